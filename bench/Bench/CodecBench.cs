@@ -1,0 +1,101 @@
+using BenchmarkDotNet.Attributes;
+using Google.Protobuf;
+using TQ.Core.Network;
+
+namespace Bench;
+
+/// <summary>
+/// Encode and parse of a login-reply-sized message, ours beside the reference protobuf runtime on the
+/// same data: a team of 50 heroes, each with 4 skills, 6 pieces of equipment with 2 gems each and a wing.
+/// </summary>
+[MemoryDiagnoser]
+public class CodecBench
+{
+    private PBTeam _ours = null!;
+    private CodecReference.Team _reference = null!;
+    private byte[] _bytes = null!;
+
+    /// <summary>Builds both forms of the message from the same values and checks they encode alike.</summary>
+    [GlobalSetup]
+    public void Setup()
+    {
+        (_ours, _reference) = Build();
+        _bytes = _ours.ToByteArray();
+        if (!_bytes.AsSpan().SequenceEqual(_reference.ToByteArray()))
+        {
+            throw new InvalidOperationException("The two encodings differ; the benchmark would compare different work.");
+        }
+    }
+
+    /// <summary>Our encode.</summary>
+    [Benchmark]
+    public byte[] EncodeOurs() => _ours.ToByteArray();
+
+    /// <summary>The reference runtime's encode.</summary>
+    [Benchmark(Baseline = true)]
+    public byte[] EncodeReference() => _reference.ToByteArray();
+
+    /// <summary>Our parse.</summary>
+    [Benchmark]
+    public PacketDistributed ParseOurs() => new PBTeam().ParseFrom(_bytes);
+
+    /// <summary>The reference runtime's parse.</summary>
+    [Benchmark]
+    public CodecReference.Team ParseReference() => CodecReference.Team.Parser.ParseFrom(_bytes);
+
+    private static (PBTeam, CodecReference.Team) Build()
+    {
+        var ours = new PBTeam { TeamId = 1 };
+        var reference = new CodecReference.Team { TeamId = 1 };
+        for (int h = 0; h < 50; h++)
+        {
+            long heroId = 1_000_000_000_000 + h;
+            var hero = new PBHero { HeroId = heroId, TableHeroId = 10_001 + h, Level = 60 + h, Exp = 12_345 * h, GotTime = 1_715_000_000_000 + h, Status = 1, WingLevel = 3, CurWingID = heroId * 10, WingLuckyValue = 40, Star = 5 };
+            var refHero = new CodecReference.Hero { HeroId = heroId, TableHeroId = 10_001 + h, Level = 60 + h, Exp = 12_345 * h, GotTime = 1_715_000_000_000 + h, Status = 1, WingLevel = 3, CurWingID = heroId * 10, WingLuckyValue = 40, Star = 5 };
+            for (int s = 0; s < 4; s++)
+            {
+                hero.AddSkillList(new PBSkill { SkillType = s, SkillId = 100_000 + (h * 10) + s, SkillLevel = 20 + s });
+                refHero.SkillList.Add(new CodecReference.Skill { SkillType = s, SkillId = 100_000 + (h * 10) + s, SkillLevel = 20 + s });
+            }
+
+            for (int e = 0; e < 6; e++)
+            {
+                long equipId = (heroId * 100) + e;
+                var equip = new PBEquip { EquipId = equipId, TableId = 2_000 + e, Level = 70, Star = 4 };
+                var refEquip = new CodecReference.Equip { EquipId = equipId, TableId = 2_000 + e, Level = 70, Star = 4 };
+                for (int g = 0; g < 2; g++)
+                {
+                    equip.AddStone(new PBStone { StoneId = (equipId * 10) + g, TableId = 300 + g });
+                    refEquip.Stone.Add(new CodecReference.Stone { StoneId = (equipId * 10) + g, TableId = 300 + g });
+                }
+
+                hero.AddEquip(equip);
+                refHero.Equip.Add(refEquip);
+            }
+
+            var wing = new PBWing { WingId = heroId * 10, TableId = 5, WingColor = 2, DustColor = 1 };
+            var refWing = new CodecReference.Wing { WingId = heroId * 10, TableId = 5, WingColor = 2, DustColor = 1 };
+            for (int g = 0; g < 2; g++)
+            {
+                wing.AddStoneList(new PBStone { StoneId = (heroId * 1000) + g, TableId = 400 + g, Slot = g });
+                refWing.StoneList.Add(new CodecReference.Stone { StoneId = (heroId * 1000) + g, TableId = 400 + g, Slot = g });
+            }
+
+            hero.AddWingList(wing);
+            refHero.WingList.Add(refWing);
+            ours.AddHeroList(hero);
+            reference.HeroList.Add(refHero);
+        }
+
+        for (int p = 0; p < 5; p++)
+        {
+            long id = p == 0 ? 1_000_000_000_000 : -1;
+            ours.AddHeroIdList(id);
+            reference.HeroIdList.Add(id);
+            ours.AddRuneList(new PBRune { Position = p, RuneDBID = p == 0 ? 77 : -1, RuneTableID = p == 0 ? 7 : -1, RuneLevel = p == 0 ? 3 : -1 });
+            reference.RuneList.Add(new CodecReference.Rune { Position = p, RuneDBID = p == 0 ? 77 : -1, RuneTableID = p == 0 ? 7 : -1, RuneLevel = p == 0 ? 3 : -1 });
+        }
+
+        return (ours, reference);
+    }
+}

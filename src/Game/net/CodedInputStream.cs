@@ -1,0 +1,376 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace TQ.Core.Network;
+
+/// <summary>Reads the wire encoding from a byte array, one field at a time.</summary>
+/// <remarks>
+/// Every length read from the wire is checked against the bytes that remain before anything is
+/// allocated, so a hostile or damaged length can only raise the truncation error.
+/// </remarks>
+public sealed class CodedInputStream
+{
+    private const int DefaultRecursionLimit = 64;
+    private const int NoLimit = int.MaxValue;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly byte[] _buffer;
+    private readonly int _bufferSize;
+    private int _position;
+    private int _currentLimit = NoLimit;
+
+    // The smaller of the buffer size and the current limit: where ReadTag reports the end.
+    private int _end;
+    private uint _lastTag;
+    private int _recursionDepth;
+    private int _recursionLimit = DefaultRecursionLimit;
+
+    private CodedInputStream(byte[] buffer)
+    {
+        _buffer = buffer;
+        _bufferSize = buffer.Length;
+        _end = _bufferSize;
+    }
+
+    /// <summary>A stream over the whole array, starting at position 0.</summary>
+    public static CodedInputStream CreateInstance(byte[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        return new CodedInputStream(buffer);
+    }
+
+    /// <summary>The tag most recently returned by <see cref="ReadTag"/>.</summary>
+    public uint LastTag => _lastTag;
+
+    /// <summary>True when the end of the data or of the embedded message being read is reached.</summary>
+    public bool IsAtEnd => _position >= _end;
+
+    /// <summary>Sets how deeply embedded messages may nest; returns the previous limit.</summary>
+    public int SetRecursionLimit(int limit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        int old = _recursionLimit;
+        _recursionLimit = limit;
+        return old;
+    }
+
+    /// <summary>The next tag, or 0 at the end of the data or of the embedded message being read.</summary>
+    public uint ReadTag()
+    {
+        int position = _position;
+        if (position >= _end)
+        {
+            _lastTag = 0;
+            return 0;
+        }
+
+        uint tag = _buffer[position];
+        if (tag < 0x80)
+        {
+            _position = position + 1;
+        }
+        else
+        {
+            tag = ReadRawVarint32();
+        }
+
+        // Field number 0 does not exist; a zero tag inside the data means the data is not ours.
+        if (tag >> 3 == 0)
+        {
+            throw InvalidProtocolBufferException.InvalidTag();
+        }
+
+        _lastTag = tag;
+        return tag;
+    }
+
+    /// <summary>Raises the codec's error unless the last tag read equals <paramref name="value"/>.</summary>
+    public void CheckLastTagWas(uint value)
+    {
+        if (_lastTag != value)
+        {
+            throw InvalidProtocolBufferException.InvalidEndTag();
+        }
+    }
+
+    /// <summary>The low 32 bits of the next varint (a negative value arrives in ten bytes).</summary>
+    public int ReadInt32() => (int)ReadRawVarint32();
+
+    /// <summary>The next varint as a 64-bit value.</summary>
+    public long ReadInt64() => (long)ReadRawVarint64();
+
+    /// <summary>The next varint as an unsigned 32-bit value.</summary>
+    public uint ReadUInt32() => ReadRawVarint32();
+
+    /// <summary>The next varint as an unsigned 64-bit value.</summary>
+    public ulong ReadUInt64() => ReadRawVarint64();
+
+    /// <summary>The next varint as a bool (any value other than 0 is true).</summary>
+    public bool ReadBool() => ReadRawVarint64() != 0;
+
+    /// <summary>The next four little-endian bytes as a float.</summary>
+    public float ReadFloat()
+    {
+        RequireBytes(4);
+        float value = BinaryPrimitives.ReadSingleLittleEndian(_buffer.AsSpan(_position, 4));
+        _position += 4;
+        return value;
+    }
+
+    /// <summary>The next eight little-endian bytes as a double.</summary>
+    public double ReadDouble()
+    {
+        RequireBytes(8);
+        double value = BinaryPrimitives.ReadDoubleLittleEndian(_buffer.AsSpan(_position, 8));
+        _position += 8;
+        return value;
+    }
+
+    /// <summary>The next length-delimited UTF-8 text.</summary>
+    public string ReadString()
+    {
+        int length = ReadLength();
+        if (length == 0)
+        {
+            return string.Empty;
+        }
+
+        RequireBytes(length);
+        string value = Utf8.GetString(_buffer, _position, length);
+        _position += length;
+        return value;
+    }
+
+    /// <summary>The next length-delimited byte string.</summary>
+    public byte[] ReadBytes()
+    {
+        int length = ReadLength();
+        if (length == 0)
+        {
+            return [];
+        }
+
+        RequireBytes(length);
+        byte[] value = _buffer.AsSpan(_position, length).ToArray();
+        _position += length;
+        return value;
+    }
+
+    /// <summary>Reads the next length-delimited embedded message into <paramref name="message"/>.</summary>
+    public void ReadMessage(PacketDistributed message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        int oldLimit = EnterMessage();
+        message.MergeFrom(this, message);
+        LeaveMessage(oldLimit);
+    }
+
+    /// <summary>Skips the value of the last tag read, according to its wire type.</summary>
+    /// <remarks>
+    /// This is what keeps a reply readable when the server adds a field, or sends a known field in
+    /// another form: the value is passed over instead of being misread as the next tag.
+    /// </remarks>
+    public void SkipLastField()
+    {
+        uint tag = _lastTag;
+        switch (WireFormat.GetTagWireType(tag))
+        {
+            case WireFormat.WireType.Varint:
+                ReadRawVarint64();
+                break;
+            case WireFormat.WireType.Fixed64:
+                Skip(8);
+                break;
+            case WireFormat.WireType.LengthDelimited:
+                Skip(ReadLength());
+                break;
+            case WireFormat.WireType.Fixed32:
+                Skip(4);
+                break;
+            case WireFormat.WireType.StartGroup:
+            case WireFormat.WireType.EndGroup:
+                throw InvalidProtocolBufferException.GroupNotSupported(tag);
+            default:
+                throw InvalidProtocolBufferException.InvalidWireType(tag);
+        }
+    }
+
+    /// <summary>The next varint, keeping its low 32 bits but consuming up to ten bytes.</summary>
+    public uint ReadRawVarint32()
+    {
+        int position = _position;
+        byte[] buffer = _buffer;
+        if (_end - position < 10)
+        {
+            return (uint)ReadRawVarint64Slow();
+        }
+
+        uint b = buffer[position++];
+        uint result = b & 0x7F;
+        if (b >= 0x80)
+        {
+            b = buffer[position++];
+            result |= (b & 0x7F) << 7;
+            if (b >= 0x80)
+            {
+                b = buffer[position++];
+                result |= (b & 0x7F) << 14;
+                if (b >= 0x80)
+                {
+                    b = buffer[position++];
+                    result |= (b & 0x7F) << 21;
+                    if (b >= 0x80)
+                    {
+                        b = buffer[position++];
+                        result |= b << 28;
+                        if (b >= 0x80)
+                        {
+                            // The high bits of a sign-extended value: consumed, then dropped.
+                            int i = 0;
+                            while (buffer[position++] >= 0x80)
+                            {
+                                if (++i == 5)
+                                {
+                                    throw InvalidProtocolBufferException.MalformedVarint();
+                                }
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        _position = position;
+        return result;
+    }
+
+    /// <summary>The next varint as an unsigned 64-bit value.</summary>
+    public ulong ReadRawVarint64()
+    {
+        int position = _position;
+        byte[] buffer = _buffer;
+        if (_end - position < 10)
+        {
+            return ReadRawVarint64Slow();
+        }
+
+        ulong result = buffer[position++];
+        if (result < 0x80)
+        {
+            _position = position;
+            return result;
+        }
+
+        result &= 0x7F;
+        int shift = 7;
+        while (true)
+        {
+            ulong b = buffer[position++];
+            result |= (b & 0x7F) << shift;
+            if (b < 0x80)
+            {
+                _position = position;
+                return result;
+            }
+
+            shift += 7;
+            if (shift >= 70)
+            {
+                throw InvalidProtocolBufferException.MalformedVarint();
+            }
+        }
+    }
+
+    internal int ReadLength()
+    {
+        int length = (int)ReadRawVarint32();
+        if (length < 0)
+        {
+            throw InvalidProtocolBufferException.NegativeSize();
+        }
+
+        return length;
+    }
+
+    /// <summary>Reads a length and confines reading to it; returns the limit to restore.</summary>
+    internal int PushLimit(int length)
+    {
+        if (length < 0)
+        {
+            throw InvalidProtocolBufferException.NegativeSize();
+        }
+
+        if (length > _end - _position)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        int oldLimit = _currentLimit;
+        _currentLimit = _position + length;
+        _end = _currentLimit;
+        return oldLimit;
+    }
+
+    internal void PopLimit(int oldLimit)
+    {
+        _currentLimit = oldLimit;
+        _end = Math.Min(oldLimit, _bufferSize);
+    }
+
+    /// <summary>Starts an embedded message: its length, the nesting check and its limit.</summary>
+    internal int EnterMessage()
+    {
+        int length = ReadLength();
+        if (_recursionDepth >= _recursionLimit)
+        {
+            throw InvalidProtocolBufferException.RecursionLimitExceeded();
+        }
+
+        int oldLimit = PushLimit(length);
+        _recursionDepth++;
+        return oldLimit;
+    }
+
+    internal void LeaveMessage(int oldLimit)
+    {
+        CheckLastTagWas(0);
+        _recursionDepth--;
+        PopLimit(oldLimit);
+    }
+
+    private void RequireBytes(int count)
+    {
+        if (count > _end - _position)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+    }
+
+    private void Skip(int count)
+    {
+        RequireBytes(count);
+        _position += count;
+    }
+
+    private ulong ReadRawVarint64Slow()
+    {
+        ulong result = 0;
+        for (int shift = 0; shift < 70; shift += 7)
+        {
+            if (_position >= _end)
+            {
+                throw InvalidProtocolBufferException.TruncatedMessage();
+            }
+
+            ulong b = _buffer[_position++];
+            result |= (b & 0x7F) << shift;
+            if (b < 0x80)
+            {
+                return result;
+            }
+        }
+
+        throw InvalidProtocolBufferException.MalformedVarint();
+    }
+}

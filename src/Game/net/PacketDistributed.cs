@@ -1,0 +1,72 @@
+namespace TQ.Core.Network;
+
+/// <summary>The base of every protocol message and record: its id, and its wire bytes to and from the object.</summary>
+public abstract partial class PacketDistributed
+{
+#pragma warning disable IDE1006 // the protocol's own member names
+
+    /// <summary>The message's id; set by <see cref="CreatePacket"/>, 0 for a message made by its constructor.</summary>
+    protected internal MessageId packetId;
+
+    // The size taken by the last SerializedSize, or -1 once anything changed. It is read only by the
+    // write that follows a size pass over the same tree: a message cannot see a change made inside a
+    // child it holds, so SerializedSize always adds the sizes up again rather than trusting a memo.
+    internal int memoizedSerializedSize = -1;
+
+    /// <summary>A new empty message of the class named like the id, its id set; null for an id without a class.</summary>
+    public static PacketDistributed? CreatePacket(int id)
+    {
+        PacketDistributed? packet = NewPacket(id);
+        if (packet != null)
+        {
+            packet.packetId = (MessageId)id;
+        }
+
+        return packet;
+    }
+
+    /// <summary>The number of bytes of the message's encoding.</summary>
+    public abstract int SerializedSize();
+
+    /// <summary>Writes the message's encoding.</summary>
+    public abstract void WriteTo(CodedOutputStream output);
+
+    /// <summary>Reads fields from the input into the target (a message of this class) and returns the target.</summary>
+    public abstract PacketDistributed MergeFrom(CodedInputStream input, PacketDistributed target);
+
+    /// <summary>True when every required field is present and every embedded message is initialized.</summary>
+    public abstract bool IsInitialized();
+
+    /// <summary>The message's id as a number.</summary>
+    public int getMessageId() => (int)packetId;
+#pragma warning restore IDE1006
+
+    /// <summary>Exactly the message's encoding; refuses a message whose required fields are not all set.</summary>
+    public byte[] ToByteArray()
+    {
+        if (!IsInitialized())
+        {
+            throw InvalidProtocolBufferException.NotInitialized();
+        }
+
+        byte[] bytes = new byte[SerializedSize()];
+        CodedOutputStream output = CodedOutputStream.CreateInstance(bytes);
+        WriteFields(output);
+        output.CheckNoSpaceLeft();
+        return bytes;
+    }
+
+    /// <summary>Reads the bytes into this message and returns it; required fields are not checked.</summary>
+    public PacketDistributed ParseFrom(byte[] data)
+    {
+        CodedInputStream input = CodedInputStream.CreateInstance(data);
+        MergeFrom(input, this);
+        input.CheckLastTagWas(0);
+        return this;
+    }
+
+    /// <summary>Writes the fields using the sizes of the size pass just made over this message.</summary>
+    internal abstract void WriteFields(CodedOutputStream output);
+
+    private static partial PacketDistributed? NewPacket(int id);
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace TQ.Core.Network;
+
+/// <summary>The growable list behind a repeated message field: it only grows, and only through its message's <c>Add</c> accessor.</summary>
+/// <remarks>
+/// Readers get the list itself: it reflects later additions and offers no way to change it, so every
+/// change goes through the message, which must know about it to keep its encoded size current.
+/// </remarks>
+public sealed class PopsicleList<T> : IReadOnlyList<T>
+{
+    private T[] _items = [];
+    private int _count;
+
+    /// <summary>The number of elements.</summary>
+    public int Count => _count;
+
+    /// <summary>The element at <paramref name="index"/>, in insertion order.</summary>
+    public T this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(index), index, $"The list holds {_count} elements.");
+            }
+
+            return _items[index];
+        }
+    }
+
+    /// <summary>Enumerates the elements in insertion order without allocating.</summary>
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    internal void Add(T item)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length == 0 ? 4 : _items.Length * 2);
+        }
+
+        _items[_count++] = item;
+    }
+
+    internal ReadOnlySpan<T> AsSpan() => new(_items, 0, _count);
+
+    /// <summary>Walks a <see cref="PopsicleList{T}"/> in insertion order.</summary>
+    public struct Enumerator : IEnumerator<T>
+    {
+        private readonly PopsicleList<T> _list;
+        private int _index;
+
+        internal Enumerator(PopsicleList<T> list)
+        {
+            _list = list;
+            _index = -1;
+        }
+
+        /// <summary>The element at the current position.</summary>
+        public readonly T Current => _list._items[_index];
+
+        readonly object? IEnumerator.Current => Current;
+
+        /// <summary>Advances to the next element; false past the last one.</summary>
+        public bool MoveNext() => ++_index < _list._count;
+
+        /// <summary>Goes back to before the first element.</summary>
+        public void Reset() => _index = -1;
+
+        /// <summary>Nothing to release.</summary>
+        public readonly void Dispose()
+        {
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using TQ.Core.Network;
+using static Game.Tests.Net.WireVectorTests;
+
+namespace Game.Tests.Net;
+
+/// <summary>The message base: the factory, the ids, encoding and parsing of whole messages.</summary>
+public class PacketDistributedTests
+{
+    [Theory]
+    [InlineData(1000, typeof(SCErrorCodeReply))]
+    [InlineData(1016, typeof(PBHero))]
+    [InlineData(1738, typeof(PBStone))]
+    [InlineData(1001, null)]
+    [InlineData(999, null)]
+    [InlineData(1936, null)]
+    [InlineData(1938, null)]
+    [InlineData(20000, null)]
+    public void CreatePacket_makes_the_class_named_like_the_id(int id, Type? expected)
+    {
+        PacketDistributed? packet = PacketDistributed.CreatePacket(id);
+
+        Assert.Equal(expected, packet?.GetType());
+        if (packet != null)
+        {
+            Assert.Equal(id, packet.getMessageId());
+            Assert.Equal(0, packet.SerializedSize());
+        }
+    }
+
+    [Fact]
+    public void A_message_made_by_its_constructor_has_id_0()
+    {
+        Assert.Equal(0, new SCErrorCodeReply().getMessageId());
+    }
+
+    [Fact]
+    public void The_ids_are_463_even_numbers_in_four_runs()
+    {
+        int[] values = Enum.GetValues<MessageId>().Select(v => (int)v).ToArray();
+
+        Assert.Equal(463, values.Length);
+        Assert.All(values, v => Assert.True(v % 2 == 0 && v >= 1000 && v <= 1936, v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(values.Order(), values);
+        (int First, int Last, int Count)[] runs = [(1000, 1050, 26), (1054, 1142, 45), (1148, 1336, 95), (1344, 1936, 297)];
+        Assert.All(runs, run => Assert.Equal(run.Count, values.Count(v => v >= run.First && v <= run.Last)));
+        Assert.Equal(MessageId.SCErrorCodeReply, (MessageId)1000);
+        Assert.Equal(MessageId.CSHeartDataPoolRequest, (MessageId)1054);
+        Assert.Equal(MessageId.CSPhoneSend, (MessageId)1148);
+        Assert.Equal(MessageId.PBAchievement, (MessageId)1344);
+        Assert.Equal(MessageId.SCMonthCardResponse, (MessageId)1936);
+        Assert.Equal(MessageId.PBRune, (MessageId)1770);
+    }
+
+    [Fact]
+    public void Parsing_twice_appends_lists_and_replaces_single_values()
+    {
+        var first = new PBEquip { EquipId = 1, TableId = 2, Level = 3, Star = 4 };
+        first.AddStone(new PBStone { StoneId = 9, TableId = 8 });
+        var second = new PBEquip { EquipId = 5, TableId = 2, Level = 3, Star = 4 };
+        second.AddStone(new PBStone { StoneId = 10, TableId = 8 });
+
+        var equip = new PBEquip();
+        equip.ParseFrom(first.ToByteArray());
+        equip.ParseFrom(second.ToByteArray());
+
+        Assert.Equal(5L, equip.EquipId);
+        Assert.Equal([9L, 10L], equip.StoneList.Select(s => s.StoneId));
+    }
+
+    [Fact]
+    public void An_embedded_single_record_is_replaced_not_merged()
+    {
+        var actor = new PBActor();
+        actor.ParseFrom(Bytes("42 04 08 03 10 05"));
+        PBTeam firstTeam = actor.ArenaDefTeam;
+
+        actor.ParseFrom(Bytes("42 02 08 04"));
+
+        Assert.NotSame(firstTeam, actor.ArenaDefTeam);
+        Assert.Equal(4, actor.ArenaDefTeam.TeamId);
+        Assert.Equal(0, actor.ArenaDefTeam.HeroIdListCount);
+    }
+
+    [Fact]
+    public void A_changed_message_encodes_its_new_content()
+    {
+        var item = new PBItem { ItemID = 1, TableID = 2 };
+        byte[] before = item.ToByteArray();
+
+        item.Count = 300;
+
+        Assert.Equal(Hex(before) + " 18 AC 02", Hex(item.ToByteArray()));
+    }
+
+    [Fact]
+    public void A_change_inside_an_embedded_record_reaches_its_holder()
+    {
+        var team = new PBTeam { TeamId = 1 };
+        var hero = NewHero(7);
+        team.AddHeroList(hero);
+        int sizeBefore = team.SerializedSize();
+        _ = team.ToByteArray();
+
+        hero.Level = 1_000_000;
+        hero.AddSkillList(new PBSkill { SkillType = 1, SkillId = 2, SkillLevel = 3 });
+        byte[] after = team.ToByteArray();
+
+        Assert.NotEqual(sizeBefore, team.SerializedSize());
+        var parsed = MessageBytes.Parse<PBTeam>(after);
+        Assert.Equal(1_000_000, parsed.GetHeroList(0).Level);
+        Assert.Equal(2, parsed.GetHeroList(0).GetSkillList(0).SkillId);
+    }
+
+    [Fact]
+    public void An_unchanged_message_gives_the_same_bytes_every_time()
+    {
+        var team = new PBTeam { TeamId = 1 };
+        team.AddHeroList(NewHero(7));
+
+        Assert.Equal(team.ToByteArray(), team.ToByteArray());
+    }
+
+    [Fact]
+    public void A_list_view_reflects_later_additions_and_cannot_be_changed()
+    {
+        var team = new PBTeam();
+        IReadOnlyList<long> view = team.HeroIdListList;
+
+        team.AddHeroIdList(3);
+
+        Assert.Equal([3L], view);
+        Assert.False(view is IList<long>);
+    }
+
+    [Fact]
+    public void Setting_a_missing_text_or_record_is_refused()
+    {
+        Assert.Throws<ArgumentNullException>(() => new PBZMD { Content = null! });
+        Assert.Throws<ArgumentNullException>(() => new PBActor { ArenaDefTeam = null! });
+        Assert.Throws<ArgumentNullException>(() => new PBTeam().AddHeroList(null!));
+    }
+
+    [Fact]
+    public void MergeFrom_into_a_target_of_another_class_is_a_cast_error()
+    {
+        CodedInputStream input = CodedInputStream.CreateInstance(Bytes("08 01"));
+
+        Assert.Throws<InvalidCastException>(() => new PBItem().MergeFrom(input, new PBStone()));
+    }
+
+    internal static PBHero NewHero(long id) => new()
+    {
+        HeroId = id,
+        TableHeroId = 101,
+        Level = 5,
+        WingLevel = 0,
+        CurWingID = 0,
+        WingLuckyValue = 0,
+        Star = 1,
+    };
+}

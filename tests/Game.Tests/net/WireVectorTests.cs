@@ -1,0 +1,93 @@
+using TQ.Core.Network;
+
+namespace Game.Tests.Net;
+
+/// <summary>The exact bytes of the wire encoding that the game server expects.</summary>
+public class WireVectorTests
+{
+    public static TheoryData<string, Func<byte[]>, string> Vectors => new()
+    {
+        { "int32 1 in field 1", () => new SCErrorCodeReply { ErrorCode = 1 }.ToByteArray(), "08 01" },
+        { "int32 -1 in field 1 takes ten bytes", () => new SCErrorCodeReply { ErrorCode = -1 }.ToByteArray(), "08 FF FF FF FF FF FF FF FF FF 01" },
+        { "int32 field 17 takes a two-byte tag", () => Raw(o => o.WriteInt32(17, 0), 3), "88 01 00" },
+        { "text abc in field 2", () => new SCErrorCodeReply { Parameters = "abc" }.ToByteArray(), "12 03 61 62 63" },
+        { "the empty text is present", () => new SCErrorCodeReply { Parameters = string.Empty }.ToByteArray(), "12 00" },
+        { "embedded message of three bytes in field 5", () => Raw(o => o.WriteMessage(5, new SCErrorCodeReply { Parameters = "a" }), 5), "2A 03 12 01 61" },
+        { "never-set embedded record is written empty", () => new PBActor().WriteToArray(), "42 00" },
+        { "error reply with code 13 and parameters abc", () => new SCErrorCodeReply { ErrorCode = 13, Parameters = "abc" }.ToByteArray(), "08 0D 12 03 61 62 63" },
+        { "error reply with code 13 only", () => new SCErrorCodeReply { ErrorCode = 13 }.ToByteArray(), "08 0D" },
+        { "a message without fields", () => new SCErrorCodeReply().ToByteArray(), string.Empty },
+        {
+            "team 0 with hero ids 5 and four empty positions, one tag each",
+            () => TeamOfFive().ToByteArray(),
+            "08 00 10 05" + string.Concat(Enumerable.Repeat(" 10 FF FF FF FF FF FF FF FF FF 01", 4))
+        },
+        { "three repeated elements write three tags", () => Stage(7, 8, 9).WriteToArray(), "70 07 70 08 70 09" },
+        { "a tag of three bytes after the empty leaf that is always written", () => new TestAllTypes { Far = 1 }.ToByteArray(), "52 00 80 EA 30 01" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Vectors))]
+    public void Encodes_the_exact_bytes(string name, Func<byte[]> encode, string expected)
+    {
+        _ = name;
+        Assert.Equal(expected, Hex(encode()));
+    }
+
+    [Fact]
+    public void A_message_with_one_field_set_parses_back_with_only_that_field()
+    {
+        var reply = (SCErrorCodeReply)new SCErrorCodeReply().ParseFrom(Bytes("08 0D"));
+
+        Assert.True(reply.HasErrorCode);
+        Assert.Equal(13, reply.ErrorCode);
+        Assert.False(reply.HasParameters);
+        Assert.Equal(string.Empty, reply.Parameters);
+    }
+
+    [Fact]
+    public void Hero_ids_sent_as_separate_fields_arrive_in_order()
+    {
+        var team = (PBTeam)new PBTeam().ParseFrom(TeamOfFive().ToByteArray());
+
+        Assert.Equal([5L, -1L, -1L, -1L, -1L], team.HeroIdListList);
+        Assert.True(team.IsInitialized());
+    }
+
+    internal static string Hex(byte[] bytes) => string.Join(' ', bytes.Select(b => b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
+
+    internal static byte[] Bytes(string hex) =>
+        hex.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(h => Convert.ToByte(h, 16)).ToArray();
+
+    private static PBTeam TeamOfFive()
+    {
+        var team = new PBTeam { TeamId = 0 };
+        team.AddHeroIdList(5);
+        for (int i = 0; i < 4; i++)
+        {
+            team.AddHeroIdList(-1);
+        }
+
+        return team;
+    }
+
+    private static PBPlayerEx Stage(params int[] ids)
+    {
+        var player = new PBPlayerEx();
+        foreach (int id in ids)
+        {
+            player.AddStageIDRec(id);
+        }
+
+        return player;
+    }
+
+    private static byte[] Raw(Action<CodedOutputStream> write, int size)
+    {
+        byte[] bytes = new byte[size];
+        CodedOutputStream output = CodedOutputStream.CreateInstance(bytes);
+        write(output);
+        output.CheckNoSpaceLeft();
+        return bytes;
+    }
+}
