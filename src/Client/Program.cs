@@ -1,1 +1,93 @@
-Console.WriteLine(TQ.GameInfo.Title);
+using Client;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Hosting.Raylib;
+using Engine.Resources;
+using Engine.Routines;
+
+// The desktop executable: reads the command line, starts a host and shows the start scene.
+const string StartScene = "Start";
+const int ScreenshotAfterFrames = 10;
+
+ClientOptions? options = ClientOptions.Parse(args, out string error);
+if (options is null)
+{
+    Console.Error.WriteLine($"Client: {error}");
+    Console.Error.WriteLine(ClientOptions.Usage);
+    return 2;
+}
+
+var hostOptions = new HostOptions
+{
+    Title = TQ.GameInfo.Title,
+    ResourceRoot = options.ResourceRoot is { } root
+        ? Path.GetFullPath(root)
+        : Path.Combine(AppContext.BaseDirectory, "Resources"),
+};
+
+if (!Directory.Exists(hostOptions.ResourceRoot))
+{
+    Console.Error.WriteLine($"Client: resource folder '{hostOptions.ResourceRoot}' does not exist.");
+    return 1;
+}
+
+// The game's component types, so its templates can name them.
+ComponentRegistry.RegisterAssembly(typeof(TQ.GameInfo).Assembly);
+
+// The local server (the gateway and game server on loopback) is started here, before the first
+// frame, once it exists; a configured gateway address will skip it.
+
+try
+{
+    return options.Headless ? RunHeadless(hostOptions, options.Frames!.Value) : RunWindow(hostOptions, options);
+}
+catch (Exception ex)
+{
+    Log.Exception(ex, "Client");
+    return 1;
+}
+
+static int RunHeadless(HostOptions hostOptions, int frames)
+{
+    using var host = new HeadlessHost(hostOptions);
+    AsyncOperation load = host.Scenes.LoadAsync(StartScene);
+    host.RunFrames(frames);
+    if (load.IsDone && !load.Succeeded)
+    {
+        Console.Error.WriteLine($"Client: {load.Error}");
+        return 1;
+    }
+
+    return 0;
+}
+
+static int RunWindow(HostOptions hostOptions, ClientOptions options)
+{
+    using var host = new RaylibHost(hostOptions);
+    AsyncOperation load = host.Scenes.LoadAsync(StartScene);
+    if (options.ScreenshotPath is { } path)
+    {
+        host.RunFrames(ScreenshotAfterFrames);
+        AsyncOperation shot = host.TakeScreenshot(path);
+        host.RunFrame();
+        if (!shot.Succeeded)
+        {
+            Console.Error.WriteLine($"Client: {shot.Error ?? "the screenshot was not taken"}");
+            return 1;
+        }
+
+        Console.WriteLine($"Client: screenshot written to {Path.GetFullPath(path)}");
+        return load.Succeeded ? 0 : 1;
+    }
+
+    if (options.Frames is { } frames)
+    {
+        host.RunFrames(frames);
+    }
+    else
+    {
+        host.Run();
+    }
+
+    return load.IsDone && !load.Succeeded ? 1 : 0;
+}

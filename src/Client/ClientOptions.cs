@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Client;
+
+/// <summary>The command line of the desktop executable.</summary>
+internal sealed class ClientOptions
+{
+    /// <summary>The usage text printed for a bad command line.</summary>
+    public const string Usage =
+        "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR]\n" +
+        "  --headless        run without a window (needs --frames)\n" +
+        "  --frames N        run N frames, then exit\n" +
+        "  --screenshot FILE open the window, write a PNG of the start scene after the first frames, then exit\n" +
+        "  --resources DIR   load resources from DIR instead of Resources/ beside the program";
+
+    /// <summary>Whether to run without a window.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>How many frames to run before exiting; null to run until the window closes.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>Where to write a screenshot; null for none.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The resource folder, when given.</summary>
+    public string? ResourceRoot { get; private set; }
+
+    /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static ClientOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var options = new ClientOptions();
+        error = string.Empty;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out string frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+
+                    options.Frames = n;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out string file))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    options.ScreenshotPath = file;
+                    break;
+                case "--resources":
+                    if (!TryValue(args, ref i, out string dir))
+                    {
+                        error = "--resources needs a folder";
+                        return null;
+                    }
+
+                    options.ResourceRoot = dir;
+                    break;
+                default:
+                    error = $"unknown argument '{arg}'";
+                    return null;
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window; it cannot be combined with --headless";
+            return null;
+        }
+
+        if (options.Headless && options.Frames is null)
+        {
+            error = "--headless needs --frames N";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+
+        value = string.Empty;
+        return false;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the platform layer: the scene, the loop, time, input, resources and drawing. One host runs
+/// at a time in a process; the static facades (<see cref="Clock"/>, <see cref="UserInput"/>,
+/// <see cref="Assets"/>, <see cref="Scenes"/>, <see cref="App"/>, <see cref="Surface"/>) reach
+/// it through <see cref="Current"/>. The headless and window hosts differ only in the clock, the
+/// input source, the renderer and the window.
+/// </summary>
+/// <remarks>
+/// One frame: input is read; work posted from other threads runs; components that became enabled
+/// since the last frame are started; the frame callbacks run; the fixed steps this frame owes run;
+/// routines resume; delayed calls are made; the late-frame callbacks run; the frame systems
+/// (tweens and other subsystems) run; routines waiting for the end of the frame resume;
+/// destruction asked for during the frame happens; a pending scene load advances; then the
+/// frame is drawn.
+/// </remarks>
+public abstract class Host : IDisposable
+{
+    private static Host? _current;
+
+    private readonly IInputSource _inputSource;
+    private FontAsset? _defaultFont;
+    private bool _defaultFontMissing;
+    private bool _shutDown;
+
+    /// <summary>Sets up the shared parts; the caller supplies what differs between hosts.</summary>
+    protected Host(HostOptions options, IRenderer renderer, IInputSource inputSource)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(inputSource);
+        if (Interlocked.CompareExchange(ref _current, this, null) is not null)
+        {
+            throw new InvalidOperationException("Another host is running; dispose it before creating a new one.");
+        }
+
+        Options = options;
+        Renderer = renderer;
+        _inputSource = inputSource;
+        Time = new FrameTime { TargetFrameRate = options.TargetFrameRate };
+        Time.TargetFrameRateChanged += OnTargetFrameRateChanged;
+        Input = new InputState();
+        Routines = new RoutineScheduler(Time);
+        DelayedCalls = new DelayedCallScheduler(Time);
+        World = new World(this);
+        Resources = new ResourceLibrary(options.ResourceRoot, renderer);
+        Scenes = new SceneLoader(this);
+        RenderPasses = new RenderPasses();
+        RenderPasses.Add(new DrawablesPass(World));
+    }
+
+    /// <summary>The running host, or null when none is.</summary>
+    public static Host? Current => Volatile.Read(ref _current);
+
+    /// <summary>How the host was set up.</summary>
+    public HostOptions Options { get; }
+
+    /// <summary>The times of the loop.</summary>
+    public FrameTime Time { get; }
+
+    /// <summary>The input of the current frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The scene objects.</summary>
+    public World World { get; }
+
+    /// <summary>The routines of all components.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The delayed calls of all components.</summary>
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>The built-in resources.</summary>
+    public ResourceLibrary Resources { get; }
+
+    /// <summary>Scene loading.</summary>
+    public SceneLoader Scenes { get; }
+
+    /// <summary>The per-frame subsystems run after the late-frame callbacks.</summary>
+    public FrameSystems Systems { get; } = new();
+
+    /// <summary>The passes that draw each frame.</summary>
+    public RenderPasses RenderPasses { get; }
+
+    /// <summary>What the frame is drawn with.</summary>
+    public IRenderer Renderer { get; }
+
+    /// <summary>The colour the frame is cleared to before the passes draw.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>The drawing surface's size in pixels.</summary>
+    public Vector2 ScreenSize => Renderer.ScreenSize;
+
+    /// <summary>Whether the application is paused (the window minimised).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Whether the application has the focus.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Whether quitting was asked for; the host stops after the current frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>The font of <see cref="HostOptions.DefaultFontPath"/>, or null when it is missing (then the renderer's built-in font is used).</summary>
+    public FontAsset? DefaultFont
+    {
+        get
+        {
+            if (_defaultFont is null && !_defaultFontMissing)
+            {
+                _defaultFont = Resources.Load<FontAsset>(Options.DefaultFontPath);
+                if (_defaultFont is null)
+                {
+                    _defaultFontMissing = true;
+                    Log.Warning($"Default font '{Options.DefaultFontPath}' not found under '{Resources.RootFolder}'; text uses the built-in font.");
+                }
+            }
+
+            return _defaultFont;
+        }
+    }
+
+    internal ConcurrentQueue<Action> MainThreadQueue { get; } = new();
+
+    /// <summary>The running host; throws when there is none.</summary>
+    public static Host RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No host is running: create a HeadlessHost or a RaylibHost first.");
+
+    /// <summary>Tells every running component that the application was paused (true) or resumed (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        World.Broadcast(c => c.InvokePause(paused), "OnPause");
+    }
+
+    /// <summary>Tells every running component that the application gained (true) or lost (false) the focus.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+
+        IsFocused = focused;
+        World.Broadcast(c => c.InvokeFocus(focused), "OnFocus");
+    }
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public void RequestQuit() => IsQuitRequested = true;
+
+    /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>; the operation completes once it is written.</summary>
+    public virtual AsyncOperation TakeScreenshot(string path) =>
+        throw new NotSupportedException($"{GetType().Name} draws no pixels; screenshots need the window host.");
+
+    /// <summary>Tells the components the application quits, destroys every object and releases the host.</summary>
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds, read at <paramref name="realTime"/>.</summary>
+    protected void RunFrame(double unscaledDelta, double realTime)
+    {
+        ObjectDisposedException.ThrowIf(_shutDown, this);
+        Time.BeginFrame(unscaledDelta, realTime);
+        Input.ScreenHeight = ScreenSize.Y;
+        Input.Update(_inputSource);
+        MainThread.Drain(MainThreadQueue);
+
+        World.RunStarts();
+        World.RunFrame();
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.EnterFixedStep();
+            try
+            {
+                World.RunFixedStep();
+            }
+            finally
+            {
+                Time.ExitFixedStep();
+            }
+        }
+
+        Routines.ResumeFrame();
+        DelayedCalls.Run();
+        World.RunLateFrame();
+        Systems.Run(Time);
+        Routines.ResumeFrameEnd();
+        World.ProcessDestroys();
+        Scenes.Advance();
+        World.Compact();
+
+        BeginDrawing();
+        try
+        {
+            Renderer.Clear(ClearColor);
+            RenderPasses.Render(Renderer);
+        }
+        finally
+        {
+            EndDrawing();
+        }
+    }
+
+    /// <summary>Prepares the surface for a frame's drawing.</summary>
+    protected abstract void BeginDrawing();
+
+    /// <summary>Presents the frame's drawing.</summary>
+    protected abstract void EndDrawing();
+
+    /// <summary>Applies a new target frame rate (-1: none).</summary>
+    protected virtual void OnTargetFrameRateChanged(int framesPerSecond)
+    {
+    }
+
+    /// <summary>Shuts down: the quit notification, destruction of every object, then the host's own resources.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        try
+        {
+            World.Broadcast(static c => c.InvokeQuit(), "OnQuit");
+            World.DestroyAll();
+            Routines.StopAll();
+            DelayedCalls.CancelAll();
+        }
+        finally
+        {
+            Interlocked.CompareExchange(ref _current, null, this);
+        }
+    }
+}

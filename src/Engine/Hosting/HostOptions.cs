@@ -1,0 +1,26 @@
+namespace Engine.Hosting;
+
+/// <summary>How a host is set up.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The folder built-in resources are loaded from; by default "Resources" beside the binaries.</summary>
+    public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The window (or headless surface) width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>The window (or headless surface) height in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>The window title.</summary>
+    public string Title { get; init; } = "Game";
+
+    /// <summary>The frame rate the window host aims for; -1 leaves it to vertical sync.</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>Whether the window host waits for the display's vertical sync.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>The font resource text is drawn with when a component names none.</summary>
+    public string DefaultFontPath { get; init; } = "Fonts/WenQuanYiMicroHei";
+}

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Rl = Raylib_cs.Raylib;
+using RlFlags = Raylib_cs.ConfigFlags;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// The window host: a resizable raylib window, real time, input from the keyboard and mouse, and
+/// drawing on the GPU. Set-up opens the window, <see cref="Run"/> loops until the window closes or
+/// quitting is asked for, and disposal closes the window.
+/// </summary>
+public sealed class RaylibHost : Host
+{
+    /// <summary>The longest frame the loop admits, so a stall (a breakpoint, a dragged window) is not one huge step.</summary>
+    public const double MaximumFrameSeconds = 0.25;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RaylibRenderer _renderer;
+    private readonly List<(string Path, AsyncOperation Operation)> _screenshots = [];
+    private double _lastFrame = double.NaN;
+
+    /// <summary>Opens the window as <paramref name="options"/> say (defaults when null).</summary>
+    public RaylibHost(HostOptions? options = null)
+        : this(options ?? new HostOptions(), OpenWindow(options ?? new HostOptions()))
+    {
+    }
+
+    private RaylibHost(HostOptions options, RaylibRenderer renderer)
+        : base(options, renderer, new RaylibInput())
+    {
+        _renderer = renderer;
+        OnTargetFrameRateChanged(Time.TargetFrameRate);
+    }
+
+    /// <summary>Runs frames until the window is closed or quitting is asked for.</summary>
+    public void Run()
+    {
+        while (!IsQuitRequested)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs one frame of real time; returns false once the window was closed or quitting asked for.</summary>
+    public bool RunFrame()
+    {
+        if (Rl.WindowShouldClose())
+        {
+            RequestQuit();
+        }
+
+        if (IsQuitRequested)
+        {
+            return false;
+        }
+
+        double now = _clock.Elapsed.TotalSeconds;
+        double delta = double.IsNaN(_lastFrame) ? 1.0 / Math.Max(1, Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : now - _lastFrame;
+        _lastFrame = now;
+        _renderer.ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        SetFocused(Rl.IsWindowFocused());
+        SetPaused(Rl.IsWindowMinimized());
+        RunFrame(Math.Min(delta, MaximumFrameSeconds), now);
+        return !IsQuitRequested;
+    }
+
+    /// <summary>Runs up to <paramref name="count"/> frames; returns how many ran.</summary>
+    public int RunFrames(int count)
+    {
+        int run = 0;
+        while (run < count && RunFrame())
+        {
+            run++;
+        }
+
+        return run;
+    }
+
+    /// <inheritdoc/>
+    public override AsyncOperation TakeScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var operation = new AsyncOperation();
+        _screenshots.Add((Path.GetFullPath(path), operation));
+        return operation;
+    }
+
+    /// <inheritdoc/>
+    protected override void BeginDrawing() => Rl.BeginDrawing();
+
+    /// <inheritdoc/>
+    protected override void EndDrawing()
+    {
+        if (_screenshots.Count > 0)
+        {
+            // Read the frame back before it is presented; after the swap the back buffer is undefined.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Image image = Rl.LoadImageFromScreen();
+            foreach ((string path, AsyncOperation operation) in _screenshots)
+            {
+                try
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    bool written = Rl.ExportImage(image, path);
+                    operation.Complete(written ? null : $"The screenshot could not be written to '{path}'.");
+                }
+                catch (IOException ex)
+                {
+                    operation.Complete($"The screenshot could not be written to '{path}': {ex.Message}");
+                }
+                catch (UnauthorizedAccessException ex)
+                {
+                    operation.Complete($"The screenshot could not be written to '{path}': {ex.Message}");
+                }
+            }
+
+            Rl.UnloadImage(image);
+            _screenshots.Clear();
+        }
+
+        Rl.EndDrawing();
+        _renderer.EndFrame();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnTargetFrameRateChanged(int framesPerSecond) => Rl.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    /// <inheritdoc/>
+    protected override void Dispose(bool disposing)
+    {
+        bool wasOpen = Rl.IsWindowReady();
+        base.Dispose(disposing);
+        foreach ((_, AsyncOperation operation) in _screenshots)
+        {
+            operation.Complete("The window closed before the screenshot was taken.");
+        }
+
+        _screenshots.Clear();
+        if (wasOpen)
+        {
+            _renderer.Dispose();
+            Rl.CloseWindow();
+        }
+    }
+
+    private static RaylibRenderer OpenWindow(HostOptions options)
+    {
+        if (Current is not null)
+        {
+            throw new InvalidOperationException("Another host is running; dispose it before creating a new one.");
+        }
+
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RlFlags flags = RlFlags.ResizableWindow | RlFlags.Msaa4xHint;
+        if (options.VSync)
+        {
+            flags |= RlFlags.VSyncHint;
+        }
+
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+
+        // Escape is the game's back key, not a way out of the program.
+        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        Log.Info($"Window {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} open.");
+        return new RaylibRenderer { ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight()) };
+    }
+}

@@ -1,0 +1,33 @@
+using System.Text;
+using Engine.Input;
+using Rl = Raylib_cs.Raylib;
+using RlButton = Raylib_cs.MouseButton;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>Reads the keyboard, the mouse and typed text from raylib.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    public void Poll(InputSnapshot snapshot)
+    {
+        snapshot.PointerWindowPosition = Rl.GetMousePosition();
+        snapshot.SetButton(PointerButton.Left, Rl.IsMouseButtonDown(RlButton.Left));
+        snapshot.SetButton(PointerButton.Right, Rl.IsMouseButtonDown(RlButton.Right));
+        snapshot.SetButton(PointerButton.Middle, Rl.IsMouseButtonDown(RlButton.Middle));
+        foreach ((Key key, Raylib_cs.KeyboardKey native) in RaylibKeys.Map)
+        {
+            snapshot.SetKey(key, Rl.IsKeyDown(native));
+        }
+
+        // Typed characters arrive as code points, one per call, including those an input method composed.
+        for (int codepoint = Rl.GetCharPressed(); codepoint > 0; codepoint = Rl.GetCharPressed())
+        {
+            if (Rune.IsValid(codepoint))
+            {
+                snapshot.Text.Append(new Rune(codepoint).ToString());
+            }
+        }
+
+        snapshot.Scroll = Rl.GetMouseWheelMove();
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRect = Raylib_cs.Rectangle;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>Draws with raylib, between the host's BeginDrawing and EndDrawing.</summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int CornerSegments = 8;
+
+    private readonly RaylibFonts _fonts = new();
+    private readonly List<RectF> _scissors = [];
+    private readonly List<TextureHandle> _textures = [];
+    private readonly List<TextureHandle> _retiredTextures = [];
+    private int _nextTextureId;
+
+    public Vector2 ScreenSize { get; set; }
+
+    public void Clear(Color color) => Rl.ClearBackground(ToNative(color));
+
+    public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
+    {
+        if (cornerRadius > 0f)
+        {
+            Rl.DrawRectangleRounded(ToNative(rect), Roundness(rect, cornerRadius), CornerSegments, ToNative(color));
+        }
+        else
+        {
+            Rl.DrawRectangleRec(ToNative(rect), ToNative(color));
+        }
+    }
+
+    public void StrokeRect(RectF rect, Color color, float thickness = 1f, float cornerRadius = 0f)
+    {
+        if (cornerRadius > 0f)
+        {
+            Rl.DrawRectangleRoundedLinesEx(ToNative(rect), Roundness(rect, cornerRadius), CornerSegments, thickness, ToNative(color));
+        }
+        else
+        {
+            Rl.DrawRectangleLinesEx(ToNative(rect), thickness, ToNative(color));
+        }
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness = 1f) =>
+        Rl.DrawLineEx(from, to, thickness, ToNative(color));
+
+    public void DrawTexture(Texture texture, RectF source, RectF destination, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.Handle.IsReleased || texture.Handle.Native is not RlTexture native)
+        {
+            return;
+        }
+
+        Rl.DrawTexturePro(native, ToNative(source), ToNative(destination), Vector2.Zero, 0f, ToNative(tint));
+    }
+
+    public void DrawText(FontAsset? font, string text, Vector2 position, float size, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (font is null)
+        {
+            Rl.DrawTextEx(Rl.GetFontDefault(), text, position, size, size / 10f, ToNative(color));
+        }
+        else
+        {
+            Rl.DrawTextEx(_fonts.Get(font, size, text), text, position, size, 0f, ToNative(color));
+        }
+    }
+
+    public Vector2 MeasureText(FontAsset? font, string text, float size)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return font is null
+            ? Rl.MeasureTextEx(Rl.GetFontDefault(), text, size, size / 10f)
+            : Rl.MeasureTextEx(_fonts.Get(font, size, text), text, size, 0f);
+    }
+
+    public void PushScissor(RectF rect)
+    {
+        RectF limited = _scissors.Count > 0 ? _scissors[^1].Intersect(rect) : rect;
+        _scissors.Add(limited);
+        ApplyScissor(limited);
+    }
+
+    public void PopScissor()
+    {
+        if (_scissors.Count == 0)
+        {
+            throw new InvalidOperationException("PopScissor without a matching PushScissor.");
+        }
+
+        _scissors.RemoveAt(_scissors.Count - 1);
+        Rl.EndScissorMode();
+        if (_scissors.Count > 0)
+        {
+            ApplyScissor(_scissors[^1]);
+        }
+    }
+
+    public Texture LoadTexture(string name, byte[] encoded)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        Raylib_cs.Image image = Rl.LoadImageFromMemory(".png", encoded);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            throw new InvalidDataException($"'{name}' could not be decoded as a PNG image.");
+        }
+
+        RlTexture native = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
+        Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
+        var handle = new TextureHandle(++_nextTextureId, native);
+        _textures.Add(handle);
+        return new Texture(name, native.Width, native.Height, handle);
+    }
+
+    public void ReleaseTexture(TextureHandle handle)
+    {
+        if (handle.IsReleased)
+        {
+            return;
+        }
+
+        handle.IsReleased = true;
+        _retiredTextures.Add(handle);
+    }
+
+    public void ReleaseFont(int fontId) => _fonts.Release(fontId);
+
+    /// <summary>Ends the frame's drawing state and frees what was released during it.</summary>
+    public void EndFrame()
+    {
+        if (_scissors.Count > 0)
+        {
+            _scissors.Clear();
+            Rl.EndScissorMode();
+        }
+
+        foreach (TextureHandle handle in _retiredTextures)
+        {
+            if (handle.Native is RlTexture native)
+            {
+                Rl.UnloadTexture(native);
+            }
+
+            handle.Native = null;
+            _textures.Remove(handle);
+        }
+
+        _retiredTextures.Clear();
+        _fonts.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        foreach (TextureHandle handle in _textures.ToArray())
+        {
+            ReleaseTexture(handle);
+        }
+
+        EndFrame();
+        _fonts.Dispose();
+    }
+
+    private static void ApplyScissor(RectF r) =>
+        Rl.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static float Roundness(RectF rect, float radius)
+    {
+        float shorter = Math.Min(rect.Width, rect.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private static RlRect ToNative(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RlColor ToNative(Color c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}

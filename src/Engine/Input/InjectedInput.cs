@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// The input source of the headless host: a test sets what the devices do, and the next frame
+/// sees it. Positions are in window space (origin top-left, y down) unless a method says otherwise.
+/// </summary>
+public sealed class InjectedInput : IInputSource
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly PointerButton[] AllButtons = Enum.GetValues<PointerButton>();
+
+    private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<PointerButton> _buttons = [];
+    private readonly HashSet<Key> _releaseKeys = [];
+    private readonly HashSet<PointerButton> _releaseButtons = [];
+    private readonly System.Text.StringBuilder _text = new();
+    private Vector2 _pointer;
+    private float _scroll;
+
+    /// <summary>The window height, for the methods that take screen-space points.</summary>
+    internal Func<float> ScreenHeight { get; set; } = static () => 0f;
+
+    /// <summary>Moves the pointer to a window-space point.</summary>
+    public void MovePointer(Vector2 windowPoint) => _pointer = windowPoint;
+
+    /// <summary>Moves the pointer to a screen-space point (origin bottom-left, y up).</summary>
+    public void MovePointerScreen(Vector2 screenPoint) => _pointer = ScreenSpace.ToWindow(screenPoint, ScreenHeight());
+
+    /// <summary>Presses the primary button, optionally moving there first.</summary>
+    public void PressPointer(Vector2? windowPoint = null) => Press(PointerButton.Left, windowPoint);
+
+    /// <summary>Releases the primary button.</summary>
+    public void ReleasePointer() => Release(PointerButton.Left);
+
+    /// <summary>Presses the primary button on the next frame and releases it on the one after.</summary>
+    public void Click(Vector2 windowPoint)
+    {
+        Press(PointerButton.Left, windowPoint);
+        _releaseButtons.Add(PointerButton.Left);
+    }
+
+    /// <summary>Presses <paramref name="button"/>, optionally moving there first.</summary>
+    public void Press(PointerButton button, Vector2? windowPoint = null)
+    {
+        if (windowPoint is { } p)
+        {
+            _pointer = p;
+        }
+
+        _buttons.Add(button);
+        _releaseButtons.Remove(button);
+    }
+
+    /// <summary>Releases <paramref name="button"/>.</summary>
+    public void Release(PointerButton button) => _buttons.Remove(button);
+
+    /// <summary>Holds <paramref name="key"/> down.</summary>
+    public void PressKey(Key key)
+    {
+        _keys.Add(key);
+        _releaseKeys.Remove(key);
+    }
+
+    /// <summary>Lets <paramref name="key"/> go.</summary>
+    public void ReleaseKey(Key key) => _keys.Remove(key);
+
+    /// <summary>Presses <paramref name="key"/> on the next frame and releases it on the one after.</summary>
+    public void TapKey(Key key)
+    {
+        _keys.Add(key);
+        _releaseKeys.Add(key);
+    }
+
+    /// <summary>Types <paramref name="text"/>; the next frame sees it as typed text.</summary>
+    public void TypeText(string text) => _text.Append(text);
+
+    /// <summary>Turns the wheel by <paramref name="amount"/> notches (positive away from the user).</summary>
+    public void ScrollWheel(float amount) => _scroll += amount;
+
+    /// <inheritdoc/>
+    public void Poll(InputSnapshot snapshot)
+    {
+        snapshot.PointerWindowPosition = _pointer;
+        foreach (Key key in AllKeys)
+        {
+            snapshot.SetKey(key, _keys.Contains(key));
+        }
+
+        foreach (PointerButton button in AllButtons)
+        {
+            snapshot.SetButton(button, _buttons.Contains(button));
+        }
+
+        snapshot.Text.Append(_text);
+        snapshot.Scroll = _scroll;
+        _text.Clear();
+        _scroll = 0f;
+
+        // Taps and clicks: held for this frame, released for the next one.
+        _keys.ExceptWith(_releaseKeys);
+        _buttons.ExceptWith(_releaseButtons);
+        _releaseKeys.Clear();
+        _releaseButtons.Clear();
+    }
+}

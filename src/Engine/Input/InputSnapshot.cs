@@ -1,0 +1,45 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine.Input;
+
+/// <summary>What an input source reports at the start of a frame: the state of the devices now.</summary>
+public sealed class InputSnapshot
+{
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _buttons = new bool[Enum.GetValues<PointerButton>().Length];
+
+    /// <summary>The pointer position in window space (origin top-left, y down).</summary>
+    public Vector2 PointerWindowPosition { get; set; }
+
+    /// <summary>Text typed since the last frame, in the order typed.</summary>
+    public StringBuilder Text { get; } = new();
+
+    /// <summary>Vertical wheel movement since the last frame; positive away from the user.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Sets whether <paramref name="key"/> is held.</summary>
+    public void SetKey(Key key, bool held) => _keys[(int)key] = held;
+
+    /// <summary>Whether <paramref name="key"/> is held.</summary>
+    public bool IsKeyHeld(Key key) => _keys[(int)key];
+
+    /// <summary>Sets whether <paramref name="button"/> is held.</summary>
+    public void SetButton(PointerButton button, bool held) => _buttons[(int)button] = held;
+
+    /// <summary>Whether <paramref name="button"/> is held.</summary>
+    public bool IsButtonHeld(PointerButton button) => _buttons[(int)button];
+
+    /// <summary>Clears the per-frame parts (text and wheel) before the next poll.</summary>
+    internal void ClearEvents()
+    {
+        Text.Clear();
+        Scroll = 0f;
+    }
+
+    internal void CopyHeldTo(bool[] keys, bool[] buttons)
+    {
+        Array.Copy(_keys, keys, _keys.Length);
+        Array.Copy(_buttons, buttons, _buttons.Length);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// The input of the current frame: what is held, what went down or up since the last frame, the
+/// pointer and the text typed. Updated once at the start of each frame from the host's source.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int ButtonCount = Enum.GetValues<PointerButton>().Length;
+
+    private readonly InputSnapshot _snapshot = new();
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _previousKeys = new bool[KeyCount];
+    private readonly bool[] _buttons = new bool[ButtonCount];
+    private readonly bool[] _previousButtons = new bool[ButtonCount];
+    private bool _hasPointer;
+
+    /// <summary>The pointer in screen space (origin bottom-left, y up), the game's convention.</summary>
+    public Vector2 PointerPosition => ScreenSpace.FromWindow(PointerWindowPosition, ScreenHeight);
+
+    /// <summary>The pointer in window space (origin top-left, y down), the renderer's convention.</summary>
+    public Vector2 PointerWindowPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the last frame, in screen space (y up).</summary>
+    public Vector2 PointerDelta => ScreenSpace.DeltaFromWindow(PointerWindowDelta);
+
+    /// <summary>How far the pointer moved since the last frame, in window space (y down).</summary>
+    public Vector2 PointerWindowDelta { get; private set; }
+
+    /// <summary>Whether the primary button (the touch) went down this frame.</summary>
+    public bool PointerDown => ButtonDown(PointerButton.Left);
+
+    /// <summary>Whether the primary button is held.</summary>
+    public bool PointerHeld => ButtonHeld(PointerButton.Left);
+
+    /// <summary>Whether the primary button was released this frame.</summary>
+    public bool PointerUp => ButtonUp(PointerButton.Left);
+
+    /// <summary>The number of touches: 1 while the primary button is held, 0 otherwise.</summary>
+    public int TouchCount => PointerHeld ? 1 : 0;
+
+    /// <summary>Whether the back key (Escape) went down this frame.</summary>
+    public bool BackPressed => KeyDown(Key.Escape);
+
+    /// <summary>Text typed since the last frame (any script, including composed CJK text).</summary>
+    public string TextTyped { get; private set; } = string.Empty;
+
+    /// <summary>Vertical wheel movement since the last frame; positive away from the user.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Whether any key or button is held.</summary>
+    public bool AnyHeld => Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_buttons, true) >= 0;
+
+    /// <summary>Whether any key or button went down this frame.</summary>
+    public bool AnyDown
+    {
+        get
+        {
+            for (int i = 0; i < _keys.Length; i++)
+            {
+                if (_keys[i] && !_previousKeys[i])
+                {
+                    return true;
+                }
+            }
+
+            for (int i = 0; i < _buttons.Length; i++)
+            {
+                if (_buttons[i] && !_previousButtons[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>The window height used to convert to screen space.</summary>
+    internal float ScreenHeight { get; set; }
+
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
+    public bool KeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+
+    /// <summary>Whether <paramref name="key"/> is held.</summary>
+    public bool KeyHeld(Key key) => _keys[(int)key];
+
+    /// <summary>Whether <paramref name="key"/> was released this frame.</summary>
+    public bool KeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    /// <summary>Whether <paramref name="button"/> went down this frame.</summary>
+    public bool ButtonDown(PointerButton button) => _buttons[(int)button] && !_previousButtons[(int)button];
+
+    /// <summary>Whether <paramref name="button"/> is held.</summary>
+    public bool ButtonHeld(PointerButton button) => _buttons[(int)button];
+
+    /// <summary>Whether <paramref name="button"/> was released this frame.</summary>
+    public bool ButtonUp(PointerButton button) => !_buttons[(int)button] && _previousButtons[(int)button];
+
+    /// <summary>Reads the source for a new frame.</summary>
+    internal void Update(IInputSource source)
+    {
+        Array.Copy(_keys, _previousKeys, _keys.Length);
+        Array.Copy(_buttons, _previousButtons, _buttons.Length);
+        _snapshot.ClearEvents();
+        source.Poll(_snapshot);
+        _snapshot.CopyHeldTo(_keys, _buttons);
+
+        Vector2 position = _snapshot.PointerWindowPosition;
+        PointerWindowDelta = _hasPointer ? position - PointerWindowPosition : Vector2.Zero;
+        PointerWindowPosition = position;
+        _hasPointer = true;
+        TextTyped = _snapshot.Text.Length == 0 ? string.Empty : _snapshot.Text.ToString();
+        Scroll = _snapshot.Scroll;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Engine.Rendering;
+
+/// <summary>What a recorded draw call does.</summary>
+public enum DrawCallKind
+{
+    /// <summary>The surface was cleared.</summary>
+    Clear,
+
+    /// <summary>A filled rectangle.</summary>
+    FillRect,
+
+    /// <summary>An outlined rectangle.</summary>
+    StrokeRect,
+
+    /// <summary>A line from the rectangle's top-left corner to its bottom-right one.</summary>
+    Line,
+
+    /// <summary>A textured rectangle.</summary>
+    Texture,
+
+    /// <summary>Text.</summary>
+    Text,
+
+    /// <summary>A scissor limit was pushed.</summary>
+    PushScissor,
+
+    /// <summary>A scissor limit was removed.</summary>
+    PopScissor,
+}

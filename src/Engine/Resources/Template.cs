@@ -1,0 +1,107 @@
+using Engine.Hosting;
+using Engine.Scene;
+
+namespace Engine.Resources;
+
+/// <summary>
+/// A tree of scene objects read from an XML resource, ready to be instantiated. An object template
+/// has one root <c>&lt;Object&gt;</c>; a scene template has a <c>&lt;Scene&gt;</c> root holding any number.
+/// </summary>
+public sealed class Template
+{
+    internal Template(string path, bool isScene, IReadOnlyList<TemplateNode> roots)
+    {
+        Path = path;
+        IsScene = isScene;
+        Roots = roots;
+    }
+
+    /// <summary>The resource path it was read from.</summary>
+    public string Path { get; }
+
+    /// <summary>Whether it is a scene (a list of root objects) rather than one object.</summary>
+    public bool IsScene { get; }
+
+    /// <summary>The top-level objects.</summary>
+    public IReadOnlyList<TemplateNode> Roots { get; }
+
+    /// <summary>
+    /// Builds the object under <paramref name="parent"/> (a root when null). When it is active, its
+    /// components' creation and enable callbacks have run when this returns.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject? parent = null)
+    {
+        if (Roots.Count != 1)
+        {
+            throw new TemplateException(Path, 0, $"holds {Roots.Count} top-level objects; instantiate it as a scene");
+        }
+
+        return InstantiateAll(parent)[0];
+    }
+
+    /// <summary>Builds every top-level object under <paramref name="parent"/> (as roots when null), in order.</summary>
+    public IReadOnlyList<SceneObject> InstantiateAll(SceneObject? parent = null)
+    {
+        World world = Host.RequireCurrent().World;
+        var built = new List<SceneObject>(Roots.Count);
+        foreach (TemplateNode node in Roots)
+        {
+            built.Add(Build(world, node));
+        }
+
+        foreach (SceneObject root in built)
+        {
+            world.FinishBuilding(root, parent);
+        }
+
+        return built;
+    }
+
+    private SceneObject Build(World world, TemplateNode node)
+    {
+        var obj = new SceneObject(world, node.Name, building: true)
+        {
+            Tag = node.Tag,
+            Layer = node.Layer,
+        };
+        obj.ActiveSelf = node.Active;
+        obj.Transform.LocalPosition = node.Position;
+        obj.Transform.LocalEulerAngles = node.Rotation;
+        obj.Transform.LocalScale = node.Scale;
+
+        foreach (TemplateComponent part in node.Components)
+        {
+            Component component;
+            try
+            {
+                component = world.AddComponent(obj, part.Type);
+            }
+            catch (Exception ex) when (ex is not TemplateException)
+            {
+                throw new TemplateException(Path, part.Line, $"component {part.Type.Name} could not be created: {ex.Message}", ex);
+            }
+
+            foreach (TemplateMember member in part.Members)
+            {
+                try
+                {
+                    member.Apply(component);
+                }
+                catch (Exception ex)
+                {
+                    Exception cause = ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex;
+                    throw new TemplateException(Path, member.Line, $"{part.Type.Name}.{member.Member.Name} refused its value: {cause.Message}", cause);
+                }
+            }
+        }
+
+        foreach (TemplateNode childNode in node.Children)
+        {
+            SceneObject child = Build(world, childNode);
+            child.Parent = obj;
+            obj.ChildList.Add(child);
+        }
+
+        return obj;
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using System.Reflection;
+using System.Xml;
+using System.Xml.Linq;
+using Engine.Scene;
+
+namespace Engine.Resources;
+
+/// <summary>
+/// Reads template XML. The grammar:
+/// <code>
+/// &lt;Scene&gt; Object* &lt;/Scene&gt;      (a scene)   or   Object   (one object)
+/// Object    = &lt;Object name=".." active="true|false" tag=".." layer="0..31"&gt; Transform? Component* Object* &lt;/Object&gt;
+/// Transform = &lt;Transform position="x,y,z" rotation="x,y,z" scale="x,y,z"/&gt;   (rotation: Euler degrees)
+/// Component = &lt;Component type="ShortTypeName" AnyPublicFieldOrProperty="value" .../&gt;
+/// </code>
+/// Component types are looked up in <see cref="ComponentRegistry"/>; values are read by
+/// <see cref="ValueParser"/>. Every mistake is reported with the resource path and the line.
+/// </summary>
+public static class TemplateParser
+{
+    private static readonly XmlReaderSettings Settings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    /// <summary>Reads <paramref name="xml"/>, the contents of the resource <paramref name="resourcePath"/>.</summary>
+    public static Template Parse(string xml, string resourcePath)
+    {
+        ArgumentNullException.ThrowIfNull(xml);
+        XDocument document;
+        using (var reader = XmlReader.Create(new StringReader(xml), Settings))
+        {
+            try
+            {
+                document = XDocument.Load(reader, LoadOptions.SetLineInfo);
+            }
+            catch (XmlException ex)
+            {
+                // Some refusals (a document type declaration) carry no line; the reader still knows it.
+                int line = ex.LineNumber > 0 ? ex.LineNumber : ((IXmlLineInfo)reader).LineNumber;
+                throw new TemplateException(resourcePath, line, $"malformed XML: {ex.Message}", ex);
+            }
+        }
+
+        XElement root = document.Root!;
+        var context = new Context(resourcePath);
+        switch (root.Name.LocalName)
+        {
+            case "Scene":
+                context.NoAttributes(root);
+                var roots = new List<TemplateNode>();
+                foreach (XNode child in root.Nodes())
+                {
+                    if (context.Element(child, "Object") is { } element)
+                    {
+                        roots.Add(context.ReadObject(element));
+                    }
+                }
+
+                return new Template(resourcePath, isScene: true, roots);
+            case "Object":
+                return new Template(resourcePath, isScene: false, [context.ReadObject(root)]);
+            default:
+                throw context.Error(root, $"unknown root element <{root.Name}>; expected <Scene> or <Object>");
+        }
+    }
+
+    private sealed class Context(string path)
+    {
+        private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public;
+
+        public TemplateException Error(XObject at, string detail) => new(path, LineOf(at), detail);
+
+        public void NoAttributes(XElement element)
+        {
+            if (element.Attributes().FirstOrDefault(a => !a.IsNamespaceDeclaration) is { } attribute)
+            {
+                throw Error(attribute, $"<{element.Name}> takes no attribute '{attribute.Name}'");
+            }
+        }
+
+        /// <summary>The node as an element of one of the expected names; null for whitespace.</summary>
+        public XElement? Element(XNode node, params string[] expected)
+        {
+            switch (node)
+            {
+                case XElement e when expected.Contains(e.Name.LocalName, StringComparer.Ordinal) && e.Name.Namespace == XNamespace.None:
+                    return e;
+                case XElement e:
+                    throw Error(e, $"unknown element <{e.Name}> here; expected {string.Join(" or ", expected.Select(x => $"<{x}>"))}");
+                case XText text when string.IsNullOrWhiteSpace(text.Value):
+                    return null;
+                case XText text:
+                    throw Error(text, $"unexpected text '{text.Value.Trim()}'");
+                default:
+                    return null;
+            }
+        }
+
+        public TemplateNode ReadObject(XElement element)
+        {
+            string name = "Object";
+            bool active = true;
+            string tag = SceneObject.DefaultTag;
+            int layer = 0;
+            foreach (XAttribute attribute in element.Attributes())
+            {
+                switch (attribute.Name.LocalName)
+                {
+                    case "name":
+                        name = attribute.Value;
+                        break;
+                    case "active":
+                        active = Parse<bool>(attribute, "active");
+                        break;
+                    case "tag":
+                        tag = attribute.Value;
+                        break;
+                    case "layer":
+                        layer = Parse<int>(attribute, "layer");
+                        if (layer is < 0 or > 31)
+                        {
+                            throw Error(attribute, $"layer {layer} is outside 0..31");
+                        }
+
+                        break;
+                    default:
+                        throw Error(attribute, $"<Object> has no attribute '{attribute.Name}' (use name, active, tag, layer)");
+                }
+            }
+
+            Vector3 position = Vector3.Zero, rotation = Vector3.Zero, scale = Vector3.One;
+            bool sawTransform = false;
+            var components = new List<TemplateComponent>();
+            var children = new List<TemplateNode>();
+            foreach (XNode node in element.Nodes())
+            {
+                if (Element(node, "Transform", "Component", "Object") is not { } child)
+                {
+                    continue;
+                }
+
+                switch (child.Name.LocalName)
+                {
+                    case "Transform":
+                        if (sawTransform)
+                        {
+                            throw Error(child, "an object has one <Transform>");
+                        }
+
+                        sawTransform = true;
+                        ReadTransform(child, ref position, ref rotation, ref scale);
+                        break;
+                    case "Component":
+                        components.Add(ReadComponent(child));
+                        break;
+                    default:
+                        children.Add(ReadObject(child));
+                        break;
+                }
+            }
+
+            return new TemplateNode
+            {
+                Name = name,
+                Active = active,
+                Tag = tag,
+                Layer = layer,
+                Position = position,
+                Rotation = rotation,
+                Scale = scale,
+                Components = components,
+                Children = children,
+                Line = LineOf(element),
+            };
+        }
+
+        private void ReadTransform(XElement element, ref Vector3 position, ref Vector3 rotation, ref Vector3 scale)
+        {
+            if (element.Nodes().OfType<XElement>().FirstOrDefault() is { } inner)
+            {
+                throw Error(inner, "<Transform> has no child elements");
+            }
+
+            foreach (XAttribute attribute in element.Attributes())
+            {
+                Vector3 value = Parse<Vector3>(attribute, attribute.Name.LocalName);
+                switch (attribute.Name.LocalName)
+                {
+                    case "position":
+                        position = value;
+                        break;
+                    case "rotation":
+                        rotation = value;
+                        break;
+                    case "scale":
+                        scale = value;
+                        break;
+                    default:
+                        throw Error(attribute, $"<Transform> has no attribute '{attribute.Name}' (use position, rotation, scale)");
+                }
+            }
+        }
+
+        private TemplateComponent ReadComponent(XElement element)
+        {
+            if (element.Nodes().OfType<XElement>().FirstOrDefault() is { } inner)
+            {
+                throw Error(inner, "<Component> has no child elements; write its values as attributes");
+            }
+
+            XAttribute typeAttribute = element.Attribute("type") ?? throw Error(element, "<Component> needs a type attribute");
+            string typeName = typeAttribute.Value.Trim();
+            if (!ComponentRegistry.TryResolve(typeName, out Type type))
+            {
+                throw Error(typeAttribute, $"unknown component type '{typeName}'");
+            }
+
+            var members = new List<TemplateMember>();
+            foreach (XAttribute attribute in element.Attributes())
+            {
+                if (attribute.Name.LocalName == "type" || attribute.IsNamespaceDeclaration)
+                {
+                    continue;
+                }
+
+                string memberName = attribute.Name.LocalName;
+                (MemberInfo? member, Type? memberType) = FindMember(type, memberName);
+                if (member is null || memberType is null)
+                {
+                    throw Error(attribute, $"component {type.Name} has no public settable field or property '{memberName}'");
+                }
+
+                if (!ValueParser.TryParse(memberType, attribute.Value, out object? value, out string problem))
+                {
+                    throw Error(attribute, $"{type.Name}.{memberName}: {problem}");
+                }
+
+                members.Add(new TemplateMember(member, value, LineOf(attribute)));
+            }
+
+            return new TemplateComponent(type, members, LineOf(element));
+        }
+
+        private static (MemberInfo? Member, Type? Type) FindMember(Type type, string name)
+        {
+            if (type.GetField(name, Members) is { IsInitOnly: false, IsLiteral: false } field)
+            {
+                return (field, field.FieldType);
+            }
+
+            if (type.GetProperty(name, Members) is { } property && property.SetMethod is { IsPublic: true }
+                && property.GetIndexParameters().Length == 0)
+            {
+                return (property, property.PropertyType);
+            }
+
+            return (null, null);
+        }
+
+        private T Parse<T>(XAttribute attribute, string what)
+        {
+            if (!ValueParser.TryParse(typeof(T), attribute.Value, out object? value, out string problem))
+            {
+                throw Error(attribute, $"{what}: {problem}");
+            }
+
+            return (T)value!;
+        }
+
+        private static int LineOf(XObject at) => at is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// The pose of a scene object: local position, rotation and scale relative to its parent, and the
+/// world values derived from them. Conventions are those of <see cref="EulerAngles"/>.
+/// </summary>
+public sealed class Transform : EngineObject
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    /// <summary>The object this transform belongs to.</summary>
+    public SceneObject SceneObject { get; }
+
+    /// <inheritdoc/>
+    public override bool IsDestroyed => SceneObject.IsDestroyed;
+
+    /// <summary>The parent's transform, or null for a root.</summary>
+    public Transform? Parent => SceneObject.Parent?.Transform;
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    /// <summary>Rotation relative to the parent as Euler angles in degrees.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(_localRotation);
+        set => _localRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Position in the world.</summary>
+    public Vector3 Position
+    {
+        get => Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
+        set => _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+    }
+
+    /// <summary>Rotation in the world.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * _localRotation) : _localRotation;
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
+    }
+
+    /// <summary>Rotation in the world as Euler angles in degrees.</summary>
+    public Vector3 WorldEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>
+    /// Scale in the world, the product of the local scales up the chain; exact while no ancestor
+    /// combines a rotation with a non-uniform scale.
+    /// </summary>
+    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
+
+    /// <summary>The object's forward axis (+Z) in the world; setting it turns the object to face that way.</summary>
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = EulerAngles.LookRotation(value, Vector3.UnitY);
+    }
+
+    /// <summary>The object's right axis (+X) in the world.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The object's up axis (+Y) in the world.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>The matrix taking local points to world points (for row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            return Parent is { } p ? local * p.LocalToWorldMatrix : local;
+        }
+    }
+
+    /// <summary>The matrix taking world points to local points.</summary>
+    public Matrix4x4 WorldToLocalMatrix =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>The world point of a point given in this object's local space.</summary>
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+
+    /// <summary>The local point of a world point.</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+
+    /// <summary>A local direction turned into the world (rotation only; scale is ignored).</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    /// <summary>A world direction turned into local space (rotation only).</summary>
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
+        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>Sets world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Moves under <paramref name="parent"/>; see <see cref="Scene.SceneObject.SetParent"/>.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true) =>
+        SceneObject.SetParent(parent?.SceneObject, keepWorldPose);
+
+    /// <summary>Moves by <paramref name="offset"/> in world axes.</summary>
+    public void Translate(Vector3 offset) => Position += offset;
+
+    /// <summary>Turns by Euler angles in degrees about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, RotationSpace space = RotationSpace.Self) =>
+        ApplyRotation(EulerAngles.ToQuaternion(eulerDegrees), space);
+
+    /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/>, given in the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 axis, float degrees, RotationSpace space = RotationSpace.Self)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        ApplyRotation(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f), space);
+    }
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="worldPoint"/>.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="worldPoint"/>, its up axis near <paramref name="worldUp"/>.</summary>
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        Vector3 direction = worldPoint - Position;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Rotation = EulerAngles.LookRotation(direction, worldUp);
+    }
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Resets to the parent's origin, no rotation and unit scale.</summary>
+    public void ResetLocal()
+    {
+        _localPosition = Vector3.Zero;
+        _localRotation = Quaternion.Identity;
+        _localScale = Vector3.One;
+    }
+
+    /// <summary>Sets local values so that, under the current parent, the world pose is the one given.</summary>
+    internal void RestoreWorldPose(Vector3 worldPosition, Quaternion worldRotation, Vector3 lossyScale)
+    {
+        Position = worldPosition;
+        Rotation = worldRotation;
+        Vector3 parentScale = Parent?.LossyScale ?? Vector3.One;
+        _localScale = new Vector3(
+            SafeDivide(lossyScale.X, parentScale.X),
+            SafeDivide(lossyScale.Y, parentScale.Y),
+            SafeDivide(lossyScale.Z, parentScale.Z));
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+    }
+
+    private protected override string Describe() => SceneObject.Name;
+
+    private void ApplyRotation(Quaternion delta, RotationSpace space)
+    {
+        if (space == RotationSpace.Self)
+        {
+            LocalRotation = _localRotation * delta;
+        }
+        else
+        {
+            Rotation = delta * Rotation;
+        }
+    }
+
+    private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
+}

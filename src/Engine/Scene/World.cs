@@ -1,0 +1,672 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// The scene of one host: its root objects, the lists of components that receive each callback,
+/// the start queue and the destruction queue. All of it runs on the main thread.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly CallbackList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
+    private readonly CallbackList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
+    private readonly CallbackList _fixed = new(static c => c.FixedSlot, static (c, i) => c.FixedSlot = i);
+    private readonly CallbackList _live = new(static c => c.LiveSlot, static (c, i) => c.LiveSlot = i);
+    private readonly List<Component> _pendingStarts = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private readonly List<(EngineObject Target, double Due)> _timedDestroys = [];
+
+    internal World(Host host)
+    {
+        Host = host;
+    }
+
+    /// <summary>The host running this scene.</summary>
+    public Host Host { get; }
+
+    /// <summary>The root objects in order.</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The number of components currently enabled on active objects.</summary>
+    public int LiveComponentCount { get; private set; }
+
+    internal static World Of(EngineObject obj) => obj switch
+    {
+        SceneObject o => o.World,
+        Component c => c.SceneObject.World,
+        Transform t => t.SceneObject.World,
+        _ => throw new ArgumentException($"Unknown kind of object {obj.GetType().Name}.", nameof(obj)),
+    };
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal List<SceneObject> RootList(SceneObject asker) => asker.IsBuilding ? [asker] : _roots;
+
+    internal SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject root in _roots)
+        {
+            if (FindTagged(root, tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal SceneObject[] FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (SceneObject root in _roots)
+        {
+            CollectTagged(root, tag, found);
+        }
+
+        return [.. found];
+    }
+
+    internal Component AddComponent(SceneObject obj, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        }
+
+        Component component = Component.Construct(obj, type);
+        obj.ComponentList.Add(component);
+        if (obj.ActiveInHierarchy)
+        {
+            EnsureCreated(component);
+            if (component.Enabled && !component.IsLive && !component.IsDead && obj.ActiveInHierarchy)
+            {
+                GoLive(component);
+            }
+        }
+
+        return component;
+    }
+
+    /// <summary>Brings the active state of <paramref name="obj"/> and its subtree up to date, running the callbacks.</summary>
+    internal void RefreshActivation(SceneObject obj)
+    {
+        List<SceneObject>? changed = null;
+        Collect(obj, ref changed);
+        if (changed is null)
+        {
+            return;
+        }
+
+        foreach (SceneObject node in changed)
+        {
+            ApplyActivation(node);
+        }
+    }
+
+    internal void RefreshEnabled(Component component)
+    {
+        if (component.IsDead || !component.IsCreated || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (component.Enabled && !component.IsLive)
+        {
+            GoLive(component);
+        }
+        else if (!component.Enabled && component.IsLive)
+        {
+            GoDormant(component);
+        }
+    }
+
+    internal void Reparent(SceneObject obj, SceneObject? parent, bool keepWorldPose)
+    {
+        if (parent is not null)
+        {
+            parent.ThrowIfDestroyed();
+            if (!ReferenceEquals(parent.World, this))
+            {
+                throw new ArgumentException("The parent belongs to another host.", nameof(parent));
+            }
+
+            if (parent.IsChildOf(obj))
+            {
+                throw new ArgumentException($"'{parent.Name}' lies below '{obj.Name}'; it cannot become its parent.", nameof(parent));
+            }
+        }
+
+        if (ReferenceEquals(obj.Parent, parent))
+        {
+            return;
+        }
+
+        var position = obj.Transform.Position;
+        var rotation = obj.Transform.Rotation;
+        var scale = obj.Transform.LossyScale;
+        Detach(obj);
+        Attach(obj, parent);
+        if (keepWorldPose)
+        {
+            obj.Transform.RestoreWorldPose(position, rotation, scale);
+        }
+
+        RefreshActivation(obj);
+    }
+
+    /// <summary>Puts a finished copy or template tree into the scene and runs its creation callbacks.</summary>
+    internal void FinishBuilding(SceneObject root, SceneObject? parent)
+    {
+        ClearBuilding(root);
+        if (parent is not null && parent.IsDestroyed)
+        {
+            parent = null;
+        }
+
+        Attach(root, parent);
+        RefreshActivation(root);
+    }
+
+    internal void RequestDestroy(EngineObject obj, float delaySeconds)
+    {
+        if (obj is Transform)
+        {
+            throw new ArgumentException("A transform goes with its object; destroy the scene object instead.", nameof(obj));
+        }
+
+        if (delaySeconds > 0f)
+        {
+            _timedDestroys.Add((obj, Host.Time.TimeAsDouble + Timing.FrameTime.Seconds(delaySeconds)));
+            return;
+        }
+
+        switch (obj)
+        {
+            case SceneObject o when !o.IsDestroyPending:
+                o.IsDestroyPending = true;
+                _destroyQueue.Add(o);
+                break;
+            case Component c when !c.IsDestroyPending:
+                c.IsDestroyPending = true;
+                _destroyQueue.Add(c);
+                break;
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case SceneObject o:
+                DestroyObject(o);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            case Transform:
+                throw new ArgumentException("A transform goes with its object; destroy the scene object instead.", nameof(obj));
+        }
+    }
+
+    /// <summary>Destroys what was asked for this frame, and what was asked with a delay that is now due.</summary>
+    internal void ProcessDestroys()
+    {
+        if (_timedDestroys.Count > 0)
+        {
+            double now = Host.Time.TimeAsDouble;
+            for (int i = 0; i < _timedDestroys.Count; i++)
+            {
+                if (_timedDestroys[i].Due <= now)
+                {
+                    RequestDestroy(_timedDestroys[i].Target, 0f);
+                    _timedDestroys.RemoveAt(i--);
+                }
+            }
+        }
+
+        // Callbacks run by a destruction may ask for more; those go in the same pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys every root object that is not kept across scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (SceneObject root in _roots.ToArray())
+        {
+            if (!root.KeepAcrossLoads)
+            {
+                DestroyObject(root);
+            }
+        }
+    }
+
+    /// <summary>Destroys everything, for shutdown.</summary>
+    internal void DestroyAll()
+    {
+        foreach (SceneObject root in _roots.ToArray())
+        {
+            DestroyObject(root);
+        }
+
+        _timedDestroys.Clear();
+        _destroyQueue.Clear();
+    }
+
+    internal void RunStarts()
+    {
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            Component c = _pendingStarts[i];
+            c.IsStartPending = false;
+            if (c.IsDead || c.IsStarted || !c.IsLive)
+            {
+                continue;
+            }
+
+            c.IsStarted = true;
+            Call(c, static x => x.InvokeStarted(), "OnStarted");
+        }
+
+        _pendingStarts.Clear();
+    }
+
+    internal void RunFrame() => Run(_frame, static c => c.InvokeFrame(), "OnFrame");
+
+    internal void RunFixedStep() => Run(_fixed, static c => c.InvokeFixedStep(), "OnFixedStep");
+
+    internal void RunLateFrame() => Run(_late, static c => c.InvokeLateFrame(), "OnLateFrame");
+
+    /// <summary>Calls <paramref name="callback"/> on every created component enabled on an active object.</summary>
+    internal void Broadcast(Action<Component> callback, string name)
+    {
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (_live[i] is { IsLive: true } c)
+            {
+                Call(c, callback, name);
+            }
+        }
+    }
+
+    /// <summary>Closes the holes left in the callback lists this frame.</summary>
+    internal void Compact()
+    {
+        _frame.Compact();
+        _late.Compact();
+        _fixed.Compact();
+        _live.Compact();
+    }
+
+    /// <summary>Draws every drawable component enabled on an active object, in hierarchy order.</summary>
+    internal void DrawAll(IRenderer renderer)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            Draw(_roots[i], renderer);
+        }
+    }
+
+    private static void Draw(SceneObject obj, IRenderer renderer)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        List<Component> components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsLive && c.Callbacks.IsDrawable)
+            {
+                try
+                {
+                    ((IDrawable)c).Draw(renderer);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{c.GetType().Name}.Draw on '{obj.Name}'");
+                }
+            }
+        }
+
+        List<SceneObject> children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Draw(children[i], renderer);
+        }
+    }
+
+    private static void Run(CallbackList list, Action<Component> callback, string name)
+    {
+        int count = list.Count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    if (list[i] is { IsStarted: true, IsLive: true } c)
+                    {
+                        callback(c);
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                Report(ex, list[i], name);
+                i++;
+            }
+        }
+    }
+
+    private static void Call(Component c, Action<Component> callback, string name)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception ex)
+        {
+            Report(ex, c, name);
+        }
+    }
+
+    private static void Report(Exception ex, Component? c, string name) =>
+        Log.Exception(ex, c is null ? name : $"{c.GetType().Name}.{name} on '{c.SceneObject.Name}'");
+
+    private static SceneObject? FindTagged(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.CompareTag(tag))
+        {
+            return obj;
+        }
+
+        foreach (SceneObject child in obj.ChildList)
+        {
+            if (FindTagged(child, tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> found)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (obj.CompareTag(tag))
+        {
+            found.Add(obj);
+        }
+
+        foreach (SceneObject child in obj.ChildList)
+        {
+            CollectTagged(child, tag, found);
+        }
+    }
+
+    private static void ClearBuilding(SceneObject obj)
+    {
+        obj.IsBuilding = false;
+        foreach (SceneObject child in obj.ChildList)
+        {
+            ClearBuilding(child);
+        }
+    }
+
+    private static void Collect(SceneObject node, ref List<SceneObject>? changed)
+    {
+        bool parentActive = node.Parent?.ActiveInHierarchy ?? true;
+        bool want = parentActive && node.ActiveSelf && !node.IsBuilding && !node.IsDestroyed;
+        if (want == node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        node.ActiveInHierarchy = want;
+        (changed ??= []).Add(node);
+        foreach (SceneObject child in node.ChildList)
+        {
+            Collect(child, ref changed);
+        }
+    }
+
+    private void Detach(SceneObject obj)
+    {
+        if (obj.Parent is { } old)
+        {
+            old.ChildList.Remove(obj);
+        }
+        else if (!obj.IsBuilding)
+        {
+            _roots.Remove(obj);
+        }
+
+        obj.Parent = null;
+    }
+
+    private void Attach(SceneObject obj, SceneObject? parent)
+    {
+        obj.Parent = parent;
+        if (parent is not null)
+        {
+            parent.ChildList.Add(obj);
+        }
+        else if (!obj.IsBuilding)
+        {
+            _roots.Add(obj);
+        }
+    }
+
+    private void ApplyActivation(SceneObject node)
+    {
+        bool active = node.ActiveInHierarchy;
+        List<Component> list = node.ComponentList;
+        Component[] components = list.Count == 0 ? [] : [.. list];
+        foreach (Component c in components)
+        {
+            // A callback may have flipped the object back; the nested refresh has then done the rest.
+            if (node.ActiveInHierarchy != active)
+            {
+                return;
+            }
+
+            if (c.IsDead)
+            {
+                continue;
+            }
+
+            if (active)
+            {
+                EnsureCreated(c);
+                if (c.Enabled && !c.IsLive && !c.IsDead && node.ActiveInHierarchy)
+                {
+                    GoLive(c);
+                }
+            }
+            else
+            {
+                if (c.IsLive)
+                {
+                    GoDormant(c);
+                }
+
+                Host.Routines.StopAllOf(c);
+            }
+        }
+    }
+
+    private static void EnsureCreated(Component c)
+    {
+        if (c.IsCreated)
+        {
+            return;
+        }
+
+        c.IsCreated = true;
+        Call(c, static x => x.InvokeCreated(), "OnCreated");
+    }
+
+    private void GoLive(Component c)
+    {
+        c.IsLive = true;
+        LiveComponentCount++;
+        _live.Add(c);
+        if (c.Callbacks.HasFrame)
+        {
+            _frame.Add(c);
+        }
+
+        if (c.Callbacks.HasLateFrame)
+        {
+            _late.Add(c);
+        }
+
+        if (c.Callbacks.HasFixedStep)
+        {
+            _fixed.Add(c);
+        }
+
+        if (!c.IsStarted && !c.IsStartPending)
+        {
+            c.IsStartPending = true;
+            _pendingStarts.Add(c);
+        }
+
+        Call(c, static x => x.InvokeEnabled(), "OnEnabled");
+    }
+
+    private void GoDormant(Component c)
+    {
+        c.IsLive = false;
+        LiveComponentCount--;
+        _live.Remove(c);
+        _frame.Remove(c);
+        _late.Remove(c);
+        _fixed.Remove(c);
+        Call(c, static x => x.InvokeDisabled(), "OnDisabled");
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDead)
+        {
+            return;
+        }
+
+        if (c.IsLive)
+        {
+            GoDormant(c);
+        }
+
+        Retire(c);
+        if (c.IsCreated)
+        {
+            Call(c, static x => x.InvokeDestroyed(), "OnDestroyed");
+        }
+
+        c.IsDead = true;
+        c.SceneObject.ComponentList.Remove(c);
+    }
+
+    private void DestroyObject(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var nodes = new List<SceneObject>();
+        CollectSubtree(obj, nodes);
+
+        // Everything is disabled first, then told it is destroyed, then marked: during OnDestroyed
+        // the rest of the dying tree can still be reached.
+        foreach (SceneObject node in nodes)
+        {
+            foreach (Component c in node.ComponentList.ToArray())
+            {
+                if (c.IsLive)
+                {
+                    GoDormant(c);
+                }
+            }
+        }
+
+        foreach (SceneObject node in nodes)
+        {
+            foreach (Component c in node.ComponentList.ToArray())
+            {
+                if (c.IsDead)
+                {
+                    continue;
+                }
+
+                Retire(c);
+                if (c.IsCreated)
+                {
+                    c.IsCreated = false;
+                    Call(c, static x => x.InvokeDestroyed(), "OnDestroyed");
+                }
+            }
+        }
+
+        if (!obj.IsDestroyed)
+        {
+            Detach(obj);
+        }
+
+        foreach (SceneObject node in nodes)
+        {
+            foreach (Component c in node.ComponentList)
+            {
+                c.IsDead = true;
+            }
+
+            node.ActiveInHierarchy = false;
+            node.MarkDestroyed();
+        }
+    }
+
+    private void Retire(Component c)
+    {
+        Host.Routines.StopAllOf(c);
+        c.CancelInvokes();
+        c.IsStartPending = false;
+    }
+
+    private static void CollectSubtree(SceneObject obj, List<SceneObject> nodes)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        nodes.Add(obj);
+        foreach (SceneObject child in obj.ChildList)
+        {
+            CollectSubtree(child, nodes);
+        }
+    }
+}
