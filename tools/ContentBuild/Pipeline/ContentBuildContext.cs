@@ -57,6 +57,18 @@ public sealed class ContentBuildContext
     public void Report(ContentError error) => _errors.Add(error);
 
     /// <summary>
+    /// Leaves an output as the last good build left it, for a step that found a problem in its sources
+    /// before it could call <see cref="Produce"/>; without this the output would count as orphaned and be deleted.
+    /// </summary>
+    public void KeepLastGood(string outputPath)
+    {
+        if (!Next.Outputs.ContainsKey(outputPath) && _previous.Outputs.TryGetValue(outputPath, out var old))
+        {
+            Next.Outputs[outputPath] = old;
+        }
+    }
+
+    /// <summary>
     /// Declares the output <paramref name="outputPath"/> (relative to the output folder, with '/') made by
     /// <paramref name="write"/> from <paramref name="inputs"/>. The output is left alone when the manifest
     /// shows it was made by the same step version from inputs of the same names, sizes and times and it

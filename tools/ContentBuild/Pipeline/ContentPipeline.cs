@@ -1,3 +1,4 @@
+using ContentBuild.Art;
 using ContentBuild.Checks;
 using ContentBuild.Steps;
 
@@ -19,9 +20,9 @@ public sealed class ContentPipeline
         _checks = checks;
     }
 
-    /// <summary>The game's content build: bundles first, then everything else copied as it is.</summary>
+    /// <summary>The game's content build: bundles first, then the generated atlases, then everything else copied as it is.</summary>
     public static ContentPipeline CreateDefault() =>
-        new([new BundleStep(), new CopyStep()], [new Utf8Check(), new XmlCheck()]);
+        new([new BundleStep(), new ArtStep(), new CopyStep()], [new Utf8Check(), new XmlCheck()]);
 
     /// <summary>
     /// Whether a file of the content folder is build input: files and folders whose names start with a
