@@ -1,0 +1,21 @@
+#version 330
+// As the two-map shader, in shades of grey (locked or unavailable things).
+in vec2 fragTexCoord;
+in vec4 fragColor;
+
+uniform sampler2D _MainTex;
+uniform vec4 _MainTex_ST;
+uniform sampler2D _AlphaTex;
+uniform vec4 _AlphaTex_ST;
+uniform vec4 _Color;
+
+out vec4 finalColor;
+
+void main()
+{
+    vec3 rgb = texture(_MainTex, fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw).rgb;
+    float a = texture(_AlphaTex, fragTexCoord * _AlphaTex_ST.xy + _AlphaTex_ST.zw).a;
+    vec4 c = vec4(rgb, a) * _Color * fragColor;
+    float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+    finalColor = vec4(vec3(grey), c.a);
+}

@@ -1,0 +1,668 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Scene;
+
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// Plays named clips on the transforms below its object (a model's bones, a stand-in's parts):
+/// play, cross-fade, queued cross-fade after the clips playing now, per-state speed and wrap mode,
+/// and events at given times. Every event fires exactly once per pass over its time, in time order,
+/// also when one frame steps over several; a looped clip fires its events again on each pass. An
+/// event reaches only the components of this object that answer its name
+/// (<see cref="IAnimationEventHandler"/>). Time is the scaled frame time unless
+/// <see cref="IgnoreTimeScale"/> is set; clips advance after the late-frame callbacks.
+/// </summary>
+public sealed class Animation : Component, IEnumerable<AnimationState>
+{
+    /// <summary>The cross-fade time used when none is given.</summary>
+    public const float DefaultFadeSeconds = 0.3f;
+
+    /// <summary>The most passes of a looped clip one frame fires events for, so a huge step cannot stall the frame.</summary>
+    private const int MaximumPassesPerFrame = 1000;
+
+    /// <summary>How close a frame's time must come to an event's to reach it, against rounding in the frame times.</summary>
+    private const double Reach = 1e-5;
+
+    private readonly List<AnimationState> _states = [];
+    private readonly List<AnimationState> _copies = [];
+    private readonly List<(AnimationState Copy, float Fade, QueueMode Mode)> _pending = [];
+    private readonly Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, AnimationEventMap> _maps = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = [];
+    private readonly List<(double At, int Pass, int Index)> _due = [];
+
+    /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
+    public string DefaultClip = string.Empty;
+
+    /// <summary>Whether <see cref="DefaultClip"/> starts each time the component is enabled.</summary>
+    public bool PlayAutomatically = true;
+
+    /// <summary>The wrap mode of states and clips that leave it at <see cref="AnimationWrapMode.Default"/>.</summary>
+    public AnimationWrapMode WrapMode;
+
+    /// <summary>Whether clips run on real time rather than game time.</summary>
+    public bool IgnoreTimeScale;
+
+    /// <summary>Whether it animates while no camera sees it (always so here; kept for the code that sets it).</summary>
+    public bool AnimateWhenHidden = true;
+
+    /// <summary>The default clip; setting one not yet added adds it under its own name.</summary>
+    public AnimationClip? Clip
+    {
+        get => this[DefaultClip]?.Clip;
+        set
+        {
+            if (value is null)
+            {
+                DefaultClip = string.Empty;
+                return;
+            }
+
+            if (this[value.Name]?.Clip != value)
+            {
+                AddClip(value, value.Name);
+            }
+
+            DefaultClip = value.Name;
+        }
+    }
+
+    /// <summary>The number of clips added.</summary>
+    public int ClipCount => _states.Count;
+
+    /// <summary>The state added under <paramref name="name"/>, or null.</summary>
+    public AnimationState? this[string name] => _states.Find(s => s.Name == name);
+
+    /// <summary>Adds <paramref name="clip"/> under its own name.</summary>
+    public void AddClip(AnimationClip clip) => AddClip(clip, clip?.Name ?? throw new ArgumentNullException(nameof(clip)));
+
+    /// <summary>Adds <paramref name="clip"/> under <paramref name="name"/>, replacing a clip of that name.</summary>
+    public void AddClip(AnimationClip clip, string name)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        RemoveClip(name);
+        _states.Add(new AnimationState(this, name, clip));
+    }
+
+    /// <summary>Removes the clip added under <paramref name="name"/>, stopping it.</summary>
+    public void RemoveClip(string name)
+    {
+        if (this[name] is not { } state)
+        {
+            return;
+        }
+
+        Stop(name);
+        _pending.RemoveAll(p => p.Copy.QueuedFrom == state);
+        _states.Remove(state);
+    }
+
+    /// <summary>The clip added under <paramref name="name"/>, or null.</summary>
+    public AnimationClip? GetClip(string name) => this[name]?.Clip;
+
+    /// <summary>Whether any clip plays.</summary>
+    public bool IsPlaying() => _states.Any(s => s.Enabled) || _copies.Any(s => s.Enabled);
+
+    /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
+    public bool IsPlaying(string name) =>
+        _states.Any(s => s.Enabled && s.Name == name) || _copies.Any(s => s.Enabled && s.QueuedFrom!.Name == name);
+
+    /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
+    public bool Play() => Play(DefaultClip);
+
+    /// <summary>
+    /// Plays the clip added under <paramref name="name"/> at full weight at once and stops every
+    /// other; a clip already playing goes on from where it is. False when there is no such clip.
+    /// </summary>
+    public bool Play(string name)
+    {
+        if (Require(name) is not { } state)
+        {
+            return false;
+        }
+
+        _pending.Clear();
+        StopAllBut(state);
+        if (!state.Enabled)
+        {
+            state.Restart();
+        }
+
+        state.Weight = 1f;
+        state.TargetWeight = 1f;
+        state.FadeRate = 0f;
+        state.StopWhenFaded = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Fades the clip added under <paramref name="name"/> in over <paramref name="fadeSeconds"/>
+    /// (from its start unless it plays already) while every other clip fades out and then stops.
+    /// </summary>
+    public bool CrossFade(string name, float fadeSeconds = DefaultFadeSeconds)
+    {
+        if (Require(name) is not { } state)
+        {
+            return false;
+        }
+
+        if (!(fadeSeconds > 0f))
+        {
+            return Play(name);
+        }
+
+        FadeIn(state, fadeSeconds);
+        return true;
+    }
+
+    /// <summary>
+    /// Fades a copy of the clip added under <paramref name="name"/> in over <paramref name="fadeSeconds"/>
+    /// once the clips playing now end (the fade beginning that long before their end), or now. Null
+    /// when there is no such clip.
+    /// </summary>
+    public AnimationState? CrossFadeQueued(string name, float fadeSeconds = DefaultFadeSeconds, QueueMode mode = QueueMode.CompleteOthers)
+    {
+        if (Require(name) is not { } source)
+        {
+            return null;
+        }
+
+        var copy = new AnimationState(this, source.Name + " - Queued Clone", source.Clip, source)
+        {
+            Speed = source.Speed,
+            WrapMode = source.WrapMode,
+        };
+        _pending.Add((copy, Math.Max(0f, fadeSeconds), mode));
+        StartDueQueued();
+        return copy;
+    }
+
+    /// <summary>Plays a copy of the clip added under <paramref name="name"/> once the clips playing now end, or now.</summary>
+    public AnimationState? PlayQueued(string name, QueueMode mode = QueueMode.CompleteOthers) => CrossFadeQueued(name, 0f, mode);
+
+    /// <summary>Stops and rewinds every clip and forgets the queue.</summary>
+    public void Stop()
+    {
+        _pending.Clear();
+        StopAllBut(null);
+    }
+
+    /// <summary>Stops and rewinds the clip added under <paramref name="name"/> and its queued copies.</summary>
+    public void Stop(string name)
+    {
+        if (this[name] is not { } state)
+        {
+            return;
+        }
+
+        state.Halt();
+        foreach (AnimationState copy in _copies.ToArray())
+        {
+            if (copy.QueuedFrom == state)
+            {
+                copy.Halt();
+                _copies.Remove(copy);
+            }
+        }
+    }
+
+    /// <summary>Moves the clip added under <paramref name="name"/> back to its start without stopping it.</summary>
+    public void Rewind(string name)
+    {
+        if (this[name] is { } state)
+        {
+            state.Time = 0f;
+            state.EventCursor = -1.0;
+        }
+    }
+
+    /// <summary>Puts the pose of the playing clips on the transforms now.</summary>
+    public void Sample() => ApplyPose();
+
+    /// <inheritdoc/>
+    public IEnumerator<AnimationState> GetEnumerator() => _states.Concat(_copies).ToList().GetEnumerator();
+
+    /// <inheritdoc/>
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Advances every playing clip by <paramref name="deltaSeconds"/>, fires the events passed, fades, starts due queued clips and poses.</summary>
+    internal void Advance(float deltaSeconds)
+    {
+        StartDueQueued();
+        foreach (AnimationState state in _states.Concat(_copies).ToArray())
+        {
+            if (state.Enabled)
+            {
+                AdvanceState(state, deltaSeconds);
+            }
+        }
+
+        foreach (AnimationState state in _states.Concat(_copies).ToArray())
+        {
+            if (!state.Enabled || state.FadeRate <= 0f)
+            {
+                continue;
+            }
+
+            float step = state.FadeRate * deltaSeconds;
+            state.Weight = state.Weight < state.TargetWeight
+                ? Math.Min(state.TargetWeight, state.Weight + step)
+                : Math.Max(state.TargetWeight, state.Weight - step);
+            if (state.Weight == state.TargetWeight)
+            {
+                state.FadeRate = 0f;
+                if (state.StopWhenFaded && state.Weight <= 0f)
+                {
+                    Halt(state);
+                }
+            }
+        }
+
+        StartDueQueued();
+        ApplyPose();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        World3D.For(SceneObject.World.Host).AddAnimation(this);
+        if (PlayAutomatically && DefaultClip.Length > 0 && this[DefaultClip] is not null)
+        {
+            Stop();
+            Play(DefaultClip);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        if (World3D.Find(SceneObject.World.Host) is { } world)
+        {
+            world.RemoveAnimation(this);
+        }
+    }
+
+    private static float Wrap(AnimationState state)
+    {
+        double length = state.Length;
+        double t = state.RawTime;
+        if (length <= 0.0)
+        {
+            return 0f;
+        }
+
+        return (float)(state.EffectiveWrapMode switch
+        {
+            AnimationWrapMode.Loop => t % length,
+            AnimationWrapMode.PingPong => length - Math.Abs((t % (2.0 * length)) - length),
+            _ => Math.Min(t, length),
+        });
+    }
+
+    private static bool Repeats(AnimationWrapMode mode) => mode is AnimationWrapMode.Loop or AnimationWrapMode.PingPong;
+
+    private AnimationState? Require(string name)
+    {
+        if (this[name] is { } state)
+        {
+            return state;
+        }
+
+        if (_unanswered.Add("clip:" + name))
+        {
+            Log.Warning($"Animation on '{SceneObject.Name}' has no clip '{name}'.");
+        }
+
+        return null;
+    }
+
+    private void StopAllBut(AnimationState? keep)
+    {
+        foreach (AnimationState state in _states)
+        {
+            if (state != keep)
+            {
+                state.Halt();
+            }
+        }
+
+        foreach (AnimationState copy in _copies)
+        {
+            if (copy != keep)
+            {
+                copy.Halt();
+            }
+        }
+
+        _copies.RemoveAll(c => c != keep);
+    }
+
+    private void FadeIn(AnimationState state, float fadeSeconds)
+    {
+        float rate = 1f / fadeSeconds;
+        foreach (AnimationState other in _states.Concat(_copies))
+        {
+            if (other != state && other.Enabled)
+            {
+                other.TargetWeight = 0f;
+                other.FadeRate = rate;
+                other.StopWhenFaded = true;
+            }
+        }
+
+        if (!state.Enabled)
+        {
+            state.Restart();
+            state.Weight = 0f;
+        }
+
+        state.StopWhenFaded = false;
+        state.TargetWeight = 1f;
+        state.FadeRate = rate;
+    }
+
+    private void StartDueQueued()
+    {
+        while (_pending.Count > 0)
+        {
+            (AnimationState copy, float fade, QueueMode mode) = _pending[0];
+            if (mode == QueueMode.CompleteOthers && !OthersEnding(fade))
+            {
+                return;
+            }
+
+            _pending.RemoveAt(0);
+            _copies.Add(copy);
+            if (fade > 0f)
+            {
+                FadeIn(copy, fade);
+            }
+            else
+            {
+                StopAllBut(copy);
+                copy.Restart();
+                copy.Weight = 1f;
+                copy.TargetWeight = 1f;
+            }
+        }
+    }
+
+    /// <summary>Whether every clip still playing at weight will end within <paramref name="fade"/> seconds.</summary>
+    private bool OthersEnding(float fade)
+    {
+        foreach (AnimationState state in _states.Concat(_copies))
+        {
+            if (!state.Enabled || (state.StopWhenFaded && state.TargetWeight <= 0f))
+            {
+                continue;
+            }
+
+            if (Repeats(state.EffectiveWrapMode) || state.Speed <= 0f)
+            {
+                return false;
+            }
+
+            double remaining = (state.Length - state.RawTime) / state.Speed;
+            if (remaining > fade + 1e-6f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void AdvanceState(AnimationState state, float deltaSeconds)
+    {
+        double delta = (double)deltaSeconds * state.Speed;
+        if (delta > 0.0)
+        {
+            state.RawTime += delta;
+        }
+
+        int pass = state.PlayCount;
+        AnimationWrapMode mode = state.EffectiveWrapMode;
+        double length = state.Length;
+        bool repeats = Repeats(mode) && length > 0.0;
+        double to = repeats ? state.RawTime : Math.Min(state.RawTime, length);
+        FireEvents(state, state.EventCursor, to, length, mode, repeats);
+        if (state.PlayCount != pass || !state.Enabled)
+        {
+            return;
+        }
+
+        state.EventCursor = Math.Max(state.EventCursor, to);
+        if (!repeats && mode != AnimationWrapMode.ClampForever && state.RawTime >= length - Reach)
+        {
+            // The last pose of a clip that ends is shown before it stops.
+            ApplyPose();
+            Halt(state);
+        }
+    }
+
+    private void Halt(AnimationState state)
+    {
+        state.Halt();
+        if (state.IsQueuedCopy)
+        {
+            _copies.Remove(state);
+        }
+    }
+
+    private void FireEvents(AnimationState state, double from, double to, double length, AnimationWrapMode mode, bool repeats)
+    {
+        IReadOnlyList<AnimationEvent> events = state.Clip.Events;
+        if (events.Count == 0 || to + Reach <= from)
+        {
+            return;
+        }
+
+        _due.Clear();
+        if (repeats)
+        {
+            int first = (int)Math.Floor(Math.Max(from, 0.0) / length);
+            int last = (int)Math.Floor((to + Reach) / length);
+            last = Math.Min(last, first + MaximumPassesPerFrame);
+            for (int pass = first; pass <= last; pass++)
+            {
+                bool backwards = mode == AnimationWrapMode.PingPong && (pass & 1) == 1;
+                for (int i = 0; i < events.Count; i++)
+                {
+                    double e = Math.Clamp(events[i].Time, 0.0, length);
+                    double at = (pass * length) + (backwards ? length - e : e);
+                    if (at > from && at <= to + Reach)
+                    {
+                        _due.Add((at, pass, i));
+                    }
+                }
+            }
+
+            _due.Sort();
+        }
+        else
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                double e = events[i].Time;
+                if (e > from && e <= to + Reach && e <= length + Reach)
+                {
+                    _due.Add((e, 0, i));
+                }
+            }
+        }
+
+        if (_due.Count == 0)
+        {
+            return;
+        }
+
+        // Handlers may play, stop or fade this animation; the list is copied and the pass checked.
+        (double At, int Pass, int Index)[] due = [.. _due];
+        AnimationEvent[] snapshot = [.. events];
+        int playCount = state.PlayCount;
+        foreach ((double at, int _, int index) in due)
+        {
+            if (state.PlayCount != playCount || !state.Enabled || !IsActiveAndEnabled)
+            {
+                return;
+            }
+
+            state.EventCursor = at;
+            Dispatch(snapshot[index], state);
+        }
+    }
+
+    private void Dispatch(AnimationEvent animationEvent, AnimationState state)
+    {
+        bool answered = false;
+        animationEvent.State = state;
+        try
+        {
+            foreach (Component component in SceneObject.Components.ToArray())
+            {
+                if (component is not IAnimationEventHandler handler || !component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (!_maps.TryGetValue(component, out AnimationEventMap? map))
+                {
+                    map = new AnimationEventMap();
+                    handler.MapAnimationEvents(map);
+                    _maps[component] = map;
+                }
+
+                if (map.TryGet(animationEvent.FunctionName, out Action<AnimationEvent> call))
+                {
+                    answered = true;
+                    try
+                    {
+                        call(animationEvent);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"Animation event '{animationEvent.FunctionName}' of clip '{state.Clip.Name}' on '{SceneObject.Name}' ({component.GetType().Name})");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            animationEvent.State = null;
+        }
+
+        if (!answered && _unanswered.Add(animationEvent.FunctionName))
+        {
+            Log.Warning($"Animation event '{animationEvent.FunctionName}' of clip '{state.Clip.Name}' on '{SceneObject.Name}' has no handler.");
+        }
+    }
+
+    private Transform? Resolve(string path)
+    {
+        if (_bindings.TryGetValue(path, out Transform? cached) && cached is not null && !cached.IsDestroyed)
+        {
+            return cached;
+        }
+
+        SceneObject? found = path.Length == 0 ? SceneObject : Bones.Find(SceneObject, path);
+        Transform? transform = found?.Transform;
+        _bindings[path] = transform;
+        if (transform is not null && !_rest.ContainsKey(transform))
+        {
+            _rest[transform] = (transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
+        }
+
+        return transform;
+    }
+
+    private void ApplyPose()
+    {
+        _pose.Clear();
+        foreach (AnimationState state in _states.Concat(_copies))
+        {
+            if (!state.Enabled || state.Weight <= 0f)
+            {
+                continue;
+            }
+
+            float t = Wrap(state);
+            foreach (TransformCurve curve in state.Clip.Curves)
+            {
+                if (Resolve(curve.Path) is not { } transform)
+                {
+                    continue;
+                }
+
+                var key = (transform, curve.Property);
+                PoseSum sum = _pose.GetValueOrDefault(key);
+                if (curve.Property == CurveProperty.LocalRotation)
+                {
+                    Quaternion q = curve.SampleRotation(t);
+                    if (sum.Weight > 0f && Quaternion.Dot(sum.First, q) < 0f)
+                    {
+                        q = Quaternion.Negate(q);
+                    }
+
+                    if (sum.Weight <= 0f)
+                    {
+                        sum.First = q;
+                    }
+
+                    sum.Rotation += new Vector4(q.X, q.Y, q.Z, q.W) * state.Weight;
+                }
+                else
+                {
+                    sum.Vector += curve.SampleVector(t) * state.Weight;
+                }
+
+                sum.Weight += state.Weight;
+                _pose[key] = sum;
+            }
+        }
+
+        foreach (((Transform transform, CurveProperty property), PoseSum sum) in _pose)
+        {
+            var rest = _rest[transform];
+            float w = sum.Weight;
+            float restShare = w < 1f ? 1f - w : 0f;
+            float norm = w < 1f ? 1f : 1f / w;
+            switch (property)
+            {
+                case CurveProperty.LocalPosition:
+                    transform.LocalPosition = (sum.Vector * norm) + (rest.Position * restShare);
+                    break;
+                case CurveProperty.LocalScale:
+                    transform.LocalScale = (sum.Vector * norm) + (rest.Scale * restShare);
+                    break;
+                default:
+                    Vector4 r = sum.Rotation * norm;
+                    Quaternion restRotation = rest.Rotation;
+                    if (restShare > 0f && Vector4.Dot(r, new Vector4(restRotation.X, restRotation.Y, restRotation.Z, restRotation.W)) < 0f)
+                    {
+                        restRotation = Quaternion.Negate(restRotation);
+                    }
+
+                    r += new Vector4(restRotation.X, restRotation.Y, restRotation.Z, restRotation.W) * restShare;
+                    if (r.LengthSquared() > 1e-12f)
+                    {
+                        transform.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private struct PoseSum
+    {
+        public Vector3 Vector;
+        public Vector4 Rotation;
+        public Quaternion First;
+        public float Weight;
+    }
+}

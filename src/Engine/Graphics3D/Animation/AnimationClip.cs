@@ -1,0 +1,85 @@
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// A named piece of animation: transform curves over its length, a wrap mode and events at given
+/// times. Clips are shared; an animation component plays them through its states.
+/// </summary>
+public sealed class AnimationClip
+{
+    private readonly List<TransformCurve> _curves = [];
+    private readonly List<AnimationEvent> _events = [];
+    private float? _length;
+
+    /// <summary>Creates an empty clip.</summary>
+    public AnimationClip(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Name = name;
+    }
+
+    /// <summary>The clip's name.</summary>
+    public string Name { get; set; }
+
+    /// <summary>Its length in seconds: as set, or else the time of its last key.</summary>
+    public float Length
+    {
+        get => _length ?? (_curves.Count == 0 ? 0f : _curves.Max(c => c.Duration));
+        set => _length = Math.Max(0f, value);
+    }
+
+    /// <summary>What it does past its end, unless its state says otherwise.</summary>
+    public AnimationWrapMode WrapMode { get; set; }
+
+    /// <summary>The curves.</summary>
+    public IReadOnlyList<TransformCurve> Curves => _curves;
+
+    /// <summary>The events in time order (those at the same time in the order they were added).</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>Adds a curve.</summary>
+    public AnimationClip AddCurve(TransformCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        _curves.Add(curve);
+        return this;
+    }
+
+    /// <summary>Adds a curve for <paramref name="property"/> of the transform at <paramref name="path"/> and returns it for its keys.</summary>
+    public TransformCurve Curve(string path, CurveProperty property)
+    {
+        var curve = new TransformCurve(path, property);
+        _curves.Add(curve);
+        return curve;
+    }
+
+    /// <summary>Adds an event, keeping time order.</summary>
+    public void AddEvent(AnimationEvent animationEvent)
+    {
+        ArgumentNullException.ThrowIfNull(animationEvent);
+        int index = _events.FindIndex(e => e.Time > animationEvent.Time);
+        _events.Insert(index < 0 ? _events.Count : index, animationEvent);
+    }
+
+    /// <summary>Adds an event calling <paramref name="functionName"/> at <paramref name="time"/>.</summary>
+    public AnimationEvent AddEvent(string functionName, float time, string stringParameter = "", float floatParameter = 0f)
+    {
+        var e = new AnimationEvent { FunctionName = functionName, Time = time, StringParameter = stringParameter, FloatParameter = floatParameter };
+        AddEvent(e);
+        return e;
+    }
+
+    /// <summary>Removes every event.</summary>
+    public void ClearEvents() => _events.Clear();
+
+    /// <summary>A copy with copies of the curves and events, so events can be added to it alone.</summary>
+    public AnimationClip Clone()
+    {
+        var copy = new AnimationClip(Name) { WrapMode = WrapMode, _length = _length };
+        copy._curves.AddRange(_curves.Select(c => c.Clone()));
+        copy._events.AddRange(_events.Select(e => e.Clone()));
+        return copy;
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}

@@ -1,0 +1,44 @@
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// A call a clip makes when its time reaches <see cref="Time"/>: the handler named
+/// <see cref="FunctionName"/>, on the components of the animated object that declare one under that
+/// name (<see cref="IAnimationEventHandler"/>), gets this event with its parameters.
+/// </summary>
+public sealed class AnimationEvent
+{
+    /// <summary>The handler's name.</summary>
+    public string FunctionName { get; set; } = string.Empty;
+
+    /// <summary>The clip time in seconds at which it fires.</summary>
+    public float Time { get; set; }
+
+    /// <summary>A number handed to the handler.</summary>
+    public float FloatParameter { get; set; }
+
+    /// <summary>A whole number handed to the handler.</summary>
+    public int IntParameter { get; set; }
+
+    /// <summary>A text handed to the handler.</summary>
+    public string StringParameter { get; set; } = string.Empty;
+
+    /// <summary>An object handed to the handler.</summary>
+    public object? ObjectReference { get; set; }
+
+    /// <summary>The state that fired it, while a handler runs.</summary>
+    public AnimationState? State { get; internal set; }
+
+    /// <summary>A copy with the same values.</summary>
+    public AnimationEvent Clone() => new()
+    {
+        FunctionName = FunctionName,
+        Time = Time,
+        FloatParameter = FloatParameter,
+        IntParameter = IntParameter,
+        StringParameter = StringParameter,
+        ObjectReference = ObjectReference,
+    };
+
+    /// <inheritdoc/>
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FunctionName}@{Time}");
+}

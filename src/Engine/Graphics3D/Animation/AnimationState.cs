@@ -1,0 +1,118 @@
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// One clip as an animation component plays it: its time, speed, weight and wrap mode. A state
+/// that plays is enabled; its time counts up from 0 without wrapping (a looped clip's
+/// <see cref="NormalizedTime"/> passes 1 on its second pass).
+/// </summary>
+public sealed class AnimationState
+{
+    private double _time;
+
+    internal AnimationState(Animation owner, string name, AnimationClip clip, AnimationState? queuedFrom = null)
+    {
+        Owner = owner;
+        Name = name;
+        Clip = clip;
+        QueuedFrom = queuedFrom;
+    }
+
+    /// <summary>The name it was added under.</summary>
+    public string Name { get; }
+
+    /// <summary>The clip it plays.</summary>
+    public AnimationClip Clip { get; }
+
+    /// <summary>The factor on the time that passes (1: as authored; 0 holds it).</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Seconds played since it started.</summary>
+    public float Time
+    {
+        get => (float)_time;
+        set
+        {
+            _time = Math.Max(0f, value);
+
+            // Moving the time by hand moves the event cursor with it: no event fires for the jump.
+            EventCursor = _time;
+        }
+    }
+
+    /// <summary><see cref="Time"/> in lengths of the clip.</summary>
+    public float NormalizedTime
+    {
+        get => Length > 0f ? Time / Length : 0f;
+        set => Time = value * Length;
+    }
+
+    /// <summary>The clip's length in seconds.</summary>
+    public float Length => Clip.Length;
+
+    /// <summary>How much it counts in the pose, 0..1.</summary>
+    public float Weight { get; set; }
+
+    /// <summary>Whether it plays.</summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>What it does past its end; <see cref="AnimationWrapMode.Default"/> takes the clip's, then the component's.</summary>
+    public AnimationWrapMode WrapMode { get; set; }
+
+    /// <summary>The wrap mode in force.</summary>
+    public AnimationWrapMode EffectiveWrapMode =>
+        WrapMode != AnimationWrapMode.Default ? WrapMode
+        : Clip.WrapMode != AnimationWrapMode.Default ? Clip.WrapMode
+        : Owner.WrapMode != AnimationWrapMode.Default ? Owner.WrapMode
+        : AnimationWrapMode.Once;
+
+    /// <summary>Whether it is a copy made to play after the others (see <see cref="Animation.CrossFadeQueued"/>).</summary>
+    public bool IsQueuedCopy => QueuedFrom is not null;
+
+    internal Animation Owner { get; }
+
+    internal AnimationState? QueuedFrom { get; }
+
+    /// <summary>The time up to which events have fired; below 0 before the first update of a pass from the start.</summary>
+    internal double EventCursor { get; set; } = -1.0;
+
+    internal float TargetWeight { get; set; }
+
+    internal float FadeRate { get; set; }
+
+    internal bool StopWhenFaded { get; set; }
+
+    internal int PlayCount { get; set; }
+
+    /// <summary>The time at full precision, so that many small frames add up to the time they stand for.</summary>
+    internal double RawTime
+    {
+        get => _time;
+        set => _time = value;
+    }
+
+    /// <summary>Starts it from its beginning.</summary>
+    internal void Restart()
+    {
+        _time = 0.0;
+        EventCursor = -1.0;
+        Enabled = true;
+        StopWhenFaded = false;
+        PlayCount++;
+    }
+
+    /// <summary>Stops it and rewinds it.</summary>
+    internal void Halt()
+    {
+        Enabled = false;
+        _time = 0.0;
+        EventCursor = -1.0;
+        Weight = 0f;
+        TargetWeight = 0f;
+        FadeRate = 0f;
+        StopWhenFaded = false;
+        PlayCount++;
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// Draws the 3D objects on its culling layers, from its object's position looking along its
+/// forward axis (+Z), into a viewport of the window or into a <see cref="RenderTexture"/>.
+/// Cameras draw in ascending <see cref="Depth"/>; those above <see cref="World3D.InterfaceDepth"/>
+/// draw over the interface, the others under it. Screen points are in pixels from the bottom-left
+/// corner (y up), viewport points in 0..1 of the viewport; the z of either is the distance along
+/// the camera's forward axis.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>The tag that marks the main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Perspective or orthographic.</summary>
+    public Projection Projection = Projection.Perspective;
+
+    /// <summary>The vertical field of view in degrees, for perspective.</summary>
+    public float FieldOfView = 60f;
+
+    /// <summary>Half the height of the view in world units, for orthographic.</summary>
+    public float OrthographicSize = 5f;
+
+    /// <summary>The nearest distance drawn.</summary>
+    public float NearClip = 0.3f;
+
+    /// <summary>The farthest distance drawn.</summary>
+    public float FarClip = 1000f;
+
+    /// <summary>The layers drawn, one bit per layer (-1: all).</summary>
+    public int CullingMask = Layers.Everything;
+
+    /// <summary>The drawing order among cameras: lower first.</summary>
+    public float Depth;
+
+    /// <summary>What is cleared before drawing.</summary>
+    public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
+
+    /// <summary>The colour a <see cref="CameraClearFlags.SolidColor"/> camera clears to.</summary>
+    public Color BackgroundColor = new(0.19f, 0.30f, 0.47f);
+
+    /// <summary>The viewport in 0..1 of the target: x and y of its bottom-left corner, width and height.</summary>
+    public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The texture drawn into instead of the window, or null for the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Whether the projection is orthographic.</summary>
+    public bool Orthographic
+    {
+        get => Projection == Projection.Orthographic;
+        set => Projection = value ? Projection.Orthographic : Projection.Perspective;
+    }
+
+    /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> that was enabled first, or null.</summary>
+    public static Camera? Main => World3D.Current.MainCamera;
+
+    /// <summary>Every enabled camera, in drawing order.</summary>
+    public static IReadOnlyList<Camera> AllCameras => World3D.Current.CamerasInDrawOrder();
+
+    /// <summary>The pixel size of what the camera draws into.</summary>
+    public Vector2 TargetSize => TargetTexture is { } t
+        ? new Vector2(t.Width, t.Height)
+        : SceneObject.World.Host.ScreenSize;
+
+    /// <summary>The viewport in pixels of the target: x and y of its bottom-left corner (y up), width and height.</summary>
+    public Vector4 PixelRect
+    {
+        get
+        {
+            Vector2 size = TargetSize;
+            float x = Math.Clamp(ViewportRect.X, 0f, 1f);
+            float y = Math.Clamp(ViewportRect.Y, 0f, 1f);
+            float w = Math.Clamp(ViewportRect.Z, 0f, 1f - x);
+            float h = Math.Clamp(ViewportRect.W, 0f, 1f - y);
+            return new Vector4(x * size.X, y * size.Y, w * size.X, h * size.Y);
+        }
+    }
+
+    /// <summary>The viewport's width over its height.</summary>
+    public float Aspect
+    {
+        get
+        {
+            Vector4 r = PixelRect;
+            return r.W > 0f ? r.Z / r.W : 1f;
+        }
+    }
+
+    /// <summary>The matrix taking world points to camera space (x right, y up, z forward; for row vectors).</summary>
+    public Matrix4x4 ViewMatrix =>
+        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+
+    /// <summary>The matrix taking camera space to clip space (depth -1 at the near plane, 1 at the far one).</summary>
+    public Matrix4x4 ProjectionMatrix => Orthographic
+        ? ProjectionMatrices.Orthographic(OrthographicSize, Aspect, NearClip, FarClip)
+        : ProjectionMatrices.Perspective(FieldOfView, Aspect, NearClip, FarClip);
+
+    /// <summary>A world point as a screen point (pixels from the bottom-left; z the distance ahead).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    /// <summary>A world point as a viewport point (0..1 across the viewport; z the distance ahead).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 view = Vector3.Transform(world, ViewMatrix);
+        Vector4 clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
+        float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+        return new Vector3(((clip.X / w) + 1f) / 2f, ((clip.Y / w) + 1f) / 2f, view.Z);
+    }
+
+    /// <summary>The world point under a screen point at the distance its z gives.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>The world point under a viewport point at the distance its z gives.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        Vector2 ndc = new((viewport.X * 2f) - 1f, (viewport.Y * 2f) - 1f);
+        float halfHeight = Orthographic ? OrthographicSize : viewport.Z * MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = new Vector3(ndc.X * halfHeight * Aspect, ndc.Y * halfHeight, viewport.Z);
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    /// <summary>A screen point as a viewport point.</summary>
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        Vector4 r = PixelRect;
+        return new Vector3(r.Z > 0f ? (screen.X - r.X) / r.Z : 0f, r.W > 0f ? (screen.Y - r.Y) / r.W : 0f, screen.Z);
+    }
+
+    /// <summary>A viewport point as a screen point.</summary>
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        Vector4 r = PixelRect;
+        return new Vector3(r.X + (viewport.X * r.Z), r.Y + (viewport.Y * r.W), viewport.Z);
+    }
+
+    /// <summary>The ray from the near plane through a screen point (pixels from the bottom-left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(ScreenToViewportPoint(new Vector3(screen, 0f)));
+
+    /// <summary>The ray from the near plane through a viewport point.</summary>
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        Vector3 near = ViewportToWorldPoint(viewport with { Z = NearClip });
+        if (Orthographic)
+        {
+            return new Ray(near, Transform.Forward);
+        }
+
+        return new Ray(near, near - Transform.Position);
+    }
+
+    /// <summary>Whether <paramref name="obj"/>'s layer is one this camera draws.</summary>
+    public bool Draws(SceneObject obj) => Layers.Contains(CullingMask, obj.Layer);
+
+    /// <inheritdoc/>
+    protected override void OnEnabled() => World3D.For(SceneObject.World.Host).AddCamera(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        if (World3D.Find(SceneObject.World.Host) is { } world)
+        {
+            world.RemoveCamera(this);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Engine.Scene;
+
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// Finds the bones of a model (its child objects) by path, and hangs objects on them: a weapon in
+/// a hand, an effect on the chest.
+/// </summary>
+public static class Bones
+{
+    /// <summary>
+    /// The bone at <paramref name="path"/> below <paramref name="model"/> ("Bip01/Bip01 Pelvis/Bip01 Spine");
+    /// when the full path does not match, the first object below the model named like its last
+    /// segment, so that a path written for a slightly different skeleton still finds its bone. Null
+    /// when neither is there.
+    /// </summary>
+    public static SceneObject? Find(SceneObject model, string path)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(path);
+        if (model.Find(path) is { } exact)
+        {
+            return exact;
+        }
+
+        int slash = path.TrimEnd('/').LastIndexOf('/');
+        string last = slash < 0 ? path.Trim('/') : path.TrimEnd('/')[(slash + 1)..];
+        if (last.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (SceneObject child in model.Children)
+        {
+            if (child.FindRecursive(last) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Hangs <paramref name="attachment"/> on the bone at <paramref name="path"/> below
+    /// <paramref name="model"/>, at the bone's origin with no rotation and unit scale unless
+    /// <paramref name="keepLocalPose"/>; returns the bone, or null (and leaves the object as it was)
+    /// when there is none.
+    /// </summary>
+    public static SceneObject? Attach(SceneObject attachment, SceneObject model, string path, bool keepLocalPose = false)
+    {
+        ArgumentNullException.ThrowIfNull(attachment);
+        if (Find(model, path) is not { } bone)
+        {
+            return null;
+        }
+
+        attachment.SetParent(bone, keepWorldPose: false);
+        if (!keepLocalPose)
+        {
+            attachment.Transform.ResetLocal();
+        }
+
+        return bone;
+    }
+
+    /// <summary>The child path of <paramref name="bone"/> below <paramref name="model"/>, or null when it is not below it.</summary>
+    public static string? PathOf(SceneObject model, SceneObject bone)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(bone);
+        var names = new List<string>();
+        for (SceneObject? o = bone; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, model))
+            {
+                names.Reverse();
+                return string.Join('/', names);
+            }
+
+            names.Add(o.Name);
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// A readable figure for a hero without art, built from primitives below its object: a capsule
+/// body, a sphere head, jointed arms and legs on a biped skeleton ("Bip01", "Bip01 Pelvis",
+/// "Bip01 Spine", "Bip01 R Hand" and so on, so effects can be hung on bones), what its class
+/// carries, colours and proportions from its seed, and a ring at its feet and a banner on its
+/// back in its side's colour. It brings an <see cref="Animation"/> with the procedural clips
+/// (<see cref="StandInMotion"/> names, and "Injured" and "Dead" for the hit and death clips).
+/// </summary>
+public sealed class StandInFigure : Component, IAnimationEventHandler
+{
+    /// <summary>The name of the event <see cref="MarkStrikes"/> adds where a blow lands.</summary>
+    public const string StrikeEvent = "Strike";
+
+    /// <summary>The hero seed that picks colours and proportions.</summary>
+    public int Seed;
+
+    /// <summary>The side it fights on.</summary>
+    public TeamSide Side = TeamSide.Own;
+
+    /// <summary>What it carries.</summary>
+    public StandInClass Class = StandInClass.Warrior;
+
+    /// <summary>The clip it plays when built; empty for none.</summary>
+    public string StartClip = "Idle";
+
+    /// <summary>Whether <see cref="StartClip"/> repeats whatever its own wrap mode.</summary>
+    public bool LoopStartClip;
+
+    /// <summary>Whether its attack and skill clips call <see cref="StrikeEvent"/> where the blow lands, which flashes its outline and bursts its "HitSpark" emitter.</summary>
+    public bool MarkStrikes;
+
+    /// <summary>The colour of the own side.</summary>
+    public static readonly Color OwnColor = new(0.2f, 0.55f, 1f);
+
+    /// <summary>The colour of the opponents.</summary>
+    public static readonly Color EnemyColor = new(1f, 0.25f, 0.2f);
+
+    /// <summary>The colour of no side.</summary>
+    public static readonly Color NeutralColor = new(0.95f, 0.8f, 0.25f);
+
+    /// <summary>Whether the parts have been built.</summary>
+    public bool IsBuilt => SceneObject.FindChild(StandInClips.Root) is not null;
+
+    /// <summary>The look of <see cref="Seed"/>.</summary>
+    public StandInLook Look => StandInLook.FromSeed(Seed);
+
+    /// <summary>The colour of <see cref="Side"/>.</summary>
+    public Color SideColor => ColorOf(Side);
+
+    /// <summary>How high the hips are above the feet.</summary>
+    public float HipHeight => 0.95f * Look.Height;
+
+    /// <summary>The colour of a side.</summary>
+    public static Color ColorOf(TeamSide side) => side switch
+    {
+        TeamSide.Own => OwnColor,
+        TeamSide.Enemy => EnemyColor,
+        _ => NeutralColor,
+    };
+
+    /// <summary>Builds the parts and the clips once; later calls do nothing.</summary>
+    public void Build()
+    {
+        if (IsBuilt)
+        {
+            return;
+        }
+
+        StandInLook look = Look;
+        float h = look.Height, w = look.Width;
+        SceneObject root = Bone(SceneObject, "Bip01", new Vector3(0f, HipHeight, 0f));
+        SceneObject pelvis = Bone(root, "Bip01 Pelvis", Vector3.Zero);
+        SceneObject spine = Bone(pelvis, "Bip01 Spine", new Vector3(0f, 0.08f * h, 0f));
+        Part(spine, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.26f * h, 0f), new Vector3(0.42f * w, 0.3f * h, 0.3f * w), look.Body);
+        Part(pelvis, "Hips", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.36f * w, 0.16f, 0.24f * w), look.Limbs);
+        SceneObject chest = Bone(spine, "Bip01 Spine1", new Vector3(0f, 0.34f * h, 0f));
+        SceneObject neck = Bone(chest, "Bip01 Neck", new Vector3(0f, 0.16f * h, 0f));
+        SceneObject head = Bone(neck, "Bip01 Head", new Vector3(0f, 0.06f * h, 0f));
+        float headSize = 0.3f * look.HeadSize;
+        Part(head, "Face", PrimitiveShape.Sphere, new Vector3(0f, headSize / 2f, 0f), new Vector3(headSize), look.Skin);
+        Part(head, "Eyes", PrimitiveShape.Box, new Vector3(0f, headSize * 0.55f, headSize * 0.45f), new Vector3(headSize * 0.6f, headSize * 0.12f, 0.02f), new Color(0.1f, 0.1f, 0.12f));
+        Headgear(head, look, headSize);
+
+        foreach (int sign in (ReadOnlySpan<int>)[-1, 1])
+        {
+            string side = sign < 0 ? "L" : "R";
+            SceneObject arm = Bone(chest, $"Bip01 {side} UpperArm", new Vector3(sign * 0.25f * w, 0.1f * h, 0f));
+            arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, sign * StandInClips.ArmOut);
+            Part(arm, "UpperArmMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.16f * h, 0f), new Vector3(0.12f, 0.17f * h, 0.12f), look.Body);
+            if (look.ShoulderPads)
+            {
+                Part(arm, "ShoulderPad", PrimitiveShape.Sphere, new Vector3(sign * 0.02f, 0.02f, 0f), new Vector3(0.2f, 0.14f, 0.2f), look.Limbs);
+            }
+
+            SceneObject forearm = Bone(arm, $"Bip01 {side} Forearm", new Vector3(0f, -0.32f * h, 0f));
+            Part(forearm, "ForearmMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.14f * h, 0f), new Vector3(0.1f, 0.15f * h, 0.1f), look.Limbs);
+            SceneObject hand = Bone(forearm, $"Bip01 {side} Hand", new Vector3(0f, -0.3f * h, 0f));
+            Part(hand, "HandMesh", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.11f), look.Skin);
+
+            SceneObject thigh = Bone(pelvis, $"Bip01 {side} Thigh", new Vector3(sign * 0.11f * w, -0.04f, 0f));
+            Part(thigh, "ThighMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.21f * h, 0f), new Vector3(0.15f, 0.22f * h, 0.15f), look.Limbs);
+            SceneObject calf = Bone(thigh, $"Bip01 {side} Calf", new Vector3(0f, -0.43f * h, 0f));
+            Part(calf, "CalfMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.2f * h, 0f), new Vector3(0.12f, 0.21f * h, 0.12f), look.Limbs);
+            SceneObject foot = Bone(calf, $"Bip01 {side} Foot", new Vector3(0f, -0.42f * h, 0f));
+            Part(foot, "FootMesh", PrimitiveShape.Box, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.13f, 0.08f, 0.24f), new Color(0.22f, 0.18f, 0.15f));
+        }
+
+        Gear(chest, look);
+        SideMarks(chest);
+        AddClips();
+    }
+
+    /// <inheritdoc/>
+    public void MapAnimationEvents(AnimationEventMap map) => map.On(StrikeEvent, Strike);
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => Build();
+
+    private static SceneObject Bone(SceneObject parent, string name, Vector3 position)
+    {
+        var bone = new SceneObject(name, parent);
+        bone.Layer = parent.Layer;
+        bone.Transform.LocalPosition = position;
+        return bone;
+    }
+
+    private static SceneObject Part(SceneObject bone, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Vector3 rotation = default, string shader = Shaders.LitName)
+    {
+        var part = new SceneObject(name, bone);
+        part.Layer = bone.Layer;
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalEulerAngles = rotation;
+        part.Transform.LocalScale = scale;
+        SkinnedMeshRenderer renderer = part.AddComponent<SkinnedMeshRenderer>();
+        renderer.ShaderName = shader;
+        renderer.Primitive = shape;
+        renderer.Color = color;
+        renderer.RootBone = bone.Transform;
+        return part;
+    }
+
+    private static void Headgear(SceneObject head, StandInLook look, float size)
+    {
+        Color tone = look.Limbs;
+        switch (look.Hat)
+        {
+            case 1:
+                Part(head, "Hat", PrimitiveShape.Cone, new Vector3(0f, size * 0.8f, 0f), new Vector3(size * 1.1f, size * 1.1f, size * 1.1f), tone);
+                break;
+            case 2:
+                Part(head, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, size * 0.62f, -0.01f), new Vector3(size * 1.08f, size * 0.8f, size * 1.08f), new Color(0.62f, 0.64f, 0.68f));
+                break;
+            case 3:
+                Part(head, "Crest", PrimitiveShape.Box, new Vector3(0f, size * 1.02f, -0.02f), new Vector3(0.04f, size * 0.35f, size * 0.9f), look.Body);
+                break;
+            case 4:
+                Part(head, "HornL", PrimitiveShape.Cone, new Vector3(-size * 0.35f, size * 0.85f, 0f), new Vector3(0.07f, 0.18f, 0.07f), new Color(0.92f, 0.88f, 0.78f), new Vector3(0f, 0f, 25f));
+                Part(head, "HornR", PrimitiveShape.Cone, new Vector3(size * 0.35f, size * 0.85f, 0f), new Vector3(0.07f, 0.18f, 0.07f), new Color(0.92f, 0.88f, 0.78f), new Vector3(0f, 0f, -25f));
+                break;
+            case 5:
+                Part(head, "Bun", PrimitiveShape.Sphere, new Vector3(0f, size * 0.95f, -size * 0.25f), new Vector3(size * 0.45f), tone);
+                break;
+        }
+    }
+
+    private void Gear(SceneObject chest, StandInLook look)
+    {
+        SceneObject right = Bones.Find(SceneObject, StandInClips.RightHand)!;
+        SceneObject left = Bones.Find(SceneObject, StandInClips.LeftHand)!;
+        var steel = new Color(0.78f, 0.8f, 0.85f);
+        var wood = new Color(0.45f, 0.3f, 0.16f);
+        var gold = new Color(1f, 0.82f, 0.3f);
+        switch (Class)
+        {
+            case StandInClass.Warrior:
+                Part(right, "Blade", PrimitiveShape.Box, new Vector3(0f, 0f, 0.42f), new Vector3(0.06f, 0.02f, 0.8f), steel);
+                Part(right, "Guard", PrimitiveShape.Box, new Vector3(0f, 0f, 0.03f), new Vector3(0.26f, 0.04f, 0.05f), gold);
+                break;
+            case StandInClass.Guardian:
+                Part(left, "Shield", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0.12f), new Vector3(0.5f, 0.03f, 0.5f), look.Body, new Vector3(90f, 0f, 0f));
+                Part(left, "ShieldBoss", PrimitiveShape.Sphere, new Vector3(0f, 0.05f, 0.16f), new Vector3(0.12f), steel);
+                Part(right, "Handle", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0.2f), new Vector3(0.04f, 0.2f, 0.04f), wood, new Vector3(90f, 0f, 0f));
+                Part(right, "MaceHead", PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.42f), new Vector3(0.16f), steel);
+                break;
+            case StandInClass.Archer:
+                Part(left, "Bow", PrimitiveShape.Ring, new Vector3(0f, 0.05f, 0.06f), new Vector3(0.3f, 0.9f, 0.9f), wood, new Vector3(0f, 0f, 90f));
+                Part(chest, "Quiver", PrimitiveShape.Cylinder, new Vector3(0.08f, 0.02f, -0.2f), new Vector3(0.1f, 0.22f, 0.1f), wood, new Vector3(-15f, 0f, -20f));
+                break;
+            case StandInClass.Mage:
+                Part(right, "Staff", PrimitiveShape.Cylinder, new Vector3(0f, 0.25f, 0.02f), new Vector3(0.04f, 0.75f, 0.04f), wood);
+                Part(right, "Orb", PrimitiveShape.Sphere, new Vector3(0f, 1.02f, 0.02f), new Vector3(0.18f), new Color(0.55f, 0.85f, 1f), shader: Shaders.UnlitName);
+                break;
+            case StandInClass.Priest:
+                Part(left, "Orb", PrimitiveShape.Sphere, new Vector3(0f, 0.12f, 0.12f), new Vector3(0.17f), gold, shader: Shaders.UnlitName);
+                Part(Bones.Find(SceneObject, StandInClips.Head)!, "Halo", PrimitiveShape.Ring, new Vector3(0f, 0.45f * look.HeadSize, 0f), new Vector3(0.32f, 0.32f, 0.32f), gold, shader: Shaders.UnlitName);
+                break;
+            case StandInClass.Assassin:
+                Part(right, "Dagger", PrimitiveShape.Box, new Vector3(0f, 0f, 0.18f), new Vector3(0.04f, 0.02f, 0.34f), steel);
+                Part(left, "Dagger", PrimitiveShape.Box, new Vector3(0f, 0f, 0.18f), new Vector3(0.04f, 0.02f, 0.34f), steel);
+                Part(Bones.Find(SceneObject, StandInClips.Head)!, "Hood", PrimitiveShape.Cone, new Vector3(0f, 0.12f, -0.02f), new Vector3(0.36f, 0.42f, 0.36f), look.Limbs);
+                break;
+        }
+    }
+
+    private void SideMarks(SceneObject chest)
+    {
+        Color color = SideColor;
+        Part(SceneObject, "SideRing", PrimitiveShape.Ring, new Vector3(0f, 0.02f, 0f), new Vector3(1.1f, 1f, 1.1f), color, shader: Shaders.UnlitName);
+        Part(chest, "BannerPole", PrimitiveShape.Cylinder, new Vector3(0f, 0.25f, -0.2f), new Vector3(0.03f, 0.35f, 0.03f), new Color(0.3f, 0.25f, 0.2f));
+        Part(chest, "Banner", PrimitiveShape.Box, new Vector3(0.13f, 0.45f, -0.2f), new Vector3(0.24f, 0.16f, 0.01f), color, shader: Shaders.UnlitName);
+    }
+
+    private void AddClips()
+    {
+        Animation animation = SceneObject.GetComponent<Animation>() ?? SceneObject.AddComponent<Animation>();
+        foreach (StandInMotion motion in Enum.GetValues<StandInMotion>())
+        {
+            AnimationClip clip = StandInClips.Create(motion, HipHeight);
+            if (MarkStrikes && motion == StandInMotion.Attack)
+            {
+                clip.AddEvent(StrikeEvent, StandInClips.AttackStrikeTime);
+            }
+            else if (MarkStrikes && motion == StandInMotion.Skill)
+            {
+                clip.AddEvent(StrikeEvent, StandInClips.SkillStrikeTime);
+            }
+
+            animation.AddClip(clip, motion.ToString());
+            if (motion == StandInMotion.Hit)
+            {
+                animation.AddClip(clip, "Injured");
+            }
+            else if (motion == StandInMotion.Die)
+            {
+                animation.AddClip(clip, "Dead");
+            }
+        }
+
+        if (StartClip.Length > 0 && animation[StartClip] is not null)
+        {
+            animation.DefaultClip = StartClip;
+            if (LoopStartClip)
+            {
+                animation[StartClip]!.WrapMode = AnimationWrapMode.Loop;
+            }
+
+            animation.Play(StartClip);
+        }
+    }
+
+    private void Strike()
+    {
+        SceneObject.GetComponent<OutlineHighlight>()?.Flash(new Color(1f, 0.95f, 0.6f), 0.35f);
+        if (SceneObject.FindRecursive("HitSpark")?.GetComponent<ParticleEmitter>() is { } spark)
+        {
+            spark.Stop(clear: true);
+            spark.Play();
+        }
+    }
+}

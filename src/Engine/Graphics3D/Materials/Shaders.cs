@@ -1,0 +1,120 @@
+using Engine.Diagnostics;
+
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// The shader registry: the shaders materials can name, found by name. The game's shader names
+/// are registered from the start, each with a small GLSL program under "Shaders/" reading the same
+/// named inputs. A name nobody registered finds nothing; a material asking for one gets the plain
+/// lit shader (the plain unlit one for names that say "Unlit"), and the name is logged once.
+/// </summary>
+public static class Shaders
+{
+    /// <summary>The plain unlit shader: main texture times colour.</summary>
+    public const string UnlitName = "Engine/Unlit";
+
+    /// <summary>The plain lit shader: main texture times colour, lit by the scene's light.</summary>
+    public const string LitName = "Engine/Lit";
+
+    /// <summary>A flat colour, for outlines and markers.</summary>
+    public const string FlatName = "Engine/Flat";
+
+    private const string Vertex = "Shaders/Standard_vs";
+
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+
+    static Shaders()
+    {
+        ShaderProperty mainTex = new("_MainTex", ShaderPropertyKind.Texture);
+        ShaderProperty color = new("_Color", ShaderPropertyKind.Color);
+        ShaderProperty alphaTex = new("_AlphaTex", ShaderPropertyKind.Texture);
+        ShaderProperty[] basic = [mainTex, color];
+        ShaderProperty[] twoMap = [mainTex, alphaTex, color];
+
+        Register(new Shader(UnlitName, Vertex, "Shaders/Unlit_fs", basic));
+        Register(new Shader(LitName, Vertex, "Shaders/Lit_fs", basic, lit: true));
+        Register(new Shader(FlatName, Vertex, "Shaders/Flat_fs", [color], ShaderBlend.Alpha));
+        Register(new Shader("Unlit/Transparent Colored", Vertex, "Shaders/Unlit_fs", basic, ShaderBlend.Alpha, 3000));
+        Register(new Shader("Unlit/Transparent Colored 2map", Vertex, "Shaders/TwoMap_fs", twoMap, ShaderBlend.Alpha, 3000));
+        Register(new Shader("Unlit/Transparent Colored 2map Grayscale", Vertex, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000));
+        Register(new Shader("Transparent/Diffuse", Vertex, "Shaders/Lit_fs", basic, ShaderBlend.Alpha, 3000, lit: true));
+        Register(new Shader("Self-Illumin/Diffuse", Vertex, "Shaders/Unlit_fs", basic));
+        Register(new Shader("Custom/GrayScale", Vertex, "Shaders/TwoMapGray_fs", twoMap));
+        Register(new Shader(
+            "TQ/Character/Dissolve",
+            Vertex,
+            "Shaders/Dissolve_fs",
+            [mainTex, color, new("_DissColor", ShaderPropertyKind.Color), new("_AddColor", ShaderPropertyKind.Color), new("_DissolveText", ShaderPropertyKind.Texture)],
+            ShaderBlend.Alpha,
+            3000,
+            lit: true));
+        Register(new Shader(
+            "TQ/Character/Reflection",
+            Vertex,
+            "Shaders/Reflection_fs",
+            [mainTex, color, new("_Reflection", ShaderPropertyKind.Texture), new("_Shine", ShaderPropertyKind.Float), new("_RimColor", ShaderPropertyKind.Color), new("_LightDirection", ShaderPropertyKind.Vector)],
+            lit: true));
+    }
+
+    /// <summary>Every registered shader.</summary>
+    public static IReadOnlyCollection<Shader> All
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return [.. ByName.Values];
+            }
+        }
+    }
+
+    /// <summary>Registers <paramref name="shader"/> under its name, replacing one of the same name.</summary>
+    public static void Register(Shader shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        lock (Gate)
+        {
+            ByName[shader.Name] = shader;
+        }
+    }
+
+    /// <summary>The shader named <paramref name="name"/>, or null when none is registered.</summary>
+    public static Shader? Find(string name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        lock (Gate)
+        {
+            return ByName.GetValueOrDefault(name);
+        }
+    }
+
+    /// <summary>The shader named <paramref name="name"/>, or the plain one that stands in for it (logged once per name).</summary>
+    public static Shader FindOrFallback(string name)
+    {
+        if (Find(name) is { } found)
+        {
+            return found;
+        }
+
+        bool unlit = name?.Contains("Unlit", StringComparison.OrdinalIgnoreCase) == true;
+        Shader plain = Find(unlit ? UnlitName : LitName)!;
+        bool first;
+        lock (Gate)
+        {
+            first = ReportedMissing.Add(name ?? string.Empty);
+        }
+
+        if (first)
+        {
+            Log.Warning($"Shader '{name}' is not registered; its materials use '{plain.Name}'.");
+        }
+
+        return plain;
+    }
+}

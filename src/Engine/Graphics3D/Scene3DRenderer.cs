@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Graphics3D;
+
+/// <summary>
+/// Draws the cameras of a <see cref="World3D"/>: under the interface, first the cameras that draw
+/// into render textures (whatever their depth, since the interface shows those textures), then the
+/// window cameras up to the interface's depth; over the interface, the window cameras above it.
+/// Within a camera: opaque queues in order, then outlines, then the transparent queues back to front.
+/// </summary>
+internal sealed class Scene3DRenderer(World3D world)
+{
+    private readonly List<(Renderer3D Renderer, int Queue, float Distance, int Index)> _items = [];
+
+    public void Render(bool overInterface)
+    {
+        ISceneBackend backend = world.Backend;
+        if (!overInterface)
+        {
+            backend.BeginFrame();
+        }
+
+        IReadOnlyList<Camera> cameras = world.CamerasInDrawOrder();
+        if (!overInterface)
+        {
+            foreach (Camera camera in cameras)
+            {
+                if (camera.TargetTexture is not null)
+                {
+                    RenderCamera(camera, backend);
+                }
+            }
+        }
+
+        foreach (Camera camera in cameras)
+        {
+            if (camera.TargetTexture is null && (camera.Depth > world.InterfaceDepth) == overInterface)
+            {
+                RenderCamera(camera, backend);
+            }
+        }
+    }
+
+    private static int Compare((Renderer3D Renderer, int Queue, float Distance, int Index) a, (Renderer3D Renderer, int Queue, float Distance, int Index) b)
+    {
+        int byQueue = a.Queue.CompareTo(b.Queue);
+        if (byQueue != 0)
+        {
+            return byQueue;
+        }
+
+        if (a.Queue >= Shader.TransparentQueue)
+        {
+            int byDistance = b.Distance.CompareTo(a.Distance);
+            if (byDistance != 0)
+            {
+                return byDistance;
+            }
+        }
+
+        return a.Index.CompareTo(b.Index);
+    }
+
+    private void RenderCamera(Camera camera, ISceneBackend backend)
+    {
+        if (camera.TargetTexture is { IsReleased: true } || !camera.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        Vector4 rect = camera.PixelRect;
+        if (rect.Z < 1f || rect.W < 1f)
+        {
+            return;
+        }
+
+        Light? sun = world.Sun;
+        Vector3 position = camera.Transform.Position;
+        Vector3 forward = camera.Transform.Forward;
+        var view = new CameraView
+        {
+            Camera = camera,
+            View = camera.ViewMatrix,
+            Projection = camera.ProjectionMatrix,
+            PixelRect = rect,
+            Target = camera.TargetTexture,
+            ClearFlags = camera.ClearFlags,
+            Background = camera.BackgroundColor,
+            Position = position,
+            Right = camera.Transform.Right,
+            Up = camera.Transform.Up,
+            Forward = forward,
+            LightDirection = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward,
+            LightColor = sun is null ? Color.Black : sun.Color * new Color(sun.Intensity, sun.Intensity, sun.Intensity),
+            Ambient = world.AmbientLight,
+            Fog = world.Fog,
+            FogColor = world.FogColor,
+            FogRange = new Vector2(world.FogStart, world.FogEnd),
+        };
+
+        backend.BeginCamera(view);
+        try
+        {
+            _items.Clear();
+            IReadOnlyList<Renderer3D> renderers = world.Renderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                Renderer3D r = renderers[i];
+                if (r.IsActiveAndEnabled && camera.Draws(r.SceneObject))
+                {
+                    _items.Add((r, r.Queue, Vector3.Dot(r.SortPoint - position, forward), i));
+                }
+            }
+
+            _items.Sort(Compare);
+            int next = 0;
+            for (; next < _items.Count && _items[next].Queue < Shader.TransparentQueue; next++)
+            {
+                _items[next].Renderer.Render(backend, view);
+            }
+
+            foreach (OutlineHighlight outline in world.Outlines)
+            {
+                if (outline.IsActiveAndEnabled && camera.Draws(outline.SceneObject))
+                {
+                    outline.Render(backend);
+                }
+            }
+
+            for (; next < _items.Count; next++)
+            {
+                _items[next].Renderer.Render(backend, view);
+            }
+        }
+        finally
+        {
+            backend.EndCamera();
+        }
+    }
+}

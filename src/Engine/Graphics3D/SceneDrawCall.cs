@@ -1,0 +1,22 @@
+using Engine.Rendering;
+
+namespace Engine.Graphics3D;
+
+/// <summary>One 3D draw recorded by the headless backend.</summary>
+/// <param name="Kind">What was drawn.</param>
+/// <param name="Camera">The name of the camera's object.</param>
+/// <param name="Object">The name of the drawn component's object (the camera's for <see cref="SceneDrawKind.Camera"/>).</param>
+/// <param name="Shader">The shader name asked for, for meshes and models with a material.</param>
+/// <param name="Queue">The render queue, for meshes.</param>
+/// <param name="Color">The material's colour, the outline's or the line's start colour.</param>
+/// <param name="Count">Vertices of a line strip, particles drawn.</param>
+/// <param name="Overlay">Whether the camera draws over the interface.</param>
+public readonly record struct SceneDrawCall(
+    SceneDrawKind Kind,
+    string Camera,
+    string Object,
+    string? Shader = null,
+    int Queue = 0,
+    Color Color = default,
+    int Count = 0,
+    bool Overlay = false);

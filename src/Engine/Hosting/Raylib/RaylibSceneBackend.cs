@@ -1,0 +1,404 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Graphics3D;
+using Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+using RlModel = Raylib_cs.Model;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// Draws the 3D views on the GPU. Our matrices are for row vectors in a left-handed space; raylib
+/// takes column-vector matrices, so each one goes over transposed. Faces are not culled (the
+/// mirrored handedness would cull the wrong side), except for the outline shells, which keep only
+/// their far side so they show around the silhouette and not over the mesh. A render-texture view
+/// is drawn upside down so that it reads the right way up when drawn as an ordinary texture.
+/// </summary>
+internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1f, -1f, 1f);
+
+    private readonly Host _host;
+    private readonly RaylibMeshCache _meshes = new();
+    private readonly RaylibShaderCache _shaders;
+    private readonly Dictionary<string, RlModel?> _models = new(StringComparer.Ordinal);
+    private readonly List<RlRenderTexture> _retiredTargets = [];
+    private RlTexture _dot;
+    private CameraView? _view;
+    private bool _flipped;
+
+    public RaylibSceneBackend(Host host)
+    {
+        _host = host;
+        _shaders = new RaylibShaderCache(host);
+    }
+
+    public void BeginFrame()
+    {
+        foreach (RlRenderTexture target in _retiredTargets)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+
+        _retiredTargets.Clear();
+    }
+
+    public void BeginCamera(CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _view = view;
+        _flipped = false;
+        int targetHeight = (int)_host.ScreenSize.Y;
+        if (view.Target is { } target)
+        {
+            RlRenderTexture native = EnsureTarget(target);
+            Rl.BeginTextureMode(native);
+            targetHeight = target.Height;
+            _flipped = true;
+        }
+
+        // The dummy camera only makes raylib push its 2D matrices; ours replace its own below.
+        Rl.BeginMode3D(new Raylib_cs.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
+        var (x, y, w, h) = ((int)view.PixelRect.X, (int)view.PixelRect.Y, (int)view.PixelRect.Z, (int)view.PixelRect.W);
+        if (_flipped)
+        {
+            // Upside down in the texture: the viewport's rows count from the other edge.
+            y = targetHeight - y - h;
+        }
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (view.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                (byte r, byte g, byte b, byte a) = view.Background.ToBytes();
+                Rlgl.ClearColor(r, g, b, a);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Matrix4x4 projection = _flipped ? view.Projection * FlipY : view.Projection;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void DrawMesh(Renderer3D source, Mesh mesh, Graphics3D.Material material, Matrix4x4 world)
+    {
+        if (_view is null)
+        {
+            return;
+        }
+
+        var prepared = _shaders.Prepare(material, material.Shader, _view);
+        if (prepared is not { } p)
+        {
+            return;
+        }
+
+        ShaderBlend blend = p.Program.Shader.Blend;
+        Begin(blend);
+        Rl.DrawMesh(_meshes.Get(mesh), p.Material, Matrix4x4.Transpose(world));
+        End(blend);
+    }
+
+    public void DrawModel(Renderer3D source, ModelAsset model, Graphics3D.Material? material, Matrix4x4 world)
+    {
+        if (LoadModel(model) is not { } native)
+        {
+            return;
+        }
+
+        native.Transform = Matrix4x4.Transpose(MirrorX * world);
+        Rl.DrawModel(native, Vector3.Zero, 1f, ToNative(material?.Color ?? Color.White));
+    }
+
+    public void DrawOutline(OutlineHighlight source, Mesh mesh, Matrix4x4 world, Color color, float width)
+    {
+        if (_view is null || Shaders.Find(Shaders.FlatName) is not { } flat)
+        {
+            return;
+        }
+
+        var material = new Graphics3D.Material(flat) { Color = color };
+        if (_shaders.Prepare(material, flat, _view) is not { } p)
+        {
+            return;
+        }
+
+        Vector3 centre = mesh.BoundsCenter;
+        Matrix4x4 shell = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(1f + Math.Max(0f, width)) * Matrix4x4.CreateTranslation(centre) * world;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(_flipped ? CullBack : CullFront);
+        Rl.DrawMesh(_meshes.Get(mesh), p.Material, Matrix4x4.Transpose(shell));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void DrawLineStrip(Renderer3D source, ReadOnlySpan<Vector3> points, Vector2 widths, Color startColor, Color endColor, bool loop)
+    {
+        if (_view is null || points.Length < 2)
+        {
+            return;
+        }
+
+        int segments = loop ? points.Length : points.Length - 1;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rl.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Quads);
+        for (int i = 0; i < segments; i++)
+        {
+            Vector3 a = points[i], b = points[(i + 1) % points.Length];
+            float ta = i / (float)segments, tb = (i + 1) / (float)segments;
+            Vector3 side = SideOf(a, b);
+            Vector3 sa = side * (Lerp(widths.X, widths.Y, ta) / 2f), sb = side * (Lerp(widths.X, widths.Y, tb) / 2f);
+            RlColor ca = ToNative(Color.Lerp(startColor, endColor, ta)), cb = ToNative(Color.Lerp(startColor, endColor, tb));
+            Vertex(a - sa, ca);
+            Vertex(a + sa, ca);
+            Vertex(b + sb, cb);
+            Vertex(b - sb, cb);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rl.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void DrawParticles(Renderer3D source, ReadOnlySpan<ParticleQuad> particles, Texture? texture, ShaderBlend blend)
+    {
+        if (_view is not { } view || particles.Length == 0)
+        {
+            return;
+        }
+
+        RlTexture native = texture is { IsReleased: false } && texture.Handle.Native is RlTexture t ? t : Dot();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rl.BeginBlendMode(blend == ShaderBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        Rlgl.SetTexture(native.Id);
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Quads);
+        foreach (ParticleQuad p in particles)
+        {
+            Vector3 right = view.Right * (p.Size / 2f), up = view.Up * (p.Size / 2f);
+            RlColor c = ToNative(p.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(p.Position.X - right.X - up.X, p.Position.Y - right.Y - up.Y, p.Position.Z - right.Z - up.Z);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(p.Position.X + right.X - up.X, p.Position.Y + right.Y - up.Y, p.Position.Z + right.Z - up.Z);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(p.Position.X + right.X + up.X, p.Position.Y + right.Y + up.Y, p.Position.Z + right.Z + up.Z);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(p.Position.X - right.X + up.X, p.Position.Y - right.Y + up.Y, p.Position.Z - right.Z + up.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rl.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void EndCamera()
+    {
+        if (_view is not { } view)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rl.EndMode3D();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        if (view.Target is not null)
+        {
+            Rl.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        }
+
+        _view = null;
+    }
+
+    public void ReleaseRenderTexture(RenderTexture target)
+    {
+        if (target.Native is RlRenderTexture native)
+        {
+            _retiredTargets.Add(native);
+            target.Native = null;
+            target.Texture.Handle.Native = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        BeginFrame();
+        foreach (RlModel? model in _models.Values)
+        {
+            if (model is { } m)
+            {
+                Rl.UnloadModel(m);
+            }
+        }
+
+        _models.Clear();
+        _meshes.Dispose();
+        _shaders.Dispose();
+        if (_dot.Id != 0)
+        {
+            Rl.UnloadTexture(_dot);
+            _dot = default;
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private static bool ObjIsComplete(string path)
+    {
+        bool uvs = false, normals = false;
+        foreach (string line in File.ReadLines(path))
+        {
+            uvs |= line.StartsWith("vt ", StringComparison.Ordinal);
+            normals |= line.StartsWith("vn ", StringComparison.Ordinal);
+            if (uvs && normals)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Vertex(Vector3 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static RlColor ToNative(Color c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    private static RlRenderTexture EnsureTarget(RenderTexture target)
+    {
+        if (target.Native is RlRenderTexture existing)
+        {
+            return existing;
+        }
+
+        RlRenderTexture created = Rl.LoadRenderTexture(target.Width, target.Height);
+        Rl.SetTextureFilter(created.Texture, Raylib_cs.TextureFilter.Bilinear);
+        target.Native = created;
+        target.Texture.Handle.Native = created.Texture;
+        return created;
+    }
+
+    /// <summary>The unit vector across a segment as the camera sees it, for the ribbon's width.</summary>
+    private Vector3 SideOf(Vector3 a, Vector3 b)
+    {
+        Vector3 along = b - a;
+        Vector3 toCamera = _view!.Position - ((a + b) / 2f);
+        Vector3 side = Vector3.Cross(along, toCamera);
+        return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : _view.Right;
+    }
+
+    private RlTexture Dot()
+    {
+        if (_dot.Id == 0)
+        {
+            Raylib_cs.Image image = Rl.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+            _dot = Rl.LoadTextureFromImage(image);
+            Rl.UnloadImage(image);
+            Rl.SetTextureFilter(_dot, Raylib_cs.TextureFilter.Bilinear);
+        }
+
+        return _dot;
+    }
+
+    private RlModel? LoadModel(ModelAsset model)
+    {
+        if (_models.TryGetValue(model.FullPath, out RlModel? known))
+        {
+            return known;
+        }
+
+        RlModel? loaded = null;
+        if (model.Extension == ".obj" && !ObjIsComplete(model.FullPath))
+        {
+            // Raylib's OBJ reader crashes the process on faces without texture coordinates or normals.
+            Log.Warning($"Model '{model.Path}' is an OBJ file without texture coordinates or normals; it is not drawn.");
+        }
+        else if (File.Exists(model.FullPath))
+        {
+            RlModel native = Rl.LoadModel(model.FullPath);
+            if (native.MeshCount > 0)
+            {
+                loaded = native;
+            }
+            else
+            {
+                Log.Warning($"Model '{model.Path}' could not be read.");
+            }
+        }
+
+        _models[model.FullPath] = loaded;
+        return loaded;
+    }
+
+    /// <summary>
+    /// Sets the blending of a mesh draw: an opaque one covers what is behind whatever its alpha; a
+    /// transparent one shows only its near side (both sides blended would band) and writes no depth.
+    /// </summary>
+    private void Begin(ShaderBlend blend)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (blend == ShaderBlend.Opaque)
+        {
+            Rlgl.DisableColorBlend();
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(_flipped ? CullFront : CullBack);
+        Rl.BeginBlendMode(blend == ShaderBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+    }
+
+    private static void End(ShaderBlend blend)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (blend == ShaderBlend.Opaque)
+        {
+            Rlgl.EnableColorBlend();
+            return;
+        }
+
+        Rl.EndBlendMode();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+}

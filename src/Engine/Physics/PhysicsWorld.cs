@@ -1,0 +1,172 @@
+using System.Runtime.CompilerServices;
+using Engine.Diagnostics;
+using Engine.Graphics3D;
+using Engine.Hosting;
+using Engine.Scene;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The colliders of one host and their trigger overlaps. Overlaps are checked once per fixed step
+/// (by the first collider whose fixed-step callback runs in it): new ones are entered, lasting ones
+/// stay, ended ones exit. A collider that is disabled or destroyed ends its overlaps at once.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private static readonly ConditionalWeakTable<Host, PhysicsWorld> Worlds = [];
+
+    private readonly Host _host;
+    private readonly List<Collider> _colliders = [];
+    private HashSet<(Collider A, Collider B)> _overlaps = new(PairComparer.Instance);
+    private HashSet<(Collider A, Collider B)> _next = new(PairComparer.Instance);
+    private double _lastStep = double.NaN;
+
+    private PhysicsWorld(Host host)
+    {
+        _host = host;
+    }
+
+    /// <summary>The physics of the running host.</summary>
+    public static PhysicsWorld Current => For(Host.RequireCurrent());
+
+    /// <summary>The enabled colliders, in the order they were enabled.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The physics of <paramref name="host"/>, made on first use.</summary>
+    public static PhysicsWorld For(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return Worlds.GetValue(host, static h => new PhysicsWorld(h));
+    }
+
+    /// <summary>Every hit of <paramref name="ray"/> within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance, int layerMask, bool includeTriggers)
+    {
+        var hits = new List<RaycastHit>();
+        foreach (Collider collider in _colliders)
+        {
+            if (collider.IsActiveAndEnabled && Layers.Contains(layerMask, collider.Layer) && (includeTriggers || !collider.IsTrigger)
+                && collider.Raycast(ray, maxDistance, out RaycastHit hit))
+            {
+                hits.Add(hit);
+            }
+        }
+
+        // A stable sort, so equal distances keep the colliders' order.
+        return [.. hits.OrderBy(h => h.Distance)];
+    }
+
+    /// <summary>The colliders on the layers of <paramref name="layerMask"/> that touch the sphere.</summary>
+    public Collider[] OverlapSphere(System.Numerics.Vector3 center, float radius, int layerMask, bool includeTriggers)
+    {
+        WorldShape sphere = WorldShape.Capsule(center, center, Math.Max(0f, radius));
+        return [.. _colliders.Where(c => c.IsActiveAndEnabled && Layers.Contains(layerMask, c.Layer) && (includeTriggers || !c.IsTrigger) && Geometry.Overlap(sphere, c.Shape()))];
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (!_colliders.Contains(collider))
+        {
+            _colliders.Add(collider);
+        }
+    }
+
+    internal void Remove(Collider collider)
+    {
+        _colliders.Remove(collider);
+        foreach ((Collider a, Collider b) in _overlaps.ToArray())
+        {
+            if (ReferenceEquals(a, collider) || ReferenceEquals(b, collider))
+            {
+                _overlaps.Remove((a, b));
+                Tell(a, b, static (h, other) => h.OnTriggerExit(other));
+                Tell(b, a, static (h, other) => h.OnTriggerExit(other));
+            }
+        }
+    }
+
+    /// <summary>Checks the trigger overlaps, once per fixed step.</summary>
+    internal void StepTriggers()
+    {
+        if (!_host.Time.InFixedStep)
+        {
+            return;
+        }
+
+        double now = _host.Time.TimeAsDouble;
+        if (now == _lastStep)
+        {
+            return;
+        }
+
+        _lastStep = now;
+        _next.Clear();
+        Collider[] live = [.. _colliders.Where(c => c.IsActiveAndEnabled)];
+        WorldShape[] shapes = [.. live.Select(c => c.Shape())];
+        for (int i = 0; i < live.Length; i++)
+        {
+            for (int j = i + 1; j < live.Length; j++)
+            {
+                if ((live[i].IsTrigger || live[j].IsTrigger) && !ReferenceEquals(live[i].SceneObject, live[j].SceneObject) && Geometry.Overlap(shapes[i], shapes[j]))
+                {
+                    _next.Add(Order(live[i], live[j]));
+                }
+            }
+        }
+
+        (HashSet<(Collider A, Collider B)> previous, _overlaps) = (_overlaps, _next);
+        _next = previous;
+        foreach ((Collider a, Collider b) in previous)
+        {
+            if (!_overlaps.Contains((a, b)))
+            {
+                Tell(a, b, static (h, other) => h.OnTriggerExit(other));
+                Tell(b, a, static (h, other) => h.OnTriggerExit(other));
+            }
+        }
+
+        foreach ((Collider a, Collider b) in _overlaps.ToArray())
+        {
+            bool entered = !previous.Contains((a, b));
+            Tell(a, b, entered ? static (h, other) => h.OnTriggerEnter(other) : static (h, other) => h.OnTriggerStay(other));
+            Tell(b, a, entered ? static (h, other) => h.OnTriggerEnter(other) : static (h, other) => h.OnTriggerStay(other));
+        }
+    }
+
+    private static (Collider, Collider) Order(Collider a, Collider b) => a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+
+    /// <summary>Calls the trigger handlers on <paramref name="self"/>'s object about <paramref name="other"/>.</summary>
+    private static void Tell(Collider self, Collider other, Action<ITriggerHandler, Collider> call)
+    {
+        SceneObject obj = self.SceneObject;
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (Component component in obj.Components.ToArray())
+        {
+            if (component is ITriggerHandler handler && component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(handler, other);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"Trigger handler {component.GetType().Name} on '{obj.Name}'");
+                }
+            }
+        }
+    }
+
+    /// <summary>Compares pairs by the identity of their colliders, never by the destroyed-equals-null rule.</summary>
+    private sealed class PairComparer : IEqualityComparer<(Collider A, Collider B)>
+    {
+        public static readonly PairComparer Instance = new();
+
+        public bool Equals((Collider A, Collider B) x, (Collider A, Collider B) y) => ReferenceEquals(x.A, y.A) && ReferenceEquals(x.B, y.B);
+
+        public int GetHashCode((Collider A, Collider B) pair) => HashCode.Combine(pair.A.InstanceId, pair.B.InstanceId);
+    }
+}

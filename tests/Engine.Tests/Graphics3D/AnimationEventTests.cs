@@ -1,0 +1,207 @@
+using Engine.Diagnostics;
+using Engine.Graphics3D;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Graphics3D;
+
+public sealed class AnimationEventTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly SceneObject _model = new("Model");
+    private readonly Animation _animation;
+    private readonly EventLog _log;
+
+    public AnimationEventTests()
+    {
+        _animation = _model.AddComponent<Animation>();
+        _log = _model.AddComponent<EventLog>();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<double, float> Steps => new()
+    {
+        { 1.0 / 60.0, 1f },
+        { 1.0 / 60.0, 2f },
+        { 0.1, 1f },
+        { 0.35, 1f },
+        { 0.35, 2f },
+        { 2.0, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Each_event_of_a_clip_played_once_fires_once_in_order_on_the_first_frame_that_reaches_it(double frame, float speed)
+    {
+        AnimationClip clip = Clip("Attack", 1f, AnimationWrapMode.Once, ("Hit", 0f), ("Hit", 0.25f), ("Cast", 0.5f), ("End", 1f));
+        _animation.AddClip(clip, "Attack");
+        _animation["Attack"]!.Speed = speed;
+        _animation.Play("Attack");
+
+        _host.RunFrames(80, frame);
+
+        Assert.Equal(["Hit@0", "Hit@0.25", "Cast@0.5", "End@1"], _log.Fired.Select(f => f.Event));
+        foreach ((string name, int frameIndex) in _log.Fired)
+        {
+            float at = float.Parse(name[(name.IndexOf('@') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            int expected = Math.Max(1, (int)Math.Ceiling((at / speed / frame) - 1e-6));
+            Assert.Equal(expected, frameIndex);
+        }
+
+        Assert.False(_animation.IsPlaying("Attack"));
+    }
+
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.3)]
+    [InlineData(2.5)]
+    public void A_looped_clip_fires_its_events_again_on_every_pass_even_when_a_frame_skips_passes(double frame)
+    {
+        AnimationClip clip = Clip("Run", 1f, AnimationWrapMode.Loop, ("Step", 0.2f), ("Turn", 1f));
+        _animation.AddClip(clip, "Run");
+        _animation.Play("Run");
+
+        double elapsed = 0;
+        while (elapsed < 2.5 - 1e-9)
+        {
+            _host.Step(frame);
+            elapsed += frame;
+        }
+
+        Assert.Equal(["Step@0.2", "Turn@1", "Step@0.2", "Turn@1", "Step@0.2"], _log.Fired.Select(f => f.Event));
+        Assert.True(_animation.IsPlaying("Run"));
+    }
+
+    [Fact]
+    public void A_clip_faded_out_fires_only_what_it_reaches_and_the_one_faded_in_fires_from_its_start()
+    {
+        _animation.AddClip(Clip("Idle", 1f, AnimationWrapMode.Loop, ("Breathe", 0.5f)), "Idle");
+        _animation.AddClip(Clip("Hit", 0.6f, AnimationWrapMode.Once, ("Flinch", 0f), ("Recover", 0.3f)), "Hit");
+        _animation.Play("Idle");
+        _host.RunFrames(5, 0.05);
+
+        _animation.CrossFade("Hit", 0.2f);
+        Assert.True(_animation.IsPlaying("Idle"));
+        _host.RunFrames(4, 0.05);
+
+        Assert.False(_animation.IsPlaying("Idle"));
+        _host.RunFrames(20, 0.05);
+        Assert.Equal(["Flinch@0", "Recover@0.3"], _log.Fired.Select(f => f.Event));
+        Assert.Equal(0f, _animation["Idle"]!.Weight);
+    }
+
+    [Fact]
+    public void A_queued_cross_fade_starts_as_the_playing_clip_ends_and_the_ending_clip_still_fires_its_last_event()
+    {
+        _animation.AddClip(Clip("Win", 1f, AnimationWrapMode.Once, ("Cheer", 1f)), "Win");
+        _animation.AddClip(Clip("Idle", 2f, AnimationWrapMode.Loop, ("Breathe", 0.1f)), "Idle");
+        _animation.Play("Win");
+        AnimationState queued = _animation.CrossFadeQueued("Idle", 0.5f)!;
+
+        _host.RunFrames(9, 0.05);
+        Assert.False(_animation.IsPlaying("Idle"));
+        Assert.False(queued.Enabled);
+
+        _host.RunFrames(2, 0.05);
+        Assert.True(_animation.IsPlaying("Idle"));
+        Assert.True(_animation.IsPlaying("Win"));
+
+        _host.RunFrames(12, 0.05);
+        Assert.False(_animation.IsPlaying("Win"));
+        Assert.True(_animation.IsPlaying("Idle"));
+        Assert.Equal(["Breathe@0.1", "Cheer@1"], _log.Fired.Select(f => f.Event));
+        Assert.Equal(2, _animation.ClipCount);
+        Assert.Contains(queued, _animation);
+    }
+
+    [Fact]
+    public void Events_reach_only_handlers_that_declare_their_name_and_an_unanswered_name_is_logged_once()
+    {
+        var bystander = _model.AddComponent<Bystander>();
+        _animation.AddClip(Clip("Loop", 0.5f, AnimationWrapMode.Loop, ("Record", 0.1f), ("Unknown", 0.2f)), "Loop");
+        using var logs = new LogCapture();
+        _animation.Play("Loop");
+
+        _host.RunFrames(30, 0.05);
+
+        Assert.Equal(3, _log.Fired.Count(f => f.Event == "Record@0.1"));
+        Assert.Equal(0, bystander.Calls);
+        Assert.Single(logs.OfLevel(LogLevel.Warning), e => e.Message.Contains("'Unknown'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_handler_that_stops_the_animation_ends_the_pass_and_later_events_of_the_frame_do_not_fire()
+    {
+        _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Before", 0.2f), ("StopAnimation", 0.4f), ("After", 0.6f)), "Drama");
+        _animation.Play("Drama");
+
+        _host.Step(1.0);
+
+        Assert.Equal(["Before@0.2", "StopAnimation@0.4"], _log.Fired.Select(f => f.Event));
+        Assert.False(_animation.IsPlaying());
+    }
+
+    [Fact]
+    public void A_clip_drives_its_bone_and_the_pose_blends_while_fading()
+    {
+        var bone = new SceneObject("Bone", _model);
+        AnimationClip raise = new("Raise") { WrapMode = AnimationWrapMode.ClampForever };
+        raise.Curve("Bone", CurveProperty.LocalPosition).Key(0f, new(0f, 0f, 0f)).Key(1f, new(0f, 2f, 0f));
+        AnimationClip rest = new("Rest") { WrapMode = AnimationWrapMode.Loop };
+        rest.Curve("Bone", CurveProperty.LocalPosition).Key(0f, new(0f, 0f, 0f)).Key(1f, new(0f, 0f, 0f));
+        _animation.AddClip(raise);
+        _animation.AddClip(rest);
+        _animation.Play("Raise");
+
+        _host.RunFrames(5, 0.1);
+        Assert.Equal(1f, bone.Transform.LocalPosition.Y, 3);
+
+        _host.RunFrames(10, 0.1);
+        Assert.Equal(2f, bone.Transform.LocalPosition.Y, 3);
+        _animation.CrossFade("Rest", 1f);
+        _host.RunFrames(5, 0.1);
+        Assert.Equal(1f, bone.Transform.LocalPosition.Y, 2);
+    }
+
+    private static AnimationClip Clip(string name, float length, AnimationWrapMode mode, params (string Name, float Time)[] events)
+    {
+        var clip = new AnimationClip(name) { Length = length, WrapMode = mode };
+        foreach ((string n, float t) in events)
+        {
+            clip.AddEvent(n, t);
+        }
+
+        return clip;
+    }
+
+    private sealed class EventLog : Component, IAnimationEventHandler
+    {
+        public List<(string Event, int Frame)> Fired { get; } = [];
+
+        public void MapAnimationEvents(AnimationEventMap map)
+        {
+            foreach (string name in (string[])["Hit", "Cast", "End", "Step", "Turn", "Breathe", "Flinch", "Recover", "Cheer", "Record", "Before", "After"])
+            {
+                map.On(name, Record);
+            }
+
+            map.On("StopAnimation", e =>
+            {
+                Record(e);
+                GetComponent<Animation>()!.Stop();
+            });
+        }
+
+        private void Record(AnimationEvent e) =>
+            Fired.Add((e.ToString(), SceneObject.World.Host.Time.FrameCount));
+    }
+
+    private sealed class Bystander : Component
+    {
+        public int Calls;
+
+        public void Record() => Calls++;
+    }
+}
