@@ -1,37 +1,38 @@
-using System.Net;
-using LocalServer;
-using LocalServer.Endpoints;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
+namespace LocalServer;
 
-// The gateway and game server on loopback. Standard output carries one line, the bound address,
-// for the client that started this process; everything else is logged to standard error.
-if (!ServerOptions.TryParse(args, out var options, out var problem))
+/// <summary>
+/// The gateway and game server on loopback. Standard output carries two lines for the client that
+/// started this process, the HTTP address first and then the chat link's; everything else is logged to
+/// standard error.
+/// </summary>
+internal static class Program
 {
-    Console.Error.WriteLine(problem);
-    Console.Error.WriteLine(ServerOptions.Usage);
-    return 2;
-}
+    private static async Task<int> Main(string[] args)
+    {
+        if (!ServerOptions.TryParse(args, out var options, out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(ServerOptions.Usage);
+            return 2;
+        }
 
-var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-builder.Logging.ClearProviders();
-builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
-builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        GameServerApp server;
+        try
+        {
+            server = await GameServerApp.StartAsync(options);
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"cannot start on 127.0.0.1:{options.Port} (chat {options.ChatPort}): {e.Message}");
+            return 1;
+        }
 
-var app = builder.Build();
-app.MapHealth();
-
-try
-{
-    await app.StartAsync();
+        await using (server)
+        {
+            Console.WriteLine($"listening {server.HttpAddress.ToString().TrimEnd('/')}");
+            Console.WriteLine($"chat {server.ChatEndPoint}");
+            await server.WaitForShutdownAsync();
+        }
+        return 0;
+    }
 }
-catch (IOException e)
-{
-    Console.Error.WriteLine($"cannot listen on 127.0.0.1:{options.Port}: {e.Message}");
-    return 1;
-}
-var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-Console.WriteLine($"listening {address}");
-await app.WaitForShutdownAsync();
-return 0;

@@ -3,35 +3,69 @@ using System.Globalization;
 
 namespace LocalServer;
 
-/// <summary>The server's command line: <c>--port N</c>, where 0 (the default) asks for any free port.</summary>
-public sealed record ServerOptions(int Port)
+/// <summary>
+/// The server's command line: <c>--port N</c> for HTTP and <c>--chat-port N</c> for the chat link, where 0
+/// (the default) asks for any free port, and <c>--data DIR</c> for the folder of the database.
+/// </summary>
+public sealed record ServerOptions(int Port, int ChatPort = 0, string? DataFolder = null)
 {
     /// <summary>The one-line usage shown after a bad command line.</summary>
-    public const string Usage = "usage: LocalServer [--port N]   (N in 0..65535; 0 picks a free port)";
+    public const string Usage = "usage: LocalServer [--port N] [--chat-port N] [--data DIR]   (N in 0..65535; 0 picks a free port)";
+
+    /// <summary>The folder name of the application under the user's data folder.</summary>
+    public const string AppFolderName = "TQGame";
+
+    /// <summary>The file name of the database inside the data folder.</summary>
+    public const string DatabaseFileName = "localserver.db";
 
     /// <summary>Reads the command line; on failure <paramref name="problem"/> says which argument was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out ServerOptions? options, [NotNullWhen(false)] out string? problem)
     {
         var port = 0;
+        var chatPort = 0;
+        string? data = null;
         for (var i = 0; i < args.Count; i++)
         {
-            if (args[i] != "--port")
+            string name = args[i];
+            if (name is not ("--port" or "--chat-port" or "--data"))
             {
-                return Fail($"unknown argument '{args[i]}'", out options, out problem);
+                return Fail($"unknown argument '{name}'", out options, out problem);
             }
             if (i + 1 >= args.Count)
             {
-                return Fail("--port needs a number", out options, out problem);
+                return Fail(name == "--data" ? "--data needs a folder" : $"{name} needs a number", out options, out problem);
             }
-            if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535)
+            string value = args[++i];
+            if (name == "--data")
             {
-                return Fail($"--port '{args[i]}' is not a port number", out options, out problem);
+                if (value.Length == 0)
+                {
+                    return Fail("--data needs a folder", out options, out problem);
+                }
+                data = value;
+                continue;
+            }
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number > 65535)
+            {
+                return Fail($"{name} '{value}' is not a port number", out options, out problem);
+            }
+            if (name == "--port")
+            {
+                port = number;
+            }
+            else
+            {
+                chatPort = number;
             }
         }
-        options = new ServerOptions(port);
+        options = new ServerOptions(port, chatPort, data);
         problem = null;
         return true;
     }
+
+    /// <summary>The database file: in the given data folder, or under the user's data folder.</summary>
+    public string DatabasePath() =>
+        Path.Combine(DataFolder ?? Engine.Services.AppFolders.ForApplication(AppFolderName).DataPath, DatabaseFileName);
 
     private static bool Fail(string message, out ServerOptions? options, out string? problem)
     {

@@ -1,0 +1,109 @@
+using LocalServer.Data;
+using LocalServer.Handlers;
+using LocalServer.Protocol;
+using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Chat;
+
+/// <summary>
+/// The chat link's requests. World messages go to everyone on the sender's server, private ones to the
+/// receiver and back to the sender; guild chat waits for guilds, so guild messages are refused.
+/// </summary>
+public static class ChatHandlers
+{
+    /// <summary>The world messages and online players an opening world tab gets.</summary>
+    public const int RecentWorldChats = 20;
+
+    /// <summary>The private messages a fetch gets.</summary>
+    public const int RecentPrivateChats = 50;
+
+    /// <summary>Opens the world tab: the recent world messages and who is online.</summary>
+    public static IReadOnlyList<ChatSend> Init(ChatCall call, UCSInitRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        int serverId = call.Sender.ServerId;
+        var reply = new USCInitResponse
+        {
+            OnlineNumbers = call.Online.Count,
+            WorldChatServerVersion = call.Store.Chats.WorldVersion(serverId),
+        };
+        foreach (ChatRow chat in call.Store.Chats.WorldAfter(serverId, 0, RecentWorldChats))
+        {
+            reply.AddWorldChat(Snapshots.Chat(chat));
+        }
+        foreach (long id in call.Online.Take(RecentWorldChats))
+        {
+            if (call.Store.Players.FindById(id) is { } online)
+            {
+                reply.AddOnlineMember(Snapshots.Actor(online));
+            }
+        }
+        return [ChatSend.ToSender(reply)];
+    }
+
+    /// <summary>Posts a world message to everyone on the sender's server.</summary>
+    public static IReadOnlyList<ChatSend> World(ChatCall call, UCSWorldChatRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        if (RefuseText(call, request.Content, MessageIds.Of<UCSWorldChatRequest>()) is { } refusal)
+        {
+            return refusal;
+        }
+        ChatRow chat = call.Store.Chats.Post(ChatChannel.World, call.Sender.ServerId, call.Sender, null, request.Content, call.NowMs);
+        var reply = new USCWorldChatResponse { WorldChatServerVersion = chat.ChatId };
+        reply.AddChat(Snapshots.Chat(chat));
+        return [ChatSend.ToServer(reply)];
+    }
+
+    /// <summary>Sends a private message to another player of the sender's server and echoes it to the sender.</summary>
+    public static IReadOnlyList<ChatSend> Private(ChatCall call, UCSPrivateChatRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        int opcode = MessageIds.Of<UCSPrivateChatRequest>();
+        PlayerRow? to = call.Store.Players.FindById(request.ToPlayerId);
+        if (to == null || to.ServerId != call.Sender.ServerId || to.PlayerId == call.Sender.PlayerId)
+        {
+            return [Refuse(ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, opcode)];
+        }
+        if (RefuseText(call, request.Content, opcode) is { } refusal)
+        {
+            return refusal;
+        }
+        ChatRow chat = call.Store.Chats.Post(ChatChannel.Private, 0, call.Sender, to, request.Content, call.NowMs);
+        var reply = new USCPrivateChatResponse { Chat = Snapshots.Chat(chat), ThisVersion = (int)chat.ChatId };
+        return [ChatSend.ToPlayers(reply, to.PlayerId, call.Sender.PlayerId)];
+    }
+
+    /// <summary>The sender's recent private messages of both directions with the channel's version.</summary>
+    public static IReadOnlyList<ChatSend> FetchPrivate(ChatCall call, CSFetchAllPrivateChatRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        long id = call.Sender.PlayerId;
+        var reply = new SCFetchAllPrivateChatResponse { ServerVersion = (int)call.Store.Chats.PrivateVersion(id) };
+        foreach (ChatRow chat in call.Store.Chats.PrivateAfter(id, 0, RecentPrivateChats))
+        {
+            reply.AddChats(Snapshots.Chat(chat));
+        }
+        return [ChatSend.ToSender(reply)];
+    }
+
+    /// <summary>Guild chat: the sender belongs to no guild.</summary>
+    public static IReadOnlyList<ChatSend> Union(ChatCall call, UCSUnionChatRequest request) =>
+        [Refuse(ErrorCode.ERROR_SOCKET_UNION_NOT_PRIV, MessageIds.Of<UCSUnionChatRequest>())];
+
+    /// <summary>The guild channel of a player without a guild: empty.</summary>
+    public static IReadOnlyList<ChatSend> FetchUnion(ChatCall call, CSFetchUnionChatRequest request) =>
+        [ChatSend.ToSender(new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 })];
+
+    /// <summary>The chat link's error reply to the sender; its type is the opcode of the refused request.</summary>
+    public static ChatSend Refuse(ErrorCode code, int opcode) =>
+        ChatSend.ToSender(new SCSocketErrorCode { ErrorCode = (int)code, Type = opcode });
+
+    private static IReadOnlyList<ChatSend>? RefuseText(ChatCall call, string text, int opcode) =>
+        string.IsNullOrWhiteSpace(text) || text.Length > call.Settings.MaxChatChars
+            ? [Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, opcode)]
+            : null;
+}

@@ -1,0 +1,67 @@
+namespace LocalServer.Data;
+
+/// <summary>
+/// The chat messages. A channel's version is the id of its newest message, so "newer than the client's
+/// version" is "id above it".
+/// </summary>
+public sealed class ChatTable
+{
+    private readonly GameStore _store;
+
+    internal ChatTable(GameStore store) => _store = store;
+
+    /// <summary>Posts a message and returns it. The scope is the server of a world message, the guild of a guild one, 0 for a private one.</summary>
+    public ChatRow Post(ChatChannel channel, long scope, PlayerRow from, PlayerRow? to, string content, long nowMs)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        _store.Execute(
+            "INSERT INTO chats (channel, scope, from_player, to_player, content, sent_at_ms) VALUES ($c, $g, $f, $t, $x, $now);",
+            ("$c", (int)channel), ("$g", scope), ("$f", from.PlayerId), ("$t", to?.PlayerId ?? 0), ("$x", content), ("$now", nowMs));
+        return new ChatRow(_store.LastInsertId(), channel, nowMs, content, from, to);
+    }
+
+    /// <summary>The version of the server's world channel.</summary>
+    public long WorldVersion(int serverId) =>
+        _store.Scalar<long>("SELECT coalesce(max(chat_id), 0) FROM chats WHERE channel = $c AND scope = $s;", ("$c", (int)ChatChannel.World), ("$s", serverId));
+
+    /// <summary>The version of the player's private channel: its newest message either way.</summary>
+    public long PrivateVersion(long playerId) =>
+        _store.Scalar<long>("SELECT coalesce(max(chat_id), 0) FROM chats WHERE channel = $c AND (from_player = $p OR to_player = $p);",
+            ("$c", (int)ChatChannel.Private), ("$p", playerId));
+
+    /// <summary>The server's world messages newer than the version, oldest first, at most <paramref name="limit"/> of the newest.</summary>
+    public List<ChatRow> WorldAfter(int serverId, long version, int limit) => Rows(
+        "WHERE channel = $c AND scope = $s AND chat_id > $v", limit, ("$c", (int)ChatChannel.World), ("$s", serverId), ("$v", version));
+
+    /// <summary>The player's private messages of both directions newer than the version, oldest first.</summary>
+    public List<ChatRow> PrivateAfter(long playerId, long version, int limit) => Rows(
+        "WHERE channel = $c AND chat_id > $v AND (from_player = $p OR to_player = $p)", limit,
+        ("$c", (int)ChatChannel.Private), ("$v", version), ("$p", playerId));
+
+    private List<ChatRow> Rows(string where, int limit, params (string, object?)[] parameters)
+    {
+        var raw = _store.Query(
+            $"SELECT * FROM (SELECT chat_id, channel, sent_at_ms, content, from_player, to_player FROM chats {where} ORDER BY chat_id DESC LIMIT $limit) ORDER BY chat_id;",
+            r => (Id: r.GetInt64(0), Channel: (ChatChannel)r.GetInt32(1), At: r.GetInt64(2), Content: r.GetString(3), From: r.GetInt64(4), To: r.GetInt64(5)),
+            [.. parameters, ("$limit", limit)]);
+        var players = new Dictionary<long, PlayerRow?>();
+        PlayerRow? Player(long id)
+        {
+            if (!players.TryGetValue(id, out PlayerRow? row))
+            {
+                row = id == 0 ? null : _store.Players.FindById(id);
+                players[id] = row;
+            }
+            return row;
+        }
+        var rows = new List<ChatRow>();
+        foreach (var m in raw)
+        {
+            if (Player(m.From) is { } from)
+            {
+                rows.Add(new ChatRow(m.Id, m.Channel, m.At, m.Content, from, Player(m.To)));
+            }
+        }
+        return rows;
+    }
+}

@@ -1,0 +1,116 @@
+namespace LocalServer.Data;
+
+/// <summary>The tables of the server's database, made once when the file is new.</summary>
+internal static class DatabaseSchema
+{
+    /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
+    public const int Version = 1;
+
+    /// <summary>The statements that make an empty database.</summary>
+    public const string Create = """
+        CREATE TABLE meta (
+            key TEXT PRIMARY KEY,
+            value TEXT NOT NULL);
+        CREATE TABLE accounts (
+            account_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            uid TEXT NOT NULL UNIQUE,
+            kind INTEGER NOT NULL,
+            username TEXT UNIQUE,
+            password_salt BLOB,
+            password_hash BLOB,
+            source_id INTEGER,
+            platform_uid TEXT,
+            is_gm INTEGER NOT NULL DEFAULT 0,
+            created_at INTEGER NOT NULL,
+            UNIQUE (source_id, platform_uid));
+        CREATE TABLE players (
+            player_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            account_id INTEGER NOT NULL REFERENCES accounts (account_id),
+            server_id INTEGER NOT NULL,
+            name TEXT NOT NULL COLLATE NOCASE,
+            head_and_frame INTEGER NOT NULL,
+            camp_id INTEGER NOT NULL,
+            main_hero_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            exp INTEGER NOT NULL,
+            gold INTEGER NOT NULL,
+            gem INTEGER NOT NULL,
+            vigor INTEGER NOT NULL,
+            vigor_at INTEGER NOT NULL,
+            created_at_ms INTEGER NOT NULL,
+            last_day INTEGER NOT NULL,
+            friend_version INTEGER NOT NULL DEFAULT 0,
+            mail_version INTEGER NOT NULL DEFAULT 0,
+            vip_level INTEGER NOT NULL DEFAULT 0,
+            vip_exp INTEGER NOT NULL DEFAULT 0,
+            UNIQUE (account_id, server_id),
+            UNIQUE (server_id, name));
+        INSERT INTO sqlite_sequence (name, seq) VALUES ('players', 100000);
+        CREATE TABLE heroes (
+            hero_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            star INTEGER NOT NULL,
+            got_time_ms INTEGER NOT NULL);
+        CREATE INDEX heroes_of_player ON heroes (player_id);
+        CREATE TABLE items (
+            item_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            UNIQUE (player_id, table_id));
+        CREATE TABLE mails (
+            mail_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            title TEXT NOT NULL,
+            content TEXT NOT NULL,
+            sent_at_ms INTEGER NOT NULL,
+            expires_at_ms INTEGER NOT NULL,
+            gold INTEGER NOT NULL,
+            gem INTEGER NOT NULL,
+            opened INTEGER NOT NULL DEFAULT 0,
+            taken INTEGER NOT NULL DEFAULT 0);
+        CREATE INDEX mails_of_player ON mails (player_id);
+        CREATE TABLE friends (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            friend_id INTEGER NOT NULL REFERENCES players (player_id),
+            PRIMARY KEY (player_id, friend_id));
+        CREATE TABLE gift_codes (
+            code TEXT PRIMARY KEY,
+            gift_type INTEGER NOT NULL,
+            gold INTEGER NOT NULL,
+            gem INTEGER NOT NULL,
+            expires_at INTEGER,
+            owner_player INTEGER REFERENCES players (player_id),
+            used_by INTEGER REFERENCES players (player_id),
+            used_at INTEGER);
+        CREATE TABLE gift_claims (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            gift_type INTEGER NOT NULL,
+            PRIMARY KEY (player_id, gift_type));
+        CREATE TABLE notices (
+            notice_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            content TEXT NOT NULL,
+            counts INTEGER NOT NULL);
+        CREATE TABLE chats (
+            chat_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            channel INTEGER NOT NULL,
+            scope INTEGER NOT NULL,
+            from_player INTEGER NOT NULL REFERENCES players (player_id),
+            to_player INTEGER NOT NULL,
+            content TEXT NOT NULL,
+            sent_at_ms INTEGER NOT NULL);
+        CREATE INDEX chats_by_channel ON chats (channel, scope, chat_id);
+        """;
+
+    /// <summary>The gift codes and the marquee notice every new database starts with.</summary>
+    public const string Seed = """
+        INSERT INTO gift_codes (code, gift_type, gold, gem) VALUES
+            ('WELCOME001', 1, 20000, 100),
+            ('WELCOME002', 1, 20000, 100),
+            ('WELCOME003', 1, 20000, 100),
+            ('VIPGIFT001', 2, 0, 300);
+        INSERT INTO notices (content, counts) VALUES ('欢迎来到英雄远征！', 3);
+        """;
+}

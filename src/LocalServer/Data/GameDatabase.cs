@@ -1,0 +1,127 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Data;
+
+/// <summary>
+/// The server's one SQLite database. Every piece of work runs in a transaction of its own, one at a time:
+/// it is committed whole or not at all, and a committed one survives a crash of the process or the machine.
+/// </summary>
+public sealed class GameDatabase : IDisposable
+{
+    private readonly SqliteConnection _connection;
+    private readonly Lock _gate = new();
+    private bool _disposed;
+
+    private GameDatabase(SqliteConnection connection) => _connection = connection;
+
+    /// <summary>The file the database lives in.</summary>
+    public string Path => _connection.DataSource;
+
+    /// <summary>Opens the database at the path, making the folder, the file and its tables when they are missing.</summary>
+    public static GameDatabase Open(string path, DateTimeOffset now)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = full,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            // WAL with full syncs: a committed transaction is on disk before the reply leaves.
+            Pragma(connection, "PRAGMA journal_mode = WAL;");
+            Pragma(connection, "PRAGMA synchronous = FULL;");
+            Pragma(connection, "PRAGMA foreign_keys = ON;");
+            Pragma(connection, "PRAGMA busy_timeout = 5000;");
+            var database = new GameDatabase(connection);
+            database.Run(store => database.Prepare(store, now));
+            return database;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the work in one transaction and commits it, unless the work throws or <paramref name="commit"/> says no.</summary>
+    public T Run<T>(Func<GameStore, T> work, Func<T, bool>? commit = null)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using SqliteTransaction transaction = _connection.BeginTransaction(deferred: false);
+            T result = work(new GameStore(_connection, transaction));
+            if (commit == null || commit(result))
+            {
+                transaction.Commit();
+            }
+            else
+            {
+                transaction.Rollback();
+            }
+            return result;
+        }
+    }
+
+    /// <summary>Runs the work in one transaction and commits it unless it throws.</summary>
+    public void Run(Action<GameStore> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Run(store =>
+        {
+            work(store);
+            return true;
+        });
+    }
+
+    /// <summary>The text of SQLite's own consistency check: "ok" for a sound file.</summary>
+    public string IntegrityCheck() => Run(store => store.Scalar<string>("PRAGMA integrity_check;") ?? string.Empty);
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            _disposed = true;
+            _connection.Dispose();
+        }
+    }
+
+    private bool Prepare(GameStore store, DateTimeOffset now)
+    {
+        bool fresh = store.Scalar<long>("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'meta';") == 0;
+        if (fresh)
+        {
+            store.Execute(DatabaseSchema.Create);
+            store.Execute(DatabaseSchema.Seed);
+            store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
+                ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
+                ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
+        string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
+        if (version != DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture))
+        {
+            throw new InvalidOperationException($"database '{Path}' has schema version '{version}'; this server reads version {DatabaseSchema.Version}");
+        }
+        return true;
+    }
+
+    private static void Pragma(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,94 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Data;
+
+/// <summary>The data of the server inside one open transaction; every value reaches SQL as a parameter.</summary>
+public sealed class GameStore
+{
+    private readonly SqliteConnection _connection;
+    private readonly SqliteTransaction _transaction;
+
+    internal GameStore(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        _connection = connection;
+        _transaction = transaction;
+        Accounts = new AccountTable(this);
+        Players = new PlayerTable(this);
+        Heroes = new HeroTable(this);
+        Items = new ItemTable(this);
+        Mails = new MailTable(this);
+        GiftCodes = new GiftCodeTable(this);
+        Notices = new NoticeTable(this);
+        Chats = new ChatTable(this);
+        Friends = new FriendTable(this);
+    }
+
+    /// <summary>Accounts and how they log in.</summary>
+    public AccountTable Accounts { get; }
+
+    /// <summary>Players, one per account and server.</summary>
+    public PlayerTable Players { get; }
+
+    /// <summary>The players' heroes.</summary>
+    public HeroTable Heroes { get; }
+
+    /// <summary>The players' bags.</summary>
+    public ItemTable Items { get; }
+
+    /// <summary>The players' mail.</summary>
+    public MailTable Mails { get; }
+
+    /// <summary>Gift codes and the gifts players took.</summary>
+    public GiftCodeTable GiftCodes { get; }
+
+    /// <summary>The marquee notices.</summary>
+    public NoticeTable Notices { get; }
+
+    /// <summary>Chat messages of every channel.</summary>
+    public ChatTable Chats { get; }
+
+    /// <summary>The friend lists.</summary>
+    public FriendTable Friends { get; }
+
+    /// <summary>When the database was made, in Unix seconds: the day the server opened.</summary>
+    public long OpenedAt => long.Parse(Scalar<string>("SELECT value FROM meta WHERE key = 'opened_at';")!, System.Globalization.CultureInfo.InvariantCulture);
+
+    internal int Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using SqliteCommand command = Command(sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    internal T? Scalar<T>(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using SqliteCommand command = Command(sql, parameters);
+        object? value = command.ExecuteScalar();
+        return value is null or DBNull ? default : (T)Convert.ChangeType(value, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    internal List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] parameters)
+    {
+        using SqliteCommand command = Command(sql, parameters);
+        using SqliteDataReader reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+        {
+            rows.Add(read(reader));
+        }
+        return rows;
+    }
+
+    internal long LastInsertId() => Scalar<long>("SELECT last_insert_rowid();");
+
+    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
+    {
+        SqliteCommand command = _connection.CreateCommand();
+        command.Transaction = _transaction;
+        command.CommandText = sql;
+        foreach ((string name, object? value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+        return command;
+    }
+}

@@ -1,0 +1,89 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Data;
+
+/// <summary>The players table.</summary>
+public sealed class PlayerTable
+{
+    private const string Columns =
+        "player_id, account_id, server_id, name, head_and_frame, camp_id, main_hero_id, level, exp, gold, gem, vigor, vigor_at, " +
+        "created_at_ms, last_day, friend_version, mail_version, vip_level, vip_exp";
+
+    private readonly GameStore _store;
+
+    internal PlayerTable(GameStore store) => _store = store;
+
+    /// <summary>The account's player on the server, or null.</summary>
+    public PlayerRow? Find(long accountId, int serverId) =>
+        One($"SELECT {Columns} FROM players WHERE account_id = $a AND server_id = $s;", ("$a", accountId), ("$s", serverId));
+
+    /// <summary>The player of the id, or null.</summary>
+    public PlayerRow? FindById(long playerId) =>
+        One($"SELECT {Columns} FROM players WHERE player_id = $p;", ("$p", playerId));
+
+    /// <summary>True when the account has a player on some server other than this one.</summary>
+    public bool HasPlayerElsewhere(long accountId, int serverId) =>
+        _store.Scalar<long>("SELECT count(*) FROM players WHERE account_id = $a AND server_id <> $s;", ("$a", accountId), ("$s", serverId)) > 0;
+
+    /// <summary>True when a player of the server other than the given one holds the name (letters compared without case).</summary>
+    public bool NameTaken(int serverId, string name, long exceptPlayerId = 0) =>
+        _store.Scalar<long>("SELECT count(*) FROM players WHERE server_id = $s AND name = $n AND player_id <> $p;",
+            ("$s", serverId), ("$n", name), ("$p", exceptPlayerId)) > 0;
+
+    /// <summary>Adds the player; its <see cref="PlayerRow.PlayerId"/> is given here.</summary>
+    public PlayerRow Add(PlayerRow player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _store.Execute(
+            "INSERT INTO players (account_id, server_id, name, head_and_frame, camp_id, main_hero_id, level, exp, gold, gem, vigor, vigor_at, created_at_ms, last_day) " +
+            "VALUES ($a, $s, $n, $h, $c, $m, $l, $e, $g, $gem, $v, $va, $ct, $d);",
+            ("$a", player.AccountId), ("$s", player.ServerId), ("$n", player.Name), ("$h", player.HeadAndFrame), ("$c", player.CampId),
+            ("$m", player.MainHeroId), ("$l", player.Level), ("$e", player.Exp), ("$g", player.Gold), ("$gem", player.Gem),
+            ("$v", player.Vigor), ("$va", player.VigorAt), ("$ct", player.CreatedAtMs), ("$d", player.LastDay));
+        return player with { PlayerId = _store.LastInsertId() };
+    }
+
+    /// <summary>Writes every changeable value of the player.</summary>
+    public void Save(PlayerRow player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _store.Execute(
+            "UPDATE players SET name = $n, head_and_frame = $h, level = $l, exp = $e, gold = $g, gem = $gem, vigor = $v, vigor_at = $va, " +
+            "last_day = $d, friend_version = $fv, mail_version = $mv, vip_level = $vl, vip_exp = $ve WHERE player_id = $p;",
+            ("$n", player.Name), ("$h", player.HeadAndFrame), ("$l", player.Level), ("$e", player.Exp), ("$g", player.Gold), ("$gem", player.Gem),
+            ("$v", player.Vigor), ("$va", player.VigorAt), ("$d", player.LastDay), ("$fv", player.FriendVersion), ("$mv", player.MailVersion),
+            ("$vl", player.VipLevel), ("$ve", player.VipExp), ("$p", player.PlayerId));
+    }
+
+    /// <summary>The number of players.</summary>
+    public long Count() => _store.Scalar<long>("SELECT count(*) FROM players;");
+
+    private PlayerRow? One(string sql, params (string, object?)[] parameters)
+    {
+        List<PlayerRow> rows = _store.Query(sql, Read, parameters);
+        return rows.Count == 0 ? null : rows[0];
+    }
+
+    private static PlayerRow Read(SqliteDataReader r) => new()
+    {
+        PlayerId = r.GetInt64(0),
+        AccountId = r.GetInt64(1),
+        ServerId = r.GetInt32(2),
+        Name = r.GetString(3),
+        HeadAndFrame = r.GetInt32(4),
+        CampId = r.GetInt32(5),
+        MainHeroId = r.GetInt32(6),
+        Level = r.GetInt32(7),
+        Exp = r.GetInt32(8),
+        Gold = r.GetInt32(9),
+        Gem = r.GetInt32(10),
+        Vigor = r.GetInt32(11),
+        VigorAt = r.GetInt64(12),
+        CreatedAtMs = r.GetInt64(13),
+        LastDay = r.GetInt64(14),
+        FriendVersion = r.GetInt32(15),
+        MailVersion = r.GetInt64(16),
+        VipLevel = r.GetInt32(17),
+        VipExp = r.GetInt32(18),
+    };
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using LocalServer.Protocol;
+using Microsoft.AspNetCore.Http.Features;
+using TQ.Core.Utils;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Endpoints;
+
+/// <summary>
+/// The game server's one HTTP endpoint: POST "/GameServer/s" with the message id in the "opcode" header,
+/// the session id in "KV-VALUEID" and the message's encoding scrambled with the packet key as the body.
+/// The reply has the same shape. Bodies and session ids are never logged.
+/// </summary>
+public static class GameServerEndpoints
+{
+    /// <summary>The request path.</summary>
+    public const string Path = "/GameServer/s";
+
+    /// <summary>The header of the message id, in both directions.</summary>
+    public const string OpcodeHeader = "opcode";
+
+    /// <summary>The header of the session id, in both directions.</summary>
+    public const string SessionHeader = "KV-VALUEID";
+
+    /// <summary>Maps the endpoint onto the game server.</summary>
+    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder endpoints, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(endpoints);
+        ArgumentNullException.ThrowIfNull(server);
+        endpoints.MapPost(Path, (HttpContext http) => Serve(http, server));
+        return endpoints;
+    }
+
+    private static async Task Serve(HttpContext http, GameServer server)
+    {
+        string sessionId = http.Request.Headers[SessionHeader].ToString();
+        byte[]? body = await ReadBody(http, server.Settings.MaxRequestBytes);
+        if (body == null)
+        {
+            return;
+        }
+        Reply reply;
+        if (!int.TryParse(http.Request.Headers[OpcodeHeader].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
+        {
+            reply = Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA).HandingBack(sessionId);
+        }
+        else
+        {
+            Crypt.UnCrypt(body, server.Settings.PacketKey);
+            reply = server.Handle(opcode, sessionId, body);
+        }
+        byte[] bytes = reply.Message.ToByteArray();
+        Crypt.DoCrypt(bytes, server.Settings.PacketKey);
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.Headers[OpcodeHeader] = reply.Opcode.ToString(CultureInfo.InvariantCulture);
+        http.Response.Headers[SessionHeader] = reply.SessionId ?? sessionId;
+        http.Response.ContentType = "application/octet-stream";
+        http.Response.ContentLength = bytes.Length;
+        try
+        {
+            await http.Response.Body.WriteAsync(bytes, http.RequestAborted);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The client went away; what the request changed is committed and a retry finds it.
+        }
+    }
+
+    // The whole body, or null when the client went away or sent too much (answered 413 then).
+    private static async Task<byte[]?> ReadBody(HttpContext http, int limit)
+    {
+        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+        {
+            size.MaxRequestBodySize = limit;
+        }
+        if (http.Request.ContentLength > limit)
+        {
+            http.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return null;
+        }
+        using var buffer = new MemoryStream();
+        try
+        {
+            await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
+        }
+        catch (BadHttpRequestException e)
+        {
+            http.Response.StatusCode = e.StatusCode;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            return null;
+        }
+        return buffer.ToArray();
+    }
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using TQ.Core.Utils;
+
+namespace LocalServer;
+
+/// <summary>What the local game server hands out and allows; read from the "GameServer" configuration section.</summary>
+/// <remarks>
+/// The hero, head and frame ids are a small constant set taken from the shipped tables as they stand; every
+/// id here must stay a row of its table (heroes, player icons, frame icons). The packet key must equal the client's; it is never logged.
+/// </remarks>
+public sealed record GameServerSettings
+{
+    /// <summary>The configuration section the settings are read from.</summary>
+    public const string Section = "GameServer";
+
+    /// <summary>The key that scrambles request and reply bodies and chat payloads.</summary>
+    public string PacketKey { get; init; } = CryptKeys.DefaultPacketKey;
+
+    /// <summary>The least display width of a nickname (1 per character up to U+00FF, 2 above).</summary>
+    public int MinNameWidth { get; init; } = 4;
+
+    /// <summary>The greatest display width of a nickname.</summary>
+    public int MaxNameWidth { get; init; } = 14;
+
+    /// <summary>The greatest number of characters of a nickname.</summary>
+    public int MaxNameChars { get; init; } = 14;
+
+    /// <summary>The hero cards a new player may choose as the starting hero (the main hero).</summary>
+    public IReadOnlyList<int> StartingCards { get; init; } = [1091001, 1091008];
+
+    /// <summary>The heroes every new player gets beside the chosen card.</summary>
+    public IReadOnlyList<int> CompanionHeroes { get; init; } = [1091002];
+
+    /// <summary>The camps a new player may join.</summary>
+    public IReadOnlyList<int> Camps { get; init; } = [1, 2, 3];
+
+    /// <summary>The head icons every player may choose, beside the one in use.</summary>
+    public IReadOnlyList<int> BaseHeadIcons { get; init; } = [1, 2, 3];
+
+    /// <summary>The head frames every player may choose, beside the one in use.</summary>
+    public IReadOnlyList<int> BaseHeadFrames { get; init; } = [0, 1];
+
+    /// <summary>The gold of a new player.</summary>
+    public int StartingGold { get; init; } = 10000;
+
+    /// <summary>The gems of a new player.</summary>
+    public int StartingGems { get; init; } = 200;
+
+    /// <summary>The vigor at which recovery stops; a new player starts full.</summary>
+    public int MaxVigor { get; init; } = 120;
+
+    /// <summary>Seconds per recovered vigor point.</summary>
+    public int VigorRecoverySeconds { get; init; } = 300;
+
+    /// <summary>The highest player level.</summary>
+    public int MaxLevel { get; init; } = 100;
+
+    /// <summary>Gems a rename costs; changing only the head icon or frame is free.</summary>
+    public int RenameGemCost { get; init; } = 100;
+
+    /// <summary>Vigor gifts from friends a player may take per day.</summary>
+    public int FriendVigorGifts { get; init; } = 10;
+
+    /// <summary>The gift type of codes sent to a phone; a player takes one gift of each type.</summary>
+    public int PhoneGiftType { get; init; } = 100;
+
+    /// <summary>The gold of the phone gift.</summary>
+    public int PhoneGiftGold { get; init; } = 5000;
+
+    /// <summary>The gems of the phone gift.</summary>
+    public int PhoneGiftGems { get; init; } = 50;
+
+    /// <summary>The longest chat text accepted, in characters.</summary>
+    public int MaxChatChars { get; init; } = 200;
+
+    /// <summary>The greatest chat frame payload accepted; a longer announced frame closes the link.</summary>
+    public int MaxChatFrameBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>The greatest request body accepted.</summary>
+    public int MaxRequestBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
+    public static GameServerSettings From(IConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        IConfigurationSection s = configuration.GetSection(Section);
+        var d = new GameServerSettings();
+        var settings = new GameServerSettings
+        {
+            PacketKey = s[nameof(PacketKey)] is { Length: > 0 } key ? key : d.PacketKey,
+            MinNameWidth = Int(s, nameof(MinNameWidth), d.MinNameWidth),
+            MaxNameWidth = Int(s, nameof(MaxNameWidth), d.MaxNameWidth),
+            MaxNameChars = Int(s, nameof(MaxNameChars), d.MaxNameChars),
+            StartingCards = Ints(s, nameof(StartingCards), d.StartingCards),
+            CompanionHeroes = Ints(s, nameof(CompanionHeroes), d.CompanionHeroes),
+            Camps = Ints(s, nameof(Camps), d.Camps),
+            BaseHeadIcons = Ints(s, nameof(BaseHeadIcons), d.BaseHeadIcons),
+            BaseHeadFrames = Ints(s, nameof(BaseHeadFrames), d.BaseHeadFrames),
+            StartingGold = Int(s, nameof(StartingGold), d.StartingGold),
+            StartingGems = Int(s, nameof(StartingGems), d.StartingGems),
+            MaxVigor = Int(s, nameof(MaxVigor), d.MaxVigor),
+            VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
+            MaxLevel = Int(s, nameof(MaxLevel), d.MaxLevel),
+            RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),
+            FriendVigorGifts = Int(s, nameof(FriendVigorGifts), d.FriendVigorGifts),
+            PhoneGiftType = Int(s, nameof(PhoneGiftType), d.PhoneGiftType),
+            PhoneGiftGold = Int(s, nameof(PhoneGiftGold), d.PhoneGiftGold),
+            PhoneGiftGems = Int(s, nameof(PhoneGiftGems), d.PhoneGiftGems),
+            MaxChatChars = Int(s, nameof(MaxChatChars), d.MaxChatChars),
+            MaxChatFrameBytes = Int(s, nameof(MaxChatFrameBytes), d.MaxChatFrameBytes),
+            MaxRequestBytes = Int(s, nameof(MaxRequestBytes), d.MaxRequestBytes),
+        };
+        settings.Check();
+        return settings;
+    }
+
+    /// <summary>The settings for a log line, without the packet key.</summary>
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"GameServer settings: names {MinNameWidth}..{MaxNameWidth} wide, at most {MaxNameChars} characters; starting cards {string.Join(",", StartingCards)}; packet key hidden");
+
+    /// <summary>Refuses settings the server cannot work with, naming the first wrong one.</summary>
+    public void Check()
+    {
+        ArgumentException.ThrowIfNullOrEmpty(PacketKey, nameof(PacketKey));
+        Require(MinNameWidth >= 1 && MinNameWidth <= MaxNameWidth, "MinNameWidth must be at least 1 and at most MaxNameWidth");
+        Require(MaxNameChars >= 1, "MaxNameChars must be at least 1");
+        Require(StartingCards.Count > 0, "StartingCards must name at least one hero");
+        Require(Camps.Count > 0, "Camps must name at least one camp");
+        Require(VigorRecoverySeconds >= 1, "VigorRecoverySeconds must be at least 1");
+        Require(MaxVigor >= 0 && MaxLevel >= 1 && StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
+        Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
+    }
+
+    private static void Require(bool condition, string problem)
+    {
+        if (!condition)
+        {
+            throw new InvalidOperationException($"{Section} settings: {problem}");
+        }
+    }
+
+    private static int Int(IConfigurationSection section, string key, int fallback)
+    {
+        string? text = section[key];
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return fallback;
+        }
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new InvalidOperationException($"{Section} setting {key}: '{text}' is not a whole number");
+    }
+
+    // A list is written as "1001,1002" (an environment variable) or as an array section (a JSON file).
+    private static IReadOnlyList<int> Ints(IConfigurationSection section, string key, IReadOnlyList<int> fallback)
+    {
+        IConfigurationSection child = section.GetSection(key);
+        IEnumerable<string> pieces = child.Value is { } joined
+            ? joined.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : child.GetChildren().Select(c => c.Value ?? string.Empty);
+        var values = new List<int>();
+        foreach (string piece in pieces)
+        {
+            values.Add(int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+                ? value
+                : throw new InvalidOperationException($"{Section} setting {key}: '{piece}' is not a whole number"));
+        }
+        return values.Count > 0 ? values : fallback;
+    }
+}

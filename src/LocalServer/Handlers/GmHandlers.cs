@@ -1,0 +1,98 @@
+using System.Globalization;
+using LocalServer.Data;
+using LocalServer.Protocol;
+using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Handlers;
+
+/// <summary>
+/// The GM console, for accounts marked as GM in the database only. A command line is a word and its
+/// numbers; the reply says what was done and carries the player and whatever the command changed.
+/// </summary>
+public static class GmHandlers
+{
+    private static readonly string[] Unsupported =
+        ["equip", "stone", "rune", "runePieces", "runeCoin", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
+
+    /// <summary>Runs one command line for a GM account; any other account is refused.</summary>
+    public static Reply Execute(GameCall call, CSGMExRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        AccountRow account = call.RequireAccount();
+        if (!account.IsGm)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_HANDLER_CLOSED);
+        }
+        PlayerRow player = call.RequirePlayer();
+        string[] words = request.Para.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var reply = new SCGMExResponse();
+        string content = words.Length == 0 ? "empty command" : Run(call, ref player, words, reply);
+        reply.Content = content;
+        reply.Player = Snapshots.Player(call, player, account);
+        reply.VipFetch = Snapshots.Vip(player);
+        return Reply.Of(reply);
+    }
+
+    private static string Run(GameCall call, ref PlayerRow player, string[] words, SCGMExResponse reply)
+    {
+        string command = words[0];
+        switch (command)
+        {
+            case "gold" when Numbers(words, 1) is [int amount]:
+                player = player with { Gold = Add(player.Gold, amount) };
+                call.Store.Players.Save(player);
+                return Format("gold {0}", player.Gold);
+            case "gem" when Numbers(words, 1) is [int amount]:
+                player = player with { Gem = Add(player.Gem, amount) };
+                call.Store.Players.Save(player);
+                return Format("gem {0}", player.Gem);
+            case "levelup" when Numbers(words, 1) is [int levels]:
+                player = player with { Level = (int)Math.Clamp((long)player.Level + levels, 1, call.Settings.MaxLevel), Exp = 0 };
+                call.Store.Players.Save(player);
+                return Format("level {0}", player.Level);
+            case "card" when Numbers(words, 1, 2) is [int tableId, ..] counts && tableId > 0:
+                int count = counts.Length > 1 ? Math.Clamp(counts[1], 1, 20) : 1;
+                for (int i = 0; i < count; i++)
+                {
+                    reply.AddHero(Snapshots.Hero(call.Store.Heroes.Add(player.PlayerId, tableId, level: 1, star: 0, call.NowMs)));
+                }
+                return Format("card {0} x{1}", tableId, count);
+            case "item" when Numbers(words, 2) is [int tableId, int amount] && tableId > 0:
+                ItemRow item = call.Store.Items.Add(player.PlayerId, tableId, amount);
+                reply.AddItem(Snapshots.Item(item));
+                return Format("item {0} x{1}", tableId, item.Count);
+        }
+        if (command is "gold" or "gem" or "levelup" or "card" or "item")
+        {
+            return "usage: gold N | gem N | levelup N | card ID [N] | item ID N";
+        }
+        return Unsupported.Contains(command, StringComparer.Ordinal)
+            ? "not supported by the local server yet: " + command
+            : "unknown command: " + command;
+    }
+
+    // The numbers after the command word when there are between min and max of them, all valid; else null.
+    private static int[]? Numbers(string[] words, int min, int? max = null)
+    {
+        int count = words.Length - 1;
+        if (count < min || count > (max ?? min))
+        {
+            return null;
+        }
+        var numbers = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (!int.TryParse(words[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                return null;
+            }
+        }
+        return numbers;
+    }
+
+    private static int Add(int held, int amount) => (int)Math.Clamp((long)held + amount, 0, int.MaxValue);
+
+    private static string Format(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);
+}

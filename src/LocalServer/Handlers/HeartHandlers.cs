@@ -1,0 +1,133 @@
+using LocalServer.Data;
+using LocalServer.Protocol;
+using TQ.Core.Network;
+
+namespace LocalServer.Handlers;
+
+/// <summary>
+/// The heart: every part of the request is answered by its version rule. A part whose version the client
+/// already holds comes back with that version and nothing else, so the client keeps what it has.
+/// </summary>
+public static class HeartHandlers
+{
+    /// <summary>The most marquee notices one heart brings.</summary>
+    public const int NoticesPerHeart = 20;
+
+    /// <summary>The most chat messages one channel part brings.</summary>
+    public const int ChatsPerPart = 50;
+
+    /// <summary>Records the mails the client opened, notes a new game day, and answers every part.</summary>
+    public static Reply Heart(GameCall call, CSHeartDataPoolRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = call.RequirePlayer();
+        if (request.Csmail.openMailIdsCount > 0)
+        {
+            call.Store.Mails.MarkOpened(player.PlayerId, request.Csmail.openMailIdsList);
+        }
+        long today = GameClock.DayOf(call.Now);
+        bool newDay = today > player.LastDay;
+        if (newDay)
+        {
+            player = player with { LastDay = today };
+            call.Store.Players.Save(player);
+        }
+        SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
+        reply.IsOverDay = newDay ? 1 : 0;
+        return Reply.Of(reply);
+    }
+
+    /// <summary>The heart reply to the client's versions; writes nothing.</summary>
+    public static SCHeartDataPoolResponse Answer(GameCall call, PlayerRow player, CSHeartDataPoolRequest request, bool atLogin)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(request);
+        (int vigor, int toNext) = Vigor.At(player, call.Settings, call.Now);
+        return new SCHeartDataPoolResponse
+        {
+            NowVigor = vigor,
+            CurSysTime = GameClock.Seconds32(call.Now),
+            VigorRecoveryCDTime = toNext,
+            GemFreeGachaCountDown = 0,
+            Friend = FriendPart(call, player, request.Friend.Version, atLogin),
+            Scmail = MailPart(call, player, request.Csmail.Version),
+            Sczmd = MarqueePart(call, request.Cszmd.ClientKey),
+            Scchat = PrivateChatPart(call, player, request.Cschat.ClientVersion),
+            FriendBoss = new SCFetchFriendBossInfoResponse { NormalLeftRewardCount = -1, HardLeftRewardCount = -1 },
+            UnionChat = new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 },
+            IsThereNewGuildApplier = 0,
+            WorldChat = WorldChatPart(call, player, request.WorldChat.WorldChatClientVersion),
+            IsOverDay = 0,
+            ActivityShopID = -1,
+            IsNewFriendAchieve = 0,
+            GuildTaskState = 0,
+            RedPoint = 0,
+            OpAct = new SCGetOPActRecordResponse { GetTopTenRewardNum = 0, GetTopFiftyRewardNum = 0 },
+            StoreHouse = new SCGetStoreHouseInfoResponse { SpeedUpCount = 0 },
+            CarnivalAct = new SCGetCarnivalActRecordResponse(),
+        };
+    }
+
+    // The client takes the friend part only when its version is greater (always at login), so the
+    // lists travel only then.
+    private static SCHeartFriend FriendPart(GameCall call, PlayerRow player, int clientVersion, bool atLogin)
+    {
+        var part = new SCHeartFriend { Version = player.FriendVersion, CurLastVigorGetTimes = call.Settings.FriendVigorGifts };
+        if (atLogin || player.FriendVersion > clientVersion)
+        {
+            foreach (PlayerRow friend in call.Store.Friends.Of(player.PlayerId))
+            {
+                part.AddFriends(Snapshots.Actor(friend));
+            }
+        }
+        return part;
+    }
+
+    // The client adopts the version in every case and adds the mails it lacks; with its version current
+    // the part carries the version alone.
+    private static SCMailListResponse MailPart(GameCall call, PlayerRow player, long clientVersion) =>
+        clientVersion == player.MailVersion ? new SCMailListResponse { Version = player.MailVersion } : Snapshots.MailList(call, player);
+
+    // The server key is always sent: a part without one would set the client's marquee version to 0.
+    private static SCZMDResponse MarqueePart(GameCall call, int clientKey)
+    {
+        var part = new SCZMDResponse { ServerKey = call.Store.Notices.Version() };
+        foreach (NoticeRow notice in call.Store.Notices.After(clientKey, NoticesPerHeart))
+        {
+            part.AddList(new PBZMD { Id = notice.NoticeId, Content = notice.Content, Counts = notice.Counts });
+        }
+        return part;
+    }
+
+    // A chat part with a version other than the client's only marks the channel as having news; its
+    // messages say who wrote.
+    private static SCFetchAllPrivateChatResponse PrivateChatPart(GameCall call, PlayerRow player, int clientVersion)
+    {
+        long version = call.Store.Chats.PrivateVersion(player.PlayerId);
+        var part = new SCFetchAllPrivateChatResponse { ServerVersion = (int)version };
+        if (version != clientVersion)
+        {
+            foreach (ChatRow chat in call.Store.Chats.PrivateAfter(player.PlayerId, clientVersion, ChatsPerPart))
+            {
+                part.AddChats(Snapshots.Chat(chat));
+            }
+        }
+        return part;
+    }
+
+    private static USCHeartResponse WorldChatPart(GameCall call, PlayerRow player, long clientVersion)
+    {
+        long version = call.Store.Chats.WorldVersion(player.ServerId);
+        var part = new USCHeartResponse { WorldChatServerVersion = version };
+        if (version != clientVersion)
+        {
+            foreach (ChatRow chat in call.Store.Chats.WorldAfter(player.ServerId, clientVersion, ChatsPerPart))
+            {
+                part.AddWorldChat(Snapshots.Chat(chat));
+            }
+        }
+        return part;
+    }
+}

@@ -1,0 +1,95 @@
+using LocalServer.Data;
+using LocalServer.Protocol;
+using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Handlers;
+
+/// <summary>The nickname check and the creation of the player, which the login reply answers.</summary>
+public static class PlayerCreationHandlers
+{
+    /// <summary>Answers with the empty check reply when the name may be used on the session's server.</summary>
+    public static Reply CheckNickName(GameCall call, CSCheckNickNameRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        if (RefuseName(call, request.NickName, exceptPlayerId: call.Player?.PlayerId ?? 0) is { } refusal)
+        {
+            return refusal;
+        }
+        return Reply.Of(new SCCheckNickNameResponse());
+    }
+
+    /// <summary>
+    /// Creates the player with its starting state and answers with the login reply. A creation repeated
+    /// after its reply was lost finds the player made the first time and answers with its login reply,
+    /// so nothing is made twice.
+    /// </summary>
+    public static Reply CreatePlayer(GameCall call, CSCreatePlayerRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        AccountRow account = call.RequireAccount();
+        if (call.Player is { } existing)
+        {
+            return Reply.Of(Snapshots.LoginReply(call, existing, account));
+        }
+        if (request.Uid != account.Uid)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
+        }
+        if (RefuseName(call, request.NickName, exceptPlayerId: 0) is { } refusal)
+        {
+            return refusal;
+        }
+        GameServerSettings settings = call.Settings;
+        int head = request.HeadAndFrame % 1000;
+        int frame = request.HeadAndFrame / 1000;
+        if (request.HeadAndFrame < 0 || head < 1 || !settings.BaseHeadFrames.Contains(frame))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_REGISTER_INVALID_HEAD_ICON);
+        }
+        if (!settings.Camps.Contains(request.CampID))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_REGISTER_INVALID_CAMP_ID);
+        }
+        if (!settings.StartingCards.Contains(request.ChoosenCard))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_REGISETER_INVALID_CHOOSEN_CARD_ID);
+        }
+        PlayerRow player = call.Store.Players.Add(new PlayerRow
+        {
+            AccountId = account.AccountId,
+            ServerId = call.ServerId,
+            Name = request.NickName,
+            HeadAndFrame = request.HeadAndFrame,
+            CampId = request.CampID,
+            MainHeroId = request.ChoosenCard,
+            Level = 1,
+            Exp = 0,
+            Gold = settings.StartingGold,
+            Gem = settings.StartingGems,
+            Vigor = settings.MaxVigor,
+            VigorAt = call.Now,
+            CreatedAtMs = call.NowMs,
+            LastDay = GameClock.DayOf(call.Now),
+        });
+        foreach (int hero in settings.CompanionHeroes.Prepend(request.ChoosenCard).Distinct())
+        {
+            call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: 0, call.NowMs);
+        }
+        var created = new GameCall(call.Store, settings, call.Clock, account, call.ServerId, player);
+        return Reply.Of(Snapshots.LoginReply(created, player, account));
+    }
+
+    /// <summary>The refusal of a name by the rules or because another player of the server holds it; null when it may be used.</summary>
+    public static Reply? RefuseName(GameCall call, string name, long exceptPlayerId)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (NicknameRules.Check(name, call.Settings) is { } broken)
+        {
+            return Reply.Refuse(broken);
+        }
+        return call.Store.Players.NameTaken(call.ServerId, name, exceptPlayerId) ? Reply.Refuse(ErrorCode.ERROR_REGISTER_NAME_DUPLICATED) : null;
+    }
+}

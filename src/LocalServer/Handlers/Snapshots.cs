@@ -1,0 +1,195 @@
+using LocalServer.Data;
+using LocalServer.Protocol;
+using TQ.Core.Network;
+
+namespace LocalServer.Handlers;
+
+/// <summary>The records of the protocol made from the stored state.</summary>
+public static class Snapshots
+{
+    /// <summary>How long a mail stays before it expires.</summary>
+    public const long MailLifetimeMs = 30L * 24 * 3600 * 1000;
+
+    /// <summary>The player's own record.</summary>
+    public static PBPlayerEx Player(GameCall call, PlayerRow player, AccountRow account)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(account);
+        (int vigor, int toNext) = Vigor.At(player, call.Settings, call.Now);
+        return new PBPlayerEx
+        {
+            Uid = account.Uid,
+            PlayerId = player.PlayerId,
+            IsNewBie = player.Level <= 1 ? 1 : 0,
+            Name = player.Name,
+            Gender = 0,
+            Level = player.Level,
+            Exp = player.Exp,
+            Gem = player.Gem,
+            Gold = player.Gold,
+            LastLoginTime = player.CreatedAtMs,
+            GuideRecord = 0,
+            DramaRecord = 1,
+            HeroExp = 0,
+            CampID = player.CampId,
+            MainHeroID = player.MainHeroId,
+            PowerCurrent = vigor,
+            PowerDecTime = toNext,
+            HeadAndFrame = player.HeadAndFrame,
+            GachaRuneBoxFree = 0,
+            RunePieces = 0,
+            RuneCoin = 0,
+            LotteryPoint = 0,
+        };
+    }
+
+    /// <summary>A hero record with no skills, equipment or wings yet; a star of 0 stands for the star of its hero row.</summary>
+    public static PBHero Hero(HeroRow hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        return new PBHero
+        {
+            HeroId = hero.HeroId,
+            TableHeroId = hero.TableId,
+            Level = hero.Level,
+            Exp = 0,
+            GotTime = hero.GotTimeMs,
+            WingLevel = 0,
+            CurWingID = 0,
+            WingLuckyValue = 0,
+            Star = hero.Star,
+        };
+    }
+
+    /// <summary>An item stack record.</summary>
+    public static PBItem Item(ItemRow item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return new PBItem { ItemID = item.ItemId, TableID = item.TableId, Count = item.Count };
+    }
+
+    /// <summary>Another player as friend lists and chat show it.</summary>
+    public static PBActor Actor(PlayerRow player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return new PBActor
+        {
+            PlayerId = player.PlayerId,
+            Name = player.Name,
+            Level = player.Level,
+            VIPLevel = player.VipLevel,
+            HeadAndFrame = player.HeadAndFrame,
+            GuildName = string.Empty,
+            ArenaRank = 0,
+            CampID = player.CampId,
+        };
+    }
+
+    /// <summary>A mail record; its time is what is left of its life.</summary>
+    public static PBMail Mail(MailRow mail, long nowMs)
+    {
+        ArgumentNullException.ThrowIfNull(mail);
+        return new PBMail
+        {
+            Id = (int)mail.MailId,
+            Title = mail.Title,
+            Content = mail.Content,
+            Time = Math.Max(0, mail.ExpiresAtMs - nowMs),
+            Gem = mail.Gem,
+            Gold = mail.Gold,
+            IsOpened = mail.Opened ? 1 : 0,
+            Type = 0,
+        };
+    }
+
+    /// <summary>A chat record with its sender and, for a private message, its receiver.</summary>
+    public static PBChat Chat(ChatRow chat)
+    {
+        ArgumentNullException.ThrowIfNull(chat);
+        var record = new PBChat
+        {
+            Version = chat.ChatId,
+            FromPlayerId = chat.From.PlayerId,
+            FromName = chat.From.Name,
+            FromLevel = chat.From.Level,
+            FromHeadFrame = chat.From.HeadAndFrame,
+            Content = chat.Content,
+            FromCampID = chat.From.CampId,
+            Timestamp = chat.SentAtMs,
+        };
+        if (chat.To is { } to)
+        {
+            record.ToPlayerId = to.PlayerId;
+            record.ToName = to.Name;
+            record.ToPlayerLevel = to.Level;
+            record.ToHeadFrame = to.HeadAndFrame;
+            record.ToCampID = to.CampId;
+        }
+        return record;
+    }
+
+    /// <summary>The player's VIP state; nothing is bought yet.</summary>
+    public static SCVIPFetch Vip(PlayerRow player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return new SCVIPFetch { VipLevel = player.VipLevel, VipExp = player.VipExp, RMBCharge = 0 };
+    }
+
+    /// <summary>The whole mail list with its version.</summary>
+    public static SCMailListResponse MailList(GameCall call, PlayerRow player)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(player);
+        var list = new SCMailListResponse { Version = player.MailVersion };
+        foreach (MailRow mail in call.Store.Mails.Of(player.PlayerId, call.NowMs))
+        {
+            list.AddMails(Mail(mail, call.NowMs));
+        }
+        return list;
+    }
+
+    /// <summary>The login reply: the player's whole snapshot with the first heart.</summary>
+    public static SCAccountLoginReply LoginReply(GameCall call, PlayerRow player, AccountRow account)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(player);
+        long openedDay = GameClock.DayOf(call.Store.OpenedAt);
+        long today = GameClock.DayOf(call.Now);
+        var reply = new SCAccountLoginReply
+        {
+            Player = Player(call, player, account),
+            GemFreeGachaCountDown = 0,
+            CurSysTime = GameClock.Seconds32(call.Now),
+            CloseGiftCode = 0,
+            DayOfStartServer = (int)Math.Max(1, today - openedDay + 1),
+            BindingFirend = 0,
+            VipFetch = Vip(player),
+            Scmail = MailList(call, player),
+            FetchSignList = new SCFetchSignListResp { AccuRewardTaken = 0, ServerStartDay = GameClock.DateNumber(openedDay) },
+            FirstHeart = HeartHandlers.Answer(call, player, FirstHeartRequest(player), atLogin: true),
+            GuildSitInfo = new SCFetchGuildSitInfoResponse { ConSitNum = 0, SelfSitTime = -1, TakeTime = 0 },
+            GrowFund = new PBGrowFund { IsBought = 0 },
+        };
+        foreach (HeroRow hero in call.Store.Heroes.Of(player.PlayerId))
+        {
+            reply.AddHeroList(Hero(hero));
+        }
+        foreach (ItemRow item in call.Store.Items.Of(player.PlayerId))
+        {
+            reply.AddItemList(Item(item));
+        }
+        return reply;
+    }
+
+    // The login reply carries the mails itself; its first heart only brings the other parts.
+    private static CSHeartDataPoolRequest FirstHeartRequest(PlayerRow player) => new()
+    {
+        Friend = new CSHeartFriend { Version = 0 },
+        Csmail = new CSMailListRequest { Version = player.MailVersion },
+        Cszmd = new CSZMDRequest { ClientKey = 0 },
+        Cschat = new CSFetchAllPrivateChatRequest { ClientVersion = 0 },
+        UnionChat = new CSFetchUnionChatRequest { ClientVersion = 0 },
+        WorldChat = new UCSHeartRequest { WorldChatClientVersion = 0 },
+    };
+}

@@ -1,0 +1,51 @@
+using LocalServer.Tests.Support;
+using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Tests.Handlers;
+
+public class GmTests
+{
+    [Fact]
+    public void An_account_not_marked_as_gm_is_refused_and_nothing_changes()
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+
+        Assert.Equal(ErrorCode.ERROR_HANDLER_CLOSED, server.Refusal(new CSGMExRequest { Para = "gold 100000" }, session));
+        Assert.Equal(login.Player.Gold, server.Database.Run(store => store.Players.FindById(login.Player.PlayerId)!.Gold));
+    }
+
+    [Theory]
+    [InlineData("gold 500", "gold 10500")]
+    [InlineData("gold -999999", "gold 0")]
+    [InlineData("gold 2147483647", "gold 2147483647")]
+    [InlineData("gem 20 ", "gem 220")]
+    [InlineData("levelup 4", "level 5")]
+    [InlineData("levelup 1000", "level 100")]
+    [InlineData("card 1005", "card 1005 x1")]
+    [InlineData("card 1005 3", "card 1005 x3")]
+    [InlineData("item 2001 5", "item 2001 x5")]
+    [InlineData("gold", "usage: gold N | gem N | levelup N | card ID [N] | item ID N")]
+    [InlineData("gold ten", "usage: gold N | gem N | levelup N | card ID [N] | item ID N")]
+    [InlineData("card 0", "usage: gold N | gem N | levelup N | card ID [N] | item ID N")]
+    [InlineData("stone 1 1", "not supported by the local server yet: stone")]
+    [InlineData("fly", "unknown command: fly")]
+    [InlineData("   ", "empty command")]
+    public void A_gm_command_line_is_run_and_answered_with_what_it_did(string line, string content)
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        server.Database.Run(store => store.Accounts.SetGm(store.Accounts.FindByUid(login.Player.Uid)!.AccountId, true));
+
+        var reply = server.Expect<SCGMExResponse>(new CSGMExRequest { Para = line }, session);
+
+        Assert.Equal(content, reply.Content);
+        Assert.True(reply.IsInitialized());
+        var now = Assert.IsType<SCAccountLoginReply>(server.LoginVisitor(login.Player.Uid).Reply.Message);
+        Assert.Equal(reply.Player.Gold, now.Player.Gold);
+        Assert.Equal(reply.Player.Level, now.Player.Level);
+        Assert.Equal(login.HeroListCount + reply.HeroCount, now.HeroListCount);
+        Assert.Equal(reply.ItemList.Sum(i => i.Count), now.ItemListList.Sum(i => i.Count));
+    }
+}

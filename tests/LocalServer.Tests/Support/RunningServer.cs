@@ -1,0 +1,46 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+
+namespace LocalServer.Tests.Support;
+
+/// <summary>The whole server, HTTP and chat, started in this process on free loopback ports over a fresh folder.</summary>
+internal sealed class RunningServer : IAsyncDisposable
+{
+    public const string Key = "test-packet-key-0020";
+
+    private readonly string _folder;
+
+    private RunningServer(string folder, GameServerApp app)
+    {
+        _folder = folder;
+        App = app;
+    }
+
+    public GameServerApp App { get; }
+
+    public static async Task<RunningServer> Start(int maxChatFrameBytes = 1024 * 1024, int maxRequestBytes = 1024 * 1024)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
+        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            ["GameServer:PacketKey"] = Key,
+            ["GameServer:MaxChatFrameBytes"] = maxChatFrameBytes.ToString(CultureInfo.InvariantCulture),
+            ["GameServer:MaxRequestBytes"] = maxRequestBytes.ToString(CultureInfo.InvariantCulture),
+        }).Build();
+        return new RunningServer(folder, await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration));
+    }
+
+    public RawGameClient Client() => new(App.HttpAddress, Key);
+
+    public async ValueTask DisposeAsync()
+    {
+        await App.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using LocalServer.Data;
+using LocalServer.Protocol;
+using Microsoft.Extensions.Logging.Abstractions;
+using TQ.Core.Network;
+
+namespace LocalServer.Tests.Support;
+
+/// <summary>The game server over a database in a fresh folder, called without HTTP, with a clock the test sets.</summary>
+internal sealed class TestServer : IDisposable
+{
+    // 2025-03-01 10:00 in UTC+8: well inside a game day.
+    public static readonly DateTimeOffset Start = new(2025, 3, 1, 2, 0, 0, TimeSpan.Zero);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
+
+    public TestServer(GameServerSettings? settings = null)
+    {
+        Clock = new ManualClock(Start);
+        Database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), Clock.Now);
+        Server = new GameServer(Database, settings ?? new GameServerSettings(), Clock, NullLogger<GameServer>.Instance);
+    }
+
+    public ManualClock Clock { get; }
+
+    public GameDatabase Database { get; }
+
+    public GameServer Server { get; }
+
+    public Reply Call(PacketDistributed request, string? session) =>
+        Server.Handle(MessageIds.Of(request), session, request.ToByteArray());
+
+    /// <summary>The reply message of the expected class; fails the test with the refusal code otherwise.</summary>
+    public T Expect<T>(PacketDistributed request, string? session)
+        where T : PacketDistributed
+    {
+        Reply reply = Call(request, session);
+        Assert.True(reply.Message is T, $"expected {typeof(T).Name}, got {reply.Message.GetType().Name} {reply.Error}");
+        return (T)reply.Message;
+    }
+
+    public ErrorCodeTable.ErrorCode? Refusal(PacketDistributed request, string? session) => Call(request, session).Error;
+
+    /// <summary>A visitor login; the reply and the session it opened.</summary>
+    public (Reply Reply, string Session) LoginVisitor(string uid = "-1", int serverId = 1)
+    {
+        Reply reply = Call(Requests.Visitor(uid, serverId), null);
+        return (reply, reply.SessionId!);
+    }
+
+    /// <summary>A new visitor with a created player; its session and login reply.</summary>
+    public (string Session, SCAccountLoginReply Login) NewPlayer(string name = "勇者一号", int serverId = 1)
+    {
+        (Reply need, string session) = LoginVisitor(serverId: serverId);
+        string uid = ((SCNeedCreatePlayerReply)need.Message).Uid;
+        SCAccountLoginReply login = Expect<SCAccountLoginReply>(Requests.Create(uid, name), session);
+        return (session, login);
+    }
+
+    public void Dispose()
+    {
+        Database.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

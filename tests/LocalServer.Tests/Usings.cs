@@ -1,0 +1,1 @@
+global using LocalServer.Protocol;
