@@ -22,7 +22,7 @@ public sealed class ContentPipeline
 
     /// <summary>The game's content build: bundles first, then the generated atlases, then everything else copied as it is.</summary>
     public static ContentPipeline CreateDefault() =>
-        new([new BundleStep(), new ArtStep(), new CopyStep()], [new Utf8Check(), new XmlCheck()]);
+        new([new BundleStep(), new ArtStep(), new Tables.TableStep(), new CopyStep()], [new Utf8Check(), new XmlCheck()]);
 
     /// <summary>
     /// Whether a file of the content folder is build input: files and folders whose names start with a

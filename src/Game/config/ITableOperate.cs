@@ -1,0 +1,6 @@
+namespace TQ.Core.Configs;
+
+/// <summary>Marks the row classes of the configuration tables.</summary>
+public interface ITableOperate
+{
+}

@@ -1,0 +1,516 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.Scene;
+using TQ.Core.Assets;
+
+/// <summary>
+/// Fetches asset bundles by asset type and name, takes the wanted asset out of each and keeps it in
+/// the pool of its type, so that later requests are answered from memory. A bundle is looked for in
+/// the download folder and in the shipped-files folder; the newer copy wins. One loader lives on the
+/// persistent root object and is reached through <see cref="Instance"/>.
+/// </summary>
+public sealed class AssetLoader : Component
+{
+    /// <summary>The file extension of a bundle.</summary>
+    public const string AssetExt = ".data";
+
+    private const string FileScheme = "file://";
+
+    // The pools in the order they are created.
+    private static readonly AssetType[] PooledTypes =
+    [
+        AssetType.Hero, AssetType.HeroTex, AssetType.Weapon, AssetType.WeaponTex, AssetType.SkillAnim, AssetType.SkillCfg,
+        AssetType.Effect, AssetType.Lightning, AssetType.HalfPortraitSmall, AssetType.HalfPortraitBig, AssetType.Icon, AssetType.Bg,
+        AssetType.LanguageTable, AssetType.DramaTable, AssetType.AudioBattle, AssetType.AudioSkillVoice, AssetType.AudioCommon,
+        AssetType.AudioUI, AssetType.AudioNewBie, AssetType.AudioHeroVoice, AssetType.AudioDramma, AssetType.BattleFieldCfg,
+        AssetType.BattleFieldShaderCfg, AssetType.DataTable,
+    ];
+
+    private static readonly AssetType[] SoundTypes =
+    [
+        AssetType.AudioBattle, AssetType.AudioSkillVoice, AssetType.AudioCommon, AssetType.AudioUI,
+        AssetType.AudioHeroVoice, AssetType.AudioDramma, AssetType.AudioNewBie,
+    ];
+
+    private readonly Dictionary<AssetType, Dictionary<string, object?>> m_AssetObjPool = [];
+    private readonly List<BundleFetch> mLoaingList = [];
+    private readonly Dictionary<AssetType, Func<object, object?>> m_pickers = [];
+
+    /// <summary>The loader of the running game; null until one has been created.</summary>
+    public static AssetLoader? Instance { get; private set; }
+
+    /// <summary>The shipped-files folder that a loader takes when it is enabled; null means "Bundles" in the resource folder.</summary>
+    public static string? ShippedFolder { get; set; }
+
+    /// <summary>The download folder that a loader takes when it is enabled; null means none (only shipped bundles are used).</summary>
+    public static string? DownloadFolder { get; set; }
+
+    /// <summary>How a bundle URL is fetched: on a worker thread by default.</summary>
+    public Func<string, BundleFetch> Fetcher { get; set; } = BundleFetch.Start;
+
+    /// <summary>The shipped-files folder, ending in "/".</summary>
+    public string AssetsPath { get; private set; } = string.Empty;
+
+    /// <summary>The download folder, ending in "/"; empty when there is none.</summary>
+    public string DownLoadPath { get; private set; } = string.Empty;
+
+    /// <summary>"file://" followed by <see cref="DownLoadPath"/>.</summary>
+    public string DownLoadPathWithProt { get; private set; } = string.Empty;
+
+    /// <summary>Whether the folders are set.</summary>
+    public bool IsInited { get; private set; }
+
+    /// <summary>Whether the data-table bundle has been loaded whole.</summary>
+    public bool IsDataTableLoaded { get; private set; }
+
+    /// <summary>Whether the text dictionary bundle has been loaded whole.</summary>
+    public bool IsLanguageLoaded { get; private set; }
+
+    /// <summary>Whether the drama dictionary bundle has been loaded whole.</summary>
+    public bool IsDramaLoaded { get; private set; }
+
+    /// <summary>Whether the battlefield configuration bundle has been loaded whole.</summary>
+    public bool IsBattleFieldCfgLoaded { get; private set; }
+
+    /// <summary>Whether the battlefield shader bundle has been loaded whole.</summary>
+    public bool IsBattleFieldShaderCfgLoaded { get; private set; }
+
+    /// <summary>Whether the skill configuration bundle has been loaded whole.</summary>
+    public bool IsSkillCfgLoaded { get; private set; }
+
+    /// <summary>Extra log lines for every fetch and pooled asset.</summary>
+    public bool isDebug { get; set; }
+
+    /// <summary>When set, the next frame logs the size of every pool once.</summary>
+    public bool mShowDetail { get; set; }
+
+    /// <summary>Whether at least one fetch is running.</summary>
+    public bool IsLoading => mLoaingList.Count > 0;
+
+    /// <summary>Points the loader at its folders: the shipped-files folder and the download folder (empty for none).</summary>
+    public void SetFolders(string shippedFolder, string downloadFolder)
+    {
+        ArgumentNullException.ThrowIfNull(shippedFolder);
+        ArgumentNullException.ThrowIfNull(downloadFolder);
+        AssetsPath = WithSlash(shippedFolder);
+        DownLoadPath = downloadFolder.Length == 0 ? string.Empty : WithSlash(downloadFolder);
+        DownLoadPathWithProt = DownLoadPath.Length == 0 ? string.Empty : FileScheme + DownLoadPath;
+        IsInited = true;
+    }
+
+    /// <summary>
+    /// Sets what a single-asset load of <paramref name="type"/> pools in place of the object taken out of
+    /// the bundle (the effect group of an effect, the controller of a lightning); for effects a pick of
+    /// null fails the load.
+    /// </summary>
+    public void SetAssetPicker(AssetType type, Func<object, object?> pick)
+    {
+        ArgumentNullException.ThrowIfNull(pick);
+        m_pickers[type] = pick;
+    }
+
+    /// <summary>Calls back at once with a pooled asset; otherwise starts <see cref="WaitForLoadAssetOpti"/>.</summary>
+    public void LoadAssetOpti(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null)
+    {
+        if (GetAsset(type, assetName) is { } pooled)
+        {
+            onOk?.Invoke(pooled, datas);
+            return;
+        }
+
+        StartRoutine(WaitForLoadAssetOpti(type, assetName, version, onOk, onProgress, unloadWhenDone, datas));
+    }
+
+    /// <summary>Like <see cref="LoadAssetOpti"/>, but a failed load calls back with nothing.</summary>
+    public void LoadAssetOptiWithFail(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null)
+    {
+        if (GetAsset(type, assetName) is { } pooled)
+        {
+            onOk?.Invoke(pooled, datas);
+            return;
+        }
+
+        StartRoutine(WaitForLoadAssetOptiWithFail(type, assetName, version, onOk, onProgress, unloadWhenDone, datas));
+    }
+
+    /// <summary>The single-asset load routine; a failed load calls back (with nothing) only for text dictionaries. Prefer <see cref="WaitForLoadAssetOptiWithFail"/> when counting completions.</summary>
+    public IEnumerator WaitForLoadAssetOpti(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null) =>
+        LoadOne(type, assetName, version, onOk, onProgress, datas, withFail: false);
+
+    /// <summary>The single-asset load routine that calls back with nothing when the load fails.</summary>
+    public IEnumerator WaitForLoadAssetOptiWithFail(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null) =>
+        LoadOne(type, assetName, version, onOk, onProgress, datas, withFail: true);
+
+    /// <summary>Starts <see cref="WaitForLoadAssetsOpti"/>.</summary>
+    public void LoadAssetsOpti(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null) =>
+        StartRoutine(WaitForLoadAssetsOpti(type, assetName, version, onOk, onProgress, unloadWhenDone, datas));
+
+    /// <summary>The all-asset load of a configuration bundle: every asset pooled under its own name; completion shows in the loaded flags.</summary>
+    public IEnumerator WaitForLoadAssetsOpti(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null)
+    {
+        string url = GetAssetFullName(type, assetName);
+        if (!m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
+        {
+            Log.Error($"AssetLoader: the asset type {type} has no pool; '{url}' is not loaded.");
+            yield break;
+        }
+
+        if (pool.ContainsKey(url))
+        {
+            yield break;
+        }
+
+        BundleFetch fetch = StartFetch(url, version);
+        yield return WaitForLoading(fetch, onProgress);
+        if (fetch.Error is not null || fetch.Bundle is null)
+        {
+            LogFailure(3, fetch, type, assetName, url);
+            yield break;
+        }
+
+        if (isDebug)
+        {
+            Log.Info("AddAsset:" + url);
+        }
+
+        Log.Info("WaitForLoadAssetsOpti url=" + url + " , assetName = " + assetName);
+        foreach (KeyValuePair<string, object> asset in fetch.Bundle.LoadAllAssets())
+        {
+            if (!pool.TryAdd(asset.Key, asset.Value))
+            {
+                Log.Error($"AssetLoader: the {type} pool already holds '{asset.Key}'; the load of '{url}' stops there.");
+                fetch.Dispose();
+                yield break;
+            }
+        }
+
+        SetLoaded(type);
+        if (type == AssetType.DataTable)
+        {
+            Log.Info(" m_AssetObjPool[AssetType.DataTable].Count = " + pool.Count);
+            foreach (KeyValuePair<string, object?> entry in pool)
+            {
+                Log.Info(entry.Key + ":" + NameOf(entry.Value));
+            }
+        }
+
+        fetch.Dispose();
+    }
+
+    /// <summary>Starts the whole loads of the configuration bundles, the text dictionary and the drama dictionary.</summary>
+    public void LoadAllConfigs()
+    {
+        LoadAssetsOpti(AssetType.SkillCfg, string.Empty);
+        LoadAssetsOpti(AssetType.BattleFieldCfg, string.Empty);
+        LoadAssetsOpti(AssetType.BattleFieldShaderCfg, string.Empty);
+        LoadAssetsOpti(AssetType.DataTable, string.Empty);
+        LoadAssetsOpti(AssetType.LanguageTable, "Chinese");
+        LoadAssetsOpti(AssetType.DramaTable, "Dictionary_CHS");
+    }
+
+    /// <summary>The pooled object of an asset, or null; configuration assets are keyed by their own names, others by their full bundle name.</summary>
+    public object? GetAsset(AssetType type, string assetName)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        if (!m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
+        {
+            return null;
+        }
+
+        return pool.TryGetValue(KeyOf(type, assetName), out object? asset) ? asset : null;
+    }
+
+    /// <summary>Drops one pooled entry; nothing when absent. Keyed like <see cref="GetAsset"/>.</summary>
+    public void Unload(AssetType type, string assetName)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        if (m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
+        {
+            pool.Remove(KeyOf(type, assetName));
+        }
+    }
+
+    /// <summary>Empties the pool of <paramref name="type"/> (the flag changes nothing).</summary>
+    public void Unload(AssetType type, bool isUnloadAll) => UnloadOpti(type);
+
+    /// <summary>Empties the pool of <paramref name="type"/>.</summary>
+    public void UnloadOpti(AssetType type)
+    {
+        if (m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
+        {
+            pool.Clear();
+        }
+    }
+
+    /// <summary>Empties the pools of the seven sound types.</summary>
+    public void UnLoadSoundAsset()
+    {
+        foreach (AssetType type in SoundTypes)
+        {
+            UnloadOpti(type);
+        }
+    }
+
+    /// <summary>Whether <paramref name="type"/> has a pool.</summary>
+    public bool HasPool(AssetType type) => m_AssetObjPool.ContainsKey(type);
+
+    /// <summary>A copy of the keys pooled under <paramref name="type"/>; empty for a type without a pool.</summary>
+    public IReadOnlyList<string> GetPoolKeys(AssetType type) =>
+        m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool) ? [.. pool.Keys] : [];
+
+    /// <summary>
+    /// The bundle URL of an asset: its bare lower-case file name in the folder of its type (or the fixed
+    /// file of a configuration type); the downloaded copy when it exists and is not older than the
+    /// shipped one ("file://" when only it exists), else the shipped copy.
+    /// </summary>
+    public string GetAssetFullName(AssetType type, string assetName)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        string relative = RelativeName(type, AssetPath.BareName(assetName).ToLowerInvariant());
+        string shipped = AssetsPath + relative;
+        if (DownLoadPath.Length == 0)
+        {
+            return shipped;
+        }
+
+        string downloaded = DownLoadPath + relative;
+        bool hasDownloaded = File.Exists(downloaded);
+        if (hasDownloaded && File.Exists(shipped))
+        {
+            return File.GetLastWriteTimeUtc(downloaded) < File.GetLastWriteTimeUtc(shipped) ? shipped : downloaded;
+        }
+
+        return hasDownloaded ? DownLoadPathWithProt + relative : shipped;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        IsDataTableLoaded = false;
+        IsLanguageLoaded = false;
+        foreach (AssetType type in PooledTypes)
+        {
+            m_AssetObjPool[type] = new Dictionary<string, object?>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (!IsInited)
+        {
+            string shipped = ShippedFolder ?? Path.Combine(Engine.Hosting.Host.RequireCurrent().Resources.RootFolder, "Bundles");
+            SetFolders(shipped, DownloadFolder ?? string.Empty);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (!mShowDetail)
+        {
+            return;
+        }
+
+        mShowDetail = false;
+        foreach ((AssetType type, Dictionary<string, object?> pool) in m_AssetObjPool)
+        {
+            Log.Info("Type is:" + type + "_____________" + pool.Count);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static string RelativeName(AssetType type, string name) => type switch
+    {
+        AssetType.Hero => "Heroes/" + name + AssetExt,
+        AssetType.HeroTex => "Heroes/Textures/" + name + AssetExt,
+        AssetType.Weapon => "Weapons/" + name + AssetExt,
+        AssetType.WeaponTex => "Weapons/Textures/" + name + AssetExt,
+        AssetType.SkillAnim => "Skill/Anims/" + name + AssetExt,
+        AssetType.SkillCfg => "Skill/Configs/skill.data",
+        AssetType.Effect => "Effect/" + name + AssetExt,
+        AssetType.Lightning => "Lightning/" + name + AssetExt,
+        AssetType.HalfPortraitSmall => "HalfPortrait/Small/" + name + AssetExt,
+        AssetType.HalfPortraitBig => "HalfPortrait/Big/" + name + AssetExt,
+        AssetType.Icon => "Icon/" + name + AssetExt,
+        AssetType.Bg => "Bg/" + name + AssetExt,
+        AssetType.AudioBattle => "Audio/Battle/" + name + AssetExt,
+        AssetType.AudioSkillVoice => "Audio/Battle/SkillVoice/" + name + AssetExt,
+        AssetType.AudioCommon => "Audio/Common/" + name + AssetExt,
+        AssetType.AudioUI => "Audio/Common/UI/" + name + AssetExt,
+        AssetType.AudioHeroVoice => "Audio/Common/Voice/" + name + AssetExt,
+        AssetType.AudioDramma => "Audio/Common/Drama/" + name + AssetExt,
+        AssetType.AudioNewBie => "Audio/Common/NewBie/" + name + AssetExt,
+        AssetType.LanguageTable or AssetType.DramaTable => "Localization/" + name + AssetExt,
+        AssetType.CampainShapan => name + AssetExt,
+        AssetType.BattleFieldCfg => "BattleField/Configs/battlefield.data",
+        AssetType.BattleFieldShaderCfg => "BattleField/Configs/shadercfg.data",
+        AssetType.Scene => "BattleField/" + name + AssetExt,
+        AssetType.DataTable => "DataTable/datatable.data",
+        AssetType.VersionMD5 => "versionmd5.data",
+        _ => string.Empty,
+    };
+
+    // The configuration bundles pool their assets under their own names, and are looked up and
+    // dropped by those names; every other asset is pooled under its full bundle name.
+    private string KeyOf(AssetType type, string assetName) =>
+        type is AssetType.SkillCfg or AssetType.BattleFieldCfg or AssetType.BattleFieldShaderCfg or AssetType.DataTable
+            ? assetName
+            : GetAssetFullName(type, assetName);
+
+    private IEnumerator LoadOne(AssetType type, string assetName, int version, Action<object?, object?[]?>? onOk,
+        Action<float>? onProgress, object?[]? datas, bool withFail)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        string url = GetAssetFullName(type, assetName);
+        bool good = true;
+        if (!m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
+        {
+            Log.Error($"AssetLoader: the asset type {type} has no pool; '{url}' is not loaded.");
+            good = false;
+        }
+        else if (!pool.ContainsKey(url))
+        {
+            BundleFetch fetch = StartFetch(url, version);
+            yield return WaitForLoading(fetch, onProgress);
+
+            // Another load of the same asset may have finished meanwhile; the first one pooled stays.
+            if (!pool.ContainsKey(url))
+            {
+                if (fetch.Error is null && fetch.Bundle is not null)
+                {
+                    if (isDebug)
+                    {
+                        Log.Info("AddAsset:" + url);
+                    }
+
+                    if (!withFail)
+                    {
+                        Log.Info("url=" + url + " , assetName = " + assetName);
+                    }
+
+                    good = PoolAsset(pool, type, assetName, url, fetch.Bundle);
+                }
+                else
+                {
+                    LogFailure(withFail ? 2 : 1, fetch, type, assetName, url);
+                    good = false;
+                }
+            }
+
+            fetch.Dispose();
+        }
+
+        if (onOk is null)
+        {
+            yield break;
+        }
+
+        if (good)
+        {
+            onOk(pool!.TryGetValue(url, out object? asset) ? asset : null, datas);
+        }
+        else if (withFail || type == AssetType.LanguageTable)
+        {
+            onOk(null, datas);
+        }
+    }
+
+    private bool PoolAsset(Dictionary<string, object?> pool, AssetType type, string assetName, string url, AssetBundle bundle)
+    {
+        object? asset = bundle.LoadAsset(assetName);
+        if (asset is not null && m_pickers.TryGetValue(type, out Func<object, object?>? pick))
+        {
+            asset = pick(asset);
+            if (asset is null && type == AssetType.Effect)
+            {
+                Log.Error("The effect named '" + assetName + "' doesn't has the component named 'EffectGroup'!");
+                return false;
+            }
+        }
+
+        pool[url] = asset;
+        return true;
+    }
+
+    private BundleFetch StartFetch(string url, int version)
+    {
+        if (isDebug)
+        {
+            Log.Info("loaing url:" + url + ",version:" + version);
+        }
+
+        return Fetcher(url);
+    }
+
+    private IEnumerator WaitForLoading(BundleFetch fetch, Action<float>? onProgress)
+    {
+        mLoaingList.Add(fetch);
+        while (!fetch.IsDone)
+        {
+            onProgress?.Invoke(fetch.Progress);
+
+            // Real seconds: a paused game (time scale 0) must not hold its loads.
+            yield return Wait.RealSeconds(0.1f);
+        }
+
+        mLoaingList.Remove(fetch);
+    }
+
+    private void SetLoaded(AssetType type)
+    {
+        switch (type)
+        {
+            case AssetType.SkillCfg:
+                IsSkillCfgLoaded = true;
+                break;
+            case AssetType.LanguageTable:
+                IsLanguageLoaded = true;
+                break;
+            case AssetType.DramaTable:
+                IsDramaLoaded = true;
+                break;
+            case AssetType.BattleFieldCfg:
+                IsBattleFieldCfgLoaded = true;
+                break;
+            case AssetType.BattleFieldShaderCfg:
+                IsBattleFieldShaderCfgLoaded = true;
+                break;
+            case AssetType.DataTable:
+                IsDataTableLoaded = true;
+                break;
+        }
+    }
+
+    private static void LogFailure(int variant, BundleFetch fetch, AssetType type, string assetName, string url) =>
+        Log.Error($"AssetLoader load failed ({variant}): {fetch.Error ?? "no bundle"}; url: {fetch.Url}; type: {type}; asset: {assetName}; full name: {url}");
+
+    private static string NameOf(object? asset) => asset switch
+    {
+        null => "null",
+        Engine.Resources.TextResource text => text.Name,
+        _ => asset.GetType().Name,
+    };
+
+    private static string WithSlash(string folder)
+    {
+        string normal = folder.Replace('\\', '/');
+        return normal.EndsWith('/') ? normal : normal + "/";
+    }
+}

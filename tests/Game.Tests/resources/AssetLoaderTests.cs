@@ -1,0 +1,181 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Resources;
+using Engine.Scene;
+using Game.Tests.Config;
+using TQ.Core.Assets;
+using TQ.Core.Configs;
+
+namespace Game.Tests.Resources;
+
+/// <summary>The asset loader on a headless host: bundle names, the newer copy, pools, the data-table bundle and failed loads.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class AssetLoaderTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "loader-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+    private readonly AssetLoader _loader;
+    private readonly List<string> _fetched = [];
+
+    public AssetLoaderTests()
+    {
+        Directory.CreateDirectory(_root);
+        _host = new HeadlessHost(new HostOptions { ResourceRoot = Path.Combine(_root, "Resources") });
+        _loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        _loader.SetFolders(Shipped, Downloads);
+        _loader.Fetcher = url =>
+        {
+            _fetched.Add(url);
+            return BundleFetch.ReadNow(url);
+        };
+    }
+
+    private string Shipped => Path.Combine(_root, "Resources", "Bundles") + "/";
+
+    private string Downloads => Path.Combine(_root, "Download") + "/";
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    public static TheoryData<AssetType, string, string> Names => new()
+    {
+        { AssetType.Hero, "Models/GuanYu.FBX", "Heroes/guanyu.data" },
+        { AssetType.Icon, "UI_Icon01", "Icon/ui_icon01.data" },
+        { AssetType.AudioUI, "Audio/UI/ui_formation_select", "Audio/Common/UI/ui_formation_select.data" },
+        { AssetType.LanguageTable, "Chinese", "Localization/chinese.data" },
+        { AssetType.Scene, "..\\..\\Battle_Field_01", "BattleField/battle_field_01.data" },
+        { AssetType.DataTable, "Item", "DataTable/datatable.data" },
+        { AssetType.SkillCfg, "", "Skill/Configs/skill.data" },
+        { AssetType.VersionMD5, "", "versionmd5.data" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void An_asset_name_maps_to_the_bare_lower_case_bundle_of_its_type(AssetType type, string name, string relative) =>
+        Assert.Equal(Shipped + relative, _loader.GetAssetFullName(type, name));
+
+    [Fact]
+    public void The_downloaded_copy_is_used_unless_it_is_older_than_the_shipped_one()
+    {
+        string shipped = TestBundles.Write(Shipped + "Icon/a.data", ("a", [1]));
+        string downloaded = TestBundles.Write(Downloads + "Icon/a.data", ("a", [2]));
+        var time = new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc);
+
+        File.SetLastWriteTimeUtc(shipped, time);
+        File.SetLastWriteTimeUtc(downloaded, time.AddSeconds(-1));
+        Assert.Equal(shipped, _loader.GetAssetFullName(AssetType.Icon, "a"));
+
+        File.SetLastWriteTimeUtc(downloaded, time);
+        Assert.Equal(downloaded, _loader.GetAssetFullName(AssetType.Icon, "a"));
+
+        File.Delete(shipped);
+        Assert.Equal("file://" + downloaded, _loader.GetAssetFullName(AssetType.Icon, "a"));
+    }
+
+    [Fact]
+    public void A_table_read_before_the_data_table_bundle_is_pooled_fails_and_reads_once_it_is()
+    {
+        byte[] items = TableRows.Image<Tab_Item>((3, TableRows.Cells<Tab_Item>(("ItemName", "扫荡券"))), (7, TableRows.Cells<Tab_Item>(("ItemName", "招募令"))));
+        byte[] icons = TableRows.Image<Tab_PlayerIcon>((1, TableRows.Cells<Tab_PlayerIcon>(("Icon", "head_1"))), (2, TableRows.Cells<Tab_PlayerIcon>(("Icon", "head_2"))));
+        TestBundles.Write(Shipped + "DataTable/datatable.data", ("Item", items), ("PlayerIcon", icons));
+        var tables = new DataTable(new AssetPoolTableSource(_loader));
+
+        Assert.Equal("Load FileItem Fail!!!", Assert.Throws<TableException>(() => tables.GetItemById(3)).Message);
+
+        _loader.LoadAssetsOpti(AssetType.DataTable, string.Empty);
+        Assert.True(_loader.IsDataTableLoaded);
+        Assert.IsType<TextResource>(_loader.GetAsset(AssetType.DataTable, "Item"));
+
+        Assert.Equal("扫荡券", tables.GetItemById(3)!.ItemName);
+        Assert.Null(_loader.GetAsset(AssetType.DataTable, "Item"));
+        Assert.Equal([1, 2], tables.GetPlayerIcon().Keys);
+        Assert.Null(tables.GetItemById(4));
+        Assert.Single(tables.GetItem());
+    }
+
+    [Fact]
+    public void Configuration_assets_are_found_and_dropped_by_their_own_names()
+    {
+        TestBundles.Write(Shipped + "BattleField/Configs/shadercfg.data", ("Battle_Field_01.xml", TestBundles.Text("<Shader/>")));
+        TestBundles.Write(Shipped + "Skill/Configs/skill.data", ("skill_guanyu_01.xml", TestBundles.Text("<Skill Anim=\"attack\"/>")));
+        Assert.Null(ResManager.LoadConfig(ResManager.ConfigType.CT_Skill, "skill_guanyu_01"));
+
+        _loader.LoadAssetsOpti(AssetType.BattleFieldShaderCfg, string.Empty);
+        _loader.LoadAssetsOpti(AssetType.SkillCfg, string.Empty);
+
+        Assert.Equal("<Shader/>", ResManager.LoadConfig(ResManager.ConfigType.CT_BattleFieldShader, "Battle_Field_01"));
+        _loader.Unload(AssetType.BattleFieldShaderCfg, "Battle_Field_01");
+        Assert.Null(_loader.GetAsset(AssetType.BattleFieldShaderCfg, "Battle_Field_01"));
+        foreach (ResManager.ConfigType type in new[] { ResManager.ConfigType.CT_None, ResManager.ConfigType.CT_Normal, ResManager.ConfigType.CT_Skill, (ResManager.ConfigType)9 })
+        {
+            Assert.Equal("<Skill Anim=\"attack\"/>", ResManager.LoadConfig(type, "skill_guanyu_01"));
+        }
+    }
+
+    [Fact]
+    public void A_failed_load_calls_back_as_its_variant_says()
+    {
+        using var log = new LogRecorder("AssetLoader load failed");
+        var calls = new List<string>();
+        _loader.StartRoutine(_loader.WaitForLoadAssetOpti(AssetType.Icon, "missing", -1, (asset, _) => calls.Add("plain " + (asset is null))));
+        _loader.StartRoutine(_loader.WaitForLoadAssetOptiWithFail(AssetType.Icon, "missing", -1, (asset, _) => calls.Add("with fail " + (asset is null))));
+        _loader.StartRoutine(_loader.WaitForLoadAssetOpti(AssetType.LanguageTable, "Chinese", -1, (asset, _) => calls.Add("language " + (asset is null))));
+
+        Assert.Equal(["with fail True", "language True"], calls);
+        Assert.Equal(3, log.At(LogLevel.Error).Count());
+        Assert.False(_loader.IsLoading);
+    }
+
+    [Fact]
+    public void A_damaged_bundle_is_a_failed_load_and_nothing_is_pooled()
+    {
+        Directory.CreateDirectory(Shipped + "Icon");
+        File.WriteAllBytes(Shipped + "Icon/broken.data", [0x50, 0x4B, 0x03, 0x04, 0x00, 0x01]);
+        object? result = "not called";
+        _loader.LoadAssetOptiWithFail(AssetType.Icon, "broken", -1, (asset, _) => result = asset);
+
+        Assert.Null(result);
+        Assert.Empty(_loader.GetPoolKeys(AssetType.Icon));
+    }
+
+    [Fact]
+    public void A_pooled_asset_answers_at_once_and_a_missing_asset_is_answered_with_nothing_without_a_new_fetch()
+    {
+        TestBundles.Write(Shipped + "Icon/ui_icon01.data", ("UI_Icon01.bytes", [9]));
+        TestBundles.Write(Shipped + "Icon/empty.data", ("other.bytes", [1]));
+        var progress = new LoadProgress(2);
+        object?[] datas = [progress];
+        var seen = new List<object?>();
+        void Done(object? asset, object?[]? extra)
+        {
+            seen.Add(asset);
+            ((LoadProgress)extra![0]!).AddProgress();
+        }
+
+        _loader.LoadAssetOpti(AssetType.Icon, "UI_Icon01", -1, Done, null, false, datas);
+        _loader.LoadAssetOpti(AssetType.Icon, "Textures/UI_Icon01.png", -1, Done, null, false, datas);
+        Assert.True(progress.FinishLoad);
+        Assert.Same(seen[0], seen[1]);
+        Assert.Equal([9], ((TextResource)seen[0]!).Bytes);
+
+        _loader.LoadAssetOpti(AssetType.Icon, "empty", -1, Done, null, false, [new LoadProgress(1)]);
+        _loader.LoadAssetOpti(AssetType.Icon, "empty", -1, Done, null, false, [new LoadProgress(1)]);
+        Assert.Equal([null, null], seen.Skip(2));
+        Assert.Equal(2, _fetched.Count);
+    }
+
+    [Fact]
+    public void Scene_paths_take_plain_names_only()
+    {
+        using var log = new LogRecorder("is not a plain file name");
+        Assert.Equal(Shipped + "BattleField/Battle_Field_01.data", AssetPath.GetScenePath(AssetPath.SceneType.BattleField, "Battle_Field_01"));
+        Assert.Equal(Shipped + "Campaign/Shapan/Chapter_1.data", AssetPath.GetScenePath(AssetPath.SceneType.CampaignShapan, "Chapter_1"));
+        Assert.Null(AssetPath.GetScenePath(AssetPath.SceneType.BattleField, "../../../etc/passwd"));
+        Assert.Null(AssetPath.GetScenePath(AssetPath.SceneType.BattleField, "..\\Config"));
+        Assert.Equal(2, log.Entries.Count);
+        Assert.Null(ResManager.Load("../outside"));
+    }
+}

@@ -1,0 +1,28 @@
+using System.Collections.Immutable;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.Text;
+using TQ.Generators;
+
+namespace Generators.Tests;
+
+/// <summary>Runs the table generator over schema texts, as the compiler would for a project's AdditionalFiles.</summary>
+internal static class TableGeneratorRun
+{
+    public static GeneratorDriverRunResult Of(params (string Path, string Text)[] files)
+    {
+        ImmutableArray<AdditionalText> texts = [.. files.Select(f => (AdditionalText)new SchemaText(f.Path, f.Text))];
+        GeneratorDriver driver = CSharpGeneratorDriver.Create(
+            [new TableGenerator().AsSourceGenerator()],
+            texts,
+            parseOptions: new CSharpParseOptions(LanguageVersion.Latest));
+        return driver.RunGenerators(CSharpCompilation.Create("TableTest")).GetRunResult();
+    }
+
+    private sealed class SchemaText(string path, string text) : AdditionalText
+    {
+        public override string Path => path;
+
+        public override SourceText GetText(CancellationToken cancellationToken = default) => SourceText.From(text);
+    }
+}
