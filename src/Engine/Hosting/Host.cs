@@ -163,6 +163,9 @@ public abstract class Host : IDisposable
     /// <summary>Asks the host to stop after the current frame.</summary>
     public void RequestQuit() => IsQuitRequested = true;
 
+    /// <summary>The text on the system clipboard (text inputs paste from it); the headless host keeps its own.</summary>
+    public virtual string ClipboardText { get; set; } = string.Empty;
+
     /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>; the operation completes once it is written.</summary>
     public virtual AsyncOperation TakeScreenshot(string path) =>
         throw new NotSupportedException($"{GetType().Name} draws no pixels; screenshots need the window host.");

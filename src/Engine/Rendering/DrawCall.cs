@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <param name="Rect">Where: the rectangle drawn, the text's measured box, or for a line the box from its start to its end.</param>
 /// <param name="Color">The colour or tint.</param>
 /// <param name="Text">The text drawn, for text calls.</param>
-/// <param name="Size">The font size for text, the line thickness for lines and outlines, the corner radius for filled rectangles.</param>
+/// <param name="Size">The font size for text, the line thickness for lines and outlines, the corner radius for filled rectangles, the triangle count for triangles.</param>
 /// <param name="Texture">The texture, for texture calls.</param>
 /// <param name="Font">The font, for text calls; null for the built-in one.</param>
 public readonly record struct DrawCall(

@@ -21,6 +21,9 @@ public enum DrawCallKind
     /// <summary>Text.</summary>
     Text,
 
+    /// <summary>Triangles, filled or textured; the rectangle bounds their points.</summary>
+    Triangles,
+
     /// <summary>A scissor limit was pushed.</summary>
     PushScissor,
 

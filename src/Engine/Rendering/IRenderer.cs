@@ -26,6 +26,15 @@ public interface IRenderer
     /// <summary>Draws the <paramref name="source"/> part of a texture (in its pixels) into <paramref name="destination"/>, multiplied by <paramref name="tint"/>.</summary>
     void DrawTexture(Texture texture, RectF source, RectF destination, Color tint);
 
+    /// <summary>
+    /// Draws triangles (three window-space points each) filled with <paramref name="color"/>, or with
+    /// <paramref name="texture"/> multiplied by it at the given texture coordinates (0..1 of the
+    /// texture, one per point); used for rotated, radial and other non-rectangular shapes.
+    /// </summary>
+    void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> textureCoordinates, Color color)
+    {
+    }
+
     /// <summary>Draws text with its top-left corner at <paramref name="position"/>; a null font is the renderer's built-in one.</summary>
     void DrawText(FontAsset? font, string text, Vector2 position, float size, Color color);
 

@@ -67,6 +67,24 @@ public sealed class RecordingRenderer : IRenderer
     }
 
     /// <inheritdoc/>
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> textureCoordinates, Color color)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+
+        Vector2 min = points[0], max = points[0];
+        foreach (Vector2 p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        _calls.Add(new DrawCall(DrawCallKind.Triangles, new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y), color, Size: points.Length / 3, Texture: texture));
+    }
+
+    /// <inheritdoc/>
     public void DrawText(FontAsset? font, string text, Vector2 position, float size, Color color)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -20,7 +20,7 @@ public sealed class ContentPipeline
         _checks = checks;
     }
 
-    /// <summary>The game's content build: bundles first, then the generated atlases, then everything else copied as it is.</summary>
+    /// <summary>The game's content build: bundles, the generated atlases and the baked tables, then everything else copied as it is.</summary>
     public static ContentPipeline CreateDefault() =>
         new([new BundleStep(), new ArtStep(), new Tables.TableStep(), new CopyStep()], [new Utf8Check(), new XmlCheck()]);
 

@@ -80,6 +80,13 @@ public sealed class RaylibHost : Host
     }
 
     /// <inheritdoc/>
+    public override string ClipboardText
+    {
+        get => Rl.GetClipboardText_() ?? string.Empty;
+        set => Rl.SetClipboardText(value ?? string.Empty);
+    }
+
+    /// <inheritdoc/>
     public override AsyncOperation TakeScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);

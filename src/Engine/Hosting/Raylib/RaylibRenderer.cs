@@ -12,6 +12,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int CornerSegments = 8;
 
+    // rlgl's primitive number for quads (RL_QUADS): triangles go in as quads with a repeated corner, as
+    // raylib's own shapes do, so the batch never switches primitive (a switch drops the bound texture).
+    private const int RlQuads = 0x0007;
+
     private readonly RaylibFonts _fonts = new();
     private readonly List<RectF> _scissors = [];
     private readonly List<TextureHandle> _textures = [];
@@ -58,6 +62,42 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rl.DrawTexturePro(native, ToNative(source), ToNative(destination), Vector2.Zero, 0f, ToNative(tint));
+    }
+
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> textureCoordinates, Color color)
+    {
+        uint textureId = Raylib_cs.Rlgl.GetTextureIdDefault();
+        bool textured = false;
+        if (texture is not null)
+        {
+            if (texture.Handle.IsReleased || texture.Handle.Native is not RlTexture native)
+            {
+                return;
+            }
+
+            textureId = native.Id;
+            textured = textureCoordinates.Length >= points.Length;
+        }
+
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
+        Raylib_cs.Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
+        Raylib_cs.Rlgl.SetTexture(textureId);
+        Raylib_cs.Rlgl.Begin(RlQuads);
+        Raylib_cs.Rlgl.Color4ub(r, g, b, a);
+        for (int i = 0; i + 2 < points.Length; i += 3)
+        {
+            // Faces are culled by winding; emit every triangle counter-clockwise as seen on the screen.
+            Vector2 p0 = points[i], p1 = points[i + 1], p2 = points[i + 2];
+            bool flip = ((p1.X - p0.X) * (p2.Y - p0.Y)) - ((p1.Y - p0.Y) * (p2.X - p0.X)) > 0f;
+            int first = i, second = flip ? i + 2 : i + 1, third = flip ? i + 1 : i + 2;
+            Vertex(points, textureCoordinates, textured, first);
+            Vertex(points, textureCoordinates, textured, second);
+            Vertex(points, textureCoordinates, textured, third);
+            Vertex(points, textureCoordinates, textured, third);
+        }
+
+        Raylib_cs.Rlgl.End();
+        Raylib_cs.Rlgl.SetTexture(0);
     }
 
     public void DrawText(FontAsset? font, string text, Vector2 position, float size, Color color)
@@ -166,6 +206,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         EndFrame();
         _fonts.Dispose();
+    }
+
+    private static void Vertex(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, bool textured, int index)
+    {
+        Vector2 uv = textured ? uvs[index] : Vector2.Zero;
+        Raylib_cs.Rlgl.TexCoord2f(uv.X, uv.Y);
+        Raylib_cs.Rlgl.Vertex2f(points[index].X, points[index].Y);
     }
 
     private static void ApplyScissor(RectF r) =>
