@@ -1,0 +1,128 @@
+using System.Text;
+using Engine.Rendering;
+
+namespace Engine.Text;
+
+/// <summary>
+/// The inline colour markup of labels: "[rrggbb]" (or "[rrggbbaa]") starts a colour, "[-]" goes
+/// back to the colour before it, so colours nest; "[[" shows one "[". Any other bracketed text is
+/// shown as it stands. Text from outside (player names, chat) goes through <see cref="Escape"/>
+/// first, so that "[ff0000]x" typed by a player shows those characters rather than a red x.
+/// </summary>
+public static class TextMarkup
+{
+    /// <summary>Text that shows <paramref name="text"/> literally when markup is read: every "[" is doubled.</summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('['))
+        {
+            return text ?? string.Empty;
+        }
+
+        return text.Replace("[", "[[", StringComparison.Ordinal);
+    }
+
+    /// <summary>The characters <paramref name="text"/> shows, without its markup.</summary>
+    public static string Strip(string? text) => Parse(text).Plain;
+
+    /// <summary>Text taken as it stands, markup characters included, in one stretch of the text's own colour.</summary>
+    public static MarkedText Literal(string? text) =>
+        string.IsNullOrEmpty(text) ? new MarkedText(string.Empty, []) : new MarkedText(text, [new ColorSpan(0, text.Length, null)]);
+
+    /// <summary>Splits <paramref name="text"/> into the characters shown and their colours.</summary>
+    public static MarkedText Parse(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return new MarkedText(string.Empty, []);
+        }
+
+        if (!text.Contains('['))
+        {
+            return new MarkedText(text, [new ColorSpan(0, text.Length, null)]);
+        }
+
+        var plain = new StringBuilder(text.Length);
+        var spans = new List<ColorSpan>();
+        var stack = new List<Color>();
+        int spanStart = 0;
+        Color? current = null;
+
+        void Switch(Color? next)
+        {
+            if (plain.Length > spanStart)
+            {
+                spans.Add(new ColorSpan(spanStart, plain.Length - spanStart, current));
+            }
+
+            spanStart = plain.Length;
+            current = next;
+        }
+
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c != '[')
+            {
+                plain.Append(c);
+                i++;
+                continue;
+            }
+
+            if (i + 1 < text.Length && text[i + 1] == '[')
+            {
+                plain.Append('[');
+                i += 2;
+                continue;
+            }
+
+            int close = text.IndexOf(']', i + 1);
+            if (close < 0)
+            {
+                plain.Append(c);
+                i++;
+                continue;
+            }
+
+            ReadOnlySpan<char> tag = text.AsSpan(i + 1, close - i - 1);
+            if (tag is "-")
+            {
+                if (stack.Count > 0)
+                {
+                    stack.RemoveAt(stack.Count - 1);
+                }
+
+                Switch(stack.Count > 0 ? stack[^1] : null);
+                i = close + 1;
+            }
+            else if ((tag.Length == 6 || tag.Length == 8) && IsHex(tag) && Color.TryParseHex(tag, out Color color))
+            {
+                stack.Add(color);
+                Switch(color);
+                i = close + 1;
+            }
+            else
+            {
+                plain.Append(c);
+                i++;
+            }
+        }
+
+        Switch(null);
+        return new MarkedText(plain.ToString(), spans);
+    }
+
+    private static bool IsHex(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiHexDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,439 @@
+using System.Numerics;
+using System.Text;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A widget showing text: plain text, or the text a dictionary gives for <see cref="Key"/>, with
+/// inline colour markup ("[ff0000]red[-]", see <see cref="TextMarkup"/>), in a font that holds any
+/// script. The text is laid out at the pixel size it is drawn at (the font size times the root's
+/// scale), so measured sizes (<see cref="PrintedSize"/>, and the width of a label that fits its
+/// text) match what the window shows; they are in UI units and follow the window's size.
+/// </summary>
+public sealed class Label : Widget
+{
+    private static readonly Vector2[] OutlineOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
+    private static readonly Vector2[] Outline8Offsets =
+        [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f)];
+
+    private readonly List<DrawRun> _runs = [];
+    private string _text = string.Empty;
+    private string _key = string.Empty;
+    private string _font = string.Empty;
+    private int _fontSize = 24;
+    private LabelOverflow _overflow;
+    private TextAlignment _alignment;
+    private float _lineSpacing;
+    private bool _markup = true;
+    private int _maxLines;
+    private bool _dirty = true;
+    private bool _layingOut;
+    private float _layoutScale = 1f;
+    private MarkedText _marked = TextMarkup.Literal(string.Empty);
+    private TextLayout? _layout;
+    private GlyphMetrics _metrics = GlyphMetrics.Fallback;
+    private FontAsset? _fontAsset;
+    private string? _fontResolvedFor;
+
+    /// <summary>
+    /// Looks up dictionary text by key for every label with a <see cref="Key"/>; the game sets it
+    /// to its text dictionary. Unset, or answering null, the key itself is shown.
+    /// </summary>
+    public static Func<string, string?>? Localize { get; set; }
+
+    /// <summary>The text, with markup when <see cref="SupportsMarkup"/> is on; shown when <see cref="Key"/> is empty.</summary>
+    [CopyOnInstantiate]
+    public string Text
+    {
+        get => _text;
+        set => Set(ref _text, value ?? string.Empty);
+    }
+
+    /// <summary>A dictionary key; when set, the label shows what <see cref="Localize"/> gives for it instead of <see cref="Text"/>.</summary>
+    [CopyOnInstantiate]
+    public string Key
+    {
+        get => _key;
+        set => Set(ref _key, value ?? string.Empty);
+    }
+
+    /// <summary>The font resource path; empty for the host's default font.</summary>
+    [CopyOnInstantiate]
+    public string Font
+    {
+        get => _font;
+        set => Set(ref _font, value ?? string.Empty);
+    }
+
+    /// <summary>The font size in UI units (the height of a line).</summary>
+    [CopyOnInstantiate]
+    public int FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, Math.Max(1, value));
+    }
+
+    /// <summary>What happens when the text does not fit.</summary>
+    [CopyOnInstantiate]
+    public LabelOverflow Overflow
+    {
+        get => _overflow;
+        set => Set(ref _overflow, value);
+    }
+
+    /// <summary>How lines are placed across the width.</summary>
+    [CopyOnInstantiate]
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
+
+    /// <summary>Extra space between lines, in UI units.</summary>
+    [CopyOnInstantiate]
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
+
+    /// <summary>Whether colour markup is read; off, the text shows exactly as written.</summary>
+    [CopyOnInstantiate]
+    public bool SupportsMarkup
+    {
+        get => _markup;
+        set => Set(ref _markup, value);
+    }
+
+    /// <summary>The most lines shown (0: no limit; 1: a single line that never wraps).</summary>
+    [CopyOnInstantiate]
+    public int MaxLineCount
+    {
+        get => _maxLines;
+        set => Set(ref _maxLines, Math.Max(0, value));
+    }
+
+    /// <summary>The effect drawn behind the text.</summary>
+    [CopyOnInstantiate]
+    public LabelEffect Effect { get; set; }
+
+    /// <summary>The colour of the effect.</summary>
+    [CopyOnInstantiate]
+    public Color EffectColor { get; set; } = Color.Black;
+
+    /// <summary>How far the effect's copies are moved, in UI units (at least a pixel).</summary>
+    [CopyOnInstantiate]
+    public Vector2 EffectDistance { get; set; } = new(1f, 1f);
+
+    /// <summary>Where a caret is drawn (a UTF-16 index into <see cref="ProcessedText"/>'s source), or -1 for none; set by text inputs.</summary>
+    public int CaretIndex { get; set; } = -1;
+
+    /// <summary>The text the label shows before layout: the dictionary's text for <see cref="Key"/>, else <see cref="Text"/>.</summary>
+    public string ShownText => _key.Length > 0 ? Localize?.Invoke(_key) ?? _key : _text;
+
+    /// <summary>The characters shown, markup removed, lines joined by line feeds, lines cut by the overflow left out.</summary>
+    public string ProcessedText
+    {
+        get
+        {
+            TextLayout layout = EnsureLayout();
+            var builder = new StringBuilder();
+            for (int i = 0; i < layout.Lines.Count; i++)
+            {
+                if (i > 0)
+                {
+                    builder.Append('\n');
+                }
+
+                TextLine line = layout.Lines[i];
+                builder.Append(_marked.Plain, line.Start, line.Length);
+            }
+
+            return builder.ToString();
+        }
+    }
+
+    /// <summary>The number of lines shown.</summary>
+    public int LineCount => EnsureLayout().Lines.Count;
+
+    /// <summary>The size of the text as shown (wrapped, shrunk, clamped), in UI units.</summary>
+    public Vector2 PrintedSize
+    {
+        get
+        {
+            TextLayout layout = EnsureLayout();
+            return new Vector2(layout.Width, layout.Height) / _layoutScale;
+        }
+    }
+
+    /// <summary>The font size in UI units the text is shown at, smaller than <see cref="FontSize"/> after shrinking.</summary>
+    public float PrintedFontSize => EnsureLayout().PixelSize / _layoutScale;
+
+    /// <summary>Whether lines were left out because they did not fit.</summary>
+    public bool IsTruncated => EnsureLayout().Truncated;
+
+    /// <summary>The size <paramref name="text"/> would take in this label, wrapped at its width as its overflow wraps, at its font size; in UI units.</summary>
+    public Vector2 GetPrintedSize(string text)
+    {
+        EnsureLayout();
+        MarkedText marked = _markup ? TextMarkup.Parse(text) : TextMarkup.Literal(text);
+        int px = PixelSize(_layoutScale);
+        TextLayout layout = TextLayout.Build(marked.Plain, _metrics, px, WrapWidth(base.Width * _layoutScale), _lineSpacing * _layoutScale, _maxLines);
+        return new Vector2(layout.Width, layout.Height) / _layoutScale;
+    }
+
+    /// <summary>Looks the key up again, after the dictionary changed.</summary>
+    public void Relocalize() => _dirty = true;
+
+    /// <inheritdoc/>
+    protected override void RefreshSize()
+    {
+        if (_dirty && !_layingOut && (_overflow is LabelOverflow.ResizeFreely or LabelOverflow.ResizeHeight))
+        {
+            Layout(CurrentScale());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnLayout(float pixelScale)
+    {
+        if (_dirty || pixelScale != _layoutScale)
+        {
+            Layout(pixelScale);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnShapeChanged()
+    {
+        if (!_layingOut)
+        {
+            _dirty = true;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDraw(UIDrawContext context)
+    {
+        if (_dirty || context.PixelScale != _layoutScale)
+        {
+            Layout(context.PixelScale);
+        }
+
+        TextLayout layout = _layout!;
+        if (_runs.Count == 0 && CaretIndex < 0)
+        {
+            return;
+        }
+
+        Color color = DrawColor(context);
+        float unit = 1f / _layoutScale;
+        float lineStep = (layout.PixelSize + layout.LineSpacing) * unit;
+        UIBounds rect = LocalBounds;
+        float top = rect.Max.Y - ((rect.Height - (layout.Height * unit)) * (1f - PivotOffset.Y));
+        int pixels = layout.PixelSize;
+        float ratio = context.LocalPixelScale / _layoutScale;
+        if (MathF.Abs(ratio - 1f) > 0.005f)
+        {
+            pixels = Math.Max(1, (int)MathF.Round(pixels * ratio));
+        }
+
+        if (Effect != LabelEffect.None && EffectColor.A > 0f)
+        {
+            Color effect = EffectColor.WithAlpha(EffectColor.A * color.A);
+            float perPixel = 1f / Math.Max(context.LocalPixelScale, 1e-6f);
+            Vector2 distance = new Vector2(
+                Math.Max(1f, MathF.Round(EffectDistance.X * context.LocalPixelScale)),
+                Math.Max(1f, MathF.Round(EffectDistance.Y * context.LocalPixelScale))) * perPixel;
+            ReadOnlySpan<Vector2> offsets = Effect switch
+            {
+                LabelEffect.Shadow => [new Vector2(1f, -1f)],
+                LabelEffect.Outline => OutlineOffsets,
+                _ => Outline8Offsets,
+            };
+            foreach (Vector2 offset in offsets)
+            {
+                DrawRuns(context, layout, rect, top, lineStep, unit, pixels, offset * distance, effect, forceColor: true);
+            }
+        }
+
+        DrawRuns(context, layout, rect, top, lineStep, unit, pixels, Vector2.Zero, color, forceColor: false);
+
+        if (CaretIndex >= 0)
+        {
+            (int line, float x) = layout.Locate(_marked.Plain, _metrics, CaretIndex);
+            float lineWidth = line < layout.Lines.Count ? layout.Lines[line].Width : 0f;
+            float left = LineLeft(rect, lineWidth * unit) + (x * unit);
+            float lineTop = top - (line * lineStep);
+            float width = 2f / Math.Max(context.LocalPixelScale, 1e-6f);
+            context.FillRect(new UIBounds(new Vector2(left, lineTop - (layout.PixelSize * unit)), new Vector2(left + width, lineTop)), color);
+        }
+    }
+
+    private void DrawRuns(UIDrawContext context, TextLayout layout, UIBounds rect, float top, float lineStep, float unit, int pixels, Vector2 offset, Color color, bool forceColor)
+    {
+        foreach (DrawRun run in _runs)
+        {
+            Color c = forceColor || run.Color is not { } tag ? color : tag.WithAlpha(tag.A * color.A);
+            float lineWidth = layout.Lines[run.Line].Width * unit;
+            var at = new Vector2(LineLeft(rect, lineWidth) + (run.X * unit), top - (run.Line * lineStep)) + offset;
+            context.DrawText(_fontAsset, run.Text, at, pixels, c);
+        }
+    }
+
+    private float LineLeft(UIBounds rect, float lineWidth)
+    {
+        TextAlignment alignment = _alignment;
+        if (alignment == TextAlignment.Automatic)
+        {
+            alignment = PivotOffset.X < 0.25f ? TextAlignment.Left : PivotOffset.X > 0.75f ? TextAlignment.Right : TextAlignment.Center;
+        }
+
+        return alignment switch
+        {
+            TextAlignment.Left => rect.Min.X,
+            TextAlignment.Right => rect.Max.X - lineWidth,
+            _ => rect.Min.X + ((rect.Width - lineWidth) / 2f),
+        };
+    }
+
+    private TextLayout EnsureLayout()
+    {
+        if (_dirty || _layout is null)
+        {
+            Layout(CurrentScale());
+        }
+
+        return _layout!;
+    }
+
+    private float CurrentScale() => Host.Current is null ? _layoutScale : UISystem.ScaleOf(SceneObject);
+
+    private int PixelSize(float scale) => Math.Max(1, (int)MathF.Round(_fontSize * scale));
+
+    private float WrapWidth(float widthPixels) => _maxLines == 1 || widthPixels <= 0f ? 0f : widthPixels;
+
+    private void Layout(float scale)
+    {
+        if (_layingOut)
+        {
+            return;
+        }
+
+        _layingOut = true;
+        try
+        {
+            _layoutScale = scale > 0f ? scale : 1f;
+            ResolveFont();
+            string shown = ShownText;
+            _marked = _markup ? TextMarkup.Parse(shown) : TextMarkup.Literal(shown);
+            string plain = _marked.Plain;
+            int px = PixelSize(_layoutScale);
+            float spacing = _lineSpacing * _layoutScale;
+            float width = base.Width * _layoutScale;
+            float height = base.Height * _layoutScale;
+            float wrap = WrapWidth(width);
+            TextLayout layout;
+            switch (_overflow)
+            {
+                case LabelOverflow.ResizeFreely:
+                    layout = TextLayout.Build(plain, _metrics, px, 0f, spacing, _maxLines);
+                    Size = new Vector2(layout.Width, layout.Height) / _layoutScale;
+                    break;
+                case LabelOverflow.ResizeHeight:
+                    layout = TextLayout.Build(plain, _metrics, px, wrap, spacing, _maxLines);
+                    Height = layout.Height / _layoutScale;
+                    break;
+                case LabelOverflow.ClampContent:
+                    {
+                        int fit = Math.Max(1, (int)MathF.Floor((height + spacing + 0.01f) / (px + spacing)));
+                        layout = TextLayout.Build(plain, _metrics, px, wrap, spacing, _maxLines > 0 ? Math.Min(_maxLines, fit) : fit);
+                        break;
+                    }
+
+                default:
+                    layout = Shrink(plain, px, wrap, width, height, spacing);
+                    break;
+            }
+
+            _layout = layout;
+            BuildRuns(layout, plain);
+        }
+        finally
+        {
+            _layingOut = false;
+            _dirty = false;
+        }
+    }
+
+    private TextLayout Shrink(string plain, int px, float wrap, float width, float height, float spacing)
+    {
+        for (int size = px; ; size--)
+        {
+            TextLayout layout = TextLayout.Build(plain, _metrics, size, wrap, spacing);
+            bool fits = layout.Height <= height + 0.5f
+                && (_maxLines <= 0 || layout.Lines.Count <= _maxLines)
+                && (wrap > 0f || layout.Width <= width + 0.5f);
+            if (fits || size <= 1)
+            {
+                return fits ? layout : TextLayout.Build(plain, _metrics, size, wrap, spacing, _maxLines);
+            }
+        }
+    }
+
+    private void BuildRuns(TextLayout layout, string plain)
+    {
+        _runs.Clear();
+        IReadOnlyList<ColorSpan> spans = _marked.Spans;
+        int first = 0;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            TextLine line = layout.Lines[i];
+            int lineEnd = line.Start + line.Length;
+            while (first < spans.Count && spans[first].Start + spans[first].Length <= line.Start)
+            {
+                first++;
+            }
+
+            for (int s = first; s < spans.Count && spans[s].Start < lineEnd; s++)
+            {
+                ColorSpan span = spans[s];
+                int from = Math.Max(span.Start, line.Start);
+                int to = Math.Min(span.Start + span.Length, lineEnd);
+                if (to > from)
+                {
+                    float x = _metrics.Measure(plain.AsSpan(line.Start, from - line.Start), layout.PixelSize);
+                    _runs.Add(new DrawRun(i, x, plain.Substring(from, to - from), span.Color));
+                }
+            }
+        }
+    }
+
+    private void ResolveFont()
+    {
+        if (_fontResolvedFor is not null && ReferenceEquals(_fontResolvedFor, _font))
+        {
+            return;
+        }
+
+        _fontResolvedFor = _font;
+        Host host = SceneObject.World.Host;
+        _fontAsset = _font.Length == 0 ? host.DefaultFont : host.Resources.Load<FontAsset>(_font) ?? host.DefaultFont;
+        _metrics = GlyphMetrics.For(_fontAsset);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            _dirty = true;
+        }
+    }
+
+    private readonly record struct DrawRun(int Line, float X, string Text, Color? Color);
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The pointer over the UI: what it hovers, what it pressed, whether it drags, what is selected;
+/// turns each frame's input into the events of <see cref="IUIEventHandler"/>.
+/// </summary>
+internal sealed class UIPointer(UISystem system)
+{
+    /// <summary>How far, in window pixels, the pointer moves from where it went down before a drag begins (and a click is off).</summary>
+    public const float DragThreshold = 6f;
+
+    private Vector2 _pressPoint;
+    private Vector2 _lastPoint;
+
+    public SceneObject? Hovered { get; private set; }
+
+    public SceneObject? Pressed { get; private set; }
+
+    public SceneObject? Selected { get; private set; }
+
+    public bool IsDragging { get; private set; }
+
+    /// <summary>The last frame's pointer movement in UI units of the pressed (or hovered) object's root.</summary>
+    public Vector2 Delta { get; private set; }
+
+    public bool IsOverUI { get; private set; }
+
+    public void Reset()
+    {
+        Hovered = null;
+        Pressed = null;
+        IsDragging = false;
+        IsOverUI = false;
+    }
+
+    public void Select(SceneObject? obj)
+    {
+        if (Selected == obj && (obj is not null || Selected is null))
+        {
+            return;
+        }
+
+        SceneObject? old = Selected;
+        Selected = obj;
+        if (old)
+        {
+            Send(old!, static h => h.OnSelect(false));
+        }
+
+        if (obj)
+        {
+            Send(obj!, static h => h.OnSelect(true));
+        }
+    }
+
+    public void Process(InputState input)
+    {
+        Vector2 point = input.PointerWindowPosition;
+        SceneObject? hit = system.HitTest(point, IsDragging ? Pressed : null);
+        IsOverUI = hit is not null;
+        Vector2 windowDelta = point - _lastPoint;
+        _lastPoint = point;
+        Delta = ToUIDelta(Pressed ?? hit, windowDelta);
+
+        if (Pressed is not null && !Pressed)
+        {
+            Pressed = null;
+            IsDragging = false;
+        }
+
+        if (input.PointerDown)
+        {
+            Pressed = hit;
+            _pressPoint = point;
+            IsDragging = false;
+            Select(hit);
+            if (hit is not null)
+            {
+                Send(hit, static h => h.OnPress(true));
+            }
+        }
+        else if (input.PointerHeld && Pressed is { } pressed)
+        {
+            if (!IsDragging && Vector2.Distance(point, _pressPoint) > DragThreshold)
+            {
+                IsDragging = true;
+                Send(pressed, static h => h.OnDragStart());
+                Vector2 total = ToUIDelta(pressed, point - _pressPoint);
+                Send(pressed, h => h.OnDrag(total));
+            }
+            else if (IsDragging && windowDelta != Vector2.Zero)
+            {
+                Vector2 delta = Delta;
+                Send(pressed, h => h.OnDrag(delta));
+            }
+        }
+
+        if (input.PointerUp && Pressed is { } released)
+        {
+            Pressed = null;
+            bool dragged = IsDragging;
+            IsDragging = false;
+            Send(released, static h => h.OnPress(false));
+            if (dragged)
+            {
+                Send(released, static h => h.OnDragEnd());
+                SceneObject? target = system.HitTest(point, released);
+                if (target is not null && released)
+                {
+                    Send(target, h => h.OnDrop(released));
+                }
+            }
+            else if (hit is not null && ReferenceEquals(hit, released))
+            {
+                Send(released, static h => h.OnClick());
+            }
+        }
+
+        if (!input.PointerHeld && !ReferenceEquals(hit, Hovered))
+        {
+            SceneObject? old = Hovered;
+            Hovered = hit;
+            if (old)
+            {
+                Send(old!, static h => h.OnHover(false));
+            }
+
+            if (hit is not null)
+            {
+                Send(hit, static h => h.OnHover(true));
+            }
+        }
+
+        if (input.Scroll != 0f && hit is not null)
+        {
+            float scroll = input.Scroll;
+            Send(hit, h => h.OnScroll(scroll));
+        }
+    }
+
+    private static Vector2 ToUIDelta(SceneObject? obj, Vector2 windowDelta)
+    {
+        float scale = obj is null ? 1f : UISystem.ScaleOf(obj);
+        return new Vector2(windowDelta.X / scale, -windowDelta.Y / scale);
+    }
+
+    private static void Send(SceneObject target, Action<IUIEventHandler> call)
+    {
+        if (!target)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IUIEventHandler handler && components[i].IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"UI event on '{target.Name}' ({components[i].GetType().Name})");
+                }
+            }
+        }
+    }
+}

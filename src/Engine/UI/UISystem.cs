@@ -1,0 +1,374 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Timing;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of one host. Each frame, after the late-frame callbacks, it lays the UI out (labels,
+/// anchors), places every widget and hit box, and hands the pointer's events to the objects hit;
+/// when the frame is drawn it places everything again (the events may have changed it) and draws
+/// panel by panel. The placing walk is the one place that knows the drawing order.
+/// </summary>
+internal sealed class UISystem : IFrameSystem, IRenderPass
+{
+    /// <summary>Where the UI draws among the render passes: after the plain drawables and any 3D pass before them.</summary>
+    public const int RenderOrder = RenderPasses.DrawablesOrder + 100;
+
+    /// <summary>Where the UI runs among the frame systems: before the tweens, so a tween started by a click runs the same frame.</summary>
+    public const int SystemOrder = -100;
+
+    private static readonly ConditionalWeakTable<Host, UISystem> Systems = [];
+
+    private readonly Host _host;
+    private readonly List<UIRoot> _roots = [];
+    private readonly List<PanelBatch> _batches = [];
+    private readonly List<PanelBatch> _spare = [];
+    private readonly List<HitEntry> _hits = [];
+    private readonly Dictionary<UIRoot, Matrix3x2> _toWindow = [];
+    private UIDrawContext? _context;
+    private int _pass;
+    private int _order;
+    private int _modalRank = -1;
+    private UIRoot _root = null!;
+    private int _rootIndex;
+    private float _scale;
+    private Vector2 _virtualSize;
+
+    private UISystem(Host host)
+    {
+        _host = host;
+        Pointer = new UIPointer(this);
+        host.Systems.Add(this, SystemOrder);
+        host.RenderPasses.Add(this);
+    }
+
+    /// <summary>The enabled roots in the order they came up.</summary>
+    public IReadOnlyList<UIRoot> Roots => _roots;
+
+    /// <summary>The toggles enabled on active objects, for keeping groups exclusive.</summary>
+    public List<Toggle> Toggles { get; } = [];
+
+    /// <summary>The pointer's state over this UI.</summary>
+    public UIPointer Pointer { get; }
+
+    /// <inheritdoc/>
+    public int Order => RenderOrder;
+
+    /// <summary>The UI of <paramref name="host"/>, made on first use.</summary>
+    public static UISystem For(Host host) => Systems.GetValue(host, static h => new UISystem(h));
+
+    /// <summary>The UI of <paramref name="host"/> when one was made.</summary>
+    public static UISystem? Find(Host host) => Systems.TryGetValue(host, out UISystem? system) ? system : null;
+
+    public void Add(UIRoot root)
+    {
+        if (!_roots.Contains(root))
+        {
+            _roots.Add(root);
+        }
+    }
+
+    public void Remove(UIRoot root) => _roots.Remove(root);
+
+    /// <inheritdoc/>
+    public void Update(FrameTime time)
+    {
+        if (_roots.Count == 0)
+        {
+            Pointer.Reset();
+            return;
+        }
+
+        Place();
+        Pointer.Process(_host.Input);
+    }
+
+    /// <inheritdoc/>
+    public void Render(IRenderer renderer)
+    {
+        if (_roots.Count == 0)
+        {
+            return;
+        }
+
+        Place();
+        _context ??= new UIDrawContext(renderer);
+        if (!ReferenceEquals(_context.Renderer, renderer))
+        {
+            _context = new UIDrawContext(renderer);
+        }
+
+        foreach (PanelBatch batch in _batches)
+        {
+            if (batch.Alpha < 0.001f || batch.Widgets.Count == 0)
+            {
+                continue;
+            }
+
+            RectF? clip = batch.ClipWindow;
+            if (clip is { } c)
+            {
+                if (c.Width <= 0f || c.Height <= 0f)
+                {
+                    continue;
+                }
+
+                renderer.PushScissor(c);
+            }
+
+            Matrix3x2 toWindow = _toWindow[batch.Root];
+            float scale = batch.Root.PixelScale;
+            try
+            {
+                foreach (WidgetEntry entry in batch.Widgets)
+                {
+                    if (entry.Alpha * entry.Widget.Alpha < 0.001f)
+                    {
+                        continue;
+                    }
+
+                    _context.Set(entry.ToUI * toWindow, entry.Alpha, scale, clip);
+                    try
+                    {
+                        entry.Widget.OnDraw(_context);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"{entry.Widget.GetType().Name}.OnDraw on '{entry.Widget.SceneObject.Name}'");
+                    }
+                }
+            }
+            finally
+            {
+                if (clip is not null)
+                {
+                    renderer.PopScissor();
+                }
+            }
+        }
+    }
+
+    /// <summary>The topmost touchable object under a window point, as last placed; null when none (or a modal panel blocks it).</summary>
+    public SceneObject? HitTest(Vector2 windowPoint, SceneObject? exclude = null)
+    {
+        UIRoot? pointRoot = null;
+        Vector2 uiPoint = default;
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            HitEntry e = _hits[i];
+            if (e.Batch.Rank < _modalRank)
+            {
+                return null;
+            }
+
+            HitBox box = e.Box;
+            if (!box || !box.IsActiveAndEnabled || (exclude is not null && box.SceneObject.IsChildOf(exclude)))
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(pointRoot, e.Batch.Root))
+            {
+                pointRoot = e.Batch.Root;
+                uiPoint = pointRoot.WindowToUI(windowPoint);
+            }
+
+            if (e.Batch.ClipUI is { } clip && !clip.Contains(uiPoint))
+            {
+                continue;
+            }
+
+            if (box.Contains(uiPoint, e.ToUI))
+            {
+                return box.SceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Window pixels per UI unit for the root above <paramref name="obj"/> (1 when it is not below one).</summary>
+    public static float ScaleOf(SceneObject obj) => UIRoot.Of(obj)?.PixelScale ?? 1f;
+
+    /// <summary>Lays out and places every widget and hit box of every root, sorted for drawing and hitting.</summary>
+    private void Place()
+    {
+        _pass++;
+        foreach (PanelBatch batch in _batches)
+        {
+            batch.Reset();
+            _spare.Add(batch);
+        }
+
+        _batches.Clear();
+        _hits.Clear();
+        _toWindow.Clear();
+        _order = 0;
+        for (_rootIndex = 0; _rootIndex < _roots.Count; _rootIndex++)
+        {
+            _root = _roots[_rootIndex];
+            if (!_root || !_root.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            _scale = _root.PixelScale;
+            _virtualSize = _root.VirtualSize;
+            _toWindow[_root] = _root.UIToWindowMatrix;
+            PanelBatch top = Rent(null, 0, 1f, null);
+            try
+            {
+                Visit(_root.SceneObject, Matrix3x2.Identity, top, 1f, isRoot: true);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Placing the UI of '{_root.SceneObject.Name}'");
+            }
+        }
+
+        _batches.Sort(PanelBatch.Compare);
+        _modalRank = -1;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            PanelBatch batch = _batches[i];
+            batch.Rank = i;
+            if (batch.Modal)
+            {
+                _modalRank = i;
+            }
+
+            if (batch.Widgets.Count > 1)
+            {
+                batch.Widgets.Sort(WidgetEntry.Compare);
+            }
+        }
+
+        _hits.Sort(HitEntry.Compare);
+    }
+
+    private int Visit(SceneObject obj, Matrix3x2 parentToUI, PanelBatch batch, float alpha, bool isRoot)
+    {
+        Widget? first = null;
+        Panel? panel = null;
+        HitBox? box = null;
+        int widgets = 0;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case Widget w:
+                    first ??= w;
+                    widgets++;
+                    w.OnLayout(_scale);
+                    break;
+                case Panel p when panel is null:
+                    panel = p;
+                    break;
+                case HitBox h when box is null:
+                    box = h;
+                    break;
+            }
+        }
+
+        if (!isRoot)
+        {
+            first?.ApplyAnchors(_pass, parentToUI, _virtualSize);
+        }
+
+        Matrix3x2 toUI = isRoot ? Matrix3x2.Identity : UISpace.LocalMatrix(obj.Transform) * parentToUI;
+        bool ownBatch = false;
+        if (panel is not null)
+        {
+            UIBounds? clip = batch.ClipUI;
+            if (panel.IsClipping)
+            {
+                UIBounds own = panel.ClipBounds.Transform(toUI);
+                clip = clip is { } outer ? outer.Intersect(own) : own;
+            }
+
+            batch = Rent(panel, panel.Depth, batch.Alpha * panel.Alpha, clip);
+            panel.FinalAlpha = batch.Alpha;
+            alpha = batch.Alpha;
+            ownBatch = true;
+        }
+
+        int order = _order++;
+        int maxDepth = int.MinValue;
+        float childAlpha = alpha;
+        if (widgets > 0)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Widget w && w.IsActiveAndEnabled)
+                {
+                    batch.Widgets.Add(new WidgetEntry(w, toUI, alpha, order));
+                    w.FinalAlpha = alpha * w.Alpha;
+                    maxDepth = Math.Max(maxDepth, w.Depth);
+                }
+            }
+
+            childAlpha = alpha * first!.Alpha;
+        }
+
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
+            if (child.ActiveInHierarchy)
+            {
+                maxDepth = Math.Max(maxDepth, Visit(child, toUI, batch, childAlpha, isRoot: false));
+            }
+        }
+
+        if (box is not null && childAlpha >= 0.001f)
+        {
+            int depth = first?.Depth ?? (maxDepth == int.MinValue ? 0 : maxDepth);
+            _hits.Add(new HitEntry(box, batch, depth, order, toUI));
+        }
+
+        return ownBatch ? int.MinValue : maxDepth;
+    }
+
+    private PanelBatch Rent(Panel? panel, int depth, float alpha, UIBounds? clip)
+    {
+        PanelBatch batch;
+        if (_spare.Count > 0)
+        {
+            batch = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else
+        {
+            batch = new PanelBatch();
+        }
+
+        batch.Panel = panel;
+        batch.Root = _root;
+        batch.RootIndex = _rootIndex;
+        batch.Depth = depth;
+        batch.Order = _order;
+        batch.Alpha = alpha;
+        batch.Modal = panel?.Modal ?? false;
+        batch.ClipUI = clip;
+        if (clip is { } c)
+        {
+            UIBounds w = c.Transform(_toWindow[_root]);
+            batch.ClipWindow = new RectF(w.Min.X, w.Min.Y, w.Width, w.Height);
+        }
+
+        _batches.Add(batch);
+        return batch;
+    }
+}

@@ -1,0 +1,53 @@
+using Engine.Rendering;
+using Engine.Text;
+
+namespace Engine.Tests.UI;
+
+public sealed class GlyphMetricsTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Advances_come_from_the_font_file_truncated_to_whole_pixels(bool withFullMap)
+    {
+        TrueTypeMetrics metrics = TrueTypeMetrics.TryRead(TinyFont.Build(withFullMap))!;
+
+        Assert.Equal((1000, 800, -200), (metrics.UnitsPerEm, metrics.Ascender, metrics.Descender));
+        Assert.Equal([600, 700, 800, 800, 500], new[] { 'A', 'B', 'C', '中', 'z' }.Select(c => metrics.AdvanceUnits(c)));
+
+        // 23 px over 1000 units: 600 * 0.023 = 13.8 and 800 * 0.023 = 18.4, truncated as the window host's atlases do.
+        Assert.Equal(13f, metrics.Advance('A', 23));
+        Assert.Equal(18f, metrics.Advance('中', 23));
+        Assert.Equal(13f + 16f + 18f, metrics.Measure("AB中", 23));
+        Assert.True(metrics.HasGlyph('中'));
+        Assert.False(metrics.HasGlyph('z'));
+        Assert.Equal(withFullMap, metrics.HasGlyph(0x1F600));
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_font_fall_back_to_the_fixed_rule()
+    {
+        Assert.Null(TrueTypeMetrics.TryRead([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12]));
+        Assert.Null(TrueTypeMetrics.TryRead([.. TinyFont.Build(true).Take(40)]));
+
+        GlyphMetrics fallback = GlyphMetrics.For(new FontAsset("broken", [0, 1, 0, 0, 0, 0]));
+        Assert.Same(GlyphMetrics.Fallback, fallback);
+        Assert.Equal(10f + 20f, fallback.Measure("a中", 20));
+    }
+
+    [Fact]
+    public void The_shipped_font_covers_the_text_the_game_shows()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "WenQuanYiMicroHei.ttf");
+        if (!File.Exists(path))
+        {
+            Assert.Skip("The content build has not put the font beside the tests.");
+        }
+
+        TrueTypeMetrics metrics = TrueTypeMetrics.TryRead(File.ReadAllBytes(path))!;
+        Assert.NotNull(metrics);
+        Assert.All("英雄远征点击开始攻击防御，。！ABCxyz0123", c => Assert.True(metrics.HasGlyph(c), $"no glyph for '{c}'"));
+        Assert.True(metrics.Advance('i', 24) < metrics.Advance('W', 24));
+        Assert.Equal(metrics.Advance('英', 24), metrics.Advance('雄', 24));
+    }
+}

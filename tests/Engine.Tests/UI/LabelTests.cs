@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>
+/// Labels measured without a font file: a wide (CJK) character is as wide as the pixel size, any
+/// other half of it. The window is 640 pixels high for a 640-unit UI unless a test says otherwise.
+/// </summary>
+public sealed class LabelTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private Label Label(string text, LabelOverflow overflow, float width = 100f, float height = 100f, int fontSize = 20)
+    {
+        Label label = _ui.Add<Label>("Label", width: width, height: height);
+        label.FontSize = fontSize;
+        label.Overflow = overflow;
+        label.Text = text;
+        return label;
+    }
+
+    [Fact]
+    public void A_label_that_resizes_freely_is_as_big_as_its_text_as_soon_as_the_text_is_set()
+    {
+        Label label = Label("abcd", LabelOverflow.ResizeFreely);
+        Assert.Equal(new Vector2(40f, 20f), label.Size);
+
+        label.Text = "[ffcc00]英雄[-]x\nab";
+        Assert.Equal(50f, label.Width);
+        Assert.Equal(40f, label.Height);
+        Assert.Equal("英雄x\nab", label.ProcessedText);
+
+        label.LineSpacing = 6f;
+        Assert.Equal(46f, label.Height);
+        label.Text = string.Empty;
+        Assert.Equal(Vector2.Zero, label.Size);
+    }
+
+    [Theory]
+    [InlineData("aa bb cc", 50f, "aa bb\ncc")]
+    [InlineData("aaaaaaa", 50f, "aaaaa\naa")]
+    [InlineData("你好世界你", 40f, "你好\n世界\n你")]
+    [InlineData("你好，世界", 40f, "你\n好，\n世界")]
+    [InlineData("（你好）", 40f, "（你\n好）")]
+    [InlineData("Win 胜利", 50f, "Win\n胜利")]
+    [InlineData("first\n\nthird", 200f, "first\n\nthird")]
+    public void Wrapping_breaks_after_spaces_and_beside_cjk_but_never_before_closing_punctuation(string text, float width, string lines)
+    {
+        Label label = Label(text, LabelOverflow.ResizeHeight, width: width);
+        Assert.Equal(lines, label.ProcessedText);
+        Assert.Equal(lines.Split('\n').Length * 20f, label.Height);
+    }
+
+    [Fact]
+    public void Shrinking_lowers_the_font_size_until_the_wrapped_text_fits()
+    {
+        Label label = Label("abcdefghijkl", LabelOverflow.ShrinkContent, width: 100f, height: 20f);
+
+        // 20 px gives two lines; 17 px still 102 px wide; 16 px is 96 px on one line.
+        Assert.Equal(16f, label.PrintedFontSize);
+        Assert.Equal(new Vector2(96f, 16f), label.PrintedSize);
+        Assert.Equal(new Vector2(100f, 20f), label.Size);
+
+        label.Height = 60f;
+        Assert.Equal(20f, label.PrintedFontSize);
+        Assert.Equal(2, label.LineCount);
+    }
+
+    [Fact]
+    public void Clamping_leaves_out_the_lines_below_the_height()
+    {
+        Label label = Label("你好世界你好", LabelOverflow.ClampContent, width: 50f, height: 45f);
+
+        Assert.Equal("你好\n世界", label.ProcessedText);
+        Assert.True(label.IsTruncated);
+
+        label.MaxLineCount = 1;
+        Assert.Equal("你好世", label.ProcessedText.Length > 0 ? label.ProcessedText[..3] : string.Empty);
+        Assert.Equal(1, label.LineCount);
+    }
+
+    [Fact]
+    public void The_printed_size_of_other_text_is_measured_with_the_labels_width_and_size()
+    {
+        Label label = Label(string.Empty, LabelOverflow.ResizeHeight, width: 100f);
+        label.LineSpacing = 2f;
+
+        Assert.Equal(new Vector2(100f, 64f), label.GetPrintedSize("一二三四五六七八九十一二"));
+        Assert.Equal(new Vector2(30f, 20f), label.GetPrintedSize("[ff0000]abc[-]"));
+        Assert.Equal(Vector2.Zero, label.Size with { X = 0f });
+    }
+
+    [Fact]
+    public void Measurements_follow_the_pixel_size_the_window_draws_at()
+    {
+        _ui.Dispose();
+        using var big = new UIFixture(1920, 1080);
+        Label label = big.Add<Label>("Label");
+        label.Overflow = LabelOverflow.ResizeFreely;
+        label.FontSize = 20;
+        label.Text = "abcd";
+
+        // 20 units at 1.6875 pixels per unit round to 34 pixels; 4 half-width characters are 68 pixels.
+        Assert.Equal(68f / 1.6875f, label.Width, 3);
+        big.Host.Step();
+        DrawCall text = big.Host.Renderer.Calls.Single(c => c.Kind == DrawCallKind.Text);
+        Assert.Equal(34f, text.Size);
+    }
+
+    [Fact]
+    public void Dictionary_keys_are_looked_up_and_colour_runs_are_drawn_in_their_colours()
+    {
+        Func<string, string?>? saved = Engine.UI.Label.Localize;
+        try
+        {
+            Engine.UI.Label.Localize = key => key == "hello" ? "你好[ff0000]世界[-]!" : null;
+            Label label = Label(string.Empty, LabelOverflow.ResizeFreely);
+            label.Key = "hello";
+            label.Color = new Color(1f, 1f, 1f, 0.5f);
+            _ui.Host.Step();
+
+            var texts = _ui.Host.Renderer.Calls.Where(c => c.Kind == DrawCallKind.Text).ToList();
+            Assert.Equal(["你好", "世界", "!"], texts.Select(t => t.Text));
+            Assert.Equal(new Color(1f, 0f, 0f, 0.5f), texts[1].Color);
+            Assert.Equal(texts[0].Rect.X + 40f, texts[1].Rect.X);
+
+            label.Key = "missing.key";
+            Assert.Equal("missing.key", label.ProcessedText);
+        }
+        finally
+        {
+            Engine.UI.Label.Localize = saved;
+        }
+    }
+
+    [Fact]
+    public void An_outline_draws_copies_behind_the_text()
+    {
+        Label label = Label("ab", LabelOverflow.ResizeFreely);
+        label.Effect = LabelEffect.Outline;
+        label.EffectColor = new Color(0.35f, 0.18f, 0.07f);
+        _ui.Host.Step();
+
+        var texts = _ui.Host.Renderer.Calls.Where(c => c.Kind == DrawCallKind.Text).ToList();
+        Assert.Equal(5, texts.Count);
+        Assert.All(texts.Take(4), t => Assert.Equal(label.EffectColor, t.Color));
+        Assert.Equal(Color.White, texts[4].Color);
+        Assert.Equal(4, texts.Take(4).Select(t => (t.Rect.X, t.Rect.Y)).Distinct().Count());
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A vertical list of ten 100-unit rows in a 300-unit-high view; row 0 at the top.</summary>
+public sealed class ScrollViewTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly ScrollView _view;
+
+    public ScrollViewTests()
+    {
+        Panel panel = _ui.Panel("List", depth: 1);
+        panel.SetClipRegion(Vector2.Zero, new Vector2(400, 300));
+        _view = panel.SceneObject.AddComponent<ScrollView>();
+        for (int i = 0; i < 10; i++)
+        {
+            Widget row = _ui.Add<Widget>($"Row{i}", panel.SceneObject, y: 100 - (i * 100), width: 400, height: 100);
+            row.SceneObject.AddComponent<DragScrollView>();
+        }
+
+        _ui.Host.Step();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    /// <summary>How far the content has been scrolled up from its start.</summary>
+    private float Scrolled => _view.Transform.LocalPosition.Y;
+
+    [Fact]
+    public void Scrolling_moves_the_content_while_the_clip_region_stays_on_screen()
+    {
+        _view.MoveRelative(new Vector2(0, 150));
+
+        Assert.Equal(150f, Scrolled);
+        Assert.Equal(new Vector2(0, -150), _view.Panel.ClipOffset);
+        UIBounds clipOnScreen = _view.Panel.ClipBounds.Offset(new Vector2(0, Scrolled));
+        Assert.Equal(new UIBounds(new Vector2(-200, -150), new Vector2(200, 150)), clipOnScreen);
+    }
+
+    [Theory]
+    [InlineData(-80f, 0f)]
+    [InlineData(300f, 300f)]
+    [InlineData(900f, 700f)]
+    public void Restricting_brings_the_content_back_within_the_view(float scrolled, float expected)
+    {
+        _view.MoveRelative(new Vector2(0, scrolled));
+        _view.RestrictWithinBounds(instant: true);
+
+        Assert.Equal(expected, Scrolled, 3);
+    }
+
+    [Fact]
+    public void A_drag_past_the_top_springs_back_after_release_and_a_flick_glides_on_within_bounds()
+    {
+        _ui.Drag(new Vector2(0, 0), new Vector2(0, -100));
+        Assert.True(Scrolled < 0f);
+        _ui.Host.RunFrames(120);
+        Assert.Equal(0f, Scrolled, 2);
+        Assert.False(_view.IsMoving);
+
+        // A quick upward flick: the content keeps moving after the release, and stops inside its bounds.
+        _ui.Drag(new Vector2(0, -100), new Vector2(0, 100), steps: 2);
+        float atRelease = Scrolled;
+        _ui.Host.Step();
+        Assert.True(Scrolled > atRelease);
+        _ui.Host.RunFrames(240);
+        Assert.InRange(Scrolled, 0f, 700f);
+        Assert.False(_view.IsMoving);
+    }
+
+    [Fact]
+    public void Reset_shows_the_top_and_switched_off_scrolling_ignores_drags()
+    {
+        _view.MoveRelative(new Vector2(0, 420));
+        _view.ResetPosition();
+        Assert.Equal(0f, Scrolled, 3);
+
+        _view.IsScrollEnabled = false;
+        _ui.Drag(new Vector2(0, -100), new Vector2(0, 100));
+        _ui.Host.RunFrames(30);
+        Assert.Equal(0f, Scrolled, 3);
+    }
+
+    [Fact]
+    public void A_drag_on_a_cell_is_not_a_click_but_a_tap_is()
+    {
+        var clicked = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            EventListener.Get(_view.SceneObject.Find($"Row{i}")!).OnClick = row => clicked.Add(row.Name);
+        }
+
+        _ui.Drag(new Vector2(0, 0), new Vector2(0, 60));
+        Assert.Empty(clicked);
+
+        _ui.Host.RunFrames(120);
+        _ui.Click(0, 0);
+        int under = (int)MathF.Round((100f + Scrolled) / 100f);
+        Assert.Equal([$"Row{under}"], clicked);
+    }
+}

@@ -1,0 +1,54 @@
+using Engine.Rendering;
+using Engine.Text;
+
+namespace Engine.Tests.UI;
+
+public sealed class TextMarkupTests
+{
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Green = new(0f, 1f, 0f);
+
+    [Fact]
+    public void Colour_tags_nest_and_a_closing_tag_returns_to_the_colour_outside()
+    {
+        MarkedText text = TextMarkup.Parse("a[ff0000]b[00ff00]c[-]d[-]e");
+
+        Assert.Equal("abcde", text.Plain);
+        Assert.Equal(
+            [new ColorSpan(0, 1, null), new ColorSpan(1, 1, Red), new ColorSpan(2, 1, Green), new ColorSpan(3, 1, Red), new ColorSpan(4, 1, null)],
+            text.Spans);
+    }
+
+    [Theory]
+    [InlineData("[ff0000]x", "x")]
+    [InlineData("[ff000080]x[-]", "x")]
+    [InlineData("[-]x", "x")]
+    [InlineData("[abc]x", "[abc]x")]
+    [InlineData("[gg0000]x", "[gg0000]x")]
+    [InlineData("[[ff0000]x", "[ff0000]x")]
+    [InlineData("x[", "x[")]
+    [InlineData("攻击[ffcc00]+120[-]点", "攻击+120点")]
+    public void Only_well_formed_colour_tags_are_markup(string source, string shown)
+    {
+        Assert.Equal(shown, TextMarkup.Strip(source));
+    }
+
+    [Theory]
+    [InlineData("[ff0000]x")]
+    [InlineData("[[ff0000]][-]")]
+    [InlineData("名字[-]")]
+    [InlineData("]]][[[")]
+    public void Escaped_text_shows_exactly_as_written_in_the_text_colour(string untrusted)
+    {
+        MarkedText text = TextMarkup.Parse(TextMarkup.Escape(untrusted));
+
+        Assert.Equal(untrusted, text.Plain);
+        Assert.All(text.Spans, span => Assert.Null(span.Color));
+    }
+
+    [Fact]
+    public void An_alpha_in_a_tag_is_kept()
+    {
+        Assert.Equal(new ColorSpan(0, 1, new Color(1f, 0f, 0f, 128 / 255f)), TextMarkup.Parse("[ff000080]x").Spans[0]);
+    }
+}
