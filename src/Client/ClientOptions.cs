@@ -7,11 +7,12 @@ internal sealed class ClientOptions
 {
     /// <summary>The usage text printed for a bad command line.</summary>
     public const string Usage =
-        "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR]\n" +
+        "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR] [--gallery]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit\n" +
-        "  --screenshot FILE open the window, write a PNG of the start scene after the first frames, then exit\n" +
-        "  --resources DIR   load resources from DIR instead of Resources/ beside the program";
+        "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
+        "  --resources DIR   load resources from DIR instead of Resources/ beside the program\n" +
+        "  --gallery         show the widget gallery and a small 3D stage instead of the game";
 
     /// <summary>Whether to run without a window.</summary>
     public bool Headless { get; private set; }
@@ -21,6 +22,9 @@ internal sealed class ClientOptions
 
     /// <summary>Where to write a screenshot; null for none.</summary>
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Whether to show the developer gallery of widgets, tweens and the 3D stage instead of the game.</summary>
+    public bool Gallery { get; private set; }
 
     /// <summary>The resource folder, when given.</summary>
     public string? ResourceRoot { get; private set; }
@@ -37,6 +41,9 @@ internal sealed class ClientOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--gallery":
+                    options.Gallery = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)

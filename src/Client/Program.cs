@@ -1,5 +1,6 @@
 using Client;
 using Engine.Diagnostics;
+using Engine.Graphics3D;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
 using Engine.Resources;
@@ -7,6 +8,7 @@ using Engine.Routines;
 
 // The desktop executable: reads the command line, starts a host and shows the start scene.
 const string StartScene = "Start";
+const string GalleryScene = "Gallery";
 const int ScreenshotAfterFrames = 10;
 
 ClientOptions? options = ClientOptions.Parse(args, out string error);
@@ -39,7 +41,8 @@ ComponentRegistry.RegisterAssembly(typeof(TQ.GameInfo).Assembly);
 
 try
 {
-    return options.Headless ? RunHeadless(hostOptions, options.Frames!.Value) : RunWindow(hostOptions, options);
+    string scene = options.Gallery ? GalleryScene : StartScene;
+    return options.Headless ? RunHeadless(hostOptions, scene, options.Frames!.Value) : RunWindow(hostOptions, scene, options);
 }
 catch (Exception ex)
 {
@@ -47,10 +50,10 @@ catch (Exception ex)
     return 1;
 }
 
-static int RunHeadless(HostOptions hostOptions, int frames)
+static int RunHeadless(HostOptions hostOptions, string scene, int frames)
 {
     using var host = new HeadlessHost(hostOptions);
-    AsyncOperation load = host.Scenes.LoadAsync(StartScene);
+    AsyncOperation load = Load(host, scene);
     host.RunFrames(frames);
     if (load.IsDone && !load.Succeeded)
     {
@@ -61,10 +64,10 @@ static int RunHeadless(HostOptions hostOptions, int frames)
     return 0;
 }
 
-static int RunWindow(HostOptions hostOptions, ClientOptions options)
+static int RunWindow(HostOptions hostOptions, string scene, ClientOptions options)
 {
     using var host = new RaylibHost(hostOptions);
-    AsyncOperation load = host.Scenes.LoadAsync(StartScene);
+    AsyncOperation load = Load(host, scene);
     if (options.ScreenshotPath is { } path)
     {
         host.RunFrames(ScreenshotAfterFrames);
@@ -90,4 +93,32 @@ static int RunWindow(HostOptions hostOptions, ClientOptions options)
     }
 
     return load.IsDone && !load.Succeeded ? 1 : 0;
+}
+
+// The gallery is two templates side by side: every widget kind on the left and middle, and the 3D
+// stage drawn over the interface in the space left for it under the right column, so one
+// screenshot shows both.
+static AsyncOperation Load(Host host, string scene)
+{
+    AsyncOperation load = host.Scenes.LoadAsync(scene);
+    if (scene == GalleryScene)
+    {
+        load.Completed += op =>
+        {
+            if (!op.Succeeded)
+            {
+                return;
+            }
+
+            Assets.Instantiate("Gallery/WidgetGallery");
+            var stage = Assets.Instantiate("Gallery/Stage3D");
+            if (stage?.GetComponentInChildren<Camera>() is { } camera)
+            {
+                camera.ViewportRect = new System.Numerics.Vector4(0.654f, 0.04f, 0.272f, 0.31f);
+                camera.Depth = World3D.For(host).InterfaceDepth + 1;
+            }
+        };
+    }
+
+    return load;
 }
