@@ -21,7 +21,7 @@ if (options is null)
 
 var hostOptions = new HostOptions
 {
-    Title = TQ.GameInfo.Title,
+    Title = GameInfo.Title,
     ResourceRoot = options.ResourceRoot is { } root
         ? Path.GetFullPath(root)
         : Path.Combine(AppContext.BaseDirectory, "Resources"),
@@ -34,7 +34,7 @@ if (!Directory.Exists(hostOptions.ResourceRoot))
 }
 
 // The game's component types, so its templates can name them.
-ComponentRegistry.RegisterAssembly(typeof(TQ.GameInfo).Assembly);
+ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
 
 // The local server (the gateway and game server on loopback) is started here, before the first
 // frame, once it exists; a configured gateway address will skip it.

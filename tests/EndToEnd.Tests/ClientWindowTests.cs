@@ -9,13 +9,14 @@ public sealed class ClientWindowTests
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromMinutes(2);
 
     [Fact]
-    public async Task The_client_opens_its_window_and_its_screenshot_shows_the_start_scene()
+    public async Task The_client_opens_its_window_and_its_screenshot_shows_the_title()
     {
         PngImage image = await ScreenshotOfClient();
 
         Assert.True(image.Pixels.Distinct().Count() > 16, "the screenshot has hardly any colours: it is blank");
 
-        // The title sits in the middle of the upper half; there the text's strokes must stand out of the backdrop.
+        // The first frames show the logo splash, then the start scene; both put the title in the
+        // middle, and its strokes must stand out of the backdrop.
         double stroke = ShareDifferingFromBackdrop(image, 440, 220, 840, 360);
         Assert.True(stroke > 0.05, $"only {stroke:P1} of the title region differs from its backdrop");
     }

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Engine.Diagnostics;
+
+namespace TQ;
+
+/// <summary>
+/// The client's logger: formats a message and hands it to the platform log at one of four levels.
+/// One switch (<see cref="isDebug"/>) and a lowest level decide what is written; both come from the
+/// settings at start-up. Values named like passwords, tokens, sessions or keys are masked before a
+/// line leaves the client. Safe to call from any thread.
+/// </summary>
+public static partial class Logger
+{
+    /// <summary>What joins the arguments of a message without a format.</summary>
+    public const string separator = ",";
+
+    /// <summary>The setting that gives the lowest level written: "Info", "Warning", "Error" or "Off".</summary>
+    public const string LevelSetting = "log_level";
+
+    /// <summary>What stands in a line for a masked secret value.</summary>
+    public const string Masked = "***";
+
+    private static volatile bool s_isDebug = true;
+    private static volatile int s_minLevel = (int)LogType.Info;
+
+    /// <summary>The global switch: off, nothing is written, errors included.</summary>
+    public static bool isDebug
+    {
+        get => s_isDebug;
+        set => s_isDebug = value;
+    }
+
+    /// <summary>The lowest level written while the switch is on; exceptions are written whenever errors are.</summary>
+    public static LogType MinLevel
+    {
+        get => (LogType)s_minLevel;
+        set => s_minLevel = (int)value;
+    }
+
+    /// <summary>Whether this is a development build (logging and the debug overlays on unless the settings say otherwise).</summary>
+    public static bool IsDevelopmentBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <summary>
+    /// Applies the level setting: "Off" switches the logger off, a level sets the lowest level and
+    /// switches it on; a missing or unknown value takes the build's default (Info in development
+    /// builds, Error in player builds).
+    /// </summary>
+    public static void Configure(string? level)
+    {
+        string value = level?.Trim() ?? string.Empty;
+        if (value.Equals("Off", StringComparison.OrdinalIgnoreCase))
+        {
+            isDebug = false;
+            return;
+        }
+
+        if (!Enum.TryParse(value, ignoreCase: true, out LogType parsed) || !Enum.IsDefined(parsed) || value.Length == 0 || char.IsDigit(value[0]))
+        {
+            parsed = IsDevelopmentBuild ? LogType.Info : LogType.Error;
+        }
+
+        MinLevel = parsed;
+        isDebug = true;
+    }
+
+    /// <summary>Writes <paramref name="format"/> filled with <paramref name="args"/> (or the arguments joined by <see cref="separator"/> without a format) at <paramref name="type"/>.</summary>
+    public static void Log(string? format, LogType type, params object?[]? args)
+    {
+        if (!isDebug || Rank(type) < Rank(MinLevel))
+        {
+            return;
+        }
+
+        string text = Mask(Compose(format, args));
+        switch (type)
+        {
+            case LogType.Info:
+                Engine.Diagnostics.Log.Info(text);
+                break;
+            case LogType.Warning:
+                Engine.Diagnostics.Log.Warning(text);
+                break;
+            case LogType.Error:
+                Engine.Diagnostics.Log.Error(text);
+                break;
+            case LogType.Exception:
+                Engine.Diagnostics.Log.Write(new LogEntry(LogLevel.Exception, text, string.Empty));
+                break;
+        }
+    }
+
+    /// <summary>Writes the arguments joined by <see cref="separator"/> at <paramref name="type"/>.</summary>
+    public static void Log(LogType type, params object?[]? args) => Log(null, type, args);
+
+    /// <summary>Writes the arguments joined by <see cref="separator"/> at the info level.</summary>
+    public static void Log(params object?[]? args) => Log(null, LogType.Info, args);
+
+    /// <summary>Writes the arguments joined by <see cref="separator"/> as a warning.</summary>
+    public static void LogWarning(params object?[]? args) => Log(null, LogType.Warning, args);
+
+    /// <summary>Writes the arguments joined by <see cref="separator"/> as an error.</summary>
+    public static void LogError(params object?[]? args) => Log(null, LogType.Error, args);
+
+    /// <summary>The line with the values of secret-named fields ("password=...", "token: ...") masked.</summary>
+    public static string Mask(string text) => SecretValue().Replace(text, m => m.Groups["name"].Value + m.Groups["sep"].Value + Masked);
+
+    private static string Compose(string? format, object?[]? args)
+    {
+        if (!string.IsNullOrEmpty(format))
+        {
+            try
+            {
+                return string.Format(CultureInfo.InvariantCulture, format, args ?? []);
+            }
+            catch (FormatException)
+            {
+                // A broken format still shows what was meant rather than losing the line.
+                return format;
+            }
+        }
+
+        if (args is null || args.Length == 0)
+        {
+            return string.Empty;
+        }
+
+        var builder = new StringBuilder();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (i > 0)
+            {
+                builder.Append(separator);
+            }
+
+            builder.Append(Convert.ToString(args[i], CultureInfo.InvariantCulture));
+        }
+
+        return builder.ToString();
+    }
+
+    // Exceptions count as errors for the lowest-level filter.
+    private static int Rank(LogType type) => type switch
+    {
+        LogType.Info => 0,
+        LogType.Warning => 1,
+        _ => 2,
+    };
+
+    [GeneratedRegex("""(?<name>[A-Za-z_\-]*(?:password|passwd|pwd|token|session|secret|privatekey|cryptkey|signature|valueid)[A-Za-z_\-]*"?)(?<sep>\s*[=:]\s*"?)(?<value>[^\s,;&"]+)""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex SecretValue();
+}

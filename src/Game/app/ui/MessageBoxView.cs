@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using TQ;
+using TQ.Core.Base;
+
+/// <summary>The message box on its panel: builds the box from the model and runs the chosen handler after closing it.</summary>
+public sealed class MessageBoxView : BaseView
+{
+    /// <summary>The depth of the box, above every registered panel.</summary>
+    public const int BoxDepth = 2500;
+
+    /// <summary>The box while it is open; nothing otherwise.</summary>
+    public static MessageBoxView? Instance;
+
+    /// <summary>The view's own transform.</summary>
+    public Transform? mCachedTrans;
+
+    /// <summary>The OK button.</summary>
+    public SceneObject? mOkayButton;
+
+    /// <summary>The cancel button.</summary>
+    public SceneObject? mCancelButton;
+
+    /// <summary>The close button.</summary>
+    public SceneObject? mCloseButton;
+
+    /// <summary>The text of the box.</summary>
+    public Label? mContentLabel;
+
+    /// <summary>The text of the OK button.</summary>
+    public Label? mOkayLabel;
+
+    /// <summary>The text of the cancel button.</summary>
+    public Label? mCancelLabel;
+
+    /// <summary>The "do not ask again" mark, hidden for every kind of box.</summary>
+    public Toggle? mMarkToggle;
+
+    /// <inheritdoc/>
+    public override void SetInstance() => Instance = this;
+
+    /// <summary>Builds the texts, buttons and layout from the model.</summary>
+    public void Refresh()
+    {
+        MessageBoxModel model = MessageBoxModel.Instance;
+        if (mContentLabel is not null)
+        {
+            mContentLabel.Text = model.message;
+            mContentLabel.Transform.LocalPosition = new Vector3(0f, 33f, 0f);
+            mContentLabel.Height = 154f;
+        }
+
+        if (string.IsNullOrEmpty(model.OkMessage))
+        {
+            model.OkMessage = Localization.Get("Msg_OK_Text");
+        }
+
+        if (mOkayLabel is not null)
+        {
+            mOkayLabel.Text = model.OkMessage;
+        }
+
+        if (!string.IsNullOrEmpty(model.CancelMessage) && mCancelLabel is not null)
+        {
+            mCancelLabel.Text = model.CancelMessage;
+        }
+
+        mMarkToggle?.SceneObject.SetActive(false);
+        bool hasCancel = model.cancelEventHandler is not null;
+        mCancelButton?.SetActive(hasCancel);
+        if (mOkayButton is not null)
+        {
+            mOkayButton.Transform.LocalPosition = new Vector3(hasCancel ? 90f : 0f, -80f, 0f);
+        }
+
+        if (mCloseButton is not null)
+        {
+            mCloseButton.SetActive(model.IsShowCloseBtn);
+            if (model.IsShowCloseBtn)
+            {
+                AddButtonEvent(mCloseButton, OnClickClose);
+            }
+            else
+            {
+                RemoveEvent(mCloseButton);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        mCachedTrans = Transform;
+        mOkayButton = SceneObject.Find("Anchor/MsgBox/Button - OK");
+        mCancelButton = SceneObject.Find("Anchor/MsgBox/Button - Cancel");
+        mContentLabel = SceneObject.Find("Anchor/MsgBox/Label - Content")?.GetComponent<Label>();
+        mOkayLabel = SceneObject.Find("Anchor/MsgBox/Button - OK/Background/Label")?.GetComponent<Label>();
+        mCancelLabel = SceneObject.Find("Anchor/MsgBox/Button - Cancel/Background/Label")?.GetComponent<Label>();
+        mCloseButton = SceneObject.Find("Anchor/MsgBox/Button - Close");
+        mMarkToggle = SceneObject.Find("Anchor/MsgBox/Toggle - Mark")?.GetComponent<Toggle>();
+        AddButtonEvent(mOkayButton, OnClickOk);
+        AddButtonEvent(mCancelButton, OnClickCancel);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled() => Refresh();
+
+    /// <inheritdoc/>
+    protected override void OnStarted()
+    {
+        if (SceneObject.GetComponent<Engine.UI.Panel>() is { } panel)
+        {
+            panel.Depth = BoxDepth;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static void OnClickOk(SceneObject btn, object? sender)
+    {
+        MessageBoxProxy.Hide();
+        MessageBoxModel.Instance.DispatchEeventOK();
+    }
+
+    private static void OnClickCancel(SceneObject btn, object? sender)
+    {
+        MessageBoxProxy.Hide();
+        MessageBoxModel.Instance.DispatchEventCancel();
+    }
+
+    private static void OnClickClose(SceneObject btn, object? sender) => MessageBoxProxy.Hide();
+}

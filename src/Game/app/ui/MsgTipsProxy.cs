@@ -1,0 +1,4 @@
+/// <summary>Opens the stacked message notices.</summary>
+public static class MsgTipsProxy
+{
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Resources;
+using Engine.Scene;
+using Engine.Timing;
+using Engine.UI;
+using TQ.Core.Assets;
+
+namespace TQ.Core.Panel;
+
+/// <summary>
+/// The component on the UI root that owns the panels of the current scene: it instantiates panel
+/// templates by resource path under itself, gives each its depth from the registry, caches it and
+/// activates, deactivates or destroys it on request.
+/// </summary>
+/// <remarks>
+/// The cache is keyed by the full path. Two templates may share a last path component (the two
+/// reward boxes do); keyed by that component alone, showing one would hand back the other.
+/// </remarks>
+public sealed class PanelManager : Component
+{
+    /// <summary>The tag of the panel manager's scene object.</summary>
+    public const string C_PANELMANAGER_TAG = "PanelManager";
+
+    /// <summary>The least real time between two sweeps of unreferenced assets after a removal.</summary>
+    public const float UnloadInterval = 30f;
+
+    private static PanelManager? sInstance;
+
+    private readonly Dictionary<string, Engine.UI.Panel> mPanelDic = new(StringComparer.Ordinal);
+    private SceneObject? hudRoot;
+    private SceneObject? soulRoot;
+    private float unloadPreTime;
+
+    /// <summary>The panel manager of the current scene, found by its tag when the held one is gone; logs when there is none.</summary>
+    public static PanelManager? Instance
+    {
+        get
+        {
+            if (sInstance is not null && sInstance)
+            {
+                return sInstance;
+            }
+
+            sInstance = null;
+            if (Host.Current is not null && SceneObject.FindWithTag(C_PANELMANAGER_TAG) is { } obj)
+            {
+                sInstance = obj.GetComponent<PanelManager>();
+            }
+
+            if (sInstance is null)
+            {
+                Logger.LogError("fatal error ! PanelManager is null!");
+            }
+
+            return sInstance;
+        }
+    }
+
+    /// <summary>The number of sweeps of unreferenced assets this manager asked for.</summary>
+    public int SweepCount { get; private set; }
+
+    /// <summary>The root of the overhead battle displays, made on first use.</summary>
+    public Transform HudRoot => (hudRoot = OverlayRoot(hudRoot, "HudRoot")).Transform;
+
+    /// <summary>The second overlay root, made on first use.</summary>
+    public Transform SoulRoot => (soulRoot = OverlayRoot(soulRoot, "RoulRoot")).Transform;
+
+    /// <summary>The panel's name: the last non-empty component of <paramref name="panelName"/>, split at '/' or '\'.</summary>
+    public static string ParseName(string panelName)
+    {
+        ArgumentNullException.ThrowIfNull(panelName);
+        string[] parts = panelName.Split(['/', '\\'], StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 0 ? string.Empty : parts[^1];
+    }
+
+    /// <summary>Sets the local x and y of <paramref name="panel"/>, keeping its z.</summary>
+    public static Engine.UI.Panel SetLocalPosition(Engine.UI.Panel panel, Vector2 pos)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        Vector3 p = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = new Vector3(pos.X, pos.Y, p.Z);
+        return panel;
+    }
+
+    /// <summary>Shows the panel at <paramref name="path"/>: re-activates the cached one (z reset to minus its depth) or instantiates it.</summary>
+    public Engine.UI.Panel? ShowPanel(string path)
+    {
+        if (!mPanelDic.TryGetValue(Key(path), out Engine.UI.Panel? panel) || !panel)
+        {
+            return AddPanel(path, true);
+        }
+
+        Vector3 p = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = new Vector3(p.X, p.Y, -panel.Depth);
+        panel.SceneObject.SetActive(true);
+        return panel;
+    }
+
+    /// <summary>Instantiates and caches the panel at <paramref name="path"/>, active.</summary>
+    public Engine.UI.Panel? AddPanel(string path) => AddPanel(path, true);
+
+    /// <summary>Instantiates and caches the panel at <paramref name="path"/> with the depth of its registry order.</summary>
+    public Engine.UI.Panel? AddPanel(string path, bool isActived) => AddPanel(path, isActived, UIManager.FindUIOrder(path));
+
+    /// <summary>Instantiates and caches the panel at <paramref name="path"/> with depth 10 × <paramref name="depth"/>; nothing when it is cached already or cannot be made.</summary>
+    public Engine.UI.Panel? AddPanel(string path, bool isActived, int depth)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string key = Key(path);
+        if (key.Length == 0 || (mPanelDic.TryGetValue(key, out Engine.UI.Panel? cached) && cached))
+        {
+            return null;
+        }
+
+        Engine.UI.Panel? panel = Create(path, isActived, depth);
+        if (panel is not null)
+        {
+            mPanelDic[key] = panel;
+        }
+
+        return panel;
+    }
+
+    /// <summary>As <see cref="AddPanel(string, bool)"/>, then adds a <typeparamref name="T"/> to the panel's object unless it has one.</summary>
+    public Engine.UI.Panel? AddPanel<T>(string path, bool isActived = true)
+        where T : Component, new()
+    {
+        Engine.UI.Panel? panel = AddPanel(path, isActived);
+        if (panel is not null && panel.SceneObject.GetComponent<T>() is null)
+        {
+            panel.SceneObject.AddComponent<T>();
+        }
+
+        return panel;
+    }
+
+    /// <summary>An uncached instance of the panel at <paramref name="path"/>; any number may exist and the caller owns them.</summary>
+    public Engine.UI.Panel? AddTempPanel(string path, bool isActived = true)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Key(path).Length == 0 ? null : Create(path, isActived, UIManager.FindUIOrder(path));
+    }
+
+    /// <summary>Deactivates the cached panel at <paramref name="path"/> and returns it; nothing when it is not cached.</summary>
+    public Engine.UI.Panel? HidePanel(string path)
+    {
+        if (GetPanel(path) is not { } panel)
+        {
+            return null;
+        }
+
+        panel.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Destroys the cached panel at <paramref name="path"/> and forgets it, sweeping unused assets at most every 30 s; false when it is not cached.</summary>
+    public bool RemovePanel(string path)
+    {
+        string key = Key(path);
+        if (!mPanelDic.Remove(key, out Engine.UI.Panel? panel))
+        {
+            return false;
+        }
+
+        if (panel)
+        {
+            Destroy(panel.SceneObject);
+        }
+
+        float now = Clock.RealTimeSinceStartup;
+        if (Math.Abs(now - unloadPreTime) > UnloadInterval)
+        {
+            unloadPreTime = now;
+            Sweep();
+        }
+
+        return true;
+    }
+
+    /// <summary>Destroys every child of the manager (panels, temporary panels, overlay roots), empties the cache and sweeps unused assets.</summary>
+    public void RemoveAllPanels()
+    {
+        foreach (SceneObject child in SceneObject.Children.ToArray())
+        {
+            Destroy(child);
+        }
+
+        mPanelDic.Clear();
+        Sweep();
+    }
+
+    /// <summary>The cached panel at <paramref name="path"/>, or nothing.</summary>
+    public Engine.UI.Panel? GetPanel(string path) =>
+        mPanelDic.TryGetValue(Key(path), out Engine.UI.Panel? panel) && panel ? panel : null;
+
+    /// <summary>Whether the panel at <paramref name="path"/> is cached and its own object active.</summary>
+    public bool IsPanelShowing(string path) => GetPanel(path) is { } panel && panel.SceneObject.ActiveSelf;
+
+    /// <summary>Whether the screen is portrait; the UI is laid out for a fixed portrait screen.</summary>
+    public bool IsScreenPortrait() => true;
+
+    /// <summary>Deactivates the overhead display root if it exists.</summary>
+    public void HideHudRoot()
+    {
+        if (hudRoot is not null && hudRoot)
+        {
+            hudRoot.SetActive(false);
+        }
+    }
+
+    /// <summary>Activates the overhead display root if it exists.</summary>
+    public void ShowHudRoot()
+    {
+        if (hudRoot is not null && hudRoot)
+        {
+            hudRoot.SetActive(true);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        SceneObject.Tag = C_PANELMANAGER_TAG;
+        sInstance = this;
+        mPanelDic.Clear();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(sInstance, this))
+        {
+            sInstance = null;
+        }
+    }
+
+    private static string Key(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return ParseName(path).Length == 0 ? string.Empty : path.Replace('\\', '/');
+    }
+
+    private Engine.UI.Panel? Create(string path, bool isActived, int depth)
+    {
+        Template? template = ResManager.Load<Template>(path) ?? ResManager.Load<Template>(path + "H");
+        if (template is null)
+        {
+            Logger.LogError("ERROR: AddPanel " + path);
+            return null;
+        }
+
+        SceneObject obj = template.Instantiate(SceneObject);
+        Engine.UI.Panel? panel = obj.GetComponent<Engine.UI.Panel>();
+        if (panel is null)
+        {
+            // Left in the scene it would draw and take touches with nobody owning it.
+            Logger.LogError("ERROR: AddPanel " + path + ": the template has no panel on its root");
+            DestroyImmediate(obj);
+            return null;
+        }
+
+        obj.Name = ParseName(path);
+        obj.SetActive(isActived);
+        panel.Depth = depth * 10;
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, -panel.Depth);
+        foreach (Engine.UI.Panel nested in obj.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        {
+            if (!ReferenceEquals(nested, panel))
+            {
+                nested.Depth += panel.Depth;
+            }
+        }
+
+        return panel;
+    }
+
+    private SceneObject OverlayRoot(SceneObject? existing, string name)
+    {
+        if (existing is not null && existing)
+        {
+            return existing;
+        }
+
+        SceneObject root = new(name, SceneObject) { Layer = SceneObject.Layer };
+        root.Transform.LocalPosition = Vector3.Zero;
+        root.Transform.LocalScale = Vector3.One;
+        root.AddComponent<Engine.UI.Panel>().Depth = -1;
+        return root;
+    }
+
+    private void Sweep()
+    {
+        SweepCount++;
+        Engine.Resources.Assets.ReleaseUnused();
+    }
+}

@@ -1,0 +1,70 @@
+using Engine.Audio;
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Utils;
+
+/// <summary>Turns a click or a press on its object into the screen's callback with a bound parameter, and plays the button sound.</summary>
+public sealed class UIButtonEvent : Component, IUIEventHandler
+{
+    /// <summary>A click handler: the object clicked and the parameter bound with the handler.</summary>
+    public delegate void OnClickEvent(SceneObject btn, object? sender);
+
+    /// <summary>A press handler, called both when the touch goes down and when it comes up.</summary>
+    public delegate void OnPressEvent(SceneObject btn, object? sender);
+
+    /// <summary>The sound played on a press when a button has none of its own; none until loaded.</summary>
+    public static AudioClip? DefaultSelectSound { get; set; }
+
+    /// <summary>The sound close buttons pass as theirs; none until loaded.</summary>
+    public static AudioClip? DefaultCancelSound { get; set; }
+
+    /// <summary>Run on a click; may be nothing.</summary>
+    public OnClickEvent? Callback { get; set; }
+
+    /// <summary>Run on press and release; may be nothing.</summary>
+    public OnPressEvent? PressCallback { get; set; }
+
+    /// <summary>Handed to both callbacks.</summary>
+    public object? SenderParam { get; set; }
+
+    /// <summary>The sound of this button; none takes the default select sound when <see cref="IsNeedSound"/> is set.</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>Whether a button without a sound of its own takes the default one.</summary>
+    public bool IsNeedSound { get; set; } = true;
+
+    /// <summary>Kept for the screens that hand a named clip over; the sounds are chosen by the defaults instead.</summary>
+    public void SetSoundClip(string name, AudioClip? clip)
+    {
+    }
+
+    void IUIEventHandler.OnClick() => Callback?.Invoke(SceneObject, SenderParam);
+
+    void IUIEventHandler.OnPress(bool down)
+    {
+        PressCallback?.Invoke(SceneObject, SenderParam);
+        if (!down)
+        {
+            return;
+        }
+
+        if (ClickSound is null && IsNeedSound)
+        {
+            ClickSound = DefaultSelectSound;
+        }
+
+        if (ClickSound is not null)
+        {
+            AudioUtil.PlaySound(ClickSound);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        if (SceneObject.GetComponent<HitBox>() is null && SceneObject.GetComponent<Button>() is null)
+        {
+            SceneObject.AddComponent<HitBox>();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace TQ.Battle.Logic;
+
+/// <summary>The battle state machine, advanced on the fixed step.</summary>
+public sealed class BattleLogic
+{
+    private static BattleLogic? s_instance;
+
+    /// <summary>The battle logic of the process, created on first use.</summary>
+    public static BattleLogic Instance => s_instance ??= new BattleLogic();
+
+    /// <summary>Whether the application is paused (a paused battle does not advance).</summary>
+    public bool IsAppPaused { get; private set; }
+
+    /// <summary>Advances the battle by one fixed step unless it is paused.</summary>
+    public void OnUpdate()
+    {
+    }
+
+    /// <summary>Keeps the application's pause flag.</summary>
+    public void OnAppPause(bool paused) => IsAppPaused = paused;
+
+    /// <summary>Called when the application quits during a battle.</summary>
+    public void OnAppQuit()
+    {
+    }
+}

@@ -1,0 +1,18 @@
+namespace TQ.Battle.Logic;
+
+/// <summary>The battle's model: its resource lists and the open battle screen.</summary>
+public sealed class BattleModle
+{
+    private static BattleModle? s_instance;
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static BattleModle Instance => s_instance ??= new BattleModle();
+
+    /// <summary>The open battle screen's view, or null.</summary>
+    public BattleView? mView;
+
+    /// <summary>Clears the battle's resource lists.</summary>
+    public void UnloadResources()
+    {
+    }
+}

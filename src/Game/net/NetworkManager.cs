@@ -1,0 +1,573 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using Engine.Hosting;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Utils;
+
+namespace TQ.Core.Network;
+
+/// <summary>
+/// Sends game requests to the game server over HTTP and hands the replies to their handlers on the main thread.
+/// </summary>
+/// <remarks>
+/// One HTTP client, so at most one request in flight. Queued requests (one per message id) leave one at a
+/// time on the fixed step; the reply completes on a worker thread, is unscrambled there and joins a locked
+/// queue; <see cref="Update"/> hands every queued reply to the handler of its opcode. Each reply is
+/// dispatched on its own: a handler that throws is logged and the next reply still goes. Bodies, tokens
+/// and session ids are never logged. Everything but the completion runs on the main thread.
+/// </remarks>
+public sealed partial class NetworkManager : IDisposable
+{
+#pragma warning disable CA1707 // the protocol's own constant names
+    /// <summary>The header of the session id, in both directions.</summary>
+    public const string SESSION_KEY = "KV-VALUEID";
+
+    /// <summary>The header of the message id, in both directions.</summary>
+    public const string OPCODE_KEY = "opcode";
+#pragma warning restore CA1707
+
+    /// <summary>The least session id the client makes up before its first reply.</summary>
+    public const int FirstSessionId = 999;
+
+    /// <summary>The greatest session id the client makes up before its first reply.</summary>
+    public const int LastSessionId = 9998;
+
+    /// <summary>The number of tries a chat message gets on the TCP link.</summary>
+    public const int TcpSendTries = 5;
+
+    private static NetworkManager? s_instance;
+
+    private readonly NetworkOptions _options;
+    private readonly EventManager _events;
+    private readonly HttpClient m_WebClient;
+    private readonly Func<double> _realSeconds;
+    private readonly Dictionary<int, IPacketHandler> m_PacketHandlers = [];
+    private readonly Lock m_PacketQueueLock = new();
+    private readonly List<NetSendPacketParam> m_SendPacketQueue = [];
+    private readonly List<PacketDistributed> _whenIdle = [];
+    private Queue<NetPacket> m_PacketQueue = new();
+    private Queue<NetPacket> _dispatching = new();
+    private Uri? m_ServerUri;
+    private string m_SessionId = string.Empty;
+    private MessageId m_LastMessageId;
+    private Flight? _flight;
+    private bool _busy;
+    private INetworkUi? _ui;
+    private TCPNetwork? _tcp;
+    private UdpNetWork? _udp;
+
+    /// <summary>A transport with <paramref name="options"/>, raising its events on <paramref name="events"/>.</summary>
+    /// <param name="options">The tuning values; the defaults when null.</param>
+    /// <param name="events">The event bus; the process's when null.</param>
+    /// <param name="handler">The HTTP stack under the client; the platform's sockets when null.</param>
+    /// <param name="realSeconds">The real-time clock the time-out is measured on; the running host's real time (or a stopwatch without a host) when null.</param>
+    public NetworkManager(NetworkOptions? options = null, EventManager? events = null, HttpMessageHandler? handler = null, Func<double>? realSeconds = null)
+    {
+        _options = options ?? NetworkOptions.Default;
+        _events = events ?? EventManager.Instance;
+        _realSeconds = realSeconds ?? HostRealSeconds();
+
+        // The time-out is enforced on the fixed step against the host's clock; the client's own limit, twice
+        // as long, only ends a request whose loop has stalled.
+        m_WebClient = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true)
+        {
+            Timeout = TimeSpan.FromMilliseconds(2.0 * _options.RequestTimeoutMs),
+        };
+        RegisterAllHandler();
+    }
+
+    /// <summary>Raised on the worker thread right after a reply (or a failed request) joined the reply queue; a host or a test may wake on it. Touch no game state here.</summary>
+    public event Action? ReplyQueued;
+
+    /// <summary>The transport of the process, made on first use with the options of the settings.</summary>
+    public static NetworkManager Instance => s_instance ??= CreateDefault();
+
+    /// <summary>The game server's request address; null until <see cref="SetServerUrl"/> is given one.</summary>
+    public Uri? ServerUri => m_ServerUri;
+
+    /// <summary>The session id sent with the next request.</summary>
+    public string SessionId
+    {
+        get
+        {
+            lock (m_PacketQueueLock)
+            {
+                return m_SessionId;
+            }
+        }
+    }
+
+    /// <summary>The id of the last request handed to the HTTP client.</summary>
+    public MessageId LastMessageId => m_LastMessageId;
+
+    /// <summary>The screens' side: the waiting operation and the failure boxes; a stand-in that registers and sends until the loading panel is wired.</summary>
+    public INetworkUi Ui
+    {
+        get => _ui ??= new NetworkUiFallback(this, _events);
+        set => _ui = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The chat link over TCP; the process's when not set.</summary>
+    public TCPNetwork Tcp
+    {
+        get => _tcp ?? TCPNetwork.Instance;
+        set => _tcp = value;
+    }
+
+    /// <summary>The chat link over UDP; the process's when not set.</summary>
+    public UdpNetWork Udp
+    {
+        get => _udp ?? UdpNetWork.Instance;
+        set => _udp = value;
+    }
+
+    /// <summary>The player's own id, written into every chat payload; the player state plugs in here.</summary>
+    public Func<long> PlayerIdSource { get; set; } = () => 0;
+
+    /// <summary>The tuning values.</summary>
+    public NetworkOptions Options => _options;
+
+    /// <summary>A new session id for a fresh login: a decimal number from 999 to 9998, drawn from a cryptographic generator.</summary>
+    public static string NewSessionId() =>
+        RandomNumberGenerator.GetInt32(FirstSessionId, LastSessionId + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The request address of a game server: the settings' scheme, the address, the port and the request path; null for an address or port that is not one.</summary>
+    public Uri? BuildServerUri(string? address, string? port)
+    {
+        if (string.IsNullOrWhiteSpace(address) || Uri.CheckHostName(address.Trim()) == UriHostNameType.Unknown
+            || !int.TryParse(port, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number is < 1 or > 65535)
+        {
+            return null;
+        }
+
+        return new UriBuilder(_options.Scheme, address.Trim(), number, NetworkOptions.RequestPath).Uri;
+    }
+
+    /// <summary>Sets the server address; an empty, missing or malformed text, or one of another scheme than http or https, sets none.</summary>
+    public void SetServerUrl(string? url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            m_ServerUri = null;
+            return;
+        }
+
+        if (Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            m_ServerUri = uri;
+            return;
+        }
+
+        m_ServerUri = null;
+        Logger.LogError("Network: the server address is not an http address; none is set.");
+    }
+
+    /// <summary>Replaces the session id.</summary>
+    public void ChangeSessionId(string? sessionId)
+    {
+        lock (m_PacketQueueLock)
+        {
+            m_SessionId = sessionId ?? string.Empty;
+        }
+    }
+
+    /// <summary>Queues a request unless one with the same message id is queued already; true when queued.</summary>
+    public bool Send(NetSendPacketParam param)
+    {
+        ArgumentNullException.ThrowIfNull(param);
+        int id = param.packet.getMessageId();
+        if (m_SendPacketQueue.Exists(p => p.packet.getMessageId() == id))
+        {
+            Logger.LogError("Packet: " + IdName(id) + " already exists!");
+            return false;
+        }
+
+        m_SendPacketQueue.Add(param);
+        return true;
+    }
+
+    /// <summary>Sends the message at once; false, with a logged reason, when there is no server address, the client is busy or the message cannot be encoded.</summary>
+    public bool Send(PacketDistributed packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        int id = packet.getMessageId();
+        if (m_ServerUri is not { } uri)
+        {
+            Logger.LogError("Network: Server URI is not available!");
+            return false;
+        }
+
+        if (IsBusy())
+        {
+            Logger.LogWarning("Network: WebClient is busy! Current:" + IdName(id) + " Last:" + IdName((int)m_LastMessageId));
+            return false;
+        }
+
+        HttpRequestMessage request;
+        try
+        {
+            byte[] body = packet.ToByteArray();
+            Crypt.DoCrypt(body, _options.Key);
+            request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+            request.Headers.TryAddWithoutValidation(SESSION_KEY, SessionId);
+            request.Headers.TryAddWithoutValidation(OPCODE_KEY, id.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
+        {
+            Logger.LogWarning("Network: Send data exception: " + e.Message);
+            return false;
+        }
+
+        m_LastMessageId = (MessageId)id;
+        var flight = new Flight((MessageId)id, _realSeconds());
+        lock (m_PacketQueueLock)
+        {
+            _busy = true;
+        }
+
+        _flight = flight;
+        Logger.Log(LogType.Info, "UploadDataAsync");
+        _ = Task.Run(() => CompleteAsync(request, flight));
+        Raise(EventDefine.ConnectStart);
+        Logger.Log(LogType.Info, "Send " + IdName(id) + "         time->>" + DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    /// <summary>
+    /// Sends the message at once when the client is idle, or keeps it (one per message id) and sends it on
+    /// the first fixed step that finds the client idle; for requests that must not be lost to a busy client.
+    /// False, with a logged reason, when it is refused now.
+    /// </summary>
+    public bool SendWhenIdle(PacketDistributed packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        if (!IsBusy())
+        {
+            return Send(packet);
+        }
+
+        int id = packet.getMessageId();
+        if (_whenIdle.Exists(p => p.getMessageId() == id))
+        {
+            Logger.LogError("Packet: " + IdName(id) + " already exists!");
+            return false;
+        }
+
+        _whenIdle.Add(packet);
+        Logger.Log(LogType.Info, "Network: the client is busy; " + IdName(id) + " leaves when it is idle");
+        return true;
+    }
+
+    /// <summary>Ends a request past its time-out, dispatches every queued reply, then sends the next waiting request; called on every fixed step.</summary>
+    public void Update()
+    {
+        EndOverdueRequest();
+        lock (m_PacketQueueLock)
+        {
+            (_dispatching, m_PacketQueue) = (m_PacketQueue, _dispatching);
+        }
+
+        if (_dispatching.Count > 0)
+        {
+            Raise(EventDefine.ConnectFinish);
+            while (_dispatching.TryDequeue(out NetPacket? packet))
+            {
+                Dispatch(packet);
+            }
+        }
+
+        if (IsBusy())
+        {
+            return;
+        }
+
+        if (_whenIdle.Count > 0)
+        {
+            PacketDistributed waiting = _whenIdle[0];
+            _whenIdle.RemoveAt(0);
+            Send(waiting);
+            return;
+        }
+
+        if (m_SendPacketQueue.Count == 0)
+        {
+            return;
+        }
+
+        if (!BasicUtil.IsNetworkAvailable)
+        {
+            m_SendPacketQueue.Clear();
+            Guard("the no-network box", () => Ui.NetworkNotAvailable());
+            return;
+        }
+
+        NetSendPacketParam next = m_SendPacketQueue[0];
+        m_SendPacketQueue.RemoveAt(0);
+        Guard("the waiting operation of " + IdName(next.packet.getMessageId()), () => Ui.WaitingForNetRequest(next));
+    }
+
+    /// <summary>True while a request is in flight.</summary>
+    public bool IsBusy()
+    {
+        lock (m_PacketQueueLock)
+        {
+            return _busy;
+        }
+    }
+
+    /// <summary>True while a request waits to be sent or is in flight.</summary>
+    public bool IsSendingPackage() => m_SendPacketQueue.Count > 0 || _whenIdle.Count > 0 || IsBusy();
+
+    /// <summary>Adds the handler under its opcode; a second handler for an opcode is refused with a warning, the first stays.</summary>
+    public void RegisterHandler(IPacketHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        int opcode = handler.GetOpcode();
+        if (!m_PacketHandlers.TryAdd(opcode, handler))
+        {
+            Logger.LogWarning("Network: Exist same handler (OPCODE=" + opcode.ToString(CultureInfo.InvariantCulture) + ") already!");
+        }
+    }
+
+    /// <summary>Sends a message over the chat link's TCP connection.</summary>
+    public void SendTCP(PacketDistributed packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        if (m_ServerUri == null)
+        {
+            Logger.LogError("Network: Server URI is not available!");
+            return;
+        }
+
+        try
+        {
+            byte[] payload = ChatPayload(packet);
+            Tcp.AsynSendMessage(payload, TcpSendTries);
+        }
+        catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
+        {
+            Logger.LogWarning("Network: SendTCP data exception: " + e.Message);
+            return;
+        }
+
+        Raise(EventDefine.ConnectStart);
+    }
+
+    /// <summary>Sends a message as one datagram over the chat link's UDP socket; nothing is sent while an HTTP request is in flight.</summary>
+    public void SendUdp(PacketDistributed packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        if (m_ServerUri == null)
+        {
+            Logger.LogError("Network: Server URI is not available!");
+            return;
+        }
+
+        if (IsBusy())
+        {
+            Logger.LogWarning("Network: WebClient is busy!");
+            return;
+        }
+
+        try
+        {
+            Udp.SendTo(ChatPayload(packet));
+        }
+        catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
+        {
+            Logger.LogWarning("Network: SendUdp data exception: " + e.Message);
+            return;
+        }
+
+        Raise(EventDefine.ConnectStart);
+    }
+
+    /// <summary>Gives up the request in flight and releases the HTTP client.</summary>
+    public void Dispose()
+    {
+        _flight?.Cancel.Cancel();
+        m_WebClient.Dispose();
+    }
+
+    /// <summary>A message id by its member name, or as a decimal number when it has none.</summary>
+    internal static string IdName(int id) =>
+        Enum.IsDefined((MessageId)id) ? ((MessageId)id).ToString() : id.ToString(CultureInfo.InvariantCulture);
+
+    private static NetworkManager CreateDefault()
+    {
+        NetworkOptions options;
+        try
+        {
+            options = NetworkOptions.FromSettings(SettingReader.Instance.Dic);
+        }
+        catch (Exception e) when (e is FileNotFoundException or FormatException or InvalidOperationException)
+        {
+            Logger.LogWarning("Network: the settings could not be read (" + e.Message + "); the transport uses its defaults.");
+            options = NetworkOptions.Default;
+        }
+
+        return new NetworkManager(options, EventManager.Instance);
+    }
+
+    private static Func<double> HostRealSeconds()
+    {
+        long started = Stopwatch.GetTimestamp();
+        return () => Host.Current is { } host ? host.Time.RealTimeAsDouble : Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+
+    private static string? Header(HttpResponseMessage response, string name) =>
+        response.Headers.TryGetValues(name, out IEnumerable<string>? values) ? string.Join(",", values) : null;
+
+    private void RegisterAllHandler()
+    {
+        foreach (IPacketHandler handler in PacketHandlerTable.CreateAll(_events, () => Ui))
+        {
+            RegisterHandler(handler);
+        }
+    }
+
+    // The chat payload: the message id and the player's own id, both big-endian, then the encoding, all scrambled.
+    private byte[] ChatPayload(PacketDistributed packet)
+    {
+        byte[] body = packet.ToByteArray();
+        byte[] payload = new byte[TCPNetwork.HeaderBytes + body.Length];
+        TCPNetwork.int2byteB(packet.getMessageId()).CopyTo(payload, 0);
+        TCPNetwork.long2byteB(PlayerIdSource()).CopyTo(payload, 4);
+        body.CopyTo(payload, TCPNetwork.HeaderBytes);
+        Crypt.DoCrypt(payload, _options.Key);
+        return payload;
+    }
+
+    private void EndOverdueRequest()
+    {
+        if (_flight is not { } flight)
+        {
+            return;
+        }
+
+        if (flight.Completed)
+        {
+            _flight = null;
+            return;
+        }
+
+        if (!flight.TimedOut && _realSeconds() - flight.Started >= _options.RequestTimeoutMs / 1000.0)
+        {
+            flight.TimedOut = true;
+            flight.Cancel.Cancel();
+        }
+    }
+
+    private async Task CompleteAsync(HttpRequestMessage request, Flight flight)
+    {
+        NetPacket packet;
+        string? session = null;
+        try
+        {
+            using HttpResponseMessage response = await m_WebClient.SendAsync(request, HttpCompletionOption.ResponseContentRead, flight.Cancel.Token).ConfigureAwait(false);
+            int opcode = int.TryParse(Header(response, OPCODE_KEY), NumberStyles.Integer, CultureInfo.InvariantCulture, out int o) ? o : 0;
+            if (!response.IsSuccessStatusCode)
+            {
+                packet = NetPacket.Failed(opcode, new HttpRequestException(
+                    IdName((int)flight.Id) + ": the server answered " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), null, response.StatusCode));
+            }
+            else
+            {
+                byte[] body = await response.Content.ReadAsByteArrayAsync(flight.Cancel.Token).ConfigureAwait(false);
+                Crypt.UnCrypt(body, _options.Key);
+                session = Header(response, SESSION_KEY) ?? string.Empty;
+                packet = new NetPacket(opcode, body);
+            }
+        }
+        catch (OperationCanceledException e) when (flight.TimedOut || e.InnerException is TimeoutException)
+        {
+            packet = NetPacket.Failed(0, new TimeoutException(
+                IdName((int)flight.Id) + ": no reply within " + _options.RequestTimeoutMs.ToString(CultureInfo.InvariantCulture) + " ms"));
+        }
+        catch (OperationCanceledException)
+        {
+            packet = NetPacket.CancelledAt(0);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            packet = NetPacket.Failed(0, new HttpRequestException(IdName((int)flight.Id) + ": " + e.Message, e));
+        }
+        finally
+        {
+            request.Dispose();
+        }
+
+        lock (m_PacketQueueLock)
+        {
+            if (session != null)
+            {
+                m_SessionId = session;
+            }
+
+            m_PacketQueue.Enqueue(packet);
+            _busy = false;
+            flight.Completed = true;
+        }
+
+        try
+        {
+            ReplyQueued?.Invoke();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            Logger.LogWarning("Network: a reply listener failed: " + e.Message);
+        }
+    }
+
+    private void Dispatch(NetPacket packet)
+    {
+        string opcodeName = IdName(packet.Opcode);
+        if (packet.Cancelled)
+        {
+            Logger.LogWarning("Network: Upload data cancelled! Opcode:" + opcodeName);
+            return;
+        }
+
+        if (packet.Error is { } error)
+        {
+            Logger.LogWarning("Network: m_PacketQueue data exception: " + error.Message + " Opcode:" + opcodeName);
+            return;
+        }
+
+        if (packet.Data is not { } data)
+        {
+            Logger.LogWarning("Network: Invalid packet data! Opcode:" + opcodeName);
+            return;
+        }
+
+        if (!m_PacketHandlers.TryGetValue(packet.Opcode, out IPacketHandler? handler))
+        {
+            Logger.LogWarning("Network: A valid packet found (OPCODE=" + packet.Opcode.ToString(CultureInfo.InvariantCulture)
+                + "), but there is no handler, you must forget RegisterHandler!");
+            return;
+        }
+
+        Guard("the handler of " + opcodeName, () => handler.Handle(data));
+    }
+
+    // One failing piece of the fixed step is logged and the rest of the step goes on.
+    private static void Guard(string what, Action action)
+    {
+#pragma warning disable CA1031 // a handler may throw anything; the step must go on
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Logger.Log(LogType.Exception, "Network: " + what + " failed: " + e.GetType().Name + ": " + e.Message);
+        }
+#pragma warning restore CA1031
+    }
+
+    private void Raise(EventDefine id) => Guard(id.ToString(), () => _events.DispatchEvent(id));
+}

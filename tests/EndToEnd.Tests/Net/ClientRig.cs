@@ -1,0 +1,129 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Scene;
+using LocalServer;
+using Microsoft.Extensions.Configuration;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>
+/// The client's transport and chat link in a headless host, against the local server on loopback. Time
+/// moves only when the test steps the host; between steps the rig waits, bounded, for the next thing the
+/// network brings (a reply, a chat frame, a connection).
+/// </summary>
+internal sealed class ClientRig : IAsyncDisposable
+{
+    public const string Key = "e2e-packet-key-00020";
+
+    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+
+    private readonly string _folder;
+    private readonly SemaphoreSlim _wake = new(0);
+    private readonly List<LogEntry> _log = [];
+    private readonly IDisposable _logSubscription;
+
+    private ClientRig(string folder, GameServerApp server)
+    {
+        _folder = folder;
+        Server = server;
+        Host = new HeadlessHost();
+        Network = new NetworkManager(new NetworkOptions { PacketKey = Key }, Events, Http);
+        Network.ReplyQueued += () => _wake.Release();
+        Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
+        Chat = new TCPNetwork(Events, new NetworkOptions { PacketKey = Key }, action =>
+        {
+            MainThread.Post(action);
+            _wake.Release();
+        });
+        Chat.FrameQueued += () => _wake.Release();
+        Network.Tcp = Chat;
+        NetPump pump = new SceneObject("Network").AddComponent<NetPump>();
+        pump.Network = Network;
+        pump.Chat = Chat;
+        _logSubscription = Log.AddListener(entry =>
+        {
+            lock (_log)
+            {
+                _log.Add(entry);
+            }
+        });
+    }
+
+    public GameServerApp Server { get; }
+
+    public HeadlessHost Host { get; }
+
+    public EventManager Events { get; } = new();
+
+    public RecordingHttp Http { get; } = new();
+
+    public NetworkManager Network { get; }
+
+    public TCPNetwork Chat { get; }
+
+    public IReadOnlyList<string> Warnings
+    {
+        get
+        {
+            lock (_log)
+            {
+                return [.. _log.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)];
+            }
+        }
+    }
+
+    public static async Task<ClientRig> Start()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "client-net-tests", Guid.NewGuid().ToString("N"));
+        IConfiguration configuration = new ConfigurationBuilder()
+            .AddInMemoryCollection(new Dictionary<string, string?> { ["GameServer:PacketKey"] = Key })
+            .Build();
+        GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration);
+        return new ClientRig(folder, server);
+    }
+
+    /// <summary>Steps fixed steps until <paramref name="done"/> holds, waiting for the network between steps.</summary>
+    public void RunUntil(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            Host.Step(0.02);
+            if (done())
+            {
+                return;
+            }
+
+            Assert.True(_wake.Wait(Bound), "nothing arrived while waiting for " + what);
+        }
+
+        Assert.Fail("gave up waiting for " + what);
+    }
+
+    /// <summary>Records every raise of <paramref name="id"/> with its first object.</summary>
+    public List<object?> Record(EventDefine id)
+    {
+        var seen = new List<object?>();
+        Events.RegisterEventHandler(id, (_, first, _, _, _) => seen.Add(first));
+        return seen;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _logSubscription.Dispose();
+        Chat.Dispose();
+        Network.Dispose();
+        Host.Dispose();
+        await Server.DisposeAsync();
+        _wake.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Net;
+using System.Net.Sockets;
+using TQ.Core.Network;
+using TQ.Core.Utils;
+
+namespace Game.Tests.Net;
+
+/// <summary>The server end of a chat link on loopback, writing frames cut as the test says and reading whole frames back.</summary>
+internal sealed class ChatPeer : IDisposable
+{
+    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private TcpClient? _accepted;
+
+    public ChatPeer() => _listener.Start();
+
+    public string Port => ((IPEndPoint)_listener.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private NetworkStream Stream => _accepted?.GetStream() ?? throw new InvalidOperationException("no client accepted yet");
+
+    /// <summary>The payload of a frame of the message: opcode, player id and encoding, scrambled.</summary>
+    public static byte[] Payload(int opcode, PacketDistributed message, string key, long playerId = 0)
+    {
+        byte[] body = message.WriteToArray();
+        byte[] payload = [.. TCPNetwork.int2byteB(opcode), .. TCPNetwork.long2byteB(playerId), .. body];
+        Crypt.DoCrypt(payload, key);
+        return payload;
+    }
+
+    public static byte[] Frame(byte[] payload) => [.. TCPNetwork.int2byteB(payload.Length), .. payload];
+
+    public void Accept()
+    {
+        using var timeout = new CancellationTokenSource(Bound);
+        _accepted = _listener.AcceptTcpClientAsync(timeout.Token).AsTask().GetAwaiter().GetResult();
+        _accepted.NoDelay = true;
+    }
+
+    public void Write(byte[] bytes)
+    {
+        Stream.Write(bytes);
+        Stream.Flush();
+    }
+
+    /// <summary>The next frame's payload as it came (still scrambled), its length prefix checked against it.</summary>
+    public byte[] ReadFrame()
+    {
+        byte[] prefix = Read(4) ?? throw new InvalidOperationException("the link closed");
+        return Read(TCPNetwork.byte2intB(prefix)) ?? throw new InvalidOperationException("the link closed inside a frame");
+    }
+
+    /// <summary>True when the client closed the link (a read ends without bytes) within the bound.</summary>
+    public bool SeesClose()
+    {
+        Stream.ReadTimeout = (int)Bound.TotalMilliseconds;
+        byte[] scratch = new byte[256];
+        try
+        {
+            while (true)
+            {
+                if (Stream.Read(scratch) == 0)
+                {
+                    return true;
+                }
+            }
+        }
+        catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionReset })
+        {
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        _accepted?.Dispose();
+        _listener.Stop();
+    }
+
+    private byte[]? Read(int count)
+    {
+        Stream.ReadTimeout = (int)Bound.TotalMilliseconds;
+        byte[] bytes = new byte[count];
+        int read = 0;
+        while (read < count)
+        {
+            int n = Stream.Read(bytes, read, count - read);
+            if (n == 0)
+            {
+                return null;
+            }
+
+            read += n;
+        }
+
+        return bytes;
+    }
+}

@@ -1,0 +1,80 @@
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+namespace Game.Tests.Net;
+
+/// <summary>
+/// A transport over the fake server with its own event bus and a clock the test sets; it waits for the
+/// completion of requests (a bounded wait on the transport's own signal, never a sleep).
+/// </summary>
+internal sealed class TransportRig : IDisposable
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+
+    private readonly SemaphoreSlim _replies = new(0);
+
+    public TransportRig()
+    {
+        Network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, Events, Server, () => Now);
+        Network.ReplyQueued += () => _replies.Release();
+        Network.Ui = Ui;
+        Ui.SendWith = Network;
+        Network.SetServerUrl("http://game.test:8080/GameServer/s");
+    }
+
+    public FakeGameServer Server { get; } = new();
+
+    public EventManager Events { get; } = new();
+
+    public RecordingUi Ui { get; } = new();
+
+    public NetworkManager Network { get; }
+
+    /// <summary>The real time the transport reads, in seconds.</summary>
+    public double Now { get; set; }
+
+    /// <summary>Waits until <paramref name="count"/> more requests have completed.</summary>
+    public void AwaitReplies(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Assert.True(_replies.Wait(Bound), "a request did not complete");
+        }
+    }
+
+    /// <summary>Records every raise of <paramref name="id"/> with its first object.</summary>
+    public List<object?> Record(EventDefine id)
+    {
+        var seen = new List<object?>();
+        Events.RegisterEventHandler(id, (_, first, _, _, _) => seen.Add(first));
+        return seen;
+    }
+
+    public void Dispose()
+    {
+        Network.Dispose();
+        _replies.Dispose();
+    }
+}
+
+/// <summary>The screens' side of the transport, recording what it was asked; a due request is sent at once, as the waiting operation does.</summary>
+internal sealed class RecordingUi : INetworkUi
+{
+    public List<NetSendPacketParam> Due { get; } = [];
+
+    public int NoNetworkBoxes { get; private set; }
+
+    public List<int> ServerErrors { get; } = [];
+
+    public NetworkManager? SendWith { get; set; }
+
+    public void WaitingForNetRequest(NetSendPacketParam param)
+    {
+        Due.Add(param);
+        SendWith?.Send(param.packet);
+    }
+
+    public void NetworkNotAvailable() => NoNetworkBoxes++;
+
+    public void ServerError(int code) => ServerErrors.Add(code);
+}
