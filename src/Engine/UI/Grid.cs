@@ -10,18 +10,11 @@ namespace Engine.UI;
 /// <see cref="Reposition"/>, and on the frame after <see cref="RepositionNow"/>; then it calls
 /// <see cref="OnReposition"/>.
 /// </summary>
-public sealed class Grid : Component
+public sealed class Grid : ChildLayout
 {
-    private bool _pending;
-    private bool _started;
-
     /// <summary>How cells are placed.</summary>
     [CopyOnInstantiate]
     public GridArrangement Arrangement { get; set; }
-
-    /// <summary>The order of the cells.</summary>
-    [CopyOnInstantiate]
-    public GridSorting Sorting { get; set; }
 
     /// <summary>Which point of the laid-out block sits on the grid's origin.</summary>
     [CopyOnInstantiate]
@@ -39,35 +32,12 @@ public sealed class Grid : Component
     [CopyOnInstantiate]
     public float CellHeight { get; set; } = 200f;
 
-    /// <summary>Whether inactive children are left out (and take no cell).</summary>
-    [CopyOnInstantiate]
-    public bool HideInactive { get; set; }
+    /// <inheritdoc/>
+    public override List<Transform> GetChildList() => LayoutOrder.Children(SceneObject, HideInactive, Arrangement == GridArrangement.CellSnap ? GridSorting.None : Sorting, OnCustomSort);
 
-    /// <summary>Whether, after a layout, the scroll view above is brought back within its bounds.</summary>
-    [CopyOnInstantiate]
-    public bool KeepWithinPanel { get; set; }
-
-    /// <summary>Called after each layout.</summary>
-    public Action? OnReposition { get; set; }
-
-    /// <summary>The comparison of <see cref="GridSorting.Custom"/>.</summary>
-    public Comparison<Transform>? OnCustomSort { get; set; }
-
-    /// <summary>Asks for a layout on the next frame (setting false cancels one asked for).</summary>
-    public bool RepositionNow
+    /// <inheritdoc/>
+    protected override void Arrange(List<Transform> children)
     {
-        get => _pending;
-        set => _pending = value;
-    }
-
-    /// <summary>The children in layout order.</summary>
-    public List<Transform> GetChildList() => LayoutOrder.Children(SceneObject, HideInactive, Arrangement == GridArrangement.CellSnap ? GridSorting.None : Sorting, OnCustomSort);
-
-    /// <summary>Lays the children out now.</summary>
-    public void Reposition()
-    {
-        _pending = false;
-        List<Transform> children = GetChildList();
         int x = 0, y = 0, maxX = 0, maxY = 0;
         foreach (Transform child in children)
         {
@@ -102,39 +72,6 @@ public sealed class Grid : Component
             {
                 child.LocalPosition -= new Vector3(fx, fy, 0f);
             }
-        }
-
-        if (KeepWithinPanel && SceneObject.GetComponentInParent<ScrollView>() is { } view)
-        {
-            view.RestrictWithinBounds(instant: true);
-            view.UpdateScrollbars();
-        }
-
-        OnReposition?.Invoke();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnStarted()
-    {
-        _started = true;
-        Reposition();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnEnabled()
-    {
-        if (_started)
-        {
-            Reposition();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnFrame()
-    {
-        if (_pending)
-        {
-            Reposition();
         }
     }
 }

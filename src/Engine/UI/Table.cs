@@ -9,10 +9,10 @@ namespace Engine.UI;
 /// a list of texts of different lengths. Laid out like a <see cref="Grid"/>: on start, on enable,
 /// on <see cref="Reposition"/> and on the frame after <see cref="RepositionNow"/>.
 /// </summary>
-public sealed class Table : Component
+public sealed class Table : ChildLayout
 {
-    private bool _pending;
-    private bool _started;
+    /// <summary>A table leaves inactive children out unless told otherwise.</summary>
+    public Table() => HideInactive = true;
 
     /// <summary>The number of columns, at least 1.</summary>
     [CopyOnInstantiate]
@@ -26,39 +26,9 @@ public sealed class Table : Component
     [CopyOnInstantiate]
     public Vector2 Padding { get; set; }
 
-    /// <summary>The order of the cells.</summary>
-    [CopyOnInstantiate]
-    public GridSorting Sorting { get; set; }
-
-    /// <summary>Whether inactive children are left out.</summary>
-    [CopyOnInstantiate]
-    public bool HideInactive { get; set; } = true;
-
-    /// <summary>Whether, after a layout, the scroll view above is brought back within its bounds.</summary>
-    [CopyOnInstantiate]
-    public bool KeepWithinPanel { get; set; }
-
-    /// <summary>Called after each layout.</summary>
-    public Action? OnReposition { get; set; }
-
-    /// <summary>The comparison of <see cref="GridSorting.Custom"/>.</summary>
-    public Comparison<Transform>? OnCustomSort { get; set; }
-
-    /// <summary>Asks for a layout on the next frame.</summary>
-    public bool RepositionNow
+    /// <inheritdoc/>
+    protected override void Arrange(List<Transform> children)
     {
-        get => _pending;
-        set => _pending = value;
-    }
-
-    /// <summary>The children in layout order.</summary>
-    public List<Transform> GetChildList() => LayoutOrder.Children(SceneObject, HideInactive, Sorting, OnCustomSort);
-
-    /// <summary>Lays the children out now.</summary>
-    public void Reposition()
-    {
-        _pending = false;
-        List<Transform> children = GetChildList();
         int columns = Math.Max(1, Columns);
         var bounds = new UIBounds[children.Count];
         for (int i = 0; i < children.Count; i++)
@@ -96,39 +66,6 @@ public sealed class Table : Component
             }
 
             y += heights[row] + (2f * Padding.Y);
-        }
-
-        if (KeepWithinPanel && SceneObject.GetComponentInParent<ScrollView>() is { } view)
-        {
-            view.RestrictWithinBounds(instant: true);
-            view.UpdateScrollbars();
-        }
-
-        OnReposition?.Invoke();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnStarted()
-    {
-        _started = true;
-        Reposition();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnEnabled()
-    {
-        if (_started)
-        {
-            Reposition();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnFrame()
-    {
-        if (_pending)
-        {
-            Reposition();
         }
     }
 
