@@ -25,10 +25,7 @@ public sealed class TableGenerator : IIncrementalGenerator
     /// <inheritdoc/>
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
-        IncrementalValueProvider<ImmutableArray<SchemaSource>> sources = context.AdditionalTextsProvider
-            .Where(static file => file.Path.EndsWith(SchemaExtension, StringComparison.OrdinalIgnoreCase))
-            .Select(static (file, cancel) => new SchemaSource(file.Path, file.GetText(cancel)?.ToString() ?? string.Empty))
-            .Collect();
+        IncrementalValueProvider<ImmutableArray<SchemaSource>> sources = SchemaFiles.Collect(context, SchemaExtension);
 
         context.RegisterSourceOutput(sources, static (output, files) => Generate(output, files));
     }
