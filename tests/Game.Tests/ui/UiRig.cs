@@ -38,6 +38,7 @@ internal sealed class UiRig : IDisposable
         StackManager.ClearStack();
         UIManager._ClearUI();
         MessageBoxModel.Forget();
+        MsgTipsProxy.Forget();
     }
 
     public string Root { get; }
@@ -68,6 +69,7 @@ internal sealed class UiRig : IDisposable
         UIManager._ClearUI();
         StackManager.ClearStack();
         MessageBoxModel.Forget();
+        MsgTipsProxy.Forget();
         Host.Dispose();
         try
         {

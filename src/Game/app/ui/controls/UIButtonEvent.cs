@@ -1,6 +1,8 @@
 using Engine.Audio;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Assets;
+using TQ.Core.Configs;
 using TQ.Core.Utils;
 
 /// <summary>Turns a click or a press on its object into the screen's callback with a bound parameter, and plays the button sound.</summary>
@@ -17,6 +19,12 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
 
     /// <summary>The sound close buttons pass as theirs; none until loaded.</summary>
     public static AudioClip? DefaultCancelSound { get; set; }
+
+    /// <summary>The default click sound; none until loaded.</summary>
+    public static AudioClip? DefaultClickSound { get; set; }
+
+    /// <summary>The default sound of a pop-up opening; none until loaded.</summary>
+    public static AudioClip? DefaultPopUpSound { get; set; }
 
     /// <summary>Run on a click; may be nothing.</summary>
     public OnClickEvent? Callback { get; set; }
@@ -36,6 +44,39 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
     /// <summary>Kept for the screens that hand a named clip over; the sounds are chosen by the defaults instead.</summary>
     public void SetSoundClip(string name, AudioClip? clip)
     {
+    }
+
+    private static void LoadDefaults()
+    {
+        if (AssetLoader.Instance is not { } loader || !loader)
+        {
+            return;
+        }
+
+        LoadDefault(loader, DefaultClickSound, "Button_Click_Default_Sound", c => DefaultClickSound = c);
+        LoadDefault(loader, DefaultCancelSound, "Button_Cancel_Default_Sound", c => DefaultCancelSound = c);
+        LoadDefault(loader, DefaultSelectSound, "Button_select_Default_Sound", c => DefaultSelectSound = c);
+        LoadDefault(loader, DefaultPopUpSound, "Button_pop_Default_Sound", c => DefaultPopUpSound = c);
+    }
+
+    private static void LoadDefault(AssetLoader loader, AudioClip? current, string settingKey, Action<AudioClip> store)
+    {
+        if (current is not null)
+        {
+            return;
+        }
+
+        string name = SettingReader.Instance.Get(settingKey);
+        if (name.Length > 0)
+        {
+            loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) =>
+            {
+                if (asset is AudioClip clip)
+                {
+                    store(clip);
+                }
+            });
+        }
     }
 
     void IUIEventHandler.OnClick() => Callback?.Invoke(SceneObject, SenderParam);
@@ -66,5 +107,7 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
         {
             SceneObject.AddComponent<HitBox>();
         }
+
+        LoadDefaults();
     }
 }

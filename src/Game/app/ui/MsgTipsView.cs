@@ -1,0 +1,101 @@
+using Engine.Audio;
+using Engine.Scene;
+using Engine.Tweens;
+using Engine.UI;
+using TQ;
+using TQ.Core.Assets;
+using TQ.Core.Base;
+using TQ.Core.Configs;
+using TQ.Core.Utils;
+
+/// <summary>One message tip: plays its template's tweens, shows the queued text with a warning sound and hides itself after 1.2 s.</summary>
+public sealed class MsgTipsView : BaseView
+{
+    /// <summary>The depth of a message tip, above the message box.</summary>
+    public const int TipDepth = 2600;
+
+    /// <summary>Seconds a message tip stays on screen.</summary>
+    public const float ShowSeconds = 1.2f;
+
+    /// <summary>The position tween of the template.</summary>
+    public TweenPosition? mTP;
+
+    /// <summary>The scale tween of the template.</summary>
+    public TweenScale? mTS;
+
+    /// <summary>The alpha tween of the template.</summary>
+    public TweenAlpha? mTA;
+
+    /// <summary>The label of the text.</summary>
+    public Label? mMsgLabel;
+
+    /// <summary>Resets the tweens and hands the panel back for reuse.</summary>
+    public void Hide()
+    {
+        foreach (Tween? tween in new Tween?[] { mTP, mTS, mTA })
+        {
+            if (tween is not null && tween)
+            {
+                tween.ResetToBeginning();
+                tween.Enabled = false;
+            }
+        }
+
+        MsgTipsProxy.Hide(SceneObject);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        mTP = SceneObject.GetComponent<TweenPosition>();
+        mTS = SceneObject.GetComponent<TweenScale>();
+        mTA = SceneObject.GetComponent<TweenAlpha>();
+        mMsgLabel = FindChild("Msg")?.GetComponent<Label>();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStarted()
+    {
+        if (SceneObject.GetComponent<Engine.UI.Panel>() is { } panel)
+        {
+            panel.Depth = TipDepth;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        foreach (Tween? tween in new Tween?[] { mTP, mTS, mTA })
+        {
+            if (tween is not null && tween)
+            {
+                tween.ResetToBeginning();
+                tween.PlayForward();
+            }
+        }
+
+        if (mMsgLabel is not null)
+        {
+            mMsgLabel.Text = MsgTipsData.Instance.Msg;
+        }
+
+        Invoke(Hide, ShowSeconds);
+        PlayWarnSound();
+    }
+
+    private static void PlayWarnSound()
+    {
+        if (AssetLoader.Instance is not { } loader || !loader)
+        {
+            return;
+        }
+
+        string name = SettingReader.Instance.Get("Button_Warn_Default_Sound");
+        if (name.Length == 0)
+        {
+            return;
+        }
+
+        loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) => AudioUtil.PlaySound(asset as AudioClip));
+    }
+}

@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using TQ;
+using TQ.Core.Assets;
+using TQ.Core.Base;
+
+/// <summary>The item tip: icon, name, count line, description and gold amount; it closes as soon as no finger touches the screen.</summary>
+public sealed class TipsView : BaseView
+{
+    /// <summary>Half the width of the tip box, used to keep it on screen.</summary>
+    public static float BackHalfWidth = 200f;
+
+    /// <summary>Half the height of the tip box, used to keep it on screen.</summary>
+    public static float BackHalfHeight = 100f;
+
+    /// <summary>The depth of the tip, in front of every other panel.</summary>
+    public const int TipDepth = 10000;
+
+    /// <summary>The atlas of icon frames and item icons.</summary>
+    public const string CommonFrameAtlasPath = "Common/Atlases/Common_Frame";
+
+    /// <summary>The atlas of profession icons.</summary>
+    public const string ProfesionAtlasPath = "Modules/Hero/HeroAtlas/HeroAtlas";
+
+    /// <summary>The open tip; nothing when closed.</summary>
+    public static TipsView? Instance;
+
+    /// <summary>The name line.</summary>
+    public Label? _name;
+
+    /// <summary>The icon sprite.</summary>
+    public Sprite? _iconSpr;
+
+    /// <summary>The background behind the icon.</summary>
+    public Sprite? _icongBg;
+
+    /// <summary>The gold line (icon and amount).</summary>
+    public SceneObject? _goldIcon;
+
+    /// <summary>The count or level line.</summary>
+    public Label? _numOrLevel;
+
+    /// <summary>The gold amount.</summary>
+    public Label? _goldNum;
+
+    /// <summary>The description.</summary>
+    public Label? _des;
+
+    /// <summary>The icon texture.</summary>
+    public TextureWidget? _icon;
+
+    /// <summary>The fragment marker over the icon.</summary>
+    public Sprite? _chip;
+
+    /// <summary>The box behind everything.</summary>
+    public Sprite? _back;
+
+    /// <summary>True once the tip has been filled and shown.</summary>
+    public bool isShow;
+
+    /// <summary>The atlas of icon frames, when the content has one.</summary>
+    public string? CommonFrameAtlas;
+
+    /// <summary>The atlas of profession icons, when the content has one.</summary>
+    public string? ProfesionAtlas;
+
+    /// <summary>Fills the tip and moves it to <paramref name="localPos"/> (already kept inside the screen).</summary>
+    public void Show(
+        TipsType type,
+        string name,
+        string describe,
+        Texture? textureMaterial,
+        string iconSprName,
+        Vector3 localPos,
+        bool isHeroChip = false,
+        bool isEquip = false,
+        string numOrLevel = "",
+        int goldNum = 0,
+        string iconBgSprName = "camp0")
+    {
+        if (_name is null || _iconSpr is null || _goldIcon is null || _numOrLevel is null || _des is null || _icon is null || _chip is null)
+        {
+            Logger.LogError("TipsView:Sth must be null!Check it!");
+            return;
+        }
+
+        CommonFrameAtlas ??= AtlasOrNothing(CommonFrameAtlasPath);
+        ProfesionAtlas ??= AtlasOrNothing(ProfesionAtlasPath);
+        switch (type)
+        {
+            case TipsType.TipsType_Card:
+                _goldIcon.SetActive(false);
+                UseAtlas(CommonFrameAtlas);
+                break;
+            case TipsType.TipsType_Reward:
+                _goldIcon.SetActive(true);
+                UseAtlas(CommonFrameAtlas);
+                break;
+            case TipsType.TipsType_Skill:
+                UseAtlas(CommonFrameAtlas);
+                break;
+            case TipsType.TipsType_Profession:
+                _goldIcon.SetActive(false);
+                UseAtlas(ProfesionAtlas);
+                break;
+        }
+
+        if (goldNum < 1)
+        {
+            _goldIcon.SetActive(false);
+        }
+
+        describe ??= string.Empty;
+        _name.Text = name ?? string.Empty;
+        _numOrLevel.Text = numOrLevel ?? string.Empty;
+        _des.Text = describe.Contains("/n", StringComparison.Ordinal) ? describe.Replace("/n", "\n", StringComparison.Ordinal) : describe;
+        _icon.Texture = textureMaterial;
+        _iconSpr.SpriteName = iconSprName ?? string.Empty;
+        if (_icongBg is not null)
+        {
+            _icongBg.SpriteName = iconBgSprName ?? string.Empty;
+        }
+
+        if (_goldNum is not null)
+        {
+            _goldNum.Text = goldNum.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Transform.LocalPosition = localPos;
+        if (isEquip)
+        {
+            _chip.SceneObject.SetActive(true);
+            _chip.SpriteName = "bg_suipian";
+        }
+        else if (isHeroChip)
+        {
+            _chip.SceneObject.SetActive(true);
+            _chip.SpriteName = "bg_jianghun";
+        }
+        else
+        {
+            _chip.SceneObject.SetActive(false);
+        }
+
+        bool hasDes = describe.Length > 0;
+        _des.SceneObject.SetActive(hasDes);
+        if (_back is not null)
+        {
+            _back.Height = hasDes ? 200f : 100f;
+        }
+
+        SceneObject.SetActive(true);
+        isShow = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        _name = Find<Label>("name");
+        _iconSpr = Find<Sprite>("Icon");
+        _icongBg = Find<Sprite>("Icon/Bg");
+        _goldIcon = SceneObject.Find("goldIcon");
+        _numOrLevel = Find<Label>("Num");
+        _goldNum = Find<Label>("goldIcon/Num");
+        _des = Find<Label>("des");
+        _icon = Find<TextureWidget>("Icon/Texture");
+        _chip = Find<Sprite>("Icon/Sprite");
+        _back = Find<Sprite>("Background");
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStarted()
+    {
+        if (SceneObject.GetComponent<Engine.UI.Panel>() is { } panel)
+        {
+            panel.Depth = TipDepth;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        if (isShow && UserInput.TouchCount < 1)
+        {
+            TipsProxy.Hide();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static string? AtlasOrNothing(string path) => ResManager.Load<Atlas>(path) is not null ? path : null;
+
+    private T? Find<T>(string path)
+        where T : Component => SceneObject.Find(path)?.GetComponent<T>();
+
+    // Without the dedicated atlas in the content, the template's own atlas stays.
+    private void UseAtlas(string? atlas)
+    {
+        if (atlas is not null && _iconSpr is not null)
+        {
+            _iconSpr.Atlas = atlas;
+        }
+    }
+}
