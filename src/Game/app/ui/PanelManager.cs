@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Graphics3D;
 using Engine.Hosting;
 using Engine.Resources;
 using Engine.Scene;
@@ -24,6 +25,9 @@ public sealed class PanelManager : Component
 
     /// <summary>The least real time between two sweeps of unreferenced assets after a removal.</summary>
     public const float UnloadInterval = 30f;
+
+    /// <summary>The warning logged when the back key comes up during a fixed step.</summary>
+    public const string BackKeyWarning = "PanelManager: the back key was released; the application root handles it.";
 
     private static PanelManager? sInstance;
 
@@ -56,6 +60,12 @@ public sealed class PanelManager : Component
             return sInstance;
         }
     }
+
+    /// <summary>The camera that draws the panels, set in the scene.</summary>
+    public Camera? UiRootCamera;
+
+    /// <summary>The UI camera as read on creation; features convert between screen, viewport and world positions with it.</summary>
+    public Camera? mUICamera;
 
     /// <summary>The number of sweeps of unreferenced assets this manager asked for.</summary>
     public int SweepCount { get; private set; }
@@ -224,6 +234,17 @@ public sealed class PanelManager : Component
         SceneObject.Tag = C_PANELMANAGER_TAG;
         sInstance = this;
         mPanelDic.Clear();
+        mUICamera = UiRootCamera;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        // Only a trace: acting on the back key is the application root's job, and doing it here too would act twice.
+        if (Host.Current is { } host && host.Input.KeyUp(Engine.Input.Key.Escape))
+        {
+            Logger.LogWarning(BackKeyWarning);
+        }
     }
 
     /// <inheritdoc/>
