@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// Runs a built program of the solution (the client, the screen harness) with --screenshot under a
+/// virtual display and reads back its PNG; the window runs in a child process because raylib reads
+/// DISPLAY from the native environment. Also the pixel measures the window tests share.
+/// </summary>
+internal static class WindowScreenshot
+{
+    /// <summary>Generous: the programs need a few seconds; this only keeps a hung window from hanging the run.</summary>
+    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromMinutes(2);
+
+    /// <summary>Set to a file path to keep a copy of the screenshot for a look by eye.</summary>
+    private const string KeepScreenshotVariable = "SCREEN_TEST_KEEP_SHOT";
+
+    /// <summary>
+    /// Starts <paramref name="dllName"/> from the output folder the build recorded under
+    /// <paramref name="folderKey"/>, with --screenshot, --resources and <paramref name="args"/>; skips the
+    /// test when no display can be had.
+    /// </summary>
+    public static async Task<PngImage> Take(string folderKey, string dllName, params string[] args)
+    {
+        using VirtualDisplay? display = VirtualDisplay.Open(out string reason);
+        if (display is null)
+        {
+            Assert.Skip($"Window test skipped: {reason}.");
+        }
+
+        string folder = OutputFolder(folderKey);
+        string dll = Path.Combine(folder, dllName);
+        Assert.True(File.Exists(dll), $"{dllName} was not built at {dll}");
+        string screenshot = Path.Combine(Path.GetTempPath(), $"window-shot-{Guid.NewGuid():N}.png");
+
+        try
+        {
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (string arg in new[] { dll, "--screenshot", screenshot, "--resources", ResourceFolder(folder) }.Concat(args))
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            start.Environment["DISPLAY"] = display.Name;
+            using Process program = Process.Start(start)!;
+            Task<string> output = program.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            Task<string> errors = program.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            using var giveUp = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+            giveUp.CancelAfter(GiveUpAfter);
+            try
+            {
+                await program.WaitForExitAsync(giveUp.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                program.Kill(entireProcessTree: true);
+                throw;
+            }
+
+            Assert.True(program.ExitCode == 0, $"{dllName} exited with {program.ExitCode}:\n{await output}\n{await errors}");
+
+            byte[] png = await File.ReadAllBytesAsync(screenshot, TestContext.Current.CancellationToken);
+            if (Environment.GetEnvironmentVariable(KeepScreenshotVariable) is { Length: > 0 } keep)
+            {
+                await File.WriteAllBytesAsync(keep, png, TestContext.Current.CancellationToken);
+            }
+
+            PngImage image = PngImage.Decode(png);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            return image;
+        }
+        finally
+        {
+            File.Delete(screenshot);
+        }
+    }
+
+    /// <summary>The share of pixels in the rectangle that differ from its most common colour.</summary>
+    public static double ShareDifferingFromBackdrop(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        var region = new List<uint>();
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                region.Add(image[x, y]);
+            }
+        }
+
+        uint backdrop = region.GroupBy(p => p).MaxBy(g => g.Count())!.Key;
+        return region.Count(p => p != backdrop) / (double)region.Count;
+    }
+
+    /// <summary>A program's own output folder, as the build recorded it in this assembly.</summary>
+    private static string OutputFolder(string key) =>
+        typeof(WindowScreenshot).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == key).Value!;
+
+    /// <summary>The built resources beside the program, or the content sources while the content build has not produced them.</summary>
+    private static string ResourceFolder(string programFolder)
+    {
+        string built = Path.Combine(programFolder, "Resources");
+        if (File.Exists(Path.Combine(built, "Scenes", "Start.xml")))
+        {
+            return built;
+        }
+
+        for (var dir = new DirectoryInfo(programFolder); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "content", "Scenes", "Start.xml")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new InvalidOperationException("neither built resources nor the content folder hold Scenes/Start.xml");
+    }
+}
