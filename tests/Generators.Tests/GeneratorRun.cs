@@ -6,14 +6,20 @@ using TQ.Generators;
 
 namespace Generators.Tests;
 
-/// <summary>Runs the message generator over schema texts, as the compiler would for a project's AdditionalFiles.</summary>
+/// <summary>Runs a generator over schema texts, as the compiler would for a project's AdditionalFiles.</summary>
 internal static class GeneratorRun
 {
-    public static GeneratorDriverRunResult Of(params (string Path, string Text)[] files)
+    /// <summary>The message generator over the given files.</summary>
+    public static GeneratorDriverRunResult Of(params (string Path, string Text)[] files) => Run(new MessageGenerator(), files);
+
+    /// <summary>The table generator over the given files.</summary>
+    public static GeneratorDriverRunResult OfTables(params (string Path, string Text)[] files) => Run(new TableGenerator(), files);
+
+    private static GeneratorDriverRunResult Run(IIncrementalGenerator generator, (string Path, string Text)[] files)
     {
         ImmutableArray<AdditionalText> texts = [.. files.Select(f => (AdditionalText)new SchemaText(f.Path, f.Text))];
         GeneratorDriver driver = CSharpGeneratorDriver.Create(
-            [new MessageGenerator().AsSourceGenerator()],
+            [generator.AsSourceGenerator()],
             texts,
             parseOptions: new CSharpParseOptions(LanguageVersion.Latest));
         return driver.RunGenerators(CSharpCompilation.Create("SchemaTest")).GetRunResult();

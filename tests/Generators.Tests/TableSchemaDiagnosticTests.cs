@@ -28,7 +28,7 @@ public class TableSchemaDiagnosticTests
     [MemberData(nameof(Mistakes))]
     public void A_mistake_is_reported_at_its_line(string schema, string id, int line)
     {
-        GeneratorDriverRunResult run = TableGeneratorRun.Of(("/tables/Item.tab", schema));
+        GeneratorDriverRunResult run = GeneratorRun.OfTables(("/tables/Item.tab", schema));
 
         Diagnostic diagnostic = run.Diagnostics.First();
         Assert.Equal(id, diagnostic.Id);
@@ -41,7 +41,7 @@ public class TableSchemaDiagnosticTests
     [Fact]
     public void A_second_table_of_the_same_name_or_asset_is_reported_in_its_own_file()
     {
-        GeneratorDriverRunResult run = TableGeneratorRun.Of(
+        GeneratorDriverRunResult run = GeneratorRun.OfTables(
             ("/t/a.tab", "table A\nkey Id\n"),
             ("/t/b.tab", "table A\nkey Id\n"),
             ("/t/c.tab", "table C\nasset A\nkey Id\n"));
@@ -55,7 +55,7 @@ public class TableSchemaDiagnosticTests
     {
         const string schema = "table Stage\nasset Campaign_Stage\nloadall\nkey StageID\nstring Name\nint Wave[1]\nint Wave1DX\nint Wave[2]\nrepeat 0..1 {\n    int Type\n    float Chance\n}\nstring Tips[0..1]\n";
 
-        GeneratorDriverRunResult run = TableGeneratorRun.Of(("/t/Stage.tab", schema), ("/t/notes.txt", "table Ignored\nkey Id\n"));
+        GeneratorDriverRunResult run = GeneratorRun.OfTables(("/t/Stage.tab", schema), ("/t/notes.txt", "table Ignored\nkey Id\n"));
 
         Assert.Empty(run.Diagnostics);
         string row = run.GeneratedTrees.Single(t => t.FilePath.EndsWith("Tab_Stage.g.cs", StringComparison.Ordinal)).ToString();
