@@ -47,6 +47,12 @@ public sealed class TextureWidget : Widget
         set => _texture = value;
     }
 
+    /// <summary>
+    /// A material to draw instead of <see cref="Texture"/>: its main texture, through the scale and
+    /// offset of the main texture's coordinates. Icons composed at run time arrive this way.
+    /// </summary>
+    public Engine.Graphics3D.Material? Material { get; set; }
+
     /// <summary>The part of the texture shown, as 0..1 of it: x and y of the bottom-left corner (y up), width, height.</summary>
     [CopyOnInstantiate]
     public Vector4 UVRect { get; set; } = new(0f, 0f, 1f, 1f);

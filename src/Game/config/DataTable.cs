@@ -22,6 +22,9 @@ public sealed partial class DataTable
     /// <summary>The game's registry, over the data-table pool of the asset loader; created on first use.</summary>
     public static DataTable Instance => instance ??= new DataTable(new AssetPoolTableSource());
 
+    /// <summary>Makes <paramref name="tables"/> the game's registry; null goes back to the one over the asset pool at the next use.</summary>
+    public static void UseInstance(DataTable? tables) => instance = tables;
+
     /// <summary>
     /// The shared read step of the row classes: takes the table's image from the source and reads it into
     /// <paramref name="tabStructure"/> (building every row through <paramref name="callback"/> when

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Rendering;
+using Engine.Graphics3D;
 using TQ.Core.Base;
 
 /// <summary>Opens the item tip shown while a finger holds an icon.</summary>
@@ -17,7 +17,7 @@ public sealed class TipsProxy : BaseProxy
         TipsType type,
         string name,
         string describe,
-        Texture? textureMaterial,
+        Material? textureMaterial,
         string iconSprName,
         Vector3 localPos,
         bool isHeroChip = false,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Graphics3D;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
@@ -73,7 +74,7 @@ public sealed class TipsView : BaseView
         TipsType type,
         string name,
         string describe,
-        Texture? textureMaterial,
+        Material? textureMaterial,
         string iconSprName,
         Vector3 localPos,
         bool isHeroChip = false,
@@ -118,7 +119,7 @@ public sealed class TipsView : BaseView
         _name.Text = name ?? string.Empty;
         _numOrLevel.Text = numOrLevel ?? string.Empty;
         _des.Text = describe.Contains("/n", StringComparison.Ordinal) ? describe.Replace("/n", "\n", StringComparison.Ordinal) : describe;
-        _icon.Texture = textureMaterial;
+        _icon.Material = textureMaterial;
         _iconSpr.SpriteName = iconSprName ?? string.Empty;
         if (_icongBg is not null)
         {
