@@ -8,6 +8,7 @@ namespace Engine.Rendering;
 /// <param name="Size">The font size for text, the line thickness for lines and outlines, the corner radius for filled rectangles, the triangle count for triangles.</param>
 /// <param name="Texture">The texture, for texture calls.</param>
 /// <param name="Font">The font, for text calls; null for the built-in one.</param>
+/// <param name="Source">The part of the texture drawn (in its pixels; a negative size mirrors), for texture calls.</param>
 public readonly record struct DrawCall(
     DrawCallKind Kind,
     RectF Rect,
@@ -15,4 +16,5 @@ public readonly record struct DrawCall(
     string? Text = null,
     float Size = 0f,
     Texture? Texture = null,
-    FontAsset? Font = null);
+    FontAsset? Font = null,
+    RectF Source = default);

@@ -18,6 +18,9 @@ public enum DrawCallKind
     /// <summary>A textured rectangle.</summary>
     Texture,
 
+    /// <summary>A textured rectangle drawn in shades of grey.</summary>
+    GrayscaleTexture,
+
     /// <summary>Text.</summary>
     Text,
 

@@ -27,6 +27,12 @@ public interface IRenderer
     void DrawTexture(Texture texture, RectF source, RectF destination, Color tint);
 
     /// <summary>
+    /// Draws like <see cref="DrawTexture"/>, but in shades of grey (locked or unavailable things); a
+    /// renderer without a grey program draws the texture as it is.
+    /// </summary>
+    void DrawTextureGrayscale(Texture texture, RectF source, RectF destination, Color tint) => DrawTexture(texture, source, destination, tint);
+
+    /// <summary>
     /// Draws triangles (three window-space points each) filled with <paramref name="color"/>, or with
     /// <paramref name="texture"/> multiplied by it at the given texture coordinates (0..1 of the
     /// texture, one per point); used for rotated, radial and other non-rectangular shapes.

@@ -63,7 +63,14 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawTexture(Texture texture, RectF source, RectF destination, Color tint)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        _calls.Add(new DrawCall(DrawCallKind.Texture, destination, tint, Texture: texture));
+        _calls.Add(new DrawCall(DrawCallKind.Texture, destination, tint, Texture: texture, Source: source));
+    }
+
+    /// <inheritdoc/>
+    public void DrawTextureGrayscale(Texture texture, RectF source, RectF destination, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        _calls.Add(new DrawCall(DrawCallKind.GrayscaleTexture, destination, tint, Texture: texture, Source: source));
     }
 
     /// <inheritdoc/>

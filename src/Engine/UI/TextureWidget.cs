@@ -6,11 +6,17 @@ namespace Engine.UI;
 
 /// <summary>
 /// A widget showing a whole texture, or the part of it that <see cref="UVRect"/> picks: a portrait,
-/// a background, a picture loaded at run time. Give it a texture in code, or a resource path.
-/// Without a texture it draws nothing.
+/// a background, a picture loaded at run time. Give it a texture in code, or a resource path, or a
+/// material (an icon composed at run time). Without any it draws nothing.
 /// </summary>
 public sealed class TextureWidget : Widget
 {
+    private static readonly HashSet<string> GrayscaleShaders = new(StringComparer.Ordinal)
+    {
+        "Unlit/Transparent Colored 2map Grayscale",
+        "Custom/GrayScale",
+    };
+
     private string _texturePath = string.Empty;
     private string? _loadedPath;
     private Texture? _loaded;
@@ -49,9 +55,13 @@ public sealed class TextureWidget : Widget
 
     /// <summary>
     /// A material to draw instead of <see cref="Texture"/>: its main texture, through the scale and
-    /// offset of the main texture's coordinates. Icons composed at run time arrive this way.
+    /// offset of the main texture's coordinates, tinted by its colour, and in shades of grey when its
+    /// shader is a grayscale one. Icons composed at run time arrive this way.
     /// </summary>
     public Engine.Graphics3D.Material? Material { get; set; }
+
+    /// <summary>Whether <see cref="Material"/> draws in shades of grey.</summary>
+    public bool IsGrayscale => Material is { } m && (GrayscaleShaders.Contains(m.ShaderName) || GrayscaleShaders.Contains(m.Shader.Name));
 
     /// <summary>The part of the texture shown, as 0..1 of it: x and y of the bottom-left corner (y up), width, height.</summary>
     [CopyOnInstantiate]
@@ -61,22 +71,26 @@ public sealed class TextureWidget : Widget
     [CopyOnInstantiate]
     public SpriteFlip Flip { get; set; }
 
-    /// <summary>The texture's size in pixels (zero without one).</summary>
-    public Vector2 TextureSize => Texture is { } t ? new Vector2(t.Width, t.Height) : Vector2.Zero;
+    /// <summary>The size in pixels of the texture drawn, the material's main texture when a material is set (zero without one).</summary>
+    public Vector2 TextureSize => DrawnTexture is { } t ? new Vector2(t.Width, t.Height) : Vector2.Zero;
+
+    // The material wins over the texture: a composed icon is shown by setting it.
+    private Texture? DrawnTexture => Material is { } m ? m.MainTexture : Texture;
 
     /// <summary>Sizes the widget to the shown part of the texture, one UI unit per pixel.</summary>
     public override void MakePixelPerfect()
     {
-        if (Texture is { } t)
+        if (DrawnTexture is { } t)
         {
-            Size = new Vector2(MathF.Round(t.Width * MathF.Abs(UVRect.Z)), MathF.Round(t.Height * MathF.Abs(UVRect.W)));
+            Vector4 uv = ShownRect();
+            Size = new Vector2(MathF.Round(t.Width * MathF.Abs(uv.Z)), MathF.Round(t.Height * MathF.Abs(uv.W)));
         }
     }
 
     /// <inheritdoc/>
     protected internal override void OnDraw(UIDrawContext context)
     {
-        if (Texture is not { IsReleased: false } texture)
+        if (DrawnTexture is not { IsReleased: false } texture)
         {
             return;
         }
@@ -87,10 +101,31 @@ public sealed class TextureWidget : Widget
             return;
         }
 
-        Vector4 uv = UVRect;
+        Vector4 uv = ShownRect();
         var source = new RectF(uv.X * texture.Width, (1f - uv.Y - uv.W) * texture.Height, uv.Z * texture.Width, uv.W * texture.Height);
         bool flipX = Flip is SpriteFlip.Horizontally or SpriteFlip.Both;
         bool flipY = Flip is SpriteFlip.Vertically or SpriteFlip.Both;
-        context.DrawImage(texture, source, rect, DrawColor(context), flipX, flipY);
+        Color color = DrawColor(context);
+        if (Material is { } material)
+        {
+            color *= material.Color;
+        }
+
+        context.DrawImage(texture, source, rect, color, flipX, flipY, IsGrayscale);
+    }
+
+    // The texture part shown, as 0..1 of it (bottom-left corner, y up, width, height): the material's
+    // scale and offset pick a part of its texture, and UVRect a part of that.
+    private Vector4 ShownRect()
+    {
+        Vector4 uv = UVRect;
+        if (Material is not { } material)
+        {
+            return uv;
+        }
+
+        Vector2 scale = material.MainTextureScale;
+        Vector2 offset = material.MainTextureOffset;
+        return new Vector4(offset.X + (uv.X * scale.X), offset.Y + (uv.Y * scale.Y), uv.Z * scale.X, uv.W * scale.Y);
     }
 }

@@ -104,9 +104,10 @@ public sealed class UIDrawContext
 
     /// <summary>
     /// Draws the <paramref name="source"/> part of <paramref name="texture"/> (in its pixels) over a
-    /// local box, mirrored when asked (on top of any mirroring by the transforms).
+    /// local box, mirrored when asked (on top of any mirroring by the transforms), in shades of grey
+    /// when <paramref name="grayscale"/> is set (an upright box only; a rotated one draws in colour).
     /// </summary>
-    public void DrawImage(Texture texture, RectF source, UIBounds local, Color color, bool flipX = false, bool flipY = false)
+    public void DrawImage(Texture texture, RectF source, UIBounds local, Color color, bool flipX = false, bool flipY = false, bool grayscale = false)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (color.A <= 0f || local.Width <= 0f || local.Height <= 0f)
@@ -120,7 +121,15 @@ public sealed class UIDrawContext
             bool mirrorX = flipX ^ (LocalToWindow.M11 < 0f);
             bool mirrorY = flipY ^ (LocalToWindow.M22 > 0f);
             var src = new RectF(source.X, source.Y, mirrorX ? -source.Width : source.Width, mirrorY ? -source.Height : source.Height);
-            Renderer.DrawTexture(texture, src, ToWindow(local), color);
+            if (grayscale)
+            {
+                Renderer.DrawTextureGrayscale(texture, src, ToWindow(local), color);
+            }
+            else
+            {
+                Renderer.DrawTexture(texture, src, ToWindow(local), color);
+            }
+
             return;
         }
 

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlRect = Raylib_cs.Rectangle;
+using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Hosting.Raylib;
@@ -16,11 +17,46 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // raylib's own shapes do, so the batch never switches primitive (a switch drops the bound texture).
     private const int RlQuads = 0x0007;
 
+    // The grey program of DrawTextureGrayscale: raylib's own attribute and uniform names, so its
+    // batch feeds it as it feeds the default program.
+    private const string GrayscaleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string GrayscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(grey), c.a);
+        }
+        """;
+
     private readonly RaylibFonts _fonts = new();
     private readonly List<RectF> _scissors = [];
     private readonly List<TextureHandle> _textures = [];
     private readonly List<TextureHandle> _retiredTextures = [];
     private int _nextTextureId;
+    private RlShader? _grayscale;
+    private bool _grayscaleTried;
 
     public Vector2 ScreenSize { get; set; }
 
@@ -62,6 +98,25 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rl.DrawTexturePro(native, ToNative(source), ToNative(destination), Vector2.Zero, 0f, ToNative(tint));
+    }
+
+    public void DrawTextureGrayscale(Texture texture, RectF source, RectF destination, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.Handle.IsReleased || texture.Handle.Native is not RlTexture native)
+        {
+            return;
+        }
+
+        if (GrayscaleProgram() is not { } program)
+        {
+            DrawTexture(texture, source, destination, tint);
+            return;
+        }
+
+        Rl.BeginShaderMode(program);
+        Rl.DrawTexturePro(native, ToNative(source), ToNative(destination), Vector2.Zero, 0f, ToNative(tint));
+        Rl.EndShaderMode();
     }
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> textureCoordinates, Color color)
@@ -206,6 +261,31 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         EndFrame();
         _fonts.Dispose();
+        if (_grayscale is { } program)
+        {
+            Rl.UnloadShader(program);
+            _grayscale = null;
+        }
+    }
+
+    // Compiled at the first grey draw; a program that does not compile is logged once and grey draws come out plain.
+    private RlShader? GrayscaleProgram()
+    {
+        if (!_grayscaleTried)
+        {
+            _grayscaleTried = true;
+            RlShader program = Rl.LoadShaderFromMemory(GrayscaleVertex, GrayscaleFragment);
+            if (Rl.IsShaderValid(program) && program.Id != Raylib_cs.Rlgl.GetShaderIdDefault())
+            {
+                _grayscale = program;
+            }
+            else
+            {
+                Engine.Diagnostics.Log.Warning("The grey texture program did not compile; grey textures are drawn in colour.");
+            }
+        }
+
+        return _grayscale;
     }
 
     private static void Vertex(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, bool textured, int index)

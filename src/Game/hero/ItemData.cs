@@ -1,0 +1,47 @@
+using TQ.Core.Network;
+
+/// <summary>The player's items as the server last told them.</summary>
+public sealed class ItemData
+{
+    private static ItemData? s_instance;
+
+    private readonly Dictionary<int, List<PBItem>> m_byTable = [];
+
+    /// <summary>The store of the process, created on first use.</summary>
+    public static ItemData Instance => s_instance ??= new ItemData();
+
+    /// <summary>The items held, in the order they arrived.</summary>
+    public List<PBItem> ItemList { get; } = [];
+
+    /// <summary>The items held of the table row <paramref name="tableId"/> (empty when none).</summary>
+    public IReadOnlyList<PBItem> GetItemsByTableId(int tableId) => m_byTable.TryGetValue(tableId, out List<PBItem>? items) ? items : [];
+
+    /// <summary>
+    /// Adds <paramref name="item"/>: its count goes to the held entry with the same <c>ItemID</c>; an item
+    /// not held yet is appended (and indexed by its table row).
+    /// </summary>
+    public void AddItemToList(PBItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        foreach (PBItem held in ItemList)
+        {
+            if (held.ItemID == item.ItemID)
+            {
+                held.SetCount(held.Count + item.Count);
+                return;
+            }
+        }
+
+        ItemList.Add(item);
+        if (!m_byTable.TryGetValue(item.TableID, out List<PBItem>? same))
+        {
+            same = [];
+            m_byTable[item.TableID] = same;
+        }
+
+        same.Add(item);
+    }
+
+    /// <summary>Forgets the store, as a logout does.</summary>
+    public static void Forget() => s_instance = null;
+}
