@@ -3,8 +3,9 @@ using Engine.Hosting.Raylib;
 using Engine.Resources;
 using Engine.Routines;
 
-// Shows a message box over the start scene in a Raylib window and writes a screenshot of it.
-// Usage: ScreenHarness --screenshot FILE [--resources DIR]
+// Shows a message box (or, with --mode rewards, a window of reward icons and item cells) over the
+// start scene in a Raylib window and writes a screenshot of it.
+// Usage: ScreenHarness --screenshot FILE [--resources DIR] [--mode messagebox|rewards]
 const string StartScene = "Start";
 const int SplashFrames = 200;
 const int SettleFrames = 40;
@@ -12,6 +13,7 @@ const string Message = "确定要花费 100 钻石购买 60 体力吗？";
 
 string? screenshot = null;
 string? resources = null;
+string mode = "messagebox";
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,16 +24,19 @@ for (int i = 0; i < args.Length; i++)
         case "--resources" when i + 1 < args.Length:
             resources = args[++i];
             break;
+        case "--mode" when i + 1 < args.Length && args[i + 1] is "messagebox" or "rewards":
+            mode = args[++i];
+            break;
         default:
             Console.Error.WriteLine($"ScreenHarness: unexpected argument '{args[i]}'.");
-            Console.Error.WriteLine("Usage: ScreenHarness --screenshot FILE [--resources DIR]");
+            Console.Error.WriteLine("Usage: ScreenHarness --screenshot FILE [--resources DIR] [--mode messagebox|rewards]");
             return 2;
     }
 }
 
 if (screenshot is null)
 {
-    Console.Error.WriteLine("Usage: ScreenHarness --screenshot FILE [--resources DIR]");
+    Console.Error.WriteLine("Usage: ScreenHarness --screenshot FILE [--resources DIR] [--mode messagebox|rewards]");
     return 2;
 }
 
@@ -62,7 +67,15 @@ try
         return 1;
     }
 
-    MessageBoxProxy.Show(Message, _ => { }, null, _ => { }, null);
+    if (mode == "rewards")
+    {
+        RewardScreen.Show(host, hostOptions.ResourceRoot);
+    }
+    else
+    {
+        MessageBoxProxy.Show(Message, _ => { }, null, _ => { }, null);
+    }
+
     host.RunFrames(SettleFrames);
 
     AsyncOperation shot = host.TakeScreenshot(screenshot);
