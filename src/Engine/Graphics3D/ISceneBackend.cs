@@ -36,4 +36,14 @@ public interface ISceneBackend
 
     /// <summary>Frees what is held for a render texture.</summary>
     void ReleaseRenderTexture(RenderTexture target);
+
+    /// <summary>Draws <paramref name="source"/> over all of <paramref name="destination"/>, through <paramref name="material"/> or as a plain copy (image effects).</summary>
+    void Blit(RenderTexture source, RenderTexture destination, Material? material)
+    {
+    }
+
+    /// <summary>Shows a camera's finished image in the camera's own target and viewport, after its image effects ran.</summary>
+    void PresentImage(RenderTexture image, CameraView view)
+    {
+    }
 }

@@ -13,6 +13,9 @@ public sealed class RecordingSceneBackend : ISceneBackend
     /// <summary>The draws of the last frame, in order.</summary>
     public IReadOnlyList<SceneDrawCall> Calls => _calls;
 
+    /// <summary>The image copies of the last frame, in order, a camera's finished image shown included.</summary>
+    public List<RecordedBlit> Blits { get; } = [];
+
     /// <summary>The render textures released so far.</summary>
     public List<RenderTexture> Released { get; } = [];
 
@@ -23,6 +26,7 @@ public sealed class RecordingSceneBackend : ISceneBackend
     public void BeginFrame()
     {
         _calls.Clear();
+        Blits.Clear();
         _camera = string.Empty;
     }
 
@@ -60,4 +64,15 @@ public sealed class RecordingSceneBackend : ISceneBackend
 
     /// <inheritdoc/>
     public void ReleaseRenderTexture(RenderTexture target) => Released.Add(target);
+
+    /// <inheritdoc/>
+    public void Blit(RenderTexture source, RenderTexture destination, Material? material) =>
+        Blits.Add(new RecordedBlit(source, destination, material?.ShaderName));
+
+    /// <inheritdoc/>
+    public void PresentImage(RenderTexture image, CameraView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        Blits.Add(new RecordedBlit(image, view.Target, null));
+    }
 }

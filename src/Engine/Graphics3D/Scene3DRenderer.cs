@@ -12,6 +12,7 @@ namespace Engine.Graphics3D;
 internal sealed class Scene3DRenderer(World3D world)
 {
     private readonly List<(Renderer3D Renderer, int Queue, float Distance, int Index)> _items = [];
+    private readonly Dictionary<Camera, RenderTexture[]> _images = [];
 
     public void Render(bool overInterface)
     {
@@ -19,6 +20,7 @@ internal sealed class Scene3DRenderer(World3D world)
         if (!overInterface)
         {
             backend.BeginFrame();
+            ReleaseImagesOfGoneCameras();
         }
 
         IReadOnlyList<Camera> cameras = world.CamerasInDrawOrder();
@@ -38,6 +40,31 @@ internal sealed class Scene3DRenderer(World3D world)
             if (camera.TargetTexture is null && (camera.Depth > world.InterfaceDepth) == overInterface)
             {
                 RenderCamera(camera, backend);
+            }
+        }
+    }
+
+    private static void Release(RenderTexture[] images)
+    {
+        foreach (RenderTexture image in images)
+        {
+            image.Release();
+        }
+    }
+
+    private void ReleaseImagesOfGoneCameras()
+    {
+        if (_images.Count == 0)
+        {
+            return;
+        }
+
+        foreach (Camera camera in _images.Keys.ToArray())
+        {
+            if (camera.IsDestroyed || ImageEffectsOf(camera) is null)
+            {
+                Release(_images[camera]);
+                _images.Remove(camera);
             }
         }
     }
@@ -99,6 +126,94 @@ internal sealed class Scene3DRenderer(World3D world)
             FogRange = new Vector2(world.FogStart, world.FogEnd),
         };
 
+        if (ImageEffectsOf(camera) is { } effects)
+        {
+            RenderWithEffects(camera, view, effects, backend);
+            return;
+        }
+
+        DrawView(view, backend);
+    }
+
+    /// <summary>The enabled image effects on the camera's object, in component order, or null for none.</summary>
+    private static List<IImageEffect>? ImageEffectsOf(Camera camera)
+    {
+        List<IImageEffect>? effects = null;
+        foreach (Scene.Component component in camera.SceneObject.Components)
+        {
+            if (component is IImageEffect effect && component.IsActiveAndEnabled)
+            {
+                (effects ??= []).Add(effect);
+            }
+        }
+
+        return effects;
+    }
+
+    /// <summary>
+    /// Draws the camera into an image of its viewport's size, lets the effects pass it on from image
+    /// to image, and shows the last one where the camera would have drawn. A camera that does not
+    /// clear to a colour starts from a transparent image, so what lies beneath still shows.
+    /// </summary>
+    private void RenderWithEffects(Camera camera, CameraView view, List<IImageEffect> effects, ISceneBackend backend)
+    {
+        int width = Math.Max(1, (int)view.PixelRect.Z), height = Math.Max(1, (int)view.PixelRect.W);
+        if (!_images.TryGetValue(camera, out RenderTexture[]? images) || images[0].Width != width || images[0].Height != height || images[0].IsReleased)
+        {
+            if (images is not null)
+            {
+                Release(images);
+            }
+
+            images = [new RenderTexture(width, height, camera.SceneObject.Name + " image"), new RenderTexture(width, height, camera.SceneObject.Name + " image 2")];
+            _images[camera] = images;
+        }
+
+        bool solid = view.ClearFlags == CameraClearFlags.SolidColor;
+        var offscreen = new CameraView
+        {
+            Camera = view.Camera,
+            View = view.View,
+            Projection = view.Projection,
+            PixelRect = new Vector4(0f, 0f, width, height),
+            Target = images[0],
+            ClearFlags = CameraClearFlags.SolidColor,
+            Background = solid ? view.Background : Color.Clear,
+            Position = view.Position,
+            Right = view.Right,
+            Up = view.Up,
+            Forward = view.Forward,
+            LightDirection = view.LightDirection,
+            LightColor = view.LightColor,
+            Ambient = view.Ambient,
+            Fog = view.Fog,
+            FogColor = view.FogColor,
+            FogRange = view.FogRange,
+        };
+        DrawView(offscreen, backend);
+        RenderTexture source = images[0], destination = images[1];
+        foreach (IImageEffect effect in effects)
+        {
+            try
+            {
+                effect.OnRenderImage(source, destination);
+            }
+            catch (Exception ex)
+            {
+                Diagnostics.Log.Exception(ex, $"Image effect {effect.GetType().Name} on '{camera.SceneObject.Name}'");
+            }
+
+            (source, destination) = (destination, source);
+        }
+
+        backend.PresentImage(source, view);
+    }
+
+    private void DrawView(CameraView view, ISceneBackend backend)
+    {
+        Camera camera = view.Camera;
+        Vector3 position = view.Position;
+        Vector3 forward = view.Forward;
         backend.BeginCamera(view);
         try
         {

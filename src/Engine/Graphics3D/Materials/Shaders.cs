@@ -19,6 +19,9 @@ public static class Shaders
     /// <summary>A flat colour, for outlines and markers.</summary>
     public const string FlatName = "Engine/Flat";
 
+    /// <summary>An added glow masked by a second texture ("_Cutout"), both with their own offsets, for scrolling effects.</summary>
+    public const string CutoutAdditiveName = "Engine/Additive Cutout";
+
     private const string Vertex = "Shaders/Standard_vs";
 
     private static readonly Lock Gate = new();
@@ -36,6 +39,7 @@ public static class Shaders
         Register(new Shader(UnlitName, Vertex, "Shaders/Unlit_fs", basic));
         Register(new Shader(LitName, Vertex, "Shaders/Lit_fs", basic, lit: true));
         Register(new Shader(FlatName, Vertex, "Shaders/Flat_fs", [color], ShaderBlend.Alpha));
+        Register(new Shader(CutoutAdditiveName, Vertex, "Shaders/CutoutAdditive_fs", [mainTex, new("_Cutout", ShaderPropertyKind.Texture), color], ShaderBlend.Additive, 3000));
         Register(new Shader("Unlit/Transparent Colored", Vertex, "Shaders/Unlit_fs", basic, ShaderBlend.Alpha, 3000));
         Register(new Shader("Unlit/Transparent Colored 2map", Vertex, "Shaders/TwoMap_fs", twoMap, ShaderBlend.Alpha, 3000));
         Register(new Shader("Unlit/Transparent Colored 2map Grayscale", Vertex, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000));

@@ -33,6 +33,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
     private readonly List<RlRenderTexture> _retiredTargets = [];
     private RlTexture _dot;
     private CameraView? _view;
+    private CameraView? _lastView;
     private bool _flipped;
 
     public RaylibSceneBackend(Host host)
@@ -55,6 +56,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         _view = view;
+        _lastView = view;
         _flipped = false;
         int targetHeight = (int)_host.ScreenSize.Y;
         if (view.Target is { } target)
@@ -241,6 +243,84 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         _view = null;
     }
 
+    /// <summary>
+    /// Copies one image into another, through a material's program when one is given (the source as
+    /// its main texture). Both keep their pictures the right way up as ordinary textures, and raylib's
+    /// drawing into a texture turns the picture over, so the source is read upside down.
+    /// </summary>
+    public void Blit(RenderTexture source, RenderTexture destination, Graphics3D.Material? material)
+    {
+        if (ReferenceEquals(source, destination))
+        {
+            return;
+        }
+
+        RlRenderTexture from = EnsureTarget(source), to = EnsureTarget(destination);
+        Rlgl.DrawRenderBatchActive();
+        Rl.BeginTextureMode(to);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        bool shaded = material is not null && _lastView is not null && _shaders.Prepare(material, material.Shader, _lastView) is { } p && Begin2D(p.Program);
+        Rl.DrawTexturePro(
+            from.Texture,
+            new Raylib_cs.Rectangle(0f, 0f, from.Texture.Width, -from.Texture.Height),
+            new Raylib_cs.Rectangle(0f, 0f, to.Texture.Width, to.Texture.Height),
+            Vector2.Zero,
+            0f,
+            new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        if (shaded)
+        {
+            Rl.EndShaderMode();
+        }
+
+        Rlgl.EnableColorBlend();
+        Rl.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Shows a camera's finished image in its viewport: as it is for a camera that clears to a
+    /// colour, blended over what is there for one that does not.
+    /// </summary>
+    public void PresentImage(RenderTexture image, CameraView view)
+    {
+        RlRenderTexture native = EnsureTarget(image);
+        Vector4 rect = view.PixelRect;
+        bool intoTexture = view.Target is not null;
+        float targetHeight = intoTexture ? view.Target!.Height : _host.ScreenSize.Y;
+        Rlgl.DrawRenderBatchActive();
+        if (view.Target is { } target)
+        {
+            Rl.BeginTextureMode(EnsureTarget(target));
+        }
+
+        Rlgl.DisableDepthTest();
+        bool opaque = view.ClearFlags == CameraClearFlags.SolidColor;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        float height = intoTexture ? -native.Texture.Height : native.Texture.Height;
+        Rl.DrawTexturePro(
+            native.Texture,
+            new Raylib_cs.Rectangle(0f, 0f, native.Texture.Width, height),
+            new Raylib_cs.Rectangle(rect.X, targetHeight - rect.Y - rect.W, rect.Z, rect.W),
+            Vector2.Zero,
+            0f,
+            new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        if (opaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
+
+        if (intoTexture)
+        {
+            Rl.EndTextureMode();
+        }
+    }
+
     public void ReleaseRenderTexture(RenderTexture target)
     {
         if (target.Native is RlRenderTexture native)
@@ -323,6 +403,12 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         Vector3 toCamera = _view!.Position - ((a + b) / 2f);
         Vector3 side = Vector3.Cross(along, toCamera);
         return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : _view.Right;
+    }
+
+    private static bool Begin2D(RaylibShaderCache.Program program)
+    {
+        Rl.BeginShaderMode(program.Native.Shader);
+        return true;
     }
 
     private RlTexture Dot()
