@@ -7,12 +7,13 @@ internal sealed class ClientOptions
 {
     /// <summary>The usage text printed for a bad command line.</summary>
     public const string Usage =
-        "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR] [--gallery]\n" +
+        "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
         "  --headless        run without a window (needs --frames)\n" +
-        "  --frames N        run N frames, then exit\n" +
+        "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
         "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
         "  --resources DIR   load resources from DIR instead of Resources/ beside the program\n" +
-        "  --gallery         show the widget gallery and a small 3D stage instead of the game";
+        "  --gallery         show the widget gallery and a small 3D stage instead of the game\n" +
+        "  --dev-scene NAME  show the developer test stage DevScenes/NAME (such as Flights) instead of the game";
 
     /// <summary>Whether to run without a window.</summary>
     public bool Headless { get; private set; }
@@ -25,6 +26,9 @@ internal sealed class ClientOptions
 
     /// <summary>Whether to show the developer gallery of widgets, tweens and the 3D stage instead of the game.</summary>
     public bool Gallery { get; private set; }
+
+    /// <summary>The developer test stage to show instead of the game (a name under DevScenes/), or null.</summary>
+    public string? DevScene { get; private set; }
 
     /// <summary>The resource folder, when given.</summary>
     public string? ResourceRoot { get; private set; }
@@ -44,6 +48,15 @@ internal sealed class ClientOptions
                     break;
                 case "--gallery":
                     options.Gallery = true;
+                    break;
+                case "--dev-scene":
+                    if (!TryValue(args, ref i, out string stage) || !IsStageName(stage))
+                    {
+                        error = "--dev-scene needs a stage name of letters, digits and underscores (such as Flights)";
+                        return null;
+                    }
+
+                    options.DevScene = stage;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
@@ -84,6 +97,12 @@ internal sealed class ClientOptions
             return null;
         }
 
+        if (options.Gallery && options.DevScene is not null)
+        {
+            error = "--gallery and --dev-scene each replace the game; give one of them";
+            return null;
+        }
+
         if (options.Headless && options.Frames is null)
         {
             error = "--headless needs --frames N";
@@ -92,6 +111,10 @@ internal sealed class ClientOptions
 
         return options;
     }
+
+    // The name becomes part of a resource path, so nothing that could leave DevScenes/ is accepted.
+    private static bool IsStageName(string name) =>
+        name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
     {

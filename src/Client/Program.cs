@@ -9,6 +9,8 @@ using Engine.Routines;
 // The desktop executable: reads the command line, starts a host and shows the start scene.
 const string StartScene = "Start";
 const string GalleryScene = "Gallery";
+const string DevScene = "Dev";
+const string DevStageFolder = "DevScenes/";
 const int ScreenshotAfterFrames = 10;
 
 ClientOptions? options = ClientOptions.Parse(args, out string error);
@@ -33,6 +35,12 @@ if (!Directory.Exists(hostOptions.ResourceRoot))
     return 1;
 }
 
+if (options.DevScene is { } devStage && !File.Exists(Path.Combine(hostOptions.ResourceRoot, DevStageFolder + devStage + ".xml")))
+{
+    Console.Error.WriteLine($"Client: there is no developer stage '{devStage}' ({DevStageFolder}{devStage}.xml under '{hostOptions.ResourceRoot}').");
+    return 1;
+}
+
 // The game's component types, so its templates can name them.
 ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
 
@@ -41,8 +49,8 @@ ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
 
 try
 {
-    string scene = options.Gallery ? GalleryScene : StartScene;
-    return options.Headless ? RunHeadless(hostOptions, scene, options.Frames!.Value) : RunWindow(hostOptions, scene, options);
+    string scene = options.Gallery ? GalleryScene : options.DevScene is not null ? DevScene : StartScene;
+    return options.Headless ? RunHeadless(hostOptions, scene, options) : RunWindow(hostOptions, scene, options);
 }
 catch (Exception ex)
 {
@@ -50,11 +58,11 @@ catch (Exception ex)
     return 1;
 }
 
-static int RunHeadless(HostOptions hostOptions, string scene, int frames)
+static int RunHeadless(HostOptions hostOptions, string scene, ClientOptions options)
 {
     using var host = new HeadlessHost(hostOptions);
-    AsyncOperation load = Load(host, scene);
-    host.RunFrames(frames);
+    AsyncOperation load = Load(host, scene, options.DevScene);
+    host.RunFrames(options.Frames!.Value);
     if (load.IsDone && !load.Succeeded)
     {
         Console.Error.WriteLine($"Client: {load.Error}");
@@ -67,10 +75,10 @@ static int RunHeadless(HostOptions hostOptions, string scene, int frames)
 static int RunWindow(HostOptions hostOptions, string scene, ClientOptions options)
 {
     using var host = new RaylibHost(hostOptions);
-    AsyncOperation load = Load(host, scene);
+    AsyncOperation load = Load(host, scene, options.DevScene);
     if (options.ScreenshotPath is { } path)
     {
-        host.RunFrames(ScreenshotAfterFrames);
+        host.RunFrames(options.Frames ?? ScreenshotAfterFrames);
         AsyncOperation shot = host.TakeScreenshot(path);
         host.RunFrame();
         if (!shot.Succeeded)
@@ -98,9 +106,22 @@ static int RunWindow(HostOptions hostOptions, string scene, ClientOptions option
 // The gallery is two templates side by side: every widget kind on the left and middle, and the 3D
 // stage drawn over the interface in the space left for it under the right column, so one
 // screenshot shows both.
-static AsyncOperation Load(Host host, string scene)
+// A developer stage is a template under DevScenes/ added to the empty "Dev" scene; the game's own
+// scenes never name it.
+static AsyncOperation Load(Host host, string scene, string? devStage)
 {
     AsyncOperation load = host.Scenes.LoadAsync(scene);
+    if (devStage is not null)
+    {
+        load.Completed += op =>
+        {
+            if (op.Succeeded)
+            {
+                Assets.Instantiate(DevStageFolder + devStage);
+            }
+        };
+    }
+
     if (scene == GalleryScene)
     {
         load.Completed += op =>
