@@ -8,6 +8,11 @@ public static class MessageBoxProxy
     public const string PanelPath = "Modules/MessageBox/MsgBoxPanel";
 
     /// <summary>Stores the text, the handlers, the button texts and the type in the model, then shows the box.</summary>
+    /// <remarks>
+    /// The texts are shown with their colour markup, as the dictionary writes them. A caller that puts in
+    /// text from the server or from a player (a name, a command's result) passes it through
+    /// <see cref="Engine.Text.TextMarkup.Escape"/> first.
+    /// </remarks>
     public static void Show(
         string msg,
         MessageBoxModel.MessageBoxEvent? okEvent = null,

@@ -247,6 +247,7 @@ public static class UIManager
         _AddUI("Modules/Drama/NewbeeTutorialDialogPanel", false);
         _AddUI("Modules/Drama/ChapterDramaPanel", true);
         EventManager.Instance.DispatchEvent(EventDefine.MainUIFinish);
+        SystemNoticeModel.instance.Login = true;
         _AddUI("Modules/PlayerInfo/ExchageGiftPanel", true);
         _AddUI("Modules/MessageBox/RewardBoxPanel", true);
         _AddUI("Modules/PlayerInfo/PlayerUpgradePanel", true);
@@ -331,6 +332,28 @@ public static class UIManager
 
         PanelManager? manager = PanelManager.Instance;
         return manager is null ? 0 : sMiddleUI.Count(p => manager.GetPanel(p) is { IsActiveAndEnabled: true });
+    }
+
+    /// <summary>
+    /// Brings back (<paramref name="isShow"/> true) or clears away the city's action bar, notice strip
+    /// and navigation bars, as full-screen panels do while they are open.
+    /// </summary>
+    public static void ShowActionPanels(bool isShow)
+    {
+        if (isShow)
+        {
+            ShowPanel(PanelPath.ACTIONS_PANEL);
+            ShowPanel(PanelPath.SYSTEMNOTICE_PANEL);
+            NavProxy.Show();
+            NavProxy.ShowLeftNavButtonView(false);
+        }
+        else
+        {
+            HidePanel(PanelPath.ACTIONS_PANEL);
+            HidePanel(PanelPath.SYSTEMNOTICE_PANEL);
+            NavProxy.Hide();
+            NavProxy.HideLeftNavButtonView();
+        }
     }
 
     /// <summary>

@@ -28,7 +28,8 @@ public sealed class FaultInjectionTests
         if (misbehaviour == Misbehaviour.AnswersTooLate)
         {
             rig.Host.Step(0.02);
-            Assert.True(bad.RequestRead.Wait(ClientRig.Bound));
+            // Throws TimeoutException (failing the test) when the server never reads the request.
+            await bad.RequestRead.WaitAsync(ClientRig.Bound, TestContext.Current.CancellationToken);
             rig.Host.Step(5.1);
             bad.Release();
         }

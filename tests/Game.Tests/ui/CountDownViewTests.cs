@@ -18,6 +18,8 @@ public sealed class CountDownViewTests : IDisposable
     public CountDownViewTests()
     {
         CountDownView.DeviceNow = () => _now;
+        DataPoolModel.Forget();
+        DataPoolModel.DeviceNow = () => _now;
         SceneObject obj = new("Timer");
         obj.AddComponent<Label>();
         _view = obj.AddComponent<CountDownView>();
@@ -30,6 +32,8 @@ public sealed class CountDownViewTests : IDisposable
     public void Dispose()
     {
         CountDownView.DeviceNow = () => DateTime.Now;
+        DataPoolModel.DeviceNow = () => DateTime.Now;
+        DataPoolModel.Forget();
         _rig.Dispose();
     }
 
@@ -99,5 +103,24 @@ public sealed class CountDownViewTests : IDisposable
         Assert.True(_view.IsEndCountDown());
         Assert.Equal(string.Empty, Shown);
         Assert.Equal(0, _calls);
+    }
+
+    [Fact]
+    public void A_server_time_count_down_counts_against_the_clock_the_server_told()
+    {
+        // The server's clock runs an hour ahead of the device's.
+        DataPoolModel.Instance.SetServerTime(TQ.Core.Utils.BasicUtil.DateToTicker(Start.AddHours(1)));
+        Assert.Equal(3600, DataPoolModel.Instance.OffsetTime);
+
+        _view.StartCountDown(Start.AddHours(1).AddSeconds(59), () => _calls++, useServerTime: true);
+        Assert.True(_extra.SceneObject.ActiveSelf);
+        Run(0.04);
+        Assert.StartsWith("00:00:5", Shown, StringComparison.Ordinal);
+
+        _view.StartCountDown(Start.AddMinutes(30), () => _calls++, useServerTime: true);
+        Assert.False(_extra.SceneObject.ActiveSelf);
+        Run(0.04);
+        Assert.Equal(string.Empty, Shown);
+        Assert.Equal(1, _calls);
     }
 }

@@ -95,4 +95,15 @@ public sealed class InputEditTests : IDisposable
         Assert.Empty(_answers);
         Assert.Null(_rig.Manager.GetPanel(InputEditProxy.PanelPath));
     }
+
+    [Fact]
+    public void A_text_written_by_another_player_shows_its_brackets_as_typed_and_comes_back_unchanged()
+    {
+        Open(20, canEmpty: true, content: "[ff0000]公会公告[-]");
+        InputEditView view = View;
+        Assert.Equal("[ff0000]公会公告[-]", view.mInput!.Label!.ProcessedText);
+
+        Click(view, "Button - Okay");
+        Assert.Equal(["[ff0000]公会公告[-]"], _answers);
+    }
 }

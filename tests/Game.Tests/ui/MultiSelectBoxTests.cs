@@ -1,5 +1,8 @@
+using System.Numerics;
 using Engine.Scene;
+using Engine.Text;
 using Engine.UI;
+using TQ;
 using TQ.Core.Network;
 
 namespace Game.Tests.UI;
@@ -8,11 +11,18 @@ namespace Game.Tests.UI;
 public sealed class MultiSelectBoxTests : IDisposable
 {
     private readonly UiRig _rig = new();
+    private readonly FakeBoxIcons _icons = new();
     private readonly List<int> _picks = [];
 
     public MultiSelectBoxTests() => UIManager.LoadMainPanels();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        _rig.Host.Inject.ReleasePointer();
+        PlayerData.Forget();
+        _icons.Dispose();
+        _rig.Dispose();
+    }
 
     private static PBGeneralItem Reward(int type, int count) => new() { Type = type, TableID = 100 + count, Count = count };
 
@@ -68,5 +78,64 @@ public sealed class MultiSelectBoxTests : IDisposable
         Click(MultiSelectBoxView.Instance!.FindChild("Button - Close")!);
         Assert.Empty(_picks);
         Assert.Null(_rig.Manager.GetPanel(MultiSelectBoxProxy.PanelPath));
+    }
+
+    private static void Press(SceneObject obj, bool down) => ((IUIEventHandler)obj.GetComponent<EventListener>()!).OnPress(down);
+
+    [Theory]
+    [InlineData(CardIconModel.IconType.Fragment, true)]
+    [InlineData(CardIconModel.IconType.Hero, false)]
+    [InlineData(CardIconModel.IconType.Item, false)]
+    [InlineData(CardIconModel.IconType.Equip, false)]
+    public void A_slot_takes_its_icon_and_frame_when_the_icon_arrives_and_the_fragment_mark_only_for_fragments(CardIconModel.IconType iconType, bool fragment)
+    {
+        _icons.IconType = iconType;
+        MultiSelectBoxProxy.Show("t", [Reward(9, 4)], _picks.Add);
+        TextureWidget icon = Slot(0).Find("Texture - Icon")!.GetComponent<TextureWidget>()!;
+        Assert.Null(icon.Material);
+
+        _rig.Step();
+        Assert.Same(_icons.Material, icon.Material);
+        Assert.Equal("frame_3_" + (int)iconType, Slot(0).Find("Sprite - Frame")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal(fragment, Slot(0).Find("Sprite - Fragment")!.ActiveSelf);
+        Assert.Equal("x4", Count(0));
+    }
+
+    [Theory]
+    [InlineData(10, 5, true)]
+    [InlineData(10, 0, false)]
+    [InlineData(11, 5, false)]
+    [InlineData(9, 30, false)]
+    public void Holding_a_slot_shows_its_tip_with_a_level_line_only_for_equipment_that_needs_a_level(int type, int level, bool levelLine)
+    {
+        _icons.Tip = new DropItemVo { Name = "铁剑", Describe = "锋利", IconSpr = "frame_blue", lvl = level, IsEquipChip = true, GoldNum = 7 };
+        MultiSelectBoxProxy.Show("t", [Reward(1, 1), Reward(type, 2)], _picks.Add);
+        _rig.Host.Inject.PressPointer(new Vector2(10f, 10f));
+        Press(Slot(1), true);
+
+        TipsView tip = TipsView.Instance!;
+        Assert.Equal("铁剑", tip._name!.Text);
+        Assert.Equal(levelLine ? Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : " + level : string.Empty, tip._numOrLevel!.Text);
+        Assert.Equal("bg_suipian", tip._chip!.SpriteName);
+        Assert.Equal("camp0", tip._icongBg!.SpriteName);
+        Vector3 expected = MultiSelectBoxView.Instance!.Transform.LocalPosition + Slot(1).Transform.LocalPosition + new Vector3(0f, 121f, 0f);
+        Assert.Equal(TipsProxy.ClampToScreen(expected, GamePorting.FixedScreenSize), tip.Transform.LocalPosition);
+
+        Press(Slot(1), false);
+        Assert.Null(_rig.Manager.GetPanel(TipsProxy.PanelPath));
+    }
+
+    [Fact]
+    public void A_name_made_with_the_players_own_name_shows_that_name_as_typed()
+    {
+        PlayerData.Instance.Name = "[ff0000]阿强";
+        _icons.Tip = new DropItemVo { Name = "{0}之魂", Describe = "[00ff00]英雄之魂[-]" };
+        MultiSelectBoxProxy.Show("t", [Reward(9, 1)], _picks.Add);
+        _rig.Host.Inject.PressPointer(new Vector2(10f, 10f));
+        Press(Slot(0), true);
+
+        TipsView tip = TipsView.Instance!;
+        Assert.Equal("[ff0000]阿强之魂", TextMarkup.Strip(tip._name!.Text));
+        Assert.Equal("英雄之魂", TextMarkup.Strip(tip._des!.Text));
     }
 }

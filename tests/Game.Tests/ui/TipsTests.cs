@@ -65,6 +65,26 @@ public sealed class TipsTests : IDisposable
     }
 
     [Fact]
+    public void The_older_form_shows_a_plain_texture_where_it_is_asked_and_leaves_the_box_as_it_was()
+    {
+        _rig.Host.Inject.PressPointer(new Vector2(10f, 10f));
+        TipsProxy.Show(TipsType.TipsType_Reward, "铁剑", "", null, "frame_blue", Vector3.Zero, iconBgSprName: "camp2");
+        TipsView view = TipsView.Instance!;
+        float height = view._back!.Height;
+        Engine.Rendering.Texture texture = new Engine.Graphics3D.RenderTexture(4, 4).Texture;
+
+        TipsProxy.Show(TipsType.TipsType_Card, "长枪", "锋利/n耐用", texture, "frame_gold", new Vector3(900f, 900f, 0f), numOrLevel: "x2");
+        Assert.Same(view, TipsView.Instance);
+        Assert.Same(texture, view._icon!.Texture);
+        Assert.Null(view._icon.Material);
+        Assert.Equal("锋利/n耐用", view._des!.Text);
+        Assert.Equal(new Vector3(900f, 900f, 0f), view.Transform.LocalPosition);
+        Assert.Equal("camp2", view._icongBg!.SpriteName);
+        Assert.Equal(height, view._back.Height);
+        Assert.Equal("x2", view._numOrLevel!.Text);
+    }
+
+    [Fact]
     public void The_bubble_hides_without_text_and_a_second_show_only_refreshes_it()
     {
         DialogTipProxy.Show("", DialogTipModel.ViewPos.Right);

@@ -39,6 +39,7 @@ internal sealed class UiRig : IDisposable
         UIManager._ClearUI();
         MessageBoxModel.Forget();
         MsgTipsProxy.Forget();
+        UIRoleModel.Forget();
     }
 
     public string Root { get; }
@@ -70,6 +71,7 @@ internal sealed class UiRig : IDisposable
         StackManager.ClearStack();
         MessageBoxModel.Forget();
         MsgTipsProxy.Forget();
+        UIRoleModel.Forget();
         Host.Dispose();
         try
         {

@@ -29,6 +29,22 @@ public class BundleWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_named_like_a_loader_bundle_becomes_that_bundle_at_its_own_path()
+    {
+        _tree.Write("Bundles/Audio/Common/UI/ui_click.data/ui_click.wav", "RIFF");
+        _tree.Write("Bundles/Audio/Common/UI/ui_pop.data/ui_pop.wav", "RIFF");
+        _tree.Write("Bundles/Audio/notes.txt", "loose");
+
+        Assert.True(_tree.Build().Succeeded);
+
+        using var archive = ZipFile.OpenRead(_tree.OutPath("Bundles/Audio/Common/UI/ui_click.data"));
+        Assert.Equal(["ui_click.wav"], archive.Entries.Select(entry => entry.FullName));
+        Assert.True(File.Exists(_tree.OutPath("Bundles/Audio/Common/UI/ui_pop.data")));
+        using var rest = ZipFile.OpenRead(_tree.OutPath("Bundles/Audio.bundle"));
+        Assert.Equal(["notes.txt"], rest.Entries.Select(entry => entry.FullName));
+    }
+
+    [Fact]
     public void The_same_assets_give_the_same_bytes_whatever_their_file_times_or_listing_order()
     {
         var first = new MemoryStream();

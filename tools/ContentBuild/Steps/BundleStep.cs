@@ -3,11 +3,19 @@ using ContentBuild.Pipeline;
 
 namespace ContentBuild.Steps;
 
-/// <summary>Packs each folder Bundles/&lt;Name&gt;/ of the content into the bundle Bundles/&lt;Name&gt;.bundle of the output.</summary>
+/// <summary>
+/// Packs each folder Bundles/&lt;Name&gt;/ of the content into the bundle Bundles/&lt;Name&gt;.bundle of the
+/// output. A folder named &lt;name&gt;.data at any depth is instead one bundle at that very path
+/// (Bundles/Audio/Common/UI/ui_click.data), the layout in which the game's asset loader looks for the
+/// bundles of each asset type.
+/// </summary>
 public sealed class BundleStep : IContentStep
 {
     /// <summary>The content folder whose subfolders are bundles.</summary>
     public const string Folder = "Bundles/";
+
+    /// <summary>The ending of a folder that is a bundle at its own path.</summary>
+    public const string LoaderBundleExtension = ".data";
 
     /// <inheritdoc />
     public string Name => "bundle";
@@ -27,16 +35,34 @@ public sealed class BundleStep : IContentStep
         }
         var bundles = mine
             .Where(source => source.RelativePath.IndexOf('/', Folder.Length) >= 0)
-            .GroupBy(source => source.RelativePath[Folder.Length..source.RelativePath.IndexOf('/', Folder.Length)], StringComparer.Ordinal);
+            .GroupBy(source => BundleFolder(source.RelativePath[Folder.Length..]), StringComparer.Ordinal);
         foreach (var bundle in bundles)
         {
             var prefix = Folder + bundle.Key + "/";
             var inputs = bundle.ToList();
-            context.Produce(Folder + bundle.Key + BundleWriter.Extension, inputs, "bundle/1", temp =>
+            var target = bundle.Key.EndsWith(LoaderBundleExtension, StringComparison.Ordinal)
+                ? Folder + bundle.Key
+                : Folder + bundle.Key + BundleWriter.Extension;
+            context.Produce(target, inputs, "bundle/1", temp =>
             {
                 using var output = File.Create(temp);
                 BundleWriter.Write(inputs.Select(input => BundleAsset.FromFile(input.RelativePath[prefix.Length..], input.FullPath)), output);
             });
         }
+    }
+
+    // The folder below Bundles/ that a file belongs to as a bundle: the outermost folder named
+    // <name>.data on its path, or else its first-level folder.
+    private static string BundleFolder(string pathInFolder)
+    {
+        var parts = pathInFolder.Split('/');
+        for (var i = 0; i < parts.Length - 1; i++)
+        {
+            if (parts[i].EndsWith(LoaderBundleExtension, StringComparison.Ordinal))
+            {
+                return string.Join('/', parts[..(i + 1)]);
+            }
+        }
+        return parts[0];
     }
 }

@@ -11,6 +11,7 @@ public sealed class DialogTipProxy : BaseProxy
     }
 
     /// <summary>Shows <paramref name="tip"/> at <paramref name="pos"/>; an open bubble only takes the new text and stays where it is.</summary>
+    /// <remarks>The text is a dictionary text and is shown with its colour markup.</remarks>
     public static void Show(string? tip, DialogTipModel.ViewPos pos = DialogTipModel.ViewPos.Mid)
     {
         DialogTipModel model = DialogTipModel.Instance;
@@ -30,6 +31,7 @@ public sealed class DialogTipProxy : BaseProxy
     {
         if (DialogTipView.Instance is { } view && view)
         {
+            UIRoleModel.Instance.HideUIRole();
             UIManager.HidePanel(PanelPath);
         }
     }

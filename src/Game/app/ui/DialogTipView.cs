@@ -4,6 +4,7 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The speech bubble beside the role figure; it shows the model's text and hides itself when there is none.</summary>
+/// <remarks>Its texts come from the text dictionary and are shown with their colour markup.</remarks>
 public sealed class DialogTipView : BaseView
 {
     /// <summary>The open bubble; nothing when closed.</summary>
@@ -62,13 +63,19 @@ public sealed class DialogTipView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => Refresh();
+    protected override void OnEnabled()
+    {
+        UIRoleModel.Instance.ShowUIRole();
+        Refresh();
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this))
         {
+            // A bubble taken down without its proxy (all panels removed at once) must not leave its figure standing.
+            UIRoleModel.Instance.HideUIRole();
             Instance = null;
         }
     }

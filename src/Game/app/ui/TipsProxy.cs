@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Graphics3D;
+using Engine.Rendering;
 using TQ.Core.Base;
 
 /// <summary>Opens the item tip shown while a finger holds an icon.</summary>
@@ -13,6 +15,8 @@ public sealed class TipsProxy : BaseProxy
     }
 
     /// <summary>Shows the item tip next to <paramref name="localPos"/>, kept inside the screen, filled with the given item.</summary>
+    /// <remarks>The texts are shown with their colour markup; a caller that puts text from the server or another player in escapes it first.</remarks>
+    [OverloadResolutionPriority(1)]
     public static void Show(
         TipsType type,
         string name,
@@ -33,6 +37,30 @@ public sealed class TipsProxy : BaseProxy
 
         Vector3 pos = ClampToScreen(localPos, GamePorting.FixedScreenSize);
         view.Show(type, name, describe, textureMaterial, iconSprName, pos, isHeroChip, isEquip, numOrLevel, goldNum, iconBgSprName);
+    }
+
+    /// <summary>
+    /// The older form, for an icon that is a plain texture: the tip goes exactly to <paramref name="localPos"/>,
+    /// keeps its icon background and box height, and shows the description as it stands.
+    /// </summary>
+    public static void Show(
+        TipsType type,
+        string name,
+        string describe,
+        Texture? texture,
+        string iconSprName,
+        Vector3 localPos,
+        bool isHeroChip = false,
+        bool isEquip = false,
+        string numOrLevel = "",
+        int goldNum = 0)
+    {
+        if (UIManager.ShowPanel(PanelPath) is null || TipsView.Instance is not { } view || !view)
+        {
+            return;
+        }
+
+        view.Show(type, name, describe, texture, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum);
     }
 
     /// <summary>Closes the item tip when it is open.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Graphics3D;
 using Engine.Input;
 using Engine.Rendering;
@@ -70,6 +71,7 @@ public sealed class TipsView : BaseView
     public string? ProfesionAtlas;
 
     /// <summary>Fills the tip and moves it to <paramref name="localPos"/> (already kept inside the screen).</summary>
+    [OverloadResolutionPriority(1)]
     public void Show(
         TipsType type,
         string name,
@@ -83,79 +85,51 @@ public sealed class TipsView : BaseView
         int goldNum = 0,
         string iconBgSprName = "camp0")
     {
-        if (_name is null || _iconSpr is null || _goldIcon is null || _numOrLevel is null || _des is null || _icon is null || _chip is null)
+        if (!Ready())
         {
-            Logger.LogError("TipsView:Sth must be null!Check it!");
             return;
         }
 
-        CommonFrameAtlas ??= AtlasOrNothing(CommonFrameAtlasPath);
-        ProfesionAtlas ??= AtlasOrNothing(ProfesionAtlasPath);
-        switch (type)
-        {
-            case TipsType.TipsType_Card:
-                _goldIcon.SetActive(false);
-                UseAtlas(CommonFrameAtlas);
-                break;
-            case TipsType.TipsType_Reward:
-                _goldIcon.SetActive(true);
-                UseAtlas(CommonFrameAtlas);
-                break;
-            case TipsType.TipsType_Skill:
-                UseAtlas(CommonFrameAtlas);
-                break;
-            case TipsType.TipsType_Profession:
-                _goldIcon.SetActive(false);
-                UseAtlas(ProfesionAtlas);
-                break;
-        }
-
-        if (goldNum < 1)
-        {
-            _goldIcon.SetActive(false);
-        }
-
         describe ??= string.Empty;
-        _name.Text = name ?? string.Empty;
-        _numOrLevel.Text = numOrLevel ?? string.Empty;
-        _des.Text = describe.Contains("/n", StringComparison.Ordinal) ? describe.Replace("/n", "\n", StringComparison.Ordinal) : describe;
-        _icon.Material = textureMaterial;
-        _iconSpr.SpriteName = iconSprName ?? string.Empty;
+        Fill(type, name, describe.Contains("/n", StringComparison.Ordinal) ? describe.Replace("/n", "\n", StringComparison.Ordinal) : describe, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum);
+        _icon!.Material = textureMaterial;
+        _icon.Texture = null;
         if (_icongBg is not null)
         {
             _icongBg.SpriteName = iconBgSprName ?? string.Empty;
         }
 
-        if (_goldNum is not null)
-        {
-            _goldNum.Text = goldNum.ToString(CultureInfo.InvariantCulture);
-        }
-
-        Transform.LocalPosition = localPos;
-        if (isEquip)
-        {
-            _chip.SceneObject.SetActive(true);
-            _chip.SpriteName = "bg_suipian";
-        }
-        else if (isHeroChip)
-        {
-            _chip.SceneObject.SetActive(true);
-            _chip.SpriteName = "bg_jianghun";
-        }
-        else
-        {
-            _chip.SceneObject.SetActive(false);
-        }
-
         bool hasDes = describe.Length > 0;
-        _des.SceneObject.SetActive(hasDes);
         if (_back is not null)
         {
             _back.Height = hasDes ? 200f : 100f;
         }
 
-        SceneObject.SetActive(true);
-        isShow = true;
+        Open();
+    }
+
+    /// <summary>The older form: the icon is a plain <paramref name="texture"/>; the icon background and the box height stay as they are and "/n" is not read as a line break.</summary>
+    public void Show(
+        TipsType type,
+        string name,
+        string describe,
+        Texture? texture,
+        string iconSprName,
+        Vector3 localPos,
+        bool isHeroChip = false,
+        bool isEquip = false,
+        string numOrLevel = "",
+        int goldNum = 0)
+    {
+        if (!Ready())
+        {
+            return;
+        }
+
+        Fill(type, name, describe ?? string.Empty, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum);
+        _icon!.Material = null;
+        _icon.Texture = texture;
+        Open();
     }
 
     /// <inheritdoc/>
@@ -199,6 +173,80 @@ public sealed class TipsView : BaseView
         {
             Instance = null;
         }
+    }
+
+    private bool Ready()
+    {
+        if (_name is null || _iconSpr is null || _goldIcon is null || _numOrLevel is null || _des is null || _icon is null || _chip is null)
+        {
+            Logger.LogError("TipsView:Sth must be null!Check it!");
+            return false;
+        }
+
+        return true;
+    }
+
+    // What both forms share: the atlas by type, the gold line, the texts, the position and the fragment marker.
+    private void Fill(TipsType type, string name, string describe, string iconSprName, Vector3 localPos, bool isHeroChip, bool isEquip, string numOrLevel, int goldNum)
+    {
+        CommonFrameAtlas ??= AtlasOrNothing(CommonFrameAtlasPath);
+        ProfesionAtlas ??= AtlasOrNothing(ProfesionAtlasPath);
+        switch (type)
+        {
+            case TipsType.TipsType_Card:
+                _goldIcon!.SetActive(false);
+                UseAtlas(CommonFrameAtlas);
+                break;
+            case TipsType.TipsType_Reward:
+                _goldIcon!.SetActive(true);
+                UseAtlas(CommonFrameAtlas);
+                break;
+            case TipsType.TipsType_Skill:
+                UseAtlas(CommonFrameAtlas);
+                break;
+            case TipsType.TipsType_Profession:
+                _goldIcon!.SetActive(false);
+                UseAtlas(ProfesionAtlas);
+                break;
+        }
+
+        if (goldNum < 1)
+        {
+            _goldIcon!.SetActive(false);
+        }
+
+        _name!.Text = name ?? string.Empty;
+        _numOrLevel!.Text = numOrLevel ?? string.Empty;
+        _des!.Text = describe;
+        _iconSpr!.SpriteName = iconSprName ?? string.Empty;
+        if (_goldNum is not null)
+        {
+            _goldNum.Text = goldNum.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Transform.LocalPosition = localPos;
+        if (isEquip)
+        {
+            _chip!.SceneObject.SetActive(true);
+            _chip.SpriteName = "bg_suipian";
+        }
+        else if (isHeroChip)
+        {
+            _chip!.SceneObject.SetActive(true);
+            _chip.SpriteName = "bg_jianghun";
+        }
+        else
+        {
+            _chip!.SceneObject.SetActive(false);
+        }
+
+        _des.SceneObject.SetActive(describe.Length > 0);
+    }
+
+    private void Open()
+    {
+        SceneObject.SetActive(true);
+        isShow = true;
     }
 
     private static string? AtlasOrNothing(string path) => ResManager.Load<Atlas>(path) is not null ? path : null;

@@ -11,6 +11,10 @@ public sealed class InputEditProxy : BaseProxy
     }
 
     /// <summary>Asks for a text at most <paramref name="maxLength"/> wide characters (twice as many narrow ones) wide; <paramref name="callback"/> receives the filtered answer.</summary>
+    /// <remarks>
+    /// <paramref name="content"/> is often a player's own words (a guild notice); the input shows its value
+    /// as typed, never as colour markup, so it is passed and returned unescaped.
+    /// </remarks>
     public static void Show(string? title, string? content, int maxLength, bool canEmpty, Action<string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);

@@ -12,6 +12,7 @@ public sealed class MultiSelectBoxProxy : BaseProxy
     }
 
     /// <summary>Shows <paramref name="rewardList"/> under <paramref name="title"/>; <paramref name="callback"/> receives the index picked.</summary>
+    /// <remarks>The title is shown with its colour markup; a title from outside the dictionary is escaped by the caller.</remarks>
     public static void Show(string title, IEnumerable<PBGeneralItem?>? rewardList, Action<int>? callback)
     {
         UIManager.ShowPanel(PanelPath);

@@ -1,11 +1,16 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Engine.Scene;
+using Engine.Text;
 using Engine.UI;
+using TQ;
 using TQ.Core.Base;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>The choice box: up to three reward slots, the first picked from the start; confirming hands the pick to the caller.</summary>
-/// <remarks>The icon, frame and press tip of a slot come from the reward and drop look-ups once those exist; the box places the count and the pick.</remarks>
+/// <remarks>A slot's icon, frame and press tip come from the look-ups of <see cref="MultiSelectBoxIcons"/>; the box places what they deliver.</remarks>
 public sealed class MultiSelectBoxView : BaseView
 {
     /// <summary>The open box; nothing when closed.</summary>
@@ -115,15 +120,98 @@ public sealed class MultiSelectBoxView : BaseView
             }
 
             RemoveEvent(slot);
+            Press(slot).OnPress = null;
             return;
         }
 
+        var type = (GameDataUtil.GoodsTypeDef)reward.Type;
+        MultiSelectBoxIcons icons = MultiSelectBoxIcons.Current;
+        string?[] names = icons.IconNames(type, reward.TableID);
+        string iconName = names.Length > 1 ? names[1] ?? string.Empty : string.Empty;
+        int rank = ParseOrZero(names.Length > 2 ? names[2] : null);
+        var iconType = (CardIconModel.IconType)ParseOrZero(names.Length > 3 ? names[3] : null);
+        string frame = icons.FrameName(rank, iconType);
+        int count = reward.Count;
+        RunOnLoader(icons.HeadIcon(iconName, frame, (material, _) =>
+        {
+            // The box may have closed while the icon loaded.
+            if (!slot)
+            {
+                return;
+            }
+
+            if (FindComponent<TextureWidget>("Texture - Icon", slot) is { } icon)
+            {
+                icon.Material = material;
+            }
+
+            if (FindComponent<Sprite>("Sprite - Frame", slot) is { } frameSprite)
+            {
+                frameSprite.SpriteName = frame;
+            }
+
+            FindChild("Sprite - Fragment", slot)?.SetActive(iconType == CardIconModel.IconType.Fragment);
+            if (FindComponent<Label>("Label - Number", slot) is { } label)
+            {
+                label.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
+            }
+
+            slot.SetActive(true);
+        }));
+
         if (number is not null)
         {
-            number.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", reward.Count);
+            number.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
         }
 
+        EventListener press = Press(slot);
+        press.Parameter = index;
+        press.OnPress = (obj, down) => OnPressReward(obj, down, reward);
         AddButtonEvent(slot, (_, sender) => OnClickReward((int)sender!), index);
+    }
+
+    private void OnPressReward(SceneObject slot, bool down, PBGeneralItem reward)
+    {
+        if (!down)
+        {
+            TipsProxy.Hide();
+            return;
+        }
+
+        Vector3 pos = Transform.LocalPosition + slot.Transform.LocalPosition + new Vector3(0f, 121f, 0f);
+        var type = (GameDataUtil.GoodsTypeDef)reward.Type;
+        RunOnLoader(MultiSelectBoxIcons.Current.TipContent(type, reward.TableID, vo =>
+        {
+            string level = vo.lvl > 0 && type == GameDataUtil.GoodsTypeDef.GTD_EQUIP
+                ? Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : " + vo.lvl.ToString(CultureInfo.InvariantCulture)
+                : string.Empty;
+            TipsProxy.Show(TipsType.TipsType_Reward, NameOf(vo), vo.Describe, vo.Material, vo.IconSpr, pos, vo.IsHeroChip, vo.IsEquipChip, level, vo.GoldNum, "camp0");
+        }));
+    }
+
+    // A name may be a format text for the player's own name; that name is the player's choice, so its
+    // brackets are shown as typed rather than read as colours.
+    private static string NameOf(DropItemVo vo) =>
+        vo.Name.Contains("{0}", StringComparison.Ordinal)
+            ? vo.Name.Replace("{0}", TextMarkup.Escape(PlayerData.Instance.Name), StringComparison.Ordinal)
+            : vo.Name;
+
+    private static int ParseOrZero(string? text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+
+    private static EventListener Press(SceneObject slot) => EventListener.Get(slot);
+
+    // Loads outlive the box on the asset loader's object, as every icon load does; without a loader the box hosts them.
+    private void RunOnLoader(IEnumerator routine)
+    {
+        if (AssetLoader.Instance is { } loader && loader)
+        {
+            loader.StartRoutine(routine);
+        }
+        else
+        {
+            StartRoutine(routine);
+        }
     }
 
     private void Mark(int index, float fill)

@@ -34,8 +34,8 @@ public sealed class CountDownView : Component
     /// <summary>The device's local time; tests replace it.</summary>
     public static Func<DateTime> DeviceNow { get; set; } = () => DateTime.Now;
 
-    /// <summary>The server's time as the data pool knows it; the device time until something better is plugged in.</summary>
-    public static Func<DateTime> ServerNow { get; set; } = () => DeviceNow();
+    /// <summary>The server's time as the data pool knows it: the device clock plus the offset learned from the server.</summary>
+    public static Func<DateTime> ServerNow { get; set; } = () => DataPoolModel.Instance.SysTime;
 
     /// <summary>The label text for a remaining time: days with the day unit when there are any, then hours, minutes and seconds.</summary>
     public static string Format(TimeSpan remaining)

@@ -14,6 +14,9 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
     /// <summary>A press handler, called both when the touch goes down and when it comes up.</summary>
     public delegate void OnPressEvent(SceneObject btn, object? sender);
 
+    // The loads under way, by setting key, with the loader running each (a load dies with its loader).
+    private static readonly Dictionary<string, AssetLoader> s_pending = new(StringComparer.Ordinal);
+
     /// <summary>The sound played on a press when a button has none of its own; none until loaded.</summary>
     public static AudioClip? DefaultSelectSound { get; set; }
 
@@ -53,6 +56,7 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
             return;
         }
 
+        AudioBundleAssets.Register();
         LoadDefault(loader, DefaultClickSound, "Button_Click_Default_Sound", c => DefaultClickSound = c);
         LoadDefault(loader, DefaultCancelSound, "Button_Cancel_Default_Sound", c => DefaultCancelSound = c);
         LoadDefault(loader, DefaultSelectSound, "Button_select_Default_Sound", c => DefaultSelectSound = c);
@@ -67,10 +71,14 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
         }
 
         string name = SettingReader.Instance.Get(settingKey);
-        if (name.Length > 0)
+
+        // Every button of a new screen asks; one load per sound is enough.
+        if (name.Length > 0 && !(s_pending.TryGetValue(settingKey, out AssetLoader? running) && running))
         {
-            loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) =>
+            s_pending[settingKey] = loader;
+            loader.LoadAssetOptiWithFail(AssetType.AudioUI, name, onOk: (asset, _) =>
             {
+                s_pending.Remove(settingKey);
                 if (asset is AudioClip clip)
                 {
                     store(clip);

@@ -17,7 +17,7 @@ public sealed class ContextMenuItem
     /// <summary>The handler of an entry, given the entry's parameter.</summary>
     public delegate void ContextItemEvent(object? param);
 
-    /// <summary>The text shown.</summary>
+    /// <summary>The text shown, with its colour markup (the entries are dictionary texts).</summary>
     public string Content => mContent;
 
     /// <summary>Run when the entry is clicked.</summary>
