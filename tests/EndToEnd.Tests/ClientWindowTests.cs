@@ -11,7 +11,7 @@ public sealed class ClientWindowTests
 
         // The first frames show the logo splash, then the start scene; both put the title in the
         // middle, and its strokes must stand out of the backdrop.
-        double stroke = WindowScreenshot.ShareDifferingFromBackdrop(image, 440, 220, 840, 360);
+        double stroke = PixelMeasures.ShareDifferingFromBackdrop(image, 440, 220, 840, 360);
         Assert.True(stroke > 0.05, $"only {stroke:P1} of the title region differs from its backdrop");
     }
 
@@ -30,13 +30,13 @@ public sealed class ClientWindowTests
             ("3D stage", 840, 470, 1180, 690),
         })
         {
-            double drawn = WindowScreenshot.ShareDifferingFromBackdrop(image, x0, y0, x1, y1);
+            double drawn = PixelMeasures.ShareDifferingFromBackdrop(image, x0, y0, x1, y1);
             Assert.True(drawn > 0.05, $"only {drawn:P1} of the {name} region differs from its backdrop");
         }
 
         // The stage's ground is lit: its lower middle is a green clearly brighter than the window around it.
         uint ground = image[1010, 660];
-        var (r, g, b) = ((ground >> 24) & 0xFF, (ground >> 16) & 0xFF, (ground >> 8) & 0xFF);
+        var (r, g, b) = PixelMeasures.Rgb(ground);
         Assert.True(g > r && g > b && g > 70, $"the stage ground reads #{ground:x8}, not a lit green");
     }
 

@@ -1,3 +1,5 @@
+using static EndToEnd.Tests.PixelMeasures;
+
 namespace EndToEnd.Tests;
 
 /// <summary>The reward icons and item cells drawn by the Raylib host under a virtual display, checked on their screenshot.</summary>
@@ -36,15 +38,15 @@ public sealed class RewardWindowTests
         }
 
         // The quality frames, white to orange: read on the top edge of each ring.
-        var (wr, wg, wb) = Average(image, Grid[0].X, Grid[0].Y - RingOffset);
+        var (wr, wg, wb) = RingColour(image, Grid[0]);
         Assert.True(wr > 170 && wg > 170 && wb > 170, $"the rank 1 frame reads rgb({wr:F0},{wg:F0},{wb:F0}), not white");
-        var (gr, gg, gb) = Average(image, Grid[1].X, Grid[1].Y - RingOffset);
+        var (gr, gg, gb) = RingColour(image, Grid[1]);
         Assert.True(gg > gr && gg > gb, $"the quality 2 frame reads rgb({gr:F0},{gg:F0},{gb:F0}), not green");
-        var (br, bg, bb) = Average(image, Grid[2].X, Grid[2].Y - RingOffset);
+        var (br, bg, bb) = RingColour(image, Grid[2]);
         Assert.True(bb > br && bb > bg, $"the quality 3 frame reads rgb({br:F0},{bg:F0},{bb:F0}), not blue");
-        var (pr, pg, pb) = Average(image, Grid[3].X, Grid[3].Y - RingOffset);
+        var (pr, pg, pb) = RingColour(image, Grid[3]);
         Assert.True(pr > pg && pb > pg, $"the quality 4 frame reads rgb({pr:F0},{pg:F0},{pb:F0}), not purple");
-        var (or, og, ob) = Average(image, Grid[4].X, Grid[4].Y - RingOffset);
+        var (or, og, ob) = RingColour(image, Grid[4]);
         Assert.True(or > og && og > ob, $"the quality 5 frame reads rgb({or:F0},{og:F0},{ob:F0}), not orange");
 
         // The greyed cell's icon has no colour; a coloured one beside it has.
@@ -55,74 +57,7 @@ public sealed class RewardWindowTests
 
     private static (int X, int Y) Pixel(double x, double y) => ((int)Math.Round(640 + (x * Scale)), (int)Math.Round(360 - (y * Scale)));
 
-    private static int DistinctColours(PngImage image, int x0, int y0, int x1, int y1)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                seen.Add(image[x, y]);
-            }
-        }
-
-        return seen.Count;
-    }
-
-    private static int CountPixels(PngImage image, int x0, int y0, int x1, int y1, Func<uint, uint, uint, bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                uint p = image[x, y];
-                if (test((p >> 24) & 0xFF, (p >> 16) & 0xFF, (p >> 8) & 0xFF))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    /// <summary>The mean red, green and blue of the 5 × 3 pixels around (x, y).</summary>
-    private static (double R, double G, double B) Average(PngImage image, int x, int y)
-    {
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int py = y - 1; py <= y + 1; py++)
-        {
-            for (int px = x - 2; px <= x + 2; px++)
-            {
-                uint p = image[px, py];
-                r += (p >> 24) & 0xFF;
-                g += (p >> 16) & 0xFF;
-                b += (p >> 8) & 0xFF;
-                n++;
-            }
-        }
-
-        return (r / n, g / n, b / n);
-    }
-
-    /// <summary>The mean spread between the largest and the smallest channel of each pixel.</summary>
-    private static double Saturation(PngImage image, int x0, int y0, int x1, int y1)
-    {
-        double sum = 0;
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                uint p = image[x, y];
-                uint r = (p >> 24) & 0xFF, g = (p >> 16) & 0xFF, b = (p >> 8) & 0xFF;
-                sum += Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b));
-                n++;
-            }
-        }
-
-        return sum / n;
-    }
+    // The mean of the 5 × 3 pixels on the top edge of the frame ring around a cell.
+    private static (double R, double G, double B) RingColour(PngImage image, (int X, int Y) cell) =>
+        AverageColour(image, cell.X, cell.Y - RingOffset, 2, 1);
 }

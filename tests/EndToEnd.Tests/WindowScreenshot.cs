@@ -6,7 +6,7 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// Runs a built program of the solution (the client, the screen harness) with --screenshot under a
 /// virtual display and reads back its PNG; the window runs in a child process because raylib reads
-/// DISPLAY from the native environment. Also the pixel measures the window tests share.
+/// DISPLAY from the native environment.
 /// </summary>
 internal static class WindowScreenshot
 {
@@ -79,22 +79,6 @@ internal static class WindowScreenshot
         {
             File.Delete(screenshot);
         }
-    }
-
-    /// <summary>The share of pixels in the rectangle that differ from its most common colour.</summary>
-    public static double ShareDifferingFromBackdrop(PngImage image, int x0, int y0, int x1, int y1)
-    {
-        var region = new List<uint>();
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                region.Add(image[x, y]);
-            }
-        }
-
-        uint backdrop = region.GroupBy(p => p).MaxBy(g => g.Count())!.Key;
-        return region.Count(p => p != backdrop) / (double)region.Count;
     }
 
     /// <summary>A program's own output folder, as the build recorded it in this assembly.</summary>

@@ -178,31 +178,20 @@ public static class DropUtil
     {
         DataTable tables = DataTable.Instance;
         CardIconModel icons = CardIconModel.Instance;
+        if (UsesResourceIcon(type))
+        {
+            if (tables.GetResouceIconById((int)type) is not { } resource)
+            {
+                Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_ResouceIcon is null!!! Id is: {0}", (int)type));
+                return null;
+            }
+
+            string frame = type == GoodsTypeDef.GTD_DIAMOND ? icons.GetRankIconName(5, CardIconModel.IconType.Item) : icons.GetRankIconName(0, CardIconModel.IconType.None);
+            return new DropLook(resource.Name, resource.Info, 0, frame, resource.Icon);
+        }
+
         switch (type)
         {
-            case GoodsTypeDef.GTD_VIGOR:
-            case GoodsTypeDef.GTD_TEAM_EXP:
-            case GoodsTypeDef.GTD_PLAYER_EXP:
-            case GoodsTypeDef.GTD_GOLD:
-            case GoodsTypeDef.GTD_DIAMOND:
-            case GoodsTypeDef.GTD_ARENA_COIN:
-            case GoodsTypeDef.GTD_TOWER_COIN:
-            case GoodsTypeDef.GTD_GUILD_COIN:
-            case GoodsTypeDef.GTD_HONOR:
-            case GoodsTypeDef.GTD_RUNE_STONE:
-            case GoodsTypeDef.GTD_RUNE_POINT:
-            case GoodsTypeDef.GTD_ZOMBIE_COIN:
-                {
-                    if (tables.GetResouceIconById((int)type) is not { } row)
-                    {
-                        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_ResouceIcon is null!!! Id is: {0}", (int)type));
-                        return null;
-                    }
-
-                    string frame = type == GoodsTypeDef.GTD_DIAMOND ? icons.GetRankIconName(5, CardIconModel.IconType.Item) : icons.GetRankIconName(0, CardIconModel.IconType.None);
-                    return new DropLook(row.Name, row.Info, 0, frame, row.Icon);
-                }
-
             case GoodsTypeDef.GTD_HERO:
                 {
                     if (id < 0)
@@ -255,12 +244,7 @@ public static class DropUtil
                 {
                     if (id < 0)
                     {
-                        return form switch
-                        {
-                            Form.Tip => BadId("Drop_Stone", ", But the Id is ", id),
-                            Form.Widgets => BadId("Drop_Stone", ",But the Id is ", id),
-                            _ => BadId("GTD_MOSAIC_GEM", ",But the Id is ", id),
-                        };
+                        return BadId(type, "Drop_Stone", form, id);
                     }
 
                     if (tables.GetStoneById(id) is not { } row)
@@ -276,12 +260,7 @@ public static class DropUtil
                 {
                     if (id < 0)
                     {
-                        return form switch
-                        {
-                            Form.Tip => BadId("Drop_Rune", ", But the Id is ", id),
-                            Form.Widgets => BadId("Drop_Rune", ",But the Id is ", id),
-                            _ => BadId("GTD_RUNE", ",But the Id is ", id),
-                        };
+                        return BadId(type, "Drop_Rune", form, id);
                     }
 
                     if (tables.GetRuneById(id) is not { } row)
@@ -324,6 +303,14 @@ public static class DropUtil
         Logger.Log("DropUtil:The Drop data is Wrong!The type is " + word + joint + Text(id));
         return null;
     }
+
+    // A gem or a rune with a bad id: the new icon names the goods type, the tip's message has a space more.
+    private static DropLook? BadId(GoodsTypeDef type, string word, Form form, int id) => form switch
+    {
+        Form.Tip => BadId(word, ", But the Id is ", id),
+        Form.Widgets => BadId(word, ",But the Id is ", id),
+        _ => BadId(type.ToString(), ",But the Id is ", id),
+    };
 
     private static DropLook? Missing(string message, int id)
     {

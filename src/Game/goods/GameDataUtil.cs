@@ -66,6 +66,20 @@ public static class GameDataUtil
         PROP_TABLE_ID_AGILE = 8,
     }
 
+    /// <summary>Whether entries of <paramref name="type"/> take their name and icon from the resource icon table, by the type's own value.</summary>
+    public static bool UsesResourceIcon(GoodsTypeDef type) => type is GoodsTypeDef.GTD_VIGOR
+        or GoodsTypeDef.GTD_TEAM_EXP
+        or GoodsTypeDef.GTD_PLAYER_EXP
+        or GoodsTypeDef.GTD_GOLD
+        or GoodsTypeDef.GTD_DIAMOND
+        or GoodsTypeDef.GTD_ARENA_COIN
+        or GoodsTypeDef.GTD_TOWER_COIN
+        or GoodsTypeDef.GTD_GUILD_COIN
+        or GoodsTypeDef.GTD_HONOR
+        or GoodsTypeDef.GTD_RUNE_STONE
+        or GoodsTypeDef.GTD_RUNE_POINT
+        or GoodsTypeDef.GTD_ZOMBIE_COIN;
+
     /// <summary>The dictionary text of the property's name; empty for a value that is no property.</summary>
     public static string GetPropDic(PropTableID prop) =>
         (uint)prop < (uint)PropKeys.Length ? Localization.Get(PropKeys[(int)prop]) : string.Empty;

@@ -57,29 +57,21 @@ public static class RewardUtil
     {
         var result = new string?[4];
         DataTable tables = DataTable.Instance;
+        if (UsesResourceIcon(type))
+        {
+            if (tables.GetResouceIconById((int)type) is not { } resource)
+            {
+                Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_ResouceIcon is null!!! Id is: {0}", type));
+                return result;
+            }
+
+            bool diamond = type == GoodsTypeDef.GTD_DIAMOND;
+            Fill(result, resource.Name, resource.Icon, diamond ? 5 : 1, diamond ? CardIconModel.IconType.Item : CardIconModel.IconType.None);
+            return result;
+        }
+
         switch (type)
         {
-            case GoodsTypeDef.GTD_VIGOR:
-            case GoodsTypeDef.GTD_TEAM_EXP:
-            case GoodsTypeDef.GTD_PLAYER_EXP:
-            case GoodsTypeDef.GTD_GOLD:
-            case GoodsTypeDef.GTD_DIAMOND:
-            case GoodsTypeDef.GTD_ARENA_COIN:
-            case GoodsTypeDef.GTD_TOWER_COIN:
-            case GoodsTypeDef.GTD_GUILD_COIN:
-            case GoodsTypeDef.GTD_HONOR:
-            case GoodsTypeDef.GTD_RUNE_STONE:
-            case GoodsTypeDef.GTD_RUNE_POINT:
-            case GoodsTypeDef.GTD_ZOMBIE_COIN:
-                if (tables.GetResouceIconById((int)type) is not { } resource)
-                {
-                    Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_ResouceIcon is null!!! Id is: {0}", type));
-                    break;
-                }
-
-                bool diamond = type == GoodsTypeDef.GTD_DIAMOND;
-                Fill(result, resource.Name, resource.Icon, diamond ? 5 : 1, diamond ? CardIconModel.IconType.Item : CardIconModel.IconType.None);
-                break;
             case GoodsTypeDef.GTD_HERO:
                 if (tables.GetHeroAttrById(tableId) is not { } hero)
                 {

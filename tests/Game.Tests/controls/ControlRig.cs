@@ -49,6 +49,22 @@ internal sealed class ControlRig : IDisposable
         Ui.Step(2);
     }
 
+    /// <summary>
+    /// Finishes the first two loads one after the other, each taken up before the next finishes:
+    /// the second one first when <paramref name="latestFirst"/>.
+    /// </summary>
+    public void FinishTwoLoadsInOrder(bool latestFirst)
+    {
+        FakeIcons.Request stale = Icons.Requests[0];
+        FakeIcons.Request latest = Icons.Requests[1];
+        FakeIcons.Request[] order = latestFirst ? [latest, stale] : [stale, latest];
+        foreach (FakeIcons.Request request in order)
+        {
+            request.Released = true;
+            Ui.Step(2);
+        }
+    }
+
     public void Dispose()
     {
         UIC_Helper.LoadIconMaterial = _load;

@@ -15,10 +15,10 @@ public sealed class ItemCellTests : IDisposable
 
     public static TheoryData<EItemType, int, bool, string, string, string, bool> Entries => new()
     {
-        // type, id, only-note, frame, icon, text, type marker
-        { EItemType.eItemGold, 0, false, "btn_bai_01", "icon_jinbi", Localization.Get("UI_Shop_GoldCoin"), false },
-        { EItemType.eItemYuanBao, 0, true, "btn_bai_01", "icon_yuanbao", Localization.Get("UI_Shop_GemCoin"), false },
-        { EItemType.eItemTowerCoin, 0, false, "btn_bai_01", "icon_patabi", Localization.Get("UI_Shop_StarCoin"), false },
+        // type, id, only-note, frame, icon, text ("key:" names a dictionary text, read when the test runs), type marker
+        { EItemType.eItemGold, 0, false, "btn_bai_01", "icon_jinbi", "key:UI_Shop_GoldCoin", false },
+        { EItemType.eItemYuanBao, 0, true, "btn_bai_01", "icon_yuanbao", "key:UI_Shop_GemCoin", false },
+        { EItemType.eItemTowerCoin, 0, false, "btn_bai_01", "icon_patabi", "key:UI_Shop_StarCoin", false },
         { EItemType.eItemHero, 1091002, false, "frame_hero_3", "head_2", "关羽", false },
         { EItemType.eItemEquip, 2001, true, "frame_equip_2", "icon_sword", "铁剑", false },
         { EItemType.eItemItem, 3010002, false, "btn_lan_01", "icon_potion", "中经验丹", false },
@@ -31,7 +31,11 @@ public sealed class ItemCellTests : IDisposable
     [MemberData(nameof(Entries))]
     public void An_entry_takes_its_frame_icon_and_text_by_type(EItemType type, int id, bool onlyNote, string frame, string icon, string text, bool marker)
     {
-        UIC_Item cell = _rig.Make<UIC_Item>("UIC_Item");
+        UIC_Item cell = ItemCell();
+        if (text.StartsWith("key:", StringComparison.Ordinal))
+        {
+            text = Localization.Get(text["key:".Length..]);
+        }
 
         cell.SetSource(type, id, 1, onlyNote);
 
@@ -56,7 +60,7 @@ public sealed class ItemCellTests : IDisposable
     [InlineData(1200, "1200")]
     public void The_count_shows_only_above_one(int number, string? shown)
     {
-        UIC_Item cell = _rig.Make<UIC_Item>("UIC_Item");
+        UIC_Item cell = ItemCell();
         cell.SetSource(EItemType.eItemGold, 0, 7, false);
 
         cell.SetSource(EItemType.eItemGold, 0, number, false);
@@ -71,7 +75,7 @@ public sealed class ItemCellTests : IDisposable
     public void A_missing_row_leaves_the_cell_empty_but_records_the_entry(EItemType type, int id, string? logged)
     {
         using var log = new LogRecorder(" is null ID is: ");
-        UIC_Item cell = _rig.Make<UIC_Item>("UIC_Item");
+        UIC_Item cell = ItemCell();
 
         cell.SetSource(type, id, 3, false);
 
@@ -88,16 +92,11 @@ public sealed class ItemCellTests : IDisposable
     [InlineData(true)]
     public void A_reused_cell_keeps_the_icon_of_its_latest_entry(bool latestFirst)
     {
-        UIC_Item cell = _rig.Make<UIC_Item>("UIC_Item");
+        UIC_Item cell = ItemCell();
         cell.SetSource(EItemType.eItemItem, 3010002, 1, false);
         cell.SetSource(EItemType.eItemGold, 0, 1, false);
-        FakeIcons.Request stale = _rig.Icons.Requests[0];
-        FakeIcons.Request latest = _rig.Icons.Requests[1];
 
-        (latestFirst ? latest : stale).Released = true;
-        _rig.Ui.Step(2);
-        (latestFirst ? stale : latest).Released = true;
-        _rig.Ui.Step(2);
+        _rig.FinishTwoLoadsInOrder(latestFirst);
 
         Assert.Equal("icon_jinbi", cell.Texture!.Material!.Name);
         Assert.Equal("btn_bai_01", cell.FrameColor!.SpriteName);
@@ -106,7 +105,7 @@ public sealed class ItemCellTests : IDisposable
     [Fact]
     public void A_grey_cell_takes_its_icon_grey_and_back()
     {
-        UIC_Item cell = _rig.Make<UIC_Item>("UIC_Item");
+        UIC_Item cell = ItemCell();
         cell.SetGrey(true);
         cell.SetSource(EItemType.eItemItem, 3010002, 1, false);
         _rig.FinishLoads();
@@ -121,7 +120,7 @@ public sealed class ItemCellTests : IDisposable
     [Fact]
     public void A_hidden_name_stays_hidden_and_the_text_is_still_kept()
     {
-        UIC_Item cell = _rig.Make<UIC_Item>("UIC_Item");
+        UIC_Item cell = ItemCell();
         cell.SetHideName();
 
         cell.SetSource(EItemType.eItemItem, 3010002, 1, false);
@@ -140,6 +139,8 @@ public sealed class ItemCellTests : IDisposable
     [InlineData(3, EItemType.eItemGold, "")]
     public void The_frame_rule_by_quality_and_type(int quality, EItemType type, string frame) =>
         Assert.Equal(frame, UIC_Helper.GetItemFrameColor(quality, type));
+
+    private UIC_Item ItemCell() => _rig.Make<UIC_Item>("UIC_Item");
 
     private static MemoryTableSource Tables() => new MemoryTableSource()
         .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>(

@@ -43,24 +43,21 @@ public sealed class RewardCellTests : IDisposable
     [Fact]
     public void A_currency_fills_at_once_with_the_plain_frame_and_never_the_soul_mark()
     {
-        RewardItemUtil cell = _rig.Make<RewardItemUtil>("RewardItem");
+        RewardItemUtil cell = RewardCell();
 
         cell.InitIcon(Gold(500));
         _rig.FinishLoads();
 
         Assert.Equal("500", cell.rewardNum!.Text);
         Assert.Equal(("icon_jinbi", "btn_bai_01"), (_rig.Icons.Requests[0].Icon, _rig.Icons.Requests[0].Frame));
-        Assert.Equal("btn_bai_01", cell.icon_bg!.SpriteName);
         Assert.Equal("camp0", cell.icon_Camp!.SpriteName);
-        Assert.Equal("icon_jinbi", cell.icon!.Material!.Name);
-        Assert.False(cell.gem!.SceneObject.ActiveSelf);
-        Assert.Equal("数量 500", cell.numTips);
+        AssertShowsGold(cell, 500);
     }
 
     [Fact]
     public void A_hero_soul_shows_its_quality_frame_and_the_soul_mark_once_loaded()
     {
-        RewardItemUtil cell = _rig.Make<RewardItemUtil>("RewardItem");
+        RewardItemUtil cell = RewardCell();
 
         cell.InitIcon(Soul(12));
         Assert.False(cell.gem!.SceneObject.ActiveSelf);
@@ -76,7 +73,7 @@ public sealed class RewardCellTests : IDisposable
     [Fact]
     public void An_entry_without_a_name_leaves_the_amount_as_it_was()
     {
-        RewardItemUtil cell = _rig.Make<RewardItemUtil>("RewardItem");
+        RewardItemUtil cell = RewardCell();
         cell.rewardNum!.Text = "x9";
 
         cell.InitIcon(Gold(500, name: ""));
@@ -90,27 +87,19 @@ public sealed class RewardCellTests : IDisposable
     [InlineData(true)]
     public void A_reused_reward_cell_ignores_the_load_of_its_earlier_entry(bool latestFirst)
     {
-        RewardItemUtil cell = _rig.Make<RewardItemUtil>("RewardItem");
+        RewardItemUtil cell = RewardCell();
         cell.InitIcon(Soul(3));
         cell.InitIcon(Gold(7));
-        FakeIcons.Request stale = _rig.Icons.Requests[0];
-        FakeIcons.Request latest = _rig.Icons.Requests[1];
 
-        (latestFirst ? latest : stale).Released = true;
-        _rig.Ui.Step(2);
-        (latestFirst ? stale : latest).Released = true;
-        _rig.Ui.Step(2);
+        _rig.FinishTwoLoadsInOrder(latestFirst);
 
-        Assert.Equal("icon_jinbi", cell.icon!.Material!.Name);
-        Assert.Equal("btn_bai_01", cell.icon_bg!.SpriteName);
-        Assert.False(cell.gem!.SceneObject.ActiveSelf);
-        Assert.Equal("数量 7", cell.numTips);
+        AssertShowsGold(cell, 7);
     }
 
     [Fact]
     public void Greyscale_is_applied_when_the_shader_is_there_and_nothing_changes_without_it()
     {
-        RewardItemUtil cell = _rig.Make<RewardItemUtil>("RewardItem");
+        RewardItemUtil cell = RewardCell();
         cell.InitIconColored(Gold(1));
         _rig.FinishLoads();
         Assert.Equal(UIC_Helper.GreyIconShader, cell.icon!.Material!.ShaderName);
@@ -127,7 +116,7 @@ public sealed class RewardCellTests : IDisposable
     [Fact]
     public void The_icon_size_sets_frame_camp_icon_and_amount()
     {
-        RewardItemUtil cell = _rig.Make<RewardItemUtil>("RewardItem");
+        RewardItemUtil cell = RewardCell();
 
         cell.SetIconSize(80f, 90f);
 
@@ -178,6 +167,17 @@ public sealed class RewardCellTests : IDisposable
         cell.SetClear();
         Assert.False(cell.SceneObject.ActiveSelf);
     }
+
+    // The gold icon in the plain frame, without the soul mark, and the amount in the tip.
+    private static void AssertShowsGold(RewardItemUtil cell, int num)
+    {
+        Assert.Equal("icon_jinbi", cell.icon!.Material!.Name);
+        Assert.Equal("btn_bai_01", cell.icon_bg!.SpriteName);
+        Assert.False(cell.gem!.SceneObject.ActiveSelf);
+        Assert.Equal("数量 " + num, cell.numTips);
+    }
+
+    private RewardItemUtil RewardCell() => _rig.Make<RewardItemUtil>("RewardItem");
 
     private MedelInfoUtil MedalCell()
     {

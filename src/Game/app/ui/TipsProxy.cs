@@ -29,15 +29,7 @@ public sealed class TipsProxy : BaseProxy
         string numOrLevel = "",
         int goldNum = 0,
         string iconBgSprName = "camp0")
-    {
-        if (UIManager.ShowPanel(PanelPath) is null || TipsView.Instance is not { } view || !view)
-        {
-            return;
-        }
-
-        Vector3 pos = ClampToScreen(localPos, GamePorting.FixedScreenSize);
-        view.Show(type, name, describe, textureMaterial, iconSprName, pos, isHeroChip, isEquip, numOrLevel, goldNum, iconBgSprName);
-    }
+        => OpenView()?.Show(type, name, describe, textureMaterial, iconSprName, ClampToScreen(localPos, GamePorting.FixedScreenSize), isHeroChip, isEquip, numOrLevel, goldNum, iconBgSprName);
 
     /// <summary>
     /// The older form, for an icon that is a plain texture: the tip goes exactly to <paramref name="localPos"/>,
@@ -54,14 +46,7 @@ public sealed class TipsProxy : BaseProxy
         bool isEquip = false,
         string numOrLevel = "",
         int goldNum = 0)
-    {
-        if (UIManager.ShowPanel(PanelPath) is null || TipsView.Instance is not { } view || !view)
-        {
-            return;
-        }
-
-        view.Show(type, name, describe, texture, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum);
-    }
+        => OpenView()?.Show(type, name, describe, texture, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum);
 
     /// <summary>Closes the item tip when it is open.</summary>
     public static void Hide()
@@ -114,4 +99,8 @@ public sealed class TipsProxy : BaseProxy
 
         return new Vector3(x, y, pos.Z);
     }
+
+    // The panel is opened first; its view is there only when the panel's template carries it.
+    private static TipsView? OpenView() =>
+        UIManager.ShowPanel(PanelPath) is not null && TipsView.Instance is { } view && view ? view : null;
 }

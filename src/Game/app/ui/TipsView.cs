@@ -85,27 +85,23 @@ public sealed class TipsView : BaseView
         int goldNum = 0,
         string iconBgSprName = "camp0")
     {
-        if (!Ready())
+        describe ??= string.Empty;
+        if (!Fill(type, name, describe.Contains("/n", StringComparison.Ordinal) ? describe.Replace("/n", "\n", StringComparison.Ordinal) : describe, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum))
         {
             return;
         }
 
-        describe ??= string.Empty;
-        Fill(type, name, describe.Contains("/n", StringComparison.Ordinal) ? describe.Replace("/n", "\n", StringComparison.Ordinal) : describe, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum);
-        _icon!.Material = textureMaterial;
-        _icon.Texture = null;
         if (_icongBg is not null)
         {
             _icongBg.SpriteName = iconBgSprName ?? string.Empty;
         }
 
-        bool hasDes = describe.Length > 0;
         if (_back is not null)
         {
-            _back.Height = hasDes ? 200f : 100f;
+            _back.Height = describe.Length > 0 ? 200f : 100f;
         }
 
-        Open();
+        Open(textureMaterial, null);
     }
 
     /// <summary>The older form: the icon is a plain <paramref name="texture"/>; the icon background and the box height stay as they are and "/n" is not read as a line break.</summary>
@@ -121,15 +117,10 @@ public sealed class TipsView : BaseView
         string numOrLevel = "",
         int goldNum = 0)
     {
-        if (!Ready())
+        if (Fill(type, name, describe ?? string.Empty, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum))
         {
-            return;
+            Open(null, texture);
         }
-
-        Fill(type, name, describe ?? string.Empty, iconSprName, localPos, isHeroChip, isEquip, numOrLevel, goldNum);
-        _icon!.Material = null;
-        _icon.Texture = texture;
-        Open();
     }
 
     /// <inheritdoc/>
@@ -186,9 +177,15 @@ public sealed class TipsView : BaseView
         return true;
     }
 
-    // What both forms share: the atlas by type, the gold line, the texts, the position and the fragment marker.
-    private void Fill(TipsType type, string name, string describe, string iconSprName, Vector3 localPos, bool isHeroChip, bool isEquip, string numOrLevel, int goldNum)
+    // What both forms share: the atlas by type, the gold line, the texts, the position and the fragment
+    // marker; false, with nothing filled, when the template lacks a part.
+    private bool Fill(TipsType type, string name, string describe, string iconSprName, Vector3 localPos, bool isHeroChip, bool isEquip, string numOrLevel, int goldNum)
     {
+        if (!Ready())
+        {
+            return false;
+        }
+
         CommonFrameAtlas ??= AtlasOrNothing(CommonFrameAtlasPath);
         ProfesionAtlas ??= AtlasOrNothing(ProfesionAtlasPath);
         switch (type)
@@ -241,10 +238,14 @@ public sealed class TipsView : BaseView
         }
 
         _des.SceneObject.SetActive(describe.Length > 0);
+        return true;
     }
 
-    private void Open()
+    // The icon is either a composed material or a plain texture, never both.
+    private void Open(Material? material, Texture? texture)
     {
+        _icon!.Material = material;
+        _icon.Texture = texture;
         SceneObject.SetActive(true);
         isShow = true;
     }

@@ -23,11 +23,9 @@ public sealed class DissolveEffectTests : IDisposable
     {
         var noise = new RenderTexture(8, 8, "Noise");
         TeamManager.Instance.RoleDissTex = noise.Texture;
-        SceneObject part = EffectRig.Object("Arm");
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveShape.Box;
+        MeshRenderer renderer = BoxPart("Arm");
         renderer.Color = new Color(0.3f, 0.4f, 0.5f, 1f);
-        DissolveEffect dissolve = part.AddComponent<DissolveEffect>();
+        DissolveEffect dissolve = renderer.SceneObject.AddComponent<DissolveEffect>();
         dissolve.SetDissColor(new Color(1f, 0.5f, 0f));
 
         var alphas = new List<float>();
@@ -69,13 +67,19 @@ public sealed class DissolveEffectTests : IDisposable
     [Fact]
     public void A_colour_tween_on_the_part_is_disabled_so_that_it_cannot_overwrite_the_fading_colour()
     {
-        SceneObject part = EffectRig.Object("Leg");
-        part.AddComponent<MeshRenderer>().Primitive = PrimitiveShape.Box;
+        SceneObject part = BoxPart("Leg").SceneObject;
         TweenColor tween = part.AddComponent<TweenColor>();
         part.AddComponent<DissolveEffect>();
 
         _rig.Step();
 
         Assert.False(tween.Enabled);
+    }
+
+    private static MeshRenderer BoxPart(string name)
+    {
+        MeshRenderer renderer = EffectRig.Object(name).AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveShape.Box;
+        return renderer;
     }
 }

@@ -18,13 +18,8 @@ public sealed class SetupComponentTests : IDisposable
     public void Showing_objects_that_are_already_active_changes_nothing_and_hiding_skips_inactive_ones()
     {
         SceneObject shown = _rig.Make("Shown");
-        SceneObject hidden = _rig.Make("Hidden");
-        hidden.SetActive(false);
-        SceneObject holder = _rig.Make("Holder");
-        holder.SetActive(false);
-        OptiHideObjs opti = holder.AddComponent<OptiHideObjs>();
-        opti.HideObjs = [shown, hidden, null];
-        opti.MonoScripts = [];
+        SceneObject hidden = Inactive("Hidden");
+        OptiHideObjs opti = InactiveHider([shown, hidden, null], []);
 
         opti.SetObjHide(false);
         Assert.True(shown.ActiveSelf);
@@ -41,13 +36,9 @@ public sealed class SetupComponentTests : IDisposable
         SceneObject shown = _rig.Make("Shown");
         SceneObject scripted = _rig.Make("Scripted");
         RotateY running = scripted.AddComponent<RotateY>();
-        SceneObject holder = _rig.Make("Holder");
-        holder.SetActive(false);
-        OptiHideObjs opti = holder.AddComponent<OptiHideObjs>();
-        opti.HideObjs = [shown];
-        opti.MonoScripts = [running, null];
+        OptiHideObjs opti = InactiveHider([shown], [running, null]);
 
-        holder.SetActive(true);
+        opti.SceneObject.SetActive(true);
 
         Assert.False(shown.ActiveSelf);
         Assert.False(running.Enabled);
@@ -74,41 +65,35 @@ public sealed class SetupComponentTests : IDisposable
         Assert.True(child.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void A_preview_without_a_trigger_only_hides_itself_after_its_delay()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_preview_hides_itself_after_its_delay_and_shows_only_its_own_trigger(bool withTrigger)
     {
-        SceneObject bystander = _rig.Make("Bystander");
-        bystander.SetActive(false);
-        SceneObject preview = _rig.Make("Preview");
-        preview.AddComponent<FastPreview>().Delay = 0.1f;
+        SceneObject other = Inactive(withTrigger ? "Trigger" : "Bystander");
+        SceneObject preview = Preview(withTrigger ? other : null).SceneObject;
 
         _rig.Steps(3);
         Assert.True(preview.ActiveSelf);
+        Assert.False(other.ActiveSelf);
 
         _rig.Steps(5);
         Assert.False(preview.ActiveSelf);
-        Assert.False(bystander.ActiveSelf);
+        Assert.Equal(withTrigger, other.ActiveSelf);
     }
 
     [Fact]
-    public void A_preview_shows_its_trigger_when_it_ends_and_OnAction_starts_the_timer_again()
+    public void OnAction_starts_the_preview_timer_again()
     {
-        SceneObject trigger = _rig.Make("Trigger");
-        trigger.SetActive(false);
-        SceneObject preview = _rig.Make("Preview");
-        FastPreview fast = preview.AddComponent<FastPreview>();
-        fast.Trigger = trigger;
-        fast.Delay = 0.1f;
+        FastPreview fast = Preview(trigger: null);
 
         _rig.Steps(4);
         fast.OnAction();
         _rig.Steps(4);
-        Assert.True(preview.ActiveSelf);
-        Assert.False(trigger.ActiveSelf);
+        Assert.True(fast.SceneObject.ActiveSelf);
 
         _rig.Steps(2);
-        Assert.False(preview.ActiveSelf);
-        Assert.True(trigger.ActiveSelf);
+        Assert.False(fast.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -194,6 +179,30 @@ public sealed class SetupComponentTests : IDisposable
 
         EngineObject.DestroyImmediate(obj);
         Assert.Null(EnvColorConfig.Instance);
+    }
+
+    private SceneObject Inactive(string name)
+    {
+        SceneObject obj = _rig.Make(name);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    // The hider sits on an object that is inactive until the test activates it.
+    private OptiHideObjs InactiveHider(SceneObject?[] hide, Component?[] scripts)
+    {
+        OptiHideObjs opti = Inactive("Holder").AddComponent<OptiHideObjs>();
+        opti.HideObjs = hide;
+        opti.MonoScripts = scripts;
+        return opti;
+    }
+
+    private FastPreview Preview(SceneObject? trigger)
+    {
+        FastPreview fast = _rig.Make("Preview").AddComponent<FastPreview>();
+        fast.Trigger = trigger;
+        fast.Delay = 0.1f;
+        return fast;
     }
 
     private static void AssertIdentityPose(Transform t)

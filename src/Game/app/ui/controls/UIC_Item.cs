@@ -16,7 +16,7 @@ namespace TQ.UI.Control;
 /// name or note, count, and the item tip while it is held. Its parts are the children named as the
 /// fields; a template may leave out those it does not show.
 /// </summary>
-public sealed class UIC_Item : BaseView
+public sealed class UIC_Item : IconCellBase
 {
     /// <summary>The soul of the universal hero, drawn as the player's own hero.</summary>
     public const int UniversalSoulId = 1000025;
@@ -24,23 +24,11 @@ public sealed class UIC_Item : BaseView
     /// <summary>The main hero whose soul is drawn with the dictionary's own head icon.</summary>
     public const int FemaleMainHeroId = 1091050;
 
-    /// <summary>The quality frame.</summary>
-    public Sprite? FrameColor;
-
-    /// <summary>The icon, drawn with the composed material.</summary>
-    public TextureWidget? Texture;
-
-    /// <summary>The type marker over the icon.</summary>
-    public Sprite? SpriteType;
-
     /// <summary>The name label under the icon.</summary>
     public new Label? Name;
 
     /// <summary>The count at the bottom right of the icon.</summary>
     public Label? Count;
-
-    /// <summary>The note label, used in place of the name.</summary>
-    public Label? Note;
 
     /// <summary>A marker over the cell (a red dot, a check).</summary>
     public SceneObject? Tips;
@@ -65,10 +53,6 @@ public sealed class UIC_Item : BaseView
 
     /// <summary>Whether the icon is drawn in grey.</summary>
     public bool bGrey;
-
-    // Every fill gets a new serial; an icon load that finishes for an older fill is dropped, so a
-    // recycled cell never shows the icon of the entry it held before.
-    private int mFillSerial;
 
     /// <summary>What a cell shows, by the goods type values of the tables.</summary>
     public enum EItemType
@@ -98,17 +82,13 @@ public sealed class UIC_Item : BaseView
     /// <summary>Fills the whole cell for the table entry (<paramref name="type"/>, <paramref name="id"/>) with its count.</summary>
     public void SetSource(EItemType type, int id, int number, bool onlyNote)
     {
-        Bind();
         mType = type;
         mId = id;
         mNum = number;
         bOnlyShowNote = onlyNote;
-        int serial = ++mFillSerial;
-        UIC_Helper.SetActive(Texture?.SceneObject, false);
-        UIC_Helper.SetActive(SpriteType?.SceneObject, false);
+        int serial = BeginFill();
         UIC_Helper.SetActive(Name?.SceneObject, false);
         UIC_Helper.SetActive(Count?.SceneObject, false);
-        UIC_Helper.SetActive(Note?.SceneObject, false);
         UIC_Helper.SetActive(Tips, false);
         if (number > 1)
         {
@@ -132,7 +112,7 @@ public sealed class UIC_Item : BaseView
             }
 
             SetFrameColor(look.Frame);
-            LoadIcon(serial, look.Icon, look.Frame, bGrey);
+            LoadIcon(serial, look.Icon, look.Frame);
         }
 
         if (VO is not null)
@@ -147,9 +127,9 @@ public sealed class UIC_Item : BaseView
     {
         Bind();
         mId = id;
-        int serial = ++mFillSerial;
+        int serial = NextFillSerial();
         SetFrameColor(frameSpriteName);
-        LoadIcon(serial, iconName, frameSpriteName, bGrey);
+        LoadIcon(serial, iconName, frameSpriteName);
     }
 
     /// <summary>Draws the icon in grey (true) or in colour (false).</summary>
@@ -204,18 +184,6 @@ public sealed class UIC_Item : BaseView
         UIC_Helper.SetActive(Count.SceneObject, true);
     }
 
-    /// <summary>Shows <paramref name="text"/> in the note label.</summary>
-    public void SetNote(string text)
-    {
-        if (Note is null)
-        {
-            return;
-        }
-
-        Note.Text = text ?? string.Empty;
-        UIC_Helper.SetActive(Note.SceneObject, true);
-    }
-
     /// <summary>Shows or hides the marker over the cell.</summary>
     public void ShowTips(bool flag) => UIC_Helper.SetActive(Tips, flag);
 
@@ -227,54 +195,6 @@ public sealed class UIC_Item : BaseView
 
     /// <summary>Shows or hides the whole cell.</summary>
     public void SetShow(bool flag) => UIC_Helper.SetActive(SceneObject, flag);
-
-    /// <summary>Sets the frame sprite.</summary>
-    public void SetFrameColor(string spriteName)
-    {
-        if (FrameColor is not null)
-        {
-            FrameColor.SpriteName = spriteName ?? string.Empty;
-        }
-    }
-
-    /// <summary>Shows <paramref name="texture"/> as the icon.</summary>
-    public void SetItemTex(Engine.Rendering.Texture? texture)
-    {
-        if (Texture is null)
-        {
-            return;
-        }
-
-        ++mFillSerial;
-        Texture.Material = null;
-        Texture.Texture = texture;
-        UIC_Helper.SetActive(Texture.SceneObject, true);
-    }
-
-    /// <summary>Shows <paramref name="material"/> as the icon.</summary>
-    public void SetItemTexMat(Material? material)
-    {
-        if (Texture is null)
-        {
-            return;
-        }
-
-        ++mFillSerial;
-        Texture.Material = material;
-        UIC_Helper.SetActive(Texture.SceneObject, true);
-    }
-
-    /// <summary>Shows the type marker with the sprite <paramref name="spriteName"/>.</summary>
-    public void SetItemSpt(string spriteName)
-    {
-        if (SpriteType is null)
-        {
-            return;
-        }
-
-        SpriteType.SpriteName = spriteName ?? string.Empty;
-        UIC_Helper.SetActive(SpriteType.SceneObject, true);
-    }
 
     /// <summary>Sets the size of the frame, the icon and the type marker.</summary>
     public void SetSize(float width, float height)
@@ -293,19 +213,6 @@ public sealed class UIC_Item : BaseView
         if (SpriteType is not null)
         {
             SpriteType.Size = size;
-        }
-    }
-
-    /// <summary>Lets a drag on the cell move the scroll view it sits in (true), or not (false).</summary>
-    public void SetDragable(bool flag)
-    {
-        if (flag)
-        {
-            SceneObject.GetOrAddComponent<DragScrollView>();
-        }
-        else
-        {
-            SceneObject.RemoveComponent<DragScrollView>();
         }
     }
 
@@ -372,7 +279,28 @@ public sealed class UIC_Item : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Bind();
+    protected override void PrepareIcon(Material material)
+    {
+        if (bGrey && UIC_Helper.FindShader(UIC_Helper.GreyIconShader) is { } grey)
+        {
+            material.Shader = grey;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Bind()
+    {
+        base.Bind();
+        Name ??= Child<Label>(nameof(Name));
+        Count ??= Child<Label>(nameof(Count));
+        Tips ??= FindChild(nameof(Tips));
+        if (VO is null)
+        {
+            VO = SceneObject.GetOrAddComponent<TipsItemVo>();
+            EventListener listener = EventListener.Get(SceneObject);
+            listener.OnPress ??= _OnPressItem;
+        }
+    }
 
     private static void ShowDropTip(DropItemVo vo, int type, int id, Vector3 pos)
     {
@@ -454,54 +382,4 @@ public sealed class UIC_Item : BaseView
 
     private static bool IsRoleSoul(int id) =>
         int.TryParse(Localization.Get("UI_Role_Soul_ID"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int soulId) && soulId == id;
-
-    private void LoadIcon(int serial, string iconName, string frameName, bool grey)
-    {
-        if (Texture is null)
-        {
-            return;
-        }
-
-        Texture.Texture = null;
-        Texture.Material = null;
-        UIC_Helper.StartOnRoot(UIC_Helper.LoadIconMaterial(iconName, frameName, (material, _) => OnIconLoaded(serial, material), null), this);
-    }
-
-    private void OnIconLoaded(int serial, Material? material)
-    {
-        if (serial != mFillSerial || !this || Texture is null || !Texture)
-        {
-            return;
-        }
-
-        if (material is not null && bGrey && UIC_Helper.FindShader(UIC_Helper.GreyIconShader) is { } grey)
-        {
-            material.Shader = grey;
-        }
-
-        Texture.Material = material;
-        UIC_Helper.SetActive(Texture.SceneObject, true);
-    }
-
-    // The parts come from the children named as the fields, unless code has set them already.
-    private void Bind()
-    {
-        FrameColor ??= Child<Sprite>(nameof(FrameColor));
-        Texture ??= Child<TextureWidget>(nameof(Texture));
-        SpriteType ??= Child<Sprite>(nameof(SpriteType));
-        Name ??= Child<Label>(nameof(Name));
-        Count ??= Child<Label>(nameof(Count));
-        Note ??= Child<Label>(nameof(Note));
-        Tips ??= FindChild(nameof(Tips));
-        if (VO is null)
-        {
-            VO = SceneObject.GetOrAddComponent<TipsItemVo>();
-            EventListener listener = EventListener.Get(SceneObject);
-            listener.OnPress ??= _OnPressItem;
-        }
-    }
-
-    private T? Child<T>(string name)
-        where T : Component =>
-        FindChild(name) is { } child && child != SceneObject ? child.GetComponent<T>() : null;
 }
