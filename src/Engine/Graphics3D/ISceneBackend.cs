@@ -31,6 +31,13 @@ public interface ISceneBackend
     /// <summary>Draws particles as camera-facing squares.</summary>
     void DrawParticles(Renderer3D source, ReadOnlySpan<ParticleQuad> particles, Texture? texture, ShaderBlend blend);
 
+    /// <summary>
+    /// Draws a line of text flat on the screen, centred on <paramref name="center"/> (pixels of the
+    /// camera's target from its bottom-left corner, y up), <paramref name="height"/> pixels high,
+    /// in the host's default font, over what is already drawn.
+    /// </summary>
+    void DrawText(Renderer3D source, string text, Vector2 center, float height, Color color);
+
     /// <summary>Ends the camera's view.</summary>
     void EndCamera();
 

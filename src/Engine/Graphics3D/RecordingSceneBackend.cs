@@ -60,6 +60,10 @@ public sealed class RecordingSceneBackend : ISceneBackend
         _calls.Add(new SceneDrawCall(SceneDrawKind.Particles, _camera, source.SceneObject.Name, Count: particles.Length, Overlay: _overlay));
 
     /// <inheritdoc/>
+    public void DrawText(Renderer3D source, string text, Vector2 center, float height, Color color) =>
+        _calls.Add(new SceneDrawCall(SceneDrawKind.Text, _camera, source.SceneObject.Name, Color: color, Overlay: _overlay, Text: text, Point: center, Size: height));
+
+    /// <inheritdoc/>
     public void EndCamera() => _camera = string.Empty;
 
     /// <inheritdoc/>

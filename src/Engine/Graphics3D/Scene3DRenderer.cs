@@ -8,11 +8,15 @@ namespace Engine.Graphics3D;
 /// into render textures (whatever their depth, since the interface shows those textures), then the
 /// window cameras up to the interface's depth; over the interface, the window cameras above it.
 /// Within a camera: opaque queues in order, then outlines, then the transparent queues back to front.
+/// Before any of it, once a frame, each renderer is found visible to the cameras or not.
 /// </summary>
 internal sealed class Scene3DRenderer(World3D world)
 {
     private readonly List<(Renderer3D Renderer, int Queue, float Distance, int Index)> _items = [];
     private readonly Dictionary<Camera, RenderTexture[]> _images = [];
+    private readonly List<(Frustum Frustum, int Mask)> _views = [];
+    private readonly HashSet<Renderer3D> _visible = [];
+    private readonly List<Renderer3D> _renderers = [];
 
     public void Render(bool overInterface)
     {
@@ -26,6 +30,7 @@ internal sealed class Scene3DRenderer(World3D world)
         IReadOnlyList<Camera> cameras = world.CamerasInDrawOrder();
         if (!overInterface)
         {
+            UpdateVisibility(cameras);
             foreach (Camera camera in cameras)
             {
                 if (camera.TargetTexture is not null)
@@ -42,6 +47,76 @@ internal sealed class Scene3DRenderer(World3D world)
                 RenderCamera(camera, backend);
             }
         }
+    }
+
+    /// <summary>
+    /// Finds each enabled renderer visible or not, and marks invisible those seen last frame that
+    /// are no longer enabled. Works on copies: a handler may enable or disable renderers and cameras.
+    /// </summary>
+    private void UpdateVisibility(IReadOnlyList<Camera> cameras)
+    {
+        _views.Clear();
+        foreach (Camera camera in cameras)
+        {
+            Vector4 rect = camera.PixelRect;
+            if (camera.IsActiveAndEnabled && camera.TargetTexture is not { IsReleased: true } && rect.Z >= 1f && rect.W >= 1f)
+            {
+                _views.Add((Frustum.Of(camera.ViewMatrix * camera.ProjectionMatrix), camera.CullingMask));
+            }
+        }
+
+        _renderers.Clear();
+        _renderers.AddRange(_visible);
+        foreach (Renderer3D renderer in _renderers)
+        {
+            if (!renderer.IsActiveAndEnabled)
+            {
+                SetVisible(renderer, false);
+            }
+        }
+
+        _renderers.Clear();
+        _renderers.AddRange(world.Renderers);
+        foreach (Renderer3D renderer in _renderers)
+        {
+            if (renderer.IsActiveAndEnabled)
+            {
+                SetVisible(renderer, IsSeen(renderer));
+            }
+        }
+    }
+
+    private void SetVisible(Renderer3D renderer, bool visible)
+    {
+        renderer.SetVisible(visible);
+        if (renderer.IsVisible)
+        {
+            _visible.Add(renderer);
+        }
+        else
+        {
+            _visible.Remove(renderer);
+        }
+    }
+
+    private bool IsSeen(Renderer3D renderer)
+    {
+        if (_views.Count == 0)
+        {
+            return false;
+        }
+
+        int layer = renderer.SceneObject.Layer;
+        BoundingSphere bounds = renderer.WorldBounds;
+        foreach ((Frustum frustum, int mask) in _views)
+        {
+            if (Layers.Contains(mask, layer) && frustum.Intersects(bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Release(RenderTexture[] images)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.Graphics3D;
@@ -11,6 +12,9 @@ namespace Engine.Graphics3D;
 /// <param name="Color">The material's colour, the outline's or the line's start colour.</param>
 /// <param name="Count">Vertices of a line strip, particles drawn.</param>
 /// <param name="Overlay">Whether the camera draws over the interface.</param>
+/// <param name="Text">The text of a text draw.</param>
+/// <param name="Point">Where a text draw is centred, in pixels of the target from the bottom-left (y up).</param>
+/// <param name="Size">The pixel height of a text draw.</param>
 public readonly record struct SceneDrawCall(
     SceneDrawKind Kind,
     string Camera,
@@ -19,4 +23,7 @@ public readonly record struct SceneDrawCall(
     int Queue = 0,
     Color Color = default,
     int Count = 0,
-    bool Overlay = false);
+    bool Overlay = false,
+    string? Text = null,
+    Vector2 Point = default,
+    float Size = 0f);

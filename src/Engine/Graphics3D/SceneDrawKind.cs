@@ -20,4 +20,7 @@ public enum SceneDrawKind
 
     /// <summary>Particles were drawn.</summary>
     Particles,
+
+    /// <summary>A line of text was drawn facing the screen.</summary>
+    Text,
 }

@@ -62,6 +62,29 @@ public sealed class LineRenderer : Renderer3D
     /// <inheritdoc/>
     public override int Queue => RenderQueue;
 
+    /// <inheritdoc/>
+    public override BoundingSphere WorldBounds
+    {
+        get
+        {
+            if (_positions.Length == 0)
+            {
+                return new BoundingSphere(Transform.Position, 0f);
+            }
+
+            Matrix4x4 toWorld = UseWorldSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+            Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            foreach (Vector3 p in _positions)
+            {
+                Vector3 w = Vector3.Transform(p, toWorld);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+
+            return new BoundingSphere((min + max) / 2f, ((max - min).Length() / 2f) + (MathF.Max(StartWidth, EndWidth) / 2f));
+        }
+    }
+
     /// <summary>Sets point <paramref name="index"/>.</summary>
     public void SetPosition(int index, Vector3 position)
     {

@@ -147,6 +147,25 @@ public class MeshRenderer : Renderer3D
         Mesh is { } mesh ? Transform.TransformPoint(mesh.BoundsCenter) : Transform.Position;
 
     /// <inheritdoc/>
+    public override BoundingSphere WorldBounds
+    {
+        get
+        {
+            if (Mesh is not { } mesh)
+            {
+                return new BoundingSphere(Transform.Position, 0f);
+            }
+
+            System.Numerics.Matrix4x4 m = Transform.LocalToWorldMatrix;
+            float stretch = MathF.Max(
+                new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length(),
+                MathF.Max(new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length(), new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length()));
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * stretch;
+            return new BoundingSphere(System.Numerics.Vector3.Transform(mesh.BoundsCenter, m), radius);
+        }
+    }
+
+    /// <inheritdoc/>
     protected internal override void Render(ISceneBackend backend, CameraView view)
     {
         if (Mesh is not { } mesh)

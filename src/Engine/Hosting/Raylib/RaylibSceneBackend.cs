@@ -17,6 +17,7 @@ namespace Engine.Hosting.Raylib;
 /// mirrored handedness would cull the wrong side), except for the outline shells, which keep only
 /// their far side so they show around the silhouette and not over the mesh. A render-texture view
 /// is drawn upside down so that it reads the right way up when drawn as an ordinary texture.
+/// Text goes through the host's own text drawing, between 2D matrices set for the viewport.
 /// </summary>
 internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 {
@@ -25,6 +26,10 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1f, -1f, 1f);
+
+    // Text is drawn from glyph atlases of these pixel sizes, scaled to the height asked for, so a
+    // label moving towards the camera does not build an atlas for every size it passes through.
+    private static readonly float[] AtlasSizes = [16f, 24f, 32f, 48f, 64f, 96f, 128f];
 
     private readonly Host _host;
     private readonly RaylibMeshCache _meshes = new();
@@ -218,6 +223,44 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         Rlgl.SetTexture(0);
         Rl.EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    public void DrawText(Renderer3D source, string text, Vector2 center, float height, Color color)
+    {
+        if (_view is not { } view || string.IsNullOrEmpty(text) || !(height >= 1f))
+        {
+            return;
+        }
+
+        float atlas = AtlasSizes[^1];
+        foreach (float size in AtlasSizes)
+        {
+            if (size >= height)
+            {
+                atlas = size;
+                break;
+            }
+        }
+
+        FontAsset? font = _host.DefaultFont;
+        float scale = height / atlas;
+        Vector2 measured = _host.Renderer.MeasureText(font, text, atlas) * scale;
+        Vector4 rect = view.PixelRect;
+
+        // In viewport pixels from the top-left, as the 2D drawing counts.
+        var topLeft = new Vector2(center.X - rect.X - (measured.X / 2f), rect.Y + rect.W - center.Y - (measured.Y / 2f));
+        Matrix4x4 screen = _flipped
+            ? Matrix4x4.CreateOrthographicOffCenter(0f, rect.Z, 0f, rect.W, -1f, 1f)
+            : Matrix4x4.CreateOrthographicOffCenter(0f, rect.Z, rect.W, 0f, -1f, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(screen));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(topLeft.X, topLeft.Y, 0f)));
+        _host.Renderer.DrawText(font, text, Vector2.Zero, atlas, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_flipped ? view.Projection * FlipY : view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
     }
 
     public void EndCamera()

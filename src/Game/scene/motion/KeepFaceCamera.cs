@@ -1,8 +1,11 @@
 using Engine.Graphics3D;
 using Engine.Scene;
 
-/// <summary>Keeps its object turned away from a camera, as a billboard whose front the camera sees.</summary>
-public sealed class KeepFaceCamera : Component
+/// <summary>
+/// Keeps its object turned away from a camera, as a billboard whose front the camera sees. On an
+/// object with a renderer it runs only while some camera sees that renderer.
+/// </summary>
+public sealed class KeepFaceCamera : Component, IRendererVisibilityHandler
 {
     private Transform? tr;
 
@@ -11,6 +14,12 @@ public sealed class KeepFaceCamera : Component
 
     /// <summary>Whether to take the main camera when the component starts.</summary>
     public bool useMainCamera;
+
+    /// <inheritdoc/>
+    public void OnBecameVisible() => Enabled = true;
+
+    /// <inheritdoc/>
+    public void OnBecameInvisible() => Enabled = false;
 
     /// <inheritdoc/>
     protected override void OnStarted()
