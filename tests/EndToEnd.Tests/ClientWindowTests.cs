@@ -40,6 +40,25 @@ public sealed class ClientWindowTests
         Assert.True(g > r && g > b && g > 70, $"the stage ground reads #{ground:x8}, not a lit green");
     }
 
+    [Fact]
+    public async Task The_flights_stage_shows_its_ground_sender_target_and_buttons()
+    {
+        PngImage image = await ScreenshotOfClient("--dev-scene", "Flights", "--frames", "60");
+
+        // The lit ground fills the lower middle; the sender is a blue box on its left, the target a red
+        // ball on its right.
+        var (gr, gg, gb) = PixelMeasures.AverageColour(image, 640, 660, 40, 10);
+        Assert.True(gg > gr && gg > gb && gg > 70, $"the ground reads rgb({gr:F0},{gg:F0},{gb:F0}), not a lit green");
+        var (br, bg, bb) = PixelMeasures.AverageColour(image, 345, 528, 12, 12);
+        Assert.True(bb > br + 40 && bb > bg, $"the sender reads rgb({br:F0},{bg:F0},{bb:F0}), not blue");
+        var (rr, rg, rb) = PixelMeasures.AverageColour(image, 935, 515, 10, 10);
+        Assert.True(rr > rg + 60 && rr > rb + 60, $"the target reads rgb({rr:F0},{rg:F0},{rb:F0}), not red");
+
+        // The four developer buttons stand at the top left.
+        double buttons = PixelMeasures.ShareDifferingFromBackdrop(image, 0, 0, 90, 115);
+        Assert.True(buttons > 0.2, $"only {buttons:P1} of the button column differs from its backdrop");
+    }
+
     private static Task<PngImage> ScreenshotOfClient(params string[] args) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", args);
 }
