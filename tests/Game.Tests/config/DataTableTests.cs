@@ -1,4 +1,3 @@
-using System.Globalization;
 using TQ.Core.Configs;
 
 namespace Game.Tests.Config;
@@ -111,25 +110,14 @@ public class DataTableTests
     [Fact]
     public void Float_cells_read_the_same_under_a_decimal_comma_culture()
     {
-        CultureInfo previous = CultureInfo.CurrentCulture;
-        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        comma.NumberFormat.NumberDecimalSeparator = ",";
-        comma.NumberFormat.NumberGroupSeparator = ".";
-        try
-        {
-            CultureInfo.CurrentCulture = comma;
-            string[] cells = TableRows.Cells<Tab_HeroStar>(("PropValue0", "0.25"), ("PropValue1", "1,000.5"), ("PropValue2", "-2e-1"));
-            var tables = new DataTable(new MemoryTableSource().Add("HeroStar", TableRows.Image<Tab_HeroStar>((10, cells))));
-            Tab_HeroStar star = tables.GetHeroStarById(10)!;
+        using var culture = new DecimalCommaCulture();
+        string[] cells = TableRows.Cells<Tab_HeroStar>(("PropValue0", "0.25"), ("PropValue1", "1,000.5"), ("PropValue2", "-2e-1"));
+        var tables = new DataTable(new MemoryTableSource().Add("HeroStar", TableRows.Image<Tab_HeroStar>((10, cells))));
+        Tab_HeroStar star = tables.GetHeroStarById(10)!;
 
-            Assert.Equal(0.25f, star.GetPropValuebyIndex(0));
-            Assert.Equal(1000.5f, star.GetPropValuebyIndex(1));
-            Assert.Equal(-0.2f, star.GetPropValuebyIndex(2));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        Assert.Equal(0.25f, star.GetPropValuebyIndex(0));
+        Assert.Equal(1000.5f, star.GetPropValuebyIndex(1));
+        Assert.Equal(-0.2f, star.GetPropValuebyIndex(2));
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Services;
 using TQ.Core.Configs;
@@ -40,21 +39,11 @@ public sealed class RecordTests : IDisposable
     [Fact]
     public void Numbers_are_written_and_read_the_same_under_a_decimal_comma_culture()
     {
-        CultureInfo previous = CultureInfo.CurrentCulture;
-        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        comma.NumberFormat.NumberDecimalSeparator = ",";
-        try
-        {
-            CultureInfo.CurrentCulture = comma;
-            Record record = Make("numbers");
-            record.SetFloat("Volume", 0.5f);
-            Assert.Equal("0.5", record.GetString("Volume", ""));
-            Assert.Equal(0.5f, record.GetFloat("Volume", 0f));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        using var culture = new DecimalCommaCulture();
+        Record record = Make("numbers");
+        record.SetFloat("Volume", 0.5f);
+        Assert.Equal("0.5", record.GetString("Volume", ""));
+        Assert.Equal(0.5f, record.GetFloat("Volume", 0f));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Rendering;
 using TQ.Core.Utils;
@@ -164,21 +163,9 @@ public sealed class StringUtilsTests : IDisposable
     [Fact]
     public void Numbers_read_the_same_under_a_culture_with_a_decimal_comma()
     {
-        CultureInfo previous = CultureInfo.CurrentCulture;
-        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        comma.NumberFormat.NumberDecimalSeparator = ",";
-        comma.NumberFormat.NumberGroupSeparator = ".";
-        try
-        {
-            CultureInfo.CurrentCulture = comma;
-
-            Assert.Equal(new Vector3(0.5f, 1.25f, 2f), StringUtils.ParseVec3("0.5,1.25,2"));
-            Assert.Equal(1234, StringUtils.ToInt("1234"));
-            Assert.Equal("b = 0.5", StringUtils.ReadDictionary("a = b = 0.5")["a"]);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        using var culture = new DecimalCommaCulture();
+        Assert.Equal(new Vector3(0.5f, 1.25f, 2f), StringUtils.ParseVec3("0.5,1.25,2"));
+        Assert.Equal(1234, StringUtils.ToInt("1234"));
+        Assert.Equal("b = 0.5", StringUtils.ReadDictionary("a = b = 0.5")["a"]);
     }
 }
