@@ -112,29 +112,13 @@ public sealed class AssetLoader : Component
 
     /// <summary>Calls back at once with a pooled asset; otherwise starts <see cref="WaitForLoadAssetOpti"/>.</summary>
     public void LoadAssetOpti(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
-        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null)
-    {
-        if (GetAsset(type, assetName) is { } pooled)
-        {
-            onOk?.Invoke(pooled, datas);
-            return;
-        }
-
-        StartRoutine(WaitForLoadAssetOpti(type, assetName, version, onOk, onProgress, unloadWhenDone, datas));
-    }
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null) =>
+        PooledOrLoad(type, assetName, version, onOk, onProgress, datas, withFail: false);
 
     /// <summary>Like <see cref="LoadAssetOpti"/>, but a failed load calls back with nothing.</summary>
     public void LoadAssetOptiWithFail(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
-        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null)
-    {
-        if (GetAsset(type, assetName) is { } pooled)
-        {
-            onOk?.Invoke(pooled, datas);
-            return;
-        }
-
-        StartRoutine(WaitForLoadAssetOptiWithFail(type, assetName, version, onOk, onProgress, unloadWhenDone, datas));
-    }
+        Action<float>? onProgress = null, bool unloadWhenDone = false, object?[]? datas = null) =>
+        PooledOrLoad(type, assetName, version, onOk, onProgress, datas, withFail: true);
 
     /// <summary>The single-asset load routine; a failed load calls back (with nothing) only for text dictionaries. Prefer <see cref="WaitForLoadAssetOptiWithFail"/> when counting completions.</summary>
     public IEnumerator WaitForLoadAssetOpti(AssetType type, string assetName, int version = -1, Action<object?, object?[]?>? onOk = null,
@@ -373,6 +357,18 @@ public sealed class AssetLoader : Component
         type is AssetType.SkillCfg or AssetType.BattleFieldCfg or AssetType.BattleFieldShaderCfg or AssetType.DataTable
             ? assetName
             : GetAssetFullName(type, assetName);
+
+    // A pooled asset answers at once; otherwise the single-asset routine starts.
+    private void PooledOrLoad(AssetType type, string assetName, int version, Action<object?, object?[]?>? onOk, Action<float>? onProgress, object?[]? datas, bool withFail)
+    {
+        if (GetAsset(type, assetName) is { } pooled)
+        {
+            onOk?.Invoke(pooled, datas);
+            return;
+        }
+
+        StartRoutine(LoadOne(type, assetName, version, onOk, onProgress, datas, withFail));
+    }
 
     private IEnumerator LoadOne(AssetType type, string assetName, int version, Action<object?, object?[]?>? onOk,
         Action<float>? onProgress, object?[]? datas, bool withFail)
