@@ -11,12 +11,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class TextureWidget : Widget
 {
-    private static readonly HashSet<string> GrayscaleShaders = new(StringComparer.Ordinal)
-    {
-        "Unlit/Transparent Colored 2map Grayscale",
-        "Custom/GrayScale",
-    };
-
     private string _texturePath = string.Empty;
     private string? _loadedPath;
     private Texture? _loaded;
@@ -61,7 +55,7 @@ public sealed class TextureWidget : Widget
     public Engine.Graphics3D.Material? Material { get; set; }
 
     /// <summary>Whether <see cref="Material"/> draws in shades of grey.</summary>
-    public bool IsGrayscale => Material is { } m && (GrayscaleShaders.Contains(m.ShaderName) || GrayscaleShaders.Contains(m.Shader.Name));
+    public bool IsGrayscale => Material is { Shader.Grayscale: true };
 
     /// <summary>The part of the texture shown, as 0..1 of it: x and y of the bottom-left corner (y up), width, height.</summary>
     [CopyOnInstantiate]

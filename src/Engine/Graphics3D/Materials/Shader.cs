@@ -43,6 +43,9 @@ public sealed class Shader
     /// <summary>The render queue of its materials unless they set one.</summary>
     public int RenderQueue { get; }
 
+    /// <summary>Whether it draws in shades of grey (locked or unavailable things); flat drawing such as the interface's follows it.</summary>
+    public bool Grayscale { get; init; }
+
     /// <summary>Whether it reads the scene's light.</summary>
     public bool Lit { get; }
 

@@ -42,10 +42,10 @@ public static class Shaders
         Register(new Shader(CutoutAdditiveName, Vertex, "Shaders/CutoutAdditive_fs", [mainTex, new("_Cutout", ShaderPropertyKind.Texture), color], ShaderBlend.Additive, 3000));
         Register(new Shader("Unlit/Transparent Colored", Vertex, "Shaders/Unlit_fs", basic, ShaderBlend.Alpha, 3000));
         Register(new Shader("Unlit/Transparent Colored 2map", Vertex, "Shaders/TwoMap_fs", twoMap, ShaderBlend.Alpha, 3000));
-        Register(new Shader("Unlit/Transparent Colored 2map Grayscale", Vertex, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000));
+        Register(new Shader("Unlit/Transparent Colored 2map Grayscale", Vertex, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000) { Grayscale = true });
         Register(new Shader("Transparent/Diffuse", Vertex, "Shaders/Lit_fs", basic, ShaderBlend.Alpha, 3000, lit: true));
         Register(new Shader("Self-Illumin/Diffuse", Vertex, "Shaders/Unlit_fs", basic));
-        Register(new Shader("Custom/GrayScale", Vertex, "Shaders/TwoMapGray_fs", twoMap));
+        Register(new Shader("Custom/GrayScale", Vertex, "Shaders/TwoMapGray_fs", twoMap) { Grayscale = true });
         Register(new Shader(
             "TQ/Character/Dissolve",
             Vertex,
