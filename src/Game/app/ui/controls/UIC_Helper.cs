@@ -10,7 +10,7 @@ namespace TQ.UI.Control;
 public static class UIC_Helper
 {
     /// <summary>The shader of a composed icon drawn in colour.</summary>
-    public const string IconShader = "Unlit/Transparent Colored 2map";
+    public const string IconShader = CardIconModel.IconShaderName;
 
     /// <summary>The shader of a composed icon drawn in shades of grey.</summary>
     public const string GreyIconShader = "Unlit/Transparent Colored 2map Grayscale";
