@@ -160,8 +160,7 @@ public static class DropUtil
         FillTicket ticket = s_fills.GetOrCreateValue(icon);
         int serial = ++ticket.Serial;
         IEnumerator load = CardIconModel.Instance.WaitForHeadIconMaterial(look.Head, look.Frame, (material, _) => OnIconLoaded(icon, serial, material), null);
-        Component host = (Component?)AssetLoader.Instance is { } loader && loader ? loader : GameMain.Instance is { } root && root ? root : icon;
-        host.StartRoutine(load);
+        RoutineHost.StartOnLoader(load, GameMain.Instance is { } root && root ? root : icon);
         icon.Texture = null;
         frame.SpriteName = look.Frame;
     }

@@ -46,7 +46,7 @@ public sealed class HerdItemUtil : Component
     {
         Bind();
         int serial = ++mFillSerial;
-        UIC_Helper.StartOnRoot(UIC_Helper.LoadIconMaterial(iconName ?? string.Empty, frameColor ?? string.Empty, (material, _) =>
+        RoutineHost.StartOnRoot(UIC_Helper.LoadIconMaterial(iconName ?? string.Empty, frameColor ?? string.Empty, (material, _) =>
         {
             if (serial != mFillSerial || !this || icon is null || !icon)
             {
@@ -101,7 +101,7 @@ public sealed class HerdItemUtil : Component
             return;
         }
 
-        UIC_Helper.StartOnLoader(UIC_Helper.LoadIconMaterial(head.Icon, PlayerHeadFrame, (material, _) =>
+        RoutineHost.StartOnLoader(UIC_Helper.LoadIconMaterial(head.Icon, PlayerHeadFrame, (material, _) =>
         {
             if (serial == mFillSerial && this && icon is not null && icon)
             {

@@ -132,7 +132,7 @@ public sealed class MultiSelectBoxView : BaseView
         var iconType = (CardIconModel.IconType)ParseOrZero(names.Length > 3 ? names[3] : null);
         string frame = icons.FrameName(rank, iconType);
         int count = reward.Count;
-        RunOnLoader(icons.HeadIcon(iconName, frame, (material, _) =>
+        RoutineHost.StartOnLoader(icons.HeadIcon(iconName, frame, (material, _) =>
         {
             // The box may have closed while the icon loaded.
             if (!slot)
@@ -157,7 +157,7 @@ public sealed class MultiSelectBoxView : BaseView
             }
 
             slot.SetActive(true);
-        }));
+        }), this);
 
         if (number is not null)
         {
@@ -180,13 +180,13 @@ public sealed class MultiSelectBoxView : BaseView
 
         Vector3 pos = Transform.LocalPosition + slot.Transform.LocalPosition + new Vector3(0f, 121f, 0f);
         var type = (GameDataUtil.GoodsTypeDef)reward.Type;
-        RunOnLoader(MultiSelectBoxIcons.Current.TipContent(type, reward.TableID, vo =>
+        RoutineHost.StartOnLoader(MultiSelectBoxIcons.Current.TipContent(type, reward.TableID, vo =>
         {
             string level = vo.lvl > 0 && type == GameDataUtil.GoodsTypeDef.GTD_EQUIP
                 ? Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : " + vo.lvl.ToString(CultureInfo.InvariantCulture)
                 : string.Empty;
             TipsProxy.Show(TipsType.TipsType_Reward, NameOf(vo), vo.Describe, vo.Material, vo.IconSpr, pos, vo.IsHeroChip, vo.IsEquipChip, level, vo.GoldNum, "camp0");
-        }));
+        }), this);
     }
 
     // A name may be a format text for the player's own name; that name is the player's choice, so its
@@ -200,19 +200,6 @@ public sealed class MultiSelectBoxView : BaseView
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     private static EventListener Press(SceneObject slot) => EventListener.Get(slot);
-
-    // Loads outlive the box on the asset loader's object, as every icon load does; without a loader the box hosts them.
-    private void RunOnLoader(IEnumerator routine)
-    {
-        if (AssetLoader.Instance is { } loader && loader)
-        {
-            loader.StartRoutine(routine);
-        }
-        else
-        {
-            StartRoutine(routine);
-        }
-    }
 
     private void Mark(int index, float fill)
     {

@@ -84,7 +84,7 @@ public sealed class RewardItemUtil : Component
         string name = itemNameTips;
         string describe = descTips;
         string amount = numTips;
-        UIC_Helper.StartOnLoader(
+        RoutineHost.StartOnLoader(
             UIC_Helper.LoadIconMaterial(iconNameTips, frame, (material, _) =>
                 TipsProxy.Show(TipsType.TipsType_Reward, name, describe, material, frame, pos, false, false, amount, 0, "camp0"), null),
             this);
@@ -138,7 +138,7 @@ public sealed class RewardItemUtil : Component
         int serial = ++mFillSerial;
 
         // Runs on the asset loader: the cell may be hidden until its icon has arrived.
-        UIC_Helper.StartOnLoader(Fill(serial, greyscale), this);
+        RoutineHost.StartOnLoader(Fill(serial, greyscale), this);
     }
 
     private IEnumerator Fill(int serial, bool greyscale)
@@ -182,7 +182,7 @@ public sealed class RewardItemUtil : Component
             yield break;
         }
 
-        UIC_Helper.StartOnLoader(UIC_Helper.LoadIconMaterial(entry.iconName, CurrencyFrame, (material, _) =>
+        RoutineHost.StartOnLoader(UIC_Helper.LoadIconMaterial(entry.iconName, CurrencyFrame, (material, _) =>
         {
             if (!IsCurrent(serial))
             {

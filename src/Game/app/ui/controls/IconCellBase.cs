@@ -127,7 +127,7 @@ public abstract class IconCellBase : BaseView
 
         Texture.Texture = null;
         Texture.Material = null;
-        UIC_Helper.StartOnRoot(UIC_Helper.LoadIconMaterial(iconName, frameName, (material, _) => OnIconLoaded(serial, material), null), this);
+        RoutineHost.StartOnRoot(UIC_Helper.LoadIconMaterial(iconName, frameName, (material, _) => OnIconLoaded(serial, material), null), this);
     }
 
     /// <summary>Readies a loaded icon material before it is shown.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Graphics3D;
-using Engine.Routines;
 using Engine.Scene;
 using TQ.Core.Configs;
 
@@ -80,24 +79,6 @@ public static class UIC_Helper
             child.SetParent(null, keepWorldPose: false);
             EngineObject.Destroy(child);
         }
-    }
-
-    // Icon loads run on a persistent object (the root, or the asset loader) so that a cell hidden or
-    // recycled while waiting does not cut them off; without one (a bare test scene) the cell hosts them.
-    internal static Routine? StartOnRoot(IEnumerator routine, Component fallback) =>
-        Start(GameMain.Instance, routine, fallback);
-
-    internal static Routine? StartOnLoader(IEnumerator routine, Component fallback) =>
-        Start(AssetLoader.Instance, routine, fallback);
-
-    private static Routine? Start(Component? host, IEnumerator routine, Component fallback)
-    {
-        if (host is not null && host && host.IsActiveAndEnabled)
-        {
-            return host.StartRoutine(routine);
-        }
-
-        return fallback ? fallback.StartRoutine(routine) : null;
     }
 
     private static IEnumerator DefaultLoad(string iconName, string frameName, Action<Material?, object?[]?>? callback, object?[]? data) =>

@@ -266,14 +266,14 @@ public sealed class UIC_Item : IconCellBase
             string frame = UIC_Helper.GetCurrencyFrameColor();
             string describe = Localization.Get("UIC_Item_Container") + countText + Localization.Get(gold ? "Common_Def_Gold" : "UI_Shop_GemCoin");
             string countLine = Localization.Get("UIC_Item_Count") + countText;
-            UIC_Helper.StartOnLoader(
+            RoutineHost.StartOnLoader(
                 UIC_Helper.LoadIconMaterial(icon, frame, (material, _) =>
                     TipsProxy.Show(TipsType.TipsType_Reward, title, describe, material, frame, pos, false, false, countLine, 0, "camp0"), null),
                 this);
             return;
         }
 
-        UIC_Helper.StartOnLoader(
+        RoutineHost.StartOnLoader(
             DropUtil.getDropContentForDropItemVo((GameDataUtil.GoodsTypeDef)type, id, vo => ShowDropTip(vo, type, id, pos)),
             this);
     }
