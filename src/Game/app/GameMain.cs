@@ -365,7 +365,6 @@ public sealed class GameMain : Component
         AssetLoader.DownloadFolder ??= GameInfo.DownloadPath;
         StringUtils.LogError = message => Logger.LogError(message);
         BasicUtil.LookupText = Localization.Get;
-        AudioBundleAssets.Register();
     }
 
     private void AddOverlays()

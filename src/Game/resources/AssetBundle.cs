@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.IO.Compression;
+using Engine.Audio;
 using Engine.Resources;
 
 namespace TQ.Core.Assets;
@@ -8,14 +9,21 @@ namespace TQ.Core.Assets;
 /// One fetched asset bundle: a zip archive of named assets, as the content build writes them. An
 /// asset's own name is its entry name without the extension; it is looked up by that name, by the
 /// full entry name or by the file name without folders. Assets become objects through the decoder
-/// of their extension (texts and raw bytes by default).
+/// of their extension: sound files become audio clips, everything else text resources holding its
+/// bytes unless a decoder is registered for it.
 /// </summary>
 public sealed class AssetBundle
 {
     /// <summary>The most bytes a bundle may unpack to; a damaged or hostile archive that claims more is refused.</summary>
     public const long MaxUnpackedBytes = 512L * 1024 * 1024;
 
-    private static readonly ConcurrentDictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly ConcurrentDictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        // The sound groups of the asset loader pool playable clips.
+        [".wav"] = (name, bytes) => new AudioClip(name, ".wav", bytes),
+        [".ogg"] = (name, bytes) => new AudioClip(name, ".ogg", bytes),
+        [".mp3"] = (name, bytes) => new AudioClip(name, ".mp3", bytes),
+    };
 
     private readonly List<Entry> _entries;
 

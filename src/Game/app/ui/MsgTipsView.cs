@@ -90,7 +90,6 @@ public sealed class MsgTipsView : BaseView
             return;
         }
 
-        AudioBundleAssets.Register();
         string name = SettingReader.Instance.Get("Button_Warn_Default_Sound");
         if (name.Length == 0)
         {

@@ -56,7 +56,6 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
             return;
         }
 
-        AudioBundleAssets.Register();
         LoadDefault(loader, DefaultClickSound, "Button_Click_Default_Sound", c => DefaultClickSound = c);
         LoadDefault(loader, DefaultCancelSound, "Button_Cancel_Default_Sound", c => DefaultCancelSound = c);
         LoadDefault(loader, DefaultSelectSound, "Button_select_Default_Sound", c => DefaultSelectSound = c);
