@@ -17,17 +17,20 @@ public sealed class FloatingNoticeTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
+    // "{KEY}" names a dictionary text; the test reads it once the rig has loaded the dictionary.
     public static TheoryData<string, string> Colours => new()
     {
         { "攻击 +30", "green" },
         { "防御 -12", "red" },
-        { Localization.Get("PROP_CHANGE_BAT") + " -5", "orange" },
+        { "{PROP_CHANGE_BAT} -5", "orange" },
     };
 
     [Theory]
     [MemberData(nameof(Colours))]
-    public void A_line_is_coloured_by_what_it_says(string text, string colour)
+    public void A_line_is_coloured_by_what_it_says(string line, string colour)
     {
+        string text = line.Replace("{PROP_CHANGE_BAT}", Localization.Get("PROP_CHANGE_BAT"), StringComparison.Ordinal);
+        Assert.NotEqual("PROP_CHANGE_BAT", Localization.Get("PROP_CHANGE_BAT"));
         Color expected = colour switch
         {
             "red" => new Color(1f, 0f, 0f),

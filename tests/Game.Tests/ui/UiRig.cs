@@ -35,6 +35,7 @@ internal sealed class UiRig : IDisposable
         UiRoot = new SceneObject("UI Root");
         UiRoot.AddComponent<Engine.UI.UIRoot>().ManualHeight = 960;
         Manager = UiRoot.AddComponent<PanelManager>();
+        Localization.language = GameSettings.LanguagePath;
         StackManager.ClearStack();
         UIManager._ClearUI();
         MessageBoxModel.Forget();
