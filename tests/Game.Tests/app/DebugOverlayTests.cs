@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Scene;
-using Game.Tests.Config;
 using Fps = TQ.Core.Debug.Fps;
 using Log = Engine.Diagnostics.Log;
 

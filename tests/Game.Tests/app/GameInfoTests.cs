@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Tests.Config;
 
 namespace Game.Tests.App;
 

@@ -1,6 +1,5 @@
 using Engine.Input;
 using Engine.Scene;
-using Game.Tests.Config;
 using static GameMain.SceneState;
 
 namespace Game.Tests.App;

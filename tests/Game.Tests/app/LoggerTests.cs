@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Game.Tests.Config;
 using TQ;
 
 namespace Game.Tests.App;

@@ -1,5 +1,4 @@
 using Engine.Timing;
-using Game.Tests.Config;
 using TQ.Battle.Logic;
 using static MyQualitySettings.MyQualityLevel;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Scene;
 using Engine.UI;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 using static TQ.Core.Utils.GameDataUtil;
 

@@ -1,4 +1,3 @@
-using Game.Tests.Config;
 using TQ.Core.Configs;
 using TQ.Core.Utils;
 using static TQ.Core.Utils.ActivityUtil;

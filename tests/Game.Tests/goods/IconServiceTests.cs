@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Graphics3D;
 using Engine.UI;
-using Game.Tests.Config;
 
 namespace Game.Tests.Goods;
 

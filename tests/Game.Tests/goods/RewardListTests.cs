@@ -1,4 +1,3 @@
-using Game.Tests.Config;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 using TQ.Core.Utils;

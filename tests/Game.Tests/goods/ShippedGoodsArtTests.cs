@@ -1,7 +1,6 @@
 using Engine.Resources;
 using Engine.Scene;
 using Engine.UI;
-using Game.Tests.Config;
 using TQ.Core.Configs;
 
 namespace Game.Tests.Goods;

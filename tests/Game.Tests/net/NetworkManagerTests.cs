@@ -1,6 +1,5 @@
 using System.Net;
 using Engine.Diagnostics;
-using Game.Tests.Config;
 using TQ;
 using TQ.Core.Event;
 using TQ.Core.Network;

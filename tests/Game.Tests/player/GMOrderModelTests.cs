@@ -1,5 +1,3 @@
-using Game.Tests.Config;
-using Game.Tests.Net;
 using TQ.Core.Network;
 
 namespace Game.Tests.Player;

@@ -1,4 +1,3 @@
-using Game.Tests.Net;
 using TQ.Core.Network;
 using static Game.Tests.Net.WireVectorTests;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
-using TQ.Core.Network;
 using Game.Tests.Net;
+using TQ.Core.Network;
 using static Game.Tests.Net.WireVectorTests;
 
 namespace Game.Tests.Protocol;

@@ -2,7 +2,6 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Resources;
 using Engine.Scene;
-using Game.Tests.Config;
 using TQ.Core.Assets;
 using TQ.Core.Configs;
 

@@ -1,6 +1,4 @@
 using Engine.Audio;
-using Game.Tests.App;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 
 namespace Game.Tests.Util;

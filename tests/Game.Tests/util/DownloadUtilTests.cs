@@ -1,5 +1,3 @@
-using Game.Tests.App;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 
 namespace Game.Tests.Util;

@@ -1,7 +1,5 @@
 using Engine.Audio;
 using Engine.Scene;
-using Game.Tests.App;
-using Game.Tests.Config;
 using TQ.Core.Event;
 using TQ.Core.Utils;
 

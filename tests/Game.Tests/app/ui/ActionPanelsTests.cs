@@ -3,7 +3,7 @@ using TQ.Core.Panel;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class ActionPanelsTests : IDisposable
 {
     private static readonly string[] CityBars =

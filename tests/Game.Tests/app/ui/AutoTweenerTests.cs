@@ -3,7 +3,7 @@ using Engine.Tweens;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class AutoTweenerTests : IDisposable
 {
     // A global (cached) panel, so a second show reuses the same object and tweener.

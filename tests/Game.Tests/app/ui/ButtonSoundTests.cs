@@ -1,8 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.UI;
-using Game.Tests.App;
-using Game.Tests.Config;
 using TQ.Core.Assets;
 using TQ.Core.Utils;
 

@@ -4,7 +4,7 @@ using TQ.Core.Panel;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class CacheTransitionTests : IDisposable
 {
     private readonly UiRig _rig = new(

@@ -4,7 +4,7 @@ using TQ;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class CountDownViewTests : IDisposable
 {
     private const double Step = 0.02;

@@ -3,7 +3,7 @@ using Engine.Scene;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class DialogTipRoleTests : IDisposable
 {
     private readonly UiRig _rig = new();

@@ -6,7 +6,7 @@ using TQ;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class FloatingNoticeTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;

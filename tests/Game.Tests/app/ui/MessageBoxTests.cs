@@ -4,7 +4,7 @@ using TQ;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class MessageBoxTests : IDisposable
 {
     private readonly UiRig _rig = new();

@@ -7,7 +7,7 @@ using TQ.Core.Network;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class MultiSelectBoxTests : IDisposable
 {
     private readonly UiRig _rig = new();

@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Input;
-using Game.Tests.Config;
 using TQ;
 using TQ.Core.Panel;
 

@@ -4,7 +4,7 @@ using TQ.Core.Panel;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class PanelRegistryTests : IDisposable
 {
     private const string Team = "Modules/Team/TeamPanel";

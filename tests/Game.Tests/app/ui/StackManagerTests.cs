@@ -2,7 +2,7 @@ using TQ.Core.Panel;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class StackManagerTests : IDisposable
 {
     public StackManagerTests() => StackManager.ClearStack();

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class TipsTests : IDisposable
 {
     private readonly UiRig _rig = new();

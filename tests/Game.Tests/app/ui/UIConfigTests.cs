@@ -1,9 +1,8 @@
 using Engine.Diagnostics;
-using Game.Tests.Config;
 
 namespace Game.Tests.App.UI;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class UIConfigTests : IDisposable
 {
     private const string Sample = """

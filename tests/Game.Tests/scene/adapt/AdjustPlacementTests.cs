@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Scene;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 
 namespace Game.Tests.Scene.Adapt;

@@ -3,7 +3,6 @@ using Engine.Graphics3D;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.UI;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 
 namespace Game.Tests.Scene.Adapt;

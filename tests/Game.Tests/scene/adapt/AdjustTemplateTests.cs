@@ -1,6 +1,5 @@
 using Engine.Resources;
 using Engine.Scene;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 
 namespace Game.Tests.Scene.Adapt;

@@ -1,5 +1,4 @@
 using Engine.Scene;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 
 namespace Game.Tests.Scene.Adapt;

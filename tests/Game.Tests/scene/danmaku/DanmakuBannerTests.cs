@@ -4,7 +4,6 @@ using Engine.Scene;
 using Engine.Services;
 using Engine.Tweens;
 using Engine.UI;
-using Game.Tests.Config;
 
 namespace Game.Tests.Scene.Danmaku;
 

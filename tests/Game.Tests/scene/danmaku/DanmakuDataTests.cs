@@ -1,6 +1,5 @@
 using Engine.Rendering;
 using Engine.Services;
-using Game.Tests.Config;
 
 namespace Game.Tests.Scene.Danmaku;
 

@@ -6,7 +6,7 @@ using TQ.Battle.Logic;
 
 namespace Game.Tests.Scene.Effects;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class DissolveEffectTests : IDisposable
 {
     private readonly EffectRig _rig = new();

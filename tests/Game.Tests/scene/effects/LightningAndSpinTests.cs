@@ -5,7 +5,7 @@ using Engine.Services;
 
 namespace Game.Tests.Scene.Effects;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class LightningAndSpinTests : IDisposable
 {
     private readonly EffectRig _rig = new();

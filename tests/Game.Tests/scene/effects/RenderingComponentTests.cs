@@ -4,7 +4,7 @@ using Engine.Scene;
 
 namespace Game.Tests.Scene.Effects;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class RenderingComponentTests : IDisposable
 {
     private readonly EffectRig _rig = new();

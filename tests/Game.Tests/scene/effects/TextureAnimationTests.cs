@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Game.Tests.Scene.Effects;
 
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class TextureAnimationTests : IDisposable
 {
     private static readonly Vector2[] Tiles =

@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Scene;
-using Game.Tests.Config;
 using TQ.Core.Event;
 
 namespace Game.Tests.Scene.Setup;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Graphics3D;
 using Engine.Scene;
-using Game.Tests.Config;
 
 namespace Game.Tests.Scene.Setup;
 

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Game.Tests.App.UI.Example;
 
 /// <summary>The smallest complete screen, exercised headless: template, view, model and proxy.</summary>
-[Collection(Game.Tests.Config.OneAtATime.Name)]
+[Collection(OneAtATime.Name)]
 public sealed class ExampleScreenTests : IDisposable
 {
     // The template names the view by its short type name; the widget names are the paths the view looks up.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Diagnostics;
-using Game.Tests.Config;
 using TQ.Core.Configs;
 using TQ.Core.Utils;
 using TQ.UI.Control;

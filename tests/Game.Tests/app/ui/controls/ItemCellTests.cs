@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Game.Tests.Config;
 using TQ.Core.Configs;
 using TQ.UI.Control;
 using static TQ.UI.Control.UIC_Item;

@@ -1,6 +1,5 @@
 using Engine.Graphics3D;
 using Engine.UI;
-using Game.Tests.Config;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 using TQ.Core.Utils;

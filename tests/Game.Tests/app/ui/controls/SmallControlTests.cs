@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.UI;
-using Game.Tests.Config;
 using TQ.UI.Control;
 
 namespace Game.Tests.App.UI.Controls;

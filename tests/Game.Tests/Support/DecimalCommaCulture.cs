@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Tests;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// Makes the current culture one that writes decimals with a comma and groups with a point, until

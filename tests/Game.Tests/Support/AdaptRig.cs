@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Scene;
 
-namespace Game.Tests.Scene.Adapt;
+namespace Game.Tests.Support;
 
 /// <summary>A headless screen of a given size in landscape, with no notch, for the screen-adapt components.</summary>
 internal sealed class AdaptRig : IDisposable

@@ -1,7 +1,6 @@
-using Game.Tests.Config;
 using TQ.Core.Configs;
 
-namespace Game.Tests.Goods;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// A small catalogue of goods in memory: currencies R0..R18 (none for 3 and 17), one hero and the

@@ -2,7 +2,7 @@ using Engine.Hosting;
 using Engine.Services;
 using TQ.Core.Utils;
 
-namespace Game.Tests.App;
+namespace Game.Tests.Support;
 
 /// <summary>A headless host over the built resources, with the client's folders, preferences and record in a throw-away folder.</summary>
 internal sealed class Sandbox : IDisposable

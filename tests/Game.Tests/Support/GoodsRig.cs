@@ -2,12 +2,11 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Resources;
 using Engine.Scene;
-using Game.Tests.Config;
 using TQ.Core.Configs;
 using TQ.Core.Panel;
 using TQ.Core.Utils;
 
-namespace Game.Tests.Goods;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// A headless host over the built resources with a UI root and its panel manager, fresh goods

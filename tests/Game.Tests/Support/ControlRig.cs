@@ -1,12 +1,11 @@
 using Engine.Graphics3D;
 using Engine.Scene;
 using Engine.UI;
-using Game.Tests.Config;
-using Game.Tests.App.UI;
+using Game.Tests.App.UI.Controls;
 using TQ.Core.Configs;
 using TQ.UI.Control;
 
-namespace Game.Tests.App.UI.Controls;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// The shipped control templates under a panel of a headless host, with tables held in memory and

@@ -1,4 +1,4 @@
-namespace Game.Tests.Config;
+namespace Game.Tests.Support;
 
 /// <summary>Tests that touch process-wide state (the running host, the log hooks, the scrambler keys) run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Engine.Scene;
 
-namespace Game.Tests.Scene.Setup;
+namespace Game.Tests.Support;
 
 /// <summary>A headless host for scene components, stepped by hand: time moves only when a test steps it.</summary>
 internal sealed class SceneRig : IDisposable

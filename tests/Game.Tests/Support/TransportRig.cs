@@ -1,7 +1,7 @@
 using TQ.Core.Event;
 using TQ.Core.Network;
 
-namespace Game.Tests.Net;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// A transport over the fake server with its own event bus and a clock the test sets; it waits for the

@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Engine.Scene;
 
-namespace Game.Tests.Scene.Effects;
+namespace Game.Tests.Support;
 
 /// <summary>A headless host stepped in frames of one fixed step each, so that every frame runs exactly one fixed step.</summary>
 internal sealed class EffectRig : IDisposable

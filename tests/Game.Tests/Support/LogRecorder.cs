@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Game.Tests.Config;
+namespace Game.Tests.Support;
 
 /// <summary>Collects the platform log lines that contain a marker (other tests may log at the same time).</summary>
 internal sealed class LogRecorder : IDisposable

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine.Routines;
 using Engine.UI;
 
-namespace Game.Tests.Goods;
+namespace Game.Tests.Support;
 
 /// <summary>Icon pictures whose head-icon loads wait until the test lets them finish; frames come a frame later. Every sprite exists.</summary>
 internal sealed class GatedPictures : IIconPictures

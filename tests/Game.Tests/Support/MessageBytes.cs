@@ -1,6 +1,6 @@
 using TQ.Core.Network;
 
-namespace Game.Tests.Net;
+namespace Game.Tests.Support;
 
 /// <summary>Test helpers over the codec.</summary>
 internal static class MessageBytes

@@ -1,6 +1,6 @@
 using TQ.Core.Configs;
 
-namespace Game.Tests.Config;
+namespace Game.Tests.Support;
 
 /// <summary>Builds the cells of one row of a row class by column header name; unnamed cells hold "0".</summary>
 internal static class TableRows

@@ -2,10 +2,9 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
-using Game.Tests.Config;
 using TQ.Core.Configs;
 
-namespace Game.Tests.Scene.Danmaku;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// A headless 1280 × 720 screen over the built resources (the shipped label template), a seeded

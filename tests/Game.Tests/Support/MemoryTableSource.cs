@@ -1,6 +1,6 @@
 using TQ.Core.Configs;
 
-namespace Game.Tests.Config;
+namespace Game.Tests.Support;
 
 /// <summary>Table images held in memory, handed out once each, as the asset pool hands them to the registry.</summary>
 internal sealed class MemoryTableSource : ITableImageSource

@@ -3,7 +3,7 @@ using Engine.Resources;
 using Engine.Scene;
 using TQ.Core.Panel;
 
-namespace Game.Tests.App.UI;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// A headless host whose resources are a throw-away folder: the shipped panel templates copied in,

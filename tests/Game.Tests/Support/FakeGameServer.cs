@@ -3,7 +3,7 @@ using System.Net;
 using TQ.Core.Network;
 using TQ.Core.Utils;
 
-namespace Game.Tests.Net;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// An HTTP stack in memory standing in for the game server: it records every request (headers and body)
