@@ -1,22 +1,11 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Scene;
 
 namespace Game.Tests.Support;
 
 /// <summary>A headless screen of a given size in landscape, with no notch, for the screen-adapt components.</summary>
-internal sealed class AdaptRig : IDisposable
+internal sealed class AdaptRig(int width = 1280, int height = 720) : GameRig(width, height)
 {
-    public AdaptRig(int width = 1280, int height = 720)
-    {
-        Host = new HeadlessHost(new HostOptions { Width = width, Height = height });
-        GamePorting.Screen = Vector2.Zero;
-        GamePorting.m_orient = GamePorting.ScreenOrientation.LandscapeLeft;
-        SDKMgr.Instance.NotchHeightOverride = null;
-    }
-
-    public HeadlessHost Host { get; }
-
     /// <summary>The virtual screen the components adapt to.</summary>
     public static Vector2 Size => GamePorting.FixedScreenSize;
 
@@ -26,12 +15,5 @@ internal sealed class AdaptRig : IDisposable
         var obj = new SceneObject(name, parent);
         obj.SetActive(false);
         return obj;
-    }
-
-    public void Dispose()
-    {
-        SDKMgr.Instance.NotchHeightOverride = null;
-        GamePorting.m_orient = GamePorting.ScreenOrientation.LandscapeLeft;
-        Host.Dispose();
     }
 }

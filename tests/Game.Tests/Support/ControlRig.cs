@@ -1,42 +1,39 @@
 using Engine.Graphics3D;
 using Engine.Scene;
 using Engine.UI;
-using Game.Tests.App.UI.Controls;
 using TQ.Core.Configs;
 using TQ.UI.Control;
 
 namespace Game.Tests.Support;
 
 /// <summary>
-/// The shipped control templates under a panel of a headless host, with tables held in memory and
-/// an icon service whose loads the test finishes by hand.
+/// The shipped control templates under a panel of a UI rig, with tables held in memory and an icon
+/// service whose loads the test finishes by hand.
 /// </summary>
-internal sealed class ControlRig : IDisposable
+internal sealed class ControlRig : UiRig
 {
     private readonly Func<string, Shader?> _findShader = UIC_Helper.FindShader;
     private readonly Func<string, string, Action<Material?, object?[]?>?, object?[]?, System.Collections.IEnumerator> _load = UIC_Helper.LoadIconMaterial;
 
     public ControlRig(MemoryTableSource? tables = null)
     {
-        Ui = new UiRig();
-        Panel = new SceneObject("Panel", Ui.UiRoot);
+        Panel = new SceneObject("Panel", UiRoot);
         Panel.AddComponent<Panel>();
         DataTable.UseInstance(new DataTable(tables ?? new MemoryTableSource()));
         UIC_Helper.LoadIconMaterial = Icons.Load;
-        PlayerData.Forget();
-        HeroData.Forget();
     }
 
-    public UiRig Ui { get; }
+    /// <summary>The UI rig the controls sit in (this rig).</summary>
+    public UiRig Ui => this;
 
     public SceneObject Panel { get; }
 
-    public FakeIcons Icons { get; } = new();
+    public Game.Tests.App.UI.Controls.FakeIcons Icons { get; } = new();
 
     public T Make<T>(string template)
         where T : Component
     {
-        SceneObject cell = Ui.Host.Resources.Instantiate("Modules/Controls/" + template, Panel)
+        SceneObject cell = Host.Resources.Instantiate("Modules/Controls/" + template, Panel)
             ?? throw new InvalidOperationException("no template Modules/Controls/" + template);
         return cell.GetComponent<T>() ?? throw new InvalidOperationException(template + " has no " + typeof(T).Name);
     }
@@ -45,7 +42,7 @@ internal sealed class ControlRig : IDisposable
     public void FinishLoads()
     {
         Icons.ReleaseAll();
-        Ui.Step(2);
+        Step(2);
     }
 
     /// <summary>
@@ -54,23 +51,19 @@ internal sealed class ControlRig : IDisposable
     /// </summary>
     public void FinishTwoLoadsInOrder(bool latestFirst)
     {
-        FakeIcons.Request stale = Icons.Requests[0];
-        FakeIcons.Request latest = Icons.Requests[1];
-        FakeIcons.Request[] order = latestFirst ? [latest, stale] : [stale, latest];
-        foreach (FakeIcons.Request request in order)
+        var stale = Icons.Requests[0];
+        var latest = Icons.Requests[1];
+        var order = latestFirst ? new[] { latest, stale } : [stale, latest];
+        foreach (var request in order)
         {
             request.Released = true;
-            Ui.Step(2);
+            Step(2);
         }
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         UIC_Helper.LoadIconMaterial = _load;
         UIC_Helper.FindShader = _findShader;
-        DataTable.UseInstance(null);
-        PlayerData.Forget();
-        HeroData.Forget();
-        Ui.Dispose();
     }
 }

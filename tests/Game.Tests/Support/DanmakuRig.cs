@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
 using TQ.Core.Configs;
@@ -7,17 +5,14 @@ using TQ.Core.Configs;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A headless 1280 × 720 screen over the built resources (the shipped label template), a seeded
-/// random source and a comment table held in memory.
+/// A headless 1280 × 720 screen over the built resources (the shipped label template), stepped 0.05 s a
+/// frame, a seeded random source and a comment table held in memory.
 /// </summary>
-internal sealed class DanmakuRig : IDisposable
+internal sealed class DanmakuRig : GameRig
 {
     public DanmakuRig(int comments = 5, string? countRow = null, bool withCountRow = true, int seed = 1234)
+        : base(1280, 720, frame: 0.05)
     {
-        Engine.Resources.ComponentRegistry.RegisterAssembly(typeof(DanmakuController).Assembly);
-        Host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
-        GamePorting.Screen = Vector2.Zero;
-        GamePorting.m_orient = GamePorting.ScreenOrientation.LandscapeLeft;
         UniformRandom.InitState(seed);
         var rows = new List<(int, string[])>();
         if (withCountRow)
@@ -31,11 +26,7 @@ internal sealed class DanmakuRig : IDisposable
         }
 
         DataTable.UseInstance(new DataTable(new MemoryTableSource().Add(Tab_Danmaku.TAB_FILE_DATA, TableRows.Image<Tab_Danmaku>([.. rows]))));
-        DanmakuData.Forget();
-        DanmakuPool.Forget();
     }
-
-    public HeadlessHost Host { get; }
 
     /// <summary>The right screen edge of a 1280 × 720 window: half of 1280 × 640 / 720.</summary>
     public static float BorderX => 1280f * 640f / 720f / 2f;
@@ -57,22 +48,6 @@ internal sealed class DanmakuRig : IDisposable
 
     public static DanmakuBullet[] All(DanmakuController banner) =>
         banner.SceneObject.GetComponentsInChildren<DanmakuBullet>(includeInactive: true);
-
-    public void Step(int frames, double seconds = 0.05)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step(seconds);
-        }
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        DanmakuData.Forget();
-        DanmakuPool.Forget();
-        DataTable.UseInstance(null);
-    }
 
     private static string[] Row(string content) => TableRows.Cells<Tab_Danmaku>(("Content", content));
 }

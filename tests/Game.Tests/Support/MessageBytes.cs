@@ -18,4 +18,11 @@ internal static class MessageBytes
     /// <summary>A new message of the type parsed from the bytes.</summary>
     public static T Parse<T>(byte[] bytes)
         where T : PacketDistributed, new() => (T)new T().ParseFrom(bytes);
+
+    /// <summary>Bytes as upper-case hex pairs separated by spaces ("08 01").</summary>
+    public static string Hex(byte[] bytes) => string.Join(' ', bytes.Select(b => b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
+
+    /// <summary>The bytes of hex pairs separated by spaces.</summary>
+    public static byte[] Bytes(string hex) =>
+        hex.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(h => Convert.ToByte(h, 16)).ToArray();
 }

@@ -1,25 +1,16 @@
-using Engine.Hosting;
 using Engine.Scene;
 
 namespace Game.Tests.Support;
 
 /// <summary>A headless host for scene components, stepped by hand: time moves only when a test steps it.</summary>
-internal sealed class SceneRig : IDisposable
+internal sealed class SceneRig() : GameRig(640, 480, frame: FixedStep)
 {
-    public HeadlessHost Host { get; } = new(new HostOptions { Width = 640, Height = 480 });
+    private const double FixedStep = 0.02;
 
     public SceneObject Make(string name = "Object", SceneObject? parent = null) => new(name, parent);
 
     /// <summary>Runs one frame of <paramref name="seconds"/>; 0.02 s makes exactly one fixed step.</summary>
-    public void Step(double seconds = 0.02) => Host.Step(seconds);
+    public void Step(double seconds = FixedStep) => Step(1, seconds);
 
-    public void Steps(int frames, double seconds = 0.02)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step(seconds);
-        }
-    }
-
-    public void Dispose() => Host.Dispose();
+    public void Steps(int frames, double seconds = FixedStep) => Step(frames, seconds);
 }

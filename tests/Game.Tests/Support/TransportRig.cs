@@ -7,7 +7,7 @@ namespace Game.Tests.Support;
 /// A transport over the fake server with its own event bus and a clock the test sets; it waits for the
 /// completion of requests (a bounded wait on the transport's own signal, never a sleep).
 /// </summary>
-internal sealed class TransportRig : IDisposable
+internal sealed class TransportRig : GameRig
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
 
@@ -50,31 +50,9 @@ internal sealed class TransportRig : IDisposable
         return seen;
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Network.Dispose();
         _replies.Dispose();
     }
-}
-
-/// <summary>The screens' side of the transport, recording what it was asked; a due request is sent at once, as the waiting operation does.</summary>
-internal sealed class RecordingUi : INetworkUi
-{
-    public List<NetSendPacketParam> Due { get; } = [];
-
-    public int NoNetworkBoxes { get; private set; }
-
-    public List<int> ServerErrors { get; } = [];
-
-    public NetworkManager? SendWith { get; set; }
-
-    public void WaitingForNetRequest(NetSendPacketParam param)
-    {
-        Due.Add(param);
-        SendWith?.Send(param.packet);
-    }
-
-    public void NetworkNotAvailable() => NoNetworkBoxes++;
-
-    public void ServerError(int code) => ServerErrors.Add(code);
 }

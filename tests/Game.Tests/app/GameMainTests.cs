@@ -31,11 +31,7 @@ public sealed class GameMainTests : IDisposable
         root.SetActive(true);
     }
 
-    public void Dispose()
-    {
-        DramaProxy.IsShowNewbeeView = false;
-        _sandbox.Dispose();
-    }
+    public void Dispose() => _sandbox.Dispose();
 
     private void StartUp()
     {

@@ -11,15 +11,6 @@ namespace Game.Tests.Net;
 public sealed class NetworkManagerTests : IDisposable
 {
     private readonly TransportRig _rig = new();
-    private readonly LogRecorder _log = new("");
-    private readonly bool _wasDebug = Logger.isDebug;
-    private readonly LogType _wasLevel = Logger.MinLevel;
-
-    public NetworkManagerTests()
-    {
-        Logger.isDebug = true;
-        Logger.MinLevel = LogType.Info;
-    }
 
     private NetworkManager Network => _rig.Network;
 
@@ -28,7 +19,7 @@ public sealed class NetworkManagerTests : IDisposable
     {
         Assert.True(Network.Send(Param(Requests.Nickname())));
         Assert.False(Network.Send(Param(Requests.Nickname("other"))));
-        Assert.Contains("Packet: CSCheckNickNameRequest already exists!", _log.At(LogLevel.Error));
+        Assert.Contains("Packet: CSCheckNickNameRequest already exists!", _rig.Log.At(LogLevel.Error));
 
         _rig.Server.Answer(FakeGameServer.Reply(new SCCheckNickNameResponse()));
         Network.Update();
@@ -108,7 +99,7 @@ public sealed class NetworkManagerTests : IDisposable
         Network.Update();
 
         Assert.Equal(["finish", "9001", "9002", "9003", "9004", "9005"], order);
-        Assert.Contains(_log.At(LogLevel.Exception), line => line.Contains("9002", StringComparison.Ordinal));
+        Assert.Contains(_rig.Log.At(LogLevel.Exception), line => line.Contains("9002", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -127,7 +118,7 @@ public sealed class NetworkManagerTests : IDisposable
         _rig.AwaitReplies();
         Network.Update();
         Assert.Single(checks);
-        Assert.Contains("Network: A valid packet found (OPCODE=0), but there is no handler, you must forget RegisterHandler!", _log.At(LogLevel.Warning));
+        Assert.Contains("Network: A valid packet found (OPCODE=0), but there is no handler, you must forget RegisterHandler!", _rig.Log.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -197,7 +188,7 @@ public sealed class NetworkManagerTests : IDisposable
 
         Assert.Empty(_rig.Server.Seen);
         Assert.False(Network.IsBusy());
-        Assert.Contains("Network: Send data exception: Request data have not set", _log.At(LogLevel.Warning));
+        Assert.Contains("Network: Send data exception: Request data have not set", _rig.Log.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -219,7 +210,7 @@ public sealed class NetworkManagerTests : IDisposable
         Network.Update();
 
         Assert.Empty(checks);
-        Assert.Contains(_log.At(LogLevel.Warning), line => line.Contains("CSCheckNickNameRequest: no reply within 5000 ms", StringComparison.Ordinal));
+        Assert.Contains(_rig.Log.At(LogLevel.Warning), line => line.Contains("CSCheckNickNameRequest: no reply within 5000 ms", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -231,7 +222,7 @@ public sealed class NetworkManagerTests : IDisposable
         Network.SendTCP(Requests.Phone());
 
         Assert.Empty(_rig.Server.Seen);
-        Assert.Equal(2, _log.At(LogLevel.Error).Count(line => line == "Network: Server URI is not available!"));
+        Assert.Equal(2, _rig.Log.At(LogLevel.Error).Count(line => line == "Network: Server URI is not available!"));
     }
 
     [Theory]
@@ -256,7 +247,7 @@ public sealed class NetworkManagerTests : IDisposable
         Network.Update();
 
         Assert.Equal(["first"], order);
-        Assert.Contains("Network: Exist same handler (OPCODE=9100) already!", _log.At(LogLevel.Warning));
+        Assert.Contains("Network: Exist same handler (OPCODE=9100) already!", _rig.Log.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -277,16 +268,10 @@ public sealed class NetworkManagerTests : IDisposable
         _rig.AwaitReplies();
         Network.Update();
 
-        Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("secret-session", StringComparison.Ordinal) || e.Message.Contains("秘密", StringComparison.Ordinal));
+        Assert.DoesNotContain(_rig.Log.Entries, e => e.Message.Contains("secret-session", StringComparison.Ordinal) || e.Message.Contains("秘密", StringComparison.Ordinal));
     }
 
-    public void Dispose()
-    {
-        _rig.Dispose();
-        _log.Dispose();
-        Logger.isDebug = _wasDebug;
-        Logger.MinLevel = _wasLevel;
-    }
+    public void Dispose() => _rig.Dispose();
 
     private static NetSendPacketParam Param(PacketDistributed packet, EventDefine raised = EventDefine.CheckNickname) => new(raised, null, packet, 3);
 

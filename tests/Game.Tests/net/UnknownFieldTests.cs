@@ -1,5 +1,5 @@
 using TQ.Core.Network;
-using static Game.Tests.Net.WireVectorTests;
+using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;
 

@@ -1,4 +1,5 @@
 using TQ.Core.Network;
+using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;
 
@@ -53,11 +54,6 @@ public class WireVectorTests
         Assert.Equal([5L, -1L, -1L, -1L, -1L], team.HeroIdListList);
         Assert.True(team.IsInitialized());
     }
-
-    internal static string Hex(byte[] bytes) => string.Join(' ', bytes.Select(b => b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
-
-    internal static byte[] Bytes(string hex) =>
-        hex.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(h => Convert.ToByte(h, 16)).ToArray();
 
     private static PBTeam TeamOfFive()
     {

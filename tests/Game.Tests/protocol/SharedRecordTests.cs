@@ -1,7 +1,7 @@
 using System.Reflection;
 using Game.Tests.Net;
 using TQ.Core.Network;
-using static Game.Tests.Net.WireVectorTests;
+using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Protocol;
 

@@ -11,15 +11,12 @@ namespace Game.Tests.Resources;
 [Collection(OneAtATime.Name)]
 public sealed class AssetLoaderTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "loader-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly GameRig _rig = new(1280, 720, RigResources.Empty);
     private readonly AssetLoader _loader;
     private readonly List<string> _fetched = [];
 
     public AssetLoaderTests()
     {
-        Directory.CreateDirectory(_root);
-        _host = new HeadlessHost(new HostOptions { ResourceRoot = Path.Combine(_root, "Resources") });
         _loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
         _loader.SetFolders(Shipped, Downloads);
         _loader.Fetcher = url =>
@@ -29,15 +26,11 @@ public sealed class AssetLoaderTests : IDisposable
         };
     }
 
-    private string Shipped => Path.Combine(_root, "Resources", "Bundles") + "/";
+    private string Shipped => Path.Combine(_rig.ResourceRoot, "Bundles") + "/";
 
-    private string Downloads => Path.Combine(_root, "Download") + "/";
+    private string Downloads => Path.Combine(_rig.Folder, "Download") + "/";
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_root, recursive: true);
-    }
+    public void Dispose() => _rig.Dispose();
 
     public static TheoryData<AssetType, string, string> Names => new()
     {

@@ -15,11 +15,7 @@ public sealed class AudioUtilTests : IDisposable
         AudioUtil.OneShotPlayed = (clip, scale) => _played.Add(Path.GetFileName(clip.Name) + "@" + scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public void Dispose()
-    {
-        AudioUtil.OneShotPlayed = null;
-        _sandbox.Dispose();
-    }
+    public void Dispose() => _sandbox.Dispose();
 
     [Fact]
     public void Same_name_sounds_of_one_frame_play_once_a_voice_of_that_name_too_and_the_next_frame_again()

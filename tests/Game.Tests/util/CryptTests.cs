@@ -1,5 +1,5 @@
 using TQ.Core.Utils;
-using static Game.Tests.Net.WireVectorTests;
+using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Util;
 

@@ -13,17 +13,9 @@ public sealed class ActionPanelsTests : IDisposable
 
     private readonly UiRig _rig = new(CityBars);
 
-    public ActionPanelsTests()
-    {
-        SystemNoticeModel.Forget();
-        UIManager.LoadMainPanels();
-    }
+    public ActionPanelsTests() => UIManager.LoadMainPanels();
 
-    public void Dispose()
-    {
-        SystemNoticeModel.Forget();
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void The_city_bars_come_and_go_together_and_only_the_bottom_bar_is_destroyed()

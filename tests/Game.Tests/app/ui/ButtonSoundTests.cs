@@ -11,24 +11,16 @@ namespace Game.Tests.App.UI;
 public sealed class ButtonSoundTests : IDisposable
 {
     private readonly Sandbox _sandbox = new();
-    private readonly LogRecorder _log = new();
     private readonly List<string> _played = [];
 
     public ButtonSoundTests()
     {
-        ForgetDefaults();
         AudioUtil.OneShotPlayed = (clip, _) => _played.Add(clip.Name);
         AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
         loader.Fetcher = BundleFetch.ReadNow;
     }
 
-    public void Dispose()
-    {
-        AudioUtil.OneShotPlayed = null;
-        ForgetDefaults();
-        _log.Dispose();
-        _sandbox.Dispose();
-    }
+    public void Dispose() => _sandbox.Dispose();
 
     [Fact]
     public void A_pressed_button_plays_the_shipped_select_sound_and_nothing_logs_an_error()
@@ -46,14 +38,6 @@ public sealed class ButtonSoundTests : IDisposable
         AudioUtil.Update();
         Assert.Equal(["ui_select"], _played);
         Assert.True(UIButtonEvent.DefaultSelectSound!.IsLengthKnown);
-        Assert.Empty(_log.At(LogLevel.Error));
-    }
-
-    private static void ForgetDefaults()
-    {
-        UIButtonEvent.DefaultSelectSound = null;
-        UIButtonEvent.DefaultCancelSound = null;
-        UIButtonEvent.DefaultClickSound = null;
-        UIButtonEvent.DefaultPopUpSound = null;
+        Assert.Empty(_sandbox.Log.At(LogLevel.Error));
     }
 }

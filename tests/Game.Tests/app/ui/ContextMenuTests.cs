@@ -10,17 +10,9 @@ public sealed class ContextMenuTests : IDisposable
     private readonly UiRig _rig = new();
     private readonly List<object?> _ran = [];
 
-    public ContextMenuTests()
-    {
-        UIManager.LoadMainPanels();
-        ContextMenuModel.Instance.ClearRes();
-    }
+    public ContextMenuTests() => UIManager.LoadMainPanels();
 
-    public void Dispose()
-    {
-        ContextMenuModel.Instance.ClearRes();
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private SceneObject Menu => _rig.Manager.GetPanel(ContextMenuProxy.PanelPath)!.SceneObject;
 

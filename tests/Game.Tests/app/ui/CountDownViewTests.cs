@@ -18,7 +18,6 @@ public sealed class CountDownViewTests : IDisposable
     public CountDownViewTests()
     {
         CountDownView.DeviceNow = () => _now;
-        DataPoolModel.Forget();
         DataPoolModel.DeviceNow = () => _now;
         SceneObject obj = new("Timer");
         obj.AddComponent<Label>();
@@ -29,13 +28,7 @@ public sealed class CountDownViewTests : IDisposable
         _view.mExtraLabel = _extra;
     }
 
-    public void Dispose()
-    {
-        CountDownView.DeviceNow = () => DateTime.Now;
-        DataPoolModel.DeviceNow = () => DateTime.Now;
-        DataPoolModel.Forget();
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private string Shown => _view.mCountDownLabel!.Text;
 

@@ -15,14 +15,9 @@ public sealed class GridTests : IDisposable
         SceneObject obj = new("Grid");
         obj.SetParent(_rig.UiRoot);
         _grid = obj.AddComponent<MUIGrid>();
-        CellPool.Instance = new CellPool();
     }
 
-    public void Dispose()
-    {
-        CellPool.Instance = new CellPool();
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private SceneObject Cell(string name)
     {

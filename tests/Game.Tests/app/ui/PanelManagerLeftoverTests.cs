@@ -8,19 +8,13 @@ namespace Game.Tests.App.UI;
 [Collection(OneAtATime.Name)]
 public sealed class PanelManagerLeftoverTests : IDisposable
 {
-    private readonly LogRecorder _log = new(PanelManager.BackKeyWarning);
     private readonly UiRig _rig = new();
-
-    public PanelManagerLeftoverTests()
-    {
-        Logger.isDebug = true;
-        Logger.MinLevel = LogType.Info;
-    }
+    private readonly LogRecorder _log = new(PanelManager.BackKeyWarning);
 
     public void Dispose()
     {
-        _rig.Dispose();
         _log.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]

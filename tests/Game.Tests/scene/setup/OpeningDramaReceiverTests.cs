@@ -26,11 +26,7 @@ public sealed class OpeningDramaReceiverTests : IDisposable
         _sparks.SetActive(false);
     }
 
-    public void Dispose()
-    {
-        EventManager.Instance.UnregisterOneTypeOfEventHandler(EventDefine.OnStartDramaHide);
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void Effects_beside_the_receiver_are_switched_on_and_off_by_name()

@@ -35,11 +35,7 @@ public sealed class FlightTests : IDisposable
         _rig.Step();
     }
 
-    public void Dispose()
-    {
-        UniformRandom.InitState(Environment.TickCount);
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Theory]
     [InlineData(1)]

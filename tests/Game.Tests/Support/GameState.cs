@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Services;
+using TQ;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Utils;
+using TQ.UI.Control;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// The process-wide state of the client that tests change or read: the stores and models, the panel
+/// registry and stack, the table registry, the event bus, the screen shape, the hooks tests put in, the
+/// scrambler keys and the random source. <see cref="Reset"/> puts all of it back as a fresh start has it.
+/// </summary>
+/// <remarks>
+/// Singletons without a way to forget them (the settings, the colour table, the word filter, the chat
+/// and login models, the network singletons) keep what their first use read; tests that depend on them
+/// set what they read.
+/// </remarks>
+internal static class GameState
+{
+    /// <summary>The seed of the shared random source after a reset.</summary>
+    public const int RandomSeed = 20240507;
+
+    /// <summary>Forgets what earlier tests left behind; runs without a host.</summary>
+    public static void Reset()
+    {
+        // Screens: the panel registry, the hierarchy stack and the models of the framework's boxes.
+        UIManager._ClearUI();
+        StackManager.ClearStack();
+        MessageBoxModel.Forget();
+        MsgTipsProxy.Forget();
+        MsgTipsData.Instance.Msg = string.Empty;
+        UIRoleModel.Forget();
+        UIConfigManager.Forget();
+        SystemNoticeModel.Forget();
+        ContextMenuModel.Instance.ClearRes();
+        CellPool.Instance = new CellPool();
+        EventManager.Instance.UnregisterAllEventHandler();
+
+        // Stores, tables and the icon service (with its pictures).
+        PlayerData.Forget();
+        HeroData.Forget();
+        ItemData.Forget();
+        EquipData.Forget();
+        DataPoolModel.Forget();
+        CardIconModel.Forget();
+        RewardUtil.ClearRewardList();
+        DataTable.UseInstance(null);
+        DanmakuData.Forget();
+        DanmakuPool.Forget();
+        MyShaderCache.Clear();
+
+        // The application's services and its record.
+        AudioUtil.Forget();
+        AudioUtil.OneShotPlayed = null;
+        MyQualitySettings.Forget();
+        TimeScaleManager.Forget();
+        GameRecord.Forget();
+        TQ.Core.Configs.Record.DefaultFolder = null;
+        TQ.Core.Configs.Record.DefaultPreferences = null;
+        AssetLoader.ShippedFolder = null;
+        AssetLoader.DownloadFolder = null;
+        GameSettings.DynamicFont = null;
+        CryptKeys.Configure(CryptKeys.DefaultPacketKey, CryptKeys.DefaultFileKey);
+        Logger.isDebug = true;
+        Logger.MinLevel = LogType.Info;
+
+        // The screen: no fixed size, landscape, no notch.
+        GamePorting.Screen = Vector2.Zero;
+        GamePorting.m_orient = GamePorting.ScreenOrientation.LandscapeLeft;
+        GamePorting.WidthToHeight = 1f;
+        SDKMgr.Instance.NotchHeightOverride = null;
+
+        // The hooks tests put in, back to the client's own.
+        BasicUtil.LookupText = static key => key;
+        BasicUtil.Reachability = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        StringUtils.LogError = static message => System.Diagnostics.Trace.TraceError(message);
+        CountDownView.DeviceNow = static () => DateTime.Now;
+        CountDownView.ServerNow = static () => DataPoolModel.Instance.SysTime;
+        DataPoolModel.DeviceNow = static () => DateTime.Now;
+        IconClick.IsPauseOpen = static () => false;
+        UIButtonEvent.DefaultSelectSound = null;
+        UIButtonEvent.DefaultCancelSound = null;
+        UIButtonEvent.DefaultClickSound = null;
+        UIButtonEvent.DefaultPopUpSound = null;
+        DramaProxy.IsShowNewbeeView = false;
+        DramaProxy.IsShowTutorialView = false;
+        DramaProxy.IsSkipDrama = false;
+        OutLog.openGUI = true;
+
+        UniformRandom.InitState(RandomSeed);
+    }
+}
