@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Graphics3D;
 using Engine.Routines;
 using Engine.UI;
 using TQ;
@@ -39,6 +40,9 @@ public sealed class AtlasIconPictures : IIconPictures
         yield return Wait.NextFrame;
         done(Pick(name, [FrameAtlasPath]));
     }
+
+    /// <inheritdoc/>
+    public Shader? FindShader(string name) => MyShaderCache.Find(name);
 
     private IconPicture? Pick(string name, string[] atlasPaths)
     {

@@ -52,7 +52,7 @@ public sealed class CardIconModel
     /// <summary>The model of the process, created on first use.</summary>
     public static CardIconModel Instance => s_instance ??= new CardIconModel();
 
-    /// <summary>Where head icons and frames are found; the built atlases unless a test puts in its own.</summary>
+    /// <summary>Where head icons, frames and their shaders are found; the built atlases unless a test puts in its own.</summary>
     public IIconPictures Pictures { get; set; } = new AtlasIconPictures();
 
     /// <summary>The frame sprite name for <paramref name="rank"/> in the family <paramref name="type"/>; empty (logged) when unknown.</summary>
@@ -120,9 +120,9 @@ public sealed class CardIconModel
     /// The material of a composed icon: the head icon's atlas as main texture with the scale and offset
     /// that pick its sprite, and the frame's atlas, picked the same way, as the second map.
     /// </summary>
-    public static Material BuildMaterial(IconPicture? icon, IconPicture? frame)
+    public Material BuildMaterial(IconPicture? icon, IconPicture? frame)
     {
-        Material material = MyShaderCache.Find(IconShaderName) is { } shader ? new Material(shader) : new Material(IconShaderName);
+        Material material = Pictures.FindShader(IconShaderName) is { } shader ? new Material(shader) : new Material(IconShaderName);
         material.Name = icon is null ? "HeadIcon" : "HeadIcon " + icon.Sprite.Name;
         if (icon is not null)
         {

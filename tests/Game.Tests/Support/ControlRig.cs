@@ -1,8 +1,6 @@
-using Engine.Graphics3D;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Configs;
-using TQ.UI.Control;
 
 namespace Game.Tests.Support;
 
@@ -12,15 +10,12 @@ namespace Game.Tests.Support;
 /// </summary>
 internal sealed class ControlRig : UiRig
 {
-    private readonly Func<string, Shader?> _findShader = UIC_Helper.FindShader;
-    private readonly Func<string, string, Action<Material?, object?[]?>?, object?[]?, System.Collections.IEnumerator> _load = UIC_Helper.LoadIconMaterial;
-
     public ControlRig(MemoryTableSource? tables = null)
     {
         Panel = new SceneObject("Panel", UiRoot);
         Panel.AddComponent<Panel>();
         DataTable.UseInstance(new DataTable(tables ?? new MemoryTableSource()));
-        UIC_Helper.LoadIconMaterial = Icons.Load;
+        CardIconModel.Instance.Pictures = Icons;
     }
 
     /// <summary>The UI rig the controls sit in (this rig).</summary>
@@ -28,7 +23,7 @@ internal sealed class ControlRig : UiRig
 
     public SceneObject Panel { get; }
 
-    public Game.Tests.App.UI.Controls.FakeIcons Icons { get; } = new();
+    public FakeIconPictures Icons { get; } = new();
 
     public T Make<T>(string template)
         where T : Component
@@ -51,19 +46,13 @@ internal sealed class ControlRig : UiRig
     /// </summary>
     public void FinishTwoLoadsInOrder(bool latestFirst)
     {
-        var stale = Icons.Requests[0];
-        var latest = Icons.Requests[1];
-        var order = latestFirst ? new[] { latest, stale } : [stale, latest];
-        foreach (var request in order)
+        FakeIconPictures.Request stale = Icons.Requests[0];
+        FakeIconPictures.Request latest = Icons.Requests[1];
+        FakeIconPictures.Request[] order = latestFirst ? [latest, stale] : [stale, latest];
+        foreach (FakeIconPictures.Request request in order)
         {
             request.Released = true;
             Step(2);
         }
-    }
-
-    protected override void OnDispose()
-    {
-        UIC_Helper.LoadIconMaterial = _load;
-        UIC_Helper.FindShader = _findShader;
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Tests.Goods;
 public sealed class DropContentTests : IDisposable
 {
     private readonly GoodsRig _rig = new();
-    private readonly GatedPictures _pictures = new();
+    private readonly FakeIconPictures _pictures = new();
 
     public DropContentTests()
     {

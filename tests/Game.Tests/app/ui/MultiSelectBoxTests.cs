@@ -1,30 +1,39 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Text;
 using Engine.UI;
 using TQ;
+using TQ.Core.Configs;
 using TQ.Core.Network;
+using static TQ.Core.Utils.GameDataUtil;
 
 namespace Game.Tests.App.UI;
 
+/// <summary>The choice box over a small goods catalogue, with icons whose loads finish a frame after they are asked for.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class MultiSelectBoxTests : IDisposable
 {
     private readonly UiRig _rig = new();
-    private readonly FakeBoxIcons _icons = new();
+    private readonly FakeIconPictures _icons = new() { Open = true };
     private readonly List<int> _picks = [];
 
-    public MultiSelectBoxTests() => UIManager.LoadMainPanels();
+    public MultiSelectBoxTests()
+    {
+        UIManager.LoadMainPanels();
+        new GoodsTables().Use();
+        CardIconModel.Instance.Pictures = _icons;
+    }
 
     public void Dispose()
     {
         _rig.Host.Inject.ReleasePointer();
-        PlayerData.Forget();
-        _icons.Dispose();
         _rig.Dispose();
     }
 
     private static PBGeneralItem Reward(int type, int count) => new() { Type = type, TableID = 100 + count, Count = count };
+
+    private static PBGeneralItem Goods(int type, int id, int count) => new() { Type = type, TableID = id, Count = count };
 
     private static SceneObject Slot(int i) => MultiSelectBoxView.Instance!.SceneObject.Find("Anchor/Reward/Item" + i)!;
 
@@ -80,48 +89,56 @@ public sealed class MultiSelectBoxTests : IDisposable
         Assert.Null(_rig.Manager.GetPanel(MultiSelectBoxProxy.PanelPath));
     }
 
-    private static void Press(SceneObject obj, bool down) => ((IUIEventHandler)obj.GetComponent<EventListener>()!).OnPress(down);
-
+    // The catalogue's hero soul is a fragment framed by its quality 5, the hero by its rank 3, the potion by its quality 2, the sword by its rank 2.
     [Theory]
-    [InlineData(CardIconModel.IconType.Fragment, true)]
-    [InlineData(CardIconModel.IconType.Hero, false)]
-    [InlineData(CardIconModel.IconType.Item, false)]
-    [InlineData(CardIconModel.IconType.Equip, false)]
-    public void A_slot_takes_its_icon_and_frame_when_the_icon_arrives_and_the_fragment_mark_only_for_fragments(CardIconModel.IconType iconType, bool fragment)
+    [InlineData((int)GoodsTypeDef.GTD_ITEM, GoodsTables.Soul, "btn_cheng_01", true)]
+    [InlineData((int)GoodsTypeDef.GTD_HERO, GoodsTables.Hero, "frame_3", false)]
+    [InlineData((int)GoodsTypeDef.GTD_ITEM, GoodsTables.Potion, "btn_lv_01", false)]
+    [InlineData((int)GoodsTypeDef.GTD_EQUIP, GoodsTables.Equip, "equip_frame_2", false)]
+    public void A_slot_takes_its_icon_and_frame_when_the_icon_arrives_and_the_fragment_mark_only_for_fragments(int type, int id, string frame, bool fragment)
     {
-        _icons.IconType = iconType;
-        MultiSelectBoxProxy.Show("t", [Reward(9, 4)], _picks.Add);
+        MultiSelectBoxProxy.Show("t", [Goods(type, id, 4)], _picks.Add);
         TextureWidget icon = Slot(0).Find("Texture - Icon")!.GetComponent<TextureWidget>()!;
         Assert.Null(icon.Material);
 
         _rig.Step();
-        Assert.Same(_icons.Material, icon.Material);
-        Assert.Equal("frame_3_" + (int)iconType, Slot(0).Find("Sprite - Frame")!.GetComponent<Sprite>()!.SpriteName);
+        FakeIconPictures.Request load = Assert.Single(_icons.Requests);
+        Assert.Equal(load.MaterialName, icon.Material!.Name);
+        Assert.Equal(frame, Slot(0).Find("Sprite - Frame")!.GetComponent<Sprite>()!.SpriteName);
         Assert.Equal(fragment, Slot(0).Find("Sprite - Fragment")!.ActiveSelf);
         Assert.Equal("x4", Count(0));
     }
 
+    // The held entry is the catalogue's sword (needing the level given), its hero soul (whose tip shows the soul mark) or its hero.
     [Theory]
-    [InlineData(10, 5, true)]
-    [InlineData(10, 0, false)]
-    [InlineData(11, 5, false)]
-    [InlineData(9, 30, false)]
-    public void Holding_a_slot_shows_its_tip_with_a_level_line_only_for_equipment_that_needs_a_level(int type, int level, bool levelLine)
+    [InlineData((int)GoodsTypeDef.GTD_EQUIP, 5, true, "铁剑", null)]
+    [InlineData((int)GoodsTypeDef.GTD_EQUIP, 0, false, "铁剑", null)]
+    [InlineData((int)GoodsTypeDef.GTD_ITEM, 5, false, "关羽魂石", "bg_jianghun")]
+    [InlineData((int)GoodsTypeDef.GTD_HERO, 30, false, "关羽", null)]
+    public void Holding_a_slot_shows_its_tip_with_a_level_line_only_for_equipment_that_needs_a_level(int type, int level, bool levelLine, string name, string? chip)
     {
-        _icons.Tip = new DropItemVo { Name = "铁剑", Describe = "锋利", IconSpr = "frame_blue", lvl = level, IsEquipChip = true, GoldNum = 7 };
-        MultiSelectBoxProxy.Show("t", [Reward(1, 1), Reward(type, 2)], _picks.Add);
-        _rig.Host.Inject.PressPointer(new Vector2(10f, 10f));
-        Press(Slot(1), true);
+        new GoodsTables().With<Tab_WeaponAttr>(
+            "WeaponAttr",
+            (GoodsTables.Equip, TableRows.Cells<Tab_WeaponAttr>(("EquipName", "铁剑"), ("EquipInfo", "锋利"), ("HeadIcon", "icon_sword"), ("Rare", "2"), ("LevelRequest", level.ToString(CultureInfo.InvariantCulture))))).Use();
+        int id = type switch
+        {
+            (int)GoodsTypeDef.GTD_EQUIP => GoodsTables.Equip,
+            (int)GoodsTypeDef.GTD_ITEM => GoodsTables.Soul,
+            _ => GoodsTables.Hero,
+        };
+        MultiSelectBoxProxy.Show("t", [Reward(1, 1), Goods(type, id, 2)], _picks.Add);
+        _rig.Press(Slot(1));
+        _rig.Step();
 
         TipsView tip = TipsView.Instance!;
-        Assert.Equal("铁剑", tip._name!.Text);
+        Assert.Equal(name, tip._name!.Text);
         Assert.Equal(levelLine ? Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : " + level : string.Empty, tip._numOrLevel!.Text);
-        Assert.Equal("bg_suipian", tip._chip!.SpriteName);
+        Assert.Equal(chip, tip._chip!.SceneObject.ActiveSelf ? tip._chip.SpriteName : null);
         Assert.Equal("camp0", tip._icongBg!.SpriteName);
         Vector3 expected = MultiSelectBoxView.Instance!.Transform.LocalPosition + Slot(1).Transform.LocalPosition + new Vector3(0f, 121f, 0f);
         Assert.Equal(TipsProxy.ClampToScreen(expected, GamePorting.FixedScreenSize), tip.Transform.LocalPosition);
 
-        Press(Slot(1), false);
+        _rig.Release();
         Assert.Null(_rig.Manager.GetPanel(TipsProxy.PanelPath));
     }
 
@@ -129,10 +146,12 @@ public sealed class MultiSelectBoxTests : IDisposable
     public void A_name_made_with_the_players_own_name_shows_that_name_as_typed()
     {
         PlayerData.Instance.Name = "[ff0000]阿强";
-        _icons.Tip = new DropItemVo { Name = "{0}之魂", Describe = "[00ff00]英雄之魂[-]" };
-        MultiSelectBoxProxy.Show("t", [Reward(9, 1)], _picks.Add);
-        _rig.Host.Inject.PressPointer(new Vector2(10f, 10f));
-        Press(Slot(0), true);
+        new GoodsTables().With<Tab_Item>(
+            "Item",
+            (GoodsTables.MainSoul, TableRows.Cells<Tab_Item>(("ItemName", "{0}之魂"), ("ItemInfo", "[00ff00]英雄之魂[-]"), ("HeadIcon", "soul_1"), ("Quality", "4"), ("PropType", "0")))).Use();
+        MultiSelectBoxProxy.Show("t", [Goods((int)GoodsTypeDef.GTD_ITEM, GoodsTables.MainSoul, 1)], _picks.Add);
+        _rig.Press(Slot(0));
+        _rig.Step();
 
         TipsView tip = TipsView.Instance!;
         Assert.Equal("[ff0000]阿强之魂", TextMarkup.Strip(tip._name!.Text));

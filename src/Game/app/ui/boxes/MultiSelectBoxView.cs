@@ -10,7 +10,7 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The choice box: up to three reward slots, the first picked from the start; confirming hands the pick to the caller.</summary>
-/// <remarks>A slot's icon, frame and press tip come from the look-ups of <see cref="MultiSelectBoxIcons"/>; the box places what they deliver.</remarks>
+/// <remarks>A slot's icon and frame come from the reward look-ups and the icon service, its press tip from the drop contents; the box places what they deliver.</remarks>
 public sealed class MultiSelectBoxView : BaseView
 {
     /// <summary>The open box; nothing when closed.</summary>
@@ -125,14 +125,13 @@ public sealed class MultiSelectBoxView : BaseView
         }
 
         var type = (GameDataUtil.GoodsTypeDef)reward.Type;
-        MultiSelectBoxIcons icons = MultiSelectBoxIcons.Current;
-        string?[] names = icons.IconNames(type, reward.TableID);
+        string?[] names = RewardUtil.GetBundlesIconNameRare(type, reward.TableID);
         string iconName = names.Length > 1 ? names[1] ?? string.Empty : string.Empty;
         int rank = ParseOrZero(names.Length > 2 ? names[2] : null);
         var iconType = (CardIconModel.IconType)ParseOrZero(names.Length > 3 ? names[3] : null);
-        string frame = icons.FrameName(rank, iconType);
+        string frame = CardIconModel.Instance.GetRankIconName(rank, iconType);
         int count = reward.Count;
-        RoutineHost.StartOnLoader(icons.HeadIcon(iconName, frame, (material, _) =>
+        RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(iconName, frame, (material, _) =>
         {
             // The box may have closed while the icon loaded.
             if (!slot)
@@ -157,7 +156,7 @@ public sealed class MultiSelectBoxView : BaseView
             }
 
             slot.SetActive(true);
-        }), this);
+        }, null), this);
 
         if (number is not null)
         {
@@ -180,7 +179,7 @@ public sealed class MultiSelectBoxView : BaseView
 
         Vector3 pos = Transform.LocalPosition + slot.Transform.LocalPosition + new Vector3(0f, 121f, 0f);
         var type = (GameDataUtil.GoodsTypeDef)reward.Type;
-        RoutineHost.StartOnLoader(MultiSelectBoxIcons.Current.TipContent(type, reward.TableID, vo =>
+        RoutineHost.StartOnLoader(DropUtil.getDropContentForDropItemVo(type, reward.TableID, vo =>
         {
             string level = vo.lvl > 0 && type == GameDataUtil.GoodsTypeDef.GTD_EQUIP
                 ? Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : " + vo.lvl.ToString(CultureInfo.InvariantCulture)

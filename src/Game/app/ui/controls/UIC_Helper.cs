@@ -17,14 +17,12 @@ public static class UIC_Helper
     /// <summary>The quality frame sprites for qualities 1 (white) to 5 (orange).</summary>
     public static readonly string[] mItemSpriteName = ["btn_bai_01", "btn_lv_01", "btn_lan_01", "btn_zi_01", "btn_cheng_01"];
 
-    /// <summary>
-    /// Builds the material of a head icon inside a frame and hands it to the callback with the data; the
-    /// icon service's routine unless a test puts in its own.
-    /// </summary>
-    public static Func<string, string, Action<Material?, object?[]?>?, object?[]?, IEnumerator> LoadIconMaterial { get; set; } = DefaultLoad;
+    /// <summary>A routine that builds the material of a head icon inside a frame and hands it to the callback with the data (the icon service's).</summary>
+    public static IEnumerator LoadIconMaterial(string iconName, string frameName, Action<Material?, object?[]?>? callback, object?[]? data) =>
+        CardIconModel.Instance.WaitForHeadIconMaterial(iconName, frameName, callback, data);
 
-    /// <summary>Finds a shader by name; the shader cache unless a test puts in its own.</summary>
-    public static Func<string, Shader?> FindShader { get; set; } = MyShaderCache.Find;
+    /// <summary>The shader <paramref name="name"/> of composed icons, where the icon service finds it; null when there is none.</summary>
+    public static Shader? FindShader(string name) => CardIconModel.Instance.Pictures.FindShader(name);
 
     /// <summary>Shows or hides <paramref name="obj"/>, only when it exists and its state differs.</summary>
     public static void SetActive(SceneObject? obj, bool flag)
@@ -80,7 +78,4 @@ public static class UIC_Helper
             EngineObject.Destroy(child);
         }
     }
-
-    private static IEnumerator DefaultLoad(string iconName, string frameName, Action<Material?, object?[]?>? callback, object?[]? data) =>
-        CardIconModel.Instance.WaitForHeadIconMaterial(iconName, frameName, callback, data);
 }

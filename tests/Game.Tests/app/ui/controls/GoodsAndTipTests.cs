@@ -33,7 +33,7 @@ public sealed class GoodsAndTipTests : IDisposable
 
         Assert.Equal(UIC_Goods.GoodsFrame, cell.FrameColor!.SpriteName);
         Assert.Equal(("icon_gem", UIC_Goods.GoodsFrame), (_rig.Icons.Requests[0].Icon, _rig.Icons.Requests[0].Frame));
-        Assert.Equal("icon_gem", cell.Texture!.Material!.Name);
+        Assert.Equal("HeadIcon icon_gem", cell.Texture!.Material!.Name);
         Assert.True(cell.Note!.SceneObject.ActiveSelf);
         Assert.Equal("60钻石", cell.Note.Text);
     }
@@ -68,7 +68,7 @@ public sealed class GoodsAndTipTests : IDisposable
         Assert.Equal(Localization.Get("UI_Shop_GoldCoin"), tip._name!.Text);
         Assert.Equal(Localization.Get("UIC_Item_Count") + "250", tip._numOrLevel!.Text);
         Assert.Equal(Localization.Get("UIC_Item_Container") + "250" + Localization.Get("Common_Def_Gold"), tip._des!.Text);
-        Assert.Equal("icon_jinbi", tip._icon!.Material!.Name);
+        Assert.Equal("HeadIcon icon_jinbi", tip._icon!.Material!.Name);
 
         cell._OnPressItem(cell.SceneObject, false);
         _rig.Ui.Step();

@@ -39,7 +39,7 @@ public sealed class ItemCellTests : IDisposable
         cell.SetSource(type, id, 1, onlyNote);
 
         Assert.Equal(frame, cell.FrameColor!.SpriteName);
-        FakeIcons.Request request = Assert.Single(_rig.Icons.Requests);
+        FakeIconPictures.Request request = Assert.Single(_rig.Icons.Requests);
         Assert.Equal((icon, frame), (request.Icon, request.Frame));
         Assert.Equal(onlyNote ? text : null, cell.Note!.SceneObject.ActiveSelf ? cell.Note.Text : null);
         Assert.Equal(onlyNote ? null : text, cell.Name!.SceneObject.ActiveSelf ? cell.Name.Text : null);
@@ -49,7 +49,7 @@ public sealed class ItemCellTests : IDisposable
         Assert.False(cell.Texture!.SceneObject.ActiveSelf);
         _rig.FinishLoads();
         Assert.True(cell.Texture.SceneObject.ActiveSelf);
-        Assert.Same(request.Material, cell.Texture.Material);
+        Assert.Equal(request.MaterialName, cell.Texture.Material!.Name);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class ItemCellTests : IDisposable
 
         _rig.FinishTwoLoadsInOrder(latestFirst);
 
-        Assert.Equal("icon_jinbi", cell.Texture!.Material!.Name);
+        Assert.Equal("HeadIcon icon_jinbi", cell.Texture!.Material!.Name);
         Assert.Equal("btn_bai_01", cell.FrameColor!.SpriteName);
     }
 

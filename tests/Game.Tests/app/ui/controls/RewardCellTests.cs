@@ -64,7 +64,7 @@ public sealed class RewardCellTests : IDisposable
 
         Assert.True(cell.gem.SceneObject.ActiveSelf);
         Assert.Equal(("btn_lan_01", "camp2"), (cell.icon_bg!.SpriteName, cell.icon_Camp!.SpriteName));
-        Assert.Equal("head_2", cell.icon!.Material!.Name);
+        Assert.Equal("HeadIcon head_2", cell.icon!.Material!.Name);
         Assert.Equal(("head_2", "btn_lan_01", "关羽魂石", "集齐招募关羽"), (cell.iconNameTips, cell.iconBgNameTips, cell.itemNameTips, cell.descTips));
         Assert.Equal(Localization.Get("UI_RewardItemNum") + "12", cell.numTips);
     }
@@ -105,7 +105,7 @@ public sealed class RewardCellTests : IDisposable
 
         var colour = new Material(UIC_Helper.IconShader);
         cell.icon.Material = colour;
-        UIC_Helper.FindShader = _ => null;
+        _rig.Icons.MissingShaders.Add(UIC_Helper.GreyIconShader);
         cell.SetColored();
 
         Assert.Same(colour, cell.icon.Material);
@@ -137,10 +137,10 @@ public sealed class RewardCellTests : IDisposable
         _rig.FinishLoads();
 
         Assert.Equal("[ff0000]龙骑", cell.name!.ProcessedText);
-        FakeIcons.Request request = Assert.Single(_rig.Icons.Requests);
+        FakeIconPictures.Request request = Assert.Single(_rig.Icons.Requests);
         Assert.Equal(("icon_flag", MedelInfoUtil.GuildFrame), (request.Icon, request.Frame));
         HerdItemUtil head = cell.Icon!.GetComponent<HerdItemUtil>()!;
-        Assert.Same(request.Material, head.icon!.Material);
+        Assert.Equal(request.MaterialName, head.icon!.Material!.Name);
         Assert.Equal(MedelInfoUtil.GuildFrame, head.icon_bg!.SpriteName);
     }
 
@@ -160,7 +160,7 @@ public sealed class RewardCellTests : IDisposable
         Assert.Equal("[-]无名[b]", cell.name!.ProcessedText);
         HerdItemUtil head = cell.Icon!.GetComponent<HerdItemUtil>()!;
         Assert.Equal("head_4", Assert.Single(_rig.Icons.Requests).Icon);
-        Assert.Equal("head_4", head.icon!.Material!.Name);
+        Assert.Equal("HeadIcon head_4", head.icon!.Material!.Name);
         Assert.Equal(("camp3", "41"), (head.camp_bg!.SpriteName, head.level!.Text));
 
         cell.SetClear();
@@ -170,7 +170,7 @@ public sealed class RewardCellTests : IDisposable
     // The gold icon in the plain frame, without the soul mark, and the amount in the tip.
     private static void AssertShowsGold(RewardItemUtil cell, int num)
     {
-        Assert.Equal("icon_jinbi", cell.icon!.Material!.Name);
+        Assert.Equal("HeadIcon icon_jinbi", cell.icon!.Material!.Name);
         Assert.Equal("btn_bai_01", cell.icon_bg!.SpriteName);
         Assert.False(cell.gem!.SceneObject.ActiveSelf);
         Assert.Equal("数量 " + num, cell.numTips);
