@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;
+using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;
 using TQ.Core.Event;
@@ -10,11 +11,12 @@ using TQ.Core.Network;
 namespace EndToEnd.Tests.Net;
 
 /// <summary>
-/// The client's transport and chat link in a headless host, against the local server on loopback. Time
-/// moves only when the test steps the host; between steps the rig waits, bounded, for the next thing the
-/// network brings (a reply, a chat frame, a connection).
+/// The client's transport and chat link on the game tests' base rig (a headless host, the client's folders
+/// in a throw-away place, the shared game state reset), against the local server on loopback. Time moves
+/// only when the test steps the host; between steps the rig waits, bounded, for the next thing the network
+/// brings (a reply, a chat frame, a connection).
 /// </summary>
-internal sealed class ClientRig : IAsyncDisposable
+internal sealed class ClientRig : GameRig, IAsyncDisposable
 {
     public const string Key = "e2e-packet-key-00020";
 
@@ -22,14 +24,12 @@ internal sealed class ClientRig : IAsyncDisposable
 
     private readonly string _folder;
     private readonly SemaphoreSlim _wake = new(0);
-    private readonly List<LogEntry> _log = [];
-    private readonly IDisposable _logSubscription;
 
     private ClientRig(string folder, GameServerApp server)
+        : base(1280, 720, frame: 0.02)
     {
         _folder = folder;
         Server = server;
-        Host = new HeadlessHost();
         Network = new NetworkManager(new NetworkOptions { PacketKey = Key }, Events, Http);
         Network.ReplyQueued += () => _wake.Release();
         Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
@@ -43,18 +43,9 @@ internal sealed class ClientRig : IAsyncDisposable
         NetPump pump = new SceneObject("Network").AddComponent<NetPump>();
         pump.Network = Network;
         pump.Chat = Chat;
-        _logSubscription = Log.AddListener(entry =>
-        {
-            lock (_log)
-            {
-                _log.Add(entry);
-            }
-        });
     }
 
     public GameServerApp Server { get; }
-
-    public HeadlessHost Host { get; }
 
     public EventManager Events { get; } = new();
 
@@ -64,16 +55,7 @@ internal sealed class ClientRig : IAsyncDisposable
 
     public TCPNetwork Chat { get; }
 
-    public IReadOnlyList<string> Warnings
-    {
-        get
-        {
-            lock (_log)
-            {
-                return [.. _log.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)];
-            }
-        }
-    }
+    public IReadOnlyList<string> Warnings => [.. Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)];
 
     public static async Task<ClientRig> Start()
     {
@@ -90,7 +72,7 @@ internal sealed class ClientRig : IAsyncDisposable
     {
         for (int i = 0; i < 1000; i++)
         {
-            Host.Step(0.02);
+            Step();
             if (done())
             {
                 return;
@@ -112,10 +94,7 @@ internal sealed class ClientRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _logSubscription.Dispose();
-        Chat.Dispose();
-        Network.Dispose();
-        Host.Dispose();
+        Dispose();
         await Server.DisposeAsync();
         _wake.Dispose();
         try
@@ -125,5 +104,11 @@ internal sealed class ClientRig : IAsyncDisposable
         catch (IOException)
         {
         }
+    }
+
+    protected override void OnDispose()
+    {
+        Chat.Dispose();
+        Network.Dispose();
     }
 }
