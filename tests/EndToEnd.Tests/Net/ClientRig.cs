@@ -92,11 +92,12 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         return seen;
     }
 
+    // The wake-up signal is left to the collector: a reply or frame still on its way completes on a worker
+    // thread after the test, and its release must not fail there.
     public async ValueTask DisposeAsync()
     {
         Dispose();
         await Server.DisposeAsync();
-        _wake.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

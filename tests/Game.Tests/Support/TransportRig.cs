@@ -50,9 +50,7 @@ internal sealed class TransportRig : GameRig
         return seen;
     }
 
-    protected override void OnDispose()
-    {
-        Network.Dispose();
-        _replies.Dispose();
-    }
+    // The signal is left to the collector: a request the test left in flight still completes on a worker
+    // thread after the test, and its release must not fail there (and log into the next test's rig).
+    protected override void OnDispose() => Network.Dispose();
 }

@@ -4,9 +4,15 @@ using TQ.Core.Utils;
 namespace Game.Tests.Util;
 
 /// <summary>Server time in UTC+8, duration texts, ";" lists, colours and the network state.</summary>
-public class BasicUtilTests
+/// <remarks>The text look-up and the network report are process-wide hooks, so the tests start from a reset and run alone.</remarks>
+[Collection(OneAtATime.Name)]
+public sealed class BasicUtilTests : IDisposable
 {
     private static readonly DateTime Now = new(2024, 5, 7, 3, 4, 5, DateTimeKind.Utc);
+
+    public BasicUtilTests() => GameState.Reset();
+
+    public void Dispose() => GameState.Reset();
 
     [Fact]
     public void Server_time_stamps_are_utc_plus_8_wall_clock_times()
@@ -131,21 +137,13 @@ public class BasicUtilTests
     [Fact]
     public void Network_state_follows_the_platform_report()
     {
-        Func<NetworkReachability> previous = BasicUtil.Reachability;
-        try
-        {
-            Assert.True(BasicUtil.IsNetworkAvailable);
-            Assert.False(BasicUtil.Is2GNetwork);
+        Assert.True(BasicUtil.IsNetworkAvailable);
+        Assert.False(BasicUtil.Is2GNetwork);
 
-            BasicUtil.Reachability = () => NetworkReachability.ReachableViaCarrierDataNetwork;
-            Assert.True(BasicUtil.IsNetworkAvailable && BasicUtil.Is2GNetwork);
+        BasicUtil.Reachability = () => NetworkReachability.ReachableViaCarrierDataNetwork;
+        Assert.True(BasicUtil.IsNetworkAvailable && BasicUtil.Is2GNetwork);
 
-            BasicUtil.Reachability = () => NetworkReachability.NotReachable;
-            Assert.False(BasicUtil.IsNetworkAvailable || BasicUtil.Is2GNetwork);
-        }
-        finally
-        {
-            BasicUtil.Reachability = previous;
-        }
+        BasicUtil.Reachability = () => NetworkReachability.NotReachable;
+        Assert.False(BasicUtil.IsNetworkAvailable || BasicUtil.Is2GNetwork);
     }
 }

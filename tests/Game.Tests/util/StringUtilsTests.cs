@@ -5,14 +5,15 @@ using TQ.Core.Utils;
 namespace Game.Tests.Util;
 
 /// <summary>Name checks, digests, key = value text and the small conversions of the string helpers.</summary>
+/// <remarks>The error hook is process-wide: the tests run alone, so no other test's errors reach it, and a reset puts it back.</remarks>
+[Collection(OneAtATime.Name)]
 public sealed class StringUtilsTests : IDisposable
 {
-    private readonly Action<string> _previousLog = StringUtils.LogError;
     private readonly List<string> _errors = [];
 
     public StringUtilsTests() => StringUtils.LogError = _errors.Add;
 
-    public void Dispose() => StringUtils.LogError = _previousLog;
+    public void Dispose() => GameState.Reset();
 
     [Theory]
     [InlineData("abc", 3)]
