@@ -17,7 +17,7 @@ public sealed class FloatingNoticeTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    // "{KEY}" names a dictionary text; the test reads it once the rig has loaded the dictionary.
+    // "{KEY}" names a dictionary text; the test fills it in once the rig has loaded the dictionary.
     public static TheoryData<string, string> Colours => new()
     {
         { "攻击 +30", "green" },
@@ -29,7 +29,7 @@ public sealed class FloatingNoticeTests : IDisposable
     [MemberData(nameof(Colours))]
     public void A_line_is_coloured_by_what_it_says(string line, string colour)
     {
-        string text = line.Replace("{PROP_CHANGE_BAT}", Localization.Get("PROP_CHANGE_BAT"), StringComparison.Ordinal);
+        string text = DictionaryText.Fill(line);
         Assert.NotEqual("PROP_CHANGE_BAT", Localization.Get("PROP_CHANGE_BAT"));
         Color expected = colour switch
         {

@@ -14,10 +14,10 @@ public sealed class ItemCellTests : IDisposable
 
     public static TheoryData<EItemType, int, bool, string, string, string, bool> Entries => new()
     {
-        // type, id, only-note, frame, icon, text ("key:" names a dictionary text, read when the test runs), type marker
-        { EItemType.eItemGold, 0, false, "btn_bai_01", "icon_jinbi", "key:UI_Shop_GoldCoin", false },
-        { EItemType.eItemYuanBao, 0, true, "btn_bai_01", "icon_yuanbao", "key:UI_Shop_GemCoin", false },
-        { EItemType.eItemTowerCoin, 0, false, "btn_bai_01", "icon_patabi", "key:UI_Shop_StarCoin", false },
+        // type, id, only-note, frame, icon, text ("{KEY}" names a dictionary text), type marker
+        { EItemType.eItemGold, 0, false, "btn_bai_01", "icon_jinbi", "{UI_Shop_GoldCoin}", false },
+        { EItemType.eItemYuanBao, 0, true, "btn_bai_01", "icon_yuanbao", "{UI_Shop_GemCoin}", false },
+        { EItemType.eItemTowerCoin, 0, false, "btn_bai_01", "icon_patabi", "{UI_Shop_StarCoin}", false },
         { EItemType.eItemHero, 1091002, false, "frame_hero_3", "head_2", "关羽", false },
         { EItemType.eItemEquip, 2001, true, "frame_equip_2", "icon_sword", "铁剑", false },
         { EItemType.eItemItem, 3010002, false, "btn_lan_01", "icon_potion", "中经验丹", false },
@@ -31,10 +31,7 @@ public sealed class ItemCellTests : IDisposable
     public void An_entry_takes_its_frame_icon_and_text_by_type(EItemType type, int id, bool onlyNote, string frame, string icon, string text, bool marker)
     {
         UIC_Item cell = ItemCell();
-        if (text.StartsWith("key:", StringComparison.Ordinal))
-        {
-            text = Localization.Get(text["key:".Length..]);
-        }
+        text = DictionaryText.Fill(text);
 
         cell.SetSource(type, id, 1, onlyNote);
 
