@@ -61,7 +61,7 @@ public sealed class ExampleScreenTests : IDisposable
     {
         ExampleProxy.Show("click me");
         _rig.Step();
-        ((IUIEventHandler)Child(ExampleView.ButtonPath).GetComponent<UIButtonEvent>()!).OnClick();
+        _rig.Click(Child(ExampleView.ButtonPath));
         Assert.Equal(1, ExampleModel.Instance.Clicks);
     }
 
