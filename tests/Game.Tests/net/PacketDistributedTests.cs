@@ -96,7 +96,7 @@ public class PacketDistributedTests
     public void A_change_inside_an_embedded_record_reaches_its_holder()
     {
         var team = new PBTeam { TeamId = 1 };
-        var hero = NewHero(7);
+        var hero = Records.Hero(7);
         team.AddHeroList(hero);
         int sizeBefore = team.SerializedSize();
         _ = team.ToByteArray();
@@ -115,7 +115,7 @@ public class PacketDistributedTests
     public void An_unchanged_message_gives_the_same_bytes_every_time()
     {
         var team = new PBTeam { TeamId = 1 };
-        team.AddHeroList(NewHero(7));
+        team.AddHeroList(Records.Hero(7));
 
         Assert.Equal(team.ToByteArray(), team.ToByteArray());
     }
@@ -147,15 +147,4 @@ public class PacketDistributedTests
 
         Assert.Throws<InvalidCastException>(() => new PBItem().MergeFrom(input, new PBStone()));
     }
-
-    internal static PBHero NewHero(long id) => new()
-    {
-        HeroId = id,
-        TableHeroId = 101,
-        Level = 5,
-        WingLevel = 0,
-        CurWingID = 0,
-        WingLuckyValue = 0,
-        Star = 1,
-    };
 }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Game.Tests.Net;
 using TQ.Core.Network;
 using static Game.Tests.Support.MessageBytes;
 
@@ -43,7 +42,7 @@ public class SharedRecordTests
         { "team without TeamId", () => new PBTeam(), false },
         { "team with an incomplete hero", () => Team(t => t.AddHeroList(new PBHero { HeroId = 1 })), false },
         { "team with an incomplete rune", () => Team(t => t.AddRuneList(new PBRune { Position = 1 })), false },
-        { "hero with only its required fields", () => PacketDistributedTests.NewHero(1), true },
+        { "hero with only its required fields", () => Records.Hero(1), true },
         { "hero with a wing lacking DustColor", () => Hero(h => h.AddWingList(new PBWing { WingId = 1, TableId = 2, WingColor = 3 })), false },
         { "hero with an incomplete skill", () => Hero(h => h.AddSkillList(new PBSkill { SkillType = 1, SkillId = 2 })), false },
         { "hero with equipment holding an incomplete gem", () => Hero(h => h.AddEquip(Equip(new PBStone { StoneId = 1 }))), false },
@@ -160,7 +159,7 @@ public class SharedRecordTests
 
     private static PBHero Hero(Action<PBHero> change)
     {
-        PBHero hero = PacketDistributedTests.NewHero(1);
+        PBHero hero = Records.Hero(1);
         change(hero);
         return hero;
     }
