@@ -4,7 +4,6 @@ using TQ;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Utils;
-using TQ.UI.Control;
 
 namespace Game.Tests.Support;
 

@@ -1,6 +1,5 @@
 using System.Net;
 using Engine.Diagnostics;
-using TQ;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using TQ.Core.Utils;

@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Resources;
 using Engine.Scene;
 using TQ.Core.Assets;

@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Input;
-using TQ;
 using TQ.Core.Panel;
 
 namespace Game.Tests.App.UI;

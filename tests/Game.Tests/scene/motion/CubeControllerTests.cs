@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Scene;
-using Game.Tests.Scene.Setup;
 
 namespace Game.Tests.Scene.Motion;
 

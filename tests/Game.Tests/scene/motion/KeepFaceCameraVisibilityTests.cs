@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Scene;
-using Game.Tests.Scene.Setup;
 
 namespace Game.Tests.Scene.Motion;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Services;
-using Game.Tests.Scene.Setup;
 
 namespace Game.Tests.Scene.Testing;
 

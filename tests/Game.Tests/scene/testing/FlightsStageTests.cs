@@ -1,6 +1,5 @@
 using Engine.Resources;
 using Engine.Scene;
-using Game.Tests.Scene.Setup;
 
 namespace Game.Tests.Scene.Testing;
 
