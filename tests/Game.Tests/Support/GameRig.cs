@@ -161,6 +161,11 @@ internal class GameRig : IDisposable
     private Vector2 Reach(SceneObject widget)
     {
         Step();
+        if (widget.GetComponent<HitBox>() is { } box && (box.LocalBounds.Width <= 0f || box.LocalBounds.Height <= 0f))
+        {
+            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': its hit box is empty (with no size, a hit box takes the size of a widget on its own object).");
+        }
+
         Vector2 point = PointAt(widget);
         SceneObject? hit = UIEvents.HitTest(point);
         if (hit is null || !(hit == widget || hit.IsChildOf(widget)))

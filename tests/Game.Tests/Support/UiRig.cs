@@ -31,9 +31,6 @@ internal class UiRig : GameRig
         Manager = UiRoot.AddComponent<PanelManager>();
     }
 
-    /// <summary>The copied resource folder.</summary>
-    public string Root => ResourceRoot;
-
     public SceneObject UiRoot { get; }
 
     public PanelManager Manager { get; }
