@@ -44,9 +44,6 @@ if (options.DevScene is { } devStage && !File.Exists(Path.Combine(hostOptions.Re
 // The game's component types, so its templates can name them.
 ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
 
-// The local server (the gateway and game server on loopback) is started here, before the first
-// frame, once it exists; a configured gateway address will skip it.
-
 try
 {
     string scene = options.Gallery ? GalleryScene : options.DevScene is not null ? DevScene : StartScene;
@@ -61,7 +58,8 @@ catch (Exception ex)
 static int RunHeadless(HostOptions hostOptions, string scene, ClientOptions options)
 {
     using var host = new HeadlessHost(hostOptions);
-    AsyncOperation load = Load(host, scene, options.DevScene);
+    using ServerLink? server = StartServer(scene, options);
+    AsyncOperation load = Load(host, scene, options.DevScene, server);
     host.RunFrames(options.Frames!.Value);
     if (load.IsDone && !load.Succeeded)
     {
@@ -75,7 +73,8 @@ static int RunHeadless(HostOptions hostOptions, string scene, ClientOptions opti
 static int RunWindow(HostOptions hostOptions, string scene, ClientOptions options)
 {
     using var host = new RaylibHost(hostOptions);
-    AsyncOperation load = Load(host, scene, options.DevScene);
+    using ServerLink? server = StartServer(scene, options);
+    AsyncOperation load = Load(host, scene, options.DevScene, server);
     if (options.ScreenshotPath is { } path)
     {
         host.RunFrames(options.Frames ?? ScreenshotAfterFrames);
@@ -103,14 +102,34 @@ static int RunWindow(HostOptions hostOptions, string scene, ClientOptions option
     return load.IsDone && !load.Succeeded ? 1 : 0;
 }
 
+// The game needs its servers; the gallery and the developer stages do not. Disposed after the host's
+// last frame, so a window closed during a request still stops the server.
+static ServerLink? StartServer(string scene, ClientOptions options) =>
+    scene == StartScene ? ServerLink.Open(options) : null;
+
 // The gallery is two templates side by side: every widget kind on the left and middle, and the 3D
 // stage drawn over the interface in the space left for it under the right column, so one
 // screenshot shows both.
 // A developer stage is a template under DevScenes/ added to the empty "Dev" scene; the game's own
 // scenes never name it.
-static AsyncOperation Load(Host host, string scene, string? devStage)
+static AsyncOperation Load(Host host, string scene, string? devStage, ServerLink? server)
 {
     AsyncOperation load = host.Scenes.LoadAsync(scene);
+
+    // The server starts on its own threads while the window opens; the scene's first request comes
+    // only after this wait.
+    server?.Connect();
+    if (server?.Failure is { } failure)
+    {
+        load.Completed += op =>
+        {
+            if (op.Succeeded)
+            {
+                LocalServerNotice.Show(failure);
+            }
+        };
+    }
+
     if (devStage is not null)
     {
         load.Completed += op =>

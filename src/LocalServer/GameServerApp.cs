@@ -35,6 +35,12 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>The chat link's address.</summary>
     public IPEndPoint ChatEndPoint => _chat.EndPoint;
 
+    /// <summary>The database file.</summary>
+    public string DatabasePath => _database.Path;
+
+    /// <summary>Cancelled when the server begins to stop, from <see cref="DisposeAsync"/> or from outside (Ctrl+C, a stop signal).</summary>
+    public CancellationToken Stopping => _web.Lifetime.ApplicationStopping;
+
     /// <summary>Opens the database and starts both listeners; settings come from the "GameServer" configuration section.</summary>
     public static async Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
     {
