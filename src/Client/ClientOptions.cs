@@ -5,16 +5,19 @@ namespace Client;
 /// <summary>The command line of the desktop executable.</summary>
 internal sealed class ClientOptions
 {
+    /// <summary>The developer scene that --gallery stands for.</summary>
+    public const string GalleryScene = "Gallery";
+
     /// <summary>The usage text printed for a bad command line.</summary>
-    public const string Usage =
+    public static string Usage { get; } =
         "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
         "              [--gateway URL] [--game-server URL] [--server-data DIR]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
         "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
         "  --resources DIR   load resources from DIR instead of Resources/ beside the program\n" +
-        "  --gallery         show the widget gallery and a small 3D stage instead of the game\n" +
-        "  --dev-scene NAME  show the developer test stage DevScenes/NAME (such as Flights) instead of the game\n" +
+        "  --gallery         show the widget gallery and a small 3D stage instead of the game (--dev-scene Gallery)\n" +
+        "  --dev-scene NAME  show a developer scene built from fixed data instead of the game (" + TQ.Dev.DevScenes.Names + ")\n" +
         "  --gateway URL     use this gateway (http or https) instead of starting the local server\n" +
         "  --game-server URL use this game server's request address instead of starting the local server\n" +
         "  --server-data DIR keep the local server's database in DIR instead of the user's data folder";
@@ -28,10 +31,7 @@ internal sealed class ClientOptions
     /// <summary>Where to write a screenshot; null for none.</summary>
     public string? ScreenshotPath { get; private set; }
 
-    /// <summary>Whether to show the developer gallery of widgets, tweens and the 3D stage instead of the game.</summary>
-    public bool Gallery { get; private set; }
-
-    /// <summary>The developer test stage to show instead of the game (a name under DevScenes/), or null.</summary>
+    /// <summary>The developer scene to show instead of the game, or null.</summary>
     public string? DevScene { get; private set; }
 
     /// <summary>The resource folder, when given.</summary>
@@ -60,12 +60,24 @@ internal sealed class ClientOptions
                     options.Headless = true;
                     break;
                 case "--gallery":
-                    options.Gallery = true;
+                    if (options.DevScene is not null && options.DevScene != GalleryScene)
+                    {
+                        error = "--gallery and --dev-scene each replace the game; give one of them";
+                        return null;
+                    }
+
+                    options.DevScene = GalleryScene;
                     break;
                 case "--dev-scene":
                     if (!TryValue(args, ref i, out string stage) || !IsStageName(stage))
                     {
-                        error = "--dev-scene needs a stage name of letters, digits and underscores (such as Flights)";
+                        error = "--dev-scene needs a scene name of letters, digits and underscores (such as Flights)";
+                        return null;
+                    }
+
+                    if (options.DevScene is not null && options.DevScene != stage)
+                    {
+                        error = "--gallery and --dev-scene each replace the game; give one of them";
                         return null;
                     }
 
@@ -137,12 +149,6 @@ internal sealed class ClientOptions
             return null;
         }
 
-        if (options.Gallery && options.DevScene is not null)
-        {
-            error = "--gallery and --dev-scene each replace the game; give one of them";
-            return null;
-        }
-
         if (options.Headless && options.Frames is null)
         {
             error = "--headless needs --frames N";
@@ -152,7 +158,7 @@ internal sealed class ClientOptions
         return options;
     }
 
-    // The name becomes part of a resource path, so nothing that could leave DevScenes/ is accepted.
+    // Only a name the list could hold; the list itself says whether it does.
     private static bool IsStageName(string name) =>
         name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// Runs a built program of the solution (the client, the screen harness) with --screenshot under a
+/// Runs a built program of the solution (the client) with --screenshot under a
 /// virtual display and reads back its PNG; the window runs in a child process because raylib reads
 /// DISPLAY from the native environment.
 /// </summary>
