@@ -12,9 +12,6 @@ public sealed class ChatRouteTable
 {
     private readonly Dictionary<int, Func<ChatCall, byte[], IReadOnlyList<ChatSend>?>> _routes = [];
 
-    /// <summary>The opcodes mapped so far.</summary>
-    public IReadOnlyCollection<int> Opcodes => _routes.Keys;
-
     /// <summary>Answers the request class's message id with the handler.</summary>
     public ChatRouteTable Map<T>(Func<ChatCall, T, IReadOnlyList<ChatSend>> handler)
         where T : PacketDistributed, new()

@@ -11,9 +11,6 @@ public sealed class RouteTable
 {
     private readonly Dictionary<int, RequestRoute> _routes = [];
 
-    /// <summary>The opcodes mapped so far.</summary>
-    public IReadOnlyCollection<int> Opcodes => _routes.Keys;
-
     /// <summary>Answers the request class's message id with the handler, for senders with the given access.</summary>
     public RouteTable Map<T>(Access access, Func<GameCall, T, Reply> handler)
         where T : PacketDistributed, new()
