@@ -15,30 +15,31 @@ namespace LocalServer;
 /// </summary>
 public sealed class GameServer
 {
-    private readonly Dictionary<int, Route> _routes = [];
+    // Every handler family, each mapping its own requests; a new family is one more line here.
+    private static readonly Action<RouteTable>[] Families =
+    [
+        LoginHandlers.Map,
+        PlayerCreationHandlers.Map,
+        HeartHandlers.Map,
+        GmHandlers.Map,
+        GiftCodeHandlers.Map,
+        AccountHandlers.Map,
+    ];
+
+    private readonly RouteTable _routes = new();
     private readonly ILogger _log;
 
-    /// <summary>Makes the server over the database.</summary>
+    /// <summary>Makes the server over the database, with the requests of every handler family.</summary>
     public GameServer(GameDatabase database, GameServerSettings settings, TimeProvider clock, ILogger<GameServer> log)
     {
         Database = database;
         Settings = settings;
         Clock = clock;
         _log = log;
-
-        Register<CSVisitorLoginRequest>(Access.Anyone, LoginHandlers.VisitorLogin);
-        Register<CSPlatformAccountLoginReq>(Access.Anyone, LoginHandlers.UserNameLogin);
-        Register<CSThirdAccountLoginReq>(Access.Anyone, LoginHandlers.PlatformLogin);
-        Register<CSCheckNickNameRequest>(Access.Account, PlayerCreationHandlers.CheckNickName);
-        Register<CSCreatePlayerRequest>(Access.Account, PlayerCreationHandlers.CreatePlayer);
-        Register<CSHeartDataPoolRequest>(Access.Player, HeartHandlers.Heart);
-        Register<CSGMExRequest>(Access.Player, GmHandlers.Execute);
-        Register<CSPhoneSend>(Access.Player, GiftCodeHandlers.SendToPhone);
-        Register<CSFetchQRWGift>(Access.Player, GiftCodeHandlers.Redeem);
-        Register<CSPlayerNameEdit>(Access.Player, AccountHandlers.EditName);
-        Register<CSFetchHeadFrameIDRequest>(Access.Player, AccountHandlers.FetchHeadFrames);
-        Register<CSVIPFetch>(Access.Player, AccountHandlers.FetchVip);
-        Register<CSFixDataOnlineRequest>(Access.Player, AccountHandlers.FixData);
+        foreach (Action<RouteTable> map in Families)
+        {
+            map(_routes);
+        }
     }
 
     /// <summary>The server's database.</summary>
@@ -67,7 +68,7 @@ public sealed class GameServer
 
     private Reply Dispatch(int opcode, string? sessionId, byte[] body)
     {
-        if (!_routes.TryGetValue(opcode, out Route? route))
+        if (!_routes.TryFind(opcode, out RequestRoute? route))
         {
             _log.LogWarning("request with opcode {Opcode}: no handler", opcode);
             return Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA);
@@ -103,7 +104,7 @@ public sealed class GameServer
         }
     }
 
-    private Reply Run(Route route, GameStore store, string? sessionId, PacketDistributed request)
+    private Reply Run(RequestRoute route, GameStore store, string? sessionId, PacketDistributed request)
     {
         if (route.Access == Access.Anyone)
         {
@@ -128,29 +129,4 @@ public sealed class GameServer
         }
         return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player), request);
     }
-
-    private void Register<T>(Access access, Func<GameCall, T, Reply> handler)
-        where T : PacketDistributed, new()
-    {
-        _routes.Add(MessageIds.Of<T>(), new Route(typeof(T).Name, access, Parse<T>, (call, request) => handler(call, (T)request)));
-    }
-
-    // The codec leaves required fields unchecked on reading; a request without them is as malformed as
-    // one that does not parse.
-    private static PacketDistributed? Parse<T>(byte[] body)
-        where T : PacketDistributed, new()
-    {
-        var request = new T();
-        try
-        {
-            request.ParseFrom(body);
-        }
-        catch (InvalidProtocolBufferException)
-        {
-            return null;
-        }
-        return request.IsInitialized() ? request : null;
-    }
-
-    private sealed record Route(string Name, Access Access, Func<byte[], PacketDistributed?> Parse, Func<GameCall, PacketDistributed, Reply> Handle);
 }

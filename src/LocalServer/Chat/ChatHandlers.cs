@@ -18,6 +18,18 @@ public static class ChatHandlers
     /// <summary>The private messages a fetch gets.</summary>
     public const int RecentPrivateChats = 50;
 
+    /// <summary>Maps the chat link's requests.</summary>
+    public static void Map(ChatRouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<UCSInitRequest>(Init);
+        routes.Map<UCSWorldChatRequest>(World);
+        routes.Map<UCSPrivateChatRequest>(Private);
+        routes.Map<CSFetchAllPrivateChatRequest>(FetchPrivate);
+        routes.Map<UCSUnionChatRequest>(Union);
+        routes.Map<CSFetchUnionChatRequest>(FetchUnion);
+    }
+
     /// <summary>Opens the world tab: the recent world messages and who is online.</summary>
     public static IReadOnlyList<ChatSend> Init(ChatCall call, UCSInitRequest request)
     {

@@ -1,7 +1,5 @@
 using LocalServer.Data;
-using LocalServer.Protocol;
 using Microsoft.Data.Sqlite;
-using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Chat;
@@ -12,7 +10,7 @@ namespace LocalServer.Chat;
 /// </summary>
 public sealed class ChatService
 {
-    private readonly Dictionary<int, Func<ChatCall, byte[], IReadOnlyList<ChatSend>?>> _routes = [];
+    private readonly ChatRouteTable _routes = new();
     private readonly GameDatabase _database;
     private readonly GameServerSettings _settings;
     private readonly TimeProvider _clock;
@@ -25,12 +23,7 @@ public sealed class ChatService
         _settings = settings;
         _clock = clock;
         _log = log;
-        Register<UCSInitRequest>(ChatHandlers.Init);
-        Register<UCSWorldChatRequest>(ChatHandlers.World);
-        Register<UCSPrivateChatRequest>(ChatHandlers.Private);
-        Register<CSFetchAllPrivateChatRequest>(ChatHandlers.FetchPrivate);
-        Register<UCSUnionChatRequest>(ChatHandlers.Union);
-        Register<CSFetchUnionChatRequest>(ChatHandlers.FetchUnion);
+        ChatHandlers.Map(_routes);
     }
 
     /// <summary>The server's settings.</summary>
@@ -41,7 +34,7 @@ public sealed class ChatService
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(online);
-        if (!_routes.TryGetValue(opcode, out var route))
+        if (!_routes.TryFind(opcode, out var route))
         {
             _log.LogInformation("chat request with opcode {Opcode}: dropped", opcode);
             return new ChatResult(null, []);
@@ -67,24 +60,5 @@ public sealed class ChatService
             _log.LogError(e, "chat request with opcode {Opcode}: the database failed", opcode);
             return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_COMMON_DB, opcode)]);
         }
-    }
-
-    // A request that does not parse, or lacks a required field, is answered with the error reply.
-    private void Register<T>(Func<ChatCall, T, IReadOnlyList<ChatSend>> handler)
-        where T : PacketDistributed, new()
-    {
-        _routes.Add(MessageIds.Of<T>(), (call, body) =>
-        {
-            var request = new T();
-            try
-            {
-                request.ParseFrom(body);
-            }
-            catch (InvalidProtocolBufferException)
-            {
-                return null;
-            }
-            return request.IsInitialized() ? handler(call, request) : null;
-        });
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LocalServer.Protocol;
 using Microsoft.AspNetCore.Http.Features;
+using TQ.Core.Network;
 using TQ.Core.Utils;
 using static TQ.Core.Network.ErrorCodeTable;
 
@@ -9,18 +10,13 @@ namespace LocalServer.Endpoints;
 /// <summary>
 /// The game server's one HTTP endpoint: POST "/GameServer/s" with the message id in the "opcode" header,
 /// the session id in "KV-VALUEID" and the message's encoding scrambled with the packet key as the body.
-/// The reply has the same shape. Bodies and session ids are never logged.
+/// The reply has the same shape. The path and the header names are the client's own, so the two cannot
+/// drift apart. Bodies and session ids are never logged.
 /// </summary>
 public static class GameServerEndpoints
 {
     /// <summary>The request path.</summary>
-    public const string Path = "/GameServer/s";
-
-    /// <summary>The header of the message id, in both directions.</summary>
-    public const string OpcodeHeader = "opcode";
-
-    /// <summary>The header of the session id, in both directions.</summary>
-    public const string SessionHeader = "KV-VALUEID";
+    public const string Path = NetworkOptions.RequestPath;
 
     /// <summary>Maps the endpoint onto the game server.</summary>
     public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder endpoints, GameServer server)
@@ -33,14 +29,14 @@ public static class GameServerEndpoints
 
     private static async Task Serve(HttpContext http, GameServer server)
     {
-        string sessionId = http.Request.Headers[SessionHeader].ToString();
+        string sessionId = http.Request.Headers[NetworkManager.SESSION_KEY].ToString();
         byte[]? body = await ReadBody(http, server.Settings.MaxRequestBytes);
         if (body == null)
         {
             return;
         }
         Reply reply;
-        if (!int.TryParse(http.Request.Headers[OpcodeHeader].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
+        if (!int.TryParse(http.Request.Headers[NetworkManager.OPCODE_KEY].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
         {
             reply = Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA).HandingBack(sessionId);
         }
@@ -52,8 +48,8 @@ public static class GameServerEndpoints
         byte[] bytes = reply.Message.ToByteArray();
         Crypt.DoCrypt(bytes, server.Settings.PacketKey);
         http.Response.StatusCode = StatusCodes.Status200OK;
-        http.Response.Headers[OpcodeHeader] = reply.Opcode.ToString(CultureInfo.InvariantCulture);
-        http.Response.Headers[SessionHeader] = reply.SessionId ?? sessionId;
+        http.Response.Headers[NetworkManager.OPCODE_KEY] = reply.Opcode.ToString(CultureInfo.InvariantCulture);
+        http.Response.Headers[NetworkManager.SESSION_KEY] = reply.SessionId ?? sessionId;
         http.Response.ContentType = "application/octet-stream";
         http.Response.ContentLength = bytes.Length;
         try

@@ -15,6 +15,13 @@ public static class GmHandlers
     private static readonly string[] Unsupported =
         ["equip", "stone", "rune", "runePieces", "runeCoin", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
 
+    /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSGMExRequest>(Access.Player, Execute);
+    }
+
     /// <summary>Runs one command line for a GM account; any other account is refused.</summary>
     public static Reply Execute(GameCall call, CSGMExRequest request)
     {

@@ -16,6 +16,13 @@ public static class HeartHandlers
     /// <summary>The most chat messages one channel part brings.</summary>
     public const int ChatsPerPart = 50;
 
+    /// <summary>Maps the heart, for a player.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSHeartDataPoolRequest>(Access.Player, Heart);
+    }
+
     /// <summary>Records the mails the client opened, notes a new game day, and answers every part.</summary>
     public static Reply Heart(GameCall call, CSHeartDataPoolRequest request)
     {

@@ -12,6 +12,15 @@ namespace LocalServer.Handlers;
 /// </summary>
 public static class LoginHandlers
 {
+    /// <summary>Maps the logins, open to anyone: they are what opens a session.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSVisitorLoginRequest>(Access.Anyone, VisitorLogin);
+        routes.Map<CSPlatformAccountLoginReq>(Access.Anyone, UserNameLogin);
+        routes.Map<CSThirdAccountLoginReq>(Access.Anyone, PlatformLogin);
+    }
+
     /// <summary>A visitor logs in by uid; a uid this server does not know (or "-1") gets a new visitor account.</summary>
     public static Reply VisitorLogin(GameCall call, CSVisitorLoginRequest request)
     {

@@ -8,6 +8,14 @@ namespace LocalServer.Handlers;
 /// <summary>The nickname check and the creation of the player, which the login reply answers.</summary>
 public static class PlayerCreationHandlers
 {
+    /// <summary>Maps the creation steps, open to a session whose account has no player yet.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSCheckNickNameRequest>(Access.Account, CheckNickName);
+        routes.Map<CSCreatePlayerRequest>(Access.Account, CreatePlayer);
+    }
+
     /// <summary>Answers with the empty check reply when the name may be used on the session's server.</summary>
     public static Reply CheckNickName(GameCall call, CSCheckNickNameRequest request)
     {

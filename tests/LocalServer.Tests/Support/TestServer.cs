@@ -1,3 +1,4 @@
+using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -5,19 +6,25 @@ using TQ.Core.Network;
 
 namespace LocalServer.Tests.Support;
 
-/// <summary>The game server over a database in a fresh folder, called without HTTP, with a clock the test sets.</summary>
+/// <summary>
+/// The game server and the chat link's dispatch over a database in a fresh folder, called without HTTP or
+/// sockets, with a clock the test sets.
+/// </summary>
 internal sealed class TestServer : IDisposable
 {
     // 2025-03-01 10:00 in UTC+8: well inside a game day.
     public static readonly DateTimeOffset Start = new(2025, 3, 1, 2, 0, 0, TimeSpan.Zero);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
+    private readonly ChatService _chat;
 
     public TestServer(GameServerSettings? settings = null)
     {
+        settings ??= new GameServerSettings();
         Clock = new ManualClock(Start);
         Database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), Clock.Now);
-        Server = new GameServer(Database, settings ?? new GameServerSettings(), Clock, NullLogger<GameServer>.Instance);
+        Server = new GameServer(Database, settings, Clock, NullLogger<GameServer>.Instance);
+        _chat = new ChatService(Database, settings, Clock, NullLogger<ChatService>.Instance);
     }
 
     public ManualClock Clock { get; }
@@ -39,6 +46,10 @@ internal sealed class TestServer : IDisposable
     }
 
     public ErrorCodeTable.ErrorCode? Refusal(PacketDistributed request, string? session) => Call(request, session).Error;
+
+    /// <summary>One chat-link request from the player and the replies with their audiences; <paramref name="online"/> are the other players connected.</summary>
+    public ChatResult Chat(PacketDistributed request, long playerId, params long[] online) =>
+        _chat.Handle(MessageIds.Of(request), playerId, request.ToByteArray(), _ => online);
 
     /// <summary>A visitor login; the reply and the session it opened.</summary>
     public (Reply Reply, string Session) LoginVisitor(string uid = "-1", int serverId = 1)
