@@ -34,7 +34,7 @@ public sealed class GameServerApp : IAsyncDisposable
     public IPEndPoint ChatEndPoint => _chat.EndPoint;
 
     /// <summary>The database file.</summary>
-    public string DatabasePath => _database.Path;
+    public string DatabasePath => Server.Database.Path;
 
     /// <summary>Cancelled when the server begins to stop, from <see cref="DisposeAsync"/> or from outside (Ctrl+C, a stop signal).</summary>
     public CancellationToken Stopping => _web.Lifetime.ApplicationStopping;

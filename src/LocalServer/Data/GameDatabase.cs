@@ -9,6 +9,8 @@ namespace LocalServer.Data;
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
+    private const int BusySeconds = 5;
+
     private readonly SqliteConnection _connection;
     private readonly Lock _gate = new();
     private bool _disposed;
@@ -29,15 +31,19 @@ public sealed class GameDatabase : IDisposable
             DataSource = full,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // Another server on the same file (a second client) holds its lock only for one request; a
+            // file held longer than this is locked by something else, and opening it fails rather than hangs.
+            DefaultTimeout = BusySeconds,
         }.ToString());
         try
         {
             connection.Open();
+            // First, so that even switching the journal waits for a server that is writing.
+            Pragma(connection, $"PRAGMA busy_timeout = {BusySeconds * 1000};");
             // WAL with full syncs: a committed transaction is on disk before the reply leaves.
             Pragma(connection, "PRAGMA journal_mode = WAL;");
             Pragma(connection, "PRAGMA synchronous = FULL;");
             Pragma(connection, "PRAGMA foreign_keys = ON;");
-            Pragma(connection, "PRAGMA busy_timeout = 5000;");
             var database = new GameDatabase(connection);
             database.Run(store => database.Prepare(store, now));
             return database;

@@ -81,6 +81,7 @@ public sealed class ServerLinkTests : IDisposable
 
     [Theory]
     [InlineData("not a database")]
+    [InlineData("locked")]
     public void A_database_that_cannot_be_opened_is_told_in_the_dictionary_words_over_the_start_scene(string damage)
     {
         string file = Path.Combine(_folder, "localserver.db");
