@@ -99,7 +99,7 @@ public sealed partial class ImageEffectTests : IDisposable
 
     [Theory]
     [InlineData("Transparent/Diffuse", ShaderBlend.Alpha, new[] { "_MainTex", "_Color" })]
-    [InlineData("TQ/Character/Dissolve", ShaderBlend.Alpha, new[] { "_MainTex", "_Color", "_DissColor", "_AddColor", "_DissolveText" })]
+    [InlineData("Unlit/Transparent Colored 2map", ShaderBlend.Alpha, new[] { "_MainTex", "_AlphaTex", "_Color" })]
     [InlineData(Shaders.CutoutAdditiveName, ShaderBlend.Additive, new[] { "_MainTex", "_Cutout", "_Color" })]
     public void The_effect_shaders_declare_and_their_programs_read_the_inputs_the_effects_set(string name, ShaderBlend blend, string[] inputs)
     {
