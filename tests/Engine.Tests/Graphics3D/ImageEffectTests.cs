@@ -113,6 +113,18 @@ public sealed partial class ImageEffectTests : IDisposable
         Assert.All(shader.Properties.Where(p => p.Kind == ShaderPropertyKind.Texture), p => Assert.Contains(p.Name + "_ST", uniforms));
     }
 
+    [Fact]
+    public void Every_registered_shaders_program_reads_each_input_it_declares()
+    {
+        Assert.All(Shaders.All, shader =>
+        {
+            string program = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", shader.FragmentFile + ".glsl"));
+            HashSet<string> uniforms = [.. Uniform().Matches(program).Select(m => m.Groups[1].Value)];
+
+            Assert.All(shader.Properties, p => Assert.True(uniforms.Contains(p.Name), $"{shader.Name}: {shader.FragmentFile} does not read {p.Name}"));
+        });
+    }
+
     [GeneratedRegex(@"uniform\s+\w+\s+(\w+)\s*;")]
     private static partial Regex Uniform();
 
