@@ -56,6 +56,7 @@ public sealed class GameServerApp : IAsyncDisposable
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
         builder.Services.AddSingleton(s => GameDatabase.Open(options.DatabasePath(), s.GetRequiredService<TimeProvider>().GetUtcNow()));
         builder.Services.AddSingleton<GameServer>();
+        builder.Services.AddSingleton(s => s.GetRequiredService<GameServer>().Sessions);
         builder.Services.AddSingleton<ChatService>();
         builder.Services.AddSingleton<ChatHub>();
         builder.Services.AddSingleton(s => new ChatListener(options.ChatPort, s.GetRequiredService<ChatHub>(), s.GetRequiredService<ILogger<ChatListener>>()));

@@ -6,7 +6,7 @@ namespace LocalServer.Chat;
 
 /// <summary>
 /// Turns one decoded chat payload into replies, in a transaction of its own. The player id of the
-/// payload must name a player; requests of an unknown opcode are dropped.
+/// payload must name a player the link may speak for; requests of an unknown opcode are dropped.
 /// </summary>
 public sealed class ChatService
 {
@@ -29,8 +29,15 @@ public sealed class ChatService
     /// <summary>The server's settings.</summary>
     public GameServerSettings Settings => _settings;
 
-    /// <summary>The replies to one request; <paramref name="online"/> gives the players connected to a server.</summary>
-    public ChatResult Handle(int opcode, long playerId, byte[] body, Func<int, IReadOnlyCollection<long>> online)
+    /// <summary>The server's clock, which also times the chat links' deadlines.</summary>
+    public TimeProvider Clock => _clock;
+
+    /// <summary>
+    /// The replies to one request; <paramref name="online"/> gives the players connected to a server, and
+    /// <paramref name="admit"/>, when given, says whether the link may speak for the named player before any
+    /// handler reads or writes for it.
+    /// </summary>
+    public ChatResult Handle(int opcode, long playerId, byte[] body, Func<int, IReadOnlyCollection<long>> online, Func<PlayerRow, ChatAdmission>? admit = null)
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(online);
@@ -47,6 +54,14 @@ public sealed class ChatService
                 if (sender == null)
                 {
                     return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, opcode)]);
+                }
+                switch (admit?.Invoke(sender) ?? ChatAdmission.Admitted)
+                {
+                    case ChatAdmission.NoSession:
+                        // Told apart from an unknown player by nothing, so a stranger learns no more than the ids.
+                        return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, opcode)]);
+                    case ChatAdmission.Closed:
+                        return new ChatResult(null, [], Close: true);
                 }
                 // The sender is online from its first request on, before its link is bound to it.
                 IReadOnlyCollection<long> present = online(sender.ServerId).Append(sender.PlayerId).Distinct().ToList();

@@ -18,14 +18,22 @@ public sealed class SessionTable
     private readonly HashSet<string> _replaced = new(StringComparer.Ordinal);
     private readonly Queue<string> _replacedOrder = new();
 
+    /// <summary>
+    /// Raised with the account whose live session has just ended because a later login replaced it. It is
+    /// raised after the table's lock is let go, so a handler may ask the table again.
+    /// </summary>
+    public event Action<long>? Ended;
+
     /// <summary>Opens a new session for the account on the server, replacing its previous one, and returns its id.</summary>
     public string Open(long accountId, int serverId)
     {
         string id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        bool replaced = false;
         lock (_gate)
         {
             if (_byAccount.TryGetValue(accountId, out string? previous))
             {
+                replaced = true;
                 _live.Remove(previous);
                 _replaced.Add(previous);
                 _replacedOrder.Enqueue(previous);
@@ -37,7 +45,20 @@ public sealed class SessionTable
             _live[id] = new Session(accountId, serverId);
             _byAccount[accountId] = id;
         }
+        if (replaced)
+        {
+            Ended?.Invoke(accountId);
+        }
         return id;
+    }
+
+    /// <summary>Whether the account holds a live session on the server.</summary>
+    public bool IsLive(long accountId, int serverId)
+    {
+        lock (_gate)
+        {
+            return _byAccount.TryGetValue(accountId, out string? id) && _live.TryGetValue(id, out Session session) && session.ServerId == serverId;
+        }
     }
 
     /// <summary>What the id names, and the session when it is live.</summary>

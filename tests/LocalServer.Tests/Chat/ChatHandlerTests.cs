@@ -35,6 +35,51 @@ public class ChatHandlerTests
         Assert.Equal(expected == null ? 1 : 0, server.Database.Run(store => store.Chats.WorldAfter(1, 0, 10).Count));
     }
 
+    [Theory]
+    [InlineData(0x000A, false)] // line feed: a second line that looks like another sender's
+    [InlineData(0x000D, false)]
+    [InlineData(0x0009, false)]
+    [InlineData(0x001B, false)] // escape
+    [InlineData(0x007F, false)]
+    [InlineData(0x0085, false)] // next line
+    [InlineData(0x2028, false)] // line separator
+    [InlineData(0x2029, false)] // paragraph separator
+    [InlineData(0x200B, false)] // zero-width space
+    [InlineData(0x200E, false)] // left-to-right mark
+    [InlineData(0x202E, false)] // right-to-left override
+    [InlineData(0x2066, false)] // left-to-right isolate
+    [InlineData(0xFEFF, false)] // zero-width no-break space
+    [InlineData(0xE0001, false)] // language tag, outside the basic plane
+    [InlineData(0x005B, true)] // markup's bracket: shown escaped by the client, not refused
+    [InlineData(0x3000, true)] // ideographic space between words
+    [InlineData(0xFF01, true)]
+    [InlineData(0x1F600, true)] // an emoji, outside the basic plane
+    public void A_chat_text_with_a_control_format_or_break_character_is_refused_in_world_and_private_chat(int codePoint, bool sendable)
+    {
+        using var server = new TestServer();
+        long me = server.NewPlayer("勇者一号").Login.Player.PlayerId;
+        long friend = server.NewPlayer("勇者二号").Login.Player.PlayerId;
+        string text = "你好" + char.ConvertFromUtf32(codePoint) + "[FF0000]系统[-]";
+
+        PacketDistributed[] requests = [new UCSWorldChatRequest { Content = text }, new UCSPrivateChatRequest { ToPlayerId = friend, Content = text }];
+        foreach (PacketDistributed request in requests)
+        {
+            ChatSend send = Assert.Single(server.Chat(request, me).Sends);
+
+            if (sendable)
+            {
+                Assert.NotEqual(ChatAudience.Sender, send.Audience);
+            }
+            else
+            {
+                var refusal = Assert.IsType<SCSocketErrorCode>(send.Message);
+                Assert.Equal(((int)ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, MessageIds.Of(request)), (refusal.ErrorCode, refusal.Type));
+            }
+        }
+        int stored = server.Database.Run(store => store.Chats.WorldAfter(1, 0, 10).Count + store.Chats.PrivateAfter(friend, 0, 10).Count);
+        Assert.Equal(sendable ? 2 : 0, stored);
+    }
+
     [Fact]
     public void Without_guilds_a_guild_message_is_refused_and_the_guild_channel_is_empty()
     {
