@@ -54,7 +54,7 @@ public sealed class GameServerApp : IAsyncDisposable
         // Services. The container owns the database and the chat listener and closes them when the app is disposed.
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(s => GameDatabase.Open(options.DatabasePath(), s.GetRequiredService<TimeProvider>().GetUtcNow()));
+        builder.Services.AddSingleton(s => GameDatabase.Open(options.DatabasePath(), s.GetRequiredService<TimeProvider>().GetUtcNow(), options.InOwnFolder));
         builder.Services.AddSingleton<GameServer>();
         builder.Services.AddSingleton<ChatService>();
         builder.Services.AddSingleton<ChatHub>();
