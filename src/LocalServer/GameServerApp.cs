@@ -66,6 +66,9 @@ public sealed class GameServerApp : IAsyncDisposable
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
+            // Header bytes of any value are read (as Latin-1), so that a bad session header reaches the
+            // endpoint's own check and is answered like any bad request, whatever its bytes.
+            kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
         });
 
         WebApplication web = builder.Build();
