@@ -18,6 +18,12 @@ public static class GameServerEndpoints
     /// <summary>The request path.</summary>
     public const string Path = NetworkOptions.RequestPath;
 
+    /// <summary>The longest session id accepted; the server's own are 32 characters, the client's first one 4.</summary>
+    public const int MaxSessionIdLength = 64;
+
+    // An opcode no message has, for a request without a readable opcode header.
+    private const int NoOpcode = -1;
+
     /// <summary>Maps the endpoint onto the game server.</summary>
     public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder endpoints, GameServer server)
     {
@@ -26,9 +32,6 @@ public static class GameServerEndpoints
         endpoints.MapPost(Path, (HttpContext http) => Serve(http, server));
         return endpoints;
     }
-
-    /// <summary>The longest session id accepted; the server's own are 32 characters, the client's first one 4.</summary>
-    public const int MaxSessionIdLength = 64;
 
     /// <summary>True for a session header the server will look at: printable ASCII without blanks, not too long.</summary>
     public static bool IsWellFormedSessionId(string value)
@@ -80,9 +83,6 @@ public static class GameServerEndpoints
             // The client went away; what the request changed is committed and a retry finds it.
         }
     }
-
-    // An opcode no message has, for a request without a readable opcode header.
-    private const int NoOpcode = -1;
 
     private static string Peer(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
 
