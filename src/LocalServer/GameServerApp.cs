@@ -54,7 +54,7 @@ public sealed class GameServerApp : IAsyncDisposable
         // Services. The container owns the database and the chat listener and closes them when the app is disposed.
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(s => GameDatabase.Open(options.DatabasePath(), s.GetRequiredService<TimeProvider>().GetUtcNow()));
+        builder.Services.AddSingleton(s => GameDatabase.Open(options.DatabasePath(), s.GetRequiredService<TimeProvider>().GetUtcNow(), options.InOwnFolder));
         builder.Services.AddSingleton<GameServer>();
         builder.Services.AddSingleton(s => s.GetRequiredService<GameServer>().Sessions);
         builder.Services.AddSingleton<ChatService>();
@@ -67,6 +67,9 @@ public sealed class GameServerApp : IAsyncDisposable
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
+            // Header bytes of any value are read (as Latin-1), so that a bad session header reaches the
+            // endpoint's own check and is answered like any bad request, whatever its bytes.
+            kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
         });
 
         WebApplication web = builder.Build();

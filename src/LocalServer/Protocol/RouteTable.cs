@@ -16,8 +16,27 @@ public sealed class RouteTable
         where T : PacketDistributed, new()
     {
         ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)));
+    }
+
+    /// <summary>
+    /// Answers the request class's message id in two steps: <paramref name="check"/> runs first, outside any
+    /// transaction, for slow work that must not hold the database; the handler then runs in the request's
+    /// transaction with what the check found, and must allow for what changed in between.
+    /// </summary>
+    public RouteTable Map<T, TChecked>(Access access, Func<CheckCall, T, TChecked> check, Func<GameCall, T, TChecked, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, (call, request) => check(call, (T)request), (call, request, found) => handler(call, (T)request, (TChecked)found!)));
+    }
+
+    private RouteTable Add<T>(RequestRoute route)
+        where T : PacketDistributed
+    {
         int opcode = MessageIds.Of<T>();
-        if (!_routes.TryAdd(opcode, new RequestRoute(typeof(T).Name, access, Parse<T>, (call, request) => handler(call, (T)request))))
+        if (!_routes.TryAdd(opcode, route))
         {
             throw new InvalidOperationException($"request {typeof(T).Name} (opcode {opcode}) is mapped twice");
         }

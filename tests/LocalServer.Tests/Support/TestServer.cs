@@ -8,7 +8,9 @@ namespace LocalServer.Tests.Support;
 
 /// <summary>
 /// The game server and the chat link's dispatch over a database in a fresh folder, called without HTTP or
-/// sockets, with a clock the test sets.
+/// sockets, with a clock the test sets. A test names a session by the id its login handed back; the
+/// server follows the fresh id each reply hands out, as the client does, so two calls under one name are
+/// two requests. <see cref="Handle"/> sends under exactly the id given, for tests of the session rule.
 /// </summary>
 internal sealed class TestServer : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed class TestServer : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
     private readonly ChatService _chat;
+    private readonly Dictionary<string, string> _latest = new(StringComparer.Ordinal);
 
     public TestServer(GameServerSettings? settings = null)
     {
@@ -33,8 +36,22 @@ internal sealed class TestServer : IDisposable
 
     public GameServer Server { get; }
 
-    public Reply Call(PacketDistributed request, string? session) =>
-        Server.Handle(MessageIds.Of(request), session, request.ToByteArray());
+    public Reply Call(PacketDistributed request, string? session)
+    {
+        string? id = Latest(session);
+        Reply reply = Server.Handle(MessageIds.Of(request), id, request.ToByteArray());
+        if (session != null && !string.IsNullOrEmpty(reply.SessionId) && reply.OpenSession == null)
+        {
+            _latest[session] = reply.SessionId;
+        }
+        return reply;
+    }
+
+    /// <summary>The id the session named by its login's id goes by now.</summary>
+    public string? Latest(string? session) => session != null && _latest.TryGetValue(session, out string? id) ? id : session;
+
+    /// <summary>One request under exactly the given id, as a replay or a retry sends it; the names of sessions are not followed.</summary>
+    public Reply Handle(PacketDistributed request, string? id) => Server.Handle(MessageIds.Of(request), id, request.ToByteArray());
 
     /// <summary>The reply message of the expected class; fails the test with the refusal code otherwise.</summary>
     public T Expect<T>(PacketDistributed request, string? session)
