@@ -50,6 +50,45 @@ public sealed class HeartClient(Uri server, string key) : IDisposable
         return _last.CurSysTime;
     }
 
+    /// <summary>Logs a user-name account in (registering it the first time) and creates its player when it has none.</summary>
+    public async Task Login(string username, string passwordDigest)
+    {
+        PacketDistributed reply = await Send(new CSPlatformAccountLoginReq { Username = username, Password = passwordDigest, Mid = "bench", OperaterType = 1, LoginServerId = 1 });
+        if (reply is SCNeedCreatePlayerReply need)
+        {
+            await Send(new CSCreatePlayerRequest
+            {
+                Uid = need.Uid,
+                Mid = "bench",
+                NickName = "账号" + username[^1],
+                HeadAndFrame = 1,
+                ChoosenCard = 1091001,
+                ClientVersion = "1.0.0.0",
+                Platform = 1,
+                ChannelID = 1,
+                CampID = 1,
+            });
+        }
+    }
+
+    /// <summary>One POST of an already encoded request under the opcode, following the session ids; the reply is read and dropped.</summary>
+    public async Task SendRaw(int opcode, byte[] encoded)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        byte[] body = (byte[])encoded.Clone();
+        Crypt.DoCrypt(body, key);
+        using var message = new HttpRequestMessage(HttpMethod.Post, "/GameServer/s") { Content = new ByteArrayContent(body) };
+        message.Headers.Add("opcode", opcode.ToString(CultureInfo.InvariantCulture));
+        message.Headers.Add("KV-VALUEID", _session);
+        using HttpResponseMessage response = await _http.SendAsync(message);
+        response.EnsureSuccessStatusCode();
+        if (response.Headers.TryGetValues("KV-VALUEID", out var values) && values.Single() is { Length: > 0 } next)
+        {
+            _session = next;
+        }
+        await response.Content.ReadAsByteArrayAsync();
+    }
+
     /// <summary>Closes the HTTP client.</summary>
     public void Dispose() => _http.Dispose();
 

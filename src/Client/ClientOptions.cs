@@ -5,15 +5,22 @@ namespace Client;
 /// <summary>The command line of the desktop executable.</summary>
 internal sealed class ClientOptions
 {
+    /// <summary>The developer scene that --gallery stands for.</summary>
+    public const string GalleryScene = "Gallery";
+
     /// <summary>The usage text printed for a bad command line.</summary>
-    public const string Usage =
+    public static string Usage { get; } =
         "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
+        "              [--gateway URL] [--game-server URL] [--server-data DIR]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
         "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
         "  --resources DIR   load resources from DIR instead of Resources/ beside the program\n" +
-        "  --gallery         show the widget gallery and a small 3D stage instead of the game\n" +
-        "  --dev-scene NAME  show the developer test stage DevScenes/NAME (such as Flights) instead of the game";
+        "  --gallery         show the widget gallery and a small 3D stage instead of the game (--dev-scene Gallery)\n" +
+        "  --dev-scene NAME  show a developer scene built from fixed data instead of the game (" + TQ.Dev.DevScenes.Names + ")\n" +
+        "  --gateway URL     use this gateway (http or https) instead of starting the local server\n" +
+        "  --game-server URL use this game server's request address instead of starting the local server\n" +
+        "  --server-data DIR keep the local server's database in DIR instead of the user's data folder";
 
     /// <summary>Whether to run without a window.</summary>
     public bool Headless { get; private set; }
@@ -24,14 +31,20 @@ internal sealed class ClientOptions
     /// <summary>Where to write a screenshot; null for none.</summary>
     public string? ScreenshotPath { get; private set; }
 
-    /// <summary>Whether to show the developer gallery of widgets, tweens and the 3D stage instead of the game.</summary>
-    public bool Gallery { get; private set; }
-
-    /// <summary>The developer test stage to show instead of the game (a name under DevScenes/), or null.</summary>
+    /// <summary>The developer scene to show instead of the game, or null.</summary>
     public string? DevScene { get; private set; }
 
     /// <summary>The resource folder, when given.</summary>
     public string? ResourceRoot { get; private set; }
+
+    /// <summary>The gateway's base address, when given; the local server is then not started.</summary>
+    public string? Gateway { get; private set; }
+
+    /// <summary>The game server's request address, when given; the local server is then not started.</summary>
+    public string? GameServer { get; private set; }
+
+    /// <summary>The folder of the local server's database, when given.</summary>
+    public string? ServerData { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static ClientOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -47,12 +60,24 @@ internal sealed class ClientOptions
                     options.Headless = true;
                     break;
                 case "--gallery":
-                    options.Gallery = true;
+                    if (options.DevScene is not null && options.DevScene != GalleryScene)
+                    {
+                        error = "--gallery and --dev-scene each replace the game; give one of them";
+                        return null;
+                    }
+
+                    options.DevScene = GalleryScene;
                     break;
                 case "--dev-scene":
                     if (!TryValue(args, ref i, out string stage) || !IsStageName(stage))
                     {
-                        error = "--dev-scene needs a stage name of letters, digits and underscores (such as Flights)";
+                        error = "--dev-scene needs a scene name of letters, digits and underscores (such as Flights)";
+                        return null;
+                    }
+
+                    if (options.DevScene is not null && options.DevScene != stage)
+                    {
+                        error = "--gallery and --dev-scene each replace the game; give one of them";
                         return null;
                     }
 
@@ -85,6 +110,33 @@ internal sealed class ClientOptions
 
                     options.ResourceRoot = dir;
                     break;
+                case "--gateway":
+                case "--game-server":
+                    if (!TryValue(args, ref i, out string url) || !IsHttpAddress(url))
+                    {
+                        error = $"{arg} needs an absolute http or https address (such as http://127.0.0.1:8080/)";
+                        return null;
+                    }
+
+                    if (arg == "--gateway")
+                    {
+                        options.Gateway = url;
+                    }
+                    else
+                    {
+                        options.GameServer = url;
+                    }
+
+                    break;
+                case "--server-data":
+                    if (!TryValue(args, ref i, out string data))
+                    {
+                        error = "--server-data needs a folder";
+                        return null;
+                    }
+
+                    options.ServerData = data;
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
@@ -97,12 +149,6 @@ internal sealed class ClientOptions
             return null;
         }
 
-        if (options.Gallery && options.DevScene is not null)
-        {
-            error = "--gallery and --dev-scene each replace the game; give one of them";
-            return null;
-        }
-
         if (options.Headless && options.Frames is null)
         {
             error = "--headless needs --frames N";
@@ -112,9 +158,12 @@ internal sealed class ClientOptions
         return options;
     }
 
-    // The name becomes part of a resource path, so nothing that could leave DevScenes/ is accepted.
+    // Only a name the list could hold; the list itself says whether it does.
     private static bool IsStageName(string name) =>
         name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+
+    private static bool IsHttpAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
     {

@@ -1,17 +1,19 @@
 using Client;
 using Engine.Diagnostics;
-using Engine.Graphics3D;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
 using Engine.Resources;
 using Engine.Routines;
+using TQ.Dev;
 
-// The desktop executable: reads the command line, starts a host and shows the start scene.
-const string StartScene = "Start";
-const string GalleryScene = "Gallery";
-const string DevScene = "Dev";
-const string DevStageFolder = "DevScenes/";
+// The desktop executable: reads the command line, starts a host and shows the start scene, or a
+// developer scene in its place.
+const string StartScene = DevScenes.StartScene;
 const int ScreenshotAfterFrames = 10;
+
+// A developer scene that waits for the logo splash is built after a few seconds of frames; a window
+// that never gets there is given up on rather than left open.
+const int DevSceneFrameBound = 3000;
 
 ClientOptions? options = ClientOptions.Parse(args, out string error);
 if (options is null)
@@ -35,22 +37,19 @@ if (!Directory.Exists(hostOptions.ResourceRoot))
     return 1;
 }
 
-if (options.DevScene is { } devStage && !File.Exists(Path.Combine(hostOptions.ResourceRoot, DevStageFolder + devStage + ".xml")))
+DevScene? devScene = null;
+if (options.DevScene is { } name && (devScene = DevScenes.Find(name)) is null)
 {
-    Console.Error.WriteLine($"Client: there is no developer stage '{devStage}' ({DevStageFolder}{devStage}.xml under '{hostOptions.ResourceRoot}').");
+    Console.Error.WriteLine($"Client: there is no developer scene '{name}'; there are {DevScenes.Names}.");
     return 1;
 }
 
 // The game's component types, so its templates can name them.
 ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
 
-// The local server (the gateway and game server on loopback) is started here, before the first
-// frame, once it exists; a configured gateway address will skip it.
-
 try
 {
-    string scene = options.Gallery ? GalleryScene : options.DevScene is not null ? DevScene : StartScene;
-    return options.Headless ? RunHeadless(hostOptions, scene, options) : RunWindow(hostOptions, scene, options);
+    return options.Headless ? RunHeadless(hostOptions, devScene, options) : RunWindow(hostOptions, devScene, options);
 }
 catch (Exception ex)
 {
@@ -58,10 +57,11 @@ catch (Exception ex)
     return 1;
 }
 
-static int RunHeadless(HostOptions hostOptions, string scene, ClientOptions options)
+static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
 {
     using var host = new HeadlessHost(hostOptions);
-    AsyncOperation load = Load(host, scene, options.DevScene);
+    using ServerLink? server = StartServer(devScene, options);
+    AsyncOperation load = Load(host, devScene, server);
     host.RunFrames(options.Frames!.Value);
     if (load.IsDone && !load.Succeeded)
     {
@@ -72,13 +72,23 @@ static int RunHeadless(HostOptions hostOptions, string scene, ClientOptions opti
     return 0;
 }
 
-static int RunWindow(HostOptions hostOptions, string scene, ClientOptions options)
+static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
 {
     using var host = new RaylibHost(hostOptions);
-    AsyncOperation load = Load(host, scene, options.DevScene);
+    using ServerLink? server = StartServer(devScene, options);
+    AsyncOperation load = Load(host, devScene, server);
     if (options.ScreenshotPath is { } path)
     {
-        host.RunFrames(options.Frames ?? ScreenshotAfterFrames);
+        // A developer scene is photographed once it is built and settled; the game after a few frames.
+        if (devScene is not null)
+        {
+            for (int i = 0; i < DevSceneFrameBound && !load.IsDone; i++)
+            {
+                host.RunFrame();
+            }
+        }
+
+        host.RunFrames(options.Frames ?? (devScene?.SettleFrames ?? ScreenshotAfterFrames));
         AsyncOperation shot = host.TakeScreenshot(path);
         host.RunFrame();
         if (!shot.Succeeded)
@@ -88,7 +98,13 @@ static int RunWindow(HostOptions hostOptions, string scene, ClientOptions option
         }
 
         Console.WriteLine($"Client: screenshot written to {Path.GetFullPath(path)}");
-        return load.Succeeded ? 0 : 1;
+        if (!load.Succeeded)
+        {
+            Console.Error.WriteLine($"Client: {load.Error ?? "the scene was not ready when the screenshot was taken"}");
+            return 1;
+        }
+
+        return 0;
     }
 
     if (options.Frames is { } frames)
@@ -103,40 +119,30 @@ static int RunWindow(HostOptions hostOptions, string scene, ClientOptions option
     return load.IsDone && !load.Succeeded ? 1 : 0;
 }
 
-// The gallery is two templates side by side: every widget kind on the left and middle, and the 3D
-// stage drawn over the interface in the space left for it under the right column, so one
-// screenshot shows both.
-// A developer stage is a template under DevScenes/ added to the empty "Dev" scene; the game's own
-// scenes never name it.
-static AsyncOperation Load(Host host, string scene, string? devStage)
+// The game needs its servers; the developer scenes show fixed data and do not. Disposed after the
+// host's last frame, so a window closed during a request still stops the server.
+static ServerLink? StartServer(DevScene? devScene, ClientOptions options) =>
+    devScene is null ? ServerLink.Open(options) : null;
+
+static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
 {
-    AsyncOperation load = host.Scenes.LoadAsync(scene);
-    if (devStage is not null)
+    if (devScene is not null)
+    {
+        return DevScenes.Open(host, devScene);
+    }
+
+    AsyncOperation load = host.Scenes.LoadAsync(StartScene);
+
+    // The server starts on its own threads while the window opens; the scene's first request comes
+    // only after this wait.
+    server?.Connect();
+    if (server?.Failure is { } failure)
     {
         load.Completed += op =>
         {
             if (op.Succeeded)
             {
-                Assets.Instantiate(DevStageFolder + devStage);
-            }
-        };
-    }
-
-    if (scene == GalleryScene)
-    {
-        load.Completed += op =>
-        {
-            if (!op.Succeeded)
-            {
-                return;
-            }
-
-            Assets.Instantiate("Gallery/WidgetGallery");
-            var stage = Assets.Instantiate("Gallery/Stage3D");
-            if (stage?.GetComponentInChildren<Camera>() is { } camera)
-            {
-                camera.ViewportRect = new System.Numerics.Vector4(0.654f, 0.04f, 0.272f, 0.31f);
-                camera.Depth = World3D.For(host).InterfaceDepth + 1;
+                LocalServerNotice.Show(failure);
             }
         };
     }

@@ -15,30 +15,36 @@ namespace LocalServer;
 /// </summary>
 public sealed class GameServer
 {
-    private readonly Dictionary<int, Route> _routes = [];
+    // Every handler family, each mapping its own requests; a new family is one more line here.
+    private static readonly Action<RouteTable>[] Families =
+    [
+        LoginHandlers.Map,
+        PlayerCreationHandlers.Map,
+        HeartHandlers.Map,
+        GmHandlers.Map,
+        GiftCodeHandlers.Map,
+        AccountHandlers.Map,
+    ];
+
+    // Failed logins older than this no longer count.
+    private static readonly TimeSpan ThrottleForgets = TimeSpan.FromMinutes(15);
+
+    private readonly RouteTable _routes = new();
     private readonly ILogger _log;
 
-    /// <summary>Makes the server over the database.</summary>
+    /// <summary>Makes the server over the database, with the requests of every handler family.</summary>
     public GameServer(GameDatabase database, GameServerSettings settings, TimeProvider clock, ILogger<GameServer> log)
     {
         Database = database;
         Settings = settings;
         Clock = clock;
         _log = log;
-
-        Register<CSVisitorLoginRequest>(Access.Anyone, LoginHandlers.VisitorLogin);
-        Register<CSPlatformAccountLoginReq>(Access.Anyone, LoginHandlers.UserNameLogin);
-        Register<CSThirdAccountLoginReq>(Access.Anyone, LoginHandlers.PlatformLogin);
-        Register<CSCheckNickNameRequest>(Access.Account, PlayerCreationHandlers.CheckNickName);
-        Register<CSCreatePlayerRequest>(Access.Account, PlayerCreationHandlers.CreatePlayer);
-        Register<CSHeartDataPoolRequest>(Access.Player, HeartHandlers.Heart);
-        Register<CSGMExRequest>(Access.Player, GmHandlers.Execute);
-        Register<CSPhoneSend>(Access.Player, GiftCodeHandlers.SendToPhone);
-        Register<CSFetchQRWGift>(Access.Player, GiftCodeHandlers.Redeem);
-        Register<CSPlayerNameEdit>(Access.Player, AccountHandlers.EditName);
-        Register<CSFetchHeadFrameIDRequest>(Access.Player, AccountHandlers.FetchHeadFrames);
-        Register<CSVIPFetch>(Access.Player, AccountHandlers.FetchVip);
-        Register<CSFixDataOnlineRequest>(Access.Player, AccountHandlers.FixData);
+        AccountLogins = new LoginThrottle(clock, settings.LoginFailuresPerAccount, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
+        PeerLogins = new LoginThrottle(clock, settings.LoginFailuresPerPeer, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
+        foreach (Action<RouteTable> map in Families)
+        {
+            map(_routes);
+        }
     }
 
     /// <summary>The server's database.</summary>
@@ -53,34 +59,59 @@ public sealed class GameServer
     /// <summary>The sessions of logged-in accounts.</summary>
     public SessionTable Sessions { get; } = new();
 
-    /// <summary>Answers one request; the reply hands back a session id, the request's own unless a login opened a new one.</summary>
-    public Reply Handle(int opcode, string? sessionId, byte[] body)
+    /// <summary>Failed logins per account name.</summary>
+    public LoginThrottle AccountLogins { get; }
+
+    /// <summary>Failed logins per peer address.</summary>
+    public LoginThrottle PeerLogins { get; }
+
+    /// <summary>
+    /// Answers one request from the peer (its address; null when not known). A login's reply hands back the
+    /// session it opened, or no id when it opened none; every other request is served by the session rule
+    /// (<see cref="SessionTable.Serve"/>): a fresh id with each reply, the stored reply for a retry.
+    /// </summary>
+    public Reply Handle(int opcode, string? sessionId, byte[] body, string? peer = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        Reply reply = Dispatch(opcode, sessionId, body);
-        if (reply.OpenSession is { } login)
-        {
-            return reply.HandingBack(Sessions.Open(login.AccountId, login.ServerId));
-        }
-        return reply.HandingBack(sessionId ?? string.Empty);
-    }
-
-    private Reply Dispatch(int opcode, string? sessionId, byte[] body)
-    {
-        if (!_routes.TryGetValue(opcode, out Route? route))
+        RequestRoute? route = _routes.TryFind(opcode, out RequestRoute? found) ? found : null;
+        PacketDistributed? request = route?.Parse(body);
+        if (route == null)
         {
             _log.LogWarning("request with opcode {Opcode}: no handler", opcode);
-            return Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
-        PacketDistributed? request = route.Parse(body);
-        if (request == null)
+        else if (request == null)
         {
             _log.LogInformation("request {Request}: the body is not a complete message", route.Name);
-            return Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
+        if (route is { Access: Access.Anyone } && request != null)
+        {
+            Reply login = Run(route, request, null, peer ?? string.Empty);
+            return login.OpenSession is { } open
+                ? login.HandingBack(Sessions.Open(open))
+                : login.HandingBack(string.Empty);
+        }
+        // A request that cannot be handled still takes its turn in the session, so that its retry is
+        // answered alike and the client's next id is the fresh one.
+        Reply? malformed = route == null || request == null ? Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA) : null;
+        return Sessions.Serve(
+            sessionId,
+            opcode,
+            body,
+            session => malformed ?? Run(route!, request!, session, peer ?? string.Empty),
+            state => malformed ?? Reply.Refuse(state switch
+            {
+                SessionState.Replaced => ErrorCode.ERROR_COMMON_LOGIN_KICKED_OFF,
+                SessionState.Stale => ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT,
+                _ => ErrorCode.ERROR_COMMON_LOGIN_LOSED,
+            }));
+    }
+
+    private Reply Run(RequestRoute route, PacketDistributed request, Session? session, string peer)
+    {
         try
         {
-            Reply reply = Database.Run(store => Run(route, store, sessionId, request), commit: r => !r.IsError);
+            object? found = route.Check?.Invoke(new CheckCall(Database, Settings, Clock, peer, AccountLogins, PeerLogins), request);
+            Reply reply = Database.Run(store => Answer(route, store, session, request, found), commit: r => !r.IsError);
             if (reply.IsError)
             {
                 _log.LogInformation("request {Request}: refused with {Code}", route.Name, reply.Error);
@@ -103,54 +134,23 @@ public sealed class GameServer
         }
     }
 
-    private Reply Run(Route route, GameStore store, string? sessionId, PacketDistributed request)
+    private Reply Answer(RequestRoute route, GameStore store, Session? live, PacketDistributed request, object? found)
     {
-        if (route.Access == Access.Anyone)
+        if (live is not { } session)
         {
-            return route.Handle(new GameCall(store, Settings, Clock, null, 0, null), request);
-        }
-        switch (Sessions.Find(sessionId, out Session session))
-        {
-            case SessionState.Replaced:
-                return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_KICKED_OFF);
-            case SessionState.Unknown:
-                return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
+            return route.Handle(new GameCall(store, Settings, Clock, null, 0, null), request, found);
         }
         AccountRow? account = store.Accounts.Find(session.AccountId);
         if (account == null)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
+        account = account with { Uid = account.Uid ?? session.Uid };
         PlayerRow? player = store.Players.Find(account.AccountId, session.ServerId);
         if (route.Access == Access.Player && player == null)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player), request);
+        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player), request, found);
     }
-
-    private void Register<T>(Access access, Func<GameCall, T, Reply> handler)
-        where T : PacketDistributed, new()
-    {
-        _routes.Add(MessageIds.Of<T>(), new Route(typeof(T).Name, access, Parse<T>, (call, request) => handler(call, (T)request)));
-    }
-
-    // The codec leaves required fields unchecked on reading; a request without them is as malformed as
-    // one that does not parse.
-    private static PacketDistributed? Parse<T>(byte[] body)
-        where T : PacketDistributed, new()
-    {
-        var request = new T();
-        try
-        {
-            request.ParseFrom(body);
-        }
-        catch (InvalidProtocolBufferException)
-        {
-            return null;
-        }
-        return request.IsInitialized() ? request : null;
-    }
-
-    private sealed record Route(string Name, Access Access, Func<byte[], PacketDistributed?> Parse, Func<GameCall, PacketDistributed, Reply> Handle);
 }

@@ -15,14 +15,12 @@ public sealed class GameServerApp : IAsyncDisposable
 {
     private readonly WebApplication _web;
     private readonly ChatListener _chat;
-    private readonly GameDatabase _database;
 
-    private GameServerApp(WebApplication web, ChatListener chat, GameDatabase database, GameServer server, Uri address)
+    private GameServerApp(WebApplication web, Uri address)
     {
         _web = web;
-        _chat = chat;
-        _database = database;
-        Server = server;
+        _chat = web.Services.GetRequiredService<ChatListener>();
+        Server = web.Services.GetRequiredService<GameServer>();
         HttpAddress = address;
     }
 
@@ -35,59 +33,62 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>The chat link's address.</summary>
     public IPEndPoint ChatEndPoint => _chat.EndPoint;
 
+    /// <summary>The database file.</summary>
+    public string DatabasePath => Server.Database.Path;
+
+    /// <summary>Cancelled when the server begins to stop, from <see cref="DisposeAsync"/> or from outside (Ctrl+C, a stop signal).</summary>
+    public CancellationToken Stopping => _web.Lifetime.ApplicationStopping;
+
     /// <summary>Opens the database and starts both listeners; settings come from the "GameServer" configuration section.</summary>
     public static async Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        clock ??= TimeProvider.System;
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         if (configuration != null)
         {
             builder.Configuration.AddConfiguration(configuration);
         }
-        builder.Logging.ClearProviders();
-        builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        LogToStandardError(builder.Logging);
         GameServerSettings settings = GameServerSettings.From(builder.Configuration);
+
+        // Services. The container owns the database and the chat listener and closes them when the app is disposed.
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton(clock ?? TimeProvider.System);
+        builder.Services.AddSingleton(s => GameDatabase.Open(options.DatabasePath(), s.GetRequiredService<TimeProvider>().GetUtcNow(), options.InOwnFolder));
+        builder.Services.AddSingleton<GameServer>();
+        builder.Services.AddSingleton(s => s.GetRequiredService<GameServer>().Sessions);
+        builder.Services.AddSingleton<ChatService>();
+        builder.Services.AddSingleton<ChatHub>();
+        builder.Services.AddSingleton(s => new ChatListener(options.ChatPort, s.GetRequiredService<ChatHub>(), s.GetRequiredService<ILogger<ChatListener>>()));
+
+        // Listeners: HTTP on the loopback port, with its cap on bodies; the chat listener above has its own
+        // port. Both start once the endpoints are mapped.
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
+            // Header bytes of any value are read (as Latin-1), so that a bad session header reaches the
+            // endpoint's own check and is answered like any bad request, whatever its bytes.
+            kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
         });
 
-        GameDatabase database = GameDatabase.Open(options.DatabasePath(), clock.GetUtcNow());
-        WebApplication? web = null;
-        ChatListener? chat = null;
-        GameServer server;
+        WebApplication web = builder.Build();
         try
         {
-            web = builder.Build();
-            ILoggerFactory logs = web.Services.GetRequiredService<ILoggerFactory>();
-            server = new GameServer(database, settings, clock, logs.CreateLogger<GameServer>());
-            var hub = new ChatHub(new ChatService(database, settings, clock, logs.CreateLogger<ChatService>()));
-            chat = new ChatListener(options.ChatPort, hub, logs.CreateLogger<ChatListener>());
-
+            // Endpoints, then the listeners.
             web.MapHealth();
-            web.MapGameServer(server);
+            web.MapGameServer(web.Services.GetRequiredService<GameServer>());
 
             await web.StartAsync();
-            chat.Start();
+            web.Services.GetRequiredService<ChatListener>().Start();
         }
         catch
         {
-            if (chat != null)
-            {
-                await chat.DisposeAsync();
-            }
-            if (web != null)
-            {
-                await web.DisposeAsync();
-            }
-            database.Dispose();
+            await web.DisposeAsync();
             throw;
         }
         string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new GameServerApp(web, chat, database, server, new Uri(address));
+        return new GameServerApp(web, new Uri(address));
     }
 
     /// <summary>Waits until the process is asked to stop (Ctrl+C or SIGTERM).</summary>
@@ -96,9 +97,14 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>Stops both listeners and closes the database.</summary>
     public async ValueTask DisposeAsync()
     {
-        await _chat.DisposeAsync();
         await _web.StopAsync();
         await _web.DisposeAsync();
-        _database.Dispose();
+    }
+
+    private static void LogToStandardError(ILoggingBuilder logging)
+    {
+        logging.ClearProviders();
+        logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
+        logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
     }
 }

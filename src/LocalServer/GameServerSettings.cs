@@ -74,10 +74,26 @@ public sealed record GameServerSettings
     public int MaxChatChars { get; init; } = 200;
 
     /// <summary>The greatest chat frame payload accepted; a longer announced frame closes the link.</summary>
-    public int MaxChatFrameBytes { get; init; } = 1024 * 1024;
+    /// <remarks>A chat request of the longest accepted text is well under 1 KiB; the cap only bounds what a stranger can make the server hold.</remarks>
+    public int MaxChatFrameBytes { get; init; } = 64 * 1024;
+
+    /// <summary>The chat links open at once; a link beyond them is closed as soon as it is accepted.</summary>
+    public int MaxChatLinks { get; init; } = 1024;
+
+    /// <summary>Seconds a chat frame has to arrive whole from its first byte (a new link's first frame, from the connection) and a reply to be written; a link that misses it is closed.</summary>
+    public int ChatFrameSeconds { get; init; } = 10;
 
     /// <summary>The greatest request body accepted.</summary>
     public int MaxRequestBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>Failed logins of one account that pass before each further one locks it out for a while.</summary>
+    public int LoginFailuresPerAccount { get; init; } = 5;
+
+    /// <summary>Failed logins from one address that pass before each further one locks it out for a while.</summary>
+    public int LoginFailuresPerPeer { get; init; } = 20;
+
+    /// <summary>The longest lock-out after failed logins, in seconds; each failure past the free ones doubles it up to this.</summary>
+    public int LoginLockSecondsMax { get; init; } = 300;
 
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
@@ -108,7 +124,12 @@ public sealed record GameServerSettings
             PhoneGiftGems = Int(s, nameof(PhoneGiftGems), d.PhoneGiftGems),
             MaxChatChars = Int(s, nameof(MaxChatChars), d.MaxChatChars),
             MaxChatFrameBytes = Int(s, nameof(MaxChatFrameBytes), d.MaxChatFrameBytes),
+            MaxChatLinks = Int(s, nameof(MaxChatLinks), d.MaxChatLinks),
+            ChatFrameSeconds = Int(s, nameof(ChatFrameSeconds), d.ChatFrameSeconds),
             MaxRequestBytes = Int(s, nameof(MaxRequestBytes), d.MaxRequestBytes),
+            LoginFailuresPerAccount = Int(s, nameof(LoginFailuresPerAccount), d.LoginFailuresPerAccount),
+            LoginFailuresPerPeer = Int(s, nameof(LoginFailuresPerPeer), d.LoginFailuresPerPeer),
+            LoginLockSecondsMax = Int(s, nameof(LoginLockSecondsMax), d.LoginLockSecondsMax),
         };
         settings.Check();
         return settings;
@@ -128,7 +149,10 @@ public sealed record GameServerSettings
         Require(Camps.Count > 0, "Camps must name at least one camp");
         Require(VigorRecoverySeconds >= 1, "VigorRecoverySeconds must be at least 1");
         Require(MaxVigor >= 0 && MaxLevel >= 1 && StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
+        Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
+        Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");
+        Require(ChatFrameSeconds >= 1, "ChatFrameSeconds must be at least 1");
     }
 
     private static void Require(bool condition, string problem)

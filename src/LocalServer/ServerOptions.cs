@@ -63,6 +63,9 @@ public sealed record ServerOptions(int Port, int ChatPort = 0, string? DataFolde
         return true;
     }
 
+    /// <summary>True when the database lives in the application's own data folder rather than one given on the command line.</summary>
+    public bool InOwnFolder => DataFolder == null;
+
     /// <summary>The database file: in the given data folder, or under the user's data folder.</summary>
     public string DatabasePath() =>
         Path.Combine(DataFolder ?? Engine.Services.AppFolders.ForApplication(AppFolderName).DataPath, DatabaseFileName);

@@ -3,9 +3,26 @@ namespace EndToEnd.Tests;
 public sealed class ClientWindowTests
 {
     [Fact]
-    public async Task The_client_opens_its_window_and_its_screenshot_shows_the_title()
+    public async Task The_client_opens_its_window_starts_its_local_server_and_its_screenshot_shows_the_title()
     {
-        PngImage image = await ScreenshotOfClient();
+        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        PngImage image;
+        string output;
+        try
+        {
+            (image, output) = await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data);
+            Assert.True(File.Exists(Path.Combine(data, "localserver.db")), "the local server made no database in the folder it was given");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        Assert.Matches(@"the local server listens on http://127\.0\.0\.1:\d+/", output);
+        Assert.Contains("the local server has stopped", output, StringComparison.Ordinal);
 
         Assert.True(image.Pixels.Distinct().Count() > 16, "the screenshot has hardly any colours: it is blank");
 

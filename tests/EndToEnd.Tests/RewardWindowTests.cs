@@ -5,7 +5,7 @@ namespace EndToEnd.Tests;
 /// <summary>The reward icons and item cells drawn by the Raylib host under a virtual display, checked on their screenshot.</summary>
 public sealed class RewardWindowTests
 {
-    // The harness lays the cells out in UI units around the screen centre; the 1280 × 720 window
+    // The developer scene lays the cells out in UI units around the screen centre; the 1280 × 720 window
     // shows 640 units of height, so one unit is 1.125 pixels.
     private const double Scale = 720.0 / 640.0;
     private const int RingOffset = 50;
@@ -20,7 +20,7 @@ public sealed class RewardWindowTests
     [Fact]
     public async Task Reward_icons_and_item_cells_are_drawn_in_their_frames_with_their_counts()
     {
-        PngImage image = await WindowScreenshot.Take("ScreenHarnessOutputFolder", "ScreenHarness.dll", "--mode", "rewards");
+        PngImage image = await WindowScreenshot.Take("ClientOutputFolder", "Client.dll", "--dev-scene", "Rewards");
 
         Assert.True(image.Pixels.Distinct().Count() > 64, "the screenshot has hardly any colours: it is blank");
 

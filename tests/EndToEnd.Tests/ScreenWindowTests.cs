@@ -3,13 +3,13 @@ using static EndToEnd.Tests.PixelMeasures;
 namespace EndToEnd.Tests;
 
 /// <summary>Screens drawn by the Raylib host under a virtual display, checked on their screenshot.</summary>
-/// <remarks>The window runs in the ScreenHarness process, since raylib reads DISPLAY from the native environment.</remarks>
+/// <remarks>The window runs in a client process opened on a developer scene, since raylib reads DISPLAY from the native environment.</remarks>
 public sealed class ScreenWindowTests
 {
     [Fact]
     public async Task The_message_box_over_the_start_panel_shows_its_text_and_coloured_buttons()
     {
-        PngImage image = await ScreenshotOfHarness();
+        PngImage image = await ScreenshotOfDevScene("MessageBox");
 
         Assert.True(image.Pixels.Distinct().Count() > 16, "the screenshot has hardly any colours: it is blank");
 
@@ -29,6 +29,6 @@ public sealed class ScreenWindowTests
         Assert.True(outside < inset, $"right of the box ({outside:F1}) is not darker than the box's inset ({inset:F1})");
     }
 
-    private static Task<PngImage> ScreenshotOfHarness() =>
-        WindowScreenshot.Take("ScreenHarnessOutputFolder", "ScreenHarness.dll");
+    private static Task<PngImage> ScreenshotOfDevScene(string name) =>
+        WindowScreenshot.Take("ClientOutputFolder", "Client.dll", "--dev-scene", name);
 }

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// Runs a built program of the solution (the client, the screen harness) with --screenshot under a
+/// Runs a built program of the solution (the client) with --screenshot under a
 /// virtual display and reads back its PNG; the window runs in a child process because raylib reads
 /// DISPLAY from the native environment.
 /// </summary>
@@ -21,7 +21,11 @@ internal static class WindowScreenshot
     /// <paramref name="folderKey"/>, with --screenshot, --resources and <paramref name="args"/>; skips the
     /// test when no display can be had.
     /// </summary>
-    public static async Task<PngImage> Take(string folderKey, string dllName, params string[] args)
+    public static async Task<PngImage> Take(string folderKey, string dllName, params string[] args) =>
+        (await Run(folderKey, dllName, args)).Image;
+
+    /// <summary>As <see cref="Take"/>, keeping what the program wrote to its standard output and error as well.</summary>
+    public static async Task<(PngImage Image, string Output)> Run(string folderKey, string dllName, params string[] args)
     {
         using VirtualDisplay? display = VirtualDisplay.Open(out string reason);
         if (display is null)
@@ -73,7 +77,7 @@ internal static class WindowScreenshot
 
             PngImage image = PngImage.Decode(png);
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            return image;
+            return (image, await output + await errors);
         }
         finally
         {

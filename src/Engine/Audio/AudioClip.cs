@@ -8,13 +8,11 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    /// <summary>The folder of the built-in clips that the game names by their bare name.</summary>
-    public const string BuiltInFolder = "Common/Audio/";
-
     /// <summary>The length assumed for a clip whose header does not tell it.</summary>
     public const float UnknownLength = 1f;
 
     private static int _nextId;
+    private static string _builtInFolder = string.Empty;
 
     /// <summary>Wraps the bytes of a sound file of type <paramref name="fileType"/> (".ogg", ".wav" or ".mp3").</summary>
     public AudioClip(string name, string fileType, byte[] data)
@@ -28,6 +26,17 @@ public sealed class AudioClip
         Id = Interlocked.Increment(ref _nextId);
         IsLengthKnown = AudioHeader.TryReadLength(data, FileType, out float seconds);
         Length = IsLengthKnown ? seconds : UnknownLength;
+    }
+
+    /// <summary>
+    /// The resource folder, with its trailing slash, of the built-in clips that the game names by
+    /// their bare name; the game sets it at start-up. Empty until then: bare names are paths from
+    /// the resource root.
+    /// </summary>
+    public static string BuiltInFolder
+    {
+        get => Volatile.Read(ref _builtInFolder);
+        set => Volatile.Write(ref _builtInFolder, value ?? string.Empty);
     }
 
     /// <summary>The resource path it was loaded from; its last part is the clip's name.</summary>
@@ -51,7 +60,7 @@ public sealed class AudioClip
     /// <summary>The clip at resource <paramref name="path"/> of the running host (cached), or null when there is none.</summary>
     public static AudioClip? Load(string path) => AudioSystem.For(Host.RequireCurrent()).LoadClip(path);
 
-    /// <summary>The built-in clip "Common/Audio/<paramref name="name"/>", or null.</summary>
+    /// <summary>The built-in clip <paramref name="name"/> in <see cref="BuiltInFolder"/>, or null.</summary>
     public static AudioClip? LoadBuiltIn(string name) => Load(BuiltInFolder + name);
 
     /// <inheritdoc/>

@@ -30,7 +30,7 @@ public sealed class AudioSource : Component, IVolumeTarget
     private float _pendingTime;
     private bool _paused;
 
-    /// <summary>The resource path of the clip ("Common/Audio/click"), for templates; loaded when first needed.</summary>
+    /// <summary>The resource path of the clip ("Sounds/click"), for templates; loaded when first needed.</summary>
     [CopyOnInstantiate]
     public string ClipPath
     {

@@ -7,7 +7,7 @@ namespace Engine.Resources;
 
 /// <summary>
 /// The built-in resources of one host: files under a root folder, loaded by path without extension
-/// ("Modules/Team/TeamPanel") as a given type, and cached. Each asset type has a loader with the
+/// ("Panels/Options/OptionsPanel") as a given type, and cached. Each asset type has a loader with the
 /// extensions it reads; more can be registered (audio clips, atlases).
 /// </summary>
 public sealed class ResourceLibrary

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Diagnostics;
 
 namespace Engine.Services;
 
@@ -10,7 +11,9 @@ namespace Engine.Services;
 /// written file in place: the new content is written to a temporary file, flushed to the disk and
 /// renamed over the old one, whose last good state is kept as a backup. Loading checks the file's
 /// checksum and falls back to the backup when the file is damaged, so a crash mid-save costs at most
-/// the changes of that save.
+/// the changes of that save. A save that cannot write (a full disk, the file's path taken by a folder)
+/// is logged and keeps the values in memory for the next save; a damaged file is kept aside, never
+/// deleted.
 /// </summary>
 public sealed class Preferences
 {
@@ -45,6 +48,8 @@ public sealed class Preferences
 
     private string TempPath => FilePath + ".tmp";
 
+    private string DamagedPath => FilePath + ".damaged";
+
     /// <summary>
     /// Reads the preferences kept in <paramref name="folder"/> (normally <see cref="AppFolders.DataPath"/>),
     /// creating the folder if needed. A missing file gives empty preferences.
@@ -58,9 +63,18 @@ public sealed class Preferences
         {
             return new Preferences(full, entries, recovered: false);
         }
+        var taken = Directory.Exists(main);
+        var damaged = File.Exists(main);
+        var what = taken ? "is a folder" : damaged ? "is damaged" : "is missing";
         if (TryRead(main + ".bak", out entries))
         {
+            Log.Warning($"Preferences: '{main}' {what}; the values were recovered from its backup (the changes of its last save may be lost).");
             return new Preferences(full, entries, recovered: true);
+        }
+        // A first start has neither file and is not worth a word.
+        if (taken || damaged || File.Exists(main + ".bak"))
+        {
+            Log.Error($"Preferences: '{main}' {what} and there is no good backup; the preferences start empty.");
         }
         return new Preferences(full, new Dictionary<string, Entry>(StringComparer.Ordinal), recovered: false);
     }
@@ -120,34 +134,48 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Writes the values to the file if anything changed since the last load or save.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the values to the file if anything changed since the last load or save. True when the file
+    /// holds them; false when writing failed, which is logged: the values stay in memory and the next save
+    /// writes them.
+    /// </summary>
+    public bool Save()
     {
         lock (_gate)
         {
             if (!_dirty)
             {
-                return;
+                return true;
             }
             var bytes = Serialize(_entries);
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                Directory.CreateDirectory(Folder);
+                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                // Only a good main file may become the backup; a damaged one must not replace the copy
+                // that load fell back to, and is kept aside for whoever wants to look at it.
+                if (TryRead(FilePath, out _))
+                {
+                    File.Move(FilePath, BackupPath, overwrite: true);
+                }
+                else if (File.Exists(FilePath))
+                {
+                    File.Move(FilePath, DamagedPath, overwrite: true);
+                }
+                File.Move(TempPath, FilePath, overwrite: true);
             }
-            // Only a good main file may become the backup; a damaged one must not replace the copy
-            // that load fell back to.
-            if (TryRead(FilePath, out _))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                File.Move(FilePath, BackupPath, overwrite: true);
+                TryDelete(TempPath);
+                Log.Error($"Preferences: saving '{FilePath}' failed ({e.Message}); the values stay in memory and the next save writes them.");
+                return false;
             }
-            else
-            {
-                File.Delete(FilePath);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
             _dirty = false;
+            return true;
         }
     }
 
@@ -201,6 +229,17 @@ public sealed class Preferences
         var header = Encoding.ASCII.GetBytes(
             $"{Magic} {Convert.ToHexStringLower(SHA256.HashData(bodyBytes))} {bodyBytes.Length.ToString(CultureInfo.InvariantCulture)}\n");
         return [.. header, .. bodyBytes];
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static bool TryRead(string path, out Dictionary<string, Entry> entries)

@@ -16,13 +16,21 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Atlas
 {
-    /// <summary>The atlas every sprite uses unless it names another.</summary>
-    public const string DefaultPath = "Atlases/Common";
+    /// <summary>
+    /// The atlas every sprite uses unless it names another; the game sets it at start-up. Empty
+    /// until then, so a sprite that names no atlas draws a placeholder.
+    /// </summary>
+    public static string DefaultPath
+    {
+        get => Volatile.Read(ref _defaultPath);
+        set => Volatile.Write(ref _defaultPath, value ?? string.Empty);
+    }
 
     /// <summary>The name of the sprite shown for names the atlas lacks.</summary>
     public const string MissingSpriteName = "missing";
 
     private static readonly ConditionalWeakTable<ResourceLibrary, HashSet<string>> Registered = [];
+    private static string _defaultPath = string.Empty;
 
     private readonly Dictionary<string, AtlasSprite> _sprites;
 

@@ -14,7 +14,7 @@ public sealed class Sprite : Widget
     private static readonly Color PlaceholderFill = new(0.36f, 0.40f, 0.47f, 0.85f);
     private static readonly Color PlaceholderEdge = new(0.62f, 0.66f, 0.73f, 0.9f);
 
-    private string _atlas = UI.Atlas.DefaultPath;
+    private string? _atlas;
     private string _spriteName = string.Empty;
     private float _fillAmount = 1f;
     private string? _resolvedAtlasPath;
@@ -22,11 +22,12 @@ public sealed class Sprite : Widget
     private Atlas? _resolvedAtlas;
     private AtlasSprite? _resolvedSprite;
 
-    /// <summary>The atlas's resource path.</summary>
+    /// <summary>The atlas's resource path; <see cref="UI.Atlas.DefaultPath"/> until one is set.</summary>
     [CopyOnInstantiate]
     public string Atlas
     {
-        get => _atlas;
+        // Read when asked, not when made, so a sprite made before the game set the default still uses it.
+        get => _atlas ?? UI.Atlas.DefaultPath;
         set => _atlas = value ?? string.Empty;
     }
 
@@ -146,14 +147,15 @@ public sealed class Sprite : Widget
 
     private void Resolve()
     {
-        if (ReferenceEquals(_resolvedAtlasPath, _atlas) && ReferenceEquals(_resolvedName, _spriteName))
+        string atlas = Atlas;
+        if (ReferenceEquals(_resolvedAtlasPath, atlas) && ReferenceEquals(_resolvedName, _spriteName))
         {
             return;
         }
 
-        _resolvedAtlasPath = _atlas;
+        _resolvedAtlasPath = atlas;
         _resolvedName = _spriteName;
-        _resolvedAtlas = UI.Atlas.Load(_atlas);
+        _resolvedAtlas = UI.Atlas.Load(atlas);
         _resolvedSprite = null;
         if (_resolvedAtlas is null || _spriteName.Length == 0)
         {
@@ -163,7 +165,7 @@ public sealed class Sprite : Widget
         _resolvedSprite = _resolvedAtlas.Find(_spriteName);
         if (_resolvedSprite is null)
         {
-            UI.Atlas.WarnMissing(_atlas, _spriteName);
+            UI.Atlas.WarnMissing(atlas, _spriteName);
             _resolvedSprite = _resolvedAtlas.Find(UI.Atlas.MissingSpriteName);
         }
     }

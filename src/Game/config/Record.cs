@@ -11,7 +11,7 @@ namespace TQ.Core.Configs;
 /// A small persistent key=value store kept scrambled in one file of the record folder, named by the
 /// MD5 of its identifier. It is loaded once, changed in memory and written whole by <see cref="Save"/>;
 /// the digest of each written file is kept in the player preferences, and a file that no longer
-/// matches it is discarded at load. Saving never leaves the record without a loadable file: the new
+/// matches it is discarded at load (kept aside when the preferences, not the file, lost the digest). Saving never leaves the record without a loadable file: the new
 /// file is written beside the old one, flushed and renamed over it, and a load accepts the digest of
 /// the file in place or of the file being saved.
 /// </summary>
@@ -93,7 +93,9 @@ public sealed class Record
 
     /// <summary>
     /// Binds the record to the file of <paramref name="identifier"/> and reads it when its digest matches
-    /// the one kept in the preferences; a file that does not match is deleted and the record stays as it was.
+    /// the one kept in the preferences. A file that does not match a digest of intact preferences is
+    /// deleted; one that cannot be verified because the preferences lost its digest (or were recovered
+    /// from their backup) is kept aside beside it. Either way the record stays as it was.
     /// </summary>
     public void Load(string identifier)
     {
@@ -113,15 +115,25 @@ public sealed class Record
             return;
         }
 
-        byte[] bytes = File.ReadAllBytes(m_fullPath);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(m_fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Record {m_fileName} could not be read ({e.Message}); the record starts empty.");
+            return;
+        }
+
         string digest = Digest(bytes);
+        string known = preferences.GetString(m_fileName, string.Empty);
         string pending = preferences.GetString(m_fileName + PendingSuffix, string.Empty);
-        if (!string.Equals(digest, preferences.GetString(m_fileName, string.Empty), StringComparison.Ordinal))
+        if (!string.Equals(digest, known, StringComparison.Ordinal))
         {
             if (pending.Length == 0 || !string.Equals(digest, pending, StringComparison.Ordinal))
             {
-                File.Delete(m_fullPath);
-                Log.Warning($"Record {m_fileName} does not match its saved digest; the file was discarded and the record starts empty.");
+                Reject(known.Length == 0 || preferences.RecoveredFromBackup);
                 return;
             }
 
@@ -132,13 +144,7 @@ public sealed class Record
         }
 
         Crypt.UnCrypt(bytes, Key);
-        var entries = new OrderedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (KeyValuePair<string, string> pair in StringUtils.ReadDictionary(Utf8.GetString(bytes)))
-        {
-            entries.TryAdd(pair.Key, pair.Value);
-        }
-
-        m_dic = entries;
+        m_dic = ReadEntries(Utf8.GetString(bytes));
     }
 
     /// <summary>Writes every entry to the record file and keeps its digest; nothing when the record is empty or was never loaded.</summary>
@@ -164,7 +170,14 @@ public sealed class Record
         {
             EnsureFolder(Folder);
             preferences.SetString(m_fileName + PendingSuffix, digest);
-            preferences.Save();
+            if (!preferences.Save())
+            {
+                // Without the digest on disk the new file could not be told from a damaged one at the next
+                // start; the old file stays and the entries wait in memory for the next save.
+                Log.Error($"Save record {m_fileName} failed: the preferences could not be saved; the record keeps its old file.");
+                return;
+            }
+
             WritePrivate(temp, bytes);
             SaveStage?.Invoke("written", temp);
             File.Move(temp, m_fullPath, overwrite: true);
@@ -285,6 +298,85 @@ public sealed class Record
     public void DeleteKey(string key) => m_dic.Remove(key);
 
     private static string Digest(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
+
+    // The file's lines read as the dictionary text of the settings files is read, except that a bad line is
+    // logged by its number and a short escaped excerpt: the record holds the saved account, which must not
+    // reach the log whole.
+    private OrderedDictionary<string, string> ReadEntries(string text)
+    {
+        var entries = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        string[] lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n', '\r');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#') || line.StartsWith("//", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            int equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals < 0)
+            {
+                Log.Warning($"Record {m_fileName}, line {i + 1}: no '=' in \"{Excerpt(line)}\"; the line is skipped.");
+                continue;
+            }
+
+            string key = line[..equals].Trim();
+            if (!entries.TryAdd(key, line[(equals + 1)..].Trim()))
+            {
+                Log.Warning($"Record {m_fileName}, line {i + 1}: the key \"{Excerpt(key)}\" came before; its first value stays.");
+            }
+        }
+
+        return entries;
+    }
+
+    // The first characters of a text, everything but printable ASCII written as \uXXXX.
+    private static string Excerpt(string text)
+    {
+        const int Shown = 12;
+        var excerpt = new StringBuilder();
+        foreach (char c in text.AsSpan(0, Math.Min(text.Length, Shown)))
+        {
+            if (c is >= ' ' and <= '~' and not '"' and not '\\')
+            {
+                excerpt.Append(c);
+            }
+            else
+            {
+                excerpt.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+        }
+
+        return text.Length > Shown ? excerpt.Append("...").ToString() : excerpt.ToString();
+    }
+
+    // The file is set aside under a name of its own, or deleted when it is damaged beyond doubt.
+    private void Reject(bool unverified)
+    {
+        if (!unverified)
+        {
+            TryDelete(m_fullPath);
+            Log.Warning($"Record {m_fileName} does not match its saved digest; the file was discarded and the record starts empty.");
+            return;
+        }
+
+        string aside = m_fullPath + ".unverified";
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = m_fullPath + ".unverified." + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(m_fullPath, aside);
+            Log.Warning($"Record {m_fileName} could not be verified: the preferences lost its digest. It was kept aside as {Path.GetFileName(aside)} and the record starts empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Record {m_fileName} could not be verified nor kept aside ({e.Message}); the record starts empty and its next save replaces the file.");
+        }
+    }
 
     private static void WritePrivate(string path, byte[] bytes)
     {

@@ -18,7 +18,7 @@ public sealed class AtlasIconPictures : IIconPictures
     public const string HeadAtlasPath = "Atlases/HeadIcon";
 
     /// <summary>The atlas of the quality frames.</summary>
-    public const string FrameAtlasPath = Atlas.DefaultPath;
+    public const string FrameAtlasPath = GameEngineSetup.CommonAtlasPath;
 
     private readonly HashSet<string> m_reported = new(StringComparer.Ordinal);
 

@@ -22,10 +22,10 @@ namespace TQ.Core.Network;
 public sealed partial class NetworkManager : IDisposable
 {
 #pragma warning disable CA1707 // the protocol's own constant names
-    /// <summary>The header of the session id, in both directions.</summary>
+    /// <summary>The header of the session id, in both directions; the local server answers under the same name.</summary>
     public const string SESSION_KEY = "KV-VALUEID";
 
-    /// <summary>The header of the message id, in both directions.</summary>
+    /// <summary>The header of the message id, in both directions; the local server answers under the same name.</summary>
     public const string OPCODE_KEY = "opcode";
 #pragma warning restore CA1707
 

@@ -1,39 +1,59 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
+using LocalServer.Data;
 
 namespace LocalServer.Chat;
 
 /// <summary>
 /// One client's chat link. Frames are read whole, one after another, however the bytes were cut into
 /// sends; a frame announcing more than the cap (or a negative length) closes the link before any of it
-/// is read. The link belongs to the first known player it speaks for; a frame for another player closes it.
+/// is read, and a frame's buffer grows with the bytes that arrive, never to the announced length ahead of
+/// them. Every frame has <see cref="GameServerSettings.ChatFrameSeconds"/> to arrive whole from its first
+/// byte (a new link's first frame, from the connection), and every reply as long to be written; a link
+/// that misses either is closed. The hub says which player the link speaks for (<see cref="ChatHub.Admit"/>);
+/// a frame for another player than the bound one closes the link.
 /// </summary>
 public sealed class ChatConnection : IAsyncDisposable
 {
+    // What a frame's buffer starts at: a whole chat request of the client fits.
+    private const int FirstFrameBytes = 1024;
+
     private readonly TcpClient _client;
     private readonly NetworkStream _stream;
     private readonly ChatHub _hub;
     private readonly ILogger _log;
+    private readonly TimeSpan _deadline;
+    private readonly ITimer _readTimer;
+    private readonly ITimer _writeTimer;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private readonly CancellationTokenSource _closing = new();
     private int _disposed;
+    private int _late;
 
     /// <summary>Takes over an accepted socket.</summary>
     public ChatConnection(TcpClient client, ChatHub hub, ILogger log)
     {
         ArgumentNullException.ThrowIfNull(client);
+        ArgumentNullException.ThrowIfNull(hub);
         _client = client;
         _client.NoDelay = true;
         _stream = client.GetStream();
         _hub = hub;
         _log = log;
+        _deadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatFrameSeconds);
+        TimeProvider clock = hub.Service.Clock;
+        _readTimer = clock.CreateTimer(_ => Miss("a frame did not arrive whole"), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _writeTimer = clock.CreateTimer(_ => Miss("a reply was not taken"), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
-    /// <summary>The player the link speaks for, once a frame named a known one.</summary>
+    /// <summary>The player the link speaks for, once the hub bound it.</summary>
     public long? PlayerId { get; private set; }
 
     /// <summary>The server of <see cref="PlayerId"/>.</summary>
     public int ServerId { get; private set; }
+
+    /// <summary>The account of <see cref="PlayerId"/>.</summary>
+    public long AccountId { get; private set; }
 
     /// <summary>Reads and answers frames until the peer closes, the link breaks, a rule is broken or the server stops.</summary>
     public async Task RunAsync(CancellationToken stopping)
@@ -45,78 +65,105 @@ public sealed class ChatConnection : IAsyncDisposable
         int cap = service.Settings.MaxChatFrameBytes;
         try
         {
-            while (await Fill(prefix, token))
+            while (true)
             {
+                // A bound link may stay quiet as long as its player reads; a link that speaks for nobody
+                // must say who it is in time.
+                if (PlayerId == null)
+                {
+                    _readTimer.Change(_deadline, Timeout.InfiniteTimeSpan);
+                }
+                int first = await _stream.ReadAsync(prefix, token);
+                if (first == 0)
+                {
+                    return;
+                }
+                _readTimer.Change(_deadline, Timeout.InfiniteTimeSpan);
+                if (!await Fill(prefix, first, token))
+                {
+                    return;
+                }
                 int length = BinaryPrimitives.ReadInt32BigEndian(prefix);
                 if (length < 0 || length > cap)
                 {
                     _log.LogWarning("chat link: a frame of {Length} bytes is beyond the cap of {Cap}; closing", length, cap);
                     return;
                 }
-                byte[] payload = new byte[length];
-                if (!await Fill(payload, token))
+                byte[]? payload = await ReadPayload(length, token);
+                if (payload == null)
                 {
                     return;
                 }
+                _readTimer.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
                 if (!ChatFrames.TryDecode(payload, service.Settings.PacketKey, out int opcode, out long playerId, out byte[] body))
                 {
                     continue;
                 }
                 if (PlayerId is { } bound && bound != playerId)
                 {
-                    _log.LogWarning("chat link: a frame for another player than the link's; closing");
+                    _log.LogWarning("chat link of player {Player}: a frame for another player; closing", bound);
                     return;
                 }
-                ChatResult result = service.Handle(opcode, playerId, body, _hub.Online);
-                if (PlayerId == null && result.Sender is { } sender)
+                ChatResult result = service.Handle(opcode, playerId, body, _hub.Online, player => _hub.Admit(this, player));
+                if (result.Close)
                 {
-                    ServerId = sender.ServerId;
-                    PlayerId = sender.PlayerId;
+                    return;
                 }
                 await _hub.Deliver(this, playerId, result.Sends, token);
             }
         }
         catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
         {
-            // The link broke or the server stops; either way it is over.
+            // The link broke, missed a deadline or the server stops; either way it is over.
         }
     }
 
-    /// <summary>Writes one whole frame; a link that cannot be written to is closed.</summary>
+    /// <summary>Writes one whole frame; a link that cannot be written to, or not in time, is closed.</summary>
     public async Task SendAsync(byte[] frame, CancellationToken token)
     {
         if (Volatile.Read(ref _disposed) != 0)
         {
             return;
         }
-        await _writeGate.WaitAsync(token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, _closing.Token);
         try
         {
-            await _stream.WriteAsync(frame, token);
+            await _writeGate.WaitAsync(linked.Token);
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        try
+        {
+            _writeTimer.Change(_deadline, Timeout.InfiniteTimeSpan);
+            await _stream.WriteAsync(frame, linked.Token);
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
         {
             Close();
         }
         finally
         {
+            _writeTimer.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
             _writeGate.Release();
         }
     }
 
-    /// <summary>Closes the socket.</summary>
-    public ValueTask DisposeAsync()
+    /// <summary>Closes the socket and lets go of everything the link held.</summary>
+    public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) == 0)
         {
             Close();
+            await _readTimer.DisposeAsync();
+            await _writeTimer.DisposeAsync();
             _client.Dispose();
         }
-        return ValueTask.CompletedTask;
     }
 
-    // Ends the read loop; the socket itself goes when the connection is disposed.
-    private void Close()
+    /// <summary>Ends the read loop and any write in progress; the socket itself goes when the connection is disposed.</summary>
+    public void Close()
     {
         try
         {
@@ -127,9 +174,25 @@ public sealed class ChatConnection : IAsyncDisposable
         }
     }
 
-    private async Task<bool> Fill(byte[] buffer, CancellationToken token)
+    // The hub binds the link under its own lock, once the player holds a live session.
+    internal void Bind(PlayerRow player)
     {
-        int read = 0;
+        AccountId = player.AccountId;
+        ServerId = player.ServerId;
+        PlayerId = player.PlayerId;
+    }
+
+    private void Miss(string what)
+    {
+        if (Interlocked.Exchange(ref _late, 1) == 0)
+        {
+            _log.LogInformation("chat link: {What} within {Seconds} s; closing", what, _deadline.TotalSeconds);
+        }
+        Close();
+    }
+
+    private async Task<bool> Fill(byte[] buffer, int read, CancellationToken token)
+    {
         while (read < buffer.Length)
         {
             int n = await _stream.ReadAsync(buffer.AsMemory(read), token);
@@ -140,5 +203,27 @@ public sealed class ChatConnection : IAsyncDisposable
             read += n;
         }
         return true;
+    }
+
+    // The buffer doubles as the bytes fill it, so a link that announces a large frame and stalls holds only
+    // what it sent.
+    private async Task<byte[]?> ReadPayload(int length, CancellationToken token)
+    {
+        byte[] buffer = new byte[Math.Min(length, FirstFrameBytes)];
+        int read = 0;
+        while (read < length)
+        {
+            if (read == buffer.Length)
+            {
+                Array.Resize(ref buffer, (int)Math.Min(length, 2L * buffer.Length));
+            }
+            int n = await _stream.ReadAsync(buffer.AsMemory(read), token);
+            if (n == 0)
+            {
+                return null;
+            }
+            read += n;
+        }
+        return buffer;
     }
 }

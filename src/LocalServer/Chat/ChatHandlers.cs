@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
 using LocalServer.Data;
 using LocalServer.Handlers;
 using LocalServer.Protocol;
@@ -17,6 +20,18 @@ public static class ChatHandlers
 
     /// <summary>The private messages a fetch gets.</summary>
     public const int RecentPrivateChats = 50;
+
+    /// <summary>Maps the chat link's requests.</summary>
+    public static void Map(ChatRouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<UCSInitRequest>(Init);
+        routes.Map<UCSWorldChatRequest>(World);
+        routes.Map<UCSPrivateChatRequest>(Private);
+        routes.Map<CSFetchAllPrivateChatRequest>(FetchPrivate);
+        routes.Map<UCSUnionChatRequest>(Union);
+        routes.Map<CSFetchUnionChatRequest>(FetchUnion);
+    }
 
     /// <summary>Opens the world tab: the recent world messages and who is online.</summary>
     public static IReadOnlyList<ChatSend> Init(ChatCall call, UCSInitRequest request)
@@ -102,8 +117,34 @@ public static class ChatHandlers
     public static ChatSend Refuse(ErrorCode code, int opcode) =>
         ChatSend.ToSender(new SCSocketErrorCode { ErrorCode = (int)code, Type = opcode });
 
+    /// <summary>
+    /// Whether a chat text may reach other players: not blank, not too long, and without control or format
+    /// characters, line or paragraph breaks or halves of a character, any of which could make a line look
+    /// like another (a fake system line, text turned backwards, hidden characters).
+    /// </summary>
+    public static bool IsSendable(string? text, int maxChars)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.Length > maxChars)
+        {
+            return false;
+        }
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used) != OperationStatus.Done)
+            {
+                return false;
+            }
+            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format
+                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+            {
+                return false;
+            }
+            i += used;
+        }
+        return true;
+    }
+
     private static IReadOnlyList<ChatSend>? RefuseText(ChatCall call, string text, int opcode) =>
-        string.IsNullOrWhiteSpace(text) || text.Length > call.Settings.MaxChatChars
-            ? [Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, opcode)]
-            : null;
+        IsSendable(text, call.Settings.MaxChatChars) ? null : [Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, opcode)];
 }

@@ -3,7 +3,10 @@ using System.Net.Sockets;
 
 namespace LocalServer.Chat;
 
-/// <summary>Accepts chat links on a loopback port and runs each until it ends.</summary>
+/// <summary>
+/// Accepts chat links on a loopback port and runs each until it ends. Only loopback peers are served, and
+/// no more links at once than the settings allow; a link beyond them is closed as soon as it is accepted.
+/// </summary>
 public sealed class ChatListener : IAsyncDisposable
 {
     private readonly TcpListener _listener;
@@ -68,8 +71,18 @@ public sealed class ChatListener : IAsyncDisposable
 
     private async Task Serve(TcpClient client, CancellationToken stopping)
     {
+        if (client.Client.RemoteEndPoint is not IPEndPoint { Address: var peer } || !IPAddress.IsLoopback(peer))
+        {
+            _log.LogWarning("chat link from a peer that is not on this machine; closing");
+            client.Dispose();
+            return;
+        }
         var connection = new ChatConnection(client, _hub, _log);
-        _hub.Add(connection);
+        if (!_hub.TryAdd(connection))
+        {
+            await connection.DisposeAsync();
+            return;
+        }
         try
         {
             await connection.RunAsync(stopping);

@@ -1,18 +1,16 @@
 using LocalServer.Data;
-using LocalServer.Protocol;
 using Microsoft.Data.Sqlite;
-using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Chat;
 
 /// <summary>
 /// Turns one decoded chat payload into replies, in a transaction of its own. The player id of the
-/// payload must name a player; requests of an unknown opcode are dropped.
+/// payload must name a player the link may speak for; requests of an unknown opcode are dropped.
 /// </summary>
 public sealed class ChatService
 {
-    private readonly Dictionary<int, Func<ChatCall, byte[], IReadOnlyList<ChatSend>?>> _routes = [];
+    private readonly ChatRouteTable _routes = new();
     private readonly GameDatabase _database;
     private readonly GameServerSettings _settings;
     private readonly TimeProvider _clock;
@@ -25,23 +23,25 @@ public sealed class ChatService
         _settings = settings;
         _clock = clock;
         _log = log;
-        Register<UCSInitRequest>(ChatHandlers.Init);
-        Register<UCSWorldChatRequest>(ChatHandlers.World);
-        Register<UCSPrivateChatRequest>(ChatHandlers.Private);
-        Register<CSFetchAllPrivateChatRequest>(ChatHandlers.FetchPrivate);
-        Register<UCSUnionChatRequest>(ChatHandlers.Union);
-        Register<CSFetchUnionChatRequest>(ChatHandlers.FetchUnion);
+        ChatHandlers.Map(_routes);
     }
 
     /// <summary>The server's settings.</summary>
     public GameServerSettings Settings => _settings;
 
-    /// <summary>The replies to one request; <paramref name="online"/> gives the players connected to a server.</summary>
-    public ChatResult Handle(int opcode, long playerId, byte[] body, Func<int, IReadOnlyCollection<long>> online)
+    /// <summary>The server's clock, which also times the chat links' deadlines.</summary>
+    public TimeProvider Clock => _clock;
+
+    /// <summary>
+    /// The replies to one request; <paramref name="online"/> gives the players connected to a server, and
+    /// <paramref name="admit"/>, when given, says whether the link may speak for the named player before any
+    /// handler reads or writes for it.
+    /// </summary>
+    public ChatResult Handle(int opcode, long playerId, byte[] body, Func<int, IReadOnlyCollection<long>> online, Func<PlayerRow, ChatAdmission>? admit = null)
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(online);
-        if (!_routes.TryGetValue(opcode, out var route))
+        if (!_routes.TryFind(opcode, out var route))
         {
             _log.LogInformation("chat request with opcode {Opcode}: dropped", opcode);
             return new ChatResult(null, []);
@@ -55,6 +55,14 @@ public sealed class ChatService
                 {
                     return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, opcode)]);
                 }
+                switch (admit?.Invoke(sender) ?? ChatAdmission.Admitted)
+                {
+                    case ChatAdmission.NoSession:
+                        // Told apart from an unknown player by nothing, so a stranger learns no more than the ids.
+                        return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, opcode)]);
+                    case ChatAdmission.Closed:
+                        return new ChatResult(null, [], Close: true);
+                }
                 // The sender is online from its first request on, before its link is bound to it.
                 IReadOnlyCollection<long> present = online(sender.ServerId).Append(sender.PlayerId).Distinct().ToList();
                 var call = new ChatCall(store, _settings, _clock.GetUtcNow().ToUnixTimeMilliseconds(), sender, present);
@@ -67,24 +75,5 @@ public sealed class ChatService
             _log.LogError(e, "chat request with opcode {Opcode}: the database failed", opcode);
             return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_COMMON_DB, opcode)]);
         }
-    }
-
-    // A request that does not parse, or lacks a required field, is answered with the error reply.
-    private void Register<T>(Func<ChatCall, T, IReadOnlyList<ChatSend>> handler)
-        where T : PacketDistributed, new()
-    {
-        _routes.Add(MessageIds.Of<T>(), (call, body) =>
-        {
-            var request = new T();
-            try
-            {
-                request.ParseFrom(body);
-            }
-            catch (InvalidProtocolBufferException)
-            {
-                return null;
-            }
-            return request.IsInitialized() ? handler(call, request) : null;
-        });
     }
 }

@@ -1,22 +1,34 @@
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Data;
 
-/// <summary>The accounts table.</summary>
+/// <summary>The accounts table. Accounts are found by the hash of their uid, never by the uid itself.</summary>
 public sealed class AccountTable
 {
-    private const string Columns = "account_id, uid, kind, is_gm";
+    private const string Columns = "account_id, uid_hash, uid, kind, is_gm";
     private readonly GameStore _store;
 
     internal AccountTable(GameStore store) => _store = store;
+
+    /// <summary>
+    /// The stored form of a uid: its SHA-256 in lower-case hexadecimal. Uids are random and long, so a plain
+    /// hash is as hard to turn back as a slow one, and lets a login find its account by one lookup.
+    /// </summary>
+    public static string HashUid(string uid)
+    {
+        ArgumentNullException.ThrowIfNull(uid);
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(uid)));
+    }
 
     /// <summary>The account of the id, or null.</summary>
     public AccountRow? Find(long accountId) =>
         One($"SELECT {Columns} FROM accounts WHERE account_id = $id;", ("$id", accountId));
 
-    /// <summary>The account of the uid, or null.</summary>
+    /// <summary>The account of the uid, or null; the row carries the uid it was found by.</summary>
     public AccountRow? FindByUid(string uid) =>
-        One($"SELECT {Columns} FROM accounts WHERE uid = $uid;", ("$uid", uid));
+        One($"SELECT {Columns} FROM accounts WHERE uid_hash = $hash;", ("$hash", HashUid(uid))) is { } row ? row with { Uid = uid } : null;
 
     /// <summary>The user-name account of the name with its stored password, or null.</summary>
     public (AccountRow Account, byte[] Salt, byte[] Hash)? FindByUserName(string username)
@@ -32,13 +44,13 @@ public sealed class AccountTable
     public AccountRow? FindPlatform(int sourceId, string platformUid) =>
         One($"SELECT {Columns} FROM accounts WHERE source_id = $source AND platform_uid = $puid;", ("$source", sourceId), ("$puid", platformUid));
 
-    /// <summary>Adds a visitor account under a new uid.</summary>
-    public AccountRow AddVisitor(string uid, long now) => Add(uid, AccountKind.Visitor, now);
+    /// <summary>Adds a visitor account under a new uid, of which only the hash is stored.</summary>
+    public AccountRow AddVisitor(string uid, long now) => Add(uid, AccountKind.Visitor, now, keepUid: false);
 
     /// <summary>Adds a user-name account with the stored form of its password.</summary>
     public AccountRow AddUserName(string uid, string username, byte[] salt, byte[] hash, long now)
     {
-        AccountRow row = Add(uid, AccountKind.UserName, now);
+        AccountRow row = Add(uid, AccountKind.UserName, now, keepUid: true);
         _store.Execute("UPDATE accounts SET username = $name, password_salt = $salt, password_hash = $hash WHERE account_id = $id;",
             ("$name", username), ("$salt", salt), ("$hash", hash), ("$id", row.AccountId));
         return row;
@@ -47,7 +59,7 @@ public sealed class AccountTable
     /// <summary>Adds a platform account.</summary>
     public AccountRow AddPlatform(string uid, int sourceId, string platformUid, long now)
     {
-        AccountRow row = Add(uid, AccountKind.Platform, now);
+        AccountRow row = Add(uid, AccountKind.Platform, now, keepUid: true);
         _store.Execute("UPDATE accounts SET source_id = $source, platform_uid = $puid WHERE account_id = $id;",
             ("$source", sourceId), ("$puid", platformUid), ("$id", row.AccountId));
         return row;
@@ -60,11 +72,14 @@ public sealed class AccountTable
     /// <summary>The number of accounts.</summary>
     public long Count() => _store.Scalar<long>("SELECT count(*) FROM accounts;");
 
-    private AccountRow Add(string uid, AccountKind kind, long now)
+    // The uid of a user-name or platform account is no credential (those log in by password or platform
+    // token) and goes back in their replies, so it is kept beside its hash; a visitor's is not.
+    private AccountRow Add(string uid, AccountKind kind, long now, bool keepUid)
     {
-        _store.Execute("INSERT INTO accounts (uid, kind, created_at) VALUES ($uid, $kind, $now);",
-            ("$uid", uid), ("$kind", (int)kind), ("$now", now));
-        return new AccountRow(_store.LastInsertId(), uid, kind, IsGm: false);
+        string hash = HashUid(uid);
+        _store.Execute("INSERT INTO accounts (uid_hash, uid, kind, created_at) VALUES ($hash, $uid, $kind, $now);",
+            ("$hash", hash), ("$uid", keepUid ? uid : null), ("$kind", (int)kind), ("$now", now));
+        return new AccountRow(_store.LastInsertId(), hash, uid, kind, IsGm: false);
     }
 
     private AccountRow? One(string sql, params (string, object?)[] parameters)
@@ -74,5 +89,5 @@ public sealed class AccountTable
     }
 
     private static AccountRow Read(SqliteDataReader r) =>
-        new(r.GetInt64(0), r.GetString(1), (AccountKind)r.GetInt32(2), r.GetInt32(3) != 0);
+        new(r.GetInt64(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), (AccountKind)r.GetInt32(3), r.GetInt32(4) != 0);
 }

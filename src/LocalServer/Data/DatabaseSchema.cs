@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The statements that make an empty database.</summary>
     public const string Create = """
@@ -13,7 +13,8 @@ internal static class DatabaseSchema
             value TEXT NOT NULL);
         CREATE TABLE accounts (
             account_id INTEGER PRIMARY KEY AUTOINCREMENT,
-            uid TEXT NOT NULL UNIQUE,
+            uid_hash TEXT NOT NULL UNIQUE,
+            uid TEXT,
             kind INTEGER NOT NULL,
             username TEXT UNIQUE,
             password_salt BLOB,

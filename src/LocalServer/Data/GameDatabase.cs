@@ -9,6 +9,14 @@ namespace LocalServer.Data;
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
+    private const int BusySeconds = 5;
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private const UnixFileMode OwnerOnlyFolder = OwnerOnly | UnixFileMode.UserExecute;
+
+    private static readonly string[] JournalFiles = ["-wal", "-shm", "-journal"];
+
     private readonly SqliteConnection _connection;
     private readonly Lock _gate = new();
     private bool _disposed;
@@ -18,26 +26,34 @@ public sealed class GameDatabase : IDisposable
     /// <summary>The file the database lives in.</summary>
     public string Path => _connection.DataSource;
 
-    /// <summary>Opens the database at the path, making the folder, the file and its tables when they are missing.</summary>
-    public static GameDatabase Open(string path, DateTimeOffset now)
+    /// <summary>
+    /// Opens the database at the path, making the folder, the file and its tables when they are missing.
+    /// <paramref name="ownFolder"/> says the folder is the application's own, to be closed to other users
+    /// even when it exists already.
+    /// </summary>
+    public static GameDatabase Open(string path, DateTimeOffset now, bool ownFolder = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        PrepareFiles(full, ownFolder);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = full,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // Another server on the same file (a second client) holds its lock only for one request; a
+            // file held longer than this is locked by something else, and opening it fails rather than hangs.
+            DefaultTimeout = BusySeconds,
         }.ToString());
         try
         {
             connection.Open();
+            // First, so that even switching the journal waits for a server that is writing.
+            Pragma(connection, $"PRAGMA busy_timeout = {BusySeconds * 1000};");
             // WAL with full syncs: a committed transaction is on disk before the reply leaves.
             Pragma(connection, "PRAGMA journal_mode = WAL;");
             Pragma(connection, "PRAGMA synchronous = FULL;");
             Pragma(connection, "PRAGMA foreign_keys = ON;");
-            Pragma(connection, "PRAGMA busy_timeout = 5000;");
             var database = new GameDatabase(connection);
             database.Run(store => database.Prepare(store, now));
             return database;
@@ -116,6 +132,39 @@ public sealed class GameDatabase : IDisposable
             throw new InvalidOperationException($"database '{Path}' has schema version '{version}'; this server reads version {DatabaseSchema.Version}");
         }
         return true;
+    }
+
+    // The file holds every account's credentials, so only its owner may read it: on Unix a folder made
+    // here is 0700, and the database with its journal files is 0600 (SQLite gives the journal, WAL and
+    // shared-memory files the database's own mode when it makes them). A folder that already exists is
+    // left as it is unless it is the application's own: one named on the command line may be anything.
+    private static void PrepareFiles(string full, bool ownFolder)
+    {
+        string folder = System.IO.Path.GetDirectoryName(full)!;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder, OwnerOnlyFolder);
+        }
+        else if (ownFolder && File.GetUnixFileMode(folder) != OwnerOnlyFolder)
+        {
+            File.SetUnixFileMode(folder, OwnerOnlyFolder);
+        }
+        // Made empty with its mode before SQLite opens it, so it is never readable by others, not even briefly.
+        using (new FileStream(full, new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Write, UnixCreateMode = OwnerOnly }))
+        {
+        }
+        foreach (string file in JournalFiles.Select(suffix => full + suffix).Prepend(full))
+        {
+            if (File.Exists(file) && File.GetUnixFileMode(file) != OwnerOnly)
+            {
+                File.SetUnixFileMode(file, OwnerOnly);
+            }
+        }
     }
 
     private static void Pragma(SqliteConnection connection, string sql)

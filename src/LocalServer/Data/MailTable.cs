@@ -24,13 +24,21 @@ public sealed class MailTable
         return _store.Scalar<long>("SELECT mail_version FROM players WHERE player_id = $p;", ("$p", playerId));
     }
 
-    /// <summary>Marks the player's mails of the ids as read; ids of other players' mails change nothing.</summary>
+    /// <summary>The number of mails the player was ever sent, taken and expired ones too.</summary>
+    public long CountOf(long playerId) => _store.Scalar<long>("SELECT count(*) FROM mails WHERE player_id = $p;", ("$p", playerId));
+
+    /// <summary>
+    /// Marks the player's mails of the ids as read; ids of other players' mails change nothing. The work is
+    /// bounded by the player's unread mails, not by the length of the list.
+    /// </summary>
     public void MarkOpened(long playerId, IEnumerable<int> mailIds)
     {
         ArgumentNullException.ThrowIfNull(mailIds);
-        foreach (int id in mailIds.Distinct())
+        var wanted = new HashSet<long>(mailIds.Select(id => (long)id));
+        List<long> unread = _store.Query("SELECT mail_id FROM mails WHERE player_id = $p AND opened = 0;", r => r.GetInt64(0), ("$p", playerId));
+        foreach (long id in unread.Where(wanted.Contains))
         {
-            _store.Execute("UPDATE mails SET opened = 1 WHERE mail_id = $m AND player_id = $p;", ("$m", id), ("$p", playerId));
+            _store.Execute("UPDATE mails SET opened = 1 WHERE mail_id = $m;", ("$m", id));
         }
     }
 }

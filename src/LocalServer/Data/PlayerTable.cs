@@ -1,3 +1,4 @@
+using LocalServer.Handlers;
 using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Data;
@@ -25,10 +26,16 @@ public sealed class PlayerTable
     public bool HasPlayerElsewhere(long accountId, int serverId) =>
         _store.Scalar<long>("SELECT count(*) FROM players WHERE account_id = $a AND server_id <> $s;", ("$a", accountId), ("$s", serverId)) > 0;
 
-    /// <summary>True when a player of the server other than the given one holds the name (letters compared without case).</summary>
-    public bool NameTaken(int serverId, string name, long exceptPlayerId = 0) =>
-        _store.Scalar<long>("SELECT count(*) FROM players WHERE server_id = $s AND name = $n AND player_id <> $p;",
-            ("$s", serverId), ("$n", name), ("$p", exceptPlayerId)) > 0;
+    /// <summary>True when a player of the server other than the given one holds the name, or one that reads the same (<see cref="NicknameRules.SameName"/>).</summary>
+    /// <remarks>SQLite folds only ASCII letters, so the names of the server are compared here; a local server holds few.</remarks>
+    public bool NameTaken(int serverId, string name, long exceptPlayerId = 0)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        string folded = NicknameRules.Fold(name);
+        List<string> names = _store.Query("SELECT name FROM players WHERE server_id = $s AND player_id <> $p;", r => r.GetString(0),
+            ("$s", serverId), ("$p", exceptPlayerId));
+        return names.Exists(held => string.Equals(NicknameRules.Fold(held), folded, StringComparison.Ordinal));
+    }
 
     /// <summary>Adds the player; its <see cref="PlayerRow.PlayerId"/> is given here.</summary>
     public PlayerRow Add(PlayerRow player)

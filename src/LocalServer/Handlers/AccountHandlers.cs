@@ -8,6 +8,16 @@ namespace LocalServer.Handlers;
 /// <summary>The player's name, head icon and frame; the usable heads and frames; the VIP state; the data repair.</summary>
 public static class AccountHandlers
 {
+    /// <summary>Maps the account requests, for a player.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSPlayerNameEdit>(Access.Player, EditName);
+        routes.Map<CSFetchHeadFrameIDRequest>(Access.Player, FetchHeadFrames);
+        routes.Map<CSVIPFetch>(Access.Player, FetchVip);
+        routes.Map<CSFixDataOnlineRequest>(Access.Player, FixData);
+    }
+
     /// <summary>Sets the name, head icon and frame; a new name follows the nickname rules and costs gems.</summary>
     public static Reply EditName(GameCall call, CSPlayerNameEdit request)
     {

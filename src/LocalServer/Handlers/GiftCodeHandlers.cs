@@ -16,6 +16,14 @@ public static class GiftCodeHandlers
     private const string CodeAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
     private const int CodeLength = 10;
 
+    /// <summary>Maps the gift-code requests, for a player.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSPhoneSend>(Access.Player, SendToPhone);
+        routes.Map<CSFetchQRWGift>(Access.Player, Redeem);
+    }
+
     /// <summary>Makes the player a code of the phone gift, unless the player took that gift already.</summary>
     public static Reply SendToPhone(GameCall call, CSPhoneSend request)
     {

@@ -15,6 +15,13 @@ public static class GmHandlers
     private static readonly string[] Unsupported =
         ["equip", "stone", "rune", "runePieces", "runeCoin", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
 
+    /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSGMExRequest>(Access.Player, Execute);
+    }
+
     /// <summary>Runs one command line for a GM account; any other account is refused.</summary>
     public static Reply Execute(GameCall call, CSGMExRequest request)
     {
@@ -28,6 +35,10 @@ public static class GmHandlers
         PlayerRow player = call.RequirePlayer();
         string[] words = request.Para.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var reply = new SCGMExResponse();
+        if (words.Length > 0 && UnknownId(words) is { } unknown)
+        {
+            return Reply.Refuse(unknown);
+        }
         string content = words.Length == 0 ? "empty command" : Run(call, ref player, words, reply);
         reply.Content = content;
         reply.Player = Snapshots.Player(call, player, account);
@@ -72,6 +83,17 @@ public static class GmHandlers
             ? "not supported by the local server yet: " + command
             : "unknown command: " + command;
     }
+
+    // A card or an item that the shipped tables do not hold would give the player a thing no screen can
+    // show; such a command is refused before anything is given.
+    private static ErrorCode? UnknownId(string[] words) => words[0] switch
+    {
+        "card" when Numbers(words, 1, 2) is [int tableId, ..] && tableId > 0 && !ShippedTables.Shipped.IsHeroCard(tableId)
+            => ErrorCode.ERROR_CARD_INVALID_TABLE_ID,
+        "item" when Numbers(words, 2) is [int tableId, _] && tableId > 0 && !ShippedTables.Shipped.IsItem(tableId)
+            => ErrorCode.ERROR_ITEM_INVALID_TABLE_ID,
+        _ => null,
+    };
 
     // The numbers after the command word when there are between min and max of them, all valid; else null.
     private static int[]? Numbers(string[] words, int min, int? max = null)

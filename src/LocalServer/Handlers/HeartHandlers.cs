@@ -1,6 +1,7 @@
 using LocalServer.Data;
 using LocalServer.Protocol;
 using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Handlers;
 
@@ -16,7 +17,14 @@ public static class HeartHandlers
     /// <summary>The most chat messages one channel part brings.</summary>
     public const int ChatsPerPart = 50;
 
-    /// <summary>Records the mails the client opened, notes a new game day, and answers every part.</summary>
+    /// <summary>Maps the heart, for a player.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSHeartDataPoolRequest>(Access.Player, Heart);
+    }
+
+    /// <summary>Records the mails the client opened, notes a new game day, and answers every part; a list of more opened mails than the player has is refused.</summary>
     public static Reply Heart(GameCall call, CSHeartDataPoolRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -24,6 +32,12 @@ public static class HeartHandlers
         PlayerRow player = call.RequirePlayer();
         if (request.Csmail.openMailIdsCount > 0)
         {
+            // A player cannot have opened more mails than were ever sent to it; a longer list is no
+            // client's and would only make the request's work as long as it likes.
+            if (request.Csmail.openMailIdsCount > call.Store.Mails.CountOf(player.PlayerId))
+            {
+                return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
+            }
             call.Store.Mails.MarkOpened(player.PlayerId, request.Csmail.openMailIdsList);
         }
         long today = GameClock.DayOf(call.Now);

@@ -12,6 +12,43 @@ namespace LocalServer.Handlers;
 /// </summary>
 public static class LoginHandlers
 {
+    /// <summary>Maps the logins, open to anyone: they are what opens a session.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSVisitorLoginRequest>(Access.Anyone, VisitorLogin);
+        routes.Map<CSPlatformAccountLoginReq, Credential>(Access.Anyone, CheckPassword, UserNameLogin);
+        routes.Map<CSThirdAccountLoginReq>(Access.Anyone, PlatformLogin);
+    }
+
+    /// <summary>What the password check of a user-name login found, before the login's transaction.</summary>
+    public enum CredentialState
+    {
+        /// <summary>The request names no account or gives no password.</summary>
+        Missing,
+
+        /// <summary>Too many failures of this account lately: refused without a check.</summary>
+        AccountLocked,
+
+        /// <summary>Too many failures from this peer lately: refused without a check.</summary>
+        PeerLocked,
+
+        /// <summary>The password is not the account's.</summary>
+        Wrong,
+
+        /// <summary>The password is the account's, whose stored hash is <see cref="Credential.Hash"/>.</summary>
+        Right,
+
+        /// <summary>No account has the name: the salt and hash are ready to register it.</summary>
+        New,
+    }
+
+    /// <summary>
+    /// The password check's result: the state and, for a right password, the stored hash it matched, or, for
+    /// a new name, the salt and hash to register it with.
+    /// </summary>
+    public sealed record Credential(CredentialState State, string Username, byte[]? Salt = null, byte[]? Hash = null);
+
     /// <summary>A visitor logs in by uid; a uid this server does not know (or "-1") gets a new visitor account.</summary>
     public static Reply VisitorLogin(GameCall call, CSVisitorLoginRequest request)
     {
@@ -27,29 +64,78 @@ public static class LoginHandlers
         return Answer(call, account, request.LoginServerId);
     }
 
-    /// <summary>A user-name account logs in by its password digest; a name this server does not know is registered with it.</summary>
-    public static Reply UserNameLogin(GameCall call, CSPlatformAccountLoginReq request)
+    /// <summary>
+    /// Checks a user-name login's password before its transaction, since the slow hash must not hold the
+    /// database: reads the stored hash, compares, or hashes a new name's password. Repeated failures of an
+    /// account or from a peer lock it out for a while, and a locked one is not checked at all.
+    /// </summary>
+    public static Credential CheckPassword(CheckCall call, CSPlatformAccountLoginReq request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         string username = request.Username.Trim();
         if (username.Length == 0 || request.Password.Length == 0)
         {
-            return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
+            return new Credential(CredentialState.Missing, username);
         }
-        AccountRow account;
-        if (call.Store.Accounts.FindByUserName(username) is { } known)
+        if (!call.PeerLogins.Allows(call.Peer))
         {
-            if (!PasswordHash.Verify(request.Password, known.Salt, known.Hash))
-            {
+            return new Credential(CredentialState.PeerLocked, username);
+        }
+        if (!call.AccountLogins.Allows(username))
+        {
+            return new Credential(CredentialState.AccountLocked, username);
+        }
+        var known = call.Database.Run(store => store.Accounts.FindByUserName(username));
+        if (known is not { } stored)
+        {
+            (byte[] salt, byte[] hash) = PasswordHash.Create(request.Password);
+            return new Credential(CredentialState.New, username, salt, hash);
+        }
+        if (!PasswordHash.Verify(request.Password, stored.Salt, stored.Hash))
+        {
+            call.AccountLogins.Failed(username);
+            call.PeerLogins.Failed(call.Peer);
+            return new Credential(CredentialState.Wrong, username);
+        }
+        call.AccountLogins.Succeeded(username);
+        return new Credential(CredentialState.Right, username, stored.Salt, stored.Hash);
+    }
+
+    /// <summary>
+    /// A user-name account logs in with the password its check found right; a name this server does not know
+    /// is registered with the hash made by the check. A lock-out is refused with the ban codes, the account's
+    /// for the account and the address's for the peer.
+    /// </summary>
+    public static Reply UserNameLogin(GameCall call, CSPlatformAccountLoginReq request, Credential credential)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(credential);
+        switch (credential.State)
+        {
+            case CredentialState.PeerLocked:
+                return Reply.Refuse(ErrorCode.ERROR_IP_BAN);
+            case CredentialState.AccountLocked:
+                return Reply.Refuse(ErrorCode.ERROR_PLAYER_BANS);
+            case CredentialState.Missing or CredentialState.Wrong:
                 return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
-            }
-            account = known.Account;
+        }
+        var known = call.Store.Accounts.FindByUserName(credential.Username);
+        AccountRow account;
+        if (credential.State == CredentialState.Right && known is { } stored && stored.Hash.AsSpan().SequenceEqual(credential.Hash))
+        {
+            account = stored.Account;
+        }
+        else if (credential.State == CredentialState.New && known == null)
+        {
+            account = call.Store.Accounts.AddUserName(NewUid(), credential.Username, credential.Salt!, credential.Hash!, call.Now);
         }
         else
         {
-            (byte[] salt, byte[] hash) = PasswordHash.Create(request.Password);
-            account = call.Store.Accounts.AddUserName(NewUid(), username, salt, hash, call.Now);
+            // Another login registered the name between the check and now; checking against its hash here
+            // would hold the database, and the client's next login checks it anew.
+            return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
         }
         return Answer(call, account, request.LoginServerId);
     }
@@ -68,7 +154,10 @@ public static class LoginHandlers
         return Answer(call, account, request.LoginServerId);
     }
 
-    /// <summary>The login reply of the account's player on the server, or the need-create reply; either opens the session.</summary>
+    /// <summary>
+    /// The login reply of the account's player on the server, or the need-create reply; either opens the
+    /// session. The account carries the uid it logged in with.
+    /// </summary>
     public static Reply Answer(GameCall call, AccountRow account, int serverId)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -78,10 +167,10 @@ public static class LoginHandlers
         {
             var needCreate = new SCNeedCreatePlayerReply
             {
-                Uid = account.Uid,
+                Uid = account.Uid ?? string.Empty,
                 ExistThisGame = call.Store.Players.HasPlayerElsewhere(account.AccountId, serverId) ? 1 : 0,
             };
-            return Reply.Of(needCreate).OpeningSession(account.AccountId, serverId);
+            return Reply.Of(needCreate).OpeningSession(account.AccountId, serverId, account.Uid);
         }
         // A login starts the day afresh: the client resets its daily state when it logs in.
         long today = GameClock.DayOf(call.Now);
@@ -91,7 +180,7 @@ public static class LoginHandlers
             call.Store.Players.Save(player);
         }
         var loggedIn = new GameCall(call.Store, call.Settings, call.Clock, account, serverId, player);
-        return Reply.Of(Snapshots.LoginReply(loggedIn, player, account)).OpeningSession(account.AccountId, serverId);
+        return Reply.Of(Snapshots.LoginReply(loggedIn, player, account)).OpeningSession(account.AccountId, serverId, account.Uid);
     }
 
     private static string NewUid() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));

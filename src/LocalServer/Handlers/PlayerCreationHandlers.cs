@@ -8,6 +8,14 @@ namespace LocalServer.Handlers;
 /// <summary>The nickname check and the creation of the player, which the login reply answers.</summary>
 public static class PlayerCreationHandlers
 {
+    /// <summary>Maps the creation steps, open to a session whose account has no player yet.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSCheckNickNameRequest>(Access.Account, CheckNickName);
+        routes.Map<CSCreatePlayerRequest>(Access.Account, CreatePlayer);
+    }
+
     /// <summary>Answers with the empty check reply when the name may be used on the session's server.</summary>
     public static Reply CheckNickName(GameCall call, CSCheckNickNameRequest request)
     {
@@ -21,22 +29,23 @@ public static class PlayerCreationHandlers
     }
 
     /// <summary>
-    /// Creates the player with its starting state and answers with the login reply. A creation repeated
-    /// after its reply was lost finds the player made the first time and answers with its login reply,
-    /// so nothing is made twice.
+    /// Creates the player with its starting state and answers with the login reply. A creation that finds
+    /// the player made already (sent again with another body, such as another name) answers with that
+    /// player's login reply, so nothing is made twice.
     /// </summary>
     public static Reply CreatePlayer(GameCall call, CSCreatePlayerRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         AccountRow account = call.RequireAccount();
+        if (AccountTable.HashUid(request.Uid) != account.UidHash)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
+        }
+        account = account with { Uid = request.Uid };
         if (call.Player is { } existing)
         {
             return Reply.Of(Snapshots.LoginReply(call, existing, account));
-        }
-        if (request.Uid != account.Uid)
-        {
-            return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
         }
         if (RefuseName(call, request.NickName, exceptPlayerId: 0) is { } refusal)
         {

@@ -19,7 +19,7 @@ public static class Snapshots
         (int vigor, int toNext) = Vigor.At(player, call.Settings, call.Now);
         return new PBPlayerEx
         {
-            Uid = account.Uid,
+            Uid = account.Uid ?? string.Empty,
             PlayerId = player.PlayerId,
             IsNewBie = player.Level <= 1 ? 1 : 0,
             Name = player.Name,

@@ -53,9 +53,9 @@ public sealed class Reply
     public static Reply Fail(ErrorCode code) =>
         new(ErrorReplyOpcode, new SCErrorReply { ErrorCode = (int)code }, code);
 
-    /// <summary>This reply, with a session to be opened for the account on the server.</summary>
-    public Reply OpeningSession(long accountId, int serverId) =>
-        new(Opcode, Message, Error) { OpenSession = new Sessions.Session(accountId, serverId) };
+    /// <summary>This reply, with a session to be opened for the account on the server; <paramref name="uid"/> is the uid the account logged in with.</summary>
+    public Reply OpeningSession(long accountId, int serverId, string? uid = null) =>
+        new(Opcode, Message, Error) { OpenSession = new Sessions.Session(accountId, serverId) { Uid = uid } };
 
     /// <summary>This reply, handing back the given session id.</summary>
     public Reply HandingBack(string sessionId) =>

@@ -1,6 +1,9 @@
 namespace EndToEnd.Tests.Net;
 
-/// <summary>The client's HTTP stack with a window on the wire: every request's headers and body as sent, and the session header of every reply.</summary>
+/// <summary>
+/// The client's HTTP stack with a window on the wire: every request's headers and body as sent, and the
+/// session header and body of every reply. It can also lose a reply after the server has answered.
+/// </summary>
 internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler())
 {
     private readonly List<Exchange> _exchanges = [];
@@ -16,13 +19,35 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
         }
     }
 
+    private int _dropReplies;
+
+    /// <summary>Lets the next request reach the server and be answered, then loses its reply on the way back, as a broken link does.</summary>
+    public void DropNextReply() => Interlocked.Increment(ref _dropReplies);
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         byte[] body = request.Content == null ? [] : await request.Content.ReadAsByteArrayAsync(cancellationToken);
         HttpResponseMessage response = await base.SendAsync(request, cancellationToken);
+        byte[] reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+        bool dropped = Interlocked.Decrement(ref _dropReplies) >= 0;
+        if (!dropped)
+        {
+            Interlocked.Increment(ref _dropReplies);
+        }
+
         lock (_exchanges)
         {
-            _exchanges.Add(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID")));
+            _exchanges.Add(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
+            {
+                Reply = reply,
+                Dropped = dropped,
+            });
+        }
+
+        if (dropped)
+        {
+            response.Dispose();
+            throw new HttpRequestException("the reply was lost on the way back");
         }
 
         return response;
@@ -32,5 +57,10 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
         headers.TryGetValues(name, out IEnumerable<string>? values) ? string.Join(",", values) : null;
 }
 
-/// <summary>One request as it went out and the session its reply handed back.</summary>
-internal sealed record Exchange(string? Opcode, string? Session, byte[] Body, string? ReplySession);
+/// <summary>One request as it went out, the session its reply handed back and the reply's body; <see cref="Dropped"/> when the reply never reached the client.</summary>
+internal sealed record Exchange(string? Opcode, string? Session, byte[] Body, string? ReplySession)
+{
+    public byte[] Reply { get; init; } = [];
+
+    public bool Dropped { get; init; }
+}

@@ -26,17 +26,30 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Built_in_clips_load_by_bare_name_once_and_missing_ones_are_null()
+    public void Built_in_clips_load_by_bare_name_from_the_folder_set_once_and_missing_ones_are_null()
     {
-        using var folder = new ResourceFolder();
-        folder.Write("Common/Audio/click.wav", SoundFiles.Wav(0.25));
-        using HeadlessHost host = folder.CreateHost();
+        string previous = AudioClip.BuiltInFolder;
+        try
+        {
+            using var folder = new ResourceFolder();
+            folder.Write("Sounds/Built/click.wav", SoundFiles.Wav(0.25));
+            folder.Write("beep.wav", SoundFiles.Wav(0.5));
+            using HeadlessHost host = folder.CreateHost();
 
-        AudioClip? click = AudioClip.LoadBuiltIn("click");
-        Assert.NotNull(click);
-        Assert.Same(click, AudioClip.Load("Common/Audio/click"));
-        Assert.Equal(0.25f, click.Length, 3);
-        Assert.Null(AudioClip.LoadBuiltIn("nothing"));
-        Assert.True(AudioSystem.For(host).IsSilent);
+            AudioClip.BuiltInFolder = string.Empty;
+            Assert.Equal(0.5f, AudioClip.LoadBuiltIn("beep")!.Length, 3);
+
+            AudioClip.BuiltInFolder = "Sounds/Built/";
+            AudioClip? click = AudioClip.LoadBuiltIn("click");
+            Assert.NotNull(click);
+            Assert.Same(click, AudioClip.Load("Sounds/Built/click"));
+            Assert.Equal(0.25f, click.Length, 3);
+            Assert.Null(AudioClip.LoadBuiltIn("nothing"));
+            Assert.True(AudioSystem.For(host).IsSilent);
+        }
+        finally
+        {
+            AudioClip.BuiltInFolder = previous;
+        }
     }
 }

@@ -99,7 +99,7 @@ public sealed partial class ImageEffectTests : IDisposable
 
     [Theory]
     [InlineData("Transparent/Diffuse", ShaderBlend.Alpha, new[] { "_MainTex", "_Color" })]
-    [InlineData("TQ/Character/Dissolve", ShaderBlend.Alpha, new[] { "_MainTex", "_Color", "_DissColor", "_AddColor", "_DissolveText" })]
+    [InlineData("Unlit/Transparent Colored 2map", ShaderBlend.Alpha, new[] { "_MainTex", "_AlphaTex", "_Color" })]
     [InlineData(Shaders.CutoutAdditiveName, ShaderBlend.Additive, new[] { "_MainTex", "_Cutout", "_Color" })]
     public void The_effect_shaders_declare_and_their_programs_read_the_inputs_the_effects_set(string name, ShaderBlend blend, string[] inputs)
     {
@@ -111,6 +111,18 @@ public sealed partial class ImageEffectTests : IDisposable
         Assert.All(inputs, input => Assert.True(shader.HasProperty(input), input));
         Assert.All(inputs, input => Assert.Contains(input, uniforms));
         Assert.All(shader.Properties.Where(p => p.Kind == ShaderPropertyKind.Texture), p => Assert.Contains(p.Name + "_ST", uniforms));
+    }
+
+    [Fact]
+    public void Every_registered_shaders_program_reads_each_input_it_declares()
+    {
+        Assert.All(Shaders.All, shader =>
+        {
+            string program = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", shader.FragmentFile + ".glsl"));
+            HashSet<string> uniforms = [.. Uniform().Matches(program).Select(m => m.Groups[1].Value)];
+
+            Assert.All(shader.Properties, p => Assert.True(uniforms.Contains(p.Name), $"{shader.Name}: {shader.FragmentFile} does not read {p.Name}"));
+        });
     }
 
     [GeneratedRegex(@"uniform\s+\w+\s+(\w+)\s*;")]

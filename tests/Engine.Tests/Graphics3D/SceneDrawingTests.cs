@@ -72,13 +72,13 @@ public sealed class SceneDrawingTests : IDisposable
         Assert.Equal(asked, first.ShaderName);
         Assert.Single(logs.OfLevel(LogLevel.Warning), e => e.Message.Contains(asked, StringComparison.Ordinal));
         Assert.Equal(new Color(1f, 0f, 0f), first.Color);
-        Assert.False(new Material("TQ/Character/Dissolve").UsesFallback);
+        Assert.False(new Material(Shaders.CutoutAdditiveName).UsesFallback);
     }
 
     [Fact]
     public void Reading_a_renderers_material_gives_it_its_own_copy_and_the_shared_one_stays_as_it_was()
     {
-        var shared = new Material("TQ/Character/Reflection");
+        var shared = new Material(Shaders.LitName);
         shared.SetFloat("_Shine", 0.5f);
         MeshRenderer a = Mesh("A"), b = Mesh("B");
         a.SharedMaterial = shared;

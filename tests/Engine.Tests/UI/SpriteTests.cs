@@ -96,6 +96,33 @@ public sealed class SpriteTests : IDisposable
         Assert.Single(_log.OfLevel(LogLevel.Warning), w => w.Message.Contains("NotThere", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_sprite_naming_no_atlas_uses_the_default_set_even_after_it_was_made_and_one_it_names_keeps_its_own()
+    {
+        string previous = Atlas.DefaultPath;
+        try
+        {
+            Atlas.DefaultPath = string.Empty;
+            Sprite plain = _ui.Add<Sprite>("plain", width: 40f, height: 20f);
+            plain.SpriteName = "icon";
+            Sprite named = Sprite("frame");
+            _ui.Host.Step();
+            Assert.Null(plain.CurrentSprite);
+            Assert.Empty(_log.OfLevel(LogLevel.Warning));
+
+            Atlas.DefaultPath = "Atlases/Test";
+            _ui.Host.Step();
+
+            Assert.Equal(("Atlases/Test", "icon"), (plain.Atlas, plain.CurrentSprite?.Name));
+            Atlas.DefaultPath = "Atlases/Other";
+            Assert.Equal("Atlases/Test", named.Atlas);
+        }
+        finally
+        {
+            Atlas.DefaultPath = previous;
+        }
+    }
+
     [Theory]
     [InlineData(FillDirection.Horizontal, false, 590f, 290f, 30f, 60f)]
     [InlineData(FillDirection.Horizontal, true, 660f, 290f, 30f, 60f)]

@@ -55,17 +55,35 @@ public class HeartTests
     }
 
     [Fact]
-    public void Mails_reported_opened_come_back_marked_read()
+    public void Mails_reported_opened_come_back_marked_read_and_other_players_mails_stay_unread()
+    {
+        using var server = new TestServer();
+        (string session, _) = server.NewPlayer("勇者一号");
+        (string other, _) = server.NewPlayer("勇者二号");
+        server.Expect<SCFetchQRWGift>(new CSFetchQRWGift { GiftToken = "WELCOME001" }, session);
+        server.Expect<SCPhoneSend>(new CSPhoneSend { Phone = "13800138000" }, session);
+        server.Expect<SCFetchQRWGift>(new CSFetchQRWGift { GiftToken = "WELCOME002" }, other);
+        PBMail mail = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).Scmail.GetMails(0);
+        PBMail theirs = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), other).Scmail.GetMails(0);
+        Assert.Equal(0, mail.IsOpened);
+
+        server.Expect<SCHeartDataPoolResponse>(Requests.Heart(mail: 1, opened: [mail.Id, theirs.Id]), session);
+
+        Assert.Equal(1, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).Scmail.GetMails(0).IsOpened);
+        Assert.Equal(0, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), other).Scmail.GetMails(0).IsOpened);
+    }
+
+    [Fact]
+    public void A_heart_listing_more_opened_mails_than_the_player_ever_had_is_refused_and_marks_nothing()
     {
         using var server = new TestServer();
         (string session, _) = server.NewPlayer();
         server.Expect<SCFetchQRWGift>(new CSFetchQRWGift { GiftToken = "WELCOME001" }, session);
         PBMail mail = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).Scmail.GetMails(0);
-        Assert.Equal(0, mail.IsOpened);
 
-        server.Expect<SCHeartDataPoolResponse>(Requests.Heart(mail: 1, opened: [mail.Id, 999_999]), session);
+        Assert.Equal(ErrorCodeTable.ErrorCode.ERROR_COMMON_INVALID_DATA, server.Refusal(Requests.Heart(mail: 1, opened: [mail.Id, mail.Id + 1]), session));
 
-        Assert.Equal(1, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).Scmail.GetMails(0).IsOpened);
+        Assert.Equal(0, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).Scmail.GetMails(0).IsOpened);
     }
 
     [Fact]

@@ -45,13 +45,137 @@ public class SessionTests
     }
 
     [Fact]
-    public void Every_reply_hands_back_the_session_the_request_carried_and_a_login_a_new_one()
+    public void Every_reply_hands_out_a_fresh_session_id_that_the_next_request_goes_on_with()
     {
         using var server = new TestServer();
-        (string session, _) = server.NewPlayer();
+        (string login, _) = server.NewPlayer();
+        string id = server.Latest(login)!;
+        var seen = new HashSet<string> { login, id };
 
-        Assert.Equal(session, server.Call(Requests.Heart(), session).SessionId);
-        Assert.Equal("not-a-session", server.Call(Requests.Heart(), "not-a-session").SessionId);
-        Assert.Equal(session, server.Server.Handle(1054, session, [0xFF]).SessionId);
+        // An answer, a refusal and a bare error reply alike.
+        foreach (PacketDistributed request in new PacketDistributed[] { Requests.Heart(), Requests.Check("ab"), new CSFetchQRWGift { GiftToken = "NOSUCHCODE" } })
+        {
+            Reply reply = server.Handle(request, id);
+            Assert.Matches("^[0-9a-f]{32}$", reply.SessionId);
+            Assert.True(seen.Add(reply.SessionId!), "an id was handed out twice");
+            id = reply.SessionId!;
+        }
+        Reply bare = server.Server.Handle(1054, id, [0xFF]);
+        Assert.Equal(Reply.ErrorReplyOpcode, bare.Opcode);
+        Assert.True(seen.Add(bare.SessionId!));
+        Assert.Null(server.Handle(Requests.Heart(), bare.SessionId).Error);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not-a-session")]
+    public void A_reply_refused_for_its_session_hands_back_no_id(string? session)
+    {
+        using var server = new TestServer();
+        (string first, SCAccountLoginReply login) = server.NewPlayer();
+        server.LoginVisitor(login.Player.Uid);
+
+        Assert.Equal(string.Empty, server.Handle(Requests.Heart(), session).SessionId);
+        Assert.Equal(string.Empty, server.Handle(Requests.Heart(), server.Latest(first)).SessionId);
+    }
+
+    [Fact]
+    public void A_retry_under_the_previous_id_gets_the_stored_reply_and_runs_nothing()
+    {
+        using var server = new TestServer(new GameServerSettings { StartingGems = 300, RenameGemCost = 100 });
+        (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
+        string id = server.Latest(login)!;
+        var rename = new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 };
+
+        Reply first = server.Handle(rename, id);
+        Reply retry = server.Handle(rename, id);
+        Reply again = server.Handle(rename, id);
+
+        Assert.Same(first, retry);
+        Assert.Same(first, again);
+        Assert.Equal(200, Gems(server, player));
+        // The id the stored reply handed out goes on.
+        Assert.Null(server.Handle(Requests.Heart(), first.SessionId).Error);
+    }
+
+    [Fact]
+    public void Another_request_under_the_previous_id_is_new_and_retires_the_id_the_client_never_saw()
+    {
+        using var server = new TestServer(new GameServerSettings { StartingGems = 300, RenameGemCost = 100 });
+        (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
+        string id = server.Latest(login)!;
+
+        Reply first = server.Handle(new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 }, id);
+        Reply other = server.Handle(new CSPlayerNameEdit { NickName = "又一个", HeadID = 12, FrameID = 0 }, id);
+
+        Assert.IsType<SCPlayerNameEdit>(other.Message);
+        Assert.NotEqual(first.SessionId, other.SessionId);
+        Assert.Equal(100, Gems(server, player));
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, server.Handle(Requests.Heart(), first.SessionId).Error);
+        Assert.Null(server.Handle(Requests.Heart(), other.SessionId).Error);
+    }
+
+    public static TheoryData<string, int> OlderIds => new()
+    {
+        { "two replies back", 2 },
+        { "five replies back", 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OlderIds))]
+    public void A_request_replayed_under_an_older_id_is_refused_and_changes_nothing(string what, int back)
+    {
+        _ = what;
+        using var server = new TestServer(new GameServerSettings { StartingGems = 300, RenameGemCost = 100 });
+        (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
+        string captured = server.Latest(login)!;
+        var rename = new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 };
+        string id = server.Handle(rename, captured).SessionId!;
+        for (int i = 1; i < back; i++)
+        {
+            id = server.Handle(Requests.Heart(), id).SessionId!;
+        }
+
+        Reply replay = server.Handle(rename, captured);
+
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, replay.Error);
+        Assert.Equal(string.Empty, replay.SessionId);
+        Assert.Equal(200, Gems(server, player));
+        Assert.Null(server.Handle(Requests.Heart(), id).Error);
+    }
+
+    [Fact]
+    public void A_request_replayed_under_the_previous_id_after_another_was_served_there_is_refused()
+    {
+        using var server = new TestServer(new GameServerSettings { StartingGems = 300, RenameGemCost = 100 });
+        (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
+        string captured = server.Latest(login)!;
+        var rename = new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 };
+        server.Handle(rename, captured);
+        Reply heart = server.Handle(Requests.Heart(), captured);
+
+        Reply replay = server.Handle(rename, captured);
+
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, replay.Error);
+        Assert.Equal(200, Gems(server, player));
+        Assert.Same(heart, server.Handle(Requests.Heart(), captured));
+        Assert.Null(server.Handle(Requests.Heart(), heart.SessionId).Error);
+    }
+
+    [Fact]
+    public void Requests_sent_at_once_under_one_id_take_effect_once()
+    {
+        using var server = new TestServer(new GameServerSettings { StartingGems = 1000, RenameGemCost = 100 });
+        (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
+        string id = server.Latest(login)!;
+        var rename = new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 };
+
+        Reply[] replies = Enumerable.Range(0, 16).AsParallel().Select(_ => server.Handle(rename, id)).ToArray();
+
+        Assert.Single(replies.Select(r => r.SessionId).Distinct());
+        Assert.Equal(900, Gems(server, player));
+    }
+
+    private static int Gems(TestServer server, SCAccountLoginReply login) =>
+        server.Database.Run(store => store.Players.FindById(login.Player.PlayerId)!.Gem);
 }

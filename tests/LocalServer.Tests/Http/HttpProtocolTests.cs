@@ -18,11 +18,15 @@ public class HttpProtocolTests
         Assert.Matches("^[0-9a-f]{32}$", session);
 
         (int checkOpcode, string? checkSession, byte[] checkBody) = await client.Post(1140, Scrambled(Requests.Check("勇者一号")), ct);
-        Assert.Equal((1142, session), (checkOpcode, checkSession));
+        Assert.Equal(1142, checkOpcode);
+        Assert.Matches("^[0-9a-f]{32}$", checkSession);
+        Assert.NotEqual(session, checkSession);
         Assert.Empty(checkBody);
+        client.Session = checkSession!;
 
         var login = await client.Expect<SCAccountLoginReply>(Requests.Create(need.Uid, "勇者一号"), ct);
-        Assert.Equal(session, client.Session);
+        Assert.Matches("^[0-9a-f]{32}$", client.Session);
+        Assert.NotEqual(checkSession, client.Session);
         Assert.Equal("勇者一号", login.Player.Name);
         Assert.Equal(need.Uid, login.Player.Uid);
         Assert.Equal(2, login.HeroListCount);
@@ -32,7 +36,7 @@ public class HttpProtocolTests
     }
 
     [Fact]
-    public async Task A_refusal_is_the_scrambled_error_code_reply_and_keeps_the_session()
+    public async Task A_refusal_is_the_scrambled_error_code_reply_and_hands_out_a_fresh_session_id()
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
@@ -42,7 +46,9 @@ public class HttpProtocolTests
 
         (int opcode, string? replySession, byte[] body) = await client.Post(1140, Scrambled(Requests.Check("ab")), ct);
 
-        Assert.Equal((1000, session), (opcode, replySession));
+        Assert.Equal(1000, opcode);
+        Assert.Matches("^[0-9a-f]{32}$", replySession);
+        Assert.NotEqual(session, replySession);
         Assert.Equal(Scrambled([0x08, 0x14]), body);
     }
 
@@ -68,8 +74,12 @@ public class HttpProtocolTests
 
         (int replyOpcode, string? replySession, byte[] reply) = await client.Post(opcode, body, ct);
 
-        Assert.Equal((20000, session), (replyOpcode, replySession));
+        Assert.Equal(20000, replyOpcode);
         Assert.Equal(Scrambled([0x08, 0x08]), reply);
+        // The session goes on under the fresh id, as after any reply.
+        Assert.NotEqual(session, replySession);
+        client.Session = replySession!;
+        await client.Expect<SCCheckNickNameResponse>(Requests.Check("勇者一号"), ct);
     }
 
     [Fact]

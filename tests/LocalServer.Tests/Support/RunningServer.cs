@@ -18,16 +18,23 @@ internal sealed class RunningServer : IAsyncDisposable
 
     public GameServerApp App { get; }
 
-    public static async Task<RunningServer> Start(int maxChatFrameBytes = 1024 * 1024, int maxRequestBytes = 1024 * 1024)
+    /// <summary>Starts the server; <paramref name="settings"/> are further "GameServer" settings by name, <paramref name="clock"/> the time it sees.</summary>
+    public static async Task<RunningServer> Start(
+        int maxChatFrameBytes = 1024 * 1024, int maxRequestBytes = 1024 * 1024, IReadOnlyDictionary<string, string>? settings = null, TimeProvider? clock = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
-        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+        var values = new Dictionary<string, string?>
         {
             ["GameServer:PacketKey"] = Key,
             ["GameServer:MaxChatFrameBytes"] = maxChatFrameBytes.ToString(CultureInfo.InvariantCulture),
             ["GameServer:MaxRequestBytes"] = maxRequestBytes.ToString(CultureInfo.InvariantCulture),
-        }).Build();
-        return new RunningServer(folder, await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration));
+        };
+        foreach ((string name, string value) in settings ?? new Dictionary<string, string>())
+        {
+            values["GameServer:" + name] = value;
+        }
+        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
+        return new RunningServer(folder, await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration, clock));
     }
 
     public RawGameClient Client() => new(App.HttpAddress, Key);

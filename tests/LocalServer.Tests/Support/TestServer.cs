@@ -1,3 +1,4 @@
+using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -5,19 +6,28 @@ using TQ.Core.Network;
 
 namespace LocalServer.Tests.Support;
 
-/// <summary>The game server over a database in a fresh folder, called without HTTP, with a clock the test sets.</summary>
+/// <summary>
+/// The game server and the chat link's dispatch over a database in a fresh folder, called without HTTP or
+/// sockets, with a clock the test sets. A test names a session by the id its login handed back; the
+/// server follows the fresh id each reply hands out, as the client does, so two calls under one name are
+/// two requests. <see cref="Handle"/> sends under exactly the id given, for tests of the session rule.
+/// </summary>
 internal sealed class TestServer : IDisposable
 {
     // 2025-03-01 10:00 in UTC+8: well inside a game day.
     public static readonly DateTimeOffset Start = new(2025, 3, 1, 2, 0, 0, TimeSpan.Zero);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
+    private readonly ChatService _chat;
+    private readonly Dictionary<string, string> _latest = new(StringComparer.Ordinal);
 
     public TestServer(GameServerSettings? settings = null)
     {
+        settings ??= new GameServerSettings();
         Clock = new ManualClock(Start);
         Database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), Clock.Now);
-        Server = new GameServer(Database, settings ?? new GameServerSettings(), Clock, NullLogger<GameServer>.Instance);
+        Server = new GameServer(Database, settings, Clock, NullLogger<GameServer>.Instance);
+        _chat = new ChatService(Database, settings, Clock, NullLogger<ChatService>.Instance);
     }
 
     public ManualClock Clock { get; }
@@ -26,8 +36,22 @@ internal sealed class TestServer : IDisposable
 
     public GameServer Server { get; }
 
-    public Reply Call(PacketDistributed request, string? session) =>
-        Server.Handle(MessageIds.Of(request), session, request.ToByteArray());
+    public Reply Call(PacketDistributed request, string? session)
+    {
+        string? id = Latest(session);
+        Reply reply = Server.Handle(MessageIds.Of(request), id, request.ToByteArray());
+        if (session != null && !string.IsNullOrEmpty(reply.SessionId) && reply.OpenSession == null)
+        {
+            _latest[session] = reply.SessionId;
+        }
+        return reply;
+    }
+
+    /// <summary>The id the session named by its login's id goes by now.</summary>
+    public string? Latest(string? session) => session != null && _latest.TryGetValue(session, out string? id) ? id : session;
+
+    /// <summary>One request under exactly the given id, as a replay or a retry sends it; the names of sessions are not followed.</summary>
+    public Reply Handle(PacketDistributed request, string? id) => Server.Handle(MessageIds.Of(request), id, request.ToByteArray());
 
     /// <summary>The reply message of the expected class; fails the test with the refusal code otherwise.</summary>
     public T Expect<T>(PacketDistributed request, string? session)
@@ -39,6 +63,10 @@ internal sealed class TestServer : IDisposable
     }
 
     public ErrorCodeTable.ErrorCode? Refusal(PacketDistributed request, string? session) => Call(request, session).Error;
+
+    /// <summary>One chat-link request from the player and the replies with their audiences; <paramref name="online"/> are the other players connected.</summary>
+    public ChatResult Chat(PacketDistributed request, long playerId, params long[] online) =>
+        _chat.Handle(MessageIds.Of(request), playerId, request.ToByteArray(), _ => online);
 
     /// <summary>A visitor login; the reply and the session it opened.</summary>
     public (Reply Reply, string Session) LoginVisitor(string uid = "-1", int serverId = 1)

@@ -3,10 +3,11 @@ using Engine.Diagnostics;
 namespace Engine.Graphics3D;
 
 /// <summary>
-/// The shader registry: the shaders materials can name, found by name. The game's shader names
-/// are registered from the start, each with a small GLSL program under "Shaders/" reading the same
-/// named inputs. A name nobody registered finds nothing; a material asking for one gets the plain
-/// lit shader (the plain unlit one for names that say "Unlit"), and the name is logged once.
+/// The shader registry: the shaders materials can name, found by name. The plain shaders and the
+/// common interface and effect ones are registered from the start, each with a small GLSL program
+/// under "Shaders/" reading the same named inputs; a game registers its own beside them. A name
+/// nobody registered finds nothing; a material asking for one gets the plain lit shader (the plain
+/// unlit one for names that say "Unlit"), and the name is logged once.
 /// </summary>
 public static class Shaders
 {
@@ -22,7 +23,8 @@ public static class Shaders
     /// <summary>An added glow masked by a second texture ("_Cutout"), both with their own offsets, for scrolling effects.</summary>
     public const string CutoutAdditiveName = "Engine/Additive Cutout";
 
-    private const string Vertex = "Shaders/Standard_vs";
+    /// <summary>The vertex program every registered shader shares; it hands the fragment programs position, normal, texture coordinates and colour.</summary>
+    public const string StandardVertexFile = "Shaders/Standard_vs";
 
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
@@ -36,30 +38,16 @@ public static class Shaders
         ShaderProperty[] basic = [mainTex, color];
         ShaderProperty[] twoMap = [mainTex, alphaTex, color];
 
-        Register(new Shader(UnlitName, Vertex, "Shaders/Unlit_fs", basic));
-        Register(new Shader(LitName, Vertex, "Shaders/Lit_fs", basic, lit: true));
-        Register(new Shader(FlatName, Vertex, "Shaders/Flat_fs", [color], ShaderBlend.Alpha));
-        Register(new Shader(CutoutAdditiveName, Vertex, "Shaders/CutoutAdditive_fs", [mainTex, new("_Cutout", ShaderPropertyKind.Texture), color], ShaderBlend.Additive, 3000));
-        Register(new Shader("Unlit/Transparent Colored", Vertex, "Shaders/Unlit_fs", basic, ShaderBlend.Alpha, 3000));
-        Register(new Shader("Unlit/Transparent Colored 2map", Vertex, "Shaders/TwoMap_fs", twoMap, ShaderBlend.Alpha, 3000));
-        Register(new Shader("Unlit/Transparent Colored 2map Grayscale", Vertex, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000) { Grayscale = true });
-        Register(new Shader("Transparent/Diffuse", Vertex, "Shaders/Lit_fs", basic, ShaderBlend.Alpha, 3000, lit: true));
-        Register(new Shader("Self-Illumin/Diffuse", Vertex, "Shaders/Unlit_fs", basic));
-        Register(new Shader("Custom/GrayScale", Vertex, "Shaders/TwoMapGray_fs", twoMap) { Grayscale = true });
-        Register(new Shader(
-            "TQ/Character/Dissolve",
-            Vertex,
-            "Shaders/Dissolve_fs",
-            [mainTex, color, new("_DissColor", ShaderPropertyKind.Color), new("_AddColor", ShaderPropertyKind.Color), new("_DissolveText", ShaderPropertyKind.Texture)],
-            ShaderBlend.Alpha,
-            3000,
-            lit: true));
-        Register(new Shader(
-            "TQ/Character/Reflection",
-            Vertex,
-            "Shaders/Reflection_fs",
-            [mainTex, color, new("_Reflection", ShaderPropertyKind.Texture), new("_Shine", ShaderPropertyKind.Float), new("_RimColor", ShaderPropertyKind.Color), new("_LightDirection", ShaderPropertyKind.Vector)],
-            lit: true));
+        Register(new Shader(UnlitName, StandardVertexFile, "Shaders/Unlit_fs", basic));
+        Register(new Shader(LitName, StandardVertexFile, "Shaders/Lit_fs", basic, lit: true));
+        Register(new Shader(FlatName, StandardVertexFile, "Shaders/Flat_fs", [color], ShaderBlend.Alpha));
+        Register(new Shader(CutoutAdditiveName, StandardVertexFile, "Shaders/CutoutAdditive_fs", [mainTex, new("_Cutout", ShaderPropertyKind.Texture), color], ShaderBlend.Additive, 3000));
+        Register(new Shader("Unlit/Transparent Colored", StandardVertexFile, "Shaders/Unlit_fs", basic, ShaderBlend.Alpha, 3000));
+        Register(new Shader("Unlit/Transparent Colored 2map", StandardVertexFile, "Shaders/TwoMap_fs", twoMap, ShaderBlend.Alpha, 3000));
+        Register(new Shader("Unlit/Transparent Colored 2map Grayscale", StandardVertexFile, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000) { Grayscale = true });
+        Register(new Shader("Transparent/Diffuse", StandardVertexFile, "Shaders/Lit_fs", basic, ShaderBlend.Alpha, 3000, lit: true));
+        Register(new Shader("Self-Illumin/Diffuse", StandardVertexFile, "Shaders/Unlit_fs", basic));
+        Register(new Shader("Custom/GrayScale", StandardVertexFile, "Shaders/TwoMapGray_fs", twoMap) { Grayscale = true });
     }
 
     /// <summary>Every registered shader.</summary>

@@ -12,7 +12,7 @@ using TQ.Battle.Logic;
 public sealed class DissolveEffect : Component
 {
     /// <summary>The name of the dissolve shader.</summary>
-    public const string DissolveShaderName = "TQ/Character/Dissolve";
+    public const string DissolveShaderName = GameEngineSetup.DissolveShaderName;
 
     /// <summary>The part's renderer, taken when it starts.</summary>
     public MeshRenderer? renderer;

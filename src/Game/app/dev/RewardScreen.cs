@@ -6,6 +6,8 @@ using TQ.Core.Configs;
 using TQ.Core.Utils;
 using TQ.UI.Control;
 
+namespace TQ.Dev;
+
 /// <summary>
 /// A window of the shipped icon cells over the start scene: a row of five reward icons of mixed
 /// kinds with their amounts, and a 2 × 4 grid of item cells of every quality, one of them greyed.
@@ -24,10 +26,11 @@ internal static class RewardScreen
     /// <summary>The x of the grid's four columns.</summary>
     public static readonly float[] GridColumnsX = [-240f, -80f, 80f, 240f];
 
-    /// <summary>Builds the window under the UI root, with the shipped tables read from the resource folder.</summary>
-    public static void Show(Host host, string resourceRoot)
+    /// <summary>Builds the window under the UI root, with the shipped tables read from the host's resource folder.</summary>
+    public static void Show(Host host)
     {
-        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(resourceRoot, "Bundles", "DataTable", "datatable.data"))));
+        ArgumentNullException.ThrowIfNull(host);
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(host.Options.ResourceRoot, "Bundles", "DataTable", "datatable.data"))));
         SceneObject uiRoot = SceneObject.FindWithTag("PanelManager") ?? throw new InvalidOperationException("the start scene has no UI root");
         var panelObject = new SceneObject("RewardPreview", uiRoot);
         panelObject.AddComponent<Panel>().Depth = 100;

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Net.Sockets;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using LocalServer;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Configuration;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+using TQ.Core.Utils;
+
+namespace Client;
+
+/// <summary>
+/// Where the client's gateway and game server are. An address given on the command line or in the
+/// settings is used as it stands and nothing is started; without one the client starts the local server
+/// in this process, on free loopback ports, and points both addresses at it. Disposing the link stops
+/// that server.
+/// </summary>
+/// <remarks>
+/// In process rather than as a child: nothing is left running when the client dies, the window and the
+/// server stop together, and the end-to-end tests already start the server the same way. A second client
+/// started beside the first starts a server of its own on other ports over the same database; SQLite's
+/// write-ahead log and the server's immediate transactions keep the file whole (each server keeps its own
+/// sessions, so one account logged in on both is not kicked from the other).
+/// </remarks>
+internal sealed class ServerLink : IDisposable
+{
+    /// <summary>The setting of the game server's request address; empty to take it from the gateway or the local server.</summary>
+    public const string GameServerUrlSetting = "GameServerUrl";
+
+    private static readonly TimeSpan StartBound = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(10);
+
+    private readonly Task<GameServerApp>? _starting;
+    private GameServerApp? _server;
+    private CancellationTokenRegistration _stopping;
+
+    private ServerLink(Task<GameServerApp>? starting) => _starting = starting;
+
+    /// <summary>Whether this link started the local server (rather than using configured addresses).</summary>
+    public bool StartsLocalServer => _starting is not null;
+
+    /// <summary>The running local server, once <see cref="Connect"/> succeeded; null otherwise.</summary>
+    public GameServerApp? Server => _server;
+
+    /// <summary>Why the local server did not start, once <see cref="Connect"/> has failed; null otherwise.</summary>
+    public ServerStartFailure? Failure { get; private set; }
+
+    /// <summary>
+    /// Uses the configured addresses, or begins starting the local server on worker threads. Reads the
+    /// settings, so a host must be running.
+    /// </summary>
+    public static ServerLink Open(ClientOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        IReadOnlyDictionary<string, string> settings = SettingReader.Instance.Dic;
+        string gateway = options.Gateway ?? Configured(settings, GameSettings.IPUrlSetting);
+        string gameServer = options.GameServer ?? Configured(settings, GameServerUrlSetting);
+        if (gateway.Length > 0 || gameServer.Length > 0)
+        {
+            if (gateway.Length > 0)
+            {
+                GameSettings.IPUrl = gateway;
+                Log.Info($"Client: the gateway is {gateway}; no local server is started.");
+            }
+
+            if (gameServer.Length > 0)
+            {
+                NetworkManager.Instance.SetServerUrl(gameServer);
+                Log.Info($"Client: the game server is {gameServer}; no local server is started.");
+            }
+
+            return new ServerLink(null);
+        }
+
+        // The server scrambles with the key the client's settings name, so the two can never disagree.
+        IConfiguration configuration = new ConfigurationBuilder()
+            .AddInMemoryCollection(new Dictionary<string, string?>
+            {
+                [GameServerSettings.Section + ":" + nameof(GameServerSettings.PacketKey)] = CryptKeys.PacketKey,
+                // The hosting lines ("Press Ctrl+C to shut down") speak of a console program; the client says it once itself.
+                ["Logging:LogLevel:Microsoft.Hosting.Lifetime"] = "Warning",
+            })
+            .Build();
+        var serverOptions = new ServerOptions(0, 0, options.ServerData);
+        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration)));
+    }
+
+    /// <summary>
+    /// Waits until the local server listens and points the gateway and game-server addresses at it; on
+    /// failure sets <see cref="Failure"/> and logs why. Does nothing for configured addresses.
+    /// </summary>
+    public void Connect()
+    {
+        if (_starting is null || _server is not null || Failure is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (!_starting.Wait(StartBound))
+            {
+                Fail(ServerStartFailure.Other, $"it did not listen within {StartBound.TotalSeconds:0} s");
+                return;
+            }
+        }
+        catch (AggregateException e)
+        {
+            Exception cause = e.InnerException ?? e;
+            Fail(Classify(cause), cause.Message);
+            return;
+        }
+
+        GameServerApp server = _starting.Result;
+        _server = server;
+        string port = server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture);
+        GameSettings.IPUrl = server.HttpAddress.ToString();
+        NetworkManager.Instance.SetServerUrl(NetworkManager.Instance.BuildServerUri(server.HttpAddress.Host, port)?.ToString());
+        Log.Info($"Client: the local server listens on {server.HttpAddress} (port {port}), its chat link on {server.ChatEndPoint}; its data is in {server.DatabasePath}.");
+
+        // A server stopped from outside (Ctrl+C or a stop signal reach it first) takes the window with it.
+        Host host = Host.RequireCurrent();
+        _stopping = server.Stopping.Register(() => MainThread.Post(host.RequestQuit));
+    }
+
+    /// <summary>The dictionary key of the text shown for a failure.</summary>
+    public static string TextKey(ServerStartFailure failure) => failure switch
+    {
+        ServerStartFailure.Port => "LocalServer_Start_Port",
+        ServerStartFailure.Database => "LocalServer_Start_Database",
+        _ => "LocalServer_Start_Other",
+    };
+
+    /// <summary>Which of the player's problems an exception of the start stands for.</summary>
+    public static ServerStartFailure Classify(Exception e)
+    {
+        for (Exception? cause = e; cause is not null; cause = cause.InnerException)
+        {
+            switch (cause)
+            {
+                case SocketException:
+                    return ServerStartFailure.Port;
+                case SqliteException or UnauthorizedAccessException or DirectoryNotFoundException:
+                    return ServerStartFailure.Database;
+            }
+        }
+
+        return e is IOException ? ServerStartFailure.Database : ServerStartFailure.Other;
+    }
+
+    /// <summary>Stops the local server, if this link started one, waiting a bounded time for requests in flight.</summary>
+    public void Dispose()
+    {
+        _stopping.Dispose();
+        GameServerApp? server = _server;
+        if (server is null && _starting is { IsCompletedSuccessfully: true })
+        {
+            server = _starting.Result;
+        }
+
+        _server = null;
+        if (server is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (!server.DisposeAsync().AsTask().Wait(StopBound))
+            {
+                Log.Warning($"Client: the local server did not stop within {StopBound.TotalSeconds:0} s.");
+                return;
+            }
+
+            Log.Info("Client: the local server has stopped.");
+        }
+        catch (AggregateException e)
+        {
+            Log.Error($"Client: stopping the local server failed: {(e.InnerException ?? e).Message}");
+        }
+    }
+
+    private void Fail(ServerStartFailure failure, string why)
+    {
+        Failure = failure;
+        Log.Error($"Client: the local server could not start ({failure}): {why}");
+    }
+
+    private static string Configured(IReadOnlyDictionary<string, string> settings, string key) =>
+        settings.TryGetValue(key, out string? value) ? value.Trim() : string.Empty;
+}

@@ -1,0 +1,15 @@
+using Engine.Hosting;
+
+namespace TQ.Dev;
+
+/// <summary>
+/// A screen or stage built from fixed data so that it can be looked at on its own: opened in the window
+/// with <c>--dev-scene NAME</c>, photographed by the window tests and asserted on headless.
+/// </summary>
+/// <param name="Name">The name given after --dev-scene: letters, digits and underscores.</param>
+/// <param name="Summary">One line on what it shows.</param>
+/// <param name="Scene">The scene it is built in ("Start", "Dev", "Gallery").</param>
+/// <param name="AfterStartup">Whether it waits for the root to enter the start-up state (the logo splash gone) before it is built.</param>
+/// <param name="Build">Builds it once the scene is loaded (and, where asked, started up); null when the scene alone is the stage.</param>
+/// <param name="SettleFrames">Frames to run after the build before a screenshot, for tweens and fades to finish.</param>
+public sealed record DevScene(string Name, string Summary, string Scene, bool AfterStartup, Action<Host>? Build, int SettleFrames = 10);

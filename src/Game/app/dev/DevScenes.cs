@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Graphics3D;
+using Engine.Hosting;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Scene;
+
+namespace TQ.Dev;
+
+/// <summary>The one list of developer scenes, and how one is opened.</summary>
+/// <remarks>A screen added here is seen in the window, photographed by the window tests and built by the headless tests alike.</remarks>
+public static class DevScenes
+{
+    /// <summary>The scene of the game itself, which the start-up scenes build on.</summary>
+    public const string StartScene = "Start";
+
+    /// <summary>The text of the message box scene.</summary>
+    public const string MessageBoxText = "确定要花费 100 钻石购买 60 体力吗？";
+
+    /// <summary>Every developer scene, by name.</summary>
+    public static IReadOnlyList<DevScene> All { get; } =
+    [
+        new("Gallery", "every widget kind, the tweens and a small lit 3D stage", "Gallery", false, BuildGallery),
+        new("Flights", "bullet and arrow flights between a sender and a target, with buttons to fire them", "Dev", false,
+            _ => Instantiate("DevScenes/Flights")),
+        new("MessageBox", "a message box with OK and cancel over the start panel", StartScene, true,
+            _ => MessageBoxProxy.Show(MessageBoxText, _ => { }, null, _ => { }, null), SettleFrames: 40),
+        new("Rewards", "a row of reward icons and a grid of item cells of every quality over the start panel", StartScene, true,
+            RewardScreen.Show, SettleFrames: 40),
+    ];
+
+    /// <summary>The names, for a usage line.</summary>
+    public static string Names => string.Join(", ", All.Select(s => s.Name));
+
+    /// <summary>The scene of that name (exact case), or null.</summary>
+    public static DevScene? Find(string name) => All.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Loads the scene's scene and builds it; the operation completes once it is built, or with the load's or the build's error.</summary>
+    public static AsyncOperation Open(Host host, DevScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(scene);
+        var opened = new AsyncOperation();
+        AsyncOperation load = host.Scenes.LoadAsync(scene.Scene);
+        load.Completed += op =>
+        {
+            if (!op.Succeeded)
+            {
+                opened.Complete(op.Error);
+                return;
+            }
+
+            if (scene.AfterStartup)
+            {
+                new SceneObject("DevScene " + scene.Name).AddComponent<Opener>().Begin(host, scene, opened);
+            }
+            else
+            {
+                Build(host, scene, opened);
+            }
+        };
+        return opened;
+    }
+
+    private static void Build(Host host, DevScene scene, AsyncOperation opened)
+    {
+        try
+        {
+            scene.Build?.Invoke(host);
+            opened.Complete();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Developer scene " + scene.Name);
+            opened.Complete($"the developer scene '{scene.Name}' could not be built: {e.Message}");
+        }
+    }
+
+    private static void Instantiate(string template)
+    {
+        if (Assets.Instantiate(template) is null)
+        {
+            throw new InvalidOperationException($"there is no template '{template}'");
+        }
+    }
+
+    // Two templates side by side, and the 3D stage drawn over the interface in the space left for it
+    // under the right column, so one screenshot shows both.
+    private static void BuildGallery(Host host)
+    {
+        Instantiate("Gallery/WidgetGallery");
+        SceneObject stage = Assets.Instantiate("Gallery/Stage3D") ?? throw new InvalidOperationException("there is no template 'Gallery/Stage3D'");
+        if (stage.GetComponentInChildren<Camera>() is { } camera)
+        {
+            camera.ViewportRect = new Vector4(0.654f, 0.04f, 0.272f, 0.31f);
+            camera.Depth = World3D.For(host).InterfaceDepth + 1;
+        }
+    }
+
+    // Waits, frame by frame, for the root to enter the start-up state, then builds.
+    private sealed class Opener : Component
+    {
+        private Host? _host;
+        private DevScene? _scene;
+        private AsyncOperation? _opened;
+
+        public void Begin(Host host, DevScene scene, AsyncOperation opened) => (_host, _scene, _opened) = (host, scene, opened);
+
+        protected override void OnFrame()
+        {
+            if (_opened is null || GameMain.Instance is not { CurSceneState: GameMain.SceneState.kStartup })
+            {
+                return;
+            }
+
+            Build(_host!, _scene!, _opened);
+            _opened = null;
+            Destroy(SceneObject);
+        }
+    }
+}

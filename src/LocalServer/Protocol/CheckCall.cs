@@ -1,0 +1,40 @@
+using LocalServer.Data;
+using LocalServer.Sessions;
+
+namespace LocalServer.Protocol;
+
+/// <summary>
+/// What the check of a request sees before the request's transaction: slow work that must not hold the
+/// database (a password hash) happens here, reading what it needs in short transactions of its own.
+/// </summary>
+public sealed class CheckCall
+{
+    /// <summary>Makes the context of one request's check.</summary>
+    public CheckCall(GameDatabase database, GameServerSettings settings, TimeProvider clock, string peer, LoginThrottle accountLogins, LoginThrottle peerLogins)
+    {
+        Database = database;
+        Settings = settings;
+        Clock = clock;
+        Peer = peer;
+        AccountLogins = accountLogins;
+        PeerLogins = peerLogins;
+    }
+
+    /// <summary>The database; each read is a transaction of its own.</summary>
+    public GameDatabase Database { get; }
+
+    /// <summary>The server's settings.</summary>
+    public GameServerSettings Settings { get; }
+
+    /// <summary>The server's clock.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>The address the request came from; empty when not known.</summary>
+    public string Peer { get; }
+
+    /// <summary>Failed logins per account name.</summary>
+    public LoginThrottle AccountLogins { get; }
+
+    /// <summary>Failed logins per peer address.</summary>
+    public LoginThrottle PeerLogins { get; }
+}

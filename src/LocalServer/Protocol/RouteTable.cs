@@ -1,0 +1,64 @@
+using System.Diagnostics.CodeAnalysis;
+using TQ.Core.Network;
+
+namespace LocalServer.Protocol;
+
+/// <summary>
+/// The game server's opcodes, each with the handler that answers it and who may send it. Every handler
+/// family maps its own requests here when the server is made; an opcode belongs to one family only.
+/// </summary>
+public sealed class RouteTable
+{
+    private readonly Dictionary<int, RequestRoute> _routes = [];
+
+    /// <summary>Answers the request class's message id with the handler, for senders with the given access.</summary>
+    public RouteTable Map<T>(Access access, Func<GameCall, T, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)));
+    }
+
+    /// <summary>
+    /// Answers the request class's message id in two steps: <paramref name="check"/> runs first, outside any
+    /// transaction, for slow work that must not hold the database; the handler then runs in the request's
+    /// transaction with what the check found, and must allow for what changed in between.
+    /// </summary>
+    public RouteTable Map<T, TChecked>(Access access, Func<CheckCall, T, TChecked> check, Func<GameCall, T, TChecked, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, (call, request) => check(call, (T)request), (call, request, found) => handler(call, (T)request, (TChecked)found!)));
+    }
+
+    private RouteTable Add<T>(RequestRoute route)
+        where T : PacketDistributed
+    {
+        int opcode = MessageIds.Of<T>();
+        if (!_routes.TryAdd(opcode, route))
+        {
+            throw new InvalidOperationException($"request {typeof(T).Name} (opcode {opcode}) is mapped twice");
+        }
+        return this;
+    }
+
+    internal bool TryFind(int opcode, [NotNullWhen(true)] out RequestRoute? route) => _routes.TryGetValue(opcode, out route);
+
+    // The codec leaves required fields unchecked on reading; a request without them is as malformed as
+    // one that does not parse. The chat link reads its requests the same way.
+    internal static T? Parse<T>(byte[] body)
+        where T : PacketDistributed, new()
+    {
+        var request = new T();
+        try
+        {
+            request.ParseFrom(body);
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            return null;
+        }
+        return request.IsInitialized() ? request : null;
+    }
+}

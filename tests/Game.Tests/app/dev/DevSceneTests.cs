@@ -1,0 +1,71 @@
+using Engine.Graphics3D;
+using Engine.Hosting;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.UI;
+using TQ.Dev;
+using TQ.UI.Control;
+
+namespace Game.Tests.App.Dev;
+
+/// <summary>Every developer scene of the one list is built headless from its fixed data and shows what it says it shows.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class DevSceneTests
+{
+    private const int FrameBound = 3000;
+
+    // What each scene must hold once built; a scene added to the list without a check here fails.
+    private static readonly Dictionary<string, Action<HeadlessHost>> Shows = new()
+    {
+        ["Gallery"] = host =>
+        {
+            Assert.True(All<Button>(host).Count > 4, "the gallery has too few buttons");
+            Assert.Contains(All<Camera>(host), c => c.ViewportRect.X > 0.5f);
+        },
+        ["Flights"] = host => Assert.Contains(All<MeshRenderer>(host), r => r.SceneObject.Name == "Target"),
+        ["MessageBox"] = _ =>
+        {
+            MessageBoxView? box = MessageBoxView.Instance;
+            Assert.True(box is not null && box && box.SceneObject.ActiveInHierarchy, "no message box is shown");
+            Assert.Equal(DevScenes.MessageBoxText, box.mContentLabel!.Text);
+        },
+        ["Rewards"] = host =>
+        {
+            Assert.Equal(5, All<RewardItemUtil>(host).Count);
+            Assert.Equal(8, All<UIC_Item>(host).Count);
+        },
+    };
+
+    public static TheoryData<string> Names => [.. DevScenes.All.Select(s => s.Name)];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_developer_scene_is_built_headless_and_shows_what_it_says(string name)
+    {
+        DevScene scene = DevScenes.Find(name)!;
+        using var rig = new GameRig(1280, 720);
+        HeadlessHost host = rig.Host;
+        AsyncOperation opened = DevScenes.Open(host, scene);
+        for (int i = 0; i < FrameBound && !opened.IsDone; i++)
+        {
+            host.Step(0.05);
+        }
+
+        Assert.True(opened.Succeeded, opened.Error ?? $"'{name}' was not built within {FrameBound} frames");
+        host.RunFrames(scene.SettleFrames);
+        Assert.True(Shows.TryGetValue(name, out Action<HeadlessHost>? check), $"the developer scene '{name}' has no check in this test");
+        check(host);
+    }
+
+    [Fact]
+    public void Names_are_unique_and_fit_the_command_line()
+    {
+        Assert.Equal(DevScenes.All.Count, DevScenes.All.Select(s => s.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(DevScenes.All, s => Assert.Matches("^[A-Za-z0-9_]{1,64}$", s.Name));
+        Assert.Null(DevScenes.Find("NoSuchScene"));
+    }
+
+    private static List<T> All<T>(HeadlessHost host)
+        where T : Component =>
+        [.. host.World.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: false))];
+}

@@ -1,0 +1,81 @@
+using LocalServer.Protocol;
+using LocalServer.Tests.Support;
+using TQ.Core.Network;
+using TQ.Core.Utils;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Tests.Handlers;
+
+/// <summary>Repeated failed logins lock the account, and the address they come from, out for a while that doubles with each further failure.</summary>
+public class LoginThrottleTests
+{
+    private static readonly string Right = StringUtils.ToMD5("right")!;
+    private static readonly string Wrong = StringUtils.ToMD5("wrong")!;
+
+    [Fact]
+    public void Past_the_free_failures_an_account_is_locked_out_even_with_the_right_password_for_a_time_that_doubles()
+    {
+        using var server = new TestServer(new GameServerSettings { LoginFailuresPerAccount = 3, LoginFailuresPerPeer = 100 });
+        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice", Right), null);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, Login(server, "alice", Wrong));
+        }
+        Assert.Null(Login(server, "alice", Right));
+
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, Login(server, "alice", Wrong));
+        }
+        // Four failures against three free: locked for 1 second.
+        Assert.Equal(ErrorCode.ERROR_PLAYER_BANS, Login(server, "alice", Right));
+        Assert.Null(Login(server, "bob", Right));
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, Login(server, "alice", Wrong));
+        // Five failures: 2 seconds.
+        server.Clock.Advance(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(ErrorCode.ERROR_PLAYER_BANS, Login(server, "alice", Right));
+        server.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Null(Login(server, "alice", Right));
+    }
+
+    [Fact]
+    public void Failures_from_one_address_lock_that_address_out_and_no_other()
+    {
+        using var server = new TestServer(new GameServerSettings { LoginFailuresPerAccount = 100, LoginFailuresPerPeer = 2 });
+        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice", Right), null);
+        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("bob", Right), null);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, Login(server, i % 2 == 0 ? "alice" : "bob", Wrong, "10.0.0.7"));
+        }
+
+        Assert.Equal(ErrorCode.ERROR_IP_BAN, Login(server, "bob", Right, "10.0.0.7"));
+        Assert.Null(Login(server, "bob", Right, "10.0.0.8"));
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Null(Login(server, "bob", Right, "10.0.0.7"));
+    }
+
+    [Fact]
+    public void Failures_are_forgotten_after_a_quiet_quarter_of_an_hour()
+    {
+        using var server = new TestServer(new GameServerSettings { LoginFailuresPerAccount = 1, LoginFailuresPerPeer = 100 });
+        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice", Right), null);
+        Login(server, "alice", Wrong);
+        Login(server, "alice", Wrong);
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Login(server, "alice", Wrong);
+        Assert.Equal(ErrorCode.ERROR_PLAYER_BANS, Login(server, "alice", Right));
+
+        server.Clock.Advance(TimeSpan.FromMinutes(15));
+
+        Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, Login(server, "alice", Wrong));
+        Assert.Null(Login(server, "alice", Right));
+    }
+
+    private static ErrorCode? Login(TestServer server, string name, string digest, string peer = "127.0.0.1")
+    {
+        CSPlatformAccountLoginReq request = Requests.UserName(name, digest);
+        return server.Server.Handle(MessageIds.Of(request), null, request.ToByteArray(), peer).Error;
+    }
+}

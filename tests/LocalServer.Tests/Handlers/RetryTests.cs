@@ -1,0 +1,71 @@
+using LocalServer.Data;
+using LocalServer.Tests.Support;
+using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Tests.Handlers;
+
+/// <summary>Every family that grants or charges something, under the session rule: a retry is answered alike and changes nothing, a replay is refused.</summary>
+public class RetryTests
+{
+    // A request that grants or charges, sent under the id the test's session goes by, and what it changes.
+    public sealed record Granting(string Id, PacketDistributed Request, Func<string> State);
+
+    public static TheoryData<string> Families => new(Cases.Keys);
+
+    private static Dictionary<string, Func<TestServer, Granting>> Cases => new()
+    {
+        ["player creation"] = server =>
+        {
+            (Reply need, string session) = server.LoginVisitor();
+            return new Granting(session, Requests.Create(((SCNeedCreatePlayerReply)need.Message).Uid, "勇者一号"),
+                () => server.Database.Run(store => $"{store.Players.Count()} players, {store.Scalar<long>("SELECT count(*) FROM heroes;")} heroes"));
+        },
+        ["gift code"] = server => Player(server, new CSFetchQRWGift { GiftToken = "WELCOME001" },
+            (store, id) => $"{store.Mails.CountOf(id)} mails, used by {store.GiftCodes.Find("WELCOME001")!.UsedBy}"),
+        ["phone gift code"] = server => Player(server, new CSPhoneSend { Phone = "13800138000" },
+            (store, id) => $"{store.Mails.CountOf(id)} mails, {store.Scalar<long>("SELECT count(*) FROM gift_codes;")} codes"),
+        ["rename"] = server => Player(server, new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 },
+            (store, id) => $"{store.Players.FindById(id)!.Name}, {store.Players.FindById(id)!.Gem} gems"),
+        ["data repair"] = server => Player(server, new CSFixDataOnlineRequest(),
+            (store, id) => $"{store.Heroes.Of(id).Count} heroes",
+            (store, id) => store.Execute("DELETE FROM heroes WHERE player_id = $p;", ("$p", id))),
+        ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
+            (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
+            (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void A_retry_after_a_lost_reply_gets_the_same_reply_and_a_replay_is_refused_and_nothing_is_granted_twice(string family)
+    {
+        using var server = new TestServer();
+        Granting granting = Cases[family](server);
+        string before = granting.State();
+
+        Reply first = server.Handle(granting.Request, granting.Id);
+        string after = granting.State();
+        Reply retry = server.Handle(granting.Request, granting.Id);
+
+        Assert.Null(first.Error);
+        Assert.NotEqual(before, after);
+        Assert.Same(first, retry);
+        Assert.Equal(after, granting.State());
+
+        // Once the client went on with the id the reply handed out, the captured request is a replay.
+        Assert.Null(server.Handle(Requests.Heart(), first.SessionId).Error);
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, server.Handle(granting.Request, granting.Id).Error);
+        Assert.Equal(after, granting.State());
+    }
+
+    private static Granting Player(TestServer server, PacketDistributed request, Func<GameStore, long, string> state, Action<GameStore, long>? prepare = null)
+    {
+        (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
+        long id = login.Player.PlayerId;
+        if (prepare != null)
+        {
+            server.Database.Run(store => prepare(store, id));
+        }
+        return new Granting(server.Latest(session)!, request, () => server.Database.Run(store => state(store, id)));
+    }
+}
