@@ -3,7 +3,6 @@ using System.Text;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Services;
-using Game.Tests.Config;
 using TQ.Core.Utils;
 using Record = TQ.Core.Configs.Record;
 
