@@ -6,7 +6,9 @@ namespace Engine.UI;
 /// <summary>
 /// Makes its object touchable: the pointer hits it inside this box, and the object's components
 /// that handle UI events (<see cref="IUIEventHandler"/>) receive them. With a zero
-/// <see cref="Size"/> the box is the rectangle of the widget on the same object. Of all boxes under
+/// <see cref="Size"/> the box is the rectangle of the widget on the same object, or, on the object
+/// of a <see cref="Button"/> that draws on a child (its <see cref="Button.TargetPath"/>), the
+/// rectangle of that child's widget: a button can be touched wherever it is drawn. Of all boxes under
 /// the pointer the one drawn in front wins: by panel depth, then by the depth of the widget on its
 /// object (or the highest depth of the widgets below it), then by hierarchy order. A hit box whose
 /// widget (or, without one, whose place) is fully transparent is not hit. Disable the component to
@@ -14,7 +16,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class HitBox : Component
 {
-    /// <summary>The box's size in the object's space; zero follows the object's widget.</summary>
+    /// <summary>The box's size in the object's space; zero follows the object's widget (or its button's target).</summary>
     [CopyOnInstantiate]
     public Vector2 Size { get; set; }
 
@@ -27,12 +29,17 @@ public sealed class HitBox : Component
     {
         get
         {
-            if (Size == Vector2.Zero)
+            if (Size != Vector2.Zero)
             {
-                return SceneObject.GetComponent<Widget>() is { } widget ? widget.LocalBounds : default;
+                return UIBounds.FromCenter(Center, new Vector2(MathF.Abs(Size.X), MathF.Abs(Size.Y)));
             }
 
-            return UIBounds.FromCenter(Center, new Vector2(MathF.Abs(Size.X), MathF.Abs(Size.Y)));
+            if (SceneObject.GetComponent<Widget>() is { } widget)
+            {
+                return widget.LocalBounds;
+            }
+
+            return SceneObject.GetComponent<Button>()?.Target is { IsActiveAndEnabled: true } target ? BelowBounds(target) : default;
         }
     }
 
@@ -66,5 +73,22 @@ public sealed class HitBox : Component
     {
         ArgumentNullException.ThrowIfNull(obj);
         return obj.GetOrAddComponent<HitBox>();
+    }
+
+    // A widget of an object below this one, in this object's space; nothing when it is not below.
+    private UIBounds BelowBounds(Widget widget)
+    {
+        Matrix3x2 toHere = Matrix3x2.Identity;
+        for (SceneObject? o = widget.SceneObject; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, SceneObject))
+            {
+                return widget.LocalBounds.Transform(toHere);
+            }
+
+            toHere *= UISpace.LocalMatrix(o.Transform);
+        }
+
+        return default;
     }
 }

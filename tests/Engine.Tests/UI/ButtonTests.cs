@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -52,6 +53,29 @@ public sealed class ButtonTests : IDisposable
 
         _ui.MoveTo(500, 0);
         Assert.Equal(Color.White, _sprite.Color);
+    }
+
+    [Theory]
+    [InlineData(200f + 70f, 10f + 50f, true)]
+    [InlineData(200f - 70f, 10f - 50f, true)]
+    [InlineData(200f + 80f, 10f, false)]
+    [InlineData(200f, 10f + 56f, false)]
+    public void A_button_drawn_on_a_child_is_touched_where_the_child_draws_and_only_there(float x, float y, bool hit)
+    {
+        SceneObject buttonObject = _ui.Object("Cancel", x: 200f);
+        Sprite background = _ui.Add<Sprite>("Background", buttonObject, y: 10f, width: 75f, height: 52f);
+        background.SceneObject.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
+        Button cancel = buttonObject.AddComponent<Button>();
+        cancel.TargetPath = "Background";
+        int clicks = 0;
+        cancel.Clicked += _ => clicks++;
+
+        _ui.Click(x, y);
+        Assert.Equal(hit ? 1 : 0, clicks);
+
+        background.SceneObject.SetActive(false);
+        _ui.Click(200f, 10f);
+        Assert.Equal(hit ? 1 : 0, clicks);
     }
 
     [Fact]

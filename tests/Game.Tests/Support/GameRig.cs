@@ -104,12 +104,18 @@ internal class GameRig : IDisposable
         Step(2);
     }
 
+    /// <summary>Clicks the widget at <paramref name="path"/> below <paramref name="from"/> as a player does (see <see cref="Click(SceneObject)"/>); fails when there is none.</summary>
+    public void Click(SceneObject from, string path) => Click(Find(from, path));
+
     /// <summary>Puts the pointer down on <paramref name="widget"/> and holds it there for a frame; fails when something else would take the touch.</summary>
     public void Press(SceneObject widget)
     {
         Host.Inject.PressPointer(Reach(widget));
         Step();
     }
+
+    /// <summary>Puts the pointer down on the widget at <paramref name="path"/> below <paramref name="from"/> and holds it for a frame; fails when there is none.</summary>
+    public void Press(SceneObject from, string path) => Press(Find(from, path));
 
     /// <summary>Lifts the pointer and runs a frame.</summary>
     public void Release()
@@ -157,18 +163,27 @@ internal class GameRig : IDisposable
         }
     }
 
-    // One frame lays the UI out where it is now; the touch must then land on the widget or on a part of it.
+    private static SceneObject Find(SceneObject from, string path) =>
+        from.Find(path) ?? throw new Xunit.Sdk.XunitException($"A player cannot press '{path}': '{from.Name}' has nothing at that path.");
+
+    // One frame lays the UI out where it is now; the touch must then land on the widget itself, since
+    // the pointer's events go to the object hit and to nothing above or below it.
     private Vector2 Reach(SceneObject widget)
     {
         Step();
+        if (!widget.ActiveInHierarchy)
+        {
+            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': it is not shown.");
+        }
+
         if (widget.GetComponent<HitBox>() is { } box && (box.LocalBounds.Width <= 0f || box.LocalBounds.Height <= 0f))
         {
-            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': its hit box is empty (with no size, a hit box takes the size of a widget on its own object).");
+            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': its hit box is empty (with no size, a hit box takes the size of a widget on its own object, or of its button's target).");
         }
 
         Vector2 point = PointAt(widget);
         SceneObject? hit = UIEvents.HitTest(point);
-        if (hit is null || !(hit == widget || hit.IsChildOf(widget)))
+        if (hit != widget)
         {
             throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': at {point} the touch lands on {(hit is null ? "nothing" : "'" + hit.Name + "'")}.");
         }

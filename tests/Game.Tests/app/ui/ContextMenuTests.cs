@@ -18,7 +18,6 @@ public sealed class ContextMenuTests : IDisposable
 
     private ContextMenuItem Entry(string text, object? param) => new(text, _ran.Add, param);
 
-    private static void Press(SceneObject obj, bool down) => ((IUIEventHandler)obj.GetComponent<UIButtonEvent>()!).OnPress(down);
 
     [Fact]
     public void Rows_and_separators_stack_under_a_background_sized_to_them()
@@ -34,7 +33,7 @@ public sealed class ContextMenuTests : IDisposable
         Assert.Equal([-45f, -85f], spaces.Select(s => s.Transform.LocalPosition.Y));
         Assert.Equal(["私聊", "查看信息", "加为好友"], rows.Select(r => r.GetComponent<Label>()!.Text));
 
-        ((IUIEventHandler)rows[1].Find("bg")!.GetComponent<UIButtonEvent>()!).OnClick();
+        _rig.Click(rows[1], "bg");
         Assert.Equal([2], _ran);
         Assert.NotNull(_rig.Manager.GetPanel(ContextMenuProxy.PanelPath));
     }
@@ -63,7 +62,7 @@ public sealed class ContextMenuTests : IDisposable
     public void A_press_outside_the_rows_closes_the_menu_without_a_handler()
     {
         ContextMenuProxy.Show(Entry("踢出", 9));
-        Press(Menu.Find("Screen")!, true);
+        _rig.Press(Menu, "Screen");
         _rig.Step();
         Assert.Null(_rig.Manager.GetPanel(ContextMenuProxy.PanelPath));
         Assert.Empty(_ran);
@@ -75,7 +74,7 @@ public sealed class ContextMenuTests : IDisposable
         ContextMenuProxy.Show();
         Assert.NotNull(_rig.Manager.GetPanel(ContextMenuProxy.PanelPath));
         Assert.Equal(1, Menu.Find("List")!.ChildCount);
-        Press(Menu.Find("Screen")!, true);
+        _rig.Press(Menu, "Screen");
         Assert.Null(_rig.Manager.GetPanel(ContextMenuProxy.PanelPath));
     }
 }

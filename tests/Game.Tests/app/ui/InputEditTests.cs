@@ -24,8 +24,7 @@ public sealed class InputEditTests : IDisposable
 
     private void Type(string text) => View.mInput!.Value = text;
 
-    private static void Click(InputEditView view, string button) =>
-        ((IUIEventHandler)view.FindChild(button)!.GetComponent<UIButtonEvent>()!).OnClick();
+    private void Click(InputEditView view, string button) => _rig.Click(view.SceneObject, "Anchor/" + button);
 
     [Theory]
     [InlineData("一二三四五", true)]

@@ -15,7 +15,7 @@ public sealed class MessageBoxTests : IDisposable
 
     private static SceneObject Box(string child) => MessageBoxView.Instance!.SceneObject.Find("Anchor/MsgBox/" + child)!;
 
-    private static void Click(string child) => ((IUIEventHandler)Box(child).GetComponent<UIButtonEvent>()!).OnClick();
+    private void Click(string child) => _rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/" + child);
 
     [Fact]
     public void A_text_only_box_has_one_centred_ok_that_closes_it()

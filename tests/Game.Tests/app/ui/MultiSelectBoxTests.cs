@@ -37,7 +37,7 @@ public sealed class MultiSelectBoxTests : IDisposable
 
     private static SceneObject Slot(int i) => MultiSelectBoxView.Instance!.SceneObject.Find("Anchor/Reward/Item" + i)!;
 
-    private static void Click(SceneObject obj) => ((IUIEventHandler)obj.GetComponent<UIButtonEvent>()!).OnClick();
+    private void Click(string path) => _rig.Click(MultiSelectBoxView.Instance!.SceneObject, "Anchor/" + path);
 
     private static float Mark(int i) => Slot(i).Find("Sprite - Mark")!.GetComponent<Sprite>()!.FillAmount;
 
@@ -55,7 +55,7 @@ public sealed class MultiSelectBoxTests : IDisposable
         Assert.Equal("x10", Count(0));
         Assert.Equal(1f, Mark(0));
 
-        Click(MultiSelectBoxView.Instance.FindChild("Button - Okay")!);
+        Click("Button - Okay");
         Assert.Equal([0], _picks);
         Assert.Null(_rig.Manager.GetPanel(MultiSelectBoxProxy.PanelPath));
     }
@@ -64,9 +64,9 @@ public sealed class MultiSelectBoxTests : IDisposable
     public void A_click_moves_the_pick_and_confirming_returns_it()
     {
         MultiSelectBoxProxy.Show("t", [Reward(1, 1), Reward(2, 2), Reward(3, 3)], _picks.Add);
-        Click(Slot(2));
+        Click("Reward/Item2");
         Assert.Equal([0f, 0f, 1f], Enumerable.Range(0, 3).Select(Mark));
-        Click(MultiSelectBoxView.Instance!.FindChild("Button - Okay")!);
+        Click("Button - Okay");
         Assert.Equal([2], _picks);
     }
 
@@ -84,7 +84,7 @@ public sealed class MultiSelectBoxTests : IDisposable
     public void Closing_calls_nothing()
     {
         MultiSelectBoxProxy.Show("t", [Reward(1, 5)], _picks.Add);
-        Click(MultiSelectBoxView.Instance!.FindChild("Button - Close")!);
+        Click("Button - Close");
         Assert.Empty(_picks);
         Assert.Null(_rig.Manager.GetPanel(MultiSelectBoxProxy.PanelPath));
     }
