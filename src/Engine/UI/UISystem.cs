@@ -305,7 +305,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         }
 
         int order = _order++;
-        int maxDepth = int.MinValue;
+        int lowestDepth = int.MaxValue;
         float childAlpha = alpha;
         if (widgets > 0)
         {
@@ -315,7 +315,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
                 {
                     batch.Widgets.Add(new WidgetEntry(w, toUI, alpha, order));
                     w.FinalAlpha = alpha * w.Alpha;
-                    maxDepth = Math.Max(maxDepth, w.Depth);
+                    lowestDepth = Math.Min(lowestDepth, w.Depth);
                 }
             }
 
@@ -328,17 +328,19 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             SceneObject child = children[i];
             if (child.ActiveInHierarchy)
             {
-                maxDepth = Math.Max(maxDepth, Visit(child, toUI, batch, childAlpha, isRoot: false));
+                lowestDepth = Math.Min(lowestDepth, Visit(child, toUI, batch, childAlpha, isRoot: false));
             }
         }
 
         if (box is not null && childAlpha >= 0.001f)
         {
-            int depth = first?.Depth ?? (maxDepth == int.MinValue ? 0 : maxDepth);
+            // Without a widget of its own a box sits at the lowest depth drawn below it, so the boxes of
+            // what it holds (the rows of a list, the parts of a button) stay in front of it.
+            int depth = first?.Depth ?? (lowestDepth == int.MaxValue ? 0 : lowestDepth);
             _hits.Add(new HitEntry(box, batch, depth, order, toUI));
         }
 
-        return ownBatch ? int.MinValue : maxDepth;
+        return ownBatch ? int.MaxValue : lowestDepth;
     }
 
     private PanelBatch Rent(Panel? panel, int depth, float alpha, UIBounds? clip)

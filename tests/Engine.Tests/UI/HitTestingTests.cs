@@ -39,6 +39,22 @@ public sealed class HitTestingTests : IDisposable
     }
 
     [Fact]
+    public void A_box_without_a_widget_of_its_own_sits_behind_the_boxes_it_holds_and_in_front_of_what_lies_below()
+    {
+        Panel panel = _ui.Panel("Panel", depth: 1);
+        Widget below = _ui.Add<Widget>("Below", panel.SceneObject, width: 600, height: 600, depth: 0, touchable: true);
+        SceneObject list = _ui.Object("List", panel.SceneObject);
+        list.AddComponent<HitBox>().Size = new Vector2(400f, 200f);
+        Widget row = _ui.Add<Widget>("Row", list, x: -100f, width: 100, height: 100, depth: 2, touchable: true);
+        _ui.Add<Widget>("Name", row.SceneObject, width: 100, height: 20, depth: 6);
+        _ui.Host.Step();
+
+        Assert.Same(row.SceneObject, UIEvents.HitTest(_ui.Window(-100, 0)));
+        Assert.Same(list, UIEvents.HitTest(_ui.Window(100, 0)));
+        Assert.Same(below.SceneObject, UIEvents.HitTest(_ui.Window(0, 250)));
+    }
+
+    [Fact]
     public void Drawing_follows_the_same_order_and_panel_alpha_multiplies_down()
     {
         Panel back = _ui.Panel("Back", depth: 1);
