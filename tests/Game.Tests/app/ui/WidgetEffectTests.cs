@@ -45,9 +45,15 @@ public sealed class WidgetEffectTests : IDisposable
         Assert.Equal(to > 0 ? Vector3.One : new Vector3(1.3f, 1.3f, 1f), obj.Transform.LocalScale);
     }
 
-    [Fact]
-    public void Of_two_close_widgets_the_lower_fades_out_and_is_never_watched_again()
+    // Half a world unit is a quarter of the UI root's height: 240 of the rig's 960 units.
+    [Theory]
+    [InlineData(960, 239f, true)]
+    [InlineData(960, 241f, false)]
+    [InlineData(640, 159f, true)]
+    [InlineData(640, 161f, false)]
+    public void Of_two_close_widgets_the_lower_fades_out_and_is_never_watched_again(int manualHeight, float apart, bool fades)
     {
+        _rig.UiRoot.GetComponent<UIRoot>()!.ManualHeight = manualHeight;
         SceneObject root = Child("Group");
         SceneObject low = Child("Low", root);
         Sprite lowSprite = low.AddComponent<Sprite>();
@@ -55,20 +61,20 @@ public sealed class WidgetEffectTests : IDisposable
         SceneObject high = Child("High", root);
         Sprite highSprite = high.AddComponent<Sprite>();
         highSprite.Depth = 2;
-        high.Transform.LocalPosition = new Vector3(0.3f, 0f, 0f);
+        high.Transform.LocalPosition = new Vector3(apart, 0f, 0f);
         SceneObject far = Child("Far", root);
         Sprite farSprite = far.AddComponent<Sprite>();
-        far.Transform.LocalPosition = new Vector3(50f, 0f, 0f);
+        far.Transform.LocalPosition = new Vector3(-2f * apart, 0f, 0f);
         UIWidgetTransparentByDistance fader = root.AddComponent<UIWidgetTransparentByDistance>();
         _rig.Step();
 
         _rig.Host.RunFrames(10, 0.02);
-        Assert.InRange(lowSprite.Alpha, 0.01f, 0.99f);
+        Assert.True(fades ? lowSprite.Alpha is > 0.01f and < 0.99f : lowSprite.Alpha == 1f, $"alpha {lowSprite.Alpha} after 0.2 s");
         _rig.Host.RunFrames(20, 0.02);
-        Assert.Equal(0f, lowSprite.Alpha);
+        Assert.Equal(fades ? 0f : 1f, lowSprite.Alpha);
         Assert.Equal(1f, highSprite.Alpha);
         Assert.Equal(1f, farSprite.Alpha);
-        Assert.DoesNotContain(lowSprite, fader.widgets);
+        Assert.Equal(!fades, fader.widgets.Contains(lowSprite));
         Assert.Empty(fader.list);
     }
 

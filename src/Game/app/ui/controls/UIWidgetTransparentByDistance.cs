@@ -12,7 +12,7 @@ public sealed class UIWidgetTransparentByDistance : Component
     /// <summary>The widgets fading out.</summary>
     public List<Widget> list = [];
 
-    /// <summary>How close, in world units, two widgets may come before the lower one fades.</summary>
+    /// <summary>How close, in world units, two widgets may come before the lower one fades; the UI root's height is 2 world units.</summary>
     public float minDist = 0.5f;
 
     /// <summary>Seconds a fade takes; 0 also means 0.3.</summary>
@@ -43,13 +43,14 @@ public sealed class UIWidgetTransparentByDistance : Component
     {
         widgets.RemoveAll(w => w is null || !w);
         list.RemoveAll(w => w is null || !w);
+        float reach = UIDistance(minDist);
         List<Widget> ordered = [.. widgets.OrderBy(w => w.Depth)];
         widgets = ordered;
         for (int i = 0; i < ordered.Count; i++)
         {
             for (int j = i + 1; j < ordered.Count; j++)
             {
-                if (Vector3.Distance(ordered[i].Transform.Position, ordered[j].Transform.Position) <= minDist && !list.Contains(ordered[i]))
+                if (Vector3.Distance(ordered[i].Transform.Position, ordered[j].Transform.Position) <= reach && !list.Contains(ordered[i]))
                 {
                     list.Add(ordered[i]);
                 }
@@ -68,4 +69,9 @@ public sealed class UIWidgetTransparentByDistance : Component
             }
         }
     }
+
+    // The distance was chosen for a UI root that scales its virtual screen down to 2 world units high;
+    // this UI root leaves world units equal to UI units, so it is scaled back up by the same factor.
+    private float UIDistance(float worldDistance) =>
+        UIRoot.Of(SceneObject) is { } root ? worldDistance * root.ManualHeight / 2f : worldDistance;
 }
