@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace TQ.Core.Utils;
 
-/// <summary>Stretches its object's collider and widget (or clipping area) to the virtual screen's height (or width) less a margin.</summary>
+/// <summary>Stretches its object's collider, touch box and widget (or clipping area) to the virtual screen's height (or width) less a margin.</summary>
 public class AdjustRect : AdjustBase
 {
     /// <summary>What is left off the screen's length.</summary>
@@ -28,7 +28,7 @@ public class AdjustRect : AdjustBase
         }
     }
 
-    /// <summary>Sets the collider's and the first widget's (or else a clipping panel's) height or width to <paramref name="length"/>.</summary>
+    /// <summary>Sets the collider's, the touch box's and the first widget's (or else a clipping panel's) height or width to <paramref name="length"/>.</summary>
     internal static void Stretch(SceneObject obj, bool vertical, int length)
     {
         if (obj.GetComponent<BoxCollider>() is { } box)
@@ -44,6 +44,23 @@ public class AdjustRect : AdjustBase
             }
 
             box.Size = boxSize;
+        }
+
+        // The UI is touched through its hit box, not the physics collider; one with a size of its own
+        // would otherwise keep the old length while the widget stretches. One without follows the widget.
+        if (obj.GetComponent<HitBox>() is { } touch && touch.Size != Vector2.Zero)
+        {
+            Vector2 touchSize = touch.Size;
+            if (vertical)
+            {
+                touchSize.Y = length;
+            }
+            else
+            {
+                touchSize.X = length;
+            }
+
+            touch.Size = touchSize;
         }
 
         Widget? widget = obj.GetComponent<Sprite>() ?? obj.GetComponent<Label>() ?? (Widget?)obj.GetComponent<TextureWidget>();

@@ -1,6 +1,6 @@
 namespace TQ.Core.Utils;
 
-/// <summary>Stretches its object's collider and widget (or clipping area) to the virtual screen's width less a margin, whatever the mode says.</summary>
+/// <summary>Stretches its object's collider, touch box and widget (or clipping area) to the virtual screen's width less a margin, whatever the mode says.</summary>
 public class AdjustWidth : AdjustBase
 {
     /// <summary>What is left off the screen's width.</summary>

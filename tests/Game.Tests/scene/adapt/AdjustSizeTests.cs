@@ -35,6 +35,49 @@ public class AdjustSizeTests
         Assert.Equal(600, AdjustRect.GetHeight(40));
     }
 
+    // A touch box with its own size is stretched with the collider; one without follows the stretched sprite.
+    [Theory]
+    [InlineData("rect", true, 40, 600f)]
+    [InlineData("rect", false, 37, 1100f)]
+    [InlineData("width", true, 37, 1100f)]
+    public void A_stretch_reaches_the_touch_box_as_well_as_the_collider(string adapter, bool vertical, int offset, float length)
+    {
+        using var rig = new AdaptRig();
+        var sized = new SceneObject("Sized");
+        BoxCollider collider = sized.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(50f, 50f, 1f);
+        HitBox touch = sized.AddComponent<HitBox>();
+        touch.Size = new Vector2(50f, 50f);
+        touch.Center = new Vector2(5f, 6f);
+        var following = new SceneObject("Following");
+        Sprite sprite = following.AddComponent<Sprite>();
+        sprite.Size = new Vector2(50f, 50f);
+        HitBox follows = following.AddComponent<HitBox>();
+        foreach (SceneObject obj in new[] { sized, following })
+        {
+            AdjustBase adjust = adapter == "rect" ? obj.AddComponent<AdjustRect>() : obj.AddComponent<AdjustWidth>();
+            adjust.m_portraitMode = vertical;
+            if (adjust is AdjustRect rect)
+            {
+                rect.m_offset = offset;
+            }
+            else
+            {
+                ((AdjustWidth)adjust).m_offset = offset;
+            }
+
+            adjust.Response();
+        }
+
+        bool alongY = vertical && adapter == "rect";
+        Vector2 stretched = alongY ? new Vector2(50f, length) : new Vector2(length, 50f);
+        Assert.Equal(stretched, touch.Size);
+        Assert.Equal(new Vector2(5f, 6f), touch.Center);
+        Assert.Equal(stretched, new Vector2(collider.Size.X, collider.Size.Y));
+        Assert.Equal(Vector2.Zero, follows.Size);
+        Assert.Equal(stretched, follows.LocalBounds.Size);
+    }
+
     [Fact]
     public void Only_the_first_of_sprite_label_and_texture_is_stretched()
     {
