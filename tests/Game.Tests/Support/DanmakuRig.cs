@@ -5,13 +5,13 @@ using TQ.Core.Configs;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A headless 1280 × 720 screen over the built resources (the shipped label template), stepped 0.05 s a
+/// A headless 1280 × 720 screen over the built resources (the shipped label template; a copy when the test writes its own), stepped 0.05 s a
 /// frame, a seeded random source and a comment table held in memory.
 /// </summary>
 internal sealed class DanmakuRig : GameRig
 {
-    public DanmakuRig(int comments = 5, string? countRow = null, bool withCountRow = true, int seed = 1234)
-        : base(1280, 720, frame: 0.05)
+    public DanmakuRig(int comments = 5, string? countRow = null, bool withCountRow = true, int seed = 1234, RigResources resources = RigResources.Built)
+        : base(1280, 720, resources, frame: 0.05)
     {
         UniformRandom.InitState(seed);
         var rows = new List<(int, string[])>();

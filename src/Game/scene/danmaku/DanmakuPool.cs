@@ -11,6 +11,8 @@ public sealed class DanmakuPool
     /// <summary>The hidden labels, oldest first.</summary>
     public readonly Queue<DanmakuBullet> mBulletPool = new();
 
+    private bool m_labelLacksBullet;
+
     private DanmakuPool()
     {
     }
@@ -78,10 +80,11 @@ public sealed class DanmakuPool
     /// <summary>Drops the pool (its labels belong to their scene); for tests.</summary>
     internal static void Forget() => s_instance = null;
 
-    private static DanmakuBullet? Make(Transform parent)
+    private DanmakuBullet? Make(Transform parent)
     {
+        // The banner asks every frame; a template known to lack its bullet is not tried again.
         Template? template = DanmakuData.Instance.LabelTemplate;
-        if (template is null)
+        if (template is null || m_labelLacksBullet)
         {
             return null;
         }
@@ -93,6 +96,7 @@ public sealed class DanmakuPool
         {
             // A label nobody flies would sit at the edge for ever.
             Logger.LogError("Danmaku label template has no DanmakuBullet on its root: " + DanmakuData.LabelPath);
+            m_labelLacksBullet = true;
             EngineObject.Destroy(obj);
         }
 

@@ -133,6 +133,26 @@ public class DanmakuBannerTests
     }
 
     [Fact]
+    public void A_label_template_without_its_bullet_is_reported_once_and_then_left_alone()
+    {
+        using var rig = new DanmakuRig(resources: RigResources.Copy);
+        rig.Write(DanmakuData.LabelPath, """
+            <Object name="DanmakuLabel">
+              <Component type="Label" FontSize="28" Overflow="ResizeFreely"/>
+            </Object>
+            """);
+        using var log = new LogRecorder("Danmaku label template");
+        DanmakuController banner = rig.Banner(0f, 0f);
+
+        rig.Step(20);
+
+        Assert.Single(log.At(LogLevel.Error));
+        Assert.Empty(banner.SceneObject.Children);
+        Assert.Equal(13, banner.mFreeBallistic.Count);
+        Assert.Equal(0f, banner.mLastFiredTime);
+    }
+
+    [Fact]
     public void Disabling_the_banner_destroys_hidden_labels_and_keeps_those_in_flight()
     {
         using var rig = new DanmakuRig();
