@@ -102,16 +102,7 @@ public static class DropUtil
             return;
         }
 
-        Fill(look, frame, icon);
-        if (type == GoodsTypeDef.GTD_ITEM && look.PropType == 0)
-        {
-            soulMark.SpriteName = SoulMarkSprite;
-            soulMark.SceneObject.SetActive(true);
-        }
-        else if (type != GoodsTypeDef.GTD_HERO)
-        {
-            soulMark.SceneObject.SetActive(false);
-        }
+        Show(type, look, frame, icon, soulMark);
     }
 
     /// <summary>
@@ -151,8 +142,24 @@ public static class DropUtil
         mark.Depth = 3;
         Place(mark.SceneObject, root, "SoulMark");
         mark.Transform.LocalPosition = new Vector3(-32f, 32f, 0f);
-        getDropContent(type, id, frame, icon, mark);
+        // Filled with its own look: a second look-up through the widget form would lose the fragment
+        // frame that the new icon gives items of property type 17.
+        Show(type, look, frame, icon, mark);
         return root;
+    }
+
+    private static void Show(GoodsTypeDef type, DropLook look, Sprite frame, TextureWidget icon, Sprite soulMark)
+    {
+        Fill(look, frame, icon);
+        if (type == GoodsTypeDef.GTD_ITEM && look.PropType == 0)
+        {
+            soulMark.SpriteName = SoulMarkSprite;
+            soulMark.SceneObject.SetActive(true);
+        }
+        else if (type != GoodsTypeDef.GTD_HERO)
+        {
+            soulMark.SceneObject.SetActive(false);
+        }
     }
 
     private static void Fill(DropLook look, Sprite frame, TextureWidget icon)

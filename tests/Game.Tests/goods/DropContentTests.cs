@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Configs;
 using TQ.Core.Utils;
 using static TQ.Core.Utils.GameDataUtil;
 
@@ -208,5 +210,41 @@ public sealed class DropContentTests : IDisposable
         Assert.Null(DropUtil.getDropContent(GoodsTypeDef.GTD_MOSAIC_GEM, -1));
         Assert.Contains("DropUtil:The Drop data is Wrong!The Type is GTD_GOLD", _rig.Infos);
         Assert.Contains("DropUtil:The Drop data is Wrong!The type is GTD_MOSAIC_GEM,But the Id is -1", _rig.Infos);
+    }
+
+    // Property type 17 takes the fragment frame in the new icon only; property type 0 in both forms, with the soul mark.
+    [Theory]
+    [InlineData(17, true, false, false)]
+    [InlineData(17, false, false, false)]
+    [InlineData(0, true, true, true)]
+    [InlineData(0, false, true, true)]
+    [InlineData(3, true, false, false)]
+    public void An_item_takes_the_fragment_frame_by_its_property_type_and_the_form_it_is_shown_in(int propType, bool newIcon, bool fragment, bool soulMark)
+    {
+        const int id = 1000099;
+        new GoodsTables().With<Tab_Item>(
+            "Item",
+            (id, TableRows.Cells<Tab_Item>(("ItemName", "碎片"), ("ItemInfo", "碎片"), ("HeadIcon", "soul_3"), ("Quality", "4"), ("PropType", propType.ToString(CultureInfo.InvariantCulture))))).Use();
+        _pictures.Open = true;
+
+        Sprite frame;
+        Sprite mark;
+        if (newIcon)
+        {
+            SceneObject made = DropUtil.getDropContent(GoodsTypeDef.GTD_ITEM, id)!;
+            frame = made.Find("Frame")!.GetComponent<Sprite>()!;
+            mark = made.Find("SoulMark")!.GetComponent<Sprite>()!;
+        }
+        else
+        {
+            (frame, TextureWidget icon, mark) = Widgets();
+            DropUtil.getDropContent(GoodsTypeDef.GTD_ITEM, id, frame, icon, mark);
+        }
+
+        _rig.Step(4);
+
+        string expected = CardIconModel.Instance.GetRankIconName(4, fragment ? CardIconModel.IconType.Fragment : CardIconModel.IconType.Item);
+        Assert.Equal(expected, frame.SpriteName);
+        Assert.Equal(soulMark, mark.SceneObject.ActiveSelf);
     }
 }
