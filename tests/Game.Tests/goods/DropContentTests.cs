@@ -213,8 +213,10 @@ public sealed class DropContentTests : IDisposable
     }
 
     // Property type 17 takes the fragment frame in the new icon only; property type 0 in both forms, with the soul mark.
+    // The fragment and item frames share their sprites for the known qualities; quality 6 tells them apart
+    // (the item frame falls back to the plain one, the fragment frame to none).
     [Theory]
-    [InlineData(17, true, false, false)]
+    [InlineData(17, true, true, false)]
     [InlineData(17, false, false, false)]
     [InlineData(0, true, true, true)]
     [InlineData(0, false, true, true)]
@@ -224,7 +226,7 @@ public sealed class DropContentTests : IDisposable
         const int id = 1000099;
         new GoodsTables().With<Tab_Item>(
             "Item",
-            (id, TableRows.Cells<Tab_Item>(("ItemName", "碎片"), ("ItemInfo", "碎片"), ("HeadIcon", "soul_3"), ("Quality", "4"), ("PropType", propType.ToString(CultureInfo.InvariantCulture))))).Use();
+            (id, TableRows.Cells<Tab_Item>(("ItemName", "碎片"), ("ItemInfo", "碎片"), ("HeadIcon", "soul_3"), ("Quality", "6"), ("PropType", propType.ToString(CultureInfo.InvariantCulture))))).Use();
         _pictures.Open = true;
 
         Sprite frame;
@@ -243,7 +245,7 @@ public sealed class DropContentTests : IDisposable
 
         _rig.Step(4);
 
-        string expected = CardIconModel.Instance.GetRankIconName(4, fragment ? CardIconModel.IconType.Fragment : CardIconModel.IconType.Item);
+        string expected = CardIconModel.Instance.GetRankIconName(6, fragment ? CardIconModel.IconType.Fragment : CardIconModel.IconType.Item);
         Assert.Equal(expected, frame.SpriteName);
         Assert.Equal(soulMark, mark.SceneObject.ActiveSelf);
     }
