@@ -10,11 +10,12 @@ internal sealed class ClientOptions
 
     /// <summary>The usage text printed for a bad command line.</summary>
     public static string Usage { get; } =
-        "usage: Client [--headless --frames N] [--screenshot FILE] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
+        "usage: Client [--headless --frames N] [--screenshot FILE] [--size WxH] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
         "              [--gateway URL] [--game-server URL] [--server-data DIR]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
         "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
+        "  --size WxH        open the window (or the headless surface) W by H pixels instead of 1280x720\n" +
         "  --resources DIR   load resources from DIR instead of Resources/ beside the program\n" +
         "  --gallery         show the widget gallery and a small 3D stage instead of the game (--dev-scene Gallery)\n" +
         "  --dev-scene NAME  show a developer scene built from fixed data instead of the game (" + TQ.Dev.DevScenes.Names + ")\n" +
@@ -33,6 +34,9 @@ internal sealed class ClientOptions
 
     /// <summary>The developer scene to show instead of the game, or null.</summary>
     public string? DevScene { get; private set; }
+
+    /// <summary>The window's width and height in pixels, when given.</summary>
+    public (int Width, int Height)? Size { get; private set; }
 
     /// <summary>The resource folder, when given.</summary>
     public string? ResourceRoot { get; private set; }
@@ -101,6 +105,15 @@ internal sealed class ClientOptions
 
                     options.ScreenshotPath = file;
                     break;
+                case "--size":
+                    if (!TryValue(args, ref i, out string size) || ParseSize(size) is not { } wh)
+                    {
+                        error = "--size needs a width and a height in pixels, such as 1024x768";
+                        return null;
+                    }
+
+                    options.Size = wh;
+                    break;
                 case "--resources":
                     if (!TryValue(args, ref i, out string dir))
                     {
@@ -156,6 +169,16 @@ internal sealed class ClientOptions
         }
 
         return options;
+    }
+
+    private static (int Width, int Height)? ParseSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width is > 0 and <= 16384
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height is > 0 and <= 16384
+            ? (width, height)
+            : null;
     }
 
     // Only a name the list could hold; the list itself says whether it does.

@@ -26,6 +26,8 @@ if (options is null)
 var hostOptions = new HostOptions
 {
     Title = GameInfo.Title,
+    Width = options.Size?.Width ?? new HostOptions().Width,
+    Height = options.Size?.Height ?? new HostOptions().Height,
     ResourceRoot = options.ResourceRoot is { } root
         ? Path.GetFullPath(root)
         : Path.Combine(AppContext.BaseDirectory, "Resources"),

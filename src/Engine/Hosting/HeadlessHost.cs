@@ -61,12 +61,13 @@ public sealed class HeadlessHost : Host
         return run;
     }
 
-    /// <summary>Changes the size of the surface, as a window resize would.</summary>
+    /// <summary>Changes the size of the surface, as a window resize would, and tells the <see cref="Host.ScreenResized"/> listeners at once.</summary>
     public void SetScreenSize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Renderer.ScreenSize = new Vector2(width, height);
+        AnnounceScreenSize();
     }
 
     /// <inheritdoc/>

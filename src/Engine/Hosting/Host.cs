@@ -33,6 +33,7 @@ public abstract class Host : IDisposable
     private FontAsset? _defaultFont;
     private bool _defaultFontMissing;
     private bool _shutDown;
+    private Vector2 _announcedScreenSize;
 
     /// <summary>Sets up the shared parts; the caller supplies what differs between hosts.</summary>
     protected Host(HostOptions options, IRenderer renderer, IInputSource inputSource)
@@ -58,7 +59,12 @@ public abstract class Host : IDisposable
         Scenes = new SceneLoader(this);
         RenderPasses = new RenderPasses();
         RenderPasses.Add(new DrawablesPass(World));
+        _announcedScreenSize = renderer.ScreenSize;
     }
+
+    /// <summary>Raised on the main thread when the drawing surface has changed size, with the new size in pixels.</summary>
+    /// <remarks>A desktop window's resize stands in for a phone's change of orientation.</remarks>
+    public event Action<Vector2>? ScreenResized;
 
     /// <summary>The running host, or null when none is.</summary>
     public static Host? Current => Volatile.Read(ref _current);
@@ -220,6 +226,30 @@ public abstract class Host : IDisposable
         finally
         {
             EndDrawing();
+        }
+    }
+
+    /// <summary>Tells the <see cref="ScreenResized"/> listeners when the surface's size differs from the size last told; each listener is isolated from the others.</summary>
+    protected void AnnounceScreenSize()
+    {
+        Vector2 size = ScreenSize;
+        if (size == _announcedScreenSize || ScreenResized is not { } listeners)
+        {
+            _announcedScreenSize = size;
+            return;
+        }
+
+        _announcedScreenSize = size;
+        foreach (Action<Vector2> listener in listeners.GetInvocationList().Cast<Action<Vector2>>())
+        {
+            try
+            {
+                listener(size);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Screen resize listener");
+            }
         }
     }
 

@@ -31,6 +31,8 @@ public sealed class GameMain : Component
     private SceneObject? mEscCallGO;
     private object? mEscCallParam;
     private IGameMainServices? m_services;
+    private Engine.Platform.DesktopNetworkState? m_networkState;
+    private NetworkStateFeed? m_networkFeed;
 
     /// <summary>The scene states of the client.</summary>
     public enum SceneState
@@ -330,6 +332,8 @@ public sealed class GameMain : Component
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        m_networkFeed?.Dispose();
+        m_networkState?.Dispose();
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
@@ -365,6 +369,11 @@ public sealed class GameMain : Component
         AssetLoader.DownloadFolder ??= GameInfo.DownloadPath;
         StringUtils.LogError = message => Logger.LogError(message);
         BasicUtil.LookupText = Localization.Get;
+        if (m_networkFeed is null)
+        {
+            m_networkState = new Engine.Platform.DesktopNetworkState();
+            m_networkFeed = new NetworkStateFeed(m_networkState, static () => TQ.Core.Network.NetworkManager.Instance.ServerUri).Use();
+        }
     }
 
     private void AddOverlays()

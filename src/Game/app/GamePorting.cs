@@ -5,6 +5,7 @@ using Engine.UI;
 /// <summary>
 /// Sits on the UI root and fixes the UI's virtual screen: 640 units on the short side in
 /// landscape, more when the screen is narrower than 3:2, so the 640 × 960 design always fits.
+/// Recomputed when the window is resized.
 /// </summary>
 public sealed class GamePorting : Component
 {
@@ -12,6 +13,8 @@ public sealed class GamePorting : Component
     public bool m_responseNow;
 
     private static Vector2 s_screen;
+
+    private Engine.Hosting.Host? _host;
 
     /// <summary>The screen orientation a desktop window can have.</summary>
     public enum ScreenOrientation
@@ -121,6 +124,23 @@ public sealed class GamePorting : Component
     }
 
     /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        _host = Engine.Hosting.Host.RequireCurrent();
+        _host.ScreenResized += OnScreenResized;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        if (_host is not null)
+        {
+            _host.ScreenResized -= OnScreenResized;
+            _host = null;
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnFixedStep()
     {
         if (m_responseNow)
@@ -144,6 +164,14 @@ public sealed class GamePorting : Component
         {
             ApplyRotation();
         }
+    }
+
+    // A desktop window changes its shape where a phone turns; the UI follows at once, so a tip or a
+    // menu placed in the same frame already meets the screen that is drawn.
+    private void OnScreenResized(Vector2 size)
+    {
+        m_orient = OrientationOf(Screen);
+        Porting();
     }
 
     private static bool IsNarrow(float longSide, float shortSide) =>

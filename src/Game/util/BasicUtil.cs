@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Engine.Rendering;
+using Engine.Scene;
 
 namespace TQ.Core.Utils;
 
-/// <summary>Small operations used across the client: network state, server time in UTC+8, duration texts, ";" lists and colours.</summary>
+/// <summary>Small operations used across the client: network state, server time in UTC+8, duration texts, ";" lists, colours, and the parenting and destruction of scene objects.</summary>
 public static class BasicUtil
 {
     /// <summary>The inline colour tag that <see cref="ReplacementString"/> reopens around its placeholders.</summary>
@@ -202,6 +204,46 @@ public static class BasicUtil
         }
 
         return text.ToString();
+    }
+
+    /// <summary>Makes <paramref name="child"/> a child of <paramref name="parent"/> and resets it as <see cref="ResetTransform"/> does.</summary>
+    public static void setParent(Transform parent, Transform child)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(child);
+        child.SetParent(parent, false);
+        ResetTransform(child);
+    }
+
+    /// <summary>Local position (0.2, 0, 0), not the origin; local scale 1; no local rotation.</summary>
+    public static void ResetTransform(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        transform.LocalPosition = new Vector3(0.2f, 0f, 0f);
+        transform.LocalScale = Vector3.One;
+        transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// Marks <paramref name="obj"/> "[delete]" so later look-ups by name miss it, then destroys it after
+    /// <paramref name="delay"/> seconds, or, with no delay, deactivates it at once and destroys it; nothing for a missing object.
+    /// </summary>
+    public static void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj is null || !obj)
+        {
+            return;
+        }
+
+        obj.Name += "[delete]";
+        if (delay > 0f)
+        {
+            EngineObject.Destroy(obj, delay);
+            return;
+        }
+
+        obj.SetActive(false);
+        EngineObject.Destroy(obj);
     }
 
     internal static string GetTimeStamp(DateTime utcNow) =>

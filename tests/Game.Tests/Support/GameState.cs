@@ -40,6 +40,7 @@ internal static class GameState
 
         // Stores, tables and the icon service (with its pictures).
         PlayerData.Forget();
+        PlayerPrefsManager.Forget();
         HeroData.Forget();
         ItemData.Forget();
         EquipData.Forget();

@@ -61,6 +61,7 @@ public sealed class RaylibHost : Host
         double delta = double.IsNaN(_lastFrame) ? 1.0 / Math.Max(1, Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : now - _lastFrame;
         _lastFrame = now;
         _renderer.ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        AnnounceScreenSize();
         SetFocused(Rl.IsWindowFocused());
         SetPaused(Rl.IsWindowMinimized());
         RunFrame(Math.Min(delta, MaximumFrameSeconds), now);

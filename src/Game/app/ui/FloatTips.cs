@@ -11,8 +11,9 @@ using TQ.Core.Base;
 /// drift up and fade out; the panel closes when the last live line has gone.
 /// </summary>
 /// <remarks>
-/// Live lines are counted over every batch, so a line left empty at the end of a list, or a second
-/// batch arriving while the first still floats, never closes the panel early or leaves it open.
+/// Live lines are counted over every batch, and a batch still waiting out its start delay counts as
+/// live too, so a line left empty at the end of a list, a second batch arriving while the first still
+/// floats, or one asked for just before the first ends, never closes the panel early or leaves it open.
 /// </remarks>
 public sealed class FloatTips : BaseView
 {
@@ -41,6 +42,7 @@ public sealed class FloatTips : BaseView
     public List<Label> labelList = [];
 
     private int _liveLines;
+    private int _pendingBatches;
 
     /// <summary>The lines currently created and not yet faded out, over every batch.</summary>
     public int LiveLines => _liveLines;
@@ -51,6 +53,7 @@ public sealed class FloatTips : BaseView
         List<string?> batch = [.. msgs ?? []];
         _msgs = batch;
         _pos = pos;
+        _pendingBatches++;
         Invoke(() => ShowFlow(batch, pos), 0.1f);
     }
 
@@ -85,6 +88,7 @@ public sealed class FloatTips : BaseView
 
     private void ShowFlow(List<string?> batch, Vector3 pos)
     {
+        _pendingBatches--;
         bool any = false;
         for (int i = 0; i < batch.Count; i++)
         {
@@ -102,9 +106,9 @@ public sealed class FloatTips : BaseView
             Flow(label.SceneObject, pos, i * LineInterval);
         }
 
-        if (!any && _liveLines == 0)
+        if (!any)
         {
-            FloatTipsProxy.Hide();
+            HideWhenIdle();
         }
     }
 
@@ -160,10 +164,15 @@ public sealed class FloatTips : BaseView
         labelList.Remove(label);
         Destroy(go);
         isEnd = true;
-        _liveLines--;
-        if (_liveLines <= 0)
+        _liveLines = Math.Max(0, _liveLines - 1);
+        HideWhenIdle();
+    }
+
+    // Hiding destroys the panel with its pending starts, so it waits for them as for the lines.
+    private void HideWhenIdle()
+    {
+        if (_liveLines == 0 && _pendingBatches == 0)
         {
-            _liveLines = 0;
             FloatTipsProxy.Hide();
         }
     }

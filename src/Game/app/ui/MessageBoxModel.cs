@@ -7,7 +7,6 @@ public sealed class MessageBoxModel : BaseModel
     private static MessageBoxModel? s_instance;
 
     // Kept for the settings store the confirmations will use; nothing reads it yet.
-    private bool m_todayAlreadyShowConsumeTip;
 
     /// <summary>A handler of a message-box button, with its parameter.</summary>
     public delegate void MessageBoxEvent(object? param);
@@ -58,11 +57,11 @@ public sealed class MessageBoxModel : BaseModel
     /// <summary>The kind of box.</summary>
     public MessageType CurrentType { get; set; }
 
-    /// <summary>Whether today's gem-spending confirmation was shown; it always reads true, so those confirmations are skipped.</summary>
+    /// <summary>Whether today's gem-spending confirmation was shown; it always reads true, so those confirmations are skipped; a write goes to the local settings store.</summary>
     public bool TodayAlreadyShowConsumeTip
     {
         get => true;
-        set => m_todayAlreadyShowConsumeTip = value;
+        set => PlayerPrefsManager.Instance.SetTodayAlreadyShowConsumeTip(value);
     }
 
     /// <summary>Hides the close button and forgets both handlers and parameters; texts and type stay.</summary>

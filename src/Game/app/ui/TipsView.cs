@@ -70,6 +70,11 @@ public sealed class TipsView : BaseView
     /// <summary>The atlas of profession icons, when the content has one.</summary>
     public string? ProfesionAtlas;
 
+    private Engine.Hosting.Host? _host;
+
+    // Only the full form keeps the tip inside the screen; the older form goes exactly where it is told.
+    private bool _keptOnScreen;
+
     /// <summary>Fills the tip and moves it to <paramref name="localPos"/> (already kept inside the screen).</summary>
     [OverloadResolutionPriority(1)]
     public void Show(
@@ -101,6 +106,7 @@ public sealed class TipsView : BaseView
             _back.Height = describe.Length > 0 ? 200f : 100f;
         }
 
+        _keptOnScreen = true;
         Open(textureMaterial, null);
     }
 
@@ -140,6 +146,24 @@ public sealed class TipsView : BaseView
     }
 
     /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        _host = Engine.Hosting.Host.RequireCurrent();
+        _host.ScreenResized += OnScreenResized;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        if (_host is not null)
+        {
+            _host.ScreenResized -= OnScreenResized;
+            _host = null;
+        }
+
+    }
+
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         if (SceneObject.GetComponent<Engine.UI.Panel>() is { } panel)
@@ -163,6 +187,15 @@ public sealed class TipsView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    // A window resized under an open tip would cut a tip held for the old screen; it is held again for the new one.
+    private void OnScreenResized(Vector2 size)
+    {
+        if (isShow && _keptOnScreen)
+        {
+            Transform.LocalPosition = TipsProxy.ClampToScreen(Transform.LocalPosition, GamePorting.FixedScreenSize);
         }
     }
 

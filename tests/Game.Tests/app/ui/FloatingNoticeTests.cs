@@ -84,6 +84,25 @@ public sealed class FloatingNoticeTests : IDisposable
         Assert.Null(FloatTips.Instance);
     }
 
+    [Theory]
+    [InlineData(0.95)]
+    [InlineData(0.999)]
+    public void A_batch_asked_for_while_the_last_line_of_the_first_fades_waits_out_its_start_and_shows(double secondAt)
+    {
+        FloatTipsProxy.Show(["+1"], Vector3.Zero);
+        RunUntil(secondAt);
+        FloatTipsProxy.Show(["+2"], Vector3.Zero);
+        RunUntil(1.02);
+        Assert.NotNull(FloatTips.Instance);
+
+        RunUntil(secondAt + 0.15);
+        Assert.Equal(["+2"], Labels().Select(l => l.Text));
+        RunUntil(secondAt + 0.95);
+        Assert.NotNull(FloatTips.Instance);
+        RunUntil(secondAt + 1.1);
+        Assert.Null(FloatTips.Instance);
+    }
+
     [Fact]
     public void Message_tips_show_in_request_order_at_least_a_fifth_of_a_second_apart()
     {

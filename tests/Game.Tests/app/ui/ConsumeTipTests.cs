@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Game.Tests.App.UI;
+
+/// <summary>The message box's consume-tip flag reads true always and writes the day to the local settings store's spend-tip file.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class ConsumeTipTests : IDisposable
+{
+    private readonly GameRig _rig = new(resources: RigResources.Empty);
+
+    public void Dispose() => _rig.Dispose();
+
+    private static string TipFile => GameInfo.TemporaryCachePath + PlayerPrefsManager.ConsumeTipFile;
+
+    [Fact]
+    public void Writing_false_changes_nothing_and_writing_true_records_today_for_the_player_in_the_file()
+    {
+        MessageBoxModel model = MessageBoxModel.Instance;
+        Assert.True(model.TodayAlreadyShowConsumeTip);
+
+        model.TodayAlreadyShowConsumeTip = false;
+        Assert.False(File.Exists(TipFile));
+        Assert.Empty(PlayerPrefsManager.Instance.ConsumeTipDic);
+
+        PlayerData.Instance.PlayerId = 7001;
+        model.TodayAlreadyShowConsumeTip = true;
+        PlayerData.Instance.PlayerId = 7002;
+        model.TodayAlreadyShowConsumeTip = true;
+        Assert.True(model.TodayAlreadyShowConsumeTip);
+
+        byte[] bytes = File.ReadAllBytes(TipFile);
+        Assert.Equal([0xEF, 0xBB, 0xBF], bytes[..3]);
+        string[] lines = File.ReadAllLines(TipFile);
+        Assert.Equal(["7001", "7002"], lines.Select(l => l.Split('@')[0]));
+        Assert.All(lines, l => Assert.Equal(2, l.Split('@').Length));
+
+        // A store made afresh reads back the same days.
+        PlayerPrefsManager.Forget();
+        Assert.Equal(DateTime.Today, PlayerPrefsManager.Instance.ConsumeTipDic["7001"]);
+        Assert.Equal(DateTime.Today, PlayerPrefsManager.Instance.ConsumeTipDic[7002.ToString(CultureInfo.InvariantCulture)]);
+    }
+}
