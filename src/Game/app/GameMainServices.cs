@@ -75,6 +75,7 @@ public sealed class GameMainServices : IGameMainServices
     /// <inheritdoc/>
     public void SetLoginDevice(string deviceId, string sdkVersion)
     {
+        LoginModel.Instance.Init();
         LoginModel.Instance.DeviceUniqueIdentifier = deviceId;
         LoginModel.Instance.SdkVersion = sdkVersion;
     }

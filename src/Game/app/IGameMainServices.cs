@@ -30,7 +30,7 @@ public interface IGameMainServices
     /// <summary>Shows the logo movie; the operation completes when it ended or was cancelled.</summary>
     AsyncOperation PlayLogo(string movieName);
 
-    /// <summary>Gives the login model the device identifier and SDK version of the login requests.</summary>
+    /// <summary>Sets the login model up and gives it the device identifier and SDK version of the login requests.</summary>
     void SetLoginDevice(string deviceId, string sdkVersion);
 
     /// <summary>Empties the panel back stack.</summary>

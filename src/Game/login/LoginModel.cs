@@ -1,3 +1,5 @@
+using TQ;
+
 /// <summary>The login flow's model: the device description that every login request carries.</summary>
 public sealed class LoginModel
 {
@@ -28,8 +30,40 @@ public sealed class LoginModel
     /// <summary>The platform SDK's version sent with the login requests.</summary>
     public string SdkVersion { get; set; } = string.Empty;
 
+    /// <summary>Sets the login flow up for the whole run: the server's refusals are shown from here on.</summary>
+    public void Init() => TQ.Core.Network.ErrorData.Instance.Init();
+
+    /// <summary>Ends the game session and goes back to the login panels through the logout state; always true.</summary>
+    public bool LogoutGame()
+    {
+        Logger.LogWarning("logout");
+        LogoutGameSuccess();
+        return true;
+    }
+
     /// <summary>The log panel's account switch; it does nothing.</summary>
     public void TestLogoutGame()
     {
+    }
+
+    // The logout scene takes one set-up step, which registers the login panels again.
+    private static void LogoutGameSuccess()
+    {
+        Logger.LogWarning("LogoutGameSuccess");
+        TransitionalProxy.Instance.StepCount = 0;
+        TransitionalProxy.Instance.TotalStepCount = 1;
+        GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kLogout, LoadStartUpPanel);
+    }
+
+    private static void LoadStartUpPanel()
+    {
+        Logger.Log("LoadStartUpPanel");
+        TransitionalProxy transition = TransitionalProxy.Instance;
+        if (transition.StepCount == 0)
+        {
+            UIManager.LoadLoginPanels();
+        }
+
+        transition.StepCount++;
     }
 }

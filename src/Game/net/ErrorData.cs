@@ -1,15 +1,22 @@
+using System.Globalization;
+using TQ.Core.Event;
 using static TQ.Core.Network.ErrorCodeTable;
 
 namespace TQ.Core.Network;
 
 /// <summary>
-/// Turns a server error code into what the player sees. This is the rule alone, as data: the screens
-/// show the result, and whoever shows it also hides the loading panel, whatever the code.
+/// Turns a server error code into what the player sees: a message box, a floating message or nothing,
+/// with the code's text from the dictionary and, for some codes, an action on OK. It listens to the
+/// error-code reply for the whole run, and hides the loading panel whatever the code, because the
+/// reply the request waited for will not come.
 /// </summary>
 public sealed class ErrorData
 {
     /// <summary>The dictionary key of the bare server failure's text; the code follows in brackets.</summary>
     public const string ServerErrorKey = "Login_ServerError";
+
+    /// <summary>The dictionary key of the text shown for a code whose own text the dictionary lacks; the code follows in brackets.</summary>
+    public const string UnknownErrorKey = "ErrorCode_Unknown";
 
     // Inclusive ranges of the codes shown as a floating message.
     private static readonly (int First, int Last)[] FloatingTips =
@@ -47,6 +54,37 @@ public sealed class ErrorData
         [ErrorCode.ERROR_TAKE_TREASURE_NOT_OPEN] = ErrorOkAction.CloseTakeTreasure,
     };
 
+    // The OK actions, made once and reused by every box that needs one.
+    private static readonly MessageBoxModel.MessageBoxEvent s_logout = _ => LoginModel.Instance.LogoutGame();
+    private static readonly MessageBoxModel.MessageBoxEvent s_quit = _ => Quit();
+    private static readonly MessageBoxModel.MessageBoxEvent s_switchLogin = _ =>
+    {
+        UIManager.HidePanel("Modules/Login/Panels/LoginGamePanel");
+        UIManager.ShowPanel("Modules/Login/Panels/SwitchLoginPanel");
+    };
+
+    private static readonly MessageBoxModel.MessageBoxEvent s_returnFromFriendBoss = _ =>
+    {
+        if (FriendBossView.Instance is { } view && view)
+        {
+            view.OnClickReturn();
+        }
+    };
+
+    private static readonly MessageBoxModel.MessageBoxEvent s_leaveBattle = _ => DungeninfoModel.Instance.ChangeBattleExit(-1);
+    private static readonly MessageBoxModel.MessageBoxEvent s_hideTeamAndGuildBossRoom = _ =>
+    {
+        TeamProxy.Hide();
+        UnionBossRoomProxy.Hide();
+    };
+
+    private static readonly MessageBoxModel.MessageBoxEvent s_closeTakeTreasure = _ =>
+    {
+        TakeTreasureProxy.CloseItemInfo();
+        TakeTreasureProxy.CloseNumInfo();
+        TakeTreasureProxy.Close();
+    };
+
     private static readonly Lazy<ErrorData> Single = new(() => new ErrorData());
 
     private ErrorData()
@@ -76,11 +114,54 @@ public sealed class ErrorData
 
     /// <summary>The name of a code for the log: its member name, or its number when it has none.</summary>
     public static string CodeName(int code) =>
-        Enum.IsDefined((ErrorCode)code) ? ((ErrorCode)code).ToString() : code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Enum.IsDefined((ErrorCode)code) ? ((ErrorCode)code).ToString() : code.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The text of the bare server failure's box, given the dictionary text of <see cref="ServerErrorKey"/>.</summary>
     public static string ServerErrorText(string dictionaryText, int code) =>
-        dictionaryText + "(" + code.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
+        dictionaryText + "(" + code.ToString(CultureInfo.InvariantCulture) + ")";
+
+    /// <summary>Listens to the error-code reply on the process's event bus; a second call adds nothing.</summary>
+    public void Init() => Init(EventManager.Instance);
+
+    /// <summary>Listens to the error-code reply on <paramref name="events"/>; a second call adds nothing.</summary>
+    public void Init(EventManager events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        events.RegisterEventHandler(EventDefine.ErrorCodeReply, OnErrorCodeReply);
+    }
+
+    /// <summary>Shows what the code (the first object, a boxed 32-bit integer) calls for; the parameters text and the other objects are not read.</summary>
+    public void OnErrorCodeReply(EventDefine type, object? code, object? parameters, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        int value = code is int number ? number : -1;
+        ErrorShow show = GetShow(value);
+        switch (show.Kind)
+        {
+            case ErrorShowKind.FloatingTip:
+                MsgTipsProxy.Show(Text(show.TextKey, value));
+                break;
+            case ErrorShowKind.MessageBox:
+                MessageBoxProxy.Show(Text(show.TextKey, value), OkHandler(show.OkAction));
+                if (show.RaisesAddFriend)
+                {
+                    EventManager.Instance.DispatchEvent(EventDefine.UIAddFriendComplete, FriendModel.Instance.LastPlayerId);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Shows the bare server failure: the "Login_ServerError" text with the code in brackets, in a box with only OK that runs nothing; hides the loading panel.</summary>
+    public void ShowServerError(int code)
+    {
+        MessageBoxProxy.Show(ServerErrorText(Localization.Get(ServerErrorKey), code));
+        LoadingProxy.Hide();
+    }
+
+    /// <summary>The dictionary text of a code's key; a generic text with the code in brackets when the dictionary lacks the key, so the player never reads a bare key.</summary>
+    public static string Text(string key, int code) =>
+        !string.IsNullOrEmpty(key) && Localization.Exists(key) ? Localization.Get(key) : ServerErrorText(Localization.Get(UnknownErrorKey), code);
 
     /// <summary>What the player sees for the code of an error-code reply.</summary>
     public ErrorShow GetShow(int code)
@@ -97,6 +178,18 @@ public sealed class ErrorData
         return new ErrorShow(ErrorShowKind.MessageBox, TextKey(code), action, RaisesAddFriend: code == (int)ErrorCode.ERROR_FRIEND_APPLYED);
     }
 
+    private static MessageBoxModel.MessageBoxEvent? OkHandler(ErrorOkAction action) => action switch
+    {
+        ErrorOkAction.Logout => s_logout,
+        ErrorOkAction.QuitApplication => s_quit,
+        ErrorOkAction.SwitchLogin => s_switchLogin,
+        ErrorOkAction.ReturnFromFriendBoss => s_returnFromFriendBoss,
+        ErrorOkAction.LeaveBattle => s_leaveBattle,
+        ErrorOkAction.HideTeamAndGuildBossRoom => s_hideTeamAndGuildBossRoom,
+        ErrorOkAction.CloseTakeTreasure => s_closeTakeTreasure,
+        _ => null,
+    };
+
     private static bool In((int First, int Last)[] ranges, int code)
     {
         foreach ((int first, int last) in ranges)
@@ -107,5 +200,18 @@ public sealed class ErrorData
             }
         }
         return false;
+    }
+
+    // The root quits the way the back key's confirmation does; without a root (a test host) the host is asked directly.
+    private static void Quit()
+    {
+        if (GameMain.Instance is { } root && root)
+        {
+            root.Services.QuitApplication();
+        }
+        else
+        {
+            Engine.Hosting.Host.Current?.RequestQuit();
+        }
     }
 }

@@ -3,7 +3,7 @@ using TQ.Core.Utils;
 
 namespace TQ.Core.Network;
 
-/// <summary>The screens' part of the transport while no loading panel is wired: registers and sends a due request, and logs what a box would show.</summary>
+/// <summary>The screens' part of the transport while no loading panel is wired: registers and sends a due request, logs the no-network box, and shows the bare server failure's box.</summary>
 public sealed class NetworkUiFallback : INetworkUi
 {
     private readonly NetworkManager _network;
@@ -30,5 +30,5 @@ public sealed class NetworkUiFallback : INetworkUi
     public void NetworkNotAvailable() => Logger.LogWarning(BasicUtil.LookupText("NetworkNotAvailable"));
 
     /// <inheritdoc/>
-    public void ServerError(int code) => Logger.LogError(ErrorData.ServerErrorText(BasicUtil.LookupText(ErrorData.ServerErrorKey), code));
+    public void ServerError(int code) => ErrorData.Instance.ShowServerError(code);
 }

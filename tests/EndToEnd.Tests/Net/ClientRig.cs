@@ -25,11 +25,12 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     private readonly string _folder;
     private readonly SemaphoreSlim _wake = new(0);
 
-    private ClientRig(string folder, GameServerApp server)
+    private ClientRig(string folder, GameServerApp server, EventManager events)
         : base(1280, 720, frame: 0.02)
     {
         _folder = folder;
         Server = server;
+        Events = events;
         Network = new NetworkManager(new NetworkOptions { PacketKey = Key }, Events, Http);
         Network.ReplyQueued += () => _wake.Release();
         Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
@@ -47,7 +48,8 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
     public GameServerApp Server { get; }
 
-    public EventManager Events { get; } = new();
+    /// <summary>The bus the transport and the chat link raise their events on: a bus of the rig's own, or the process's when the test runs the client's own listeners.</summary>
+    public EventManager Events { get; }
 
     public RecordingHttp Http { get; } = new();
 
@@ -57,14 +59,15 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
     public IReadOnlyList<string> Warnings => [.. Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)];
 
-    public static async Task<ClientRig> Start()
+    /// <summary>Starts the local server and the client's transport; the replies' events go to <paramref name="events"/> (a new bus when null).</summary>
+    public static async Task<ClientRig> Start(EventManager? events = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "client-net-tests", Guid.NewGuid().ToString("N"));
         IConfiguration configuration = new ConfigurationBuilder()
             .AddInMemoryCollection(new Dictionary<string, string?> { ["GameServer:PacketKey"] = Key })
             .Build();
         GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration);
-        return new ClientRig(folder, server);
+        return new ClientRig(folder, server, events ?? new EventManager());
     }
 
     /// <summary>Steps fixed steps until <paramref name="done"/> holds, waiting for the network between steps.</summary>
