@@ -148,8 +148,9 @@ public sealed class ServerLinkTests : IDisposable
             {
                 Assert.Equal((int)MessageId.SCNeedCreatePlayerReply, await request);
             }
-            catch (HttpRequestException)
+            catch (Exception e) when (e is HttpRequestException or SocketException)
             {
+                // Refused or cut off by the stopping server; HttpClient lets a connect cut short through raw.
             }
         }
 
