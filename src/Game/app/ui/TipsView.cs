@@ -160,7 +160,6 @@ public sealed class TipsView : BaseView
             _host.ScreenResized -= OnScreenResized;
             _host = null;
         }
-
     }
 
     /// <inheritdoc/>
