@@ -11,6 +11,9 @@ public sealed class BattleLogic
     /// <summary>Whether the application is paused (a paused battle does not advance).</summary>
     public bool IsAppPaused { get; private set; }
 
+    /// <summary>The battle loader's current tip, shown on the transition panel's loading line.</summary>
+    public string Tips { get; set; } = string.Empty;
+
     /// <summary>Advances the battle by one fixed step unless it is paused.</summary>
     public void OnUpdate()
     {

@@ -50,8 +50,8 @@ public sealed class LoginModel
     private static void LogoutGameSuccess()
     {
         Logger.LogWarning("LogoutGameSuccess");
-        TransitionalProxy.Instance.StepCount = 0;
-        TransitionalProxy.Instance.TotalStepCount = 1;
+        TransitionalProxy.Instance.step = TransStep.TS_LogoutBegin;
+        TransitionalProxy.Instance.totalStep = TransStep.TS_LogoutEnd;
         GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kLogout, LoadStartUpPanel);
     }
 
@@ -59,11 +59,11 @@ public sealed class LoginModel
     {
         Logger.Log("LoadStartUpPanel");
         TransitionalProxy transition = TransitionalProxy.Instance;
-        if (transition.StepCount == 0)
+        if (transition.step == TransStep.TS_LogoutBegin)
         {
             UIManager.LoadLoginPanels();
         }
 
-        transition.StepCount++;
+        transition.step++;
     }
 }

@@ -29,6 +29,9 @@ internal static class GameState
         UIManager._ClearUI();
         StackManager.ClearStack();
         MessageBoxModel.Forget();
+        TransitionalProxy.Forget();
+        TransitionalController.showTimes = 0;
+        LoadingModel.Forget();
         MsgTipsProxy.Forget();
         MsgTipsData.Instance.Msg = string.Empty;
         UIRoleModel.Forget();

@@ -9,6 +9,8 @@ namespace ContentBuild.Art;
 /// Generates the atlases: each sprite list Art/&lt;Name&gt;.sprites.txt becomes Atlases/&lt;Name&gt;.png and
 /// Atlases/&lt;Name&gt;.atlas.json, drawn in the look of Art/look.txt with the icons of Art/icons/. An
 /// atlas is rebuilt only when its list, the look, the font or an icon it uses changed (or this tool).
+/// Each picture list Art/&lt;Name&gt;.pictures.txt names whole pictures by their resource path instead
+/// (backdrops, "Modules/Login/textures/loading0"), each drawn alone into &lt;path&gt;.png.
 /// Other files in Art/ (the icons' licence and credits) are left to be copied as they are.
 /// </summary>
 public sealed class ArtStep : IContentStep
@@ -24,6 +26,9 @@ public sealed class ArtStep : IContentStep
 
     /// <summary>The ending of a sprite list's file name.</summary>
     public const string ListSuffix = ".sprites.txt";
+
+    /// <summary>The ending of a picture list's file name.</summary>
+    public const string PictureListSuffix = ".pictures.txt";
 
     /// <summary>The output folder of the atlases.</summary>
     public const string OutputFolder = "Atlases/";
@@ -44,7 +49,8 @@ public sealed class ArtStep : IContentStep
             context.Claim(source);
         }
         var lists = mine.Where(source => source.RelativePath.EndsWith(ListSuffix, StringComparison.Ordinal)).ToList();
-        if (lists.Count == 0)
+        var pictureLists = mine.Where(source => source.RelativePath.EndsWith(PictureListSuffix, StringComparison.Ordinal)).ToList();
+        if (lists.Count == 0 && pictureLists.Count == 0)
         {
             return;
         }
@@ -119,6 +125,41 @@ public sealed class ArtStep : IContentStep
             context.Produce(json, inputs, Version, temp => AtlasJsonWriter.Write(layout, temp));
             context.Produce(png, inputs, Version, temp => Draw(layout, look!, font!, icons, temp));
         }
+
+        foreach (var list in pictureLists)
+        {
+            var errors = new List<ContentError>();
+            var text = shared.Count == 0 ? ReadText(list, errors) : null;
+            var pictures = text is null ? null : SpriteListReader.Read(list.FullPath, text, look!, icons.Names, errors, pictures: true);
+            foreach (var error in errors)
+            {
+                context.Report(error);
+            }
+            if (pictures is null)
+            {
+                continue;
+            }
+            foreach (var picture in pictures)
+            {
+                var png = picture.Name + ".png";
+                var problem = picture.Glyph is null ? null : IconSet.Check(icons.Source(picture.Glyph));
+                if (problem is not null)
+                {
+                    context.Report(problem);
+                    context.KeepLastGood(png);
+                    continue;
+                }
+                IReadOnlyList<ContentSource> inputs = [list, lookSource!, font!, .. UsedIcons([picture], look!).Select(icons.Source)];
+                context.Produce(png, inputs, Version, temp => DrawPicture(picture, look!, font!, icons, temp));
+            }
+        }
+    }
+
+    private static void DrawPicture(SpriteSpec picture, ArtLook look, ContentSource font, IconSet icons, string path)
+    {
+        using var typeface = SKTypeface.FromFile(font.FullPath)
+            ?? throw new InvalidDataException($"font '{font.FullPath}' could not be read");
+        AtlasRenderer.RenderAlone(picture, new SpritePainter(look, icons, typeface), path);
     }
 
     /// <summary>The icons a list draws, in ordinal order: its glyphs, and the portrait silhouettes when a portrait leaves its glyph to the seed.</summary>
@@ -148,7 +189,7 @@ public sealed class ArtStep : IContentStep
         }
         var rest = path[Folder.Length..];
         return path == LookPath
-            || (!rest.Contains('/') && rest.EndsWith(ListSuffix, StringComparison.Ordinal))
+            || (!rest.Contains('/') && (rest.EndsWith(ListSuffix, StringComparison.Ordinal) || rest.EndsWith(PictureListSuffix, StringComparison.Ordinal)))
             || (path.StartsWith(IconFolder, StringComparison.Ordinal) && !path[IconFolder.Length..].Contains('/') && path.EndsWith(".svg", StringComparison.Ordinal));
     }
 

@@ -35,6 +35,21 @@ public static class AtlasRenderer
         data.SaveTo(file);
     }
 
+    /// <summary>Draws <paramref name="sprite"/> alone, filling the whole PNG file <paramref name="path"/>.</summary>
+    public static void RenderAlone(SpriteSpec sprite, SpritePainter painter, string path)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            painter.Paint(canvas, sprite);
+        }
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
+            ?? throw new InvalidDataException($"picture '{sprite.Name}' could not be encoded as PNG");
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+
     /// <summary>Copies a sprite's outermost pixels into the free ring around it.</summary>
     private static void Extrude(Span<uint> pixels, int stride, int x, int y, int w, int h)
     {

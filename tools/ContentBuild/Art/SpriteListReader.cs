@@ -17,7 +17,8 @@ public static class SpriteListReader
     private const int MaxSide = 1024;
 
     /// <summary>The sprites of the list, or null when it has problems (added to <paramref name="errors"/>).</summary>
-    public static IReadOnlyList<SpriteSpec>? Read(string path, string text, ArtLook look, IReadOnlySet<string> icons, List<ContentError> errors)
+    /// <remarks>A picture list (<paramref name="pictures"/>) names each picture by its resource path ("Modules/Login/textures/loading0") and needs no missing sprite, since nothing looks a picture up by a name it may lack.</remarks>
+    public static IReadOnlyList<SpriteSpec>? Read(string path, string text, ArtLook look, IReadOnlySet<string> icons, List<ContentError> errors, bool pictures = false)
     {
         var before = errors.Count;
         var sprites = new List<SpriteSpec>();
@@ -31,7 +32,7 @@ public static class SpriteListReader
             {
                 continue;
             }
-            var sprite = ReadLine(new LineContext(path, lineNumber, look, icons, errors), tokens);
+            var sprite = ReadLine(new LineContext(path, lineNumber, look, icons, errors), tokens, pictures);
             if (sprite is null)
             {
                 continue;
@@ -44,21 +45,25 @@ public static class SpriteListReader
             lines[sprite.Name] = lineNumber;
             sprites.Add(sprite);
         }
-        if (errors.Count == before && !lines.ContainsKey(MissingName))
+        if (!pictures && errors.Count == before && !lines.ContainsKey(MissingName))
         {
             errors.Add(new ContentError(path, "CB2004", $"the list has no '{MissingName}' sprite, which the atlas draws for names it lacks"));
         }
         return errors.Count > before ? null : sprites;
     }
 
-    private static SpriteSpec? ReadLine(LineContext at, List<(string Text, int Column)> tokens)
+    private static SpriteSpec? ReadLine(LineContext at, List<(string Text, int Column)> tokens, bool pictures)
     {
         if (tokens.Count < 3)
         {
             return at.Fail(tokens[0].Column, "expected 'name kind size [option=value ...]'");
         }
         var (name, nameColumn) = tokens[0];
-        if (!ArtText.IsName(name))
+        if (pictures && !name.Split('/').All(ArtText.IsName))
+        {
+            return at.Fail(nameColumn, $"picture path '{name}' may only use letters, digits, '_' and '-' between its '/'");
+        }
+        if (!pictures && !ArtText.IsName(name))
         {
             return at.Fail(nameColumn, $"sprite name '{name}' may only use letters, digits, '_' and '-'");
         }
