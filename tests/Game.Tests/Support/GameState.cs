@@ -29,6 +29,8 @@ internal static class GameState
         UIManager._ClearUI();
         StackManager.ClearStack();
         MessageBoxModel.Forget();
+        LoadingModel.Forget();
+        LoadingProxy.Forget();
         MsgTipsProxy.Forget();
         MsgTipsData.Instance.Msg = string.Empty;
         UIRoleModel.Forget();
