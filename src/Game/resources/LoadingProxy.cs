@@ -135,6 +135,11 @@ public static class LoadingProxy
             OkMsg: Localization.Get("Msg_Retry_Text"));
     }
 
+    /// <summary>The time-out box: "Loading_Connect_Timeout", whose Retry runs <see cref="RedirectForNetRequest"/> with <paramref name="param"/> and whose cancel gives the request up.</summary>
+    public static void ShowTimeoutBox(object? param) =>
+        MessageBoxProxy.Show(Localization.Get("Loading_Connect_Timeout"), RedirectForNetRequest, param, CancelForNetRequest, null,
+            OkMsg: Localization.Get("Msg_Retry_Text"));
+
     /// <summary>Gives the request up; its handler was withdrawn when it timed out.</summary>
     public static void CancelForNetRequest(object? param)
     {
@@ -185,8 +190,7 @@ public static class LoadingProxy
         }
 
         Withdraw();
-        MessageBoxProxy.Show(Localization.Get("Loading_Connect_Timeout"), RedirectForNetRequest, waiting, CancelForNetRequest, null,
-            OkMsg: Localization.Get("Msg_Retry_Text"));
+        ShowTimeoutBox(waiting);
     }
 
     // One request sent through the waiting operation: the transport and bus it went through, and whether
