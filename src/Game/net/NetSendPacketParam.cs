@@ -10,7 +10,7 @@ public sealed class NetSendPacketParam
     /// <summary>The event the reply will raise.</summary>
     public EventDefine eventDefine;
 
-    /// <summary>The handler registered for <see cref="eventDefine"/> when the request leaves the queue; it stays registered after the reply.</summary>
+    /// <summary>The handler registered for <see cref="eventDefine"/> when the request leaves the queue, and withdrawn once its answer has been dispatched or it timed out.</summary>
     public EventManager.EventHandler? eventSuccessHandler;
 
     /// <summary>The request.</summary>

@@ -21,6 +21,9 @@ public sealed partial class NetworkManager
         /// <summary>The opcode of the reply's header; 0 without one.</summary>
         public int Opcode { get; }
 
+        /// <summary>The request this reply answers, or null.</summary>
+        public PacketDistributed? Request { get; init; }
+
         /// <summary>The unscrambled reply body, or null.</summary>
         public byte[]? Data { get; }
 
@@ -31,13 +34,15 @@ public sealed partial class NetworkManager
         public static NetPacket CancelledAt(int opcode) => new(opcode, null) { Cancelled = true };
     }
 
-    // The request in flight: its id, when it left, and how it ends.
-    private sealed class Flight(MessageId id, double started)
+    // The request in flight: its id, the request itself, when it left, and how it ends.
+    private sealed class Flight(MessageId id, PacketDistributed request, double started)
     {
         private volatile bool _timedOut;
         private volatile bool _completed;
 
         public MessageId Id { get; } = id;
+
+        public PacketDistributed Request { get; } = request;
 
         public double Started { get; } = started;
 

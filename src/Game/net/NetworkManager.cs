@@ -103,10 +103,10 @@ public sealed partial class NetworkManager : IDisposable
     /// <summary>The id of the last request handed to the HTTP client.</summary>
     public MessageId LastMessageId => m_LastMessageId;
 
-    /// <summary>The screens' side: the waiting operation and the failure boxes; a stand-in that registers and sends until the loading panel is wired.</summary>
+    /// <summary>The screens' side: the waiting operation of the loading panel and the failure boxes.</summary>
     public INetworkUi Ui
     {
-        get => _ui ??= new NetworkUiFallback(this, _events);
+        get => _ui ??= new LoadingProxy.NetworkUi(this, _events);
         set => _ui = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -223,7 +223,7 @@ public sealed partial class NetworkManager : IDisposable
         }
 
         m_LastMessageId = (MessageId)id;
-        var flight = new Flight((MessageId)id, _realSeconds());
+        var flight = new Flight((MessageId)id, packet, _realSeconds());
         lock (m_PacketQueueLock)
         {
             _busy = true;
@@ -480,7 +480,7 @@ public sealed partial class NetworkManager : IDisposable
                 byte[] body = await response.Content.ReadAsByteArrayAsync(flight.Cancel.Token).ConfigureAwait(false);
                 Crypt.UnCrypt(body, _options.Key);
                 session = Header(response, SESSION_KEY) ?? string.Empty;
-                packet = new NetPacket(opcode, body);
+                packet = new NetPacket(opcode, body) { Request = flight.Request };
             }
         }
         catch (OperationCanceledException e) when (flight.TimedOut || e.InnerException is TimeoutException)
@@ -544,14 +544,20 @@ public sealed partial class NetworkManager : IDisposable
             return;
         }
 
-        if (!m_PacketHandlers.TryGetValue(packet.Opcode, out IPacketHandler? handler))
+        if (m_PacketHandlers.TryGetValue(packet.Opcode, out IPacketHandler? handler))
+        {
+            Guard("the handler of " + opcodeName, () => handler.Handle(data));
+        }
+        else
         {
             Logger.LogWarning("Network: A valid packet found (OPCODE=" + packet.Opcode.ToString(CultureInfo.InvariantCulture)
                 + "), but there is no handler, you must forget RegisterHandler!");
-            return;
         }
 
-        Guard("the handler of " + opcodeName, () => handler.Handle(data));
+        if (packet.Request is { } request)
+        {
+            Guard("the end of the wait for " + IdName(request.getMessageId()), () => Ui.Answered(request));
+        }
     }
 
     // One failing piece of the fixed step is logged and the rest of the step goes on.

@@ -14,7 +14,7 @@ public sealed class ChatLinkTests
         var logins = new List<SCAccountLoginReply>();
         rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Visitor(), 3));
         rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
-        rig.Network.SendWhenIdle(Messages.Create(((SCNeedCreatePlayerReply)needCreate[0]!).Uid, "聊天的人"));
+        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Create(((SCNeedCreatePlayerReply)needCreate[0]!).Uid, "聊天的人"), 3));
         rig.RunUntil(() => logins.Count > 0, "the login reply");
         long playerId = logins[0].Player.PlayerId;
         rig.Network.PlayerIdSource = () => playerId;

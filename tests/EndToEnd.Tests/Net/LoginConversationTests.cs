@@ -35,7 +35,7 @@ public sealed class LoginConversationTests
 
         CSCreatePlayerRequest create = Messages.Create(uid, Nickname);
         sent.Add(create);
-        Assert.True(network.SendWhenIdle(create));
+        Assert.True(network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), create, 3)));
         rig.RunUntil(() => logins.Count > 0, "the login reply");
 
         SCAccountLoginReply login = Assert.Single(logins);

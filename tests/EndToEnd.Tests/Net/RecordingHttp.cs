@@ -20,6 +20,10 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
     }
 
     private int _dropReplies;
+    private int _holdReplies;
+
+    /// <summary>Lets the next request reach the server and be answered, then holds its reply back until the client gives the request up.</summary>
+    public void HoldNextReply() => Interlocked.Increment(ref _holdReplies);
 
     /// <summary>Lets the next request reach the server and be answered, then loses its reply on the way back, as a broken link does.</summary>
     public void DropNextReply() => Interlocked.Increment(ref _dropReplies);
@@ -29,6 +33,15 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
         byte[] body = request.Content == null ? [] : await request.Content.ReadAsByteArrayAsync(cancellationToken);
         HttpResponseMessage response = await base.SendAsync(request, cancellationToken);
         byte[] reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+        if (Interlocked.Decrement(ref _holdReplies) >= 0)
+        {
+            response.Dispose();
+            await Task.Delay(Timeout.Infinite, cancellationToken);
+        }
+        else
+        {
+            Interlocked.Increment(ref _holdReplies);
+        }
         bool dropped = Interlocked.Decrement(ref _dropReplies) >= 0;
         if (!dropped)
         {

@@ -132,7 +132,7 @@ public sealed class RefusalTests
         var logins = new List<SCAccountLoginReply>();
         rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Visitor(), 3));
         rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
-        rig.Network.SendWhenIdle(Messages.Create(((SCNeedCreatePlayerReply)needCreate[0]!).Uid, name));
+        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Create(((SCNeedCreatePlayerReply)needCreate[0]!).Uid, name), 3));
         rig.RunUntil(() => logins.Count > 0, "the login reply");
         return logins[0];
     }

@@ -32,6 +32,7 @@ internal static class GameState
         TransitionalProxy.Forget();
         TransitionalController.showTimes = 0;
         LoadingModel.Forget();
+        LoadingProxy.Forget();
         MsgTipsProxy.Forget();
         MsgTipsData.Instance.Msg = string.Empty;
         UIRoleModel.Forget();

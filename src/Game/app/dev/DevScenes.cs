@@ -18,6 +18,9 @@ public static class DevScenes
     /// <summary>The text of the message box scene.</summary>
     public const string MessageBoxText = "确定要花费 100 钻石购买 60 体力吗？";
 
+    /// <summary>The tip of the loading scene.</summary>
+    public const string LoadingTip = "正在与服务器通信……";
+
     /// <summary>Every developer scene, by name.</summary>
     public static IReadOnlyList<DevScene> All { get; } =
     [
@@ -26,6 +29,9 @@ public static class DevScenes
             _ => Instantiate("DevScenes/Flights")),
         new("MessageBox", "a message box with OK and cancel over the start panel", StartScene, true,
             _ => MessageBoxProxy.Show(MessageBoxText, _ => { }, null, _ => { }, null), SettleFrames: 40),
+        new("Loading", "the loading panel with its tip and turning spinner over the start panel; the time-out box with Retry ten seconds later", StartScene, true,
+            _ => LoadingProxy.Show((_, _) => LoadingProxy.ShowTimeoutBox(null), null, null, LoadingProxy.RequestTimeout, LoadingProxy.RequestCircleTimeout, LoadingTip),
+            SettleFrames: 40),
         new("Rewards", "a row of reward icons and a grid of item cells of every quality over the start panel", StartScene, true,
             RewardScreen.Show, SettleFrames: 40),
     ];

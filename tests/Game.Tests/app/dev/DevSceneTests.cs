@@ -29,6 +29,14 @@ public sealed class DevSceneTests
             Assert.True(box is not null && box && box.SceneObject.ActiveInHierarchy, "no message box is shown");
             Assert.Equal(DevScenes.MessageBoxText, box.mContentLabel!.Text);
         },
+        ["Loading"] = _ =>
+        {
+            LoadingView? view = LoadingView.Instance;
+            Assert.True(view is not null && view && view.SceneObject.ActiveInHierarchy, "no loading panel is shown");
+            Assert.Equal(DevScenes.LoadingTip, view.labelTip!.Text);
+            Assert.True(view.SpriteLoading!.ActiveInHierarchy, "the spinner is not shown");
+            Assert.Null(MessageBoxView.Instance);
+        },
         ["Rewards"] = host =>
         {
             Assert.Equal(5, All<RewardItemUtil>(host).Count);

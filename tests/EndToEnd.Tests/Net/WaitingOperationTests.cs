@@ -1,0 +1,149 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.Tests.Support;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using TQ.Core.Panel;
+using TQ.Core.Utils;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>Requests through the waiting operation against the local server, under the loading panel, on the rig's stepped clock.</summary>
+[Collection(HeadlessNet.Name)]
+public sealed class WaitingOperationTests
+{
+    // The rig steps 0.02 s a frame: 500 frames are the loading panel's ten seconds.
+    private const int FramesPerSecond = 50;
+
+    private const string Tip = "正在与服务器通信……";
+
+    public enum Answer
+    {
+        /// <summary>A login that awaits the login reply and is told the account has no player.</summary>
+        AnotherMessage,
+
+        /// <summary>A request the server has no route for, answered with the bare error reply.</summary>
+        ErrorReply,
+    }
+
+    [Fact]
+    public async Task A_held_back_request_times_out_at_ten_seconds_and_retry_re_sends_that_request_after_another_went_out()
+    {
+        await using ClientRig rig = await ClientRig.Start();
+        PanelManager panels = Screens();
+        int first = 0;
+        int other = 0;
+        CSVisitorLoginRequest timedOut = Visitor("device-first");
+
+        rig.Http.HoldNextReply();
+        Assert.True(rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) => first++, timedOut, LoadingProxy.RequestTipsId)));
+        rig.Step();
+        Assert.True(panels.IsPanelShowing(LoadingProxy.PanelPath), "the request goes out under the loading panel");
+        Assert.Equal(Tip, LoadingView.Instance!.labelTip!.Text);
+        Assert.Equal(1, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
+
+        // The transport gives the held request up on its own time-out; the panel waits for its ten seconds.
+        rig.Step(FramesPerSecond * 6);
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the held request up");
+        rig.Step((FramesPerSecond * 10) - 5 - (FramesPerSecond * 6) - 2);
+        Assert.True(panels.IsPanelShowing(LoadingProxy.PanelPath), "the panel still waits just before ten seconds");
+        Assert.Null(MessageBoxView.Instance);
+        rig.Step(10);
+        Assert.False(panels.IsPanelShowing(LoadingProxy.PanelPath));
+        Assert.Equal(Localization.Get("Loading_Connect_Timeout"), Box(panels, "Label - Content").Text);
+        Assert.Equal(Localization.Get("Msg_Retry_Text"), Box(panels, "Button - OK/Background/Label").Text);
+        Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
+
+        // Another feature's request goes out and is answered behind the box.
+        Assert.True(rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) =>
+        {
+            other++;
+            LoadingProxy.Hide();
+        }, Visitor("device-other"), LoadingProxy.RequestTipsId)));
+        rig.RunUntil(() => other == 1, "the other request's reply");
+        Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
+
+        rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - OK");
+        rig.RunUntil(() => first > 0, "the reply to the retried request");
+        rig.Step(5);
+
+        Assert.Equal("device-first", SentVisitor(rig.Http.Exchanges[^1]).Mid);
+        Assert.Equal((1, 1), (first, other));
+        Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
+        Assert.Null(LoadingProxy.WaitingRequest);
+    }
+
+    [Fact]
+    public async Task Two_requests_waiting_for_one_event_each_get_only_their_own_reply()
+    {
+        await using ClientRig rig = await ClientRig.Start();
+        Screens();
+        var seen = new List<(string Who, string Uid)>();
+        EventManager.EventHandler Handler(string who) => (_, reply, _, _, _) => seen.Add((who, ((SCNeedCreatePlayerReply)reply!).Uid));
+
+        rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, Handler("first"), Visitor("device-a"), LoadingProxy.RequestTipsId));
+        rig.Step();
+        rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, Handler("second"), Visitor("device-b"), LoadingProxy.RequestTipsId));
+        rig.RunUntil(() => seen.Count == 2 && !rig.Network.IsSendingPackage(), "both replies");
+        rig.Step(5);
+
+        Assert.Equal(["first", "second"], seen.Select(s => s.Who));
+        Assert.NotEqual(seen[0].Uid, seen[1].Uid);
+        Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
+    }
+
+    [Theory]
+    [InlineData(Answer.AnotherMessage)]
+    [InlineData(Answer.ErrorReply)]
+    public async Task A_request_answered_by_something_else_than_its_reply_leaves_nothing_registered(Answer answer)
+    {
+        await using ClientRig rig = await ClientRig.Start();
+        Screens();
+        int runs = 0;
+        PacketDistributed request = answer == Answer.ErrorReply ? Messages.Make<CSHeartFriend>(r => r.Version = 0) : Visitor("device-c");
+        int answered = rig.Http.Exchanges.Count;
+
+        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, _, _, _, _) => runs++, request, LoadingProxy.RequestTipsId));
+        rig.Step();
+        Assert.Equal(1, rig.Events.CountHandlers(EventDefine.LoginServerSuccess));
+        rig.RunUntil(() => rig.Http.Exchanges.Count > answered && !rig.Network.IsBusy(), "the answer");
+        rig.Step(2);
+
+        Assert.Equal(0, runs);
+        Assert.Equal(answer == Answer.ErrorReply, MessageBoxView.Instance is not null);
+        Assert.Equal(0, rig.Events.CountHandlers(EventDefine.LoginServerSuccess));
+        Assert.Null(LoadingProxy.WaitingRequest);
+    }
+
+    private static CSVisitorLoginRequest Visitor(string device)
+    {
+        CSVisitorLoginRequest request = Messages.Visitor();
+        request.Mid = device;
+        return request;
+    }
+
+    private static CSVisitorLoginRequest SentVisitor(Exchange exchange)
+    {
+        byte[] body = [.. exchange.Body];
+        Crypt.UnCrypt(body, ClientRig.Key);
+        var request = new CSVisitorLoginRequest();
+        request.ParseFrom(body);
+        return request;
+    }
+
+    // The login state's panels on a UI root, as the start scene has them, and the requests' tip row.
+    private static PanelManager Screens()
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("Loadingtip", TableRows.Image<Tab_Loadingtip>(
+            (LoadingProxy.RequestTipsId, TableRows.Cells<Tab_Loadingtip>(("Type", "3"), ("TipCnt", "2"), ("Tips0", Tip), ("Tips1", "*")))))));
+        var root = new SceneObject("UI Root");
+        root.AddComponent<UIRoot>().ManualHeight = 720;
+        PanelManager manager = root.AddComponent<PanelManager>();
+        UIManager.LoadLoginPanels();
+        return manager;
+    }
+
+    private static Label Box(PanelManager panels, string path) =>
+        panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject.Find("Anchor/MsgBox/" + path)!.GetComponent<Label>()!;
+}
