@@ -51,8 +51,8 @@ public sealed class WaitingOperationTests
         Assert.Null(MessageBoxView.Instance);
         rig.Step(10);
         Assert.False(panels.IsPanelShowing(LoadingProxy.PanelPath));
-        Assert.Equal(Localization.Get("Loading_Connect_Timeout"), Box(panels, "Label - Content").Text);
-        Assert.Equal(Localization.Get("Msg_Retry_Text"), Box(panels, "Button - OK/Background/Label").Text);
+        Assert.Equal(Localization.Get("Loading_Connect_Timeout"), Box(panels, "Label - Content").ShownText);
+        Assert.Equal(Localization.Get("Msg_Retry_Text"), Box(panels, "Button - OK/Background/Label").ShownText);
         Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
 
         // Another feature's request goes out and is answered behind the box.

@@ -56,13 +56,16 @@ public sealed class MessageBoxView : BaseView
             model.OkMessage = Localization.Get("Msg_OK_Text");
         }
 
+        // The template's key would win over the text the caller chose.
         if (mOkayLabel is not null)
         {
+            mOkayLabel.Key = string.Empty;
             mOkayLabel.Text = model.OkMessage;
         }
 
         if (!string.IsNullOrEmpty(model.CancelMessage) && mCancelLabel is not null)
         {
+            mCancelLabel.Key = string.Empty;
             mCancelLabel.Text = model.CancelMessage;
         }
 
