@@ -46,6 +46,10 @@ public sealed class LoginModel
     /// <summary>The channel id sent with the login requests.</summary>
     public int ChannelId { get; set; }
 
+    /// <summary>The handler of the login reply; the reply's half of the login comes with the player state.</summary>
+    public void OnLoginServerSuccess(TQ.Core.Event.EventDefine type, object? param1, object? param2, object? param3, object? param4) =>
+        Logger.Log("LoginModel.OnLoginServerSuccess");
+
     /// <summary>Sets the login flow up for the whole run: the server's refusals are shown from here on.</summary>
     public void Init() => TQ.Core.Network.ErrorData.Instance.Init();
 

@@ -7,6 +7,8 @@ using TQ;
 using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
 using TQ.Core.Panel;
 using TQ.Core.Utils;
 
@@ -248,6 +250,38 @@ public sealed partial class SDKModel : BaseModel
         login.LastLoginType = LoginModel.LoginType.kThirdAccountLogin;
         UIManager.HidePanel(PanelPath.LOGIN_SWITCH_PANEL);
         UIManager.ShowPanel(PanelPath.LOGIN_LOGINGAME_PANEL);
+    }
+
+    /// <summary>Logs in to the chosen game server with the platform account.</summary>
+    public void LoginToThird() => LoginThird(mThirdPlatformUID, mThirdPlatformToken, mThirdPlatformSession, mThirdPlatformPfKey, mThirdPlatformPf);
+
+    /// <summary>Sends the platform-account login (1050) through the waiting operation.</summary>
+    public void LoginThird(string UID, string Token, string Session, string uniquID, string openID)
+    {
+        var request = (CSThirdAccountLoginReq)PacketDistributed.CreatePacket((int)MessageId.CSThirdAccountLoginReq)!;
+        DeviceFacts? device = m_bridge?.Device;
+        string? serverText = LoginModel.Instance.SelectedServer?.m_id;
+        int serverId = int.TryParse(serverText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id) ? id : -1;
+        request.SourceID = mCurChannel;
+        request.AccessToken = Token ?? string.Empty;
+        request.Session = Session ?? string.Empty;
+        request.PlatformUid = UID ?? string.Empty;
+        request.Mid = GameInfo.DeviceUniqueIdentifier;
+        request.ClientVersion = GameInfo.Version;
+        request.Platform = 1;
+        request.PhoneBrand = device?.Model ?? string.Empty;
+        request.ProcessorCnt = device?.ProcessorCount ?? Environment.ProcessorCount;
+        request.SystemMem = device?.SystemMemoryMB ?? 0;
+        request.GraphMem = device?.GraphicsMemoryMB ?? 0;
+        request.UniqueID = uniquID ?? string.Empty;
+        request.OpenID = openID ?? string.Empty;
+        request.Openkey = mThirdPlatformOpenKey;
+        request.LoginServerId = serverId;
+
+        // The token, the session, the open key and the unique id stay out of the log.
+        Logger.Log("SDKModel.LoginThird source = " + mCurChannel.ToString(CultureInfo.InvariantCulture) + " uid = " + request.PlatformUid
+            + " server = " + serverId.ToString(CultureInfo.InvariantCulture) + " openID = " + request.OpenID);
+        NetworkManager.Instance.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, LoginModel.Instance.OnLoginServerSuccess, request, 3));
     }
 
     /// <summary>On platform 14 the login reply's open id becomes the access token.</summary>
