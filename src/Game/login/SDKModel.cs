@@ -37,6 +37,9 @@ public sealed partial class SDKModel : BaseModel
         [1] = 82061, [2] = 82067, [3] = 82066, [4] = 82065, [5] = 82064, [6] = 82060, [7] = 82059, [8] = 82063, [9] = 82062,
     };
 
+    /// <summary>The transport the login request goes through; tests give their own.</summary>
+    internal Func<NetworkManager> m_network = static () => NetworkManager.Instance;
+
     private bool mSwitchLoginFromFloating;
     private int mWaitCheckTime;
 
@@ -281,7 +284,7 @@ public sealed partial class SDKModel : BaseModel
         // The token, the session, the open key and the unique id stay out of the log.
         Logger.Log("SDKModel.LoginThird source = " + mCurChannel.ToString(CultureInfo.InvariantCulture) + " uid = " + request.PlatformUid
             + " server = " + serverId.ToString(CultureInfo.InvariantCulture) + " openID = " + request.OpenID);
-        NetworkManager.Instance.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, LoginModel.Instance.OnLoginServerSuccess, request, 3));
+        m_network().Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, LoginModel.Instance.OnLoginServerSuccess, request, 3));
     }
 
     /// <summary>On platform 14 the login reply's open id becomes the access token.</summary>
