@@ -140,6 +140,21 @@ public sealed class SDKModelTests : IDisposable
         Assert.Equal(seconds, sdk.WaitCheckTime());
     }
 
+    [Theory]
+    [InlineData(19, 2130, false)]
+    [InlineData(19, 524, false)]
+    [InlineData(19, 131, false)]
+    [InlineData(19, 2497, true)]
+    [InlineData(125, 240, false)]
+    [InlineData(125, 131, true)]
+    [InlineData(2, 0, true)]
+    public void Some_channels_send_no_pay_reply_and_the_shop_polls(int platform, int subChannel, bool replies)
+    {
+        Start(platform, subChannel);
+
+        Assert.Equal(replies, SDKMgr.Instance.HasClientPaySuccessCallBack());
+    }
+
     [Fact]
     public void Currency_reports_reach_only_platform_18_in_the_record_s_key_order()
     {
