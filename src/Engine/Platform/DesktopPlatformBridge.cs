@@ -161,7 +161,7 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
     public void ReportItemChange(string json) => Log.Info($"Platform: ChangeItemData:{SecretText.Json(json)}");
 
     /// <inheritdoc/>
-    public void SubmitGiftCode(string code) => Log.Info($"Platform: SubmitGiftCode:{code}");
+    public void SubmitGiftCode(string code) => Log.Info($"Platform: SubmitGiftCode:{SecretText.Mask(code)}");
 
     /// <inheritdoc/>
     public void ScheduleLocalNotification(LocalNotification notification)

@@ -30,6 +30,26 @@ public sealed class LoginModel
     /// <summary>The platform SDK's version sent with the login requests.</summary>
     public string SdkVersion { get; set; } = string.Empty;
 
+    /// <summary>Whether the login reply has been applied; the SDK model opens the server choice only while it is false.</summary>
+    public bool IsStartGame { get; set; }
+
+    /// <summary>How the account last logged in, kept in the game record under "LastLoginType".</summary>
+    public LoginType LastLoginType
+    {
+        get => (LoginType)GameRecord.Instance.GetInt("LastLoginType", 0);
+        set => GameRecord.Instance.SetInt("LastLoginType", (int)value);
+    }
+
+    /// <summary>The game server the player chose; null before a choice.</summary>
+    public Server? SelectedServer { get; set; }
+
+    /// <summary>The channel id sent with the login requests.</summary>
+    public int ChannelId { get; set; }
+
+    /// <summary>The handler of the login reply; the reply's half of the login comes with the player state.</summary>
+    public void OnLoginServerSuccess(TQ.Core.Event.EventDefine type, object? param1, object? param2, object? param3, object? param4) =>
+        Logger.Log("LoginModel.OnLoginServerSuccess");
+
     /// <summary>Sets the login flow up for the whole run: the server's refusals are shown from here on.</summary>
     public void Init() => TQ.Core.Network.ErrorData.Instance.Init();
 
@@ -65,5 +85,15 @@ public sealed class LoginModel
         }
 
         transition.step++;
+    }
+
+    /// <summary>One game server of the gateway's list.</summary>
+    public sealed class Server
+    {
+        /// <summary>The server id.</summary>
+        public string m_id = string.Empty;
+
+        /// <summary>The server's name.</summary>
+        public string m_name = string.Empty;
     }
 }

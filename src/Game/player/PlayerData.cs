@@ -27,6 +27,21 @@ public sealed class PlayerData
     /// <summary>The honor coins.</summary>
     public int HonorCoin { get; set; }
 
+    /// <summary>The account uid of the player.</summary>
+    public string Uid { get; set; } = string.Empty;
+
+    /// <summary>When the role was created, in milliseconds since 1970.</summary>
+    public long CreateRoleTime { get; set; }
+
+    /// <summary>The gem count.</summary>
+    public int Gem { get; set; }
+
+    /// <summary>The id of the player's guild; 0 outside any guild.</summary>
+    public int GuildID { get; set; }
+
+    /// <summary>The name of the player's guild.</summary>
+    public string GuildName { get; set; } = string.Empty;
+
     /// <summary>Forgets the state, as a logout does.</summary>
     public static void Forget() => s_instance = null;
 }

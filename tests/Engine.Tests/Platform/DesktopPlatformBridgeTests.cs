@@ -133,7 +133,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
     }
 
     [Fact]
-    public void No_token_session_signature_or_extra_data_reaches_the_log()
+    public void No_token_session_signature_extra_data_or_gift_code_reaches_the_log()
     {
         using var log = new LogCapture();
         DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions { PaymentConfirmer = PaymentPolicy.ApproveAll });
@@ -141,6 +141,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
         bridge.Pay(Gems);
         bridge.SubmitPlayerData(new Dictionary<string, string> { ["roleName"] = "勇者", ["assountToken"] = "ACCESS-SECRET-7" });
         bridge.ReportCoinChange("""{"action":0,"coin_type":1,"coin_count":-50,"coin_balance":70,"openkey":"KEY-SECRET-5"}""");
+        bridge.SubmitGiftCode("GIFT-SECRET-3");
         _host.RunFrames(2);
 
         string[] login = PlatformReplies.Split(_replies[0].Text);
@@ -148,7 +149,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
         Assert.Contains("ORD-1001", all);
         Assert.Contains("勇者", all);
         Assert.Contains("\"coin_balance\":70", all);
-        foreach (string secret in (string[])[login[2], login[3], "EXTRA-SECRET-42", "SIG-SECRET-99", "ACCESS-SECRET-7", "KEY-SECRET-5"])
+        foreach (string secret in (string[])[login[2], login[3], "EXTRA-SECRET-42", "SIG-SECRET-99", "ACCESS-SECRET-7", "KEY-SECRET-5", "GIFT-SECRET-3"])
         {
             Assert.DoesNotContain(secret, all);
         }

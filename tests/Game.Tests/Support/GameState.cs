@@ -75,7 +75,10 @@ internal static class GameState
         GamePorting.Screen = Vector2.Zero;
         GamePorting.m_orient = GamePorting.ScreenOrientation.LandscapeLeft;
         GamePorting.WidthToHeight = 1f;
-        SDKMgr.Instance.NotchHeightOverride = null;
+        SDKCallBack.Instance?.Destroy();
+        SDKMgr.Forget();
+        SDKModel.Forget();
+        SDKModel.TablesLoadedOverride = null;
 
         // The hooks tests put in, back to the client's own.
         BasicUtil.LookupText = static key => key;

@@ -1,0 +1,22 @@
+using TQ.Core.Base;
+
+/// <summary>A second payment model with no state.</summary>
+public sealed class PayModel : BaseModel
+{
+    private static PayModel? s_instance;
+
+    private PayModel()
+    {
+    }
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static PayModel Instance => s_instance ??= new PayModel();
+
+    /// <summary>Reads the player id and changes nothing.</summary>
+    public void open() => _ = PlayerData.Instance.PlayerId;
+
+    /// <inheritdoc/>
+    public override void ClearRes()
+    {
+    }
+}
