@@ -142,9 +142,17 @@ public class ChatLinkGuardTests
             // A link in the middle of sending a frame is still written to.
             await stalled.Expect<USCWorldChatResponse>(ct);
         }
+        // The server arms its timers on its own threads, so the count above can be reached a moment before
+        // the stalled frame's deadline is armed; time moves on until that deadline has closed the link.
         clock.Advance(TimeSpan.FromSeconds(11));
+        Task<PacketDistributed?> closed = stalled.Read(ct);
+        for (int i = 0; i < 200 && !closed.IsCompleted; i++)
+        {
+            await Task.WhenAny(closed, Task.Delay(50, ct));
+            clock.Advance(TimeSpan.FromSeconds(11));
+        }
 
-        Assert.Null(await stalled.Read(ct));
+        Assert.Null(await closed);
         await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "安静的链接不会被关" }, alice), ct);
         Assert.Equal("安静的链接不会被关", (await a.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
     }
