@@ -30,17 +30,21 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        // The hold belongs to the next request from the moment it leaves, so it is spent on that request
+        // even when the client gives it up before the server has answered.
+        bool held = Interlocked.Decrement(ref _holdReplies) >= 0;
+        if (!held)
+        {
+            Interlocked.Increment(ref _holdReplies);
+        }
+
         byte[] body = request.Content == null ? [] : await request.Content.ReadAsByteArrayAsync(cancellationToken);
         HttpResponseMessage response = await base.SendAsync(request, cancellationToken);
         byte[] reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
-        if (Interlocked.Decrement(ref _holdReplies) >= 0)
+        if (held)
         {
             response.Dispose();
             await Task.Delay(Timeout.Infinite, cancellationToken);
-        }
-        else
-        {
-            Interlocked.Increment(ref _holdReplies);
         }
         bool dropped = Interlocked.Decrement(ref _dropReplies) >= 0;
         if (!dropped)
