@@ -41,15 +41,8 @@ public sealed class PayData
     /// <summary>The long form of the aggregating channel: description, count, extras and the role block.</summary>
     public PayData(string orderId, int money, SDKMgr.VoidDelePayFinish? finish, Action<bool>? cancel, Action? failure, string payUri,
         string ProductId, string productName, string productDesc, int count, string extrasParams, QuickPayData? quickPayData)
+        : this(orderId, money, finish, cancel, failure, payUri, productName, ProductId, null)
     {
-        this.orderId = orderId;
-        this.money = money;
-        payFinish = finish;
-        payCancel = cancel;
-        payFailure = failure;
-        this.payUri = payUri;
-        this.ProductId = ProductId;
-        this.productName = productName;
         this.productDesc = productDesc;
         this.count = count;
         this.extrasParams = extrasParams;

@@ -299,13 +299,19 @@ public sealed partial class SDKModel : BaseModel
     /// <summary>The platform refreshed its login data.</summary>
     public void OnRefreshLoginFinished(string openid, string openkey, string accesstoken, string pfKey, string pf, int platform)
     {
+        KeepPlatformLogin(openid, openkey, accesstoken, pfKey, pf, platform);
+        Logger.Log("SDKModel.OnRefreshLoginFinished uid = " + mThirdPlatformUID + " pf = " + mThirdPlatformPf + " sub = " + mThirdPlatformSubPlatform);
+    }
+
+    // The refresh and the payment both hand back the platform's current login data.
+    private void KeepPlatformLogin(string openid, string openkey, string accesstoken, string pfKey, string pf, int platform)
+    {
         mThirdPlatformUID = openid ?? string.Empty;
         mThirdPlatformToken = accesstoken ?? string.Empty;
         mThirdPlatformPf = pf ?? string.Empty;
         mThirdPlatformPfKey = pfKey ?? string.Empty;
         mThirdPlatformOpenKey = openkey ?? string.Empty;
         mThirdPlatformSubPlatform = platform.ToString(CultureInfo.InvariantCulture);
-        Logger.Log("SDKModel.OnRefreshLoginFinished uid = " + mThirdPlatformUID + " pf = " + mThirdPlatformPf + " sub = " + mThirdPlatformSubPlatform);
     }
 
     private static string FirstGroup(Regex pattern, string text)
@@ -484,12 +490,7 @@ public sealed partial class SDKModel : BaseModel
     /// <summary>The platform took the payment: its data is kept and the shop asks the game server for the result.</summary>
     public void OnPaySuccess(string zoneId, string openid, string openkey, string accesstoken, string pfKey, string pf, int platform)
     {
-        mThirdPlatformUID = openid ?? string.Empty;
-        mThirdPlatformToken = accesstoken ?? string.Empty;
-        mThirdPlatformPf = pf ?? string.Empty;
-        mThirdPlatformPfKey = pfKey ?? string.Empty;
-        mThirdPlatformOpenKey = openkey ?? string.Empty;
-        mThirdPlatformSubPlatform = platform.ToString(CultureInfo.InvariantCulture);
+        KeepPlatformLogin(openid, openkey, accesstoken, pfKey, pf, platform);
         RmbShopModel.Instance.OnPaySuccess();
     }
 

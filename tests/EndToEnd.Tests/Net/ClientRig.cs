@@ -87,6 +87,18 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         Assert.Fail("gave up waiting for " + what);
     }
 
+    /// <summary>Logs a new visitor in and creates the player <paramref name="name"/>; the login reply.</summary>
+    public SCAccountLoginReply NewPlayer(string name)
+    {
+        List<object?> needCreate = Record(EventDefine.NeedCreateAccount);
+        var logins = new List<SCAccountLoginReply>();
+        Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Visitor(), 3));
+        RunUntil(() => needCreate.Count > 0, "the need-create reply");
+        Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Create(((SCNeedCreatePlayerReply)needCreate[0]!).Uid, name), 3));
+        RunUntil(() => logins.Count > 0, "the login reply");
+        return logins[0];
+    }
+
     /// <summary>Records every raise of <paramref name="id"/> with its first object.</summary>
     public List<object?> Record(EventDefine id)
     {

@@ -11,7 +11,7 @@ public sealed class ExactlyOnceTests
     public async Task A_rename_whose_reply_is_lost_is_sent_again_charged_once_answered_alike_and_a_replay_of_it_is_refused()
     {
         await using ClientRig rig = await ClientRig.Start();
-        SCAccountLoginReply login = NewPlayer(rig, "勇者一号");
+        SCAccountLoginReply login = rig.NewPlayer("勇者一号");
         var edits = new List<SCPlayerNameEdit>();
         var refusals = new List<int>();
         rig.Events.RegisterEventHandler(EventDefine.ErrorCodeReply, (_, code, _, _, _) => refusals.Add((int)code!));
@@ -59,17 +59,6 @@ public sealed class ExactlyOnceTests
         Assert.Equal([(int)ErrorCodeTable.ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT], refusals);
         Assert.Single(edits);
         Assert.Equal(charged, Gems(rig, login));
-    }
-
-    private static SCAccountLoginReply NewPlayer(ClientRig rig, string name)
-    {
-        List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
-        var logins = new List<SCAccountLoginReply>();
-        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Visitor(), 3));
-        rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
-        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Create(((SCNeedCreatePlayerReply)needCreate[0]!).Uid, name), 3));
-        rig.RunUntil(() => logins.Count > 0, "the login reply");
-        return logins[0];
     }
 
     private static int Gems(ClientRig rig, SCAccountLoginReply login) =>

@@ -18,7 +18,7 @@ public sealed class RefusalTests
         UiRoot();
         UIManager.LoadLoginPanels();
         LoginModel.Instance.Init();
-        NewPlayer(rig, "勇者一号");
+        rig.NewPlayer("勇者一号");
 
         // Another visitor on the same server asks for the same name.
         List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
@@ -42,7 +42,7 @@ public sealed class RefusalTests
         SceneObject ui = UiRoot();
         UIManager.LoadLoginPanels();
         LoginModel.Instance.Init();
-        SCAccountLoginReply login = NewPlayer(rig, "勇者一号");
+        SCAccountLoginReply login = rig.NewPlayer("勇者一号");
         rig.Server.Server.Database.Run(store => store.Accounts.SetGm(store.Accounts.FindByUid(login.Player.Uid)!.AccountId, true));
         List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
 
@@ -70,7 +70,7 @@ public sealed class RefusalTests
         // The root's start-up set the login model up, and with it the refusals' listener.
         Assert.Equal(GameMain.SceneState.kStartup, root.CurSceneState);
         Assert.Equal(1, EventManager.Instance.CountHandlers(EventDefine.ErrorCodeReply));
-        SCAccountLoginReply login = NewPlayer(rig, "勇者一号");
+        SCAccountLoginReply login = rig.NewPlayer("勇者一号");
 
         // The same account logs in from another client.
         var otherEvents = new EventManager();
@@ -125,15 +125,4 @@ public sealed class RefusalTests
 
     private static string BoxText() =>
         MessageBoxView.Instance!.SceneObject.Find("Anchor/MsgBox/Label - Content")!.GetComponent<Label>()!.Text;
-
-    private static SCAccountLoginReply NewPlayer(ClientRig rig, string name)
-    {
-        List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
-        var logins = new List<SCAccountLoginReply>();
-        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Visitor(), 3));
-        rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
-        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Create(((SCNeedCreatePlayerReply)needCreate[0]!).Uid, name), 3));
-        rig.RunUntil(() => logins.Count > 0, "the login reply");
-        return logins[0];
-    }
 }
