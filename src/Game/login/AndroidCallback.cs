@@ -44,7 +44,7 @@ public sealed class AndroidCallback : Component
                 break;
             case "getChannelID":
                 GameInfo.Store = ChannelStore;
-                LoginModel.Instance.ChannelId = 0;
+                LoginModel.Instance.ChannelID = 0;
                 Logger.Log("Set ChannelID to " + ChannelStore);
                 break;
         }

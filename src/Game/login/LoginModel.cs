@@ -1,9 +1,41 @@
+using System.Globalization;
+using Engine.Platform;
+using Engine.Scene;
 using TQ;
+using TQ.Core.Base;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using TQ.Core.Utils;
 
-/// <summary>The login flow's model: the device description that every login request carries.</summary>
-public sealed class LoginModel
+/// <summary>
+/// The login of the process: the gateway's zones, servers, announcements and update packs, the server the
+/// player chose, the saved account in the game record, and the three login requests to the chosen server.
+/// </summary>
+public sealed class LoginModel : BaseModel
 {
+    /// <summary>The address of a game server's request path, filled with its address and HTTP port.</summary>
+    public const string ServerUrlFormat = "http://{0}:{1}/GameServer/s";
+
+    /// <summary>The loading panel's tip row shown while a login waits.</summary>
+    public const int LoginTipsId = 3;
+
+    private const string SavedUIdKey = "SavedUId";
+    private const string SavedUserNameKey = "SavedUserName";
+    private const string SavedPassWordKey = "SavedPassWord";
+    private const string LastLoginTypeKey = "LastLoginType";
+    private const string RecommendServerKey = "RecommendLoginServer";
+    private const string LatestServer0Key = "LatestLoginServer_0";
+    private const string LatestServer1Key = "LatestLoginServer_1";
+
     private static LoginModel? s_instance;
+
+    private readonly EventManager.EventHandler m_needCreateAccount;
+
+    private LoginModel()
+    {
+        m_needCreateAccount = OnNeedCreateAccount;
+        Init();
+    }
 
     /// <summary>How an account logs in; kept in the game record under "LastLoginType".</summary>
     public enum LoginType
@@ -21,37 +53,297 @@ public sealed class LoginModel
         kThirdAccountLogin = 3,
     }
 
+    /// <summary>What the gateway says of a game server.</summary>
+    public enum ServerStatus
+    {
+        /// <summary>A newly opened server.</summary>
+        kNew = 0,
+
+        /// <summary>A server the gateway recommends.</summary>
+        kRecommend = 1,
+
+        /// <summary>A busy server.</summary>
+        kHot = 2,
+
+        /// <summary>A server closed for maintenance.</summary>
+        kClose = 3,
+    }
+
     /// <summary>The model of the process, created on first use.</summary>
     public static LoginModel Instance => s_instance ??= new LoginModel();
 
-    /// <summary>The device identifier sent with the login requests.</summary>
+    /// <summary>The nickname typed on the nickname and rename screens.</summary>
+    public string CurrentNickName { get; set; } = string.Empty;
+
+    /// <summary>The zone open in the server chooser.</summary>
+    public Zone? SelectedZone { get; set; }
+
+    /// <summary>The first zone of the list.</summary>
+    public Zone? FirstZone { get; set; }
+
+    /// <summary>The game server the player chose; null before a choice.</summary>
+    public Server? SelectedServer { get; set; }
+
+    /// <summary>The id of the chosen server.</summary>
+    public string CurrentSelectServerId { get; set; } = string.Empty;
+
+    /// <summary>Whether the update splash was shown in this login.</summary>
+    public bool hasUpdateSplashView { get; set; }
+
+    /// <summary>The build's channel id, read from the platform at each login.</summary>
+    public int ChannelID { get; set; }
+
+    /// <summary>The server panel's start button.</summary>
+    public SceneObject? loginButtonobj { get; set; }
+
+    /// <summary>The number of role rows offered on the nickname screen.</summary>
+    public int RoleNum { get; set; } = 3;
+
+    /// <summary>The roles offered on the nickname screen.</summary>
+    public List<RoleInfo> RoleList { get; } = [];
+
+    /// <summary>The device identifier the platform's init reported; the login requests carry the game's own.</summary>
     public string DeviceUniqueIdentifier { get; set; } = string.Empty;
 
-    /// <summary>The platform SDK's version sent with the login requests.</summary>
+    /// <summary>Whether the server has just reported that the account has no player yet.</summary>
+    public bool FirstLoginGame { get; set; }
+
+    /// <summary>The platform SDK's version.</summary>
     public string SdkVersion { get; set; } = string.Empty;
 
     /// <summary>Whether the login reply has been applied; the SDK model opens the server choice only while it is false.</summary>
     public bool IsStartGame { get; set; }
 
-    /// <summary>How the account last logged in, kept in the game record under "LastLoginType".</summary>
-    public LoginType LastLoginType
+    /// <summary>The number of servers in one zone of the chooser.</summary>
+    public int ServerNumPerZone { get; set; } = 10;
+
+    /// <summary>The account the last successful login used, kept for the process only.</summary>
+    public string LastLoginUID { get; set; } = string.Empty;
+
+    /// <summary>The nickname sent with the nickname check and the create-player request.</summary>
+    public string Nickname { get; set; } = string.Empty;
+
+    /// <summary>The newest application version of the gateway list.</summary>
+    public string LatestVersion { get; set; } = string.Empty;
+
+    /// <summary>The address of the application update.</summary>
+    public string AppUpdateUrl { get; set; } = string.Empty;
+
+    /// <summary>Every server of the gateway list by id.</summary>
+    public Dictionary<string, Server> ServerDic { get; } = [];
+
+    /// <summary>The zones by title, in the order built.</summary>
+    public Dictionary<string, Zone> ZoneDic { get; } = [];
+
+    /// <summary>The announcements of the gateway list.</summary>
+    public List<Announcement> AnnouncementList { get; } = [];
+
+    /// <summary>The update packs to download.</summary>
+    public List<UpdateVersion> UpdateList { get; } = [];
+
+    /// <summary>The visitor account id; "-1" before the gateway made one.</summary>
+    public string SavedUId
     {
-        get => (LoginType)GameRecord.Instance.GetInt("LastLoginType", 0);
-        set => GameRecord.Instance.SetInt("LastLoginType", (int)value);
+        get => Record.GetString(SavedUIdKey, "-1");
+        set => Record.SetString(SavedUIdKey, value);
     }
 
-    /// <summary>The game server the player chose; null before a choice.</summary>
-    public Server? SelectedServer { get; set; }
+    /// <summary>The account name of the user-name login.</summary>
+    public string SavedUserName
+    {
+        get => Record.GetString(SavedUserNameKey, string.Empty);
+        set => Record.SetString(SavedUserNameKey, value);
+    }
 
-    /// <summary>The channel id sent with the login requests.</summary>
-    public int ChannelId { get; set; }
+    /// <summary>The lower-case hexadecimal MD5 of the account's password; never logged.</summary>
+    public string SavedPassword
+    {
+        get => Record.GetString(SavedPassWordKey, string.Empty);
+        set => Record.SetString(SavedPassWordKey, value);
+    }
+
+    /// <summary>How the account last logged in.</summary>
+    public LoginType LastLoginType
+    {
+        get => (LoginType)Record.GetInt(LastLoginTypeKey, 0);
+        set => Record.SetInt(LastLoginTypeKey, (int)value);
+    }
+
+    /// <summary>The id of the server the gateway recommends.</summary>
+    public string RecommendServerId
+    {
+        get => Record.GetString(RecommendServerKey, string.Empty);
+        set => Record.SetString(RecommendServerKey, value);
+    }
+
+    /// <summary>The id of the server of the latest successful login.</summary>
+    public string LatestServerId0
+    {
+        get => Record.GetString(LatestServer0Key, string.Empty);
+        set => Record.SetString(LatestServer0Key, value);
+    }
+
+    /// <summary>The id of the server logged into before the latest one.</summary>
+    public string LatestServerId1
+    {
+        get => Record.GetString(LatestServer1Key, string.Empty);
+        set => Record.SetString(LatestServer1Key, value);
+    }
+
+    /// <summary>The server of the latest login, when the gateway list has it.</summary>
+    public Server? LatestServer0 => Find(LatestServerId0);
+
+    /// <summary>The server logged into before that, when the gateway list has it.</summary>
+    public Server? LatestServer1 => Find(LatestServerId1);
+
+    /// <summary>The server the gateway recommends, when its list has it.</summary>
+    public Server? RecommendServer => Find(RecommendServerId);
+
+    /// <summary>The transport the login requests go through (the process's unless a test sets another).</summary>
+    internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
+
+    private static TQ.Core.Configs.Record Record => GameRecord.Instance;
+
+    /// <summary>Drops the model, so the next use starts from the defaults (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+
+    /// <summary>Sets the login flow up for the whole run: the server's refusals are shown and an account without a player is handled; a second call adds nothing.</summary>
+    public void Init()
+    {
+        ErrorData.Instance.Init();
+        EventManager.Instance.RegisterEventHandler(EventDefine.NeedCreateAccount, m_needCreateAccount);
+    }
+
+    /// <inheritdoc/>
+    public override void ClearRes() => loginButtonobj = null;
+
+    /// <summary>The dictionary's text of a server status; empty for a status outside the four.</summary>
+    public static string GetServerStatus(ServerStatus status) => status switch
+    {
+        ServerStatus.kNew => Localization.Get("Login_Server_Status_New"),
+        ServerStatus.kRecommend => Localization.Get("Login_Server_Status_Recommend"),
+        ServerStatus.kHot => Localization.Get("Login_Server_Status_Hot"),
+        ServerStatus.kClose => Localization.Get("Login_Server_Status_Close"),
+        _ => string.Empty,
+    };
+
+    /// <summary>The status text and the server's name with two blanks between; empty without a server.</summary>
+    public static string GetServerDesc(Server? server) =>
+        server is null ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0}  {1}", GetServerStatus(server.m_status), server.m_name);
+
+    /// <summary>A server number written with at least three digits ("007", "042", "123").</summary>
+    public static string ServerIdToString(int id) => id.ToString("000", CultureInfo.InvariantCulture);
+
+    /// <summary>Copies an opened announcement's new state into the list and records it as read by the player; an id not in the list changes nothing.</summary>
+    public void UpdateAnnouncementState(Announcement announcement)
+    {
+        ArgumentNullException.ThrowIfNull(announcement);
+        Announcement? entry = AnnouncementList.Find(a => a.id == announcement.id);
+        if (entry is null)
+        {
+            return;
+        }
+
+        entry.isNew = announcement.isNew;
+        PlayerPrefsManager.Instance.AddNoticeRecord(announcement.id);
+    }
+
+    /// <summary>The platform number every login request carries.</summary>
+    public static int GetPhonePlatform() => 1;
+
+    /// <summary>The device model text.</summary>
+    public static string GetPhoneModel() => Device?.Model ?? string.Empty;
+
+    /// <summary>Starts the login of the saved login kind on <paramref name="server"/>; without a server, asks the player to choose one.</summary>
+    public void Login(Server? server)
+    {
+        if (server is null)
+        {
+            MessageBoxProxy.Show(Localization.Get("Select_Server_Hint"));
+            return;
+        }
+
+        LoginType type = LastLoginType;
+        string account = type switch
+        {
+            LoginType.kThirdAccountLogin => SDKModel.Instance.ThirdPlatFormUID,
+            LoginType.kPlatformAccountLogin => SavedUserName,
+            LoginType.kQuicklyLogin => SavedUId,
+            _ => string.Empty,
+        };
+
+        // The server keeps a session per account and server: another account or another server than the
+        // latest one starts a fresh session; otherwise the session the transport holds goes on.
+        NetworkManager network = m_network();
+        string latest = LatestServerId0;
+        bool newSession = LastLoginUID.Length > 0 ? LastLoginUID != account : latest.Length > 0 && latest != server.m_id;
+        if (newSession)
+        {
+            network.ChangeSessionId(NetworkManager.NewSessionId());
+        }
+
+        network.SetServerUrl(string.Format(CultureInfo.InvariantCulture, ServerUrlFormat, server.m_ip, server.m_port));
+        ChannelID = int.TryParse(AndroidHelper.GetChannelID(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int channel) ? channel : 0;
+
+        switch (type)
+        {
+            case LoginType.kThirdAccountLogin:
+                SDKModel.Instance.LoginToThird();
+                break;
+            case LoginType.kPlatformAccountLogin:
+                LoginToPlatformServer();
+                break;
+            case LoginType.kQuicklyLogin:
+                LoginToServer();
+                break;
+        }
+    }
+
+    /// <summary>Sends the visitor login (1040) to the chosen server through the waiting operation.</summary>
+    public void LoginToServer()
+    {
+        var request = (CSVisitorLoginRequest)PacketDistributed.CreatePacket((int)MessageId.CSVisitorLoginRequest)!;
+        DeviceFacts? device = Device;
+        int serverId = SelectedServerNumber();
+        request.Uid = SavedUId;
+        request.Mid = GameInfo.DeviceUniqueIdentifier;
+        request.ClientVersion = GameInfo.Version;
+        request.Platform = GetPhonePlatform();
+        request.PhoneBrand = GetPhoneModel();
+        request.ProcessorCnt = device?.ProcessorCount ?? Environment.ProcessorCount;
+        request.SystemMem = device?.SystemMemoryMB ?? 0;
+        request.GraphMem = device?.GraphicsMemoryMB ?? 0;
+        request.LoginServerId = serverId;
+        Send(request, serverId);
+    }
+
+    /// <summary>Sends the user-name login (1048) to the chosen server through the waiting operation.</summary>
+    public void LoginToPlatformServer()
+    {
+        var request = (CSPlatformAccountLoginReq)PacketDistributed.CreatePacket((int)MessageId.CSPlatformAccountLoginReq)!;
+        DeviceFacts? device = Device;
+        int serverId = SelectedServerNumber();
+        request.Username = SavedUserName;
+        request.Password = SavedPassword;
+        request.Mid = GameInfo.DeviceUniqueIdentifier;
+        request.Platform = GetPhonePlatform();
+        request.PhoneBrand = GetPhoneModel();
+        request.ProcessorCnt = device?.ProcessorCount ?? Environment.ProcessorCount;
+        request.SystemMem = device?.SystemMemoryMB ?? 0;
+        request.GraphMem = device?.GraphicsMemoryMB ?? 0;
+        request.ClientVersion = GameInfo.Version;
+        request.LoginServerId = serverId;
+        request.OperaterType = 1;
+        Send(request, serverId);
+    }
 
     /// <summary>The handler of the login reply; the reply's half of the login comes with the player state.</summary>
-    public void OnLoginServerSuccess(TQ.Core.Event.EventDefine type, object? param1, object? param2, object? param3, object? param4) =>
+    public void OnLoginServerSuccess(EventDefine type, object? param1, object? param2, object? param3, object? param4) =>
         Logger.Log("LoginModel.OnLoginServerSuccess");
 
-    /// <summary>Sets the login flow up for the whole run: the server's refusals are shown from here on.</summary>
-    public void Init() => TQ.Core.Network.ErrorData.Instance.Init();
+    /// <summary>The handler of the reply that the account has no player yet; the role creation comes with the player state.</summary>
+    public void OnNeedCreateAccount(EventDefine type, object? param1, object? param2, object? param3, object? param4) =>
+        Logger.Log("LoginModel.OnNeedCreateAccount");
 
     /// <summary>Ends the game session and goes back to the login panels through the logout state; always true.</summary>
     public bool LogoutGame()
@@ -65,6 +357,9 @@ public sealed class LoginModel
     public void TestLogoutGame()
     {
     }
+
+    // The device figures come from the platform the SDK model talks to; a bridge not yet attached reports none.
+    private static DeviceFacts? Device => SDKModel.Instance.Bridge?.Device;
 
     // The logout scene takes one set-up step, which registers the login panels again.
     private static void LogoutGameSuccess()
@@ -87,13 +382,105 @@ public sealed class LoginModel
         transition.step++;
     }
 
+    private Server? Find(string id) => ServerDic.TryGetValue(id, out Server? server) ? server : null;
+
+    private int SelectedServerNumber() =>
+        int.TryParse(SelectedServer?.m_id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id) ? id : 0;
+
+    private void Send(PacketDistributed request, int serverId)
+    {
+        Logger.Log(LogType.Info, "ServerID: " + serverId.ToString(CultureInfo.InvariantCulture));
+        m_network().Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, OnLoginServerSuccess, request, LoginTipsId));
+    }
+
+    /// <summary>A zone of the server chooser.</summary>
+    public sealed class Zone
+    {
+        /// <summary>The zone's title, also its key.</summary>
+        public string m_name = string.Empty;
+
+        /// <summary>The position of its first server in the gateway list.</summary>
+        public int m_minServerId;
+
+        /// <summary>The position of its last server in the gateway list.</summary>
+        public int m_maxServerId;
+
+        /// <summary>Its servers by id, in list order.</summary>
+        public Dictionary<string, Server> ServerDic = [];
+
+        /// <summary>Its entry in the chooser's zone list.</summary>
+        public ZoneItemView? m_Item;
+    }
+
     /// <summary>One game server of the gateway's list.</summary>
     public sealed class Server
     {
+        /// <summary>The title of the server's zone.</summary>
+        public string m_zoneName = string.Empty;
+
+        /// <summary>The number of the server's zone.</summary>
+        public int m_zoneId;
+
+        /// <summary>The position in the gateway list.</summary>
+        public int m_index;
+
         /// <summary>The server id.</summary>
         public string m_id = string.Empty;
 
+        /// <summary>The server's address.</summary>
+        public string m_ip = string.Empty;
+
+        /// <summary>The server's HTTP port.</summary>
+        public string m_port = string.Empty;
+
+        /// <summary>The chat port.</summary>
+        public string m_tcpPort = string.Empty;
+
         /// <summary>The server's name.</summary>
         public string m_name = string.Empty;
+
+        /// <summary>What the gateway says of the server.</summary>
+        public ServerStatus m_status;
+
+        /// <summary>The chooser's entry that shows it last.</summary>
+        public ServerItemView? m_Item;
+    }
+
+    /// <summary>An announcement of the gateway list.</summary>
+    public sealed class Announcement
+    {
+        /// <summary>The announcement id.</summary>
+        public int id;
+
+        /// <summary>The title.</summary>
+        public string title = string.Empty;
+
+        /// <summary>The text.</summary>
+        public string content = string.Empty;
+
+        /// <summary>When it starts to show.</summary>
+        public DateTime startTime;
+
+        /// <summary>When it stops showing.</summary>
+        public DateTime endTime;
+
+        /// <summary>Whether the player has not read it yet.</summary>
+        public bool isNew;
+    }
+
+    /// <summary>An update pack of the gateway list.</summary>
+    public sealed class UpdateVersion
+    {
+        /// <summary>The position in the list.</summary>
+        public int m_index;
+
+        /// <summary>The resource version it brings.</summary>
+        public int m_version;
+
+        /// <summary>Where it is downloaded from.</summary>
+        public string m_url = string.Empty;
+
+        /// <summary>Its size in bytes.</summary>
+        public int m_size;
     }
 }

@@ -271,8 +271,8 @@ public sealed partial class SDKModel : BaseModel
         request.PlatformUid = UID ?? string.Empty;
         request.Mid = GameInfo.DeviceUniqueIdentifier;
         request.ClientVersion = GameInfo.Version;
-        request.Platform = 1;
-        request.PhoneBrand = device?.Model ?? string.Empty;
+        request.Platform = LoginModel.GetPhonePlatform();
+        request.PhoneBrand = LoginModel.GetPhoneModel();
         request.ProcessorCnt = device?.ProcessorCount ?? Environment.ProcessorCount;
         request.SystemMem = device?.SystemMemoryMB ?? 0;
         request.GraphMem = device?.GraphicsMemoryMB ?? 0;

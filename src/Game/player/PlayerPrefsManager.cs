@@ -38,6 +38,9 @@ public sealed class PlayerPrefsManager
     /// <summary>Player id text to the day the spend confirmation was last shown.</summary>
     public Dictionary<string, DateTime> ConsumeTipDic { get; } = [];
 
+    /// <summary>Player id text to the ids of the announcements that player has read.</summary>
+    public Dictionary<string, List<int>> NoticeRecordDic { get; } = [];
+
     /// <summary>Drops the store, so the next use reads its files again from the folders then set.</summary>
     public static void Forget() => s_instance = null;
 
@@ -58,6 +61,22 @@ public sealed class PlayerPrefsManager
 
         Directory.CreateDirectory(Path.GetDirectoryName(mConsumeTipPath)!);
         File.WriteAllText(mConsumeTipPath, text.ToString(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+    }
+
+    /// <summary>Records the announcement <paramref name="noticeId"/> as read by the logged-in player.</summary>
+    public void AddNoticeRecord(int noticeId)
+    {
+        string player = PlayerData.Instance.PlayerId.ToString(CultureInfo.InvariantCulture);
+        if (!NoticeRecordDic.TryGetValue(player, out List<int>? read))
+        {
+            read = [];
+            NoticeRecordDic[player] = read;
+        }
+
+        if (!read.Contains(noticeId))
+        {
+            read.Add(noticeId);
+        }
     }
 
     private static Preferences Prefs => GameInfo.Prefs;

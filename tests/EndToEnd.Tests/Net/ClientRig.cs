@@ -20,6 +20,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 {
     public const string Key = "e2e-packet-key-00020";
 
+    /// <summary>The rig's fixed steps in one second of its clock (a step is 0.02 s).</summary>
+    public const int FramesPerSecond = 50;
+
     public static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
 
     private readonly string _folder;

@@ -13,11 +13,6 @@ namespace EndToEnd.Tests.Net;
 [Collection(HeadlessNet.Name)]
 public sealed class WaitingOperationTests
 {
-    // The rig steps 0.02 s a frame: 500 frames are the loading panel's ten seconds.
-    private const int FramesPerSecond = 50;
-
-    private const string Tip = "正在与服务器通信……";
-
     public enum Answer
     {
         /// <summary>A login that awaits the login reply and is told the account has no player.</summary>
@@ -31,7 +26,7 @@ public sealed class WaitingOperationTests
     public async Task A_held_back_request_times_out_at_ten_seconds_and_retry_re_sends_that_request_after_another_went_out()
     {
         await using ClientRig rig = await ClientRig.Start();
-        PanelManager panels = Screens();
+        PanelManager panels = LoginScreens.Show();
         int first = 0;
         int other = 0;
         CSVisitorLoginRequest timedOut = Visitor("device-first");
@@ -40,13 +35,13 @@ public sealed class WaitingOperationTests
         Assert.True(rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) => first++, timedOut, LoadingProxy.RequestTipsId)));
         rig.Step();
         Assert.True(panels.IsPanelShowing(LoadingProxy.PanelPath), "the request goes out under the loading panel");
-        Assert.Equal(Tip, LoadingView.Instance!.labelTip!.Text);
+        Assert.Equal(LoginScreens.Tip, LoadingView.Instance!.labelTip!.Text);
         Assert.Equal(1, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
 
         // The transport gives the held request up on its own time-out; the panel waits for its ten seconds.
-        rig.Step(FramesPerSecond * 6);
+        rig.Step(ClientRig.FramesPerSecond * 6);
         rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the held request up");
-        rig.Step((FramesPerSecond * 10) - 5 - (FramesPerSecond * 6) - 2);
+        rig.Step((ClientRig.FramesPerSecond * 10) - 5 - (ClientRig.FramesPerSecond * 6) - 2);
         Assert.True(panels.IsPanelShowing(LoadingProxy.PanelPath), "the panel still waits just before ten seconds");
         Assert.Null(MessageBoxView.Instance);
         rig.Step(10);
@@ -78,7 +73,7 @@ public sealed class WaitingOperationTests
     public async Task Two_requests_waiting_for_one_event_each_get_only_their_own_reply()
     {
         await using ClientRig rig = await ClientRig.Start();
-        Screens();
+        LoginScreens.Show();
         var seen = new List<(string Who, string Uid)>();
         EventManager.EventHandler Handler(string who) => (_, reply, _, _, _) => seen.Add((who, ((SCNeedCreatePlayerReply)reply!).Uid));
 
@@ -99,7 +94,7 @@ public sealed class WaitingOperationTests
     public async Task A_request_answered_by_something_else_than_its_reply_leaves_nothing_registered(Answer answer)
     {
         await using ClientRig rig = await ClientRig.Start();
-        Screens();
+        LoginScreens.Show();
         int runs = 0;
         PacketDistributed request = answer == Answer.ErrorReply ? Messages.Make<CSHeartFriend>(r => r.Version = 0) : Visitor("device-c");
         int answered = rig.Http.Exchanges.Count;
@@ -130,18 +125,6 @@ public sealed class WaitingOperationTests
         var request = new CSVisitorLoginRequest();
         request.ParseFrom(body);
         return request;
-    }
-
-    // The login state's panels on a UI root, as the start scene has them, and the requests' tip row.
-    private static PanelManager Screens()
-    {
-        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("Loadingtip", TableRows.Image<Tab_Loadingtip>(
-            (LoadingProxy.RequestTipsId, TableRows.Cells<Tab_Loadingtip>(("Type", "3"), ("TipCnt", "2"), ("Tips0", Tip), ("Tips1", "*")))))));
-        var root = new SceneObject("UI Root");
-        root.AddComponent<UIRoot>().ManualHeight = 720;
-        PanelManager manager = root.AddComponent<PanelManager>();
-        UIManager.LoadLoginPanels();
-        return manager;
     }
 
     private static Label Box(PanelManager panels, string path) =>

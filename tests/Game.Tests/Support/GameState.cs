@@ -14,7 +14,7 @@ namespace Game.Tests.Support;
 /// </summary>
 /// <remarks>
 /// Singletons without a way to forget them (the settings, the colour table, the word filter, the chat
-/// and login models, the network singletons) keep what their first use read; tests that depend on them
+/// model, the network singletons) keep what their first use read; tests that depend on them
 /// set what they read.
 /// </remarks>
 internal static class GameState
@@ -78,6 +78,7 @@ internal static class GameState
         SDKCallBack.Instance?.Destroy();
         SDKMgr.Forget();
         SDKModel.Forget();
+        LoginModel.Forget();
         SDKModel.TablesLoadedOverride = null;
 
         // The hooks tests put in, back to the client's own.

@@ -97,7 +97,7 @@ public sealed class PlatformReplyTests : IDisposable
     {
         _bridge.Channel = platform;
         _bridge.SubChannel = subChannel;
-        LoginModel.Instance.ChannelId = 7;
+        LoginModel.Instance.ChannelID = 7;
         GameInfo.Store = "-1";
 
         _bridge.Reply(method, text);
@@ -138,7 +138,7 @@ public sealed class PlatformReplyTests : IDisposable
 
         if (GameInfo.Store == "4001")
         {
-            all.Add("store=4001 channel=" + LoginModel.Instance.ChannelId);
+            all.Add("store=4001 channel=" + LoginModel.Instance.ChannelID);
         }
 
         if (_bridge.Calls.Contains("Quit"))
