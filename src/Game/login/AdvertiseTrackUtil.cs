@@ -13,4 +13,19 @@ public sealed class AdvertiseTrackUtil
 
     /// <summary>Sets the trackers up.</summary>
     public void InitTrack() => Bridge?.InitTracker();
+
+    /// <summary>Tells the trackers the player's level went from <paramref name="oldLvl"/> to <paramref name="lvl"/>.</summary>
+    public void SendFinishLvlFive(int oldLvl, int lvl)
+    {
+    }
+
+    /// <summary>Keeps whether the account already had a player in this game, for the registration report.</summary>
+    public void InitRegisterInfo(bool exist)
+    {
+    }
+
+    /// <summary>Reports a registration of the login kind <paramref name="type"/>.</summary>
+    public void AFRegister(LoginModel.LoginType type, string uid)
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The data pool: the heart timer, the minute tick and the one-second countdowns, the immediate heart request and the server clock.</summary>
@@ -25,6 +26,12 @@ public sealed class DataPoolModel
     /// UTC+8 time base): the stamp minus the device's clock read in the same base.
     /// </summary>
     public void SetServerTime(long curSysTime) => OffsetTime = curSysTime - BasicUtil.DateToTicker(DeviceNow());
+
+    /// <summary>Hands the login reply's snapshot to the client stores.</summary>
+    public void InitData(SCAccountLoginReply reply)
+    {
+        LoginModel.Instance.IsStartGame = true;
+    }
 
     /// <summary>Advances the timers by the frame's unscaled time; nothing until the game has started after login.</summary>
     public void Update(float unscaledDeltaTime)

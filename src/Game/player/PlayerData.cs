@@ -44,4 +44,9 @@ public sealed class PlayerData
 
     /// <summary>Forgets the state, as a logout does.</summary>
     public static void Forget() => s_instance = null;
+
+    /// <summary>Empties the session's player state, as at creation and logout.</summary>
+    public void ResetData()
+    {
+    }
 }

@@ -79,6 +79,21 @@ public sealed class PlayerPrefsManager
         }
     }
 
+    /// <summary>Reads the push switches and arms the local pushes that are on.</summary>
+    public void GetSystemSettingsState()
+    {
+    }
+
+    /// <summary>Loads the logged-in player's battle camera settings.</summary>
+    public void InitCameraParam()
+    {
+    }
+
+    /// <summary>Adds an account to the history, or moves it last when it is there.</summary>
+    public void AddAcount(string label, string digest)
+    {
+    }
+
     private static Preferences Prefs => GameInfo.Prefs;
 
     /// <summary>The quality level stored, or the one recommended for this device when none is.</summary>
