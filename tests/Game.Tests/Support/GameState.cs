@@ -45,6 +45,8 @@ internal static class GameState
         // Stores, tables and the icon service (with its pictures).
         PlayerData.Forget();
         PlayerPrefsManager.Forget();
+        PushNotificationModle.Forget();
+        PushModel.Forget();
         HeroData.Forget();
         ItemData.Forget();
         EquipData.Forget();
