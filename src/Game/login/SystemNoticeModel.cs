@@ -141,7 +141,19 @@ public sealed class SystemNoticeModel : BaseModel
     {
         m_timingDate = now.Date;
         TimingZMDList.Clear();
-        foreach (Tab_Message row in DataTable.Instance.GetMessage().Values)
+        IReadOnlyDictionary<int, Tab_Message> rows;
+        try
+        {
+            rows = DataTable.Instance.GetMessage();
+        }
+        catch (TableException e)
+        {
+            // The login goes on without the day's timed notices rather than stop at the fan-out.
+            Logger.LogError("SystemNoticeModel: the timed notices are left out: " + e.Message);
+            return;
+        }
+
+        foreach (Tab_Message row in rows.Values)
         {
             if (row.IsNotice != 1)
             {
