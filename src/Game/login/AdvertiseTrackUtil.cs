@@ -66,7 +66,7 @@ public sealed class AdvertiseTrackUtil
     }
 
     /// <summary>Reads the tracker's install id.</summary>
-    public void InitAFTrack()
+    private void InitAFTrack()
     {
         if (Bridge is { } bridge)
         {
@@ -77,10 +77,10 @@ public sealed class AdvertiseTrackUtil
     }
 
     /// <summary>Marks the ad-conversion report as prepared; no such report is sent.</summary>
-    public void InitAdwordMobileTrack() => AdWordRes = "Prepare To Init Adword Track";
+    private void InitAdwordMobileTrack() => AdWordRes = "Prepare To Init Adword Track";
 
     /// <summary>Reports the install to the online tool when its plug-in is there.</summary>
-    public void InitOnlineTrack()
+    private void InitOnlineTrack()
     {
         if (InitOnlineToolSDK())
         {
@@ -89,7 +89,7 @@ public sealed class AdvertiseTrackUtil
     }
 
     /// <summary>Finds the online-tool plug-in; false, with the status said, when it is not there.</summary>
-    public bool InitOnlineToolSDK()
+    private bool InitOnlineToolSDK()
     {
         if (OnlineToolObj is not null)
         {
@@ -104,7 +104,7 @@ public sealed class AdvertiseTrackUtil
     }
 
     /// <summary>Tells the online tool the level-5 task is done, when its plug-in is there.</summary>
-    public void FinishOnlineToolLvlTask()
+    private void FinishOnlineToolLvlTask()
     {
         if (InitOnlineToolSDK())
         {
@@ -173,7 +173,7 @@ public sealed class AdvertiseTrackUtil
     }
 
     /// <summary>The amount as the purchase event carries it: its last digit is the amount's first; 0 for an amount of 0 or below.</summary>
-    public static int ConvertAmount(int amount)
+    private static int ConvertAmount(int amount)
     {
         if (amount <= 0)
         {
@@ -191,7 +191,7 @@ public sealed class AdvertiseTrackUtil
     }
 
     /// <summary>The login platform's name, from the SDK model.</summary>
-    public static string GetCurSDKPlatform() => SDKModel.Instance.GetPlatformName();
+    private static string GetCurSDKPlatform() => SDKModel.Instance.GetPlatformName();
 
     // Nothing to call on a desktop build; a plug-in, once there, takes its calls here.
     private void CallOnlineTool(string method, params string[] args) =>
