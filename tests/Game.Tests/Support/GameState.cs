@@ -38,6 +38,7 @@ internal static class GameState
         UIRoleModel.Forget();
         UIConfigManager.Forget();
         SystemNoticeModel.Forget();
+        AdvertiseTrackUtil.Forget();
         ContextMenuModel.Instance.ClearRes();
         CellPool.Instance = new CellPool();
         EventManager.Instance.UnregisterAllEventHandler();

@@ -21,6 +21,9 @@ public static class DevScenes
     /// <summary>The tip of the loading scene.</summary>
     public const string LoadingTip = "正在与服务器通信……";
 
+    /// <summary>The two notices of the marquee scene, in the order they scroll.</summary>
+    public static readonly string[] MarqueeNotices = ["服务器将于今晚 24:00 停机维护，请各位勇士提前下线。", "公会战将于今晚20:30开启，请各位会长做好布防。"];
+
     /// <summary>Every developer scene, by name.</summary>
     public static IReadOnlyList<DevScene> All { get; } =
     [
@@ -34,6 +37,8 @@ public static class DevScenes
             SettleFrames: 40),
         new("Rewards", "a row of reward icons and a grid of item cells of every quality over the start panel", StartScene, true,
             RewardScreen.Show, SettleFrames: 40),
+        new("Marquee", "the marquee strip fading in and scrolling two notices from the right edge over the start panel", StartScene, true,
+            _ => ShowMarquee(), SettleFrames: 60),
     ];
 
     /// <summary>The names, for a usage line.</summary>
@@ -67,6 +72,12 @@ public static class DevScenes
             }
         };
         return opened;
+    }
+
+    private static void ShowMarquee()
+    {
+        SystemNoticeModel.instance.PbZMDList = [.. MarqueeNotices.Select(text => new TQ.Core.Network.PBZMD { Content = text })];
+        SystemNoticeProxy.UpdateSystemNotice();
     }
 
     private static void Build(Host host, DevScene scene, AsyncOperation opened)

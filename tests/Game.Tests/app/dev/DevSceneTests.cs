@@ -42,6 +42,13 @@ public sealed class DevSceneTests
             Assert.Equal(5, All<RewardItemUtil>(host).Count);
             Assert.Equal(8, All<UIC_Item>(host).Count);
         },
+        ["Marquee"] = _ =>
+        {
+            SystemNoticeView? view = SystemNoticeView.Instance;
+            Assert.True(view is not null && view && view.PositionObj!.ActiveInHierarchy, "no marquee strip is shown");
+            Assert.Equal(string.Concat(DevScenes.MarqueeNotices.Select(text => new string(' ', 10) + text)), view.contentLabel!.Text);
+            Assert.True(view.contentLabel.Transform.LocalPosition.X < view.mMoveStartX, "the line does not scroll");
+        },
     };
 
     public static TheoryData<string> Names => [.. DevScenes.All.Select(s => s.Name)];
