@@ -441,7 +441,8 @@ public sealed class DataPoolModel : BaseModel
         }
     }
 
-    private static CSHeartDataPoolRequest BuildHeart(bool normal)
+    /// <summary>The heart request with the client's versions; <paramref name="normal"/> marks the periodic one.</summary>
+    internal static CSHeartDataPoolRequest BuildHeart(bool normal)
     {
         var request = (CSHeartDataPoolRequest)PacketDistributed.CreatePacket((int)MessageId.CSHeartDataPoolRequest)!;
         request.Friend = new CSHeartFriend { Version = FriendModel.Instance.Version };
