@@ -135,7 +135,7 @@ public class TableBench
         return folder;
     }
 
-    private static string FindShippedBundle()
+    internal static string FindShippedBundle()
     {
         string root = Repository();
         string? newest = new[] { "tests", "src" }

@@ -11,6 +11,11 @@ public sealed class BattleModle
     /// <summary>The open battle screen's view, or null.</summary>
     public BattleView? mView;
 
+    /// <summary>Drops what the battle keeps of the account, as a logout does; it keeps nothing of it yet.</summary>
+    public void HandleChangeAccountEvent()
+    {
+    }
+
     /// <summary>Clears the battle's resource lists.</summary>
     public void UnloadResources()
     {

@@ -12,6 +12,21 @@ public sealed class LeftNavViewH : BaseView
     /// <summary>The local x of the view when it was first created.</summary>
     public float oriLocalX;
 
+    /// <summary>Shows the lottery button exactly when the dice lottery has started; the button comes with the bar.</summary>
+    public void CheckLottery()
+    {
+    }
+
+    /// <summary>Shows the daily recharge button exactly when the daily first recharge is open; the button comes with the bar.</summary>
+    public void UpdateDailyChargeIcon()
+    {
+    }
+
+    /// <summary>Shows the newest guild or world chat line; the preview comes with the bar.</summary>
+    public void RefreshChatPreview()
+    {
+    }
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {

@@ -18,6 +18,14 @@ public sealed class EquipData
         EquipList.Add(equip);
     }
 
+    /// <summary>Replaces the equipment with <paramref name="equips"/>.</summary>
+    public void UpdateNow(IReadOnlyList<PBEquip> equips)
+    {
+        ArgumentNullException.ThrowIfNull(equips);
+        EquipList.Clear();
+        EquipList.AddRange(equips);
+    }
+
     /// <summary>Forgets the store, as a logout does.</summary>
     public static void Forget() => s_instance = null;
 }

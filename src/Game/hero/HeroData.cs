@@ -73,8 +73,25 @@ public sealed class HeroData
             return "camp0";
         }
 
-        int camp = hero.HeroCamp == PlayerCamp ? PlayerData.Instance.CampID : hero.HeroCamp;
+        int camp = hero.HeroCamp == PlayerCamp ? PlayerData.Instance.Camp : hero.HeroCamp;
         return "camp" + camp.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Replaces the heroes with <paramref name="heroes"/>; a missing record is logged and skipped.</summary>
+    public void UpdateNow(IReadOnlyList<PBHero?> heroes)
+    {
+        ArgumentNullException.ThrowIfNull(heroes);
+        HeroList.Clear();
+        foreach (PBHero? hero in heroes)
+        {
+            if (hero is null)
+            {
+                Logger.LogError("HeroData.UpdateNow: a hero record is null");
+                continue;
+            }
+
+            HeroList.Add(hero);
+        }
     }
 
     /// <summary>Forgets the store, as a logout does.</summary>

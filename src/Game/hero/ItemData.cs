@@ -42,6 +42,29 @@ public sealed class ItemData
         same.Add(item);
     }
 
+    /// <summary>
+    /// Replaces the items and their lookups with <paramref name="items"/> (<paramref name="initial"/> marks the
+    /// login's fill); a missing record is logged and skipped; <paramref name="callback"/> runs after.
+    /// </summary>
+    public void UpdateNow(IReadOnlyList<PBItem?> items, bool initial, Action? callback = null)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        ItemList.Clear();
+        m_byTable.Clear();
+        foreach (PBItem? item in items)
+        {
+            if (item is null)
+            {
+                TQ.Logger.LogError("ItemData.UpdateNow: an item record is null");
+                continue;
+            }
+
+            AddItemToList(item);
+        }
+
+        callback?.Invoke();
+    }
+
     /// <summary>Forgets the store, as a logout does.</summary>
     public static void Forget() => s_instance = null;
 }

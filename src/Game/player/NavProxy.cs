@@ -29,6 +29,11 @@ public sealed class NavProxy : BaseProxy
     /// <summary>Shows the left navigation bar; <paramref name="HasTweenForLeftNav"/> is kept for callers and changes nothing.</summary>
     public static void ShowLeftNavButtonView(bool HasTweenForLeftNav) => UIManager.ShowPanel(LeftNavPanelPath);
 
+    /// <summary>Re-evaluates the hero button's red dot for <paramref name="kind"/>; nothing while the bottom bar does not exist.</summary>
+    public static void CheckHeroTips(RedTipType kind)
+    {
+    }
+
     /// <summary>Hides the left navigation bar.</summary>
     public static void HideLeftNavButtonView() => UIManager.HidePanel(LeftNavPanelPath);
 }

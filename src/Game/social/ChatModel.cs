@@ -1,10 +1,33 @@
-/// <summary>The chat feature's model: the chat link's hang-up and reconnection around pauses.</summary>
+using TQ.Core.Network;
+
+/// <summary>The chat feature's model: the chat link's hang-up and reconnection around pauses, and the three chat channels' messages with their versions.</summary>
 public sealed class ChatModel
 {
     private static ChatModel? s_instance;
 
     /// <summary>The model of the process, created on first use.</summary>
     public static ChatModel Instance => s_instance ??= new ChatModel();
+
+    /// <summary>The client's world chat version, sent with every heart.</summary>
+    public long WorldChatVersion { get; private set; }
+
+    /// <summary>The client's private chat version, sent with every heart.</summary>
+    public int PrivateChatVersion { get; private set; }
+
+    /// <summary>The client's guild chat version, sent with every heart.</summary>
+    public int UnionChatVersion { get; private set; }
+
+    /// <summary>The world chat messages held.</summary>
+    public List<PBChat> WorldChatList { get; } = [];
+
+    /// <summary>The private chat messages held.</summary>
+    public List<PBChat> PrivateChatList { get; } = [];
+
+    /// <summary>The guild chat messages held.</summary>
+    public List<PBChat> UnionChatList { get; } = [];
+
+    /// <summary>Whether chat is open to the player.</summary>
+    public bool IsChatOpen { get; private set; } = true;
 
     /// <summary>Closes the chat link while the chat screen is open.</summary>
     public void HangupChatConnect()
@@ -15,4 +38,67 @@ public sealed class ChatModel
     public void RecoverChatConnect()
     {
     }
+
+    /// <summary>Chat is shown when <paramref name="code"/> is 0.</summary>
+    public void UpdateChatFunc(int code) => IsChatOpen = code == 0;
+
+    /// <summary>A heart's world chat: the login empties the list first; a server version equal to the client's brings nothing new.</summary>
+    public void OnReceiveWorldChatHeartDataPool(USCHeartResponse reply, bool login)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        if (login)
+        {
+            WorldChatList.Clear();
+            WorldChatVersion = 0;
+        }
+
+        if (reply.WorldChatServerVersion == WorldChatVersion)
+        {
+            return;
+        }
+
+        WorldChatVersion = reply.WorldChatServerVersion;
+        WorldChatList.AddRange(reply.worldChatList);
+    }
+
+    /// <summary>A heart's private chat, by the same rule as the world chat.</summary>
+    public void OnReceivePrivateChatHeartDataPool(SCFetchAllPrivateChatResponse reply, bool login)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        if (login)
+        {
+            PrivateChatList.Clear();
+            PrivateChatVersion = 0;
+        }
+
+        if (reply.ServerVersion == PrivateChatVersion)
+        {
+            return;
+        }
+
+        PrivateChatVersion = reply.ServerVersion;
+        PrivateChatList.AddRange(reply.chatsList);
+    }
+
+    /// <summary>A heart's guild chat, by the same rule as the world chat.</summary>
+    public void OnReceiveUnionChatHeartDataPool(SCFetchUnionChatResponse reply, bool login)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        if (login)
+        {
+            UnionChatList.Clear();
+            UnionChatVersion = 0;
+        }
+
+        if (reply.ServerVersion == UnionChatVersion)
+        {
+            return;
+        }
+
+        UnionChatVersion = reply.ServerVersion;
+        UnionChatList.AddRange(reply.chatsList);
+    }
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
 }

@@ -52,6 +52,9 @@ internal static class GameState
         ItemData.Forget();
         EquipData.Forget();
         DataPoolModel.Forget();
+        Playermodel.Forget();
+        DramaProxy.Forget();
+        ForgetFeatureStores();
         CardIconModel.Forget();
         RewardUtil.ClearRewardList();
         DataTable.UseInstance(null);
@@ -102,5 +105,53 @@ internal static class GameState
         OutLog.openGUI = true;
 
         UniformRandom.InitState(RandomSeed);
+    }
+
+    // The stores and models the login and the heart fill, each forgotten as at a fresh start.
+    private static void ForgetFeatureStores()
+    {
+        MosaicData.Forget();
+        WingData.Forget();
+        RuneData.Forget();
+        DungeonData.Forget();
+        AdventureData.Forget();
+        AdventureModel.Forget();
+        ChatData.Forget();
+        EmailModel.Forget();
+        NoticeModel.Forget();
+        FriendBossModel.Forget();
+        FriendTreeModel.Forget();
+        ArenaModel.Forget();
+        FriendModel.Forget();
+        ChatModel.Forget();
+        DungeonSelectModel.Forget();
+        TreasureCaveData.Forget();
+        TreasureCaveModel.Forget();
+        WorldBossModel.Forget();
+        CallStageModel.Forget();
+        CallStageData.Forget();
+        PurchasePointData.Forget();
+        LimitShopProxy.Forget();
+        VipData.Forget();
+        GrowFundData.Forget();
+        OPActivityData.Forget();
+        OPCarnivalData.Forget();
+        LIMActivityData.Forget();
+        LIMActivityModel.Forget();
+        AccLoginData.Forget();
+        ActivityModel.Forget();
+        DailyTaskModel.Forget();
+        DailyTaskData.Forget();
+        GrowthTaskData.Forget();
+        UnionModel.Forget();
+        UnionData.Forget();
+        UnionActivityModel.Forget();
+        ResultModel.Forget();
+        ChapterDramaModel.Forget();
+        RuneCallStageModel.Forget();
+        AdvertisementModel.Forget();
+        ZombieSelectModel.Forget();
+        SignInModel.Forget();
+        DungeninfoModel.Forget();
     }
 }

@@ -54,7 +54,7 @@ public sealed class GoodsEntryTests : IDisposable
             (GoodsTables.MainHero, TableRows.Cells<Tab_HeroAttr>(("HeroName", "{0}"), ("HeadIcon", "head_1"), ("HeroCamp", "5"))),
             (1091050, TableRows.Cells<Tab_HeroAttr>(("HeroName", "{0}"), ("HeadIcon", "head_f"), ("HeroCamp", "5")))).Use();
         PlayerData.Instance.MainHeroId = 1091050;
-        PlayerData.Instance.CampID = 3;
+        PlayerData.Instance.Camp = 3;
 
         Assert.Equal("head_f", RewardUtil.GetBundlesIconNameRare(GoodsTypeDef.GTD_ITEM, GoodsTables.MainSoul)[1]);
         Assert.Equal("camp3", HeroData.GetCampBySoul(GoodsTables.MainSoul));

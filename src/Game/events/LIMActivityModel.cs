@@ -1,0 +1,35 @@
+using TQ.Core.Network;
+
+/// <summary>The limited-time activities' model: their red dots and the month cards.</summary>
+public sealed class LIMActivityModel
+{
+    private static LIMActivityModel? s_instance;
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static LIMActivityModel Instance => s_instance ??= new LIMActivityModel();
+
+    /// <summary>The kinds with a red dot.</summary>
+    public List<int> NewTips { get; } = [];
+
+    /// <summary>The player's month cards.</summary>
+    public List<PBMonthCard> MonthCards { get; } = [];
+
+    /// <summary>Replaces the kinds with a red dot.</summary>
+    public void UpdateNewTips(IReadOnlyList<int> kinds)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        NewTips.Clear();
+        NewTips.AddRange(kinds);
+    }
+
+    /// <summary>Replaces the month cards.</summary>
+    public void SetMonthCard(IReadOnlyList<PBMonthCard> cards)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        MonthCards.Clear();
+        MonthCards.AddRange(cards);
+    }
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}

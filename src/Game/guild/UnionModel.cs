@@ -1,0 +1,30 @@
+/// <summary>The guild feature's model: its red-dot flags.</summary>
+public sealed class UnionModel
+{
+    private static UnionModel? s_instance;
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static UnionModel Instance => s_instance ??= new UnionModel();
+
+    /// <summary>Whether new applicants wait.</summary>
+    public bool HasNewApplier { get; private set; }
+
+    /// <summary>Whether a new guild mission waits.</summary>
+    public bool HasNewMission { get; private set; }
+
+    /// <summary>Whether a new guild boss waits.</summary>
+    public bool HasNewBoss { get; private set; }
+
+    /// <summary>Sets whether new applicants wait.</summary>
+    public void UpdateNewApplier(bool hasNew) => HasNewApplier = hasNew;
+
+    /// <summary>Takes the digit flags: units 1 a new mission, tens 1 a new boss.</summary>
+    public void UpdateUnionState(int state)
+    {
+        HasNewMission = state % 10 == 1;
+        HasNewBoss = state / 10 % 10 == 1;
+    }
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}

@@ -1,0 +1,24 @@
+using TQ.Core.Network;
+
+/// <summary>The player's runes as the server last told them.</summary>
+public sealed class RuneData
+{
+    private static RuneData? s_instance;
+
+    /// <summary>The store of the process, created on first use.</summary>
+    public static RuneData Instance => s_instance ??= new RuneData();
+
+    /// <summary>The runes held, as the server last sent them.</summary>
+    public List<PBRune> RuneList { get; } = [];
+
+    /// <summary>Replaces the runes held with <paramref name="runes"/>.</summary>
+    public void UpdateNow(IReadOnlyList<PBRune> runes)
+    {
+        ArgumentNullException.ThrowIfNull(runes);
+        RuneList.Clear();
+        RuneList.AddRange(runes);
+    }
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}

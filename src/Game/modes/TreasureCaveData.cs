@@ -1,0 +1,27 @@
+using TQ.Core.Network;
+
+/// <summary>The treasure cave's store: the rewards waiting to be taken.</summary>
+public sealed class TreasureCaveData
+{
+    private static TreasureCaveData? s_instance;
+
+    /// <summary>The store of the process, created on first use.</summary>
+    public static TreasureCaveData Instance => s_instance ??= new TreasureCaveData();
+
+    /// <summary>The cave rewards waiting to be taken.</summary>
+    public List<PBGeneralItem> RewardList { get; } = [];
+
+    /// <summary>Starts a login's cave state; the cave limit and info come with the treasure cave.</summary>
+    public void InitData() => RewardList.Clear();
+
+    /// <summary>Replaces the waiting rewards with <paramref name="rewards"/>.</summary>
+    public void UpdateNow(IReadOnlyList<PBGeneralItem> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        RewardList.Clear();
+        RewardList.AddRange(rewards);
+    }
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}

@@ -1,0 +1,33 @@
+using TQ.Core.Network;
+
+/// <summary>The treasure cave feature's model: the caves and their red dots.</summary>
+public sealed class TreasureCaveModel
+{
+    private static TreasureCaveModel? s_instance;
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static TreasureCaveModel Instance => s_instance ??= new TreasureCaveModel();
+
+    /// <summary>The caves, as the server last sent them, or null before any.</summary>
+    public SCGetStoreHouseInfoResponse? StoreHouse { get; private set; }
+
+    /// <summary>The red dots by cave position.</summary>
+    public Dictionary<int, int> RedPoints { get; } = [];
+
+    /// <summary>Keeps the caves of a store-house reply.</summary>
+    public void UpdateTreasureCaveList(SCGetStoreHouseInfoResponse reply) => StoreHouse = reply ?? throw new ArgumentNullException(nameof(reply));
+
+    /// <summary>Replaces the red dots: position (index) to number.</summary>
+    public void UpdateTreasureCaveTips(IReadOnlyList<int> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        RedPoints.Clear();
+        for (int i = 0; i < points.Count; i++)
+        {
+            RedPoints[i] = points[i];
+        }
+    }
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}

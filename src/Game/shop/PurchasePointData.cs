@@ -1,0 +1,35 @@
+using TQ.Core.Network;
+
+/// <summary>The purchase counts: the fixed purchases and the elite stages' buys.</summary>
+public sealed class PurchasePointData
+{
+    private static PurchasePointData? s_instance;
+
+    /// <summary>The store of the process, created on first use.</summary>
+    public static PurchasePointData Instance => s_instance ??= new PurchasePointData();
+
+    /// <summary>The fixed purchases' records.</summary>
+    public List<PBDirectBuyRec> BuyList { get; } = [];
+
+    /// <summary>The elite stages' purchase records.</summary>
+    public List<PBDirectBuyRec> EliteDungeonBuyList { get; } = [];
+
+    /// <summary>Replaces the fixed purchases' records.</summary>
+    public void UpdateNow(IReadOnlyList<PBDirectBuyRec> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        BuyList.Clear();
+        BuyList.AddRange(records);
+    }
+
+    /// <summary>Replaces the elite stages' purchase records.</summary>
+    public void UpdateEliteDungeonBuyTimesNow(IReadOnlyList<PBDirectBuyRec> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        EliteDungeonBuyList.Clear();
+        EliteDungeonBuyList.AddRange(records);
+    }
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}
