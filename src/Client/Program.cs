@@ -121,15 +121,16 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     return load.IsDone && !load.Succeeded ? 1 : 0;
 }
 
-// The game needs its servers; the developer scenes show fixed data and do not. Disposed after the
+// The game needs its servers; most developer scenes show fixed data and do not. Disposed after the
 // host's last frame, so a window closed during a request still stops the server.
 static ServerLink? StartServer(DevScene? devScene, ClientOptions options) =>
-    devScene is null ? ServerLink.Open(options) : null;
+    devScene is null || devScene.UsesServer ? ServerLink.Open(options) : null;
 
 static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
 {
     if (devScene is not null)
     {
+        server?.Connect();
         return DevScenes.Open(host, devScene);
     }
 

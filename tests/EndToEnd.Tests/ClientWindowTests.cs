@@ -76,6 +76,37 @@ public sealed class ClientWindowTests
         Assert.True(buttons > 0.2, $"only {buttons:P1} of the button column differs from its backdrop");
     }
 
+    [Fact]
+    public async Task A_new_visitor_logged_in_through_the_login_model_creates_a_player_and_the_screenshot_shows_the_main_city()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        PngImage image;
+        string output;
+        try
+        {
+            (image, output) = await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", "VisitorLogin");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        Assert.Matches(@"the local server listens on http://127\.0\.0\.1:\d+/", output);
+        Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
+        Assert.Contains("LoadMainScene begin: trans Step = TS_MainPanelShow", output, StringComparison.Ordinal);
+
+        // The main city: the sandy plaza in the middle of the lit green ground, under a blue-grey sky.
+        var (pr, pg, pb) = PixelMeasures.AverageColour(image, 640, 430, 30, 10);
+        Assert.True(pr > pb + 25 && pg > pb && pr >= pg, $"the plaza reads rgb({pr:F0},{pg:F0},{pb:F0}), not sand");
+        var (gr, gg, gb) = PixelMeasures.AverageColour(image, 640, 690, 30, 10);
+        Assert.True(gg > gr && gg > gb, $"the ground reads rgb({gr:F0},{gg:F0},{gb:F0}), not green");
+        var (sr, sg, sb) = PixelMeasures.AverageColour(image, 900, 150, 30, 10);
+        Assert.True(sb > sr && sb > 40, $"the sky reads rgb({sr:F0},{sg:F0},{sb:F0}), not blue-grey");
+    }
+
     private static Task<PngImage> ScreenshotOfClient(params string[] args) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", args);
 }

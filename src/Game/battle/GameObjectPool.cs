@@ -12,4 +12,9 @@ public sealed class GameObjectPool
     public void Reset()
     {
     }
+
+    /// <summary>Destroys every pooled object of every kind.</summary>
+    public void ClearAll()
+    {
+    }
 }

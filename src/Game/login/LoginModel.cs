@@ -1,8 +1,10 @@
 using System.Globalization;
+using Engine.Audio;
 using Engine.Platform;
 using Engine.Scene;
 using TQ;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using TQ.Core.Utils;
@@ -19,6 +21,15 @@ public sealed class LoginModel : BaseModel
     /// <summary>The loading panel's tip row shown while a login waits.</summary>
     public const int LoginTipsId = 3;
 
+    /// <summary>The role creation panel.</summary>
+    public const string NicknamePanelPath = "Modules/Login/Panels/NicknamePanel";
+
+    /// <summary>The battle info panel shown over the main city once it is up.</summary>
+    public const string PlayerBattleInfoPanelPath = "Modules/PlayerInfo/PlayerBattleInfoPanel";
+
+    /// <summary>The activity hub's page of the daily sign-in.</summary>
+    public const int SignInActivity = 12;
+
     private const string SavedUIdKey = "SavedUId";
     private const string SavedUserNameKey = "SavedUserName";
     private const string SavedPassWordKey = "SavedPassWord";
@@ -30,10 +41,16 @@ public sealed class LoginModel : BaseModel
     private static LoginModel? s_instance;
 
     private readonly EventManager.EventHandler m_needCreateAccount;
+    private readonly EventManager.EventHandler m_loginServerSuccess;
+    private readonly EventManager.EventHandler m_checkNickname;
+    private readonly EventManager.EventHandler m_updateNickname;
 
     private LoginModel()
     {
         m_needCreateAccount = OnNeedCreateAccount;
+        m_loginServerSuccess = OnLoginServerSuccess;
+        m_checkNickname = OnCheckNickname;
+        m_updateNickname = OnUpdateNickname;
         Init();
     }
 
@@ -155,11 +172,26 @@ public sealed class LoginModel : BaseModel
         set => Record.SetString(SavedUserNameKey, value);
     }
 
-    /// <summary>The lower-case hexadecimal MD5 of the account's password; never logged.</summary>
+    /// <summary>The lower-case hexadecimal MD5 of the account's password; kept sealed in the record, never logged.</summary>
+    /// <remarks>
+    /// The digest logs the account in as the password would, so the record holds it sealed like the
+    /// account history. A digest written in the clear by an older client is read as it is and sealed at the
+    /// next write; one that no longer unseals (the key is gone) reads empty, and the player types the password again.
+    /// </remarks>
     public string SavedPassword
     {
-        get => Record.GetString(SavedPassWordKey, string.Empty);
-        set => Record.SetString(SavedPassWordKey, value);
+        get
+        {
+            string stored = Record.GetString(SavedPassWordKey, string.Empty);
+            if (!PlayerPrefsManager.CredentialSeal.IsSealed(stored))
+            {
+                return stored;
+            }
+
+            return PlayerPrefsManager.CredentialSeal.TryUnseal(stored, out string digest) ? digest : string.Empty;
+        }
+
+        set => Record.SetString(SavedPassWordKey, string.IsNullOrEmpty(value) ? string.Empty : PlayerPrefsManager.CredentialSeal.Seal(value));
     }
 
     /// <summary>How the account last logged in.</summary>
@@ -337,18 +369,256 @@ public sealed class LoginModel : BaseModel
         Send(request, serverId);
     }
 
-    /// <summary>The handler of the login reply; the reply's half of the login comes with the player state.</summary>
-    public void OnLoginServerSuccess(EventDefine type, object? param1, object? param2, object? param3, object? param4) =>
-        Logger.Log("LoginModel.OnLoginServerSuccess");
+    /// <summary>The server has no player for the account yet: keeps the account and opens the role creation.</summary>
+    public void OnNeedCreateAccount(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        if (param1 is not SCNeedCreatePlayerReply reply)
+        {
+            Logger.LogError("LoginModel.OnNeedCreateAccount: the reply is missing");
+            return;
+        }
 
-    /// <summary>The handler of the reply that the account has no player yet; the role creation comes with the player state.</summary>
-    public void OnNeedCreateAccount(EventDefine type, object? param1, object? param2, object? param3, object? param4) =>
-        Logger.Log("LoginModel.OnNeedCreateAccount");
+        SavedUId = reply.Uid;
+        FirstLoginGame = true;
+        AdvertiseTrackUtil.Instance.InitRegisterInfo(reply.ExistThisGame == 1);
+        OnCreateUser();
+    }
+
+    /// <summary>Opens the role creation panel over the login screens.</summary>
+    public void OnCreateUser()
+    {
+        LoadingProxy.Hide();
+        UIManager.HideMiddlePanels();
+        UIManager.ShowPanel(NicknamePanelPath);
+    }
+
+    /// <summary>Builds the roles the nickname screen offers from the player-role table, then lets the screen show them.</summary>
+    public void InitHeroTextureList()
+    {
+        RoleList.Clear();
+        int frame = DictionaryNumber("UI_Player_FrameInfo");
+        for (int id = 1; id <= RoleNum; id++)
+        {
+            if (DataTable.Instance.GetPlayerById(id) is not { } row)
+            {
+                Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_Player is null!!! Id is: {0}", id));
+                continue;
+            }
+
+            var role = new RoleInfo
+            {
+                TabID = id,
+                ResID = row.Picture,
+                Icon = row.IconPath + frame,
+                Name = Vertical(row.Name),
+                backgroundSprite = row.BackGround,
+                soundName = row.Sound,
+            };
+            foreach (string piece in row.Desc.Split('$'))
+            {
+                role.Desc.Add(Vertical(piece));
+            }
+
+            // This hero is kept out of the choice.
+            if (role.ResID != 1020)
+            {
+                RoleList.Add(role);
+            }
+        }
+
+        NicknameView.Instance?.ShowNickNameView();
+    }
+
+    /// <summary>Asks the server whether <paramref name="nickname"/> is free; the answer creates the player.</summary>
+    public void CheckNickname(string nickname)
+    {
+        Nickname = nickname ?? string.Empty;
+        var request = (CSCheckNickNameRequest)PacketDistributed.CreatePacket((int)MessageId.CSCheckNickNameRequest)!;
+        request.NickName = Nickname;
+        m_network().Send(new NetSendPacketParam(EventDefine.CheckNickname, m_checkNickname, request, LoginTipsId));
+    }
+
+    /// <summary>The nickname is free: the role screen lets its hero go and the player is created.</summary>
+    public void OnCheckNickname(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        NicknameView.Instance?.UnloadHeroModel();
+        CreatePlayerRole();
+    }
+
+    /// <summary>Sends the create-player request with the role, head and camp chosen on the nickname screen.</summary>
+    public void CreatePlayerRole()
+    {
+        var request = (CSCreatePlayerRequest)PacketDistributed.CreatePacket((int)MessageId.CSCreatePlayerRequest)!;
+        DeviceFacts? device = Device;
+        NicknameView? view = NicknameView.Instance;
+        request.Uid = SavedUId;
+        request.Mid = GameInfo.DeviceUniqueIdentifier;
+        request.ClientVersion = GameInfo.Version;
+        request.Platform = GetPhonePlatform();
+        request.PhoneBrand = GetPhoneModel();
+        request.ProcessorCnt = device?.ProcessorCount ?? Environment.ProcessorCount;
+        request.SystemMem = device?.SystemMemoryMB ?? 0;
+        request.GraphMem = device?.GraphicsMemoryMB ?? 0;
+        request.NickName = Nickname;
+        request.HeadAndFrame = view?.CurrentRoleInfo?.Icon ?? DictionaryNumber("UI_Player_HeadAndFrameInfo");
+        request.ChoosenCard = DictionaryNumber(view is { CurrentCheckedIndex: not 0 } ? "UI_HeroF_ID" : "UI_HeroM_ID");
+        request.ChannelID = GameInfo.Channel;
+        request.CampID = view?.CurrentChangeCamp ?? 0;
+
+        // The creation waits like a login, so a lost or slow answer offers the retry instead of leaving
+        // the loading panel up with nothing sent.
+        m_network().Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, m_loginServerSuccess, request, LoginTipsId));
+    }
+
+    /// <summary>The login reply: keeps the account in the history, the latest servers, hands the snapshot to the stores and enters the main city.</summary>
+    public void OnLoginServerSuccess(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        Logger.Log(LogType.Info, "Receive the response for Login");
+        UIManager.HidePanel(NicknamePanelPath);
+        if (param1 is not SCAccountLoginReply reply)
+        {
+            LoadingProxy.Hide();
+            Logger.LogError("LoginModel.OnLoginServerSuccess: the reply is missing");
+            return;
+        }
+
+        switch (LastLoginType)
+        {
+            case LoginType.kThirdAccountLogin:
+                SDKModel.Instance.SetSpecialLoginInfo(reply.OpenID);
+                LastLoginUID = SDKModel.Instance.ThirdPlatFormUID;
+                break;
+            case LoginType.kPlatformAccountLogin:
+                PlayerPrefsManager.Instance.AddAcount(SavedUserName, SavedPassword);
+                LastLoginUID = SavedUserName;
+                break;
+            case LoginType.kQuicklyLogin:
+                PlayerPrefsManager.Instance.AddAcount(Localization.Get("ViSitorAccount") + SavedUId, string.Empty);
+                LastLoginUID = SavedUId;
+                break;
+        }
+
+        LoadingProxy.Hide();
+        RememberLatestServer();
+        DataPoolModel.Instance.InitData(reply);
+        PlayerPrefsManager.Instance.InitCameraParam();
+        SDKModel sdk = SDKModel.Instance;
+        if (sdk.HasLoginSDK())
+        {
+            sdk.SubmitExtendData(FirstLoginGame ? SDKModel.SubmitDataType.WHEN_CREATE_ROLE : SDKModel.SubmitDataType.WHEN_PLAYER_LOGIN);
+        }
+
+        if (FirstLoginGame)
+        {
+            AdvertiseTrackUtil.Instance.AFRegister(LastLoginType, string.Empty);
+            FirstLoginGame = false;
+        }
+
+        TransitionalProxy transition = TransitionalProxy.Instance;
+        transition.step = TransStep.TS_LoginBegin;
+        transition.totalStep = TransStep.TS_LoginEnd;
+        OnChangeScene();
+    }
+
+    /// <summary>Asks the root for the main city, with <see cref="LoadMainScene"/> as its set-up step.</summary>
+    public void OnChangeScene() => GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kMain, LoadMainScene);
+
+    /// <summary>One set-up step of the main city, run once a frame after the scene has loaded until the transition's last step.</summary>
+    public void LoadMainScene()
+    {
+        TransitionalProxy transition = TransitionalProxy.Instance;
+        MusicController? music = MusicController.Instance;
+        AudioClip? mainClip = null;
+        music?.GetAudioClip(music.MainCityMusicPath, clip => mainClip = clip);
+        Logger.Log("LoadMainScene begin: trans Step = " + LoginStepName(transition.step));
+        switch (transition.step)
+        {
+            case TransStep.TS_LoginBegin:
+                transition.totalStep = TransStep.TS_LoginEnd;
+                break;
+            case TransStep.TS_LoginLoadPanel:
+                UIManager.LoadMainPanels(true);
+                CheckBeginDrama();
+                break;
+            case TransStep.TS_LoginLoadCardRes:
+                DataTable tables = DataTable.Instance;
+                tables.GetDrop();
+                tables.GetHeroAttr();
+                tables.GetItem();
+                break;
+            case TransStep.TS_MainPanelShow:
+                if (mainClip is not null && !ReferenceEquals(mainClip, music!.curMusic))
+                {
+                    EventManager.Instance.DispatchEvent(EventDefine.OnMainWindowShow);
+                }
+
+                break;
+        }
+
+        Logger.Log("LoadMainScene end:");
+        transition.step++;
+    }
+
+    /// <summary>With the main panels up: clears what the login left, shows the city's panels and the sign-in or the cave's rewards.</summary>
+    public void CheckBeginDrama()
+    {
+        HeroShower.UnloadHeroRes();
+        HeroShower.UnloadEffect();
+        TQ.Battle.Pool.GameObjectPool.Instance.ClearAll();
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(PlayerBattleInfoPanelPath);
+        if (SignInModel.Instance.IsShowTips())
+        {
+            ActivityProxy.Show(SignInActivity);
+        }
+        else
+        {
+            TreasureRewardProxy.Show();
+        }
+    }
+
+    /// <summary>Renames the player and changes the head and frame (<paramref name="headAndFrame"/> = frame × 1000 + head).</summary>
+    public void UpdateNickName(string nickname, int headAndFrame)
+    {
+        var request = (CSPlayerNameEdit)PacketDistributed.CreatePacket((int)MessageId.CSPlayerNameEdit)!;
+        request.NickName = nickname ?? string.Empty;
+        request.HeadID = headAndFrame % 1000;
+        request.FrameID = headAndFrame / 1000;
+        m_network().Send(new NetSendPacketParam(EventDefine.UpdateNickname, m_updateNickname, request, LoginTipsId));
+    }
+
+    /// <summary>The rename's reply: the new name, head, frame and gems, the displays that show them, and the tip.</summary>
+    public void OnUpdateNickname(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        if (param1 is not SCPlayerNameEdit reply)
+        {
+            Logger.LogError("LoginModel.OnUpdateNickname: the reply is missing");
+            return;
+        }
+
+        PlayerData player = PlayerData.Instance;
+        player.Name = reply.NickName;
+        player.headIconTabelID = reply.HeadAndFrame % 1000;
+        player.headFreamTableID = reply.HeadAndFrame / 1000;
+        player.Gem = reply.CurGem;
+        PlayerInfoProxy.ReLoadPlayerInfo(1);
+        if (PlayerDetailInfoView.Instance is { } detail && detail)
+        {
+            detail.SetPlayerInfo();
+        }
+
+        PlayerInfoProxy.HideUpdateNickNameView();
+        MsgTipsProxy.Show(Localization.Get("UpdateName_Suc"));
+        SDKModel.Instance.SubmitExtendData(SDKModel.SubmitDataType.WHEN_PLAYER_RENAME);
+    }
 
     /// <summary>Ends the game session and goes back to the login panels through the logout state; always true.</summary>
     public bool LogoutGame()
     {
         Logger.LogWarning("logout");
+        SDKModel.Instance.SubmitExtendData(SDKModel.SubmitDataType.WHEN_PLAYER_LOGOUT);
         LogoutGameSuccess();
         return true;
     }
@@ -361,18 +631,24 @@ public sealed class LoginModel : BaseModel
     // The device figures come from the platform the SDK model talks to; a bridge not yet attached reports none.
     private static DeviceFacts? Device => SDKModel.Instance.Bridge?.Device;
 
-    // The logout scene takes one set-up step, which registers the login panels again.
-    private static void LogoutGameSuccess()
+    /// <summary>Forgets the session's state and changes to the logout state, whose one set-up step registers the login panels again.</summary>
+    public void LogoutGameSuccess()
     {
         Logger.LogWarning("LogoutGameSuccess");
+        DramaProxy.ResetModelData();
+        IsStartGame = false;
+        hasUpdateSplashView = false;
+        RmbShopModel.Instance.mIsPaying = false;
         TransitionalProxy.Instance.step = TransStep.TS_LogoutBegin;
         TransitionalProxy.Instance.totalStep = TransStep.TS_LogoutEnd;
         GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kLogout, LoadStartUpPanel);
     }
 
-    private static void LoadStartUpPanel()
+    /// <summary>The logout scene's set-up step.</summary>
+    public void LoadStartUpPanel()
     {
         Logger.Log("LoadStartUpPanel");
+        MusicController.Instance?.judgeMainMusic();
         TransitionalProxy transition = TransitionalProxy.Instance;
         if (transition.step == TransStep.TS_LogoutBegin)
         {
@@ -380,6 +656,51 @@ public sealed class LoginModel : BaseModel
         }
 
         transition.step++;
+    }
+
+    // The steps share their numbers with those of the other transitions, so the enumeration's own
+    // name of a number may be another transition's.
+    private static string LoginStepName(TransStep step) => step switch
+    {
+        TransStep.TS_LoginBegin => nameof(TransStep.TS_LoginBegin),
+        TransStep.TS_LoginUnregEvent => nameof(TransStep.TS_LoginUnregEvent),
+        TransStep.TS_LoginLoadPanel => nameof(TransStep.TS_LoginLoadPanel),
+        TransStep.TS_LoginLoadCardRes => nameof(TransStep.TS_LoginLoadCardRes),
+        TransStep.TS_MainPanelShow => nameof(TransStep.TS_MainPanelShow),
+        TransStep.TS_LoginEnd => nameof(TransStep.TS_LoginEnd),
+        _ => ((int)step).ToString(CultureInfo.InvariantCulture),
+    };
+
+    // A text of the dictionary that holds a number (head, frame and hero ids of the role creation).
+    private static int DictionaryNumber(string key) =>
+        int.TryParse(Localization.Get(key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : 0;
+
+    // The role screen writes names top to bottom: a line break after every character.
+    private static string Vertical(string text)
+    {
+        var vertical = new System.Text.StringBuilder(text.Length * 2);
+        foreach (char c in text)
+        {
+            vertical.Append(c).Append('\n');
+        }
+
+        return vertical.ToString();
+    }
+
+    // The server of the latest login goes first, the one before it second; a login on the same server changes neither.
+    private void RememberLatestServer()
+    {
+        string chosen = SelectedServer?.m_id ?? string.Empty;
+        string latest = LatestServerId0;
+        if (latest.Length == 0)
+        {
+            LatestServerId0 = chosen;
+        }
+        else if (latest != chosen)
+        {
+            LatestServerId1 = latest;
+            LatestServerId0 = chosen;
+        }
     }
 
     private Server? Find(string id) => ServerDic.TryGetValue(id, out Server? server) ? server : null;
@@ -390,7 +711,7 @@ public sealed class LoginModel : BaseModel
     private void Send(PacketDistributed request, int serverId)
     {
         Logger.Log(LogType.Info, "ServerID: " + serverId.ToString(CultureInfo.InvariantCulture));
-        m_network().Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, OnLoginServerSuccess, request, LoginTipsId));
+        m_network().Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, m_loginServerSuccess, request, LoginTipsId));
     }
 
     /// <summary>A zone of the server chooser.</summary>

@@ -113,9 +113,6 @@ public sealed partial class PlayerPrefsManager
     /// <summary>Player id text to the ids of the announcements that player has read, in the order read.</summary>
     public Dictionary<string, List<int>> HistoryNoticeDic { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The same map as <see cref="HistoryNoticeDic"/>, under the name the login code first used.</summary>
-    public Dictionary<string, List<int>> NoticeRecordDic => HistoryNoticeDic;
-
     /// <summary>The path of the camera file.</summary>
     public string mCameraParamPath { get; }
 

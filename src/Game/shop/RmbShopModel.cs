@@ -8,6 +8,9 @@ public sealed class RmbShopModel
     /// <summary>The model of the process, created on first use.</summary>
     public static RmbShopModel Instance => s_instance ??= new RmbShopModel();
 
+    /// <summary>Whether a payment is under way.</summary>
+    public bool mIsPaying { get; set; }
+
     /// <summary>The platform took the payment.</summary>
     public void OnPaySuccess() => Logger.Log("RmbShopModel.OnPaySuccess");
 

@@ -44,7 +44,8 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         });
         Chat.FrameQueued += () => _wake.Release();
         Network.Tcp = Chat;
-        NetPump pump = new SceneObject("Network").AddComponent<NetPump>();
+        // The pump stays across scene loads, as the client's network object does.
+        NetPump pump = new SceneObject("Network") { KeepAcrossLoads = true }.AddComponent<NetPump>();
         pump.Network = Network;
         pump.Chat = Chat;
     }
@@ -85,6 +86,22 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
             }
 
             Assert.True(_wake.Wait(Bound), "nothing arrived while waiting for " + what);
+        }
+
+        Assert.Fail("gave up waiting for " + what);
+    }
+
+    /// <summary>Steps fixed steps until <paramref name="done"/> holds, for what the frames bring about (scene loads, set-up steps) rather than the network.</summary>
+    public void RunFrames(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            Step();
         }
 
         Assert.Fail("gave up waiting for " + what);

@@ -12,11 +12,17 @@ internal static class LoginScreens
     /// <summary>The loading panel's tip while a request waits.</summary>
     public const string Tip = "正在与服务器通信……";
 
-    /// <summary>Builds the UI root and registers the login panels; the root's panel manager.</summary>
-    public static PanelManager Show()
+    /// <summary>
+    /// Builds the UI root and registers the login panels; the root's panel manager. With
+    /// <paramref name="shippedTables"/> the client reads the shipped tables (a login reply fills every
+    /// store from them), else only a tip row that always shows <see cref="Tip"/>.
+    /// </summary>
+    public static PanelManager Show(bool shippedTables = false)
     {
-        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("Loadingtip", TableRows.Image<Tab_Loadingtip>(
-            (LoadingProxy.RequestTipsId, TableRows.Cells<Tab_Loadingtip>(("Type", "3"), ("TipCnt", "2"), ("Tips0", Tip), ("Tips1", "*")))))));
+        DataTable.UseInstance(shippedTables
+            ? new DataTable(TableBundleSource.FromFile(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data")))
+            : new DataTable(new MemoryTableSource().Add("Loadingtip", TableRows.Image<Tab_Loadingtip>(
+                (LoadingProxy.RequestTipsId, TableRows.Cells<Tab_Loadingtip>(("Type", "3"), ("TipCnt", "2"), ("Tips0", Tip), ("Tips1", "*")))))));
         var root = new SceneObject("UI Root");
         root.AddComponent<UIRoot>().ManualHeight = 720;
         PanelManager manager = root.AddComponent<PanelManager>();

@@ -170,7 +170,7 @@ public sealed class LoginModelTests : IDisposable
         Model.UpdateAnnouncementState(new LoginModel.Announcement { id = 5, isNew = false });
 
         Assert.False(Model.AnnouncementList[0].isNew);
-        Assert.Equal([4], PlayerPrefsManager.Instance.NoticeRecordDic.Values.Single());
+        Assert.Equal([4], PlayerPrefsManager.Instance.HistoryNoticeDic.Values.Single());
     }
 
     private static LoginModel.Server Server(string id) =>

@@ -17,7 +17,9 @@ internal static class PlayerDataFixtures
     /// <summary>Installs role rows for levels 1 to 20 (vigor maximum 100) and the reporting platform's configuration.</summary>
     public static void UseTables()
     {
+        // The login also arms the local pushes and the timed notices from the message rows: none here.
         var source = new MemoryTableSource()
+            .Add("Message", TableRows.Image<Tab_Message>([]))
             .Add("Role", TableRows.Image<Tab_Role>([.. Enumerable.Range(1, 20).Select(level => (level, TableRows.Cells<Tab_Role>(("Vigor", MaxVigor.ToString(System.Globalization.CultureInfo.InvariantCulture)))))]))
             .Add("SDKConfig", TableRows.Image<Tab_SDKConfig>(
                 (2, TableRows.Cells<Tab_SDKConfig>(("PlatformName", "desktop"))),

@@ -94,13 +94,13 @@ public sealed class TransitionalTests : IDisposable
         return main;
     }
 
-    // The start scene's own transition panel, under a UI root of its own.
+    // The start scene's own transition panel, under a UI root of its own that stays across scene loads as the start scene's does.
     private static SceneObject TransitionPanel()
     {
         var doc = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "Resources", "Scenes", "Start.xml"));
         var uiRoot = doc.Root!.Elements("Object").Single(o => (string?)o.Attribute("name") == "UI Root");
         var panelXml = uiRoot.Elements("Object").Single(o => (string?)o.Attribute("name") == "TransitionalPanel");
-        var root = new SceneObject("UI Root");
+        var root = new SceneObject("UI Root") { KeepAcrossLoads = true };
         root.AddComponent<Engine.UI.UIRoot>().ManualHeight = 640;
         var template = Engine.Resources.TemplateParser.Parse(panelXml.ToString(), "TransitionalPanel");
         return template.Instantiate(root);

@@ -12,4 +12,5 @@ namespace TQ.Dev;
 /// <param name="AfterStartup">Whether it waits for the root to enter the start-up state (the logo splash gone) before it is built.</param>
 /// <param name="Build">Builds it once the scene is loaded (and, where asked, started up); null when the scene alone is the stage.</param>
 /// <param name="SettleFrames">Frames to run after the build before a screenshot, for tweens and fades to finish.</param>
-public sealed record DevScene(string Name, string Summary, string Scene, bool AfterStartup, Action<Host>? Build, int SettleFrames = 10);
+/// <param name="UsesServer">Whether it talks to the game server, so the client starts its local server for it as for the game.</param>
+public sealed record DevScene(string Name, string Summary, string Scene, bool AfterStartup, Action<Host>? Build, int SettleFrames = 10, bool UsesServer = false);

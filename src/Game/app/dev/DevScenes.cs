@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scene;
+using TQ.Core.Configs;
 
 namespace TQ.Dev;
 
@@ -39,7 +40,13 @@ public static class DevScenes
             RewardScreen.Show, SettleFrames: 40),
         new("Marquee", "the marquee strip fading in and scrolling two notices from the right edge over the start panel", StartScene, true,
             _ => ShowMarquee(), SettleFrames: 60),
+        new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
+            VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
     ];
+
+    /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>
+    internal static void UseShippedTables(Host host) =>
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(host.Options.ResourceRoot, "Bundles", "DataTable", "datatable.data"))));
 
     /// <summary>The names, for a usage line.</summary>
     public static string Names => string.Join(", ", All.Select(s => s.Name));

@@ -30,7 +30,7 @@ internal static class RewardScreen
     public static void Show(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(host.Options.ResourceRoot, "Bundles", "DataTable", "datatable.data"))));
+        DevScenes.UseShippedTables(host);
         SceneObject uiRoot = SceneObject.FindWithTag("PanelManager") ?? throw new InvalidOperationException("the start scene has no UI root");
         var panelObject = new SceneObject("RewardPreview", uiRoot);
         panelObject.AddComponent<Panel>().Depth = 100;

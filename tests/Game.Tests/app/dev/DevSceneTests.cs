@@ -51,7 +51,8 @@ public sealed class DevSceneTests
         },
     };
 
-    public static TheoryData<string> Names => [.. DevScenes.All.Select(s => s.Name)];
+    // A scene that talks to the game server is built against the local server by the window tests.
+    public static TheoryData<string> Names => [.. DevScenes.All.Where(s => !s.UsesServer).Select(s => s.Name)];
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+namespace TQ.Dev;
+
+/// <summary>
+/// A new visitor's way into the game without the login screens: the login model logs a fresh visitor in
+/// to the game server the client talks to, the role screen's first role and a drawn nickname create the
+/// player, and the login reply takes the client into the main city.
+/// </summary>
+internal static class VisitorLogin
+{
+    /// <summary>The camp the created player joins.</summary>
+    public const int Camp = 1;
+
+    /// <summary>Starts the login on the server the transport is set to; nothing without one.</summary>
+    public static void Start(Host host)
+    {
+        if (NetworkManager.Instance.ServerUri is not { } address)
+        {
+            TQ.Logger.LogError("VisitorLogin: the client has no game server to log in to");
+            return;
+        }
+
+        DevScenes.UseShippedTables(host);
+        LoginModel model = LoginModel.Instance;
+        model.LastLoginType = LoginModel.LoginType.kQuicklyLogin;
+        model.SavedUId = "-1";
+        var server = new LoginModel.Server
+        {
+            m_id = "1",
+            m_name = "本地服务器",
+            m_ip = address.Host,
+            m_port = address.Port.ToString(CultureInfo.InvariantCulture),
+        };
+        model.SelectedServer = server;
+
+        EventManager.EventHandler? create = null;
+        create = (_, _, _, _, _) =>
+        {
+            EventManager.Instance.UnregisterEventHandler(EventDefine.NeedCreateAccount, create);
+            NicknameView view = new SceneObject("NicknamePanel").AddComponent<NicknameView>();
+            model.InitHeroTextureList();
+            view.CurrentChangeCamp = Camp;
+            model.CheckNickname("勇者" + UniformRandom.Range(1000, 10000).ToString(CultureInfo.InvariantCulture));
+        };
+        EventManager.Instance.RegisterEventHandler(EventDefine.NeedCreateAccount, create);
+        model.Login(server);
+    }
+}
