@@ -49,6 +49,13 @@ internal static class GameState
         ItemData.Forget();
         EquipData.Forget();
         DataPoolModel.Forget();
+        TeamData.Forget();
+        TeamModel.Forget();
+        RuneEquipData.Forget();
+        RuneData.Forget();
+        TreasureSelectModel.Forget();
+        UnionBossData.Forget();
+        HeroMainView.Instance = null;
         CardIconModel.Forget();
         RewardUtil.ClearRewardList();
         DataTable.UseInstance(null);
