@@ -24,6 +24,7 @@ public sealed class GameServer
         GmHandlers.Map,
         GiftCodeHandlers.Map,
         AccountHandlers.Map,
+        TeamHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -28,6 +28,7 @@ public static class PacketHandlerTable
             Row<SCPlayerNameEdit>("SCUpdateNickNameResponseHandler", EventDefine.UpdateNickname, events),
             Row<SCFetchHeadFrameIDResponse>("SCFetchHeadFrameIDResponseHandler", EventDefine.FetchHeadFrameIDRequest, events),
             Row<SCFixDataOnlineResponse>("SCFixDataOnlineRespHandler", EventDefine.CSFixedDataOnline, events),
+            Row<SCBuildTeamResponse>("SCBuildTeamResponseHandler", EventDefine.GoIntoBattleBuildTeamResponse, events),
         ];
     }
 

@@ -4,7 +4,23 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
+
+    /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
+    public const string Teams = """
+        CREATE TABLE teams (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            team_id INTEGER NOT NULL,
+            hero_0 INTEGER NOT NULL,
+            hero_1 INTEGER NOT NULL,
+            hero_2 INTEGER NOT NULL,
+            hero_3 INTEGER NOT NULL,
+            hero_4 INTEGER NOT NULL,
+            guild_boss_room_owner INTEGER,
+            store_house_table_id INTEGER,
+            peerless_dung_table_id INTEGER,
+            PRIMARY KEY (player_id, team_id));
+        """;
 
     /// <summary>The statements that make an empty database.</summary>
     public const string Create = """

@@ -120,6 +120,7 @@ public sealed class GameDatabase : IDisposable
         if (fresh)
         {
             store.Execute(DatabaseSchema.Create);
+            store.Execute(DatabaseSchema.Teams);
             store.Execute(DatabaseSchema.Seed);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
@@ -127,6 +128,13 @@ public sealed class GameDatabase : IDisposable
             return true;
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
+        // Version 3 only added the teams table: a file of version 2 gets it, its players no saved team yet.
+        if (version == "2")
+        {
+            store.Execute(DatabaseSchema.Teams);
+            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
         if (version != DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture))
         {
             throw new InvalidOperationException($"database '{Path}' has schema version '{version}'; this server reads version {DatabaseSchema.Version}");

@@ -21,6 +21,7 @@ public sealed class GameStore
         Notices = new NoticeTable(this);
         Chats = new ChatTable(this);
         Friends = new FriendTable(this);
+        Teams = new TeamTable(this);
     }
 
     /// <summary>Accounts and how they log in.</summary>
@@ -49,6 +50,9 @@ public sealed class GameStore
 
     /// <summary>The friend lists.</summary>
     public FriendTable Friends { get; }
+
+    /// <summary>The players' saved teams.</summary>
+    public TeamTable Teams { get; }
 
     /// <summary>When the database was made, in Unix seconds: the day the server opened.</summary>
     public long OpenedAt => long.Parse(Scalar<string>("SELECT value FROM meta WHERE key = 'opened_at';")!, System.Globalization.CultureInfo.InvariantCulture);

@@ -83,10 +83,12 @@ public static class PlayerCreationHandlers
             CreatedAtMs = call.NowMs,
             LastDay = GameClock.DayOf(call.Now),
         });
+        var heroes = new List<long>();
         foreach (int hero in settings.CompanionHeroes.Prepend(request.ChoosenCard).Distinct())
         {
-            call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: 0, call.NowMs);
+            heroes.Add(call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: 0, call.NowMs).HeroId);
         }
+        call.Store.Teams.Save(TeamHandlers.StartingTeam(player.PlayerId, heroes));
         var created = new GameCall(call.Store, settings, call.Clock, account, call.ServerId, player);
         return Reply.Of(Snapshots.LoginReply(created, player, account));
     }

@@ -62,6 +62,18 @@ public static class Snapshots
         };
     }
 
+    /// <summary>A saved team with its hero ids by slot; the server keeps no runes yet.</summary>
+    public static PBTeam Team(TeamRow team)
+    {
+        ArgumentNullException.ThrowIfNull(team);
+        var record = new PBTeam { TeamId = team.TeamId };
+        foreach (long hero in team.HeroIds)
+        {
+            record.AddHeroIdList(hero);
+        }
+        return record;
+    }
+
     /// <summary>An item stack record.</summary>
     public static PBItem Item(ItemRow item)
     {
@@ -178,6 +190,10 @@ public static class Snapshots
         foreach (ItemRow item in call.Store.Items.Of(player.PlayerId))
         {
             reply.AddItemList(Item(item));
+        }
+        foreach (TeamRow team in call.Store.Teams.Of(player.PlayerId))
+        {
+            reply.AddTeamList(Team(team));
         }
         return reply;
     }

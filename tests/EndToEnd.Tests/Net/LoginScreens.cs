@@ -19,14 +19,24 @@ internal static class LoginScreens
     /// </summary>
     public static PanelManager Show(bool shippedTables = false)
     {
-        DataTable.UseInstance(shippedTables
-            ? new DataTable(TableBundleSource.FromFile(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data")))
-            : new DataTable(new MemoryTableSource().Add("Loadingtip", TableRows.Image<Tab_Loadingtip>(
+        if (shippedTables)
+        {
+            UseShippedTables();
+        }
+        else
+        {
+            DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("Loadingtip", TableRows.Image<Tab_Loadingtip>(
                 (LoadingProxy.RequestTipsId, TableRows.Cells<Tab_Loadingtip>(("Type", "3"), ("TipCnt", "2"), ("Tips0", Tip), ("Tips1", "*")))))));
-        var root = new SceneObject("UI Root");
+        }
+
+        var root = new SceneObject("UI Root") { KeepAcrossLoads = true };
         root.AddComponent<UIRoot>().ManualHeight = 720;
         PanelManager manager = root.AddComponent<PanelManager>();
         UIManager.LoadLoginPanels();
         return manager;
     }
+
+    /// <summary>Reads the tables from the shipped bundle, as the client has them once its update screen is through.</summary>
+    public static void UseShippedTables() =>
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data"))));
 }

@@ -55,6 +55,12 @@ internal static class GameState
         Playermodel.Forget();
         DramaProxy.Forget();
         ForgetFeatureStores();
+        TeamData.Forget();
+        TeamModel.Forget();
+        RuneEquipData.Forget();
+        TreasureSelectModel.Forget();
+        UnionBossData.Forget();
+        HeroMainView.Instance = null;
         CardIconModel.Forget();
         RewardUtil.ClearRewardList();
         DataTable.UseInstance(null);

@@ -17,6 +17,7 @@ public sealed class PacketHandlerTableTests
         { new SCPlayerNameEdit(), EventDefine.UpdateNickname },
         { new SCFetchHeadFrameIDResponse(), EventDefine.FetchHeadFrameIDRequest },
         { new SCFixDataOnlineResponse(), EventDefine.CSFixedDataOnline },
+        { new SCBuildTeamResponse(), EventDefine.GoIntoBattleBuildTeamResponse },
     };
 
     [Theory]
