@@ -142,8 +142,10 @@ public class ChatLinkGuardTests
             // A link in the middle of sending a frame is still written to.
             await stalled.Expect<USCWorldChatResponse>(ct);
         }
-        // The server arms its timers on its own threads, so the count above can be reached a moment before
-        // the stalled frame's deadline is armed; time moves on until that deadline has closed the link.
+        // Only the stalled frame's deadline may be running when time moves on: the served link's reply
+        // deadline is cleared a moment after its reply was read. The server arms its timers on its own
+        // threads, so time moves on until that deadline has closed the link.
+        await clock.UntilPending(1, ct);
         clock.Advance(TimeSpan.FromSeconds(11));
         Task<PacketDistributed?> closed = stalled.Read(ct);
         for (int i = 0; i < 200 && !closed.IsCompleted; i++)

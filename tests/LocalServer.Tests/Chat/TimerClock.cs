@@ -32,6 +32,33 @@ internal sealed class TimerClock : TimeProvider
         }
     }
 
+    /// <summary>How many timers are set to fire now.</summary>
+    public int Pending
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _timers.Count(t => t.Due != DateTimeOffset.MaxValue);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Completes once exactly <paramref name="count"/> timers are set to fire. The server sets and clears its
+    /// timers on its own threads, a moment after what the client sees (a reply is read before the server's
+    /// write has returned and cleared its deadline), so this is looked at again until it holds.
+    /// </summary>
+    public async Task UntilPending(int count, CancellationToken ct)
+    {
+        for (int i = 0; i < 1000 && Pending != count; i++)
+        {
+            await Task.Delay(10, ct);
+        }
+
+        Assert.Equal(count, Pending);
+    }
+
     /// <summary>Completes once timers have been set to fire <paramref name="count"/> times in all.</summary>
     public Task WhenArmed(int count)
     {
