@@ -13,9 +13,8 @@ namespace Game.Tests.Support;
 /// scrambler keys and the random source. <see cref="Reset"/> puts all of it back as a fresh start has it.
 /// </summary>
 /// <remarks>
-/// Singletons without a way to forget them (the settings, the colour table, the word filter, the chat
-/// model, the network singletons) keep what their first use read; tests that depend on them
-/// set what they read.
+/// Singletons without a way to forget them (the settings, the colour table, the word filter, the network
+/// singletons) keep what their first use read; tests that depend on them set what they read.
 /// </remarks>
 internal static class GameState
 {
