@@ -49,9 +49,9 @@ public class SkillTablesTests
         }
 
         var outside = new List<(Type Kind, Func<object, object?> Read)>();
-        foreach (string spec in arrays.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string array in arrays.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            string[] parts = spec.Split(':');
+            string[] parts = array.Split(':');
             (string column, int count, int first) = (parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
             MethodInfo byIndex = row.GetMethod("Get" + column + "byIndex")!;
             Assert.Equal(count, row.GetMethod("Get" + column + "Count")!.Invoke(Activator.CreateInstance(row), null));
