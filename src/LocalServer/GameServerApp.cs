@@ -2,6 +2,7 @@ using System.Net;
 using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Endpoints;
+using TQ.Core.Configs;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -50,6 +51,7 @@ public sealed class GameServerApp : IAsyncDisposable
         }
         LogToStandardError(builder.Logging);
         GameServerSettings settings = GameServerSettings.From(builder.Configuration);
+        CheckAgainstTables(settings);
 
         // Services. The container owns the database and the chat listener and closes them when the app is disposed.
         builder.Services.AddSingleton(settings);
@@ -99,6 +101,23 @@ public sealed class GameServerApp : IAsyncDisposable
     {
         await _web.StopAsync();
         await _web.DisposeAsync();
+    }
+
+    // A server whose settings name heroes, icons or frames that the tables lack would hand them to every new
+    // player; it refuses to start instead. A bundle that cannot be read is reported as such, not as a fault
+    // of the database or the port.
+    private static void CheckAgainstTables(GameServerSettings settings)
+    {
+        ShippedTables tables;
+        try
+        {
+            tables = ShippedTables.Shipped;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or TableException)
+        {
+            throw new InvalidOperationException("the local server cannot read its tables: " + e.Message, e);
+        }
+        tables.Check(settings);
     }
 
     private static void LogToStandardError(ILoggingBuilder logging)

@@ -6,7 +6,7 @@ namespace LocalServer;
 /// <summary>What the local game server hands out and allows; read from the "GameServer" configuration section.</summary>
 /// <remarks>
 /// The hero, head and frame ids are a small constant set taken from the shipped tables as they stand; every
-/// id here must stay a row of its table (heroes, player icons, frame icons). The packet key must equal the client's; it is never logged.
+/// id here must stay a row of its table (heroes, player icons, frame icons), which the server checks when it starts. The packet key must equal the client's; it is never logged.
 /// </remarks>
 public sealed record GameServerSettings
 {
@@ -46,11 +46,8 @@ public sealed record GameServerSettings
     /// <summary>The gems of a new player.</summary>
     public int StartingGems { get; init; } = 200;
 
-    /// <summary>The vigor at which recovery stops; a new player starts full.</summary>
-    public int MaxVigor { get; init; } = 120;
-
-    /// <summary>Seconds per recovered vigor point.</summary>
-    public int VigorRecoverySeconds { get; init; } = 300;
+    /// <summary>Seconds per recovered vigor point, as the client counts them; the cap is the role table's for the player's level.</summary>
+    public int VigorRecoverySeconds { get; init; } = 360;
 
     /// <summary>The highest player level.</summary>
     public int MaxLevel { get; init; } = 100;
@@ -114,7 +111,6 @@ public sealed record GameServerSettings
             BaseHeadFrames = Ints(s, nameof(BaseHeadFrames), d.BaseHeadFrames),
             StartingGold = Int(s, nameof(StartingGold), d.StartingGold),
             StartingGems = Int(s, nameof(StartingGems), d.StartingGems),
-            MaxVigor = Int(s, nameof(MaxVigor), d.MaxVigor),
             VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
             MaxLevel = Int(s, nameof(MaxLevel), d.MaxLevel),
             RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),
@@ -148,7 +144,7 @@ public sealed record GameServerSettings
         Require(StartingCards.Count > 0, "StartingCards must name at least one hero");
         Require(Camps.Count > 0, "Camps must name at least one camp");
         Require(VigorRecoverySeconds >= 1, "VigorRecoverySeconds must be at least 1");
-        Require(MaxVigor >= 0 && MaxLevel >= 1 && StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
+        Require(MaxLevel >= 1 && StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
         Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");

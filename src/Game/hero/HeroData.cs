@@ -9,7 +9,7 @@ public sealed class HeroData
     /// <summary>The universal soul: it belongs to no hero and shows its own icon.</summary>
     public const int UniversalSoulId = 1000000;
 
-    /// <summary>The first hero id; a soul's hero is this plus the soul id modulo 100.</summary>
+    /// <summary>The first hero id; a soul's hero is this plus its evolution group, the soul id modulo 1000.</summary>
     public const int SoulHeroBase = 1091000;
 
     /// <summary>The camp that stands for "the player's own camp" (the main hero's).</summary>
@@ -97,5 +97,5 @@ public sealed class HeroData
     /// <summary>Forgets the store, as a logout does.</summary>
     public static void Forget() => s_instance = null;
 
-    private static Tab_HeroAttr? SoulHero(int itemId) => DataTable.Instance.GetHeroAttrById((itemId % 100) + SoulHeroBase);
+    private static Tab_HeroAttr? SoulHero(int itemId) => DataTable.Instance.GetHeroAttrById((itemId % 1000) + SoulHeroBase);
 }

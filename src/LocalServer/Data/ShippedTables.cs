@@ -1,23 +1,33 @@
 using System.Collections.Frozen;
+using System.Globalization;
 using TQ.Core.Configs;
 
 namespace LocalServer.Data;
 
 /// <summary>
-/// The row ids of the shipped tables that requests are checked against, read with the client's table
-/// reader from the data-table bundle that the content build writes beside the server's binaries.
+/// What requests are checked against in the shipped tables (hero cards and their stars, items, head icons,
+/// frames, the vigor cap per level), read with the client's table reader from the data-table bundle that
+/// the content build writes beside the server's binaries.
 /// </summary>
 public sealed class ShippedTables
 {
     private static readonly Lazy<ShippedTables> Beside = new(() => Load(DefaultBundlePath));
 
-    private readonly FrozenSet<int> _heroCards;
+    private readonly FrozenDictionary<int, int> _heroStars;
     private readonly FrozenSet<int> _items;
+    private readonly FrozenSet<int> _headIcons;
+    private readonly FrozenSet<int> _frames;
+    private readonly int[] _vigorLevels;
+    private readonly int[] _vigorCaps;
 
-    private ShippedTables(FrozenSet<int> heroCards, FrozenSet<int> items)
+    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps)
     {
-        _heroCards = heroCards;
+        _heroStars = heroStars;
         _items = items;
+        _headIcons = headIcons;
+        _frames = frames;
+        _vigorLevels = [.. vigorCaps.Keys];
+        _vigorCaps = [.. vigorCaps.Values];
     }
 
     /// <summary>Where the content build puts the data-table bundle: Resources/ beside the binaries.</summary>
@@ -35,20 +45,92 @@ public sealed class ShippedTables
             throw new FileNotFoundException($"the data-table bundle '{bundlePath}' is missing; the content build writes it beside the server", bundlePath);
         }
         TableBundleSource source = TableBundleSource.FromFile(bundlePath);
-        return new ShippedTables(Keys(source, Tab_HeroAttr.TAB_FILE_DATA), Keys(source, Tab_Item.TAB_FILE_DATA));
+        Dictionary<int, Tab_HeroAttr> heroes = Rows<Tab_HeroAttr>(source, Tab_HeroAttr.TAB_FILE_DATA, Tab_HeroAttr.SerializableTableItem);
+        Dictionary<int, Tab_Role> roles = Rows<Tab_Role>(source, Tab_Role.TAB_FILE_DATA, Tab_Role.SerializableTableItem);
+        return new ShippedTables(
+            heroes.ToFrozenDictionary(pair => pair.Key, pair => pair.Value.Star),
+            Keys(source, Tab_Item.TAB_FILE_DATA),
+            Keys(source, Tab_PlayerIcon.TAB_FILE_DATA),
+            Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
+            new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)));
     }
 
     /// <summary>Whether the id is a row of the hero table, a card a player may hold.</summary>
-    public bool IsHeroCard(int id) => _heroCards.Contains(id);
+    public bool IsHeroCard(int id) => _heroStars.ContainsKey(id);
+
+    /// <summary>The star a new card of the hero row <paramref name="id"/> starts with: the row's own star column.</summary>
+    public int HeroStar(int id) => _heroStars.TryGetValue(id, out int star)
+        ? star
+        : throw new ArgumentOutOfRangeException(nameof(id), id, "no row of the hero table");
 
     /// <summary>Whether the id is a row of the item table.</summary>
     public bool IsItem(int id) => _items.Contains(id);
 
-    private static FrozenSet<int> Keys(TableBundleSource source, string table)
+    /// <summary>Whether the id is a row of the head icon table.</summary>
+    public bool IsHeadIcon(int id) => _headIcons.Contains(id);
+
+    /// <summary>Whether the id is a row of the head frame table.</summary>
+    public bool IsFrame(int id) => _frames.Contains(id);
+
+    /// <summary>
+    /// The vigor at which recovery stops for a player of <paramref name="level"/>: the role row of that level,
+    /// or of the highest level below it that has one (levels past the table keep its last cap).
+    /// </summary>
+    public int VigorCap(int level)
+    {
+        int at = Array.BinarySearch(_vigorLevels, level);
+        int row = at >= 0 ? at : ~at - 1;
+        return row >= 0 ? _vigorCaps[row] : throw new ArgumentOutOfRangeException(nameof(level), level, "no role row at or below this level");
+    }
+
+    /// <summary>
+    /// Refuses settings that name what the tables do not hold (starting cards and companions that are no hero
+    /// rows, head icons and frames that are no rows of their tables, no role row for a new player's level),
+    /// naming the first wrong one; a server that started with them would hand out things no screen can show.
+    /// </summary>
+    public void Check(GameServerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Require(settings.StartingCards, IsHeroCard, nameof(GameServerSettings.StartingCards), "hero table " + Tab_HeroAttr.TAB_FILE_DATA);
+        Require(settings.CompanionHeroes, IsHeroCard, nameof(GameServerSettings.CompanionHeroes), "hero table " + Tab_HeroAttr.TAB_FILE_DATA);
+        Require(settings.BaseHeadIcons, IsHeadIcon, nameof(GameServerSettings.BaseHeadIcons), "head icon table " + Tab_PlayerIcon.TAB_FILE_DATA);
+        Require(settings.BaseHeadFrames, IsFrame, nameof(GameServerSettings.BaseHeadFrames), "frame table " + Tab_FrameIcon.TAB_FILE_DATA);
+        if (_vigorLevels is not [1, ..])
+        {
+            throw new InvalidOperationException($"{GameServerSettings.Section} settings: the role table {Tab_Role.TAB_FILE_DATA} has no row for level 1, the level of a new player");
+        }
+    }
+
+    private static void Require(IEnumerable<int> ids, Func<int, bool> isRow, string setting, string table)
+    {
+        foreach (int id in ids)
+        {
+            if (!isRow(id))
+            {
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"{GameServerSettings.Section} settings: {setting} names {id}, which is no row of the {table}"));
+            }
+        }
+    }
+
+    private static DataTableStructure Image(TableBundleSource source, string table)
     {
         byte[] image = source.TakeImage(table) ?? throw new InvalidDataException($"the data-table bundle has no table {table}");
         var structure = new DataTableStructure();
         structure.Deserialize(image);
-        return structure.Keys.ToFrozenSet();
+        return structure;
+    }
+
+    private static FrozenSet<int> Keys(TableBundleSource source, string table) => Image(source, table).Keys.ToFrozenSet();
+
+    private static Dictionary<int, TRow> Rows<TRow>(TableBundleSource source, string table, Func<string[]?, int, Dictionary<int, TRow>, TRow> build)
+    {
+        DataTableStructure structure = Image(source, table);
+        var rows = new Dictionary<int, TRow>();
+        foreach (int key in structure.Keys)
+        {
+            build(structure.GetRow(key), key, rows);
+        }
+        return rows;
     }
 }

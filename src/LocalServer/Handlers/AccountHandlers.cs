@@ -88,7 +88,7 @@ public static class AccountHandlers
         }
         if (!call.Store.Heroes.Of(player.PlayerId).Any(h => h.TableId == player.MainHeroId))
         {
-            call.Store.Heroes.Add(player.PlayerId, player.MainHeroId, level: 1, star: 0, call.NowMs);
+            call.Store.Heroes.Add(player.PlayerId, player.MainHeroId, level: 1, star: ShippedTables.Shipped.HeroStar(player.MainHeroId), call.NowMs);
         }
         return Reply.Of(new SCFixDataOnlineResponse());
     }

@@ -65,9 +65,10 @@ public static class GmHandlers
                 return Format("level {0}", player.Level);
             case "card" when Numbers(words, 1, 2) is [int tableId, ..] counts && tableId > 0:
                 int count = counts.Length > 1 ? Math.Clamp(counts[1], 1, 20) : 1;
+                int star = ShippedTables.Shipped.HeroStar(tableId);
                 for (int i = 0; i < count; i++)
                 {
-                    reply.AddHero(Snapshots.Hero(call.Store.Heroes.Add(player.PlayerId, tableId, level: 1, star: 0, call.NowMs)));
+                    reply.AddHero(Snapshots.Hero(call.Store.Heroes.Add(player.PlayerId, tableId, level: 1, star, call.NowMs)));
                 }
                 return Format("card {0} x{1}", tableId, count);
             case "item" when Numbers(words, 2) is [int tableId, int amount] && tableId > 0:

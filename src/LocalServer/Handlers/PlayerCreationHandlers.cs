@@ -78,7 +78,7 @@ public static class PlayerCreationHandlers
             Exp = 0,
             Gold = settings.StartingGold,
             Gem = settings.StartingGems,
-            Vigor = settings.MaxVigor,
+            Vigor = ShippedTables.Shipped.VigorCap(1),
             VigorAt = call.Now,
             CreatedAtMs = call.NowMs,
             LastDay = GameClock.DayOf(call.Now),
@@ -86,7 +86,7 @@ public static class PlayerCreationHandlers
         var heroes = new List<long>();
         foreach (int hero in settings.CompanionHeroes.Prepend(request.ChoosenCard).Distinct())
         {
-            heroes.Add(call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: 0, call.NowMs).HeroId);
+            heroes.Add(call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: ShippedTables.Shipped.HeroStar(hero), call.NowMs).HeroId);
         }
         call.Store.Teams.Save(TeamHandlers.StartingTeam(player.PlayerId, heroes));
         var created = new GameCall(call.Store, settings, call.Clock, account, call.ServerId, player);

@@ -2,7 +2,10 @@ using LocalServer.Data;
 
 namespace LocalServer.Handlers;
 
-/// <summary>Vigor recovers one point per period up to the maximum; it is stored as a count and the time it was counted.</summary>
+/// <summary>
+/// Vigor recovers one point per period up to the cap of the player's level in the role table; it is stored
+/// as a count and the time it was counted.
+/// </summary>
 public static class Vigor
 {
     /// <summary>The player's vigor now and the seconds until the next point (0 when full).</summary>
@@ -10,14 +13,15 @@ public static class Vigor
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(settings);
-        if (player.Vigor >= settings.MaxVigor)
+        int cap = ShippedTables.Shipped.VigorCap(player.Level);
+        if (player.Vigor >= cap)
         {
             return (player.Vigor, 0);
         }
         long elapsed = Math.Max(0, now - player.VigorAt);
         long recovered = elapsed / settings.VigorRecoverySeconds;
-        long current = Math.Min(settings.MaxVigor, player.Vigor + recovered);
-        if (current >= settings.MaxVigor)
+        long current = Math.Min(cap, player.Vigor + recovered);
+        if (current >= cap)
         {
             return ((int)current, 0);
         }

@@ -102,15 +102,16 @@ public class HeartTests
     }
 
     [Theory]
-    [InlineData(0, 10, 300)]
-    [InlineData(299, 10, 1)]
-    [InlineData(300, 11, 300)]
-    [InlineData(750, 12, 150)]
-    [InlineData(300 * 110, 120, 0)]
-    [InlineData(300 * 500, 120, 0)]
-    public void Vigor_recovers_one_point_per_period_up_to_the_maximum(int seconds, int vigor, int toNext)
+    [InlineData(0, 10, 360)]
+    [InlineData(359, 10, 1)]
+    [InlineData(360, 11, 360)]
+    [InlineData(900, 12, 180)]
+    [InlineData(360 * 50, 60, 360)]
+    [InlineData(360 * 51, 61, 0)]
+    [InlineData(360 * 500, 61, 0)]
+    public void Vigor_recovers_one_point_per_period_up_to_the_cap_of_the_level(int seconds, int vigor, int toNext)
     {
-        using var server = new TestServer(new GameServerSettings { MaxVigor = 120, VigorRecoverySeconds = 300 });
+        using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
         server.Database.Run(store => store.Players.Save(store.Players.FindById(login.Player.PlayerId)! with { Vigor = 10, VigorAt = server.Clock.Now.ToUnixTimeSeconds() }));
 
