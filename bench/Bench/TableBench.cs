@@ -32,7 +32,8 @@ public class TableBench
         TableBundleSource images = TableBundleSource.FromBytes(_bundle);
         var first = new List<(MethodInfo, int)>();
         var loadAll = new List<MethodInfo>();
-        foreach (Type row in typeof(DataTable).Assembly.GetTypes().Where(t => t.IsClass && typeof(ITableOperate).IsAssignableFrom(t)))
+        foreach (Type row in typeof(DataTable).Assembly.GetTypes().Where(t => t.IsClass && typeof(ITableOperate).IsAssignableFrom(t)
+            && DataTable.TableAssetNames.Contains((string)t.GetField("TAB_FILE_DATA")!.GetValue(null)!)))
         {
             string name = row.Name["Tab_".Length..];
             var image = new DataTableStructure();

@@ -21,6 +21,9 @@ internal static class TableDiagnostics
     /// <summary>Two schema files declare the same table or asset name.</summary>
     public static readonly DiagnosticDescriptor Duplicate = Make(TableSchemaError.Duplicate, "Duplicate table");
 
+    /// <summary>A table shares the cells of a table that does not lend them, or declares cells of its own as well.</summary>
+    public static readonly DiagnosticDescriptor SharedSchema = Make(TableSchemaError.SharedSchema, "Bad shared table schema");
+
     /// <summary>The compiler diagnostic of a schema error, placed at its file, line and column.</summary>
     public static Diagnostic From(TableSchemaError error)
     {
@@ -29,6 +32,7 @@ internal static class TableDiagnostics
             TableSchemaError.ArrayLayout => ArrayLayout,
             TableSchemaError.NameClash => NameClash,
             TableSchemaError.Duplicate => Duplicate,
+            TableSchemaError.SharedSchema => SharedSchema,
             _ => Syntax,
         };
         var start = new LinePosition(error.Line - 1, error.Column - 1);

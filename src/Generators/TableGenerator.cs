@@ -14,7 +14,7 @@ namespace TQ.Generators;
 /// <summary>
 /// Makes the configuration table row classes of a project from its table schema files (the
 /// AdditionalFiles ending in ".tab", one table each) and the table registry's part that holds,
-/// per table, the row map, the image structure and the two getters.
+/// per registered table, the row map, the image structure and the two getters.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TableGenerator : IIncrementalGenerator
@@ -58,9 +58,10 @@ public sealed class TableGenerator : IIncrementalGenerator
             output.AddSource(table.ClassName + ".g.cs", SourceText.From(TableEmitter.Emit(table), Encoding.UTF8));
         }
 
-        if (good.Count > 0)
+        List<TableSchema> registered = good.Where(t => t.Registered).ToList();
+        if (registered.Count > 0)
         {
-            output.AddSource("DataTable.g.cs", SourceText.From(TableRegistryEmitter.Emit(good), Encoding.UTF8));
+            output.AddSource("DataTable.g.cs", SourceText.From(TableRegistryEmitter.Emit(registered), Encoding.UTF8));
         }
     }
 }

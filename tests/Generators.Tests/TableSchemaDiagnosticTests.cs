@@ -22,6 +22,15 @@ public class TableSchemaDiagnosticTests
         { "table Item\nkey Id\nint id\n", "TQTAB003", 3 },
         { "table Item\nkey Id\nint GetDropCount\nint Drop[0..1]\n", "TQTAB003", 4 },
         { "table Item\nkey Id\nint LoadTable\n", "TQTAB003", 3 },
+        { "table Item\nunregistered\nloadall\nkey Id\n", "TQTAB001", 3 },
+        { "table Item\nlike Hero\nlike Hero\n", "TQTAB001", 3 },
+        { "table Item\nkey Id\nint Count\nunregistered\n", "TQTAB001", 4 },
+        { "table Item\nlike Item\n", "TQTAB005", 2 },
+        { "table Item\nlike Hero\n", "TQTAB005", 2 },
+        { "table Item\nlike Hero\nkey Id\n", "TQTAB005", 3 },
+        { "table Item\nkey Id\nlike Hero\n", "TQTAB005", 3 },
+        { "table Item\nlike Hero\nint Count\n", "TQTAB005", 3 },
+        { "table Item\nlike Hero\nrepeat 0..1 {\n", "TQTAB005", 3 },
     };
 
     [Theory]
@@ -49,6 +58,59 @@ public class TableSchemaDiagnosticTests
         Assert.Equal([("TQTAB004", "/t/b.tab"), ("TQTAB004", "/t/c.tab")], run.Diagnostics.Select(d => (d.Id, d.Location.GetLineSpan().Path)));
         Assert.Equal(["DataTable.g.cs", "Tab_A.g.cs"], run.GeneratedTrees.Select(t => Path.GetFileName(t.FilePath)).Order(StringComparer.Ordinal));
     }
+
+    public static TheoryData<string, string, string, string, int> SharingMistakes => new()
+    {
+        { "table A\nkey Id\nint X\n", "table B\nlike A\n", "table C\nlike B\n", "/t/c.tab", 2 },
+        { "table A\nkey Id\nint X\nint X\n", "table B\nlike A\n", "table C\nkey Id\n", "/t/b.tab", 2 },
+        { "table A\nkey Id\nint Tab_C\n", "table B\nkey Id\n", "table C\nlike A\n", "/t/c.tab", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharingMistakes))]
+    public void A_table_that_cannot_share_the_cells_it_names_is_reported_at_its_like_line(string a, string b, string c, string path, int line)
+    {
+        GeneratorDriverRunResult run = GeneratorRun.OfTables(("/t/a.tab", a), ("/t/b.tab", b), ("/t/c.tab", c));
+
+        Diagnostic diagnostic = run.Diagnostics.Last();
+        Assert.Equal(("TQTAB005", path, line), (diagnostic.Id, diagnostic.Location.GetLineSpan().Path, diagnostic.Location.GetLineSpan().StartLinePosition.Line + 1));
+        string table = Path.GetFileNameWithoutExtension(path).ToUpperInvariant();
+        Assert.DoesNotContain(run.GeneratedTrees, t => t.FilePath.EndsWith("Tab_" + table + ".g.cs", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_table_like_another_has_the_same_cells_under_its_own_class_and_asset()
+    {
+        const string hero = "table Hero\nkey Id\nstring Name\nrepeat 0..1 {\n    int ItemID\n    int ItemNum\n}\nint Fate[1..3]\nfloat Scale\n";
+
+        GeneratorDriverRunResult run = GeneratorRun.OfTables(("/t/Hero.tab", hero), ("/t/HeroOld.tab", "table HeroOLD\nasset Hero_OLD\nlike Hero\n"));
+
+        Assert.Empty(run.Diagnostics);
+        string Row(string cls) => string.Join("\n", Generated(run, cls + ".g.cs").Split('\n').Where(l => !l.Contains("One read-only row of the table", StringComparison.Ordinal)));
+        string expected = Row("Tab_Hero").Replace("Tab_Hero", "Tab_HeroOLD", StringComparison.Ordinal).Replace("\"Hero\"", "\"Hero_OLD\"", StringComparison.Ordinal);
+        Assert.Equal(expected, Row("Tab_HeroOLD"));
+        Assert.Contains("public Tab_HeroOLD? GetHeroOLDById(int id)", Generated(run, "DataTable.g.cs"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unregistered_table_gets_its_row_class_but_no_registry_members()
+    {
+        GeneratorDriverRunResult run = GeneratorRun.OfTables(
+            ("/t/Item.tab", "table Item\nkey Id\nint Count\n"),
+            ("/t/Forge.tab", "// nothing reads it\ntable Forge\nasset Equip_Forge\nunregistered\nkey ID\nint Level\n"));
+
+        Assert.Empty(run.Diagnostics);
+        Assert.Contains("public const string TAB_FILE_DATA = \"Equip_Forge\";", Generated(run, "Tab_Forge.g.cs"), StringComparison.Ordinal);
+        string registry = Generated(run, "DataTable.g.cs");
+        Assert.Contains("GetItemById", registry, StringComparison.Ordinal);
+        Assert.DoesNotContain("Forge", registry, StringComparison.Ordinal);
+
+        GeneratorDriverRunResult alone = GeneratorRun.OfTables(("/t/Forge.tab", "table Forge\nunregistered\nkey ID\nint Level\n"));
+        Assert.Equal(["Tab_Forge.g.cs"], alone.GeneratedTrees.Select(t => Path.GetFileName(t.FilePath)));
+    }
+
+    private static string Generated(GeneratorDriverRunResult run, string file) =>
+        run.GeneratedTrees.Single(t => t.FilePath.EndsWith(file, StringComparison.Ordinal)).ToString();
 
     [Fact]
     public void Interleaved_arrays_and_scalars_get_their_cell_positions_in_file_order()

@@ -19,7 +19,9 @@ internal static class TableEmitter
         w.Line("#nullable enable");
         w.Line("namespace " + Namespace + ";");
         w.Line();
-        w.Line("/// <summary>One read-only row of the table " + table.Name + " (image \"" + table.AssetName + "\", " + (table.LoadAll ? "read whole at first use" : "rows built on demand") + ").</summary>");
+        string reading = !table.Registered ? "outside the registry, no getter reads it" : table.LoadAll ? "read whole at first use" : "rows built on demand";
+        string shared = table.LikeName == null ? string.Empty : "; the cells of Tab_" + table.LikeName;
+        w.Line("/// <summary>One read-only row of the table " + table.Name + " (image \"" + table.AssetName + "\", " + reading + shared + ").</summary>");
         w.Line("[global::System.CodeDom.Compiler.GeneratedCode(\"TQ.Generators\", \"1.0\")]");
         w.Open("public sealed partial class " + cls + " : ITableOperate");
         w.Line("/// <summary>The table's image name in the data-table bundle.</summary>");

@@ -30,6 +30,19 @@ internal sealed class TableSchema
     /// <summary>Whether the first use builds every row (tables whose readers walk all rows).</summary>
     public bool LoadAll { get; set; }
 
+    /// <summary>Whether the registry lists the table (its row map and getters); a row class outside it is never read at run time.</summary>
+    public bool Registered { get; set; } = true;
+
+    /// <summary>The table whose key and cells this one shares ("like"), or null when it declares its own.</summary>
+    public string? LikeName { get; set; }
+
+    /// <summary>Where the "like" line names the shared table (1-based line and column, 0-based offset).</summary>
+    public int LikeLine { get; set; }
+
+    public int LikeColumn { get; set; }
+
+    public int LikeOffset { get; set; }
+
     /// <summary>The key column's name (the row's first column, a 32-bit integer held outside the cells).</summary>
     public string KeyName { get; set; } = string.Empty;
 
@@ -51,4 +64,12 @@ internal sealed class TableSchema
 
     /// <summary>The cells of a row in image order.</summary>
     public List<SchemaCell> Cells { get; } = new List<SchemaCell>();
+
+    /// <summary>Takes the key, columns and cells of <paramref name="source"/>, for a table that shares its schema.</summary>
+    public void ShareCellsOf(TableSchema source)
+    {
+        KeyName = source.KeyName;
+        Columns.AddRange(source.Columns);
+        Cells.AddRange(source.Cells);
+    }
 }

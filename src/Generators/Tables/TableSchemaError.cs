@@ -15,6 +15,9 @@ internal sealed class TableSchemaError
     /// <summary>Two schema files declare the same table or asset name.</summary>
     public const string Duplicate = "TQTAB004";
 
+    /// <summary>A "like" line names no table that can lend its cells, or the table also declares a key or columns of its own.</summary>
+    public const string SharedSchema = "TQTAB005";
+
     public TableSchemaError(string code, string path, int line, int column, int offset, int length, string message)
     {
         Code = code;

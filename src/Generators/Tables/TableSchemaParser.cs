@@ -9,6 +9,8 @@ namespace TQ.Generators.Tables;
 /// table Item                 // the table name; the row class is Tab_Item
 /// asset Campaign_Dungeon     // the image's name in the bundle, when it differs from the table name
 /// loadall                    // the first use builds every row
+/// unregistered               // a row class outside the registry: no row map, no getters
+/// like HeroAttr              // the key and cells of another table, instead of key and columns
 /// key Id                     // the key column
 /// string ItemName            // a scalar column: int, float or string
 /// int DropDungeon[1..4]      // an array in one run of cells, elements numbered 1 to 4
@@ -39,6 +41,8 @@ internal sealed class TableSchemaParser
     private readonly List<Token> _cellPlaces = new List<Token>();
     private TableSchema? _table;
     private Token? _keyToken;
+    private Token? _loadAllToken;
+    private Token? _unregisteredToken;
     private RepeatBlock? _repeat;
 
     private TableSchemaParser(string path, List<TableSchemaError> errors)
@@ -55,7 +59,10 @@ internal sealed class TableSchemaParser
         return parser.Finish();
     }
 
-    /// <summary>Checks a set of parsed tables against each other: table and asset names are unique.</summary>
+    /// <summary>
+    /// Checks a set of parsed tables against each other (table and asset names are unique) and gives each
+    /// table that shares another's schema ("like") the key and cells of that table.
+    /// </summary>
     public static void CheckSet(IEnumerable<TableSchema> tables, List<TableSchemaError> errors)
     {
         var names = new Dictionary<string, TableSchema>(System.StringComparer.Ordinal);
@@ -79,6 +86,43 @@ internal sealed class TableSchemaParser
 
             assets.Add(table.AssetName, table);
         }
+
+        foreach (TableSchema table in names.Values)
+        {
+            if (table.LikeName != null)
+            {
+                ShareCells(table, names, errors);
+            }
+        }
+    }
+
+    private static void ShareCells(TableSchema table, Dictionary<string, TableSchema> names, List<TableSchemaError> errors)
+    {
+        string like = table.LikeName!;
+        string? problem = null;
+        if (like == table.Name)
+        {
+            problem = "The table '" + table.Name + "' cannot share its own cells";
+        }
+        else if (!names.TryGetValue(like, out TableSchema? source))
+        {
+            problem = "There is no table '" + like + "' (or its schema has mistakes) whose cells '" + table.Name + "' could share";
+        }
+        else if (source.LikeName != null)
+        {
+            problem = "The table '" + like + "' shares the cells of '" + source.LikeName + "' itself; share those of '" + source.LikeName + "' directly";
+        }
+        else if (source.KeyName == table.ClassName || source.Columns.Exists(c => c.Name == table.ClassName))
+        {
+            problem = "The cells of '" + like + "' make a member named like the row class " + table.ClassName;
+        }
+        else
+        {
+            table.ShareCellsOf(source);
+            return;
+        }
+
+        errors.Add(new TableSchemaError(TableSchemaError.SharedSchema, table.Path, table.LikeLine, table.LikeColumn, table.LikeOffset, like.Length, problem));
     }
 
     private void ParseLines(string text)
@@ -170,11 +214,23 @@ internal sealed class TableSchemaParser
                 if (BeforeColumns(first) && Expect(tokens, 1, "loadall"))
                 {
                     _table.LoadAll = true;
+                    _loadAllToken = first;
                 }
 
                 return;
+            case "unregistered":
+                if (BeforeColumns(first) && Expect(tokens, 1, "unregistered"))
+                {
+                    _table.Registered = false;
+                    _unregisteredToken = first;
+                }
+
+                return;
+            case "like":
+                ParseLike(tokens);
+                return;
             case "key":
-                if (BeforeColumns(first) && Expect(tokens, 2, "key <Name>") && CheckName(tokens[1], "a key name"))
+                if (BeforeColumns(first) && Expect(tokens, 2, "key <Name>") && CheckName(tokens[1], "a key name") && OwnCells(first))
                 {
                     if (_keyToken != null)
                     {
@@ -196,7 +252,7 @@ internal sealed class TableSchemaParser
                 return;
         }
 
-        if (!ParseColumnType(first, out ColumnType columnType))
+        if (!ParseColumnType(first, out ColumnType columnType) || !OwnCells(first))
         {
             return;
         }
@@ -244,6 +300,11 @@ internal sealed class TableSchemaParser
     private void ParseRepeat(List<Token> tokens)
     {
         Token start = tokens[0];
+        if (!OwnCells(start))
+        {
+            return;
+        }
+
         if (_keyToken == null)
         {
             Error(TableSchemaError.Syntax, start, "Declare the key ('key <Name>') before the columns");
@@ -260,6 +321,44 @@ internal sealed class TableSchemaParser
         {
             _repeat = new RepeatBlock(start, from, to);
         }
+    }
+
+    private void ParseLike(List<Token> tokens)
+    {
+        TableSchema table = _table!;
+        Token first = tokens[0];
+        if (!BeforeColumns(first) || !Expect(tokens, 2, "like <Table>") || !CheckName(tokens[1], "a table name"))
+        {
+            return;
+        }
+
+        if (table.LikeName != null)
+        {
+            Error(TableSchemaError.Syntax, first, "The table already shares the cells of '" + table.LikeName + "'");
+        }
+        else if (_keyToken != null)
+        {
+            Error(TableSchemaError.SharedSchema, first, "A table that shares the cells of another declares no key of its own; remove 'key " + table.KeyName + "'");
+        }
+        else
+        {
+            table.LikeName = tokens[1].Text;
+            table.LikeLine = tokens[1].Line;
+            table.LikeColumn = tokens[1].Column;
+            table.LikeOffset = tokens[1].Offset;
+        }
+    }
+
+    // A table that shares another's cells declares none of its own.
+    private bool OwnCells(Token at)
+    {
+        if (_table!.LikeName == null)
+        {
+            return true;
+        }
+
+        Error(TableSchemaError.SharedSchema, at, "The table '" + _table.Name + "' shares the key and cells of '" + _table.LikeName + "'; it declares no key or columns of its own");
+        return false;
     }
 
     private void CloseRepeat()
@@ -355,6 +454,17 @@ internal sealed class TableSchemaParser
         }
 
         var tableToken = new Token(table.Name, table.Line, table.ColumnNumber, table.Offset);
+        if (_loadAllToken != null && _unregisteredToken != null)
+        {
+            Token later = _loadAllToken.Offset > _unregisteredToken.Offset ? _loadAllToken : _unregisteredToken;
+            Error(TableSchemaError.Syntax, later, "A table outside the registry has no getter to read it whole; 'loadall' and 'unregistered' exclude each other");
+        }
+
+        if (table.LikeName != null)
+        {
+            return table;
+        }
+
         if (_keyToken == null)
         {
             Error(TableSchemaError.Syntax, tableToken, "The table '" + table.Name + "' declares no key ('key <Name>')");
@@ -484,7 +594,7 @@ internal sealed class TableSchemaParser
                 return true;
             default:
                 type = ColumnType.Int;
-                Error(TableSchemaError.Syntax, token, "Expected 'table', 'asset', 'loadall', 'key', 'repeat' or a column type ('int', 'float', 'string'), found '" + token.Text + "'");
+                Error(TableSchemaError.Syntax, token, "Expected 'table', 'asset', 'loadall', 'unregistered', 'like', 'key', 'repeat' or a column type ('int', 'float', 'string'), found '" + token.Text + "'");
                 return false;
         }
     }

@@ -3,7 +3,7 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.Config;
 
-/// <summary>The shipped data-table bundle: every table of the registry is there, every row builds, and the tables agree with each other.</summary>
+/// <summary>The shipped data-table bundle: every row class's table is there, every row builds, and the tables agree with each other.</summary>
 public class ShippedTablesTests
 {
     private static readonly string BundlePath = Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data");
@@ -15,18 +15,24 @@ public class ShippedTablesTests
     {
         TableBundleSource images = TableBundleSource.FromFile(BundlePath);
         var tables = new DataTable(TableBundleSource.FromFile(BundlePath));
-        IEnumerable<Type> rowClasses = typeof(DataTable).Assembly.GetTypes().Where(t => typeof(ITableOperate).IsAssignableFrom(t) && t.IsClass);
-        Assert.Equal(DataTable.TableAssetNames.Order(), images.AssetNames.Order());
+        Type[] rowClasses = [.. typeof(DataTable).Assembly.GetTypes().Where(t => typeof(ITableOperate).IsAssignableFrom(t) && t.IsClass)];
+        Assert.Equal(rowClasses.Select(t => (string)t.GetField("TAB_FILE_DATA")!.GetValue(null)!).Order(), images.AssetNames.Order());
+        Assert.Subset(images.AssetNames.ToHashSet(), DataTable.TableAssetNames.ToHashSet());
         foreach (Type rowClass in rowClasses)
         {
             string asset = (string)rowClass.GetField("TAB_FILE_DATA")!.GetValue(null)!;
-            MethodInfo byId = typeof(DataTable).GetMethod("Get" + rowClass.Name["Tab_".Length..] + "ById")!;
+            MethodInfo? byId = typeof(DataTable).GetMethod("Get" + rowClass.Name["Tab_".Length..] + "ById");
+            Assert.Equal(DataTable.TableAssetNames.Contains(asset), byId is not null);
             var image = new DataTableStructure();
             image.Deserialize(images.TakeImage(asset)!);
             Assert.True(image.RowCount > 0, asset);
             foreach (int key in image.Keys)
             {
-                Assert.NotNull(byId.Invoke(tables, [key]));
+                // A row class outside the registry builds its rows only for whoever calls it.
+                object? row = byId is not null
+                    ? byId.Invoke(tables, [key])
+                    : rowClass.GetMethod("SerializableTableItem")!.Invoke(null, [image.GetRow(key), key, Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(typeof(int), rowClass))]);
+                Assert.NotNull(row);
             }
         }
     }

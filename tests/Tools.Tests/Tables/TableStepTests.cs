@@ -97,6 +97,31 @@ public sealed class TableStepTests : IDisposable
     }
 
     [Fact]
+    public void A_table_like_another_and_a_table_outside_the_registry_bake_under_their_own_assets()
+    {
+        _tree.Write("Tables/HeroOLD.txt", Header + "\n7\t旧\t2\t1\t3\t-1\t0\n");
+        _tree.Write("Tables/Forge.txt", "ID\tLevel\n1\t5\n");
+        var step = new TableStep([("tables/Hero.tab", Schema), ("tables/HeroOLD.tab", "table HeroOLD\nasset Hero_OLD\nlike Hero\n"), ("tables/Forge.tab", "table Forge\nunregistered\nkey ID\nint Level\n")]);
+
+        ContentBuildResult result = new ContentPipeline([step], []).Run(_tree.Content, _tree.Out);
+
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        Assert.Equal(new TableImageWriter(6).AddRow(7, "旧", "2", "1", "3", "-1", "0").ToArray(), Entry("Hero_OLD"));
+        Assert.Equal(new TableImageWriter(1).AddRow(1, "5").ToArray(), Entry("Forge"));
+    }
+
+    [Fact]
+    public void A_table_like_a_missing_one_is_reported_at_its_like_line()
+    {
+        _tree.Write("Tables/Hero.txt", Header + "\n");
+        var step = new TableStep([("tables/Hero.tab", Schema), ("tables/HeroOLD.tab", "table HeroOLD\nlike Heroes\n")]);
+
+        ContentError error = Assert.Single(new ContentPipeline([step], []).Run(_tree.Content, _tree.Out).Errors);
+
+        Assert.Equal(("tables/HeroOLD.tab", TableStep.SchemaProblem, 2, 6), (error.FullPath, error.Code, error.Line, error.Column));
+    }
+
+    [Fact]
     public void The_shipped_tables_bake_against_the_game_schemas()
     {
         string repository = AppContext.BaseDirectory;
