@@ -282,21 +282,9 @@ public static class DropUtil
         }
     }
 
-    // The gem's description names its value in {0} and its property in {1}; a row whose text is no
-    // valid format is shown as written rather than failing the tip.
-    private static string GemDescribe(Tab_Stone row)
-    {
-        string prop = MosaicModel.Instance.GetGemPropName(row.PropType1);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, row.StoneInfo, row.PropValue1, prop);
-        }
-        catch (FormatException)
-        {
-            Logger.LogError("DropUtil: the description of stone " + Text(row.Id) + " is no valid format text: " + row.StoneInfo);
-            return row.StoneInfo;
-        }
-    }
+    // The gem's description names its value in {0} and its property in {1}.
+    private static string GemDescribe(Tab_Stone row) =>
+        TableText.Format(row.StoneInfo, row.PropValue1, MosaicModel.Instance.GetGemPropName(row.PropType1));
 
     private static DropLook? Refuse(GoodsTypeDef type)
     {

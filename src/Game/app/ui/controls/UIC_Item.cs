@@ -307,7 +307,7 @@ public sealed class UIC_Item : IconCellBase
         string name = vo.Name;
         if (type == (int)EItemType.eItemHero && DataTable.Instance.GetHeroAttrById(id) is { SoulID: UniversalSoulId })
         {
-            name = string.Format(CultureInfo.InvariantCulture, name, TextMarkup.Escape(PlayerData.Instance.Name));
+            name = TableText.Format(name, TextMarkup.Escape(PlayerData.Instance.Name));
         }
 
         string level = type == (int)EItemType.eItemEquip && vo.lvl > 0
