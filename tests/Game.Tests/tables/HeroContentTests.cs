@@ -54,6 +54,32 @@ public class HeroContentTests
         Assert.NotNull(tables.GetItemById(int.Parse(words["UI_HeroGrow_GenSoulID"], CultureInfo.InvariantCulture)));
     }
 
+    [Fact]
+    public void Every_hero_reaches_its_resource_its_skills_its_next_rank_and_a_star_chain_up_to_five_stars()
+    {
+        DataTable tables = Shipped();
+        foreach (int id in HeroIds())
+        {
+            Tab_HeroAttr hero = tables.GetHeroAttrById(id)!;
+            Assert.True(tables.GetHeroResById(hero.ResIndex) is not null, $"hero {id}: no resource row {hero.ResIndex}");
+            int[] skills = [hero.SkillId, hero.RageSkill, .. Enumerable.Range(0, hero.GetMoraleSkillCount()).Select(hero.GetMoraleSkillbyIndex)];
+            Assert.All(skills, skill => Assert.True(tables.GetSkillById(skill) is not null, $"hero {id}: no skill row {skill}"));
+            Assert.True(hero.EvolveTo == -1 || tables.GetHeroAttrById(hero.EvolveTo) is { Rank: var next } && next == hero.Rank + 1, $"hero {id}: its next rank {hero.EvolveTo} is no hero row one rank up");
+
+            // The star steps from the hero's own star lead, without a loop, to the last step of five stars.
+            var seen = new HashSet<int>();
+            Tab_HeroStar? step = tables.GetHeroStarById(hero.Star);
+            Assert.NotNull(step);
+            while (step!.NextStar != -1 && seen.Add(step.ID))
+            {
+                step = tables.GetHeroStarById(step.NextStar);
+                Assert.True(step is not null, $"hero {id}: its star chain breaks");
+            }
+
+            Assert.Equal(5, step.Star);
+        }
+    }
+
     private static DataTable Shipped() => new(TableBundleSource.FromFile(Path.Combine(Resources, "Bundles", "DataTable", "datatable.data")));
 
     private static int[] HeroIds()
