@@ -50,7 +50,38 @@ public static class PacketHandlerTable
             Row<SCRuneLevelUpResponse>("SCRuneLevelUpRespHandler", EventDefine.CSRuneLevelUp, events, logs: true),
             Row<SCSmeltRuneResponse>("SCRuneSmeltRespHandler", EventDefine.CSRuneSmelt, events, logs: true),
             Row<SCEchangeCouponSucc>("SCExchangeCouponSuccRespHandler", EventDefine.CSExChangeCoupon, events, logs: true),
+
+            // Summoning, chests, shops, VIP packs, purchase points, the dice lottery, month cards and channel orders.
+            Row<SCGachaByFreeResponse>("SCGachaByFreeResponseHandler", EventDefine.GachaByFreeComplete, events, logs: true),
+            Row<SCGachaByGemResponse>("SCGachaByGemResponseHandler", SummonEvent, events, logs: true),
+            Row<SCVIPGachaInfoResponse>("SCVIPGachaInfoRespHandler", EventDefine.VIPGachaInfoComplete, events, logs: true),
+            Row<SCChestBoxByGemResponse>("SCChestBoxByGemRespHandler", EventDefine.CSLimCallStageFinish, events, logs: true),
+            Row<SCFetchNewShopList>("SCShopListNewResponseHandler", EventDefine.CelestialCourtDoSCSHopListExResponse, events),
+            Row<SCBuyVIPPackageResponse>("SCBuyVIPPackageResponseHandler", EventDefine.VIPPeck_Purchase, events, logs: true),
+            // This handler has always logged the reply's class name rather than its own.
+            Row<SCFetchPurchasePointInfoResponse>("SCFetchPurchasePointInfoResponse", EventDefine.FetchPurchasePoint, events, logs: true),
+            Row<SCLotteryTicker>("SCLotteryTickerRespHandler", EventDefine.CSFetchAllLottery, events, logs: true),
+            Row<SCMakeLotterySucc>("SCMakeLotterySuccRespHandler", EventDefine.CSBetLottery, events, logs: true),
+            Row<SCGetLotteryBoxSucc>("SCGetLotteryBoxSuccRespHandler", EventDefine.CSTakeLotteryAccReward, events, logs: true),
+            Row<SCMonthCardResponse>("SCMonthCardResponseHandler", EventDefine.CSMonthCardRequest, events, logs: true),
+            Row<SCLandChannelOrderIdResponse>("SCLandChannelOrderIdRespHandler", EventDefine.CSGetChannelOrderId, events, logs: true),
+            // The recharge flow waits for this event on every channel; raising another one off the outside
+            // publishers' channels left a settled purchase unapplied.
+            Row<SCPurchaseResponse>("SCLandChannelOrderResultRespHandler", EventDefine.CSGetChannelOrderResult, events, logs: true),
         ];
+    }
+
+    /// <summary>The event of a gem, VIP or god summon's shared reply, by the summon its <c>Type</c> names; none for any other.</summary>
+    public static EventDefine? SummonEvent(SCGachaByGemResponse reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        return reply.Type switch
+        {
+            0 => EventDefine.GachaByGemComplete,
+            1 => EventDefine.VIPGachaComplete,
+            2 => EventDefine.SGachaByGemComplete,
+            _ => null,
+        };
     }
 
     /// <summary>A row whose reply always raises <paramref name="raised"/>.</summary>
