@@ -1,0 +1,125 @@
+using TQ.Core.Network;
+using static Game.Tests.Support.MessageBytes;
+
+namespace Game.Tests.Protocol;
+
+/// <summary>The summoning, chest, shop, VIP-pack, purchase-count, lottery, month-card, channel-order and take-treasure messages: their ids and their bytes.</summary>
+public class ShopMessagesBytesTests
+{
+    public static TheoryData<int, string> Ids => new()
+    {
+        { 1242, nameof(PBNewGood) }, { 1244, nameof(PBNewShopList) }, { 1246, nameof(CSFetchNewShopList) },
+        { 1248, nameof(SCFetchNewShopList) }, { 1250, nameof(CSPurchaseNewGood) }, { 1252, nameof(SCPurchaseNewGood) },
+        { 1254, nameof(CSRefreshNewShopList) }, { 1256, nameof(SCRefreshNewShopList) },
+        { 1258, nameof(CSGachaByGemRequest) }, { 1260, nameof(CSVIPGachaRequest) }, { 1262, nameof(CSGodGachaRequest) },
+        { 1264, nameof(SCGachaByGemResponse) }, { 1266, nameof(PBGachaHero) }, { 1268, nameof(CSGachaByFreeRequest) },
+        { 1270, nameof(SCGachaByFreeResponse) }, { 1272, nameof(CSVIPGachaInfoRequest) }, { 1274, nameof(SCVIPGachaInfoResponse) },
+        { 1302, nameof(PBRewardBag) }, { 1558, nameof(CSGooglePlayPurchaseRequest) }, { 1560, nameof(CSAppStorePurchaseRequest) },
+        { 1562, nameof(SCPurchaseResponse) }, { 1598, nameof(CSFetchPurchasePointInfoRequest) },
+        { 1600, nameof(SCFetchPurchasePointInfoResponse) }, { 1648, nameof(PBOperateActRankData) },
+        { 1650, nameof(PBOperateActOtherData) }, { 1684, nameof(CSBuyVIPPackageRequest) }, { 1686, nameof(SCBuyVIPPackageResponse) },
+        { 1756, nameof(CSChestBoxByGemRequest) }, { 1758, nameof(SCChestBoxByGemResponse) },
+        { 1764, nameof(CSLandChannelOrderIdRequest) }, { 1766, nameof(SCLandChannelOrderIdResponse) },
+        { 1768, nameof(CSLandChannelOrderResultRequest) },
+        { 1856, nameof(PBPlayerLottery) }, { 1858, nameof(CSReqMakeLottery) }, { 1860, nameof(SCMakeLotterySucc) },
+        { 1862, nameof(CSReqExchangeCoupon) }, { 1864, nameof(SCEchangeCouponSucc) }, { 1866, nameof(CSReqRewardRank) },
+        { 1868, nameof(PBRankingData) }, { 1870, nameof(SCRewardRank) }, { 1872, nameof(CSReqLotteryHistory) },
+        { 1874, nameof(SCPlayerLotteryHistory) }, { 1876, nameof(PBLottery) }, { 1878, nameof(SCLotteryHistory) },
+        { 1880, nameof(CSLotteryTicker) }, { 1882, nameof(SCLotteryTicker) }, { 1884, nameof(CSReqGetLotteryBox) },
+        { 1886, nameof(SCGetLotteryBoxSucc) }, { 1888, nameof(CSTakeTreasureReq) }, { 1890, nameof(SCTakeTreasureResp) },
+        { 1892, nameof(TakeTreasureItemInfo) }, { 1894, nameof(CSTakeTreasureCostReq) }, { 1896, nameof(SCTakeTreasureCostResp) },
+        { 1898, nameof(NumbersRecord) }, { 1900, nameof(CSTakeTreasureNumbersReq) }, { 1902, nameof(SCTakeTreasureNumbersResp) },
+        { 1932, nameof(PBMonthCard) }, { 1934, nameof(CSMonthCardRequest) }, { 1936, nameof(SCMonthCardResponse) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void The_factory_makes_each_message_from_its_id(int id, string name)
+    {
+        PacketDistributed? packet = PacketDistributed.CreatePacket(id);
+
+        Assert.Equal(name, packet?.GetType().Name);
+        Assert.Equal(id, packet!.getMessageId());
+    }
+
+    public static TheoryData<string, Func<PacketDistributed>, string> Vectors => new()
+    {
+        { "a VIP pool reply with gems and refreshes and no pool", () => new SCVIPGachaInfoResponse { CurGem = 5, TodayRefreshTime = 2 }, "10 05 18 02" },
+        { "a gem summon reply answering the VIP summon", () => new SCGachaByGemResponse { Gem = 7, Type = 1 }, "08 07 60 01" },
+        { "drawn items go one tag each", () => new SCGachaByFreeResponse().With(r => { r.AddNewItemId(101); r.AddNewItemId(102); }), "38 65 38 66" },
+        { "a chest reply with nothing set still writes its event state", () => new SCChestBoxByGemResponse(), "72 00" },
+        { "completed activity entries follow the event state", () => new SCChestBoxByGemResponse().With(r => { r.AddOperateSysAchieved(3); r.AddOperateSysAchieved(5); }), "72 00 78 03 78 05" },
+        { "a VIP pack reply with gems only still writes the VIP state", () => new SCBuyVIPPackageResponse { CurGem = 30 }, "12 00 18 1E" },
+        { "today's purchase count", () => new SCFetchPurchasePointInfoResponse { TodayPurchaseTimes = 2 }, "08 02" },
+        { "an open draw's lucky number takes ten bytes", () => new TakeTreasureItemInfo { LuckyNumber = -1 }, "28 FF FF FF FF FF FF FF FF FF 01" },
+        { "a lottery state with nothing set writes three empty records", () => new SCLotteryTicker(), "0A 00 12 00 1A 00" },
+        {
+            "a bet of multiple 2 on 4, 4 and 6 for period 01 of 10 December",
+            () => new CSReqMakeLottery { LotteryId = "121001" }.With(r => r.AddPlayerLottery(new PBPlayerLottery { Rate = 2, LotteryNum = "4,4,6" })),
+            "0A 06 31 32 31 30 30 31 12 09 08 02 12 05 34 2C 34 2C 36"
+        },
+        { "a reward bag's gems", () => new PBRewardBag().With(b => b.AddStone(new PBStone { StoneId = 9, TableId = 4 })), "6A 04 08 09 10 04" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Vectors))]
+    public void Messages_encode_to_these_bytes_and_decode_back(string what, Func<PacketDistributed> make, string hex)
+    {
+        _ = what;
+        PacketDistributed message = make();
+
+        Assert.Equal(hex, Hex(message.WriteToArray()));
+        var decoded = (PacketDistributed)Activator.CreateInstance(message.GetType())!;
+        decoded.ParseFrom(Bytes(hex));
+        Assert.Equal(hex, Hex(decoded.WriteToArray()));
+    }
+
+    public static TheoryData<string, Func<(bool Present, bool Complete)>, bool, bool> OptionalRecords => new()
+    {
+        { "a chest reply without its event state", () => Chest(""), false, true },
+        { "a chest reply with an empty event state", () => Chest("72 00"), true, false },
+        { "a chest reply with a whole event state", () => Chest("72 0A 10 00 18 00 20 00 28 00 30 00"), true, true },
+        { "a VIP pack reply without the VIP state", () => Pack("18 1E"), false, true },
+        { "a VIP pack reply with an empty VIP state", () => Pack("12 00 18 1E"), true, false },
+        { "a VIP pack reply with a whole VIP state", () => Pack("12 06 08 01 10 00 18 00 18 1E"), true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OptionalRecords))]
+    public void A_record_that_arrived_must_be_complete_while_one_that_did_not_is_never_asked(string what, Func<(bool Present, bool Complete)> parse, bool present, bool complete)
+    {
+        _ = what;
+
+        Assert.Equal((present, complete), parse());
+    }
+
+    [Fact]
+    public void A_bag_changed_in_place_after_an_encode_is_sent_with_its_new_length()
+    {
+        var bag = new PBRewardBag { RewardGold = 1 };
+        var reply = new SCBuyVIPPackageResponse { CurGem = 30 };
+        reply.AddRewardBag(bag);
+        _ = reply.ToByteArray();
+
+        bag.RewardGold = 100_000;
+        bag.AddStone(new PBStone { StoneId = 9, TableId = 4 });
+        byte[] again = reply.ToByteArray();
+
+        SCBuyVIPPackageResponse parsed = Parse<SCBuyVIPPackageResponse>(again);
+        Assert.Equal(100_000, parsed.GetRewardBag(0).RewardGold);
+        Assert.Equal(4, parsed.GetRewardBag(0).GetStone(0).TableId);
+        Assert.Equal(30, parsed.CurGem);
+    }
+
+    private static (bool Present, bool Complete) Chest(string hex)
+    {
+        SCChestBoxByGemResponse reply = Parse<SCChestBoxByGemResponse>(Bytes(hex));
+        return (reply.HasOtherData, reply.IsInitialized());
+    }
+
+    private static (bool Present, bool Complete) Pack(string hex)
+    {
+        SCBuyVIPPackageResponse reply = Parse<SCBuyVIPPackageResponse>(Bytes(hex));
+        return (reply.HasVipFetch, reply.IsInitialized());
+    }
+}
