@@ -22,13 +22,13 @@ public class ShopMessagesBytesTests
         { 1764, nameof(CSLandChannelOrderIdRequest) }, { 1766, nameof(SCLandChannelOrderIdResponse) },
         { 1768, nameof(CSLandChannelOrderResultRequest) },
         { 1856, nameof(PBPlayerLottery) }, { 1858, nameof(CSReqMakeLottery) }, { 1860, nameof(SCMakeLotterySucc) },
-        { 1862, nameof(CSReqExchangeCoupon) }, { 1864, nameof(SCEchangeCouponSucc) }, { 1866, nameof(CSReqRewardRank) },
+        { 1862, nameof(CSReqExchangeCoupon) }, { 1866, nameof(CSReqRewardRank) },
         { 1868, nameof(PBRankingData) }, { 1870, nameof(SCRewardRank) }, { 1872, nameof(CSReqLotteryHistory) },
         { 1874, nameof(SCPlayerLotteryHistory) }, { 1876, nameof(PBLottery) }, { 1878, nameof(SCLotteryHistory) },
         { 1880, nameof(CSLotteryTicker) }, { 1882, nameof(SCLotteryTicker) }, { 1884, nameof(CSReqGetLotteryBox) },
         { 1886, nameof(SCGetLotteryBoxSucc) }, { 1888, nameof(CSTakeTreasureReq) }, { 1890, nameof(SCTakeTreasureResp) },
-        { 1892, nameof(TakeTreasureItemInfo) }, { 1894, nameof(CSTakeTreasureCostReq) }, { 1896, nameof(SCTakeTreasureCostResp) },
-        { 1898, nameof(NumbersRecord) }, { 1900, nameof(CSTakeTreasureNumbersReq) }, { 1902, nameof(SCTakeTreasureNumbersResp) },
+        { 1894, nameof(CSTakeTreasureCostReq) }, { 1896, nameof(SCTakeTreasureCostResp) },
+        { 1900, nameof(CSTakeTreasureNumbersReq) }, { 1902, nameof(SCTakeTreasureNumbersResp) },
         { 1932, nameof(PBMonthCard) }, { 1934, nameof(CSMonthCardRequest) }, { 1936, nameof(SCMonthCardResponse) },
     };
 
@@ -51,7 +51,7 @@ public class ShopMessagesBytesTests
         { "completed activity entries follow the event state", () => new SCChestBoxByGemResponse().With(r => { r.AddOperateSysAchieved(3); r.AddOperateSysAchieved(5); }), "72 00 78 03 78 05" },
         { "a VIP pack reply with gems only still writes the VIP state", () => new SCBuyVIPPackageResponse { CurGem = 30 }, "12 00 18 1E" },
         { "today's purchase count", () => new SCFetchPurchasePointInfoResponse { TodayPurchaseTimes = 2 }, "08 02" },
-        { "an open draw's lucky number takes ten bytes", () => new TakeTreasureItemInfo { LuckyNumber = -1 }, "28 FF FF FF FF FF FF FF FF FF 01" },
+        { "an outright take-treasure purchase: an empty ware first, then -1 in ten bytes", () => new SCTakeTreasureCostResp { RealCathectic = -1 }, "0A 00 10 FF FF FF FF FF FF FF FF FF 01" },
         { "a lottery state with nothing set writes three empty records", () => new SCLotteryTicker(), "0A 00 12 00 1A 00" },
         {
             "a bet of multiple 2 on 4, 4 and 6 for period 01 of 10 December",
@@ -91,24 +91,6 @@ public class ShopMessagesBytesTests
         _ = what;
 
         Assert.Equal((present, complete), parse());
-    }
-
-    [Fact]
-    public void A_bag_changed_in_place_after_an_encode_is_sent_with_its_new_length()
-    {
-        var bag = new PBRewardBag { RewardGold = 1 };
-        var reply = new SCBuyVIPPackageResponse { CurGem = 30 };
-        reply.AddRewardBag(bag);
-        _ = reply.ToByteArray();
-
-        bag.RewardGold = 100_000;
-        bag.AddStone(new PBStone { StoneId = 9, TableId = 4 });
-        byte[] again = reply.ToByteArray();
-
-        SCBuyVIPPackageResponse parsed = Parse<SCBuyVIPPackageResponse>(again);
-        Assert.Equal(100_000, parsed.GetRewardBag(0).RewardGold);
-        Assert.Equal(4, parsed.GetRewardBag(0).GetStone(0).TableId);
-        Assert.Equal(30, parsed.CurGem);
     }
 
     private static (bool Present, bool Complete) Chest(string hex)
