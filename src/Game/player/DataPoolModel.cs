@@ -80,6 +80,16 @@ public sealed class DataPoolModel : BaseModel
     public void InitData(SCAccountLoginReply reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
+        Logger.Log(LogType.Info, string.Format(
+            CultureInfo.InvariantCulture,
+            "Login snapshot: {0} heroes, {1} equipment, {2} gems, {3} wings, {4} runes, {5} items, {6} teams",
+            reply.HeroListList.Count,
+            reply.EquipListList.Count,
+            reply.StoneList.Count,
+            reply.WingList.Count,
+            reply.runeListList.Count,
+            reply.ItemListList.Count,
+            reply.TeamListList.Count));
         LoginModel.Instance.IsStartGame = true;
         SetServerTime(reply.CurSysTime);
         m_ticker = UpdateTicker;
