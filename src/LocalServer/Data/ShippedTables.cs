@@ -20,8 +20,9 @@ public sealed class ShippedTables
     private readonly int[] _vigorLevels;
     private readonly int[] _vigorCaps;
 
-    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps)
+    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth)
     {
+        Growth = growth;
         _heroStars = heroStars;
         _items = items;
         _headIcons = headIcons;
@@ -36,8 +37,15 @@ public sealed class ShippedTables
     /// <summary>The tables of the bundle beside the binaries, read at the first use; a missing or damaged bundle fails every use.</summary>
     public static ShippedTables Shipped => Beside.Value;
 
-    /// <summary>Reads the tables of the bundle file at <paramref name="bundlePath"/>.</summary>
-    public static ShippedTables Load(string bundlePath)
+    /// <summary>The rows and dictionary numbers the growth of heroes, equipment, gems, wings and runes is checked against.</summary>
+    public GrowthTables Growth { get; }
+
+    /// <summary>
+    /// Reads the tables of the bundle file at <paramref name="bundlePath"/>, and the numbers the growth rules
+    /// take from the text dictionary at <paramref name="dictionaryPath"/> (by default the one the content
+    /// build puts in the same resource folder).
+    /// </summary>
+    public static ShippedTables Load(string bundlePath, string? dictionaryPath = null)
     {
         ArgumentNullException.ThrowIfNull(bundlePath);
         if (!File.Exists(bundlePath))
@@ -52,7 +60,18 @@ public sealed class ShippedTables
             Keys(source, Tab_Item.TAB_FILE_DATA),
             Keys(source, Tab_PlayerIcon.TAB_FILE_DATA),
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
-            new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)));
+            new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
+            GrowthTables.Read(source, heroes, dictionaryPath ?? DictionaryBeside(bundlePath)));
+    }
+
+    /// <summary>The skills a new hero of the row starts with, by skill type (normal 0, morale 1 to 3, rage 4), skipping the ones the row has none of.</summary>
+    public IEnumerable<(int Type, int SkillId)> HeroSkills(int id) => Growth.HeroSkills(id);
+
+    // Resources/Bundles/DataTable/datatable.data beside Resources/Common/Configs/Localization/Chinese.txt.
+    private static string DictionaryBeside(string bundlePath)
+    {
+        string resources = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(bundlePath))))!;
+        return Path.Combine(resources, "Common", "Configs", "Localization", "Chinese.txt");
     }
 
     /// <summary>Whether the id is a row of the hero table, a card a player may hold.</summary>
@@ -123,7 +142,7 @@ public sealed class ShippedTables
 
     private static FrozenSet<int> Keys(TableBundleSource source, string table) => Image(source, table).Keys.ToFrozenSet();
 
-    private static Dictionary<int, TRow> Rows<TRow>(TableBundleSource source, string table, Func<string[]?, int, Dictionary<int, TRow>, TRow> build)
+    internal static Dictionary<int, TRow> Rows<TRow>(TableBundleSource source, string table, Func<string[]?, int, Dictionary<int, TRow>, TRow> build)
     {
         DataTableStructure structure = Image(source, table);
         var rows = new Dictionary<int, TRow>();
