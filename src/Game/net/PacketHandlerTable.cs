@@ -29,6 +29,27 @@ public static class PacketHandlerTable
             Row<SCFetchHeadFrameIDResponse>("SCFetchHeadFrameIDResponseHandler", EventDefine.FetchHeadFrameIDRequest, events),
             Row<SCFixDataOnlineResponse>("SCFixDataOnlineRespHandler", EventDefine.CSFixedDataOnline, events),
             Row<SCBuildTeamResponse>("SCBuildTeamResponseHandler", EventDefine.GoIntoBattleBuildTeamResponse, events),
+
+            // Growth: equipment, gems, wings, items and packages, runes, the coupon exchange. Several events
+            // bear the name of the request they answer; handler names keep their spelling, as the logs show it.
+            Row<SCEquipLevelupResponse>("SCEquipLevelupResponseHandler", EventDefine.CSEquipLevelUpRequest, events),
+            Row<SCAllEquipLevelupResponse>("SCAllEquipLevelupResponseHandler", EventDefine.CSAllEquipLevelupRequest, events),
+            Row<SCEquipRankupResponse>("SCEquipRankupResponseHander", EventDefine.CSEquipRankUpRequest, events),
+            Row<SCEquipStarupResponse>("SCEquipStarupResponseHandler", EventDefine.CSEquipStarUpRequest, events),
+            Row<SCEquipStoneComposeResponse>("SCEquipStoneComposeResponseHandler", EventDefine.MosaicEquipStoneCompose, events, logs: true),
+            Row<SCInlayStoneResponse>("SCInlayStoneResponseHandler", EventDefine.MosaicInlayStone, events, logs: true),
+            Row<SCUnloadStoneResponse>("SCUnloadStoneResponseHandler", EventDefine.MosaicUnload, events, logs: true),
+            Row<SCWingBuyResponse>("SCWingBuyResponseHandler", EventDefine.CSBuyWingComplete, events),
+            Row<SCWingComposeResponse>("SCWingComposeResponseHander", EventDefine.CSCommpoundWingComplete, events),
+            Row<SCWingLevelupResponse>("SCWingLevelupResponseHandler", EventDefine.CSWingLevelupRequest, events),
+            Row<SCWingStoneResponse>("SCWingStoneResponseHandler", EventDefine.CSWingStoneRequest, events),
+            Row<SCWingChangeColorResponse>("SCWingChangeColorResponseHandler", EventDefine.CSWingChangeColorRequest, events),
+            Row<SCUseItemResponse>("SCItemReceiveResponHandler", EventDefine.UseItemComplete, events),
+            Row<SCUsePackageResponse>("SCUsePackageResponseHandler", EventDefine.CSUsePackageRequest, events),
+            Row<SCRuneOpResponse>("SCRuneOpRespHandler", EventDefine.CSRuneEquipOP, events, logs: true),
+            Row<SCRuneLevelUpResponse>("SCRuneLevelUpRespHandler", EventDefine.CSRuneLevelUp, events, logs: true),
+            Row<SCSmeltRuneResponse>("SCRuneSmeltRespHandler", EventDefine.CSRuneSmelt, events, logs: true),
+            Row<SCEchangeCouponSucc>("SCExchangeCouponSuccRespHandler", EventDefine.CSExChangeCoupon, events, logs: true),
         ];
     }
 
