@@ -25,6 +25,9 @@ public sealed class GameServer
         GiftCodeHandlers.Map,
         AccountHandlers.Map,
         TeamHandlers.Map,
+        ItemHandlers.Map,
+        EquipHandlers.Map,
+        GemHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -29,7 +29,7 @@ internal static class DatabaseSchema
     /// </summary>
     public const string Growth = """
         CREATE TABLE IF NOT EXISTS hero_skills (
-            hero_id INTEGER NOT NULL REFERENCES heroes (hero_id),
+            hero_id INTEGER NOT NULL,
             skill_type INTEGER NOT NULL,
             skill_id INTEGER NOT NULL,
             skill_level INTEGER NOT NULL,
@@ -40,14 +40,14 @@ internal static class DatabaseSchema
             table_id INTEGER NOT NULL,
             level INTEGER NOT NULL,
             star INTEGER NOT NULL,
-            hero_id INTEGER REFERENCES heroes (hero_id),
+            hero_id INTEGER,
             slot INTEGER,
             UNIQUE (hero_id, slot));
         CREATE INDEX IF NOT EXISTS equips_of_player ON equips (player_id);
         CREATE TABLE IF NOT EXISTS wings (
             wing_id INTEGER PRIMARY KEY AUTOINCREMENT,
             player_id INTEGER NOT NULL REFERENCES players (player_id),
-            hero_id INTEGER NOT NULL REFERENCES heroes (hero_id),
+            hero_id INTEGER NOT NULL,
             table_id INTEGER NOT NULL,
             wing_color INTEGER NOT NULL,
             dust_color INTEGER NOT NULL,

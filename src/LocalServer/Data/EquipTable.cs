@@ -13,6 +13,10 @@ public sealed class EquipTable
     public List<EquipRow> Of(long playerId) => _store.Query(
         "SELECT " + Columns + " FROM equips WHERE player_id = $p ORDER BY equip_id;", Read, ("$p", playerId));
 
+    /// <summary>The pieces the hero wears, by slot.</summary>
+    public List<EquipRow> Worn(long heroId) => _store.Query(
+        "SELECT " + Columns + " FROM equips WHERE hero_id = $h ORDER BY slot;", Read, ("$h", heroId));
+
     /// <summary>The player's piece of the id, or null when the player has none of that id.</summary>
     public EquipRow? Find(long playerId, long equipId) => _store.Query(
         "SELECT " + Columns + " FROM equips WHERE player_id = $p AND equip_id = $e;", Read, ("$p", playerId), ("$e", equipId)).FirstOrDefault();

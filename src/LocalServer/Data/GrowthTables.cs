@@ -95,7 +95,7 @@ public sealed class GrowthTables
     /// <summary>The open rune slots of a team at the player level: those whose level is reached, and the first one always, as the client keeps it open.</summary>
     public int OpenRuneSlots(int playerLevel) => Math.Max(1, RuneSlotLevels.Count(level => level <= playerLevel));
 
-    internal static GrowthTables Read(TableBundleSource source, Dictionary<int, Tab_HeroAttr> heroes, string dictionaryPath)
+    internal static GrowthTables Read(TableBundleSource source, Dictionary<int, Tab_HeroAttr> heroes, Dictionary<int, Tab_Item> items, string dictionaryPath)
     {
         Dictionary<string, string> texts = Dictionary(dictionaryPath);
         Dictionary<int, Tab_SysOpen> open = ShippedTables.Rows<Tab_SysOpen>(source, Tab_SysOpen.TAB_FILE_DATA, Tab_SysOpen.SerializableTableItem);
@@ -108,7 +108,7 @@ public sealed class GrowthTables
             Stone = ShippedTables.Rows<Tab_Stone>(source, Tab_Stone.TAB_FILE_DATA, Tab_Stone.SerializableTableItem),
             WingAttr = ShippedTables.Rows<Tab_WingAttr>(source, Tab_WingAttr.TAB_FILE_DATA, Tab_WingAttr.SerializableTableItem),
             WingForge = ShippedTables.Rows<Tab_WingForge>(source, Tab_WingForge.TAB_FILE_DATA, Tab_WingForge.SerializableTableItem),
-            Item = ShippedTables.Rows<Tab_Item>(source, Tab_Item.TAB_FILE_DATA, Tab_Item.SerializableTableItem),
+            Item = items,
             Rune = ShippedTables.Rows<Tab_Rune>(source, Tab_Rune.TAB_FILE_DATA, Tab_Rune.SerializableTableItem),
             RuneExt = ShippedTables.Rows<Tab_RuneExt>(source, Tab_RuneExt.TAB_FILE_DATA, Tab_RuneExt.SerializableTableItem),
             // The features that open the five rune slots, in slot order.

@@ -55,13 +55,14 @@ public sealed class ShippedTables
         TableBundleSource source = TableBundleSource.FromFile(bundlePath);
         Dictionary<int, Tab_HeroAttr> heroes = Rows<Tab_HeroAttr>(source, Tab_HeroAttr.TAB_FILE_DATA, Tab_HeroAttr.SerializableTableItem);
         Dictionary<int, Tab_Role> roles = Rows<Tab_Role>(source, Tab_Role.TAB_FILE_DATA, Tab_Role.SerializableTableItem);
+        Dictionary<int, Tab_Item> items = Rows<Tab_Item>(source, Tab_Item.TAB_FILE_DATA, Tab_Item.SerializableTableItem);
         return new ShippedTables(
             heroes.ToFrozenDictionary(pair => pair.Key, pair => pair.Value.Star),
-            Keys(source, Tab_Item.TAB_FILE_DATA),
+            items.Keys.ToFrozenSet(),
             Keys(source, Tab_PlayerIcon.TAB_FILE_DATA),
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
-            GrowthTables.Read(source, heroes, dictionaryPath ?? DictionaryBeside(bundlePath)));
+            GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)));
     }
 
     /// <summary>The skills a new hero of the row starts with, by skill type (normal 0, morale 1 to 3, rage 4), skipping the ones the row has none of.</summary>
@@ -114,6 +115,11 @@ public sealed class ShippedTables
         Require(settings.CompanionHeroes, IsHeroCard, nameof(GameServerSettings.CompanionHeroes), "hero table " + Tab_HeroAttr.TAB_FILE_DATA);
         Require(settings.BaseHeadIcons, IsHeadIcon, nameof(GameServerSettings.BaseHeadIcons), "head icon table " + Tab_PlayerIcon.TAB_FILE_DATA);
         Require(settings.BaseHeadFrames, IsFrame, nameof(GameServerSettings.BaseHeadFrames), "frame table " + Tab_FrameIcon.TAB_FILE_DATA);
+        Require(settings.StartingMainEquips.Concat(settings.StartingCompanionEquips), Growth.WeaponAttr.ContainsKey, "StartingMainEquips or StartingCompanionEquips", "equipment table " + Tab_WeaponAttr.TAB_FILE_DATA);
+        Require(settings.StartingFreeGems.Concat(settings.StartingInlaidGem > 0 ? [settings.StartingInlaidGem] : []), Growth.Stone.ContainsKey, "StartingFreeGems or StartingInlaidGem", "gem table " + Tab_Stone.TAB_FILE_DATA);
+        Require(settings.StartingWing > 0 ? [settings.StartingWing] : [], Growth.WingAttr.ContainsKey, nameof(GameServerSettings.StartingWing), "wing table " + Tab_WingAttr.TAB_FILE_DATA);
+        Require(settings.StartingRunes, Growth.Rune.ContainsKey, nameof(GameServerSettings.StartingRunes), "rune table " + Tab_Rune.TAB_FILE_DATA);
+        Require(settings.StartingItems.Where((_, i) => i % 2 == 0), IsItem, nameof(GameServerSettings.StartingItems), "item table " + Tab_Item.TAB_FILE_DATA);
         if (_vigorLevels is not [1, ..])
         {
             throw new InvalidOperationException($"{GameServerSettings.Section} settings: the role table {Tab_Role.TAB_FILE_DATA} has no row for level 1, the level of a new player");

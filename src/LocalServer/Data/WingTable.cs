@@ -13,6 +13,10 @@ public sealed class WingTable
     public List<WingRow> Of(long playerId) => _store.Query(
         "SELECT " + Columns + " FROM wings WHERE player_id = $p ORDER BY wing_id;", Read, ("$p", playerId));
 
+    /// <summary>The hero's wings in the order they were got.</summary>
+    public List<WingRow> OfHero(long heroId) => _store.Query(
+        "SELECT " + Columns + " FROM wings WHERE hero_id = $h ORDER BY wing_id;", Read, ("$h", heroId));
+
     /// <summary>The player's wing of the id, or null when the player has none of that id.</summary>
     public WingRow? Find(long playerId, long wingId) => _store.Query(
         "SELECT " + Columns + " FROM wings WHERE player_id = $p AND wing_id = $w;", Read, ("$p", playerId), ("$w", wingId)).FirstOrDefault();
