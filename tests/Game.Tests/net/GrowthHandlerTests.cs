@@ -1,0 +1,103 @@
+using Engine.Diagnostics;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using static Game.Tests.Support.MessageBytes;
+
+namespace Game.Tests.Net;
+
+/// <summary>The handlers of the growth replies: each opcode's event, their names and log lines, and malformed bodies.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class GrowthHandlerTests : IDisposable
+{
+    public GrowthHandlerTests() => GameState.Reset();
+
+    public void Dispose() => GameState.Reset();
+
+    public static TheoryData<int, string, EventDefine, bool> Rows => new()
+    {
+        { 1108, "SCEquipLevelupResponseHandler", EventDefine.CSEquipLevelUpRequest, false },
+        { 1114, "SCAllEquipLevelupResponseHandler", EventDefine.CSAllEquipLevelupRequest, false },
+        { 1118, "SCEquipRankupResponseHander", EventDefine.CSEquipRankUpRequest, false },
+        { 1122, "SCEquipStarupResponseHandler", EventDefine.CSEquipStarUpRequest, false },
+        { 1742, "SCEquipStoneComposeResponseHandler", EventDefine.MosaicEquipStoneCompose, true },
+        { 1750, "SCInlayStoneResponseHandler", EventDefine.MosaicInlayStone, true },
+        { 1754, "SCUnloadStoneResponseHandler", EventDefine.MosaicUnload, true },
+        { 1906, "SCWingBuyResponseHandler", EventDefine.CSBuyWingComplete, false },
+        { 1910, "SCWingComposeResponseHander", EventDefine.CSCommpoundWingComplete, false },
+        { 1918, "SCWingLevelupResponseHandler", EventDefine.CSWingLevelupRequest, false },
+        { 1922, "SCWingStoneResponseHandler", EventDefine.CSWingStoneRequest, false },
+        { 1926, "SCWingChangeColorResponseHandler", EventDefine.CSWingChangeColorRequest, false },
+        { 1100, "SCItemReceiveResponHandler", EventDefine.UseItemComplete, false },
+        { 1930, "SCUsePackageResponseHandler", EventDefine.CSUsePackageRequest, false },
+        { 1774, "SCRuneOpRespHandler", EventDefine.CSRuneEquipOP, true },
+        { 1778, "SCRuneLevelUpRespHandler", EventDefine.CSRuneLevelUp, true },
+        { 1786, "SCRuneSmeltRespHandler", EventDefine.CSRuneSmelt, true },
+        { 1864, "SCExchangeCouponSuccRespHandler", EventDefine.CSExChangeCoupon, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void An_empty_body_raises_the_event_once_with_a_reply_at_its_creation_values(int opcode, string name, EventDefine raised, bool logs)
+    {
+        using var log = new LogRecorder(name);
+        var events = new EventManager();
+        var seen = new List<object?>();
+        events.RegisterEventHandler(raised, (_, first, second, third, fourth) => seen.Add((first, second, third, fourth)));
+        IPacketHandler handler = Single(opcode, events);
+
+        handler.Handle([]);
+
+        var (first, second, third, fourth) = ((object?, object?, object?, object?))Assert.Single(seen)!;
+        PacketDistributed fresh = PacketDistributed.CreatePacket(opcode)!;
+        Assert.IsType(fresh.GetType(), first);
+        Assert.Equal(Hex(fresh.WriteToArray()), Hex(((PacketDistributed)first!).WriteToArray()));
+        Assert.Equal((null, null, null), (second, third, fourth));
+        Assert.Equal(name, handler.ToString());
+        Assert.Equal(logs ? [name] : [], log.At(LogLevel.Info));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_malformed_body_raises_no_event_and_was_logged_all_the_same(int opcode, string name, EventDefine raised, bool logs)
+    {
+        using var log = new LogRecorder(name);
+        var events = new EventManager();
+        int seen = 0;
+        events.RegisterEventHandler(raised, (_, _, _, _, _) => seen++);
+        IPacketHandler handler = Single(opcode, events);
+
+        Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 FF")));
+        Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 01 00 08 02")));
+
+        Assert.Equal(0, seen);
+        Assert.Equal(logs ? 2 : 0, log.At(LogLevel.Info).Count());
+    }
+
+    [Fact]
+    public void A_reply_reaches_its_listener_with_its_fields()
+    {
+        var events = new EventManager();
+        SCRuneOpResponse? reply = null;
+        events.RegisterEventHandler(EventDefine.CSRuneEquipOP, (_, first, _, _, _) => reply = (SCRuneOpResponse?)first);
+
+        Single(1774, events).Handle(Bytes("08 02 10 01 1A 08 08 03 10 05 18 06 20 07"));
+
+        Assert.Equal((2, 1), (reply!.TeamId, reply.OpType));
+        PBRune rune = Assert.Single(reply.runeListList);
+        Assert.Equal((3, 5L, 6, 7), (rune.Position, rune.RuneDBID, rune.RuneTableID, rune.RuneLevel));
+    }
+
+    [Fact]
+    public void Each_growth_opcode_has_exactly_one_row()
+    {
+        IReadOnlyList<IPacketHandler> handlers = PacketHandlerTable.CreateAll(new EventManager(), () => new RecordingUi());
+
+        foreach (int opcode in Rows.Select(row => row.Data.Item1))
+        {
+            Assert.Single(handlers, h => h.GetOpcode() == opcode);
+        }
+    }
+
+    private static IPacketHandler Single(int opcode, EventManager events) =>
+        PacketHandlerTable.CreateAll(events, () => new RecordingUi()).Single(h => h.GetOpcode() == opcode);
+}
