@@ -25,6 +25,11 @@ public sealed class GameServer
         GiftCodeHandlers.Map,
         AccountHandlers.Map,
         TeamHandlers.Map,
+        ItemHandlers.Map,
+        EquipHandlers.Map,
+        GemHandlers.Map,
+        WingHandlers.Map,
+        RuneHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.
@@ -41,12 +46,16 @@ public sealed class GameServer
         Clock = clock;
         _log = log;
         AccountLogins = new LoginThrottle(clock, settings.LoginFailuresPerAccount, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
+        Random = settings.ForgeSeed is { } seed ? new Random(seed) : new Random();
         PeerLogins = new LoginThrottle(clock, settings.LoginFailuresPerPeer, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
         foreach (Action<RouteTable> map in Families)
         {
             map(_routes);
         }
     }
+
+    /// <summary>The random source of the wing forge; seeded by the settings' <see cref="GameServerSettings.ForgeSeed"/>. Used only under the database's lock.</summary>
+    public Random Random { get; }
 
     /// <summary>The server's database.</summary>
     public GameDatabase Database { get; }
@@ -152,6 +161,6 @@ public sealed class GameServer
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player), request, found);
+        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random }, request, found);
     }
 }

@@ -46,6 +46,33 @@ public sealed record GameServerSettings
     /// <summary>The gems of a new player.</summary>
     public int StartingGems { get; init; } = 200;
 
+    /// <summary>The equipment rows the main hero starts wearing, each in its row's slot.</summary>
+    public IReadOnlyList<int> StartingMainEquips { get; init; } = [2100002, 2100102];
+
+    /// <summary>The equipment rows every companion hero starts wearing, each in its row's slot.</summary>
+    public IReadOnlyList<int> StartingCompanionEquips { get; init; } = [2100001, 2100101];
+
+    /// <summary>The gem row set into the main hero's first starting piece; 0 for none.</summary>
+    public int StartingInlaidGem { get; init; } = 4010101;
+
+    /// <summary>The free gem rows a new player starts with.</summary>
+    public IReadOnlyList<int> StartingFreeGems { get; init; } = [4010101, 4010101];
+
+    /// <summary>The wing row the main hero starts wearing; 0 for none.</summary>
+    public int StartingWing { get; init; } = 6000001;
+
+    /// <summary>The rune rows a new player starts with, at level 1.</summary>
+    public IReadOnlyList<int> StartingRunes { get; init; } = [5000001, 5000002, 5000005];
+
+    /// <summary>The items a new player starts with, as pairs of item row and count: pills, rank-up, star-up and forge materials.</summary>
+    public IReadOnlyList<int> StartingItems { get; init; } = [3010001, 10, 3010002, 2, 3020001, 2, 3090001, 20, 3100001, 5, 3150001, 5, 3150002, 10, 3140001, 5];
+
+    /// <summary>The rune stones of a new player.</summary>
+    public int StartingRunePieces { get; init; } = 100;
+
+    /// <summary>The seed of the wing forge's random source; unset, each start draws its own.</summary>
+    public int? ForgeSeed { get; init; }
+
     /// <summary>Seconds per recovered vigor point, as the client counts them; the cap is the role table's for the player's level.</summary>
     public int VigorRecoverySeconds { get; init; } = 360;
 
@@ -111,6 +138,15 @@ public sealed record GameServerSettings
             BaseHeadFrames = Ints(s, nameof(BaseHeadFrames), d.BaseHeadFrames),
             StartingGold = Int(s, nameof(StartingGold), d.StartingGold),
             StartingGems = Int(s, nameof(StartingGems), d.StartingGems),
+            StartingMainEquips = Ints(s, nameof(StartingMainEquips), d.StartingMainEquips),
+            StartingCompanionEquips = Ints(s, nameof(StartingCompanionEquips), d.StartingCompanionEquips),
+            StartingInlaidGem = Int(s, nameof(StartingInlaidGem), d.StartingInlaidGem),
+            StartingFreeGems = Ints(s, nameof(StartingFreeGems), d.StartingFreeGems),
+            StartingWing = Int(s, nameof(StartingWing), d.StartingWing),
+            StartingRunes = Ints(s, nameof(StartingRunes), d.StartingRunes),
+            StartingItems = Ints(s, nameof(StartingItems), d.StartingItems),
+            StartingRunePieces = Int(s, nameof(StartingRunePieces), d.StartingRunePieces),
+            ForgeSeed = string.IsNullOrWhiteSpace(s[nameof(ForgeSeed)]) ? null : Int(s, nameof(ForgeSeed), 0),
             VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
             MaxLevel = Int(s, nameof(MaxLevel), d.MaxLevel),
             RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),
@@ -147,6 +183,7 @@ public sealed record GameServerSettings
         Require(MaxLevel >= 1 && StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
+        Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");
         Require(ChatFrameSeconds >= 1, "ChatFrameSeconds must be at least 1");
     }

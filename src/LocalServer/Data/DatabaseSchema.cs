@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -21,6 +21,72 @@ internal static class DatabaseSchema
             peerless_dung_table_id INTEGER,
             PRIMARY KEY (player_id, team_id));
         """;
+
+    /// <summary>
+    /// The growth state, which version 4 brought: equipment, gems, wings, runes and their team slots, the
+    /// heroes' skills, and new columns of players and heroes. Made in a new file, and added to a file of an
+    /// earlier version with <see cref="GrowthColumns"/>; each statement leaves what is there already.
+    /// </summary>
+    public const string Growth = """
+        CREATE TABLE IF NOT EXISTS hero_skills (
+            hero_id INTEGER NOT NULL,
+            skill_type INTEGER NOT NULL,
+            skill_id INTEGER NOT NULL,
+            skill_level INTEGER NOT NULL,
+            PRIMARY KEY (hero_id, skill_type));
+        CREATE TABLE IF NOT EXISTS equips (
+            equip_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            star INTEGER NOT NULL,
+            hero_id INTEGER,
+            slot INTEGER,
+            UNIQUE (hero_id, slot));
+        CREATE INDEX IF NOT EXISTS equips_of_player ON equips (player_id);
+        CREATE TABLE IF NOT EXISTS wings (
+            wing_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            hero_id INTEGER NOT NULL,
+            table_id INTEGER NOT NULL,
+            wing_color INTEGER NOT NULL,
+            dust_color INTEGER NOT NULL,
+            UNIQUE (hero_id, table_id));
+        CREATE INDEX IF NOT EXISTS wings_of_player ON wings (player_id);
+        CREATE TABLE IF NOT EXISTS gems (
+            gem_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            equip_id INTEGER REFERENCES equips (equip_id),
+            wing_id INTEGER REFERENCES wings (wing_id),
+            wing_slot INTEGER,
+            UNIQUE (equip_id),
+            UNIQUE (wing_id, wing_slot));
+        CREATE INDEX IF NOT EXISTS gems_of_player ON gems (player_id);
+        CREATE TABLE IF NOT EXISTS runes (
+            rune_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            level INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS runes_of_player ON runes (player_id);
+        CREATE TABLE IF NOT EXISTS rune_slots (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            team_id INTEGER NOT NULL,
+            position INTEGER NOT NULL,
+            rune_id INTEGER NOT NULL REFERENCES runes (rune_id),
+            PRIMARY KEY (player_id, team_id, position));
+        """;
+
+    /// <summary>The columns version 4 added to the players and heroes of an earlier file (table, column, definition); their defaults are a player's and a hero's start.</summary>
+    public static readonly (string Table, string Column, string Definition)[] GrowthColumns =
+    [
+        ("players", "hero_exp", "INTEGER NOT NULL DEFAULT 0"),
+        ("players", "rune_pieces", "INTEGER NOT NULL DEFAULT 0"),
+        ("heroes", "exp", "INTEGER NOT NULL DEFAULT 0"),
+        ("heroes", "wing_level", "INTEGER NOT NULL DEFAULT 1"),
+        ("heroes", "cur_wing_id", "INTEGER NOT NULL DEFAULT 0"),
+        ("heroes", "wing_lucky", "INTEGER NOT NULL DEFAULT 0"),
+    ];
 
     /// <summary>The statements that make an empty database.</summary>
     public const string Create = """
@@ -60,6 +126,8 @@ internal static class DatabaseSchema
             mail_version INTEGER NOT NULL DEFAULT 0,
             vip_level INTEGER NOT NULL DEFAULT 0,
             vip_exp INTEGER NOT NULL DEFAULT 0,
+            hero_exp INTEGER NOT NULL DEFAULT 0,
+            rune_pieces INTEGER NOT NULL DEFAULT 0,
             UNIQUE (account_id, server_id),
             UNIQUE (server_id, name));
         INSERT INTO sqlite_sequence (name, seq) VALUES ('players', 100000);
@@ -69,7 +137,11 @@ internal static class DatabaseSchema
             table_id INTEGER NOT NULL,
             level INTEGER NOT NULL,
             star INTEGER NOT NULL,
-            got_time_ms INTEGER NOT NULL);
+            got_time_ms INTEGER NOT NULL,
+            exp INTEGER NOT NULL DEFAULT 0,
+            wing_level INTEGER NOT NULL DEFAULT 1,
+            cur_wing_id INTEGER NOT NULL DEFAULT 0,
+            wing_lucky INTEGER NOT NULL DEFAULT 0);
         CREATE INDEX heroes_of_player ON heroes (player_id);
         CREATE TABLE items (
             item_id INTEGER PRIMARY KEY AUTOINCREMENT,

@@ -121,6 +121,7 @@ public sealed class GameDatabase : IDisposable
         {
             store.Execute(DatabaseSchema.Create);
             store.Execute(DatabaseSchema.Teams);
+            store.Execute(DatabaseSchema.Growth);
             store.Execute(DatabaseSchema.Seed);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
@@ -128,10 +129,22 @@ public sealed class GameDatabase : IDisposable
             return true;
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
-        // Version 3 only added the teams table: a file of version 2 gets it, its players no saved team yet.
-        if (version == "2")
+        // Version 3 only added the teams table and version 4 the growth tables and columns: a file of
+        // version 2 or 3 gets what it lacks, its players no saved team, equipment, gem, wing or rune yet.
+        if (version is "2" or "3")
         {
-            store.Execute(DatabaseSchema.Teams);
+            if (version == "2")
+            {
+                store.Execute(DatabaseSchema.Teams);
+            }
+            foreach ((string table, string column, string definition) in DatabaseSchema.GrowthColumns)
+            {
+                if (store.Scalar<long>("SELECT count(*) FROM pragma_table_info($t) WHERE name = $c;", ("$t", table), ("$c", column)) == 0)
+                {
+                    store.Execute($"ALTER TABLE {table} ADD COLUMN {column} {definition};");
+                }
+            }
+            store.Execute(DatabaseSchema.Growth);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

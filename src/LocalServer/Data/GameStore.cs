@@ -22,6 +22,10 @@ public sealed class GameStore
         Chats = new ChatTable(this);
         Friends = new FriendTable(this);
         Teams = new TeamTable(this);
+        Equips = new EquipTable(this);
+        Gems = new GemTable(this);
+        Wings = new WingTable(this);
+        Runes = new RuneTable(this);
     }
 
     /// <summary>Accounts and how they log in.</summary>
@@ -53,6 +57,18 @@ public sealed class GameStore
 
     /// <summary>The players' saved teams.</summary>
     public TeamTable Teams { get; }
+
+    /// <summary>The players' equipment.</summary>
+    public EquipTable Equips { get; }
+
+    /// <summary>The players' gems.</summary>
+    public GemTable Gems { get; }
+
+    /// <summary>The heroes' wings.</summary>
+    public WingTable Wings { get; }
+
+    /// <summary>The players' runes and the rune slots of their teams.</summary>
+    public RuneTable Runes { get; }
 
     /// <summary>When the database was made, in Unix seconds: the day the server opened.</summary>
     public long OpenedAt => long.Parse(Scalar<string>("SELECT value FROM meta WHERE key = 'opened_at';")!, System.Globalization.CultureInfo.InvariantCulture);

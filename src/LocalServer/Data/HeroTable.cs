@@ -1,23 +1,55 @@
 namespace LocalServer.Data;
 
-/// <summary>The heroes table.</summary>
+/// <summary>The heroes table, with the heroes' skills.</summary>
 public sealed class HeroTable
 {
+    private const string Columns = "hero_id, table_id, level, star, got_time_ms, exp, wing_level, cur_wing_id, wing_lucky";
+
     private readonly GameStore _store;
 
     internal HeroTable(GameStore store) => _store = store;
 
     /// <summary>The player's heroes in the order they were got.</summary>
     public List<HeroRow> Of(long playerId) => _store.Query(
-        "SELECT hero_id, table_id, level, star, got_time_ms FROM heroes WHERE player_id = $p ORDER BY hero_id;",
-        r => new HeroRow(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4)),
-        ("$p", playerId));
+        "SELECT " + Columns + " FROM heroes WHERE player_id = $p ORDER BY hero_id;", Read, ("$p", playerId));
 
-    /// <summary>Gives the player a new hero of the table row.</summary>
+    /// <summary>The player's hero of the id, or null when the player has none of that id.</summary>
+    public HeroRow? Find(long playerId, long heroId) => _store.Query(
+        "SELECT " + Columns + " FROM heroes WHERE player_id = $p AND hero_id = $h;", Read, ("$p", playerId), ("$h", heroId)).FirstOrDefault();
+
+    /// <summary>Gives the player a new hero of the table row, with the skills of its row at level 1.</summary>
     public HeroRow Add(long playerId, int tableId, int level, int star, long nowMs)
     {
         _store.Execute("INSERT INTO heroes (player_id, table_id, level, star, got_time_ms) VALUES ($p, $t, $l, $s, $g);",
             ("$p", playerId), ("$t", tableId), ("$l", level), ("$s", star), ("$g", nowMs));
-        return new HeroRow(_store.LastInsertId(), tableId, level, star, nowMs);
+        long heroId = _store.LastInsertId();
+        foreach ((int type, int skill) in ShippedTables.Shipped.HeroSkills(tableId))
+        {
+            _store.Execute("INSERT INTO hero_skills (hero_id, skill_type, skill_id, skill_level) VALUES ($h, $t, $s, 1);",
+                ("$h", heroId), ("$t", type), ("$s", skill));
+        }
+        return new HeroRow(heroId, tableId, level, star, nowMs);
     }
+
+    /// <summary>Writes the hero's experience and wing state.</summary>
+    public void Save(HeroRow hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        _store.Execute("UPDATE heroes SET exp = $e, wing_level = $wl, cur_wing_id = $w, wing_lucky = $l WHERE hero_id = $h;",
+            ("$e", hero.Exp), ("$wl", hero.WingLevel), ("$w", hero.CurWingId), ("$l", hero.WingLucky), ("$h", hero.HeroId));
+    }
+
+    /// <summary>The hero's skills by skill type: type, skill id and level.</summary>
+    public List<(int Type, int SkillId, int Level)> Skills(long heroId) => _store.Query(
+        "SELECT skill_type, skill_id, skill_level FROM hero_skills WHERE hero_id = $h ORDER BY skill_type;",
+        r => (r.GetInt32(0), r.GetInt32(1), r.GetInt32(2)), ("$h", heroId));
+
+    private static HeroRow Read(Microsoft.Data.Sqlite.SqliteDataReader r) =>
+        new(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4))
+        {
+            Exp = r.GetInt32(5),
+            WingLevel = r.GetInt32(6),
+            CurWingId = r.GetInt64(7),
+            WingLucky = r.GetInt32(8),
+        };
 }

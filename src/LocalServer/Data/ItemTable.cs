@@ -23,4 +23,13 @@ public sealed class ItemTable
         return _store.Query("SELECT item_id, table_id, count FROM items WHERE player_id = $p AND table_id = $t;",
             r => new ItemRow(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2)), ("$p", playerId), ("$t", tableId))[0];
     }
+
+    /// <summary>How many of the row the player holds; 0 without a stack.</summary>
+    public int Count(long playerId, int tableId) =>
+        (int)_store.Scalar<long>("SELECT coalesce(max(count), 0) FROM items WHERE player_id = $p AND table_id = $t;", ("$p", playerId), ("$t", tableId));
+
+    /// <summary>The player's stack of the instance id, or null.</summary>
+    public ItemRow? Find(long playerId, long itemId) => _store.Query(
+        "SELECT item_id, table_id, count FROM items WHERE player_id = $p AND item_id = $i;",
+        r => new ItemRow(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2)), ("$p", playerId), ("$i", itemId)).FirstOrDefault();
 }

@@ -59,4 +59,10 @@ public sealed record PlayerRow
 
     /// <summary>The VIP experience.</summary>
     public int VipExp { get; init; }
+
+    /// <summary>The hero-experience pool that experience pills fill.</summary>
+    public int HeroExp { get; init; }
+
+    /// <summary>Rune stones held.</summary>
+    public int RunePieces { get; init; }
 }

@@ -20,8 +20,9 @@ public sealed class ShippedTables
     private readonly int[] _vigorLevels;
     private readonly int[] _vigorCaps;
 
-    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps)
+    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth)
     {
+        Growth = growth;
         _heroStars = heroStars;
         _items = items;
         _headIcons = headIcons;
@@ -36,8 +37,15 @@ public sealed class ShippedTables
     /// <summary>The tables of the bundle beside the binaries, read at the first use; a missing or damaged bundle fails every use.</summary>
     public static ShippedTables Shipped => Beside.Value;
 
-    /// <summary>Reads the tables of the bundle file at <paramref name="bundlePath"/>.</summary>
-    public static ShippedTables Load(string bundlePath)
+    /// <summary>The rows and dictionary numbers the growth of heroes, equipment, gems, wings and runes is checked against.</summary>
+    public GrowthTables Growth { get; }
+
+    /// <summary>
+    /// Reads the tables of the bundle file at <paramref name="bundlePath"/>, and the numbers the growth rules
+    /// take from the text dictionary at <paramref name="dictionaryPath"/> (by default the one the content
+    /// build puts in the same resource folder).
+    /// </summary>
+    public static ShippedTables Load(string bundlePath, string? dictionaryPath = null)
     {
         ArgumentNullException.ThrowIfNull(bundlePath);
         if (!File.Exists(bundlePath))
@@ -47,12 +55,24 @@ public sealed class ShippedTables
         TableBundleSource source = TableBundleSource.FromFile(bundlePath);
         Dictionary<int, Tab_HeroAttr> heroes = Rows<Tab_HeroAttr>(source, Tab_HeroAttr.TAB_FILE_DATA, Tab_HeroAttr.SerializableTableItem);
         Dictionary<int, Tab_Role> roles = Rows<Tab_Role>(source, Tab_Role.TAB_FILE_DATA, Tab_Role.SerializableTableItem);
+        Dictionary<int, Tab_Item> items = Rows<Tab_Item>(source, Tab_Item.TAB_FILE_DATA, Tab_Item.SerializableTableItem);
         return new ShippedTables(
             heroes.ToFrozenDictionary(pair => pair.Key, pair => pair.Value.Star),
-            Keys(source, Tab_Item.TAB_FILE_DATA),
+            items.Keys.ToFrozenSet(),
             Keys(source, Tab_PlayerIcon.TAB_FILE_DATA),
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
-            new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)));
+            new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
+            GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)));
+    }
+
+    /// <summary>The skills a new hero of the row starts with, by skill type (normal 0, morale 1 to 3, rage 4), skipping the ones the row has none of.</summary>
+    public IEnumerable<(int Type, int SkillId)> HeroSkills(int id) => Growth.HeroSkills(id);
+
+    // Resources/Bundles/DataTable/datatable.data beside Resources/Common/Configs/Localization/Chinese.txt.
+    private static string DictionaryBeside(string bundlePath)
+    {
+        string resources = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(bundlePath))))!;
+        return Path.Combine(resources, "Common", "Configs", "Localization", "Chinese.txt");
     }
 
     /// <summary>Whether the id is a row of the hero table, a card a player may hold.</summary>
@@ -95,6 +115,11 @@ public sealed class ShippedTables
         Require(settings.CompanionHeroes, IsHeroCard, nameof(GameServerSettings.CompanionHeroes), "hero table " + Tab_HeroAttr.TAB_FILE_DATA);
         Require(settings.BaseHeadIcons, IsHeadIcon, nameof(GameServerSettings.BaseHeadIcons), "head icon table " + Tab_PlayerIcon.TAB_FILE_DATA);
         Require(settings.BaseHeadFrames, IsFrame, nameof(GameServerSettings.BaseHeadFrames), "frame table " + Tab_FrameIcon.TAB_FILE_DATA);
+        Require(settings.StartingMainEquips.Concat(settings.StartingCompanionEquips), Growth.WeaponAttr.ContainsKey, "StartingMainEquips or StartingCompanionEquips", "equipment table " + Tab_WeaponAttr.TAB_FILE_DATA);
+        Require(settings.StartingFreeGems.Concat(settings.StartingInlaidGem > 0 ? [settings.StartingInlaidGem] : []), Growth.Stone.ContainsKey, "StartingFreeGems or StartingInlaidGem", "gem table " + Tab_Stone.TAB_FILE_DATA);
+        Require(settings.StartingWing > 0 ? [settings.StartingWing] : [], Growth.WingAttr.ContainsKey, nameof(GameServerSettings.StartingWing), "wing table " + Tab_WingAttr.TAB_FILE_DATA);
+        Require(settings.StartingRunes, Growth.Rune.ContainsKey, nameof(GameServerSettings.StartingRunes), "rune table " + Tab_Rune.TAB_FILE_DATA);
+        Require(settings.StartingItems.Where((_, i) => i % 2 == 0), IsItem, nameof(GameServerSettings.StartingItems), "item table " + Tab_Item.TAB_FILE_DATA);
         if (_vigorLevels is not [1, ..])
         {
             throw new InvalidOperationException($"{GameServerSettings.Section} settings: the role table {Tab_Role.TAB_FILE_DATA} has no row for level 1, the level of a new player");
@@ -123,7 +148,7 @@ public sealed class ShippedTables
 
     private static FrozenSet<int> Keys(TableBundleSource source, string table) => Image(source, table).Keys.ToFrozenSet();
 
-    private static Dictionary<int, TRow> Rows<TRow>(TableBundleSource source, string table, Func<string[]?, int, Dictionary<int, TRow>, TRow> build)
+    internal static Dictionary<int, TRow> Rows<TRow>(TableBundleSource source, string table, Func<string[]?, int, Dictionary<int, TRow>, TRow> build)
     {
         DataTableStructure structure = Image(source, table);
         var rows = new Dictionary<int, TRow>();

@@ -13,7 +13,7 @@ namespace LocalServer.Handlers;
 public static class GmHandlers
 {
     private static readonly string[] Unsupported =
-        ["equip", "stone", "rune", "runePieces", "runeCoin", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
+        ["stone", "runePieces", "runeCoin", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
 
     /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
     public static void Map(RouteTable routes)
@@ -68,21 +68,59 @@ public static class GmHandlers
                 int star = ShippedTables.Shipped.HeroStar(tableId);
                 for (int i = 0; i < count; i++)
                 {
-                    reply.AddHero(Snapshots.Hero(call.Store.Heroes.Add(player.PlayerId, tableId, level: 1, star, call.NowMs)));
+                    reply.AddHero(Snapshots.Hero(call.Store, call.Store.Heroes.Add(player.PlayerId, tableId, level: 1, star, call.NowMs)));
                 }
                 return Format("card {0} x{1}", tableId, count);
             case "item" when Numbers(words, 2) is [int tableId, int amount] && tableId > 0:
                 ItemRow item = call.Store.Items.Add(player.PlayerId, tableId, amount);
                 reply.AddItem(Snapshots.Item(item));
                 return Format("item {0} x{1}", tableId, item.Count);
+            case "equip" when Numbers(words, 1) is [int tableId] && tableId > 0:
+                reply.AddEquip(Snapshots.Equip(call.Store, call.Store.Equips.Add(player.PlayerId, tableId, heroId: null, slot: null)));
+                return Format("equip {0}", tableId);
+            case "gem" when Numbers(words, 2) is [int tableId, int stones] && tableId > 0:
+                int made = Math.Clamp(stones, 1, 20);
+                for (int i = 0; i < made; i++)
+                {
+                    reply.AddStone(Snapshots.Stone(call.Store.Gems.Add(player.PlayerId, tableId)));
+                }
+                return Format("gem {0} x{1}", tableId, made);
+            case "wing" when Numbers(words, 1) is [int tableId] && tableId > 0:
+                return GiveWing(call, player, tableId, reply);
+            case "rune" when Numbers(words, 1) is [int tableId] && tableId > 0:
+                reply.AddRune(Snapshots.Rune(call.Store.Runes.Add(player.PlayerId, tableId)));
+                return Format("rune {0}", tableId);
         }
         if (command is "gold" or "gem" or "levelup" or "card" or "item")
         {
             return "usage: gold N | gem N | levelup N | card ID [N] | item ID N";
         }
+        if (command is "equip" or "wing" or "rune")
+        {
+            return "usage: equip ID | gem ID N | wing ID | rune ID";
+        }
         return Unsupported.Contains(command, StringComparer.Ordinal)
             ? "not supported by the local server yet: " + command
             : "unknown command: " + command;
+    }
+
+    // The wing goes to the player's main hero, which wears it when it wears none; one of a row it owns is not given twice.
+    private static string GiveWing(GameCall call, PlayerRow player, int tableId, SCGMExResponse reply)
+    {
+        HeroRow? hero = call.Store.Heroes.Of(player.PlayerId).Find(h => h.TableId == player.MainHeroId);
+        if (hero == null || call.Store.Wings.Owns(hero.HeroId, tableId))
+        {
+            return Format("wing {0}: the main hero has it already or is missing", tableId);
+        }
+        WingRow wing = call.Store.Wings.Add(player.PlayerId, hero.HeroId, tableId);
+        if (hero.CurWingId <= 0)
+        {
+            hero = hero with { CurWingId = wing.WingId };
+            call.Store.Heroes.Save(hero);
+        }
+        reply.AddWing(Snapshots.Wing(call.Store, wing));
+        reply.AddHero(Snapshots.Hero(call.Store, hero));
+        return Format("wing {0}", tableId);
     }
 
     // A card or an item that the shipped tables do not hold would give the player a thing no screen can
@@ -93,6 +131,14 @@ public static class GmHandlers
             => ErrorCode.ERROR_CARD_INVALID_TABLE_ID,
         "item" when Numbers(words, 2) is [int tableId, _] && tableId > 0 && !ShippedTables.Shipped.IsItem(tableId)
             => ErrorCode.ERROR_ITEM_INVALID_TABLE_ID,
+        "equip" when Numbers(words, 1) is [int tableId] && tableId > 0 && !ShippedTables.Shipped.Growth.WeaponAttr.ContainsKey(tableId)
+            => ErrorCode.ERROR_EQUIP_STARUP_INVALID_TABLE_ID,
+        "gem" when Numbers(words, 2) is [int tableId, _] && tableId > 0 && !ShippedTables.Shipped.Growth.Stone.ContainsKey(tableId)
+            => ErrorCode.ERROR_STONE_INVALID_TABLE_ID,
+        "wing" when Numbers(words, 1) is [int tableId] && tableId > 0 && !ShippedTables.Shipped.Growth.WingAttr.ContainsKey(tableId)
+            => ErrorCode.ERROR_WING_INVALID_TABLE_ID,
+        "rune" when Numbers(words, 1) is [int tableId] && tableId > 0 && !ShippedTables.Shipped.Growth.Rune.ContainsKey(tableId)
+            => ErrorCode.ERROR_RUNE_INVAILD,
         _ => null,
     };
 

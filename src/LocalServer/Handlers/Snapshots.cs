@@ -31,45 +31,139 @@ public static class Snapshots
             LastLoginTime = player.CreatedAtMs,
             GuideRecord = 0,
             DramaRecord = 1,
-            HeroExp = 0,
+            HeroExp = player.HeroExp,
             CampID = player.CampId,
             MainHeroID = player.MainHeroId,
             PowerCurrent = vigor,
             PowerDecTime = toNext,
             HeadAndFrame = player.HeadAndFrame,
             GachaRuneBoxFree = 0,
-            RunePieces = 0,
+            RunePieces = player.RunePieces,
             RuneCoin = 0,
             LotteryPoint = 0,
         };
     }
 
-    /// <summary>A hero record with no skills, equipment or wings yet; a star of 0 stands for the star of its hero row.</summary>
-    public static PBHero Hero(HeroRow hero)
+    /// <summary>The equipment slots of a hero, weapon to glove.</summary>
+    public const int EquipSlots = 6;
+
+    /// <summary>
+    /// A hero record with its skills, its six equipment slots by position (an entry with <c>EquipId</c> 0 for
+    /// an empty one), its wings with their gems and its wing state; a star of 0 stands for the star of its hero row.
+    /// </summary>
+    public static PBHero Hero(GameStore store, HeroRow hero)
     {
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(hero);
-        return new PBHero
+        var record = new PBHero
         {
             HeroId = hero.HeroId,
             TableHeroId = hero.TableId,
             Level = hero.Level,
-            Exp = 0,
+            Exp = hero.Exp,
             GotTime = hero.GotTimeMs,
-            WingLevel = 0,
-            CurWingID = 0,
-            WingLuckyValue = 0,
+            WingLevel = hero.WingLevel,
+            CurWingID = hero.CurWingId,
+            WingLuckyValue = hero.WingLucky,
             Star = hero.Star,
         };
+        foreach ((int type, int skill, int level) in store.Heroes.Skills(hero.HeroId))
+        {
+            record.AddSkillList(new PBSkill { SkillType = type, SkillId = skill, SkillLevel = level });
+        }
+        var worn = new PBEquip[EquipSlots];
+        foreach (EquipRow equip in store.Equips.Worn(hero.HeroId))
+        {
+            if (equip.Slot is >= 0 and < EquipSlots)
+            {
+                worn[equip.Slot.Value] = Equip(store, equip);
+            }
+        }
+        foreach (PBEquip? equip in worn)
+        {
+            record.AddEquip(equip ?? new PBEquip { EquipId = 0, TableId = 0, Level = 0, Star = 0 });
+        }
+        foreach (WingRow wing in store.Wings.OfHero(hero.HeroId))
+        {
+            record.AddWingList(Wing(store, wing));
+        }
+        return record;
     }
 
-    /// <summary>A saved team with its hero ids by slot; the server keeps no runes yet.</summary>
-    public static PBTeam Team(TeamRow team)
+    /// <summary>A piece of equipment with the gem in its socket 0, if any.</summary>
+    public static PBEquip Equip(GameStore store, EquipRow equip)
     {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(equip);
+        var record = new PBEquip { EquipId = equip.EquipId, TableId = equip.TableId, Level = equip.Level, Star = equip.Star };
+        if (store.Gems.InEquip(equip.EquipId) is { } gem)
+        {
+            record.AddStone(Stone(gem));
+        }
+        return record;
+    }
+
+    /// <summary>A wing with the gems in its slots.</summary>
+    public static PBWing Wing(GameStore store, WingRow wing)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(wing);
+        var record = new PBWing { WingId = wing.WingId, TableId = wing.TableId, WingColor = wing.WingColor, DustColor = wing.DustColor };
+        foreach (GemRow gem in store.Gems.InWing(wing.WingId))
+        {
+            record.AddStoneList(Stone(gem));
+        }
+        return record;
+    }
+
+    /// <summary>A gem; one in a wing carries its slot.</summary>
+    public static PBStone Stone(GemRow gem)
+    {
+        ArgumentNullException.ThrowIfNull(gem);
+        var record = new PBStone { StoneId = gem.GemId, TableId = gem.TableId };
+        if (gem.WingSlot is { } slot)
+        {
+            record.Slot = slot;
+        }
+        return record;
+    }
+
+    /// <summary>An owned rune, as the rune list carries it: no slot position (-1).</summary>
+    public static PBRune Rune(RuneRow rune)
+    {
+        ArgumentNullException.ThrowIfNull(rune);
+        return new PBRune { Position = -1, RuneDBID = rune.RuneId, RuneTableID = rune.TableId, RuneLevel = rune.Level };
+    }
+
+    /// <summary>The five rune slots of the player's team of the type, by position; -1 three times for an empty slot.</summary>
+    public static List<PBRune> RuneSlots(GameStore store, long playerId, int teamId)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        Dictionary<int, long> slots = store.Runes.Slots(playerId, teamId);
+        var records = new List<PBRune>();
+        for (int position = 0; position < TeamTable.Slots; position++)
+        {
+            RuneRow? rune = slots.TryGetValue(position, out long id) ? store.Runes.Find(playerId, id) : null;
+            records.Add(rune == null
+                ? new PBRune { Position = position, RuneDBID = -1, RuneTableID = -1, RuneLevel = -1 }
+                : new PBRune { Position = position, RuneDBID = rune.RuneId, RuneTableID = rune.TableId, RuneLevel = rune.Level });
+        }
+        return records;
+    }
+
+    /// <summary>A saved team with its hero ids by slot and its five rune slots.</summary>
+    public static PBTeam Team(GameStore store, TeamRow team)
+    {
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(team);
         var record = new PBTeam { TeamId = team.TeamId };
         foreach (long hero in team.HeroIds)
         {
             record.AddHeroIdList(hero);
+        }
+        foreach (PBRune rune in RuneSlots(store, team.PlayerId, team.TeamId))
+        {
+            record.AddRuneList(rune);
         }
         return record;
     }
@@ -185,7 +279,23 @@ public static class Snapshots
         };
         foreach (HeroRow hero in call.Store.Heroes.Of(player.PlayerId))
         {
-            reply.AddHeroList(Hero(hero));
+            reply.AddHeroList(Hero(call.Store, hero));
+        }
+        foreach (EquipRow equip in call.Store.Equips.Of(player.PlayerId))
+        {
+            reply.AddEquipList(Equip(call.Store, equip));
+        }
+        foreach (GemRow gem in call.Store.Gems.Of(player.PlayerId))
+        {
+            reply.AddStone(Stone(gem));
+        }
+        foreach (WingRow wing in call.Store.Wings.Of(player.PlayerId))
+        {
+            reply.AddWing(Wing(call.Store, wing));
+        }
+        foreach (RuneRow rune in call.Store.Runes.Of(player.PlayerId))
+        {
+            reply.AddRuneList(Rune(rune));
         }
         foreach (ItemRow item in call.Store.Items.Of(player.PlayerId))
         {
@@ -193,7 +303,7 @@ public static class Snapshots
         }
         foreach (TeamRow team in call.Store.Teams.Of(player.PlayerId))
         {
-            reply.AddTeamList(Team(team));
+            reply.AddTeamList(Team(call.Store, team));
         }
         return reply;
     }

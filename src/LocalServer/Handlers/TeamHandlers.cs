@@ -62,7 +62,7 @@ public static class TeamHandlers
         var reply = new SCBuildTeamResponse();
         foreach (TeamRow saved in call.Store.Teams.Of(player.PlayerId))
         {
-            reply.AddTeamList(Snapshots.Team(saved));
+            reply.AddTeamList(Snapshots.Team(call.Store, saved));
         }
         return Reply.Of(reply);
     }

@@ -38,6 +38,9 @@ public sealed class GameCall
     /// <summary>The account's player on the server; null when it has none yet.</summary>
     public PlayerRow? Player { get; }
 
+    /// <summary>The server's random source, for the draws the rules make (the wing forge).</summary>
+    public Random Random { get; init; } = Random.Shared;
+
     /// <summary>The time of the request in Unix milliseconds.</summary>
     public long NowMs { get; }
 

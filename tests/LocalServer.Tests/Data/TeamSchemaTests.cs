@@ -31,7 +31,7 @@ public class TeamSchemaTests
 
             using GameDatabase opened = GameDatabase.Open(path, TestServer.Start);
 
-            Assert.Equal(("3", 1L, 0), opened.Run(store => (
+            Assert.Equal((DatabaseSchema.Version.ToString(System.Globalization.CultureInfo.InvariantCulture), 1L, 0), opened.Run(store => (
                 store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';"),
                 store.Players.Count(),
                 store.Teams.Of(playerId).Count)));

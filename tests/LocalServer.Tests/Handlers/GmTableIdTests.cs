@@ -30,7 +30,7 @@ public class GmTableIdTests
 
         Assert.Equal(expected, server.Refusal(new CSGMExRequest { Para = line }, session));
         Assert.Equal(login.HeroListCount, server.Database.Run(store => store.Heroes.Of(playerId).Count));
-        Assert.Empty(server.Database.Run(store => store.Items.Of(playerId)));
+        Assert.Equal(login.ItemListList.Sum(i => i.Count), server.Database.Run(store => store.Items.Of(playerId)).Sum(i => i.Count));
     }
 
     [Fact]

@@ -46,6 +46,6 @@ public class GmTests
         Assert.Equal(reply.Player.Gold, now.Player.Gold);
         Assert.Equal(reply.Player.Level, now.Player.Level);
         Assert.Equal(login.HeroListCount + reply.HeroCount, now.HeroListCount);
-        Assert.Equal(reply.ItemList.Sum(i => i.Count), now.ItemListList.Sum(i => i.Count));
+        Assert.Equal(login.ItemListList.Sum(i => i.Count) + reply.ItemList.Sum(i => i.Count), now.ItemListList.Sum(i => i.Count));
     }
 }

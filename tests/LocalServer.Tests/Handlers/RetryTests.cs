@@ -30,6 +30,9 @@ public class RetryTests
         ["data repair"] = server => Player(server, new CSFixDataOnlineRequest(),
             (store, id) => $"{store.Heroes.Of(id).Count} heroes",
             (store, id) => store.Execute("DELETE FROM heroes WHERE player_id = $p;", ("$p", id))),
+        // The first stack of a fresh server is the new player's first starting item, an experience pill.
+        ["item use"] = server => Player(server, new CSUseItemRequest { UsedItem = new PBItem { ItemID = 1, TableID = 3010001, Count = 1 } },
+            (store, id) => $"{store.Players.FindById(id)!.HeroExp} pool, {store.Items.Count(id, 3010001)} pills"),
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),

@@ -109,7 +109,7 @@ public class TeamTests
     }
 
     private static string[] Saved(TestServer server, SCAccountLoginReply login) =>
-        Teams(server.Database.Run(store => store.Teams.Of(login.Player.PlayerId)).Select(Snapshots.Team));
+        Teams(server.Database.Run(store => store.Teams.Of(login.Player.PlayerId).Select(team => Snapshots.Team(store, team)).ToList()));
 
     private static string[] Teams(IEnumerable<PBTeam> teams) =>
         [.. teams.Select(t => t.TeamId + ":" + string.Join(",", t.HeroIdListList))];

@@ -1,0 +1,150 @@
+using System.Globalization;
+using TQ.Core.Configs;
+
+namespace LocalServer.Data;
+
+/// <summary>
+/// The shipped rows of equipment, gems, wings, items and runes that the growth requests are checked against,
+/// and the few numbers the game keeps in its text dictionary (the wing level cap, the forge materials, the
+/// rarity no rank-up may reach).
+/// </summary>
+public sealed class GrowthTables
+{
+    private readonly Dictionary<int, Tab_HeroAttr> _heroes;
+
+    private GrowthTables(Dictionary<int, Tab_HeroAttr> heroes) => _heroes = heroes;
+
+    /// <summary>Equipment kinds by table id.</summary>
+    public IReadOnlyDictionary<int, Tab_WeaponAttr> WeaponAttr { get; private init; } = new Dictionary<int, Tab_WeaponAttr>();
+
+    /// <summary>Rank-up steps by equipment table id.</summary>
+    public IReadOnlyDictionary<int, Tab_WeaponLv> WeaponLv { get; private init; } = new Dictionary<int, Tab_WeaponLv>();
+
+    /// <summary>Level-up gold by equipment level.</summary>
+    public IReadOnlyDictionary<int, Tab_WeaponCost> WeaponCost { get; private init; } = new Dictionary<int, Tab_WeaponCost>();
+
+    /// <summary>Star rows by star key.</summary>
+    public IReadOnlyDictionary<int, Tab_WeaponStar> WeaponStar { get; private init; } = new Dictionary<int, Tab_WeaponStar>();
+
+    /// <summary>Gem kinds by table id.</summary>
+    public IReadOnlyDictionary<int, Tab_Stone> Stone { get; private init; } = new Dictionary<int, Tab_Stone>();
+
+    /// <summary>Wing kinds by table id.</summary>
+    public IReadOnlyDictionary<int, Tab_WingAttr> WingAttr { get; private init; } = new Dictionary<int, Tab_WingAttr>();
+
+    /// <summary>Forge costs by hero wing level.</summary>
+    public IReadOnlyDictionary<int, Tab_WingForge> WingForge { get; private init; } = new Dictionary<int, Tab_WingForge>();
+
+    /// <summary>Item rows by item id.</summary>
+    public IReadOnlyDictionary<int, Tab_Item> Item { get; private init; } = new Dictionary<int, Tab_Item>();
+
+    /// <summary>Rune kinds by table id.</summary>
+    public IReadOnlyDictionary<int, Tab_Rune> Rune { get; private init; } = new Dictionary<int, Tab_Rune>();
+
+    /// <summary>Rune stone needs by rune level.</summary>
+    public IReadOnlyDictionary<int, Tab_RuneExt> RuneExt { get; private init; } = new Dictionary<int, Tab_RuneExt>();
+
+    /// <summary>The player level from which each of the five rune slots of a team opens.</summary>
+    public IReadOnlyList<int> RuneSlotLevels { get; private init; } = [];
+
+    /// <summary>The rarity a rank-up may not reach ("UI_Equip_RankUp_Max").</summary>
+    public int RankUpMaxRare { get; private init; }
+
+    /// <summary>The highest hero wing level ("UI_WingMaxLevel").</summary>
+    public int WingMaxLevel { get; private init; }
+
+    /// <summary>The item id of the forge stone ("UI_Wing_LevelUpStongId").</summary>
+    public int ForgeStoneItem { get; private init; }
+
+    /// <summary>The item ids of the three forge materials ("UI_Wing_LevelUpMatId").</summary>
+    public IReadOnlyList<int> ForgeMaterialItems { get; private init; } = [];
+
+    /// <summary>The star row of a piece of the kind at the star, worn by the hero row (0 for none): a weapon of a hero with a weapon type has its evolution group's rows.</summary>
+    public Tab_WeaponStar? StarRow(Tab_WeaponAttr kind, int star, int heroTableId)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        int key = 1900000 + (100 * kind.Slot) + star;
+        if (kind.Slot == 0 && _heroes.TryGetValue(heroTableId, out Tab_HeroAttr? hero) && hero.WeaponType != 0)
+        {
+            key += 1000 * hero.EvoGroup;
+        }
+        return WeaponStar.GetValueOrDefault(key);
+    }
+
+    /// <summary>The skills a new hero of the row starts with, by skill type, skipping the ones the row has none of.</summary>
+    public IEnumerable<(int Type, int SkillId)> HeroSkills(int heroTableId)
+    {
+        if (!_heroes.TryGetValue(heroTableId, out Tab_HeroAttr? hero))
+        {
+            yield break;
+        }
+        (int Type, int Skill)[] skills =
+        [
+            (0, hero.SkillId), (1, hero.GetMoraleSkillbyIndex(0)), (2, hero.GetMoraleSkillbyIndex(1)),
+            (3, hero.GetMoraleSkillbyIndex(2)), (4, hero.RageSkill),
+        ];
+        foreach ((int type, int skill) in skills)
+        {
+            if (skill > 0)
+            {
+                yield return (type, skill);
+            }
+        }
+    }
+
+    /// <summary>The open rune slots of a team at the player level: those whose level is reached, and the first one always, as the client keeps it open.</summary>
+    public int OpenRuneSlots(int playerLevel) => Math.Max(1, RuneSlotLevels.Count(level => level <= playerLevel));
+
+    internal static GrowthTables Read(TableBundleSource source, Dictionary<int, Tab_HeroAttr> heroes, Dictionary<int, Tab_Item> items, string dictionaryPath)
+    {
+        Dictionary<string, string> texts = Dictionary(dictionaryPath);
+        Dictionary<int, Tab_SysOpen> open = ShippedTables.Rows<Tab_SysOpen>(source, Tab_SysOpen.TAB_FILE_DATA, Tab_SysOpen.SerializableTableItem);
+        return new GrowthTables(heroes)
+        {
+            WeaponAttr = ShippedTables.Rows<Tab_WeaponAttr>(source, Tab_WeaponAttr.TAB_FILE_DATA, Tab_WeaponAttr.SerializableTableItem),
+            WeaponLv = ShippedTables.Rows<Tab_WeaponLv>(source, Tab_WeaponLv.TAB_FILE_DATA, Tab_WeaponLv.SerializableTableItem),
+            WeaponCost = ShippedTables.Rows<Tab_WeaponCost>(source, Tab_WeaponCost.TAB_FILE_DATA, Tab_WeaponCost.SerializableTableItem),
+            WeaponStar = ShippedTables.Rows<Tab_WeaponStar>(source, Tab_WeaponStar.TAB_FILE_DATA, Tab_WeaponStar.SerializableTableItem),
+            Stone = ShippedTables.Rows<Tab_Stone>(source, Tab_Stone.TAB_FILE_DATA, Tab_Stone.SerializableTableItem),
+            WingAttr = ShippedTables.Rows<Tab_WingAttr>(source, Tab_WingAttr.TAB_FILE_DATA, Tab_WingAttr.SerializableTableItem),
+            WingForge = ShippedTables.Rows<Tab_WingForge>(source, Tab_WingForge.TAB_FILE_DATA, Tab_WingForge.SerializableTableItem),
+            Item = items,
+            Rune = ShippedTables.Rows<Tab_Rune>(source, Tab_Rune.TAB_FILE_DATA, Tab_Rune.SerializableTableItem),
+            RuneExt = ShippedTables.Rows<Tab_RuneExt>(source, Tab_RuneExt.TAB_FILE_DATA, Tab_RuneExt.SerializableTableItem),
+            // The features that open the five rune slots, in slot order.
+            RuneSlotLevels = [.. new[] { 23, 26, 27, 28, 29 }.Select(feature => open.TryGetValue(feature, out Tab_SysOpen? row) ? row.MinLV : int.MaxValue)],
+            RankUpMaxRare = Number(texts, "UI_Equip_RankUp_Max", dictionaryPath),
+            WingMaxLevel = Number(texts, "UI_WingMaxLevel", dictionaryPath),
+            ForgeStoneItem = Number(texts, "UI_Wing_LevelUpStongId", dictionaryPath),
+            ForgeMaterialItems = [.. Text(texts, "UI_Wing_LevelUpMatId", dictionaryPath).Split(',').Select(piece => Parse(piece, "UI_Wing_LevelUpMatId", dictionaryPath))],
+        };
+    }
+
+    private static Dictionary<string, string> Dictionary(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"the text dictionary '{path}' is missing; the content build writes it beside the server", path);
+        }
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string line in File.ReadLines(path))
+        {
+            int equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0)
+            {
+                texts[line[..equals].Trim()] = line[(equals + 1)..].Trim();
+            }
+        }
+        return texts;
+    }
+
+    private static string Text(Dictionary<string, string> texts, string key, string path) =>
+        texts.TryGetValue(key, out string? text) ? text : throw new InvalidDataException($"the text dictionary '{path}' has no {key}");
+
+    private static int Number(Dictionary<string, string> texts, string key, string path) => Parse(Text(texts, key, path), key, path);
+
+    private static int Parse(string text, string key, string path) =>
+        int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new InvalidDataException($"the text dictionary '{path}': {key} is '{text}', not a whole number");
+}
