@@ -63,13 +63,20 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
     public IReadOnlyList<string> Warnings => [.. Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)];
 
-    /// <summary>Starts the local server and the client's transport; the replies' events go to <paramref name="events"/> (a new bus when null).</summary>
-    public static async Task<ClientRig> Start(EventManager? events = null)
+    /// <summary>
+    /// Starts the local server and the client's transport; the replies' events go to <paramref name="events"/>
+    /// (a new bus when null), and <paramref name="serverSettings"/> (names of the "GameServer" section) set the server's rules.
+    /// </summary>
+    public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "client-net-tests", Guid.NewGuid().ToString("N"));
-        IConfiguration configuration = new ConfigurationBuilder()
-            .AddInMemoryCollection(new Dictionary<string, string?> { ["GameServer:PacketKey"] = Key })
-            .Build();
+        var values = new Dictionary<string, string?> { ["GameServer:PacketKey"] = Key };
+        foreach ((string name, string value) in serverSettings ?? new Dictionary<string, string>())
+        {
+            values["GameServer:" + name] = value;
+        }
+
+        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
         GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration);
         return new ClientRig(folder, server, events ?? new EventManager());
     }

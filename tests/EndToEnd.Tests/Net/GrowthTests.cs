@@ -73,17 +73,7 @@ public sealed class GrowthTests
     {
         // The wing level 58 forges at 2000 in 10000 with a guarantee of 8; the seed's first draw fails.
         int seed = Enumerable.Range(1, 100).First(s => new Random(s).Next(10000) >= 2000);
-        Environment.SetEnvironmentVariable("GameServer__ForgeSeed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ClientRig started;
-        try
-        {
-            started = await ClientRig.Start();
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("GameServer__ForgeSeed", null);
-        }
-        await using ClientRig rig = started;
+        await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["ForgeSeed"] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         SCAccountLoginReply login = rig.NewPlayer("勇者一号");
         long id = login.Player.PlayerId;
         long hero = Main(login).HeroId;
