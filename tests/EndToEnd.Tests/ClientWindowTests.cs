@@ -96,6 +96,9 @@ public sealed class ClientWindowTests
 
         Assert.Matches(@"the local server listens on http://127\.0\.0\.1:\d+/", output);
         Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
+
+        // The new player's snapshot brings the starting kit: worn equipment, gems, a wing and runes.
+        Assert.Matches(@"Login snapshot: [1-9]\d* heroes, [1-9]\d* equipment, [1-9]\d* gems, [1-9]\d* wings, [1-9]\d* runes, [1-9]\d* items, [1-9]\d* teams", output);
         Assert.Contains("LoadMainScene begin: trans Step = TS_MainPanelShow", output, StringComparison.Ordinal);
 
         // The main city: the sandy plaza in the middle of the lit green ground, under a blue-grey sky.
