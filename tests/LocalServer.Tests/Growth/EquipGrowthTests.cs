@@ -104,9 +104,27 @@ public class EquipGrowthTests
         { "below the step's cap", 2100002, 19, 10, 99999, ErrorCode.ERROR_EQUIP_RANKUP_LEVELUP_NOT_ENOUGH },
         { "materials short", 2100002, 20, 9, 99999, ErrorCode.ERROR_EQUIP_RANKUP_NOT_ENOUGH_MAT_ITEM },
         { "gold short", 2100002, 20, 10, 859, ErrorCode.ERROR_EQUIP_RANKUP_NOT_ENOUGH_GOLD },
-        { "into the top rarity", 2100004, 45, 99, 99999, ErrorCode.ERROR_EQUIP_REACH_MAX_RANK },
-        { "at the last rank", 2100005, 60, 99, 99999, ErrorCode.ERROR_EQUIP_REACH_MAX_RANK },
+        { "at the last rank", 2100006, 60, 99, 99999, ErrorCode.ERROR_EQUIP_REACH_MAX_RANK },
     };
+
+    [Fact]
+    public void An_awakening_at_the_top_rank_gives_the_grade_that_takes_stars_and_a_star_costs_its_row_s_materials()
+    {
+        using var server = new TestServer();
+        var player = new GrowthPlayer(server);
+        long weapon = player.MainEquip(Weapon).EquipId;
+        player.SetEquip(weapon, e => e with { TableId = 2100005, Level = 60 });
+        player.SetItem(8000001, 5);
+        player.SetItem(3100001, 25);
+        player.Set(p => p with { Gold = 99999 });
+
+        var awoken = server.Expect<SCEquipRankupResponse>(new CSEquipRankupRequest { EquipID = weapon }, player.Session);
+        Assert.Equal((2100006, 60, 0), (awoken.Equip.TableId, awoken.Equip.Level, awoken.Equip.Star));
+
+        server.Expect<SCEquipStarupResponse>(new CSEquipStarupRequest { EquipID = weapon }, player.Session);
+        PBEquip after = player.Relogin().EquipListList.Single(e => e.EquipId == weapon);
+        Assert.Equal((2100006, 1), (after.TableId, after.Star));
+    }
 
     [Theory]
     [MemberData(nameof(RankRefusals))]
