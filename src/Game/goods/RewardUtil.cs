@@ -271,7 +271,7 @@ public static class RewardUtil
 
     /// <summary>
     /// Gives the player what the bags hold, bag by bag: heroes to the hero list, items to the item store
-    /// (merged by instance id), equipment to the equipment store, arena and honor coins to the player.
+    /// (merged by instance id), equipment to the equipment store, inlay stones to the gem store, arena and honor coins to the player.
     /// Gold, gems and experience arrive through other replies and are not applied here.
     /// </summary>
     public static void RewardBagUpdate(IEnumerable<PBRewardBag?>? bags)
@@ -301,6 +301,11 @@ public static class RewardUtil
             foreach (PBEquip equip in bag.RewardEquipList)
             {
                 EquipData.Instance.AddEquip(equip);
+            }
+
+            foreach (PBStone stone in bag.StoneList)
+            {
+                MosaicData.Instance.AddMosaicGem(stone);
             }
 
             PlayerData.Instance.ArenaCoin += bag.RewardArenaCoin;

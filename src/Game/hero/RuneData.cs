@@ -1,6 +1,6 @@
 using TQ.Core.Network;
 
-/// <summary>The player's runes as the server last told them.</summary>
+/// <summary>The player's runes, kept in ascending id order so that lookups can search them by halves.</summary>
 public sealed class RuneData
 {
     private static RuneData? s_instance;
@@ -8,17 +8,37 @@ public sealed class RuneData
     /// <summary>The store of the process, created on first use.</summary>
     public static RuneData Instance => s_instance ??= new RuneData();
 
-    /// <summary>The runes held, in the order the server sent them.</summary>
+    /// <summary>The runes held, lowest id first.</summary>
     public List<RuneVo> RuneList { get; } = [];
 
-    /// <summary>Replaces the runes held with <paramref name="runes"/>.</summary>
+    /// <summary>Replaces the runes held with <paramref name="runes"/>, sorted by id.</summary>
     public void UpdateNow(IReadOnlyList<PBRune> runes)
     {
         ArgumentNullException.ThrowIfNull(runes);
         RuneList.Clear();
         RuneList.AddRange(runes.Select(rune => new RuneVo(rune)));
+        RuneList.Sort(new IRuneComparer());
+    }
+
+    /// <summary>Removes the rune <paramref name="runeDBID"/>; the others keep their order.</summary>
+    public void RuneRemove(long runeDBID)
+    {
+        int index = RuneList.FindIndex(rune => rune.PBRuneID == runeDBID);
+        if (index >= 0)
+        {
+            RuneList.RemoveAt(index);
+        }
     }
 
     /// <summary>Forgets the store (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    /// <summary>Orders runes by id, lowest first.</summary>
+#pragma warning disable CA1034 // the game's own nested name
+    public sealed class IRuneComparer : IComparer<RuneVo>
+#pragma warning restore CA1034
+    {
+        /// <inheritdoc/>
+        public int Compare(RuneVo? x, RuneVo? y) => (x?.PBRuneID ?? long.MinValue).CompareTo(y?.PBRuneID ?? long.MinValue);
+    }
 }

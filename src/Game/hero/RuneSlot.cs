@@ -10,10 +10,18 @@ public sealed class RuneSlot
     public RuneVo? mSlotRune;
 #pragma warning restore IDE1006, CA1051
 
+    /// <summary>An empty slot at position 0.</summary>
+    public RuneSlot()
+    {
+    }
+
     /// <summary>The slot at <paramref name="slotIndex"/> holding <paramref name="rune"/>.</summary>
     public RuneSlot(int slotIndex, RuneVo? rune)
     {
         mSlotIndex = slotIndex;
         mSlotRune = rune;
     }
+
+    /// <summary>Puts <paramref name="rune"/> in the slot, in place of what it held.</summary>
+    public void SetRuneVo(RuneVo? rune) => mSlotRune = rune;
 }

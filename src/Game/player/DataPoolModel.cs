@@ -120,6 +120,10 @@ public sealed class DataPoolModel : BaseModel
         EquipData.Instance.UpdateNow(reply.EquipListList);
         Fan("WingData.UpdateNow");
         WingData.Instance.UpdateNow(reply.WingList);
+
+        // Again, now that the equipment and wings are in: each gem finds the piece or wing it sits in.
+        Fan("MosaicData.UpdateNow");
+        MosaicData.Instance.UpdateNow(reply.StoneList);
         Fan("ItemData.UpdateNow");
         ItemData.Instance.UpdateNow(reply.ItemListList, true);
         Fan("RuneData.UpdateNow");

@@ -116,6 +116,9 @@ internal static class GameState
     private static void ForgetFeatureStores()
     {
         MosaicData.Forget();
+        MosaicModel.Forget();
+        MosaicSystemModel.Forget();
+        RuneModel.Forget();
         WingData.Forget();
         RuneData.Forget();
         DungeonData.Forget();

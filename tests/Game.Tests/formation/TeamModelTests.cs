@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Scene;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -116,6 +117,9 @@ public sealed class TeamModelTests : IDisposable
     [Fact]
     public void The_rune_lists_of_a_team_hold_its_owned_runes_and_an_empty_slot_for_a_rune_not_owned()
     {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("Rune", TableRows.Image<Tab_Rune>())
+            .Add("RuneExt", TableRows.Image<Tab_RuneExt>())));
         RuneData.Instance.RuneList.Add(new RuneVo(new PBRune { Position = 0, RuneDBID = 71, RuneTableID = 3, RuneLevel = 1 }));
         PBTeam team = Team("1:1,-1,-1,-1,-1");
         team.AddRuneList(new PBRune { Position = 2, RuneDBID = 70, RuneTableID = 3, RuneLevel = 1 });

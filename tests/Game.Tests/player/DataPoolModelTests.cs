@@ -59,7 +59,7 @@ public sealed class DataPoolModelTests : IDisposable
         [
             "PlayerData.UpdateNow", "SystemNoticeModel.LoadWithLocalInfo",
             "HeroData.UpdateNow", "DungeonData.UpdateWarListNow", "TeamData.UpdateNow", "MosaicData.UpdateNow", "EquipData.UpdateNow",
-            "WingData.UpdateNow", "ItemData.UpdateNow", "RuneData.UpdateNow",
+            "WingData.UpdateNow", "MosaicData.UpdateNow", "ItemData.UpdateNow", "RuneData.UpdateNow",
             "ChatData.InitChatActor", "DungeonSelectModel.InitDungeonData", "CallStageModel.UpdateData",
             "EmailModel.LoginUpdateNow", "NoticeModel.LoginUpdateNow",
             "PurchasePointData.UpdateNow", "DungeninfoModel.InitChapterRewards", "PurchasePointData.UpdateEliteDungeonBuyTimesNow",

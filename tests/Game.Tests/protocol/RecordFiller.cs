@@ -10,6 +10,7 @@ internal static class RecordFiller
     public static IEnumerable<Type> ClientMessageTypes() =>
         typeof(PacketDistributed).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(PacketDistributed)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+            .Where(t => t.IsDefined(typeof(System.CodeDom.Compiler.GeneratedCodeAttribute), false))
             .OrderBy(t => t.Name, StringComparer.Ordinal);
 
     public static T Fill<T>(T message, Random random, int depth = 0)
