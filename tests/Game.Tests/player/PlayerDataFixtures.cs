@@ -14,8 +14,8 @@ internal static class PlayerDataFixtures
     /// <summary>The vigor maximum of every role row here.</summary>
     public const int MaxVigor = 100;
 
-    /// <summary>Installs role rows for levels 1 to 20 (vigor maximum 100) and the reporting platform's configuration.</summary>
-    public static void UseTables()
+    /// <summary>Installs role rows for levels 1 to 20 (vigor maximum 100) and the reporting platform's configuration; a test may add tables to the source returned until they load.</summary>
+    public static MemoryTableSource UseTables()
     {
         // The login also arms the local pushes and the timed notices from the message rows: none here.
         var source = new MemoryTableSource()
@@ -26,6 +26,7 @@ internal static class PlayerDataFixtures
                 (ReportingPlatform, TableRows.Cells<Tab_SDKConfig>(("PlatformName", "reporting"), ("HasLoginSDK", "1")))));
         DataTable.UseInstance(new DataTable(source));
         SDKModel.TablesLoadedOverride = true;
+        return source;
     }
 
     /// <summary>Puts the SDK model on the reporting platform over <paramref name="bridge"/>.</summary>
