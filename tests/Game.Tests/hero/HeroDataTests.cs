@@ -125,5 +125,23 @@ public sealed class HeroDataTests : IDisposable
         Assert.Equal([51L], EquipData.Instance.EquipProxyList.Select(p => p.EquipId));
     }
 
+    [Fact]
+    public void A_reward_bag_adds_through_the_stores_with_one_red_dot_check_each()
+    {
+        var bag = new PBRewardBag();
+        PBHero won = HeroStores.Hero(5);
+        bag.AddRewardHero(won);
+        bag.AddRewardItem(new PBItem { ItemID = 9, TableID = 300, Count = 2 });
+        bag.AddRewardEquip(HeroStores.Equip(70));
+
+        TQ.Core.Utils.RewardUtil.RewardBagUpdate([bag]);
+
+        Assert.NotSame(won, HeroData.Instance.GetPBHeroById(5));
+        Assert.Equal(2, ItemData.Instance.getItemCount(300));
+        Assert.Equal(70, EquipData.Instance.GetPBEquipProxyById(70)?.EquipId);
+        // The coins that follow go through the player record, which raises checks of its own.
+        Assert.Equal([RedTipType.All, RedTipType.All, RedTipType.EquipeGrowUp], _stores.Tips.Take(3));
+    }
+
     public void Dispose() => _stores.Dispose();
 }
