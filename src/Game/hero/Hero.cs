@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Graphics3D;
 using TQ;
 using TQ.Core.Configs;
 using TQ.Core.Network;
@@ -47,7 +48,7 @@ public class Hero
     public int heroType;
 
     /// <summary>The head-icon material cached by the screens that draw it.</summary>
-    public object? HeroIconMat;
+    public Material? HeroIconMat;
 
     /// <summary>A hero of nothing: no id, no row.</summary>
     public Hero()

@@ -80,6 +80,50 @@ public sealed class HeroData
         return "camp" + camp.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The camp mark of the hero row <paramref name="heroId"/>: "camp" and its camp (the player's for camp 5), "camp0" without the row.</summary>
+    public static string GetCampByHero(int heroId)
+    {
+        if (DataTable.Instance.GetHeroAttrById(heroId) is not { } hero)
+        {
+            return "camp0";
+        }
+
+        int camp = hero.HeroCamp == PlayerCamp ? PlayerData.Instance.Camp : hero.HeroCamp;
+        return "camp" + camp.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Whether <paramref name="soulId"/> is the soul item of the player's main hero.</summary>
+    public static bool IsMainHeroBySoul(int soulId) =>
+        int.TryParse(Localization.Get("UI_Role_Soul_ID"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int main) && main == soulId;
+
+    /// <summary>
+    /// The line shown when the hero card <paramref name="heroID"/> is obtained: a new hero, or the card turned
+    /// into souls of the owned hero of its group (the lower or the higher rank's count). Empty (logged) when a row is missing.
+    /// </summary>
+    public string GetNewHeroTips(int heroID)
+    {
+        if (DataTable.Instance.GetHeroAttrById(heroID) is not { } fresh)
+        {
+            return MissingHero(heroID);
+        }
+
+        Tab_HeroStar? freshStar = DataTable.Instance.GetHeroStarById(fresh.Star);
+        if (GetPBHeroByEvoGroupId(fresh.EvoGroup) is not { } owned)
+        {
+            return TableText.Format(Localization.Get("UI_CallStageResult_ShowNewHeroTip"), fresh.HeroName);
+        }
+
+        if (DataTable.Instance.GetHeroAttrById(owned.TableHeroId) is not { } ownedRow)
+        {
+            return MissingHero(owned.TableHeroId);
+        }
+
+        Tab_HeroStar? ownedStar = DataTable.Instance.GetHeroStarById(owned.Star);
+        return ownedRow.Rank > fresh.Rank
+            ? TableText.Format(Localization.Get("UI_CallStageResult_ShowLowerHeroTip"), ownedRow.HeroName, freshStar?.CardTurnInto ?? 0)
+            : TableText.Format(Localization.Get("UI_CallStageResult_ShowHigherHeroTip"), ownedRow.HeroName, ownedStar?.CardTurnInto ?? 0);
+    }
+
     /// <summary>Replaces the heroes with copies of <paramref name="heroList"/>; a missing record is logged and skipped. No red-dot check.</summary>
     public void UpdateNow(IReadOnlyList<PBHero?> heroList)
     {
@@ -320,6 +364,12 @@ public sealed class HeroData
     public static void Forget() => s_instance = null;
 
     private static Tab_HeroAttr? SoulHero(int itemId) => DataTable.Instance.GetHeroAttrById((itemId % 1000) + SoulHeroBase);
+
+    private static string MissingHero(int id)
+    {
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_HeroAttr is null!!! Id is: {0}", id));
+        return string.Empty;
+    }
 
     private static PBEquip EmptySlot() => new() { EquipId = 0 };
 

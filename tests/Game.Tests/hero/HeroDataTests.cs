@@ -1,3 +1,4 @@
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace Game.Tests.Hero;
@@ -141,6 +142,30 @@ public sealed class HeroDataTests : IDisposable
         Assert.Equal(70, EquipData.Instance.GetPBEquipProxyById(70)?.EquipId);
         // The coins that follow go through the player record, which raises checks of its own.
         Assert.Equal([RedTipType.All, RedTipType.All, RedTipType.EquipeGrowUp], _stores.Tips.Take(3));
+    }
+
+    [Theory]
+    [InlineData(0, 1092001, "UI_CallStageResult_ShowNewHeroTip", "新将", 0)]
+    [InlineData(1093001, 1092001, "UI_CallStageResult_ShowLowerHeroTip", "旧将", 10)]
+    [InlineData(1091001, 1092001, "UI_CallStageResult_ShowHigherHeroTip", "旧将", 40)]
+    [InlineData(0, 404, null, null, 0)]
+    public void A_new_hero_card_tells_whether_it_turns_into_souls(int owned, int card, string? key, string? name, int souls)
+    {
+        byte[] heroes = TableRows.Image<Tab_HeroAttr>(
+            (1091001, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "1"), ("Rank", "1"), ("Star", "4"), ("HeroName", "旧将"))),
+            (1092001, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "1"), ("Rank", "5"), ("Star", "1"), ("HeroName", "新将"))),
+            (1093001, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "1"), ("Rank", "9"), ("Star", "4"), ("HeroName", "旧将"))));
+        byte[] stars = TableRows.Image<Tab_HeroStar>(
+            (1, TableRows.Cells<Tab_HeroStar>(("CardTurnInto", "10"))),
+            (4, TableRows.Cells<Tab_HeroStar>(("CardTurnInto", "40"))));
+        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("HeroAttr", heroes).Add("HeroStar", stars)));
+        if (owned != 0)
+        {
+            HeroData.Instance.UpdateNow([new PBHero { HeroId = 1, TableHeroId = owned, Star = 4 }]);
+        }
+
+        string expected = key is null ? string.Empty : TableText.Format(Localization.Get(key), name, souls);
+        Assert.Equal(expected, HeroData.Instance.GetNewHeroTips(card));
     }
 
     public void Dispose() => _stores.Dispose();
