@@ -181,6 +181,39 @@ public sealed class EquipData
     /// <summary>The rate of an equipment rank: the rank plus one.</summary>
     public static int Rank2Rate(int rank) => rank + 1;
 
+    /// <summary>
+    /// Fills <paramref name="list"/> with the pieces of the evolution group <paramref name="group"/>, each in the bag
+    /// or on its hero; when none is held, with one entry of the group's first row, not owned.
+    /// </summary>
+    public void GenRecEquipList(int group, List<CardEquipRecommended> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        bool any = false;
+        for (int i = 0; i < EquipList.Count; i++)
+        {
+            PBEquip equip = EquipList[i];
+            if (equip.TableId / 10 != group)
+            {
+                continue;
+            }
+
+            any = true;
+            PBHero? wearer = HeroData.Instance.GetPBHeroWhoOwnEquip(equip.EquipId);
+            list.Add(new CardEquipRecommended
+            {
+                m_state = wearer is null ? CardEquipRecommended.CardEquipRecState.EQUIP_IN_BAG : CardEquipRecommended.CardEquipRecState.EQUIP_IN_HERO,
+                m_tableID = equip.TableId,
+                m_index = i,
+                m_heroId = wearer?.HeroId ?? -1,
+            });
+        }
+
+        if (!any)
+        {
+            list.Add(new CardEquipRecommended { m_state = CardEquipRecommended.CardEquipRecState.EQUIP_NOT_GET, m_tableID = group * 10 });
+        }
+    }
+
     /// <summary>Forgets the store, as a logout does.</summary>
     public static void Forget() => s_instance = null;
 

@@ -81,5 +81,19 @@ public sealed class EquipDataTests : IDisposable
         Assert.Contains("EquipList.Count Is Big!Above = 1", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(HeroStores.Sword / 10, "2:2100001:0:1,1:2100001:2:-1")]
+    [InlineData(4242, "0:42420:-1:-1")]
+    public void Recommended_pieces_say_where_each_of_the_group_is(int group, string expected)
+    {
+        EquipData.Instance.UpdateNow([HeroStores.Equip(50), HeroStores.Equip(51, HeroStores.Armour), HeroStores.Equip(52)]);
+        HeroData.Instance.UpdateNow([HeroStores.Hero(1, HeroStores.Guan, HeroStores.Equip(50))]);
+        var list = new List<CardEquipRecommended>();
+
+        EquipData.Instance.GenRecEquipList(group, list);
+
+        Assert.Equal(expected, string.Join(",", list.Select(c => $"{(int)c.m_state}:{c.m_tableID}:{c.m_index}:{c.m_heroId}")));
+    }
+
     public void Dispose() => _stores.Dispose();
 }
