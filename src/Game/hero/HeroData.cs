@@ -36,7 +36,7 @@ public sealed class HeroData
         {
             if (DataTable.Instance.GetItemById(itemId) is not { } universal)
             {
-                Logger.LogError("HeroData:GetHeroStrBySoulId Tab_Item is null, id = " + itemId.ToString(CultureInfo.InvariantCulture));
+                Logger.LogError("Item is null,Id is " + itemId.ToString(CultureInfo.InvariantCulture));
                 return null;
             }
 
@@ -46,7 +46,7 @@ public sealed class HeroData
         Tab_HeroAttr? hero = SoulHero(itemId);
         if (hero is null)
         {
-            Logger.LogError("HeroData:GetHeroStrBySoulId Tab_HeroAttr is null, soul id = " + itemId.ToString(CultureInfo.InvariantCulture));
+            Logger.LogError("Tab_HeroAttr is null , Id is " + ((itemId % 1000) + SoulHeroBase).ToString(CultureInfo.InvariantCulture));
             return null;
         }
 
@@ -55,7 +55,7 @@ public sealed class HeroData
             int main = PlayerData.Instance.MainHeroId;
             if (DataTable.Instance.GetHeroAttrById(main) is not { } mainHero)
             {
-                Logger.LogError("HeroData:GetHeroStrBySoulId Tab_HeroAttr of the main hero is null, id = " + main.ToString(CultureInfo.InvariantCulture));
+                Logger.LogError("Tab_HeroAttr is null , Id is " + main.ToString(CultureInfo.InvariantCulture));
                 return null;
             }
 
@@ -71,8 +71,14 @@ public sealed class HeroData
     /// </summary>
     public static string GetCampBySoul(int itemId)
     {
-        if (DataTable.Instance.GetItemById(itemId) is not { PropType: 0 } || SoulHero(itemId) is not { } hero)
+        if (DataTable.Instance.GetItemById(itemId) is not { PropType: 0 })
         {
+            return "camp0";
+        }
+
+        if (SoulHero(itemId) is not { } hero)
+        {
+            Logger.Log("hero is null,heroSoul is :" + itemId.ToString(CultureInfo.InvariantCulture));
             return "camp0";
         }
 
