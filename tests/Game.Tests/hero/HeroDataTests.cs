@@ -144,6 +144,27 @@ public sealed class HeroDataTests : IDisposable
         Assert.Equal([RedTipType.All, RedTipType.All, RedTipType.EquipeGrowUp], _stores.Tips.Take(3));
     }
 
+    [Fact]
+    public void A_wing_patch_puts_the_wing_stores_record_on_its_owner()
+    {
+        var seven = new PBWing { WingId = 7, TableId = 1 };
+        PBHero owner = HeroStores.Hero(1);
+        owner.AddWingList(seven);
+        owner.AddWingList(new PBWing { WingId = 8, TableId = 1 });
+        HeroData.Instance.UpdateNow([owner, HeroStores.Hero(2)]);
+        var forged = new PBWing { WingId = 8, TableId = 2 };
+        WingData.Instance.UpdateNow([forged]);
+        using var log = new LogRecorder("UpdateWingOnHero");
+
+        HeroData.Instance.UpdateWingOnHero(8);
+        HeroData.Instance.UpdateWingOnHero(404);
+
+        Assert.Equal([2L, 1L], HeroStores.Ids());
+        Assert.Equal([seven, forged], HeroData.Instance.HeroList[1].WingListList);
+        Assert.Single(log.Entries);
+        Assert.Equal([RedTipType.All], _stores.Tips);
+    }
+
     [Theory]
     [InlineData(0, 1092001, "UI_CallStageResult_ShowNewHeroTip", "新将", 0)]
     [InlineData(1093001, 1092001, "UI_CallStageResult_ShowLowerHeroTip", "旧将", 10)]
