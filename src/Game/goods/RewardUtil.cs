@@ -270,7 +270,7 @@ public static class RewardUtil
     public static void AddRewardHeroById(int tableId, int num) => Append(HeroEntry(tableId), tableId, num);
 
     /// <summary>
-    /// Gives the player what the bags hold, bag by bag: heroes to the hero list, items to the item store
+    /// Gives the player what the bags hold, bag by bag: heroes to the hero store, items to the item store
     /// (merged by instance id), equipment to the equipment store, inlay stones to the gem store, arena and honor coins to the player.
     /// Gold, gems and experience arrive through other replies and are not applied here.
     /// </summary>
@@ -290,7 +290,7 @@ public static class RewardUtil
 
             foreach (PBHero hero in bag.RewardHeroList)
             {
-                HeroData.Instance.HeroList.Add(hero);
+                HeroData.Instance.AddHero(hero);
             }
 
             foreach (PBItem item in bag.RewardItemList)

@@ -17,29 +17,40 @@ public sealed class ItemData
     public IReadOnlyList<PBItem> GetItemsByTableId(int tableId) => m_byTable.TryGetValue(tableId, out List<PBItem>? items) ? items : [];
 
     /// <summary>
-    /// Adds <paramref name="item"/>: its count goes to the held entry with the same <c>ItemID</c>; an item
-    /// not held yet is appended (and indexed by its table row).
+    /// Adds <paramref name="item"/>: its count goes to the held stack with the same <c>ItemID</c>; a stack
+    /// not held yet is appended, indexed by its table row, and the hero red dot is re-checked. Null is ignored.
     /// </summary>
-    public void AddItemToList(PBItem item)
+    public void AddItemToList(PBItem? item)
     {
-        ArgumentNullException.ThrowIfNull(item);
-        foreach (PBItem held in ItemList)
+        if (item is null)
         {
-            if (held.ItemID == item.ItemID)
+            return;
+        }
+
+        if (Merge(item))
+        {
+            NavProxy.CheckHeroTips(RedTipType.All);
+        }
+    }
+
+    /// <summary>The count of the first stack of the table row <paramref name="tableId"/>; 0 when none is held.</summary>
+    public int getItemCount(int tableId)
+    {
+        foreach (PBItem? item in ItemList)
+        {
+            if (item is null)
             {
-                held.SetCount(held.Count + item.Count);
-                return;
+                TQ.Logger.LogError("PB Error,PBItem: Null PBItem.YOU MUST CHECK IT!!");
+                continue;
+            }
+
+            if (item.TableID == tableId)
+            {
+                return item.Count;
             }
         }
 
-        ItemList.Add(item);
-        if (!m_byTable.TryGetValue(item.TableID, out List<PBItem>? same))
-        {
-            same = [];
-            m_byTable[item.TableID] = same;
-        }
-
-        same.Add(item);
+        return 0;
     }
 
     /// <summary>
@@ -59,7 +70,7 @@ public sealed class ItemData
                 continue;
             }
 
-            AddItemToList(item);
+            Merge(item);
         }
 
         callback?.Invoke();
@@ -67,4 +78,32 @@ public sealed class ItemData
 
     /// <summary>Forgets the store, as a logout does.</summary>
     public static void Forget() => s_instance = null;
+
+    /// <summary>Adds the count to the held stack of the same id, or appends the stack; true when it was appended.</summary>
+    private bool Merge(PBItem item)
+    {
+        foreach (PBItem held in ItemList)
+        {
+            if (held.ItemID == item.ItemID)
+            {
+                held.SetCount(held.Count + item.Count);
+                return false;
+            }
+        }
+
+        Append(item);
+        return true;
+    }
+
+    private void Append(PBItem item)
+    {
+        ItemList.Add(item);
+        if (!m_byTable.TryGetValue(item.TableID, out List<PBItem>? same))
+        {
+            same = [];
+            m_byTable[item.TableID] = same;
+        }
+
+        same.Add(item);
+    }
 }

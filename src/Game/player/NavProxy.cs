@@ -32,7 +32,11 @@ public sealed class NavProxy : BaseProxy
     /// <summary>Re-evaluates the hero button's red dot for <paramref name="kind"/>; nothing while the bottom bar does not exist.</summary>
     public static void CheckHeroTips(RedTipType kind)
     {
+        HeroTipsChecked?.Invoke(kind);
     }
+
+    /// <summary>Told of every re-check of the hero red dot (tests count them); null outside tests.</summary>
+    internal static Action<RedTipType>? HeroTipsChecked { get; set; }
 
     /// <summary>Hides the left navigation bar.</summary>
     public static void HideLeftNavButtonView() => UIManager.HidePanel(LeftNavPanelPath);

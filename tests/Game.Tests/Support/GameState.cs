@@ -50,6 +50,8 @@ internal static class GameState
         HeroData.Forget();
         ItemData.Forget();
         EquipData.Forget();
+        HeroMainModel.Forget();
+        NavProxy.HeroTipsChecked = null;
         DataPoolModel.Forget();
         Playermodel.Forget();
         DramaProxy.Forget();

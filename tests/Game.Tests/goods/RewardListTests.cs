@@ -108,6 +108,8 @@ public sealed class RewardListTests : IDisposable
     [Fact]
     public void Applying_bags_merges_held_items_and_adds_heroes_equipment_and_coins()
     {
+        // The equipment store reads each new piece's row.
+        new GoodsTables().Use();
         ItemData.Instance.AddItemToList(Item(11, GoodsTables.Potion, 2));
         PlayerData.Instance.ArenaCoin = 10;
         var first = new PBRewardBag();

@@ -1,0 +1,14 @@
+/// <summary>The hero screen's model: here, the hero it shows.</summary>
+public sealed class HeroMainModel
+{
+    private static HeroMainModel? s_instance;
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static HeroMainModel Instance => s_instance ??= new HeroMainModel();
+
+    /// <summary>The hero the hero screen shows, or null.</summary>
+    public Hero? CurHero { get; set; }
+
+    /// <summary>Forgets the model (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}
