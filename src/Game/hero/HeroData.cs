@@ -217,7 +217,7 @@ public sealed class HeroData
             return;
         }
 
-        PBWing? current = WingData.Instance.WingList.Find(w => w.WingId == updateWingId);
+        PBWing? current = WingData.Instance.GetPBWingById(updateWingId);
         var wings = new List<PBWing?>(hero.WingListCount);
         foreach (PBWing wing in hero.WingListList)
         {

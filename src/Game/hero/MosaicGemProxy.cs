@@ -73,12 +73,7 @@ public sealed class MosaicGemProxy
             return;
         }
 
-        MosaicEquip = GetPBEquipWhichMosaicGem(stone.StoneId);
+        MosaicEquip = EquipModel.GetPBEquipWhichMosaicGem(stone.StoneId);
         MosaicWing = WingData.Instance.GetPbWingByMosaicGemId(stone.StoneId);
     }
-
-    // The equipment model's lookup of the piece holding a gem is not built yet; this reads the
-    // equipment store the same way until it is.
-    private static PBEquip? GetPBEquipWhichMosaicGem(long stoneId) =>
-        EquipData.Instance.EquipList.Find(equip => equip.StoneList.Any(stone => stone.StoneId == stoneId));
 }

@@ -47,7 +47,7 @@ public sealed class WingVo
     public int NeedCnt => TabWing?.NeedNum ?? 0;
 
     /// <summary>How many of the compose item the player has; 0 without a row.</summary>
-    public int CurCnt => TabWing is { } row ? ItemCount(row.NeedId) : 0;
+    public int CurCnt => TabWing is { } row ? ItemData.Instance.getItemCount(row.NeedId) : 0;
 
     /// <summary>Takes <paramref name="wing"/> as the owned wing when given, and sets the state: not owned, owned, or worn by a hero.</summary>
     public WingVo SetWingVo(PBWing? wing)
@@ -68,8 +68,4 @@ public sealed class WingVo
             : PBWingProxy.MyEnum.Own;
         return this;
     }
-
-    // The item store's count of a table id is not built yet; this sums its stacks the same way until it is.
-    private static int ItemCount(int tableId) =>
-        ItemData.Instance.ItemList.Where(item => item.TableID == tableId).Sum(item => item.Count);
 }

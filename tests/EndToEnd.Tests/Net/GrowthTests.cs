@@ -14,14 +14,14 @@ public sealed class GrowthTests
         await using ClientRig rig = await ClientRig.Start();
         SCAccountLoginReply login = rig.NewPlayer("勇者一号");
         Change(rig, login, p => p with { Level = 10, Gold = 1000 });
-        long weapon = Main(login).GetEquip(0).EquipId;
+        long weapon = MainHero(login).GetEquip(0).EquipId;
 
         var reply = Send<SCEquipLevelupResponse>(rig, EventDefine.CSEquipLevelUpRequest, Messages.Make<CSEquipLevelupRequest>(r => { r.EquipID = weapon; r.TargetLevel = 5; }));
 
         Assert.Equal((5, 1000 - 100 - 140 - 180 - 220), (reply.Equip.Level, reply.Gold));
         SCAccountLoginReply now = Relogin(rig, login);
         Assert.Equal(reply.Gold, now.Player.Gold);
-        Assert.Equal(reply.Equip.Level, Main(now).GetEquip(0).Level);
+        Assert.Equal(reply.Equip.Level, MainHero(now).GetEquip(0).Level);
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class GrowthTests
     {
         await using ClientRig rig = await ClientRig.Start();
         SCAccountLoginReply login = rig.NewPlayer("勇者一号");
-        long weapon = Main(login).GetEquip(0).EquipId;
+        long weapon = MainHero(login).GetEquip(0).EquipId;
         long id = login.Player.PlayerId;
         rig.Server.Server.Database.Run(store => store.Equips.Save(store.Equips.Find(id, weapon)! with { Level = 20 }));
         int held = login.ItemListList.Single(i => i.TableID == 3090001).Count;
@@ -39,7 +39,7 @@ public sealed class GrowthTests
         Assert.Equal(2100003, reply.Equip.TableId);
         Assert.Equal(held - 10, reply.MatItemList.Single(i => i.TableID == 3090001).Count);
         SCAccountLoginReply now = Relogin(rig, login);
-        Assert.Equal(reply.Equip.TableId, Main(now).GetEquip(0).TableId);
+        Assert.Equal(reply.Equip.TableId, MainHero(now).GetEquip(0).TableId);
         Assert.Equal(held - 10, now.ItemListList.Single(i => i.TableID == 3090001).Count);
         Assert.Equal(reply.Gold, now.Player.Gold);
     }
@@ -49,7 +49,7 @@ public sealed class GrowthTests
     {
         await using ClientRig rig = await ClientRig.Start();
         SCAccountLoginReply login = rig.NewPlayer("勇者一号");
-        PBEquip weapon = Main(login).GetEquip(0);
+        PBEquip weapon = MainHero(login).GetEquip(0);
         long inlaid = weapon.GetStone(0).StoneId;
 
         var reply = Send<SCEquipStoneComposeResponse>(rig, EventDefine.MosaicEquipStoneCompose, Messages.Make<CSEquipStoneComposeRequest>(r =>
@@ -64,7 +64,7 @@ public sealed class GrowthTests
 
         Assert.Equal(4010102, reply.NewStone.TableId);
         SCAccountLoginReply now = Relogin(rig, login);
-        Assert.Equal(reply.NewStone.StoneId, Main(now).GetEquip(0).GetStone(0).StoneId);
+        Assert.Equal(reply.NewStone.StoneId, MainHero(now).GetEquip(0).GetStone(0).StoneId);
         Assert.Equal(reply.NewStone.StoneId, Assert.Single(now.StoneList).StoneId);
     }
 
@@ -76,7 +76,7 @@ public sealed class GrowthTests
         await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["ForgeSeed"] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         SCAccountLoginReply login = rig.NewPlayer("勇者一号");
         long id = login.Player.PlayerId;
-        long hero = Main(login).HeroId;
+        long hero = MainHero(login).HeroId;
         rig.Server.Server.Database.Run(store =>
         {
             store.Heroes.Save(store.Heroes.Find(id, hero)! with { WingLevel = 58, WingLucky = 7 });
@@ -92,7 +92,7 @@ public sealed class GrowthTests
 
         Assert.Equal((58, 8), (failed.Hero.WingLevel, failed.Hero.WingLuckyValue));
         Assert.Equal((59, 0), (succeeded.Hero.WingLevel, succeeded.Hero.WingLuckyValue));
-        PBHero now = Main(Relogin(rig, login));
+        PBHero now = MainHero(Relogin(rig, login));
         Assert.Equal((59, 0, 1000), (now.WingLevel, now.WingLuckyValue, succeeded.CurGold));
     }
 
@@ -134,7 +134,7 @@ public sealed class GrowthTests
         Assert.DoesNotContain(now.ItemListList, i => i.TableID == 3010002 && i.Count > 0);
     }
 
-    private static PBHero Main(SCAccountLoginReply login) => login.HeroListList.First(h => h.TableHeroId == login.Player.MainHeroID);
+    private static PBHero MainHero(SCAccountLoginReply login) => login.HeroListList.First(h => h.TableHeroId == login.Player.MainHeroID);
 
     private static void Change(ClientRig rig, SCAccountLoginReply login, Func<PlayerRow, PlayerRow> change) =>
         rig.Server.Server.Database.Run(store => store.Players.Save(change(store.Players.FindById(login.Player.PlayerId)!)));

@@ -24,6 +24,7 @@ internal static class GemFixtures
             (Rank3Gem, Stone(rank: 3, propType: 1, upgradeTo: Rank5AttackGem, upgradeId: -1, slots: [0, 1, -1])),
             (Rank5AttackGem, Stone(rank: 5, propType: 1, upgradeTo: -1, upgradeId: Rank3Gem, slots: [2, -1, -1])),
             (Rank5MagicGem, Stone(rank: 5, propType: 2, upgradeTo: -1, upgradeId: -1, slots: [2, -1, -1]))))
+        .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>((1, TableRows.Cells<Tab_WeaponAttr>(("Slot", "0"), ("GemNum", "1")))))
         .Add("WingAttr", TableRows.Image<Tab_WingAttr>(
             (Wing, TableRows.Cells<Tab_WingAttr>(("NeedId", Text(WingItem)), ("NeedNum", "4")))))
         .Add("Rune", TableRows.Image<Tab_Rune>(

@@ -179,7 +179,7 @@ public sealed class HeroDataTests : IDisposable
         byte[] stars = TableRows.Image<Tab_HeroStar>(
             (1, TableRows.Cells<Tab_HeroStar>(("CardTurnInto", "10"))),
             (4, TableRows.Cells<Tab_HeroStar>(("CardTurnInto", "40"))));
-        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("HeroAttr", heroes).Add("HeroStar", stars)));
+        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("HeroAttr", heroes).Add("HeroStar", stars).Add("WingAttr", TableRows.Image<Tab_WingAttr>([]))));
         if (owned != 0)
         {
             HeroData.Instance.UpdateNow([new PBHero { HeroId = 1, TableHeroId = owned, Star = 4 }]);

@@ -26,7 +26,10 @@ internal sealed class HeroStores : IDisposable
             (Sword, TableRows.Cells<Tab_WeaponAttr>(("EquipName", "剑"))),
             (Armour, TableRows.Cells<Tab_WeaponAttr>(("EquipName", "甲"))));
         byte[] items = TableRows.Image<Tab_Item>();
-        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("HeroAttr", heroes).Add("WeaponAttr", weapons).Add("Item", items)));
+
+        // The wing store reads its rows when it fills: none here.
+        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("HeroAttr", heroes).Add("WeaponAttr", weapons).Add("Item", items)
+            .Add("WingAttr", TableRows.Image<Tab_WingAttr>())));
         NavProxy.HeroTipsChecked = kind => Tips.Add(kind);
     }
 

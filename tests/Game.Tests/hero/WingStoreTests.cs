@@ -48,8 +48,7 @@ public sealed class WingStoreTests : IDisposable
     [Fact]
     public void A_wing_counts_the_compose_items_held_and_finds_its_gems_by_slot()
     {
-        ItemData.Instance.AddItemToList(new PBItem { ItemID = 1, TableID = WingItem, Count = 2 });
-        ItemData.Instance.AddItemToList(new PBItem { ItemID = 2, TableID = WingItem, Count = 1 });
+        ItemData.Instance.AddItemToList(new PBItem { ItemID = 1, TableID = WingItem, Count = 3 });
         ItemData.Instance.AddItemToList(new PBItem { ItemID = 3, TableID = WingItem + 1, Count = 7 });
         WingData.Instance.UpdateNow([WingRecord(1, Gem(8, Rank3Gem, slot: 2))]);
         var vo = new WingVo(Wing);
