@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Graphics3D;
 using TQ;
+using TQ.Battle.Hero;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 
@@ -17,11 +18,41 @@ public class Hero
     private static readonly string[] ProfessionDescribes =
         ["RouDun_Des", "ZhanShi_Des", "FaShi_Des", "ZhiLiao_Des", "GongJianShou_Des"];
 
+    /// <summary>The combat-power weight of HP.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_HP = 0.0833f;
+
+    /// <summary>The combat-power weight of attack.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_ATTACK = 0.5f;
+
+    /// <summary>The combat-power weight of defence.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_DEFENCE = 1f;
+
+    /// <summary>The combat-power weight of magic defence.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_MAGIC_DEF = 1f;
+
+    /// <summary>The combat-power weight of hit.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_HIT = 0.2f;
+
+    /// <summary>The combat-power weight of dodge.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_DODGE = 0.2f;
+
+    /// <summary>The combat-power weight of critical hit.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_CRI_HIT = 0.2f;
+
+    /// <summary>The combat-power weight of tenacity.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_TENACITY = 0.2f;
+
+    /// <summary>The combat-power weight of agility, which never counts.</summary>
+    public static readonly float FIGHTING_CAPACITY_PARAM_FOR_AGILE = 0f;
+
     /// <summary>The hero's table row, or null.</summary>
     public Tab_HeroAttr? m_tabHero;
 
     /// <summary>The owned hero's record, or null for a hero not owned.</summary>
     public PBHero? m_pbHero;
+
+    /// <summary>The battle unit of the record, built on the first property or combat-power request.</summary>
+    public BattleUnit? m_btlUnit;
 
     /// <summary>The hero id; -1 when there is none.</summary>
     public long m_id = -1;
@@ -317,14 +348,164 @@ public class Hero
     public Tab_WingAttr? GetTabWingByCurWingID() =>
         GetPBWingByCurWingID() is { } wing ? DataTable.Instance.GetWingAttrById(wing.TableId) : null;
 
-    /// <summary>The hero's combat power; 0 until the power rules are in.</summary>
-    public int GetBattleForce() => 0;
+    /// <summary>The combat-power weight of property <paramref name="type"/> (0 HP to 8 agility), or null for another type.</summary>
+    public static float? Weight(int type) => type switch
+    {
+        HeroPropDefine.HERO_PROP_TYPE_HP => FIGHTING_CAPACITY_PARAM_FOR_HP,
+        HeroPropDefine.HERO_PROP_TYPE_ATTACK => FIGHTING_CAPACITY_PARAM_FOR_ATTACK,
+        HeroPropDefine.HERO_PROP_TYPE_DEFENCE => FIGHTING_CAPACITY_PARAM_FOR_DEFENCE,
+        HeroPropDefine.HERO_PROP_TYPE_MAGIC_DEF => FIGHTING_CAPACITY_PARAM_FOR_MAGIC_DEF,
+        HeroPropDefine.HERO_PROP_TYPE_HIT => FIGHTING_CAPACITY_PARAM_FOR_HIT,
+        HeroPropDefine.HERO_PROP_TYPE_DODGE => FIGHTING_CAPACITY_PARAM_FOR_DODGE,
+        HeroPropDefine.HERO_PROP_TYPE_CRI_HIT => FIGHTING_CAPACITY_PARAM_FOR_CRI_HIT,
+        HeroPropDefine.HERO_PROP_TYPE_TENACITY => FIGHTING_CAPACITY_PARAM_FOR_TENACITY,
+        HeroPropDefine.HERO_PROP_TYPE_AGILE => FIGHTING_CAPACITY_PARAM_FOR_AGILE,
+        _ => null,
+    };
 
-    /// <summary>The hero's combat power in a formation; 0 until the power rules are in.</summary>
-    public int GetBattleFormationForce() => 0;
+    /// <summary>The battle value of property <paramref name="proType"/> (levels, stars, equipment, wing and fates in); -1 without row or record.</summary>
+    public int GetBattleProperty(int proType) => Unit() is { } unit ? unit.m_heroProp.GetBattleValue(proType) : -1;
 
-    /// <summary>The combat power the hero's souls would give; 0 until the power rules are in.</summary>
-    public int GetSoulBattleForce() => 0;
+    /// <summary>The base value of property <paramref name="proType"/> (before equipment, wing and fates); -1 without row or record.</summary>
+    public int GetBaseProperty(int proType) => Unit() is { } unit ? unit.m_heroProp.GetBaseValue(proType) : -1;
+
+    /// <summary>Battle HP times battle defence.</summary>
+    public int GetPhysicalDefense() => (int)(float)unchecked(GetBattleProperty(HeroPropDefine.HERO_PROP_TYPE_HP) * GetBattleProperty(HeroPropDefine.HERO_PROP_TYPE_DEFENCE));
+
+    /// <summary>Battle HP times battle magic defence.</summary>
+    public int GetMagicDefense() => (int)(float)unchecked(GetBattleProperty(HeroPropDefine.HERO_PROP_TYPE_HP) * GetBattleProperty(HeroPropDefine.HERO_PROP_TYPE_MAGIC_DEF));
+
+    /// <summary>
+    /// New wrappers of the hero's wings: the worn wing first, then every wing in record order (the worn one
+    /// again at its place). The wing screens take position 0 as the worn wing.
+    /// </summary>
+    public List<PBWingProxy> GetPbWingsList()
+    {
+        var list = new List<PBWingProxy>();
+        if (m_pbHero is null || m_pbHero.WingListCount == 0 || m_pbHero.CurWingID < 0)
+        {
+            return list;
+        }
+
+        foreach (PBWing wing in m_pbHero.WingListList)
+        {
+            if (wing.WingId == m_pbHero.CurWingID)
+            {
+                list.Insert(0, new PBWingProxy(wing));
+            }
+
+            list.Add(new PBWingProxy(wing));
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// The hero's combat power: its weighted battle values, with the runes of <paramref name="runeVoList"/>,
+    /// its skills and its wing skill. Without <paramref name="unit"/> the battle values and fates are
+    /// computed afresh from the record; a given unit is taken as it is.
+    /// </summary>
+    public int GetBattleForce(BattleUnit? unit = null, List<RuneVo>? runeVoList = null)
+    {
+        if (unit is not null)
+        {
+            m_btlUnit = unit;
+        }
+        else if (m_btlUnit is { } own)
+        {
+            own.UpdateProp(m_pbHero);
+            if (own.m_btlHero is { } builder)
+            {
+                FateUtil.CalcAllFateEffectHero(builder);
+                own.m_heroProp = builder.m_heroProp;
+            }
+        }
+        else if (m_pbHero is not null)
+        {
+            m_btlUnit = new BattleUnit(m_pbHero);
+        }
+
+        return Force(runeVoList);
+    }
+
+    /// <summary>The hero's combat power with the runes of the formation of <paramref name="type"/>; an existing unit is taken as it is.</summary>
+    public int GetBattleFormationForce(List<int>? teamHeroTblIdList, int idxinherolist, TeamData.TeamType type)
+    {
+        if (m_btlUnit is null && m_pbHero is not null)
+        {
+            m_btlUnit = new BattleUnit(m_pbHero);
+        }
+
+        return Force(TeamModel.Instance.GetTeamRuneVoListByType(type));
+    }
+
+    /// <summary>The potential power of a hero not owned, from the row's base values, rounded up.</summary>
+    public static int GetSoulBattleForce(Tab_HeroAttr tabHero)
+    {
+        ArgumentNullException.ThrowIfNull(tabHero);
+        float s = Weighted([tabHero.Hp, tabHero.Atk, tabHero.Arm, tabHero.IArm, tabHero.Hit, tabHero.Eva, tabHero.Cri, tabHero.Tou]);
+        return (int)MathF.Ceiling(s);
+    }
+
+    // The weighted sum of the eight counted properties (by type 0 to 7), in the order the power is defined
+    // in: HP, defence, magic defence, attack, critical, tenacity, hit, dodge; each product rounded on its own.
+    private static float Weighted(ReadOnlySpan<int> p)
+    {
+        float sum = FIGHTING_CAPACITY_PARAM_FOR_HP * p[0];
+        sum += FIGHTING_CAPACITY_PARAM_FOR_DEFENCE * p[2];
+        sum += FIGHTING_CAPACITY_PARAM_FOR_MAGIC_DEF * p[3];
+        sum += FIGHTING_CAPACITY_PARAM_FOR_ATTACK * p[1];
+        sum += FIGHTING_CAPACITY_PARAM_FOR_CRI_HIT * p[6];
+        sum += FIGHTING_CAPACITY_PARAM_FOR_TENACITY * p[7];
+        sum += FIGHTING_CAPACITY_PARAM_FOR_HIT * p[4];
+        sum += FIGHTING_CAPACITY_PARAM_FOR_DODGE * p[5];
+        return sum;
+    }
+
+    private int Force(List<RuneVo>? runes)
+    {
+        if (m_btlUnit is null || m_pbHero is null || m_tabHero is null)
+        {
+            Logger.LogError("Hero:GetBattleForce->no record and no battle unit, power 0. Id:" + m_id.ToString(CultureInfo.InvariantCulture));
+            return 0;
+        }
+
+        Span<int> battle = stackalloc int[8];
+        Span<int> rune = stackalloc int[8];
+        for (int type = 0; type < 8; type++)
+        {
+            battle[type] = GetBattleProperty(type);
+            rune[type] = RuneModel.Instance.GetBattleProperty(runes, m_tabHero.HeroPro, m_tabHero.HeroType, type);
+        }
+
+        float force = Weighted(battle) + Weighted(rune);
+        foreach (PBSkill skill in m_pbHero.SkillListList)
+        {
+            if (skill.SkillType is >= 1 and <= 4 && skill.SkillLevel >= 1)
+            {
+                force += skill.SkillLevel * 10;
+            }
+        }
+
+        if (m_pbHero.HasWingLevel && m_pbHero.CurWingID >= 1
+            && HeroWingModel.Instance.CheckWingSkillOpen(m_pbHero.TableHeroId, m_pbHero.CurWingID))
+        {
+            force += 200 * HeroWingModel.WingSkillLevel(m_pbHero.WingLevel);
+        }
+
+        return (int)force;
+    }
+
+    // The unit the property reads come from, built from the record on first need; null without row or record.
+    private BattleUnit? Unit()
+    {
+        if (m_tabHero is null || m_pbHero is null)
+        {
+            return null;
+        }
+
+        return m_btlUnit ??= new BattleUnit(m_pbHero);
+    }
 
     private static string Setting(string key) =>
         SettingReader.Instance.Dic.TryGetValue(key, out string? value) ? value : string.Empty;

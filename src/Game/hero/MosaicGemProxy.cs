@@ -73,7 +73,7 @@ public sealed class MosaicGemProxy
             return;
         }
 
-        MosaicEquip = EquipModel.GetPBEquipWhichMosaicGem(stone.StoneId);
+        MosaicEquip = EquipModel.Instance.GetPBEquipWhichMosaicGem(stone.StoneId);
         MosaicWing = WingData.Instance.GetPbWingByMosaicGemId(stone.StoneId);
     }
 }

@@ -59,7 +59,7 @@ public class PBEquipProxy
 
             EquipHero = HeroData.Instance.GetPBHeroWhoOwnEquip(value.EquipId);
             IsSuggestion = false;
-            m_battleForce = EquipModel.GetBattleForce(value, m_tab, 0);
+            m_battleForce = EquipModel.Instance.GetBattleForce(value, m_tab, 0);
         }
     }
 

@@ -121,6 +121,10 @@ internal static class GameState
         MosaicModel.Forget();
         MosaicSystemModel.Forget();
         RuneModel.Forget();
+        EquipModel.Forget();
+        FateModel.Forget();
+        HeroWingModel.Forget();
+        GoIntoBattleMainModel.Forget();
         WingData.Forget();
         RuneData.Forget();
         DungeonData.Forget();

@@ -154,6 +154,34 @@ public class HeroProp
         }
     }
 
+    /// <summary>The base value of an attribute; 0 for an unknown index.</summary>
+    public int GetBaseValue(int type) => IsType(type) ? m_base[type] : 0;
+
+    /// <summary>The battle value of an attribute; 0 for an unknown index.</summary>
+    public int GetBattleValue(int type) => IsType(type) ? m_battle[type] : 0;
+
+    /// <summary>Sets the base value of an attribute and its display base value alike; an unknown index changes nothing.</summary>
+    public void SetBaseValue(int type, int value)
+    {
+        if (IsType(type))
+        {
+            m_base[type] = value;
+            m_baseShow[type] = value;
+        }
+    }
+
+    /// <summary>Sets the battle value of an attribute; an unknown index changes nothing.</summary>
+    public void SetBattleValue(int type, int value)
+    {
+        if (IsType(type))
+        {
+            m_battle[type] = value;
+        }
+    }
+
+    /// <summary>Sets the nine battle values to 0.</summary>
+    public void ResetBattleValues() => Array.Clear(m_battle);
+
     /// <summary>Clears the base values, battle values and plus indexes; the display base values stay.</summary>
     public void ResetAllValue()
     {
