@@ -125,6 +125,8 @@ internal static class GameState
         FateModel.Forget();
         HeroWingModel.Forget();
         GoIntoBattleMainModel.Forget();
+        ItemModel.Forget();
+        HeroDataModel.Forget();
         WingData.Forget();
         RuneData.Forget();
         DungeonData.Forget();
