@@ -79,13 +79,6 @@ public static class FateUtil
     public static void CalcSpecFateEffectHero(BattleHero hero, int specialF)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        int group = Group(hero);
-        if (Cache._ReadCache && Cache.CacheBattleHeroes.ContainsKey(group))
-        {
-            Restore(hero, Cache.CacheBattleProps, group);
-            return;
-        }
-
         if (DataTable.Instance.GetHeroAttrById(hero.m_tableID) is not { } row || !Owned(row.SpecialHero))
         {
             return;
@@ -96,13 +89,8 @@ public static class FateUtil
             if (specialF >= row.GetNeedFightbyIndex(level))
             {
                 hero.AddHeroFateEffect(row.SpecialAttrType, row.GetSpecialAttrbyIndex(level));
-                break;
+                return;
             }
-        }
-
-        if (Cache._ReadCache)
-        {
-            Store(hero, Cache.CacheBattleHeroes, Cache.CacheBattleProps, group);
         }
     }
 
@@ -136,33 +124,23 @@ public static class FateUtil
 
         List<BattleHero> chain = BuildChain(hero, record);
 
+        // The far end of the chain has its base fate only; every hero before it takes the special level
+        // that the power of the hero after it reaches, back to the hero asked for.
         BattleHero last = chain[^1];
         chain.RemoveAt(chain.Count - 1);
         PBHero? lastRecord = HeroData.Instance.GetPBHeroByTabId(last.m_tableID);
-        bool lastBaseHeld;
-        int d;
-        if (Cache._ReadCache && Cache.CacheBattleHeroesForce.TryGetValue(Group(last), out int cachedLast))
-        {
-            d = cachedLast;
-            lastBaseHeld = CalcBaseFateEffectHero(last);
-        }
-        else
-        {
-            last.UpdateProp(lastRecord);
-            lastBaseHeld = CalcBaseFateEffectHero(last);
-            d = Force(lastRecord, last);
-        }
-
+        last.UpdateProp(lastRecord);
+        bool lastBaseHeld = CalcBaseFateEffectHero(last);
+        int d = Force(lastRecord, last);
         if (chain.Count == 0)
         {
             if (lastBaseHeld)
             {
                 CalcSpecFateEffectHero(last, 0);
-            }
-
-            if (Cache._ReadCache && !Cache.CacheBattleHeroes.ContainsKey(heroGroup))
-            {
-                Store(last, Cache.CacheBattleHeroes, Cache.CacheBattleProps, heroGroup);
+                if (Cache._ReadCache)
+                {
+                    d = Force(lastRecord, last);
+                }
             }
         }
 
@@ -171,37 +149,21 @@ public static class FateUtil
             BattleHero e = chain[^1];
             chain.RemoveAt(chain.Count - 1);
             PBHero? eRecord = HeroData.Instance.GetPBHeroByTabId(e.m_tableID);
-            int group = Group(e);
-            int power;
-            if (Cache._ReadCache && Cache.CacheBattleHeroesForce.TryGetValue(group, out int cached))
+            e.InitProp(eRecord);
+            if (CalcBaseFateEffectHero(e))
             {
-                power = cached;
-                if (CalcBaseFateEffectHero(e))
-                {
-                    CalcSpecFateEffectHero(e, d);
-                }
-            }
-            else
-            {
-                e.InitProp(eRecord);
-                if (CalcBaseFateEffectHero(e))
-                {
-                    CalcSpecFateEffectHero(e, d);
-                }
-
-                power = Force(eRecord, e);
-                if (Cache._ReadCache)
-                {
-                    Cache.CacheBattleHeroesForce[group] = power;
-                }
+                CalcSpecFateEffectHero(e, d);
             }
 
-            if (Cache._ReadCache && !Cache.CacheBattleHeroes.ContainsKey(heroGroup) && !Cache.CacheBattleHeroes.ContainsKey(group))
-            {
-                Store(e, Cache.CacheBattleHeroes, Cache.CacheBattleProps, group);
-            }
+            d = Force(eRecord, e);
+        }
 
-            d = power;
+        // Only the hero's own final state is kept: a partner's state inside this chain depends on where the
+        // chain ends, so it would be wrong for the partner asked for itself or met in another chain.
+        if (Cache._ReadCache)
+        {
+            Store(hero, Cache.CacheBattleHeroes, Cache.CacheBattleProps, heroGroup);
+            Cache.CacheBattleHeroesForce[heroGroup] = d;
         }
     }
 

@@ -5,7 +5,7 @@ using TQ.Core.Network;
 namespace Game.Tests.Hero;
 
 /// <summary>
-/// Small gem, wing and rune tables. Gems: 101 (rank 3, attack, slots 0 and 1, three make one 102), 102 (rank 5,
+/// Small gem, wing and rune tables. Gems (each of value 10 × rank): 101 (rank 3, attack, slots 0 and 1, three make one 102), 102 (rank 5,
 /// attack, made of 101), 103 (rank 5, magic). Wing 1 needs four of item 900. Rune 1 raises attack by 10 plus 2.5 a
 /// level for heroes dealing magic damage; the level table has levels 1 to 3, costing 20, 30 and 40 stones.
 /// </summary>
@@ -66,7 +66,7 @@ internal static class GemFixtures
     }
 
     private static string[] Stone(int rank, int propType, int upgradeTo, int upgradeId, int[] slots) => TableRows.Cells<Tab_Stone>(
-        ("Rank", Text(rank)), ("PropType1", Text(propType)), ("UpgradeTo", Text(upgradeTo)), ("UpgradeId", Text(upgradeId)),
+        ("Rank", Text(rank)), ("PropType1", Text(propType)), ("PropValue1", Text(rank * 10)), ("UpgradeTo", Text(upgradeTo)), ("UpgradeId", Text(upgradeId)),
         ("UpgradeNum", "3"), ("Slot1", Text(slots[0])), ("Slot2", Text(slots[1])), ("Slot3", Text(slots[2])));
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -24,7 +24,7 @@ public sealed class GemLoginTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void After_the_login_each_gem_names_its_piece_or_wing_and_the_runes_are_sorted()
+    public void After_the_login_each_gem_names_its_piece_or_wing_the_piece_weighs_its_gem_and_the_runes_are_sorted()
     {
         SCAccountLoginReply reply = DataPoolFixtures.LoginReply((int)BasicUtil.DateToTicker(Device) + 100);
         PBEquip inlaid = Piece(50, Gem(1, Rank3Gem));
@@ -50,5 +50,8 @@ public sealed class GemLoginTests : IDisposable
         Assert.Equal([10L, 20L, 30L], RuneData.Instance.RuneList.Select(r => r.PBRuneID));
         Assert.Equal([10L, 20L, 30L], new long[] { 10, 20, 30 }.Select(id => RuneModel.Instance.GetRuneVoByDBID(id)!.PBRuneID));
         Assert.Equal(60, WingData.Instance.WingProxyList.Single().WingId);
+
+        // A level-1 piece weighs nothing by its properties; its gem of attack 30 weighs 15.
+        Assert.Equal((15, 0), (EquipData.Instance.GetPBEquipProxyById(50)!.BattleForce, EquipData.Instance.GetPBEquipProxyById(51)!.BattleForce));
     }
 }
