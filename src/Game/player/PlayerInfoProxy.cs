@@ -3,6 +3,26 @@ using TQ.Core.Network;
 /// <summary>The top bar's player info: name, level, head, currencies and vigor.</summary>
 public static class PlayerInfoProxy
 {
+    /// <summary>The profile panel.</summary>
+    public const string PlayerDetailInfoPanelPath = "Modules/PlayerInfo/PlayerDetailInfoPanel";
+
+    /// <summary>Whether the profile is open.</summary>
+    public static bool IsShowPlayerDetailView { get; private set; }
+
+    /// <summary>Opens the profile.</summary>
+    public static void ShowPlayerDetailPanel()
+    {
+        IsShowPlayerDetailView = true;
+        UIManager.ShowPanel(PlayerDetailInfoPanelPath);
+    }
+
+    /// <summary>Closes the profile.</summary>
+    public static void HidePlayerDetailPanel()
+    {
+        IsShowPlayerDetailView = false;
+        UIManager.HidePanel(PlayerDetailInfoPanelPath);
+    }
+
     /// <summary>Reloads the top bar's player info.</summary>
     public static void ReLoadPlayerInfo(int type)
     {

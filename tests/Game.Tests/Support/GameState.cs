@@ -63,6 +63,7 @@ internal static class GameState
         UnionBossData.Forget();
         HeroMainView.Instance = null;
         CardIconModel.Forget();
+        HerdItemUtil.Forget();
         RewardUtil.ClearRewardList();
         DataTable.UseInstance(null);
         DanmakuData.Forget();

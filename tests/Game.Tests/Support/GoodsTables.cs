@@ -36,7 +36,7 @@ internal sealed class GoodsTables
             (Gem, TableRows.Cells<Tab_Stone>(("StoneName", "攻击宝石"), ("StoneInfo", "镶嵌后{1}+{0}"), ("PropType1", "1"), ("PropValue1", "25"), ("LevelRequest", "12"), ("HeadIcon", "icon_gem"), ("Quality", "2")))),
         ["Rune"] = TableRows.Image<Tab_Rune>(
             (Rune, TableRows.Cells<Tab_Rune>(("Name", "猛攻符文"), ("Desc", "战意"), ("Icon", "icon_rune"), ("Value", "3")))),
-        ["Rank2Rate"] = TableRows.Image<Tab_Rank2Rate>([.. Enumerable.Range(1, 3).Select(rank => (rank, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_" + rank), ("EquipFrame", "equip_frame_" + rank))))]),
+        ["Rank2Rate"] = TableRows.Image<Tab_Rank2Rate>([.. Enumerable.Range(1, 3).Select(rank => (rank, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_" + rank), ("EquipFrame", "equip_frame_" + (rank - 1)))))]),
         ["Reward"] = TableRows.Image<Tab_Reward>((1, TableRows.Cells<Tab_Reward>())),
         ["Sys_Open"] = TableRows.Image<Tab_SysOpen>((99, TableRows.Cells<Tab_SysOpen>())),
         ["Consume"] = TableRows.Image<Tab_Consume>((1, TableRows.Cells<Tab_Consume>())),

@@ -86,7 +86,7 @@ public sealed class GoodsEntryTests : IDisposable
     public static TheoryData<int, int, string> Frames() => new()
     {
         { 2, (int)CardIconModel.IconType.Hero, "frame_2" },
-        { 3, (int)CardIconModel.IconType.Equip, "equip_frame_3" },
+        { 2, (int)CardIconModel.IconType.Equip, "equip_frame_2" },
         { 1, (int)CardIconModel.IconType.Item, "btn_bai_01" },
         { 2, (int)CardIconModel.IconType.Item, "btn_lv_01" },
         { 3, (int)CardIconModel.IconType.Fragment, "btn_lan_01" },
@@ -106,18 +106,19 @@ public sealed class GoodsEntryTests : IDisposable
         Assert.Empty(_rig.Errors);
     }
 
+    // An empty name is logged once more, beside the reason.
     [Theory]
-    [InlineData(9, (int)CardIconModel.IconType.Hero, "")]
-    [InlineData(9, (int)CardIconModel.IconType.Equip, "")]
-    [InlineData(6, (int)CardIconModel.IconType.Fragment, "")]
-    [InlineData(0, (int)CardIconModel.IconType.Item, "btn_bai_01")]
-    [InlineData(1, 7, "")]
-    public void An_unknown_rank_or_icon_type_is_logged(int rank, int type, string frame)
+    [InlineData(9, (int)CardIconModel.IconType.Hero, "", 2)]
+    [InlineData(9, (int)CardIconModel.IconType.Equip, "", 2)]
+    [InlineData(6, (int)CardIconModel.IconType.Fragment, "", 2)]
+    [InlineData(0, (int)CardIconModel.IconType.Item, "btn_bai_01", 1)]
+    [InlineData(1, 7, "", 1)]
+    public void An_unknown_rank_or_icon_type_is_logged(int rank, int type, string frame, int errors)
     {
         new GoodsTables().Use();
 
         Assert.Equal(frame, CardIconModel.Instance.GetRankIconName(rank, (CardIconModel.IconType)type));
-        Assert.Single(_rig.Errors);
+        Assert.Equal(errors, _rig.Errors.Count());
     }
 
     [Fact]

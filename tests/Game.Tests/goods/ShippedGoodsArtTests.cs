@@ -57,7 +57,7 @@ public sealed class ShippedGoodsArtTests : IDisposable
     public void Goods_rows_have_the_ranks_and_qualities_their_frames_need()
     {
         Assert.All(Keys("HeroAttr"), id => Assert.NotNull(Tables.GetRank2RateById(Tables.GetHeroAttrById(id)!.Rank)));
-        Assert.All(Keys("WeaponAttr"), id => Assert.NotNull(Tables.GetRank2RateById(Tables.GetWeaponAttrById(id)!.Rare)));
+        Assert.All(Keys("WeaponAttr"), id => Assert.NotNull(Tables.GetRank2RateById(EquipData.Rank2Rate(Tables.GetWeaponAttrById(id)!.Rare))));
         Assert.All(Keys("Item"), id => Assert.InRange(Tables.GetItemById(id)!.Quality, 1, 5));
         Assert.All(Keys("Stone"), id => Assert.InRange(Tables.GetStoneById(id)!.Quality, 1, 5));
         Assert.All(Keys("Rune"), id => Assert.InRange(Tables.GetRuneById(id)!.Value, 1, 5));

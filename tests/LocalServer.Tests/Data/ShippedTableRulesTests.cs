@@ -12,7 +12,7 @@ public class ShippedTableRulesTests
         { "StartingCards", "1091001,1091099", "StartingCards names 1091099, which is no row of the hero table HeroAttr" },
         { "CompanionHeroes", "1000002", "CompanionHeroes names 1000002, which is no row of the hero table HeroAttr" },
         { "BaseHeadIcons", "1,2,999", "BaseHeadIcons names 999, which is no row of the head icon table PlayerIcon" },
-        { "BaseHeadFrames", "1,7", "BaseHeadFrames names 7, which is no row of the frame table FrameIcon" },
+        { "BaseHeadFrames", "1,77", "BaseHeadFrames names 77, which is no row of the frame table FrameIcon" },
     };
 
     [Theory]

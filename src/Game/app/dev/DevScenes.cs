@@ -29,6 +29,8 @@ public static class DevScenes
     public static IReadOnlyList<DevScene> All { get; } =
     [
         new("Gallery", "every widget kind, the tweens and a small lit 3D stage", "Gallery", false, BuildGallery),
+        new("Icons", "the gallery's icon page: frames of every hero rank and rarity, souls, gems, runes, a player's head in its frame and the main hero with the player's camp", "Gallery", false,
+            IconGallery.Build, SettleFrames: 20),
         new("Flights", "bullet and arrow flights between a sender and a target, with buttons to fire them", "Dev", false,
             _ => Instantiate("DevScenes/Flights")),
         new("MessageBox", "a message box with OK and cancel over the start panel", StartScene, true,
@@ -40,6 +42,8 @@ public static class DevScenes
             RewardScreen.Show, SettleFrames: 40),
         new("Marquee", "the marquee strip fading in and scrolling two notices from the right edge over the start panel", StartScene, true,
             _ => ShowMarquee(), SettleFrames: 60),
+        new("Profile", "a new visitor logs in to the local server and the profile opens in the main city, the head drawn in its frame", StartScene, true,
+            ProfileScreen.Start, SettleFrames: 300, UsesServer: true),
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
     ];

@@ -22,6 +22,18 @@ public sealed class DevSceneTests
             Assert.True(All<Button>(host).Count > 4, "the gallery has too few buttons");
             Assert.Contains(All<Camera>(host), c => c.ViewportRect.X > 0.5f);
         },
+        ["Icons"] = host =>
+        {
+            HerdItemUtil[] heads = [.. All<HerdItemUtil>(host)];
+            HerdItemUtil player = Assert.Single(heads, h => h.SceneObject.Name == "Player");
+            HerdItemUtil hero = Assert.Single(heads, h => h.SceneObject.Name == "MainHero");
+            Assert.Equal("HeadIcon head_45", player.icon!.Material?.Name);
+            Assert.EndsWith("player_frame_12", player.playerIcon_bg!.Texture?.Name);
+            Assert.Equal("camp" + IconGallery.PlayerCamp, hero.camp_bg!.SpriteName);
+            Assert.Equal(["frame_white", "frame_green", "frame_blue", "frame_purple", "frame_orange", "frame_red"],
+                All<Sprite>(host).Where(s => s.SceneObject.Parent?.Name.StartsWith("装备", StringComparison.Ordinal) == true && s.SceneObject.Name == "icon_bg").Select(s => s.SpriteName));
+            Assert.All(All<TextureWidget>(host).Where(t => t.SceneObject.Name == "icon"), t => Assert.NotNull(t.Material));
+        },
         ["Flights"] = host => Assert.Contains(All<MeshRenderer>(host), r => r.SceneObject.Name == "Target"),
         ["MessageBox"] = _ =>
         {

@@ -150,6 +150,6 @@ public sealed class ItemCellTests : IDisposable
         .Add("Stone", TableRows.Image<Tab_Stone>(
             (4001, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("Quality", "4"), ("HeadIcon", "icon_gem")))))
         .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>(
-            (2, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_hero_2"), ("EquipFrame", "frame_equip_2"))),
-            (3, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_hero_3"), ("EquipFrame", "frame_equip_3")))));
+            (2, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_hero_2"), ("EquipFrame", "frame_equip_1"))),
+            (3, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_hero_3"), ("EquipFrame", "frame_equip_2")))));
 }
