@@ -235,7 +235,11 @@ public sealed partial class ItemModel : BaseModel
         m_network().Send(new NetSendPacketParam(EventDefine.UseItemComplete, m_onUseItemFinish, request, LoadingProxy.RequestTipsId));
     }
 
-    private void OnUseItemFinish(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    /// <summary>
+    /// The reply to an item use: takes the stack after use, and for experience pills the pool, for vigor pills the
+    /// vigor, with a tip of what was gained, and refreshes the open screens that show them.
+    /// </summary>
+    public void OnUseItemFinish(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
         LoadingProxy.Hide();
         if (param1 is not SCUseItemResponse reply)

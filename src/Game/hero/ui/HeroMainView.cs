@@ -13,8 +13,8 @@ public sealed class HeroMainView : Component
         Prop = 0,
     }
 
-    /// <summary>The tab the right side was last switched to.</summary>
-    public PanelType ShownPanel { get; private set; }
+    /// <summary>The tab the right side was last switched to; null before the first switch.</summary>
+    public PanelType? ShownPanel { get; private set; }
 
     /// <summary>Switches the right side to the tab <paramref name="type"/> and refreshes it.</summary>
     public void UpdateRightPanel(PanelType type) => ShownPanel = type;
