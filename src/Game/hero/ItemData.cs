@@ -290,7 +290,7 @@ public sealed class ItemData
     }
 
     /// <summary>The background sprite of a fragment icon: "bg_jianghun" for a hero soul, "bg_jinjieshi" for a rank stone whose millions digit is 4, "-1" otherwise.</summary>
-    public static string GetItemFragmentStr(int type, int tableId)
+    public string GetItemFragmentStr(int type, int tableId)
     {
         if (type == (int)ItemPropType.IPT_Hero_Spirit)
         {

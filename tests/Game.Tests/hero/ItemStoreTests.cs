@@ -232,7 +232,7 @@ public sealed class ItemStoreTests : IDisposable
     [InlineData(8, 3123456, "-1")]
     [InlineData(2, 4123456, "-1")]
     public void A_fragment_background_is_told_by_kind_and_the_millions_digit(int type, int tableId, string sprite) =>
-        Assert.Equal(sprite, ItemData.GetItemFragmentStr(type, tableId));
+        Assert.Equal(sprite, Store.GetItemFragmentStr(type, tableId));
 
     public void Dispose()
     {
