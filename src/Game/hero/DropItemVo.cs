@@ -1,6 +1,6 @@
 using Engine.Graphics3D;
 
-/// <summary>What an item tip shows of one goods entry: texts, frame, camp mark, soul marks and the icon material.</summary>
+/// <summary>The display description of one reward or drop entry: texts, frame, camp mark, soul and fragment marks, level and the icon material.</summary>
 public sealed class DropItemVo
 {
     /// <summary>The name; may hold "{0}" for the player's name.</summary>
@@ -18,10 +18,10 @@ public sealed class DropItemVo
     /// <summary>The camp mark sprite name.</summary>
     public string IconCamp { get; set; } = string.Empty;
 
-    /// <summary>Whether the tip shows a gold line.</summary>
+    /// <summary>Whether the entry shows a gold line; nothing sets it yet.</summary>
     public bool IsShowGold { get; set; }
 
-    /// <summary>The gold amount of the tip.</summary>
+    /// <summary>The gold amount of the entry; nothing sets it yet, so it reads 0.</summary>
     public int GoldNum { get; set; }
 
     /// <summary>Whether the entry is a hero soul.</summary>
@@ -30,6 +30,6 @@ public sealed class DropItemVo
     /// <summary>Whether the entry is an equipment fragment.</summary>
     public bool IsEquipChip { get; set; }
 
-    /// <summary>The required level; 0 when none.</summary>
+    /// <summary>The level shown with the entry (for equipment its required level); 0 when none.</summary>
     public int lvl { get; set; }
 }

@@ -62,6 +62,9 @@ internal static class GameState
         TreasureSelectModel.Forget();
         UnionBossData.Forget();
         HeroMainView.Instance = null;
+        PackageMainView.Instance = null;
+        PlayerBattleInfoView.Instance = null;
+        CampaignChapterInfoView.Instance = null;
         CardIconModel.Forget();
         HerdItemUtil.Forget();
         RewardUtil.ClearRewardList();

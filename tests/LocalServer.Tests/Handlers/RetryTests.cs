@@ -33,6 +33,9 @@ public class RetryTests
         // The first stack of a fresh server is the new player's first starting item, an experience pill.
         ["item use"] = server => Player(server, new CSUseItemRequest { UsedItem = new PBItem { ItemID = 1, TableID = 3010001, Count = 1 } },
             (store, id) => $"{store.Players.FindById(id)!.HeroExp} pool, {store.Items.Count(id, 3010001)} pills"),
+        // The third starting stack is the vigor pills.
+        ["vigor pill use"] = server => Player(server, new CSUseItemRequest { UsedItem = new PBItem { ItemID = 3, TableID = 3020001, Count = 1 } },
+            (store, id) => $"{store.Players.FindById(id)!.Vigor} vigor, {store.Items.Count(id, 3020001)} pills"),
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),
