@@ -275,8 +275,22 @@ public sealed class EquipModel : BaseModel
         tabEquip is null ? EquipData.EquipSlot.EQUIP_SLOT_ALL : (EquipData.EquipSlot)tabEquip.Slot;
 
     /// <summary>The first piece of the equipment store whose sockets hold the gem <paramref name="stoneId"/>, or null.</summary>
-    public PBEquip? GetPBEquipWhichMosaicGem(long stoneId) =>
-        EquipData.Instance.EquipList.Find(equip => equip.StoneList.Any(stone => stone.StoneId == stoneId));
+    public PBEquip? GetPBEquipWhichMosaicGem(long stoneId)
+    {
+        // Asked for every gem as the login wraps it: a plain walk by index, without a closure or an enumerator per piece.
+        foreach (PBEquip equip in EquipData.Instance.EquipList)
+        {
+            for (int i = 0; i < equip.StoneCount; i++)
+            {
+                if (equip.GetStone(i).StoneId == stoneId)
+                {
+                    return equip;
+                }
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// The combat power of <paramref name="equip"/> with its row <paramref name="tab"/>, as worn by the hero of

@@ -319,10 +319,32 @@ public sealed class HeroData
     }
 
     /// <summary>The hero of id <paramref name="heroId"/>, or null.</summary>
-    public PBHero? GetPBHeroById(long heroId) => HeroList.Find(h => h.HeroId == heroId);
+    public PBHero? GetPBHeroById(long heroId)
+    {
+        foreach (PBHero hero in HeroList)
+        {
+            if (hero.HeroId == heroId)
+            {
+                return hero;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The first hero of the table row <paramref name="tabId"/>, or null.</summary>
-    public PBHero? GetPBHeroByTabId(int tabId) => HeroList.Find(h => h.TableHeroId == tabId);
+    public PBHero? GetPBHeroByTabId(int tabId)
+    {
+        foreach (PBHero hero in HeroList)
+        {
+            if (hero.TableHeroId == tabId)
+            {
+                return hero;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The first hero whose row is of the evolution group <paramref name="evoId"/>, or null; heroes without a row are logged and skipped.</summary>
     public PBHero? GetPBHeroByEvoGroupId(int evoId)
@@ -359,12 +381,40 @@ public sealed class HeroData
     }
 
     /// <summary>The first hero wearing the equipment <paramref name="equipID"/>, or null.</summary>
-    public PBHero? GetPBHeroWhoOwnEquip(long equipID) =>
-        HeroList.Find(h => h.EquipList.Any(e => e is not null && e.EquipId == equipID));
+    public PBHero? GetPBHeroWhoOwnEquip(long equipID)
+    {
+        // Asked for every piece as the login wraps it: a plain walk by index, without a closure or an
+        // enumerator per hero, keeps that pass well inside a frame.
+        foreach (PBHero hero in HeroList)
+        {
+            for (int i = 0; i < hero.EquipCount; i++)
+            {
+                if (hero.GetEquip(i) is { } equip && equip.EquipId == equipID)
+                {
+                    return hero;
+                }
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The first hero owning the wing <paramref name="wingID"/>, or null.</summary>
-    public PBHero? GetPBHeroWhoOwnWing(long wingID) =>
-        HeroList.Find(h => h.WingListList.Any(w => w is not null && w.WingId == wingID));
+    public PBHero? GetPBHeroWhoOwnWing(long wingID)
+    {
+        foreach (PBHero hero in HeroList)
+        {
+            for (int i = 0; i < hero.WingListCount; i++)
+            {
+                if (hero.GetWingList(i) is { } wing && wing.WingId == wingID)
+                {
+                    return hero;
+                }
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Forgets the store, as a logout does.</summary>
     public static void Forget() => s_instance = null;
