@@ -52,6 +52,7 @@ internal static class GameState
         EquipData.Forget();
         HeroMainModel.Forget();
         NavProxy.HeroTipsChecked = null;
+        NavProxy.HeroTipsShown = null;
         DataPoolModel.Forget();
         Playermodel.Forget();
         DramaProxy.Forget();
@@ -62,6 +63,8 @@ internal static class GameState
         TreasureSelectModel.Forget();
         UnionBossData.Forget();
         HeroMainView.Instance = null;
+        NavViewH.Instance = null;
+        TeamView.Instance = null;
         CardIconModel.Forget();
         RewardUtil.ClearRewardList();
         DataTable.UseInstance(null);
@@ -127,6 +130,8 @@ internal static class GameState
         GoIntoBattleMainModel.Forget();
         ItemModel.Forget();
         HeroDataModel.Forget();
+        WingForgeModel.Forget();
+        EquipGrowUpModel.Forget();
         WingData.Forget();
         RuneData.Forget();
         DungeonData.Forget();
