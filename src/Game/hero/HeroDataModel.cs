@@ -224,7 +224,7 @@ public sealed class HeroDataModel : BaseModel
     /// <summary>Orders <see cref="HeroList"/> strongest first and builds <see cref="AllData"/>: the owned heroes, the soul entries, then the heroes not owned.</summary>
     public void ListSort()
     {
-        SortByPower(HeroList);
+        HeroList.Sort(new SortHero());
 
         var notEnough = new List<Hero>();
         foreach (Hero entry in HeroItemList)
@@ -601,23 +601,6 @@ public sealed class HeroDataModel : BaseModel
 
     private static int? DictionaryInt(string key) =>
         int.TryParse(Localization.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : null;
-
-    // Sorts by the SortHero order with each hero's power taken once: the comparisons see the very answers
-    // SortHero would give, so the same sort makes the same order, at a fraction of the power computations.
-    private static void SortByPower(List<Hero> heroes)
-    {
-        var keyed = new List<(Hero Hero, int Force, int Level, int Color)>(heroes.Count);
-        foreach (Hero hero in heroes)
-        {
-            keyed.Add((hero, hero.GetBattleForce(), hero.m_pbHero?.Level ?? 0, hero.GetColorRank()));
-        }
-
-        keyed.Sort(static (a, b) => SortHero.Compare(a.Force, a.Level, a.Color, b.Force, b.Level, b.Color));
-        for (int i = 0; i < keyed.Count; i++)
-        {
-            heroes[i] = keyed[i].Hero;
-        }
-    }
 
     private static void SortStable<T>(List<T> list, Comparison<T> comparison)
     {

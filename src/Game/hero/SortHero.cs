@@ -14,22 +14,20 @@ public sealed class SortHero : IComparer<Hero>
             return A is null ? 1 : -1;
         }
 
-        return Compare(A.GetBattleForce(), A.m_pbHero?.Level ?? 0, A.GetColorRank(), B.GetBattleForce(), B.m_pbHero?.Level ?? 0, B.GetColorRank());
-    }
-
-    /// <summary>The order of two heroes by their keys already taken: power, level and colour rank, each descending.</summary>
-    internal static int Compare(int forceA, int levelA, int colorA, int forceB, int levelB, int colorB)
-    {
+        int forceA = A.GetBattleForce();
+        int forceB = B.GetBattleForce();
         if (forceA != forceB)
         {
             return forceA > forceB ? -1 : 1;
         }
 
+        int levelA = A.m_pbHero?.Level ?? 0;
+        int levelB = B.m_pbHero?.Level ?? 0;
         if (levelA != levelB)
         {
             return levelA > levelB ? -1 : 1;
         }
 
-        return colorB.CompareTo(colorA);
+        return B.GetColorRank().CompareTo(A.GetColorRank());
     }
 }

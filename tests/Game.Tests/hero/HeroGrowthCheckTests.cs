@@ -101,6 +101,22 @@ public sealed class HeroGrowthCheckTests : IDisposable
         Assert.False(Model.IsHeroChipCompose(404));
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_relation_is_new_while_its_partners_with_rows_are_owned_and_it_is_unseen(bool ownPartner, bool seen, bool isNew)
+    {
+        PBHero hero = Record(1, HeroOf(2));
+        Own(ownPartner ? [hero, Record(2, RankTwo), Record(3, HeroOf(3))] : new[] { hero, Record(2, RankTwo) });
+        if (seen)
+        {
+            PlayerPrefsManager.Instance.SetRelationState(2);
+        }
+
+        Assert.Equal(isNew, Model.CheckUpdateNewRelation(hero));
+    }
+
     [Fact]
     public void A_team_lists_its_first_five_owned_heroes_with_whether_their_experience_passes_their_level()
     {

@@ -6,7 +6,7 @@ namespace Game.Tests.Hero;
 
 /// <summary>
 /// The hero list's world in memory: nine hero groups listed by the hero-list table (the main hero's and
-/// group 5's rows hidden without souls), their souls, two rank stones, an experience pill, star, skill,
+/// group 5's rows hidden without souls; group 2's relation takes group 3 and a hero without a row), their souls, two rank stones, an experience pill, star, skill,
 /// skill-cost, level and role rows, with the dictionary of the built resources.
 /// </summary>
 internal sealed class HeroListRig : GameRig
@@ -135,7 +135,8 @@ internal sealed class HeroListRig : GameRig
         ("SummonNeed", Text(SummonNeed(group))), ("Star", Text(star)), ("HeroCamp", group == 7 ? "5" : "1"),
         ("RankGold", "5000"), ("ItemID0", Text(material)), ("ItemNum0", "5"), ("ItemID1", Text(Stone2)), ("ItemNum1", "5"),
         ("ItemID2", "-1"), ("ItemID3", "-1"),
-        ("Hp", Text(1000 * group)), ("HpGrowth", "100"), ("Atk", "100"), ("AtkGrowth", "10"), ("Arm", "50"), ("IArm", "50"));
+        ("Hp", Text(1000 * group)), ("HpGrowth", "100"), ("Atk", "100"), ("AtkGrowth", "10"), ("Arm", "50"), ("IArm", "50"),
+        ("FateHero1", group == 2 ? Text(HeroOf(3)) : "0"), ("FateHero2", group == 2 ? "404" : "0"));
 
     private static string[] StarRow(int next, int souls, int gold)
     {

@@ -94,19 +94,20 @@ public sealed class HeroListTests : IDisposable
     }
 
     [Fact]
-    public void Owned_heroes_follow_the_hero_comparer_and_all_data_keeps_the_rest_by_table_id()
+    public void Owned_heroes_go_by_power_then_colour_and_all_data_keeps_the_rest_by_table_id()
     {
-        // Group 9 has the most HP at level 1; level 30 lifts group 3 above group 8 at level 1.
-        Own(Record(1, HeroOf(8)), Record(2, HeroOf(3), level: 30), Record(3, HeroOf(9)));
+        // Group 9 has the most HP; group 3 at level 30 still has less than group 8 at level 1, whose
+        // rank-2 row is as strong and of a higher colour.
+        Own(Record(1, HeroOf(8)), Record(2, HeroOf(3), level: 30), Record(3, HeroOf(9)), Record(4, RankTwo));
         Hold((SoulOf(4), 5));
 
         Model.UpdataDataSource();
-        List<global::Hero> byComparer = [.. Model.HeroList.Skip(1)];
-        byComparer.Reverse();
-        byComparer.Sort(new SortHero());
+        List<global::Hero> owned = [.. Model.HeroList.Skip(1)];
 
-        Assert.Equal(TableIds(byComparer), TableIds(Model.HeroList.Skip(1)));
-        Assert.Equal([.. TableIds(byComparer), HeroOf(2), HeroOf(4), HeroOf(6), HeroOf(7)], TableIds(Model.AllData));
+        Assert.Equal([HeroOf(9), RankTwo, HeroOf(8), HeroOf(3)], TableIds(owned));
+        Assert.Equal(owned[1].GetBattleForce(), owned[2].GetBattleForce());
+        Assert.True(owned[2].GetBattleForce() > owned[3].GetBattleForce());
+        Assert.Equal([.. TableIds(owned), HeroOf(2), HeroOf(4), HeroOf(6), HeroOf(7)], TableIds(Model.AllData));
         Assert.False(FateModel.Instance._ReadCache);
     }
 
