@@ -9,6 +9,9 @@ public sealed class HeroMainModel
     /// <summary>The hero the hero screen shows, or null.</summary>
     public Hero? CurHero { get; set; }
 
+    /// <summary>The hero screen's view: 0 the owned heroes, 1 the souls.</summary>
+    public int CurState { get; set; }
+
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -6,4 +6,7 @@ public static class TeamProxy
 
     /// <summary>Closes the formation editor.</summary>
     public static void Hide() => UIManager.HidePanel(PanelPath);
+
+    /// <summary>The heroes the formation editor lists; nothing while the editor has none to give.</summary>
+    public static List<Hero>? GetTeamHeroList() => null;
 }

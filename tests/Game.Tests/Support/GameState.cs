@@ -52,6 +52,7 @@ internal static class GameState
         EquipData.Forget();
         HeroMainModel.Forget();
         NavProxy.HeroTipsChecked = null;
+        NavProxy.HeroTipsShown = null;
         DataPoolModel.Forget();
         Playermodel.Forget();
         DramaProxy.Forget();
@@ -65,6 +66,8 @@ internal static class GameState
         PackageMainView.Instance = null;
         PlayerBattleInfoView.Instance = null;
         CampaignChapterInfoView.Instance = null;
+        NavViewH.Instance = null;
+        TeamView.Instance = null;
         CardIconModel.Forget();
         HerdItemUtil.Forget();
         RewardUtil.ClearRewardList();
@@ -131,6 +134,8 @@ internal static class GameState
         GoIntoBattleMainModel.Forget();
         ItemModel.Forget();
         HeroDataModel.Forget();
+        WingForgeModel.Forget();
+        EquipGrowUpModel.Forget();
         WingData.Forget();
         RuneData.Forget();
         DungeonData.Forget();
