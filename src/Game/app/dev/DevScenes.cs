@@ -115,15 +115,29 @@ public static class DevScenes
 
     // Two templates side by side, and the 3D stage drawn over the interface in the space left for it
     // under the right column, so one screenshot shows both.
+    // The widget page has a button to the icon page, which has one back.
     private static void BuildGallery(Host host)
     {
-        Instantiate("Gallery/WidgetGallery");
+        SceneObject widgets = Assets.Instantiate("Gallery/WidgetGallery") ?? throw new InvalidOperationException("there is no template 'Gallery/WidgetGallery'");
         SceneObject stage = Assets.Instantiate("Gallery/Stage3D") ?? throw new InvalidOperationException("there is no template 'Gallery/Stage3D'");
         if (stage.GetComponentInChildren<Camera>() is { } camera)
         {
             camera.ViewportRect = new Vector4(0.654f, 0.04f, 0.272f, 0.31f);
             camera.Depth = World3D.For(host).InterfaceDepth + 1;
         }
+
+        IconGallery.PageButton(widgets.FindChild("Content") ?? widgets, "IconsPage", "图标 Icons", new Vector3(420f, 272f, 0f), () =>
+        {
+            widgets.SetActive(false);
+            stage.SetActive(false);
+            SceneObject icons = IconGallery.BuildPage(host);
+            IconGallery.PageButton(icons.FindChild("Content") ?? icons, "WidgetsPage", "控件 Widgets", new Vector3(510f, 318f, 0f), () =>
+            {
+                SceneObject.Destroy(icons);
+                widgets.SetActive(true);
+                stage.SetActive(true);
+            });
+        });
     }
 
     // Waits, frame by frame, for the root to enter the start-up state, then builds.

@@ -31,7 +31,10 @@ internal static class IconGallery
     private static readonly string[] EquipIcons = ["icon_sword", "icon_shield", "icon_helmet", "icon_armor", "icon_boots", "icon_ring"];
 
     /// <summary>Builds the page with its own UI root, over the shipped tables of the host's resource folder.</summary>
-    public static void Build(Host host)
+    public static void Build(Host host) => BuildPage(host);
+
+    /// <summary>Builds the page and returns its root, for the gallery's page switch.</summary>
+    public static SceneObject BuildPage(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
         DevScenes.UseShippedTables(host);
@@ -69,6 +72,26 @@ internal static class IconGallery
         HerdItemUtil hero = Head(panel, "MainHero", new Vector3(FirstX + (2 * 96f), y + 8f, 0f), playerFrame: false);
         hero.InitHerdIcon(new PBHero { HeroId = 1, TableHeroId = MainHero, Level = 30, Star = 30 });
         Text(panel, "HeroCaption", "主角 阵营5", 16, new Vector3(FirstX + (2 * 96f), y - 36f, 0f), new Vector2(0.5f, 0.5f));
+        return root;
+    }
+
+    /// <summary>A button of the page switch: a blue button with its text at <paramref name="at"/> that runs <paramref name="onClick"/>.</summary>
+    public static Button PageButton(SceneObject parent, string name, string text, Vector3 at, Action onClick)
+    {
+        ArgumentNullException.ThrowIfNull(onClick);
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = at;
+        Sprite back = obj.AddComponent<Sprite>();
+        back.SpriteName = "btn_blue";
+        back.Type = SpriteType.Sliced;
+        back.Size = new Vector2(170f, 52f);
+        back.Depth = 5;
+        Button button = obj.AddComponent<Button>();
+        button.PressedSprite = "btn_blue_pressed";
+        button.Clicked += _ => onClick();
+        Text(obj, "Label", text, 20, Vector3.Zero, new Vector2(0.5f, 0.5f));
+        obj.FindChild("Label")!.GetComponent<Label>()!.Depth = 6;
+        return button;
     }
 
     private static void Row(SceneObject panel, string title, float y, (string Icon, string Frame, string Caption, bool Soul)[] cells)

@@ -86,6 +86,30 @@ public sealed class DevSceneTests
     }
 
     [Fact]
+    public void The_gallery_turns_to_its_icon_page_and_back_by_its_buttons()
+    {
+        using var rig = new GameRig(1280, 720);
+        HeadlessHost host = rig.Host;
+        AsyncOperation opened = DevScenes.Open(host, DevScenes.Find("Gallery")!);
+        for (int i = 0; i < FrameBound && !opened.IsDone; i++)
+        {
+            host.Step(0.05);
+        }
+
+        host.RunFrames(5);
+        SceneObject widgets = host.World.Roots.Single(r => r.Name == "WidgetGallery");
+        rig.Click(widgets, "Content/IconsPage");
+        host.RunFrames(20);
+        SceneObject icons = host.World.Roots.Single(r => r.Name == "IconGallery");
+        bool iconsShown = icons.ActiveInHierarchy && !widgets.ActiveInHierarchy && All<HerdItemUtil>(host).Count == 2;
+        rig.Click(icons, "Content/WidgetsPage");
+
+        Assert.True(iconsShown, "the icon page did not replace the widget page");
+        Assert.True(widgets.ActiveInHierarchy, "the widget page did not come back");
+        Assert.DoesNotContain(host.World.Roots, r => r.Name == "IconGallery");
+    }
+
+    [Fact]
     public void Names_are_unique_and_fit_the_command_line()
     {
         Assert.Equal(DevScenes.All.Count, DevScenes.All.Select(s => s.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
