@@ -80,6 +80,7 @@ public sealed class GameServerApp : IAsyncDisposable
             // Endpoints, then the listeners.
             web.MapHealth();
             web.MapGameServer(web.Services.GetRequiredService<GameServer>());
+            web.MapResources(settings.PublishedFolder);
 
             await web.StartAsync();
             web.Services.GetRequiredService<ChatListener>().Start();

@@ -119,6 +119,12 @@ public sealed record GameServerSettings
     /// <summary>The longest lock-out after failed logins, in seconds; each failure past the free ones doubles it up to this.</summary>
     public int LoginLockSecondsMax { get; init; } = 300;
 
+    /// <summary>The folder the resource server publishes under "/Resources/": by default what the content build publishes beside the binaries.</summary>
+    public string PublishedFolder { get; init; } = DefaultPublishedFolder;
+
+    /// <summary>Where the content build puts the published resources: Resources/Published/ beside the binaries.</summary>
+    public static string DefaultPublishedFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Published");
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -162,6 +168,7 @@ public sealed record GameServerSettings
             LoginFailuresPerAccount = Int(s, nameof(LoginFailuresPerAccount), d.LoginFailuresPerAccount),
             LoginFailuresPerPeer = Int(s, nameof(LoginFailuresPerPeer), d.LoginFailuresPerPeer),
             LoginLockSecondsMax = Int(s, nameof(LoginLockSecondsMax), d.LoginLockSecondsMax),
+            PublishedFolder = s[nameof(PublishedFolder)] is { Length: > 0 } published ? published : d.PublishedFolder,
         };
         settings.Check();
         return settings;

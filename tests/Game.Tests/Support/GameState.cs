@@ -99,6 +99,7 @@ internal static class GameState
         SDKMgr.Forget();
         SDKModel.Forget();
         LoginModel.Forget();
+        ResmgrNative.Forget();
         SDKModel.TablesLoadedOverride = null;
 
         // The hooks tests put in, back to the client's own.

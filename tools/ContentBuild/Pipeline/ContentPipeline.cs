@@ -20,9 +20,9 @@ public sealed class ContentPipeline
         _checks = checks;
     }
 
-    /// <summary>The game's content build: bundles, the generated atlases and the baked tables, then everything else copied as it is.</summary>
+    /// <summary>The game's content build: the published resource groups, bundles, the generated atlases and the baked tables, then everything else copied as it is.</summary>
     public static ContentPipeline CreateDefault() =>
-        new([new BundleStep(), new ArtStep(), new Tables.TableStep(), new CopyStep()], [new Utf8Check(), new XmlCheck()]);
+        new([new Publish.PublishStep(), new BundleStep(), new ArtStep(), new Tables.TableStep(), new CopyStep()], [new Utf8Check(), new XmlCheck()]);
 
     /// <summary>
     /// Whether a file of the content folder is build input: files and folders whose names start with a

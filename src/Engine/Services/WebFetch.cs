@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+using Engine.Hosting;
+using Engine.Routines;
+
+namespace Engine.Services;
+
+/// <summary>
+/// A GET of a whole text or byte file, from an http(s) address or from a path on this machine (a plain
+/// path or a "file://" address, such as a file of the package folder). It runs on a worker thread; its
+/// progress, its bytes and its completion reach the main thread at the start of a later frame, so a
+/// routine can wait for it and a per-frame poll sees a consistent state.
+/// </summary>
+public sealed class WebFetch : AsyncOperation
+{
+    private const string FileScheme = "file://";
+    private const int BlockSize = 64 * 1024;
+
+    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(30);
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    private readonly TaskCompletionSource _handed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private string? _text;
+
+    private WebFetch(string url)
+    {
+        Url = url;
+    }
+
+    /// <summary>The address or path fetched.</summary>
+    public string Url { get; }
+
+    /// <summary>The fetched bytes once done without an error; empty before and on an error.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The fetched bytes as UTF-8 text (a leading byte-order mark kept as U+FEFF); empty before and on an error.</summary>
+    public string Text => _text ??= IsDone && Error is null ? Utf8.GetString(Bytes) : string.Empty;
+
+    /// <summary>What went wrong, empty while nothing did.</summary>
+    public string ErrorText => Error ?? string.Empty;
+
+    /// <summary>Completes once the worker has handed its result to the main thread, for callers that must block on it (tests).</summary>
+    public Task Handed => _handed.Task;
+
+    /// <summary>Starts the GET of <paramref name="url"/> and returns at once; anything but http(s) is read as a local path.</summary>
+    public static WebFetch Get(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var fetch = new WebFetch(url);
+        _ = Task.Run(fetch.Run);
+        return fetch;
+    }
+
+    /// <summary>Whether <paramref name="url"/> is an http or https address.</summary>
+    public static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private void Run()
+    {
+        byte[]? bytes = null;
+        string? error;
+        try
+        {
+            if (IsWebAddress(Url))
+            {
+                bytes = Download();
+                error = null;
+            }
+            else
+            {
+                string path = Url.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Url[FileScheme.Length..] : Url;
+                bytes = File.ReadAllBytes(path);
+                error = null;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            error = Url + ": nothing arrived for " + ReadTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or InvalidOperationException
+            or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+        }
+
+        Hand(() =>
+        {
+            Bytes = error is null ? bytes ?? [] : [];
+            Complete(error);
+        });
+        _handed.TrySetResult();
+    }
+
+    private byte[] Download()
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Url);
+        using var headers = new CancellationTokenSource(ReadTimeout);
+        using HttpResponseMessage response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, headers.Token);
+        if (!response.IsSuccessStatusCode)
+        {
+            throw new HttpRequestException(Url + " answered " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
+        }
+
+        long? length = response.Content.Headers.ContentLength;
+        using Stream body = response.Content.ReadAsStream();
+        using var output = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : BlockSize);
+        byte[] buffer = new byte[BlockSize];
+        while (true)
+        {
+            using var read = new CancellationTokenSource(ReadTimeout);
+            int count = body.ReadAsync(buffer, read.Token).AsTask().GetAwaiter().GetResult();
+            if (count == 0)
+            {
+                break;
+            }
+
+            output.Write(buffer, 0, count);
+            if (length is > 0)
+            {
+                // Just short of 1: only completion says the bytes are all there.
+                float progress = Math.Min(0.999f, (float)output.Length / length.Value);
+                Hand(() => ReportProgress(progress));
+            }
+        }
+
+        if (length is long expected && output.Length != expected)
+        {
+            throw new IOException(Url + ": " + output.Length.ToString(CultureInfo.InvariantCulture) + " bytes arrived of "
+                + expected.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return output.ToArray();
+    }
+
+    private static void Hand(Action action)
+    {
+        try
+        {
+            MainThread.Post(action);
+        }
+        catch (InvalidOperationException)
+        {
+            // The host has gone; nobody waits for the result any more.
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Net;
+using System.Net.Sockets;
+using Engine.Hosting;
+using Engine.Services;
+
+namespace Engine.Tests.Services;
+
+/// <summary>The GET of a file or an address: its result reaches the main thread on a later frame, errors as text.</summary>
+public sealed class WebFetchTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly HeadlessHost _host = new(new HostOptions { Width = 64, Height = 64 });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_of_the_package_is_read_whole_and_handed_over_on_a_frame(bool asFileAddress)
+    {
+        string path = _folder.Combine("allver.ver.txt");
+        File.WriteAllText(path, "\uFEFFVer:1\n");
+
+        WebFetch fetch = Finish(WebFetch.Get(asFileAddress ? "file://" + path : path));
+
+        Assert.Equal((true, string.Empty, 1f), (fetch.IsDone, fetch.ErrorText, fetch.Progress));
+        Assert.Equal(File.ReadAllBytes(path), fetch.Bytes);
+        Assert.Equal("\uFEFFVer:1\n", fetch.Text);
+    }
+
+    [Fact]
+    public void A_missing_file_or_a_refused_address_ends_with_an_error_text_and_no_bytes()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+
+        foreach (string url in new[] { _folder.Combine("missing.txt"), $"http://127.0.0.1:{port}/allver.ver.txt" })
+        {
+            WebFetch fetch = Finish(WebFetch.Get(url));
+
+            Assert.True(fetch.IsDone);
+            Assert.NotEqual(string.Empty, fetch.ErrorText);
+            Assert.Empty(fetch.Bytes);
+            Assert.Equal(string.Empty, fetch.Text);
+        }
+    }
+
+    private WebFetch Finish(WebFetch fetch)
+    {
+        Assert.True(fetch.Handed.Wait(TimeSpan.FromSeconds(10)));
+        Assert.False(fetch.IsDone);
+        _host.Step();
+        return fetch;
+    }
+}
