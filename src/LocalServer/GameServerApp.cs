@@ -80,6 +80,8 @@ public sealed class GameServerApp : IAsyncDisposable
             // Endpoints, then the listeners.
             web.MapHealth();
             web.MapGameServer(web.Services.GetRequiredService<GameServer>());
+            ChatListener chat = web.Services.GetRequiredService<ChatListener>();
+            web.MapGateway(web.Services.GetRequiredService<GameServer>(), () => chat.EndPoint.Port);
 
             await web.StartAsync();
             web.Services.GetRequiredService<ChatListener>().Start();

@@ -119,6 +119,21 @@ public sealed record GameServerSettings
     /// <summary>The longest lock-out after failed logins, in seconds; each failure past the free ones doubles it up to this.</summary>
     public int LoginLockSecondsMax { get; init; } = 300;
 
+    /// <summary>The game servers the gateway lists, in display order; every one is this server, at its own address.</summary>
+    public IReadOnlyList<GatewayServer> GatewayServers { get; init; } = DefaultGatewayServers();
+
+    /// <summary>The id of the server the gateway recommends.</summary>
+    public string GatewayRecommendId { get; init; } = "1";
+
+    /// <summary>The address the gateway sends a client whose application is too old to.</summary>
+    public string AppUpdateUrl { get; init; } = "https://www.tidequest.example/download";
+
+    /// <summary>The folder of the published resources (its "allver.ver.txt" and one folder per group); empty for "Resources/Published" beside the server.</summary>
+    public string PublishedFolder { get; init; } = string.Empty;
+
+    /// <summary>The resource version announced while the published folder has no readable version index.</summary>
+    public int PublishedVersion { get; init; }
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -162,6 +177,11 @@ public sealed record GameServerSettings
             LoginFailuresPerAccount = Int(s, nameof(LoginFailuresPerAccount), d.LoginFailuresPerAccount),
             LoginFailuresPerPeer = Int(s, nameof(LoginFailuresPerPeer), d.LoginFailuresPerPeer),
             LoginLockSecondsMax = Int(s, nameof(LoginLockSecondsMax), d.LoginLockSecondsMax),
+            GatewayServers = Servers(s, nameof(GatewayServers), d.GatewayServers),
+            GatewayRecommendId = s[nameof(GatewayRecommendId)] is { Length: > 0 } recommend ? recommend : d.GatewayRecommendId,
+            AppUpdateUrl = s[nameof(AppUpdateUrl)] is { Length: > 0 } update ? update : d.AppUpdateUrl,
+            PublishedFolder = s[nameof(PublishedFolder)] ?? d.PublishedFolder,
+            PublishedVersion = Int(s, nameof(PublishedVersion), d.PublishedVersion),
         };
         settings.Check();
         return settings;
@@ -186,6 +206,30 @@ public sealed record GameServerSettings
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");
         Require(ChatFrameSeconds >= 1, "ChatFrameSeconds must be at least 1");
+        Require(GatewayServers.Count > 0 && GatewayServers.Select(g => g.Id).Distinct(StringComparer.Ordinal).Count() == GatewayServers.Count,
+            "GatewayServers must list at least one server, each id once");
+        Require(GatewayServers.All(g => g.Id.Length > 0 && g.Status is >= 0 and <= 3), "every GatewayServers entry needs an id and a status of 0 to 3");
+        Require(PublishedVersion >= 0, "PublishedVersion must not be negative");
+        Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
+    }
+
+    // Twelve servers in two zones of the client's ten, with every status among them.
+    private static GatewayServer[] DefaultGatewayServers()
+    {
+        int[] statuses = [1, 2, 2, 0, 2, 3, 0, 2, 1, 0, 0, 0];
+        return [.. statuses.Select((status, i) => new GatewayServer(
+            (i + 1).ToString(CultureInfo.InvariantCulture), "潮汐" + (i + 1).ToString(CultureInfo.InvariantCulture) + "服", status))];
+    }
+
+    // A list of servers is an array section of objects with Id, Name and Status.
+    private static IReadOnlyList<GatewayServer> Servers(IConfigurationSection section, string key, IReadOnlyList<GatewayServer> fallback)
+    {
+        IConfigurationSection[] children = [.. section.GetSection(key).GetChildren()];
+        if (children.Length == 0)
+        {
+            return fallback;
+        }
+        return [.. children.Select(c => new GatewayServer(c["Id"] ?? string.Empty, c["Name"] ?? string.Empty, Int(c, "Status", 0)))];
     }
 
     private static void Require(bool condition, string problem)
