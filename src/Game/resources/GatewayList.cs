@@ -189,17 +189,7 @@ public static class GatewayList
         return free < 0 || free > (bytes / MiB) + 2;
     }
 
-    private static void Quit(object? param)
-    {
-        if (GameMain.Instance is { } root)
-        {
-            root.Services.QuitApplication();
-        }
-        else
-        {
-            Engine.Hosting.Host.Current?.RequestQuit();
-        }
-    }
+    private static void Quit(object? param) => UpdateView.Quit(param);
 
     private static void ShowNetError(IGatewayScreen screen) =>
         MessageBoxProxy.Show(Localization.Get("Login_Update_Gateway_NetError"), _ => screen.RestartGateway(), null, Quit);
