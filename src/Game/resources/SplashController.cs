@@ -100,12 +100,16 @@ public sealed class SplashController : Component
         }
     }
 
+    /// <summary>How many times the splash was started from its list.</summary>
+    public int InitCount { get; private set; }
+
     /// <summary>The position tween of the text block's fly-out.</summary>
     public TweenPosition? Info2Tween => mInfo2Tween;
 
     /// <summary>Starts the splash from <see cref="mSplashItemAry"/>.</summary>
     public void InitData()
     {
+        InitCount++;
         FindParts();
         mStep = SplashStep.None;
         mInfoObj?.SetActive(false);
