@@ -92,6 +92,8 @@ internal static class GameState
         SDKMgr.Forget();
         SDKModel.Forget();
         LoginModel.Forget();
+        GatewayRequest.Forget();
+        AssetTexture.Forget();
         SDKModel.TablesLoadedOverride = null;
 
         // The hooks tests put in, back to the client's own.
