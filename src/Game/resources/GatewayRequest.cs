@@ -24,7 +24,7 @@ public static class GatewayRequest
         var operation = new AsyncOperation<string>();
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
         {
-            operation.Complete("the gateway address is not an http(s) address: " + url);
+            Fail(operation, "the gateway address is not an http(s) address: " + url);
             return operation;
         }
 
@@ -38,10 +38,17 @@ public static class GatewayRequest
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
             {
                 string error = e.Message;
-                MainThread.Post(() => operation.Complete(error));
+                MainThread.Post(() => Fail(operation, error));
             }
         });
         return operation;
+    }
+
+    /// <summary>Ends <paramref name="operation"/> with an error; its own one-argument form would take the text for the reply.</summary>
+    public static void Fail(AsyncOperation<string> operation, string error)
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        ((AsyncOperation)operation).Complete(error);
     }
 
     /// <summary>Drops a replaced fetch (test resets).</summary>

@@ -38,7 +38,7 @@ public sealed class UpdateScreenTests : IDisposable
             string? reply = _replies.Count > 0 ? _replies.Dequeue() : null;
             if (reply is null)
             {
-                operation.Complete("connection refused");
+                GatewayRequest.Fail(operation, "connection refused");
             }
             else
             {
