@@ -27,6 +27,9 @@ internal sealed class LocalServerNotice : Component
             return;
         }
 
+        // Without its server the update has no gateway to ask: it stops, so its own boxes cannot cover this one.
+        LoginModel.Instance.hasUpdateSplashView = true;
+        UIManager.HidePanel(UpdateView.PanelPath);
         MessageBoxProxy.Show(Localization.Get(TextKey), _ => App.Quit());
         Destroy(SceneObject);
     }

@@ -81,6 +81,8 @@ public sealed class GameServerApp : IAsyncDisposable
             web.MapHealth();
             web.MapGameServer(web.Services.GetRequiredService<GameServer>());
             web.MapResources(settings.PublishedFolder);
+            ChatListener chat = web.Services.GetRequiredService<ChatListener>();
+            web.MapGateway(web.Services.GetRequiredService<GameServer>(), () => chat.EndPoint.Port);
 
             await web.StartAsync();
             web.Services.GetRequiredService<ChatListener>().Start();

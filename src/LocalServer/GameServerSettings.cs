@@ -125,6 +125,18 @@ public sealed record GameServerSettings
     /// <summary>Where the content build puts the published resources: Resources/Published/ beside the binaries.</summary>
     public static string DefaultPublishedFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Published");
 
+    /// <summary>The game servers the gateway lists, in display order; every one is this server, at its own address.</summary>
+    public IReadOnlyList<GatewayServer> GatewayServers { get; init; } = DefaultGatewayServers();
+
+    /// <summary>The id of the server the gateway recommends.</summary>
+    public string GatewayRecommendId { get; init; } = "1";
+
+    /// <summary>The address the gateway sends a client whose application is too old to.</summary>
+    public string AppUpdateUrl { get; init; } = "https://www.tidequest.example/download";
+
+    /// <summary>The resource version announced while the published folder has no readable version index.</summary>
+    public int PublishedVersion { get; init; }
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -169,6 +181,10 @@ public sealed record GameServerSettings
             LoginFailuresPerPeer = Int(s, nameof(LoginFailuresPerPeer), d.LoginFailuresPerPeer),
             LoginLockSecondsMax = Int(s, nameof(LoginLockSecondsMax), d.LoginLockSecondsMax),
             PublishedFolder = s[nameof(PublishedFolder)] is { Length: > 0 } published ? published : d.PublishedFolder,
+            GatewayServers = Servers(s, nameof(GatewayServers), d.GatewayServers),
+            GatewayRecommendId = s[nameof(GatewayRecommendId)] is { Length: > 0 } recommend ? recommend : d.GatewayRecommendId,
+            AppUpdateUrl = s[nameof(AppUpdateUrl)] is { Length: > 0 } update ? update : d.AppUpdateUrl,
+            PublishedVersion = Int(s, nameof(PublishedVersion), d.PublishedVersion),
         };
         settings.Check();
         return settings;
@@ -193,6 +209,30 @@ public sealed record GameServerSettings
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");
         Require(ChatFrameSeconds >= 1, "ChatFrameSeconds must be at least 1");
+        Require(GatewayServers.Count > 0 && GatewayServers.Select(g => g.Id).Distinct(StringComparer.Ordinal).Count() == GatewayServers.Count,
+            "GatewayServers must list at least one server, each id once");
+        Require(GatewayServers.All(g => g.Id.Length > 0 && g.Status is >= 0 and <= 3), "every GatewayServers entry needs an id and a status of 0 to 3");
+        Require(PublishedVersion >= 0, "PublishedVersion must not be negative");
+        Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
+    }
+
+    // Twelve servers in two zones of the client's ten, with every status among them.
+    private static GatewayServer[] DefaultGatewayServers()
+    {
+        int[] statuses = [1, 2, 2, 0, 2, 3, 0, 2, 1, 0, 0, 0];
+        return [.. statuses.Select((status, i) => new GatewayServer(
+            (i + 1).ToString(CultureInfo.InvariantCulture), "潮汐" + (i + 1).ToString(CultureInfo.InvariantCulture) + "服", status))];
+    }
+
+    // A list of servers is an array section of objects with Id, Name and Status.
+    private static IReadOnlyList<GatewayServer> Servers(IConfigurationSection section, string key, IReadOnlyList<GatewayServer> fallback)
+    {
+        IConfigurationSection[] children = [.. section.GetSection(key).GetChildren()];
+        if (children.Length == 0)
+        {
+            return fallback;
+        }
+        return [.. children.Select(c => new GatewayServer(c["Id"] ?? string.Empty, c["Name"] ?? string.Empty, Int(c, "Status", 0)))];
     }
 
     private static void Require(bool condition, string problem)

@@ -70,6 +70,25 @@ public sealed class LoginModel : BaseModel
         kThirdAccountLogin = 3,
     }
 
+    /// <summary>Where the download of the update packs stands.</summary>
+    public enum DownloadState
+    {
+        /// <summary>No download, or its end has been seen.</summary>
+        kNone = 0,
+
+        /// <summary>A pack is being fetched.</summary>
+        kDownloading = 1,
+
+        /// <summary>A pack is being unpacked.</summary>
+        kUnziping = 2,
+
+        /// <summary>Every pack is in place.</summary>
+        kSuccess = 3,
+
+        /// <summary>A pack failed; nothing further is fetched.</summary>
+        kFailed = 4,
+    }
+
     /// <summary>What the gateway says of a game server.</summary>
     public enum ServerStatus
     {
@@ -157,6 +176,27 @@ public sealed class LoginModel : BaseModel
 
     /// <summary>The update packs to download.</summary>
     public List<UpdateVersion> UpdateList { get; } = [];
+
+    /// <summary>The position in <see cref="UpdateList"/> of the pack being fetched.</summary>
+    public int DownloadIndex { get; set; }
+
+    /// <summary>The progress over all packs, 0 to 1.</summary>
+    public float DownloadPercent { get; set; }
+
+    /// <summary>The bytes of the packs to fetch, summed from the gateway list for the size prompt.</summary>
+    public int DownloadResSize { get; set; }
+
+    /// <summary>Where the pack download stands; the update screen turns its end back into <see cref="DownloadState.kNone"/>.</summary>
+    public DownloadState CurDownloadState { get; set; }
+
+    /// <summary>The download folder the packs are unpacked into, taken when the download starts.</summary>
+    public string downloadFolder { get; set; } = string.Empty;
+
+    /// <summary>Starts a pack download (tests put a recording one in).</summary>
+    internal Func<string, string, Action<DownloadUtil>, DownloadUtil> m_startDownload { get; set; } = static (file, url, handler) => DownloadUtil.StartDownload(file, url, handler);
+
+    /// <summary>The unpacking of the pack last downloaded, while it runs on its worker (tests wait for it).</summary>
+    internal Task? m_unzipTask { get; private set; }
 
     /// <summary>The visitor account id; "-1" before the gateway made one.</summary>
     public string SavedUId
@@ -278,6 +318,86 @@ public sealed class LoginModel : BaseModel
 
         entry.isNew = announcement.isNew;
         PlayerPrefsManager.Instance.AddNoticeRecord(announcement.id);
+    }
+
+    /// <summary>Downloads the packs of <see cref="UpdateList"/> one after the other, unpacking each into the download folder.</summary>
+    public void StartDownloadRes()
+    {
+        DownloadIndex = 0;
+        DownloadPercent = 0;
+        DownloadResSize = 0;
+        CurDownloadState = DownloadState.kDownloading;
+        downloadFolder = AssetLoader.Instance?.DownLoadPath is { Length: > 0 } folder ? folder : GameInfo.DownloadPath;
+        if (UpdateList.Count == 0)
+        {
+            CurDownloadState = DownloadState.kSuccess;
+            return;
+        }
+
+        BeginDownload();
+    }
+
+    /// <summary>The download utility's report on the pack being fetched; on the main thread.</summary>
+    public void DownloadCallback(DownloadUtil download)
+    {
+        ArgumentNullException.ThrowIfNull(download);
+        int count = Math.Max(1, UpdateList.Count);
+        float own = download.TotalFileSize > 0 ? Math.Clamp(download.Percent, 0f, 1f) : 0f;
+        DownloadPercent = (own + DownloadIndex) / count;
+        if (!download.IsDone)
+        {
+            return;
+        }
+
+        if (download.Error is { } error)
+        {
+            // A file whose size came out wrong cannot be continued: it and its recorded size go, so the next
+            // run fetches it whole instead of taking it for complete.
+            if (error == DownloadUtil.SizeError)
+            {
+                ForgetPack(download.SaveFileName);
+            }
+
+            Logger.LogWarning("LoginModel.DownloadCallback: " + error);
+            CurDownloadState = DownloadState.kFailed;
+            return;
+        }
+
+        // Unpacking runs on a worker so frames keep drawing; its result comes back to the main thread, where
+        // the version is recorded and the next pack starts.
+        CurDownloadState = DownloadState.kUnziping;
+        string file = download.SaveFileName;
+        string folder = downloadFolder;
+        m_unzipTask = Task.Run(() =>
+        {
+            bool unpacked = ZipUnpacker.Unpack(file, folder, false, out string? problem);
+            Engine.Hosting.MainThread.Post(() => Unpacked(file, unpacked, problem));
+        });
+    }
+
+    /// <summary>Unpacks <paramref name="filePath"/> into the download folder; true when it unpacked.</summary>
+    public bool Unzip(string filePath, bool deleteAfterUnzip)
+    {
+        CurDownloadState = DownloadState.kUnziping;
+        bool unpacked = ZipUnpacker.Unpack(filePath, downloadFolder, deleteAfterUnzip, out string? problem);
+        if (!unpacked)
+        {
+            Logger.LogWarning("LoginModel.Unzip: " + problem);
+        }
+
+        return unpacked;
+    }
+
+    /// <summary>The size of the packs for the player: "{0}B", "{0}KB" or "{0}M", cut to whole units.</summary>
+    public string TotalDownloadSize()
+    {
+        long size = DownloadResSize;
+        return size switch
+        {
+            < 1024 => string.Format(CultureInfo.InvariantCulture, "{0}B", size),
+            < 1048576 => string.Format(CultureInfo.InvariantCulture, "{0}KB", (long)(size / 1024.0)),
+            _ => string.Format(CultureInfo.InvariantCulture, "{0}M", (long)(size / 1048576.0)),
+        };
     }
 
     /// <summary>The platform number every login request carries.</summary>
@@ -700,6 +820,54 @@ public sealed class LoginModel : BaseModel
         {
             LatestServerId1 = latest;
             LatestServerId0 = chosen;
+        }
+    }
+
+    // The local file of the pack at DownloadIndex: the download folder, its version, "_", its position, ".zip".
+    private string PackFile(UpdateVersion pack) =>
+        downloadFolder + pack.m_version.ToString(CultureInfo.InvariantCulture) + "_" + DownloadIndex.ToString(CultureInfo.InvariantCulture) + ".zip";
+
+    private void BeginDownload()
+    {
+        UpdateVersion pack = UpdateList[DownloadIndex];
+        m_startDownload(PackFile(pack), pack.m_url, DownloadCallback);
+    }
+
+    private void Unpacked(string file, bool unpacked, string? problem)
+    {
+        m_unzipTask = null;
+        if (!unpacked)
+        {
+            // A pack that does not unpack would count as downloaded by its recorded size and fail every retry.
+            Logger.LogWarning("LoginModel.Unzip: " + problem);
+            ForgetPack(file);
+            CurDownloadState = DownloadState.kFailed;
+            return;
+        }
+
+        GameInfo.ResourceVersion = UpdateList[DownloadIndex].m_version;
+        DownloadIndex++;
+        if (DownloadIndex >= UpdateList.Count)
+        {
+            DownloadPercent = 1f;
+            CurDownloadState = DownloadState.kSuccess;
+            return;
+        }
+
+        CurDownloadState = DownloadState.kDownloading;
+        BeginDownload();
+    }
+
+    private static void ForgetPack(string file)
+    {
+        GameRecord.Instance.DeleteKey(Path.GetFullPath(file));
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogWarning("LoginModel: the pack " + file + " could not be deleted: " + e.Message);
         }
     }
 

@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 4;
+    public const int Version = 5;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -87,6 +87,26 @@ internal static class DatabaseSchema
         ("heroes", "cur_wing_id", "INTEGER NOT NULL DEFAULT 0"),
         ("heroes", "wing_lucky", "INTEGER NOT NULL DEFAULT 0"),
     ];
+
+    /// <summary>
+    /// The login announcements of the gateway's server list, which version 5 brought: made in a new file and
+    /// added to a file of an earlier version. Times are UTC text in the one form the gateway hands out.
+    /// </summary>
+    public const string Announcements = """
+        CREATE TABLE IF NOT EXISTS announcements (
+            announcement_id INTEGER PRIMARY KEY,
+            title TEXT NOT NULL,
+            content TEXT NOT NULL,
+            starts_at TEXT NOT NULL,
+            ends_at TEXT NOT NULL);
+        """;
+
+    /// <summary>The two announcements a new announcements table starts with.</summary>
+    public const string AnnouncementSeed = """
+        INSERT OR IGNORE INTO announcements (announcement_id, title, content, starts_at, ends_at) VALUES
+            (1, '欢迎来到英雄远征', '新服开启，登录即可领取新手礼包。祝各位勇者旅途愉快！', '2024-01-01 00:00:00', '2099-12-31 23:59:59'),
+            (2, '更新公告', '本次更新优化了资源下载，修复了若干问题。', '2024-01-02 00:00:00', '2099-12-31 23:59:59');
+        """;
 
     /// <summary>The statements that make an empty database.</summary>
     public const string Create = """

@@ -123,15 +123,18 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Teams);
             store.Execute(DatabaseSchema.Growth);
             store.Execute(DatabaseSchema.Seed);
+            store.Execute(DatabaseSchema.Announcements);
+            store.Execute(DatabaseSchema.AnnouncementSeed);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
             return true;
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
-        // Version 3 only added the teams table and version 4 the growth tables and columns: a file of
-        // version 2 or 3 gets what it lacks, its players no saved team, equipment, gem, wing or rune yet.
-        if (version is "2" or "3")
+        // Version 3 only added the teams table, version 4 the growth tables and columns and version 5 the
+        // announcements: a file of version 2 to 4 gets what it lacks, its players no saved team, equipment,
+        // gem, wing or rune yet, and the two first announcements.
+        if (version is "2" or "3" or "4")
         {
             if (version == "2")
             {
@@ -145,6 +148,8 @@ public sealed class GameDatabase : IDisposable
                 }
             }
             store.Execute(DatabaseSchema.Growth);
+            store.Execute(DatabaseSchema.Announcements);
+            store.Execute(DatabaseSchema.AnnouncementSeed);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

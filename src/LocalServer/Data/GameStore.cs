@@ -26,7 +26,11 @@ public sealed class GameStore
         Gems = new GemTable(this);
         Wings = new WingTable(this);
         Runes = new RuneTable(this);
+        Announcements = new AnnouncementTable(this);
     }
+
+    /// <summary>The login announcements of the gateway's server list.</summary>
+    public AnnouncementTable Announcements { get; }
 
     /// <summary>Accounts and how they log in.</summary>
     public AccountTable Accounts { get; }

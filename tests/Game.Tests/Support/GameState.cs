@@ -100,6 +100,8 @@ internal static class GameState
         SDKModel.Forget();
         LoginModel.Forget();
         ResmgrNative.Forget();
+        GatewayRequest.Forget();
+        AssetTexture.Forget();
         SDKModel.TablesLoadedOverride = null;
 
         // The hooks tests put in, back to the client's own.

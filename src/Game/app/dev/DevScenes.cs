@@ -73,6 +73,9 @@ public static class DevScenes
                 return;
             }
 
+            // A developer scene shows fixed data in place of the login road: the splash must not open the
+            // update panel, whose gateway boxes would cover the scene.
+            LoginModel.Instance.hasUpdateSplashView = true;
             if (scene.AfterStartup)
             {
                 new SceneObject("DevScene " + scene.Name).AddComponent<Opener>().Begin(host, scene, opened);

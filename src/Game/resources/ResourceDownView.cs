@@ -1,0 +1,388 @@
+using System.Globalization;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
+using Engine.Timing;
+using Engine.UI;
+using TQ;
+using TQ.Core.Assets;
+using TQ.Core.Base;
+
+/// <summary>
+/// The update panel that syncs the resource version files and downloads only the changed files through
+/// the resource manager, then unpacks the downloaded archives. The version is recorded only once every
+/// file came down and unpacked; what was fetched so far stays, so a new start fetches only the rest.
+/// </summary>
+public sealed class ResourceDownView : BaseView, IGatewayScreen
+{
+    /// <summary>The time the success text stays after the last unpack, in seconds.</summary>
+    public const float SuccessStay = 0.5f;
+
+    /// <summary>The status label.</summary>
+    public Label? mLoadingLabel;
+
+    /// <summary>The progress bar.</summary>
+    public ProgressBar? mUpdateProgress;
+
+    /// <summary>The status text, written into the label every frame.</summary>
+    public string mStrState = string.Empty;
+
+    /// <summary>Whether the resource manager's queue is pumped every frame.</summary>
+    public bool mInUpdate;
+
+    /// <summary>Whether the download phase is shown.</summary>
+    public bool mInDown;
+
+    /// <summary>Whether the unpack phase is shown.</summary>
+    public bool mInUnzip;
+
+    /// <summary>Seconds spent after the last unpack.</summary>
+    public float mStayTime;
+
+    /// <summary>The resource groups of the update packs.</summary>
+    public List<string> mWantDownGroup = [];
+
+    /// <summary>Downloaded archives to unpack.</summary>
+    public List<LocalVersion.ResInfo> mWaitUnZipGroup = [];
+
+    /// <summary>The number of archives to unpack.</summary>
+    public int mTaskCount;
+
+    /// <summary>The number of archives unpacked.</summary>
+    public int mUnzipCount;
+
+    // The files whose download reported an error in this update.
+    private readonly List<LocalVersion.ResInfo> m_failedDownloads = [];
+
+    /// <summary>The open panel's view, or null.</summary>
+    public static ResourceDownView? Instance { get; private set; }
+
+    /// <summary>The resource manager the view drives (tests put their own lists in through it).</summary>
+    internal Func<List<string>, List<LocalVersion.ResInfo>> m_needDownload { get; set; } = groups => ResmgrNative.Instance.GetNeedDownloadRes(groups);
+
+    /// <summary>The unpacking of the waiting archives while it runs on its worker (tests wait for it).</summary>
+    internal Task? m_unzipTask { get; private set; }
+
+    /// <summary>The gateway routine of this screen.</summary>
+    public System.Collections.IEnumerator LoadGateway() => GatewayList.LoadGateway(this, GatewayCopy.ResourceDown);
+
+    /// <summary>Syncs the groups of the update packs with the resource server of the last pack.</summary>
+    public void StartDownloadRes()
+    {
+        mStrState = Localization.Get("Login_Update_Gateway_Load");
+        mWantDownGroup.Clear();
+        mWaitUnZipGroup.Clear();
+        m_failedDownloads.Clear();
+        string remote = string.Empty;
+        foreach (LoginModel.UpdateVersion pack in LoginModel.Instance.UpdateList)
+        {
+            int slash = pack.m_url.LastIndexOf('/');
+            string group = slash < 0 ? pack.m_url : pack.m_url[(slash + 1)..];
+            if (!IsGroupName(group))
+            {
+                Logger.LogWarning("ResourceDownView: the pack address " + pack.m_url + " names no resource group");
+                OnInitFinish(new InvalidDataException("the pack address " + pack.m_url + " names no resource group"));
+                return;
+            }
+
+            remote = slash < 0 ? string.Empty : pack.m_url[..slash];
+            mWantDownGroup.Add(group);
+        }
+
+        Logger.Log("mWantDownGroup.size = " + mWantDownGroup.Count.ToString(CultureInfo.InvariantCulture));
+        mInUpdate = true;
+        ResmgrNative.Instance.BeginInit(remote, OnInitFinish, mWantDownGroup, 1, true);
+    }
+
+    /// <summary>The sync has ended: with an error, the retry box; without, the downloads of the changed files start.</summary>
+    public void OnInitFinish(Exception? err)
+    {
+        if (err is not null)
+        {
+            Logger.LogWarning("ResourceDownView: the version sync failed: " + err.Message);
+            LoginModel.Instance.CurDownloadState = LoginModel.DownloadState.kNone;
+            ShowFailed();
+            return;
+        }
+
+        ResmgrNative.Instance.taskState.Clear();
+        foreach (LocalVersion.ResInfo res in m_needDownload(mWantDownGroup))
+        {
+            res.Download(OnFileDown, true);
+
+            // Only this exact ending marks an archive; "A.ZIP" is a resource file like any other.
+            if (res.FileName.EndsWith(".zip", StringComparison.Ordinal))
+            {
+                mWaitUnZipGroup.Add(res);
+            }
+        }
+
+        ResmgrNative.Instance.WaitForTaskFinish(DownLoadFinish);
+        if (mLoadingLabel is { } label)
+        {
+            label.SceneObject.SetActive(true);
+        }
+
+        if (mUpdateProgress is { } bar)
+        {
+            bar.SceneObject.SetActive(true);
+            bar.Value = 0;
+        }
+
+        mInDown = true;
+    }
+
+    /// <summary>The queue has run empty: a failed file offers the retry; otherwise the archives are unpacked or the version is saved.</summary>
+    public void DownLoadFinish()
+    {
+        mInUpdate = false;
+        mInDown = false;
+        if (mUpdateProgress is { } bar)
+        {
+            bar.Value = 1;
+        }
+
+        if (m_failedDownloads.Count > 0)
+        {
+            // A file that did not come down whole must not be taken for the new version.
+            Logger.LogWarning("ResourceDownView: " + m_failedDownloads.Count.ToString(CultureInfo.InvariantCulture) + " files failed to download");
+            mWaitUnZipGroup.Clear();
+            ShowFailed();
+            return;
+        }
+
+        mStrState = Localization.Get("Login_Update_Res_Success");
+        if (mWaitUnZipGroup.Count > 0)
+        {
+            StartUnzippingRes();
+        }
+        else
+        {
+            SaveVersion();
+        }
+    }
+
+    /// <summary>Unpacks every waiting archive into the download folder on a worker, one after another, and deletes each afterwards.</summary>
+    public void StartUnzippingRes()
+    {
+        mTaskCount = mWaitUnZipGroup.Count;
+        Logger.Log("StartUnzippingRes mWaitUnZipGroup.Count = " + mTaskCount.ToString(CultureInfo.InvariantCulture));
+        mUnzipCount = 0;
+        mStayTime = 0;
+        mInUnzip = true;
+        LoginModel.Instance.CurDownloadState = LoginModel.DownloadState.kUnziping;
+        string folder = DownloadFolder();
+        string[] files = [.. mWaitUnZipGroup.Select(res => res.saveName)];
+        m_unzipTask = Task.Run(() =>
+        {
+            foreach (string saveName in files)
+            {
+                string? path = Inside(folder, saveName);
+                bool unpacked = path is not null && Unzip(path, folder, true);
+                MainThread.Post(() => Unzipped(unpacked));
+                if (!unpacked)
+                {
+                    return;
+                }
+            }
+        });
+    }
+
+    /// <summary>Unpacks <paramref name="filePath"/> into <paramref name="path"/>; true when it unpacked. Safe on a worker.</summary>
+    public bool Unzip(string filePath, string path, bool deleteAfterUnzip)
+    {
+        Logger.Log("Resource Down View Unzip ,filePath = " + filePath);
+        bool unpacked = ZipUnpacker.Unpack(filePath, path, deleteAfterUnzip, out string? problem);
+        if (!unpacked)
+        {
+            Logger.LogWarning(problem ?? "unzip failed");
+        }
+
+        return unpacked;
+    }
+
+    /// <summary>Records the latest resource version, saves the game record and hands over to the login screens.</summary>
+    public void SaveVersion()
+    {
+        LoginModel.Instance.CurDownloadState = LoginModel.DownloadState.kNone;
+        if (UpdateView.LatestResourceVersion() is { } version)
+        {
+            GameInfo.ResourceVersion = version;
+        }
+
+        GameRecord.Instance.Save();
+        SwitchLoginType();
+    }
+
+    /// <summary>Starts the configuration loads, hides the update panel and opens the switch-login panel (or the platform's game login).</summary>
+    public void SwitchLoginType()
+    {
+        UpdateView.LoadConfigs();
+        ResManager.InitUIShaderParam();
+        UIManager.HidePanel(UpdateView.PanelPath);
+        SDKModel sdk = SDKModel.Instance;
+        if (!sdk.SwitchLoginFromFloating)
+        {
+            UIManager.ShowPanel(UpdateView.SwitchLoginPanelPath);
+        }
+        else
+        {
+            sdk.SwitchScene();
+            sdk.SetSwitchLoginFromFloating(false);
+        }
+    }
+
+    /// <summary>Opens the application update address with the platform's URL opener.</summary>
+    public void NeedUpdateApp(object? param) => UpdateView.OpenAppUpdate();
+
+    /// <summary>A box action that does nothing.</summary>
+    public void CancelExtract(object? param)
+    {
+    }
+
+    /// <inheritdoc/>
+    public void ShowLoadingText(string text)
+    {
+        mStrState = text;
+        mLoadingLabel?.SceneObject.SetActive(true);
+    }
+
+    /// <inheritdoc/>
+    public void HideLoadingText() => mLoadingLabel?.SceneObject.SetActive(false);
+
+    /// <inheritdoc/>
+    public void HideProgress() => mUpdateProgress?.SceneObject.SetActive(false);
+
+    /// <inheritdoc/>
+    public void RestartGateway() => StartRoutine(LoadGateway());
+
+    /// <summary>Letters, digits, "_", "." and "-", not beginning with a dot: a group name that stays one folder.</summary>
+    public static bool IsGroupName(string group) =>
+        group.Length > 0 && group[0] != '.' && group.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-');
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        mLoadingLabel = SceneObject.Find("Label - Loading")?.GetComponent<Label>();
+        mUpdateProgress = SceneObject.Find("Progress Bar")?.GetComponent<ProgressBar>();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStarted() => StartRoutine(LoadGateway());
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (mInUpdate)
+        {
+            ResmgrNative.Instance.Update();
+        }
+
+        if (mInDown)
+        {
+            ResmgrNative.TaskState state = ResmgrNative.Instance.taskState;
+            float percent = Finite(state.Percent());
+            LoginModel.Instance.DownloadPercent = percent;
+            if (mUpdateProgress is { } bar)
+            {
+                bar.Value = percent;
+            }
+
+            mStrState = Finite(state.TotalPercent()) < 0.99f
+                ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", Localization.Get("Login_Update_Res_Downloading"), state)
+                : Localization.Get(mWaitUnZipGroup.Count == 0 ? "Login_Update_Res_Success" : "Login_Update_Res_Unziping");
+        }
+
+        if (mInUnzip)
+        {
+            float percent = mTaskCount == 0 ? 1f : (float)mUnzipCount / mTaskCount;
+            LoginModel.Instance.DownloadPercent = percent;
+            if (mUpdateProgress is { } bar)
+            {
+                bar.Value = percent;
+            }
+
+            if (mUnzipCount >= mTaskCount)
+            {
+                mStrState = Localization.Get("Login_Update_Res_Success");
+                mStayTime += Clock.DeltaTime;
+                if (mStayTime >= SuccessStay)
+                {
+                    mInUnzip = false;
+                    SaveVersion();
+                }
+            }
+            else
+            {
+                mStrState = Localization.Get("Login_Update_Res_Unziping");
+            }
+        }
+
+        if (mLoadingLabel is { } label)
+        {
+            label.Text = mStrState;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
+
+    private static string DownloadFolder() =>
+        AssetLoader.Instance?.DownLoadPath is { Length: > 0 } folder ? folder : GameInfo.DownloadPath;
+
+    private static string? Inside(string folder, string saveName)
+    {
+        try
+        {
+            return FileStore.ResolveInside(folder, saveName);
+        }
+        catch (ArgumentException e)
+        {
+            Logger.LogWarning("ResourceDownView: the archive '" + saveName + "' is not inside the download folder: " + e.Message);
+            return null;
+        }
+    }
+
+    private void OnFileDown(LocalVersion.ResInfo res, string error)
+    {
+        if (!string.IsNullOrEmpty(error))
+        {
+            Logger.LogWarning("ResourceDownView: " + res.name + " failed: " + error);
+            m_failedDownloads.Add(res);
+        }
+    }
+
+    private void Unzipped(bool unpacked)
+    {
+        if (!mInUnzip)
+        {
+            return;
+        }
+
+        if (!unpacked)
+        {
+            mInUnzip = false;
+            m_unzipTask = null;
+            MessageBoxProxy.Show(Localization.Get("Login_Update_Res_Unziping_Failed"), UpdateView.Quit);
+            return;
+        }
+
+        mUnzipCount++;
+        if (mUnzipCount >= mTaskCount)
+        {
+            m_unzipTask = null;
+        }
+    }
+
+    private void ShowFailed() =>
+        MessageBoxProxy.Show(Localization.Get("Login_Update_Res_Failed"), _ => RestartGateway(), null, UpdateView.Quit);
+}
