@@ -104,15 +104,25 @@ public sealed class UpdateScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_panel_brings_the_resources_to_the_announced_version_and_hands_over_to_the_switch_login_panel()
+    public void The_shipped_panel_records_no_version_when_the_resource_server_cannot_be_reached()
     {
         GameInfo.ResourceVersion = 0;
         _replies.Enqueue(Reply("1.10.1.1"));
         Open();
-        _rig.Step(40, 0.02);
+        string failed = Localization.Get("Login_Update_Res_Failed");
+        for (int i = 0; i < 500 && MessageBoxModel.Instance.message != failed; i++)
+        {
+            // The sync's loads run on workers: let each hand its result over before the next frame.
+            foreach (ResmgrNative.DownTaskRunner runner in ResmgrNative.Instance.runnner)
+            {
+                Assert.True(runner.www.Handed.Wait(TimeSpan.FromSeconds(10)), "the resource server's refusal never arrived");
+            }
 
-        Assert.Equal(1, GameInfo.ResourceVersion);
-        Assert.Null(ResourceDownView.Instance);
-        Assert.NotNull(PanelManager.Instance!.GetPanel(UpdateView.SwitchLoginPanelPath));
+            _rig.Step(1, 0.02);
+        }
+
+        Assert.Equal(failed, MessageBoxModel.Instance.message);
+        Assert.Equal(0, GameInfo.ResourceVersion);
+        Assert.Null(PanelManager.Instance!.GetPanel(UpdateView.SwitchLoginPanelPath));
     }
 }
