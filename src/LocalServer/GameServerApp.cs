@@ -80,7 +80,7 @@ public sealed class GameServerApp : IAsyncDisposable
             // Endpoints, then the listeners.
             web.MapHealth();
             web.MapGameServer(web.Services.GetRequiredService<GameServer>());
-            web.MapResources(settings.PublishedFolder);
+            web.MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond);
             ChatListener chat = web.Services.GetRequiredService<ChatListener>();
             web.MapGateway(web.Services.GetRequiredService<GameServer>(), () => chat.EndPoint.Port);
 

@@ -122,6 +122,9 @@ public sealed record GameServerSettings
     /// <summary>The folder the resource server publishes under "/Resources/": by default what the content build publishes beside the binaries.</summary>
     public string PublishedFolder { get; init; } = DefaultPublishedFolder;
 
+    /// <summary>The most bytes a second the resource server sends, so an update's progress can be watched on loopback; 0 for no limit.</summary>
+    public int ResourceBytesPerSecond { get; init; }
+
     /// <summary>Where the content build puts the published resources: Resources/Published/ beside the binaries.</summary>
     public static string DefaultPublishedFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Published");
 
@@ -181,6 +184,7 @@ public sealed record GameServerSettings
             LoginFailuresPerPeer = Int(s, nameof(LoginFailuresPerPeer), d.LoginFailuresPerPeer),
             LoginLockSecondsMax = Int(s, nameof(LoginLockSecondsMax), d.LoginLockSecondsMax),
             PublishedFolder = s[nameof(PublishedFolder)] is { Length: > 0 } published ? published : d.PublishedFolder,
+            ResourceBytesPerSecond = Int(s, nameof(ResourceBytesPerSecond), d.ResourceBytesPerSecond),
             GatewayServers = Servers(s, nameof(GatewayServers), d.GatewayServers),
             GatewayRecommendId = s[nameof(GatewayRecommendId)] is { Length: > 0 } recommend ? recommend : d.GatewayRecommendId,
             AppUpdateUrl = s[nameof(AppUpdateUrl)] is { Length: > 0 } update ? update : d.AppUpdateUrl,
@@ -206,6 +210,7 @@ public sealed record GameServerSettings
         Require(MaxLevel >= 1 && StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
+        Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");
         Require(ChatFrameSeconds >= 1, "ChatFrameSeconds must be at least 1");

@@ -13,13 +13,16 @@ public static class ResourceEndpoints
     /// <summary>The path every resource address begins with.</summary>
     public const string Prefix = "/Resources";
 
-    /// <summary>Maps the GET onto <paramref name="publishedFolder"/>.</summary>
-    public static IEndpointRouteBuilder MapResources(this IEndpointRouteBuilder endpoints, string publishedFolder)
+    /// <summary>
+    /// Maps the GET onto <paramref name="publishedFolder"/>; a <paramref name="bytesPerSecond"/> above 0 sends the
+    /// files no faster than that, so that a developer can watch an update's progress on loopback.
+    /// </summary>
+    public static IEndpointRouteBuilder MapResources(this IEndpointRouteBuilder endpoints, string publishedFolder, int bytesPerSecond = 0)
     {
         ArgumentNullException.ThrowIfNull(endpoints);
         ArgumentNullException.ThrowIfNull(publishedFolder);
         string root = Path.GetFullPath(publishedFolder);
-        endpoints.MapGet(Prefix + "/{**path}", (string? path) => Serve(root, path));
+        endpoints.MapGet(Prefix + "/{**path}", (string? path) => Serve(root, path, bytesPerSecond));
         return endpoints;
     }
 
@@ -43,8 +46,15 @@ public static class ResourceEndpoints
         }
     }
 
-    private static IResult Serve(string root, string? path) =>
-        Resolve(root, path) is { } full
-            ? Results.File(full, "application/octet-stream", enableRangeProcessing: true)
-            : Results.NotFound();
+    private static IResult Serve(string root, string? path, int bytesPerSecond)
+    {
+        if (Resolve(root, path) is not { } full)
+        {
+            return Results.NotFound();
+        }
+
+        return bytesPerSecond > 0
+            ? Results.Stream(new PacedReadStream(File.OpenRead(full), bytesPerSecond), "application/octet-stream", enableRangeProcessing: true)
+            : Results.File(full, "application/octet-stream", enableRangeProcessing: true);
+    }
 }

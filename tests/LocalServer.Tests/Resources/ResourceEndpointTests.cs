@@ -54,6 +54,25 @@ public sealed class ResourceEndpointTests : IAsyncLifetime
         Assert.Equal(_file[400..], await rest.Content.ReadAsByteArrayAsync(cancel));
     }
 
+    [Fact]
+    public async Task A_paced_server_sends_the_same_bytes_and_ranges()
+    {
+        CancellationToken cancel = TestContext.Current.CancellationToken;
+        await using RunningServer paced = await RunningServer.Start(settings: new Dictionary<string, string>
+        {
+            ["PublishedFolder"] = Path.Combine(_root, "Published"),
+            ["ResourceBytesPerSecond"] = "1000000",
+        });
+        using var http = new HttpClient { BaseAddress = paced.App.HttpAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/Resources/Group_1/sub/pics.zip");
+        request.Headers.Range = new RangeHeaderValue(400, null);
+
+        Assert.Equal(_file, await http.GetByteArrayAsync("/Resources/Group_1/sub/pics.zip", cancel));
+        using HttpResponseMessage rest = await http.SendAsync(request, cancel);
+        Assert.Equal((HttpStatusCode.PartialContent, 1000L), (rest.StatusCode, rest.Content.Headers.ContentRange?.Length));
+        Assert.Equal(_file[400..], await rest.Content.ReadAsByteArrayAsync(cancel));
+    }
+
     [Theory]
     [InlineData("/Resources/%2e%2e/secret.txt")]
     [InlineData("/Resources/..%2fsecret.txt")]
