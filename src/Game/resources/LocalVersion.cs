@@ -47,23 +47,11 @@ public sealed partial class LocalVersion
     /// <summary>Reads a version index into <see cref="ver"/> and <see cref="groups"/>; a later line of a group replaces an earlier one.</summary>
     internal void InitGroups(string text)
     {
-        foreach (string line in ResmgrNative.SplitLines(text))
+        (int? version, List<(string Name, string Hash, int Count)> lines) = ResmgrNative.ReadIndex(text);
+        ver = version ?? ver;
+        foreach ((string name, string hash, int count) in lines)
         {
-            if (line.StartsWith("Ver:", StringComparison.Ordinal))
-            {
-                if (ResmgrNative.TryInt(line[4..], out int number))
-                {
-                    ver = number;
-                }
-
-                continue;
-            }
-
-            string[] parts = line.Split('|');
-            if (parts.Length >= 3 && ResmgrNative.TryInt(parts[2], out int count))
-            {
-                groups[parts[0]] = new VerInfo(parts[0], parts[1], count);
-            }
+            groups[name] = new VerInfo(name, hash, count);
         }
     }
 

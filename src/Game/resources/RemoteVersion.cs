@@ -92,31 +92,17 @@ public sealed partial class RemoteVersion
     /// <summary>Reads the server's index into <see cref="ver"/> and one group per line; a group whose name is not allowed is left out.</summary>
     internal void ReadVerAll(string text)
     {
-        foreach (string line in ResmgrNative.SplitLines(text))
+        (int? version, List<(string Name, string Hash, int Count)> lines) = ResmgrNative.ReadIndex(text);
+        ver = version ?? ver;
+        foreach ((string name, string hash, int count) in lines)
         {
-            if (line.StartsWith("Ver:", StringComparison.Ordinal))
+            if (!ResmgrNative.IsGroupName(name))
             {
-                if (ResmgrNative.TryInt(line[4..], out int number))
-                {
-                    ver = number;
-                }
-
+                Logger.LogWarning("(ver)group name refused: " + name);
                 continue;
             }
 
-            string[] parts = line.Split('|');
-            if (parts.Length < 3 || !ResmgrNative.TryInt(parts[2], out int count))
-            {
-                continue;
-            }
-
-            if (!ResmgrNative.IsGroupName(parts[0]))
-            {
-                Logger.LogWarning("(ver)group name refused: " + parts[0]);
-                continue;
-            }
-
-            groups[parts[0]] = new Group(parts[0], parts[1], count);
+            groups[name] = new Group(name, hash, count);
         }
     }
 }

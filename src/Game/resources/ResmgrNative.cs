@@ -258,6 +258,36 @@ public sealed partial class ResmgrNative
     /// <summary>The Base64 text of the SHA-1 digest of <paramref name="bytes"/>.</summary>
     internal string Digest(byte[] bytes) => Convert.ToBase64String(sha1.ComputeHash(bytes));
 
+    /// <summary>
+    /// The lines of a version index: the number of its "Ver:" line (the last one counts; null without one) and,
+    /// for each line of name, digest and count split at "|", those three in order; other lines are skipped.
+    /// </summary>
+    internal static (int? Version, List<(string Name, string Hash, int Count)> Groups) ReadIndex(string text)
+    {
+        int? version = null;
+        var groups = new List<(string, string, int)>();
+        foreach (string line in SplitLines(text))
+        {
+            if (line.StartsWith("Ver:", StringComparison.Ordinal))
+            {
+                if (TryInt(line[4..], out int number))
+                {
+                    version = number;
+                }
+
+                continue;
+            }
+
+            string[] parts = line.Split('|');
+            if (parts.Length >= 3 && TryInt(parts[2], out int count))
+            {
+                groups.Add((parts[0], parts[1], count));
+            }
+        }
+
+        return (version, groups);
+    }
+
     /// <summary>The lines of a version file: split at every line break, empty pieces dropped, a leading byte-order mark removed.</summary>
     internal static string[] SplitLines(string text)
     {
