@@ -28,9 +28,15 @@ public sealed class WebFetch : AsyncOperation
     private readonly TaskCompletionSource _handed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private string? _text;
 
-    private WebFetch(string url)
+    /// <summary>What a refused or unreachable connection reports, whatever the socket said.</summary>
+    public const string CouldNotConnect = "couldn't connect to host";
+
+    private readonly IReadOnlyList<KeyValuePair<string, string>>? _form;
+
+    private WebFetch(string url, IReadOnlyList<KeyValuePair<string, string>>? form = null)
     {
         Url = url;
+        _form = form;
     }
 
     /// <summary>The address or path fetched.</summary>
@@ -57,6 +63,19 @@ public sealed class WebFetch : AsyncOperation
         return fetch;
     }
 
+    /// <summary>
+    /// Starts a POST of <paramref name="fields"/> as a UTF-8 form ("application/x-www-form-urlencoded") to the http(s)
+    /// address <paramref name="url"/> and returns at once; the reply's bytes and text arrive as for a GET.
+    /// </summary>
+    public static WebFetch PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(fields);
+        var fetch = new WebFetch(url, [.. fields]);
+        _ = Task.Run(fetch.Run);
+        return fetch;
+    }
+
     /// <summary>Whether <paramref name="url"/> is an http or https address.</summary>
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
@@ -72,12 +91,20 @@ public sealed class WebFetch : AsyncOperation
                 bytes = Download();
                 error = null;
             }
+            else if (_form is not null)
+            {
+                throw new ArgumentException(Url + " is not an http(s) address to post to");
+            }
             else
             {
                 string path = Url.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Url[FileScheme.Length..] : Url;
                 bytes = File.ReadAllBytes(path);
                 error = null;
             }
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError)
+        {
+            error = CouldNotConnect;
         }
         catch (OperationCanceledException)
         {
@@ -99,7 +126,9 @@ public sealed class WebFetch : AsyncOperation
 
     private byte[] Download()
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, Url);
+        using var request = _form is null
+            ? new HttpRequestMessage(HttpMethod.Get, Url)
+            : new HttpRequestMessage(HttpMethod.Post, Url) { Content = new FormUrlEncodedContent(_form) };
         using var headers = new CancellationTokenSource(ReadTimeout);
         using HttpResponseMessage response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, headers.Token);
         if (!response.IsSuccessStatusCode)

@@ -51,6 +51,39 @@ public sealed class WebFetchTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_form_is_posted_as_UTF8_fields_and_a_refused_connection_says_so_plainly()
+    {
+        int port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        Task<(string Method, string Type, string Body)> served = Task.Run(() =>
+        {
+            HttpListenerContext context = listener.GetContext();
+            using var reader = new StreamReader(context.Request.InputStream);
+            (string, string, string) seen = (context.Request.HttpMethod, context.Request.ContentType ?? string.Empty, reader.ReadToEnd());
+            byte[] reply = "{\"status\":1}"u8.ToArray();
+            context.Response.OutputStream.Write(reply);
+            context.Response.Close();
+            return seen;
+        });
+
+        WebFetch posted = Finish(WebFetch.PostForm($"http://127.0.0.1:{port}/GatewayServer/register.do", [new("mid", "设备 1&2"), new("uid", "-1")]));
+        WebFetch refused = Finish(WebFetch.PostForm($"http://127.0.0.1:{FreePort()}/x", [new("a", "b")]));
+
+        Assert.Equal(("POST", "application/x-www-form-urlencoded", "mid=%E8%AE%BE%E5%A4%87+1%262&uid=-1"), served.Result);
+        Assert.Equal((string.Empty, "{\"status\":1}"), (posted.ErrorText, posted.Text));
+        Assert.Equal((WebFetch.CouldNotConnect, ""), (refused.ErrorText, refused.Text));
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
     private WebFetch Finish(WebFetch fetch)
     {
         Assert.True(fetch.Handed.Wait(TimeSpan.FromSeconds(10)));
