@@ -1,5 +1,5 @@
-using Engine.Hosting;
 using Engine.Routines;
+using Engine.Services;
 
 /// <summary>
 /// The update screens' GET of the gateway's server list: the reply's text, completed on the main thread.
@@ -7,10 +7,11 @@ using Engine.Routines;
 /// </summary>
 public static class GatewayRequest
 {
-    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(15) };
-
     /// <summary>Replaces the fetch (tests); null for the real one.</summary>
     internal static Func<string, AsyncOperation<string>>? Fetch { get; set; }
+
+    /// <summary>Starts the web request of the real fetch (tests wrap it to wait for the worker's hand-over).</summary>
+    internal static Func<string, WebFetch> Start { get; set; } = WebFetch.Get;
 
     /// <summary>Starts the GET of <paramref name="url"/>; the operation ends with the text or with the error.</summary>
     public static AsyncOperation<string> Get(string url)
@@ -22,25 +23,27 @@ public static class GatewayRequest
         }
 
         var operation = new AsyncOperation<string>();
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+
+        // The web request also reads paths on this machine; a gateway address must not name one.
+        if (!WebFetch.IsWebAddress(url))
         {
             Fail(operation, "the gateway address is not an http(s) address: " + url);
             return operation;
         }
 
-        _ = Task.Run(async () =>
+        WebFetch request = Start(url);
+        request.Completed += _ =>
         {
-            try
+            if (request.Error is { } error)
             {
-                string text = await Client.GetStringAsync(address).ConfigureAwait(false);
-                MainThread.Post(() => operation.Complete(text));
+                Fail(operation, error);
+                return;
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
-            {
-                string error = e.Message;
-                MainThread.Post(() => Fail(operation, error));
-            }
-        });
+
+            // As a text reply is read elsewhere: a leading byte-order mark is not part of the text.
+            string text = request.Text;
+            operation.Complete(text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text);
+        };
         return operation;
     }
 
@@ -52,5 +55,9 @@ public static class GatewayRequest
     }
 
     /// <summary>Drops a replaced fetch (test resets).</summary>
-    internal static void Forget() => Fetch = null;
+    internal static void Forget()
+    {
+        Fetch = null;
+        Start = WebFetch.Get;
+    }
 }

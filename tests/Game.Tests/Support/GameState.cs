@@ -90,6 +90,7 @@ internal static class GameState
         CryptKeys.Configure(CryptKeys.DefaultPacketKey, CryptKeys.DefaultFileKey);
         Logger.isDebug = true;
         Logger.MinLevel = LogType.Info;
+        TQ.Core.Debug.Log.isDebug = false;
 
         // The screen: no fixed size, landscape, no notch.
         GamePorting.Screen = Vector2.Zero;

@@ -14,6 +14,7 @@ public sealed class LoggerTests : IDisposable
     {
         Logger.isDebug = true;
         Logger.MinLevel = LogType.Info;
+        TQ.Core.Debug.Log.isDebug = false;
     }
 
     public void Dispose()
