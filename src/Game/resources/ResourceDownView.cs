@@ -78,7 +78,7 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         {
             int slash = pack.m_url.LastIndexOf('/');
             string group = slash < 0 ? pack.m_url : pack.m_url[(slash + 1)..];
-            if (!IsGroupName(group))
+            if (!ResmgrNative.IsGroupName(group))
             {
                 Logger.LogWarning("ResourceDownView: the pack address " + pack.m_url + " names no resource group");
                 OnInitFinish(new InvalidDataException("the pack address " + pack.m_url + " names no resource group"));
@@ -108,10 +108,10 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         ResmgrNative.Instance.taskState.Clear();
         foreach (LocalVersion.ResInfo res in m_needDownload(mWantDownGroup))
         {
-            res.Download(OnFileDown, true);
-
-            // Only this exact ending marks an archive; "A.ZIP" is a resource file like any other.
-            if (res.FileName.EndsWith(".zip", StringComparison.Ordinal))
+            // An archive is recorded as downloaded only once it is unpacked (see OnFileDown and Unzipped), so a
+            // start after a failed or cut-off update fetches it again rather than taking it for unpacked.
+            res.Download(OnFileDown, !IsArchive(res));
+            if (IsArchive(res))
             {
                 mWaitUnZipGroup.Add(res);
             }
@@ -146,6 +146,12 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         {
             // A file that did not come down whole must not be taken for the new version.
             Logger.LogWarning("ResourceDownView: " + m_failedDownloads.Count.ToString(CultureInfo.InvariantCulture) + " files failed to download");
+            foreach (LocalVersion.ResInfo res in mWaitUnZipGroup)
+            {
+                // Still recorded as needing the download: the next attempt fetches the archive again.
+                DeleteSaved(res);
+            }
+
             mWaitUnZipGroup.Clear();
             ShowFailed();
             return;
@@ -172,14 +178,15 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         mInUnzip = true;
         LoginModel.Instance.CurDownloadState = LoginModel.DownloadState.kUnziping;
         string folder = DownloadFolder();
-        string[] files = [.. mWaitUnZipGroup.Select(res => res.saveName)];
+        string saved = ResmgrNative.Instance.cacheurl;
+        LocalVersion.ResInfo[] files = [.. mWaitUnZipGroup];
         m_unzipTask = Task.Run(() =>
         {
-            foreach (string saveName in files)
+            foreach (LocalVersion.ResInfo res in files)
             {
-                string? path = Inside(folder, saveName);
+                string? path = Inside(saved, res.saveName);
                 bool unpacked = path is not null && Unzip(path, folder, true);
-                MainThread.Post(() => Unzipped(unpacked));
+                MainThread.Post(() => Unzipped(res, unpacked));
                 if (!unpacked)
                 {
                     return;
@@ -255,10 +262,6 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
 
     /// <inheritdoc/>
     public void RestartGateway() => StartRoutine(LoadGateway());
-
-    /// <summary>Letters, digits, "_", "." and "-", not beginning with a dot: a group name that stays one folder.</summary>
-    public static bool IsGroupName(string group) =>
-        group.Length > 0 && group[0] != '.' && group.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-');
 
     /// <inheritdoc/>
     protected override void OnCreated()
@@ -352,6 +355,19 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         }
     }
 
+    // Only this exact ending marks an archive; "A.ZIP" is a resource file like any other.
+    private static bool IsArchive(LocalVersion.ResInfo res) => res.FileName.EndsWith(".zip", StringComparison.Ordinal);
+
+    private static void DeleteSaved(LocalVersion.ResInfo res)
+    {
+        if (res.saveName.Length > 0 && Inside(ResmgrNative.Instance.cacheurl, res.saveName) is { } path)
+        {
+            File.Delete(path);
+        }
+
+        res.saveName = string.Empty;
+    }
+
     private void OnFileDown(LocalVersion.ResInfo res, string error)
     {
         if (!string.IsNullOrEmpty(error))
@@ -359,9 +375,14 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
             Logger.LogWarning("ResourceDownView: " + res.name + " failed: " + error);
             m_failedDownloads.Add(res);
         }
+        else if (IsArchive(res))
+        {
+            // Pending until unpacked: a group list written meanwhile (for another file) keeps it to download.
+            res.needupdate = true;
+        }
     }
 
-    private void Unzipped(bool unpacked)
+    private void Unzipped(LocalVersion.ResInfo res, bool unpacked)
     {
         if (!mInUnzip)
         {
@@ -370,12 +391,20 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
 
         if (!unpacked)
         {
+            // The archive is gone with the failed unpack: mark the file for download again, so that the next
+            // start fetches it rather than taking the version for complete.
+            res.state = LocalVersion.ResState.ResState_UseRemote;
+            res.needupdate = true;
+            res.saveName = string.Empty;
+            ResmgrNative.Instance.verLocal?.SaveGroup(res.group);
             mInUnzip = false;
             m_unzipTask = null;
             MessageBoxProxy.Show(Localization.Get("Login_Update_Res_Unziping_Failed"), UpdateView.Quit);
             return;
         }
 
+        res.needupdate = false;
+        ResmgrNative.Instance.verLocal?.SaveGroup(res.group);
         mUnzipCount++;
         if (mUnzipCount >= mTaskCount)
         {

@@ -154,13 +154,43 @@ public sealed class ResourceUpdateTests : IAsyncLifetime
         GameRecord.Forget();
         Assert.False(GameRecord.Instance.HasKey(GameInfo.RESOURCE_VERSION_KEY));
 
-        // The splash archive came down and waits: neither it nor the tampered one is unpacked.
+        // The splash archive came down whole but is not unpacked: it stays to download, its copy dropped.
         LocalVersion.ResInfo bg = ResmgrNative.Instance.verLocal!.groups[Group].listfiles["bg.zip"];
-        Assert.True(File.Exists(Path.Combine(Downloads, bg.saveName)));
+        Assert.Equal((true, string.Empty), (bg.needupdate, bg.saveName));
+        LocalVersion.ResInfo notes = ResmgrNative.Instance.verLocal.groups[Group].listfiles["notes.bytes"];
+        Assert.Equal([Path.Combine(Downloads, notes.saveName)], Directory.GetFiles(Downloads, "*.zip"));
         Assert.True(ResmgrNative.Instance.verLocal.groups[Group].listfiles["sub/icons.zip"].needupdate);
         Assert.False(Directory.Exists(Path.Combine(Downloads, "Bg")));
         Assert.False(Directory.Exists(Path.Combine(Downloads, "Icon")));
         Assert.Equal("shipped splash", LoadText(AssetType.Bg, Splash));
+    }
+
+    [Fact]
+    public void The_start_after_a_failed_update_fetches_the_archives_not_unpacked_and_completes_the_update()
+    {
+        string icons = Path.Combine(_published, Group, "sub", "icons.zip");
+        File.WriteAllBytes(icons, Archive(("Icon/ui_icon01" + AssetLoader.AssetExt, Bundle("UI_Icon01", "tampered"))));
+        RunUpdatePanel();
+        Assert.Equal(Localization.Get("Login_Update_Res_Failed"), MessageBoxModel.Instance.message);
+
+        // The server is put right; a new start fetches the two archives again (one failed, one never unpacked), not the plain file.
+        File.WriteAllBytes(icons, _files["sub/icons.zip"]);
+        MessageBoxProxy.Hide();
+        UIManager.HidePanel(UpdateView.PanelPath);
+        GameRecord.Forget();
+        ResmgrNative.Forget();
+        LoginModel.Forget();
+        MessageBoxModel.Forget();
+        RunUpdatePanel();
+
+        Assert.True(HandedOver);
+        Assert.Equal(1, GameInfo.ResourceVersion);
+        Assert.Equal(_files["sub/icons.zip"].Length + _files["bg.zip"].Length, ResmgrNative.Instance.taskState.taskSize);
+        Assert.Equal("downloaded splash", LoadText(AssetType.Bg, Splash));
+        Assert.Equal("downloaded icon", LoadText(AssetType.Icon, "UI_Icon01"));
+
+        // Every download is saved under a new name: what is left is the plain file's copy of the first attempt.
+        Assert.Single(Directory.GetFiles(Downloads, "*.zip"));
     }
 
     [Fact]
