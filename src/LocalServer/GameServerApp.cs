@@ -83,6 +83,7 @@ public sealed class GameServerApp : IAsyncDisposable
             web.MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond);
             ChatListener chat = web.Services.GetRequiredService<ChatListener>();
             web.MapGateway(web.Services.GetRequiredService<GameServer>(), () => chat.EndPoint.Port);
+            web.MapAccounts(web.Services.GetRequiredService<GameServer>());
 
             await web.StartAsync();
             web.Services.GetRequiredService<ChatListener>().Start();

@@ -16,6 +16,12 @@ public sealed record GameServerSettings
     /// <summary>The key that scrambles request and reply bodies and chat payloads.</summary>
     public string PacketKey { get; init; } = CryptKeys.DefaultPacketKey;
 
+    /// <summary>
+    /// The key that signs the account service's register requests, the client's "SecretKey" setting; never
+    /// logged. Empty (the default) refuses every signed register: the server has no key of its own.
+    /// </summary>
+    public string SecretKey { get; init; } = string.Empty;
+
     /// <summary>The least display width of a nickname (1 per character up to U+00FF, 2 above).</summary>
     public int MinNameWidth { get; init; } = 4;
 
@@ -149,6 +155,7 @@ public sealed record GameServerSettings
         var settings = new GameServerSettings
         {
             PacketKey = s[nameof(PacketKey)] is { Length: > 0 } key ? key : d.PacketKey,
+            SecretKey = s[nameof(SecretKey)] ?? d.SecretKey,
             MinNameWidth = Int(s, nameof(MinNameWidth), d.MinNameWidth),
             MaxNameWidth = Int(s, nameof(MaxNameWidth), d.MaxNameWidth),
             MaxNameChars = Int(s, nameof(MaxNameChars), d.MaxNameChars),
@@ -196,7 +203,7 @@ public sealed record GameServerSettings
 
     /// <summary>The settings for a log line, without the packet key.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"GameServer settings: names {MinNameWidth}..{MaxNameWidth} wide, at most {MaxNameChars} characters; starting cards {string.Join(",", StartingCards)}; packet key hidden");
+        $"GameServer settings: names {MinNameWidth}..{MaxNameWidth} wide, at most {MaxNameChars} characters; starting cards {string.Join(",", StartingCards)}; packet key and signing key hidden");
 
     /// <summary>Refuses settings the server cannot work with, naming the first wrong one.</summary>
     public void Check()

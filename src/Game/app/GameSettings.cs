@@ -91,6 +91,9 @@ public static class GameSettings
     /// <summary>The setting of the 32-digit hexadecimal key that signs the account-register request.</summary>
     public const string SecretKeySetting = "SecretKey";
 
+    /// <summary>The setting of the account service's address.</summary>
+    public const string BillingURLSetting = "BillingURL";
+
     private static string? s_ipUrl;
 
     /// <summary>The dynamic font of the labels, set by <see cref="Init"/>; null when the font resource is missing.</summary>
@@ -133,8 +136,12 @@ public static class GameSettings
     /// <summary>The key that signs the account-register request (a setting; never logged).</summary>
     public static string SecretKey => Setting(SecretKeySetting);
 
-    /// <summary>The billing address used by the account-register request: the dictionary text of "BillingURLTest".</summary>
-    public static string BillingURL => Localization.Get("BillingURLTest");
+    /// <summary>
+    /// The account service's address for the signed register: the deployment setting "BillingURL", or, while it
+    /// is empty, the account service of the gateway (the local server). Never downloadable text: names and
+    /// password digests go there.
+    /// </summary>
+    public static string BillingURL => OptionalSetting(BillingURLSetting, string.Empty) is { Length: > 0 } url ? url : IPUrl + "AccountService/user.do";
 
     /// <summary>The start-up step: the screen never sleeps, the dynamic font, the stored quality level applied at once.</summary>
     public static void Init()

@@ -65,6 +65,29 @@ public sealed class AccountTable
         return row;
     }
 
+    /// <summary>
+    /// Turns the visitor account into a user-name account under a new uid, which is kept like any user-name
+    /// account's: the visitor's old uid, its only credential, names nothing any more. Its players stay with it.
+    /// </summary>
+    public AccountRow BecomeUserName(long accountId, string uid, string username, byte[] salt, byte[] hash)
+    {
+        string uidHash = HashUid(uid);
+        _store.Execute(
+            "UPDATE accounts SET uid_hash = $hash, uid = $uid, kind = $kind, username = $name, password_salt = $salt, password_hash = $pw WHERE account_id = $id;",
+            ("$hash", uidHash), ("$uid", uid), ("$kind", (int)AccountKind.UserName), ("$name", username), ("$salt", salt), ("$pw", hash), ("$id", accountId));
+        return Find(accountId)! with { Uid = uid };
+    }
+
+    /// <summary>Retires a visitor whose players went to another account: a new random uid hash, so its old uid logs nothing in.</summary>
+    public void RetireVisitor(long accountId, string newUid) =>
+        _store.Execute("UPDATE accounts SET uid_hash = $hash WHERE account_id = $id AND kind = $kind;",
+            ("$hash", HashUid(newUid)), ("$id", accountId), ("$kind", (int)AccountKind.Visitor));
+
+    /// <summary>Replaces the stored form of a user-name account's password.</summary>
+    public void SetPassword(long accountId, byte[] salt, byte[] hash) =>
+        _store.Execute("UPDATE accounts SET password_salt = $salt, password_hash = $hash WHERE account_id = $id;",
+            ("$salt", salt), ("$hash", hash), ("$id", accountId));
+
     /// <summary>Marks the account as allowed, or not, to use the GM console.</summary>
     public void SetGm(long accountId, bool isGm) =>
         _store.Execute("UPDATE accounts SET is_gm = $gm WHERE account_id = $id;", ("$gm", isGm ? 1 : 0), ("$id", accountId));

@@ -37,6 +37,14 @@ public sealed class PlayerTable
         return names.Exists(held => string.Equals(NicknameRules.Fold(held), folded, StringComparison.Ordinal));
     }
 
+    /// <summary>The servers on which the account has a player.</summary>
+    public List<int> ServersOf(long accountId) =>
+        _store.Query("SELECT server_id FROM players WHERE account_id = $a ORDER BY server_id;", r => r.GetInt32(0), ("$a", accountId));
+
+    /// <summary>Hands every player of one account to another; the caller makes sure no server ends with two.</summary>
+    public void MoveAll(long fromAccountId, long toAccountId) =>
+        _store.Execute("UPDATE players SET account_id = $to WHERE account_id = $from;", ("$to", toAccountId), ("$from", fromAccountId));
+
     /// <summary>Adds the player; its <see cref="PlayerRow.PlayerId"/> is given here.</summary>
     public PlayerRow Add(PlayerRow player)
     {
