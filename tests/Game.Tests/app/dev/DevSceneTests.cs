@@ -61,6 +61,14 @@ public sealed class DevSceneTests
             Assert.Equal(string.Concat(DevScenes.MarqueeNotices.Select(text => new string(' ', 10) + text)), view.contentLabel!.Text);
             Assert.True(view.contentLabel.Transform.LocalPosition.X < view.mMoveStartX, "the line does not scroll");
         },
+        ["Announcements"] = _ =>
+        {
+            PublicMessageView? view = PublicMessageView.Instance;
+            Assert.True(view is not null && view && view.SceneObject.ActiveInHierarchy, "no announcements panel is shown");
+            Assert.Equal(
+                AnnouncementScreen.Announcements.Select(a => Engine.Text.TextMarkup.Escape(a.Title)),
+                view.mAnnouncementItems.Where(r => r.ActiveSelf).Select(r => r.Find("Label - Title")!.GetComponent<Label>()!.Text));
+        },
     };
 
     // A scene that talks to the game server is built against the local server by the window tests.

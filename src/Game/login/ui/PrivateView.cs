@@ -1,0 +1,24 @@
+using TQ.Core.Base;
+
+/// <summary>The panel of the privacy guide: the fixed text of its template and a close button.</summary>
+public sealed class PrivateView : BaseView
+{
+    /// <summary>The view while its panel exists, otherwise null.</summary>
+    public static PrivateView? Instance { get; private set; }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        AddButtonEvent(FindChild("Button - Close"), (_, _) => PrivateProxy.Hide());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+}
