@@ -83,7 +83,7 @@ public sealed class ServerItemView : Component
     private void Bind()
     {
         m_BGSprite ??= SceneObject.GetComponent<Sprite>();
-        m_ZoneId ??= Find<Label>("Label - Number");
+        m_ZoneId ??= Find<Label>("Sprite - Icon/Label - Number");
         m_ServerName ??= Find<Label>("Label - Name");
         m_Status ??= Find<Label>("Label - Status");
         m_StatusSprite ??= Find<Sprite>("Sprite - State");
