@@ -182,5 +182,9 @@ internal static class GameState
         ZombieSelectModel.Forget();
         SignInModel.Forget();
         DungeninfoModel.Forget();
+
+        // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
+        SwitchLoginView.Forget();
+        LoginGameView.Forget();
     }
 }

@@ -30,7 +30,7 @@ public sealed class BindAccountView : AccountPanelView
     /// <inheritdoc/>
     protected override string PanelPath => Path;
 
-    private static SwitchLoginView.BindType Kind => SwitchLoginView.Instance?.CurrentBindType ?? SwitchLoginView.BindType.ExistAccount;
+    private static SwitchLoginView.BindType Kind => SwitchLoginView.CurrentBindType;
 
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
