@@ -42,6 +42,34 @@ public static class Bones
     }
 
     /// <summary>
+    /// The bone at <paramref name="path"/> as <see cref="Find"/> finds it; when the model has neither,
+    /// the deepest bone along the path that it has ("Bip01/…/Bip01 R Hand" for a hand bone the model
+    /// lacks), so that an attachment meant for a finer skeleton still hangs near its place. Null when
+    /// not even the path's first bone is there.
+    /// </summary>
+    public static SceneObject? FindDeepest(SceneObject model, string path)
+    {
+        if (Find(model, path) is { } bone)
+        {
+            return bone;
+        }
+
+        SceneObject? deepest = null;
+        SceneObject current = model;
+        foreach (string name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (current.FindChild(name) is not { } next)
+            {
+                break;
+            }
+
+            deepest = current = next;
+        }
+
+        return deepest;
+    }
+
+    /// <summary>
     /// Hangs <paramref name="attachment"/> on the bone at <paramref name="path"/> below
     /// <paramref name="model"/>, at the bone's origin with no rotation and unit scale unless
     /// <paramref name="keepLocalPose"/>; returns the bone, or null (and leaves the object as it was)
