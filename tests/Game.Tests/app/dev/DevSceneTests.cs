@@ -61,6 +61,15 @@ public sealed class DevSceneTests
             Assert.Equal(string.Concat(DevScenes.MarqueeNotices.Select(text => new string(' ', 10) + text)), view.contentLabel!.Text);
             Assert.True(view.contentLabel.Transform.LocalPosition.X < view.mMoveStartX, "the line does not scroll");
         },
+        ["Nickname"] = host =>
+        {
+            NicknameView? view = NicknameView.Instance;
+            Assert.True(view is not null && view && view.SceneObject.ActiveInHierarchy, "no nickname panel is shown");
+            Assert.True(view.mHero is not null && view.mHero && view.mHero.ActiveInHierarchy, "no hero stands on the role stage");
+            Assert.NotNull(view.mHero.GetComponent<StandInFigure>());
+            Assert.False(view.mIsLoadingModel);
+            Assert.NotEmpty(view.NicknameInput!.Value);
+        },
     };
 
     // A scene that talks to the game server is built against the local server by the window tests.
