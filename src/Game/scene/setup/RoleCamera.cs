@@ -6,7 +6,8 @@ using Engine.Scene;
 /// Shows a small 3D stage inside a panel: the objects given to <see cref="Show"/> stand on a stage far
 /// from everything else, seen by a camera of its own that draws only the role layer, over the
 /// interface and clearing depth only, so the panel's art stays behind them. It sits on the scene object
-/// tagged "MainCamera"; the stage goes with it.
+/// tagged "MainCamera"; the stage goes with it. The camera faces the
+/// objects' fronts, so a negative local x stands on the viewer's right.
 /// </summary>
 public sealed class RoleCamera : Component
 {
@@ -14,10 +15,13 @@ public sealed class RoleCamera : Component
     public Vector3 StagePosition = new(0f, 5000f, 0f);
 
     /// <summary>Half the height of the view in stage units.</summary>
-    public float OrthographicSize = 1.45f;
+    public float OrthographicSize = 2.4f;
 
     /// <summary>Where the camera stands on the stage; it looks back along the stage's depth axis at the shown objects.</summary>
-    public Vector3 EyePosition = new(0f, 0.55f, 10f);
+    public Vector3 EyePosition = new(0f, 2.3f, 10f);
+
+    /// <summary>How far the camera looks down onto the stage, in degrees, so that the floor under the shown objects is seen.</summary>
+    public float EyePitch = 8f;
 
     /// <summary>The drawing depth of the camera: just over the interface.</summary>
     public float CameraDepth = 11f;
@@ -92,7 +96,7 @@ public sealed class RoleCamera : Component
         m_stage.Transform.LocalPosition = StagePosition;
         var eye = new SceneObject("RoleStageCamera", m_stage) { Layer = GameSettings.RoleLayer };
         eye.Transform.LocalPosition = EyePosition;
-        eye.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        eye.Transform.LocalEulerAngles = new Vector3(EyePitch, 180f, 0f);
         Camera camera = eye.AddComponent<Camera>();
         camera.Projection = Projection.Orthographic;
         camera.OrthographicSize = OrthographicSize;
