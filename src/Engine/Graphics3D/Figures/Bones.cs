@@ -43,9 +43,9 @@ public static class Bones
 
     /// <summary>
     /// The bone at <paramref name="path"/> as <see cref="Find"/> finds it; when the model has neither,
-    /// the deepest bone along the path that it has ("Bip01/…/Bip01 R Hand" for a hand bone the model
-    /// lacks), so that an attachment meant for a finer skeleton still hangs near its place. Null when
-    /// not even the path's first bone is there.
+    /// the deepest bone of the path that it has, by name ("Bip01 R Hand" for ".../Bip01 R Hand/Bone001"
+    /// on a skeleton without the finger bone, even when it also lacks a bone higher up the path), so that
+    /// an attachment meant for a finer skeleton still hangs near its place. Null when it has none of them.
     /// </summary>
     public static SceneObject? FindDeepest(SceneObject model, string path)
     {
@@ -54,19 +54,19 @@ public static class Bones
             return bone;
         }
 
-        SceneObject? deepest = null;
-        SceneObject current = model;
-        foreach (string name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        string[] names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = names.Length - 2; i >= 0; i--)
         {
-            if (current.FindChild(name) is not { } next)
+            foreach (SceneObject child in model.Children)
             {
-                break;
+                if (child.FindRecursive(names[i]) is { } found)
+                {
+                    return found;
+                }
             }
-
-            deepest = current = next;
         }
 
-        return deepest;
+        return null;
     }
 
     /// <summary>

@@ -72,6 +72,7 @@ public sealed class NicknameView : BaseView
     private Label? mLabelHeroName;
     private HerdItemUtil[] mHeroIcon = [];
     private Panel? mMaskPanel;
+    private SceneObject? mIcons;
     private Sprite? mBackgroundSprite;
     private Sprite? mHeroCampSpr;
     private Template? mShadowTemplate;
@@ -131,6 +132,9 @@ public sealed class NicknameView : BaseView
 
     /// <summary>The nickname input; null on a panel without one.</summary>
     public TextInput? NicknameInput => mNicknameInput;
+
+    /// <summary>Forgets the OK sound, as a new process would start.</summary>
+    public static void Forget() => EnterGameSound = null;
 
     /// <summary>
     /// Reads the name limits from "least,greatest,characters" (empty pieces skipped); a missing third
@@ -374,7 +378,8 @@ public sealed class NicknameView : BaseView
         Instance = this;
         mNicknameInput = FindComponent<TextInput>("Input - Nickname");
         mLabelHeroName = FindComponent<Label>("Label - Heroname");
-        mHeroIcon = FindChild("Icons") is { } icons ? icons.GetComponentsInChildren<HerdItemUtil>() : [];
+        mIcons = FindChild("Icons");
+        mHeroIcon = mIcons is not null ? mIcons.GetComponentsInChildren<HerdItemUtil>() : [];
         mMaskPanel = FindComponent<Panel>("MaskPanel");
         AddButtonEvent(FindChild("Button - Random"), (_, _) => OnClickRandom());
         LoadEnterGameSound();
@@ -540,7 +545,7 @@ public sealed class NicknameView : BaseView
         }
     }
 
-    private SceneObject? IconObject(int number) => FindChild("Icons/Icon-" + number.ToString(CultureInfo.InvariantCulture), null, false);
+    private SceneObject? IconObject(int number) => mIcons?.FindChild("Icon-" + number.ToString(CultureInfo.InvariantCulture));
 
     private void InitIconData()
     {
