@@ -383,7 +383,7 @@ public sealed class AssetLoader : Component
             Log.Error($"AssetLoader: the asset type {type} has no pool; '{url}' is not loaded.");
             good = false;
         }
-        else if (!pool.ContainsKey(url) && StandInFor(type, assetName, url) is { } standIn)
+        else if (!pool.ContainsKey(url) && StandInFor(type, assetName, url, datas) is { } standIn)
         {
             pool[url] = standIn;
         }
@@ -438,17 +438,22 @@ public sealed class AssetLoader : Component
     // neither folder is answered by the engine's stand-in figure of the hero resource row that names
     // it, so the screens that show heroes work as they will with the art. A bundle that is there but
     // unreadable still fails.
-    private static object? StandInFor(AssetType type, string assetName, string url)
+    private static object? StandInFor(AssetType type, string assetName, string url, object?[]? datas)
     {
         if (type is not (AssetType.Hero or AssetType.HeroTex or AssetType.SkillAnim) || File.Exists(BundleFetch.PathOf(url)))
         {
             return null;
         }
 
+        // The caller's data names the row (and, for a clip, the clip it stands for) when it has them.
         string name = AssetPath.BareName(assetName);
-        Tab_HeroRes? row = HeroResNaming(type, name, out StandInMotion motion);
+        Tab_HeroRes? given = datas?.OfType<Tab_HeroRes>().FirstOrDefault();
+        Tab_HeroRes? row = given ?? HeroResNaming(type, name, out _);
         if (type == AssetType.SkillAnim)
         {
+            StandInMotion motion = datas?.OfType<string>().Select(MotionNamed).FirstOrDefault(m => m is not null)
+                ?? (row is not null ? MotionOf(row, name) : null)
+                ?? StandInMotion.Idle;
             AnimationClip clip = StandInClips.Create(motion, 0.95f * StandInLook.FromSeed(row?.Id ?? SeedOf(name)).Height);
             Log.Info($"AssetLoader: no bundle for the clip '{assetName}'; the stand-in figure's {motion} clip answers.");
             return clip;
@@ -458,6 +463,8 @@ public sealed class AssetLoader : Component
         Log.Info($"AssetLoader: no bundle for the {type} '{assetName}'; the stand-in figure of hero resource {seed} answers.");
         return new HeroStandIn(row?.Model ?? name, seed, HeroStandIn.ClassOf(ProfessionOf(seed)));
     }
+
+    private static StandInMotion? MotionNamed(string text) => Enum.TryParse(text, ignoreCase: false, out StandInMotion motion) && Enum.IsDefined(motion) ? motion : null;
 
     // The hero resource row that names the asset, and for a clip the figure's motion it stands for.
     private static Tab_HeroRes? HeroResNaming(AssetType type, string name, out StandInMotion motion)
@@ -501,7 +508,7 @@ public sealed class AssetLoader : Component
 
     private static bool Same(string column, string name) => column.Length > 0 && string.Equals(column, name, StringComparison.OrdinalIgnoreCase);
 
-    // The profession of the first hero drawn with this resource row; -1 when no hero is.
+    // The profession of the first hero drawn with this resource row among the hero rows read so far; -1 when none is.
     private static int ProfessionOf(int resId)
     {
         try

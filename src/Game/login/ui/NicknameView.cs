@@ -715,8 +715,8 @@ public sealed class NicknameView : BaseView
 
         HangHandEffect(effect);
         AssetLoader loader = AssetLoader.Instance!;
-        loader.LoadAssetOptiWithFail(AssetType.SkillAnim, row.Stay, onOk: (clip, _) => OnAnimLoadEnd(ticket, clip, AnimationNameString.Idle, voice), datas: [AnimationNameString.Idle, voice]);
-        loader.LoadAssetOptiWithFail(AssetType.SkillAnim, row.Win, onOk: (clip, _) => OnAnimLoadEnd(ticket, clip, AnimationNameString.Win, voice), datas: [AnimationNameString.Win, voice]);
+        loader.LoadAssetOptiWithFail(AssetType.SkillAnim, row.Stay, onOk: (clip, _) => OnAnimLoadEnd(ticket, clip, AnimationNameString.Idle, voice), datas: [AnimationNameString.Idle, voice, row]);
+        loader.LoadAssetOptiWithFail(AssetType.SkillAnim, row.Win, onOk: (clip, _) => OnAnimLoadEnd(ticket, clip, AnimationNameString.Win, voice), datas: [AnimationNameString.Win, voice, row]);
     }
 
     private void HangHandEffect(string effect)
