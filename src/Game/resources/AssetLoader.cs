@@ -1,8 +1,10 @@
 using System.Collections;
 using Engine.Diagnostics;
+using Engine.Graphics3D;
 using Engine.Routines;
 using Engine.Scene;
 using TQ.Core.Assets;
+using TQ.Core.Configs;
 
 /// <summary>
 /// Fetches asset bundles by asset type and name, takes the wanted asset out of each and keeps it in
@@ -381,6 +383,10 @@ public sealed class AssetLoader : Component
             Log.Error($"AssetLoader: the asset type {type} has no pool; '{url}' is not loaded.");
             good = false;
         }
+        else if (!pool.ContainsKey(url) && StandInFor(type, assetName, url, datas) is { } standIn)
+        {
+            pool[url] = standIn;
+        }
         else if (!pool.ContainsKey(url))
         {
             BundleFetch fetch = StartFetch(url, version);
@@ -426,6 +432,113 @@ public sealed class AssetLoader : Component
         {
             onOk(null, datas);
         }
+    }
+
+    // Heroes have no model art in the content yet: a hero model, texture or clip whose bundle is in
+    // neither folder is answered by the engine's stand-in figure of the hero resource row that names
+    // it, so the screens that show heroes work as they will with the art. A bundle that is there but
+    // unreadable still fails.
+    private static object? StandInFor(AssetType type, string assetName, string url, object?[]? datas)
+    {
+        if (type is not (AssetType.Hero or AssetType.HeroTex or AssetType.SkillAnim) || File.Exists(BundleFetch.PathOf(url)))
+        {
+            return null;
+        }
+
+        // The caller's data names the row (and, for a clip, the clip it stands for) when it has them.
+        string name = AssetPath.BareName(assetName);
+        Tab_HeroRes? given = datas?.OfType<Tab_HeroRes>().FirstOrDefault();
+        Tab_HeroRes? row = given ?? HeroResNaming(type, name, out _);
+        if (type == AssetType.SkillAnim)
+        {
+            StandInMotion motion = datas?.OfType<string>().Select(MotionNamed).FirstOrDefault(m => m is not null)
+                ?? (row is not null ? MotionOf(row, name) : null)
+                ?? StandInMotion.Idle;
+            AnimationClip clip = StandInClips.Create(motion, 0.95f * StandInLook.FromSeed(row?.Id ?? SeedOf(name)).Height);
+            Log.Info($"AssetLoader: no bundle for the clip '{assetName}'; the stand-in figure's {motion} clip answers.");
+            return clip;
+        }
+
+        int seed = row?.Id ?? SeedOf(name);
+        Log.Info($"AssetLoader: no bundle for the {type} '{assetName}'; the stand-in figure of hero resource {seed} answers.");
+        return new HeroStandIn(row?.Model ?? name, seed, HeroStandIn.ClassOf(ProfessionOf(seed)));
+    }
+
+    private static StandInMotion? MotionNamed(string text) => Enum.TryParse(text, ignoreCase: false, out StandInMotion motion) && Enum.IsDefined(motion) ? motion : null;
+
+    // The hero resource row that names the asset, and for a clip the figure's motion it stands for.
+    private static Tab_HeroRes? HeroResNaming(AssetType type, string name, out StandInMotion motion)
+    {
+        motion = StandInMotion.Idle;
+        IReadOnlyDictionary<int, Tab_HeroRes> rows;
+        try
+        {
+            rows = DataTable.Instance.GetHeroRes();
+        }
+        catch (TableException e)
+        {
+            Log.Error("AssetLoader: the hero resource rows cannot be read for a stand-in figure: " + e.Message);
+            return null;
+        }
+
+        foreach (Tab_HeroRes row in rows.Values)
+        {
+            switch (type)
+            {
+                case AssetType.Hero when Same(row.Model, name):
+                case AssetType.HeroTex when Same(row.Texture, name):
+                    return row;
+                case AssetType.SkillAnim when MotionOf(row, name) is { } found:
+                    motion = found;
+                    return row;
+            }
+        }
+
+        return null;
+    }
+
+    private static StandInMotion? MotionOf(Tab_HeroRes row, string name) =>
+        Same(row.Win, name) ? StandInMotion.Win
+        : Same(row.Stay, name) || Same(row.Idle, name) || Same(row.ShowAction, name) ? StandInMotion.Idle
+        : Same(row.Run, name) ? StandInMotion.Run
+        : Same(row.Dead, name) ? StandInMotion.Die
+        : Same(row.Injured, name) ? StandInMotion.Hit
+        : Same(row.Dizzy, name) ? StandInMotion.Dizzy
+        : null;
+
+    private static bool Same(string column, string name) => column.Length > 0 && string.Equals(column, name, StringComparison.OrdinalIgnoreCase);
+
+    // The profession of the first hero drawn with this resource row among the hero rows read so far; -1 when none is.
+    private static int ProfessionOf(int resId)
+    {
+        try
+        {
+            foreach (Tab_HeroAttr hero in DataTable.Instance.GetHeroAttr().Values)
+            {
+                if (hero.ResIndex == resId)
+                {
+                    return hero.HeroPro;
+                }
+            }
+        }
+        catch (TableException e)
+        {
+            Log.Error("AssetLoader: the hero rows cannot be read for a stand-in figure's class: " + e.Message);
+        }
+
+        return -1;
+    }
+
+    // A stable seed for a name no row gives, so the same asset always looks the same.
+    private static int SeedOf(string name)
+    {
+        int seed = 17;
+        foreach (char c in name.ToLowerInvariant())
+        {
+            seed = unchecked((seed * 31) + c);
+        }
+
+        return seed & 0x7fffffff;
     }
 
     private bool PoolAsset(Dictionary<string, object?> pool, AssetType type, string assetName, string url, AssetBundle bundle)

@@ -35,6 +35,19 @@ public sealed class FigureAndEffectTests : IDisposable
         Assert.Equal(StandInLook.FromSeed(5), StandInLook.FromSeed(5));
     }
 
+    [Theory]
+    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 R Clavicle/Bip01 R UpperArm/Bip01 R Forearm/Bip01 R Hand/Bone001", "Bip01 R Hand")]
+    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 L UpperArm/Bip01 L Forearm/Bip01 L Hand", "Bip01 L Hand")]
+    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 R Clavicle/Finger", "Bip01 Spine1")]
+    [InlineData("Bip01/Tail/Tail1", "Bip01")]
+    public void A_bone_path_the_figure_lacks_takes_the_deepest_bone_of_it_that_the_figure_has(string path, string bone)
+    {
+        StandInFigure figure = new SceneObject("Hero").AddComponent<StandInFigure>();
+
+        Assert.Equal(bone, Bones.FindDeepest(figure.SceneObject, path)?.Name);
+        Assert.Null(Bones.FindDeepest(figure.SceneObject, "Root/Tail"));
+    }
+
     [Fact]
     public void A_running_clip_moves_the_figures_legs_and_dying_lays_it_down()
     {

@@ -103,6 +103,9 @@ internal static class GameState
         ResmgrNative.Forget();
         GatewayRequest.Forget();
         AssetTexture.Forget();
+
+        // The nickname screen.
+        NicknameView.Forget();
         SDKModel.TablesLoadedOverride = null;
 
         // The hooks tests put in, back to the client's own.

@@ -101,7 +101,7 @@ public sealed class SettingReaderTests : IDisposable
             "Button_pop_Default_Sound t", "Button_Warn_Default_Sound t", "version t", "default_music_volume n", "default_sound_volume n",
             "default_voice_volume n", "server_num_per_zone w", "SDK_PLATFORM_NAME t", "SDK_PRODUCT_NAME t", "SDK_LOGO_TEXTURE t", "SDK_TEXTURE_WIDTH w",
             "SDK_TEXTURE_HEIGHT w", "SDK_BG_TEXTURE t", "SDK_CHANNEL_ID w", "SDK_IS_THIRD_SDK w", "SDK_HAS_LOGIN_SDK w", "SDK_USE_GM w",
-            "datapool_update_tiker n", "Button_EnterGame_Sound t", "nickname_lenth 2", "Battle_CameraViewType w", "Battle_CameraScale n",
+            "datapool_update_tiker n", "Button_EnterGame_Sound t", "nickname_lenth 3", "Battle_CameraViewType w", "Battle_CameraScale n",
             "Battle_CameraY n", "Battle_CameraZ n", "Button_FormationSelect_Sound t", "Button_NavList_Sound t", "LevelUp_Sound t",
             "Hero_StarUp_Level2 w", "Hero_StarUp_Level3 w", "Hero_StarUp_Level4 w", "Hero_StarUp_Level5 w", "Star_1 n", "Star_2 n", "Star_3 n",
             "Star_4 n", "Star_5 n", "Hero_Star_Up_2 w", "Hero_Star_Up_3 w", "Hero_Star_Up_4 w", "Hero_Star_Up_5 w", "SoliderItemId l", "SkillUp_Sound t",
@@ -129,6 +129,7 @@ public sealed class SettingReaderTests : IDisposable
                 'c' => parts.Length is 3 or 4 && parts.All(p => int.TryParse(p, out int c) && c is >= 0 and <= 255),
                 '5' => parts.Length == 5 && parts.All(Number),
                 '2' => parts.Length == 2 && parts.All(Whole),
+                '3' => parts.Length == 3 && parts.All(Whole),
                 'l' => parts.All(Whole),
                 _ => value.Length > 0,
             };

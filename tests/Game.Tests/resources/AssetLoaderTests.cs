@@ -169,4 +169,40 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal(2, log.Entries.Count);
         Assert.Null(ResManager.Load("../outside"));
     }
+
+    [Theory]
+    [InlineData(AssetType.Hero, "hero_a", "")]
+    [InlineData(AssetType.HeroTex, "hero_a_tex", "")]
+    [InlineData(AssetType.SkillAnim, "a_stay", "Idle")]
+    [InlineData(AssetType.SkillAnim, "a_win", "Win")]
+    public void A_hero_asset_whose_bundle_is_missing_is_answered_by_the_stand_in_of_its_resource_row(AssetType type, string name, string clip)
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("HeroRes", TableRows.Image<Tab_HeroRes>((2001, TableRows.Cells<Tab_HeroRes>(
+                ("Model", "hero_a"), ("Texture", "hero_a_tex"), ("Stay", "a_stay"), ("Win", "a_win")))))
+            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((1092001, TableRows.Cells<Tab_HeroAttr>(("HeroPro", "2"), ("ResIndex", "2001")))))));
+        Tab_HeroRes row = DataTable.Instance.GetHeroResById(2001)!;
+        Assert.NotNull(DataTable.Instance.GetHeroAttrById(1092001));
+        List<object?> answers = [];
+
+        // The hero screens hand the row with the load, and for a clip the name it goes under.
+        _loader.LoadAssetOptiWithFail(type, name, onOk: (asset, _) => answers.Add(asset), datas: clip.Length > 0 ? [clip, "voice", row] : [row]);
+        _rig.Step(3);
+
+        object? answer = Assert.Single(answers);
+        Assert.Empty(_fetched);
+        if (clip.Length > 0)
+        {
+            Assert.Equal(clip, Assert.IsType<Engine.Graphics3D.AnimationClip>(answer).Name);
+            return;
+        }
+
+        HeroStandIn standIn = Assert.IsType<HeroStandIn>(answer);
+        Assert.Equal((2001, Engine.Graphics3D.StandInClass.Mage, "hero_a"), (standIn.Seed, standIn.Class, standIn.ModelName));
+        SceneObject figure = standIn.Instantiate();
+        Assert.False(figure.ActiveSelf);
+        Engine.Graphics3D.Animation animation = figure.GetComponent<Engine.Graphics3D.Animation>()!;
+        Assert.NotNull(animation["Idle"]);
+        Assert.NotNull(animation["Win"]);
+    }
 }

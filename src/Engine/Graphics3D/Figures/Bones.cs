@@ -42,6 +42,34 @@ public static class Bones
     }
 
     /// <summary>
+    /// The bone at <paramref name="path"/> as <see cref="Find"/> finds it; when the model has neither,
+    /// the deepest bone of the path that it has, by name ("Bip01 R Hand" for ".../Bip01 R Hand/Bone001"
+    /// on a skeleton without the finger bone, even when it also lacks a bone higher up the path), so that
+    /// an attachment meant for a finer skeleton still hangs near its place. Null when it has none of them.
+    /// </summary>
+    public static SceneObject? FindDeepest(SceneObject model, string path)
+    {
+        if (Find(model, path) is { } bone)
+        {
+            return bone;
+        }
+
+        string[] names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = names.Length - 2; i >= 0; i--)
+        {
+            foreach (SceneObject child in model.Children)
+            {
+                if (child.FindRecursive(names[i]) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// Hangs <paramref name="attachment"/> on the bone at <paramref name="path"/> below
     /// <paramref name="model"/>, at the bone's origin with no rotation and unit scale unless
     /// <paramref name="keepLocalPose"/>; returns the bone, or null (and leaves the object as it was)

@@ -1,6 +1,18 @@
-/// <summary>The hero show of the hero screens: the shown hero and its effects.</summary>
+using Engine.Graphics3D;
+using Engine.Rendering;
+
+/// <summary>The hero show of the hero screens: the shown hero and its effects, and the hero shader its models are drawn with.</summary>
 public static class HeroShower
 {
+    /// <summary>The picture the hero shader reflects.</summary>
+    public const string HeroShaderTexPath = "Common/Textures/hero_reflection";
+
+    /// <summary>The shader of a hero's shiny surface.</summary>
+    public static Shader HeroShader => Shaders.FindOrFallback(GameEngineSetup.ReflectionShaderName);
+
+    /// <summary>The reflection texture of the hero shader; null when the content has none.</summary>
+    public static Texture? HeroShaderTex => Engine.Resources.Assets.Exists(HeroShaderTexPath) ? Engine.Resources.Assets.Load<Texture>(HeroShaderTexPath) : null;
+
     /// <summary>Destroys the shown hero and releases the show's assets no longer used.</summary>
     public static void UnloadHeroRes()
     {

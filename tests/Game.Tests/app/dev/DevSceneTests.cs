@@ -69,6 +69,15 @@ public sealed class DevSceneTests
                 AnnouncementScreen.Announcements.Select(a => Engine.Text.TextMarkup.Escape(a.Title)),
                 view.mAnnouncementItems.Where(r => r.ActiveSelf).Select(r => r.Find("Label - Title")!.GetComponent<Label>()!.Text));
         },
+        ["Nickname"] = host =>
+        {
+            NicknameView? view = NicknameView.Instance;
+            Assert.True(view is not null && view && view.SceneObject.ActiveInHierarchy, "no nickname panel is shown");
+            Assert.True(view.mHero is not null && view.mHero && view.mHero.ActiveInHierarchy, "no hero stands on the role stage");
+            Assert.NotNull(view.mHero.GetComponent<StandInFigure>());
+            Assert.False(view.mIsLoadingModel);
+            Assert.NotEmpty(view.NicknameInput!.Value);
+        },
     };
 
     // A scene that talks to the game server is built against the local server by the window tests.
