@@ -38,7 +38,7 @@ public sealed record GameServerSettings
     public IReadOnlyList<int> CompanionHeroes { get; init; } = [1091002];
 
     /// <summary>The camps a new player may join.</summary>
-    public IReadOnlyList<int> Camps { get; init; } = [1, 2, 3];
+    public IReadOnlyList<int> Camps { get; init; } = [1, 2, 3, 4];
 
     /// <summary>The head icons every player may choose, beside the one in use.</summary>
     public IReadOnlyList<int> BaseHeadIcons { get; init; } = [1, 2, 3];
