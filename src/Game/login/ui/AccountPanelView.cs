@@ -90,7 +90,7 @@ public abstract class AccountPanelView : BaseView
         UIManager.HidePanel(PanelPath);
         UIManager.HidePanel(SwitchLoginPanelPath);
         UIManager.ShowPanel(LoginGamePanelPath);
-        UIManager.ShowPanel(PublicMessagePanelPath);
+        PublickMessageProxy.Show();
     }
 
     /// <summary>The switch-login panel.</summary>

@@ -181,6 +181,7 @@ public sealed class AccountPanelTests : IDisposable
     [Fact]
     public void A_registration_sends_the_digest_and_on_the_confirmation_saves_the_account_and_moves_on()
     {
+        LoginModel.Instance.AnnouncementList.Add(new LoginModel.Announcement { id = 1, title = "公告", content = "内容" });
         PlayerPrefsManager.Instance.AddAcount("player00", Digest("first00"));
         _gateway.Answer("""{"status":1,"errcode":0,"msg":"","platform_uid":90017}""");
         SceneObject form = Open("regist");
@@ -204,7 +205,7 @@ public sealed class AccountPanelTests : IDisposable
         LoginModel model = LoginModel.Instance;
         Assert.Equal(("player01", Digest("abc123"), LoginModel.LoginType.kPlatformAccountLogin), (model.SavedUserName, model.SavedPassword, model.LastLoginType));
         Assert.False(Shown(RegistAccountView.Path));
-        Assert.True(Shown(AccountPanelView.PublicMessagePanelPath) || LoginModel.Instance.AnnouncementList.Count == 0);
+        Assert.True(Shown(AccountPanelView.PublicMessagePanelPath));
         Assert.DoesNotContain(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), m => m.Contains("Account", StringComparison.Ordinal));
     }
 
@@ -254,6 +255,9 @@ public sealed class AccountPanelTests : IDisposable
         LoginModel model = LoginModel.Instance;
         Assert.Equal(("player02", Digest("abc1234"), LoginModel.LoginType.kPlatformAccountLogin), (model.SavedUserName, model.SavedPassword, model.LastLoginType));
         Assert.False(Shown(BindAccountView.Path));
+
+        // Without announcements the announcement panel stays shut, covering nothing.
+        Assert.False(Shown(AccountPanelView.PublicMessagePanelPath));
     }
 
     [Fact]
