@@ -40,7 +40,7 @@ public abstract class AccountPanelView : BaseView
         if (input is not null)
         {
             input.Placeholder = Localization.Get(placeholderKey);
-            AddButtonEvent(FindChild(path + "/Button - Clear"), (_, _) => input.Value = string.Empty);
+            AddButtonEvent(FindPath(path + "/Button - Clear"), (_, _) => input.Value = string.Empty);
         }
 
         return input;
@@ -90,7 +90,7 @@ public abstract class AccountPanelView : BaseView
         UIManager.HidePanel(PanelPath);
         UIManager.HidePanel(SwitchLoginPanelPath);
         UIManager.ShowPanel(LoginGamePanelPath);
-        UIManager.ShowPanel(PublicMessagePanelPath);
+        PublickMessageProxy.Show();
     }
 
     /// <summary>The switch-login panel.</summary>
@@ -111,6 +111,26 @@ public abstract class AccountPanelView : BaseView
 
     /// <summary>The MD5 of a typed password.</summary>
     protected static string Digest(string password) => StringUtils.ToMD5(password) ?? string.Empty;
+
+    /// <summary>
+    /// The object at a child path such as "Input - Account/Button - Clear": the first name found anywhere below
+    /// the panel, each further name a direct child of the one before (a name lookup alone never matches a path).
+    /// </summary>
+    protected SceneObject? FindPath(string path)
+    {
+        string[] names = path.Split('/');
+        SceneObject? found = FindChild(names[0]);
+        for (int i = 1; found is not null && i < names.Length; i++)
+        {
+            found = FindChild(names[i], found, isRecursively: false);
+        }
+
+        return found;
+    }
+
+    /// <summary>The <typeparamref name="T"/> of the object at the child path <paramref name="path"/>, or nothing.</summary>
+    protected T? FindPathComponent<T>(string path)
+        where T : Component => FindPath(path)?.GetComponent<T>();
 
     /// <summary>The OK button.</summary>
     protected SceneObject? OkayButton => FindChild("Button - Okay");

@@ -131,7 +131,7 @@ public sealed class BindAccountView : AccountPanelView
         _confirmObject = FindChild("Input - Confirm");
         _uid = FindComponent<Label>("Label - UID");
         _info = FindComponent<Label>("Label - Info");
-        _okay = FindComponent<Label>("Button - Okay/Label");
+        _okay = FindPathComponent<Label>("Button - Okay/Label");
         FindChild("Button - Comply")?.SetActive(false);
         AddButtonEvent(OkayButton, (_, _) => OnClickOkay());
         AddButtonEvent(FindChild("Button - Close"), (_, _) => OnClickClose());

@@ -13,6 +13,7 @@ public sealed class RegistAccountView : AccountPanelView
     private TextInput? _password;
     private TextInput? _confirm;
     private TextInput? _email;
+    private Toggle? _consent;
 
     /// <inheritdoc/>
     protected override string PanelPath => Path;
@@ -32,9 +33,15 @@ public sealed class RegistAccountView : AccountPanelView
         return true;
     }
 
-    /// <summary>Validates, then sends the registration.</summary>
+    /// <summary>Validates, then sends the registration; without the consent the press does nothing.</summary>
     public void OnClickOkay()
     {
+        // A disabled button only changes its look: the click binding still fires, so the consent is checked here.
+        if (_consent is { Value: false })
+        {
+            return;
+        }
+
         if (CheckAccountIsValid())
         {
             Register();
@@ -47,7 +54,7 @@ public sealed class RegistAccountView : AccountPanelView
     /// <summary>The consent toggle: OK drawn and touchable only while it is on.</summary>
     public void OnClickComply(bool on)
     {
-        if (FindComponent<Sprite>("Button - Okay/Background") is { } sprite)
+        if (FindPathComponent<Sprite>("Button - Okay/Background") is { } sprite)
         {
             sprite.SpriteName = on ? "btn_tongyong" : "btn_tongyong_disable";
         }
@@ -91,7 +98,8 @@ public sealed class RegistAccountView : AccountPanelView
         AddButtonEvent(OkayButton, (_, _) => OnClickOkay());
         AddButtonEvent(FindChild("Button - Close"), (_, _) => OnClickClose());
         AddButtonEvent(FindChild("Button - Comply"), (_, _) => OnClickViewClause());
-        if (FindComponent<Toggle>("Button - Comply/Check - Comply") is { } consent)
+        _consent = FindPathComponent<Toggle>("Button - Comply/Check - Comply");
+        if (_consent is { } consent)
         {
             consent.Changed += toggle => OnClickComply(toggle.Value);
             OnClickComply(consent.Value);
