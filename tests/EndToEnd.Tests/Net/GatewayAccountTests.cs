@@ -90,9 +90,7 @@ public sealed class GatewayAccountTests
             Assert.Equal([Registered, visitorLabel, "other0003"], History());
 
             // Binding to a new account: the signed register at the account service, then the binding at the gateway.
-            SwitchLoginView chooser = new SceneObject("SwitchLogin").AddComponent<SwitchLoginView>();
-            chooser.SetInstance();
-            chooser.CurrentBindType = SwitchLoginView.BindType.RegistAccount;
+            SwitchLoginView.CurrentBindType = SwitchLoginView.BindType.RegistAccount;
             SceneObject bind = Open(rig, panels, BindAccountView.Path);
             Fill(rig, bind, ("Input - Account", Bound), ("Input - Password", "secret02"), ("Input - Confirm", "secret02"));
             rig.Click(bind, "Anchor/Button - Okay");
@@ -132,7 +130,7 @@ public sealed class GatewayAccountTests
         finally
         {
             GameSettings.IPUrl = previousGateway;
-            SwitchLoginView.Instance = null;
+            SwitchLoginView.Forget();
         }
     }
 
@@ -143,6 +141,8 @@ public sealed class GatewayAccountTests
 
     private static SceneObject Open(ClientRig rig, PanelManager panels, string path)
     {
+        // A registration or binding hands over to the server panel; the player comes back from it to the next form.
+        UIManager.HidePanel(LoginGameView.PanelPath);
         UIManager.ShowPanel(path);
         rig.Step(30);
         return panels.GetPanel(path)!.SceneObject;

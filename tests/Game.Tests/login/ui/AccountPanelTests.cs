@@ -32,7 +32,7 @@ public sealed class AccountPanelTests : IDisposable
     public void Dispose()
     {
         GameSettings.IPUrl = _previousGateway;
-        SwitchLoginView.Instance = null;
+        SwitchLoginView.Forget();
         _gateway.Dispose();
         _rig.Dispose();
     }
@@ -294,11 +294,8 @@ public sealed class AccountPanelTests : IDisposable
     {
         if (panel.StartsWith("bind", StringComparison.Ordinal))
         {
-            // The switch-login panel chooses the kind before it opens the binding panel; its shipped template
-            // does not carry the view yet, so the view stands on an object of its own.
-            SwitchLoginView chooser = new SceneObject("SwitchLogin").AddComponent<SwitchLoginView>();
-            chooser.SetInstance();
-            chooser.CurrentBindType = panel == "bind-regist" ? SwitchLoginView.BindType.RegistAccount : SwitchLoginView.BindType.ExistAccount;
+            // The switch-login panel chooses the kind before it opens the binding panel.
+            SwitchLoginView.CurrentBindType = panel == "bind-regist" ? SwitchLoginView.BindType.RegistAccount : SwitchLoginView.BindType.ExistAccount;
         }
 
         string path = PanelOf(panel).Path;
