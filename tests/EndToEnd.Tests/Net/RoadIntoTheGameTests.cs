@@ -92,7 +92,8 @@ public sealed class RoadIntoTheGameTests
 
             rig.Click(switchPanel, "Anchor/Button - Login");
             Assert.Equal((uid, LoginModel.LoginType.kQuicklyLogin), (model.SavedUId, model.LastLoginType));
-            servers = LoginGameView.Instance!;
+            Assert.Null(SwitchLoginView.Instance);
+            servers = Assert.IsType<LoginGameView>(LoginGameView.Instance);
             CloseAnnouncements(rig);
             Assert.True(servers.m_privateToggle!.Value);
             rig.Click(servers.m_loginGo!);
