@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.Services;
 using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;
@@ -26,12 +27,24 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     public static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
 
     private readonly string _folder;
+    private readonly string? _clientFolder;
     private readonly SemaphoreSlim _wake = new(0);
 
-    private ClientRig(string folder, GameServerApp server, EventManager events)
+    // Set once a restart has taken over the server and the folders: this rig then leaves them alone.
+    private bool _restarted;
+
+    private ClientRig(string folder, GameServerApp server, EventManager events, string? clientFolder = null)
         : base(1280, 720, frame: 0.02)
     {
         _folder = folder;
+        _clientFolder = clientFolder;
+        if (clientFolder is not null)
+        {
+            // The client's folders outlive this rig's own throw-away folder, so a restart finds what the first run wrote.
+            GameInfo.Folders = AppFolders.UnderRoot(clientFolder);
+            GameInfo.Prefs = Preferences.Load(GameInfo.Folders.DataPath);
+        }
+
         Server = server;
         Events = events;
         Network = new NetworkManager(new NetworkOptions { PacketKey = Key }, Events, Http);
@@ -66,8 +79,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>
     /// Starts the local server and the client's transport; the replies' events go to <paramref name="events"/>
     /// (a new bus when null), and <paramref name="serverSettings"/> (names of the "GameServer" section) set the server's rules.
+    /// With <paramref name="restartable"/> the client's folders lie beside the server's, for <see cref="Restart"/>.
     /// </summary>
-    public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null)
+    public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null, bool restartable = false)
     {
         string folder = Path.Combine(Path.GetTempPath(), "client-net-tests", Guid.NewGuid().ToString("N"));
         var values = new Dictionary<string, string?> { ["GameServer:PacketKey"] = Key };
@@ -78,8 +92,27 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
         GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration);
-        return new ClientRig(folder, server, events ?? new EventManager());
+        return new ClientRig(folder, server, events ?? new EventManager(), restartable ? Path.Combine(folder, "Client") : null);
     }
+
+    /// <summary>
+    /// Ends this client as a quit does (its host, transport and process-wide state gone) and starts a fresh
+    /// one over the same client folders and the same running server; the new rig owns them from now on.
+    /// </summary>
+    public ClientRig Restart()
+    {
+        if (_clientFolder is null)
+        {
+            throw new InvalidOperationException("Only a rig started restartable keeps its client folders for a restart.");
+        }
+
+        Dispose();
+        _restarted = true;
+        return new ClientRig(_folder, Server, Events, _clientFolder);
+    }
+
+    /// <summary>Ends a wait of <see cref="RunUntil"/> at once, for a reply that comes another way than the transport (a gateway fetch).</summary>
+    public void Wake() => _wake.Release();
 
     /// <summary>Steps fixed steps until <paramref name="done"/> holds, waiting for the network between steps.</summary>
     public void RunUntil(Func<bool> done, string what)
@@ -138,6 +171,11 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     // thread after the test, and its release must not fail there.
     public async ValueTask DisposeAsync()
     {
+        if (_restarted)
+        {
+            return;
+        }
+
         Dispose();
         await Server.DisposeAsync();
         try
