@@ -11,6 +11,9 @@ public sealed class PurchasePointData
     /// <summary>The fixed purchases' records.</summary>
     public List<PBDirectBuyRec> BuyList { get; } = [];
 
+    /// <summary>The vigor purchases made today.</summary>
+    public int VigorBuyTimes { get; set; }
+
     /// <summary>The elite stages' purchase records.</summary>
     public List<PBDirectBuyRec> EliteDungeonBuyList { get; } = [];
 

@@ -56,6 +56,13 @@ internal static class GameState
         DataPoolModel.Forget();
         Playermodel.Forget();
         DramaProxy.Forget();
+        GMOrderProxy.Forget();
+        VipProxy.Forget();
+        HandOfMidasProxy.Forget();
+        RmbShopProxy.Forget();
+        TaskMainProxy.Forget();
+        CampaignProxy.Forget();
+        PlayerBattleInfoView.ConsoleAllowed = static () => GMOrderModel.IsConsoleAllowed;
         ForgetFeatureStores();
         TeamData.Forget();
         TeamModel.Forget();

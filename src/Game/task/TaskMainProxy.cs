@@ -1,0 +1,25 @@
+using System.Globalization;
+using TQ;
+
+/// <summary>Opens the task screen; the screen comes later, so each call is kept and logged.</summary>
+public static class TaskMainProxy
+{
+    /// <summary>The daily tasks' view of the task screen.</summary>
+    public const int DailyTaskView = 0;
+
+    private static readonly List<string> s_calls = [];
+
+    /// <summary>The calls received, oldest first, as "Switch(view, page)".</summary>
+    public static IReadOnlyList<string> Calls => s_calls;
+
+    /// <summary>Opens the task screen on <paramref name="view"/>, or switches to it when the screen is open.</summary>
+    public static void Switch(int view, int page)
+    {
+        string call = string.Format(CultureInfo.InvariantCulture, "Switch({0}, {1})", view, page);
+        s_calls.Add(call);
+        Logger.Log("TaskMainProxy." + call);
+    }
+
+    /// <summary>Forgets the calls (test resets).</summary>
+    internal static void Forget() => s_calls.Clear();
+}
