@@ -59,6 +59,7 @@ internal static class GameState
         ForgetFeatureStores();
         TeamData.Forget();
         TeamModel.Forget();
+        AssetUnloadProxy.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();
         UnionBossData.Forget();
