@@ -60,6 +60,7 @@ internal static class GameState
         TeamData.Forget();
         TeamModel.Forget();
         AssetUnloadProxy.Forget();
+        AdvertisementView.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();
         UnionBossData.Forget();
