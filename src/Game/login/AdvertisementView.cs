@@ -3,12 +3,14 @@ using Engine.UI;
 using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Panel;
 
 /// <summary>The advertisement panel: one activity picture at a time, each closed with OK, until none is left.</summary>
 public sealed class AdvertisementView : BaseView
 {
     private TextureWidget? m_tex;
     private SceneObject? m_btn;
+    private bool m_closePending;
 
     /// <summary>The open view, or null.</summary>
     public static AdvertisementView? Instance { get; private set; }
@@ -49,7 +51,7 @@ public sealed class AdvertisementView : BaseView
         }
 
         lastId = -1;
-        AdvertisementProxy.Hide();
+        Close();
     }
 
     /// <summary>The OK button: drops the pictures, then shows the next advert or closes.</summary>
@@ -81,7 +83,7 @@ public sealed class AdvertisementView : BaseView
     {
         if (!m_firstShow)
         {
-            AdvertisementProxy.Hide();
+            Close();
             return;
         }
 
@@ -90,6 +92,16 @@ public sealed class AdvertisementView : BaseView
         lastId = -1;
         AddButtonEvent(m_btn, (_, _) => OnClickBtnOK());
         ShowTexAndBtn();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (m_closePending)
+        {
+            m_closePending = false;
+            AdvertisementProxy.Hide();
+        }
     }
 
     /// <inheritdoc/>
@@ -103,6 +115,18 @@ public sealed class AdvertisementView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDestroyed() => OnDisabled();
+
+    // While the panel is still being made it is not yet registered, so a close asked for then waits a frame.
+    private void Close()
+    {
+        if (PanelManager.Instance?.GetPanel(AdvertisementProxy.PanelPath) is { } panel && panel.SceneObject == SceneObject)
+        {
+            AdvertisementProxy.Hide();
+            return;
+        }
+
+        m_closePending = true;
+    }
 
     private void Load(string picture)
     {
