@@ -61,6 +61,13 @@ internal static class GameState
         TeamModel.Forget();
         AssetUnloadProxy.Forget();
         AdvertisementView.Forget();
+        PlayerDetailInfoView.Forget();
+        PlayerInfoProxy.Forget();
+        UpdatePlayerInfoView.Forget();
+        VipModel.Forget();
+        VipProxy.Forget();
+        SystemSettingsProxy.Forget();
+        SkillTipsProxy.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();
         UnionBossData.Forget();
