@@ -1,3 +1,5 @@
+using TQ;
+using TQ.Core.Panel;
 using TQ.Core.Network;
 
 /// <summary>The top bar's player info: name, level, head, currencies and vigor.</summary>
@@ -9,18 +11,47 @@ public static class PlayerInfoProxy
     /// <summary>Whether the profile is open.</summary>
     public static bool IsShowPlayerDetailView { get; private set; }
 
-    /// <summary>Opens the profile.</summary>
+    /// <summary>The top bar.</summary>
+    public const string PlayerBattleInfoPanelPath = "Modules/PlayerInfo/PlayerBattleInfoPanel";
+
+    /// <summary>Whether the vigor purchase is open.</summary>
+    public static bool IsShowBuyVigorView { get; private set; }
+
+    /// <summary>Opens the profile over a cleared city: no top bar, navigation bars or action panel.</summary>
     public static void ShowPlayerDetailPanel()
     {
+        UIManager.HidePanel(PlayerBattleInfoPanelPath);
+        NavProxy.Hide();
+        UIManager.HidePanel(PanelPath.ACTIONS_PANEL);
+        NavProxy.HideLeftNavButtonView();
         IsShowPlayerDetailView = true;
         UIManager.ShowPanel(PlayerDetailInfoPanelPath);
     }
 
-    /// <summary>Closes the profile.</summary>
+    /// <summary>Closes the profile and brings back the city's panels and the top bar.</summary>
     public static void HidePlayerDetailPanel()
     {
         IsShowPlayerDetailView = false;
         UIManager.HidePanel(PlayerDetailInfoPanelPath);
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(PlayerBattleInfoPanelPath);
+    }
+
+    /// <summary>Opens the vigor purchase; the screen comes with the shops, until then the call is marked and logged.</summary>
+    public static void ShowBuyVigorPanel()
+    {
+        IsShowBuyVigorView = true;
+        Logger.Log("PlayerInfoProxy.ShowBuyVigorPanel");
+    }
+
+    /// <summary>Refreshes the VIP marks: the profile's red dot when it is open.</summary>
+    public static void UpdateVip() => PlayerDetailInfoView.Instance?.VipButtonTip();
+
+    /// <summary>Forgets the open flags (test resets).</summary>
+    internal static void Forget()
+    {
+        IsShowPlayerDetailView = false;
+        IsShowBuyVigorView = false;
     }
 
     /// <summary>Reloads the top bar's player info.</summary>

@@ -38,6 +38,12 @@ public sealed class Playermodel : BaseModel
     /// <summary>The frames the player owns beyond those open to all.</summary>
     public List<int> AvailableFrameIconList { get; } = [];
 
+    /// <summary>The selected head-icon cell of the chooser, or null.</summary>
+    public PlayerInfoItemView? CurPlayerIconView { get; set; }
+
+    /// <summary>The selected frame cell of the chooser, or null.</summary>
+    public PlayerInfoItemView? CurPlayerFrameIconView { get; set; }
+
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
 

@@ -244,6 +244,25 @@ public sealed class AssetLoader : Component
         }
     }
 
+    /// <summary>Drops the pooled entry stored under the full key <paramref name="key"/>; nothing when absent.</summary>
+    public void RemovePoolKey(AssetType type, string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
+        {
+            pool.Remove(key);
+        }
+    }
+
+    /// <summary>Pools <paramref name="asset"/> under the full key <paramref name="key"/> (tests fill pools without bundles).</summary>
+    internal void PoolUnderKey(AssetType type, string key, object? asset)
+    {
+        if (m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
+        {
+            pool[key] = asset;
+        }
+    }
+
     /// <summary>Whether <paramref name="type"/> has a pool.</summary>
     public bool HasPool(AssetType type) => m_AssetObjPool.ContainsKey(type);
 

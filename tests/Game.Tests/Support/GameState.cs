@@ -66,6 +66,15 @@ internal static class GameState
         ForgetFeatureStores();
         TeamData.Forget();
         TeamModel.Forget();
+        AssetUnloadProxy.Forget();
+        AdvertisementView.Forget();
+        PlayerDetailInfoView.Forget();
+        PlayerInfoProxy.Forget();
+        UpdatePlayerInfoView.Forget();
+        VipModel.Forget();
+        VipProxy.Forget();
+        SystemSettingsProxy.Forget();
+        SkillTipsProxy.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();
         UnionBossData.Forget();

@@ -80,7 +80,7 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.Equal((2, 3, 2, 9L), (HeroData.Instance.HeroList.Count, ItemData.Instance.ItemList.Count, EmailModel.Instance.MailList.Count, EmailModel.Instance.Version));
         Assert.Equal("阿尔法", ChatData.Instance.SelfActor?.Name);
         Assert.Equal((3, 0, 4), (PlayerData.Instance.DayOfStartServer, PlayerData.Instance.CloseGiftCode, PlayerData.Instance.RemainGetVigorNum));
-        Assert.Equal([3, 8], AdvertisementModel.Instance.m_idList);
+        Assert.Equal([.. Enumerable.Range(20000, 10), 3, 8], AdvertisementModel.Instance.m_idList);
         Assert.Equal([3, 27], LIMActivityData.Instance.ShownKinds);
         Assert.Equal((2, 20240501), (VipData.Instance.VipLevel, SignInModel.Instance.ServerStartDay));
         Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.FriendList.Count));

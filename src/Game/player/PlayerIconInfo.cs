@@ -1,0 +1,40 @@
+using Engine.Rendering;
+using TQ.Core.Assets;
+using TQ.Core.Configs;
+
+/// <summary>One selectable head icon of the chooser: its row id, its icon asset and the picture once loaded.</summary>
+public sealed class PlayerIconInfo
+{
+    /// <summary>The row id.</summary>
+    public int TabID;
+
+    /// <summary>How the head icon is unlocked (not filled).</summary>
+    public int ActiveCondition;
+
+    /// <summary>The row's icon asset name.</summary>
+    public string IconPath = string.Empty;
+
+    /// <summary>The first unlock value (not filled).</summary>
+    public int ActiveValue0;
+
+    /// <summary>The second unlock value (not filled).</summary>
+    public int ActiveValue1;
+
+    /// <summary>The explanation of the name (not filled).</summary>
+    public string NameExplanation = string.Empty;
+
+    /// <summary>The picture, once loaded.</summary>
+    public Texture? heroTexture2D;
+
+    /// <summary>Whether the player has it (not filled).</summary>
+    public bool isActive;
+
+    /// <summary>Takes the row's id and icon and starts loading the picture.</summary>
+    public void InitPlayerInfoByHero(Tab_PlayerIcon row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        TabID = row.Id;
+        IconPath = row.Icon;
+        AssetLoader.Instance?.LoadAssetOpti(AssetType.Icon, IconPath, -1, (asset, _) => heroTexture2D = AssetTexture.From(asset));
+    }
+}
