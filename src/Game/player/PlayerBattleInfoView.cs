@@ -381,7 +381,11 @@ public sealed class PlayerBattleInfoView : BaseView
     private static void OnClickGoldIcon(SceneObject btn, object? sender) => HandOfMidasProxy.Show(false);
 
     // The vigor purchase opens through the player-info hub, whose share adds its opener.
-    private static void OnClickVigorIcon(SceneObject btn, object? sender) => Logger.Log("OnClickVigorIcon ");
+    private static void OnClickVigorIcon(SceneObject btn, object? sender)
+    {
+        Logger.Log("OnClickVigorIcon ");
+        PlayerInfoProxy.ShowBuyVigorPanel();
+    }
 
     private static void OnClickGem(SceneObject btn, object? sender) => RmbShopProxy.Show(true, true, null);
 

@@ -72,7 +72,6 @@ internal static class GameState
         PlayerInfoProxy.Forget();
         UpdatePlayerInfoView.Forget();
         VipModel.Forget();
-        VipProxy.Forget();
         SystemSettingsProxy.Forget();
         SkillTipsProxy.Forget();
         RuneEquipData.Forget();

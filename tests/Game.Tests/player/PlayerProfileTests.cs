@@ -136,7 +136,7 @@ public sealed class PlayerProfileTests : IDisposable
         _rig.Click(Panel, "Anchor/PlayerInfo/RightArea/Property/Button - Privilege");
         _rig.Click(Panel, "Anchor/PlayerInfo/RightArea/Power/Button - AddPower");
         _rig.Click(Panel, "Anchor/PlayerInfo/RightArea/Property/Button - Setting");
-        Assert.Equal(["Show False 0"], VipProxy.Calls);
+        Assert.Equal(["Show(False, 0)"], VipProxy.Calls);
         Assert.True(PlayerInfoProxy.IsShowBuyVigorView);
         Assert.Equal(1, SystemSettingsProxy.ShowCalls);
 
