@@ -84,7 +84,13 @@ public sealed class GameMainServices : IGameMainServices
     public void ClearStack() => StackManager.ClearStack();
 
     /// <inheritdoc/>
-    public void ClearUI() => UIManager._ClearUI();
+    public void ClearUI()
+    {
+        // The panels of the state being left go with its registry: the interface root outlives the scene,
+        // so a login panel still open (a returning player's server panel) would stay over the main city.
+        UIManager.HideMiddlePanels();
+        UIManager._ClearUI();
+    }
 
     /// <inheritdoc/>
     public void LoadLoginPanels() => UIManager.LoadLoginPanels();
