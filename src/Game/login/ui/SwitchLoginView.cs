@@ -78,6 +78,9 @@ public sealed class SwitchLoginView : BaseView
 
     private SceneObject? mQuick;
     private SceneObject? mFirstRegist;
+
+    // The game's name and a welcome line, shown with the first-start buttons only.
+    private SceneObject? mWelcome;
     private SceneObject? mFirstLogin;
     private SceneObject? mAccountBox;
     private SceneObject? mLogin;
@@ -128,7 +131,7 @@ public sealed class SwitchLoginView : BaseView
         if (history.Count == 0)
         {
             mCurrentLabel = string.Empty;
-            Show(mQuick, mFirstRegist, mFirstLogin);
+            Show(mQuick, mFirstRegist, mFirstLogin, mWelcome);
             Hide(mAccountBox, mLogin, mBindExist, mBindRegist, mRegist, mForget, mComply);
             return;
         }
@@ -325,6 +328,7 @@ public sealed class SwitchLoginView : BaseView
         Instance = this;
         mQuick = Child("Button - Quick");
         mFirstRegist = Child("Button - FirstRegist");
+        mWelcome = Child("Welcome");
         mFirstLogin = Child("Button - FirstLogin");
         mAccountBox = Child("LoginAccountList");
         mLogin = Child("Button - Login");
@@ -517,7 +521,7 @@ public sealed class SwitchLoginView : BaseView
             mCurrentAccount.Text = TextMarkup.Escape(label);
         }
 
-        Hide(mQuick, mFirstRegist, mFirstLogin, mBindRegist);
+        Hide(mQuick, mFirstRegist, mFirstLogin, mBindRegist, mWelcome);
         Show(mAccountBox, mLogin);
         bool visitor = IsVisitor(label);
         mBindExist?.SetActive(visitor);
