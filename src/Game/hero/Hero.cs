@@ -413,11 +413,11 @@ public class Hero
         }
         else if (m_btlUnit is { } own)
         {
+            // The rebuild leaves the unit reading its builder's attributes, which the fate pass then raises in place.
             own.UpdateProp(m_pbHero);
             if (own.m_btlHero is { } builder)
             {
                 FateUtil.CalcAllFateEffectHero(builder);
-                own.m_heroProp = builder.m_heroProp;
             }
         }
         else if (m_pbHero is not null)

@@ -45,7 +45,7 @@ public sealed record PublishedResources(int Version, IReadOnlyList<PublishedReso
             }
 
             string name = line.Split('|')[0];
-            if (IsGroupName(name) && !groups.Exists(g => g.Name == name))
+            if (ResmgrNative.IsGroupName(name) && !groups.Exists(g => g.Name == name))
             {
                 groups.Add(new Group(name, SizeOf(Path.Combine(folder, name))));
             }
@@ -53,10 +53,6 @@ public sealed record PublishedResources(int Version, IReadOnlyList<PublishedReso
 
         return new PublishedResources(version, groups);
     }
-
-    /// <summary>Letters, digits, "_", "." and "-", not beginning with a dot: a name that stays one folder.</summary>
-    public static bool IsGroupName(string name) =>
-        name.Length > 0 && name[0] != '.' && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-');
 
     private static long SizeOf(string folder)
     {
