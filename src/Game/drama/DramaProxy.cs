@@ -1,6 +1,71 @@
+using System.Globalization;
+using Engine.Scene;
+using TQ;
+using TQ.Core.Configs;
+
 /// <summary>The drama and tutorial entry points: whether a guide step is on screen, skipping, and the drama event registrations.</summary>
 public static class DramaProxy
 {
+#pragma warning disable IDE1006, CA1707, CA2211 // the game's own step names
+    // Newbie-guide steps the formation editor points at.
+
+    /// <summary>Newbie step: pick the first hero for the campaign team.</summary>
+    public static int campaign_formation_selecthero_1 = 400;
+
+    /// <summary>Newbie step: pick the second hero for the campaign team.</summary>
+    public static int campaign_formation_selecthero_2 = 500;
+
+    /// <summary>Newbie step: pick the third hero for the campaign team.</summary>
+    public static int campaign_formation_selecthero_3 = 600;
+
+    /// <summary>Newbie step: start the campaign battle from the formation.</summary>
+    public static int campaign_formation_challenge_1 = 700;
+
+    /// <summary>Newbie step: pick the hero just drawn in the lottery.</summary>
+    public static int lottery_formation_selectnew_1 = 909;
+
+    /// <summary>Newbie step: start the battle after picking the drawn hero.</summary>
+    public static int lottery_formation_challenge_1 = 910;
+
+    /// <summary>Newbie step: change the team before the third battle.</summary>
+    public static int battle_goon_change_1_3 = 1970;
+
+    /// <summary>Newbie step: change the team before the fourth battle.</summary>
+    public static int battle_goon_change_1_4 = 2000;
+
+    /// <summary>Newbie step: pick the new hero for the elite campaign.</summary>
+    public static int campaign_formation_selectnew_1 = 3101;
+
+    /// <summary>Newbie step: start the elite campaign battle.</summary>
+    public static int campaign_formation_challenge_2 = 3200;
+
+    // Tutorials of the formation editor and the screens around it; a separate id space from the newbie steps.
+
+    /// <summary>Tutorial: the arena entry of the main city.</summary>
+    public static int tutorial_worldmain_arena_1 = 400;
+
+    /// <summary>Tutorial: save the arena defence team.</summary>
+    public static int tutorial_team_save_1 = 600;
+
+    /// <summary>Tutorial: start the arena challenge.</summary>
+    public static int tutorial_team_challenge_1 = 900;
+
+    /// <summary>Tutorial: start the zombie mode challenge.</summary>
+    public static int tutorial_incredible_challenge_1 = 5100;
+
+    /// <summary>Tutorial: the treasure-cave start.</summary>
+    public static int tutorial_treasure_start_1 = 5400;
+
+    /// <summary>Tutorial: the treasure selection's stone.</summary>
+    public static int tutorial_treasureselect_stone_1 = 5500;
+
+    /// <summary>Tutorial: start the treasure-cave run from the formation.</summary>
+    public static int tutorial_team_start_1 = 5600;
+#pragma warning restore IDE1006, CA1707, CA2211
+
+    /// <summary>The tutorial being shown; 0 for none.</summary>
+    public static int CurrentTutorialId { get; set; }
+
     /// <summary>Whether a newbie-guide step is on screen.</summary>
     public static bool IsShowNewbeeView { get; set; }
 
@@ -45,10 +110,70 @@ public static class DramaProxy
         TQ.Battle.Logic.BattleModle.Instance.HandleChangeAccountEvent();
     }
 
+    /// <summary>The step after the player's current newbie step: 100 before the first, 0 (logged) when the step has no row.</summary>
+    public static int GetNextNewbeeTabId()
+    {
+        int current = PlayerData.Instance.CurrentNewbeeId;
+        if (current == 0)
+        {
+            return 100;
+        }
+
+        if (DataTable.Instance.GetYoungplayerById(current) is not { } row)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_Youngplayer is null!!! Id: {0}", current));
+            return 0;
+        }
+
+        return row.NextId;
+    }
+
+    /// <summary>Shows newbie step <paramref name="stepId"/> over <paramref name="target"/>; the guide's own screens come with the guide, so nothing shows yet.</summary>
+    public static bool ShowNewBeeDrama(Transform? target, int stepId, bool tween, float x, float y, float z, bool force, Transform? parent, bool addPanel) => false;
+
+    /// <summary>Completes newbie step <paramref name="stepId"/> and runs <paramref name="callback"/>; the step record comes with the guide.</summary>
+    public static void FinishNewBeeDrama(int stepId, Action? callback, bool save)
+    {
+        if (!IsSkipDrama)
+        {
+            callback?.Invoke();
+        }
+    }
+
+    /// <summary>Whether tutorial <paramref name="id"/> was seen.</summary>
+    public static bool HasShowTutorialDrama(int id) => FinishedTutorialDramas.Contains(id);
+
+    /// <summary>Shows tutorial <paramref name="id"/> on <paramref name="target"/>; the tutorial's own screens come with the guide, so nothing shows yet.</summary>
+    public static bool ShowTutorialDrama(int id, Transform? target, Transform? parent, Action? callback) => false;
+
+    /// <summary>Marks the current tutorial and <paramref name="further"/> seen, clears the current one and runs <paramref name="callback"/>.</summary>
+    public static void FinishTutorialDrama(bool save, Action? callback, params int[]? further)
+    {
+        if (CurrentTutorialId != 0 && !FinishedTutorialDramas.Contains(CurrentTutorialId))
+        {
+            FinishedTutorialDramas.Add(CurrentTutorialId);
+        }
+
+        foreach (int id in further ?? [])
+        {
+            if (!FinishedTutorialDramas.Contains(id))
+            {
+                FinishedTutorialDramas.Add(id);
+            }
+        }
+
+        CurrentTutorialId = 0;
+        IsShowTutorialView = false;
+        callback?.Invoke();
+    }
+
     /// <summary>Forgets the drama state (test resets).</summary>
     internal static void Forget()
     {
         CurrentDramaId = 0;
+        CurrentTutorialId = 0;
+        IsShowNewbeeView = false;
+        IsShowTutorialView = false;
         FinishedTutorialDramas.Clear();
     }
 

@@ -10,7 +10,7 @@ using TQ.Core.Network;
 /// the formation editor's context, which battle entry, results, runes and combat power read after the
 /// editor has closed.
 /// </summary>
-public sealed class TeamModel : BaseModel
+public sealed partial class TeamModel : BaseModel
 {
     private static TeamModel? s_instance;
 
@@ -205,9 +205,21 @@ public sealed class TeamModel : BaseModel
         return slots;
     }
 
-    /// <summary>The editor's step after the save; its entry and start logic fill it in.</summary>
-    public void handleTeamNotChange()
+    /// <summary>One new hero per entry of the open editor's grid, in display order; nothing while the editor is closed.</summary>
+    public List<Hero>? GetTeamHeroList()
     {
+        if (TeamView.Instance is not { } view)
+        {
+            return null;
+        }
+
+        var heroes = new List<Hero>();
+        foreach (HeroListItemview item in view.mHeroListItems)
+        {
+            heroes.Add(new Hero(item.mHeroID));
+        }
+
+        return heroes;
     }
 
     /// <inheritdoc/>

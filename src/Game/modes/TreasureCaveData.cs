@@ -11,6 +11,12 @@ public sealed class TreasureCaveData
     /// <summary>The cave rewards waiting to be taken.</summary>
     public List<PBGeneralItem> RewardList { get; } = [];
 
+    /// <summary>The heroes working in a cave.</summary>
+    public List<long> UsedHeroList { get; } = [];
+
+    /// <summary>Whether the cave has already used hero <paramref name="heroId"/>.</summary>
+    public bool IsUsedHeroList(long heroId) => UsedHeroList.Contains(heroId);
+
     /// <summary>Starts a login's cave state; the cave limit and info come with the treasure cave.</summary>
     public void InitData() => RewardList.Clear();
 
