@@ -72,12 +72,13 @@ public sealed class TemplateTouchTests : IDisposable
             // Screens hide buttons they do not need yet; every one of them must work once shown, and once
             // the opening tweens have run.
             _rig.Step();
+            HashSet<SceneObject> hidden = [.. Descendants(obj).Where(o => !o.ActiveSelf)];
             ShowAll(obj);
             _rig.Step(30);
             Component[] controls = [.. obj.GetComponentsInChildren<Button>(includeInactive: true), .. obj.GetComponentsInChildren<Toggle>(includeInactive: true)];
             foreach (Component control in controls)
             {
-                if (Fault(control) is { } fault)
+                if (Fault(control, hidden) is { } fault)
                 {
                     faults.Add($"{path}: '{Name(control.SceneObject, obj)}' {fault}");
                 }
@@ -101,7 +102,32 @@ public sealed class TemplateTouchTests : IDisposable
         }
     }
 
-    private static string? Fault(Component control)
+    private static IEnumerable<SceneObject> Descendants(SceneObject obj) =>
+        obj.Children.SelectMany(c => Descendants(c).Prepend(c));
+
+    // A hidden sibling standing in a control's place is its alternative: the screen shows one or the
+    // other (the zombie mode's single slot over the middle one of five), so the control is tested with its
+    // alternative hidden again; the alternative is tested on its own.
+    private static SceneObject? AlternativeOf(SceneObject control, SceneObject hit, HashSet<SceneObject> hidden)
+    {
+        for (SceneObject? a = hit; a?.Parent is { } parent; a = parent)
+        {
+            if (hidden.Contains(a))
+            {
+                for (SceneObject? b = control; b is not null; b = b.Parent)
+                {
+                    if (b.Parent == parent && b != a && !hidden.Contains(b))
+                    {
+                        return a;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static string? Fault(Component control, HashSet<SceneObject> hidden)
     {
         SceneObject obj = control.SceneObject;
         if (Drawn(control) is not { } drawn)
@@ -128,6 +154,13 @@ public sealed class TemplateTouchTests : IDisposable
 
         UIRoot root = UIRoot.Of(obj)!;
         SceneObject? hit = UIEvents.HitTest(root.UIToWindow(drawn.Center));
+        if (hit is not null && hit != obj && AlternativeOf(obj, hit, hidden) is { } alternative)
+        {
+            alternative.SetActive(false);
+            hit = UIEvents.HitTest(root.UIToWindow(drawn.Center));
+            alternative.SetActive(true);
+        }
+
         return hit == obj ? null : $"is not reached at its centre {drawn.Center}: the touch lands on {(hit is null ? "nothing" : "'" + hit.Name + "'")}";
     }
 
