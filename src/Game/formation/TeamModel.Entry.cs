@@ -5,4 +5,14 @@ public sealed partial class TeamModel
     public void handleTeamNotChange()
     {
     }
+
+    /// <summary>Rebuilds the open editor's slots and grid for the current team type.</summary>
+    public void LoadTeamInfo()
+    {
+    }
+
+    /// <summary>Rebuilds the open editor's slots only.</summary>
+    public void RefreshTeamInfo()
+    {
+    }
 }

@@ -6,6 +6,41 @@ using TQ.Core.Network;
 /// <summary>The player's heroes as the server last told them, and the lookups from a hero soul to its hero.</summary>
 public sealed class HeroData
 {
+    /// <summary>A hero's type, the formation editor's type filter.</summary>
+    public enum HeroProType
+    {
+        /// <summary>Defence heroes.</summary>
+        HPT_Defence = 0,
+
+        /// <summary>Attack heroes.</summary>
+        HPT_Attack = 1,
+
+        /// <summary>Assist heroes.</summary>
+        HPT_Assit = 2,
+
+        /// <summary>Every type.</summary>
+        HPT_All = 3,
+    }
+
+    /// <summary>A hero's camp, the formation editor's camp filter.</summary>
+    public enum HeroCamp
+    {
+        /// <summary>Every camp.</summary>
+        HPT_CampAll = 0,
+
+        /// <summary>Wei.</summary>
+        HPT_CampWei = 1,
+
+        /// <summary>Shu.</summary>
+        HPT_CampShu = 2,
+
+        /// <summary>Wu.</summary>
+        HPT_CampWu = 3,
+
+        /// <summary>Qun.</summary>
+        HPT_CampQun = 4,
+    }
+
     /// <summary>The universal soul: it belongs to no hero and shows its own icon.</summary>
     public const int UniversalSoulId = 1000000;
 
