@@ -44,6 +44,68 @@ public static class PlayerInfoProxy
         Logger.Log("PlayerInfoProxy.ShowBuyVigorPanel");
     }
 
+    /// <summary>Whether the player holds at least <paramref name="value"/> of <paramref name="type"/>; other points count as enough only for a value of 0 or less.</summary>
+    public static bool CheckEnoughValue(PurchasePointData.PointType type, int value)
+    {
+        PlayerData player = PlayerData.Instance;
+        return type switch
+        {
+            PurchasePointData.PointType.Vigor => player.PowerCurrent >= value,
+            PurchasePointData.PointType.Gold => player.Gold >= value,
+            PurchasePointData.PointType.Gem => player.Gem >= value,
+            _ => value <= 0,
+        };
+    }
+
+    /// <summary>
+    /// The "not enough" reaction for <paramref name="type"/>: vigor pills in the bag open the use-vigor panel for
+    /// the pill of the greatest table id; otherwise a box whose OK leads to where more can be had. Other points: nothing.
+    /// </summary>
+    public static void ShowMessageBox(PurchasePointData.PointType type)
+    {
+        string key;
+        switch (type)
+        {
+            case PurchasePointData.PointType.Vigor:
+                Dictionary<int, PBItem> pills = ItemData.Instance.VigorPillList;
+                if (pills.Count > 0)
+                {
+                    UseVigorProxy.Show(pills[pills.Keys.Max()]);
+                    return;
+                }
+
+                key = "MSG_ENERGE_NOT_ENOUGH_FOR_EXCHANGE";
+                break;
+            case PurchasePointData.PointType.Gem:
+                key = "MSG_Gem_NOT_ENOUGH_FOR_EXCHANGE";
+                break;
+            case PurchasePointData.PointType.Gold:
+                key = "MSG_GOLD_NOT_ENOUGH_FOR_EXCHANGE";
+                break;
+            default:
+                return;
+        }
+
+        MessageBoxProxy.Show(Localization.Get(key), OnNotEnoughOk, type, MessageBoxProxy.JustCancel);
+    }
+
+    // The box's OK carries the point type it was shown for.
+    private static void OnNotEnoughOk(object? param)
+    {
+        switch (param)
+        {
+            case PurchasePointData.PointType.Vigor:
+                ShowBuyVigorPanel();
+                break;
+            case PurchasePointData.PointType.Gold:
+                HandOfMidasProxy.Show(false);
+                break;
+            case PurchasePointData.PointType.Gem:
+                FirstChargeProxy.ShowIf();
+                break;
+        }
+    }
+
     /// <summary>Refreshes the VIP marks: the profile's red dot when it is open.</summary>
     public static void UpdateVip() => PlayerDetailInfoView.Instance?.VipButtonTip();
 

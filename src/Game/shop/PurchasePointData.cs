@@ -5,6 +5,25 @@ public sealed class PurchasePointData
 {
     private static PurchasePointData? s_instance;
 
+    /// <summary>The points a purchase or an "enough" test is about.</summary>
+    public enum PointType
+    {
+        /// <summary>Vigor.</summary>
+        Vigor = 0,
+
+        /// <summary>Gold.</summary>
+        Gold = 1,
+
+        /// <summary>Elite stage attempts.</summary>
+        DungeonTimes = 2,
+
+        /// <summary>Arena challenges.</summary>
+        ArenaTimes = 3,
+
+        /// <summary>Gems.</summary>
+        Gem = 4,
+    }
+
     /// <summary>The store of the process, created on first use.</summary>
     public static PurchasePointData Instance => s_instance ??= new PurchasePointData();
 

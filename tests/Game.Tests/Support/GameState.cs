@@ -59,6 +59,8 @@ internal static class GameState
         GMOrderProxy.Forget();
         VipProxy.Forget();
         HandOfMidasProxy.Forget();
+        UseVigorProxy.Forget();
+        FirstChargeProxy.Forget();
         RmbShopProxy.Forget();
         TaskMainProxy.Forget();
         CampaignProxy.Forget();

@@ -1,0 +1,28 @@
+using TQ.Core.Base;
+
+/// <summary>A formation icon: which slot and hero it stands for and where its model stands.</summary>
+public sealed class FormationIconView : BaseView
+{
+#pragma warning disable IDE1006, CA1051 // the game's own field names
+
+    /// <summary>The formation slot of the icon.</summary>
+    public int FormationPos;
+
+    /// <summary>The kind of the icon.</summary>
+    public int kind;
+
+    /// <summary>The hero the icon stands for.</summary>
+    public int HeroID;
+
+    /// <summary>The model position the icon belongs to.</summary>
+    public int ModelPosPoint;
+
+    /// <summary>Whether the icon is taken.</summary>
+    public bool ReadyUsed;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>A press on the icon; the icon itself does nothing with it.</summary>
+    public void OnPress(bool isPressed)
+    {
+    }
+}
