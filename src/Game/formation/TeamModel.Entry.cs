@@ -26,8 +26,10 @@ public sealed partial class TeamModel
             ZombieSelectModel zombie = ZombieSelectModel.Instance;
             if (zombie.GetZombiePBDungeonStarById(zombie.CurDunId) == 0)
             {
-                // A first clear is fought with the dungeon's own heroes.
+                // A first clear is fought with the dungeon's own heroes. The placeholders of the heroes the
+                // player lacks are locked from the rebuilt list, not from the one an earlier opening left.
                 zombie.InitTeam();
+                zombie.InitLockHeroList(mLockHeroID);
                 allHeroData = [.. zombie.m_team];
             }
             else
