@@ -42,7 +42,12 @@ public sealed class TeamEntryTests : IDisposable
         { "19:1,20:1,21:1,22:1,23:1,24:1,25:1,26:1,27:1,28:1", "19:0,20:1,21:2,22:3,23:4,24:5,25:6,26:7,27:8,28:9", -1 },
     };
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        // A dictionary of this test's own goes away with the rig's folder; the next test reads the game's.
+        Localization.language = GameSettings.LanguagePath;
+        _rig.Dispose();
+    }
 
     [Fact]
     public void The_main_city_edits_the_campaign_team_for_saving_with_the_editor_open()
@@ -121,6 +126,24 @@ public sealed class TeamEntryTests : IDisposable
         }
     }
 
+    // The zombie mode's barred heroes (table ids modulo 100) and the owned heroes 1 to 5 it locks.
+    [Theory]
+    [InlineData("3,5", new long[] { 3, 5 })]
+    [InlineData("4", new long[] { 4 })]
+    [InlineData("", new long[0])]
+    [InlineData("7,8", new long[0])]
+    public void The_zombie_mode_locks_the_heroes_its_dictionary_bars(string barred, long[] locked)
+    {
+        UseZombieBarredHeroes(barred);
+        ZombieSelectModel.Instance.CurZomId = EntryTables.ZombieRow;
+        ZombieSelectModel.Instance.CurDunId = 500;
+        ZombieSelectModel.Instance.InitZombieDungeonData([new PBDungeon { DungeonID = 500, Star = 1 }]);
+
+        TeamProxy.Show(TeamData.TeamType.ZombieAttack, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
+
+        Assert.Equal(locked, TeamModel.Instance.mLockHeroID);
+    }
+
     [Theory]
     [MemberData(nameof(DefenceTeams))]
     public void A_defence_opens_on_the_first_free_defence_team(string saved, string forts, int free)
@@ -192,6 +215,18 @@ public sealed class TeamEntryTests : IDisposable
         Assert.True(_rig.Manager.IsPanelShowing(TQ.Core.Panel.PanelPath.ACTIONS_PANEL));
         Assert.True(_rig.Manager.IsPanelShowing(TeamProxy.PlayerBattleInfoPanelPath));
         Assert.Empty(CampaignProxy.Calls);
+    }
+
+    // The game's dictionary with the zombie mode's barred heroes set to <barred>, as the rig's own copy.
+    private void UseZombieBarredHeroes(string barred)
+    {
+        string folder = Path.Combine(_rig.ResourceRoot, "Common", "Configs", "Localization");
+        string[] lines = File.ReadAllLines(Path.Combine(folder, "Chinese.txt"));
+        File.WriteAllLines(
+            Path.Combine(folder, "EntryTests.txt"),
+            [.. lines.Select(line => line.StartsWith("UI_Zombie_LimitHeroIds=", StringComparison.Ordinal) ? "UI_Zombie_LimitHeroIds=" + barred : line)]);
+        Localization.language = "Common/Configs/Localization/EntryTests";
+        Assert.Equal(barred, Localization.Get("UI_Zombie_LimitHeroIds"));
     }
 
     private static IEnumerable<(int Type, int Value)> Pairs(string text) => text.Length == 0
