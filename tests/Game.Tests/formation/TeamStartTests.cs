@@ -168,6 +168,26 @@ public sealed class TeamStartTests : IDisposable
     }
 
     [Fact]
+    public void Closing_over_the_tower_or_the_friend_boss_lets_their_open_screens_show_again()
+    {
+        var tower = new SceneObject("TowerDetail").AddComponent<TowerDetail>();
+        var friendBoss = new SceneObject("FriendBossPanel").AddComponent<FriendBossView>();
+        var stage = new object();
+        TowerModel.Instance.mCurrentStageInfo = stage;
+
+        Edit(3, TeamModel.TeamFunc.TEAM_FUNC_SAVE, candidates: 1);
+        TeamModel.Instance.handleTeamNotChange();
+        Edit(7, TeamModel.TeamFunc.TEAM_FUNC_SAVE, candidates: 1);
+        TeamModel.Instance.handleTeamNotChange();
+
+        Assert.Equal([stage], tower.EnemyListsCreated);
+        Assert.Equal(1, friendBoss.ShowHeroModelCalls);
+        EngineObject.DestroyImmediate(tower.SceneObject);
+        EngineObject.DestroyImmediate(friendBoss.SceneObject);
+        Assert.Null(FriendBossView.Instance);
+    }
+
+    [Fact]
     public void Defend_sends_the_edited_defence_team_to_its_fort()
     {
         Edit(22, TeamModel.TeamFunc.TEAM_FUNC_DEFEND, candidates: 10, placed: 1);
