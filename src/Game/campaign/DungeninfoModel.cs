@@ -1,3 +1,5 @@
+using System.Globalization;
+using TQ;
 using TQ.Battle.Logic;
 using TQ.Core.Network;
 
@@ -11,6 +13,14 @@ public sealed class DungeninfoModel
 
     /// <summary>The dungeon of the battle entered last; -1 after a battle was left without one.</summary>
     public int CurDungeonId { get; private set; } = -1;
+
+    private readonly List<string> m_calls = [];
+
+    /// <summary>Whether the current chapter is an elite one.</summary>
+    public bool IsEliteChapter { get; set; }
+
+    /// <summary>The battle starts asked for, oldest first, as "SendStartWar" or "SendStartImmunityDungeon(11)"; the starts send their requests with the battles.</summary>
+    public IReadOnlyList<string> Calls => m_calls;
 
     /// <summary>The chapter star-reward records of the login.</summary>
     public List<PBChapterReward> ChapterRewards { get; } = [];
@@ -30,6 +40,24 @@ public sealed class DungeninfoModel
         ChapterRewards.Clear();
     }
 
+    /// <summary>Starts the battle of the current campaign stage.</summary>
+    public void SendStartWar() => Record("SendStartWar");
+
+    /// <summary>Starts the challenge of the selected arena opponent.</summary>
+    public void SendStartArena() => Record("SendStartArena");
+
+    /// <summary>Starts the selected gold dungeon.</summary>
+    public void SendStartGoldDungeon() => Record("SendStartGoldDungeon");
+
+    /// <summary>Starts the selected experience dungeon.</summary>
+    public void SendStartExpDungeon() => Record("SendStartExpDungeon");
+
+    /// <summary>Starts the challenge of the current guild boss room.</summary>
+    public void SendStartGuildBoss() => Record("SendStartGuildBoss");
+
+    /// <summary>Starts the selected magic (11) or physical (12) dungeon.</summary>
+    public void SendStartImmunityDungeon(int type) => Record(string.Format(CultureInfo.InvariantCulture, "SendStartImmunityDungeon({0})", type));
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 
@@ -39,5 +67,11 @@ public sealed class DungeninfoModel
         CurDungeonId = dungeonId;
         TeamManager.Instance.UnloadRes();
         GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kMain);
+    }
+
+    private void Record(string call)
+    {
+        m_calls.Add(call);
+        Logger.Log("DungeninfoModel." + call);
     }
 }

@@ -9,6 +9,17 @@ public sealed class UnionBossData
     /// <summary>The player id of the member who opened the room being fought; null when the player is in no room.</summary>
     public long? CurrentBossRoomOwnerID { get; set; }
 
+    /// <summary>The heroes already used against the current room's owner.</summary>
+    public List<long> UsedHeroList { get; } = [];
+
+    /// <summary>Empties <paramref name="list"/> and adds the heroes already used against the current room's owner.</summary>
+    public void GetUsedHeroList(List<long> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        list.Clear();
+        list.AddRange(UsedHeroList);
+    }
+
     /// <summary>Forgets the store (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

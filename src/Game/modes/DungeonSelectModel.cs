@@ -8,6 +8,22 @@ public sealed class DungeonSelectModel
     /// <summary>The model of the process, created on first use.</summary>
     public static DungeonSelectModel Instance => s_instance ??= new DungeonSelectModel();
 
+    /// <summary>The kinds of daily dungeon the selection shows.</summary>
+    public enum DungeonType
+    {
+        /// <summary>The gold dungeon.</summary>
+        GoldDungeon = 0,
+
+        /// <summary>The experience dungeon.</summary>
+        ExpDungeon = 1,
+
+        /// <summary>The physical dungeon.</summary>
+        PhysicDungeon = 2,
+
+        /// <summary>The magic dungeon.</summary>
+        MagicDungeon = 3,
+    }
+
     /// <summary>The gold dungeon records.</summary>
     public List<PBDungeon> GoldDungeonList { get; } = [];
 

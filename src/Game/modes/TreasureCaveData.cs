@@ -1,3 +1,6 @@
+using System.Globalization;
+using TQ;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>The treasure cave's store: the rewards waiting to be taken.</summary>
@@ -13,6 +16,34 @@ public sealed class TreasureCaveData
 
     /// <summary>The heroes working in a cave.</summary>
     public List<long> UsedHeroList { get; } = [];
+
+    /// <summary>The cave being worked on, 0 to 5.</summary>
+    public int CurrentCaveIndex { get; set; }
+
+    /// <summary>
+    /// Fills <paramref name="list"/> with the heroes that may not work in the selected cave row: those working
+    /// in a cave, then every hero below the row's level limit (none when the row is missing, which is logged).
+    /// </summary>
+    public void GetLockedHeroList(List<long> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        list.Clear();
+        list.AddRange(UsedHeroList);
+        int rowId = TreasureSelectModel.Instance.CurrentSelectTableID;
+        if (DataTable.Instance.GetHookBaseById(rowId) is not { } row)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_HookBase is null!!! Id: {0}", rowId));
+            return;
+        }
+
+        foreach (PBHero? hero in HeroData.Instance.HeroList)
+        {
+            if (hero is not null && hero.Level < row.HeroLevelLimit && !list.Contains(hero.HeroId))
+            {
+                list.Add(hero.HeroId);
+            }
+        }
+    }
 
     /// <summary>Whether the cave has already used hero <paramref name="heroId"/>.</summary>
     public bool IsUsedHeroList(long heroId) => UsedHeroList.Contains(heroId);

@@ -1,3 +1,4 @@
+using TQ;
 using TQ.Core.Network;
 
 /// <summary>The treasure cave feature's model: the caves and their red dots.</summary>
@@ -26,6 +27,16 @@ public sealed class TreasureCaveModel
         {
             RedPoints[i] = points[i];
         }
+    }
+
+    /// <summary>How many cave runs were asked for; the request is sent with the treasure cave.</summary>
+    public int StartTreasureCaveCalls { get; private set; }
+
+    /// <summary>Starts the saved formation working in the current cave with the chosen row.</summary>
+    public void RequestStartTreasureCave()
+    {
+        StartTreasureCaveCalls++;
+        Logger.Log("TreasureCaveModel.RequestStartTreasureCave");
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -1,3 +1,5 @@
+using TQ;
+
 /// <summary>The world boss feature's model: its red dots.</summary>
 public sealed class WorldBossModel
 {
@@ -17,6 +19,16 @@ public sealed class WorldBossModel
     {
         HasReward = redPoint % 10 == 1;
         NotChallenged = redPoint / 10 % 10 == 1;
+    }
+
+    /// <summary>How many world boss challenges were asked for; the request is sent with the world boss battle.</summary>
+    public int StartChallengeCalls { get; private set; }
+
+    /// <summary>Starts the world boss challenge.</summary>
+    public void SendStartWorldBossChallenge()
+    {
+        StartChallengeCalls++;
+        Logger.Log("WorldBossModel.SendStartWorldBossChallenge");
     }
 
     /// <summary>Forgets the state (test resets).</summary>

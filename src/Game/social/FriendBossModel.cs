@@ -1,3 +1,4 @@
+using TQ;
 using TQ.Core.Network;
 
 /// <summary>The friend boss feature's model: the bosses and the reward counts left.</summary>
@@ -48,6 +49,16 @@ public sealed class FriendBossModel
         FriendBossList.AddRange(reply.FriendBossListList);
         NormalLeftRewardCount = reply.NormalLeftRewardCount;
         HardLeftRewardCount = reply.HardLeftRewardCount;
+    }
+
+    /// <summary>How many friend boss challenges were asked for; the request is sent with the friend boss battle.</summary>
+    public int StartChallengeCalls { get; private set; }
+
+    /// <summary>Starts the challenge of the selected friend boss.</summary>
+    public void SendStartFriendBossChallenge()
+    {
+        StartChallengeCalls++;
+        Logger.Log("FriendBossModel.SendStartFriendBossChallenge");
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using TQ;
 
 /// <summary>The view of the friend-boss screen: its return button.</summary>
 public sealed class FriendBossView : Component
@@ -8,6 +9,16 @@ public sealed class FriendBossView : Component
 
     /// <summary>The view while the friend-boss panel exists.</summary>
     public static FriendBossView? Instance { get; private set; }
+
+    /// <summary>How often the boss model was asked to show again; the model comes with the friend boss screen.</summary>
+    public int ShowHeroModelCalls { get; private set; }
+
+    /// <summary>Shows the friend boss model again after a screen over it closed.</summary>
+    public void ShowHeroModel()
+    {
+        ShowHeroModelCalls++;
+        Logger.Log("FriendBossView.ShowHeroModel");
+    }
 
     /// <summary>The return button: closes the screen.</summary>
     public void OnClickReturn() => UIManager.HidePanel(PanelPath);

@@ -200,6 +200,14 @@ internal static class GameState
         RuneCallStageModel.Forget();
         AdvertisementModel.Forget();
         ZombieSelectModel.Forget();
+        TowerModel.Forget();
+        TowerDetail.Instance = null;
+        DungeonSelectProxy.Forget();
+        ArenaProxy.Forget();
+        UnionBattleModel.Forget();
+        UnionMissionModel.Forget();
+        UnionBossLobbyProxy.Forget();
+        UnionMissionProxy.Forget();
         SignInModel.Forget();
         DungeninfoModel.Forget();
 
