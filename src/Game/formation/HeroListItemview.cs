@@ -252,10 +252,12 @@ public sealed class HeroListItemview : BaseView
             return;
         }
 
+        // Under the root the copy flies above every panel; it starts from the entry's place on screen, as
+        // the entry's position within its grid means nothing under the root.
         SceneObject copy = CopyPortrait();
         copy.SetParent(mPortrait.Root, keepWorldPose: false);
         copy.Transform.LocalScale = Vector3.One;
-        copy.Transform.LocalPosition = Transform.LocalPosition;
+        copy.Transform.Position = Transform.Position;
         HideNameInZombieMode(copy);
         Vector3 home = copy.Transform.Position;
         copy.Transform.Position = fromPos;
@@ -328,8 +330,8 @@ public sealed class HeroListItemview : BaseView
 
         mHeroID = hero.Id;
         mHeroTableID = hero.TableId;
-        int force = hero.GetBattleForce();
-        SetText(mCombatLabel, force.ToString(CultureInfo.InvariantCulture));
+        // The power was just computed for the editor's sort; the hero has not changed since.
+        SetText(mCombatLabel, mCombatValue.ToString(CultureInfo.InvariantCulture));
         SetText(mLvlLabel, (hero.m_pbHero?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
         SceneObject.Name = hero.Id.ToString(CultureInfo.InvariantCulture);
         SetText(mHeroName, NameOf(hero, row));

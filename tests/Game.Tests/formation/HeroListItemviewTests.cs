@@ -408,6 +408,10 @@ public sealed class HeroListItemviewTests : IDisposable
 
         SceneObject copy = Assert.Single(root.Children.Skip(before));
         Assert.Equal("Portrait", copy.Name);
+        Assert.Equal(new Vector3(300f, 300f, 0f), copy.Transform.Position);
+        TweenPosition move = copy.GetComponent<TweenPosition>()!;
+        Assert.True(move.UseWorldSpace);
+        Assert.True(Vector3.Distance(item.Transform.Position, move.To) < 0.01f);
         Assert.False(copy.Find("HeroName")!.ActiveSelf);
         RunFor(0.3);
         Assert.Equal(Vector3.Zero, copy.Transform.LocalScale);
