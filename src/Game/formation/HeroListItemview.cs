@@ -37,6 +37,10 @@ public sealed class HeroListItemview : BaseView
 
     private bool _bound;
 
+    // A hero given while nothing could run the fill (the entry hidden, no loader): filled when the entry shows.
+    private Hero? _pendingFill;
+    private bool _fillBegan;
+
 #pragma warning disable IDE1006, CA1051 // the game's own field names
 
     /// <summary>The hero's database id, or -1 for a placeholder.</summary>
@@ -120,7 +124,7 @@ public sealed class HeroListItemview : BaseView
         mProType = row?.HeroPro ?? 0;
         mProCamp = CampOf(heroData);
         mCombatValue = heroData.GetBattleForce();
-        RoutineHost.StartOnLoader(Fill(heroData), this);
+        StartFill(heroData);
     }
 
     /// <summary>Shows or hides the placed mark.</summary>
@@ -269,6 +273,15 @@ public sealed class HeroListItemview : BaseView
     /// <inheritdoc/>
     protected override void OnCreated() => Bind();
 
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (_pendingFill is { } hero)
+        {
+            StartFill(hero);
+        }
+    }
+
     private static int CampOf(Hero hero) =>
         hero.IsRole() ? PlayerData.Instance.Camp : hero.m_tabHero?.HeroCamp ?? 0;
 
@@ -321,8 +334,16 @@ public sealed class HeroListItemview : BaseView
 
     private HitBox? PortraitBox() => mPortrait is { } portrait && portrait ? portrait.GetComponent<HitBox>() : null;
 
+    private void StartFill(Hero hero)
+    {
+        _fillBegan = false;
+        RoutineHost.StartOnLoader(Fill(hero), this);
+        _pendingFill = _fillBegan ? null : hero;
+    }
+
     private IEnumerator Fill(Hero hero)
     {
+        _fillBegan = true;
         Tab_HeroAttr? row = hero.m_tabHero;
         bool shake = (row?.HeroType, TeamModel.Instance.mTeamType) is (MAG_TYP, TeamData.TeamType.PhysicDungeon) or (PHY_TYP, TeamData.TeamType.MagicDungeon);
         mRecTip?.SetActive(shake);

@@ -100,6 +100,22 @@ public sealed class HeroListItemviewTests : IDisposable
         Assert.Empty(_rig.Icons.Requests);
     }
 
+    [Fact]
+    public void An_entry_given_its_hero_while_hidden_fills_when_it_shows()
+    {
+        HeroListItemview item = MakeItem();
+        item.SceneObject.SetActive(false);
+
+        item.SetHeroInfo(new global::Hero(Own(12, Zhang).HeroId), false);
+        item.SceneObject.SetActive(true);
+        _rig.FinishLoads();
+
+        Assert.Equal("张飞", item.mHeroName!.Text);
+        Assert.Equal("12", item.SceneObject.Name);
+        Assert.NotNull(item.mHeadIcon!.Material);
+        Assert.Equal(["zhangfei"], _rig.Icons.Icons);
+    }
+
     public static TheoryData<int, TeamData.TeamType, bool> Recommendations => new()
     {
         { Guan, TeamData.TeamType.PhysicDungeon, true },
