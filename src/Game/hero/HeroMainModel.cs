@@ -6,6 +6,13 @@ public sealed class HeroMainModel
     /// <summary>The model of the process, created on first use.</summary>
     public static HeroMainModel Instance => s_instance ??= new HeroMainModel();
 
+    /// <summary>Where the hero screen was opened from, which decides what it offers.</summary>
+    public enum ViewState
+    {
+        /// <summary>Opened from the formation editor.</summary>
+        ViewInTeam = 2,
+    }
+
     /// <summary>The hero the hero screen shows, or null.</summary>
     public Hero? CurHero { get; set; }
 
