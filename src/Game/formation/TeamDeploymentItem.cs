@@ -239,9 +239,14 @@ public sealed class TeamDeploymentItem : BaseView
         }
     }
 
-    /// <inheritdoc/>
-    protected override void OnCreated()
+    /// <summary>Finds the slot's widgets; the editor asks before the slot's own creation has run, so later calls find them again harmlessly.</summary>
+    public void FindWidgets()
     {
+        if (mIcon is not null)
+        {
+            return;
+        }
+
         mBgCircle = SceneObject.Find("BG/Sprite")?.GetComponent<Sprite>();
         mBgEmpty = SceneObject.Find("BG/Empty")?.GetComponent<Sprite>();
         mHeroPortraitTex = SceneObject.Find("Icon/Texture")?.GetComponent<TextureWidget>();
@@ -257,6 +262,9 @@ public sealed class TeamDeploymentItem : BaseView
         SetText(mHeroLevelLbl, "0");
         m_heroName?.SceneObject.SetActive(false);
     }
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => FindWidgets();
 
     private static IEnumerator Material(string icon, string frame, Action<Material?> done) =>
         CardIconModel.Instance.WaitForHeadIconMaterial(icon, frame, (m, _) => done(m), null);

@@ -404,14 +404,4 @@ public sealed partial class TeamModel
 
         return placed;
     }
-
-    /// <summary>Rebuilds the open editor's slots and grid for the current team type.</summary>
-    public void LoadTeamInfo()
-    {
-    }
-
-    /// <summary>Rebuilds the open editor's slots only.</summary>
-    public void RefreshTeamInfo()
-    {
-    }
 }

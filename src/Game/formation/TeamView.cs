@@ -858,6 +858,7 @@ public sealed class TeamView : BaseView
     private void BindSlot(int index)
     {
         TeamDeploymentItem slot = mHeroDeploymentList[index];
+        slot.FindWidgets();
         if (slot.mIcon is not { } icon)
         {
             return;
@@ -888,12 +889,11 @@ public sealed class TeamView : BaseView
         };
     }
 
-    // A slot icon's place in the slot row's own units, where drags are measured.
+    // A slot icon's recorded place in the slot row's own units, where drags are measured.
     private Vector3 IconLocal(int index)
     {
-        TeamDeploymentItem slot = mHeroDeploymentList[index];
-        Vector3 icon = slot.mIcon?.Transform.LocalPosition ?? Vector3.Zero;
-        return slot.Transform.LocalPosition + icon;
+        Transform slot = mHeroDeploymentList[index].Transform;
+        return slot.Parent is { } row ? row.InverseTransformPoint(mDeploymentIconPosArray[index]) : mDeploymentIconPosArray[index];
     }
 
     private HeroListItemview? FindItem(long heroId) => mHeroListItems.Find(item => item.mHeroID == heroId);
@@ -1047,9 +1047,38 @@ public sealed class TeamView : BaseView
             return;
         }
 
-        // The zombie lines are filled once the zombie model knows its current entrance.
-        m_limitHero?.SetActive(false);
-        m_leftChallenge?.SetActive(false);
+        ZombieSelectModel zombie = ZombieSelectModel.Instance;
+        bool cleared = zombie.GetZombiePBDungeonStarById(zombie.CurDunId) > 0;
+        m_limitHero?.SetActive(!cleared);
+        m_limitHero?.Find("Label - Tips")?.SetActive(!cleared);
+        if (!cleared && m_limitHero?.Find("Label - Limit")?.GetComponent<Label>() is { } limit)
+        {
+            string text = string.Empty;
+            if (DataTable.Instance.GetZombieSelectById(zombie.CurZomId) is { } row)
+            {
+                for (int i = 0; i < row.GetLimitHeroIDCount(); i++)
+                {
+                    int heroTable = row.GetLimitHeroIDbyIndex(i);
+                    if (heroTable <= 0)
+                    {
+                        continue;
+                    }
+
+                    string name = (heroTable - PlayerData.Instance.MainHeroId) % 1000 == 0
+                        ? PlayerData.Instance.Name
+                        : DataTable.Instance.GetHeroAttrById(heroTable)?.HeroName.Split(']')[^1] ?? string.Empty;
+                    text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", text, TextMarkup.Escape(name));
+                }
+            }
+
+            limit.Text = text;
+        }
+
+        m_leftChallenge?.SetActive(true);
+        if (m_leftChallenge?.Find("Label - Time")?.GetComponent<Label>() is { } left)
+        {
+            left.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", zombie.ChallengeLeftTimes, zombie.m_challengeMaxTimes);
+        }
     }
 
     private void RepositionGrid() => mHeroGrid?.Reposition();

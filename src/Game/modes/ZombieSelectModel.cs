@@ -24,6 +24,11 @@ public sealed class ZombieSelectModel
     /// <summary>How many zombie dungeon starts were asked for; the request is sent with the zombie battle.</summary>
     public int StartZombieDungeonCalls { get; private set; }
 
+    /// <summary>The most zombie dungeon challenges a day.</summary>
+#pragma warning disable IDE1006, CA1051 // the game's own field name
+    public int m_challengeMaxTimes;
+#pragma warning restore IDE1006, CA1051
+
     /// <summary>Zombie dungeon challenges left.</summary>
     public int ChallengeLeftTimes { get; set; }
 

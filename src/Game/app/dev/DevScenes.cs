@@ -48,6 +48,8 @@ public static class DevScenes
             NicknameScreen.Show, SettleFrames: 200),
         new("Profile", "a new visitor logs in to the local server and the profile opens in the main city, the head drawn in its frame", StartScene, true,
             ProfileScreen.Start, SettleFrames: 300, UsesServer: true),
+        new("Formation", "a new visitor logs in to the local server and the formation editor opens in the main city on the campaign team, its heroes placed", StartScene, true,
+            FormationScreen.Start, SettleFrames: 300, UsesServer: true),
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
     ];
