@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
+using Engine.Resources;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Network;
@@ -24,6 +25,7 @@ public class TeamGridBench
     [GlobalSetup]
     public void Setup()
     {
+        ComponentRegistry.RegisterAssembly(typeof(TeamView).Assembly);
         _host = HeroSnapshot.Start();
         Localization.language = GameSettings.LanguagePath;
         SCAccountLoginReply reply = HeroSnapshot.Reply();

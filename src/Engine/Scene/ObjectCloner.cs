@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Scene;
@@ -147,7 +148,7 @@ internal static class ObjectCloner
                 bool marked = field.IsDefined(typeof(CopyOnInstantiateAttribute), inherit: true);
                 if ((field.IsPublic || marked) && !field.IsInitOnly && !field.IsLiteral)
                 {
-                    members.Add(new MemberCopier(field.GetValue, field.SetValue));
+                    members.Add(new MemberCopier(Getter(field), Setter(field)));
                 }
             }
 
@@ -157,12 +158,32 @@ internal static class ObjectCloner
                     && property.GetMethod is not null && property.SetMethod is not null
                     && property.GetIndexParameters().Length == 0)
                 {
-                    members.Add(new MemberCopier(property.GetValue, property.SetValue));
+                    members.Add(new MemberCopier(Getter(property), Setter(property)));
                 }
             }
         }
 
         return [.. members];
+    }
+
+    // Compiled accessors: a copy of a template touches every member of every component, and reflection's
+    // own get and set cost several times as much as the copy itself.
+    private static Func<object?, object?> Getter(MemberInfo member)
+    {
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        Expression owner = Expression.Convert(target, member.DeclaringType!);
+        Expression read = member is FieldInfo f ? Expression.Field(owner, f) : Expression.Property(owner, (PropertyInfo)member);
+        return Expression.Lambda<Func<object?, object?>>(Expression.Convert(read, typeof(object)), target).Compile();
+    }
+
+    private static Action<object?, object?> Setter(MemberInfo member)
+    {
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        ParameterExpression value = Expression.Parameter(typeof(object), "value");
+        Expression owner = Expression.Convert(target, member.DeclaringType!);
+        Type type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        Expression slot = member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
+        return Expression.Lambda<Action<object?, object?>>(Expression.Assign(slot, Expression.Convert(value, type)), target, value).Compile();
     }
 
     private sealed record MemberCopier(Func<object?, object?> Get, Action<object?, object?> Set);
