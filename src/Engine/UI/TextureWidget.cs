@@ -50,8 +50,10 @@ public sealed class TextureWidget : Widget
     /// <summary>
     /// A material to draw instead of <see cref="Texture"/>: its main texture, through the scale and
     /// offset of the main texture's coordinates, tinted by its colour, and in shades of grey when its
-    /// shader is a grayscale one. Icons composed at run time arrive this way.
+    /// shader is a grayscale one. Icons composed at run time arrive this way; a copy of the widget
+    /// shares it, so it looks the same.
     /// </summary>
+    [CopyOnInstantiate]
     public Engine.Graphics3D.Material? Material { get; set; }
 
     /// <summary>Whether <see cref="Material"/> draws in shades of grey.</summary>

@@ -256,10 +256,11 @@ public sealed class HeroListItemview : BaseView
             return;
         }
 
-        // Under the root the copy flies above every panel; it starts from the entry's place on screen, as
-        // the entry's position within its grid means nothing under the root.
+        // The copy flies on the editor's own panel, over its slots and its grid's frame (the root has no
+        // panel of its own to draw it on); it starts from the entry's place on screen, as the entry's
+        // position within its grid means nothing up there.
         SceneObject copy = CopyPortrait();
-        copy.SetParent(mPortrait.Root, keepWorldPose: false);
+        copy.SetParent(TeamView.Instance?.SceneObject ?? mPortrait.Root, keepWorldPose: false);
         copy.Transform.LocalScale = Vector3.One;
         copy.Transform.Position = Transform.Position;
         HideNameInZombieMode(copy);

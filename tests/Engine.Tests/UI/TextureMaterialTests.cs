@@ -52,6 +52,20 @@ public sealed class TextureMaterialTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_the_widget_draws_the_same_material()
+    {
+        TextureWidget original = Widget(Icon("Unlit/Transparent Colored 2map"));
+        Engine.Scene.SceneObject copy = Engine.Scene.EngineObject.Instantiate(original.SceneObject, original.SceneObject.Parent);
+        original.SceneObject.SetActive(false);
+        _ui.Host.Step();
+
+        Assert.Same(original.Material, copy.GetComponent<TextureWidget>()!.Material);
+        DrawCall call = Drawn();
+        Assert.Same(_atlas, call.Texture);
+        Assert.Equal(new RectF(20f, 25f, 40f, 50f), call.Source);
+    }
+
+    [Fact]
     public void The_material_wins_over_the_texture_and_tints_with_its_colour()
     {
         Material icon = Icon("Unlit/Transparent Colored 2map");
