@@ -110,6 +110,35 @@ public sealed class ClientWindowTests
         Assert.True(sb > sr && sb > 40, $"the sky reads rgb({sr:F0},{sg:F0},{sb:F0}), not blue-grey");
     }
 
+    [Fact]
+    public async Task A_new_visitor_opens_the_formation_editor_from_the_main_city_and_the_screenshot_shows_its_buttons_and_heroes()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        PngImage image;
+        string output;
+        try
+        {
+            (image, output) = await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", "Formation");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
+
+        // The orange save button right of the slots, the blue rune button left of them, and the first hero's light card in the grid.
+        var (sr, sg, sb) = PixelMeasures.AverageColour(image, 1095, 208, 20, 8);
+        Assert.True(sr > sb + 60 && sr > 180, $"the save button reads rgb({sr:F0},{sg:F0},{sb:F0}), not orange");
+        var (rr, rg, rb) = PixelMeasures.AverageColour(image, 184, 208, 20, 8);
+        Assert.True(rb > rr + 40, $"the rune button reads rgb({rr:F0},{rg:F0},{rb:F0}), not blue");
+        var (cr, cg, cb) = PixelMeasures.AverageColour(image, 150, 555, 4, 4);
+        Assert.True(cr > 170 && cg > 150 && cr > cb, $"the first hero's card reads rgb({cr:F0},{cg:F0},{cb:F0}), not its light card");
+    }
+
     private static Task<PngImage> ScreenshotOfClient(params string[] args) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", args);
 }
