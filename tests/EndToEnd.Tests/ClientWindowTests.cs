@@ -79,20 +79,7 @@ public sealed class ClientWindowTests
     [Fact]
     public async Task A_new_visitor_logged_in_through_the_login_model_creates_a_player_and_the_screenshot_shows_the_main_city()
     {
-        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
-        PngImage image;
-        string output;
-        try
-        {
-            (image, output) = await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", "VisitorLogin");
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        (PngImage image, string output) = await WithFreshServerData("VisitorLogin");
 
         Assert.Matches(@"the local server listens on http://127\.0\.0\.1:\d+/", output);
         Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
@@ -113,20 +100,7 @@ public sealed class ClientWindowTests
     [Fact]
     public async Task A_new_visitor_opens_the_formation_editor_from_the_main_city_and_the_screenshot_shows_its_buttons_and_heroes()
     {
-        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
-        PngImage image;
-        string output;
-        try
-        {
-            (image, output) = await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", "Formation");
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        (PngImage image, string output) = await WithFreshServerData("Formation");
 
         Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
 
@@ -137,6 +111,23 @@ public sealed class ClientWindowTests
         Assert.True(rb > rr + 40, $"the rune button reads rgb({rr:F0},{rg:F0},{rb:F0}), not blue");
         var (cr, cg, cb) = PixelMeasures.AverageColour(image, 150, 555, 4, 4);
         Assert.True(cr > 170 && cg > 150 && cr > cb, $"the first hero's card reads rgb({cr:F0},{cg:F0},{cb:F0}), not its light card");
+    }
+
+    // The screenshot and output of a developer scene that talks to the local server, over a server data folder of its own.
+    private static async Task<(PngImage Image, string Output)> WithFreshServerData(string scene)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", scene);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
     }
 
     private static Task<PngImage> ScreenshotOfClient(params string[] args) =>

@@ -47,9 +47,9 @@ public static class DevScenes
         new("Nickname", "the role creation over the start panel: the first role standing in 3D with its hand glow, its name and lines sliding in, two role icons and a drawn nickname", StartScene, true,
             NicknameScreen.Show, SettleFrames: 200),
         new("Profile", "a new visitor logs in to the local server and the profile opens in the main city, the head drawn in its frame", StartScene, true,
-            ProfileScreen.Start, SettleFrames: 300, UsesServer: true),
+            host => VisitorLogin.StartThen(host, PlayerInfoProxy.ShowPlayerDetailPanel), SettleFrames: 300, UsesServer: true),
         new("Formation", "a new visitor logs in to the local server and the formation editor opens in the main city on the campaign team, its heroes placed", StartScene, true,
-            FormationScreen.Start, SettleFrames: 300, UsesServer: true),
+            host => VisitorLogin.StartThen(host, () => TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE)), SettleFrames: 300, UsesServer: true),
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
     ];

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using Engine.Hosting;
+using Engine.Routines;
 using Engine.Scene;
 using Engine.Services;
 using TQ.Core.Event;
@@ -16,6 +18,13 @@ internal static class VisitorLogin
 {
     /// <summary>The camp the created player joins.</summary>
     public const int Camp = 1;
+
+    /// <summary>Starts the login, and on the root a wait for the main city, where <paramref name="inMainCity"/> then runs once.</summary>
+    public static void StartThen(Host host, Action inMainCity)
+    {
+        Start(host);
+        GameMain.Instance?.StartRoutine(InMainCity(inMainCity));
+    }
 
     /// <summary>Starts the login on the server the transport is set to; nothing without one.</summary>
     public static void Start(Host host)
@@ -50,5 +59,16 @@ internal static class VisitorLogin
         };
         EventManager.Instance.RegisterEventHandler(EventDefine.NeedCreateAccount, create);
         model.Login(server);
+    }
+
+    private static IEnumerator InMainCity(Action then)
+    {
+        while (GameMain.Instance is not { CurSceneState: GameMain.SceneState.kMain, IsLoadingScene: false })
+        {
+            yield return Wait.NextFrame;
+        }
+
+        yield return Wait.NextFrame;
+        then();
     }
 }
