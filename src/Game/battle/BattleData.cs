@@ -5,6 +5,11 @@ public sealed class BattleData
 {
     private static BattleData? s_instance;
 
+#pragma warning disable IDE1006, CA1707, CA2211 // the game's own name
+    /// <summary>The rage a combatant's rage skill needs: its full rage.</summary>
+    public static int rageMax = 1000;
+#pragma warning restore IDE1006, CA1707, CA2211
+
     /// <summary>The battle's data, created on first use.</summary>
     public static BattleData Instance => s_instance ??= new BattleData();
 

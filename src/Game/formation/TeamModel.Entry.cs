@@ -10,9 +10,6 @@ public sealed partial class TeamModel
     /// <summary>The most heroes a team may lack before the editor asks whether to start anyway.</summary>
     private const int FullTeamFloor = 4;
 
-    /// <summary>The battle's rage maximum, which the attrition modes' rage is a share of.</summary>
-    private const int RageMax = 1000;
-
     /// <summary>The editor's slots, -1 for an empty one; none while the editor is closed.</summary>
     internal Func<IReadOnlyList<long>?> m_editorSlots { get; set; } = static () => TeamView.Instance?.mCurrentDeploymentHeros;
 
@@ -113,7 +110,7 @@ public sealed partial class TeamModel
             }
             else if (tower.GetAvailiablePbTowerHeroByTab(record.TableHeroId) is { } living)
             {
-                state = new HeroState { HP = HitPointShare(record, living.CurHP), AP = (float)living.CurRage / RageMax };
+                state = new HeroState { HP = HitPointShare(record, living.CurHP), AP = (float)living.CurRage / TQ.Battle.Logic.BattleData.rageMax };
             }
             else
             {
@@ -148,7 +145,7 @@ public sealed partial class TeamModel
             }
             else if (war.GetAvailiableUsedUnionBattleHeroByTab(record.TableHeroId) is { } living)
             {
-                state = new HeroState { HP = living.HPTenMillionTh / 10_000_000f, AP = (float)living.MP / RageMax };
+                state = new HeroState { HP = living.HPTenMillionTh / 10_000_000f, AP = (float)living.MP / TQ.Battle.Logic.BattleData.rageMax };
             }
             else
             {
