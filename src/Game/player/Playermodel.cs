@@ -6,7 +6,7 @@ using TQ.Core.Event;
 using TQ.Core.Network;
 
 /// <summary>The player feature's model: the role row of the current level, the vigor maximum and recovery, and the owned head icons and frames.</summary>
-public sealed class Playermodel : BaseModel
+public sealed partial class Playermodel : BaseModel
 {
     /// <summary>The head-icon, frame and rename chooser.</summary>
     public const string UpdatePlayerInfoPanelPath = "Modules/PlayerInfo/UpdatePlayerInfoPanel";
