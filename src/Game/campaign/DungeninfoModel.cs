@@ -16,6 +16,9 @@ public sealed class DungeninfoModel
 
     private readonly List<string> m_calls = [];
 
+    /// <summary>Whether stages marked tiny are treated as normal stages; a developer switch of the GM console, kept for the process.</summary>
+    public bool tinyDungeonAsNormal { get; set; }
+
     /// <summary>Whether the current chapter is an elite one.</summary>
     public bool IsEliteChapter { get; set; }
 

@@ -167,6 +167,13 @@ public static class DramaProxy
         callback?.Invoke();
     }
 
+    /// <summary>Whether battle dramas play again even when already seen; kept in the player preferences.</summary>
+    public static bool BattleDramaUnlimit
+    {
+        get => PlayerPrefsManager.Instance.GetDramaUnlimit();
+        set => PlayerPrefsManager.Instance.SetDrammaUnlimit(value);
+    }
+
     /// <summary>Forgets the drama state (test resets).</summary>
     internal static void Forget()
     {

@@ -20,6 +20,19 @@ public sealed class RuneData
         RuneList.Sort(new IRuneComparer());
     }
 
+    /// <summary>Puts each of <paramref name="runes"/> in place of the held rune of its id, adding the new ones; the list stays sorted by id.</summary>
+    public void UpdateRunes(IEnumerable<PBRune> runes)
+    {
+        ArgumentNullException.ThrowIfNull(runes);
+        foreach (PBRune rune in runes)
+        {
+            RuneRemove(rune.RuneDBID);
+            RuneList.Add(new RuneVo(rune));
+        }
+
+        RuneList.Sort(new IRuneComparer());
+    }
+
     /// <summary>Removes the rune <paramref name="runeDBID"/>; the others keep their order.</summary>
     public void RuneRemove(long runeDBID)
     {

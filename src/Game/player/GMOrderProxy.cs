@@ -1,6 +1,6 @@
 using TQ;
 
-/// <summary>Opens the GM console; the console screen comes later, so each opening is kept and logged.</summary>
+/// <summary>Opens the GM console, which only the developer setting lets open.</summary>
 public static class GMOrderProxy
 {
     /// <summary>The console panel.</summary>
@@ -9,13 +9,23 @@ public static class GMOrderProxy
     /// <summary>How many times the console was asked to open.</summary>
     public static int ShowCount { get; private set; }
 
-    /// <summary>Opens the console.</summary>
+    /// <summary>Opens the console; while the settings do not allow it, nothing opens.</summary>
     public static void Show()
     {
         ShowCount++;
-        Logger.Log("GMOrderProxy.Show");
+        if (!GMOrderModel.Instance.Allowed)
+        {
+            Logger.LogWarning("GM console is switched off in the settings; it does not open.");
+            return;
+        }
+
+        UIManager.ShowPanel(PanelPath);
     }
 
     /// <summary>Forgets the state (test resets).</summary>
-    internal static void Forget() => ShowCount = 0;
+    internal static void Forget()
+    {
+        ShowCount = 0;
+        GMOrderModel.Forget();
+    }
 }
