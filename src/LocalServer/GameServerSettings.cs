@@ -82,6 +82,12 @@ public sealed record GameServerSettings
     /// <summary>Seconds per recovered vigor point, as the client counts them; the cap is the role table's for the player's level.</summary>
     public int VigorRecoverySeconds { get; init; } = 360;
 
+    /// <summary>
+    /// Accounts allowed the GM console for development, by account id, beside those the database marks;
+    /// none by default, so a server set up as shipped answers no GM command.
+    /// </summary>
+    public IReadOnlyList<int> GmAccountIds { get; init; } = [];
+
     /// <summary>The highest player level.</summary>
     public int MaxLevel { get; init; } = 100;
 
@@ -176,6 +182,7 @@ public sealed record GameServerSettings
             StartingRunePieces = Int(s, nameof(StartingRunePieces), d.StartingRunePieces),
             ForgeSeed = string.IsNullOrWhiteSpace(s[nameof(ForgeSeed)]) ? null : Int(s, nameof(ForgeSeed), 0),
             VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
+            GmAccountIds = Ints(s, nameof(GmAccountIds), d.GmAccountIds),
             MaxLevel = Int(s, nameof(MaxLevel), d.MaxLevel),
             RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),
             FriendVigorGifts = Int(s, nameof(FriendVigorGifts), d.FriendVigorGifts),
@@ -224,6 +231,7 @@ public sealed record GameServerSettings
         Require(GatewayServers.Count > 0 && GatewayServers.Select(g => g.Id).Distinct(StringComparer.Ordinal).Count() == GatewayServers.Count,
             "GatewayServers must list at least one server, each id once");
         Require(GatewayServers.All(g => g.Id.Length > 0 && g.Status is >= 0 and <= 3), "every GatewayServers entry needs an id and a status of 0 to 3");
+        Require(GmAccountIds.All(id => id > 0), "GmAccountIds must list account ids, each above 0");
         Require(PublishedVersion >= 0, "PublishedVersion must not be negative");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }

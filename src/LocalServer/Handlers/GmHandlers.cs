@@ -7,7 +7,7 @@ using static TQ.Core.Network.ErrorCodeTable;
 namespace LocalServer.Handlers;
 
 /// <summary>
-/// The GM console, for accounts marked as GM in the database only. A command line is a word and its
+/// The GM console, for accounts marked as GM in the database or listed in the GmAccountIds setting only. A command line is a word and its
 /// numbers; the reply says what was done and carries the player and whatever the command changed.
 /// </summary>
 public static class GmHandlers
@@ -28,7 +28,7 @@ public static class GmHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         AccountRow account = call.RequireAccount();
-        if (!account.IsGm)
+        if (!IsGm(call, account))
         {
             return Reply.Refuse(ErrorCode.ERROR_HANDLER_CLOSED);
         }
@@ -44,6 +44,14 @@ public static class GmHandlers
         reply.Player = Snapshots.Player(call, player, account);
         reply.VipFetch = Snapshots.Vip(player);
         return Reply.Of(reply);
+    }
+
+    /// <summary>Whether the account may use the console: marked in the database, or listed by the settings for development.</summary>
+    public static bool IsGm(GameCall call, AccountRow account)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(account);
+        return account.IsGm || call.Settings.GmAccountIds.Any(id => id == account.AccountId);
     }
 
     private static string Run(GameCall call, ref PlayerRow player, string[] words, SCGMExResponse reply)
