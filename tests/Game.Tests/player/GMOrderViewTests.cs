@@ -140,6 +140,7 @@ public sealed class GMOrderViewTests : IDisposable
             .Add("WingAttr", TableRows.Image<Tab_WingAttr>()).Add("Stone", TableRows.Image<Tab_Stone>())
             .Add("Rune", TableRows.Image<Tab_Rune>()).Add("RuneExt", TableRows.Image<Tab_RuneExt>())));
         RuneData.Instance.UpdateNow([Rune(30, level: 1), Rune(32, level: 1)]);
+        PlayerData.Instance.Name = "勇者";
         HeroData.Instance.UpdateNow([Records.Hero(1), Records.Hero(2)]);
         EquipData.Instance.UpdateNow([Equip(10, level: 1), Equip(11, level: 1)]);
         MosaicData.Instance.UpdateNow([new PBStone { StoneId = 20, TableId = 4010101 }]);
@@ -166,6 +167,9 @@ public sealed class GMOrderViewTests : IDisposable
         Assert.Equal([20L, 21L], MosaicData.Instance._GemList.Select(s => s.StoneId).Order());
         Assert.Equal([(30L, 1), (31L, 1), (32L, 3)], RuneData.Instance.RuneList.Select(r => (r.PBRuneID, r.PBRune!.RuneLevel)));
         Assert.Equal("card 101 x1", MessageBoxModel.Instance.message);
+
+        // The reply carried no player record: the player store is left as it was.
+        Assert.Equal("勇者", PlayerData.Instance.Name);
     }
 
     [Fact]
