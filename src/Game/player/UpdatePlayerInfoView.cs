@@ -424,9 +424,19 @@ public sealed class UpdatePlayerInfoView : BaseView
         EnterGameSound = null;
     }
 
+    // A button that draws on its background owns that colour at rest, so the tint goes through it.
     private static void Tint(SceneObject? button, Color color)
     {
-        if (button?.Find("Background")?.GetComponent<Sprite>() is { } background)
+        if (button is null || !button)
+        {
+            return;
+        }
+
+        if (button.GetComponent<Button>() is { } control && control.TargetPath == "Background")
+        {
+            control.NormalColor = color;
+        }
+        else if (button.Find("Background")?.GetComponent<Sprite>() is { } background)
         {
             background.Color = color;
         }
@@ -474,7 +484,9 @@ public sealed class UpdatePlayerInfoView : BaseView
         int row = index / columnCount;
         item.Transform.LocalPosition = new Vector3(-230f + (ItemWidth * column), top - (ItemHeight * row), -3f);
         item.Transform.LocalScale = Vector3.One;
-        return item.GetComponent<PlayerInfoItemView>();
+        PlayerInfoItemView? cell = item.GetComponent<PlayerInfoItemView>();
+        cell?.OnUnSelectItem();
+        return cell;
     }
 
     private void ShowTab(int tab)

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Configs;
@@ -204,6 +205,37 @@ public sealed class UpdatePlayerInfoViewTests : IDisposable
         Assert.True(Panel.Find("Anchor/" + other)!.ActiveSelf);
         Assert.False(Panel.Find("Anchor/" + opening)!.ActiveSelf);
         Assert.NotEmpty(Cells(other));
+    }
+
+    [Fact]
+    public void A_chosen_cell_alone_is_highlighted_and_the_preview_shows_it_with_the_current_head_or_frame()
+    {
+        Open();
+        Assert.DoesNotContain(Cells("IconList"), c => c.IsSelected);
+
+        ChooseHead(5);
+        ChooseHead(105);
+        Assert.Equal([105], Cells("IconList").Where(c => c.IsSelected).Select(c => c.CurPlayerIconInfo!.TabID));
+        Assert.Equal((105, CurrentFrame, 2), UpdatePlayerInfoView.Instance!.Preview);
+
+        ChooseFrame(2);
+        Assert.Equal([2], Cells("IconFrameList").Where(c => c.IsSelected).Select(c => c.CurFrameIconInfo!.TabID));
+        Assert.Equal((CurrentHead, 2, 2), UpdatePlayerInfoView.Instance!.Preview);
+    }
+
+    [Theory]
+    [InlineData(0, "Button - HeadIcon", "Button - IconFrame")]
+    [InlineData(1, "Button - IconFrame", "Button - HeadIcon")]
+    public void The_shown_tab_stays_white_and_the_other_grey_after_a_press(int tab, string shown, string other)
+    {
+        Open(1 - tab);
+
+        _rig.Click(Panel, "Anchor/" + shown);
+        _rig.Step(20);
+
+        // The pointer still rests on the pressed tab, so its colour at rest is what is checked.
+        Assert.Equal(Color.White, Panel.Find("Anchor/" + shown)!.GetComponent<Button>()!.NormalColor);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Panel.Find("Anchor/" + other + "/Background")!.GetComponent<Sprite>()!.Color);
     }
 
     [Theory]
