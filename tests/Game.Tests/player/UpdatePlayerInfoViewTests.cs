@@ -264,6 +264,27 @@ public sealed class UpdatePlayerInfoViewTests : IDisposable
         Assert.Equal(offered, Cells("IconFrameList").Any(c => c.CurFrameIconInfo?.TabID == 3));
     }
 
+    [Theory]
+    [InlineData(7, 20, true)]
+    [InlineData(7, 19, false)]
+    [InlineData(8, 30, false)]
+    public void A_hero_head_is_offered_once_a_hero_of_its_group_reaches_its_level(int group, int level, bool offered)
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>(
+                (120, TableRows.Cells<Tab_PlayerIcon>(("Icon", "head_120"), ("ActiveCondition", "1"), ("ActiveValue0", "7"), ("ActiveValue1", "20")))))
+            .Add("FrameIcon", TableRows.Image<Tab_FrameIcon>())
+            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((1091001, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", group.ToString(System.Globalization.CultureInfo.InvariantCulture))))))
+            .Add("HeroList", TableRows.Image<Tab_HeroList>())
+            .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>())
+            .Add("Item", TableRows.Image<Tab_Item>())
+            .Add("WingAttr", TableRows.Image<Tab_WingAttr>())));
+        HeroData.Instance.HeroList.Add(new PBHero { HeroId = 1, TableHeroId = 1091001, Level = level });
+        Open();
+
+        Assert.Equal(offered, Cells("IconList").Any(c => c.CurPlayerIconInfo?.TabID == 120));
+    }
+
     [Fact]
     public void The_random_name_fills_the_input_and_cancel_puts_the_current_name_back()
     {
