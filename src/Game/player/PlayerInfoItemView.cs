@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;
@@ -69,13 +70,13 @@ public sealed class PlayerInfoItemView : BaseView, IUIEventHandler
         ArgumentNullException.ThrowIfNull(info);
         Bind();
         CurFrameIconInfo = info;
-        AssetLoader.Instance?.LoadAssetOpti(AssetType.Icon, info.IconPath, -1, (asset, _) =>
+        // Frames are drawn from the head-frame pictures, as the player's own head shows them.
+        if (mTexture_Icon is { } picture && picture && info.IconPath.Length > 0
+            && ResManager.Load(HerdItemUtil.PlayerFramePath + info.IconPath) is Texture texture)
         {
-            if (mTexture_Icon is { } picture && picture && AssetTexture.From(asset) is { } texture)
-            {
-                picture.Texture = texture;
-            }
-        });
+            picture.Texture = texture;
+        }
+
         mTexture_BG?.SceneObject.SetActive(false);
     }
 

@@ -73,6 +73,7 @@ internal static class GameState
         PlayerDetailInfoView.Forget();
         PlayerInfoProxy.Forget();
         UpdatePlayerInfoView.Forget();
+        GiftsView.Forget();
         VipModel.Forget();
         SystemSettingsProxy.Forget();
         SkillTipsProxy.Forget();
