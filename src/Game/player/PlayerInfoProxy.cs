@@ -148,8 +148,6 @@ public static class PlayerInfoProxy
         PlayerData.Instance.UpdateNow(player);
     }
 
-    /// <summary>Hides the rename view; nothing while it does not exist.</summary>
-    public static void HideUpdateNickNameView()
-    {
-    }
+    /// <summary>Closes the profile editor once its change is saved; nothing while it is not open.</summary>
+    public static void HideUpdateNickNameView() => UIManager.HidePanel(Playermodel.UpdatePlayerInfoPanelPath);
 }
