@@ -75,6 +75,9 @@ internal static class GameState
         UpdatePlayerInfoView.Forget();
         VipModel.Forget();
         SystemSettingsProxy.Forget();
+        SystemSettingsView.Forget();
+        PlayerUpgradeView.Forget();
+        GameRuleModel.Forget();
         SkillTipsProxy.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();
