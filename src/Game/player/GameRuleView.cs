@@ -69,14 +69,17 @@ public sealed class GameRuleView : BaseView
             return;
         }
 
-        if (mTitleLabel is not null && mTitleLabel)
-        {
-            mTitleLabel.Text = Localization.Get(keys.Title);
-        }
+        Show(mTitleLabel, keys.Title);
+        Show(mInfoLabel, keys.Info);
+    }
 
-        if (mInfoLabel is not null && mInfoLabel)
+    // The layout's own key would win over a text, so the rule's text replaces it.
+    private static void Show(Label? label, string key)
+    {
+        if (label is not null && label)
         {
-            mInfoLabel.Text = Localization.Get(keys.Info);
+            label.Key = string.Empty;
+            label.Text = Localization.Get(key);
         }
     }
 }
