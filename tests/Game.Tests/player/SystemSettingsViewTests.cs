@@ -221,20 +221,8 @@ public sealed class SystemSettingsViewTests : IDisposable
     [InlineData("Button - OK", true)]
     public void Switch_account_asks_and_its_ok_returns_to_the_login_panels(string button, bool leaves)
     {
-        var root = new SceneObject("GameMain");
-        root.SetActive(false);
-        var services = new Game.Tests.App.RecordingServices();
-        GameMain main = root.AddComponent<GameMain>();
-        main.Services = services;
-        root.SetActive(true);
-        _rig.Step();
-        services.Logo.Complete();
-        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
-        {
-            _rig.Step();
-        }
-
-        Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
+        GameMain main = StartedRoot();
+        var services = (Game.Tests.App.RecordingServices)main.Services;
         PlayerData.Instance.Level = 12;
         Open();
 
@@ -247,5 +235,81 @@ public sealed class SystemSettingsViewTests : IDisposable
         Assert.Equal(leaves, main.CurSceneState == GameMain.SceneState.kLogout);
         Assert.Equal(leaves, services.Take().Contains("LoadLevel Logout"));
         Assert.Equal(leaves ? 0 : 12, PlayerData.Instance.Level);
+    }
+
+    [Fact]
+    public void The_back_key_closes_and_stores_as_the_close_button_does()
+    {
+        GameMain main = StartedRoot();
+        Open(true, true, true, true, true);
+        _rig.Click(View.MessageToggles[0].SceneObject);
+
+        main.ProcessEscCall();
+        _rig.Step(30);
+
+        Assert.Null(SystemSettingsView.Instance);
+        Assert.Equal("False", GameInfo.Prefs.GetString(PlayerPrefsManager.SystemSettingsKey + "0", "unset"));
+    }
+
+    [Fact]
+    public void Customer_service_opens_the_configured_page_through_the_platform()
+    {
+        SDKModel.Instance.Bridge = _bridge;
+        Open();
+
+        _rig.Click(View.SceneObject, "Anchor/Settings/CustomerServiceObj");
+
+        Assert.Equal([GameSettings.CustomerServiceUrl], _bridge.OpenedUrls);
+        Assert.NotEmpty(GameSettings.CustomerServiceUrl);
+    }
+
+    [Theory]
+    [InlineData("Button - Cancel", false)]
+    [InlineData("Button - OK", true)]
+    public void Quit_asks_and_only_its_ok_quits(string button, bool quits)
+    {
+        Open();
+
+        _rig.Click(View.SceneObject, "Anchor/Settings/ExitGameObj");
+        Assert.Equal(Localization.Get("Comfirm_Quit"), MessageBoxView.Instance!.SceneObject.Find("Anchor/MsgBox/Label - Content")!.GetComponent<Label>()!.Text);
+        _rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/" + button);
+
+        Assert.Equal(quits, Engine.Hosting.Host.Current!.IsQuitRequested);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_announcements_open_only_when_the_server_sent_some(int count, bool opens)
+    {
+        _rig.Write(PublickMessageProxy.PanelPath, """<Object name="Notices"><Component type="Panel"/></Object>""");
+        for (int i = 0; i < count; i++)
+        {
+            LoginModel.Instance.AnnouncementList.Add(new LoginModel.Announcement { id = i + 1, title = "t", content = "c" });
+        }
+
+        Open();
+        _rig.Click(View.SceneObject, "Anchor/Settings/ViewNoticeObj");
+
+        Assert.Equal(opens, _rig.Manager.IsPanelShowing(PublickMessageProxy.PanelPath));
+    }
+
+    // The application root on recording services, past its logo and in the start-up state.
+    private GameMain StartedRoot()
+    {
+        var root = new SceneObject("GameMain");
+        root.SetActive(false);
+        GameMain main = root.AddComponent<GameMain>();
+        main.Services = new Game.Tests.App.RecordingServices();
+        root.SetActive(true);
+        _rig.Step();
+        ((Game.Tests.App.RecordingServices)main.Services).Logo.Complete();
+        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
+        {
+            _rig.Step();
+        }
+
+        Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
+        return main;
     }
 }
