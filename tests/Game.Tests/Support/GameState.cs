@@ -76,6 +76,9 @@ internal static class GameState
         GiftsView.Forget();
         VipModel.Forget();
         SystemSettingsProxy.Forget();
+        SystemSettingsView.Forget();
+        PlayerUpgradeView.Forget();
+        GameRuleModel.Forget();
         SkillTipsProxy.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();

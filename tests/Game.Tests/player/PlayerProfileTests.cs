@@ -140,6 +140,13 @@ public sealed class PlayerProfileTests : IDisposable
         Assert.True(PlayerInfoProxy.IsShowBuyVigorView);
         Assert.Equal(1, SystemSettingsProxy.ShowCalls);
 
+        // The settings cover the profile; closed, they leave it open without the top bar.
+        _rig.Click(SystemSettingsView.Instance!.SceneObject, "Anchor/closeObj");
+        _rig.Step(30);
+        Assert.Null(SystemSettingsView.Instance);
+        Assert.NotNull(PlayerDetailInfoView.Instance);
+        Assert.False(_rig.Manager.IsPanelShowing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
+
         VipModel.Instance.VipRedTip = false;
         PlayerInfoProxy.UpdateVip();
         Assert.False(Panel.Find("Anchor/PlayerInfo/RightArea/Property/Button - Privilege/RedTip")!.ActiveSelf);

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Engine.Audio;
+using Engine.Scene;
+using Engine.UI;
+using TQ;
+using TQ.Core.Assets;
+using TQ.Core.Base;
+using TQ.Core.Configs;
+using TQ.Core.Utils;
+
+/// <summary>The level-up screen: the new level and a hero display; tapped away it tells the vigor gained and lets its caller go on.</summary>
+public sealed class PlayerUpgradeView : BaseView
+{
+    /// <summary>The setting naming the level-up sound.</summary>
+    public const string SoundSetting = "LevelUp_Sound";
+
+    /// <summary>The level label.</summary>
+    public Label? m_labelCurrentLevel;
+
+    /// <summary>The hero display, which says when the screen may close.</summary>
+    public RoleTipsUtil? mRoleTips;
+
+    /// <summary>Run with an empty text when the screen is tapped away; the sweep resumes through it.</summary>
+    public Action<string>? mAction;
+
+    /// <summary>The part of the layout hidden in battle.</summary>
+    public SceneObject? mHideLabel;
+
+    /// <summary>The level-up sound once loaded.</summary>
+    public AudioClip? ClickSound;
+
+    /// <summary>The open screen, otherwise null.</summary>
+    public static PlayerUpgradeView? Instance { get; private set; }
+
+    /// <summary>The congratulation with the new level; a level without a role row is logged and the label keeps its layout text.</summary>
+    public void SetPlayerInfo()
+    {
+        int level = PlayerData.Instance.Level;
+        if (DataTable.Instance.GetRoleById(level) is null)
+        {
+            Logger.LogError("The Tab_Role with id'" + level.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
+            return;
+        }
+
+        if (m_labelCurrentLevel is not null && m_labelCurrentLevel)
+        {
+            m_labelCurrentLevel.Text = string.Format(CultureInfo.InvariantCulture, Localization.Get("UI_PlayerUpgrade_Congradulation"), level);
+        }
+    }
+
+    /// <summary>Once the hero display allows it: the vigor tip, the screen hidden, the caller resumed and the screens below told.</summary>
+    public void OnClickClose()
+    {
+        if (mRoleTips is not null && mRoleTips && !mRoleTips.canClosePanel)
+        {
+            return;
+        }
+
+        MsgTipsProxy.Show(string.Format(CultureInfo.InvariantCulture, Localization.Get("UI_UseVigorItem_Success"), Localization.Get("LevelUp_GetPower")));
+        UIManager.HidePanel(PlayerData.PlayerUpgradePanelPath);
+        mAction?.Invoke(string.Empty);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        mHideLabel ??= FindChild("mHideLabel");
+        if (GameMain.Instance?.CurSceneState == GameMain.SceneState.kBattle && mHideLabel is not null)
+        {
+            mHideLabel.SetActive(false);
+        }
+
+        Instance = this;
+        m_labelCurrentLevel = FindChild("Label - CurrentLevel")?.GetComponent<Label>();
+        mRoleTips = SceneObject.Find("Anchor/BackGround/RoleBG")?.GetComponent<RoleTipsUtil>();
+        AddButtonEvent(FindChild("EmptyBackCollider"), (_, _) => OnClickClose());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        SetPlayerInfo();
+        if (ClickSound is null && SettingReader.Instance.Get(SoundSetting) is { Length: > 0 } path)
+        {
+            ClickSound = ResManager.Load<AudioClip>(path);
+            AudioUtil.PlaySound(ClickSound);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Forgets the open screen (test resets).</summary>
+    internal static void Forget() => Instance = null;
+}
