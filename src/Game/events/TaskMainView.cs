@@ -12,6 +12,12 @@ public sealed class TaskMainView : BaseView
     /// <summary>The newbie step kinds finished on this panel.</summary>
     public List<int> FinishedNewBee { get; } = [];
 
+    /// <summary>The guide steps asked to be shown, oldest first; the pointer itself comes with the task screen.</summary>
+    public List<int> ShownNewBee { get; } = [];
+
+    /// <summary>Shows the panel's guide step of <paramref name="kind"/>.</summary>
+    public void ShowNewBee(int kind) => ShownNewBee.Add(kind);
+
     /// <summary>Ends the panel's newbie step of <paramref name="kind"/>.</summary>
     public void FinishNewBee(int kind) => FinishedNewBee.Add(kind);
 

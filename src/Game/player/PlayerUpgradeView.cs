@@ -44,7 +44,7 @@ public sealed class PlayerUpgradeView : BaseView
 
         if (m_labelCurrentLevel is not null && m_labelCurrentLevel)
         {
-            m_labelCurrentLevel.Text = string.Format(CultureInfo.InvariantCulture, Localization.Get("UI_PlayerUpgrade_Congradulation"), level);
+            m_labelCurrentLevel.Text = TableText.Format(Localization.Get("UI_PlayerUpgrade_Congradulation"), level);
         }
     }
 
@@ -56,9 +56,11 @@ public sealed class PlayerUpgradeView : BaseView
             return;
         }
 
-        MsgTipsProxy.Show(string.Format(CultureInfo.InvariantCulture, Localization.Get("UI_UseVigorItem_Success"), Localization.Get("LevelUp_GetPower")));
+        MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_UseVigorItem_Success"), Localization.Get("LevelUp_GetPower")));
         UIManager.HidePanel(PlayerData.PlayerUpgradePanelPath);
         mAction?.Invoke(string.Empty);
+        TaskMainView.Instance?.ShowNewBee(TaskMainView.GotoNav);
+        ResultView.Instance?.SwitchRoleModel(true);
     }
 
     /// <inheritdoc/>

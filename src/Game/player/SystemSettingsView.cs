@@ -109,7 +109,7 @@ public sealed class SystemSettingsView : BaseView
     {
         musicObj?.SetQuietly(AudioUtil.musicOnOff);
         soundObj?.SetQuietly(AudioUtil.soundOnOff);
-        dramaObj?.SetQuietly(PlayerPrefsManager.Instance.GetDramaUnlimit());
+        dramaObj?.SetQuietly(DramaProxy.BattleDramaUnlimit);
         allMessageObj?.SetQuietly(false);
         List<bool> switches = PushNotificationModle.instance.PushNotifiSwitch;
         for (int i = 0; i < mMessageToggles.Count && i < switches.Count; i++)
@@ -161,7 +161,7 @@ public sealed class SystemSettingsView : BaseView
     public void OnClickeSoundObj() => AudioUtil.soundOnOff = soundObj is not null && soundObj.Value;
 
     /// <summary>The drama switch is stored at once.</summary>
-    public void OnClickDramaObj() => PlayerPrefsManager.Instance.SetDrammaUnlimit(dramaObj is not null && dramaObj.Value);
+    public void OnClickDramaObj() => DramaProxy.BattleDramaUnlimit = dramaObj is not null && dramaObj.Value;
 
     /// <summary>High quality, applied at once.</summary>
     public void OnClickQualityHigh() => MyQualitySettings.SetQualityLevel(MyQualitySettings.MyQualityLevel.HighResolution, true);
