@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -152,7 +153,7 @@ public sealed partial class Playermodel
                     midas.PlayEffect();
                 }
 
-                MsgTipsProxy.Show(Localization.Get("UI_HandOfMidas_Result").Replace("{0}", GoldGained(reply, goldBefore).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+                MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_HandOfMidas_Result"), GoldGained(reply, goldBefore)));
                 break;
             case PurchasePointData.PointType.DungeonTimes:
                 OnEliteTriesBought(reply.BuyTimes);
