@@ -72,10 +72,16 @@ public sealed partial class Playermodel
     {
         var request = (CSFetchQRWGift)PacketDistributed.CreatePacket((int)MessageId.CSFetchQRWGift)!;
         request.SetGiftToken(value ?? string.Empty);
+
+        // A redeem the transport refused to queue (one is under way already) leaves that one's code alone.
+        if (!Send(EventDefine.ExchageGift, OnExchageGiftResponse, request))
+        {
+            return;
+        }
+
         GiftCode = value ?? string.Empty;
         m_giftRequest = request;
         m_events().RegisterEventHandler(EventDefine.ErrorCodeReply, OnGiftRefused);
-        Send(EventDefine.ExchageGift, OnExchageGiftResponse, request);
     }
 
     /// <summary>Asks the server to repair the player's data.</summary>
@@ -231,7 +237,7 @@ public sealed partial class Playermodel
         return request;
     }
 
-    private void Send(EventDefine reply, EventManager.EventHandler handler, PacketDistributed request) =>
+    private bool Send(EventDefine reply, EventManager.EventHandler handler, PacketDistributed request) =>
         m_network().Send(new NetSendPacketParam(reply, handler, request, FetchTipsId));
 
     // An error reply while this model's gift request is the one under way is that request's refusal.

@@ -200,6 +200,18 @@ public sealed class PlayermodelRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_second_redeem_the_transport_will_not_queue_leaves_the_first_code_for_the_first_answer()
+    {
+        FakePlatformBridge bridge = Platform18();
+        Model.ExchangeGiftRequest("FIRSTCODE");
+        Model.ExchangeGiftRequest("SECONDCODE");
+
+        Answer(new SCFetchQRWGift());
+
+        Assert.Equal(["gift FIRSTCODE"], bridge.Calls.Where(c => c.StartsWith("gift", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_phone_code_sent_starts_the_sixty_second_cooldown_and_the_number_is_never_logged()
     {
         Model.TelephoneCodeRequest("13800138000");
