@@ -64,6 +64,23 @@ public sealed class PlayermodelRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1001, "08 02 10 01 20 E9 07")]
+    [InlineData(null, "08 02 10 01")]
+    public void The_elite_purchase_puts_its_stage_in_field_four_right_after_the_quantity(int? dungeon, string wire)
+    {
+        if (dungeon is { } stage)
+        {
+            Model.BuyPurchaseDungeonEliteRequest(1, PurchasePointData.PointType.DungeonTimes, stage);
+        }
+        else
+        {
+            Model.BuyPurchasePointRequest(1, PurchasePointData.PointType.DungeonTimes);
+        }
+
+        Assert.Equal(wire, MessageBytes.Hex(Sent().packet.WriteToArray()));
+    }
+
+    [Theory]
     [InlineData(PurchasePointData.PointType.Vigor, 4, "4 0 0 0")]
     [InlineData(PurchasePointData.PointType.Gold, 5, "0 5 0 0")]
     [InlineData(PurchasePointData.PointType.DungeonTimes, 2, "0 0 2 0")]
