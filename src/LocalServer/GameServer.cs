@@ -30,6 +30,7 @@ public sealed class GameServer
         GemHandlers.Map,
         WingHandlers.Map,
         RuneHandlers.Map,
+        PurchasePointHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -92,7 +92,7 @@ public sealed record GameServerSettings
     public int MaxLevel { get; init; } = 100;
 
     /// <summary>Gems a rename costs; changing only the head icon or frame is free.</summary>
-    public int RenameGemCost { get; init; } = 100;
+    public int RenameGemCost { get; init; } = 300;
 
     /// <summary>Vigor gifts from friends a player may take per day.</summary>
     public int FriendVigorGifts { get; init; } = 10;

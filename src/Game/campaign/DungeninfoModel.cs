@@ -14,6 +14,13 @@ public sealed class DungeninfoModel
     /// <summary>The dungeon of the battle entered last; -1 after a battle was left without one.</summary>
     public int CurDungeonId { get; private set; } = -1;
 
+    /// <summary>The stage being played or bought; the callers of the elite-stage purchase set it first, since the purchase reply does not name the stage.</summary>
+    public int CurDungeon
+    {
+        get => CurDungeonId;
+        set => CurDungeonId = value;
+    }
+
     private readonly List<string> m_calls = [];
 
     /// <summary>Whether stages marked tiny are treated as normal stages; a developer switch of the GM console, kept for the process.</summary>

@@ -60,6 +60,7 @@ public static class PacketHandlerTable
             Row<SCBuyVIPPackageResponse>("SCBuyVIPPackageResponseHandler", EventDefine.VIPPeck_Purchase, events, logs: true),
             // This handler has always logged the reply's class name rather than its own.
             Row<SCFetchPurchasePointInfoResponse>("SCFetchPurchasePointInfoResponse", EventDefine.FetchPurchasePoint, events, logs: true),
+            Row<SCPurchasePointResponse>("SCPurchasePointResponseHandler", EventDefine.PurchasePoint, events, logs: true),
             Row<SCLotteryTicker>("SCLotteryTickerRespHandler", EventDefine.CSFetchAllLottery, events, logs: true),
             Row<SCMakeLotterySucc>("SCMakeLotterySuccRespHandler", EventDefine.CSBetLottery, events, logs: true),
             Row<SCGetLotteryBoxSucc>("SCGetLotteryBoxSuccRespHandler", EventDefine.CSTakeLotteryAccReward, events, logs: true),

@@ -52,8 +52,18 @@ public sealed partial class Playermodel : BaseModel
     {
     }
 
-    /// <summary>Sets the player's level to 0 for a new session.</summary>
-    public void InitData() => PlayerData.Instance.Level = 0;
+    /// <summary>
+    /// Sets the player's level to 0 for a new session. The owned heads and frames and the chooser's picks
+    /// belong to the account that logged out, so they go too: another account must not find them.
+    /// </summary>
+    public void InitData()
+    {
+        PlayerData.Instance.Level = 0;
+        AvailableHeadIconList.Clear();
+        AvailableFrameIconList.Clear();
+        CurPlayerIconView = null;
+        CurPlayerFrameIconView = null;
+    }
 
     /// <summary>
     /// Whether vigor is at or above the maximum; below it <see cref="HasVigorTime"/> is set. Without a role

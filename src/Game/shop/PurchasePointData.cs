@@ -33,6 +33,9 @@ public sealed class PurchasePointData
     /// <summary>The vigor purchases made today.</summary>
     public int VigorBuyTimes { get; set; }
 
+    /// <summary>The gold exchanges made today.</summary>
+    public int GoldBuyTimes { get; set; }
+
     /// <summary>The elite stages' purchase records.</summary>
     public List<PBDirectBuyRec> EliteDungeonBuyList { get; } = [];
 
@@ -50,6 +53,39 @@ public sealed class PurchasePointData
         ArgumentNullException.ThrowIfNull(records);
         EliteDungeonBuyList.Clear();
         EliteDungeonBuyList.AddRange(records);
+    }
+
+    /// <summary>The tries bought today of the elite stage <paramref name="dungeonId"/>: the last record's, 0 without one.</summary>
+    public int GetEliteDungeonBuyTimes(int dungeonId)
+    {
+        for (int i = EliteDungeonBuyList.Count - 1; i >= 0; i--)
+        {
+            if (EliteDungeonBuyList[i].TypeID == dungeonId)
+            {
+                return EliteDungeonBuyList[i].BuyTimes;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Sets the tries bought of the stage on every record of it, or adds a record when it has none.</summary>
+    public void ChangeEliteDungeonList(int dungeonId, int times)
+    {
+        bool found = false;
+        foreach (PBDirectBuyRec record in EliteDungeonBuyList)
+        {
+            if (record.TypeID == dungeonId)
+            {
+                record.BuyTimes = times;
+                found = true;
+            }
+        }
+
+        if (!found)
+        {
+            EliteDungeonBuyList.Add(new PBDirectBuyRec { TypeID = dungeonId, BuyTimes = times });
+        }
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -9,6 +9,9 @@ public sealed class ArenaModel
     /// <summary>Arena challenges left today.</summary>
     public int LeftChallengeCnt { get; set; }
 
+    /// <summary>Arena challenges bought today.</summary>
+    public int TodayBuyCount { get; set; }
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -11,6 +11,12 @@ public sealed class ArenaView : BaseView
     {
     }
 
+    /// <summary>The challenges left that the screen shows.</summary>
+    public int Residual { get; private set; }
+
+    /// <summary>Shows <paramref name="count"/> as the challenges left.</summary>
+    public void InitResidual(int count) => Residual = count;
+
     /// <inheritdoc/>
     protected override void OnCreated() => Instance = this;
 

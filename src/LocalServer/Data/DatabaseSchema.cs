@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 5;
+    public const int Version = 6;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -99,6 +99,19 @@ internal static class DatabaseSchema
             content TEXT NOT NULL,
             starts_at TEXT NOT NULL,
             ends_at TEXT NOT NULL);
+        """;
+
+    /// <summary>
+    /// Today's purchases with gems per player and kind, which version 6 brought: made in a new file and added
+    /// to a file of an earlier version. One row per kind holds the game day of its count.
+    /// </summary>
+    public const string PurchaseCounts = """
+        CREATE TABLE IF NOT EXISTS purchase_counts (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            point_type INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            times INTEGER NOT NULL,
+            PRIMARY KEY (player_id, point_type));
         """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -125,15 +125,22 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Seed);
             store.Execute(DatabaseSchema.Announcements);
             store.Execute(DatabaseSchema.AnnouncementSeed);
+            store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
             return true;
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
-        // Version 3 only added the teams table, version 4 the growth tables and columns and version 5 the
-        // announcements: a file of version 2 to 4 gets what it lacks, its players no saved team, equipment,
-        // gem, wing or rune yet, and the two first announcements.
+        // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
+        // announcements and version 6 the purchase counts: a file of version 2 to 5 gets what it lacks, its
+        // players no saved team, equipment, gem, wing or rune yet, the two first announcements and no purchase.
+        if (version == "5")
+        {
+            store.Execute(DatabaseSchema.PurchaseCounts);
+            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
         if (version is "2" or "3" or "4")
         {
             if (version == "2")
@@ -150,6 +157,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Growth);
             store.Execute(DatabaseSchema.Announcements);
             store.Execute(DatabaseSchema.AnnouncementSeed);
+            store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

@@ -27,7 +27,11 @@ public sealed class GameStore
         Wings = new WingTable(this);
         Runes = new RuneTable(this);
         Announcements = new AnnouncementTable(this);
+        PurchaseCounts = new PurchaseCountTable(this);
     }
+
+    /// <summary>Today's purchases with gems, per player and kind.</summary>
+    public PurchaseCountTable PurchaseCounts { get; }
 
     /// <summary>The login announcements of the gateway's server list.</summary>
     public AnnouncementTable Announcements { get; }

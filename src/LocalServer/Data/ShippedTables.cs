@@ -20,9 +20,10 @@ public sealed class ShippedTables
     private readonly int[] _vigorLevels;
     private readonly int[] _vigorCaps;
 
-    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth)
+    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth, PurchaseTables purchases)
     {
         Growth = growth;
+        Purchases = purchases;
         _heroStars = heroStars;
         _items = items;
         _headIcons = headIcons;
@@ -36,6 +37,9 @@ public sealed class ShippedTables
 
     /// <summary>The tables of the bundle beside the binaries, read at the first use; a missing or damaged bundle fails every use.</summary>
     public static ShippedTables Shipped => Beside.Value;
+
+    /// <summary>The VIP limits and the price ladders of the purchases with gems.</summary>
+    public PurchaseTables Purchases { get; }
 
     /// <summary>The rows and dictionary numbers the growth of heroes, equipment, gems, wings and runes is checked against.</summary>
     public GrowthTables Growth { get; }
@@ -62,7 +66,8 @@ public sealed class ShippedTables
             Keys(source, Tab_PlayerIcon.TAB_FILE_DATA),
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
-            GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)));
+            GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)),
+            PurchaseTables.Read(source));
     }
 
     /// <summary>The skills a new hero of the row starts with, by skill type (normal 0, morale 1 to 3, rage 4), skipping the ones the row has none of.</summary>

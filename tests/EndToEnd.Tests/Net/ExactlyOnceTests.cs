@@ -10,7 +10,8 @@ public sealed class ExactlyOnceTests
     [Fact]
     public async Task A_rename_whose_reply_is_lost_is_sent_again_charged_once_answered_alike_and_a_replay_of_it_is_refused()
     {
-        await using ClientRig rig = await ClientRig.Start();
+        // Enough gems for one rename and not for two, so a second charge could not pass unseen.
+        await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["StartingGems"] = "500" });
         SCAccountLoginReply login = rig.NewPlayer("勇者一号");
         var edits = new List<SCPlayerNameEdit>();
         var refusals = new List<int>();

@@ -87,6 +87,11 @@ internal static class GameState
         PackageMainView.Instance = null;
         PlayerBattleInfoView.Instance = null;
         CampaignChapterInfoView.Instance = null;
+        BuyVigorView.Instance = null;
+        HandOfMidasView.Instance = null;
+        DungeonInfo.Instance = null;
+        HeroPathView.Instance = null;
+        EquipDetailView.Instance = null;
         NavViewH.Instance = null;
         TeamView.Instance = null;
         CardIconModel.Forget();

@@ -1,0 +1,135 @@
+using LocalServer.Data;
+using LocalServer.Protocol;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Handlers;
+
+/// <summary>
+/// Vigor and gold bought with gems, counted per game day: the price of each purchase is the row of the
+/// ladder after the purchases made today, and the player's VIP level limits how many there may be.
+/// </summary>
+public static class PurchasePointHandlers
+{
+    /// <summary>Vigor, priced by the vigor ladder and limited by the VIP row's <c>Vigor</c>.</summary>
+    public const int Vigor = 0;
+
+    /// <summary>Gold, priced by the gold-exchange ladder and limited by the VIP row's <c>GoldFinger</c>.</summary>
+    public const int Gold = 1;
+
+    // Elite-stage tries 2, arena challenges 3 and gems 4 are kinds the client may ask the count of.
+    private const int LastKind = 4;
+
+    /// <summary>Maps today's count and the purchase, for a player.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSFetchPurchasePointInfoRequest>(Access.Player, FetchCount);
+        routes.Map<CSPurchasePointRequest>(Access.Player, Buy);
+    }
+
+    /// <summary>Today's purchases of the kind; a kind the local server does not sell counts 0.</summary>
+    public static Reply FetchCount(GameCall call, CSFetchPurchasePointInfoRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        if (request.PurchasePointType is < 0 or > LastKind)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+        }
+        PlayerRow player = call.RequirePlayer();
+        int times = call.Store.PurchaseCounts.Today(player.PlayerId, request.PurchasePointType, GameClock.DayOf(call.Now));
+        return Reply.Of(new SCFetchPurchasePointInfoResponse { TodayPurchaseTimes = times });
+    }
+
+    /// <summary>
+    /// Buys <c>Quantity</c> units of vigor or gold, each at the price of its place in the day. Too few gems
+    /// for all of them is <c>ERROR_COMMON_NOT_ENOUGH_GEM</c>, a unit past the VIP limit or the ladder
+    /// <c>ERROR_SHOPEX_TIMES_MAX</c>; either buys nothing. Other kinds are not sold here.
+    /// </summary>
+    public static Reply Buy(GameCall call, CSPurchasePointRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        if (request.PointType is not (Vigor or Gold))
+        {
+            return Reply.Refuse(request.PointType is < 0 or > LastKind ? ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA : ErrorCode.ERROR_HANDLER_CLOSED);
+        }
+        if (request.Quantity < 1)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+        }
+        PlayerRow player = call.RequirePlayer();
+        PurchaseTables tables = ShippedTables.Shipped.Purchases;
+        long day = GameClock.DayOf(call.Now);
+        int before = call.Store.PurchaseCounts.Today(player.PlayerId, request.PointType, day);
+        int limit = tables.Vip.TryGetValue(player.VipLevel, out Tab_VipAuthority? vip)
+            ? (request.PointType == Vigor ? vip.Vigor : vip.GoldFinger)
+            : 0;
+
+        // The limit bounds the work before anything is priced, whatever quantity was asked for.
+        if (request.Quantity > limit - before)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_SHOPEX_TIMES_MAX);
+        }
+
+        var reply = new SCPurchasePointResponse { PointType = request.PointType };
+        long cost = 0;
+        long gained = 0;
+        for (int place = before + 1; place <= before + request.Quantity; place++)
+        {
+            if (!Price(tables, request.PointType, place, player.Level, out int gem, out int point))
+            {
+                return Reply.Refuse(ErrorCode.ERROR_SHOPEX_TIMES_MAX);
+            }
+            cost += gem;
+            gained += point;
+            reply.AddDetailList(new PBPurchacePointDetail { CostGem = gem, GetPoint = point });
+        }
+        if (cost > player.Gem)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM);
+        }
+
+        player = player with { Gem = (int)(player.Gem - cost) };
+        if (request.PointType == Vigor)
+        {
+            // Vigor is counted up to now first, so the purchase adds to what recovery has given, and the part
+            // of a point under way is kept.
+            (int vigor, int toNext) = Handlers.Vigor.At(player, call.Settings, call.Now);
+            long since = toNext > 0 ? call.Now - (call.Settings.VigorRecoverySeconds - toNext) : call.Now;
+            player = player with { Vigor = (int)Math.Min(int.MaxValue, vigor + gained), VigorAt = since };
+            reply.CurPoint = player.Vigor;
+        }
+        else
+        {
+            player = player with { Gold = (int)Math.Min(int.MaxValue, player.Gold + gained) };
+            reply.CurPoint = player.Gold;
+        }
+        call.Store.Players.Save(player);
+        int times = before + request.Quantity;
+        call.Store.PurchaseCounts.Set(player.PlayerId, request.PointType, day, times);
+        reply.BuyTimes = times;
+        reply.Gem = player.Gem;
+        reply.Gold = player.Gold;
+        return Reply.Of(reply);
+    }
+
+    // The price and the gain of the purchase at its place in the day; false past the end of the ladder.
+    private static bool Price(PurchaseTables tables, int kind, int place, int level, out int gem, out int point)
+    {
+        if (kind == Vigor && tables.Vigor.TryGetValue(place, out Tab_VIPVigor? vigor))
+        {
+            (gem, point) = (vigor.GemCost, vigor.VigorGet);
+            return true;
+        }
+        if (kind == Gold && tables.GoldFinger.TryGetValue(place, out Tab_VIPgoldfinger? gold))
+        {
+            (gem, point) = (gold.GemCost, (int)Math.Clamp(gold.GetParambyIndex(0) + ((long)gold.GetParambyIndex(1) * level), 0, int.MaxValue));
+            return true;
+        }
+        (gem, point) = (0, 0);
+        return false;
+    }
+}
