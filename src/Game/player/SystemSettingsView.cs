@@ -1,13 +1,14 @@
 using System.Globalization;
-using Engine.Hosting;
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Resources;
 using Engine.Scene;
 using Engine.UI;
 using TQ;
-using TQ.Core.Base;
 using TQ.Core.Assets;
+using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>
@@ -242,7 +243,17 @@ public sealed class SystemSettingsView : BaseView
     public void OnClickFixedDataObj() => Playermodel.Instance.RequestFixedDataOnline();
 
     /// <summary>Opens the redeem-code panel.</summary>
-    public void OnClickLiBaoCodeObj() => UIManager.ShowPanel(TQ.Core.Panel.PanelPath.Gifts_PANEL);
+    public void OnClickLiBaoCodeObj()
+    {
+        // The redeem panel is registered below the settings, so it would open under them: it is made anew over them.
+        if (PanelManager.Instance is not { } panels)
+        {
+            return;
+        }
+
+        panels.RemovePanel(PanelPath.Gifts_PANEL);
+        panels.AddPanel(PanelPath.Gifts_PANEL, true, UIManager.FindUIOrder(PanelPath.SYSTEMSETTINGS_PANEL) + 1);
+    }
 
     /// <summary>Forgets the platform seam (test resets).</summary>
     internal static void Forget()

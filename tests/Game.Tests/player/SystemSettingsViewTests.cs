@@ -204,7 +204,6 @@ public sealed class SystemSettingsViewTests : IDisposable
     [InlineData(1, false)]
     public void The_gift_code_button_stands_only_while_codes_are_open_and_opens_the_redeem_panel(int closeGiftCode, bool shown)
     {
-        _rig.Write(PanelPath.Gifts_PANEL, """<Object name="Gifts"><Component type="Panel"/></Object>""");
         PlayerData.Instance.CloseGiftCode = closeGiftCode;
         Open();
 
@@ -213,6 +212,11 @@ public sealed class SystemSettingsViewTests : IDisposable
         {
             _rig.Click(View.SceneObject, "Anchor/Settings/LiBaoCodeObj");
             Assert.True(_rig.Manager.IsPanelShowing(PanelPath.Gifts_PANEL));
+
+            // It opens over the settings: its own buttons take the touch.
+            _rig.Step(30);
+            _rig.Click(GiftsView.Instance!.SceneObject, "Anchor/Button - Close");
+            Assert.False(_rig.Manager.IsPanelShowing(PanelPath.Gifts_PANEL));
         }
     }
 
