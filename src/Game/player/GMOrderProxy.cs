@@ -19,7 +19,8 @@ public static class GMOrderProxy
             return;
         }
 
-        UIManager.ShowPanel(PanelPath);
+        // Registered below the top bar it is opened from, it is raised over it.
+        TQ.Core.Panel.PanelManager.Instance?.ShowPanelOver(PanelPath, PlayerInfoProxy.PlayerBattleInfoPanelPath);
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -243,17 +243,7 @@ public sealed class SystemSettingsView : BaseView
     public void OnClickFixedDataObj() => Playermodel.Instance.RequestFixedDataOnline();
 
     /// <summary>Opens the redeem-code panel.</summary>
-    public void OnClickLiBaoCodeObj()
-    {
-        // The redeem panel is registered below the settings, so it would open under them: it is made anew over them.
-        if (PanelManager.Instance is not { } panels)
-        {
-            return;
-        }
-
-        panels.RemovePanel(PanelPath.Gifts_PANEL);
-        panels.AddPanel(PanelPath.Gifts_PANEL, true, UIManager.FindUIOrder(PanelPath.SYSTEMSETTINGS_PANEL) + 1);
-    }
+    public void OnClickLiBaoCodeObj() => PanelManager.Instance?.ShowPanelOver(PanelPath.Gifts_PANEL, PanelPath.SYSTEMSETTINGS_PANEL);
 
     /// <summary>Forgets the platform seam (test resets).</summary>
     internal static void Forget()

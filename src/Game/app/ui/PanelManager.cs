@@ -107,6 +107,35 @@ public sealed class PanelManager : Component
         return panel;
     }
 
+    /// <summary>
+    /// Shows the panel at <paramref name="path"/> over the panel at <paramref name="under"/>: a screen registered
+    /// below another one it is opened from (the redeem panel from the settings, the GM console from the top bar)
+    /// is raised to the depth after it, so it does not open beneath it.
+    /// </summary>
+    public Engine.UI.Panel? ShowPanelOver(string path, string under)
+    {
+        Engine.UI.Panel? panel = UIManager.ShowPanel(path);
+        int depth = (UIManager.FindUIOrder(under) + 1) * 10;
+        if (panel is null || panel.Depth >= depth)
+        {
+            return panel;
+        }
+
+        int raise = depth - panel.Depth;
+        foreach (Engine.UI.Panel nested in panel.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        {
+            if (!ReferenceEquals(nested, panel))
+            {
+                nested.Depth += raise;
+            }
+        }
+
+        panel.Depth = depth;
+        Vector3 p = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = new Vector3(p.X, p.Y, -depth);
+        return panel;
+    }
+
     /// <summary>Instantiates and caches the panel at <paramref name="path"/>, active.</summary>
     public Engine.UI.Panel? AddPanel(string path) => AddPanel(path, true);
 
