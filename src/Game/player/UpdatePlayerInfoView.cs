@@ -27,7 +27,7 @@ public sealed class UpdatePlayerInfoView : BaseView
     public const int ItemHeight = 120;
 
     /// <summary>How many random pairs are drawn before the draw gives up and leaves the name as it is.</summary>
-    public const int RandomNameDraws = 50;
+    public const int RandomNameDraws = NicknameView.RandomNameDraws;
 
     /// <summary>The cells a grid shows without scrolling.</summary>
     public const int VisibleCells = 8;
@@ -140,36 +140,17 @@ public sealed class UpdatePlayerInfoView : BaseView
         try
         {
             TabNickname = DataTable.Instance.GetAutonameById(1);
-            if (TabNickname is null)
+            if (NicknameView.DrawNickname(TabNickname, m_maxNameLength, orShortest: false) is not { } pair)
             {
-                Logger.LogError("Tab_Autoname is null!!! Id is: 1");
                 return;
             }
 
-            string[] first = TabNickname.FirstName.Split('|', StringSplitOptions.RemoveEmptyEntries);
-            string[] second = TabNickname.SecondName.Split('|', StringSplitOptions.RemoveEmptyEntries);
-            if (first.Length == 0 || second.Length == 0)
+            if (m_nicknameInput is not null)
             {
-                Logger.LogError("Tab_Autoname row 1 has no first or no second names; the nickname stays as it is");
-                return;
+                m_nicknameInput.Value = pair;
             }
 
-            for (int draw = 0; draw < RandomNameDraws; draw++)
-            {
-                string pair = first[UniformRandom.Range(0, first.Length)] + second[UniformRandom.Range(0, second.Length)];
-                if (StringUtils.LengthOfUTF8(pair) <= m_maxNameLength)
-                {
-                    if (m_nicknameInput is not null)
-                    {
-                        m_nicknameInput.Value = pair;
-                    }
-
-                    LoginModel.Instance.CurrentNickName = pair;
-                    return;
-                }
-            }
-
-            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "OnClickRandom: no drawn name fits {0} wide; the nickname stays as it is", m_maxNameLength));
+            LoginModel.Instance.CurrentNickName = pair;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException)
         {

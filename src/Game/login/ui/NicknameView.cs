@@ -279,34 +279,8 @@ public sealed class NicknameView : BaseView
         try
         {
             TabNickname = DataTable.Instance.GetAutonameById(1);
-            if (TabNickname is null)
+            if (DrawNickname(TabNickname, mMaxNameLength, orShortest: true) is not { } name)
             {
-                Logger.LogError("Tab_Autoname is null!!! Id is: 1");
-                return;
-            }
-
-            string[] first = TabNickname.FirstName.Split('|', StringSplitOptions.RemoveEmptyEntries);
-            string[] second = TabNickname.SecondName.Split('|', StringSplitOptions.RemoveEmptyEntries);
-            if (first.Length == 0 || second.Length == 0)
-            {
-                Logger.LogError("Tab_Autoname row 1 has no first or no second names; the nickname stays as it is");
-                return;
-            }
-
-            string? name = null;
-            for (int draw = 0; draw < RandomNameDraws && name is null; draw++)
-            {
-                string pair = first[UniformRandom.Range(0, first.Length)] + second[UniformRandom.Range(0, second.Length)];
-                if (StringUtils.LengthOfUTF8(pair) <= mMaxNameLength)
-                {
-                    name = pair;
-                }
-            }
-
-            name ??= ShortestFittingPair(first, second, mMaxNameLength);
-            if (name is null)
-            {
-                Logger.LogError(string.Format(CultureInfo.InvariantCulture, "OnClickRandom: no pair of the name table fits {0} wide; the nickname stays as it is", mMaxNameLength));
                 return;
             }
 
@@ -321,6 +295,46 @@ public sealed class NicknameView : BaseView
         {
             Logger.LogError("OnClickRandom Error  " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// A first and a second name of <paramref name="row"/> that fit <paramref name="maxWidth"/>, drawn at most
+    /// <see cref="RandomNameDraws"/> times, then (with <paramref name="orShortest"/>) the shortest pair that fits;
+    /// nothing, logged, when the row is missing or empty or no pair fits.
+    /// </summary>
+    public static string? DrawNickname(Tab_Autoname? row, int maxWidth, bool orShortest)
+    {
+        if (row is null)
+        {
+            Logger.LogError("Tab_Autoname is null!!! Id is: 1");
+            return null;
+        }
+
+        string[] first = row.FirstName.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        string[] second = row.SecondName.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        if (first.Length == 0 || second.Length == 0)
+        {
+            Logger.LogError("Tab_Autoname row 1 has no first or no second names; the nickname stays as it is");
+            return null;
+        }
+
+        for (int draw = 0; draw < RandomNameDraws; draw++)
+        {
+            string pair = first[UniformRandom.Range(0, first.Length)] + second[UniformRandom.Range(0, second.Length)];
+            if (StringUtils.LengthOfUTF8(pair) <= maxWidth)
+            {
+                return pair;
+            }
+        }
+
+        string? shortest = orShortest ? ShortestFittingPair(first, second, maxWidth) : null;
+        if (shortest is null)
+        {
+            string what = orShortest ? "no pair of the name table fits" : "no drawn name fits";
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "OnClickRandom: {0} {1} wide; the nickname stays as it is", what, maxWidth));
+        }
+
+        return shortest;
     }
 
     /// <summary>Checks the typed nickname and, when it may be sent, asks the login model to check it with the server.</summary>
