@@ -113,6 +113,7 @@ public sealed class GMOrderModel : BaseModel
             RuneData.Instance.UpdateRunes(reply.RuneList);
         }
 
+        PlayerInfoProxy.UpdateVigorTimesInfo();
         ShowResult(TextMarkup.Escape(reply.Content ?? string.Empty));
     }
 

@@ -90,6 +90,9 @@ public sealed class PlayerData
         }
     }
 
+    /// <summary>The level before the last rise; 0 before any.</summary>
+    public int LastLevel { get; set; }
+
     /// <summary>The player's experience.</summary>
     public int Exp { get; set; }
 
@@ -306,6 +309,7 @@ public sealed class PlayerData
         AdvertiseTrackUtil.Instance.SendFinishLvlFive(held, level);
         if (held > 0 && level > held)
         {
+            LastLevel = held;
             Level = level;
             UIManager.ShowPanel(PlayerUpgradePanelPath);
             SDKModel sdk = SDKModel.Instance;
@@ -334,6 +338,7 @@ public sealed class PlayerData
         Camp = 0;
         MainHeroId = 0;
         Exp = 0;
+        LastLevel = 0;
         CreateRoleTime = 0;
         PowerLast = 0;
         PowerDecTime = 0;

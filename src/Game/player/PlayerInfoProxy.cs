@@ -148,6 +148,9 @@ public static class PlayerInfoProxy
         PlayerData.Instance.UpdateNow(player);
     }
 
+    /// <summary>Lets an open vigor purchase screen reload its counts.</summary>
+    public static void UpdateVigorTimesInfo() => BuyVigorView.Instance?.LoadVigorData();
+
     /// <summary>Closes the profile editor once its change is saved; nothing while it is not open.</summary>
     public static void HideUpdateNickNameView() => UIManager.HidePanel(Playermodel.UpdatePlayerInfoPanelPath);
 }

@@ -36,10 +36,13 @@ public sealed class PlayerUpgradeView : BaseView
     public void SetPlayerInfo()
     {
         int level = PlayerData.Instance.Level;
-        if (DataTable.Instance.GetRoleById(level) is null)
+        foreach (int checkedLevel in new[] { PlayerData.Instance.LastLevel, level })
         {
-            Logger.LogError("The Tab_Role with id'" + level.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
-            return;
+            if (DataTable.Instance.GetRoleById(checkedLevel) is null)
+            {
+                Logger.LogError("The Tab_Role with id'" + checkedLevel.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
+                return;
+            }
         }
 
         if (m_labelCurrentLevel is not null && m_labelCurrentLevel)

@@ -72,11 +72,13 @@ public sealed class PlayerUpgradeViewTests : IDisposable
         Assert.Null(PlayerUpgradeView.Instance);
     }
 
+    // The level risen from (0 for none yet), the level risen to, and the level whose missing role row is reported (0 for none).
     [Theory]
-    [InlineData(11, false)]
-    [InlineData(0, false)]
-    [InlineData(13, true)]
-    public void Only_a_rise_from_a_known_level_opens_the_screen_and_a_level_without_a_role_row_keeps_the_layout_text(int from, bool missingRow)
+    [InlineData(11, 12, 0)]
+    [InlineData(0, 12, 0)]
+    [InlineData(13, 14, 13)]
+    [InlineData(12, 14, 14)]
+    public void Only_a_rise_from_a_known_level_opens_the_screen_and_a_missing_role_row_keeps_the_layout_text(int from, int to, int missing)
     {
         PlayerData.Instance.ResetData();
         if (from > 0)
@@ -84,13 +86,15 @@ public sealed class PlayerUpgradeViewTests : IDisposable
             PlayerData.Instance.SetPlayerLevel(from);
         }
 
-        RiseTo(missingRow ? 14 : 12);
+        RiseTo(to);
 
         Assert.Equal(from > 0, PlayerUpgradeView.Instance is not null);
         if (from > 0)
         {
-            Assert.Equal(missingRow, LevelText.Length == 0);
-            Assert.Equal(missingRow, _rig.Log.Entries.Any(e => e.Message.Contains("The Tab_Role with id'14' doesn't exist!", StringComparison.Ordinal)));
+            Assert.Equal(from, PlayerData.Instance.LastLevel);
+            Assert.Equal(missing > 0, LevelText.Length == 0);
+            string[] reported = [.. _rig.Log.Entries.Where(e => e.Message.Contains("doesn't exist!", StringComparison.Ordinal)).Select(e => e.Message)];
+            Assert.Equal(missing > 0 ? ["The Tab_Role with id'" + missing + "' doesn't exist!"] : [], reported);
         }
     }
 
