@@ -29,12 +29,15 @@ public sealed class PlayerFrameInfo
     /// <summary>Whether the player has it (not filled).</summary>
     public bool isActive;
 
-    /// <summary>Takes the row's id and icon and starts loading the picture.</summary>
+    /// <summary>Takes the row's id and icon and its picture, which ships with the frames of the players' heads.</summary>
     public void InitPlayerInfoByHero(Tab_FrameIcon row)
     {
         ArgumentNullException.ThrowIfNull(row);
         TabID = row.Id;
         IconPath = row.Icon;
-        AssetLoader.Instance?.LoadAssetOpti(AssetType.Icon, IconPath, -1, (asset, _) => frameTexture2D = AssetTexture.From(asset));
+
+        // The frames are built-in pictures beside the head frames, not icon bundles: asking the bundle
+        // loader for them only fails and logs once per frame.
+        frameTexture2D = string.IsNullOrEmpty(IconPath) ? null : ResManager.Load<Texture>(HerdItemUtil.PlayerFramePath + IconPath);
     }
 }
