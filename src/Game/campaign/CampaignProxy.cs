@@ -9,6 +9,9 @@ public static class CampaignProxy
     /// <summary>The openings received, oldest first, as "ShowNormalCampaign(reset)" or "ShowElitCampaign(reset)".</summary>
     public static IReadOnlyList<string> Calls => s_calls;
 
+    /// <summary>The panel the campaign was opened from, to go back to (4 the main city's buttons).</summary>
+    public static int FromWhichPanel { get; set; }
+
     /// <summary>Refreshes the vigor shown on the open campaign chapter panel; nothing while no such panel exists.</summary>
     public static void UpdateChapterVigor()
     {
@@ -21,7 +24,11 @@ public static class CampaignProxy
     public static void ShowElitCampaign(bool reset) => Record("ShowElitCampaign", reset);
 
     /// <summary>Forgets the calls (test resets).</summary>
-    internal static void Forget() => s_calls.Clear();
+    internal static void Forget()
+    {
+        s_calls.Clear();
+        FromWhichPanel = 0;
+    }
 
     private static void Record(string name, bool reset)
     {

@@ -23,6 +23,12 @@ public sealed class DungeninfoModel
 
     private readonly List<string> m_calls = [];
 
+    /// <summary>Where a battle returns to; -1 the main city.</summary>
+    public int WarComeBackType { get; set; }
+
+    /// <summary>The campaign's opening state; 0 a fresh opening from the city.</summary>
+    public int CampaignState { get; set; }
+
     /// <summary>Whether stages marked tiny are treated as normal stages; a developer switch of the GM console, kept for the process.</summary>
     public bool tinyDungeonAsNormal { get; set; }
 

@@ -1,3 +1,5 @@
+using TQ.Core.Utils;
+
 /// <summary>The hero summoning's model: the free gem summon's count-down.</summary>
 public sealed class CallStageModel
 {
@@ -11,6 +13,12 @@ public sealed class CallStageModel
 
     /// <summary>The free gem summon comes back <paramref name="seconds"/> from now.</summary>
     public void UpdateData(int seconds) => FreeGachaTime = DataPoolModel.Instance.SysTime.AddSeconds(seconds);
+
+    /// <summary>Whether the summon button's red dot shows: summoning is open and the free gem summon is back (never before its count-down is known).</summary>
+    public bool IsShowTips() =>
+        ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_LOTTERY, false)
+        && FreeGachaTime != default
+        && FreeGachaTime <= DataPoolModel.Instance.SysTime;
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;

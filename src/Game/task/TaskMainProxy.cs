@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ;
+using TQ.Core.Utils;
 
 /// <summary>Opens the task screen; the screen comes later, so each call is kept and logged.</summary>
 public static class TaskMainProxy
@@ -9,8 +10,20 @@ public static class TaskMainProxy
 
     private static readonly List<string> s_calls = [];
 
-    /// <summary>The calls received, oldest first, as "Switch(view, page)".</summary>
+    /// <summary>The calls received, oldest first, as "Switch(view, page)" or "Show".</summary>
     public static IReadOnlyList<string> Calls => s_calls;
+
+    /// <summary>Opens the task screen unless tasks are still locked, which shows their lock message instead.</summary>
+    public static void Show()
+    {
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_TASKMAIN, true))
+        {
+            return;
+        }
+
+        s_calls.Add("Show");
+        Logger.Log("TaskMainProxy.Show");
+    }
 
     /// <summary>Opens the task screen on <paramref name="view"/>, or switches to it when the screen is open.</summary>
     public static void Switch(int view, int page)

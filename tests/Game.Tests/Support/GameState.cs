@@ -64,7 +64,11 @@ internal static class GameState
         RmbShopProxy.Forget();
         TaskMainProxy.Forget();
         CampaignProxy.Forget();
+        ActivityProxy.Forget();
+        EmailMainProxy.Forget();
+        CallStageProxy.Forget();
         PlayerBattleInfoView.ConsoleAllowed = static () => GMOrderModel.IsConsoleAllowed;
+        ActionsView.ConsoleAllowed = static () => GMOrderModel.IsConsoleAllowed;
         ForgetFeatureStores();
         TeamData.Forget();
         TeamModel.Forget();

@@ -1,0 +1,24 @@
+using TQ;
+using TQ.Core.Utils;
+
+/// <summary>Opens the hero summoning screen; the screen comes later, so each opening is counted and logged.</summary>
+public static class CallStageProxy
+{
+    /// <summary>How often the summoning screen was asked to open past its lock.</summary>
+    public static int ShowCalls { get; private set; }
+
+    /// <summary>Opens the summoning screen unless summoning is still locked, which shows its lock message instead.</summary>
+    public static void Show()
+    {
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_LOTTERY, true))
+        {
+            return;
+        }
+
+        ShowCalls++;
+        Logger.Log("CallStageProxy.Show");
+    }
+
+    /// <summary>Forgets the calls (test resets).</summary>
+    internal static void Forget() => ShowCalls = 0;
+}
