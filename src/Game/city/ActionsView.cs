@@ -1,0 +1,272 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using TQ;
+using TQ.Core.Base;
+using TQ.Core.Utils;
+
+/// <summary>
+/// The main city's row of everyday buttons: sign-in, activities, tasks, mail, summoning and battle, with
+/// the red dots of the activities, tasks, mail and summoning.
+/// </summary>
+public sealed class ActionsView : BaseView
+{
+    /// <summary>Above this width-to-height ratio the row is laid out for a wide screen.</summary>
+    public const float WideScreenRatio = 1.7444444f;
+
+    /// <summary>The margin of the row's screen-edge components on a wide screen, along a landscape axis.</summary>
+    public const float WideLandscapeOffset = 343f;
+
+    /// <summary>The margin of the row's screen-edge components on a wide screen, along a portrait axis.</summary>
+    public const float WidePortraitOffset = 70.7f;
+
+    /// <summary>How far the activity button moves along its own x axis on a wide screen.</summary>
+    public const float WideActivityShift = -18.6f;
+
+    private const string RedTipName = "Tag_red";
+
+#pragma warning disable IDE1006, CA1051, CA2211 // the game's own field names
+    /// <summary>The sign-in button.</summary>
+    public SceneObject? btnSignIn;
+
+    /// <summary>The activity hub's button.</summary>
+    public SceneObject? btnActivity;
+
+    /// <summary>The task button.</summary>
+    public SceneObject? btnTask;
+
+    /// <summary>The mail button.</summary>
+    public SceneObject? btnMail;
+
+    /// <summary>The summoning button.</summary>
+    public SceneObject? btnCollection;
+
+    /// <summary>The campaign button.</summary>
+    public SceneObject? btnBattle;
+
+    /// <summary>The activity button's red dot.</summary>
+    public SceneObject? mActivityRedTipGo;
+
+    /// <summary>The task button's red dot.</summary>
+    public SceneObject? mTaskRedTipGo;
+
+    /// <summary>The mail button's red dot.</summary>
+    public SceneObject? mEmailRedTipGo;
+
+    /// <summary>The summoning button's red dot.</summary>
+    public SceneObject? mCallStageRedTipGo;
+#pragma warning restore IDE1006, CA1051, CA2211
+
+    /// <summary>The guide steps a tap on this row finishes.</summary>
+    public enum NewBeeType
+    {
+        /// <summary>The campaign button.</summary>
+        GotoBattle = 0,
+
+        /// <summary>The summoning button.</summary>
+        GotoLottery = 1,
+
+        /// <summary>The task button.</summary>
+        GotoTask = 2,
+    }
+
+    /// <summary>The open panel; null while it does not exist.</summary>
+    public static ActionsView? Instance { get; private set; }
+
+    /// <summary>Whether the developer commands behind <see cref="OnClickGM"/> may run; the developer setting by default.</summary>
+    internal static Func<bool> ConsoleAllowed { get; set; } = static () => GMOrderModel.IsConsoleAllowed;
+
+    /// <inheritdoc/>
+    public override void SetInstance() => Instance = this;
+
+    /// <summary>Opens the activity hub on the daily sign-in.</summary>
+    public void OnClickSignIn(SceneObject? btn, object? sender) => ActivityProxy.Show(ActivityProxy.SignIn);
+
+    /// <summary>Opens the activity hub on the activity it showed last.</summary>
+    public void OnClickActivity(SceneObject? btn, object? sender) => ActivityProxy.Show(ActivityProxy.LastRecord);
+
+    /// <summary>Finishes the task guide step, then opens the task screen.</summary>
+    public void OnClickTask(SceneObject? btn, object? sender)
+    {
+        FinishNewBee(NewBeeType.GotoTask);
+        TaskMainProxy.Show();
+    }
+
+    /// <summary>Opens the mail screen.</summary>
+    public void OnClickMail(SceneObject? btn, object? sender) => EmailMainProxy.Show();
+
+    /// <summary>Finishes the summoning guide step, then opens the summoning screen.</summary>
+    public void OnClickCollection(SceneObject? btn, object? sender)
+    {
+        FinishNewBee(NewBeeType.GotoLottery);
+        CallStageProxy.Show();
+    }
+
+    /// <summary>Finishes the campaign guide step, then opens the campaign on the next normal stage, to come back to the city.</summary>
+    public void OnClickBattle(SceneObject? btn, object? sender)
+    {
+        FinishNewBee(NewBeeType.GotoBattle);
+        CampaignProxy.FromWhichPanel = 4;
+        DungeninfoModel.Instance.WarComeBackType = -1;
+        DungeninfoModel.Instance.CampaignState = 0;
+        CampaignProxy.ShowNormalCampaign(true);
+    }
+
+    /// <summary>Kept for layouts that bind it; the settings open elsewhere.</summary>
+    public void OnClickSetting(SceneObject? btn, object? sender)
+    {
+    }
+
+    /// <summary>
+    /// The developer panel hook, which hands its parameter to a script function; no script runtime ships,
+    /// so it only logs, and only where the developer setting allows it.
+    /// </summary>
+    public void OnClickGM(SceneObject? btn, object? sender)
+    {
+        if (!ConsoleAllowed())
+        {
+            return;
+        }
+
+        int panel = Convert.ToInt32(sender, CultureInfo.InvariantCulture);
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "ActionsView.OnClickGM: no script runtime for ShowPanel({0})", panel));
+    }
+
+    /// <summary>Shows the red dots of the activity, task, mail and summoning buttons as their features report.</summary>
+    public void CheckTips()
+    {
+        mActivityRedTipGo?.SetActive(ActivityModel.Instance.IsShowTips());
+        mTaskRedTipGo?.SetActive(TaskMainModel.IsShowTips());
+        mEmailRedTipGo?.SetActive(EmailMainProxy.IsShowTips());
+        mCallStageRedTipGo?.SetActive(CallStageModel.Instance.IsShowTips());
+    }
+
+    /// <summary>Finishes the guide step that a tap of <paramref name="type"/> ends at the player's next step, before the tapped feature opens.</summary>
+    public void FinishNewBee(NewBeeType type)
+    {
+        int next = DramaProxy.GetNextNewbeeTabId();
+        switch (type)
+        {
+            case NewBeeType.GotoBattle:
+                FinishBattleStep(next);
+                break;
+            case NewBeeType.GotoLottery:
+                if (next is 800 or 901 or 902)
+                {
+                    DramaProxy.FinishNewBeeDrama(902, null, false);
+                }
+
+                break;
+            case NewBeeType.GotoTask:
+                FinishTaskStep(next);
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        btnSignIn = FindChild("btnSignIn");
+        btnActivity = FindChild("btnActivity");
+        btnTask = FindChild("btnTask");
+        btnMail = FindChild("btnMail");
+        btnCollection = FindChild("btnCollection");
+        btnBattle = FindChild("btnBattle");
+        mActivityRedTipGo = RedTip(btnActivity);
+        mTaskRedTipGo = RedTip(btnTask);
+        mEmailRedTipGo = RedTip(btnMail);
+        mCallStageRedTipGo = RedTip(btnCollection);
+
+        AddButtonEvent(btnSignIn, OnClickSignIn);
+        AddButtonEvent(btnActivity, OnClickActivity);
+        AddButtonEvent(btnTask, OnClickTask);
+        AddButtonEvent(btnMail, OnClickMail);
+        AddButtonEvent(btnCollection, OnClickCollection);
+        AddButtonEvent(btnBattle, OnClickBattle);
+
+        if (GamePorting.WidthToHeight > WideScreenRatio)
+        {
+            FitWideScreen();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled() => CheckTips();
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static void FinishBattleStep(int next)
+    {
+        switch (next)
+        {
+            case 100:
+                DramaProxy.FinishNewBeeDrama(100, null, false);
+                break;
+            case 1910:
+                DramaProxy.FinishNewBeeDrama(1910, null, true);
+                break;
+            case 1920 or 1930 or 1940 or 2012 or 2013 or 2014:
+                DramaProxy.FinishNewBeeDrama(2014, null, true);
+                break;
+            case 4400:
+                DramaProxy.FinishNewBeeDrama(4400, null, true);
+                break;
+            case 904 or 905 or 906:
+                DramaProxy.FinishNewBeeDrama(906, null, false);
+                break;
+            case 3400 or 3500 or 2001 or 2002:
+                DramaProxy.HideNewBeePanel(false);
+                break;
+            case 4624 or 4625:
+                DramaProxy.FinishNewBeeDrama(4625, null, true);
+                break;
+            default:
+                break;
+        }
+    }
+
+    private static void FinishTaskStep(int next)
+    {
+        int step = next switch
+        {
+            2600 => 2600,
+            2001 or 2002 => 2002,
+            3400 or 3500 => 3500,
+            4700 or 4800 => 4800,
+            _ => 0,
+        };
+        if (step != 0)
+        {
+            DramaProxy.FinishNewBeeDrama(step, null, false);
+        }
+    }
+
+    private SceneObject? RedTip(SceneObject? button) => button is null ? null : FindChild(RedTipName, button);
+
+    private void FitWideScreen()
+    {
+        if (FindChild("Author") is { } author)
+        {
+            foreach (AdjustPosition adjust in author.GetComponents<AdjustPosition>())
+            {
+                adjust.m_offset = adjust.m_portraitMode ? WidePortraitOffset : WideLandscapeOffset;
+            }
+        }
+
+        if (btnActivity is { } activity)
+        {
+            Transform t = activity.Transform;
+            t.LocalPosition += Vector3.Transform(new Vector3(WideActivityShift, 0f, 0f), t.LocalRotation);
+        }
+    }
+}
