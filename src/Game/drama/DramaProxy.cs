@@ -134,11 +134,15 @@ public static class DramaProxy
     /// <summary>Completes newbie step <paramref name="stepId"/> and runs <paramref name="callback"/>; the step record comes with the guide.</summary>
     public static void FinishNewBeeDrama(int stepId, Action? callback, bool save)
     {
+        NewBeeFinished?.Invoke(stepId, save);
         if (!IsSkipDrama)
         {
             callback?.Invoke();
         }
     }
+
+    /// <summary>Told of every newbie step finished, with whether it is saved (tests read them); null outside tests.</summary>
+    internal static Action<int, bool>? NewBeeFinished { get; set; }
 
     /// <summary>Whether tutorial <paramref name="id"/> was seen.</summary>
     public static bool HasShowTutorialDrama(int id) => FinishedTutorialDramas.Contains(id);
@@ -182,6 +186,7 @@ public static class DramaProxy
         IsShowNewbeeView = false;
         IsShowTutorialView = false;
         FinishedTutorialDramas.Clear();
+        NewBeeFinished = null;
     }
 
     /// <summary>Removes every drama event registration.</summary>
