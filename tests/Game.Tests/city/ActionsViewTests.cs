@@ -196,7 +196,7 @@ public sealed class ActionsViewTests : IDisposable
 
         AdjustPosition[] adjusts = Child("Author").GetComponents<AdjustPosition>();
         Assert.Equal(wide ? [343f, 70.7f] : [300f, 165f], adjusts.Select(a => a.m_offset).ToArray());
-        Assert.Equal(wide ? -156f - 18.6f : -156f, Child("btnActivity").Transform.LocalPosition.X, 3);
+        Assert.Equal(wide ? -144f - 18.6f : -144f, Child("btnActivity").Transform.LocalPosition.X, 3);
         Assert.Equal(-240f, Child("btnSignIn").Transform.LocalPosition.X, 3);
     }
 
