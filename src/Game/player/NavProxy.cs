@@ -113,6 +113,19 @@ public sealed class NavProxy : BaseProxy
     public static bool NavViewIsOpen() =>
         NavViewH.Instance is { } bar && bar.Transform.LocalPosition.Y > bar.HideYPos && bar.Transform.LocalPosition.Y >= bar.OpenYPos;
 
+    /// <summary>The slide button's tap: closes an open bar, otherwise only hides the button's marker.</summary>
+    public static void OnClickeNavSliderButton(SceneObject? btn, object? sender)
+    {
+        if (NavViewIsOpen())
+        {
+            NavViewH.Instance!.Hide();
+        }
+        else if (NavButtonView.Instance is { } slider && slider.m_navTips is { } tips && tips)
+        {
+            tips.SetActive(false);
+        }
+    }
+
     /// <summary>Puts the guide marks of the bar, the button panel and the action panel back; each when it exists.</summary>
     public static void ShowMainPanelNewBee() => NavViewH.Instance?.ShowNewBee();
 
