@@ -61,6 +61,65 @@ public static class DramaProxy
 
     /// <summary>Tutorial: start the treasure-cave run from the formation.</summary>
     public static int tutorial_team_start_1 = 5600;
+
+    // Newbie-guide steps that start on or pass the bottom bar's hero button.
+
+    /// <summary>Newbie step: close the campaign before the first equipping.</summary>
+    public static int equip_campaign_close_1 = 1300;
+
+    /// <summary>Newbie step: the hero button for the first equipping.</summary>
+    public static int equip_worldmain_hero_1 = 1400;
+
+    /// <summary>Newbie step: back to the battle from the main city.</summary>
+    public static int battle_goon_main_1 = 1940;
+
+    /// <summary>Newbie step: the growth task's growth entry.</summary>
+    public static int growthtask_task_growth_1 = 2003;
+
+    /// <summary>Newbie step: close the growth task, first time.</summary>
+    public static int growthtask_task_close_1 = 2006;
+
+    /// <summary>Newbie step: the hero button for hero growth.</summary>
+    public static int herogrowth_worldmain_hero_1 = 2007;
+
+    /// <summary>Newbie step: the battle button after hero growth.</summary>
+    public static int herogrowth_worldmain_battle_1 = 2014;
+
+    /// <summary>Newbie step: close the campaign before composing.</summary>
+    public static int compose_campaign_close_1 = 2100;
+
+    /// <summary>Newbie step: the hero button for composing.</summary>
+    public static int compose_worldmain_hero_1 = 2200;
+
+    /// <summary>Newbie step: close the growth task, second time.</summary>
+    public static int growthtask_task_close_2 = 3800;
+
+    /// <summary>Newbie step: the hero button for starring up.</summary>
+    public static int star_worldmain_hero_1 = 3900;
+
+    /// <summary>Newbie step: confirm the star-up.</summary>
+    public static int star_hero_starup_confirm_1 = 4300;
+
+    /// <summary>Newbie step: the hero button for the second equipping.</summary>
+    public static int equip_worldmain_hero_2 = 4622;
+
+    /// <summary>Newbie step: close the growth task, third time.</summary>
+    public static int growthtask_task_close_3 = 5100;
+
+    /// <summary>Newbie step: the hero button for the second composing.</summary>
+    public static int compose_worldmain_hero_2 = 5200;
+
+    /// <summary>Newbie step: pick the hero to compose, second time.</summary>
+    public static int compose_herolist_selecthero_2 = 5300;
+
+    /// <summary>Newbie step: the second hero upgrade.</summary>
+    public static int prop_hero_upgrade_2 = 5402;
+
+    /// <summary>Newbie step: the newbie guide is over.</summary>
+    public static int finish_newbee = 5500;
+
+    /// <summary>Tutorial: the guild entry of the main city.</summary>
+    public static int tutorial_worldmain_union_1 = 2500;
 #pragma warning restore IDE1006, CA1707, CA2211
 
     /// <summary>The tutorial being shown; 0 for none.</summary>
@@ -76,7 +135,20 @@ public static class DramaProxy
     public static bool IsSkipDrama { get; set; }
 
     /// <summary>Ends the newbie-guide step on screen; with <paramref name="revert"/> its progress goes back to the last recorded step.</summary>
-    public static void HideNewBeePanel(bool revert) => IsShowNewbeeView = false;
+    public static void HideNewBeePanel(bool revert)
+    {
+        GuideCalls.Add((nameof(HideNewBeePanel), revert ? 1 : 0));
+        IsShowNewbeeView = false;
+    }
+
+    /// <summary>Takes the hand off the action panel's battle button; the hand comes with the guide.</summary>
+    public static void HideBattleGuide() => GuideCalls.Add((nameof(HideBattleGuide), 0));
+
+    /// <summary>The first term of newbie step <paramref name="stepId"/>; -1 when the step has no row.</summary>
+    public static int GetTermCondition(int stepId) => DataTable.Instance.GetYoungplayerById(stepId)?.GetTermbyIndex(0) ?? -1;
+
+    /// <summary>The guide calls made so far, with their step (or flag), in order; the guide's screens come later, so tests read these.</summary>
+    internal static List<(string Call, int Step)> GuideCalls { get; } = [];
 
     /// <summary>Ends the tutorial step on screen; with <paramref name="revert"/> its progress goes back to the last recorded step.</summary>
     public static void HideTutorialPanel(bool revert) => IsShowTutorialView = false;
@@ -129,12 +201,17 @@ public static class DramaProxy
     }
 
     /// <summary>Shows newbie step <paramref name="stepId"/> over <paramref name="target"/>; the guide's own screens come with the guide, so nothing shows yet.</summary>
-    public static bool ShowNewBeeDrama(Transform? target, int stepId, bool tween, float x, float y, float z, bool force, Transform? parent, bool addPanel) => false;
+    public static bool ShowNewBeeDrama(Transform? target, int stepId, bool tween, float x, float y, float z, bool force, Transform? parent, bool addPanel)
+    {
+        GuideCalls.Add((nameof(ShowNewBeeDrama), stepId));
+        return false;
+    }
 
     /// <summary>Completes newbie step <paramref name="stepId"/> and runs <paramref name="callback"/>; the step record comes with the guide.</summary>
     public static void FinishNewBeeDrama(int stepId, Action? callback, bool save)
     {
         NewBeeFinished?.Invoke(stepId, save);
+        GuideCalls.Add((nameof(FinishNewBeeDrama), stepId));
         if (!IsSkipDrama)
         {
             callback?.Invoke();
@@ -187,6 +264,7 @@ public static class DramaProxy
         IsShowTutorialView = false;
         FinishedTutorialDramas.Clear();
         NewBeeFinished = null;
+        GuideCalls.Clear();
     }
 
     /// <summary>Removes every drama event registration.</summary>

@@ -12,6 +12,9 @@ public sealed class RuneCallStageModel
     /// <summary>Sets whether the free rune summon is available.</summary>
     public void SetFreeGachaStatus(bool free) => IsFreeGacha = free;
 
+    /// <summary>Whether a free rune summon waits.</summary>
+    public bool CanFreeGacha() => IsFreeGacha;
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

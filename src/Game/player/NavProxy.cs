@@ -1,3 +1,4 @@
+using Engine.Scene;
 using TQ.Core.Base;
 using TQ.Core.Network;
 using TQ.Core.Panel;
@@ -20,14 +21,116 @@ public sealed class NavProxy : BaseProxy
     /// <summary>Shows the bottom navigation bar.</summary>
     public static void Show() => UIManager.ShowPanel(NavPanelPath);
 
-    /// <summary>Hides the bottom navigation bar when it is open; nothing otherwise.</summary>
+    /// <summary>The upper bound of the left bar's local y for it to count as open.</summary>
+    public static float HideYPos = 610f;
+
+    /// <summary>Whether the equipment list was opened from the bar; nothing sets it, the equipment list reads and clears it.</summary>
+    public static bool IsOpenEquipFromNav;
+
+    /// <summary>Hides the bottom navigation bar and its guide marks when it is open; nothing otherwise.</summary>
     public static void Hide()
     {
-        if (PanelManager.Instance?.GetPanel(NavPanelPath) is not null)
+        if (NavViewH.Instance is { } bar)
+        {
+            bar.Hide();
+        }
+        else if (PanelManager.Instance?.GetPanel(NavPanelPath) is not null)
         {
             UIManager.HidePanel(NavPanelPath);
         }
     }
+
+    /// <summary>Opens the feature of the bar's button whose id <paramref name="sender"/> carries: 1 heroes, 2 formation, 3 bag, 4 friends, 5 mail, 6 runes; any other id does nothing.</summary>
+    public static void OnClickNavButton(SceneObject? btn, object? sender)
+    {
+        switch (sender as int? ?? 0)
+        {
+            case 1:
+                OnClickHero();
+                break;
+            case 2:
+                TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE);
+                break;
+            case 3:
+                PackageProxy.ShowPackagePanel();
+                break;
+            case 4:
+                FriendProxy.Show(FriendModel.ViewType.FriendList);
+                break;
+            case 5:
+                EmailMainProxy.Show();
+                break;
+            case 6:
+                RuneListProxy.Show(RuneListModel.RuneListType.ALL_RUNE_SORT, -1);
+                break;
+        }
+    }
+
+    /// <summary>Completes the hero button's guide step, then opens the hero list.</summary>
+    public static void OnClickHero()
+    {
+        NavViewH.Instance?.FinishNewBee();
+        HeroListProxy.Show();
+    }
+
+    /// <summary>Opens the formation editor from the main city.</summary>
+    public static void OnClickTeam() => OnClickNavButton(null, 2);
+
+    /// <summary>Opens the bag.</summary>
+    public static void OnClickPackage() => OnClickNavButton(null, 3);
+
+    /// <summary>Opens the bag.</summary>
+    public static void TriggerClickPackage() => OnClickNavButton(null, 3);
+
+    /// <summary>Opens the friends screen.</summary>
+    public static void OnClickFirend() => OnClickNavButton(null, 4);
+
+    /// <summary>Opens the mail screen.</summary>
+    public static void OnClickMail() => OnClickNavButton(null, 5);
+
+    /// <summary>Opens the rune list.</summary>
+    public static void OnClickRune() => OnClickNavButton(null, 6);
+
+    /// <summary>Opens the hero list as the hero button does.</summary>
+    public static void TriggerHero() => OnClickNavButton(null, 1);
+
+    /// <summary>Refreshes the friend, mail and rune dots; nothing while the bar does not exist.</summary>
+    public static void CheckTips()
+    {
+        if (NavViewH.Instance is { } bar)
+        {
+            bar.CheckFriendTips();
+            bar.CheckMailTips();
+            bar.CheckRuneTips();
+        }
+    }
+
+    /// <summary>Whether the hero dot or the bag dot is showing.</summary>
+    public static bool HideNavTipsCheck() =>
+        NavViewH.Instance is { } bar && (IsOn(bar.m_HeroTips) || IsOn(bar.m_PackageTips));
+
+    /// <summary>Whether the bar exists and stands between its hidden and open heights.</summary>
+    public static bool NavViewIsOpen() =>
+        NavViewH.Instance is { } bar && bar.Transform.LocalPosition.Y > bar.HideYPos && bar.Transform.LocalPosition.Y >= bar.OpenYPos;
+
+    /// <summary>The slide button's tap: closes an open bar, otherwise only hides the button's marker.</summary>
+    public static void OnClickeNavSliderButton(SceneObject? btn, object? sender)
+    {
+        if (NavViewIsOpen())
+        {
+            NavViewH.Instance!.Hide();
+        }
+        else if (NavButtonView.Instance is { } slider && slider.m_navTips is { } tips && tips)
+        {
+            tips.SetActive(false);
+        }
+    }
+
+    /// <summary>Puts the guide marks of the bar, the button panel and the action panel back; each when it exists.</summary>
+    public static void ShowMainPanelNewBee() => NavViewH.Instance?.ShowNewBee();
+
+    /// <summary>Removes the guide marks of the bar and the action panel; each when it exists.</summary>
+    public static void HideMainPanelNewBee() => NavViewH.Instance?.HideNewBee();
 
     /// <summary>Shows the left navigation bar; <paramref name="HasTweenForLeftNav"/> is kept for callers and changes nothing.</summary>
     public static void ShowLeftNavButtonView(bool HasTweenForLeftNav) => UIManager.ShowPanel(LeftNavPanelPath);
@@ -58,9 +161,20 @@ public sealed class NavProxy : BaseProxy
     /// <summary>Shows the hero button's red dot for <paramref name="type"/>, hides it for <see cref="RedTipType.None"/>; nothing while the bottom bar does not exist.</summary>
     public static void ShowBtnTips(RedTipType type)
     {
-        if (BarExists)
+        if (NavViewH.Instance is not { } bar)
         {
-            HeroTipsShown?.Invoke(type);
+            return;
+        }
+
+        HeroTipsShown?.Invoke(type);
+        switch (type)
+        {
+            case RedTipType.RankUp or RedTipType.EquipeGrowUp or RedTipType.StarUp or RedTipType.SkillLevelUp or RedTipType.WingLevelUp:
+                bar.ShowHeroTips(true);
+                break;
+            case RedTipType.None:
+                bar.ShowHeroTips(false);
+                break;
         }
     }
 
@@ -112,6 +226,8 @@ public sealed class NavProxy : BaseProxy
 
     /// <summary>Hides the left navigation bar.</summary>
     public static void HideLeftNavButtonView() => UIManager.HidePanel(LeftNavPanelPath);
+
+    private static bool IsOn(SceneObject? obj) => obj is not null && obj && obj.ActiveInHierarchy;
 
     private static bool BarExists => NavViewH.Instance is not null;
 }

@@ -29,6 +29,19 @@ public sealed class FriendModel
     /// <summary>The friend achievement flag of the last heart.</summary>
     public int AchiveState { get; private set; }
 
+    /// <summary>The pages of the friends screen.</summary>
+    public enum ViewType
+    {
+        /// <summary>The friend list.</summary>
+        FriendList = 0,
+    }
+
+    /// <summary>Whether a friend request or vigor gift waits; nothing is told until the friends screen ships.</summary>
+    public bool IsShowTips() => false;
+
+    /// <summary>Whether the last heart reported a friend achievement to take.</summary>
+    public bool AbleBindFriend() => AchiveState > 0;
+
     /// <summary>
     /// Takes a heart's friend part: outside the login only a server version greater than the client's
     /// replaces the friends and requests; the login's always does. The vigor gifts left go to the player state.

@@ -68,7 +68,12 @@ public sealed class HeroTipsTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private static void ShowBar() => new SceneObject("NavPanel").AddComponent<NavViewH>();
+    // A new bar computes its dot once itself; the tests read what the check after it shows.
+    private void ShowBar()
+    {
+        new SceneObject("NavPanel").AddComponent<NavViewH>();
+        _shown.Clear();
+    }
 
     // "rank+star": a rank-1 hero that also has its star souls; "star+skill": a top-rank hero with its
     // star souls and a skill to raise; "skill": a top-rank, top-star hero with a skill; "none": neither.

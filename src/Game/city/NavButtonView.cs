@@ -1,0 +1,101 @@
+using System.Collections;
+using Engine.Audio;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Assets;
+using TQ.Core.Base;
+using TQ.Core.Configs;
+
+/// <summary>The slide button that closes the bottom bar; a tap is taken at most every half second.</summary>
+public sealed class NavButtonView : BaseView
+{
+    /// <summary>The living slide button, or none.</summary>
+    public static NavButtonView? Instance;
+
+    /// <summary>The click sound, shared by every slide button.</summary>
+    public static AudioClip? NavListSound;
+
+#pragma warning disable IDE1006, SA1307, SA1401 // the button's own field names
+    /// <summary>The marker on the button.</summary>
+    public SceneObject? m_navTips;
+
+    /// <summary>The button's background sprite.</summary>
+    public Sprite? m_btnBg;
+
+    /// <summary>Whether the arrow shows open.</summary>
+    public bool isOpen;
+
+    /// <summary>Set for half a second after a tap, which ignores further taps.</summary>
+    public bool stopClick;
+#pragma warning restore IDE1006, SA1307, SA1401
+
+    /// <summary>Shows the open arrow and hides the marker.</summary>
+    public void ShowArrow()
+    {
+        SetSprite("btn_+");
+        isOpen = true;
+        m_navTips?.SetActive(false);
+    }
+
+    /// <summary>Shows the closed arrow.</summary>
+    public void HideArrow()
+    {
+        SetSprite("btn_+1");
+        isOpen = false;
+    }
+
+    /// <summary>Hides the button for <paramref name="hide"/>, shows it otherwise.</summary>
+    public void Hide(bool hide) => SceneObject.SetActive(!hide);
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        m_navTips = FindChild("NavTips");
+        m_btnBg = SceneObject.Find("Button/Background")?.GetComponent<Sprite>();
+        if (NavListSound is null && SettingReader.Instance.Get("Button_NavList_Sound") is { Length: > 0 } path)
+        {
+            NavListSound = ResManager.Load<AudioClip>(path);
+        }
+
+        AddButtonEvent(SceneObject.Find("Button"), OnClickButton, null, NavListSound);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+
+        NavButtonModel.Instance.ClearRes();
+    }
+
+    private void OnClickButton(SceneObject btn, object? sender)
+    {
+        if (stopClick)
+        {
+            return;
+        }
+
+        NavProxy.OnClickeNavSliderButton(btn, sender);
+        stopClick = true;
+        StartRoutine(BeginClick());
+    }
+
+    private IEnumerator BeginClick()
+    {
+        yield return Wait.Seconds(0.5f);
+        stopClick = false;
+    }
+
+    private void SetSprite(string name)
+    {
+        if (m_btnBg is not null && m_btnBg)
+        {
+            m_btnBg.SpriteName = name;
+        }
+    }
+}
