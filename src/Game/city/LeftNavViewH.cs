@@ -259,10 +259,12 @@ public sealed class LeftNavViewH : BaseView
         {
             SetButton(3, false);
             SetActive(mChatPreviewGo, false);
+            SetActive(mChatPreviewGo?.Parent, false);
             return;
         }
 
         SetButton(3, true);
+        SetActive(mChatPreviewGo?.Parent, true);
         (string key, List<PBChat> list)? source = PreviewSource(chat);
         if (source is not { } found || found.list[^1] is not { } last)
         {
@@ -316,7 +318,12 @@ public sealed class LeftNavViewH : BaseView
         ButtonList.Clear();
         for (int i = 0; i < ButtonNames.Count; i++)
         {
-            SceneObject? button = i is 2 or 14 ? FindSibling(ButtonNames[i]) : FindChild(ButtonNames[i]);
+            SceneObject? button = i switch
+            {
+                2 or 14 => FindSibling(ButtonNames[i]),
+                3 => FindChild("Chat") is { } chatGroup ? FindChild("Button", chatGroup, false) : null,
+                _ => FindChild(ButtonNames[i]),
+            };
             ButtonList.Add(button);
             AddButtonEvent(button, OnClickButton, i);
         }
@@ -420,7 +427,21 @@ public sealed class LeftNavViewH : BaseView
 
     private SceneObject? Tips(int index) => ButtonList[index] is { } button ? FindChild("Tips", button) : null;
 
-    private void SetButton(int index, bool shown) => SetActive(ButtonList[index], shown);
+    // A grid button shown by a single check (the lottery at a day change) would otherwise stand over
+    // another one until the next show; a hidden one only leaves a gap.
+    private void SetButton(int index, bool shown)
+    {
+        if (ButtonList[index] is not { } button || button.ActiveSelf == shown)
+        {
+            return;
+        }
+
+        button.SetActive(shown);
+        if (shown && mNavGrid is not null && button.Parent == mNavGrid.SceneObject)
+        {
+            Reposition();
+        }
+    }
 
     // A hide that no later check undoes: the button comes back only with a new bar.
     private void HideOnce(int index, bool hide)
