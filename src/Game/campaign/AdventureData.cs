@@ -11,6 +11,9 @@ public sealed class AdventureData
     /// <summary>The adventure the server last sent, or null when the player has none.</summary>
     public PBAdventure? Adventure { get; private set; }
 
+    /// <summary>The adventure's deadline; the minimum date while none is set.</summary>
+    public DateTime mDeadLineTime = DateTime.MinValue;
+
     /// <summary>Whether the player has an adventure.</summary>
     public bool HasAdventure => Adventure is not null;
 

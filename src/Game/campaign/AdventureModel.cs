@@ -9,6 +9,12 @@ public sealed class AdventureModel
     /// <summary>Whether the adventure carries its new mark.</summary>
     public bool IsNew { get; private set; }
 
+    /// <summary>Whether an adventure is available.</summary>
+    public bool HasAdventure => AdventureData.Instance.HasAdventure;
+
+    /// <summary>Whether the adventure's deadline is set.</summary>
+    public bool HasCountDown => AdventureData.Instance.mDeadLineTime > DateTime.MinValue;
+
     /// <summary>Sets the adventure's new mark.</summary>
     public void UpdateNew(bool isNew) => IsNew = isNew;
 

@@ -15,6 +15,12 @@ public sealed class LIMActivityData
     /// <summary>The kinds running but not shown.</summary>
     public List<int> HiddenKinds { get; } = [];
 
+    /// <summary>The limited activity types shown inside the activity hub.</summary>
+    public List<int> CurrentLIMActTypeInUIList => ShownKinds;
+
+    /// <summary>Whether the activity of <paramref name="type"/> is open outside the hub.</summary>
+    public bool IsLIMActNotInUIOpen(LIMActivityModel.ActivityType type) => HiddenKinds.Contains((int)type);
+
     /// <summary>Replaces both kind lists; kind 27 is always among the shown.</summary>
     public void RefreshCurrentLIMActType(IReadOnlyList<int> shown, IReadOnlyList<int> hidden)
     {

@@ -8,6 +8,27 @@ public sealed class LIMActivityModel
     /// <summary>The model of the process, created on first use.</summary>
     public static LIMActivityModel Instance => s_instance ??= new LIMActivityModel();
 
+    /// <summary>The limited activity types the bars ask about.</summary>
+    public enum ActivityType
+    {
+        /// <summary>The limited-time summon.</summary>
+        LIMCallStage = 25,
+
+        /// <summary>The take-treasure event.</summary>
+        TakeTreasure = 26,
+
+        /// <summary>The month card.</summary>
+        MonthCard = 27,
+    }
+
+    /// <summary>Whether the activity of <paramref name="type"/> has a red dot; the month card's while a card owned and not claimed today has days left.</summary>
+    public bool IsShowTips(ActivityType type) => type == ActivityType.MonthCard
+        ? MonthCards.Exists(card => card is not null && card.LeftDays > 0 && card.Status > 0)
+        : NewTips.Contains((int)type);
+
+    /// <summary>Whether any limited activity has a red dot.</summary>
+    public bool IsShowTips() => NewTips.Count > 0;
+
     /// <summary>The kinds with a red dot.</summary>
     public List<int> NewTips { get; } = [];
 

@@ -17,6 +17,15 @@ public sealed class OPCarnivalData
     /// <summary>The carnival records the server sent last, or null.</summary>
     public SCGetCarnivalActRecordResponse? ActRecord { get; private set; }
 
+    /// <summary>Whether the carnival's deadline has passed; its days come with the carnival, so until then it counts as over.</summary>
+    public bool IsFinishOPCarnival => true;
+
+    /// <summary>The first open carnival tip other than 1, or -1; the tips come with the carnival.</summary>
+    public int GetOPCarnivalTipsID() => -1;
+
+    /// <summary>Whether the carnival's final reward can be claimed; the rewards come with the carnival.</summary>
+    public bool HasFinalReward() => false;
+
     /// <summary>Keeps the server day from which the carnival's end is counted.</summary>
     public void UpdateDeadLine(int serverDay) => ServerDay = serverDay;
 

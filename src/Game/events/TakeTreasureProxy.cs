@@ -10,6 +10,9 @@ public static class TakeTreasureProxy
     /// <summary>The panel of the number info.</summary>
     public const string NumPanelPath = "Modules/TakeTreasure/TakeTreasureNumPanel";
 
+    /// <summary>Opens the take-treasure screen; the screen comes later, so a call is logged.</summary>
+    public static void ShowItem() => TQ.Logger.Log("TakeTreasureProxy.ShowItem");
+
     /// <summary>Closes the item info.</summary>
     public static void CloseItemInfo() => UIManager.HidePanel(InfoPanelPath);
 

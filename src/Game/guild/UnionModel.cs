@@ -15,6 +15,9 @@ public sealed class UnionModel
     /// <summary>Whether a new guild boss waits.</summary>
     public bool HasNewBoss { get; private set; }
 
+    /// <summary>Whether the player belongs to a guild.</summary>
+    public bool HasGuild => UnionData.Instance.CurrentGuildID > 0;
+
     /// <summary>Sets whether new applicants wait.</summary>
     public void UpdateNewApplier(bool hasNew) => HasNewApplier = hasNew;
 

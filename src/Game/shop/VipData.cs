@@ -20,6 +20,9 @@ public sealed class VipData
     /// <summary>Whether today's first recharge has been made (the daily offer is closed).</summary>
     public bool IsHaveDailyFirstRecharge { get; private set; }
 
+    /// <summary>Whether today's daily recharge is done.</summary>
+    public bool DCharge => IsHaveDailyFirstRecharge;
+
     /// <summary>Takes a VIP record; the login starts from VIP level 0.</summary>
     public void UpdateNow(SCVIPFetch? fetch, bool login)
     {

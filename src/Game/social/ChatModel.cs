@@ -26,6 +26,40 @@ public sealed class ChatModel
     /// <summary>The guild chat messages held.</summary>
     public List<PBChat> UnionChatList { get; } = [];
 
+    /// <summary>The chat panel's channels.</summary>
+    public enum ViewType
+    {
+        /// <summary>The world channel.</summary>
+        World = 0,
+
+        /// <summary>The private channel.</summary>
+        Private = 1,
+
+        /// <summary>The guild channel.</summary>
+        Guild = 2,
+    }
+
+    /// <summary>The world chat messages not read yet, newest last.</summary>
+    public List<PBChat> NewWorldChatList { get; } = [];
+
+    /// <summary>The guild chat messages not read yet, newest last.</summary>
+    public List<PBChat> NewUnionChatList { get; } = [];
+
+    /// <summary>The private chat messages not read yet, newest last.</summary>
+    public List<PBChat> NewPrivateChatList { get; } = [];
+
+    /// <summary>Whether unread world chat waits.</summary>
+    public bool HasNewWorldChat => NewWorldChatList.Count > 0;
+
+    /// <summary>Whether unread guild chat waits.</summary>
+    public bool HasNewUnionChat => NewUnionChatList.Count > 0;
+
+    /// <summary>The chat red dot: unread guild or private chat.</summary>
+    public bool IsShowTips => HasNewUnionChat || NewPrivateChatList.Count > 0;
+
+    /// <summary>Whether the chat feature is on.</summary>
+    public bool ShowChatFunc => IsChatOpen;
+
     /// <summary>Whether chat is open to the player.</summary>
     public bool IsChatOpen { get; private set; } = true;
 

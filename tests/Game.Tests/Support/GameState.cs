@@ -58,6 +58,7 @@ internal static class GameState
         DramaProxy.Forget();
         GMOrderProxy.Forget();
         VipProxy.Forget();
+        ChatProxy.Forget();
         HandOfMidasProxy.Forget();
         UseVigorProxy.Forget();
         FirstChargeProxy.Forget();

@@ -1,0 +1,8 @@
+using TQ;
+
+/// <summary>Opens the accumulated login; its panel comes later, so a call is logged.</summary>
+public static class AccLoginProxy
+{
+    /// <summary>Opens the accumulated-login panel.</summary>
+    public static void Show() => Logger.Log("AccLoginProxy.Show");
+}
