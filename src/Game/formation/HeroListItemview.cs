@@ -424,14 +424,6 @@ public sealed class HeroListItemview : BaseView
         return hero.IsRole() ? TableText.Format(piece, TextMarkup.Escape(PlayerData.Instance.Name)) : piece;
     }
 
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null && label)
-        {
-            label.Text = text;
-        }
-    }
-
     private SceneObject CopyPortrait()
     {
         SceneObject copy = Instantiate(mPortrait!, mPortrait!.Parent);

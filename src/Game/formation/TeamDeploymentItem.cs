@@ -115,13 +115,13 @@ public sealed class TeamDeploymentItem : BaseView
 
         if (material is not null)
         {
-            SetHeroInfo(hero, material, position, zombie);
+            SetHeroInfo(hero, material, zombie);
             return;
         }
 
         if (hero.m_tabHero is not { } row)
         {
-            SetHeroInfo(hero, null, position, zombie);
+            SetHeroInfo(hero, null, zombie);
             return;
         }
 
@@ -132,13 +132,13 @@ public sealed class TeamDeploymentItem : BaseView
             // A slot emptied or refilled while the icon was built keeps what it shows now.
             if (mHeroID == expected && mCurrentStatus == DeploymentStatus.On)
             {
-                SetHeroInfo(hero, m, position, zombie);
+                SetHeroInfo(hero, m, zombie);
             }
         }));
     }
 
-    /// <summary>Shows <paramref name="hero"/> with <paramref name="material"/> as its portrait.</summary>
-    public void SetHeroInfo(Hero hero, Material? material, Vector3 position, bool zombie)
+    /// <summary>Shows <paramref name="hero"/>, which <see cref="Fill"/> has put in the slot, with <paramref name="material"/> as its portrait.</summary>
+    public void SetHeroInfo(Hero hero, Material? material, bool zombie)
     {
         ArgumentNullException.ThrowIfNull(hero);
         if (zombie)
@@ -159,20 +159,12 @@ public sealed class TeamDeploymentItem : BaseView
 
         SetText(mHeroBtlForceLbl, mBattleForce.ToString(CultureInfo.InvariantCulture));
         SetText(mHeroLevelLbl, (hero.m_pbHero?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
-        mHeroID = hero.Id;
-        atkDistance = hero.m_tabHero?.AtkDistance ?? 0f;
-        mCurrentStatus = DeploymentStatus.On;
         if (mBgCircle is not null && hero.m_tabHero is { } row)
         {
             mBgCircle.SpriteName = UIC_Helper.GetItemFrameColor(row.Rank, UIC_Item.EItemType.eItemHero);
         }
 
         mBgEmpty?.SceneObject.SetActive(false);
-        if (position.Y > 0f)
-        {
-            Transform.Position = position;
-        }
-
         (string name, int camp) = NameAndCamp(hero);
         if (m_heroName is not null)
         {
@@ -281,14 +273,6 @@ public sealed class TeamDeploymentItem : BaseView
         }
 
         return (TextMarkup.Escape(piece), hero.m_tabHero?.HeroCamp ?? 0);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null && label)
-        {
-            label.Text = text;
-        }
     }
 
     private void ShowDetails(bool show)

@@ -473,24 +473,18 @@ public sealed class TeamView : BaseView
         else if (index < mHeroTypeTabBtnArray.Count)
         {
             var camp = (HeroData.HeroCamp)(index - MAX_HERO_TYPE_NUM + 1);
-            Sprite? background = mHeroTypeTabBtnArray[index].Find("Bg")?.GetComponent<Sprite>();
+            if (campSprite is not null)
+            {
+                campSprite.Color = Color.White;
+            }
+
             if (selectCamp == camp)
             {
-                if (campSprite is not null)
-                {
-                    campSprite.Color = Color.White;
-                }
-
                 selectCamp = HeroData.HeroCamp.HPT_CampAll;
             }
             else
             {
-                if (campSprite is not null)
-                {
-                    campSprite.Color = Color.White;
-                }
-
-                campSprite = background;
+                campSprite = mHeroTypeTabBtnArray[index].Find("Bg")?.GetComponent<Sprite>();
                 if (campSprite is not null)
                 {
                     campSprite.Color = CampSelectedColor;
@@ -699,14 +693,6 @@ public sealed class TeamView : BaseView
     private static bool IsChallengeStep(int step) =>
         step == DramaProxy.campaign_formation_challenge_1 || step == DramaProxy.lottery_formation_challenge_1 || step == DramaProxy.battle_goon_change_1_4
         || step == DramaProxy.battle_goon_change_1_3 || step == DramaProxy.campaign_formation_challenge_2;
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null && label)
-        {
-            label.Text = text;
-        }
-    }
 
     private static float AttackDistance(Hero hero) => hero.m_tabHero?.AtkDistance ?? 0f;
 

@@ -362,14 +362,6 @@ public sealed class PlayerBattleInfoView : BaseView
     private static void LogNoRole(int level) =>
         Logger.LogError("The Tab_Role with id '" + level.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
 
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
-
     private static void OnClickPlayerDetalInfo(SceneObject btn, object? sender)
     {
         Logger.Log("OnClickPlayerDetalInfo ");

@@ -215,13 +215,5 @@ public sealed class PlayerDetailInfoView : BaseView
         Instance = null;
     }
 
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null && label)
-        {
-            label.Text = text;
-        }
-    }
-
     private Label? LabelAt(string path) => SceneObject.Find(path)?.GetComponent<Label>();
 }

@@ -173,6 +173,15 @@ public class BaseView : Component
         }
     }
 
+    /// <summary>Writes <paramref name="text"/> into <paramref name="label"/>; nothing for a missing or destroyed label.</summary>
+    protected static void SetText(Engine.UI.Label? label, string text)
+    {
+        if (label is not null && label)
+        {
+            label.Text = text;
+        }
+    }
+
     /// <summary>Starts (true) a looping 30-degree wobble of <paramref name="gb"/>, or stops (false) its tweens and resets its rotation.</summary>
     public void ShakeGameObject(SceneObject? gb, bool shake)
     {
