@@ -27,6 +27,29 @@ public sealed class TreasureCaveModel
         {
             RedPoints[i] = points[i];
         }
+
+        if (MainCityView.Instance is { } labels)
+        {
+            labels.UpdateLblTip(MainBuilding.treasure, hasTreasureCaveTips(out _));
+        }
+    }
+
+    /// <summary>Whether a cave has something to report, with the first such cave's position in <paramref name="index"/> (0 when none); the boss and reward codes come with the treasure cave, so any red dot counts.</summary>
+#pragma warning disable IDE1006 // the game's own name
+    public bool hasTreasureCaveTips(out int index)
+#pragma warning restore IDE1006
+    {
+        foreach ((int position, int points) in RedPoints.OrderBy(p => p.Key))
+        {
+            if (points != 0)
+            {
+                index = position;
+                return true;
+            }
+        }
+
+        index = 0;
+        return false;
     }
 
     /// <summary>How many cave runs were asked for; the request is sent with the treasure cave.</summary>

@@ -10,7 +10,9 @@ public static class ArenaProxy
     public static void Show()
     {
         ShowCalls++;
+        MainRound3DWindowView.ChangeCameraToBuilding("Main_PVP");
         Logger.Log("ArenaProxy.Show");
+        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.PvP);
     }
 
     /// <summary>Forgets the calls (test resets).</summary>

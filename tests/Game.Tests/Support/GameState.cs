@@ -218,6 +218,7 @@ internal static class GameState
         TowerDetail.Instance = null;
         DungeonSelectProxy.Forget();
         ArenaProxy.Forget();
+        ComingFeature.Forget();
         UnionBattleModel.Forget();
         UnionMissionModel.Forget();
         UnionBossLobbyProxy.Forget();

@@ -1,0 +1,17 @@
+using TQ.Core.Utils;
+
+/// <summary>Opens the guild entry; the guild screens come with the guild.</summary>
+public static class UnionProxy
+{
+    /// <summary>Opens the guild entry unless guilds are locked (their message shows), and marks it visited for the city's button.</summary>
+    public static void Show()
+    {
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_GUILD, true))
+        {
+            return;
+        }
+
+        ComingFeature.Record("UnionProxy.Show");
+        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Union);
+    }
+}

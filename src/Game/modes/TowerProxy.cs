@@ -1,0 +1,17 @@
+using TQ.Core.Utils;
+
+/// <summary>Opens the tower; the tower screen comes with the tower.</summary>
+public static class TowerProxy
+{
+    /// <summary>Opens the tower unless it is locked (its message shows), and marks it visited for the city's button.</summary>
+    public static void Show()
+    {
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_TOWER, true))
+        {
+            return;
+        }
+
+        ComingFeature.Record("TowerProxy.Show");
+        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Tower);
+    }
+}

@@ -1,0 +1,20 @@
+using TQ.Core.Utils;
+
+/// <summary>Opens and closes the zombie mode's entrance; the entrance screen comes with the zombie mode.</summary>
+public static class ZombieEntranceProxy
+{
+    /// <summary>Opens the entrance unless the mode is locked (its message shows) and marks it visited; the reward query goes out either way.</summary>
+    public static void Show()
+    {
+        if (ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ZOMBIE, true))
+        {
+            ComingFeature.Record("ZombieEntranceProxy.Show");
+            PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Incredible);
+        }
+
+        ZombieRewardModel.SendZombieRewardRequest(0, 0);
+    }
+
+    /// <summary>Closes the entrance.</summary>
+    public static void Close() => MainRound3DWindowView.ChangeCameraToMain();
+}
