@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using Engine.Routines;
 using System.Numerics;
 using Engine.Scene;
 using TQ;
@@ -24,6 +26,19 @@ public sealed class ActionsView : BaseView
     public const float WideActivityShift = -18.6f;
 
     private const string RedTipName = "Tag_red";
+
+    private const float MainCityNewBeeDelay = 0.1f;
+
+    // The guide steps whose mark a hidden row takes down.
+    private static readonly int[] CityGuideSteps = [1800, 1910, 1930, 1940, 2001, 2002, 2012, 2014, 2600, 3400, 3500, 4400, 4621, 4622, 4700, 4800];
+
+    // The activity tutorials of the activity button, in the order they are offered.
+    private static readonly (int Tutorial, ActivityUtil.ActivityType Feature)[] ActivityTutorials =
+    [
+        (DramaProxy.tutorial_worldmain_activity_1, ActivityUtil.ActivityType.AT_FRIENDTREE),
+        (DramaProxy.tutorial_worldmain_activity_2, ActivityUtil.ActivityType.AT_FRIENDBOSS),
+        (DramaProxy.tutorial_worldmain_activity_3, ActivityUtil.ActivityType.AT_WORLDBOSS),
+    ];
 
 #pragma warning disable IDE1006, CA1051, CA2211 // the game's own field names
     /// <summary>The sign-in button.</summary>
@@ -193,8 +208,74 @@ public sealed class ActionsView : BaseView
         }
     }
 
+    /// <summary>Shows the closing dialog at the guide's end, and finishes the back-to-city step once its condition holds.</summary>
+    public void ShowNewBee()
+    {
+        int next = DramaProxy.GetNextNewbeeTabId();
+        if (next == DramaProxy.finish_newbee)
+        {
+            DramaProxy.ShowFinishNewBeeDrama(next);
+        }
+
+        if (next == DramaProxy.equip_worldmain_back_2 && DramaProxy.HasTermConditionDone(next))
+        {
+            DramaProxy.FinishNewBeeDrama(next, null, false);
+        }
+    }
+
+    /// <summary>Takes down the guide steps that point at the city's panels, then the button panel's and this panel's tutorials.</summary>
+    public void HideNewBee()
+    {
+        if (Array.IndexOf(CityGuideSteps, DramaProxy.GetNextNewbeeTabId()) >= 0)
+        {
+            DramaProxy.HideNewBeePanel(false);
+        }
+
+        MainCityPanelView.Instance?.HideTutorial();
+        HideTutorial();
+    }
+
+    /// <summary>Opens the first activity tutorial not yet seen whose feature opens at exactly the player's level, on the activity button.</summary>
+    public void ShowTutorial()
+    {
+        if (btnActivity is null)
+        {
+            return;
+        }
+
+        foreach ((int tutorial, ActivityUtil.ActivityType feature) in ActivityTutorials)
+        {
+            if (!DramaProxy.HasShowTutorialDrama(tutorial) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level)
+            {
+                DramaProxy.ShowTutorialDrama(tutorial, btnActivity.Transform, btnActivity.Parent?.Transform, null);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Ends an activity tutorial on screen.</summary>
+    public void HideTutorial()
+    {
+        int current = DramaProxy.CurrentTutorialId;
+        if (ActivityTutorials.Any(t => t.Tutorial == current))
+        {
+            DramaProxy.HideTutorialPanel(false);
+        }
+    }
+
+    /// <summary>Puts the battle guide's hand on the campaign button.</summary>
+    public void ShowBattleGuide() => DramaProxy.ShowBattleGuide(btnBattle?.Transform);
+
     /// <inheritdoc/>
-    protected override void OnEnabled() => CheckTips();
+    protected override void OnEnabled()
+    {
+        ShowNewBee();
+        CheckTips();
+        StartRoutine(CheckMainCityNewBee());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => HideNewBee();
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -248,6 +329,16 @@ public sealed class ActionsView : BaseView
         if (step != 0)
         {
             DramaProxy.FinishNewBeeDrama(step, null, false);
+        }
+    }
+
+    // A moment after the row shows, the button panel points the guide on, unless the activity hub covers the city.
+    private static IEnumerator CheckMainCityNewBee()
+    {
+        yield return Wait.Seconds(MainCityNewBeeDelay);
+        if (MainCityPanelView.Instance is { } panel && ActivityView.Instance is null)
+        {
+            panel.ShowNewBee();
         }
     }
 

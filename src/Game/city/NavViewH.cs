@@ -176,7 +176,16 @@ public sealed class NavViewH : BaseView
             return;
         }
 
-        // The action panel, the building labels and the button panel take the tutorial pointers when they exist.
+        ActionsView.Instance?.ShowTutorial();
+        if (!DramaProxy.IsShowTutorialView)
+        {
+            MainCityView.Instance?.ShowTutorial();
+        }
+
+        if (!DramaProxy.IsShowTutorialView)
+        {
+            MainCityPanelView.Instance?.ShowTutorial();
+        }
     }
 
     /// <summary>Completes the newbie step that the hero button stands for.</summary>
@@ -395,11 +404,13 @@ public sealed class NavViewH : BaseView
     // Owning the hero the compose step would make means the guide goes on at the button panel.
     private void ComposeCheck()
     {
-        int group = DramaProxy.GetTermCondition(DramaProxy.compose_herolist_selecthero_2);
+        int type = 0, group = -1;
+        DramaProxy.GetTermCondition(DramaProxy.compose_herolist_selecthero_2, ref type, ref group);
         HeroDataModel heroes = HeroDataModel.Instance;
         if (HeroData.Instance.HeroList.Exists(h => h is not null && heroes.GetHeroEVOGroupIdByHeroTabId(h.TableHeroId) == group))
         {
             DramaProxy.FinishNewBeeDrama(DramaProxy.prop_hero_upgrade_2, null, false);
+            MainCityPanelView.Instance?.ShowNewBee();
             return;
         }
 
@@ -414,8 +425,12 @@ public sealed class NavViewH : BaseView
         SetPanelPosition();
     }
 
-    // The hand on the action panel's battle button; the action panel takes it when it exists.
-    private void ShowActionsBattleGuide() => ActionsBattleGuideCalls++;
+    // The hand on the action panel's battle button, when the panel exists.
+    private void ShowActionsBattleGuide()
+    {
+        ActionsBattleGuideCalls++;
+        ActionsView.Instance?.ShowBattleGuide();
+    }
 
     private IEnumerator BattleGuideAfterWait()
     {

@@ -4,7 +4,7 @@ using TQ;
 using TQ.Core.Configs;
 
 /// <summary>The drama and tutorial entry points: whether a guide step is on screen, skipping, and the drama event registrations.</summary>
-public static class DramaProxy
+public static partial class DramaProxy
 {
 #pragma warning disable IDE1006, CA1707, CA2211 // the game's own step names
     // Newbie-guide steps the formation editor points at.
@@ -134,24 +134,8 @@ public static class DramaProxy
     /// <summary>Whether the drama scripts are skipped.</summary>
     public static bool IsSkipDrama { get; set; }
 
-    /// <summary>Ends the newbie-guide step on screen; with <paramref name="revert"/> its progress goes back to the last recorded step.</summary>
-    public static void HideNewBeePanel(bool revert)
-    {
-        GuideCalls.Add((nameof(HideNewBeePanel), revert ? 1 : 0));
-        IsShowNewbeeView = false;
-    }
-
-    /// <summary>Takes the hand off the action panel's battle button; the hand comes with the guide.</summary>
-    public static void HideBattleGuide() => GuideCalls.Add((nameof(HideBattleGuide), 0));
-
-    /// <summary>The first term of newbie step <paramref name="stepId"/>; -1 when the step has no row.</summary>
-    public static int GetTermCondition(int stepId) => DataTable.Instance.GetYoungplayerById(stepId)?.GetTermbyIndex(0) ?? -1;
-
     /// <summary>The guide calls made so far, with their step (or flag), in order; the guide's screens come later, so tests read these.</summary>
     internal static List<(string Call, int Step)> GuideCalls { get; } = [];
-
-    /// <summary>Ends the tutorial step on screen; with <paramref name="revert"/> its progress goes back to the last recorded step.</summary>
-    public static void HideTutorialPanel(bool revert) => IsShowTutorialView = false;
 
     /// <summary>The drama being played; 0 for none.</summary>
     public static int CurrentDramaId { get; set; }
@@ -200,32 +184,11 @@ public static class DramaProxy
         return row.NextId;
     }
 
-    /// <summary>Shows newbie step <paramref name="stepId"/> over <paramref name="target"/>; the guide's own screens come with the guide, so nothing shows yet.</summary>
-    public static bool ShowNewBeeDrama(Transform? target, int stepId, bool tween, float x, float y, float z, bool force, Transform? parent, bool addPanel)
-    {
-        GuideCalls.Add((nameof(ShowNewBeeDrama), stepId));
-        return false;
-    }
-
-    /// <summary>Completes newbie step <paramref name="stepId"/> and runs <paramref name="callback"/>; the step record comes with the guide.</summary>
-    public static void FinishNewBeeDrama(int stepId, Action? callback, bool save)
-    {
-        NewBeeFinished?.Invoke(stepId, save);
-        GuideCalls.Add((nameof(FinishNewBeeDrama), stepId));
-        if (!IsSkipDrama)
-        {
-            callback?.Invoke();
-        }
-    }
-
     /// <summary>Told of every newbie step finished, with whether it is saved (tests read them); null outside tests.</summary>
     internal static Action<int, bool>? NewBeeFinished { get; set; }
 
     /// <summary>Whether tutorial <paramref name="id"/> was seen.</summary>
     public static bool HasShowTutorialDrama(int id) => FinishedTutorialDramas.Contains(id);
-
-    /// <summary>Shows tutorial <paramref name="id"/> on <paramref name="target"/>; the tutorial's own screens come with the guide, so nothing shows yet.</summary>
-    public static bool ShowTutorialDrama(int id, Transform? target, Transform? parent, Action? callback) => false;
 
     /// <summary>Marks the current tutorial and <paramref name="further"/> seen, clears the current one and runs <paramref name="callback"/>.</summary>
     public static void FinishTutorialDrama(bool save, Action? callback, params int[]? further)
@@ -245,6 +208,7 @@ public static class DramaProxy
 
         CurrentTutorialId = 0;
         IsShowTutorialView = false;
+        GuideHand.Hide(GuideHand.TutorialMark);
         callback?.Invoke();
     }
 
@@ -265,6 +229,7 @@ public static class DramaProxy
         FinishedTutorialDramas.Clear();
         NewBeeFinished = null;
         GuideCalls.Clear();
+        ForgetNewbee();
     }
 
     /// <summary>Removes every drama event registration.</summary>

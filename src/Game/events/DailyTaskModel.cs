@@ -23,6 +23,17 @@ public sealed class DailyTaskModel
         LastActiveReward = rewardId;
     }
 
+    /// <summary>The status of each daily task by table id, as the server last sent it (1: done, reward waiting).</summary>
+    public Dictionary<int, int> TaskStates { get; } = [];
+
+    /// <summary>Whether the daily task that the guide's daily-task step names is done and its reward waits.</summary>
+    public bool HasNewBeeTaskFinished()
+    {
+        int type = 0, task = -1;
+        return DramaProxy.GetTermCondition(DramaProxy.dailytask_task_takereward_1, ref type, ref task)
+            && TaskStates.TryGetValue(task, out int state) && state == 1;
+    }
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -127,10 +127,23 @@ public sealed class NavProxy : BaseProxy
     }
 
     /// <summary>Puts the guide marks of the bar, the button panel and the action panel back; each when it exists.</summary>
-    public static void ShowMainPanelNewBee() => NavViewH.Instance?.ShowNewBee();
+    public static void ShowMainPanelNewBee()
+    {
+        NavViewH.Instance?.ShowNewBee();
+        MainCityPanelView.Instance?.ShowNewBee();
+        ActionsView.Instance?.ShowNewBee();
+    }
 
-    /// <summary>Removes the guide marks of the bar and the action panel; each when it exists.</summary>
-    public static void HideMainPanelNewBee() => NavViewH.Instance?.HideNewBee();
+    /// <summary>Takes the guide marks off the bottom bar and the action panel.</summary>
+    public static void HideMainPanelNewBee()
+    {
+        NavViewH.Instance?.HideNewBee();
+        ActionsView.Instance?.HideNewBee();
+    }
+
+    /// <summary>Whether the left bar stands in its open place: below the hidden height and at most its open height.</summary>
+    public static bool LeftNavViewIsOpen() =>
+        LeftNavViewH.Instance is { } bar && bar && bar.Transform.LocalPosition.Y < HideYPos && bar.Transform.LocalPosition.Y <= bar.OpenYPos;
 
     /// <summary>Shows the left navigation bar; <paramref name="HasTweenForLeftNav"/> is kept for callers and changes nothing.</summary>
     public static void ShowLeftNavButtonView(bool HasTweenForLeftNav) => UIManager.ShowPanel(LeftNavPanelPath);

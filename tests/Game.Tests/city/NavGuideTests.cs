@@ -150,14 +150,14 @@ public sealed class NavGuideTests : IDisposable
 
     private static int[] Calls(string call) => [.. DramaProxy.GuideCalls.Where(c => c.Call == call).Select(c => c.Step)];
 
-    // The player stands on step 1, whose row names the next step; step 5300's term names the compose group.
+    // The player stands on step 1, whose row names the next step; step 5300's term (type 6, a hero group) names the compose group.
     private static void Steps(int next, string heroes)
     {
         static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(
                 (1, TableRows.Cells<Tab_Youngplayer>(("NextId", Text(next)))),
-                (5300, TableRows.Cells<Tab_Youngplayer>(("Term1", Text(ComposeGroup))))))
+                (5300, TableRows.Cells<Tab_Youngplayer>(("Term1", "6"), ("Term2", Text(ComposeGroup))))))
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>(
                 (MainHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "1"))),
                 (OtherHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", Text(ComposeGroup)))),
