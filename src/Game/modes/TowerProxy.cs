@@ -1,8 +1,12 @@
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>Opens the tower; the tower screen comes with the tower.</summary>
 public static class TowerProxy
 {
+    /// <summary>"Modules/Tower/TowerPanelH".</summary>
+    public const string PanelPath = "Modules/Tower/TowerPanelH";
+
     /// <summary>Opens the tower unless it is locked (its message shows), and marks it visited for the city's button.</summary>
     public static void Show()
     {
@@ -14,4 +18,7 @@ public static class TowerProxy
         ComingFeature.Record("TowerProxy.Show");
         PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Tower);
     }
+
+    /// <summary>Closes the tower screen.</summary>
+    public static void Hide() => UIManager.HidePanel(PanelPath);
 }

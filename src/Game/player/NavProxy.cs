@@ -141,6 +141,124 @@ public sealed class NavProxy : BaseProxy
         ActionsView.Instance?.HideNewBee();
     }
 
+    /// <summary>The bar's local position before <see cref="MoveOutMainScreen"/> moved it away.</summary>
+    public static System.Numerics.Vector3 InitialLocalPos;
+
+    /// <summary>The slide button's local position before <see cref="MoveOutMainScreen"/> moved it away.</summary>
+    public static System.Numerics.Vector3 InitialLocalButtonPos;
+
+    private const float OffScreenX = 2000f;
+
+    /// <summary>Moves the bar and its slide button off the screen, keeping where they stood; nothing when either is missing or already away.</summary>
+    public static void MoveOutMainScreen()
+    {
+        if (NavViewH.Instance is not { } bar || !bar || NavButtonView.Instance is not { } button || !button || bar.Transform.LocalPosition.X >= OffScreenX)
+        {
+            return;
+        }
+
+        InitialLocalPos = bar.Transform.LocalPosition;
+        InitialLocalButtonPos = button.Transform.LocalPosition;
+        bar.Transform.LocalPosition = InitialLocalPos with { X = OffScreenX };
+        button.Transform.LocalPosition = InitialLocalButtonPos with { X = OffScreenX };
+    }
+
+    /// <summary>Puts the bar and its slide button back where <see cref="MoveOutMainScreen"/> found them.</summary>
+    public static void MoveIntoMainScreen()
+    {
+        if (NavViewH.Instance is { } bar && bar && NavButtonView.Instance is { } button && button)
+        {
+            bar.Transform.LocalPosition = InitialLocalPos;
+            button.Transform.LocalPosition = InitialLocalButtonPos;
+        }
+    }
+
+    /// <summary>Closes the feature screens that may lie over the city, each with its place on the back stack.</summary>
+    public static void HideAll()
+    {
+        HideHeroPath();
+        bool heroMain = HeroMainView.Instance is { } main && main;
+        if (heroMain || Showing(PanelPath.HERO_LIST_PANEL))
+        {
+            HeroListProxy.Hide();
+            if (heroMain)
+            {
+                HeroMainProxy.Hide();
+                StackManager.Pop();
+            }
+
+            if (HeroPathProxy.IsOpenHeroPath)
+            {
+                HeroPathProxy.Hide(false);
+            }
+
+            if (PropChangeProxy.IsOpenPropChange)
+            {
+                PropChangeProxy.Hide();
+            }
+
+            StackManager.Pop();
+        }
+
+        if (EquipDetailProxy.IsOPen)
+        {
+            EquipDetailProxy.Hide();
+            StackManager.Pop();
+        }
+
+        HideTowerAndInfo();
+    }
+
+    /// <summary>Closes a smaller set of the screens over the city: the obtain paths, the arena records, the tower and the top bar's screens.</summary>
+    public static void HidePartOfAll()
+    {
+        HideHeroPath();
+        if (RecordProxy.IsRecordPanelOpen)
+        {
+            RecordProxy.Hide();
+        }
+
+        HideTowerAndInfo();
+    }
+
+    private static bool Showing(string path) => PanelManager.Instance?.IsPanelShowing(path) == true;
+
+    private static void HideHeroPath()
+    {
+        if (HeroPathView.Instance is { } path && path)
+        {
+            HeroPathProxy.Hide(false);
+        }
+    }
+
+    // The tower, then the screens of the top bar; the bag, equipment list, VIP and recharge screens join the sweep with their features.
+    private static void HideTowerAndInfo()
+    {
+        if (TowerView.Instance is { } tower && tower)
+        {
+            TowerProxy.Hide();
+            StackManager.Pop();
+        }
+
+        if (PlayerInfoProxy.IsShowBuyVigorView)
+        {
+            PlayerInfoProxy.HideBuyVigorPanel();
+        }
+
+        if (StackManager.GetCount() == 0)
+        {
+            PlayerInfoProxy.HideBackButton();
+        }
+
+        if (PlayerInfoProxy.IsShowPlayerDetailView)
+        {
+            PlayerInfoProxy.HidePlayerDetailPanel();
+            StackManager.Pop();
+        }
+
+        CelestialCourtProxy.HideCelestialPanel();
+    }
+
     /// <summary>Whether the left bar stands in its open place: below the hidden height and at most its open height.</summary>
     public static bool LeftNavViewIsOpen() =>
         LeftNavViewH.Instance is { } bar && bar && bar.Transform.LocalPosition.Y < HideYPos && bar.Transform.LocalPosition.Y <= bar.OpenYPos;

@@ -44,6 +44,16 @@ public static class PlayerInfoProxy
         Logger.Log("PlayerInfoProxy.ShowBuyVigorPanel");
     }
 
+    /// <summary>Takes the top bar's back button away.</summary>
+    public static void HideBackButton() => PlayerBattleInfoView.Instance?.HideBackBtn();
+
+    /// <summary>Closes the vigor purchase and lets the city's guide marks show again.</summary>
+    public static void HideBuyVigorPanel()
+    {
+        IsShowBuyVigorView = false;
+        NavProxy.ShowMainPanelNewBee();
+    }
+
     /// <summary>Whether the player holds at least <paramref name="value"/> of <paramref name="type"/>; other points count as enough only for a value of 0 or less.</summary>
     public static bool CheckEnoughValue(PurchasePointData.PointType type, int value)
     {

@@ -16,6 +16,11 @@ public static class CelestialCourtProxy
         ComingFeature.Record(string.Format(CultureInfo.InvariantCulture, "CelestialCourtProxy.ShowCelestialPanel({0}, {1})", type, fromMainBuild));
     }
 
+    /// <summary>Closes the shop; nothing while the shop is not built.</summary>
+    public static void HideCelestialPanel()
+    {
+    }
+
     /// <summary>Rebuilds the shop's list; nothing while the shop is not built.</summary>
     public static void UpdateCelesShopData()
     {
