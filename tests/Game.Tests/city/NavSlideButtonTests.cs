@@ -2,7 +2,7 @@ using Engine.Scene;
 
 namespace Game.Tests.City;
 
-/// <summary>The slide button: it closes an open bar, only hides its marker otherwise, and ignores a second tap within half a second.</summary>
+/// <summary>The slide button: it closes an open bar, only hides its marker otherwise, and ignores a second tap within half a second; it leaves the screen with the bar.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class NavSlideButtonTests : IDisposable
 {
@@ -54,5 +54,20 @@ public sealed class NavSlideButtonTests : IDisposable
         _rig.Click(_slider.SceneObject, "Button");
         Assert.Null(NavViewH.Instance);
         Assert.True(bar.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_bar_and_its_button_leave_the_screen_and_come_back_where_they_stood()
+    {
+        NavViewH bar = NavBar.Show(_rig);
+        System.Numerics.Vector3 barAt = bar.Transform.LocalPosition, buttonAt = _slider.Transform.LocalPosition;
+
+        NavProxy.MoveOutMainScreen();
+        NavProxy.MoveOutMainScreen();
+
+        Assert.Equal(2000f, bar.Transform.LocalPosition.X);
+        Assert.Equal(2000f, _slider.Transform.LocalPosition.X);
+        NavProxy.MoveIntoMainScreen();
+        Assert.Equal((barAt, buttonAt), (bar.Transform.LocalPosition, _slider.Transform.LocalPosition));
     }
 }
