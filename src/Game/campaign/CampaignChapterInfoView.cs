@@ -15,6 +15,12 @@ public sealed class CampaignChapterInfoView : BaseView
     protected override void OnCreated() => Instance = this;
 
     /// <inheritdoc/>
+    protected override void OnEnabled() => MainRound3DWindowView.Instance?.HideCamera();
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => MainRound3DWindowView.Instance?.ShowCamera();
+
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this))

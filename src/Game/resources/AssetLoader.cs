@@ -467,7 +467,12 @@ public sealed class AssetLoader : Component
         // The caller's data names the row (and, for a clip, the clip it stands for) when it has them.
         string name = AssetPath.BareName(assetName);
         Tab_HeroRes? given = datas?.OfType<Tab_HeroRes>().FirstOrDefault();
-        Tab_HeroRes? row = given ?? HeroResNaming(type, name, out _);
+        Tab_HeroRes? row = datas?.OfType<Tab_WingRes>().Any() == true ? null : given ?? HeroResNaming(type, name, out _);
+        if (row is null && WingStandInFor(type, assetName, name, datas) is { } wing)
+        {
+            return wing;
+        }
+
         if (type == AssetType.SkillAnim)
         {
             StandInMotion motion = datas?.OfType<string>().Select(MotionNamed).FirstOrDefault(m => m is not null)
@@ -481,6 +486,48 @@ public sealed class AssetLoader : Component
         int seed = row?.Id ?? SeedOf(name);
         Log.Info($"AssetLoader: no bundle for the {type} '{assetName}'; the stand-in figure of hero resource {seed} answers.");
         return new HeroStandIn(row?.Model ?? name, seed, HeroStandIn.ClassOf(ProfessionOf(seed)));
+    }
+
+    // Wings have no art either: a wing model, texture or clip named by a wing resource row is answered
+    // by the engine's stand-in wings of that row, so a hero wears a wing that can be seen.
+    private static object? WingStandInFor(AssetType type, string assetName, string name, object?[]? datas)
+    {
+        Tab_WingRes? row = datas?.OfType<Tab_WingRes>().FirstOrDefault() ?? WingResNaming(type, name);
+        if (row is null || !NamesWingAsset(row, type, name))
+        {
+            return null;
+        }
+
+        if (type == AssetType.SkillAnim)
+        {
+            Log.Info($"AssetLoader: no bundle for the clip '{assetName}'; the stand-in wings' flap answers.");
+            return StandInWings.CreateIdle();
+        }
+
+        Log.Info($"AssetLoader: no bundle for the {type} '{assetName}'; the stand-in wings of wing resource {row.Id} answers.");
+        var color = new Engine.Rendering.Color(row.ColorR / 255f, row.ColorG / 255f, row.ColorB / 255f, 1f);
+        return new WingStandIn(row.Model.Length > 0 ? row.Model : name, row.Id, color);
+    }
+
+    private static bool NamesWingAsset(Tab_WingRes row, AssetType type, string name) => type switch
+    {
+        AssetType.Hero => Same(row.Model, name),
+        AssetType.HeroTex => Same(row.WingTex, name),
+        AssetType.SkillAnim => Same(row.WingAnim, name),
+        _ => false,
+    };
+
+    private static Tab_WingRes? WingResNaming(AssetType type, string name)
+    {
+        try
+        {
+            return DataTable.Instance.GetWingRes().Values.FirstOrDefault(row => NamesWingAsset(row, type, name));
+        }
+        catch (TableException e)
+        {
+            Log.Error("AssetLoader: the wing resource rows cannot be read for stand-in wings: " + e.Message);
+            return null;
+        }
     }
 
     private static StandInMotion? MotionNamed(string text) => Enum.TryParse(text, ignoreCase: false, out StandInMotion motion) && Enum.IsDefined(motion) ? motion : null;
