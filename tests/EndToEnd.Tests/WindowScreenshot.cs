@@ -25,8 +25,13 @@ internal static class WindowScreenshot
         (await Run(folderKey, dllName, args)).Image;
 
     /// <summary>As <see cref="Take"/>, keeping what the program wrote to its standard output and error as well.</summary>
-    public static async Task<(PngImage Image, string Output)> Run(string folderKey, string dllName, params string[] args)
+    public static Task<(PngImage Image, string Output)> Run(string folderKey, string dllName, params string[] args) =>
+        Run(folderKey, dllName, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Run(string, string, string[])"/>, with <paramref name="environment"/> added to the program's environment.</summary>
+    public static async Task<(PngImage Image, string Output)> Run(string folderKey, string dllName, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        ArgumentNullException.ThrowIfNull(environment);
         using VirtualDisplay? display = VirtualDisplay.Open(out string reason);
         if (display is null)
         {
@@ -49,6 +54,11 @@ internal static class WindowScreenshot
             foreach (string arg in new[] { dll, "--screenshot", screenshot, "--resources", ResourceFolder(folder) }.Concat(args))
             {
                 start.ArgumentList.Add(arg);
+            }
+
+            foreach ((string name, string value) in environment)
+            {
+                start.Environment[name] = value;
             }
 
             start.Environment["DISPLAY"] = display.Name;
