@@ -11,6 +11,9 @@ public sealed partial class ZombieRewardModel
     /// <summary>Whether a kill-count reward is reached and not yet taken.</summary>
     public static bool HasReward { get; internal set; }
 
+    /// <summary>Queues a request for the waiting operation; the process's transport unless a test puts in its own.</summary>
+    internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
+
     /// <summary>The player's zombie kill count, as the server last sent it.</summary>
     public static int KillCount { get; private set; }
 
@@ -23,7 +26,7 @@ public sealed partial class ZombieRewardModel
         var request = (CSPeerlessAchieveRequest)PacketDistributed.CreatePacket((int)MessageId.CSPeerlessAchieveRequest)!;
         request.Type = type;
         request.TableID = tableId;
-        LoadingProxy.WaitingForNetRequest(EventDefine.CSPeerlessAchieveRequest, OnZombieRewardResponse, request, LoadingProxy.RequestTipsId);
+        Sender(new NetSendPacketParam(EventDefine.CSPeerlessAchieveRequest, OnZombieRewardResponse, request, LoadingProxy.RequestTipsId));
     }
 
     /// <summary>Keeps the taken tiers and the kill count, takes the changed items, and marks whether a reached tier waits.</summary>
@@ -55,5 +58,8 @@ public sealed partial class ZombieRewardModel
         s_takenTableIds.Clear();
         KillCount = 0;
         HasReward = false;
+        Sender = DefaultSender;
     }
+
+    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
 }
