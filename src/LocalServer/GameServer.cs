@@ -31,6 +31,7 @@ public sealed class GameServer
         WingHandlers.Map,
         RuneHandlers.Map,
         PurchasePointHandlers.Map,
+        ZombieRewardHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -21,6 +21,9 @@ public sealed class WingForgeModel : BaseModel
     /// <summary>Whether the wing of <paramref name="hero"/> can be forged one level now; no forge screen exists yet, so never.</summary>
     public bool IsWingLevelUp(PBHero? hero) => false;
 
+    /// <summary>Whether a wing of <paramref name="heroes"/> can be forged now; nothing to show until the forge screen comes.</summary>
+    public bool IsShowTips(IReadOnlyList<PBHero> heroes) => false;
+
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -28,6 +28,9 @@ public sealed class UnionModel
         HasNewBoss = state / 10 % 10 == 1;
     }
 
+    /// <summary>Whether the guild has something for the player to see; nothing to show until the guild screens come.</summary>
+    public bool IsShowTips() => false;
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using TQ;
 using TQ.Core.Configs;
+using TQ.Core.Network;
 
 /// <summary>The wing screens' model: here, whether a worn wing's skill works and the skill's level.</summary>
 public sealed class HeroWingModel
@@ -24,6 +25,9 @@ public sealed class HeroWingModel
 
         return DataTable.Instance.GetHeroAttrById(heroTabId) is { } hero && hero.Rank >= wing.SkillUnlock;
     }
+
+    /// <summary>Whether a wing for one of <paramref name="heroes"/> can be compounded now; nothing to show until the wing screens come.</summary>
+    public bool AllCanCommpound(IReadOnlyList<PBHero> heroes) => false;
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;

@@ -29,6 +29,7 @@ public static class PacketHandlerTable
             Row<SCFetchHeadFrameIDResponse>("SCFetchHeadFrameIDResponseHandler", EventDefine.FetchHeadFrameIDRequest, events),
             Row<SCFixDataOnlineResponse>("SCFixDataOnlineRespHandler", EventDefine.CSFixedDataOnline, events),
             Row<SCBuildTeamResponse>("SCBuildTeamResponseHandler", EventDefine.GoIntoBattleBuildTeamResponse, events),
+            Row<SCPeerlessAchieveResponse>("SCPeerlessAchieveResponseHandler", EventDefine.CSPeerlessAchieveRequest, events),
 
             // Growth: equipment, gems, wings, items and packages, runes, the coupon exchange. Several events
             // bear the name of the request they answer; handler names keep their spelling, as the logs show it.

@@ -24,6 +24,9 @@ public sealed class GmConsoleTests
         SCAccountLoginReply login = rig.NewPlayer("指令勇者");
         LoadingProxy.Hide();
         DataPoolModel.Instance.InitData(login);
+        // The city's button panel asks for the zombie rewards when it is created; that query is not watched here, and
+        // left on the process's transport it would open the waiting panel over a later test's screens.
+        ZombieRewardModel.Sender = _ => true;
         UIManager.LoadMainPanels();
         GMOrderModel.Use(new GMOrderModel(() => rig.Network, () => true));
         int before = PlayerData.Instance.Level;
@@ -64,6 +67,9 @@ public sealed class GmConsoleTests
         SCAccountLoginReply login = rig.NewPlayer("卡牌勇者");
         LoadingProxy.Hide();
         DataPoolModel.Instance.InitData(login);
+        // The city's button panel asks for the zombie rewards when it is created; that query is not watched here, and
+        // left on the process's transport it would open the waiting panel over a later test's screens.
+        ZombieRewardModel.Sender = _ => true;
         UIManager.LoadMainPanels();
         GMOrderModel.Use(new GMOrderModel(() => rig.Network, () => true));
         long[] held = [.. HeroData.Instance.HeroList.Select(h => h.HeroId)];

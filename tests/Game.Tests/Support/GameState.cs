@@ -219,6 +219,7 @@ internal static class GameState
         DungeonSelectProxy.Forget();
         ArenaProxy.Forget();
         ComingFeature.Forget();
+        ZombieRewardModel.Forget();
         UnionBattleModel.Forget();
         UnionMissionModel.Forget();
         UnionBossLobbyProxy.Forget();
