@@ -167,6 +167,7 @@ public sealed class NavGuideTests : IDisposable
             .Add("Skill", TableRows.Image<Tab_Skill>())
             .Add("SkillCost", TableRows.Image<Tab_SkillCost>())
             .Add("WingAttr", TableRows.Image<Tab_WingAttr>())
+            .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
             .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>())));
         PlayerData.Instance.MainHeroId = MainHero;
         PlayerData.Instance.CurrentNewbeeId = 1;
