@@ -5,7 +5,7 @@ using Engine.UI;
 
 /// <summary>
 /// The guide's pointing hand: a bobbing arrow over the widget a guide step, a tutorial or the battle
-/// guide points at, one per kind of mark. Targets outside the UI (the city's 3D labels) get none.
+/// guide points at, one per kind of mark. Targets outside the UI's panels (the city's 3D labels) get none.
 /// </summary>
 public static class GuideHand
 {
@@ -32,10 +32,12 @@ public static class GuideHand
     public static void Show(string mark, SceneObject? target)
     {
         Hide(mark);
-        if (target is null || !target || target.GetComponentInParent<Widget>() is not { } widget)
+        if (target is null || !target || target.GetComponentInParent<Panel>() is null)
         {
             return;
         }
+
+        int depth = target.GetComponentsInChildren<Widget>().Select(w => w.Depth).DefaultIfEmpty(0).Max();
 
         var hand = new SceneObject(mark, target);
         hand.Layer = target.Layer;
@@ -44,7 +46,7 @@ public static class GuideHand
         arrow.SpriteName = "arrow_down";
         arrow.Size = new Vector2(44f, 44f);
         arrow.Color = new Engine.Rendering.Color(1f, 0.86f, 0.3f, 1f);
-        arrow.Depth = widget.Depth + DepthOverTarget;
+        arrow.Depth = depth + DepthOverTarget;
         TweenPosition bob = hand.TweenLocalPosition(new Vector3(0f, Lift + Bob, 0f), BobSeconds, Ease.InOutSine);
         bob.Style = TweenStyle.PingPong;
         s_marks[mark] = hand;

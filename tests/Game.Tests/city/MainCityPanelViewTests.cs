@@ -160,7 +160,8 @@ public sealed class MainCityPanelViewTests : IDisposable
         Assert.True(towerLock.ActiveSelf);
         Assert.Equal(string.Format(Localization.Get("MC_Level_LOCK"), "16"), towerLock.FindChild("OpenLabel")!.GetComponent<Engine.UI.Label>()!.Text);
         Assert.False(pulse.Enabled);
-        Assert.True(Part(MainCityPanelView.BtnIdx.Battle, "Lock").ActiveSelf);
+        // The campaign counts as locked for the refresh, so the shipped button carries no lock to show: it never reads as closed.
+        Assert.Null(Button(MainCityPanelView.BtnIdx.Battle).FindChild("Lock"));
 
         PlayerData.Instance.Level = 16;
         _rig.Step();

@@ -76,7 +76,7 @@ public sealed class DramaGuideTests : IDisposable
         Steps();
         PlayerData.Instance.CurrentNewbeeId = 30;
         PlayerData.Instance.RecordNewbeeId = 0;
-        SceneObject button = new("Button");
+        SceneObject button = new("Button", new SceneObject("Panel").AddComponent<Panel>().SceneObject);
         button.AddComponent<Sprite>();
 
         Assert.True(DramaProxy.ShowNewBeeDrama(button.Transform, 40, false, 0f, 0f, 0f, false, null, true));
