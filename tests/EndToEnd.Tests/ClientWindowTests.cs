@@ -113,13 +113,34 @@ public sealed class ClientWindowTests
         Assert.True(cr > 170 && cg > 150 && cr > cb, $"the first hero's card reads rgb({cr:F0},{cg:F0},{cb:F0}), not its light card");
     }
 
+    [Fact]
+    public async Task A_new_visitor_sees_the_campaign_hero_with_its_wing_in_the_main_city_and_a_gm_level_up_opens_the_tower_within_a_frame()
+    {
+        // The first account of a fresh server may use the console, and the starting team is the main hero alone, who wears the starting wing.
+        (PngImage image, string output) = await WithFreshServerData(
+            "MainCity",
+            new Dictionary<string, string> { ["GameServer__GmAccountIds"] = "1", ["GameServer__CompanionHeroes"] = "1091001" });
+
+        Assert.Matches(@"MainCity stage: hero 1091001 \(\w+\), wing wing_\w+ shown True, playing Idle True", output);
+        Assert.Matches(@"MainCity tower before the level-up: level 1, opens at (\d+), button lock True, sign lock True, pulsing False", output);
+        Assert.Matches(@"MainCity tower one frame after the level-up: level (\d+), opens at \1, button lock False, sign lock False, pulsing True", output);
+
+        // The white wing spreads over the hero's shoulders, left of the body, against the brown city behind.
+        var (wr, wg, wb) = PixelMeasures.AverageColour(image, 465, 325, 10, 6);
+        Assert.True(wr > 170 && wg > 170 && wb > 170, $"the wing reads rgb({wr:F0},{wg:F0},{wb:F0}), not white");
+    }
+
     // The screenshot and output of a developer scene that talks to the local server, over a server data folder of its own.
-    private static async Task<(PngImage Image, string Output)> WithFreshServerData(string scene)
+    private static Task<(PngImage Image, string Output)> WithFreshServerData(string scene) =>
+        WithFreshServerData(scene, new Dictionary<string, string>());
+
+    // As above, with server settings of the test's own in the client's environment.
+    private static async Task<(PngImage Image, string Output)> WithFreshServerData(string scene, IReadOnlyDictionary<string, string> settings)
     {
         string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", scene);
+            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", settings, "--server-data", data, "--dev-scene", scene);
         }
         finally
         {

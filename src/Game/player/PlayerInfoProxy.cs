@@ -151,11 +151,12 @@ public static class PlayerInfoProxy
     {
     }
 
-    /// <summary>Takes a player record from a reply into the player state.</summary>
+    /// <summary>Takes a player record from a reply into the player state and redraws the top bar with it.</summary>
     public static void UpdateInfo(PBPlayerEx player)
     {
         ArgumentNullException.ThrowIfNull(player);
         PlayerData.Instance.UpdateNow(player);
+        PlayerBattleInfoView.Instance?.RefreshPlayerInfo(1);
     }
 
     /// <summary>Lets an open vigor purchase screen reload its counts.</summary>

@@ -39,6 +39,20 @@ public sealed class PlayerBattleInfoViewTests : IDisposable
 
     private static SceneObject Child(string name) => PlayerBattleInfoView.Instance!.SceneObject.FindRecursive(name)!;
 
+    [Fact]
+    public void A_player_record_from_a_reply_redraws_the_bar()
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("Role", TableRows.Image<Tab_Role>((1, TableRows.Cells<Tab_Role>(("Vigor", "100")))))
+            .Add("VipAuthority", TableRows.Image<Tab_VipAuthority>((0, TableRows.Cells<Tab_VipAuthority>(("Vigor", "2")))))
+            .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>())));
+        Open();
+
+        PlayerInfoProxy.UpdateInfo(new TQ.Core.Network.PBPlayerEx { PlayerId = 7, Level = 1, Gold = 4321 });
+
+        Assert.Equal("4321", Child("Label - Gold").GetComponent<Label>()!.Text);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]

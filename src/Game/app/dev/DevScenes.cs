@@ -50,6 +50,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, PlayerInfoProxy.ShowPlayerDetailPanel), SettleFrames: 300, UsesServer: true),
         new("Formation", "a new visitor logs in to the local server and the formation editor opens in the main city on the campaign team, its heroes placed", StartScene, true,
             host => VisitorLogin.StartThen(host, () => TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE)), SettleFrames: 300, UsesServer: true),
+        new("MainCity", "a new visitor logs in, the hero on the city's stage is reported, and a GM level-up to the tower's level shows the tower's locks go and its button pulse", StartScene, true,
+            MainCityCheck.Start, SettleFrames: 480, UsesServer: true),
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
     ];
