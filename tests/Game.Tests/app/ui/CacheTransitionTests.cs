@@ -15,6 +15,13 @@ public sealed class CacheTransitionTests : IDisposable
         PanelPath.NAVIGATION_PANEL,
         PanelPath.LEFT_NAVIGATION_PANEL);
 
+    // The refine list opens only past its feature's lock.
+    public CacheTransitionTests()
+    {
+        new GoodsTables().With<TQ.Core.Configs.Tab_SysOpen>("Sys_Open", (9, TableRows.Cells<TQ.Core.Configs.Tab_SysOpen>(("MinLV", "1")))).Use();
+        PlayerData.Instance.Level = 1;
+    }
+
     public void Dispose() => _rig.Dispose();
 
     private bool Showing(string path) => _rig.Manager.IsPanelShowing(path);
