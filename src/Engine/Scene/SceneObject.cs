@@ -84,6 +84,16 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>Puts this object and everything below it on <paramref name="layer"/>.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (SceneObject child in Children)
+        {
+            child.SetLayerRecursively(layer);
+        }
+    }
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; internal set; }
 

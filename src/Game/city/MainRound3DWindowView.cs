@@ -196,24 +196,6 @@ public sealed partial class MainRound3DWindowView : BaseView
         return row.WingResId;
     }
 
-    private static SceneObject? Instance3D(object? asset) => asset switch
-    {
-        HeroStandIn standIn => standIn.Instantiate(),
-        WingStandIn wings => wings.Instantiate(),
-        Engine.Resources.Template template => template.Instantiate(),
-        SceneObject original => Instantiate(original),
-        _ => null,
-    };
-
-    private static void SetLayer(SceneObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (SceneObject child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
-    }
-
     private static Vector3 ParseVector(string text, string what)
     {
         string[] parts = (text ?? string.Empty).Split('|');
@@ -295,7 +277,7 @@ public sealed partial class MainRound3DWindowView : BaseView
     {
         object? asset = null;
         yield return loader.WaitForLoadAssetOptiWithFail(AssetType.Hero, res.Model, onOk: (a, _) => asset = a, datas: [res]);
-        if (!stage || Instance3D(asset) is not { } model)
+        if (!stage || HeroShower.InstantiateModel(asset) is not { } model)
         {
             Logger.LogError("MainRound3DWindowView: the hero model " + res.Model + " did not load; no hero stands in the city");
             yield break;
@@ -304,7 +286,7 @@ public sealed partial class MainRound3DWindowView : BaseView
         model.SetActive(false);
         model.SetParent(stage, keepWorldPose: false);
         model.Transform.ResetLocal();
-        SetLayer(model, stage.Layer);
+        model.SetLayerRecursively(stage.Layer);
         m_heroModel = model;
 
         asset = null;
@@ -362,14 +344,14 @@ public sealed partial class MainRound3DWindowView : BaseView
             return;
         }
 
-        if (Instance3D(asset) is not { } wing)
+        if (HeroShower.InstantiateModel(asset) is not { } wing)
         {
             Logger.LogError("MainRound3DWindowView: the wing model " + row.Model + " did not load; the hero is shown without it");
             return;
         }
 
         wing.SetActive(false);
-        SetLayer(wing, WingLayer);
+        wing.SetLayerRecursively(WingLayer);
 
         // Without the bone the wing still belongs to the model, or it would outlive the view at the scene root.
         SceneObject? bone = Bones.Find(model, WingBone);

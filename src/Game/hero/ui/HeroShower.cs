@@ -1,5 +1,6 @@
 using Engine.Graphics3D;
 using Engine.Rendering;
+using Engine.Scene;
 
 /// <summary>The hero show of the hero screens: the shown hero and its effects, and the hero shader its models are drawn with.</summary>
 public static class HeroShower
@@ -12,6 +13,16 @@ public static class HeroShower
 
     /// <summary>The reflection texture of the hero shader; null when the content has none.</summary>
     public static Texture? HeroShaderTex => Engine.Resources.Assets.Exists(HeroShaderTexPath) ? Engine.Resources.Assets.Load<Texture>(HeroShaderTexPath) : null;
+
+    /// <summary>An instance of a loaded hero or wing model: a stand-in figure, a template or an object; null for anything else.</summary>
+    public static SceneObject? InstantiateModel(object? asset) => asset switch
+    {
+        HeroStandIn standIn => standIn.Instantiate(),
+        WingStandIn wings => wings.Instantiate(),
+        Engine.Resources.Template template => template.Instantiate(),
+        SceneObject original => EngineObject.Instantiate(original),
+        _ => null,
+    };
 
     /// <summary>Destroys the shown hero and releases the show's assets no longer used.</summary>
     public static void UnloadHeroRes()

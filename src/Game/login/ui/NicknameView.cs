@@ -481,23 +481,6 @@ public sealed class NicknameView : BaseView
         return null;
     }
 
-    private static SceneObject? Instance3D(object? asset) => asset switch
-    {
-        HeroStandIn standIn => standIn.Instantiate(),
-        Template template => template.Instantiate(),
-        SceneObject original => Instantiate(original),
-        _ => null,
-    };
-
-    private static void SetLayer(SceneObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (SceneObject child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
-    }
-
     private static string? ShortestFittingPair(string[] first, string[] second, int maxWidth)
     {
         string? best = null;
@@ -672,7 +655,7 @@ public sealed class NicknameView : BaseView
             return;
         }
 
-        if (datas is not [Tab_HeroRes row, ..] || Instance3D(asset) is not { } hero)
+        if (datas is not [Tab_HeroRes row, ..] || HeroShower.InstantiateModel(asset) is not { } hero)
         {
             LoadFailed("the hero model");
             return;
@@ -759,7 +742,7 @@ public sealed class NicknameView : BaseView
         instance.Transform.LocalPosition = HandEffectPosition;
         instance.Transform.LocalEulerAngles = HandEffectRotation;
         instance.Transform.LocalScale = Vector3.One;
-        SetLayer(instance, bone.Layer);
+        instance.SetLayerRecursively(bone.Layer);
     }
 
     private void OnAnimLoadEnd(int ticket, object? asset, string name, string voice)

@@ -44,7 +44,7 @@ public sealed class RoleCamera : Component
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalScale = localScale;
         obj.Transform.LocalEulerAngles = rotation;
-        SetLayer(obj, GameSettings.RoleLayer);
+        obj.SetLayerRecursively(GameSettings.RoleLayer);
         if (!m_shown.Contains(obj))
         {
             m_shown.Add(obj);
@@ -74,15 +74,6 @@ public sealed class RoleCamera : Component
 
         m_stage = null;
         StageCamera = null;
-    }
-
-    private static void SetLayer(SceneObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (SceneObject child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 
     private SceneObject Stage()
