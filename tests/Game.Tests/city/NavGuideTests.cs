@@ -51,7 +51,7 @@ public sealed class NavGuideTests : IDisposable
         _rig.Click(bar.ButtonList[0]!);
 
         Assert.Equal(finishedOnTap == 0 ? [] : [finishedOnTap], Calls(nameof(DramaProxy.FinishNewBeeDrama)));
-        Assert.Null(NavViewH.Instance);
+        Assert.Equal(["HeroListProxy.Show"], ComingFeature.Calls);
     }
 
     [Fact]

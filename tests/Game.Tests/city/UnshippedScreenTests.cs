@@ -1,16 +1,16 @@
 using TQ.Core.Configs;
 
-namespace Game.Tests.Hero;
+namespace Game.Tests.City;
 
-/// <summary>Opening the equipment refine from the city: its lock first, and the city's bars kept while its list has no screen to show.</summary>
+/// <summary>Opening from the city a screen whose panel has not shipped yet: its lock first, then only a record, and the city keeps its bars.</summary>
 [Collection(OneAtATime.Name)]
-public sealed class EquipRefineOpeningTests : IDisposable
+public sealed class UnshippedScreenTests : IDisposable
 {
     private const string Hint = "精炼将在9级开启";
 
     private readonly UiRig _rig = new();
 
-    public EquipRefineOpeningTests()
+    public UnshippedScreenTests()
     {
         new GoodsTables().With<Tab_SysOpen>("Sys_Open", (9, TableRows.Cells<Tab_SysOpen>(("MinLV", "9"), ("DeficiencyHint", Hint)))).Use();
         UIManager.LoadMainPanels();
@@ -34,5 +34,17 @@ public sealed class EquipRefineOpeningTests : IDisposable
         Assert.Equal(level < 9 ? Hint : string.Empty, MsgTipsData.Instance.Msg ?? string.Empty);
         Assert.Equal(unvisited, PlayerPrefsManager.Instance.GetOpenState((int)MainCityPanelView.BtnIdx.Equip));
         Assert.NotNull(NavViewH.Instance);
+    }
+
+    [Fact]
+    public void The_hero_button_leaves_the_bars_while_the_hero_list_has_no_screen()
+    {
+        NavViewH bar = NavViewH.Instance!;
+
+        _rig.Click(bar.ButtonList[0]!);
+        _rig.Step();
+
+        Assert.Equal(["HeroListProxy.Show"], ComingFeature.Calls);
+        Assert.Same(bar, NavViewH.Instance);
     }
 }
