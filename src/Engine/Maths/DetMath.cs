@@ -56,6 +56,11 @@ public static class DetMath
             return float.NaN;
         }
 
+        if (x == 0f)
+        {
+            return x;
+        }
+
         float r = Reduce(x, out int quadrant);
         return (quadrant & 3) switch
         {
@@ -87,9 +92,9 @@ public static class DetMath
     /// <summary>The arc tangent of <paramref name="x"/>, in radians in [-pi/2, pi/2].</summary>
     public static float Atan(float x)
     {
-        if (float.IsNaN(x))
+        if (float.IsNaN(x) || x == 0f)
         {
-            return float.NaN;
+            return x;
         }
 
         bool negative = x < 0f;
