@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Maths;
 using Engine.Scene;
 
 namespace Engine.Graphics3D;
@@ -8,6 +11,33 @@ namespace Engine.Graphics3D;
 /// </summary>
 public static class Bones
 {
+    // Rest layouts of stand-ins by (seed, class), as bone path to position below the model; built
+    // once from a figure that never joins a scene, so no clip has ever posed it.
+    private static readonly Dictionary<(int Seed, StandInClass Class, string Path), Vector3?> StandInRest = [];
+    private static readonly Lock StandInRestLock = new();
+
+    // The first local pose seen of each bone of other models.
+    private static readonly ConditionalWeakTable<Transform, StrongBox<(Vector3 Position, Quaternion Rotation, Vector3 Scale)>> FirstPoses = [];
+
+    /// <summary>
+    /// The position of the bone at <paramref name="path"/> (found as <see cref="Find"/> finds it) below
+    /// <paramref name="model"/>, in the model's own space, at rest: where the figure was built to have
+    /// it, whatever clip has posed it since and whether or not poses are sampled at all. For a stand-in
+    /// this is its built layout for its seed and class; for another model, the pose its bones had when
+    /// first asked. Summed in a fixed order, so that a fight may read it. Null when there is no such bone.
+    /// </summary>
+    public static Vector3? RestPosition(SceneObject model, string path)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(path);
+        if (model.GetComponent<StandInFigure>() is { } figure)
+        {
+            return StandInRestPosition(model, figure.Seed, figure.Class, path);
+        }
+
+        return Find(model, path) is { } bone ? PositionBelow(model, bone, FirstPose) : null;
+    }
+
     /// <summary>
     /// The bone at <paramref name="path"/> below <paramref name="model"/> ("Bip01/Bip01 Pelvis/Bip01 Spine");
     /// when the full path does not match, the first object below the model named like its last
@@ -111,4 +141,44 @@ public static class Bones
 
         return null;
     }
+
+    private static Vector3? StandInRestPosition(SceneObject model, int seed, StandInClass figureClass, string path)
+    {
+        lock (StandInRestLock)
+        {
+            if (StandInRest.TryGetValue((seed, figureClass, path), out Vector3? known))
+            {
+                return known;
+            }
+
+            // A figure still being built stays outside the scene: nothing runs on it and nothing samples it.
+            var layout = new SceneObject(model.World, "RestLayout", building: true);
+            StandInFigure scratch = layout.AddComponent<StandInFigure>();
+            scratch.Seed = seed;
+            scratch.Class = figureClass;
+            scratch.StartClip = string.Empty;
+            scratch.Build();
+            Vector3? position = Find(layout, path) is { } bone ? PositionBelow(layout, bone, LocalPose) : null;
+            StandInRest[(seed, figureClass, path)] = position;
+            return position;
+        }
+    }
+
+    private static Vector3 PositionBelow(SceneObject model, SceneObject bone, Func<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> pose)
+    {
+        Vector3 position = Vector3.Zero;
+        for (SceneObject? o = bone; o is not null && !ReferenceEquals(o, model); o = o.Parent)
+        {
+            (Vector3 local, Quaternion rotation, Vector3 scale) = pose(o.Transform);
+            position = local + DetMath.Rotate(rotation, scale * position);
+        }
+
+        return position;
+    }
+
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale) LocalPose(Transform t) =>
+        (t.LocalPosition, t.LocalRotation, t.LocalScale);
+
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale) FirstPose(Transform t) =>
+        FirstPoses.GetValue(t, static t => new StrongBox<(Vector3, Quaternion, Vector3)>(LocalPose(t))).Value;
 }
