@@ -3,7 +3,10 @@ using Engine.Timing;
 
 namespace Engine.Graphics3D;
 
-/// <summary>Advances every enabled animation, then every enabled particle emitter, once per frame.</summary>
+/// <summary>
+/// Advances every enabled animation that does not advance on the fixed steps, then every enabled
+/// particle emitter, once per frame; emitters idle while the host does not draw.
+/// </summary>
 internal sealed class Scene3DFrameSystem(World3D world) : IFrameSystem
 {
     public void Update(FrameTime time)
@@ -18,12 +21,17 @@ internal sealed class Scene3DFrameSystem(World3D world) : IFrameSystem
 
             try
             {
-                animation.Advance(animation.IgnoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime);
+                animation.AdvanceFrame(time);
             }
             catch (Exception ex)
             {
                 Log.Exception(ex, $"Animation on '{animation.SceneObject.Name}'");
             }
+        }
+
+        if (!world.Host.Options.Drawing)
+        {
+            return;
         }
 
         foreach (ParticleEmitter emitter in world.Emitters.ToArray())

@@ -23,7 +23,9 @@ namespace Engine.Hosting;
 /// routines resume; delayed calls are made; the late-frame callbacks run; the frame systems
 /// (tweens and other subsystems) run; routines waiting for the end of the frame resume;
 /// destruction asked for during the frame happens; a pending scene load advances; then the
-/// frame is drawn.
+/// frame is drawn (unless <see cref="HostOptions.Drawing"/> is off). Inside each fixed step, after
+/// the components' fixed-step callbacks, the routines and delayed calls waiting in fixed-step time
+/// that fall due at that step are resumed and made.
 /// </remarks>
 public abstract class Host : IDisposable
 {
@@ -198,12 +200,17 @@ public abstract class Host : IDisposable
         for (int i = 0; i < steps; i++)
         {
             Time.EnterFixedStep();
+            Input.InFixedStep = true;
             try
             {
                 World.RunFixedStep();
+                Routines.ResumeFixedStep();
+                DelayedCalls.RunFixedStep();
             }
             finally
             {
+                Input.InFixedStep = false;
+                Input.EndFixedStep();
                 Time.ExitFixedStep();
             }
         }
@@ -220,8 +227,11 @@ public abstract class Host : IDisposable
         BeginDrawing();
         try
         {
-            Renderer.Clear(ClearColor);
-            RenderPasses.Render(Renderer);
+            if (Options.Drawing)
+            {
+                Renderer.Clear(ClearColor);
+                RenderPasses.Render(Renderer);
+            }
         }
         finally
         {

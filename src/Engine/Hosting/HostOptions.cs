@@ -23,4 +23,11 @@ public sealed class HostOptions
 
     /// <summary>The font resource text is drawn with when a component names none.</summary>
     public string DefaultFontPath { get; init; } = "Fonts/WenQuanYiMicroHei";
+
+    /// <summary>
+    /// Whether frames are drawn. Off, for batch runs: no render pass runs and no draw call is made
+    /// or recorded, particle emitters idle, and animations advance and fire their events without
+    /// putting poses on the transforms; everything else (fixed steps, routines, events) runs as usual.
+    /// </summary>
+    public bool Drawing { get; init; } = true;
 }

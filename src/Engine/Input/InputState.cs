@@ -5,6 +5,9 @@ namespace Engine.Input;
 /// <summary>
 /// The input of the current frame: what is held, what went down or up since the last frame, the
 /// pointer and the text typed. Updated once at the start of each frame from the host's source.
+/// Inside a fixed step, "went down" and "went up" mean since the previous fixed step: a frame
+/// that runs no fixed step keeps what it read for the next one, so a press at a high frame rate
+/// is not lost to the fixed-step code, and each press reaches exactly one fixed step.
 /// </summary>
 public sealed class InputState
 {
@@ -16,6 +19,10 @@ public sealed class InputState
     private readonly bool[] _previousKeys = new bool[KeyCount];
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _previousButtons = new bool[ButtonCount];
+    private readonly bool[] _keysDownForStep = new bool[KeyCount];
+    private readonly bool[] _keysUpForStep = new bool[KeyCount];
+    private readonly bool[] _buttonsDownForStep = new bool[ButtonCount];
+    private readonly bool[] _buttonsUpForStep = new bool[ButtonCount];
     private bool _hasPointer;
 
     /// <summary>The pointer in screen space (origin bottom-left, y up), the game's convention.</summary>
@@ -59,6 +66,11 @@ public sealed class InputState
     {
         get
         {
+            if (InFixedStep)
+            {
+                return Array.IndexOf(_keysDownForStep, true) >= 0 || Array.IndexOf(_buttonsDownForStep, true) >= 0;
+            }
+
             for (int i = 0; i < _keys.Length; i++)
             {
                 if (_keys[i] && !_previousKeys[i])
@@ -82,23 +94,35 @@ public sealed class InputState
     /// <summary>The window height used to convert to screen space.</summary>
     internal float ScreenHeight { get; set; }
 
-    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
-    public bool KeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    /// <summary>Whether the loop runs a fixed step now, so that downs and ups count since the previous step.</summary>
+    internal bool InFixedStep { get; set; }
+
+    /// <summary>Whether <paramref name="key"/> went down this frame (inside a fixed step: since the previous one).</summary>
+    public bool KeyDown(Key key) => InFixedStep ? _keysDownForStep[(int)key] : _keys[(int)key] && !_previousKeys[(int)key];
 
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool KeyHeld(Key key) => _keys[(int)key];
 
-    /// <summary>Whether <paramref name="key"/> was released this frame.</summary>
-    public bool KeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    /// <summary>Whether <paramref name="key"/> was released this frame (inside a fixed step: since the previous one).</summary>
+    public bool KeyUp(Key key) => InFixedStep ? _keysUpForStep[(int)key] : !_keys[(int)key] && _previousKeys[(int)key];
 
-    /// <summary>Whether <paramref name="button"/> went down this frame.</summary>
-    public bool ButtonDown(PointerButton button) => _buttons[(int)button] && !_previousButtons[(int)button];
+    /// <summary>Whether <paramref name="button"/> went down this frame (inside a fixed step: since the previous one).</summary>
+    public bool ButtonDown(PointerButton button) => InFixedStep ? _buttonsDownForStep[(int)button] : _buttons[(int)button] && !_previousButtons[(int)button];
 
     /// <summary>Whether <paramref name="button"/> is held.</summary>
     public bool ButtonHeld(PointerButton button) => _buttons[(int)button];
 
-    /// <summary>Whether <paramref name="button"/> was released this frame.</summary>
-    public bool ButtonUp(PointerButton button) => !_buttons[(int)button] && _previousButtons[(int)button];
+    /// <summary>Whether <paramref name="button"/> was released this frame (inside a fixed step: since the previous one).</summary>
+    public bool ButtonUp(PointerButton button) => InFixedStep ? _buttonsUpForStep[(int)button] : !_buttons[(int)button] && _previousButtons[(int)button];
+
+    /// <summary>Forgets the downs and ups the fixed step just run has seen.</summary>
+    internal void EndFixedStep()
+    {
+        Array.Clear(_keysDownForStep);
+        Array.Clear(_keysUpForStep);
+        Array.Clear(_buttonsDownForStep);
+        Array.Clear(_buttonsUpForStep);
+    }
 
     /// <summary>Reads the source for a new frame.</summary>
     internal void Update(IInputSource source)
@@ -108,6 +132,8 @@ public sealed class InputState
         _snapshot.ClearEvents();
         source.Poll(_snapshot);
         _snapshot.CopyHeldTo(_keys, _buttons);
+        Latch(_keys, _previousKeys, _keysDownForStep, _keysUpForStep);
+        Latch(_buttons, _previousButtons, _buttonsDownForStep, _buttonsUpForStep);
 
         Vector2 position = _snapshot.PointerWindowPosition;
         PointerWindowDelta = _hasPointer ? position - PointerWindowPosition : Vector2.Zero;
@@ -115,5 +141,14 @@ public sealed class InputState
         _hasPointer = true;
         TextTyped = _snapshot.Text.Length == 0 ? string.Empty : _snapshot.Text.ToString();
         Scroll = _snapshot.Scroll;
+    }
+
+    private static void Latch(bool[] now, bool[] before, bool[] down, bool[] up)
+    {
+        for (int i = 0; i < now.Length; i++)
+        {
+            down[i] |= now[i] && !before[i];
+            up[i] |= !now[i] && before[i];
+        }
     }
 }

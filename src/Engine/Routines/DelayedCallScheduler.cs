@@ -7,7 +7,9 @@ namespace Engine.Routines;
 /// <summary>
 /// Makes the delayed calls of one host, in game time: calls due in the same frame are made in the
 /// order of their due times. A repeating call is made at most once per frame. Calls keep going while
-/// their object is inactive and are dropped when their component is destroyed.
+/// their object is inactive and are dropped when their component is destroyed. Calls scheduled on
+/// fixed steps are counted in whole steps and made inside the step they fall due at, after its
+/// callbacks, so they land on the same step at any frame rate.
 /// </summary>
 public sealed class DelayedCallScheduler
 {
@@ -38,13 +40,39 @@ public sealed class DelayedCallScheduler
         return call;
     }
 
-    internal void Run()
+    /// <summary>
+    /// Makes <paramref name="action"/> inside the fixed step that ends <paramref name="delaySeconds"/>
+    /// of fixed-step time from now (at least the next step), then every <paramref name="intervalSeconds"/>
+    /// of it when that is above 0.
+    /// </summary>
+    public DelayedCall ScheduleOnFixedSteps(Component owner, Action action, float delaySeconds, float intervalSeconds = 0f)
     {
-        double now = _time.TimeAsDouble;
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(action);
+        if (owner.IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{owner}' was destroyed; nothing can be scheduled on it.");
+        }
+
+        long interval = intervalSeconds > 0f ? _time.StepsFor(intervalSeconds) : -1;
+        var call = new DelayedCall(owner, action, _time.FixedStepCount + _time.StepsFor(delaySeconds), intervalSeconds, _nextOrder++, interval);
+        owner.DelayedCalls.Add(call);
+        _calls.Add(call);
+        return call;
+    }
+
+    /// <summary>Makes the calls on frame time that are due.</summary>
+    internal void Run() => Run(onFixedSteps: false, _time.TimeAsDouble);
+
+    /// <summary>Makes the calls on fixed steps that fall due at the step running now.</summary>
+    internal void RunFixedStep() => Run(onFixedSteps: true, _time.FixedStepCount);
+
+    private void Run(bool onFixedSteps, double now)
+    {
         _due.Clear();
         foreach (DelayedCall call in _calls)
         {
-            if (call.IsPending && call.Due <= now)
+            if (call.IsPending && call.OnFixedSteps == onFixedSteps && call.Due <= now)
             {
                 _due.Add(call);
             }
@@ -62,7 +90,11 @@ public sealed class DelayedCallScheduler
                 continue;
             }
 
-            if (call.Interval > 0f)
+            if (onFixedSteps && call.IntervalSteps > 0)
+            {
+                call.Due = now + call.IntervalSteps;
+            }
+            else if (!onFixedSteps && call.Interval > 0f)
             {
                 do
                 {

@@ -28,7 +28,7 @@ public sealed class Routine
     /// <summary>What the routine waits for now; null for the next frame.</summary>
     internal object? Waiting { get; set; }
 
-    /// <summary>The time, scaled or real as <see cref="Waiting"/> says, at which a timed wait ends.</summary>
+    /// <summary>The time, scaled or real as <see cref="Waiting"/> says, at which a timed wait ends; for a fixed-step wait, the number of the step it ends at.</summary>
     internal double Deadline { get; set; }
 
     /// <summary>The frame on which the routine last ran; it runs at most once per frame phase.</summary>

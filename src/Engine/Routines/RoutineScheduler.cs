@@ -8,7 +8,8 @@ namespace Engine.Routines;
 /// <summary>
 /// Runs the routines of one host. Each frame the routines are resumed in the order they were
 /// started; a routine runs at most once per phase. Yielding another iterator runs it as a nested
-/// routine at once, and the outer one goes on as soon as it ends.
+/// routine at once, and the outer one goes on as soon as it ends. Routines that wait in fixed-step
+/// time are resumed inside the fixed steps instead, after each step's callbacks.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -71,6 +72,23 @@ public sealed class RoutineScheduler
         Prune();
     }
 
+    /// <summary>Resumes, inside the fixed step now running, every routine whose fixed-step wait ends at this step, in start order.</summary>
+    internal void ResumeFixedStep()
+    {
+        long step = _time.FixedStepCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine r = _routines[i];
+            if (r.IsRunning && r.Waiting is WaitFixedSeconds or WaitForFixedStep && step >= r.Deadline)
+            {
+                Advance(r);
+            }
+        }
+
+        Prune();
+    }
+
     /// <summary>Resumes the routines that wait for the end of the frame.</summary>
     internal void ResumeFrameEnd()
     {
@@ -117,6 +135,8 @@ public sealed class RoutineScheduler
                 return _time.TimeAsDouble >= r.Deadline;
             case WaitRealSeconds:
                 return _time.RealTimeAsDouble >= r.Deadline;
+            case WaitFixedSeconds or WaitForFixedStep:
+                return false;
             case WaitCondition until:
                 try
                 {
@@ -195,6 +215,8 @@ public sealed class RoutineScheduler
             {
                 WaitSeconds s => _time.TimeAsDouble + FrameTime.Seconds(s.Seconds),
                 WaitRealSeconds s => _time.RealTimeAsDouble + FrameTime.Seconds(s.Seconds),
+                WaitFixedSeconds s => _time.FixedStepCount + _time.StepsFor(s.Seconds),
+                WaitForFixedStep => _time.FixedStepCount + 1,
                 _ => 0.0,
             };
             if (ReferenceEquals(yielded, r))

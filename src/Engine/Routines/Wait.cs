@@ -15,6 +15,12 @@ public static class Wait
     /// <summary>Resume after <paramref name="seconds"/> of real time.</summary>
     public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
 
+    /// <summary>Resume inside the next fixed step.</summary>
+    public static WaitForFixedStep FixedStep => WaitForFixedStep.Instance;
+
+    /// <summary>Resume inside the fixed step that ends <paramref name="seconds"/> of fixed-step time later.</summary>
+    public static WaitFixedSeconds FixedSeconds(float seconds) => new(seconds);
+
     /// <summary>Resume once <paramref name="condition"/> holds.</summary>
     public static WaitCondition Until(Func<bool> condition) => new(condition);
 }

@@ -45,6 +45,9 @@ public static class Clock
     /// <summary>Frames begun so far.</summary>
     public static int FrameCount => Now.FrameCount;
 
+    /// <summary>Fixed steps begun so far; inside a fixed step, that step's number (the first is 1).</summary>
+    public static long FixedStepCount => Now.FixedStepCount;
+
     /// <summary>Whether code runs inside a fixed step.</summary>
     public static bool InFixedStep => Now.InFixedStep;
 

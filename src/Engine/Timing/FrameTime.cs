@@ -103,6 +103,10 @@ public sealed class FrameTime
     /// <summary>Frames begun so far; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Fixed steps begun so far; inside a fixed step, the number of that step (the first is 1).</summary>
+    /// <remarks>A step's number depends only on the game time before it, never on the frame rate, so a fight can name its moments by it.</remarks>
+    public long FixedStepCount { get; private set; }
+
     /// <summary>Whether the loop is inside a fixed step right now.</summary>
     public bool InFixedStep { get; private set; }
 
@@ -123,6 +127,21 @@ public sealed class FrameTime
     /// </summary>
     public static double Seconds(float seconds) =>
         float.IsFinite(seconds) && MathF.Abs(seconds) < 1e9f ? (double)(decimal)seconds : seconds;
+
+    /// <summary>
+    /// How many whole fixed steps <paramref name="seconds"/> of fixed-step time take, at least one:
+    /// a wait of 0.1 s at 0.02 s a step is 5 steps, not 6 for the float's rounding.
+    /// </summary>
+    public long StepsFor(float seconds)
+    {
+        double steps = Seconds(Math.Max(0f, seconds)) / Seconds(_fixedDeltaTime);
+        if (!double.IsFinite(steps) || steps > int.MaxValue)
+        {
+            return int.MaxValue;
+        }
+
+        return Math.Max(1L, (long)Math.Ceiling(steps - StepTolerance));
+    }
 
     /// <summary>Starts a frame of <paramref name="unscaledDelta"/> real seconds, read at <paramref name="realTime"/>.</summary>
     internal void BeginFrame(double unscaledDelta, double realTime)
@@ -154,6 +173,7 @@ public sealed class FrameTime
     internal void EnterFixedStep()
     {
         _fixedTime += _fixedDeltaTime;
+        FixedStepCount++;
         InFixedStep = true;
     }
 

@@ -12,7 +12,11 @@ namespace Engine.Graphics3D;
 /// also when one frame steps over several; a looped clip fires its events again on each pass. An
 /// event reaches only the components of this object that answer its name
 /// (<see cref="IAnimationEventHandler"/>). Time is the scaled frame time unless
-/// <see cref="IgnoreTimeScale"/> is set; clips advance after the late-frame callbacks.
+/// <see cref="IgnoreTimeScale"/> is set; clips advance after the late-frame callbacks. With
+/// <see cref="UpdateOnFixedStep"/> they advance inside each fixed step by the step's length
+/// instead, so what their events start happens at the same step at any frame rate. A host that
+/// does not draw (<see cref="Hosting.HostOptions.Drawing"/>) advances clips and fires their events
+/// without putting poses on the transforms.
 /// </summary>
 public sealed class Animation : Component, IEnumerable<AnimationState>
 {
@@ -46,6 +50,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     /// <summary>Whether clips run on real time rather than game time.</summary>
     public bool IgnoreTimeScale;
+
+    /// <summary>Whether clips advance inside the fixed steps by the step's length (scaled time, whatever <see cref="IgnoreTimeScale"/>) rather than once per frame.</summary>
+    public bool UpdateOnFixedStep;
 
     /// <summary>Whether it animates while no camera sees it (always so here; kept for the code that sets it).</summary>
     public bool AnimateWhenHidden = true;
@@ -264,7 +271,36 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         StartDueQueued();
-        ApplyPose();
+        if (SamplesPoses)
+        {
+            ApplyPose();
+        }
+    }
+
+    /// <summary>Advances by one frame, unless it advances on the fixed steps.</summary>
+    internal void AdvanceFrame(Timing.FrameTime time)
+    {
+        if (!UpdateOnFixedStep)
+        {
+            Advance(IgnoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime);
+        }
+    }
+
+    /// <summary>Forgets which transforms the clips' paths reached and their rest poses, after the parts below the object were rebuilt.</summary>
+    internal void ForgetBindings()
+    {
+        _bindings.Clear();
+        _rest.Clear();
+        _pose.Clear();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        if (UpdateOnFixedStep)
+        {
+            Advance(SceneObject.World.Host.Time.FixedDeltaTime);
+        }
     }
 
     /// <inheritdoc/>
@@ -286,6 +322,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             world.RemoveAnimation(this);
         }
     }
+
+    private bool SamplesPoses => SceneObject.World.Host.Options.Drawing;
 
     private static float Wrap(AnimationState state)
     {
@@ -440,7 +478,11 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         if (!repeats && mode != AnimationWrapMode.ClampForever && state.RawTime >= length - Reach)
         {
             // The last pose of a clip that ends is shown before it stops.
-            ApplyPose();
+            if (SamplesPoses)
+            {
+                ApplyPose();
+            }
+
             Halt(state);
         }
     }

@@ -11,6 +11,8 @@ namespace Engine.Graphics3D;
 /// carries, colours and proportions from its seed, and a ring at its feet and a banner on its
 /// back in its side's colour. It brings an <see cref="Animation"/> with the procedural clips
 /// (<see cref="StandInMotion"/> names, and "Injured" and "Dead" for the hit and death clips).
+/// <see cref="Rebuild"/> turns it into another figure in place, as a combatant that changes form
+/// stays the same object.
 /// </summary>
 public sealed class StandInFigure : Component, IAnimationEventHandler
 {
@@ -116,11 +118,79 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
         AddClips();
     }
 
+    /// <summary>
+    /// Rebuilds the parts and clips as the figure of <paramref name="seed"/> and <paramref name="standInClass"/>,
+    /// keeping its object, its components and what hangs on the object itself. What hung on its bones
+    /// (effects, weapons: anything that is neither a bone nor one of its own parts) is hung again on the
+    /// new bone of the same name with the same local pose, or on the figure's object when the new
+    /// skeleton lacks that bone. Then it plays <see cref="StartClip"/>.
+    /// </summary>
+    public void Rebuild(int seed, StandInClass standInClass)
+    {
+        var hung = new List<(string Bone, SceneObject Item, Vector3 Position, Quaternion Rotation, Vector3 Scale)>();
+        if (SceneObject.FindChild(StandInClips.Root) is { } oldRoot)
+        {
+            CollectHung(oldRoot, hung);
+        }
+
+        foreach ((string _, SceneObject item, Vector3 _, Quaternion _, Vector3 _) in hung)
+        {
+            item.SetParent(SceneObject, keepWorldPose: false);
+        }
+
+        foreach (SceneObject child in SceneObject.Children.ToArray())
+        {
+            if (child.Name == StandInClips.Root || IsOwnPart(child))
+            {
+                // Out of the tree at once: destruction waits for the end of the frame, and the new
+                // parts must not be confused with the old ones before then.
+                child.SetParent(null, keepWorldPose: false);
+                child.SetActive(false);
+                Destroy(child);
+            }
+        }
+
+        Seed = seed;
+        Class = standInClass;
+        SceneObject.GetComponent<Animation>()?.ForgetBindings();
+        Build();
+        foreach ((string bone, SceneObject item, Vector3 position, Quaternion rotation, Vector3 scale) in hung)
+        {
+            SceneObject target = Bones.Find(SceneObject, bone) ?? SceneObject;
+            item.SetParent(target, keepWorldPose: false);
+            item.Transform.LocalPosition = position;
+            item.Transform.LocalRotation = rotation;
+            item.Transform.LocalScale = scale;
+        }
+    }
+
     /// <inheritdoc/>
     public void MapAnimationEvents(AnimationEventMap map) => map.On(StrikeEvent, Strike);
 
     /// <inheritdoc/>
     protected override void OnCreated() => Build();
+
+    /// <summary>Whether <paramref name="child"/> is one of the parts <see cref="Part"/> made: it draws for the bone it sits on.</summary>
+    private static bool IsOwnPart(SceneObject child) =>
+        child.GetComponent<SkinnedMeshRenderer>() is { } renderer && child.Parent is { } parent && ReferenceEquals(renderer.RootBone, parent.Transform);
+
+    private static bool IsBone(SceneObject child) => child.Name.StartsWith(StandInClips.Root, StringComparison.Ordinal);
+
+    /// <summary>What hangs on <paramref name="bone"/> and the bones below it, in hierarchy order, with the bone's name and the local pose.</summary>
+    private static void CollectHung(SceneObject bone, List<(string Bone, SceneObject Item, Vector3 Position, Quaternion Rotation, Vector3 Scale)> hung)
+    {
+        foreach (SceneObject child in bone.Children.ToArray())
+        {
+            if (IsBone(child))
+            {
+                CollectHung(child, hung);
+            }
+            else if (!IsOwnPart(child))
+            {
+                hung.Add((bone.Name, child, child.Transform.LocalPosition, child.Transform.LocalRotation, child.Transform.LocalScale));
+            }
+        }
+    }
 
     private static SceneObject Bone(SceneObject parent, string name, Vector3 position)
     {
