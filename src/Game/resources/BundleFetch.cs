@@ -132,7 +132,8 @@ public sealed class BundleFetch : AsyncOperation
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {
-            return (null, e.Message);
+            // A damaged archive's own complaint does not say which file it was.
+            return (null, e.Message.Contains(path, StringComparison.Ordinal) ? e.Message : $"bundle '{path}' could not be read: {e.Message}");
         }
     }
 
