@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
@@ -23,6 +24,7 @@ public sealed class ResourceLibrary
         _renderer = renderer;
         RegisterLoader([".txt", ".xml", ".json", ".bytes"], static file => new TextResource(file.Path, file.Bytes));
         RegisterLoader([".xml"], static file => TemplateParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
+        RegisterLoader([ClipFileParser.Extension], static file => ClipFileParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
         RegisterLoader([".png"], file => _renderer.LoadTexture(file.Path, file.Bytes), TextureReleaser);
         RegisterLoader([".ttf", ".otf"], static file => new FontAsset(file.Path, file.Bytes) { FileType = file.Extension }, FontReleaser);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Xml;
 using System.Xml.Linq;
+using Engine.Graphics3D;
 using Engine.Scene;
 
 namespace Engine.Resources;
@@ -15,7 +16,7 @@ namespace Engine.Resources;
 /// Component = &lt;Component type="ShortTypeName" AnyPublicFieldOrProperty="value" .../&gt;
 /// </code>
 /// Component types are looked up in <see cref="ComponentRegistry"/>; values are read by
-/// <see cref="ValueParser"/>. Every mistake is reported with the resource path and the line.
+/// <see cref="ValueParser"/>; a clip-typed member takes the resource path of a clip file. Every mistake is reported with the resource path and the line.
 /// </summary>
 public static class TemplateParser
 {
@@ -233,6 +234,29 @@ public static class TemplateParser
                 if (member is null || memberType is null)
                 {
                     throw Error(attribute, $"component {type.Name} has no public settable field or property '{memberName}'");
+                }
+
+                if (memberType == typeof(AnimationClip))
+                {
+                    // Clips are files of their own, named by resource path and loaded when the object is built.
+                    string clipPath = attribute.Value.Trim();
+                    if (clipPath.Length == 0)
+                    {
+                        members.Add(new TemplateMember(member, null, LineOf(attribute)));
+                        continue;
+                    }
+
+                    try
+                    {
+                        clipPath = ResourcePath.Normalize(clipPath);
+                    }
+                    catch (ArgumentException ex)
+                    {
+                        throw Error(attribute, $"{type.Name}.{memberName}: {ex.Message}");
+                    }
+
+                    members.Add(TemplateMember.Asset(member, typeof(AnimationClip), clipPath, LineOf(attribute)));
+                    continue;
                 }
 
                 if (!ValueParser.TryParse(memberType, attribute.Value, out object? value, out string problem))

@@ -11,6 +11,9 @@ namespace Engine.Scene;
 /// asked in, and at the end of the next one the previous scene's root objects (except those kept
 /// across loads) are destroyed, the new scene's objects are created, unreferenced cached assets are
 /// released and the garbage collector runs. Loads asked for while one runs wait their turn.
+/// A scene template read elsewhere (the scene asset of a downloaded bundle) can be handed over with
+/// its name; it skips the reading stage, so its load reports half done at once and is built at the
+/// end of the next frame's turn like any other.
 /// </summary>
 public sealed class SceneLoader
 {
@@ -38,6 +41,20 @@ public sealed class SceneLoader
         string path = ResourcePath.Normalize("Scenes/" + name);
         var operation = new AsyncOperation();
         _queue.Enqueue(new Request(name, path, operation));
+        return operation;
+    }
+
+    /// <summary>
+    /// Starts loading <paramref name="template"/> as the scene <paramref name="name"/>, in the same way
+    /// as a scene of the resources: progress is 0.5 from now, and 1 once its objects are in place.
+    /// </summary>
+    public AsyncOperation LoadAsync(string name, Template template)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(template);
+        var operation = new AsyncOperation();
+        _queue.Enqueue(new Request(name, template.Path, operation) { Template = template });
+        operation.ReportProgress(0.5f);
         return operation;
     }
 

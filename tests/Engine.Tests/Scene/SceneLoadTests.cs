@@ -110,6 +110,56 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("Main", Scenes.ActiveSceneName);
     }
 
+    [Fact]
+    public void A_handed_template_replaces_the_scene_with_progress_half_at_once_and_one_once_built()
+    {
+        _host.Scenes.LoadAsync("Login");
+        _host.RunFrames(2);
+        var kept = new SceneObject("GameMain") { KeepAcrossLoads = true };
+        Engine.Resources.Template template = Engine.Resources.TemplateParser.Parse(
+            """<Scene><Object name="BattleRoot"><Object name="Units"/></Object><Object name="Light"/></Scene>""", "BattleField_Test");
+        int completions = 0;
+
+        AsyncOperation load = Scenes.LoadAsync("BattleField_Test", template);
+        load.Completed += _ => completions++;
+        Assert.Equal(0.5f, load.Progress);
+        Assert.Contains(_host.World.Roots, r => r.Name == "LoginRoot");
+        _host.RunFrames(3);
+
+        Assert.True(load.Succeeded);
+        Assert.Equal(1, completions);
+        Assert.Equal("BattleField_Test", Scenes.ActiveSceneName);
+        Assert.Equal(["GameMain", "BattleRoot", "Light"], _host.World.Roots.Select(r => r.Name));
+        Assert.True(kept != null);
+        Assert.NotNull(Scenes.Find("/BattleRoot/Units"));
+    }
+
+    public static TheoryData<string, string?> AbsolutePaths => new()
+    {
+        { "/BattleRoot", "Second" },
+        { "BattleRoot", "Second" },
+        { "/BattleRoot/Units/Blue", "Blue" },
+        { "/BattleRoot/Nowhere", null },
+        { "/Units", null },
+        { "/", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(AbsolutePaths))]
+    public void An_absolute_path_starts_at_the_first_live_root_of_its_name_and_walks_its_children(string path, string? found)
+    {
+        var gone = new SceneObject("BattleRoot");
+        var root = new SceneObject("BattleRoot");
+        _ = new SceneObject("Second", root);
+        _ = new SceneObject("Blue", new SceneObject("Units", root));
+        _ = new SceneObject("BattleRoot");
+        EngineObject.DestroyImmediate(gone);
+
+        SceneObject? hit = Scenes.Find(path);
+
+        Assert.Equal(found, hit == root ? "Second" : hit?.Name);
+    }
+
     public sealed class SceneProbe : Probe
     {
     }

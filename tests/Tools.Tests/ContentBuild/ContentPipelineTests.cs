@@ -57,6 +57,9 @@ public class ContentPipelineTests : IDisposable
         { "Configs/Wide.txt", [0xFF, 0xFE, (byte)'a', 0], "CB1002", 1 },
         { "Bundles/Ui/Panels/Broken.xml", Encoding.UTF8.GetBytes("<a>"), "CB1001", 1 },
         { "Bundles/loose.txt", Encoding.UTF8.GetBytes("not in a bundle"), "CB1004", 0 },
+        { "Battle/Clips/Colour.clip", Encoding.UTF8.GetBytes("<Clip name=\"a\">\n<Curve path=\"LookAt\" property=\"colour\"><Key time=\"0\" value=\"0,0,0\"/></Curve></Clip>"), "CB1010", 2 },
+        { "Battle/Clips/Late.clip", Encoding.UTF8.GetBytes("<Clip name=\"a\" length=\"1\">\n\n<Event function=\"Hit\" time=\"3\"/></Clip>"), "CB1010", 3 },
+        { "Bundles/Battle/Clips/Cut.clip", Encoding.UTF8.GetBytes("<Clip name="), "CB1010", 1 },
     };
 
     [Theory]
