@@ -11,7 +11,7 @@ internal sealed class ClientOptions
     /// <summary>The usage text printed for a bad command line.</summary>
     public static string Usage { get; } =
         "usage: Client [--headless --frames N] [--screenshot FILE] [--size WxH] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
-        "              [--gateway URL] [--game-server URL] [--server-data DIR]\n" +
+        "              [--gateway URL] [--game-server URL] [--server-data DIR] [--frame-stats]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
         "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
@@ -21,7 +21,8 @@ internal sealed class ClientOptions
         "  --dev-scene NAME  show a developer scene built from fixed data instead of the game (" + TQ.Dev.DevScenes.Names + ")\n" +
         "  --gateway URL     use this gateway (http or https) instead of starting the local server\n" +
         "  --game-server URL use this game server's request address instead of starting the local server\n" +
-        "  --server-data DIR keep the local server's database in DIR instead of the user's data folder";
+        "  --server-data DIR keep the local server's database in DIR instead of the user's data folder\n" +
+        "  --frame-stats     print each frame's CPU time, mean and 99th percentile, at exit";
 
     /// <summary>Whether to run without a window.</summary>
     public bool Headless { get; private set; }
@@ -47,6 +48,9 @@ internal sealed class ClientOptions
     /// <summary>The game server's request address, when given; the local server is then not started.</summary>
     public string? GameServer { get; private set; }
 
+    /// <summary>Whether to print the frames' CPU time at exit.</summary>
+    public bool FrameStats { get; private set; }
+
     /// <summary>The folder of the local server's database, when given.</summary>
     public string? ServerData { get; private set; }
 
@@ -62,6 +66,9 @@ internal sealed class ClientOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--frame-stats":
+                    options.FrameStats = true;
                     break;
                 case "--gallery":
                     if (options.DevScene is not null && options.DevScene != GalleryScene)

@@ -28,6 +28,7 @@ var hostOptions = new HostOptions
     Title = GameInfo.Title,
     Width = options.Size?.Width ?? new HostOptions().Width,
     Height = options.Size?.Height ?? new HostOptions().Height,
+    KeepFrameStatistics = options.FrameStats,
     ResourceRoot = options.ResourceRoot is { } root
         ? Path.GetFullPath(root)
         : Path.Combine(AppContext.BaseDirectory, "Resources"),
@@ -62,6 +63,7 @@ catch (Exception ex)
 static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
 {
     using var host = new HeadlessHost(hostOptions);
+    using var frameReport = new FrameReport(host);
     using ServerLink? server = StartServer(devScene, options);
     AsyncOperation load = Load(host, devScene, server);
     host.RunFrames(options.Frames!.Value);
@@ -77,6 +79,7 @@ static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOption
 static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
 {
     using var host = new RaylibHost(hostOptions);
+    using var frameReport = new FrameReport(host);
     using ServerLink? server = StartServer(devScene, options);
     AsyncOperation load = Load(host, devScene, server);
     if (options.ScreenshotPath is { } path)

@@ -74,6 +74,9 @@ public abstract class Host : IDisposable
     /// <summary>How the host was set up.</summary>
     public HostOptions Options { get; }
 
+    /// <summary>Each frame's CPU time, up to its hand-over for presenting; null unless the options keep them.</summary>
+    public Engine.Diagnostics.FrameStatistics? FrameStatistics { get; private set; }
+
     /// <summary>The times of the loop.</summary>
     public FrameTime Time { get; }
 
@@ -189,6 +192,12 @@ public abstract class Host : IDisposable
     protected void RunFrame(double unscaledDelta, double realTime)
     {
         ObjectDisposedException.ThrowIf(_shutDown, this);
+        if (Options.KeepFrameStatistics)
+        {
+            FrameStatistics ??= new Engine.Diagnostics.FrameStatistics();
+            FrameStatistics.BeginFrame();
+        }
+
         Time.BeginFrame(unscaledDelta, realTime);
         Input.ScreenHeight = ScreenSize.Y;
         Input.Update(_inputSource);
@@ -235,6 +244,7 @@ public abstract class Host : IDisposable
         }
         finally
         {
+            FrameStatistics?.EndFrame();
             EndDrawing();
         }
     }

@@ -30,4 +30,7 @@ public sealed class HostOptions
     /// putting poses on the transforms; everything else (fixed steps, routines, events) runs as usual.
     /// </summary>
     public bool Drawing { get; init; } = true;
+
+    /// <summary>Whether the host keeps each frame's CPU time (<see cref="Host.FrameStatistics"/>).</summary>
+    public bool KeepFrameStatistics { get; init; }
 }
