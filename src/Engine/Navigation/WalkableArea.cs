@@ -74,7 +74,10 @@ public sealed class WalkableArea : NavOutline
 
             points.Add(to);
             points = Shorten(region, points, r);
-            points = Shorten(region, PullToTurningPoints(region, points, r, grid.CellSize), r);
+            for (int pass = 0; pass < 2; pass++)
+            {
+                points = Shorten(region, PullToTurningPoints(region, points, r), r);
+            }
         }
         else
         {
@@ -119,25 +122,19 @@ public sealed class WalkableArea : NavOutline
         return result;
     }
 
-    // A route shortened on the grid turns up to a cell away from where it should; each turn moves to
-    // the nearby point a radius off the corner it goes round, when both legs stay walkable from there.
-    private static List<Vector2> PullToTurningPoints(NavRegion region, List<Vector2> points, float radius, float cellSize)
+    // A route shortened on the grid turns at cell centres, off where it should; each turn moves to the
+    // point a radius off an outline corner that makes its two legs shortest while both stay walkable.
+    private static List<Vector2> PullToTurningPoints(NavRegion region, List<Vector2> points, float radius)
     {
         List<Vector2> turning = region.TurningPoints(radius);
-        float reach = 3f * cellSize;
         var result = new List<Vector2>(points);
         for (int k = 1; k < result.Count - 1; k++)
         {
             Vector2 prev = result[k - 1];
             Vector2 next = result[k + 1];
-            float best = float.MaxValue;
+            float best = Vector2.Distance(prev, result[k]) + Vector2.Distance(result[k], next);
             foreach (Vector2 t in turning)
             {
-                if (Vector2.DistanceSquared(t, result[k]) > reach * reach)
-                {
-                    continue;
-                }
-
                 float length = Vector2.Distance(prev, t) + Vector2.Distance(t, next);
                 if (length < best && region.IsSegmentWalkable(prev, t, radius) && region.IsSegmentWalkable(t, next, radius))
                 {
