@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Navigation;
+using Engine.Scene;
 
 namespace Engine.Tests.Navigation;
 
@@ -29,6 +30,10 @@ public sealed class NavigationTests : IDisposable
     public void Routes_end_on_the_nearest_walkable_point_and_go_straight_when_they_can(string name, Vector3 start, Vector3 target, Vector3[] expected)
     {
         NavField.Rectangle(new Vector2(5f, 5f), (0f, 0f, 2f, 1f));
+        // Obstacles never cut into the ground, so one standing on the way changes no route.
+        var standing = new SceneObject("Standing");
+        standing.Transform.Position = (start + target) * 0.5f;
+        standing.AddComponent<NavObstacle>().Radius = 1f;
         var path = new NavPath();
 
         Assert.True(NavField.Agent(start).CalculatePath(target, path), name);
