@@ -128,6 +128,14 @@ public sealed class NavAgent : Component
 
         float dt = Clock.FixedDeltaTime;
         float remaining = RemainingDistance;
+        if (!(remaining > 0f))
+        {
+            // Already on the end (a route to where it stands): arrived.
+            _nextCorner = _path.CornerCount;
+            _currentSpeed = 0f;
+            return;
+        }
+
         // Slow down in time to stop on the end: v*v = 2*a*d.
         float target = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(0f, Acceleration) * remaining));
         _currentSpeed = _currentSpeed < target ? MathF.Min(target, _currentSpeed + (Acceleration * dt)) : target;

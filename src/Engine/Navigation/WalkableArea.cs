@@ -48,6 +48,11 @@ public sealed class WalkableArea : NavOutline
     {
         ArgumentNullException.ThrowIfNull(path);
         path.ClearCorners();
+        if (!IsFinite(start) || !IsFinite(target) || !float.IsFinite(radius))
+        {
+            return false;
+        }
+
         float r = Math.Max(0f, radius);
         NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
         if (region.IsEmpty || !TryNearestWalkable(target, r, out Vector3 end))
@@ -101,6 +106,8 @@ public sealed class WalkableArea : NavOutline
     protected override void OnDisabled() => NavigationWorld.For(SceneObject.World.Host).Remove(this);
 
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
+
+    private static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 
     // Keeps from each point only the farthest later point reachable in a straight walkable line.
     private static List<Vector2> Shorten(NavRegion region, List<Vector2> points, float radius)

@@ -178,6 +178,28 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(0f, agent.RemainingDistance);
     }
 
+    public static TheoryData<string, Vector3, bool> Destinations => new()
+    {
+        { "where it stands", new Vector3(1f, 0f, 1f), true },
+        { "not a number", new Vector3(float.NaN, 0f, 2f), false },
+        { "infinitely far", new Vector3(float.PositiveInfinity, 0f, 2f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Destinations))]
+    public void An_agent_sent_where_it_stands_or_nowhere_stands_with_nothing_left(string name, Vector3 target, bool routed)
+    {
+        NavField.Rectangle(new Vector2(5f, 5f));
+        NavAgent agent = NavField.Agent(new Vector3(1f, 0f, 1f));
+
+        Assert.Equal(routed, agent.SetDestination(target));
+        _host.RunFrames(3, 0.02);
+
+        Assert.Equal(new Vector3(1f, 0f, 1f), agent.Transform.Position);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.False(agent.HasPath, name);
+    }
+
     [Fact]
     public void Without_a_walkable_area_there_is_no_route()
     {
