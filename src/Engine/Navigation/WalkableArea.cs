@@ -129,8 +129,9 @@ public sealed class WalkableArea : NavOutline
         return result;
     }
 
-    // A route shortened on the grid turns at cell centres, off where it should; each turn moves to the
-    // point a radius off an outline corner that makes its two legs shortest while both stay walkable.
+    // A route shortened on the grid turns at cell centres, off where it should, and may graze a corner
+    // at a slant; each turn moves to the point a radius off both edges of an outline corner that makes
+    // its two legs shortest while both stay walkable, so routes turn at the same points from any start.
     private static List<Vector2> PullToTurningPoints(NavRegion region, List<Vector2> points, float radius)
     {
         List<Vector2> turning = region.TurningPoints(radius);
@@ -139,7 +140,7 @@ public sealed class WalkableArea : NavOutline
         {
             Vector2 prev = result[k - 1];
             Vector2 next = result[k + 1];
-            float best = Vector2.Distance(prev, result[k]) + Vector2.Distance(result[k], next);
+            float best = float.MaxValue;
             foreach (Vector2 t in turning)
             {
                 float length = Vector2.Distance(prev, t) + Vector2.Distance(t, next);

@@ -46,20 +46,30 @@ public sealed class NavigationTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_route_round_a_blocked_rectangle_turns_a_radius_off_its_edges()
+    public static TheoryData<Vector3, Vector3> AroundTheBlock => new()
+    {
+        { new Vector3(-5f, 0f, 0.2f), new Vector3(5f, 0f, -0.1f) },
+        { new Vector3(-5f, 0f, 0.3f), new Vector3(5f, 0f, 0.3f) },
+        { new Vector3(-6f, 0f, -0.4f), new Vector3(4f, 0f, 0.1f) },
+        { new Vector3(5f, 0f, 0f), new Vector3(-5f, 0f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AroundTheBlock))]
+    public void A_route_round_a_blocked_rectangle_turns_a_radius_off_its_edges(Vector3 start, Vector3 target)
     {
         WalkableArea area = NavField.Rectangle(new Vector2(10f, 10f), (0f, 0f, 2f, 1f));
         var path = new NavPath();
 
-        Assert.True(NavField.Agent(new Vector3(-5f, 0f, 0.2f)).CalculatePath(new Vector3(5f, 0f, -0.1f), path));
+        Assert.True(NavField.Agent(start).CalculatePath(target, path));
 
         Vector3[] c = path.Corners;
         Assert.Equal(4, c.Length);
-        Assert.Equal(new Vector3(5f, 0f, -0.1f), c[3]);
+        Assert.Equal(target, c[3]);
         float side = MathF.Sign(c[1].Z);
-        Assert.True(Vector3.Distance(new Vector3(-2.5f, 0f, 1.5f * side), c[1]) < Tolerance, $"first turn at {c[1]}");
-        Assert.True(Vector3.Distance(new Vector3(2.5f, 0f, 1.5f * side), c[2]) < Tolerance, $"second turn at {c[2]}");
+        float way = MathF.Sign(target.X - start.X);
+        Assert.True(Vector3.Distance(new Vector3(-2.5f * way, 0f, 1.5f * side), c[1]) < Tolerance, $"first turn at {c[1]}");
+        Assert.True(Vector3.Distance(new Vector3(2.5f * way, 0f, 1.5f * side), c[2]) < Tolerance, $"second turn at {c[2]}");
         for (int i = 1; i < c.Length; i++)
         {
             for (float t = 0f; t <= 1f; t += 1f / 64f)
