@@ -40,10 +40,7 @@ public sealed class NavAgent : Component
     public bool PathPending => false;
 
     /// <summary>Whether it has a route it has not finished.</summary>
-    public bool HasPath => _hasPath && _nextCorner < _path.CornerCount;
-
-    /// <summary>Where its route ends; its own position without a route.</summary>
-    public Vector3 Destination => _hasPath && _path.CornerCount > 0 ? _path.Points[^1] : Transform.Position;
+    internal bool HasPath => _hasPath && _nextCorner < _path.CornerCount;
 
     /// <summary>The distance left along its route on the ground; 0 without a route or on arrival.</summary>
     public float RemainingDistance
@@ -65,9 +62,6 @@ public sealed class NavAgent : Component
             return sum;
         }
     }
-
-    /// <summary>The speed it moved at in the last fixed step.</summary>
-    public float CurrentSpeed => _currentSpeed;
 
     /// <summary>Routes it to <paramref name="target"/> (the nearest walkable point when off the ground) and sets it going; false, leaving it without a route, when no route exists.</summary>
     public bool SetDestination(Vector3 target)

@@ -16,7 +16,7 @@ public abstract class NavOutline : Component
     public Vector2 Size = new(1f, 1f);
 
     /// <summary>The outline's corners on the ground (world x, z), counter-clockwise; fewer than three when it has no area.</summary>
-    public Vector2[] WorldOutline()
+    internal Vector2[] WorldOutline()
     {
         var points = new List<Vector2>();
         if (Shape == NavShape.Rectangle)

@@ -13,21 +13,6 @@ public sealed class NavPath
     /// <summary>The number of corners.</summary>
     public int CornerCount => _corners.Count;
 
-    /// <summary>The length of the route on the ground plane.</summary>
-    public float Length
-    {
-        get
-        {
-            float sum = 0f;
-            for (int i = 1; i < _corners.Count; i++)
-            {
-                sum += GroundDistance(_corners[i - 1], _corners[i]);
-            }
-
-            return sum;
-        }
-    }
-
     /// <summary>Forgets the route.</summary>
     public void ClearCorners() => _corners.Clear();
 

@@ -4,7 +4,7 @@ using Engine.Hosting;
 namespace Engine.Navigation;
 
 /// <summary>The walkable areas of one host, in the order they were enabled.</summary>
-public sealed class NavigationWorld
+internal sealed class NavigationWorld
 {
     private static readonly ConditionalWeakTable<Host, NavigationWorld> Worlds = [];
 
@@ -13,9 +13,6 @@ public sealed class NavigationWorld
     private NavigationWorld()
     {
     }
-
-    /// <summary>The enabled walkable areas, in the order they were enabled.</summary>
-    public IReadOnlyList<WalkableArea> Areas => _areas;
 
     /// <summary>The navigation of <paramref name="host"/>, made on first use.</summary>
     public static NavigationWorld For(Host host)

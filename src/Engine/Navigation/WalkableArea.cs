@@ -19,11 +19,11 @@ public sealed class WalkableArea : NavOutline
     public float CellSize = 0.25f;
 
     /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/>.</summary>
-    public bool IsWalkable(Vector3 point, float radius) =>
+    internal bool IsWalkable(Vector3 point, float radius) =>
         Region(out _, out _).IsWalkable(Ground(point), Math.Max(0f, radius));
 
     /// <summary>The walkable point nearest <paramref name="point"/> for an agent of <paramref name="radius"/>, at the point's height; false when there is none.</summary>
-    public bool TryNearestWalkable(Vector3 point, float radius, out Vector3 nearest)
+    internal bool TryNearestWalkable(Vector3 point, float radius, out Vector3 nearest)
     {
         NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
         float r = Math.Max(0f, radius);
@@ -44,7 +44,7 @@ public sealed class WalkableArea : NavOutline
     /// <paramref name="radius"/> into <paramref name="path"/>. A target off the walkable ground is
     /// moved to the nearest walkable point. False, with an empty path, when no route exists.
     /// </summary>
-    public bool CalculatePath(Vector3 start, Vector3 target, float radius, NavPath path)
+    internal bool CalculatePath(Vector3 start, Vector3 target, float radius, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.ClearCorners();
