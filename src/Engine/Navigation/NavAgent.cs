@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -183,12 +184,21 @@ public sealed class NavAgent : Component
     {
         const float DegreesToRadians = 0.0174532925f;
         Vector3 forward = Transform.Forward;
-        float current = NavAngles.Atan2(forward.X, forward.Z);
-        float wanted = NavAngles.Atan2(heading.X, heading.Y);
-        float delta = NavAngles.Wrap(wanted - current);
+        float current = DetMath.Atan2(forward.X, forward.Z);
+        float wanted = DetMath.Atan2(heading.X, heading.Y);
+        float delta = WrapAngle(wanted - current);
         float limit = maxDegrees * DegreesToRadians;
         float yaw = current + Math.Clamp(delta, -limit, limit);
         float half = yaw * 0.5f;
-        Transform.Rotation = new Quaternion(0f, NavAngles.Sin(half), 0f, NavAngles.Cos(half));
+        Transform.Rotation = new Quaternion(0f, DetMath.Sin(half), 0f, DetMath.Cos(half));
+    }
+
+    // The angle in (-pi, pi] equal to the given one modulo a full turn.
+    private static float WrapAngle(float radians)
+    {
+        const float Pi = 3.14159265f;
+        const float TwoPi = 6.28318531f;
+        float x = radians - (TwoPi * MathF.Floor((radians + Pi) / TwoPi));
+        return x <= -Pi ? x + TwoPi : x;
     }
 }
