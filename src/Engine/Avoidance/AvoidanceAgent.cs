@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Scene;
 
 namespace Engine.Avoidance;
@@ -19,9 +20,11 @@ public sealed class AvoidanceAgent : Component
     private Vector3? _previousPosition;
 
     /// <summary>Holds the agent where it is; the others avoid it as a fixed disc.</summary>
+    [CopyOnInstantiate]
     public bool Locked { get; set; }
 
     /// <summary>The fastest the agent moves, in units per second (never negative).</summary>
+    [CopyOnInstantiate]
     public float MaxSpeed
     {
         get => _maxSpeed;
@@ -29,6 +32,7 @@ public sealed class AvoidanceAgent : Component
     }
 
     /// <summary>Scales the maximum speed, for slowed or hastened movers (never negative).</summary>
+    [CopyOnInstantiate]
     public float SpeedMultiplier
     {
         get => _speedMultiplier;
@@ -36,6 +40,7 @@ public sealed class AvoidanceAgent : Component
     }
 
     /// <summary>The radius of the agent's disc on the ground (never negative).</summary>
+    [CopyOnInstantiate]
     public float Radius
     {
         get => _radius;
@@ -43,6 +48,7 @@ public sealed class AvoidanceAgent : Component
     }
 
     /// <summary>How many seconds ahead the agent makes sure it will not touch another agent (at least one step).</summary>
+    [CopyOnInstantiate]
     public float AgentTimeHorizon
     {
         get => _agentTimeHorizon;
@@ -50,6 +56,7 @@ public sealed class AvoidanceAgent : Component
     }
 
     /// <summary>How many seconds ahead the agent makes sure it will not touch an obstacle (at least one step).</summary>
+    [CopyOnInstantiate]
     public float ObstacleTimeHorizon
     {
         get => _obstacleTimeHorizon;
@@ -57,6 +64,7 @@ public sealed class AvoidanceAgent : Component
     }
 
     /// <summary>The velocity the agent would like to move with; kept until set again, its height ignored.</summary>
+    [CopyOnInstantiate]
     public Vector3 DesiredVelocity
     {
         get => _desiredVelocity;
@@ -67,6 +75,7 @@ public sealed class AvoidanceAgent : Component
     public Vector3 Velocity { get; internal set; }
 
     /// <summary>The region the agent is kept in; a step whose end it refuses is undone.</summary>
+    [CopyOnInstantiate]
     public ILimitArea? Limit { get; set; }
 
     /// <summary>The speed the agent may reach now: the maximum speed times the multiplier.</summary>
@@ -109,7 +118,7 @@ public sealed class AvoidanceAgent : Component
         if (Limit is { } limit)
         {
             Vector3 moved = Transform.Position;
-            Vector3 allowed = limit.GetLimitPosition(moved, previous);
+            Vector3 allowed = AskLimit(limit, moved, previous);
             if (allowed != moved)
             {
                 Transform.Position = allowed;
@@ -119,6 +128,22 @@ public sealed class AvoidanceAgent : Component
         Vector3 end = Transform.Position;
         Velocity = deltaTime > 0f ? new Vector3((end.X - start.X) / deltaTime, 0f, (end.Z - start.Z) / deltaTime) : Vector3.Zero;
         _previousPosition = end;
+    }
+
+    // A faulty limit must not stop the other agents' moves or carry this one off to nowhere: a
+    // throw or a non-finite answer counts as a refusal, back to the previous position.
+    private Vector3 AskLimit(ILimitArea limit, Vector3 moved, Vector3 previous)
+    {
+        try
+        {
+            Vector3 allowed = limit.GetLimitPosition(moved, previous);
+            return float.IsFinite(allowed.X) && float.IsFinite(allowed.Y) && float.IsFinite(allowed.Z) ? allowed : previous;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Limit of avoidance agent {SceneObject.Name}");
+            return previous;
+        }
     }
 
     private static float Sanitise(float value) => float.IsFinite(value) && value > 0f ? value : 0f;

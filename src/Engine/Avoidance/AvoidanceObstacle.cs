@@ -15,6 +15,7 @@ public abstract class AvoidanceObstacle : Component
     private Matrix4x4? _builtAt;
 
     /// <summary>Which side of the outlines blocks the agents.</summary>
+    [CopyOnInstantiate]
     public ObstacleMode Mode { get; set; } = ObstacleMode.KeepOut;
 
     internal IReadOnlyList<ObstacleOutline> WorldOutlines => _worldOutlines;

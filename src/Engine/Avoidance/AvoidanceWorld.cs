@@ -9,7 +9,7 @@ namespace Engine.Avoidance;
 /// whose fixed-step callback runs in it) every live agent, in creation order, picks its velocity from
 /// where everyone stood at the start of the step; then all of them move.
 /// </summary>
-public sealed class AvoidanceWorld
+internal sealed class AvoidanceWorld
 {
     private static readonly ConditionalWeakTable<Host, AvoidanceWorld> Worlds = [];
 
@@ -24,12 +24,6 @@ public sealed class AvoidanceWorld
     {
         _host = host;
     }
-
-    /// <summary>The avoidance of the running host.</summary>
-    public static AvoidanceWorld Current => For(Host.RequireCurrent());
-
-    /// <summary>The agents, live or not, in creation order.</summary>
-    public IReadOnlyList<AvoidanceAgent> Agents => _agents;
 
     /// <summary>The avoidance of <paramref name="host"/>, made on first use.</summary>
     public static AvoidanceWorld For(Host host)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Avoidance;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Avoidance;
 
@@ -99,6 +100,45 @@ public sealed class AvoidanceAgentTests : IDisposable
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_limit_that_throws_or_answers_nowhere_keeps_the_agent_where_it_was(bool throws)
+    {
+        AvoidanceAgent broken = MakeAgent("Broken", new Vector3(-2f, 0f, 0f));
+        broken.Limit = new BrokenLimit(throws);
+        broken.DesiredVelocity = new Vector3(2f, 0f, 0f);
+        AvoidanceAgent other = MakeAgent("Other", new Vector3(2f, 0f, 3f));
+        other.DesiredVelocity = new Vector3(2f, 0f, 0f);
+
+        using var log = new LogCapture();
+        _host.RunFrames(10, Step);
+
+        Assert.Equal(throws, log.Entries.Count > 0);
+        Assert.Equal(new Vector3(-2f, 0f, 0f), broken.Position);
+        Assert.True(other.Position.X > 2.3f, $"the other agent was held up: {other.Position}");
+    }
+
+    [Fact]
+    public void An_instantiated_agent_keeps_its_settings()
+    {
+        AvoidanceAgent template = MakeAgent("Template", new Vector3(0f, 0f, 0f));
+        template.Radius = 0.3f;
+        template.MaxSpeed = 4f;
+        template.SpeedMultiplier = 0.5f;
+        template.AgentTimeHorizon = 0.25f;
+        template.ObstacleTimeHorizon = 0.75f;
+        template.Locked = true;
+        var limit = new SquareLimit(1f, clamp: false);
+        template.Limit = limit;
+
+        SceneObject copy = EngineObject.Instantiate(template.SceneObject);
+        AvoidanceAgent clone = copy.GetComponent<AvoidanceAgent>()!;
+
+        Assert.Equal((0.3f, 4f, 0.5f, 2f, 0.25f, 0.75f, true), (clone.Radius, clone.MaxSpeed, clone.SpeedMultiplier, clone.SpeedLimit, clone.AgentTimeHorizon, clone.ObstacleTimeHorizon, clone.Locked));
+        Assert.Same(limit, clone.Limit);
+    }
+
     [Fact]
     public void Twelve_agents_run_twice_end_bit_identical()
     {
@@ -175,6 +215,12 @@ public sealed class AvoidanceAgentTests : IDisposable
         agent.AgentTimeHorizon = 1f;
         agent.ObstacleTimeHorizon = 1f;
         return agent;
+    }
+
+    private sealed class BrokenLimit(bool throws) : ILimitArea
+    {
+        public Vector3 GetLimitPosition(Vector3 current, Vector3 previous) =>
+            throws ? throw new InvalidOperationException("limit broke") : new Vector3(float.NaN, 0f, 0f);
     }
 
     // Heads straight for the goal at full speed, slowing to arrive within one step.
