@@ -24,6 +24,9 @@ public sealed class FormationEditorTests
         LoadingProxy.Hide();
         DataPoolModel.Instance.InitData(login);
         TeamModel.Instance.m_network = () => rig.Network;
+        // The city's button panel asks for the zombie rewards when it is created; that query is not watched here, and
+        // left on the process's transport it would open the waiting panel over a later test's screens.
+        ZombieRewardModel.Sender = _ => true;
         UIManager.LoadMainPanels();
         List<object?> saved = rig.Record(EventDefine.GoIntoBattleBuildTeamResponse);
         PBTeam before = TeamData.Instance.GetTeamListByTeamType(TeamData.TeamType.Campaign)!;
