@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>A computed route: the points where it turns, the start first and the end last.</summary>
+public sealed class NavPath
+{
+    private readonly List<Vector3> _corners = [];
+
+    /// <summary>The turning points; corner 0 is the start; empty when no route was found.</summary>
+    public Vector3[] Corners => [.. _corners];
+
+    /// <summary>The number of corners.</summary>
+    public int CornerCount => _corners.Count;
+
+    /// <summary>Forgets the route.</summary>
+    public void ClearCorners() => _corners.Clear();
+
+    internal IReadOnlyList<Vector3> Points => _corners;
+
+    internal void Set(IEnumerable<Vector3> corners)
+    {
+        _corners.Clear();
+        _corners.AddRange(corners);
+    }
+
+    internal static float GroundDistance(Vector3 a, Vector3 b)
+    {
+        float dx = b.X - a.X;
+        float dz = b.Z - a.Z;
+        return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+}

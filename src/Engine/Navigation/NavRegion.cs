@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// The walkable ground of one area at one moment: its outline less its blocked outlines, seen by an
+/// agent of a given radius, which keeps that radius off every edge.
+/// </summary>
+internal sealed class NavRegion
+{
+    /// <summary>Slack on the radius, so points and segments placed exactly a radius off an edge count as walkable.</summary>
+    public const float Slack = 1e-4f;
+
+    private readonly Vector2[] _outer;
+    private readonly Vector2[][] _blocked;
+
+    public NavRegion(Vector2[] outer, Vector2[][] blocked)
+    {
+        _outer = outer;
+        _blocked = blocked;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector2 p in outer)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        Min = min;
+        Max = max;
+    }
+
+    /// <summary>The lower corner of the outline's bounds.</summary>
+    public Vector2 Min { get; }
+
+    /// <summary>The upper corner of the outline's bounds.</summary>
+    public Vector2 Max { get; }
+
+    /// <summary>Whether the region has an area at all.</summary>
+    public bool IsEmpty => _outer.Length < 3;
+
+    /// <summary>Whether an agent of radius <paramref name="radius"/> may stand at <paramref name="p"/>.</summary>
+    public bool IsWalkable(Vector2 p, float radius)
+    {
+        if (IsEmpty || !NavGeometry.Contains(_outer, p) || !Clear(_outer, p, radius))
+        {
+            return false;
+        }
+
+        foreach (Vector2[] block in _blocked)
+        {
+            if ((block.Length >= 3 && NavGeometry.Contains(block, p)) || !Clear(block, p, radius))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether an agent of radius <paramref name="radius"/> may walk straight from a to b.</summary>
+    public bool IsSegmentWalkable(Vector2 a, Vector2 b, float radius)
+    {
+        // With both ends walkable, a segment that keeps the radius off every edge crosses none, so it
+        // stays inside the outline and outside every blocked one.
+        if (!IsWalkable(a, radius) || !IsWalkable(b, radius) || !Clear(_outer, a, b, radius))
+        {
+            return false;
+        }
+
+        foreach (Vector2[] block in _blocked)
+        {
+            if (!Clear(block, a, b, radius))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The points an agent turns at: each corner of every outline moved a radius off both its edges,
+    /// into the walkable side. Only those an agent can stand on are kept, in outline order.
+    /// </summary>
+    public List<Vector2> TurningPoints(float radius)
+    {
+        var points = new List<Vector2>();
+        AddTurningPoints(points, _outer, radius, 1f);
+        foreach (Vector2[] block in _blocked)
+        {
+            AddTurningPoints(points, block, radius, -1f);
+        }
+
+        points.RemoveAll(p => !IsWalkable(p, radius));
+        return points;
+    }
+
+    /// <summary>The walkable point nearest <paramref name="p"/>, itself when walkable; none when nothing is found.</summary>
+    public Vector2? NearestWalkable(Vector2 p, float radius)
+    {
+        if (IsWalkable(p, radius))
+        {
+            return p;
+        }
+
+        var candidates = new List<Vector2>();
+        AddEdgeCandidates(candidates, _outer, p, radius, 1f);
+        foreach (Vector2[] block in _blocked)
+        {
+            AddEdgeCandidates(candidates, block, p, radius, -1f);
+        }
+
+        candidates.AddRange(TurningPoints(radius));
+        Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (Vector2 c in candidates)
+        {
+            float d = Vector2.DistanceSquared(p, c);
+            if (d < bestDistance && IsWalkable(c, radius))
+            {
+                best = c;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    private static void AddTurningPoints(List<Vector2> points, Vector2[] polygon, float radius, float side)
+    {
+        int n = polygon.Length;
+        if (n < 3)
+        {
+            return;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 prev = polygon[(i + n - 1) % n];
+            Vector2 p = polygon[i];
+            Vector2 next = polygon[(i + 1) % n];
+            Vector2 n1 = NavGeometry.LeftNormal(prev, p) * side;
+            Vector2 n2 = NavGeometry.LeftNormal(p, next) * side;
+            float k = 1f + Vector2.Dot(n1, n2);
+            if (k > 0.05f)
+            {
+                points.Add(p + ((n1 + n2) * (radius / k)));
+            }
+        }
+    }
+
+    private static void AddEdgeCandidates(List<Vector2> candidates, Vector2[] polygon, Vector2 p, float radius, float side)
+    {
+        int n = polygon.Length;
+        for (int i = 0; i < n && n >= 2; i++)
+        {
+            Vector2 a = polygon[i];
+            Vector2 b = polygon[(i + 1) % n];
+            Vector2 offset = NavGeometry.LeftNormal(a, b) * (side * radius);
+            candidates.Add(NavGeometry.ClosestOnSegment(p, a + offset, b + offset));
+        }
+    }
+
+    private static bool Clear(Vector2[] polygon, Vector2 p, float radius)
+    {
+        for (int i = 0, n = polygon.Length; i < n; i++)
+        {
+            if (NavGeometry.DistanceToSegment(p, polygon[i], polygon[(i + 1) % n]) < radius - Slack)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Clear(Vector2[] polygon, Vector2 a, Vector2 b, float radius)
+    {
+        for (int i = 0, n = polygon.Length; i < n; i++)
+        {
+            if (NavGeometry.SegmentDistance(a, b, polygon[i], polygon[(i + 1) % n]) < radius - Slack)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

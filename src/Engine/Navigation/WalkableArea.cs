@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Ground agents may walk on: this object's outline less the outlines of the enabled
+/// <see cref="NavBlockedArea"/> components below it. Routes are straight while the straight line
+/// stays walkable; otherwise they come from a grid search that keeps the agent's radius off every
+/// edge, shortened to the points where they turn. Everything lies on the ground plane: a route
+/// keeps the height of its start.
+/// </summary>
+public sealed class WalkableArea : NavOutline
+{
+    private const int KeptGrids = 4;
+
+    private readonly List<(float CellSize, Vector2[] Outer, Vector2[][] Blocked, NavGrid Grid)> _grids = [];
+
+    /// <summary>The side of a search cell; smaller finds narrower gaps and costs more.</summary>
+    public float CellSize = 0.25f;
+
+    /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/>.</summary>
+    internal bool IsWalkable(Vector3 point, float radius) =>
+        Region(out _, out _).IsWalkable(Ground(point), Math.Max(0f, radius));
+
+    /// <summary>The walkable point nearest <paramref name="point"/> for an agent of <paramref name="radius"/>, at the point's height; false when there is none.</summary>
+    internal bool TryNearestWalkable(Vector3 point, float radius, out Vector3 nearest)
+    {
+        NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
+        float r = Math.Max(0f, radius);
+        Vector2? found = region.NearestWalkable(Ground(point), r);
+        if (found is null && !region.IsEmpty)
+        {
+            NavGrid grid = GridFor(region, outer, blocked, r);
+            int cell = grid.NearestWalkableCell(Ground(point));
+            found = cell >= 0 ? grid.Center(cell) : null;
+        }
+
+        nearest = found is { } g ? new Vector3(g.X, point.Y, g.Y) : point;
+        return found is not null;
+    }
+
+    /// <summary>
+    /// Computes the route from <paramref name="start"/> to <paramref name="target"/> for an agent of
+    /// <paramref name="radius"/> into <paramref name="path"/>. A target off the walkable ground is
+    /// moved to the nearest walkable point. False, with an empty path, when no route exists.
+    /// </summary>
+    internal bool CalculatePath(Vector3 start, Vector3 target, float radius, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.ClearCorners();
+        if (!IsFinite(start) || !IsFinite(target) || !float.IsFinite(radius))
+        {
+            return false;
+        }
+
+        float r = Math.Max(0f, radius);
+        NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
+        if (region.IsEmpty || !TryNearestWalkable(target, r, out Vector3 end))
+        {
+            return false;
+        }
+
+        Vector2 from = Ground(start);
+        Vector2 to = Ground(end);
+        var points = new List<Vector2> { from };
+        if (!region.IsSegmentWalkable(from, to, r))
+        {
+            NavGrid grid = GridFor(region, outer, blocked, r);
+            List<int> route = grid.Route(grid.NearestWalkableCell(from), grid.NearestWalkableCell(to));
+            if (route.Count == 0)
+            {
+                return false;
+            }
+
+            foreach (int cell in route)
+            {
+                points.Add(grid.Center(cell));
+            }
+
+            points.Add(to);
+            points = Shorten(region, points, r);
+            for (int pass = 0; pass < 2; pass++)
+            {
+                points = Shorten(region, PullToTurningPoints(region, points, r), r);
+            }
+        }
+        else
+        {
+            points.Add(to);
+        }
+
+        var corners = new List<Vector3>(points.Count) { start };
+        for (int i = 1; i < points.Count; i++)
+        {
+            corners.Add(new Vector3(points[i].X, start.Y, points[i].Y));
+        }
+
+        path.Set(corners);
+        return true;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled() => NavigationWorld.For(SceneObject.World.Host).Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => NavigationWorld.For(SceneObject.World.Host).Remove(this);
+
+    private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
+
+    private static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
+
+    // Keeps from each point only the farthest later point reachable in a straight walkable line.
+    private static List<Vector2> Shorten(NavRegion region, List<Vector2> points, float radius)
+    {
+        var result = new List<Vector2> { points[0] };
+        int i = 0;
+        while (i < points.Count - 1)
+        {
+            int j = points.Count - 1;
+            while (j > i + 1 && !region.IsSegmentWalkable(points[i], points[j], radius))
+            {
+                j--;
+            }
+
+            result.Add(points[j]);
+            i = j;
+        }
+
+        return result;
+    }
+
+    // A route shortened on the grid turns at cell centres, off where it should, and may graze a corner
+    // at a slant; each turn moves to the point a radius off both edges of an outline corner that makes
+    // its two legs shortest while both stay walkable, so routes turn at the same points from any start.
+    private static List<Vector2> PullToTurningPoints(NavRegion region, List<Vector2> points, float radius)
+    {
+        List<Vector2> turning = region.TurningPoints(radius);
+        var result = new List<Vector2>(points);
+        for (int k = 1; k < result.Count - 1; k++)
+        {
+            Vector2 prev = result[k - 1];
+            Vector2 next = result[k + 1];
+            float best = float.MaxValue;
+            foreach (Vector2 t in turning)
+            {
+                float length = Vector2.Distance(prev, t) + Vector2.Distance(t, next);
+                if (length < best && region.IsSegmentWalkable(prev, t, radius) && region.IsSegmentWalkable(t, next, radius))
+                {
+                    best = length;
+                    result[k] = t;
+                }
+            }
+        }
+
+        return result;
+    }
+
+    private NavRegion Region(out Vector2[] outer, out Vector2[][] blocked)
+    {
+        outer = WorldOutline();
+        var blocks = new List<Vector2[]>();
+        foreach (NavBlockedArea block in SceneObject.GetComponentsInChildren<NavBlockedArea>())
+        {
+            if (block.IsActiveAndEnabled)
+            {
+                blocks.Add(block.WorldOutline());
+            }
+        }
+
+        blocked = [.. blocks];
+        return new NavRegion(outer, blocked);
+    }
+
+    private NavGrid GridFor(NavRegion region, Vector2[] outer, Vector2[][] blocked, float radius)
+    {
+        foreach ((float cell, Vector2[] o, Vector2[][] b, NavGrid g) in _grids)
+        {
+            if (g.Radius == radius && cell == CellSize && o.AsSpan().SequenceEqual(outer) && SameBlocks(b, blocked))
+            {
+                return g;
+            }
+        }
+
+        var grid = new NavGrid(region, radius, CellSize);
+        if (_grids.Count == KeptGrids)
+        {
+            _grids.RemoveAt(0);
+        }
+
+        _grids.Add((CellSize, outer, blocked, grid));
+        return grid;
+    }
+
+    private static bool SameBlocks(Vector2[][] a, Vector2[][] b)
+    {
+        if (a.Length != b.Length)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (!a[i].AsSpan().SequenceEqual(b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
