@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Engine.Avoidance;
+
+/// <summary>
+/// A shape the avoidance agents go round. A subclass hands its outlines, closed rings of ground
+/// points in its object's local coordinates, from <see cref="CreateObstacles"/>; they are asked for
+/// again whenever the object has moved, turned or been scaled since they were last built.
+/// </summary>
+public abstract class AvoidanceObstacle : Component
+{
+    private readonly List<(Vector3[] Points, float Height)> _localOutlines = [];
+    private readonly List<ObstacleOutline> _worldOutlines = [];
+    private Matrix4x4? _builtAt;
+
+    /// <summary>Which side of the outlines blocks the agents.</summary>
+    [CopyOnInstantiate]
+    public ObstacleMode Mode { get; set; } = ObstacleMode.KeepOut;
+
+    internal IReadOnlyList<ObstacleOutline> WorldOutlines => _worldOutlines;
+
+    /// <summary>Hands the obstacle's outlines through <see cref="AddObstacle"/>.</summary>
+    protected abstract void CreateObstacles();
+
+    /// <summary>Adds one closed outline (ground points in local coordinates, at least three) rising <paramref name="height"/> above it.</summary>
+    protected void AddObstacle(Vector3[] outline, float height)
+    {
+        ArgumentNullException.ThrowIfNull(outline);
+        if (outline.Length < 3 || !float.IsFinite(height) || outline.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)))
+        {
+            return;
+        }
+
+        _localOutlines.Add(([.. outline], Math.Abs(height)));
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => AvoidanceWorld.For(SceneObject.World.Host).Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed() => AvoidanceWorld.For(SceneObject.World.Host).Remove(this);
+
+    /// <summary>Rebuilds the world outlines when the object's placement changed since the last build.</summary>
+    internal void Refresh()
+    {
+        Matrix4x4 placement = Transform.LocalToWorldMatrix;
+        if (_builtAt == placement)
+        {
+            return;
+        }
+
+        _builtAt = placement;
+        _localOutlines.Clear();
+        _worldOutlines.Clear();
+        CreateObstacles();
+        foreach ((Vector3[] points, float height) in _localOutlines)
+        {
+            _worldOutlines.Add(ObstacleOutline.Place(this, points, height));
+        }
+    }
+}
