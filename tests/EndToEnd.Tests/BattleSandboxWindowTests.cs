@@ -7,7 +7,7 @@ public sealed class BattleSandboxWindowTests
 {
     // The end state the headless runs check in as well (Game.Tests' BattleSandboxTests): the window's
     // frame lengths follow the display, so a match shows the fight does not depend on them.
-    private const string Digest = "217fc2c123bb6879";
+    private const string Digest = "1db1be7e7107f0e1";
 
     [Fact]
     public async Task The_window_fight_ends_with_the_headless_digest_and_shows_both_sides_and_the_blocks()

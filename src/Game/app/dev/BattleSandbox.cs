@@ -30,13 +30,14 @@ public sealed class BattleSandbox : Component
     public const int StepLimit = 3000;
 
     /// <summary>The digest the fight ends with on every machine; a run that differs says so in its log line.</summary>
-    public const string KnownDigest = "217fc2c123bb6879";
+    public const string KnownDigest = "1db1be7e7107f0e1";
 
     private static readonly StandInClass[] Classes =
         [StandInClass.Warrior, StandInClass.Guardian, StandInClass.Assassin, StandInClass.Mage, StandInClass.Archer, StandInClass.Priest];
 
     private readonly List<SandboxUnit> _units = [];
     private readonly List<string> _log = [];
+    private readonly List<(Vector2 Centre, Vector2 Half)> _blocks = [];
     private int _openingSteps = 1;
 
     /// <summary>The seed every fighter's draws come from.</summary>
@@ -71,6 +72,20 @@ public sealed class BattleSandbox : Component
         BattleSandbox battle = arena.GetComponent<BattleSandbox>() ?? arena.AddComponent<BattleSandbox>();
         battle.Begin(host);
         return battle;
+    }
+
+    /// <summary>Whether the straight ground line from <paramref name="from"/> to <paramref name="to"/> keeps <paramref name="radius"/> off every block.</summary>
+    internal bool IsClear(Vector3 from, Vector3 to, float radius)
+    {
+        foreach ((Vector2 centre, Vector2 half) in _blocks)
+        {
+            if (Crosses(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z), centre, half + new Vector2(radius, radius)))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Writes one line of the event log, stamped with the current step.</summary>
@@ -115,6 +130,43 @@ public sealed class BattleSandbox : Component
         Log.Info($"BattleSandbox digest {Digest} at step {Step}, {_log[^1]}, {verdict}");
     }
 
+    // Whether the segment a-b touches the rectangle of centre c and half extents h (a slab test).
+    private static bool Crosses(Vector2 a, Vector2 b, Vector2 c, Vector2 h)
+    {
+        float enter = 0f, leave = 1f;
+        Vector2 d = b - a;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float start = axis == 0 ? a.X - c.X : a.Y - c.Y;
+            float step = axis == 0 ? d.X : d.Y;
+            float extent = axis == 0 ? h.X : h.Y;
+            if (step == 0f)
+            {
+                if (start < -extent || start > extent)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t0 = (-extent - start) / step, t1 = (extent - start) / step;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+            }
+
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private void Begin(Host host)
     {
         if (_units.Count > 0)
@@ -130,6 +182,13 @@ public sealed class BattleSandbox : Component
             animation.AddClip(clip, clip.Name);
             animation.Play(clip.Name);
             _openingSteps = (int)host.Time.StepsFor(clip.Length);
+        }
+
+        // The blocks stand square to the arena, so their ground outlines are centre and half extents.
+        foreach (SandboxBlock block in SceneObject.GetComponentsInChildren<SandboxBlock>())
+        {
+            Vector3 at = block.Transform.Position;
+            _blocks.Add((new Vector2(at.X, at.Z), Vector2.Abs(block.Size)));
         }
 
         for (int i = 0; i < 2 * PerSide; i++)

@@ -23,7 +23,7 @@ public sealed class SandboxUnit : Component, IAnimationEventHandler
     /// <summary>How far apart two fighters' centres may be for a swing to reach.</summary>
     public const float Reach = (2f * BodyRadius) + 0.45f;
 
-    private const int RepathSteps = 10;
+    private const int RepathSteps = 25;
     private const int CooldownSteps = 45;
     private const int SmallestDamage = 12;
     private const int LargestDamage = 25;
@@ -226,10 +226,13 @@ public sealed class SandboxUnit : Component, IAnimationEventHandler
     }
 
     // The next turn of the route to the foe, computed again every few steps as the foe moves.
+    // Routes are only asked for while a block stands in the straight line: most of the time the line is
+    // clear and the search would be wasted.
     private Vector3 Waypoint(Vector3 foe)
     {
-        if (_nav is null)
+        if (_nav is null || _battle is null || _battle.IsClear(Position, foe, BodyRadius))
         {
+            _sinceRepath = RepathSteps;
             return foe;
         }
 

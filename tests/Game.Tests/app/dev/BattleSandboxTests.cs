@@ -15,7 +15,7 @@ public sealed class BattleSandboxTests
 {
     // The end state of the seeded fight; the window test checks the same value. A machine or a change
     // that moves any fighter by one bit, or any strike by one step, fails here.
-    private const string Digest = "217fc2c123bb6879";
+    private const string Digest = "1db1be7e7107f0e1";
 
     private const int FrameBound = 20000;
 
