@@ -33,6 +33,8 @@ public static class DevScenes
             IconGallery.Build, SettleFrames: 20),
         new("Flights", "bullet and arrow flights between a sender and a target, with buttons to fire them", "Dev", false,
             _ => Instantiate("DevScenes/Flights")),
+        new("BattleSandbox", "six blue and six red stand-ins on an arena with two blocks: after the camera's opening swing they walk round the blocks, strike with sparks and fall; the end digest is logged", "Dev", false,
+            host => BattleSandbox.Open(host), SettleFrames: 800),
         new("MessageBox", "a message box with OK and cancel over the start panel", StartScene, true,
             _ => MessageBoxProxy.Show(MessageBoxText, _ => { }, null, _ => { }, null), SettleFrames: 40),
         new("Loading", "the loading panel with its tip and turning spinner over the start panel; the time-out box with Retry ten seconds later", StartScene, true,

@@ -35,6 +35,14 @@ public sealed class DevSceneTests
             Assert.All(All<TextureWidget>(host).Where(t => t.SceneObject.Name == "icon"), t => Assert.NotNull(t.Material));
         },
         ["Flights"] = host => Assert.Contains(All<MeshRenderer>(host), r => r.SceneObject.Name == "Target"),
+        ["BattleSandbox"] = host =>
+        {
+            BattleSandbox battle = Assert.Single(All<BattleSandbox>(host));
+            Assert.Equal(2 * BattleSandbox.PerSide, battle.Units.Count);
+            Assert.All(battle.Units, u => Assert.NotNull(u.SceneObject.FindChild("HitSpark")?.GetComponent<ParticleEmitter>()));
+            Assert.True(battle.Over, "the fight was not over when the scene had settled");
+            Assert.Equal(2, All<SandboxBlock>(host).Count);
+        },
         ["MessageBox"] = _ =>
         {
             MessageBoxView? box = MessageBoxView.Instance;
