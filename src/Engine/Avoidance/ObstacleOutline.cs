@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 using Engine.Scene;
 
 namespace Engine.Avoidance;
@@ -54,25 +55,7 @@ internal sealed class ObstacleOutline
     }
 
     /// <summary>Whether <paramref name="point"/> lies inside the ring (even-odd rule; a point on an edge may fall either way).</summary>
-    public bool Contains(Vector2 point)
-    {
-        bool inside = false;
-        for (int i = 0, j = Ring.Length - 1; i < Ring.Length; j = i++)
-        {
-            Vector2 a = Ring[i];
-            Vector2 b = Ring[j];
-            if ((a.Y > point.Y) != (b.Y > point.Y))
-            {
-                float crossX = a.X + ((point.Y - a.Y) / (b.Y - a.Y) * (b.X - a.X));
-                if (point.X < crossX)
-                {
-                    inside = !inside;
-                }
-            }
-        }
-
-        return inside;
-    }
+    public bool Contains(Vector2 point) => PlaneGeometry.Contains(Ring, point);
 
     // Walks up the parents with plain products and sums, so the placement is the same on every
     // machine (the library matrix routines may fuse operations on some processors).

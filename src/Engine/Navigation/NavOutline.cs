@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 using Engine.Scene;
 
 namespace Engine.Navigation;
@@ -40,7 +41,7 @@ public abstract class NavOutline : Component
             }
         }
 
-        if (NavGeometry.SignedArea(points) < 0f)
+        if (PlaneGeometry.SignedArea(points) < 0f)
         {
             points.Reverse();
         }

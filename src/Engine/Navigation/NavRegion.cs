@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 
 namespace Engine.Navigation;
 
@@ -41,14 +42,14 @@ internal sealed class NavRegion
     /// <summary>Whether an agent of radius <paramref name="radius"/> may stand at <paramref name="p"/>.</summary>
     public bool IsWalkable(Vector2 p, float radius)
     {
-        if (IsEmpty || !NavGeometry.Contains(_outer, p) || !Clear(_outer, p, radius))
+        if (IsEmpty || !PlaneGeometry.Contains(_outer, p) || !Clear(_outer, p, radius))
         {
             return false;
         }
 
         foreach (Vector2[] block in _blocked)
         {
-            if ((block.Length >= 3 && NavGeometry.Contains(block, p)) || !Clear(block, p, radius))
+            if ((block.Length >= 3 && PlaneGeometry.Contains(block, p)) || !Clear(block, p, radius))
             {
                 return false;
             }
@@ -139,8 +140,8 @@ internal sealed class NavRegion
             Vector2 prev = polygon[(i + n - 1) % n];
             Vector2 p = polygon[i];
             Vector2 next = polygon[(i + 1) % n];
-            Vector2 n1 = NavGeometry.LeftNormal(prev, p) * side;
-            Vector2 n2 = NavGeometry.LeftNormal(p, next) * side;
+            Vector2 n1 = PlaneGeometry.LeftNormal(prev, p) * side;
+            Vector2 n2 = PlaneGeometry.LeftNormal(p, next) * side;
             float k = 1f + Vector2.Dot(n1, n2);
             if (k > 0.05f)
             {
@@ -156,8 +157,8 @@ internal sealed class NavRegion
         {
             Vector2 a = polygon[i];
             Vector2 b = polygon[(i + 1) % n];
-            Vector2 offset = NavGeometry.LeftNormal(a, b) * (side * radius);
-            candidates.Add(NavGeometry.ClosestOnSegment(p, a + offset, b + offset));
+            Vector2 offset = PlaneGeometry.LeftNormal(a, b) * (side * radius);
+            candidates.Add(PlaneGeometry.ClosestOnSegment(p, a + offset, b + offset));
         }
     }
 
@@ -165,7 +166,7 @@ internal sealed class NavRegion
     {
         for (int i = 0, n = polygon.Length; i < n; i++)
         {
-            if (NavGeometry.DistanceToSegment(p, polygon[i], polygon[(i + 1) % n]) < radius - Slack)
+            if (PlaneGeometry.DistanceToSegment(p, polygon[i], polygon[(i + 1) % n]) < radius - Slack)
             {
                 return false;
             }
@@ -178,7 +179,7 @@ internal sealed class NavRegion
     {
         for (int i = 0, n = polygon.Length; i < n; i++)
         {
-            if (NavGeometry.SegmentDistance(a, b, polygon[i], polygon[(i + 1) % n]) < radius - Slack)
+            if (PlaneGeometry.SegmentDistance(a, b, polygon[i], polygon[(i + 1) % n]) < radius - Slack)
             {
                 return false;
             }

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Engine.Navigation;
+namespace Engine.Maths;
 
 /// <summary>Plane geometry on ground points, in plain single-precision operations so results repeat on every machine.</summary>
-internal static class NavGeometry
+internal static class PlaneGeometry
 {
     /// <summary>The signed area: positive when the points run counter-clockwise.</summary>
     public static float SignedArea(IReadOnlyList<Vector2> points)
