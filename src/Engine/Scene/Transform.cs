@@ -12,6 +12,20 @@ public sealed class Transform : EngineObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world pose is asked for far more often than it changes (every point of every drawn mesh,
+    // every fighter's position many times a step), so it is kept and computed again only when this
+    // transform's local values, its parent or the parent's own world pose changed since. The kept
+    // values are exactly those a fresh computation gives.
+    private int _localVersion;
+    private int _worldVersion;
+    private int _keptLocalVersion = -1;
+    private int _keptParentVersion;
+    private Transform? _keptParent;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private int _inverseVersion = -1;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -30,41 +44,62 @@ public sealed class Transform : EngineObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            _localVersion++;
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            _localVersion++;
+        }
     }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerAngles.FromQuaternion(_localRotation);
-        set => _localRotation = EulerAngles.ToQuaternion(value);
+        set
+        {
+            _localRotation = EulerAngles.ToQuaternion(value);
+            _localVersion++;
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            _localVersion++;
+        }
     }
 
     /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
         get => Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
-        set => _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * _localRotation) : _localRotation;
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
@@ -99,16 +134,26 @@ public sealed class Transform : EngineObject
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is { } p ? local * p.LocalToWorldMatrix : local;
+            Refresh();
+            return _world;
         }
     }
 
     /// <summary>The matrix taking world points to local points.</summary>
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (_inverseVersion != _worldVersion)
+            {
+                _inverse = Matrix4x4.Invert(_world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+                _inverseVersion = _worldVersion;
+            }
+
+            return _inverse;
+        }
+    }
 
     /// <summary>The world point of a point given in this object's local space.</summary>
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
@@ -176,6 +221,7 @@ public sealed class Transform : EngineObject
         _localPosition = Vector3.Zero;
         _localRotation = Quaternion.Identity;
         _localScale = Vector3.One;
+        _localVersion++;
     }
 
     /// <summary>Sets local values so that, under the current parent, the world pose is the one given.</summary>
@@ -188,6 +234,7 @@ public sealed class Transform : EngineObject
             SafeDivide(lossyScale.X, parentScale.X),
             SafeDivide(lossyScale.Y, parentScale.Y),
             SafeDivide(lossyScale.Z, parentScale.Z));
+        _localVersion++;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -195,6 +242,7 @@ public sealed class Transform : EngineObject
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _localVersion++;
     }
 
     private protected override string Describe() => SceneObject.Name;
@@ -209,6 +257,27 @@ public sealed class Transform : EngineObject
         {
             Rotation = delta * Rotation;
         }
+    }
+
+    // Brings the kept world pose up to date, the parent's first.
+    private void Refresh()
+    {
+        Transform? parent = Parent;
+        parent?.Refresh();
+        if (_keptLocalVersion == _localVersion && ReferenceEquals(_keptParent, parent) && (parent is null || _keptParentVersion == parent._worldVersion))
+        {
+            return;
+        }
+
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        _world = parent is null ? local : local * parent._world;
+        _worldRotation = parent is null ? _localRotation : Quaternion.Normalize(parent._worldRotation * _localRotation);
+        _keptLocalVersion = _localVersion;
+        _keptParent = parent;
+        _keptParentVersion = parent?._worldVersion ?? 0;
+        _worldVersion++;
     }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;

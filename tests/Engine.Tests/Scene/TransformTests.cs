@@ -107,6 +107,51 @@ public sealed class TransformTests : IDisposable
         AssertNear(new Vector3(0f, 270f, 0f), child.Transform.LocalEulerAngles, 1e-2f);
     }
 
+    [Fact]
+    public void The_world_pose_follows_every_change_up_the_chain_once_it_has_been_read()
+    {
+        var root = new SceneObject("Root");
+        var middle = new SceneObject("Middle", root);
+        var leaf = new SceneObject("Leaf", middle);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var elsewhere = new SceneObject("Elsewhere");
+        elsewhere.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+
+        // Each change is made after the world pose was read, so a kept pose that missed it would show.
+        (string Change, Action Make)[] changes =
+        [
+            ("grandparent moved", () => root.Transform.LocalPosition = new Vector3(0f, 0f, 3f)),
+            ("grandparent turned", () => root.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f)),
+            ("parent scaled", () => middle.Transform.LocalScale = new Vector3(2f, 2f, 2f)),
+            ("parent reset", () => middle.Transform.ResetLocal()),
+            ("own rotation", () => leaf.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f)),
+            ("parent moved by a world position", () => middle.Transform.Position = new Vector3(-2f, 1f, 0f)),
+            ("reparented keeping the pose", () => leaf.SetParent(elsewhere)),
+            ("new parent moved", () => elsewhere.Transform.LocalPosition = new Vector3(4f, 0f, 0f)),
+            ("reparented under the old chain without keeping the pose", () => leaf.SetParent(middle, keepWorldPose: false)),
+        ];
+
+        foreach ((string change, Action make) in changes)
+        {
+            _ = leaf.Transform.LocalToWorldMatrix;
+            _ = leaf.Transform.Rotation;
+            make();
+            Assert.True(Fresh(leaf.Transform) == leaf.Transform.LocalToWorldMatrix, $"stale world matrix after: {change}");
+            Assert.True(FreshRotation(leaf.Transform) == leaf.Transform.Rotation, $"stale world rotation after: {change}");
+            Assert.True(Matrix4x4.Invert(Fresh(leaf.Transform), out Matrix4x4 inverse) && inverse == leaf.Transform.WorldToLocalMatrix, $"stale inverse after: {change}");
+        }
+    }
+
+    // The world pose worked out from the local values alone, with nothing kept.
+    private static Matrix4x4 Fresh(Transform t)
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is { } p ? local * Fresh(p) : local;
+    }
+
+    private static Quaternion FreshRotation(Transform t) =>
+        t.Parent is { } p ? Quaternion.Normalize(FreshRotation(p) * t.LocalRotation) : t.LocalRotation;
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

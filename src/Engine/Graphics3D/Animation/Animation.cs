@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -241,33 +242,38 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     internal void Advance(float deltaSeconds)
     {
         StartDueQueued();
-        foreach (AnimationState state in _states.Concat(_copies).ToArray())
-        {
-            if (state.Enabled)
-            {
-                AdvanceState(state, deltaSeconds);
-            }
-        }
 
-        foreach (AnimationState state in _states.Concat(_copies).ToArray())
+        // Handlers of the events fired may add, stop or fade clips; each pass walks the clips as they
+        // stood before it. The snapshot is rented, as this runs for every animation on every step.
+        int count = _states.Count + _copies.Count;
+        AnimationState[] walk = ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
+        try
         {
-            if (!state.Enabled || state.FadeRate <= 0f)
+            Snapshot(walk);
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
-
-            float step = state.FadeRate * deltaSeconds;
-            state.Weight = state.Weight < state.TargetWeight
-                ? Math.Min(state.TargetWeight, state.Weight + step)
-                : Math.Max(state.TargetWeight, state.Weight - step);
-            if (state.Weight == state.TargetWeight)
-            {
-                state.FadeRate = 0f;
-                if (state.StopWhenFaded && state.Weight <= 0f)
+                if (walk[i].Enabled)
                 {
-                    Halt(state);
+                    AdvanceState(walk[i], deltaSeconds);
                 }
             }
+
+            count = _states.Count + _copies.Count;
+            if (walk.Length < count)
+            {
+                ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
+                walk = ArrayPool<AnimationState>.Shared.Rent(count);
+            }
+
+            Snapshot(walk);
+            for (int i = 0; i < count; i++)
+            {
+                Fade(walk[i], deltaSeconds);
+            }
+        }
+        finally
+        {
+            ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
         }
 
         StartDueQueued();
@@ -453,6 +459,33 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         return true;
+    }
+
+    private void Snapshot(AnimationState[] into)
+    {
+        _states.CopyTo(into, 0);
+        _copies.CopyTo(into, _states.Count);
+    }
+
+    private void Fade(AnimationState state, float deltaSeconds)
+    {
+        if (!state.Enabled || state.FadeRate <= 0f)
+        {
+            return;
+        }
+
+        float step = state.FadeRate * deltaSeconds;
+        state.Weight = state.Weight < state.TargetWeight
+            ? Math.Min(state.TargetWeight, state.Weight + step)
+            : Math.Max(state.TargetWeight, state.Weight - step);
+        if (state.Weight == state.TargetWeight)
+        {
+            state.FadeRate = 0f;
+            if (state.StopWhenFaded && state.Weight <= 0f)
+            {
+                Halt(state);
+            }
+        }
     }
 
     private void AdvanceState(AnimationState state, float deltaSeconds)
