@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Hosting;
 
 namespace Engine.Avoidance;
@@ -16,7 +17,17 @@ internal sealed class AvoidanceWorld
     private readonly Host _host;
     private readonly List<AvoidanceAgent> _agents = [];
     private readonly List<AvoidanceObstacle> _obstacles = [];
+    // Outlines are skipped only when their bounds lie this much beyond the reach, so that skipping
+    // never decides differently from measuring every edge.
+    private const float OutlineSkipMargin = 1e-3f;
+
     private readonly List<HalfPlane> _planes = [];
+    private readonly List<AvoidanceAgent> _live = [];
+    private readonly List<AvoidanceObstacle> _obstacleWalk = [];
+    private readonly List<ObstacleOutline> _outlines = [];
+    private Vector2[] _positions = [];
+    private Vector2[] _velocities = [];
+    private Vector2[] _chosen = [];
     private double _lastStep = double.NaN;
     private int _created;
 
@@ -65,49 +76,71 @@ internal sealed class AvoidanceWorld
             return;
         }
 
-        AvoidanceAgent[] live = [.. _agents.Where(a => a.IsActiveAndEnabled)];
-        var outlines = new List<ObstacleOutline>();
-        foreach (AvoidanceObstacle obstacle in _obstacles.ToArray())
+        // The step's lists are kept between steps: this runs every fixed step of every fight.
+        _live.Clear();
+        foreach (AvoidanceAgent agent in _agents)
+        {
+            if (agent.IsActiveAndEnabled)
+            {
+                _live.Add(agent);
+            }
+        }
+
+        _outlines.Clear();
+        _obstacleWalk.Clear();
+        _obstacleWalk.AddRange(_obstacles);
+        foreach (AvoidanceObstacle obstacle in _obstacleWalk)
         {
             if (obstacle.IsActiveAndEnabled)
             {
                 obstacle.Refresh();
-                outlines.AddRange(obstacle.WorldOutlines);
+                _outlines.AddRange(obstacle.WorldOutlines);
             }
         }
 
-        var positions = new Vector2[live.Length];
-        var velocities = new Vector2[live.Length];
-        for (int i = 0; i < live.Length; i++)
+        int count = _live.Count;
+        if (_positions.Length < count)
         {
-            Vector3 position = live[i].Position;
-            positions[i] = new Vector2(position.X, position.Z);
-            velocities[i] = live[i].Locked ? Vector2.Zero : new Vector2(live[i].Velocity.X, live[i].Velocity.Z);
+            _positions = new Vector2[count];
+            _velocities = new Vector2[count];
+            _chosen = new Vector2[count];
         }
 
-        var chosen = new Vector2[live.Length];
-        for (int i = 0; i < live.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            chosen[i] = live[i].Locked ? Vector2.Zero : Choose(live, positions, velocities, outlines, i, deltaTime);
+            AvoidanceAgent agent = _live[i];
+            Vector3 position = agent.Position;
+            _positions[i] = new Vector2(position.X, position.Z);
+            _velocities[i] = agent.Locked ? Vector2.Zero : new Vector2(agent.Velocity.X, agent.Velocity.Z);
         }
 
-        for (int i = 0; i < live.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            live[i].Move(chosen[i], deltaTime);
+            _chosen[i] = _live[i].Locked ? Vector2.Zero : Choose(i, deltaTime);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            _live[i].Move(_chosen[i], deltaTime);
         }
     }
 
-    private Vector2 Choose(AvoidanceAgent[] live, Vector2[] positions, Vector2[] velocities, List<ObstacleOutline> outlines, int index, float deltaTime)
+    private Vector2 Choose(int index, float deltaTime)
     {
+        List<AvoidanceAgent> live = _live;
+        Vector2[] positions = _positions, velocities = _velocities;
         AvoidanceAgent agent = live[index];
         float speed = agent.SpeedLimit;
         float height = agent.Position.Y;
         _planes.Clear();
 
         float obstacleHorizon = Math.Max(agent.ObstacleTimeHorizon, deltaTime);
-        foreach (ObstacleOutline outline in outlines)
+        // A wall farther than the agent can go within the horizon leaves it no half-plane; an outline
+        // whose bounds lie well beyond that reach has no such wall, so its edges are not measured.
+        float wallReach = agent.Radius + (speed * obstacleHorizon) + OutlineSkipMargin;
+        foreach (ObstacleOutline outline in _outlines)
         {
-            if (height < outline.Bottom || height > outline.Top)
+            if (height < outline.Bottom || height > outline.Top || outline.IsBeyond(positions[index], wallReach))
             {
                 continue;
             }
@@ -138,7 +171,7 @@ internal sealed class AvoidanceWorld
         }
 
         float agentHorizon = Math.Max(agent.AgentTimeHorizon, deltaTime);
-        for (int j = 0; j < live.Length; j++)
+        for (int j = 0; j < live.Count; j++)
         {
             if (j == index)
             {
@@ -152,6 +185,6 @@ internal sealed class AvoidanceWorld
         }
 
         Vector3 desired = agent.DesiredVelocity;
-        return VelocitySolver.Solve(_planes, new Vector2(desired.X, desired.Z), speed);
+        return VelocitySolver.Solve(CollectionsMarshal.AsSpan(_planes), new Vector2(desired.X, desired.Z), speed);
     }
 }

@@ -11,6 +11,14 @@ internal sealed class ObstacleOutline
     {
         Owner = owner;
         Ring = ring;
+        Min = new Vector2(float.MaxValue);
+        Max = new Vector2(float.MinValue);
+        foreach (Vector2 p in ring)
+        {
+            Min = Vector2.Min(Min, p);
+            Max = Vector2.Max(Max, p);
+        }
+
         Bottom = bottom;
         Top = top;
         CounterClockwise = counterClockwise;
@@ -21,6 +29,12 @@ internal sealed class ObstacleOutline
 
     /// <summary>The corners on the ground plane, x and z of the world positions.</summary>
     public Vector2[] Ring { get; }
+
+    /// <summary>The lower corner of the ring's bounds.</summary>
+    public Vector2 Min { get; }
+
+    /// <summary>The upper corner of the ring's bounds.</summary>
+    public Vector2 Max { get; }
 
     /// <summary>The lowest world height of the outline.</summary>
     public float Bottom { get; }
@@ -53,6 +67,10 @@ internal sealed class ObstacleOutline
 
         return new ObstacleOutline(owner, ring, bottom, bottom + height, twiceArea > 0f);
     }
+
+    /// <summary>Whether <paramref name="point"/> lies more than <paramref name="reach"/> outside the ring's bounds along either axis, so farther than that from every edge.</summary>
+    public bool IsBeyond(Vector2 point, float reach) =>
+        point.X > Max.X + reach || point.X < Min.X - reach || point.Y > Max.Y + reach || point.Y < Min.Y - reach;
 
     /// <summary>Whether <paramref name="point"/> lies inside the ring (even-odd rule; a point on an edge may fall either way).</summary>
     public bool Contains(Vector2 point) => PlaneGeometry.Contains(Ring, point);

@@ -123,9 +123,11 @@ internal static class VelocitySolver
     /// <paramref name="planes"/>. When none does, the agents' half-planes are eased together as little
     /// as lets one through (the walls too, as a last resort).
     /// </summary>
-    public static Vector2 Solve(IReadOnlyList<HalfPlane> planes, Vector2 wish, float speed)
+    public static Vector2 Solve(ReadOnlySpan<HalfPlane> planes, Vector2 wish, float speed)
     {
-        if (TrySolve(planes, wish, speed, 0f, 0f, out Vector2 result))
+        // Room for the planes' eased points, worked out once per attempt rather than once per pair.
+        Span<Vector2> eased = planes.Length <= 256 ? stackalloc Vector2[planes.Length] : new Vector2[planes.Length];
+        if (TrySolve(planes, eased, wish, speed, 0f, 0f, out Vector2 result))
         {
             return result;
         }
@@ -136,15 +138,15 @@ internal static class VelocitySolver
             ceiling = Math.Max(ceiling, Dot(plane.Point, plane.Normal) + speed + 1f);
         }
 
-        bool wallsHold = TrySolve(planes, wish, speed, ceiling, 0f, out result);
+        bool wallsHold = TrySolve(planes, eased, wish, speed, ceiling, 0f, out result);
         float low = 0f;
         float high = ceiling;
         for (int i = 0; i < RelaxSteps; i++)
         {
             float middle = (low + high) * 0.5f;
             bool found = wallsHold
-                ? TrySolve(planes, wish, speed, middle, 0f, out Vector2 candidate)
-                : TrySolve(planes, wish, speed, ceiling, middle, out candidate);
+                ? TrySolve(planes, eased, wish, speed, middle, 0f, out Vector2 candidate)
+                : TrySolve(planes, eased, wish, speed, ceiling, middle, out candidate);
             if (found)
             {
                 high = middle;
@@ -156,7 +158,7 @@ internal static class VelocitySolver
             }
         }
 
-        if (!wallsHold && !TrySolve(planes, wish, speed, ceiling, high, out result))
+        if (!wallsHold && !TrySolve(planes, eased, wish, speed, ceiling, high, out result))
         {
             result = Vector2.Zero;
         }
@@ -166,13 +168,18 @@ internal static class VelocitySolver
 
     // Adds the half-planes one by one; while the best point so far meets the next one it stays,
     // otherwise the new best lies on that half-plane's edge, found along the edge alone.
-    private static bool TrySolve(IReadOnlyList<HalfPlane> planes, Vector2 wish, float speed, float agentSlack, float wallSlack, out Vector2 result)
+    private static bool TrySolve(ReadOnlySpan<HalfPlane> planes, Span<Vector2> eased, Vector2 wish, float speed, float agentSlack, float wallSlack, out Vector2 result)
     {
         float wishSq = Dot(wish, wish);
         result = wishSq > speed * speed ? wish * (speed / MathF.Sqrt(wishSq)) : wish;
-        for (int i = 0; i < planes.Count; i++)
+        for (int i = 0; i < planes.Length; i++)
         {
-            Vector2 point = Eased(planes[i], agentSlack, wallSlack);
+            eased[i] = Eased(planes[i], agentSlack, wallSlack);
+        }
+
+        for (int i = 0; i < planes.Length; i++)
+        {
+            Vector2 point = eased[i];
             Vector2 normal = planes[i].Normal;
             if (Dot(result - point, normal) >= -Tolerance)
             {
@@ -192,7 +199,7 @@ internal static class VelocitySolver
             float highest = -centre + root;
             for (int j = 0; j < i; j++)
             {
-                Vector2 otherPoint = Eased(planes[j], agentSlack, wallSlack);
+                Vector2 otherPoint = eased[j];
                 Vector2 otherNormal = planes[j].Normal;
                 float rate = Dot(direction, otherNormal);
                 float needed = Dot(otherPoint - point, otherNormal);

@@ -15,6 +15,12 @@ internal sealed class NavGrid
     private static readonly (int Dx, int Dy)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
 
     private readonly bool[] _walkable;
+    private readonly float[] _cost;
+    private readonly int[] _previous;
+    private readonly int[] _stamp;
+    private readonly int[] _closed;
+    private readonly OpenCells _open = new();
+    private int _search;
 
     public NavGrid(NavRegion region, float radius, float cellSize)
     {
@@ -31,6 +37,10 @@ internal sealed class NavGrid
         Columns = Math.Max(1, (int)MathF.Ceiling(extent.X / size));
         Rows = Math.Max(1, (int)MathF.Ceiling(extent.Y / size));
         _walkable = new bool[Columns * Rows];
+        _cost = new float[_walkable.Length];
+        _previous = new int[_walkable.Length];
+        _stamp = new int[_walkable.Length];
+        _closed = new int[_walkable.Length];
         for (int i = 0; i < _walkable.Length; i++)
         {
             _walkable[i] = region.IsWalkable(Center(i), radius);
@@ -89,18 +99,22 @@ internal sealed class NavGrid
             return route;
         }
 
-        var cost = new float[_walkable.Length];
-        var previous = new int[_walkable.Length];
-        var closed = new bool[_walkable.Length];
-        Array.Fill(cost, float.MaxValue);
-        Array.Fill(previous, -1);
-        var open = new PriorityQueue<int, (float F, int Index)>(OpenOrder.Instance);
-        cost[from] = 0f;
-        open.Enqueue(from, (Estimate(from, to), from));
-        float diagonal = MathF.Sqrt(2f) * CellSize;
-        while (open.TryDequeue(out int cell, out _))
+        // The search's per-cell state is kept between searches and counts as unset while its stamp is
+        // an older search's, so a search costs what it visits rather than the whole grid.
+        if (++_search == int.MaxValue)
         {
-            if (closed[cell])
+            Array.Clear(_stamp);
+            Array.Clear(_closed);
+            _search = 1;
+        }
+
+        _open.Clear();
+        Reach(from, 0f, -1);
+        _open.Push(Estimate(from, to), from);
+        float diagonal = MathF.Sqrt(2f) * CellSize;
+        while (_open.TryPop(out int cell))
+        {
+            if (_closed[cell] == _search)
             {
                 continue;
             }
@@ -110,7 +124,7 @@ internal sealed class NavGrid
                 break;
             }
 
-            closed[cell] = true;
+            _closed[cell] = _search;
             int col = cell % Columns;
             int row = cell / Columns;
             foreach ((int dx, int dy) in Steps)
@@ -124,33 +138,39 @@ internal sealed class NavGrid
 
                 int next = (r * Columns) + c;
                 // A diagonal step may not cut the corner of a blocked cell.
-                if (!_walkable[next] || closed[next] || (dx != 0 && dy != 0 && (!_walkable[(row * Columns) + c] || !_walkable[(r * Columns) + col])))
+                if (!_walkable[next] || _closed[next] == _search || (dx != 0 && dy != 0 && (!_walkable[(row * Columns) + c] || !_walkable[(r * Columns) + col])))
                 {
                     continue;
                 }
 
-                float g = cost[cell] + (dx != 0 && dy != 0 ? diagonal : CellSize);
-                if (g < cost[next])
+                float g = _cost[cell] + (dx != 0 && dy != 0 ? diagonal : CellSize);
+                if (_stamp[next] != _search || g < _cost[next])
                 {
-                    cost[next] = g;
-                    previous[next] = cell;
-                    open.Enqueue(next, (g + Estimate(next, to), next));
+                    Reach(next, g, cell);
+                    _open.Push(g + Estimate(next, to), next);
                 }
             }
         }
 
-        if (from != to && previous[to] < 0)
+        if (from != to && (_stamp[to] != _search || _previous[to] < 0))
         {
             return route;
         }
 
-        for (int cell = to; cell >= 0; cell = cell == from ? -1 : previous[cell])
+        for (int cell = to; cell >= 0; cell = cell == from ? -1 : _previous[cell])
         {
             route.Add(cell);
         }
 
         route.Reverse();
         return route;
+    }
+
+    private void Reach(int cell, float cost, int previous)
+    {
+        _stamp[cell] = _search;
+        _cost[cell] = cost;
+        _previous[cell] = previous;
     }
 
     private float Estimate(int cell, int to)
@@ -161,14 +181,77 @@ internal sealed class NavGrid
         return ((MathF.Min(dx, dy) * MathF.Sqrt(2f)) + straight) * CellSize;
     }
 
-    private sealed class OpenOrder : IComparer<(float F, int Index)>
+    // The open cells, cheapest estimate first and the lower cell index among equals. Each entry is
+    // unique in that order (a cell is only pushed again with a lower cost), so any heap pops them in
+    // the same sequence.
+    private sealed class OpenCells
     {
-        public static readonly OpenOrder Instance = new();
+        private (float F, int Cell)[] _heap = new (float F, int Cell)[64];
+        private int _count;
 
-        public int Compare((float F, int Index) x, (float F, int Index) y)
+        public void Clear() => _count = 0;
+
+        public void Push(float f, int cell)
         {
-            int byCost = x.F.CompareTo(y.F);
-            return byCost != 0 ? byCost : x.Index.CompareTo(y.Index);
+            if (_count == _heap.Length)
+            {
+                Array.Resize(ref _heap, _count * 2);
+            }
+
+            int i = _count++;
+            while (i > 0)
+            {
+                int parent = (i - 1) >> 1;
+                if (!Before(f, cell, _heap[parent]))
+                {
+                    break;
+                }
+
+                _heap[i] = _heap[parent];
+                i = parent;
+            }
+
+            _heap[i] = (f, cell);
         }
+
+        public bool TryPop(out int cell)
+        {
+            if (_count == 0)
+            {
+                cell = -1;
+                return false;
+            }
+
+            cell = _heap[0].Cell;
+            (float F, int Cell) last = _heap[--_count];
+            int i = 0;
+            while (true)
+            {
+                int child = (2 * i) + 1;
+                if (child >= _count)
+                {
+                    break;
+                }
+
+                if (child + 1 < _count && Before(_heap[child + 1].F, _heap[child + 1].Cell, _heap[child]))
+                {
+                    child++;
+                }
+
+                if (!Before(_heap[child].F, _heap[child].Cell, last))
+                {
+                    break;
+                }
+
+                _heap[i] = _heap[child];
+                i = child;
+            }
+
+            _heap[i] = last;
+            return true;
+        }
+
+        private static bool Before(float f, int cell, (float F, int Cell) other) =>
+            f < other.F || (f == other.F && cell < other.Cell);
     }
 }

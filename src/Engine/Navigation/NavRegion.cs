@@ -12,22 +12,25 @@ internal sealed class NavRegion
     /// <summary>Slack on the radius, so points and segments placed exactly a radius off an edge count as walkable.</summary>
     public const float Slack = 1e-4f;
 
+    // A polygon's bounds must lie this much farther than the radius before its edges are skipped
+    // unmeasured, so skipping never decides differently from measuring.
+    private const float SkipMargin = 1e-3f;
+
     private readonly Vector2[] _outer;
     private readonly Vector2[][] _blocked;
+    private readonly (Vector2 Min, Vector2 Max)[] _blockedBounds;
+    private readonly List<(float Radius, Vector2[] Points)> _turningPoints = [];
 
     public NavRegion(Vector2[] outer, Vector2[][] blocked)
     {
         _outer = outer;
         _blocked = blocked;
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (Vector2 p in outer)
+        (Min, Max) = Bounds(outer);
+        _blockedBounds = new (Vector2 Min, Vector2 Max)[blocked.Length];
+        for (int i = 0; i < blocked.Length; i++)
         {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            _blockedBounds[i] = Bounds(blocked[i]);
         }
-
-        Min = min;
-        Max = max;
     }
 
     /// <summary>The lower corner of the outline's bounds.</summary>
@@ -47,9 +50,10 @@ internal sealed class NavRegion
             return false;
         }
 
-        foreach (Vector2[] block in _blocked)
+        for (int i = 0; i < _blocked.Length; i++)
         {
-            if ((block.Length >= 3 && PlaneGeometry.Contains(block, p)) || !Clear(block, p, radius))
+            Vector2[] block = _blocked[i];
+            if (!Beyond(_blockedBounds[i], p, p, radius) && ((block.Length >= 3 && PlaneGeometry.Contains(block, p)) || !Clear(block, p, radius)))
             {
                 return false;
             }
@@ -68,9 +72,9 @@ internal sealed class NavRegion
             return false;
         }
 
-        foreach (Vector2[] block in _blocked)
+        for (int i = 0; i < _blocked.Length; i++)
         {
-            if (!Clear(block, a, b, radius))
+            if (!Beyond(_blockedBounds[i], a, b, radius) && !Clear(_blocked[i], a, b, radius))
             {
                 return false;
             }
@@ -83,8 +87,16 @@ internal sealed class NavRegion
     /// The points an agent turns at: each corner of every outline moved a radius off both its edges,
     /// into the walkable side. Only those an agent can stand on are kept, in outline order.
     /// </summary>
-    public List<Vector2> TurningPoints(float radius)
+    public IReadOnlyList<Vector2> TurningPoints(float radius)
     {
+        foreach ((float kept, Vector2[] keptPoints) in _turningPoints)
+        {
+            if (kept == radius)
+            {
+                return keptPoints;
+            }
+        }
+
         var points = new List<Vector2>();
         AddTurningPoints(points, _outer, radius, 1f);
         foreach (Vector2[] block in _blocked)
@@ -93,7 +105,9 @@ internal sealed class NavRegion
         }
 
         points.RemoveAll(p => !IsWalkable(p, radius));
-        return points;
+        Vector2[] found = [.. points];
+        _turningPoints.Add((radius, found));
+        return found;
     }
 
     /// <summary>The walkable point nearest <paramref name="p"/>, itself when walkable; none when nothing is found.</summary>
@@ -125,6 +139,29 @@ internal sealed class NavRegion
         }
 
         return best;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] polygon)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector2 p in polygon)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return (min, max);
+    }
+
+    // Whether the segment a-b (a point when a is b) lies so far outside the bounds that no edge
+    // within them comes nearer than the radius, and no point of it is inside.
+    private static bool Beyond((Vector2 Min, Vector2 Max) bounds, Vector2 a, Vector2 b, float radius)
+    {
+        float reach = radius + SkipMargin;
+        return MathF.Min(a.X, b.X) > bounds.Max.X + reach
+            || MathF.Max(a.X, b.X) < bounds.Min.X - reach
+            || MathF.Min(a.Y, b.Y) > bounds.Max.Y + reach
+            || MathF.Max(a.Y, b.Y) < bounds.Min.Y - reach;
     }
 
     private static void AddTurningPoints(List<Vector2> points, Vector2[] polygon, float radius, float side)

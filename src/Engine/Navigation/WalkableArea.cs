@@ -14,6 +14,7 @@ public sealed class WalkableArea : NavOutline
     private const int KeptGrids = 4;
 
     private readonly List<(float CellSize, Vector2[] Outer, Vector2[][] Blocked, NavGrid Grid)> _grids = [];
+    private (Vector2[] Outer, Vector2[][] Blocked, NavRegion Region)? _region;
 
     /// <summary>The side of a search cell; smaller finds narrower gaps and costs more.</summary>
     public float CellSize = 0.25f;
@@ -134,7 +135,7 @@ public sealed class WalkableArea : NavOutline
     // its two legs shortest while both stay walkable, so routes turn at the same points from any start.
     private static List<Vector2> PullToTurningPoints(NavRegion region, List<Vector2> points, float radius)
     {
-        List<Vector2> turning = region.TurningPoints(radius);
+        IReadOnlyList<Vector2> turning = region.TurningPoints(radius);
         var result = new List<Vector2>(points);
         for (int k = 1; k < result.Count - 1; k++)
         {
@@ -168,7 +169,18 @@ public sealed class WalkableArea : NavOutline
         }
 
         blocked = [.. blocks];
-        return new NavRegion(outer, blocked);
+
+        // The region keeps what it learnt (the turning points per radius) while the outlines stay put.
+        if (_region is { } kept && kept.Outer.AsSpan().SequenceEqual(outer) && SameBlocks(kept.Blocked, blocked))
+        {
+            outer = kept.Outer;
+            blocked = kept.Blocked;
+            return kept.Region;
+        }
+
+        var region = new NavRegion(outer, blocked);
+        _region = (outer, blocked, region);
+        return region;
     }
 
     private NavGrid GridFor(NavRegion region, Vector2[] outer, Vector2[][] blocked, float radius)

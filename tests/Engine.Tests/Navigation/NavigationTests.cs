@@ -221,4 +221,39 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(0, path.CornerCount);
         Assert.Equal(0f, agent.RemainingDistance);
     }
+
+    [Fact]
+    public void A_search_across_a_wall_finds_nothing_even_after_one_that_reached_the_same_end()
+    {
+        // The wall runs the area's whole width; both searches share the area's grid.
+        NavField.Rectangle(new Vector2(6f, 6f), (0f, 0f, 6f, 0.5f));
+        var path = new NavPath();
+
+        Assert.True(NavField.Agent(new Vector3(-4f, 0f, -4f)).CalculatePath(new Vector3(4f, 0f, -1.5f), path));
+        Assert.False(NavField.Agent(new Vector3(4f, 0f, 4f)).CalculatePath(new Vector3(4f, 0f, -1.5f), path));
+        Assert.Equal(0, path.CornerCount);
+    }
+
+    [Fact]
+    public void A_route_follows_a_block_that_moved_since_the_last_route()
+    {
+        WalkableArea area = NavField.Rectangle(new Vector2(10f, 10f), (0f, 0f, 2f, 1f));
+        NavAgent agent = NavField.Agent(new Vector3(-5f, 0f, 0f));
+        var path = new NavPath();
+        Assert.True(agent.CalculatePath(new Vector3(5f, 0f, 0f), path));
+        Assert.Equal(4, path.CornerCount);
+
+        area.SceneObject.FindChild("Block")!.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
+        Assert.True(agent.CalculatePath(new Vector3(5f, 0f, 0f), path));
+        Assert.Equal([new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f)], path.Corners);
+
+        // Back where it stood, the turns are the ones a fresh area gives.
+        area.SceneObject.FindChild("Block")!.Transform.LocalPosition = Vector3.Zero;
+        Assert.True(agent.CalculatePath(new Vector3(5f, 0f, 0f), path));
+        var fresh = new NavPath();
+        NavField.Rectangle(new Vector2(10f, 10f), (0f, 0f, 2f, 1f)).SceneObject.SetActive(true);
+        area.SceneObject.SetActive(false);
+        Assert.True(agent.CalculatePath(new Vector3(5f, 0f, 0f), fresh));
+        Assert.Equal(fresh.Corners, path.Corners);
+    }
 }

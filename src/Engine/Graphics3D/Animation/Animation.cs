@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Scene;
 
@@ -37,7 +38,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, AnimationEventMap> _maps = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
-    private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = [];
+    private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = new(PoseKeyComparer.Instance);
+    private int _bindingGeneration;
     private readonly List<(double At, int Pass, int Index)> _due = [];
 
     /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
@@ -298,6 +300,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         _bindings.Clear();
         _rest.Clear();
         _pose.Clear();
+        _bindingGeneration++;
     }
 
     /// <inheritdoc/>
@@ -655,6 +658,20 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         return transform;
     }
 
+    // The state's curve bindings, kept on the state so that posing looks no path up by name
+    // while the parts stay; a part missing or gone is looked up again.
+    private (TransformCurve Curve, Transform? Transform)[] Bound(AnimationState state)
+    {
+        int count = state.Clip.Curves.Count;
+        if (state.BoundGeneration != _bindingGeneration || state.Bound.Length != count)
+        {
+            state.Bound = new (TransformCurve Curve, Transform? Transform)[count];
+            state.BoundGeneration = _bindingGeneration;
+        }
+
+        return state.Bound;
+    }
+
     private void ApplyPose()
     {
         _pose.Clear();
@@ -666,9 +683,17 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
 
             float t = Wrap(state);
-            foreach (TransformCurve curve in state.Clip.Curves)
+            IReadOnlyList<TransformCurve> curves = state.Clip.Curves;
+            (TransformCurve Curve, Transform? Transform)[] bound = Bound(state);
+            for (int i = 0; i < curves.Count; i++)
             {
-                if (Resolve(curve.Path) is not { } transform)
+                TransformCurve curve = curves[i];
+                if (!ReferenceEquals(bound[i].Curve, curve) || bound[i].Transform is null || bound[i].Transform!.IsDestroyed)
+                {
+                    bound[i] = (curve, Resolve(curve.Path));
+                }
+
+                if (bound[i].Transform is not { } transform)
                 {
                     continue;
                 }
@@ -731,6 +756,18 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                     break;
             }
         }
+    }
+
+    // Pose entries are told apart by the very transform, never by an object's own equality.
+    private sealed class PoseKeyComparer : IEqualityComparer<(Transform Transform, CurveProperty Property)>
+    {
+        public static readonly PoseKeyComparer Instance = new();
+
+        public bool Equals((Transform Transform, CurveProperty Property) x, (Transform Transform, CurveProperty Property) y) =>
+            ReferenceEquals(x.Transform, y.Transform) && x.Property == y.Property;
+
+        public int GetHashCode((Transform Transform, CurveProperty Property) key) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(key.Transform), key.Property);
     }
 
     private struct PoseSum

@@ -9,6 +9,7 @@ public sealed class AnimationClip
     private readonly List<TransformCurve> _curves = [];
     private readonly List<AnimationEvent> _events = [];
     private float? _length;
+    private (int Edits, int Curves, float Length)? _keptLength;
 
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name)
@@ -23,7 +24,29 @@ public sealed class AnimationClip
     /// <summary>Its length in seconds: as set, or else the time of its last key.</summary>
     public float Length
     {
-        get => _length ?? (_curves.Count == 0 ? 0f : _curves.Max(c => c.Duration));
+        get
+        {
+            if (_length is { } set)
+            {
+                return set;
+            }
+
+            // Asked for on every step of every state; worked out again only once a key or curve was added.
+            int edits = TransformCurve.KeyEdits;
+            if (_keptLength is not { } kept || kept.Edits != edits || kept.Curves != _curves.Count)
+            {
+                float longest = 0f;
+                foreach (TransformCurve curve in _curves)
+                {
+                    longest = Math.Max(longest, curve.Duration);
+                }
+
+                _keptLength = kept = (edits, _curves.Count, longest);
+            }
+
+            return kept.Length;
+        }
+
         set => _length = Math.Max(0f, value);
     }
 

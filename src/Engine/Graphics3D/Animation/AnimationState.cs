@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.Graphics3D;
 
 /// <summary>
@@ -16,6 +18,12 @@ public sealed class AnimationState
         Clip = clip;
         QueuedFrom = queuedFrom;
     }
+
+    /// <summary>The transforms its clip's curves reached when last posed, in curve order; refreshed when the owner forgets its bindings.</summary>
+    internal (TransformCurve Curve, Transform? Transform)[] Bound { get; set; } = [];
+
+    /// <summary>The owner's binding generation <see cref="Bound"/> belongs to.</summary>
+    internal int BoundGeneration { get; set; } = -1;
 
     /// <summary>The name it was added under.</summary>
     public string Name { get; }

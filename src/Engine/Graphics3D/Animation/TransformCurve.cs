@@ -29,12 +29,19 @@ public sealed class TransformCurve
     /// <summary>The keys in time order.</summary>
     public IReadOnlyList<(float Time, Vector3 Value)> Keys => _keys;
 
+    // Counts key edits on every curve, so a clip can keep its length until some curve changes.
+    private static int _keyEdits;
+
+    /// <summary>A number that changes whenever a key is added to or replaced on any curve.</summary>
+    internal static int KeyEdits => Volatile.Read(ref _keyEdits);
+
     /// <summary>The time of the last key.</summary>
     public float Duration => _keys.Count > 0 ? _keys[^1].Time : 0f;
 
     /// <summary>Adds a key, keeping time order (a key at an existing time replaces it).</summary>
     public TransformCurve Key(float time, Vector3 value)
     {
+        Interlocked.Increment(ref _keyEdits);
         int index = _keys.FindIndex(k => k.Time >= time);
         if (index < 0)
         {
