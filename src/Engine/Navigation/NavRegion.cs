@@ -63,11 +63,17 @@ internal sealed class NavRegion
     }
 
     /// <summary>Whether an agent of radius <paramref name="radius"/> may walk straight from a to b.</summary>
-    public bool IsSegmentWalkable(Vector2 a, Vector2 b, float radius)
+    public bool IsSegmentWalkable(Vector2 a, Vector2 b, float radius) =>
+        IsWalkable(a, radius) && IsWalkable(b, radius) && IsSegmentClear(a, b, radius);
+
+    /// <summary>
+    /// Whether the segment a-b keeps <paramref name="radius"/> off every edge. With both ends
+    /// walkable such a segment crosses no edge, so it stays inside the outline and outside every
+    /// blocked one: it is walkable. Callers that know their ends are walkable ask only this.
+    /// </summary>
+    public bool IsSegmentClear(Vector2 a, Vector2 b, float radius)
     {
-        // With both ends walkable, a segment that keeps the radius off every edge crosses none, so it
-        // stays inside the outline and outside every blocked one.
-        if (!IsWalkable(a, radius) || !IsWalkable(b, radius) || !Clear(_outer, a, b, radius))
+        if (!Clear(_outer, a, b, radius))
         {
             return false;
         }

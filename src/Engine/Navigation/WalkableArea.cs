@@ -113,12 +113,19 @@ public sealed class WalkableArea : NavOutline
     // Keeps from each point only the farthest later point reachable in a straight walkable line.
     private static List<Vector2> Shorten(NavRegion region, List<Vector2> points, float radius)
     {
+        // Each point is tested for standing room once, not once for every segment it ends.
+        var walkable = new bool[points.Count];
+        for (int k = 0; k < points.Count; k++)
+        {
+            walkable[k] = region.IsWalkable(points[k], radius);
+        }
+
         var result = new List<Vector2> { points[0] };
         int i = 0;
         while (i < points.Count - 1)
         {
             int j = points.Count - 1;
-            while (j > i + 1 && !region.IsSegmentWalkable(points[i], points[j], radius))
+            while (j > i + 1 && !(walkable[i] && walkable[j] && region.IsSegmentClear(points[i], points[j], radius)))
             {
                 j--;
             }
@@ -135,17 +142,19 @@ public sealed class WalkableArea : NavOutline
     // its two legs shortest while both stay walkable, so routes turn at the same points from any start.
     private static List<Vector2> PullToTurningPoints(NavRegion region, List<Vector2> points, float radius)
     {
+        // Turning points are walkable by construction, so only the legs' clearance is measured.
         IReadOnlyList<Vector2> turning = region.TurningPoints(radius);
         var result = new List<Vector2>(points);
         for (int k = 1; k < result.Count - 1; k++)
         {
             Vector2 prev = result[k - 1];
             Vector2 next = result[k + 1];
+            bool endsWalkable = region.IsWalkable(prev, radius) && region.IsWalkable(next, radius);
             float best = float.MaxValue;
             foreach (Vector2 t in turning)
             {
                 float length = Vector2.Distance(prev, t) + Vector2.Distance(t, next);
-                if (length < best && region.IsSegmentWalkable(prev, t, radius) && region.IsSegmentWalkable(t, next, radius))
+                if (length < best && endsWalkable && region.IsSegmentClear(prev, t, radius) && region.IsSegmentClear(t, next, radius))
                 {
                     best = length;
                     result[k] = t;
