@@ -1,3 +1,5 @@
+using TQ.Core.Network;
+
 namespace TQ.Battle.Logic;
 
 /// <summary>The battle state machine, advanced on the fixed step.</summary>
@@ -14,6 +16,21 @@ public sealed class BattleLogic
     /// <summary>The battle loader's current tip, shown on the transition panel's loading line.</summary>
     public string Tips { get; set; } = string.Empty;
 
+    /// <summary>The start reply of the battle being loaded or fought; null before the first.</summary>
+    public SCStartWarResponse? StartReply { get; private set; }
+
+    /// <summary>The battle's step loader, called once per frame by the transition after the battle scene has loaded: each call does the set-up step the transition has reached and moves it on.</summary>
+    public void Init(SCStartWarResponse reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        StartReply = reply;
+        TransitionalProxy transition = TransitionalProxy.Instance;
+        if (transition.step < transition.totalStep)
+        {
+            transition.step++;
+        }
+    }
+
     /// <summary>Advances the battle by one fixed step unless it is paused.</summary>
     public void OnUpdate()
     {
@@ -21,6 +38,9 @@ public sealed class BattleLogic
 
     /// <summary>Keeps the application's pause flag.</summary>
     public void OnAppPause(bool paused) => IsAppPaused = paused;
+
+    /// <summary>Forgets the battle (test resets).</summary>
+    internal static void Forget() => s_instance = null;
 
     /// <summary>Called when the application quits during a battle.</summary>
     public void OnAppQuit()

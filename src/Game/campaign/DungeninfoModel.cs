@@ -1,6 +1,8 @@
 using System.Globalization;
 using TQ;
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
 /// <summary>The campaign's stage model: the current dungeon and the way out of a battle.</summary>
@@ -56,8 +58,61 @@ public sealed class DungeninfoModel
         ChapterRewards.Clear();
     }
 
-    /// <summary>Starts the battle of the current campaign stage.</summary>
-    public void SendStartWar() => Record("SendStartWar");
+    /// <summary>Sends the start requests of the campaign; the process's transport unless a test puts in its own.</summary>
+    internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
+
+    /// <summary>Starts the battle of the current campaign stage: when the vigor covers the stage's cost, sends the start through the waiting operation; otherwise opens the vigor purchase and sends nothing.</summary>
+    public void SendStartWar()
+    {
+        Record("SendStartWar");
+        if (DataTable.Instance.GetCampaignDungeonById(CurDungeonId) is not { } stage)
+        {
+            Logger.LogError("DungeninfoModel.SendStartWar: there is no stage " + CurDungeonId.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (PlayerData.Instance.PowerCurrent < stage.Consume)
+        {
+            PlayerInfoProxy.ShowBuyVigorPanel();
+            return;
+        }
+
+        var request = (CSStartWarRequest)PacketDistributed.CreatePacket((int)MessageId.CSStartWarRequest)!;
+        request.DoungeonID = CurDungeonId;
+        request.TeamID = 0;
+        TransitionalProxy.Instance.step = TransStep.TS_BattleBegin;
+        TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
+        Sender(new NetSendPacketParam(EventDefine.CampaignReceiveStartWar, CampaignReciveStartWar, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>
+    /// The start reply of a battle: takes the vigor left after the cost, covers the formation screen in
+    /// black for a campaign battle and enters the battle scene with the reply.
+    /// </summary>
+    public void CampaignReciveStartWar(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        if (param1 is not SCStartWarResponse reply)
+        {
+            Logger.LogError("DungeninfoModel.CampaignReciveStartWar: the start reply is missing");
+            return;
+        }
+
+        PlayerData.Instance.PowerCurrent = reply.PlayerVigor;
+        if (reply.DoungeonType == 0)
+        {
+            GoIntoBattleMainProxy.ShowBlack();
+        }
+
+        ChangeSceneBattle(reply);
+    }
+
+    /// <summary>Switches the root to the battle scene state; once the scene is loaded, the transition initialises the battle with <paramref name="reply"/>.</summary>
+    public void ChangeSceneBattle(SCStartWarResponse reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kBattle, () => BattleLogic.Instance.Init(reply));
+    }
 
     /// <summary>Starts the challenge of the selected arena opponent.</summary>
     public void SendStartArena() => Record("SendStartArena");
@@ -75,7 +130,11 @@ public sealed class DungeninfoModel
     public void SendStartImmunityDungeon(int type) => Record(string.Format(CultureInfo.InvariantCulture, "SendStartImmunityDungeon({0})", type));
 
     /// <summary>Forgets the state (test resets).</summary>
-    internal static void Forget() => s_instance = null;
+    internal static void Forget()
+    {
+        s_instance = null;
+        Sender = DefaultSender;
+    }
 
     /// <summary>Leaves the battle for the main city: keeps <paramref name="dungeonId"/> as the current dungeon, removes both teams' combatants and changes the root to the main city.</summary>
     public void ChangeBattleExit(int dungeonId)
@@ -84,6 +143,8 @@ public sealed class DungeninfoModel
         TeamManager.Instance.UnloadRes();
         GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kMain);
     }
+
+    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
 
     private void Record(string call)
     {

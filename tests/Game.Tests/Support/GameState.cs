@@ -226,6 +226,7 @@ internal static class GameState
         UnionMissionProxy.Forget();
         SignInModel.Forget();
         DungeninfoModel.Forget();
+        TQ.Battle.Logic.BattleLogic.Forget();
 
         // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
         SwitchLoginView.Forget();

@@ -28,7 +28,8 @@ internal static class EntryTables
             .Add("ZombieSelect", TableRows.Image<Tab_ZombieSelect>(
                 (ZombieRow, TableRows.Cells<Tab_ZombieSelect>(("LimitHeroID0", Text(Table(1))), ("LimitHeroID1", Text(Table(2)))))))
             .Add("HookBase", TableRows.Image<Tab_HookBase>(
-                (CaveRow, TableRows.Cells<Tab_HookBase>(("HeroLevelLimit", Text(CaveLevelLimit))))));
+                (CaveRow, TableRows.Cells<Tab_HookBase>(("HeroLevelLimit", Text(CaveLevelLimit))))))
+            .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>((100101, TableRows.Cells<Tab_CampaignDungeon>(("Consume", "6")))));
         DataTable.UseInstance(new DataTable(source));
     }
 
