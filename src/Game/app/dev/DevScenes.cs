@@ -16,6 +16,9 @@ public static class DevScenes
     /// <summary>The scene of the game itself, which the start-up scenes build on.</summary>
     public const string StartScene = "Start";
 
+    /// <summary>The campaign's first stage, 1-1, which the campaign start scene opens the editor of.</summary>
+    public const int FirstStage = 100101;
+
     /// <summary>The text of the message box scene.</summary>
     public const string MessageBoxText = "确定要花费 100 钻石购买 60 体力吗？";
 
@@ -52,6 +55,12 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, PlayerInfoProxy.ShowPlayerDetailPanel), SettleFrames: 300, UsesServer: true),
         new("Formation", "a new visitor logs in to the local server and the formation editor opens in the main city on the campaign team, its heroes placed", StartScene, true,
             host => VisitorLogin.StartThen(host, () => TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE)), SettleFrames: 300, UsesServer: true),
+        new("CampaignStart", "a new visitor logs in to the local server and the formation editor of stage 1-1 opens on the campaign team; its start enters the battle", StartScene, true,
+            host => VisitorLogin.StartThen(host, () =>
+            {
+                DungeninfoModel.Instance.CurDungeon = FirstStage;
+                TeamProxy.Show(TeamData.TeamType.Campaign, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
+            }), SettleFrames: 300, UsesServer: true),
         new("MainCity", "a new visitor logs in, the hero on the city's stage is reported, and a GM level-up to the tower's level shows the tower's locks go and its button pulse", StartScene, true,
             MainCityCheck.Start, SettleFrames: 480, UsesServer: true),
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
