@@ -281,9 +281,10 @@ public sealed class TeamView : BaseView
             TeamModel.TeamFunc.TEAM_FUNC_HOOK => "UI_Team_Start",
             _ => null,
         };
+        // The label is laid out with a dictionary key, which it shows over any text: the key is what changes.
         if (key is not null && mStartBtn?.Find("label")?.GetComponent<Label>() is { } label)
         {
-            label.Text = Localization.Get(key);
+            label.Key = key;
         }
     }
 

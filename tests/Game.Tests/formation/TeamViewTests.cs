@@ -139,6 +139,18 @@ public sealed class TeamViewTests : IDisposable
         Assert.Equal(Padded([1]), request.BuildTeam.HeroIdListList);
     }
 
+    [Theory]
+    [InlineData(TeamModel.TeamFunc.TEAM_FUNC_ATTACK, "UI_Team_Attack")]
+    [InlineData(TeamModel.TeamFunc.TEAM_FUNC_SAVE, "UI_Team_Save")]
+    [InlineData(TeamModel.TeamFunc.TEAM_FUNC_HOOK, "UI_Team_Start")]
+    public void The_start_button_says_what_it_does(TeamModel.TeamFunc purpose, string key)
+    {
+        Open(TeamData.TeamType.Campaign, purpose);
+
+        Label label = TeamEditorRig.View.SceneObject.Find("BtnStart/label")!.GetComponent<Label>()!;
+        Assert.Equal(Localization.Get(key), label.ShownText);
+    }
+
     [Fact]
     public void Dragging_a_slot_icon_onto_another_slot_swaps_the_two_heroes()
     {
