@@ -87,8 +87,9 @@ public sealed class GameMainServices : IGameMainServices
     public void ClearUI()
     {
         // The panels of the state being left go with its registry: the interface root outlives the scene,
-        // so a login panel still open (a returning player's server panel) would stay over the main city.
-        UIManager.HideMiddlePanels();
+        // so a login panel still open (a returning player's server panel) would stay over the main city,
+        // and the city's own panels over a battle.
+        UIManager.HideStatePanels();
         UIManager._ClearUI();
     }
 

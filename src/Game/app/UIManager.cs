@@ -319,6 +319,15 @@ public static class UIManager
         }
     }
 
+    /// <summary>Hides every panel the current state registered, its global ones too, as the state is left.</summary>
+    public static void HideStatePanels()
+    {
+        foreach (string path in sAllUI.ToArray())
+        {
+            HidePanel(path);
+        }
+    }
+
     /// <summary>Destroys every panel of the panel manager.</summary>
     public static void RemoveAllPanels() => PanelManager.Instance?.RemoveAllPanels();
 

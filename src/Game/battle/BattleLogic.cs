@@ -25,10 +25,19 @@ public sealed class BattleLogic
         ArgumentNullException.ThrowIfNull(reply);
         StartReply = reply;
         TransitionalProxy transition = TransitionalProxy.Instance;
-        if (transition.step < transition.totalStep)
+        if (transition.step >= transition.totalStep)
         {
-            transition.step++;
+            return;
         }
+
+        // The battle's own steps (battlefield, teams, camera) come with the battle core; the panels of
+        // the city give way to the battle's at their step already.
+        if (transition.step == TransStep.TS_BattleLoadPanel)
+        {
+            UIManager.LoadBattlePanels();
+        }
+
+        transition.step++;
     }
 
     /// <summary>Advances the battle by one fixed step unless it is paused.</summary>
