@@ -40,6 +40,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
     private CameraView? _view;
     private CameraView? _lastView;
     private bool _flipped;
+    private ShaderBlend? _meshBlend;
 
     public RaylibSceneBackend(Host host)
     {
@@ -118,14 +119,13 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
             return;
         }
 
-        ShaderBlend blend = p.Program.Shader.Blend;
-        Begin(blend);
+        Begin(p.Program.Shader.Blend);
         Rl.DrawMesh(_meshes.Get(mesh), p.Material, Matrix4x4.Transpose(world));
-        End(blend);
     }
 
     public void DrawModel(Renderer3D source, ModelAsset model, Graphics3D.Material? material, Matrix4x4 world)
     {
+        RestoreDrawingState();
         if (LoadModel(model) is not { } native)
         {
             return;
@@ -137,6 +137,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void DrawOutline(OutlineHighlight source, Mesh mesh, Matrix4x4 world, Color color, float width)
     {
+        RestoreDrawingState();
         if (_view is null || Shaders.Find(Shaders.FlatName) is not { } flat)
         {
             return;
@@ -161,6 +162,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void DrawLineStrip(Renderer3D source, ReadOnlySpan<Vector3> points, Vector2 widths, Color startColor, Color endColor, bool loop)
     {
+        RestoreDrawingState();
         if (_view is null || points.Length < 2)
         {
             return;
@@ -192,6 +194,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void DrawParticles(Renderer3D source, ReadOnlySpan<ParticleQuad> particles, Texture? texture, ShaderBlend blend)
     {
+        RestoreDrawingState();
         if (_view is not { } view || particles.Length == 0)
         {
             return;
@@ -227,6 +230,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void DrawText(Renderer3D source, string text, Vector2 center, float height, Color color)
     {
+        RestoreDrawingState();
         if (_view is not { } view || string.IsNullOrEmpty(text) || !(height >= 1f))
         {
             return;
@@ -265,6 +269,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void EndCamera()
     {
+        RestoreDrawingState();
         if (_view is not { } view)
         {
             return;
@@ -500,10 +505,19 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
     /// <summary>
     /// Sets the blending of a mesh draw: an opaque one covers what is behind whatever its alpha; a
     /// transparent one shows only its near side (both sides blended would band) and writes no depth.
+    /// The setting stays for the next mesh draw of the same blending, since every change of it
+    /// costs the driver a fresh pipeline state; any other kind of drawing puts the usual state back first.
     /// </summary>
     private void Begin(ShaderBlend blend)
     {
+        if (_meshBlend == blend)
+        {
+            return;
+        }
+
+        RestoreDrawingState();
         Rlgl.DrawRenderBatchActive();
+        _meshBlend = blend;
         if (blend == ShaderBlend.Opaque)
         {
             Rlgl.DisableColorBlend();
@@ -516,8 +530,15 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         Rl.BeginBlendMode(blend == ShaderBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
     }
 
-    private static void End(ShaderBlend blend)
+    /// <summary>Undoes what <see cref="Begin"/> left set, when it left anything.</summary>
+    private void RestoreDrawingState()
     {
+        if (_meshBlend is not { } blend)
+        {
+            return;
+        }
+
+        _meshBlend = null;
         Rlgl.DrawRenderBatchActive();
         if (blend == ShaderBlend.Opaque)
         {
