@@ -24,6 +24,9 @@ public abstract class Renderer3D : Component
     /// <summary>A sphere around what the renderer draws, in world space; unbounded unless the renderer knows its extent.</summary>
     public virtual BoundingSphere WorldBounds => BoundingSphere.Unbounded(Transform.Position);
 
+    /// <summary>Whether nothing the renderer draws falls outside <see cref="WorldBounds"/>, so a camera may skip it when its bounds are out of view.</summary>
+    internal virtual bool HasTightBounds => false;
+
     /// <summary>Whether some camera saw the renderer when the frame was last drawn.</summary>
     public bool IsVisible { get; private set; }
 

@@ -293,11 +293,14 @@ internal sealed class Scene3DRenderer(World3D world)
         try
         {
             _items.Clear();
+            var frustum = Frustum.Of(view.View * view.Projection);
             IReadOnlyList<Renderer3D> renderers = world.Renderers;
             for (int i = 0; i < renderers.Count; i++)
             {
                 Renderer3D r = renderers[i];
-                if (r.IsActiveAndEnabled && camera.Draws(r.SceneObject))
+
+                // What lies wholly outside the view would only cost the driver its vertices.
+                if (r.IsActiveAndEnabled && camera.Draws(r.SceneObject) && (!r.HasTightBounds || frustum.Intersects(r.WorldBounds)))
                 {
                     _items.Add((r, r.Queue, Vector3.Dot(r.SortPoint - position, forward), i));
                 }

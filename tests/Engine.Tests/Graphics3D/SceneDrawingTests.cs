@@ -57,6 +57,25 @@ public sealed class SceneDrawingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f, 2f, 1f, true)]
+    [InlineData(0f, 0f, -20f, 1f, false)]
+    [InlineData(40f, 0f, 2f, 1f, false)]
+    [InlineData(0f, 30f, 2f, 1f, false)]
+    [InlineData(0f, 0f, -5f, 1f, true)]
+    [InlineData(12f, 0f, 2f, 20f, true)]
+    public void A_camera_skips_the_meshes_wholly_outside_its_view_and_draws_those_reaching_into_it(float x, float y, float z, float scale, bool drawn)
+    {
+        CameraAt("Eye", 0f, Layers.Everything);
+        MeshRenderer mesh = Mesh("Box", position: new Vector3(x, y, z));
+        mesh.Transform.LocalScale = new Vector3(scale);
+
+        _host.Step();
+
+        Assert.Equal(drawn, Recorded.CallsOf("Eye").Any(c => c.Object == "Box"));
+        Assert.Equal(drawn, mesh.IsVisible);
+    }
+
+    [Theory]
     [InlineData("Custom/NoSuchShader", Shaders.LitName)]
     [InlineData("Unlit/NoSuchShader", Shaders.UnlitName)]
     public void A_material_of_an_unknown_shader_uses_a_plain_one_and_the_name_is_logged_once(string asked, string standIn)

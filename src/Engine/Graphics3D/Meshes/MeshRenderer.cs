@@ -147,6 +147,9 @@ public class MeshRenderer : Renderer3D
         Mesh is { } mesh ? Transform.TransformPoint(mesh.BoundsCenter) : Transform.Position;
 
     /// <inheritdoc/>
+    internal override bool HasTightBounds => true;
+
+    /// <inheritdoc/>
     public override BoundingSphere WorldBounds
     {
         get
