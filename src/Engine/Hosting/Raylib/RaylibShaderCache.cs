@@ -50,39 +50,40 @@ internal sealed unsafe class RaylibShaderCache(Host host) : IDisposable
 
         Graphics3D.Shader used = program.Shader;
         int textureSlot = 0;
-        foreach (ShaderProperty property in used.Properties)
+        for (int i = 0; i < used.Properties.Count; i++)
         {
-            int location = program.Location(property.Name);
+            ShaderProperty property = used.Properties[i];
+            int location = program.PropertyLocations[i];
             switch (property.Kind)
             {
                 case ShaderPropertyKind.Color:
-                    SetVector(program, location, ToVector(material.GetColor(property.Name)));
+                    program.Set(location, ToVector(material.GetColor(property.Name)));
                     break;
                 case ShaderPropertyKind.Float:
-                    SetFloat(program, location, material.GetFloat(property.Name));
+                    program.Set(location, material.GetFloat(property.Name));
                     break;
                 case ShaderPropertyKind.Vector:
-                    SetVector(program, location, material.GetVector(property.Name));
+                    program.Set(location, material.GetVector(property.Name));
                     break;
                 case ShaderPropertyKind.Texture when textureSlot < MaximumTextures:
                     {
                         Texture? texture = material.GetTexture(property.Name);
                         bool bound = texture is { IsReleased: false } && texture.Handle.Native is RlTexture;
                         program.Native.Maps[textureSlot].Texture = bound ? (RlTexture)texture!.Handle.Native! : White;
-                        SetVector(program, program.Location(property.Name + "_ST"), material.TextureTransform(property.Name));
-                        SetFloat(program, program.Location(property.Name + "_Set"), bound ? 1f : 0f);
+                        program.Set(program.TransformLocations[i], material.TextureTransform(property.Name));
+                        program.Set(program.SetLocations[i], bound ? 1f : 0f);
                         textureSlot++;
                         break;
                     }
             }
         }
 
-        SetVector(program, program.Location("engineLightDir"), view.LightDirection);
-        SetVector(program, program.Location("engineLightColor"), ToVector3(view.LightColor));
-        SetVector(program, program.Location("engineAmbient"), ToVector3(view.Ambient));
-        SetVector(program, program.Location("engineViewPos"), view.Position);
-        SetVector(program, program.Location("engineFog"), new Vector3(view.FogRange.X, view.FogRange.Y, view.Fog ? 1f : 0f));
-        SetVector(program, program.Location("engineFogColor"), ToVector3(view.FogColor));
+        program.Set(program.LightDirection, view.LightDirection);
+        program.Set(program.LightColor, ToVector3(view.LightColor));
+        program.Set(program.Ambient, ToVector3(view.Ambient));
+        program.Set(program.ViewPosition, view.Position);
+        program.Set(program.Fog, new Vector3(view.FogRange.X, view.FogRange.Y, view.Fog ? 1f : 0f));
+        program.Set(program.FogColor, ToVector3(view.FogColor));
         return (program.Native, program);
     }
 
@@ -107,30 +108,6 @@ internal sealed unsafe class RaylibShaderCache(Host host) : IDisposable
     private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 
     private static Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
-
-    private static void SetFloat(Program program, int location, float value)
-    {
-        if (location >= 0)
-        {
-            Rl.SetShaderValue(program.Native.Shader, location, value, RlUniform.Float);
-        }
-    }
-
-    private static void SetVector(Program program, int location, Vector4 value)
-    {
-        if (location >= 0)
-        {
-            Rl.SetShaderValue(program.Native.Shader, location, value, RlUniform.Vec4);
-        }
-    }
-
-    private static void SetVector(Program program, int location, Vector3 value)
-    {
-        if (location >= 0)
-        {
-            Rl.SetShaderValue(program.Native.Shader, location, value, RlUniform.Vec3);
-        }
-    }
 
     private Program? Get(Graphics3D.Shader shader)
     {
@@ -178,14 +155,65 @@ internal sealed unsafe class RaylibShaderCache(Host host) : IDisposable
         return program;
     }
 
-    /// <summary>One compiled shader and its native material.</summary>
-    public sealed class Program(Graphics3D.Shader shader, RlMaterial native)
+    /// <summary>
+    /// One compiled shader and its native material, with the locations of its inputs found once and
+    /// the values last given to each, so a draw sets only the uniforms that differ from the draw
+    /// before (a program keeps its uniforms between draws, and each change costs the driver).
+    /// </summary>
+    public sealed class Program
     {
         private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+        private readonly Dictionary<int, Vector4> _values = [];
 
-        public Graphics3D.Shader Shader { get; } = shader;
+        public Program(Graphics3D.Shader shader, RlMaterial native)
+        {
+            Shader = shader;
+            Native = native;
+            int count = shader.Properties.Count;
+            PropertyLocations = new int[count];
+            TransformLocations = new int[count];
+            SetLocations = new int[count];
+            for (int i = 0; i < count; i++)
+            {
+                string name = shader.Properties[i].Name;
+                PropertyLocations[i] = Location(name);
+                bool texture = shader.Properties[i].Kind == ShaderPropertyKind.Texture;
+                TransformLocations[i] = texture ? Location(name + "_ST") : -1;
+                SetLocations[i] = texture ? Location(name + "_Set") : -1;
+            }
 
-        public RlMaterial Native { get; } = native;
+            LightDirection = Location("engineLightDir");
+            LightColor = Location("engineLightColor");
+            Ambient = Location("engineAmbient");
+            ViewPosition = Location("engineViewPos");
+            Fog = Location("engineFog");
+            FogColor = Location("engineFogColor");
+        }
+
+        public Graphics3D.Shader Shader { get; }
+
+        public RlMaterial Native { get; }
+
+        /// <summary>The location of each of the shader's properties, in their order (-1: not in the program).</summary>
+        public int[] PropertyLocations { get; }
+
+        /// <summary>The location of each texture property's tiling and offset input.</summary>
+        public int[] TransformLocations { get; }
+
+        /// <summary>The location of each texture property's "texture given" input.</summary>
+        public int[] SetLocations { get; }
+
+        public int LightDirection { get; }
+
+        public int LightColor { get; }
+
+        public int Ambient { get; }
+
+        public int ViewPosition { get; }
+
+        public int Fog { get; }
+
+        public int FogColor { get; }
 
         public int Location(string uniform)
         {
@@ -196,6 +224,52 @@ internal sealed unsafe class RaylibShaderCache(Host host) : IDisposable
             }
 
             return location;
+        }
+
+        public void Set(int location, float value)
+        {
+            if (Changes(location, new Vector4(value, 0f, 0f, 0f)))
+            {
+                Rl.SetShaderValue(Native.Shader, location, value, RlUniform.Float);
+            }
+        }
+
+        public void Set(int location, Vector3 value)
+        {
+            if (Changes(location, new Vector4(value, 0f)))
+            {
+                Rl.SetShaderValue(Native.Shader, location, value, RlUniform.Vec3);
+            }
+        }
+
+        public void Set(int location, Vector4 value)
+        {
+            if (Changes(location, value))
+            {
+                Rl.SetShaderValue(Native.Shader, location, value, RlUniform.Vec4);
+            }
+        }
+
+        // Compared bit for bit: -0 and 0 differ to a program, and NaN is always sent.
+        private bool Changes(int location, Vector4 value)
+        {
+            if (location < 0)
+            {
+                return false;
+            }
+
+            if (_values.TryGetValue(location, out Vector4 last)
+                && BitConverter.SingleToInt32Bits(last.X) == BitConverter.SingleToInt32Bits(value.X)
+                && BitConverter.SingleToInt32Bits(last.Y) == BitConverter.SingleToInt32Bits(value.Y)
+                && BitConverter.SingleToInt32Bits(last.Z) == BitConverter.SingleToInt32Bits(value.Z)
+                && BitConverter.SingleToInt32Bits(last.W) == BitConverter.SingleToInt32Bits(value.W)
+                && !float.IsNaN(value.X + value.Y + value.Z + value.W))
+            {
+                return false;
+            }
+
+            _values[location] = value;
+            return true;
         }
     }
 }
