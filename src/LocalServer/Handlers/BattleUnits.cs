@@ -44,7 +44,8 @@ public static class BattleUnits
             TableId = hero.TableId,
             HeroDBId = hero.HeroId,
             HeroLevel = hero.Level,
-            HeroStar = hero.Star,
+            // A star of 0 stands for the star of the hero row, as in the hero records.
+            HeroStar = hero.Star == 0 && ShippedTables.Shipped.IsHeroCard(hero.TableId) ? ShippedTables.Shipped.HeroStar(hero.TableId) : hero.Star,
             WingLevel = hero.WingLevel,
         };
         foreach ((int type, int skill, int level) in store.Heroes.Skills(hero.HeroId))

@@ -250,17 +250,14 @@ public class CampaignBattleTests
         Assert.Equal([400, 100, 1100], again.Player.StageIDRecList);
     }
 
+    // The opcodes of the modes still to come: sweep, star chests, adventure, arena, tower, daily dungeons and
+    // zombie battles, world boss and treasure cave; the zombie reward state and the cave list are answered.
+    public static TheoryData<int> LaterModes => new((IEnumerable<int>)[.. new[] { (1314, 1314), (1636, 1636), (1696, 1696), (1318, 1336), (1520, 1538), (1844, 1844), (1616, 1626), (1688, 1692), (1670, 1682), (1714, 1736) }
+        .SelectMany(range => Enumerable.Range(range.Item1, range.Item2 - range.Item1 + 1).Where(id => id % 2 == 0))
+        .Except([1624, 1626])]);
+
     [Theory]
-    [InlineData(1314)]
-    [InlineData(1636)]
-    [InlineData(1696)]
-    [InlineData(1318)]
-    [InlineData(1322)]
-    [InlineData(1528)]
-    [InlineData(1616)]
-    [InlineData(1618)]
-    [InlineData(1674)]
-    [InlineData(1730)]
+    [MemberData(nameof(LaterModes))]
     public void The_later_modes_get_the_bare_error_reply(int opcode)
     {
         using var server = new TestServer();
