@@ -31,6 +31,40 @@ public static class PacketHandlerTable
             Row<SCBuildTeamResponse>("SCBuildTeamResponseHandler", EventDefine.GoIntoBattleBuildTeamResponse, events),
             Row<SCPeerlessAchieveResponse>("SCPeerlessAchieveResponseHandler", EventDefine.CSPeerlessAchieveRequest, events),
 
+            // Battles and game modes. Every start is answered by one reply and most finishes by another; both
+            // pick their event by the battle type the reply names. A few handlers have always logged another
+            // name than their own (the sweep's, the chapter chest's, the copy-scene list's); their rows carry
+            // the name the logs show.
+            new SCStartWarResponseHandler(events, ui),
+            Row<SCFinishWarResponse>("SCFinishWarResponseHandler", FinishWarEvent, events, logs: true),
+            Row<SCWipeWarResponse>("SCWarResponseHandler", EventDefine.CampaignReceiveCleanOut, events, logs: true),
+            Row<SCArenaListResponse>("SCArenaListResponseHandler", EventDefine.ArenaReceiveChallengeData, events, logs: true),
+            Row<SCArenaTopRankResponse>("SCArenaTopRankResponseHandler", EventDefine.TopPVP, events),
+            Row<SCFinishArenaChallengeResponse>("SCFinishArenaChallengeResponseHandler", EventDefine.ArenaChallengeResult, events, logs: true),
+            Row<SCArenaBattleRecordResponse>("SCArenaBattleRecordResponseHandler", EventDefine.ArenaReceiveRecordData, events, logs: true),
+            Row<SCGetTowerInfoResponse>("SCGetTowerInfoResponseHandler", EventDefine.Tower_Data, events),
+            Row<SCTowerStageInfoResponse>("SCTowerStageInfoResponseHandler", EventDefine.Tower_Stage, events),
+            Row<SCFetchTowerRewardResponse>("SCFetchTowerRewardResponseHandler", EventDefine.Tower_Reward, events),
+            Row<SCResetTowerResponse>("SCResetTowerResponseHandler", EventDefine.Tower_Reset, events),
+            Row<SCCleanTowerResponse>("SCCleanTowerResponseHandler", EventDefine.Tower_Clean, events, logs: true),
+            Row<SCGetChapterStarRewardResponse>("SCGetChapterStarRewardResponse", EventDefine.SCTakeChapterStarReward, events, logs: true),
+            Row<SCTakeChapterRewardResponse>("SCTakeChapterRewardHandler", EventDefine.SCTakeChapterReward, events, logs: true),
+            Row<SCCopySceneInfoResponse>("SCCopySceneInfoResponse", EventDefine.CSGetDungeonInfo, events, logs: true),
+            Row<SCSweepCopySceneResponse>("SCSweepCopySceneRespHandler", EventDefine.CleanUpDungeonResponse, events, logs: true),
+            Row<SCAdventureResponse>("SCAdventureRespHandler", EventDefine.CSFetchAdventure, events, logs: true),
+            Row<SCNewbieStageRecordResponse>("SCNewbeeStageHandler", EventDefine.NewbeeStageRecord, events),
+            Row<SCDramStateRecordResponse>("SCSaveDramaIDResponseHandler", EventDefine.DramaRecord, events, logs: true),
+            Row<SCTutorialStageRecordResponse>("SCTutorialStageRecordRespHandler", EventDefine.TutorialRecord, events, logs: true),
+            Row<SCWorldBossInfoResponse>("SCWorldBossInfoRespHandler", EventDefine.CSFetchWorldBossInfo, events, logs: true),
+            Row<SCFinishWorldBossChallengeResponse>("SCFinishWorldBossChallengeRespHandler", EventDefine.CSWorldBossComplete, events, logs: true),
+            Row<SCFetchWorldBossRewardResponse>("SCFetchWorldBossRewardRespHandler", EventDefine.CSTakeWorldBossAchieveReward, events, logs: true),
+            Row<SCGetStoreHouseInfoResponse>("SCGetStoreHouseInfoRespHandler", EventDefine.CSFetchTreasureCaveInfo, events, logs: true),
+            Row<SCStartStoreHouseResponse>("SCStartStoreHouseRespHandler", EventDefine.CSStartTreasureCave, events, logs: true),
+            Row<SChangeStoreHouseStateResponse>("SCChangeStoreHouseStateRespHandler", EventDefine.CSTakeTreasureCaveReward, events, logs: true),
+            Row<SCSpeedUpStoreHouseResponse>("SCSpeedUpStoreHouseRespHandler", EventDefine.CSAccTreasureCaveSpeed, events, logs: true),
+            Row<SCChallengeStoreHouseBossFinishResponse>("SCChallengeStoreHouseBossFinishRespHandler", EventDefine.CSTreasureCaveWarFinish, events, logs: true),
+            Row<SCChallengeStoreHouseBossFinishExResponse>("SCChallengeStoreHouseBossFinishExRespHandler", EventDefine.CSTreasureCaveWarFinishEx, events, logs: true),
+
             // Growth: equipment, gems, wings, items and packages, runes, the coupon exchange. Several events
             // bear the name of the request they answer; handler names keep their spelling, as the logs show it.
             Row<SCEquipLevelupResponse>("SCEquipLevelupResponseHandler", EventDefine.CSEquipLevelUpRequest, events),
@@ -83,6 +117,20 @@ public static class PacketHandlerTable
             1 => EventDefine.VIPGachaComplete,
             2 => EventDefine.SGachaByGemComplete,
             _ => null,
+        };
+    }
+
+    /// <summary>The event of the finish reply that most battle types share, by its battle type: the copy scenes', the tower's, the two guild tasks' or, for every other value, the campaign's.</summary>
+    public static EventDefine? FinishWarEvent(SCFinishWarResponse reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        return reply.DungeonType switch
+        {
+            2 or 3 or 11 or 12 or 16 => EventDefine.CopyDungeon_WarFinish,
+            5 => EventDefine.Tower_EndChallenge,
+            7 => EventDefine.CSFinishGuildMaintainTask,
+            8 => EventDefine.CSFinishGuildDevTask,
+            _ => EventDefine.FinishWarComplete,
         };
     }
 

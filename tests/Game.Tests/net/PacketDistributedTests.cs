@@ -13,7 +13,8 @@ public class PacketDistributedTests
     [InlineData(1001, null)]
     [InlineData(999, null)]
     [InlineData(1936, typeof(SCMonthCardResponse))]
-    [InlineData((int)MessageId.CSArenaListRequest, null)]
+    [InlineData((int)MessageId.CSGuildWarFetchInfoRequest, null)]
+    [InlineData((int)MessageId.CSArenaListRequest, typeof(CSArenaListRequest))]
     [InlineData(1938, null)]
     [InlineData(20000, null)]
     public void CreatePacket_makes_the_class_named_like_the_id(int id, Type? expected)
