@@ -32,6 +32,8 @@ public sealed class GameServer
         RuneHandlers.Map,
         PurchasePointHandlers.Map,
         ZombieRewardHandlers.Map,
+        CampaignHandlers.Map,
+        ProgressHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

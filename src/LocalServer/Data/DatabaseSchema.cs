@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 6;
+    public const int Version = 7;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -112,6 +112,44 @@ internal static class DatabaseSchema
             day INTEGER NOT NULL,
             times INTEGER NOT NULL,
             PRIMARY KEY (player_id, point_type));
+        """;
+
+    /// <summary>
+    /// The campaign state, which version 7 brought: the stages each player has won with their best stars, the
+    /// battles started (the open one and the closed ones, whose serials are never handed out again) with the
+    /// drops drawn at their start, and the guide, chapter story and tutorial records. Made in a new file and
+    /// added to a file of an earlier version; its players have won nothing and read no story yet.
+    /// </summary>
+    public const string Campaign = """
+        CREATE TABLE IF NOT EXISTS stages (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            stage_id INTEGER NOT NULL,
+            star INTEGER NOT NULL,
+            PRIMARY KEY (player_id, stage_id));
+        CREATE TABLE IF NOT EXISTS battles (
+            serial INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            stage_id INTEGER NOT NULL,
+            battle_type INTEGER NOT NULL,
+            units INTEGER NOT NULL,
+            state INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS battles_of_player ON battles (player_id, state);
+        CREATE TABLE IF NOT EXISTS battle_drops (
+            serial INTEGER NOT NULL REFERENCES battles (serial),
+            position INTEGER NOT NULL,
+            drop_type INTEGER NOT NULL,
+            table_id INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            gold INTEGER NOT NULL,
+            PRIMARY KEY (serial, position));
+        CREATE TABLE IF NOT EXISTS progress (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            guide_record INTEGER NOT NULL,
+            drama_record INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS tutorials (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            guide_id INTEGER NOT NULL,
+            UNIQUE (player_id, guide_id));
         """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -126,6 +126,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Announcements);
             store.Execute(DatabaseSchema.AnnouncementSeed);
             store.Execute(DatabaseSchema.PurchaseCounts);
+            store.Execute(DatabaseSchema.Campaign);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -133,11 +134,13 @@ public sealed class GameDatabase : IDisposable
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
-        // announcements and version 6 the purchase counts: a file of version 2 to 5 gets what it lacks, its
-        // players no saved team, equipment, gem, wing or rune yet, the two first announcements and no purchase.
-        if (version == "5")
+        // announcements, version 6 the purchase counts and version 7 the campaign state: a file of version 2 to 6
+        // gets what it lacks, its players no saved team, equipment, gem, wing or rune yet, the two first
+        // announcements, no purchase and no stage won.
+        if (version is "5" or "6")
         {
             store.Execute(DatabaseSchema.PurchaseCounts);
+            store.Execute(DatabaseSchema.Campaign);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
@@ -158,6 +161,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Announcements);
             store.Execute(DatabaseSchema.AnnouncementSeed);
             store.Execute(DatabaseSchema.PurchaseCounts);
+            store.Execute(DatabaseSchema.Campaign);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

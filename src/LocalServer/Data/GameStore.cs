@@ -28,7 +28,19 @@ public sealed class GameStore
         Runes = new RuneTable(this);
         Announcements = new AnnouncementTable(this);
         PurchaseCounts = new PurchaseCountTable(this);
+        Stages = new StageTable(this);
+        Battles = new BattleTable(this);
+        Progress = new ProgressTable(this);
     }
+
+    /// <summary>The campaign stages each player has won.</summary>
+    public StageTable Stages { get; }
+
+    /// <summary>The battles started, with their drops.</summary>
+    public BattleTable Battles { get; }
+
+    /// <summary>The guide, chapter story and tutorial records.</summary>
+    public ProgressTable Progress { get; }
 
     /// <summary>Today's purchases with gems, per player and kind.</summary>
     public PurchaseCountTable PurchaseCounts { get; }

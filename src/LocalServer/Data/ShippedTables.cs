@@ -20,9 +20,10 @@ public sealed class ShippedTables
     private readonly int[] _vigorLevels;
     private readonly int[] _vigorCaps;
 
-    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth, PurchaseTables purchases)
+    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth, PurchaseTables purchases, CampaignTables campaign)
     {
         Growth = growth;
+        Campaign = campaign;
         Purchases = purchases;
         _heroStars = heroStars;
         _items = items;
@@ -40,6 +41,9 @@ public sealed class ShippedTables
 
     /// <summary>The VIP limits and the price ladders of the purchases with gems.</summary>
     public PurchaseTables Purchases { get; }
+
+    /// <summary>The stages, rewards, drops, formation and level rows a campaign battle is checked against and paid from.</summary>
+    public CampaignTables Campaign { get; }
 
     /// <summary>The rows and dictionary numbers the growth of heroes, equipment, gems, wings and runes is checked against.</summary>
     public GrowthTables Growth { get; }
@@ -67,7 +71,8 @@ public sealed class ShippedTables
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
             GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)),
-            PurchaseTables.Read(source));
+            PurchaseTables.Read(source),
+            CampaignTables.Read(source, roles));
     }
 
     /// <summary>The skills a new hero of the row starts with, by skill type (normal 0, morale 1 to 3, rage 4), skipping the ones the row has none of.</summary>

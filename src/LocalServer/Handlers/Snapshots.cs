@@ -17,7 +17,8 @@ public static class Snapshots
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(account);
         (int vigor, int toNext) = Vigor.At(player, call.Settings, call.Now);
-        return new PBPlayerEx
+        (int guide, int drama) = call.Store.Progress.Of(player.PlayerId);
+        var record = new PBPlayerEx
         {
             Uid = account.Uid ?? string.Empty,
             PlayerId = player.PlayerId,
@@ -29,8 +30,8 @@ public static class Snapshots
             Gem = player.Gem,
             Gold = player.Gold,
             LastLoginTime = player.CreatedAtMs,
-            GuideRecord = 0,
-            DramaRecord = 1,
+            GuideRecord = guide,
+            DramaRecord = drama,
             HeroExp = player.HeroExp,
             CampID = player.CampId,
             MainHeroID = player.MainHeroId,
@@ -42,6 +43,11 @@ public static class Snapshots
             RuneCoin = 0,
             LotteryPoint = 0,
         };
+        foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
+        {
+            record.AddStageIDRec(tutorial);
+        }
+        return record;
     }
 
     /// <summary>The equipment slots of a hero, weapon to glove.</summary>
@@ -304,6 +310,10 @@ public static class Snapshots
         foreach (TeamRow team in call.Store.Teams.Of(player.PlayerId))
         {
             reply.AddTeamList(Team(call.Store, team));
+        }
+        foreach ((int stage, int star) in call.Store.Stages.Of(player.PlayerId))
+        {
+            reply.AddWarList(new PBDungeon { DungeonID = stage, Star = star, RemainTimes = CampaignHandlers.NormalStageTries });
         }
         return reply;
     }

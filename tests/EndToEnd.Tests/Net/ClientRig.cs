@@ -63,7 +63,10 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         pump.Chat = Chat;
     }
 
-    public GameServerApp Server { get; }
+    public GameServerApp Server { get; private set; }
+
+    // The server's settings, for a restart of the server.
+    private IConfiguration? ServerConfiguration { get; init; }
 
     /// <summary>The bus the transport and the chat link raise their events on: a bus of the rig's own, or the process's when the test runs the client's own listeners.</summary>
     public EventManager Events { get; }
@@ -92,7 +95,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
         GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration);
-        return new ClientRig(folder, server, events ?? new EventManager(), restartable ? Path.Combine(folder, "Client") : null);
+        return new ClientRig(folder, server, events ?? new EventManager(), restartable ? Path.Combine(folder, "Client") : null) { ServerConfiguration = configuration };
     }
 
     /// <summary>
@@ -108,7 +111,18 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         Dispose();
         _restarted = true;
-        return new ClientRig(_folder, Server, Events, _clientFolder);
+        return new ClientRig(_folder, Server, Events, _clientFolder) { ServerConfiguration = ServerConfiguration };
+    }
+
+    /// <summary>
+    /// Stops the local server and starts it again over the same data folder, and points the transport at its
+    /// new port: what was committed stays, the sessions are gone, so the client logs in again.
+    /// </summary>
+    public async Task RestartServer()
+    {
+        await Server.DisposeAsync();
+        Server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), ServerConfiguration);
+        Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
     }
 
     /// <summary>Ends a wait of <see cref="RunUntil"/> at once, for a reply that comes another way than the transport (a gateway fetch).</summary>

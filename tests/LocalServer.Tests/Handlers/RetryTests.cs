@@ -41,6 +41,16 @@ public class RetryTests
         // The third starting stack is the vigor pills.
         ["vigor pill use"] = server => Player(server, new CSUseItemRequest { UsedItem = new PBItem { ItemID = 3, TableID = 3020001, Count = 1 } },
             (store, id) => $"{store.Players.FindById(id)!.Vigor} vigor, {store.Items.Count(id, 3020001)} pills"),
+        ["campaign start"] = server => Player(server, new CSStartWarRequest { DoungeonID = 100101, TeamID = 0 },
+            (store, id) => $"{store.Players.FindById(id)!.Vigor} vigor, {store.Scalar<long>("SELECT count(*) FROM battles;")} battles"),
+        ["campaign finish"] = server =>
+        {
+            (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
+            long id = login.Player.PlayerId;
+            var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = 100101, TeamID = 0 }, session);
+            return new Granting(server.Latest(session)!, new CSFinishWarRequest { DungeonID = 100101, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 },
+                () => server.Database.Run(store => $"{store.Players.FindById(id)!.Gold} gold, {store.Players.FindById(id)!.Exp} exp, {string.Join(",", store.Items.Of(id).Select(i => i.Count))} items, {string.Join(",", store.Stages.Of(id))}"));
+        },
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),

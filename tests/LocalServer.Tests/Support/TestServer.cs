@@ -18,12 +18,14 @@ internal sealed class TestServer : IDisposable
     public static readonly DateTimeOffset Start = new(2025, 3, 1, 2, 0, 0, TimeSpan.Zero);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
-    private readonly ChatService _chat;
+    private readonly GameServerSettings _settings;
+    private ChatService _chat;
     private readonly Dictionary<string, string> _latest = new(StringComparer.Ordinal);
 
     public TestServer(GameServerSettings? settings = null)
     {
         settings ??= new GameServerSettings();
+        _settings = settings;
         Clock = new ManualClock(Start);
         Database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), Clock.Now);
         Server = new GameServer(Database, settings, Clock, NullLogger<GameServer>.Instance);
@@ -32,9 +34,20 @@ internal sealed class TestServer : IDisposable
 
     public ManualClock Clock { get; }
 
-    public GameDatabase Database { get; }
+    public GameDatabase Database { get; private set; }
 
-    public GameServer Server { get; }
+    public GameServer Server { get; private set; }
+
+    /// <summary>Stops the server and starts it again over the same file: what was committed stays, the sessions are gone.</summary>
+    public void Restart()
+    {
+        string path = Database.Path;
+        Database.Dispose();
+        _latest.Clear();
+        Database = GameDatabase.Open(path, Clock.Now);
+        Server = new GameServer(Database, _settings, Clock, NullLogger<GameServer>.Instance);
+        _chat = new ChatService(Database, _settings, Clock, NullLogger<ChatService>.Instance);
+    }
 
     public Reply Call(PacketDistributed request, string? session)
     {

@@ -1,0 +1,17 @@
+namespace LocalServer.Data;
+
+/// <summary>Where a started battle stands.</summary>
+public enum BattleState
+{
+    /// <summary>Started and not finished: the one battle a finish may close.</summary>
+    Open = 0,
+
+    /// <summary>Finished with a win, its gains given.</summary>
+    Won = 1,
+
+    /// <summary>Finished lost or quit, nothing given.</summary>
+    Lost = 2,
+
+    /// <summary>Closed unfinished by a newer start.</summary>
+    Abandoned = 3,
+}

@@ -1,0 +1,54 @@
+namespace LocalServer.Data;
+
+/// <summary>
+/// The battles table: every battle started, with the drops drawn at its start. Serials count up and are never
+/// handed out twice, not even after a restart; a player has at most one open battle.
+/// </summary>
+public sealed class BattleTable
+{
+    private const string Columns = "serial, player_id, stage_id, battle_type, units, state";
+
+    private readonly GameStore _store;
+
+    internal BattleTable(GameStore store) => _store = store;
+
+    /// <summary>Closes the player's open battle as abandoned, if any, and opens a new one with its drops; returns it.</summary>
+    public BattleRow Open(long playerId, int stageId, int battleType, int units, IReadOnlyList<BattleDrop> drops)
+    {
+        ArgumentNullException.ThrowIfNull(drops);
+        _store.Execute("UPDATE battles SET state = $a WHERE player_id = $p AND state = $o;",
+            ("$a", (int)BattleState.Abandoned), ("$p", playerId), ("$o", (int)BattleState.Open));
+        _store.Execute("INSERT INTO battles (player_id, stage_id, battle_type, units, state) VALUES ($p, $s, $t, $u, $o);",
+            ("$p", playerId), ("$s", stageId), ("$t", battleType), ("$u", units), ("$o", (int)BattleState.Open));
+        long serial = _store.LastInsertId();
+        for (int i = 0; i < drops.Count; i++)
+        {
+            BattleDrop drop = drops[i];
+            _store.Execute("INSERT INTO battle_drops (serial, position, drop_type, table_id, count, gold) VALUES ($s, $i, $d, $t, $c, $g);",
+                ("$s", serial), ("$i", i), ("$d", drop.DropType), ("$t", drop.TableId), ("$c", drop.Count), ("$g", drop.Gold));
+        }
+        return new BattleRow(serial, playerId, stageId, battleType, units, BattleState.Open);
+    }
+
+    /// <summary>The player's open battle, or null.</summary>
+    public BattleRow? OpenOf(long playerId) => _store.Query(
+        "SELECT " + Columns + " FROM battles WHERE player_id = $p AND state = $o;", Read,
+        ("$p", playerId), ("$o", (int)BattleState.Open)).FirstOrDefault();
+
+    /// <summary>The player's battle of the serial, or null.</summary>
+    public BattleRow? Find(long playerId, long serial) => _store.Query(
+        "SELECT " + Columns + " FROM battles WHERE player_id = $p AND serial = $s;", Read,
+        ("$p", playerId), ("$s", serial)).FirstOrDefault();
+
+    /// <summary>The drops drawn at the battle's start, in the order they were sent.</summary>
+    public List<BattleDrop> Drops(long serial) => _store.Query(
+        "SELECT drop_type, table_id, count, gold FROM battle_drops WHERE serial = $s ORDER BY position;",
+        r => new BattleDrop(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3)), ("$s", serial));
+
+    /// <summary>Closes the battle in the given state.</summary>
+    public void Close(long serial, BattleState state) =>
+        _store.Execute("UPDATE battles SET state = $t WHERE serial = $s;", ("$t", (int)state), ("$s", serial));
+
+    private static BattleRow Read(Microsoft.Data.Sqlite.SqliteDataReader r) => new(
+        r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.GetInt32(3), r.GetInt32(4), (BattleState)r.GetInt32(5));
+}

@@ -1,0 +1,242 @@
+using LocalServer.Data;
+using LocalServer.Protocol;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace LocalServer.Handlers;
+
+/// <summary>
+/// Campaign battles. A start charges the stage's vigor, draws the drops once and opens the battle under a
+/// serial of its own; the finish of that battle, and only that one, closes it: a win gives the stars, the
+/// stage's experience and gold and exactly the drops sent at the start, a loss or quit gives nothing.
+/// </summary>
+public static class CampaignHandlers
+{
+    /// <summary>The battle type of a campaign battle.</summary>
+    public const int CampaignType = 0;
+
+    /// <summary>The team type of the campaign team.</summary>
+    public const int CampaignTeam = 0;
+
+    /// <summary>The tries a normal stage has, which never run out.</summary>
+    public const int NormalStageTries = 3;
+
+    /// <summary>The finish result of a win; 1 to 3 are a quit, a team wiped out and a time-out.</summary>
+    public const int Win = 0;
+
+    /// <summary>The last finish result a battle can end with.</summary>
+    public const int LastResult = 3;
+
+    /// <summary>Stars of a flawless win; each hero lost takes one, down to one star.</summary>
+    public const int MaxStars = 3;
+
+    /// <summary>The goods types a drop may hand out.</summary>
+    public const int GoldDrop = 4, HeroDrop = 9, EquipDrop = 10, ItemDrop = 11;
+
+    /// <summary>Drop chances are in ten-thousandths.</summary>
+    public const int ChanceScale = 10000;
+
+    /// <summary>Maps the start and the finish of a campaign battle, for a player.</summary>
+    public static void Map(RouteTable routes)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        routes.Map<CSStartWarRequest>(Access.Player, Start);
+        routes.Map<CSFinishWarRequest>(Access.Player, Finish);
+    }
+
+    /// <summary>
+    /// Starts the stage: refused for a stage that is no normal stage, one whose previous stage is not won, one
+    /// above the player's level, too little vigor and no campaign team with a hero. Otherwise the vigor is
+    /// charged, a newer battle closes an open one as abandoned, and the reply carries the team, the drops and
+    /// the serial.
+    /// </summary>
+    public static Reply Start(GameCall call, CSStartWarRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = call.RequirePlayer();
+        CampaignTables tables = ShippedTables.Shipped.Campaign;
+        if (!tables.Stages.TryGetValue(request.DoungeonID, out Tab_CampaignDungeon? stage))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_WAR_INVALID_DUNGEON_ID);
+        }
+        if (tables.PreviousStage(stage.Id) is { } previous && call.Store.Stages.Star(player.PlayerId, previous) == null)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED);
+        }
+        if (player.Level < tables.LevelOf(stage))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_WAR_LEVEL_NOT_QUALIFIED);
+        }
+        (int vigor, int toNext) = Vigor.At(player, call.Settings, call.Now);
+        int cost = Math.Max(0, stage.Consume);
+        if (vigor < cost)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_WAR_CONSUME_NOT_QUALIFIED);
+        }
+        TeamRow? team = call.Store.Teams.Of(player.PlayerId).Find(t => t.TeamId == CampaignTeam);
+        List<PBBattleUnit> units = team == null ? [] : BattleUnits.Team(call.Store, tables, team);
+        if (units.Count == 0)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_WAR_TEAM_NOT_EXIST);
+        }
+
+        // Counted up to now first, so the charge keeps the part of a point under way.
+        long since = toNext > 0 ? call.Now - (call.Settings.VigorRecoverySeconds - toNext) : call.Now;
+        player = player with { Vigor = vigor - cost, VigorAt = since };
+        call.Store.Players.Save(player);
+        List<BattleDrop> drops = Draw(tables, stage, call.Random);
+        BattleRow battle = call.Store.Battles.Open(player.PlayerId, stage.Id, CampaignType, units.Count, drops);
+
+        var reply = new SCStartWarResponse
+        {
+            DoungeonID = stage.Id,
+            DoungeonType = CampaignType,
+            IsCanWin = 1,
+            SeraialNo = battle.Serial,
+            PlayerVigor = player.Vigor,
+        };
+        foreach (PBBattleUnit unit in units)
+        {
+            reply.AddOwnBattleUnit(unit);
+        }
+        foreach (BattleDrop drop in drops)
+        {
+            reply.AddDropList(new PBBattleDrop { DropType = drop.DropType, TableId = drop.TableId, Count = drop.Count });
+        }
+        return Reply.Of(reply);
+    }
+
+    /// <summary>
+    /// Finishes the open battle: refused, changing nothing, unless the serial and stage are the open battle's,
+    /// the result is 0 to 3 and the heroes lost are 0 to the units started. A win keeps the better stars and
+    /// gives the reward row's experience (levels by the level table) and gold and the drops drawn at the start,
+    /// all in one reward bag; a loss or quit closes the battle with nothing and no star.
+    /// </summary>
+    public static Reply Finish(GameCall call, CSFinishWarRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = call.RequirePlayer();
+        CampaignTables tables = ShippedTables.Shipped.Campaign;
+        BattleRow? battle = call.Store.Battles.OpenOf(player.PlayerId);
+        if (battle == null || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID
+            || request.Result is < Win or > LastResult || request.DeathCount < 0 || request.DeathCount > battle.Units
+            || !tables.Stages.TryGetValue(battle.StageId, out Tab_CampaignDungeon? stage))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
+        }
+
+        int star = 0;
+        var bags = new List<PBRewardBag>();
+        if (request.Result == Win)
+        {
+            star = MaxStars - Math.Min(request.DeathCount, MaxStars - 1);
+            call.Store.Stages.Win(player.PlayerId, stage.Id, star);
+            (player, PBRewardBag bag) = Grant(call, tables, stage, player, call.Store.Battles.Drops(battle.Serial));
+            call.Store.Players.Save(player);
+            bags.Add(bag);
+        }
+        call.Store.Battles.Close(battle.Serial, request.Result == Win ? BattleState.Won : BattleState.Lost);
+
+        var reply = new SCFinishWarResponse
+        {
+            DungeonID = stage.Id,
+            DungeonType = battle.BattleType,
+            Star = star,
+            PlayerExp = player.Exp,
+            PlayerLevel = player.Level,
+            Vigor = Vigor.At(player, call.Settings, call.Now).Current,
+            Gold = player.Gold,
+            RemainTimes = NormalStageTries,
+        };
+        foreach (PBRewardBag bag in bags)
+        {
+            reply.AddRewardBag(bag);
+        }
+        return Reply.Of(reply);
+    }
+
+    /// <summary>
+    /// Draws the stage's drops: each slot of each of its drop groups drops with its chance in ten-thousandths,
+    /// as many as a draw between its least and most count. Gold is one chest worth the count drawn; goods
+    /// of a kind the battle cannot hand out, or rows that do not exist, drop nothing.
+    /// </summary>
+    public static List<BattleDrop> Draw(CampaignTables tables, Tab_CampaignDungeon stage, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(stage);
+        ArgumentNullException.ThrowIfNull(random);
+        var drops = new List<BattleDrop>();
+        for (int g = 0; g < stage.GetDropGroupCount(); g++)
+        {
+            int id = stage.GetDropGroupbyIndex(g);
+            if (id <= 0 || !tables.Drops.TryGetValue(id, out Tab_Drop? group))
+            {
+                continue;
+            }
+            for (int slot = 0; slot < group.GetDropTypeCount(); slot++)
+            {
+                int type = group.GetDropTypebyIndex(slot);
+                int tableId = group.GetDropIDbyIndex(slot);
+                if (!CanDrop(type, tableId) || random.Next(ChanceScale) >= group.GetDropChancebyIndex(slot))
+                {
+                    continue;
+                }
+                int least = Math.Max(0, group.GetDropMinCountbyIndex(slot));
+                int most = Math.Max(least, group.GetDropMaxCountbyIndex(slot));
+                int count = random.Next(least, most + 1);
+                if (count > 0)
+                {
+                    drops.Add(type == GoldDrop ? new BattleDrop(GoldDrop, -1, 1, count) : new BattleDrop(type, tableId, count, 0));
+                }
+            }
+        }
+        return drops;
+    }
+
+    private static bool CanDrop(int type, int tableId) => type switch
+    {
+        GoldDrop => true,
+        HeroDrop => ShippedTables.Shipped.IsHeroCard(tableId),
+        EquipDrop => ShippedTables.Shipped.Growth.WeaponAttr.ContainsKey(tableId),
+        ItemDrop => ShippedTables.Shipped.IsItem(tableId),
+        _ => false,
+    };
+
+    // The reward row's experience and gold and the drops go to the player and into one bag.
+    private static (PlayerRow Player, PBRewardBag Bag) Grant(GameCall call, CampaignTables tables, Tab_CampaignDungeon stage, PlayerRow player, List<BattleDrop> drops)
+    {
+        Tab_Reward? reward = tables.Rewards.GetValueOrDefault(stage.Reward);
+        int exp = Math.Max(0, reward?.RewwardEXP ?? 0);
+        long gold = Math.Max(0, reward?.RewardCoin ?? 0) + drops.Where(d => d.DropType == GoldDrop).Sum(d => (long)Math.Max(0, d.Gold));
+        var bag = new PBRewardBag { RewardExp = exp, RewardGold = (int)Math.Min(gold, int.MaxValue) };
+        foreach (BattleDrop drop in drops)
+        {
+            switch (drop.DropType)
+            {
+                case ItemDrop:
+                    ItemRow stack = call.Store.Items.Add(player.PlayerId, drop.TableId, drop.Count);
+                    bag.AddRewardItem(new PBItem { ItemID = stack.ItemId, TableID = drop.TableId, Count = drop.Count });
+                    break;
+                case EquipDrop:
+                    for (int i = 0; i < drop.Count; i++)
+                    {
+                        bag.AddRewardEquip(Snapshots.Equip(call.Store, call.Store.Equips.Add(player.PlayerId, drop.TableId, heroId: null, slot: null)));
+                    }
+                    break;
+                case HeroDrop:
+                    for (int i = 0; i < drop.Count; i++)
+                    {
+                        HeroRow hero = call.Store.Heroes.Add(player.PlayerId, drop.TableId, level: 1, ShippedTables.Shipped.HeroStar(drop.TableId), call.NowMs);
+                        bag.AddRewardHero(Snapshots.Hero(call.Store, hero));
+                    }
+                    break;
+            }
+        }
+        (int level, int within) = tables.Grow(player.Level, player.Exp, exp, call.Settings.MaxLevel);
+        player = player with { Level = level, Exp = within, Gold = (int)Math.Min(int.MaxValue, player.Gold + gold) };
+        return (player, bag);
+    }
+}
