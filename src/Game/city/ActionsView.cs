@@ -245,7 +245,7 @@ public sealed class ActionsView : BaseView
 
         foreach ((int tutorial, ActivityUtil.ActivityType feature) in ActivityTutorials)
         {
-            if (!DramaProxy.HasShowTutorialDrama(tutorial) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level)
+            if (DramaProxy.IsTutorialDueAtLevel(tutorial, feature))
             {
                 DramaProxy.ShowTutorialDrama(tutorial, btnActivity.Transform, btnActivity.Parent?.Transform, null);
                 return;

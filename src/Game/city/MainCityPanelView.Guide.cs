@@ -81,7 +81,7 @@ public sealed partial class MainCityPanelView
     {
         foreach ((int tutorial, ActivityUtil.ActivityType feature, BtnIdx button) in ButtonTutorials)
         {
-            if (!DramaProxy.HasShowTutorialDrama(tutorial) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level)
+            if (DramaProxy.IsTutorialDueAtLevel(tutorial, feature))
             {
                 DramaProxy.ShowTutorialDrama(tutorial, Button(button)?.Transform, m_anchor?.Transform, null);
                 return;

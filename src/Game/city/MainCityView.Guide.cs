@@ -20,7 +20,7 @@ public sealed partial class MainCityView
     {
         foreach ((int tutorial, ActivityUtil.ActivityType feature, MainBuilding building) in BuildingTutorials)
         {
-            if (!DramaProxy.HasShowTutorialDrama(tutorial) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level)
+            if (DramaProxy.IsTutorialDueAtLevel(tutorial, feature))
             {
                 Engine.Scene.Transform? label = Label(building)?.Transform;
                 DramaProxy.ShowTutorialDrama(tutorial, label, label, null);

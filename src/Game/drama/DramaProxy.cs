@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Scene;
 using TQ;
 using TQ.Core.Configs;
+using TQ.Core.Utils;
 
 /// <summary>The drama and tutorial entry points: whether a guide step is on screen, skipping, and the drama event registrations.</summary>
 public static partial class DramaProxy
@@ -189,6 +190,10 @@ public static partial class DramaProxy
 
     /// <summary>Whether tutorial <paramref name="id"/> was seen.</summary>
     public static bool HasShowTutorialDrama(int id) => FinishedTutorialDramas.Contains(id);
+
+    /// <summary>Whether tutorial <paramref name="id"/> is due: not seen yet, and <paramref name="feature"/> opens at exactly the player's level.</summary>
+    public static bool IsTutorialDueAtLevel(int id, ActivityUtil.ActivityType feature) =>
+        !HasShowTutorialDrama(id) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level;
 
     /// <summary>Marks the current tutorial and <paramref name="further"/> seen, clears the current one and runs <paramref name="callback"/>.</summary>
     public static void FinishTutorialDrama(bool save, Action? callback, params int[]? further)

@@ -4,14 +4,6 @@ using TQ.Core.Utils;
 public static class UnionProxy
 {
     /// <summary>Opens the guild entry unless guilds are locked (their message shows), and marks it visited for the city's button.</summary>
-    public static void Show()
-    {
-        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_GUILD, true))
-        {
-            return;
-        }
-
-        ComingFeature.Record("UnionProxy.Show");
-        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Union);
-    }
+    public static void Show() =>
+        ComingFeature.OpenPastLock(ActivityUtil.ActivityType.AT_GUILD, MainCityPanelView.BtnIdx.Union, "UnionProxy.Show");
 }

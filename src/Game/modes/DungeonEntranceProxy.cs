@@ -4,14 +4,6 @@ using TQ.Core.Utils;
 public static class DungeonEntranceProxy
 {
     /// <summary>Opens the entrance unless the dungeons are locked (their message shows), and marks it visited for the city's button.</summary>
-    public static void Show()
-    {
-        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_DUNG_ENTRANCE, true))
-        {
-            return;
-        }
-
-        ComingFeature.Record("DungeonEntranceProxy.Show");
-        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Dungeon);
-    }
+    public static void Show() =>
+        ComingFeature.OpenPastLock(ActivityUtil.ActivityType.AT_DUNG_ENTRANCE, MainCityPanelView.BtnIdx.Dungeon, "DungeonEntranceProxy.Show");
 }

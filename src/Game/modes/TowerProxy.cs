@@ -8,16 +8,8 @@ public static class TowerProxy
     public const string PanelPath = "Modules/Tower/TowerPanelH";
 
     /// <summary>Opens the tower unless it is locked (its message shows), and marks it visited for the city's button.</summary>
-    public static void Show()
-    {
-        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_TOWER, true))
-        {
-            return;
-        }
-
-        ComingFeature.Record("TowerProxy.Show");
-        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Tower);
-    }
+    public static void Show() =>
+        ComingFeature.OpenPastLock(ActivityUtil.ActivityType.AT_TOWER, MainCityPanelView.BtnIdx.Tower, "TowerProxy.Show");
 
     /// <summary>Closes the tower screen.</summary>
     public static void Hide() => UIManager.HidePanel(PanelPath);

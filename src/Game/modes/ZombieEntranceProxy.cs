@@ -6,12 +6,7 @@ public static class ZombieEntranceProxy
     /// <summary>Opens the entrance unless the mode is locked (its message shows) and marks it visited; the reward query goes out either way.</summary>
     public static void Show()
     {
-        if (ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ZOMBIE, true))
-        {
-            ComingFeature.Record("ZombieEntranceProxy.Show");
-            PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Incredible);
-        }
-
+        ComingFeature.OpenPastLock(ActivityUtil.ActivityType.AT_ZOMBIE, MainCityPanelView.BtnIdx.Incredible, "ZombieEntranceProxy.Show");
         ZombieRewardModel.SendZombieRewardRequest(0, 0);
     }
 

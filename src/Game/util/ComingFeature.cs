@@ -1,4 +1,5 @@
 using TQ;
+using TQ.Core.Utils;
 
 /// <summary>
 /// Where the main city's buttons and buildings reach features whose screens come later: each opening
@@ -17,6 +18,23 @@ public static class ComingFeature
     {
         s_calls.Add(call);
         Logger.Log(call);
+    }
+
+    /// <summary>
+    /// The opening of a city button's feature that has no screen yet: unless the feature is locked (its
+    /// message shows), records <paramref name="call"/> and marks <paramref name="button"/> visited, so
+    /// that it stops pulsing. True when it opened.
+    /// </summary>
+    public static bool OpenPastLock(ActivityUtil.ActivityType feature, MainCityPanelView.BtnIdx button, string call)
+    {
+        if (!ActivityUtil.IsPermissionEnter(feature, true))
+        {
+            return false;
+        }
+
+        Record(call);
+        PlayerPrefsManager.Instance.SetOpenState((int)button);
+        return true;
     }
 
     /// <summary>Forgets the openings (test resets).</summary>

@@ -4,14 +4,6 @@ using TQ.Core.Utils;
 public static class HeroWingProxy
 {
     /// <summary>Opens the wings from the city unless they are locked (their message shows), and marks them visited for the city's button.</summary>
-    public static void ShowWingFromMainCity()
-    {
-        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_WING, true))
-        {
-            return;
-        }
-
-        ComingFeature.Record("HeroWingProxy.ShowWingFromMainCity");
-        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Wing);
-    }
+    public static void ShowWingFromMainCity() =>
+        ComingFeature.OpenPastLock(ActivityUtil.ActivityType.AT_WING, MainCityPanelView.BtnIdx.Wing, "HeroWingProxy.ShowWingFromMainCity");
 }
