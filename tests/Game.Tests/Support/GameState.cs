@@ -87,6 +87,8 @@ internal static class GameState
         SkillTipsProxy.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();
+        TQ.Battle.Logic.BattleData.Forget();
+        TQ.Battle.BattleField.TreasureDropModel.Forget();
         UnionBossData.Forget();
         HeroMainView.Instance = null;
         PackageMainView.Instance = null;
