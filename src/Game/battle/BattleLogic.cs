@@ -115,6 +115,13 @@ public sealed class BattleLogic
                 m_isPause = false;
                 MessageBoxModel.Instance.Reset();
                 BattleData.Instance.Init(reply);
+                if (BattleData.Instance.roundIdList.Count == 0)
+                {
+                    // Without a round there is nothing to stand the teams on.
+                    GiveUp("dungeon " + CurrentDungeonID.ToString(CultureInfo.InvariantCulture) + " has no rounds");
+                    return true;
+                }
+
                 transition.totalStep = TransStep.TS_BattleEnd;
                 transition.step = TransStep.TS_BattleLoadScene;
                 transition.SetLoadBattleState(true);
@@ -300,9 +307,15 @@ public sealed class BattleLogic
             return;
         }
 
-        Logger.LogError("battle loading gave up at " + at + " after " + m_waitFrames.ToString(CultureInfo.InvariantCulture) + " frames");
+        GiveUp("loading waited at " + at + " for " + m_waitFrames.ToString(CultureInfo.InvariantCulture) + " frames");
+    }
+
+    private void GiveUp(string why)
+    {
+        Logger.LogError("battle given up: " + why);
         m_waitStep = TransStep.TS_None;
         m_waitFrames = 0;
+        TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
         TransitionalProxy.Instance.LoadFinish();
         MessageBoxProxy.Show(Localization.Get(LoadFailedText));
         DungeninfoModel.Instance.ChangeBattleExit(CurrentDungeonID);
