@@ -18,6 +18,15 @@ public sealed class BattleLoaderTests : IDisposable
 
     public BattleLoaderTests()
     {
+        TQ.Dev.DevScenes.UseShippedTables(_rig.Host);
+        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        loader.LoadAllConfigs();
+        for (int frame = 0; frame < 100 && !loader.IsBattleFieldCfgLoaded; frame++)
+        {
+            _rig.Step();
+        }
+
+        Assert.True(loader.IsBattleFieldCfgLoaded);
         foreach (EventDefine type in new[] { EventDefine.BattleEvent_EndRound, EventDefine.OnBattleShow })
         {
             EventManager.Instance.RegisterEventHandler(type, (t, a, _, _, _) => _events.Add((t, a)));
@@ -33,10 +42,11 @@ public sealed class BattleLoaderTests : IDisposable
     public static TheoryData<BattleType, string[]> Builders() => new()
     {
         { BattleType.Campaign, ["BuildPool", "InitMyTeam", "PreLoadPvEEnemyTeam"] },
-        { BattleType.GoldDungeon, ["BuildPool", "InitMyTeam"] },
         { BattleType.PvP, ["BuildPool", "InitArenaTeam"] },
+        { BattleType.PK, ["BuildPool", "InitArenaTeam"] },
         { BattleType.NTower, ["BuildPool", "InitTowerEnemy"] },
-        { BattleType.WorldBoss, ["BuildPool", "InitMyTeam", "InitWorldBoss"] },
+        { BattleType.FriendBoss, ["BuildPool", "InitMyTeam", "InitFriendBoss"] },
+        { BattleType.DevelopmentTask, ["BuildPool", "InitMyTeam", "InitDevelopmentTaskEnemyData"] },
     };
 
     [Theory]
@@ -64,7 +74,7 @@ public sealed class BattleLoaderTests : IDisposable
     [InlineData(BattleType.PvP, true)]
     [InlineData(BattleType.FriendBoss, true)]
     [InlineData(BattleType.Campaign, false)]
-    [InlineData(BattleType.GoldDungeon, false)]
+    [InlineData(BattleType.NTower, true)]
     public void Panels_wait_for_the_enemy_team_only_where_it_comes_with_the_start(BattleType type, bool waits)
     {
         _ = new SceneObject("BattleRoot");
@@ -78,7 +88,7 @@ public sealed class BattleLoaderTests : IDisposable
         BattleLogic.Instance.Init(reply);
         BattleLogic.Instance.Init(reply);
 
-        Assert.Equal(waits ? TransStep.TS_BattleLoadPanel : TransStep.TS_BattleBuffConfig, TransitionalProxy.Instance.step);
+        Assert.Equal(waits ? TransStep.TS_BattleLoadPanel : TransStep.TS_BattlePlayMusic, TransitionalProxy.Instance.step);
     }
 
     [Fact]
@@ -101,10 +111,12 @@ public sealed class BattleLoaderTests : IDisposable
         Assert.Equal(5, team.Select(hero => hero.Transform.Position).Distinct().Count());
     }
 
-    [Fact]
-    public void A_scene_without_the_battle_root_is_given_up_once_logged_and_the_player_goes_back_to_the_city()
+    [Theory]
+    [InlineData(BattleType.Campaign, "BattleRoot")]
+    [InlineData(BattleType.WorldBoss, "Tab_WorldBossBase")]
+    public void A_battle_that_cannot_load_is_given_up_once_logged_and_the_player_goes_back_to_the_city(BattleType type, string logged)
     {
-        SCStartWarResponse reply = Reply(BattleType.Campaign, units: 1);
+        SCStartWarResponse reply = Reply(type, units: 1);
         int bound = BattleLogic.DefaultLoadWaitFrames;
         TQ.Core.Configs.SettingReader.Instance.Dic.TryGetValue(BattleLogic.LoadWaitSetting, out string? setting);
         if (int.TryParse(setting, out int read))
@@ -117,7 +129,7 @@ public sealed class BattleLoaderTests : IDisposable
             BattleLogic.Instance.Init(reply);
         }
 
-        Assert.Single(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.Contains("BattleRoot", StringComparison.Ordinal));
+        Assert.Single(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.Contains(logged, StringComparison.Ordinal));
         Assert.Single(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.StartsWith("battle given up", StringComparison.Ordinal));
         Assert.Equal(TransStep.TS_BattleEnd, TransitionalProxy.Instance.step);
         Assert.Equal(Localization.Get(BattleLogic.LoadFailedText), MessageBoxModel.Instance.message);
@@ -130,7 +142,7 @@ public sealed class BattleLoaderTests : IDisposable
         TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
         DungeninfoModel.Instance.CurDungeon = Stage;
         var reply = new SCStartWarResponse { DoungeonID = Stage, DoungeonType = (int)type, SeraialNo = 7 };
-        int[] slots = [2, 4, 6, 1, 3];
+        int[] slots = [3, 1, 5, 2, 4];
         for (int i = 0; i < units; i++)
         {
             reply.AddOwnBattleUnit(new PBBattleUnit { PosID = slots[i], ChiefHero = new PBBattleHero { TableId = 1001 + i, HeroLevel = 1 } });
