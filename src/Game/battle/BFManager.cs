@@ -1,4 +1,5 @@
 using System.Collections;
+using TQ.Battle.Logic;
 
 /// <summary>The battlefield of a battle: its scene and layout, loaded while the battle's transition runs.</summary>
 public static class BFManager
@@ -11,11 +12,23 @@ public static class BFManager
     /// <summary>The battlefield's load progress from 0 to 1; 0 while no battlefield load runs.</summary>
     public static float UpdateLoadScenePercent() => isLoadedSceneFinish ? 1f : 0f;
 
-    /// <summary>Loads the battlefield scene; the battle scene's plain ground serves as the battlefield, so it counts as loaded at once.</summary>
+    /// <summary>
+    /// Loads the battlefield: the battle scene's plain ground serves as its scene; when the battlefield
+    /// configurations were not loaded before the battle (a start that skipped the update screen), they are
+    /// loaded now and the battle's rounds read their layout again.
+    /// </summary>
     public static IEnumerator LoadScene()
     {
+        if (AssetLoader.Instance is { } loader && loader && !loader.IsBattleFieldCfgLoaded && GameMain.Instance is { } root && root)
+        {
+            yield return loader.WaitForLoadAssetsOpti(AssetType.BattleFieldCfg, string.Empty);
+            if (loader.IsBattleFieldCfgLoaded)
+            {
+                BattleData.Instance.InitRound();
+            }
+        }
+
         isLoadedSceneFinish = true;
-        yield break;
     }
 
     /// <summary>Forgets the load (test resets).</summary>

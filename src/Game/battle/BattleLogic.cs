@@ -66,10 +66,11 @@ public sealed class BattleLogic
             if (LoadingView.Instance is { } view && view)
             {
                 LoadingModel.Instance.Tips = tips;
-                if (TransitionalProxy.Instance.m_label is { } label)
-                {
-                    label.Text = tips;
-                }
+            }
+
+            if (TransitionalProxy.Instance.m_label is { } label && label)
+            {
+                label.Text = tips;
             }
         }
     }
