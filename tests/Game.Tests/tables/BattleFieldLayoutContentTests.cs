@@ -28,14 +28,17 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    public static TheoryData<int> Stages()
+    public static TheoryData<BattleType, int> Stages()
     {
-        var image = new DataTableStructure();
-        image.Deserialize(TableBundleSource.FromFile(BundlePath).TakeImage("Campaign_Dungeon")!);
-        var stages = new TheoryData<int>();
-        foreach (int id in image.Keys.Order())
+        var stages = new TheoryData<BattleType, int>();
+        foreach ((BattleType type, string asset) in new[] { (BattleType.Campaign, "Campaign_Dungeon"), (BattleType.GoldDungeon, "ActivityDungeonGold") })
         {
-            stages.Add(id);
+            var image = new DataTableStructure();
+            image.Deserialize(TableBundleSource.FromFile(BundlePath).TakeImage(asset)!);
+            foreach (int id in image.Keys.Order())
+            {
+                stages.Add(type, id);
+            }
         }
 
         return stages;
@@ -43,14 +46,15 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void A_stage_finds_each_stand_point_and_slot_it_asks_for_with_the_teams_facing(int stageId)
+    public void A_stage_finds_each_stand_point_and_slot_it_asks_for_with_the_teams_facing(BattleType type, int stageId)
     {
-        Tab_CampaignDungeon stage = _tables.GetCampaignDungeonById(stageId)!;
+        Tab_CampaignDungeon? stage = _tables.GetCampaignDungeonById(stageId);
+        DungeonSelectModel.Instance.CurId = stageId;
         Tab_Formation formation = _tables.GetFormationById(1)!;
         BattleData data = BattleData.Instance;
         using var log = new LogRecorder();
 
-        data.Init(new SCStartWarResponse { DoungeonType = (int)BattleType.Campaign, DoungeonID = stageId, SeraialNo = 1, IsCanWin = 1, PlayerVigor = 1 });
+        data.Init(new SCStartWarResponse { DoungeonType = (int)type, DoungeonID = stageId, SeraialNo = 1, IsCanWin = 1, PlayerVigor = 1 });
 
         Assert.True(data.maxRound >= 2, $"stage {stageId}: rounds {string.Join(",", data.roundIdList)}");
         Assert.Empty(log.At(Engine.Diagnostics.LogLevel.Error));
@@ -62,7 +66,7 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
             Assert.True(data.myTeamStandInfoDic.TryGetValue(point, out Dictionary<int, StandInfo>? mine), where + ": no MyTeam");
             Assert.True(data.enemyStandInfoDic.TryGetValue(point, out Dictionary<int, StandInfo>? enemies), where + ": no Enemy");
             List<int> ownSlots = [.. Enumerable.Range(0, OwnPlaces).Select(formation.GetLocationbyIndex)];
-            List<int> enemySlots = round == 0 ? [] : EnemySlots(formation, stage.GetMonsterGroupIDbyIndex(round - 1));
+            List<int> enemySlots = round == 0 || stage is null ? [] : EnemySlots(formation, stage.GetMonsterGroupIDbyIndex(round - 1));
             Assert.All(ownSlots, slot => Assert.True(mine!.ContainsKey(slot), $"{where}: no MyTeam slot {slot}"));
             Assert.All(enemySlots, slot => Assert.True(enemies!.ContainsKey(slot), $"{where}: no Enemy slot {slot}"));
             AssertFacing(where, [.. ownSlots.Select(slot => mine![slot])], [.. enemies!.Values]);
