@@ -3,6 +3,7 @@ using Engine.Scene;
 using TQ.Battle.BattleField;
 using TQ.Battle.Pool;
 using TQ.Battle.State;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -346,6 +347,98 @@ public sealed class BattleLogic
 
         Logger.LogWarning("setting " + LoadWaitSetting + ": '" + text + "' is not a positive whole number; " + DefaultLoadWaitFrames.ToString(CultureInfo.InvariantCulture) + " is used");
         return m_waitLimit = DefaultLoadWaitFrames;
+    }
+
+    /// <summary>The enemy wave of monster group <paramref name="groupId"/>, slot by slot on the locations of the global formation; null when the group row is missing.</summary>
+    public List<HeroInfo>? GetMonsterList(int groupId)
+    {
+        if (DataTable.Instance.GetMonsterGroupById(groupId) is not { } group)
+        {
+            Logger.LogError("Tab_MonsterGroup is null ID is: " + groupId.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+
+        Tab_Formation? formation = DataTable.Instance.GetFormationById(TeamData.GLOBAL_FORMATION_ID);
+        var wave = new List<HeroInfo>();
+        for (int slot = 0; slot < 8; slot++)
+        {
+            int position = formation is not null && slot < formation.GetLocationCount() ? formation.GetLocationbyIndex(slot) : -1;
+            if (CreateMonsterHeroInfo(group, slot, position) is { } monster)
+            {
+                wave.Add(monster);
+            }
+        }
+
+        return wave;
+    }
+
+    /// <summary>One monster of a group row's slot; null for an empty slot or a monster that cannot be built.</summary>
+    public HeroInfo? CreateMonsterHeroInfo(Tab_MonsterGroup group, int slot, int posId)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        bool inRange = slot >= 0 && slot < group.GetMonsterIdCount();
+        return CreateMonsterHeroInfo(
+            inRange ? group.GetMonsterIdbyIndex(slot) : -1,
+            inRange ? group.GetMonsterLevelbyIndex(slot) : -1,
+            posId,
+            inRange ? group.GetMonsterBornbyIndex(slot) : 0f);
+    }
+
+    /// <summary>One monster at <paramref name="level"/> on <paramref name="posId"/> with its skills; null for an empty slot (-1) or a monster whose rows are missing.</summary>
+    public HeroInfo? CreateMonsterHeroInfo(int monsterId, int level, int posId, float bornDelay)
+    {
+        if (monsterId == -1)
+        {
+            return null;
+        }
+
+        if (DataTable.Instance.GetMonsterById(monsterId) is not { } row)
+        {
+            Logger.LogError("Tab_Monster is null ID is: " + monsterId.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+
+        if (DataTable.Instance.GetHeroResById(row.ResIndex) is null)
+        {
+            Logger.LogError("HeroRes is null " + monsterId.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+
+        var info = new HeroInfo
+        {
+            unitType = Hero.BattleUnit.BUType.BUT_MONSTER,
+            tableID = monsterId,
+            level = level,
+            posId = posId,
+            MyEneCheck = false,
+        };
+        AddSkill(info, row.SkillId, 0, 1);
+        AddSkill(info, row.RageSkill, 4, level);
+        if (level > 20)
+        {
+            AddSkill(info, row.GetMoraleSkillbyIndex(0), 1, level);
+            AddSkill(info, row.GetMoraleSkillbyIndex(1), 2, level - 20);
+        }
+
+        if (level > 34)
+        {
+            AddSkill(info, row.GetMoraleSkillbyIndex(2), 3, level - 20);
+        }
+
+        if (bornDelay > 0f)
+        {
+            info.bornTime = bornDelay;
+        }
+
+        return info;
+    }
+
+    private static void AddSkill(HeroInfo info, int skillId, int skillType, int level)
+    {
+        if (skillId != -1)
+        {
+            info.skillList.Add(new SkillInfo { skillId = skillId, skillType = skillType, skillLevel = level });
+        }
     }
 
     /// <summary>Brings in the battlefield's camera animation, when it has one.</summary>

@@ -1,4 +1,5 @@
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
 using TQ.Battle.State;
 using TQ.Core.Network;
 
@@ -145,6 +146,26 @@ public sealed class BattleClockTests : IDisposable
         analysis.BattleUseTool(8);
 
         Assert.Equal([new KeyValuePair<int, int>(7, 2)], analysis.mBattleToolData);
+    }
+
+    [Theory]
+    [InlineData(20, "0:11:1 4:31:20")]
+    [InlineData(21, "0:11:1 4:31:21 1:21:21 2:22:1")]
+    [InlineData(35, "0:11:1 4:31:35 1:21:35 2:22:15 3:23:15")]
+    public void A_monster_gets_its_morale_skills_from_level_21_and_the_third_from_35(int level, string skills)
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("Monster", TableRows.Image<Tab_Monster>((9001, TableRows.Cells<Tab_Monster>(
+                ("SkillId", "11"), ("MoraleSkill0", "21"), ("MoraleSkill1", "22"), ("MoraleSkill2", "23"), ("RageSkill", "31"), ("ResIndex", "5")))))
+            .Add("HeroRes", TableRows.Image<Tab_HeroRes>((5, TableRows.Cells<Tab_HeroRes>())))));
+
+        HeroInfo? monster = BattleLogic.Instance.CreateMonsterHeroInfo(9001, level, posId: 3, bornDelay: 1.5f);
+
+        Assert.NotNull(monster);
+        Assert.Equal(skills, string.Join(' ', monster.skillList.Select(s => $"{s.skillType}:{s.skillId}:{s.skillLevel}")));
+        Assert.Equal((3, 1.5f, false), (monster.posId, monster.bornTime, monster.MyEneCheck));
+        Assert.Null(BattleLogic.Instance.CreateMonsterHeroInfo(-1, level, 3, 0f));
+        Assert.Null(BattleLogic.Instance.CreateMonsterHeroInfo(9002, level, 3, 0f));
     }
 
     private static void Begin(BattleType type, float timeLimit, int round)

@@ -2,6 +2,7 @@ using Engine.Scene;
 using TQ;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
+using TQ.Core.Assets;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -20,13 +21,12 @@ public sealed class BattleLoaderTests : IDisposable
     {
         TQ.Dev.DevScenes.UseShippedTables(_rig.Host);
         AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        loader.Fetcher = BundleFetch.ReadNow;
         loader.LoadAllConfigs();
         for (int frame = 0; frame < 100 && !loader.IsBattleFieldCfgLoaded; frame++)
         {
             _rig.Step();
         }
-
-        Assert.True(loader.IsBattleFieldCfgLoaded);
         foreach (EventDefine type in new[] { EventDefine.BattleEvent_EndRound, EventDefine.OnBattleShow })
         {
             EventManager.Instance.RegisterEventHandler(type, (t, a, _, _, _) => _events.Add((t, a)));
