@@ -1,58 +1,490 @@
+using System.Globalization;
+using Engine.Scene;
+using TQ.Battle.BattleField;
+using TQ.Battle.Pool;
+using TQ.Battle.State;
+using TQ.Core.Configs;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
 namespace TQ.Battle.Logic;
 
-/// <summary>The battle state machine, advanced on the fixed step.</summary>
+/// <summary>The door into every battle: the step loader run by the transition, then the fixed-step driver of the battle states.</summary>
 public sealed class BattleLogic
 {
     private static BattleLogic? s_instance;
 
+    /// <summary>The setting bounding how many frames one loading step may wait before the battle is given up.</summary>
+    public const string LoadWaitSetting = "Battle_Load_Wait_Frames";
+
+    /// <summary>The frames a loading step may wait when the setting is missing or unreadable.</summary>
+    public const int DefaultLoadWaitFrames = 600;
+
+    /// <summary>The dictionary text of the message shown when a battle cannot be loaded.</summary>
+    public const string LoadFailedText = "Battle_Load_Failed";
+
+    private TransStep m_waitStep = TransStep.TS_None;
+    private int m_waitFrames;
+    private bool m_waitLogged;
+    private int m_waitLimit = -1;
+
     /// <summary>The battle logic of the process, created on first use.</summary>
     public static BattleLogic Instance => s_instance ??= new BattleLogic();
 
-    /// <summary>Whether the application is paused (a paused battle does not advance).</summary>
-    public bool IsAppPaused { get; private set; }
+    /// <summary>Forgets the battle (test resets).</summary>
+    internal static void Forget()
+    {
+        s_instance = null;
+        RunRoutine = DefaultRunRoutine;
+    }
 
-    /// <summary>The battle loader's current tip, shown on the transition panel's loading line.</summary>
-    public string Tips { get; set; } = string.Empty;
+    /// <summary>Hosts a loading routine; by default on the root, or at once without one.</summary>
+    internal static Action<System.Collections.IEnumerator> RunRoutine = DefaultRunRoutine;
+
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>The start reply's dungeon, written at every loader call.</summary>
+    public int CurrentDungeonID;
+
+    /// <summary>The battle scene's root "/BattleRoot", found at its loading step.</summary>
+    public SceneObject? battleGo;
+
+    /// <summary>The application is paused; the battle states do not advance.</summary>
+    public bool m_isPause;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>Whether the application is paused (a paused battle does not advance).</summary>
+    public bool IsAppPaused => m_isPause;
+
+    private string tips = string.Empty;
+
+    /// <summary>The loading tip, written into the loading panel's and the transition's tip labels.</summary>
+    public string Tips
+    {
+        get => tips;
+        set
+        {
+            tips = value ?? string.Empty;
+            if (LoadingView.Instance is { } view && view)
+            {
+                LoadingModel.Instance.Tips = tips;
+            }
+
+            if (TransitionalProxy.Instance.m_label is { } label && label)
+            {
+                label.Text = tips;
+            }
+        }
+    }
 
     /// <summary>The start reply of the battle being loaded or fought; null before the first.</summary>
     public SCStartWarResponse? StartReply { get; private set; }
 
-    /// <summary>The battle's step loader, called once per frame by the transition after the battle scene has loaded: each call does the set-up step the transition has reached and moves it on.</summary>
+    /// <summary>Whether the battle is of the zombie mode.</summary>
+    public bool IsZombieMode() => BattleData.Instance.battleType == BattleType.Zombie;
+
+    /// <summary>The battle's step loader, called once per frame by the transition after the battle scene has loaded: each call does or waits at the step the transition has reached.</summary>
     public void Init(SCStartWarResponse reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
         StartReply = reply;
+        CurrentDungeonID = reply.DoungeonID;
         TransitionalProxy transition = TransitionalProxy.Instance;
-        if (transition.step >= transition.totalStep)
+        TransStep at = transition.step;
+        if (at >= transition.totalStep && at != TransStep.TS_BattleInit)
         {
             return;
         }
 
-        // The battle's own steps (battlefield, teams, camera) come with the battle core; the panels of
-        // the city give way to the battle's at their step already.
-        if (transition.step == TransStep.TS_BattleLoadPanel)
+        bool advanced = Step(transition, reply);
+        if (advanced)
         {
-            UIManager.LoadBattlePanels();
+            m_waitStep = TransStep.TS_None;
+            m_waitFrames = 0;
+            m_waitLogged = false;
+            return;
         }
 
-        transition.step++;
+        Waited(at);
     }
 
-    /// <summary>Advances the battle by one fixed step unless it is paused.</summary>
+    // One loader step; false when it waits.
+    private bool Step(TransitionalProxy transition, SCStartWarResponse reply)
+    {
+        TeamManager teams = TeamManager.Instance;
+        switch (transition.step)
+        {
+            case TransStep.TS_BattleInit:
+                m_isPause = false;
+                MessageBoxModel.Instance.Reset();
+                BattleData.Instance.Init(reply);
+                if (BattleData.Instance.roundIdList.Count == 0)
+                {
+                    // Without a round there is nothing to stand the teams on.
+                    GiveUp("dungeon " + CurrentDungeonID.ToString(CultureInfo.InvariantCulture) + " has no rounds");
+                    return true;
+                }
+
+                transition.totalStep = TransStep.TS_BattleEnd;
+                transition.step = TransStep.TS_BattleLoadScene;
+                transition.SetLoadBattleState(true);
+                Tips = Localization.Get("Battle_Update_Res_Scene");
+                return true;
+            case TransStep.TS_BattleLoadScene:
+                BFManager.isLoadedSceneFinish = false;
+                RunRoutine(BFManager.LoadScene());
+                return Advance(transition);
+            case TransStep.TS_BattleWaitLoadFinish:
+                if (!BFManager.isLoadedSceneFinish)
+                {
+                    return false;
+                }
+
+                transition.SetLoadBattleState(false);
+                return Advance(transition);
+            case TransStep.TS_BattleSetupUI:
+                UIManager.SetupBattleUI();
+                UIManager.SetupDramaUI();
+                return Advance(transition);
+            case TransStep.TS_BattleInitItem:
+                Tips = Localization.Get("Battle_Update_Res_Myteam");
+                BattleModle.Instance.InitBattleItem();
+                return Advance(transition);
+            case TransStep.TS_BattleInitGameObj:
+                battleGo = Scenes.Find("/BattleRoot");
+                if (battleGo is null)
+                {
+                    if (!m_waitLogged)
+                    {
+                        Logger.LogError("Can't find the node named 'BattleRoot'! Please check the scene named '" + BattleData.Instance.battleField + "'!");
+                    }
+
+                    return false;
+                }
+
+                GameObjectPool.Instance.Reset();
+                RunRoutine(teams.BuildPool());
+                return Advance(transition);
+            case TransStep.TS_BattleSetupCam:
+                CamController.Init();
+                LoadCameraTrigger();
+                EventManager.Instance.DispatchEvent(EventDefine.BattleEvent_EndRound, 0);
+                transition.step = TransStep.TS_BattleLoadTeamRes;
+                return true;
+            case TransStep.TS_BattleLoadTeamRes:
+                if (!(teams.EffectPoolBuilt && teams.LightningPoolBuilt && teams.HeroPoolBuilt))
+                {
+                    return false;
+                }
+
+                BuildTeams(reply);
+                AssetLoader.Instance?.Unload(AssetType.HalfPortraitSmall, false);
+                AssetLoader.Instance?.Unload(AssetType.HalfPortraitBig, false);
+                transition.step = TransStep.TS_BattleLoadTeamResEnd;
+                Tips = Localization.Get("Battle_Update_Res_Enteam");
+                return true;
+            case TransStep.TS_BattleLoadTeamResEnd:
+                return teams.m_preLoadCount == teams.m_preLoadEndCount && Advance(transition);
+            case TransStep.TS_BattleLoadPanel:
+                if (teams.MyTeamTargetCnt != teams.MyTeamCreateHeroNum
+                    || (WaitsForEnemyTeam(BattleData.Instance.battleType) && teams.EnemyTeamTargetCnt != teams.EnemyTeamCreateHeroNum))
+                {
+                    return false;
+                }
+
+                BattleModle.Instance.PreLoadResources();
+                AssetLoader.Instance?.Unload(AssetType.Icon, false);
+                UIManager.LoadBattlePanels();
+                if (PlotManager.Instance.HasPlot(CurrentDungeonID))
+                {
+                    BattleModle.Instance.HideUIForPlot();
+                }
+
+                return Advance(transition);
+            case TransStep.TS_BattleRegHandlers:
+                Tips = Localization.Get("Battle_Update_Res_Skill");
+                StateManager.Instance.RegisterHandlers();
+                return Advance(transition);
+            case TransStep.TS_BattlePlayMusic:
+                Tips = Localization.Get("Battle_Update_Res_Skill");
+                EventManager.Instance.DispatchEvent(EventDefine.OnBattleShow);
+                return Advance(transition);
+            case TransStep.TS_BattleBuffConfig:
+                Tips = Localization.Get("Battle_Update_Res_Skill");
+                TreasureDropManager.Instance.StartRound();
+                return Advance(transition);
+            default:
+                return true;
+        }
+    }
+
+    private static bool Advance(TransitionalProxy transition)
+    {
+        transition.step++;
+        return true;
+    }
+
+    /// <summary>Whether loading waits for the enemy team as well: the battle types whose enemies come with the start.</summary>
+    public static bool WaitsForEnemyTeam(BattleType type) => type is BattleType.FriendBoss or BattleType.GuildBoss or BattleType.WorldBoss
+        or BattleType.MaintainTask or BattleType.DevelopmentTask or BattleType.PvP or BattleType.PK or BattleType.NTower or BattleType.UnionBattle;
+
+    private void BuildTeams(SCStartWarResponse reply)
+    {
+        TeamManager teams = TeamManager.Instance;
+        teams.m_preLoadCount = 0;
+        teams.m_preLoadEndCount = 0;
+        teams.BattleDeadEnemyCount = 0;
+        PlotManager.Instance.ResetData();
+        BattleType type = BattleData.Instance.battleType;
+        if (type is not (BattleType.PvP or BattleType.PK or BattleType.NTower or BattleType.UnionBattle))
+        {
+            if (PlotManager.Instance.HasNewbiePlot(CurrentDungeonID))
+            {
+                PlotStateManager.Instance.AddNewTeamMembers();
+                teams.CreatePlotHero();
+                PlotManager.Instance.BeginNewBiePlot(null);
+            }
+            else
+            {
+                teams.InitMyTeam(reply);
+                if (type == BattleType.Campaign)
+                {
+                    teams.PreLoadPvEEnemyTeam();
+                }
+            }
+        }
+
+        switch (type)
+        {
+            case BattleType.NTower:
+                teams.InitTowerEnemy(reply);
+                break;
+            case BattleType.UnionBattle:
+                teams.InitUnionBattleTeam(reply);
+                break;
+            case BattleType.PvP:
+            case BattleType.PK:
+                teams.InitArenaTeam(reply);
+                break;
+            case BattleType.FriendBoss:
+                teams.InitFriendBoss();
+                break;
+            case BattleType.MaintainTask:
+                teams.InitMaintainTaskEnemyData();
+                break;
+            case BattleType.DevelopmentTask:
+                teams.InitDevelopmentTaskEnemyData();
+                break;
+            case BattleType.GuildBoss:
+                teams.InitGuildBossEnemyData();
+                break;
+            case BattleType.WorldBoss:
+                teams.InitWorldBoss();
+                break;
+            case BattleType.Zombie:
+                teams.InitZombieEnemy();
+                break;
+        }
+    }
+
+    // A step that never stops waiting would leave the player on the transition for ever: past the bound
+    // the battle is given up with a message and the player goes back to the main city.
+    private void Waited(TransStep at)
+    {
+        if (at != m_waitStep)
+        {
+            m_waitStep = at;
+            m_waitFrames = 0;
+            m_waitLogged = false;
+        }
+
+        m_waitFrames++;
+        if (!m_waitLogged)
+        {
+            m_waitLogged = true;
+            Logger.LogWarning("battle loading waits at " + at + " for dungeon " + CurrentDungeonID.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (m_waitFrames < WaitLimit())
+        {
+            return;
+        }
+
+        GiveUp("loading waited at " + at + " for " + m_waitFrames.ToString(CultureInfo.InvariantCulture) + " frames");
+    }
+
+    private void GiveUp(string why)
+    {
+        Logger.LogError("battle given up: " + why);
+        m_waitStep = TransStep.TS_None;
+        m_waitFrames = 0;
+        TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
+        TransitionalProxy.Instance.LoadFinish();
+        MessageBoxProxy.Show(Localization.Get(LoadFailedText));
+        DungeninfoModel.Instance.ChangeBattleExit(CurrentDungeonID);
+    }
+
+    private int WaitLimit()
+    {
+        if (m_waitLimit > 0)
+        {
+            return m_waitLimit;
+        }
+
+        string? text = null;
+        try
+        {
+            Core.Configs.SettingReader.Instance.Dic.TryGetValue(LoadWaitSetting, out text);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or KeyNotFoundException)
+        {
+            Logger.LogWarning("settings unreadable: " + e.Message);
+        }
+
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) && frames > 0)
+        {
+            return m_waitLimit = frames;
+        }
+
+        Logger.LogWarning("setting " + LoadWaitSetting + ": '" + text + "' is not a positive whole number; " + DefaultLoadWaitFrames.ToString(CultureInfo.InvariantCulture) + " is used");
+        return m_waitLimit = DefaultLoadWaitFrames;
+    }
+
+    /// <summary>The enemy wave of monster group <paramref name="groupId"/>, slot by slot on the locations of the global formation; null when the group row is missing.</summary>
+    public List<HeroInfo>? GetMonsterList(int groupId)
+    {
+        if (DataTable.Instance.GetMonsterGroupById(groupId) is not { } group)
+        {
+            Logger.LogError("Tab_MonsterGroup is null ID is: " + groupId.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+
+        Tab_Formation? formation = DataTable.Instance.GetFormationById(TeamData.GLOBAL_FORMATION_ID);
+        var wave = new List<HeroInfo>();
+        for (int slot = 0; slot < 8; slot++)
+        {
+            int position = formation is not null && slot < formation.GetLocationCount() ? formation.GetLocationbyIndex(slot) : -1;
+            if (CreateMonsterHeroInfo(group, slot, position) is { } monster)
+            {
+                wave.Add(monster);
+            }
+        }
+
+        return wave;
+    }
+
+    /// <summary>One monster of a group row's slot; null for an empty slot or a monster that cannot be built.</summary>
+    public HeroInfo? CreateMonsterHeroInfo(Tab_MonsterGroup group, int slot, int posId)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        bool inRange = slot >= 0 && slot < group.GetMonsterIdCount();
+        return CreateMonsterHeroInfo(
+            inRange ? group.GetMonsterIdbyIndex(slot) : -1,
+            inRange ? group.GetMonsterLevelbyIndex(slot) : -1,
+            posId,
+            inRange ? group.GetMonsterBornbyIndex(slot) : 0f);
+    }
+
+    /// <summary>One monster at <paramref name="level"/> on <paramref name="posId"/> with its skills; null for an empty slot (-1) or a monster whose rows are missing.</summary>
+    public HeroInfo? CreateMonsterHeroInfo(int monsterId, int level, int posId, float bornDelay)
+    {
+        if (monsterId == -1)
+        {
+            return null;
+        }
+
+        if (DataTable.Instance.GetMonsterById(monsterId) is not { } row)
+        {
+            Logger.LogError("Tab_Monster is null ID is: " + monsterId.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+
+        if (DataTable.Instance.GetHeroResById(row.ResIndex) is null)
+        {
+            Logger.LogError("HeroRes is null " + monsterId.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+
+        var info = new HeroInfo
+        {
+            unitType = Hero.BattleUnit.BUType.BUT_MONSTER,
+            tableID = monsterId,
+            level = level,
+            posId = posId,
+            MyEneCheck = false,
+        };
+        AddSkill(info, row.SkillId, 0, 1);
+        AddSkill(info, row.RageSkill, 4, level);
+        if (level > 20)
+        {
+            AddSkill(info, row.GetMoraleSkillbyIndex(0), 1, level);
+            AddSkill(info, row.GetMoraleSkillbyIndex(1), 2, level - 20);
+        }
+
+        if (level > 34)
+        {
+            AddSkill(info, row.GetMoraleSkillbyIndex(2), 3, level - 20);
+        }
+
+        if (bornDelay > 0f)
+        {
+            info.bornTime = bornDelay;
+        }
+
+        return info;
+    }
+
+    private static void AddSkill(HeroInfo info, int skillId, int skillType, int level)
+    {
+        if (skillId != -1)
+        {
+            info.skillList.Add(new SkillInfo { skillId = skillId, skillType = skillType, skillLevel = level });
+        }
+    }
+
+    /// <summary>Brings in the battlefield's camera animation, when it has one.</summary>
+    public void LoadCameraTrigger()
+    {
+        BattleData data = BattleData.Instance;
+        string name = "CameraAnimation-" + data.battleField + (data.battleType is BattleType.FriendBoss or BattleType.WorldBoss ? "_FB" : string.Empty);
+        string path = "Battle/Prefabs/BattleCameraController/" + name;
+        if (Engine.Resources.Assets.Exists(path))
+        {
+            Engine.Resources.Assets.Instantiate(path);
+        }
+    }
+
+    /// <summary>Ticks the battle states on the fixed step unless the application is paused.</summary>
     public void OnUpdate()
     {
+        if (!m_isPause)
+        {
+            StateManager.Instance.OnUpdate();
+        }
     }
 
     /// <summary>Keeps the application's pause flag.</summary>
-    public void OnAppPause(bool paused) => IsAppPaused = paused;
-
-    /// <summary>Forgets the battle (test resets).</summary>
-    internal static void Forget() => s_instance = null;
+    public void OnAppPause(bool paused) => m_isPause = paused;
 
     /// <summary>Called when the application quits during a battle.</summary>
     public void OnAppQuit()
     {
+    }
+
+    /// <summary>Kept for the callers of the camera effect; the battle camera has none.</summary>
+    public void SetCameraFastBloom()
+    {
+    }
+
+    private static void DefaultRunRoutine(System.Collections.IEnumerator routine)
+    {
+        if (GameMain.Instance is { } root && root)
+        {
+            root.StartRoutine(routine);
+            return;
+        }
+
+        while (routine.MoveNext())
+        {
+        }
     }
 }

@@ -24,6 +24,9 @@ public sealed class DungeonSelectModel
         MagicDungeon = 3,
     }
 
+    /// <summary>The daily dungeon row the player chose to start.</summary>
+    public int CurId { get; set; }
+
     /// <summary>The gold dungeon records.</summary>
     public List<PBDungeon> GoldDungeonList { get; } = [];
 

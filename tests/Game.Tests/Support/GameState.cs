@@ -87,6 +87,8 @@ internal static class GameState
         SkillTipsProxy.Forget();
         RuneEquipData.Forget();
         TreasureSelectModel.Forget();
+        TQ.Battle.Logic.BattleData.Forget();
+        TQ.Battle.BattleField.TreasureDropModel.Forget();
         UnionBossData.Forget();
         HeroMainView.Instance = null;
         PackageMainView.Instance = null;
@@ -227,6 +229,15 @@ internal static class GameState
         SignInModel.Forget();
         DungeninfoModel.Forget();
         TQ.Battle.Logic.BattleLogic.Forget();
+        TQ.Battle.Logic.BattleModle.Forget();
+        TQ.Battle.Logic.BattleAnalysis.Forget();
+        TQ.Battle.Logic.TeamManager.Forget();
+        TQ.Battle.Logic.AnalysisMode.Forget();
+        TQ.Battle.Logic.PlotManager.Forget();
+        TQ.Battle.Logic.PlotStateManager.Forget();
+        TQ.Battle.Logic.TreasureDropManager.Forget();
+        TQ.Battle.State.StateManager.Forget();
+        BFManager.Forget();
 
         // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
         SwitchLoginView.Forget();

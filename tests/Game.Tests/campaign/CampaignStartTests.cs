@@ -68,7 +68,7 @@ public sealed class CampaignStartTests : IDisposable
     }
 
     [Fact]
-    public void The_reply_takes_the_vigor_left_and_the_battle_loader_walks_the_set_up_steps_with_it()
+    public void The_reply_takes_the_vigor_left_and_the_battle_loader_takes_the_reply_in_its_first_step()
     {
         PlayerData.Instance.PowerCurrent = 30;
         DungeninfoModel.Instance.SendStartWar();
@@ -79,12 +79,9 @@ public sealed class CampaignStartTests : IDisposable
         Assert.Equal(24, PlayerData.Instance.PowerCurrent);
         TransitionalProxy transition = TransitionalProxy.Instance;
         transition.step = TransStep.TS_BattleBegin;
-        for (int call = 1; call <= 20; call++)
-        {
-            BattleLogic.Instance.Init(reply);
-            Assert.Equal((TransStep)Math.Min(call, (int)TransStep.TS_BattleEnd), transition.step);
-        }
+        BattleLogic.Instance.Init(reply);
 
         Assert.Same(reply, BattleLogic.Instance.StartReply);
+        Assert.Equal((Stage, 7L), (BattleData.Instance.dungeonId, BattleData.Instance.seraialNo));
     }
 }

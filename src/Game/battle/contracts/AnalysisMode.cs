@@ -1,0 +1,19 @@
+namespace TQ.Battle.Logic;
+
+/// <summary>The battle screen's damage and healing statistics.</summary>
+public sealed class AnalysisMode
+{
+    private static AnalysisMode? s_instance;
+
+    /// <summary>The statistics of the process, created on first use.</summary>
+    public static AnalysisMode Instance => s_instance ??= new AnalysisMode();
+
+    /// <summary>How often the statistics were cleared.</summary>
+    public int ClearCount { get; private set; }
+
+    /// <summary>Forgets the statistics of the last battle.</summary>
+    public void ClearData() => ClearCount++;
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}

@@ -1,0 +1,24 @@
+namespace TQ.Battle.Logic;
+
+/// <summary>The prologue battle's state.</summary>
+public sealed class PlotStateManager
+{
+    private static PlotStateManager? s_instance;
+
+#pragma warning disable IDE1006, CA1051 // the game's own name
+    /// <summary>The prologue battle is being fought.</summary>
+    public bool mIsFirstBattle;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>The state of the process, created on first use.</summary>
+    public static PlotStateManager Instance => s_instance ??= new PlotStateManager();
+
+    /// <summary>How often the prologue's team members were added.</summary>
+    public int AddNewTeamMembersCalls { get; private set; }
+
+    /// <summary>Adds the prologue's team members.</summary>
+    public void AddNewTeamMembers() => AddNewTeamMembersCalls++;
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+}

@@ -1,0 +1,143 @@
+using TQ.Battle.Logic;
+
+namespace TQ.Battle.State;
+
+/// <summary>
+/// Sequences one battle: one handler per state; a change is only requested and is carried out on the
+/// next fixed step, every other step ticks the current state. Main thread only.
+/// </summary>
+public sealed class StateManager
+{
+    private static StateManager? sInstance;
+
+    private readonly Dictionary<StateDefine, IState> m_stateDic = [];
+    private IState? m_curState;
+    private StateDefine m_nextStateDef = StateDefine.None;
+
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>A drama is on screen; the machine stands still while it is set.</summary>
+    public bool isShowDrama;
+
+    /// <summary>A plot blocks the machine; written through <see cref="SetPlotBolckState"/>.</summary>
+    public bool inPlotBolckState;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>The machine of the process, created on first use.</summary>
+    public static StateManager Instance => sInstance ??= new StateManager();
+
+    /// <summary>Forgets the machine (test resets).</summary>
+    internal static void Forget() => sInstance = null;
+
+    /// <summary>Builds the handler set of the battle's type and requests the opening state.</summary>
+    public void RegisterHandlers()
+    {
+        if (UsesPvPSet(BattleData.Instance.battleType))
+        {
+            RegisterPvPHandlers();
+        }
+        else
+        {
+            RegisterDungeonHandlers();
+        }
+
+        ChangeState(StateDefine.D_InitBattle);
+    }
+
+    /// <summary>Whether battles of <paramref name="type"/> take the set without plot and defence states.</summary>
+    public static bool UsesPvPSet(BattleType type) =>
+        type is BattleType.PvP or BattleType.PK or BattleType.NTower or BattleType.UnionBattle;
+
+    private void RegisterPvPHandlers()
+    {
+        ClearAllState();
+        RegisterState(new D_InitBattleHandler());
+        RegisterState(new D_InitNextRoundHandler());
+        RegisterState(new D_ReadyBattleHandler());
+        RegisterState(new D_BattlingHandler());
+        RegisterState(new D_EndBattleHandler());
+        RegisterState(new D_BattleSuccessHandler());
+        RegisterState(new D_BattleFailedHandler());
+        RegisterState(new D_BattleWaitingDramaHandler());
+        RegisterState(new D_BattleDramaHandler());
+        RegisterState(new D_BattleSuccessShowHandler());
+        Logger.Log(LogType.Info, "RegisterPvPHandlers");
+    }
+
+    private void RegisterDungeonHandlers()
+    {
+        ClearAllState();
+        RegisterState(new D_InitBattleHandler());
+        RegisterState(new D_InitNextRoundHandler());
+        RegisterState(new D_DefenseRoundHandler());
+        RegisterState(new D_ReadyBattleHandler());
+        RegisterState(new D_BattlingHandler());
+        RegisterState(new D_EndBattleHandler());
+        RegisterState(new D_BattleSuccessHandler());
+        RegisterState(new D_BattleFailedHandler());
+        RegisterState(new D_BattleWaitingDramaHandler());
+        RegisterState(new D_BattleDramaHandler());
+        RegisterState(new D_BattleSuccessShowHandler());
+        RegisterState(new D_BattlePlotHandler());
+    }
+
+    /// <summary>Adds a handler under its state unless that state already has one (the first wins).</summary>
+    internal void RegisterState(IState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        m_stateDic.TryAdd(state.GetStateDefine(), state);
+    }
+
+    /// <summary>Requests <paramref name="state"/> for the next fixed step; the last request before a step wins.</summary>
+    public void ChangeState(StateDefine state)
+    {
+        if (state == StateDefine.None || state == GetCurStateDef())
+        {
+            return;
+        }
+
+        if (m_stateDic.ContainsKey(state))
+        {
+            m_nextStateDef = state;
+        }
+        else
+        {
+            Logger.Log(LogType.Warning, "The " + state + " is not register.");
+        }
+    }
+
+    /// <summary>One fixed step: a pending change, else a tick of the current state; nothing while a drama or plot holds the battle.</summary>
+    public void OnUpdate()
+    {
+        if (inPlotBolckState || isShowDrama)
+        {
+            return;
+        }
+
+        if (m_nextStateDef != StateDefine.None)
+        {
+            m_curState?.OnEnd();
+
+            // Read again: a request made while the old state ends is the one entered.
+            m_stateDic.TryGetValue(m_nextStateDef, out m_curState);
+            m_curState?.OnStart();
+            m_nextStateDef = StateDefine.None;
+            return;
+        }
+
+        m_curState?.OnUpdate();
+    }
+
+    /// <summary>The current state; <see cref="StateDefine.None"/> when there is none.</summary>
+    public StateDefine GetCurStateDef() => m_curState?.GetStateDefine() ?? StateDefine.None;
+
+    /// <summary>Forgets the current state, the pending request and every handler, without ending the current state.</summary>
+    public void ClearAllState()
+    {
+        m_curState = null;
+        m_nextStateDef = StateDefine.None;
+        m_stateDic.Clear();
+    }
+
+    /// <summary>Sets whether a plot blocks the machine.</summary>
+    public void SetPlotBolckState(bool blocked) => inPlotBolckState = blocked;
+}

@@ -1,0 +1,153 @@
+using Engine.Scene;
+using TQ;
+using TQ.Battle.Logic;
+using TQ.Battle.State;
+using TQ.Core.Assets;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The battle's step loader, once per frame: what each battle type builds, what it waits for, and how a stuck load ends.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class BattleLoaderTests : IDisposable
+{
+    private const int Stage = 100101;
+
+    private readonly GameRig _rig = new();
+    private readonly List<(EventDefine Type, object? Arg)> _events = [];
+
+    public BattleLoaderTests()
+    {
+        TQ.Dev.DevScenes.UseShippedTables(_rig.Host);
+        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        loader.Fetcher = BundleFetch.ReadNow;
+        loader.LoadAllConfigs();
+        for (int frame = 0; frame < 100 && !loader.IsBattleFieldCfgLoaded; frame++)
+        {
+            _rig.Step();
+        }
+        foreach (EventDefine type in new[] { EventDefine.BattleEvent_EndRound, EventDefine.OnBattleShow })
+        {
+            EventManager.Instance.RegisterEventHandler(type, (t, a, _, _, _) => _events.Add((t, a)));
+        }
+    }
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        GameState.Reset();
+    }
+
+    public static TheoryData<BattleType, string[]> Builders() => new()
+    {
+        { BattleType.Campaign, ["BuildPool", "InitMyTeam", "PreLoadPvEEnemyTeam"] },
+        { BattleType.PvP, ["BuildPool", "InitArenaTeam"] },
+        { BattleType.PK, ["BuildPool", "InitArenaTeam"] },
+        { BattleType.NTower, ["BuildPool", "InitTowerEnemy"] },
+        { BattleType.FriendBoss, ["BuildPool", "InitMyTeam", "InitFriendBoss"] },
+        { BattleType.DevelopmentTask, ["BuildPool", "InitMyTeam", "InitDevelopmentTaskEnemyData"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Builders))]
+    public void The_loader_does_one_step_a_frame_to_the_end_and_builds_the_teams_of_the_battle_type(BattleType type, string[] calls)
+    {
+        _ = new SceneObject("BattleRoot");
+        SCStartWarResponse reply = Reply(type, units: 3);
+        var steps = new List<int>();
+
+        for (int frame = 0; frame < 20; frame++)
+        {
+            BattleLogic.Instance.Init(reply);
+            steps.Add((int)TransitionalProxy.Instance.step);
+        }
+
+        StateManager.Instance.OnUpdate();
+        Assert.Equal([.. Enumerable.Range(1, 13), .. Enumerable.Repeat(13, 7)], steps);
+        Assert.Equal(calls, TeamManager.Instance.Calls);
+        Assert.Equal([(EventDefine.BattleEvent_EndRound, (object?)0), (EventDefine.OnBattleShow, null)], _events);
+        Assert.Equal(StateDefine.D_InitBattle, StateManager.Instance.GetCurStateDef());
+    }
+
+    [Theory]
+    [InlineData(BattleType.PvP, true)]
+    [InlineData(BattleType.FriendBoss, true)]
+    [InlineData(BattleType.Campaign, false)]
+    [InlineData(BattleType.NTower, true)]
+    public void Panels_wait_for_the_enemy_team_only_where_it_comes_with_the_start(BattleType type, bool waits)
+    {
+        _ = new SceneObject("BattleRoot");
+        SCStartWarResponse reply = Reply(type, units: 2);
+        while (TransitionalProxy.Instance.step < TransStep.TS_BattleLoadPanel)
+        {
+            BattleLogic.Instance.Init(reply);
+        }
+
+        TeamManager.Instance.EnemyTeamTargetCnt = 1;
+        BattleLogic.Instance.Init(reply);
+        BattleLogic.Instance.Init(reply);
+
+        Assert.Equal(waits ? TransStep.TS_BattleLoadPanel : TransStep.TS_BattlePlayMusic, TransitionalProxy.Instance.step);
+    }
+
+    [Fact]
+    public void The_own_team_stands_on_the_opening_stands_under_the_battle_root()
+    {
+        SceneObject root = new("BattleRoot");
+        SCStartWarResponse reply = Reply(BattleType.Campaign, units: 5);
+        for (int frame = 0; frame < 14; frame++)
+        {
+            BattleLogic.Instance.Init(reply);
+        }
+
+        List<HeroController> team = TeamManager.Instance.myTeamList;
+        BattleData data = BattleData.Instance;
+        Assert.Equal(5, team.Count);
+        Assert.All(team, hero => Assert.Same(root, hero.SceneObject.Parent));
+        Assert.Equal(
+            team.Select(hero => data.myTeamStandInfoDic[data.roundIdList[0]][hero.StandId].position),
+            team.Select(hero => hero.Transform.Position));
+        Assert.Equal(5, team.Select(hero => hero.Transform.Position).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(BattleType.Campaign, "BattleRoot")]
+    [InlineData(BattleType.WorldBoss, "Tab_WorldBossBase")]
+    public void A_battle_that_cannot_load_is_given_up_once_logged_and_the_player_goes_back_to_the_city(BattleType type, string logged)
+    {
+        SCStartWarResponse reply = Reply(type, units: 1);
+        int bound = BattleLogic.DefaultLoadWaitFrames;
+        TQ.Core.Configs.SettingReader.Instance.Dic.TryGetValue(BattleLogic.LoadWaitSetting, out string? setting);
+        if (int.TryParse(setting, out int read))
+        {
+            bound = read;
+        }
+
+        for (int frame = 0; frame < 5 + bound + 10; frame++)
+        {
+            BattleLogic.Instance.Init(reply);
+        }
+
+        Assert.Single(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.Contains(logged, StringComparison.Ordinal));
+        Assert.Single(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.StartsWith("battle given up", StringComparison.Ordinal));
+        Assert.Equal(TransStep.TS_BattleEnd, TransitionalProxy.Instance.step);
+        Assert.Equal(Localization.Get(BattleLogic.LoadFailedText), MessageBoxModel.Instance.message);
+        Assert.Empty(TeamManager.Instance.Calls);
+    }
+
+    private static SCStartWarResponse Reply(BattleType type, int units)
+    {
+        TransitionalProxy.Instance.step = TransStep.TS_BattleBegin;
+        TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
+        DungeninfoModel.Instance.CurDungeon = Stage;
+        var reply = new SCStartWarResponse { DoungeonID = Stage, DoungeonType = (int)type, SeraialNo = 7 };
+        int[] slots = [3, 1, 5, 2, 4];
+        for (int i = 0; i < units; i++)
+        {
+            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = slots[i], ChiefHero = new PBBattleHero { TableId = 1001 + i, HeroLevel = 1 } });
+        }
+
+        return reply;
+    }
+}
