@@ -229,10 +229,16 @@ public sealed class BattleData
             BattleType.Campaign or BattleType.NewBie => InitCampaignRounds(),
             BattleType.GoldDungeon => InitGoldRounds(),
             BattleType.ExpDungeon => MissingRow("Tab_ActivityDungeonExp"),
-            BattleType.MagicDungeon => MissingRow("Tab_ActivityDungeonMagicInvincible"),
-            BattleType.PhysicDungeon => MissingRow("Tab_ActivityDungeonPhyInvincible"),
-            BattleType.Zombie => MissingRow("Tab_ActivityDungeonZombie"),
-            BattleType.WorldBoss => MissingRow("Tab_WorldBossBase"),
+            BattleType.MagicDungeon => DataTable.Instance.GetActivityDungeonMagicInvincibleById(dungeonId) is { } magic
+                ? InitActivityRounds(magic.BattleResource, magic.PositionInit, magic.GetPositionCombatbyIndex)
+                : MissingRow("Tab_ActivityDungeonMagicInvincible"),
+            BattleType.PhysicDungeon => DataTable.Instance.GetActivityDungeonPhyInvincibleById(dungeonId) is { } physic
+                ? InitActivityRounds(physic.BattleResource, physic.PositionInit, physic.GetPositionCombatbyIndex)
+                : MissingRow("Tab_ActivityDungeonPhyInvincible"),
+            BattleType.Zombie => DataTable.Instance.GetActivityDungeonZombieById(dungeonId) is { } zombie
+                ? InitActivityRounds(zombie.BattleResource, zombie.PositionInit, zombie.GetPositionCombatbyIndex)
+                : MissingRow("Tab_ActivityDungeonZombie"),
+            BattleType.WorldBoss => InitWorldBossRounds(),
             BattleType.TreasureCave => InitTreasureCaveRounds(),
             BattleType.PvP or BattleType.FriendBoss or BattleType.NTower or BattleType.MaintainTask or BattleType.DevelopmentTask
                 or BattleType.PK or BattleType.GuildBoss or BattleType.UnionBattle => InitFixedRounds(),
@@ -249,11 +255,16 @@ public sealed class BattleData
     public bool InitDungeoBattleInfoByTab(Tab_CampaignDungeon row)
     {
         ArgumentNullException.ThrowIfNull(row);
-        battleField = row.BattleResource ?? string.Empty;
-        roundIdList.Add(row.PositionInit);
+        return InitCampaignRounds(row.BattleResource, row.PositionInit, row.GetPositionCombatbyIndex);
+    }
+
+    private bool InitCampaignRounds(string? battleResource, int positionInit, Func<int, int> positionCombat)
+    {
+        battleField = battleResource ?? string.Empty;
+        roundIdList.Add(positionInit);
         for (int i = 0; i < MaxCampaignRounds; i++)
         {
-            int position = row.GetPositionCombatbyIndex(i);
+            int position = positionCombat(i);
             if (position <= 0)
             {
                 break;
@@ -386,13 +397,34 @@ public sealed class BattleData
 
     private bool InitCampaignRounds()
     {
-        if (DungeninfoModel.Instance.IsEliteChapter || DataTable.Instance.GetCampaignDungeonById(dungeonId) is not { } row)
+        // No elite stages ship yet, so an elite battle has no row to fight on.
+        if (!DungeninfoModel.Instance.IsEliteChapter && DataTable.Instance.GetCampaignDungeonById(dungeonId) is { } row)
         {
-            Logger.LogError("Tab_CampaignDungeon is null, ID = " + dungeonId.ToString(CultureInfo.InvariantCulture));
-            return false;
+            return InitDungeoBattleInfoByTab(row);
         }
 
-        return InitDungeoBattleInfoByTab(row);
+        Logger.LogError("Tab_CampaignDungeon is null, ID = " + dungeonId.ToString(CultureInfo.InvariantCulture));
+        return false;
+    }
+
+    private bool InitActivityRounds(string? battleResource, int positionInit, Func<int, int> positionCombat)
+    {
+        battleField = battleResource ?? string.Empty;
+        AddActivityRounds(positionInit, positionCombat);
+        return true;
+    }
+
+    private bool InitWorldBossRounds()
+    {
+        if (WorldBossData.Instance.CurrentWorldBossBase is not { } row)
+        {
+            return MissingRow("Tab_WorldBossBase");
+        }
+
+        battleField = row.BattleScene ?? string.Empty;
+        roundIdList.Add(row.BattleRound);
+        roundIdList.Add(row.BattleRound);
+        return true;
     }
 
     private bool InitGoldRounds()

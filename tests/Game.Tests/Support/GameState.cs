@@ -89,6 +89,7 @@ internal static class GameState
         TreasureSelectModel.Forget();
         TQ.Battle.Logic.BattleData.Forget();
         TQ.Battle.BattleField.TreasureDropModel.Forget();
+        WorldBossData.Forget();
         UnionBossData.Forget();
         HeroMainView.Instance = null;
         PackageMainView.Instance = null;

@@ -20,6 +20,10 @@ public sealed class BattleDataTests : IDisposable
     private const int GoldKills = 2001;
     private const int GoldOneKill = 2002;
     private const int Cave = 3;
+    private const int EliteStage = 200101;
+    private const int Magic = 4001;
+    private const int Physic = 4002;
+    private const int Zombie = 4003;
 
     // One own and one enemy slot at stand point 1, the enemy slot at stand point 2 too.
     private const string Layout = """
@@ -45,7 +49,16 @@ public sealed class BattleDataTests : IDisposable
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>(
                 (Stage, Campaign(Field, 1, [2, 3, 0, 4])),
-                (Stage + 1, Campaign(Field, 1, tenRounds))))
+                (Stage + 1, Campaign(Field, 1, tenRounds)),
+                (EliteStage, Campaign(Field, 1, [3, 4]))))
+            .Add("ActivityDungeonMagicInvincible", TableRows.Image<Tab_ActivityDungeonMagicInvincible>(
+                (Magic, TableRows.Cells<Tab_ActivityDungeonMagicInvincible>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat0", "2")))))
+            .Add("ActivityDungeonPhyInvincible", TableRows.Image<Tab_ActivityDungeonPhyInvincible>(
+                (Physic, TableRows.Cells<Tab_ActivityDungeonPhyInvincible>(("BattleResource", Field), ("PositionInit", "2"), ("PositionCombat0", "1"), ("PositionCombat1", "2")))))
+            .Add("ActivityDungeonZombie", TableRows.Image<Tab_ActivityDungeonZombie>(
+                (Zombie, TableRows.Cells<Tab_ActivityDungeonZombie>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat0", "-1"), ("PositionCombat1", "2")))))
+            .Add("WorldBossBase", TableRows.Image<Tab_WorldBossBase>(
+                (1, TableRows.Cells<Tab_WorldBossBase>(("BattleScene", Field), ("BattleRound", "2")))))
             .Add("ActivityDungeonGold", TableRows.Image<Tab_ActivityDungeonGold>(
                 (GoldKills, Gold([2, 3, 0, 4], [30, 25, 0, 20], [7001, 7002], coins: 15)),
                 (GoldOneKill, Gold([2], [30], [], coins: 5))))
@@ -71,7 +84,12 @@ public sealed class BattleDataTests : IDisposable
         { "gold, kill times 30 25", 2, GoldKills, Field, [1, 2, 3], 30f },
         { "gold, one kill time", 2, GoldOneKill, Field, [1, 2], 90f },
         { "treasure cave", 14, Cave, Field, [1, 1, 2], 90f },
-        { "zombie", 16, 555, "", [], 180f },
+        { "elite campaign without elite rows", 0, EliteStage, "", [], 90f },
+        { "magic-immune", 11, Magic, Field, [1, 2], 90f },
+        { "physical-immune", 12, Physic, Field, [2, 1, 2], 90f },
+        { "zombie", 16, Zombie, Field, [1], 180f },
+        { "world boss", 13, 100105, Field, [2, 2], 90f },
+        { "zombie without a row", 16, 555, "", [], 180f },
         { "unknown type", 99, 555, "", [], 90f },
         { "missing stage row", 0, 404, "", [], 90f },
     };
@@ -83,7 +101,9 @@ public sealed class BattleDataTests : IDisposable
         using var comma = new DecimalCommaCulture();
         DungeonSelectModel.Instance.CurId = expectedDungeon;
         TreasureSelectModel.Instance.CurrentSelectTableID = expectedDungeon;
-        SCStartWarResponse reply = Reply(type, type is 2 or 14 ? 1 : expectedDungeon);
+        DungeninfoModel.Instance.IsEliteChapter = expectedDungeon == EliteStage;
+        WorldBossData.Instance.CurrentWorldBossBase = DataTable.Instance.GetWorldBossBaseById(1);
+        SCStartWarResponse reply = Reply(type, type is 2 or 11 or 12 or 14 ? 1 : expectedDungeon);
 
         BattleData.Instance.Init(reply);
 

@@ -7,7 +7,7 @@ using TQ.Core.Network;
 
 namespace Game.Tests.Tables;
 
-/// <summary>The shipped battlefield layouts hold every stand point and slot the shipped stages ask for, the teams facing each other.</summary>
+/// <summary>The shipped battlefield layouts hold every stand point and slot the shipped stages and dungeons ask for, the teams facing each other.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class BattleFieldLayoutContentTests : IDisposable
 {
@@ -31,7 +31,9 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
     public static TheoryData<BattleType, int> Stages()
     {
         var stages = new TheoryData<BattleType, int>();
-        foreach ((BattleType type, string asset) in new[] { (BattleType.Campaign, "Campaign_Dungeon"), (BattleType.GoldDungeon, "ActivityDungeonGold") })
+        foreach ((BattleType type, string asset) in new[] { (BattleType.Campaign, "Campaign_Dungeon"), (BattleType.GoldDungeon, "ActivityDungeonGold"),
+            (BattleType.MagicDungeon, "ActivityDungeonMagicInvincible"), (BattleType.PhysicDungeon, "ActivityDungeonPhyInvincible"),
+            (BattleType.Zombie, "ActivityDungeonZombie"), (BattleType.WorldBoss, "WorldBossBase") })
         {
             var image = new DataTableStructure();
             image.Deserialize(TableBundleSource.FromFile(BundlePath).TakeImage(asset)!);
@@ -48,8 +50,9 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
     [MemberData(nameof(Stages))]
     public void A_stage_finds_each_stand_point_and_slot_it_asks_for_with_the_teams_facing(BattleType type, int stageId)
     {
-        Tab_CampaignDungeon? stage = _tables.GetCampaignDungeonById(stageId);
+        Tab_CampaignDungeon? stage = type == BattleType.Campaign ? _tables.GetCampaignDungeonById(stageId) : null;
         DungeonSelectModel.Instance.CurId = stageId;
+        WorldBossData.Instance.CurrentWorldBossBase = _tables.GetWorldBossBaseById(stageId);
         Tab_Formation formation = _tables.GetFormationById(1)!;
         BattleData data = BattleData.Instance;
         using var log = new LogRecorder();
