@@ -155,6 +155,7 @@ public sealed class BattleLogic
                 {
                     if (!m_waitLogged)
                     {
+                        m_waitLogged = true;
                         Logger.LogError("Can't find the node named 'BattleRoot'! Please check the scene named '" + BattleData.Instance.battleField + "'!");
                     }
 
@@ -294,22 +295,16 @@ public sealed class BattleLogic
         {
             m_waitStep = at;
             m_waitFrames = 0;
-            m_waitLogged = false;
         }
 
         m_waitFrames++;
-        if (!m_waitLogged)
-        {
-            m_waitLogged = true;
-            Logger.LogWarning("battle loading waits at " + at + " for dungeon " + CurrentDungeonID.ToString(CultureInfo.InvariantCulture));
-        }
 
         if (m_waitFrames < WaitLimit())
         {
             return;
         }
 
-        GiveUp("loading waited at " + at + " for " + m_waitFrames.ToString(CultureInfo.InvariantCulture) + " frames");
+        GiveUp("loading waited at step " + ((int)at).ToString(CultureInfo.InvariantCulture) + " of dungeon " + CurrentDungeonID.ToString(CultureInfo.InvariantCulture) + " for " + m_waitFrames.ToString(CultureInfo.InvariantCulture) + " frames");
     }
 
     private void GiveUp(string why)
