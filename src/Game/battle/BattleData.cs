@@ -189,6 +189,9 @@ public sealed class BattleData
                 CountGoldMonsters();
                 break;
             case BattleType.ExpDungeon:
+                dungeonId = DungeonSelectModel.Instance.CurId;
+                CountExpMonsters();
+                break;
             case BattleType.MagicDungeon:
             case BattleType.PhysicDungeon:
                 dungeonId = DungeonSelectModel.Instance.CurId;
@@ -228,7 +231,9 @@ public sealed class BattleData
         {
             BattleType.Campaign or BattleType.NewBie => InitCampaignRounds(),
             BattleType.GoldDungeon => InitGoldRounds(),
-            BattleType.ExpDungeon => MissingRow("Tab_ActivityDungeonExp"),
+            BattleType.ExpDungeon => DataTable.Instance.GetActivityDungeonExpById(dungeonId) is { } exp
+                ? InitActivityRounds(exp.BattleResource, exp.PositionInit, exp.GetPositionCombatbyIndex)
+                : MissingRow("Tab_ActivityDungeonExp"),
             BattleType.MagicDungeon => DataTable.Instance.GetActivityDungeonMagicInvincibleById(dungeonId) is { } magic
                 ? InitActivityRounds(magic.BattleResource, magic.PositionInit, magic.GetPositionCombatbyIndex)
                 : MissingRow("Tab_ActivityDungeonMagicInvincible"),
@@ -253,6 +258,13 @@ public sealed class BattleData
 
     /// <summary>Fills the campaign rounds from a normal stage row: the opening stand point, then the positive combat positions.</summary>
     public bool InitDungeoBattleInfoByTab(Tab_CampaignDungeon row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return InitCampaignRounds(row.BattleResource, row.PositionInit, row.GetPositionCombatbyIndex);
+    }
+
+    /// <summary>Fills the campaign rounds from an elite stage row: the opening stand point, then the positive combat positions.</summary>
+    public bool InitDungeoBattleInfoByTab(Tab_CampaignDungeonElite row)
     {
         ArgumentNullException.ThrowIfNull(row);
         return InitCampaignRounds(row.BattleResource, row.PositionInit, row.GetPositionCombatbyIndex);
@@ -397,8 +409,14 @@ public sealed class BattleData
 
     private bool InitCampaignRounds()
     {
-        // No elite stages ship yet, so an elite battle has no row to fight on.
-        if (!DungeninfoModel.Instance.IsEliteChapter && DataTable.Instance.GetCampaignDungeonById(dungeonId) is { } row)
+        if (DungeninfoModel.Instance.IsEliteChapter)
+        {
+            if (DataTable.Instance.GetCampaignDungeonEliteById(dungeonId) is { } elite)
+            {
+                return InitDungeoBattleInfoByTab(elite);
+            }
+        }
+        else if (DataTable.Instance.GetCampaignDungeonById(dungeonId) is { } row)
         {
             return InitDungeoBattleInfoByTab(row);
         }
@@ -513,10 +531,27 @@ public sealed class BattleData
         }
 
         mRewardPerCount = row.CoinReward;
-        mEnemyTotalCount = 0;
-        for (int i = 0; i < row.GetMonsterIDCount(); i++)
+        CountMonsters(row.GetMonsterIDCount(), row.GetMonsterIDbyIndex);
+    }
+
+    private void CountExpMonsters()
+    {
+        if (DataTable.Instance.GetActivityDungeonExpById(dungeonId) is not { } row)
         {
-            int groupId = row.GetMonsterIDbyIndex(i);
+            MissingRow("Tab_ActivityDungeonExp");
+            return;
+        }
+
+        mRewardPerCount = row.ExpReward;
+        CountMonsters(row.GetMonsterIDCount(), row.GetMonsterIDbyIndex);
+    }
+
+    private void CountMonsters(int groups, Func<int, int> groupAt)
+    {
+        mEnemyTotalCount = 0;
+        for (int i = 0; i < groups; i++)
+        {
+            int groupId = groupAt(i);
             if (DataTable.Instance.GetMonsterGroupById(groupId) is not { } group)
             {
                 Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_MonsterGroup is null!!! Id is: {0}", groupId));

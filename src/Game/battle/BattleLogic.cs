@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Scene;
 using TQ.Battle.BattleField;
+using TQ.Battle.Hero;
 using TQ.Battle.Pool;
 using TQ.Battle.State;
 using TQ.Core.Configs;
@@ -50,6 +51,9 @@ public sealed class BattleLogic
 
     /// <summary>The application is paused; the battle states do not advance.</summary>
     public bool m_isPause;
+
+    /// <summary>The zombie explosion radius once read; -1 before the first read.</summary>
+    public float m_ZMBR = -1f;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>Whether the application is paused (a paused battle does not advance).</summary>
@@ -81,6 +85,24 @@ public sealed class BattleLogic
 
     /// <summary>Whether the battle is of the zombie mode.</summary>
     public bool IsZombieMode() => BattleData.Instance.battleType == BattleType.Zombie;
+
+    /// <summary>The zombie explosion radius, read from the dictionary on first use and kept; an unreadable entry is logged and gives 0 (no blast).</summary>
+    public float ZombieModeBoomRadius()
+    {
+        if (m_ZMBR >= 0f)
+        {
+            return m_ZMBR;
+        }
+
+        string? text = Localization.Exists("UI_ValueZomBoomRadius") ? Localization.Get("UI_ValueZomBoomRadius") : null;
+        if (text is not null && float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float radius) && radius >= 0f)
+        {
+            return m_ZMBR = radius;
+        }
+
+        Logger.LogError("BattleLogic: the dictionary entry UI_ValueZomBoomRadius is missing or not a number ('" + text + "'), 0 is used");
+        return m_ZMBR = 0f;
+    }
 
     /// <summary>The battle's step loader, called once per frame by the transition after the battle scene has loaded: each call does or waits at the step the transition has reached.</summary>
     public void Init(SCStartWarResponse reply)
@@ -211,6 +233,9 @@ public sealed class BattleLogic
                 return Advance(transition);
             case TransStep.TS_BattleBuffConfig:
                 Tips = Localization.Get("Battle_Update_Res_Skill");
+                BuffConfiger.Init();
+                DataTable.Instance.GetMonster();
+                DataTable.Instance.GetMonsterGroup();
                 TreasureDropManager.Instance.StartRound();
                 return Advance(transition);
             default:
@@ -347,6 +372,14 @@ public sealed class BattleLogic
     /// <summary>The enemy wave of monster group <paramref name="groupId"/>, slot by slot on the locations of the global formation; null when the group row is missing.</summary>
     public List<HeroInfo>? GetMonsterList(int groupId)
     {
+        if (IsZombieMode())
+        {
+            ZombieManager.Instance.Reset();
+            var zombies = new List<HeroInfo>();
+            ZombieSelectModel.Instance.CreateMonsterInfoList(zombies);
+            return zombies;
+        }
+
         if (DataTable.Instance.GetMonsterGroupById(groupId) is not { } group)
         {
             Logger.LogError("Tab_MonsterGroup is null ID is: " + groupId.ToString(CultureInfo.InvariantCulture));
@@ -407,6 +440,11 @@ public sealed class BattleLogic
             posId = posId,
             MyEneCheck = false,
         };
+        if (BattleData.Instance.battleType == BattleType.ExpDungeon)
+        {
+            info.escapeTime = EscapeTime();
+        }
+
         AddSkill(info, row.SkillId, 0, 1);
         AddSkill(info, row.RageSkill, 4, level);
         if (level > 20)
@@ -428,6 +466,20 @@ public sealed class BattleLogic
         return info;
     }
 
+    // The experience dungeon's monsters run off after the time of their round; outside the row's rounds they stay.
+    private static float EscapeTime()
+    {
+        BattleData data = BattleData.Instance;
+        if (DataTable.Instance.GetActivityDungeonExpById(data.dungeonId) is not { } row)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_ActivityDungeonExp is null!!! Id is: {0}", data.dungeonId));
+            return -1f;
+        }
+
+        int index = data.curRound - 1;
+        return index >= 0 && index < row.GetEscapeTimeCount() ? row.GetEscapeTimebyIndex(index) : -1f;
+    }
+
     private static void AddSkill(HeroInfo info, int skillId, int skillType, int level)
     {
         if (skillId != -1)
@@ -445,6 +497,36 @@ public sealed class BattleLogic
         if (Engine.Resources.Assets.Exists(path))
         {
             Engine.Resources.Assets.Instantiate(path);
+        }
+    }
+
+    /// <summary>Looks the shader of every mesh material of the scene up again by name, so that materials built before their shader was registered draw with it.</summary>
+    public void ResetSceneShader()
+    {
+        Logger.Log("reset shader start");
+        foreach (SceneObject root in Engine.Hosting.Host.RequireCurrent().World.Roots.ToArray())
+        {
+            if (root.IsDestroyed)
+            {
+                continue;
+            }
+
+            foreach (Engine.Graphics3D.MeshRenderer renderer in root.GetComponentsInChildren<Engine.Graphics3D.MeshRenderer>(true))
+            {
+                foreach (Engine.Graphics3D.Material material in renderer.SharedMaterials)
+                {
+                    string name = material.ShaderName;
+                    if (MyShaderCache.Find(name) is { } shader)
+                    {
+                        Logger.Log("reset shader name = " + name + " is support = True");
+                        material.Shader = shader;
+                    }
+                    else
+                    {
+                        Logger.LogWarning("unable to refresh shader: " + name + " in material " + material.Name);
+                    }
+                }
+            }
         }
     }
 

@@ -4,6 +4,7 @@ using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
 using TQ.Battle.Hero;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace TQ.Battle.Logic;
@@ -131,8 +132,32 @@ public sealed class TeamManager
     /// <summary>Builds the prologue's plot units as the own team.</summary>
     public void CreatePlotHero() => m_calls.Add(nameof(CreatePlotHero));
 
-    /// <summary>Preloads the enemy waves of the campaign stage.</summary>
-    public void PreLoadPvEEnemyTeam() => m_calls.Add(nameof(PreLoadPvEEnemyTeam));
+    /// <summary>Preloads the enemy waves of the campaign stage (the elite row on an elite chapter): every unit of each wave up to the first negative group id is counted as a preload, ended at once since stand-ins need no assets.</summary>
+    public void PreLoadPvEEnemyTeam()
+    {
+        m_calls.Add(nameof(PreLoadPvEEnemyTeam));
+        int stage = BattleData.Instance.dungeonId;
+        (int count, Func<int, int> groupAt)? groups = DungeninfoModel.Instance.IsEliteChapter
+            ? DataTable.Instance.GetCampaignDungeonEliteById(stage) is { } elite ? (elite.GetMonsterGroupIDCount(), elite.GetMonsterGroupIDbyIndex) : null
+            : DataTable.Instance.GetCampaignDungeonById(stage) is { } row ? (row.GetMonsterGroupIDCount(), row.GetMonsterGroupIDbyIndex) : null;
+        if (groups is not { } waves)
+        {
+            return;
+        }
+
+        for (int i = 0; i < waves.count; i++)
+        {
+            int groupId = waves.groupAt(i);
+            if (groupId < 0)
+            {
+                break;
+            }
+
+            int size = BattleLogic.Instance.GetMonsterList(groupId)?.Count ?? 0;
+            m_preLoadCount += size;
+            m_preLoadEndCount += size;
+        }
+    }
 
     /// <summary>Builds the tower's enemy team.</summary>
     public void InitTowerEnemy(SCStartWarResponse reply) => m_calls.Add(nameof(InitTowerEnemy));

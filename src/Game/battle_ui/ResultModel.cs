@@ -1,4 +1,4 @@
-/// <summary>The battle results' model: the finish flags of the arena, the tower and the guild war.</summary>
+/// <summary>The battle results' model: the outcome shown, the result screen's flags and the finish replies' flags, one per battle type's finish request (its sender clears it, its reply's handler sets it).</summary>
 public sealed class ResultModel
 {
     private static ResultModel? s_instance;
@@ -6,11 +6,64 @@ public sealed class ResultModel
     /// <summary>The model of the process, created on first use.</summary>
     public static ResultModel Instance => s_instance ??= new ResultModel();
 
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>Whether the battle's result is a victory.</summary>
+    public bool BattleResultCheck = true;
+
+    /// <summary>Whether the battle's result screen is shown.</summary>
+    public bool BattleResultShow;
+
+    /// <summary>Whether the drop result may show.</summary>
+    public bool DropResultShow;
+
+    /// <summary>Whether the battle clock ran out.</summary>
+    public bool isTimeOut;
+
+    /// <summary>Whether the result screen may be left.</summary>
+    public bool canExit = true;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>A campaign or newbie battle has been finished.</summary>
+    public bool OnFinishWarSuccessOk { get; set; }
+
     /// <summary>An arena challenge has been finished.</summary>
     public bool OnFinishChallengeOk { get; set; }
 
     /// <summary>A tower battle has been finished.</summary>
     public bool OnFinishTowerOK { get; set; }
+
+    /// <summary>A gold dungeon battle has been finished.</summary>
+    public bool OnFinishGoldDungeonOK { get; set; }
+
+    /// <summary>An experience dungeon battle has been finished.</summary>
+    public bool OnFinishExpDungeonOK { get; set; }
+
+    /// <summary>A physical-immune dungeon battle has been finished.</summary>
+    public bool OnFinishPhysicDungeonOK { get; set; }
+
+    /// <summary>A magic-immune dungeon battle has been finished.</summary>
+    public bool OnFinishMagicDungeonOK { get; set; }
+
+    /// <summary>A zombie battle has been finished.</summary>
+    public bool OnFinishZombieDungeonOk { get; set; }
+
+    /// <summary>A friend boss battle has been finished.</summary>
+    public bool OnFinishFriendBossOK { get; set; }
+
+    /// <summary>A guild boss battle has been finished.</summary>
+    public bool OnFinishGuildBossOK { get; set; }
+
+    /// <summary>A world boss battle has been finished.</summary>
+    public bool OnFinishWorldBossOK { get; set; }
+
+    /// <summary>A guild maintenance task battle has been finished.</summary>
+    public bool OnFinishMaintainTaskOK { get; set; }
+
+    /// <summary>A guild development task battle has been finished.</summary>
+    public bool OnFinishDevelopmentTaskOK { get; set; }
+
+    /// <summary>A treasure cave boss battle has been finished.</summary>
+    public bool OnFinishTreasureCaveBossOK { get; set; }
 
     /// <summary>A guild-war battle has been finished.</summary>
     public bool OnFinishUnionBattleOK { get; set; }
@@ -18,8 +71,20 @@ public sealed class ResultModel
     /// <summary>Clears the finish flags for a new login.</summary>
     public void InitData()
     {
+        OnFinishWarSuccessOk = false;
         OnFinishChallengeOk = false;
         OnFinishTowerOK = false;
+        OnFinishGoldDungeonOK = false;
+        OnFinishExpDungeonOK = false;
+        OnFinishPhysicDungeonOK = false;
+        OnFinishMagicDungeonOK = false;
+        OnFinishZombieDungeonOk = false;
+        OnFinishFriendBossOK = false;
+        OnFinishGuildBossOK = false;
+        OnFinishWorldBossOK = false;
+        OnFinishMaintainTaskOK = false;
+        OnFinishDevelopmentTaskOK = false;
+        OnFinishTreasureCaveBossOK = false;
         OnFinishUnionBattleOK = false;
     }
 

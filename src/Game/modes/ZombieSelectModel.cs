@@ -21,6 +21,22 @@ public sealed class ZombieSelectModel
     public List<PBHero> m_team = [];
 #pragma warning restore IDE1006, CA1051, CA1002
 
+    /// <summary>Zombies built so far in the current zombie battle.</summary>
+#pragma warning disable IDE1006, CA1051 // the game's own field name
+    public int m_genMonIdx;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>How often the first zombies of a battle were asked for.</summary>
+    public int CreateMonsterInfoListCalls { get; private set; }
+
+    /// <summary>Starts the zombie battle's count of built zombies; the zombie dungeon rows name no zombies yet, so <paramref name="list"/> gets none.</summary>
+    public void CreateMonsterInfoList(List<TQ.Battle.Logic.HeroInfo> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        CreateMonsterInfoListCalls++;
+        m_genMonIdx = 0;
+    }
+
     /// <summary>How many zombie dungeon starts were asked for; the request is sent with the zombie battle.</summary>
     public int StartZombieDungeonCalls { get; private set; }
 

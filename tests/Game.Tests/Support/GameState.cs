@@ -237,6 +237,10 @@ internal static class GameState
         TQ.Battle.Logic.PlotManager.Forget();
         TQ.Battle.Logic.PlotStateManager.Forget();
         TQ.Battle.Logic.TreasureDropManager.Forget();
+        TQ.Battle.Logic.ZombieManager.Forget();
+        TQ.Battle.Hero.BuffConfiger.Forget();
+        ResultProxy.Forget();
+        BattleRoundProxy.Forget();
         TQ.Battle.State.StateManager.Forget();
         BFManager.Forget();
 
