@@ -21,6 +21,8 @@ public sealed class BattleDataTests : IDisposable
     private const int GoldOneKill = 2002;
     private const int Cave = 3;
     private const int EliteStage = 200101;
+    private const int EliteWithoutRow = 200102;
+    private const int Exp = 5001;
     private const int Magic = 4001;
     private const int Physic = 4002;
     private const int Zombie = 4003;
@@ -50,7 +52,13 @@ public sealed class BattleDataTests : IDisposable
             .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>(
                 (Stage, Campaign(Field, 1, [2, 3, 0, 4])),
                 (Stage + 1, Campaign(Field, 1, tenRounds)),
-                (EliteStage, Campaign(Field, 1, [3, 4]))))
+                (EliteStage, Campaign(Field, 1, [3, 4])),
+                (EliteWithoutRow, Campaign(Field, 1, [3, 4]))))
+            .Add("CampaignDungeonElite", TableRows.Image<Tab_CampaignDungeonElite>(
+                (EliteStage, Campaign(Field, 2, [0, 1]))))
+            .Add("ActivityDungeonExp", TableRows.Image<Tab_ActivityDungeonExp>(
+                (Exp, TableRows.Cells<Tab_ActivityDungeonExp>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat0", "2"), ("PositionCombat1", "0"),
+                    ("MonsterID0", "7001"), ("MonsterID1", "7003"), ("ExpReward", "12")))))
             .Add("ActivityDungeonMagicInvincible", TableRows.Image<Tab_ActivityDungeonMagicInvincible>(
                 (Magic, TableRows.Cells<Tab_ActivityDungeonMagicInvincible>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat0", "2")))))
             .Add("ActivityDungeonPhyInvincible", TableRows.Image<Tab_ActivityDungeonPhyInvincible>(
@@ -84,7 +92,9 @@ public sealed class BattleDataTests : IDisposable
         { "gold, kill times 30 25", 2, GoldKills, Field, [1, 2, 3], 30f },
         { "gold, one kill time", 2, GoldOneKill, Field, [1, 2], 90f },
         { "treasure cave", 14, Cave, Field, [1, 1, 2], 90f },
-        { "elite campaign without elite rows", 0, EliteStage, "", [], 90f },
+        { "elite campaign from the elite row", 0, EliteStage, Field, [2], 90f },
+        { "elite campaign without its elite row", 0, EliteWithoutRow, "", [], 90f },
+        { "experience", 3, Exp, Field, [1, 2], 90f },
         { "magic-immune", 11, Magic, Field, [1, 2], 90f },
         { "physical-immune", 12, Physic, Field, [2, 1, 2], 90f },
         { "zombie", 16, Zombie, Field, [1], 180f },
@@ -101,9 +111,9 @@ public sealed class BattleDataTests : IDisposable
         using var comma = new DecimalCommaCulture();
         DungeonSelectModel.Instance.CurId = expectedDungeon;
         TreasureSelectModel.Instance.CurrentSelectTableID = expectedDungeon;
-        DungeninfoModel.Instance.IsEliteChapter = expectedDungeon == EliteStage;
+        DungeninfoModel.Instance.IsEliteChapter = expectedDungeon is EliteStage or EliteWithoutRow;
         WorldBossData.Instance.CurrentWorldBossBase = DataTable.Instance.GetWorldBossBaseById(1);
-        SCStartWarResponse reply = Reply(type, type is 2 or 11 or 12 or 14 ? 1 : expectedDungeon);
+        SCStartWarResponse reply = Reply(type, type is 2 or 3 or 11 or 12 or 14 ? 1 : expectedDungeon);
 
         BattleData.Instance.Init(reply);
 
@@ -130,6 +140,21 @@ public sealed class BattleDataTests : IDisposable
         Assert.Equal([-1f, 30f, 25f], data.timeLimitList);
         Assert.Equal((2, 15, "head_b"), (data.EnemyTotalCount, data.RewardPerCount, data.EnemyIconName));
         Assert.Contains("Tab_MonsterGroup is null!!! Id is: 7002", log.At(LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_experience_dungeon_counts_its_monsters_and_pays_its_experience_per_monster()
+    {
+        DungeonSelectModel.Instance.CurId = Exp;
+        BattleData.Instance.mEnemyTotalCount = 40;
+        using var log = new LogRecorder("Tab_MonsterGroup is null");
+
+        BattleData.Instance.Init(Reply(3, 1));
+
+        BattleData data = BattleData.Instance;
+        Assert.Equal((2, 12, "head_b"), (data.EnemyTotalCount, data.RewardPerCount, data.EnemyIconName));
+        Assert.Empty(data.timeLimitList);
+        Assert.Contains("Tab_MonsterGroup is null!!! Id is: 7003", log.At(LogLevel.Error));
     }
 
     public static TheoryData<bool, int, int, Vector3, Vector3> Slots => new()
