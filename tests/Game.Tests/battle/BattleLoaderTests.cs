@@ -68,6 +68,8 @@ public sealed class BattleLoaderTests : IDisposable
         Assert.Equal(calls, TeamManager.Instance.Calls);
         Assert.Equal([(EventDefine.BattleEvent_EndRound, (object?)0), (EventDefine.OnBattleShow, null)], _events);
         Assert.Equal(StateDefine.D_InitBattle, StateManager.Instance.GetCurStateDef());
+        Assert.Equal((1, 1), (TQ.Battle.Hero.BuffConfiger.InitCalls, TreasureDropManager.Instance.StartRoundCalls));
+        Assert.Equal(type == BattleType.Campaign, TeamManager.Instance.m_preLoadCount > 0);
     }
 
     [Theory]

@@ -13,6 +13,9 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
 {
     private const int OwnPlaces = 5;
 
+    // A campaign battle on an elite chapter: the theory's own mark, started as a campaign battle.
+    private const BattleType EliteCampaign = (BattleType)(-1);
+
     private static readonly string BundlePath = Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data");
 
     private readonly GameRig _rig = new(1280, 720, RigResources.Built);
@@ -33,7 +36,8 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
         var stages = new TheoryData<BattleType, int>();
         foreach ((BattleType type, string asset) in new[] { (BattleType.Campaign, "Campaign_Dungeon"), (BattleType.GoldDungeon, "ActivityDungeonGold"),
             (BattleType.MagicDungeon, "ActivityDungeonMagicInvincible"), (BattleType.PhysicDungeon, "ActivityDungeonPhyInvincible"),
-            (BattleType.Zombie, "ActivityDungeonZombie"), (BattleType.WorldBoss, "WorldBossBase") })
+            (BattleType.Zombie, "ActivityDungeonZombie"), (BattleType.WorldBoss, "WorldBossBase"), (BattleType.ExpDungeon, "ActivityDungeonExp"),
+            (BattleType.TreasureCave, "HookBase"), (EliteCampaign, "CampaignDungeonElite") })
         {
             var image = new DataTableStructure();
             image.Deserialize(TableBundleSource.FromFile(BundlePath).TakeImage(asset)!);
@@ -43,6 +47,11 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
             }
         }
 
+        foreach (BattleType type in new[] { BattleType.PvP, BattleType.FriendBoss })
+        {
+            stages.Add(type, 0);
+        }
+
         return stages;
     }
 
@@ -50,8 +59,13 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
     [MemberData(nameof(Stages))]
     public void A_stage_finds_each_stand_point_and_slot_it_asks_for_with_the_teams_facing(BattleType type, int stageId)
     {
-        Tab_CampaignDungeon? stage = type == BattleType.Campaign ? _tables.GetCampaignDungeonById(stageId) : null;
+        bool elite = type == EliteCampaign;
+        type = elite ? BattleType.Campaign : type;
+        DungeninfoModel.Instance.IsEliteChapter = elite;
+        Func<int, int>? groups = elite ? _tables.GetCampaignDungeonEliteById(stageId)!.GetMonsterGroupIDbyIndex
+            : type == BattleType.Campaign ? _tables.GetCampaignDungeonById(stageId)!.GetMonsterGroupIDbyIndex : null;
         DungeonSelectModel.Instance.CurId = stageId;
+        TreasureSelectModel.Instance.CurrentSelectTableID = stageId;
         WorldBossData.Instance.CurrentWorldBossBase = _tables.GetWorldBossBaseById(stageId);
         Tab_Formation formation = _tables.GetFormationById(1)!;
         BattleData data = BattleData.Instance;
@@ -69,7 +83,7 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
             Assert.True(data.myTeamStandInfoDic.TryGetValue(point, out Dictionary<int, StandInfo>? mine), where + ": no MyTeam");
             Assert.True(data.enemyStandInfoDic.TryGetValue(point, out Dictionary<int, StandInfo>? enemies), where + ": no Enemy");
             List<int> ownSlots = [.. Enumerable.Range(0, OwnPlaces).Select(formation.GetLocationbyIndex)];
-            List<int> enemySlots = round == 0 || stage is null ? [] : EnemySlots(formation, stage.GetMonsterGroupIDbyIndex(round - 1));
+            List<int> enemySlots = round == 0 || groups is null ? [] : EnemySlots(formation, groups(round - 1));
             Assert.All(ownSlots, slot => Assert.True(mine!.ContainsKey(slot), $"{where}: no MyTeam slot {slot}"));
             Assert.All(enemySlots, slot => Assert.True(enemies!.ContainsKey(slot), $"{where}: no Enemy slot {slot}"));
             AssertFacing(where, [.. ownSlots.Select(slot => mine![slot])], [.. enemies!.Values]);
