@@ -528,7 +528,12 @@ public sealed class BattleModle
             return;
         }
 
-        mEffectRoot ??= new SceneObject("EffectRoot");
+        // The root of an earlier battle went with its scene.
+        if (!mEffectRoot)
+        {
+            mEffectRoot = new SceneObject("EffectRoot");
+        }
+
         if (Engine.Resources.Assets.Instantiate(EntranceEffectPath) is not { } effect)
         {
             Logger.LogWarning("ShowEffectAtPos: " + EntranceEffectPath + " is missing");
