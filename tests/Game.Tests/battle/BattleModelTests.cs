@@ -217,4 +217,31 @@ public sealed class BattleModelTests : IDisposable
 
         Assert.Equal((lift, lift / 2f, 2f), (MathF.Abs(point.X), point.Y, point.Z));
     }
+
+    [Theory]
+    [InlineData(false, "InitHeroUI,UpdateRoundLabel")]
+    [InlineData(true, "ResetHeroData")]
+    public void Head_pictures_follow_display_order_and_a_missing_unit_leaves_its_entry_empty(bool prologue, string shown)
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource().Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>())));
+        TeamManager teams = TeamManager.Instance;
+        teams.InitMyTeamList.AddRange([new HeroInfo(), new HeroInfo(), new HeroInfo()]);
+        HeroController low = Unit(true, 1001, 501);
+        low.StandId = 2;
+        HeroController high = Unit(true, 1002, 501);
+        high.StandId = 5;
+        PlotStateManager.Instance.mIsFirstBattle = prologue;
+        BattleView view = new SceneObject("BattleView").AddComponent<BattleView>();
+        using var log = new LogRecorder("Hero null:");
+
+        low.StartRoutine(BattleModle.Instance.InitHeroRes());
+        _rig.Step(10);
+
+        BattleModle model = BattleModle.Instance;
+        Assert.Equal(3, model.UnitCount);
+        Assert.Equal([high, low, null], Enumerable.Range(0, 3).Select(i => model.GetHeroResData(i)?.heroController));
+        Assert.Null(model.GetHeroResData(3));
+        Assert.Equal(["Hero null:2"], log.At(Engine.Diagnostics.LogLevel.Error).Select(e => e.ToString()));
+        Assert.Equal(shown, string.Join(",", view.Calls));
+    }
 }
