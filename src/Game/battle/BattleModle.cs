@@ -1,8 +1,15 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Engine.Maths;
+using Engine.Services;
 using Engine.Scene;
 using Engine.Timing;
 using TQ.Battle.State;
+using TQ.Battle.BattleField;
 using TQ.Core.Configs;
+using TQ.Core.Network;
+using TQ.Core.Panel;
 
 namespace TQ.Battle.Logic;
 
@@ -87,7 +94,19 @@ public sealed class BattleModle
     public float mMultyBulletMaxAngle = ReadSetting("MultyBulletMaxAngle", 100f);
 
     /// <summary>The battle item buttons of the battle screen; cleared at every battle entry.</summary>
-    public List<object> BattleItemList = [];
+    public List<BattleItemInfo> BattleItemList = [];
+
+    /// <summary>The own team's rage-skill casts, oldest first.</summary>
+    public List<Copy_SummonData> mSelfXpList = [];
+
+    /// <summary>The enemy team's rage-skill casts, oldest first.</summary>
+    public List<Copy_SummonData> mEnemyXPList = [];
+
+    /// <summary>The zombie-mode skills the battle screen fills and reads.</summary>
+    public SkillInfo[] mZombieSkills = [new(), new(), new(), new()];
+
+    /// <summary>The own team's head pictures for the battle screen, or null.</summary>
+    public HeroResData?[]? mHeroResData;
 
     /// <summary>The root of the entrance effects, or null.</summary>
     public SceneObject? mEffectRoot;
@@ -104,6 +123,7 @@ public sealed class BattleModle
             if (value >= 0)
             {
                 mTreasureNum = value;
+                mView?.SetTreasureNum(value.ToString(CultureInfo.InvariantCulture));
             }
         }
     }
@@ -112,6 +132,8 @@ public sealed class BattleModle
     public void InitBattleItem()
     {
         BattleItemList.Clear();
+        mSelfXpList.Clear();
+        mEnemyXPList.Clear();
         AnalysisMode.Instance.ClearData();
         BattleAnalysis.Instance.ClearData();
         mTimeOut = false;
@@ -131,6 +153,8 @@ public sealed class BattleModle
         mDuration = mTimeLimit;
         ConstructTimeString();
         MTreasureNum = 0;
+        mView?.UpdateTimeLabel();
+        mView?.HidePlotUI();
         mCurrentLevel = PlayerData.Instance.Level;
     }
 
@@ -158,6 +182,8 @@ public sealed class BattleModle
         mPreviousDuration = mTimeLimit;
         mDuration = mTimeLimit;
         ConstructTimeString();
+        mView?.UpdateTimeLabel();
+        mView?.UpdateRoundLabel();
     }
 
     // A round past the rows' kill times has no entry of its own: it keeps the battle's limit.
@@ -203,6 +229,7 @@ public sealed class BattleModle
         {
             mPreviousDuration = mDuration;
             ConstructTimeString();
+            mView?.UpdateTimeLabel();
         }
     }
 
@@ -249,17 +276,292 @@ public sealed class BattleModle
     }
 
     /// <summary>Hides the battle screen for a plot.</summary>
-    public void HideUIForPlot()
+    public void HideUIForPlot() => mView?.HideUIForPlot();
+
+    /// <summary>Shows the battle screen again after a plot.</summary>
+    public void ShowUIForPlot() => mView?.ShowUIForPlot();
+
+    /// <summary>Shows the plot's backdrop on the battle screen.</summary>
+    public void ShowPlotBG() => mView?.ShowPlotBG();
+
+    /// <summary>Hides the battle screen and the overhead displays for a drama.</summary>
+    public void HideUIForDrama()
     {
+        if (mView is { } view)
+        {
+            view.HideUIForDrama();
+            PanelManager.Instance?.HideHudRoot();
+        }
     }
 
-    /// <summary>Hides the battle screen's items when the battle is over.</summary>
+    /// <summary>Shows the battle screen and the overhead displays again after a drama.</summary>
+    public void ShowUIForDrama()
+    {
+        if (mView is { } view)
+        {
+            view.ShowUIForDrama();
+            PanelManager.Instance?.ShowHudRoot();
+        }
+    }
+
+    /// <summary>Shows the battle screen's items.</summary>
+    public void ShowResultUI() => mView?.ShowUIItems();
+
+    /// <summary>Hides the battle screen's items and the overhead displays when the battle is over.</summary>
     public void HandlerResultUI()
     {
+        if (mView is { } view)
+        {
+            view.HideItemsWhenWarFinish();
+            PanelManager.Instance?.HideHudRoot();
+        }
+    }
+
+    /// <summary>Refreshes the battle screen's pause button.</summary>
+    public void ResetPauseButton() => mView?.UpdatePauseButton();
+
+    /// <summary>One more chest collected.</summary>
+    public void AddTreasureNum() => MTreasureNum++;
+
+    /// <summary>Forces every own unit into <paramref name="myStatus"/> and every enemy unit into <paramref name="enemyStatus"/>.</summary>
+    public void ChangeTeamState(StatusDefine myStatus, StatusDefine enemyStatus)
+    {
+        TeamManager.Instance.ChangeTeamStatus(true, myStatus, true);
+        TeamManager.Instance.ChangeTeamStatus(false, enemyStatus, true);
+    }
+
+    /// <summary>A plot plays at normal speed, and nothing else may change it meanwhile.</summary>
+    public void HandleBeginPlotAction()
+    {
+        TimeScaleManager.Instance.RequireChangeTimeScale(1f);
+        TimeScaleManager.Instance.RequireLockTimeScale(true);
+    }
+
+    /// <summary>The plot is over: the speed may change again, from normal.</summary>
+    public void HandleEndPlotAction()
+    {
+        TimeScaleManager.Instance.RequireLockTimeScale(false);
+        TimeScaleManager.Instance.RequireChangeTimeScale(1f);
+    }
+
+    /// <summary>Records a rage-skill cast of <paramref name="caster"/> for the other side's copy skills; a copy skill's own cast is not recorded.</summary>
+    public void RecordXpSkill(HeroController? caster)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(caster);
+            HeroInfo info = caster.GetHeroInfo() ?? throw new InvalidOperationException("the caster " + caster.GetTableId().ToString(CultureInfo.InvariantCulture) + " has no description");
+            SkillInfo? rage = info.skillList.Find(static skill => skill.skillType == RageSkillType);
+            if (rage is not null && DataTable.Instance.GetSkillById(rage.skillId) is { SkillCategory: CopySkillCategory })
+            {
+                return;
+            }
+
+            var record = new Copy_SummonData
+            {
+                heroId = caster.GetTableId(),
+                heroLevel = caster.GetLevel(),
+                heroProp = caster.GetHeroProp(),
+                heroScale = caster.NormalScale.X,
+            };
+            foreach (SkillInfo skill in info.skillList)
+            {
+                record.skillList.Add(new SkillInfo { skillType = skill.skillType, skillId = skill.skillId, skillLevel = skill.skillLevel });
+            }
+
+            (caster.IsMyTeam ? mSelfXpList : mEnemyXPList).Add(record);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or KeyNotFoundException or IOException)
+        {
+            Logger.LogError(e.Message);
+        }
+    }
+
+    /// <summary>The other side's last rage-skill cast, for a copy skill of the side <paramref name="isMyTeam"/>; null when it has none.</summary>
+    public Copy_SummonData? GetCopyXpHero(bool isMyTeam)
+    {
+        List<Copy_SummonData> list = isMyTeam ? mEnemyXPList : mSelfXpList;
+        return list.Count > 0 ? list[^1] : null;
+    }
+
+    /// <summary>Adds the heroes, items, equipment, gems and arena and honour coins of reward bags to the client's stores, bag by bag.</summary>
+    public void RewardBagUpdate(IEnumerable<PBRewardBag?>? bags)
+    {
+        if (bags is null)
+        {
+            return;
+        }
+
+        foreach (PBRewardBag? bag in bags)
+        {
+            if (bag is null)
+            {
+                continue;
+            }
+
+            foreach (PBHero hero in bag.RewardHeroList)
+            {
+                HeroData.Instance.HeroList.Add(hero);
+            }
+
+            foreach (PBItem item in bag.RewardItemList)
+            {
+                ItemData.Instance.AddItemToList(item);
+            }
+
+            foreach (PBEquip equip in bag.RewardEquipList)
+            {
+                EquipData.Instance.AddEquip(equip);
+            }
+
+            foreach (PBStone stone in bag.StoneList)
+            {
+                MosaicData.Instance.AddMosaicGem(stone);
+            }
+
+            if (bag.RewardArenaCoin > 0)
+            {
+                PlayerData.Instance.ArenaCoin += bag.RewardArenaCoin;
+            }
+
+            if (bag.RewardHonorCoin > 0)
+            {
+                PlayerData.Instance.HonorCoin += bag.RewardHonorCoin;
+            }
+        }
+    }
+
+    /// <summary>The winners turn to the camera and the camera settles behind a still target at the camera controller's look-at point.</summary>
+    public void HandleResultCamera()
+    {
+        if (CamController.Instance is not { BattleCamera: { } camera } controller)
+        {
+            Logger.LogWarning("HandleResultCamera: there is no battle camera");
+            return;
+        }
+
+        var target = new SceneObject("CameraTarget");
+        target.Transform.Position = controller.LookAtPoint;
+        target.Transform.WorldEulerAngles = camera.Transform.WorldEulerAngles;
+        Vector3 eye = camera.Transform.Position;
+        foreach (HeroController hero in TeamManager.Instance.myTeamList)
+        {
+            hero.Transform.LookAt(new Vector3(eye.X, hero.Transform.Position.Y, eye.Z));
+        }
+
+        SmoothFollow follow = camera.SceneObject.GetOrAddComponent<SmoothFollow>();
+        follow.target = target.Transform;
+        follow.distance = 6.33f;
+        follow.height = 4.95f;
+        follow.heightDamping = 20f;
+    }
+
+    /// <summary>The control point of a curved flight: over the middle of the line, to a random side, lifted more for short flights.</summary>
+    public static Vector3 GetCurveMiddleVector(float distance, Vector3 begin, Vector3 end)
+    {
+        float side = UniformRandom.Range(-1, 2) == 1 ? 1f : -1f;
+        float lift = Math.Max(1f, 10f - distance);
+        Vector3 mid = (begin + end) / 2f;
+        Vector3 across = DetMath.Normalize(Vector3.Cross(end - begin, Vector3.UnitY));
+        Vector3 result = mid + (across * (lift * side));
+        result.Y += lift / 2f;
+        return result;
     }
 
     /// <summary>Starts preparing the own units' head pictures for the battle screen.</summary>
-    public void PreLoadResources() => UnitCount = TeamManager.Instance.InitMyTeamList.Count;
+    public void PreLoadResources()
+    {
+        UnitCount = TeamManager.Instance.InitMyTeamList.Count;
+        if (GameMain.Instance is { } main)
+        {
+            main.StartRoutine(InitHeroRes());
+        }
+    }
+
+    /// <summary>Loads the head picture of every own unit in display order, then has the battle screen show them.</summary>
+    public IEnumerator InitHeroRes()
+    {
+        UnitCount = TeamManager.Instance.InitMyTeamList.Count;
+        HeroResData?[] entries = new HeroResData?[UnitCount];
+        mHeroResData = entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (TeamManager.Instance.GetSortedHeroController(i) is not { } hero)
+            {
+                Logger.LogError("Hero null:" + i.ToString(CultureInfo.InvariantCulture));
+                yield return null;
+                continue;
+            }
+
+            var entry = new HeroResData();
+            entries[i] = entry;
+            entry.rankBgName = CardIconModel.Instance.GetRankIconName(hero.GetRank(), CardIconModel.IconType.Hero);
+            yield return CardIconModel.Instance.WaitForHeadIconMaterial(hero.GetHeadIcon(), entry.rankBgName, (material, _) => entry.marterial = material, null);
+            entry.heroController = hero;
+        }
+
+        if (mView is { } view)
+        {
+            if (PlotStateManager.Instance.mIsFirstBattle)
+            {
+                view.ResetHeroData();
+            }
+            else
+            {
+                view.InitHeroUI();
+                view.UpdateRoundLabel();
+            }
+        }
+    }
+
+    /// <summary>The <paramref name="i"/>-th own head picture, or null.</summary>
+    public HeroResData? GetHeroResData(int i) => mHeroResData is { } data && i >= 0 && i < data.Length ? data[i] : null;
+
+    /// <summary>The built-in resource of the entrance effect.</summary>
+    public const string EntranceEffectPath = "Common/Effect/ChuChang";
+
+    /// <summary>Plays the entrance effect at <paramref name="position"/>, taken relative to the battle root; campaign battles have none.</summary>
+    public void ShowEffectAtPos(Vector3 position)
+    {
+        if (BattleData.Instance.battleType == BattleType.Campaign)
+        {
+            return;
+        }
+
+        // The root of an earlier battle went with its scene.
+        if (!mEffectRoot)
+        {
+            mEffectRoot = new SceneObject("EffectRoot");
+        }
+
+        if (Engine.Resources.Assets.Instantiate(EntranceEffectPath) is not { } effect)
+        {
+            Logger.LogWarning("ShowEffectAtPos: " + EntranceEffectPath + " is missing");
+            return;
+        }
+
+        effect.Transform.Position = BattleLogic.Instance.battleGo is { } root ? root.Transform.TransformPoint(position) : position;
+        effect.SetParent(mEffectRoot, true);
+        BattleUtil.SetObjLayer(effect, EntranceEffectLayer);
+    }
+
+    /// <summary>The render layer of the entrance effects.</summary>
+    public const int EntranceEffectLayer = 10;
+
+    /// <summary>The battle item button at <paramref name="index"/>, or null.</summary>
+    public BattleItemInfo? GetBattleItemCtrl(int index) => index >= 0 && index < BattleItemList.Count ? BattleItemList[index] : null;
+
+    /// <summary>Removes a battle item button when it is listed.</summary>
+    public void RemoveBattleItem(BattleItemInfo? item)
+    {
+        if (item is not null)
+        {
+            BattleItemList.Remove(item);
+        }
+    }
+
+    private const int RageSkillType = 4;
+    private const int CopySkillCategory = 5;
 
     /// <summary>Unlinks the battle screen, stops the clock and restores normal game speed.</summary>
     public void ResetData()
@@ -277,8 +579,14 @@ public sealed class BattleModle
         ResetData();
     }
 
-    /// <summary>Clears the battle's item list.</summary>
-    public void UnloadResources() => BattleItemList.Clear();
+    /// <summary>Drops the battle's item list, rage-skill records and head pictures.</summary>
+    public void UnloadResources()
+    {
+        BattleItemList.Clear();
+        mSelfXpList.Clear();
+        mEnemyXPList.Clear();
+        mHeroResData = null;
+    }
 
     private static float ReadSetting(string key, float fallback)
     {
@@ -299,5 +607,91 @@ public sealed class BattleModle
 
         Logger.LogWarning("setting " + key + ": '" + text + "' is not a number; " + fallback.ToString(CultureInfo.InvariantCulture) + " is used");
         return fallback;
+    }
+
+    /// <summary>The kind of a battle item, by its name.</summary>
+    public enum BattleItemType
+    {
+        /// <summary>Any other item.</summary>
+        None = 0,
+
+        /// <summary>"回复药".</summary>
+        Recover = 1,
+
+        /// <summary>"怒气丸".</summary>
+        Rage = 2,
+
+        /// <summary>"复活丹".</summary>
+        Reborn = 3,
+    }
+
+    /// <summary>One battle item button: the item, its count, its effect and its cool-down.</summary>
+    public sealed class BattleItemInfo
+    {
+#pragma warning disable IDE1006, CA1051 // the game's own names
+        /// <summary>The item table id.</summary>
+        public int id;
+
+        /// <summary>The item's kind.</summary>
+        public BattleItemType BItemType;
+
+        /// <summary>The item's name.</summary>
+        public string ItemName = string.Empty;
+
+        /// <summary>The item's description.</summary>
+        public string ItemInfo = string.Empty;
+
+        /// <summary>The item's head icon.</summary>
+        public string HeadIcon = string.Empty;
+
+        /// <summary>The item's property kind.</summary>
+        public int PropType;
+
+        /// <summary>The item's property; the battle screen takes it as a skill id.</summary>
+        public int PropAttr;
+
+        /// <summary>How many the player holds.</summary>
+        public int ItemCount;
+
+        /// <summary>The item's effect.</summary>
+        public string ItemEffect = string.Empty;
+
+        /// <summary>Seconds of cool-down.</summary>
+        public float CDTime;
+
+        /// <summary>Seconds the item's effect lasts.</summary>
+        public float mTimeLimit;
+#pragma warning restore IDE1006, CA1051
+
+        /// <summary>An empty button.</summary>
+        public BattleItemInfo()
+        {
+        }
+
+        /// <summary>The button of a held item: its id and count, and its name, description, icon and kind from its row.</summary>
+        public BattleItemInfo(PBItem item)
+        {
+            ArgumentNullException.ThrowIfNull(item);
+            id = item.TableID;
+            ItemCount = item.Count;
+            if (DataTable.Instance.GetItemById(item.TableID) is { } row)
+            {
+                ItemName = row.ItemName ?? string.Empty;
+                ItemInfo = row.ItemInfo ?? string.Empty;
+                HeadIcon = row.HeadIcon ?? string.Empty;
+            }
+            else
+            {
+                Logger.LogWarning("BattleItemInfo: no item row " + item.TableID.ToString(CultureInfo.InvariantCulture));
+            }
+
+            BItemType = ItemName switch
+            {
+                "回复药" => BattleItemType.Recover,
+                "怒气丸" => BattleItemType.Rage,
+                "复活丹" => BattleItemType.Reborn,
+                _ => BattleItemType.None,
+            };
+        }
     }
 }

@@ -4,6 +4,7 @@ using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
 using TQ.Core.Configs;
+using TQ.Battle.Hero;
 using TQ.Core.Network;
 
 namespace TQ.Battle.Logic;
@@ -186,6 +187,168 @@ public static class BattleUtil
 
         return string.Empty;
     }
+
+    /// <summary>The battle unit record of a plot unit, standing on its place.</summary>
+    public static PBBattleUnit GetBattleUnitFromHeroId(PlotHeroData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var unit = new PBBattleUnit { PosID = data.HeroPos };
+        if (GetPbBattleHeroFormHeroId(data) is { } hero)
+        {
+            unit.ChiefHero = hero;
+        }
+
+        return unit;
+    }
+
+    /// <summary>The hero record of a plot unit with its row's five skills, or null when its row is missing or its kind unknown.</summary>
+    public static PBBattleHero? GetPbBattleHeroFormHeroId(PlotHeroData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var hero = new PBBattleHero { Type = (int)data.BtlUnitType, TableId = data.TableID, HeroDBId = data.TableID, HeroLevel = data.HeroLevel };
+        switch (data.BtlUnitType)
+        {
+            case BattleUnit.BUType.BUT_MONSTER:
+                if (DataTable.Instance.GetMonsterById(data.TableID) is not { } monster)
+                {
+                    Logger.LogError("Tab_Monster not exist for ID: " + data.TableID.ToString(CultureInfo.InvariantCulture));
+                    return null;
+                }
+
+                SetPBHeroSkill(hero, data.SkillLevel, monster);
+                return hero;
+            case BattleUnit.BUType.BUT_HERO:
+                if (DataTable.Instance.GetHeroAttrById(data.TableID) is not { } row)
+                {
+                    Logger.LogError("Tab_HeroAttr not exist for ID: " + data.TableID.ToString(CultureInfo.InvariantCulture));
+                    return null;
+                }
+
+                SetPBHeroSkill(hero, data.SkillLevel, row);
+                return hero;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The battle unit record of a unit made in the fight, standing on its place.</summary>
+    public static PBBattleUnit GetBattleUnitFromDetailData(HeroDetailData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return new PBBattleUnit { ChiefHero = GetPbBattleHeroFormDetailData(data), PosID = data.HeroPos };
+    }
+
+    /// <summary>The hero record of a unit made in the fight, with its skills in their order; a fault keeps what was built so far.</summary>
+    public static PBBattleHero GetPbBattleHeroFormDetailData(HeroDetailData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var hero = new PBBattleHero();
+        try
+        {
+            hero.TableId = data.HeroId;
+            hero.HeroDBId = data.HeroId;
+            hero.HeroLevel = data.HeroLevel;
+            hero.Type = (int)data.heroType;
+            foreach (SkillInfo skill in data.mSkillInfo)
+            {
+                hero.AddSkillList(new PBSkill { SkillId = skill.skillId, SkillLevel = skill.skillLevel, SkillType = skill.skillType });
+            }
+        }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "GetPbBattleHeroFormDetailData error_: {0}", e.Message));
+        }
+
+        return hero;
+    }
+
+    /// <summary>The first <paramref name="total"/> skills of a hero row at one level: the normal skill, then <paramref name="moraleCount"/> morale skills, then the rage skill.</summary>
+    public static List<SkillInfo> GetSkillInfoList(Tab_HeroAttr? row, int skillLevel, int total, int moraleCount)
+    {
+        var list = new List<SkillInfo>();
+        if (row is null)
+        {
+            Logger.LogError("ProcessCopy_SummonAction__add skill Error:" + "no hero row");
+            return list;
+        }
+
+        for (int t = 0; t < total; t++)
+        {
+            int id = t == 0 ? row.SkillId : t <= moraleCount ? row.GetMoraleSkillbyIndex(t - 1) : row.RageSkill;
+            list.Add(new SkillInfo { skillType = t, skillId = id, skillLevel = skillLevel });
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// The targets of a multi-bullet skill on the side opposite <paramref name="isEnemy"/>: with a count of -1 every unit
+    /// within <paramref name="angle"/> of the caster's facing, otherwise <paramref name="count"/> picks cycling the side's list.
+    /// </summary>
+    public static List<HeroController> GetTargetsAtCount(HeroController? unit, int count, bool isEnemy, float angle)
+    {
+        List<HeroController> side = OtherSide(isEnemy);
+        var targets = new List<HeroController>();
+        if (count == -1)
+        {
+            foreach (HeroController target in side)
+            {
+                if (IsInTargetAngle(unit?.Transform, target.Transform, angle))
+                {
+                    targets.Add(target);
+                }
+            }
+
+            return targets;
+        }
+
+        for (int i = 0; i < count && side.Count > 0; i++)
+        {
+            if (side[i % side.Count] is { } pick)
+            {
+                targets.Add(pick);
+            }
+        }
+
+        return targets;
+    }
+
+    /// <summary>The foot positions of <paramref name="count"/> picks cycling the side opposite <paramref name="isEnemy"/> (-1 for all); zero where no unit stands.</summary>
+    public static Vector3[] GetAllTargetPosition(int count, bool isEnemy)
+    {
+        List<HeroController> side = OtherSide(isEnemy);
+        int n = count == -1 ? side.Count : Math.Max(0, count);
+        var positions = new Vector3[n];
+        for (int i = 0; i < n && side.Count > 0; i++)
+        {
+            if (side[i % side.Count] is { } unit)
+            {
+                SceneObject? feet = unit.SceneObject.Find(FootstepsPath);
+                positions[i] = (feet ?? unit.SceneObject).Transform.Position;
+            }
+        }
+
+        return positions;
+    }
+
+    /// <summary>The first unit of the side opposite <paramref name="isEnemy"/>, in list order, nearer than <paramref name="range"/> to <paramref name="position"/>; null for none.</summary>
+    public static HeroController? GetNearByTargetWithInRange(Vector3 position, float range, bool isEnemy)
+    {
+        foreach (HeroController unit in OtherSide(isEnemy))
+        {
+            if (Vector3.DistanceSquared(unit.Transform.Position, position) < range * range)
+            {
+                return unit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The child of a unit its feet are placed by.</summary>
+    public const string FootstepsPath = "Bip01/Bip001 Footsteps";
+
+    private static List<HeroController> OtherSide(bool isEnemy) => isEnemy ? TeamManager.Instance.myTeamList : TeamManager.Instance.enemyTeamList;
 
     private static void AddFiveSkills(PBBattleHero hero, int level, int skillId, Func<int, int> moraleSkill, int rageSkill)
     {

@@ -233,7 +233,7 @@ public sealed class TeamManager
     public bool IsEnemyTeamLoadEnd() => EnemyTeamCreateHeroNum >= EnemyTeamTargetCnt;
 
     /// <summary>The <paramref name="i"/>-th own unit in display order, or null.</summary>
-    public HeroController? GetSortedHeroController(int i) => i >= 0 && i < myTeamList.Count ? myTeamList[i] : null;
+    public HeroController? GetSortedHeroController(int i) => i >= 0 && i < myTeamList.Count ? myTeamList.Order(new HCComparer()).ElementAt(i) : null;
 
     /// <summary>Asks (or with <paramref name="force"/> forces) every unit of one team into <paramref name="status"/>.</summary>
     public void ChangeTeamStatus(bool isMyTeam, StatusDefine status, bool force)

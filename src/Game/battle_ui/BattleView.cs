@@ -6,6 +6,53 @@ public sealed class BattleView : Component
     /// <summary>The open battle screen; nothing when closed.</summary>
     public static BattleView? Instance;
 
+    private readonly List<string> m_calls = [];
+
+    /// <summary>The screen operations the battle model asked for, in order, by name.</summary>
+    public IReadOnlyList<string> Calls => m_calls;
+
+    /// <summary>Shows the treasure count.</summary>
+    public void SetTreasureNum(string text) => m_calls.Add(nameof(SetTreasureNum) + "(" + text + ")");
+
+    /// <summary>Refreshes the clock label.</summary>
+    public void UpdateTimeLabel() => m_calls.Add(nameof(UpdateTimeLabel));
+
+    /// <summary>Refreshes the round label.</summary>
+    public void UpdateRoundLabel() => m_calls.Add(nameof(UpdateRoundLabel));
+
+    /// <summary>Hides the plot's widgets.</summary>
+    public void HidePlotUI() => m_calls.Add(nameof(HidePlotUI));
+
+    /// <summary>Hides the screen for a plot.</summary>
+    public void HideUIForPlot() => m_calls.Add(nameof(HideUIForPlot));
+
+    /// <summary>Shows the screen after a plot.</summary>
+    public void ShowUIForPlot() => m_calls.Add(nameof(ShowUIForPlot));
+
+    /// <summary>Shows the plot's backdrop.</summary>
+    public void ShowPlotBG() => m_calls.Add(nameof(ShowPlotBG));
+
+    /// <summary>Hides the screen for a drama.</summary>
+    public void HideUIForDrama() => m_calls.Add(nameof(HideUIForDrama));
+
+    /// <summary>Shows the screen after a drama.</summary>
+    public void ShowUIForDrama() => m_calls.Add(nameof(ShowUIForDrama));
+
+    /// <summary>Shows the screen's items.</summary>
+    public void ShowUIItems() => m_calls.Add(nameof(ShowUIItems));
+
+    /// <summary>Hides the screen's items when the battle is over.</summary>
+    public void HideItemsWhenWarFinish() => m_calls.Add(nameof(HideItemsWhenWarFinish));
+
+    /// <summary>Refreshes the pause button.</summary>
+    public void UpdatePauseButton() => m_calls.Add(nameof(UpdatePauseButton));
+
+    /// <summary>Shows the prologue's head pictures.</summary>
+    public void ResetHeroData() => m_calls.Add(nameof(ResetHeroData));
+
+    /// <summary>Shows the own units' head pictures.</summary>
+    public void InitHeroUI() => m_calls.Add(nameof(InitHeroUI));
+
     /// <summary>Acts as a press of the battle screen's pause button.</summary>
     public void OnCallPause()
     {
@@ -17,7 +64,11 @@ public sealed class BattleView : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        TQ.Battle.Logic.BattleModle.Instance.mView = this;
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -25,6 +76,11 @@ public sealed class BattleView : Component
         if (Instance == this)
         {
             Instance = null;
+        }
+
+        if (ReferenceEquals(TQ.Battle.Logic.BattleModle.Instance.mView, this))
+        {
+            TQ.Battle.Logic.BattleModle.Instance.mView = null;
         }
     }
 }

@@ -167,4 +167,152 @@ public sealed class BattleUtilTests : IDisposable
 
         Assert.Equal((11, 11, 0), (parent.Layer, child.Layer, grandchild.Layer));
     }
+
+    private static HeroController Unit(bool mine, int standId, Vector3 at)
+    {
+        var obj = new SceneObject((mine ? "Mine_" : "Enemy_") + standId);
+        obj.Transform.Position = at;
+        HeroController unit = obj.AddComponent<HeroController>();
+        unit.IsMyTeam = mine;
+        unit.StandId = standId;
+        (mine ? TeamManager.Instance.myTeamList : TeamManager.Instance.enemyTeamList).Add(unit);
+        return unit;
+    }
+
+    [Fact]
+    public void Units_are_displayed_by_stand_id_highest_first()
+    {
+        HeroController[] units = [Unit(true, 3, Vector3.Zero), Unit(true, 7, Vector3.Zero), Unit(true, 5, Vector3.Zero)];
+
+        Assert.Equal([7, 5, 3], units.Order(new HCComparer()).Select(u => u.StandId));
+        Assert.Equal([7, 5, 3], Enumerable.Range(0, 3).Select(i => TeamManager.Instance.GetSortedHeroController(i)!.StandId));
+    }
+
+    [Theory]
+    [InlineData(2, 5, "0,1,0,1,0")]
+    [InlineData(3, 2, "0,1")]
+    [InlineData(0, 3, "")]
+    [InlineData(3, -1, "0,2")]
+    public void Multi_bullet_targets_cycle_the_other_side_or_take_all_in_angle(int sideSize, int count, string picked)
+    {
+        // The caster faces +z; the second enemy stands behind it.
+        HeroController caster = Unit(true, 1, Vector3.Zero);
+        Vector3[] places = [new(0f, 0f, 5f), new(0f, 0f, -5f), new(3f, 0f, 5f)];
+        List<HeroController> side = Enumerable.Range(0, sideSize).Select(i => Unit(false, i, places[i])).ToList();
+
+        List<HeroController> targets = BattleUtil.GetTargetsAtCount(caster, count, false, 100f);
+
+        Assert.Equal(picked, string.Join(",", targets.Select(t => side.IndexOf(t))));
+    }
+
+    [Theory]
+    [InlineData(0, 3, 3)]
+    [InlineData(2, 3, 3)]
+    [InlineData(2, -1, 2)]
+    public void Target_positions_cycle_the_other_side_at_the_feet_and_stay_zero_without_units(int sideSize, int count, int length)
+    {
+        Vector3[] places = [new(1f, 0f, 2f), new(4f, 0f, 6f)];
+        for (int i = 0; i < sideSize; i++)
+        {
+            Unit(true, i, places[i]);
+        }
+
+        var feet = new SceneObject("Bip001 Footsteps");
+        var bip = new SceneObject("Bip01");
+        if (sideSize > 0)
+        {
+            bip.SetParent(TeamManager.Instance.myTeamList[0].SceneObject, false);
+            feet.SetParent(bip, false);
+            feet.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        }
+
+        Vector3[] positions = BattleUtil.GetAllTargetPosition(count, true);
+
+        Vector3[] expected = Enumerable.Range(0, length)
+            .Select(i => sideSize == 0 ? Vector3.Zero : i % sideSize == 0 ? places[0] + new Vector3(0f, 0.5f, 0f) : places[1])
+            .ToArray();
+        Assert.Equal(expected, positions);
+    }
+
+    [Theory]
+    [InlineData(3f, "Enemy_1")]
+    [InlineData(2f, null)]
+    [InlineData(10f, "Enemy_1")]
+    public void The_nearby_target_is_the_first_of_the_other_side_strictly_within_range(float range, string? name)
+    {
+        Unit(true, 9, Vector3.Zero);
+        Unit(false, 1, new Vector3(2f, 0f, 0f));
+        Unit(false, 2, new Vector3(1f, 0f, 0f) * 2.5f);
+
+        Assert.Equal(name, BattleUtil.GetNearByTargetWithInRange(Vector3.Zero, range, false)?.SceneObject.Name);
+    }
+
+    private static void UseRows() => DataTable.UseInstance(new DataTable(new MemoryTableSource()
+        .Add("Monster", TableRows.Image<Tab_Monster>(
+            (9001, TableRows.Cells<Tab_Monster>(("SkillId", "11"), ("MoraleSkill0", "21"), ("MoraleSkill1", "22"), ("MoraleSkill2", "23"), ("RageSkill", "31")))))
+        .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>(
+            (1001, TableRows.Cells<Tab_HeroAttr>(("SkillId", "111"), ("MoraleSkill0", "121"), ("MoraleSkill1", "122"), ("MoraleSkill2", "123"), ("RageSkill", "131")))))));
+
+    [Theory]
+    [InlineData(5, 3, "0:111,1:121,2:122,3:123,4:131")]
+    [InlineData(3, 1, "0:111,1:121,2:131")]
+    [InlineData(1, 3, "0:111")]
+    public void A_skill_list_takes_normal_then_morale_then_rage_skills(int total, int morale, string skills)
+    {
+        UseRows();
+
+        List<SkillInfo> list = BattleUtil.GetSkillInfoList(DataTable.Instance.GetHeroAttrById(1001), 7, total, morale);
+
+        Assert.Equal(skills, string.Join(",", list.Select(s => s.skillType + ":" + s.skillId)));
+        Assert.All(list, s => Assert.Equal(7, s.skillLevel));
+    }
+
+    public static TheoryData<TQ.Battle.Hero.BattleUnit.BUType, int, string?, string> PlotUnits => new()
+    {
+        { TQ.Battle.Hero.BattleUnit.BUType.BUT_HERO, 1001, "0:111,1:121,2:122,3:123,4:131", "" },
+        { TQ.Battle.Hero.BattleUnit.BUType.BUT_MONSTER, 9001, "0:11,1:21,2:22,3:23,4:31", "" },
+        { TQ.Battle.Hero.BattleUnit.BUType.BUT_HERO, 9001, null, "Tab_HeroAttr not exist for ID: 9001" },
+        { TQ.Battle.Hero.BattleUnit.BUType.BUT_MONSTER, 1001, null, "Tab_Monster not exist for ID: 1001" },
+        { (TQ.Battle.Hero.BattleUnit.BUType)7, 1001, null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlotUnits))]
+    public void A_plot_unit_record_takes_its_rows_five_skills_or_is_missing(TQ.Battle.Hero.BattleUnit.BUType type, int tableId, string? skills, string logged)
+    {
+        UseRows();
+        using var log = new LogRecorder();
+        var data = new PlotHeroData { BtlUnitType = type, TableID = tableId, HeroPos = 4, SkillLevel = 9, HeroLevel = 12 };
+
+        PBBattleHero? hero = BattleUtil.GetPbBattleHeroFormHeroId(data);
+
+        Assert.Equal(skills, hero is null ? null : string.Join(",", hero.SkillListList.Select(s => s.SkillType + ":" + s.SkillId)));
+        Assert.Equal(skills is null ? (0, 0, 0) : ((int)type, tableId, 12), hero is null ? (0, 0, 0) : (hero.Type, hero.TableId, hero.HeroLevel));
+        Assert.Equal(logged, string.Concat(log.At(LogLevel.Error)));
+        Assert.Equal(4, BattleUtil.GetBattleUnitFromHeroId(data).PosID);
+    }
+
+    [Fact]
+    public void A_fight_made_unit_record_keeps_its_own_skills_in_order()
+    {
+        var data = new HeroDetailData { HeroId = 1001, HeroLevel = 30, HeroPos = 2, heroType = TQ.Battle.Hero.BattleUnit.BUType.BUT_MONSTER };
+        data.mSkillInfo.Add(new SkillInfo { skillType = 4, skillId = 131, skillLevel = 5 });
+        data.mSkillInfo.Add(new SkillInfo { skillType = 0, skillId = 111, skillLevel = 6 });
+
+        PBBattleUnit unit = BattleUtil.GetBattleUnitFromDetailData(data);
+
+        Assert.Equal((2, 1001, 1001L, 30, 1), (unit.PosID, unit.ChiefHero!.TableId, (long)unit.ChiefHero.HeroDBId, unit.ChiefHero.HeroLevel, unit.ChiefHero.Type));
+        Assert.Equal([(4, 131, 5), (0, 111, 6)], unit.ChiefHero.SkillListList.Select(s => (s.SkillType, s.SkillId, s.SkillLevel)));
+        Assert.Equal((TQ.Battle.Hero.BattleUnit.BUType.BUT_HERO, 1001, 2, 30), data.GeneratePlotHeroData() is var plot ? (plot.BtlUnitType, plot.TableID, plot.HeroPos, plot.HeroLevel) : default);
+    }
+
+    [Fact]
+    public void Battle_items_are_ordered_by_id_ascending()
+    {
+        List<BattleModle.BattleItemInfo> items = [new() { id = 30 }, new() { id = 10 }, new() { id = 20 }, new() { id = 10 }];
+
+        items.Sort(new BattleItemInfoCompare());
+
+        Assert.Equal([10, 10, 20, 30], items.Select(i => i.id));
+    }
 }

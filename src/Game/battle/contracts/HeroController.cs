@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Scene;
+using TQ.Battle.Hero;
 
 namespace TQ.Battle.Logic;
 
@@ -11,6 +13,9 @@ public sealed class HeroController : Component
 
     /// <summary>The combatant's overhead displays.</summary>
     public HUDManager hudMng = new();
+
+    /// <summary>How the combatant was born: by a summon or copy skill, or neither.</summary>
+    public SummonSkillInfo summonSkillInfo = new();
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The unit description the combatant was built from.</summary>
@@ -30,4 +35,28 @@ public sealed class HeroController : Component
 
     /// <summary>The unit description.</summary>
     public HeroInfo? GetHeroInfo() => Info;
+
+    /// <summary>The combatant's attributes.</summary>
+    public HeroProp HeroProp { get; set; } = new();
+
+    /// <summary>The combatant's scale outside of skill effects.</summary>
+    public Vector3 NormalScale { get; set; } = Vector3.One;
+
+    /// <summary>The combatant's rank.</summary>
+    public int Rank { get; set; }
+
+    /// <summary>The combatant's head icon name.</summary>
+    public string HeadIcon { get; set; } = string.Empty;
+
+    /// <summary>The combatant's level.</summary>
+    public int GetLevel() => Info?.level ?? 1;
+
+    /// <summary>The combatant's attributes.</summary>
+    public HeroProp GetHeroProp() => HeroProp;
+
+    /// <summary>The combatant's rank.</summary>
+    public int GetRank() => Rank;
+
+    /// <summary>The combatant's head icon name.</summary>
+    public string GetHeadIcon() => HeadIcon;
 }
