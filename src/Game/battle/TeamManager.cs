@@ -219,6 +219,9 @@ public sealed class TeamManager
         figure.LoopStartClip = true;
         HeroController hero = obj.AddComponent<HeroController>();
         hero.Info = info;
+        hero.Rank = info.unitType == BattleUnit.BUType.BUT_MONSTER
+            ? DataTable.Instance.GetMonsterById(info.tableID)?.Rank ?? 0
+            : DataTable.Instance.GetHeroAttrById(info.tableID)?.Rank ?? 0;
         hero.IsMyTeam = isMyTeam;
         hero.StandId = info.posId;
         hero.statusMng.ForceChangeStatus(StatusDefine.Idle);
