@@ -11,13 +11,7 @@ internal sealed class ObstacleOutline
     {
         Owner = owner;
         Ring = ring;
-        Min = new Vector2(float.MaxValue);
-        Max = new Vector2(float.MinValue);
-        foreach (Vector2 p in ring)
-        {
-            Min = Vector2.Min(Min, p);
-            Max = Vector2.Max(Max, p);
-        }
+        (Min, Max) = PlaneGeometry.Bounds(ring);
 
         Bottom = bottom;
         Top = top;
@@ -70,7 +64,7 @@ internal sealed class ObstacleOutline
 
     /// <summary>Whether <paramref name="point"/> lies more than <paramref name="reach"/> outside the ring's bounds along either axis, so farther than that from every edge.</summary>
     public bool IsBeyond(Vector2 point, float reach) =>
-        point.X > Max.X + reach || point.X < Min.X - reach || point.Y > Max.Y + reach || point.Y < Min.Y - reach;
+        PlaneGeometry.IsBeyond((Min, Max), point, point, reach);
 
     /// <summary>Whether <paramref name="point"/> lies inside the ring (even-odd rule; a point on an edge may fall either way).</summary>
     public bool Contains(Vector2 point) => PlaneGeometry.Contains(Ring, point);

@@ -19,6 +19,26 @@ internal static class PlaneGeometry
         return sum * 0.5f;
     }
 
+    /// <summary>The lower and upper corners of the points' bounds; inverted (min at the largest float) when there are none.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2> points)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector2 p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return (min, max);
+    }
+
+    /// <summary>Whether segment a-b (a point when a is b) lies more than <paramref name="reach"/> outside <paramref name="bounds"/> along either axis, so farther than that from everything within them.</summary>
+    public static bool IsBeyond((Vector2 Min, Vector2 Max) bounds, Vector2 a, Vector2 b, float reach) =>
+        MathF.Min(a.X, b.X) > bounds.Max.X + reach
+        || MathF.Max(a.X, b.X) < bounds.Min.X - reach
+        || MathF.Min(a.Y, b.Y) > bounds.Max.Y + reach
+        || MathF.Max(a.Y, b.Y) < bounds.Min.Y - reach;
+
     /// <summary>Whether <paramref name="p"/> lies inside the polygon (even-odd rule).</summary>
     public static bool Contains(Vector2[] polygon, Vector2 p)
     {

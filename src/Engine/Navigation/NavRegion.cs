@@ -25,11 +25,11 @@ internal sealed class NavRegion
     {
         _outer = outer;
         _blocked = blocked;
-        (Min, Max) = Bounds(outer);
+        (Min, Max) = PlaneGeometry.Bounds(outer);
         _blockedBounds = new (Vector2 Min, Vector2 Max)[blocked.Length];
         for (int i = 0; i < blocked.Length; i++)
         {
-            _blockedBounds[i] = Bounds(blocked[i]);
+            _blockedBounds[i] = PlaneGeometry.Bounds(blocked[i]);
         }
     }
 
@@ -147,28 +147,10 @@ internal sealed class NavRegion
         return best;
     }
 
-    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] polygon)
-    {
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (Vector2 p in polygon)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-
-        return (min, max);
-    }
-
     // Whether the segment a-b (a point when a is b) lies so far outside the bounds that no edge
     // within them comes nearer than the radius, and no point of it is inside.
-    private static bool Beyond((Vector2 Min, Vector2 Max) bounds, Vector2 a, Vector2 b, float radius)
-    {
-        float reach = radius + SkipMargin;
-        return MathF.Min(a.X, b.X) > bounds.Max.X + reach
-            || MathF.Max(a.X, b.X) < bounds.Min.X - reach
-            || MathF.Min(a.Y, b.Y) > bounds.Max.Y + reach
-            || MathF.Max(a.Y, b.Y) < bounds.Min.Y - reach;
-    }
+    private static bool Beyond((Vector2 Min, Vector2 Max) bounds, Vector2 a, Vector2 b, float radius) =>
+        PlaneGeometry.IsBeyond(bounds, a, b, radius + SkipMargin);
 
     private static void AddTurningPoints(List<Vector2> points, Vector2[] polygon, float radius, float side)
     {
