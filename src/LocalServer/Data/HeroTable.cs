@@ -39,6 +39,20 @@ public sealed class HeroTable
             ("$e", hero.Exp), ("$wl", hero.WingLevel), ("$w", hero.CurWingId), ("$l", hero.WingLucky), ("$h", hero.HeroId));
     }
 
+    /// <summary>Writes what the hero growth changes: the hero row (a rank-up), level, star and experience.</summary>
+    public void SaveGrowth(HeroRow hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        _store.Execute("UPDATE heroes SET table_id = $t, level = $l, star = $s, exp = $e WHERE hero_id = $h;",
+            ("$t", hero.TableId), ("$l", hero.Level), ("$s", hero.Star), ("$e", hero.Exp), ("$h", hero.HeroId));
+    }
+
+    /// <summary>Sets the hero's skill of the type to the skill id and level, adding it when the hero has none of that type.</summary>
+    public void SetSkill(long heroId, int type, int skillId, int level) => _store.Execute(
+        "INSERT INTO hero_skills (hero_id, skill_type, skill_id, skill_level) VALUES ($h, $t, $s, $l) " +
+        "ON CONFLICT (hero_id, skill_type) DO UPDATE SET skill_id = $s, skill_level = $l;",
+        ("$h", heroId), ("$t", type), ("$s", skillId), ("$l", level));
+
     /// <summary>The hero's skills by skill type: type, skill id and level.</summary>
     public List<(int Type, int SkillId, int Level)> Skills(long heroId) => _store.Query(
         "SELECT skill_type, skill_id, skill_level FROM hero_skills WHERE hero_id = $h ORDER BY skill_type;",
