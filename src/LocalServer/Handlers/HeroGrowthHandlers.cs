@@ -19,6 +19,12 @@ public static class HeroGrowthHandlers
     /// <summary>The player level from which skills may be raised.</summary>
     public const int SkillPlayerLevel = 5;
 
+    /// <summary>
+    /// Whether a hero of the row is the player's own hero, the one of the card the player chose: a rank-up
+    /// moves it to another row of its group, so it is told by the row id, which differs by whole thousands.
+    /// </summary>
+    public static bool IsRole(int heroTableId, int mainHeroId) => (heroTableId - mainHeroId) % 1000 == 0;
+
     /// <summary>Maps the five hero growth requests, for a player.</summary>
     public static void Map(RouteTable routes)
     {
