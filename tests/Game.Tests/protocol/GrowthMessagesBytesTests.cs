@@ -273,6 +273,15 @@ public class GrowthMessagesBytesTests
             }
         },
         {
+            "the skill record a held button raises after an earlier request carried it",
+            () =>
+            {
+                var skill = new PBSkill { SkillType = 4, SkillId = 100102, SkillLevel = 1 };
+                return (new CSHeroSkillLevelUpRequest { HeroId = 5, Skill = skill, TargetLevel = 1 }, () => skill.SkillLevel = 300,
+                    () => new CSHeroSkillLevelUpRequest { HeroId = 5, Skill = new PBSkill { SkillType = 4, SkillId = 100102, SkillLevel = 300 }, TargetLevel = 1 });
+            }
+        },
+        {
             "a wing held by a hero inside a forge reply gains a gem",
             () =>
             {
