@@ -17,7 +17,7 @@ public sealed class HeroTable
     public HeroRow? Find(long playerId, long heroId) => _store.Query(
         "SELECT " + Columns + " FROM heroes WHERE player_id = $p AND hero_id = $h;", Read, ("$p", playerId), ("$h", heroId)).FirstOrDefault();
 
-    /// <summary>Gives the player a new hero of the table row, with the skills of its row at level 1.</summary>
+    /// <summary>Gives the player a new hero of the table row, with the skills its row holds at its rank, at level 1.</summary>
     public HeroRow Add(long playerId, int tableId, int level, int star, long nowMs)
     {
         _store.Execute("INSERT INTO heroes (player_id, table_id, level, star, got_time_ms) VALUES ($p, $t, $l, $s, $g);",
