@@ -32,6 +32,7 @@ public sealed class GameServer
         RuneHandlers.Map,
         PurchasePointHandlers.Map,
         ZombieRewardHandlers.Map,
+        HeroGrowthHandlers.Map,
         CampaignHandlers.Map,
         ProgressHandlers.Map,
     ];

@@ -104,6 +104,26 @@ public static class PacketHandlerTable
             // The recharge flow waits for this event on every channel; raising another one off the outside
             // publishers' channels left a settled purchase unapplied.
             Row<SCPurchaseResponse>("SCLandChannelOrderResultRespHandler", EventDefine.CSGetChannelOrderResult, events, logs: true),
+
+            // Hero growth: compose, level-up, rank-up, star-up and skill level-up. The star-up handler bears the
+            // request's name and raises the event named after it; the skill handler's name keeps its spelling.
+            Row<SCHeroComposeResponse>("SCHeroComposeResponseHandler", EventDefine.ComposeItemComplete, events),
+            Row<SCHeroLevelUpResponse>("SCHeroLevelUpResponseHandler", EventDefine.HeroLevelUpSuccess, events),
+            Row<SCHeroRankUpResponse>("SCHeroRankUpResponseHandler", EventDefine.HeroRankUpSuccess, events),
+            Row<SCHeroStarUpResponse>("SCHeroStarUpRequestHandler", EventDefine.CSHeroStarUpRequest, events),
+            Row<SCHeroSkillLevelUpResponse>("SCHeroSkillLevelUpResopnseHandler", EventDefine.HeroSkillLevelupSuccess, events),
+
+            // The rest of the growth and shop replies: bag gems composed, the worn wing, shop purchases and
+            // refreshes, the bought reset, rune summons and the take-treasure event.
+            Row<SCPackageStoneComposeResponse>("SCPackageStoneComposeResponseHandler", EventDefine.MosaicPackageStoneCompose, events, logs: true),
+            Row<SCSetCurWingResponse>("SCSetCurWingResponseHandler", EventDefine.CSSetCurWingComplete, events),
+            Row<SCPurchaseNewGood>("SCShopPurChaseExResponseHandler", EventDefine.CelestialCourtDoSCShopPurChaseExResponse, events),
+            Row<SCRefreshNewShopList>("SCRefreshShopListExResponseHandler", EventDefine.CelestialCourtDoSCRefreshShopResponse, events),
+            Row<SCRefreshPurchaseResp>("SCRefreshPurchaseRespHandler", EventDefine.WaitRefreshPurchaseResp, events),
+            Row<SCGachaRuneResponse>("SCGachaRuneRespHandler", EventDefine.CSRuneCallStage, events, logs: true),
+            Row<SCTakeTreasureResp>("SCTakeTreasureRespHandler", EventDefine.CSTreasureList, events, logs: true),
+            Row<SCTakeTreasureCostResp>("SCTakeTreasureCostRespHandler", TakeTreasureCostEvent, events, logs: true),
+            Row<SCTakeTreasureNumbersResp>("SCTakeTreasureNumbersRespHandler", EventDefine.CSNumberView, events, logs: true),
         ];
     }
 
@@ -118,6 +138,13 @@ public static class PacketHandlerTable
             2 => EventDefine.SGachaByGemComplete,
             _ => null,
         };
+    }
+
+    /// <summary>The event of a take-treasure purchase reply: an outright purchase (<c>RealCathectic</c> -1) or shares, by the value alone, so an absent one reads as shares.</summary>
+    public static EventDefine? TakeTreasureCostEvent(SCTakeTreasureCostResp reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        return reply.RealCathectic == -1 ? EventDefine.CSTreasureBuyForSale : EventDefine.CSCathectic;
     }
 
     /// <summary>The event of the finish reply that most battle types share, by its battle type: the copy scenes', the tower's, the two guild tasks' or, for every other value, the campaign's.</summary>

@@ -6,7 +6,7 @@ namespace LocalServer.Data;
 /// <summary>
 /// The shipped rows of equipment, gems, wings, items and runes that the growth requests are checked against,
 /// and the few numbers the game keeps in its text dictionary (the wing level cap, the forge materials, the
-/// rarity no rank-up may reach).
+/// rarity no rank-up may reach, the hero rank cap and the general soul).
 /// </summary>
 public sealed class GrowthTables
 {
@@ -47,6 +47,30 @@ public sealed class GrowthTables
     /// <summary>The player level from which each of the five rune slots of a team opens.</summary>
     public IReadOnlyList<int> RuneSlotLevels { get; private init; } = [];
 
+    /// <summary>Hero rows by table id.</summary>
+    public IReadOnlyDictionary<int, Tab_HeroAttr> HeroAttr => _heroes;
+
+    /// <summary>The experience each hero level needs, by level.</summary>
+    public IReadOnlyDictionary<int, Tab_HeroExt> HeroExt { get; private init; } = new Dictionary<int, Tab_HeroExt>();
+
+    /// <summary>Hero star rows by star value.</summary>
+    public IReadOnlyDictionary<int, Tab_HeroStar> HeroStar { get; private init; } = new Dictionary<int, Tab_HeroStar>();
+
+    /// <summary>The hero row that stands for each evolution group, by list index.</summary>
+    public IReadOnlyDictionary<int, Tab_HeroList> HeroList { get; private init; } = new Dictionary<int, Tab_HeroList>();
+
+    /// <summary>Skill rows by skill id.</summary>
+    public IReadOnlyDictionary<int, Tab_Skill> Skill { get; private init; } = new Dictionary<int, Tab_Skill>();
+
+    /// <summary>The gold of raising a skill from a level, by level.</summary>
+    public IReadOnlyDictionary<int, Tab_SkillCost> SkillCost { get; private init; } = new Dictionary<int, Tab_SkillCost>();
+
+    /// <summary>The rank no hero rank-up may go past ("UI_HeroGrow_RankupMaxNum").</summary>
+    public int HeroRankMax { get; private init; }
+
+    /// <summary>The item id of the general soul that stands in for any hero's own soul in a star-up ("UI_HeroGrow_GenSoulID").</summary>
+    public int GeneralSoulItem { get; private init; }
+
     /// <summary>The rarity a rank-up may not reach ("UI_Equip_RankUp_Max").</summary>
     public int RankUpMaxRare { get; private init; }
 
@@ -71,25 +95,41 @@ public sealed class GrowthTables
         return WeaponStar.GetValueOrDefault(key);
     }
 
-    /// <summary>The skills a new hero of the row starts with, by skill type, skipping the ones the row has none of.</summary>
+    /// <summary>
+    /// The skills a hero of the row holds, by skill type, skipping the ones the row has none of: its normal
+    /// skill (0) and its rage skill (4) always, and its three morale skills (1 to 3) from the ranks 2, 4 and 7,
+    /// as the rank-up tab presents them.
+    /// </summary>
     public IEnumerable<(int Type, int SkillId)> HeroSkills(int heroTableId)
     {
         if (!_heroes.TryGetValue(heroTableId, out Tab_HeroAttr? hero))
         {
             yield break;
         }
-        (int Type, int Skill)[] skills =
+        (int Type, int Skill, int FromRank)[] skills =
         [
-            (0, hero.SkillId), (1, hero.GetMoraleSkillbyIndex(0)), (2, hero.GetMoraleSkillbyIndex(1)),
-            (3, hero.GetMoraleSkillbyIndex(2)), (4, hero.RageSkill),
+            (0, hero.SkillId, 0), (1, hero.GetMoraleSkillbyIndex(0), 2), (2, hero.GetMoraleSkillbyIndex(1), 4),
+            (3, hero.GetMoraleSkillbyIndex(2), 7), (4, hero.RageSkill, 0),
         ];
-        foreach ((int type, int skill) in skills)
+        foreach ((int type, int skill, int fromRank) in skills)
         {
-            if (skill > 0)
+            if (skill > 0 && hero.Rank >= fromRank)
             {
                 yield return (type, skill);
             }
         }
+    }
+
+    /// <summary>The souls composing a hero of the row takes: its own <c>SummonNeed</c>, or for -1 that of the row listed for its evolution group; null when neither is known.</summary>
+    public int? SummonNeed(Tab_HeroAttr hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (hero.SummonNeed != -1)
+        {
+            return hero.SummonNeed;
+        }
+        Tab_HeroList? listed = HeroList.Values.FirstOrDefault(row => row.EvolveGroup == hero.EvoGroup);
+        return listed != null && _heroes.TryGetValue(listed.HeroID, out Tab_HeroAttr? row) && row.SummonNeed != -1 ? row.SummonNeed : null;
     }
 
     /// <summary>The open rune slots of a team at the player level: those whose level is reached, and the first one always, as the client keeps it open.</summary>
@@ -113,6 +153,13 @@ public sealed class GrowthTables
             RuneExt = ShippedTables.Rows<Tab_RuneExt>(source, Tab_RuneExt.TAB_FILE_DATA, Tab_RuneExt.SerializableTableItem),
             // The features that open the five rune slots, in slot order.
             RuneSlotLevels = [.. new[] { 23, 26, 27, 28, 29 }.Select(feature => open.TryGetValue(feature, out Tab_SysOpen? row) ? row.MinLV : int.MaxValue)],
+            HeroExt = ShippedTables.Rows<Tab_HeroExt>(source, Tab_HeroExt.TAB_FILE_DATA, Tab_HeroExt.SerializableTableItem),
+            HeroStar = ShippedTables.Rows<Tab_HeroStar>(source, Tab_HeroStar.TAB_FILE_DATA, Tab_HeroStar.SerializableTableItem),
+            HeroList = ShippedTables.Rows<Tab_HeroList>(source, Tab_HeroList.TAB_FILE_DATA, Tab_HeroList.SerializableTableItem),
+            Skill = ShippedTables.Rows<Tab_Skill>(source, Tab_Skill.TAB_FILE_DATA, Tab_Skill.SerializableTableItem),
+            SkillCost = ShippedTables.Rows<Tab_SkillCost>(source, Tab_SkillCost.TAB_FILE_DATA, Tab_SkillCost.SerializableTableItem),
+            HeroRankMax = Number(texts, "UI_HeroGrow_RankupMaxNum", dictionaryPath),
+            GeneralSoulItem = Number(texts, "UI_HeroGrow_GenSoulID", dictionaryPath),
             RankUpMaxRare = Number(texts, "UI_Equip_RankUp_Max", dictionaryPath),
             WingMaxLevel = Number(texts, "UI_WingMaxLevel", dictionaryPath),
             ForgeStoneItem = Number(texts, "UI_Wing_LevelUpStongId", dictionaryPath),

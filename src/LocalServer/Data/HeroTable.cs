@@ -17,7 +17,7 @@ public sealed class HeroTable
     public HeroRow? Find(long playerId, long heroId) => _store.Query(
         "SELECT " + Columns + " FROM heroes WHERE player_id = $p AND hero_id = $h;", Read, ("$p", playerId), ("$h", heroId)).FirstOrDefault();
 
-    /// <summary>Gives the player a new hero of the table row, with the skills of its row at level 1.</summary>
+    /// <summary>Gives the player a new hero of the table row, with the skills its row holds at its rank, at level 1.</summary>
     public HeroRow Add(long playerId, int tableId, int level, int star, long nowMs)
     {
         _store.Execute("INSERT INTO heroes (player_id, table_id, level, star, got_time_ms) VALUES ($p, $t, $l, $s, $g);",
@@ -38,6 +38,20 @@ public sealed class HeroTable
         _store.Execute("UPDATE heroes SET exp = $e, wing_level = $wl, cur_wing_id = $w, wing_lucky = $l WHERE hero_id = $h;",
             ("$e", hero.Exp), ("$wl", hero.WingLevel), ("$w", hero.CurWingId), ("$l", hero.WingLucky), ("$h", hero.HeroId));
     }
+
+    /// <summary>Writes what the hero growth changes: the hero row (a rank-up), level, star and experience.</summary>
+    public void SaveGrowth(HeroRow hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        _store.Execute("UPDATE heroes SET table_id = $t, level = $l, star = $s, exp = $e WHERE hero_id = $h;",
+            ("$t", hero.TableId), ("$l", hero.Level), ("$s", hero.Star), ("$e", hero.Exp), ("$h", hero.HeroId));
+    }
+
+    /// <summary>Sets the hero's skill of the type to the skill id and level, adding it when the hero has none of that type.</summary>
+    public void SetSkill(long heroId, int type, int skillId, int level) => _store.Execute(
+        "INSERT INTO hero_skills (hero_id, skill_type, skill_id, skill_level) VALUES ($h, $t, $s, $l) " +
+        "ON CONFLICT (hero_id, skill_type) DO UPDATE SET skill_id = $s, skill_level = $l;",
+        ("$h", heroId), ("$t", type), ("$s", skillId), ("$l", level));
 
     /// <summary>The hero's skills by skill type: type, skill id and level.</summary>
     public List<(int Type, int SkillId, int Level)> Skills(long heroId) => _store.Query(

@@ -86,7 +86,7 @@ public static class AccountHandlers
         {
             call.Store.Players.Save(fixedPlayer);
         }
-        if (!call.Store.Heroes.Of(player.PlayerId).Any(h => h.TableId == player.MainHeroId))
+        if (!call.Store.Heroes.Of(player.PlayerId).Any(h => HeroGrowthHandlers.IsRole(h.TableId, player.MainHeroId)))
         {
             call.Store.Heroes.Add(player.PlayerId, player.MainHeroId, level: 1, star: ShippedTables.Shipped.HeroStar(player.MainHeroId), call.NowMs);
         }

@@ -115,7 +115,7 @@ public static class GmHandlers
     // The wing goes to the player's main hero, which wears it when it wears none; one of a row it owns is not given twice.
     private static string GiveWing(GameCall call, PlayerRow player, int tableId, SCGMExResponse reply)
     {
-        HeroRow? hero = call.Store.Heroes.Of(player.PlayerId).Find(h => h.TableId == player.MainHeroId);
+        HeroRow? hero = call.Store.Heroes.Of(player.PlayerId).Find(h => HeroGrowthHandlers.IsRole(h.TableId, player.MainHeroId));
         if (hero == null || call.Store.Wings.Owns(hero.HeroId, tableId))
         {
             return Format("wing {0}: the main hero has it already or is missing", tableId);

@@ -33,6 +33,14 @@ public sealed class GrowthHandlerTests : IDisposable
         { 1778, "SCRuneLevelUpRespHandler", EventDefine.CSRuneLevelUp, true },
         { 1786, "SCRuneSmeltRespHandler", EventDefine.CSRuneSmelt, true },
         { 1864, "SCExchangeCouponSuccRespHandler", EventDefine.CSExChangeCoupon, true },
+        { 1104, "SCHeroComposeResponseHandler", EventDefine.ComposeItemComplete, false },
+        { 1126, "SCHeroLevelUpResponseHandler", EventDefine.HeroLevelUpSuccess, false },
+        { 1130, "SCHeroRankUpResponseHandler", EventDefine.HeroRankUpSuccess, false },
+        { 1134, "SCHeroStarUpRequestHandler", EventDefine.CSHeroStarUpRequest, false },
+        { 1138, "SCHeroSkillLevelUpResopnseHandler", EventDefine.HeroSkillLevelupSuccess, false },
+        { 1746, "SCPackageStoneComposeResponseHandler", EventDefine.MosaicPackageStoneCompose, true },
+        { 1914, "SCSetCurWingResponseHandler", EventDefine.CSSetCurWingComplete, false },
+        { 1782, "SCGachaRuneRespHandler", EventDefine.CSRuneCallStage, true },
     };
 
     [Theory]

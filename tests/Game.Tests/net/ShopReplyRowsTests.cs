@@ -4,7 +4,7 @@ using TQ.Core.Network;
 
 namespace Game.Tests.Net;
 
-/// <summary>The summoning, chest, shop, VIP-pack, purchase-count, lottery, month-card and channel-order replies: the event each raises and the one line each writes.</summary>
+/// <summary>The summoning, chest, shop, VIP-pack, purchase-count, reset, lottery, month-card, channel-order and take-treasure replies: the event each raises and the one line each writes.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class ShopReplyRowsTests : IDisposable
 {
@@ -27,6 +27,12 @@ public sealed class ShopReplyRowsTests : IDisposable
         { () => new SCMonthCardResponse(), EventDefine.CSMonthCardRequest, "SCMonthCardResponseHandler" },
         { () => new SCLandChannelOrderIdResponse(), EventDefine.CSGetChannelOrderId, "SCLandChannelOrderIdRespHandler" },
         { () => new SCPurchaseResponse(), EventDefine.CSGetChannelOrderResult, "SCLandChannelOrderResultRespHandler" },
+        { () => new SCPurchaseNewGood { Type = 5, CurCoin = 1 }, EventDefine.CelestialCourtDoSCShopPurChaseExResponse, null },
+        { () => new SCRefreshNewShopList { Type = 5, CurCoin = 1 }, EventDefine.CelestialCourtDoSCRefreshShopResponse, null },
+        { () => new SCRefreshPurchaseResp { Gem = 5, RefreshType = 1 }, EventDefine.WaitRefreshPurchaseResp, null },
+        { () => new SCTakeTreasureResp(), EventDefine.CSTreasureList, "SCTakeTreasureRespHandler" },
+        { () => new SCTakeTreasureCostResp { RealCathectic = -1 }, EventDefine.CSTreasureBuyForSale, "SCTakeTreasureCostRespHandler" },
+        { () => new SCTakeTreasureNumbersResp { Position = 1, TableId = 2 }, EventDefine.CSNumberView, "SCTakeTreasureNumbersRespHandler" },
     };
 
     [Theory]
@@ -67,6 +73,26 @@ public sealed class ShopReplyRowsTests : IDisposable
         Handler(events, 1264).Handle(new SCGachaByGemResponse { Gem = 7, Type = type }.WriteToArray());
 
         Assert.Equal(raised is { } one ? [one] : [], seen);
+    }
+
+    // The granted shares as the reply carries them: -1 for an outright purchase, or none at all.
+    [Theory]
+    [InlineData("10 FF FF FF FF FF FF FF FF FF 01", EventDefine.CSTreasureBuyForSale)]
+    [InlineData("10 00", EventDefine.CSCathectic)]
+    [InlineData("10 05", EventDefine.CSCathectic)]
+    [InlineData("", EventDefine.CSCathectic)]
+    public void A_take_treasure_purchase_reply_reaches_the_outright_purchase_only_for_minus_one(string shares, EventDefine raised)
+    {
+        var events = new EventManager();
+        var seen = new List<EventDefine>();
+        foreach (EventDefine purchase in new[] { EventDefine.CSTreasureBuyForSale, EventDefine.CSCathectic })
+        {
+            events.RegisterEventHandler(purchase, (_, _, _, _, _) => seen.Add(purchase));
+        }
+
+        Handler(events, 1896).Handle(Game.Tests.Support.MessageBytes.Bytes(shares + " 18 07"));
+
+        Assert.Equal([raised], seen);
     }
 
     [Theory]

@@ -97,6 +97,42 @@ public class GrowthMessagesBytesTests
             $"08 01 10 02 18 00 20 03 28 {MinusOne} 30 00 3A 02 61 62 40 04 48 AC 02 50 05"
         },
         { "a run of share numbers", () => new NumbersRecord { Begin = 1, End = 3 }, "08 01 10 03" },
+        { "a hero composed from its souls", () => new CSHeroComposeRequest { TargetHeroTblID = 1091003 }, "08 BB CB 42" },
+        { "a hero levelled to 4", () => new CSHeroLevelUpRequest { HeroId = 1001, TargetLevel = 4 }, "08 E9 07 10 04" },
+        { "a hero ranked up", () => new CSHeroRankUpRequest { HeroId = 1001 }, "08 E9 07" },
+        { "a hero starred up", () => new CSHeroStarUpRequest { HeroId = 7 }, "08 07" },
+        { "a skill request whose skill was never set writes an empty record", () => new CSHeroSkillLevelUpRequest { HeroId = 5, TargetLevel = 2 }, "08 05 12 00 18 02" },
+        {
+            "a skill request with the hero's record of the skill",
+            () => new CSHeroSkillLevelUpRequest { HeroId = 5, Skill = new PBSkill { SkillType = 4, SkillId = 100102, SkillLevel = 1 }, TargetLevel = 2 },
+            "08 05 12 08 08 04 10 86 8E 06 18 01 18 02"
+        },
+        { "a level-up reply with the pool and no hero", () => new SCHeroLevelUpResponse { HeroExpPool = 300 }, "0A 00 10 AC 02" },
+        {
+            "a rank-up reply writes the hero, the gold, then each material stack",
+            () => new SCHeroRankUpResponse { Gold = 5000 }.With(r => { r.AddMatItem(Item(8, 9, 0)); r.AddMatItem(Item(10, 11, 2)); }),
+            "0A 00 10 88 27 1A 06 08 08 10 09 18 00 1A 06 08 0A 10 0B 18 02"
+        },
+        { "a star-up reply with gold -1", () => new SCHeroStarUpResponse { Gold = -1 }, $"0A 00 10 {MinusOne}" },
+        { "a skill reply with the gold left", () => new SCHeroSkillLevelUpResponse { CurGold = 7 }, "0A 00 10 07" },
+        {
+            "a compose reply with the soul stack used up",
+            () => new SCHeroComposeResponse().With(r => r.AddItem(Item(8, 1000003, 0))),
+            "0A 00 12 08 08 08 10 C3 84 3D 18 00"
+        },
+        { "ten rune draws", () => new CSGachaRuneRequest { Times = 10 }, "08 0A" },
+        {
+            "drawn runes go one tag each, then the balances",
+            () => new SCGachaRuneResponse { RunePieces = 1, CurGem = 2, RuneCoin = 3 }.With(r =>
+            {
+                r.AddNewRuneId(5);
+                r.AddNewRuneId(6);
+                r.AddNewRuneOwned(7);
+                r.AddNewRunePieces(8);
+                r.AddRuneList(Rune(-1, 9, 30, 1));
+            }),
+            $"08 05 08 06 10 07 18 08 20 01 2A 11 08 {MinusOne} 10 09 18 1E 20 01 30 02 38 03"
+        },
     };
 
     [Theory]
@@ -151,6 +187,17 @@ public class GrowthMessagesBytesTests
         { "a wing purchase reply without its gems", () => new SCWingBuyResponse(), "12 00 1A 00" },
         { "a prize whose winner's name was never set", () => Prize(7, null), "08 01 10 02 18 00 20 03 28 07 30 00 40 04 48 AC 02 50 05" },
         { "a run without its end", () => new NumbersRecord { Begin = 7 }, "08 07" },
+        { "a compose without its hero row", () => new CSHeroComposeRequest(), "" },
+        { "a level-up without its target", () => new CSHeroLevelUpRequest { HeroId = 1001 }, "08 E9 07" },
+        { "a rank-up without its hero", () => new CSHeroRankUpRequest(), "" },
+        { "a star-up without its hero", () => new CSHeroStarUpRequest(), "" },
+        { "a skill level-up without its target", () => new CSHeroSkillLevelUpRequest { HeroId = 5 }, "08 05 12 00" },
+        {
+            "a skill level-up whose skill record lacks its id",
+            () => new CSHeroSkillLevelUpRequest { HeroId = 5, Skill = new PBSkill { SkillType = 4, SkillLevel = 1 }, TargetLevel = 2 },
+            "08 05 12 04 08 04 18 01 18 02"
+        },
+        { "rune draws without their count", () => new CSGachaRuneRequest(), "" },
     };
 
     [Theory]
@@ -226,6 +273,15 @@ public class GrowthMessagesBytesTests
             }
         },
         {
+            "the skill record a held button raises after an earlier request carried it",
+            () =>
+            {
+                var skill = new PBSkill { SkillType = 4, SkillId = 100102, SkillLevel = 1 };
+                return (new CSHeroSkillLevelUpRequest { HeroId = 5, Skill = skill, TargetLevel = 1 }, () => skill.SkillLevel = 300,
+                    () => new CSHeroSkillLevelUpRequest { HeroId = 5, Skill = new PBSkill { SkillType = 4, SkillId = 100102, SkillLevel = 300 }, TargetLevel = 1 });
+            }
+        },
+        {
             "a wing held by a hero inside a forge reply gains a gem",
             () =>
             {
@@ -256,6 +312,30 @@ public class GrowthMessagesBytesTests
         Assert.Equal(Hex(after), Hex(New(message.GetType()).ParseFrom(after).WriteToArray()));
     }
 
+    [Fact]
+    public void Hero_growth_replies_read_their_records_as_they_arrive()
+    {
+        // A rank-up reply with no hero and three material stacks; a compose reply whose new hero came twice.
+        var rankUp = Parse<SCHeroRankUpResponse>(Bytes("10 05 1A 04 08 01 10 02 1A 04 08 03 10 04 1A 04 08 05 10 06"));
+        var starUp = Parse<SCHeroStarUpResponse>(Bytes("10 05"));
+        var compose = Parse<SCHeroComposeResponse>(Bytes("0A 06 08 01 10 02 18 03 0A 06 08 09 10 08 18 07"));
+
+        Assert.Equal((false, 0L, 5), (rankUp.HasHero, rankUp.Hero.HeroId, rankUp.Gold));
+        Assert.Equal([1L, 3L, 5L], rankUp.MatItemList.Select(i => i.ItemID));
+        Assert.Equal((false, 0, 0), (starUp.HasHero, starUp.Hero.TableHeroId, starUp.MatItemCount));
+        Assert.Equal((9L, 8, 7), (compose.NewHero.HeroId, compose.NewHero.TableHeroId, compose.NewHero.Level));
+    }
+
+    [Fact]
+    public void A_packed_run_of_drawn_runes_reads_as_its_values()
+    {
+        // Field 1 as one length-delimited run of 5, 6 and 300, then an element on its own tag.
+        var reply = Parse<SCGachaRuneResponse>(Bytes("0A 04 05 06 AC 02 08 07 20 01 30 02 38 03"));
+
+        Assert.Equal([5, 6, 300, 7], reply.newRuneIdList);
+        Assert.Equal((1, 2, 3), (reply.RunePieces, reply.CurGem, reply.RuneCoin));
+    }
+
     public static TheoryData<int, string> Ids => new()
     {
         { 1098, nameof(CSUseItemRequest) }, { 1100, nameof(SCUseItemResponse) },
@@ -278,6 +358,12 @@ public class GrowthMessagesBytesTests
         { 1920, nameof(CSWingStoneRequest) }, { 1922, nameof(SCWingStoneResponse) },
         { 1924, nameof(CSWingChangeColorRequest) }, { 1926, nameof(SCWingChangeColorResponse) },
         { 1928, nameof(CSUsePackageRequest) }, { 1930, nameof(SCUsePackageResponse) },
+        { 1102, nameof(CSHeroComposeRequest) }, { 1104, nameof(SCHeroComposeResponse) },
+        { 1124, nameof(CSHeroLevelUpRequest) }, { 1126, nameof(SCHeroLevelUpResponse) },
+        { 1128, nameof(CSHeroRankUpRequest) }, { 1130, nameof(SCHeroRankUpResponse) },
+        { 1132, nameof(CSHeroStarUpRequest) }, { 1134, nameof(SCHeroStarUpResponse) },
+        { 1136, nameof(CSHeroSkillLevelUpRequest) }, { 1138, nameof(SCHeroSkillLevelUpResponse) },
+        { 1780, nameof(CSGachaRuneRequest) }, { 1782, nameof(SCGachaRuneResponse) },
     };
 
     [Theory]

@@ -30,6 +30,7 @@ public class ShopMessagesBytesTests
         { 1894, nameof(CSTakeTreasureCostReq) }, { 1896, nameof(SCTakeTreasureCostResp) },
         { 1900, nameof(CSTakeTreasureNumbersReq) }, { 1902, nameof(SCTakeTreasureNumbersResp) },
         { 1932, nameof(PBMonthCard) }, { 1934, nameof(CSMonthCardRequest) }, { 1936, nameof(SCMonthCardResponse) },
+        { 1238, nameof(CSRefreshPurchaseReq) }, { 1240, nameof(SCRefreshPurchaseResp) },
     };
 
     [Theory]
@@ -59,6 +60,47 @@ public class ShopMessagesBytesTests
             "0A 06 31 32 31 30 30 31 12 09 08 02 12 05 34 2C 34 2C 36"
         },
         { "a reward bag's gems", () => new PBRewardBag().With(b => b.AddStone(new PBStone { StoneId = 9, TableId = 4 })), "6A 04 08 09 10 04" },
+        { "the limited shop's lists", () => new CSFetchNewShopList { Type = 7 }, "08 07" },
+        { "a good bought at full price", () => new CSPurchaseNewGood { Type = 1, Position = 3, Sale = 100 }, "08 01 10 03 18 64" },
+        { "a purchase reply whose list was never set still writes it", () => new SCPurchaseNewGood { Type = 5, CurCoin = 1, CurGold = 2, RunePieces = 3 }, "0A 00 10 05 18 01 38 02 50 03" },
+        { "a refresh reply whose list was never set still writes it", () => new SCRefreshNewShopList { Type = 5, CurCoin = 1 }, "08 05 10 01 2A 00" },
+        { "elite-stage tries bought from a stage screen", () => new CSPurchasePointRequest { PointType = 2, Quantity = 1, DungeonId = 1001 }, "08 02 10 01 20 E9 07" },
+        { "the arena cool-down reset bought", () => new CSRefreshPurchaseReq { RefreshType = 1 }, "08 01" },
+        {
+            "a reset reply carries a long value past 32 bits",
+            () => new SCRefreshPurchaseResp { Gem = 5, RefreshType = 1, CurLongValue = 1L << 40 },
+            "08 05 10 01 20 80 80 80 80 80 20"
+        },
+        { "a month card request with type 0 set", () => new CSMonthCardRequest { OpType = 0 }, "08 00" },
+        {
+            "a card claimed today carries -2 in ten bytes",
+            () => new PBMonthCard { Type = 1, LeftDays = 5, TotalCharge = 0, Status = -2 },
+            "08 01 10 05 18 00 20 FE FF FF FF FF FF FF FF FF 01"
+        },
+        { "an order asked with an empty token", () => new CSLandChannelOrderIdRequest { ProductId = "a", ChannelId = 19, Param1 = "" }, "0A 01 61 10 13 1A 00" },
+        { "an order result with only its order", () => new CSLandChannelOrderResultRequest { CpOrderId = "o" }, "0A 01 6F" },
+        {
+            "a settlement lists its bought rows one tag each",
+            () => new SCPurchaseResponse { Result = 0, ErrMsg = "", OrderID = "x", PurchaseTblID = 8 }.With(r => { r.AddBuyTblID(1); r.AddBuyTblID(2); r.AddBuyTblID(3); }),
+            "08 00 12 00 48 01 48 02 48 03 52 01 78 58 08"
+        },
+        { "ten gem summons", () => new CSGachaByGemRequest { Times = 10 }, "08 0A" },
+        { "the VIP pool on offer, 0 written because set", () => new CSVIPGachaInfoRequest { IsRefresh = 0 }, "08 00" },
+        { "a VIP summon is no bytes", () => new CSVIPGachaRequest(), "" },
+        { "a free summon is no bytes", () => new CSGachaByFreeRequest(), "" },
+        { "a summoned hero that was owned before", () => new PBGachaHero { OldHeroTableId = 7 }, "10 07" },
+        { "rank chests taken go one tag each", () => new SCRewardRank { MyRank = 1, MyReward = 2 }.With(r => { r.AddReceivedTables(3); r.AddReceivedTables(5); }), "10 01 18 02 20 03 20 05" },
+        { "an outright purchase of position 2 of row 7", () => new CSTakeTreasureCostReq { IsCathectic = 0, Position = 2, TableId = 7, Cathectics = 1 }, "08 00 10 02 18 07 20 01" },
+        {
+            "the share numbers 1 to 3 and 10",
+            () => new SCTakeTreasureNumbersResp { Position = 1, TableId = 2 }.With(r =>
+            {
+                r.AddRecordList(new NumbersRecord { Begin = 1, End = 3 });
+                r.AddRecordList(new NumbersRecord { Begin = 10, End = 10 });
+            }),
+            "08 01 10 02 1A 04 08 01 10 03 1A 04 08 0A 10 0A"
+        },
+        { "a wares reply with no ware", () => new SCTakeTreasureResp(), "" },
     };
 
     [Theory]

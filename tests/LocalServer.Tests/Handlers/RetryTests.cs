@@ -51,6 +51,33 @@ public class RetryTests
             return new Granting(server.Latest(session)!, new CSFinishWarRequest { DungeonID = 100101, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 },
                 () => server.Database.Run(store => $"{store.Players.FindById(id)!.Gold} gold, {store.Players.FindById(id)!.Exp} exp, {string.Join(",", store.Items.Of(id).Select(i => i.Count))} items, {string.Join(",", store.Stages.Of(id))}"));
         },
+        // The hero growth: a new player's first hero is its own hero 1091001, of the evolution group 1.
+        ["hero compose"] = server => Player(server, new CSHeroComposeRequest { TargetHeroTblID = 1091003 },
+            (store, id) => $"{store.Heroes.Of(id).Count} heroes, {store.Items.Count(id, 1000003)} souls",
+            (store, id) => store.Items.Add(id, 1000003, 60)),
+        ["hero level-up"] = server => Player(server, new CSHeroLevelUpRequest { HeroId = 1, TargetLevel = 3 },
+            (store, id) => $"level {store.Heroes.Find(id, 1)!.Level}, pool {store.Players.FindById(id)!.HeroExp}",
+            (store, id) => store.Players.Save(store.Players.FindById(id)! with { HeroExp = 100000 })),
+        ["hero skill level-up"] = server => Player(server,
+            new CSHeroSkillLevelUpRequest { HeroId = 1, Skill = new PBSkill { SkillType = 4, SkillId = ShippedTables.Shipped.Growth.HeroAttr[1091001].RageSkill, SkillLevel = 1 }, TargetLevel = 2 },
+            (store, id) => $"{store.Players.FindById(id)!.Gold} gold, {string.Join(";", store.Heroes.Skills(1))}",
+            (store, id) =>
+            {
+                store.Players.Save(store.Players.FindById(id)! with { Level = 10 });
+                store.Heroes.SaveGrowth(store.Heroes.Find(id, 1)! with { Level = 10 });
+            }),
+        ["hero rank-up"] = server => Player(server, new CSHeroRankUpRequest { HeroId = 1 },
+            (store, id) => $"{store.Heroes.Find(id, 1)!.TableId}, {store.Players.FindById(id)!.Gold} gold, {store.Items.Count(id, 3080001)} stones",
+            (store, id) =>
+            {
+                foreach (int stone in new[] { 3080001, 3080002, 3080003 })
+                {
+                    store.Items.Add(id, stone, 10);
+                }
+            }),
+        ["hero star-up"] = server => Player(server, new CSHeroStarUpRequest { HeroId = 1 },
+            (store, id) => $"star {store.Heroes.Find(id, 1)!.Star}, {store.Players.FindById(id)!.Gold} gold, {store.Items.Count(id, 1000001)} souls",
+            (store, id) => store.Items.Add(id, 1000001, 100)),
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),
