@@ -287,6 +287,24 @@ public class CampaignContentTests
     }
 
     [Fact]
+    public void The_tables_read_whole_hold_their_rows_in_ascending_key_order_so_their_maps_yield_them_so()
+    {
+        foreach (string asset in new[]
+        {
+            Tab_CampaignChapter.TAB_FILE_DATA, Tab_CampaignChapterElite.TAB_FILE_DATA, Tab_TowerPoint.TAB_FILE_DATA, Tab_ZombieSelect.TAB_FILE_DATA,
+            Tab_ZombieIntegral.TAB_FILE_DATA, Tab_GuildBase.TAB_FILE_DATA, Tab_GuildStage.TAB_FILE_DATA, Tab_GuildBoss.TAB_FILE_DATA,
+            Tab_UnionIcon.TAB_FILE_DATA, Tab_GuildIntegral.TAB_FILE_DATA,
+        })
+        {
+            var image = new DataTableStructure();
+            image.Deserialize(TableBundleSource.FromFile(BundlePath).TakeImage(asset)!);
+            Assert.True(image.Keys.Order().SequenceEqual(image.Keys), asset);
+        }
+
+        Assert.Equal(Shipped().GetTowerPoint().Keys.Order(), Shipped().GetTowerPoint().Keys);
+    }
+
+    [Fact]
     public void The_dictionary_opens_every_shipped_chapter()
     {
         Dictionary<string, string> words = File.ReadAllLines(Path.Combine(Resources, "Common", "Configs", "Localization", "Chinese.txt"))
