@@ -28,7 +28,8 @@ public sealed partial class DataTable
     /// <summary>
     /// The shared read step of the row classes: takes the table's image from the source and reads it into
     /// <paramref name="tabStructure"/> (building every row through <paramref name="callback"/> when
-    /// <paramref name="isDeseriaAll"/> is set). False when the source has no such image; read errors pass through.
+    /// <paramref name="isDeseriaAll"/> is set). False when the source has no such image; read errors pass through,
+    /// and a whole read that fails part-way first takes the rows it built out of <paramref name="tab"/> again.
     /// </summary>
     public bool ReaderPList<TRow>(string assetName, SerializableTable<TRow> callback, Dictionary<int, TRow> tab, DataTableStructure tabStructure, bool isDeseriaAll)
     {
@@ -39,7 +40,33 @@ public sealed partial class DataTable
             return false;
         }
 
-        tabStructure.Deserialize(new MemoryStream(image, writable: false), callback, tab, isDeseriaAll);
+        if (!isDeseriaAll || callback is null || tab is null)
+        {
+            tabStructure.Deserialize(new MemoryStream(image, writable: false), callback, tab, isDeseriaAll);
+            return true;
+        }
+
+        // A table read whole is seen whole or not at all: half of its rows would pass for the whole table,
+        // and the table stays unread, so its next use reads it again.
+        var built = new List<int>();
+        try
+        {
+            tabStructure.Deserialize(new MemoryStream(image, writable: false), (values, key, map) =>
+            {
+                callback(values, key, map);
+                built.Add(key);
+            }, tab, isDeseriaAll);
+        }
+        catch
+        {
+            foreach (int key in built)
+            {
+                tab.Remove(key);
+            }
+
+            throw;
+        }
+
         return true;
     }
 }

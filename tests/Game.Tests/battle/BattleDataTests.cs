@@ -54,20 +54,20 @@ public sealed class BattleDataTests : IDisposable
                 (Stage + 1, Campaign(Field, 1, tenRounds)),
                 (EliteStage, Campaign(Field, 1, [3, 4])),
                 (EliteWithoutRow, Campaign(Field, 1, [3, 4]))))
-            .Add("CampaignDungeonElite", TableRows.Image<Tab_CampaignDungeonElite>(
-                (EliteStage, Campaign(Field, 2, [0, 1]))))
-            .Add("ActivityDungeonExp", TableRows.Image<Tab_ActivityDungeonExp>(
-                (Exp, TableRows.Cells<Tab_ActivityDungeonExp>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat0", "2"), ("PositionCombat1", "0"),
-                    ("MonsterID0", "7001"), ("MonsterID1", "7003"), ("ExpReward", "12")))))
-            .Add("ActivityDungeonMagicInvincible", TableRows.Image<Tab_ActivityDungeonMagicInvincible>(
-                (Magic, TableRows.Cells<Tab_ActivityDungeonMagicInvincible>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat0", "2")))))
-            .Add("ActivityDungeonPhyInvincible", TableRows.Image<Tab_ActivityDungeonPhyInvincible>(
-                (Physic, TableRows.Cells<Tab_ActivityDungeonPhyInvincible>(("BattleResource", Field), ("PositionInit", "2"), ("PositionCombat0", "1"), ("PositionCombat1", "2")))))
-            .Add("ActivityDungeonZombie", TableRows.Image<Tab_ActivityDungeonZombie>(
-                (Zombie, TableRows.Cells<Tab_ActivityDungeonZombie>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat0", "-1"), ("PositionCombat1", "2")))))
-            .Add("WorldBossBase", TableRows.Image<Tab_WorldBossBase>(
+            .Add(Tab_CampaignDungeonElite.TAB_FILE_DATA, TableRows.Image<Tab_CampaignDungeonElite>(
+                (EliteStage, Campaign<Tab_CampaignDungeonElite>(Field, 2, [0, 1]))))
+            .Add(Tab_ActivityDungeonExp.TAB_FILE_DATA, TableRows.Image<Tab_ActivityDungeonExp>(
+                (Exp, TableRows.Cells<Tab_ActivityDungeonExp>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat1", "2"), ("PositionCombat2", "0"),
+                    ("MonsterID1", "7001"), ("MonsterID2", "7003"), ("ExpReward", "12")))))
+            .Add(Tab_ActivityDungeonMagicInvincible.TAB_FILE_DATA, TableRows.Image<Tab_ActivityDungeonMagicInvincible>(
+                (Magic, TableRows.Cells<Tab_ActivityDungeonMagicInvincible>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat1", "2")))))
+            .Add(Tab_ActivityDungeonPhyInvincible.TAB_FILE_DATA, TableRows.Image<Tab_ActivityDungeonPhyInvincible>(
+                (Physic, TableRows.Cells<Tab_ActivityDungeonPhyInvincible>(("BattleResource", Field), ("PositionInit", "2"), ("PositionCombat1", "1"), ("PositionCombat2", "2")))))
+            .Add(Tab_ActivityDungeonZombie.TAB_FILE_DATA, TableRows.Image<Tab_ActivityDungeonZombie>(
+                (Zombie, TableRows.Cells<Tab_ActivityDungeonZombie>(("BattleResource", Field), ("PositionInit", "1"), ("PositionCombat1", "-1"), ("PositionCombat2", "2")))))
+            .Add(Tab_WorldBossBase.TAB_FILE_DATA, TableRows.Image<Tab_WorldBossBase>(
                 (1, TableRows.Cells<Tab_WorldBossBase>(("BattleScene", Field), ("BattleRound", "2")))))
-            .Add("ActivityDungeonGold", TableRows.Image<Tab_ActivityDungeonGold>(
+            .Add(Tab_ActivityDungeonGold.TAB_FILE_DATA, TableRows.Image<Tab_ActivityDungeonGold>(
                 (GoldKills, Gold([2, 3, 0, 4], [30, 25, 0, 20], [7001, 7002], coins: 15)),
                 (GoldOneKill, Gold([2], [30], [], coins: 5))))
             .Add("MonsterGroup", TableRows.Image<Tab_MonsterGroup>(
@@ -295,19 +295,21 @@ public sealed class BattleDataTests : IDisposable
         PlayerVigor = 10,
     };
 
-    private static string[] Campaign(string field, int init, int[] combat)
+    private static string[] Campaign(string field, int init, int[] combat) => Campaign<Tab_CampaignDungeon>(field, init, combat);
+
+    private static string[] Campaign<TRow>(string field, int init, int[] combat)
     {
         var cells = new List<(string, string)> { ("BattleResource", field), ("PositionInit", Text(init)) };
         cells.AddRange(combat.Select((position, i) => ("PositionCombat" + Text(i + 1), Text(position))));
-        return TableRows.Cells<Tab_CampaignDungeon>([.. cells]);
+        return TableRows.Cells<TRow>([.. cells]);
     }
 
     private static string[] Gold(int[] combat, int[] killTimes, int[] groups, int coins)
     {
         var cells = new List<(string, string)> { ("BattleResource", Field), ("PositionInit", "1"), ("CoinReward", Text(coins)) };
-        cells.AddRange(combat.Select((position, i) => ("PositionCombat" + Text(i), Text(position))));
-        cells.AddRange(killTimes.Select((time, i) => ("MonsterKillTime" + Text(i), Text(time))));
-        cells.AddRange(groups.Select((group, i) => ("MonsterID" + Text(i), Text(group))));
+        cells.AddRange(combat.Select((position, i) => ("PositionCombat" + Text(i + 1), Text(position))));
+        cells.AddRange(killTimes.Select((time, i) => ("MonsterKillTime" + Text(i + 1), Text(time))));
+        cells.AddRange(groups.Select((group, i) => ("MonsterID" + Text(i + 1), Text(group))));
         return TableRows.Cells<Tab_ActivityDungeonGold>([.. cells]);
     }
 

@@ -30,10 +30,10 @@ public sealed class BattleWaveTests : IDisposable
             .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>(
                 (Stage, TableRows.Cells<Tab_CampaignDungeon>(("MonsterGroupID1", "7001"), ("MonsterGroupID2", "7002"), ("MonsterGroupID3", "-1"), ("MonsterGroupID4", "7001"))),
                 (EliteStage, TableRows.Cells<Tab_CampaignDungeon>(("MonsterGroupID1", "7001")))))
-            .Add("CampaignDungeonElite", TableRows.Image<Tab_CampaignDungeonElite>(
-                (EliteStage, TableRows.Cells<Tab_CampaignDungeon>(("MonsterGroupID1", "7002"), ("MonsterGroupID2", "7002"), ("MonsterGroupID3", "-1")))))
-            .Add("ActivityDungeonExp", TableRows.Image<Tab_ActivityDungeonExp>(
-                (Exp, TableRows.Cells<Tab_ActivityDungeonExp>(("EscapeTime0", "30"), ("EscapeTime1", "22.5"), ("EscapeTime2", "0")))))));
+            .Add(Tab_CampaignDungeonElite.TAB_FILE_DATA, TableRows.Image<Tab_CampaignDungeonElite>(
+                (EliteStage, TableRows.Cells<Tab_CampaignDungeonElite>(("MonsterGroupID1", "7002"), ("MonsterGroupID2", "7002"), ("MonsterGroupID3", "-1")))))
+            .Add(Tab_ActivityDungeonExp.TAB_FILE_DATA, TableRows.Image<Tab_ActivityDungeonExp>(
+                (Exp, TableRows.Cells<Tab_ActivityDungeonExp>(("EscapeTime1", "30"), ("EscapeTime2", "22"), ("EscapeTime3", "0")))))));
     }
 
     public void Dispose()
@@ -77,7 +77,7 @@ public sealed class BattleWaveTests : IDisposable
     public static TheoryData<BattleType, int, int, float> Escapes() => new()
     {
         { BattleType.ExpDungeon, Exp, 1, 30f },
-        { BattleType.ExpDungeon, Exp, 2, 22.5f },
+        { BattleType.ExpDungeon, Exp, 2, 22f },
         { BattleType.ExpDungeon, Exp, 3, 0f },
         { BattleType.ExpDungeon, Exp, 0, -1f },
         { BattleType.ExpDungeon, Exp, 6, -1f },

@@ -34,10 +34,10 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
     public static TheoryData<BattleType, int> Stages()
     {
         var stages = new TheoryData<BattleType, int>();
-        foreach ((BattleType type, string asset) in new[] { (BattleType.Campaign, "Campaign_Dungeon"), (BattleType.GoldDungeon, "ActivityDungeonGold"),
-            (BattleType.MagicDungeon, "ActivityDungeonMagicInvincible"), (BattleType.PhysicDungeon, "ActivityDungeonPhyInvincible"),
-            (BattleType.Zombie, "ActivityDungeonZombie"), (BattleType.WorldBoss, "WorldBossBase"), (BattleType.ExpDungeon, "ActivityDungeonExp"),
-            (BattleType.TreasureCave, "HookBase"), (EliteCampaign, "CampaignDungeonElite") })
+        foreach ((BattleType type, string asset) in new[] { (BattleType.Campaign, Tab_CampaignDungeon.TAB_FILE_DATA), (BattleType.GoldDungeon, Tab_ActivityDungeonGold.TAB_FILE_DATA),
+            (BattleType.MagicDungeon, Tab_ActivityDungeonMagicInvincible.TAB_FILE_DATA), (BattleType.PhysicDungeon, Tab_ActivityDungeonPhyInvincible.TAB_FILE_DATA),
+            (BattleType.Zombie, Tab_ActivityDungeonZombie.TAB_FILE_DATA), (BattleType.WorldBoss, Tab_WorldBossBase.TAB_FILE_DATA), (BattleType.ExpDungeon, Tab_ActivityDungeonExp.TAB_FILE_DATA),
+            (BattleType.TreasureCave, Tab_HookBase.TAB_FILE_DATA), (EliteCampaign, Tab_CampaignDungeonElite.TAB_FILE_DATA) })
         {
             var image = new DataTableStructure();
             image.Deserialize(TableBundleSource.FromFile(BundlePath).TakeImage(asset)!);
