@@ -243,6 +243,7 @@ internal static class GameState
         BattleRoundProxy.Forget();
         TQ.Battle.State.StateManager.Forget();
         TQ.Battle.BattleField.BFManager.Forget();
+        TQ.Battle.BattleField.CamController.Forget();
 
         // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
         SwitchLoginView.Forget();

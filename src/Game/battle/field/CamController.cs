@@ -355,14 +355,17 @@ public sealed class CamController : Component
         pivot.LocalScale = new Vector3(IsExpDungeon ? 1.1f : prefs.BattleCameraScale);
     }
 
+    /// <summary>Whether pinching may act: no exp dungeon, no result screen, no widget under the pointer.</summary>
+    public static bool PinchInputEnabled => !IsExpDungeon && !ResultModel.Instance.BattleResultShow && !UIEvents.IsPointerOverUI;
+
     /// <summary>
     /// One fixed step of pinching: with two touches and input enabled the first step records the finger
     /// distance and scale, later ones scale the pivot by start distance over current distance (floored at
     /// one pixel) within the scale range and store it; anything else ends the pinch.
     /// </summary>
-    public void UpdatePinch(int touchCount, float fingerDistance, bool inputEnabled)
+    public void UpdatePinch(int touchCount, float fingerDistance)
     {
-        if (touchCount != 2 || !inputEnabled || LookAt is not { } pivot)
+        if (touchCount != 2 || !PinchInputEnabled || LookAt is not { } pivot)
         {
             m_bScale = false;
             return;
@@ -651,26 +654,22 @@ public sealed class CamController : Component
         {
             CameraRotate(delta);
         }
+
+        // The desktop has no finger distances: a wheel turn is a pinch that spreads the fingers by a notch
+        // a step, read once a frame so that a frame of several fixed steps does not zoom twice.
+        float wheel = UserInput.Scroll;
+        if (m_camViewType == CamViewType.FreeView && wheel != 0f)
+        {
+            UpdatePinch(2, WheelBaseDistance);
+            UpdatePinch(2, WheelBaseDistance + (wheel * WheelNotchPixels));
+            UpdatePinch(0, 0f);
+        }
     }
 
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {
         CheckOrientation(AdjustBase.CurrentOrientation());
-        if (m_camViewType == CamViewType.FreeView)
-        {
-            bool enabled = !IsExpDungeon && !ResultModel.Instance.BattleResultShow && !UIEvents.IsPointerOverUI;
-            float wheel = UserInput.Scroll;
-            if (wheel != 0f)
-            {
-                // A wheel turn is a pinch: turning it up spreads the fingers by a notch each.
-                UpdatePinch(2, WheelBaseDistance, enabled);
-                UpdatePinch(2, WheelBaseDistance + (wheel * WheelNotchPixels), enabled);
-            }
-
-            UpdatePinch(UserInput.TouchCount, WheelBaseDistance, enabled && UserInput.TouchCount == 2);
-        }
-
         TickCloseUp(Clock.FixedDeltaTime);
     }
 
