@@ -315,6 +315,10 @@ public sealed class CamControllerTests : IDisposable
 
         Vector3 at = light.start!.Position;
         Assert.Equal(6f, Vector3.Dot(at - _cam.BattleCamera!.Transform.Position, _cam.BattleCamera.Transform.Forward), 2);
+        _rig.Step();
+        Assert.True(light.Points.Count > 2, "the bolt is drawn");
+        Assert.Equal(at + light.SceneObject.GetComponent<FingerLight>()!.TargetOffset, light.Points[^1]);
+        Assert.Equal(light.Points.Count, light.SceneObject.GetComponent<LineRenderer>()!.PositionCount);
         _rig.Host.Inject.Click(new Vector2(200f, 600f));
         _rig.Step(2);
         Assert.Equal(at, light.start.Position);
