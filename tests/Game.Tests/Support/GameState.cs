@@ -244,6 +244,8 @@ internal static class GameState
         TQ.Battle.State.StateManager.Forget();
         TQ.Battle.BattleField.BFManager.Forget();
         TQ.Battle.BattleField.CamController.Forget();
+        TQ.Battle.Logic.BattleGuideManager.Forget();
+        TQ.Battle.Logic.BattleDataCollection.Forget();
 
         // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
         SwitchLoginView.Forget();

@@ -20,6 +20,9 @@ public sealed class BattleGuideManager : Component
     /// <summary>The player released an own hero's rage skill.</summary>
     public void HeroUseXpSkill(HeroController hero) => XpSkillHeroes.Add(hero);
 
+    /// <summary>Forgets the guides of the last battle (test resets).</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     protected override void OnCreated() => Instance = this;
 

@@ -59,6 +59,9 @@ public sealed class BattleDataCollection : Component
         return Array.IndexOf(DramaProxy.battle_XPSkill_Guid_DungonID, BattleData.Instance.dungeonId) >= 0;
     }
 
+    /// <summary>Forgets the gate of the last battle (test resets).</summary>
+    internal static void Forget() => sInstance = null;
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {

@@ -617,6 +617,8 @@ public sealed class CamController : Component
     /// <inheritdoc/>
     protected override void OnCreated()
     {
+        // The template's tree is complete when this runs, so the quality reaches the battle camera.
+        Bind();
         Instance = this;
         MyQualitySettings.ApplyCameraQuality();
         string text = Localization.Get(ZombieSpeedKey);

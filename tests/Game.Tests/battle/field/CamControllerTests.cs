@@ -91,6 +91,29 @@ public sealed class CamControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(CamViewType.FreeView, 50f, -30f, 5f, -13f)]   // right and up on the screen: y up by 5, z down by 3
+    [InlineData(CamViewType.FreeView, 3f, -3f, 0f, -10f)]     // within the drag threshold
+    [InlineData(CamViewType.View3, 50f, -30f, 0f, -15f)]      // only the free view turns
+    public void A_right_button_drag_turns_the_free_view(CamViewType view, float dx, float dy, float y, float z)
+    {
+        _cam.SetCamViewType(view);
+        if (view == CamViewType.FreeView)
+        {
+            Pivot.LocalEulerAngles = new Vector3(0f, 0f, -10f);
+        }
+
+        var from = new Vector2(640f, 400f);
+        _rig.Host.Inject.Press(Engine.Input.PointerButton.Right, from);
+        _rig.Step();
+        _rig.Host.Inject.MovePointer(from + new Vector2(dx, dy));
+        _rig.Step();
+        _rig.Host.Inject.Release(Engine.Input.PointerButton.Right);
+        _rig.Step();
+
+        AssertAngles(new Vector3(0f, y, z), Pivot.LocalEulerAngles);
+    }
+
+    [Theory]
     [InlineData(200f, 400f, "", 0.7f)]
     [InlineData(400f, 200f, "", 1.1f)]
     [InlineData(200f, 220f, "", 0.9090909f)]
