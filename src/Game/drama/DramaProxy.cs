@@ -241,4 +241,9 @@ public static partial class DramaProxy
     public static void UnregisterAllEvent()
     {
     }
+
+    /// <summary>The stages whose battles guide the player to the rage skills.</summary>
+#pragma warning disable IDE1006, CA1707, CA2211 // the game's own name
+    public static int[] battle_XPSkill_Guid_DungonID = [100101, 100102];
+#pragma warning restore IDE1006, CA1707, CA2211
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Battle.BattleField;
 
 /// <summary>
 /// The scene-change transition: loads a scene under the transition panel, then runs the scene's

@@ -242,7 +242,10 @@ internal static class GameState
         ResultProxy.Forget();
         BattleRoundProxy.Forget();
         TQ.Battle.State.StateManager.Forget();
-        BFManager.Forget();
+        TQ.Battle.BattleField.BFManager.Forget();
+        TQ.Battle.BattleField.CamController.Forget();
+        TQ.Battle.Logic.BattleGuideManager.Forget();
+        TQ.Battle.Logic.BattleDataCollection.Forget();
 
         // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
         SwitchLoginView.Forget();

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using TQ;
+using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Assets;
@@ -16,17 +17,23 @@ public sealed class BattleLoaderTests : IDisposable
 
     private readonly GameRig _rig = new();
     private readonly List<(EventDefine Type, object? Arg)> _events = [];
+    private readonly AssetLoader _loader;
 
     public BattleLoaderTests()
     {
         TQ.Dev.DevScenes.UseShippedTables(_rig.Host);
-        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        var root = new SceneObject("GameMain") { KeepAcrossLoads = true };
+        AssetLoader loader = root.AddComponent<AssetLoader>();
         loader.Fetcher = BundleFetch.ReadNow;
         loader.LoadAllConfigs();
         for (int frame = 0; frame < 100 && !loader.IsBattleFieldCfgLoaded; frame++)
         {
             _rig.Step();
         }
+
+        // The battlefields' scene bundles come from the rig's own folder, with a small scene each.
+        loader.SetFolders(Path.Combine(_rig.Folder, "Bundles") + "/", string.Empty);
+        _loader = loader;
         foreach (EventDefine type in new[] { EventDefine.BattleEvent_EndRound, EventDefine.OnBattleShow })
         {
             EventManager.Instance.RegisterEventHandler(type, (t, a, _, _, _) => _events.Add((t, a)));
@@ -53,18 +60,20 @@ public sealed class BattleLoaderTests : IDisposable
     [MemberData(nameof(Builders))]
     public void The_loader_does_one_step_a_frame_to_the_end_and_builds_the_teams_of_the_battle_type(BattleType type, string[] calls)
     {
-        _ = new SceneObject("BattleRoot");
         SCStartWarResponse reply = Reply(type, units: 3);
         var steps = new List<int>();
 
-        for (int frame = 0; frame < 20; frame++)
+        for (int frame = 0; frame < 30; frame++)
         {
-            BattleLogic.Instance.Init(reply);
+            Frame(reply, withRoot: true);
             steps.Add((int)TransitionalProxy.Instance.step);
         }
 
         StateManager.Instance.OnUpdate();
-        Assert.Equal([.. Enumerable.Range(1, 13), .. Enumerable.Repeat(13, 7)], steps);
+        Assert.Equal([.. Enumerable.Range(1, 13)], steps.Distinct());
+        Assert.All(steps.Zip(steps.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 1));
+        Assert.Equal(13, steps[^1]);
+        Assert.True(steps.Count(step => step == (int)TransStep.TS_BattleWaitLoadFinish) > 1, "the battlefield's scene loads over frames");
         Assert.Equal(calls, TeamManager.Instance.Calls);
         Assert.Equal([(EventDefine.BattleEvent_EndRound, (object?)0), (EventDefine.OnBattleShow, null)], _events);
         Assert.Equal(StateDefine.D_InitBattle, StateManager.Instance.GetCurStateDef());
@@ -79,11 +88,10 @@ public sealed class BattleLoaderTests : IDisposable
     [InlineData(BattleType.NTower, true)]
     public void Panels_wait_for_the_enemy_team_only_where_it_comes_with_the_start(BattleType type, bool waits)
     {
-        _ = new SceneObject("BattleRoot");
         SCStartWarResponse reply = Reply(type, units: 2);
-        while (TransitionalProxy.Instance.step < TransStep.TS_BattleLoadPanel)
+        for (int frame = 0; frame < 30 && TransitionalProxy.Instance.step < TransStep.TS_BattleLoadPanel; frame++)
         {
-            BattleLogic.Instance.Init(reply);
+            Frame(reply, withRoot: true);
         }
 
         TeamManager.Instance.EnemyTeamTargetCnt = 1;
@@ -96,12 +104,13 @@ public sealed class BattleLoaderTests : IDisposable
     [Fact]
     public void The_own_team_stands_on_the_opening_stands_under_the_battle_root()
     {
-        SceneObject root = new("BattleRoot");
         SCStartWarResponse reply = Reply(BattleType.Campaign, units: 5);
-        for (int frame = 0; frame < 14; frame++)
+        for (int frame = 0; frame < 30 && TransitionalProxy.Instance.step < TransStep.TS_BattleLoadTeamResEnd; frame++)
         {
-            BattleLogic.Instance.Init(reply);
+            Frame(reply, withRoot: true);
         }
+
+        SceneObject root = Scenes.Find("/BattleRoot")!;
 
         List<HeroController> team = TeamManager.Instance.myTeamList;
         BattleData data = BattleData.Instance;
@@ -128,7 +137,7 @@ public sealed class BattleLoaderTests : IDisposable
 
         for (int frame = 0; frame < 5 + bound + 10; frame++)
         {
-            BattleLogic.Instance.Init(reply);
+            Frame(reply, withRoot: false);
         }
 
         Assert.Single(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.Contains(logged, StringComparison.Ordinal));
@@ -136,6 +145,24 @@ public sealed class BattleLoaderTests : IDisposable
         Assert.Equal(TransStep.TS_BattleEnd, TransitionalProxy.Instance.step);
         Assert.Equal(Localization.Get(BattleLogic.LoadFailedText), MessageBoxModel.Instance.message);
         Assert.Empty(TeamManager.Instance.Calls);
+    }
+
+    // One frame of a battle's load: the loader's step, the loading panel's look at the battlefield's
+    // progress (which completes its load), then the frame itself. The battlefield's bundle is written once
+    // its name is known: a scene with or without the battle root.
+    private void Frame(SCStartWarResponse reply, bool withRoot)
+    {
+        BattleLogic.Instance.Init(reply);
+        string field = BattleData.Instance.battleField;
+        string bundle = _loader.GetAssetFullName(AssetType.Scene, field);
+        if (field.Length > 0 && !File.Exists(bundle))
+        {
+            string scene = "<Scene><Object name=\"" + (withRoot ? "BattleRoot" : "Elsewhere") + "\"/></Scene>";
+            Resources.TestBundles.Write(bundle, (field + ".xml", Resources.TestBundles.Text(scene)));
+        }
+
+        BFManager.UpdateLoadScenePercent();
+        _rig.Step();
     }
 
     private static SCStartWarResponse Reply(BattleType type, int units)

@@ -168,6 +168,20 @@ public sealed class BattleModelTests : IDisposable
     [Fact]
     public void The_result_camera_follows_a_still_target_at_the_look_at_point_and_the_winners_face_it()
     {
+        _rig.Write(CamController.RigPath, """
+            <Object name="Camera">
+              <Component type="CamController"/>
+              <Object name="LookAt">
+                <Object name="CamAnim">
+                  <Transform position="6,6,0" rotation="40,270,0"/>
+                  <Object name="Shaker">
+                    <Component type="SphereRandomShaker"/>
+                    <Object name="Battle"><Component type="Camera"/></Object>
+                  </Object>
+                </Object>
+              </Object>
+            </Object>
+            """);
         BattleLogic.Instance.battleGo = new SceneObject("BattleRoot");
         CamController.Init();
         CamController controller = CamController.Instance!;

@@ -16,6 +16,12 @@ public sealed class HeroController : Component
 
     /// <summary>How the combatant was born: by a summon or copy skill, or neither.</summary>
     public SummonSkillInfo summonSkillInfo = new();
+
+    /// <summary>The combatant's own camera pivot for rage-skill close-ups; null until made.</summary>
+    public Engine.Scene.Transform? m_heroCamTrans;
+
+    /// <summary>The point under <see cref="m_heroCamTrans"/> the battle cameras hang on during a close-up.</summary>
+    public Engine.Scene.Transform? m_heroCamAttachTrans;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The unit description the combatant was built from.</summary>

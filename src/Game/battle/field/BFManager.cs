@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Text.RegularExpressions;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Scene;
+using TQ.Battle.Logic;
+using TQ.Core.Assets;
+
+namespace TQ.Battle.BattleField;
+
+/// <summary>
+/// The battlefield of a battle: fetches the battlefield's scene bundle, builds its scene in place of the
+/// current one and reports the load's progress. The battle core calls it without an instance, so its state
+/// is static and lives for the process.
+/// </summary>
+public static partial class BFManager
+{
+#pragma warning disable IDE1006, CA2211 // the game's own names
+    /// <summary>Whether the battlefield scene has finished loading; false while a load runs.</summary>
+    public static bool isLoadedSceneFinish;
+
+    /// <summary>The running fetch of the battlefield's scene bundle; null when none runs.</summary>
+    public static BundleFetch? bf_www;
+
+    /// <summary>The running build of the battlefield's scene; null when none runs.</summary>
+    public static AsyncOperation? bf_async;
+
+    /// <summary>The battlefield's scene bundle while it is loaded.</summary>
+    public static AssetBundle? bf_battleAsset;
+#pragma warning restore IDE1006, CA2211
+
+    /// <summary>The warning logged, before the bundle's path, when the battlefield cannot be loaded.</summary>
+    public const string LoadFailedWarning = "Error: can't load the scene. ";
+
+    /// <summary>
+    /// The load's progress from 0 to 1: the bundle read gives the first half and the scene build the
+    /// second. On the call that sees both done it completes the load (the flag goes true, the bundle is
+    /// let go) and returns 1; with no load running it returns 0.
+    /// </summary>
+    public static float UpdateLoadScenePercent()
+    {
+        if (bf_www is not { } fetch)
+        {
+            return 0f;
+        }
+
+        float percent = fetch.Progress * 0.5f;
+        if (bf_async is not { } build)
+        {
+            return percent;
+        }
+
+        if (!build.IsDone || !fetch.IsDone)
+        {
+            return percent + (build.Progress * 0.5f);
+        }
+
+        string path = fetch.Url;
+        string? error = build.Error;
+        bf_battleAsset = null;
+        fetch.Dispose();
+        bf_www = null;
+        bf_async = null;
+        Assets.ReleaseUnused();
+        if (error is not null)
+        {
+            // A scene that failed while its objects were made is no battlefield: the battle must not go on as if it stood.
+            Logger.LogWarning(LoadFailedWarning + path + " (" + error + ")");
+            return 0f;
+        }
+
+        isLoadedSceneFinish = true;
+        return 1f;
+    }
+
+    /// <summary>
+    /// Loads the battlefield of the battle data: fetches its scene bundle through the asset loader and hands
+    /// the scene in it to the scene loader. It never sets the flag; <see cref="UpdateLoadScenePercent"/>
+    /// completes the load. A bundle that cannot be had logs a warning and leaves the flag false.
+    /// </summary>
+    public static IEnumerator LoadScene()
+    {
+        isLoadedSceneFinish = false;
+        bf_www = null;
+        bf_async = null;
+        bf_battleAsset = null;
+        AssetLoader? loader = AssetLoader.Instance is { } found && found ? found : null;
+        if (loader is not null && !loader.IsBattleFieldCfgLoaded && GameMain.Instance is { } root && root)
+        {
+            // A start that skipped the update screen has not read the layouts yet; the rounds read them again.
+            yield return loader.WaitForLoadAssetsOpti(AssetType.BattleFieldCfg, string.Empty);
+            if (loader.IsBattleFieldCfgLoaded)
+            {
+                BattleData.Instance.InitRound();
+            }
+        }
+
+        string name = BattleData.Instance.battleField ?? string.Empty;
+        if (loader is null || !IsPlainName(name))
+        {
+            Logger.LogWarning(LoadFailedWarning + (loader is null ? "(no asset loader) " : string.Empty) + "'" + name + "'");
+            yield break;
+        }
+
+        string path = loader.GetAssetFullName(AssetType.Scene, name);
+        BundleFetch fetch = loader.Fetcher(path);
+        bf_www = fetch;
+        while (!fetch.IsDone)
+        {
+            yield return null;
+        }
+
+        if (fetch.Error is not null || fetch.Bundle is not { } bundle || SceneOf(bundle, name, path) is not { } scene)
+        {
+            if (fetch.Error is not null)
+            {
+                Logger.LogWarning(LoadFailedWarning + path + " (" + fetch.Error + ")");
+            }
+
+            fetch.Dispose();
+            bf_www = null;
+            yield break;
+        }
+
+        bf_battleAsset = bundle;
+        bf_async = Scenes.LoadAsync(name, scene);
+        yield return null;
+    }
+
+    /// <summary>Does nothing: no chapter-map bundle is ever loaded here.</summary>
+    public static void UnLoadCampaignAsset()
+    {
+    }
+
+    /// <summary>Forgets the load (test resets).</summary>
+    internal static void Forget()
+    {
+        isLoadedSceneFinish = false;
+        bf_www = null;
+        bf_async = null;
+        bf_battleAsset = null;
+    }
+
+    // A battlefield name picks a file in the bundle folder; anything but a plain name could reach elsewhere.
+    internal static bool IsPlainName(string name) => PlainName().IsMatch(name);
+
+    // The bundle's scene asset is named after the battlefield; it must be a scene template.
+    private static Template? SceneOf(AssetBundle bundle, string name, string path)
+    {
+        string? why = null;
+        Template? scene = null;
+        if (bundle.LoadAsset(name) is not TextResource text)
+        {
+            why = "it has no scene '" + name + "'";
+        }
+        else
+        {
+            try
+            {
+                scene = TemplateParser.Parse(text.Text, "BattleField/" + name);
+                if (!scene.IsScene)
+                {
+                    why = "'" + name + "' is no scene";
+                    scene = null;
+                }
+            }
+            catch (TemplateException e)
+            {
+                why = e.Message;
+            }
+        }
+
+        if (why is not null)
+        {
+            Logger.LogWarning(LoadFailedWarning + path + " (" + why + ")");
+        }
+
+        return scene;
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_]+$")]
+    private static partial Regex PlainName();
+}
