@@ -198,7 +198,7 @@ public sealed class TreasureBox : Component
         viewport.Y = Math.Clamp(viewport.Y, 0f, 1f);
         PanelManager? panels = PanelManager.Instance;
         Camera? uiCamera = panels?.mUICamera;
-        Vector3 world = uiCamera is null ? Transform.Position : uiCamera.ViewportToWorldPoint(viewport);
+        Vector3 world = uiCamera is not null ? uiCamera.ViewportToWorldPoint(viewport) : UIPoint(panels, viewport);
         Vector3 target = BattleView.GetTreasureBoxPos();
 
         foreach (Tween tween in SceneObject.GetComponents<Tween>())
@@ -216,7 +216,7 @@ public sealed class TreasureBox : Component
         Transform.LocalScale = Vector3.One;
         Transform.LocalRotation = Quaternion.Identity;
         mParticle?.SetActive(true);
-        TreasureDropManager.TweenAlong(SceneObject, GetParticlePath(start, target), FlySpeed(), DelayEnd);
+        TreasureDropManager.TweenAlong(SceneObject, GetParticlePath(start, target), FlySpeed() * UIUnit(panels, uiCamera), DelayEnd);
     }
 
     /// <summary>The flight's path: the start, the midpoint pushed sideways a little at random, the end.</summary>
@@ -278,6 +278,23 @@ public sealed class TreasureBox : Component
             }
         }
     }
+
+    // Without a UI camera the interface is drawn in its root's own space: origin at the screen centre, in virtual units.
+    private static Vector3 UIPoint(PanelManager? panels, Vector3 viewport)
+    {
+        if (panels?.SceneObject.GetComponent<UIRoot>() is not { } root)
+        {
+            return new Vector3(viewport.X, viewport.Y, viewport.Z);
+        }
+
+        Vector2 size = root.VirtualSize;
+        return new Vector3((viewport.X - 0.5f) * size.X, (viewport.Y - 0.5f) * size.Y, 0f);
+    }
+
+    // The flight's speed is set in UI world units, half the screen's height each; a UI drawn in its root's
+    // virtual units moves that many of them per unit.
+    private static float UIUnit(PanelManager? panels, Camera? uiCamera) =>
+        uiCamera is null && panels?.SceneObject.GetComponent<UIRoot>() is { } root ? root.VirtualSize.Y / 2f : 1f;
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

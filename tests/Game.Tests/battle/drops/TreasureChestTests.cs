@@ -85,6 +85,33 @@ public sealed class TreasureChestTests : IDisposable
     }
 
     [Fact]
+    public void A_sweep_sends_every_chest_over_the_interface_to_the_counter_which_counts_each_once()
+    {
+        SceneObject ui = _rig.Make("UI Root");
+        ui.AddComponent<Engine.UI.UIRoot>().ManualHeight = 480;
+        ui.AddComponent<TQ.Core.Panel.PanelManager>();
+        BattleView view = _rig.Make("BattlePanel", ui).AddComponent<BattleView>();
+        SceneObject counter = _rig.Make("TreasureBtn", view.SceneObject);
+        counter.Transform.LocalPosition = new Vector3(250f, 200f, 0f);
+        view.mTbScale = counter.AddComponent<TreasureBoxScale>();
+        BattleView.Instance = view;
+        BattleModle.Instance.mView = view;
+        TreasureDropManager.Instance.HeroDead(Vector3.Zero, 5, [.. Enumerable.Range(0, 5).Select(_ => new PBBattleDrop { DropType = 99, TableId = 1, Count = 1 })]);
+        _rig.Steps(30);
+        TreasureBox[] boxes = [.. TreasureDropManager.mCurrentRoundTreasureBox];
+
+        TreasureDropManager.Instance.RoundClear();
+        _rig.Steps(10);
+
+        Assert.All(boxes, box => Assert.Same(ui, box.SceneObject.Parent));
+        _rig.Steps(600);
+        Assert.Equal(5, BattleModle.Instance.MTreasureNum);
+        Assert.All(boxes, box => Assert.False(box.SceneObject));
+        Assert.Equal(TBScaleState.Normal, view.mTbScale.mState);
+        Assert.Equal(5, view.Calls.Count(call => call.StartsWith("SetTreasureNum", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_tap_while_the_game_is_paused_does_nothing()
     {
         TreasureBox box = ThrowOne();
