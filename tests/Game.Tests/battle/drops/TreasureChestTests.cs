@@ -60,6 +60,38 @@ public sealed class TreasureChestTests : IDisposable
         }
     }
 
+    // 20 units over four rounds: the first kill of a battle throws 8 by its bucket; the last monster of the last round throws all.
+    public static TheoryData<string, BattleType, int, int, int> Deaths => new()
+    {
+        { "first kill, first round", BattleType.Campaign, 0, 3, 8 },
+        { "first kill, last round, the last monster", BattleType.Campaign, 3, 1, 20 },
+        { "first kill, last round, monsters left", BattleType.Campaign, 3, 2, 8 },
+        { "gold dungeon", BattleType.GoldDungeon, 0, 1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Deaths))]
+    public void A_monster_death_throws_by_the_round_and_the_enemies_left(string name, BattleType type, int round, int enemies, int thrown)
+    {
+        BattleData.Instance.battleType = type;
+        BattleData.Instance.roundIdList = [1, 2, 3, 4];
+        var reply = new SCStartWarResponse();
+        reply.AddDropList(new PBBattleDrop { DropType = 99, TableId = 7, Count = 20 });
+        TreasureDropModel.Instance.InitWithStartWarMessage(reply);
+        BattleData.Instance.curRound = round;
+        for (int i = 0; i < enemies; i++)
+        {
+            TeamManager.Instance.enemyTeamList.Add(_rig.Make("Enemy" + i).AddComponent<HeroController>());
+        }
+
+        TreasureDropManager.Instance.HeroDead(new Vector3(1f, 0f, 2f));
+
+        int count = TreasureDropManager.mCurrentRoundTreasureBox.Count;
+        Assert.True(thrown < 0 ? count is >= 4 and <= 8 : count == thrown, name + ": " + count);
+        Assert.Equal(1, TreasureDropManager.Instance.mDeadHeroCount);
+        Assert.Equal(type == BattleType.GoldDungeon ? 20 : 20 - count, TreasureDropModel.Instance.mDropList.Count);
+    }
+
     public static TheoryData<string, bool, Action<TreasureChestTests, TreasureBox>, int> Collections => new()
     {
         { "tapped", false, (t, box) => t.Tap(box), 1 },
