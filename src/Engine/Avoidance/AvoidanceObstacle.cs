@@ -41,6 +41,14 @@ public abstract class AvoidanceObstacle : Component
     /// <inheritdoc/>
     protected override void OnDestroyed() => AvoidanceWorld.For(SceneObject.World.Host).Remove(this);
 
+    /// <summary>Builds the outlines afresh and returns them as handed: local ground points and the height each rises (for authoring checks).</summary>
+    public IReadOnlyList<(Vector3[] Points, float Height)> BuildLocalOutlines()
+    {
+        _builtAt = null;
+        Refresh();
+        return [.. _localOutlines.Select(o => ((Vector3[])o.Points.Clone(), o.Height))];
+    }
+
     /// <summary>Rebuilds the world outlines when the object's placement changed since the last build.</summary>
     internal void Refresh()
     {

@@ -20,7 +20,7 @@ public sealed class WalkableArea : NavOutline
     public float CellSize = 0.25f;
 
     /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/>.</summary>
-    internal bool IsWalkable(Vector3 point, float radius) =>
+    public bool IsWalkable(Vector3 point, float radius) =>
         Region(out _, out _).IsWalkable(Ground(point), Math.Max(0f, radius));
 
     /// <summary>The walkable point nearest <paramref name="point"/> for an agent of <paramref name="radius"/>, at the point's height; false when there is none.</summary>

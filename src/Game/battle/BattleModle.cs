@@ -320,8 +320,15 @@ public sealed class BattleModle
     /// <summary>Refreshes the battle screen's pause button.</summary>
     public void ResetPauseButton() => mView?.UpdatePauseButton();
 
-    /// <summary>One more chest collected.</summary>
-    public void AddTreasureNum() => MTreasureNum++;
+    /// <summary>One more chest collected: the counter shows it and pulses.</summary>
+    public void AddTreasureNum()
+    {
+        MTreasureNum++;
+        if (mView?.mTbScale is { } counter && counter)
+        {
+            counter.SetToBig();
+        }
+    }
 
     /// <summary>Forces every own unit into <paramref name="myStatus"/> and every enemy unit into <paramref name="enemyStatus"/>.</summary>
     public void ChangeTeamState(StatusDefine myStatus, StatusDefine enemyStatus)

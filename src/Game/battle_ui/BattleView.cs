@@ -8,8 +8,17 @@ public sealed class BattleView : Component
 
     private readonly List<string> m_calls = [];
 
+#pragma warning disable IDE1006, CA1051
+    /// <summary>The chest counter button, which pulses when a chest arrives; nothing when the screen has none.</summary>
+    public TreasureBoxScale? mTbScale;
+#pragma warning restore IDE1006, CA1051
+
     /// <summary>The screen operations the battle model asked for, in order, by name.</summary>
     public IReadOnlyList<string> Calls => m_calls;
+
+    /// <summary>Where a collected chest flies to: the chest counter of the open battle screen, or the origin without one.</summary>
+    public static System.Numerics.Vector3 GetTreasureBoxPos() =>
+        Instance?.mTbScale is { } counter && counter ? counter.Transform.Position : System.Numerics.Vector3.Zero;
 
     /// <summary>Shows the treasure count.</summary>
     public void SetTreasureNum(string text) => m_calls.Add(nameof(SetTreasureNum) + "(" + text + ")");

@@ -250,5 +250,9 @@ internal static class GameState
         // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
         SwitchLoginView.Forget();
         LoginGameView.Forget();
+
+        // The battlefield's authoring hook and the battle screen a stage put up.
+        PosRefConfig.Exporter = null;
+        BattleView.Instance = null;
     }
 }

@@ -65,6 +65,10 @@ public static class DevScenes
             MainCityCheck.Start, SettleFrames: 480, UsesServer: true),
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
+        new("Drops", "Battle_Field_01 from its opening stand: a blue stand-in strikes a red dummy, which throws a fan of chests that are swept to the chest counter at the top right; the counter pulses as each arrives", "Dev", false,
+            host => DropsStage.Open(host, "Battle_Field_01"), SettleFrames: 420),
+        new("Drops02", "the same throws on Battle_Field_02, the road before the fortress gate", "Dev", false,
+            host => DropsStage.Open(host, "Battle_Field_02"), SettleFrames: 420),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

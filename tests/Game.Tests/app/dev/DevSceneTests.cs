@@ -86,7 +86,18 @@ public sealed class DevSceneTests
             Assert.False(view.mIsLoadingModel);
             Assert.NotEmpty(view.NicknameInput!.Value);
         },
+        ["Drops"] = ShowsDrops,
+        ["Drops02"] = ShowsDrops,
     };
+
+    // The arena stands with its obstacles, the first blow's chests have reached the counter, and the counter holds them.
+    private static void ShowsDrops(HeadlessHost host)
+    {
+        Assert.Contains(host.World.Roots, r => r.Name == "BattleRoot");
+        Assert.NotEmpty(All<RVOAreaObstacle>(host));
+        Assert.NotNull(BattleView.Instance?.mTbScale);
+        Assert.InRange(TQ.Battle.Logic.BattleModle.Instance.MTreasureNum, DropsStage.ChestsPerBlow, 10 * DropsStage.ChestsPerBlow);
+    }
 
     // A scene that talks to the game server is built against the local server by the window tests.
     public static TheoryData<string> Names => [.. DevScenes.All.Where(s => !s.UsesServer).Select(s => s.Name)];
