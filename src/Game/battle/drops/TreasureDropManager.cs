@@ -202,9 +202,9 @@ public sealed class TreasureDropManager : Component
         }
     }
 
-    // The chests spread on the camera's side of the body; the point the camera rig looks from stands for it.
+    // The chests spread on the camera's side of the body: the side of the rig's arm, where the round's clip left it.
     private static Vector3? CameraAnchor() =>
-        CamController.Instance is { } cam ? (cam.BattleCamera?.Transform ?? cam.Transform).Position : null;
+        CamController.Instance is { } cam ? (cam.CamAnimObj?.Transform ?? cam.BattleCamera?.Transform ?? cam.Transform).Position : null;
 
     // Positive angles turn clockwise seen from above: +z towards +x.
     private static Vector3 Turn(Vector3 direction, float degrees)
