@@ -208,6 +208,16 @@ public static partial class DramaProxy
     /// <summary>Marks the opening drama seen.</summary>
     public static void FinishLoginInDrama() => MarkSeen(mLogininRecord = Open("drama.record_login_"));
 
+    /// <summary>Forgets the records last used (test resets).</summary>
+    internal static void ForgetStage()
+    {
+        mBeforeBattleRecord = new Record();
+        mLaterBattleRecord = new Record();
+        mBattlingRecord = new Record();
+        mCallStageRecord = new Record();
+        mLogininRecord = new Record();
+    }
+
     private static void Play(Func<bool> load, bool isBattleDrama)
     {
         DramaModel model = DramaModel.Instance;

@@ -29,6 +29,13 @@ public sealed class DramaView : BaseView
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
 
+    /// <summary>Forgets the listeners and the view (test resets).</summary>
+    internal static void Forget()
+    {
+        Performed = null;
+        Instance = null;
+    }
+
     /// <summary>Removes every child but the background and forgets the pending reports.</summary>
     public void ClearView()
     {
