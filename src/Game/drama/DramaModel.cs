@@ -401,7 +401,7 @@ public sealed partial class DramaModel : BaseModel
         }
 
         Logger.LogError("Not Found the path :" + path);
-        string box = string.Format(CultureInfo.InvariantCulture, Localization.Get("Drama_Missing_Script"), path);
+        string box = string.Format(CultureInfo.InvariantCulture, DramaLocalization.Get("Drama_Missing_Script"), path);
         MessageBoxProxy.Show(box, null, null, null, null, false, MessageBoxModel.MessageType.Normal, string.Empty, string.Empty);
         return null;
     }
