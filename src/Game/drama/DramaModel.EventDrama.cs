@@ -25,6 +25,7 @@ public sealed partial class DramaModel
         public override void Action(bool isBattleDrama)
         {
             var effect = (EventEffect)m_effectId;
+            Logger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "DramaModel: event {0} kEvent effect {1} \"{2}\"", m_id, m_effectId, m_eventParam));
             if (Instance.EventDic.TryGetValue(effect, out Action<string>? handler))
             {
                 handler(m_eventParam);

@@ -57,8 +57,8 @@ public sealed class DramaView : BaseView
         if (drama is DramaModel.DialogDrama { m_effectId: (int)DramaModel.DialogEffect.kDisappear } gone)
         {
             RemoveBoxes("Dialog_" + gone.m_disappearTemp);
-            Report(drama.m_id, 0f);
             Told(drama, string.Empty);
+            Report(drama.m_id, 0f);
             return;
         }
 
