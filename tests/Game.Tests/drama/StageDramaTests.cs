@@ -12,6 +12,7 @@ public sealed class StageDramaTests : IDisposable
 {
     private const int Stage = 100901;
     private const int Plain = 100902;
+    private const int FirstStage = 100101;
     private const int Before = 920, After = 921, Wave1 = 922, Waiting3 = 923, EliteBefore = 924;
 
     private readonly DramaRig _rig = new();
@@ -25,7 +26,7 @@ public sealed class StageDramaTests : IDisposable
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>(
                 (Stage, Row(Before, After, Wave1, Waiting3)), (Plain, Row(-1, -1, -1, -1)),
-                (400000, Row(Before, -1, -1, -1)), (400001, Row(Before, -1, -1, -1))))
+                (400000, Row(Before, -1, -1, -1)), (400001, Row(Before, -1, -1, -1)), (FirstStage, Row(2, -1, -1, -1))))
             .Add("CampaignDungeonElite", TableRows.Image<Tab_CampaignDungeonElite>(
                 (Stage, TableRows.Cells<Tab_CampaignDungeonElite>(("ScenarioBFCombat01", N(EliteBefore)), ("ScenarioAfterCombat", N(After))))))));
         foreach (int id in new[] { Before, After, Wave1, Waiting3, EliteBefore })
@@ -98,6 +99,19 @@ public sealed class StageDramaTests : IDisposable
 
         Assert.Equal((1, false), (goneOn, StateManager.Instance.isShowDrama));
         Assert.True(DramaProxy.HasShowBeforeBattleDrama(Stage));
+    }
+
+    [Fact]
+    public void The_first_stage_plays_the_shipped_drama_2_before_its_battle_and_the_battle_goes_on_from_its_end()
+    {
+        BattleData.Instance.battleType = BattleType.Campaign;
+        BattleData.Instance.dungeonId = FirstStage;
+        int goneOn = 0;
+
+        D_BattleDramaHandler.PlayBeforeBattleDrama(() => goneOn++);
+
+        Assert.Equal([1, 2, 3, 4], _rig.Performed);
+        Assert.Equal((1, false, -1), (goneOn, StateManager.Instance.isShowDrama, DramaProxy.CurrentDramaID));
     }
 
     [Fact]
