@@ -66,7 +66,7 @@ public static class DevScenes
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
         new("Drama", "plays drama 1 (or the one the setting DevDramaId names) on the least drama panel over the start panel, logging each event and its end", StartScene, true,
-            _ => DramaDevCommand.Play(DramaDevCommand.ConfiguredId), SettleFrames: 120),
+            _ => DramaDevCommand.Play(DramaDevCommand.ConfiguredId), SettleFrames: 240),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

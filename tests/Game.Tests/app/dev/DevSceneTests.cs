@@ -86,6 +86,14 @@ public sealed class DevSceneTests
             Assert.False(view.mIsLoadingModel);
             Assert.NotEmpty(view.NicknameInput!.Value);
         },
+        ["Drama"] = _ =>
+        {
+            // Drama 1 has run to its last event and ended, its panel hidden.
+            DramaModel model = DramaModel.Instance;
+            Assert.Equal((model.DramaList.Count - 1, -1), (model.CurrentIndex, DramaProxy.CurrentDramaID));
+            Assert.True(model.DramaList.Count > 10, "drama 1 is shorter than the opening drama");
+            Assert.False(DramaView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy, "the drama panel is still shown");
+        },
     };
 
     // A scene that talks to the game server is built against the local server by the window tests.
