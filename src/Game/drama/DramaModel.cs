@@ -229,7 +229,7 @@ public sealed partial class DramaModel : BaseModel
     /// <summary>Ends a drama that has nothing to play: the same as <see cref="FinishDrama"/>.</summary>
     public static void OnFinishDramaCallBack() => Instance.FinishDrama();
 
-    /// <summary>Performs every remaining event at once; each event is visited at most once, so a backward go-to cannot hold it.</summary>
+    /// <summary>Performs every remaining event at once; each event is acted on at most once, so a backward go-to cannot hold it.</summary>
     public void Skip()
     {
         Pause = true;
@@ -237,9 +237,15 @@ public sealed partial class DramaModel : BaseModel
         while (true)
         {
             CurrentIndex++;
-            if (CurrentIndex < 0 || CurrentIndex >= DramaList.Count || !visited.Add(CurrentIndex))
+            if (CurrentIndex < 0 || CurrentIndex >= DramaList.Count)
             {
                 break;
+            }
+
+            // A go-to back to an event already acted on passes over it again without acting.
+            if (!visited.Add(CurrentIndex))
+            {
+                continue;
             }
 
             Drama record = DramaList[CurrentIndex];

@@ -118,6 +118,8 @@ public sealed class DramaSequencerTests : IDisposable
         Model.Skip();
 
         Assert.Equal(3, Model.CurrentIndex);
+        Assert.Equal([1, 3], _rig.Performed.Distinct());
+        Assert.Equal(1, _rig.Performed.Count(id => id == 3));
     }
 
     public static TheoryData<string, double?> Reports() => new()
