@@ -118,4 +118,21 @@ public sealed class DramaScriptLoaderTests : IDisposable
         Assert.Equal("找不到剧情文件:Modules/Drama/Configs/Drama905 请联系策划! 点击继续", MessageBoxModel.Instance.message);
         Assert.Contains("Not Found the path :Modules/Drama/Configs/Drama905", _rig.Log.At(Engine.Diagnostics.LogLevel.Error));
     }
+
+    [Fact]
+    public void The_text_of_a_script_is_its_last_line_s_text_and_the_loaded_script_stays()
+    {
+        _rig.Script(906, DramaRig.Wait(1));
+        DramaProxy.Show(906, false);
+        _rig.Script(907,
+            """<E ID="1" DramaEventID="1" EffectID="0" IsNextEvent="true" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="Drama2_Line1"/>""",
+            """<E ID="2" DramaEventID="1" EffectID="0" IsNextEvent="true" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="Drama_Speaker_Guanyu"/>""");
+
+        Assert.Equal("关羽", DramaProxy.GetDramaText("907"));
+        Assert.Equal(string.Empty, DramaProxy.GetDramaText("906"));
+        Assert.Equal(string.Empty, DramaProxy.GetDramaText("908"));
+
+        Assert.Equal((0, 906), (Model.CurrentIndex, DramaProxy.CurrentDramaID));
+        Assert.IsType<DramaModel.BranchDrama>(Assert.Single(Model.DramaList));
+    }
 }

@@ -43,12 +43,13 @@ public sealed class DramaSequencerTests : IDisposable
     [Theory]
     [InlineData(0, -1)]
     [InlineData(4, 3)]
-    public void A_jump_outside_the_script_only_moves_the_index(int target, int index)
+    public void A_jump_outside_the_script_only_moves_the_index_and_continuing_from_there_does_nothing(int target, int index)
     {
         _rig.CountEnds();
         Play(Wait(1), Wait(2), Wait(3));
 
         Model.GoToDrama(target);
+        Model.Continue();
 
         Assert.Equal((index, 0), (Model.CurrentIndex, _rig.Ends));
         Assert.Equal([1], _rig.Performed);
