@@ -1,16 +1,32 @@
-/// <summary>The chapter dramas' model: the current chapter drama.</summary>
-public sealed class ChapterDramaModel
+using TQ.Core.Base;
+
+/// <summary>The chapter story's model: the number of the chapter story the player has seen.</summary>
+public sealed class ChapterDramaModel : BaseModel
 {
     private static ChapterDramaModel? s_instance;
+
+    private ChapterDramaModel()
+    {
+    }
 
     /// <summary>The model of the process, created on first use.</summary>
     public static ChapterDramaModel Instance => s_instance ??= new ChapterDramaModel();
 
-    /// <summary>The current chapter drama, at least 1.</summary>
-    public int CurChapterDrama { get; private set; } = 1;
+#pragma warning disable IDE1006, CA1051 // the game's own field name
+    /// <summary>The chapter story seen, at least 1.</summary>
+    public int mCurrentChapterDrama = 1;
+#pragma warning restore IDE1006, CA1051
 
-    /// <summary>Takes the current chapter drama (at least 1).</summary>
-    public void UpdateChapterDrama(int dramaId) => CurChapterDrama = Math.Max(1, dramaId);
+    /// <summary>The chapter story seen, at least 1.</summary>
+    public int CurrentChapterDrama => mCurrentChapterDrama;
+
+    /// <summary>Takes the chapter story seen, keeping at least 1.</summary>
+    public void UpdateChapterDrama(int dramaID) => mCurrentChapterDrama = Math.Max(1, dramaID);
+
+    /// <inheritdoc/>
+    public override void ClearRes()
+    {
+    }
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;

@@ -231,7 +231,7 @@ public static partial class DramaProxy
             PlayerData.Instance.CurrentNewbeeId = stepId;
             if (save)
             {
-                DramaModel.NewbeeStageRequest(stepId);
+                DramaModel.Instance.NewbeeStageRequest(stepId, null);
             }
         }
 

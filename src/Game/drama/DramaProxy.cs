@@ -138,8 +138,8 @@ public static partial class DramaProxy
     /// <summary>The guide calls made so far, with their step (or flag), in order; the guide's screens come later, so tests read these.</summary>
     internal static List<(string Call, int Step)> GuideCalls { get; } = [];
 
-    /// <summary>The drama being played; 0 for none.</summary>
-    public static int CurrentDramaId { get; set; }
+    /// <summary>The id of the drama last shown; -1 once a drama has ended, 0 before any and after a reset.</summary>
+    public static int CurrentDramaID { get; set; }
 
     /// <summary>The tutorial dramas already finished, as the server last sent them.</summary>
     public static List<int> FinishedTutorialDramas { get; } = [];
@@ -160,7 +160,7 @@ public static partial class DramaProxy
     /// <summary>Resets the session's model data at logout: the current drama, the player state, the player model's level, the campaign and the battle model's account data.</summary>
     public static void ResetModelData()
     {
-        CurrentDramaId = 0;
+        CurrentDramaID = 0;
         PlayerData.Instance.ResetData();
         Playermodel.Instance.InitData();
         DungeninfoModel.Instance.ResetData();
@@ -217,7 +217,7 @@ public static partial class DramaProxy
         callback?.Invoke();
     }
 
-    /// <summary>Whether battle dramas play again even when already seen; kept in the player preferences.</summary>
+    /// <summary>Whether the before-battle and after-battle dramas play on every battle, not only once; kept in the player preferences.</summary>
     public static bool BattleDramaUnlimit
     {
         get => PlayerPrefsManager.Instance.GetDramaUnlimit();
@@ -227,7 +227,7 @@ public static partial class DramaProxy
     /// <summary>Forgets the drama state (test resets).</summary>
     internal static void Forget()
     {
-        CurrentDramaId = 0;
+        CurrentDramaID = 0;
         CurrentTutorialId = 0;
         IsShowNewbeeView = false;
         IsShowTutorialView = false;
@@ -237,10 +237,8 @@ public static partial class DramaProxy
         ForgetNewbee();
     }
 
-    /// <summary>Removes every drama event registration.</summary>
-    public static void UnregisterAllEvent()
-    {
-    }
+    /// <summary>Removes every drama event handler a caller registered (the drama model keeps its built-in ones).</summary>
+    public static void UnregisterAllEvent() => DramaModel.Instance.UnregisterAllEvent();
 
     /// <summary>The stages whose battles guide the player to the rage skills.</summary>
 #pragma warning disable IDE1006, CA1707, CA2211 // the game's own name

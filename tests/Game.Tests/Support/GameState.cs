@@ -159,6 +159,12 @@ internal static class GameState
         DramaProxy.IsSkipDrama = false;
         OutLog.openGUI = true;
 
+        // The drama player, its dictionary, its panel's listeners and its stage-drama records.
+        DramaModel.Forget();
+        DramaLocalization.Forget();
+        DramaView.Forget();
+        DramaProxy.ForgetStage();
+
         UniformRandom.InitState(RandomSeed);
     }
 

@@ -243,7 +243,7 @@ public class CampaignBattleTests
         var second = new CSTutorialStageRecord();
         second.AddStageID(100);
         second.AddStageID(1100);
-        Assert.Equal([400, 100, 1100], server.Expect<SCTutorialStageRecordResponse>(second, session).StageIDRecList);
+        Assert.Equal([100, 400, 1100], server.Expect<SCTutorialStageRecordResponse>(second, session).StageIDRecList);
 
         var again = (SCAccountLoginReply)server.LoginVisitor(login.Player.Uid).Reply.Message;
         Assert.Equal((900, 4), (again.Player.GuideRecord, again.Player.DramaRecord));

@@ -88,6 +88,14 @@ public sealed class DevSceneTests
         },
         ["Drops"] = ShowsDrops,
         ["Drops02"] = ShowsDrops,
+        ["Drama"] = _ =>
+        {
+            // Drama 1 has run to its last event and ended, its panel hidden.
+            DramaModel model = DramaModel.Instance;
+            Assert.Equal((model.DramaList.Count - 1, -1), (model.CurrentIndex, DramaProxy.CurrentDramaID));
+            Assert.True(model.DramaList.Count > 10, "drama 1 is shorter than the opening drama");
+            Assert.False(DramaView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy, "the drama panel is still shown");
+        },
     };
 
     // The arena stands with its obstacles, the first blow's chests have reached the counter, and the counter holds them.

@@ -1,0 +1,32 @@
+using System.Xml;
+
+public sealed partial class DramaModel
+{
+    /// <summary>A branch event: a column of choices, each jumping to an event.</summary>
+    public sealed partial class BranchDrama : Drama
+    {
+#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
+        /// <summary>The choices in document order.</summary>
+        public List<Fork> m_forkList = [];
+#pragma warning restore IDE1006, CA1051, CA1707
+
+        /// <inheritdoc/>
+        public override DramaEvent GetDramaType() => DramaEvent.kBranch;
+
+        /// <inheritdoc/>
+        public override void Load(XmlElement element)
+        {
+            LoadBasic(element);
+            foreach (XmlNode node in element.ChildNodes)
+            {
+                if (node is XmlElement child)
+                {
+                    m_forkList.Add(new Fork { m_dramaId = ReadInt(child, "DramaID"), m_btnTxt = child.GetAttribute("ButtonName") });
+                }
+            }
+        }
+
+        /// <inheritdoc/>
+        public override void Action(bool isBattleDrama) => DramaView.Instance?.Perform(this, isBattleDrama);
+    }
+}

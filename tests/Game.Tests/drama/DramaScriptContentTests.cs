@@ -1,0 +1,88 @@
+using System.Globalization;
+using TQ.Core.Configs;
+
+namespace Game.Tests.Drama;
+
+/// <summary>The shipped drama scripts: each loads, its IDs are the positions, its jumps land on events, its lines name shipped models and texts.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class DramaScriptContentTests : IDisposable
+{
+    private static readonly string ScriptFolder = Path.Combine(GameRig.BuiltResources, "Modules", "Drama", "Configs");
+
+    private readonly GameRig _rig = new();
+
+    public DramaScriptContentTests()
+    {
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data"))));
+        DramaLocalization.language = GameSettings.DramaLanguagePath;
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    public static TheoryData<int> Scripts() => new(Directory.EnumerateFiles(ScriptFolder, "Drama*.xml")
+        .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["Drama".Length..], CultureInfo.InvariantCulture)).Order());
+
+    [Fact]
+    public void The_opening_drama_and_the_first_stage_s_drama_are_shipped() =>
+        Assert.Superset(new HashSet<int> { 1, 2 }, Scripts().Select(row => (int)row.Data).ToHashSet());
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void A_shipped_script_holds_together(int id)
+    {
+        DramaModel model = DramaModel.Instance;
+        Assert.True(model.LoadDrama(id));
+        List<DramaModel.Drama> events = model.DramaList;
+        Assert.NotEmpty(events);
+        Assert.Equal(Enumerable.Range(1, events.Count), events.Select(e => e.m_id));
+
+        var targets = new List<int>();
+        foreach (DramaModel.Drama drama in events)
+        {
+            switch (drama)
+            {
+                case DramaModel.EventDrama { m_effectId: (int)DramaModel.EventEffect.kGoToDrama } goTo:
+                    targets.Add(int.Parse(goTo.m_eventParam, CultureInfo.InvariantCulture));
+                    break;
+                case DramaModel.BranchDrama branch:
+                    Assert.NotEmpty(branch.m_forkList);
+                    targets.AddRange(branch.m_forkList.Select(f => f.m_dramaId));
+                    break;
+                case DramaModel.DialogDrama { m_effectId: not (int)DramaModel.DialogEffect.kDisappear } line:
+                    CheckLine(line);
+                    break;
+            }
+        }
+
+        Assert.All(targets, t => Assert.InRange(t, 1, events.Count));
+    }
+
+    private static void CheckLine(DramaModel.DialogDrama line)
+    {
+        Assert.Equal(DramaModel.DialogDrama.TUTORIAL_TEMPLATE_NAME, line.m_templateName);
+        string content = line.m_content;
+        Assert.StartsWith("{", content, StringComparison.Ordinal);
+        string head = content[..(content.IndexOf('}', StringComparison.Ordinal) + 1)];
+        string[] fields = head.Trim('{', '}').Split('%');
+        Assert.InRange(fields.Length, 3, 4);
+
+        string speaker = fields[0];
+        string[] specs = fields[1].Split('/');
+        Assert.Equal(speaker == "-1" ? 2 : 1, specs.Length);
+        foreach (string spec in specs)
+        {
+            string[] parts = spec.Split('@');
+            Assert.Equal(3, parts.Length);
+            Assert.True(DataTable.Instance.GetHeroResById(int.Parse(parts[0], CultureInfo.InvariantCulture)) is not null, $"line {line.m_id}: no hero resource row {parts[0]}");
+        }
+
+        Assert.Contains(fields[2], new[] { "1", "2" });
+        if (speaker != "-1")
+        {
+            Assert.True(DramaLocalization.Exists(speaker), $"line {line.m_id}: the speaker '{speaker}' has no text");
+        }
+
+        string body = content.Replace(head, string.Empty, StringComparison.Ordinal);
+        Assert.True(DramaLocalization.Exists(body), $"line {line.m_id}: the key '{body}' has no text");
+    }
+}
