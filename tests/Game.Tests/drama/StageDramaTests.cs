@@ -27,7 +27,7 @@ public sealed class StageDramaTests : IDisposable
             .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>(
                 (Stage, Row(Before, After, Wave1, Waiting3)), (Plain, Row(-1, -1, -1, -1)),
                 (400000, Row(Before, -1, -1, -1)), (400001, Row(Before, -1, -1, -1)), (FirstStage, Row(2, -1, -1, -1))))
-            .Add("CampaignDungeonElite", TableRows.Image<Tab_CampaignDungeonElite>(
+            .Add("Campaign_Dungeon_Elite", TableRows.Image<Tab_CampaignDungeonElite>(
                 (Stage, TableRows.Cells<Tab_CampaignDungeonElite>(("ScenarioBFCombat01", N(EliteBefore)), ("ScenarioAfterCombat", N(After))))))));
         foreach (int id in new[] { Before, After, Wave1, Waiting3, EliteBefore })
         {

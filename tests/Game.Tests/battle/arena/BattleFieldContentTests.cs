@@ -106,7 +106,7 @@ public sealed class BattleFieldContentTests : IDisposable
             names.Add(DataTable.Instance.GetCampaignDungeonById(id)?.BattleResource ?? string.Empty);
         }
 
-        foreach (int id in Keys(shipped, "CampaignDungeonElite"))
+        foreach (int id in Keys(shipped, "Campaign_Dungeon_Elite"))
         {
             names.Add(DataTable.Instance.GetCampaignDungeonEliteById(id)?.BattleResource ?? string.Empty);
         }
