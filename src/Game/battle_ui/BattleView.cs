@@ -11,6 +11,9 @@ public sealed class BattleView : Component
     /// <summary>The screen operations the battle model asked for, in order, by name.</summary>
     public IReadOnlyList<string> Calls => m_calls;
 
+    /// <summary>Shows the name of <paramref name="skill"/> on the card of <paramref name="hero"/>.</summary>
+    public void ShowHeroSkillName(TQ.Battle.Logic.HeroController hero, TQ.Battle.Hero.Skill skill) => m_calls.Add(nameof(ShowHeroSkillName) + "(" + (skill?.GetSkillId() ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+
     /// <summary>Shows the treasure count.</summary>
     public void SetTreasureNum(string text) => m_calls.Add(nameof(SetTreasureNum) + "(" + text + ")");
 
