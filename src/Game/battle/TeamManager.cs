@@ -125,6 +125,7 @@ public sealed class TeamManager
     {
         ArgumentNullException.ThrowIfNull(reply);
         m_calls.Add(nameof(InitMyTeam));
+        SeedBattleRand(BattleData.Instance.seraialNo);
         ClearTeam(myTeamList);
         InitMyTeamList.Clear();
         MyTeamCreateHeroNum = 0;
@@ -145,7 +146,11 @@ public sealed class TeamManager
     }
 
     /// <summary>Builds the prologue's plot units as the own team.</summary>
-    public void CreatePlotHero() => m_calls.Add(nameof(CreatePlotHero));
+    public void CreatePlotHero()
+    {
+        m_calls.Add(nameof(CreatePlotHero));
+        SeedBattleRand(BattleData.Instance.seraialNo);
+    }
 
     /// <summary>Preloads the enemy waves of the campaign stage (the elite row on an elite chapter): every unit of each wave up to the first negative group id is counted as a preload, ended at once since stand-ins need no assets.</summary>
     public void PreLoadPvEEnemyTeam()
@@ -181,7 +186,11 @@ public sealed class TeamManager
     public void InitUnionBattleTeam(SCStartWarResponse reply) => m_calls.Add(nameof(InitUnionBattleTeam));
 
     /// <summary>Builds the arena opponent's team, the own team included.</summary>
-    public void InitArenaTeam(SCStartWarResponse reply) => m_calls.Add(nameof(InitArenaTeam));
+    public void InitArenaTeam(SCStartWarResponse reply)
+    {
+        m_calls.Add(nameof(InitArenaTeam));
+        SeedBattleRand(BattleData.Instance.seraialNo);
+    }
 
     /// <summary>Builds the friend boss.</summary>
     public void InitFriendBoss() => m_calls.Add(nameof(InitFriendBoss));
