@@ -46,7 +46,8 @@ internal sealed class NumbersRig : GameRig
     public const int Chance30 = 122;        // attack with the chance 0.3
     public const int HpUp = 123;            // maximum HP +500
     public const int RefusedShield = 124;
-    public const int HpDown = 125;          // maximum HP −2000   // attack shield 80 with the chance 0.3 and a lasting effect
+    public const int HpDown = 125;          // maximum HP −2000
+    public const int ChanceSpreadCrit = 126; // attack, chance 0.3, rate 0.9 .. 1.1, may be critical   // attack shield 80 with the chance 0.3 and a lasting effect
 
     // Priority, chains, immunity
     public const int Class3Prio5 = 130;
@@ -151,6 +152,7 @@ internal sealed class NumbersRig : GameRig
             Row(HitCheck, 1, 0, ("BuffPercent", "1"), ("Param1", "1"), ("Param3", "1")),
             Row(Chance30, 1, 0, ("BuffPercent", "0.3"), ("Param1", "1"), ("Param3", "1")),
             Row(HpUp, 4, 13, ("Param0", "500"), ("Duration", "10")),
+            Row(ChanceSpreadCrit, 1, 0, ("BuffPercent", "0.3"), ("Param1", "1"), ("Param3", "1"), ("RateMin", "0.9"), ("RateMax", "1.1"), ("BuffCrit", "1")),
             Row(HpDown, 4, 13, ("Param0", "-2000"), ("Duration", "10")),
             Row(RefusedShield, 5, 8, ("BuffPercent", "0.3"), ("Param0", "80"), ("Duration", "10"), ("EffectId", "1")),
             Row(Class3Prio5, 4, 6, ("BuffClass", "3"), ("BuffPriority", "5"), ("Duration", "10")),
