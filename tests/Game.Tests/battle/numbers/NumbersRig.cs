@@ -53,6 +53,7 @@ internal sealed class NumbersRig : GameRig
     public const int Class3Prio5 = 130;
     public const int Class3Prio4 = 131;
     public const int Class3Prio6 = 132;
+    public const int Class3Prio4Chained = 133; // class 3 priority 4, then 134
     public const int Chain10 = 140;         // 140 → 141 → 142 → 142
     public const int LongChain = 150;       // 150 → 151 → … → 157
     public const int AttackImmunity = 160;  // immunity type 1: every attack damage
@@ -158,6 +159,8 @@ internal sealed class NumbersRig : GameRig
             Row(Class3Prio5, 4, 6, ("BuffClass", "3"), ("BuffPriority", "5"), ("Duration", "10")),
             Row(Class3Prio4, 4, 6, ("BuffClass", "3"), ("BuffPriority", "4"), ("Duration", "10")),
             Row(Class3Prio6, 4, 6, ("BuffClass", "3"), ("BuffPriority", "6"), ("Duration", "10")),
+            Row(Class3Prio4Chained, 4, 6, ("BuffClass", "3"), ("BuffPriority", "4"), ("Duration", "10"), ("OtherBuffId", "134")),
+            Row(134, 4, 6, ("Duration", "10")),
             Row(Chain10, 4, 6, ("Duration", "10"), ("OtherBuffId", "141")),
             Row(141, 4, 6, ("Duration", "10"), ("OtherBuffId", "142")),
             Row(142, 4, 6, ("Duration", "10"), ("OtherBuffId", "142")),
