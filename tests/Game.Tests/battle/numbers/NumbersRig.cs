@@ -47,7 +47,8 @@ internal sealed class NumbersRig : GameRig
     public const int HpUp = 123;            // maximum HP +500
     public const int RefusedShield = 124;
     public const int HpDown = 125;          // maximum HP −2000
-    public const int ChanceSpreadCrit = 126; // attack, chance 0.3, rate 0.9 .. 1.1, may be critical   // attack shield 80 with the chance 0.3 and a lasting effect
+    public const int ChanceSpreadCrit = 126; // attack, chance 0.3, rate 0.9 .. 1.1, may be critical
+    public const int DuelStrike = 127;      // attack with a hit check, p0 20 p1 1 p2 0.5 p3 1, rate 0.9 .. 1.1, may be critical   // attack shield 80 with the chance 0.3 and a lasting effect
 
     // Priority, chains, immunity
     public const int Class3Prio5 = 130;
@@ -103,6 +104,7 @@ internal sealed class NumbersRig : GameRig
         }
 
         var info = new HeroInfo { tableID = HeroRow, heroProp = prop, curBaseHp = hp, posId = stand };
+        info.curFreq = info.AttackFreq();
         var obj = new SceneObject((mine ? "Mine_" : "Enemy_") + stand.ToString(CultureInfo.InvariantCulture), Root);
         HeroController hero = obj.AddComponent<HeroController>();
         hero.IsMyTeam = mine;
@@ -154,6 +156,7 @@ internal sealed class NumbersRig : GameRig
             Row(Chance30, 1, 0, ("BuffPercent", "0.3"), ("Param1", "1"), ("Param3", "1")),
             Row(HpUp, 4, 13, ("Param0", "500"), ("Duration", "10")),
             Row(ChanceSpreadCrit, 1, 0, ("BuffPercent", "0.3"), ("Param1", "1"), ("Param3", "1"), ("RateMin", "0.9"), ("RateMax", "1.1"), ("BuffCrit", "1")),
+            Row(DuelStrike, 1, 0, ("BuffPercent", "1"), ("Param0", "20"), ("Param1", "1"), ("Param2", "0.5"), ("Param3", "1"), ("RateMin", "0.9"), ("RateMax", "1.1"), ("BuffCrit", "1")),
             Row(HpDown, 4, 13, ("Param0", "-2000"), ("Duration", "10")),
             Row(RefusedShield, 5, 8, ("BuffPercent", "0.3"), ("Param0", "80"), ("Duration", "10"), ("EffectId", "1")),
             Row(Class3Prio5, 4, 6, ("BuffClass", "3"), ("BuffPriority", "5"), ("Duration", "10")),
