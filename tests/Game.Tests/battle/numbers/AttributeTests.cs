@@ -59,6 +59,14 @@ public sealed class AttributeTests
             HeroInfo info = new(Unit(), null, BattleUnit.BUType.BUT_HERO, null);
             return (1321 + 13 + 2 + 2, info.curBaseHp + info.posId + info.idxOfForm + info.skillList.Count);
         },
+        ["a battle record of a monster takes the monster row at its level"] = _ =>
+            (108, new BattleUnit(Typed(1, NumbersRig.MonsterRow), null).m_heroProp.m_battleAttack),
+        ["a battle record of an unknown kind leaves every value 0"] = rig =>
+        {
+            HeroProp prop = new BattleUnit(Typed(5, NumbersRig.HeroRow), null).m_heroProp;
+            bool logged = rig.Log.Entries.Any(e => e.Message.Contains("Fatal Error! Invalid BattleUnitType: 5", StringComparison.Ordinal));
+            return (1, prop.m_battleHP + prop.m_battleAttack + (logged ? 1 : 0));
+        },
         ["HP 500 of 1000 with a +500 fix reads 750"] = rig => (750, Buffed(rig, 0, NumbersRig.HpUp, hp: 1000, baseHp: 500).GetCurrentHp()),
         ["HP 500 of 1000 with a +500 fix is half"] = rig => (0.5, Buffed(rig, 0, NumbersRig.HpUp, hp: 1000, baseHp: 500).GetHpPercent()),
         ["HP 500 of 1000 reads 500 again once the fix ends"] = rig =>
@@ -131,6 +139,9 @@ public sealed class AttributeTests
         info.heroProp.InitBaseProp(HeroPropDefine.HERO_PROP_TYPE_AGILE, agility);
         return info.AttackFreq();
     }
+
+    private static PBBattleUnit Typed(int type, int table) =>
+        new() { ChiefHero = new PBBattleHero { Type = type, TableId = table, HeroDBId = 1, HeroLevel = 4, HeroStar = 0, WingLevel = 1, BaseFateParam = 0, SpecFatePram = -1, CurHP = 0, CurMP = 0 }, PosID = 3 };
 
     private static PBBattleUnit Unit()
     {
