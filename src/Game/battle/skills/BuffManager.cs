@@ -125,8 +125,10 @@ public class BuffManager
             }
 
             m_addedBuffList.Add(new AddedBuffInfo(row.Id, castHero, pCastSkill, queued == 0 ? buffNames : null, row, trigger, receiverList, null));
+
+            // −1, the rows' usual "no next buff", ends the chain like 0 instead of being looked up as a missing row.
             next = row.OtherBuffId;
-            if (next == 0 || next == row.Id)
+            if (next < 1 || next == row.Id)
             {
                 return;
             }

@@ -71,6 +71,13 @@ public sealed class BuffManagerTests
             NumbersRig.Tick(hero);
             return ($"1000 {Localization.Get("battle_hud_immu_atk")} +1", $"{hero.GetCurrentHp()} {string.Join(' ', NumbersRig.Texts(hero))}");
         },
+        ["an area's buff without a next row queues alone and logs no error"] = rig =>
+        {
+            (HeroController hero, Skill skill) = Own(rig);
+            hero.buffMng.AddAreaTriggerBuff(NumbersRig.Class3Prio5, hero, skill, null, null, null);
+            hero.buffMng.AddAreaTriggerBuff(NumbersRig.Class3Prio5, hero, skill, null, null, null);
+            return ("130 130 0", $"{Queued(hero)} {rig.Log.Entries.Count(e => e.Message.Contains("doesn't exist", StringComparison.Ordinal))}");
+        },
         ["a request without a skill is refused unless it is a rebound"] = rig =>
         {
             (HeroController hero, _) = Own(rig);
