@@ -423,7 +423,9 @@ public class BuffManager
 
     private void EndQueued()
     {
-        foreach (Buff buff in m_removedBuffList.ToArray())
+        // A buff may be queued more than once (a shield broken by two hits of one frame); it ends once, so
+        // its end action does not run twice.
+        foreach (Buff buff in m_removedBuffList.Distinct().ToArray())
         {
             buff.OnEnd();
             if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)

@@ -121,6 +121,15 @@ public sealed class BuffManagerTests
                 return ("0 False False 0", $"{hero.hudMng.ShieldBars.Count} {hero.mHasShield} {hero.hudMng.ShieldBarShown} {hero.buffMng.BuffDic.Count}");
             }
         },
+        ["a shield broken twice in one frame ends once"] = rig =>
+        {
+            (HeroController hero, _) = Active(rig, NumbersRig.ThinShield);
+            hero.buffMng.ShieldAttackDamage(50);
+            hero.buffMng.ShieldAttackDamage(50);
+            NumbersRig.Tick(hero);
+            int endEffects = rig.Log.Entries.Count(e => e.Message.Contains("eff_fixture_end", StringComparison.Ordinal));
+            return ("3 False", $"{endEffects} {hero.buffMng.HasBuff(NumbersRig.ThinShield)}");
+        },
         ["a shield that starts makes its bar, full"] = rig =>
         {
             (HeroController hero, _) = Active(rig, NumbersRig.BigShield);

@@ -48,6 +48,7 @@ internal sealed class NumbersRig : GameRig
     public const int RefusedShield = 124;
     public const int HpDown = 125;          // maximum HP −2000
     public const int ChanceSpreadCrit = 126; // attack, chance 0.3, rate 0.9 .. 1.1, may be critical
+    public const int ThinShield = 128;      // attack shield 10 with an end effect
     public const int DuelStrike = 127;      // attack with a hit check, p0 20 p1 1 p2 0.5 p3 1, rate 0.9 .. 1.1, may be critical   // attack shield 80 with the chance 0.3 and a lasting effect
 
     // Priority, chains, immunity
@@ -71,7 +72,8 @@ internal sealed class NumbersRig : GameRig
         var source = new MemoryTableSource()
             .Add("Buff", TableRows.Image<Tab_Buff>(BuffRows()))
             .Add("BuffEffect", TableRows.Image<Tab_BuffEffect>(
-                (1, TableRows.Cells<Tab_BuffEffect>(("HitEffect", "*"), ("StartEffect", "*"), ("BuffEffect", "eff_fixture_aura"), ("BuffHitEffect", "*"), ("EndEffect", "*"), ("BuffTips", "0")))))
+                (1, TableRows.Cells<Tab_BuffEffect>(("HitEffect", "*"), ("StartEffect", "*"), ("BuffEffect", "eff_fixture_aura"), ("BuffHitEffect", "*"), ("EndEffect", "*"), ("BuffTips", "0"))),
+                (2, TableRows.Cells<Tab_BuffEffect>(("HitEffect", "*"), ("StartEffect", "*"), ("BuffEffect", "*"), ("BuffHitEffect", "*"), ("EndEffect", "eff_fixture_end"), ("BuffTips", "0")))))
             .Add("BuffImmunity", TableRows.Image<Tab_BuffImmunity>(
                 (1, TableRows.Cells<Tab_BuffImmunity>(("ImmType", "1"), ("BuffType", "1"), ("BuffAction", "-1")))))
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>(
@@ -156,6 +158,7 @@ internal sealed class NumbersRig : GameRig
             Row(Chance30, 1, 0, ("BuffPercent", "0.3"), ("Param1", "1"), ("Param3", "1")),
             Row(HpUp, 4, 13, ("Param0", "500"), ("Duration", "10")),
             Row(ChanceSpreadCrit, 1, 0, ("BuffPercent", "0.3"), ("Param1", "1"), ("Param3", "1"), ("RateMin", "0.9"), ("RateMax", "1.1"), ("BuffCrit", "1")),
+            Row(ThinShield, 5, 8, ("Param0", "10"), ("Duration", "10"), ("EffectId", "2")),
             Row(DuelStrike, 1, 0, ("BuffPercent", "1"), ("Param0", "20"), ("Param1", "1"), ("Param2", "0.5"), ("Param3", "1"), ("RateMin", "0.9"), ("RateMax", "1.1"), ("BuffCrit", "1")),
             Row(HpDown, 4, 13, ("Param0", "-2000"), ("Duration", "10")),
             Row(RefusedShield, 5, 8, ("BuffPercent", "0.3"), ("Param0", "80"), ("Duration", "10"), ("EffectId", "1")),
