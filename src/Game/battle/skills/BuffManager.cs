@@ -380,12 +380,8 @@ public class BuffManager
     /// <summary>Ends every queued and active buff at once.</summary>
     public void ClearBuffDirectly()
     {
-        foreach (Buff buff in m_removedBuffList.ToArray())
-        {
-            buff.OnEnd();
-        }
-
-        foreach (Buff buff in m_buffDic.Values.ToArray())
+        // A queued buff is often still in the table; each ends once.
+        foreach (Buff buff in m_removedBuffList.Concat(m_buffDic.Values).Distinct().ToArray())
         {
             buff.OnEnd();
         }

@@ -130,6 +130,15 @@ public sealed class BuffManagerTests
             int endEffects = rig.Log.Entries.Count(e => e.Message.Contains("eff_fixture_end", StringComparison.Ordinal));
             return ("3 False", $"{endEffects} {hero.buffMng.HasBuff(NumbersRig.ThinShield)}");
         },
+        ["a buff queued for ending when its owner's buffs are cleared at death ends once"] = rig =>
+        {
+            (HeroController hero, _) = Active(rig, NumbersRig.ThinShield);
+            hero.buffMng.RemoveBuff(NumbersRig.ThinShield);
+            hero.buffMng.OnHeroDead(0f);
+            NumbersRig.Tick(hero);
+            int endEffects = rig.Log.Entries.Count(e => e.Message.Contains("eff_fixture_end", StringComparison.Ordinal));
+            return ("1 0", $"{endEffects} {hero.buffMng.BuffDic.Count}");
+        },
         ["a shield that starts makes its bar, full"] = rig =>
         {
             (HeroController hero, _) = Active(rig, NumbersRig.BigShield);
