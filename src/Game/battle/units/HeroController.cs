@@ -46,6 +46,9 @@ public sealed class HeroController : Component
     /// <summary>The combatant's buffs; the only way buffs reach it.</summary>
     public BuffManager buffMng;
 
+    /// <summary>The combatant's weapons and their reach.</summary>
+    public WeaponManager weaponMng = new();
+
     /// <summary>The combatant's own combat random generator.</summary>
     public TQRand randUtil;
 
@@ -276,6 +279,27 @@ public sealed class HeroController : Component
 
     /// <summary>Makes every hit of the combatant critical.</summary>
     public void SetToMaxCritical() => HeroProp.m_battleCriHit = 999999;
+
+    /// <summary>How far the combatant's attacks reach.</summary>
+    public float GetAttackRange() => weaponMng.attackRadius;
+
+    /// <summary>The reach against <paramref name="target"/>: the attack radius plus the target's body radius at its scale.</summary>
+    public float GetAttackDistance(HeroController target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return GetAttackRange() + TargetRadius(target);
+    }
+
+    /// <summary>The point on the way to <paramref name="target"/> from which it is in reach, <paramref name="offset"/> further.</summary>
+    public Vector3 GetAttackPos(HeroController target, float offset)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Vector3 own = PlacePosition(this);
+        Vector3 other = PlacePosition(target);
+        float radius = GetAttackRange();
+        float share = (radius + offset) / (radius + TargetRadius(target) + offset);
+        return own + ((other - own) * share);
+    }
 
     // Attributes: the battle value plus each buff fix truncated on its own, read at every use.
 
@@ -1056,6 +1080,11 @@ public sealed class HeroController : Component
         var param = new BuffRunTimeParam { damage = Math.Max(amount, 1) };
         attacker.buffMng.AddBuff(buffId, attacker, null, null, 1, param, null, null);
     }
+
+    private static float TargetRadius(HeroController target) => target.heroInfo is { } info ? info.modelRadius * info.scale : 0f;
+
+    // Positions are compared in the local space of the objects the combatants' models hang under.
+    private static Vector3 PlacePosition(HeroController hero) => hero.SceneObject.Parent is { } place ? place.Transform.LocalPosition : hero.Transform.LocalPosition;
 
     private int Fix(PropertyBuffAction action) => (int)buffMng.GetBuffPropertyFix((int)action);
 

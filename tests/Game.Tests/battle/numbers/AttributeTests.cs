@@ -67,6 +67,15 @@ public sealed class AttributeTests
             bool logged = rig.Log.Entries.Any(e => e.Message.Contains("Fatal Error! Invalid BattleUnitType: 5", StringComparison.Ordinal));
             return (1, prop.m_battleHP + prop.m_battleAttack + (logged ? 1 : 0));
         },
+        ["the reach against a target adds its body radius at its scale"] = rig =>
+        {
+            HeroController hero = rig.Unit(true, 1);
+            HeroController target = rig.Unit(false, 1);
+            hero.weaponMng.attackRadius = 2f;
+            target.GetHeroInfo()!.modelRadius = 0.5f;
+            target.GetHeroInfo()!.scale = 2f;
+            return (3, hero.GetAttackDistance(target));
+        },
         ["HP 500 of 1000 with a +500 fix reads 750"] = rig => (750, Buffed(rig, 0, NumbersRig.HpUp, hp: 1000, baseHp: 500).GetCurrentHp()),
         ["HP 500 of 1000 with a +500 fix is half"] = rig => (0.5, Buffed(rig, 0, NumbersRig.HpUp, hp: 1000, baseHp: 500).GetHpPercent()),
         ["HP 500 of 1000 reads 500 again once the fix ends"] = rig =>
