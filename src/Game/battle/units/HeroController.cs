@@ -46,6 +46,9 @@ public sealed class HeroController : Component
     /// <summary>The combatant's buffs; the only way buffs reach it.</summary>
     public BuffManager buffMng;
 
+    /// <summary>The model's hit shaker, when the creation gave it one.</summary>
+    public SphereRandomShaker? SphereHitShaker;
+
     /// <summary>The combatant's weapons and their reach.</summary>
     public WeaponManager weaponMng = new();
 
@@ -999,6 +1002,10 @@ public sealed class HeroController : Component
     /// <summary>Shakes the model once when it has a hit shaker.</summary>
     public void HitShake()
     {
+        if (SphereHitShaker is { } shaker)
+        {
+            shaker.isShake = true;
+        }
     }
 
     /// <summary>Plays the hit sound <paramref name="name"/> once it loads.</summary>

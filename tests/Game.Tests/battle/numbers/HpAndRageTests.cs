@@ -84,6 +84,17 @@ public sealed class HpAndRageTests
             hero.Hit(10, null, null, false, false, false, true);
             return ("Dead -50 True", $"{hero.statusMng.GetCurStatusDef()} {hero.GetCurrentHp()} {hero.Killer == caster}");
         },
+        ["a shaking hit shakes the receiver and its caster, a rebound neither"] = rig =>
+        {
+            HeroController hero = rig.Unit(false, 1);
+            HeroController caster = rig.Unit(true, 1);
+            hero.SphereHitShaker = hero.SceneObject.AddComponent<SphereRandomShaker>();
+            caster.SphereHitShaker = caster.SceneObject.AddComponent<SphereRandomShaker>();
+            hero.ReboundAttackHit(10, caster, null);
+            string rebound = $"{hero.SphereHitShaker.isShake} {caster.SphereHitShaker.isShake}";
+            hero.Hit(10, caster, null, false, true, false, true);
+            return ("False False True True", $"{rebound} {hero.SphereHitShaker.isShake} {caster.SphereHitShaker.isShake}");
+        },
         ["a hit leaving more than it took trails at 0.5, a heavy one at 0.8"] = rig =>
         {
             HeroController hero = rig.Unit(false, 1, hp: 1000);
