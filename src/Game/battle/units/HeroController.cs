@@ -868,6 +868,11 @@ public sealed class HeroController : Component
                 OnDie(null, null);
             }
 
+            if (SceneObject.GetComponent<Engine.Physics.BoxCollider>() is { } box)
+            {
+                box.Enabled = false;
+            }
+
             return;
         }
 

@@ -95,6 +95,14 @@ public sealed class HpAndRageTests
             hero.Hit(10, caster, null, false, true, false, true);
             return ("False False True True", $"{rebound} {hero.SphereHitShaker.isShake} {caster.SphereHitShaker.isShake}");
         },
+        ["a hit on a combatant without HP starts its death without a killer and turns its collider off"] = rig =>
+        {
+            HeroController hero = rig.Unit(false, 1, hp: 100);
+            hero.GetHeroInfo()!.curBaseHp = 0;
+            var box = hero.SceneObject.AddComponent<Engine.Physics.BoxCollider>();
+            hero.Hit(10, rig.Unit(true, 1), null, false, false, false, true);
+            return ("Dead True False 0", $"{hero.statusMng.GetCurStatusDef()} {hero.Killer is null} {box.Enabled} {hero.mCurRoundSufferDamage}");
+        },
         ["a hit leaving more than it took trails at 0.5, a heavy one at 0.8"] = rig =>
         {
             HeroController hero = rig.Unit(false, 1, hp: 1000);
