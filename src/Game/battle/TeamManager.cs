@@ -75,6 +75,21 @@ public sealed class TeamManager
 
     /// <summary>Enemies killed in the battle.</summary>
     public int BattleDeadEnemyCount;
+
+    /// <summary>The battle-wide combat generator, for the draws of the fight that belong to no combatant (a bullet's landing offset, a curved bullet's side, the tap damage index).</summary>
+    public TQRand battleRand = new(null);
+
+    /// <summary>The recorder every hit reports to; null when nothing records.</summary>
+    public BattleHitRecorder? hitRecorder;
+
+    /// <summary>The effect name of physical shields.</summary>
+    public string mPhyShieldName = string.Empty;
+
+    /// <summary>The effect name of intelligence shields.</summary>
+    public string mSpellShieldName = string.Empty;
+
+    /// <summary>The effect name of complex shields.</summary>
+    public string mComplexShieldName = string.Empty;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>The team operations called, in order, by name.</summary>
@@ -110,6 +125,7 @@ public sealed class TeamManager
     {
         ArgumentNullException.ThrowIfNull(reply);
         m_calls.Add(nameof(InitMyTeam));
+        SeedBattleRand(BattleData.Instance.seraialNo);
         ClearTeam(myTeamList);
         InitMyTeamList.Clear();
         MyTeamCreateHeroNum = 0;
@@ -130,7 +146,11 @@ public sealed class TeamManager
     }
 
     /// <summary>Builds the prologue's plot units as the own team.</summary>
-    public void CreatePlotHero() => m_calls.Add(nameof(CreatePlotHero));
+    public void CreatePlotHero()
+    {
+        m_calls.Add(nameof(CreatePlotHero));
+        SeedBattleRand(BattleData.Instance.seraialNo);
+    }
 
     /// <summary>Preloads the enemy waves of the campaign stage (the elite row on an elite chapter): every unit of each wave up to the first negative group id is counted as a preload, ended at once since stand-ins need no assets.</summary>
     public void PreLoadPvEEnemyTeam()
@@ -166,7 +186,11 @@ public sealed class TeamManager
     public void InitUnionBattleTeam(SCStartWarResponse reply) => m_calls.Add(nameof(InitUnionBattleTeam));
 
     /// <summary>Builds the arena opponent's team, the own team included.</summary>
-    public void InitArenaTeam(SCStartWarResponse reply) => m_calls.Add(nameof(InitArenaTeam));
+    public void InitArenaTeam(SCStartWarResponse reply)
+    {
+        m_calls.Add(nameof(InitArenaTeam));
+        SeedBattleRand(BattleData.Instance.seraialNo);
+    }
 
     /// <summary>Builds the friend boss.</summary>
     public void InitFriendBoss() => m_calls.Add(nameof(InitFriendBoss));
@@ -218,7 +242,7 @@ public sealed class TeamManager
         figure.StartClip = "Idle";
         figure.LoopStartClip = true;
         HeroController hero = obj.AddComponent<HeroController>();
-        hero.Info = info;
+        hero.SetHeroInfo(info);
         hero.Rank = info.unitType == BattleUnit.BUType.BUT_MONSTER
             ? DataTable.Instance.GetMonsterById(info.tableID)?.Rank ?? 0
             : DataTable.Instance.GetHeroAttrById(info.tableID)?.Rank ?? 0;
@@ -227,6 +251,15 @@ public sealed class TeamManager
         hero.statusMng.ForceChangeStatus(StatusDefine.Idle);
         (isMyTeam ? myTeamList : enemyTeamList).Add(hero);
         return hero;
+    }
+
+    /// <summary>Seeds the battle-wide generator from the low 32 bits of the battle's serial number.</summary>
+    public void SeedBattleRand(long serialNo)
+    {
+        battleRand = new TQRand(null)
+        {
+            Seed = unchecked((int)serialNo),
+        };
     }
 
     /// <summary>Whether every own unit asked for has been created.</summary>

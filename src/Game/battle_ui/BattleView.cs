@@ -20,6 +20,9 @@ public sealed class BattleView : Component
     public static System.Numerics.Vector3 GetTreasureBoxPos() =>
         Instance?.mTbScale is { } counter && counter ? counter.Transform.Position : System.Numerics.Vector3.Zero;
 
+    /// <summary>Shows the name of <paramref name="skill"/> on the card of <paramref name="hero"/>.</summary>
+    public void ShowHeroSkillName(TQ.Battle.Logic.HeroController hero, TQ.Battle.Hero.Skill skill) => m_calls.Add(nameof(ShowHeroSkillName) + "(" + (skill?.GetSkillId() ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+
     /// <summary>Shows the treasure count.</summary>
     public void SetTreasureNum(string text) => m_calls.Add(nameof(SetTreasureNum) + "(" + text + ")");
 

@@ -220,4 +220,24 @@ public static class FateUtil
     // rebuild through one would change the attributes another hero shows.
     private static void Restore(BattleHero hero, Dictionary<int, HeroProp> props, int group) =>
         hero.m_heroProp.UpdateHeroProp(props[group]);
+
+    /// <summary>Applies the fates a battle-unit record names for its chief hero: the base fate when its base flag is 1, the special fate level it names.</summary>
+    public static void CalcBattleUnitFateEffect(BattleHero hero, PBBattleUnit? unit)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (unit?.ChiefHero is not { } chief || DataTable.Instance.GetHeroAttrById(hero.m_tableID) is not { } row)
+        {
+            return;
+        }
+
+        if (chief.BaseFateParam == 1)
+        {
+            hero.AddHeroFateEffect(row.FateAttr, row.FateAttrRange);
+        }
+
+        if (chief.SpecFatePram != -1)
+        {
+            hero.AddHeroFateEffect(row.SpecialAttrType, row.GetSpecialAttrbyIndex(chief.SpecFatePram));
+        }
+    }
 }

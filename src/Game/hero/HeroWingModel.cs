@@ -31,4 +31,19 @@ public sealed class HeroWingModel
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    /// <summary>The skill of the wing row <paramref name="wingTabId"/> at <paramref name="wingLevel"/> for the hero row <paramref name="heroTabId"/>: the power skill once the hero's rank reaches the wing's power rank; open once it reaches the unlock rank.</summary>
+    public void GetWingSkillId(int heroTabId, int wingTabId, int wingLevel, out bool skillOpen, out int skillId)
+    {
+        skillOpen = false;
+        skillId = -1;
+        if (DataTable.Instance.GetWingAttrById(wingTabId) is not { } wing || DataTable.Instance.GetHeroAttrById(heroTabId) is not { } hero)
+        {
+            return;
+        }
+
+        int index = (wingLevel - 1) / 10;
+        skillId = hero.Rank >= wing.SkillPower ? wing.GetPowerSkillbyIndex(index) : wing.GetSkillbyIndex(index);
+        skillOpen = hero.Rank >= wing.SkillUnlock;
+    }
 }

@@ -245,6 +245,7 @@ internal static class GameState
         TQ.Battle.Logic.TreasureDropManager.Forget();
         TQ.Battle.Logic.ZombieManager.Forget();
         TQ.Battle.Hero.BuffConfiger.Forget();
+        HeroShower.IsInShowHeroMode = false;
         ResultProxy.Forget();
         BattleRoundProxy.Forget();
         TQ.Battle.State.StateManager.Forget();

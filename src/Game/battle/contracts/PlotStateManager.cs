@@ -19,6 +19,11 @@ public sealed class PlotStateManager
     /// <summary>Adds the prologue's team members.</summary>
     public void AddNewTeamMembers() => AddNewTeamMembersCalls++;
 
+    /// <summary>Lets the prologue's script change a hit of <paramref name="caster"/> on <paramref name="receiver"/>; outside its scripted hits the hit stays.</summary>
+    public void ChangeDamageInfo(HeroController caster, HeroController receiver, TQ.Battle.Hero.Skill skill, ref int damage, ref bool isCritical)
+    {
+    }
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -15,8 +15,17 @@ public enum StatusDefine
     /// <summary>Dead.</summary>
     Dead = 15,
 
+    /// <summary>Stunned.</summary>
+    Dizzy = 20,
+
     /// <summary>Looking for a target.</summary>
     Search = 21,
+
+    /// <summary>Being hit.</summary>
+    Hit = 23,
+
+    /// <summary>Invisible.</summary>
+    Unvisible = 28,
 
     /// <summary>Celebrating a won battle.</summary>
     Win = 30,

@@ -43,6 +43,68 @@ public class BattleHero
         InitProp(hero);
     }
 
+    /// <summary>The attributes of a battle hero record of the start reply: a monster by its row, a hero through base, runes, equipment and wing.</summary>
+    public BattleHero(PBBattleHero? hero, List<RuneVo>? runes)
+    {
+        if (hero is null)
+        {
+            return;
+        }
+
+        m_type = (BattleUnit.BUType)hero.Type;
+        m_tableID = hero.TableId;
+        if (m_type == BattleUnit.BUType.BUT_MONSTER)
+        {
+            if (DataTable.Instance.GetMonsterById(m_tableID) is { } monster)
+            {
+                InitMonsterProp(monster, hero.HeroLevel);
+            }
+            else
+            {
+                Logger.LogError("Tab_Monster is null " + m_tableID.ToString(CultureInfo.InvariantCulture));
+            }
+
+            return;
+        }
+
+        if (m_type != BattleUnit.BUType.BUT_HERO)
+        {
+            Logger.LogError("Fatal Error! Invalid BattleUnitType: " + hero.Type.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (DataTable.Instance.GetHeroAttrById(m_tableID) is not { } row)
+        {
+            Logger.LogError("Tab_HeroAttr is null " + m_tableID.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        foreach (PBEquip equip in hero.EquipListList)
+        {
+            m_pbEquipList.Add(equip);
+        }
+
+        InitBaseHeroProp(row, hero.HeroLevel, hero.HeroStar);
+        AddRunePropToHero(row, runes);
+        InitAllEquipProp(hero.EquipListCount, m_pbEquipList, hero.TableId);
+        if (hero.HasWing)
+        {
+            InitWingProp(hero.Wing, hero.WingLevel);
+        }
+    }
+
+    /// <summary>The attributes of the monster <paramref name="row"/> at <paramref name="level"/>; nothing for an absent row.</summary>
+    public BattleHero(Tab_Monster? row, int level)
+    {
+        if (row is null)
+        {
+            return;
+        }
+
+        m_tableID = row.Id;
+        InitMonsterProp(row, level);
+    }
+
     /// <summary>Computes base, equipment and worn-wing values from the player's hero record; runes are not applied here.</summary>
     public void InitProp(PBHero? hero)
     {
@@ -230,6 +292,26 @@ public class BattleHero
     /// <summary>Adds one gem row's value to the wing bonuses.</summary>
     public void InitWingGemsProp(Tab_Stone row) => m_wingProp.InitBaseProp(row.PropType1, row.PropValue1);
 
+    /// <summary>A monster's values: the row's plus its truncated growth for HP, attack and both defences, the rest as the row has them; base, battle and display values alike.</summary>
+    public void InitMonsterProp(Tab_Monster? row, int level)
+    {
+        if (row is null)
+        {
+            return;
+        }
+
+        float l = level - 1;
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_HP, row.Hp + (int)(row.HpGrowth * l));
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_ATTACK, row.Atk + (int)(row.AtkGrowth * l));
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_DEFENCE, row.Arm + (int)(row.ArmGrowth * l));
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_MAGIC_DEF, row.IArm + (int)(row.IArmGrowth * l));
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_HIT, row.Hit);
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_DODGE, row.Eva);
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_CRI_HIT, row.Cri);
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_TENACITY, row.Tou);
+        SetAll(HeroPropDefine.HERO_PROP_TYPE_AGILE, row.Agility);
+    }
+
     /// <summary>Sets the nine battle values to 0.</summary>
     public void ResetBattleProp() => m_heroProp.ResetBattleValues();
 
@@ -287,6 +369,12 @@ public class BattleHero
     }
 
     private void SetBase(int type, int value) => m_heroProp.SetBaseValue(type, value);
+
+    private void SetAll(int type, int value)
+    {
+        m_heroProp.SetBaseValue(type, value);
+        m_heroProp.SetBattleValue(type, value);
+    }
 
     private void AddAll(HeroProp bonus)
     {

@@ -1,3 +1,4 @@
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace TQ.Battle.Hero;
@@ -16,6 +17,21 @@ public class BattleUnit
     {
         m_btlHero = new BattleHero(hero);
         FateUtil.CalcAllFateEffectHero(m_btlHero);
+        m_heroProp = m_btlHero.m_heroProp;
+    }
+
+    /// <summary>The monster <paramref name="row"/> at <paramref name="level"/>.</summary>
+    public BattleUnit(Tab_Monster? row, int level)
+    {
+        m_btlHero = new BattleHero(row, level);
+        m_heroProp = m_btlHero.m_heroProp;
+    }
+
+    /// <summary>A battle unit record of the start reply with the battle's runes, with the fates the record names.</summary>
+    public BattleUnit(PBBattleUnit? unit, List<RuneVo>? runes)
+    {
+        m_btlHero = new BattleHero(unit?.ChiefHero, runes);
+        FateUtil.CalcBattleUnitFateEffect(m_btlHero, unit);
         m_heroProp = m_btlHero.m_heroProp;
     }
 

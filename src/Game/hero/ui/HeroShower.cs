@@ -5,6 +5,9 @@ using Engine.Scene;
 /// <summary>The hero show of the hero screens: the shown hero and its effects, and the hero shader its models are drawn with.</summary>
 public static class HeroShower
 {
+    /// <summary>True while the hero display plays a hero's model and skills outside a battle.</summary>
+    public static bool IsInShowHeroMode { get; set; }
+
     /// <summary>The picture the hero shader reflects.</summary>
     public const string HeroShaderTexPath = "Common/Textures/hero_reflection";
 

@@ -1,0 +1,63 @@
+using TQ.Battle.Logic;
+using TQ.Core.Configs;
+
+namespace TQ.Battle.Hero;
+
+/// <summary>One request to add a buff, queued until the owner's next buff tick.</summary>
+public class AddedBuffInfo
+{
+#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
+    /// <summary>The buff id.</summary>
+    public int id;
+
+    /// <summary>The caster.</summary>
+    public HeroController? castHero;
+
+    /// <summary>The casting skill.</summary>
+    public Skill? castSkill;
+
+    /// <summary>Hit effects shown once when the buff is created.</summary>
+    public List<string>? buffNames;
+
+    /// <summary>The request came through a lightning chain.</summary>
+    public bool bLightning;
+
+    /// <summary>The chain's attenuation per jump.</summary>
+    public float lightningAttenuation;
+
+    /// <summary>The 1-based jump of the chain.</summary>
+    public int lightningAffectIdx = 1;
+
+    /// <summary>The buff row.</summary>
+    public Tab_Buff? tabBuff;
+
+    /// <summary>Run-time values handed in.</summary>
+    public BuffRunTimeParam? runTimeParam;
+
+    /// <summary>The area that applied the buff.</summary>
+    public SkillAreaTrigger? trigger;
+
+    /// <summary>The cast's full target list.</summary>
+    public List<HeroController>? ReceiverList;
+
+    /// <summary>Bounce state.</summary>
+    public BuffOtherInfo? OtherInfo;
+#pragma warning restore IDE1006, CA1051, CA1002, CA2227
+
+    /// <summary>A request with run-time values.</summary>
+    public AddedBuffInfo(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, BuffRunTimeParam? pRunTimeParam, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
+        id = pId;
+        castHero = pCastHero;
+        castSkill = pCastSkill;
+        buffNames = pBuffNames;
+        tabBuff = pTabBuff;
+        runTimeParam = pRunTimeParam;
+        ReceiverList = receiverList;
+        OtherInfo = otherInfo;
+    }
+
+    /// <summary>A request of an area.</summary>
+    public AddedBuffInfo(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, SkillAreaTrigger? pTrigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+        : this(pId, pCastHero, pCastSkill, pBuffNames, pTabBuff, (BuffRunTimeParam?)null, receiverList, otherInfo) => trigger = pTrigger;
+}

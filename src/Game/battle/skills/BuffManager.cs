@@ -1,0 +1,534 @@
+using System.Globalization;
+using TQ.Battle.Logic;
+using TQ.Core.Configs;
+
+namespace TQ.Battle.Hero;
+
+/// <summary>
+/// The one way buffs reach a combatant: queues add and remove requests, applies the replace and priority
+/// rules, starts, ticks and ends the buffs once per tick, and sums what its buffs do to attributes,
+/// damage, heals and shields. The table keeps the order the buffs started in, and every sum and shield
+/// is offered in that order.
+/// </summary>
+public class BuffManager
+{
+    /// <summary>The most rows one add request queues, the requested row included.</summary>
+    public const int MaxChainRows = 6;
+
+#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
+    /// <summary>The owner: the receiver of all its buffs.</summary>
+    public HeroController m_heroController;
+
+    /// <summary>The active buffs by id, in the order they were stored.</summary>
+    public OrderedDictionary<int, Buff> m_buffDic = [];
+
+    /// <summary>Buffs queued for ending.</summary>
+    public List<Buff> m_removedBuffList = [];
+
+    /// <summary>Requests queued for the next tick.</summary>
+    public List<AddedBuffInfo> m_addedBuffList = [];
+
+    /// <summary>The owner is dead: the buffs wait and then end.</summary>
+    public bool m_bHeroDead;
+
+    /// <summary>Frame time since the owner died.</summary>
+    public float m_elapsedTime;
+
+    /// <summary>How long after the death the buffs end.</summary>
+    public float m_delayTime;
+#pragma warning restore IDE1006, CA1051, CA1002, CA2227
+
+    /// <summary>The manager of <paramref name="owner"/>.</summary>
+    public BuffManager(HeroController owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        m_heroController = owner;
+    }
+
+    /// <summary>The active buffs by id.</summary>
+    public OrderedDictionary<int, Buff> BuffDic => m_buffDic;
+
+    /// <summary>Queues the buff <paramref name="id"/> from <paramref name="castHero"/> and the chain of rows behind it.</summary>
+    public void AddBuff(int id, HeroController? castHero, Skill? pCastSkill, List<string>? buffNames, int lightningAffectIdx, BuffRunTimeParam? pRunTimeParam, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
+        if (id is -1 or 0)
+        {
+            return;
+        }
+
+        bool lightning = false;
+        float attenuation = 0f;
+        int next = id;
+        for (int queued = 0; queued < MaxChainRows; queued++)
+        {
+            if (DataTable.Instance.GetBuffById(next) is not { } row)
+            {
+                Logger.LogError(string.Format(CultureInfo.InvariantCulture, "The buff with id {0} doesn't exist! CHero:{1} CSkill:{2}", next, castHero?.SceneObject?.Name, pCastSkill?.GetSkillId()));
+                return;
+            }
+
+            bool first = queued == 0;
+            bool marked = lightning;
+            if (row.BuffType == (int)BuffType.Lightning)
+            {
+                lightning = true;
+                attenuation = row.GetParambyIndex(0);
+            }
+
+            if (m_addedBuffList.Exists(a => a.id == row.Id && a.castHero == castHero))
+            {
+                return;
+            }
+
+            if (!MakeRoom(row))
+            {
+                return;
+            }
+
+            var info = new AddedBuffInfo(row.Id, castHero, pCastSkill, first ? buffNames : null, row, pRunTimeParam, receiverList, otherInfo);
+            if (!first && marked)
+            {
+                info.bLightning = true;
+                info.lightningAttenuation = attenuation;
+                info.lightningAffectIdx = lightningAffectIdx;
+            }
+
+            m_addedBuffList.Add(info);
+            next = row.OtherBuffId;
+            if (next < 1 || next == row.Id)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Queues the buff <paramref name="id"/> of the area <paramref name="trigger"/> and the chain behind it.</summary>
+    public void AddAreaTriggerBuff(int id, HeroController? castHero, Skill? pCastSkill, List<string>? buffNames, SkillAreaTrigger? trigger, List<HeroController>? receiverList)
+    {
+        if (id is -1 or 0)
+        {
+            return;
+        }
+
+        int next = id;
+        for (int queued = 0; queued < MaxChainRows; queued++)
+        {
+            if (DataTable.Instance.GetBuffById(next) is not { } row)
+            {
+                Logger.LogError("The buff with id '" + next.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
+                return;
+            }
+
+            if (!MakeRoom(row))
+            {
+                return;
+            }
+
+            m_addedBuffList.Add(new AddedBuffInfo(row.Id, castHero, pCastSkill, queued == 0 ? buffNames : null, row, trigger, receiverList, null));
+
+            // −1, the rows' usual "no next buff", ends the chain like 0 instead of being looked up as a missing row.
+            next = row.OtherBuffId;
+            if (next < 1 || next == row.Id)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Queues the active buff <paramref name="id"/> for ending.</summary>
+    public void RemoveBuff(int id)
+    {
+        if (m_buffDic.TryGetValue(id, out Buff? buff))
+        {
+            m_removedBuffList.Add(buff);
+        }
+    }
+
+    /// <summary>Queues every active buff for ending and empties the table.</summary>
+    public void ClearAllBuff()
+    {
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            if (!m_removedBuffList.Contains(buff))
+            {
+                m_removedBuffList.Add(buff);
+            }
+        }
+
+        m_buffDic.Clear();
+    }
+
+    /// <summary>Stops the effects of every queued and active buff and forgets them, without end effects or end actions.</summary>
+    public void UnloadRes()
+    {
+        StopAllEffect();
+        m_removedBuffList.Clear();
+        m_buffDic.Clear();
+        m_addedBuffList.Clear();
+    }
+
+    /// <summary>Stops the effects of every queued and active buff; the buffs stay.</summary>
+    public void StopAllEffect()
+    {
+        foreach (Buff buff in m_removedBuffList)
+        {
+            buff.ClearEffect();
+        }
+
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            buff.ClearEffect();
+        }
+    }
+
+    /// <summary>Whether the buff <paramref name="define"/> is active.</summary>
+    public bool HasBuff(int define) => m_buffDic.ContainsKey(define);
+
+    /// <summary>Whether a buff of <paramref name="type"/> is active.</summary>
+    public bool HasBuff(BuffType type) => Any(b => b.GetBuffType() == type);
+
+    /// <summary>One tick of <paramref name="deltaTime"/> frame seconds: ends the queued buffs, ticks the active ones, starts the requested ones.</summary>
+    public void OnUpdate(float deltaTime)
+    {
+        if (m_bHeroDead)
+        {
+            m_elapsedTime += deltaTime;
+            if (m_delayTime <= m_elapsedTime)
+            {
+                ClearBuffDirectly();
+            }
+
+            return;
+        }
+
+        EndQueued();
+        foreach (Buff buff in m_buffDic.Values.ToArray())
+        {
+            buff.OnUpdate(deltaTime);
+        }
+
+        // Requests made while starting (a miss trigger, a one-shot's chain) join this same pass.
+        for (int i = 0; i < m_addedBuffList.Count; i++)
+        {
+            Apply(m_addedBuffList[i]);
+        }
+
+        m_addedBuffList.Clear();
+    }
+
+    /// <summary>The owner died: the buffs end <paramref name="delay"/> seconds of frame time later.</summary>
+    public void OnHeroDead(float delay)
+    {
+        m_elapsedTime = 0f;
+        m_bHeroDead = true;
+        m_delayTime = delay;
+    }
+
+    /// <summary>The owner is being reborn: every buff ends in the next tick.</summary>
+    public void HeroSetRebornData()
+    {
+        m_bHeroDead = true;
+        m_elapsedTime = 0f;
+        m_delayTime = -1f;
+    }
+
+    /// <summary>The owner lives again; ticking resumes.</summary>
+    public void HeroReborned() => m_bHeroDead = false;
+
+    /// <summary>Whether a dizzy buff is active.</summary>
+    public bool IsDizzy() => Any(b => b.GetBuffType() == BuffType.ChangeActionStatus && b.m_tabBuff.BuffAction == (int)StatusDefine.Dizzy);
+
+    /// <summary>Whether a silence buff is active.</summary>
+    public bool IsSilence() => Any(b => IsStatus(b, StatusBuffAction.ChangeSilence));
+
+    /// <summary>Whether every hit the owner deals is critical.</summary>
+    public bool IsForceCritical() => Any(b => IsStatus(b, StatusBuffAction.ForceCritical));
+
+    /// <summary>Whether no hit the owner deals is critical.</summary>
+    public bool IsFoceNotCritical() => Any(b => IsStatus(b, StatusBuffAction.ForceNotCritical));
+
+    /// <summary>Whether an invisibility buff is active.</summary>
+    public bool IsUnvisible() => Any(b => b.GetBuffType() == BuffType.ChangeActionStatus && b.m_tabBuff.BuffAction == (int)StatusDefine.Unvisible);
+
+    /// <summary>Whether an active immunity buff keeps the requested row off.</summary>
+    public bool IsImmunity(AddedBuffInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (info.tabBuff is not { } row)
+        {
+            return false;
+        }
+
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            if (buff.GetBuffType() != BuffType.Immunity || !BuffConfiger.ImmDic.TryGetValue(buff.m_tabBuff.BuffAction, out List<BuffCollectionElement>? kinds))
+            {
+                continue;
+            }
+
+            if (kinds.Exists(k => (int)k.m_type == row.BuffType && (k.m_action == -1 || k.m_action == row.BuffAction)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The sum of the active buffs' changes of the attribute <paramref name="property"/>.</summary>
+    public float GetBuffPropertyFix(int property)
+    {
+        float sum = 0f;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            sum += buff.GetFixProperty(property);
+        }
+
+        return sum;
+    }
+
+    /// <summary>An incoming attack damage with every buff's change, each from the same amount.</summary>
+    public int FixAttackDamage(int damage) => damage + Sum(b => b.FixAttackDamage(damage));
+
+    /// <summary>An incoming intelligence damage with every buff's change.</summary>
+    public int FixIntelDamage(int damage) => damage + Sum(b => b.FixIntelDamage(damage));
+
+    /// <summary>An incoming heal with every buff's change.</summary>
+    public int FixRecover(int damage) => damage + Sum(b => b.FixRecover(damage));
+
+    /// <summary>The sum of the buffs' changes of the critical damage rate.</summary>
+    public float FixCriticalDamageRate()
+    {
+        float sum = 0f;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            sum += buff.FixCriticalDamageRate();
+        }
+
+        return sum;
+    }
+
+    /// <summary><paramref name="scaleFactor"/> times every buff's size factor.</summary>
+    public float FixScale(float scaleFactor)
+    {
+        float factor = scaleFactor;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            factor *= buff.GetScale();
+        }
+
+        return factor;
+    }
+
+    /// <summary>What the attack shields leave of <paramref name="damage"/>.</summary>
+    public int ShieldAttackDamage(int damage) => Shield(damage, (int)StatusBuffAction.ChangeAttShield);
+
+    /// <summary>What the intelligence shields leave of <paramref name="damage"/>.</summary>
+    public int ShieldIntelDamage(int damage) => Shield(damage, (int)StatusBuffAction.ChangeIntShield);
+
+    /// <summary>What the complex shields leave of <paramref name="damage"/>.</summary>
+    public int ShieldComplexDamage(int damage) => Shield(damage, (int)StatusBuffAction.ChangeCompShield);
+
+    /// <summary>Shows the shield tip over the owner.</summary>
+    public void ShowShieldEffect() => m_heroController.ShowBuffTip(Localization.Get("battle_hud_immu_Shield"));
+
+    /// <summary>Shares an attack damage with the units linked by the first damage-chain buff of the owner.</summary>
+    public void CheckChainBuff(int damage, HeroController? caster, HeroController? receiver, Skill? skill)
+    {
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            if (buff.GetBuffType() != BuffType.DamageChain || buff.ReceiverList is not { Count: >= 1 } linked)
+            {
+                continue;
+            }
+
+            int shared = (int)(buff.mProBuff.GetParambyIndex(0) * damage);
+            foreach (HeroController unit in linked.ToArray())
+            {
+                if (unit is not null && !unit.IsDestroyed && unit != receiver)
+                {
+                    unit.Hit(shared, caster, skill, false, true, false, true);
+                }
+            }
+
+            return;
+        }
+    }
+
+    /// <summary>Tells every active buff that a buff on the owner missed.</summary>
+    public void TriggerOnMissToSelf()
+    {
+        foreach (Buff buff in m_buffDic.Values.ToArray())
+        {
+            buff.TriggerOnMissToSelf();
+        }
+    }
+
+    /// <summary>Forces out every behaviour buff, without its end action.</summary>
+    public void RemoveAIBehaviourBuff()
+    {
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            if (buff.GetBuffType() == BuffType.ChangeAi)
+            {
+                buff.bForceRemoved = true;
+                m_removedBuffList.Add(buff);
+            }
+        }
+    }
+
+    /// <summary>Ends every queued and active buff at once.</summary>
+    public void ClearBuffDirectly()
+    {
+        // A queued buff is often still in the table; each ends once.
+        foreach (Buff buff in m_removedBuffList.Concat(m_buffDic.Values).Distinct().ToArray())
+        {
+            buff.OnEnd();
+        }
+
+        m_removedBuffList.Clear();
+        m_buffDic.Clear();
+    }
+
+    // An active buff of the same id makes way; otherwise a buff of the category with a higher priority refuses the row.
+    private bool MakeRoom(Tab_Buff row)
+    {
+        if (m_buffDic.TryGetValue(row.Id, out Buff? same))
+        {
+            m_removedBuffList.Add(same);
+            return true;
+        }
+
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            if (buff.GetCategory() != row.BuffClass)
+            {
+                continue;
+            }
+
+            if (row.BuffPriority < buff.GetPriority())
+            {
+                return false;
+            }
+
+            m_removedBuffList.Add(buff);
+        }
+
+        return true;
+    }
+
+    private void EndQueued()
+    {
+        // A buff may be queued more than once (a shield broken by two hits of one frame); it ends once, so
+        // its end action does not run twice.
+        foreach (Buff buff in m_removedBuffList.Distinct().ToArray())
+        {
+            buff.OnEnd();
+            if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
+            {
+                m_buffDic.Remove(buff.GetID());
+            }
+        }
+
+        m_removedBuffList.Clear();
+    }
+
+    private void Apply(AddedBuffInfo request)
+    {
+        if (request.tabBuff is not { } row)
+        {
+            return;
+        }
+
+        if (request.castSkill is null && request.id != HeroController.ReboundAttackBuffIdx && request.id != HeroController.ReboundIntelBuffIdx)
+        {
+            Logger.LogError("BuffManager Update: " + request.id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (IsImmunity(request))
+        {
+            string key = row.BuffType switch
+            {
+                (int)BuffType.AttackDamage => "battle_hud_immu_atk",
+                (int)BuffType.IntDamage => "battle_hud_immu_int",
+                _ => "battle_hud_immu",
+            };
+            m_heroController.ShowBuffTip(Localization.Get(key));
+            return;
+        }
+
+        var buff = new Buff(row, this, request.castHero, m_heroController, request.castSkill, request.buffNames, request.trigger, request.ReceiverList, request.OtherInfo);
+        if (!buff.EnableAction())
+        {
+            // A refused buff keeps nothing on screen: the hit effects its creation showed go with it.
+            buff.ClearEffect();
+            return;
+        }
+
+        buff.bLightningBuff = request.bLightning;
+        buff.lightningAttenuation = request.lightningAttenuation;
+        buff.lightningAffectIdx = request.lightningAffectIdx;
+        if (request.runTimeParam is { } given)
+        {
+            buff.RunTimeParam.damage = given.damage;
+        }
+
+        // The table entry goes in before the start acts, so that a one-shot buff can queue its own removal.
+        m_buffDic[row.Id] = buff;
+        buff.OnStart();
+        ShowSkillName(request, buff);
+    }
+
+    private static void ShowSkillName(AddedBuffInfo request, Buff buff)
+    {
+        if (request.castSkill is not { m_tabSkill: { } skillRow } skill || request.castHero is not { IsMyTeam: true } caster)
+        {
+            return;
+        }
+
+        if (skill.GetSkillType() is SkillType.NormalSkill or SkillType.RageSkill || skillRow.AppearTime != buff.GetID())
+        {
+            return;
+        }
+
+        BattleModle.Instance.mView?.ShowHeroSkillName(caster, skill);
+    }
+
+    private static bool IsStatus(Buff buff, StatusBuffAction action) => buff.GetBuffType() == BuffType.ChangeStatus && buff.m_tabBuff.BuffAction == (int)action;
+
+    private bool Any(Func<Buff, bool> match)
+    {
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            if (match(buff))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int Sum(Func<Buff, int> share)
+    {
+        int sum = 0;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            sum += share(buff);
+        }
+
+        return sum;
+    }
+
+    private int Shield(int damage, int type)
+    {
+        int left = damage + Sum(b => b.ShieldDamage(damage, type));
+        if (damage > 0 && left < 1)
+        {
+            ShowShieldEffect();
+        }
+
+        return left;
+    }
+}

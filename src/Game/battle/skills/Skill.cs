@@ -1,0 +1,46 @@
+using TQ.Battle.Logic;
+using TQ.Core.Configs;
+
+namespace TQ.Battle.Hero;
+
+/// <summary>One skill of a combatant: its row, level and the growth its kills gave its buffs.</summary>
+public class Skill
+{
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>The owner.</summary>
+    public HeroController? m_heroController;
+
+    /// <summary>The skill's kind.</summary>
+    public SkillType m_skillType;
+
+    /// <summary>The skill row, or null.</summary>
+    public Tab_Skill? m_tabSkill;
+
+    /// <summary>The skill's level.</summary>
+    public int level;
+
+    /// <summary>Per-kill growth added to the skill's buffs.</summary>
+    public float m_growthBuffFixNumParam;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>A skill of <paramref name="owner"/> of <paramref name="type"/> with <paramref name="row"/> at <paramref name="skillLevel"/>.</summary>
+    public Skill(HeroController? owner, SkillType type, Tab_Skill? row, int skillLevel)
+    {
+        m_heroController = owner;
+        m_skillType = type;
+        m_tabSkill = row;
+        level = skillLevel;
+    }
+
+    /// <summary>The skill's level.</summary>
+    public int Level => level;
+
+    /// <summary>The skill's kind.</summary>
+    public SkillType GetSkillType() => m_skillType;
+
+    /// <summary>The row id, or −1 without a row.</summary>
+    public int GetSkillId() => m_tabSkill?.SkillID ?? -1;
+
+    /// <summary>The per-kill growth of the skill's buffs.</summary>
+    public float GetGrowthBuffNumFix() => m_growthBuffFixNumParam;
+}
