@@ -12,7 +12,7 @@ public sealed class SpeedsAndTimersTests
     {
         "interval at agility 200", "campaign enemy interval", "halt ends during another's rage skill", "halt ends with no rage skill",
         "halt while already halted", "negative skill speed", "zero walk speed", "two and a half intervals", "halted escape",
-        "copy outlives its life in its rage skill", "copy dies at its life's end", "scale with no time", "scale over a second",
+        "copy outlives its life in its rage skill", "copy dies at its life's end", "scale with no time", "scale over a second", "skill speed a step after a buff",
     };
 
     [Theory]
@@ -38,6 +38,7 @@ public sealed class SpeedsAndTimersTests
             "copy dies at its life's end" => CopyLife(rig, false),
             "scale with no time" => ScaleWithNoTime(rig, hero),
             "scale over a second" => ScaleOverASecond(rig, hero),
+            "skill speed a step after a buff" => DelayedSkillSpeed(rig, hero),
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
         };
 
@@ -111,6 +112,16 @@ public sealed class SpeedsAndTimersTests
         Assert.False(copy.IsDead);
         rig.Clock.FixedStepsOf(2);
         return (inRageSkill ? 0f : 1f, copy.IsDead ? 1f : 0f);
+    }
+
+    // The buffs' skill speed (1 without any) is read one step after the buff asked for it.
+    private static (float, float) DelayedSkillSpeed(UnitRig rig, HeroController hero)
+    {
+        hero.SkillSpeed = 5f;
+        hero.DelayUpdateSkillSpeed();
+        Assert.Equal(5f, hero.SkillSpeed);
+        rig.Clock.FixedStepsOf(2);
+        return (1f, hero.SkillSpeed);
     }
 
     private static (float, float) ScaleWithNoTime(UnitRig rig, HeroController hero)
