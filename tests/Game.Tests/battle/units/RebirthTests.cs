@@ -11,9 +11,9 @@ public sealed class RebirthTests
 {
     private const int RebornSkill = 6113;
 
-    private static (UnitRig Rig, HeroController Hero, HeroController Killer) Stand(SkillType rebornType, bool castable)
+    private static (UnitRig Rig, HeroController Hero, HeroController Killer) Stand(SkillType rebornType, bool castable, double frame = FakeClock.FixedStep)
     {
-        var rig = new UnitRig();
+        var rig = new UnitRig(frame);
         rig.Tables.Set<Tab_Skill>(RebornSkill, ("SkillName", "Rebirth"), ("Trigger", "13"), ("SelfBuff0", "-1"), ("TargetBuff0", "-1"));
         rig.Install();
         HeroController hero = rig.Factory.Unit(false, 3, hp: 5000);
@@ -74,6 +74,28 @@ public sealed class RebirthTests
             Assert.True(DeathAsked(hero));
             Assert.False(hero.InRebornState());
             Assert.Equal(300, killer.GetCurrentRage());
+        }
+    }
+
+    public static TheoryData<double> FrameTimes() => new() { 1.0 / 30.0, 1.0 / 60.0, 1.0 / 144.0 };
+
+    [Theory]
+    [MemberData(nameof(FrameTimes))]
+    public void The_rebirth_waits_fall_on_the_same_fixed_steps_at_any_frame_time(double frame)
+    {
+        (UnitRig rig, HeroController hero, HeroController killer) = Stand(SkillType.MoraleSkill_1, true, frame);
+        using (rig)
+        {
+            rig.Clock.FixedStepsOf(1);
+            hero.Hit(99999, killer, null, false, false, false, true);
+            long start = rig.Clock.FixedSteps;
+
+            Assert.True(rig.Clock.Until(() => hero.mRebornStep == RebornStep.ReleaseDeadSkill, 400));
+            long cast = rig.Clock.FixedSteps;
+            hero.DoRebornAction(2f, 1100);
+            Assert.True(rig.Clock.Until(() => !hero.InRebornState(), 400));
+
+            Assert.Equal((150L, 100L), (cast - start, rig.Clock.FixedSteps - cast));
         }
     }
 
