@@ -95,4 +95,10 @@ public sealed class BattleView : Component
             TQ.Battle.Logic.BattleModle.Instance.mView = null;
         }
     }
+
+    /// <summary>Updates the boss HP bar and damage label.</summary>
+    public void ChangeBossHp(int curHp, int maxHp, int damage) => m_calls.Add(nameof(ChangeBossHp) + "(" + string.Join(",", curHp, maxHp, damage) + ")");
+
+    /// <summary>Re-enables the card of a reborn own combatant.</summary>
+    public void DoRebornHeroUI(TQ.Battle.Logic.HeroController hero) => m_calls.Add(nameof(DoRebornHeroUI));
 }

@@ -16,4 +16,9 @@ public sealed class AnalysisMode
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    private int m_analysisKey;
+
+    /// <summary>A new key for the damage analysis.</summary>
+    public int GetUniqueAnalysisKey() => ++m_analysisKey;
 }

@@ -80,9 +80,11 @@ public sealed class HpAndRageTests
         {
             HeroController hero = rig.Unit(false, 1, hp: 100);
             HeroController caster = rig.Unit(true, 1);
+            int rage = caster.GetCurrentRage();
             hero.Hit(150, caster, null, false, false, false, true);
             hero.Hit(10, null, null, false, false, false, true);
-            return ("Dead -50 True", $"{hero.statusMng.GetCurStatusDef()} {hero.GetCurrentHp()} {hero.Killer == caster}");
+            // The killer is the one whose hit felled it: only it gains the kill's rage.
+            return ("Dead -50 True", $"{hero.statusMng.GetCurStatusDef()} {hero.GetCurrentHp()} {caster.GetCurrentRage() > rage}");
         },
         ["a shaking hit shakes the receiver and its caster, a rebound neither"] = rig =>
         {
@@ -100,8 +102,10 @@ public sealed class HpAndRageTests
             HeroController hero = rig.Unit(false, 1, hp: 100);
             hero.GetHeroInfo()!.curBaseHp = 0;
             var box = hero.SceneObject.AddComponent<Engine.Physics.BoxCollider>();
-            hero.Hit(10, rig.Unit(true, 1), null, false, false, false, true);
-            return ("Dead True False 0", $"{hero.statusMng.GetCurStatusDef()} {hero.Killer is null} {box.Enabled} {hero.mCurRoundSufferDamage}");
+            HeroController caster = rig.Unit(true, 1);
+            int rage = caster.GetCurrentRage();
+            hero.Hit(10, caster, null, false, false, false, true);
+            return ("Dead True False 0", $"{hero.statusMng.GetCurStatusDef()} {caster.GetCurrentRage() == rage} {box.Enabled} {hero.mCurRoundSufferDamage}");
         },
         ["a hit leaving more than it took trails at 0.5, a heavy one at 0.8"] = rig =>
         {
