@@ -22,7 +22,7 @@ public sealed class ContentPipeline
 
     /// <summary>The game's content build: the published resource groups, bundles, the generated atlases and the baked tables, then everything else copied as it is.</summary>
     public static ContentPipeline CreateDefault() =>
-        new([new Publish.PublishStep(), new BundleStep(), new ArtStep(), new Tables.TableStep(), new CopyStep()], [new Utf8Check(), new XmlCheck(), new ClipCheck()]);
+        new([new Publish.PublishStep(), new BundleStep(), new ArtStep(), new Tables.TableStep(), new CopyStep()], [new Utf8Check(), new XmlCheck(), new ClipCheck(), new AssetNameCheck()]);
 
     /// <summary>
     /// Whether a file of the content folder is build input: files and folders whose names start with a
