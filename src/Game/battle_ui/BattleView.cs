@@ -86,4 +86,13 @@ public sealed class BattleView : Component
             TQ.Battle.Logic.BattleModle.Instance.mView = null;
         }
     }
+
+    /// <summary>An own combatant released its rage skill.</summary>
+    public void XpSkillReleased(TQ.Battle.Logic.HeroController hero) => m_calls.Add(nameof(XpSkillReleased));
+
+    /// <summary>Ends the rage-skill guide of the combatant of table id <paramref name="tableId"/>.</summary>
+    public void FinishXPSkillGuide(bool finish, int tableId) => m_calls.Add(nameof(FinishXPSkillGuide) + "(" + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+
+    /// <summary>Refreshes the kill label.</summary>
+    public void UpdateStatLabel() => m_calls.Add(nameof(UpdateStatLabel));
 }

@@ -46,4 +46,10 @@ public sealed class HUDManager
 
     /// <summary>Hides the shield bar.</summary>
     public void HideShieldBar() => ShieldBarShown = false;
+
+    /// <summary>The speech bubbles shown, newest last, with their show times.</summary>
+    public List<(string Text, float ShowTime)> Dialogs { get; } = [];
+
+    /// <summary>Shows <paramref name="txt"/> in a speech bubble for <paramref name="showTime"/> seconds.</summary>
+    public void AddDialog(string txt, float showTime) => Dialogs.Add((txt, showTime));
 }

@@ -10,4 +10,12 @@ public sealed class SummonSkillInfo
     /// <summary>The unit was created by a copy skill.</summary>
     public bool bornByCopy;
 #pragma warning restore IDE1006, CA1051
+
+    /// <summary>A copy's end when its rage skill ends: no HP left, and the death asked for.</summary>
+    public void DoSummon_CopyDeadAction(HeroController hc)
+    {
+        ArgumentNullException.ThrowIfNull(hc);
+        hc.SetCurrentHp(0);
+        hc.statusMng.ChangeStatus(StatusDefine.Dead);
+    }
 }

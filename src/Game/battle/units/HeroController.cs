@@ -14,7 +14,7 @@ namespace TQ.Battle.Logic;
 /// A live combatant on the battlefield: its battle record, its generator and buffs, and the numbers of the
 /// fight (attributes with their buff fixes, HP, rage, shields, damage taken and dealt).
 /// </summary>
-public sealed class HeroController : Component
+public sealed partial class HeroController : Component
 {
     /// <summary>The buff that returns attack damage to the attacker.</summary>
     public const int ReboundAttackBuffIdx = 1601;
@@ -35,7 +35,7 @@ public sealed class HeroController : Component
     public HeroInfo? heroInfo;
 
     /// <summary>The combatant's statuses.</summary>
-    public StatusManager statusMng = new();
+    public StatusManager statusMng;
 
     /// <summary>The combatant's overhead displays.</summary>
     public HUDManager hudMng = new();
@@ -126,6 +126,7 @@ public sealed class HeroController : Component
     public HeroController()
     {
         buffMng = new BuffManager(this);
+        statusMng = new StatusManager(this);
         randUtil = new TQRand(this);
     }
 
