@@ -95,4 +95,7 @@ public sealed class BattleView : Component
 
     /// <summary>Refreshes the kill label.</summary>
     public void UpdateStatLabel() => m_calls.Add(nameof(UpdateStatLabel));
+
+    /// <summary>The fight steps on the fixed step, alike at any frame rate: the team manager's tick runs once per step.</summary>
+    protected override void OnFixedStep() => TQ.Battle.Logic.TeamManager.Instance.OnUpdate();
 }
