@@ -714,6 +714,12 @@ public sealed class TeamManager
     {
         int role = Engine.Graphics3D.Layers.NameToLayer("Role");
         int hud = Engine.Graphics3D.Layers.NameToLayer("HUD");
+        if (role < 0)
+        {
+            // No layer is named for the roles: nothing was moved off it either.
+            return;
+        }
+
         for (int i = 0; i < myTeamList.Count; i++)
         {
             if (!myTeamList[i].IsDestroyed)
