@@ -142,6 +142,21 @@ public sealed class TeamManager
 
     /// <summary>The effect name of complex shields.</summary>
     public string mComplexShieldName = string.Empty;
+
+    /// <summary>Combatants whose rage skill is being cast.</summary>
+    public List<HeroController> xpSkillQueue = [];
+
+    /// <summary>The material tint of frozen combatants.</summary>
+    public Color FrozenColor = Color.White;
+
+    /// <summary>The material tint of petrified combatants.</summary>
+    public Color PetrifyColor = Color.White;
+
+    /// <summary>The material tint of poisoned combatants.</summary>
+    public Color PoisoningColor = Color.White;
+
+    /// <summary>The character shader, or null when it is not found.</summary>
+    public Shader? RoleEnvShader;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>The team operations called, in order, by name.</summary>

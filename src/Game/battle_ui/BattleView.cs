@@ -98,4 +98,10 @@ public sealed class BattleView : Component
 
     /// <summary>The fight steps on the fixed step, alike at any frame rate: the team manager's tick runs once per step.</summary>
     protected override void OnFixedStep() => TQ.Battle.Logic.TeamManager.Instance.OnUpdate();
+
+    /// <summary>Updates the boss HP bar and damage label.</summary>
+    public void ChangeBossHp(int curHp, int maxHp, int damage) => m_calls.Add(nameof(ChangeBossHp) + "(" + string.Join(",", curHp, maxHp, damage) + ")");
+
+    /// <summary>Re-enables the card of a reborn own combatant.</summary>
+    public void DoRebornHeroUI(TQ.Battle.Logic.HeroController hero) => m_calls.Add(nameof(DoRebornHeroUI));
 }

@@ -22,4 +22,9 @@ public sealed class AnalysisMode
 
     /// <summary>Records <paramref name="hero"/> for the damage analysis.</summary>
     public void AddHeroToList(HeroController hero, bool isMine) => Heroes.Add((hero, isMine));
+
+    private int m_analysisKey;
+
+    /// <summary>A new key for the damage analysis.</summary>
+    public int GetUniqueAnalysisKey() => ++m_analysisKey;
 }

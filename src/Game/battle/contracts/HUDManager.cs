@@ -50,6 +50,52 @@ public sealed class HUDManager
     /// <summary>The speech bubbles shown, newest last, with their show times.</summary>
     public List<(string Text, float ShowTime)> Dialogs { get; } = [];
 
-    /// <summary>Shows <paramref name="txt"/> in a speech bubble for <paramref name="showTime"/> seconds.</summary>
-    public void AddDialog(string txt, float showTime) => Dialogs.Add((txt, showTime));
+
+    /// <summary>Whether an overhead dialog is showing.</summary>
+    public bool isDialogShow => Dialog is not null;
+
+    /// <summary>The dialog text showing, or null.</summary>
+    public string? Dialog { get; private set; }
+
+    /// <summary>Whether the escape counter is shown.</summary>
+    public bool EscapeCountShown { get; private set; }
+
+    /// <summary>The fill of the escape counter.</summary>
+    public float EscapeFill { get; private set; } = 1f;
+
+    /// <summary>Whether the escape counter flashes.</summary>
+    public bool EscapeFlashing { get; private set; }
+
+    /// <summary>Whether the focus mark is shown.</summary>
+    public bool FocusShown { get; private set; }
+
+    /// <summary>Shows <paramref name="text"/> as an overhead dialog for <paramref name="seconds"/>.</summary>
+    public void AddDialog(string text, float seconds)
+    {
+        Dialog = text;
+        Dialogs.Add((text, seconds));
+    }
+
+    /// <summary>Shows the escape counter.</summary>
+    public void AddEscapeCount() => EscapeCountShown = true;
+
+    /// <summary>Sets the escape counter's fill.</summary>
+    public void SetEscCntFillAmount(float fill) => EscapeFill = fill;
+
+    /// <summary>Makes the escape counter flash.</summary>
+    public void StartEscCntFlash() => EscapeFlashing = true;
+
+    /// <summary>Hides the escape counter.</summary>
+    public void HideEscCnt() => EscapeCountShown = false;
+
+    /// <summary>Whether the focus mark is enabled.</summary>
+    public bool IsEnableFocus() => FocusShown;
+
+    /// <summary>Shows or hides the focus mark.</summary>
+    public void ShowFocus(bool show) => FocusShown = show;
+
+    /// <summary>One tick of the displays.</summary>
+    public void OnUpdate()
+    {
+    }
 }

@@ -1,15 +1,57 @@
+using TQ.Battle.Hero;
+
 namespace TQ.Battle.Logic;
 
-/// <summary>How a unit was born in the fight: by a summon or a copy skill.</summary>
+/// <summary>How a combatant was born: summoned by a skill or copied from a hero, by whom and for how long; and the two actions of copies.</summary>
 public sealed class SummonSkillInfo
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
+#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The unit was created by a summon skill.</summary>
     public bool bornBySummon;
 
     /// <summary>The unit was created by a copy skill.</summary>
     public bool bornByCopy;
-#pragma warning restore IDE1006, CA1051
+
+    /// <summary>The combatant that summoned it.</summary>
+    public HeroController? summonHero;
+
+    /// <summary>The summoner's damage-analysis key.</summary>
+    public int summonUniqueKey;
+
+    /// <summary>How long the unit lives, in seconds.</summary>
+    public int LifeTime;
+
+    /// <summary>Not used.</summary>
+    public bool hasSummoned;
+
+    /// <summary>Not used.</summary>
+    public bool hasReleasPreSkill;
+
+    /// <summary>Not used.</summary>
+    public List<HeroController> summonList = [];
+#pragma warning restore IDE1006, CA1051, CA1002
+
+    /// <summary>A copy enters: full HP, a target, its rage skill at once, in the copy colour, casting its rage skill by itself.</summary>
+    public void DoSummon_CopyAction(HeroController hc)
+    {
+        ArgumentNullException.ThrowIfNull(hc);
+        hc.SetCurrentHp(hc.GetMaxHp());
+        if (hc.ai is { } ai)
+        {
+            foreach (IAI.Tactics tactic in hc.defaultTactics)
+            {
+                if (ai.GetTarget(tactic) is { } target)
+                {
+                    ai.target = target;
+                    break;
+                }
+            }
+        }
+
+        hc.statusMng.ForceChangeStatus(StatusDefine.XPSkill);
+        hc.ChangeCopy_SummonColor();
+        hc.mCanAutoReleaseXpSkill = true;
+    }
 
     /// <summary>A copy's end when its rage skill ends: no HP left, and the death asked for.</summary>
     public void DoSummon_CopyDeadAction(HeroController hc)

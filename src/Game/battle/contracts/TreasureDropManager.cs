@@ -16,4 +16,10 @@ public sealed class TreasureDropManager
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    /// <summary>The deaths that asked for loot, by position, in order.</summary>
+    public List<System.Numerics.Vector3> Deaths { get; } = [];
+
+    /// <summary>Asks for the loot of a death at <paramref name="position"/>.</summary>
+    public void HeroDead(System.Numerics.Vector3 position) => Deaths.Add(position);
 }

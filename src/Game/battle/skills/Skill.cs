@@ -21,6 +21,18 @@ public class Skill
 
     /// <summary>Per-kill growth added to the skill's buffs.</summary>
     public float m_growthBuffFixNumParam;
+
+    /// <summary>The skill is armed by its trigger.</summary>
+    public bool m_isEnableForTrigger;
+
+    /// <summary>The cast may not be cut short.</summary>
+    public bool m_CanNotBeInterrupt;
+
+    /// <summary>The release ignores the interval and forces the skill status.</summary>
+    public bool m_ForceRelease;
+
+    /// <summary>How a combatant killed by this skill dies (0: as it would).</summary>
+    public int m_skillDieType;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>A skill of <paramref name="owner"/> of <paramref name="type"/> with <paramref name="row"/> at <paramref name="skillLevel"/>.</summary>
@@ -43,4 +55,22 @@ public class Skill
 
     /// <summary>The per-kill growth of the skill's buffs.</summary>
     public float GetGrowthBuffNumFix() => m_growthBuffFixNumParam;
+
+    /// <summary>Releases the skill through its owner's skill manager; a forced release forces the skill status.</summary>
+    public void Release()
+    {
+        if (m_heroController is not { } owner)
+        {
+            return;
+        }
+
+        if (m_ForceRelease)
+        {
+            owner.skillMng.ForceRelease(this);
+        }
+        else
+        {
+            owner.skillMng.ReleaseSkill(m_skillType);
+        }
+    }
 }

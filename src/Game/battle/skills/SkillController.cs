@@ -24,6 +24,30 @@ public sealed class SkillController : Component, IAnimationEventHandler
     private bool m_struck;
     private float m_speed = 1f;
 
+    /// <summary>Times the cast's data were let go.</summary>
+    public int ClearCount { get; private set; }
+
+    /// <summary>Adds the self buffs of <paramref name="skill"/> to its owner directly (the effect name is not used yet).</summary>
+    public void ActiveAddBuffForSelf(Skill? skill, string effectName)
+    {
+        if (skill?.m_tabSkill is not { } row || skill.m_heroController is not { } owner)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            int id = row.GetSelfBuffbyIndex(i);
+            if (id > 0)
+            {
+                owner.buffMng.AddBuff(id, owner, skill, null, -1, null, null, null);
+            }
+        }
+    }
+
+    /// <summary>Lets go of the cast's data.</summary>
+    public void ClearData() => ClearCount++;
+
     /// <summary>The clip of the prepared cast.</summary>
     public string AnimName => m_animName;
 

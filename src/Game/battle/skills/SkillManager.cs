@@ -2,41 +2,103 @@ using TQ.Battle.Logic;
 
 namespace TQ.Battle.Hero;
 
-/// <summary>A combatant's skills: which of them may be released, and the release that prepares the cast and asks for the skill status.</summary>
+/// <summary>
+/// A combatant's skills by type; the least the combatant's life needs until the skills work comes: the
+/// skills held, the trigger skill of a kind, the cast in progress, and the death, kill and passive hooks.
+/// </summary>
 public sealed class SkillManager
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
-    /// <summary>The type of the skill released last.</summary>
+    /// <summary>The type of the skill being cast.</summary>
     public SkillType m_curSkillType = SkillType.None;
+
+    /// <summary>The owner.</summary>
+    public readonly HeroController m_heroController;
 #pragma warning restore IDE1006, CA1051
 
-    private readonly HeroController m_heroController;
+    // One slot per skill type, in type order.
+    private readonly Skill?[] m_skills = new Skill?[(int)SkillType.Max];
 
-    /// <summary>Makes the skills of <paramref name="hero"/>.</summary>
+    /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
 
-    /// <summary>The skill of <paramref name="type"/>; null while the combatant's skills are not loaded.</summary>
-    public Skill? GetSkill(SkillType type) => null;
+    /// <summary>Passive releases asked for.</summary>
+    public int PassiveReleases { get; private set; }
 
-    /// <summary>Whether the skill of <paramref name="type"/> may be released now: the attack interval has run.</summary>
+    /// <summary>Death-skill releases asked for.</summary>
+    public int DeadSkillReleases { get; private set; }
+
+    /// <summary>The kills reported, in order.</summary>
+    public List<HeroController> Kills { get; } = [];
+
+    /// <summary>Keeps <paramref name="skill"/> under its type (a type outside the slots is ignored).</summary>
+    public void AddSkill(Skill skill)
+    {
+        ArgumentNullException.ThrowIfNull(skill);
+        int slot = (int)skill.GetSkillType();
+        if (slot >= 0 && slot < m_skills.Length)
+        {
+            m_skills[slot] = skill;
+        }
+    }
+
+    /// <summary>The skill of <paramref name="type"/>, or null.</summary>
+    public Skill? GetSkill(SkillType type) => (int)type >= 0 && (int)type < m_skills.Length ? m_skills[(int)type] : null;
+
+    /// <summary>The first skill, in type order, whose row is triggered by <paramref name="type"/>; null when none.</summary>
+    public Skill? GetTriggerSkill(TriggerSkillType type)
+    {
+        foreach (Skill? skill in m_skills)
+        {
+            if (skill?.m_tabSkill is { } row && row.Trigger == (int)type)
+            {
+                return skill;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The type of the skill being cast.</summary>
+    public SkillType GetCurSkillType() => m_curSkillType;
+
+    /// <summary>Whether a skill of <paramref name="type"/> may be released now.</summary>
     public bool ReleaseEnable(SkillType type) => type == SkillType.NormalSkill && m_heroController.IsSkillFreqReady();
 
-    /// <summary>Releases the skill of <paramref name="type"/> at the decision maker's target: prepares the cast, starts the next attack interval and asks for the skill status.</summary>
+    /// <summary>Releases the skill of <paramref name="type"/>: it becomes the cast and the skill status is asked for.</summary>
     public void ReleaseSkill(SkillType type)
     {
+        m_heroController.InterruptSkill(type == SkillType.RageSkill);
         m_curSkillType = type;
         SkillController controller = m_heroController.skillController;
         controller.SetSkill(GetSkill(type), type.ToString());
         controller.SetReleaseTarget(m_heroController.ai?.target);
         m_heroController.SetSkillFreqTimeAfterRelease();
-        m_heroController.statusMng.ChangeStatus(StatusDefine.Skill);
+        m_heroController.statusMng.ChangeStatus(type == SkillType.RageSkill ? StatusDefine.XPSkill : StatusDefine.Skill);
     }
 
-    /// <summary>Advances the skills' cool-downs; the normal skill has none.</summary>
+    /// <summary>Releases <paramref name="skill"/> regardless of the interval: a forced release forces the skill status.</summary>
+    public void ForceRelease(Skill skill)
+    {
+        ArgumentNullException.ThrowIfNull(skill);
+        m_curSkillType = skill.GetSkillType();
+        m_heroController.statusMng.ForceChangeStatus(StatusDefine.Skill);
+    }
+
+    /// <summary>One tick of the skills.</summary>
     public void OnUpdate()
     {
     }
 
-    /// <summary>Prepares the skills for a new fight.</summary>
+    /// <summary>Forgets the cast.</summary>
     public void ResetSkill() => m_curSkillType = SkillType.None;
+
+    /// <summary>Asks for the passive skills to be released.</summary>
+    public void RequireReleasePassiveSkill() => PassiveReleases++;
+
+    /// <summary>Asks for the death skills to be released.</summary>
+    public void RequireReleaseDeadSkill() => DeadSkillReleases++;
+
+    /// <summary>The owner killed <paramref name="dead"/>.</summary>
+    public void OnKillHero(HeroController dead) => Kills.Add(dead);
 }

@@ -1,13 +1,36 @@
-namespace TQ.Battle.Logic;
+using TQ.Battle.Logic;
 
-/// <summary>A skill that answers a death on the other side: its owner and the skill.</summary>
+namespace TQ.Battle.Hero;
+
+/// <summary>A skill that fires when a combatant of the other side dies: its owner, the skill, and the bullet and buffs it sends.</summary>
 public sealed class DeadTriggerSkillInfo
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
-    /// <summary>The combatant that registered the skill.</summary>
-    public HeroController? hero;
+    /// <summary>An empty record.</summary>
+    public DeadTriggerSkillInfo()
+    {
+    }
 
-    /// <summary>The answering skill.</summary>
-    public TQ.Battle.Hero.Skill? skill;
-#pragma warning restore IDE1006, CA1051
+    /// <summary>The record of <paramref name="skill"/> owned by <paramref name="hero"/>.</summary>
+    public DeadTriggerSkillInfo(HeroController hero, Skill skill)
+    {
+        mCasetHero = hero;
+        mSkill = skill;
+    }
+
+#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
+    /// <summary>The combatant owning the skill.</summary>
+    public HeroController? mCasetHero;
+
+    /// <summary>The dead-trigger skill.</summary>
+    public Skill? mSkill;
+
+    /// <summary>The bullet fired from the dying combatant to the owner.</summary>
+    public string bulletName = string.Empty;
+
+    /// <summary>The buffs the bullet carries.</summary>
+    public List<string> buffNames = [];
+
+    /// <summary>The index of the skill's self buff; −1 when it has none.</summary>
+    public int buffIdx = -1;
+#pragma warning restore IDE1006, CA1051, CA1002
 }

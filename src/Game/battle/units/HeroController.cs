@@ -146,13 +146,6 @@ public sealed partial class HeroController : Component
     /// <summary>Whether the combatant is dead or gone.</summary>
     public bool IsDead => m_bDead;
 
-    /// <summary>The action speed the buffs it casts count their time by.</summary>
-    public float ActionSpeed
-    {
-        get => m_actionSpeed;
-        set => m_actionSpeed = value;
-    }
-
     /// <summary>Whether the combatant is escaping the battlefield.</summary>
     public bool Escaping { get; set; }
 
@@ -255,12 +248,6 @@ public sealed partial class HeroController : Component
 
     /// <summary>The combatant's attributes.</summary>
     public HeroProp GetHeroProp() => HeroProp;
-
-    /// <summary>The combatant's rank.</summary>
-    public int GetRank() => Rank;
-
-    /// <summary>The combatant's head icon name.</summary>
-    public string GetHeadIcon() => HeadIcon;
 
     /// <summary>The hero row of a hero; null for a monster.</summary>
     public Tab_HeroAttr? GetHeroAttr() => heroInfo is { btlUnitType: BattleUnit.BUType.BUT_HERO } info ? DataTable.Instance.GetHeroAttrById(info.tableID) : null;
@@ -995,24 +982,6 @@ public sealed partial class HeroController : Component
                 AudioUtil.PlaySound(clip);
             }
         });
-    }
-
-    /// <summary>Whether the combatant is being reborn; rebirth comes with the combatant's life cycle.</summary>
-    public bool InRebornState() => false;
-
-    /// <summary>Starts the death: the death status is asked for and the killer is remembered.</summary>
-    public void OnDie(HeroController? killer, Skill? skill)
-    {
-        Killer = killer;
-        statusMng.ChangeStatus(StatusDefine.Dead);
-    }
-
-    /// <summary>The combatant that dealt the killing hit, or null.</summary>
-    public HeroController? Killer { get; private set; }
-
-    /// <summary>Arms the trigger skills of <paramref name="type"/>; the trigger skills come with the skill manager.</summary>
-    public void EnableTriggerSkill(TriggerSkillType type)
-    {
     }
 
     // Texts over the head.

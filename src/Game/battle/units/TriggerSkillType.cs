@@ -5,4 +5,10 @@ public enum TriggerSkillType
 {
     /// <summary>When the combatant is attacked.</summary>
     TST_BeAttack = 4,
+
+    /// <summary>The rebirth skill.</summary>
+    TST_Reborn = 13,
+
+    /// <summary>A skill released when its owner dies.</summary>
+    TST_Dead = 15,
 }

@@ -1,10 +1,10 @@
 namespace TQ.Battle.Logic;
 
-/// <summary>A combatant's weapons: the reach of its attack.</summary>
+/// <summary>A combatant's weapons and the reach of its attack; the weapon models come with combatant creation.</summary>
 public sealed class WeaponManager
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
-    /// <summary>How far the combatant's attack reaches beyond the target's radius.</summary>
+    /// <summary>The reach of the combatant's attack.</summary>
     public float attackRadius;
 #pragma warning restore IDE1006, CA1051
 }
