@@ -59,9 +59,6 @@ public sealed class TeamManager
     /// <summary>The enemy formation read by the damage analysis; stays 0.</summary>
     public int EnmFormationId;
 
-    /// <summary>Combatants whose rage skill is being cast.</summary>
-    public List<HeroController> xpSkillQueue = [];
-
     /// <summary>The own team has entered the fight.</summary>
     public bool MyTeamInBattle;
 
@@ -421,6 +418,7 @@ public sealed class TeamManager
         {
             if (myTeamList[i] is { IsDestroyed: false } hero)
             {
+                hero.UpdateTurn();
                 hero.OnUpdate();
             }
         }
@@ -429,6 +427,7 @@ public sealed class TeamManager
         {
             if (enemyTeamList[i] is { IsDestroyed: false } hero)
             {
+                hero.UpdateTurn();
                 hero.OnUpdate();
             }
         }

@@ -177,7 +177,7 @@ public sealed class TeamManagerTests
         HeroController a = rig.Factory.Unit(true, 1);
         HeroController twin = rig.Factory.Unit(true, 2);
         HeroController enemy = rig.Factory.Unit(false, 1);
-        DeadTriggerSkillInfo first = new() { hero = a }, second = new() { hero = twin }, theirs = new() { hero = enemy };
+        DeadTriggerSkillInfo first = new() { mCasetHero = a }, second = new() { mCasetHero = twin }, theirs = new() { mCasetHero = enemy };
 
         teams.AddDeadSkillInfo(a, first);
         teams.AddDeadSkillInfo(twin, second);

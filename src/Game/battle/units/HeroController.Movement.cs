@@ -27,12 +27,7 @@ public sealed partial class HeroController
         Move = 2,
     }
 
-    private static readonly IAI.Tactics[] s_defaultTactics = [IAI.Tactics.Focus, IAI.Tactics.Nearest];
-
 #pragma warning disable IDE1006, CA1051, CA1819 // the game's own names
-    /// <summary>The target-search order used when the combatant re-targets.</summary>
-    public IAI.Tactics[] defaultTactics = s_defaultTactics;
-
     /// <summary>The camp the combatant fights for.</summary>
     public CampType mCamp;
 

@@ -63,6 +63,9 @@ public sealed class TeamFightTests
             Assert.Contains(StatusDefine.Dead, seen[fallen]);
         }
 
+        // Every kill rewards its killer with the kill rage and the reward text.
+        string reward = Localization.Get("Kill_Reward") + "\n+" + BattleData.rageKill;
+        Assert.Equal(removedEnemies, mine.Sum(h => h.hudMng.Texts.Count(t => t.Text == reward)));
         Assert.True(closest > 0.8f, "two combatants overlapped: " + closest);
         Assert.NotEmpty(fight.Recorder.Text);
     }
