@@ -29,9 +29,33 @@ public sealed class TeamManager
     private int _MyTeamTargetCnt;
     private int _EnemyTeamTargetCnt;
 
+    /// <summary>The sound of a rage skill's start.</summary>
+    public const string XpSoundName = "ui_battle_buff";
+
     private TeamManager()
     {
         RoleDissTex = Engine.Hosting.Host.Current?.Resources.Load<Texture>(RoleDissTexPath);
+        RunEffectName = Setting("RunEffect");
+        SpecialEffectName = Setting("SpecialEffect");
+        BossFootEffectName = Setting("BossFootEffect");
+        LoadDeadTriggerModule();
+        if (AssetLoader.Instance is { } loader && loader)
+        {
+            loader.LoadAssetOptiWithFail(AssetType.AudioUI, XpSoundName, onOk: (asset, _) => xpClip = asset as AudioClip);
+        }
+    }
+
+    // A setting's text; empty when it is missing or the settings cannot be read.
+    private static string Setting(string key)
+    {
+        try
+        {
+            return SettingReader.Instance.Dic.TryGetValue(key, out string? text) ? text : string.Empty;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            return string.Empty;
+        }
     }
 
 #pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names

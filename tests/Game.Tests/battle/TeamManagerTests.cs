@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using Game.Tests.Battle.Units;
 using Game.Tests.Battle.Units.Harness;
@@ -198,6 +199,32 @@ public sealed class TeamManagerTests
         Assert.False(teams.IsEnableEffect);
         teams.EnableSkillEffect(true);
         Assert.True(teams.IsEnableEffect);
+    }
+
+    [Fact]
+    public void A_new_team_manager_loads_the_shipped_rage_skill_sound()
+    {
+        using var rig = new UnitRig();
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "Audio", "Common", "UI", "ui_battle_buff.data");
+        using (ZipArchive bundle = ZipFile.OpenRead(shipped))
+        using (var wav = new MemoryStream())
+        {
+            ZipArchiveEntry entry = Assert.Single(bundle.Entries);
+            using (Stream data = entry.Open())
+            {
+                data.CopyTo(wav);
+            }
+
+            rig.Assets.Add(AssetType.AudioUI, TeamManager.XpSoundName, (entry.FullName, wav.ToArray()));
+        }
+
+        TeamManager.Forget();
+
+        TeamManager teams = TeamManager.Instance;
+        Assert.Null(teams.xpClip);
+        rig.Clock.Seconds(0.5);
+
+        Assert.Equal(TeamManager.XpSoundName, teams.xpClip?.Name);
     }
 
     // A status that records its combatant's tick and, when told, takes the combatant out of its team during it.
