@@ -883,6 +883,55 @@ public sealed class TeamManager
         BattleDeadEnemyCount = 0;
     }
 
+    /// <summary>A forced win of a gold or exp dungeon counts the enemies of the rounds not yet fought as killed.</summary>
+    public void ForceWinData()
+    {
+        int id = DungeonSelectModel.Instance.CurId;
+        int round = BattleData.Instance.curRound;
+        switch (BattleData.Instance.battleType)
+        {
+            case BattleType.GoldDungeon:
+                if (DataTable.Instance.GetActivityDungeonGoldById(id) is not { } gold)
+                {
+                    Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tab_ActivityDungeonGold is null!!! Id is; {0}", id));
+                    return;
+                }
+
+                for (int idx = round; idx < gold.GetMonsterIDCount(); idx++)
+                {
+                    BattleDeadEnemyCount++;
+                }
+
+                break;
+            case BattleType.ExpDungeon:
+                if (DataTable.Instance.GetActivityDungeonExpById(id) is not { } exp)
+                {
+                    Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tab_ActivityDungeonExp is null!!! Id is; {0}", id));
+                    return;
+                }
+
+                for (int idx = round; idx < exp.GetMonsterIDCount(); idx++)
+                {
+                    int groupId = exp.GetMonsterIDbyIndex(idx);
+                    if (DataTable.Instance.GetMonsterGroupById(groupId) is not { } group)
+                    {
+                        Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tab_MonsterGroup is null!!! Id is; {0}", groupId));
+                        return;
+                    }
+
+                    for (int i = 0; i < group.GetMonsterIdCount(); i++)
+                    {
+                        if (group.GetMonsterIdbyIndex(i) != -1)
+                        {
+                            BattleDeadEnemyCount++;
+                        }
+                    }
+                }
+
+                break;
+        }
+    }
+
     /// <summary>Drops every combatant and the battle's counters.</summary>
     public void ClearData()
     {

@@ -227,6 +227,38 @@ public sealed class TeamManagerTests
         Assert.Equal(TeamManager.XpSoundName, teams.xpClip?.Name);
     }
 
+    /// <summary>(battle type, round index when forced, kills counted): five gold waves; two exp waves of 2 and 3 monsters; a missing group stops the count.</summary>
+    [Theory]
+    [InlineData(BattleType.GoldDungeon, 1, 4)]
+    [InlineData(BattleType.GoldDungeon, 4, 1)]
+    [InlineData(BattleType.ExpDungeon, 0, 5)]
+    [InlineData(BattleType.ExpDungeon, 1, 3)]
+    [InlineData(BattleType.Campaign, 0, 0)]
+    public void A_forced_win_counts_the_enemies_of_the_rounds_not_yet_fought(BattleType type, int round, int kills)
+    {
+        using var rig = new UnitRig();
+        const int Dungeon = 4401;
+        rig.Tables.Set<TQ.Core.Configs.Tab_ActivityDungeonGold>(Dungeon, ("MonsterID0", "1"), ("MonsterID1", "2"), ("MonsterID2", "3"), ("MonsterID3", "4"), ("MonsterID4", "5"));
+        rig.Tables.Set<TQ.Core.Configs.Tab_ActivityDungeonExp>(Dungeon, ("MonsterID0", "71"), ("MonsterID1", "72"), ("MonsterID2", "79"));
+        rig.Tables.Set<TQ.Core.Configs.Tab_MonsterGroup>(71, Group(810, 810));
+        rig.Tables.Set<TQ.Core.Configs.Tab_MonsterGroup>(72, Group(810, 810, 810));
+        rig.Install();
+        DungeonSelectModel.Instance.CurId = Dungeon;
+        BattleData.Instance.battleType = type;
+        BattleData.Instance.roundIdList = [1, 2, 3, 4, 5];
+        BattleData.Instance.curRound = round;
+        TeamManager teams = TeamManager.Instance;
+
+        teams.ForceWinData();
+
+        Assert.Equal(kills, teams.BattleDeadEnemyCount);
+        Assert.Equal(type == BattleType.ExpDungeon, rig.Log.At(Engine.Diagnostics.LogLevel.Error).Any(m => m == "Tab_MonsterGroup is null!!! Id is; 79"));
+    }
+
+    // A monster group of the monsters given, the other slots empty.
+    private static (string Header, string Value)[] Group(params int[] monsters) =>
+        [.. Enumerable.Range(0, 8).Select(i => ("MonsterId" + i, i < monsters.Length ? monsters[i].ToString(System.Globalization.CultureInfo.InvariantCulture) : "-1"))];
+
     // A status that records its combatant's tick and, when told, takes the combatant out of its team during it.
     private sealed class TickProbe(List<string> order, string name) : IStatus
     {
