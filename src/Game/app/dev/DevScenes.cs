@@ -66,7 +66,7 @@ public static class DevScenes
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
         new("Units", "six blue and six red stand-ins joined to their teams walk to their stands, search, close in without overlapping, react to hits and die, through their status machines", "Dev", false,
-            host => UnitsStage.Open(host), SettleFrames: 600),
+            host => UnitsStage.Open(host), SettleFrames: 1500),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

@@ -86,6 +86,15 @@ public sealed class DevSceneTests
             Assert.False(view.mIsLoadingModel);
             Assert.NotEmpty(view.NicknameInput!.Value);
         },
+        ["Units"] = host =>
+        {
+            Assert.Single(All<UnitsStage>(host));
+            TQ.Battle.Logic.TeamManager teams = TQ.Battle.Logic.TeamManager.Instance;
+            int standing = teams.myTeamList.Count + teams.enemyTeamList.Count;
+            Assert.True(teams.myTeamList.Count == 0 || teams.enemyTeamList.Count == 0, "both sides still stand when the scene has settled");
+            Assert.InRange(standing, 1, (2 * UnitsStage.PerSide) - 1);
+            Assert.All(teams.myTeamList.Concat(teams.enemyTeamList), h => Assert.NotNull(h.SceneObject.GetComponent<StandInFigure>()));
+        },
     };
 
     // A scene that talks to the game server is built against the local server by the window tests.
