@@ -16,8 +16,9 @@ public sealed class SkillManager
     public readonly HeroController m_heroController;
 #pragma warning restore IDE1006, CA1051
 
-    // One slot per skill type, in type order.
+    // One slot per skill type, in type order; and every skill held, in the order given.
     private readonly Skill?[] m_skills = new Skill?[(int)SkillType.Max];
+    private readonly List<Skill> m_skillList = [];
 
     /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
@@ -31,12 +32,13 @@ public sealed class SkillManager
     /// <summary>The kills reported, in order.</summary>
     public List<HeroController> Kills { get; } = [];
 
-    /// <summary>Keeps <paramref name="skill"/> under its type (a type outside the slots is ignored).</summary>
-    public void AddSkill(Skill skill)
+    /// <summary>Holds <paramref name="skill"/>, and casts it by its type when <paramref name="castable"/> and the type has a slot.</summary>
+    public void AddSkill(Skill skill, bool castable = true)
     {
         ArgumentNullException.ThrowIfNull(skill);
+        m_skillList.Add(skill);
         int slot = (int)skill.GetSkillType();
-        if (slot >= 0 && slot < m_skills.Length)
+        if (castable && slot >= 0 && slot < m_skills.Length)
         {
             m_skills[slot] = skill;
         }
@@ -45,12 +47,12 @@ public sealed class SkillManager
     /// <summary>The skill of <paramref name="type"/>, or null.</summary>
     public Skill? GetSkill(SkillType type) => (int)type >= 0 && (int)type < m_skills.Length ? m_skills[(int)type] : null;
 
-    /// <summary>The first skill, in type order, whose row is triggered by <paramref name="type"/>; null when none.</summary>
+    /// <summary>The first skill held, in the order given, whose row is triggered by <paramref name="type"/>; null when none.</summary>
     public Skill? GetTriggerSkill(TriggerSkillType type)
     {
-        foreach (Skill? skill in m_skills)
+        foreach (Skill skill in m_skillList)
         {
-            if (skill?.m_tabSkill is { } row && row.Trigger == (int)type)
+            if (skill.m_tabSkill is { } row && row.Trigger == (int)type)
             {
                 return skill;
             }

@@ -27,11 +27,8 @@ public sealed partial class HeroController
     private SkinnedMeshRenderer[]? m_skinRenderers;
 
 #pragma warning disable IDE1006, CA1051, CA1819 // the game's own names
-    /// <summary>The combatant's effects.</summary>
-    public EffectManager effectMng = null!;
-
-    /// <summary>The combatant's skill area triggers.</summary>
-    public SkillAreaTriggerMng skillTriggerMng = null!;
+    private EffectManager? m_effectMng;
+    private SkillAreaTriggerMng? m_skillTriggerMng;
 
     /// <summary>The model's bone points.</summary>
     public BoneInfo? mBoneInfo;
@@ -85,6 +82,12 @@ public sealed partial class HeroController
         get => m_deadTriggerSkillInfo;
         set => m_deadTriggerSkillInfo = value;
     }
+
+    /// <summary>The combatant's effects, made with it.</summary>
+    public EffectManager effectMng => m_effectMng ??= new EffectManager(this);
+
+    /// <summary>The combatant's skill area triggers, made with it.</summary>
+    public SkillAreaTriggerMng skillTriggerMng => m_skillTriggerMng ??= new SkillAreaTriggerMng(this);
 
     /// <summary>Whether the combatant can be hit.</summary>
     public bool enableHit => true;
@@ -345,9 +348,8 @@ public sealed partial class HeroController
     {
         mCachedTrans = Transform;
         mCachedParentTrans = Transform.Parent;
-        statusMng ??= new StatusManager();
-        effectMng = new EffectManager(this);
-        skillTriggerMng = new SkillAreaTriggerMng(this);
+        m_effectMng = new EffectManager(this);
+        m_skillTriggerMng = new SkillAreaTriggerMng(this);
         m_bTriSkillActive = new bool[6];
         InitColors();
         summonSkillInfo = new SummonSkillInfo();

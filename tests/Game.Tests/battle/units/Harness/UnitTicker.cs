@@ -1,0 +1,31 @@
+using Engine.Scene;
+using TQ.Battle.Logic;
+
+namespace Game.Tests.Battle.Units.Harness;
+
+/// <summary>Ticks the given combatants once per fixed step, in list order, as the team manager does; destroyed ones are skipped.</summary>
+internal sealed class UnitTicker : Component
+{
+    /// <summary>The combatants ticked, in order.</summary>
+    public List<HeroController> Units { get; } = [];
+
+    /// <summary>A ticker on its own object ticking <paramref name="units"/>.</summary>
+    public static UnitTicker Of(params HeroController[] units)
+    {
+        UnitTicker ticker = new SceneObject("UnitTicker").AddComponent<UnitTicker>();
+        ticker.Units.AddRange(units);
+        return ticker;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        foreach (HeroController unit in Units.ToArray())
+        {
+            if (!unit.IsDestroyed)
+            {
+                unit.OnUpdate();
+            }
+        }
+    }
+}
