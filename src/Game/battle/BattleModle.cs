@@ -197,7 +197,7 @@ public sealed class BattleModle
     /// <summary>One fixed step of the clock: rage-skill freezes and drama or plot pauses do not count; a clock at 0 times the battle out.</summary>
     public void AddTime()
     {
-        if (TeamManager.Instance.xpSkillTime > 0f)
+        if (TeamManager.Instance.XPSkillTime > 0f)
         {
             mIgnoreXPSkillInterval += FixedStep();
             return;

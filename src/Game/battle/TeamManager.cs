@@ -1,9 +1,11 @@
+using TQ.Battle.BattleField;
 using System.Collections;
 using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
 using TQ.Battle.Hero;
+using Engine.Audio;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 
@@ -24,10 +26,37 @@ public sealed class TeamManager
     public const string RoleDissTexPath = "Texture/Dissolve";
 
     private readonly List<string> m_calls = [];
+    private float _xpSkillTime;
+    private int _MyTeamTargetCnt;
+    private int _EnemyTeamTargetCnt;
+
+    /// <summary>The sound of a rage skill's start.</summary>
+    public const string XpSoundName = "ui_battle_buff";
 
     private TeamManager()
     {
         RoleDissTex = Engine.Hosting.Host.Current?.Resources.Load<Texture>(RoleDissTexPath);
+        RunEffectName = Setting("RunEffect");
+        SpecialEffectName = Setting("SpecialEffect");
+        BossFootEffectName = Setting("BossFootEffect");
+        LoadDeadTriggerModule();
+        if (AssetLoader.Instance is { } loader && loader)
+        {
+            loader.LoadAssetOptiWithFail(AssetType.AudioUI, XpSoundName, onOk: (asset, _) => xpClip = asset as AudioClip);
+        }
+    }
+
+    // A setting's text; empty when it is missing or the settings cannot be read.
+    private static string Setting(string key)
+    {
+        try
+        {
+            return SettingReader.Instance.Dic.TryGetValue(key, out string? text) ? text : string.Empty;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            return string.Empty;
+        }
     }
 
 #pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
@@ -40,8 +69,59 @@ public sealed class TeamManager
     /// <summary>The own team's unit descriptions, in the order of the start reply.</summary>
     public List<HeroInfo> InitMyTeamList = [];
 
-    /// <summary>Counts down while a rage skill freezes the battle clock.</summary>
-    public float xpSkillTime;
+    /// <summary>A sorted copy of the own team, refreshed by <see cref="SortMyTeam"/>.</summary>
+    public List<HeroController> myTeamSortedList = [];
+
+    /// <summary>The enemy rosters per round, keyed by the round number counted from 1.</summary>
+    public Dictionary<int, List<HeroInfo>> InitEnemyTeam = [];
+
+    /// <summary>Table ids of the own team's chief heroes in the start reply.</summary>
+    public List<int> TeamHeroTblIdList = [];
+
+    /// <summary>Own combatants the battle started with.</summary>
+    public int BattleInitHeroCount;
+
+    /// <summary>The enemy formation read by the damage analysis; stays 0.</summary>
+    public int EnmFormationId;
+
+    /// <summary>The own team has entered the fight.</summary>
+    public bool MyTeamInBattle;
+
+    /// <summary>Own combatants whose decision maker follows a skill queue.</summary>
+    public int MyTeamUseSkillQueueNum;
+
+    /// <summary>Own combatants counted as fighting.</summary>
+    public int MyTeamInBattleNum;
+
+    /// <summary>The enemy releases rage skills by itself.</summary>
+    public bool EnemyTeamAutoXP = true;
+
+    /// <summary>The enemy team has entered the fight.</summary>
+    public bool EnemyTeamInBattle;
+
+    /// <summary>Enemy combatants whose decision maker follows a skill queue.</summary>
+    public int EnemyTeamUseSkillQueueNum;
+
+    /// <summary>Enemy combatants counted as fighting.</summary>
+    public int EnemyTeamInBattleNum;
+
+    /// <summary>The running effect's name from the settings.</summary>
+    public string RunEffectName = string.Empty;
+
+    /// <summary>The rage-skill start effect's name from the settings.</summary>
+    public string SpecialEffectName = string.Empty;
+
+    /// <summary>The boss foot ring's name from the settings.</summary>
+    public string BossFootEffectName = string.Empty;
+
+    /// <summary>The rage-skill sound; null until it has loaded.</summary>
+    public AudioClip? xpClip;
+
+    /// <summary>Dead-trigger skills of the own team, by the registering combatant's table id, in registration order.</summary>
+    public OrderedDictionary<int, DeadTriggerSkillInfo> mMyDeadSkillInfo = [];
+
+    /// <summary>Dead-trigger skills of the enemy team, by the registering combatant's table id, in registration order.</summary>
+    public OrderedDictionary<int, DeadTriggerSkillInfo> mEnemyDeadSkillInfo = [];
 
     /// <summary>Rounds whose enemy team was built.</summary>
     public int RoundCount;
@@ -61,14 +141,8 @@ public sealed class TeamManager
     /// <summary>Assets of the preloads that have loaded.</summary>
     public int m_preLoadEndCount;
 
-    /// <summary>Own units asked for.</summary>
-    public int MyTeamTargetCnt;
-
     /// <summary>Own units created.</summary>
     public int MyTeamCreateHeroNum;
-
-    /// <summary>Enemy units asked for.</summary>
-    public int EnemyTeamTargetCnt;
 
     /// <summary>Enemy units created.</summary>
     public int EnemyTeamCreateHeroNum;
@@ -114,16 +188,84 @@ public sealed class TeamManager
     public Texture? RoleDissTex { get; set; }
 
     /// <summary>Whether the combatants' skill effects are shown.</summary>
-    public bool IsSkillEffectEnabled { get; private set; } = true;
+    public bool IsEnableEffect { get; private set; } = true;
 
     /// <summary>The action speed last given to every combatant.</summary>
     public float TeamActionSpeed { get; private set; } = 1f;
 
-    /// <summary>Switches the skill effects of all combatants on or off.</summary>
-    public void EnableSkillEffect(bool enable) => IsSkillEffectEnabled = enable;
+    /// <summary>Remaining time of the rage-skill slow motion; set to 0 or less, it ends it: every action speed back to 1 and the camera look off.</summary>
+    public float XPSkillTime
+    {
+        get => _xpSkillTime;
+        set
+        {
+            _xpSkillTime = value;
+            if (value <= 0f)
+            {
+                SetTeamActionSpeed(1f);
+                SetOffTeamXPCameraEffect();
+                _xpSkillTime = 0f;
+            }
+        }
+    }
 
-    /// <summary>Sets the action speed of every combatant of both teams.</summary>
-    public void SetTeamActionSpeed(float speed) => TeamActionSpeed = speed;
+    /// <summary>The own team releases rage skills by itself.</summary>
+    public bool MyTeamAutoXP { get; set; }
+
+    /// <summary>Own combatants asked for; setting it starts the created count again.</summary>
+    public int MyTeamTargetCnt
+    {
+        get => _MyTeamTargetCnt;
+        set
+        {
+            _MyTeamTargetCnt = value;
+            MyTeamCreateHeroNum = 0;
+        }
+    }
+
+    /// <summary>Enemy combatants asked for; setting it starts the created count again.</summary>
+    public int EnemyTeamTargetCnt
+    {
+        get => _EnemyTeamTargetCnt;
+        set
+        {
+            _EnemyTeamTargetCnt = value;
+            EnemyTeamCreateHeroNum = 0;
+        }
+    }
+
+    /// <summary>Switches the skill effects of all combatants on or off; switching off stops every running effect once.</summary>
+    public void EnableSkillEffect(bool bEnable)
+    {
+        if (IsEnableEffect == bEnable)
+        {
+            return;
+        }
+
+        IsEnableEffect = bEnable;
+        if (bEnable)
+        {
+            return;
+        }
+
+        StopEffects(myTeamList);
+        StopEffects(enemyTeamList);
+    }
+
+    /// <summary>Sets the action speed of every member of the own team, then of the enemy team.</summary>
+    public void SetTeamActionSpeed(float speed)
+    {
+        TeamActionSpeed = speed;
+        for (int i = 0; i < myTeamList.Count; i++)
+        {
+            myTeamList[i].ActionSpeed = speed;
+        }
+
+        for (int i = 0; i < enemyTeamList.Count; i++)
+        {
+            enemyTeamList[i].ActionSpeed = speed;
+        }
+    }
 
     /// <summary>Builds the effect, lightning and hero pools.</summary>
     public IEnumerator BuildPool()
@@ -283,62 +425,512 @@ public sealed class TeamManager
     /// <summary>Whether every enemy unit asked for has been created.</summary>
     public bool IsEnemyTeamLoadEnd() => EnemyTeamCreateHeroNum >= EnemyTeamTargetCnt;
 
-    /// <summary>The <paramref name="i"/>-th own unit in display order, or null.</summary>
-    public HeroController? GetSortedHeroController(int i) => i >= 0 && i < myTeamList.Count ? myTeamList.Order(new HCComparer()).ElementAt(i) : null;
-
-    /// <summary>Asks (or with <paramref name="force"/> forces) every unit of one team into <paramref name="status"/>.</summary>
-    public void ChangeTeamStatus(bool isMyTeam, StatusDefine status, bool force)
+    /// <summary>The tick, once per fixed step: the rage-skill countdown, then every own member, then every enemy, in list order.</summary>
+    public void OnUpdate()
     {
-        m_calls.Add($"{nameof(ChangeTeamStatus)}({(isMyTeam ? "my" : "enemy")},{status},{force})");
-        foreach (HeroController hero in isMyTeam ? myTeamList : enemyTeamList)
+        if (!BFManager.isLoadedSceneFinish)
         {
-            if (force)
+            return;
+        }
+
+        if (XPSkillTime > 0f)
+        {
+            XPSkillTime -= Engine.Timing.Clock.DeltaTime;
+        }
+
+        // By index with the size read again each step: members leave during their own or another's tick.
+        for (int i = 0; i < myTeamList.Count; i++)
+        {
+            if (myTeamList[i] is { IsDestroyed: false } hero)
             {
-                hero.statusMng.ForceChangeStatus(status);
+                hero.UpdateTurn();
+                hero.OnUpdate();
+            }
+        }
+
+        for (int i = 0; i < enemyTeamList.Count; i++)
+        {
+            if (enemyTeamList[i] is { IsDestroyed: false } hero)
+            {
+                hero.UpdateTurn();
+                hero.OnUpdate();
+            }
+        }
+
+        if (BattleLogic.Instance.IsZombieMode())
+        {
+            ZombieManager.Instance.OnUpdate();
+        }
+    }
+
+    /// <summary>Places a created combatant on its round stand under the battle root and takes it into its team.</summary>
+    public void ProcessAddHeroContorllerToList(HeroController hero, HeroInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        ArgumentNullException.ThrowIfNull(info);
+        hero.SetHeroInfo(info);
+        hero.StandId = info.posId;
+        Engine.Scene.Transform root = hero.UnitRootTrans;
+        if (BattleLogic.Instance.battleGo is { } battleGo)
+        {
+            root.SceneObject.SetParent(battleGo, false);
+        }
+
+        StandInfo stand = BattleData.Instance.GetRoundStandInfo(!hero.IsMyTeam, info.posId);
+        root.LocalPosition = stand.position;
+        root.LocalEulerAngles = stand.eulerAngles;
+        root.LocalScale = Vector3.One;
+        hero.NormalScale = Vector3.One * info.scale;
+        bool mine = hero.IsMyTeam;
+        AddSorted(mine ? myTeamList : enemyTeamList, hero);
+        if (mine)
+        {
+            MyTeamCreateHeroNum++;
+        }
+        else
+        {
+            EnemyTeamCreateHeroNum++;
+        }
+
+        switch ((SkillAIType)(hero.ai?.GetType() ?? 0))
+        {
+            case SkillAIType.SAT_SkillQueue:
+                if (mine)
+                {
+                    MyTeamUseSkillQueueNum++;
+                }
+                else
+                {
+                    EnemyTeamUseSkillQueueNum++;
+                }
+
+                break;
+            case SkillAIType.SAT_Basic:
+                // A side of basic decision makers never reaches a battle stage: a join that fills the side raises its flag.
+                AddBattleNum(mine);
+                break;
+        }
+
+        hero.Reset();
+        hero.statusMng.ChangeStatus(StatusDefine.Search);
+        hero.ai?.BeginBattle();
+    }
+
+    /// <summary>Drops a combatant that died or escaped from its team, answering the opponents' dead-trigger skills.</summary>
+    public void RemoveHero(HeroController hero, bool isDead)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (myTeamList.Contains(hero))
+        {
+            AnalysisMode.Instance.AddHeroToList(hero, true);
+            hero.skillController.ReleaseDeadTriggerSkill();
+            myTeamList.Remove(hero);
+        }
+        else if (enemyTeamList.Contains(hero))
+        {
+            AnalysisMode.Instance.AddHeroToList(hero, false);
+            if (isDead)
+            {
+                hero.skillController.ReleaseDeadTriggerSkill();
+            }
+
+            enemyTeamList.Remove(hero);
+            if (isDead)
+            {
+                BattleDeadEnemyCount++;
+                BattleModle.Instance.mView?.UpdateStatLabel();
+            }
+        }
+
+        if (xpSkillQueue.Remove(hero) && xpSkillQueue.Count == 0)
+        {
+            SetTeamActionSpeed(1f);
+            hero.skillController.SetXPCameraEffect(false);
+        }
+
+        if (hero.ai?.GetType() == (int)SkillAIType.SAT_SkillQueue)
+        {
+            if (hero.IsMyTeam)
+            {
+                if (--MyTeamUseSkillQueueNum <= 0)
+                {
+                    MyTeamUseSkillQueueNum = 0;
+                    MyTeamInBattle = true;
+                }
+            }
+            else if (--EnemyTeamUseSkillQueueNum <= 0)
+            {
+                EnemyTeamUseSkillQueueNum = 0;
+                EnemyTeamInBattle = true;
+            }
+        }
+    }
+
+    /// <summary>The <paramref name="idx"/>-th own member in stand order, or null.</summary>
+    public HeroController? GetSortedHeroController(int idx)
+    {
+        SortMyTeam();
+        return idx >= 0 && idx < myTeamSortedList.Count ? myTeamSortedList[idx] : null;
+    }
+
+    /// <summary>Refreshes the sorted copy of the own team whenever its members differ from the team's.</summary>
+    public void SortMyTeam()
+    {
+        // Refreshed on any change, not only on a change of size: one member leaving and another joining would keep a destroyed one.
+        if (myTeamSortedList.Count == myTeamList.Count && !myTeamList.Exists(h => !myTeamSortedList.Contains(h)))
+        {
+            return;
+        }
+
+        myTeamSortedList.Clear();
+        for (int i = 0; i < myTeamList.Count; i++)
+        {
+            AddSorted(myTeamSortedList, myTeamList[i]);
+        }
+    }
+
+    /// <summary>The own member at <paramref name="idx"/>, or null.</summary>
+    public HeroController? GetMyTeamHeroCtrl(int idx) => idx >= 0 && idx < myTeamList.Count ? myTeamList[idx] : null;
+
+    /// <summary>The enemy member at <paramref name="idx"/>, or null.</summary>
+    public HeroController? GetEnemyTeamHeroCtrl(int idx) => idx >= 0 && idx < enemyTeamList.Count ? enemyTeamList[idx] : null;
+
+    /// <summary>Asks (or with <paramref name="bForce"/> forces) every member of one team into <paramref name="status"/>.</summary>
+    public void ChangeTeamStatus(bool isMyTeam, StatusDefine status, bool bForce)
+    {
+        m_calls.Add($"{nameof(ChangeTeamStatus)}({(isMyTeam ? "my" : "enemy")},{status},{bForce})");
+        List<HeroController> team = isMyTeam ? myTeamList : enemyTeamList;
+        for (int i = 0; i < team.Count; i++)
+        {
+            if (bForce)
+            {
+                team[i].statusMng.ForceChangeStatus(status);
             }
             else
             {
-                hero.statusMng.ChangeStatus(status);
+                team[i].statusMng.ChangeStatus(status);
             }
         }
+    }
+
+    /// <summary>Asks the members of one row whose status differs into <paramref name="status"/>; the number so asked.</summary>
+    public int ChangeTeamStatus(bool isMyTeam, int pos, StatusDefine status)
+    {
+        int changed = 0;
+        List<HeroController> team = isMyTeam ? myTeamList : enemyTeamList;
+        for (int i = 0; i < team.Count; i++)
+        {
+            HeroController hero = team[i];
+            if (hero.TeamPos != pos || hero.statusMng.GetCurStatusDef() == status)
+            {
+                continue;
+            }
+
+            if (status == StatusDefine.Search)
+            {
+                hero.SearchTarget(hero.defaultTactics);
+                hero.ai?.BeginBattle();
+            }
+
+            hero.statusMng.ChangeStatus(status);
+            changed++;
+        }
+
+        return changed;
+    }
+
+    /// <summary>Sends every member of one team searching with a fresh target and a fresh fight.</summary>
+    public void ChangeTeamToSearch(bool isMyTeam)
+    {
+        List<HeroController> team = isMyTeam ? myTeamList : enemyTeamList;
+        for (int i = 0; i < team.Count; i++)
+        {
+            HeroController hero = team[i];
+            hero.SearchTarget(hero.defaultTactics);
+            hero.statusMng.ChangeStatus(StatusDefine.Search);
+            hero.Reset();
+            hero.ai?.BeginBattle();
+        }
+    }
+
+    /// <summary>Every member of both teams looks for its target again.</summary>
+    public void ResetTarget()
+    {
+        for (int i = 0; i < myTeamList.Count; i++)
+        {
+            myTeamList[i].SearchTarget(myTeamList[i].defaultTactics);
+        }
+
+        for (int i = 0; i < enemyTeamList.Count; i++)
+        {
+            enemyTeamList[i].SearchTarget(enemyTeamList[i].defaultTactics);
+        }
+    }
+
+    /// <summary>Ends every member's current status without changing it.</summary>
+    public void EndTeamStatus()
+    {
+        for (int i = 0; i < myTeamList.Count; i++)
+        {
+            myTeamList[i].statusMng.EndCurStatus();
+        }
+
+        for (int i = 0; i < enemyTeamList.Count; i++)
+        {
+            enemyTeamList[i].statusMng.EndCurStatus();
+        }
+    }
+
+    /// <summary>Recounts one team's in-battle state, then resets and restarts every member's decision maker.</summary>
+    public void ResetTeamHeroAI(bool isMyTeam)
+    {
+        List<HeroController> team = isMyTeam ? myTeamList : enemyTeamList;
+        int queue = isMyTeam ? MyTeamUseSkillQueueNum : EnemyTeamUseSkillQueueNum;
+        int fighting = queue != 0 ? team.Count - queue : team.Count;
+        if (isMyTeam)
+        {
+            MyTeamInBattleNum = fighting;
+            MyTeamInBattle = queue == 0;
+        }
+        else
+        {
+            EnemyTeamInBattleNum = fighting;
+            EnemyTeamInBattle = queue == 0;
+        }
+
+        for (int i = 0; i < team.Count; i++)
+        {
+            team[i].ai?.Reset();
+            team[i].ai?.BeginBattle();
+        }
+    }
+
+    /// <summary>Whether one team has entered the fight.</summary>
+    public bool InBattle(bool bMyTeam) => bMyTeam ? MyTeamInBattle : EnemyTeamInBattle;
+
+    /// <summary>Whether both teams have entered the fight.</summary>
+    public bool AllInBattle() => MyTeamInBattle && EnemyTeamInBattle;
+
+    /// <summary>One more combatant of a team is fighting; once all of it is, the team is in battle.</summary>
+    public void AddBattleNum(bool bMyTeam)
+    {
+        if (bMyTeam)
+        {
+            MyTeamInBattleNum++;
+            if (MyTeamInBattleNum >= myTeamList.Count)
+            {
+                MyTeamInBattle = true;
+            }
+        }
+        else
+        {
+            EnemyTeamInBattleNum++;
+            if (EnemyTeamInBattleNum >= enemyTeamList.Count)
+            {
+                EnemyTeamInBattle = true;
+            }
+        }
+    }
+
+    /// <summary>Sets the skill speed of every member of both teams, own team first.</summary>
+    public void SetAllSkillSpeed(float speed)
+    {
+        for (int i = 0; i < myTeamList.Count; i++)
+        {
+            myTeamList[i].m_SkillSpeed = Math.Max(speed, 0f);
+            myTeamList[i].statusMng.OnSkillSpeedChange();
+        }
+
+        for (int i = 0; i < enemyTeamList.Count; i++)
+        {
+            enemyTeamList[i].m_SkillSpeed = Math.Max(speed, 0f);
+            enemyTeamList[i].statusMng.OnSkillSpeedChange();
+        }
+    }
+
+    /// <summary>Ends the rage-skill camera look: the members back on the role layer, the screen overlay released.</summary>
+    public void SetOffTeamXPCameraEffect()
+    {
+        int role = Engine.Graphics3D.Layers.NameToLayer("Role");
+        int hud = Engine.Graphics3D.Layers.NameToLayer("HUD");
+        if (role < 0)
+        {
+            // No layer is named for the roles: nothing was moved off it either.
+            return;
+        }
+
+        for (int i = 0; i < myTeamList.Count; i++)
+        {
+            if (!myTeamList[i].IsDestroyed)
+            {
+                ChangeLayer(myTeamList[i].SceneObject, role, hud);
+            }
+        }
+
+        if (BattleData.Instance.battleType == BattleType.PvP)
+        {
+            for (int i = 0; i < enemyTeamList.Count; i++)
+            {
+                if (!enemyTeamList[i].IsDestroyed)
+                {
+                    ChangeLayer(enemyTeamList[i].SceneObject, role, hud);
+                }
+            }
+        }
+    }
+
+    /// <summary>Puts <paramref name="obj"/> and its children on <paramref name="layer"/>, depth first, skipping every object on <paramref name="exceptLayer"/> and what lies below it.</summary>
+    public static void ChangeLayer(SceneObject? obj, int layer, int exceptLayer)
+    {
+        if (obj is null || obj.Layer == exceptLayer)
+        {
+            return;
+        }
+
+        obj.Layer = layer;
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            ChangeLayer(children[i], layer, exceptLayer);
+        }
+    }
+
+    /// <summary>Every present member of one team with a target and no obstacle recomputes its path to the target.</summary>
+    public void TriggerReculatePath(bool isMyTeam)
+    {
+        List<HeroController> team = isMyTeam ? myTeamList : enemyTeamList;
+        for (int i = 0; i < team.Count; i++)
+        {
+            HeroController hero = team[i];
+            if (hero.IsDestroyed || hero.ai?.target is not { IsDestroyed: false } target || hero.obs is { Enabled: true })
+            {
+                continue;
+            }
+
+            hero.RecalculatePath(target.UnitRootTrans.Position);
+        }
+    }
+
+    /// <summary>The centre of a group: one member's own place, else the middle of the box around the members that are not escaping.</summary>
+    public static Vector3 GetTargetsCenter(List<HeroController> targets)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        if (targets.Count == 1)
+        {
+            return targets[0].UnitRootTrans.Position;
+        }
+
+        Vector3 min = new(float.MaxValue);
+        Vector3 max = new(-float.MaxValue);
+        bool any = false;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            HeroController hero = targets[i];
+            if (hero.statusMng.GetCurStatusDef() == StatusDefine.Escape || hero.Escaping)
+            {
+                continue;
+            }
+
+            Vector3 at = hero.UnitRootTrans.Position;
+            min = Vector3.Min(min, at);
+            max = Vector3.Max(max, at);
+            any = true;
+        }
+
+        return any ? (min + max) * 0.5f : Vector3.Zero;
     }
 
     /// <summary>The centre of both teams: the midpoint of their centres, or the own centre while no enemy stands.</summary>
     public Vector3 GetAllCenter()
     {
         Vector3 mine = GetMyTeamCenter();
-        Vector3 enemy = Center(enemyTeamList);
-        return enemy == Vector3.Zero ? mine : (mine + enemy) / 2f;
+        Vector3 enemy = GetTargetsCenter(enemyTeamList);
+        return enemy == Vector3.Zero ? mine : (mine + enemy) * 0.5f;
     }
 
     /// <summary>The own team's centre.</summary>
-    public Vector3 GetMyTeamCenter() => Center(myTeamList);
+    public Vector3 GetMyTeamCenter() => GetTargetsCenter(myTeamList);
 
-    // One member stands at its own place; otherwise the middle of the box around the members that are not escaping.
-    private static Vector3 Center(List<HeroController> team)
+    /// <summary>Makes both dead-trigger maps empty.</summary>
+    public void LoadDeadTriggerModule()
     {
-        if (team.Count == 1)
+        mMyDeadSkillInfo = [];
+        mEnemyDeadSkillInfo = [];
+    }
+
+    /// <summary>Registers a dead-trigger skill in the map of the hero's team; the first registration per table id wins.</summary>
+    public void AddDeadSkillInfo(HeroController hero, DeadTriggerSkillInfo skill)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        OrderedDictionary<int, DeadTriggerSkillInfo> map = hero.IsMyTeam ? mMyDeadSkillInfo : mEnemyDeadSkillInfo;
+        map.TryAdd(hero.GetTableId(), skill);
+    }
+
+    /// <summary>The skills that answer a death: the own team's for a dead enemy, the enemy's otherwise; in registration order.</summary>
+    public List<DeadTriggerSkillInfo> GetDeadTriggerSkill(bool isEnemyDead) => [.. (isEnemyDead ? mMyDeadSkillInfo : mEnemyDeadSkillInfo).Values];
+
+    /// <summary>Empties both dead-trigger maps.</summary>
+    public void UnLoadDeadTriggerModule()
+    {
+        mMyDeadSkillInfo.Clear();
+        mEnemyDeadSkillInfo.Clear();
+    }
+
+    /// <summary>Sets the preload counts and the kill count to 0.</summary>
+    public void ResetData()
+    {
+        m_preLoadCount = 0;
+        m_preLoadEndCount = 0;
+        BattleDeadEnemyCount = 0;
+    }
+
+    /// <summary>A forced win of a gold or exp dungeon counts the enemies of the rounds not yet fought as killed.</summary>
+    public void ForceWinData()
+    {
+        int id = DungeonSelectModel.Instance.CurId;
+        int round = BattleData.Instance.curRound;
+        switch (BattleData.Instance.battleType)
         {
-            return team[0].Transform.Position;
+            case BattleType.GoldDungeon:
+                if (DataTable.Instance.GetActivityDungeonGoldById(id) is not { } gold)
+                {
+                    Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tab_ActivityDungeonGold is null!!! Id is; {0}", id));
+                    return;
+                }
+
+                for (int idx = round; idx < gold.GetMonsterIDCount(); idx++)
+                {
+                    BattleDeadEnemyCount++;
+                }
+
+                break;
+            case BattleType.ExpDungeon:
+                if (DataTable.Instance.GetActivityDungeonExpById(id) is not { } exp)
+                {
+                    Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tab_ActivityDungeonExp is null!!! Id is; {0}", id));
+                    return;
+                }
+
+                for (int idx = round; idx < exp.GetMonsterIDCount(); idx++)
+                {
+                    int groupId = exp.GetMonsterIDbyIndex(idx);
+                    if (DataTable.Instance.GetMonsterGroupById(groupId) is not { } group)
+                    {
+                        Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tab_MonsterGroup is null!!! Id is; {0}", groupId));
+                        return;
+                    }
+
+                    for (int i = 0; i < group.GetMonsterIdCount(); i++)
+                    {
+                        if (group.GetMonsterIdbyIndex(i) != -1)
+                        {
+                            BattleDeadEnemyCount++;
+                        }
+                    }
+                }
+
+                break;
         }
-
-        bool any = false;
-        Vector3 min = Vector3.Zero;
-        Vector3 max = Vector3.Zero;
-        foreach (HeroController hero in team)
-        {
-            if (hero.Escaping)
-            {
-                continue;
-            }
-
-            Vector3 at = hero.Transform.Position;
-            min = any ? Vector3.Min(min, at) : at;
-            max = any ? Vector3.Max(max, at) : at;
-            any = true;
-        }
-
-        return any ? (min + max) / 2f : Vector3.Zero;
     }
 
     /// <summary>Drops every combatant and the battle's counters.</summary>
@@ -346,17 +938,63 @@ public sealed class TeamManager
     {
         ClearTeam(myTeamList);
         ClearTeam(enemyTeamList);
+        myTeamSortedList.Clear();
+        xpSkillQueue.Clear();
         InitMyTeamList.Clear();
         m_preLoadCount = m_preLoadEndCount = 0;
-        MyTeamTargetCnt = MyTeamCreateHeroNum = EnemyTeamTargetCnt = EnemyTeamCreateHeroNum = 0;
+        MyTeamTargetCnt = EnemyTeamTargetCnt = 0;
         BattleDeadEnemyCount = 0;
         RoundCount = 0;
-        xpSkillTime = 0f;
+        _xpSkillTime = 0f;
     }
 
-    /// <summary>Unloads the combatants of both teams.</summary>
+    /// <summary>Unloads and destroys the combatants of both teams and of the sorted copy, and empties the dead-trigger maps.</summary>
     public void UnloadRes()
     {
+        UnloadHeroList(enemyTeamList);
+        UnloadHeroList(myTeamList);
+        UnloadHeroList(myTeamSortedList);
+        UnLoadDeadTriggerModule();
+    }
+
+    /// <summary>Unloads and destroys every member of <paramref name="list"/> that still exists, then empties it.</summary>
+    public static void UnloadHeroList(List<HeroController> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (list[i] is { IsDestroyed: false } hero)
+            {
+                hero.UnloadRes();
+                hero.DestroyUnit();
+            }
+        }
+
+        list.Clear();
+    }
+
+    // Inserts after every member with the same or a higher stand id: highest first, equal ids in join order.
+    private static void AddSorted(List<HeroController> team, HeroController hero)
+    {
+        int at = team.Count;
+        while (at > 0 && team[at - 1].StandId < hero.StandId)
+        {
+            at--;
+        }
+
+        team.Insert(at, hero);
+    }
+
+    private void StopEffects(List<HeroController> team)
+    {
+        for (int i = 0; i < team.Count; i++)
+        {
+            if (!team[i].IsDestroyed)
+            {
+                team[i].buffMng.StopAllEffect();
+            }
+        }
     }
 
     private static (Vector3 Position, Vector3 Euler) RoundStand(bool isMyTeam, int slot)

@@ -96,6 +96,18 @@ public sealed class BattleView : Component
         }
     }
 
+    /// <summary>An own combatant released its rage skill.</summary>
+    public void XpSkillReleased(TQ.Battle.Logic.HeroController hero) => m_calls.Add(nameof(XpSkillReleased));
+
+    /// <summary>Ends the rage-skill guide of the combatant of table id <paramref name="tableId"/>.</summary>
+    public void FinishXPSkillGuide(bool finish, int tableId) => m_calls.Add(nameof(FinishXPSkillGuide) + "(" + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+
+    /// <summary>Refreshes the kill label.</summary>
+    public void UpdateStatLabel() => m_calls.Add(nameof(UpdateStatLabel));
+
+    /// <summary>The fight steps on the fixed step, alike at any frame rate: the team manager's tick runs once per step.</summary>
+    protected override void OnFixedStep() => TQ.Battle.Logic.TeamManager.Instance.OnUpdate();
+
     /// <summary>Updates the boss HP bar and damage label.</summary>
     public void ChangeBossHp(int curHp, int maxHp, int damage) => m_calls.Add(nameof(ChangeBossHp) + "(" + string.Join(",", curHp, maxHp, damage) + ")");
 

@@ -31,12 +31,12 @@ public sealed class QualityAndTimeScaleTests : IDisposable
     public void A_level_is_applied_once_and_the_same_level_again_does_not_re_apply()
     {
         MyQualitySettings.SetQualityLevel(FastSpeed, true);
-        Assert.False(TeamManager.Instance.IsSkillEffectEnabled);
+        Assert.False(TeamManager.Instance.IsEnableEffect);
         Assert.Equal(26, Clock.TargetFrameRate);
 
         TeamManager.Instance.EnableSkillEffect(true);
         MyQualitySettings.SetQualityLevel(FastSpeed, true);
-        Assert.True(TeamManager.Instance.IsSkillEffectEnabled);
+        Assert.True(TeamManager.Instance.IsEnableEffect);
 
         MyQualitySettings.SetQualityLevel(HighResolution, true);
         Assert.True(MyQualitySettings.IsHighResolution);

@@ -46,13 +46,13 @@ public sealed class BattleClockTests : IDisposable
         BattleModle model = BattleModle.Instance;
         model.TimerBegins();
 
-        TeamManager.Instance.xpSkillTime = 1f;
+        TeamManager.Instance.XPSkillTime = 1f;
         for (int i = 0; i < frozenSteps; i++)
         {
             model.AddTime();
         }
 
-        TeamManager.Instance.xpSkillTime = 0f;
+        TeamManager.Instance.XPSkillTime = 0f;
         _now = 2f;
         model.mShowDrama = dramaSeconds > 0f;
         model.AddTime();

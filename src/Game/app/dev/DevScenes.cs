@@ -71,6 +71,8 @@ public static class DevScenes
             host => DropsStage.Open(host, "Battle_Field_02"), SettleFrames: 420),
         new("Drama", "plays drama 1 (or the one the setting DevDramaId names) on the least drama panel over the start panel, logging each event and its end", StartScene, true,
             _ => DramaDevCommand.Play(DramaDevCommand.ConfiguredId), SettleFrames: 240),
+        new("Units", "six blue and six red stand-ins joined to their teams walk to their stands, search, close in without overlapping, react to hits and die, through their status machines", "Dev", false,
+            host => UnitsStage.Open(host), SettleFrames: 1500),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

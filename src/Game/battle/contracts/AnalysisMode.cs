@@ -17,6 +17,12 @@ public sealed class AnalysisMode
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 
+    /// <summary>The combatants recorded for the damage analysis, with their side.</summary>
+    public List<(HeroController Hero, bool IsMine)> Heroes { get; } = [];
+
+    /// <summary>Records <paramref name="hero"/> for the damage analysis.</summary>
+    public void AddHeroToList(HeroController hero, bool isMine) => Heroes.Add((hero, isMine));
+
     private int m_analysisKey;
 
     /// <summary>A new key for the damage analysis.</summary>

@@ -47,6 +47,10 @@ public sealed class HUDManager
     /// <summary>Hides the shield bar.</summary>
     public void HideShieldBar() => ShieldBarShown = false;
 
+    /// <summary>The speech bubbles shown, newest last, with their show times.</summary>
+    public List<(string Text, float ShowTime)> Dialogs { get; } = [];
+
+
     /// <summary>Whether an overhead dialog is showing.</summary>
     public bool isDialogShow => Dialog is not null;
 
@@ -66,7 +70,11 @@ public sealed class HUDManager
     public bool FocusShown { get; private set; }
 
     /// <summary>Shows <paramref name="text"/> as an overhead dialog for <paramref name="seconds"/>.</summary>
-    public void AddDialog(string text, float seconds) => Dialog = text;
+    public void AddDialog(string text, float seconds)
+    {
+        Dialog = text;
+        Dialogs.Add((text, seconds));
+    }
 
     /// <summary>Shows the escape counter.</summary>
     public void AddEscapeCount() => EscapeCountShown = true;

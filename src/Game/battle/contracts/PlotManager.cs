@@ -33,4 +33,7 @@ public sealed class PlotManager
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    /// <summary>Whether the story script lets the combatants look for targets; no script holds them back.</summary>
+    public bool CanStartSearch() => true;
 }

@@ -26,4 +26,15 @@ public sealed class PlotStateManager
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    /// <summary>Whether the story script redirects the normal-skill target of <paramref name="hero"/>; no script does.</summary>
+    public bool ShouldChangeNormalSkillTarget(HeroController hero) => false;
+
+    /// <summary>The target the story script names for <paramref name="hero"/>; none.</summary>
+    public HeroController? GetNormalSkillTarget(HeroController hero) => null;
+
+    /// <summary>Tells the story script that the combatant of table id <paramref name="tableId"/> died.</summary>
+    public void OneHeroDead(int tableId)
+    {
+    }
 }

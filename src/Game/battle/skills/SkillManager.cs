@@ -70,10 +70,30 @@ public sealed class SkillManager
     /// <summary>Releases the skill of <paramref name="type"/>: it becomes the cast and the skill status is asked for.</summary>
     public void ReleaseSkill(SkillType type)
     {
-        m_heroController.InterruptSkill(type == SkillType.RageSkill);
-        m_curSkillType = type;
         m_heroController.SetSkillFreqTimeAfterRelease();
+        SkillController controller = m_heroController.skillController;
+        controller.SetSkill(GetSkill(type), type.ToString());
+        HeroController? target = m_heroController.ai?.target;
+        controller.SetReleaseTarget(target);
+        if (target is { IsDestroyed: false })
+        {
+            Engine.Scene.Transform root = m_heroController.UnitRootTrans;
+            System.Numerics.Vector3 towards = target.UnitRootTrans.Position - root.Position;
+            if (towards != System.Numerics.Vector3.Zero)
+            {
+                root.Rotation = Engine.Maths.DetMath.LookRotation(towards, System.Numerics.Vector3.UnitY);
+            }
+        }
+
         m_heroController.statusMng.ChangeStatus(type == SkillType.RageSkill ? StatusDefine.XPSkill : StatusDefine.Skill);
+        if (type == SkillType.RageSkill)
+        {
+            // A rage release cuts the running action short without a hit reaction.
+            m_heroController.InterruptSkill(true);
+            m_heroController.ResetCurrentRage();
+        }
+
+        m_curSkillType = type;
     }
 
     /// <summary>Releases <paramref name="skill"/> regardless of the interval: a forced release forces the skill status.</summary>

@@ -35,7 +35,7 @@ public sealed partial class HeroController : Component
     public HeroInfo? heroInfo;
 
     /// <summary>The combatant's statuses.</summary>
-    public StatusManager statusMng = new();
+    public StatusManager statusMng;
 
     /// <summary>The combatant's overhead displays.</summary>
     public HUDManager hudMng = new();
@@ -135,6 +135,7 @@ public sealed partial class HeroController : Component
     public HeroController()
     {
         buffMng = new BuffManager(this);
+        statusMng = new StatusManager(this);
         randUtil = new TQRand(this);
     }
 

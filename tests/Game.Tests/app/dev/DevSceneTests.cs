@@ -96,6 +96,15 @@ public sealed class DevSceneTests
             Assert.True(model.DramaList.Count > 10, "drama 1 is shorter than the opening drama");
             Assert.False(DramaView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy, "the drama panel is still shown");
         },
+        ["Units"] = host =>
+        {
+            Assert.Single(All<UnitsStage>(host));
+            TQ.Battle.Logic.TeamManager teams = TQ.Battle.Logic.TeamManager.Instance;
+            int standing = teams.myTeamList.Count + teams.enemyTeamList.Count;
+            Assert.True(teams.myTeamList.Count == 0 || teams.enemyTeamList.Count == 0, "both sides still stand when the scene has settled");
+            Assert.InRange(standing, 1, (2 * UnitsStage.PerSide) - 1);
+            Assert.All(teams.myTeamList.Concat(teams.enemyTeamList), h => Assert.NotNull(h.SceneObject.GetComponent<StandInFigure>()));
+        },
     };
 
     // The arena stands with its obstacles, the first blow's chests have reached the counter, and the counter holds them.

@@ -40,12 +40,12 @@ public sealed class AnimationSpeedTests
         StateManager.Instance.OnUpdate();
         HeroController hero = rig.Factory.Unit(true, 1);
         Animation animation = hero.anim!;
+        hero.statusMng.Enter(status);
         animation.Play("Idle");
         AnimationEx.SetSpeed(animation, 3f);
         hero.m_actionSpeed = 0.5f;
         hero.m_SkillSpeed = 0.25f;
         hero.m_WalkSpeed = 0.75f;
-        hero.statusMng.ForceChangeStatus(status);
 
         hero.OnUpdate();
 

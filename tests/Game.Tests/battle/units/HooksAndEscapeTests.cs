@@ -22,7 +22,10 @@ public sealed class HooksAndEscapeTests
         {
             h.heroInfo!.escapeTime = 0.1f;
             h.SetEnemyEscapeTime();
-            h.statusMng.ForceChangeStatus(StatusDefine.Skill);
+
+            // A cast of the normal skill's clip, long enough to outlast the countdown.
+            h.skillController.SetSkill(null, nameof(SkillType.NormalSkill));
+            h.statusMng.Enter(StatusDefine.Skill);
         }
 
         corpse.SetCurrentHp(0);
@@ -31,9 +34,11 @@ public sealed class HooksAndEscapeTests
         Assert.True(runner.hudMng.EscapeFlashing);
         Assert.Equal(StatusDefine.Skill, runner.statusMng.GetCurStatusDef());
 
-        runner.statusMng.ForceChangeStatus(StatusDefine.Search);
-        corpse.statusMng.ForceChangeStatus(StatusDefine.Search);
-        rig.Clock.FixedStepsOf(1);
+        runner.statusMng.Enter(StatusDefine.Search);
+        corpse.statusMng.Enter(StatusDefine.Search);
+
+        // The countdown asks for the escape in one step; the machine takes it in the next.
+        rig.Clock.FixedStepsOf(2);
 
         Assert.Equal((false, StatusDefine.Escape, false), (runner.m_isEscape, runner.statusMng.GetCurStatusDef(), runner.hudMng.EscapeCountShown));
         Assert.NotEqual(StatusDefine.Escape, corpse.statusMng.GetCurStatusDef());
@@ -85,7 +90,7 @@ public sealed class HooksAndEscapeTests
         var skill = new Skill(hero, SkillType.MoraleSkill_1, null, 1) { m_CanNotBeInterrupt = situation == "casting unbreakable" };
         hero.skillMng.AddSkill(skill);
         hero.skillMng.m_curSkillType = situation == "casting unreadable" ? SkillType.MoraleSkill_2 : SkillType.MoraleSkill_1;
-        hero.statusMng.ForceChangeStatus(situation == "searching" ? StatusDefine.Search : StatusDefine.Skill);
+        hero.statusMng.Enter(situation == "searching" ? StatusDefine.Search : StatusDefine.Skill);
         PlotStateManager.Instance.mIsFirstBattle = situation == "prologue";
 
         bool may = hero.ActionCanBeInterrupted();
@@ -93,7 +98,7 @@ public sealed class HooksAndEscapeTests
 
         Assert.Equal(interruptible, may);
         var seen = new List<string>(ai.Calls);
-        if (hero.statusMng.GetCurStatusDef() == StatusDefine.Stiffen)
+        if (hero.statusMng.GetNextStatusDef() == StatusDefine.Stiffen)
         {
             seen.Add("Stiffen");
         }

@@ -52,7 +52,9 @@ public sealed class RebirthTests
 
             rig.Clock.FixedStepsOf(2);
             Assert.Equal(RebornStep.ReleaseDeadSkill, hero.mRebornStep);
-            Assert.Equal(StatusDefine.Skill, hero.statusMng.GetCurStatusDef());
+
+            // The forced cast is taken at the machine's next tick.
+            Assert.Equal(StatusDefine.Skill, hero.statusMng.GetNextStatusDef() is StatusDefine.None ? hero.statusMng.GetCurStatusDef() : hero.statusMng.GetNextStatusDef());
             Skill skill = hero.skillMng.GetSkill(SkillType.MoraleSkill_1)!;
             Assert.True(skill.m_ForceRelease && skill.m_CanNotBeInterrupt);
             Assert.False(hero.buffMng.m_bHeroDead);
@@ -69,7 +71,7 @@ public sealed class RebirthTests
             Assert.Equal(RebornStep.Success, hero.mRebornStep);
             Assert.Equal(1100, hero.GetCurrentHp());
 
-            hero.statusMng.ForceChangeStatus(StatusDefine.Search);
+            hero.statusMng.Enter(StatusDefine.Search);
             hero.Hit(99999, killer, null, false, false, false, true);
             Assert.True(DeathAsked(hero));
             Assert.False(hero.InRebornState());

@@ -1,3 +1,4 @@
+using TQ.Battle.BattleField;
 using Game.Tests.Battle.Units.Harness;
 using Game.Tests.Support;
 using TQ.Battle.Hero;
@@ -102,10 +103,15 @@ public sealed class SpeedsAndTimersTests
         copy.SetCurrentHp(10);
         copy.summonSkillInfo.bornByCopy = true;
         copy.ApplySummonAI();
+
+        // A forced status is taken at the machine's next tick.
+        BFManager.isLoadedSceneFinish = true;
+        copy.statusMng.OnUpdate();
         Assert.Equal((800, StatusDefine.XPSkill, true), (copy.GetCurrentHp(), copy.statusMng.GetCurStatusDef(), copy.mCanAutoReleaseXpSkill));
         if (!inRageSkill)
         {
-            copy.statusMng.ForceChangeStatus(StatusDefine.Search);
+            // Standing in Search without leaving the rage skill through its end, which ends a copy at once.
+            copy.statusMng.m_curStatus = copy.statusMng.GetHandler(StatusDefine.Search);
         }
 
         rig.Clock.FixedStepsOf(499);

@@ -1,3 +1,4 @@
+using TQ.Battle.BattleField;
 using System.Numerics;
 using Engine.Scene;
 using Game.Tests.Battle.Units.Harness;
@@ -91,7 +92,9 @@ public sealed class TapAndRecordTests
         HeroController boss = rig.Factory.Unit(false, 8);
         HeroController friend = rig.Factory.Unit(true, 1);
         UnitTicker.Of(boss, friend);
+        BFManager.isLoadedSceneFinish = true;
         boss.statusMng.ForceChangeStatus(StatusDefine.Search);
+        boss.statusMng.OnUpdate();
 
         boss.OnBattleClickOnHero();
         friend.OnBattleClickOnHero();
@@ -116,6 +119,9 @@ public sealed class TapAndRecordTests
 
         copy.ApplySummonAI();
 
+        // A forced status is taken at the machine's next tick.
+        BFManager.isLoadedSceneFinish = true;
+        copy.statusMng.OnUpdate();
         Assert.Equal((700, StatusDefine.XPSkill, true), (copy.GetCurrentHp(), copy.statusMng.GetCurStatusDef(), copy.mCanAutoReleaseXpSkill));
         Assert.Same(enemy, ai.target);
         Assert.Equal(10, copy.summonSkillInfo.LifeTime);

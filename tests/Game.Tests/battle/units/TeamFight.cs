@@ -1,0 +1,118 @@
+using TQ.Battle.BattleField;
+using System.Numerics;
+using Engine.Graphics3D;
+using Engine.Scene;
+using Game.Tests.Battle.Units.Harness;
+using TQ.Battle.Hero;
+using TQ.Battle.Logic;
+using TQ.Battle.State;
+
+namespace Game.Tests.Battle.Units;
+
+/// <summary>
+/// A harness fight on the unit rig: the battle screen ticking the team manager on the fixed step, the
+/// battle running in its fight state, both sides' stands of two rounds (the start and the fight), and
+/// combatants with the basic decision maker joined through the team manager; every hit goes to a log
+/// stamped with the fight's step.
+/// </summary>
+internal sealed class TeamFight
+{
+    /// <summary>How far behind its fight stand a combatant starts.</summary>
+    public const float StartBehind = 3f;
+
+    /// <summary>The attack reach of the harness combatants.</summary>
+    public const float AttackRadius = 0.6f;
+
+    private const int StartRound = 101;
+    private const int FightRound = 102;
+
+    public TeamFight(UnitRig rig)
+    {
+        Rig = rig;
+        rig.Factory.Clips = UnitClips.Default()
+            .Add("NormalSkill", 0.6f, AnimationWrapMode.Once, (SkillController.StrikeEvent, 0.3f, string.Empty, 0f));
+        BFManager.isLoadedSceneFinish = true;
+        BattleData data = BattleData.Instance;
+        data.BattleState = true;
+        data.battleType = BattleType.Campaign;
+        data.roundIdList = [StartRound, FightRound];
+        foreach (bool mine in new[] { true, false })
+        {
+            Dictionary<int, Dictionary<int, StandInfo>> sides = mine ? data.myTeamStandInfoDic : data.enemyStandInfoDic;
+            sides[StartRound] = Stands(mine, StartBehind);
+            sides[FightRound] = Stands(mine, 0f);
+        }
+
+        data.roundStandInfoDic[StartRound] = new StandInfo { id = StartRound, position = new Vector3(0f, 10f, -14f) };
+        data.roundStandInfoDic[FightRound] = new StandInfo { id = FightRound, position = new Vector3(0f, 10f, -14f) };
+        data.curRound = 0;
+        StateManager.Instance.RegisterHandlers();
+        StateManager.Instance.ChangeState(StateDefine.D_InBattle);
+        StateManager.Instance.OnUpdate();
+        Recorder = new BattleHitRecorder();
+        TeamManager.Instance.hitRecorder = Recorder;
+        var screen = new SceneObject("BattleScreen", rig.Root);
+        screen.AddComponent<StepStamp>().Recorder = Recorder;
+        screen.AddComponent<BattleView>();
+    }
+
+    public UnitRig Rig { get; }
+
+    /// <summary>The log of every hit, one line each, stamped with the fight's step.</summary>
+    public BattleHitRecorder Recorder { get; }
+
+    /// <summary>Joins a combatant on <paramref name="stand"/> of a side through the team manager, with the basic decision maker.</summary>
+    public HeroController Join(bool mine, int stand, int hp = 1000, int attack = 100)
+    {
+        HeroController hero = Rig.Factory.Unit(mine, stand, hp, attack);
+        hero.ai = new BasicAI(hero);
+        hero.weaponMng.attackRadius = AttackRadius;
+        TeamManager.Instance.ProcessAddHeroContorllerToList(hero, hero.heroInfo!);
+        return hero;
+    }
+
+    /// <summary>Six a side on stands 1 to 6, joined alternately, the own side striking harder; then both sides are sent to their fight stands.</summary>
+    public (List<HeroController> Mine, List<HeroController> Enemies) SixAsideRunning(int mineAttack = 120)
+    {
+        var mine = new List<HeroController>();
+        var enemies = new List<HeroController>();
+        for (int stand = 1; stand <= 6; stand++)
+        {
+            mine.Add(Join(true, stand, attack: mineAttack));
+            enemies.Add(Join(false, stand));
+        }
+
+        BattleData.Instance.curRound = 1;
+        TeamManager.Instance.ChangeTeamStatus(true, StatusDefine.Run, true);
+        TeamManager.Instance.ChangeTeamStatus(false, StatusDefine.Run, true);
+        return (mine, enemies);
+    }
+
+    // The stands 1 to 15 of a side, pushed back by the distance given.
+    private static Dictionary<int, StandInfo> Stands(bool mine, float behind)
+    {
+        var stands = new Dictionary<int, StandInfo>();
+        for (int stand = 1; stand <= 15; stand++)
+        {
+            Vector3 at = UnitFactory.StandPoint(mine, stand);
+            at.X += mine ? -behind : behind;
+            stands[stand] = new StandInfo { id = stand, position = at, eulerAngles = new Vector3(0f, mine ? 90f : -90f, 0f) };
+        }
+
+        return stands;
+    }
+
+    /// <summary>Stamps the hit log with the number of the fight's fixed step, before the team manager's tick of that step.</summary>
+    internal sealed class StepStamp : Component
+    {
+        public BattleHitRecorder? Recorder { get; set; }
+
+        protected override void OnFixedStep()
+        {
+            if (Recorder is not null)
+            {
+                Recorder.Step++;
+            }
+        }
+    }
+}
