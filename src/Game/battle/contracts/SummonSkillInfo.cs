@@ -36,17 +36,7 @@ public sealed class SummonSkillInfo
     {
         ArgumentNullException.ThrowIfNull(hc);
         hc.SetCurrentHp(hc.GetMaxHp());
-        if (hc.ai is { } ai)
-        {
-            foreach (IAI.Tactics tactic in hc.defaultTactics)
-            {
-                if (ai.GetTarget(tactic) is { } target)
-                {
-                    ai.target = target;
-                    break;
-                }
-            }
-        }
+        hc.SearchTarget(hc.defaultTactics);
 
         hc.statusMng.ForceChangeStatus(StatusDefine.XPSkill);
         hc.ChangeCopy_SummonColor();

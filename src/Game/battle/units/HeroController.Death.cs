@@ -130,15 +130,7 @@ public sealed partial class HeroController
     /// <summary>Starts the rebirth: the opponents drop the combatant as target, it lies dead 3 s and then casts its rebirth skill.</summary>
     public void DoReborn()
     {
-        TeamManager team = TeamManager.Instance;
-        foreach (HeroController other in IsMyTeam ? team.enemyTeamList : team.myTeamList)
-        {
-            if (other.ai is { } otherAi && otherAi.target == this)
-            {
-                otherAi.target = null;
-            }
-        }
-
+        UnloadAllTargets();
         if (skillMng.GetTriggerSkill(TriggerSkillType.TST_Reborn) is not { } s)
         {
             return;
