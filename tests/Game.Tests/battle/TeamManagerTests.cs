@@ -239,8 +239,8 @@ public sealed class TeamManagerTests
     {
         using var rig = new UnitRig();
         const int Dungeon = 4401;
-        rig.Tables.Set<TQ.Core.Configs.Tab_ActivityDungeonGold>(Dungeon, ("MonsterID0", "1"), ("MonsterID1", "2"), ("MonsterID2", "3"), ("MonsterID3", "4"), ("MonsterID4", "5"));
-        rig.Tables.Set<TQ.Core.Configs.Tab_ActivityDungeonExp>(Dungeon, ("MonsterID0", "71"), ("MonsterID1", "72"), ("MonsterID2", "79"));
+        rig.Tables.Set<TQ.Core.Configs.Tab_ActivityDungeonGold>(Dungeon, ("MonsterID1", "1"), ("MonsterID2", "2"), ("MonsterID3", "3"), ("MonsterID4", "4"), ("MonsterID5", "5"));
+        rig.Tables.Set<TQ.Core.Configs.Tab_ActivityDungeonExp>(Dungeon, ("MonsterID1", "71"), ("MonsterID2", "72"), ("MonsterID3", "79"));
         rig.Tables.Set<TQ.Core.Configs.Tab_MonsterGroup>(71, Group(810, 810));
         rig.Tables.Set<TQ.Core.Configs.Tab_MonsterGroup>(72, Group(810, 810, 810));
         rig.Install();

@@ -81,7 +81,9 @@ public sealed class HitLogTests
         return 0f;
     }
 
-    private static bool Down(HeroController hero) => hero.statusMng.GetCurStatusDef() == StatusDefine.Dead;
+    // Down once its death is asked for: the status machine, not ticked here, would enter it at its next tick.
+    private static bool Down(HeroController hero) =>
+        hero.statusMng.GetCurStatusDef() == StatusDefine.Dead || hero.statusMng.GetNextStatusDef() == StatusDefine.Dead;
 
     private static string SourceFolder([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 }

@@ -84,7 +84,7 @@ public sealed class HpAndRageTests
             hero.Hit(150, caster, null, false, false, false, true);
             hero.Hit(10, null, null, false, false, false, true);
             // The killer is the one whose hit felled it: only it gains the kill's rage.
-            return ("Dead -50 True", $"{hero.statusMng.GetCurStatusDef()} {hero.GetCurrentHp()} {caster.GetCurrentRage() > rage}");
+            return ("Dead -50 True", $"{hero.statusMng.GetNextStatusDef()} {hero.GetCurrentHp()} {caster.GetCurrentRage() > rage}");
         },
         ["a shaking hit shakes the receiver and its caster, a rebound neither"] = rig =>
         {
@@ -105,7 +105,7 @@ public sealed class HpAndRageTests
             HeroController caster = rig.Unit(true, 1);
             int rage = caster.GetCurrentRage();
             hero.Hit(10, caster, null, false, false, false, true);
-            return ("Dead True False 0", $"{hero.statusMng.GetCurStatusDef()} {caster.GetCurrentRage() == rage} {box.Enabled} {hero.mCurRoundSufferDamage}");
+            return ("Dead True False 0", $"{hero.statusMng.GetNextStatusDef()} {caster.GetCurrentRage() == rage} {box.Enabled} {hero.mCurRoundSufferDamage}");
         },
         ["a hit leaving more than it took trails at 0.5, a heavy one at 0.8"] = rig =>
         {

@@ -105,7 +105,7 @@ internal sealed class UnitTables
     public void Install()
     {
         var source = new MemoryTableSource();
-        foreach ((string name, (Type row, SortedDictionary<int, string[]> rows)) in _tables)
+        foreach ((Type row, SortedDictionary<int, string[]> rows) in _tables.Values)
         {
             var writer = new TableImageWriter((int)row.GetField("VALUE_NUM_PER_ROW")!.GetValue(null)!);
             foreach ((int key, string[] cells) in rows)
@@ -113,7 +113,8 @@ internal sealed class UnitTables
                 writer.AddRow(key, cells);
             }
 
-            source.Add(name, writer.ToArray());
+            // Rows are kept by class; the registry reads each table under the image name its class gives.
+            source.Add((string)row.GetField("TAB_FILE_DATA")!.GetValue(null)!, writer.ToArray());
         }
 
         DataTable.UseInstance(new DataTable(source));
