@@ -10,8 +10,11 @@ namespace EndToEnd.Tests;
 /// </summary>
 internal static class WindowScreenshot
 {
-    /// <summary>Generous: the programs need a few seconds; this only keeps a hung window from hanging the run.</summary>
-    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromMinutes(2);
+    /// <summary>
+    /// Generous: the programs need a few seconds, the battle sandbox's whole fight about a minute on a busy
+    /// machine drawing in software; this only keeps a hung window from hanging the run.
+    /// </summary>
+    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromMinutes(5);
 
     /// <summary>Set to a file path to keep a copy of the screenshot for a look by eye.</summary>
     private const string KeepScreenshotVariable = "SCREEN_TEST_KEEP_SHOT";
