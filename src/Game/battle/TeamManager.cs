@@ -10,7 +10,7 @@ using TQ.Core.Network;
 namespace TQ.Battle.Logic;
 
 /// <summary>The two team lists of a battle: the combatants, their build counters, their skill effects and their action speed.</summary>
-public sealed class TeamManager
+public sealed partial class TeamManager
 {
     private static TeamManager? s_instance;
 

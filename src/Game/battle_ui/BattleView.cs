@@ -62,6 +62,12 @@ public sealed class BattleView : Component
     /// <summary>Shows the own units' head pictures.</summary>
     public void InitHeroUI() => m_calls.Add(nameof(InitHeroUI));
 
+    /// <summary>Ends a running rage-skill guide; <paramref name="heroId"/> -1 when no hero fell.</summary>
+    public void FinishXPSkillGuide(int heroId) => m_calls.Add(nameof(FinishXPSkillGuide));
+
+    /// <summary>Shows the battle tutorial hints of the first round.</summary>
+    public void ShowNewBee() => m_calls.Add(nameof(ShowNewBee));
+
     /// <summary>Acts as a press of the battle screen's pause button.</summary>
     public void OnCallPause()
     {

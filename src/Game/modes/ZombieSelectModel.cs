@@ -10,6 +10,9 @@ public sealed class ZombieSelectModel
     /// <summary>The model of the process, created on first use.</summary>
     public static ZombieSelectModel Instance => s_instance ??= new ZombieSelectModel();
 
+    /// <summary>Whether every zombie of the dungeon has been sent onto the field.</summary>
+    public bool IsKillAll { get; set; }
+
     /// <summary>The table id of the zombie dungeon being started.</summary>
     public int CurDunId { get; set; }
 

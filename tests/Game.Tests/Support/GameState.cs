@@ -260,5 +260,10 @@ internal static class GameState
         // The battlefield's authoring hook and the battle screen a stage put up.
         PosRefConfig.Exporter = null;
         BattleView.Instance = null;
+
+        // The round states' values that live across rounds.
+        TQ.Battle.State.D_ReadyBattleHandler.m_StartFromDrama = false;
+        TQ.Battle.State.D_BattleDramaHandler.Forget();
+        TQ.Battle.State.D_BattleWaitingDramaHandler.Forget();
     }
 }

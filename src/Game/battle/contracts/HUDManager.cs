@@ -8,4 +8,10 @@ public sealed class HUDManager
 
     /// <summary>Hides the hit-point bar.</summary>
     public void HideHpBar() => HpBarShown = false;
+
+    /// <summary>The overhead dialog texts shown, in order.</summary>
+    public List<string> Dialogs { get; } = [];
+
+    /// <summary>Shows <paramref name="text"/> over the unit for <paramref name="showTime"/> seconds (0: the default time).</summary>
+    public void AddDialog(string text, float showTime) => Dialogs.Add(text);
 }
