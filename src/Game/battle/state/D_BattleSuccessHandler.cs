@@ -14,7 +14,7 @@ public sealed class D_BattleSuccessHandler : IState
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The fixed step's frame time in seconds; the battle's clock of the state waits.</summary>
-    internal static float StepSeconds => Engine.Hosting.Host.Current?.Time.DeltaTime ?? 0.02f;
+    internal static float StepSeconds => Engine.Hosting.Host.Current?.Time.FixedDeltaTime ?? 0.02f;
 
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_BattleSuccess;
