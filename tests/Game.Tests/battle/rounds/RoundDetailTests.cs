@@ -171,7 +171,8 @@ public sealed class RoundDetailTests : IDisposable
         Battle(type, Stage, rounds: 3);
         BattleData.Instance.curRound = 1;
 
-        Assert.Equal(none, !D_ReadyBattleHandler.CheckDrama() && !D_BattleWaitingDramaHandler.CheckHasShowBattlingDrama() == false);
+        Assert.True(D_BattleDramaHandler.CheckHasShowBattlingDrama(), "the fixture has no round-start drama");
+        Assert.Equal(none, D_BattleWaitingDramaHandler.CheckHasShowBattlingDrama());
     }
 
     [Fact]
@@ -196,9 +197,8 @@ public sealed class RoundDetailTests : IDisposable
         Battle(BattleType.Campaign, Stage, rounds: 3);
         BattleData.Instance.curRound = 1;
         MyHero();
+        // The round-start drama is absent, so it ends as it starts and schedules the round's mid-round check.
         StateManager machine = Machine(StateDefine.D_BattleDrama);
-        DramaModel.Instance.NextDrama(0, false);
-        new D_BattleDramaHandler().FinishDrama(string.Empty);
         machine.ChangeState(StateDefine.D_InBattle);
         machine.OnUpdate();
         machine.OnUpdate();
@@ -220,7 +220,6 @@ public sealed class RoundDetailTests : IDisposable
         MyHero();
         TeamManager.Instance.enemyTeamList.Add(new SceneObject("enemy").AddComponent<HeroController>());
         StateManager machine = Machine(StateDefine.D_BattleDrama);
-        new D_BattleDramaHandler().FinishDrama(string.Empty);
         machine.ChangeState(StateDefine.D_InBattle);
         machine.OnUpdate();
 
