@@ -9,6 +9,9 @@ public sealed partial class TeamManager
 
     /// <summary>The enemy list of every round built in this battle, under the round's count.</summary>
     public Dictionary<int, List<HeroInfo>> InitEnemyTeam = [];
+
+    /// <summary>The own team casts its rage skills by itself.</summary>
+    public bool MyTeamAutoXP;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>Replaces the enemy team by the wave <paramref name="list"/>: counts the round, keeps the list under that count and creates one unit per entry.</summary>

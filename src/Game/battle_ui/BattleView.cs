@@ -65,6 +65,12 @@ public sealed class BattleView : Component
     /// <summary>Ends a running rage-skill guide; <paramref name="heroId"/> -1 when no hero fell.</summary>
     public void FinishXPSkillGuide(int heroId) => m_calls.Add(nameof(FinishXPSkillGuide));
 
+    /// <summary>The guide prompts asked for, oldest first.</summary>
+    public List<TQ.Battle.Plot.GuideData> GuideRequests { get; } = [];
+
+    /// <summary>Shows the guide prompt <paramref name="request"/>; <paramref name="guideKey"/> names its once-only record.</summary>
+    public void ShowNewBieGuide(TQ.Battle.Plot.GuideData request, string guideKey) => GuideRequests.Add(request);
+
     /// <summary>Shows the battle tutorial hints of the first round.</summary>
     public void ShowNewBee() => m_calls.Add(nameof(ShowNewBee));
 
