@@ -40,6 +40,13 @@ public sealed class ZombieSelectModel
         m_genMonIdx = 0;
     }
 
+    /// <summary>The next zombie of the dungeon's stream, counted as built even when it yields none; the zombie dungeon rows name no zombies yet, so none.</summary>
+    public TQ.Battle.Logic.HeroInfo? GetNextHeroInfo()
+    {
+        m_genMonIdx++;
+        return null;
+    }
+
     /// <summary>How many zombie dungeon starts were asked for; the request is sent with the zombie battle.</summary>
     public int StartZombieDungeonCalls { get; private set; }
 

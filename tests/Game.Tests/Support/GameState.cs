@@ -244,6 +244,7 @@ internal static class GameState
         TQ.Battle.Logic.PlotStateManager.Forget();
         TQ.Battle.Logic.TreasureDropManager.Forget();
         TQ.Battle.Logic.ZombieManager.Forget();
+        TQ.Battle.Logic.SoulManager.Forget();
         TQ.Battle.Hero.BuffConfiger.Forget();
         ResultProxy.Forget();
         BattleRoundProxy.Forget();
