@@ -33,7 +33,10 @@ public sealed class D_BattleFailedHandler : IState
         teams.RoundCount = 0;
         BattleView.Instance?.FinishXPSkillGuide(-1);
         teams.EndTeamStatus();
-        TimeScaleManager.Instance.ResumeTimeScaleToNormal();
+        if (RoundTables.HostRunning)
+        {
+            TimeScaleManager.Instance.ResumeTimeScaleToNormal();
+        }
         model.ChangeTeamState(StatusDefine.Lose, StatusDefine.Win);
     }
 

@@ -33,11 +33,11 @@ public sealed class D_BattlePlotHandler : IState
         int plotId;
         if (DungeninfoModel.Instance.IsEliteChapter)
         {
-            plotId = DataTable.Instance.GetCampaignDungeonEliteById(data.dungeonId) is { } elite ? elite.GetPlotIdbyIndex(data.curRound - 1) : int.MinValue;
+            plotId = RoundTables.Elite(data.dungeonId) is { } elite ? elite.GetPlotIdbyIndex(data.curRound - 1) : int.MinValue;
         }
         else
         {
-            plotId = DataTable.Instance.GetCampaignDungeonById(data.dungeonId) is { } row ? row.GetPlotIdbyIndex(data.curRound - 1) : int.MinValue;
+            plotId = RoundTables.Campaign(data.dungeonId) is { } row ? row.GetPlotIdbyIndex(data.curRound - 1) : int.MinValue;
         }
 
         if (plotId == int.MinValue)

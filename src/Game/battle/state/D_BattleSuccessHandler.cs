@@ -28,9 +28,13 @@ public sealed class D_BattleSuccessHandler : IState
         D_BattleDramaHandler.CancelMidRoundCheck();
         ResultModel result = ResultModel.Instance;
         result.BattleResultCheck = true;
-        TreasureDropManager.Instance.GameEndClear();
+        if (RoundTables.HostRunning)
+        {
+            TreasureDropManager.Instance.GameEndClear();
+            TimeScaleManager.Instance.ResumeTimeScaleToNormal();
+        }
+
         BattleAnalysis.Instance.mResultType = ResultType.Win;
-        TimeScaleManager.Instance.ResumeTimeScaleToNormal();
         BattleView.Instance?.FinishXPSkillGuide(-1);
         SendFinish(result);
 

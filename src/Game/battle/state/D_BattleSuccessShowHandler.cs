@@ -54,7 +54,7 @@ public sealed class D_BattleSuccessShowHandler : IState
         DungeninfoModel model = DungeninfoModel.Instance;
         if (model.IsEliteChapter)
         {
-            int next = DataTable.Instance.GetCampaignDungeonEliteById(model.CurDungeon)?.NextDungenID ?? -1;
+            int next = RoundTables.Elite(model.CurDungeon)?.NextDungenID ?? -1;
             if (next != -1 && next == model.GetNextElitBattleDungeonID())
             {
                 DungeninfoModel.WinLastEliteBattle = true;
@@ -62,7 +62,7 @@ public sealed class D_BattleSuccessShowHandler : IState
         }
         else
         {
-            int next = DataTable.Instance.GetCampaignDungeonById(model.CurDungeon)?.NextDungenID ?? -1;
+            int next = RoundTables.Campaign(model.CurDungeon)?.NextDungenID ?? -1;
             if (next != -1 && next == model.GetNextNormalBattleDungeonID())
             {
                 DungeninfoModel.WinLastCampaignBattle = true;

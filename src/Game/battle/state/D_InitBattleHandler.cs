@@ -82,7 +82,7 @@ public sealed class D_InitBattleHandler : IState
     internal static bool IsDefenseStage() =>
         BattleData.Instance.battleType == BattleType.Campaign
         && !DungeninfoModel.Instance.IsEliteChapter
-        && DataTable.Instance.GetCampaignDungeonById(BattleData.Instance.dungeonId) is { IsDefense: 1 };
+        && RoundTables.Campaign(BattleData.Instance.dungeonId) is { IsDefense: 1 };
 
     private static bool IsStoryBattle() => BattleData.Instance.battleType is BattleType.Campaign or BattleType.NewBie;
 
@@ -91,7 +91,17 @@ public sealed class D_InitBattleHandler : IState
         canDoNextStep = true;
         PlotManager.Instance.InPlot = false;
         // The drama holds the machine while it plays; this state's next step then picks the first state.
-        D_BattleDramaHandler.PlayBeforeBattleDrama(static () => { });
+        try
+        {
+            D_BattleDramaHandler.PlayBeforeBattleDrama(static () => { });
+        }
+        catch (TableException e)
+        {
+            // The stage's drama cannot be looked up: the battle goes on without it.
+            Logger.LogError(e.Message);
+            StateManager.Instance.isShowDrama = false;
+            BattleModle.Instance.ShowUIForDrama();
+        }
         BattleData.Instance.BattleState = false;
     }
 

@@ -85,10 +85,10 @@ public sealed class D_InitNextRoundHandler : IState
         int entry = data.curRound - 1;
         if (DungeninfoModel.Instance.IsEliteChapter)
         {
-            return DataTable.Instance.GetCampaignDungeonEliteById(data.dungeonId) is { } elite ? elite.GetPlotIdbyIndex(entry) : -1;
+            return RoundTables.Elite(data.dungeonId) is { } elite ? elite.GetPlotIdbyIndex(entry) : -1;
         }
 
-        return DataTable.Instance.GetCampaignDungeonById(data.dungeonId) is { } row ? row.GetPlotIdbyIndex(entry) : -1;
+        return RoundTables.Campaign(data.dungeonId) is { } row ? row.GetPlotIdbyIndex(entry) : -1;
     }
 
     // The wave's monster group: the round's entry of the stage row's group column; -1 past the column or without a row.
@@ -96,7 +96,7 @@ public sealed class D_InitNextRoundHandler : IState
     {
         int entry = data.curRound - 1;
         DataTable tables = DataTable.Instance;
-        return data.battleType switch
+        return RoundTables.Read<object>(() => data.battleType switch
         {
             BattleType.Campaign or BattleType.NewBie => DungeninfoModel.Instance.IsEliteChapter
                 ? tables.GetCampaignDungeonEliteById(data.dungeonId)?.GetMonsterGroupIDbyIndex(entry) ?? -1
@@ -107,6 +107,6 @@ public sealed class D_InitNextRoundHandler : IState
             BattleType.MagicDungeon => tables.GetActivityDungeonMagicInvincibleById(data.dungeonId)?.GetMonsterGroupbyIndex(entry) ?? -1,
             BattleType.TreasureCave => tables.GetHookBaseById(data.dungeonId)?.GetBossMonsterGroupIDbyIndex(entry) ?? -1,
             _ => 0,
-        };
+        }) is int group ? group : -1;
     }
 }
