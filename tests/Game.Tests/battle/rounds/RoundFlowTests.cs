@@ -74,6 +74,8 @@ public sealed class RoundFlowTests : IDisposable
             trace);
         Assert.True(DramaProxy.HasShowBeforeBattleDrama(Stage), "the stage's opening drama was played before the first round");
         Assert.Contains(_rig.Log.At(Engine.Diagnostics.LogLevel.Info), line => line.EndsWith("Drama/Configs/Drama2", StringComparison.Ordinal));
+        // Without a camera rig each round start says so once and goes on rather than waiting for ever.
+        Assert.Equal(3, _rig.Log.At(Engine.Diagnostics.LogLevel.Error).Count(line => line == "CamController is null"));
         BattleData data = BattleData.Instance;
         Assert.Equal([0, data.roundIdList[1], data.roundIdList[2], data.roundIdList[3]], _roundEnds.Cast<int>());
 
