@@ -12,7 +12,7 @@ using TQ.Core.Network;
 namespace TQ.Battle.Logic;
 
 /// <summary>The two team lists of a battle: the combatants, their build counters, their skill effects and their action speed.</summary>
-public sealed class TeamManager
+public sealed partial class TeamManager
 {
     private static TeamManager? s_instance;
 
@@ -514,6 +514,22 @@ public sealed class TeamManager
         hero.Reset();
         hero.statusMng.ChangeStatus(StatusDefine.Search);
         hero.ai?.BeginBattle();
+    }
+
+    /// <summary>Replaces the enemy team by the wave <paramref name="list"/>: counts the round, keeps the list under that count and creates one unit per entry.</summary>
+    public void InitPvEEnemyTeam(List<HeroInfo>? list)
+    {
+        m_calls.Add(nameof(InitPvEEnemyTeam));
+        ClearTeam(enemyTeamList);
+        List<HeroInfo> wave = list ?? [];
+        RoundCount++;
+        InitEnemyTeam[RoundCount] = wave;
+        EnemyTeamCreateHeroNum = 0;
+        EnemyTeamTargetCnt = wave.Count;
+        foreach (HeroInfo info in wave)
+        {
+            CreateHero(info, false, null);
+        }
     }
 
     /// <summary>Drops a combatant that died or escaped from its team, answering the opponents' dead-trigger skills.</summary>

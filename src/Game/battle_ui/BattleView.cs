@@ -65,6 +65,27 @@ public sealed class BattleView : Component
     /// <summary>Shows the own units' head pictures.</summary>
     public void InitHeroUI() => m_calls.Add(nameof(InitHeroUI));
 
+    /// <summary>Ends a running rage-skill guide; <paramref name="heroId"/> -1 when no hero fell.</summary>
+    public void FinishXPSkillGuide(int heroId) => m_calls.Add(nameof(FinishXPSkillGuide));
+
+    /// <summary>The guide prompts asked for, oldest first.</summary>
+    public List<TQ.Battle.Plot.GuideData> GuideRequests { get; } = [];
+
+    /// <summary>Shows the guide prompt <paramref name="request"/>; <paramref name="guideKey"/> names its once-only record.</summary>
+    public void ShowNewBieGuide(TQ.Battle.Plot.GuideData request, string guideKey) => GuideRequests.Add(request);
+
+    /// <summary>How many souls reached the kill counter.</summary>
+    public int KillNumber { get; private set; }
+
+    /// <summary>Shows the kill counter when it is hidden.</summary>
+    public void OpenKillCount() => m_calls.Add(nameof(OpenKillCount));
+
+    /// <summary>The kill counter shows one more.</summary>
+    public void UpdateKillNumber() => KillNumber++;
+
+    /// <summary>Shows the battle tutorial hints of the first round.</summary>
+    public void ShowNewBee() => m_calls.Add(nameof(ShowNewBee));
+
     /// <summary>Acts as a press of the battle screen's pause button.</summary>
     public void OnCallPause()
     {

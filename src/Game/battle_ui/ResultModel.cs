@@ -1,5 +1,5 @@
 /// <summary>The battle results' model: the outcome shown, the result screen's flags and the finish replies' flags, one per battle type's finish request (its sender clears it, its reply's handler sets it).</summary>
-public sealed class ResultModel
+public sealed partial class ResultModel
 {
     private static ResultModel? s_instance;
 
@@ -89,5 +89,9 @@ public sealed class ResultModel
     }
 
     /// <summary>Forgets the state (test resets).</summary>
-    internal static void Forget() => s_instance = null;
+    internal static void Forget()
+    {
+        s_instance = null;
+        Sender = DefaultSender;
+    }
 }

@@ -10,6 +10,9 @@ public sealed class ZombieSelectModel
     /// <summary>The model of the process, created on first use.</summary>
     public static ZombieSelectModel Instance => s_instance ??= new ZombieSelectModel();
 
+    /// <summary>Whether every zombie of the dungeon has been sent onto the field.</summary>
+    public bool IsKillAll { get; set; }
+
     /// <summary>The table id of the zombie dungeon being started.</summary>
     public int CurDunId { get; set; }
 
@@ -35,6 +38,13 @@ public sealed class ZombieSelectModel
         ArgumentNullException.ThrowIfNull(list);
         CreateMonsterInfoListCalls++;
         m_genMonIdx = 0;
+    }
+
+    /// <summary>The next zombie of the dungeon's stream, counted as built even when it yields none; the zombie dungeon rows name no zombies yet, so none.</summary>
+    public TQ.Battle.Logic.HeroInfo? GetNextHeroInfo()
+    {
+        m_genMonIdx++;
+        return null;
     }
 
     /// <summary>How many zombie dungeon starts were asked for; the request is sent with the zombie battle.</summary>

@@ -12,6 +12,9 @@ public sealed class ArenaModel
     /// <summary>Arena challenges bought today.</summary>
     public int TodayBuyCount { get; set; }
 
+    /// <summary>Whether the arena battle being finished was won.</summary>
+    public bool IsWin { get; set; }
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -244,6 +244,7 @@ internal static class GameState
         TQ.Battle.Logic.PlotStateManager.Forget();
         TQ.Battle.Logic.TreasureDropManager.Forget();
         TQ.Battle.Logic.ZombieManager.Forget();
+        TQ.Battle.Logic.SoulManager.Forget();
         TQ.Battle.Hero.BuffConfiger.Forget();
         HeroShower.IsInShowHeroMode = false;
         ResultProxy.Forget();
@@ -261,5 +262,10 @@ internal static class GameState
         // The battlefield's authoring hook and the battle screen a stage put up.
         PosRefConfig.Exporter = null;
         BattleView.Instance = null;
+
+        // The round states' values that live across rounds.
+        TQ.Battle.State.D_ReadyBattleHandler.m_StartFromDrama = false;
+        TQ.Battle.State.D_BattleDramaHandler.Forget();
+        TQ.Battle.State.D_BattleWaitingDramaHandler.Forget();
     }
 }

@@ -28,6 +28,21 @@ public sealed class PlotManager
     /// <summary>Begins the prologue plot.</summary>
     public void BeginNewBiePlot(Action? done) => BeginNewBiePlotCalls++;
 
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>The prologue's plot is running.</summary>
+    public bool mInNewBiePlot;
+
+    /// <summary>A plot is on screen.</summary>
+    public bool InPlot;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>Starts plot <paramref name="plotId"/> when there is one to play; answers whether it runs. Its end raises the plot-finished event.</summary>
+    public bool RequirePlot(int plotId, bool force)
+    {
+        InPlot = PlotDungeons.Contains(plotId);
+        return InPlot;
+    }
+
     /// <summary>Forgets the last battle's plot state; no plot blocks the battle states.</summary>
     public void ResetData() => StateManager.Instance.SetPlotBolckState(false);
 

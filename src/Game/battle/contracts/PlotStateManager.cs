@@ -24,6 +24,15 @@ public sealed class PlotStateManager
     {
     }
 
+    /// <summary>The scripted first battle may go on to its result.</summary>
+    public bool mCanStartBattle { get; set; }
+
+    /// <summary>How often the scripted first battle was finished.</summary>
+    public int FinishNewBieWarCalls { get; private set; }
+
+    /// <summary>Finishes the scripted first battle.</summary>
+    public void FinishNewBieWar() => FinishNewBieWarCalls++;
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 

@@ -2,9 +2,20 @@ using TQ.Battle.Logic;
 
 namespace TQ.Battle.State;
 
-/// <summary>A drama at the start of a round: the round-opening drama of a campaign stage, then the round starts.</summary>
+/// <summary>The drama at the start of a round of a campaign stage; at its end the round starts, and 3 s later its mid-round drama is offered.</summary>
 public sealed class D_BattleDramaHandler : IState
 {
+    /// <summary>The seconds after a round-start drama at which the round's mid-round drama is offered.</summary>
+    public const float MidRoundDramaDelay = 3f;
+
+#pragma warning disable IDE1006, CA2211 // the game's own names
+    /// <summary>The round-start drama of the round: rounds 1 to 4 give the first to the fourth; a later round keeps the last.</summary>
+    public static DramaProxy.BattlingState currentState;
+#pragma warning restore IDE1006, CA2211
+
+    // The round whose mid-round check is pending; -1 when none is (the round's end cancels it).
+    private static int s_pendingCheckRound = -1;
+
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_BattleDrama;
 
@@ -37,33 +48,78 @@ public sealed class D_BattleDramaHandler : IState
         DramaProxy.ShowBeforeBattleDrama(stage);
     }
 
+    /// <summary>Sets <see cref="currentState"/> from the round; true (nothing to show) outside campaign battles, else whether the round-start drama is seen or absent.</summary>
+    public static bool CheckHasShowBattlingDrama()
+    {
+        int round = BattleData.Instance.curRound;
+        if (round is >= 1 and <= 4)
+        {
+            currentState = (DramaProxy.BattlingState)(round - 1);
+        }
+
+        return BattleData.Instance.battleType != BattleType.Campaign
+            || DramaProxy.HasShowBattlingDrama(currentState, BattleData.Instance.dungeonId);
+    }
+
     /// <inheritdoc/>
     public void OnStart()
     {
-        BattleData data = BattleData.Instance;
-        int round = data.curRound;
-        int stage = data.dungeonId;
-        if (data.battleType != BattleType.Campaign || round is < 1 or > 4)
-        {
-            StateManager.Instance.ChangeState(StateDefine.D_ReadyBattle);
-            return;
-        }
-
-        var state = (DramaProxy.BattlingState)(round - 1);
-        if (DramaProxy.HasShowBattlingDrama(state, stage))
-        {
-            StateManager.Instance.ChangeState(StateDefine.D_ReadyBattle);
-            return;
-        }
-
-        DramaProxy.RegisterEvent((int)DramaModel.EventEffect.kEndDrama, _ =>
-        {
-            DramaProxy.FinishBattlingDrama(state, stage);
-            BattleModle.Instance.ShowUIForDrama();
-            StateManager.Instance.ChangeState(StateDefine.D_ReadyBattle);
-        });
+        D_ReadyBattleHandler.m_StartFromDrama = true;
+        BattleData.Instance.BattleState = false;
+        DramaProxy.RegisterEvent((int)DramaModel.EventEffect.kEndDrama, FinishDrama);
+        CheckHasShowBattlingDrama();
         BattleModle.Instance.HideUIForDrama();
-        DramaProxy.ShowBattlingDrama(state, stage);
+        StateManager.Instance.isShowDrama = true;
+        DramaProxy.ShowBattlingDrama(currentState, BattleData.Instance.dungeonId);
+    }
+
+    /// <summary>The round-start drama's end: recorded as seen, the round starts and its mid-round check is scheduled.</summary>
+    public void FinishDrama(string _)
+    {
+        TimeScaleManager.Instance.EndPauseGame();
+        BattleData.Instance.BattleState = true;
+        DramaProxy.FinishBattlingDrama(currentState, BattleData.Instance.dungeonId);
+        StateManager.Instance.isShowDrama = false;
+        BattleModle.Instance.ShowUIForDrama();
+        StateManager.Instance.ChangeState(StateDefine.D_ReadyBattle);
+        int round = BattleData.Instance.curRound;
+        s_pendingCheckRound = round;
+        GameMain.Instance?.InvokeEvent(ChangeBattleState, round, MidRoundDramaDelay);
+    }
+
+    /// <summary>
+    /// The delayed mid-round check of round <paramref name="sender"/> (boxed): requests the mid-round drama when
+    /// it is due, but only while that same round is still starting or fighting; a decided round is left alone.
+    /// </summary>
+    public static void ChangeBattleState(object? sender)
+    {
+        if (sender is not int round || round != s_pendingCheckRound)
+        {
+            return;
+        }
+
+        s_pendingCheckRound = -1;
+        StateDefine state = StateManager.Instance.GetCurStateDef();
+        if (BattleData.Instance.curRound != round || state is not (StateDefine.D_ReadyBattle or StateDefine.D_InBattle))
+        {
+            return;
+        }
+
+        if (!D_BattleWaitingDramaHandler.CheckHasShowBattlingDrama())
+        {
+            BattleData.Instance.BattleState = false;
+            StateManager.Instance.ChangeState(StateDefine.D_BattleWaitingDrama);
+        }
+    }
+
+    /// <summary>Cancels a pending mid-round check: the round has ended.</summary>
+    public static void CancelMidRoundCheck() => s_pendingCheckRound = -1;
+
+    /// <summary>Forgets the round values (test resets).</summary>
+    internal static void Forget()
+    {
+        currentState = DramaProxy.BattlingState.FirstBattle;
+        s_pendingCheckRound = -1;
     }
 
     /// <inheritdoc/>
@@ -72,7 +128,5 @@ public sealed class D_BattleDramaHandler : IState
     }
 
     /// <inheritdoc/>
-    public void OnEnd()
-    {
-    }
+    public void OnEnd() => StateManager.Instance.isShowDrama = false;
 }

@@ -87,9 +87,7 @@ internal sealed class NumbersRig : GameRig
                 (MonsterRow, TableRows.Cells<Tab_Monster>(("Hp", "5000"), ("Atk", "100"), ("AtkGrowth", "2.7"), ("Agility", "990"), ("MonsterType", "3"), ("InjuredAnger", "100")))))
             .Add("Formation", TableRows.Image<Tab_Formation>(
                 (1, TableRows.Cells<Tab_Formation>(("Location0", "3"), ("Location1", "8"), ("Location2", "13")))))
-            // Every status may follow every other: the numbers, not the status rules, are under test here.
-            .Add("Status", TableRows.Image<Tab_Status>([.. Enumerable.Range(0, 33).Select(id =>
-                (id, TableRows.Cells<Tab_Status>([.. Enumerable.Range(0, 31).Select(i => ("Status" + i.ToString(CultureInfo.InvariantCulture), "1"))])))]));
+            .Add(Units.Harness.OpenStatusTable.Name, Units.Harness.OpenStatusTable.Image());
         DataTable.UseInstance(new DataTable(source));
         BuffConfiger.Init();
         Root = new SceneObject("BattleRoot");
