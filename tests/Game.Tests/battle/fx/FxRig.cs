@@ -18,13 +18,18 @@ internal sealed class FxRig : IDisposable
 {
     public const int Buff = 5001;
 
+    /// <summary>A lightning row that chains into <see cref="Buff"/>.</summary>
+    public const int LightningBuff = 5002;
+
     public UnitRig Unit { get; }
 
     public FxRig(Action<UnitTables>? rows = null)
     {
         Unit = new UnitRig();
         Unit.Tables.Set<Tab_Buff>(Buff, ("EffectId", "-1"), ("BuffType", "4"), ("BuffAction", "6"), ("BuffClass", "5001"),
-            ("RateMin", "1"), ("RateMax", "1"), ("OtherBuffId", "-1"), ("IntParam0", "-1"), ("IntParam1", "-1"));
+            ("RateMin", "1"), ("RateMax", "1"), ("OtherBuffId", "-1"), ("IntParam0", "-1"), ("IntParam1", "-1"), ("Duration", "3"));
+        Unit.Tables.Set<Tab_Buff>(LightningBuff, ("EffectId", "-1"), ("BuffType", "12"), ("BuffAction", "0"), ("BuffClass", "5002"),
+            ("RateMin", "1"), ("RateMax", "1"), ("OtherBuffId", "5001"), ("IntParam0", "-1"), ("IntParam1", "-1"), ("Duration", "0"));
         Unit.Tables.Declare<Tab_SkillAreaTrigger>();
         rows?.Invoke(Unit.Tables);
         Unit.Tables.Install();
