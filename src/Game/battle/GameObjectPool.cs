@@ -2,33 +2,209 @@ using Engine.Scene;
 
 namespace TQ.Battle.Pool;
 
-/// <summary>The pools of reusable battle scene objects.</summary>
+/// <summary>
+/// Reusable battle scene objects per kind and name, in an active and an inactive list, below one parent object
+/// per kind. The pool owns nothing: objects are destroyed only with their kind's parent.
+/// </summary>
 public sealed class GameObjectPool
 {
-    private static GameObjectPool? s_instance;
+    private static GameObjectPool? instance;
 
-    /// <summary>The pools of the process, created on first use.</summary>
-    public static GameObjectPool Instance => s_instance ??= new GameObjectPool();
+    private static readonly ObjectPoolType[] Kinds =
+    [
+        ObjectPoolType.OPT_Hero,
+        ObjectPoolType.OPT_EffectSkill,
+        ObjectPoolType.OPT_EffectBullet,
+        ObjectPoolType.OPT_EffectBuff,
+        ObjectPoolType.OPT_Lightning,
+        ObjectPoolType.OPT_Sound,
+    ];
+
+#pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
+    /// <summary>The most objects one name may have in one list of one kind; 0 or less means no limit.</summary>
+    public int m_nMaxSize = 4;
+
+    /// <summary>Objects handed out and in use, by kind and name.</summary>
+    public Dictionary<ObjectPoolType, Dictionary<string, List<SceneObject>>> m_ActivePool = [];
+
+    /// <summary>Parked objects, deactivated and ready for re-use, by kind and name.</summary>
+    public Dictionary<ObjectPoolType, Dictionary<string, List<SceneObject>>> m_InActivePool = [];
+
+    /// <summary>One empty parent object per kind, named after the kind.</summary>
+    public Dictionary<ObjectPoolType, SceneObject> ObjectPoolParent = [];
+
+    /// <summary>The transforms of the kinds' parents.</summary>
+    public Dictionary<ObjectPoolType, Transform> ParentTransCached = [];
+#pragma warning restore IDE1006, CA1051, CA2227
+
+    /// <summary>The pool of the process, created on first use without any kind; setting it replaces it.</summary>
+    public static GameObjectPool Instance
+    {
+        get => instance ??= new GameObjectPool();
+        set => instance = value;
+    }
+
+    /// <summary>Forgets the instance (test resets); nothing is destroyed.</summary>
+    internal static void Forget() => instance = null;
+
+    /// <summary>Forgets the instance; the next <see cref="Instance"/> makes a new, empty pool; nothing is destroyed.</summary>
+    public static void DestroySelf() => instance = null;
+
+    /// <summary>Adds the pools of every kind, in kind order.</summary>
+    public void Init()
+    {
+        foreach (ObjectPoolType kind in Kinds)
+        {
+            AddPool(kind);
+        }
+    }
+
+    /// <summary>Creates the pools and the parent object of <paramref name="kind"/> when missing.</summary>
+    public void AddPool(ObjectPoolType kind)
+    {
+        if (!m_ActivePool.ContainsKey(kind))
+        {
+            m_ActivePool[kind] = new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
+            var parent = new SceneObject(kind.ToString());
+            ObjectPoolParent[kind] = parent;
+            ParentTransCached[kind] = parent.Transform;
+        }
+
+        if (!m_InActivePool.ContainsKey(kind))
+        {
+            m_InActivePool[kind] = new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
+        }
+    }
 
     /// <summary>Destroys every pooled object and sets the pools up again.</summary>
     public void Reset()
     {
+        ClearAll();
+        m_ActivePool.Clear();
+        m_InActivePool.Clear();
+        ObjectPoolParent.Clear();
+        ParentTransCached.Clear();
+        Init();
     }
 
-    /// <summary>Destroys every pooled object of every kind.</summary>
+    /// <summary>Destroys every kind's parent and with it every object below it; the lists are left as they are.</summary>
     public void ClearAll()
     {
-    }
-
-    /// <summary>A free pooled object of <paramref name="type"/> named <paramref name="name"/>, taken out of the pool; null when the pool has none.</summary>
-    public SceneObject? GetFreeObject(ObjectPoolType type, string name) => null;
-
-    /// <summary>Hands <paramref name="obj"/> back to the pool of <paramref name="type"/>; an object the pool cannot keep is destroyed.</summary>
-    public void ReturnObject(ObjectPoolType type, SceneObject? obj)
-    {
-        if (obj is not null && !obj.IsDestroyed)
+        foreach (SceneObject parent in ObjectPoolParent.Values)
         {
-            EngineObject.Destroy(obj);
+            if (parent)
+            {
+                EngineObject.Destroy(parent);
+            }
         }
     }
+
+    /// <summary>Deactivates <paramref name="obj"/> and parks it; a full list refuses it unless <paramref name="bForce"/> drops the oldest.</summary>
+    public bool AddObjToInactive(ObjectPoolType kind, SceneObject? obj, bool bForce)
+    {
+        if (obj is null)
+        {
+            return false;
+        }
+
+        obj.SetActive(false);
+        return _AddObj(m_InActivePool.GetValueOrDefault(kind), obj, bForce);
+    }
+
+    /// <summary>Files <paramref name="obj"/> as in use; its active state is not changed.</summary>
+    public bool AddObjToActive(ObjectPoolType kind, SceneObject? obj, bool bForce) =>
+        obj is not null && _AddObj(m_ActivePool.GetValueOrDefault(kind), obj, bForce);
+
+    /// <summary>Deactivates <paramref name="obj"/> and moves it from the active to the inactive list; false when it was not handed out or the inactive list is full.</summary>
+    public bool DeactiveObj(ObjectPoolType kind, SceneObject? obj)
+    {
+        if (obj is null)
+        {
+            return false;
+        }
+
+        if (obj)
+        {
+            obj.SetActive(false);
+        }
+
+        return _RemoveObj(m_ActivePool.GetValueOrDefault(kind), obj) && _AddObj(m_InActivePool.GetValueOrDefault(kind), obj, false);
+    }
+
+    /// <summary>A parked object named <paramref name="name"/>, moved to the active list and still deactivated; none when none is parked or the active list is full.</summary>
+    public SceneObject? ReUseObj(ObjectPoolType kind, string name)
+    {
+        if (!m_InActivePool.TryGetValue(kind, out Dictionary<string, List<SceneObject>>? inactive)
+            || !inactive.TryGetValue(name, out List<SceneObject>? parked)
+            || !m_ActivePool.TryGetValue(kind, out Dictionary<string, List<SceneObject>>? active))
+        {
+            return null;
+        }
+
+        // A full active list leaves the object parked: taking it off first would lose it, and one more at each request.
+        if (m_nMaxSize > 0 && active.TryGetValue(name, out List<SceneObject>? inUse) && inUse.Count >= m_nMaxSize)
+        {
+            return null;
+        }
+
+        if (parked.Count == 0)
+        {
+            return null;
+        }
+
+        // An object destroyed with its parent (a clearing without a reset) is dropped, never handed out.
+        SceneObject first = parked[0];
+        parked.RemoveAt(0);
+        return first && _AddObj(active, first, false) ? first : null;
+    }
+
+    /// <summary>The parent object of <paramref name="kind"/>, or none before the pools are set up.</summary>
+    public SceneObject? GetObjPoolParent(ObjectPoolType kind) => ObjectPoolParent.GetValueOrDefault(kind);
+
+    /// <summary>The parent transform of <paramref name="kind"/>, or none before the pools are set up.</summary>
+    public Transform? GetObjPoolParentTrans(ObjectPoolType kind) => ParentTransCached.GetValueOrDefault(kind);
+
+#pragma warning disable IDE1006 // the game's own names
+    private bool _AddObj(Dictionary<string, List<SceneObject>>? map, SceneObject? obj, bool bForce)
+    {
+        if (map is null || obj is null)
+        {
+            return false;
+        }
+
+        string name = obj.IsDestroyed ? string.Empty : obj.Name;
+        if (!map.TryGetValue(name, out List<SceneObject>? list))
+        {
+            list = [];
+            map[name] = list;
+        }
+
+        if (m_nMaxSize > 0 && list.Count >= m_nMaxSize && !list.Contains(obj))
+        {
+            if (!bForce)
+            {
+                return false;
+            }
+
+            list.RemoveAt(0);
+        }
+
+        if (!list.Contains(obj))
+        {
+            list.Add(obj);
+        }
+
+        return true;
+    }
+
+    private static bool _RemoveObj(Dictionary<string, List<SceneObject>>? map, SceneObject? obj)
+    {
+        if (map is null || obj is null || obj.IsDestroyed || !map.TryGetValue(obj.Name, out List<SceneObject>? list))
+        {
+            return false;
+        }
+
+        return list.Remove(obj);
+    }
+#pragma warning restore IDE1006
 }

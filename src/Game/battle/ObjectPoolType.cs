@@ -20,4 +20,7 @@ public enum ObjectPoolType
 
     /// <summary>Sounds.</summary>
     OPT_Sound = 5,
+
+    /// <summary>The number of kinds.</summary>
+    OPT_NUM = 6,
 }

@@ -254,6 +254,8 @@ internal static class GameState
         TQ.Battle.BattleField.CamController.Forget();
         TQ.Battle.Logic.BattleGuideManager.Forget();
         TQ.Battle.Logic.BattleDataCollection.Forget();
+        TQ.Battle.Pool.GameObjectPool.Forget();
+        TQ.Battle.Hero.BulletManager.Forget();
 
         // The login screens: the gateway post a test put in, the binding kind, the start button's sound.
         SwitchLoginView.Forget();

@@ -683,7 +683,7 @@ public class Buff
     {
         foreach (SceneObject effect in m_effectGo.Values)
         {
-            GameObjectPool.Instance.ReturnObject(ObjectPoolType.OPT_EffectBuff, effect);
+            GameObjectPool.Instance.DeactiveObj(ObjectPoolType.OPT_EffectBuff, effect);
         }
 
         m_effectGo.Clear();
@@ -699,7 +699,7 @@ public class Buff
             return;
         }
 
-        if (GameObjectPool.Instance.GetFreeObject(ObjectPoolType.OPT_EffectBuff, effectName) is not { } effect)
+        if (GameObjectPool.Instance.ReUseObj(ObjectPoolType.OPT_EffectBuff, effectName) is not { } effect)
         {
             Logger.LogError("The buff effect named '" + effectName + "' doesn't exist!");
             return;

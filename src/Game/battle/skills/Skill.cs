@@ -73,4 +73,39 @@ public class Skill
             owner.skillMng.ReleaseSkill(m_skillType);
         }
     }
+
+    /// <summary>The combatants a hit on <paramref name="receiver"/> reaches; the least form until target selection comes: the receiver alone, while it lives.</summary>
+    public virtual List<HeroController> GetTargets(HeroController? receiver) =>
+        receiver is not null && receiver && receiver.SceneObject ? [receiver] : [];
+
+    /// <summary>The owner's opponents inside <paramref name="region"/>, in team order; the least form until target selection comes.</summary>
+    public virtual List<HeroController> GetEffectRagionTarget(EffectRegion? region)
+    {
+        if (region is null || !region || m_heroController is not { } owner)
+        {
+            return [];
+        }
+
+        List<HeroController> team = owner.IsMyTeam ? TeamManager.Instance.enemyTeamList : TeamManager.Instance.myTeamList;
+        Engine.Scene.Transform at = region.Transform;
+        var found = new List<HeroController>();
+        foreach (HeroController hero in team)
+        {
+            if (!hero || !hero.SceneObject)
+            {
+                continue;
+            }
+
+            System.Numerics.Vector3 local = at.InverseTransformPoint(hero.Transform.Position);
+            bool inside = region.drawType is DrawType.Sphere or DrawType.WireSphere
+                ? (local.X * local.X) + (local.Z * local.Z) <= region.radius * region.radius
+                : Math.Abs(local.X) <= region.cubeSize.X / 2f && Math.Abs(local.Z) <= region.cubeSize.Z / 2f;
+            if (inside)
+            {
+                found.Add(hero);
+            }
+        }
+
+        return found;
+    }
 }

@@ -1,0 +1,4 @@
+namespace TQ.Battle.Hero;
+
+/// <summary>Called once when a lightning bolt reaches its target.</summary>
+public delegate void OnReachTarget();
