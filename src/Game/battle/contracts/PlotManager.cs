@@ -19,12 +19,6 @@ public sealed class PlotManager
     /// <summary>How often the prologue plot was begun.</summary>
     public int BeginNewBiePlotCalls { get; private set; }
 
-    /// <summary>A plot is running; set by the plot flow while it plays.</summary>
-    public bool IsPlotRunning { get; set; }
-
-    /// <summary>Whether a plot is running.</summary>
-    public bool InPlot() => IsPlotRunning;
-
     /// <summary>Whether dungeon <paramref name="dungeonId"/> has a plot.</summary>
     public bool HasPlot(int dungeonId) => PlotDungeons.Contains(dungeonId);
 

@@ -60,7 +60,7 @@ public sealed class EffectUnit
 
     private float m_speed = 1f;
 
-    private static bool EffectsEnabled => TeamManager.Instance.IsSkillEffectEnabled;
+    private static bool EffectsEnabled => TeamManager.Instance.IsEnableEffect;
 
     /// <summary>Collects the copy's particle systems, behaviours and animations and parks the copy; nothing without a copy.</summary>
     public void InitData()

@@ -110,7 +110,7 @@ public sealed class HUDTextController : Component
     /// <summary>Shows the text above its combatant, unless a plot runs or the combatant is gone.</summary>
     public void onShow(bool isXBias, float height)
     {
-        if (!mInited || PlotManager.Instance.InPlot() || mCachedTransform is null || !mCachedTransform)
+        if (!mInited || PlotManager.Instance.InPlot || mCachedTransform is null || !mCachedTransform)
         {
             return;
         }
@@ -230,7 +230,7 @@ public sealed class HUDTextController : Component
     /// <summary>After all frame updates: follows the combatant on screen, keeping the rise and pushes.</summary>
     protected override void OnLateFrame()
     {
-        if (!mInited || PlotManager.Instance.InPlot())
+        if (!mInited || PlotManager.Instance.InPlot)
         {
             return;
         }
