@@ -57,8 +57,14 @@ public sealed class World3D
     /// <summary>The depth of the interface among the cameras: cameras of a greater depth draw over it (10 unless changed).</summary>
     public float InterfaceDepth { get; set; } = 10f;
 
+    /// <summary>
+    /// The ambient light lit materials are made for: with it and one sun, a surface facing the sun shows its
+    /// own colour. The renderer adds the ambient light to the sun's, so a full white ambient washes a scene out.
+    /// </summary>
+    public static readonly Color NeutralAmbient = new(0.38f, 0.40f, 0.46f);
+
     /// <summary>The light that reaches every lit surface from all sides.</summary>
-    public Color AmbientLight { get; set; } = new(0.38f, 0.40f, 0.46f);
+    public Color AmbientLight { get; set; } = NeutralAmbient;
 
     /// <summary>Whether distant lit surfaces fade into <see cref="FogColor"/>.</summary>
     public bool Fog { get; set; }

@@ -21,9 +21,11 @@ public sealed class D_InitBattleHandler : IState
     /// <inheritdoc/>
     public void OnStart()
     {
+        // The battle starts under the plain ambient light whatever an earlier scene left; "plain" is the
+        // renderer's neutral ambient rather than full white, which this renderer adds to the sun's light.
         if (Engine.Hosting.Host.Current is { } host)
         {
-            World3D.For(host).AmbientLight = Color.White;
+            World3D.For(host).AmbientLight = World3D.NeutralAmbient;
         }
 
         ResultModel.Instance.BattleResultShow = false;
