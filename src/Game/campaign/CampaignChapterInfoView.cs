@@ -504,6 +504,8 @@ public sealed class CampaignChapterInfoView : BaseView
         }
 
         FinishNewBee(NewBeeType.SelectDung);
+        DungeninfoModel.Instance.ClearIconCaches();
+        DungeninfoModel.Instance.LoadDungeonInfoTexture();
         DungeninfoModel.Instance.CampaignState = 1;
         if (m_dungeon is { } dungeon && dungeon)
         {

@@ -264,7 +264,7 @@ public sealed class CampaignChapterMapView : BaseView, IComparable<CampaignChapt
         {
             m_marker = new SceneObject("effectFrame");
             Sprite frame = m_marker.AddComponent<Sprite>();
-            frame.SpriteName = "frame_orange";
+            frame.SpriteName = "frame_red";
             frame.Width = 100;
             frame.Height = 100;
             frame.Depth = 9;
