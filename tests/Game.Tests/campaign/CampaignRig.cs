@@ -28,6 +28,32 @@ internal sealed class CampaignRig : GameRig
 
     public SceneObject UiRoot { get; }
 
+    /// <summary>The offset of the guide rows that lead to a step: row step + offset names the step as its next.</summary>
+    public const int GuideRowOffset = 100000;
+
+    /// <summary>
+    /// The shipped tables with a guide of one row per step named, each row leading to its step, and step 2001
+    /// waiting for stage 100106; the player stands before <paramref name="next"/>.
+    /// </summary>
+    public static void GuideBefore(int next, params int[] steps)
+    {
+        var source = new MemoryTableSource();
+        TableBundleSource shipped = TableBundleSource.FromFile(BundlePath);
+        foreach (string asset in shipped.AssetNames.ToList())
+        {
+            if (asset != Tab_Youngplayer.TAB_FILE_DATA)
+            {
+                source.Add(asset, shipped.TakeImage(asset)!);
+            }
+        }
+
+        var rows = steps.Distinct().Select(s => (s + GuideRowOffset, TableRows.Cells<Tab_Youngplayer>(("NextId", s.ToString(System.Globalization.CultureInfo.InvariantCulture))))).ToList();
+        rows.Add((2001, TableRows.Cells<Tab_Youngplayer>(("Term1", "4"), ("Term2", "100106"), ("NextId", "2002"))));
+        source.Add(Tab_Youngplayer.TAB_FILE_DATA, TableRows.Image<Tab_Youngplayer>([.. rows]));
+        DataTable.UseInstance(new DataTable(source));
+        PlayerData.Instance.CurrentNewbeeId = next + GuideRowOffset;
+    }
+
     public PanelManager Manager { get; }
 
     public static CampaignChapterInfoView Page => CampaignChapterInfoView.Instance!;
