@@ -235,7 +235,18 @@ public sealed class CampaignChapterInfoView : BaseView
     public void UpdateVigor()
     {
         int level = PlayerData.Instance.Level;
-        if (DataTable.Instance.GetRoleById(level) is not { } role)
+        Tab_Role? role;
+        try
+        {
+            role = DataTable.Instance.GetRoleById(level);
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("CampaignChapterInfoView.UpdateVigor: " + e.Message);
+            return;
+        }
+
+        if (role is null)
         {
             Logger.LogError("tab_role is null id = " + level.ToString(CultureInfo.InvariantCulture));
             return;
@@ -348,6 +359,7 @@ public sealed class CampaignChapterInfoView : BaseView
 
         Logger.Log("CampaignChapterInfoView._ScrollToPage " + target.ToString(CultureInfo.InvariantCulture));
         UpdatePageEnable(target);
+        Cover(m_colliderMask);
         m_colliderMask?.SetActive(true);
         if (m_mapGrid is { } grid)
         {
@@ -509,6 +521,7 @@ public sealed class CampaignChapterInfoView : BaseView
         DungeninfoModel.Instance.CampaignState = 1;
         if (m_dungeon is { } dungeon && dungeon)
         {
+            Cover(dungeon.Find("Dim"));
             dungeon.SetActive(true);
             dungeon.GetComponent<DungeonInfo>()?.Open();
         }
@@ -554,6 +567,7 @@ public sealed class CampaignChapterInfoView : BaseView
         HideNewBee(NewBeeType.ClickTreasure);
         if (m_treasurePanel is { } panel && panel)
         {
+            Cover(panel.Find("Dim"));
             panel.SetActive(true);
             panel.GetComponent<TreasureInfo>()?.UpdateBoxData(DungeninfoModel.Instance.CurChapter);
         }
@@ -611,11 +625,20 @@ public sealed class CampaignChapterInfoView : BaseView
         m_pageTemplate = m_mapGrid?.Find("Map");
         m_colliderMask = FindChild("ChaptersScrollView")?.Find("ColliderMask");
         m_gridStart = m_mapGrid?.Transform.LocalPosition ?? Vector3.Zero;
-        CreatePages();
-        GenerateCurrentChapterMap(DungeninfoModel.Instance.CurChapter);
-        UpdateVigor();
-        InitCampaign();
-        ShowNewBee(NewBeeType.SwitchElite);
+        try
+        {
+            CreatePages();
+            GenerateCurrentChapterMap(DungeninfoModel.Instance.CurChapter);
+            UpdateVigor();
+            InitCampaign();
+            ShowNewBee(NewBeeType.SwitchElite);
+        }
+        catch (TableException e)
+        {
+            // Without readable chapter tables the page stays empty rather than taking the screen down.
+            Logger.LogError("CampaignChapterInfoView: " + e.Message);
+        }
+
         m_dungeon?.SetActive(false);
         AddButtonEvent(m_close, OnClickClose);
     }
@@ -702,6 +725,15 @@ public sealed class CampaignChapterInfoView : BaseView
         }
 
         SetCurPage(DungeninfoModel.Instance.CurChapter);
+    }
+
+    // The shades of the page's popups and its touch mask take touches only once the page shows them.
+    private static void Cover(SceneObject? shade)
+    {
+        if (shade?.GetComponent<HitBox>() is { } box)
+        {
+            box.Enabled = true;
+        }
     }
 
     private float MapX() => m_mapGrid?.Transform.LocalPosition.X ?? 0f;

@@ -56,9 +56,17 @@ public static class CampaignProxy
     {
         Record("ShowNormalCampaign", reset);
         DungeninfoModel model = DungeninfoModel.Instance;
-        if (reset)
+        try
         {
-            model.CurDungeon = model.GetNextNormalBattleDungeonID();
+            if (reset)
+            {
+                model.CurDungeon = model.GetNextNormalBattleDungeonID();
+            }
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("CampaignProxy.ShowNormalCampaign: " + e.Message);
+            return;
         }
 
         model.WarComeBackType = -1;
@@ -69,41 +77,47 @@ public static class CampaignProxy
     public static void ShowElitCampaign(bool reset)
     {
         Record("ShowElitCampaign", reset);
-        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ELITE_DUNG, true))
+        DungeninfoModel model = DungeninfoModel.Instance;
+        try
         {
+            if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ELITE_DUNG, true))
+            {
+                return;
+            }
+
+            model.IsEliteChapter = true;
+            if (reset)
+            {
+                model.CurDungeon = model.GetNextElitBattleDungeonID();
+            }
+
+            model.WarComeBackType = -1;
+            if (!IsCurDungeonOpen())
+            {
+                return;
+            }
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("CampaignProxy.ShowElitCampaign: " + e.Message);
             return;
         }
 
-        DungeninfoModel model = DungeninfoModel.Instance;
-        model.IsEliteChapter = true;
-        if (reset)
-        {
-            model.CurDungeon = model.GetNextElitBattleDungeonID();
-        }
-
-        model.WarComeBackType = -1;
-        if (IsCurDungeonOpen())
-        {
-            ShowCampaign();
-        }
+        ShowCampaign();
     }
 
     /// <summary>Opens the campaign for the model's current stage, once the picture of its chapter has loaded (or failed to).</summary>
     public static void ShowCampaign(bool isReload = false)
     {
-        DungeninfoModel model = DungeninfoModel.Instance;
-        model.IsEliteChapter = model.CurDungeon is > DungeninfoModel.EliteDungeonStartID and < 400000;
-        model.InitChapterDate();
-        int chapter = Math.Clamp(model.CurChapter, 1, Math.Max(1, model.ChapterCount));
-        string picture = DataTable.Instance.GetCampaignChapterById(chapter)?.ChapterPIC ?? string.Empty;
-        if (AssetLoader.Instance is { } loader && loader && picture.Length > 0)
+        try
         {
-            // A picture that cannot load must not keep the campaign shut: it opens without it.
-            loader.LoadAssetOptiWithFail(AssetType.Bg, picture, -1, (_, _) => OpenPanel());
-            return;
+            OpenForCurrentStage();
         }
-
-        OpenPanel();
+        catch (TableException e)
+        {
+            // Without readable chapter and stage tables there is no map to show; the screens behind stay.
+            Logger.LogError("CampaignProxy.ShowCampaign: " + e.Message);
+        }
     }
 
     /// <summary>Opens the chapter's first stage still below three stars, else its next stage to fight.</summary>
@@ -277,6 +291,23 @@ public static class CampaignProxy
         FromWhichPanel = 0;
         DungeninfoModel.WinLastCampaignBattle = false;
         DungeninfoModel.WinLastEliteBattle = false;
+    }
+
+    private static void OpenForCurrentStage()
+    {
+        DungeninfoModel model = DungeninfoModel.Instance;
+        model.IsEliteChapter = model.CurDungeon is > DungeninfoModel.EliteDungeonStartID and < 400000;
+        model.InitChapterDate();
+        int chapter = Math.Clamp(model.CurChapter, 1, Math.Max(1, model.ChapterCount));
+        string picture = CampaignViewItem.AssetName(DataTable.Instance.GetCampaignChapterById(chapter)?.ChapterPIC);
+        if (AssetLoader.Instance is { } loader && loader && picture.Length > 0)
+        {
+            // A picture that cannot load must not keep the campaign shut: it opens without it.
+            loader.LoadAssetOptiWithFail(AssetType.Bg, picture, -1, (_, _) => OpenPanel());
+            return;
+        }
+
+        OpenPanel();
     }
 
     private static void OpenPanel()

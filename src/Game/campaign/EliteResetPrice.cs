@@ -15,7 +15,18 @@ public static class EliteResetPrice
     public static int MaxTimes => int.TryParse(Localization.Get("UI_Dungeon_ResetMaxTimes"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int max) ? max : 0;
 
     /// <summary>The row of the next reset after <paramref name="bought"/> resets.</summary>
-    public static Tab_VIPbuy? RowOf(int bought) => DataTable.Instance.GetVIPbuyById(StartId + 1 + bought);
+    public static Tab_VIPbuy? RowOf(int bought)
+    {
+        try
+        {
+            return DataTable.Instance.GetVIPbuyById(StartId + 1 + bought);
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("EliteResetPrice: " + e.Message);
+            return null;
+        }
+    }
 
     /// <summary>The gems of the next reset, -1 (logged) without its row.</summary>
     public static int Of(int bought)

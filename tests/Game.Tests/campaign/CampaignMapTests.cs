@@ -47,4 +47,38 @@ public sealed class CampaignMapTests : IDisposable
         Assert.False(_rig.Showing(CampaignProxy.PanelPath));
         Assert.True(_rig.Showing(TeamProxy.PanelPath));
     }
+
+    [Theory]
+    [InlineData(100102, false)]
+    [InlineData(100103, true)]
+    public void The_elite_tab_opens_only_after_stage_three_of_the_normal_campaign(int lastCleared, bool opens)
+    {
+        CampaignRig.Clear(CampaignRig.Through(lastCleared));
+        _rig.OpenFromCity();
+
+        _rig.Click(CampaignRig.Page.EliteTab!);
+
+        Assert.Equal(opens, DungeninfoModel.Instance.IsEliteChapter);
+        Assert.Equal(opens ? "UI_jingying02" : "UI_jingying01", CampaignRig.Page.EliteTab!.GetComponent<Sprite>()!.SpriteName);
+        _rig.Step(30);
+        Assert.Equal(opens ? string.Empty : Localization.Get("ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED"), MsgTipsData.Instance.Msg);
+    }
+
+    [Theory]
+    [InlineData("ZY_haibian", "MapBG_haibian_Effect")]
+    [InlineData("ZY_", null)]
+    [InlineData("ZY", null)]
+    [InlineData(null, null)]
+    public void A_chapter_picture_names_its_map_effect_by_what_follows_its_first_three_characters(string? picture, string? effect) =>
+        Assert.Equal(effect, CampaignChapterInfoView.MapEffectNameOf(picture));
+
+    [Theory]
+    [InlineData("icon_flag", "icon_flag")]
+    [InlineData(" ZY_shamo ", "ZY_shamo")]
+    [InlineData("../secret", "")]
+    [InlineData("Bg/other", "")]
+    [InlineData("a\\b", "")]
+    [InlineData(null, "")]
+    public void A_picture_named_by_a_row_is_a_plain_asset_name(string? name, string asset) =>
+        Assert.Equal(asset, CampaignViewItem.AssetName(name));
 }
