@@ -6,7 +6,7 @@ using TQ.Core.Event;
 using TQ.Core.Network;
 
 /// <summary>The campaign's stage model: the current dungeon and the way out of a battle.</summary>
-public sealed class DungeninfoModel
+public sealed partial class DungeninfoModel
 {
     private static DungeninfoModel? s_instance;
 

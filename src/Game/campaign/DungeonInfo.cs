@@ -1,19 +1,360 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using TQ;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 
-/// <summary>The stage info screen's view; its screen comes with the stage info.</summary>
+/// <summary>The stage info: what the stage is, what it may drop, its elite tries, and the way into its battle.</summary>
 public sealed class DungeonInfo : BaseView
 {
+    /// <summary>The item id of the sweep ticket.</summary>
+    public const int SweepTicketId = 3070001;
+
+    private const int SweepLevel = 5;
+    private const int EliteTries = 3;
+
+    private SceneObject? mChallengeInfoPanel;
+    private SceneObject? mSwipeOneBtn;
+    private SceneObject? mSwipeTenBtn;
+    private Label? mSwipeTenLabel;
+    private SceneObject? mSwipeTickets;
+    private Label? mSwipeTicketsLabel;
+    private SceneObject? mResetEliteDungeonBtn;
+    private Label? mResetCost;
+    private SceneObject? StartChallengeBtn;
+    private Label? mDungeon_Name;
+    private Label? mVigourCostLabel;
+    private Label? mDungeonDecLabel;
+    private readonly List<Sprite> mStars = [];
+    private Label? mRemainTimesLabel;
+    private Label? mRewards_Money;
+    private Label? mRewards_Exp;
+    private SceneObject? mCloseBtn;
+    private readonly List<SceneObject> mRewardList = [];
+    private readonly Dictionary<int, int> m_slotOfDrop = [];
+
     /// <summary>The open screen; null while it is closed.</summary>
     public static DungeonInfo? Instance { get; internal set; }
 
     /// <summary>How often the remaining tries were shown again.</summary>
     public int TriesUpdates { get; private set; }
 
-    /// <summary>Shows the remaining tries of the stage again.</summary>
-    public void UpdateremainTimes() => TriesUpdates++;
+    /// <summary>The challenge button.</summary>
+    public SceneObject? ChallengeButton => StartChallengeBtn;
+
+    /// <summary>The close button.</summary>
+    public SceneObject? Close => mCloseBtn;
+
+    /// <summary>The drop slots, in order.</summary>
+    public IReadOnlyList<SceneObject> DropSlots => mRewardList;
+
+    /// <summary>Shows the panel for the current stage: the texts at once, the drops as their pictures arrive.</summary>
+    public void Open()
+    {
+        FindWidgets();
+        if (CampaignChapterInfoView.Instance is { } page && page)
+        {
+            page.ShowNewBee(CampaignChapterInfoView.NewBeeType.Challenge, StartChallengeBtn);
+        }
+
+        InitSwipeButton();
+        mResetEliteDungeonBtn?.SetActive(false);
+        if (DungeninfoModel.Instance.IsEliteChapter)
+        {
+            UpdateSwipeBtnLabel();
+        }
+        else
+        {
+            mRemainTimesLabel?.SceneObject.Parent?.SetActive(false);
+            SetText(mSwipeTenLabel, "X10");
+        }
+
+        InitInfo();
+    }
+
+    /// <summary>Fills the texts, the stars and the drop slots of the current stage.</summary>
+    public void InitInfo()
+    {
+        FindWidgets();
+        DungeninfoModel model = DungeninfoModel.Instance;
+        if (model.CurDungeon == 0)
+        {
+            return;
+        }
+
+        string? name;
+        string? info;
+        int consume;
+        int reward;
+        if (model.IsEliteChapter)
+        {
+            if (DataTable.Instance.GetCampaignDungeonEliteById(model.CurDungeon) is not { } elite)
+            {
+                Logger.LogError("Tab_CampaignDungeon is null, ID = " + model.CurDungeon.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+
+            (name, info, consume, reward) = (elite.DungeonName, elite.DungeonInfo, elite.Consume, elite.Reward);
+        }
+        else
+        {
+            if (DataTable.Instance.GetCampaignDungeonById(model.CurDungeon) is not { } normal)
+            {
+                Logger.LogError("Tab_CampaignDungeon is null, ID = " + model.CurDungeon.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+
+            (name, info, consume, reward) = (normal.DungeonName, normal.DungeonInfo, normal.Consume, normal.Reward);
+        }
+
+        UpdateremainTimes();
+        SetText(mDungeon_Name, name ?? string.Empty);
+        int stars = DungeonData.Instance.WarList.FirstOrDefault(w => w.DungeonID == model.CurDungeon)?.Star ?? 0;
+        foreach (Sprite star in mStars)
+        {
+            star.SceneObject.SetActive(true);
+            star.SpriteName = int.TryParse(star.SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n <= stars ? "icon_xing1" : "icon_xing2";
+        }
+
+        SetDropInfo();
+        SetText(mVigourCostLabel, consume.ToString(CultureInfo.InvariantCulture));
+        SetText(mDungeonDecLabel, info ?? string.Empty);
+        if (DataTable.Instance.GetRewardById(reward) is { } row)
+        {
+            SetText(mRewards_Exp, row.RewwardEXP.ToString(CultureInfo.InvariantCulture));
+            SetText(mRewards_Money, row.RewardCoin.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            SetText(mRewards_Exp, "0");
+            SetText(mRewards_Money, "0");
+        }
+    }
+
+    /// <summary>Chooses the slots of the shown drops; each slot shows its picture when that has arrived.</summary>
+    public void SetDropInfo()
+    {
+        FindWidgets();
+        foreach (SceneObject each in mRewardList)
+        {
+            each.SetActive(false);
+        }
+
+        m_slotOfDrop.Clear();
+        DungeninfoModel model = DungeninfoModel.Instance;
+        if (model.mDropItemList.Count == 0)
+        {
+            Logger.LogError("Error: DropItemList is null!");
+            return;
+        }
+
+        int slot = 0;
+        int shown = Math.Min(DungeninfoModel.MAX_DROP_ITEM_SHOW_IN_PANEL, model.mDropItemList.Count);
+        for (int k = 0; k < shown && slot < mRewardList.Count; k++)
+        {
+            if (!model.DungeonInfoDropShown.ContainsKey(k))
+            {
+                continue;
+            }
+
+            DungeninfoModel.DropItem drop = model.mDropItemList[k];
+            m_slotOfDrop[k] = slot;
+            SceneObject item = mRewardList[slot];
+            if (item.GetComponent<TipsItemVo>() is { } tips)
+            {
+                tips.Type = drop.dropType;
+                tips.Id = drop.dropID;
+            }
+
+            if (item.Find("Background_icon")?.GetComponent<Sprite>() is { } frame && model.DungeonInfoDropIconFrameNamelList.TryGetValue(k, out string? frameName))
+            {
+                frame.SpriteName = frameName;
+            }
+
+            if (item.Find("Sprite") is { } soulMark)
+            {
+                soulMark.SetActive(model.DungeonInfoDropShown[k]);
+            }
+
+            item.SetActive(true);
+            SetDropPicture(k);
+            slot++;
+        }
+    }
+
+    /// <summary>Puts the arrived picture of drop <paramref name="k"/> in its slot.</summary>
+    public void SetDropPicture(int k)
+    {
+        if (!m_slotOfDrop.TryGetValue(k, out int slot) || slot >= mRewardList.Count)
+        {
+            return;
+        }
+
+        if (DungeninfoModel.Instance.DungeonInfoDropIconMaterialList.TryGetValue(k, out Engine.Graphics3D.Material? material)
+            && mRewardList[slot].Find("Icon")?.GetComponent<TextureWidget>() is { } icon)
+        {
+            icon.Material = material;
+            icon.Texture = null;
+        }
+    }
+
+    /// <summary>Shows the elite tries row; a normal stage has none.</summary>
+    public void UpdateremainTimes()
+    {
+        TriesUpdates++;
+        FindWidgets();
+        DungeninfoModel model = DungeninfoModel.Instance;
+        SceneObject? row = mRemainTimesLabel?.SceneObject.Parent;
+        if (model.CurDungeon < DungeninfoModel.EliteDungeonStartID + 1)
+        {
+            row?.SetActive(false);
+            return;
+        }
+
+        UpdateSwipeBtnLabel();
+        row?.SetActive(true);
+        int left = CampaignProxy.DungeonRemaintimes(model.CurDungeon);
+        SetText(mRemainTimesLabel, SafeFormat(Localization.Get("UI_DungeonSelectView_Times"), left) + "/" + EliteTries.ToString(CultureInfo.InvariantCulture));
+        RefrashreEliteCost();
+        mResetEliteDungeonBtn?.SetActive(left < 1);
+    }
+
+    /// <summary>The sweep-many label of an elite stage: its tries left.</summary>
+    public void UpdateSwipeBtnLabel()
+    {
+        FindWidgets();
+        mRemainTimesLabel?.SceneObject.Parent?.SetActive(true);
+        int left = CampaignProxy.DungeonRemaintimes(DungeninfoModel.Instance.CurDungeon);
+        SetText(mSwipeTenLabel, "x" + left.ToString(CultureInfo.InvariantCulture));
+        if (left < 1)
+        {
+            mResetEliteDungeonBtn?.SetActive(true);
+        }
+    }
+
+    /// <summary>The price of the next reset of the stage's tries.</summary>
+    public void RefrashreEliteCost()
+    {
+        int price = EliteResetPrice.Of(PurchasePointData.Instance.GetEliteDungeonBuyTimes(DungeninfoModel.Instance.CurDungeon));
+        SetText(mResetCost, price < 0 ? "-" : price.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The sweep buttons by the player's level and the ticket count.</summary>
+    public void InitSwipeButton()
+    {
+        bool allowed = PlayerData.Instance.Level >= SweepLevel;
+        mSwipeTickets?.SetActive(allowed);
+        foreach (SceneObject? button in new[] { mSwipeOneBtn, mSwipeTenBtn })
+        {
+            if (button is null)
+            {
+                continue;
+            }
+
+            button.SetActive(true);
+            if (button.GetComponent<HitBox>() is { } hit)
+            {
+                hit.Enabled = allowed;
+            }
+
+            if (!allowed && button.GetComponent<Sprite>() is { } sprite)
+            {
+                sprite.SpriteName = "btn_tongyong_disable";
+            }
+        }
+
+        UpdateSwipeTicketsNum();
+    }
+
+    /// <summary>The number of sweep tickets in the bag.</summary>
+    public void UpdateSwipeTicketsNum() => SetText(mSwipeTicketsLabel, ItemData.Instance.getItemCount(SweepTicketId).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Hides the panel.</summary>
+    public void CloseWindow() => SceneObject.SetActive(false);
+
+    /// <summary>The challenge: saves the stage and chapter, closes the campaign and opens the formation editor.</summary>
+    public void OnClickStart(SceneObject? btn, object? sender)
+    {
+        if (CampaignChapterInfoView.Instance is { } page && page)
+        {
+            page.FinishNewBee(CampaignChapterInfoView.NewBeeType.Challenge);
+        }
+
+        DungeninfoModel model = DungeninfoModel.Instance;
+        if (model.IsEliteChapter)
+        {
+            if (DataTable.Instance.GetCampaignDungeonEliteById(model.CurDungeon) is null)
+            {
+                Logger.LogError("Tab_CampaignDungeonElite is null, ID = " + model.CurDungeon.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+
+            if (CampaignProxy.DungeonRemaintimes(model.CurDungeon) < 1)
+            {
+                MsgTipsProxy.Show(Localization.Get("Msg_Dungeon_NoTimes"));
+                return;
+            }
+        }
+        else if (DataTable.Instance.GetCampaignDungeonById(model.CurDungeon) is null)
+        {
+            Logger.LogError("Tab_CampaignDungeon is null, ID = " + model.CurDungeon.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        model.SaveDungeonIdForFormation = model.CurDungeon;
+        model.SaveChapterIdForFormation = model.CurChapter;
+        UIManager.HidePanel(CampaignProxy.PanelPath);
+        if (!model.mDropJumpIn)
+        {
+            model.QuickJumpDungeon = -1;
+        }
+
+        TeamProxy.Show(TeamData.TeamType.Campaign, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
+    }
+
+    /// <summary>The sweep buttons: refused below the sweep level; the sweep comes with its own screen.</summary>
+    public void OnClickSwipe(SceneObject? btn, object? sender)
+    {
+        if (PlayerData.Instance.Level < SweepLevel)
+        {
+            MsgTipsProxy.Show(Localization.Get("UI_Dungeon_BanElite"));
+            return;
+        }
+
+        Logger.Log("DungeonInfo.OnClickSwipe " + (sender is 1 ? "many" : "once"));
+    }
+
+    /// <summary>Opens the formation editor for the campaign team, to save only.</summary>
+    public void OnClickTeamChangeBtn(SceneObject? btn, object? sender) => TeamProxy.Show(TeamData.TeamType.Campaign, TeamModel.TeamFunc.TEAM_FUNC_SAVE);
+
+    /// <summary>The close button: hides the panel and lets the guide point at the page's close button.</summary>
+    public void OnClickClose(SceneObject? btn, object? sender)
+    {
+        CloseWindow();
+        if (CampaignChapterInfoView.Instance is { } page && page)
+        {
+            page.ShowNewBee(CampaignChapterInfoView.NewBeeType.Close);
+        }
+    }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        FindWidgets();
+        for (int i = 0; i < mRewardList.Count; i++)
+        {
+            mRewardList[i].GetOrAddComponent<TipsItemVo>();
+            mRewardList[i].SetActive(false);
+        }
+
+        AddButtonEvent(mSwipeOneBtn, OnClickSwipe, 0);
+        AddButtonEvent(mSwipeTenBtn, OnClickSwipe, 1);
+        AddButtonEvent(StartChallengeBtn, OnClickStart);
+        AddButtonEvent(mCloseBtn, OnClickClose);
+        AddButtonEvent(mResetEliteDungeonBtn, (_, _) => EliteResetDialog.Open(DungeninfoModel.Instance.CurDungeon));
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -21,6 +362,70 @@ public sealed class DungeonInfo : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    private static string SafeFormat(string format, int value)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, value);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    private void FindWidgets()
+    {
+        if (mChallengeInfoPanel is not null)
+        {
+            return;
+        }
+
+        mChallengeInfoPanel = SceneObject.Find("DungeonInfo/ChallengeInfoPanel");
+        SceneObject? baseInfo = SceneObject.Find("DungeonInfo/All/BaseInfo");
+        SceneObject? all = baseInfo?.Parent;
+        if (mChallengeInfoPanel is { } challenge)
+        {
+            mSwipeOneBtn = challenge.Find("SwipeOne");
+            mSwipeTenBtn = challenge.Find("SwipeTen");
+            mSwipeTenLabel = challenge.Find("SwipeTen/Value")?.GetComponent<Label>();
+            mSwipeTickets = challenge.Find("SwipeTickets");
+            mSwipeTicketsLabel = challenge.Find("SwipeTickets/Value")?.GetComponent<Label>();
+            mResetEliteDungeonBtn = challenge.Find("BtnResetElite");
+            mResetCost = challenge.Find("BtnResetElite/Cost/Value")?.GetComponent<Label>();
+            StartChallengeBtn = challenge.Find("BtnChallenge");
+        }
+
+        if (baseInfo is not null)
+        {
+            mDungeon_Name = baseInfo.Find("D_Name")?.GetComponent<Label>();
+            mVigourCostLabel = baseInfo.Find("Power/Value")?.GetComponent<Label>();
+            mDungeonDecLabel = baseInfo.Find("DungeonDec")?.GetComponent<Label>();
+            mRemainTimesLabel = baseInfo.Find("RemainTimes/Title")?.GetComponent<Label>();
+            if (baseInfo.Find("Stars") is { } stars)
+            {
+                mStars.AddRange(stars.Children.Select(c => c.GetComponent<Sprite>()).OfType<Sprite>());
+            }
+        }
+
+        if (all is not null)
+        {
+            mRewards_Money = all.Find("Rewards/Money/Value")?.GetComponent<Label>();
+            mRewards_Exp = all.Find("Rewards/Exp/Value")?.GetComponent<Label>();
+            mCloseBtn = all.Find("CloseBtn");
+            if (all.Find("Drops/DropPanel") is { } drops)
+            {
+                for (int i = 0; i < 5; i++)
+                {
+                    if (drops.Find("DropItem_" + i.ToString(CultureInfo.InvariantCulture)) is { } slot)
+                    {
+                        mRewardList.Add(slot);
+                    }
+                }
+            }
         }
     }
 }

@@ -65,6 +65,7 @@ internal static class GameState
         RmbShopProxy.Forget();
         TaskMainProxy.Forget();
         CampaignProxy.Forget();
+        ReturnBoxProxy.Forget();
         ActivityProxy.Forget();
         EmailMainProxy.Forget();
         CallStageProxy.Forget();

@@ -1,0 +1,149 @@
+using NewBeeType = CampaignChapterInfoView.NewBeeType;
+
+namespace Game.Tests.Campaign;
+
+/// <summary>The guide hooks of the campaign page: which step each occasion shows, finishes or hides, by the player's next guide step and the page's state.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class CampaignGuideTests : IDisposable
+{
+    private static readonly int[] Steps = [100, 200, 300, 901, 907, 908, 910, 1000, 1300, 1400, 1800, 1940, 1950, 1960, 1980, 1990, 2001, 2100, 2900, 3000, 3400, 4610, 4620, 4621, 4700];
+
+    private readonly CampaignRig _rig = new(CampaignRig.Through(100105));
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        GameState.Reset();
+    }
+
+    private static string[] Calls() => [.. DramaProxy.GuideCalls.Select(c => c.Call switch
+    {
+        "ShowNewBeeDrama" => "show " + c.Step,
+        "FinishNewBeeDrama" => "finish " + c.Step,
+        "HideNewBeePanel" => "hide",
+        _ => c.Call,
+    })];
+
+    private void OpenBefore(int next)
+    {
+        CampaignRig.GuideBefore(next, Steps);
+        _rig.OpenFromCity();
+        DramaProxy.GuideCalls.Clear();
+    }
+
+    public static TheoryData<NewBeeType, int, string[]> Shown() => new()
+    {
+        { NewBeeType.Close, 1400, ["show 1300"] },
+        { NewBeeType.Close, 910, ["show 1300"] },
+        { NewBeeType.Close, 1800, ["show 2001"] },
+        { NewBeeType.Close, 2900, ["show 2900"] },
+        { NewBeeType.Close, 4610, ["show 4610"] },
+        { NewBeeType.Close, 4620, ["show 4620"] },
+        { NewBeeType.Close, 2100, ["show 2100"] },
+        { NewBeeType.Close, 300, [] },
+        { NewBeeType.SwitchElite, 2900, ["show 2900"] },
+        { NewBeeType.SwitchElite, 4610, ["show 4610"] },
+        { NewBeeType.SelectEliteDung, 3000, ["show 3000"] },
+        { NewBeeType.SelectDung, 3000, [] },
+        { NewBeeType.ClickTreasure, 4610, [] },
+        { NewBeeType.FirRecharge, 4621, ["show 4621"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shown))]
+    public void Showing_points_at_the_step_of_its_row(NewBeeType type, int next, string[] expected)
+    {
+        OpenBefore(next);
+
+        CampaignRig.Page.ShowNewBee(type, CampaignRig.Page.CloseButton);
+
+        Assert.Equal(expected, Calls());
+    }
+
+    [Theory]
+    [InlineData(901)]
+    [InlineData(2100)]
+    [InlineData(4621)]
+    public void A_close_step_points_nowhere_while_the_stage_info_is_shown(int next)
+    {
+        OpenBefore(next);
+        _rig.Click(CampaignRig.Node(100103).SceneObject);
+        DramaProxy.GuideCalls.Clear();
+
+        CampaignRig.Page.ShowNewBee(NewBeeType.Close);
+
+        Assert.DoesNotContain(Calls(), c => c.StartsWith("show", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_elite_step_of_the_close_hook_waits_for_the_normal_campaign_to_pass_stage_three()
+    {
+        CampaignRig.Clear(CampaignRig.Through(100102));
+        OpenBefore(2900);
+
+        CampaignRig.Page.ShowNewBee(NewBeeType.Close);
+
+        Assert.Empty(Calls());
+    }
+
+    public static TheoryData<NewBeeType, int, string[]> Finished() => new()
+    {
+        { NewBeeType.SelectDung, 200, ["finish 200"] },
+        { NewBeeType.SelectDung, 3000, ["finish 3000"] },
+        { NewBeeType.SelectDung, 1940, ["finish 1950"] },
+        { NewBeeType.SelectDung, 1960, ["finish 1950"] },
+        { NewBeeType.SelectDung, 1990, ["finish 1980"] },
+        { NewBeeType.SelectDung, 1300, ["hide"] },
+        { NewBeeType.Challenge, 908, ["finish 908"] },
+        { NewBeeType.Challenge, 200, [] },
+        { NewBeeType.Challenge, 300, ["finish 300"] },
+        { NewBeeType.Close, 1000, ["finish 1300"] },
+        { NewBeeType.Close, 4700, ["finish 4700"] },
+        { NewBeeType.Close, 4610, ["hide"] },
+        { NewBeeType.SwitchElite, 2900, ["finish 2900"] },
+        { NewBeeType.SwitchChapter, 4620, ["finish 4620"] },
+        { NewBeeType.ClickTreasure, 4610, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Finished))]
+    public void Finishing_acts_by_its_row(NewBeeType type, int next, string[] expected)
+    {
+        OpenBefore(next);
+
+        CampaignRig.Page.FinishNewBee(type);
+
+        Assert.Equal(expected, Calls());
+    }
+
+    public static TheoryData<NewBeeType, int, string[]> Hidden() => new()
+    {
+        { NewBeeType.ClickTreasure, 1300, ["hide"] },
+        { NewBeeType.ClickTreasure, 4610, ["finish 4610"] },
+        { NewBeeType.ClickTreasure, 200, ["finish 100"] },
+        { NewBeeType.Close, 4610, ["hide"] },
+        { NewBeeType.Close, 200, [] },
+        { NewBeeType.SelectDung, 1300, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hidden))]
+    public void Hiding_acts_by_its_row_and_the_chest_button_then_finishes_its_step(NewBeeType type, int next, string[] expected)
+    {
+        OpenBefore(next);
+
+        CampaignRig.Page.HideNewBee(type);
+
+        Assert.Equal(expected, Calls());
+    }
+
+    [Fact]
+    public void Pressing_the_chest_button_at_step_200_finishes_step_100()
+    {
+        OpenBefore(200);
+
+        _rig.Click(CampaignRig.Page.TreasureButton!);
+
+        Assert.Equal(["finish 100"], Calls());
+    }
+}

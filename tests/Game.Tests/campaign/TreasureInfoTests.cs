@@ -1,0 +1,108 @@
+using Engine.UI;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+namespace Game.Tests.Campaign;
+
+/// <summary>The star chests of chapter 1 (normal thresholds 10, 20, 30; elite 5, 10, 15): when a chest may be claimed, the claim sent, and what its reply changes.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class TreasureInfoTests : IDisposable
+{
+    private readonly CampaignRig _rig = new();
+    private readonly List<NetSendPacketParam> _sent = [];
+
+    public TreasureInfoTests() => DungeninfoModel.Sender = request =>
+    {
+        _sent.Add(request);
+        return true;
+    };
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        GameState.Reset();
+    }
+
+    private static TreasureInfo Chests => TreasureInfo.Instance!;
+
+    // Chapter 1's first stages with the stars given, each stage after the last one cleared.
+    private static (int Stage, int Stars)[] Stars(params int[] stars) => [.. stars.Select((s, i) => (100101 + i, s))];
+
+    private void OpenChests(params (int Stage, int Stars)[] cleared)
+    {
+        CampaignRig.Clear(cleared);
+        _rig.OpenFromCity();
+        _rig.Click(CampaignRig.Page.TreasureButton!);
+    }
+
+    private static PBChapterReward Record(int chapter, int normal0, int elite0)
+    {
+        var record = new PBChapterReward { ChapterID = chapter };
+        record.AddIsStarIndex1Taken(normal0);
+        record.AddIsStarIndex1Taken(elite0);
+        record.AddIsStarIndex2Taken(0);
+        record.AddIsStarIndex2Taken(0);
+        record.AddIsStarIndex3Taken(0);
+        record.AddIsStarIndex3Taken(0);
+        return record;
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 3, 3, 1 }, true)]
+    [InlineData(new[] { 3, 3, 3 }, false)]
+    [InlineData(new[] { 3, 3, 2, 1 }, false)]
+    public void Stars_reaching_the_threshold_make_the_chest_claimable_one_less_keeps_it_locked(int[] stars, bool claimable)
+    {
+        OpenChests(Stars(stars));
+
+        Assert.Equal(claimable, Chests.Glows(0));
+        Assert.False(Chests.Glows(1));
+        Assert.Equal(claimable, CampaignRig.Page.ChceckTearsureTakable(1));
+        _rig.Click(Chests.ClaimButton(0)!);
+        Assert.Equal(claimable, _sent.Count == 1);
+    }
+
+    [Fact]
+    public void A_claim_sends_chapter_kind_and_chest_and_its_reply_marks_the_chest_claimed_and_pays_once()
+    {
+        OpenChests(Stars(3, 3, 3, 1));
+        int gems = PlayerData.Instance.Gem;
+
+        _rig.Click(Chests.ClaimButton(0)!);
+
+        NetSendPacketParam sent = Assert.Single(_sent);
+        Assert.Equal(EventDefine.SCTakeChapterStarReward, sent.eventDefine);
+        var request = Assert.IsType<CSGetChapterStarRewardRequest>(sent.packet);
+        Assert.Equal((1, 0, 0), (request.ChapterID, request.RewardType, request.StarIndex));
+        float before = Chests.Box(0)!.Transform.LocalPosition.Y;
+
+        var reply = new SCGetChapterStarRewardResponse();
+        reply.AddRewardBag(new PBRewardBag { RewardGem = 50 });
+        reply.AddChapterStarReward(Record(1, 1, 0));
+        sent.eventSuccessHandler!(EventDefine.SCTakeChapterStarReward, reply, null, null, null);
+
+        Assert.Equal(1, Assert.Single(DungeninfoModel.Instance.RewardsList).IsStarIndex1TakenList[0]);
+        Assert.Equal(gems + 50, PlayerData.Instance.Gem);
+        Assert.False(Chests.Glows(0));
+        Assert.Equal("iconbaoxiang02", Chests.Box(0)!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal(16f, before - Chests.Box(0)!.Transform.LocalPosition.Y, 3);
+        Assert.Equal(Localization.Get("UI_Dungeon_Received"), Chests.ClaimButton(0)!.Find("Label")!.GetComponent<Label>()!.Text);
+        Assert.False(Chests.ClaimButton(0)!.GetComponent<HitBox>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_normal_and_elite_chests_of_a_chapter_are_claimed_apart()
+    {
+        DungeninfoModel.Instance.InitChapterRewards([Record(1, 1, 0)]);
+        OpenChests([.. Stars(3, 3, 3, 3, 3, 3, 3), (200101, 3), (200102, 3)]);
+        Assert.False(Chests.Glows(0));
+
+        DungeninfoModel.Instance.IsEliteChapter = true;
+        Chests.UpdateBoxData(1);
+
+        Assert.True(Chests.Glows(0));
+        _rig.Click(Chests.ClaimButton(0)!);
+        var request = Assert.IsType<CSGetChapterStarRewardRequest>(Assert.Single(_sent).packet);
+        Assert.Equal((1, 1, 0), (request.ChapterID, request.RewardType, request.StarIndex));
+    }
+}
