@@ -129,20 +129,6 @@ public sealed partial class DungeninfoModel
     /// <summary>Starts the selected magic (11) or physical (12) dungeon.</summary>
     public void SendStartImmunityDungeon(int type) => Record(string.Format(CultureInfo.InvariantCulture, "SendStartImmunityDungeon({0})", type));
 
-#pragma warning disable CA2211 // the game's own names
-    /// <summary>The player has just won the newest normal stage open to them.</summary>
-    public static bool WinLastCampaignBattle;
-
-    /// <summary>The player has just won the newest elite stage open to them.</summary>
-    public static bool WinLastEliteBattle;
-#pragma warning restore CA2211
-
-    /// <summary>The newest normal stage open to the player; the campaign map keeps no such mark yet, so -1.</summary>
-    public int GetNextNormalBattleDungeonID() => -1;
-
-    /// <summary>The newest elite stage open to the player; the campaign map keeps no such mark yet, so -1.</summary>
-    public int GetNextElitBattleDungeonID() => -1;
-
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget()
     {
