@@ -1,0 +1,1 @@
+public sealed class HeroRelationView : TQ.Core.Base.BaseView { public static HeroRelationView? Instance; public void Show() { } }
