@@ -261,5 +261,11 @@ internal static class GameState
         // The battlefield's authoring hook and the battle screen a stage put up.
         PosRefConfig.Exporter = null;
         BattleView.Instance = null;
+
+        // The hero screens: the list's saved place and tab, the obtain-path popup's opener flags.
+        HeroListModel.Forget();
+        HeroPathProxy.Forget();
+        HeroListView.Instance = null;
+        HeroMainView.Instance = null;
     }
 }

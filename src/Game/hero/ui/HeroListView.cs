@@ -340,7 +340,9 @@ public sealed class HeroListView : BaseView
         if (mLine is not null)
         {
             Vector3 p = mLine.Transform.LocalPosition;
-            mLine.Transform.LocalPosition = new Vector3(p.X, 75f - (itemH * UpperRows), p.Z);
+            // The separator is a sibling of the row container: it is placed in the container's frame.
+            float containerY = mGrid.Transform.LocalPosition.Y;
+            mLine.Transform.LocalPosition = new Vector3(p.X, containerY + 75f - (itemH * UpperRows), p.Z);
         }
     }
 
