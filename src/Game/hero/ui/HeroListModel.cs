@@ -21,6 +21,9 @@ public sealed class HeroListModel : BaseModel
     {
     }
 
+    /// <summary>The transport the compose request goes through; the process's unless a test gives another.</summary>
+    internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
+
     /// <summary>The model of the process, created on first use.</summary>
     public static HeroListModel Instance => s_instance ??= new HeroListModel();
 
@@ -36,7 +39,7 @@ public sealed class HeroListModel : BaseModel
     public void ComposeFragmentRequest(int heroTabID)
     {
         var request = new CSHeroComposeRequest { TargetHeroTblID = heroTabID };
-        LoadingProxy.WaitingForNetRequest(EventDefine.ComposeItemComplete, OnComposeFragmentFinish, request, 3);
+        m_network().Send(new NetSendPacketParam(EventDefine.ComposeItemComplete, OnComposeFragmentFinish, request, LoadingProxy.RequestTipsId));
     }
 
     /// <summary>
