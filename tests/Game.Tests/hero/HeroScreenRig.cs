@@ -33,14 +33,18 @@ internal sealed class HeroScreenRig : UiRig
     /// <summary>The row the hero list names for group 8, whose own cost is -1.</summary>
     public const int NamedCost = 1099008;
 
-    public HeroScreenRig()
+    /// <summary>The first of the extra groups, defenders of camp 1 listed like the others.</summary>
+    public const int FirstExtra = 10;
+
+    public HeroScreenRig(int extraGroups = 0)
     {
         GameState.Reset();
-        var heroes = Groups.Select(g => (HeroOf(g.Group), Row(g.Group, g.Pro, g.Camp, g.Cost))).ToList();
+        var all = Groups.Concat(Enumerable.Range(FirstExtra, extraGroups).Select(g => (g, 0, 1, 30, "1"))).ToArray();
+        var heroes = all.Select(g => (HeroOf(g.Item1), Row(g.Item1, g.Item2, g.Item3, g.Item4))).ToList();
         heroes.Add((NamedCost, Row(8, 1, 2, 50)));
-        var list = Groups.Select(g => (g.Group, TableRows.Cells<Tab_HeroList>(
-            ("HeroID", Text(g.Group == 8 ? NamedCost : HeroOf(g.Group))), ("EvolveGroup", Text(g.Group)), ("ShowInList", g.Show))));
-        var items = Groups.Select(g => (SoulOf(g.Group), TableRows.Cells<Tab_Item>(("PropType", "0"), ("ItemName", "魂" + Text(g.Group)))));
+        var list = all.Select(g => (g.Item1, TableRows.Cells<Tab_HeroList>(
+            ("HeroID", Text(g.Item1 == 8 ? NamedCost : HeroOf(g.Item1))), ("EvolveGroup", Text(g.Item1)), ("ShowInList", g.Item5))));
+        var items = all.Select(g => (SoulOf(g.Item1), TableRows.Cells<Tab_Item>(("PropType", "0"), ("ItemName", "魂" + Text(g.Item1)))));
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>([.. heroes]))
             .Add("HeroList", TableRows.Image<Tab_HeroList>([.. list]))
