@@ -36,15 +36,15 @@ internal sealed class HeroScreenRig : UiRig
     /// <summary>The first of the extra groups, defenders of camp 1 listed like the others.</summary>
     public const int FirstExtra = 10;
 
-    public HeroScreenRig(int extraGroups = 0)
+    public HeroScreenRig(int extraGroups = 0, Func<int, (string, string)[]>? cells = null)
     {
         GameState.Reset();
         var all = Groups.Concat(Enumerable.Range(FirstExtra, extraGroups).Select(g => (g, 0, 1, 30, "1"))).ToArray();
-        var heroes = all.Select(g => (HeroOf(g.Item1), Row(g.Item1, g.Item2, g.Item3, g.Item4))).ToList();
-        heroes.Add((NamedCost, Row(8, 1, 2, 50)));
+        var heroes = all.Select(g => (HeroOf(g.Item1), Row(g.Item1, g.Item2, g.Item3, g.Item4, cells?.Invoke(g.Item1) ?? []))).ToList();
+        heroes.Add((NamedCost, Row(8, 1, 2, 50, [])));
         var list = all.Select(g => (g.Item1, TableRows.Cells<Tab_HeroList>(
             ("HeroID", Text(g.Item1 == 8 ? NamedCost : HeroOf(g.Item1))), ("EvolveGroup", Text(g.Item1)), ("ShowInList", g.Item5))));
-        var items = all.Select(g => (SoulOf(g.Item1), TableRows.Cells<Tab_Item>(("PropType", "0"), ("ItemName", "魂" + Text(g.Item1)))));
+        var items = all.Select(g => (SoulOf(g.Item1), TableRows.Cells<Tab_Item>(("PropType", "0"), ("ItemName", "魂" + Text(g.Item1)), ("HeadIcon", "head_" + Text(g.Item1)))));
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>([.. heroes]))
             .Add("HeroList", TableRows.Image<Tab_HeroList>([.. list]))
@@ -134,10 +134,18 @@ internal sealed class HeroScreenRig : UiRig
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string[] Row(int group, int pro, int camp, int cost) => TableRows.Cells<Tab_HeroAttr>(
-        ("HeroName", group == 1 ? "{0}" : "英雄" + Text(group)), ("EvoGroup", Text(group)), ("Rank", "1"), ("HeroPro", Text(pro)), ("HeroCamp", Text(camp)),
-        ("SummonNeed", Text(cost)), ("SoulID", Text(SoulOf(group))), ("Star", "10"), ("EvolveTo", "-1"),
-        ("Hp", Text(1000 * group)), ("Atk", "100"), ("HeadIcon", "head_" + Text(group)),
-        ("FateName", "桃园" + Text(group)), ("FateHero1", "-1"), ("FateHero2", "-1"), ("FateHero3", "-1"),
-        ("ItemID0", "-1"), ("ItemID1", "-1"), ("ItemID2", "-1"), ("ItemID3", "-1"));
+    private static string[] Row(int group, int pro, int camp, int cost, (string, string)[] extra)
+    {
+        var cells = new List<(string, string)>
+        {
+            ("HeroName", group == 1 ? "{0}" : "英雄" + Text(group)), ("EvoGroup", Text(group)), ("Rank", "1"), ("HeroPro", Text(pro)), ("HeroCamp", Text(camp)),
+            ("SummonNeed", Text(cost)), ("SoulID", Text(SoulOf(group))), ("Star", "10"), ("EvolveTo", "-1"),
+            ("Hp", Text(1000 * group)), ("Atk", "100"), ("HeadIcon", "head_" + Text(group)),
+            ("FateName", "桃园" + Text(group)), ("FateHero1", "-1"), ("FateHero2", "-1"), ("FateHero3", "-1"),
+            ("ItemID0", "-1"), ("ItemID1", "-1"), ("ItemID2", "-1"), ("ItemID3", "-1"),
+        };
+        cells.RemoveAll(c => extra.Any(e => e.Item1 == c.Item1));
+        cells.AddRange(extra);
+        return TableRows.Cells<Tab_HeroAttr>([.. cells]);
+    }
 }

@@ -50,6 +50,8 @@ public sealed class HeroPathModel : BaseModel
 
         if (HeroPathView.Instance is { } view && view)
         {
+            // The name shows at once; the icon follows when its material has been built.
+            view.Show(type, itemTableId, heroTableId, equipTabId, stoneTabId, null, frame, total);
             RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(icon, frame, (material, _) =>
             {
                 if (HeroPathView.Instance is { } open && open)
