@@ -102,7 +102,7 @@ public sealed class HeroListScreenTests : IDisposable
         _rig.Network.Update();
 
         NetSendPacketParam sent = Assert.Single(_rig.Sent.Due);
-        Assert.Equal((HeroOf(4), EventDefine.ComposeItemComplete), (Assert.IsType<CSHeroComposeRequest>(sent.packet).TargetHeroTblID, sent.eventDefine));
+        Assert.Equal((1102, HeroOf(4), EventDefine.ComposeItemComplete), (sent.packet.getMessageId(), Assert.IsType<CSHeroComposeRequest>(sent.packet).TargetHeroTblID, sent.eventDefine));
 
         var reply = new SCHeroComposeResponse { NewHero = new PBHero { HeroId = 900, TableHeroId = HeroOf(4), Level = 1, Star = 10 } };
         reply.AddItem(new PBItem { ItemID = 7000, TableID = SoulOf(4), Count = 0 });

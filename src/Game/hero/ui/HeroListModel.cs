@@ -38,7 +38,8 @@ public sealed class HeroListModel : BaseModel
     /// <summary>Asks the server to compose the hero <paramref name="heroTabID"/> from its souls.</summary>
     public void ComposeFragmentRequest(int heroTabID)
     {
-        var request = new CSHeroComposeRequest { TargetHeroTblID = heroTabID };
+        var request = (CSHeroComposeRequest)PacketDistributed.CreatePacket((int)MessageId.CSHeroComposeRequest)!;
+        request.TargetHeroTblID = heroTabID;
         m_network().Send(new NetSendPacketParam(EventDefine.ComposeItemComplete, OnComposeFragmentFinish, request, LoadingProxy.RequestTipsId));
     }
 
