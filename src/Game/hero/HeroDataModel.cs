@@ -159,7 +159,7 @@ public sealed class HeroDataModel : BaseModel
             return;
         }
 
-        if (HeroMainModel.Instance.CurState == 1)
+        if (HeroMainModel.Instance.CurState == HeroMainModel.ViewState.ViewHeroSoul)
         {
             if (NotOwnHeroList.Count == 0)
             {

@@ -270,5 +270,11 @@ internal static class GameState
         TQ.Battle.State.D_ReadyBattleHandler.m_StartFromDrama = false;
         TQ.Battle.State.D_BattleDramaHandler.Forget();
         TQ.Battle.State.D_BattleWaitingDramaHandler.Forget();
+
+        // The hero screens: the list's saved place and tab, the obtain-path popup's opener flags.
+        HeroListModel.Forget();
+        HeroPathProxy.Forget();
+        HeroListView.Instance = null;
+        HeroMainView.Instance = null;
     }
 }

@@ -51,7 +51,7 @@ public sealed class NavGuideTests : IDisposable
         _rig.Click(bar.ButtonList[0]!);
 
         Assert.Equal(finishedOnTap == 0 ? [] : [finishedOnTap], Calls(nameof(DramaProxy.FinishNewBeeDrama)));
-        Assert.Equal(["HeroListProxy.Show"], ComingFeature.Calls);
+        Assert.Contains(PlainHero, HeroDataModel.Instance.HeroList.Select(h => h.TableId));
     }
 
     [Fact]
@@ -168,7 +168,8 @@ public sealed class NavGuideTests : IDisposable
             .Add("SkillCost", TableRows.Image<Tab_SkillCost>())
             .Add("WingAttr", TableRows.Image<Tab_WingAttr>())
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
-            .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>())));
+            .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>())
+            .Add("HeroList", TableRows.Image<Tab_HeroList>())));
         PlayerData.Instance.MainHeroId = MainHero;
         PlayerData.Instance.CurrentNewbeeId = 1;
         List<PBHero> owned = [new PBHero { HeroId = 9, TableHeroId = PlainHero, Level = 1, Star = 20 }];

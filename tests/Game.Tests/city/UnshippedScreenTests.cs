@@ -12,7 +12,7 @@ public sealed class UnshippedScreenTests : IDisposable
 
     public UnshippedScreenTests()
     {
-        new GoodsTables().With<Tab_SysOpen>("Sys_Open", (9, TableRows.Cells<Tab_SysOpen>(("MinLV", "9"), ("DeficiencyHint", Hint)))).Use();
+        new GoodsTables().With<Tab_SysOpen>("Sys_Open", (9, TableRows.Cells<Tab_SysOpen>(("MinLV", "9"), ("DeficiencyHint", Hint)))).With<Tab_HeroList>("HeroList").Use();
         UIManager.LoadMainPanels();
         NavProxy.Show();
         _rig.Step();
@@ -37,14 +37,14 @@ public sealed class UnshippedScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_hero_button_leaves_the_bars_while_the_hero_list_has_no_screen()
+    public void The_hero_button_opens_the_hero_list_over_the_city()
     {
         NavViewH bar = NavViewH.Instance!;
 
         _rig.Click(bar.ButtonList[0]!);
         _rig.Step();
 
-        Assert.Equal(["HeroListProxy.Show"], ComingFeature.Calls);
-        Assert.Same(bar, NavViewH.Instance);
+        Assert.NotNull(HeroListView.Instance);
+        Assert.DoesNotContain("HeroListProxy.Show", ComingFeature.Calls);
     }
 }

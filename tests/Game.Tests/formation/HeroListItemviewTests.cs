@@ -377,7 +377,7 @@ public sealed class HeroListItemviewTests : IDisposable
         Assert.Equal(tip is null ? [] : [DictionaryText.Fill(tip)], shown);
         bool opens = !guide && !placeholder;
         Assert.Equal(opens ? 41L : null, HeroMainModel.Instance.CurHero?.Id);
-        Assert.Equal(opens, _rig.Log.Entries.Any(e => e.Message.Contains("ShowViewByTypeAndHero: hero 41 Prop ViewInTeam", StringComparison.Ordinal)));
+        Assert.Equal(opens, HeroMainModel.Instance.CurState == HeroMainModel.ViewState.ViewInTeam);
     }
 
     [Theory]

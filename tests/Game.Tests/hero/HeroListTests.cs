@@ -115,7 +115,7 @@ public sealed class HeroListTests : IDisposable
     public void The_soul_view_shows_the_heroes_not_owned_outside_the_players_camp()
     {
         Own(Record(1, HeroOf(8)));
-        HeroMainModel.Instance.CurState = 1;
+        HeroMainModel.Instance.CurState = HeroMainModel.ViewState.ViewHeroSoul;
 
         Model.UpdateHeroListForShow();
 

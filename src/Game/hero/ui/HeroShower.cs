@@ -36,4 +36,15 @@ public static class HeroShower
     public static void UnloadEffect()
     {
     }
+
+    /// <summary>
+    /// Plays the reveal of the hero <paramref name="heroTabId"/>, with its rage skill when
+    /// <paramref name="showRage"/>, and calls <paramref name="onEnd"/> when it ends. The reveal comes with
+    /// the hero display: until then the call is recorded and ends at once.
+    /// </summary>
+    public static void Show(int heroTabId, bool showRage, Action? onEnd)
+    {
+        ComingFeature.Record("HeroShower.Show(" + heroTabId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", " + showRage + ")");
+        onEnd?.Invoke();
+    }
 }

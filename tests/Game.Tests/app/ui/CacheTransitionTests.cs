@@ -15,10 +15,11 @@ public sealed class CacheTransitionTests : IDisposable
         PanelPath.NAVIGATION_PANEL,
         PanelPath.LEFT_NAVIGATION_PANEL);
 
-    // The refine list opens only past its feature's lock.
+    // The refine list opens only past its feature's lock; the hero list reads the hero-list table as it opens.
     public CacheTransitionTests()
     {
-        new GoodsTables().With<TQ.Core.Configs.Tab_SysOpen>("Sys_Open", (9, TableRows.Cells<TQ.Core.Configs.Tab_SysOpen>(("MinLV", "1")))).Use();
+        new GoodsTables().With<TQ.Core.Configs.Tab_SysOpen>("Sys_Open", (9, TableRows.Cells<TQ.Core.Configs.Tab_SysOpen>(("MinLV", "1"))))
+            .With<TQ.Core.Configs.Tab_HeroList>("HeroList").Use();
         PlayerData.Instance.Level = 1;
     }
 
