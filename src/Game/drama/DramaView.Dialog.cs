@@ -12,6 +12,9 @@ public sealed partial class DramaView
     /// <summary>The only dialog template name scripts use.</summary>
     public const string TutorialTemplate = "Tutorial";
 
+    /// <summary>The yaw between the scripts' facing convention and a figure facing the role camera.</summary>
+    public const float RoleFacingYaw = 180f;
+
     /// <summary>Shows one dialog line in the box (made, or reused from the line just before) and hands the box over.</summary>
     public IEnumerator WaitForPerformTutorialDialog(DramaModel.DialogDrama drama, Action<SceneObject?>? callBack)
     {
@@ -221,7 +224,9 @@ public sealed partial class DramaView
 
         DramaRoleView[] slots = box.GetComponentsInChildren<DramaRoleView>(includeInactive: true);
         Vector3 position = right ? new Vector3(3f, -2f, -0.5f) : new Vector3(-0.2f, -2f, -0.7f);
-        Vector3 euler = right ? new Vector3(-10f, -150f, 0f) : new Vector3(-10f, 150f, 0f);
+        // Turned a little from facing the role camera, towards the box's middle; figures here face the
+        // role camera at yaw 0, a half turn from the scripts' convention.
+        Vector3 euler = right ? new Vector3(-10f, -150f + RoleFacingYaw, 0f) : new Vector3(-10f, 150f + RoleFacingYaw, 0f);
         if (slots.Length == 2 && parts.Length == 3 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int resId))
         {
             slots[right ? 1 : 0].ShowHero(resId, parts[1], parts[2], position, euler, new Vector3(1.5f));

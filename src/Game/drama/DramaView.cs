@@ -261,6 +261,7 @@ public sealed partial class DramaView : BaseView
             int c = DramaModel.Instance.DramaList.Count;
             button.Transform.LocalPosition = new Vector3(drama.x, drama.y, -9f);
             SetDepth(button.GetComponentInChildren<Sprite>(includeInactive: true), 10 * c + 9);
+            SetDepth(button.GetComponentInChildren<Label>(includeInactive: true), 10 * c + 10);
             AddButtonEvent(button, OnClickSkipDrama);
         }
 
