@@ -39,6 +39,12 @@ public sealed partial class DramaView
 
         if (mask is not null)
         {
+            // Hiding a shown mask gives the panel its tap back, else a waiting picture could never be tapped.
+            if (!drama.m_isShow && mask.ActiveSelf && SceneObject.GetComponent<HitBox>() is { } panelTap)
+            {
+                panelTap.Enabled = true;
+            }
+
             mask.SetActive(drama.m_isShow);
             if (drama.m_isShow)
             {

@@ -177,6 +177,36 @@ public sealed class DramaPanelTests : IDisposable
         Assert.False(Panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("{a%b}x", "Tutorial", "Drama Content  % Length is Error !  ")]
+    [InlineData("x{a%b%1}y", "Tutorial", "Drama Content {} is Error !  ")]
+    [InlineData("{a%b%1 y", "Tutorial", "Drama Content is Error !  ")]
+    [InlineData("{a%b%1}y", "Other", "Drama TemplateName is Error !  Other")]
+    public void A_broken_line_is_logged_and_the_drama_goes_on(string talk, string template, string logged)
+    {
+        Play(Line(1, true, talk).Replace("\"Tutorial\"", "\"" + template + "\"", StringComparison.Ordinal), Wait(2));
+        _rig.Step(2);
+
+        Assert.Equal(1, Model.CurrentIndex);
+        Assert.Contains(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), m => m.StartsWith(logged, StringComparison.Ordinal));
+        Assert.DoesNotContain(_rig.Targets(), n => n.StartsWith("Dialog_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Hiding_a_shown_collision_mask_hides_that_mask_and_gives_the_panel_its_tap_again()
+    {
+        const string Shown = """<E ID="1" DramaEventID="6" EffectID="0" IsNextEvent="false" Wait="false" IsShow="true" IsCollision="true" r="0" g="0" b="0" a="0.6"/>""";
+        Play(
+            Shown,
+            """<E ID="2" DramaEventID="6" EffectID="0" IsNextEvent="false" Wait="false" IsShow="false" IsCollision="false" r="0" g="0" b="0" a="0.6"/>""",
+            Wait(3));
+
+        List<SceneObject> masks = [.. Panel.Children.Where(c => c.Name.StartsWith("Mask", StringComparison.Ordinal))];
+        Assert.Single(masks);
+        Assert.False(masks[0].ActiveSelf);
+        Assert.True(Panel.GetComponent<HitBox>()!.Enabled);
+    }
+
     private double Clock() => Engine.Timing.Clock.Time - _start;
 
     private readonly double _start = Engine.Timing.Clock.Time;
