@@ -82,6 +82,13 @@ public sealed partial class DramaView
             }
         }
 
+        // A box that waits counts its three seconds from when it is shown, so a first line after pictures
+        // is not passed over the moment it appears.
+        if (drama.m_isNextEvent)
+        {
+            autoNextTime = 0f;
+        }
+
         box.SetActive(true);
         callBack(box);
     }
@@ -109,6 +116,7 @@ public sealed partial class DramaView
         }
 
         AddButtonEvent(box, OnClickNextPage);
+        autoNextTime = 0f;
         box.SetActive(true);
         callBack(box);
     }

@@ -58,25 +58,31 @@ public sealed class DramaPanelTests : IDisposable
     [Fact]
     public void A_line_stands_its_speaker_on_the_right_counts_down_and_goes_on_by_itself()
     {
-        Play(Line(1, true, "{Drama_Speaker_Guanyu%1002@guanyu_show@guanyu_idle%2}Drama1_Line2"), Wait(2));
-        SceneObject box = Panel.Find("Dialog_Tutorial_1")!;
+        // a picture for a second and a half first: the line's countdown is its own, from when its box shows
+        Play(
+            Picture(1, "pic").Replace("Wait=\"true\"", "Wait=\"1.5\"", StringComparison.Ordinal),
+            Line(2, true, "{Drama_Speaker_Guanyu%1002@guanyu_show@guanyu_idle%2}Drama1_Line2"),
+            Wait(3));
+        Seconds(1.6 - Clock());
+        SceneObject box = Panel.Find("Dialog_Tutorial_2")!;
         DramaRoleView[] slots = box.GetComponentsInChildren<DramaRoleView>(includeInactive: true);
         Label countdown = box.Find("Bottom/Sprite - Goon/Label")!.GetComponent<Label>()!;
 
         Assert.Equal((-1, 1002), (slots[0].mHeroResID, slots[1].mHeroResID));
         Assert.Equal(SpriteFlip.Horizontally, box.Find("Bottom/Sprite - Bg")!.GetComponent<Sprite>()!.Flip);
         Assert.Equal("关羽", box.Find("Bottom/Label - Name")!.GetComponent<Label>()!.Text);
+        double shown = 2.0;
         var read = new List<string>();
-        foreach (double at in (double[])[0.45, 1.45, 2.45, 2.95])
+        foreach (double after in (double[])[0.45, 1.45, 2.45, 2.95])
         {
-            Seconds(at - Clock());
+            Seconds(shown + after - Clock());
             read.Add(countdown.Text);
         }
 
         Assert.Equal(["(3)", "(2)", "(1)", "(0)"], read);
-        Assert.Equal(0, Model.CurrentIndex);
-        Seconds(0.15);
         Assert.Equal(1, Model.CurrentIndex);
+        Seconds(0.15);
+        Assert.Equal(2, Model.CurrentIndex);
     }
 
     [Fact]

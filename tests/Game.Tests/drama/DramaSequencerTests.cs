@@ -126,12 +126,12 @@ public sealed class DramaSequencerTests : IDisposable
     public static TheoryData<string, double?> Reports() => new()
     {
         // the event, the seconds after which it reports itself done (none: it waits for a tap or a choice);
-        // a line that waits for a tap goes on by itself when the countdown passes 3 seconds
+        // a line that waits for a tap goes on by itself 3 seconds after its box shows (half a second in)
         { """<E ID="1" DramaEventID="0" EffectID="0" IsNextEvent="false" Wait="1.5" ResName="bg" ReplyEventID="0"/>""", 1.5 },
         { """<E ID="1" DramaEventID="0" EffectID="1" IsNextEvent="false" Wait="true" ResName="bg" ReplyEventID="0"><T UseLastPosition="false" srcx="0" srcy="0" destx="1" desty="1" time="2" IsLoop="false"/></E>""", 2.0 },
         { """<E ID="1" DramaEventID="0" EffectID="1" IsNextEvent="true" Wait="true" ResName="bg" ReplyEventID="0"><T UseLastPosition="false" srcx="0" srcy="0" destx="1" desty="1" time="2" IsLoop="false"/></E>""", null },
         { """<E ID="1" DramaEventID="1" EffectID="0" IsNextEvent="false" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="{a%1%1}b"/>""", 0.5 },
-        { """<E ID="1" DramaEventID="1" EffectID="0" IsNextEvent="true" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="{a%1%1}b"/>""", 3.0 },
+        { """<E ID="1" DramaEventID="1" EffectID="0" IsNextEvent="true" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="{a%1%1}b"/>""", 3.6 },
         { """<E ID="1" DramaEventID="2" EffectID="2" IsNextEvent="false" Wait="2" ResName="s.ogg" Volume="1" IsPlay="true" Fade="0" r="0" g="0" b="0"/>""", 2.0 },
         { """<E ID="1" DramaEventID="6" EffectID="0" IsNextEvent="false" Wait="false" IsShow="true" IsCollision="true" r="0" g="0" b="0" a="0.5"/>""", 0.0 },
         { Skip(1), 0.0 },
