@@ -156,7 +156,7 @@ public sealed partial class DramaModel : BaseModel
     {
         Pause = false;
         UIManager.ShowPanel(DramaPanelPath);
-        DramaView.Instance?.ClearView();
+        DramaView.Instance?.Clear();
         NextDrama(0, isBattleDrama);
     }
 
@@ -219,7 +219,7 @@ public sealed partial class DramaModel : BaseModel
     {
         PanelManager.Instance?.HidePanel(DramaPanelPath);
         DramaProxy.CurrentDramaID = -1;
-        DramaView.Instance?.ClearView();
+        DramaView.Instance?.Clear();
         if (EventDic.TryGetValue(EventEffect.kEndDrama, out Action<string>? end))
         {
             end(string.Empty);

@@ -108,7 +108,7 @@ public sealed class DramaSequencerTests : IDisposable
 
         Assert.Equal((1, 911, 0), (_rig.Ends, DramaProxy.CurrentDramaID, Model.CurrentIndex));
         Assert.True(_rig.Panel!.ActiveSelf);
-        Assert.Equal(["kBranch_1"], _rig.Targets());
+        Assert.Equal(["Branch"], _rig.Targets());
     }
 
     [Fact]
@@ -125,12 +125,13 @@ public sealed class DramaSequencerTests : IDisposable
 
     public static TheoryData<string, double?> Reports() => new()
     {
-        // the event, the seconds after which it reports itself done (none: it waits)
+        // the event, the seconds after which it reports itself done (none: it waits for a tap or a choice);
+        // a line that waits for a tap goes on by itself 3 seconds after its box shows (half a second in)
         { """<E ID="1" DramaEventID="0" EffectID="0" IsNextEvent="false" Wait="1.5" ResName="bg" ReplyEventID="0"/>""", 1.5 },
         { """<E ID="1" DramaEventID="0" EffectID="1" IsNextEvent="false" Wait="true" ResName="bg" ReplyEventID="0"><T UseLastPosition="false" srcx="0" srcy="0" destx="1" desty="1" time="2" IsLoop="false"/></E>""", 2.0 },
-        { """<E ID="1" DramaEventID="0" EffectID="1" IsNextEvent="true" Wait="true" ResName="bg" ReplyEventID="0"><T UseLastPosition="false" srcx="0" srcy="0" destx="1" desty="1" time="2" IsLoop="false"/></E>""", 0.0 },
+        { """<E ID="1" DramaEventID="0" EffectID="1" IsNextEvent="true" Wait="true" ResName="bg" ReplyEventID="0"><T UseLastPosition="false" srcx="0" srcy="0" destx="1" desty="1" time="2" IsLoop="false"/></E>""", null },
         { """<E ID="1" DramaEventID="1" EffectID="0" IsNextEvent="false" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="{a%1%1}b"/>""", 0.5 },
-        { """<E ID="1" DramaEventID="1" EffectID="0" IsNextEvent="true" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="{a%1%1}b"/>""", 0.0 },
+        { """<E ID="1" DramaEventID="1" EffectID="0" IsNextEvent="true" Wait="true" x="0" y="0" s="1" TemplateName="Tutorial" TalkWord="{a%1%1}b"/>""", 3.6 },
         { """<E ID="1" DramaEventID="2" EffectID="2" IsNextEvent="false" Wait="2" ResName="s.ogg" Volume="1" IsPlay="true" Fade="0" r="0" g="0" b="0"/>""", 2.0 },
         { """<E ID="1" DramaEventID="6" EffectID="0" IsNextEvent="false" Wait="false" IsShow="true" IsCollision="true" r="0" g="0" b="0" a="0.5"/>""", 0.0 },
         { Skip(1), 0.0 },
@@ -142,13 +143,14 @@ public sealed class DramaSequencerTests : IDisposable
     public void The_panel_reports_each_kind_as_the_script_asks(string first, double? seconds)
     {
         Play(first, Wait(2));
-        Assert.EndsWith("_1", _rig.Targets()[0], StringComparison.Ordinal);
+        Assert.Equal(1, _rig.Performed[0]);
 
         if (seconds is { } due && due > 0)
         {
-            _rig.Step(1, due - 0.05);
+            // frames of 1/20 s, so the countdown's fixed steps run as in play
+            _rig.Step((int)Math.Round(due * 20) - 1, 0.05);
             Assert.Equal(0, Model.CurrentIndex);
-            _rig.Step(1, 0.1);
+            _rig.Step(2, 0.05);
         }
         else if (seconds is null)
         {

@@ -109,6 +109,9 @@ public sealed class StageDramaTests : IDisposable
         int goneOn = 0;
 
         D_BattleDramaHandler.PlayBeforeBattleDrama(() => goneOn++);
+        Assert.Equal(0, goneOn);
+        // each line waits for a tap and goes on by itself after its countdown
+        _rig.Step(3 * 80, 0.05);
 
         Assert.Equal([1, 2, 3, 4], _rig.Performed);
         Assert.Equal((1, false, -1), (goneOn, StateManager.Instance.isShowDrama, DramaProxy.CurrentDramaID));

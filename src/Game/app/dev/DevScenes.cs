@@ -69,8 +69,12 @@ public static class DevScenes
             host => DropsStage.Open(host, "Battle_Field_01"), SettleFrames: 420),
         new("Drops02", "the same throws on Battle_Field_02, the road before the fortress gate", "Dev", false,
             host => DropsStage.Open(host, "Battle_Field_02"), SettleFrames: 420),
-        new("Drama", "plays drama 1 (or the one the setting DevDramaId names) on the least drama panel over the start panel, logging each event and its end", StartScene, true,
-            _ => DramaDevCommand.Play(DramaDevCommand.ConfiguredId), SettleFrames: 240),
+        new("Drama", "plays drama 1 (or the one the setting DevDramaId names) on the drama panel over the start panel, logging each event and its end: pictures, lines with their speakers and countdown, and the choice, which waits for a tap", StartScene, true,
+            host =>
+            {
+                UseShippedTables(host);
+                DramaDevCommand.Play(DramaDevCommand.ConfiguredId);
+            }, SettleFrames: 900),
         new("Units", "six blue and six red stand-ins joined to their teams walk to their stands, search, close in without overlapping, react to hits and die, through their status machines", "Dev", false,
             host => UnitsStage.Open(host), SettleFrames: 1500),
     ];

@@ -5,7 +5,7 @@ namespace TQ.Dev;
 
 /// <summary>
 /// The developer's way to play one drama by id on the drama panel: each event is logged as the panel
-/// performs it, and the end. The panel draws no choice buttons yet, so a branch takes its first choice.
+/// performs it, and the end. The choices wait for the developer's tap.
 /// </summary>
 public static class DramaDevCommand
 {
@@ -21,22 +21,7 @@ public static class DramaDevCommand
     {
         string number = id.ToString(CultureInfo.InvariantCulture);
         Logger.Log("DramaDevCommand: playing drama " + number);
-        DramaView.Performed -= TakeFirstChoice;
-        DramaView.Performed += TakeFirstChoice;
-        DramaProxy.RegisterEvent((int)DramaModel.EventEffect.kEndDrama, _ =>
-        {
-            DramaView.Performed -= TakeFirstChoice;
-            Logger.Log("DramaDevCommand: drama " + number + " ended");
-        });
+        DramaProxy.RegisterEvent((int)DramaModel.EventEffect.kEndDrama, _ => Logger.Log("DramaDevCommand: drama " + number + " ended"));
         DramaProxy.Show(id, false);
-    }
-
-    private static void TakeFirstChoice(DramaModel.Drama drama, string target)
-    {
-        if (drama is DramaModel.BranchDrama { m_forkList.Count: > 0 } branch && DramaView.Instance is { } view)
-        {
-            Logger.Log("DramaDevCommand: choosing \"" + branch.m_forkList[0].m_btnTxt + "\"");
-            view.ChooseFork(0);
-        }
     }
 }

@@ -90,11 +90,13 @@ public sealed class DevSceneTests
         ["Drops02"] = ShowsDrops,
         ["Drama"] = _ =>
         {
-            // Drama 1 has run to its last event and ended, its panel hidden.
+            // Drama 1 has played its pictures and lines and waits at its choice, on the shown panel.
             DramaModel model = DramaModel.Instance;
-            Assert.Equal((model.DramaList.Count - 1, -1), (model.CurrentIndex, DramaProxy.CurrentDramaID));
             Assert.True(model.DramaList.Count > 10, "drama 1 is shorter than the opening drama");
-            Assert.False(DramaView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy, "the drama panel is still shown");
+            Assert.IsType<DramaModel.BranchDrama>(model.DramaList[model.CurrentIndex]);
+            Assert.True(DramaView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy, "the drama panel is not shown");
+            Assert.Equal(["8", "10"], DramaView.Instance!.SceneObject.Find("Branch")!.Children.Select(c => c.Name));
+            Assert.Contains("drama_bg_pass", DramaView.Instance.SceneObject.Children.Select(c => c.Name));
         },
         ["Units"] = host =>
         {
