@@ -63,12 +63,13 @@ public sealed class ClientWindowTests
         PngImage image = await ScreenshotOfClient("--dev-scene", "Flights", "--frames", "60");
 
         // The lit ground fills the lower middle; the sender is a blue box on its left, the target a red
-        // ball on its right.
+        // ball on its right. The target is read on its upper right, where the first shot, fired at the
+        // start and arriving from the left after a time that follows the display's frame lengths, never passes.
         var (gr, gg, gb) = PixelMeasures.AverageColour(image, 640, 660, 40, 10);
         Assert.True(gg > gr && gg > gb && gg > 70, $"the ground reads rgb({gr:F0},{gg:F0},{gb:F0}), not a lit green");
         var (br, bg, bb) = PixelMeasures.AverageColour(image, 345, 528, 12, 12);
         Assert.True(bb > br + 40 && bb > bg, $"the sender reads rgb({br:F0},{bg:F0},{bb:F0}), not blue");
-        var (rr, rg, rb) = PixelMeasures.AverageColour(image, 935, 515, 10, 10);
+        var (rr, rg, rb) = PixelMeasures.AverageColour(image, 944, 506, 4, 4);
         Assert.True(rr > rg + 60 && rr > rb + 60, $"the target reads rgb({rr:F0},{rg:F0},{rb:F0}), not red");
 
         // The four developer buttons stand at the top left.
