@@ -60,7 +60,8 @@ public class BattleSandboxBench
     [IterationCleanup]
     public void Finish() => _host?.Dispose();
 
-    private static string FindResources()
+    /// <summary>The built resources holding the sandbox arena: the setting BATTLE_BENCH_RESOURCES, else the client's Release or Debug build.</summary>
+    internal static string FindResources()
     {
         if (Environment.GetEnvironmentVariable("BATTLE_BENCH_RESOURCES") is { Length: > 0 } given)
         {

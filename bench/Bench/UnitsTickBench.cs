@@ -30,7 +30,7 @@ public class UnitsTickBench
     public void Setup()
     {
         Log.EchoToConsole = false;
-        _resources = FindResources();
+        _resources = BattleSandboxBench.FindResources();
         ComponentRegistry.RegisterAssembly(typeof(UnitsStage).Assembly);
     }
 
@@ -61,33 +61,4 @@ public class UnitsTickBench
     /// <summary>Ends the stage's host.</summary>
     [IterationCleanup]
     public void Finish() => _host?.Dispose();
-
-    private static string FindResources()
-    {
-        if (Environment.GetEnvironmentVariable("BATTLE_BENCH_RESOURCES") is { Length: > 0 } given)
-        {
-            return given;
-        }
-
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-            {
-                continue;
-            }
-
-            foreach (string candidate in (string[])["src/Client/bin/Release/net10.0/Resources", "src/Client/bin/Debug/net10.0/Resources"])
-            {
-                string path = Path.Combine(dir.FullName, candidate);
-                if (File.Exists(Path.Combine(path, "DevScenes", "BattleSandbox.xml")))
-                {
-                    return path;
-                }
-            }
-
-            break;
-        }
-
-        throw new InvalidOperationException("no built Resources folder with the sandbox arena; build the client or set BATTLE_BENCH_RESOURCES");
-    }
 }
