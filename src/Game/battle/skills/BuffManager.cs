@@ -38,6 +38,11 @@ public class BuffManager
     public float m_delayTime;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
+    // Kept between ticks: the snapshots a tick walks, so a buff may add or end buffs while it runs
+    // without the tick allocating a copy every fixed step.
+    private readonly List<Buff> m_tickBuffs = [];
+    private readonly List<Buff> m_endingBuffs = [];
+
     /// <summary>The manager of <paramref name="owner"/>.</summary>
     public BuffManager(HeroController owner)
     {
@@ -202,10 +207,14 @@ public class BuffManager
         }
 
         EndQueued();
-        foreach (Buff buff in m_buffDic.Values.ToArray())
+        m_tickBuffs.Clear();
+        m_tickBuffs.AddRange(m_buffDic.Values);
+        foreach (Buff buff in m_tickBuffs)
         {
             buff.OnUpdate(deltaTime);
         }
+
+        m_tickBuffs.Clear();
 
         // Requests made while starting (a miss trigger, a one-shot's chain) join this same pass.
         for (int i = 0; i < m_addedBuffList.Count; i++)
@@ -421,7 +430,21 @@ public class BuffManager
     {
         // A buff may be queued more than once (a shield broken by two hits of one frame); it ends once, so
         // its end action does not run twice.
-        foreach (Buff buff in m_removedBuffList.Distinct().ToArray())
+        if (m_removedBuffList.Count == 0)
+        {
+            return;
+        }
+
+        m_endingBuffs.Clear();
+        foreach (Buff queued in m_removedBuffList)
+        {
+            if (!m_endingBuffs.Contains(queued))
+            {
+                m_endingBuffs.Add(queued);
+            }
+        }
+
+        foreach (Buff buff in m_endingBuffs)
         {
             buff.OnEnd();
             if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
@@ -430,6 +453,7 @@ public class BuffManager
             }
         }
 
+        m_endingBuffs.Clear();
         m_removedBuffList.Clear();
     }
 
