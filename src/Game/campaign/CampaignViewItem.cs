@@ -293,11 +293,11 @@ public sealed class CampaignViewItem : BaseView
         }
     }
 
-    /// <summary>A table's picture name as a plain asset name: no folders, no dots.</summary>
+    /// <summary>A table's picture name as a plain asset name (the asset paths' rule: no folders, no dots); empty when it is not one.</summary>
     public static string AssetName(string? name)
     {
         string text = (name ?? string.Empty).Trim();
-        return text.Length == 0 || text.IndexOfAny(['/', '\\']) >= 0 || text.Contains("..", StringComparison.Ordinal) ? string.Empty : text;
+        return AssetPath.IsPlainName(text) ? text : string.Empty;
     }
 
     /// <inheritdoc/>
