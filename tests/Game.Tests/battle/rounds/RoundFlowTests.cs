@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scene;
 using Game.Tests.Drama;
 using TQ;
@@ -122,6 +123,54 @@ public sealed class RoundFlowTests : IDisposable
         Assert.True(ResultModel.Instance.isTimeOut);
     }
 
+    [Fact]
+    public void Each_round_start_walks_the_camera_rig_over_the_arena_to_the_rounds_stand_before_the_fight()
+    {
+        // The real arena (its walkable ground) and the real camera rig, rather than an empty battle root.
+        CopyFolder(Path.Combine(GameRig.BuiltResources, "Battle"), Path.Combine(_rig.ResourceRoot, "Battle"));
+        Load(units: 3, realArena: true);
+        var trace = new List<StateDefine>();
+        var travelled = new List<(int Round, Vector3 From, Vector3 Arrived, int Steps)>();
+        int round = -1;
+        Vector3 from = default;
+        int steps = 0;
+        for (int step = 0; step < 3000 && Current != StateDefine.D_BattleSuccess; step++)
+        {
+            StateDefine before = Current;
+            Tick(trace, fell: true);
+            CamController cam = Assert.IsType<CamController>(CamController.Instance);
+            if (before != StateDefine.D_ReadyBattle && Current == StateDefine.D_ReadyBattle)
+            {
+                round = BattleData.Instance.GetCurrentRoundId();
+                from = cam.Transform.Position;
+                steps = 0;
+            }
+            else if (before == StateDefine.D_ReadyBattle && Current == StateDefine.D_InBattle)
+            {
+                travelled.Add((round, from, cam.Transform.Position, steps));
+            }
+
+            steps++;
+        }
+
+        Assert.Equal(StateDefine.D_BattleSuccess, Current);
+        Assert.DoesNotContain(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line == "CamController is null");
+        BattleData data = BattleData.Instance;
+        Assert.Equal(3, travelled.Count);
+        for (int i = 0; i < travelled.Count; i++)
+        {
+            (int id, Vector3 start, Vector3 arrived, int took) = travelled[i];
+            Vector3 stand = data.roundStandInfoDic[data.roundIdList[i + 1]].position;
+            Assert.Equal(data.roundIdList[i + 1], id);
+            Assert.True(Vector3.Distance(arrived, stand) < 0.05f, $"round {id}: the rig rests at {arrived}, not at its stand {stand}");
+
+            // It walks there at the navigation speed, one fixed step at a time, rather than jumping.
+            float distance = Vector3.Distance(start, stand);
+            Assert.True(distance > 5f, $"round {id}: the stands lie {distance} apart");
+            Assert.InRange(took, (int)(distance / BattleData.NavMoveSpeed / 0.02f), int.MaxValue);
+        }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
@@ -161,7 +210,7 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     // The stage's load, one step a frame, as the battle scene does it, until the machine has its opening state.
-    private void Load(int units)
+    private void Load(int units, bool realArena = false)
     {
         TransitionalProxy.Instance.step = TransStep.TS_BattleBegin;
         TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
@@ -177,7 +226,12 @@ public sealed class RoundFlowTests : IDisposable
             BattleLogic.Instance.Init(reply);
             string field = BattleData.Instance.battleField;
             string bundle = _loader.GetAssetFullName(AssetType.Scene, field);
-            if (field.Length > 0 && !File.Exists(bundle))
+            if (realArena && field.Length > 0 && !File.Exists(bundle))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(bundle)!);
+                File.Copy(Path.Combine(GameRig.BuiltResources, "Bundles", "BattleField", Path.GetFileName(bundle)), bundle);
+            }
+            else if (field.Length > 0 && !File.Exists(bundle))
             {
                 Resources.TestBundles.Write(bundle, (field + ".xml", Resources.TestBundles.Text("<Scene><Object name=\"BattleRoot\"/></Scene>")));
             }
