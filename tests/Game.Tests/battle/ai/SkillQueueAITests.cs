@@ -10,12 +10,13 @@ namespace Game.Tests.Battle.AI;
 
 /// <summary>
 /// The skill-queue decision maker walking one script of moves per case. Moves: "round" (the combatant's reset,
-/// then the start of the fight), "d" (one decision on a fixed step), "xp" (the full-rage decision alone on a fixed
-/// step), "rage" (the rage release, as from the hero card, on a fixed step), "far" / "near" (the target out of /
-/// in attack range), "cut" (the running skill interrupted while the combatant casts), "+N" / "-N" (type N becomes
-/// ready / not ready), "hp:P" and "ehp:P" (own / enemy HP at P %), "freq:S" (the attack timer at S seconds), "acc"
-/// and "q" (the step count and the replay queue's length). The log holds "|" per round, each release as its type
-/// and "+" (with rage) or "-", "w" for a walk, "." for nothing.
+/// then the start of the fight), "begin" (the start alone, as for a combatant joining mid-fight), "d" (one
+/// decision on a fixed step), "xp" (the full-rage decision alone on a fixed step), "rage" (the rage release, as
+/// from the hero card, on a fixed step), "far" / "near" (the target out of / in attack range), "cut" (the running
+/// skill interrupted while the combatant casts), "+N" / "-N" (type N becomes ready / not ready), "hp:P" and
+/// "ehp:P" (own / enemy HP at P %), "freq:S" (the attack timer at S seconds), "acc" and "q" (the step count and
+/// the replay queue's length). The log holds "|" per round, each release as its type and "+" (with rage) or "-",
+/// "w" for a walk, "." for nothing.
 /// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class SkillQueueAITests
@@ -64,6 +65,10 @@ public sealed class SkillQueueAITests
             "round freq:0.09 xp xp xp xp xp xp", "| . . . . 4+ 4+" },
         { "outside PvP the first rage skill does not wait", "|0|0|1", "0,4", BattleType.PK, true,
             "round freq:0.09 xp xp", "| 4+ 4+" },
+        { "a combatant that joined mid-fight walks in for its first rage skill and releases the next", "|0|0|1", "0,4", BattleType.PK, false,
+            "begin far rage near rage rage", "w w 4+" },
+        { "outside the duel types a combatant waits for its idle clip", "|0|0|1", "0", BattleType.Campaign, false,
+            "round d d", "| . 0+" },
         { "an empty battle list attacks normally and never queues an interruption", "|-1|0|1", "0,1,2", BattleType.PK, false,
             "round d cut q d acc", "| 0+ q=0 0+ acc=0" },
         { "a missing row attacks normally", "missing", "0,1,2", BattleType.PK, false,
@@ -163,6 +168,10 @@ public sealed class SkillQueueAITests
     {
         switch (move)
         {
+            case "begin":
+                ai.BeginBattle();
+                hero.SkillFreqTime = 1000f;
+                return [];
             case "round":
                 hero.Reset();
                 ai.BeginBattle();
