@@ -14,9 +14,10 @@ namespace Game.Tests.Battle.AI;
 /// decision on a fixed step), "xp" (the full-rage decision alone on a fixed step), "rage" (the rage release, as
 /// from the hero card, on a fixed step), "far" / "near" (the target out of / in attack range), "cut" (the running
 /// skill interrupted while the combatant casts), "+N" / "-N" (type N becomes ready / not ready), "hp:P" and
-/// "ehp:P" (own / enemy HP at P %), "freq:S" (the attack timer at S seconds), "acc" and "q" (the step count and
-/// the replay queue's length). The log holds "|" per round, each release as its type and "+" (with rage) or "-",
-/// "w" for a walk, "." for nothing.
+/// "ehp:P" (own / enemy HP at P %), "freq:S" (the attack timer at S seconds), "trig:N" (type N armed by its
+/// trigger), "wait" (searching, the attack timer not run), "acc" and "q" (the step count and the replay queue's
+/// length). The log holds "|" per round, each release as its type and "+" (with rage) or "-", "w" for a walk,
+/// "." for nothing.
 /// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class SkillQueueAITests
@@ -69,6 +70,8 @@ public sealed class SkillQueueAITests
             "begin far rage near rage rage", "w w 4+" },
         { "outside the duel types a combatant waits for its idle clip", "|0|0|1", "0", BattleType.Campaign, false,
             "round d d", "| . 0+" },
+        { "between steps an armed trigger skill goes out once, while the combatant searches", "|0|0|1", "0,2", BattleType.PK, false,
+            "round trig:2 wait d d", "| 2+ ." },
         { "an empty battle list attacks normally and never queues an interruption", "|-1|0|1", "0,1,2", BattleType.PK, false,
             "round d cut q d acc", "| 0+ q=0 0+ acc=0" },
         { "a missing row attacks normally", "missing", "0,1,2", BattleType.PK, false,
@@ -207,6 +210,10 @@ public sealed class SkillQueueAITests
                 ai.OnSkillInterrupted();
                 status.m_curStatus = was;
                 return [];
+            case "wait":
+                hero.SkillFreqTime = 0f;
+                hero.statusMng.m_curStatus = hero.statusMng.GetHandler(StatusDefine.Search);
+                return [];
             case "acc":
                 return ["acc=" + Text(ai.mAccumulateSkillReleaseIdx)];
             case "q":
@@ -241,6 +248,9 @@ public sealed class SkillQueueAITests
                 break;
             case "freq":
                 hero.SkillFreqTime = value;
+                break;
+            case "trig":
+                hero.skillMng.GetSkill((SkillType)(int)value)!.m_isEnableForTrigger = true;
                 break;
             default:
                 throw new ArgumentException("unknown move " + move, nameof(move));
