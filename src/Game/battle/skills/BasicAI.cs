@@ -1,9 +1,11 @@
+using System.Numerics;
+using Engine.Maths;
 using TQ.Battle.Logic;
 
 namespace TQ.Battle.Hero;
 
-/// <summary>The basic decision maker: attacks the nearest opponent with its normal skill whenever that is ready.</summary>
-public sealed class BasicAI : IAI
+/// <summary>The basic decision maker: releases the best skill that is ready, rage first, then the morale skills in order, then the normal attack.</summary>
+public class BasicAI : IAI
 {
     /// <summary>Makes the decision maker of <paramref name="hero"/>.</summary>
     public BasicAI(HeroController hero)
@@ -14,10 +16,22 @@ public sealed class BasicAI : IAI
     /// <inheritdoc/>
     public override void ReleaseSkill()
     {
-        SkillManager skills = m_heroController.skillMng;
-        if (skills.ReleaseEnable(SkillType.NormalSkill))
+        HeroController hero = m_heroController;
+        if (hero.buffMng.IsDizzy() || hero.InRebornState() || target is not { } aim || Missing(aim))
         {
-            skills.ReleaseSkill(SkillType.NormalSkill);
+            return;
+        }
+
+        Vector3 towards = aim.UnitRootTrans.LocalPosition - hero.UnitRootTrans.LocalPosition;
+        if (towards != Vector3.Zero)
+        {
+            hero.UnitRootTrans.Rotation = DetMath.LookRotation(towards, Vector3.UnitY);
+        }
+
+        // Slowed below full speed, as while another combatant's rage skill plays, nothing goes out.
+        if (hero.IsSkillFreqReady() && hero.ActionSpeed >= 1f)
+        {
+            ReleaseBySkillMng(SkillQueue(), true);
         }
     }
 
@@ -25,17 +39,13 @@ public sealed class BasicAI : IAI
     public override bool XPLogic() => false;
 
     /// <inheritdoc/>
-    public override void ReleaseXPSkill()
-    {
-    }
+    public override void ReleaseXPSkill() => ReleaseBySkillMng(SkillType.RageSkill, true);
 
     /// <inheritdoc/>
-    public override HeroController? GetTarget(Tactics t) => t == Tactics.Focus ? GetFocusTarget() : GetNearestTarget();
+    public override HeroController? GetTarget(Tactics t) => SelectTarget(t);
 
     /// <inheritdoc/>
-    public override void Reset()
-    {
-    }
+    public override void Reset() => target = null;
 
     /// <inheritdoc/>
     public override void BeginBattle()
@@ -49,37 +59,4 @@ public sealed class BasicAI : IAI
     public override void OnSkillInterrupted()
     {
     }
-
-    /// <summary>The focus target while it lives, else null.</summary>
-    public HeroController? GetFocusTarget() => focusTarget is { } focus && IsAlive(focus) ? focus : null;
-
-    /// <summary>The living opponent nearest to the combatant; the first in its list on a tie.</summary>
-    public HeroController? GetNearestTarget()
-    {
-        TeamManager teams = TeamManager.Instance;
-        List<HeroController> opponents = m_heroController.IsMyTeam ? teams.enemyTeamList : teams.myTeamList;
-        HeroController? best = null;
-        float bestDistance = float.MaxValue;
-        System.Numerics.Vector3 at = m_heroController.UnitRootTrans.Position;
-        for (int i = 0; i < opponents.Count; i++)
-        {
-            HeroController other = opponents[i];
-            if (!IsAlive(other))
-            {
-                continue;
-            }
-
-            float distance = System.Numerics.Vector3.DistanceSquared(at, other.UnitRootTrans.Position);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = other;
-            }
-        }
-
-        return best;
-    }
-
-    private static bool IsAlive(HeroController hero) =>
-        !hero.IsDestroyed && !hero.m_bDead && hero.statusMng.GetCurStatusDef() != StatusDefine.Dead;
 }

@@ -27,6 +27,12 @@ public abstract class IAI
         Focus = 5,
     }
 
+    // Farther than any first candidate needs to be: the first eligible entry is taken whatever its distance.
+    private const float NearestStart = 999999f;
+
+    // The random pick redraws while it lands on the combatant itself, this many draws in all.
+    private const int RandomDraws = 7;
+
     /// <summary>Makes the decision maker of <paramref name="hero"/>.</summary>
     protected IAI(HeroController hero) => m_heroController = hero;
 
@@ -73,4 +79,177 @@ public abstract class IAI
 
     /// <summary>The running skill was interrupted.</summary>
     public abstract void OnSkillInterrupted();
+
+    /// <summary>The list targets are looked for in: the own team for a rebel, else the other team. The team manager's list itself.</summary>
+    public List<HeroController> GetEnemyList()
+    {
+        TeamManager teams = TeamManager.Instance;
+        bool mine = m_heroController.IsMyTeam;
+        if (m_heroController.AIBehaviour == AIBehaviourType.AIBT_REBEL)
+        {
+            return mine ? teams.myTeamList : teams.enemyTeamList;
+        }
+
+        return mine ? teams.enemyTeamList : teams.myTeamList;
+    }
+
+    /// <summary>The nearest entry of the enemy list that is not the combatant and not being reborn; the earlier one on a tie. Dead or hidden entries are left to the target search.</summary>
+    public HeroController? GetNearestTarget()
+    {
+        List<HeroController> list = GetEnemyList();
+        HeroController self = m_heroController;
+        HeroController? best = null;
+        float bestDistance = NearestStart;
+        for (int i = 0; i < list.Count; i++)
+        {
+            HeroController entry = list[i];
+            if (Missing(entry) || Missing(self))
+            {
+                continue;
+            }
+
+            float d = SquaredDistance(self.UnitRootTrans.LocalPosition, entry.UnitRootTrans.LocalPosition);
+            if ((d < bestDistance || best is null) && entry != self && !entry.InRebornState())
+            {
+                best = entry;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// A random entry of the enemy list, drawn from the combatant's generator as Random(0, n − 1): the upper bound
+    /// is exclusive, so the last entry of two or more is never drawn; peers replaying a fight draw the same way.
+    /// Redrawn while the combatant itself comes up, seven draws at most; null when the last draw was itself.
+    /// </summary>
+    public HeroController? GetRandomTarget()
+    {
+        List<HeroController> list = GetEnemyList();
+        int n = list.Count;
+        if (n == 0)
+        {
+            return null;
+        }
+
+        HeroController? drawn = null;
+        for (int i = 0; i < RandomDraws; i++)
+        {
+            drawn = list[m_heroController.randUtil.Random(0, n - 1)];
+            if (drawn != m_heroController)
+            {
+                break;
+            }
+        }
+
+        return drawn == m_heroController ? null : drawn;
+    }
+
+    /// <summary>The entry of the enemy list with the least current HP that is not the combatant and not being reborn; the earlier one on a tie.</summary>
+    public HeroController? GetMinHPTarget() => MinHP(false);
+
+    /// <summary>As <see cref="GetMinHPTarget"/>, among the entries in attack range only; null when none is in range.</summary>
+    public HeroController? GetMinHPTargetInRange() => MinHP(true);
+
+    /// <summary>The focus target while it lives and is not being reborn; otherwise the focus target is dropped and the result is null.</summary>
+    public HeroController? GetFocusTarget()
+    {
+        if (focusTarget is { } focus && !Missing(focus) && focus.statusMng.GetCurStatusDef() != StatusDefine.Dead && !focus.InRebornState())
+        {
+            return focus;
+        }
+
+        focusTarget = null;
+        return null;
+    }
+
+    /// <summary>The skill the basic decision maker releases next: the rage skill when ready and automatic here, else the first ready morale skill, else the normal attack.</summary>
+    public SkillType SkillQueue()
+    {
+        if (IsSkillReady(SkillType.RageSkill) && (BattleData.Instance.battleType == BattleType.PvP || SideAutoXP(true)))
+        {
+            return SkillType.RageSkill;
+        }
+
+        for (SkillType type = SkillType.MoraleSkill_1; type <= SkillType.MoraleSkill_3; type++)
+        {
+            if (IsSkillReady(type))
+            {
+                return type;
+            }
+        }
+
+        return SkillType.NormalSkill;
+    }
+
+    /// <summary>Whether a skill is released where the combatant stands, without the target in range first.</summary>
+    public static bool IsSelfCentred(Skill? skill) => skill?.m_tabSkill is { } row && IsSelfCentredTarget(row.TargetType);
+
+    /// <summary>Whether skills of target type <paramref name="targetType"/> act around their caster.</summary>
+    public static bool IsSelfCentredTarget(int targetType) => targetType is 3 or 4 or 5 or 6 or 7 or 9 or 11 or 13 or 14 or 19 or 99;
+
+    /// <summary>Whether the skill manager may release a skill of <paramref name="type"/> now.</summary>
+    protected virtual bool IsSkillReady(SkillType type) => m_heroController.skillMng.ReleaseEnable(type);
+
+    /// <summary>The skill manager's skill of <paramref name="type"/>, or null.</summary>
+    protected virtual Skill? FindSkill(SkillType type) => m_heroController.skillMng.GetSkill(type);
+
+    /// <summary>Asks the skill manager to release the skill of <paramref name="type"/>.</summary>
+    protected virtual void ReleaseBySkillMng(SkillType type, bool shouldIncreaseRage) => m_heroController.skillMng.ReleaseSkill(type, shouldIncreaseRage);
+
+    /// <summary>The selector of <paramref name="t"/>: Nearest for Custom and unknown values.</summary>
+    protected HeroController? SelectTarget(Tactics t) => t switch
+    {
+        Tactics.Random => GetRandomTarget(),
+        Tactics.MinHP => GetMinHPTarget(),
+        Tactics.MinHPInRange => GetMinHPTargetInRange(),
+        Tactics.Focus => GetFocusTarget(),
+        _ => GetNearestTarget(),
+    };
+
+    /// <summary>Whether automatic rage is on for the combatant's side; with <paramref name="withOwnFlag"/> an own combatant's own flag counts too.</summary>
+    protected bool SideAutoXP(bool withOwnFlag)
+    {
+        TeamManager teams = TeamManager.Instance;
+        if (!m_heroController.IsMyTeam)
+        {
+            return teams.EnemyTeamAutoXP;
+        }
+
+        return teams.MyTeamAutoXP || (withOwnFlag && m_heroController.mCanAutoReleaseXpSkill);
+    }
+
+    /// <summary>Whether <paramref name="hero"/> is gone: absent or destroyed.</summary>
+    protected static bool Missing(HeroController? hero) => hero is null || hero.IsDestroyed;
+
+    /// <summary>The squared distance of two points, summed in a fixed order so every machine gets the same bits.</summary>
+    protected static float SquaredDistance(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z;
+        return (dx * dx) + (dy * dy) + (dz * dz);
+    }
+
+    private HeroController? MinHP(bool inRange)
+    {
+        List<HeroController> list = GetEnemyList();
+        HeroController self = m_heroController;
+        float range = inRange ? self.GetAttackRange() : 0f;
+        HeroController? best = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            HeroController entry = list[i];
+            if (Missing(entry) || (inRange && !self.TargetInRange(entry, range)))
+            {
+                continue;
+            }
+
+            if ((best is null || entry.GetCurrentHp() < best.GetCurrentHp()) && entry != self && !entry.InRebornState())
+            {
+                best = entry;
+            }
+        }
+
+        return best;
+    }
 }

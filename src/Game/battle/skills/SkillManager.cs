@@ -6,7 +6,7 @@ namespace TQ.Battle.Hero;
 /// A combatant's skills by type; the least the combatant's life needs until the skills work comes: the
 /// skills held, the trigger skill of a kind, the cast in progress, and the death, kill and passive hooks.
 /// </summary>
-public sealed class SkillManager
+public sealed partial class SkillManager
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The type of the skill being cast.</summary>
