@@ -6,4 +6,7 @@ public static partial class TowerProxy
 
     /// <summary>A rage skill was released: the stage condition that forbids rage skills fails; the stage conditions come with the tower.</summary>
     public static void CheckSkill12() => CheckSkill12Calls++;
+
+    /// <summary>Forgets the count (test resets).</summary>
+    internal static void Forget() => CheckSkill12Calls = 0;
 }

@@ -174,7 +174,9 @@ public sealed class SkillManagerTests
         s.Mng.ReleaseSkill(SkillType.MoraleSkill_1, gainRage);
 
         SkillController controller = s.Hero.skillController;
-        Assert.Equal((StatusDefine.Skill, SkillType.MoraleSkill_1, nameof(SkillType.MoraleSkill_1), 2), (s.Asked, s.Mng.GetCurSkillType(), controller.AnimName, controller.m_releaseStep));
+        s.Enemy.skillController.SetSkill(null, string.Empty);
+        int prepared = s.Enemy.skillController.m_releaseStep;
+        Assert.Equal((StatusDefine.Skill, SkillType.MoraleSkill_1, nameof(SkillType.MoraleSkill_1), prepared + 2), (s.Asked, s.Mng.GetCurSkillType(), controller.AnimName, controller.m_releaseStep));
         Assert.Equal(gainRage, s.Hero.GetCurrentRage() > 0);
         Assert.Equal(gainRage, s.Skill.m_ShouldIncreaseRage);
         Assert.Equal(["ShowHeroSkillName(" + Row.ToString(CultureInfo.InvariantCulture) + ")"], view.Calls.Where(c => c.StartsWith("ShowHeroSkillName", StringComparison.Ordinal)));
@@ -205,15 +207,19 @@ public sealed class SkillManagerTests
         Assert.Equal((false, true, false), (s.Skill.m_ForceRelease, s.Skill.m_ShouldIncreaseRage, s.Skill.m_CanNotBeInterrupt));
     }
 
-    [Fact]
-    public void A_rage_release_asks_for_the_rage_status_and_uses_up_the_rage()
+    public static TheoryData<BattleType, int> RageBattles() => new() { { BattleType.Campaign, 0 }, { BattleType.NTower, 1 }, { BattleType.UnionBattle, 1 } };
+
+    [Theory]
+    [MemberData(nameof(RageBattles))]
+    public void A_rage_release_asks_for_the_rage_status_and_uses_up_the_rage_and_the_tower_hears_of_it(BattleType battle, int towerChecks)
     {
         using var s = new Stage(SkillType.RageSkill);
+        BattleData.Instance.battleType = battle;
         s.Hero.heroInfo!.curRage = 1000;
 
         s.Mng.ReleaseSkill(SkillType.RageSkill, true);
 
-        Assert.Equal((StatusDefine.XPSkill, SkillType.RageSkill, 0), (s.Asked, s.Mng.GetCurSkillType(), s.Hero.GetCurrentRage()));
+        Assert.Equal((StatusDefine.XPSkill, SkillType.RageSkill, 0, towerChecks), (s.Asked, s.Mng.GetCurSkillType(), s.Hero.GetCurrentRage(), TowerProxy.CheckSkill12Calls));
     }
 
     [Fact]

@@ -128,6 +128,14 @@ public sealed class TargetRuleTests
 
         TeamManager.Instance.enemyTeamList.Reverse();
         Assert.Equal("Z,Y", fx.Letters(skill.GetTargets(null)));
+
+        // Enough equal candidates that an unstable sort would reorder them.
+        List<HeroController> crowd = [.. Enumerable.Range(0, 40).Select(i => fx.Rig.Factory.Unit(false, 20 + i, hp: 100, at: new Vector3(10f + i, 0f, 0f)))];
+        TeamManager.Instance.enemyTeamList.Clear();
+        TeamManager.Instance.enemyTeamList.AddRange(crowd);
+        crowd[17].SetCurrentHp(50);
+        List<HeroController> picked = fx.SkillOf("O", SkillTarget.HPMinEnemy, 40).GetTargets(null);
+        Assert.Equal([crowd[17], .. crowd.Where(h => h != crowd[17])], picked);
     }
 
     // Counts and candidates: (3 of 3 friends), (2 of 3), (4 of 3: no shuffle, no draw).
