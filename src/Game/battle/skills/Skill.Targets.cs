@@ -63,7 +63,7 @@ public partial class Skill
             case SkillTarget.SelfRangeEnemy:
                 return GetHeroInRange(Foes(owner), distance);
             case SkillTarget.All:
-                return [.. TeamManager.Instance.myTeamList, .. TeamManager.Instance.enemyTeamList];
+                return [.. TeamManager.Instance.myTeamList.Concat(TeamManager.Instance.enemyTeamList).Where(static h => h is not null)];
             case SkillTarget.EffGroupRegion:
                 return EffectGroupRegions(Foes(owner), distance);
             case SkillTarget.HpPercentMinEnemy:
@@ -216,11 +216,12 @@ public partial class Skill
 
     private static bool IsRebel(HeroController owner) => owner.AIBehaviour == AIBehaviourType.AIBT_REBEL;
 
-    private static List<HeroController> OwnTeam(HeroController owner) =>
-        owner.IsMyTeam ? TeamManager.Instance.myTeamList : TeamManager.Instance.enemyTeamList;
+    // A missing entry of a team list is nobody to hit.
+    private static IEnumerable<HeroController> OwnTeam(HeroController owner) =>
+        (owner.IsMyTeam ? TeamManager.Instance.myTeamList : TeamManager.Instance.enemyTeamList).Where(static h => h is not null);
 
-    private static List<HeroController> OpposingTeam(HeroController owner) =>
-        owner.IsMyTeam ? TeamManager.Instance.enemyTeamList : TeamManager.Instance.myTeamList;
+    private static IEnumerable<HeroController> OpposingTeam(HeroController owner) =>
+        (owner.IsMyTeam ? TeamManager.Instance.enemyTeamList : TeamManager.Instance.myTeamList).Where(static h => h is not null);
 
     // A rebel has changed sides for its skills: its friends are the other side and itself.
     private static List<HeroController> Friends(HeroController owner) =>

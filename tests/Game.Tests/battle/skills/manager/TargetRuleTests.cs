@@ -316,6 +316,17 @@ public sealed class TargetRuleTests
     }
 
     [Fact]
+    public void A_missing_team_list_entry_is_nobody_to_hit()
+    {
+        using var fx = new TargetRig();
+        TeamManager.Instance.enemyTeamList.Insert(1, null!);
+
+        Assert.Equal("X,Y,Z", fx.Letters(fx.SkillOf("O", SkillTarget.SelfRangeEnemy, 1, 10f).GetTargets(null)));
+        Assert.Equal("Z,Y", fx.Letters(fx.SkillOf("O", SkillTarget.FarstEnemy, 2).GetTargets(null)));
+        Assert.Equal("O,A,B,X,Y,Z", fx.Letters(fx.SkillOf("X", SkillTarget.All, 1).GetTargets(null)));
+    }
+
+    [Fact]
     public void Self_centred_rules_are_the_explicit_set()
     {
         int[] selfCentred = [3, 4, 5, 6, 7, 9, 11, 13, 14, 19, 99];
