@@ -81,6 +81,22 @@ public sealed class SkillManagerTests
         Assert.Equal((UnitTables.NormalSkill, 7), (replaced.GetSkillId(), replaced.Level));
         Assert.False(s.Mng.ContainSkill(SkillType.MoraleSkill_1));
         Assert.Null(s.Mng.GetSkill(SkillType.MoraleSkill_3));
+
+        s.Mng.ModifySkill(new SkillInfo { skillType = 4, skillId = UnitTables.RageSkill, skillLevel = 1 }, "hit_fire");
+        s.Mng.ModifySkill(new SkillInfo { skillType = 3, skillId = UnitTables.RageSkill, skillLevel = 1 }, "hit_ice");
+        Skill rage = s.Mng.GetSkill(SkillType.RageSkill)!;
+        Assert.Equal((true, "hit_fire", false), (rage.m_HasStopHitEffect, rage.m_StopHitEffectParam, replaced.m_HasStopHitEffect));
+    }
+
+    [Fact]
+    public void The_trigger_skill_is_the_first_in_type_order_not_in_the_order_added()
+    {
+        using var s = new Stage(SkillType.MoraleSkill_3, ("Trigger", "13"));
+        s.Mng.AddSkill(new SkillInfo { skillType = 4, skillId = UnitTables.RageSkill, skillLevel = 1 });
+        s.Mng.AddSkill(new SkillInfo { skillType = 1, skillId = Row, skillLevel = 1 });
+
+        Assert.Same(s.Mng.GetSkill(SkillType.MoraleSkill_1), s.Mng.GetTriggerSkill(TriggerSkillType.TST_Reborn));
+        Assert.Equal([SkillType.MoraleSkill_3, SkillType.RageSkill, SkillType.MoraleSkill_1], s.Mng.Skills.Select(k => k.type));
     }
 
     [Fact]
