@@ -2,7 +2,7 @@ using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>Opens the tower; the tower screen comes with the tower.</summary>
-public static class TowerProxy
+public static partial class TowerProxy
 {
     /// <summary>"Modules/Tower/TowerPanelH".</summary>
     public const string PanelPath = "Modules/Tower/TowerPanelH";

@@ -276,5 +276,8 @@ internal static class GameState
         HeroPathProxy.Forget();
         HeroListView.Instance = null;
         HeroMainView.Instance = null;
+
+        // skillmgr: the tower's count of rage releases.
+        TowerProxy.Forget();
     }
 }

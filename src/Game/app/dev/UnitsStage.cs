@@ -25,6 +25,9 @@ public sealed class UnitsStage : Component
     private const int StartRound = 1;
     private const int FightRound = 2;
 
+    // A shipped normal attack: a combatant attacks only with a skill it holds.
+    private const int NormalAttackSkill = 100101;
+
     private static readonly StandInClass[] Classes =
         [StandInClass.Warrior, StandInClass.Guardian, StandInClass.Assassin, StandInClass.Mage, StandInClass.Archer, StandInClass.Priest];
 
@@ -125,6 +128,7 @@ public sealed class UnitsStage : Component
         hero.IsMyTeam = mine;
         var info = new HeroInfo { heroProp = prop, curBaseHp = values[0], curHp = values[0], posId = slot, modelRadius = 0.45f, moveSpeed = 2.6f };
         hero.ai = new BasicAI(hero);
+        hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.NormalSkill, skillId = NormalAttackSkill, skillLevel = 1 });
         hero.weaponMng.attackRadius = 0.5f;
         TeamManager.Instance.ProcessAddHeroContorllerToList(hero, info);
     }

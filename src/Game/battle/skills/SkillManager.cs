@@ -3,56 +3,130 @@ using TQ.Battle.Logic;
 namespace TQ.Battle.Hero;
 
 /// <summary>
-/// A combatant's skills by type; the least the combatant's life needs until the skills work comes: the
-/// skills held, the trigger skill of a kind, the cast in progress, and the death, kill and passive hooks.
+/// A combatant's skills, at most one per type, in the order each type was first added: whether a requested
+/// release may happen and the release itself, the passive and death releases, the growth by kills and the
+/// zombie-mode cooldowns.
 /// </summary>
 public sealed partial class SkillManager
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
-    /// <summary>The type of the skill being cast.</summary>
-    public SkillType m_curSkillType = SkillType.None;
-
     /// <summary>The owner.</summary>
     public readonly HeroController m_heroController;
+
+    /// <summary>The type of the skill released last.</summary>
+    public SkillType m_curSkillType = SkillType.NormalSkill;
 #pragma warning restore IDE1006, CA1051
 
-    // One slot per skill type, in type order; and every skill held, in the order given.
-    private readonly Skill?[] m_skills = new Skill?[(int)SkillType.Max];
-    private readonly List<Skill> m_skillList = [];
+    // The skill map: types in the order first added; a replaced skill keeps its place.
+    private readonly List<SkillType> m_order = [];
+    private readonly Dictionary<SkillType, Skill> m_skillDic = [];
+
+    // Skills held only to be found by their trigger, for combatants built without a cast for them.
+    private readonly List<Skill> m_triggerOnly = [];
 
     /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
 
-    /// <summary>Passive releases asked for.</summary>
+    /// <summary>How often the passive skills were asked to be released.</summary>
     public int PassiveReleases { get; private set; }
 
-    /// <summary>Death-skill releases asked for.</summary>
+    /// <summary>How often the death skills were asked to be released.</summary>
     public int DeadSkillReleases { get; private set; }
 
     /// <summary>The kills reported, in order.</summary>
     public List<HeroController> Kills { get; } = [];
 
-    /// <summary>Holds <paramref name="skill"/>, and casts it by its type when <paramref name="castable"/> and the type has a slot.</summary>
+    /// <summary>The skills held, in map order.</summary>
+    public IEnumerable<Skill> Skills => m_order.Select(t => m_skillDic[t]);
+
+    /// <summary>Adds the skill <paramref name="info"/> asks for; an id of 0 or below is ignored, a held type is replaced in its place.</summary>
+    public void AddSkill(SkillInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (info.skillId <= 0)
+        {
+            return;
+        }
+
+        Put(new Skill(m_heroController, this, info));
+    }
+
+    /// <summary>Holds <paramref name="skill"/> under its type (replacing in place); when not <paramref name="castable"/> it is only found by its trigger.</summary>
     public void AddSkill(Skill skill, bool castable = true)
     {
         ArgumentNullException.ThrowIfNull(skill);
-        m_skillList.Add(skill);
-        int slot = (int)skill.GetSkillType();
-        if (castable && slot >= 0 && slot < m_skills.Length)
+        skill.m_skillMng = this;
+        if (castable)
         {
-            m_skills[slot] = skill;
+            Put(skill);
+        }
+        else
+        {
+            m_triggerOnly.Add(skill);
         }
     }
 
-    /// <summary>The skill of <paramref name="type"/>, or null.</summary>
-    public Skill? GetSkill(SkillType type) => (int)type >= 0 && (int)type < m_skills.Length ? m_skills[(int)type] : null;
+    /// <summary>Marks the skill of <paramref name="info"/>'s type as stopping the hit effect <paramref name="stopHitEffectParam"/> at its cast's end.</summary>
+    public void ModifySkill(SkillInfo info, string stopHitEffectParam)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (GetSkill((SkillType)info.skillType) is { } skill)
+        {
+            skill.m_HasStopHitEffect = true;
+            skill.m_StopHitEffectParam = stopHitEffectParam ?? string.Empty;
+        }
+    }
 
-    /// <summary>The first skill held, in the order given, whose row is triggered by <paramref name="type"/>; null when none.</summary>
+    /// <summary>Every skill's per-kill growth back to 0.</summary>
+    public void ResetSkill()
+    {
+        foreach (Skill skill in Skills)
+        {
+            skill.Reset();
+        }
+    }
+
+    /// <summary>Registers the dead-trigger bullet of every skill that answers enemy deaths with <paramref name="controller"/>.</summary>
+    public void InitSkill(SkillController? controller)
+    {
+        if (controller is null)
+        {
+            return;
+        }
+
+        foreach (Skill skill in Skills.ToList())
+        {
+            if (skill.tabInfo is { Trigger: (int)TriggerSkillType.TST_EnemyDead })
+            {
+                controller.InitDeadTriggerSkill(skill);
+            }
+        }
+    }
+
+    /// <summary>Whether a skill of <paramref name="type"/> is held.</summary>
+    public bool ContainSkill(SkillType type) => m_skillDic.ContainsKey(type);
+
+    /// <summary>The skill of <paramref name="type"/>, or null.</summary>
+    public Skill? GetSkill(SkillType type) => m_skillDic.GetValueOrDefault(type);
+
+    /// <summary>The type of the skill released last.</summary>
+    public SkillType GetCurSkillType() => m_curSkillType;
+
+    /// <summary>The first skill, in type order, whose trigger is <paramref name="type"/>; null when none.</summary>
     public Skill? GetTriggerSkill(TriggerSkillType type)
     {
-        foreach (Skill skill in m_skillList)
+        for (SkillType st = SkillType.NormalSkill; st < SkillType.Max; st++)
         {
-            if (skill.m_tabSkill is { } row && row.Trigger == (int)type)
+            if (GetSkill(st) is { tabInfo: { } row } skill && row.Trigger == (int)type)
+            {
+                return skill;
+            }
+        }
+
+        // Held under no type of its own, or without a cast: still the combatant's, so still found.
+        foreach (Skill skill in m_order.Where(static t => t is < SkillType.NormalSkill or >= SkillType.Max).Select(t => m_skillDic[t]).Concat(m_triggerOnly))
+        {
+            if (skill.tabInfo is { } row && row.Trigger == (int)type)
             {
                 return skill;
             }
@@ -61,34 +135,47 @@ public sealed partial class SkillManager
         return null;
     }
 
-    /// <summary>The type of the skill being cast.</summary>
-    public SkillType GetCurSkillType() => m_curSkillType;
+    /// <summary>Whether the skill of <paramref name="type"/> is held and may be released now.</summary>
+    public bool ReleaseEnable(SkillType type) => GetSkill(type) is { } skill && skill.ReleaseEnable();
 
-    /// <summary>Whether a skill of <paramref name="type"/> may be released now.</summary>
-    public bool ReleaseEnable(SkillType type) => type == SkillType.NormalSkill && m_heroController.IsSkillFreqReady();
-
-    /// <summary>Releases the skill of <paramref name="type"/>: it becomes the cast and the skill status is asked for.</summary>
-    public void ReleaseSkill(SkillType type)
+    /// <summary>
+    /// Releases the skill of <paramref name="type"/>: one without a clip applies its first buffs at once; any other
+    /// winds the attack timer back and, when its check passes, is released, the rage skill cutting the running action
+    /// short and using up the rage.
+    /// </summary>
+    public void ReleaseSkill(SkillType type, bool shouldIncreaseRage = true)
     {
-        m_heroController.SetSkillFreqTimeAfterRelease();
-        SkillController controller = m_heroController.skillController;
-        controller.SetSkill(GetSkill(type), type.ToString());
-        HeroController? target = m_heroController.ai?.target;
-        controller.SetReleaseTarget(target);
-        if (target is { IsDestroyed: false })
+        if (GetSkill(type) is not { } skill)
         {
-            Engine.Scene.Transform root = m_heroController.UnitRootTrans;
-            System.Numerics.Vector3 towards = target.UnitRootTrans.Position - root.Position;
-            if (towards != System.Numerics.Vector3.Zero)
-            {
-                root.Rotation = Engine.Maths.DetMath.LookRotation(towards, System.Numerics.Vector3.UnitY);
-            }
+            return;
         }
 
-        m_heroController.statusMng.ChangeStatus(type == SkillType.RageSkill ? StatusDefine.XPSkill : StatusDefine.Skill);
+        if (!skill.m_isAnimationSkill)
+        {
+            SkillController controller = m_heroController.skillController;
+            controller.SetSkill(skill, skill.GetAnimName());
+            controller.m_releaseStep = 1;
+            controller.ReleaseNonAnimationSkill(skill);
+            return;
+        }
+
+        m_heroController.SetSkillFreqTimeAfterRelease();
+        if (!skill.ReleaseEnable())
+        {
+            return;
+        }
+
+        skill.m_ShouldIncreaseRage = shouldIncreaseRage;
+        skill.Release();
+        if (type >= SkillType.LinkSkill)
+        {
+            m_curSkillType = type;
+            return;
+        }
+
         if (type == SkillType.RageSkill)
         {
-            // A rage release cuts the running action short without a hit reaction.
+            // The rage release cuts the running action short without a hit reaction.
             m_heroController.InterruptSkill(true);
             m_heroController.ResetCurrentRage();
         }
@@ -96,28 +183,61 @@ public sealed partial class SkillManager
         m_curSkillType = type;
     }
 
-    /// <summary>Releases <paramref name="skill"/> regardless of the interval: a forced release forces the skill status.</summary>
-    public void ForceRelease(Skill skill)
+    /// <summary>Releases, without rage gain, every passive skill released when the battle starts.</summary>
+    public void RequireReleasePassiveSkill()
     {
-        ArgumentNullException.ThrowIfNull(skill);
-        m_curSkillType = skill.GetSkillType();
-        m_heroController.statusMng.ForceChangeStatus(StatusDefine.Skill);
+        PassiveReleases++;
+        ReleasePassive(TriggerSkillType.TST_InTime);
     }
 
-    /// <summary>One tick of the skills.</summary>
+    /// <summary>Releases, without rage gain, every passive skill released when the owner dies.</summary>
+    public void RequireReleaseDeadSkill()
+    {
+        DeadSkillReleases++;
+        ReleasePassive(TriggerSkillType.TST_Dead);
+    }
+
+    /// <summary>Whether the other side has a rage skill the owner's copy skill can copy.</summary>
+    public bool CanReleaseCopySkill() => BattleModle.Instance.GetCopyXpHero(m_heroController.IsMyTeam) is not null;
+
+    /// <summary>One frame of the skills, on a snapshot: a skill added or replaced meanwhile is stepped next frame.</summary>
     public void OnUpdate()
     {
+        float delta = Engine.Timing.Clock.DeltaTime;
+        foreach (Skill skill in Skills.ToList())
+        {
+            skill.OnUpdate(delta);
+        }
     }
 
-    /// <summary>Forgets the cast.</summary>
-    public void ResetSkill() => m_curSkillType = SkillType.None;
+    /// <summary>The owner killed <paramref name="deadHero"/>: the skills that grow by kills grow.</summary>
+    public void OnKillHero(HeroController deadHero)
+    {
+        Kills.Add(deadHero);
+        foreach (Skill skill in Skills.ToList())
+        {
+            skill.OnHeroDie(m_heroController, deadHero);
+        }
+    }
 
-    /// <summary>Asks for the passive skills to be released.</summary>
-    public void RequireReleasePassiveSkill() => PassiveReleases++;
+    private void Put(Skill skill)
+    {
+        if (!m_skillDic.ContainsKey(skill.type))
+        {
+            m_order.Add(skill.type);
+        }
 
-    /// <summary>Asks for the death skills to be released.</summary>
-    public void RequireReleaseDeadSkill() => DeadSkillReleases++;
+        m_skillDic[skill.type] = skill;
+    }
 
-    /// <summary>The owner killed <paramref name="dead"/>.</summary>
-    public void OnKillHero(HeroController dead) => Kills.Add(dead);
+    private void ReleasePassive(TriggerSkillType trigger)
+    {
+        foreach (Skill skill in Skills.ToList())
+        {
+            if (skill.IsPassiveSkill() && skill.tabInfo!.Trigger == (int)trigger)
+            {
+                ReleaseSkill(skill.type, false);
+            }
+        }
+    }
 }

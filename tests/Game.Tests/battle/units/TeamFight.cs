@@ -66,6 +66,7 @@ internal sealed class TeamFight
     {
         HeroController hero = Rig.Factory.Unit(mine, stand, hp, attack);
         hero.ai = new BasicAI(hero);
+        hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.NormalSkill, skillId = UnitTables.NormalSkill, skillLevel = 1 });
         hero.weaponMng.attackRadius = AttackRadius;
         TeamManager.Instance.ProcessAddHeroContorllerToList(hero, hero.heroInfo!);
         return hero;

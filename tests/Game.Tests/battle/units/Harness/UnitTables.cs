@@ -35,7 +35,7 @@ internal sealed class UnitTables
             ("InjuredAnger", "300"), ("SkillIdAnger", "50"), ("ResIndex", Text(ResRow)), ("Scale", "1"), ("SkillQueueID", "-1"), ("AIId", "1"));
         Set<Tab_HeroRes>(ResRow, ("Model", "fixture_model"), ("Texture", "fixture_tex"), ("Stay", "Stay"), ("Dead", "Dead"), ("Injured", "Injured"),
             ("Run", "Run"), ("Dizzy", "Dizzy"), ("Win", "Win"), ("Fly", "Fly"), ("Idle", "Idle"), ("Radius", "0.5"), ("HitSound", ""), ("DeadSound", ""));
-        Set<Tab_Skill>(NormalSkill, ("SkillName", "FixtureStrike"), ("IsActive", "1"), ("Trigger", "0"), ("TargetType", "0"), ("TargetCount", "1"),
+        Set<Tab_Skill>(NormalSkill, ("SkillName", "FixtureStrike"), ("IsActive", "1"), ("Trigger", "0"), ("TargetType", "1"), ("TargetCount", "1"),
             ("Distance", "1.5"), ("AnimationConfig", ""), ("SelfBuff0", "-1"), ("SelfBuff1", "-1"), ("SelfBuff2", "-1"), ("SelfBuff3", "-1"), ("SelfBuff4", "-1"),
             ("TargetBuff0", "-1"), ("TargetBuff1", "-1"), ("TargetBuff2", "-1"), ("TargetBuff3", "-1"), ("TargetBuff4", "-1"));
         Set<Tab_Skill>(RageSkill, ("SkillName", "FixtureRage"), ("IsActive", "1"), ("Trigger", "0"), ("TargetType", "0"), ("TargetCount", "1"),
