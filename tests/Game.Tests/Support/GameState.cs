@@ -276,5 +276,8 @@ internal static class GameState
         HeroPathProxy.Forget();
         HeroListView.Instance = null;
         HeroMainView.Instance = null;
+
+        // teams: the guild maintenance mission chosen to fight.
+        MaintainMissionModel.Forget();
     }
 }
