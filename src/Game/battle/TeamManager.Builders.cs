@@ -155,7 +155,8 @@ public sealed partial class TeamManager
             }
 
             var info = new HeroInfo(unit, enemy, BattleUnit.BUType.BUT_HERO, BattleData.Instance.mEnemyTeamRuneVoList);
-            if (record.CurHP == 0)
+            // A record at 0 or below is an enemy beaten earlier in the run.
+            if (record.CurHP <= 0)
             {
                 continue;
             }
@@ -237,7 +238,8 @@ public sealed partial class TeamManager
             var info = new HeroInfo(unit, enemy, BattleUnit.BUType.BUT_HERO, BattleData.Instance.mEnemyTeamRuneVoList);
             AddUnionBattleBuff(info);
             int carried = 0;
-            if (unit.ChiefHero is { CurHP: not 0 } chief)
+            // A defender at 0 or below has fallen in an earlier attack.
+            if (unit.ChiefHero is { CurHP: > 0 } chief)
             {
                 carried = TenMillionthsOf(chief.CurHP, info);
                 info.curHp = info.curBaseHp = carried;
