@@ -14,6 +14,7 @@ public sealed class TeamBuilderTests : IDisposable
     private const int Hero = UnitTables.HeroRow;
     private const int Second = 911;
     private const int Third = 912;
+    private const int Fourth = 913;
     private const int Monster = UnitTables.MonsterRow;
     private const int Group = 4001;
     private const int Fort = 31;
@@ -23,7 +24,7 @@ public sealed class TeamBuilderTests : IDisposable
 
     public TeamBuilderTests()
     {
-        foreach (int id in new[] { Second, Third })
+        foreach (int id in new[] { Second, Third, Fourth })
         {
             _rig.Tables.Set<Tab_HeroAttr>(id, ("HeroName", "Other"), ("Hp", "10000"), ("Atk", "100"), ("SkillId", "-1"), ("RageSkill", "-1"),
                 ("MoraleSkill0", "-1"), ("MoraleSkill1", "-1"), ("MoraleSkill2", "-1"), ("ResIndex", "710"), ("HeroScale", "1"), ("SkillQueueId", "-1"), ("Star", "10"));
@@ -49,7 +50,8 @@ public sealed class TeamBuilderTests : IDisposable
     [Fact]
     public void A_tower_run_leaves_out_its_fallen_heroes_and_floor_enemies_and_carries_hp_and_rage_on_both_sides()
     {
-        // Hero was never used; Second has 400 rage and HP left; Third fell earlier in the run.
+        // Hero was never used; Second has 400 rage and HP left; Third fell earlier in the run. On the floor only Hero stands:
+        // Second and Fourth are beaten (0, below 0) and Third has no record.
         HeroData.Instance.AddHero(new PBHero { HeroId = 2, TableHeroId = Second, Level = 1 });
         HeroData.Instance.AddHero(new PBHero { HeroId = 3, TableHeroId = Third, Level = 1 });
         TowerModel tower = TowerModel.Instance;
@@ -60,8 +62,9 @@ public sealed class TeamBuilderTests : IDisposable
         var floor = new PBTowerEnemyInfo { EnemyName = "floor", EnmeyGuild = string.Empty };
         floor.AddEnemyHero(new PBTowerHero { TableID = Hero, CurHP = 700, CurRage = 300 });
         floor.AddEnemyHero(new PBTowerHero { TableID = Second, CurHP = 0, CurRage = 0 });
+        floor.AddEnemyHero(new PBTowerHero { TableID = Fourth, CurHP = -5, CurRage = 0 });
         tower.mCurrentStageInfo = floor;
-        SCStartWarResponse reply = Reply([(Hero, 1, 0), (Second, 2, 650), (Third, 3, 0)], [(Hero, 6, 0), (Second, 7, 0), (Third, 8, 0)]);
+        SCStartWarResponse reply = Reply([(Hero, 1, 0), (Second, 2, 650), (Third, 3, 0)], [(Hero, 6, 0), (Second, 7, 0), (Third, 8, 0), (Fourth, 9, 0)]);
         TeamManager teams = TeamManager.Instance;
 
         teams.InitTowerEnemy(reply);
@@ -91,7 +94,7 @@ public sealed class TeamBuilderTests : IDisposable
         war.mUsedHeroList = [new UnionBattleModel.GuildWarHero { HeroEvoGroupID = Second % 1000, HPTenMillionTh = 5_000_000, MP = 250 },
             new UnionBattleModel.GuildWarHero { HeroEvoGroupID = Third % 1000, HPTenMillionTh = 0, MP = 0 }];
         war.TargetDefTeam = new PBGuildWarFortDefTeam { FortPos = Fort };
-        SCStartWarResponse reply = Reply([(Hero, 1, 0), (Second, 2, 5_000_000), (Third, 3, 9_000_000)], [(Second, 6, 5_000_000), (Hero, 7, 0)]);
+        SCStartWarResponse reply = Reply([(Hero, 1, 0), (Second, 2, 5_000_000), (Third, 3, 9_000_000)], [(Second, 6, 5_000_000), (Hero, 7, 0), (Fourth, 8, -3)]);
         reply.EnmBattleUnitList[0].ChiefHero!.CurMP = 120;
         TeamManager teams = TeamManager.Instance;
 
@@ -103,7 +106,7 @@ public sealed class TeamBuilderTests : IDisposable
         Assert.Equal((Second, enemyHp, enemyHp, 120, enemyAttack), (enemy.tableID, enemy.curHp, enemy.curBaseHp, enemy.curRage, enemy.heroProp.m_battleAttack));
         Assert.Equal((1, 1), (teams.EnemyTeamTargetCnt, teams.EnemyTeamCreateHeroNum));
         Assert.Equal((Serial, 3), (war.mSerialNumber, war.mOwenBattalUnitCnt));
-        Assert.Equal(2, _rig.Log.At(LogLevel.Info).Count(line => line.StartsWith("enmey Info List ：", StringComparison.Ordinal)));
+        Assert.Equal(3, _rig.Log.At(LogLevel.Info).Count(line => line.StartsWith("enmey Info List ：", StringComparison.Ordinal)));
         Assert.DoesNotContain(_rig.Log.Entries, line => line.Message.Contains(Serial.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
