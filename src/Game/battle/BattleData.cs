@@ -10,7 +10,7 @@ namespace TQ.Battle.Logic;
 
 /// <summary>The data of the battle being fought: its type, stage, serial, time limit, battlefield and stands.</summary>
 #pragma warning disable IDE1006, CA1051, CA1707, CA2211 // the game's own names
-public sealed class BattleData
+public sealed partial class BattleData
 {
     /// <summary>The acceleration of the battle camera's navigation agent.</summary>
     public const float NavMoveAccel = 90.0f;

@@ -277,38 +277,6 @@ public sealed partial class TeamManager
         yield break;
     }
 
-    /// <summary>Builds the own team from the start reply: one unit per own battle unit.</summary>
-    public void InitMyTeam(SCStartWarResponse reply)
-    {
-        ArgumentNullException.ThrowIfNull(reply);
-        m_calls.Add(nameof(InitMyTeam));
-        SeedBattleRand(BattleData.Instance.seraialNo);
-        ClearTeam(myTeamList);
-        InitMyTeamList.Clear();
-        MyTeamCreateHeroNum = 0;
-        MyTeamTargetCnt = reply.OwnBattleUnitCount;
-        foreach (PBBattleUnit unit in reply.OwnBattleUnitList)
-        {
-            var info = new HeroInfo
-            {
-                unitType = BattleUnit.BUType.BUT_HERO,
-                tableID = unit.ChiefHero?.TableId ?? 0,
-                level = unit.ChiefHero?.HeroLevel ?? 1,
-                posId = unit.PosID,
-                MyEneCheck = true,
-            };
-            InitMyTeamList.Add(info);
-            CreateHero(info, true, null);
-        }
-    }
-
-    /// <summary>Builds the prologue's plot units as the own team.</summary>
-    public void CreatePlotHero()
-    {
-        m_calls.Add(nameof(CreatePlotHero));
-        SeedBattleRand(BattleData.Instance.seraialNo);
-    }
-
     /// <summary>Preloads the enemy waves of the campaign stage (the elite row on an elite chapter): every unit of each wave up to the first negative group id is counted as a preload, ended at once since stand-ins need no assets.</summary>
     public void PreLoadPvEEnemyTeam()
     {
@@ -335,37 +303,6 @@ public sealed partial class TeamManager
             m_preLoadEndCount += size;
         }
     }
-
-    /// <summary>Builds the tower's enemy team.</summary>
-    public void InitTowerEnemy(SCStartWarResponse reply) => m_calls.Add(nameof(InitTowerEnemy));
-
-    /// <summary>Builds the guild war's enemy team.</summary>
-    public void InitUnionBattleTeam(SCStartWarResponse reply) => m_calls.Add(nameof(InitUnionBattleTeam));
-
-    /// <summary>Builds the arena opponent's team, the own team included.</summary>
-    public void InitArenaTeam(SCStartWarResponse reply)
-    {
-        m_calls.Add(nameof(InitArenaTeam));
-        SeedBattleRand(BattleData.Instance.seraialNo);
-    }
-
-    /// <summary>Builds the friend boss.</summary>
-    public void InitFriendBoss() => m_calls.Add(nameof(InitFriendBoss));
-
-    /// <summary>Builds the guild maintenance task's enemies.</summary>
-    public void InitMaintainTaskEnemyData() => m_calls.Add(nameof(InitMaintainTaskEnemyData));
-
-    /// <summary>The guild development task has no enemy set-up of its own.</summary>
-    public void InitDevelopmentTaskEnemyData() => m_calls.Add(nameof(InitDevelopmentTaskEnemyData));
-
-    /// <summary>Builds the guild boss.</summary>
-    public void InitGuildBossEnemyData() => m_calls.Add(nameof(InitGuildBossEnemyData));
-
-    /// <summary>Builds the world boss.</summary>
-    public void InitWorldBoss() => m_calls.Add(nameof(InitWorldBoss));
-
-    /// <summary>The zombies come from their spawner, not from here.</summary>
-    public void InitZombieEnemy() => m_calls.Add(nameof(InitZombieEnemy));
 
     /// <summary>
     /// Stands a combatant for <paramref name="info"/> on its round stand under the battle root, idle, in its
@@ -514,22 +451,6 @@ public sealed partial class TeamManager
         hero.Reset();
         hero.statusMng.ChangeStatus(StatusDefine.Search);
         hero.ai?.BeginBattle();
-    }
-
-    /// <summary>Replaces the enemy team by the wave <paramref name="list"/>: counts the round, keeps the list under that count and creates one unit per entry.</summary>
-    public void InitPvEEnemyTeam(List<HeroInfo>? list)
-    {
-        m_calls.Add(nameof(InitPvEEnemyTeam));
-        ClearTeam(enemyTeamList);
-        List<HeroInfo> wave = list ?? [];
-        RoundCount++;
-        InitEnemyTeam[RoundCount] = wave;
-        EnemyTeamCreateHeroNum = 0;
-        EnemyTeamTargetCnt = wave.Count;
-        foreach (HeroInfo info in wave)
-        {
-            CreateHero(info, false, null);
-        }
     }
 
     /// <summary>Drops a combatant that died or escaped from its team, answering the opponents' dead-trigger skills.</summary>

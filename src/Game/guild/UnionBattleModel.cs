@@ -19,10 +19,19 @@ public sealed class UnionBattleModel
 
     /// <summary>The heroes that have fought in guild-war attacks, with what they have left.</summary>
     public List<GuildWarHero> mUsedHeroList = [];
+
+    /// <summary>The serial number of the running guild-war battle, kept from its start reply.</summary>
+    public long mSerialNumber;
+
+    /// <summary>The own units of the running guild-war battle's start reply.</summary>
+    public int mOwenBattalUnitCnt;
 #pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The model of the process, created on first use.</summary>
     public static UnionBattleModel Instance => s_instance ??= new UnionBattleModel();
+
+    /// <summary>The defending team of the fort being attacked; null outside a guild-war attack.</summary>
+    public PBGuildWarFortDefTeam? TargetDefTeam { get; set; }
 
     /// <summary>The player's own guild-war record; null outside a guild war.</summary>
     public GuildWarMember? SelfWarMember { get; set; }

@@ -9,6 +9,12 @@ public sealed class UnionBossData
     /// <summary>The player id of the member who opened the room being fought; null when the player is in no room.</summary>
     public long? CurrentBossRoomOwnerID { get; set; }
 
+    /// <summary>The boss room being fought, or null.</summary>
+    public TQ.Core.Network.PBGuildBossRoom? CurrentBossRoom { get; set; }
+
+    /// <summary>The index of the room's boss being fought, into the guild boss row's bosses.</summary>
+    public int CurrentBossIndex { get; set; }
+
     /// <summary>The heroes already used against the current room's owner.</summary>
     public List<long> UsedHeroList { get; } = [];
 

@@ -16,6 +16,12 @@ public sealed class TowerModel
 
     /// <summary>The floor being shown; its record comes with the tower.</summary>
     public object? mCurrentStageInfo;
+
+    /// <summary>The serial number of the running tower battle, kept from its start reply.</summary>
+    public long mSerialNumber;
+
+    /// <summary>The own units of the running tower battle's start reply.</summary>
+    public int mOwenBattalUnitCnt;
 #pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The model of the process, created on first use.</summary>
@@ -51,6 +57,25 @@ public sealed class TowerModel
             if (HeroData.Instance.GetPBHeroById(id) is { } hero && hero.TableHeroId % 1000 == tabId % 1000)
             {
                 return GetAvailiablePbTowerHeroByTab(tabId);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The current floor's enemy record with exactly the table id <paramref name="tabId"/>, or null when the floor has none.</summary>
+    public PBTowerHero? GetTowerEnemyByTabID(int tabId)
+    {
+        if (mCurrentStageInfo is not PBTowerEnemyInfo floor)
+        {
+            return null;
+        }
+
+        foreach (PBTowerHero enemy in floor.EnemyHeroList)
+        {
+            if (enemy is not null && enemy.TableID == tabId)
+            {
+                return enemy;
             }
         }
 

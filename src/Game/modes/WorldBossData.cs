@@ -11,6 +11,9 @@ public sealed class WorldBossData
     /// <summary>The current world boss row, or null while none is chosen.</summary>
     public Tab_WorldBossBase? CurrentWorldBossBase { get; set; }
 
+    /// <summary>The monster row of the current world boss, or null while none is chosen.</summary>
+    public Tab_Monster? CurrentWolrdBossMonster { get; set; }
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

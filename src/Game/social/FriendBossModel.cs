@@ -1,4 +1,5 @@
 using TQ;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>The friend boss feature's model: the bosses and the reward counts left.</summary>
@@ -11,6 +12,12 @@ public sealed class FriendBossModel
 
     private int m_normalLeft;
     private int m_hardLeft;
+
+    /// <summary>The monster row of the friend boss chosen to fight, or null.</summary>
+    public Tab_Monster? CurSelecTabMonster { get; set; }
+
+    /// <summary>The record of the friend boss chosen to fight, or null.</summary>
+    public PBFriendBoss? CurSelectFriendBoss { get; set; }
 
     /// <summary>The friend bosses, as the server last sent them.</summary>
     public List<PBFriendBoss> FriendBossList { get; } = [];

@@ -279,5 +279,7 @@ internal static class GameState
 
         // skillmgr: the tower's count of rage releases.
         TowerProxy.Forget();
+        // teams: the guild maintenance mission chosen to fight.
+        MaintainMissionModel.Forget();
     }
 }

@@ -184,10 +184,7 @@ public abstract class IAI
     }
 
     /// <summary>Whether a skill is released where the combatant stands, without the target in range first.</summary>
-    public static bool IsSelfCentred(Skill? skill) => skill?.m_tabSkill is { } row && IsSelfCentredTarget(row.TargetType);
-
-    /// <summary>Whether skills of target type <paramref name="targetType"/> act around their caster.</summary>
-    public static bool IsSelfCentredTarget(int targetType) => targetType is 3 or 4 or 5 or 6 or 7 or 9 or 11 or 13 or 14 or 19 or 99;
+    public static bool IsSelfCentred(Skill? skill) => skill?.m_tabSkill is { } row && Skill.IsSelfCentred(row.TargetType);
 
     /// <summary>Whether the skill manager may release a skill of <paramref name="type"/> now.</summary>
     protected virtual bool IsSkillReady(SkillType type) => m_heroController.skillMng.ReleaseEnable(type);
