@@ -18,7 +18,7 @@ namespace Game.Tests.Battle.Skills.Controller;
 public sealed class SkillScriptContentTests : IDisposable
 {
     // The clips the scripts are timed against, with the least length the clip bundles give them.
-    private static readonly Dictionary<string, float> ClipLengths = new(StringComparer.Ordinal)
+    internal static readonly Dictionary<string, float> ClipLengths = new(StringComparer.Ordinal)
     {
         ["attack_melee"] = 0.8f, ["attack_bow"] = 0.8f, ["attack_magic"] = 0.8f,
         ["morale_slash"] = 1.2f, ["morale_guard"] = 1.2f, ["morale_shout"] = 1.2f,
@@ -26,7 +26,7 @@ public sealed class SkillScriptContentTests : IDisposable
         ["rage_melee"] = 2f, ["rage_bow"] = 2.2f, ["rage_magic"] = 2.5f,
     };
 
-    private static readonly string BundlePath = Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data");
+    internal static readonly string BundlePath = Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data");
 
     private readonly GameRig _rig = new(1280, 720, RigResources.Built);
     private readonly DataTable _tables = new(TableBundleSource.FromFile(BundlePath));
