@@ -1,7 +1,7 @@
 namespace TQ.Battle.Logic;
 
 /// <summary>The prologue battle's state.</summary>
-public sealed class PlotStateManager
+public sealed partial class PlotStateManager
 {
     private static PlotStateManager? s_instance;
 

@@ -125,7 +125,7 @@ public sealed partial class SkillController
         }
 
         int buffId = m_realBuffIdx;
-        RecordForMultipleAttack(nameof(AddBuffForTarget), param, buffId);
+        AddMultipleAttackData(MultipleAttackType.AddBuffForTarget, param, buffId);
         SetTargetList();
         List<string>? names = ParseNameList(param);
         foreach (HeroController target in mTargetList.ToArray())
@@ -449,7 +449,7 @@ public sealed partial class SkillController
         }
 
         SetTargetList();
-        RecordForMultipleAttack(nameof(PlayHitEffect), param, 0);
+        AddMultipleAttackData(MultipleAttackType.PlayHitEffect, param, 0);
         EffectGroup? group = caster.effectMng.GetEffect(param);
         Vector3 centre = TargetsCenter();
         if (group is not null && group && group.IsUseNewParam)
@@ -473,6 +473,22 @@ public sealed partial class SkillController
 
     /// <summary>Stops the weapon trail <paramref name="param"/>.</summary>
     public void StopWeaponTrailEffect(string param) => heroController?.effectMng.Stop(param);
+
+    /// <summary>
+    /// Starts a lightning chain, an advancing target event: the first name is the lightning, further names the buff
+    /// effects each bolt hands on; the chain runs through the skill's targets of the release target, also when its
+    /// slot names no buff.
+    /// </summary>
+    public void PlayLightning(string param)
+    {
+        if (m_skill is null || ParseNameList(param) is not { } names)
+        {
+            return;
+        }
+
+        NextTargetBuff(out int buffId);
+        StartLightning(names[0], names.GetRange(1, names.Count - 1), m_skill.GetTargets(m_releaseTarget), m_targetBuffIdx, buffId);
+    }
 
     /// <summary>Nothing: the combatant's death needs nothing of the cast here.</summary>
     public void OnHeroDead()
@@ -611,11 +627,8 @@ public sealed partial class SkillController
 
     // ---- Slots ----
 
-    /// <summary>
-    /// Advancing target event for the chain and round operations: moves the target counter on and resolves its slot;
-    /// <paramref name="buffId"/> is the slot's buff, −1 when it names none.
-    /// </summary>
-    internal bool NextTargetBuff(out int buffId)
+    // An advancing target event: the target counter moves on and its slot is resolved (−1 when it names no buff).
+    private bool NextTargetBuff(out int buffId)
     {
         m_targetBuffIdx++;
         bool named = ResolveTargetBuff();
@@ -778,31 +791,4 @@ public sealed partial class SkillController
     private static float KeyFloat(Dictionary<string, string> keys, string key, float fallback) =>
         !keys.TryGetValue(key, out string? text) ? fallback
         : float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) ? value : 0f;
-
-    // ---- The processes of the chain, round, charge and slow-motion files ----
-
-    // Slows everybody but the rage-skill casters: "speed;seconds".
-    partial void SetAllButXPActionSpeed(string param);
-
-    // Starts a lightning chain: the lightning's name, then buff effect names (an advancing target event, NextTargetBuff).
-    partial void PlayLightning(string param);
-
-    // The charge's start with its speed, and its end.
-    partial void StartForward(float speed);
-
-    partial void EndForward();
-
-    // Recording and replaying attack rounds.
-    partial void BeginMultipleAttacks(string param);
-
-    partial void EndMultipleAttacks(string param);
-
-    partial void OneRoundBegin();
-
-    partial void OneRoundEnd();
-
-    partial void AllRoundEnd();
-
-    // Records a hit effect or a target buff while a round is recorded.
-    partial void RecordForMultipleAttack(string funName, string param, int buffId);
 }

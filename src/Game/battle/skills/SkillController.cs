@@ -16,12 +16,6 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     /// <summary>The strike of a clip made without a script (stand-in and harness figures): lands the plain attack of a cast without a skill.</summary>
     public const string StrikeEvent = "Strike";
 
-    /// <summary>The skill category of a charge whose run buffs the opponents it passes.</summary>
-    public const int ChargeCategory = 11;
-
-    /// <summary>The skill category of a charge without buffs.</summary>
-    public const int ChargeNoBuffCategory = 17;
-
     /// <summary>The skill row's target type for every opponent.</summary>
     public const int AllEnemyTargetType = 2;
 
@@ -188,7 +182,7 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
 
         anim.Play(m_animName);
         state.Speed = heroController!.GetSkillSpeed();
-        MakeCharge();
+        CreateSkillAction(m_skill);
     }
 
     /// <summary>Whether the cast has ended: its release step is above 3, or its clip no longer plays.</summary>
@@ -222,8 +216,12 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         {
             EndPlainStrike(hero);
         }
+        else if (hero is not null)
+        {
+            PlotStateManager.Instance.HeroReleaseSkill(hero.GetTableId(), m_skill.GetSkillType());
+        }
 
-        ClearCharge();
+        ClearSkillAction();
         if (hero is not null && m_skill is { } skill && skill.m_ForceRelease && hero.InRebornState() && hero.mRebornStep <= RebornStep.ReleaseDeadSkill)
         {
             Logger.LogError("复活尚未完成,强制处理");
@@ -391,9 +389,6 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         mTargetList.Clear();
     }
 
-    /// <summary>Switches the rage-skill camera look on or off.</summary>
-    public void SetXPCameraEffect(bool on) => SetXPCameraLook(on);
-
     /// <summary>Gives every combatant of both teams action speed 1 again.</summary>
     public void ResumeAllHeroActionSpeed() => TeamManager.Instance.SetTeamActionSpeed(1f);
 
@@ -409,16 +404,7 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         map.On(StrikeEvent, Strike);
     }
 
-    // The camera look of the rage slow motion belongs with it; without it the call changes nothing.
-    partial void SetXPCameraLook(bool on);
-
-    // The charge of a charge skill, made when its clip starts; cleared when the cast ends.
-    partial void MakeCharge();
-
-    partial void ClearCharge();
-
-    // The recorded attack rounds end with the cast.
-    partial void ClearMultipleData();
+    private HeroController? Hero => heroController;
 
     // A cast without a skill (its combatant's skills are not built) still plays its clip and lands the plain
     // attack once, at its strike event or at its end, so fights of figures without skills go on.

@@ -62,6 +62,28 @@ public sealed class CastTimelineTests
         Assert.Equal(expected.OrderBy(p => p.Key), firstSeen.OrderBy(p => p.Key));
     }
 
+    public static TheoryData<string, string> Advancing() => new()
+    {
+        { "AddBuffForSelf AddBuffForSelf AddBuffForSelf AddBuffForSelf AddBuffForSelf AddBuffForSelf", "self 7110,7111,7112,7113,7114 | target -" },
+        { "AddBuffForTarget PlayLightning AddBuffForTarget", "self - | target 7100,7102" },
+        { "DoSpecialBuffForTartet DoSpecialBuffForTartet", "self 7110,7111 | target 7100,7101" },
+        { "AddBuffForTarget AddBuffForTarget AddBuffForTarget AddBuffForTarget AddBuffForTarget AddBuffForTarget", "self - | target 7100,7101,7102,7103,7104" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Advancing))]
+    public void Each_advancing_event_uses_the_next_slot_of_its_side_and_a_sixth_names_none(string events, string expected)
+    {
+        using var rig = new CastRig();
+        string[] names = events.Split(' ');
+        string script = CastRig.Script("morale_slash", [.. names.Select((n, i) => (n, 0.1f * (i + 1), n == "PlayLightning" ? "eff_lightning_chain" : string.Empty))]);
+        rig.Cast(SkillType.MoraleSkill_1, script, 1f);
+
+        rig.Step(40);
+
+        Assert.Equal(expected, "self " + Ids(rig.Caster) + " | target " + Ids(rig.Target));
+    }
+
     public static TheoryData<string, bool, string> Starts() => new()
     {
         { "ready", true, "playing step=3" },
@@ -157,6 +179,12 @@ public sealed class CastTimelineTests
 
         string error = Assert.Single(log.At(LogLevel.Error));
         Assert.StartsWith("The skill area trigger with id '0' doesn't exist!", error, StringComparison.Ordinal);
+    }
+
+    private static string Ids(HeroController hero)
+    {
+        List<int> ids = CastRig.Queued(hero);
+        return ids.Count == 0 ? "-" : string.Join(",", ids.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     [Fact]
