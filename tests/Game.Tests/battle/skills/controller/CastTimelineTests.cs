@@ -76,7 +76,7 @@ public sealed class CastTimelineTests
     {
         using var rig = new CastRig();
         string[] names = events.Split(' ');
-        string script = CastRig.Script("morale_slash", [.. names.Select((n, i) => (n, 0.1f * (i + 1), n == "PlayLightning" ? "eff_lightning_chain" : string.Empty))]);
+        string script = CastRig.Script("morale_slash", [.. names.Select((n, i) => (n, 0.1f * (i + 1), n == "PlayLightning" ? "lightning_chain" : string.Empty))]);
         rig.Cast(SkillType.MoraleSkill_1, script, 1f);
 
         rig.Step(40);

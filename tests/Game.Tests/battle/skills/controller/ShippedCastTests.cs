@@ -83,7 +83,7 @@ public sealed class ShippedCastTests
     public void A_shipped_skill_cast_from_its_script_fires_its_events_and_gives_its_buffs(int skillId, string expected)
     {
         using var rig = new CastRig();
-        foreach (string bullet in new[] { "eff_bullet_arrow", "eff_bullet_fireball", "eff_bullet_pierce" })
+        foreach (string bullet in new[] { "bullet_arrow", "bullet_fireball", "bullet_pierce" })
         {
             rig.Fx.ParkBullet(bullet);
         }
