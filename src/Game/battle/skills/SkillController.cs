@@ -1,84 +1,191 @@
 using Engine.Graphics3D;
 using Engine.Scene;
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
 
 namespace TQ.Battle.Hero;
 
 /// <summary>
-/// A combatant's cast: plays the skill's clip and lands the attack on the release target at the clip's
-/// strike event (or at the clip's end when it has none), with the caster's attack against the target.
+/// Runs one cast at a time for one combatant: holds the skill being cast, its clip, its release target and the
+/// release step that tells the skill, the status handlers and the AI how far the cast has come; plays the clip,
+/// whose events call the event operations; releases skills without animation, sends the bullets of dead-trigger
+/// skills and ends the cast.
 /// </summary>
 public sealed partial class SkillController : Component, IAnimationEventHandler
 {
-    /// <summary>The animation event at which the attack lands.</summary>
+    /// <summary>The strike of a clip made without a script (stand-in and harness figures): lands the plain attack of a cast without a skill.</summary>
     public const string StrikeEvent = "Strike";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
-    /// <summary>The release step: 0 prepared, 1 to 3 running, above 3 ended.</summary>
-    public int m_releaseStep;
-#pragma warning restore IDE1006, CA1051
+    /// <summary>The skill row's target type for every opponent.</summary>
+    public const int AllEnemyTargetType = 2;
 
+    /// <summary>The skill row's target type for every ally.</summary>
+    public const int AllSelfTargetType = 3;
+
+    /// <summary>The skill row's trigger of a skill that answers a death on the other side.</summary>
+    public const int DeadTrigger = 6;
+
+#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
+    /// <summary>The release step: 1 skill chosen, 3 ready, above 3 ended.</summary>
+    public int m_releaseStep;
+
+    /// <summary>The item skill, set by <see cref="SetItemSkill"/>.</summary>
+    public Skill? item_skill;
+
+    /// <summary>The action speed last reported by the status handlers.</summary>
+    public float m_skillspeed = 1f;
+
+    /// <summary>Set by the halt event, consumed by the next target-buff event that applies a buff.</summary>
+    public bool haltAction;
+
+    /// <summary>The self-buff slot the last self event used (−1 before the first).</summary>
+    public int m_selfBuffIdx = -1;
+
+    /// <summary>The target-buff slot the last target event used (−1 before the first).</summary>
+    public int m_targetBuffIdx = -1;
+
+    /// <summary>The buff id last resolved from a slot.</summary>
+    public int m_realBuffIdx = -1;
+
+    /// <summary>The buff id last resolved from the item skill's slot.</summary>
+    public int m_realItemBuffIdx = -1;
+
+    /// <summary>Whether the last resolution was for a self buff.</summary>
+    public bool m_bSelfBuff = true;
+
+    /// <summary>The cast's current targets.</summary>
+    public List<HeroController> mTargetList = [];
+
+    /// <summary>The cast's main target: the first of a locked cast, or the last that received a buff.</summary>
+    public HeroController? mTargetHero;
+
+    /// <summary>Whether the cast picks its targets once.</summary>
+    public bool mLockTarget;
+
+    /// <summary>Whether a locked cast's targets have been picked.</summary>
+    public bool mHasSetTargetList;
+
+    /// <summary>Whether a hit effect was played in this cast.</summary>
+    public bool mHasDoHitEffect;
+
+    /// <summary>The single bullet made by the bullet event.</summary>
+    public BulletController? m_bulletController;
+
+    /// <summary>Whether the single bullet was fired.</summary>
+    public bool m_bBulletBeFired;
+
+    /// <summary>The bullets of a bullet group.</summary>
+    public List<BulletController>? mBulletList;
+
+    /// <summary>A bullet group's target points.</summary>
+    public System.Numerics.Vector3[]? mBulletTargetPos;
+
+    /// <summary>A bullet group's targets.</summary>
+    public List<HeroController>? mBulletTarget;
+#pragma warning restore IDE1006, CA1051, CA1002
+
+    private HeroController? m_hero;
     private Skill? m_skill;
     private string m_animName = string.Empty;
-    private HeroController? m_target;
+    private HeroController? m_releaseTarget;
     private bool m_struck;
-    private float m_speed = 1f;
 
     /// <summary>Times the cast's data were let go.</summary>
     public int ClearCount { get; private set; }
 
-    /// <summary>Adds the self buffs of <paramref name="skill"/> to its owner directly (the effect name is not used yet).</summary>
-    public void ActiveAddBuffForSelf(Skill? skill, string effectName)
+    /// <summary>The combatant, found on the same scene object on first use.</summary>
+#pragma warning disable IDE1006 // the game's own name
+    public HeroController? heroController => m_hero ??= SceneObject.GetComponent<HeroController>();
+#pragma warning restore IDE1006
+
+    /// <summary>The release step.</summary>
+    public int ReleaseStep => m_releaseStep;
+
+    /// <summary>The clip of the cast.</summary>
+    public string AnimName => m_animName;
+
+    /// <summary>The action speed last reported.</summary>
+    public float Speed => m_skillspeed;
+
+    /// <summary>The skill being cast, or null between casts.</summary>
+    public Skill? CurrentSkill => m_skill;
+
+    /// <summary>The target chosen when the cast was released.</summary>
+    public HeroController? ReleaseTarget => m_releaseTarget;
+
+    /// <summary>The cast's current targets.</summary>
+    public List<HeroController> MTargetList => mTargetList;
+
+    /// <summary>Starts a cast of <paramref name="skill"/> with the clip <paramref name="animName"/>; the release target is kept.</summary>
+    public void SetSkill(Skill? skill, string animName)
     {
-        if (skill?.m_tabSkill is not { } row || skill.m_heroController is not { } owner)
+        m_releaseStep = 1;
+        if (skill is null)
         {
+            Logger.LogError("m_skill = null");
+        }
+
+        m_skill = skill;
+        m_animName = animName ?? string.Empty;
+        m_struck = false;
+        if (m_bulletController is { } bullet && !m_bBulletBeFired && bullet)
+        {
+            Destroy(bullet.SceneObject);
+            m_bulletController = null;
+        }
+
+        m_selfBuffIdx = -1;
+        m_targetBuffIdx = -1;
+        mTargetList = [];
+        mTargetHero = null;
+        mHasSetTargetList = false;
+        Tab_Skill? row = skill?.m_tabSkill;
+        mLockTarget = row is null || !(row.TargetCount > 1 || row.TargetType is AllEnemyTargetType or AllSelfTargetType);
+    }
+
+    /// <summary>Stores the target the cast is aimed at; the cast is then ready (the release step grows by 2).</summary>
+    public void SetReleaseTarget(HeroController? target)
+    {
+        m_releaseTarget = target;
+        m_releaseStep += 2;
+    }
+
+    /// <summary>The item skill whose self buff the item event gives.</summary>
+    public void SetItemSkill(Skill? skill) => item_skill = skill;
+
+    /// <summary>The kind of the skill being cast (a skill must be set).</summary>
+    public SkillType GetSkillType() => m_skill?.GetSkillType() ?? SkillType.None;
+
+    /// <summary>Plays the cast's clip at the combatant's skill speed; a cast without a skill, with a wrong step or without its clip ends at once.</summary>
+    public void Action()
+    {
+        if (m_skill is null)
+        {
+            PlayPlainStrike();
             return;
         }
 
-        for (int i = 0; i < 5; i++)
+        if (m_releaseStep != 3 && m_releaseTarget is not null)
         {
-            int id = row.GetSelfBuffbyIndex(i);
-            if (id > 0)
-            {
-                owner.buffMng.AddBuff(id, owner, skill, null, -1, null, null, null);
-            }
+            EndSkill();
+            Logger.LogWarning("Release step is error: " + m_releaseStep.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
         }
-    }
 
-    /// <summary>Lets go of the cast's data.</summary>
-    public void ClearData() => ClearCount++;
-
-    /// <summary>The clip of the prepared cast.</summary>
-    public string AnimName => m_animName;
-
-    /// <summary>The speed the cast runs at.</summary>
-    public float Speed => m_speed;
-
-    /// <summary>Prepares a cast of <paramref name="skill"/> with the clip <paramref name="animName"/>.</summary>
-    public void SetSkill(Skill? skill, string animName)
-    {
-        m_skill = skill;
-        m_animName = animName ?? string.Empty;
-        m_releaseStep = 0;
-        m_struck = false;
-    }
-
-    /// <summary>The combatant the cast is aimed at.</summary>
-    public void SetReleaseTarget(HeroController? target) => m_target = target;
-
-    /// <summary>Starts the prepared cast: plays its clip from the start.</summary>
-    public void Action()
-    {
-        m_releaseStep = 1;
-        m_struck = false;
-        if (Hero?.anim is { } anim && anim[m_animName] is not null)
+        Animation? anim = heroController?.anim;
+        anim?.Stop();
+        if (anim?[m_animName] is not { } state)
         {
-            anim.Stop(m_animName);
-            anim.Play(m_animName);
+            EndSkill();
+            return;
         }
+
+        anim.Play(m_animName);
+        state.Speed = heroController!.GetSkillSpeed();
+        CreateSkillAction(m_skill);
     }
 
-    /// <summary>Whether the cast has ended: its release step is beyond 3 or its clip no longer plays.</summary>
+    /// <summary>Whether the cast has ended: its release step is above 3, or its clip no longer plays.</summary>
     public bool IsEnd()
     {
         if (m_releaseStep > 3)
@@ -86,58 +193,200 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
             return true;
         }
 
-        if (Hero?.anim is { } anim && anim.IsPlaying(m_animName))
+        if (heroController?.anim is { } anim && anim.IsPlaying(m_animName))
         {
             return false;
         }
 
-        // A clip without a strike event lands the attack as it ends.
-        Strike();
-        m_releaseStep = 4;
+        if (m_skill is null)
+        {
+            // A clip without a strike event lands the plain attack as it ends.
+            Strike();
+            m_releaseStep = 4;
+        }
+
         return true;
     }
 
-    /// <summary>Ends the cast at once.</summary>
+    /// <summary>Ends the cast: clears the charge, the stopped hit effect, the rounds, the slots and the skill; the release step grows by 1.</summary>
     public void EndSkill()
     {
-        m_releaseStep = 4;
-        if (Hero?.anim is { } anim && anim.IsPlaying(m_animName))
+        HeroController? hero = heroController;
+        if (m_skill is null)
         {
-            anim.Stop(m_animName);
+            EndPlainStrike(hero);
         }
+        else if (hero is not null)
+        {
+            PlotStateManager.Instance.HeroReleaseSkill(hero.GetTableId(), m_skill.GetSkillType());
+        }
+
+        ClearSkillAction();
+        if (hero is not null && m_skill is { } skill && skill.m_ForceRelease && hero.InRebornState() && hero.mRebornStep <= RebornStep.ReleaseDeadSkill)
+        {
+            Logger.LogError("复活尚未完成,强制处理");
+            hero.HandleRebornFailAction(skill);
+        }
+
+        ClearMultipleData();
+        m_selfBuffIdx = -1;
+        m_targetBuffIdx = -1;
+        m_realBuffIdx = -1;
+        m_bSelfBuff = true;
+        if (hero is not null && hero.IsDead)
+        {
+            hero.effectMng.StopAll();
+        }
+
+        m_skillspeed = 0f;
+        m_skill = null;
+        m_releaseTarget = null;
+        m_bBulletBeFired = false;
+        mHasSetTargetList = false;
+        m_releaseStep++;
     }
 
-    /// <summary>The scale event: "factor;seconds" scales the caster to the factor over the time.</summary>
-    public void SetHeroScale(string param)
+    /// <summary>Brings the cast's targets up to date: anew at every call, or once for a locked cast.</summary>
+    public void SetTargetList()
     {
-        string[] parts = (param ?? string.Empty).Split(';');
-        if (parts.Length != 2
-            || !float.TryParse(parts[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float scale)
-            || !float.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float time))
+        if (!mLockTarget)
         {
-            Logger.LogError("Param num is wrong!");
+            mTargetList = m_skill?.GetTargets(m_releaseTarget) ?? [];
             return;
         }
 
-        Hero?.SetScaleParam(time, scale);
+        if (mHasSetTargetList)
+        {
+            return;
+        }
+
+        if (m_skill is null)
+        {
+            Logger.LogError("m_skill is null!!");
+            return;
+        }
+
+        mTargetList = m_skill.GetTargets(m_releaseTarget);
+        if (mTargetList.Count > 0)
+        {
+            mHasSetTargetList = true;
+            mTargetHero = mTargetList[0];
+        }
     }
 
-    /// <summary>Runs the cast at <paramref name="speed"/>.</summary>
-    public void AdjustSpeed(float speed) => m_speed = speed;
+    /// <summary>Releases a skill without animation at once: its self slot 0 and target slot 0 apply, and its name shows.</summary>
+    public void ReleaseNonAnimationSkill(Skill skill)
+    {
+        ArgumentNullException.ThrowIfNull(skill);
+        AddBuffForSelf(string.Empty);
+        AddBuffForTarget(string.Empty);
+        if (heroController is { IsMyTeam: true } hero && skill.GetSkillType() is not SkillType.NormalSkill and not SkillType.RageSkill
+            && skill.m_tabSkill is { AppearTime: 1 } && BattleModle.Instance.mView is { } view)
+        {
+            view.ShowHeroSkillName(hero, skill);
+        }
+    }
 
-    /// <summary>Applies the skill speed to the running clip again.</summary>
+    /// <summary>Registers the bullets of a dead-trigger skill (trigger 6) from its script with the team manager.</summary>
+    public void InitDeadTriggerSkill(Skill skill)
+    {
+        ArgumentNullException.ThrowIfNull(skill);
+        if (skill.m_tabSkill is not { } row || row.Trigger != DeadTrigger || heroController is not { } hero)
+        {
+            return;
+        }
+
+        if (SkillScriptReader.Load(row.AnimationConfig) is not { } script)
+        {
+            return;
+        }
+
+        var info = new DeadTriggerSkillInfo(hero, skill);
+        m_skill = skill;
+        foreach (SkillScriptEntry entry in script.Entries)
+        {
+            info.bulletName = entry.BulletName;
+            m_selfBuffIdx = 0;
+            info.buffIdx = GetSelfBuff();
+            info.buffNames = ParseNameList(entry.BuffNames) ?? [];
+        }
+
+        TeamManager.Instance.AddDeadSkillInfo(hero, info);
+        m_skill = null;
+    }
+
+    /// <summary>
+    /// Sends the opponents' dead-trigger bullets from <paramref name="deadHero"/> to their owners. A record whose
+    /// owner is gone is passed over: the owners after it still answer.
+    /// </summary>
+    public void ReleaseDeadTriggerSkill(HeroController? deadHero)
+    {
+        if (deadHero is null || !deadHero || deadHero.summonSkillInfo.bornByCopy || deadHero.summonSkillInfo.bornBySummon)
+        {
+            return;
+        }
+
+        foreach (DeadTriggerSkillInfo? info in TeamManager.Instance.GetDeadTriggerSkill(deadHero.IsEnemy))
+        {
+            if (info is null || info.mCasetHero is not { } owner || !owner || owner.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (BulletController.AddBullet(info.bulletName, deadHero, owner, 0) is not { } bullet)
+            {
+                Logger.LogError("ReleaseDeadTriggerSkill Failed,bullet not exit:" + info.bulletName);
+                continue;
+            }
+
+            bullet.Fire(deadHero, owner, info.mSkill, info.buffIdx, info.buffNames, (int)SeachType.Curve, false, null);
+        }
+    }
+
+    /// <summary>Answers the removal of this combatant with the opponents' dead-trigger skills.</summary>
+    public void ReleaseDeadTriggerSkill() => ReleaseDeadTriggerSkill(heroController);
+
+    /// <summary>The buff id of the current skill's self slot 0, or −1.</summary>
+    public int GetSelfBuff() => m_skill?.m_tabSkill is { } row ? SlotBuff(row, true, 0) : -1;
+
+    /// <summary>Records the action speed reported by the skill statuses.</summary>
+    public void AdjustSpeed(float speed) => m_skillspeed = speed;
+
+    /// <summary>Puts the combatant's skill speed on the running clip and on its effects.</summary>
     public void AdjustSkillSpeed()
     {
+        if (heroController is not { } hero)
+        {
+            return;
+        }
+
+        float speed = hero.GetSkillSpeed();
+        if (hero.anim?[m_animName] is { } state)
+        {
+            state.Speed = speed;
+        }
+
+        hero.effectMng.AdjustSkillSpeed(speed);
     }
 
-    /// <summary>Releases the opponents' skills that answer the removal of this combatant; none are registered yet.</summary>
-    public void ReleaseDeadTriggerSkill()
+    /// <summary>Deactivates the single bullet, then lets go of the targets (the battle ended, failed or was left).</summary>
+    public void Clear()
     {
+        if (m_bulletController is { } bullet && bullet)
+        {
+            bullet.DeactiveBullet();
+        }
+
+        m_bBulletBeFired = false;
+        ClearData();
     }
 
-    /// <summary>Switches the rage-skill camera look on or off.</summary>
-    public void SetXPCameraEffect(bool on)
+    /// <summary>Forgets the main target and empties the target list.</summary>
+    public void ClearData()
     {
+        ClearCount++;
+        mTargetHero = null;
+        mTargetList.Clear();
     }
 
     /// <summary>Gives every combatant of both teams action speed 1 again.</summary>
@@ -147,25 +396,53 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     public void MapAnimationEvents(AnimationEventMap map)
     {
         ArgumentNullException.ThrowIfNull(map);
+        foreach ((string name, Action<SkillController, AnimationEvent> call) in s_operations)
+        {
+            map.On(name, e => call(this, e));
+        }
+
         map.On(StrikeEvent, Strike);
     }
 
-    private HeroController? Hero => SceneObject.GetComponent<HeroController>();
+    private HeroController? Hero => heroController;
 
-    // The attack lands once per cast, on a target still standing.
+    // A cast without a skill (its combatant's skills are not built) still plays its clip and lands the plain
+    // attack once, at its strike event or at its end, so fights of figures without skills go on.
+    private void PlayPlainStrike()
+    {
+        m_releaseStep = 1;
+        m_struck = false;
+        if (heroController?.anim is { } anim && anim[m_animName] is not null)
+        {
+            anim.Stop(m_animName);
+            anim.Play(m_animName);
+        }
+    }
+
+    private void EndPlainStrike(HeroController? hero)
+    {
+        if (hero?.anim is { } anim && anim.IsPlaying(m_animName))
+        {
+            anim.Stop(m_animName);
+        }
+
+        m_releaseStep = 3;
+    }
+
     private void Strike()
     {
-        if (m_struck || m_releaseStep < 1 || m_releaseStep > 3 || Hero is not { } caster)
+        if (m_skill is not null || m_struck || m_releaseStep < 1 || m_releaseStep > 3 || heroController is not { } caster)
         {
             return;
         }
 
         m_struck = true;
-        if (m_target is null || m_target.IsDestroyed || m_target.m_bDead || m_target.GetCurrentHp() < 1)
+        HeroController? target = m_releaseTarget;
+        if (target is null || target.IsDestroyed || target.m_bDead || target.GetCurrentHp() < 1)
         {
             return;
         }
 
-        m_target.AttackHit(Math.Max(caster.GetAttack() - m_target.GetDefence(), 1), caster, m_skill, true, out _, true, true);
+        target.AttackHit(Math.Max(caster.GetAttack() - target.GetDefence(), 1), caster, null, true, out _, true, true);
     }
 }
