@@ -451,10 +451,14 @@ public sealed partial class SkillController
         SetTargetList();
         AddMultipleAttackData(MultipleAttackType.PlayHitEffect, param, 0);
         EffectGroup? group = caster.effectMng.GetEffect(param);
-        Vector3 centre = TargetsCenter();
-        if (group is not null && group && group.IsUseNewParam)
+        Vector3 centre = m_skill.GetTargetsCenter(m_releaseTarget, mTargetList);
+        if (group is not null && group)
         {
-            group.UpdatePosData(caster, null, false);
+            m_skill.AddEffectGroup(group);
+            if (group.IsUseNewParam)
+            {
+                group.UpdatePosData(caster, null, false);
+            }
         }
 
         mHasDoHitEffect = true;
@@ -717,17 +721,6 @@ public sealed partial class SkillController
     private HeroController? LivingCaster() => heroController is { } caster && caster && !caster.IsDead ? caster : null;
 
     private HeroController? BulletReceiver() => mTargetHero ?? m_releaseTarget;
-
-    private Vector3 TargetsCenter()
-    {
-        List<HeroController> living = mTargetList.FindAll(t => t is not null && t);
-        if (living.Count > 0)
-        {
-            return TeamManager.GetTargetsCenter(living);
-        }
-
-        return m_releaseTarget is { } target && target ? target.UnitRootTrans.Position : Vector3.Zero;
-    }
 
     private static Vector3 ForwardAxis(HeroController caster)
     {

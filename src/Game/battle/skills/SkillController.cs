@@ -221,6 +221,11 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
             PlotStateManager.Instance.HeroReleaseSkill(hero.GetTableId(), m_skill.GetSkillType());
         }
 
+        if (mHasDoHitEffect && m_skill is { m_HasStopHitEffect: true } stopping)
+        {
+            StopHitEffect(stopping.m_StopHitEffectParam);
+        }
+
         ClearSkillAction();
         if (hero is not null && m_skill is { } skill && skill.m_ForceRelease && hero.InRebornState() && hero.mRebornStep <= RebornStep.ReleaseDeadSkill)
         {
@@ -239,6 +244,7 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         }
 
         m_skillspeed = 0f;
+        m_skill?.ClearData();
         m_skill = null;
         m_releaseTarget = null;
         m_bBulletBeFired = false;
