@@ -8,7 +8,7 @@ namespace TQ.Battle.Hero;
 /// A combatant's cast: plays the skill's clip and lands the attack on the release target at the clip's
 /// strike event (or at the clip's end when it has none), with the caster's attack against the target.
 /// </summary>
-public sealed class SkillController : Component, IAnimationEventHandler
+public sealed partial class SkillController : Component, IAnimationEventHandler
 {
     /// <summary>The animation event at which the attack lands.</summary>
     public const string StrikeEvent = "Strike";
@@ -132,11 +132,6 @@ public sealed class SkillController : Component, IAnimationEventHandler
 
     /// <summary>Releases the opponents' skills that answer the removal of this combatant; none are registered yet.</summary>
     public void ReleaseDeadTriggerSkill()
-    {
-    }
-
-    /// <summary>Switches the rage-skill camera look on or off.</summary>
-    public void SetXPCameraEffect(bool on)
     {
     }
 
