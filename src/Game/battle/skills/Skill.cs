@@ -4,7 +4,7 @@ using TQ.Core.Configs;
 namespace TQ.Battle.Hero;
 
 /// <summary>One skill of a combatant: its row, level and the growth its kills gave its buffs.</summary>
-public class Skill
+public partial class Skill
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The owner.</summary>
