@@ -117,6 +117,10 @@ public sealed partial class SkillController
     // whichever of the bolt and this controller steps first.
     private long _lightningReachStep = -1;
 
+    // Offsets are counted in whole fixed steps, so a replay lands on the step of its recording whatever the
+    // rounding of the clock's sums.
+    private long _multipleBeginStep;
+
     /// <summary>The game time the rounds measure their offsets in.</summary>
     public static float GameNow => Clock.FixedTime;
 
@@ -269,7 +273,7 @@ public sealed partial class SkillController
             Logger.LogError("tabBuff Null forID:" + buffId.ToString(CultureInfo.InvariantCulture));
         }
 
-        mMultipleBeginTime = GameNow;
+        MarkMultipleBegin();
         mInMultiplerRegion = true;
         mInMultipleRound = false;
     }
@@ -294,7 +298,7 @@ public sealed partial class SkillController
             mMtype = type,
             mStrParam = strParam ?? string.Empty,
             mIntParam = buffId,
-            mDesireTime = GameNow - mMultipleBeginTime,
+            mDesireTime = StepsSinceMultipleBegin(),
         });
     }
 
@@ -315,7 +319,7 @@ public sealed partial class SkillController
             data.Reset();
         }
 
-        mMultipleBeginTime = GameNow;
+        MarkMultipleBegin();
     }
 
     /// <summary>The script ends a round: the next begins, or the rounds stop.</summary>
@@ -438,7 +442,7 @@ public sealed partial class SkillController
             return;
         }
 
-        float elapsed = GameNow - mMultipleBeginTime;
+        float elapsed = StepsSinceMultipleBegin();
         bool allDone = true;
         foreach (MultipleAttackData data in mMultipleAttackData.ToArray())
         {
@@ -545,6 +549,14 @@ public sealed partial class SkillController
 
         m_skillSpeedMode = SkillSpeedMode.None;
     }
+
+    private void MarkMultipleBegin()
+    {
+        mMultipleBeginTime = GameNow;
+        _multipleBeginStep = Clock.FixedStepCount;
+    }
+
+    private float StepsSinceMultipleBegin() => (Clock.FixedStepCount - _multipleBeginStep) * Clock.FixedDeltaTime;
 
     private static HeroController? At(List<HeroController> list, int index) =>
         index >= 0 && index < list.Count ? list[index] : null;
