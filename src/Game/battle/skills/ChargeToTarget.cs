@@ -14,7 +14,7 @@ namespace TQ.Battle.Hero;
 public sealed class ChargeToTarget : SkillActionDecorator
 {
     /// <summary>The hit effect shown on an opponent the charge runs into.</summary>
-    public const string ChargeHitEffect = "eff_charge_hit";
+    public const string ChargeHitEffect = "eff_hit_physic";
 
     /// <summary>How far ahead of the caster the hit probe lies.</summary>
     public const float ProbeDistance = 1.5f;

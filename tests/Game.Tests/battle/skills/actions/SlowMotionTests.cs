@@ -41,6 +41,9 @@ public sealed class SlowMotionTests : IDisposable
         Assert.Equal(1f, TeamManager.Instance.XPSkillTime);
         Assert.Equal(XPLayer, caster.SceneObject.Layer);
         Assert.All(others, o => Assert.NotEqual(XPLayer, o.SceneObject.Layer));
+        float stood = BattleModle.Instance.mIgnoreXPSkillInterval;
+        BattleModle.Instance.AddTime();
+        Assert.True(BattleModle.Instance.mIgnoreXPSkillInterval > stood, "the battle clock stands while the window lasts");
 
         int steps = Until(rig, () => TeamManager.Instance.xpSkillQueue.Count == 0);
 
