@@ -29,6 +29,11 @@ internal sealed class ActionsRig : IDisposable
     public const int MissTrigger = 7060;     // on a dodge, heal
     public const int Knock = 7070;           // action status hit back, p0 5, p1 2
     public const int Rounds2 = 7080;         // int parameter 0: 2 rounds
+    public const int SelectCamp = 7090;      // enemies Heal, friends RagePlus
+    public const int SelectRadius = 7091;    // enemies within 2 of the receiver get Heal
+    public const int SelectHolder = 7092;    // the caster gets Heal
+    public const int Frozen = 7093;          // frozen look, 10 s
+    public const int Transform = 7094;       // form switch, 10 s
     public const int ChargeSkill = 6200;     // a charge: target slot 0 holds 1, slot 1 Heal
     public const int ChargeOnlySkill = 6201; // a charge without buffs
     public const int RoundSkill = 6202;      // target slot 0 names Rounds2
@@ -53,6 +58,11 @@ internal sealed class ActionsRig : IDisposable
         Buff(t, MissTrigger, 5, 24, ("Param0", Text(Heal)), ("Duration", "10"));
         Buff(t, Knock, 13, (int)StatusDefine.HitBack, ("Param0", "5"), ("Param1", "2"));
         Buff(t, Rounds2, 3, 0, ("IntParam0", "2"), ("Param0", "1"));
+        Buff(t, SelectCamp, 14, 1, ("IntParam0", Text(Heal)), ("IntParam1", Text(RagePlus)));
+        Buff(t, SelectRadius, 14, 2, ("IntParam0", Text(Heal)), ("Param0", "2"), ("Param1", "0"));
+        Buff(t, SelectHolder, 14, 3, ("IntParam0", Text(Heal)));
+        Buff(t, Frozen, 5, 18, ("Duration", "10"));
+        Buff(t, Transform, 26, 0, ("Duration", "10"));
         t.Declare<Tab_SkillAreaTrigger>();
         Skill(t, ChargeSkill, 11, ("TargetBuff0", "1"), ("TargetBuff1", Text(Heal)));
         Skill(t, ChargeOnlySkill, 17, ("TargetBuff0", Text(Heal)));

@@ -18,6 +18,8 @@ public sealed class BuffActionTests
         "a shot bounces twice in all", "no bounce to a unit exactly at the radius",
         "the miss trigger heals its receiver", "the miss trigger of a dead receiver gives nothing",
         "a knock hands over distance and strength",
+        "camp select by the receiver's side", "radius select strictly inside the radius", "the skill holder gets the buff",
+        "a frozen look starts and ends", "a form switch there and back",
     };
 
     [Theory]
@@ -48,6 +50,11 @@ public sealed class BuffActionTests
             "the miss trigger heals its receiver" => ("heal from itself", Miss(hero, caster, false)),
             "the miss trigger of a dead receiver gives nothing" => ("nothing", Miss(hero, caster, true)),
             "a knock hands over distance and strength" => ("6 5 HitBack", Knock(hero, caster)),
+            "camp select by the receiver's side" => ("enemy Heal eff_enemy | mine RagePlus eff_friend", Camp(rig, hero, caster)),
+            "radius select strictly inside the radius" => ("Enemy_6 Enemy_7", Radius(rig, hero, caster)),
+            "the skill holder gets the buff" => ("caster True receiver False", Holder(hero, caster)),
+            "a frozen look starts and ends" => ("Frozen None", Look(hero, caster)),
+            "a form switch there and back" => ("True False 2", Form(hero, caster)),
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
         };
 
@@ -166,6 +173,63 @@ public sealed class BuffActionTests
     {
         ActionsRig.Give(hero, ActionsRig.Knock, caster);
         return $"{hero.m_HitDistance} {hero.m_HitAttc} {hero.statusMng.GetNextStatusDef()}";
+    }
+
+    private static string Camp(ActionsRig rig, HeroController hero, HeroController caster)
+    {
+        HeroController enemy = rig.Make(false, 5);
+        Skill skill = ActionsRig.SkillOf(caster);
+        skill.BuffParam["EnemyBuff"] = "eff_enemy";
+        skill.BuffParam["FriendBuff"] = "eff_friend";
+        string On(HeroController who, string side)
+        {
+            who.buffMng.AddBuff(ActionsRig.SelectCamp, caster, skill, null, 1, null, null, null);
+            who.buffMng.OnUpdate(FakeClock.FixedStep);
+            Buff got = who.buffMng.BuffDic.Values.Single(b => b.GetID() != ActionsRig.SelectCamp);
+            string id = got.GetID() == ActionsRig.Heal ? "Heal" : got.GetID() == ActionsRig.RagePlus ? "RagePlus" : "other";
+            return $"{side} {id} {string.Join(",", got.m_buffNames ?? [])}";
+        }
+
+        return On(enemy, "enemy") + " | " + On(hero, "mine");
+    }
+
+    // Enemies 1.5 and 1.99 from the receiver are in, one exactly 2 away and the own side are not.
+    private static string Radius(ActionsRig rig, HeroController hero, HeroController caster)
+    {
+        HeroController receiver = rig.Make(false, 5, new Vector3(0f, 0f, 5f));
+        rig.Make(false, 6, new Vector3(1.5f, 0f, 5f));
+        rig.Make(false, 7, new Vector3(0f, 0f, 6.99f));
+        rig.Make(false, 8, new Vector3(-2f, 0f, 5f));
+        rig.Make(true, 9, new Vector3(0.5f, 0f, 5f));
+        ActionsRig.Give(receiver, ActionsRig.SelectRadius, caster);
+        IEnumerable<HeroController> all = TeamManager.Instance.enemyTeamList.Concat(TeamManager.Instance.myTeamList);
+        return string.Join(" ", all.Where(h => h.buffMng.m_addedBuffList.Any(a => a.id == ActionsRig.Heal) || h.buffMng.BuffDic.ContainsKey(ActionsRig.Heal)).Select(h => h.Name).Order(StringComparer.Ordinal))
+            .Replace("Enemy_5 ", string.Empty, StringComparison.Ordinal);
+    }
+
+    private static string Holder(HeroController hero, HeroController caster)
+    {
+        ActionsRig.Give(hero, ActionsRig.SelectHolder, caster);
+        return $"caster {caster.buffMng.m_addedBuffList.Any(a => a.id == ActionsRig.Heal)} receiver {hero.buffMng.BuffDic.ContainsKey(ActionsRig.Heal)}";
+    }
+
+    private static string Look(HeroController hero, HeroController caster)
+    {
+        ActionsRig.Give(hero, ActionsRig.Frozen, caster);
+        MatStatus during = hero.GetMatStatus();
+        hero.buffMng.RemoveBuff(ActionsRig.Frozen);
+        hero.buffMng.OnUpdate(FakeClock.FixedStep);
+        return $"{during} {hero.GetMatStatus()}";
+    }
+
+    private static string Form(HeroController hero, HeroController caster)
+    {
+        hero.mTransformer = new Transformer();
+        ActionsRig.Give(hero, ActionsRig.Transform, caster);
+        bool during = hero.mTransformer.IsTransformed;
+        hero.buffMng.RemoveBuff(ActionsRig.Transform);
+        hero.buffMng.OnUpdate(FakeClock.FixedStep);
+        return $"{during} {hero.mTransformer.IsTransformed} {hero.mTransformer.SwitchCount}";
     }
 
     private static string Point(Vector3 v) => $"{v.X:F3} {v.Y:F3} {v.Z:F3}";
