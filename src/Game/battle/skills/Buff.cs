@@ -11,7 +11,7 @@ namespace TQ.Battle.Hero;
 /// on the caster's action time, acting at its start and once per period, with its damage, heal, chance,
 /// fix and shield numbers.
 /// </summary>
-public class Buff
+public partial class Buff
 {
     /// <summary>How long an end effect is marked to live.</summary>
     private const float EndEffectTime = 1f;
@@ -285,14 +285,49 @@ public class Buff
             case BuffType.ChangeProperty:
                 ProcessChangeProperty();
                 break;
+            case BuffType.ChangeStatus:
+                ProcessChangeStatus();
+                break;
+            case BuffType.ChangeAi:
+                ProcessChangeAI();
+                break;
+            case BuffType.ChangeActionStatus:
+                ProcessChangeActionStatus();
+                break;
+            case BuffType.SelectTarget:
+                ProcessSelectTarget();
+                break;
+            case BuffType.AppearToPos:
+                ChangeHeroPosition();
+                break;
             case BuffType.RunTimeBuff:
                 ProcessRunTimeBuff();
+                break;
+            case BuffType.Summon:
+                PrecessSummonAction();
+                break;
+            case BuffType.Reborn:
+                PrecessRebornAction();
+                break;
+            case BuffType.JumpToTarget:
+                JumpToTarget();
+                break;
+            case BuffType.AreaTrigger:
+                AreaTrigger();
                 break;
             case BuffType.PropertyDiff:
                 ProcessPropertyDiff();
                 break;
+            case BuffType.Transformer:
+                ProcessTransformer();
+                break;
+            case BuffType.Eject:
+                ProcessEject();
+                break;
+
+            // Lightning marks the buffs chained behind it, a damage chain is read when its receiver is hit, a
+            // size buff works in the tick, an immunity is read when buffs are added; the others do nothing.
             default:
-                OnOtherAction();
                 break;
         }
     }
@@ -602,11 +637,6 @@ public class Buff
     /// <summary>The complex shield's absorption.</summary>
     public int ShieldComplexDamage(int damage) => ShieldDamage(damage, (int)StatusBuffAction.ChangeCompShield);
 
-    /// <summary>What the buff does when a buff on its receiver misses; the miss-trigger action comes with the other actions.</summary>
-    public void TriggerOnMissToSelf()
-    {
-    }
-
     /// <summary>Shows the tip and the start and lasting effects of the buff's effect row.</summary>
     public void ShowBuffEffect()
     {
@@ -753,10 +783,24 @@ public class Buff
 
     private void ProcessChangeProperty()
     {
-        if (m_tabBuff.BuffAction != (int)PropertyBuffAction.Rage || m_receiveHero is not { } receiver)
+        if (m_receiveHero is not { } receiver)
         {
-            // The speed fixes are read by the speed updates; every other property fix is read continuously.
             return;
+        }
+
+        // The speeds are computed again from the fixes a step later; every other property fix is read continuously.
+        switch (m_tabBuff.BuffAction)
+        {
+            case (int)PropertyBuffAction.WalkSpeedScale:
+                receiver.DelayUpdateWalkSpeedScale();
+                return;
+            case (int)PropertyBuffAction.SkillSpeed:
+                receiver.DelayUpdateSkillSpeed();
+                return;
+            case (int)PropertyBuffAction.Rage:
+                break;
+            default:
+                return;
         }
 
         float p0 = mProBuff.GetParambyIndex(0);
@@ -788,17 +832,6 @@ public class Buff
                 receiver.ReboundIntelHit(RunTimeParam.damage, m_castHero, m_skill);
                 break;
         }
-    }
-
-    // Statuses, AI behaviours, summons, positions, areas and the other action types come with the skills;
-    // until then such a buff runs its life cycle without an action of its own.
-    private void OnOtherAction()
-    {
-    }
-
-    // The end actions of those types come with them.
-    private void OnEndAction()
-    {
     }
 
     // The size curve: grow to the target factor, hold it, shrink back; exactly at a boundary the factor stays.

@@ -373,12 +373,23 @@ public class BuffManager
         }
     }
 
-    /// <summary>Forces out every behaviour buff, without its end action.</summary>
-    public void RemoveAIBehaviourBuff()
+    /// <summary>Forces out every behaviour buff but <paramref name="keep"/> (the one taking over), queued or active, without its end action.</summary>
+    public void RemoveAIBehaviourBuff(Buff? keep = null)
     {
+        // The new behaviour buff is in the table while it starts, and an older one of its id has already been
+        // queued to make room for it: both must be seen here, or the new one goes too, or the old one's end
+        // hands the unit back to its own choice after the new one took it.
+        foreach (Buff buff in m_removedBuffList)
+        {
+            if (buff != keep && buff.GetBuffType() == BuffType.ChangeAi)
+            {
+                buff.bForceRemoved = true;
+            }
+        }
+
         foreach (Buff buff in m_buffDic.Values)
         {
-            if (buff.GetBuffType() == BuffType.ChangeAi)
+            if (buff != keep && buff.GetBuffType() == BuffType.ChangeAi)
             {
                 buff.bForceRemoved = true;
                 m_removedBuffList.Add(buff);

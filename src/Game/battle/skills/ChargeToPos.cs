@@ -1,0 +1,42 @@
+using TQ.Battle.Logic;
+using System.Numerics;
+using Engine.Tweens;
+
+namespace TQ.Battle.Hero;
+
+/// <summary>A move of the caster to a fixed point in one second; no cast makes one.</summary>
+public sealed class ChargeToPos : SkillActionDecorator
+{
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>The wrapped action.</summary>
+    public SkillAction mSkillAction;
+
+    /// <summary>Where the caster goes.</summary>
+    public Vector3 mTargetPos;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>A move around <paramref name="action"/> to <paramref name="targetPos"/>.</summary>
+    public ChargeToPos(SkillAction action, Vector3 targetPos)
+        : base(action?.mSkillId ?? -1, action?.mSkillController, action?.mHeroController, action?.mSkill)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        mSkillAction = action;
+        mTargetPos = targetPos;
+    }
+
+    /// <inheritdoc/>
+    public override void DoAction()
+    {
+        mSkillAction.DoAction();
+        if (mHeroController is { IsDestroyed: false } caster)
+        {
+            TweenPosition move = caster.UnitRootTrans.SceneObject.TweenPosition(mTargetPos, 1f);
+            move.AddOnFinished(MoveDone, true);
+        }
+    }
+
+    /// <summary>The end of the move: nothing to let go.</summary>
+    public static void MoveDone()
+    {
+    }
+}
