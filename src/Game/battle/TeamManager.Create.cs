@@ -93,7 +93,7 @@ public sealed partial class TeamManager
                 if (monster is null)
                 {
                     Logger.LogError("Monster is null " + Text(info.tableID));
-                    return null;
+                    return CountUnbuilt(isMyTeam, detailData);
                 }
 
                 resIndex = monster.ResIndex;
@@ -104,7 +104,7 @@ public sealed partial class TeamManager
                 if (hero is null)
                 {
                     Logger.LogError("hero attr is null " + Text(info.tableID));
-                    return null;
+                    return CountUnbuilt(isMyTeam, detailData);
                 }
 
                 resIndex = hero.ResIndex;
@@ -117,7 +117,7 @@ public sealed partial class TeamManager
         if (DataTable.Instance.GetHeroResById(resIndex) is not { } res)
         {
             Logger.LogError("hero res is null " + Text(resIndex));
-            return null;
+            return CountUnbuilt(isMyTeam, detailData);
         }
 
         info.modelRadius = res.Radius;
@@ -154,6 +154,27 @@ public sealed partial class TeamManager
         BuildsInFlight++;
         Load(AssetType.Hero, res.Model, (asset, _) => OnHeroModelLoadEnd(asset, step), step);
         return step.Controller;
+    }
+
+    // A combatant whose rows are missing is never built; it is counted as created so that the battle entry,
+    // which waits for the created counts, does not wait for it for ever.
+    private HeroController? CountUnbuilt(bool isMyTeam, HeroDetailData? detailData)
+    {
+        if (detailData is { } d && (d.summonSKillInfo.bornBySummon || d.summonSKillInfo.bornByCopy))
+        {
+            return null;
+        }
+
+        if (isMyTeam)
+        {
+            MyTeamCreateHeroNum++;
+        }
+        else
+        {
+            EnemyTeamCreateHeroNum++;
+        }
+
+        return null;
     }
 
     /// <summary>Builds an extra own hero from a battle unit (a rescue hero entering), and keeps a second record of it in the initial own team.</summary>
