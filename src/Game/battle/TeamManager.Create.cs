@@ -67,8 +67,8 @@ public sealed partial class TeamManager
     /// <summary>The camera anchor template, loaded on first need.</summary>
     public Template? m_heroCam;
 
-    /// <summary>Where the skill scripts come from: the skill row and the combatant to the read script, or null when there is none.</summary>
-    public Func<Tab_Skill, HeroController, ISkillAnimScript?>? SkillScriptSource;
+    /// <summary>Where the skill scripts come from: the skill row and the combatant (none while preloading) to the read script, or null when there is none.</summary>
+    public Func<Tab_Skill, HeroController?, ISkillAnimScript?>? SkillScriptSource;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>Combatants whose build has started and not ended, own and enemy.</summary>
@@ -149,7 +149,7 @@ public sealed partial class TeamManager
             info.maxRage = (int)(DictionaryNumber("UI_Zombie_Rage_Time", 1f) * info.maxRage);
         }
 
-        Tab_WingAttr? wing = hero is not null ? DataTable.Instance.GetWingAttrById(info.tabWingID) : null;
+        Tab_WingAttr? wing = hero is not null ? SafeRow(() => DataTable.Instance.GetWingAttrById(info.tabWingID)) : null;
         var step = new HeroBuild(info, isMyTeam, detailData, hero, monster, res, wing, hero is not null ? info.wingColor : 0);
         BuildsInFlight++;
         Load(AssetType.Hero, res.Model, (asset, _) => OnHeroModelLoadEnd(asset, step), step);
@@ -364,7 +364,7 @@ public sealed partial class TeamManager
         if (step.Monster is { } monster)
         {
             controller.weaponMng.attackRadius = monster.MonsterAtkDis;
-            Tab_WeaponRes? weapon = DataTable.Instance.GetWeaponResById(monster.WeaponResID);
+            Tab_WeaponRes? weapon = SafeRow(() => DataTable.Instance.GetWeaponResById(monster.WeaponResID));
             if (weapon is null || weapon.Model == "-" || weapon.Texture == "-")
             {
                 if (BattleLogic.Instance.IsZombieMode())
@@ -391,7 +391,7 @@ public sealed partial class TeamManager
 
         controller.weaponMng.attackRadius = step.Hero?.AtkDistance ?? 0f;
         RunLoadAnim(step);
-        if (step.Wing is { } wing && DataTable.Instance.GetWingResById(wing.WingResId) is { } wingRes)
+        if (step.Wing is { } wing && SafeRow(() => DataTable.Instance.GetWingResById(wing.WingResId)) is { } wingRes)
         {
             Load(AssetType.Hero, wingRes.Model, (loaded, _) => OnWingLoadEnd(loaded, controller, wingRes), wingRes);
         }
@@ -797,7 +797,7 @@ public sealed partial class TeamManager
                 return;
             }
 
-            if (DataTable.Instance.GetBuffById(id) is not { } buff)
+            if (SafeRow(() => DataTable.Instance.GetBuffById(id)) is not { } buff)
             {
                 Logger.LogError("The buff with id '" + Text(id) + "' doesn't exist!");
                 return;
@@ -810,7 +810,7 @@ public sealed partial class TeamManager
                     break;
                 case BuffType.AreaTrigger:
                     int triggerId = buff.GetIntParambyIndex(0);
-                    if (DataTable.Instance.GetSkillAreaTriggerById(triggerId) is not { } trigger)
+                    if (SafeRow(() => DataTable.Instance.GetSkillAreaTriggerById(triggerId)) is not { } trigger)
                     {
                         Logger.LogError("The skill area trigger with id '" + Text(triggerId) + "' doesn't exist! The buff id is '" + Text(id) + "'!");
                         break;
@@ -820,7 +820,7 @@ public sealed partial class TeamManager
                     LoadBuffEffect(trigger.BuffId, bInst, visited);
                     if (trigger.FeedBackEffectId != -1)
                     {
-                        if (DataTable.Instance.GetBuffEffectById(trigger.FeedBackEffectId) is { } feedback)
+                        if (SafeRow(() => DataTable.Instance.GetBuffEffectById(trigger.FeedBackEffectId)) is { } feedback)
                         {
                             LoadBuffEffectRow(feedback, bInst);
                         }
@@ -853,7 +853,7 @@ public sealed partial class TeamManager
                 return;
             }
 
-            if (DataTable.Instance.GetBuffById(id) is not { } buff)
+            if (SafeRow(() => DataTable.Instance.GetBuffById(id)) is not { } buff)
             {
                 Logger.LogError("The buff with id '" + Text(id) + "' doesn't exist!");
                 return;
@@ -886,7 +886,7 @@ public sealed partial class TeamManager
             return;
         }
 
-        if (DataTable.Instance.GetBuffEffectById(buff.EffectId) is { } effect)
+        if (SafeRow(() => DataTable.Instance.GetBuffEffectById(buff.EffectId)) is { } effect)
         {
             LoadBuffEffectRow(effect, bInst);
         }
@@ -921,7 +921,7 @@ public sealed partial class TeamManager
     private void PrepareInvokedUnit(Tab_Skill row, HashSet<int> visitedSkills)
     {
         int buffId = row.GetTargetBuffbyIndex(0);
-        if (DataTable.Instance.GetBuffById(buffId) is not { } buff)
+        if (SafeRow(() => DataTable.Instance.GetBuffById(buffId)) is not { } buff)
         {
             Logger.LogError("Tab_Buff is null " + Text(buffId));
             return;
@@ -1076,7 +1076,7 @@ public sealed partial class TeamManager
         }
 
         int queueId = heroAttr?.SkillQueueId ?? tabMonster?.SkillQueueID ?? -1;
-        if (queueId != -1 && DataTable.Instance.GetSkillQueueById(queueId) is not null)
+        if (queueId != -1 && SafeRow(() => DataTable.Instance.GetSkillQueueById(queueId)) is not null)
         {
             hero.ai = new SkillQueueAI(hero);
             if (hero.IsMyTeam)
@@ -1247,6 +1247,21 @@ public sealed partial class TeamManager
         float.TryParse(Localization.Get(key), NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : fallback;
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // A row of a table the content may not ship (wings, weapons, skill queues): a table that cannot be read gives no row.
+    private static T? SafeRow<T>(Func<T?> lookup)
+        where T : class
+    {
+        try
+        {
+            return lookup();
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("CreateHero: " + e.Message);
+            return null;
+        }
+    }
 
     /// <summary>A wait of the clips routine: over when its load has called back.</summary>
     internal sealed class LoadWait
