@@ -136,7 +136,7 @@ public sealed class AssetBundle
         }
         catch (Exception e) when (e is TemplateException or ClipFileException)
         {
-            Log.Error("AssetBundle: '" + name + "' does not read: " + e.Message);
+            TQ.Core.Debug.Log.Error("AssetBundle: '" + name + "' does not read: " + e.Message);
             return new TextResource(name, bytes);
         }
     }
