@@ -107,11 +107,12 @@ def main():
         bundle("Weapons/Textures", weapon["Texture"], weapon["Texture"] + ".png", png((200, 204, 212)))
     for name, (length, motion) in SCRIPT_CLIPS.items():
         bundle("Skill/Anims", name, name + ".clip", clip(name, length, motion, "Once"))
-    rings = {"Di_Pan_Hong_quan": "#e0402f", "Di_Pan_Lan_quan": "#3a8cff", "Di_Pan_Boss": "#f2c230"}
-    for name, colour in rings.items():
+    # The side rings are placed turned -90 about X (as the art lies upright), the boss ring as it is; the engine's ring lies flat.
+    rings = {"Di_Pan_Hong_quan": ("#e0402f", "90,0,0"), "Di_Pan_Lan_quan": ("#3a8cff", "90,0,0"), "Di_Pan_Boss": ("#f2c230", "0,0,0")}
+    for name, (colour, turn) in rings.items():
         write(os.path.join(ROOT, "Battle", "Roles", "Shadow", name + ".xml"),
-              f'<?xml version="1.0" encoding="utf-8"?>\n<!-- A ground ring under a combatant. -->\n<Object name="{name}">\n  <Transform scale="1.2,1,1.2"/>\n'
-              f'  <Component type="MeshRenderer" Primitive="Ring" ShaderName="Unlit" Color="{colour}"/>\n</Object>\n')
+              f'<?xml version="1.0" encoding="utf-8"?>\n<!-- A ground ring under a combatant. -->\n<Object name="{name}">\n  <Object name="Ring">\n'
+              f'    <Transform rotation="{turn}" scale="1.2,1,1.2"/>\n    <Component type="MeshRenderer" Primitive="Ring" ShaderName="Engine/Unlit" Color="{colour}"/>\n  </Object>\n</Object>\n')
     write(os.path.join(ROOT, "Texture", "Character.png"), png((120, 140, 170), 8))
     write(os.path.join(ROOT, "Texture", "Dissolve.png"), png((128, 128, 128), 8))
     for sound in ("Battle_UseSkill", "NEW12"):
