@@ -705,27 +705,58 @@ public sealed partial class TeamManager
             return;
         }
 
+        // The loaded clip stays cached: a combatant made during the fight (a summon, a copy) must find its clips
+        // ready rather than wait for a load whose length would decide when it starts to fight.
         AnimationClip copy = clip.Clone();
         copy.WrapMode = AnimationWrapMode.Once;
         copy.ClearEvents();
-        AssetLoader.Instance?.Unload(AssetType.SkillAnim, script.Anim);
         int self = 0;
         int target = 0;
         foreach (ISkillAnimEntry entry in script.Entries)
         {
-            copy.AddEvent(entry.FunName, entry.Time, entry.StringParam ?? string.Empty, entry.FloatParam);
+            string text = entry.StringParam ?? string.Empty;
+            copy.AddEvent(entry.FunName, entry.Time, text, entry.FloatParam);
             switch (entry.FunName)
             {
+                case "PlayWeaponTrailEffect":
+                case "PlayHitEffect":
+                case "AddBullet":
+                    CacheAsset(AssetType.Effect, text);
+                    break;
                 case "AddBuffForSelf":
+                    CacheNames(AssetType.Effect, text);
                     LoadBuffEffectFromSkillEx(heroController, tabSkill, true, self++, true, visited);
                     break;
                 case "AddBuffForTarget":
                 case "FireThroughBullet":
+                    CacheNames(AssetType.Effect, text);
                     LoadBuffEffectFromSkill(tabSkill, false, target++, true, visited);
                     break;
                 case "FireBullet":
-                case "FireBulletGroup":
+                    CacheNames(AssetType.Effect, text);
                     LoadBuffEffectFromSkill(tabSkill, false, 0, true, visited);
+                    break;
+                case "FireBulletGroup":
+                    CacheAsset(AssetType.Effect, BattleUtil.GetHashFromString(text)?.GetValueOrDefault("buffName"));
+                    LoadBuffEffectFromSkill(tabSkill, false, 0, true, visited);
+                    break;
+                case "AddBulletGroup":
+                    CacheAsset(AssetType.Effect, BattleUtil.GetHashFromString(text)?.GetValueOrDefault("effectName"));
+                    break;
+                case "PlaySound":
+                    CacheAsset(AssetType.AudioBattle, text);
+                    break;
+                case "PlaySpecialSound":
+                    CacheAsset(AssetType.AudioSkillVoice, text);
+                    break;
+                case "PlayLightning" when text.Length > 0:
+                    string[] names = text.Split(';');
+                    CacheAsset(AssetType.Lightning, names[0]);
+                    for (int i = 1; i < names.Length; i++)
+                    {
+                        CacheAsset(AssetType.Effect, names[i]);
+                    }
+
                     break;
             }
         }
@@ -740,7 +771,30 @@ public sealed partial class TeamManager
 
         animation.AddClip(copy, type.ToString());
         animation[type.ToString()]!.WrapMode = AnimationWrapMode.Once;
+        // The rage flag marks the hit effects made for this skill; the effect pools make those instances.
         _ = rage;
+    }
+
+    // Loads an asset a cast will need into the cache, so that nothing is loaded while a skill is cast.
+    private static void CacheAsset(AssetType type, string? name)
+    {
+        if (!string.IsNullOrEmpty(name) && name != "*" && AssetPath.IsPlainName(name) && AssetLoader.Instance is { } loader && loader)
+        {
+            loader.LoadAssetOptiWithFail(type, name);
+        }
+    }
+
+    private static void CacheNames(AssetType type, string list)
+    {
+        if (list.Length == 0)
+        {
+            return;
+        }
+
+        foreach (string name in list.Split(';'))
+        {
+            CacheAsset(type, name);
+        }
     }
 
     /// <summary>Makes ready the buff effects of one buff slot of a skill row.</summary>
