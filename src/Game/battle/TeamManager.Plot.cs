@@ -212,13 +212,4 @@ public sealed partial class TeamManager
         Logger.LogError("The Tab_RescueHero with id '" + groupId.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
         return null;
     }
-
-    private static void SetLayerDeep(SceneObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (SceneObject child in obj.Children)
-        {
-            SetLayerDeep(child, layer);
-        }
-    }
 }

@@ -304,49 +304,6 @@ public sealed partial class TeamManager
         }
     }
 
-    /// <summary>
-    /// Stands a combatant for <paramref name="info"/> on its round stand under the battle root, idle, in its
-    /// side's list. It counts as created even when it could not be stood, so that loading never waits on it.
-    /// </summary>
-    public HeroController? CreateHero(HeroInfo info, bool isMyTeam, object? detailData)
-    {
-        ArgumentNullException.ThrowIfNull(info);
-        if (isMyTeam)
-        {
-            MyTeamCreateHeroNum++;
-        }
-        else
-        {
-            EnemyTeamCreateHeroNum++;
-        }
-
-        if (BattleLogic.Instance.battleGo is not { } root)
-        {
-            Logger.LogError("CreateHero " + info.tableID + ": there is no battle root to stand it under");
-            return null;
-        }
-
-        var obj = new SceneObject((isMyTeam ? "MyHero_" : "Enemy_") + info.posId, root);
-        (Vector3 position, Vector3 euler) = RoundStand(isMyTeam, info.posId);
-        obj.Transform.Position = position;
-        obj.Transform.WorldEulerAngles = euler;
-        StandInFigure figure = obj.AddComponent<StandInFigure>();
-        figure.Seed = info.tableID;
-        figure.Side = isMyTeam ? TeamSide.Own : TeamSide.Enemy;
-        figure.StartClip = "Idle";
-        figure.LoopStartClip = true;
-        HeroController hero = obj.AddComponent<HeroController>();
-        hero.SetHeroInfo(info);
-        hero.Rank = info.unitType == BattleUnit.BUType.BUT_MONSTER
-            ? DataTable.Instance.GetMonsterById(info.tableID)?.Rank ?? 0
-            : DataTable.Instance.GetHeroAttrById(info.tableID)?.Rank ?? 0;
-        hero.IsMyTeam = isMyTeam;
-        hero.StandId = info.posId;
-        hero.statusMng.ForceChangeStatus(StatusDefine.Idle);
-        (isMyTeam ? myTeamList : enemyTeamList).Add(hero);
-        return hero;
-    }
-
     /// <summary>Seeds the battle-wide generator from the low 32 bits of the battle's serial number.</summary>
     public void SeedBattleRand(long serialNo)
     {

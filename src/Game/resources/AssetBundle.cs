@@ -23,6 +23,10 @@ public sealed class AssetBundle
         [".wav"] = (name, bytes) => new AudioClip(name, ".wav", bytes),
         [".ogg"] = (name, bytes) => new AudioClip(name, ".ogg", bytes),
         [".mp3"] = (name, bytes) => new AudioClip(name, ".mp3", bytes),
+
+        // Model, weapon and effect bundles carry object templates, clip bundles the engine's clip files.
+        [".prefab"] = (name, bytes) => Parsed(name, bytes, TemplateParser.Parse),
+        [ClipFileParser.Extension] = (name, bytes) => Parsed(name, bytes, ClipFileParser.Parse),
     };
 
     private readonly List<Entry> _entries;
@@ -121,6 +125,20 @@ public sealed class AssetBundle
         }
 
         return null;
+    }
+
+    // A template or clip that does not read is logged and stays text, so its user finds no model or clip rather than the load failing.
+    private static object Parsed(string name, byte[] bytes, Func<string, string, object> parse)
+    {
+        try
+        {
+            return parse(System.Text.Encoding.UTF8.GetString(bytes), name);
+        }
+        catch (Exception e) when (e is TemplateException or ClipFileException)
+        {
+            TQ.Core.Debug.Log.Error("AssetBundle: '" + name + "' does not read: " + e.Message);
+            return new TextResource(name, bytes);
+        }
     }
 
     private static object Decode(Entry entry) =>

@@ -36,9 +36,11 @@ public sealed class FigureAndEffectTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 R Clavicle/Bip01 R UpperArm/Bip01 R Forearm/Bip01 R Hand/Bone001", "Bip01 R Hand")]
+    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 R Clavicle/Bip01 R UpperArm/Bip01 R Forearm/Bip01 R Hand/Bone003", "Bip01 R Hand")]
+    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 R Clavicle/Bip01 R UpperArm/Bip01 R Forearm/Bip01 R Hand/Bone001", "Bone001")]
     [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 L UpperArm/Bip01 L Forearm/Bip01 L Hand", "Bip01 L Hand")]
-    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 R Clavicle/Finger", "Bip01 Spine1")]
+    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 R Clavicle/Finger", "Bip01 R Clavicle")]
+    [InlineData("Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1/Bip01 Neck/Bip01 L Clavicle/Bip01 L UpperArm/Bip01 L Forearm/Bip01 L Hand/Bone002", "Bone002")]
     [InlineData("Bip01/Tail/Tail1", "Bip01")]
     public void A_bone_path_the_figure_lacks_takes_the_deepest_bone_of_it_that_the_figure_has(string path, string bone)
     {

@@ -88,7 +88,7 @@ public sealed class ClipFileTests : IDisposable
     public static TheoryData<string, int, string> Faults => new()
     {
         { "<Clip length=\"1\"/>", 1, "needs a name attribute" },
-        { "<Clip name=\"a\" motion=\"Fly\"/>", 1, "unknown value 'Fly'" },
+        { "<Clip name=\"a\" motion=\"Swim\"/>", 1, "unknown value 'Swim'" },
         { "<Clip name=\"a\" wrap=\"2\"/>", 1, "unknown value '2'" },
         { "<Clip name=\"a\" motion=\"Run\">\n<Curve path=\"\" property=\"position\"><Key time=\"0\" value=\"0,0,0\"/></Curve></Clip>", 2, "either a stand-in motion or curves" },
         { "<Clip name=\"a\">\n<Curve path=\"/LookAt\" property=\"position\"><Key time=\"0\" value=\"0,0,0\"/></Curve></Clip>", 2, "is not a child path" },

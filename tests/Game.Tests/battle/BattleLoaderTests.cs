@@ -115,11 +115,12 @@ public sealed class BattleLoaderTests : IDisposable
         List<HeroController> team = TeamManager.Instance.myTeamList;
         BattleData data = BattleData.Instance;
         Assert.Equal(5, team.Count);
-        Assert.All(team, hero => Assert.Same(root, hero.SceneObject.Parent));
+        Assert.All(team, hero => Assert.Same(root, hero.UnitRootTrans.SceneObject.Parent));
+        Assert.All(team, hero => Assert.Same(hero.UnitRootTrans, hero.Transform.Parent));
         Assert.Equal(
             team.Select(hero => data.myTeamStandInfoDic[data.roundIdList[0]][hero.StandId].position),
-            team.Select(hero => hero.Transform.Position));
-        Assert.Equal(5, team.Select(hero => hero.Transform.Position).Distinct().Count());
+            team.Select(hero => hero.UnitRootTrans.Position));
+        Assert.Equal(5, team.Select(hero => hero.UnitRootTrans.Position).Distinct().Count());
     }
 
     [Theory]
@@ -174,7 +175,7 @@ public sealed class BattleLoaderTests : IDisposable
         int[] slots = [3, 1, 5, 2, 4];
         for (int i = 0; i < units; i++)
         {
-            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = slots[i], ChiefHero = new PBBattleHero { TableId = 1001 + i, HeroLevel = 1 } });
+            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = slots[i], ChiefHero = new PBBattleHero { TableId = 1091001 + i, HeroLevel = 1 } });
         }
 
         return reply;

@@ -142,7 +142,7 @@ public sealed class NicknameViewTests : IDisposable
         Assert.Equal(StandInClass.Warrior, hero.GetComponent<StandInFigure>()!.Class);
         Assert.Equal(GameSettings.RoleLayer, hero.Layer);
         SceneObject glow = hero.FindRecursive("Effect_Role_Hand_01")!;
-        Assert.Equal("Bip01 R Hand", glow.Parent!.Name);
+        Assert.Equal("Bone001", glow.Parent!.Name);
 
         _rig.Click(view.SceneObject, "Info/Icons/Icon-2");
 

@@ -295,7 +295,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     }
 
     /// <summary>Forgets which transforms the clips' paths reached and their rest poses, after the parts below the object were rebuilt.</summary>
-    internal void ForgetBindings()
+    public void ForgetBindings()
     {
         _bindings.Clear();
         _rest.Clear();

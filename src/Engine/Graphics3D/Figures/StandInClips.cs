@@ -27,8 +27,14 @@ public static class StandInClips
     /// <summary>The head.</summary>
     public const string Head = Neck + "/Bip01 Head";
 
+    /// <summary>The head's tip, where overhead marks are placed.</summary>
+    public const string HeadNub = Head + "/Bip01 HeadNub";
+
+    /// <summary>The left collarbone, which the arm hangs from.</summary>
+    public const string LeftClavicle = Chest + "/Bip01 L Clavicle";
+
     /// <summary>The left upper arm.</summary>
-    public const string LeftArm = Chest + "/Bip01 L UpperArm";
+    public const string LeftArm = LeftClavicle + "/Bip01 L UpperArm";
 
     /// <summary>The left forearm.</summary>
     public const string LeftForearm = LeftArm + "/Bip01 L Forearm";
@@ -36,14 +42,26 @@ public static class StandInClips
     /// <summary>The left hand.</summary>
     public const string LeftHand = LeftForearm + "/Bip01 L Hand";
 
+    /// <summary>The right collarbone, which the arm hangs from.</summary>
+    public const string RightClavicle = Chest + "/Bip01 R Clavicle";
+
     /// <summary>The right upper arm.</summary>
-    public const string RightArm = Chest + "/Bip01 R UpperArm";
+    public const string RightArm = RightClavicle + "/Bip01 R UpperArm";
 
     /// <summary>The right forearm.</summary>
     public const string RightForearm = RightArm + "/Bip01 R Forearm";
 
     /// <summary>The right hand.</summary>
     public const string RightHand = RightForearm + "/Bip01 R Hand";
+
+    /// <summary>The point below the left hand where what it holds sits.</summary>
+    public const string LeftHold = LeftHand + "/Bone002";
+
+    /// <summary>The point below the right hand where what it holds sits.</summary>
+    public const string RightHold = RightHand + "/Bone001";
+
+    /// <summary>The point on the ground below the figure.</summary>
+    public const string Footsteps = Root + "/Bip001 Footsteps";
 
     /// <summary>The left thigh.</summary>
     public const string LeftThigh = Pelvis + "/Bip01 L Thigh";
@@ -132,6 +150,15 @@ public static class StandInClips
                 Keys(clip, Root, CurveProperty.LocalPosition, (0f, hip), (0.25f, hip + new Vector3(0f, 0.15f, 0f)), (0.5f, hip), (1f, hip));
                 Turns(clip, LeftArm, (0f, new(-150f, 0f, -25f)), (0.25f, new(-175f, 0f, -15f)), (0.5f, new(-150f, 0f, -25f)), (1f, new(-150f, 0f, -25f)));
                 Turns(clip, RightArm, (0f, new(-150f, 0f, 25f)), (0.25f, new(-175f, 0f, 15f)), (0.5f, new(-150f, 0f, 25f)), (1f, new(-150f, 0f, 25f)));
+                break;
+            case StandInMotion.Fly:
+                // Thrown backwards: lifted, turned over on the back, landing flat.
+                Keys(clip, Root, CurveProperty.LocalPosition, (0f, hip), (0.25f, hip + new Vector3(0f, 0.9f, -0.5f)), (0.55f, hip + new Vector3(0f, 0.6f, -1.1f)), (0.8f, new Vector3(0f, 0.2f, -1.4f)), (1f, new Vector3(0f, 0.15f, -1.45f)));
+                Turns(clip, Root, (0f, new(0f, 0f, 0f)), (0.25f, new(-45f, 0f, 0f)), (0.55f, new(-80f, 0f, 0f)), (0.8f, new(-90f, 0f, 0f)), (1f, new(-88f, 0f, 0f)));
+                Turns(clip, LeftArm, (0f, new(0f, 0f, -ArmOut)), (0.3f, new(-120f, 0f, -40f)), (1f, new(-30f, 0f, -70f)));
+                Turns(clip, RightArm, (0f, new(0f, 0f, ArmOut)), (0.3f, new(-120f, 0f, 40f)), (1f, new(-30f, 0f, 70f)));
+                Turns(clip, LeftThigh, (0f, new(0f, 0f, 0f)), (0.3f, new(-40f, 0f, 0f)), (1f, new(-10f, 0f, -8f)));
+                Turns(clip, RightThigh, (0f, new(0f, 0f, 0f)), (0.3f, new(-25f, 0f, 0f)), (1f, new(-5f, 0f, 8f)));
                 break;
             case StandInMotion.Dizzy:
                 clip.WrapMode = AnimationWrapMode.Loop;

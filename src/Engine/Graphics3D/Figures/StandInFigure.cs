@@ -10,7 +10,9 @@ namespace Engine.Graphics3D;
 /// "Bip01 Spine", "Bip01 R Hand" and so on, so effects can be hung on bones), what its class
 /// carries, colours and proportions from its seed, and a ring at its feet and a banner on its
 /// back in its side's colour. It brings an <see cref="Animation"/> with the procedural clips
-/// (<see cref="StandInMotion"/> names, and "Injured" and "Dead" for the hit and death clips).
+/// (<see cref="StandInMotion"/> names, and "Injured" and "Dead" for the hit and death clips). The
+/// skeleton also has the collarbones above the upper arms, "Bip01 HeadNub" on the head, the hold
+/// points "Bone001" (right) and "Bone002" (left) below the hands and "Bip01/Bip001 Footsteps" on the ground.
 /// <see cref="Rebuild"/> turns it into another figure in place, as a combatant that changes form
 /// stays the same object.
 /// </summary>
@@ -88,11 +90,14 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
         Part(head, "Face", PrimitiveShape.Sphere, new Vector3(0f, headSize / 2f, 0f), new Vector3(headSize), look.Skin);
         Part(head, "Eyes", PrimitiveShape.Box, new Vector3(0f, headSize * 0.55f, headSize * 0.45f), new Vector3(headSize * 0.6f, headSize * 0.12f, 0.02f), new Color(0.1f, 0.1f, 0.12f));
         Headgear(head, look, headSize);
+        Bone(head, "Bip01 HeadNub", new Vector3(0f, headSize, 0f));
+        Bone(root, "Bip001 Footsteps", new Vector3(0f, -HipHeight, 0f));
 
         foreach (int sign in (ReadOnlySpan<int>)[-1, 1])
         {
             string side = sign < 0 ? "L" : "R";
-            SceneObject arm = Bone(chest, $"Bip01 {side} UpperArm", new Vector3(sign * 0.25f * w, 0.1f * h, 0f));
+            SceneObject clavicle = Bone(chest, $"Bip01 {side} Clavicle", new Vector3(sign * 0.25f * w, 0.1f * h, 0f));
+            SceneObject arm = Bone(clavicle, $"Bip01 {side} UpperArm", Vector3.Zero);
             arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, sign * StandInClips.ArmOut);
             Part(arm, "UpperArmMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.16f * h, 0f), new Vector3(0.12f, 0.17f * h, 0.12f), look.Body);
             if (look.ShoulderPads)
@@ -104,6 +109,7 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
             Part(forearm, "ForearmMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.14f * h, 0f), new Vector3(0.1f, 0.15f * h, 0.1f), look.Limbs);
             SceneObject hand = Bone(forearm, $"Bip01 {side} Hand", new Vector3(0f, -0.3f * h, 0f));
             Part(hand, "HandMesh", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.11f), look.Skin);
+            Bone(hand, sign < 0 ? "Bone002" : "Bone001", Vector3.Zero);
 
             SceneObject thigh = Bone(pelvis, $"Bip01 {side} Thigh", new Vector3(sign * 0.11f * w, -0.04f, 0f));
             Part(thigh, "ThighMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.21f * h, 0f), new Vector3(0.15f, 0.22f * h, 0.15f), look.Limbs);
@@ -174,7 +180,9 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
     private static bool IsOwnPart(SceneObject child) =>
         child.GetComponent<SkinnedMeshRenderer>() is { } renderer && child.Parent is { } parent && ReferenceEquals(renderer.RootBone, parent.Transform);
 
-    private static bool IsBone(SceneObject child) => child.Name.StartsWith(StandInClips.Root, StringComparison.Ordinal);
+    // The biped's bones ("Bip01 …", "Bip001 Footsteps") and the hold points below the hands ("Bone001", "Bone002").
+    private static bool IsBone(SceneObject child) =>
+        child.Name.StartsWith("Bip0", StringComparison.Ordinal) || child.Name.StartsWith("Bone0", StringComparison.Ordinal);
 
     /// <summary>What hangs on <paramref name="bone"/> and the bones below it, in hierarchy order, with the bone's name and the local pose.</summary>
     private static void CollectHung(SceneObject bone, List<(string Bone, SceneObject Item, Vector3 Position, Quaternion Rotation, Vector3 Scale)> hung)

@@ -26,4 +26,7 @@ public enum StandInMotion
 
     /// <summary>Reeling (loops).</summary>
     Dizzy,
+
+    /// <summary>Thrown backwards through the air, landing on the back.</summary>
+    Fly,
 }

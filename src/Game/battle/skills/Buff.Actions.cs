@@ -373,8 +373,8 @@ public partial class Buff
         }
     }
 
-    /// <summary>The receiver switches form when it has a transformer.</summary>
-    public void ProcessTransformer() => m_receiveHero?.mTransformer?.SwithTransform();
+    /// <summary>The receiver takes its second form when it has a transformer.</summary>
+    public void ProcessTransformer() => m_receiveHero?.mTransformer?.OnTransformBuffStart();
 
     /// <summary>Summons by copy: nothing.</summary>
     public void ProcessCopy_SummonAction()
@@ -421,7 +421,7 @@ public partial class Buff
                 receiver.AIBehaviour = AIBehaviourType.AIBT_NONE;
                 break;
             case BuffType.Transformer:
-                receiver.mTransformer?.SwithTransform();
+                receiver.mTransformer?.OnTransformBuffEnd();
                 break;
         }
     }

@@ -8,8 +8,5 @@ public sealed partial class HeroController
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The strength of the knock a buff gave, read by the knock statuses.</summary>
     public float m_HitAttc;
-
-    /// <summary>The combatant's second form, or none.</summary>
-    public Transformer? mTransformer;
 #pragma warning restore IDE1006, CA1051
 }

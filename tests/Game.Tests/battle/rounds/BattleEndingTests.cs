@@ -100,7 +100,7 @@ public sealed class BattleEndingTests : IDisposable
         TeamManager teams = TeamManager.Instance;
         if (own != Own.Fallen)
         {
-            HeroController hero = teams.CreateHero(new HeroInfo { posId = 1, tableID = 1001 }, true, null)!;
+            HeroController hero = teams.CreateHero(new HeroInfo { posId = 1, tableID = 1091001 }, true, null)!;
             hero.summonSkillInfo.bornBySummon = own == Own.SummonedOnly;
         }
 
@@ -109,7 +109,7 @@ public sealed class BattleEndingTests : IDisposable
         teams.MyTeamCreateHeroNum = 1;
         if (own is Own.TimedOut)
         {
-            teams.CreateHero(new HeroInfo { posId = 1, tableID = 2001 }, false, null);
+            teams.CreateHero(new HeroInfo { posId = 1, tableID = 1091002 }, false, null);
         }
 
         int enemies = teams.EnemyTeamCreateHeroNum;

@@ -218,7 +218,7 @@ public sealed class RoundFlowTests : IDisposable
         var reply = new SCStartWarResponse { DoungeonID = Stage, DoungeonType = (int)BattleType.Campaign, SeraialNo = Serial };
         for (int i = 0; i < units; i++)
         {
-            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = i + 1, ChiefHero = new PBBattleHero { TableId = 1001 + i, HeroLevel = 1 } });
+            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = i + 1, ChiefHero = new PBBattleHero { TableId = 1091001 + i, HeroLevel = 1 } });
         }
 
         for (int frame = 0; frame < 60 && TransitionalProxy.Instance.step != TransStep.TS_BattleEnd; frame++)

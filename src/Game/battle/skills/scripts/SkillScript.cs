@@ -1,4 +1,5 @@
 using Engine.Graphics3D;
+using TQ.Battle.Logic;
 
 namespace TQ.Battle.Hero;
 
@@ -7,7 +8,7 @@ namespace TQ.Battle.Hero;
 /// its event entries in document order; with what reading it leaves behind: whether the skill is animated,
 /// the rage flag, the load-time entries, the buff slots whose effects are made ready and the clip's events.
 /// </summary>
-public sealed class SkillScript
+public sealed class SkillScript : ISkillAnimScript
 {
     /// <summary>The <see cref="Anim"/> of a skill without animation.</summary>
     public const string NullAnim = "null";
@@ -167,4 +168,6 @@ public sealed class SkillScript
 
     /// <summary>The parameter entries of all event entries in document order (what the skill's buff parameters get).</summary>
     public IEnumerable<SkillScriptParam> AllParams() => Entries.SelectMany(e => e.Params);
+
+    IReadOnlyList<ISkillAnimEntry> ISkillAnimScript.Entries => Entries;
 }

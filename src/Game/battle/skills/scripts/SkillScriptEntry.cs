@@ -1,7 +1,9 @@
+using TQ.Battle.Logic;
+
 namespace TQ.Battle.Hero;
 
 /// <summary>One event entry of a skill script: the operation it calls, when, with which number and text, and its parameter entries.</summary>
-public sealed class SkillScriptEntry
+public sealed class SkillScriptEntry : ISkillAnimEntry
 {
     /// <summary>An entry calling <paramref name="funName"/> at <paramref name="time"/> with <paramref name="floatParam"/> and <paramref name="stringParam"/>.</summary>
     public SkillScriptEntry(string funName, float time, float floatParam, string stringParam)
@@ -34,4 +36,14 @@ public sealed class SkillScriptEntry
 
     /// <summary>The entry's parameter entries, in document order.</summary>
     public IReadOnlyList<SkillScriptParam> Params { get; init; } = [];
+
+    string ISkillAnimEntry.FunName => funName;
+
+    float ISkillAnimEntry.Time => time;
+
+    float ISkillAnimEntry.FloatParam => floatParam;
+
+    string ISkillAnimEntry.StringParam => stringParam;
+
+    IReadOnlyList<KeyValuePair<string, string>> ISkillAnimEntry.Params => [.. Params.Select(p => new KeyValuePair<string, string>(p.Name, p.Property))];
 }

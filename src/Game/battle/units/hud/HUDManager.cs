@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace TQ.Battle.Logic;
 
 /// <summary>A combatant's overhead displays: its bars and the floating texts over its head.</summary>
-public sealed class HUDManager
+public sealed partial class HUDManager
 {
     /// <summary>The colour of buff tips.</summary>
     public static readonly Color BuffTipColor = new(1f, 0.85f, 0.2f);

@@ -54,7 +54,7 @@ public sealed class BuffActionTests
             "radius select strictly inside the radius" => ("Enemy_6 Enemy_7", Radius(rig, hero, caster)),
             "the skill holder gets the buff" => ("caster True receiver False", Holder(hero, caster)),
             "a frozen look starts and ends" => ("Frozen None", Look(hero, caster)),
-            "a form switch there and back" => ("True False 2", Form(hero, caster)),
+            "a form switch without a second form changes nothing" => ("Origin Origin", Form(hero, caster)),
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
         };
 
@@ -112,7 +112,7 @@ public sealed class BuffActionTests
 
         var buff = new Buff(TQ.Core.Configs.DataTable.Instance.GetBuffById(id)!, caster.buffMng, caster, receiver, ActionsRig.SkillOf(caster), null, null, null);
         buff.OnAction();
-        HeroDetailData d = Assert.Single(TeamManager.Instance.mCustomHeroRequests);
+        HeroDetailData d = Assert.IsType<HeroDetailData>(TeamManager.Instance.LastCustomHeroData);
         Assert.True(d.summonSKillInfo.bornBySummon && d.summonSKillInfo.summonHero == caster && d.heroType == BattleUnit.BUType.BUT_MONSTER);
         if (near)
         {
@@ -224,12 +224,13 @@ public sealed class BuffActionTests
 
     private static string Form(HeroController hero, HeroController caster)
     {
-        hero.mTransformer = new Transformer();
+        // A transformer whose second form was never collected ignores the buff's start, so its end has nothing to undo.
+        hero.mTransformer = new Transformer(hero);
         ActionsRig.Give(hero, ActionsRig.Transform, caster);
-        bool during = hero.mTransformer.IsTransformed;
+        TransState during = hero.mTransformer.m_transState;
         hero.buffMng.RemoveBuff(ActionsRig.Transform);
         hero.buffMng.OnUpdate(FakeClock.FixedStep);
-        return $"{during} {hero.mTransformer.IsTransformed} {hero.mTransformer.SwitchCount}";
+        return $"{during} {hero.mTransformer.m_transState}";
     }
 
     private static string Point(Vector3 v) => $"{v.X:F3} {v.Y:F3} {v.Z:F3}";
