@@ -276,5 +276,8 @@ internal static class GameState
         HeroPathProxy.Forget();
         HeroListView.Instance = null;
         HeroMainView.Instance = null;
+
+        // fx: the asset registry of the battle pools.
+        TQ.Battle.Pool.AssetPool.Forget();
     }
 }
