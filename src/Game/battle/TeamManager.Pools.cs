@@ -27,6 +27,7 @@ public sealed partial class TeamManager
             return;
         }
 
+        BattleAssetPicker.Install(loader);
         if (loader.GetAsset(AssetType.Effect, effectName) is { } asset)
         {
             if (bInst)
@@ -54,6 +55,7 @@ public sealed partial class TeamManager
             return;
         }
 
+        BattleAssetPicker.Install(loader);
         if (loader.GetAsset(AssetType.Lightning, lightningName) is { } asset)
         {
             if (bInst)
