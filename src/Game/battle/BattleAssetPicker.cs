@@ -61,7 +61,7 @@ public static class BattleAssetPicker
                 }
                 catch (Exception e) when (e is FormatException or InvalidOperationException or System.Xml.XmlException or ArgumentException)
                 {
-                    Logger.LogError("The bundle asset '", text.Name, "' is not a readable template: ", e.Message);
+                    Logger.LogError("The bundle asset '" + text.Name + "' is not a readable template: " + e.Message);
                     return null;
                 }
 

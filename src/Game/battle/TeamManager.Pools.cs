@@ -178,7 +178,7 @@ public sealed partial class TeamManager
         string? text = ResManager.LoadConfig(ResManager.ConfigType.CT_Skill, row.AnimationConfig);
         if (string.IsNullOrEmpty(text))
         {
-            Logger.LogWarning("skill xml:", row.AnimationConfig, " is not found!");
+            Logger.LogWarning("skill xml:" + row.AnimationConfig + " is not found!");
             return null;
         }
 
@@ -188,7 +188,7 @@ public sealed partial class TeamManager
         }
         catch (System.Xml.XmlException e)
         {
-            Logger.LogWarning("skill xml:", row.AnimationConfig, " is not readable: ", e.Message);
+            Logger.LogWarning("skill xml:" + row.AnimationConfig + " is not readable: " + e.Message);
             return null;
         }
     }
@@ -201,7 +201,7 @@ public sealed partial class TeamManager
         SceneObject? copy = template is null ? null : EngineObject.Instantiate(template);
         if (copy?.GetComponent<EffectGroup>() is not { } group)
         {
-            Logger.LogError("The effect '", effectName, "' is not has the component with EffectGroup.");
+            Logger.LogError("The effect '" + effectName + "' is not has the component with EffectGroup.");
             if (copy is not null)
             {
                 EngineObject.Destroy(copy);
@@ -234,7 +234,7 @@ public sealed partial class TeamManager
         SceneObject? copy = template is null ? null : EngineObject.Instantiate(template, pools.GetObjPoolParent(type));
         if (copy?.GetComponent<LightningController>() is not { } bolt)
         {
-            Logger.LogError("The lightning '", lightningName, "' is not has the component with LightningController.");
+            Logger.LogError("The lightning '" + lightningName + "' is not has the component with LightningController.");
             if (copy is not null)
             {
                 EngineObject.Destroy(copy);
@@ -295,7 +295,7 @@ public sealed partial class TeamManager
 
             if (DataTable.Instance.GetSkillById(skill.skillId) is not { } row)
             {
-                Logger.LogError("The Tab_Skill with id '", skill.skillId, "' doesn't exist!");
+                Logger.LogError("The Tab_Skill with id '" + skill.skillId.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
                 walk.Leave(skill.skillId);
                 continue;
             }
@@ -409,7 +409,7 @@ public sealed partial class TeamManager
 
             if (DataTable.Instance.GetSkillById(skill.skillId) is not { } row)
             {
-                Logger.LogError("The Tab_Skill with id '", skill.skillId, "' doesn't exist!");
+                Logger.LogError("The Tab_Skill with id '" + skill.skillId.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
                 walk.Leave(skill.skillId);
                 continue;
             }
