@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Graphics3D;
 using Engine.Scene;
 using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
@@ -23,6 +24,12 @@ internal static class HudPlacement
         cams.LookAt is { } look && look && look.LossyScale.Y != 0f ? look.LossyScale.Y : 1f;
 
     /// <summary>
+    /// UI units per unit of the offsets: the offsets are fractions of half the screen's height, so an orthographic UI
+    /// camera scales them by its size; without one they stand as given.
+    /// </summary>
+    public static float OffsetScale(Camera? ui) => ui is not null && ui && ui.Orthographic ? ui.OrthographicSize : 1f;
+
+    /// <summary>
     /// Puts <paramref name="widget"/> over <paramref name="hero"/> raised by (<paramref name="x"/>,
     /// <paramref name="yOverScale"/> / s + <paramref name="y"/>); false, logged, and left in place without a camera or a unit root.
     /// </summary>
@@ -42,9 +49,10 @@ internal static class HudPlacement
         }
 
         Vector3 v = battle.WorldToViewportPoint(hero.GetHudPos(0.3f));
-        Vector3 w = PanelManager.Instance?.mUICamera is { } ui && ui ? ui.ViewportToWorldPoint(v) : v;
-        float s = CameraScale(cams);
-        widget.Position = new Vector3(w.X + x, w.Y + (yOverScale / s) + y, 0f);
+        Camera? ui = PanelManager.Instance?.mUICamera;
+        Vector3 w = ui is not null && ui ? ui.ViewportToWorldPoint(v) : v;
+        float s = CameraScale(cams), k = OffsetScale(ui);
+        widget.Position = new Vector3(w.X + (x * k), w.Y + (((yOverScale / s) + y) * k), 0f);
         return true;
     }
 }
