@@ -33,6 +33,9 @@ public sealed class HudDisplayTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"{actual} is not at {expected}");
+
     private static int Depth(SceneObject? widget) => widget!.GetComponent<HUDTextController>()!.mDepth;
 
     [Fact]
@@ -198,10 +201,10 @@ public sealed class HudDisplayTests : IDisposable
 
         // No UI camera in this rig: the viewport point is the widget's world point; the rig's scale is 2.
         Vector3 v = _cams.BattleCamera!.WorldToViewportPoint(hero.GetHudPos(0.3f));
-        Assert.Equal(new Vector3(v.X, v.Y + 0.175f, 0f), hud.m_temphudHpBarObject!.Transform.Position);
-        Assert.Equal(new Vector3(v.X, v.Y + 0.175f + 0.035f, 0f), hud.m_tempShieldHpBarObject!.Transform.Position);
-        Assert.Equal(new Vector3(v.X + 0.1f, v.Y + 0.125f, 0f), hud.m_hudDialog.Transform.Position);
-        Assert.Equal(new Vector3(v.X, v.Y + 0.135f, 0f), hud.m_hudEscCnt.Transform.Position);
+        Near(new Vector3(v.X, v.Y + 0.175f, 0f), hud.m_temphudHpBarObject!.Transform.Position);
+        Near(new Vector3(v.X, v.Y + 0.175f + 0.035f, 0f), hud.m_tempShieldHpBarObject!.Transform.Position);
+        Near(new Vector3(v.X + 0.1f, v.Y + 0.125f, 0f), hud.m_hudDialog.Transform.Position);
+        Near(new Vector3(v.X, v.Y + 0.135f, 0f), hud.m_hudEscCnt.Transform.Position);
     }
 
     [Fact]
