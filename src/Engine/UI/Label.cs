@@ -117,6 +117,18 @@ public sealed class Label : Widget
         set => Set(ref _maxLines, Math.Max(0, value));
     }
 
+    /// <summary>Whether the text is shaded from <see cref="GradientTop"/> at the top of each line to <see cref="GradientBottom"/> at its foot (times the colour).</summary>
+    [CopyOnInstantiate]
+    public bool ApplyGradient { get; set; }
+
+    /// <summary>The shade at the top of each line when <see cref="ApplyGradient"/> is on.</summary>
+    [CopyOnInstantiate]
+    public Color GradientTop { get; set; } = Color.White;
+
+    /// <summary>The shade at the foot of each line when <see cref="ApplyGradient"/> is on.</summary>
+    [CopyOnInstantiate]
+    public Color GradientBottom { get; set; } = Color.White;
+
     /// <summary>The effect drawn behind the text.</summary>
     [CopyOnInstantiate]
     public LabelEffect Effect { get; set; }
@@ -281,7 +293,48 @@ public sealed class Label : Widget
             Color c = forceColor || run.Color is not { } tag ? color : tag.WithAlpha(tag.A * color.A);
             float lineWidth = layout.Lines[run.Line].Width * unit;
             var at = new Vector2(LineLeft(rect, lineWidth) + (run.X * unit), top - (run.Line * lineStep)) + offset;
-            context.DrawText(_fontAsset, run.Text, at, pixels, c);
+            if (forceColor || !ApplyGradient)
+            {
+                context.DrawText(_fontAsset, run.Text, at, pixels, c);
+            }
+            else
+            {
+                DrawShaded(context, run.Text, at, pixels, layout.PixelSize * unit, c);
+            }
+        }
+    }
+
+    // The renderer draws text in one colour, so a shaded line is drawn once per horizontal band, each
+    // clipped to its band and tinted with the shade at the band's middle.
+    private void DrawShaded(UIDrawContext context, string text, Vector2 at, int pixels, float height, Color color)
+    {
+        const int Bands = 4;
+        if (!context.IsAxisAligned || height <= 0f)
+        {
+            context.DrawText(_fontAsset, text, at, pixels, color * Color.Lerp(GradientTop, GradientBottom, 0.5f));
+            return;
+        }
+
+        var span = new UIBounds(new Vector2(-1e6f, at.Y - height), new Vector2(1e6f, at.Y));
+        RectF whole = context.ToWindow(span);
+        for (int i = 0; i < Bands; i++)
+        {
+            var band = new RectF(whole.X, whole.Y + (whole.Height * i / Bands), whole.Width, whole.Height / Bands);
+            if (context.Clip is { } clip)
+            {
+                float left = Math.Max(band.Left, clip.Left), right = Math.Min(band.Right, clip.Right);
+                float bandTop = Math.Max(band.Top, clip.Top), bottom = Math.Min(band.Bottom, clip.Bottom);
+                if (right <= left || bottom <= bandTop)
+                {
+                    continue;
+                }
+
+                band = new RectF(left, bandTop, right - left, bottom - bandTop);
+            }
+
+            context.Renderer.PushScissor(band);
+            context.DrawText(_fontAsset, text, at, pixels, color * Color.Lerp(GradientTop, GradientBottom, (i + 0.5f) / Bands));
+            context.Renderer.PopScissor();
         }
     }
 

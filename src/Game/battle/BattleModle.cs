@@ -466,7 +466,8 @@ public sealed class BattleModle
     /// <summary>The control point of a curved flight: over the middle of the line, to a random side, lifted more for short flights.</summary>
     public static Vector3 GetCurveMiddleVector(float distance, Vector3 begin, Vector3 end)
     {
-        float side = UniformRandom.Range(-1, 2) == 1 ? 1f : -1f;
+        // The side shapes a flight that delivers a buff, so it draws on the battle's seeded generator (one side in three).
+        float side = TeamManager.Instance.battleRand.Random(-1, 2) == 1 ? 1f : -1f;
         float lift = Math.Max(1f, 10f - distance);
         Vector3 mid = (begin + end) / 2f;
         Vector3 across = DetMath.Normalize(Vector3.Cross(end - begin, Vector3.UnitY));

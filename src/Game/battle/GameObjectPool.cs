@@ -53,6 +53,8 @@ public sealed class GameObjectPool
     /// <summary>Adds the pools of every kind, in kind order.</summary>
     public void Init()
     {
+        // The battle's effect and lightning bundles hold templates; the loader pools what the battle copies.
+        BattleAssetPicker.Install(global::AssetLoader.Instance);
         foreach (ObjectPoolType kind in Kinds)
         {
             AddPool(kind);

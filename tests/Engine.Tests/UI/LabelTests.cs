@@ -151,4 +151,29 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(Color.White, texts[4].Color);
         Assert.Equal(4, texts.Take(4).Select(t => (t.Rect.X, t.Rect.Y)).Distinct().Count());
     }
+
+    [Fact]
+    public void A_shaded_label_draws_each_line_in_bands_from_its_top_colour_to_its_bottom_colour_and_off_in_one()
+    {
+        Label label = Label("ab", LabelOverflow.ResizeFreely);
+        label.Color = new Color(1f, 1f, 1f, 0.5f);
+        label.GradientTop = new Color(1f, 0f, 0f);
+        label.GradientBottom = new Color(0f, 0f, 1f);
+        label.ApplyGradient = true;
+        _ui.Host.Step();
+
+        var calls = _ui.Host.Renderer.Calls.SkipWhile(c => c.Kind != DrawCallKind.PushScissor).ToList();
+        var texts = calls.Where(c => c.Kind == DrawCallKind.Text).ToList();
+        var bands = calls.Where(c => c.Kind == DrawCallKind.PushScissor).Select(c => c.Rect).ToList();
+        Assert.Equal(4, texts.Count);
+        Assert.Equal([0.875f, 0.625f, 0.375f, 0.125f], texts.Select(t => MathF.Round(t.Color.R, 3)));
+        Assert.Equal([0.125f, 0.375f, 0.625f, 0.875f], texts.Select(t => MathF.Round(t.Color.B, 3)));
+        Assert.All(texts, t => Assert.Equal(0.5f, t.Color.A, 4));
+        Assert.Equal(20f, bands.Sum(b => b.Height), 2);
+        Assert.True(bands.Zip(bands.Skip(1)).All(p => p.First.Y < p.Second.Y), "the bands run from the top down");
+
+        label.ApplyGradient = false;
+        _ui.Host.Step();
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), _ui.Host.Renderer.Calls.Single(c => c.Kind == DrawCallKind.Text).Color);
+    }
 }

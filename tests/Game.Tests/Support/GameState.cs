@@ -281,5 +281,7 @@ internal static class GameState
         TowerProxy.Forget();
         // teams: the guild maintenance mission chosen to fight.
         MaintainMissionModel.Forget();
+        // fx: the asset registry of the battle pools.
+        TQ.Battle.Pool.AssetPool.Forget();
     }
 }

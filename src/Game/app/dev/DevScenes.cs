@@ -77,6 +77,10 @@ public static class DevScenes
             }, SettleFrames: 900),
         new("Units", "six blue and six red stand-ins joined to their teams walk to their stands, search, close in without overlapping, react to hits and die, through their status machines", "Dev", false,
             host => UnitsStage.Open(host), SettleFrames: 1500),
+
+        // fx: the overhead displays and effects over the units stage.
+        new("BattleFx", "the units stage's six against six with HP and shield bars over their heads, floating numbers, buff words and critical words, and a hit effect burst on one combatant after another", "Dev", false,
+            host => BattleFxStage.Open(host), SettleFrames: 300),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

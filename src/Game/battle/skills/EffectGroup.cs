@@ -199,6 +199,13 @@ public sealed class EffectGroup : Component
         isXPSkill = false;
         effectDuration = 0f;
         poolTrans = poolTransform;
+
+        // A copy made from a bundle's template builds its own units from its marked children.
+        if ((Units.Length == 0 || Units[0].effectInstanceRes?.Parent != SceneObject) && EffectUnitSpec.Collect(SceneObject) is { } own)
+        {
+            animEffectUnits = own;
+        }
+
         effectUnitCnt = Units.Length;
         ApplyAttachRule();
         EffectGroupName = SceneObject.Name;

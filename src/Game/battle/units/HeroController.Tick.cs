@@ -349,6 +349,7 @@ public sealed partial class HeroController
         mCachedTrans = Transform;
         mCachedParentTrans = Transform.Parent;
         m_effectMng = new EffectManager(this);
+        hudMng = new HUDManager(this);
         m_skillTriggerMng = new SkillAreaTriggerMng(this);
         m_bTriSkillActive = new bool[6];
         InitColors();

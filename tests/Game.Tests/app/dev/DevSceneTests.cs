@@ -107,6 +107,20 @@ public sealed class DevSceneTests
             Assert.InRange(standing, 1, (2 * UnitsStage.PerSide) - 1);
             Assert.All(teams.myTeamList.Concat(teams.enemyTeamList), h => Assert.NotNull(h.SceneObject.GetComponent<StandInFigure>()));
         },
+
+        // fx: every standing combatant has its bars, and the floating texts wait in the shared idle root.
+        ["BattleFx"] = host =>
+        {
+            Assert.Single(All<BattleFxStage>(host));
+            TQ.Battle.Logic.TeamManager teams = TQ.Battle.Logic.TeamManager.Instance;
+            Assert.All(teams.myTeamList.Concat(teams.enemyTeamList), h =>
+            {
+                Assert.NotNull(h.hudMng.m_temphudHpBarObject);
+                Assert.NotNull(h.hudMng.m_tempShieldHpBarObject);
+            });
+            SceneObject idle = Assert.Single(host.World.Roots, r => r.Name == TQ.Battle.Logic.HUDManager.RootName);
+            Assert.True(idle.GetComponentsInChildren<TQ.Battle.Hero.HUDTextController>(true).Length >= 36, "the combatants' idle texts are missing");
+        },
     };
 
     // The arena stands with its obstacles, the first blow's chests have reached the counter, and the counter holds them.

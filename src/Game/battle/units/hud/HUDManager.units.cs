@@ -1,6 +1,6 @@
 namespace TQ.Battle.Logic;
 
-/// <summary>The hit-point bar a combatant is given when it joins its team.</summary>
+/// <summary>Whether a combatant was given its hit-point bar when it joined its team, and in which style.</summary>
 public sealed partial class HUDManager
 {
     /// <summary>Whether the combatant was given a hit-point bar.</summary>
@@ -8,11 +8,4 @@ public sealed partial class HUDManager
 
     /// <summary>Whether its bar is in the enemy style.</summary>
     public bool HpBarIsEnemy { get; private set; }
-
-    /// <summary>Gives the combatant its hit-point bar, in the enemy style for enemies.</summary>
-    public void AddHpBar(bool isEnemy)
-    {
-        HasHpBar = true;
-        HpBarIsEnemy = isEnemy;
-    }
 }

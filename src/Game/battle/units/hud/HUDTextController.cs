@@ -288,9 +288,10 @@ public sealed class HUDTextController : Component
         }
 
         Vector3 v = battle.WorldToViewportPoint(mCachedTransform.Position);
-        Vector3 w = PanelManager.Instance?.mUICamera is { } ui ? ui.ViewportToWorldPoint(v) : v;
-        float s = cams.LookAt is { } look && look.LossyScale.Y != 0f ? look.LossyScale.Y : 1f;
-        Transform.Position = new Vector3(w.X, w.Y, 0f) + new Vector3(0f, (YBias + 0.35f) / s, 0f);
+        Engine.Graphics3D.Camera? ui = PanelManager.Instance?.mUICamera;
+        Vector3 w = ui is not null && ui ? ui.ViewportToWorldPoint(v) : v;
+        float s = HudPlacement.CameraScale(cams);
+        Transform.Position = new Vector3(w.X, w.Y, 0f) + new Vector3(0f, (YBias + 0.35f) / s * HudPlacement.OffsetScale(ui), 0f);
         orientY = Transform.LocalPosition.Y;
         return true;
     }
