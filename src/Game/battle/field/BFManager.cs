@@ -95,6 +95,12 @@ public static partial class BFManager
             }
         }
 
+        if (loader is not null && !loader.IsSkillCfgLoaded && GameMain.Instance is { } game && game)
+        {
+            // Likewise the skill scripts, which the combatants' clips are built from once the field stands.
+            yield return loader.WaitForLoadAssetsOpti(AssetType.SkillCfg, string.Empty);
+        }
+
         string name = BattleData.Instance.battleField ?? string.Empty;
         if (loader is null || !IsPlainName(name))
         {
