@@ -80,8 +80,8 @@ public sealed partial class DungeninfoModel
         }
     }
 
-    // The transition calls this once: the exit flag it sets keeps it from calling again.
-    private void OnExitLoaded()
+    /// <summary>The full exit's second half, once the main scene has loaded; the transition calls it once, as the exit flag it sets keeps it from calling again.</summary>
+    internal void OnExitLoaded()
     {
         _ShowCity(false);
         TransitionalProxy transition = TransitionalProxy.Instance;
@@ -116,7 +116,8 @@ public sealed partial class DungeninfoModel
         _ShowCity(true);
     }
 
-    private void OnExitBaseLoaded()
+    /// <summary>The plain exit's second half, once the main scene has loaded.</summary>
+    internal void OnExitBaseLoaded()
     {
         UIManager.LoadMainPanels(false);
         TransitionalProxy.Instance.IsBattleExit = true;
@@ -134,22 +135,22 @@ public sealed partial class DungeninfoModel
                 Reopened.Add("ArenaProxy.Show");
                 break;
             case BattleType.GoldDungeon:
-                DungeonSelectProxy.Show(DungeonSelectModel.DungeonType.GoldDungeon);
+                ShowDungeonSelect(DungeonSelectModel.DungeonType.GoldDungeon);
                 break;
             case BattleType.ExpDungeon:
-                DungeonSelectProxy.Show(DungeonSelectModel.DungeonType.ExpDungeon);
+                ShowDungeonSelect(DungeonSelectModel.DungeonType.ExpDungeon);
                 break;
             case BattleType.MagicDungeon:
-                DungeonSelectProxy.Show(DungeonSelectModel.DungeonType.MagicDungeon);
+                ShowDungeonSelect(DungeonSelectModel.DungeonType.MagicDungeon);
                 break;
             case BattleType.PhysicDungeon:
-                DungeonSelectProxy.Show(DungeonSelectModel.DungeonType.PhysicDungeon);
+                ShowDungeonSelect(DungeonSelectModel.DungeonType.PhysicDungeon);
                 break;
             case BattleType.FriendBoss:
-                ActivityProxy.Show(FriendBossActivity);
+                ShowActivity(FriendBossActivity);
                 break;
             case BattleType.WorldBoss:
-                ActivityProxy.Show(WorldBossActivity);
+                ShowActivity(WorldBossActivity);
                 break;
             case BattleType.NTower:
                 TowerProxy.Show();
@@ -157,9 +158,11 @@ public sealed partial class DungeninfoModel
                 break;
             case BattleType.MaintainTask or BattleType.DevelopmentTask:
                 UnionMissionProxy.Recover();
+                Reopened.Add("UnionMissionProxy.Recover");
                 break;
             case BattleType.GuildBoss:
                 UnionBossLobbyProxy.Recover();
+                Reopened.Add("UnionBossLobbyProxy.Recover");
                 break;
             case BattleType.TreasureCave:
                 TreasureCaveProxy.Show(-1);
@@ -179,6 +182,24 @@ public sealed partial class DungeninfoModel
         }
     }
 
+    private void ShowDungeonSelect(DungeonSelectModel.DungeonType kind)
+    {
+        DungeonSelectProxy.Show(kind);
+        Reopened.Add("DungeonSelectProxy.Show(" + kind + ")");
+    }
+
+    private void ShowActivity(int activity)
+    {
+        ActivityProxy.Show(activity);
+        Reopened.Add("ActivityProxy.Show(" + activity.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+    }
+
+    private void ShowChat(ChatModel.ViewType view)
+    {
+        ChatProxy.Show(view);
+        Reopened.Add("ChatProxy.Show(" + view + ")");
+    }
+
     private void ReopenPk()
     {
         switch (PkCombackType)
@@ -192,13 +213,13 @@ public sealed partial class DungeninfoModel
                 Reopened.Add("UnionMainProxy.Show(2)");
                 break;
             case PK_Comback_Type.WorldChat:
-                ChatProxy.Show(ChatModel.ViewType.World);
+                ShowChat(ChatModel.ViewType.World);
                 break;
             case PK_Comback_Type.PrivateChat:
-                ChatProxy.Show(ChatModel.ViewType.Private);
+                ShowChat(ChatModel.ViewType.Private);
                 break;
             case PK_Comback_Type.GuildChat:
-                ChatProxy.Show(ChatModel.ViewType.Guild);
+                ShowChat(ChatModel.ViewType.Guild);
                 break;
         }
     }

@@ -293,9 +293,10 @@ public sealed partial class DungeninfoModel
         if (root.IsLoadingScene)
         {
             m_queued.Enqueue(reply);
-            if (m_queued.Count == 1 && AssetLoader.Instance is { } loader && loader)
+            if (m_queued.Count == 1)
             {
-                loader.StartRoutine(EnterWhenLoaded());
+                // The root outlives every scene, so the wait does too.
+                root.StartRoutine(EnterWhenLoaded());
             }
 
             return;

@@ -13,7 +13,7 @@ public sealed partial class HeroData
         EnemyHeroList.Clear();
         foreach (PBBattleUnit? unit in units)
         {
-            if (unit?.ChiefHero is { } hero)
+            if (unit is { HasChiefHero: true, ChiefHero: { } hero })
             {
                 EnemyHeroList.Add(hero);
             }
