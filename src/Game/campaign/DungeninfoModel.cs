@@ -99,7 +99,19 @@ public sealed partial class DungeninfoModel
     public int CampaignState { get; set; }
 
     /// <summary>Whether stages marked tiny are treated as normal stages; a developer switch of the GM console, kept for the process.</summary>
-    public bool tinyDungeonAsNormal { get; set; }
+    public bool tinyDungeonAsNormal { get; private set; }
+
+    /// <summary>Turns the tiny-stage switch on or off; only while the settings allow the GM console, since it opens stages a player could not.</summary>
+    public void SetTinyDungeonAsNormal(bool on)
+    {
+        if (on && !GMOrderModel.Instance.Allowed)
+        {
+            Logger.LogWarning("DungeninfoModel: the tiny-stage switch needs the GM console, which the settings keep off.");
+            return;
+        }
+
+        tinyDungeonAsNormal = on;
+    }
 
     /// <summary>Whether the current chapter is an elite one.</summary>
     public bool IsEliteChapter { get; set; }

@@ -81,6 +81,10 @@ public sealed class CampaignRoadTests
         Assert.Equal(-1, model.WarComeBackType);
         Assert.Equal(Stage2, model.CurDungeon);
         Assert.Equal(TransitionalProxy.Instance.totalStep, TransitionalProxy.Instance.step);
+
+        // The serial is the battle's ticket: it is never written to the log.
+        string ticket = serial.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.DoesNotContain(rig.Log.Entries, e => e.Message.Contains("SerialNo", StringComparison.Ordinal) && e.Message.Contains(ticket, StringComparison.Ordinal));
     }
 
     [Fact]

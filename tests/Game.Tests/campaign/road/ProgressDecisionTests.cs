@@ -150,4 +150,18 @@ public sealed class ProgressDecisionTests : IDisposable
 
         Assert.Equal(tries, CampaignProxy.DungeonRemaintimes(stage));
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_tiny_stage_switch_turns_on_only_while_the_settings_allow_the_gm_console(bool console, bool on)
+    {
+        GMOrderModel.Use(new GMOrderModel(_ => true, () => console));
+        RoadTables.Played([100101, 100102], (100101, 3), (100102, 0));
+
+        DungeninfoModel.Instance.SetTinyDungeonAsNormal(true);
+
+        Assert.Equal(on, DungeninfoModel.Instance.tinyDungeonAsNormal);
+        Assert.Equal(on, DungeninfoModel.Instance.isDungeonPassed(100102, false));
+    }
 }
