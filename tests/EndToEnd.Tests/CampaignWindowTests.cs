@@ -60,7 +60,8 @@ public sealed class CampaignWindowTests
         var deadline = Stopwatch.StartNew();
         try
         {
-            string window = (await Run(display, "xdotool", "search", "--sync", "--name", WindowTitle)).Split('\n')[0].Trim();
+            // This client's own window: other window tests may show theirs on the same display.
+            string window = (await Run(display, "xdotool", "search", "--sync", "--pid", client.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", WindowTitle)).Split('\n')[0].Trim();
 
             // The editor is up once its orange start button is drawn.
             PngImage shot = await Shot(display, window);

@@ -116,8 +116,6 @@ public sealed partial class ResultModel
     /// <summary>The friend boss's finish; its request comes with its mode.</summary>
     public void SendFinishFriendBossRequest(int result, int type) => Note(nameof(SendFinishFriendBossRequest), result, type);
 
-    /// <summary>The tower's finish (1 a win); its request comes with its mode.</summary>
-    public void SendFinisTowerRequest(int result, int type) => Note(nameof(SendFinisTowerRequest), result, type);
 
     /// <summary>The guild maintenance task's finish; its request comes with its mode.</summary>
     public void SendFinishMaintainTaskRequest(int result, int type) => Note(nameof(SendFinishMaintainTaskRequest), result, type);
