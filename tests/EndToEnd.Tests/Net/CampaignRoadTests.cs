@@ -52,6 +52,10 @@ public sealed class CampaignRoadTests
         long serial = BattleData.Instance.seraialNo;
         Assert.Equal(Stage1, BattleData.Instance.dungeonId);
 
+        // The waiting operation's handler is one-shot: a start reply raised again reaches no handler.
+        EventManager.Instance.DispatchEvent(EventDefine.CampaignReceiveStartWar, new SCStartWarResponse { DoungeonID = Stage1, PlayerVigor = 77 });
+        Assert.Equal(0, PlayerData.Instance.PowerCurrent);
+
         // The victory state's finish: {stage, 0, losses, serial, auto}.
         int exp = PlayerData.Instance.Exp;
         int gold = PlayerData.Instance.Gold;
