@@ -18,6 +18,8 @@ public sealed class CampaignWindowTests
 
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(4);
 
+    private static readonly TimeSpan ToolBound = TimeSpan.FromSeconds(30);
+
     [Fact]
     public async Task The_editor_s_start_enters_the_battle_of_stage_1_1_through_the_gateway()
     {
@@ -60,12 +62,18 @@ public sealed class CampaignWindowTests
         var deadline = Stopwatch.StartNew();
         try
         {
-            // This client's own window: other window tests may show theirs on the same display.
-            string window = (await Run(display, "xdotool", "search", "--sync", "--pid", client.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", WindowTitle)).Split('\n')[0].Trim();
+            // This client's own mapped window: other window tests may show theirs on the same display.
+            string window = string.Empty;
+            while (window.Length == 0)
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the window never showed:\n" + string.Join("\n", log.TakeLast(40)));
+                (_, string found) = await TryRun(display, "xdotool", "search", "--onlyvisible", "--pid", client.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", WindowTitle);
+                window = found.Split('\n')[0].Trim();
+            }
 
             // The editor is up once its orange start button is drawn.
-            PngImage shot = await Shot(display, window);
-            while (!Orange(shot[StartX, StartY]))
+            PngImage? shot = await Shot(display, window);
+            while (shot is null || !Orange(shot[StartX, StartY]))
             {
                 Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the formation editor never showed:\n" + string.Join("\n", log.TakeLast(40)));
                 shot = await Shot(display, window);
@@ -77,6 +85,12 @@ public sealed class CampaignWindowTests
             WaitFor(lines, "StateManager: enter D_InBattle", deadline, log);
 
             shot = await Shot(display, window, keep: true);
+            for (int tries = 0; shot is null && tries < 3; tries++)
+            {
+                shot = await Shot(display, window, keep: true);
+            }
+
+            Assert.NotNull(shot);
             string[] seen = [.. log];
             Assert.Contains("[Info] DungeninfoModel.SendStartWar", seen);
             Assert.Contains(seen, l => l.Contains("Send CSStartWarRequest", StringComparison.Ordinal));
@@ -123,12 +137,17 @@ public sealed class CampaignWindowTests
         }
     }
 
-    private static async Task<PngImage> Shot(VirtualDisplay display, string window, bool keep = false)
+    // The window's picture; null when the display did not give it in time.
+    private static async Task<PngImage?> Shot(VirtualDisplay display, string window, bool keep = false)
     {
         string file = Path.Combine(Path.GetTempPath(), $"campaign-window-{Guid.NewGuid():N}.png");
         try
         {
-            await Run(display, "import", "-window", window, "PNG32:" + file);
+            if ((await TryRun(display, "import", "-silent", "-window", window, "PNG32:" + file)).Code != 0 || !File.Exists(file))
+            {
+                return null;
+            }
+
             byte[] png = await File.ReadAllBytesAsync(file, TestContext.Current.CancellationToken);
             if (keep && Environment.GetEnvironmentVariable("SCREEN_TEST_KEEP_SHOT") is { Length: > 0 } copy)
             {
@@ -153,6 +172,14 @@ public sealed class CampaignWindowTests
 
     private static async Task<string> Run(VirtualDisplay display, string tool, params string[] args)
     {
+        (int code, string output) = await TryRun(display, tool, args);
+        Assert.True(code == 0, $"{tool} {string.Join(' ', args)} exited with {code}");
+        return output;
+    }
+
+    // A tool call bounded in time: a tool that hangs on a busy display is ended and reported as failed (-1).
+    private static async Task<(int Code, string Output)> TryRun(VirtualDisplay display, string tool, params string[] args)
+    {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string arg in args)
         {
@@ -161,10 +188,19 @@ public sealed class CampaignWindowTests
 
         info.Environment["DISPLAY"] = display.Name;
         using Process process = Process.Start(info)!;
-        string output = await process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        await process.WaitForExitAsync(TestContext.Current.CancellationToken);
-        Assert.True(process.ExitCode == 0, $"{tool} {string.Join(' ', args)} exited with {process.ExitCode}");
-        return output;
+        using var bound = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        bound.CancelAfter(ToolBound);
+        try
+        {
+            Task<string> output = process.StandardOutput.ReadToEndAsync(bound.Token);
+            await process.WaitForExitAsync(bound.Token);
+            return (process.ExitCode, await output);
+        }
+        catch (OperationCanceledException) when (!TestContext.Current.CancellationToken.IsCancellationRequested)
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, string.Empty);
+        }
     }
 
     private static string? Tool(string name) =>
