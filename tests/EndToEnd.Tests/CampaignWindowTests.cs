@@ -7,10 +7,15 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// The campaign start in the real window against the local server: the formation editor of stage 1-1 opens,
 /// its start button is pressed with the display's own pointer, and the battle entered through the start
-/// gateway is photographed.
+/// gateway is photographed. It reads the display itself, where another window would cover its own, so it runs
+/// alone, after the window tests that photograph their own frames.
 /// </summary>
+[Collection(Name)]
 public sealed class CampaignWindowTests
 {
+    /// <summary>The collection that keeps this test away from the other windows.</summary>
+    public const string Name = "Campaign window, alone on the display";
+
     private const string WindowTitle = "英雄远征";
 
     // The editor's start button, in window pixels.
