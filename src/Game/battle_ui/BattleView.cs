@@ -1,7 +1,7 @@
 using Engine.Scene;
 
 /// <summary>The battle screen's view.</summary>
-public sealed class BattleView : Component
+public sealed partial class BattleView : Component
 {
     /// <summary>The open battle screen; nothing when closed.</summary>
     public static BattleView? Instance;

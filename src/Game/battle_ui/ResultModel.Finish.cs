@@ -14,6 +14,7 @@ public sealed partial class ResultModel
     public const int ArenaFailLost = 2;
 
     private readonly List<string> m_sent = [];
+    private bool m_finishWon;
 
     /// <summary>Sends the finish requests; the process's transport unless a test puts in its own.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
@@ -21,19 +22,53 @@ public sealed partial class ResultModel
     /// <summary>The finish senders called, oldest first, as "Name(result,type)".</summary>
     public IReadOnlyList<string> SentCalls => m_sent;
 
-    /// <summary>The campaign's finish: result, own heroes lost and the start reply's serial; the reply stores the stars and gains.</summary>
+    /// <summary>
+    /// The campaign's (and the new player's) finish: the outcome, the own heroes lost, the start reply's serial
+    /// and the automatic play; the reply stores the stars and gains and raises the campaign's ready flag.
+    /// </summary>
     public void SendFinishWarRequest(int result, int type)
     {
         Note(nameof(SendFinishWarRequest), result, type);
+        CacheOldTeamData();
         OnFinishWarSuccessOk = false;
         var request = (CSFinishWarRequest)PacketDistributed.CreatePacket((int)MessageId.CSFinishWarRequest)!;
         BattleData data = BattleData.Instance;
         request.DungeonID = data.dungeonId;
         request.DeathCount = DeathCount();
         request.SerialNo = data.seraialNo;
-        request.IsSetAutoFight = 0;
         BattleAnalysis.Instance.AssambleWarRequest(request);
-        Sender(new NetSendPacketParam(EventDefine.FinishWarComplete, OnFinishWar, request, LoadingProxy.RequestTipsId));
+        request.IsSetAutoFight = AutoFight();
+
+        // Whether the stage opens its successor is known here, not from the reply's stars: a tiny stage wins with none.
+        m_finishWon = request.Result == (int)ResultType.Win;
+        Sender(new NetSendPacketParam(EventDefine.FinishWarComplete, OnFinishWarSuccess, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>The abandon of a battle from the pause panel: the outcome is a quit, and a campaign or new-player battle (not the prologue) reports it.</summary>
+    public void HandleQuitMessage()
+    {
+        BattleAnalysis.Instance.mResultType = ResultType.Quite;
+        if (!PlotStateManager.Instance.mIsFirstBattle && BattleData.Instance.battleType is BattleType.Campaign or BattleType.NewBie)
+        {
+            SendFinishWarRequest((int)ResultType.Quite, -1);
+        }
+    }
+
+    /// <summary>Empties the reward lists; the victory screen calls it when it goes.</summary>
+    public void ClearRes()
+    {
+        RewardList.Clear();
+        RewardList_RewardTab.Clear();
+    }
+
+    /// <summary>Forgets the last battle's result as a new battle initialises, so a battle whose finish sends nothing (a PK, the prologue) shows none of the previous one's gains.</summary>
+    public void ClearBattleResult()
+    {
+        ClearRes();
+        Gold = 0;
+        diffExp = 0;
+        ZombieCoin = 0;
+        ExpPool = 0;
     }
 
     /// <summary>The arena's finish: <paramref name="result"/> is the win flag; a loss says whether the clock ran out.</summary>
@@ -81,8 +116,6 @@ public sealed partial class ResultModel
     /// <summary>The friend boss's finish; its request comes with its mode.</summary>
     public void SendFinishFriendBossRequest(int result, int type) => Note(nameof(SendFinishFriendBossRequest), result, type);
 
-    /// <summary>The tower's finish (1 a win); its request comes with its mode.</summary>
-    public void SendFinisTowerRequest(int result, int type) => Note(nameof(SendFinisTowerRequest), result, type);
 
     /// <summary>The guild maintenance task's finish; its request comes with its mode.</summary>
     public void SendFinishMaintainTaskRequest(int result, int type) => Note(nameof(SendFinishMaintainTaskRequest), result, type);
@@ -102,36 +135,212 @@ public sealed partial class ResultModel
     /// <summary>The guild war's finish (1 a win); its request comes with its mode.</summary>
     public void SendFinishUnionBattleRequest(int result, int type) => Note(nameof(SendFinishUnionBattleRequest), result, type);
 
-    /// <summary>The campaign finish reply: its gains, the stage's stars (the better of old and new) and the flag the success state waits for.</summary>
-    public void OnFinishWar(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    /// <summary>
+    /// The finish reply of the campaign, the daily dungeons, the zombie mode and the guild tasks: the gains
+    /// against the player's figures before it, the player state, the heroes, the stage's record and the
+    /// rewards; then the ready flag of the answered family.
+    /// </summary>
+    public void OnFinishWarSuccess(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
-        LoadingProxy.Hide();
         if (param1 is not SCFinishWarResponse reply)
         {
-            Logger.LogError("ResultModel.OnFinishWar: the finish reply is missing");
+            LoadingProxy.Hide();
+            Logger.LogError("ResultModel.OnFinishWarSuccess: the finish reply is missing");
             return;
         }
 
+        responseLevel = reply.PlayerLevel;
+        if (BattleModle.Instance.mView is { } view && view)
+        {
+            view.HidePauseBtn();
+        }
+
+        BattleType battle = BattleData.Instance.battleType;
+        if (battle == BattleType.NewBie)
+        {
+            DropResultShow = true;
+            Star = 3;
+            BattleModle.Instance.RewardBagUpdate(reply.RewardBagList);
+            SetReady((BattleType)reply.DungeonType);
+            LoadingProxy.Hide();
+            return;
+        }
+
+        PlayerData player = PlayerData.Instance;
+        diffExp = ExpGained(player.Level, player.Exp, reply.PlayerLevel, reply.PlayerExp);
+        Gold = reply.Gold - player.Gold;
+        ZombieCoin = (reply.HasPeerlessCoin ? reply.PeerlessCoin : 0) - player.ZombieCoin;
+        player.Exp = reply.PlayerExp;
+        player.Gold = reply.Gold;
+        player.BattleLevel = player.Level;
+        player.PowerCurrent = reply.Vigor;
+        if (reply.HasCurGuildCoin)
+        {
+            player.GuildCoin = reply.CurGuildCoin;
+        }
+
+        if (reply.HasPeerlessCoin)
+        {
+            player.ZombieCoin = reply.PeerlessCoin;
+        }
+
+        if (reply.HasHeroExpPool)
+        {
+            ExpPool = reply.HeroExpPool - player.ExpPool;
+            player.ExpPool = reply.HeroExpPool;
+        }
+
+        foreach (PBHero? hero in reply.CardList)
+        {
+            if (hero is not null)
+            {
+                HeroData.Instance.UpdateHero(hero);
+            }
+        }
+
+        if (battle == BattleType.Campaign)
+        {
+            player.StartSoul = reply.StarSoul;
+            if (reply.HasAdventure)
+            {
+                AdventureData.Instance.UpdateNow(reply.Adventure);
+                AdventureModel.Instance.UpdateNew(true);
+            }
+        }
+
         BattleModle.Instance.RewardBagUpdate(reply.RewardBagList);
-        StoreStars(reply.DungeonID, reply.Star);
-        OnFinishWarSuccessOk = true;
+        Star = reply.Star;
+        if (battle == BattleType.Campaign)
+        {
+            StoreStage(reply.DungeonID, reply.Star, reply.RemainTimes, m_finishWon);
+            CurDungeonID = reply.DungeonID;
+        }
+
+        RewardList.Clear();
+        RewardList_RewardTab.Clear();
+        foreach (PBRewardBag? bag in reply.RewardBagList)
+        {
+            if (bag is not null)
+            {
+                RewardList.Add(bag);
+            }
+        }
+
+        DropResultShow = true;
+        SetReady((BattleType)reply.DungeonType);
+        LoadingProxy.Hide();
+    }
+
+    /// <summary>The player experience gained from level <paramref name="level"/> with <paramref name="exp"/> to <paramref name="newLevel"/> with <paramref name="newExp"/>: the totals of the levels passed, plus the difference; a level without a row adds nothing.</summary>
+    public static int ExpGained(int level, int exp, int newLevel, int newExp)
+    {
+        long sum = 0;
+        for (int i = 0; i < newLevel - level; i++)
+        {
+            if (RoleRow(level + i) is { } row)
+            {
+                sum += row.ExpTotal;
+            }
+        }
+
+        return (int)Math.Clamp(sum + newExp - exp, int.MinValue, int.MaxValue);
+    }
+
+    // The formation as it was before the reply replaced its heroes' records, and who of it no longer stands.
+    private void CacheOldTeamData()
+    {
+        mOldTeamList.Clear();
+        mDeadList.Clear();
+        if (TeamModel.Instance.mCurPBTeam is not { } team)
+        {
+            return;
+        }
+
+        foreach (long id in team.HeroIdListList)
+        {
+            if (HeroData.Instance.GetPBHeroById(id) is not { } record)
+            {
+                continue;
+            }
+
+            mOldTeamList.Add(record);
+            if (!TeamManager.Instance.myTeamList.Exists(h => h && h.GetDBId() == id))
+            {
+                mDeadList.Add(id);
+            }
+        }
+    }
+
+    private static int AutoFight()
+    {
+        int auto = TeamManager.Instance.MyTeamAutoXP ? 1 : 0;
+        PlayerData.Instance.MyTeamAutoXP = auto;
+        return auto;
+    }
+
+    private static TQ.Core.Configs.Tab_Role? RoleRow(int level)
+    {
+        try
+        {
+            return TQ.Core.Configs.DataTable.Instance.GetRoleById(level);
+        }
+        catch (TQ.Core.Configs.TableException e)
+        {
+            Logger.LogWarning("ResultModel: " + e.Message);
+            return null;
+        }
+    }
+
+    // Only the answered family's flag: a reply of one family never lowers another family's.
+    private void SetReady(BattleType type)
+    {
+        switch (type)
+        {
+            case BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.MagicDungeon or BattleType.PhysicDungeon or BattleType.Zombie:
+                SetCopyFlag((int)type, true);
+                break;
+            case BattleType.MaintainTask:
+                OnFinishMaintainTaskOK = true;
+                break;
+            case BattleType.DevelopmentTask:
+                OnFinishDevelopmentTaskOK = true;
+                break;
+            default:
+                OnFinishWarSuccessOk = true;
+                break;
+        }
     }
 
     // Own heroes lost: those the battle started with and that are no longer standing.
     private static int DeathCount() =>
         Math.Max(0, TeamManager.Instance.InitMyTeamList.Count - D_BattlingHandler.GetMyTeamCount());
 
-    private static void StoreStars(int dungeonId, int star)
+    // The stage's record takes the better stars and the reply's tries and moves to the end; only a won battle makes it a cleared stage.
+    private static void StoreStage(int dungeonId, int star, int remainTimes, bool won)
     {
-        List<PBDungeon> list = DungeonData.Instance.WarList;
-        PBDungeon? record = list.Find(d => d.DungeonID == dungeonId);
-        if (record is null)
+        DungeonData data = DungeonData.Instance;
+        if (won && !data.WarDungeonIdList.Contains(dungeonId))
         {
-            record = new PBDungeon { DungeonID = dungeonId };
-            list.Add(record);
+            data.WarDungeonIdList.Add(dungeonId);
         }
 
-        record.Star = Math.Max(record.Star, star);
+        List<PBDungeon> list = data.WarList;
+        int best = star;
+        foreach (PBDungeon record in list)
+        {
+            if (record.DungeonID == dungeonId)
+            {
+                best = Math.Max(best, record.Star);
+            }
+        }
+
+        int last = list.FindLastIndex(d => d.DungeonID == dungeonId);
+        if (last >= 0)
+        {
+            list.RemoveAt(last);
+        }
+
+        list.Add(new PBDungeon { DungeonID = dungeonId, Star = best, RemainTimes = remainTimes });
     }
 
     private void SetCopyFlag(int type, bool value)

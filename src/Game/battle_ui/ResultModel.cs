@@ -1,3 +1,5 @@
+using TQ.Core.Network;
+
 /// <summary>The battle results' model: the outcome shown, the result screen's flags and the finish replies' flags, one per battle type's finish request (its sender clears it, its reply's handler sets it).</summary>
 public sealed partial class ResultModel
 {
@@ -6,7 +8,40 @@ public sealed partial class ResultModel
     /// <summary>The model of the process, created on first use.</summary>
     public static ResultModel Instance => s_instance ??= new ResultModel();
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
+#pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
+    /// <summary>The reward bags of the last finished battle, shown by the victory screen.</summary>
+    public List<PBRewardBag> RewardList = [];
+
+    /// <summary>Cleared with <see cref="RewardList"/>; nothing fills it.</summary>
+    public List<object> RewardList_RewardTab = [];
+
+    /// <summary>The stars of the last finished battle.</summary>
+    public int Star;
+
+    /// <summary>The stage of the last campaign finish reply.</summary>
+    public int CurDungeonID;
+
+    /// <summary>The gold gained in the last battle.</summary>
+    public int Gold;
+
+    /// <summary>The player experience gained, summed over level-ups.</summary>
+    public int diffExp;
+
+    /// <summary>The zombie coins gained.</summary>
+    public int ZombieCoin;
+
+    /// <summary>The hero-experience pool gained (only when the reply carried the pool).</summary>
+    public int ExpPool;
+
+    /// <summary>The player level of the last finish reply; the victory screen raises the player to it.</summary>
+    public int responseLevel;
+
+    /// <summary>The formation's hero records as they were before the finish reply.</summary>
+    public List<PBHero> mOldTeamList = [];
+
+    /// <summary>The heroes of the formation that were not standing when the finish went out.</summary>
+    public List<long> mDeadList = [];
+
     /// <summary>Whether the battle's result is a victory.</summary>
     public bool BattleResultCheck = true;
 
@@ -21,7 +56,7 @@ public sealed partial class ResultModel
 
     /// <summary>Whether the result screen may be left.</summary>
     public bool canExit = true;
-#pragma warning restore IDE1006, CA1051
+#pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>A campaign or newbie battle has been finished.</summary>
     public bool OnFinishWarSuccessOk { get; set; }

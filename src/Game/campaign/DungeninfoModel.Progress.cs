@@ -156,17 +156,22 @@ public sealed partial class DungeninfoModel
     {
         switch (WarComeBackType)
         {
-            case 3 or 4 or 5:
+            case (int)WAR_COMEBACK_TYPE.BACKFROMFORAMTION or (int)WAR_COMEBACK_TYPE.FAILED_RETURN or (int)WAR_COMEBACK_TYPE.FAILED_AGAIN:
                 CurChapter = SaveChapterIdForFormation;
                 CurDungeon = SaveDungeonIdForFormation;
                 IsEliteChapter = SaveDungeonIdForFormation > EliteDungeonStartID;
                 break;
-            case 0 or 2:
+            case (int)WAR_COMEBACK_TYPE.RETURN or (int)WAR_COMEBACK_TYPE.NEXT:
                 ReturnToNextStage();
                 break;
         }
 
         WarComeBackType = -1;
+        if (JumpType != JUMP_TYPE.JUMP_ALLOW)
+        {
+            return;
+        }
+
         if (QuickJumpDungeon != -1)
         {
             IsEliteChapter = QuickJumpDungeon >= EliteDungeonStartID;
@@ -198,6 +203,7 @@ public sealed partial class DungeninfoModel
 
         CurDungeon = stage;
         CurChapter = chapter;
+        DramaProxy.SkipNewBeePanel(SkipType.Chapter, chapter);
         QuickJumpDungeon = -1;
     }
 
@@ -288,9 +294,10 @@ public sealed partial class DungeninfoModel
         return PlayerData.Instance.Level >= level || RefuseLevel(tips, level);
     }
 
-    /// <summary>The first played normal stage of the chapter with two stars or fewer; -1 when none.</summary>
+    /// <summary>The first played normal stage of the chapter with two stars or fewer; -1 when none. Tiny stages show no stars and can be played once, so a jump there would do nothing: they are passed over.</summary>
     public int GetNotNormalFullPassDungeInCharpter(int chapter) =>
-        DungeonData.Instance.WarList.FirstOrDefault(w => w.DungeonID < EliteDungeonStartID && (w.DungeonID - 100000) / 100 == chapter && w.Star <= 2)?.DungeonID ?? -1;
+        DungeonData.Instance.WarList.FirstOrDefault(w => w.DungeonID < EliteDungeonStartID && (w.DungeonID - 100000) / 100 == chapter && w.Star <= 2
+            && DataTable.Instance.GetCampaignDungeonById(w.DungeonID)?.IsTinyDungeon != 1)?.DungeonID ?? -1;
 
     /// <summary>Stage id to best stars of the played stages of a chapter in the mode.</summary>
     public Dictionary<int, int> GetChapterDungeonResult(int chapter, bool isElite)
@@ -405,8 +412,8 @@ public sealed partial class DungeninfoModel
 
     private void ReturnToNextStage()
     {
-        // The exit keeps the stage just played as the current one.
-        int played = CurDungeon;
+        // The stage of the last finish reply, not the current one: an error box's exit leaves that at -1.
+        int played = ResultModel.Instance.CurDungeonID;
         int next;
         if (played < EliteDungeonStartID)
         {
@@ -419,13 +426,22 @@ public sealed partial class DungeninfoModel
             CurDungeon = next == -1 ? LastEliteChapteEndID : next;
         }
 
-        if (GetChapterIdxByDungeonID(CurDungeon) == CurChapter)
+        int chapter = CurDungeon >= EliteDungeonStartID
+            ? DataTable.Instance.GetCampaignDungeonEliteById(CurDungeon)?.DungeonBelongChapter ?? -1
+            : DataTable.Instance.GetCampaignDungeonById(CurDungeon)?.DungeonBelongChapter ?? -1;
+        if (chapter == CurChapter)
         {
             CurDungeon = played;
         }
     }
 
-    private static IEnumerable<int> ClearedIds() => DungeonData.Instance.WarList.Select(w => w.DungeonID);
+    // Sorted in place, as the getters' callers rely on the list's order afterwards.
+    private static List<int> ClearedIds()
+    {
+        List<int> ids = DungeonData.Instance.WarDungeonIdList;
+        ids.Sort();
+        return ids;
+    }
 
     private static int StarsOf(int dungeonId) => DungeonData.Instance.WarList.Where(w => w.DungeonID == dungeonId).Select(w => w.Star).DefaultIfEmpty(0).Max();
 

@@ -4,7 +4,7 @@ using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>The player's heroes as the server last told them, and the lookups from a hero soul to its hero.</summary>
-public sealed class HeroData
+public sealed partial class HeroData
 {
     /// <summary>A hero's type, the formation editor's type filter.</summary>
     public enum HeroProType

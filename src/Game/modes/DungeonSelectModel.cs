@@ -1,7 +1,7 @@
 using TQ.Core.Network;
 
 /// <summary>The four daily resource dungeons: their records and the challenges left.</summary>
-public sealed class DungeonSelectModel
+public sealed partial class DungeonSelectModel
 {
     private static DungeonSelectModel? s_instance;
 

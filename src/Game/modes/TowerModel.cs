@@ -2,7 +2,7 @@ using TQ;
 using TQ.Core.Network;
 
 /// <summary>The tower's model: the heroes used since the last reset, with what they have left, and the tower's current team.</summary>
-public sealed class TowerModel
+public sealed partial class TowerModel
 {
     private static TowerModel? s_instance;
 

@@ -207,7 +207,7 @@ public sealed class GMOrderView : BaseView
     private void OnClickTinyDungeon()
     {
         SetInput("tiny 1");
-        DungeninfoModel.Instance.tinyDungeonAsNormal = (m_orderInput?.Value ?? "tiny 1").Trim().Contains('1', StringComparison.Ordinal);
+        DungeninfoModel.Instance.SetTinyDungeonAsNormal((m_orderInput?.Value ?? "tiny 1").Trim().Contains('1', StringComparison.Ordinal));
     }
 
     private void OnClickScreenLog()

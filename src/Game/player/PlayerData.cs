@@ -9,7 +9,7 @@ using TQ.Core.Network;
 /// server switches. The gem, gold and vigor setters refresh the top bar and report each change to the
 /// platform; the level setter lets the guide skip what the level passes.
 /// </summary>
-public sealed class PlayerData
+public sealed partial class PlayerData
 {
     /// <summary>The furthest newbie-guide step a snapshot can carry the client to.</summary>
     public const int NewbeeIdMax = 5500;

@@ -1,5 +1,5 @@
 /// <summary>The arena feature's model: the challenges left today.</summary>
-public sealed class ArenaModel
+public sealed partial class ArenaModel
 {
     private static ArenaModel? s_instance;
 

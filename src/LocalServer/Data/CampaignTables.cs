@@ -14,9 +14,10 @@ public sealed class CampaignTables
     private readonly Dictionary<int, int> _previous;
     private readonly int[] _locations;
 
-    private CampaignTables(Dictionary<int, Tab_CampaignDungeon> stages, Dictionary<int, Tab_Reward> rewards, Dictionary<int, Tab_Drop> drops, Tab_Formation? formation, Dictionary<int, Tab_Role> levels)
+    private CampaignTables(Dictionary<int, Tab_CampaignDungeon> stages, Dictionary<int, Tab_CampaignDungeonElite> eliteStages, Dictionary<int, Tab_Reward> rewards, Dictionary<int, Tab_Drop> drops, Tab_Formation? formation, Dictionary<int, Tab_Role> levels)
     {
         Stages = stages;
+        EliteStages = eliteStages;
         Rewards = rewards;
         Drops = drops;
         Levels = levels;
@@ -35,6 +36,9 @@ public sealed class CampaignTables
     /// <summary>The normal stages by stage id.</summary>
     public IReadOnlyDictionary<int, Tab_CampaignDungeon> Stages { get; }
 
+    /// <summary>The elite stages by stage id.</summary>
+    public IReadOnlyDictionary<int, Tab_CampaignDungeonElite> EliteStages { get; }
+
     /// <summary>The reward rows by reward id.</summary>
     public IReadOnlyDictionary<int, Tab_Reward> Rewards { get; }
 
@@ -50,6 +54,7 @@ public sealed class CampaignTables
         Dictionary<int, Tab_Formation> formations = ShippedTables.Rows<Tab_Formation>(source, Tab_Formation.TAB_FILE_DATA, Tab_Formation.SerializableTableItem);
         return new CampaignTables(
             ShippedTables.Rows<Tab_CampaignDungeon>(source, Tab_CampaignDungeon.TAB_FILE_DATA, Tab_CampaignDungeon.SerializableTableItem),
+            ShippedTables.Rows<Tab_CampaignDungeonElite>(source, Tab_CampaignDungeonElite.TAB_FILE_DATA, Tab_CampaignDungeonElite.SerializableTableItem),
             ShippedTables.Rows<Tab_Reward>(source, Tab_Reward.TAB_FILE_DATA, Tab_Reward.SerializableTableItem),
             ShippedTables.Rows<Tab_Drop>(source, Tab_Drop.TAB_FILE_DATA, Tab_Drop.SerializableTableItem),
             formations.GetValueOrDefault(GlobalFormationId),
@@ -59,6 +64,25 @@ public sealed class CampaignTables
     /// <summary>The stage that must be won before <paramref name="stageId"/> opens; null for the first stage.</summary>
     public int? PreviousStage(int stageId) => _previous.TryGetValue(stageId, out int previous) ? previous : null;
 
+    /// <summary>
+    /// The stage of either mode as a battle sees it: its vigor cost, reward row and drop groups; null for an id
+    /// of neither table. An elite stage is one of the elite table.
+    /// </summary>
+    public CampaignStage? Stage(int stageId)
+    {
+        if (Stages.TryGetValue(stageId, out Tab_CampaignDungeon? normal))
+        {
+            return new CampaignStage(normal.Id, false, normal.Consume, normal.Reward, normal.IsTinyDungeon == 1,
+                [.. Enumerable.Range(0, normal.GetDropGroupCount()).Select(normal.GetDropGroupbyIndex)]);
+        }
+        if (EliteStages.TryGetValue(stageId, out Tab_CampaignDungeonElite? elite))
+        {
+            return new CampaignStage(elite.Id, true, elite.Consume, elite.Reward, false,
+                [.. Enumerable.Range(0, elite.GetDropGroupCount()).Select(elite.GetDropGroupbyIndex)]);
+        }
+        return null;
+    }
+
     /// <summary>The location of team slot <paramref name="slot"/> in the global formation; -1 past its list.</summary>
     public int Location(int slot) => slot >= 0 && slot < _locations.Length ? _locations[slot] : -1;
 
@@ -66,8 +90,11 @@ public sealed class CampaignTables
     public int LevelOf(Tab_CampaignDungeon stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        return Rewards.TryGetValue(stage.Reward, out Tab_Reward? reward) ? Math.Max(1, reward.LevelReq) : 1;
+        return LevelOf(stage.Reward);
     }
+
+    /// <summary>The player level a reward row asks for: its <c>LevelReq</c>, 1 without a row.</summary>
+    public int LevelOf(int rewardId) => Rewards.TryGetValue(rewardId, out Tab_Reward? reward) ? Math.Max(1, reward.LevelReq) : 1;
 
     /// <summary>
     /// The level and experience within it after <paramref name="gained"/> experience: each level's

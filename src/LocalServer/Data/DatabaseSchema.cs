@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 7;
+    public const int Version = 8;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -150,6 +150,20 @@ internal static class DatabaseSchema
             player_id INTEGER NOT NULL REFERENCES players (player_id),
             guide_id INTEGER NOT NULL,
             UNIQUE (player_id, guide_id));
+        """;
+
+    /// <summary>
+    /// The elite-stage tries spent per player and stage, which version 8 brought: one row per stage holds the game
+    /// day of its count, so a new day starts with every try back. Made in a new file and added to a file of an
+    /// earlier version, whose players have spent none.
+    /// </summary>
+    public const string EliteTries = """
+        CREATE TABLE IF NOT EXISTS elite_tries (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            stage_id INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            used INTEGER NOT NULL,
+            PRIMARY KEY (player_id, stage_id));
         """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -127,6 +127,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.AnnouncementSeed);
             store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute(DatabaseSchema.Campaign);
+            store.Execute(DatabaseSchema.EliteTries);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -134,13 +135,14 @@ public sealed class GameDatabase : IDisposable
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
-        // announcements, version 6 the purchase counts and version 7 the campaign state: a file of version 2 to 6
-        // gets what it lacks, its players no saved team, equipment, gem, wing or rune yet, the two first
-        // announcements, no purchase and no stage won.
-        if (version is "5" or "6")
+        // announcements, version 6 the purchase counts, version 7 the campaign state and version 8 the elite
+        // tries: a file of version 2 to 7 gets what it lacks, its players no saved team, equipment, gem, wing or
+        // rune yet, the two first announcements, no purchase, no stage won and no elite try spent.
+        if (version is "5" or "6" or "7")
         {
             store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute(DatabaseSchema.Campaign);
+            store.Execute(DatabaseSchema.EliteTries);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
@@ -162,6 +164,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.AnnouncementSeed);
             store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute(DatabaseSchema.Campaign);
+            store.Execute(DatabaseSchema.EliteTries);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

@@ -29,12 +29,16 @@ public sealed class GameStore
         Announcements = new AnnouncementTable(this);
         PurchaseCounts = new PurchaseCountTable(this);
         Stages = new StageTable(this);
+        EliteTries = new EliteTryTable(this);
         Battles = new BattleTable(this);
         Progress = new ProgressTable(this);
     }
 
     /// <summary>The campaign stages each player has won.</summary>
     public StageTable Stages { get; }
+
+    /// <summary>The elite-stage tries spent today.</summary>
+    public EliteTryTable EliteTries { get; }
 
     /// <summary>The battles started, with their drops.</summary>
     public BattleTable Battles { get; }

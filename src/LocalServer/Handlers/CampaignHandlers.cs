@@ -7,9 +7,10 @@ using static TQ.Core.Network.ErrorCodeTable;
 namespace LocalServer.Handlers;
 
 /// <summary>
-/// Campaign battles. A start charges the stage's vigor, draws the drops once and opens the battle under a
-/// serial of its own; the finish of that battle, and only that one, closes it: a win gives the stars, the
-/// stage's experience and gold and exactly the drops sent at the start, a loss or quit gives nothing.
+/// Campaign battles of both modes. A start charges the stage's vigor (and an elite stage one of its three tries
+/// of the day), draws the drops once and opens the battle under a serial of its own; the finish of that battle,
+/// and only that one, closes it: a win gives the stars, the stage's experience and gold, its heroes their
+/// experience and exactly the drops sent at the start, a loss or quit gives nothing and no star.
 /// </summary>
 public static class CampaignHandlers
 {
@@ -21,6 +22,9 @@ public static class CampaignHandlers
 
     /// <summary>The tries a normal stage has, which never run out.</summary>
     public const int NormalStageTries = 3;
+
+    /// <summary>The tries an elite stage has each game day.</summary>
+    public const int EliteStageTries = 3;
 
     /// <summary>The finish result of a win; 1 to 3 are a quit, a team wiped out and a time-out.</summary>
     public const int Win = 0;
@@ -46,10 +50,11 @@ public static class CampaignHandlers
     }
 
     /// <summary>
-    /// Starts the stage: refused for a stage that is no normal stage, one whose previous stage is not won, one
-    /// above the player's level, too little vigor and no campaign team with a hero. Otherwise the vigor is
-    /// charged, a newer battle closes an open one as abandoned, and the reply carries the team, the drops and
-    /// the serial.
+    /// Starts the stage: refused for an id of neither stage table, a normal stage whose previous stage is not
+    /// won, an elite stage whose normal stage or elite predecessor is not won or whose tries of the day are
+    /// spent, a stage above the player's level, too little vigor and no campaign team with a hero. Otherwise the
+    /// vigor (and for an elite stage one try) is charged, a newer battle closes an open one as abandoned, and the
+    /// reply carries the team, the drops and the serial.
     /// </summary>
     public static Reply Start(GameCall call, CSStartWarRequest request)
     {
@@ -57,15 +62,35 @@ public static class CampaignHandlers
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
         CampaignTables tables = ShippedTables.Shipped.Campaign;
-        if (!tables.Stages.TryGetValue(request.DoungeonID, out Tab_CampaignDungeon? stage))
+        if (tables.Stage(request.DoungeonID) is not { } stage)
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_INVALID_DUNGEON_ID);
         }
-        if (tables.PreviousStage(stage.Id) is { } previous && call.Store.Stages.Star(player.PlayerId, previous) == null)
+        long day = GameClock.DayOf(call.Now);
+        int level;
+        if (stage.Elite)
         {
-            return Reply.Refuse(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED);
+            Tab_CampaignDungeonElite elite = tables.EliteStages[stage.Id];
+            if (call.Store.Stages.Star(player.PlayerId, elite.NormalDungeonID) is not > 0
+                || (elite.PreDungeonID > 0 && call.Store.Stages.Star(player.PlayerId, elite.PreDungeonID) is not > 0))
+            {
+                return Reply.Refuse(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED);
+            }
+            if (call.Store.EliteTries.Used(player.PlayerId, stage.Id, day) >= EliteStageTries)
+            {
+                return Reply.Refuse(ErrorCode.ERROR_WAR_ELITE_DUNG_NO_AVAILABLE_CHALLENGE_COUNT);
+            }
+            level = tables.Stages.TryGetValue(elite.NormalDungeonID, out Tab_CampaignDungeon? normal) ? tables.LevelOf(normal) : tables.LevelOf(stage.Reward);
         }
-        if (player.Level < tables.LevelOf(stage))
+        else
+        {
+            if (tables.PreviousStage(stage.Id) is { } previous && call.Store.Stages.Star(player.PlayerId, previous) == null)
+            {
+                return Reply.Refuse(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED);
+            }
+            level = tables.LevelOf(stage.Reward);
+        }
+        if (player.Level < level)
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_LEVEL_NOT_QUALIFIED);
         }
@@ -86,6 +111,10 @@ public static class CampaignHandlers
         long since = toNext > 0 ? call.Now - (call.Settings.VigorRecoverySeconds - toNext) : call.Now;
         player = player with { Vigor = vigor - cost, VigorAt = since };
         call.Store.Players.Save(player);
+        if (stage.Elite)
+        {
+            call.Store.EliteTries.Spend(player.PlayerId, stage.Id, day);
+        }
         List<BattleDrop> drops = Draw(tables, stage, call.Random);
         BattleRow battle = call.Store.Battles.Open(player.PlayerId, stage.Id, CampaignType, units.Count, drops);
 
@@ -112,7 +141,10 @@ public static class CampaignHandlers
     /// Finishes the open battle: refused, changing nothing, unless the serial and stage are the open battle's,
     /// the result is 0 to 3 and the heroes lost are 0 to the units started. A win keeps the better stars and
     /// gives the reward row's experience (levels by the level table) and gold and the drops drawn at the start,
-    /// all in one reward bag; a loss or quit closes the battle with nothing and no star.
+    /// all in one reward bag, and the campaign team's heroes the row's hero experience (levels by the hero
+    /// level table, up to the player's level; what a hero at that level cannot hold goes to the hero-experience
+    /// pool). A loss or quit closes the battle with nothing and no star. The reply carries the changed heroes,
+    /// the stage's tries left, the star souls (the stars of every stage won) and the pool when it changed.
     /// </summary>
     public static Reply Finish(GameCall call, CSFinishWarRequest request)
     {
@@ -123,18 +155,21 @@ public static class CampaignHandlers
         BattleRow? battle = call.Store.Battles.OpenOf(player.PlayerId);
         if (battle == null || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID
             || request.Result is < Win or > LastResult || request.DeathCount < 0 || request.DeathCount > battle.Units
-            || !tables.Stages.TryGetValue(battle.StageId, out Tab_CampaignDungeon? stage))
+            || tables.Stage(battle.StageId) is not { } stage)
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
 
         int star = 0;
         var bags = new List<PBRewardBag>();
+        var cards = new List<PBHero>();
+        int poolBefore = player.HeroExp;
         if (request.Result == Win)
         {
             star = MaxStars - Math.Min(request.DeathCount, MaxStars - 1);
             call.Store.Stages.Win(player.PlayerId, stage.Id, star);
             (player, PBRewardBag bag) = Grant(call, tables, stage, player, call.Store.Battles.Drops(battle.Serial));
+            player = GrantHeroExp(call, tables, stage, player, cards);
             call.Store.Players.Save(player);
             bags.Add(bag);
         }
@@ -149,13 +184,39 @@ public static class CampaignHandlers
             PlayerLevel = player.Level,
             Vigor = Vigor.At(player, call.Settings, call.Now).Current,
             Gold = player.Gold,
-            RemainTimes = NormalStageTries,
+            RemainTimes = TriesLeft(call, player.PlayerId, stage),
+            StarSoul = StarSoul(call, player.PlayerId),
         };
+        if (player.HeroExp != poolBefore)
+        {
+            reply.HeroExpPool = player.HeroExp;
+        }
         foreach (PBRewardBag bag in bags)
         {
             reply.AddRewardBag(bag);
         }
+        foreach (PBHero card in cards)
+        {
+            reply.AddCard(card);
+        }
         return Reply.Of(reply);
+    }
+
+    /// <summary>The tries the stage has left today: always <see cref="NormalStageTries"/> for a normal stage.</summary>
+    public static int TriesLeft(GameCall call, long playerId, CampaignStage stage)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(stage);
+        return stage.Elite
+            ? Math.Max(0, EliteStageTries - call.Store.EliteTries.Used(playerId, stage.Id, GameClock.DayOf(call.Now)))
+            : NormalStageTries;
+    }
+
+    /// <summary>The player's star souls: the best stars of every stage won.</summary>
+    public static int StarSoul(GameCall call, long playerId)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return call.Store.Stages.Of(playerId).Sum(s => s.Star);
     }
 
     /// <summary>
@@ -163,15 +224,14 @@ public static class CampaignHandlers
     /// as many as a draw between its least and most count. Gold is one chest worth the count drawn; goods
     /// of a kind the battle cannot hand out, or rows that do not exist, drop nothing.
     /// </summary>
-    public static List<BattleDrop> Draw(CampaignTables tables, Tab_CampaignDungeon stage, Random random)
+    public static List<BattleDrop> Draw(CampaignTables tables, CampaignStage stage, Random random)
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(stage);
         ArgumentNullException.ThrowIfNull(random);
         var drops = new List<BattleDrop>();
-        for (int g = 0; g < stage.GetDropGroupCount(); g++)
+        foreach (int id in stage.DropGroups)
         {
-            int id = stage.GetDropGroupbyIndex(g);
             if (id <= 0 || !tables.Drops.TryGetValue(id, out Tab_Drop? group))
             {
                 continue;
@@ -206,7 +266,7 @@ public static class CampaignHandlers
     };
 
     // The reward row's experience and gold and the drops go to the player and into one bag.
-    private static (PlayerRow Player, PBRewardBag Bag) Grant(GameCall call, CampaignTables tables, Tab_CampaignDungeon stage, PlayerRow player, List<BattleDrop> drops)
+    private static (PlayerRow Player, PBRewardBag Bag) Grant(GameCall call, CampaignTables tables, CampaignStage stage, PlayerRow player, List<BattleDrop> drops)
     {
         Tab_Reward? reward = tables.Rewards.GetValueOrDefault(stage.Reward);
         int exp = Math.Max(0, reward?.RewwardEXP ?? 0);
@@ -238,5 +298,51 @@ public static class CampaignHandlers
         (int level, int within) = tables.Grow(player.Level, player.Exp, exp, call.Settings.MaxLevel);
         player = player with { Level = level, Exp = within, Gold = (int)Math.Min(int.MaxValue, player.Gold + gold) };
         return (player, bag);
+    }
+
+    // The reward row's hero experience to each hero of the campaign team, by the hero level table, up to the
+    // player's level (after this battle's own level-ups); the part a hero at that level cannot hold goes to the pool.
+    private static PlayerRow GrantHeroExp(GameCall call, CampaignTables tables, CampaignStage stage, PlayerRow player, List<PBHero> cards)
+    {
+        TeamRow? team = call.Store.Teams.Of(player.PlayerId).Find(t => t.TeamId == CampaignTeam);
+        int gained = Math.Max(0, tables.Rewards.GetValueOrDefault(stage.Reward)?.RewardHeroExp ?? 0);
+        if (team == null || gained == 0)
+        {
+            return player;
+        }
+        IReadOnlyDictionary<int, Tab_HeroExt> levels = ShippedTables.Shipped.Growth.HeroExt;
+        long pool = player.HeroExp;
+        foreach (long heroId in team.HeroIds.Where(h => h > 0).Distinct())
+        {
+            if (call.Store.Heroes.Find(player.PlayerId, heroId) is not { } hero)
+            {
+                continue;
+            }
+            (int level, int exp, int spill) = HeroGrow(levels, hero.Level, hero.Exp, gained, player.Level);
+            pool += spill;
+            hero = hero with { Level = level, Exp = exp };
+            call.Store.Heroes.SaveGrowth(hero);
+            cards.Add(Snapshots.Hero(call.Store, hero));
+        }
+        return player with { HeroExp = (int)Math.Min(int.MaxValue, pool) };
+    }
+
+    /// <summary>
+    /// A hero's level and experience after <paramref name="gained"/> experience: each level's <c>ExpNeed</c>
+    /// passes it, up to <paramref name="cap"/>; at the cap (or the table's last level) the hero holds at most that
+    /// level's need, and the rest is returned as spilled.
+    /// </summary>
+    public static (int Level, int Exp, int Spilled) HeroGrow(IReadOnlyDictionary<int, Tab_HeroExt> levels, int level, int exp, int gained, int cap)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        long held = (long)Math.Max(0, exp) + Math.Max(0, gained);
+        while (level < cap && levels.TryGetValue(level, out Tab_HeroExt? row) && levels.ContainsKey(level + 1) && row.ExpNeed > 0 && held >= row.ExpNeed)
+        {
+            held -= row.ExpNeed;
+            level++;
+        }
+        long most = levels.TryGetValue(level, out Tab_HeroExt? top) ? Math.Max(0, top.ExpNeed) : 0;
+        long keep = Math.Min(held, most);
+        return (level, (int)keep, (int)Math.Min(int.MaxValue, held - keep));
     }
 }

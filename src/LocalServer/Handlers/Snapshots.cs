@@ -313,7 +313,8 @@ public static class Snapshots
         }
         foreach ((int stage, int star) in call.Store.Stages.Of(player.PlayerId))
         {
-            reply.AddWarList(new PBDungeon { DungeonID = stage, Star = star, RemainTimes = CampaignHandlers.NormalStageTries });
+            int tries = ShippedTables.Shipped.Campaign.Stage(stage) is { } row ? CampaignHandlers.TriesLeft(call, player.PlayerId, row) : CampaignHandlers.NormalStageTries;
+            reply.AddWarList(new PBDungeon { DungeonID = stage, Star = star, RemainTimes = tries });
         }
         return reply;
     }

@@ -40,7 +40,8 @@ public sealed class CampaignStartTests : IDisposable
 
         DungeninfoModel.Instance.SendStartWar();
 
-        Assert.Equal(!sends, PlayerInfoProxy.IsShowBuyVigorView);
+        // Without vigor pills the offer is the box whose OK leads to the vigor purchase.
+        Assert.Equal(!sends, MessageBoxModel.Instance.message == Localization.Get("MSG_ENERGE_NOT_ENOUGH_FOR_EXCHANGE"));
         if (!sends)
         {
             Assert.Empty(_sent);
@@ -64,7 +65,7 @@ public sealed class CampaignStartTests : IDisposable
         DungeninfoModel.Instance.SendStartWar();
 
         Assert.Empty(_sent);
-        Assert.False(PlayerInfoProxy.IsShowBuyVigorView);
+        Assert.NotEqual(Localization.Get("MSG_ENERGE_NOT_ENOUGH_FOR_EXCHANGE"), MessageBoxModel.Instance.message);
     }
 
     [Fact]

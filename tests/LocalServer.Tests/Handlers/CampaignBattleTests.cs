@@ -27,7 +27,8 @@ public class CampaignBattleTests
     private static Dictionary<string, (string Prepare, int Stage, ErrorCode Code)> RefusedStartCases => new()
     {
         ["no such stage"] = (string.Empty, 100199, ErrorCode.ERROR_WAR_INVALID_DUNGEON_ID),
-        ["an elite stage id"] = (string.Empty, 200101, ErrorCode.ERROR_WAR_INVALID_DUNGEON_ID),
+        ["an elite stage whose normal stage is not won"] = (string.Empty, 200101, ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED),
+        ["an id of neither stage table"] = (string.Empty, 300101, ErrorCode.ERROR_WAR_INVALID_DUNGEON_ID),
         ["the previous stage not won"] = (string.Empty, Stage2, ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED),
         ["below the stage's level"] = ("UPDATE players SET level = 0 WHERE player_id = $p;", Stage1, ErrorCode.ERROR_WAR_LEVEL_NOT_QUALIFIED),
         ["vigor one short of the cost"] = ("UPDATE players SET vigor = 5, vigor_at = $now WHERE player_id = $p;", Stage1, ErrorCode.ERROR_WAR_CONSUME_NOT_QUALIFIED),

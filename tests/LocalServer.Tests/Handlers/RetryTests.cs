@@ -43,6 +43,14 @@ public class RetryTests
             (store, id) => $"{store.Players.FindById(id)!.Vigor} vigor, {store.Items.Count(id, 3020001)} pills"),
         ["campaign start"] = server => Player(server, new CSStartWarRequest { DoungeonID = 100101, TeamID = 0 },
             (store, id) => $"{store.Players.FindById(id)!.Vigor} vigor, {store.Scalar<long>("SELECT count(*) FROM battles;")} battles"),
+        // Elite 1-1 opens once stage 1-2 is won; its start spends a try of the day as well as vigor.
+        ["elite campaign start"] = server => Player(server, new CSStartWarRequest { DoungeonID = 200101, TeamID = 0 },
+            (store, id) => $"{store.Players.FindById(id)!.Vigor} vigor, {store.Scalar<long>("SELECT coalesce(sum(used), 0) FROM elite_tries;")} tries, {store.Scalar<long>("SELECT count(*) FROM battles;")} battles",
+            (store, id) =>
+            {
+                store.Stages.Win(id, 100101, 3);
+                store.Stages.Win(id, 100102, 3);
+            }),
         ["campaign finish"] = server =>
         {
             (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");

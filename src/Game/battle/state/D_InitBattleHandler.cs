@@ -29,6 +29,7 @@ public sealed class D_InitBattleHandler : IState
         }
 
         ResultModel.Instance.BattleResultShow = false;
+        ResultModel.Instance.ClearBattleResult();
         canDoNextStep = false;
         if (!IsStoryBattle())
         {

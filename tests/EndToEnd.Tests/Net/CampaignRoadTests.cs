@@ -1,0 +1,199 @@
+using Engine.Scene;
+using Engine.UI;
+using TQ.Battle.Logic;
+using TQ.Core.Assets;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using TQ.Core.Panel;
+using TQ.Core.Utils;
+using static TQ.Core.Network.ErrorCodeTable;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>
+/// The road of a campaign battle through the client's own gateway, result model and exit, against the local
+/// server: the start into the battle scene, the finish into the result model, the exit to the main city and
+/// the map; and the same start and finish when a reply is lost on the way back.
+/// </summary>
+[Collection(HeadlessNet.Name)]
+public sealed class CampaignRoadTests
+{
+    private const int Stage1 = 100101, Stage2 = 100102;
+
+    [Fact]
+    public async Task A_new_visitor_starts_stage_1_1_on_exactly_its_vigor_wins_it_and_returns_to_the_map_of_the_next_stage()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        SCAccountLoginReply login = rig.NewPlayer("征途勇者");
+        GameMain root = Boot(rig, login);
+        int cost = TQ.Core.Configs.DataTable.Instance.GetCampaignDungeonById(Stage1)!.Consume;
+        SetVigor(rig, login, cost);
+        DungeninfoModel model = DungeninfoModel.Instance;
+        model.CurDungeon = Stage1;
+
+        // One point short: the vigor offer (a new player holds vigor pills: the use panel for the pill of the
+        // greatest table id), and nothing goes out.
+        PlayerData.Instance.PowerCurrent = cost - 1;
+        int exchanges = rig.Http.Exchanges.Count;
+        model.SendStartWar();
+        Assert.Equal(exchanges, rig.Http.Exchanges.Count);
+        PBItem offered = Assert.Single(UseVigorProxy.Shown);
+        Assert.Equal(ItemData.Instance.VigorPillList.Keys.Max(), offered.TableID);
+
+        // Exactly the cost: 1306 takes the root into the battle with the serial.
+        PlayerData.Instance.PowerCurrent = cost;
+        model.SendStartWar();
+        rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start reply");
+        rig.RunFrames(() => BattleData.Instance.seraialNo > 0, "the battle's set-up from the reply");
+        rig.RunFrames(() => !root.IsLoadingScene, "the battle's load");
+        Assert.Equal(GameMain.SceneState.kBattle, root.CurSceneState);
+        Assert.Equal("1304", rig.Http.Exchanges.Last(e => e.Opcode is "1304").Opcode);
+        Assert.Equal(0, PlayerData.Instance.PowerCurrent);
+        long serial = BattleData.Instance.seraialNo;
+        Assert.Equal(Stage1, BattleData.Instance.dungeonId);
+
+        // The waiting operation's handler is one-shot: a start reply raised again reaches no handler.
+        EventManager.Instance.DispatchEvent(EventDefine.CampaignReceiveStartWar, new SCStartWarResponse { DoungeonID = Stage1, PlayerVigor = 77 });
+        Assert.Equal(0, PlayerData.Instance.PowerCurrent);
+
+        // The victory state's finish: {stage, 0, losses, serial, auto}.
+        int exp = PlayerData.Instance.Exp;
+        int gold = PlayerData.Instance.Gold;
+        BattleAnalysis.Instance.mResultType = ResultType.Win;
+        TeamManager.Instance.MyTeamAutoXP = true;
+        ResultModel result = ResultModel.Instance;
+        result.SendFinishWarRequest(0, -1);
+        rig.RunUntil(() => result.OnFinishWarSuccessOk, "the finish reply");
+        var sent = Decode<CSFinishWarRequest>(rig.Http.Exchanges[^1].Body);
+        Assert.Equal((Stage1, 0, serial, 1), (sent.DungeonID, sent.Result, sent.SerialNo, sent.IsSetAutoFight));
+        Assert.InRange(sent.DeathCount, 0, login.TeamListList.Single(t => t.TeamId == 0).HeroIdListList.Count(h => h > 0));
+        var reply = Decode<SCFinishWarResponse>(rig.Http.Exchanges[^1].Reply);
+        Assert.Equal(reply.PlayerExp - exp, result.diffExp);
+        Assert.Equal(reply.Gold - gold, result.Gold);
+        Assert.Equal((reply.Star, Stage1), (result.Star, result.CurDungeonID));
+        Assert.Equal([(Stage1, reply.Star)], DungeonData.Instance.WarList.Select(w => (w.DungeonID, w.Star)));
+        Assert.True(DungeonData.Instance.isWarDungeonCleared(Stage1));
+        Assert.NotEmpty(reply.CardList);
+        Assert.All(reply.CardList, card => Assert.Equal(card.Exp, HeroData.Instance.GetPBHeroById(card.HeroId)!.Exp));
+
+        // The victory screen's exit: the main city, the map on the next stage, the come-back consumed, once.
+        model.WarComeBackType = (int)DungeninfoModel.WAR_COMEBACK_TYPE.RETURN;
+        model.ChangeBattleExit(result.CurDungeonID);
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
+        rig.Step(30);
+        Assert.Equal(["CampaignProxy.ShowCampaign"], model.Reopened);
+        Assert.Equal(-1, model.WarComeBackType);
+        Assert.Equal(Stage2, model.CurDungeon);
+        Assert.Equal(TransitionalProxy.Instance.totalStep, TransitionalProxy.Instance.step);
+
+        // The serial is the battle's ticket: it is never written to the log.
+        string ticket = serial.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.DoesNotContain(rig.Log.Entries, e => e.Message.Contains("SerialNo", StringComparison.Ordinal) && e.Message.Contains(ticket, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_start_and_a_finish_whose_replies_are_lost_are_sent_again_apply_once_and_a_finish_under_a_new_id_is_refused()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        SCAccountLoginReply login = rig.NewPlayer("重试勇者");
+        GameMain root = Boot(rig, login);
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+        DungeninfoModel model = DungeninfoModel.Instance;
+        model.CurDungeon = Stage1;
+        string before = State(rig, login);
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the login's own requests");
+
+        rig.Http.DropNextReply();
+        model.SendStartWar();
+        rig.RunUntil(() => rig.Http.Exchanges.Any(e => e.Dropped) && !rig.Network.IsBusy(), "the start whose reply is lost");
+        Assert.Equal("1304", rig.Http.Exchanges.Single(e => e.Dropped).Opcode);
+        rig.Step();
+        string charged = State(rig, login);
+        Assert.NotEqual(before, charged);
+        Assert.NotEqual(GameMain.SceneState.kBattle, root.CurSceneState);
+
+        // The player starts again: the kept reply, charged once.
+        model.SendStartWar();
+        rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start sent again");
+        rig.RunFrames(() => BattleData.Instance.seraialNo > 0, "the battle's set-up from the reply");
+        Exchange lostStart = rig.Http.Exchanges.Single(e => e.Dropped);
+        Assert.Equal(lostStart.Reply, rig.Http.Exchanges.Last(e => e.Opcode == "1304").Reply);
+        Assert.Equal(charged, State(rig, login));
+        Assert.Equal(Decode<SCStartWarResponse>(lostStart.Reply).PlayerVigor, PlayerData.Instance.PowerCurrent);
+
+        BattleAnalysis.Instance.mResultType = ResultType.Win;
+        ResultModel result = ResultModel.Instance;
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the start's own requests");
+        rig.Http.DropNextReply();
+        result.SendFinishWarRequest(0, -1);
+        rig.RunUntil(() => rig.Http.Exchanges.Count(e => e.Dropped) == 2 && !rig.Network.IsBusy(), "the finish whose reply is lost");
+        rig.Step();
+        string won = State(rig, login);
+        Assert.False(result.OnFinishWarSuccessOk);
+
+        result.SendFinishWarRequest(0, -1);
+        rig.RunUntil(() => result.OnFinishWarSuccessOk, "the finish sent again");
+        Assert.Equal(won, State(rig, login));
+        Exchange lostFinish = rig.Http.Exchanges.Last(e => e.Dropped);
+        Assert.Equal(lostFinish.Reply, rig.Http.Exchanges[^1].Reply);
+        var reply = Decode<SCFinishWarResponse>(lostFinish.Reply);
+        Assert.Equal((reply.Gold, reply.PlayerExp), (PlayerData.Instance.Gold, PlayerData.Instance.Exp));
+        Assert.Equal([(Stage1, reply.Star)], DungeonData.Instance.WarList.Select(w => (w.DungeonID, w.Star)));
+
+        // Sent once more, now under the new session id: the battle is closed and nothing is given again.
+        int seen = refusals.Count;
+        result.SendFinishWarRequest(0, -1);
+        rig.RunUntil(() => refusals.Count > seen, "the refusal of a second finish");
+        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, (ErrorCode)(int)refusals[^1]!);
+        Assert.Equal(won, State(rig, login));
+    }
+
+    // The client as the login leaves it: the stores filled, the root in its start-up state over the shipped
+    // tables, and the campaign's and the results' requests on the rig's transport.
+    private static GameMain Boot(ClientRig rig, SCAccountLoginReply login)
+    {
+        var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };
+        ui.AddComponent<UIRoot>().ManualHeight = 640;
+        ui.AddComponent<PanelManager>();
+        var main = new SceneObject("GameMain");
+        AssetLoader loader = main.AddComponent<AssetLoader>();
+        loader.Fetcher = BundleFetch.ReadNow;
+        GameMain root = main.AddComponent<GameMain>();
+        LoginModel.Instance.hasUpdateSplashView = true;
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
+        LoginScreens.UseShippedTables();
+        LoadingProxy.Hide();
+        DataPoolModel.Instance.m_network = () => rig.Network;
+        DataPoolModel.Instance.InitData(login);
+        ZombieRewardModel.Sender = _ => true;
+        DungeninfoModel.Sender = request => rig.Network.Send(request);
+        ResultModel.Sender = request => rig.Network.Send(request);
+        return root;
+    }
+
+    private static void SetVigor(ClientRig rig, SCAccountLoginReply login, int vigor) =>
+        rig.Server.Server.Database.Run(store =>
+        {
+            long now = rig.Server.Server.Clock.GetUtcNow().ToUnixTimeSeconds();
+            store.Players.Save(store.Players.FindById(login.Player.PlayerId)! with { Vigor = vigor, VigorAt = now });
+        });
+
+    private static T Decode<T>(byte[] body)
+        where T : PacketDistributed, new()
+    {
+        byte[] copy = [.. body];
+        Crypt.UnCrypt(copy, ClientRig.Key);
+        var message = new T();
+        message.ParseFrom(copy);
+        return message;
+    }
+
+    // What a battle may give or charge on the server.
+    private static string State(ClientRig rig, SCAccountLoginReply login) => rig.Server.Server.Database.Run(store =>
+    {
+        long id = login.Player.PlayerId;
+        LocalServer.Data.PlayerRow p = store.Players.FindById(id)!;
+        return $"{p.Level}/{p.Exp}/{p.Gold}/{p.HeroExp}; vigor {p.Vigor}; {string.Join(",", store.Items.Of(id).Select(i => $"{i.TableId}x{i.Count}"))}; "
+            + $"{string.Join(",", store.Stages.Of(id))}; {string.Join(",", store.Heroes.Of(id).Select(h => $"{h.Level}/{h.Exp}"))}; open {store.Battles.OpenOf(id)?.Serial}";
+    });
+}
