@@ -1,15 +1,12 @@
 using TQ.Core.Network;
 
-/// <summary>What the tower's finish request names: the floor, the battle's ticket and the floor's enemies.</summary>
+/// <summary>What the tower's finish request names besides the battle's ticket: the floor and the floor's enemies.</summary>
 public sealed partial class TowerModel
 {
 #pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
 
     /// <summary>The floor being challenged.</summary>
     public int mCurStageIdx;
-
-    /// <summary>The serial of the tower battle started last, which its finish sends back.</summary>
-    public long mSerialNumber;
 
     /// <summary>The tower's own records of the floor's enemies, with what they have left; the finish changes them in place.</summary>
     public List<PBTowerHero> mEnemyHeroList = [];
