@@ -34,6 +34,7 @@ public sealed class GameServer
         ZombieRewardHandlers.Map,
         HeroGrowthHandlers.Map,
         CampaignHandlers.Map,
+        ChapterRewardHandlers.Map,
         ProgressHandlers.Map,
     ];
 

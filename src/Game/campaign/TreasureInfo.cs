@@ -70,11 +70,11 @@ public sealed class TreasureInfo : BaseView
         if (elite)
         {
             Tab_CampaignChapterElite? row = DataTable.Instance.GetCampaignChapterEliteById(chapter);
-            return (need, row?.GetRewardTypebyIndex(i + 1) ?? -1, row?.GetRewardNumbyIndex(i + 1) ?? 0, row?.GetRewardIDbyIndex(i + 1) ?? -1);
+            return (need, row?.GetRewardTypebyIndex(i) ?? -1, row?.GetRewardNumbyIndex(i) ?? 0, row?.GetRewardIDbyIndex(i) ?? -1);
         }
 
         Tab_CampaignChapter? normal = DataTable.Instance.GetCampaignChapterById(chapter);
-        return (need, normal?.GetRewardTypebyIndex(i + 1) ?? -1, normal?.GetRewardNumbyIndex(i + 1) ?? 0, normal?.GetRewardIDbyIndex(i + 1) ?? -1);
+        return (need, normal?.GetRewardTypebyIndex(i) ?? -1, normal?.GetRewardNumbyIndex(i) ?? 0, normal?.GetRewardIDbyIndex(i) ?? -1);
     }
 
     /// <summary>Shows the three chests of a chapter in the shown mode.</summary>

@@ -14,10 +14,12 @@ public sealed class CampaignTables
     private readonly Dictionary<int, int> _previous;
     private readonly int[] _locations;
 
-    private CampaignTables(Dictionary<int, Tab_CampaignDungeon> stages, Dictionary<int, Tab_CampaignDungeonElite> eliteStages, Dictionary<int, Tab_Reward> rewards, Dictionary<int, Tab_Drop> drops, Tab_Formation? formation, Dictionary<int, Tab_Role> levels)
+    private CampaignTables(Dictionary<int, Tab_CampaignDungeon> stages, Dictionary<int, Tab_CampaignDungeonElite> eliteStages, Dictionary<int, Tab_CampaignChapter> chapters, Dictionary<int, Tab_CampaignChapterElite> eliteChapters, Dictionary<int, Tab_Reward> rewards, Dictionary<int, Tab_Drop> drops, Tab_Formation? formation, Dictionary<int, Tab_Role> levels)
     {
         Stages = stages;
         EliteStages = eliteStages;
+        Chapters = chapters;
+        EliteChapters = eliteChapters;
         Rewards = rewards;
         Drops = drops;
         Levels = levels;
@@ -39,6 +41,12 @@ public sealed class CampaignTables
     /// <summary>The elite stages by stage id.</summary>
     public IReadOnlyDictionary<int, Tab_CampaignDungeonElite> EliteStages { get; }
 
+    /// <summary>The normal chapters by chapter id.</summary>
+    public IReadOnlyDictionary<int, Tab_CampaignChapter> Chapters { get; }
+
+    /// <summary>The elite chapters by chapter id.</summary>
+    public IReadOnlyDictionary<int, Tab_CampaignChapterElite> EliteChapters { get; }
+
     /// <summary>The reward rows by reward id.</summary>
     public IReadOnlyDictionary<int, Tab_Reward> Rewards { get; }
 
@@ -55,6 +63,8 @@ public sealed class CampaignTables
         return new CampaignTables(
             ShippedTables.Rows<Tab_CampaignDungeon>(source, Tab_CampaignDungeon.TAB_FILE_DATA, Tab_CampaignDungeon.SerializableTableItem),
             ShippedTables.Rows<Tab_CampaignDungeonElite>(source, Tab_CampaignDungeonElite.TAB_FILE_DATA, Tab_CampaignDungeonElite.SerializableTableItem),
+            ShippedTables.Rows<Tab_CampaignChapter>(source, Tab_CampaignChapter.TAB_FILE_DATA, Tab_CampaignChapter.SerializableTableItem),
+            ShippedTables.Rows<Tab_CampaignChapterElite>(source, Tab_CampaignChapterElite.TAB_FILE_DATA, Tab_CampaignChapterElite.SerializableTableItem),
             ShippedTables.Rows<Tab_Reward>(source, Tab_Reward.TAB_FILE_DATA, Tab_Reward.SerializableTableItem),
             ShippedTables.Rows<Tab_Drop>(source, Tab_Drop.TAB_FILE_DATA, Tab_Drop.SerializableTableItem),
             formations.GetValueOrDefault(GlobalFormationId),

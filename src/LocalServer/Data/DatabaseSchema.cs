@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 8;
+    public const int Version = 9;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -164,6 +164,19 @@ internal static class DatabaseSchema
             day INTEGER NOT NULL,
             used INTEGER NOT NULL,
             PRIMARY KEY (player_id, stage_id));
+        """;
+
+    /// <summary>
+    /// The star chests each player has opened, which version 9 brought: one row per chapter, kind (0 normal, 1 elite)
+    /// and chest. Made in a new file and added to a file of an earlier version, whose players have opened none.
+    /// </summary>
+    public const string ChapterRewards = """
+        CREATE TABLE IF NOT EXISTS chapter_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            chapter_id INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            star_index INTEGER NOT NULL,
+            PRIMARY KEY (player_id, chapter_id, kind, star_index));
         """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

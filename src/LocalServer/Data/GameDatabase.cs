@@ -128,6 +128,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute(DatabaseSchema.Campaign);
             store.Execute(DatabaseSchema.EliteTries);
+            store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -135,14 +136,16 @@ public sealed class GameDatabase : IDisposable
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
-        // announcements, version 6 the purchase counts, version 7 the campaign state and version 8 the elite
-        // tries: a file of version 2 to 7 gets what it lacks, its players no saved team, equipment, gem, wing or
-        // rune yet, the two first announcements, no purchase, no stage won and no elite try spent.
-        if (version is "5" or "6" or "7")
+        // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
+        // tries and version 9 the star chests opened: a file of version 2 to 8 gets what it lacks, its players no
+        // saved team, equipment, gem, wing or rune yet, the two first announcements, no purchase, no stage won, no
+        // elite try spent and no chest opened.
+        if (version is "5" or "6" or "7" or "8")
         {
             store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute(DatabaseSchema.Campaign);
             store.Execute(DatabaseSchema.EliteTries);
+            store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
@@ -165,6 +168,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute(DatabaseSchema.Campaign);
             store.Execute(DatabaseSchema.EliteTries);
+            store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

@@ -30,6 +30,7 @@ public sealed class GameStore
         PurchaseCounts = new PurchaseCountTable(this);
         Stages = new StageTable(this);
         EliteTries = new EliteTryTable(this);
+        ChapterRewards = new ChapterRewardTable(this);
         Battles = new BattleTable(this);
         Progress = new ProgressTable(this);
     }
@@ -39,6 +40,9 @@ public sealed class GameStore
 
     /// <summary>The elite-stage tries spent today.</summary>
     public EliteTryTable EliteTries { get; }
+
+    /// <summary>The star chests opened.</summary>
+    public ChapterRewardTable ChapterRewards { get; }
 
     /// <summary>The battles started, with their drops.</summary>
     public BattleTable Battles { get; }

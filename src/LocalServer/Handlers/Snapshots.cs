@@ -316,6 +316,10 @@ public static class Snapshots
             int tries = ShippedTables.Shipped.Campaign.Stage(stage) is { } row ? CampaignHandlers.TriesLeft(call, player.PlayerId, row) : CampaignHandlers.NormalStageTries;
             reply.AddWarList(new PBDungeon { DungeonID = stage, Star = star, RemainTimes = tries });
         }
+        foreach (PBChapterReward record in ChapterRewardHandlers.Records(call.Store, player.PlayerId))
+        {
+            reply.AddChapterReward(record);
+        }
         return reply;
     }
 

@@ -47,6 +47,19 @@ public sealed class TreasureInfoTests : IDisposable
         return record;
     }
 
+    // Chest i of a chapter pays the row's i-th reward columns (RewardType1 … RewardNum1 for the first).
+    [Theory]
+    [InlineData(false, 0, 10, 4, 20000, 0)]
+    [InlineData(false, 2, 30, 11, 5, 3070001)]
+    [InlineData(true, 1, 10, 5, 100, 0)]
+    [InlineData(true, 2, 15, 11, 10, 3070001)]
+    public void Each_chest_pays_its_own_reward_columns(bool elite, int chest, int need, int type, int number, int id)
+    {
+        DungeninfoModel.Instance.IsEliteChapter = elite;
+
+        Assert.Equal((need, type, number, id), TreasureInfo.GetRewardInfo(chest, 1));
+    }
+
     [Theory]
     [InlineData(new[] { 3, 3, 3, 1 }, true)]
     [InlineData(new[] { 3, 3, 3 }, false)]

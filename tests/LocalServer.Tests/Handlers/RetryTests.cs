@@ -51,6 +51,16 @@ public class RetryTests
                 store.Stages.Win(id, 100101, 3);
                 store.Stages.Win(id, 100102, 3);
             }),
+        // Chapter 1's first chest needs 10 stars: four stages won with three stars each hold 12.
+        ["star chest claim"] = server => Player(server, new CSGetChapterStarRewardRequest { ChapterID = 1, RewardType = 0, StarIndex = 0 },
+            (store, id) => $"{store.Players.FindById(id)!.Gold} gold, {store.ChapterRewards.Of(id).Count} chests",
+            (store, id) =>
+            {
+                for (int stage = 100101; stage <= 100104; stage++)
+                {
+                    store.Stages.Win(id, stage, 3);
+                }
+            }),
         ["campaign finish"] = server =>
         {
             (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
