@@ -167,10 +167,18 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
-    /// The star chests each player has opened, which version 9 brought: one row per chapter, kind (0 normal, 1 elite)
-    /// and chest. Made in a new file and added to a file of an earlier version, whose players have opened none.
+    /// The star chests each player has opened and the elite-stage tries bought, which version 9 brought: one row per
+    /// chapter, kind (0 normal, 1 elite) and chest, and one row per elite stage with the game day of its count of
+    /// purchases. Made in a new file and added to a file of an earlier version, whose players have opened and
+    /// bought none.
     /// </summary>
     public const string ChapterRewards = """
+        CREATE TABLE IF NOT EXISTS elite_buys (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            stage_id INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            times INTEGER NOT NULL,
+            PRIMARY KEY (player_id, stage_id));
         CREATE TABLE IF NOT EXISTS chapter_rewards (
             player_id INTEGER NOT NULL REFERENCES players (player_id),
             chapter_id INTEGER NOT NULL,

@@ -65,6 +65,12 @@ public sealed class GrowthTables
     /// <summary>The gold of raising a skill from a level, by level.</summary>
     public IReadOnlyDictionary<int, Tab_SkillCost> SkillCost { get; private init; } = new Dictionary<int, Tab_SkillCost>();
 
+    /// <summary>The price-ladder row before the first elite-tries purchase ("UI_Dungeon_ResetStartID").</summary>
+    public int EliteResetStartId { get; private init; }
+
+    /// <summary>How many times a day one elite stage's tries may be bought ("UI_Dungeon_ResetMaxTimes").</summary>
+    public int EliteResetMaxTimes { get; private init; }
+
     /// <summary>The rank no hero rank-up may go past ("UI_HeroGrow_RankupMaxNum").</summary>
     public int HeroRankMax { get; private init; }
 
@@ -158,6 +164,8 @@ public sealed class GrowthTables
             HeroList = ShippedTables.Rows<Tab_HeroList>(source, Tab_HeroList.TAB_FILE_DATA, Tab_HeroList.SerializableTableItem),
             Skill = ShippedTables.Rows<Tab_Skill>(source, Tab_Skill.TAB_FILE_DATA, Tab_Skill.SerializableTableItem),
             SkillCost = ShippedTables.Rows<Tab_SkillCost>(source, Tab_SkillCost.TAB_FILE_DATA, Tab_SkillCost.SerializableTableItem),
+            EliteResetStartId = Number(texts, "UI_Dungeon_ResetStartID", dictionaryPath),
+            EliteResetMaxTimes = Number(texts, "UI_Dungeon_ResetMaxTimes", dictionaryPath),
             HeroRankMax = Number(texts, "UI_HeroGrow_RankupMaxNum", dictionaryPath),
             GeneralSoulItem = Number(texts, "UI_HeroGrow_GenSoulID", dictionaryPath),
             RankUpMaxRare = Number(texts, "UI_Equip_RankUp_Max", dictionaryPath),

@@ -7,7 +7,7 @@ using static TQ.Core.Network.ErrorCodeTable;
 namespace LocalServer.Handlers;
 
 /// <summary>
-/// Vigor and gold bought with gems, counted per game day: the price of each purchase is the row of the
+/// Vigor, gold and elite-stage tries bought with gems, counted per game day: the price of each purchase is the row of the
 /// ladder after the purchases made today, and the player's VIP level limits how many there may be.
 /// </summary>
 public static class PurchasePointHandlers
@@ -18,7 +18,10 @@ public static class PurchasePointHandlers
     /// <summary>Gold, priced by the gold-exchange ladder and limited by the VIP row's <c>GoldFinger</c>.</summary>
     public const int Gold = 1;
 
-    // Elite-stage tries 2, arena challenges 3 and gems 4 are kinds the client may ask the count of.
+    /// <summary>An elite stage's tries bought back, priced by the reset ladder and limited per stage and day.</summary>
+    public const int EliteTries = 2;
+
+    // Arena challenges 3 and gems 4 are kinds the client may ask the count of.
     private const int LastKind = 4;
 
     /// <summary>Maps today's count and the purchase, for a player.</summary>
@@ -52,6 +55,10 @@ public static class PurchasePointHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        if (request.PointType == EliteTries)
+        {
+            return BuyEliteTries(call, request);
+        }
         if (request.PointType is not (Vigor or Gold))
         {
             return Reply.Refuse(request.PointType is < 0 or > LastKind ? ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA : ErrorCode.ERROR_HANDLER_CLOSED);
@@ -113,6 +120,55 @@ public static class PurchasePointHandlers
         reply.BuyTimes = times;
         reply.Gem = player.Gem;
         reply.Gold = player.Gold;
+        return Reply.Of(reply);
+    }
+
+    /// <summary>
+    /// Buys back one elite stage's tries (one set, quantity 1): refused for a stage that is no elite stage, at the
+    /// day's limit of purchases for that stage (<c>ERROR_SHOPEX_TIMES_MAX</c>), when the player's VIP level may not
+    /// buy them or is below the price row's request (<c>ERROR_VIP_LEVEL_NOT_QUALIFIED</c>) and for too few gems
+    /// (<c>ERROR_COMMON_NOT_ENOUGH_GEM</c>). Otherwise the gems go, the stage has all its tries again and the
+    /// purchase is counted, together.
+    /// </summary>
+    public static Reply BuyEliteTries(GameCall call, CSPurchasePointRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = call.RequirePlayer();
+        ShippedTables shipped = ShippedTables.Shipped;
+        if (request.Quantity != 1 || !shipped.Campaign.EliteStages.ContainsKey(request.DungeonId))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+        }
+        long day = GameClock.DayOf(call.Now);
+        int bought = call.Store.EliteTries.Bought(player.PlayerId, request.DungeonId, day);
+        if (bought >= shipped.Growth.EliteResetMaxTimes)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_SHOPEX_TIMES_MAX);
+        }
+        if (!shipped.Purchases.Vip.TryGetValue(player.VipLevel, out Tab_VipAuthority? vip) || vip.ResetEliteDungeon == -1
+            || !shipped.Purchases.Buy.TryGetValue(shipped.Growth.EliteResetStartId + 1 + bought, out Tab_VIPbuy? price)
+            || player.VipLevel < price.VIPrequest)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_VIP_LEVEL_NOT_QUALIFIED);
+        }
+        if (price.GemCost > player.Gem)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM);
+        }
+
+        player = player with { Gem = player.Gem - Math.Max(0, price.GemCost) };
+        call.Store.Players.Save(player);
+        call.Store.EliteTries.Buy(player.PlayerId, request.DungeonId, day);
+        var reply = new SCPurchasePointResponse
+        {
+            PointType = EliteTries,
+            CurPoint = CampaignHandlers.EliteStageTries,
+            BuyTimes = bought + 1,
+            Gem = player.Gem,
+            Gold = player.Gold,
+        };
+        reply.AddDetailList(new PBPurchacePointDetail { CostGem = price.GemCost, GetPoint = CampaignHandlers.EliteStageTries });
         return Reply.Of(reply);
     }
 

@@ -61,6 +61,18 @@ public class RetryTests
                     store.Stages.Win(id, stage, 3);
                 }
             }),
+        // VIP 2 may buy an elite stage's tries back for 20 gems once they are spent.
+        ["elite tries purchase"] = server => Player(server, new CSPurchasePointRequest { PointType = 2, Quantity = 1, DungeonId = 200101 },
+            (store, id) => $"{store.Players.FindById(id)!.Gem} gems, {store.Scalar<long>("SELECT coalesce(sum(used), 0) FROM elite_tries;")} used, {store.Scalar<long>("SELECT coalesce(sum(times), 0) FROM elite_buys;")} bought",
+            (store, id) =>
+            {
+                store.Players.Save(store.Players.FindById(id)! with { VipLevel = 2, Gem = 100 });
+                long day = LocalServer.Handlers.GameClock.DayOf(TestServer.Start.ToUnixTimeSeconds());
+                for (int i = 0; i < 3; i++)
+                {
+                    store.EliteTries.Spend(id, 200101, day);
+                }
+            }),
         ["campaign finish"] = server =>
         {
             (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
