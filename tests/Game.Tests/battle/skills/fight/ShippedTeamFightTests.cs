@@ -1,11 +1,13 @@
 using System.Globalization;
 using Engine.Graphics3D;
 using Engine.Scene;
+using Game.Tests.Battle.Fx;
 using Game.Tests.Battle.Skills.Controller;
 using Game.Tests.Battle.Units;
 using Game.Tests.Battle.Units.Harness;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
+using TQ.Battle.Pool;
 using TQ.Core.Assets;
 using TQ.Core.Configs;
 
@@ -21,10 +23,13 @@ public sealed class ShippedTeamFightTests
 {
     private const int MaxSteps = 30000;
 
-    // The own side's rows and the stronger rows of the same heroes for the other side: the close-combat heroes,
-    // whose casts need no bullets parked for them.
-    private static readonly int[] MineRows = [1091001, 1091002, 1091003, 1091005, 1091006, 1091010];
-    private static readonly int[] EnemyRows = [1092001, 1092002, 1092003, 1092005, 1092006, 1092010];
+    // Every shipped hero once, close-combat and ranged on both sides, the other side on the stronger rows; the
+    // twelfth is the stronger row of the first hero.
+    private static readonly int[] MineRows = [1091001, 1091002, 1091003, 1091004, 1091008, 1091011];
+    private static readonly int[] EnemyRows = [1092005, 1092006, 1092010, 1092007, 1092009, 1092001];
+
+    // The bullets and bolts the shipped scripts name, parked in their pools as the presentation would load them.
+    private static readonly string[] Bullets = ["bullet_arrow", "bullet_fireball", "bullet_pierce"];
 
     private static readonly SkillType[] Types = [SkillType.NormalSkill, SkillType.RageSkill, SkillType.MoraleSkill_1, SkillType.MoraleSkill_2, SkillType.MoraleSkill_3];
 
@@ -45,7 +50,8 @@ public sealed class ShippedTeamFightTests
 
     private static Outcome Fight()
     {
-        using var rig = new UnitRig();
+        using var fx = new FxRig();
+        UnitRig rig = fx.Unit;
         var fight = new TeamFight(rig);
         var tables = new DataTable(TableBundleSource.FromFile(SkillScriptContentTests.BundlePath));
         DataTable.UseInstance(tables);
@@ -53,6 +59,16 @@ public sealed class ShippedTeamFightTests
         AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
         loader.Fetcher = BundleFetch.ReadNow;
         loader.LoadAssetsOpti(AssetType.SkillCfg, string.Empty);
+
+        foreach (string bullet in Bullets)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                fx.ParkBullet(bullet);
+            }
+        }
+
+        ParkBolts("lightning_chain", 9);
 
         var all = new List<HeroController>();
         for (int i = 0; i < 6; i++)
@@ -93,6 +109,19 @@ public sealed class ShippedTeamFightTests
             MaxSteps);
         string winner = teams.myTeamList.Count > 0 ? "mine" : teams.enemyTeamList.Count > 0 ? "enemy" : "none";
         return new Outcome(over, winner, rig.Clock.FixedSteps, rage, morale, slow, fight.Recorder.Text);
+    }
+
+    private static void ParkBolts(string name, int count)
+    {
+        GameObjectPool pool = GameObjectPool.Instance;
+        for (int i = 0; i < count; i++)
+        {
+            var obj = new SceneObject(name, pool.GetObjPoolParent(ObjectPoolType.OPT_Lightning));
+            LightningController bolt = obj.AddComponent<LightningController>();
+            bolt.ContinueTime = 0.5f;
+            bolt.DelayTime = 0f;
+            pool.AddObjToInactive(ObjectPoolType.OPT_Lightning, obj, false);
+        }
     }
 
     // A harness figure of the shipped row, with that row's battle values, its five skills and their scripts' clips.
