@@ -284,7 +284,6 @@ public partial class Skill
         SkillController controller = owner.skillController;
         controller.SetSkill(this, GetAnimName());
         controller.SetReleaseTarget(target);
-        controller.m_releaseStep += 2;
         if (m_ForceRelease)
         {
             owner.statusMng.ForceChangeStatus(StatusDefine.Skill);

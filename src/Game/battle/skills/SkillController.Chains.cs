@@ -263,7 +263,7 @@ public sealed partial class SkillController
             slot = 0;
         }
 
-        int buffId = m_skill?.m_tabSkill is { } row && slot is >= 0 and <= 4 ? row.GetTargetBuffbyIndex(slot) : -1;
+        int buffId = m_skill?.m_tabSkill is { } row ? SlotBuff(row, false, slot) : -1;
         if (DataTable.Instance.GetBuffById(buffId) is { } buff)
         {
             mMaxAttackCount = buff.GetIntParambyIndex(0);
@@ -485,7 +485,7 @@ public sealed partial class SkillController
                 PlayHitEffect(data.mStrParam);
                 break;
             case MultipleAttackType.AddBuffForTarget:
-                List<string>? names = BasicUtil.ParseParam(data.mStrParam)?.ToList();
+                List<string>? names = ParseNameList(data.mStrParam);
                 SetTargetList();
 
                 // The rule is evaluated again only for its draws: a replaying peer draws the same numbers.

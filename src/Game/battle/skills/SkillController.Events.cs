@@ -640,7 +640,12 @@ public sealed partial class SkillController
         return named;
     }
 
-    private bool ResolveSelfBuff()
+    private bool ResolveSelfBuff() => ResolveBuff(true, m_selfBuffIdx);
+
+    private bool ResolveTargetBuff() => ResolveBuff(false, m_targetBuffIdx);
+
+    // Resolves the cast skill's slot of a side into the buff id last resolved.
+    private bool ResolveBuff(bool self, int slot)
     {
         if (m_skill is null)
         {
@@ -648,31 +653,13 @@ public sealed partial class SkillController
         }
 
         m_realBuffIdx = -1;
-        m_bSelfBuff = true;
+        m_bSelfBuff = self;
         if (SkillRow(m_skill) is not { } row)
         {
             return false;
         }
 
-        m_realBuffIdx = SlotBuff(row, true, m_selfBuffIdx);
-        return m_realBuffIdx != -1;
-    }
-
-    private bool ResolveTargetBuff()
-    {
-        if (m_skill is null)
-        {
-            return false;
-        }
-
-        m_realBuffIdx = -1;
-        m_bSelfBuff = false;
-        if (SkillRow(m_skill) is not { } row)
-        {
-            return false;
-        }
-
-        m_realBuffIdx = SlotBuff(row, false, m_targetBuffIdx);
+        m_realBuffIdx = SlotBuff(row, self, slot);
         return m_realBuffIdx != -1;
     }
 

@@ -13,7 +13,7 @@ namespace TQ.Battle.Hero;
 /// </summary>
 public sealed partial class SkillController : Component, IAnimationEventHandler
 {
-    /// <summary>The strike of a clip made without a script (stand-in and harness figures): lands the plain attack of a cast without a skill.</summary>
+    /// <summary>The strike of a clip made without a script (stand-in and harness figures): lands the plain attack of a cast without a skill, or a held skill's first target event.</summary>
     public const string StrikeEvent = "Strike";
 
     /// <summary>The skill row's target type for every opponent.</summary>
@@ -437,7 +437,13 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
 
     private void Strike()
     {
-        if (m_skill is not null || m_struck || m_releaseStep < 1 || m_releaseStep > 3 || heroController is not { } caster)
+        if (m_skill is not null)
+        {
+            StrikeUnscripted();
+            return;
+        }
+
+        if (m_struck || m_releaseStep < 1 || m_releaseStep > 3 || heroController is not { } caster)
         {
             return;
         }
@@ -450,5 +456,19 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         }
 
         target.AttackHit(Math.Max(caster.GetAttack() - target.GetDefence(), 1), caster, null, true, out _, true, true);
+    }
+
+    // A stand-in figure's clip carries a strike mark instead of its skill's script events: the held skill's strike
+    // then gives its next target slot once, as the script's first target event would.
+    private void StrikeUnscripted()
+    {
+        if (m_struck || m_releaseStep != 3 || heroController?.anim?.GetClip(m_animName) is not { } clip
+            || clip.Events.Any(static e => IsScriptOperation(e.FunctionName)))
+        {
+            return;
+        }
+
+        m_struck = true;
+        AddBuffForTarget(string.Empty);
     }
 }

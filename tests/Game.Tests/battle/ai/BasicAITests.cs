@@ -56,6 +56,38 @@ public sealed class BasicAITests
         Assert.Equal([SkillType.MoraleSkill_1], ai.Released);
     }
 
+    [Fact]
+    public void Asked_every_step_the_real_manager_lets_the_normal_attack_out_once_per_attack_interval()
+    {
+        using var rig = new UnitRig();
+        BattleData.Instance.battleType = BattleType.Campaign;
+        HeroController hero = rig.Factory.Unit(true, 1);
+        HeroController other = rig.Factory.Unit(false, 2);
+        hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.NormalSkill, skillId = UnitTables.NormalSkill, skillLevel = 1 });
+        var ai = new BasicAI(hero);
+        hero.ai = ai;
+        ai.target = other;
+        hero.SkillFreqTime = 0f;
+        float interval = hero.GetCurFreq();
+        const int Steps = 500;
+
+        int released = 0;
+        for (int step = 0; step < Steps; step++)
+        {
+            hero.SkillFreqTime += FakeClock.FixedStep;
+            ai.ReleaseSkill();
+            if (hero.skillController.m_releaseStep == 3)
+            {
+                released++;
+                hero.skillController.m_releaseStep = 0;
+            }
+        }
+
+        int whole = (int)(Steps * FakeClock.FixedStep / interval);
+        Assert.True(whole is > 1 and < Steps / 10, "the interval is " + interval.ToString(CultureInfo.InvariantCulture));
+        Assert.InRange(released, whole - 1, whole);
+    }
+
     // A combatant of a side with its attack timer run and an opponent as its target.
     private static (HeroController Hero, ScriptedBasicAI Ai) Fighter(UnitRig rig, bool mine, string ready)
     {

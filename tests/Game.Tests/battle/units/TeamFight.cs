@@ -6,6 +6,7 @@ using Game.Tests.Battle.Units.Harness;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
+using TQ.Core.Configs;
 
 namespace Game.Tests.Battle.Units;
 
@@ -23,14 +24,26 @@ internal sealed class TeamFight
     /// <summary>The attack reach of the harness combatants.</summary>
     public const float AttackRadius = 0.6f;
 
+    /// <summary>The damage buff of the harness normal attack: the attack less the defence, plus one.</summary>
+    public const int StrikeBuff = 6190;
+
     private const int StartRound = 101;
     private const int FightRound = 102;
 
     public TeamFight(UnitRig rig)
     {
         Rig = rig;
+
+        // The normal attack strikes as a held skill does: its clip's target event gives the damage buff of slot 0.
+        rig.Tables.Set<Tab_Buff>(StrikeBuff, ("EffectId", "-1"), ("BuffType", "1"), ("BuffAction", "0"), ("BuffClass", "1"), ("Param0", "1"),
+                ("Param1", "1"), ("Param2", "1"), ("Param3", "1"), ("RateMin", "1"), ("RateMax", "1"), ("OtherBuffId", "-1"), ("IntParam0", "-1"), ("IntParam1", "-1"))
+            .Set<Tab_Skill>(UnitTables.NormalSkill, ("SkillName", "FixtureStrike"), ("IsActive", "1"), ("Trigger", "0"), ("TargetType", "1"), ("TargetCount", "1"),
+                ("Distance", "1.5"), ("AnimationConfig", ""), ("SelfBuff0", "-1"), ("SelfBuff1", "-1"), ("SelfBuff2", "-1"), ("SelfBuff3", "-1"), ("SelfBuff4", "-1"),
+                ("TargetBuff0", StrikeBuff.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("TargetBuff1", "-1"), ("TargetBuff2", "-1"),
+                ("TargetBuff3", "-1"), ("TargetBuff4", "-1"));
+        rig.Install();
         rig.Factory.Clips = UnitClips.Default()
-            .Add("NormalSkill", 0.6f, AnimationWrapMode.Once, (SkillController.StrikeEvent, 0.3f, string.Empty, 0f));
+            .Add("NormalSkill", 0.6f, AnimationWrapMode.Once, ("AddBuffForTarget", 0.3f, string.Empty, 0f));
         BFManager.isLoadedSceneFinish = true;
         BattleData data = BattleData.Instance;
         data.BattleState = true;

@@ -37,6 +37,7 @@ internal sealed class ActionsRig : IDisposable
     public const int ChargeSkill = 6200;     // a charge: target slot 0 holds 1, slot 1 Heal
     public const int ChargeOnlySkill = 6201; // a charge without buffs
     public const int RoundSkill = 6202;      // target slot 0 names Rounds2
+    public const int StrikeSkill = 6203;     // one foe, no buffs
 
     public ActionsRig()
     {
@@ -67,6 +68,7 @@ internal sealed class ActionsRig : IDisposable
         Skill(t, ChargeSkill, 11, ("TargetBuff0", "1"), ("TargetBuff1", Text(Heal)));
         Skill(t, ChargeOnlySkill, 17, ("TargetBuff0", Text(Heal)));
         Skill(t, RoundSkill, 0, ("TargetBuff0", Text(Rounds2)), ("TargetBuff1", Text(Heal)));
+        Skill(t, StrikeSkill, 0);
         Unit.Install();
     }
 
@@ -108,7 +110,7 @@ internal sealed class ActionsRig : IDisposable
     {
         var all = new List<(string, string)>
         {
-            ("SkillName", "Fixture" + Text(id)), ("IsActive", "1"), ("TargetType", "0"), ("TargetCount", "1"), ("SkillCategory", Text(category)),
+            ("SkillName", "Fixture" + Text(id)), ("IsActive", "1"), ("TargetType", "1"), ("TargetCount", "1"), ("SkillCategory", Text(category)),
             ("SelfBuff0", "-1"), ("SelfBuff1", "-1"), ("SelfBuff2", "-1"), ("SelfBuff3", "-1"), ("SelfBuff4", "-1"),
             ("TargetBuff0", "-1"), ("TargetBuff1", "-1"), ("TargetBuff2", "-1"), ("TargetBuff3", "-1"), ("TargetBuff4", "-1"),
         };

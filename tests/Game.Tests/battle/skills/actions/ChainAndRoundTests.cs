@@ -91,11 +91,16 @@ public sealed class ChainAndRoundTests
         SkillController controller = caster.skillController;
         controller.SetSkill(ActionsRig.SkillOf(caster, ActionsRig.RoundSkill), "MoraleSkill_1");
         controller.SetReleaseTarget(before);
+        EffectGroup round = new SceneObject("eff_round", caster.SceneObject).AddComponent<EffectGroup>();
+        round.EffectGroupName = "eff_round";
+        caster.effectMng.AddEffect(round);
 
         controller.BeginMultipleAttacks("0");
         rig.Unit.Clock.FixedStepsOf(3);
         controller.AddMultipleAttackData(SkillController.MultipleAttackType.PlayHitEffect, "eff_round", 0);
         controller.PlayHitEffect("eff_round");
+        Assert.Equal(EffectActionState.EAS_Play, round.actionState);
+        round.ChangeState(EffectActionState.EAS_Stop);
         rig.Unit.Clock.FixedStepsOf(2);
         controller.AddMultipleAttackData(SkillController.MultipleAttackType.AddBuffForTarget, "eff_a;eff_b", ActionsRig.Heal);
         rig.Unit.Clock.FixedStepsOf(1);
@@ -105,12 +110,12 @@ public sealed class ChainAndRoundTests
         var seen = new List<string>();
         for (int step = 1; step <= 30; step++)
         {
-            int effects = controller.PlayedHitEffects.Count;
             int buffs = after.buffMng.m_addedBuffList.Count;
             rig.Unit.Clock.FixedStepsOf(1);
-            if (controller.PlayedHitEffects.Count > effects)
+            if (round.actionState == EffectActionState.EAS_Play)
             {
                 seen.Add($"effect at {step}");
+                round.ChangeState(EffectActionState.EAS_Stop);
             }
 
             if (after.buffMng.m_addedBuffList.Count > buffs)

@@ -40,7 +40,8 @@ public sealed class FreeSpotTests
             }
         }
 
-        ActionsRig.Give(target, buff, caster);
+        // The jump lands by the first target of the skill that gave it: a skill on one foe gives the receiver.
+        ActionsRig.Give(target, buff, caster, ActionsRig.SkillOf(caster, ActionsRig.StrikeSkill));
 
         Vector3 landed = caster.UnitRootTrans.Position;
         Vector3 want = Spot(target, expected);

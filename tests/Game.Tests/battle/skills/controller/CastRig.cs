@@ -27,7 +27,7 @@ internal sealed class CastRig : IDisposable
     {
         Fx = new FxRig(tables =>
         {
-            var cells = new List<(string, string)> { ("SkillName", "CastFixture"), ("IsActive", "1"), ("Trigger", "0"), ("TargetType", "0"),
+            var cells = new List<(string, string)> { ("SkillName", "CastFixture"), ("IsActive", "1"), ("Trigger", "0"), ("TargetType", "1"),
                 ("TargetCount", "1"), ("Distance", "3"), ("AnimationConfig", "") };
             for (int i = 0; i < 5; i++)
             {

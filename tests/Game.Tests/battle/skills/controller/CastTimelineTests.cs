@@ -4,6 +4,7 @@ using Engine.Graphics3D;
 using Engine.Scene;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
 
 namespace Game.Tests.Battle.Skills.Controller;
 
@@ -179,6 +180,35 @@ public sealed class CastTimelineTests
 
         string error = Assert.Single(log.At(LogLevel.Error));
         Assert.StartsWith("The skill area trigger with id '0' doesn't exist!", error, StringComparison.Ordinal);
+    }
+
+    // A stand-in clip marks its blow with the strike event alone; a clip that carries script events strikes by them.
+    [Theory]
+    [InlineData("", "7100")]
+    [InlineData("AddBuffForTarget", "7100")]
+    [InlineData("AddBuffForSelf", "-")]
+    public void A_strike_mark_gives_a_held_skill_s_first_target_slot_once_only_on_a_clip_without_script_events(string scripted, string expected)
+    {
+        using var rig = new CastRig();
+        var clip = new AnimationClip(nameof(SkillType.NormalSkill)) { Length = 0.8f, WrapMode = AnimationWrapMode.Once };
+        clip.AddEvent(new AnimationEvent { FunctionName = SkillController.StrikeEvent, Time = 0.2f });
+        clip.AddEvent(new AnimationEvent { FunctionName = SkillController.StrikeEvent, Time = 0.3f });
+        if (scripted.Length > 0)
+        {
+            clip.AddEvent(new AnimationEvent { FunctionName = scripted, Time = 0.5f });
+        }
+
+        Animation anim = rig.Caster.anim!;
+        anim.RemoveClip(clip.Name);
+        anim.AddClip(clip);
+        SkillController controller = rig.Caster.skillController;
+        controller.SetSkill(new Skill(rig.Caster, SkillType.NormalSkill, DataTable.Instance.GetSkillById(CastRig.Skill), 1), clip.Name);
+        controller.SetReleaseTarget(rig.Target);
+        controller.Action();
+
+        rig.Step(60);
+
+        Assert.Equal(expected, Ids(rig.Target));
     }
 
     private static string Ids(HeroController hero)

@@ -17,7 +17,7 @@ public sealed class DeadTriggerScriptTests
     public void A_dead_trigger_script_s_bullet_flies_from_a_dying_opponent_to_the_owner_with_the_self_slot_0_buff()
     {
         using var rig = new CastRig(tables => tables.Set<Tab_Skill>(DeadSkill, ("SkillName", "DeadFixture"), ("IsActive", "0"), ("Trigger", "6"),
-            ("TargetType", "0"), ("TargetCount", "1"), ("AnimationConfig", "dead_fixture"), ("SelfBuff0", CastRig.Text(CastRig.SelfBuffBase)),
+            ("TargetType", "5"), ("TargetCount", "1"), ("AnimationConfig", "dead_fixture"), ("SelfBuff0", CastRig.Text(CastRig.SelfBuffBase)),
             ("SelfBuff1", "-1"), ("SelfBuff2", "-1"), ("SelfBuff3", "-1"), ("SelfBuff4", "-1"),
             ("TargetBuff0", "-1"), ("TargetBuff1", "-1"), ("TargetBuff2", "-1"), ("TargetBuff3", "-1"), ("TargetBuff4", "-1")));
         string script = "<Skill Anim=\"DeadTriggerSkill\"><E funName=\"x\" BulletName=\"first\" BuffNames=\"a\" /><E funName=\"x\" BulletName=\"soul\" BuffNames=\"soul_a;soul_b\" /></Skill>";

@@ -3,6 +3,7 @@ using Engine.Graphics3D;
 using Engine.Scene;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
+using TQ.Battle.Pool;
 using TQ.Core.Assets;
 using TQ.Core.Configs;
 
@@ -16,9 +17,11 @@ namespace Game.Tests.Battle.Skills.Controller;
 [Collection(OneAtATime.Name)]
 public sealed class ShippedCastTests
 {
-    // Without the chain, charge, round and slow-motion processes, the lightning (101105) and the charge (100203)
-    // give nothing yet; positional and through bullets (100402, 100803) give buffs to what their flight region
-    // covers, and the harness bullets have none.
+    // The charge (100203) runs at the opponent its caster aims at and gives the passed opponent its slot-0 buff
+    // (its later strikes find that buff still queued from the caster); the lightning (101105) reaches the one
+    // opponent with its bolt's buff.
+    // Positional and through bullets (100402, 100803) give buffs to what their flight region covers, and the
+    // harness bullets have none.
     public static TheoryData<int, string> Casts() => new()
     {
         { 100101, "PlayWeaponTrailEffect AddBuffForTarget PlayHitEffect StopWeaponTrailEffect | self - | target 1001011" },
@@ -28,7 +31,7 @@ public sealed class ShippedCastTests
         { 100105, "PlayWeaponTrailEffect PlayHitEffect AddBuffForTarget AddBuffForTarget StopWeaponTrailEffect | self - | target 1001051,1001052" },
         { 100201, "PlayWeaponTrailEffect AddBuffForTarget PlayHitEffect StopWeaponTrailEffect | self - | target 1002011" },
         { 100202, "SetAllButXPActionSpeed PlayWeaponTrailEffect ShakeScreen PlayHitEffect AddBuffForTarget StopWeaponTrailEffect | self - | target 1002021,1002022" },
-        { 100203, "PlayWeaponTrailEffect StartForward EndForward PlayHitEffect StopWeaponTrailEffect | self - | target -" },
+        { 100203, "PlayWeaponTrailEffect StartForward EndForward PlayHitEffect StopWeaponTrailEffect | self - | target 1002031" },
         { 100204, "AddBuffForSelf PlayHitEffect | self 1002041 | target -" },
         { 100205, "PlayHitEffect AddBuffForTarget AddBuffForTarget | self - | target 1002051,1002052" },
         { 100301, "PlayWeaponTrailEffect AddBuffForTarget PlayHitEffect StopWeaponTrailEffect | self - | target 1003011" },
@@ -75,7 +78,7 @@ public sealed class ShippedCastTests
         { 101102, "SetAllButXPActionSpeed ShakeScreen PlayHitEffect AddBuffForTarget | self - | target 1011021" },
         { 101103, "PlayHitEffect AddBuffForSelf AddBuffForTarget | self 1011032 | target 1011031" },
         { 101104, "AddBuffForSelf PlayHitEffect | self 1011041 | target -" },
-        { 101105, "PlayLightning PlayHitEffect | self - | target -" },
+        { 101105, "PlayLightning PlayHitEffect | self - | target 1011051" },
     };
 
     [Theory]
@@ -88,6 +91,8 @@ public sealed class ShippedCastTests
             rig.Fx.ParkBullet(bullet);
         }
 
+        ParkBolts("lightning_chain", 3);
+        rig.Caster.ai = new Units.Harness.RecordingAI(rig.Caster) { target = rig.Target };
         var tables = new DataTable(TableBundleSource.FromFile(SkillScriptContentTests.BundlePath));
         DataTable.UseInstance(tables);
         AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
@@ -116,6 +121,21 @@ public sealed class ShippedCastTests
 
         string seen = string.Join(" ", events.Names) + " | self " + Ids(rig.Caster) + " | target " + Ids(rig.Target);
         Assert.Equal(expected, seen);
+    }
+
+    // Bolts of the name the scripts use, parked in the lightning pool.
+    private static void ParkBolts(string name, int count)
+    {
+        GameObjectPool pool = GameObjectPool.Instance;
+        pool.Init();
+        for (int i = 0; i < count; i++)
+        {
+            var obj = new SceneObject(name, pool.GetObjPoolParent(ObjectPoolType.OPT_Lightning));
+            LightningController bolt = obj.AddComponent<LightningController>();
+            bolt.ContinueTime = 0.5f;
+            bolt.DelayTime = 0f;
+            pool.AddObjToInactive(ObjectPoolType.OPT_Lightning, obj, false);
+        }
     }
 
     private static string Ids(HeroController hero)

@@ -160,6 +160,27 @@ public sealed class SkillScriptContentTests : IDisposable
         Assert.Empty(families.Where(f => !seen.Contains(f)));
     }
 
+    // A damage buff's base is multiplied by its Param3: a 0 there deals nothing, whatever the caster's values.
+    [Fact]
+    public void Every_shipped_damage_buff_a_skill_slot_names_deals_damage()
+    {
+        var dealsNothing = new List<string>();
+        foreach (Tab_Skill row in Skills())
+        {
+            for (int slot = 0; slot < 10; slot++)
+            {
+                int id = slot < 5 ? row.GetSelfBuffbyIndex(slot) : row.GetTargetBuffbyIndex(slot - 5);
+                if (_tables.GetBuffById(id) is { BuffType: (int)BuffType.AttackDamage or (int)BuffType.IntDamage } buff
+                    && (buff.GetParambyIndex(3) <= 0f || buff.GetParambyIndex(0) + buff.GetParambyIndex(1) <= 0f))
+                {
+                    dealsNothing.Add(id.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        Assert.Empty(dealsNothing);
+    }
+
     private static List<int> Keys(string asset)
     {
         var image = new DataTableStructure();
