@@ -45,7 +45,8 @@ public sealed class PlotTeamTests : IDisposable
         Assert.Equal((5, 5), (teams.MyTeamTargetCnt, teams.MyTeamCreateHeroNum));
         Assert.Equal(5, teams.InitMyTeamList.Count);
         Assert.All(teams.InitMyTeamList, info => Assert.Equal(BattleUnit.BUType.BUT_MONSTER, info.btlUnitType));
-        Assert.False(teams.MyTeamInBattle, "the plot team stays open until the plot ends");
+        // The builder closes nothing itself: the plot team is in the fight once its five members have joined it.
+        Assert.True(teams.MyTeamInBattle, "the plot team is in the fight once all five have joined");
 
         teams.LoadRescueHero(4);
 

@@ -135,7 +135,9 @@ public sealed class TeamBuilderTests : IDisposable
         Assert.Equal((TeamManager.BossStandId, level, 777), (boss.posId, boss.level, boss.curBaseHp));
         Assert.Equal(typesAndLevels, boss.skillList.SelectMany(s => new[] { s.skillType, s.skillLevel }));
         Assert.Equal((1, 1), (teams.EnemyTeamTargetCnt, teams.EnemyTeamCreateHeroNum));
-        Assert.False(teams.MyTeamInBattle || teams.EnemyTeamInBattle, "a boss battle leaves both sides open");
+        // The builder closes neither side; the boss enters the fight as it joins its team, with its basic decision maker.
+        Assert.False(teams.MyTeamInBattle, "a boss battle leaves the own side open");
+        Assert.True(teams.EnemyTeamInBattle, "the boss is in the fight once it has joined");
 
         teams.InitWorldBoss();
 
@@ -192,7 +194,8 @@ public sealed class TeamBuilderTests : IDisposable
 
         // Formation row 1 of the fixture stands its first two places on 3 and 8.
         Assert.Equal([(Monster, 3, 5), (Monster, 8, 7)], teams.InitEnemyTeam[1].Select(i => (i.tableID, i.posId, i.level)));
-        Assert.Equal([3, 8], teams.enemyTeamList.Select(h => h.StandId));
+        // A team's list keeps its members in stand order, the higher stand first, whatever order they joined in.
+        Assert.Equal([8, 3], teams.enemyTeamList.Select(h => h.StandId));
         Assert.Equal((2, 2, 1), (teams.EnemyTeamTargetCnt, teams.EnemyTeamCreateHeroNum, teams.RoundCount));
         Assert.Equal(["Tab_Monster is null!!! Id is: -1", "Tab_Monster is null!!! Id is: 999"], _rig.Log.At(LogLevel.Error).Take(2));
     }

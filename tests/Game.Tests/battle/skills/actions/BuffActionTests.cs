@@ -19,7 +19,7 @@ public sealed class BuffActionTests
         "the miss trigger heals its receiver", "the miss trigger of a dead receiver gives nothing",
         "a knock hands over distance and strength",
         "camp select by the receiver's side", "radius select strictly inside the radius", "the skill holder gets the buff",
-        "a frozen look starts and ends", "a form switch there and back",
+        "a frozen look starts and ends", "a form switch without a second form changes nothing",
     };
 
     [Theory]

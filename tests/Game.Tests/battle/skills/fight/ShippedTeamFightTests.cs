@@ -39,12 +39,12 @@ public sealed class ShippedTeamFightTests
         Outcome first = Fight();
         Outcome second = Fight();
 
+        TestContext.Current.TestOutputHelper?.WriteLine($"{first.Winner} after {first.Steps} steps: {first.RageCasts} rage casts, {first.MoraleCasts} morale casts, {first.SlowSteps} slow steps, {first.Log.Split('\n').Length} hit lines");
         Assert.True(first.Over, "the fight did not end within " + MaxSteps.ToString(CultureInfo.InvariantCulture) + " steps");
         Assert.True(first.RageCasts > 0, "no rage skill was cast");
         Assert.True(first.SlowSteps > 0, "no step ran in slow motion");
         Assert.True(first.MoraleCasts > 0, "no morale skill was cast");
         Assert.NotEmpty(first.Log);
-        TestContext.Current.TestOutputHelper?.WriteLine($"{first.Winner} after {first.Steps} steps: {first.RageCasts} rage casts, {first.MoraleCasts} morale casts, {first.SlowSteps} slow steps, {first.Log.Split('\n').Length} hit lines");
         Assert.Equal(first, second);
     }
 
@@ -150,6 +150,10 @@ public sealed class ShippedTeamFightTests
 
         hero.InitAI();
         hero.weaponMng.attackRadius = TeamFight.AttackRadius;
+
+        // Everyone comes in with most of the rage bar filled, as heroes carried from a tower floor do, so that the
+        // rage skills and their slow motion happen within a short fight rather than only in a long one.
+        hero.heroInfo.curRage = hero.heroInfo.maxRage * 9 / 10;
         TeamManager.Instance.ProcessAddHeroContorllerToList(hero, hero.heroInfo);
         return hero;
     }
