@@ -99,6 +99,12 @@ public sealed partial class BattleView
     public void InitHeroUI()
     {
         m_calls.Add(nameof(InitHeroUI));
+        FillCards();
+    }
+
+    // The filling itself, also run by the prologue's own wait for the team.
+    private void FillCards()
+    {
         for (int i = 0; i < UnitCount; i++)
         {
             if (Card(i + 1) is not { } card)
@@ -230,7 +236,7 @@ public sealed partial class BattleView
             if (count != 0)
             {
                 mHasInited = true;
-                InitHeroUI();
+                FillCards();
                 yield break;
             }
 

@@ -256,19 +256,43 @@ public sealed partial class BattleView : BaseView
     public void HidePlotUI() => m_calls.Add(nameof(HidePlotUI));
 
     /// <summary>Hides the screen for a plot.</summary>
-    public void HideUIForPlot() => m_calls.Add(nameof(HideUIForPlot));
+    public void HideUIForPlot()
+    {
+        m_calls.Add(nameof(HideUIForPlot));
+        ShowGroups(false);
+    }
 
     /// <summary>Shows the screen after a plot.</summary>
-    public void ShowUIForPlot() => m_calls.Add(nameof(ShowUIForPlot));
+    public void ShowUIForPlot()
+    {
+        m_calls.Add(nameof(ShowUIForPlot));
+        ShowGroups(true);
+    }
 
     /// <summary>Shows the plot's backdrop.</summary>
     public void ShowPlotBG() => m_calls.Add(nameof(ShowPlotBG));
 
     /// <summary>Hides the screen for a drama.</summary>
-    public void HideUIForDrama() => m_calls.Add(nameof(HideUIForDrama));
+    public void HideUIForDrama()
+    {
+        m_calls.Add(nameof(HideUIForDrama));
+        ShowGroups(false);
+    }
 
     /// <summary>Shows the screen after a drama.</summary>
-    public void ShowUIForDrama() => m_calls.Add(nameof(ShowUIForDrama));
+    public void ShowUIForDrama()
+    {
+        m_calls.Add(nameof(ShowUIForDrama));
+        ShowGroups(true);
+    }
+
+    // The top bars, the buttons and, once they are filled, the cards give way to a plot or drama and come back after it.
+    private void ShowGroups(bool show)
+    {
+        SetActive(TopGameObject, show);
+        SetActive(SceneObject.Find("Controls"), show);
+        SetActive(BottomGameObject, show && bHasInitHeroResUI);
+    }
 
     /// <summary>Shows the card row and the middle group.</summary>
     public void ShowUIItems()
