@@ -2,5 +2,9 @@
 public sealed partial class BattleView
 {
     /// <summary>Hides the pause button: once the finish reply is in, the battle can no longer be abandoned.</summary>
-    public void HidePauseBtn() => m_calls.Add(nameof(HidePauseBtn));
+    public void HidePauseBtn()
+    {
+        m_calls.Add(nameof(HidePauseBtn));
+        SetActive(mPauseBtn, false);
+    }
 }

@@ -283,5 +283,9 @@ internal static class GameState
         MaintainMissionModel.Forget();
         // fx: the asset registry of the battle pools.
         TQ.Battle.Pool.AssetPool.Forget();
+        // screen: the battle screen's battle-wide totals and the pause panel's state.
+        BattleView.ResetData();
+        PauseProxy.Forget();
+        IconClick.IsPauseOpen = static () => false;
     }
 }

@@ -14,9 +14,9 @@ internal sealed class UnitRig : GameRig
 {
     private FakeAssetLoader? _assets;
 
-    /// <summary>A rig whose frames last <paramref name="frameSeconds"/> (the fixed step by default).</summary>
-    public UnitRig(double frameSeconds = FakeClock.FixedStep)
-        : base(640, 960, RigResources.Built, frameSeconds)
+    /// <summary>A rig whose frames last <paramref name="frameSeconds"/> (the fixed step by default), on a screen of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public UnitRig(double frameSeconds = FakeClock.FixedStep, int width = 640, int height = 960)
+        : base(width, height, RigResources.Built, frameSeconds)
     {
         try
         {

@@ -1,0 +1,180 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using TQ;
+using TQ.Battle.BattleField;
+using TQ.Battle.Logic;
+
+/// <summary>The battle screen's control buttons: automatic play, pause, camera view, and the hidden fast and idle skip buttons.</summary>
+public sealed partial class BattleView
+{
+    /// <summary>The automatic-play button's sprite while on.</summary>
+    public const string AutoOnSprite = "btn_zidongzhandou2";
+
+    /// <summary>The automatic-play button's sprite while off.</summary>
+    public const string AutoOffSprite = "btn_tiaoguo3";
+
+    /// <summary>The pause button's sprite while the battle runs.</summary>
+    public const string PauseSprite = "btn_zanting";
+
+    /// <summary>The pause button's sprite while the battle is paused.</summary>
+    public const string PausedSprite = "btn_zanting2";
+
+    /// <summary>The automatic-play state at set-up: off up to level 4 and in zombie mode, else the stored choice of the battle kind.</summary>
+    public void UpdateAutoBattle()
+    {
+        bool on = StartsAutomatic();
+        TeamManager.Instance.MyTeamAutoXP = on;
+        SetButtonSprite(BtnAutoBattle, "BG", on ? AutoOnSprite : AutoOffSprite);
+    }
+
+    /// <summary>Whether this battle starts with automatic play.</summary>
+    public static bool StartsAutomatic()
+    {
+        if (PlayerData.Instance.Level <= 4)
+        {
+            return false;
+        }
+
+        return BattleData.Instance.battleType switch
+        {
+            BattleType.PvP or BattleType.PK => PlayerPrefsManager.Instance.GetBattleAutoXPState(PlayerPrefsManager.AutoXPType.PVPAuto),
+            BattleType.NTower or BattleType.UnionBattle => PlayerPrefsManager.Instance.GetBattleAutoXPState(PlayerPrefsManager.AutoXPType.TowerAuto),
+            BattleType.Zombie => false,
+            _ => PlayerData.Instance.MyTeamAutoXP == 1,
+        };
+    }
+
+    /// <summary>A tap on the automatic-play button: inverts the flag when the stage has 3 stars or the player is above level 4.</summary>
+    public void OnClickAutoBattle(SceneObject btn, object? param)
+    {
+        if (!Ready())
+        {
+            return;
+        }
+
+        if (BattleData.Instance.CurrentStar <= 2 && !CanUseAutoBattleWithout3Start())
+        {
+            return;
+        }
+
+        TeamManager teams = TeamManager.Instance;
+        teams.MyTeamAutoXP = !teams.MyTeamAutoXP;
+        SetButtonSprite(btn, "BG", teams.MyTeamAutoXP ? AutoOnSprite : AutoOffSprite);
+        switch (BattleData.Instance.battleType)
+        {
+            case BattleType.PvP or BattleType.PK:
+                PlayerPrefsManager.Instance.SetBattleAutoXPState(PlayerPrefsManager.AutoXPType.PVPAuto, teams.MyTeamAutoXP);
+                break;
+            case BattleType.NTower or BattleType.UnionBattle:
+                PlayerPrefsManager.Instance.SetBattleAutoXPState(PlayerPrefsManager.AutoXPType.TowerAuto, teams.MyTeamAutoXP);
+                break;
+        }
+    }
+
+    /// <summary>Whether automatic play may be switched without three stars: above level 4; otherwise the tip says when it opens.</summary>
+    public static bool CanUseAutoBattleWithout3Start()
+    {
+        if (PlayerData.Instance.Level > 4)
+        {
+            return true;
+        }
+
+        MsgTipsProxy.Show(Localization.Get("battle_auto_not_open"));
+        return false;
+    }
+
+    /// <summary>
+    /// A tap on the pause button: the game's time scale goes to 0 and the pause panel opens. A pause the locked time scale
+    /// refuses changes nothing, so the cards stay usable while the battle runs on.
+    /// </summary>
+    public void OnClickButtonPause(SceneObject? btn, object? param)
+    {
+        if (!Ready())
+        {
+            return;
+        }
+
+        // The pause panel is not drawn yet: while it is open, the pause button is its resume.
+        if (PauseProxy.IsOpen)
+        {
+            PauseProxy.Resume();
+            return;
+        }
+
+        FinishXPSkillGuide(false, -1);
+        TimeScaleManager scale = TimeScaleManager.Instance;
+        scale.PauseGame();
+        if (!scale.MInPauseState)
+        {
+            return;
+        }
+
+        if (btn is not null && btn && btn.ActiveInHierarchy)
+        {
+            SetButtonSprite(btn, null, PausedSprite);
+        }
+
+        PauseProxy.Show();
+    }
+
+    /// <summary>The application went to the background: pauses as the pause button does.</summary>
+    public void OnCallPause()
+    {
+        if (!PauseProxy.IsOpen)
+        {
+            OnClickButtonPause(mPauseBtn, null);
+        }
+    }
+
+    /// <summary>The pause panel closed: the pause button shows its normal sprite again.</summary>
+    public void UpdatePauseButton()
+    {
+        m_calls.Add(nameof(UpdatePauseButton));
+        if (mPauseBtn is { } pause && pause && pause.ActiveInHierarchy)
+        {
+            SetButtonSprite(pause, null, PauseSprite);
+        }
+    }
+
+    /// <summary>A tap on the camera button: the next of the views 1 to 4, stored, and its name shown.</summary>
+    public void OnClickBattleView(SceneObject btn, object? param)
+    {
+        if (CamController.Instance is not { } cam || !cam)
+        {
+            return;
+        }
+
+        CamController.CamViewType old = cam.m_camViewType;
+        cam.OnViewButton();
+        SetText(m_viewLabel, ViewName((int)cam.m_camViewType));
+        if (old == CamController.CamViewType.View3 && m_viewTips is { } tips && tips && !tips.ActiveSelf)
+        {
+            tips.SetActive(true);
+        }
+    }
+
+    /// <summary>The fast button: the battle has no speed choice.</summary>
+    public void OnClickButtonFast(SceneObject btn, object? param) => MsgTipsProxy.Show(Localization.Get("MSG_GNZWKF"));
+
+    /// <summary>The skip button does nothing.</summary>
+    public void OnClickButtonSkip(SceneObject btn, object? param)
+    {
+    }
+
+    private static void SetButtonSprite(SceneObject? button, string? child, string sprite)
+    {
+        if (button is null || !button)
+        {
+            return;
+        }
+
+        Sprite? target = child is null
+            ? button.GetComponentsInChildren<Sprite>(includeInactive: true).FirstOrDefault(s => s.SceneObject != button)
+            : button.Find(child)?.GetComponent<Sprite>();
+        if (target is not null && target)
+        {
+            target.SpriteName = sprite;
+        }
+    }
+}

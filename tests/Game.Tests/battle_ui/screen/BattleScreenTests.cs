@@ -1,0 +1,189 @@
+using Engine.Resources;
+using Engine.Scene;
+using Engine.Timing;
+using Engine.UI;
+using Game.Tests.Battle.Units.Harness;
+using Game.Tests.Support;
+using TQ;
+using TQ.Battle.BattleField;
+using TQ.Battle.Hero;
+using TQ.Battle.Logic;
+using static TQ.Battle.BattleField.CamController;
+
+namespace Game.Tests.BattleUi.Screen;
+
+/// <summary>The battle screen on its shipped template over a fake own team: cards, side totals, rage release, pause and camera buttons.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class BattleScreenTests : IDisposable
+{
+    private readonly UnitRig _rig = new(width: 1280, height: 720);
+    private readonly List<HeroController> _mine = [];
+    private BattleView _view = null!;
+
+    public void Dispose() => _rig.Dispose();
+
+    // Three own heroes of the given maximum HP, joined to the own side, their head records as the battle model loads them.
+    private BattleView Screen(params int[] hps)
+    {
+        BattleData.Instance.battleType = BattleType.Campaign;
+        BattleData.Instance.roundIdList = [1, 2, 3, 4];
+        for (int i = 0; i < hps.Length; i++)
+        {
+            HeroController hero = _rig.Factory.Unit(true, i + 1, hp: hps[i]);
+            hero.ai = new RecordingAI(hero);
+            TeamManager.Instance.ProcessAddHeroContorllerToList(hero, hero.heroInfo!);
+            _mine.Add(hero);
+        }
+
+        TeamManager.Instance.InitMyTeamList = [.. _mine.Select(h => h.heroInfo!)];
+        BattleModle.Instance.mHeroResData = [.. _mine.Select(h => new HeroResData { heroController = h })];
+        var ui = new SceneObject("UI Root");
+        ui.AddComponent<UIRoot>().ManualHeight = 720;
+        SceneObject panel = Assets.Load<Template>("Battle/UI/BattlePanelH")!.Instantiate(ui);
+        _view = panel.GetComponent<BattleView>()!;
+        _view.InitHeroUI();
+        return _view;
+    }
+
+    private SceneObject Find(string path) => _view.SceneObject.Find(path) ?? throw new InvalidOperationException("no " + path);
+
+    private string Text(string path) => Find(path).GetComponent<Label>()!.Text;
+
+    private static void Hurt(HeroController hero, int hp) => hero.heroInfo!.curBaseHp = hp;
+
+    [Fact]
+    public void The_set_up_works_and_the_cards_show_the_team_with_its_total_of_maximum_hp()
+    {
+        Screen(1000, 2000, 3000);
+        Hurt(_mine[1], 500);
+        _rig.Clock.Frames();
+
+        Assert.Equal(BattleView.BattleViewStep.Working, _view.mCurrentStep);
+        Assert.Equal("4500/6000", Text("Top/Label - MyHp"));
+        Assert.Equal(0.75f, Find("Top/myHp Bar").GetComponent<ProgressBar>()!.Value, 3);
+        Assert.All(Enumerable.Range(1, 3), n => Assert.True(Find("Bottom/Icon " + n).ActiveSelf));
+        Assert.Equal(0.25f, Find("Bottom/Icon 2/Hp Bar").GetComponent<ProgressBar>()!.Value, 3);
+        Assert.True(Find("Bottom").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Side_totals_of_zero_show_empty_bars_without_dividing_by_zero()
+    {
+        Screen();
+        _rig.Clock.Frames();
+
+        Assert.Equal("0/0", Text("Top/Label - MyHp"));
+        Assert.Equal(0f, Find("Top/myHp Bar").GetComponent<ProgressBar>()!.Value);
+    }
+
+    [Fact]
+    public void A_rage_bar_reaching_full_shows_full_once_and_a_dead_card_greys_and_ignores_taps()
+    {
+        Screen(1000, 1000, 1000);
+        HeroController hero = _mine[0];
+        hero.heroInfo!.curRage = hero.GetMaxRage() / 2;
+        _rig.Clock.Frames();
+        ProgressBar rage = Find("Bottom/Icon 1/Progress Bar").GetComponent<ProgressBar>()!;
+        Assert.Equal(0.5f, rage.Value, 3);
+
+        hero.ForceFullRange();
+        _rig.Clock.Frames();
+        Assert.Equal(1f, rage.Value);
+
+        HeroController dead = _mine[2];
+        dead.statusMng.m_curStatus = dead.statusMng.GetHandler(StatusDefine.Dead);
+        _rig.Clock.Frames();
+        Assert.Equal(StatusDefine.Dead, dead.statusMng.GetCurStatusDef());
+        TextureWidget portrait = Find("Bottom/Icon 3/Icon").GetComponent<TextureWidget>()!;
+        Assert.Equal(_view.mDeadColor, portrait.Color);
+        Assert.Equal(0f, Find("Bottom/Icon 3/Hp Bar").GetComponent<ProgressBar>()!.Value);
+        Assert.Equal("2000/3000", Text("Top/Label - MyHp"));
+
+        dead.ForceFullRange();
+        _rig.Click(Find("Bottom/Icon 3/Icon"));
+        Assert.DoesNotContain(nameof(IAI.ReleaseXPSkill), ((RecordingAI)dead.ai!).Calls);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]   // ready: the AI releases the rage skill
+    [InlineData(true, false, false)]   // the rage bar not full: refused by the skill's own test
+    [InlineData(false, true, false)]   // before the set-up is done: refused with the warning
+    public void A_tap_on_a_ready_card_releases_the_rage_skill_through_the_ai(bool halfRage, bool notReady, bool released)
+    {
+        Screen(1000, 1000, 1000);
+        HeroController hero = _mine[1];
+        hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.RageSkill, skillId = UnitTables.RageSkill, skillLevel = 1 });
+        hero.statusMng.ForceChangeStatus(StatusDefine.Search);
+        if (halfRage)
+        {
+            hero.heroInfo!.curRage = hero.GetMaxRage() / 2;
+        }
+        else
+        {
+            hero.ForceFullRange();
+        }
+
+        if (notReady)
+        {
+            _view.mCurrentStep = BattleView.BattleViewStep.InitUIData;
+        }
+
+        _rig.Clock.Frames();
+        _rig.Click(Find("Bottom/Icon 2/Icon"));
+
+        Assert.Equal(released, ((RecordingAI)hero.ai!).Calls.Contains(nameof(IAI.ReleaseXPSkill)));
+        Assert.Equal(notReady, _rig.Log.Entries.Any(e => e.Message.Contains(BattleView.NotReadyWarning + "InitUIData", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(false, 0f, true, "btn_zanting2")]
+    [InlineData(true, 1f, false, "btn_zanting")]
+    public void The_pause_button_stops_time_and_opens_the_pause_only_when_the_scale_is_not_locked(bool locked, float scale, bool opened, string sprite)
+    {
+        Screen(1000);
+        TimeScaleManager.Instance.ResumeTimeScaleToNormal();
+        TimeScaleManager.Instance.RequireLockTimeScale(locked);
+
+        _rig.Click(Find("Controls/Button_Pause"));
+
+        Assert.Equal(scale, Clock.TimeScale);
+        Assert.Equal(opened, PauseProxy.IsOpen);
+        Assert.Equal(sprite, Find("Controls/Button_Pause/Sprite").GetComponent<Sprite>()!.SpriteName);
+        Assert.False(IconClick.IsPauseOpen() && !opened);
+
+        if (!opened)
+        {
+            return;
+        }
+
+        _rig.Click(Find("Controls/Button_Pause"));
+        Assert.Equal((1f, false, "btn_zanting"), (Clock.TimeScale, PauseProxy.IsOpen, Find("Controls/Button_Pause/Sprite").GetComponent<Sprite>()!.SpriteName));
+    }
+
+    [Fact]
+    public void The_camera_button_cycles_one_to_four_and_back_to_one_storing_each_view()
+    {
+        BattleLogic.Instance.battleGo = new SceneObject("BattleRoot");
+        PlayerPrefsManager.Instance.InitCameraParam();
+        CamController.Init();
+        Screen(1000);
+        CamController.Instance!.SetCamViewType(CamViewType.View1);
+        var seen = new List<(CamViewType, int, string)>();
+        for (int i = 0; i < 4; i++)
+        {
+            _rig.Click(Find("Controls/Button_View"));
+            seen.Add((CamController.Instance.m_camViewType, PlayerPrefsManager.Instance.BattleCameraViewType, Text("Controls/Button_View/Label")));
+        }
+
+        Assert.Equal(
+            [
+                (CamViewType.View2, 2, Localization.Get("BattleView_2")),
+                (CamViewType.View3, 3, Localization.Get("BattleView_3")),
+                (CamViewType.FreeView, 4, Localization.Get("BattleView_4")),
+                (CamViewType.View1, 1, Localization.Get("BattleView_1")),
+            ],
+            seen);
+        Assert.True(Find("Controls/Button_View/ViewTips").ActiveSelf);
+        Assert.False(Find("Controls/Button_Fast").ActiveSelf);
+    }
+}
