@@ -131,8 +131,8 @@ public sealed partial class ResultView : BaseView
             return;
         }
 
-        SetText(FindChild("Money_Num", _rewards)?.GetComponent<Label>(), bag.RewardGold.ToString(CultureInfo.InvariantCulture));
-        SetText(FindChild("level", FindChild("level", _rewards))?.GetComponent<Label>(), model.diffExp.ToString(CultureInfo.InvariantCulture));
+        SetText(_rewards?.Find("Money/Money_Num")?.GetComponent<Label>(), bag.RewardGold.ToString(CultureInfo.InvariantCulture));
+        SetText(_rewards?.Find("level/level")?.GetComponent<Label>(), model.diffExp.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Builds the drop list and shows exactly the stars won.</summary>
