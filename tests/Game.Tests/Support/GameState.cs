@@ -283,8 +283,8 @@ internal static class GameState
         MaintainMissionModel.Forget();
         // fx: the asset registry of the battle pools.
         TQ.Battle.Pool.AssetPool.Forget();
-            // result: the open victory and defeat screens.
+        // result: the open victory and defeat screens.
         ResultView.Forget();
         FailedResultView.Forget();
-}
+    }
 }
