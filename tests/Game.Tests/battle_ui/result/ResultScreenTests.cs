@@ -204,6 +204,38 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_player_level_is_raised_exactly_once_with_no_snapshot_or_no_experience_need(bool noSnapshot, bool noExperienceNeed)
+    {
+        Victory(3);
+        ResultModel.Instance.responseLevel = 11;
+        if (noSnapshot)
+        {
+            ResultModel.Instance.mOldTeamList.Clear();
+        }
+
+        if (noExperienceNeed)
+        {
+            new GoodsTables().Empty<Tab_HeroExt>("HeroExt").With<Tab_Role>("Role", (10, TableRows.Cells<Tab_Role>()), (11, TableRows.Cells<Tab_Role>())).Use();
+        }
+
+        int openings = 0;
+        PlayerData.Instance.Level = 10;
+        OpenVictory();
+        for (int i = 0; i < 10; i++)
+        {
+            _rig.Step(1, 0.5);
+            openings += PlayerUpgradeView.Instance is not null && openings == 0 ? 1 : 0;
+        }
+
+        Assert.Equal((11, 1), (PlayerData.Instance.Level, openings));
+        Assert.Equal(!noSnapshot, Win.FindRecursive("HeroExpPanel")!.ActiveSelf);
+        Assert.Equal(10, PlayerData.Instance.LastLevel);
+    }
+
+    [Theory]
     [InlineData(false, "Exit")]
     [InlineData(true, "Exit")]
     [InlineData(false, "StrHeroLvl")]
