@@ -252,7 +252,8 @@ public sealed partial class ResultView : BaseView
     {
         ResultModel model = ResultModel.Instance;
         BattleType type = BattleData.Instance.battleType;
-        if (model.BattleResultCheck)
+        // A won battle being shown keeps next and analysis untouchable until its drop result is there.
+        if (model.BattleResultCheck && model.BattleResultShow)
         {
             EnabelAllButtonBoxCollider(false);
             _btnAnalysis?.SetActive(type != BattleType.Zombie);

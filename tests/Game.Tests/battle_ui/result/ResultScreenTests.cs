@@ -59,7 +59,7 @@ public sealed class ResultScreenTests : IDisposable
 
         TeamData.Instance.UpdateNow([team]);
         ResultModel model = ResultModel.Instance;
-        (model.BattleResultCheck, model.DropResultShow, model.Star, model.diffExp, model.CurDungeonID, model.responseLevel) = (true, true, star, 86, Stage, 10);
+        (model.BattleResultCheck, model.BattleResultShow, model.DropResultShow, model.Star, model.diffExp, model.CurDungeonID, model.responseLevel) = (true, true, true, star, 86, Stage, 10);
         model.mOldTeamList.Add(new PBHero { HeroId = 11, TableHeroId = GoodsTables.Hero, Level = 2, Exp = 100 });
         model.mOldTeamList.Add(new PBHero { HeroId = 12, TableHeroId = GoodsTables.MainHero, Level = 2, Exp = 20 });
         model.mDeadList.Add(12);
