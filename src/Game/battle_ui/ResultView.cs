@@ -1,26 +1,566 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.UI;
+using TQ;
+using TQ.Battle.BattleField;
+using TQ.Battle.Logic;
+using TQ.Core.Assets;
 using TQ.Core.Base;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+using TQ.Core.Utils;
 
-/// <summary>The battle result screen's view while it is open; the screen comes with the battle results.</summary>
-public sealed class ResultView : BaseView
+/// <summary>
+/// The victory screen: the stars and their rule, the gold and experience gained, the team's heroes with
+/// their experience bars, the drops revealed one by one, and the buttons that leave the battle.
+/// </summary>
+public sealed partial class ResultView : BaseView
 {
+    /// <summary>The resource of a drop icon, below <see cref="BattleDropItemPath"/>.</summary>
+    public const string DropItemName = "BattleDropItem";
+
+    /// <summary>The fixed steps between two drop reveals.</summary>
+    public const int RevealSpacing = 4;
+
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>Becomes true <see cref="mTweenDoneDuration"/> seconds after creation; until then every button ignores clicks.</summary>
+    public bool mTweenDone;
+
+    /// <summary>The seconds of scaled time before the buttons take clicks.</summary>
+    public float mTweenDoneDuration = 5f;
+
+    /// <summary>Set by the first accepted leave; later leaves are ignored and drops still being made are discarded.</summary>
+    public bool mHasExit;
+
+    /// <summary>Set once a showing has built the rewards.</summary>
+    public bool mHasInited;
+
+    /// <summary>The stage of the battle when the screen was made.</summary>
+    public int DungenId;
+
+    /// <summary>Seconds between the showing and the auto-continue check.</summary>
+    public int mEveryCalm = 7;
+
+    /// <summary>The auto-continue countdown's start.</summary>
+    public int mAutEntTime = 15;
+
+    /// <summary>The number of drop icons, set when the list is complete.</summary>
+    public int BattleDropItemCount;
+
+    /// <summary>The drop icons made so far; a reveal's delay is taken from it.</summary>
+    public int rewardItemIdx;
+
+    /// <summary>The drop icons revealed so far.</summary>
+    public int mRewardItemCount;
+
+    /// <summary>The resource prefix of the drop icons.</summary>
+    public string BattleDropItemPath = "Battle/UI/";
+
+    /// <summary>The hero experience items, in hierarchy order.</summary>
+    public ResultHeroItemView[] mResultHeroItems = [];
+
+    /// <summary>The result-tip component of the background.</summary>
+    public RoleTipsUtil? mRoleUtil;
+#pragma warning restore IDE1006, CA1051
+
+    private SceneObject? _rewards;
+    private SceneObject? _ruleInfo;
+    private SceneObject? _resultStars;
+    private SceneObject? _btnNext;
+    private SceneObject? _btnAnalysis;
+    private SceneObject? _dropPanel;
+    private SceneObject? _grid;
+    private Label? _timeLabel;
+    private Routine? _tweenDelay;
+    private Routine? _autoContinue;
+    private int _runningBars;
+    private bool _levelRaised;
+
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static ResultView? Instance { get; private set; }
 
     /// <summary>Whether the hero model is shown, as last asked.</summary>
     public bool RoleModelShown { get; private set; } = true;
 
-    /// <summary>Shows or hides the screen's hero model.</summary>
-    public void SwitchRoleModel(bool on) => RoleModelShown = on;
+    /// <summary>The drop icons made, in making order.</summary>
+    public List<SceneObject> DropItems { get; } = [];
+
+    /// <summary>Shows or hides the screen's hero model; nothing when it already has that state.</summary>
+    public void SwitchRoleModel(bool on)
+    {
+        if (RoleModelShown == on)
+        {
+            return;
+        }
+
+        RoleModelShown = on;
+        if (mRoleUtil is not null && mRoleUtil)
+        {
+            mRoleUtil.SceneObject.SetActive(on);
+        }
+    }
+
+    /// <summary>Whether the buttons take clicks yet.</summary>
+    public bool CanDoClick() => mTweenDone;
+
+    /// <summary>One more drop icon has been revealed.</summary>
+    public void AddRewardItemCount() => mRewardItemCount++;
+
+    /// <summary>Switches the click colliders of the next and analysis buttons.</summary>
+    public void EnabelAllButtonBoxCollider(bool show)
+    {
+        foreach (SceneObject? button in new[] { _btnNext, _btnAnalysis })
+        {
+            if (button?.GetComponent<HitBox>() is { } box)
+            {
+                box.Enabled = show;
+            }
+        }
+    }
+
+    /// <summary>The gold of the first reward bag and the experience gained; nothing without a bag.</summary>
+    public void AddRewardItem()
+    {
+        ResultModel model = ResultModel.Instance;
+        if (model.RewardList.Count == 0 || model.RewardList[0] is not { } bag)
+        {
+            return;
+        }
+
+        SetText(_rewards?.Find("Money/Money_Num")?.GetComponent<Label>(), bag.RewardGold.ToString(CultureInfo.InvariantCulture));
+        SetText(_rewards?.Find("level/level")?.GetComponent<Label>(), model.diffExp.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Builds the drop list and shows exactly the stars won.</summary>
+    public void DoCaculateOut()
+    {
+        BuildDrops();
+        if (_resultStars is null)
+        {
+            return;
+        }
+
+        bool shown = BattleData.Instance.battleType is BattleType.Campaign or BattleType.GoldDungeon or BattleType.ExpDungeon
+            or BattleType.NewBie or BattleType.MagicDungeon or BattleType.PhysicDungeon or BattleType.Zombie;
+        _resultStars.SetActive(shown);
+        int star = ResultModel.Instance.Star;
+        for (int i = 0; i < 3 && i < _resultStars.ChildCount; i++)
+        {
+            _resultStars.GetChild(i).SetActive(i < star);
+        }
+    }
+
+    /// <summary>The next button: on to the next stage through the campaign map.</summary>
+    public void OnClickNext(SceneObject? sender, object? param)
+    {
+        if (Leave(DungeninfoModel.WAR_COMEBACK_TYPE.NEXT))
+        {
+            PlayerData.Instance.BattleLevel = PlayerData.Instance.Level;
+        }
+    }
+
+    /// <summary>The back button and the background: back to the screen the battle came from; refused while a level-up is pending.</summary>
+    public void OnClickExit(SceneObject? sender, object? param)
+    {
+        if (ResultModel.Instance.responseLevel > PlayerData.Instance.Level || PlayerUpgradeView.Instance is not null)
+        {
+            return;
+        }
+
+        if (Leave(DungeninfoModel.WAR_COMEBACK_TYPE.RETURN) && BattleData.Instance.battleType != BattleType.NTower)
+        {
+            PlayerData.Instance.BattleLevel = PlayerData.Instance.Level;
+        }
+    }
+
+    /// <summary>The damage analysis of a victory, once the buttons take clicks.</summary>
+    public void OnClickAnalysis(SceneObject? sender, object? param)
+    {
+        if (mTweenDone)
+        {
+            MsgTipsProxy.Show(Localization.Get(FailedResultView.NotOpenKey));
+        }
+    }
+
+    /// <summary>Counts one hero bar that has started.</summary>
+    internal void BarStarted() => _runningBars++;
+
+    /// <summary>Counts one hero bar that has ended; the last one raises the player's level.</summary>
+    internal void BarEnded()
+    {
+        _runningBars = Math.Max(0, _runningBars - 1);
+        if (_runningBars == 0)
+        {
+            RaisePlayerLevel();
+        }
+    }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        mTweenDone = false;
+        Instance = this;
+        mHasInited = false;
+        DungenId = BattleData.Instance.dungeonId;
+        foreach (string hidden in new[] { "ArenaRank", "ZombieKill", "Rewards", "RewardsTitle" })
+        {
+            FindChild(hidden)?.SetActive(false);
+        }
+
+        _rewards = FindChild("Rewards");
+        _ruleInfo = FindChild("RuleInfoLable");
+        _resultStars = FindChild("ResultStars");
+        _btnNext = FindChild("Exit");
+        _btnAnalysis = FindChild("Analysis");
+        _dropPanel = FindChild("BattleDropItemPanel");
+        _grid = FindChild("Grid", _dropPanel);
+        _timeLabel = FindChild("Time - Label")?.GetComponent<Label>();
+        AddButtonEvent(_btnNext, OnClickNext);
+        AddButtonEvent(FindChild("EmptyBackCollider"), OnClickExit);
+        AddButtonEvent(FindChild("Back"), OnClickExit);
+        AddButtonEvent(_btnAnalysis, OnClickAnalysis);
+        SceneObject? heroGrid = FindChild("Grid", FindChild("HeroExpPanel"));
+        List<ResultHeroItemView> items = [];
+        if (heroGrid is not null)
+        {
+            for (int i = 0; i < heroGrid.ChildCount; i++)
+            {
+                if (heroGrid.GetChild(i) is { ActiveSelf: true } child && child.GetComponent<ResultHeroItemView>() is { } item)
+                {
+                    items.Add(item);
+                }
+            }
+        }
+
+        mResultHeroItems = [.. items];
+        mRoleUtil = FindChild("RoleBG", FindChild("BGPanel"))?.GetComponent<RoleTipsUtil>();
+        if (CamController.Instance is { } cam && cam)
+        {
+            cam.EnableScreenOverlay(false);
+        }
+
+        mHasExit = false;
+        _tweenDelay = StartRoutine(TweenDelay());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        ResultModel model = ResultModel.Instance;
+        BattleType type = BattleData.Instance.battleType;
+        // A won battle being shown keeps next and analysis untouchable until its drop result is there.
+        if (model.BattleResultCheck && model.BattleResultShow)
+        {
+            EnabelAllButtonBoxCollider(false);
+            _btnAnalysis?.SetActive(type != BattleType.Zombie);
+        }
+
+        SetText(FindChild("Label", _btnNext)?.GetComponent<Label>(), Localization.Get(NextKeyOf(type)));
+        ChooseHeroTeam(type);
+        SetRuleText(type);
+        FillHeroPanel();
+        if (model.responseLevel > PlayerData.Instance.BattleLevel)
+        {
+            SwitchRoleModel(false);
+        }
+
+        if (model.DropResultShow)
+        {
+            if (!(type == BattleType.PvP && mHasInited))
+            {
+                AddRewardItem();
+                DoCaculateOut();
+            }
+
+            mHasInited = true;
+            EnabelAllButtonBoxCollider(true);
+        }
+
+        if (PlotStateManager.Instance.mIsFirstBattle)
+        {
+            _btnNext?.SetActive(false);
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        mHasInited = false;
+        ResultModel.Instance.DropResultShow = false;
+        ResultModel.Instance.ClearRes();
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
         }
+    }
+
+    /// <summary>Forgets the open screen (test resets).</summary>
+    internal static void Forget() => Instance = null;
+
+    private static string NextKeyOf(BattleType type) =>
+        type is BattleType.PvP or BattleType.PK or BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.PhysicDungeon
+            or BattleType.MagicDungeon or BattleType.NTower or BattleType.UnionBattle or BattleType.Zombie
+            ? "UI_ResultView_Exit"
+            : "UI_ResultView_Next";
+
+    private void ChooseHeroTeam(BattleType type)
+    {
+        TeamData.TeamType? team = type switch
+        {
+            BattleType.Campaign => TeamData.TeamType.Campaign,
+            BattleType.PvP or BattleType.PK => TeamData.TeamType.ArenaAttack,
+            BattleType.GoldDungeon => TeamData.TeamType.GodDungeon,
+            BattleType.ExpDungeon => TeamData.TeamType.ExpDungeon,
+            BattleType.NTower => TeamData.TeamType.Tower,
+            BattleType.MaintainTask or BattleType.DevelopmentTask => TeamData.TeamType.GuildMission,
+            BattleType.MagicDungeon => TeamData.TeamType.MagicDungeon,
+            BattleType.PhysicDungeon => TeamData.TeamType.PhysicDungeon,
+            BattleType.UnionBattle => TeamData.TeamType.UnionBattleAttack,
+            BattleType.Zombie => TeamData.TeamType.ZombieAttack,
+            _ => null,
+        };
+        if (team is { } chosen)
+        {
+            TeamModel.Instance.mCurPBTeam = TeamData.Instance.GetTeamListByTeamType(chosen);
+        }
+
+        if (type == BattleType.Campaign)
+        {
+            _rewards?.SetActive(true);
+            if (PlayerData.Instance.Level >= ResultModel.Instance.responseLevel)
+            {
+                _autoContinue = StartRoutine(AutoContinue());
+            }
+        }
+    }
+
+    private void SetRuleText(BattleType type)
+    {
+        if (_ruleInfo is null)
+        {
+            return;
+        }
+
+        int star = ResultModel.Instance.Star;
+        if (type == BattleType.Zombie || star == 0)
+        {
+            _ruleInfo.SetActive(false);
+            return;
+        }
+
+        string ruleKey = type switch
+        {
+            BattleType.GoldDungeon => "UI_Result_Gold_Rule",
+            BattleType.ExpDungeon => "UI_Result_Exp_Rule",
+            _ => "UI_Result_Default_Rule",
+        };
+        _ruleInfo.SetActive(true);
+        SetText(_ruleInfo.GetComponent<Label>(), Localization.Get(ruleKey + star.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private void FillHeroPanel()
+    {
+        ResultModel model = ResultModel.Instance;
+        SceneObject? panel = FindChild("HeroExpPanel");
+        _runningBars = 0;
+        if (model.mOldTeamList.Count == 0 && BattleData.Instance.battleType == BattleType.Campaign)
+        {
+            panel?.SetActive(false);
+            RaisePlayerLevel();
+            return;
+        }
+
+        List<long> ids = TeamModel.Instance.mCurPBTeam is { } team ? [.. team.HeroIdListList] : [];
+        for (int i = 0; i < ids.Count && i < mResultHeroItems.Length; i++)
+        {
+            ResultHeroItemView item = mResultHeroItems[i];
+            if (ids[i] == -1)
+            {
+                item.SceneObject.SetActive(false);
+                continue;
+            }
+
+            if (HeroData.Instance.GetPBHeroById(ids[i]) is not { } now)
+            {
+                continue;
+            }
+
+            PBHero? before = model.mOldTeamList.Find(h => h.HeroId == ids[i]);
+            bool dead = before is not null && model.mDeadList.Contains(before.HeroId);
+            if (item.SetInfo(now, before, dead))
+            {
+                BarStarted();
+                RoutineHost.StartOnLoader(item.SliderExp(this), this);
+            }
+        }
+
+        model.mOldTeamList.Clear();
+        if (_runningBars == 0)
+        {
+            RaisePlayerLevel();
+        }
+    }
+
+    // The player's level rises to the reply's level once, when the last bar ends (or at once without bars), which opens the level-up panel.
+    private void RaisePlayerLevel()
+    {
+        if (_levelRaised)
+        {
+            return;
+        }
+
+        _levelRaised = true;
+        if (PlayerData.Instance.Level < ResultModel.Instance.responseLevel)
+        {
+            PlayerData.Instance.SetPlayerLevel(ResultModel.Instance.responseLevel);
+        }
+    }
+
+    private bool Leave(DungeninfoModel.WAR_COMEBACK_TYPE comeBack)
+    {
+        if (!mTweenDone || mHasExit)
+        {
+            return false;
+        }
+
+        mHasExit = true;
+        _tweenDelay?.Stop();
+        _autoContinue?.Stop();
+        ResultModel model = ResultModel.Instance;
+        model.BattleResultShow = false;
+        if (BattleData.Instance.battleType == BattleType.Campaign)
+        {
+            DungeninfoModel.Instance.WarComeBackType = (int)comeBack;
+        }
+
+        DungeninfoModel.Instance.ChangeBattleExit(model.CurDungeonID);
+        return true;
+    }
+
+    private IEnumerator TweenDelay()
+    {
+        yield return Wait.Seconds(mTweenDoneDuration);
+        mTweenDone = true;
+    }
+
+    // The countdown of the automatic next stage, in seconds of scaled time.
+    private IEnumerator AutoContinue()
+    {
+        yield return Wait.Seconds(mEveryCalm);
+        if (!AutoEntryAccepted())
+        {
+            yield break;
+        }
+
+        int counter = mAutEntTime;
+        while (counter > 1)
+        {
+            counter--;
+            SetText(_timeLabel, TableText.Format(Localization.Get("UI_Time_Ent"), counter));
+            yield return Wait.Seconds(1f);
+        }
+
+        OnClickNext(null, null);
+    }
+
+    private bool AutoEntryAccepted()
+    {
+        DungeninfoModel campaign = DungeninfoModel.Instance;
+        if (!int.TryParse(Localization.Get("UI_AutoStart_Chapter"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int threshold))
+        {
+            threshold = 3;
+        }
+
+        if (campaign.CurChapter < threshold || campaign.IsEliteChapter)
+        {
+            return false;
+        }
+
+        int next = DataTable.Instance.GetCampaignDungeonById(campaign.CurDungeon)?.NextDungenID ?? -1;
+        return next >= 0 && !campaign.isDungeonCross(next);
+    }
+
+    private void BuildDrops()
+    {
+        if (_dropPanel is not null)
+        {
+            _dropPanel.Transform.LocalPosition = Vector3.Zero;
+        }
+
+        ResultModel model = ResultModel.Instance;
+        if (model.RewardList.Count == 0 || model.RewardList[0] is not { } bag || _grid is null)
+        {
+            return;
+        }
+
+        DataTable tables = DataTable.Instance;
+        foreach (PBHero hero in bag.RewardHeroList)
+        {
+            if (tables.GetHeroAttrById(hero.TableHeroId) is { } row)
+            {
+                MakeDropItem(row.HeroName, row.HeadIcon, CardIconModel.IconType.Hero, row.Rank, DropItemType.Drop_Card, hero.TableHeroId, 1);
+            }
+        }
+
+        foreach (PBItem item in bag.RewardItemList)
+        {
+            if (tables.GetItemById(item.TableID) is { } row)
+            {
+                CardIconModel.IconType kind = row.PropType == 0 ? CardIconModel.IconType.Fragment : CardIconModel.IconType.Item;
+                MakeDropItem(row.ItemName, row.HeadIcon, kind, row.Quality, DropItemType.Drop_Prop, item.TableID, item.Count);
+            }
+        }
+
+        foreach (PBEquip equip in bag.RewardEquipList)
+        {
+            if (tables.GetWeaponAttrById(equip.TableId) is { } row)
+            {
+                MakeDropItem(row.EquipName, row.HeadIcon, CardIconModel.IconType.Item, row.Rare, DropItemType.Drop_Equip, equip.TableId, 1);
+            }
+        }
+
+        if (_grid.GetComponent<Grid>() is { } grid)
+        {
+            grid.Reposition();
+        }
+
+        BattleDropItemCount = rewardItemIdx;
+    }
+
+    private void MakeDropItem(string name, string icon, CardIconModel.IconType iconType, int rank, DropItemType dropType, int id, int count)
+    {
+        if (mHasExit || _grid is null || ResManager.Load<Template>(BattleDropItemPath + DropItemName) is not { } template)
+        {
+            return;
+        }
+
+        SceneObject item = template.Instantiate(_grid);
+        item.Transform.LocalPosition = Vector3.Zero;
+        item.Name = string.Format(CultureInfo.InvariantCulture, "{0},{1}", (int)dropType, id);
+        string caption = count < 2 ? name : name + (count >= 100 ? "\n" : string.Empty) + "x" + count.ToString(CultureInfo.InvariantCulture);
+        SetText(FindChild("Drop_Name", item)?.GetComponent<Label>(), caption);
+        string frame = CardIconModel.Instance.GetRankIconName(rank, iconType);
+        if (FindChild("Bg_Icon", item)?.GetComponent<Sprite>() is { } frameSprite)
+        {
+            frameSprite.SpriteName = frame;
+        }
+
+        FindChild("Sprite", item)?.SetActive(iconType == CardIconModel.IconType.Fragment);
+        TextureWidget? texture = FindChild("Drop_Icon", item)?.GetComponent<TextureWidget>();
+        RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(icon, frame, (material, _) =>
+        {
+            if (texture is not null && texture)
+            {
+                texture.Material = material;
+            }
+        }, null), this);
+        BattleResultRewardIconView reveal = item.GetComponent<BattleResultRewardIconView>() ?? item.AddComponent<BattleResultRewardIconView>();
+        reveal.InitData(this, rewardItemIdx * RevealSpacing + 1, 1);
+        DropItems.Add(item);
+        rewardItemIdx++;
     }
 }

@@ -287,5 +287,8 @@ internal static class GameState
         BattleView.ResetData();
         PauseProxy.Forget();
         IconClick.IsPauseOpen = static () => false;
+        // result: the open victory and defeat screens.
+        ResultView.Forget();
+        FailedResultView.Forget();
     }
 }

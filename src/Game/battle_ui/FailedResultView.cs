@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Routines;
+using Engine.Scene;
+using TQ.Battle.BattleField;
+using TQ.Battle.Logic;
+using TQ.Core.Base;
+using TQ.Core.Panel;
+using TQ.Core.Utils;
+
+/// <summary>
+/// The defeat screen: a time-out block when the clock ran out, then the suggestions to grow stronger and
+/// the exit; every way out of a lost campaign battle reports it first.
+/// </summary>
+public sealed class FailedResultView : BaseView
+{
+    /// <summary>The text of a feature that is not open yet.</summary>
+    public const string NotOpenKey = "功能未开启，敬请期待！";
+
+    /// <summary>The suggestion icon of the hero level.</summary>
+    public const string strHeroIcon = "icon_jinjie";
+
+    /// <summary>The suggestion icon of the skills.</summary>
+    public const string strSkillIcon = "icon_jineng";
+
+    /// <summary>The suggestion icon of the equipment.</summary>
+    public const string userEquipIcon = "icon_zhuangbei";
+
+    /// <summary>The suggestion icon of the refine.</summary>
+    public const string strEquipIcon = "icon_jinglian";
+
+    /// <summary>The seconds of scaled time before the content follows the time-out block.</summary>
+    public const float TimeOutSeconds = 2f;
+
+    /// <summary>The seconds of scaled time after the content before the exit is allowed.</summary>
+    public const float ExitDelay = 1f;
+
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>Set by an accepted click, cleared <see cref="mClickInterval"/> seconds later.</summary>
+    public bool mHasClicked;
+
+    /// <summary>The seconds a click blocks the next.</summary>
+    public float mClickInterval = 3f;
+#pragma warning restore IDE1006, CA1051
+
+    private SceneObject? _timeOut;
+    private SceneObject? _role;
+
+    /// <summary>The open screen, otherwise null.</summary>
+    public static FailedResultView? Instance { get; private set; }
+
+    /// <summary>Whether the main content has been shown.</summary>
+    public bool ContentShown { get; private set; }
+
+    /// <summary>Pops the time-out block in.</summary>
+    public void EnableTimeOutLabel()
+    {
+        if (_timeOut is not null)
+        {
+            _timeOut.Transform.LocalScale = new Vector3(1f);
+        }
+    }
+
+    /// <summary>Shows the main content: the role area and the suggestions; the time-out block goes.</summary>
+    public void EnableAfterTimeOut()
+    {
+        if (_timeOut is not null)
+        {
+            _timeOut.Transform.LocalScale = Vector3.Zero;
+        }
+
+        if (_role is not null)
+        {
+            _role.Transform.LocalScale = Vector3.One;
+        }
+
+        ContentShown = true;
+    }
+
+    /// <summary>The exit: once leaving is allowed, reports a lost campaign battle and returns to where the battle came from.</summary>
+    public void OnClickExit(SceneObject? sender, object? param)
+    {
+        if (mHasClicked || !ResultModel.Instance.canExit)
+        {
+            return;
+        }
+
+        LeaveBattle();
+    }
+
+    /// <summary>A suggestion to grow stronger: leaves the battle for the hero list on <paramref name="param"/>'s page.</summary>
+    public void OnClickStrengthHero(SceneObject? sender, object? param)
+    {
+        if (mHasClicked)
+        {
+            return;
+        }
+
+        HeroListModel.Instance.toShowType = param is int page ? page : 0;
+        UICacheTransition.Create().AddTransition(UICacheTransType.Main_Strengthen);
+        LeaveBattle();
+    }
+
+    /// <summary>The refine suggestion, not open yet.</summary>
+    public void OnClickStrengthEquipRefine(SceneObject? sender, object? param)
+    {
+        if (!mHasClicked)
+        {
+            MsgTipsProxy.Show(Localization.Get(NotOpenKey));
+        }
+    }
+
+    /// <summary>The damage analysis of a defeat, not open yet.</summary>
+    public void OnClickAnalysis(SceneObject? sender, object? param) => MsgTipsProxy.Show(Localization.Get(NotOpenKey));
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        SceneObject? exit = FindChild("Exit");
+        _timeOut = FindChild("TimeOut");
+        _role = FindChild("RoleBG", FindChild("AfterTimeOutPanel"));
+        foreach (SceneObject? scaled in new[] { _timeOut, _role })
+        {
+            if (scaled is not null)
+            {
+                scaled.Transform.LocalScale = Vector3.Zero;
+            }
+        }
+
+        AddButtonEvent(exit, OnClickExit);
+        AddButtonEvent(FindChild("EmptyBackCollider"), OnClickExit);
+        SceneObject? analysis = FindChild("Analysis");
+        AddButtonEvent(analysis, OnClickAnalysis);
+        if (BattleLogic.Instance.IsZombieMode())
+        {
+            analysis?.SetActive(false);
+        }
+
+        (string Name, string Icon, int Page)[] suggestions = [("StrHeroLvl", strHeroIcon, 0), ("StrUseEquip", userEquipIcon, 1), ("StrSkillLvl", strSkillIcon, 2)];
+        bool hidden = BattleData.Instance.battleType is BattleType.PK or BattleType.UnionBattle;
+        foreach ((string name, string icon, int page) in suggestions)
+        {
+            SceneObject? button = FindChild(name);
+            AddButtonEvent(button, OnClickStrengthHero, page);
+            button?.SetActive(!hidden);
+        }
+
+        SceneObject? refine = FindChild("StrengthenEquip");
+        AddButtonEvent(refine, OnClickStrengthEquipRefine);
+        refine?.SetActive(!hidden);
+        if (CamController.Instance is { } cam && cam)
+        {
+            cam.EnableScreenOverlay(false);
+        }
+
+        StartRoutine(Opening(ResultModel.Instance.isTimeOut));
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        ResultModel.Instance.BattleResultShow = false;
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Forgets the open screen (test resets).</summary>
+    internal static void Forget() => Instance = null;
+
+    // The time-out block first when the clock ran out, the content after it, and leaving allowed a second later.
+    private IEnumerator Opening(bool timedOut)
+    {
+        if (timedOut)
+        {
+            EnableTimeOutLabel();
+            yield return Wait.Seconds(TimeOutSeconds);
+        }
+
+        EnableAfterTimeOut();
+        yield return Wait.Seconds(ExitDelay);
+        ResultModel.Instance.canExit = true;
+    }
+
+    // Every way out of a lost campaign battle reports it (come-back type 4), not only the exit button.
+    private void LeaveBattle()
+    {
+        mHasClicked = true;
+        StartRoutine(ClearClick());
+        ResultModel model = ResultModel.Instance;
+        if (BattleData.Instance.battleType == BattleType.Campaign)
+        {
+            DungeninfoModel.Instance.WarComeBackType = (int)DungeninfoModel.WAR_COMEBACK_TYPE.FAILED_RETURN;
+            model.SendFinishWarRequest((int)(model.isTimeOut ? ResultType.TimeOut : ResultType.DieOut), -1);
+        }
+
+        DungeninfoModel.Instance.ChangeBattleExit(model.CurDungeonID);
+    }
+
+    private IEnumerator ClearClick()
+    {
+        yield return Wait.Seconds(mClickInterval);
+        mHasClicked = false;
+    }
+}

@@ -1,0 +1,285 @@
+using Engine.Scene;
+using Engine.UI;
+using TQ.Battle.Logic;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+using TQ.Core.Panel;
+
+namespace Game.Tests.BattleUi.Result;
+
+/// <summary>The victory and defeat screens over their shipped panels: what they show of the finish result, when the drops reveal, and where each way out leads.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class ResultScreenTests : IDisposable
+{
+    private const int Stage = 100104;
+    private readonly GameRig _rig = new(1280, 720);
+    private readonly List<NetSendPacketParam> _sent = [];
+
+    public ResultScreenTests()
+    {
+        new GoodsTables()
+            .With<Tab_HeroExt>("HeroExt", [.. Enumerable.Range(1, 5).Select(level => (level, TableRows.Cells<Tab_HeroExt>(("ExpNeed", (level * 100).ToString(System.Globalization.CultureInfo.InvariantCulture)))))])
+            .With<Tab_Role>("Role", (10, TableRows.Cells<Tab_Role>()), (11, TableRows.Cells<Tab_Role>()))
+            .Use();
+        SceneObject root = new("UI Root");
+        root.AddComponent<UIRoot>().ManualHeight = 640;
+        root.AddComponent<PanelManager>();
+        UIManager.LoadBattlePanels();
+        ResultModel.Sender = request =>
+        {
+            _sent.Add(request);
+            return true;
+        };
+        BattleData.Instance.battleType = BattleType.Campaign;
+        DungeninfoModel.Instance.WarComeBackType = -1;
+    }
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        GameState.Reset();
+    }
+
+    private static SceneObject Win => ResultView.Instance!.SceneObject;
+
+    private static Label LabelAt(SceneObject from, string name) => from.FindRecursive(name)!.GetComponent<Label>()!;
+
+    // A campaign victory: two heroes (the first gained a level), a bag of gold, two heroes and two items, 3 stars.
+    private static void Victory(int star, int heroDrops = 2, int itemDrops = 2)
+    {
+        PlayerData.Instance.Level = 10;
+        PlayerData.Instance.BattleLevel = 10;
+        HeroData.Instance.AddHero(new PBHero { HeroId = 11, TableHeroId = GoodsTables.Hero, Level = 3, Exp = 150, Star = 2 });
+        HeroData.Instance.AddHero(new PBHero { HeroId = 12, TableHeroId = GoodsTables.MainHero, Level = 2, Exp = 50, Star = 1 });
+        var team = new PBTeam { TeamId = (int)TeamData.TeamType.Campaign };
+        foreach (long id in new long[] { 11, -1, 12 })
+        {
+            team.AddHeroIdList(id);
+        }
+
+        TeamData.Instance.UpdateNow([team]);
+        ResultModel model = ResultModel.Instance;
+        (model.BattleResultCheck, model.BattleResultShow, model.DropResultShow, model.Star, model.diffExp, model.CurDungeonID, model.responseLevel) = (true, true, true, star, 86, Stage, 10);
+        model.mOldTeamList.Add(new PBHero { HeroId = 11, TableHeroId = GoodsTables.Hero, Level = 2, Exp = 100 });
+        model.mOldTeamList.Add(new PBHero { HeroId = 12, TableHeroId = GoodsTables.MainHero, Level = 2, Exp = 20 });
+        model.mDeadList.Add(12);
+        var bag = new PBRewardBag { RewardGold = 350 };
+        for (int i = 0; i < heroDrops; i++)
+        {
+            bag.AddRewardHero(new PBHero { HeroId = 90 + i, TableHeroId = GoodsTables.Hero, Level = 1 });
+        }
+
+        int[] counts = [150, 1];
+        for (int i = 0; i < itemDrops; i++)
+        {
+            bag.AddRewardItem(new PBItem { ItemID = 80 + i, TableID = i == 0 ? GoodsTables.Potion : GoodsTables.Soul, Count = counts[i % 2] });
+        }
+
+        model.RewardList.Add(bag);
+    }
+
+    private void OpenVictory()
+    {
+        ResultProxy.Show();
+        _rig.Step();
+    }
+
+    [Theory]
+    [InlineData(3, "无英雄阵亡，获得三星")]
+    [InlineData(2, "有一名英雄阵亡，获得二星")]
+    [InlineData(1, "有两名以上英雄阵亡，获得一星")]
+    public void The_victory_shows_the_stars_won_their_rule_the_gold_and_the_experience(int star, string rule)
+    {
+        Victory(star);
+
+        OpenVictory();
+
+        SceneObject stars = Win.FindRecursive("ResultStars")!;
+        Assert.Equal(star, Enumerable.Range(0, 3).Count(i => stars.GetChild(i).ActiveSelf));
+        Assert.Equal(rule, LabelAt(Win, "RuleInfoLable").Text);
+        Assert.Equal(("350", "86"), (LabelAt(Win, "Money_Num").Text, Win.Find("Rewards/level/level")!.GetComponent<Label>()!.Text));
+        Assert.Equal("下一关", LabelAt(Win.FindRecursive("Exit")!, "Label").Text);
+    }
+
+    [Fact]
+    public void No_star_hides_the_rule_and_every_star()
+    {
+        Victory(0);
+
+        OpenVictory();
+
+        Assert.False(Win.FindRecursive("RuleInfoLable")!.ActiveSelf);
+        Assert.DoesNotContain(Enumerable.Range(0, 3), i => Win.FindRecursive("ResultStars")!.GetChild(i).ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_hero_item_starts_from_its_own_heroes_values_wraps_at_the_level_gained_and_the_fallen_is_grey()
+    {
+        Victory(3);
+
+        ResultProxy.Show();
+        ResultHeroItemView[] items = ResultView.Instance!.mResultHeroItems;
+        Assert.Equal((2, 0.5f), (items[0].ShownLevel, items[0].BarValue));
+        Assert.False(items[1].SceneObject.ActiveSelf);
+        Assert.Equal((2, 0.1f, true), (items[2].ShownLevel, items[2].BarValue, items[2].Grey));
+
+        _rig.Step(120);
+
+        Assert.Equal((3, 0.5f), (items[0].ShownLevel, items[0].BarValue), new LevelAndBar());
+        Assert.Equal((2, 0.25f), (items[2].ShownLevel, items[2].BarValue), new LevelAndBar());
+        Assert.False(items[0].Grey);
+    }
+
+    [Fact]
+    public void Drops_reveal_four_fixed_steps_apart_in_making_order_and_a_big_count_takes_a_second_line()
+    {
+        Victory(3, heroDrops: 3, itemDrops: 2);
+        ResultProxy.Show();
+        List<SceneObject> drops = ResultView.Instance!.DropItems;
+        Assert.Equal(5, drops.Count);
+        Assert.Equal(["9," + GoodsTables.Hero, "9," + GoodsTables.Hero, "9," + GoodsTables.Hero, "11," + GoodsTables.Potion, "11," + GoodsTables.Soul], drops.Select(d => d.Name));
+        Assert.Equal("小经验丹\nx150", LabelAt(drops[3], "Drop_Name").Text);
+        Assert.Equal("关羽魂石", LabelAt(drops[4], "Drop_Name").Text);
+        Assert.True(drops[4].FindChild("Sprite")!.ActiveSelf);
+
+        List<int> revealedAt = [.. Enumerable.Repeat(0, 5)];
+        for (int step = 1; step <= 20; step++)
+        {
+            _rig.Step(1, 0.02);
+            for (int i = 0; i < 5; i++)
+            {
+                if (revealedAt[i] == 0 && drops[i].GetComponent<BattleResultRewardIconView>()!.Revealed)
+                {
+                    revealedAt[i] = step;
+                    Assert.True(drops[i].FindChild("Drop_Name")!.ActiveSelf);
+                }
+            }
+        }
+
+        Assert.Equal([1, 5, 9, 13, 17], revealedAt);
+        Assert.Equal(5, ResultView.Instance.mRewardItemCount);
+    }
+
+    [Theory]
+    [InlineData("Resolve/Exit", DungeninfoModel.WAR_COMEBACK_TYPE.NEXT)]
+    [InlineData("Resolve/Back", DungeninfoModel.WAR_COMEBACK_TYPE.RETURN)]
+    [InlineData("EmptyBackCollider", DungeninfoModel.WAR_COMEBACK_TYPE.RETURN)]
+    public void Each_way_out_of_the_victory_waits_the_opening_then_leaves_once_with_its_come_back_type(string button, DungeninfoModel.WAR_COMEBACK_TYPE comeBack)
+    {
+        Victory(3);
+        OpenVictory();
+        DungeninfoModel.Instance.CurDungeon = 1;
+
+        _rig.Click(Win, button);
+        Assert.Equal((-1, 1), (DungeninfoModel.Instance.WarComeBackType, DungeninfoModel.Instance.CurDungeon));
+
+        _rig.Step(12, 0.5);
+        _rig.Click(Win, button);
+
+        Assert.Equal(((int)comeBack, Stage), (DungeninfoModel.Instance.WarComeBackType, DungeninfoModel.Instance.CurDungeon));
+        Assert.True(ResultView.Instance!.mHasExit);
+        Assert.False(ResultModel.Instance.BattleResultShow);
+    }
+
+    [Fact]
+    public void A_level_gained_is_raised_once_the_bars_end_and_back_waits_until_the_level_up_panel_is_closed()
+    {
+        Victory(3);
+        ResultModel.Instance.responseLevel = 11;
+        OpenVictory();
+        Assert.False(ResultView.Instance!.RoleModelShown);
+
+        _rig.Step(12, 0.5);
+        Assert.Equal(11, PlayerData.Instance.Level);
+        SceneObject levelUp = PlayerUpgradeView.Instance!.SceneObject;
+        Assert.Throws<Xunit.Sdk.XunitException>(() => _rig.Click(Win, "Resolve/Back"));
+        _rig.Click(levelUp, "EmptyBackCollider");
+        _rig.Step();
+
+        Assert.Null(PlayerUpgradeView.Instance);
+        Assert.True(ResultView.Instance.RoleModelShown);
+        _rig.Click(Win, "Resolve/Back");
+        Assert.Equal((int)DungeninfoModel.WAR_COMEBACK_TYPE.RETURN, DungeninfoModel.Instance.WarComeBackType);
+        Assert.Equal(11, PlayerData.Instance.BattleLevel);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_player_level_is_raised_exactly_once_with_no_snapshot_or_no_experience_need(bool noSnapshot, bool noExperienceNeed)
+    {
+        Victory(3);
+        ResultModel.Instance.responseLevel = 11;
+        if (noSnapshot)
+        {
+            ResultModel.Instance.mOldTeamList.Clear();
+        }
+
+        if (noExperienceNeed)
+        {
+            new GoodsTables().Empty<Tab_HeroExt>("HeroExt").With<Tab_Role>("Role", (10, TableRows.Cells<Tab_Role>()), (11, TableRows.Cells<Tab_Role>())).Use();
+        }
+
+        int openings = 0;
+        PlayerData.Instance.Level = 10;
+        OpenVictory();
+        for (int i = 0; i < 10; i++)
+        {
+            _rig.Step(1, 0.5);
+            openings += PlayerUpgradeView.Instance is not null && openings == 0 ? 1 : 0;
+        }
+
+        Assert.Equal((11, 1), (PlayerData.Instance.Level, openings));
+        Assert.Equal(!noSnapshot, Win.FindRecursive("HeroExpPanel")!.ActiveSelf);
+        Assert.Equal(10, PlayerData.Instance.LastLevel);
+    }
+
+    [Theory]
+    [InlineData(false, "Exit")]
+    [InlineData(true, "Exit")]
+    [InlineData(false, "StrHeroLvl")]
+    [InlineData(false, "StrSkillLvl")]
+    public void Every_way_out_of_a_lost_campaign_reports_it_and_returns_with_the_failed_type(bool timedOut, string button)
+    {
+        ResultModel model = ResultModel.Instance;
+        (model.BattleResultCheck, model.isTimeOut, model.CurDungeonID) = (false, timedOut, Stage);
+        ResultProxy.Show();
+        _rig.Step();
+        FailedResultView view = FailedResultView.Instance!;
+        Assert.Equal(!timedOut, view.ContentShown);
+
+        _rig.Step(timedOut ? 8 : 4, 0.5);
+        Assert.True(view.ContentShown);
+        Assert.True(model.canExit);
+        _rig.Click(view.SceneObject, "AfterTimeOutPanel/RoleBG/" + (button == "Exit" ? "Exit" : "Suggestions/" + button));
+        _rig.Click(view.SceneObject, "AfterTimeOutPanel/RoleBG/Exit");
+
+        Assert.Equal(((int)DungeninfoModel.WAR_COMEBACK_TYPE.FAILED_RETURN, Stage, 1), (DungeninfoModel.Instance.WarComeBackType, DungeninfoModel.Instance.CurDungeon, _sent.Count));
+        Assert.Equal(["SendFinishWarRequest(" + (int)(timedOut ? ResultType.TimeOut : ResultType.DieOut) + ",-1)"], model.SentCalls);
+    }
+
+    [Fact]
+    public void The_defeat_exit_waits_until_leaving_is_allowed_and_refine_only_answers_not_open()
+    {
+        ResultModel model = ResultModel.Instance;
+        (model.BattleResultCheck, model.isTimeOut, model.CurDungeonID) = (false, false, Stage);
+        ResultProxy.Show();
+        _rig.Step();
+        SceneObject panel = FailedResultView.Instance!.SceneObject;
+
+        _rig.Click(panel, "AfterTimeOutPanel/RoleBG/Exit");
+        _rig.Click(panel, "AfterTimeOutPanel/RoleBG/Suggestions/StrengthenEquip");
+        _rig.Step(30);
+
+        Assert.Equal((-1, 0), (DungeninfoModel.Instance.WarComeBackType, _sent.Count));
+        Assert.Equal("功能未开启，敬请期待！", MsgTipsData.Instance.Msg);
+    }
+
+    private sealed class LevelAndBar : IEqualityComparer<(int, float)>
+    {
+        public bool Equals((int, float) x, (int, float) y) => x.Item1 == y.Item1 && Math.Abs(x.Item2 - y.Item2) < 0.02f;
+
+        public int GetHashCode((int, float) obj) => obj.Item1;
+    }
+}
