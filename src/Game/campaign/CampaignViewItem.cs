@@ -77,16 +77,7 @@ public sealed class CampaignViewItem : BaseView
         {
             mStarBacks?.SetActive(true);
             string icon = AssetName(row.Icon);
-            if (icon.Length > 0 && AssetLoader.Instance is { } loader && loader)
-            {
-                loader.LoadAssetOptiWithFail(AssetType.Icon, icon, -1, (asset, _) =>
-                {
-                    if (this && mIcon is { } widget && widget && AssetTexture.From(asset) is { } texture)
-                    {
-                        widget.Texture = texture;
-                    }
-                });
-            }
+            IconTexture.Show(this, mIcon, icon);
         }
 
         mBossFrame?.SetActive(false);

@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
-using TQ;
 using TQ.Core.Assets;
 using TQ.Core.Base;
 
@@ -93,41 +91,5 @@ public sealed class PathItemView : BaseView
         }
     }
 
-    private void LoadIcon(string icon)
-    {
-        string name = CampaignViewItem.AssetName(icon);
-        if (name.Length == 0 || AssetLoader.Instance is not { } loader || !loader)
-        {
-            return;
-        }
-
-        loader.LoadAssetOptiWithFail(AssetType.Icon, name, -1, (asset, _) =>
-        {
-            if (!this || _texture is not { } widget || !widget)
-            {
-                return;
-            }
-
-            if (AssetTexture.From(asset) is { } texture)
-            {
-                widget.Texture = texture;
-                widget.UVRect = new Vector4(0f, 0f, 1f, 1f);
-                return;
-            }
-
-            // No picture of its own: the icon atlas's sprite of that name stands in.
-            RoutineHost.StartOnLoader(CardIconModel.Instance.Pictures.LoadIcon(name, ShowPicture), this);
-        });
-    }
-
-    private void ShowPicture(IconPicture? picture)
-    {
-        if (!this || _texture is not { } widget || !widget || picture?.Texture is not { } atlas)
-        {
-            return;
-        }
-
-        widget.Texture = atlas;
-        widget.UVRect = new Vector4(picture.Offset.X, picture.Offset.Y, picture.Scale.X, picture.Scale.Y);
-    }
+    private void LoadIcon(string icon) => IconTexture.Show(this, _texture, CampaignViewItem.AssetName(icon));
 }
