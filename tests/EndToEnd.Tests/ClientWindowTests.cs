@@ -126,9 +126,10 @@ public sealed class ClientWindowTests
         Assert.Matches(@"MainCity tower before the level-up: level 1, opens at (\d+), button lock True, sign lock True, pulsing False", output);
         Assert.Matches(@"MainCity tower one frame after the level-up: level (\d+), opens at \1, button lock False, sign lock False, pulsing True", output);
 
-        // The white wing spreads over the hero's shoulders, left of the body, against the brown city behind.
-        var (wr, wg, wb) = PixelMeasures.AverageColour(image, 465, 325, 10, 6);
-        Assert.True(wr > 170 && wg > 170 && wb > 170, $"the wing reads rgb({wr:F0},{wg:F0},{wb:F0}), not white");
+        // The white wing spreads over the hero's shoulders, left of the body, against the brown city behind. It flaps,
+        // so the box around the shoulder is searched for its white rather than one point that it may have left.
+        int white = PixelMeasures.CountPixels(image, 400, 270, 540, 350, static (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 30);
+        Assert.True(white > 140 * 80 / 20, $"only {white} white pixels around the hero's shoulder, no wing");
     }
 
     // The screenshot and output of a developer scene that talks to the local server, over a server data folder of its own.
