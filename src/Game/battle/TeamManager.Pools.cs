@@ -289,15 +289,8 @@ public sealed partial class TeamManager
 
         foreach (SkillInfo skill in skills)
         {
-            if (skill.skillId == -1 || !walk.Enter(skill.skillId))
+            if (EnterSkill(skill, walk) is not { } row)
             {
-                continue;
-            }
-
-            if (DataTable.Instance.GetSkillById(skill.skillId) is not { } row)
-            {
-                Logger.LogError("The Tab_Skill with id '" + skill.skillId.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
-                walk.Leave(skill.skillId);
                 continue;
             }
 
@@ -403,15 +396,8 @@ public sealed partial class TeamManager
 
         foreach (SkillInfo skill in skills.ToArray())
         {
-            if (skill.skillId == -1 || !walk.Enter(skill.skillId))
+            if (EnterSkill(skill, walk) is not { } row)
             {
-                continue;
-            }
-
-            if (DataTable.Instance.GetSkillById(skill.skillId) is not { } row)
-            {
-                Logger.LogError("The Tab_Skill with id '" + skill.skillId.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
-                walk.Leave(skill.skillId);
                 continue;
             }
 
@@ -432,6 +418,25 @@ public sealed partial class TeamManager
             yield return loader.WaitForLoadAssetOptiWithFail(AssetType.SkillAnim, script.Anim,
                 -1, (clip, _) => OnSkillAnimLoadEndForBuildPool(clip, events, skillRow));
         }
+    }
+
+    // The row of a skill the walk enters now; none for an empty slot, a skill met before in the walk, or a missing
+    // row (logged, and the skill left again).
+    private static Tab_Skill? EnterSkill(SkillInfo skill, PoolWalk walk)
+    {
+        if (skill.skillId == -1 || !walk.Enter(skill.skillId))
+        {
+            return null;
+        }
+
+        if (DataTable.Instance.GetSkillById(skill.skillId) is not { } row)
+        {
+            Logger.LogError("The Tab_Skill with id '" + skill.skillId.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
+            walk.Leave(skill.skillId);
+            return null;
+        }
+
+        return row;
     }
 
     // The unit a summon skill makes, as a battle info; none (logged) when its buff row is missing.
