@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.IO.Compression;
 using Engine.Audio;
@@ -16,6 +17,9 @@ public sealed class AssetBundle
 {
     /// <summary>The most bytes a bundle may unpack to; a damaged or hostile archive that claims more is refused.</summary>
     public const long MaxUnpackedBytes = 512L * 1024 * 1024;
+
+    // Entries that declare at most this many bytes are read into one array of exactly their size.
+    private const long ExactReadLimit = 16L * 1024 * 1024;
 
     private static readonly ConcurrentDictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -147,17 +151,47 @@ public sealed class AssetBundle
     private static byte[] ReadEntry(ZipArchiveEntry entry, long budget, string source)
     {
         using Stream input = entry.Open();
-        using var output = new MemoryStream((int)Math.Min(entry.Length, 1 << 20));
-        var buffer = new byte[81920];
-        int read;
-        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+        if (entry.Length > ExactReadLimit)
         {
-            if (output.Length + read > budget)
-            {
-                throw new InvalidDataException($"bundle '{source}' unpacks to more than {MaxUnpackedBytes} bytes");
-            }
+            // A large claim is not trusted with one allocation: it grows only as the bytes arrive.
+            return ReadStreamed(input, [], budget, source);
+        }
 
-            output.Write(buffer, 0, read);
+        // The declared length sizes the asset exactly, so reading a bundle of small tables costs their
+        // own bytes rather than a copy buffer each. The stream still decides: a damaged archive may
+        // declare fewer or more bytes than it unpacks to.
+        var data = new byte[entry.Length];
+        int filled = input.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        if (filled < data.Length)
+        {
+            return data.AsSpan(0, filled).ToArray();
+        }
+
+        int next = input.ReadByte();
+        return next < 0 ? data : ReadStreamed(input, [.. data, (byte)next], budget, source);
+    }
+
+    private static byte[] ReadStreamed(Stream input, byte[] start, long budget, string source)
+    {
+        using var output = new MemoryStream();
+        output.Write(start);
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(81920);
+        try
+        {
+            int read;
+            while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                if (output.Length + read > budget)
+                {
+                    throw new InvalidDataException($"bundle '{source}' unpacks to more than {MaxUnpackedBytes} bytes");
+                }
+
+                output.Write(buffer, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
 
         return output.ToArray();
