@@ -3,21 +3,39 @@ using TQ.Core.Utils;
 
 namespace Bench;
 
-/// <summary>The scrambler over a 64 KiB body with the packet key; the target is above 1 GB/s.</summary>
+/// <summary>
+/// The scrambler with the packet key over a 64 KiB body and over 16 MiB, beside a plain memory copy
+/// of the same size on the same core as the reference (the target is 0.8 of the copy's speed, that
+/// is a ratio of at most 1.25).
+/// </summary>
 [MemoryDiagnoser]
 public class CryptBench
 {
-    private readonly byte[] _data = new byte[64 * 1024];
+    private byte[] _data = null!;
+    private byte[] _copy = null!;
+
+    /// <summary>The body size in bytes.</summary>
+    [Params(64 * 1024, 16 * 1024 * 1024)]
+    public int Size { get; set; }
 
     /// <summary>Fills the body with fixed random bytes.</summary>
     [GlobalSetup]
-    public void Setup() => new Random(1).NextBytes(_data);
+    public void Setup()
+    {
+        _data = new byte[Size];
+        _copy = new byte[Size];
+        new Random(1).NextBytes(_data);
+    }
 
-    /// <summary>Scramble 64 KiB.</summary>
+    /// <summary>A memory copy of the body, the reference.</summary>
+    [Benchmark(Baseline = true)]
+    public void MemoryCopy() => _data.AsSpan().CopyTo(_copy);
+
+    /// <summary>Scramble the body.</summary>
     [Benchmark]
     public void Scramble() => Crypt.DoCrypt(_data, CryptKeys.DefaultPacketKey);
 
-    /// <summary>Unscramble 64 KiB.</summary>
+    /// <summary>Unscramble the body.</summary>
     [Benchmark]
     public void Unscramble() => Crypt.UnCrypt(_data, CryptKeys.DefaultPacketKey);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace TQ.Core.Utils;
 
@@ -109,31 +111,40 @@ public static class Crypt
             return 0;
         }
 
-        Span<byte> pattern = stackalloc byte[run * 4];
-        Span<byte> masks = pattern[..run];
-        Span<byte> by1 = pattern.Slice(run, run);
-        Span<byte> by2 = pattern.Slice(run * 2, run);
-        Span<byte> by4 = pattern.Slice(run * 3, run);
-        for (int i = 0; i < run; i++)
+        // The key's pattern as vectors, four per vector of a run: the xor mask and the three rotation
+        // stages' lane selections.
+        int vectors = run / width;
+        Span<Vector<byte>> pattern = stackalloc Vector<byte>[vectors * 4];
+        Span<byte> lanes = stackalloc byte[width * 4];
+        for (int j = 0; j < vectors; j++)
         {
-            int c = key[i % key.Length];
-            masks[i] = (byte)c;
-            by1[i] = (c & 1) != 0 ? (byte)0xFF : (byte)0;
-            by2[i] = (c & 2) != 0 ? (byte)0xFF : (byte)0;
-            by4[i] = (c & 4) != 0 ? (byte)0xFF : (byte)0;
+            for (int lane = 0; lane < width; lane++)
+            {
+                int c = key[(j * width + lane) % key.Length];
+                lanes[lane] = (byte)c;
+                lanes[width + lane] = (c & 1) != 0 ? (byte)0xFF : (byte)0;
+                lanes[(width * 2) + lane] = (c & 2) != 0 ? (byte)0xFF : (byte)0;
+                lanes[(width * 3) + lane] = (c & 4) != 0 ? (byte)0xFF : (byte)0;
+            }
+
+            for (int part = 0; part < 4; part++)
+            {
+                pattern[(j * 4) + part] = new Vector<byte>(lanes.Slice(part * width, width));
+            }
         }
 
         int end = data.Length - (data.Length % run);
+        ref byte origin = ref MemoryMarshal.GetReference(data);
         for (int start = 0; start < end; start += run)
         {
-            for (int offset = 0; offset < run; offset += width)
+            ref byte at = ref Unsafe.Add(ref origin, start);
+            for (int j = 0; j < vectors; j++)
             {
-                Span<byte> lanes = data.Slice(start + offset, width);
-                var v = new Vector<byte>(lanes);
-                var mask = new Vector<byte>(masks[offset..]);
-                var s1 = new Vector<byte>(by1[offset..]);
-                var s2 = new Vector<byte>(by2[offset..]);
-                var s4 = new Vector<byte>(by4[offset..]);
+                Vector<byte> v = Vector.LoadUnsafe(ref at);
+                Vector<byte> mask = pattern[j * 4];
+                Vector<byte> s1 = pattern[(j * 4) + 1];
+                Vector<byte> s2 = pattern[(j * 4) + 2];
+                Vector<byte> s4 = pattern[(j * 4) + 3];
                 if (scramble)
                 {
                     v ^= mask;
@@ -149,7 +160,8 @@ public static class Crypt
                     v ^= mask;
                 }
 
-                v.CopyTo(lanes);
+                v.StoreUnsafe(ref at);
+                at = ref Unsafe.Add(ref at, width);
             }
         }
 
