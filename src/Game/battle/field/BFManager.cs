@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scene;
@@ -13,7 +12,7 @@ namespace TQ.Battle.BattleField;
 /// current one and reports the load's progress. The battle core calls it without an instance, so its state
 /// is static and lives for the process.
 /// </summary>
-public static partial class BFManager
+public static class BFManager
 {
 #pragma warning disable IDE1006, CA2211 // the game's own names
     /// <summary>Whether the battlefield scene has finished loading; false while a load runs.</summary>
@@ -102,7 +101,8 @@ public static partial class BFManager
         }
 
         string name = BattleData.Instance.battleField ?? string.Empty;
-        if (loader is null || !IsPlainName(name))
+        // The name picks a file in the bundle folder; the one battlefield-name rule keeps it there.
+        if (loader is null || !BattleData.IsPlainBattleFieldName(name))
         {
             Logger.LogWarning(LoadFailedWarning + (loader is null ? "(no asset loader) " : string.Empty) + "'" + name + "'");
             yield break;
@@ -147,9 +147,6 @@ public static partial class BFManager
         bf_battleAsset = null;
     }
 
-    // A battlefield name picks a file in the bundle folder; anything but a plain name could reach elsewhere.
-    internal static bool IsPlainName(string name) => PlainName().IsMatch(name);
-
     // The bundle's scene asset is named after the battlefield; it must be a scene template.
     private static Template? SceneOf(AssetBundle bundle, string name, string path)
     {
@@ -183,7 +180,4 @@ public static partial class BFManager
 
         return scene;
     }
-
-    [GeneratedRegex("^[A-Za-z0-9_]+$")]
-    private static partial Regex PlainName();
 }
