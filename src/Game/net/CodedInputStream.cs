@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace TQ.Core.Network;
@@ -56,7 +57,26 @@ public sealed class CodedInputStream
     }
 
     /// <summary>The next tag, or 0 at the end of the data or of the embedded message being read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint ReadTag()
+    {
+        // Nearly every tag is one byte with a field number above 0; the rest take the full path.
+        int at = _position;
+        if (at < _end)
+        {
+            uint first = _buffer[at];
+            if (first - 8 < 0x78)
+            {
+                _position = at + 1;
+                _lastTag = first;
+                return first;
+            }
+        }
+
+        return ReadTagSlow();
+    }
+
+    private uint ReadTagSlow()
     {
         int position = _position;
         if (position >= _end)
@@ -197,11 +217,32 @@ public sealed class CodedInputStream
     }
 
     /// <summary>The next varint, keeping its low 32 bits but consuming up to ten bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint ReadRawVarint32()
+    {
+        int at = _position;
+        if (at < _end)
+        {
+            uint first = _buffer[at];
+            if (first < 0x80)
+            {
+                _position = at + 1;
+                return first;
+            }
+        }
+
+        return ReadRawVarint32Long();
+    }
+
+    private uint ReadRawVarint32Long()
     {
         int position = _position;
         byte[] buffer = _buffer;
-        if (_end - position < 10)
+
+        // The fast path needs ten readable bytes of the buffer, not of the message: small embedded
+        // messages end within ten bytes of almost every varint they hold. A varint that runs past
+        // the message's end is then caught after it is read.
+        if (_bufferSize - position < 10)
         {
             return (uint)ReadRawVarint64Slow();
         }
@@ -241,16 +282,38 @@ public sealed class CodedInputStream
             }
         }
 
+        if (position > _end)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
         _position = position;
         return result;
     }
 
     /// <summary>The next varint as an unsigned 64-bit value.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong ReadRawVarint64()
+    {
+        int at = _position;
+        if (at < _end)
+        {
+            uint first = _buffer[at];
+            if (first < 0x80)
+            {
+                _position = at + 1;
+                return first;
+            }
+        }
+
+        return ReadRawVarint64Long();
+    }
+
+    private ulong ReadRawVarint64Long()
     {
         int position = _position;
         byte[] buffer = _buffer;
-        if (_end - position < 10)
+        if (_bufferSize - position < 10)
         {
             return ReadRawVarint64Slow();
         }
@@ -258,6 +321,11 @@ public sealed class CodedInputStream
         ulong result = buffer[position++];
         if (result < 0x80)
         {
+            if (position > _end)
+            {
+                throw InvalidProtocolBufferException.TruncatedMessage();
+            }
+
             _position = position;
             return result;
         }
@@ -270,6 +338,11 @@ public sealed class CodedInputStream
             result |= (b & 0x7F) << shift;
             if (b < 0x80)
             {
+                if (position > _end)
+                {
+                    throw InvalidProtocolBufferException.TruncatedMessage();
+                }
+
                 _position = position;
                 return result;
             }

@@ -39,6 +39,17 @@ public class CodecErrorTests
         Assert.Contains("input ended unexpectedly", error.Message, StringComparison.Ordinal);
     }
 
+    // A hero of two bytes whose last value (64-bit field 1, 32-bit field 2) runs on past the hero
+    // into the team's next field, with enough data after it that the varint can be read whole.
+    [Theory]
+    [InlineData("1A 02 08 FF 01 08 01 08 01 08 01 08 01 08 01 08 01")]
+    [InlineData("1A 02 10 FF 01 08 01 08 01 08 01 08 01 08 01 08 01")]
+    public void A_varint_running_past_its_embedded_message_is_truncation(string hex)
+    {
+        var error = Assert.Throws<InvalidProtocolBufferException>(() => new PBTeam().ParseFrom(Bytes(hex)));
+        Assert.Contains("input ended unexpectedly", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_empty_array_reads_as_the_end_at_once()
     {
