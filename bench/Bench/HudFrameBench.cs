@@ -41,7 +41,7 @@ public class HudFrameBench
     public void Prepare()
     {
         _host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = _resources, Drawing = true });
-        BattleFxStage.Open(_host);
+        BattleFxStage.Open(_host, carriers: false);
         _frame = 0;
         for (int i = 0; i < WarmFrames; i++)
         {
