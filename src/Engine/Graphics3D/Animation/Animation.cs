@@ -85,7 +85,22 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     public int ClipCount => _states.Count;
 
     /// <summary>The state added under <paramref name="name"/>, or null.</summary>
-    public AnimationState? this[string name] => _states.Find(s => s.Name == name);
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            // Looked up on every play and status check: a plain walk, no capturing predicate.
+            foreach (AnimationState state in _states)
+            {
+                if (state.Name == name)
+                {
+                    return state;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>Adds <paramref name="clip"/> under its own name.</summary>
     public void AddClip(AnimationClip clip) => AddClip(clip, clip?.Name ?? throw new ArgumentNullException(nameof(clip)));
@@ -116,11 +131,41 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     public AnimationClip? GetClip(string name) => this[name]?.Clip;
 
     /// <summary>Whether any clip plays.</summary>
-    public bool IsPlaying() => _states.Any(s => s.Enabled) || _copies.Any(s => s.Enabled);
+    public bool IsPlaying()
+    {
+        // Asked every step by the battle: plain walks, no enumerator boxes.
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
+        {
+            if (StateOrCopy(n).Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
-    public bool IsPlaying(string name) =>
-        _states.Any(s => s.Enabled && s.Name == name) || _copies.Any(s => s.Enabled && s.QueuedFrom!.Name == name);
+    public bool IsPlaying(string name)
+    {
+        foreach (AnimationState state in _states)
+        {
+            if (state.Enabled && state.Name == name)
+            {
+                return true;
+            }
+        }
+
+        foreach (AnimationState copy in _copies)
+        {
+            if (copy.Enabled && copy.QueuedFrom!.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
     public bool Play() => Play(DefaultClip);
@@ -211,12 +256,18 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         state.Halt();
-        foreach (AnimationState copy in _copies.ToArray())
+        // Front to back as before, without a copy of the list: halting a copy does not touch the list.
+        for (int i = 0; i < _copies.Count;)
         {
+            AnimationState copy = _copies[i];
             if (copy.QueuedFrom == state)
             {
                 copy.Halt();
-                _copies.Remove(copy);
+                _copies.RemoveAt(i);
+            }
+            else
+            {
+                i++;
             }
         }
     }
@@ -386,14 +437,22 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
         }
 
-        _copies.RemoveAll(c => c != keep);
+        // A plain walk in place of a capturing predicate: plays come every few steps.
+        for (int i = _copies.Count - 1; i >= 0; i--)
+        {
+            if (_copies[i] != keep)
+            {
+                _copies.RemoveAt(i);
+            }
+        }
     }
 
     private void FadeIn(AnimationState state, float fadeSeconds)
     {
         float rate = 1f / fadeSeconds;
-        foreach (AnimationState other in _states.Concat(_copies))
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
         {
+            AnimationState other = StateOrCopy(n);
             if (other != state && other.Enabled)
             {
                 other.TargetWeight = 0f;
@@ -442,8 +501,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether every clip still playing at weight will end within <paramref name="fade"/> seconds.</summary>
     private bool OthersEnding(float fade)
     {
-        foreach (AnimationState state in _states.Concat(_copies))
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
         {
+            AnimationState state = StateOrCopy(n);
             if (!state.Enabled || (state.StopWhenFaded && state.TargetWeight <= 0f))
             {
                 continue;
@@ -672,11 +732,15 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         return state.Bound;
     }
 
+    // The clips then their copies by index, for the per-frame walks that must not allocate.
+    private AnimationState StateOrCopy(int index) => index < _states.Count ? _states[index] : _copies[index - _states.Count];
+
     private void ApplyPose()
     {
         _pose.Clear();
-        foreach (AnimationState state in _states.Concat(_copies))
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
         {
+            AnimationState state = StateOrCopy(n);
             if (!state.Enabled || state.Weight <= 0f)
             {
                 continue;
