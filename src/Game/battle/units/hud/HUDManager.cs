@@ -49,6 +49,9 @@ public sealed partial class HUDManager
     public static readonly Color MissColor = new(0.78125f, 0.78125f, 0.78125f, 1f);
 
     private readonly List<HudText> m_texts = [];
+
+    // Records of recycled texts, for reuse.
+    private readonly Stack<GOInfo> m_spareInfos = new();
     private readonly List<(int Action, bool Enemy)> m_shieldBars = [];
 
 #pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
@@ -498,7 +501,10 @@ public sealed partial class HUDManager
         widget.SetActive(false);
         if (autoDistory)
         {
-            busyGO[key].Add(new GOInfo { go = widget, life = 0f });
+            GOInfo info = m_spareInfos.Count > 0 ? m_spareInfos.Pop() : new GOInfo();
+            info.go = widget;
+            info.life = 0f;
+            busyGO[key].Add(info);
         }
 
         return widget;
@@ -565,6 +571,10 @@ public sealed partial class HUDManager
                     RemoveTextController(widget);
                     freeGO[key].Add(widget);
                     busy.RemoveAt(i);
+
+                    // Its record serves the next text: a text every few frames must not allocate once warm.
+                    info.go = null;
+                    m_spareInfos.Push(info);
                 }
             }
 
