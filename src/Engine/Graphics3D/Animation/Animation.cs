@@ -33,6 +33,10 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     private readonly List<AnimationState> _states = [];
     private readonly List<AnimationState> _copies = [];
+
+    // The reused snapshot of the clip walks, and whether a walk holds it.
+    private AnimationState[] _snapshot = [];
+    private bool _walking;
     private readonly List<(AnimationState Copy, float Fade, QueueMode Mode)> _pending = [];
     private readonly Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
@@ -285,11 +289,51 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Puts the pose of the playing clips on the transforms now.</summary>
     public void Sample() => ApplyPose();
 
-    /// <inheritdoc/>
-    public IEnumerator<AnimationState> GetEnumerator() => _states.Concat(_copies).ToList().GetEnumerator();
+    /// <summary>
+    /// Walks a snapshot of the clips then their copies, so a loop may play or stop clips as it goes. The snapshot
+    /// buffer is reused by the next walk once this one ends; a walk inside a walk takes a buffer of its own.
+    /// </summary>
+    public AnimationStateEnumerator GetEnumerator()
+    {
+        int count = _states.Count + _copies.Count;
+        AnimationState[] buffer;
+        bool shared = !_walking && _snapshot.Length >= count;
+        if (shared)
+        {
+            buffer = _snapshot;
+            _walking = true;
+        }
+        else if (!_walking)
+        {
+            buffer = _snapshot = new AnimationState[Math.Max(count, _snapshot.Length * 2)];
+            shared = true;
+            _walking = true;
+        }
+        else
+        {
+            buffer = new AnimationState[count];
+        }
+
+        _states.CopyTo(buffer, 0);
+        _copies.CopyTo(buffer, _states.Count);
+        return new AnimationStateEnumerator(this, buffer, count, shared);
+    }
 
     /// <inheritdoc/>
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    IEnumerator<AnimationState> IEnumerable<AnimationState>.GetEnumerator() => _states.Concat(_copies).ToList().GetEnumerator();
+
+    /// <inheritdoc/>
+    IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable<AnimationState>)this).GetEnumerator();
+
+    /// <summary>Hands the snapshot buffer back after a walk that used it.</summary>
+    internal void EndWalk(AnimationState[] buffer)
+    {
+        if (ReferenceEquals(buffer, _snapshot))
+        {
+            Array.Clear(buffer);
+            _walking = false;
+        }
+    }
 
     /// <summary>Advances every playing clip by <paramref name="deltaSeconds"/>, fires the events passed, fades, starts due queued clips and poses.</summary>
     internal void Advance(float deltaSeconds)

@@ -8,6 +8,7 @@ using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Battle.Pool;
+using TQ.Core.Assets;
 using TQ.Core.Panel;
 
 namespace TQ.Dev;
@@ -37,6 +38,9 @@ public sealed class BattleFxStage : Component
 
     /// <summary>The loop shown over the circle trigger's area while it acts.</summary>
     public const string AreaEffect = "eff_area_fire_loop";
+
+    /// <summary>The one-shot burst and disc marking the circle when the trigger opens.</summary>
+    public const string AreaBurst = "eff_area_fire";
 
     /// <summary>The shipped circle trigger row (radius 3, every second for 4 s after 0.2 s).</summary>
     public const int CircleTrigger = 1;
@@ -80,7 +84,8 @@ public sealed class BattleFxStage : Component
         Localization.language = GameSettings.LanguagePath;
         if (carriers && (AssetLoader.Instance is null || !AssetLoader.Instance))
         {
-            _ = new SceneObject("AssetLoader").AddComponent<AssetLoader>();
+            // Read at once: the few small bundles are there by the first shot, whatever the machine.
+            new SceneObject("AssetLoader").AddComponent<AssetLoader>().Fetcher = BundleFetch.ReadNow;
         }
 
         // The overhead widgets project through the battle camera of the camera controller.
@@ -124,6 +129,7 @@ public sealed class BattleFxStage : Component
         teams.LoadEffect(HomingBullet, ObjectPoolType.OPT_EffectBullet);
         teams.LoadEffect(ArcBullet, ObjectPoolType.OPT_EffectBullet);
         teams.LoadEffect(AreaEffect, ObjectPoolType.OPT_EffectBuff);
+        teams.LoadEffect(AreaBurst, ObjectPoolType.OPT_EffectBuff);
         teams.LoadLightning(Lightning, ObjectPoolType.OPT_Lightning);
 
         stage.SceneObject.AddComponent<BattleFxStage>()._carriers = carriers;
@@ -362,19 +368,30 @@ public sealed class BattleFxStage : Component
             return false;
         }
 
-        EffectGroup? area = GameObjectPool.Instance.ReUseObj(ObjectPoolType.OPT_EffectBuff, AreaEffect)?.GetComponent<EffectGroup>()
-            ?? BulletController.CopyEffect(AreaEffect, ObjectPoolType.OPT_EffectBuff, "The effect named '" + AreaEffect + "' can not find resource!");
-        if (area is not null)
+        _area = PlayOnArea(AreaEffect);
+        if (PlayOnArea(AreaBurst) is { } burst)
         {
-            // The loop's flames cover a radius of 2; the row's circle is 3.
-            area.Transform.Position = _trigger.Transform.Position;
-            area.Transform.LocalScale = new Vector3(1.5f, 1f, 1.5f);
-            area.SceneObject.SetActive(true);
-            area.ChangeState(EffectActionState.EAS_Play);
-            GameObjectPool.Instance.AddObjToActive(ObjectPoolType.OPT_EffectBuff, area.SceneObject, false);
-            _area = area;
+            _playing.Add(burst);
         }
 
         return true;
+    }
+
+    private EffectGroup? PlayOnArea(string name)
+    {
+        EffectGroup? area = GameObjectPool.Instance.ReUseObj(ObjectPoolType.OPT_EffectBuff, name)?.GetComponent<EffectGroup>()
+            ?? BulletController.CopyEffect(name, ObjectPoolType.OPT_EffectBuff, "The effect named '" + name + "' can not find resource!");
+        if (area is null)
+        {
+            return null;
+        }
+
+        // The area effects cover a radius of 2; the row's circle is 3.
+        area.Transform.Position = _trigger!.Transform.Position;
+        area.Transform.LocalScale = new Vector3(1.5f, 1f, 1.5f);
+        area.SceneObject.SetActive(true);
+        area.ChangeState(EffectActionState.EAS_Play);
+        GameObjectPool.Instance.AddObjToActive(ObjectPoolType.OPT_EffectBuff, area.SceneObject, false);
+        return area;
     }
 }
