@@ -78,4 +78,34 @@ public sealed class BulletDeliveryTests
         Assert.True(shared.m_MaxEjectNum < 0);
         Assert.Same(bullet.SceneObject, GameObjectPool.Instance.ReUseObj(ObjectPoolType.OPT_EffectBullet, "Arrow"));
     }
+
+    [Fact]
+    public void In_the_hero_display_a_curved_bullet_delivers_on_its_first_step_where_a_fight_one_still_flies()
+    {
+        using var rig = new FxRig();
+        HeroController dying = rig.Stand(false, 1, Vector3.Zero);
+        HeroController owner = rig.Stand(true, 1, new Vector3(8f, 0f, 0f));
+        rig.ParkBullet("Soul");
+        rig.ParkBullet("Soul");
+        BulletController fight = BulletController.AddBullet("Soul", dying, owner, 0)!;
+        fight.Fire(dying, owner, null, FxRig.Buff, null, (int)SeachType.Curve, false, null);
+        rig.Step();
+        Assert.Equal(0, FxRig.Queued(owner));
+        Assert.False(fight.m_beginDeactive);
+        fight.DeactiveBullet();
+
+        try
+        {
+            HeroShower.IsInShowHeroMode = true;
+            BulletController shown = BulletController.AddBullet("Soul", dying, owner, 0)!;
+            shown.Fire(dying, owner, null, FxRig.Buff, null, (int)SeachType.Curve, false, null);
+            rig.Step();
+            Assert.True(shown.m_beginDeactive);
+            Assert.Equal(1, FxRig.Queued(owner));
+        }
+        finally
+        {
+            HeroShower.IsInShowHeroMode = false;
+        }
+    }
 }
