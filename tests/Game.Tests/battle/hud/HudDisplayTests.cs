@@ -303,4 +303,19 @@ public sealed class HudDisplayTests : IDisposable
         hud.ShowFocus(true);
         Assert.True(hud.IsEnableFocus());
     }
+
+    [Fact]
+    public void The_record_of_texts_keeps_the_latest_in_order_however_long_the_fight()
+    {
+        HeroController hero = _rig.Factory.Unit(true, 1);
+        HUDManager hud = hero.hudMng;
+        int total = HUDManager.MaxTexts + 30;
+        for (int i = 0; i < total; i++)
+        {
+            hud.AddText("-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, Color.White, Color.White, false);
+        }
+
+        Assert.Equal(HUDManager.MaxTexts, hud.Texts.Count);
+        Assert.Equal(("-30", "-" + (total - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), (hud.Texts[0].Text, hud.Texts[^1].Text));
+    }
 }
