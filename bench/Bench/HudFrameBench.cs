@@ -11,7 +11,8 @@ namespace Bench;
 /// <summary>
 /// One frame of the BattleFx stage drawn into the recording backend: twelve combatants with HP and shield bars, each
 /// hit by a floating number every 0.3 s, on top of the fight itself (compare <see cref="UnitsTickBench"/> for the fight
-/// alone). Time and bytes per frame once the text pools are warm. Needs a built client's Resources folder.
+/// alone). Time and bytes per frame once the text pools are warm; the target is under 4 ms a frame and no allocation of
+/// the displays' own once warm. The stage runs without its shot carriers here. Needs a built client's Resources folder.
 /// </summary>
 [MemoryDiagnoser]
 public class HudFrameBench
@@ -41,7 +42,7 @@ public class HudFrameBench
     public void Prepare()
     {
         _host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = _resources, Drawing = true });
-        BattleFxStage.Open(_host);
+        BattleFxStage.Open(_host, carriers: false);
         _frame = 0;
         for (int i = 0; i < WarmFrames; i++)
         {

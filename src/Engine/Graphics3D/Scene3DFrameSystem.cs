@@ -9,10 +9,16 @@ namespace Engine.Graphics3D;
 /// </summary>
 internal sealed class Scene3DFrameSystem(World3D world) : IFrameSystem
 {
+    // Reused copies of the lists walked each frame.
+    private readonly List<Animation> _animations = [];
+    private readonly List<ParticleEmitter> _emitters = [];
+
     public void Update(FrameTime time)
     {
         // Copies: an animation event may enable or disable animations and emitters.
-        foreach (Animation animation in world.Animations.ToArray())
+        _animations.Clear();
+        _animations.AddRange(world.Animations);
+        foreach (Animation animation in _animations)
         {
             if (!animation.IsActiveAndEnabled)
             {
@@ -34,7 +40,9 @@ internal sealed class Scene3DFrameSystem(World3D world) : IFrameSystem
             return;
         }
 
-        foreach (ParticleEmitter emitter in world.Emitters.ToArray())
+        _emitters.Clear();
+        _emitters.AddRange(world.Emitters);
+        foreach (ParticleEmitter emitter in _emitters)
         {
             if (!emitter.IsActiveAndEnabled)
             {

@@ -17,6 +17,8 @@ internal sealed class Scene3DRenderer(World3D world)
     private readonly List<(Frustum Frustum, int Mask)> _views = [];
     private readonly HashSet<Renderer3D> _visible = [];
     private readonly List<Renderer3D> _renderers = [];
+    private readonly List<Camera> _underOrder = [];
+    private readonly List<Camera> _overOrder = [];
 
     public void Render(bool overInterface)
     {
@@ -27,7 +29,8 @@ internal sealed class Scene3DRenderer(World3D world)
             ReleaseImagesOfGoneCameras();
         }
 
-        IReadOnlyList<Camera> cameras = world.CamerasInDrawOrder();
+        List<Camera> cameras = overInterface ? _overOrder : _underOrder;
+        world.FillCamerasInDrawOrder(cameras);
         if (!overInterface)
         {
             UpdateVisibility(cameras);

@@ -117,6 +117,23 @@ public sealed class World3D
     /// <summary>The enabled cameras by ascending depth (those of equal depth in the order they were enabled).</summary>
     public IReadOnlyList<Camera> CamerasInDrawOrder() => [.. _cameras.OrderBy(c => c.Depth)];
 
+    /// <summary>Fills <paramref name="into"/> with the cameras of <see cref="CamerasInDrawOrder"/>, in the same order, without allocating.</summary>
+    internal void FillCamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (Camera camera in _cameras)
+        {
+            // A stable insertion: equal depths keep the order they were enabled in.
+            int at = into.Count;
+            while (at > 0 && into[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+
+            into.Insert(at, camera);
+        }
+    }
+
     internal static World3D? Find(Host host) => Worlds.TryGetValue(host, out World3D? world) ? world : null;
 
     internal void AddCamera(Camera camera) => AddOnce(_cameras, camera);

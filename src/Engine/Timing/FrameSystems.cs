@@ -6,6 +6,8 @@ namespace Engine.Timing;
 public sealed class FrameSystems
 {
     private readonly List<(int Order, IFrameSystem System)> _systems = [];
+    private readonly List<(int Order, IFrameSystem System)> _snapshot = [];
+    private bool _running;
 
     /// <summary>The systems in the order they run.</summary>
     public IEnumerable<IFrameSystem> InOrder => _systems.Select(s => s.System);
@@ -28,15 +30,32 @@ public sealed class FrameSystems
             return;
         }
 
-        foreach ((int _, IFrameSystem system) in _systems.ToArray())
+        // A snapshot, as a system may add or remove systems; the buffer is reused unless a run is nested.
+        List<(int Order, IFrameSystem System)> snapshot = _running ? [] : _snapshot;
+        bool outer = !_running;
+        _running = true;
+        snapshot.Clear();
+        snapshot.AddRange(_systems);
+        try
         {
-            try
+            foreach ((int _, IFrameSystem system) in snapshot)
             {
-                system.Update(time);
+                try
+                {
+                    system.Update(time);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"Frame system {system.GetType().Name}");
+                }
             }
-            catch (Exception ex)
+        }
+        finally
+        {
+            if (outer)
             {
-                Log.Exception(ex, $"Frame system {system.GetType().Name}");
+                snapshot.Clear();
+                _running = false;
             }
         }
     }

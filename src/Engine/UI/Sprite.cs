@@ -176,12 +176,17 @@ public sealed class Sprite : Widget
         float left = sprite.BorderLeft, right = sprite.BorderRight, bottom = sprite.BorderBottom, top = sprite.BorderTop;
         float fitX = left + right > rect.Width && left + right > 0f ? rect.Width / (left + right) : 1f;
         float fitY = top + bottom > rect.Height && top + bottom > 0f ? rect.Height / (top + bottom) : 1f;
-        float[] xs = [rect.Min.X, rect.Min.X + (left * fitX), rect.Max.X - (right * fitX), rect.Max.X];
-        float[] ys = [rect.Min.Y, rect.Min.Y + (bottom * fitY), rect.Max.Y - (top * fitY), rect.Max.Y];
+        // Edges on the stack: sliced bars are drawn every frame.
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        (xs[0], xs[1], xs[2], xs[3]) = (rect.Min.X, rect.Min.X + (left * fitX), rect.Max.X - (right * fitX), rect.Max.X);
+        (ys[0], ys[1], ys[2], ys[3]) = (rect.Min.Y, rect.Min.Y + (bottom * fitY), rect.Max.Y - (top * fitY), rect.Max.Y);
 
         // Source edges in atlas pixels: x left to right, y bottom to top to match the widget's rows.
-        float[] us = [sprite.X, sprite.X + sprite.BorderLeft, sprite.X + sprite.Width - sprite.BorderRight, sprite.X + sprite.Width];
-        float[] vs = [sprite.Y + sprite.Height, sprite.Y + sprite.Height - sprite.BorderBottom, sprite.Y + sprite.BorderTop, sprite.Y];
+        (us[0], us[1], us[2], us[3]) = (sprite.X, sprite.X + sprite.BorderLeft, sprite.X + sprite.Width - sprite.BorderRight, sprite.X + sprite.Width);
+        (vs[0], vs[1], vs[2], vs[3]) = (sprite.Y + sprite.Height, sprite.Y + sprite.Height - sprite.BorderBottom, sprite.Y + sprite.BorderTop, sprite.Y);
         for (int row = 0; row < 3; row++)
         {
             for (int column = 0; column < 3; column++)

@@ -33,6 +33,10 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     private readonly List<AnimationState> _states = [];
     private readonly List<AnimationState> _copies = [];
+
+    // The reused snapshot of the clip walks, and whether a walk holds it.
+    private AnimationState[] _snapshot = [];
+    private bool _walking;
     private readonly List<(AnimationState Copy, float Fade, QueueMode Mode)> _pending = [];
     private readonly Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
@@ -85,7 +89,22 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     public int ClipCount => _states.Count;
 
     /// <summary>The state added under <paramref name="name"/>, or null.</summary>
-    public AnimationState? this[string name] => _states.Find(s => s.Name == name);
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            // Looked up on every play and status check: a plain walk, no capturing predicate.
+            foreach (AnimationState state in _states)
+            {
+                if (state.Name == name)
+                {
+                    return state;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>Adds <paramref name="clip"/> under its own name.</summary>
     public void AddClip(AnimationClip clip) => AddClip(clip, clip?.Name ?? throw new ArgumentNullException(nameof(clip)));
@@ -116,11 +135,41 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     public AnimationClip? GetClip(string name) => this[name]?.Clip;
 
     /// <summary>Whether any clip plays.</summary>
-    public bool IsPlaying() => _states.Any(s => s.Enabled) || _copies.Any(s => s.Enabled);
+    public bool IsPlaying()
+    {
+        // Asked every step by the battle: plain walks, no enumerator boxes.
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
+        {
+            if (StateOrCopy(n).Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
-    public bool IsPlaying(string name) =>
-        _states.Any(s => s.Enabled && s.Name == name) || _copies.Any(s => s.Enabled && s.QueuedFrom!.Name == name);
+    public bool IsPlaying(string name)
+    {
+        foreach (AnimationState state in _states)
+        {
+            if (state.Enabled && state.Name == name)
+            {
+                return true;
+            }
+        }
+
+        foreach (AnimationState copy in _copies)
+        {
+            if (copy.Enabled && copy.QueuedFrom!.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
     public bool Play() => Play(DefaultClip);
@@ -211,12 +260,18 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         state.Halt();
-        foreach (AnimationState copy in _copies.ToArray())
+        // Front to back as before, without a copy of the list: halting a copy does not touch the list.
+        for (int i = 0; i < _copies.Count;)
         {
+            AnimationState copy = _copies[i];
             if (copy.QueuedFrom == state)
             {
                 copy.Halt();
-                _copies.Remove(copy);
+                _copies.RemoveAt(i);
+            }
+            else
+            {
+                i++;
             }
         }
     }
@@ -234,11 +289,51 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Puts the pose of the playing clips on the transforms now.</summary>
     public void Sample() => ApplyPose();
 
-    /// <inheritdoc/>
-    public IEnumerator<AnimationState> GetEnumerator() => _states.Concat(_copies).ToList().GetEnumerator();
+    /// <summary>
+    /// Walks a snapshot of the clips then their copies, so a loop may play or stop clips as it goes. The snapshot
+    /// buffer is reused by the next walk once this one ends; a walk inside a walk takes a buffer of its own.
+    /// </summary>
+    public AnimationStateEnumerator GetEnumerator()
+    {
+        int count = _states.Count + _copies.Count;
+        AnimationState[] buffer;
+        bool shared = !_walking && _snapshot.Length >= count;
+        if (shared)
+        {
+            buffer = _snapshot;
+            _walking = true;
+        }
+        else if (!_walking)
+        {
+            buffer = _snapshot = new AnimationState[Math.Max(count, _snapshot.Length * 2)];
+            shared = true;
+            _walking = true;
+        }
+        else
+        {
+            buffer = new AnimationState[count];
+        }
+
+        _states.CopyTo(buffer, 0);
+        _copies.CopyTo(buffer, _states.Count);
+        return new AnimationStateEnumerator(this, buffer, count, shared);
+    }
 
     /// <inheritdoc/>
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    IEnumerator<AnimationState> IEnumerable<AnimationState>.GetEnumerator() => _states.Concat(_copies).ToList().GetEnumerator();
+
+    /// <inheritdoc/>
+    IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable<AnimationState>)this).GetEnumerator();
+
+    /// <summary>Hands the snapshot buffer back after a walk that used it.</summary>
+    internal void EndWalk(AnimationState[] buffer)
+    {
+        if (ReferenceEquals(buffer, _snapshot))
+        {
+            Array.Clear(buffer);
+            _walking = false;
+        }
+    }
 
     /// <summary>Advances every playing clip by <paramref name="deltaSeconds"/>, fires the events passed, fades, starts due queued clips and poses.</summary>
     internal void Advance(float deltaSeconds)
@@ -386,14 +481,22 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
         }
 
-        _copies.RemoveAll(c => c != keep);
+        // A plain walk in place of a capturing predicate: plays come every few steps.
+        for (int i = _copies.Count - 1; i >= 0; i--)
+        {
+            if (_copies[i] != keep)
+            {
+                _copies.RemoveAt(i);
+            }
+        }
     }
 
     private void FadeIn(AnimationState state, float fadeSeconds)
     {
         float rate = 1f / fadeSeconds;
-        foreach (AnimationState other in _states.Concat(_copies))
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
         {
+            AnimationState other = StateOrCopy(n);
             if (other != state && other.Enabled)
             {
                 other.TargetWeight = 0f;
@@ -442,8 +545,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether every clip still playing at weight will end within <paramref name="fade"/> seconds.</summary>
     private bool OthersEnding(float fade)
     {
-        foreach (AnimationState state in _states.Concat(_copies))
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
         {
+            AnimationState state = StateOrCopy(n);
             if (!state.Enabled || (state.StopWhenFaded && state.TargetWeight <= 0f))
             {
                 continue;
@@ -672,11 +776,15 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         return state.Bound;
     }
 
+    // The clips then their copies by index, for the per-frame walks that must not allocate.
+    private AnimationState StateOrCopy(int index) => index < _states.Count ? _states[index] : _copies[index - _states.Count];
+
     private void ApplyPose()
     {
         _pose.Clear();
-        foreach (AnimationState state in _states.Concat(_copies))
+        for (int n = 0; n < _states.Count + _copies.Count; n++)
         {
+            AnimationState state = StateOrCopy(n);
             if (!state.Enabled || state.Weight <= 0f)
             {
                 continue;

@@ -105,7 +105,13 @@ public sealed class TransformCurve
             return false;
         }
 
-        int hi = _keys.FindIndex(k => k.Time > time);
+        // A plain walk: sampling runs for every curve every frame and must not allocate.
+        int hi = 0;
+        while (_keys[hi].Time <= time)
+        {
+            hi++;
+        }
+
         index = hi - 1;
         float span = _keys[hi].Time - _keys[index].Time;
         fraction = span > 0f ? (time - _keys[index].Time) / span : 0f;

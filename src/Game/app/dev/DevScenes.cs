@@ -79,7 +79,7 @@ public static class DevScenes
             host => UnitsStage.Open(host), SettleFrames: 1500),
 
         // fx: the overhead displays and effects over the units stage.
-        new("BattleFx", "the units stage's six against six with HP and shield bars over their heads, floating numbers, buff words and critical words, and a hit effect burst on one combatant after another", "Dev", false,
+        new("BattleFx", "the units stage's six against six with HP and shield bars over their heads, floating numbers, buff words and critical words, a hit effect burst on one combatant after another, and in turn a homing bullet, an arcing bullet group, a lightning chain and a circle area trigger", "Dev", false,
             host => BattleFxStage.Open(host), SettleFrames: 300),
     ];
 

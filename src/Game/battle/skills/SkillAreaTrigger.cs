@@ -300,20 +300,26 @@ public sealed class SkillAreaTrigger : Component
         TeamManager teams = TeamManager.Instance;
         List<HeroController> own = caster.IsMyTeam ? teams.myTeamList : teams.enemyTeamList;
         List<HeroController> other = caster.IsMyTeam ? teams.enemyTeamList : teams.myTeamList;
+
+        // A rebel fights for the other side: its helps go to the opposing side, its harms to its own side, never itself.
+        bool rebel = caster.AIBehaviour == AIBehaviourType.AIBT_REBEL;
+        List<HeroController> helped = rebel ? other : own;
+        List<HeroController> harmed = rebel ? own : other;
         switch (m_TargetType)
         {
             case TargetType.Self:
-                result.AddRange(own.Where(CheckInArea));
+                AddInArea(result, helped, null);
                 break;
             case TargetType.Enemy:
             case TargetType.SingleSelfAndEnemy:
-                result.AddRange(other.Where(CheckInArea));
+                AddInArea(result, harmed, rebel ? caster : null);
                 break;
             case TargetType.Nearest:
                 HeroController? nearest = null;
                 float best = float.MaxValue;
                 Vector3 centre = Transform.Position;
-                foreach (HeroController hero in other.Where(CheckInArea))
+                AddInArea(result, harmed, rebel ? caster : null);
+                foreach (HeroController hero in result)
                 {
                     Vector3 d = hero.UnitRootTrans.Position - centre;
                     float sq = DetMath.Dot(d, d);
@@ -324,6 +330,7 @@ public sealed class SkillAreaTrigger : Component
                     }
                 }
 
+                result.Clear();
                 if (nearest is not null)
                 {
                     result.Add(nearest);
@@ -333,6 +340,17 @@ public sealed class SkillAreaTrigger : Component
         }
 
         return result;
+    }
+
+    private void AddInArea(List<HeroController> into, List<HeroController> side, HeroController? except)
+    {
+        foreach (HeroController hero in side)
+        {
+            if (hero != except && CheckInArea(hero))
+            {
+                into.Add(hero);
+            }
+        }
     }
 
     /// <summary>Stops the feedback effects shown and hands them back to the buff-effect pool.</summary>

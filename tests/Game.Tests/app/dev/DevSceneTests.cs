@@ -120,6 +120,9 @@ public sealed class DevSceneTests
             });
             SceneObject idle = Assert.Single(host.World.Roots, r => r.Name == TQ.Battle.Logic.HUDManager.RootName);
             Assert.True(idle.GetComponentsInChildren<TQ.Battle.Hero.HUDTextController>(true).Length >= 36, "the combatants' idle texts are missing");
+
+            // Each carrier has had its turn: homing bullet, arcing group, lightning chain, circle trigger.
+            Assert.All(All<BattleFxStage>(host)[0].Started, count => Assert.True(count >= 1, "a carrier never started"));
         },
     };
 

@@ -108,4 +108,22 @@ public sealed class LightningTests
         Assert.False(jump.SceneObject.ActiveSelf);
         Assert.All(other.lineRenderers!, l => Assert.True(l && l.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void A_loop_bolt_without_a_buff_stays_until_its_target_is_gone()
+    {
+        using var rig = new FxRig();
+        HeroController caster = rig.Stand(true, 1, Vector3.Zero);
+        HeroController target = rig.Stand(false, 1, new Vector3(0.05f, 0f, 0f));
+        LightningController bolt = Bolt(caster, target, 0f, 0f, 0, 1, caster);
+
+        rig.Step(500);
+        Assert.True(bolt.bReacheTarget);
+        Assert.True(bolt.SceneObject.ActiveSelf);
+
+        EngineObject.Destroy(target.SceneObject.Parent);
+        rig.Step(2);
+        Assert.False(bolt.SceneObject.ActiveSelf);
+        Assert.Null(bolt.lineRenderers);
+    }
 }

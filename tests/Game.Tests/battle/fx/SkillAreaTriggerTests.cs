@@ -18,6 +18,11 @@ public sealed class SkillAreaTriggerTests
     private const int Fan = 73;
     private const int Absorb = 74;
     private const int Splash = 75;
+    private const int SelfSide = 76;
+    private const int EnemySide = 77;
+    private const int SelfAndEnemy = 78;
+    private const int Nearest = 79;
+    private const int Looping = 80;
 
     private static void Rows(UnitTables t)
     {
@@ -26,15 +31,20 @@ public sealed class SkillAreaTriggerTests
         Row(t, Fan, trigger: 0, attach: 0, area: 2, size0: 3f, size1: 90f, target: 1, feedBack: 0, delay: 0f, duration: 0f, frequency: 0f);
         Row(t, Absorb, trigger: 0, attach: 0, area: 0, size0: 3f, size1: 0f, target: 1, feedBack: 1, delay: 0f, duration: 0f, frequency: 0f, feedBackDelay: 0.5f);
         Row(t, Splash, trigger: 0, attach: 0, area: 0, size0: 3f, size1: 0f, target: 1, feedBack: 2, delay: 0f, duration: 0f, frequency: 0f, feedBackDelay: 0.5f);
+        Row(t, SelfSide, trigger: 0, attach: 0, area: 0, size0: 3f, size1: 0f, target: 0, feedBack: 0, delay: 0f, duration: 0f, frequency: 0f);
+        Row(t, EnemySide, trigger: 0, attach: 0, area: 0, size0: 3f, size1: 0f, target: 1, feedBack: 0, delay: 0f, duration: 0f, frequency: 0f);
+        Row(t, SelfAndEnemy, trigger: 1, attach: 0, area: 0, size0: 3f, size1: 0f, target: 2, feedBack: 0, delay: 0.5f, duration: 2.5f, frequency: 1f, selfBuff: FxRig.Buff);
+        Row(t, Nearest, trigger: 0, attach: 0, area: 0, size0: 3f, size1: 0f, target: 3, feedBack: 0, delay: 0f, duration: 0f, frequency: 0f);
+        Row(t, Looping, trigger: 2, attach: 1, area: 0, size0: 3f, size1: 0f, target: 1, feedBack: 0, delay: 0f, duration: 0f, frequency: 0f);
     }
 
     private static void Row(UnitTables t, int id, int trigger, int attach, int area, float size0, float size1, int target, int feedBack,
-        float delay, float duration, float frequency, float feedBackDelay = 0f) =>
+        float delay, float duration, float frequency, float feedBackDelay = 0f, int selfBuff = -1) =>
         t.Set<Tab_SkillAreaTrigger>(id, ("TriggerType", I(trigger)), ("AttachType", I(attach)), ("AreaType", I(area)),
             ("AreaSize0", FxRig.Text(size0)), ("AreaSize1", FxRig.Text(size1)), ("AreaOffset", "0"), ("TargetType", I(target)),
             ("FeedBackType", I(feedBack)), ("FeedBackDelay", FxRig.Text(feedBackDelay)), ("FeedBackEffectId", "-1"),
             ("Delay", FxRig.Text(delay)), ("Duration", FxRig.Text(duration)), ("Frequency", FxRig.Text(frequency)),
-            ("SelfBuffId", "-1"), ("BuffId", I(FxRig.Buff)));
+            ("SelfBuffId", I(selfBuff)), ("BuffId", I(selfBuff == FxRig.Buff ? FxRig.LightningBuff : FxRig.Buff)));
 
     private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -152,5 +162,99 @@ public sealed class SkillAreaTriggerTests
         Assert.Equal(800, near.GetCurrentHp());
         Assert.Equal(1000, receiver.GetCurrentHp());
         Assert.Equal(1000, far.GetCurrentHp());
+    }
+
+    // Row, whether the caster is a rebel, who of caster, mate, foe A and foe B (A listed first, both 1 from the centre) is taken.
+    public static TheoryData<int, bool, string> Sides() => new()
+    {
+        { SelfSide, false, "caster mate" },
+        { SelfSide, true, "A B" },
+        { EnemySide, false, "A B" },
+        { EnemySide, true, "mate" },
+        { Nearest, false, "A" },
+        { Nearest, true, "mate" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sides))]
+    public void The_area_takes_its_side_a_rebel_the_other_and_the_nearest_the_first_listed_of_equals(int id, bool rebel, string taken)
+    {
+        using var rig = new FxRig(Rows);
+        HeroController caster = rig.Stand(true, 1, Vector3.Zero);
+        HeroController mate = rig.Stand(true, 2, new Vector3(-2f, 0f, 0f));
+        HeroController a = rig.Stand(false, 1, new Vector3(0f, 0f, 1f));
+        HeroController b = rig.Stand(false, 2, new Vector3(1f, 0f, 0f));
+        if (rebel)
+        {
+            caster.AIBehaviour = AIBehaviourType.AIBT_REBEL;
+        }
+
+        SkillAreaTrigger trigger = Open(id, caster, null, Vector3.Zero);
+        trigger.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var names = new Dictionary<HeroController, string> { [caster] = "caster", [mate] = "mate", [a] = "A", [b] = "B" };
+
+        Assert.Equal(taken, string.Join(' ', trigger.GetTarget().Select(h => names[h])));
+    }
+
+    [Fact]
+    public void A_self_and_enemy_trigger_buffs_its_caster_at_every_action_even_with_nobody_in_the_area()
+    {
+        using var rig = new FxRig(Rows);
+        HeroController caster = rig.Stand(true, 1, Vector3.Zero);
+        HeroController away = rig.Stand(false, 1, new Vector3(20f, 0f, 20f));
+        Open(SelfAndEnemy, caster, null, Vector3.Zero);
+        int given = 0;
+        for (int step = 0; step < 200; step++)
+        {
+            rig.Step();
+
+            // The requests are counted, then started, as the combatant's own tick does.
+            given += FxRig.Queued(caster);
+            caster.buffMng.OnUpdate(0.02f);
+        }
+
+        Assert.Equal(3, given);
+        Assert.Equal(0, FxRig.Queued(away));
+    }
+
+    [Fact]
+    public void A_once_trigger_without_delay_acts_in_its_first_step_passes_its_feedback_then_and_ends_in_the_next()
+    {
+        using var rig = new FxRig(Rows);
+        HeroController caster = rig.Stand(true, 1, Vector3.Zero);
+        HeroController foe = rig.Stand(false, 1, new Vector3(1f, 0f, 0f));
+        SkillAreaTrigger trigger = Open(Circle, caster, null, Vector3.Zero);
+
+        rig.Step();
+        Assert.Equal(1, FxRig.Queued(foe));
+        Assert.Equal(SkillAreaTrigger.TriggerStage.End, trigger.m_Stage);
+        rig.Step();
+        Assert.False(trigger);
+    }
+
+    [Fact]
+    public void A_loop_of_no_frequency_acts_every_step_and_an_attached_area_whose_receiver_is_gone_ends_without_acting()
+    {
+        using var rig = new FxRig(Rows);
+        HeroController caster = rig.Stand(true, 1, Vector3.Zero);
+        HeroController receiver = rig.Stand(false, 1, new Vector3(0f, 0f, 5f));
+        SkillAreaTrigger trigger = Open(Looping, caster, receiver, Vector3.Zero);
+        var actions = new List<int>();
+        for (int step = 1; step <= 10; step++)
+        {
+            receiver.UnitRootTrans.Position = new Vector3(step, 0f, 5f);
+            rig.Step();
+            if (trigger.Transform.Position.X == step)
+            {
+                actions.Add(step);
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(1, 10), actions);
+        EngineObject.Destroy(receiver.SceneObject.Parent);
+        rig.Step(3);
+
+        Assert.False(trigger);
+        Assert.DoesNotContain(trigger, caster.skillTriggerMng.m_TriggerList);
     }
 }

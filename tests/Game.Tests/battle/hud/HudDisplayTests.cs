@@ -252,4 +252,70 @@ public sealed class HudDisplayTests : IDisposable
         hud.HideEscCnt();
         Assert.False(count.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_name_label_takes_one_word_widget_for_good_and_later_calls_only_change_its_text()
+    {
+        HeroController hero = _rig.Factory.Unit(true, 1);
+        HUDManager hud = hero.hudMng;
+        int free = hud.freeGO[1].Count;
+
+        hud.AddName("关羽", Color.White);
+        SceneObject widget = hud.m_nameHudTextObject!;
+        Label label = hud.m_nameHudLabel!;
+        Assert.Equal(free - 1, hud.freeGO[1].Count);
+        Assert.Equal((20, false, "关羽"), (label.FontSize, label.ApplyGradient, label.Text));
+
+        hud.AddName("张飞", Color.Black);
+        hud.SetName("刘备", new Color(1f, 0f, 0f));
+        _rig.Step(100);
+
+        // Still the same widget, never handed back to the pool after the texts' life.
+        Assert.Same(widget, hud.m_nameHudTextObject);
+        Assert.Equal(free - 1, hud.freeGO[1].Count);
+        Assert.DoesNotContain(widget, hud.freeGO[1]);
+        Assert.Equal(("刘备", new Color(1f, 0f, 0f)), (label.Text, label.Color));
+        hud.HideName();
+        Assert.False(label.Enabled);
+    }
+
+    [Fact]
+    public void The_focus_marker_stands_under_the_model_faces_the_camera_each_step_and_reports_its_state()
+    {
+        _cams.CamAnim = _cams.BattleCamera!.Transform;
+        HeroController hero = _rig.Factory.Unit(true, 1, at: new Vector3(1f, 0f, 2f));
+        HUDManager hud = hero.hudMng;
+        Assert.False(hud.IsEnableFocus());
+
+        hud.AddFocus();
+        SceneObject marker = hud.m_hudFocus!;
+        Assert.Same(hero.SceneObject, marker.Parent);
+        Near(new Vector3(0f, 0.7f, 0f), marker.Transform.LocalPosition);
+        Assert.NotNull(marker.GetComponent<HUDFocusController>());
+        Assert.True(hud.IsEnableFocus());
+        _rig.Step();
+        Quaternion facing = _cams.GetCamera()!.Rotation;
+        Assert.True(Quaternion.Dot(facing, marker.Transform.Rotation) > 0.99999f);
+
+        hud.ShowFocus(false);
+        Assert.False(hud.IsEnableFocus());
+        Assert.False(marker.ActiveSelf);
+        hud.ShowFocus(true);
+        Assert.True(hud.IsEnableFocus());
+    }
+
+    [Fact]
+    public void The_record_of_texts_keeps_the_latest_in_order_however_long_the_fight()
+    {
+        HeroController hero = _rig.Factory.Unit(true, 1);
+        HUDManager hud = hero.hudMng;
+        int total = HUDManager.MaxTexts + 30;
+        for (int i = 0; i < total; i++)
+        {
+            hud.AddText("-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, Color.White, Color.White, false);
+        }
+
+        Assert.Equal(HUDManager.MaxTexts, hud.Texts.Count);
+        Assert.Equal(("-30", "-" + (total - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), (hud.Texts[0].Text, hud.Texts[^1].Text));
+    }
 }

@@ -48,7 +48,11 @@ public sealed partial class HUDManager
     /// <summary>The colour of the miss text.</summary>
     public static readonly Color MissColor = new(0.78125f, 0.78125f, 0.78125f, 1f);
 
-    private readonly List<HudText> m_texts = [];
+    // The recent texts: a long fight must neither grow it for ever nor allocate for each new text.
+    private readonly List<HudText> m_texts = new(MaxTexts);
+
+    // Records of recycled texts, for reuse.
+    private readonly Stack<GOInfo> m_spareInfos = new();
     private readonly List<(int Action, bool Enemy)> m_shieldBars = [];
 
 #pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
@@ -188,8 +192,11 @@ public sealed partial class HUDManager
     /// <summary>Whether the shield bar is shown.</summary>
     public bool ShieldBarShown { get; private set; }
 
-    /// <summary>The floating texts asked for, in order.</summary>
+    /// <summary>The latest floating texts asked for, at most <see cref="MaxTexts"/>, in order.</summary>
     public IReadOnlyList<HudText> Texts => m_texts;
+
+    /// <summary>The most texts <see cref="Texts"/> keeps; the oldest goes first.</summary>
+    public const int MaxTexts = 128;
 
     /// <summary>The shield bars asked for, by kind and whether the owner is an enemy.</summary>
     public IReadOnlyList<(int Action, bool Enemy)> ShieldBars => m_shieldBars;
@@ -218,7 +225,7 @@ public sealed partial class HUDManager
     /// <summary>Shows a number text (damage, healing, rage).</summary>
     public void AddText(string text, Color color, Color gradientTop, Color gradientBottom, bool isCritical)
     {
-        m_texts.Add(new HudText(text, color, gradientTop, gradientBottom, isCritical, false));
+        Record(new HudText(text, color, gradientTop, gradientBottom, isCritical, false));
         m_temphudtextObject = ShowText(0, text, color, gradientTop, gradientBottom, isCritical, isXBias: true) ?? m_temphudtextObject;
     }
 
@@ -228,7 +235,7 @@ public sealed partial class HUDManager
     /// <summary>Shows a word text (buff tips, critical hits, kill rewards).</summary>
     public void AddChText(string text, Color color, Color gradientTop, Color gradientBottom, bool isCritical)
     {
-        m_texts.Add(new HudText(text, color, gradientTop, gradientBottom, isCritical, true));
+        Record(new HudText(text, color, gradientTop, gradientBottom, isCritical, true));
         m_temphudchtextObject = ShowText(1, text, color, gradientTop, gradientBottom, isCritical, isXBias: false) ?? m_temphudchtextObject;
     }
 
@@ -498,7 +505,10 @@ public sealed partial class HUDManager
         widget.SetActive(false);
         if (autoDistory)
         {
-            busyGO[key].Add(new GOInfo { go = widget, life = 0f });
+            GOInfo info = m_spareInfos.Count > 0 ? m_spareInfos.Pop() : new GOInfo();
+            info.go = widget;
+            info.life = 0f;
+            busyGO[key].Add(info);
         }
 
         return widget;
@@ -565,6 +575,10 @@ public sealed partial class HUDManager
                     RemoveTextController(widget);
                     freeGO[key].Add(widget);
                     busy.RemoveAt(i);
+
+                    // Its record serves the next text: a text every few frames must not allocate once warm.
+                    info.go = null;
+                    m_spareInfos.Push(info);
                 }
             }
 
@@ -573,6 +587,16 @@ public sealed partial class HUDManager
                 info.life += dt;
             }
         }
+    }
+
+    private void Record(HudText text)
+    {
+        if (m_texts.Count >= MaxTexts)
+        {
+            m_texts.RemoveAt(0);
+        }
+
+        m_texts.Add(text);
     }
 
     private static Template? Load(string path) => TQ.Core.Assets.ResManager.Load<Template>(path);
