@@ -67,6 +67,32 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_running_round_counts_the_clock_down_on_the_screens_fixed_step_and_the_enemy_total_reads_the_waves_hp()
+    {
+        Screen(1000);
+        var wave = new List<HeroController> { _rig.Factory.Unit(false, 1, hp: 300), _rig.Factory.Unit(false, 2, hp: 500) };
+        foreach (HeroController enemy in wave)
+        {
+            enemy.ai = new RecordingAI(enemy);
+            TeamManager.Instance.ProcessAddHeroContorllerToList(enemy, enemy.heroInfo!);
+        }
+
+        TeamManager.Instance.RoundCount = 1;
+        TeamManager.Instance.InitEnemyTeam[1] = [.. wave.Select(e => e.heroInfo!)];
+        BattleData.Instance.timeLimit = 90f;
+        BattleModle.Instance.TimerBegins();
+        Hurt(wave[1], 200);
+
+        // Five seconds of fixed steps, with the clock text refreshed each time it has moved by its interval.
+        _rig.Clock.Seconds(5);
+
+        Assert.Equal("01:25", Text("Top/FieldTime/Label - Time"));
+        Assert.Equal("500/800", Text("Top/Label - EnemyHp"));
+        Assert.Equal(0.625f, Find("Top/EnemyHp Bar").GetComponent<ProgressBar>()!.Value, 3);
+        Assert.Equal("1/3", Text("Top/FieldRound/Label - Round"));
+    }
+
+    [Fact]
     public void Side_totals_of_zero_show_empty_bars_without_dividing_by_zero()
     {
         Screen();
