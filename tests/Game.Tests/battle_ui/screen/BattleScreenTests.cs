@@ -98,6 +98,39 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void In_a_world_boss_battle_only_the_boss_drives_the_bar_and_the_damage_total()
+    {
+        _type = BattleType.WorldBoss;
+        Screen(1000);
+        HeroController boss = _rig.Factory.Unit(false, 1, hp: 350000);
+        HeroController guard = _rig.Factory.Unit(false, 2, hp: 500);
+        guard.heroInfo!.tableID = boss.GetTableId() + 1;
+        WorldBossData.Instance.CurrentWolrdBossMonster = boss.GetMonsterTable();
+        Hurt(boss, 349999);
+        Hurt(guard, 100);
+
+        _rig.Clock.Frames(3);
+
+        Assert.Equal(["ChangeBossHp(349999,350000,0)"], _view.Calls.Where(c => c.StartsWith("ChangeBossHp", StringComparison.Ordinal)));
+        Assert.Equal("jdt_hong", Find("Boss/BossHp/Foreground").GetComponent<Sprite>()!.SpriteName);
+        Assert.True(Find("Boss").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(BattleType.Campaign, "4")]
+    [InlineData(BattleType.GoldDungeon, "")]
+    public void The_treasure_counter_shows_the_chests_except_in_a_gold_dungeon_and_is_where_chests_fly(BattleType type, string shown)
+    {
+        BattleModle.Instance.MTreasureNum = 4;
+        _type = type;
+        Screen(1000);
+
+        Assert.Equal(shown, Text("Button_Treasure/Label"));
+        Assert.Equal(Find("Button_Treasure/Label").Transform.Position, BattleView.GetTreasureBoxPos());
+        Assert.NotNull(_view.mTbScale);
+    }
+
+    [Fact]
     public void Side_totals_of_zero_show_empty_bars_without_dividing_by_zero()
     {
         Screen();
