@@ -17,6 +17,11 @@ namespace Bench;
 /// tick is skipped). With <see cref="ClockRuns"/> false every number on screen stays unchanged, so it must allocate nothing;
 /// with it true the round clock runs, its text rewritten about once a second. Needs a built client's Resources folder.
 /// </summary>
+/// <remarks>
+/// Measured (loaded 15-core machine, in-process): 30 µs a frame with the numbers standing, 23 µs with the clock running,
+/// 128 and 182 bytes a frame. The screen adds none of the 128 bytes: with the screen's component disabled or its panel
+/// inactive the frame allocates the same; they come from the stage's arena, the UI root and the host's own step.
+/// </remarks>
 [MemoryDiagnoser]
 public class BattleScreenBench
 {
