@@ -315,6 +315,7 @@ public sealed partial class BattleView : BaseView
         m_calls.Add(nameof(HideItemsWhenWarFinish));
         SetActive(BottomGameObject, false);
         SetActive(MiddleGameObject, false);
+        SetActive(StatisticsObject, false);
     }
 
     /// <summary>Shows or hides the middle group.</summary>
@@ -346,9 +347,6 @@ public sealed partial class BattleView : BaseView
 
     /// <summary>Ends the rage-skill guide of the combatant of table id <paramref name="tableId"/>.</summary>
     public void FinishXPSkillGuide(bool finish, int tableId) => m_calls.Add(nameof(FinishXPSkillGuide) + "(" + tableId.ToString(CultureInfo.InvariantCulture) + ")");
-
-    /// <summary>Refreshes the kill label.</summary>
-    public void UpdateStatLabel() => m_calls.Add(nameof(UpdateStatLabel));
 
     /// <inheritdoc/>
     public override void SetInstance()
@@ -648,6 +646,7 @@ public sealed partial class BattleView : BaseView
     public void DoStep_InitUIData()
     {
         UpdateTreasureNum();
+        InitStatLabel();
         UpdateAutoBattle();
         if (mTimeLabel is not null)
         {

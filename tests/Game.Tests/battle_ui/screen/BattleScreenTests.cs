@@ -130,6 +130,32 @@ public sealed class BattleScreenTests : IDisposable
         Assert.NotNull(_view.mTbScale);
     }
 
+    [Theory]
+    [InlineData(BattleType.GoldDungeon, "金币 200/500", "金币 300/500")]
+    [InlineData(BattleType.ExpDungeon, "经验 200/500", "经验 300/500")]
+    [InlineData(BattleType.Campaign, null, null)]
+    public void The_gold_and_experience_dungeons_count_kills_and_rewards_and_other_battles_hide_the_counter(BattleType type, string? reward, string? afterKill)
+    {
+        BattleData data = BattleData.Instance;
+        (data.mEnemyTotalCount, data.mRewardPerCount) = (5, 100);
+        TeamManager.Instance.BattleDeadEnemyCount = 2;
+        _type = type;
+        Screen(1000);
+        HeroController enemy = _rig.Factory.Unit(false, 1, hp: 300);
+        TeamManager.Instance.ProcessAddHeroContorllerToList(enemy, enemy.heroInfo!);
+        _rig.Clock.Frames();
+
+        Assert.Equal(reward is not null, Find("Statistics").ActiveSelf);
+        if (reward is null)
+        {
+            return;
+        }
+
+        Assert.Equal(("击杀 2/5", reward), (Text("Statistics/KillCount"), Text("Statistics/RewardCount")));
+        TeamManager.Instance.RemoveHero(enemy, true);
+        Assert.Equal(("击杀 3/5", afterKill), (Text("Statistics/KillCount"), Text("Statistics/RewardCount")));
+    }
+
     [Fact]
     public void Side_totals_of_zero_show_empty_bars_without_dividing_by_zero()
     {
