@@ -128,6 +128,104 @@ public sealed class CampaignWindowTests
         }
     }
 
+    [Fact]
+    public async Task A_round_that_runs_out_of_time_shows_the_defeat_and_sends_no_finish_so_no_star_is_stored()
+    {
+        using VirtualDisplay? display = VirtualDisplay.Open(out string reason);
+        if (display is null)
+        {
+            Assert.Skip($"Window test skipped: {reason}.");
+        }
+
+        if (Tool("xdotool") is null || Tool("import") is null)
+        {
+            Assert.Skip("Window test skipped: xdotool or import is missing.");
+        }
+
+        // The client's own resources with the campaign round limit of the settings file cut to two seconds: the heroes of
+        // stage 1-1 need longer for a wave, so the first rounds run out as a weaker team's would.
+        string folder = typeof(CampaignWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ClientOutputFolder").Value!;
+        string home = Directory.CreateTempSubdirectory("campaign-timeout-").FullName;
+        string resources = Path.Combine(home, "Resources");
+        CopyFolder(Path.Combine(folder, "Resources"), resources);
+        string settings = Path.Combine(resources, "Common", "Configs", "Setting", "Setting.txt");
+        File.WriteAllLines(settings, File.ReadAllLines(settings).Select(l => l.StartsWith("PVE_Battle_TimeLimit=", StringComparison.Ordinal) ? "PVE_Battle_TimeLimit=2" : l));
+        var lines = new BlockingCollection<string>();
+        var log = new ConcurrentQueue<string>();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "200000" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        using Process client = Process.Start(start)!;
+        client.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                log.Enqueue(line);
+                lines.Add(line);
+            }
+        };
+        client.ErrorDataReceived += (_, e) => log.Enqueue(e.Data ?? string.Empty);
+        client.BeginOutputReadLine();
+        client.BeginErrorReadLine();
+        var deadline = Stopwatch.StartNew();
+        try
+        {
+            string window = string.Empty;
+            while (window.Length == 0)
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the window never showed:\n" + string.Join("\n", log.TakeLast(40)));
+                (_, string found) = await TryRun(display, "xdotool", "search", "--onlyvisible", "--pid", client.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", WindowTitle);
+                window = found.Split('\n')[0].Trim();
+            }
+
+            PngImage? shot = await Shot(display, window);
+            while (shot is null || !Orange(shot[StartX, StartY]))
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the formation editor never showed:\n" + string.Join("\n", log.TakeLast(40)));
+                shot = await Shot(display, window);
+            }
+
+            await Run(display, "xdotool", "mousemove", "--window", window, StartX.ToString(System.Globalization.CultureInfo.InvariantCulture), StartY.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            WaitFor(lines, "StateManager: enter D_BattleFailed", deadline, log);
+
+            // The defeat screen follows the time-out; its window is drawn over the darkened battlefield.
+            await Task.Delay(TimeSpan.FromSeconds(4), TestContext.Current.CancellationToken);
+            shot = await Shot(display, window, keep: true);
+            Assert.NotNull(shot);
+            string[] seen = [.. log];
+            Assert.Contains("[Info] SCStartWarResponse", seen);
+            Assert.DoesNotContain(seen, l => l.Contains("Send CSFinishWarRequest", StringComparison.Ordinal));
+            Assert.DoesNotContain(seen, l => l.Contains("enter D_BattleSuccess", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (!client.HasExited)
+            {
+                client.Kill(entireProcessTree: true);
+                await client.WaitForExitAsync(TestContext.Current.CancellationToken);
+            }
+
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     private static void WaitFor(BlockingCollection<string> lines, string text, Stopwatch deadline, ConcurrentQueue<string> log)
     {
         while (true)

@@ -432,14 +432,9 @@ public sealed class BattleLogic
             return null;
         }
 
-        var info = new HeroInfo
-        {
-            unitType = Hero.BattleUnit.BUType.BUT_MONSTER,
-            tableID = monsterId,
-            level = level,
-            posId = posId,
-            MyEneCheck = false,
-        };
+        // The record from the row: its attributes at the level and its starting HP, which an empty record lacks
+        // (a monster of no HP falls at its first step and a round is over before it is fought).
+        var info = new HeroInfo(row, posId, level);
         if (BattleData.Instance.battleType == BattleType.ExpDungeon)
         {
             info.escapeTime = EscapeTime();

@@ -22,6 +22,13 @@ public static class BattleRoundProxy
         }
     }
 
+    /// <summary>Closes the round banner; the round that waited for it goes on.</summary>
+    public static void Hide()
+    {
+        IsOver = true;
+        UIManager.HidePanel(PanelPath);
+    }
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget()
     {

@@ -220,9 +220,16 @@ public sealed partial class BattleView : BaseView
     /// <summary>Whether the set-up is done.</summary>
     public bool IsWorking => mCurrentStep == BattleViewStep.Working;
 
-    /// <summary>Where a collected chest flies to: the chest counter of the open battle screen, or the origin without one.</summary>
-    public static Vector3 GetTreasureBoxPos() =>
-        Instance?.mTbScale is { } counter && counter ? counter.Transform.Position : Vector3.Zero;
+    /// <summary>Where a collected chest flies to: the treasure count of the open battle screen (else its counter), or the origin without one.</summary>
+    public static Vector3 GetTreasureBoxPos()
+    {
+        if (Instance?.mTreasureNumLabel is { } label && label)
+        {
+            return label.Transform.Position;
+        }
+
+        return Instance?.mTbScale is { } counter && counter ? counter.Transform.Position : Vector3.Zero;
+    }
 
     /// <summary>Shows the treasure count.</summary>
     public void SetTreasureNum(string text)
@@ -308,6 +315,7 @@ public sealed partial class BattleView : BaseView
         m_calls.Add(nameof(HideItemsWhenWarFinish));
         SetActive(BottomGameObject, false);
         SetActive(MiddleGameObject, false);
+        SetActive(StatisticsObject, false);
     }
 
     /// <summary>Shows or hides the middle group.</summary>
@@ -339,12 +347,6 @@ public sealed partial class BattleView : BaseView
 
     /// <summary>Ends the rage-skill guide of the combatant of table id <paramref name="tableId"/>.</summary>
     public void FinishXPSkillGuide(bool finish, int tableId) => m_calls.Add(nameof(FinishXPSkillGuide) + "(" + tableId.ToString(CultureInfo.InvariantCulture) + ")");
-
-    /// <summary>Refreshes the kill label.</summary>
-    public void UpdateStatLabel() => m_calls.Add(nameof(UpdateStatLabel));
-
-    /// <summary>Updates the boss HP bar and damage label.</summary>
-    public void ChangeBossHp(int curHp, int maxHp, int damage) => m_calls.Add(nameof(ChangeBossHp) + "(" + string.Join(",", curHp, maxHp, damage) + ")");
 
     /// <inheritdoc/>
     public override void SetInstance()
@@ -548,6 +550,7 @@ public sealed partial class BattleView : BaseView
         mElements[(int)BattleViewElementsType.MiddleObj] = MiddleGameObject;
         mElements[(int)BattleViewElementsType.BottomObj] = BottomGameObject;
         mElements[(int)BattleViewElementsType.ViewBtn] = m_viewButton;
+        AssignBossUI();
         Next();
     }
 
@@ -627,6 +630,7 @@ public sealed partial class BattleView : BaseView
             SetActive(mElements[i], mShowElements[i]);
         }
 
+        ShowBossName();
         Next();
     }
 
@@ -641,7 +645,8 @@ public sealed partial class BattleView : BaseView
     /// <summary>Step 7: the counters, the automatic play, the clock and the view name; then the screen works.</summary>
     public void DoStep_InitUIData()
     {
-        SetText(mTreasureNumLabel, BattleData.Instance.battleType == BattleType.GoldDungeon ? string.Empty : BattleModle.Instance.MTreasureNum.ToString(CultureInfo.InvariantCulture));
+        UpdateTreasureNum();
+        InitStatLabel();
         UpdateAutoBattle();
         if (mTimeLabel is not null)
         {

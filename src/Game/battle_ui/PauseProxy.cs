@@ -1,45 +1,64 @@
+using TQ.Core.Utils;
 using TQ.Battle.Logic;
 
 /// <summary>
-/// Opens and closes the battle's pause panel. Until the panel is drawn, the pause stays open as a state only and the
-/// pause button closes it again (resuming the battle), so a paused battle can always be resumed.
+/// Opens and closes the battle's pause panel. While it is open, taps on the hero cards are ignored. Where the panel
+/// cannot be made, the pause stays open as a state only and the pause button closes it again (resuming the battle),
+/// so a paused battle can always be resumed.
 /// </summary>
 public static class PauseProxy
 {
     /// <summary>The pause panel.</summary>
     public const string PanelPath = "Battle/UI/PausePanel";
 
+#pragma warning disable IDE1006, CA2211 // the game's own name
     /// <summary>Whether the pause panel is open.</summary>
-    public static bool IsOpen { get; private set; }
+    public static bool mInPauseMode;
+#pragma warning restore IDE1006, CA2211
+
+    /// <summary>Whether the pause panel is open.</summary>
+    public static bool IsOpen => mInPauseMode;
 
     /// <summary>How often the pause panel was opened.</summary>
     public static int ShowCalls { get; private set; }
 
-    /// <summary>Opens the pause panel; taps on the hero cards are ignored while it is open.</summary>
+    /// <summary>Opens the pause panel: the sound effects stop and taps on the hero cards are ignored while it is open.</summary>
     public static void Show()
     {
         ShowCalls++;
-        IsOpen = true;
-        IconClick.IsPauseOpen = static () => IsOpen;
+        mInPauseMode = true;
+        IconClick.IsPauseOpen = static () => mInPauseMode;
+        AudioUtil.StopSound();
+        UIManager.ShowPanel(PanelPath);
     }
 
-    /// <summary>Closes the pause panel: the time scale is restored and the screen's pause button shows its normal sprite.</summary>
+    /// <summary>Closes the pause panel; the screen's pause button shows its normal sprite again. The time scale is the caller's.</summary>
+    public static void Hide()
+    {
+        mInPauseMode = false;
+        BattleModle.Instance.ResetPauseButton();
+        UIManager.HidePanel(PanelPath);
+    }
+
+    /// <summary>Closes the pause panel and restores the time scale saved when the game was paused.</summary>
     public static void Resume()
     {
-        if (!IsOpen)
+        if (!mInPauseMode)
         {
             return;
         }
 
-        IsOpen = false;
+        Hide();
         TimeScaleManager.Instance.EndPauseGame();
-        BattleModle.Instance.ResetPauseButton();
     }
+
+    /// <summary>The pause view went: the panel counts as closed.</summary>
+    public static void ResetData() => mInPauseMode = false;
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget()
     {
-        IsOpen = false;
+        mInPauseMode = false;
         ShowCalls = 0;
     }
 }

@@ -1,7 +1,7 @@
 using TQ;
 
 /// <summary>The world boss feature's model: its red dots.</summary>
-public sealed class WorldBossModel
+public sealed partial class WorldBossModel
 {
     private static WorldBossModel? s_instance;
 

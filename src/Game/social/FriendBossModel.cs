@@ -3,7 +3,7 @@ using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>The friend boss feature's model: the bosses and the reward counts left.</summary>
-public sealed class FriendBossModel
+public sealed partial class FriendBossModel
 {
     private static FriendBossModel? s_instance;
 

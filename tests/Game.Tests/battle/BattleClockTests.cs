@@ -1,3 +1,4 @@
+using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
 using TQ.Battle.State;
@@ -149,13 +150,14 @@ public sealed class BattleClockTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20, "0:11:1 4:31:20")]
-    [InlineData(21, "0:11:1 4:31:21 1:21:21 2:22:1")]
-    [InlineData(35, "0:11:1 4:31:35 1:21:35 2:22:15 3:23:15")]
-    public void A_monster_gets_its_morale_skills_from_level_21_and_the_third_from_35(int level, string skills)
+    [InlineData(20, "0:11:1 4:31:20", 1105)]
+    [InlineData(21, "0:11:1 4:31:21 1:21:21 2:22:1", 1150)]
+    [InlineData(35, "0:11:1 4:31:35 1:21:35 2:22:15 3:23:15", 1780)]
+    public void A_monster_stands_with_the_hp_of_its_row_and_level_and_gets_its_morale_skills_from_level_21_and_the_third_from_35(int level, string skills, int hp)
     {
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("Monster", TableRows.Image<Tab_Monster>((9001, TableRows.Cells<Tab_Monster>(
+                ("Hp", "250"), ("HpGrowth", "45"), ("Atk", "40"), ("MonsterType", "2"),
                 ("SkillId", "11"), ("MoraleSkill0", "21"), ("MoraleSkill1", "22"), ("MoraleSkill2", "23"), ("RageSkill", "31"), ("ResIndex", "5")))))
             .Add("HeroRes", TableRows.Image<Tab_HeroRes>((5, TableRows.Cells<Tab_HeroRes>())))));
 
@@ -164,6 +166,10 @@ public sealed class BattleClockTests : IDisposable
         Assert.NotNull(monster);
         Assert.Equal(skills, string.Join(' ', monster.skillList.Select(s => $"{s.skillType}:{s.skillId}:{s.skillLevel}")));
         Assert.Equal((3, 1.5f, false), (monster.posId, monster.bornTime, monster.MyEneCheck));
+
+        // A record without its row's attributes stood with 0 HP and fell at its first step, so every round ended at once.
+        Assert.Equal((hp, hp, hp, 40), (monster.curBaseHp, monster.heroProp.m_battleHP, monster.heroProp.m_baseHP, monster.heroProp.m_battleAttack));
+        Assert.Equal((BattleUnit.BUType.BUT_MONSTER, 9001, level, 2), (monster.btlUnitType, monster.tableID, monster.level, monster.subtype));
         Assert.Null(BattleLogic.Instance.CreateMonsterHeroInfo(-1, level, 3, 0f));
         Assert.Null(BattleLogic.Instance.CreateMonsterHeroInfo(9002, level, 3, 0f));
     }

@@ -12,6 +12,12 @@ public enum StateDefine
     /// <summary>The next round: its number and its enemy team.</summary>
     D_InitNextRound = 2,
 
+    /// <summary>A rest between two rounds, left by the next-round prompt; no handler is registered for it.</summary>
+    D_RestBetweenRound = 3,
+
+    /// <summary>The way on from the rest between two rounds; no handler is registered for it.</summary>
+    D_GotoNextRound = 4,
+
     /// <summary>Round start: both teams search, the camera moves, the clock starts.</summary>
     D_ReadyBattle = 5,
 

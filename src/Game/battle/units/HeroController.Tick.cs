@@ -385,8 +385,9 @@ public sealed partial class HeroController
     protected override void OnLateFrame()
     {
         BattleData data = BattleData.Instance;
+        // Only the boss itself drives the bar and the damage total the finish sends, not every enemy of the battle.
         if (data.battleType is BattleType.FriendBoss or BattleType.WorldBoss && !IsMyTeam && !summonSkillInfo.bornByCopy && !summonSkillInfo.bornBySummon
-            && BattleModle.Instance.mView is { } view)
+            && BattleModle.Instance.mView is { } view && BattleView.IsBossCombatant(this))
         {
             view.ChangeBossHp(GetCurrentHp(), GetMaxHp(), GetTotalSufferDamage());
         }

@@ -6,6 +6,7 @@ using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Assets;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -110,7 +111,22 @@ public sealed class RoundFlowTests : IDisposable
             Tick(trace, fell: false);
         }
 
-        BattleModle.Instance.BattleTimeOut();
+        // The wave stands with its rows' HP (records without them fell at their first step and every round was over at once).
+        Assert.NotEmpty(TeamManager.Instance.enemyTeamList);
+        Assert.All(TeamManager.Instance.enemyTeamList, enemy => Assert.Equal(DataTable.Instance.GetMonsterById(enemy.GetTableId())!.Hp, enemy.GetCurrentBaseHp()));
+
+        // The clock runs on the fixed step, as the battle screen ticks it, from the round's limit to the time-out.
+        BattleModle model = BattleModle.Instance;
+        Assert.True(model.mTimerBegin);
+        int steps = 0;
+        while (Current == StateDefine.D_InBattle && steps < 6000)
+        {
+            model.AddTime();
+            Tick(trace, fell: false);
+            steps++;
+        }
+
+        Assert.InRange(Engine.Timing.Clock.Time - model.mBeginTime, BattleData.Instance.timeLimit - 0.1f, BattleData.Instance.timeLimit + 0.1f);
         for (int step = 0; step < 200; step++)
         {
             Tick(trace, fell: false);

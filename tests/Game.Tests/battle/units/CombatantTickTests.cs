@@ -94,6 +94,7 @@ public sealed class CombatantTickTests
         using var rig = new UnitRig();
         BattleData.Instance.battleType = BattleType.WorldBoss;
         HeroController boss = rig.Factory.Unit(false, 8, hp: 900);
+        WorldBossData.Instance.CurrentWolrdBossMonster = boss.GetMonsterTable();
         BattleView view = new SceneObject("BattleView").AddComponent<BattleView>();
         BattleModle.Instance.mView = view;
         boss.hudMng.ShowFocus(true);

@@ -8,6 +8,8 @@ using TQ;
 using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
+using TQ.Core.Panel;
+using TQ.Core.Utils;
 using static TQ.Battle.BattleField.CamController;
 
 namespace Game.Tests.BattleUi.Screen;
@@ -19,13 +21,14 @@ public sealed class BattleScreenTests : IDisposable
     private readonly UnitRig _rig = new(width: 1280, height: 720);
     private readonly List<HeroController> _mine = [];
     private BattleView _view = null!;
+    private BattleType _type = BattleType.Campaign;
 
     public void Dispose() => _rig.Dispose();
 
     // Three own heroes of the given maximum HP, joined to the own side, their head records as the battle model loads them.
     private BattleView Screen(params int[] hps)
     {
-        BattleData.Instance.battleType = BattleType.Campaign;
+        BattleData.Instance.battleType = _type;
         BattleData.Instance.roundIdList = [1, 2, 3, 4];
         for (int i = 0; i < hps.Length; i++)
         {
@@ -39,6 +42,8 @@ public sealed class BattleScreenTests : IDisposable
         BattleModle.Instance.mHeroResData = [.. _mine.Select(h => new HeroResData { heroController = h })];
         var ui = new SceneObject("UI Root");
         ui.AddComponent<UIRoot>().ManualHeight = 720;
+        ui.AddComponent<PanelManager>();
+        UIManager.LoadBattlePanels();
         SceneObject panel = Assets.Load<Template>("Battle/UI/BattlePanelH")!.Instantiate(ui);
         _view = panel.GetComponent<BattleView>()!;
         _view.InitHeroUI();
@@ -64,6 +69,91 @@ public sealed class BattleScreenTests : IDisposable
         Assert.All(Enumerable.Range(1, 3), n => Assert.True(Find("Bottom/Icon " + n).ActiveSelf));
         Assert.Equal(0.25f, Find("Bottom/Icon 2/Hp Bar").GetComponent<ProgressBar>()!.Value, 3);
         Assert.True(Find("Bottom").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_running_round_counts_the_clock_down_on_the_screens_fixed_step_and_the_enemy_total_reads_the_waves_hp()
+    {
+        Screen(1000);
+        var wave = new List<HeroController> { _rig.Factory.Unit(false, 1, hp: 300), _rig.Factory.Unit(false, 2, hp: 500) };
+        foreach (HeroController enemy in wave)
+        {
+            enemy.ai = new RecordingAI(enemy);
+            TeamManager.Instance.ProcessAddHeroContorllerToList(enemy, enemy.heroInfo!);
+        }
+
+        TeamManager.Instance.RoundCount = 1;
+        TeamManager.Instance.InitEnemyTeam[1] = [.. wave.Select(e => e.heroInfo!)];
+        BattleData.Instance.timeLimit = 90f;
+        BattleModle.Instance.TimerBegins();
+        Hurt(wave[1], 200);
+
+        // Five seconds of fixed steps, with the clock text refreshed each time it has moved by its interval.
+        _rig.Clock.Seconds(5);
+
+        Assert.Equal("01:25", Text("Top/FieldTime/Label - Time"));
+        Assert.Equal("500/800", Text("Top/Label - EnemyHp"));
+        Assert.Equal(0.625f, Find("Top/EnemyHp Bar").GetComponent<ProgressBar>()!.Value, 3);
+        Assert.Equal("1/3", Text("Top/FieldRound/Label - Round"));
+    }
+
+    [Fact]
+    public void In_a_world_boss_battle_only_the_boss_drives_the_bar_and_the_damage_total()
+    {
+        _type = BattleType.WorldBoss;
+        Screen(1000);
+        HeroController boss = _rig.Factory.Unit(false, 1, hp: 350000);
+        HeroController guard = _rig.Factory.Unit(false, 2, hp: 500);
+        guard.heroInfo!.tableID = boss.GetTableId() + 1;
+        WorldBossData.Instance.CurrentWolrdBossMonster = boss.GetMonsterTable();
+        Hurt(boss, 349999);
+        Hurt(guard, 100);
+
+        _rig.Clock.Frames(3);
+
+        Assert.Equal(["ChangeBossHp(349999,350000,0)"], _view.Calls.Where(c => c.StartsWith("ChangeBossHp", StringComparison.Ordinal)));
+        Assert.Equal("jdt_hong", Find("Boss/BossHp/Foreground").GetComponent<Sprite>()!.SpriteName);
+        Assert.True(Find("Boss").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(BattleType.Campaign, "4")]
+    [InlineData(BattleType.GoldDungeon, "")]
+    public void The_treasure_counter_shows_the_chests_except_in_a_gold_dungeon_and_is_where_chests_fly(BattleType type, string shown)
+    {
+        BattleModle.Instance.MTreasureNum = 4;
+        _type = type;
+        Screen(1000);
+
+        Assert.Equal(shown, Text("Button_Treasure/Label"));
+        Assert.Equal(Find("Button_Treasure/Label").Transform.Position, BattleView.GetTreasureBoxPos());
+        Assert.NotNull(_view.mTbScale);
+    }
+
+    [Theory]
+    [InlineData(BattleType.GoldDungeon, "金币 200/500", "金币 300/500")]
+    [InlineData(BattleType.ExpDungeon, "经验 200/500", "经验 300/500")]
+    [InlineData(BattleType.Campaign, null, null)]
+    public void The_gold_and_experience_dungeons_count_kills_and_rewards_and_other_battles_hide_the_counter(BattleType type, string? reward, string? afterKill)
+    {
+        BattleData data = BattleData.Instance;
+        (data.mEnemyTotalCount, data.mRewardPerCount) = (5, 100);
+        TeamManager.Instance.BattleDeadEnemyCount = 2;
+        _type = type;
+        Screen(1000);
+        HeroController enemy = _rig.Factory.Unit(false, 1, hp: 300);
+        TeamManager.Instance.ProcessAddHeroContorllerToList(enemy, enemy.heroInfo!);
+        _rig.Clock.Frames();
+
+        Assert.Equal(reward is not null, Find("Statistics").ActiveSelf);
+        if (reward is null)
+        {
+            return;
+        }
+
+        Assert.Equal(("击杀 2/5", reward), (Text("Statistics/KillCount"), Text("Statistics/RewardCount")));
+        TeamManager.Instance.RemoveHero(enemy, true);
+        Assert.Equal(("击杀 3/5", afterKill), (Text("Statistics/KillCount"), Text("Statistics/RewardCount")));
     }
 
     [Fact]
@@ -156,8 +246,86 @@ public sealed class BattleScreenTests : IDisposable
             return;
         }
 
-        _rig.Click(Find("Controls/Button_Pause"));
+        // The pause panel covers the screen; its resume brings the scale, the button and the cards back.
+        SceneObject pausePanel = PauseView.Instance!.SceneObject;
+        Assert.True(pausePanel.ActiveInHierarchy);
+        _rig.Click(pausePanel, "Resume");
         Assert.Equal((1f, false, "btn_zanting"), (Clock.TimeScale, PauseProxy.IsOpen, Find("Controls/Button_Pause/Sprite").GetComponent<Sprite>()!.SpriteName));
+        Assert.False(pausePanel.ActiveInHierarchy);
+        Assert.False(IconClick.IsPauseOpen());
+    }
+
+    [Fact]
+    public void The_applications_pause_pauses_the_battle_as_the_button_does_and_a_second_one_keeps_it_paused()
+    {
+        Screen(1000);
+        TimeScaleManager.Instance.ResumeTimeScaleToNormal();
+        var services = new GameMainServices();
+
+        // What the application root calls when the window goes to the background during a battle.
+        services.PressBattlePause();
+        services.PressBattlePause();
+
+        Assert.Equal((0f, true, 1), (Clock.TimeScale, PauseProxy.IsOpen, PauseProxy.ShowCalls));
+        Assert.Equal("btn_zanting2", Find("Controls/Button_Pause/Sprite").GetComponent<Sprite>()!.SpriteName);
+        Assert.True(PauseView.Instance!.SceneObject.ActiveInHierarchy);
+        Assert.True(IconClick.IsPauseOpen());
+
+        // Frozen: no fixed step runs, so the clock does not move.
+        BattleData.Instance.timeLimit = 90f;
+        BattleModle.Instance.TimerBegins();
+        _rig.Clock.Seconds(3);
+        Assert.Equal(90f, BattleModle.Instance.mDuration);
+    }
+
+    [Theory]
+    [InlineData(true, false, "icon_shengyinguan", true, "icon_shengyinkai")]
+    [InlineData(false, false, "icon_shengyinkai", false, "icon_shengyinguan")]
+    public void Mute_switches_music_and_sound_off_together_when_either_is_on_and_both_on_otherwise(bool music, bool sound, string afterFirst, bool onAfterSecond, string afterSecond)
+    {
+        Screen(1000);
+        AudioUtil.musicOnOff = music;
+        AudioUtil.soundOnOff = sound;
+        _rig.Click(Find("Controls/Button_Pause"));
+        SceneObject pausePanel = PauseView.Instance!.SceneObject;
+        Sprite mute = pausePanel.Find("Mute/Sprite")!.GetComponent<Sprite>()!;
+
+        _rig.Click(pausePanel, "Mute");
+        Assert.Equal((!music && !sound, !music && !sound, afterFirst), (AudioUtil.musicOnOff, AudioUtil.soundOnOff, mute.SpriteName));
+
+        _rig.Click(pausePanel, "Mute");
+        Assert.Equal((onAfterSecond, onAfterSecond, afterSecond), (AudioUtil.musicOnOff, AudioUtil.soundOnOff, mute.SpriteName));
+    }
+
+    public static TheoryData<string, int, BattleType, int, bool?, bool> AutoStarts() => new()
+    {
+        { "level 4 keeps it off", 4, BattleType.Campaign, 1, null, false },
+        { "campaign from the player state, on", 5, BattleType.Campaign, 1, null, true },
+        { "campaign from the player state, off", 5, BattleType.Campaign, 0, null, false },
+        { "arena never chosen is on", 5, BattleType.PvP, 0, null, true },
+        { "arena chosen off", 5, BattleType.PK, 1, false, false },
+        { "tower never chosen is off", 5, BattleType.NTower, 1, null, false },
+        { "tower chosen on", 5, BattleType.UnionBattle, 0, true, true },
+        { "zombie is off whatever was stored", 30, BattleType.Zombie, 1, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AutoStarts))]
+    public void Automatic_play_starts_by_level_and_battle_kind(string situation, int level, BattleType type, int campaignChoice, bool? stored, bool on)
+    {
+        PlayerData.Instance.Level = level;
+        PlayerData.Instance.MyTeamAutoXP = campaignChoice;
+        PlayerPrefsManager.AutoXPType kind = type is BattleType.NTower or BattleType.UnionBattle ? PlayerPrefsManager.AutoXPType.TowerAuto : PlayerPrefsManager.AutoXPType.PVPAuto;
+        if (stored is { } choice)
+        {
+            PlayerPrefsManager.Instance.SetBattleAutoXPState(kind, choice);
+        }
+
+        _type = type;
+        Screen(1000);
+
+        Assert.True(on == TeamManager.Instance.MyTeamAutoXP, situation);
+        Assert.Equal(on ? "btn_zidongzhandou2" : "btn_tiaoguo3", Find("Controls/Button_Auto/BG").GetComponent<Sprite>()!.SpriteName);
     }
 
     [Fact]

@@ -1,0 +1,6 @@
+/// <summary>The friend boss's damage total of the running battle.</summary>
+public sealed partial class FriendBossModel
+{
+    /// <summary>The damage the boss has taken in the running battle, which its finish request sends.</summary>
+    public int HurtTemp { get; set; }
+}
