@@ -119,7 +119,7 @@ public sealed partial class BattleView
             m_spriteMiddle[i] = card.Find("Hp Bar/Middle")?.GetComponent<Sprite>();
             m_spriteBio[i] = card.Find("EscortIcon")?.GetComponent<Sprite>();
             m_skillName[i] = card.Find("SkillName")?.GetComponent<BattleViewSkillName>();
-            m_readyEffect[i] = card.Find("Ready");
+            m_readyEffect[i] = MakeCardEffect(card, ReadyEffectPath);
             card.SetActive(false);
             SetActive(m_readyEffect[i], false);
         }
@@ -152,6 +152,9 @@ public sealed partial class BattleView
                 continue;
             }
 
+            MakeCardEffect(card, ReleaseEffectPath);
+            MakeCardEffect(card, HealEffectPath);
+            MakeCardEffect(card, RageEffectPath);
             SetActive(card.Find("EscortIcon"), false);
             card.SetActive(true);
             AddButtonEvent(card.Find("Icon"), OnClickBtn, n);
@@ -370,6 +373,11 @@ public sealed partial class BattleView
         }
 
         SetActive(m_readyEffect[n - 1], false);
+        if (BattleData.Instance.battleType != BattleType.Zombie)
+        {
+            PlayReleaseEffect(n);
+        }
+
         BulletTime(n - 1);
     }
 
