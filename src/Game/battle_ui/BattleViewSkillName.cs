@@ -71,7 +71,14 @@ public sealed class BattleViewSkillName : Component
             else if (atlasIcon is not null)
             {
                 // No picture bundle: the icon atlas's sprite of that name.
-                IconTexture.Show(this, tex, atlasIcon);
+                RoutineHost.StartOnLoader(CardIconModel.Instance.Pictures.LoadIcon(atlasIcon, picture =>
+                {
+                    if (this && tex && picture?.Texture is { } atlas)
+                    {
+                        tex.Texture = atlas;
+                        tex.UVRect = new System.Numerics.Vector4(picture.Offset.X, picture.Offset.Y, picture.Scale.X, picture.Scale.Y);
+                    }
+                }), this);
             }
 
             tex.Enabled = true;
