@@ -79,6 +79,11 @@ public sealed partial class BattleView
                 ? new Vector3(-255f, 10f, 0f)
                 : new Vector3((step * i) - half, 15f, 0f);
             card.Transform.LocalScale = Vector3.One;
+            if (card.Find("ItemChooseArrow") is { } arrow)
+            {
+                arrow.Transform.LocalPosition = ArrowTop;
+            }
+
             card.SetActive(false);
         }
 

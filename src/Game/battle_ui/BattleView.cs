@@ -409,6 +409,8 @@ public sealed partial class BattleView : BaseView
             }
         }
 
+        OnCardsFixedStep(); // cards: item cooldowns, target arrows and the plot fade
+
         TeamManager teams = TeamManager.Instance;
         TempCount = teams.RoundCount;
         ShowTotal(MyHpSlider, MyHpLabel, 0, TotalTempMyHp, TotalMyHp);
@@ -465,6 +467,7 @@ public sealed partial class BattleView : BaseView
 
     private void RunStep(BattleViewStep step)
     {
+        OnCardsStep(step); // cards: the tray, zombie and plot widgets' part of each set-up step
         switch (step)
         {
             case BattleViewStep.InitViewData: DoStep_InitViewData(); break;
