@@ -19,6 +19,7 @@ public sealed partial class BattleView
                 break;
             case BattleViewStep.AddClickEvent:
                 BindItemTray();
+                BindZombieWidgets();
                 break;
             case BattleViewStep.DoCoroutine:
                 RoutineHost.StartOnLoader(InitItemUI(), this);

@@ -193,6 +193,11 @@ public sealed partial class BattleView
 
             SetText(card.Find("Icon/HeroName")?.GetComponent<Label>(), CardName(hero));
             card.Find("Icon/Stars")?.GetComponent<IconStars>()?.ShowHeroStar(hero.GetHeroStarLevel());
+            if (BattleData.Instance.battleType == BattleType.Zombie)
+            {
+                SetUpZombieSkills(hero, n);
+            }
+
             m_rageWasFull[i] = false;
         }
 
@@ -300,6 +305,11 @@ public sealed partial class BattleView
             SetBar(RageSlider[i], 0f);
             SetBar(HpSlider[i], 0f);
             SetFill(m_spriteMiddle[i], 0f);
+        }
+
+        if (BattleData.Instance.battleType == BattleType.Zombie)
+        {
+            RefreshZombieCard(i, m_hero[i]);
         }
 
         return true;

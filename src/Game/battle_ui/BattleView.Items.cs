@@ -77,6 +77,18 @@ public sealed partial class BattleView
 
     /// <summary>The tray is folded and the next tap fans it out.</summary>
     public bool ItemButton = true;
+
+    /// <summary>The own combatants meeting the arena's HP refill condition.</summary>
+    public List<AutoAddHpMpInfo> mMyTeamInArenaMeetConditionHP = [];
+
+    /// <summary>The own combatants meeting the arena's rage refill condition.</summary>
+    public List<AutoAddHpMpInfo> mMyTeamInArenaMeetConditionMP = [];
+
+    /// <summary>The enemy combatants meeting the arena's HP refill condition.</summary>
+    public List<AutoAddHpMpInfo> mEnemyTeamInArenaMeetConditionHP = [];
+
+    /// <summary>The enemy combatants meeting the arena's rage refill condition.</summary>
+    public List<AutoAddHpMpInfo> mEnemyTeamInArenaMeetConditionMP = [];
 #pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Puts the items' cooldown and choice values back for the next battle.</summary>

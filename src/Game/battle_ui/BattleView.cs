@@ -242,6 +242,7 @@ public sealed partial class BattleView : BaseView
     public void UpdateRoundLabel()
     {
         m_calls.Add(nameof(UpdateRoundLabel));
+        UpdateZombieTitle(); // cards: the zombie stage title takes the round counter's place
         if (BattleData.Instance.battleType is BattleType.PvP or BattleType.PK or BattleType.NTower or BattleType.UnionBattle or BattleType.Zombie)
         {
             return;
@@ -321,15 +322,6 @@ public sealed partial class BattleView : BaseView
 
     /// <summary>Shows the guide prompt <paramref name="request"/>; <paramref name="guideKey"/> names its once-only record.</summary>
     public void ShowNewBieGuide(TQ.Battle.Plot.GuideData request, string guideKey) => GuideRequests.Add(request);
-
-    /// <summary>How many souls reached the kill counter.</summary>
-    public int KillNumber { get; private set; }
-
-    /// <summary>Shows the kill counter when it is hidden.</summary>
-    public void OpenKillCount() => m_calls.Add(nameof(OpenKillCount));
-
-    /// <summary>The kill counter shows one more.</summary>
-    public void UpdateKillNumber() => KillNumber++;
 
     /// <summary>Shows the battle tutorial hints of the first round.</summary>
     public void ShowNewBee() => m_calls.Add(nameof(ShowNewBee));

@@ -293,5 +293,6 @@ internal static class GameState
         // cards: the open rage-skill popup and the item tray's choice and cooldown values.
         XPSkillDamageView.Forget();
         BattleView.ResetItemData();
+        SkillTipsProxy.ForgetShown();
     }
 }
