@@ -1,4 +1,5 @@
 using TQ;
+using TQ.Battle.Logic;
 
 /// <summary>The part the tray, zombie and plot widgets take in the battle screen's set-up steps and fixed step.</summary>
 public sealed partial class BattleView
@@ -20,12 +21,18 @@ public sealed partial class BattleView
             case BattleViewStep.AddClickEvent:
                 BindItemTray();
                 BindZombieWidgets();
+                BindPlotWidgets();
                 break;
             case BattleViewStep.DoCoroutine:
                 RoutineHost.StartOnLoader(InitItemUI(), this);
                 break;
             case BattleViewStep.InitUIData:
                 UpdateToolState();
+                if (BattleData.Instance.battleType is BattleType.GoldDungeon or BattleType.ExpDungeon)
+                {
+                    Invoke(HideBattleNewBee, 10f);
+                }
+
                 break;
         }
     }
@@ -34,5 +41,6 @@ public sealed partial class BattleView
     {
         UpdateItemCD();
         CheckArrowState();
+        FadeSpriteModule();
     }
 }

@@ -294,5 +294,6 @@ internal static class GameState
         XPSkillDamageView.Forget();
         BattleView.ResetItemData();
         SkillTipsProxy.ForgetShown();
+        DramaProxy.ForgetBattleNewBee();
     }
 }
