@@ -28,6 +28,10 @@ public sealed partial class BattleView
                 break;
             case BattleViewStep.InitUIData:
                 UpdateToolState();
+                if (BattleData.Instance.battleType == BattleType.Zombie)
+                {
+                    SoulManager.Instance.SoulInit(GetZombieLabPos());
+                }
                 if (BattleData.Instance.battleType is BattleType.GoldDungeon or BattleType.ExpDungeon)
                 {
                     Invoke(HideBattleNewBee, 10f);

@@ -142,6 +142,7 @@ public sealed partial class BattleView
         effect.SetActive(true);
         TweenScale grow = effect.TweenScale(Vector3.One, 0.5f);
         grow.Delay = 1f;
+        grow.Restart();
         grow.AddOnFinished(() => Destroy(effect, 1f), oneShot: true);
     }
 

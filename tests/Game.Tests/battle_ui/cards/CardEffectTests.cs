@@ -116,4 +116,27 @@ public sealed class CardEffectTests
         Assert.Equal(released, s.Released(0));
         Assert.Equal(released, s.View.ReleaseEffect(1)!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_rage_bar_reaching_full_tells_the_guide_once_per_fill()
+    {
+        using var s = new CardScreen().Open(1000);
+        var gate = new Engine.Scene.SceneObject("Collection");
+        BattleDataCollection collection = gate.AddComponent<BattleDataCollection>();
+        collection.mShouldDoUserGuide = true;
+        BattleDataCollection.sInstance = collection;
+        BattleGuideManager guides = gate.AddComponent<BattleGuideManager>();
+        HeroController hero = s.Mine[0];
+
+        hero.ForceFullRange();
+        s.Rig.Clock.Frames(3);
+        Assert.Single(guides.RageFullHeroes);
+
+        hero.heroInfo!.curRage = hero.GetMaxRage() / 2;
+        s.Rig.Clock.Frames();
+        hero.ForceFullRange();
+        s.Rig.Clock.Frames(2);
+        Assert.Equal([hero, hero], guides.RageFullHeroes);
+        BattleDataCollection.sInstance = null;
+    }
 }

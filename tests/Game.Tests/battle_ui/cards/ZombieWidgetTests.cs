@@ -95,4 +95,21 @@ public sealed class ZombieWidgetTests
         Assert.Equal(string.Empty, SkillTipsProxy.ShownText);
         Assert.Contains(s.Rig.Log.Entries, e => e.Message == "The Tab_Skill with id '-1' doesn't exist!");
     }
+
+    [Fact]
+    public void The_boss_death_effect_grows_in_after_a_second_and_goes_a_second_after_it_has_grown()
+    {
+        using var s = new CardScreen(BattleType.Zombie).Open(1000);
+        Assert.Equal(s.Find("ZombieKill/Label").Transform.Position, SoulManager.Instance.targePos);   // the souls fly to the counter
+
+        s.View.EnemyBossDead();
+        Engine.Scene.SceneObject effect = Assert.Single(s.Find("ZombieKillBoss").Children);
+        Assert.Equal(System.Numerics.Vector3.Zero, effect.Transform.LocalScale);
+        s.Rig.Clock.Seconds(0.9);
+        Assert.Equal(System.Numerics.Vector3.Zero, effect.Transform.LocalScale);
+        s.Rig.Clock.Seconds(0.7);
+        Assert.Equal(System.Numerics.Vector3.One, effect.Transform.LocalScale);
+        s.Rig.Clock.Seconds(1.2);
+        Assert.Empty(s.Find("ZombieKillBoss").Children);
+    }
 }
