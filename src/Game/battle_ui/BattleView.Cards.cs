@@ -57,6 +57,11 @@ public sealed partial class BattleView
     public bool mHasInited;
 #pragma warning restore IDE1006, CA1051
 
+    /// <summary>The portraits' alpha mask, loaded once; nothing when the mask is not shipped.</summary>
+    public Engine.Rendering.Texture? AlphaTex;
+
+    private bool m_alphaTexLoaded;
+
     private readonly bool[] m_rageWasFull = new bool[BattleUnitNum];
 
     /// <summary>The card object of card number <paramref name="n"/> (1 to 6), or nothing.</summary>
@@ -148,6 +153,12 @@ public sealed partial class BattleView
     /// <summary>Fills every card from its head picture record and shows the row when no plot or drama is on.</summary>
     public void InitHeroResUI()
     {
+        if (!m_alphaTexLoaded)
+        {
+            m_alphaTexLoaded = true;
+            AlphaTex = TQ.Core.Assets.ResManager.Load<Engine.Rendering.Texture>(TeamDeploymentItem.AlphaTexPath);
+        }
+
         TotalMyHp = 0;
         for (int i = 0; i < UnitCount; i++)
         {
@@ -179,6 +190,10 @@ public sealed partial class BattleView
                 icon.Enabled = true;
                 icon.Color = Color.White;
                 icon.Material = record.marterial;
+                if (record.marterial is { } material && AlphaTex is { } mask)
+                {
+                    material.SetTexture(CardIconModel.FrameTextureProperty, mask);
+                }
             }
 
             if (card.Find("Icon/Sprite - Bg")?.GetComponent<Sprite>() is { } frame && record.rankBgName.Length > 0)
