@@ -1,4 +1,4 @@
-using Engine.Scene;
+using TQ.Battle.Logic;
 
 /// <summary>One combatant's condition, as the battle screen keeps it in its arena lists for the automatic refill.</summary>
 public sealed class AutoAddHpMpInfo
@@ -16,5 +16,5 @@ public sealed class AutoAddHpMpInfo
     public int SkillLv;
 
     /// <summary>The combatant's controller.</summary>
-    public Component? Hero;
+    public HeroController? Hero;
 }

@@ -57,6 +57,11 @@ public sealed partial class BattleView
     public bool mHasInited;
 #pragma warning restore IDE1006, CA1051
 
+    /// <summary>The portraits' alpha mask, loaded once; nothing when the mask is not shipped.</summary>
+    public Engine.Rendering.Texture? AlphaTex;
+
+    private bool m_alphaTexLoaded;
+
     private readonly bool[] m_rageWasFull = new bool[BattleUnitNum];
 
     /// <summary>The card object of card number <paramref name="n"/> (1 to 6), or nothing.</summary>
@@ -79,6 +84,11 @@ public sealed partial class BattleView
                 ? new Vector3(-255f, 10f, 0f)
                 : new Vector3((step * i) - half, 15f, 0f);
             card.Transform.LocalScale = Vector3.One;
+            if (card.Find("ItemChooseArrow") is { } arrow)
+            {
+                arrow.Transform.LocalPosition = ArrowTop;
+            }
+
             card.SetActive(false);
         }
 
@@ -119,7 +129,7 @@ public sealed partial class BattleView
             m_spriteMiddle[i] = card.Find("Hp Bar/Middle")?.GetComponent<Sprite>();
             m_spriteBio[i] = card.Find("EscortIcon")?.GetComponent<Sprite>();
             m_skillName[i] = card.Find("SkillName")?.GetComponent<BattleViewSkillName>();
-            m_readyEffect[i] = card.Find("Ready");
+            m_readyEffect[i] = MakeCardEffect(card, ReadyEffectPath);
             card.SetActive(false);
             SetActive(m_readyEffect[i], false);
         }
@@ -143,6 +153,12 @@ public sealed partial class BattleView
     /// <summary>Fills every card from its head picture record and shows the row when no plot or drama is on.</summary>
     public void InitHeroResUI()
     {
+        if (!m_alphaTexLoaded)
+        {
+            m_alphaTexLoaded = true;
+            AlphaTex = TQ.Core.Assets.ResManager.Load<Engine.Rendering.Texture>(TeamDeploymentItem.AlphaTexPath);
+        }
+
         TotalMyHp = 0;
         for (int i = 0; i < UnitCount; i++)
         {
@@ -152,6 +168,9 @@ public sealed partial class BattleView
                 continue;
             }
 
+            MakeCardEffect(card, ReleaseEffectPath);
+            MakeCardEffect(card, HealEffectPath);
+            MakeCardEffect(card, RageEffectPath);
             SetActive(card.Find("EscortIcon"), false);
             card.SetActive(true);
             AddButtonEvent(card.Find("Icon"), OnClickBtn, n);
@@ -171,6 +190,10 @@ public sealed partial class BattleView
                 icon.Enabled = true;
                 icon.Color = Color.White;
                 icon.Material = record.marterial;
+                if (record.marterial is { } material && AlphaTex is { } mask)
+                {
+                    material.SetTexture(CardIconModel.FrameTextureProperty, mask);
+                }
             }
 
             if (card.Find("Icon/Sprite - Bg")?.GetComponent<Sprite>() is { } frame && record.rankBgName.Length > 0)
@@ -185,6 +208,11 @@ public sealed partial class BattleView
 
             SetText(card.Find("Icon/HeroName")?.GetComponent<Label>(), CardName(hero));
             card.Find("Icon/Stars")?.GetComponent<IconStars>()?.ShowHeroStar(hero.GetHeroStarLevel());
+            if (BattleData.Instance.battleType == BattleType.Zombie)
+            {
+                SetUpZombieSkills(hero, n);
+            }
+
             m_rageWasFull[i] = false;
         }
 
@@ -294,6 +322,11 @@ public sealed partial class BattleView
             SetFill(m_spriteMiddle[i], 0f);
         }
 
+        if (BattleData.Instance.battleType == BattleType.Zombie)
+        {
+            RefreshZombieCard(i, m_hero[i]);
+        }
+
         return true;
     }
 
@@ -370,6 +403,11 @@ public sealed partial class BattleView
         }
 
         SetActive(m_readyEffect[n - 1], false);
+        if (BattleData.Instance.battleType != BattleType.Zombie)
+        {
+            PlayReleaseEffect(n);
+        }
+
         BulletTime(n - 1);
     }
 

@@ -249,6 +249,7 @@ public sealed partial class BattleView : BaseView
     public void UpdateRoundLabel()
     {
         m_calls.Add(nameof(UpdateRoundLabel));
+        UpdateZombieTitle(); // cards: the zombie stage title takes the round counter's place
         if (BattleData.Instance.battleType is BattleType.PvP or BattleType.PK or BattleType.NTower or BattleType.UnionBattle or BattleType.Zombie)
         {
             return;
@@ -257,48 +258,6 @@ public sealed partial class BattleView : BaseView
         // The round flow counts the new round before it starts the clock, so the round is taken as it stands now.
         TempCount = Math.Max(Math.Max(TempCount, TeamManager.Instance.RoundCount), 1);
         SetText(RoundLabel, TempCount.ToString(CultureInfo.InvariantCulture) + "/" + TotalCount.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>Hides the plot's widgets.</summary>
-    public void HidePlotUI() => m_calls.Add(nameof(HidePlotUI));
-
-    /// <summary>Hides the screen for a plot.</summary>
-    public void HideUIForPlot()
-    {
-        m_calls.Add(nameof(HideUIForPlot));
-        ShowGroups(false);
-    }
-
-    /// <summary>Shows the screen after a plot.</summary>
-    public void ShowUIForPlot()
-    {
-        m_calls.Add(nameof(ShowUIForPlot));
-        ShowGroups(true);
-    }
-
-    /// <summary>Shows the plot's backdrop.</summary>
-    public void ShowPlotBG() => m_calls.Add(nameof(ShowPlotBG));
-
-    /// <summary>Hides the screen for a drama.</summary>
-    public void HideUIForDrama()
-    {
-        m_calls.Add(nameof(HideUIForDrama));
-        ShowGroups(false);
-    }
-
-    /// <summary>Shows the screen after a drama.</summary>
-    public void ShowUIForDrama()
-    {
-        m_calls.Add(nameof(ShowUIForDrama));
-        ShowGroups(true);
-    }
-
-    // The top bars, the buttons and, once they are filled, the cards give way to a plot or drama and come back after it.
-    private void ShowGroups(bool show)
-    {
-        SetActive(TopGameObject, show);
-        SetActive(SceneObject.Find("Controls"), show);
-        SetActive(BottomGameObject, show && bHasInitHeroResUI);
     }
 
     /// <summary>Shows the card row and the middle group.</summary>
@@ -321,32 +280,6 @@ public sealed partial class BattleView : BaseView
     /// <summary>Shows or hides the middle group.</summary>
     public void ShowMiddleObj(bool show) => SetActive(MiddleGameObject, show);
 
-    /// <summary>The ending of a rage-skill guide; <paramref name="heroId"/> -1 when no hero fell.</summary>
-    public void FinishXPSkillGuide(int heroId) => m_calls.Add(nameof(FinishXPSkillGuide));
-
-    /// <summary>The guide prompts asked for, oldest first.</summary>
-    public List<TQ.Battle.Plot.GuideData> GuideRequests { get; } = [];
-
-    /// <summary>Shows the guide prompt <paramref name="request"/>; <paramref name="guideKey"/> names its once-only record.</summary>
-    public void ShowNewBieGuide(TQ.Battle.Plot.GuideData request, string guideKey) => GuideRequests.Add(request);
-
-    /// <summary>How many souls reached the kill counter.</summary>
-    public int KillNumber { get; private set; }
-
-    /// <summary>Shows the kill counter when it is hidden.</summary>
-    public void OpenKillCount() => m_calls.Add(nameof(OpenKillCount));
-
-    /// <summary>The kill counter shows one more.</summary>
-    public void UpdateKillNumber() => KillNumber++;
-
-    /// <summary>Shows the battle tutorial hints of the first round.</summary>
-    public void ShowNewBee() => m_calls.Add(nameof(ShowNewBee));
-
-    /// <summary>An own combatant released its rage skill.</summary>
-    public void XpSkillReleased(HeroController hero) => m_calls.Add(nameof(XpSkillReleased));
-
-    /// <summary>Ends the rage-skill guide of the combatant of table id <paramref name="tableId"/>.</summary>
-    public void FinishXPSkillGuide(bool finish, int tableId) => m_calls.Add(nameof(FinishXPSkillGuide) + "(" + tableId.ToString(CultureInfo.InvariantCulture) + ")");
 
     /// <inheritdoc/>
     public override void SetInstance()
@@ -411,6 +344,8 @@ public sealed partial class BattleView : BaseView
             }
         }
 
+        OnCardsFixedStep(); // cards: item cooldowns, target arrows and the plot fade
+
         TeamManager teams = TeamManager.Instance;
         TempCount = teams.RoundCount;
         ShowTotal(MyHpSlider, MyHpLabel, 0, TotalTempMyHp, TotalMyHp);
@@ -467,6 +402,7 @@ public sealed partial class BattleView : BaseView
 
     private void RunStep(BattleViewStep step)
     {
+        OnCardsStep(step); // cards: the tray, zombie and plot widgets' part of each set-up step
         switch (step)
         {
             case BattleViewStep.InitViewData: DoStep_InitViewData(); break;

@@ -1,55 +1,115 @@
 using Engine.Scene;
+using Engine.Tweens;
 using Engine.UI;
+using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Configs;
 
-/// <summary>The banner above a hero card that names the skill the hero casts, shown for a moment.</summary>
+/// <summary>The banner above a hero card that names the skill the hero casts: the skill's icon and name rise and fade out.</summary>
 public sealed class BattleViewSkillName : Component
 {
-    /// <summary>How long the banner stays, in seconds of game time.</summary>
-    public const float ShowSeconds = 1.5f;
-
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The skill's name.</summary>
     public Label? m_name;
+
+    /// <summary>The skill's icon.</summary>
+    public TextureWidget? m_tex;
+
+    /// <summary>The banner's fade.</summary>
+    public TweenAlpha? m_alpha;
+
+    /// <summary>The banner's rise.</summary>
+    public TweenPosition? m_pos;
 #pragma warning restore IDE1006, CA1051
 
-    private float m_left;
+    private int m_request;
 
-    /// <summary>Shows the name of the skill of id <paramref name="skillId"/>; nothing for a skill without a row.</summary>
+    /// <summary>The skill whose banner was last shown, or -1.</summary>
+    public int ShownSkillId { get; private set; } = -1;
+
+    /// <summary>Shows the icon and name of the skill of id <paramref name="skillId"/> once its icon has arrived; nothing for a skill without a row.</summary>
     public void Show(int skillId)
     {
-        if (DataTable.Instance.GetSkillById(skillId) is not { } row || m_name is not { } name || !name)
+        if (DataTable.Instance.GetSkillById(skillId) is not { } row)
         {
             return;
         }
 
-        name.Text = row.SkillName;
-        name.Enabled = true;
-        m_left = ShowSeconds;
+        // Only the latest request shows: an icon arriving late for an earlier skill must not overwrite a newer name.
+        int request = ++m_request;
+        string icon = row.SkillIcon ?? string.Empty;
+        if (icon.Length == 0 || AssetLoader.Instance is not { } loader || !loader)
+        {
+            Reveal(request, skillId, row.SkillName, null);
+            return;
+        }
+
+        loader.LoadAssetOptiWithFail(AssetType.Icon, icon, -1, (asset, _) => Reveal(request, skillId, row.SkillName, asset is null ? icon : null, AssetTexture.From(asset)));
+    }
+
+    private void Reveal(int request, int skillId, string? name, string? atlasIcon, Engine.Rendering.Texture? texture = null)
+    {
+        if (!this || request != m_request)
+        {
+            return;
+        }
+
+        ShownSkillId = skillId;
+        if (m_name is { } label && label)
+        {
+            label.Text = name ?? string.Empty;
+            label.Enabled = true;
+        }
+
+        if (m_tex is { } tex && tex)
+        {
+            if (texture is not null)
+            {
+                tex.Texture = texture;
+                tex.UVRect = new System.Numerics.Vector4(0f, 0f, 1f, 1f);
+            }
+            else if (atlasIcon is not null)
+            {
+                // No picture bundle: the icon atlas's sprite of that name.
+                RoutineHost.StartOnLoader(CardIconModel.Instance.Pictures.LoadIcon(atlasIcon, picture =>
+                {
+                    if (this && tex && picture?.Texture is { } atlas)
+                    {
+                        tex.Texture = atlas;
+                        tex.UVRect = new System.Numerics.Vector4(picture.Offset.X, picture.Offset.Y, picture.Scale.X, picture.Scale.Y);
+                    }
+                }), this);
+            }
+
+            tex.Enabled = true;
+        }
+
+        foreach (Tween? tween in (Tween?[])[m_alpha, m_pos])
+        {
+            if (tween is not null && tween)
+            {
+                tween.Enabled = true;
+                tween.ResetToBeginning();
+                tween.PlayForward();
+            }
+        }
     }
 
     /// <inheritdoc/>
     protected override void OnCreated()
     {
         m_name ??= SceneObject.Find("Name")?.GetComponent<Label>();
+        m_tex ??= SceneObject.Find("Texture")?.GetComponent<TextureWidget>();
+        m_alpha ??= SceneObject.GetComponent<TweenAlpha>();
+        m_pos ??= SceneObject.GetComponent<TweenPosition>();
         if (m_name is { } name)
         {
             name.Enabled = false;
         }
-    }
 
-    /// <inheritdoc/>
-    protected override void OnFixedStep()
-    {
-        if (m_left <= 0f)
+        if (m_tex is { } tex)
         {
-            return;
-        }
-
-        m_left -= Engine.Timing.Clock.FixedDeltaTime;
-        if (m_left <= 0f && m_name is { } name && name)
-        {
-            name.Enabled = false;
+            tex.Enabled = false;
         }
     }
 }

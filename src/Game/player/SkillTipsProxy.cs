@@ -1,7 +1,7 @@
 using TQ;
 
 /// <summary>The skill tips popup; it comes with the hero screens, until then a hide is counted and logged.</summary>
-public static class SkillTipsProxy
+public static partial class SkillTipsProxy
 {
     /// <summary>How often the popup was asked to hide.</summary>
     public static int HideCalls { get; private set; }

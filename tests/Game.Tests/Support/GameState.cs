@@ -290,5 +290,10 @@ internal static class GameState
         // result: the open victory and defeat screens.
         ResultView.Forget();
         FailedResultView.Forget();
+        // cards: the open rage-skill popup and the item tray's choice and cooldown values.
+        XPSkillDamageView.Forget();
+        BattleView.ResetItemData();
+        SkillTipsProxy.ForgetShown();
+        DramaProxy.ForgetBattleNewBee();
     }
 }

@@ -40,6 +40,7 @@ public sealed class BattleGuideTests : IDisposable
         BattleGuideManager guides = Guides(steps: 2);
         HeroController first = Hero(1001);
         HeroController second = Hero(1002);
+        (_view.UnitCount, _view.m_hero[0], _view.m_hero[1]) = (2, first, second);   // both have a card: the shown prompt stays
 
         guides.HeroRageFull(first);
         _rig.Step(1, seconds: Delay / 3);

@@ -26,6 +26,8 @@ public sealed class XPSkillHandler : IStatus
             view.XpSkillReleased(hero);
         }
 
+        XPSkillDamageProxy.OnRageSkillStarted(hero, skill); // cards: the rage-skill popup names the skill
+
         SkillController controller = hero.skillController;
         controller.SetSkill(skill, SkillType.RageSkill.ToString());
         controller.SetReleaseTarget(hero.ai?.target);
