@@ -178,9 +178,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             HitEntry e = _hits[i];
             if (e.Batch.Rank < _modalRank)
             {
-                // Nearer boxes come first whatever their panel, so a box behind a modal panel can
-                // turn up among those in front of it: skip it rather than stop.
-                continue;
+                return null;
             }
 
             HitBox box = e.Box;

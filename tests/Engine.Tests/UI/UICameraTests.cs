@@ -75,32 +75,32 @@ public sealed class UICameraTests : IDisposable
 
     private SceneObject UICameraOf() => _ui.Root.SceneObject.FindChild("FrontCamera")!;
 
-    // Target z, overlay z; which one a tap in the middle hits.
+    // Target z, overlay z; which one a tap in the middle hits, and one on another button of the panel.
     [Theory]
-    [InlineData(-1501f, -1500f, "Target")]
-    [InlineData(0f, -1500f, "Overlay")]
-    [InlineData(-1001f, -1000f, "Target")]
-    [InlineData(0f, 0f, "Target")] // level in z: the deeper panel wins as before
-    public void Within_one_camera_the_nearer_box_wins_whatever_its_panel(float targetZ, float overlayZ, string hit)
+    [InlineData(-1501f, -1500f, "Target", "Overlay")]
+    [InlineData(0f, -1500f, "Overlay", "Overlay")]
+    [InlineData(-1001f, -1000f, "Target", "Overlay")]
+    [InlineData(0f, 0f, "Target", "Other")] // level in z: the widget depth decides as before
+    public void Within_one_panel_the_nearer_box_wins_whatever_its_depth(float targetZ, float overlayZ, string middle, string aside)
     {
         Panel buttons = _ui.Panel("Buttons", depth: 50);
-        Panel guide = _ui.Panel("Guide", depth: 10);
-        Sprite target = Coloured("Target", buttons, depth: 0, red: 0.5f);
+        Sprite target = Coloured("Target", buttons, depth: 5, red: 0.5f);
         target.Transform.LocalPosition = new Vector3(0f, 0f, targetZ);
-        Sprite other = Coloured("Other", buttons, depth: 0, red: 0.5f);
+        Sprite other = Coloured("Other", buttons, depth: 5, red: 0.5f);
         other.Transform.LocalPosition = new Vector3(300f, 0f, 0f);
-        SceneObject overlay = _ui.Object("Overlay", guide.SceneObject);
+        SceneObject overlay = _ui.Object("Overlay", buttons.SceneObject);
         overlay.Transform.LocalPosition = new Vector3(0f, 0f, overlayZ);
         overlay.AddComponent<HitBox>().Size = new Vector2(4000f, 4000f);
-        if (overlayZ == 0f)
-        {
-            guide.Depth = 1;
-        }
-
         _ui.Host.Step();
 
-        Assert.Equal(hit, UIEvents.HitTest(_ui.Window(0, 0))!.Name);
-        Assert.Equal(overlayZ < 0f ? "Overlay" : "Other", UIEvents.HitTest(_ui.Window(300, 0))!.Name);
+        Assert.Equal(middle, UIEvents.HitTest(_ui.Window(0, 0))!.Name);
+        Assert.Equal(aside, UIEvents.HitTest(_ui.Window(300, 0))!.Name);
+
+        // Across panels the depth decides: a nearer box in a lower panel stays behind.
+        Panel front = _ui.Panel("Front", depth: 60);
+        Coloured("Front button", front, depth: 0, red: 0.5f).Transform.LocalPosition = new Vector3(300f, 0f, 0f);
+        _ui.Host.Step();
+        Assert.Equal("Front button", UIEvents.HitTest(_ui.Window(300, 0))!.Name);
     }
 
     [Fact]
