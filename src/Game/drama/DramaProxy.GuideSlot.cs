@@ -96,7 +96,13 @@ public static partial class DramaProxy
         EnsureFrontCamera();
         if (NPCTexture is null && AssetLoader.Instance is { } loader && loader)
         {
-            loader.LoadAssetOptiWithFail(AssetType.HalfPortraitBig, GuidePortraitName, -1, (asset, _) => NPCTexture = AssetTexture.From(asset));
+            loader.LoadAssetOptiWithFail(AssetType.HalfPortraitBig, GuidePortraitName, -1, (asset, _) =>
+            {
+                NPCTexture = AssetTexture.From(asset);
+
+                // A dialog that opened before the portrait arrived takes it now.
+                NewbeeTutorialDialogView.Instance?.ShowPortrait();
+            });
         }
     }
 
@@ -130,10 +136,17 @@ public static partial class DramaProxy
         camera.Depth = FrontCameraDepth;
     }
 
-    // A new overlay from the template, or an empty stand-in (logged at set-up) when there is none.
+    // A new overlay from the template, or an empty stand-in (logged at set-up) when there is none. A
+    // guide that takes the slot from the battle guide's pointer takes that pointer down.
     private static SceneObject CreateOverlay(Transform? parent)
     {
         Init();
+        if (IsShowBattleGuideView)
+        {
+            IsShowBattleGuideView = false;
+            DestroyOverlay("隐藏战斗常驻引导: {0}");
+        }
+
         SceneObject overlay = s_newbeeTemplate is { } template
             ? template.Instantiate(parent?.SceneObject)
             : new SceneObject("NewbeeView", parent?.SceneObject);

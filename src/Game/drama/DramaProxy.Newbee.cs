@@ -543,7 +543,9 @@ public static partial class DramaProxy
 
         panel.Depth = NewbeeTutorialDialogView.PanelDepth;
         panel.SceneObject.SetLayerRecursively(FrontUILayer);
-        return panel.SceneObject.GetComponent<NewbeeTutorialDialogView>() ?? NewbeeTutorialDialogView.Instance;
+        NewbeeTutorialDialogView? view = panel.SceneObject.GetComponent<NewbeeTutorialDialogView>() ?? NewbeeTutorialDialogView.Instance;
+        view?.Clear();
+        return view;
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -262,8 +262,8 @@ public static partial class DramaProxy
         }
 
         GuideCalls.Add((nameof(ShowBattleGuide), 0));
-        IsShowBattleGuideView = true;
         SceneObject overlay = CreateOverlay(target);
+        IsShowBattleGuideView = true;
         overlay.GetComponent<NewbeeView>()!.SetTutorial(target, 0, null, null, false, false, 1, 0f, 0f, true, true, null);
         return true;
     }

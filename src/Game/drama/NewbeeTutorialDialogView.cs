@@ -114,6 +114,24 @@ public sealed class NewbeeTutorialDialogView : BaseView
         }
     }
 
+    /// <summary>Both boxes, the close button and the screen behind it hidden, as the panel comes from its template.</summary>
+    public void Clear()
+    {
+        foreach (SceneObject? obj in new[] { mDialogGo, mTipGo, mScreenGo, mDialogGo is null ? null : FindChild("FinishEvent", mDialogGo) })
+        {
+            obj?.SetActive(false);
+        }
+    }
+
+    /// <summary>Puts the guide girl's portrait on the box in use, once it has arrived.</summary>
+    public void ShowPortrait()
+    {
+        if (mNPCTexture is { } texture && texture && DramaProxy.NPCTexture is { } portrait)
+        {
+            texture.Texture = portrait;
+        }
+    }
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {
@@ -162,10 +180,7 @@ public sealed class NewbeeTutorialDialogView : BaseView
             mContentLabel.Text = ContentLabel(key);
         }
 
-        if (mNPCTexture is not null && DramaProxy.NPCTexture is { } portrait)
-        {
-            mNPCTexture.Texture = portrait;
-        }
+        ShowPortrait();
     }
 
     private static void SetX(SceneObject obj, float x)
