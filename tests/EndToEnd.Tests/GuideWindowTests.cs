@@ -44,7 +44,7 @@ public sealed class GuideWindowTests
         var lines = new BlockingCollection<string>();
         var log = new ConcurrentQueue<string>();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", Path.Combine(folder, "Resources"), "--dev-scene", "MainCity", "--frames", "200000" })
+        foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", Path.Combine(folder, "Resources"), "--dev-scene", "VisitorLogin", "--frames", "200000" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -91,9 +91,9 @@ public sealed class GuideWindowTests
             WaitFor(lines, "完成新手引导: 100, 放回父Panel", deadline, log);
             WaitFor(lines, "显示新手引导:200", deadline, log);
 
-            // The pointer's gold ring round stage 1-1's node.
+            // The pointer's gold ring round stage 1-1's node, over the map's dim cover where the city's treasure cave stood.
             PngImage? map = null;
-            while (map is null || Gold(map, NodeX, NodeY, 80) < 20)
+            while (map is null || Ring(map, NodeX, NodeY, 62) < 12 || Light(map, 960, 600) > 200)
             {
                 Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the map never pointed at stage 1-1:\n" + string.Join("\n", log.TakeLast(40)));
                 map = await Shot(display, window, "map");
@@ -129,6 +129,20 @@ public sealed class GuideWindowTests
         }
 
         return sum / n;
+    }
+
+    // Gold pixels of 36 on a circle round a point.
+    private static int Ring(PngImage shot, int cx, int cy, int radius)
+    {
+        int gold = 0;
+        for (int i = 0; i < 36; i++)
+        {
+            double a = i * Math.PI / 18;
+            (int r, int g, int b) = Rgb(shot[cx + (int)(radius * Math.Cos(a)), cy + (int)(radius * Math.Sin(a))]);
+            gold += r > 100 && r > b + 50 && g > b + 30 ? 1 : 0;
+        }
+
+        return gold;
     }
 
     private static int Red(PngImage shot, int x, int y) => Rgb(shot[x, y]).R - Rgb(shot[x, y]).B;

@@ -253,5 +253,6 @@ public static partial class DramaProxy
         LocationPostionZ = 0f;
         panelDepth = 0;
         NPCTexture = null;
+        NewbeeView.Forget();
     }
 }

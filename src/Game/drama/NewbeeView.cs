@@ -177,6 +177,9 @@ public sealed class NewbeeView : BaseView
         }
     }
 
+    /// <summary>Forgets the overlay created last (test resets).</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {
