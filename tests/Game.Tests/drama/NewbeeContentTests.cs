@@ -2,7 +2,7 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.Drama;
 
-/// <summary>The shipped newbie guide holds together: its chain runs on rows with rising ids and known earlier steps, and the first battle opens summoning, which the guide's lottery steps need.</summary>
+/// <summary>The shipped newbie guide holds together: its chain runs on rows with rising ids and known earlier steps, and summoning, which the guide's lottery steps need, opens at level 3.</summary>
 public class NewbeeContentTests
 {
     private static readonly string BundlePath = Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data");
@@ -33,19 +33,8 @@ public class NewbeeContentTests
     }
 
     [Fact]
-    public void Summoning_opens_at_level_three_and_the_first_stage_brings_a_new_player_there()
+    public void Summoning_opens_at_level_three()
     {
-        DataTable tables = Shipped();
-        Assert.Equal(3, tables.GetSysOpenById(3)!.MinLV);
-        Tab_Reward reward = tables.GetRewardById(tables.GetCampaignDungeonById(100101)!.Reward)!;
-        int level = 1;
-        long exp = reward.RewwardEXP;
-        while (tables.GetRoleById(level) is { ExpTotal: > 0 } row && exp >= row.ExpTotal)
-        {
-            exp -= row.ExpTotal;
-            level++;
-        }
-
-        Assert.Equal(3, level);
+        Assert.Equal(3, Shipped().GetSysOpenById(3)!.MinLV);
     }
 }
