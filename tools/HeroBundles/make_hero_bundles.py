@@ -115,7 +115,7 @@ def main():
               f'    <Transform rotation="{turn}" scale="1.2,1,1.2"/>\n    <Component type="MeshRenderer" Primitive="Ring" ShaderName="Engine/Unlit" Color="{colour}"/>\n  </Object>\n</Object>\n')
     write(os.path.join(ROOT, "Texture", "Character.png"), png((120, 140, 170), 8))
     write(os.path.join(ROOT, "Texture", "Dissolve.png"), png((128, 128, 128), 8))
-    for sound in ("Battle_UseSkill", "NEW12"):
+    for sound in ("Battle_UseSkill", "NEW12", "NEW01", "NEW07"):
         bundle("Audio/Common/NewBie", sound, sound + ".wav", wav())
 
 

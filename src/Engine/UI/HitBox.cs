@@ -9,9 +9,9 @@ namespace Engine.UI;
 /// <see cref="Size"/> the box is the rectangle of the widget on the same object, or, on the object
 /// of a <see cref="Button"/> that draws on a child (its <see cref="Button.TargetPath"/>), the
 /// rectangle of that child's widget: a button can be touched wherever it is drawn. Of all boxes under
-/// the pointer the one drawn in front wins: by panel depth, then by the depth of the widget on its
-/// object (or the lowest depth of the widgets below it, so what it holds stays in front), then by
-/// hierarchy order. A hit box whose widget (or, without one, whose place) is fully transparent is
+/// the pointer the one drawn in front wins: by UI camera (<see cref="UICamera"/>), by panel depth,
+/// then within a panel the nearer one in z, then by the depth of the widget on its object (or the
+/// lowest depth of the widgets below it, so what it holds stays in front), then by hierarchy order. A hit box whose widget (or, without one, whose place) is fully transparent is
 /// not hit. Disable the component to make the object untouchable.
 /// </summary>
 public sealed class HitBox : Component

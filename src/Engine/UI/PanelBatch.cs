@@ -17,6 +17,7 @@ internal sealed class PanelBatch
     public RectF? ClipWindow;
     public bool Modal;
     public int Rank;
+    public int CameraDepth;
 
     public void Reset()
     {
@@ -29,7 +30,12 @@ internal sealed class PanelBatch
 
     public static int Compare(PanelBatch a, PanelBatch b)
     {
-        int c = a.RootIndex.CompareTo(b.RootIndex);
+        int c = a.CameraDepth.CompareTo(b.CameraDepth);
+        if (c == 0)
+        {
+            c = a.RootIndex.CompareTo(b.RootIndex);
+        }
+
         if (c == 0)
         {
             c = a.Depth.CompareTo(b.Depth);

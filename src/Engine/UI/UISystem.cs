@@ -30,6 +30,8 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     private readonly List<PanelBatch> _spare = [];
     private readonly List<HitEntry> _hits = [];
     private readonly Dictionary<UIRoot, Matrix3x2> _toWindow = [];
+    private readonly List<UICamera> _cameras = [];
+    private readonly int[] _layerCamera = new int[32];
     private UIDrawContext? _context;
     private int _pass;
     private int _order;
@@ -74,6 +76,19 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     }
 
     public void Remove(UIRoot root) => _roots.Remove(root);
+
+    /// <summary>The enabled UI cameras, in the order they came up.</summary>
+    public IReadOnlyList<UICamera> Cameras => _cameras;
+
+    public void Add(UICamera camera)
+    {
+        if (!_cameras.Contains(camera))
+        {
+            _cameras.Add(camera);
+        }
+    }
+
+    public void Remove(UICamera camera) => _cameras.Remove(camera);
 
     /// <inheritdoc/>
     public void Update(FrameTime time)
@@ -209,6 +224,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         _hits.Clear();
         _toWindow.Clear();
         _order = 0;
+        UICamera.DepthByLayer(_cameras, _layerCamera);
         for (_rootIndex = 0; _rootIndex < _roots.Count; _rootIndex++)
         {
             _root = _roots[_rootIndex];
@@ -220,10 +236,10 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             _scale = _root.PixelScale;
             _virtualSize = _root.VirtualSize;
             _toWindow[_root] = _root.UIToWindowMatrix;
-            PanelBatch top = Rent(null, 0, 1f, null);
+            PanelBatch top = Rent(null, 0, 1f, null, _layerCamera[_root.SceneObject.Layer & 31]);
             try
             {
-                Visit(_root.SceneObject, Matrix3x2.Identity, top, 1f, isRoot: true);
+                Visit(_root.SceneObject, Matrix3x2.Identity, top, 1f, isRoot: true, 0f, 1f);
             }
             catch (Exception ex)
             {
@@ -251,7 +267,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         _hits.Sort(HitEntry.Compare);
     }
 
-    private int Visit(SceneObject obj, Matrix3x2 parentToUI, PanelBatch batch, float alpha, bool isRoot)
+    private int Visit(SceneObject obj, Matrix3x2 parentToUI, PanelBatch batch, float alpha, bool isRoot, float parentZ, float parentScaleZ)
     {
         Widget? first = null;
         Panel? panel = null;
@@ -288,7 +304,18 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         }
 
         Matrix3x2 toUI = isRoot ? Matrix3x2.Identity : UISpace.LocalMatrix(obj.Transform) * parentToUI;
+        float z = isRoot ? 0f : parentZ + (obj.Transform.LocalPosition.Z * parentScaleZ);
+        float scaleZ = isRoot ? 1f : parentScaleZ * obj.Transform.LocalScale.Z;
+        int camera = _layerCamera[obj.Layer & 31];
         bool ownBatch = false;
+        if (panel is null && camera != batch.CameraDepth)
+        {
+            // An object on another camera's layer is drawn in that camera's turn, as a share of the
+            // same panel: it keeps its place on screen.
+            batch = Rent(batch.Panel, batch.Depth, batch.Alpha, batch.ClipUI, camera);
+            ownBatch = true;
+        }
+
         if (panel is not null)
         {
             UIBounds? clip = batch.ClipUI;
@@ -298,7 +325,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
                 clip = clip is { } outer ? outer.Intersect(own) : own;
             }
 
-            batch = Rent(panel, panel.Depth, batch.Alpha * panel.Alpha, clip);
+            batch = Rent(panel, panel.Depth, batch.Alpha * panel.Alpha, clip, camera);
             panel.FinalAlpha = batch.Alpha;
             alpha = batch.Alpha;
             ownBatch = true;
@@ -328,7 +355,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             SceneObject child = children[i];
             if (child.ActiveInHierarchy)
             {
-                lowestDepth = Math.Min(lowestDepth, Visit(child, toUI, batch, childAlpha, isRoot: false));
+                lowestDepth = Math.Min(lowestDepth, Visit(child, toUI, batch, childAlpha, isRoot: false, z, scaleZ));
             }
         }
 
@@ -337,13 +364,13 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             // Without a widget of its own a box sits at the lowest depth drawn below it, so the boxes of
             // what it holds (the rows of a list, the parts of a button) stay in front of it.
             int depth = first?.Depth ?? (lowestDepth == int.MaxValue ? 0 : lowestDepth);
-            _hits.Add(new HitEntry(box, batch, depth, order, toUI));
+            _hits.Add(new HitEntry(box, batch, depth, order, toUI, z));
         }
 
         return ownBatch ? int.MaxValue : lowestDepth;
     }
 
-    private PanelBatch Rent(Panel? panel, int depth, float alpha, UIBounds? clip)
+    private PanelBatch Rent(Panel? panel, int depth, float alpha, UIBounds? clip, int cameraDepth)
     {
         PanelBatch batch;
         if (_spare.Count > 0)
@@ -364,6 +391,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         batch.Alpha = alpha;
         batch.Modal = panel?.Modal ?? false;
         batch.ClipUI = clip;
+        batch.CameraDepth = cameraDepth;
         if (clip is { } c)
         {
             UIBounds w = c.Transform(_toWindow[_root]);

@@ -49,6 +49,24 @@ public static class GameSettings
     /// <summary>The render layer of hidden objects.</summary>
     public const int HideLayer = 15;
 
+    /// <summary>The render layer of the front UI: drawn by its own camera above the UI and hit before it.</summary>
+    public const int FrontUILayer = 12;
+
+    /// <summary>The name of the front UI layer.</summary>
+    public const string FrontUILayerName = "FrontUI";
+
+    /// <summary>The name of the normal UI layer.</summary>
+    public const string UILayerName = "UI";
+
+    /// <summary>Names the layers the game adds to the engine's, once.</summary>
+    public static void NameLayers()
+    {
+        if (Engine.Graphics3D.Layers.NameToLayer(FrontUILayerName) < 0)
+        {
+            Engine.Graphics3D.Layers.SetName(FrontUILayer, FrontUILayerName);
+        }
+    }
+
     /// <summary>The tag of the wing parts of a displayed hero model.</summary>
     public const string WingTag = "Wing";
 

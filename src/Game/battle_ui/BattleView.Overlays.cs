@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
@@ -300,7 +301,7 @@ public sealed partial class BattleView
     }
 
     /// <summary>Closes a shown battle guide dialog.</summary>
-    public void HideBattleNewBee() => DramaProxy.FinishBattleNewBeeDrama(null, false);
+    public void HideBattleNewBee() => DramaProxy.FinishBattleNewBeeDrama();
 
     /// <summary>Starts the guide <paramref name="data"/> under <paramref name="guideKey"/>: a rage-skill guide on the hero's card, an item guide on its icon.</summary>
     public void ShowNewBieGuide(GuideData data, string guideKey)
@@ -337,8 +338,8 @@ public sealed partial class BattleView
             }
 
             bool seen = PlayerPrefsManager.Instance.GetNewBieState(mCurrentGuideKey);
-            DramaProxy.ShowBattleNewBeeDrama(m_icon[i]?.SceneObject.Transform, mCurrentGuideKey, false, 0f, 0f, 0f, true,
-                Localization.Get("NewBee_Battle_UseSkill"), mHeroGuideX, mHeroGuideY, true, seen ? 0 : 2, seen ? string.Empty : mHeroGuideVoice);
+            DramaProxy.ShowBattleNewBeeDrama(m_icon[i]?.SceneObject.Transform, mCurrentGuideKey, false, Vector3.Zero, true,
+                Localization.Get("NewBee_Battle_UseSkill"), dialogPositionY: mHeroGuideY, dialogPositionX: mHeroGuideX, true, seen ? 0 : 2, seen ? string.Empty : mHeroGuideVoice);
             if (!seen)
             {
                 TimeScaleManager.Instance.PauseGame();
@@ -383,7 +384,7 @@ public sealed partial class BattleView
         }
 
         string key = mGuideData?.mDramaKey ?? string.Empty;
-        DramaProxy.FinishBattleNewBeeDrama(key, true);
+        DramaProxy.FinishBattleNewBeeDrama(key, null, true);
         Logger.Log("Finish:" + key);
     }
 
@@ -429,8 +430,8 @@ public sealed partial class BattleView
             TimeScaleManager.Instance.PauseGame();
         }
 
-        DramaProxy.ShowBattleNewBeeDrama(icon.SceneObject.Transform, mCurrentGuideKey, false, 0f, 0f, 0f, true,
-            mGuideData?.guideKey ?? string.Empty, mToolGuideX, mToolGuideY, true, 0, string.Empty);
+        DramaProxy.ShowBattleNewBeeDrama(icon.SceneObject.Transform, mCurrentGuideKey, false, Vector3.Zero, true,
+            mGuideData?.guideKey ?? string.Empty, dialogPositionY: mToolGuideY, dialogPositionX: mToolGuideX, true, 0, string.Empty);
     }
 
     /// <summary>Ends an item guide: the dialog closes and the game goes on.</summary>
@@ -447,7 +448,7 @@ public sealed partial class BattleView
         }
 
         string key = mGuideData?.mDramaKey ?? string.Empty;
-        DramaProxy.FinishBattleNewBeeDrama(key, true);
+        DramaProxy.FinishBattleNewBeeDrama(key, null, true);
         Logger.Log("bg  Finish:" + key);
     }
 }

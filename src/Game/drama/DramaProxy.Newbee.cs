@@ -1,13 +1,17 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Scene;
 using TQ;
+using TQ.Battle.Logic;
+using TQ.Core.Utils;
 using TQ.Core.Configs;
 using TQ.Core.Panel;
 
 /// <summary>
-/// The newbie guide's and the tutorials' share used by the city: the steps' ids, their term
-/// conditions, and the marks shown over the widgets they point at. The guide's dialogs come with the
-/// story and guide; until then a step that would show puts the hand over its target and is recorded.
+/// The newbie guide: the chain of steps, their term conditions, showing a step over the button to
+/// press (lifted above a blocking overlay with a pointer and the guide girl's dialog), finishing it
+/// (and saving it on the server when the screen asks), interrupting it, the dialog-only steps and the
+/// skips.
 /// </summary>
 public static partial class DramaProxy
 {
@@ -145,14 +149,64 @@ public static partial class DramaProxy
     public static int tutorial_worldmain_treasure_1 = 5300;
 #pragma warning restore IDE1006, CA1707, CA2211
 
-    // A chain of earlier-step terms longer than the table is a loop in the table, not a guide.
-    private const int MaxTermDepth = 64;
 
-    /// <summary>Whether the battle guide's hand is on screen.</summary>
-    public static bool IsShowBattleGuide { get; private set; }
+    /// <summary>The stage a battle's end maps to the step it skips to; filled by the set-up.</summary>
+    public static Dictionary<int, int> SkipNewBeeDungeonID { get; } = [];
+
+    /// <summary>The first condition cell of a row's term.</summary>
+    public enum TermCondition
+    {
+        /// <summary>No condition.</summary>
+        NONE = 0,
+
+        /// <summary>The player's level.</summary>
+        Level = 1,
+
+        /// <summary>An item (always met).</summary>
+        Item = 2,
+
+        /// <summary>An earlier step done.</summary>
+        PreId = 3,
+
+        /// <summary>A stage cleared.</summary>
+        DungeonId = 4,
+
+        /// <summary>A hero owned.</summary>
+        HeroId = 5,
+
+        /// <summary>A hero group (always met).</summary>
+        HeroGroupId = 6,
+
+        /// <summary>A growth task held.</summary>
+        GrowthTaskId = 7,
+
+        /// <summary>A daily task held.</summary>
+        DailyTaskId = 8,
+
+        /// <summary>The first battle of a type.</summary>
+        BattleType = 9,
+    }
 
     /// <summary>The closing dialogs shown, by step.</summary>
     internal static HashSet<int> FinishDialogsShown { get; } = [];
+
+    /// <summary>The step that is due: 100 for a fresh player, else the row's next step; 0 (logged) when the current step has no row.</summary>
+    public static int GetNextNewbeeTabId()
+    {
+        int current = PlayerData.Instance.CurrentNewbeeId;
+        if (current == 0)
+        {
+            return campaign_worldmain_battle_1;
+        }
+
+        if (Row(current, logMissing: false) is not { } row)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_Youngplayer is null!!! Id is: {0}", current));
+            return 0;
+        }
+
+        return row.NextId;
+    }
 
     /// <summary>Whether newbie step <paramref name="id"/> is done; always when the guide is skipped, never for a lost battle or without <paramref name="needJudge"/>.</summary>
     public static bool HasShowNewBeeDrama(int id, bool needJudge)
@@ -162,7 +216,13 @@ public static partial class DramaProxy
             return true;
         }
 
-        return id != battle_faild && needJudge && PlayerData.Instance.CurrentNewbeeId >= id;
+        if (id == battle_faild || !needJudge)
+        {
+            return false;
+        }
+
+        Logger.LogWarning(" HasShowNewBeeDrama " + Num(PlayerData.Instance.CurrentNewbeeId) + "____" + Num(id));
+        return PlayerData.Instance.CurrentNewbeeId >= id;
     }
 
     /// <summary>The condition type and value of step <paramref name="id"/>; false, leaving both as they are, when the step has no row.</summary>
@@ -179,25 +239,46 @@ public static partial class DramaProxy
     }
 
     /// <summary>Whether step <paramref name="id"/> may show; false for a step without a row.</summary>
-    public static bool HasTermConditionDone(int id) => HasTermConditionDone(Row(id), 0);
+    public static bool HasTermConditionDone(int id) => HasTermConditionDone(Row(id), []);
 
     /// <summary>Whether <paramref name="row"/>'s condition holds; false for no row.</summary>
-    public static bool HasTermConditionDone(Tab_Youngplayer? row) => HasTermConditionDone(row, 0);
+    public static bool HasTermConditionDone(Tab_Youngplayer? row) => HasTermConditionDone(row, []);
 
     /// <summary>
-    /// Shows newbie step <paramref name="stepId"/> over <paramref name="target"/> when the step is due
-    /// (or forced) and its condition holds; returns whether it showed.
+    /// Shows newbie step <paramref name="stepId"/> over <paramref name="target"/> when the step is not
+    /// done (or <paramref name="force"/>d) and its condition holds: the target is lifted above a new
+    /// overlay placed under <paramref name="parent"/> (its own parent when none), with the pointer
+    /// offset by (<paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>) and the step's text
+    /// box; returns whether it showed.
     /// </summary>
     public static bool ShowNewBeeDrama(Transform? target, int stepId, bool tween, float x, float y, float z, bool force, Transform? parent, bool addPanel)
     {
         GuideCalls.Add((nameof(ShowNewBeeDrama), stepId));
-        if (target is null)
+        if (target is null || !target.SceneObject)
         {
             Logger.LogError(" ShowNewBeeDrama  mTrans is null");
             return false;
         }
 
-        if (IsSkipDrama || (!force && HasShowNewBeeDrama(stepId, true)) || !HasTermConditionDone(stepId))
+        if (IsSkipDrama)
+        {
+            return false;
+        }
+
+        if (!force && HasShowNewBeeDrama(stepId, true))
+        {
+            Logger.LogWarning("ShowNewBeeDrama  已经显示过" + Num(stepId));
+            return false;
+        }
+
+        Logger.LogWarning("读取Tab_YP" + Num(stepId));
+        if (Row(stepId, logMissing: false) is not { } row)
+        {
+            Logger.LogError("Tab_Youngplayer  is null! id is:" + Num(stepId));
+            return false;
+        }
+
+        if (!HasTermConditionDone(row))
         {
             return false;
         }
@@ -208,109 +289,268 @@ public static partial class DramaProxy
         }
 
         IsShowNewbeeView = true;
-        GuideHand.Show(GuideHand.NewbeeMark, target.SceneObject);
+        Logger.LogWarning("显示新手引导:" + Num(stepId) + "  Position:" + Num(row.Horizontalaxis) + "__" + Num(row.Verticalaxis));
+        TakeTarget(target);
+        SceneObject overlay = CreateOverlay(parent ?? target.Parent);
+        SetLocalZ(target, LiftedZ);
+        NewbeeView.SetLayer(target, GameSettings.FrontUILayerName, row.MissionType);
+        LiftPanel(target, addPanel, raiseOwn: false);
+        overlay.Name = "NewbeeView_" + Num(stepId);
+        overlay.GetComponent<NewbeeView>()!.SetNewBee(target, tween, new Vector3(x, y, z), row.Appear, row.Picture, row.Text, row.Verticalaxis, row.Horizontalaxis, row.Orientations == 1, row.MissionType);
+        DramaModel.Instance.PlayAudio(row.YoungVoice);
         return true;
     }
 
     /// <summary>
     /// Completes newbie step <paramref name="stepId"/> when its condition holds: a step beyond the
-    /// current one becomes current (and is sent with <paramref name="save"/>), the callback runs and the
-    /// step's mark goes. Nothing while the guide is skipped.
+    /// progress becomes the progress (and is sent to the server with <paramref name="save"/>), the
+    /// callback runs once, the target goes back and the overlay and its dialog go. Nothing while the
+    /// guide is skipped.
     /// </summary>
     public static void FinishNewBeeDrama(int stepId, Action? callback, bool save)
     {
         NewBeeFinished?.Invoke(stepId, save);
         GuideCalls.Add((nameof(FinishNewBeeDrama), stepId));
-        if (IsSkipDrama || !HasTermConditionDone(stepId))
+        if (IsSkipDrama)
         {
             return;
         }
 
+        Logger.LogWarning("读取Tab_YP" + Num(stepId));
+        if (!HasTermConditionDone(stepId))
+        {
+            return;
+        }
+
+        IsShowNewbeeView = false;
+        Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "FinishNewBeeDrama {0}___{1}_________{2}___{3}", stepId, NewbeeDialogTransform?.SceneObject.Name, mTransform?.SceneObject.Name, go?.Name));
         if (stepId > PlayerData.Instance.CurrentNewbeeId)
         {
-            PlayerData.Instance.CurrentNewbeeId = stepId;
             if (save)
             {
+                // The callback runs here, once; the reply only confirms the step.
                 DramaModel.Instance.NewbeeStageRequest(stepId, null);
             }
+
+            PlayerData.Instance.CurrentNewbeeId = stepId;
         }
 
         callback?.Invoke();
-        IsShowNewbeeView = false;
-        GuideHand.Hide(GuideHand.NewbeeMark);
+        PutTargetBack();
+        Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "完成新手引导: {0}, 放回父Panel", stepId));
+        if (mTransform is { } target && target && target.SceneObject)
+        {
+            NewbeeView.SetLayer(target, GameSettings.UILayerName, 0);
+        }
+
+        DestroyOverlay("隐藏新手引导框: {0}");
+        HideNewbeeDialog();
+        AudioUtil.StopSound();
+        Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "完成新手引导: {0}, 隐藏NewbeePanel", stepId));
     }
 
-    /// <summary>Ends the newbie step on screen; with <paramref name="revert"/> the progress goes back to the last confirmed step when that is lower.</summary>
+    /// <summary>Interrupts the newbie guide; with <paramref name="revert"/> the progress goes back to the step the server confirmed when that is lower.</summary>
     public static void HideNewBeePanel(bool revert)
     {
         GuideCalls.Add((nameof(HideNewBeePanel), revert ? 1 : 0));
-        IsShowNewbeeView = false;
-        GuideHand.Hide(GuideHand.NewbeeMark);
         PlayerData player = PlayerData.Instance;
+        Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "中断新手引导: {0}", player.CurrentNewbeeId));
+        IsShowNewbeeView = false;
         if (revert && player.RecordNewbeeId < player.CurrentNewbeeId)
         {
+            Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "新手引导ID{0} 回退到 原ID{1}", player.CurrentNewbeeId, player.RecordNewbeeId));
             player.CurrentNewbeeId = player.RecordNewbeeId;
         }
+
+        PutTargetBack();
+        DestroyOverlay("隐藏新手引导框: {0}");
+        HideNewbeeDialog();
+        AudioUtil.StopSound();
     }
 
-    /// <summary>Shows the closing dialog of step <paramref name="stepId"/> once.</summary>
+    /// <summary>Shows newbie step <paramref name="stepId"/> as a dialog with a close button, when it is not done and its condition holds.</summary>
+    public static void ShowNewBeeDrama(int stepId) => ShowDialogStep(stepId, closing: false);
+
+    /// <summary>Shows the closing step <paramref name="stepId"/> as a dialog; its close button ends the guide and saves it.</summary>
     public static void ShowFinishNewBeeDrama(int stepId)
     {
         GuideCalls.Add((nameof(ShowFinishNewBeeDrama), stepId));
-        FinishDialogsShown.Add(stepId);
+        ShowDialogStep(stepId, closing: true);
     }
 
-    /// <summary>Shows tutorial <paramref name="id"/> on <paramref name="target"/> unless tutorials are skipped or it was shown; returns whether it showed.</summary>
-    public static bool ShowTutorialDrama(int id, Transform? target, Transform? parent, Action? callback)
+    /// <summary>
+    /// Shows newbie step <paramref name="stepId"/> with the pointer panel's own button at
+    /// <paramref name="worldPos"/>, whose tap runs <paramref name="callback"/>; only the step's earlier
+    /// step is checked. <paramref name="key"/> and <paramref name="dialogPositionY"/> are not used.
+    /// </summary>
+    public static bool ShowNewBeeDramaEx(Vector3 worldPos, int stepId, Action? callback, string? key, float dialogPositionY, bool needJudge)
     {
-        if (IsSkipDrama || HasShowTutorialDrama(id))
+        if (IsSkipDrama)
         {
             return false;
         }
 
-        GuideCalls.Add((nameof(ShowTutorialDrama), id));
-        if (IsShowTutorialView)
+        if (HasShowNewBeeDrama(stepId, needJudge))
         {
-            HideTutorialPanel(false);
+            Logger.LogWarning("ShowNewBeeDrama  已经显示过" + Num(stepId));
+            return false;
         }
 
-        CurrentTutorialId = id;
-        IsShowTutorialView = true;
-        GuideHand.Show(GuideHand.TutorialMark, target?.SceneObject);
+        Logger.LogWarning("读取Tab_YP :" + Num(stepId));
+        if (Row(stepId, logMissing: false) is not { } row)
+        {
+            Logger.LogError("Tab_Youngplayer  is null! id is:" + Num(stepId));
+            return false;
+        }
+
+        if (row.GetTermbyIndex(0) == (int)TermCondition.PreId && !HasShowNewBeeDrama(row.GetTermbyIndex(1), needJudge))
+        {
+            Logger.LogWarning("前置ID " + Num(row.GetTermbyIndex(1)) + "未执行");
+            return false;
+        }
+
+        Init();
+        UIManager.ShowPanel(PanelPath.DRAMA_NEWBEE_PANEL);
+        if (DramaNewbeeView.Instance is { } view && view)
+        {
+            view.SetHeadPos(worldPos, callback, row.Appear == 1, row.Picture, row.Text, row.Verticalaxis, row.Horizontalaxis);
+        }
+
+        DramaModel.Instance.PlayAudio(row.YoungVoice);
         return true;
     }
 
-    /// <summary>Ends the tutorial on screen; it stays current, so it shows again until it is finished.</summary>
-    public static void HideTutorialPanel(bool revert)
+    /// <summary>Hides the guide's text box panel.</summary>
+    public static void HideNewbeeDialog()
     {
-        GuideCalls.Add((nameof(HideTutorialPanel), revert ? 1 : 0));
-        IsShowTutorialView = false;
-        GuideHand.Hide(GuideHand.TutorialMark);
+        if (PanelManager.Instance is { } manager && manager && manager.GetPanel(PanelPath.NewbeeTutorialDialog_Panel) is not null)
+        {
+            manager.HidePanel(PanelPath.NewbeeTutorialDialog_Panel);
+        }
     }
 
-    /// <summary>Puts the battle guide's hand on <paramref name="target"/>, unless a guide step, a tutorial, a battle guide or the advertisement is on screen.</summary>
-    public static void ShowBattleGuide(Transform? target)
+    /// <summary>Skips the step that <paramref name="kind"/> and <paramref name="key"/> make pointless, saving it when it lies beyond the progress.</summary>
+    public static void SkipNewBeePanel(SkipType kind, int key)
     {
-        if (target is null || IsShowNewbeeView || IsShowTutorialView || IsShowBattleGuide
-            || PanelManager.Instance?.IsPanelShowing(AdvertisementProxy.PanelPath) == true)
+        int step;
+        Action? after = null;
+        switch (kind)
+        {
+            case SkipType.Level:
+                step = key < 6 ? 0 : key < 15 ? dailytask_active_takereward_1 : finish_newbee;
+                break;
+            case SkipType.Dungeon:
+                Init();
+                step = SkipNewBeeDungeonID.TryGetValue(key, out int mapped) ? mapped : 0;
+                after = static () => DataPoolModel.Instance.RequestNow(false);
+                break;
+            case SkipType.HeroLevel:
+                step = compose_hero_upgrade_3;
+                after = static () => DataPoolModel.Instance.RequestNow(false);
+                break;
+            case SkipType.Skill:
+                step = skill_hero_upgradeskill_1;
+                after = static () => DataPoolModel.Instance.RequestNow(false);
+                break;
+            case SkipType.SkillReward:
+                step = key == 1026 ? dailytask_task_takereward_1 : 0;
+                break;
+            case SkipType.Chapter:
+                step = key >= 2 ? campaign_switch_chapter_1 : 0;
+                break;
+            default:
+                step = 0;
+                break;
+        }
+
+        if (step > 0 && step > PlayerData.Instance.CurrentNewbeeId)
+        {
+            DramaModel.Instance.NewbeeStageRequest(step, after);
+        }
+    }
+
+    // Shared by the dialog-only steps: a showing guide is interrupted and this step counts as done
+    // and saved at once; the close button hides the dialog (the closing step ends the guide first).
+    private static void ShowDialogStep(int stepId, bool closing)
+    {
+        if (IsSkipDrama)
         {
             return;
         }
 
-        GuideCalls.Add((nameof(ShowBattleGuide), 0));
-        IsShowBattleGuide = true;
-        GuideHand.Show(GuideHand.BattleMark, target.SceneObject);
+        if (HasShowNewBeeDrama(stepId, true))
+        {
+            Logger.LogWarning("ShowNewBeeDrama  已经显示过" + Num(stepId));
+            return;
+        }
+
+        Logger.LogWarning("读取Tab_YP" + Num(stepId));
+        if (Row(stepId, logMissing: false) is not { } row)
+        {
+            Logger.LogError("Tab_Youngplayer  is null! id is:" + Num(stepId));
+            return;
+        }
+
+        if (!HasTermConditionDone(row))
+        {
+            return;
+        }
+
+        if (IsShowNewbeeView)
+        {
+            HideNewBeePanel(false);
+            PlayerData.Instance.CurrentNewbeeId = stepId;
+            DramaModel.Instance.NewbeeStageRequest(stepId, null);
+        }
+
+        IsShowNewbeeView = true;
+        if (closing)
+        {
+            FinishDialogsShown.Add(stepId);
+        }
+
+        Logger.LogWarning("显示新手引导:" + Num(stepId) + "  Position:" + Num(row.Horizontalaxis) + "__" + Num(row.Verticalaxis));
+        NewbeeTutorialDialogView? dialog = ShowDialogPanel();
+        dialog?.SetDialogInfo(row.Text, row.Picture, row.Verticalaxis, row.Horizontalaxis, row.Orientations == 1, true, (_, _) =>
+        {
+            IsShowNewbeeView = false;
+            if (closing)
+            {
+                PlayerData.Instance.CurrentNewbeeId = finish_newbee;
+                DramaModel.Instance.NewbeeStageRequest(finish_newbee, null);
+            }
+
+            HideNewbeeDialog();
+            AudioUtil.StopSound();
+        });
+        DramaModel.Instance.PlayAudio(row.YoungVoice);
     }
 
-    /// <summary>Takes the battle guide's hand down.</summary>
-    public static void HideBattleGuide()
+    /// <summary>Shows the text box panel fresh, on the front layer over the overlay; its view, or none when the panel cannot be made.</summary>
+    internal static NewbeeTutorialDialogView? ShowDialogPanel()
     {
-        GuideCalls.Add((nameof(HideBattleGuide), 0));
-        IsShowBattleGuide = false;
-        GuideHand.Hide(GuideHand.BattleMark);
+        Init();
+        if (PanelManager.Instance is not { } manager || !manager)
+        {
+            return null;
+        }
+
+        manager.HidePanel(PanelPath.NewbeeTutorialDialog_Panel);
+        if (manager.ShowPanel(PanelPath.NewbeeTutorialDialog_Panel) is not { } panel)
+        {
+            return null;
+        }
+
+        panel.Depth = NewbeeTutorialDialogView.PanelDepth;
+        panel.SceneObject.SetLayerRecursively(FrontUILayer);
+        NewbeeTutorialDialogView? view = panel.SceneObject.GetComponent<NewbeeTutorialDialogView>() ?? NewbeeTutorialDialogView.Instance;
+        view?.Clear();
+        return view;
     }
 
-    private static Tab_Youngplayer? Row(int id)
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static Tab_Youngplayer? Row(int id, bool logMissing = true)
     {
         Tab_Youngplayer? row;
         try
@@ -324,7 +564,7 @@ public static partial class DramaProxy
             return null;
         }
 
-        if (row is null)
+        if (row is null && logMissing)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_Youngplayer is null! id is: {0}", id));
         }
@@ -332,44 +572,63 @@ public static partial class DramaProxy
         return row;
     }
 
-    private static bool HasTermConditionDone(Tab_Youngplayer? row, int depth)
+    // The visited set carries the steps whose terms are being asked already: a cycle of earlier-step
+    // terms in the table answers false (logged) instead of recursing for ever.
+    private static bool HasTermConditionDone(Tab_Youngplayer? row, HashSet<int> visited)
     {
         if (row is null)
         {
             return false;
         }
 
-        int value = row.GetTermbyIndex(1);
-        switch (row.GetTermbyIndex(0))
+        if (!visited.Add(row.Id))
         {
-            case 1:
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_Youngplayer: the earlier steps of {0} run in a circle", row.Id));
+            return false;
+        }
+
+        int value = row.GetTermbyIndex(1);
+        switch ((TermCondition)row.GetTermbyIndex(0))
+        {
+            case TermCondition.Level:
                 return Met(PlayerData.Instance.Level >= value, "人物等级: {0}未达到", value);
-            case 3:
+            case TermCondition.PreId:
                 if (HasShowNewBeeDrama(value, true))
                 {
                     return true;
                 }
 
                 Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "前置ID: {0}未执行", value));
-                return depth < MaxTermDepth && HasTermConditionDone(Row(value), depth + 1);
-            case 4:
-                return Met(DungeonData.Instance.WarList.Exists(d => d.DungeonID == value), "关卡ID: {0}未执行", value);
-            case 5:
+                return HasTermConditionDone(Row(value), visited);
+            case TermCondition.DungeonId:
+                return Met(DungeonData.Instance.WarDungeonIdList.Contains(value), "关卡ID: {0}未执行", value);
+            case TermCondition.HeroId:
                 return Met(HeroData.Instance.GetPBHeroByTabId(value) is not null, "英雄ID：{0}未获取", value);
-            case 7:
-                // The growth and daily task lists come with the tasks; until then no task is held.
-                return Met(false, "成长任务ID：{0}未获取", value);
-            case 8:
-                return Met(false, "每日任务ID：{0}未获取", value);
-            case 9:
-                // The battle's type comes with the battle; until then no battle is a first one.
-                return Met(false, "前置条件：战役类型{0}不匹配", value);
+            case TermCondition.GrowthTaskId:
+                return Met(GrowthTaskData.Instance.GetGrowthTaskByTabId(value) is not null, "成长任务ID：{0}未获取", value);
+            case TermCondition.DailyTaskId:
+                return Met(DailyTaskData.Instance.GetDailyTaskByTabId(value) is not null, "每日任务ID：{0}未获取", value);
+            case TermCondition.BattleType:
+                return BattleTypeMet(value);
             default:
                 return true;
         }
     }
 
-    private static bool Met(bool met, string warning, int value)
+    private static bool BattleTypeMet(int value)
+    {
+        BattleType current = BattleData.Instance.battleType;
+        string name = ((BattleType)value).ToString();
+        if ((int)current != value)
+        {
+            Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "前置条件：战役类型{0}不匹配", name));
+            return false;
+        }
+
+        return Met(DungeonSelectModel.Instance.IsFirstBattle(current), "该战役类型{0}不是第一次战役", name);
+    }
+
+    private static bool Met(bool met, string warning, object value)
     {
         if (!met)
         {
@@ -381,8 +640,10 @@ public static partial class DramaProxy
 
     private static void ForgetNewbee()
     {
-        IsShowBattleGuide = false;
+        IsShowBattleGuideView = false;
         FinishDialogsShown.Clear();
-        GuideHand.Forget();
+        SkipNewBeeDungeonID.Clear();
+        BattleNewbeeKetyList.Clear();
+        ForgetSlot();
     }
 }

@@ -123,14 +123,8 @@ public static partial class DramaProxy
     public static int tutorial_worldmain_union_1 = 2500;
 #pragma warning restore IDE1006, CA1707, CA2211
 
-    /// <summary>The tutorial being shown; 0 for none.</summary>
-    public static int CurrentTutorialId { get; set; }
-
     /// <summary>Whether a newbie-guide step is on screen.</summary>
     public static bool IsShowNewbeeView { get; set; }
-
-    /// <summary>Whether a tutorial step is on screen.</summary>
-    public static bool IsShowTutorialView { get; set; }
 
     /// <summary>Whether the drama scripts are skipped.</summary>
     public static bool IsSkipDrama { get; set; }
@@ -140,22 +134,6 @@ public static partial class DramaProxy
 
     /// <summary>The id of the drama last shown; -1 once a drama has ended, 0 before any and after a reset.</summary>
     public static int CurrentDramaID { get; set; }
-
-    /// <summary>The tutorial dramas already finished, as the server last sent them.</summary>
-    public static List<int> FinishedTutorialDramas { get; } = [];
-
-    /// <summary>Replaces the finished tutorial dramas with <paramref name="ids"/>.</summary>
-    public static void UpdateNow(IReadOnlyList<int> ids)
-    {
-        ArgumentNullException.ThrowIfNull(ids);
-        FinishedTutorialDramas.Clear();
-        FinishedTutorialDramas.AddRange(ids);
-    }
-
-    /// <summary>Lets the newbie guide skip the steps that <paramref name="key"/> (a level, for <see cref="SkipType.Level"/>) passes; the guide steps come with the guide.</summary>
-    public static void SkipNewBeePanel(SkipType kind, int key)
-    {
-    }
 
     /// <summary>Resets the session's model data at logout: the current drama, the player state, the player model's level, the campaign and the battle model's account data.</summary>
     public static void ResetModelData()
@@ -167,55 +145,8 @@ public static partial class DramaProxy
         TQ.Battle.Logic.BattleModle.Instance.HandleChangeAccountEvent();
     }
 
-    /// <summary>The step after the player's current newbie step: 100 before the first, 0 (logged) when the step has no row.</summary>
-    public static int GetNextNewbeeTabId()
-    {
-        int current = PlayerData.Instance.CurrentNewbeeId;
-        if (current == 0)
-        {
-            return 100;
-        }
-
-        if (DataTable.Instance.GetYoungplayerById(current) is not { } row)
-        {
-            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_Youngplayer is null!!! Id: {0}", current));
-            return 0;
-        }
-
-        return row.NextId;
-    }
-
     /// <summary>Told of every newbie step finished, with whether it is saved (tests read them); null outside tests.</summary>
     internal static Action<int, bool>? NewBeeFinished { get; set; }
-
-    /// <summary>Whether tutorial <paramref name="id"/> was seen.</summary>
-    public static bool HasShowTutorialDrama(int id) => FinishedTutorialDramas.Contains(id);
-
-    /// <summary>Whether tutorial <paramref name="id"/> is due: not seen yet, and <paramref name="feature"/> opens at exactly the player's level.</summary>
-    public static bool IsTutorialDueAtLevel(int id, ActivityUtil.ActivityType feature) =>
-        !HasShowTutorialDrama(id) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level;
-
-    /// <summary>Marks the current tutorial and <paramref name="further"/> seen, clears the current one and runs <paramref name="callback"/>.</summary>
-    public static void FinishTutorialDrama(bool save, Action? callback, params int[]? further)
-    {
-        if (CurrentTutorialId != 0 && !FinishedTutorialDramas.Contains(CurrentTutorialId))
-        {
-            FinishedTutorialDramas.Add(CurrentTutorialId);
-        }
-
-        foreach (int id in further ?? [])
-        {
-            if (!FinishedTutorialDramas.Contains(id))
-            {
-                FinishedTutorialDramas.Add(id);
-            }
-        }
-
-        CurrentTutorialId = 0;
-        IsShowTutorialView = false;
-        GuideHand.Hide(GuideHand.TutorialMark);
-        callback?.Invoke();
-    }
 
     /// <summary>Whether the before-battle and after-battle dramas play on every battle, not only once; kept in the player preferences.</summary>
     public static bool BattleDramaUnlimit
@@ -228,10 +159,9 @@ public static partial class DramaProxy
     internal static void Forget()
     {
         CurrentDramaID = 0;
-        CurrentTutorialId = 0;
         IsShowNewbeeView = false;
-        IsShowTutorialView = false;
-        FinishedTutorialDramas.Clear();
+        IsSkipDrama = false;
+        ForgetTutorial();
         NewBeeFinished = null;
         GuideCalls.Clear();
         ForgetNewbee();

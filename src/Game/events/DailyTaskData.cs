@@ -19,6 +19,9 @@ public sealed class DailyTaskData
         MissionList.AddRange(missions);
     }
 
+    /// <summary>The daily task of table id <paramref name="tabId"/> the player holds; none until the task screens keep them by id.</summary>
+    public PBDailyMission? GetDailyTaskByTabId(int tabId) => null;
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

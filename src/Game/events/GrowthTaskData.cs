@@ -19,6 +19,9 @@ public sealed class GrowthTaskData
         AchievementList.AddRange(achievements);
     }
 
+    /// <summary>The growth task of table id <paramref name="tabId"/> the player holds; none until the task screens keep them by id.</summary>
+    public PBAchievement? GetGrowthTaskByTabId(int tabId) => null;
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

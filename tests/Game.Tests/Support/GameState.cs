@@ -294,6 +294,5 @@ internal static class GameState
         XPSkillDamageView.Forget();
         BattleView.ResetItemData();
         SkillTipsProxy.ForgetShown();
-        DramaProxy.ForgetBattleNewBee();
     }
 }

@@ -36,7 +36,7 @@ public sealed class MainCityGuideTests : IDisposable
             steps.Add((5402, TableRows.Cells<Tab_Youngplayer>(("NextId", Text(after)))));
         }
 
-        foreach (int step in new[] { 100, 902, 906, 1940, 2014, 2002, 2004, 3500, 4800, 4400 })
+        foreach (int step in new[] { 100, 902, 906, 1940, 2014, 2002, 2004, 3500, 4800, 4400, 5500 })
         {
             if (step != Current)
             {
@@ -51,6 +51,7 @@ public sealed class MainCityGuideTests : IDisposable
                 (11, TableRows.Cells<Tab_SysOpen>(("MinLV", "11"))))
             .With<Tab_Youngplayer>("youngplayer", [.. steps])
             .Empty<Tab_Advertisement>("Advertisement")
+            .With<Tab_Guide>("Guide", (1900, TableRows.Cells<Tab_Guide>()), (2500, TableRows.Cells<Tab_Guide>()))
             .With<Tab_HeroAttr>("HeroAttr", (GroupHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", Text(ComposeGroup)))))
             .Use();
         ZombieRewardModel.Sender = _ => true;
@@ -65,15 +66,15 @@ public sealed class MainCityGuideTests : IDisposable
 
     private static MainCityPanelView Panel => MainCityPanelView.Instance!;
 
-    private static string Pointed()
+    // The live overlay is named after its step; the slot holds the button it lifted.
+    private static string Pointed(string overlay = "NewbeeView_")
     {
-        if (!GuideHand.Marks.TryGetValue(GuideHand.NewbeeMark, out Engine.Scene.SceneObject? hand))
+        if (DramaProxy.go is not { } view || !view || !view.Name.StartsWith(overlay, StringComparison.Ordinal) || DramaProxy.mTransform is not { } target)
         {
             return "";
         }
 
-        int step = DramaProxy.GuideCalls.Last(c => c.Call == nameof(DramaProxy.ShowNewBeeDrama)).Step;
-        return hand.Parent!.Name[3..] + " " + Text(step);
+        return target.SceneObject.Name[3..] + " " + view.Name[overlay.Length..];
     }
 
     // next step, player level, heroes owned; where the hand points ("button step"); guide progress after the check.
@@ -159,9 +160,7 @@ public sealed class MainCityGuideTests : IDisposable
 
         Panel.ShowTutorial();
 
-        string shown = GuideHand.Marks.TryGetValue(GuideHand.TutorialMark, out Engine.Scene.SceneObject? hand)
-            ? Text(DramaProxy.CurrentTutorialId) + " " + hand.Parent!.Name[3..]
-            : "";
+        string shown = Pointed("TutorialView_") is { Length: > 0 } pointed ? pointed.Split(' ')[1] + " " + pointed.Split(' ')[0] : "";
         Assert.Equal(offered, shown);
     }
 
@@ -178,7 +177,7 @@ public sealed class MainCityGuideTests : IDisposable
 
         DramaProxy.HideTutorialPanel(false);
         PlayerData.Instance.Level = 11;
-        DramaProxy.FinishedTutorialDramas.Add(2500);
+        DramaProxy.TutorialIds.Add(2500);
         Panel.ShowTutorial();
         UIManager.ShowPanel(PanelPath.ACTIONS_PANEL);
         _rig.Step();

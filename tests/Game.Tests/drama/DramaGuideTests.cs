@@ -71,7 +71,7 @@ public sealed class DramaGuideTests : IDisposable
     [Theory]
     [InlineData(true, 40, 40)]
     [InlineData(false, 40, 0)]
-    public void A_shown_step_puts_the_hand_over_its_target_until_it_is_finished(bool save, int current, int recorded)
+    public void A_shown_step_lifts_its_target_above_an_overlay_until_it_is_finished(bool save, int current, int recorded)
     {
         Steps();
         PlayerData.Instance.CurrentNewbeeId = 30;
@@ -81,14 +81,15 @@ public sealed class DramaGuideTests : IDisposable
 
         Assert.True(DramaProxy.ShowNewBeeDrama(button.Transform, 40, false, 0f, 0f, 0f, false, null, true));
         Assert.True(DramaProxy.IsShowNewbeeView);
-        Assert.Same(button, GuideHand.Marks[GuideHand.NewbeeMark].Parent);
+        Assert.Same(button.Transform, DramaProxy.mTransform);
+        Assert.Same(button.Parent, DramaProxy.go!.Parent);
 
         DramaProxy.FinishNewBeeDrama(40, null, save);
 
         Assert.False(DramaProxy.IsShowNewbeeView);
-        Assert.Empty(GuideHand.Marks);
+        Assert.Null(DramaProxy.go);
         _rig.Step();
-        Assert.Null(button.FindChild(GuideHand.NewbeeMark));
+        Assert.Null(button.Parent!.FindChild("NewbeeView_40"));
         Assert.Equal((current, recorded), (PlayerData.Instance.CurrentNewbeeId, PlayerData.Instance.RecordNewbeeId));
         Assert.False(DramaProxy.ShowNewBeeDrama(button.Transform, 40, false, 0f, 0f, 0f, false, null, true));
     }

@@ -56,6 +56,8 @@ public sealed class FeatureLockTests : IDisposable
     [Fact]
     public void A_feature_without_a_row_is_closed_logged_and_never_hinted()
     {
+        // Past the guide, so the level change saves no guide step.
+        PlayerData.Instance.CurrentNewbeeId = DramaProxy.finish_newbee;
         PlayerData.Instance.Level = 99;
 
         Assert.False(IsPermissionEnter(ActivityType.AT_FRIEND, true));

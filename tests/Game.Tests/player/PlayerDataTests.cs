@@ -27,7 +27,9 @@ public sealed class PlayerDataTests : IDisposable
     public void The_guide_never_goes_back_through_a_snapshot_and_stops_at_5500(int first, int second, int afterFirst, int afterSecond)
     {
         PlayerData player = PlayerData.Instance;
-        PBPlayerEx record = Record();
+
+        // Below level 6, where a level change would save a guide step of its own.
+        PBPlayerEx record = Record(level: 5);
 
         record.GuideRecord = first;
         player.UpdateNow(record);

@@ -80,7 +80,7 @@ public sealed class PlotAndGuideTests
         s.View.ShowNewBieGuide(guide, "guide_xp");
         Assert.True(s.View.mInGuide);
         Assert.Equal(0f, Clock.TimeScale);
-        Assert.EndsWith("|2|Battle_UseSkill", DramaProxy.BattleNewBeeRequests[^1], StringComparison.Ordinal);
+        Assert.StartsWith("NewbeeView", DramaProxy.go?.Name, StringComparison.Ordinal);   // the card lifted over the guide's overlay
 
         s.View.FinishXPSkillGuide(true, id + 1);   // another hero falling leaves the guide running
         Assert.True(s.View.mInGuide);
@@ -89,12 +89,12 @@ public sealed class PlotAndGuideTests
         Assert.False(s.View.mInGuide);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(PlayerPrefsManager.Instance.GetNewBieState("guide_xp"));
-        Assert.Equal("finish:NewBie_Battle_XpSkill0", DramaProxy.BattleNewBeeRequests[^1]);
+        Assert.Null(DramaProxy.go);
         Assert.True(s.Released(0));
 
         s.View.ShowNewBieGuide(guide, "guide_xp");
         Assert.Equal(1f, Clock.TimeScale);
-        Assert.EndsWith("|0|", DramaProxy.BattleNewBeeRequests[^1], StringComparison.Ordinal);
+        Assert.NotNull(DramaProxy.go);
         s.View.FinishXPSkillGuide(true, id);   // the guided hero falling ends it
         Assert.False(s.View.mInGuide);
     }

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Base;
+using TQ.Core.Utils;
+
+/// <summary>
+/// The guide's text box panel: a tip box or a dialog box with the guide girl's portrait, placed at the
+/// step's position; a closing dialog carries a button that ends it.
+/// </summary>
+public sealed class NewbeeTutorialDialogView : BaseView
+{
+    /// <summary>The portrait's local x when it stands on the right.</summary>
+    public const float NPCRightPos = 280f;
+
+    /// <summary>The text's local x (its right edge) when the portrait stands on the right.</summary>
+    public const float ContentRightPos = 200f;
+
+    /// <summary>The panel's depth: over the overlay's cover.</summary>
+    public const int PanelDepth = 6000;
+
+    private readonly Dictionary<SceneObject, (float NpcX, float ContentX, Pivot ContentPivot)> _leftPlaces = [];
+
+    /// <summary>The open panel's view; cleared when the panel is destroyed.</summary>
+    public static NewbeeTutorialDialogView? Instance { get; private set; }
+
+#pragma warning disable IDE1006 // the game's own names
+    /// <summary>The panel.</summary>
+    public Panel? mUIPanel { get; private set; }
+
+    /// <summary>The box anchor.</summary>
+    public SceneObject? mParentTrans { get; private set; }
+
+    /// <summary>The anchor's screen-edge position.</summary>
+    public AdjustPosition? mAdjustPos { get; private set; }
+
+    /// <summary>The dialog box.</summary>
+    public SceneObject? mDialogGo { get; private set; }
+
+    /// <summary>The tip box.</summary>
+    public SceneObject? mTipGo { get; private set; }
+
+    /// <summary>The screen behind a closing dialog.</summary>
+    public SceneObject? mScreenGo { get; private set; }
+
+    /// <summary>The portrait of the box in use.</summary>
+    public SceneObject? mNPCTrans { get; private set; }
+
+    /// <summary>The portrait's texture.</summary>
+    public TextureWidget? mNPCTexture { get; private set; }
+
+    /// <summary>The text of the box in use.</summary>
+    public SceneObject? mContentTrans { get; private set; }
+
+    /// <summary>The text's label.</summary>
+    public Label? mContentLabel { get; private set; }
+#pragma warning restore IDE1006
+
+    /// <summary>Fills and shows the dialog box; a <paramref name="finish"/>ing one shows its close button bound to <paramref name="callback"/> and the screen behind it. <paramref name="npcIcon"/> is not used.</summary>
+    public void SetDialogInfo(string? key, string? npcIcon, float dialogPostionY, float dialogPositionX, bool isLeft, bool finish, UIButtonEvent.OnClickEvent? callback)
+    {
+        if (mDialogGo is null)
+        {
+            return;
+        }
+
+        mDialogGo.SetActive(true);
+        Init(mDialogGo);
+        SceneObject? close = FindChild("FinishEvent", mDialogGo);
+        if (close is not null)
+        {
+            close.SetActive(finish);
+            if (finish)
+            {
+                AddButtonEvent(close, callback);
+            }
+        }
+
+        if (mScreenGo is not null)
+        {
+            mScreenGo.SetActive(finish);
+        }
+
+        Fill(mDialogGo, key, dialogPostionY, dialogPositionX, isLeft);
+    }
+
+    /// <summary>Fills and shows the tip box. <paramref name="npcIcon"/> is not used.</summary>
+    public void SetTipInfo(string? key, string? npcIcon, float dialogPostionY, float dialogPositionX, bool isLeft)
+    {
+        if (mTipGo is null)
+        {
+            return;
+        }
+
+        mTipGo.SetActive(true);
+        Init(mTipGo);
+        Fill(mTipGo, key, dialogPostionY, dialogPositionX, isLeft);
+    }
+
+    /// <summary>The text with every backslash-n turned into a line break.</summary>
+    public static string ContentLabel(string? text) => (text ?? string.Empty).Replace("\\n", "\n", StringComparison.Ordinal);
+
+    /// <summary>Takes the portrait and the text of <paramref name="box"/> as the ones in use.</summary>
+    public void Init(SceneObject box)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        mNPCTrans = FindChild("Texture - NPC", box);
+        mNPCTexture = mNPCTrans?.GetComponent<TextureWidget>();
+        mContentTrans = FindChild("Label", box);
+        mContentLabel = mContentTrans?.GetComponent<Label>();
+        if (!_leftPlaces.ContainsKey(box) && mNPCTrans is not null && mContentTrans is not null && mContentLabel is not null)
+        {
+            _leftPlaces[box] = (mNPCTrans.Transform.LocalPosition.X, mContentTrans.Transform.LocalPosition.X, mContentLabel.Pivot);
+        }
+    }
+
+    /// <summary>Both boxes, the close button and the screen behind it hidden, as the panel comes from its template.</summary>
+    public void Clear()
+    {
+        foreach (SceneObject? obj in new[] { mDialogGo, mTipGo, mScreenGo, mDialogGo is null ? null : FindChild("FinishEvent", mDialogGo) })
+        {
+            obj?.SetActive(false);
+        }
+    }
+
+    /// <summary>Puts the guide girl's portrait on the box in use, once it has arrived.</summary>
+    public void ShowPortrait()
+    {
+        if (mNPCTexture is { } texture && texture && DramaProxy.NPCTexture is { } portrait)
+        {
+            texture.Texture = portrait;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        mUIPanel = GetComponent<Panel>();
+        mParentTrans = FindChild("Author");
+        mAdjustPos = mParentTrans?.GetComponent<AdjustPosition>();
+        mDialogGo = FindChild("NewbeeDialog");
+        mTipGo = FindChild("NewbeeTip");
+        mScreenGo = FindChild("Screen");
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    // The portrait and the text swap sides for a right-hand portrait (their y and z stay); the anchor
+    // goes to the step's position; the text and the guide girl's portrait are put in.
+    private void Fill(SceneObject box, string? key, float y, float x, bool isLeft)
+    {
+        if (mNPCTrans is not null && mContentTrans is not null && mContentLabel is not null && _leftPlaces.TryGetValue(box, out var left))
+        {
+            SetX(mNPCTrans, isLeft ? left.NpcX : NPCRightPos);
+            mContentLabel.Pivot = isLeft ? left.ContentPivot : Pivot.Right;
+            mContentLabel.Alignment = isLeft ? TextAlignment.Left : TextAlignment.Right;
+            SetX(mContentTrans, isLeft ? left.ContentX : ContentRightPos);
+        }
+
+        if (mParentTrans is not null)
+        {
+            mParentTrans.Transform.LocalPosition = new Vector3(x, y, 0f);
+            if (mAdjustPos is not null)
+            {
+                mAdjustPos.m_offset = x;
+                mAdjustPos.Response();
+            }
+        }
+
+        if (mContentLabel is not null)
+        {
+            mContentLabel.Text = ContentLabel(key);
+        }
+
+        ShowPortrait();
+    }
+
+    private static void SetX(SceneObject obj, float x)
+    {
+        Vector3 p = obj.Transform.LocalPosition;
+        obj.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+}

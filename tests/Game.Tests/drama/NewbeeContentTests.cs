@@ -1,0 +1,40 @@
+using TQ.Core.Configs;
+
+namespace Game.Tests.Drama;
+
+/// <summary>The shipped newbie guide holds together: its chain runs on rows with rising ids and known earlier steps, and summoning, which the guide's lottery steps need, opens at level 3.</summary>
+public class NewbeeContentTests
+{
+    private static readonly string BundlePath = Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data");
+
+    private static DataTable Shipped() => new(TableBundleSource.FromFile(BundlePath));
+
+    [Fact]
+    public void The_chain_from_the_first_step_runs_on_rows_with_rising_ids_whose_earlier_steps_are_rows()
+    {
+        DataTable tables = Shipped();
+        var walked = new List<int>();
+        for (int id = 100; id > 0 && !walked.Contains(id) && tables.GetYoungplayerById(id) is { } row; id = row.NextId)
+        {
+            Assert.True(walked.Count == 0 || id > walked[^1], $"step {id} follows {string.Join(",", walked)}");
+            walked.Add(id);
+            if (row.GetTermbyIndex(0) == (int)DramaProxy.TermCondition.PreId)
+            {
+                Assert.NotNull(tables.GetYoungplayerById(row.GetTermbyIndex(1)));
+            }
+
+            Assert.True(row.NextId <= 0 || tables.GetYoungplayerById(row.NextId) is not null, $"step {id} names a missing step {row.NextId}");
+            Assert.InRange(row.Verticalaxis, -360 + 50, 360 - 50);
+            Assert.InRange(row.Horizontalaxis, -640 + 350, 640 - 350);
+        }
+
+        Assert.Equal([100, 200, 300, 400, 500, 600, 700, 800, 901], walked.Take(9));
+        Assert.All(new[] { 100, 700 }, id => Assert.NotEqual("-1", tables.GetYoungplayerById(id)!.YoungVoice));
+    }
+
+    [Fact]
+    public void Summoning_opens_at_level_three()
+    {
+        Assert.Equal(3, Shipped().GetSysOpenById(3)!.MinLV);
+    }
+}
