@@ -623,13 +623,18 @@ public sealed partial class TeamManager
         {
             if (heroController.mTransformer?.m_transHero is { } trans)
             {
-                (trans.GetComponent<Animation>() ?? trans.AddComponent<Animation>()).AddClip(clip, clipName);
+                Animation transformed = trans.GetComponent<Animation>() ?? trans.AddComponent<Animation>();
+                transformed.UpdateOnFixedStep = true;
+                transformed.AddClip(clip, clipName);
             }
 
             return;
         }
 
         Animation animation = heroController.anim ?? heroController.SceneObject.AddComponent<Animation>();
+
+        // A combatant's clip events strike its hits: its clips advance on the fixed step, alike at any frame rate.
+        animation.UpdateOnFixedStep = true;
         animation.AddClip(clip, clipName);
         if (clipName == AnimationNameString.Idle)
         {
@@ -785,6 +790,7 @@ public sealed partial class TeamManager
             return;
         }
 
+        animation.UpdateOnFixedStep = true;
         animation.AddClip(copy, type.ToString());
         animation[type.ToString()]!.WrapMode = AnimationWrapMode.Once;
         // The rage flag marks the hit effects made for this skill; the effect pools make those instances.
