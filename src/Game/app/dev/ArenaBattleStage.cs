@@ -36,6 +36,9 @@ public sealed class ArenaBattleStage : Component
     private readonly HashSet<HeroController> _filled = [];
     private bool _fighting;
 
+    // In the window the root loads and steps the battle; the stage only fills the rage and keeps the hit log.
+    private bool _rootDrives;
+
     /// <summary>The reply the battle is built from.</summary>
     public SCStartWarResponse? Reply { get; private set; }
 
@@ -78,13 +81,20 @@ public sealed class ArenaBattleStage : Component
         return reply;
     }
 
-    /// <summary>Opens the stage in the window: the shipped tables, then the battle scene state entered with the reply, as a start reply does.</summary>
+    /// <summary>Opens the stage in the window: the shipped tables, then the battle scene state entered with the reply, as a start reply does; the finish request is dropped.</summary>
     public static void Open(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
         DevScenes.UseShippedTables(host);
+
+        // No player has logged in: the arena finish has nobody to answer it, and is dropped.
+        ResultModel.Sender = _ => true;
         Prepare();
-        DungeninfoModel.Instance.ChangeSceneBattle(PvPReply());
+        SCStartWarResponse reply = PvPReply();
+        ArenaBattleStage stage = new SceneObject("ArenaBattleStage") { KeepAcrossLoads = true }.AddComponent<ArenaBattleStage>();
+        stage.Reply = reply;
+        stage._rootDrives = true;
+        DungeninfoModel.Instance.ChangeSceneBattle(reply);
     }
 
     /// <summary>
@@ -128,7 +138,7 @@ public sealed class ArenaBattleStage : Component
     /// <summary>The loader's step while the battle loads, once its configurations are read, as the root's transition does.</summary>
     protected override void OnFrame()
     {
-        if (Reply is null || AssetLoader.Instance is not { } loader || !loader.IsBattleFieldCfgLoaded || !loader.IsSkillCfgLoaded)
+        if (Reply is null || _rootDrives || AssetLoader.Instance is not { } loader || !loader.IsBattleFieldCfgLoaded || !loader.IsSkillCfgLoaded)
         {
             return;
         }
@@ -158,7 +168,10 @@ public sealed class ArenaBattleStage : Component
         FightSteps = teams.CombatTicks;
         Recorder.Step = teams.CombatTicks + 1;
 
-        BattleLogic.Instance.OnUpdate();
+        if (!_rootDrives)
+        {
+            BattleLogic.Instance.OnUpdate();
+        }
     }
 
     // Everyone comes in with most of the rage bar filled, as heroes carried from a tower floor do, so that the rage
