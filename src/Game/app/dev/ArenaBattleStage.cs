@@ -36,6 +36,8 @@ public sealed class ArenaBattleStage : Component
     private readonly HashSet<HeroController> _filled = [];
     private bool _fighting;
 
+    private bool _tapsDramas;
+
     // In the window the root loads and steps the battle; the stage only fills the rage and keeps the hit log.
     private bool _rootDrives;
 
@@ -81,6 +83,21 @@ public sealed class ArenaBattleStage : Component
         return reply;
     }
 
+    /// <summary>Reads the tables from the shipped data-table bundle, as the stage's replies are built from them.</summary>
+    public static void UseShippedTables(Host host) => DevScenes.UseShippedTables(host);
+
+    /// <summary>A campaign start reply of <paramref name="stage"/>: the first five own heroes on formation places 1 to 5 (the stage's own stands), each with its five skills.</summary>
+    public static SCStartWarResponse CampaignReply(int stage, long serial = Serial)
+    {
+        var reply = new SCStartWarResponse { DoungeonID = stage, DoungeonType = (int)BattleType.Campaign, IsCanWin = 1, SeraialNo = serial };
+        for (int i = 0; i < 5; i++)
+        {
+            reply.AddOwnBattleUnit(Unit(MineRows[i], i, 5001));
+        }
+
+        return reply;
+    }
+
     /// <summary>Opens the stage in the window: the shipped tables, then the battle scene state entered with the reply, as a start reply does; the finish request is dropped.</summary>
     public static void Open(Host host)
     {
@@ -106,6 +123,17 @@ public sealed class ArenaBattleStage : Component
     {
         ArgumentNullException.ThrowIfNull(host);
         DevScenes.UseShippedTables(host);
+        return OpenHeadless(host, PvPReply(), fetcher);
+    }
+
+    /// <summary>
+    /// Opens headless, as <see cref="OpenHeadless(Host, Func{string, BundleFetch}?)"/> does, the battle of another start
+    /// reply (the shipped tables already in use); a drama on the way is told each of its events is done, as taps would.
+    /// </summary>
+    public static ArenaBattleStage OpenHeadless(Host host, SCStartWarResponse reply, Func<string, BundleFetch>? fetcher)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(reply);
         var root = new SceneObject("GameMain") { KeepAcrossLoads = true };
         AssetLoader loader = root.AddComponent<AssetLoader>();
         loader.Fetcher = fetcher ?? BundleFetch.ReadNow;
@@ -128,7 +156,9 @@ public sealed class ArenaBattleStage : Component
         ResultModel.Sender = _ => true;
         Prepare();
         ArenaBattleStage stage = root.AddComponent<ArenaBattleStage>();
-        stage.Reply = PvPReply();
+        stage.Reply = reply;
+        stage._tapsDramas = true;
+        DungeninfoModel.Instance.CurDungeon = reply.DoungeonID;
 
         // The loading routines run on the stage's object, frame by frame, as they do on the root.
         BattleLogic.RunRoutine = routine => stage.StartRoutine(routine);
@@ -159,7 +189,10 @@ public sealed class ArenaBattleStage : Component
             return;
         }
 
-        FillRage();
+        if (!_fighting)
+        {
+            FillRage();
+        }
 
         // The combatants fight from their first tick on the battle screen, which may come some frames before the
         // fighting state (the arena's start and fight stands are the same): the hits are stamped with the tick.
@@ -167,6 +200,15 @@ public sealed class ArenaBattleStage : Component
         _fighting |= teams.CombatTicks > 0;
         FightSteps = teams.CombatTicks;
         Recorder.Step = teams.CombatTicks + 1;
+
+        if (_tapsDramas)
+        {
+            DramaModel dramas = DramaModel.Instance;
+            if (StateManager.Instance.isShowDrama && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count)
+            {
+                dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
+            }
+        }
 
         if (!_rootDrives)
         {
