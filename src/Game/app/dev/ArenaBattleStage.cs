@@ -154,6 +154,9 @@ public sealed class ArenaBattleStage : Component
         panels.UiRootCamera = camera;
         panels.mUICamera = camera;
         ResultModel.Sender = _ => true;
+
+        // A battle fought before in the process left its states behind, as leaving a battle clears them.
+        StateManager.Instance.ClearAllState();
         Prepare();
         ArenaBattleStage stage = root.AddComponent<ArenaBattleStage>();
         stage.Reply = reply;
