@@ -101,6 +101,11 @@ public sealed partial class TeamManager
 
                 resIndex = monster.ResIndex;
                 info.scale = monster.Scale;
+                if (BattleLogic.Instance.IsZombieMode() && monster.Id == ZombieSelectModel.Instance.m_BossId)
+                {
+                    info.scale = DictionaryNumber("UI_Zombie_Boss_Scale", monster.Scale);
+                }
+
                 break;
             case BattleUnit.BUType.BUT_HERO:
                 hero = DataTable.Instance.GetHeroAttrById(info.tableID);
@@ -338,7 +343,11 @@ public sealed partial class TeamManager
         SceneObject nav = controller.mCachedParentTrans!.SceneObject;
         if (controller.isZombie)
         {
-            // Zombie combatants stand without a ring; the mode's boss ring comes with the zombie mode.
+            // Of the zombies only the mode's boss stands on a ring, the boss ring at the boss's scale.
+            if (step.Monster is { } zombie && zombie.Id == ZombieSelectModel.Instance.m_BossId && m_bossShadowObj is { } bossShadow)
+            {
+                controller.m_shadowObj = Ring(bossShadow, nav, Vector3.Zero, Vector3.One * step.Info.scale);
+            }
         }
         else if (ring is not null)
         {
@@ -623,13 +632,18 @@ public sealed partial class TeamManager
         {
             if (heroController.mTransformer?.m_transHero is { } trans)
             {
-                (trans.GetComponent<Animation>() ?? trans.AddComponent<Animation>()).AddClip(clip, clipName);
+                Animation transformed = trans.GetComponent<Animation>() ?? trans.AddComponent<Animation>();
+                transformed.UpdateOnFixedStep = true;
+                transformed.AddClip(clip, clipName);
             }
 
             return;
         }
 
         Animation animation = heroController.anim ?? heroController.SceneObject.AddComponent<Animation>();
+
+        // A combatant's clip events strike its hits: its clips advance on the fixed step, alike at any frame rate.
+        animation.UpdateOnFixedStep = true;
         animation.AddClip(clip, clipName);
         if (clipName == AnimationNameString.Idle)
         {
@@ -785,6 +799,7 @@ public sealed partial class TeamManager
             return;
         }
 
+        animation.UpdateOnFixedStep = true;
         animation.AddClip(copy, type.ToString());
         animation[type.ToString()]!.WrapMode = AnimationWrapMode.Once;
         // The rage flag marks the hit effects made for this skill; the effect pools make those instances.

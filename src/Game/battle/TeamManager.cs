@@ -319,12 +319,20 @@ public sealed partial class TeamManager
     /// <summary>Whether every enemy unit asked for has been created.</summary>
     public bool IsEnemyTeamLoadEnd() => EnemyTeamCreateHeroNum >= EnemyTeamTargetCnt;
 
+    /// <summary>The ticks run with combatants on the field: a count that two runs of one battle share, whenever their loads end.</summary>
+    public int CombatTicks { get; private set; }
+
     /// <summary>The tick, once per fixed step: the rage-skill countdown, then every own member, then every enemy, in list order.</summary>
     public void OnUpdate()
     {
         if (!BFManager.isLoadedSceneFinish)
         {
             return;
+        }
+
+        if (myTeamList.Count + enemyTeamList.Count > 0)
+        {
+            CombatTicks++;
         }
 
         if (XPSkillTime > 0f)

@@ -3,7 +3,7 @@ using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>The zombie mode's dungeon choice: its records and the challenges left.</summary>
-public sealed class ZombieSelectModel
+public sealed partial class ZombieSelectModel
 {
     private static ZombieSelectModel? s_instance;
 

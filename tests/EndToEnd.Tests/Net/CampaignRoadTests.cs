@@ -150,6 +150,64 @@ public sealed class CampaignRoadTests
 
     // The client as the login leaves it: the stores filled, the root in its start-up state over the shipped
     // tables, and the campaign's and the results' requests on the rig's transport.
+    [Fact]
+    public async Task A_stage_1_1_fought_through_its_three_waves_sends_its_finish_from_the_victory_state_and_the_local_server_stores_its_stars()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        SCAccountLoginReply login = rig.NewPlayer("三战勇者");
+        GameMain root = Boot(rig, login);
+
+        // The battlefields' layouts and the skill scripts, as the update screen reads them before the login.
+        AssetLoader loader = AssetLoader.Instance!;
+        loader.LoadAllConfigs();
+        rig.RunFrames(() => loader.IsBattleFieldCfgLoaded && loader.IsSkillCfgLoaded, "the battle configurations");
+        SetVigor(rig, login, TQ.Core.Configs.DataTable.Instance.GetCampaignDungeonById(Stage1)!.Consume);
+        DungeninfoModel model = DungeninfoModel.Instance;
+        model.CurDungeon = Stage1;
+        model.SendStartWar();
+        rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start reply");
+        rig.RunFrames(() => !root.IsLoadingScene, "the battle's load");
+        long serial = BattleData.Instance.seraialNo;
+
+        // The heroes fight the waves; the test fells what still stands in a fight and tells each drama event it is
+        // done, as taps would.
+        var rounds = new List<int>();
+        EventManager.Instance.RegisterEventHandler(EventDefine.BattleEvent_EndRound, (_, a, _, _, _) => rounds.Add((int)a!));
+        TQ.Battle.State.StateManager states = TQ.Battle.State.StateManager.Instance;
+        for (int frame = 0; frame < 6000 && states.GetCurStateDef() != TQ.Battle.State.StateDefine.D_BattleSuccess; frame++)
+        {
+            if (states.GetCurStateDef() == TQ.Battle.State.StateDefine.D_InBattle && TeamManager.Instance.enemyTeamList.Count > 0)
+            {
+                foreach (HeroController enemy in TeamManager.Instance.enemyTeamList.ToArray())
+                {
+                    TeamManager.Instance.RemoveHero(enemy, true);
+                }
+            }
+
+            DramaModel dramas = DramaModel.Instance;
+            if (states.isShowDrama && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count)
+            {
+                dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
+            }
+
+            rig.Step();
+        }
+
+        Assert.Equal(TQ.Battle.State.StateDefine.D_BattleSuccess, states.GetCurStateDef());
+        BattleData data = BattleData.Instance;
+        Assert.Equal([data.roundIdList[1], data.roundIdList[2], data.roundIdList[3]], rounds);
+        ResultModel result = ResultModel.Instance;
+        rig.RunUntil(() => result.OnFinishWarSuccessOk, "the finish reply");
+        var sent = Decode<CSFinishWarRequest>(rig.Http.Exchanges[^1].Body);
+        Assert.Equal((Stage1, 0, 0, serial), (sent.DungeonID, sent.Result, sent.DeathCount, sent.SerialNo));
+        var reply = Decode<SCFinishWarResponse>(rig.Http.Exchanges[^1].Reply);
+        Assert.InRange(reply.Star, 1, 3);
+        Assert.Equal([(Stage1, reply.Star)], DungeonData.Instance.WarList.Select(w => (w.DungeonID, w.Star)));
+
+        // The stars are stored on the server's side.
+        Assert.Equal(reply.Star, rig.Server.Server.Database.Run(store => store.Stages.Star(login.Player.PlayerId, Stage1)));
+    }
+
     private static GameMain Boot(ClientRig rig, SCAccountLoginReply login)
     {
         var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };

@@ -24,8 +24,8 @@ internal class GameRig : IDisposable
 
     private readonly RigResources _resources;
 
-    /// <summary>Resets the game state and starts a host of <paramref name="width"/> × <paramref name="height"/> pixels over <paramref name="resources"/>, stepped <paramref name="frame"/> seconds at a time.</summary>
-    public GameRig(int width = 640, int height = 960, RigResources resources = RigResources.Built, double frame = HeadlessHost.DefaultFrameSeconds)
+    /// <summary>Resets the game state and starts a host of <paramref name="width"/> × <paramref name="height"/> pixels over <paramref name="resources"/>, stepped <paramref name="frame"/> seconds at a time, drawing into the recording backend unless <paramref name="drawing"/> is false.</summary>
+    public GameRig(int width = 640, int height = 960, RigResources resources = RigResources.Built, double frame = HeadlessHost.DefaultFrameSeconds, bool drawing = true)
     {
         GameState.Reset();
         _resources = resources;
@@ -38,7 +38,7 @@ internal class GameRig : IDisposable
             CopyBuilt(ResourceRoot);
         }
 
-        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot });
+        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing });
         ComponentRegistry.RegisterAssembly(typeof(UIManager).Assembly);
         GameInfo.Folders = AppFolders.UnderRoot(Path.Combine(Folder, "App"));
         GameInfo.Prefs = Preferences.Load(GameInfo.Folders.DataPath);

@@ -81,6 +81,10 @@ public static class DevScenes
         // fx: the overhead displays and effects over the units stage.
         new("BattleFx", "the units stage's six against six with HP and shield bars over their heads, floating numbers, buff words and critical words, a hit effect burst on one combatant after another, and in turn a homing bullet, an arcing bullet group, a lightning chain and a circle area trigger", "Dev", false,
             host => BattleFxStage.Open(host), SettleFrames: 300),
+
+        // bench: the arena battle built from a start reply through the loader.
+        new("Battle", "six shipped heroes against six from an arena start reply, built by the battle's loader on the desert arena and fought through the round states: bullets, lightning, hit effects, rage skills with their slow motion, overhead bars and floating numbers", StartScene, true,
+            ArenaBattleStage.Open, SettleFrames: 600),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

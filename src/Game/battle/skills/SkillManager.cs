@@ -24,6 +24,8 @@ public sealed partial class SkillManager
     // Skills held only to be found by their trigger, for combatants built without a cast for them.
     private readonly List<Skill> m_triggerOnly = [];
 
+    private readonly List<Skill> m_stepSnapshot = [];
+
     /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
 
@@ -204,10 +206,20 @@ public sealed partial class SkillManager
     public void OnUpdate()
     {
         float delta = Engine.Timing.Clock.DeltaTime;
-        foreach (Skill skill in Skills.ToList())
+
+        // The snapshot list is kept between steps: this runs for every combatant on every fixed step.
+        m_stepSnapshot.Clear();
+        foreach (SkillType type in m_order)
+        {
+            m_stepSnapshot.Add(m_skillDic[type]);
+        }
+
+        foreach (Skill skill in m_stepSnapshot)
         {
             skill.OnUpdate(delta);
         }
+
+        m_stepSnapshot.Clear();
     }
 
     /// <summary>The owner killed <paramref name="deadHero"/>: the skills that grow by kills grow.</summary>

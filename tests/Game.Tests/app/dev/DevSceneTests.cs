@@ -124,6 +124,17 @@ public sealed class DevSceneTests
             // Each carrier has had its turn: homing bullet, arcing group, lightning chain, circle trigger.
             Assert.All(All<BattleFxStage>(host)[0].Started, count => Assert.True(count >= 1, "a carrier never started"));
         },
+
+        // bench: both sides were built to six through the loader and have been fighting: someone is hurt or has fallen.
+        ["Battle"] = host =>
+        {
+            TQ.Battle.Logic.TeamManager teams = TQ.Battle.Logic.TeamManager.Instance;
+            Assert.Equal((6, 6), (teams.MyTeamCreateHeroNum, teams.EnemyTeamCreateHeroNum));
+            Assert.True(teams.CombatTicks > 0, "the combatants were never ticked");
+            List<TQ.Battle.Logic.HeroController> standing = [.. teams.myTeamList, .. teams.enemyTeamList];
+            Assert.True(standing.Count < 12 || standing.Any(h => h.GetCurrentHp() < h.heroInfo!.heroProp.m_battleHP), "nobody has been hit");
+            Assert.All(standing, h => Assert.NotNull(h.hudMng.m_temphudHpBarObject));
+        },
     };
 
     // The arena stands with its obstacles, the first blow's chests have reached the counter, and the counter holds them.

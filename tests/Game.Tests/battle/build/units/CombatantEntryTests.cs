@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Graphics3D;
@@ -139,5 +140,30 @@ public sealed class CombatantEntryTests
         TeamManager.Instance.LoadBuffEffect(52, true);
 
         Assert.Single(rig.Log.At(LogLevel.Error), line => line.Contains("lead back", StringComparison.Ordinal) && line.Contains("'51'", StringComparison.Ordinal));
+    }
+    [Theory]
+    [InlineData(BattleType.Zombie, true, 1.5f, true)]
+    [InlineData(BattleType.Zombie, false, 1f, false)]
+    [InlineData(BattleType.Campaign, true, 1f, true)]
+    public void The_zombie_modes_boss_is_scaled_by_the_dictionary_and_alone_of_the_zombies_stands_on_the_boss_ring(BattleType type, bool boss, float scale, bool ring)
+    {
+        using var rig = new UnitRig();
+        _ = rig.Assets;
+        BattleData.Instance.battleType = type;
+        ZombieSelectModel.Instance.m_BossId = boss ? UnitTables.MonsterRow : UnitTables.MonsterRow + 1;
+        HeroInfo info = Monster(2);
+        info.isZombie = type == BattleType.Zombie;
+        TeamManager teams = TeamManager.Instance;
+
+        teams.CreateHero(info, false, null);
+        Settle(rig);
+
+        HeroController built = Assert.Single(teams.enemyTeamList);
+        Assert.Equal(Vector3.One * scale, built.NormalScale);
+        Assert.Equal(ring, built.m_shadowObj is not null);
+        if (type == BattleType.Zombie && ring)
+        {
+            Assert.Equal(("shadow", Vector3.One * scale, Vector3.Zero), (built.m_shadowObj!.Name, built.m_shadowObj.Transform.LocalScale, built.m_shadowObj.Transform.LocalEulerAngles));
+        }
     }
 }
