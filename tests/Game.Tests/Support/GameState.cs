@@ -290,5 +290,10 @@ internal static class GameState
         // result: the open victory and defeat screens.
         ResultView.Forget();
         FailedResultView.Forget();
+        // sweep: the sweep's bags and target, the open result panel, the adventure panel's opener.
+        CleanOutModel.Forget();
+        CleanOut.Forget();
+        AdventureProxy.Forget();
+        AdventureView.Forget();
     }
 }
