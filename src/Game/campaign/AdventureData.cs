@@ -68,6 +68,17 @@ public sealed class AdventureData
         mDeadLineTime = DateTime.MinValue;
     }
 
+    /// <summary>On the main thread: an offer whose deadline has passed on the device clock is cleared now, whether or not the timer's post has run yet.</summary>
+    public void CheckDeadline()
+    {
+        if (mDeadLineTime > DateTime.MinValue && mDeadLineTime <= CountDownView.DeviceNow())
+        {
+            StopCountDown();
+            mTimerClose?.Dispose();
+            mTimerClose = null;
+        }
+    }
+
     /// <summary>Runs the deadline timer's callback as the thread pool would (tests).</summary>
     internal void FireDeadline() => mTimeCallBack(null);
 

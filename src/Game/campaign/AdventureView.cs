@@ -133,7 +133,11 @@ public sealed class AdventureView : BaseView
         DateTime deadline = AdventureData.Instance.mDeadLineTime;
         if (deadline > DateTime.MinValue)
         {
-            _countDown.StartCountDown(deadline, OnClickClose);
+            _countDown.StartCountDown(deadline, () =>
+            {
+                AdventureData.Instance.CheckDeadline();
+                OnClickClose();
+            });
         }
         else
         {
@@ -279,8 +283,8 @@ public sealed class AdventureView : BaseView
 
     private void SetAlreadyTake(bool on)
     {
-        _charge?.Find("Button - AlreadyTake")?.SetActive(on && _charge.ActiveSelf);
-        _buy?.Find("Button - AlreadyTake")?.SetActive(on && (_buy.ActiveSelf || _charge is not { ActiveSelf: true }));
+        _charge?.Find("Button - AlreadyTake")?.SetActive(on);
+        _buy?.Find("Button - AlreadyTake")?.SetActive(on);
     }
 
     private void RefreshHero(Tab_Adventure row)
