@@ -520,14 +520,14 @@ public sealed class CleanOut : BaseView
         _skipLabel = FindComponent<Label>("skipLabel");
         _skipButton = FindChild("skipbutton");
         _swipeButton = FindChild("SwipeButton");
-        _swipeLabel = _swipeButton?.GetComponentInChildren<Label>();
+        _swipeLabel = _swipeButton?.Find("Label")?.GetComponent<Label>();
         _backButton = FindChild("BackButton");
         _allBackGround = FindChild("AllBackGround");
         _cleanOut = FindChild("CleanOut");
         _targetPanel = FindChild("TargetPanel");
-        _tarItem = _targetPanel?.GetComponentInChildren<UIC_Item>();
+        _tarItem = _targetPanel?.Find("Item")?.GetComponent<UIC_Item>();
         _swipeTickets = FindChild("SwipeTickets");
-        _ticketsLabel = _swipeTickets?.GetComponentInChildren<Label>();
+        _ticketsLabel = _swipeTickets?.Find("Value")?.GetComponent<Label>();
         _rowTemplate = ResManager.Load<Template>(ItemPath + "RewardItem");
         _dropTemplate = ResManager.Load<Template>(ItemPath + "DropItem");
         _finishTemplate = ResManager.Load<Template>(ItemPath + "CleanupFinish");
