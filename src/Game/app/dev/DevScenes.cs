@@ -81,6 +81,10 @@ public static class DevScenes
         // fx: the overhead displays and effects over the units stage.
         new("BattleFx", "the units stage's six against six with HP and shield bars over their heads, floating numbers, buff words and critical words, and a hit effect burst on one combatant after another", "Dev", false,
             host => BattleFxStage.Open(host), SettleFrames: 300),
+
+        // sweep: the way to a sweep of stage 1-1 (run with GameServer__GmAccountIds=1).
+        new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is won with three stars through the server's start and finish, and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
+            SweepCheck.Start, SettleFrames: 600, UsesServer: true),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>
