@@ -142,6 +142,9 @@ public sealed class CleanOut : BaseView
     /// <summary>The hunted drop's control.</summary>
     public UIC_Item? TargetItem => _tarItem;
 
+    /// <summary>Whether the skip button reacts: from a short wait after the first roll until the finish (the button's collider in the game's own terms).</summary>
+    public bool SkipOpen { get; private set; }
+
     /// <summary>Whether the rows roll no more: the finish has come.</summary>
     public bool Finished { get; private set; }
 
@@ -183,7 +186,7 @@ public sealed class CleanOut : BaseView
     public void OnClickSkip(SceneObject? btn, object? sender)
     {
         CleanOutModel model = CleanOutModel.Instance;
-        if (model.RewardList.Count <= 1 || SkipCleanOut)
+        if (model.RewardList.Count <= 1 || SkipCleanOut || !SkipOpen)
         {
             return;
         }
@@ -352,7 +355,7 @@ public sealed class CleanOut : BaseView
         AddRewardDropItem(CurCleanOutTimes - 2);
         float w = (CleanOutOneTimeDropItemCont * 0.03f) + 0.1f;
         Run(After(w, DoCleanOut));
-        if (CurCleanOutTimes <= 8 && _skipButton?.GetComponent<HitBox>() is { Enabled: false })
+        if (CurCleanOutTimes <= 8 && !SkipOpen)
         {
             Run(After(w, EnableSkipClick));
         }
@@ -361,11 +364,7 @@ public sealed class CleanOut : BaseView
     /// <summary>Lets the skip button be pressed.</summary>
     public void EnableSkipClick()
     {
-        if (_skipButton?.GetComponent<HitBox>() is { } hit)
-        {
-            hit.Enabled = true;
-        }
-
+        SkipOpen = true;
         Logger.Log("enable");
     }
 
@@ -538,15 +537,15 @@ public sealed class CleanOut : BaseView
         CanClick = open;
         if (open)
         {
-            if (_skipButton?.GetComponent<HitBox>() is { } hit)
-            {
-                hit.Enabled = false;
-            }
+            SkipOpen = false;
 
             Enable(_skipLabel, true);
             SetText(_skipLabel, Localization.Get("UI_Failed_ClickBack"));
             return;
         }
+
+        // The skip comes in with the first rolls (EnableSkipClick).
+        SkipOpen = false;
 
         bool one = CleanOutModel.Instance.RewardList.Count == 1;
         Enable(_skipLabel, !one);

@@ -61,7 +61,7 @@ public sealed class SweepRoadTests
         // The panel rolls its ten rows; the skip jumps to the end, where the level is stored.
         CleanOut panel = CleanOut.Instance!;
         Assert.Equal(10, panel.Rows.Count());
-        rig.RunFrames(() => panel.SkipButton!.GetComponent<HitBox>()!.Enabled, "the skip button");
+        rig.RunFrames(() => panel.SkipOpen, "the skip button");
         rig.Click(panel.SkipButton!);
         Assert.True(panel.Finished);
         Assert.Equal(reply.PlayerLevel, PlayerData.Instance.Level);

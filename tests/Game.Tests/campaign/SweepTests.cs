@@ -119,7 +119,7 @@ public sealed class SweepTests : IDisposable
         Assert.Equal(10, panel.Rows.Count());
         Assert.False(panel.CanClick);
         // The skip comes in once the first rows have rolled.
-        Until(() => panel.SkipButton!.GetComponent<HitBox>()!.Enabled, "the skip button");
+        Until(() => panel.SkipOpen, "the skip button");
         Assert.Equal(level, PlayerData.Instance.Level);
         _rig.Click(panel.SkipButton!);
 
