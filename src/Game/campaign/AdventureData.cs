@@ -90,23 +90,26 @@ public sealed class AdventureData
     }
 
     // The timer fires on the thread pool; the store belongs to the main thread, so the clearing is posted there.
+    // A host that has gone (the game closing) leaves nothing to clear, and an exception here would end the process.
     private void OnDeadline(object? state)
     {
-        if (Host.Current is null)
+        try
         {
-            return;
-        }
-
-        MainThread.Post(() =>
-        {
-            if (!ReferenceEquals(s_instance, this))
+            MainThread.Post(() =>
             {
-                return;
-            }
+                if (!ReferenceEquals(s_instance, this))
+                {
+                    return;
+                }
 
-            StopCountDown();
-            mTimerClose?.Dispose();
-            mTimerClose = null;
-        });
+                StopCountDown();
+                mTimerClose?.Dispose();
+                mTimerClose = null;
+            });
+        }
+        catch (InvalidOperationException)
+        {
+            // No host runs: nothing on the main thread to clear.
+        }
     }
 }
