@@ -35,6 +35,8 @@ public sealed class GameServer
         HeroGrowthHandlers.Map,
         CampaignHandlers.Map,
         ChapterRewardHandlers.Map,
+        SweepHandlers.Map,
+        AdventureHandlers.Map,
         ProgressHandlers.Map,
     ];
 

@@ -76,6 +76,15 @@ public sealed record GameServerSettings
     /// <summary>The rune stones of a new player.</summary>
     public int StartingRunePieces { get; init; } = 100;
 
+    /// <summary>The sweep tickets (item 3070001) a new player starts with.</summary>
+    public int StartingSweepTickets { get; init; } = 10;
+
+    /// <summary>The chance, in ten-thousandths, that a won campaign battle or a sweep hands out an adventure offer to a player holding none.</summary>
+    public int AdventureChance { get; init; } = 2000;
+
+    /// <summary>How long an adventure offer runs, in seconds.</summary>
+    public int AdventureSeconds { get; init; } = 7200;
+
     /// <summary>The seed of the wing forge's random source; unset, each start draws its own.</summary>
     public int? ForgeSeed { get; init; }
 
@@ -180,6 +189,9 @@ public sealed record GameServerSettings
             StartingRunes = Ints(s, nameof(StartingRunes), d.StartingRunes),
             StartingItems = Ints(s, nameof(StartingItems), d.StartingItems),
             StartingRunePieces = Int(s, nameof(StartingRunePieces), d.StartingRunePieces),
+            StartingSweepTickets = Int(s, nameof(StartingSweepTickets), d.StartingSweepTickets),
+            AdventureChance = Int(s, nameof(AdventureChance), d.AdventureChance),
+            AdventureSeconds = Int(s, nameof(AdventureSeconds), d.AdventureSeconds),
             ForgeSeed = string.IsNullOrWhiteSpace(s[nameof(ForgeSeed)]) ? null : Int(s, nameof(ForgeSeed), 0),
             VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
             GmAccountIds = Ints(s, nameof(GmAccountIds), d.GmAccountIds),
@@ -225,6 +237,7 @@ public sealed record GameServerSettings
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");
+        Require(StartingSweepTickets >= 0 && AdventureChance is >= 0 and <= 10000 && AdventureSeconds >= 1, "StartingSweepTickets must not be negative, AdventureChance be 0 to 10000 and AdventureSeconds at least 1");
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");
         Require(ChatFrameSeconds >= 1, "ChatFrameSeconds must be at least 1");

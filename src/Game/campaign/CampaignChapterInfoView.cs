@@ -9,7 +9,7 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The campaign chapter page: the header, the normal and elite switch, the paging between chapters and the stage taps.</summary>
-public sealed class CampaignChapterInfoView : BaseView
+public sealed partial class CampaignChapterInfoView : BaseView
 {
     /// <summary>The name pattern of a chapter's map effect.</summary>
     public const string MAP_EFFECT_NAME = "MapBG_{0}_Effect";
@@ -504,8 +504,12 @@ public sealed class CampaignChapterInfoView : BaseView
     /// <summary>The adventure button.</summary>
     public void OnClickAdvenButton(SceneObject? btn, object? sender) => AdventureProxy.Show(true);
 
-    /// <summary>Refreshes the adventure button.</summary>
-    public void Check() => m_adventure?.SetActive(AdventureModel.Instance.HasAdventure);
+    /// <summary>Refreshes the adventure button and its countdown.</summary>
+    public void Check()
+    {
+        m_adventure?.SetActive(AdventureModel.Instance.HasAdventure);
+        CheckAdventureCountDown(m_adventure);
+    }
 
     /// <summary>Opens the stage info of the current stage, when it may be entered.</summary>
     public void OpenDungeon()

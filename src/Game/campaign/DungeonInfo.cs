@@ -313,7 +313,10 @@ public sealed class DungeonInfo : BaseView
         TeamProxy.Show(TeamData.TeamType.Campaign, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
     }
 
-    /// <summary>The sweep buttons: refused below the sweep level; the sweep comes with its own screen.</summary>
+    /// <summary>
+    /// The sweep buttons (0 once, 1 many): refused below the sweep level; otherwise the sweep of the current stage,
+    /// once, or its tries left on an elite stage and 10 on a normal one, the pressed button resting for a second.
+    /// </summary>
     public void OnClickSwipe(SceneObject? btn, object? sender)
     {
         if (PlayerData.Instance.Level < SweepLevel)
@@ -322,7 +325,40 @@ public sealed class DungeonInfo : BaseView
             return;
         }
 
-        Logger.Log("DungeonInfo.OnClickSwipe " + (sender is 1 ? "many" : "once"));
+        int kind = sender is 1 ? 1 : 0;
+        CleanOutModel.Instance.cleanType = kind;
+        DungeninfoModel model = DungeninfoModel.Instance;
+        int times;
+        if (kind == 0)
+        {
+            times = 1;
+            SetCollider(mSwipeOneBtn, false);
+        }
+        else if (model.IsEliteChapter)
+        {
+            times = CampaignProxy.DungeonRemaintimes(model.CurDungeon);
+        }
+        else
+        {
+            times = 10;
+            SetCollider(mSwipeTenBtn, false);
+        }
+
+        StartRoutine(EnableSwipeClickLater());
+        CleanOutModel.Instance.OnClickSweepButton(times, model.CurDungeon);
+    }
+
+    /// <summary>Lets a rested sweep button be pressed again.</summary>
+    public void EnableSwipeClick()
+    {
+        if (mSwipeOneBtn?.GetComponent<HitBox>() is { Enabled: true })
+        {
+            SetCollider(mSwipeTenBtn, true);
+        }
+        else
+        {
+            SetCollider(mSwipeOneBtn, true);
+        }
     }
 
     /// <summary>Opens the formation editor for the campaign team, to save only.</summary>
@@ -363,6 +399,20 @@ public sealed class DungeonInfo : BaseView
         {
             Instance = null;
         }
+    }
+
+    private static void SetCollider(SceneObject? button, bool on)
+    {
+        if (button?.GetComponent<HitBox>() is { } hit)
+        {
+            hit.Enabled = on;
+        }
+    }
+
+    private System.Collections.IEnumerator EnableSwipeClickLater()
+    {
+        yield return Engine.Routines.Wait.Seconds(1f);
+        EnableSwipeClick();
     }
 
     private static string SafeFormat(string format, int value)

@@ -456,6 +456,7 @@ public sealed class LeftNavViewH : BaseView
 
     private void OnAdventureCountDownEnd()
     {
+        AdventureData.Instance.CheckDeadline();
         CheckAdventure();
         Reposition();
     }

@@ -131,9 +131,13 @@ public static class PlayerInfoProxy
     {
     }
 
-    /// <summary>Refreshes the gem displays; nothing while the top bar does not exist.</summary>
+    /// <summary>Refreshes the gem displays; while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
     public static void UpdateGem()
     {
+        if (AdventureModel.Instance.HasAdventure)
+        {
+            AdventureModel.Instance.RequestFetchAdventure(AdventureModel.RequestType.Fetch, static () => AdventureView.Instance?.OnFetchFinish());
+        }
     }
 
     /// <summary>Refreshes the gold display; nothing while the top bar does not exist.</summary>

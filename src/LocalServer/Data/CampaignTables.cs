@@ -56,6 +56,9 @@ public sealed class CampaignTables
     /// <summary>The player levels with the experience that passes each.</summary>
     public IReadOnlyDictionary<int, Tab_Role> Levels { get; }
 
+    /// <summary>The adventure offers by row id, which a won battle or a sweep may hand out.</summary>
+    public IReadOnlyDictionary<int, Tab_Adventure> Adventures { get; private init; } = new Dictionary<int, Tab_Adventure>();
+
     /// <summary>Reads the tables of the bundle.</summary>
     public static CampaignTables Read(TableBundleSource source, Dictionary<int, Tab_Role> levels)
     {
@@ -68,7 +71,10 @@ public sealed class CampaignTables
             ShippedTables.Rows<Tab_Reward>(source, Tab_Reward.TAB_FILE_DATA, Tab_Reward.SerializableTableItem),
             ShippedTables.Rows<Tab_Drop>(source, Tab_Drop.TAB_FILE_DATA, Tab_Drop.SerializableTableItem),
             formations.GetValueOrDefault(GlobalFormationId),
-            levels);
+            levels)
+        {
+            Adventures = ShippedTables.Rows<Tab_Adventure>(source, Tab_Adventure.TAB_FILE_DATA, Tab_Adventure.SerializableTableItem),
+        };
     }
 
     /// <summary>The stage that must be won before <paramref name="stageId"/> opens; null for the first stage.</summary>

@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 9;
+    public const int Version = 10;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -185,6 +185,19 @@ internal static class DatabaseSchema
             kind INTEGER NOT NULL,
             star_index INTEGER NOT NULL,
             PRIMARY KEY (player_id, chapter_id, kind, star_index));
+        """;
+
+    /// <summary>
+    /// The adventure offer each player holds, which version 10 brought: one row per player with the offer's row, its
+    /// state and when it ends (Unix milliseconds). Made in a new file and added to a file of an earlier version,
+    /// whose players hold none.
+    /// </summary>
+    public const string Adventures = """
+        CREATE TABLE IF NOT EXISTS adventures (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            state INTEGER NOT NULL,
+            ends_at_ms INTEGER NOT NULL);
         """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -129,6 +129,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Campaign);
             store.Execute(DatabaseSchema.EliteTries);
             store.Execute(DatabaseSchema.ChapterRewards);
+            store.Execute(DatabaseSchema.Adventures);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -137,15 +138,22 @@ public sealed class GameDatabase : IDisposable
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
-        // tries and version 9 the star chests opened: a file of version 2 to 8 gets what it lacks, its players no
-        // saved team, equipment, gem, wing or rune yet, the two first announcements, no purchase, no stage won, no
-        // elite try spent and no chest opened.
+        // tries, version 9 the star chests opened and version 10 the adventure offers: a file of version 2 to 9 gets
+        // what it lacks, its players no saved team, equipment, gem, wing or rune yet, the two first announcements, no
+        // purchase, no stage won, no elite try spent, no chest opened and no offer held.
+        if (version is "9")
+        {
+            store.Execute(DatabaseSchema.Adventures);
+            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
         if (version is "5" or "6" or "7" or "8")
         {
             store.Execute(DatabaseSchema.PurchaseCounts);
             store.Execute(DatabaseSchema.Campaign);
             store.Execute(DatabaseSchema.EliteTries);
             store.Execute(DatabaseSchema.ChapterRewards);
+            store.Execute(DatabaseSchema.Adventures);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
@@ -169,6 +177,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Campaign);
             store.Execute(DatabaseSchema.EliteTries);
             store.Execute(DatabaseSchema.ChapterRewards);
+            store.Execute(DatabaseSchema.Adventures);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

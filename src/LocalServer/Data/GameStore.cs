@@ -31,6 +31,7 @@ public sealed class GameStore
         Stages = new StageTable(this);
         EliteTries = new EliteTryTable(this);
         ChapterRewards = new ChapterRewardTable(this);
+        Adventures = new AdventureTable(this);
         Battles = new BattleTable(this);
         Progress = new ProgressTable(this);
     }
@@ -43,6 +44,9 @@ public sealed class GameStore
 
     /// <summary>The star chests opened.</summary>
     public ChapterRewardTable ChapterRewards { get; }
+
+    /// <summary>The adventure offer each player holds.</summary>
+    public AdventureTable Adventures { get; }
 
     /// <summary>The battles started, with their drops.</summary>
     public BattleTable Battles { get; }

@@ -174,6 +174,7 @@ public static class CampaignHandlers
             bags.Add(bag);
         }
         call.Store.Battles.Close(battle.Serial, request.Result == Win ? BattleState.Won : BattleState.Lost);
+        PBAdventure? offer = request.Result == Win ? AdventureHandlers.MaybeOffer(call, player) : null;
 
         var reply = new SCFinishWarResponse
         {
@@ -190,6 +191,10 @@ public static class CampaignHandlers
         if (player.HeroExp != poolBefore)
         {
             reply.HeroExpPool = player.HeroExp;
+        }
+        if (offer != null)
+        {
+            reply.Adventure = offer;
         }
         foreach (PBRewardBag bag in bags)
         {
@@ -265,8 +270,8 @@ public static class CampaignHandlers
         _ => false,
     };
 
-    // The reward row's experience and gold and the drops go to the player and into one bag.
-    private static (PlayerRow Player, PBRewardBag Bag) Grant(GameCall call, CampaignTables tables, CampaignStage stage, PlayerRow player, List<BattleDrop> drops)
+    /// <summary>The reward row's experience and gold and the drops go to the player (levels by the level table) and into one bag.</summary>
+    internal static (PlayerRow Player, PBRewardBag Bag) Grant(GameCall call, CampaignTables tables, CampaignStage stage, PlayerRow player, List<BattleDrop> drops)
     {
         Tab_Reward? reward = tables.Rewards.GetValueOrDefault(stage.Reward);
         int exp = Math.Max(0, reward?.RewwardEXP ?? 0);

@@ -320,6 +320,10 @@ public static class Snapshots
         {
             reply.AddChapterReward(record);
         }
+        if (AdventureHandlers.Held(call, player.PlayerId) is { } offer)
+        {
+            reply.Adventure = offer;
+        }
         return reply;
     }
 

@@ -45,6 +45,10 @@ public static class StartingKit
         {
             store.Items.Add(player.PlayerId, settings.StartingItems[i], settings.StartingItems[i + 1]);
         }
+        if (settings.StartingSweepTickets > 0)
+        {
+            store.Items.Add(player.PlayerId, SweepHandlers.TicketItem, settings.StartingSweepTickets);
+        }
         player = player with { RunePieces = settings.StartingRunePieces };
         store.Players.Save(player);
         return player;

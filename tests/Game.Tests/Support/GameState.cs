@@ -294,5 +294,10 @@ internal static class GameState
         XPSkillDamageView.Forget();
         BattleView.ResetItemData();
         SkillTipsProxy.ForgetShown();
+        // sweep: the sweep's bags and target, the open result panel, the adventure panel's opener.
+        CleanOutModel.Forget();
+        CleanOut.Forget();
+        AdventureProxy.Forget();
+        AdventureView.Forget();
     }
 }

@@ -76,6 +76,7 @@ public class ChapterRewardTests
             }
         });
         int gem = server.Database.Run(s => s.Players.FindById(id)!.Gem);
+        int held = server.Database.Run(s => s.Items.Count(id, Item));
 
         var second = server.Expect<SCGetChapterStarRewardResponse>(new CSGetChapterStarRewardRequest { ChapterID = Chapter, RewardType = Normal, StarIndex = 1 }, session);
         var third = server.Expect<SCGetChapterStarRewardResponse>(new CSGetChapterStarRewardRequest { ChapterID = Chapter, RewardType = Normal, StarIndex = 2 }, session);
@@ -84,7 +85,7 @@ public class ChapterRewardTests
         Assert.Equal(gem + 50, server.Database.Run(s => s.Players.FindById(id)!.Gem));
         PBItem item = Assert.Single(third.RewardBagList[0].RewardItemList);
         Assert.Equal((Item, 5), (item.TableID, item.Count));
-        Assert.Equal(5, server.Database.Run(s => s.Items.Count(id, Item)));
+        Assert.Equal(held + 5, server.Database.Run(s => s.Items.Count(id, Item)));
 
         (Reply again, _) = server.LoginVisitor(uid);
         var login = Assert.IsType<SCAccountLoginReply>(again.Message);

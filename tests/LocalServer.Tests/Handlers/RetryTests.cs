@@ -108,6 +108,22 @@ public class RetryTests
         ["hero star-up"] = server => Player(server, new CSHeroStarUpRequest { HeroId = 1 },
             (store, id) => $"star {store.Heroes.Find(id, 1)!.Star}, {store.Players.FindById(id)!.Gold} gold, {store.Items.Count(id, 1000001)} souls",
             (store, id) => store.Items.Add(id, 1000001, 100)),
+        // A sweep of stage 1-1, won with three stars, by a player at level 5 with the starting tickets.
+        ["sweep"] = server => Player(server, new CSWipeWarRequest { WarDungeonID = 100101, WipeCount = 1 },
+            (store, id) => $"{store.Players.FindById(id)!.Gold} gold, {store.Players.FindById(id)!.Vigor} vigor, {store.Items.Count(id, 3070001)} tickets",
+            (store, id) =>
+            {
+                store.Players.Save(store.Players.FindById(id)! with { Level = 5 });
+                store.Stages.Win(id, 100101, 3);
+            }),
+        // An adventure offer of row 1 (a hero for 288 gems) held by a player with the gems.
+        ["adventure purchase"] = server => Player(server, new CSAdventureReqeust { Type = 2 },
+            (store, id) => $"{store.Players.FindById(id)!.Gem} gems, {store.Heroes.Of(id).Count} heroes, {store.Adventures.Held(id, 0)}",
+            (store, id) =>
+            {
+                store.Players.Save(store.Players.FindById(id)! with { Gem = 300 });
+                store.Adventures.Give(id, new AdventureRow(1, 0, TestServer.Start.ToUnixTimeMilliseconds() + 60000));
+            }),
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),

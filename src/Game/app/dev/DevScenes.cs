@@ -85,6 +85,9 @@ public static class DevScenes
         // bench: the arena battle built from a start reply through the loader.
         new("Battle", "six shipped heroes against six from an arena start reply, built by the battle's loader on the desert arena and fought through the round states: bullets, lightning, hit effects, rage skills with their slow motion, overhead bars and floating numbers", StartScene, true,
             ArenaBattleStage.Open, SettleFrames: 600),
+        // sweep: the way to a sweep of stage 1-1 (run with GameServer__GmAccountIds=1).
+        new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is won with three stars through the server's start and finish, and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
+            SweepCheck.Start, SettleFrames: 600, UsesServer: true),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

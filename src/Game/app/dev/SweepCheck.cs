@@ -1,0 +1,96 @@
+using System.Collections;
+using Engine.Hosting;
+using Engine.Routines;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using TQ.Core.Panel;
+
+namespace TQ.Dev;
+
+/// <summary>
+/// A way to the sweep for a look by eye: a new visitor logs in, a GM level-up brings the player to the sweep's
+/// level 5, stage 1-1 is started and won with three stars through the server's own start and finish (no battle
+/// is shown), and the campaign map opens on chapter 1 with the stage info of 1-1, whose sweep buttons are then
+/// pressed by hand. The server must name the first account a GM account (GameServer__GmAccountIds=1).
+/// </summary>
+internal static class SweepCheck
+{
+    private const int FirstStage = 100101;
+    private const int WaitFrames = 600;
+
+    /// <summary>Starts the login and, in the city, the way to the sweep.</summary>
+    public static void Start(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk()));
+
+    private static IEnumerator Walk()
+    {
+        int level = PlayerData.Instance.Level;
+        var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
+        gm.GMRequest("levelup " + Math.Max(0, 5 - level).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < 5; i++)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        MessageBoxProxy.Hide();
+        UIManager.HidePanel(PanelPath.PLAYER_UPGRADE_PANEL);
+        SCStartWarResponse? start = null;
+        var request = (CSStartWarRequest)PacketDistributed.CreatePacket((int)MessageId.CSStartWarRequest)!;
+        request.DoungeonID = FirstStage;
+        request.TeamID = 0;
+        NetworkManager.Instance.Send(new NetSendPacketParam(EventDefine.CampaignReceiveStartWar, (_, reply, _, _, _) => start = reply as SCStartWarResponse, request, 3));
+        for (int i = 0; i < WaitFrames && start is null; i++)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        if (start is null)
+        {
+            Logger.LogError("Sweep: stage 1-1 did not start");
+            yield break;
+        }
+
+        SCFinishWarResponse? won = null;
+        var finish = (CSFinishWarRequest)PacketDistributed.CreatePacket((int)MessageId.CSFinishWarRequest)!;
+        finish.DungeonID = FirstStage;
+        finish.Result = 0;
+        finish.DeathCount = 0;
+        finish.SerialNo = start.SeraialNo;
+        NetworkManager.Instance.Send(new NetSendPacketParam(EventDefine.FinishWarComplete, (_, reply, _, _, _) => won = reply as SCFinishWarResponse, finish, 3));
+        for (int i = 0; i < WaitFrames && won is null; i++)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        if (won is null)
+        {
+            Logger.LogError("Sweep: stage 1-1 did not finish");
+            yield break;
+        }
+
+        LoadingProxy.Hide();
+        PlayerData.Instance.PowerCurrent = won.Vigor;
+        PlayerData.Instance.Exp = won.PlayerExp;
+        PlayerData.Instance.Gold = won.Gold;
+        DungeonData.Instance.UpdateWarListNow([new PBDungeon { DungeonID = FirstStage, Star = won.Star, RemainTimes = won.RemainTimes }]);
+        if (won.HasAdventure)
+        {
+            AdventureData.Instance.UpdateNow(won.Adventure);
+            AdventureModel.Instance.UpdateNew(true);
+        }
+
+        Logger.Log("Sweep: stage 1-1 won with " + won.Star.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stars at level " + PlayerData.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        CampaignProxy.FromWhichPanel = (int)CampaignProxy.TYPE.TYPE_MAIN;
+        CampaignProxy.ShowNormalCampaign(true);
+        for (int i = 0; i < 30; i++)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        DungeninfoModel.Instance.IsEliteChapter = false;
+        DungeninfoModel.Instance.CurDungeon = FirstStage;
+        if (CampaignChapterInfoView.Instance is { } page && page)
+        {
+            page.OpenDungeon();
+        }
+    }
+}
