@@ -110,8 +110,8 @@ public sealed class FailedResultView : BaseView
         }
     }
 
-    /// <summary>The damage analysis of a defeat, not open yet.</summary>
-    public void OnClickAnalysis(SceneObject? sender, object? param) => MsgTipsProxy.Show(Localization.Get(NotOpenKey));
+    /// <summary>The damage analysis of a defeat.</summary>
+    public void OnClickAnalysis(SceneObject? sender, object? param) => AnalysisProxy.Show(false);
 
     /// <inheritdoc/>
     protected override void OnCreated()

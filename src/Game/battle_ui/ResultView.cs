@@ -182,7 +182,7 @@ public sealed partial class ResultView : BaseView
     {
         if (mTweenDone)
         {
-            MsgTipsProxy.Show(Localization.Get(FailedResultView.NotOpenKey));
+            AnalysisProxy.Show(true);
         }
     }
 

@@ -290,5 +290,8 @@ internal static class GameState
         // result: the open victory and defeat screens.
         ResultView.Forget();
         FailedResultView.Forget();
+        // result: the damage analysis's side and the line-up view.
+        AnalysisProxy.Forget();
+        AnalysisResultView.Forget();
     }
 }

@@ -182,6 +182,24 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_victory_s_analysis_button_waits_the_opening_then_shows_the_win_with_the_stars_won()
+    {
+        Victory(2);
+        OpenVictory();
+        _rig.Click(Win, "Resolve/Analysis");
+        Assert.Null(Win.Parent!.GetComponentInChildren<AnalysisView>());
+
+        _rig.Step(12, 0.5);
+        _rig.Click(Win, "Resolve/Analysis");
+        _rig.Step(3);
+
+        SceneObject analysis = Win.Parent!.GetComponentInChildren<AnalysisView>()!.SceneObject;
+        Assert.True(AnalysisProxy.battleResult);
+        Assert.Equal((true, false), (analysis.Find("WinItem")!.ActiveSelf, analysis.Find("LoseItem")!.ActiveSelf));
+        Assert.Equal(["icon_dstar_c", "icon_dstar_c", "icon_dstar_h"], Enumerable.Range(0, 3).Select(i => analysis.Find("WinItem/ResultStars")!.GetChild(i).GetComponent<Sprite>()!.SpriteName));
+    }
+
+    [Fact]
     public void A_level_gained_is_raised_once_the_bars_end_and_back_waits_until_the_level_up_panel_is_closed()
     {
         Victory(3);
