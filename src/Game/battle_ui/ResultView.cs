@@ -76,6 +76,7 @@ public sealed partial class ResultView : BaseView
     private SceneObject? _grid;
     private Label? _timeLabel;
     private Routine? _tweenDelay;
+    private SceneObject? _roleCameraRoot;
     private Routine? _autoContinue;
     private int _runningBars;
     private bool _levelRaised;
@@ -238,6 +239,7 @@ public sealed partial class ResultView : BaseView
 
         mResultHeroItems = [.. items];
         mRoleUtil = FindChild("RoleBG", FindChild("BGPanel"))?.GetComponent<RoleTipsUtil>();
+        StandRoleCamera();
         if (CamController.Instance is { } cam && cam)
         {
             cam.EnableScreenOverlay(false);
@@ -289,6 +291,12 @@ public sealed partial class ResultView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (_roleCameraRoot is not null && _roleCameraRoot)
+        {
+            EngineObject.Destroy(_roleCameraRoot);
+        }
+
+        _roleCameraRoot = null;
         mHasInited = false;
         ResultModel.Instance.DropResultShow = false;
         ResultModel.Instance.ClearRes();
@@ -300,6 +308,24 @@ public sealed partial class ResultView : BaseView
 
     /// <summary>Forgets the open screen (test resets).</summary>
     internal static void Forget() => Instance = null;
+
+    // The tip hero stands under a role camera; the battle scene has none once its drama has ended, so the screen
+    // brings one whose view puts the stage's centre over the role area.
+    private void StandRoleCamera()
+    {
+        if (SceneObject.FindWithTag("RoleCamera") is not null || mRoleUtil is null || UIManager.SetupDramaUI() is not { } root)
+        {
+            return;
+        }
+
+        _roleCameraRoot = root;
+        if (root.GetComponent<RoleCamera>() is { } camera)
+        {
+            float uiHeight = SceneObject.GetComponentInParent<UIRoot>()?.ManualHeight ?? 640;
+            float x = mRoleUtil.SceneObject.Transform.LocalPosition.X;
+            camera.EyePosition = camera.EyePosition with { X = -x / (uiHeight / 2f) * camera.OrthographicSize };
+        }
+    }
 
     private static string NextKeyOf(BattleType type) =>
         type is BattleType.PvP or BattleType.PK or BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.PhysicDungeon
