@@ -61,7 +61,22 @@ public sealed class AnalysisView : BaseView
     }
 
     /// <inheritdoc/>
+    protected override void OnEnabled() => Cover(true);
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => Cover(false);
+
+    /// <inheritdoc/>
     protected override void OnDestroyed() => AnalysisMode.Instance.ClearRes();
+
+    // The role camera draws over every panel, so the victory screen's hero steps away while the analysis is open.
+    private static void Cover(bool covered)
+    {
+        if (ResultView.Instance is { } result && result)
+        {
+            result.CoverRoleModel(covered);
+        }
+    }
 
     private static bool HeroEnemies(BattleType type) => type is BattleType.PvP or BattleType.PK or BattleType.NTower or BattleType.UnionBattle;
 

@@ -193,6 +193,7 @@ public sealed class FailedResultView : BaseView
         }
 
         StartRoutine(Opening(ResultModel.Instance.isTimeOut));
+        TQ.Logger.Log("FailedResultView: the defeat screen is open", TQ.LogType.Info);
     }
 
     /// <inheritdoc/>

@@ -120,6 +120,15 @@ public sealed partial class ResultView : BaseView
         }
     }
 
+    /// <summary>Hides the hero model while a panel drawn under the role camera covers the screen, and brings it back as last asked.</summary>
+    internal void CoverRoleModel(bool covered)
+    {
+        if (mRoleUtil is not null && mRoleUtil)
+        {
+            mRoleUtil.SceneObject.SetActive(!covered && RoleModelShown);
+        }
+    }
+
     /// <summary>Whether the buttons take clicks yet.</summary>
     public bool CanDoClick() => mTweenDone;
 
@@ -298,6 +307,7 @@ public sealed partial class ResultView : BaseView
 
         mHasExit = false;
         _tweenDelay = StartRoutine(TweenDelay());
+        Logger.Log("ResultView: the victory screen of stage {0} is open", LogType.Info, DungenId);
     }
 
     /// <inheritdoc/>
@@ -361,8 +371,7 @@ public sealed partial class ResultView : BaseView
     /// <summary>Forgets the open screen (test resets).</summary>
     internal static void Forget() => Instance = null;
 
-    // The tip hero stands under a role camera; the battle scene has none once its drama has ended, so the screen
-    // brings one whose view puts the stage's centre over the role area.
+    // The tip hero stands under a role camera; the battle scene may have none, so the screen brings one.
     private void StandRoleCamera()
     {
         if (SceneObject.FindWithTag("RoleCamera") is not null || mRoleUtil is null || UIManager.SetupDramaUI() is not { } root)
@@ -371,12 +380,6 @@ public sealed partial class ResultView : BaseView
         }
 
         _roleCameraRoot = root;
-        if (root.GetComponent<RoleCamera>() is { } camera)
-        {
-            float uiHeight = SceneObject.GetComponentInParent<UIRoot>()?.ManualHeight ?? 640;
-            float x = mRoleUtil.SceneObject.Transform.LocalPosition.X;
-            camera.EyePosition = camera.EyePosition with { X = -x / (uiHeight / 2f) * camera.OrthographicSize };
-        }
     }
 
     private static string NextKeyOf(BattleType type) =>

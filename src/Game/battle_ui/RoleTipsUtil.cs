@@ -98,6 +98,7 @@ public sealed class RoleTipsUtil : BaseView
     private SceneObject? _bubble;
     private DelayedCall? _playIdle;
     private DelayedCall? _canClose;
+    private bool _modelVisible;
 
     /// <summary>The tip text shown in the bubble.</summary>
     public string TipText => msgLabel?.Text ?? string.Empty;
@@ -278,7 +279,48 @@ public sealed class RoleTipsUtil : BaseView
     protected override void OnStarted() => LoadData();
 
     /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (m_hero is not null && m_hero && _modelVisible)
+        {
+            m_hero.SetActive(true);
+        }
+    }
+
+    // The model stands on the role camera's stage, away from the role area: it goes and comes with the area.
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        if (m_hero is not null && m_hero)
+        {
+            _modelVisible = m_hero.ActiveSelf;
+            m_hero.SetActive(false);
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroyed() => UnloadHeroModel();
+
+    // The role camera sees the whole screen, so the model is moved from the stage's centre to the role area's place
+    // (the stage's x runs against the screen's).
+    private Vector3 AreaOffset(RoleCamera camera)
+    {
+        Vector3 at = Vector3.Zero;
+        float half = 320f;
+        for (SceneObject? step = SceneObject; step is not null; step = step.Parent)
+        {
+            if (step.GetComponent<UIRoot>() is { } root)
+            {
+                half = root.ManualHeight / 2f;
+                break;
+            }
+
+            at += step.Transform.LocalPosition;
+        }
+
+        float unit = camera.OrthographicSize / half;
+        return new Vector3(-at.X * unit, at.Y * unit, 0f);
+    }
 
     private static float CloseSeconds() =>
         float.TryParse(Localization.Get("UI_LevelUp_AnimaTime"), NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds >= 0f && float.IsFinite(seconds)
@@ -317,12 +359,15 @@ public sealed class RoleTipsUtil : BaseView
     private void LoadModel()
     {
         Tab_HeroAttr? hero = null;
+        Tab_HeroRes? res = null;
         try
         {
             hero = DataTable.Instance.GetHeroAttrById(curModelIdx);
+            res = hero is null ? null : DataTable.Instance.GetHeroResById(hero.ResIndex);
         }
         catch (TableException e)
         {
+            // An unreadable table is a missing row: the tip shows without its hero.
             Logger.LogError("RoleTipsUtil: " + e.Message);
         }
 
@@ -332,7 +377,7 @@ public sealed class RoleTipsUtil : BaseView
             return;
         }
 
-        if (DataTable.Instance.GetHeroResById(hero.ResIndex) is not { } res)
+        if (res is null)
         {
             Logger.LogError("HeroModelPanelView:OnHeroModelLoadEnd->Tab_HeroRes is null!! Id = " + hero.ResIndex.ToString(CultureInfo.InvariantCulture));
             return;
@@ -366,7 +411,7 @@ public sealed class RoleTipsUtil : BaseView
         model.Transform.LocalScale *= hero.HeroScale;
         if (SceneObject.FindWithTag("RoleCamera")?.GetComponentInChildren<RoleCamera>(includeInactive: true) is { } camera)
         {
-            camera.Show(model, pos, new Vector3(hero.UIScale * scaleFactor), rot);
+            camera.Show(model, pos + AreaOffset(camera), new Vector3(hero.UIScale * scaleFactor), rot);
         }
 
         if (AssetLoader.Instance is { } loader && loader)
