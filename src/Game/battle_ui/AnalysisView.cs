@@ -58,6 +58,7 @@ public sealed class AnalysisView : BaseView
     {
         FindWidgets();
         RoutineHost.StartOnLoader(InitListData(), this);
+        TQ.Logger.Log("AnalysisView: the damage analysis is open", TQ.LogType.Info);
     }
 
     /// <inheritdoc/>

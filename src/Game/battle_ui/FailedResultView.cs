@@ -62,6 +62,7 @@ public sealed class FailedResultView : BaseView
 #pragma warning restore IDE1006, CA1051
 
     private SceneObject? _timeOut;
+    private SceneObject? _roleCameraRoot;
     private SceneObject? _role;
 
     /// <summary>The open screen, otherwise null.</summary>
@@ -192,6 +193,12 @@ public sealed class FailedResultView : BaseView
             cam.EnableScreenOverlay(false);
         }
 
+        // The tip hero stands under a role camera; the battle scene may have none, so the screen brings one.
+        if (SceneObject.FindWithTag("RoleCamera") is null && SceneObject.GetComponentInChildren<RoleTipsUtil>(includeInactive: true) is not null)
+        {
+            _roleCameraRoot = UIManager.SetupDramaUI();
+        }
+
         StartRoutine(Opening(ResultModel.Instance.isTimeOut));
         TQ.Logger.Log("FailedResultView: the defeat screen is open", TQ.LogType.Info);
     }
@@ -199,6 +206,12 @@ public sealed class FailedResultView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (_roleCameraRoot is not null && _roleCameraRoot)
+        {
+            EngineObject.Destroy(_roleCameraRoot);
+        }
+
+        _roleCameraRoot = null;
         ResultModel.Instance.BattleResultShow = false;
         if (ReferenceEquals(Instance, this))
         {
