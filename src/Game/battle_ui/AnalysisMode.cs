@@ -67,7 +67,7 @@ public sealed class AnalysisMode : BaseModel
         ArgumentNullException.ThrowIfNull(hero);
         var item = new AnalysisItem
         {
-            mHeroName = hero.GetHeroName(),
+            mHeroName = MainHeroName(hero),
             totalDamage = hero.mTotalDamage,
             uniqueKey = hero.mUniqueAnalysisKey,
             summoned = hero.summonSkillInfo.bornBySummon || hero.summonSkillInfo.bornByCopy,
@@ -121,6 +121,15 @@ public sealed class AnalysisMode : BaseModel
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_Instance = null;
+
+    // The main hero's row names it with a format of the player's name.
+    private static string MainHeroName(HeroController hero)
+    {
+        string name = hero.GetHeroName();
+        return hero.GetHeroAttr() is { } row && PlayerData.Instance.MainHeroId != 0 && PlayerData.Instance.IsMainHero(row.Id)
+            ? TQ.Core.Configs.TableText.Format(name, PlayerData.Instance.Name)
+            : name;
+    }
 
     private static List<AnalysisItem> Rows(List<AnalysisItem> dead, List<AnalysisItem> summons, List<HeroController> standing)
     {
