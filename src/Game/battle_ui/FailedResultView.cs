@@ -2,6 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Engine.Routines;
 using Engine.Scene;
+using Engine.Tweens;
+using Engine.UI;
+using TQ.Core.Assets;
 using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
 using TQ.Core.Base;
@@ -41,9 +44,25 @@ public sealed class FailedResultView : BaseView
 
     /// <summary>The seconds a click blocks the next.</summary>
     public float mClickInterval = 3f;
+
+    /// <summary>Objects hidden when the main content shows.</summary>
+    public SceneObject[] mHideParAry = [];
+
+    /// <summary>The panel's opening tweener, enabled with the main content.</summary>
+    public QPL_AutoTweener? mTweener;
+
+    /// <summary>The resource prefix of the line-up items.</summary>
+    public string BattleDropItemPath = "Battle/UI/";
+
+    /// <summary>Own line-up items made.</summary>
+    public int MyHeroItemIdx;
+
+    /// <summary>Enemy line-up items made.</summary>
+    public int EnemyHeroItemIdx;
 #pragma warning restore IDE1006, CA1051
 
     private SceneObject? _timeOut;
+    private SceneObject? _roleCameraRoot;
     private SceneObject? _role;
 
     /// <summary>The open screen, otherwise null.</summary>
@@ -52,12 +71,13 @@ public sealed class FailedResultView : BaseView
     /// <summary>Whether the main content has been shown.</summary>
     public bool ContentShown { get; private set; }
 
-    /// <summary>Pops the time-out block in.</summary>
+    /// <summary>Pops the time-out block in: from one and a half times its size down to its size over a second.</summary>
     public void EnableTimeOutLabel()
     {
         if (_timeOut is not null)
         {
-            _timeOut.Transform.LocalScale = new Vector3(1f);
+            _timeOut.Transform.LocalScale = new Vector3(1.5f);
+            _timeOut.TweenScale(1f, 1f);
         }
     }
 
@@ -74,8 +94,24 @@ public sealed class FailedResultView : BaseView
             _role.Transform.LocalScale = Vector3.One;
         }
 
+        foreach (SceneObject hidden in mHideParAry)
+        {
+            if (hidden is not null && hidden)
+            {
+                hidden.SetActive(false);
+            }
+        }
+
+        if (mTweener is not null && mTweener)
+        {
+            mTweener.Enabled = true;
+        }
+
         ContentShown = true;
     }
+
+    /// <summary>The battle's line-ups as small hero items on "FormationPanel": the own starting team and the enemy's last wave.</summary>
+    public void DoheroOut() => AnalysisResultView.LayOutLineUps(this, FindChild("FormationPanel"), BattleDropItemPath, ref MyHeroItemIdx, ref EnemyHeroItemIdx);
 
     /// <summary>The exit: once leaving is allowed, reports a lost campaign battle and returns to where the battle came from.</summary>
     public void OnClickExit(SceneObject? sender, object? param)
@@ -110,13 +146,14 @@ public sealed class FailedResultView : BaseView
         }
     }
 
-    /// <summary>The damage analysis of a defeat, not open yet.</summary>
-    public void OnClickAnalysis(SceneObject? sender, object? param) => MsgTipsProxy.Show(Localization.Get(NotOpenKey));
+    /// <summary>The damage analysis of a defeat.</summary>
+    public void OnClickAnalysis(SceneObject? sender, object? param) => AnalysisProxy.Show(false);
 
     /// <inheritdoc/>
     protected override void OnCreated()
     {
         Instance = this;
+        mTweener = SceneObject.GetComponent<QPL_AutoTweener>();
         SceneObject? exit = FindChild("Exit");
         _timeOut = FindChild("TimeOut");
         _role = FindChild("RoleBG", FindChild("AfterTimeOutPanel"));
@@ -143,23 +180,38 @@ public sealed class FailedResultView : BaseView
         {
             SceneObject? button = FindChild(name);
             AddButtonEvent(button, OnClickStrengthHero, page);
+            ShowIcon(button, icon);
             button?.SetActive(!hidden);
         }
 
         SceneObject? refine = FindChild("StrengthenEquip");
         AddButtonEvent(refine, OnClickStrengthEquipRefine);
+        ShowIcon(refine, strEquipIcon);
         refine?.SetActive(!hidden);
         if (CamController.Instance is { } cam && cam)
         {
             cam.EnableScreenOverlay(false);
         }
 
+        // The tip hero stands under a role camera; the battle scene may have none, so the screen brings one.
+        if (SceneObject.FindWithTag("RoleCamera") is null && SceneObject.GetComponentInChildren<RoleTipsUtil>(includeInactive: true) is not null)
+        {
+            _roleCameraRoot = UIManager.SetupDramaUI();
+        }
+
         StartRoutine(Opening(ResultModel.Instance.isTimeOut));
+        TQ.Logger.Log("FailedResultView: the defeat screen is open", TQ.LogType.Info);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (_roleCameraRoot is not null && _roleCameraRoot)
+        {
+            EngineObject.Destroy(_roleCameraRoot);
+        }
+
+        _roleCameraRoot = null;
         ResultModel.Instance.BattleResultShow = false;
         if (ReferenceEquals(Instance, this))
         {
@@ -197,6 +249,15 @@ public sealed class FailedResultView : BaseView
         }
 
         DungeninfoModel.Instance.ChangeBattleExit(model.CurDungeonID);
+    }
+
+    // A suggestion's first texture takes its icon; a missing icon leaves the texture as the panel has it.
+    private void ShowIcon(SceneObject? button, string icon)
+    {
+        if (button is not null && button.GetComponentInChildren<TextureWidget>(includeInactive: true) is { } texture)
+        {
+            IconTexture.Show(this, texture, icon);
+        }
     }
 
     private IEnumerator ClearClick()

@@ -3,6 +3,8 @@ using System.Globalization;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.UI;
+using TQ;
+using TQ.Battle.Logic;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
@@ -21,7 +23,14 @@ public sealed class ResultHeroItemView : BaseView
     public int mDif;
 #pragma warning restore IDE1006, CA1051
 
+    /// <summary>The head's shader when grey.</summary>
+    public const string GreyShader = "Unlit/Transparent Colored 2map Grayscale";
+
+    /// <summary>The head's shader in colour.</summary>
+    public const string PlainShader = "Unlit/Transparent Colored 2map";
+
     private ProgressBar? _slider;
+    private TextureWidget? _head;
     private Label? _level;
     private SceneObject? _arrow;
     private int _shownLevel;
@@ -32,8 +41,17 @@ public sealed class ResultHeroItemView : BaseView
     /// <summary>The level the label shows.</summary>
     public int ShownLevel => _shownLevel;
 
-    /// <summary>Whether the head is drawn in grey (a fallen hero).</summary>
+    /// <summary>Whether the head is drawn in grey (a fallen hero, or in the tower one whose life is spent).</summary>
     public bool Grey { get; private set; }
+
+    /// <summary>Puts the grey or the colour shader on the head's material; nothing when the shader or the material is missing.</summary>
+    public void SetGrey(bool grey)
+    {
+        if (_head?.Material is { } material && MyShaderCache.Find(grey ? GreyShader : PlainShader) is { } shader)
+        {
+            material.Shader = shader;
+        }
+    }
 
     /// <summary>Fills the item from the hero after the battle and before it; false (item unchanged) without an attribute row.</summary>
     public bool SetInfo(PBHero now, PBHero? before, bool dead)
@@ -49,25 +67,33 @@ public sealed class ResultHeroItemView : BaseView
         _level = FindChild("LevelLabel", frame)?.GetComponent<Label>();
         _arrow = FindChild("ExpArrow", frame);
         _arrow?.SetActive(false);
-        SceneObject.Name = row.HeroName;
+        bool mainHero = PlayerData.Instance.MainHeroId != 0 && PlayerData.Instance.IsMainHero(row.Id);
+        SceneObject.Name = mainHero ? TableText.Format(row.HeroName, PlayerData.Instance.Name) : row.HeroName;
         string frameName = CardIconModel.Instance.GetRankIconName(row.Rank, CardIconModel.IconType.Hero);
-        if (FindChild("Background_icon", frame)?.GetComponent<Sprite>() is { } frameSprite)
+        if (FindChild("Sprite-Camp", frame) is { } campObject && campObject.GetComponent<Sprite>() is { } camp)
         {
-            frameSprite.SpriteName = frameName;
+            campObject.SetActive(true);
+            camp.SpriteName = "camp" + (mainHero ? PlayerData.Instance.Camp : row.HeroCamp).ToString(CultureInfo.InvariantCulture);
         }
 
-        if (FindChild("Sprite-Camp", frame)?.GetComponent<Sprite>() is { } camp)
-        {
-            camp.SpriteName = "camp" + row.HeroCamp.ToString(CultureInfo.InvariantCulture);
-        }
-
-        TextureWidget? head = FindChild("Icon", frame)?.GetComponent<TextureWidget>();
+        Sprite? frameSprite = FindChild("Background_icon", frame)?.GetComponent<Sprite>();
+        _head = FindChild("Icon", frame)?.GetComponent<TextureWidget>();
+        Grey = GreyOf(row, before, dead);
+        TextureWidget? head = _head;
         RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(row.HeadIcon, frameName, (material, _) =>
         {
-            if (head is not null && head)
+            if (head is null || !head)
             {
-                head.Material = material;
+                return;
             }
+
+            head.Material = material;
+            if (frameSprite is not null && frameSprite)
+            {
+                frameSprite.SpriteName = frameName;
+            }
+
+            SetGrey(Grey);
         }, null), this);
         if (FindComponent<IconStars>("Stars") is { } stars)
         {
@@ -89,7 +115,11 @@ public sealed class ResultHeroItemView : BaseView
             ShowLevel(now.Level);
         }
 
-        Grey = dead;
+        if (BattleLogic.Instance.IsZombieMode())
+        {
+            _slider?.SceneObject.SetActive(false);
+        }
+
         SceneObject.SetActive(true);
         return true;
     }
@@ -116,6 +146,23 @@ public sealed class ResultHeroItemView : BaseView
         {
             screen.BarEnded();
         }
+    }
+
+    // In the tower a hero used there is grey unless its tower life remains; elsewhere a hero that fell in this battle.
+    private static bool GreyOf(Tab_HeroAttr row, PBHero? before, bool dead)
+    {
+        if (HeroData.Instance.GetPBHeroByEvoGroupId(row.EvoGroup) is not { } own)
+        {
+            return false;
+        }
+
+        TowerModel tower = TowerModel.Instance;
+        if (tower.CheckUsedHerobyTabID(own.TableHeroId) && TeamModel.Instance.mTeamType == TeamData.TeamType.Tower)
+        {
+            return tower.GetAvailiablePbTowerHeroByTab(own.TableHeroId) is null;
+        }
+
+        return before is not null && dead;
     }
 
     // A level without an experience need (no row, or 0) counts as a full bar, so that the bar ends.

@@ -30,6 +30,15 @@ public sealed partial class ResultModel
     /// <summary>The zombie coins gained.</summary>
     public int ZombieCoin;
 
+    /// <summary>The zombies killed in the last zombie battle.</summary>
+    public int ZombieKillNumber;
+
+    /// <summary>The arena rank before the last challenge; below 1 when there was none.</summary>
+    public int oldRankIdx;
+
+    /// <summary>The gems the last arena victory gave.</summary>
+    public int rewardGem;
+
     /// <summary>The hero-experience pool gained (only when the reply carried the pool).</summary>
     public int ExpPool;
 

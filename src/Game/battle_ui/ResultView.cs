@@ -23,6 +23,12 @@ public sealed partial class ResultView : BaseView
     /// <summary>The resource of a drop icon, below <see cref="BattleDropItemPath"/>.</summary>
     public const string DropItemName = "BattleDropItem";
 
+    /// <summary>The resource of a currency icon, below <see cref="ItemPath"/>.</summary>
+    public const string CoinItemName = "DropItem";
+
+    /// <summary>The frame of a currency icon.</summary>
+    public const string CoinFrame = "btn_bai_01";
+
     /// <summary>The fixed steps between two drop reveals.</summary>
     public const int RevealSpacing = 4;
 
@@ -60,6 +66,15 @@ public sealed partial class ResultView : BaseView
     /// <summary>The resource prefix of the drop icons.</summary>
     public string BattleDropItemPath = "Battle/UI/";
 
+    /// <summary>The resource prefix of the currency icons.</summary>
+    public string ItemPath = "Modules/Campaign/CampaignPrefab/";
+
+    /// <summary>The zombie score stars.</summary>
+    public Sprite?[] ZomStars = new Sprite?[3];
+
+    /// <summary>Objects hidden when the screen is made.</summary>
+    public SceneObject[] mHideParAry = [];
+
     /// <summary>The hero experience items, in hierarchy order.</summary>
     public ResultHeroItemView[] mResultHeroItems = [];
 
@@ -76,6 +91,7 @@ public sealed partial class ResultView : BaseView
     private SceneObject? _grid;
     private Label? _timeLabel;
     private Routine? _tweenDelay;
+    private SceneObject? _roleCameraRoot;
     private Routine? _autoContinue;
     private int _runningBars;
     private bool _levelRaised;
@@ -101,6 +117,15 @@ public sealed partial class ResultView : BaseView
         if (mRoleUtil is not null && mRoleUtil)
         {
             mRoleUtil.SceneObject.SetActive(on);
+        }
+    }
+
+    /// <summary>Hides the hero model while a panel drawn under the role camera covers the screen, and brings it back as last asked.</summary>
+    internal void CoverRoleModel(bool covered)
+    {
+        if (mRoleUtil is not null && mRoleUtil)
+        {
+            mRoleUtil.SceneObject.SetActive(!covered && RoleModelShown);
         }
     }
 
@@ -152,6 +177,34 @@ public sealed partial class ResultView : BaseView
         {
             _resultStars.GetChild(i).SetActive(i < star);
         }
+
+        if (BattleData.Instance.battleType == BattleType.Zombie)
+        {
+            SetZombieStars(star);
+        }
+    }
+
+    /// <summary>The zombie score stars: lit up to the stars won; of two, the dim one is the middle when more than half the time was left, else the last.</summary>
+    public void SetZombieStars(int star)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            ZomStars[i] = FindChild("ZombieKill")?.Find("Star" + i.ToString(CultureInfo.InvariantCulture) + "/Sprite")?.GetComponent<Sprite>();
+        }
+
+        string[] names = star switch
+        {
+            1 or 3 => [.. Enumerable.Range(0, 3).Select(i => i < star ? "icon_xing1" : "icon_xing2")],
+            2 => BattleModle.Instance.mDuration > BattleData.Instance.timeLimit / 2f ? ["icon_xing1", "icon_xing2", "icon_xing1"] : ["icon_xing1", "icon_xing1", "icon_xing2"],
+            _ => [],
+        };
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (ZomStars[i] is { } sprite && sprite)
+            {
+                sprite.SpriteName = names[i];
+            }
+        }
     }
 
     /// <summary>The next button: on to the next stage through the campaign map.</summary>
@@ -182,7 +235,7 @@ public sealed partial class ResultView : BaseView
     {
         if (mTweenDone)
         {
-            MsgTipsProxy.Show(Localization.Get(FailedResultView.NotOpenKey));
+            AnalysisProxy.Show(true);
         }
     }
 
@@ -238,13 +291,23 @@ public sealed partial class ResultView : BaseView
 
         mResultHeroItems = [.. items];
         mRoleUtil = FindChild("RoleBG", FindChild("BGPanel"))?.GetComponent<RoleTipsUtil>();
+        StandRoleCamera();
         if (CamController.Instance is { } cam && cam)
         {
             cam.EnableScreenOverlay(false);
         }
 
+        foreach (SceneObject hidden in mHideParAry)
+        {
+            if (hidden is not null && hidden)
+            {
+                hidden.SetActive(false);
+            }
+        }
+
         mHasExit = false;
         _tweenDelay = StartRoutine(TweenDelay());
+        Logger.Log("ResultView: the victory screen of stage {0} is open", LogType.Info, DungenId);
     }
 
     /// <inheritdoc/>
@@ -289,7 +352,14 @@ public sealed partial class ResultView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (_roleCameraRoot is not null && _roleCameraRoot)
+        {
+            EngineObject.Destroy(_roleCameraRoot);
+        }
+
+        _roleCameraRoot = null;
         mHasInited = false;
+        mHideParAry = [];
         ResultModel.Instance.DropResultShow = false;
         ResultModel.Instance.ClearRes();
         if (ReferenceEquals(Instance, this))
@@ -300,6 +370,17 @@ public sealed partial class ResultView : BaseView
 
     /// <summary>Forgets the open screen (test resets).</summary>
     internal static void Forget() => Instance = null;
+
+    // The tip hero stands under a role camera; the battle scene may have none, so the screen brings one.
+    private void StandRoleCamera()
+    {
+        if (SceneObject.FindWithTag("RoleCamera") is not null || mRoleUtil is null || UIManager.SetupDramaUI() is not { } root)
+        {
+            return;
+        }
+
+        _roleCameraRoot = root;
+    }
 
     private static string NextKeyOf(BattleType type) =>
         type is BattleType.PvP or BattleType.PK or BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.PhysicDungeon
@@ -328,13 +409,53 @@ public sealed partial class ResultView : BaseView
             TeamModel.Instance.mCurPBTeam = TeamData.Instance.GetTeamListByTeamType(chosen);
         }
 
-        if (type == BattleType.Campaign)
+        ResultModel model = ResultModel.Instance;
+        switch (type)
         {
-            _rewards?.SetActive(true);
-            if (PlayerData.Instance.Level >= ResultModel.Instance.responseLevel)
-            {
-                _autoContinue = StartRoutine(AutoContinue());
-            }
+            case BattleType.Campaign:
+                _rewards?.SetActive(true);
+                if (PlayerData.Instance.Level >= model.responseLevel)
+                {
+                    _autoContinue = StartRoutine(AutoContinue());
+                }
+
+                break;
+            case BattleType.PvP:
+                ShowArenaRank();
+                break;
+            case BattleType.GoldDungeon:
+                // The title's text is set for the panel; the label itself stays hidden.
+                SetText(FindChild("RewardsTitle")?.GetComponent<Label>(), TableText.Format("可獲得金幣：{0}", model.Gold));
+                break;
+            case BattleType.Zombie:
+                if (FindChild("ZombieKill") is { } zombie)
+                {
+                    zombie.SetActive(true);
+                    SetText(FindChild("KillNumber", zombie)?.GetComponent<Label>(), model.ZombieKillNumber.ToString(CultureInfo.InvariantCulture));
+                }
+
+                break;
+        }
+    }
+
+    // The arena block: the new rank, or its rise from the old one, and the gems won.
+    private void ShowArenaRank()
+    {
+        if (FindChild("ArenaRank") is not { } block)
+        {
+            return;
+        }
+
+        block.SetActive(true);
+        ResultModel model = ResultModel.Instance;
+        int rank = ArenaModel.Instance.ArenaRank;
+        string text = model.oldRankIdx < 1 ? TableText.Format(Localization.Get("UI_Result_ArenkResult"), rank)
+            : model.oldRankIdx == rank ? TableText.Format(Localization.Get("UI_Result_ArenkNoChange"), rank)
+            : TableText.Format(Localization.Get("UI_Result_ArenkGrow"), model.oldRankIdx, rank);
+        SetText(block.GetComponent<Label>(), text);
+        if (block.ChildCount > 1)
+        {
+            SetText(block.GetChild(1).GetComponent<Label>(), model.rewardGem < 1 ? string.Empty : TableText.Format(Localization.Get("UI_Result_ArenkReward"), model.rewardGem));
         }
     }
 
@@ -488,6 +609,11 @@ public sealed partial class ResultView : BaseView
     {
         if (_dropPanel is not null)
         {
+            if (_dropPanel.GetComponent<ScrollView>() is { } scroll)
+            {
+                scroll.Enabled = true;
+            }
+
             _dropPanel.Transform.LocalPosition = Vector3.Zero;
         }
 
@@ -495,6 +621,23 @@ public sealed partial class ResultView : BaseView
         if (model.RewardList.Count == 0 || model.RewardList[0] is not { } bag || _grid is null)
         {
             return;
+        }
+
+        BattleType type = BattleData.Instance.battleType;
+        (bool Shown, GameDataUtil.GoodsTypeDef Goods, int Amount)[] currencies =
+        [
+            (type == BattleType.GoldDungeon, GameDataUtil.GoodsTypeDef.GTD_GOLD, bag.RewardGold),
+            (type == BattleType.ExpDungeon, GameDataUtil.GoodsTypeDef.GTD_PLAYER_EXP, bag.RewardHeroExp),
+            (type == BattleType.GuildBoss, GameDataUtil.GoodsTypeDef.GTD_HONOR, bag.RewardHonorCoin),
+            (type == BattleType.Zombie, GameDataUtil.GoodsTypeDef.GTD_ZOMBIE_COIN, bag.PeerlessCoin),
+        ];
+        foreach ((bool shown, GameDataUtil.GoodsTypeDef goods, int amount) in currencies)
+        {
+            if (shown && amount > 0)
+            {
+                MakeCoinItem(goods, RewardUtil.GetBundlesIconNameRare(goods, -1)[1] ?? string.Empty, amount);
+                rewardItemIdx++;
+            }
         }
 
         DataTable tables = DataTable.Instance;
@@ -511,7 +654,15 @@ public sealed partial class ResultView : BaseView
             if (tables.GetItemById(item.TableID) is { } row)
             {
                 CardIconModel.IconType kind = row.PropType == 0 ? CardIconModel.IconType.Fragment : CardIconModel.IconType.Item;
-                MakeDropItem(row.ItemName, row.HeadIcon, kind, row.Quality, DropItemType.Drop_Prop, item.TableID, item.Count);
+                string icon = row.HeadIcon;
+                if (kind == CardIconModel.IconType.Fragment && HeroData.IsMainHeroBySoul(item.TableID)
+                    && int.TryParse(Localization.Get("UI_HeroF_ID"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int femaleMain)
+                    && PlayerData.Instance.MainHeroId == femaleMain)
+                {
+                    icon = Localization.Get("UI_HeroF_Name");
+                }
+
+                MakeDropItem(row.ItemName, icon, kind, row.Quality, DropItemType.Drop_Prop, item.TableID, item.Count);
             }
         }
 
@@ -521,6 +672,19 @@ public sealed partial class ResultView : BaseView
             {
                 MakeDropItem(row.EquipName, row.HeadIcon, CardIconModel.IconType.Item, row.Rare, DropItemType.Drop_Equip, equip.TableId, 1);
             }
+        }
+
+        foreach (PBStone stone in bag.StoneList)
+        {
+            if (tables.GetStoneById(stone.TableId) is { } row)
+            {
+                MakeDropItem(row.StoneName, row.HeadIcon, CardIconModel.IconType.MosaicGem, row.Quality, DropItemType.Drop_Stone, stone.TableId, 1);
+            }
+        }
+
+        for (int i = 0; i < _grid.ChildCount; i++)
+        {
+            _grid.GetChild(i).SetActive(true);
         }
 
         if (_grid.GetComponent<Grid>() is { } grid)
@@ -540,6 +704,7 @@ public sealed partial class ResultView : BaseView
 
         SceneObject item = template.Instantiate(_grid);
         item.Transform.LocalPosition = Vector3.Zero;
+        item.Transform.LocalScale = Vector3.One;
         item.Name = string.Format(CultureInfo.InvariantCulture, "{0},{1}", (int)dropType, id);
         string caption = count < 2 ? name : name + (count >= 100 ? "\n" : string.Empty) + "x" + count.ToString(CultureInfo.InvariantCulture);
         SetText(FindChild("Drop_Name", item)?.GetComponent<Label>(), caption);
@@ -547,6 +712,11 @@ public sealed partial class ResultView : BaseView
         if (FindChild("Bg_Icon", item)?.GetComponent<Sprite>() is { } frameSprite)
         {
             frameSprite.SpriteName = frame;
+        }
+
+        if (FindChild("Bg_Di", item)?.GetComponent<Sprite>() is { } campSprite)
+        {
+            campSprite.SpriteName = HeroData.GetCampBySoul(id);
         }
 
         FindChild("Sprite", item)?.SetActive(iconType == CardIconModel.IconType.Fragment);
@@ -560,7 +730,106 @@ public sealed partial class ResultView : BaseView
         }, null), this);
         BattleResultRewardIconView reveal = item.GetComponent<BattleResultRewardIconView>() ?? item.AddComponent<BattleResultRewardIconView>();
         reveal.InitData(this, rewardItemIdx * RevealSpacing + 1, 1);
+        EventListener.Get(item).OnPress = OnPressDropItem;
         DropItems.Add(item);
         rewardItemIdx++;
+    }
+
+    private void MakeCoinItem(GameDataUtil.GoodsTypeDef goods, string icon, int amount)
+    {
+        if (mHasExit || _grid is null || ResManager.Load<Template>(ItemPath + CoinItemName) is not { } template)
+        {
+            return;
+        }
+
+        SceneObject item = template.Instantiate(_grid);
+        item.Name = ((int)goods).ToString(CultureInfo.InvariantCulture);
+        item.Transform.LocalPosition = Vector3.Zero;
+        item.Transform.LocalScale = Vector3.One;
+        FindChild("Sprite", item)?.SetActive(false);
+        if (FindChild("Background_icon", item)?.GetComponent<Sprite>() is { } frame)
+        {
+            frame.SpriteName = CoinFrame;
+        }
+
+        SetText(FindChild("num", item)?.GetComponent<Label>(), amount.ToString(CultureInfo.InvariantCulture));
+        TextureWidget? texture = FindChild("Icon", item)?.GetComponent<TextureWidget>();
+        RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(icon, CoinFrame, (material, _) =>
+        {
+            if (texture is not null && texture)
+            {
+                texture.Material = material;
+            }
+        }, null), this);
+        item.GetOrAddComponent<DragScrollView>();
+        EventListener.Get(item).OnPress = OnCoinItem;
+        DropItems.Add(item);
+    }
+
+    /// <summary>A drop icon held: the reward tip of its thing above it while held; nothing for a name that is not two numbers.</summary>
+    public void OnPressDropItem(SceneObject? go, bool isPressed)
+    {
+        if (go is null || !go)
+        {
+            return;
+        }
+
+        if (!isPressed)
+        {
+            TipsProxy.Hide();
+            return;
+        }
+
+        string[] parts = go.Name.Split(',');
+        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+        {
+            return;
+        }
+
+        Vector3 pos = TipPosition(go, 100f);
+        RoutineHost.StartOnLoader(DropUtil.getDropContentForDropItemVo((GameDataUtil.GoodsTypeDef)kind, id, vo =>
+        {
+            string level = kind == (int)DropItemType.Drop_Equip && vo.lvl > 0
+                ? Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : " + vo.lvl.ToString(CultureInfo.InvariantCulture)
+                : string.Empty;
+            TipsProxy.Show(TipsType.TipsType_Reward, vo.Name, vo.Describe, vo.Material, vo.IconSpr, pos, vo.IsHeroChip, vo.IsEquipChip, level, vo.GoldNum, "camp0");
+        }), this);
+    }
+
+    /// <summary>A currency icon held: the reward tip of its currency above it while held.</summary>
+    public void OnCoinItem(SceneObject? go, bool isPressed)
+    {
+        if (go is null || !go)
+        {
+            return;
+        }
+
+        if (!isPressed)
+        {
+            TipsProxy.Hide();
+            return;
+        }
+
+        if (!int.TryParse(go.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int goods))
+        {
+            return;
+        }
+
+        Vector3 pos = TipPosition(go, 120f);
+        RoutineHost.StartOnLoader(DropUtil.getDropContentForDropItemVo((GameDataUtil.GoodsTypeDef)goods, 0, vo =>
+            TipsProxy.Show(TipsType.TipsType_Reward, vo.Name, vo.Describe, vo.Material, vo.IconSpr, pos, vo.IsHeroChip, vo.IsEquipChip, string.Empty, vo.GoldNum, "camp0")), this);
+    }
+
+    // Above the icon, in the screen's space: the icon's place below the screen plus the screen's own place.
+    private Vector3 TipPosition(SceneObject icon, float above)
+    {
+        Vector3 pos = SceneObject.Transform.LocalPosition + new Vector3(0f, above, 0f);
+        for (SceneObject? at = icon; at is not null && at != SceneObject; at = at.Parent)
+        {
+            pos += at.Transform.LocalPosition;
+        }
+
+        return pos;
     }
 }

@@ -75,7 +75,14 @@ public static class LoadingProxy
         // A request the transport could not post still waits for the time-out, which offers it again.
         network.Send(p.packet);
 
+        // A panel still shown for an earlier answered request keeps that request's delays, whose end would
+        // withdraw this one at once: its time-out counts from its own sending.
+        bool shown = LoadingView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy;
         Show(s_timeout, p, null, RequestTimeout, RequestCircleTimeout, GetLoadingTips(p.tipsId));
+        if (shown && LoadingView.Instance is { } still && still)
+        {
+            still.RestartTimers();
+        }
     }
 
     /// <summary>Stores the six values in the model and shows the panel; a panel already shown keeps its timers, only the values change.</summary>

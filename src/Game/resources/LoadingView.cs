@@ -14,7 +14,7 @@ using TQ.Core.Utils;
 /// tip line and a spinner that appears after a moment; past the time-out it closes itself and runs the
 /// model's time-out routine, once the transport's client is idle.
 /// </summary>
-public sealed class LoadingView : BaseView
+public sealed partial class LoadingView : BaseView
 {
     /// <summary>The depth of the panel, above the message box.</summary>
     public const int PanelDepth = 2510;

@@ -299,5 +299,8 @@ internal static class GameState
         CleanOut.Forget();
         AdventureProxy.Forget();
         AdventureView.Forget();
+        // result: the damage analysis's side and the line-up view.
+        AnalysisProxy.Forget();
+        AnalysisResultView.Forget();
     }
 }

@@ -117,7 +117,9 @@ public sealed class TeamManagerTests
         Assert.DoesNotContain(hero, teams.myTeamList.Concat(teams.enemyTeamList));
         Assert.Empty(teams.xpSkillQueue);
         Assert.Equal(1f, stays.ActionSpeed);
-        Assert.Equal([(hero, mine)], AnalysisMode.Instance.Heroes);
+        AnalysisMode analysis = AnalysisMode.Instance;
+        Assert.Equal([hero.mUniqueAnalysisKey], (mine ? analysis.mMyDeadList : analysis.mEnemyDeadList).Select(line => line.uniqueKey));
+        Assert.Empty(mine ? analysis.mEnemyDeadList : analysis.mMyDeadList);
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public sealed class PlayerUpgradeViewTests : IDisposable
         var resumed = new List<string>();
         View.mAction = resumed.Add;
 
+        // The hero display allows closing once its pose time has passed.
+        _rig.Step(4, 0.5);
         _rig.Click(View.SceneObject, "EmptyBackCollider");
         _rig.Step(30);
 

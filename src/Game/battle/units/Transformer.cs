@@ -11,7 +11,7 @@ namespace TQ.Battle.Hero;
 /// Turns a combatant into another hero and back: its skeleton, mesh, material, clips, skills and effects
 /// are swapped for those of the transformation's model, while it stays the same combatant.
 /// </summary>
-public sealed class Transformer
+public sealed partial class Transformer
 {
     private const float AgentRadiusShare = 0.6f;
 

@@ -9,7 +9,7 @@ using Engine.Scene;
 /// tagged "MainCamera"; the stage goes with it. The camera faces the
 /// objects' fronts, so a negative local x stands on the viewer's right.
 /// </summary>
-public sealed class RoleCamera : Component
+public sealed partial class RoleCamera : Component
 {
     /// <summary>Where the stage stands, away from what any scene camera looks at.</summary>
     public Vector3 StagePosition = new(0f, 5000f, 0f);

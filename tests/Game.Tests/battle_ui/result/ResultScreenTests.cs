@@ -161,6 +161,91 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(BattleType.GoldDungeon, "4")]
+    [InlineData(BattleType.Campaign, "")]
+    public void A_gold_dungeon_shows_its_gold_first_and_a_gem_drop_comes_after_the_items(BattleType type, string coin)
+    {
+        Victory(3, heroDrops: 1, itemDrops: 1);
+        ResultModel.Instance.RewardList[0].AddStone(new PBStone { StoneId = 7, TableId = GoodsTables.Gem });
+        BattleData.Instance.battleType = type;
+
+        OpenVictory();
+
+        SceneObject grid = Win.Find("BattleDropItemPanel/Grid")!;
+        string[] expected = [.. new[] { coin, "9," + GoodsTables.Hero, "11," + GoodsTables.Potion, "13," + GoodsTables.Gem }.Where(n => n.Length > 0)];
+        Assert.Equal(expected, Enumerable.Range(0, grid.ChildCount).Select(i => grid.GetChild(i).Name));
+        if (coin.Length > 0)
+        {
+            SceneObject gold = grid.GetChild(0);
+            Assert.Equal(("350", "btn_bai_01", false), (LabelAt(gold, "num").Text, gold.Find("Background_icon")!.GetComponent<Sprite>()!.SpriteName, gold.Find("Sprite")!.ActiveSelf));
+            Assert.Null(gold.GetComponent<BattleResultRewardIconView>());
+        }
+
+        Assert.Equal(expected.Length, ResultView.Instance!.BattleDropItemCount);
+    }
+
+    [Fact]
+    public void Holding_an_equipment_drop_shows_its_tip_with_the_level_line_and_letting_go_hides_it()
+    {
+        Victory(3, heroDrops: 0, itemDrops: 0);
+        ResultModel.Instance.RewardList[0].AddRewardEquip(new PBEquip { EquipId = 5, TableId = GoodsTables.Equip });
+        OpenVictory();
+        _rig.Step(10, 0.02);
+        SceneObject drop = ResultView.Instance!.DropItems.Single();
+
+        _rig.Press(drop);
+        _rig.Step(5);
+
+        TipsView tip = TipsView.Instance ?? throw new Xunit.Sdk.XunitException("the tip did not open");
+        Assert.Equal(("铁剑", Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : 10"), (tip._name!.Text, tip._numOrLevel!.Text));
+        _rig.Release();
+        _rig.Step();
+        Assert.Null(TipsView.Instance);
+    }
+
+    [Theory]
+    [InlineData(0, 7, 0, "UI_Result_ArenkResult", "")]
+    [InlineData(7, 7, 20, "UI_Result_ArenkNoChange", "20")]
+    [InlineData(12, 7, 5, "UI_Result_ArenkGrow", "5")]
+    public void An_arena_victory_states_the_rank_and_the_gems_won(int oldRank, int newRank, int gems, string key, string gemText)
+    {
+        Victory(3);
+        BattleData.Instance.battleType = BattleType.PvP;
+        ArenaModel.Instance.ArenaRank = newRank;
+        (ResultModel.Instance.oldRankIdx, ResultModel.Instance.rewardGem) = (oldRank, gems);
+
+        OpenVictory();
+
+        SceneObject block = Win.Find("ArenaRank")!;
+        Assert.True(block.ActiveSelf);
+        string rank = key == "UI_Result_ArenkGrow" ? TableText.Format(Localization.Get(key), oldRank, newRank) : TableText.Format(Localization.Get(key), newRank);
+        Assert.Equal(rank, block.GetComponent<Label>()!.Text);
+        Assert.Equal(gemText.Length == 0 ? string.Empty : TableText.Format(Localization.Get("UI_Result_ArenkReward"), gems), block.GetChild(1).GetComponent<Label>()!.Text);
+        Assert.False(Win.Find("ResultStars")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0f, "icon_xing1,icon_xing2,icon_xing2")]
+    [InlineData(3, 0f, "icon_xing1,icon_xing1,icon_xing1")]
+    [InlineData(2, 80f, "icon_xing1,icon_xing2,icon_xing1")]
+    [InlineData(2, 40f, "icon_xing1,icon_xing1,icon_xing2")]
+    public void A_zombie_victory_shows_the_kills_and_its_score_stars_by_the_time_left(int star, float left, string sprites)
+    {
+        Victory(star);
+        BattleData.Instance.battleType = BattleType.Zombie;
+        BattleData.Instance.timeLimit = 120f;
+        BattleModle.Instance.mDuration = left;
+        ResultModel.Instance.ZombieKillNumber = 37;
+
+        OpenVictory();
+
+        SceneObject zombie = Win.Find("ZombieKill")!;
+        Assert.Equal((true, "37", false), (zombie.ActiveSelf, LabelAt(zombie, "KillNumber").Text, Win.Find("RuleInfoLable")!.ActiveSelf));
+        Assert.Equal(sprites, string.Join(",", Enumerable.Range(0, 3).Select(i => zombie.Find("Star" + i + "/Sprite")!.GetComponent<Sprite>()!.SpriteName)));
+        Assert.False(Win.Find("Resolve/Analysis")!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("Resolve/Exit", DungeninfoModel.WAR_COMEBACK_TYPE.NEXT)]
     [InlineData("Resolve/Back", DungeninfoModel.WAR_COMEBACK_TYPE.RETURN)]
     [InlineData("EmptyBackCollider", DungeninfoModel.WAR_COMEBACK_TYPE.RETURN)]
@@ -179,6 +264,24 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(((int)comeBack, Stage), (DungeninfoModel.Instance.WarComeBackType, DungeninfoModel.Instance.CurDungeon));
         Assert.True(ResultView.Instance!.mHasExit);
         Assert.False(ResultModel.Instance.BattleResultShow);
+    }
+
+    [Fact]
+    public void The_victory_s_analysis_button_waits_the_opening_then_shows_the_win_with_the_stars_won()
+    {
+        Victory(2);
+        OpenVictory();
+        _rig.Click(Win, "Resolve/Analysis");
+        Assert.Null(Win.Parent!.GetComponentInChildren<AnalysisView>());
+
+        _rig.Step(12, 0.5);
+        _rig.Click(Win, "Resolve/Analysis");
+        _rig.Step(3);
+
+        SceneObject analysis = Win.Parent!.GetComponentInChildren<AnalysisView>()!.SceneObject;
+        Assert.True(AnalysisProxy.battleResult);
+        Assert.Equal((true, false), (analysis.Find("WinItem")!.ActiveSelf, analysis.Find("LoseItem")!.ActiveSelf));
+        Assert.Equal(["icon_dstar_c", "icon_dstar_c", "icon_dstar_h"], Enumerable.Range(0, 3).Select(i => analysis.Find("WinItem/ResultStars")!.GetChild(i).GetComponent<Sprite>()!.SpriteName));
     }
 
     [Fact]
@@ -257,6 +360,54 @@ public sealed class ResultScreenTests : IDisposable
 
         Assert.Equal(((int)DungeninfoModel.WAR_COMEBACK_TYPE.FAILED_RETURN, Stage, 1), (DungeninfoModel.Instance.WarComeBackType, DungeninfoModel.Instance.CurDungeon, _sent.Count));
         Assert.Equal(["SendFinishWarRequest(" + (int)(timedOut ? ResultType.TimeOut : ResultType.DieOut) + ",-1)"], model.SentCalls);
+    }
+
+    [Fact]
+    public void A_time_out_defeat_pops_its_block_in_then_shows_the_suggestions_with_their_icons()
+    {
+        new SceneObject("GameMain").AddComponent<AssetLoader>();
+        ResultModel model = ResultModel.Instance;
+        (model.BattleResultCheck, model.isTimeOut, model.CurDungeonID) = (false, true, Stage);
+        ResultProxy.Show();
+        _rig.Step(1, 0.02);
+        SceneObject panel = FailedResultView.Instance!.SceneObject;
+        SceneObject block = panel.Find("TimeOut")!;
+        Assert.True(block.Transform.LocalScale.X > 1.4f);
+
+        _rig.Step(25, 0.02);
+        Assert.InRange(block.Transform.LocalScale.X, 1.2f, 1.35f);
+        _rig.Step(30, 0.02);
+        Assert.Equal(1f, block.Transform.LocalScale.X, 3);
+        Assert.False(FailedResultView.Instance.ContentShown);
+
+        _rig.Step(50, 0.02);
+        Assert.True(FailedResultView.Instance.ContentShown);
+        Assert.Equal((0f, 1f), (block.Transform.LocalScale.X, panel.Find("AfterTimeOutPanel/RoleBG")!.Transform.LocalScale.X));
+        string[] buttons = ["StrHeroLvl", "StrSkillLvl", "StrUseEquip", "StrengthenEquip"];
+        Assert.All(buttons, name => Assert.NotNull(panel.FindRecursive(name)!.GetComponentInChildren<TextureWidget>()!.Texture));
+    }
+
+    [Fact]
+    public void The_line_ups_stand_three_to_a_row_and_a_hero_without_a_row_is_left_out()
+    {
+        TeamManager teams = TeamManager.Instance;
+        foreach (int id in new[] { GoodsTables.Hero, 999, GoodsTables.MainHero, GoodsTables.Hero, GoodsTables.Hero })
+        {
+            teams.InitMyTeamList.Add(new HeroInfo { tableID = id });
+        }
+
+        teams.InitEnemyTeam[1] = [new HeroInfo { tableID = GoodsTables.MainHero }];
+        teams.InitEnemyTeam[2] = [new HeroInfo { tableID = GoodsTables.Hero }];
+        ResultModel.Instance.BattleResultCheck = false;
+        ResultProxy.Show();
+        _rig.Step();
+
+        FailedResultView.Instance!.DoheroOut();
+
+        SceneObject formation = FailedResultView.Instance.SceneObject.FindRecursive("FormationPanel")!;
+        Assert.Equal([(-220f, 100f, "3"), (-135f, 100f, "1"), (-50f, 100f, "3"), (-220f, 0f, "3"), (220f, 100f, "3")],
+            Enumerable.Range(0, formation.ChildCount).Select(i => formation.GetChild(i)).Select(item => (item.Transform.LocalPosition.X, item.Transform.LocalPosition.Y, item.Find("Bg_Icon")!.GetComponent<Sprite>()!.SpriteName)));
+        Assert.Contains(_rig.Log.Entries, e => e.Message.Contains("hero attr is null 999", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,32 @@
+using TQ.Battle.Logic;
+using TQ.Core.Base;
+
+/// <summary>Opens and closes the damage analysis of the last battle.</summary>
+public sealed class AnalysisProxy : BaseProxy
+{
+    /// <summary>The analysis panel.</summary>
+    public const string PanelPath = "Battle/UI/ResultAnalysisPanel";
+
+    private AnalysisProxy()
+    {
+    }
+
+    /// <summary>Whether the analysis was opened from a victory.</summary>
+#pragma warning disable IDE1006, CA2211 // the game's own name
+    public static bool battleResult;
+#pragma warning restore IDE1006, CA2211
+
+    /// <summary>Builds the rows and opens the panel; <paramref name="won"/> from the victory screen.</summary>
+    public static void Show(bool won)
+    {
+        AnalysisMode.Instance.BeginAnalysis();
+        UIManager.ShowPanel(PanelPath);
+        battleResult = won;
+    }
+
+    /// <summary>Hides the panel.</summary>
+    public static void Hide() => UIManager.HidePanel(PanelPath);
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => battleResult = false;
+}
