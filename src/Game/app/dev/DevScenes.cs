@@ -81,6 +81,10 @@ public static class DevScenes
         // fx: the overhead displays and effects over the units stage.
         new("BattleFx", "the units stage's six against six with HP and shield bars over their heads, floating numbers, buff words and critical words, and a hit effect burst on one combatant after another", "Dev", false,
             host => BattleFxStage.Open(host), SettleFrames: 300),
+
+        // mapdrama: the opening drama of a new player between the login and the main city.
+        new("OpeningDrama", "a new visitor logs in to the local server and, before the main city, sees the opening drama on the login state's drama panel: pictures, lines with their speakers and countdown, then the choice, which waits for a tap; the city follows its end", StartScene, true,
+            host => VisitorLogin.Start(host, playOpening: true), SettleFrames: 900, UsesServer: true),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>
