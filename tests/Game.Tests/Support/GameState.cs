@@ -290,5 +290,7 @@ internal static class GameState
         // result: the open victory and defeat screens.
         ResultView.Forget();
         FailedResultView.Forget();
+        // mapdrama: the colour fader in use.
+        LevelFader.Forget();
     }
 }
