@@ -46,7 +46,7 @@ public sealed class StartDramaView : BaseView
     public void FirstAnimationEnd()
     {
         m_first?.SetActive(false);
-        Play(m_second, SecondState);
+        Play(SecondPart(), SecondState);
     }
 
     /// <summary>Closes the drama panel, marks the opening seen, logs in to the chosen server and announces the end; once per showing.</summary>
@@ -126,6 +126,18 @@ public sealed class StartDramaView : BaseView
         {
             added.AddEvent(new AnimationEvent { FunctionName = StopAniFunName, Time = added.Length });
         }
+    }
+
+    // The second part, found when first needed if the panel got its parts after the view was made.
+    private SceneObject? SecondPart()
+    {
+        if (m_second is null && SceneObject.Find("Second") is { } found)
+        {
+            m_second = found;
+            Prepare(m_second, SecondState);
+        }
+
+        return m_second;
     }
 
     private static void Play(SceneObject? target, string state)
