@@ -151,12 +151,22 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// </summary>
     public void SkipOpeningDramas() => Events.RegisterEventHandler(EventDefine.LoginServerSuccess, SkipOpeningDrama);
 
-    private static void SkipOpeningDrama(EventDefine type, object? reply, object? param2, object? param3, object? param4)
+    private void SkipOpeningDrama(EventDefine type, object? reply, object? param2, object? param3, object? param4)
     {
-        if (reply is SCAccountLoginReply { HasPlayer: true } login)
+        if (reply is not SCAccountLoginReply { HasPlayer: true } login)
         {
-            DramaProxy.MarkLoginInDramaSeen(login.Player.PlayerId);
+            return;
         }
+
+        // Without the application root nothing has given the records their folder yet: the one it would give.
+        if (string.IsNullOrEmpty(TQ.Core.Configs.Record.DefaultFolder))
+        {
+            TQ.Core.Configs.Record.EnsureFolder(GameInfo.RecordPath);
+            TQ.Core.Configs.Record.DefaultFolder = GameInfo.RecordPath;
+            TQ.Core.Configs.Record.DefaultPreferences ??= GameInfo.Prefs;
+        }
+
+        DramaProxy.MarkLoginInDramaSeen(login.Player.PlayerId);
     }
 
     /// <summary>Steps fixed steps until <paramref name="done"/> holds, for what the frames bring about (scene loads, set-up steps) rather than the network.</summary>
