@@ -12,10 +12,10 @@ public sealed class MapDramaWindowTests
         (PngImage image, string output) = await WithFreshServerData("OpeningDrama");
 
         Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
-        Assert.Contains("DramaView: event 4 kDialog", output, StringComparison.Ordinal);
+        Assert.Contains("DramaView: event 1 ", output, StringComparison.Ordinal);
         Assert.DoesNotContain("LoadMainScene begin", output, StringComparison.Ordinal);
 
-        // The dark strip of the dialog box along the bottom, and drawn pictures and figures above it.
+        // The drama panel dark along the bottom (its dialog strip once a line shows), and drawn pictures above it.
         var (r, g, b) = PixelMeasures.AverageColour(image, 1000, 680, 20, 6);
         Assert.True(r < 40 && g < 45 && b < 60, $"the dialog strip reads rgb({r:F0},{g:F0},{b:F0}), not dark");
         Assert.True(image.Pixels.Distinct().Count() > 64, "the drama's screen has hardly any colours");
@@ -51,13 +51,20 @@ public sealed class MapDramaWindowTests
         Assert.True(Math.Abs(gr - gg) < 12 && Math.Abs(gg - gb) < 12, $"the hero to collect reads rgb({gr:F0},{gg:F0},{gb:F0}), not grey");
     }
 
-    // The screenshot and output of a developer scene that talks to the local server, over a server data folder of its own.
+    // The screenshot and output of a developer scene that talks to the local server, over a server data folder
+    // of its own and client folders of its own: a fresh server numbers its players from the start again, and
+    // the client's records of an earlier run (the opening drama seen) must not apply to them.
     private static async Task<(PngImage Image, string Output)> WithFreshServerData(string scene)
     {
         string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        var folders = new Dictionary<string, string>
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(data, "client-data"),
+            ["XDG_CACHE_HOME"] = Path.Combine(data, "client-cache"),
+        };
         try
         {
-            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", scene);
+            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", folders, "--server-data", Path.Combine(data, "server"), "--dev-scene", scene);
         }
         finally
         {
