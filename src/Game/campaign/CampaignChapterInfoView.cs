@@ -54,6 +54,7 @@ public sealed partial class CampaignChapterInfoView : BaseView
     private SceneObject? m_pageTemplate;
     private SceneObject? m_colliderMask;
     private Vector3 m_gridStart;
+    private CenterOnChild? m_center;
 
     /// <summary>The occasions of the guide hooks.</summary>
     public enum NewBeeType
@@ -285,6 +286,7 @@ public sealed partial class CampaignChapterInfoView : BaseView
             return;
         }
 
+        m_center?.Stop();
         grid.Transform.LocalPosition = m_gridStart - new Vector3(MapSizeX * (chapter - 1), 0f, 0f);
         UpdatePageEnable(chapter - 1);
     }
@@ -361,12 +363,37 @@ public sealed partial class CampaignChapterInfoView : BaseView
         UpdatePageEnable(target);
         Cover(m_colliderMask);
         m_colliderMask?.SetActive(true);
+
+        // The map springs to the page; the touch mask holds taps until it has settled there.
+        if (m_center is { } center)
+        {
+            center.CenterOn(mLoadedChapterList[target].SceneObject);
+            return;
+        }
+
         if (m_mapGrid is { } grid)
         {
             grid.Transform.LocalPosition = m_gridStart - new Vector3(MapSizeX * target, 0f, 0f);
         }
 
         OnCenterFinished();
+    }
+
+    /// <summary>While a swipe moves the map, the page nearest the centre becomes the current chapter.</summary>
+    public void OnCentering(SceneObject centredPage)
+    {
+        ArgumentNullException.ThrowIfNull(centredPage);
+        if (!mIsScrolling)
+        {
+            return;
+        }
+
+        if (PageIndex(centredPage.Name) is int index)
+        {
+            DungeninfoModel.Instance.CurChapter = index + 1;
+        }
+
+        mIsScrolling = false;
     }
 
     /// <summary>The chapter index under the map's offset, from 1.</summary>
@@ -377,13 +404,9 @@ public sealed partial class CampaignChapterInfoView : BaseView
     {
         m_colliderMask?.SetActive(false);
         int page = CentredPage();
-        if (page >= 0 && page < mLoadedChapterList.Count)
+        if (page >= 0 && page < mLoadedChapterList.Count && PageIndex(mLoadedChapterList[page].SceneObject.Name) is int index)
         {
-            string name = mLoadedChapterList[page].SceneObject.Name;
-            if (name.Length > 1 && int.TryParse(name.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) && index >= 0)
-            {
-                DungeninfoModel.Instance.CurChapter = index + 1;
-            }
+            DungeninfoModel.Instance.CurChapter = index + 1;
         }
 
         InitCampaign();
@@ -391,7 +414,11 @@ public sealed partial class CampaignChapterInfoView : BaseView
     }
 
     /// <summary>A swipe begins.</summary>
-    public void OnSliderStart(SceneObject obj, object? sender) => startDragX = MapX();
+    public void OnSliderStart(SceneObject obj, object? sender)
+    {
+        m_center?.Stop();
+        startDragX = MapX();
+    }
 
     /// <summary>The map follows a swipe; toward a chapter not yet open it snaps back.</summary>
     public void OnSliderMaps(SceneObject obj, Vector2 delta, object? sender)
@@ -433,7 +460,7 @@ public sealed partial class CampaignChapterInfoView : BaseView
         {
             FinishNewBee(NewBeeType.SwitchChapter);
             model.CurChapter += 1;
-            SetCurPage(model.CurChapter);
+            _ScrollToPage(true);
             InitCampaign();
             return;
         }
@@ -452,7 +479,7 @@ public sealed partial class CampaignChapterInfoView : BaseView
         }
 
         model.CurChapter -= 1;
-        SetCurPage(model.CurChapter);
+        _ScrollToPage(false);
         InitCampaign();
     }
 
@@ -711,20 +738,31 @@ public sealed partial class CampaignChapterInfoView : BaseView
         }
 
         template.SetActive(false);
+        m_center = grid.GetOrAddComponent<CenterOnChild>();
+        m_center.Anchor = new Vector3(m_gridStart.X + origin.X, m_gridStart.Y, m_gridStart.Z);
+        m_center.OnFinished = OnCenterFinished;
+        m_center.OnCenter = OnCentering;
     }
+
+    // A page's number from its name "c" + index; null for any other name.
+    private static int? PageIndex(string name) =>
+        name.Length > 1 && name[0] == 'c' && int.TryParse(name.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int index) ? index : null;
 
     private void EndSwipe()
     {
         float d = MapX() - startDragX;
         if (TurnsPage(d))
         {
-            // The drag moved the grid by hand; it turns from the page it started on.
-            if (m_mapGrid is { } grid)
-            {
-                grid.Transform.LocalPosition = new Vector3(startDragX, grid.Transform.LocalPosition.Y, grid.Transform.LocalPosition.Z);
-            }
-
+            // Less than half a page was dragged, so the centred page is still the one the swipe began on.
             _ScrollToPage(d < 0);
+            return;
+        }
+
+        // Any other release springs back to the current chapter's page.
+        int page = DungeninfoModel.Instance.CurChapter - 1;
+        if (m_center is { } center && page >= 0 && page < mLoadedChapterList.Count)
+        {
+            center.CenterOn(mLoadedChapterList[page].SceneObject);
             return;
         }
 

@@ -6,6 +6,7 @@ using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>The star chests of the shown chapter and mode: three chests, each locked, claimable or claimed.</summary>
 public sealed class TreasureInfo : BaseView
@@ -156,22 +157,41 @@ public sealed class TreasureInfo : BaseView
         TryClaim(i, tellWhenLocked: true);
     }
 
-    /// <summary>A chest widget pressed: a claimable chest is claimed at once; a locked one tells what it holds.</summary>
-    public void OnPressBox(SceneObject? box, object? sender)
+    /// <summary>
+    /// A chest widget pressed or released: a claimable chest is claimed at once; a locked one shows what
+    /// it holds above the chest until the finger lifts; a claimed one does nothing.
+    /// </summary>
+    public void OnPressBox(SceneObject? box, bool pressed)
     {
-        if (ChestOf(box) is not int i)
+        if (!pressed)
+        {
+            TipsProxy.Hide();
+            return;
+        }
+
+        if (ChestOf(box) is not int i || box is null)
         {
             return;
         }
 
-        if (!TryClaim(i, tellWhenLocked: false))
+        if (TryClaim(i, tellWhenLocked: false))
         {
-            (int need, int type, int number, int id) = GetRewardInfo(i, DungeninfoModel.Instance.CurChapter);
-            if (DungeninfoModel.Instance.GetChapterDungeonStars(DungeninfoModel.Instance.CurChapter, DungeninfoModel.Instance.IsEliteChapter) < need)
-            {
-                Logger.Log(string.Format(CultureInfo.InvariantCulture, "TreasureInfo: chest {0} holds {1} of {2} {3}", i, number, type, id));
-            }
+            return;
         }
+
+        DungeninfoModel model = DungeninfoModel.Instance;
+        (int need, int type, int number, int id) = GetRewardInfo(i, model.CurChapter);
+        if (model.GetChapterDungeonStars(model.CurChapter, model.IsEliteChapter) >= need)
+        {
+            return;
+        }
+
+        Vector3 place = box.Transform.LocalPosition + new Vector3(0f, 50f, 0f);
+        string count = number.ToString(CultureInfo.InvariantCulture);
+        RoutineHost.StartOnLoader(
+            DropUtil.getDropContentForDropItemVo((GameDataUtil.GoodsTypeDef)type, id, vo =>
+                TipsProxy.Show(TipsType.TipsType_Reward, vo.Name, string.Empty, vo.Material, vo.IconSpr, place, vo.IsHeroChip, vo.IsEquipChip, count, 0, "camp0")),
+            this);
     }
 
     /// <summary>Closes the panel; the page's chest button and guide follow.</summary>
@@ -201,7 +221,10 @@ public sealed class TreasureInfo : BaseView
             _boxArray[i] = SceneObject.Find("Chest_" + n + "/Box_" + n);
             _buttonArray[i] = SceneObject.Find("Chest_" + n + "/Button_" + n);
             _StarinfoTitle[i] = SceneObject.Find("Chest_" + n + "/Star_" + n)?.GetComponent<Label>();
-            AddButtonPressEvent(_boxArray[i], OnPressBox);
+            if (_boxArray[i] is { } chest)
+            {
+                EventListener.Get(chest).OnPress = OnPressBox;
+            }
             AddButtonEvent(_buttonArray[i], OnClickBox);
         }
     }

@@ -638,6 +638,14 @@ public sealed class LoginModel : BaseModel
         TransitionalProxy transition = TransitionalProxy.Instance;
         transition.step = TransStep.TS_LoginBegin;
         transition.totalStep = TransStep.TS_LoginEnd;
+
+        // A new player first sees the opening drama here, on the login state's drama panel; the city follows its end.
+        if (DramaProxy.IsLoginInDramaDue())
+        {
+            DramaProxy.PlayLoginInDrama(OnChangeScene);
+            return;
+        }
+
         OnChangeScene();
     }
 

@@ -145,6 +145,30 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         Assert.Fail("gave up waiting for " + what);
     }
 
+    /// <summary>
+    /// Marks the opening drama seen for each player a login reply on the rig's bus brings, ahead of the
+    /// login model's own handler (registered when its request leaves), so a road to the city goes straight there.
+    /// </summary>
+    public void SkipOpeningDramas() => Events.RegisterEventHandler(EventDefine.LoginServerSuccess, SkipOpeningDrama);
+
+    private void SkipOpeningDrama(EventDefine type, object? reply, object? param2, object? param3, object? param4)
+    {
+        if (reply is not SCAccountLoginReply { HasPlayer: true } login)
+        {
+            return;
+        }
+
+        // Without the application root nothing has given the records their folder yet: the one it would give.
+        if (string.IsNullOrEmpty(TQ.Core.Configs.Record.DefaultFolder))
+        {
+            TQ.Core.Configs.Record.EnsureFolder(GameInfo.RecordPath);
+            TQ.Core.Configs.Record.DefaultFolder = GameInfo.RecordPath;
+            TQ.Core.Configs.Record.DefaultPreferences ??= GameInfo.Prefs;
+        }
+
+        DramaProxy.MarkLoginInDramaSeen(login.Player.PlayerId);
+    }
+
     /// <summary>Steps fixed steps until <paramref name="done"/> holds, for what the frames bring about (scene loads, set-up steps) rather than the network.</summary>
     public void RunFrames(Func<bool> done, string what)
     {

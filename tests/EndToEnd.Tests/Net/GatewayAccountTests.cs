@@ -32,6 +32,7 @@ public sealed class GatewayAccountTests
         }
 
         await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["SecretKey"] = key });
+        rig.SkipOpeningDramas();
         string previousGateway = GameSettings.IPUrl;
         try
         {

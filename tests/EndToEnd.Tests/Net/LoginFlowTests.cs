@@ -14,7 +14,7 @@ public sealed class LoginFlowTests
     private const string Nickname = "远征勇者";
 
     [Fact]
-    public async Task A_new_visitor_creates_a_player_enters_the_main_city_logs_out_and_logs_in_again_without_a_currency_report()
+    public async Task A_new_visitor_creates_a_player_sees_the_opening_drama_enters_the_main_city_logs_out_and_logs_in_again_without_a_currency_report()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };
@@ -54,9 +54,24 @@ public sealed class LoginFlowTests
         Assert.Equal(1001, nickname.CurrentRoleInfo!.Icon);
         nickname.CurrentChangeCamp = 1;
 
+        var dramaShows = new List<EventDefine>();
+        EventManager.EventHandler tune = (type, _, _, _, _) => dramaShows.Add(type);
+        EventManager.Instance.RegisterEventHandler(EventDefine.OnStartDramaShow, tune);
+        EventManager.Instance.RegisterEventHandler(EventDefine.OnStartDramaHide, tune);
         model.CheckNickname(Nickname);
         rig.RunUntil(() => model.IsStartGame, "the login reply to the new player");
+
+        // The new player first sees the opening drama on the login state: its lines go on by their
+        // countdowns to the choice, which waits for the player's tap; the city waits for the drama's end.
+        rig.RunFrames(() => DramaView.Instance?.SceneObject.Find("Branch") is { ActiveInHierarchy: true }, "the opening drama's choice");
+        Assert.Equal([EventDefine.OnStartDramaShow], dramaShows);
+        Assert.Equal(GameMain.SceneState.kStartup, root.CurSceneState);
+        Assert.False(DramaProxy.HasShowLoginInDrama());
+        SceneObject choice = DramaView.Instance!.SceneObject.Find("Branch")!.Children[0];
+        rig.Click(choice);
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
+        Assert.Equal([EventDefine.OnStartDramaShow, EventDefine.OnStartDramaHide], dramaShows);
+        Assert.True(DramaProxy.HasShowLoginInDrama());
 
         Assert.Equal(["1040", "1140", "1044"], rig.Http.Exchanges.Select(e => e.Opcode).Where(o => o != "1054").Take(3));
         Assert.Equal(TransStep.TS_LoginEnd, TransitionalProxy.Instance.step);
@@ -82,6 +97,7 @@ public sealed class LoginFlowTests
         model.Login(server);
         rig.RunUntil(() => model.IsStartGame, "the second login reply");
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city again");
+        Assert.Equal([EventDefine.OnStartDramaShow, EventDefine.OnStartDramaHide], dramaShows);
         Assert.Equal(Nickname, PlayerData.Instance.Name);
         Assert.DoesNotContain(bridge.Calls, c => c.StartsWith("coin", StringComparison.Ordinal));
     }

@@ -26,6 +26,7 @@ public sealed class RoadIntoTheGameTests
     public async Task A_new_visitor_goes_from_quick_to_the_main_city_and_after_a_restart_logs_in_again_from_the_history()
     {
         ClientRig rig = await ClientRig.Start(EventManager.Instance, restartable: true);
+        rig.SkipOpeningDramas();
         string gateway = GameSettings.IPUrl;
         try
         {

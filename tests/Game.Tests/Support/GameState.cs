@@ -302,5 +302,7 @@ internal static class GameState
         // result: the damage analysis's side and the line-up view.
         AnalysisProxy.Forget();
         AnalysisResultView.Forget();
+        // mapdrama: the colour fader in use.
+        LevelFader.Forget();
     }
 }

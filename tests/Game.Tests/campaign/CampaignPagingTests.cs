@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
 
 namespace Game.Tests.Campaign;
 
@@ -68,10 +70,66 @@ public sealed class CampaignPagingTests : IDisposable
         _rig.Click(CampaignRig.Page.LeftArrow!);
 
         Assert.Equal(1, DungeninfoModel.Instance.CurChapter);
+        Settle();
         Assert.Equal(CampaignRig.Page.MapSizeX, CampaignRig.Page.MapGrid!.Transform.LocalPosition.X - second.X, 3);
         Assert.False(CampaignRig.Page.LeftArrow!.ActiveSelf);
         _rig.Click(CampaignRig.Page.RightArrow!);
         Assert.Equal(2, DungeninfoModel.Instance.CurChapter);
-        Assert.Equal(second, CampaignRig.Page.MapGrid!.Transform.LocalPosition);
+        Settle();
+        Assert.Equal(second.X, CampaignRig.Page.MapGrid!.Transform.LocalPosition.X, 3);
+    }
+
+    // A swipe from the middle of the page's lower edge, where no stage node stands, by dx window pixels.
+    private void Swipe(float dx)
+    {
+        SceneObject bg = CampaignRig.Page.PageOf(DungeninfoModel.Instance.CurChapter)!.SceneObject.Find("MapBG")!;
+        Vector2 start = GameRig.PointAt(bg) with { Y = 700f };
+        _rig.Host.Inject.PressPointer(start);
+        _rig.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            _rig.Host.Inject.MovePointer(start + new Vector2(dx * i / 10f, 0f));
+            _rig.Step();
+        }
+
+        _rig.Host.Inject.ReleasePointer();
+        _rig.Step();
+    }
+
+    // Steps frames until the map's spring has settled; the spring runs on the rig's clock.
+    private void Settle()
+    {
+        CenterOnChild center = CampaignRig.Page.MapGrid!.GetComponent<CenterOnChild>()!;
+        for (int i = 0; i < 600 && center.IsMoving; i++)
+        {
+            _rig.Step();
+        }
+
+        Assert.False(center.IsMoving, "the map never settled");
+    }
+
+    [Theory]
+    [InlineData(-350f, 2, true)]
+    [InlineData(-150f, 1, false)]
+    [InlineData(-700f, 1, false)]
+    public void A_released_swipe_springs_to_the_next_page_only_between_200_and_500_units_and_otherwise_back(float dx, int chapter, bool masked)
+    {
+        CampaignRig.Clear(CampaignRig.Through(100110));
+        _rig.OpenFromCity();
+        DungeninfoModel.Instance.CurChapter = 1;
+        CampaignRig.Page.SetCurPage(1);
+        CampaignRig.Page.InitCampaign();
+        float first = CampaignRig.Page.MapGrid!.Transform.LocalPosition.X;
+
+        Swipe(dx);
+
+        CenterOnChild center = CampaignRig.Page.MapGrid!.GetComponent<CenterOnChild>()!;
+        Assert.True(center.IsMoving);
+        Assert.Equal(masked, CampaignRig.Page.SceneObject.Find("ChaptersScrollView/ColliderMask")!.ActiveSelf);
+        Settle();
+        Assert.Equal(chapter, DungeninfoModel.Instance.CurChapter);
+        Assert.Equal(first - (CampaignRig.Page.MapSizeX * (chapter - 1)), CampaignRig.Page.MapGrid!.Transform.LocalPosition.X, 2);
+        Assert.Equal("c" + (chapter - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), center.CenteredObject!.Name);
+        Assert.False(CampaignRig.Page.SceneObject.Find("ChaptersScrollView/ColliderMask")!.ActiveSelf);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Event;
 using TQ.Core.Network;
@@ -117,5 +118,48 @@ public sealed class TreasureInfoTests : IDisposable
         _rig.Click(Chests.ClaimButton(0)!);
         var request = Assert.IsType<CSGetChapterStarRewardRequest>(Assert.Single(_sent).packet);
         Assert.Equal((1, 1, 0), (request.ChapterID, request.RewardType, request.StarIndex));
+    }
+    // Chapter 1's normal chests hold 20000 gold (chest 0) and 5 of item 3070001 (chest 2).
+    [Theory]
+    [InlineData(0, "20000")]
+    [InlineData(2, "5")]
+    public void Holding_a_locked_chest_shows_what_it_holds_above_it_until_the_finger_lifts_and_sends_nothing(int chest, string count)
+    {
+        OpenChests(Stars(3, 3));
+        SceneObject box = Chests.Box(chest)!;
+
+        _rig.Press(box);
+        _rig.Step(3);
+
+        TipsView tip = Assert.IsType<TipsView>(TipsView.Instance);
+        Assert.True(_rig.Manager.IsPanelShowing(TipsProxy.PanelPath));
+        Assert.Equal(count, tip._numOrLevel!.Text);
+        Assert.NotEqual(string.Empty, tip._name!.Text);
+        Assert.Equal(string.Empty, tip._des!.Text);
+        Assert.Empty(_sent);
+
+        _rig.Release();
+        _rig.Step(1);
+        Assert.False(_rig.Manager.IsPanelShowing(TipsProxy.PanelPath));
+    }
+
+    [Fact]
+    public void Holding_a_claimable_chest_claims_it_at_once_and_holding_a_claimed_one_does_nothing()
+    {
+        DungeninfoModel.Instance.InitChapterRewards([Record(1, 0, 0)]);
+        OpenChests(Stars(3, 3, 3, 1));
+
+        _rig.Press(Chests.Box(0)!);
+        _rig.Release();
+        Assert.IsType<CSGetChapterStarRewardRequest>(Assert.Single(_sent).packet);
+
+        _sent.Clear();
+        DungeninfoModel.Instance.InitChapterRewards([Record(1, 1, 0)]);
+        Chests.UpdateBoxData(1);
+        _rig.Press(Chests.Box(0)!);
+        _rig.Step(3);
+        Assert.Empty(_sent);
+        Assert.False(_rig.Manager.IsPanelShowing(TipsProxy.PanelPath));
+        _rig.Release();
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Engine.UI;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using static Game.Tests.Hero.HeroScreenRig;
@@ -115,6 +116,39 @@ public sealed class HeroListScreenTests : IDisposable
         Assert.NotNull(HeroMainView.Instance);
         Assert.Equal((900L, HeroMainModel.ViewState.ViewHeroList), (HeroMainModel.Instance.CurHero!.Id, HeroMainModel.Instance.CurState));
     }
+
+    [Fact]
+    public void A_composed_hero_s_portrait_is_drawn_in_colour_after_the_list_regenerates()
+    {
+        var pictures = (FakeIconPictures)CardIconModel.Instance.Pictures;
+        pictures.Open = true;
+        _rig.OpenList();
+        _rig.Step(2);
+        Assert.Equal(HeroListItemView.GreyShader, Portrait(HeroOf(4)).Material!.Shader.Name);
+        Assert.Equal(HeroListItemView.PlainShader, Portrait(HeroOf(3)).Material!.Shader.Name);
+
+        // The grey is the cell's own: the portrait the hero keeps for every screen stays in colour.
+        global::Hero kept = List.getData.Concat(List.notGetData).First(h => h.TableId == HeroOf(4));
+        Assert.Equal(HeroListItemView.PlainShader, kept.HeroIconMat!.Shader.Name);
+        Assert.NotSame(kept.HeroIconMat, Portrait(HeroOf(4)).Material);
+
+        _rig.Click(Cell(HeroOf(4)).SceneObject, "Item");
+        _rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+        _rig.Network.Update();
+        NetSendPacketParam sent = Assert.Single(_rig.Sent.Due);
+        var reply = new SCHeroComposeResponse { NewHero = new PBHero { HeroId = 900, TableHeroId = HeroOf(4), Level = 1, Star = 10 } };
+        sent.eventSuccessHandler!(sent.eventDefine, reply, null, null, null);
+        _rig.Step(2);
+
+        _rig.Click(HeroMainView.Instance!.SceneObject, "Anchor/BtnClose");
+        _rig.Step(3);
+
+        // Every cell now showing the hero, and the hero's cached portrait, are in colour; the short heroes stay grey.
+        Assert.Equal(HeroListItemView.PlainShader, Portrait(HeroOf(4)).Material!.Shader.Name);
+        Assert.Equal(HeroListItemView.GreyShader, Portrait(HeroOf(5)).Material!.Shader.Name);
+    }
+
+    private static TextureWidget Portrait(int table) => Cell(table).SceneObject.Find("Item/Portrait/Texture")!.GetComponent<TextureWidget>()!;
 
     [Fact]
     public void A_short_cell_opens_the_soul_view_without_growth_tabs_at_level_one()

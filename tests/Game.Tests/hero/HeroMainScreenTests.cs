@@ -111,4 +111,48 @@ public sealed class HeroMainScreenTests : IDisposable
         Assert.Equal([0, 1, 2, 3, 4, 5, 6], Rows().Select(r => r.Row));
         Assert.All(Rows(), r => Assert.Equal(-r.Row * HeroListView.itemH, r.Y));
     }
+    // The application root on recording services, held before its logo so it never changes scene: only its back key is used.
+    private GameMain BackKeyRoot()
+    {
+        var root = new SceneObject("GameMain");
+        root.SetActive(false);
+        GameMain main = root.AddComponent<GameMain>();
+        main.Services = new Game.Tests.App.RecordingServices();
+        root.SetActive(true);
+        _rig.Step();
+        return main;
+    }
+
+    private void PressBack()
+    {
+        _rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
+        _rig.Step();
+        _rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+        _rig.Step(2);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_main_panel_to_the_list_and_then_the_list_to_the_city()
+    {
+        GameMain main = BackKeyRoot();
+        Own(1, 2, 3);
+        _rig.OpenList();
+        SceneObject listClose = HeroScreenRig.List.SceneObject.Find("Anchor/BtnClose")!;
+        Assert.Same(listClose, main.EscCallButton);
+        _rig.Click(Cell(HeroOf(2)).SceneObject, "Item");
+        _rig.Step(2);
+        Assert.Same(Main.SceneObject.Find("Anchor/BtnClose"), main.EscCallButton);
+
+        PressBack();
+
+        Assert.Null(HeroMainView.Instance);
+        Assert.True(HeroScreenRig.List.SceneObject.ActiveSelf);
+        Assert.Same(listClose, main.EscCallButton);
+        Assert.False(_rig.Manager.IsPanelShowing(TQ.Core.Panel.PanelPath.MAIN_CITY_PANEL) && HeroListView.Instance is null);
+
+        PressBack();
+
+        Assert.Null(HeroListView.Instance);
+        Assert.True(_rig.Manager.IsPanelShowing(TQ.Core.Panel.PanelPath.MAIN_CITY_PANEL));
+    }
 }

@@ -88,6 +88,17 @@ public static class DevScenes
         // sweep: the way to a sweep of stage 1-1 (run with GameServer__GmAccountIds=1).
         new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is won with three stars through the server's start and finish, and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
             SweepCheck.Start, SettleFrames: 600, UsesServer: true),
+        // mapdrama: the opening drama of a new player between the login and the main city.
+        new("OpeningDrama", "a new visitor logs in to the local server and, before the main city, sees the opening drama on the login state's drama panel: pictures, lines with their speakers and countdown, then the choice, which waits for a tap; the city follows its end", StartScene, true,
+            host => VisitorLogin.Start(host, playOpening: true), SettleFrames: 900, UsesServer: true),
+        new("CampaignMap", "a new visitor logs in to the local server and the main city's battle button opens chapter 1's map: its title and vigor, stage 1 the frontier with its marker, the paths, the arrows and the chest button", StartScene, true,
+            host => VisitorLogin.StartThen(host, () =>
+            {
+                CampaignProxy.FromWhichPanel = (int)CampaignProxy.TYPE.TYPE_MAIN;
+                CampaignProxy.ShowNormalCampaign(true);
+            }), SettleFrames: 400, UsesServer: true),
+        new("HeroList", "a new visitor logs in to the local server and the main city's hero button opens the hero list: the starting heroes with level, stars and power above, the heroes to collect with their soul bars below", StartScene, true,
+            host => VisitorLogin.StartThen(host, NavProxy.OnClickHero), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

@@ -26,8 +26,11 @@ internal static class VisitorLogin
         GameMain.Instance?.StartRoutine(InMainCity(inMainCity));
     }
 
-    /// <summary>Starts the login on the server the transport is set to; nothing without one.</summary>
-    public static void Start(Host host)
+    /// <summary>Starts the login on the server the transport is set to, the opening drama marked seen; nothing without a server.</summary>
+    public static void Start(Host host) => Start(host, playOpening: false);
+
+    /// <summary>Starts the login on the server the transport is set to; the new player sees the opening drama first when <paramref name="playOpening"/>.</summary>
+    public static void Start(Host host, bool playOpening)
     {
         if (NetworkManager.Instance.ServerUri is not { } address)
         {
@@ -58,7 +61,30 @@ internal static class VisitorLogin
             model.CheckNickname("勇者" + UniformRandom.Range(1000, 10000).ToString(CultureInfo.InvariantCulture));
         };
         EventManager.Instance.RegisterEventHandler(EventDefine.NeedCreateAccount, create);
+        if (!playOpening)
+        {
+            SkipOpeningDrama();
+        }
+
         model.Login(server);
+    }
+
+    /// <summary>
+    /// Marks the opening drama seen for the player the next login reply brings, before the login model
+    /// takes it in (the handler is on the bus ahead of the request's own), so the road goes straight to the city.
+    /// </summary>
+    internal static void SkipOpeningDrama()
+    {
+        EventManager.EventHandler? seed = null;
+        seed = (_, reply, _, _, _) =>
+        {
+            if (reply is SCAccountLoginReply { HasPlayer: true } login)
+            {
+                EventManager.Instance.UnregisterEventHandler(EventDefine.LoginServerSuccess, seed);
+                DramaProxy.MarkLoginInDramaSeen(login.Player.PlayerId);
+            }
+        };
+        EventManager.Instance.RegisterEventHandler(EventDefine.LoginServerSuccess, seed);
     }
 
     private static IEnumerator InMainCity(Action then)

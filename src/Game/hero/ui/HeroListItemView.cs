@@ -40,6 +40,7 @@ public sealed class HeroListItemView : BaseView
     public SceneObject? mRedTip;
 
     private SceneObject? mItem;
+    private Material? m_greyPortrait;
     private Label? mName;
     private Label? mRank;
     private Label? mLevel;
@@ -145,12 +146,7 @@ public sealed class HeroListItemView : BaseView
 
         if (hero.HeroIconMat is { } material)
         {
-            if (mPortrait is not null)
-            {
-                mPortrait.Material = material;
-            }
-
-            SetGrey(!mHasHero);
+            ShowPortrait(material, !mHasHero);
         }
         else
         {
@@ -192,13 +188,37 @@ public sealed class HeroListItemView : BaseView
         mRank?.SceneObject.SetActive(show);
     }
 
-    /// <summary>Draws the portrait grey or in colour.</summary>
+    /// <summary>
+    /// Draws the portrait grey or in colour. The grey is drawn with the cell's own copy of the hero's
+    /// portrait: the hero keeps its portrait for every screen, and a composed hero must not stay grey in them.
+    /// </summary>
     public void SetGrey(bool grey)
     {
-        if (mPortrait?.Material is { } material && MyShaderCache.Find(grey ? GreyShader : PlainShader) is { } shader)
+        if (mPortrait?.Material is not { } material || MyShaderCache.Find(grey ? GreyShader : PlainShader) is not { } shader)
         {
-            material.Shader = shader;
+            return;
         }
+
+        if (grey && !ReferenceEquals(material, m_greyPortrait))
+        {
+            m_greyPortrait = new Material(material) { Shader = shader };
+            mPortrait.Material = m_greyPortrait;
+            return;
+        }
+
+        material.Shader = shader;
+    }
+
+    // Shows the hero's kept portrait, grey through the cell's own copy when the hero is not owned.
+    private void ShowPortrait(Material material, bool grey)
+    {
+        if (mPortrait is null)
+        {
+            return;
+        }
+
+        mPortrait.Material = material;
+        SetGrey(grey);
     }
 
     /// <inheritdoc/>
@@ -252,10 +272,9 @@ public sealed class HeroListItemView : BaseView
         }
 
         hero.HeroIconMat = arrived;
-        if (mPortrait is not null && hero.TableId == mHeroTabID)
+        if (arrived is not null && hero.TableId == mHeroTabID)
         {
-            mPortrait.Material = arrived;
-            SetGrey(hero.m_pbHero is null);
+            ShowPortrait(arrived, hero.m_pbHero is null);
         }
     }
 

@@ -1,0 +1,77 @@
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// A new visitor against the local server in the real window: the opening drama between the login and the
+/// city, chapter 1's map from the city's battle button, and the hero list from the city's hero button.
+/// </summary>
+public sealed class MapDramaWindowTests
+{
+    [Fact]
+    public async Task A_new_player_sees_the_opening_drama_before_the_city_its_dialog_strip_at_the_bottom()
+    {
+        (PngImage image, string output) = await WithFreshServerData("OpeningDrama");
+
+        Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
+        Assert.Contains("DramaView: event 1 ", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("LoadMainScene begin", output, StringComparison.Ordinal);
+
+        // The drama panel dark along the bottom (its dialog strip once a line shows), and drawn pictures above it.
+        var (r, g, b) = PixelMeasures.AverageColour(image, 1000, 680, 20, 6);
+        Assert.True(r < 40 && g < 45 && b < 60, $"the dialog strip reads rgb({r:F0},{g:F0},{b:F0}), not dark");
+        Assert.True(image.Pixels.Distinct().Count() > 64, "the drama's screen has hardly any colours");
+    }
+
+    [Fact]
+    public async Task The_city_s_battle_button_opens_chapter_1_with_stage_1_the_frontier_in_its_red_frame()
+    {
+        (PngImage image, string output) = await WithFreshServerData("CampaignMap");
+
+        Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
+
+        // The red new-stage frame round node 1 at the left, the sea-blue map and the yellow chest button at the bottom right.
+        var (fr, fg, fb) = PixelMeasures.AverageColour(image, 183, 292, 3, 3);
+        Assert.True(fr > fg + 60 && fr > fb + 60, $"the frontier frame reads rgb({fr:F0},{fg:F0},{fb:F0}), not red");
+        var (sr, sg, sb) = PixelMeasures.AverageColour(image, 640, 660, 20, 10);
+        Assert.True(sb > sr + 30 && sb > 50, $"the map reads rgb({sr:F0},{sg:F0},{sb:F0}), not sea blue");
+        var (cr, cg, cb) = PixelMeasures.AverageColour(image, 1200, 650, 4, 4);
+        Assert.True(cr > cb + 30 && cg > cb, $"the chest button reads rgb({cr:F0},{cg:F0},{cb:F0}), not yellow");
+    }
+
+    [Fact]
+    public async Task The_city_s_hero_button_opens_the_list_owned_heroes_in_colour_above_grey_heroes_to_collect()
+    {
+        (PngImage image, string output) = await WithFreshServerData("HeroList");
+
+        Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
+
+        // The first owned hero's gold star, and the first hero to collect drawn grey below the separator.
+        var (sr, sg, sb) = PixelMeasures.AverageColour(image, 460, 200, 3, 3);
+        Assert.True(sr > 180 && sg > 150 && sr > sb + 60, $"the owned hero's star reads rgb({sr:F0},{sg:F0},{sb:F0}), not gold");
+        var (gr, gg, gb) = PixelMeasures.AverageColour(image, 330, 500, 4, 4);
+        Assert.True(Math.Abs(gr - gg) < 12 && Math.Abs(gg - gb) < 12, $"the hero to collect reads rgb({gr:F0},{gg:F0},{gb:F0}), not grey");
+    }
+
+    // The screenshot and output of a developer scene that talks to the local server, over a server data folder
+    // of its own and client folders of its own: a fresh server numbers its players from the start again, and
+    // the client's records of an earlier run (the opening drama seen) must not apply to them.
+    private static async Task<(PngImage Image, string Output)> WithFreshServerData(string scene)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        var folders = new Dictionary<string, string>
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(data, "client-data"),
+            ["XDG_CACHE_HOME"] = Path.Combine(data, "client-cache"),
+        };
+        try
+        {
+            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", folders, "--server-data", Path.Combine(data, "server"), "--dev-scene", scene);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+}
