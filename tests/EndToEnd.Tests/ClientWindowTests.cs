@@ -89,12 +89,13 @@ public sealed class ClientWindowTests
         Assert.Matches(@"Login snapshot: [1-9]\d* heroes, [1-9]\d* equipment, [1-9]\d* gems, [1-9]\d* wings, [1-9]\d* runes, [1-9]\d* items, [1-9]\d* teams", output);
         Assert.Contains("LoadMainScene begin: trans Step = TS_MainPanelShow", output, StringComparison.Ordinal);
 
-        // The main city: the sandy plaza in the middle of the lit green ground, under a blue-grey sky.
-        var (pr, pg, pb) = PixelMeasures.AverageColour(image, 640, 430, 30, 10);
+        // The main city: the sandy plaza in the middle of the lit green ground, under a blue-grey sky, all
+        // seen through the newbie guide's cover, which a new visitor meets over the city.
+        var (pr, pg, pb) = ThroughGuideCover(PixelMeasures.AverageColour(image, 640, 430, 30, 10));
         Assert.True(pr > pb + 25 && pg > pb && pr >= pg, $"the plaza reads rgb({pr:F0},{pg:F0},{pb:F0}), not sand");
-        var (gr, gg, gb) = PixelMeasures.AverageColour(image, 640, 690, 30, 10);
+        var (gr, gg, gb) = ThroughGuideCover(PixelMeasures.AverageColour(image, 640, 690, 30, 10));
         Assert.True(gg > gr && gg > gb, $"the ground reads rgb({gr:F0},{gg:F0},{gb:F0}), not green");
-        var (sr, sg, sb) = PixelMeasures.AverageColour(image, 900, 150, 30, 10);
+        var (sr, sg, sb) = ThroughGuideCover(PixelMeasures.AverageColour(image, 900, 150, 30, 10));
         Assert.True(sb > sr && sb > 40, $"the sky reads rgb({sr:F0},{sg:F0},{sb:F0}), not blue-grey");
     }
 
@@ -127,9 +128,24 @@ public sealed class ClientWindowTests
         Assert.Matches(@"MainCity tower one frame after the level-up: level (\d+), opens at \1, button lock False, sign lock False, pulsing True", output);
 
         // The white wing spreads over the hero's shoulders, left of the body, against the brown city behind. It flaps,
-        // so the box around the shoulder is searched for its white rather than one point that it may have left.
-        int white = PixelMeasures.CountPixels(image, 400, 270, 540, 350, static (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 30);
+        // so the box around the shoulder is searched for its white rather than one point that it may have left;
+        // the guide's cover over the city is taken out of each pixel first.
+        int white = PixelMeasures.CountPixels(image, 400, 270, 540, 350, static (r, g, b) =>
+        {
+            var (wr, wg, wb) = ThroughGuideCover((r, g, b));
+            double low = Math.Min(wr, Math.Min(wg, wb));
+            return low > 200 && Math.Max(wr, Math.Max(wg, wb)) - low < 30;
+        });
         Assert.True(white > 140 * 80 / 20, $"only {white} white pixels around the hero's shoulder, no wing");
+    }
+
+    // A new visitor's city lies under the newbie guide's cover ("Modules/Drama/NewbeeView", colour #05080d at
+    // alpha 0xA6); this gives back the colour under it, so the city's own colours can be judged.
+    private static (double R, double G, double B) ThroughGuideCover((double R, double G, double B) seen)
+    {
+        const double Alpha = 0xA6 / 255.0;
+        static double Under(double value, double cover) => (value - (Alpha * cover)) / (1 - Alpha);
+        return (Under(seen.R, 0x05), Under(seen.G, 0x08), Under(seen.B, 0x0d));
     }
 
     // The screenshot and output of a developer scene that talks to the local server, over a server data folder of its own.

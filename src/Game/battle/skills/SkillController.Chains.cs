@@ -388,7 +388,14 @@ public sealed partial class SkillController
         SceneObject? bolt = pool.ReUseObj(ObjectPoolType.OPT_Lightning, LightningName);
         if (bolt is null)
         {
-            if (AssetLoader.Instance?.GetAsset(AssetType.Lightning, LightningName) is SceneObject template)
+            // The battle's asset picker keeps a bolt as its controller; a plain template is taken as well.
+            SceneObject? template = AssetLoader.Instance?.GetAsset(AssetType.Lightning, LightningName) switch
+            {
+                SceneObject o => o,
+                Component c => c.SceneObject,
+                _ => null,
+            };
+            if (template is not null && template)
             {
                 bolt = Instantiate(template, pool.GetObjPoolParent(ObjectPoolType.OPT_Lightning));
                 bolt.Name = LightningName;

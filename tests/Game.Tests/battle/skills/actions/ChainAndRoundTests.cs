@@ -82,6 +82,30 @@ public sealed class ChainAndRoundTests
     }
 
     [Fact]
+    public void A_bolt_only_the_loader_holds_is_made_from_its_loaded_template()
+    {
+        // The shipped bolt, loaded through the game's loader (which keeps a bolt as its controller) but
+        // not parked, so the chain finds none in the pool and must build one from the loaded template.
+        using var rig = new ActionsRig();
+        _ = new FakeAssetLoader(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles"));
+        HeroController caster = rig.Make(true, 1, new Vector3(-4f, 0f, 0f));
+        HeroController[] targets = [rig.Make(false, 1, new Vector3(0f, 0f, 0f)), rig.Make(false, 2, new Vector3(2f, 0f, 1f))];
+        LightningController? loaded = null;
+        TeamManager.Instance.LoadLightning("lightning_chain", ObjectPoolType.OPT_Lightning, null, false, b => loaded = b);
+        rig.Unit.Step(10);
+        Assert.NotNull(loaded);
+        SkillController controller = caster.skillController;
+        controller.SetSkill(ActionsRig.SkillOf(caster), "MoraleSkill_1");
+
+        controller.StartLightning("lightning_chain", [], [.. targets], 0, ActionsRig.Heal);
+        rig.Unit.Clock.FixedStepsOf(2);
+
+        SceneObject bolt = Assert.Single(GameObjectPool.Instance.m_ActivePool[ObjectPoolType.OPT_Lightning]["lightning_chain"]);
+        Assert.Same(targets[0], bolt.GetComponent<LightningController>()!.TargetObj);
+        Assert.DoesNotContain(rig.Unit.Log.Entries, e => e.Message.Contains("doesn't exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Two_rounds_replay_the_recorded_effect_and_buff_at_their_offsets_on_fresh_targets()
     {
         using var rig = new ActionsRig();
