@@ -88,21 +88,22 @@ public sealed class ChainAndRoundTests
         // not parked, so the chain finds none in the pool and must build one from the loaded template.
         using var rig = new ActionsRig();
         _ = new FakeAssetLoader(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles"));
+        GameObjectPool.Instance.Reset();
         HeroController caster = rig.Make(true, 1, new Vector3(-4f, 0f, 0f));
         HeroController[] targets = [rig.Make(false, 1, new Vector3(0f, 0f, 0f)), rig.Make(false, 2, new Vector3(2f, 0f, 1f))];
-        LightningController? loaded = null;
-        TeamManager.Instance.LoadLightning("lightning_chain", ObjectPoolType.OPT_Lightning, null, false, b => loaded = b);
+        TeamManager.Instance.LoadLightning("lightning_chain", ObjectPoolType.OPT_Lightning, null, false, null);
         rig.Unit.Step(10);
-        Assert.NotNull(loaded);
+        Assert.IsType<LightningController>(AssetLoader.Instance!.GetAsset(AssetType.Lightning, "lightning_chain"));
+        Assert.Null(GameObjectPool.Instance.ReUseObj(ObjectPoolType.OPT_Lightning, "lightning_chain"));
         SkillController controller = caster.skillController;
         controller.SetSkill(ActionsRig.SkillOf(caster), "MoraleSkill_1");
 
         controller.StartLightning("lightning_chain", [], [.. targets], 0, ActionsRig.Heal);
         rig.Unit.Clock.FixedStepsOf(2);
 
+        Assert.DoesNotContain(rig.Unit.Log.Entries, e => e.Message.Contains("doesn't exist", StringComparison.Ordinal));
         SceneObject bolt = Assert.Single(GameObjectPool.Instance.m_ActivePool[ObjectPoolType.OPT_Lightning]["lightning_chain"]);
         Assert.Same(targets[0], bolt.GetComponent<LightningController>()!.TargetObj);
-        Assert.DoesNotContain(rig.Unit.Log.Entries, e => e.Message.Contains("doesn't exist", StringComparison.Ordinal));
     }
 
     [Fact]
