@@ -97,8 +97,16 @@ public static class DevScenes
                 CampaignProxy.FromWhichPanel = (int)CampaignProxy.TYPE.TYPE_MAIN;
                 CampaignProxy.ShowNormalCampaign(true);
             }), SettleFrames: 400, UsesServer: true),
-        new("HeroList", "a new visitor logs in to the local server and the main city's hero button opens the hero list: the starting heroes with level, stars and power above, the heroes to collect with their soul bars below", StartScene, true,
-            host => VisitorLogin.StartThen(host, NavProxy.OnClickHero), SettleFrames: 400, UsesServer: true),
+        new("HeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the main city's hero button opens the hero list: the starting heroes with level, stars and power above, the heroes to collect with their soul bars below", StartScene, true,
+            host => VisitorLogin.StartThen(host, () =>
+            {
+                // A new visitor's city is held by the newbie guide, which lets only the battle button through;
+                // this stage skips the guide as the developer toolbar's "Skip Drama" does, to reach the list.
+                DramaProxy.IsSkipDrama = true;
+                DramaProxy.HideNewBeePanel(false);
+                DramaProxy.HideTutorialPanel(false);
+                NavProxy.OnClickHero();
+            }), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>
