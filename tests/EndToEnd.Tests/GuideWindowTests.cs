@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Microsoft.Data.Sqlite;
 
 namespace EndToEnd.Tests;
 
@@ -128,13 +129,20 @@ public sealed class GuideWindowTests
             // Stage 1-1: step 800's tip, then the rage-skill guide on the ready card with the game paused.
             WaitFor(lines, "显示新手引导:800", deadline, log);
             WaitFor(lines, " ShowBattleNewBeeDrama ", deadline, log);
-            PngImage? paused = null, still = null;
-            var held = Stopwatch.StartNew();
-            while (paused is null || still is null || held.Elapsed < TimeSpan.FromSeconds(2) || Blue(paused, CardX[0], CardY) + Blue(paused, CardX[1], CardY) < 30)
+            PngImage? paused = null;
+            while (paused is null || Blue(paused, CardX[0], CardY) + Blue(paused, CardX[1], CardY) < 30)
             {
                 Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the rage-skill guide never showed:\n" + string.Join("\n", log.TakeLast(40)));
-                paused ??= await Shot(display, window, "rage");
-                still = await Shot(display, window);
+                paused = await Shot(display, window, "rage");
+            }
+
+            // Pictures taken over two seconds of the guide stay the same: the battle waits.
+            PngImage? still = null;
+            var held = Stopwatch.StartNew();
+            while (still is null || held.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the window went away under the guide:\n" + string.Join("\n", log.TakeLast(40)));
+                still = await Shot(display, window) ?? still;
             }
 
             Assert.True(Same(paused, still), "the battle went on under the rage-skill guide");
@@ -157,8 +165,21 @@ public sealed class GuideWindowTests
             }
         }
 
-        // A restart through the login screen: the saved visitor enters the game, the login reply brings step 700
-        // back, and the city shows no guide for step 100 again.
+        // The server keeps step 700, the last saved one.
+        string database = Path.Combine(home, "data", "TQGame", "localserver.db");
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly }.ToString()))
+        {
+            connection.Open();
+            using SqliteCommand query = connection.CreateCommand();
+            query.CommandText = "SELECT guide_record FROM progress;";
+            Assert.Equal(700L, Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture));
+        }
+
+        SqliteConnection.ClearAllPools();
+
+        // A restart through the login screens: the saved visitor enters the game with step 700 back. Its next step,
+        // 800, wants summoning open in the city; stage 1-1's experience leaves a new player below summoning's level,
+        // so the city sends the guide back to its first step and points at the campaign button again.
         lines = new BlockingCollection<string>();
         start.ArgumentList.Clear();
         foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", Path.Combine(folder, "Resources"), "--frames", "200000" })
@@ -197,8 +218,9 @@ public sealed class GuideWindowTests
             await Until(display, window, shot => Orange(shot, 520, 569), "the start screen", deadline, again, log2);
             await Press(display, window, 409, 641);
             await Press(display, window, 640, 569);
-            WaitFor(lines, "TS_MainPanelShow", deadline, log2);
-            Assert.DoesNotContain(log2, l => l.Contains("显示新手引导:100", StringComparison.Ordinal));
+            WaitFor(lines, "Login snapshot", deadline, log2);
+            Assert.DoesNotContain(log2, l => l.Contains("Send CSCreatePlayerRequest", StringComparison.Ordinal));
+            WaitFor(lines, "显示新手引导:100", deadline, log2);
         }
         finally
         {
