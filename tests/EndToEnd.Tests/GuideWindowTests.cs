@@ -9,7 +9,9 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// What a new player sees first, in the real window against the local server: the main city with the
 /// guide's cover over everything but the campaign button, its pointer and the guide girl's dialog; the
-/// button pressed with the display's own pointer; then the campaign map with the pointer on stage 1-1.
+/// button pressed with the display's own pointer; then the campaign map with the pointer on stage 1-1, the
+/// stage info, the formation editor's Start (step 700 saved), the battle's tip and its rage-skill guide on the
+/// ready card with the battle waiting for the tap, and a restart through the login screens.
 /// It presses on the display, so it shares the campaign window test's turn alone on it.
 /// </summary>
 [Collection(CampaignWindowTests.Name)]
