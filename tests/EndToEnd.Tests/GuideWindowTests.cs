@@ -2,13 +2,16 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Microsoft.Data.Sqlite;
 
 namespace EndToEnd.Tests;
 
 /// <summary>
 /// What a new player sees first, in the real window against the local server: the main city with the
 /// guide's cover over everything but the campaign button, its pointer and the guide girl's dialog; the
-/// button pressed with the display's own pointer; then the campaign map with the pointer on stage 1-1.
+/// button pressed with the display's own pointer; then the campaign map with the pointer on stage 1-1, the
+/// stage info, the formation editor's Start (step 700 saved), the battle's tip and its rage-skill guide on the
+/// ready card with the battle waiting for the tap, and a restart through the login screens.
 /// It presses on the display, so it shares the campaign window test's turn alone on it.
 /// </summary>
 [Collection(CampaignWindowTests.Name)]
@@ -20,6 +23,12 @@ public sealed class GuideWindowTests
     private const int BattleX = 1112, BattleY = 320;
     private const int TaskX = 840, TaskY = 225;
     private const int NodeX = 236, NodeY = 292;
+
+    // The stage info's Challenge, the editor's Start, and the two cards of a new player's heroes in battle.
+    private const int ChallengeX = 864, ChallengeY = 550;
+    private const int StartX = 1095, StartY = 208;
+    private const int CardY = 600;
+    private static readonly int[] CardX = [510, 680];
 
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(4);
 
@@ -100,6 +109,54 @@ public sealed class GuideWindowTests
             }
 
             Assert.DoesNotContain(log, l => l.Contains("Send CSNewbieStageRecord", StringComparison.Ordinal));
+
+            // The node, then the stage info's Challenge; the formation editor finds both of a new player's heroes
+            // on the team, passes the picks and points at Start, whose press saves step 700.
+            await Press(display, window, NodeX, NodeY);
+            WaitFor(lines, "显示新手引导:300", deadline, log);
+            await Press(display, window, ChallengeX, ChallengeY);
+            WaitFor(lines, "显示新手引导:700", deadline, log);
+            Assert.DoesNotContain(log, l => l.Contains("显示新手引导:400", StringComparison.Ordinal));
+            PngImage? team = null;
+            while (team is null || Gold(team, StartX, StartY, 70) < 20)
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the editor never pointed at Start:\n" + string.Join("\n", log.TakeLast(40)));
+                team = await Shot(display, window, "team");
+            }
+
+            await Press(display, window, StartX, StartY);
+            WaitFor(lines, "完成新手引导: 700", deadline, log);
+            WaitFor(lines, "Send CSNewbieStageRecord", deadline, log);
+
+            // Stage 1-1: step 800's tip, then the rage-skill guide on the ready card with the game paused.
+            WaitFor(lines, "显示新手引导:800", deadline, log);
+            WaitFor(lines, " ShowBattleNewBeeDrama ", deadline, log);
+            PngImage? paused = null;
+            while (paused is null || Blue(paused, CardX[0], CardY) + Blue(paused, CardX[1], CardY) < 30)
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the rage-skill guide never showed:\n" + string.Join("\n", log.TakeLast(40)));
+                paused = await Shot(display, window, "rage");
+            }
+
+            // Pictures taken over two seconds of the guide stay the same: the battle waits.
+            PngImage? still = null;
+            var held = Stopwatch.StartNew();
+            while (still is null || held.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the window went away under the guide:\n" + string.Join("\n", log.TakeLast(40)));
+                still = await Shot(display, window) ?? still;
+            }
+
+            Assert.True(Same(paused, still), "the battle went on under the rage-skill guide");
+            int card = Blue(paused, CardX[0], CardY) > Blue(paused, CardX[1], CardY) ? CardX[0] : CardX[1];
+            await Press(display, window, card, CardY);
+            WaitFor(lines, "Finish:NewBie_Battle_XpSkill0", deadline, log);
+            PngImage? going = null;
+            while (going is null || Same(paused, going))
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the battle never went on after the card's tap:\n" + string.Join("\n", log.TakeLast(40)));
+                going = await Shot(display, window);
+            }
         }
         finally
         {
@@ -108,9 +165,122 @@ public sealed class GuideWindowTests
                 client.Kill(entireProcessTree: true);
                 await client.WaitForExitAsync(TestContext.Current.CancellationToken);
             }
+        }
+
+        // The server keeps step 700, the last saved one.
+        string database = Path.Combine(home, "data", "TQGame", "localserver.db");
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly }.ToString()))
+        {
+            connection.Open();
+            using SqliteCommand query = connection.CreateCommand();
+            query.CommandText = "SELECT guide_record FROM progress;";
+            Assert.Equal(700L, Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture));
+        }
+
+        SqliteConnection.ClearAllPools();
+
+        // A restart through the login screens: the saved visitor enters the game with step 700 back. Its next step,
+        // 800, wants summoning open in the city; stage 1-1's experience leaves a new player below summoning's level,
+        // so the city sends the guide back to its first step and points at the campaign button again.
+        lines = new BlockingCollection<string>();
+        start.ArgumentList.Clear();
+        foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", Path.Combine(folder, "Resources"), "--frames", "200000" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var log2 = new ConcurrentQueue<string>();
+        using Process again = Process.Start(start)!;
+        again.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                log2.Enqueue(line);
+                lines.Add(line);
+            }
+        };
+        again.BeginOutputReadLine();
+        deadline.Restart();
+        try
+        {
+            string window = string.Empty;
+            while (window.Length == 0)
+            {
+                Assert.True(deadline.Elapsed < Bound && !again.HasExited, "the window never showed again:\n" + string.Join("\n", log2.TakeLast(40)));
+                (_, string found) = await TryRun(display, "xdotool", "search", "--onlyvisible", "--pid", again.Id.ToString(CultureInfo.InvariantCulture), "--name", WindowTitle);
+                window = found.Split('\n')[0].Trim();
+            }
+
+            // The account screen's 进入游戏, the notice's close button, the agreement's box and 开始游戏.
+            WaitFor(lines, "youngplayer:youngplayer", deadline, log2);
+            await Until(display, window, shot => Orange(shot, 520, 279), "the account screen", deadline, again, log2);
+            await Press(display, window, 640, 279);
+            await Until(display, window, shot => Rgb(shot[1036, 86]).R > 180 && Rgb(shot[1036, 86]).G < 90, "the notice", deadline, again, log2);
+            await Press(display, window, 1050, 72);
+            await Until(display, window, shot => Orange(shot, 520, 569), "the start screen", deadline, again, log2);
+            await Press(display, window, 409, 641);
+            await Press(display, window, 640, 569);
+            WaitFor(lines, "Login snapshot", deadline, log2);
+            Assert.DoesNotContain(log2, l => l.Contains("Send CSCreatePlayerRequest", StringComparison.Ordinal));
+            WaitFor(lines, "显示新手引导:100", deadline, log2);
+        }
+        finally
+        {
+            if (!again.HasExited)
+            {
+                again.Kill(entireProcessTree: true);
+                await again.WaitForExitAsync(TestContext.Current.CancellationToken);
+            }
 
             Directory.Delete(home, recursive: true);
         }
+    }
+
+    private static bool Orange(PngImage shot, int x, int y) => Rgb(shot[x, y]) is var (r, g, b) && r > 200 && g > 110 && g < 190 && b < 90;
+
+    private static async Task Until(VirtualDisplay display, string window, Func<PngImage, bool> seen, string what, Stopwatch deadline, Process client, ConcurrentQueue<string> log)
+    {
+        PngImage? shot = null;
+        while (shot is null || !seen(shot))
+        {
+            Assert.True(deadline.Elapsed < Bound && !client.HasExited, $"{what} never showed:\n" + string.Join("\n", log.TakeLast(40)));
+            shot = await Shot(display, window);
+        }
+    }
+
+    private static async Task Press(VirtualDisplay display, string window, int x, int y) =>
+        await Run(display, "xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+
+    // Whether two pictures agree over the battlefield, the clock and the cards.
+    private static bool Same(PngImage a, PngImage b)
+    {
+        int differ = 0;
+        for (int y = 0; y < 720; y += 4)
+        {
+            for (int x = 0; x < 1280; x += 4)
+            {
+                differ += a[x, y] == b[x, y] ? 0 : 1;
+            }
+        }
+
+        return differ < 50;
+    }
+
+    // Blue frame pixels round a card: the guide's pointer.
+    private static int Blue(PngImage shot, int cx, int cy)
+    {
+        int blue = 0;
+        for (int x = cx - 85; x <= cx + 85; x += 2)
+        {
+            foreach (int y in new[] { cy - 95, cy - 93, cy + 62, cy + 64 })
+            {
+                (int r, int g, int b) = Rgb(shot[x, y]);
+                blue += b > 180 && b > r + 80 ? 1 : 0;
+            }
+        }
+
+        return blue;
     }
 
     // The mean brightness of a 30-pixel square round a point.

@@ -233,13 +233,16 @@ public sealed class TeamView : BaseView
             }
 
             var hero = new Hero(record) { IsInTeam = mCurrentDeploymentHeros.Contains(record.HeroId) };
-            item.SetHeroInfo(hero, false);
+            item.SetHeroInfo(hero, hero.IsInTeam);
             mHeroListItems.Add(item);
         }
 
         mHeroListItemTemplate.SetActive(false);
-        SortHeroListItems();
+
+        // The sort lays the grid out, and the layout points the guide at the first hero not on the team:
+        // the marks must already stand, or a placed hero counts as free and its tap takes it off.
         MarkItems();
+        SortHeroListItems();
     }
 
     /// <summary>Orders the grid: by combat power, the placed heroes in front, the locked ones at the end.</summary>
@@ -315,6 +318,16 @@ public sealed class TeamView : BaseView
             if (NextUnplaced(int.MaxValue) is { } target)
             {
                 ShowGuide(target.SceneObject.Find("Item/Portrait") ?? target.SceneObject, next);
+            }
+            else
+            {
+                // Every hero already stands in the team (a new player's team holds all the heroes): there is
+                // nobody left to pick, so the pick is done and the guide goes on towards the start button.
+                FinishNewBee(NewBeeType.SelectHero);
+                if (DramaProxy.GetNextNewbeeTabId() != next)
+                {
+                    ShowNewBee();
+                }
             }
         }
         else if (next == DramaProxy.lottery_formation_selectnew_1 || next == DramaProxy.campaign_formation_selectnew_1)

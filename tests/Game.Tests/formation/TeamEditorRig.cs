@@ -28,7 +28,7 @@ internal sealed class TeamEditorRig : UiRig
 
     private readonly NetworkManager _network;
 
-    public TeamEditorRig()
+    public TeamEditorRig(byte[]? guideRows = null)
     {
         GameState.Reset();
         byte[] heroes = TableRows.Image<Tab_HeroAttr>([.. Roster.Select(h => (h.Table, TableRows.Cells<Tab_HeroAttr>(
@@ -51,7 +51,8 @@ internal sealed class TeamEditorRig : UiRig
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>())
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
             .Add("Stone", TableRows.Image<Tab_Stone>())
-            .Add("ZombieSelect", TableRows.Image<Tab_ZombieSelect>())));
+            .Add("ZombieSelect", TableRows.Image<Tab_ZombieSelect>())
+            .Add(Tab_Youngplayer.TAB_FILE_DATA, guideRows ?? TableRows.Image<Tab_Youngplayer>())));
         CardIconModel.Instance.Pictures = new FakeIconPictures();
         _network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, new EventManager(), new FakeGameServer(), () => 0) { Ui = Sent };
         TeamModel.Instance.m_network = () => _network;
