@@ -86,14 +86,14 @@ public sealed class EscapeHandler : IStatus
 
             nav.SetDestination(mEscapePos);
             m_bInit = false;
-            mStartEscapeTime = Clock.UnscaledTime;
+            mStartEscapeTime = TeamManager.FightTime;
             return;
         }
 
         Vector3 at = hero.UnitRootTrans.Position;
         float dx = mEscapePos.X - at.X;
         float dz = mEscapePos.Z - at.Z;
-        if (((dx * dx) + (dz * dz) < 0.1f && !nav.PathPending) || Clock.UnscaledTime - mStartEscapeTime >= mEscapeInterval)
+        if (((dx * dx) + (dz * dz) < 0.1f && !nav.PathPending) || TeamManager.FightTime - mStartEscapeTime >= mEscapeInterval)
         {
             m_statusMng?.EndCurStatus();
         }
