@@ -208,6 +208,13 @@ public abstract class Host : IDisposable
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
+            // What the last step enabled starts before this one, not at the next frame: otherwise how many steps it
+            // misses would depend on how many steps the frame holds.
+            if (i > 0)
+            {
+                World.RunStarts();
+            }
+
             Time.EnterFixedStep();
             Input.InFixedStep = true;
             try

@@ -83,6 +83,12 @@ public sealed class BattleLogic
     /// <summary>The start reply of the battle being loaded or fought; null before the first.</summary>
     public SCStartWarResponse? StartReply { get; private set; }
 
+    /// <summary>
+    /// Whether the battle's step loader is still at its steps. Its steps go once a frame, so the fixed steps they span
+    /// differ with the frame length: nothing that decides the fight may tick before they are done.
+    /// </summary>
+    public static bool IsLoading => TransitionalProxy.Instance is { totalStep: TransStep.TS_BattleEnd } transition && transition.step < transition.totalStep;
+
     /// <summary>Whether the battle is of the zombie mode.</summary>
     public bool IsZombieMode() => BattleData.Instance.battleType == BattleType.Zombie;
 

@@ -285,6 +285,7 @@ public sealed partial class TeamManager
         SphereRandomShaker shaker = model.AddComponent<SphereRandomShaker>();
         shaker.radius = SettingNumber("Hit_Shake_Radius", shaker.radius);
         shaker.lastTime = SettingNumber("Hit_Shake_Time", shaker.lastTime);
+        shaker.UpdateOnFixedStep = true;
         controller.SphereHitShaker = shaker;
         if (step.Detail is { BornInDesirePos: true } placed)
         {

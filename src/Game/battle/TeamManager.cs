@@ -322,6 +322,16 @@ public sealed partial class TeamManager
     /// <summary>The ticks run with combatants on the field: a count that two runs of one battle share, whenever their loads end.</summary>
     public int CombatTicks { get; private set; }
 
+    // The fixed step of the fight's first tick.
+    private long m_firstTickStep;
+
+    /// <summary>
+    /// Game seconds since the fight's first tick, counted in whole fixed steps: the clock the combatants' timings read.
+    /// The game clock itself counts from the start of the process, so its sums round differently for two runs whose
+    /// loads took different times, and a timing read off it could fall one step apart.
+    /// </summary>
+    public static float FightTime => (float)((Engine.Timing.Clock.FixedStepCount - Instance.m_firstTickStep) * (double)Engine.Timing.Clock.FixedDeltaTime);
+
     /// <summary>The tick, once per fixed step: the rage-skill countdown, then every own member, then every enemy, in list order.</summary>
     public void OnUpdate()
     {
@@ -332,6 +342,11 @@ public sealed partial class TeamManager
 
         if (myTeamList.Count + enemyTeamList.Count > 0)
         {
+            if (CombatTicks == 0)
+            {
+                m_firstTickStep = Engine.Timing.Clock.FixedStepCount;
+            }
+
             CombatTicks++;
         }
 

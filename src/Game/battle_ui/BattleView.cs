@@ -328,7 +328,13 @@ public sealed partial class BattleView : BaseView
     /// <summary>One fixed step: the clock, the cards and both sides' totals; the combatants tick first.</summary>
     protected override void OnFixedStep()
     {
-        // The fight steps on the fixed step, alike at any frame rate: the team manager's tick runs once per step.
+        // The fight steps on the fixed step, alike at any frame rate: the team manager's tick runs once per step, from
+        // the first step after the loader's last, as the screen comes up some frame-paced loader steps before that.
+        if (BattleLogic.IsLoading)
+        {
+            return;
+        }
+
         TeamManager.Instance.OnUpdate();
         if (!SceneObject)
         {

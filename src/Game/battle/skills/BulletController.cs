@@ -193,6 +193,7 @@ public sealed class BulletController : Component
 
         mSearchType = (SeachType)searchType;
         Enabled = true;
+        m_firedStep = Clock.FixedStepCount;
         m_buffOtherInfo = otherInfo;
         m_castHero = caster;
         m_receiveHero = receiver;
@@ -256,6 +257,7 @@ public sealed class BulletController : Component
 
         mSearchType = (SeachType)searchType;
         Enabled = true;
+        m_firedStep = Clock.FixedStepCount;
         m_castHero = caster;
         m_skill = skill;
         m_buffID = buffID;
@@ -340,6 +342,12 @@ public sealed class BulletController : Component
     /// <summary>One step of the flight, with the fixed step as frame time.</summary>
     protected override void OnFixedStep()
     {
+        // A flight fired in a step starts in the next, whether this bullet steps before or after its caster's clip.
+        if (Clock.FixedStepCount == m_firedStep)
+        {
+            return;
+        }
+
         float dt = Clock.FixedDeltaTime;
         m_now += dt;
         switch (mSearchType)
@@ -367,6 +375,9 @@ public sealed class BulletController : Component
                 break;
         }
     }
+
+    // The fixed step of the last fire.
+    private long m_firedStep = -1;
 
     private static BulletController NewBullet(SceneObject obj)
     {

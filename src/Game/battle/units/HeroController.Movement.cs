@@ -225,7 +225,7 @@ public sealed partial class HeroController
     /// <summary>Computes a path to <paramref name="target"/> with the navigation agent, enabled only for that.</summary>
     public void RecalculatePath(Vector3 target)
     {
-        nextRepath = Clock.Time + repathRate;
+        nextRepath = TeamManager.FightTime + repathRate;
         if (navMeshAgent is not { } agent)
         {
             m_vectorPath = [];
@@ -340,7 +340,7 @@ public sealed partial class HeroController
     // One tick of closing in: a new path once a second, the next corner, the desired velocity and the turn.
     private void StepTowardsTarget()
     {
-        if (Clock.Time >= nextRepath && ai?.target is { } repathTo)
+        if (TeamManager.FightTime >= nextRepath && ai?.target is { } repathTo)
         {
             RecalculatePath(repathTo.UnitRootTrans.Position);
         }

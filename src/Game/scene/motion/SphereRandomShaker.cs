@@ -11,8 +11,9 @@ using Engine.Timing;
 public sealed class SphereRandomShaker : Component
 {
     private float timeCnt;
-    private float startTime;
-    private float stopTime;
+
+    // Game seconds since the running shake took its start.
+    private float elapsed;
     private Transform? tr;
     private Vector3 originalPos;
 
@@ -37,6 +38,12 @@ public sealed class SphereRandomShaker : Component
     /// <summary>Whether the running shake has taken its start time; clearing it restarts the timing.</summary>
     public bool bInit;
 
+    /// <summary>
+    /// Whether it moves on the fixed steps rather than once a frame: a combatant's model is where the flights aim, so
+    /// its shake must not follow the frame length.
+    /// </summary>
+    public bool UpdateOnFixedStep;
+
     /// <summary>Takes the current local position as the rest position.</summary>
     public void OnTransformed()
     {
@@ -50,6 +57,24 @@ public sealed class SphereRandomShaker : Component
     /// <inheritdoc/>
     protected override void OnFrame()
     {
+        if (!UpdateOnFixedStep)
+        {
+            Advance(Clock.DeltaTime);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        if (UpdateOnFixedStep)
+        {
+            Advance(Clock.FixedDeltaTime);
+        }
+    }
+
+    // One update of the shake by dt game seconds.
+    private void Advance(float dt)
+    {
         tr ??= Transform;
         if (!isShake)
         {
@@ -57,28 +82,30 @@ public sealed class SphereRandomShaker : Component
             return;
         }
 
-        float now = Clock.Time;
         if (!bInit)
         {
             timeCnt = 0f;
-            startTime = now;
-            stopTime = now + lastTime;
+            elapsed = 0f;
             bInit = true;
         }
+        else
+        {
+            elapsed += dt;
+        }
 
-        timeCnt += Clock.DeltaTime;
+        timeCnt += dt;
         if (timeCnt <= shakeCycle)
         {
             return;
         }
 
         timeCnt = 0f;
-        if (now < stopTime)
+        if (elapsed < lastTime)
         {
             shakePos = new Vector3(-radius, 0f, 0f);
             if (isUseAtten)
             {
-                shakePos *= MathF.Max(0f, 1f - ((now - startTime) / lastTime));
+                shakePos *= MathF.Max(0f, 1f - (elapsed / lastTime));
             }
         }
         else

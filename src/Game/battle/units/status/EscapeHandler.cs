@@ -22,9 +22,13 @@ public sealed class EscapeHandler : IStatus
     /// <summary>The escape destination.</summary>
     public Vector3 mEscapePos;
 
-    /// <summary>Real time when the run started.</summary>
+    /// <summary>Real seconds of the handler's ticks when the run started.</summary>
     public float mStartEscapeTime;
 #pragma warning restore IDE1006, CA1051
+
+    // Real seconds of the handler's ticks: each fixed step is its length over the time scale, so the flight is timed in
+    // real seconds, as the player sees it, yet in whole steps, alike at any frame rate.
+    private float m_realSeconds;
 
     /// <summary>Makes the handler of <see cref="StatusDefine.Escape"/>.</summary>
     public EscapeHandler() => m_status = StatusDefine.Escape;
@@ -72,6 +76,8 @@ public sealed class EscapeHandler : IStatus
             return;
         }
 
+        float scale = Clock.TimeScale;
+        m_realSeconds += scale > 0f ? Clock.FixedDeltaTime / scale : 0f;
         if (m_bInit)
         {
             Vector3 stand = hero.StandPos.position;
@@ -86,14 +92,14 @@ public sealed class EscapeHandler : IStatus
 
             nav.SetDestination(mEscapePos);
             m_bInit = false;
-            mStartEscapeTime = Clock.UnscaledTime;
+            mStartEscapeTime = m_realSeconds;
             return;
         }
 
         Vector3 at = hero.UnitRootTrans.Position;
         float dx = mEscapePos.X - at.X;
         float dz = mEscapePos.Z - at.Z;
-        if (((dx * dx) + (dz * dz) < 0.1f && !nav.PathPending) || Clock.UnscaledTime - mStartEscapeTime >= mEscapeInterval)
+        if (((dx * dx) + (dz * dz) < 0.1f && !nav.PathPending) || m_realSeconds - mStartEscapeTime >= mEscapeInterval)
         {
             m_statusMng?.EndCurStatus();
         }

@@ -84,7 +84,7 @@ public sealed class HitBackHandler : IStatus
             agent.Locked = false;
         }
 
-        m_FlightCurrentTime = Clock.Time;
+        m_FlightCurrentTime = TeamManager.FightTime;
     }
 
     /// <inheritdoc/>
@@ -92,10 +92,10 @@ public sealed class HitBackHandler : IStatus
     {
         if (m_FlightCurrentTime == 0f)
         {
-            m_FlightCurrentTime = Clock.Time;
+            m_FlightCurrentTime = TeamManager.FightTime;
         }
 
-        mInterval = Clock.Time - m_FlightCurrentTime;
+        mInterval = TeamManager.FightTime - m_FlightCurrentTime;
         if (m_heroController?.rvo is { } agent)
         {
             agent.DesiredVelocity = m_dir * m_v;

@@ -42,10 +42,20 @@ public sealed class ArenaBattleTests
         Assert.Equal(reference, run);
     }
 
-    [Fact(Skip = "open fault: the combatants' steps on the field still depend on the frame length (30 and 144 frames a second part at the fifth fight step)")]
-    public void The_arena_battle_gives_one_hit_log_at_30_and_at_144_frames_a_second()
+    public static TheoryData<int, int, bool> FrameRates() => new()
     {
-        Assert.Equal(Fight(1, 30, false), Fight(1, 144, false));
+        { 144, 1, false },
+        { 60, 1, true },
+        { 45, 5, false },
+        { 20, 3, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameRates))]
+    public void The_arena_battle_gives_one_hit_log_at_30_frames_a_second_and_at_another_rate(int fps, int loadFrames, bool drawing)
+    {
+        Outcome reference = Fight(1, 30, false);
+        Assert.Equal(reference, Fight(loadFrames, fps, drawing));
     }
 
     private static Outcome Fight(int loadFrames, int fps, bool drawing)
