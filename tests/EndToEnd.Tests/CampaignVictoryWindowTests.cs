@@ -16,11 +16,18 @@ public sealed class CampaignVictoryWindowTests
 {
     private const string WindowTitle = "英雄远征";
 
-    // In window pixels (1280 × 720, the interface 640 units high): the editor's start, the middle star, the buttons.
+    // In window pixels (1280 × 720, the interface 640 units high): the editor's start, the middle star, the buttons
+    // (beside their labels, whose dark outlines would read as no button).
     private const int StartX = 1095, StartY = 208;
     private const int StarY = 126;
     private static readonly int[] StarXs = [516, 640, 764];
-    private const int ButtonsY = 666, AnalysisX = 640, NextX = 887;
+    private const int ButtonsY = 666, AnalysisX = 565, NextX = 840;
+
+    // The two cards of the campaign team under the battle screen, and the log lines the test follows.
+    private static readonly int[] CardXs = [510, 679];
+    private const int CardY = 590;
+    private const string VictoryLine = "ResultView: the victory screen of stage 100101 is open";
+    private const string GuideLine = "mInGuide:";
 
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(8);
 
@@ -42,7 +49,6 @@ public sealed class CampaignVictoryWindowTests
 
         string folder = typeof(CampaignVictoryWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ClientOutputFolder").Value!;
         string home = Directory.CreateTempSubdirectory("victory-window-").FullName;
-        var lines = new BlockingCollection<string>();
         var log = new ConcurrentQueue<string>();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", Path.Combine(folder, "Resources"), "--dev-scene", "CampaignStart", "--frames", "400000" })
@@ -59,7 +65,6 @@ public sealed class CampaignVictoryWindowTests
             if (e.Data is { } line)
             {
                 log.Enqueue(line);
-                lines.Add(line);
             }
         };
         client.ErrorDataReceived += (_, e) => log.Enqueue(e.Data ?? string.Empty);
@@ -80,22 +85,35 @@ public sealed class CampaignVictoryWindowTests
             while (shot is null || !Orange(shot[StartX, StartY]))
             {
                 Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the formation editor never showed:\n" + Tail(log));
-                shot = await Shot(display, window);
+                shot = await Shot(display, window, keep: "editor");
             }
 
             await Press(display, window, StartX, StartY);
-            WaitFor(lines, "ResultView: the victory screen of stage 100101 is open", deadline, log);
+
+            // A new player's first full rage brings the newbie guide, which holds the fight until the lit card is
+            // tapped; the player taps it, as anyone would, and the fight goes on to its end.
+            while (!log.Any(l => l.Contains(VictoryLine, StringComparison.Ordinal)))
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the victory screen never opened:\n" + Tail(log));
+                if (InGuide(log))
+                {
+                    foreach (int x in CardXs)
+                    {
+                        await Press(display, window, x, CardY);
+                    }
+                }
+
+                _ = await Shot(display, window, keep: "battle");
+            }
 
             // The stars are drawn once the panel's first frame is out; the buttons take clicks after the opening.
             PngImage? victory = null;
-            while (victory is null || !StarXs.All(x => Gold(victory[x, StarY])))
+            while (victory is null || !StarXs.All(x => Gold(victory[x, StarY])) || !Orange(victory[AnalysisX, ButtonsY]) || !Green(victory[NextX, ButtonsY]))
             {
-                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the victory screen never showed three gold stars:\n" + Tail(log));
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the victory screen never showed three gold stars, the analysis and the next button:\n" + Tail(log));
                 victory = await Shot(display, window, keep: "victory");
             }
 
-            Assert.True(Orange(victory[AnalysisX, ButtonsY]), "the analysis button is not drawn");
-            Assert.True(Green(victory[NextX, ButtonsY]), "the next button is not drawn");
             string[] seen = [.. log];
             Assert.Contains(seen, l => l.Contains("SCFinishWarResponse", StringComparison.Ordinal) || l.Contains("FinishWar", StringComparison.Ordinal));
 
@@ -123,25 +141,15 @@ public sealed class CampaignVictoryWindowTests
         }
     }
 
+    // Whether the battle's latest guide report says a guide is showing.
+    private static bool InGuide(ConcurrentQueue<string> log) =>
+        log.LastOrDefault(l => l.Contains(GuideLine, StringComparison.Ordinal)) is { } line && line.EndsWith("True", StringComparison.Ordinal);
+
     private static string Tail(ConcurrentQueue<string> log) => string.Join("\n", log.TakeLast(40));
 
     private static async Task Press(VirtualDisplay display, string window, int x, int y) =>
         await Run(display, "xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-
-    private static void WaitFor(BlockingCollection<string> lines, string text, Stopwatch deadline, ConcurrentQueue<string> log)
-    {
-        while (true)
-        {
-            TimeSpan left = Bound - deadline.Elapsed;
-            string? line = null;
-            Assert.True(left > TimeSpan.Zero && lines.TryTake(out line, left), $"never logged '{text}':\n" + Tail(log));
-            if (line!.Contains(text, StringComparison.Ordinal))
-            {
-                return;
-            }
-        }
-    }
 
     // The window's picture; null when the display did not give it in time. SCREEN_TEST_KEEP_DIR keeps the named shots.
     private static async Task<PngImage?> Shot(VirtualDisplay display, string window, string? keep = null)
@@ -177,7 +185,8 @@ public sealed class CampaignVictoryWindowTests
     private static bool Gold(uint pixel)
     {
         (int r, int g, int b) = Rgb(pixel);
-        return r > 190 && g > 150 && b < 140 && r > b + 60;
+        // The stars' lit middles run pale (242, 223, 178); a grey star has red and blue alike.
+        return r > 190 && g > 140 && r > b + 50;
     }
 
     private static bool Green(uint pixel)
