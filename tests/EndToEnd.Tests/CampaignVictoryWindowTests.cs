@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace EndToEnd.Tests;
 
@@ -16,18 +17,39 @@ public sealed class CampaignVictoryWindowTests
 {
     private const string WindowTitle = "英雄远征";
 
-    // In window pixels (1280 × 720, the interface 640 units high): the editor's start, the middle star, the buttons.
+    // In window pixels (1280 × 720, the interface 640 units high): the editor's start, the middle star, the buttons
+    // (beside their labels, whose dark outlines would read as no button).
     private const int StartX = 1095, StartY = 208;
     private const int StarY = 126;
     private static readonly int[] StarXs = [516, 640, 764];
-    private const int ButtonsY = 666, AnalysisX = 640, NextX = 887;
+    private const int ButtonsY = 666, AnalysisX = 565, NextX = 840;
+
+    // The two cards of the campaign team under the battle screen, and the log lines the test follows.
+    private static readonly int[] CardXs = [510, 679];
+    private const int CardY = 590;
+    private const string VictoryLine = "ResultView: the victory screen of stage 100101 is open";
+    private const string GuideLine = "mInGuide:";
+    private const string DefeatLine = "FailedResultView: the defeat screen is open";
+    private static readonly Regex Totals = new(@"AnalysisView: own side (\d+) damage in (\d+) rows, enemy side (\d+) in (\d+)", RegexOptions.CultureInvariant);
+
+    // The defeat screen's analysis and exit buttons, beside their labels.
+    private const int DefeatButtonsY = 573, DefeatAnalysisX = 420, DefeatExitX = 715;
 
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(8);
 
     private static readonly TimeSpan ToolBound = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public async Task Winning_stage_1_1_in_the_window_shows_the_three_stars_and_the_analysis_opens_from_its_button()
+    public Task Winning_stage_1_1_in_the_window_shows_the_three_stars_and_the_analysis_opens_from_its_button() => Fight(timeOut: false);
+
+    /// <summary>
+    /// The same stage with the settings' campaign round limit cut to two seconds, in a copy of the client's
+    /// resources: a round runs out, the defeat screen shows its buttons uncovered, and its analysis opens with the damage dealt.
+    /// </summary>
+    [Fact]
+    public Task A_round_run_out_in_the_window_shows_the_defeat_and_its_analysis_from_its_button() => Fight(timeOut: true);
+
+    private static async Task Fight(bool timeOut)
     {
         using VirtualDisplay? display = VirtualDisplay.Open(out string reason);
         if (display is null)
@@ -42,10 +64,18 @@ public sealed class CampaignVictoryWindowTests
 
         string folder = typeof(CampaignVictoryWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ClientOutputFolder").Value!;
         string home = Directory.CreateTempSubdirectory("victory-window-").FullName;
-        var lines = new BlockingCollection<string>();
+        string resources = Path.Combine(folder, "Resources");
+        if (timeOut)
+        {
+            resources = Path.Combine(home, "Resources");
+            CopyFolder(Path.Combine(folder, "Resources"), resources);
+            string settings = Path.Combine(resources, "Common", "Configs", "Setting", "Setting.txt");
+            File.WriteAllLines(settings, File.ReadAllLines(settings).Select(l => l.StartsWith("PVE_Battle_TimeLimit=", StringComparison.Ordinal) ? "PVE_Battle_TimeLimit=2" : l));
+        }
+
         var log = new ConcurrentQueue<string>();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", Path.Combine(folder, "Resources"), "--dev-scene", "CampaignStart", "--frames", "400000" })
+        foreach (string arg in new[] { Path.Combine(folder, "Client.dll"), "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "400000" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -59,7 +89,6 @@ public sealed class CampaignVictoryWindowTests
             if (e.Data is { } line)
             {
                 log.Enqueue(line);
-                lines.Add(line);
             }
         };
         client.ErrorDataReceived += (_, e) => log.Enqueue(e.Data ?? string.Empty);
@@ -80,22 +109,42 @@ public sealed class CampaignVictoryWindowTests
             while (shot is null || !Orange(shot[StartX, StartY]))
             {
                 Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the formation editor never showed:\n" + Tail(log));
-                shot = await Shot(display, window);
+                shot = await Shot(display, window, keep: "editor");
             }
 
             await Press(display, window, StartX, StartY);
-            WaitFor(lines, "ResultView: the victory screen of stage 100101 is open", deadline, log);
+
+            // A new player's first full rage brings the newbie guide, which holds the fight until the lit card is
+            // tapped; the player taps it, as anyone would, and the fight goes on to its end.
+            string resultLine = timeOut ? DefeatLine : VictoryLine;
+            while (!log.Any(l => l.Contains(resultLine, StringComparison.Ordinal)))
+            {
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the result screen never opened:\n" + Tail(log));
+                if (InGuide(log))
+                {
+                    foreach (int x in CardXs)
+                    {
+                        await Press(display, window, x, CardY);
+                    }
+                }
+
+                _ = await Shot(display, window, keep: "battle");
+            }
+
+            if (timeOut)
+            {
+                await Defeat(display, window, client, log, deadline);
+                return;
+            }
 
             // The stars are drawn once the panel's first frame is out; the buttons take clicks after the opening.
             PngImage? victory = null;
-            while (victory is null || !StarXs.All(x => Gold(victory[x, StarY])))
+            while (victory is null || !StarXs.All(x => Gold(victory[x, StarY])) || !Orange(victory[AnalysisX, ButtonsY]) || !Green(victory[NextX, ButtonsY]))
             {
-                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the victory screen never showed three gold stars:\n" + Tail(log));
+                Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the victory screen never showed three gold stars, the analysis and the next button:\n" + Tail(log));
                 victory = await Shot(display, window, keep: "victory");
             }
 
-            Assert.True(Orange(victory[AnalysisX, ButtonsY]), "the analysis button is not drawn");
-            Assert.True(Green(victory[NextX, ButtonsY]), "the next button is not drawn");
             string[] seen = [.. log];
             Assert.Contains(seen, l => l.Contains("SCFinishWarResponse", StringComparison.Ordinal) || l.Contains("FinishWar", StringComparison.Ordinal));
 
@@ -110,6 +159,7 @@ public sealed class CampaignVictoryWindowTests
             PngImage? analysis = await Shot(display, window, keep: "analysis");
             Assert.NotNull(analysis);
             Assert.False(Orange(analysis[AnalysisX, ButtonsY]), "the analysis button still shows above the analysis");
+            AssertDamageDealt(log, deadline, client);
         }
         finally
         {
@@ -123,25 +173,62 @@ public sealed class CampaignVictoryWindowTests
         }
     }
 
+    // The defeat screen: its content shows after the time-out block, with the analysis and exit buttons uncovered by
+    // any battle tip; the analysis, pressed until the opening lets it through, shows the damage both sides dealt.
+    private static async Task Defeat(VirtualDisplay display, string window, Process client, ConcurrentQueue<string> log, Stopwatch deadline)
+    {
+        PngImage? defeat = null;
+        while (defeat is null || !Orange(defeat[DefeatAnalysisX, DefeatButtonsY]) || !Blue(defeat[DefeatExitX, DefeatButtonsY]))
+        {
+            Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the defeat screen never showed its analysis and exit buttons:\n" + Tail(log));
+            defeat = await Shot(display, window, keep: "defeat");
+        }
+
+        Assert.DoesNotContain([.. log], l => l.Contains("enter D_BattleSuccess", StringComparison.Ordinal));
+        while (!log.Any(l => l.Contains("AnalysisView: the damage analysis is open", StringComparison.Ordinal)))
+        {
+            Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the defeat's damage analysis never opened:\n" + Tail(log));
+            await Press(display, window, DefeatAnalysisX, DefeatButtonsY);
+            _ = await Shot(display, window);
+        }
+
+        _ = await Shot(display, window, keep: "defeat-analysis");
+        AssertDamageDealt(log, deadline, client);
+    }
+
+    // The analysis reports its totals once its rows are built: both sides dealt damage in a real fight.
+    private static void AssertDamageDealt(ConcurrentQueue<string> log, Stopwatch deadline, Process client)
+    {
+        Match? totals = null;
+        while (totals is null)
+        {
+            Assert.True(deadline.Elapsed < Bound && !client.HasExited, "the analysis never reported its totals:\n" + Tail(log));
+            totals = log.Select(l => Totals.Match(l)).FirstOrDefault(m => m.Success);
+        }
+
+        int own = int.Parse(totals.Groups[1].Value, CultureInfo.InvariantCulture), enemy = int.Parse(totals.Groups[3].Value, CultureInfo.InvariantCulture);
+        Assert.True(own > 0 && enemy > 0 && int.Parse(totals.Groups[2].Value, CultureInfo.InvariantCulture) > 0, "a side of the analysis dealt no damage: " + totals.Value);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    // Whether the battle's latest guide report says a guide is showing.
+    private static bool InGuide(ConcurrentQueue<string> log) =>
+        log.LastOrDefault(l => l.Contains(GuideLine, StringComparison.Ordinal)) is { } line && line.EndsWith("True", StringComparison.Ordinal);
+
     private static string Tail(ConcurrentQueue<string> log) => string.Join("\n", log.TakeLast(40));
 
     private static async Task Press(VirtualDisplay display, string window, int x, int y) =>
         await Run(display, "xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-
-    private static void WaitFor(BlockingCollection<string> lines, string text, Stopwatch deadline, ConcurrentQueue<string> log)
-    {
-        while (true)
-        {
-            TimeSpan left = Bound - deadline.Elapsed;
-            string? line = null;
-            Assert.True(left > TimeSpan.Zero && lines.TryTake(out line, left), $"never logged '{text}':\n" + Tail(log));
-            if (line!.Contains(text, StringComparison.Ordinal))
-            {
-                return;
-            }
-        }
-    }
 
     // The window's picture; null when the display did not give it in time. SCREEN_TEST_KEEP_DIR keeps the named shots.
     private static async Task<PngImage?> Shot(VirtualDisplay display, string window, string? keep = null)
@@ -177,7 +264,14 @@ public sealed class CampaignVictoryWindowTests
     private static bool Gold(uint pixel)
     {
         (int r, int g, int b) = Rgb(pixel);
-        return r > 190 && g > 150 && b < 140 && r > b + 60;
+        // The stars' lit middles run pale (242, 223, 178); a grey star has red and blue alike.
+        return r > 190 && g > 140 && r > b + 50;
+    }
+
+    private static bool Blue(uint pixel)
+    {
+        (int r, int g, int b) = Rgb(pixel);
+        return b > 170 && b > r + 60;
     }
 
     private static bool Green(uint pixel)

@@ -135,6 +135,7 @@ public sealed class AnalysisView : BaseView
 
         SetText(_myTotal, model.mMyTotalDamage.ToString(CultureInfo.InvariantCulture));
         SetText(_enemyTotal, BossBattle(type) ? TeamItemView.HiddenDamage : model.mEnemyTotalDamage.ToString(CultureInfo.InvariantCulture));
+        TQ.Logger.Log(string.Format(CultureInfo.InvariantCulture, "AnalysisView: own side {0} damage in {1} rows, enemy side {2} in {3}", model.mMyTotalDamage, model.MMyAnalysisList?.Count ?? 0, model.mEnemyTotalDamage, model.MEnemyAnalysisList?.Count ?? 0), TQ.LogType.Info);
         foreach (AnalysisItem row in model.MMyAnalysisList?.ToArray() ?? [])
         {
             if (!this || MakeRow(_myItem, _myGrid, MyRows) is not { } view)

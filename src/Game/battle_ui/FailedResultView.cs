@@ -199,6 +199,8 @@ public sealed class FailedResultView : BaseView
             _roleCameraRoot = UIManager.SetupDramaUI();
         }
 
+        // A battle tip still up when the fight ended (a round run out before the player tapped) would cover the buttons.
+        DramaProxy.FinishBattleNewBeeDrama();
         StartRoutine(Opening(ResultModel.Instance.isTimeOut));
         TQ.Logger.Log("FailedResultView: the defeat screen is open", TQ.LogType.Info);
     }

@@ -259,6 +259,8 @@ public sealed partial class ResultView : BaseView
         Instance = this;
         mHasInited = false;
         DungenId = BattleData.Instance.dungeonId;
+        // A battle tip still up when the last wave fell would cover the buttons.
+        DramaProxy.FinishBattleNewBeeDrama();
         foreach (string hidden in new[] { "ArenaRank", "ZombieKill", "Rewards", "RewardsTitle" })
         {
             FindChild(hidden)?.SetActive(false);

@@ -433,4 +433,30 @@ public sealed class ResultScreenTests : IDisposable
 
         public int GetHashCode((int, float) obj) => obj.Item1;
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_tip_still_up_when_the_fight_ends_closes_as_the_result_screen_opens(bool won)
+    {
+        new SceneObject("GameMain").AddComponent<AssetLoader>();
+        if (won)
+        {
+            Victory(3);
+        }
+        else
+        {
+            (ResultModel.Instance.BattleResultCheck, ResultModel.Instance.isTimeOut, ResultModel.Instance.CurDungeonID) = (false, true, Stage);
+        }
+
+        DramaProxy.IsShowNewbeeView = true;
+        Assert.NotNull(DramaProxy.ShowDialogPanel());
+        Assert.True(PanelManager.Instance!.IsPanelShowing(PanelPath.NewbeeTutorialDialog_Panel));
+        ResultProxy.Show();
+        _rig.Step();
+
+        Assert.NotNull(won ? ResultView.Instance : FailedResultView.Instance);
+        Assert.False(DramaProxy.IsShowNewbeeView);
+        Assert.False(PanelManager.Instance!.IsPanelShowing(PanelPath.NewbeeTutorialDialog_Panel));
+    }
 }
