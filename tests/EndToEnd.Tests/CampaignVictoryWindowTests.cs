@@ -228,7 +228,7 @@ public sealed class CampaignVictoryWindowTests
 
     private static async Task Press(VirtualDisplay display, string window, int x, int y) =>
         await Run(display, "xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3");
 
     // The window's picture; null when the display did not give it in time. SCREEN_TEST_KEEP_DIR keeps the named shots.
     private static async Task<PngImage?> Shot(VirtualDisplay display, string window, string? keep = null)

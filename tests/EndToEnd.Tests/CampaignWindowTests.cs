@@ -86,7 +86,7 @@ public sealed class CampaignWindowTests
 
             // A press held for a moment, as a player's, so the window's polling sees it down and then up.
             await Run(display, "xdotool", "mousemove", "--window", window, StartX.ToString(System.Globalization.CultureInfo.InvariantCulture), StartY.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+                "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3");
             WaitFor(lines, "StateManager: enter D_InBattle", deadline, log);
 
             shot = await Shot(display, window, keep: true);
@@ -192,7 +192,7 @@ public sealed class CampaignWindowTests
             }
 
             await Run(display, "xdotool", "mousemove", "--window", window, StartX.ToString(System.Globalization.CultureInfo.InvariantCulture), StartY.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+                "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3");
             WaitFor(lines, "StateManager: enter D_BattleFailed", deadline, log);
 
             // The defeat screen follows the time-out; its window is drawn over the darkened battlefield.

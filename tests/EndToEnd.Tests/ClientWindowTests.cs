@@ -63,14 +63,14 @@ public sealed class ClientWindowTests
         PngImage image = await ScreenshotOfClient("--dev-scene", "Flights", "--frames", "60");
 
         // The lit ground fills the lower middle; the sender is a blue box on its left, the target a red
-        // ball on its right. The target is read on its upper right, where the first shot, fired at the
-        // start and arriving from the left after a time that follows the display's frame lengths, never passes.
+        // ball on its right. A shot leaves the box and swings out on a random path, and may cross either when the
+        // picture is taken, so each is read as a square within it of which a shot hides well under half.
         var (gr, gg, gb) = PixelMeasures.AverageColour(image, 640, 660, 40, 10);
         Assert.True(gg > gr && gg > gb && gg > 70, $"the ground reads rgb({gr:F0},{gg:F0},{gb:F0}), not a lit green");
-        var (br, bg, bb) = PixelMeasures.AverageColour(image, 345, 528, 12, 12);
-        Assert.True(bb > br + 40 && bb > bg, $"the sender reads rgb({br:F0},{bg:F0},{bb:F0}), not blue");
-        var (rr, rg, rb) = PixelMeasures.AverageColour(image, 944, 506, 4, 4);
-        Assert.True(rr > rg + 60 && rr > rb + 60, $"the target reads rgb({rr:F0},{rg:F0},{rb:F0}), not red");
+        int blue = PixelMeasures.CountPixels(image, 333, 516, 357, 540, static (r, g, b) => b > r + 40 && b > g);
+        Assert.True(blue > 24 * 24 / 2, $"only {blue} of the sender's 576 pixels read blue");
+        int red = PixelMeasures.CountPixels(image, 921, 502, 950, 531, static (r, g, b) => r > g + 60 && r > b + 60);
+        Assert.True(red > 30 * 30 * 4 / 10, $"only {red} of the target's 900 pixels read red");
 
         // The four developer buttons stand at the top left.
         double buttons = PixelMeasures.ShareDifferingFromBackdrop(image, 0, 0, 90, 115);

@@ -96,7 +96,7 @@ public sealed class GuideWindowTests
             }
 
             await Run(display, "xdotool", "mousemove", "--window", window, BattleX.ToString(CultureInfo.InvariantCulture), BattleY.ToString(CultureInfo.InvariantCulture),
-                "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+                "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3");
             WaitFor(lines, "完成新手引导: 100, 放回父Panel", deadline, log);
             WaitFor(lines, "显示新手引导:200", deadline, log);
 
@@ -219,6 +219,7 @@ public sealed class GuideWindowTests
             await Press(display, window, 1050, 72);
             await Until(display, window, shot => Orange(shot, 520, 569), "the start screen", deadline, again, log2);
             await Press(display, window, 409, 641);
+            await Until(display, window, shot => Tick(shot, 409, 641) > 40, "the agreement's tick", deadline, again, log2);
             await Press(display, window, 640, 569);
             WaitFor(lines, "Login snapshot", deadline, log2);
             Assert.DoesNotContain(log2, l => l.Contains("Send CSCreatePlayerRequest", StringComparison.Ordinal));
@@ -248,9 +249,11 @@ public sealed class GuideWindowTests
         }
     }
 
+    // The pause after the release lets the client read the button up before the next press comes down: a
+    // release and the next press within one frame read as one hold dragged from the first button to the second.
     private static async Task Press(VirtualDisplay display, string window, int x, int y) =>
         await Run(display, "xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3");
 
     // Whether two pictures agree over the battlefield, the clock and the cards.
     private static bool Same(PngImage a, PngImage b)
@@ -313,6 +316,22 @@ public sealed class GuideWindowTests
         }
 
         return gold;
+    }
+
+    // Green pixels of a check mark within the 26-pixel box round a point.
+    private static int Tick(PngImage shot, int cx, int cy)
+    {
+        int green = 0;
+        for (int y = cy - 13; y < cy + 13; y++)
+        {
+            for (int x = cx - 13; x < cx + 13; x++)
+            {
+                (int r, int g, int b) = Rgb(shot[x, y]);
+                green += g > r + 60 && g > b + 40 ? 1 : 0;
+            }
+        }
+
+        return green;
     }
 
     private static int Red(PngImage shot, int x, int y) => Rgb(shot[x, y]).R - Rgb(shot[x, y]).B;

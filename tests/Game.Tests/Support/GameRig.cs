@@ -163,6 +163,18 @@ internal class GameRig : IDisposable
         }
     }
 
+    // The whole path names the panel the touch met, which a bare "Background" does not.
+    private static string PathOf(SceneObject obj)
+    {
+        string path = obj.Name;
+        for (SceneObject? up = obj.Parent; up is not null; up = up.Parent)
+        {
+            path = up.Name + "/" + path;
+        }
+
+        return path;
+    }
+
     private static SceneObject Find(SceneObject from, string path) =>
         from.Find(path) ?? throw new Xunit.Sdk.XunitException($"A player cannot press '{path}': '{from.Name}' has nothing at that path.");
 
@@ -185,7 +197,7 @@ internal class GameRig : IDisposable
         SceneObject? hit = UIEvents.HitTest(point);
         if (hit != widget)
         {
-            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': at {point} the touch lands on {(hit is null ? "nothing" : "'" + hit.Name + "'")}.");
+            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': at {point} the touch lands on {(hit is null ? "nothing" : "'" + PathOf(hit) + "'")}.");
         }
 
         return point;
