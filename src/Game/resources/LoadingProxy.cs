@@ -70,7 +70,7 @@ public static class LoadingProxy
         Withdraw();
         s_network = network;
         bool added = events.RegisterEventHandler(p.eventDefine, p.eventSuccessHandler);
-        s_waiting = new Waiting(p, network, events, added);
+        s_waiting = new Waiting(p, network, events, added, GameTimeNow());
 
         // A request the transport could not post still waits for the time-out, which offers it again.
         network.Send(p.packet);
@@ -196,13 +196,26 @@ public static class LoadingProxy
             return;
         }
 
+        // A delay of an earlier showing of the panel can run out within this request's own time (the
+        // panel and its model are shared by every request); the request keeps waiting, under the panel
+        // shown again for the rest of its time.
+        double waited = GameTimeNow() - waiting.SentAt;
+        if (waited < RequestTimeout - 0.05)
+        {
+            Show(s_timeout, request, null, (float)(RequestTimeout - waited), RequestCircleTimeout, GetLoadingTips(request.tipsId));
+            return;
+        }
+
         Withdraw();
         ShowTimeoutBox(waiting);
     }
 
-    // One request sent through the waiting operation: the transport and bus it went through, and whether
-    // the operation itself put the handler on the bus.
-    private sealed record Waiting(NetSendPacketParam Request, NetworkManager Network, EventManager Events, bool Added);
+    // Game time, as the panel's delays count it; 0 without a running host.
+    private static double GameTimeNow() => Engine.Hosting.Host.Current is { } host ? host.Time.TimeAsDouble : 0d;
+
+    // One request sent through the waiting operation: the transport and bus it went through, whether the
+    // operation itself put the handler on the bus, and the game time it was sent at.
+    private sealed record Waiting(NetSendPacketParam Request, NetworkManager Network, EventManager Events, bool Added, double SentAt);
 
     /// <summary>The screens' side of a transport: the waiting operation, the no-network box and the bare server failure's box.</summary>
     internal sealed class NetworkUi(NetworkManager network, EventManager events) : INetworkUi

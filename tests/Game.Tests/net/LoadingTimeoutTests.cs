@@ -58,6 +58,29 @@ public sealed class LoadingTimeoutTests : IDisposable
         Assert.NotEqual(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
     }
 
+    [Fact]
+    public void An_earlier_showings_delay_running_out_within_a_requests_own_time_leaves_it_waiting_for_its_reply()
+    {
+        var late = new TaskCompletionSource<HttpResponseMessage>();
+        _server.Answer(_ => late.Task);
+        int received = 0;
+        Start(() => received++);
+        Seconds(3);
+
+        // What the panel's time-out does when a delay of an earlier showing runs out: hide, then raise the model's event.
+        LoadingProxy.Hide();
+        LoadingModel.Instance.DispatchEevent();
+
+        Assert.True(_rig.Manager.GetPanel(LoadingProxy.PanelPath)?.SceneObject.ActiveInHierarchy);
+        late.SetResult(FakeGameServer.Reply(StartReply()));
+        Assert.True(_replies.Wait(TimeSpan.FromSeconds(10)), "the start was not answered");
+        _rig.Step();
+        _network.Update();
+
+        Assert.Equal(1, received);
+        Assert.NotEqual(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
+    }
+
     private static SCStartWarResponse StartReply() => new() { DoungeonID = 100101, DoungeonType = 0, IsCanWin = 1, SeraialNo = 5, PlayerVigor = 54 };
 
     private void Seconds(int seconds)
