@@ -1,0 +1,247 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The built client running in its own window on a virtual display, driven from outside as a player drives it:
+/// its window found by its process, photographed with the display's own tools and pressed with the display's own
+/// pointer, its log followed line by line. Every wait is bounded by one deadline, and a failed wait shows the
+/// log's tail.
+/// </summary>
+internal sealed class DesktopClient : IAsyncDisposable
+{
+    private const string WindowTitle = "英雄远征";
+
+    private static readonly TimeSpan ToolBound = TimeSpan.FromSeconds(30);
+
+    private readonly VirtualDisplay _display;
+    private readonly Process _process;
+    private readonly BlockingCollection<string> _lines = [];
+    private readonly TimeSpan _bound;
+    private readonly Stopwatch _deadline = Stopwatch.StartNew();
+
+    private DesktopClient(VirtualDisplay display, Process process, TimeSpan bound)
+    {
+        _display = display;
+        _process = process;
+        _bound = bound;
+    }
+
+    /// <summary>The folder the client was built into.</summary>
+    public static string Folder { get; } =
+        typeof(DesktopClient).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ClientOutputFolder").Value!;
+
+    /// <summary>Every line the client wrote to its output and error streams so far.</summary>
+    public ConcurrentQueue<string> Log { get; } = new();
+
+    /// <summary>The client's own mapped window: other window tests may show theirs on the same display.</summary>
+    public string Window { get; private set; } = string.Empty;
+
+    /// <summary>The last forty lines of the log, for a failure's message.</summary>
+    public string Tail => string.Join("\n", Log.TakeLast(40));
+
+    /// <summary>The display the window tests press on, or the test skipped when there is none or its tools are missing.</summary>
+    public static VirtualDisplay OpenDisplay()
+    {
+        VirtualDisplay? display = VirtualDisplay.Open(out string reason);
+        if (display is null)
+        {
+            Assert.Skip($"Window test skipped: {reason}.");
+        }
+
+        if (Tool("xdotool") is null || Tool("import") is null)
+        {
+            display.Dispose();
+            Assert.Skip("Window test skipped: xdotool or import is missing.");
+        }
+
+        return display;
+    }
+
+    /// <summary>
+    /// Starts the client with <paramref name="args"/> after its assembly, its user folders under <paramref name="home"/>,
+    /// and waits for its window; every later wait must end within <paramref name="bound"/> of the start.
+    /// </summary>
+    public static async Task<DesktopClient> Start(VirtualDisplay display, string home, TimeSpan bound, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(Folder, "Client.dll"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        var client = new DesktopClient(display, Process.Start(start)!, bound);
+        client._process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                client.Log.Enqueue(line);
+                client._lines.Add(line);
+            }
+        };
+        client._process.ErrorDataReceived += (_, e) => client.Log.Enqueue(e.Data ?? string.Empty);
+        client._process.BeginOutputReadLine();
+        client._process.BeginErrorReadLine();
+        try
+        {
+            while (client.Window.Length == 0)
+            {
+                client.Alive("the window never showed");
+                (_, string found) = await client.TryRun("xdotool", "search", "--onlyvisible", "--pid", client._process.Id.ToString(CultureInfo.InvariantCulture), "--name", WindowTitle);
+                client.Window = found.Split('\n')[0].Trim();
+            }
+        }
+        catch
+        {
+            await client.DisposeAsync();
+            throw;
+        }
+
+        return client;
+    }
+
+    /// <summary>Fails with <paramref name="what"/> and the log's tail once the deadline has passed or the client has exited.</summary>
+    public void Alive(string what) =>
+        Assert.True(_deadline.Elapsed < _bound && !_process.HasExited, what + ":\n" + Tail);
+
+    /// <summary>Waits for the next line, after those an earlier wait took, that holds <paramref name="text"/>.</summary>
+    public void WaitFor(string text)
+    {
+        while (true)
+        {
+            TimeSpan left = _bound - _deadline.Elapsed;
+            string? line = null;
+            Assert.True(left > TimeSpan.Zero && _lines.TryTake(out line, left), $"never logged '{text}':\n" + Tail);
+            if (line!.Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Photographs the window until <paramref name="seen"/> holds, and gives that picture.</summary>
+    public async Task<PngImage> Until(Func<PngImage, bool> seen, string what, string? keep = null)
+    {
+        while (true)
+        {
+            Alive($"{what} never showed");
+            if (await Shot(keep) is { } shot && seen(shot))
+            {
+                return shot;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A press held for a moment, as a player's, so the window's polling sees it down and then up; the pause after the
+    /// release lets the client read the button up before the next press comes down, since a release and the next press
+    /// within one frame read as one hold dragged from the first button to the second.
+    /// </summary>
+    public async Task Press(int x, int y)
+    {
+        string[] args = ["mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3"];
+        (int code, _) = await TryRun("xdotool", args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)} exited with {code}");
+    }
+
+    /// <summary>The window's picture; null when the display did not give it in time. SCREEN_TEST_KEEP_DIR keeps the named shots.</summary>
+    public async Task<PngImage?> Shot(string? keep = null)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"desktop-client-{Guid.NewGuid():N}.png");
+        try
+        {
+            if ((await TryRun("import", "-silent", "-window", Window, "PNG32:" + file)).Code != 0 || !File.Exists(file))
+            {
+                return null;
+            }
+
+            byte[] png = await File.ReadAllBytesAsync(file, TestContext.Current.CancellationToken);
+            if (keep is not null && Environment.GetEnvironmentVariable("SCREEN_TEST_KEEP_DIR") is { Length: > 0 } dir)
+            {
+                await File.WriteAllBytesAsync(Path.Combine(dir, keep + ".png"), png, TestContext.Current.CancellationToken);
+            }
+
+            return PngImage.Decode(png);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>Ends the client if it still runs.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            await _process.WaitForExitAsync(TestContext.Current.CancellationToken);
+        }
+
+        _process.Dispose();
+        _lines.Dispose();
+    }
+
+    /// <summary>The red, green and blue of a picture's pixel.</summary>
+    public static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
+
+    /// <summary>Whether a pixel is the orange of the interface's main buttons.</summary>
+    public static bool Orange(uint pixel)
+    {
+        (int r, int g, int b) = Rgb(pixel);
+        return r > 200 && g is > 100 and < 190 && b < 90;
+    }
+
+    /// <summary>A copy of the client's resources under <paramref name="home"/> whose settings file has <paramref name="setting"/> as <paramref name="value"/>.</summary>
+    public static string ResourcesWith(string home, string setting, string value)
+    {
+        string from = Path.Combine(Folder, "Resources"), to = Path.Combine(home, "Resources");
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        string settings = Path.Combine(to, "Common", "Configs", "Setting", "Setting.txt");
+        File.WriteAllLines(settings, File.ReadAllLines(settings).Select(l => l.StartsWith(setting + "=", StringComparison.Ordinal) ? setting + "=" + value : l));
+        return to;
+    }
+
+    // A tool call bounded in time: a tool that hangs on a busy display is ended and reported as failed (-1).
+    private async Task<(int Code, string Output)> TryRun(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment["DISPLAY"] = _display.Name;
+        using Process process = Process.Start(info)!;
+        using var bound = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        bound.CancelAfter(ToolBound);
+        try
+        {
+            Task<string> output = process.StandardOutput.ReadToEndAsync(bound.Token);
+            await process.WaitForExitAsync(bound.Token);
+            return (process.ExitCode, await output);
+        }
+        catch (OperationCanceledException) when (!TestContext.Current.CancellationToken.IsCancellationRequested)
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, string.Empty);
+        }
+    }
+
+    private static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+}
