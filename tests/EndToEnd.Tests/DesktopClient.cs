@@ -152,6 +152,30 @@ internal sealed class DesktopClient : IAsyncDisposable
         Assert.True(code == 0, $"xdotool {string.Join(' ', args)} exited with {code}");
     }
 
+    /// <summary>
+    /// Presses at (x, y) until the log holds <paramref name="text"/>, pressing again when it has not come within
+    /// <paramref name="patience"/>: a loaded machine may still be opening the screen when the first press comes, and a
+    /// player presses again when nothing happens.
+    /// </summary>
+    public async Task PressUntilLogged(int x, int y, string text, TimeSpan patience)
+    {
+        while (true)
+        {
+            Alive($"a press at ({x}, {y}) never brought '{text}'");
+            await Press(x, y);
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < patience)
+            {
+                if (Log.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                {
+                    return;
+                }
+
+                await Task.Delay(100, TestContext.Current.CancellationToken);
+            }
+        }
+    }
+
     /// <summary>The window's picture; null when the display did not give it in time. SCREEN_TEST_KEEP_DIR keeps the named shots.</summary>
     public async Task<PngImage?> Shot(string? keep = null)
     {

@@ -42,6 +42,8 @@ public sealed class RoadIntoTheGameTests
             Assert.Equal(["Button - Quick", "Button - FirstRegist", "Button - FirstLogin"], Shown(switchPanel));
 
             // Quick: the gateway makes a visitor, kept in the history; the server panel opens with its zones and the announcements.
+            // What went out while the client started holds the modal loading panel over the screen until its reply.
+            rig.StepUntilReachable(switchPanel.Find("Anchor/Button - Quick")!);
             rig.Click(switchPanel, "Anchor/Button - Quick");
             rig.RunUntil(() => LoginGameView.Instance is not null || MessageBoxView.Instance is not null, "the visitor's registration");
             Assert.True(MessageBoxView.Instance is null, "a box: " + MessageBoxModel.Instance.message);

@@ -109,7 +109,9 @@ public sealed class SweepRoadTests
 
         AdventureProxy.Show(true);
         rig.Step(2);
-        rig.Click(AdventureView.Instance!.BuyLayout!.Find("Button - Buy")!);
+        SceneObject buy = AdventureView.Instance!.BuyLayout!.Find("Button - Buy")!;
+        rig.StepUntilReachable(buy);
+        rig.Click(buy);
         rig.RunUntil(() => HeroData.Instance.GetPBHeroByTabId(heroRow) is not null, "the purchase reply");
         rig.RunUntil(() => !rig.Network.IsBusy() && rig.Http.Exchanges.Count(e => e.Opcode == "1696") == 2, "the gem refresh's fetch");
         rig.Step(5);
