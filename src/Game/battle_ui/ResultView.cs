@@ -224,7 +224,9 @@ public sealed partial class ResultView : BaseView
             return;
         }
 
-        if (Leave(DungeninfoModel.WAR_COMEBACK_TYPE.RETURN) && BattleData.Instance.battleType != BattleType.NTower)
+        // In the prologue the leave only sets the flags; the prologue's own plot goes on from there.
+        bool prologue = PlotStateManager.Instance.mIsFirstBattle;
+        if (Leave(DungeninfoModel.WAR_COMEBACK_TYPE.RETURN, !prologue) && !prologue && BattleData.Instance.battleType != BattleType.NTower)
         {
             PlayerData.Instance.BattleLevel = PlayerData.Instance.Level;
         }
@@ -543,7 +545,7 @@ public sealed partial class ResultView : BaseView
         }
     }
 
-    private bool Leave(DungeninfoModel.WAR_COMEBACK_TYPE comeBack)
+    private bool Leave(DungeninfoModel.WAR_COMEBACK_TYPE comeBack, bool exitBattle = true)
     {
         if (!mTweenDone || mHasExit)
         {
@@ -560,7 +562,11 @@ public sealed partial class ResultView : BaseView
             DungeninfoModel.Instance.WarComeBackType = (int)comeBack;
         }
 
-        DungeninfoModel.Instance.ChangeBattleExit(model.CurDungeonID);
+        if (exitBattle)
+        {
+            DungeninfoModel.Instance.ChangeBattleExit(model.CurDungeonID);
+        }
+
         return true;
     }
 
