@@ -576,43 +576,6 @@ public sealed partial class ResultView : BaseView
         mTweenDone = true;
     }
 
-    // The countdown of the automatic next stage, in seconds of scaled time.
-    private IEnumerator AutoContinue()
-    {
-        yield return Wait.Seconds(mEveryCalm);
-        if (!AutoEntryAccepted())
-        {
-            yield break;
-        }
-
-        int counter = mAutEntTime;
-        while (counter > 1)
-        {
-            counter--;
-            SetText(_timeLabel, TableText.Format(Localization.Get("UI_Time_Ent"), counter));
-            yield return Wait.Seconds(1f);
-        }
-
-        OnClickNext(null, null);
-    }
-
-    private bool AutoEntryAccepted()
-    {
-        DungeninfoModel campaign = DungeninfoModel.Instance;
-        if (!int.TryParse(Localization.Get("UI_AutoStart_Chapter"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int threshold))
-        {
-            threshold = 3;
-        }
-
-        if (campaign.CurChapter < threshold || campaign.IsEliteChapter)
-        {
-            return false;
-        }
-
-        int next = DataTable.Instance.GetCampaignDungeonById(campaign.CurDungeon)?.NextDungenID ?? -1;
-        return next >= 0 && !campaign.isDungeonCross(next);
-    }
-
     private void BuildDrops()
     {
         if (_dropPanel is not null)
