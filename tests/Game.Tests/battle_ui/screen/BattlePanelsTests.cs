@@ -120,6 +120,39 @@ public sealed class BattlePanelsTests : IDisposable
         Assert.True(prompt.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_next_round_button_pressed_twice_while_resting_moves_the_battle_on_once()
+    {
+        BattleData.Instance.battleType = BattleType.Campaign;
+        StateManager machine = StateManager.Instance;
+        machine.RegisterHandlers();
+        machine.RegisterState(new D_RestBetweenRoundHandler());
+        machine.RegisterState(new D_GotoNextRoundHandler());
+        machine.OnUpdate();
+        machine.ChangeState(StateDefine.D_RestBetweenRound);
+        machine.OnUpdate();
+        Assert.Equal(StateDefine.D_RestBetweenRound, machine.GetCurStateDef());
+        SceneObject prompt = PanelManager.Instance!.GetPanel(GoIntoNextRoundProxy.PanelPath)!.SceneObject;
+        Assert.True(prompt.ActiveInHierarchy);
+        _rig.Click(prompt, "Button");
+        machine.OnUpdate();
+        Assert.Equal(StateDefine.D_GotoNextRound, machine.GetCurStateDef());
+        Assert.False(prompt.ActiveInHierarchy);
+
+        // The prompt shown again by a late caller: the second press finds the battle no longer resting.
+        GoIntoNextRoundProxy.Show();
+        _rig.Step();
+        prompt = PanelManager.Instance.GetPanel(GoIntoNextRoundProxy.PanelPath)!.SceneObject;
+        _rig.Click(prompt, "Button");
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Equal(StateDefine.D_GotoNextRound, machine.GetCurStateDef());
+
+        // The way on asks for the next round's set-up at its first tick.
+        machine.OnUpdate();
+        machine.OnUpdate();
+        Assert.Equal(StateDefine.D_InitNextRound, machine.GetCurStateDef());
+    }
+
     [Theory]
     [InlineData(1, "text_01")]
     [InlineData(3, "text_03")]
