@@ -15,6 +15,7 @@ public static class BattleRoundProxy
     {
         ShowCalls++;
         IsOver = false;
+        RoundProxy.SlideInOpen = false;
         if (UIManager.ShowPanel(PanelPath) is null)
         {
             // A banner that cannot open can never close itself; the round would wait for ever.
@@ -34,5 +35,6 @@ public static class BattleRoundProxy
     {
         IsOver = true;
         ShowCalls = 0;
+        RoundProxy.SlideInOpen = false;
     }
 }

@@ -31,9 +31,19 @@ public sealed class BattleRoundView : BaseView
     /// <inheritdoc/>
     protected override void OnEnabled() => Begin();
 
+    /// <inheritdoc/>
+    protected override void OnDisabled() => RoundProxy.SlideInOpen = false;
+
     /// <summary>Reads the round and shows its first text; a round past the last but one closes the banner at once.</summary>
     public void Begin()
     {
+        if (RoundProxy.SlideInOpen)
+        {
+            // Opened for a round's slide-in: no banner text, and the panel stays until it is hidden.
+            ShowTitle(string.Empty);
+            return;
+        }
+
         BattleData data = BattleData.Instance;
         int round = data.curRound;
         int entries = data.roundIdList.Count;
@@ -63,6 +73,11 @@ public sealed class BattleRoundView : BaseView
     /// <inheritdoc/>
     protected override void OnFrame()
     {
+        if (RoundProxy.SlideInOpen)
+        {
+            return;
+        }
+
         // A banner closed while it was being opened (a round without one) goes at its first frame.
         if (BattleRoundProxy.IsOver)
         {

@@ -48,6 +48,9 @@ public sealed class FailedResultView : BaseView
     /// <summary>Objects hidden when the main content shows.</summary>
     public SceneObject[] mHideParAry = [];
 
+    /// <summary>The panel's hide list by object names, separated by ","; found below the panel when it is made.</summary>
+    public string HideNames { get; set; } = string.Empty;
+
     /// <summary>The panel's opening tweener, enabled with the main content.</summary>
     public QPL_AutoTweener? mTweener;
 
@@ -163,6 +166,11 @@ public sealed class FailedResultView : BaseView
             {
                 scaled.Transform.LocalScale = Vector3.Zero;
             }
+        }
+
+        if (mHideParAry.Length == 0 && HideNames.Length > 0)
+        {
+            mHideParAry = [.. HideNames.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(name => FindChild(name)).OfType<SceneObject>()];
         }
 
         AddButtonEvent(exit, OnClickExit);

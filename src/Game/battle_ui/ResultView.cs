@@ -224,7 +224,9 @@ public sealed partial class ResultView : BaseView
             return;
         }
 
-        if (Leave(DungeninfoModel.WAR_COMEBACK_TYPE.RETURN) && BattleData.Instance.battleType != BattleType.NTower)
+        // In the prologue the leave only sets the flags; the prologue's own plot goes on from there.
+        bool prologue = PlotStateManager.Instance.mIsFirstBattle;
+        if (Leave(DungeninfoModel.WAR_COMEBACK_TYPE.RETURN, !prologue) && !prologue && BattleData.Instance.battleType != BattleType.NTower)
         {
             PlayerData.Instance.BattleLevel = PlayerData.Instance.Level;
         }
@@ -543,7 +545,7 @@ public sealed partial class ResultView : BaseView
         }
     }
 
-    private bool Leave(DungeninfoModel.WAR_COMEBACK_TYPE comeBack)
+    private bool Leave(DungeninfoModel.WAR_COMEBACK_TYPE comeBack, bool exitBattle = true)
     {
         if (!mTweenDone || mHasExit)
         {
@@ -560,7 +562,11 @@ public sealed partial class ResultView : BaseView
             DungeninfoModel.Instance.WarComeBackType = (int)comeBack;
         }
 
-        DungeninfoModel.Instance.ChangeBattleExit(model.CurDungeonID);
+        if (exitBattle)
+        {
+            DungeninfoModel.Instance.ChangeBattleExit(model.CurDungeonID);
+        }
+
         return true;
     }
 
@@ -568,43 +574,6 @@ public sealed partial class ResultView : BaseView
     {
         yield return Wait.Seconds(mTweenDoneDuration);
         mTweenDone = true;
-    }
-
-    // The countdown of the automatic next stage, in seconds of scaled time.
-    private IEnumerator AutoContinue()
-    {
-        yield return Wait.Seconds(mEveryCalm);
-        if (!AutoEntryAccepted())
-        {
-            yield break;
-        }
-
-        int counter = mAutEntTime;
-        while (counter > 1)
-        {
-            counter--;
-            SetText(_timeLabel, TableText.Format(Localization.Get("UI_Time_Ent"), counter));
-            yield return Wait.Seconds(1f);
-        }
-
-        OnClickNext(null, null);
-    }
-
-    private bool AutoEntryAccepted()
-    {
-        DungeninfoModel campaign = DungeninfoModel.Instance;
-        if (!int.TryParse(Localization.Get("UI_AutoStart_Chapter"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int threshold))
-        {
-            threshold = 3;
-        }
-
-        if (campaign.CurChapter < threshold || campaign.IsEliteChapter)
-        {
-            return false;
-        }
-
-        int next = DataTable.Instance.GetCampaignDungeonById(campaign.CurDungeon)?.NextDungenID ?? -1;
-        return next >= 0 && !campaign.isDungeonCross(next);
     }
 
     private void BuildDrops()

@@ -208,6 +208,62 @@ public sealed class CampaignRoadTests
         Assert.Equal(reply.Star, rig.Server.Server.Database.Run(store => store.Stages.Star(login.Player.PlayerId, Stage1)));
     }
 
+    [Fact]
+    public async Task A_campaign_battle_abandoned_through_the_pause_panel_reports_the_quit_stores_nothing_and_returns_to_the_map()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        SCAccountLoginReply login = rig.NewPlayer("弃战勇者");
+        GameMain root = Boot(rig, login);
+        AssetLoader loader = AssetLoader.Instance!;
+        loader.LoadAllConfigs();
+        rig.RunFrames(() => loader.IsBattleFieldCfgLoaded && loader.IsSkillCfgLoaded, "the battle configurations");
+        SetVigor(rig, login, TQ.Core.Configs.DataTable.Instance.GetCampaignDungeonById(Stage1)!.Consume);
+        DungeninfoModel model = DungeninfoModel.Instance;
+        model.CurDungeon = Stage1;
+        model.SendStartWar();
+        rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start reply");
+        rig.RunFrames(() => !root.IsLoadingScene, "the battle's load");
+        long serial = BattleData.Instance.seraialNo;
+        string before = State(rig, login);
+        Assert.Contains("open " + serial.ToString(System.Globalization.CultureInfo.InvariantCulture), before, StringComparison.Ordinal);
+
+        // Into the fight, telling each drama event it is done as a tap would.
+        TQ.Battle.State.StateManager states = TQ.Battle.State.StateManager.Instance;
+        rig.RunFrames(() =>
+        {
+            DramaModel dramas = DramaModel.Instance;
+            if (states.isShowDrama && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count)
+            {
+                dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
+            }
+
+            return states.GetCurStateDef() == TQ.Battle.State.StateDefine.D_InBattle && BattleModle.Instance.mView is not null;
+        }, "the fight");
+
+        // The pause button, then the panel's abandon, as a player presses them.
+        BattleView view = BattleModle.Instance.mView!;
+        rig.Click(view.SceneObject.Find("Controls/Button_Pause")!);
+        Assert.Equal(0f, Engine.Timing.Clock.TimeScale);
+        rig.Click(PauseView.Instance!.SceneObject, "Exit");
+
+        string finish = ((int)MessageId.CSFinishWarRequest).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        rig.RunUntil(() => rig.Http.Exchanges.Any(e => e.Opcode == finish) && !rig.Network.IsBusy(), "the quit's finish reply");
+        var sent = Decode<CSFinishWarRequest>(rig.Http.Exchanges.Last(e => e.Opcode == finish).Body);
+        Assert.Equal((Stage1, 1, serial), (sent.DungeonID, sent.Result, sent.SerialNo));
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
+        rig.Step(30);
+
+        // The server closed the battle and gave nothing: no star, no gains, the vigor spent at the start.
+        string after = State(rig, login);
+        Assert.Equal(before.Replace("open " + serial.ToString(System.Globalization.CultureInfo.InvariantCulture), "open ", StringComparison.Ordinal), after);
+        Assert.Null(rig.Server.Server.Database.Run(store => store.Stages.Star(login.Player.PlayerId, Stage1)));
+        // The client keeps the reply's record of the stage without stars; the stage is not cleared.
+        Assert.Equal([(Stage1, 0)], DungeonData.Instance.WarList.Select(w => (w.DungeonID, w.Star)));
+        Assert.False(DungeonData.Instance.isWarDungeonCleared(Stage1));
+        Assert.Equal(["CampaignProxy.ShowCampaign"], model.Reopened);
+        Assert.Equal((-1, Stage1, 1f), (model.WarComeBackType, model.CurDungeon, Engine.Timing.Clock.TimeScale));
+    }
+
     private static GameMain Boot(ClientRig rig, SCAccountLoginReply login)
     {
         var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };

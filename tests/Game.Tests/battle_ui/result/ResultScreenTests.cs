@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
+using Record = TQ.Core.Configs.Record;
 using TQ.Core.Network;
 using TQ.Core.Panel;
 
@@ -266,6 +267,93 @@ public sealed class ResultScreenTests : IDisposable
         Assert.False(ResultModel.Instance.BattleResultShow);
     }
 
+    [Theory]
+    [InlineData(BattleType.Campaign, "下一关")]
+    [InlineData(BattleType.GoldDungeon, "离开")]
+    public void Showing_the_victory_again_names_the_next_button_by_type_and_keeps_the_drops_made_once(BattleType type, string next)
+    {
+        Victory(3);
+        BattleData.Instance.battleType = type;
+        OpenVictory();
+        int drops = ResultView.Instance!.DropItems.Count;
+        Assert.True(drops > 0);
+
+        ResultView.Instance.OnEnableAgain();
+        _rig.Step();
+
+        Assert.Equal(drops, ResultView.Instance.DropItems.Count);
+        Assert.Equal(next, LabelAt(Win.FindRecursive("Exit")!, "Label").Text);
+        Assert.Empty(ResultModel.Instance.RewardList);
+        Assert.True(Win.FindRecursive("Exit")!.GetComponent<HitBox>()!.Enabled);
+        Assert.Equal(drops, ResultView.Instance.DropItems.Count);
+    }
+
+    [Fact]
+    public void Showing_again_in_the_prologue_hides_the_screen_and_only_sets_the_leave_flags()
+    {
+        Victory(3);
+        OpenVictory();
+        _rig.Step(12, 0.5);
+        PlotStateManager.Instance.mIsFirstBattle = true;
+        DungeninfoModel.Instance.CurDungeon = 1;
+        PlayerData.Instance.BattleLevel = 3;
+
+        ResultView.Instance!.OnEnableAgain();
+
+        Assert.False(Win.ActiveSelf);
+        Assert.True(ResultView.Instance.mHasExit);
+        Assert.Equal(((int)DungeninfoModel.WAR_COMEBACK_TYPE.RETURN, 1, 3), (DungeninfoModel.Instance.WarComeBackType, DungeninfoModel.Instance.CurDungeon, PlayerData.Instance.BattleLevel));
+    }
+
+    public static TheoryData<BattleType, string, int, bool> DramaChoices() => new()
+    {
+        // type, the choice, the come-back type (-1: not left), the after-battle drama marked seen
+        { BattleType.Campaign, "1", (int)DungeninfoModel.WAR_COMEBACK_TYPE.RETURN, true },
+        { BattleType.Campaign, "0", (int)DungeninfoModel.WAR_COMEBACK_TYPE.RESET, true },
+        { BattleType.Campaign, "yes", -1, false },
+        { BattleType.Campaign, "2", -1, false },
+        { BattleType.PvP, "1", -1, false },
+        { BattleType.PvP, "0", -1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DramaChoices))]
+    public void A_drama_choice_on_the_victory_leaves_or_battles_again_and_marks_the_stage_s_drama_outside_the_arena(BattleType type, string choice, int comeBack, bool marked)
+    {
+        Victory(3);
+        (BattleData.Instance.battleType, BattleData.Instance.dungeonId) = (type, Stage);
+        string records = Directory.CreateTempSubdirectory("result-drama").FullName;
+        Record.DefaultFolder = records;
+        Record.DefaultPreferences = GameInfo.Prefs;
+        OpenVictory();
+        _rig.Step(12, 0.5);
+        bool left = comeBack >= 0 || (type == BattleType.PvP);
+
+        ResultView.Instance!.StartBattleResultDrama(null, choice);
+
+        Assert.Equal(comeBack, DungeninfoModel.Instance.WarComeBackType);
+        Assert.Equal(left, ResultView.Instance.mHasExit);
+        Assert.Equal(marked, DramaProxy.HasShowLaterBattleDrama(Stage));
+        Assert.Equal(!left, ResultModel.Instance.BattleResultShow);
+        Directory.Delete(records, recursive: true);
+    }
+
+    [Fact]
+    public void A_scaling_result_label_shows_its_text_large_and_shrinks_to_its_size_in_half_a_second()
+    {
+        SceneObject label = new("Scaled");
+        label.AddComponent<Label>();
+        ResultScaleLabelView view = label.AddComponent<ResultScaleLabelView>();
+
+        view.SetLabelText("x150");
+        Assert.Equal(("x150", 1.5f), (label.GetComponent<Label>()!.Text, label.Transform.LocalScale.X));
+        _rig.Step(12, 0.02);
+        Assert.InRange(label.Transform.LocalScale.X, 1.01f, 1.49f);
+        _rig.Step(14, 0.02);
+
+        Assert.Equal(System.Numerics.Vector3.One, label.Transform.LocalScale);
+    }
+
     [Fact]
     public void The_victory_s_analysis_button_waits_the_opening_then_shows_the_win_with_the_stars_won()
     {
@@ -379,9 +467,12 @@ public sealed class ResultScreenTests : IDisposable
         _rig.Step(30, 0.02);
         Assert.Equal(1f, block.Transform.LocalScale.X, 3);
         Assert.False(FailedResultView.Instance.ContentShown);
+        Assert.True(block.ActiveInHierarchy);
 
         _rig.Step(50, 0.02);
         Assert.True(FailedResultView.Instance.ContentShown);
+        // The panel's hide list takes the "时间到" block away with the content.
+        Assert.False(block.ActiveInHierarchy);
         Assert.Equal((0f, 1f), (block.Transform.LocalScale.X, panel.Find("AfterTimeOutPanel/RoleBG")!.Transform.LocalScale.X));
         string[] buttons = ["StrHeroLvl", "StrSkillLvl", "StrUseEquip", "StrengthenEquip"];
         Assert.All(buttons, name => Assert.NotNull(panel.FindRecursive(name)!.GetComponentInChildren<TextureWidget>()!.Texture));

@@ -120,6 +120,75 @@ public sealed class BattlePanelsTests : IDisposable
         Assert.True(prompt.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_next_round_button_pressed_twice_while_resting_moves_the_battle_on_once()
+    {
+        BattleData.Instance.battleType = BattleType.Campaign;
+        StateManager machine = StateManager.Instance;
+        machine.RegisterHandlers();
+        machine.RegisterState(new D_RestBetweenRoundHandler());
+        machine.RegisterState(new D_GotoNextRoundHandler());
+        machine.OnUpdate();
+        machine.ChangeState(StateDefine.D_RestBetweenRound);
+        machine.OnUpdate();
+        Assert.Equal(StateDefine.D_RestBetweenRound, machine.GetCurStateDef());
+        SceneObject prompt = PanelManager.Instance!.GetPanel(GoIntoNextRoundProxy.PanelPath)!.SceneObject;
+        Assert.True(prompt.ActiveInHierarchy);
+        _rig.Click(prompt, "Button");
+        machine.OnUpdate();
+        Assert.Equal(StateDefine.D_GotoNextRound, machine.GetCurStateDef());
+        Assert.False(prompt.ActiveInHierarchy);
+
+        // The prompt shown again by a late caller: the second press finds the battle no longer resting.
+        GoIntoNextRoundProxy.Show();
+        _rig.Step();
+        prompt = PanelManager.Instance.GetPanel(GoIntoNextRoundProxy.PanelPath)!.SceneObject;
+        _rig.Click(prompt, "Button");
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Equal(StateDefine.D_GotoNextRound, machine.GetCurStateDef());
+
+        // The way on asks for the next round's set-up at its first tick.
+        machine.OnUpdate();
+        machine.OnUpdate();
+        Assert.Equal(StateDefine.D_InitNextRound, machine.GetCurStateDef());
+    }
+
+    [Theory]
+    [InlineData(1, "text_01")]
+    [InlineData(3, "text_03")]
+    [InlineData(5, "text_05")]
+    public void The_round_slide_in_brings_the_attack_mark_from_the_left_and_the_round_number_from_the_right_then_calls_back_once(int round, string sprite)
+    {
+        BattleData data = BattleData.Instance;
+        // Outside a defence round, where the shared panel's round banner would have closed it at once.
+        data.roundIdList = [0];
+        data.curRound = 0;
+        int finished = 0;
+
+        RoundProxy.Show(round, 4, () => finished++);
+        SceneObject attack = RoundView.Instance!.m_roundGo!;
+        SceneObject number = RoundView.Instance.m_attackGo!;
+        Assert.True(RoundView.Instance.ShowCheck);
+        Assert.Equal(sprite, number.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal((RoundView.AttackStart, RoundView.RoundStart), (attack.Transform.LocalPosition, number.Transform.LocalPosition));
+        Assert.True(attack.ActiveInHierarchy && number.ActiveInHierarchy);
+
+        _rig.Step(5, 0.02);
+        Assert.Equal(0, finished);
+        Assert.InRange(attack.Transform.LocalPosition.X, -500f, -1f);
+        Assert.InRange(number.Transform.LocalPosition.X, 1f, 500f);
+        _rig.Step(10, 0.02);
+
+        Assert.Equal(1, finished);
+        Assert.Equal((RoundView.AttackEnd, System.Numerics.Vector3.Zero), (attack.Transform.LocalPosition, number.Transform.LocalPosition));
+
+        // A later slide-in calls only its own callback: the first one was used up.
+        int second = 0;
+        RoundProxy.Show(round, 4, () => second++);
+        _rig.Step(15, 0.02);
+        Assert.Equal((1, 1), (finished, second));
+    }
+
     public static TheoryData<int, int, string, string, float> WorldBossBars() => new()
     {
         { 350000, 350000, "jdt_lv", "jdt_huang", 1f },
