@@ -98,6 +98,8 @@ internal static class GameState
         HeroGrowModel.Forget();
         PropChangeProxy.Forget();
         HeroGrowView.Instance = null;
+        HeroStarUpModel.Forget();
+        HeroStarUpView.Instance = null;
         PropChangeView.Instance = null;
         PackageMainView.Instance = null;
         PlayerBattleInfoView.Instance = null;

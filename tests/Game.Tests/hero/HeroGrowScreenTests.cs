@@ -100,7 +100,9 @@ public sealed class HeroGrowScreenTests : IDisposable
         NetSendPacketParam sent = Assert.Single(_rig.Sent.Due);
         Assert.Equal((1128, 102L, EventDefine.HeroRankUpSuccess), (sent.packet.getMessageId(), Assert.IsType<CSHeroRankUpRequest>(sent.packet).HeroId, sent.eventDefine));
         Assert.Equal([SoulOf(5), SoulOf(6), -1, -1], HeroGrowModel.Instance.mUsedMatsIntsId);
-        Assert.False(EquipPanel.ActiveSelf);
+
+        // Until the reply the equipment panel stays: a refusal raises no reply to bring it back.
+        Assert.True(EquipPanel.ActiveSelf);
 
         var reply = new SCHeroRankUpResponse { Hero = new PBHero { HeroId = 102, TableHeroId = HeroOf(3), Level = 1, Star = 10 }, Gold = 9500 };
         reply.AddMatItem(new PBItem { ItemID = 7000, TableID = SoulOf(5), Count = 7 });
@@ -114,6 +116,7 @@ public sealed class HeroGrowScreenTests : IDisposable
         Assert.Equal(["生命+1000", "战力+83"], HeroGrowModel.Instance.LastFloatTexts);
         Assert.Equal(HeroGrowModel.ModelPos() + new Vector3(-190f, -50f, 0f), HeroGrowModel.Instance.LastFloatPosition);
         Assert.False(PropChangeProxy.IsOpenPropChange);
+        Assert.False(EquipPanel.ActiveSelf);
 
         _rig.Step(1, HeroGrowView.PopupDelay + 0.05);
         _rig.Step(2);

@@ -357,12 +357,12 @@ public sealed class HeroGrowView : BaseView
     private T? Find<T>(string path)
         where T : Component => SceneObject.Find(path)?.GetComponent<T>();
 
-    // Gold is weighed only when the box is confirmed; the equipment panel is hidden while the rank-up is on its way.
+    // Gold is weighed only when the box is confirmed. The equipment panel is hidden by the reply, not here:
+    // a refusal never comes back to show it again.
     private void OnConfirmRankUp(int cost)
     {
         if (PlayerInfoProxy.CheckEnoughValue(PurchasePointData.PointType.Gold, cost))
         {
-            HeroMainView.Instance?.ShowEquipPanel(false);
             HeroGrowModel.Instance.HeroRankupRequest();
         }
         else
