@@ -254,6 +254,7 @@ public static partial class DramaProxy
     public static bool ShowNewBeeDrama(Transform? target, int stepId, bool tween, float x, float y, float z, bool force, Transform? parent, bool addPanel)
     {
         GuideCalls.Add((nameof(ShowNewBeeDrama), stepId));
+        NewBeeShowing?.Invoke(target);
         if (target is null || !target.SceneObject)
         {
             Logger.LogError(" ShowNewBeeDrama  mTrans is null");

@@ -148,6 +148,9 @@ public static partial class DramaProxy
     /// <summary>Told of every newbie step finished, with whether it is saved (tests read them); null outside tests.</summary>
     internal static Action<int, bool>? NewBeeFinished { get; set; }
 
+    /// <summary>Told the target of every pointing step as it is asked for (test observation).</summary>
+    internal static Action<Transform?>? NewBeeShowing { get; set; }
+
     /// <summary>Whether the before-battle and after-battle dramas play on every battle, not only once; kept in the player preferences.</summary>
     public static bool BattleDramaUnlimit
     {
@@ -163,6 +166,7 @@ public static partial class DramaProxy
         IsSkipDrama = false;
         ForgetTutorial();
         NewBeeFinished = null;
+        NewBeeShowing = null;
         GuideCalls.Clear();
         ForgetNewbee();
     }

@@ -1,7 +1,7 @@
-/// <summary>Orders heroes strongest first: combat power, then level, then colour rank, all descending.</summary>
+/// <summary>Orders heroes strongest first: combat power, then level, then colour rank, all descending; heroes equal in all three keep the order of their instance ids.</summary>
 public sealed class SortHero : IComparer<Hero>
 {
-    /// <summary>Negative when <paramref name="A"/> comes first; heroes equal in all three keys compare 0.</summary>
+    /// <summary>Negative when <paramref name="A"/> comes first; two objects of the same hero compare 0.</summary>
     public int Compare(Hero? A, Hero? B)
     {
         if (ReferenceEquals(A, B))
@@ -28,6 +28,9 @@ public sealed class SortHero : IComparer<Hero>
             return levelA > levelB ? -1 : 1;
         }
 
-        return B.GetColorRank().CompareTo(A.GetColorRank());
+        int rank = B.GetColorRank().CompareTo(A.GetColorRank());
+
+        // The last key keeps the order total, so a sort never meets two different heroes that compare equal.
+        return rank != 0 ? rank : A.Id.CompareTo(B.Id);
     }
 }

@@ -93,6 +93,14 @@ internal static class GameState
         WorldBossData.Forget();
         UnionBossData.Forget();
         HeroMainView.Instance = null;
+
+        // The rank-up and star-up tabs: the pending change record, the popup's state.
+        HeroGrowModel.Forget();
+        PropChangeProxy.Forget();
+        HeroGrowView.Instance = null;
+        HeroStarUpModel.Forget();
+        HeroStarUpView.Instance = null;
+        PropChangeView.Instance = null;
         PackageMainView.Instance = null;
         PlayerBattleInfoView.Instance = null;
         CampaignChapterInfoView.Instance = null;

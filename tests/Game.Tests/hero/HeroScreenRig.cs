@@ -36,7 +36,7 @@ internal sealed class HeroScreenRig : UiRig
     /// <summary>The first of the extra groups, defenders of camp 1 listed like the others.</summary>
     public const int FirstExtra = 10;
 
-    public HeroScreenRig(int extraGroups = 0, Func<int, (string, string)[]>? cells = null)
+    public HeroScreenRig(int extraGroups = 0, Func<int, (string, string)[]>? cells = null, (int Key, string[] Cells)[]? stars = null, (int Key, string[] Cells)[]? guide = null)
     {
         GameState.Reset();
         var all = Groups.Concat(Enumerable.Range(FirstExtra, extraGroups).Select(g => (g, 0, 1, 30, "1"))).ToArray();
@@ -49,7 +49,8 @@ internal sealed class HeroScreenRig : UiRig
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>([.. heroes]))
             .Add("HeroList", TableRows.Image<Tab_HeroList>([.. list]))
             .Add("Item", TableRows.Image<Tab_Item>([.. items]))
-            .Add("HeroStar", TableRows.Image<Tab_HeroStar>())
+            .Add("HeroStar", TableRows.Image<Tab_HeroStar>(stars ?? []))
+            .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide ?? []))
             .Add("Skill", TableRows.Image<Tab_Skill>())
             .Add("SkillCost", TableRows.Image<Tab_SkillCost>())
             .Add("HeroExt", TableRows.Image<Tab_HeroExt>())

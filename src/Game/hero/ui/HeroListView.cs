@@ -12,7 +12,7 @@ using TQ.Core.Network;
 /// The hero list: owned heroes (and those ready to compose) above, heroes still to collect below, two to a
 /// row in one scrolling list that keeps only seven rows built and recycles them as the list scrolls.
 /// </summary>
-public sealed class HeroListView : BaseView
+public sealed partial class HeroListView : BaseView
 {
     /// <summary>The height of one row.</summary>
     public const int itemH = 140;
@@ -211,26 +211,6 @@ public sealed class HeroListView : BaseView
         HeroListModel model = HeroListModel.Instance;
         model.panelY = ListY;
         model.panelOffset = new Vector2(mListPanel?.ClipOffset.X ?? 0f, -model.panelY);
-    }
-
-    /// <summary>The guide step <paramref name="type"/>; the guide of these screens comes with the rank-up and star-up.</summary>
-    public void ShowNewBee(NewBeeType type)
-    {
-    }
-
-    /// <summary>Ends the guide step <paramref name="type"/> on the hero <paramref name="heroTabId"/>.</summary>
-    public void FinishNewBee(NewBeeType type, int heroTabId)
-    {
-    }
-
-    /// <summary>Hides the guide.</summary>
-    public void HideNewBee()
-    {
-    }
-
-    /// <summary>Hides the guide's last step.</summary>
-    public void HideNewBeeLast()
-    {
     }
 
     /// <summary>A profession tab (a <see cref="BtnType"/>) or camp button (a <see cref="BtnCamp"/>) was pressed.</summary>

@@ -14,7 +14,7 @@ using TQ.Core.Utils;
 /// The hero main panel: one hero's name, level, profession and stars, the previous and next arrows, seven
 /// tabs with their red dots, and the close that returns where the panel was opened from.
 /// </summary>
-public sealed class HeroMainView : BaseView
+public sealed partial class HeroMainView : BaseView
 {
     /// <summary>Seconds the arrows stay locked after a step.</summary>
     public const float ChangeHeroPause = 0.7f;
@@ -311,16 +311,6 @@ public sealed class HeroMainView : BaseView
 
     /// <summary>Unlocks the previous and next arrows.</summary>
     public void CanChangeHero() => canChangeHero = true;
-
-    /// <summary>The guide step <paramref name="type"/>; the guide of these screens comes with the rank-up and star-up.</summary>
-    public void ShowNewBee(NewBeeType type)
-    {
-    }
-
-    /// <summary>Hides the guide; <paramref name="isRevert"/> puts back what it moved.</summary>
-    public void HideNewBee(bool isRevert)
-    {
-    }
 
     /// <summary>Shows the previous (<paramref name="forward"/> false) or next hero of the step list.</summary>
     public void ChangeHero(bool forward)

@@ -1,11 +1,18 @@
-using TQ.Core.Utils;
-
-/// <summary>Shows the star-up tab of the hero main panel; the tab comes with the star-up, so the calls are recorded.</summary>
+/// <summary>Draws the star-up tab of the hero main panel.</summary>
 public static class HeroStarUpProxy
 {
-    /// <summary>Fills the star-up tab from the current hero.</summary>
-    public static void Show() => ComingFeature.Record("HeroStarUpProxy.Show()");
+    /// <summary>Fills the star-up tab from the current hero when the tab exists.</summary>
+    public static void Show()
+    {
+        if (HeroStarUpView.Instance is { } view && view)
+        {
+            view.CheckStarMax(false);
+            view.ShowHeroDate(HeroMainModel.Instance.CurHero);
+        }
+    }
 
-    /// <summary>Shows or hides the equipment buttons over the star-up tab.</summary>
-    public static void ShowPutOnPutOffBtns(bool show) => ComingFeature.Record("HeroStarUpProxy.ShowPutOnPutOffBtns(" + show + ")");
+    /// <summary>The star-up tab has no equipment buttons: nothing to do.</summary>
+    public static void ShowPutOnPutOffBtns(bool show)
+    {
+    }
 }

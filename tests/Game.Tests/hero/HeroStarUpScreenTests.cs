@@ -1,0 +1,196 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using static Game.Tests.Hero.HeroScreenRig;
+
+namespace Game.Tests.Hero;
+
+/// <summary>
+/// The star-up tab opened through its button on hero 2, over star rows 10–14 (five-star stage), 20–29
+/// (ten-star stage) and 30, each costing 10 souls and 1000 gold, with factors in 32nds so the percentages
+/// are exact: the map, the costs, the refusals, the request and the popup of a new stage.
+/// </summary>
+[Collection(OneAtATime.Name)]
+public sealed class HeroStarUpScreenTests : IDisposable
+{
+    private HeroScreenRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private static HeroStarUpView Tab => HeroStarUpView.Instance ?? throw new InvalidOperationException("the star-up tab is not open");
+
+    // The star, the map shown (5 or 10 nodes), each node's sprite, and which nodes carry a text.
+    public static TheoryData<int, int, string[], bool[]> Maps => new()
+    {
+        {
+            14, 5, ["icon_startup1", "icon_startup1", "icon_startup1", "icon_startup1", "icon_startup0"],
+            [true, true, true, true, true]
+        },
+        {
+            20, 10, [.. Enumerable.Repeat("icon_startup0", 10)],
+            [true, false, false, false, false, false, false, false, false, false]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_star_map_lights_the_stage_s_stars_and_describes_the_next_steps(int star, int nodes, string[] sprites, bool[] described)
+    {
+        Build(star);
+        Hold((2, 10));
+        OpenStar();
+
+        Assert.Equal(nodes == 5, Tab.mStarMapLit!.ActiveSelf);
+        Assert.Equal(nodes == 10, Tab.mStarMapNormal!.ActiveSelf);
+        Sprite?[] shown = nodes == 5 ? Tab.mLitSpr : Tab.mNormalSpr;
+        Label?[] texts = nodes == 5 ? Tab.mLitLbl : Tab.mNormalLbl;
+        Assert.Equal(sprites, shown.Select(s => s!.SpriteName));
+        Assert.Equal(described, texts.Select(l => l!.Text.Length > 0));
+        if (star == 14)
+        {
+            // Node 5: the step from row 14 to row 20, factor 1.125 → 1.5.
+            Assert.Equal(Localization.Get("UI_HeroGrow_StarUpAddPropAll") + "[00fa00]+37%[-]", texts[4]!.Text);
+            Assert.Equal(25f, shown[4]!.Width);
+        }
+    }
+
+    [Fact]
+    public void Own_and_general_souls_together_meet_the_cost_and_the_tap_sends_the_star_up()
+    {
+        Build(10);
+        Hold((2, 3), (0, 7));
+        OpenStar();
+
+        Assert.True(Tab.mBtnUpArrow!.Enabled);
+        Assert.Equal(Localization.Get("UI_HeroGrow_GenSoulNum").Replace("{0}", "7", StringComparison.Ordinal), Tab.mComSouLabel!.Text);
+        _rig.Click(Tab.mStarUpBtn!);
+        _rig.Network.Update();
+
+        NetSendPacketParam sent = Assert.Single(_rig.Sent.Due);
+        Assert.Equal((1132, 102L, EventDefine.CSHeroStarUpRequest), (sent.packet.getMessageId(), Assert.IsType<CSHeroStarUpRequest>(sent.packet).HeroId, sent.eventDefine));
+    }
+
+    // Star, souls held, gold, then what a tap does: the floated text or the box's text; nothing is sent.
+    public static TheoryData<string, int, int, int, string> Refusals => new()
+    {
+        { "a row costing no gold is the top even with a next row", 31, 10, 10000, "tip:UI_HeroGrow_StarUpMax" },
+        { "short souls float", 10, 9, 10000, "tip:MSG_STARUP_HERO" },
+        { "short gold opens the box", 10, 10, 999, "box:MSG_GOLD_NOT_ENOUGH_FOR_EXCHANGE" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_tap_that_cannot_star_up_tells_why_and_sends_nothing(string name, int star, int souls, int gold, string told)
+    {
+        Build(star);
+        Hold((2, souls));
+        PlayerData.Instance.Gold = gold;
+        OpenStar();
+
+        _rig.Click(Tab.mStarUpBtn!);
+        _rig.Network.Update();
+        Assert.True(_rig.Sent.Due.Count == 0, name);
+        string key = told[4..];
+        if (told.StartsWith("box:", StringComparison.Ordinal))
+        {
+            Assert.Equal(Localization.Get(key), MessageBoxModel.Instance.message);
+            _rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+            Assert.Contains("Show(False)", HandOfMidasProxy.Calls);
+        }
+        else
+        {
+            _rig.Step(30);
+            Assert.Equal(Localization.Get(key), MsgTipsData.Instance.Msg);
+        }
+    }
+
+    [Fact]
+    public void The_top_star_shows_the_maximum_with_every_line_at_max_and_no_button()
+    {
+        Build(30);
+        OpenStar();
+
+        Assert.True(Tab.isStarMax);
+        Assert.Equal(Localization.Get("UI_HeroGrow_StarUpMax"), Tab.mTitle!.Text);
+        Assert.False(Tab.mStarUpBtn!.ActiveSelf);
+        Assert.All(Tab.mHeroProps, l => Assert.EndsWith("   +Max", l.Text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Reaching_a_new_stage_opens_the_popup_after_the_effect_with_hero_switching_locked_meanwhile()
+    {
+        Build(29);
+        Hold((2, 10));
+        OpenStar();
+        _rig.Click(Tab.mStarUpBtn!);
+        _rig.Network.Update();
+        NetSendPacketParam sent = Assert.Single(_rig.Sent.Due);
+        Assert.True(EquipPanel.ActiveSelf);
+
+        var reply = new SCHeroStarUpResponse { Hero = new PBHero { HeroId = 102, TableHeroId = HeroOf(2), Level = 1, Star = 30 }, Gold = 9000 };
+        reply.AddMatItem(new PBItem { ItemID = 7000, TableID = SoulOf(2), Count = 0 });
+        sent.eventSuccessHandler!(sent.eventDefine, reply, null, null, null);
+        _rig.Step(2);
+
+        Assert.Equal((9000, 0, 30), (PlayerData.Instance.Gold, ItemData.Instance.getItemCount(SoulOf(2)), HeroMainModel.Instance.CurHero!.m_pbHero!.Star));
+        Assert.False(EquipPanel.ActiveSelf);
+        Assert.False(HeroMainView.Instance!.canChangeHero);
+        Assert.False(PropChangeProxy.IsOpenPropChange);
+        Assert.Contains(HeroGrowModel.Instance.LastFloatTexts, t => t.StartsWith("生命+", StringComparison.Ordinal));
+
+        _rig.Step(1, HeroStarUpView.PopupDelay + 0.05);
+        _rig.Step(2);
+        Assert.True(PropChangeProxy.IsOpenPropChange);
+        Assert.Equal("pic_sxcg", PropChangeView.Instance!.SceneObject.Find("Anchor/Title")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.True(PropChangeView.Instance.SceneObject.Find("Anchor/RightIcon/Stars")!.ActiveSelf);
+        Assert.True(HeroMainView.Instance.canChangeHero);
+    }
+
+    private static SceneObject EquipPanel => HeroMainView.Instance!.SceneObject.Find("Anchor/Right/EquipPanel")!;
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Factor(int id) => (1 + ((id / 10) - 1) * 0.5 + (id % 10) * 0.03125).ToString(CultureInfo.InvariantCulture);
+
+    private static int Next(int id) => id switch
+    {
+        14 => 20,
+        30 => -1,
+        31 => 20,
+        _ => id + 1,
+    };
+
+    private static (int, string[]) Row(int id)
+    {
+        var cells = new List<(string, string)> { ("Star", Text(id / 10)), ("NextStar", Text(Next(id))), ("StarUp", "10"), ("GoldNeed", id >= 30 ? "0" : "1000") };
+        for (int i = 0; i < 8; i++)
+        {
+            cells.Add(("PropType" + Text(i), Text(i)));
+            cells.Add(("PropValue" + Text(i), Factor(id)));
+        }
+
+        return (id, TableRows.Cells<Tab_HeroStar>([.. cells]));
+    }
+
+    private void Build(int star)
+    {
+        int[] ids = [10, 11, 12, 13, 14, .. Enumerable.Range(20, 12)];
+        _rig.Dispose();
+        _rig = new HeroScreenRig(stars: [.. ids.Select(Row)]);
+        HeroStarUpModel.Instance.m_network = () => _rig.Network;
+        PlayerData.Instance.Gold = 10000;
+        Own(1, 2);
+        HeroData.Instance.GetPBHeroByTabId(HeroOf(2))!.Star = star;
+    }
+
+    private void OpenStar()
+    {
+        _rig.OpenList();
+        _rig.Click(Cell(HeroOf(2)).SceneObject, "Item");
+        _rig.Click(HeroMainView.Instance!.SceneObject, "Anchor/Tabs/StarBtn");
+        _rig.Step();
+    }
+}
