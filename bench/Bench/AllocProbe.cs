@@ -18,7 +18,7 @@ internal static class AllocProbe
 {
     public static int Run(string[] args)
     {
-        Log.EchoToConsole = false;
+        Log.EchoToConsole = Environment.GetEnvironmentVariable("PROBE_ECHO") is { Length: > 0 };
         string what = args.Length > 1 ? args[1] : "arena";
         int steps = args.Length > 2 ? int.Parse(args[2]) : 2000;
         string resources = BattleSandboxBench.FindResources();
