@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.Graphics3D;
@@ -14,6 +15,9 @@ internal sealed class Scene3DRenderer(World3D world)
 {
     private readonly List<(Renderer3D Renderer, int Queue, float Distance, int Index)> _items = [];
     private readonly Dictionary<Camera, RenderTexture[]> _images = [];
+    private readonly ConditionalWeakTable<Camera, CameraView> _cameraViews = [];
+    private readonly List<IImageEffect> _effects = [];
+    private readonly ConditionalWeakTable<Camera, CameraView> _offscreenViews = [];
     private readonly List<(Frustum Frustum, int Mask)> _views = [];
     private readonly HashSet<Renderer3D> _visible = [];
     private readonly List<Renderer3D> _renderers = [];
@@ -183,26 +187,25 @@ internal sealed class Scene3DRenderer(World3D world)
         Light? sun = world.Sun;
         Vector3 position = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
-        var view = new CameraView
-        {
-            Camera = camera,
-            View = camera.ViewMatrix,
-            Projection = camera.ProjectionMatrix,
-            PixelRect = rect,
-            Target = camera.TargetTexture,
-            ClearFlags = camera.ClearFlags,
-            Background = camera.BackgroundColor,
-            Position = position,
-            Right = camera.Transform.Right,
-            Up = camera.Transform.Up,
-            Forward = forward,
-            LightDirection = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward,
-            LightColor = sun is null ? Color.Black : sun.Color * new Color(sun.Intensity, sun.Intensity, sun.Intensity),
-            Ambient = world.AmbientLight,
-            Fog = world.Fog,
-            FogColor = world.FogColor,
-            FogRange = new Vector2(world.FogStart, world.FogEnd),
-        };
+        // One view per camera, filled afresh each frame: backends read it only while the camera draws.
+        CameraView view = _cameraViews.GetValue(camera, static _ => new CameraView());
+        view.Camera = camera;
+        view.View = camera.ViewMatrix;
+        view.Projection = camera.ProjectionMatrix;
+        view.PixelRect = rect;
+        view.Target = camera.TargetTexture;
+        view.ClearFlags = camera.ClearFlags;
+        view.Background = camera.BackgroundColor;
+        view.Position = position;
+        view.Right = camera.Transform.Right;
+        view.Up = camera.Transform.Up;
+        view.Forward = forward;
+        view.LightDirection = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward;
+        view.LightColor = sun is null ? Color.Black : sun.Color * new Color(sun.Intensity, sun.Intensity, sun.Intensity);
+        view.Ambient = world.AmbientLight;
+        view.Fog = world.Fog;
+        view.FogColor = world.FogColor;
+        view.FogRange = new Vector2(world.FogStart, world.FogEnd);
 
         if (ImageEffectsOf(camera) is { } effects)
         {
@@ -214,18 +217,20 @@ internal sealed class Scene3DRenderer(World3D world)
     }
 
     /// <summary>The enabled image effects on the camera's object, in component order, or null for none.</summary>
-    private static List<IImageEffect>? ImageEffectsOf(Camera camera)
+    private List<IImageEffect>? ImageEffectsOf(Camera camera)
     {
-        List<IImageEffect>? effects = null;
+        // One list kept for every camera: it is read through before the next camera asks.
+        List<IImageEffect> effects = _effects;
+        effects.Clear();
         foreach (Scene.Component component in camera.SceneObject.Components)
         {
             if (component is IImageEffect effect && component.IsActiveAndEnabled)
             {
-                (effects ??= []).Add(effect);
+                effects.Add(effect);
             }
         }
 
-        return effects;
+        return effects.Count > 0 ? effects : null;
     }
 
     /// <summary>
@@ -248,26 +253,24 @@ internal sealed class Scene3DRenderer(World3D world)
         }
 
         bool solid = view.ClearFlags == CameraClearFlags.SolidColor;
-        var offscreen = new CameraView
-        {
-            Camera = view.Camera,
-            View = view.View,
-            Projection = view.Projection,
-            PixelRect = new Vector4(0f, 0f, width, height),
-            Target = images[0],
-            ClearFlags = CameraClearFlags.SolidColor,
-            Background = solid ? view.Background : Color.Clear,
-            Position = view.Position,
-            Right = view.Right,
-            Up = view.Up,
-            Forward = view.Forward,
-            LightDirection = view.LightDirection,
-            LightColor = view.LightColor,
-            Ambient = view.Ambient,
-            Fog = view.Fog,
-            FogColor = view.FogColor,
-            FogRange = view.FogRange,
-        };
+        CameraView offscreen = _offscreenViews.GetValue(camera, static _ => new CameraView());
+        offscreen.Camera = view.Camera;
+        offscreen.View = view.View;
+        offscreen.Projection = view.Projection;
+        offscreen.PixelRect = new Vector4(0f, 0f, width, height);
+        offscreen.Target = images[0];
+        offscreen.ClearFlags = CameraClearFlags.SolidColor;
+        offscreen.Background = solid ? view.Background : Color.Clear;
+        offscreen.Position = view.Position;
+        offscreen.Right = view.Right;
+        offscreen.Up = view.Up;
+        offscreen.Forward = view.Forward;
+        offscreen.LightDirection = view.LightDirection;
+        offscreen.LightColor = view.LightColor;
+        offscreen.Ambient = view.Ambient;
+        offscreen.Fog = view.Fog;
+        offscreen.FogColor = view.FogColor;
+        offscreen.FogRange = view.FogRange;
         DrawView(offscreen, backend);
         RenderTexture source = images[0], destination = images[1];
         foreach (IImageEffect effect in effects)

@@ -20,6 +20,14 @@ public abstract class NavOutline : Component
     internal Vector2[] WorldOutline()
     {
         var points = new List<Vector2>();
+        WriteWorldOutline(points);
+        return [.. points];
+    }
+
+    /// <summary>Writes what <see cref="WorldOutline"/> returns into <paramref name="points"/>, cleared first.</summary>
+    internal void WriteWorldOutline(List<Vector2> points)
+    {
+        points.Clear();
         if (Shape == NavShape.Rectangle)
         {
             Vector2 s = Vector2.Abs(Size);
@@ -45,7 +53,5 @@ public abstract class NavOutline : Component
         {
             points.Reverse();
         }
-
-        return [.. points];
     }
 }

@@ -10,6 +10,14 @@ public sealed class NavPath
     /// <summary>The turning points; corner 0 is the start; empty when no route was found.</summary>
     public Vector3[] Corners => [.. _corners];
 
+    /// <summary>Writes the turning points into <paramref name="corners"/>, cleared first (no copy made, for routes asked for every few steps).</summary>
+    public void CopyCorners(List<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        corners.Clear();
+        corners.AddRange(_corners);
+    }
+
     /// <summary>The number of corners.</summary>
     public int CornerCount => _corners.Count;
 
@@ -22,6 +30,17 @@ public sealed class NavPath
     {
         _corners.Clear();
         _corners.AddRange(corners);
+    }
+
+    /// <summary>Sets the route to <paramref name="start"/> then the ground points after the first, at the start's height.</summary>
+    internal void SetOnGround(Vector3 start, List<Vector2> points)
+    {
+        _corners.Clear();
+        _corners.Add(start);
+        for (int i = 1; i < points.Count; i++)
+        {
+            _corners.Add(new Vector3(points[i].X, start.Y, points[i].Y));
+        }
     }
 
     internal static float GroundDistance(Vector3 a, Vector3 b)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Navigation;
 
@@ -15,6 +16,13 @@ public sealed class WalkableArea : NavOutline
 
     private readonly List<(float CellSize, Vector2[] Outer, Vector2[][] Blocked, NavGrid Grid)> _grids = [];
     private (Vector2[] Outer, Vector2[][] Blocked, NavRegion Region)? _region;
+
+    // Routes are asked for many times a second while the outlines stay put: the outlines are read into these and
+    // compared with the kept region's before anything new is made.
+    private readonly List<Vector2> _outerScratch = [];
+    private readonly List<NavBlockedArea> _blockScratch = [];
+    private readonly List<List<Vector2>> _blockedScratch = [];
+    private readonly List<Vector2> _pointScratch = [];
 
     /// <summary>The side of a search cell; smaller finds narrower gaps and costs more.</summary>
     public float CellSize = 0.25f;
@@ -63,7 +71,9 @@ public sealed class WalkableArea : NavOutline
 
         Vector2 from = Ground(start);
         Vector2 to = Ground(end);
-        var points = new List<Vector2> { from };
+        List<Vector2> points = _pointScratch;
+        points.Clear();
+        points.Add(from);
         if (!region.IsSegmentWalkable(from, to, r))
         {
             NavGrid grid = GridFor(region, outer, blocked, r);
@@ -90,13 +100,8 @@ public sealed class WalkableArea : NavOutline
             points.Add(to);
         }
 
-        var corners = new List<Vector3>(points.Count) { start };
-        for (int i = 1; i < points.Count; i++)
-        {
-            corners.Add(new Vector3(points[i].X, start.Y, points[i].Y));
-        }
-
-        path.Set(corners);
+        path.SetOnGround(start, points);
+        _pointScratch.Clear();
         return true;
     }
 
@@ -167,29 +172,61 @@ public sealed class WalkableArea : NavOutline
 
     private NavRegion Region(out Vector2[] outer, out Vector2[][] blocked)
     {
-        outer = WorldOutline();
-        var blocks = new List<Vector2[]>();
-        foreach (NavBlockedArea block in SceneObject.GetComponentsInChildren<NavBlockedArea>())
+        WriteWorldOutline(_outerScratch);
+        _blockScratch.Clear();
+        SceneObject.GetComponentsInChildren(_blockScratch);
+        int blocks = 0;
+        foreach (NavBlockedArea block in _blockScratch)
         {
             if (block.IsActiveAndEnabled)
             {
-                blocks.Add(block.WorldOutline());
+                if (_blockedScratch.Count == blocks)
+                {
+                    _blockedScratch.Add([]);
+                }
+
+                block.WriteWorldOutline(_blockedScratch[blocks++]);
             }
         }
 
-        blocked = [.. blocks];
+        _blockScratch.Clear();
 
         // The region keeps what it learnt (the turning points per radius) while the outlines stay put.
-        if (_region is { } kept && kept.Outer.AsSpan().SequenceEqual(outer) && SameBlocks(kept.Blocked, blocked))
+        if (_region is { } kept && kept.Outer.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(_outerScratch)) && SameBlocks(kept.Blocked, blocks))
         {
             outer = kept.Outer;
             blocked = kept.Blocked;
             return kept.Region;
         }
 
+        outer = [.. _outerScratch];
+        blocked = new Vector2[blocks][];
+        for (int i = 0; i < blocks; i++)
+        {
+            blocked[i] = [.. _blockedScratch[i]];
+        }
+
         var region = new NavRegion(outer, blocked);
         _region = (outer, blocked, region);
         return region;
+    }
+
+    private bool SameBlocks(Vector2[][] kept, int blocks)
+    {
+        if (kept.Length != blocks)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < blocks; i++)
+        {
+            if (!kept[i].AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(_blockedScratch[i])))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private NavGrid GridFor(NavRegion region, Vector2[] outer, Vector2[][] blocked, float radius)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Graphics3D;
@@ -20,6 +21,11 @@ public sealed class PhysicsWorld
     private HashSet<(Collider A, Collider B)> _overlaps = new(PairComparer.Instance);
     private HashSet<(Collider A, Collider B)> _next = new(PairComparer.Instance);
     private double _lastStep = double.NaN;
+
+    // Kept between steps so the overlap check allocates nothing once the field is built.
+    private readonly List<Collider> _live = [];
+    private WorldShape[] _shapes = [];
+    private readonly List<(Collider A, Collider B)> _lasting = [];
 
     private PhysicsWorld(Host host)
     {
@@ -101,19 +107,40 @@ public sealed class PhysicsWorld
 
         _lastStep = now;
         _next.Clear();
-        Collider[] live = [.. _colliders.Where(c => c.IsActiveAndEnabled)];
-        WorldShape[] shapes = [.. live.Select(c => c.Shape())];
-        for (int i = 0; i < live.Length; i++)
+        _live.Clear();
+        foreach (Collider collider in _colliders)
         {
-            for (int j = i + 1; j < live.Length; j++)
+            if (collider.IsActiveAndEnabled)
             {
-                if ((live[i].IsTrigger || live[j].IsTrigger) && !ReferenceEquals(live[i].SceneObject, live[j].SceneObject) && Geometry.Overlap(shapes[i], shapes[j]))
+                _live.Add(collider);
+            }
+        }
+
+        int count = _live.Count;
+        if (_shapes.Length < count)
+        {
+            _shapes = new WorldShape[Math.Max(count, _shapes.Length * 2)];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            _shapes[i] = _live[i].Shape();
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Collider first = _live[i];
+            for (int j = i + 1; j < count; j++)
+            {
+                Collider second = _live[j];
+                if ((first.IsTrigger || second.IsTrigger) && !ReferenceEquals(first.SceneObject, second.SceneObject) && Geometry.Overlap(_shapes[i], _shapes[j]))
                 {
-                    _next.Add(Order(live[i], live[j]));
+                    _next.Add(Order(first, second));
                 }
             }
         }
 
+        _live.Clear();
         (HashSet<(Collider A, Collider B)> previous, _overlaps) = (_overlaps, _next);
         _next = previous;
         foreach ((Collider a, Collider b) in previous)
@@ -125,12 +152,17 @@ public sealed class PhysicsWorld
             }
         }
 
-        foreach ((Collider a, Collider b) in _overlaps.ToArray())
+        // A handler may end overlaps (a collider disabled or destroyed) while they are told, so they are walked as a copy.
+        _lasting.Clear();
+        _lasting.AddRange(_overlaps);
+        foreach ((Collider a, Collider b) in _lasting)
         {
             bool entered = !previous.Contains((a, b));
             Tell(a, b, entered ? static (h, other) => h.OnTriggerEnter(other) : static (h, other) => h.OnTriggerStay(other));
             Tell(b, a, entered ? static (h, other) => h.OnTriggerEnter(other) : static (h, other) => h.OnTriggerStay(other));
         }
+
+        _lasting.Clear();
     }
 
     private static (Collider, Collider) Order(Collider a, Collider b) => a.InstanceId < b.InstanceId ? (a, b) : (b, a);
@@ -144,19 +176,37 @@ public sealed class PhysicsWorld
             return;
         }
 
-        foreach (Component component in obj.Components.ToArray())
+        // A handler may add or remove components, so they are walked as a copy; a rented one, as this runs for every
+        // overlap in every fixed step (and a handler can end overlaps, telling again from within).
+        IReadOnlyList<Component> components = obj.Components;
+        int count = components.Count;
+        Component[] copy = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (component is ITriggerHandler handler && component.IsActiveAndEnabled)
+            for (int i = 0; i < count; i++)
             {
-                try
+                copy[i] = components[i];
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                Component component = copy[i];
+                if (component is ITriggerHandler handler && component.IsActiveAndEnabled)
                 {
-                    call(handler, other);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, $"Trigger handler {component.GetType().Name} on '{obj.Name}'");
+                    try
+                    {
+                        call(handler, other);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"Trigger handler {component.GetType().Name} on '{obj.Name}'");
+                    }
                 }
             }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 

@@ -494,7 +494,7 @@ public sealed partial class TeamManager
     public void SortMyTeam()
     {
         // Refreshed on any change, not only on a change of size: one member leaving and another joining would keep a destroyed one.
-        if (myTeamSortedList.Count == myTeamList.Count && !myTeamList.Exists(h => !myTeamSortedList.Contains(h)))
+        if (myTeamSortedList.Count == myTeamList.Count && AllSorted())
         {
             return;
         }
@@ -504,6 +504,20 @@ public sealed partial class TeamManager
         {
             AddSorted(myTeamSortedList, myTeamList[i]);
         }
+    }
+
+    // Whether every own member is in the sorted copy (a loop, as this is asked every step).
+    private bool AllSorted()
+    {
+        foreach (HeroController hero in myTeamList)
+        {
+            if (!myTeamSortedList.Contains(hero))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The own member at <paramref name="idx"/>, or null.</summary>

@@ -683,19 +683,36 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return;
         }
 
-        // Handlers may play, stop or fade this animation; the list is copied and the pass checked.
-        (double At, int Pass, int Index)[] due = [.. _due];
-        AnimationEvent[] snapshot = [.. events];
-        int playCount = state.PlayCount;
-        foreach ((double at, int _, int index) in due)
+        // Handlers may play, stop or fade this animation (and fire events of their own from within); the lists are
+        // copied, into rented arrays as events fire every few steps, and the pass checked.
+        int dueCount = _due.Count;
+        int eventCount = events.Count;
+        (double At, int Pass, int Index)[] due = ArrayPool<(double At, int Pass, int Index)>.Shared.Rent(dueCount);
+        AnimationEvent[] snapshot = ArrayPool<AnimationEvent>.Shared.Rent(eventCount);
+        try
         {
-            if (state.PlayCount != playCount || !state.Enabled || !IsActiveAndEnabled)
+            _due.CopyTo(due);
+            for (int i = 0; i < eventCount; i++)
             {
-                return;
+                snapshot[i] = events[i];
             }
 
-            state.EventCursor = at;
-            Dispatch(snapshot[index], state);
+            int playCount = state.PlayCount;
+            for (int k = 0; k < dueCount; k++)
+            {
+                if (state.PlayCount != playCount || !state.Enabled || !IsActiveAndEnabled)
+                {
+                    return;
+                }
+
+                state.EventCursor = due[k].At;
+                Dispatch(snapshot[due[k].Index], state);
+            }
+        }
+        finally
+        {
+            ArrayPool<(double At, int Pass, int Index)>.Shared.Return(due);
+            ArrayPool<AnimationEvent>.Shared.Return(snapshot, clearArray: true);
         }
     }
 
@@ -703,10 +720,19 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         bool answered = false;
         animationEvent.State = state;
+        IReadOnlyList<Component> components = SceneObject.Components;
+        int count = components.Count;
+        Component[] copy = ArrayPool<Component>.Shared.Rent(count);
         try
         {
-            foreach (Component component in SceneObject.Components.ToArray())
+            for (int i = 0; i < count; i++)
             {
+                copy[i] = components[i];
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                Component component = copy[i];
                 if (component is not IAnimationEventHandler handler || !component.IsActiveAndEnabled)
                 {
                     continue;
@@ -736,6 +762,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         finally
         {
             animationEvent.State = null;
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
 
         if (!answered && _unanswered.Add(animationEvent.FunctionName))

@@ -80,7 +80,7 @@ public class BuffManager
                 attenuation = row.GetParambyIndex(0);
             }
 
-            if (m_addedBuffList.Exists(a => a.id == row.Id && a.castHero == castHero))
+            if (IsRequested(row.Id, castHero))
             {
                 return;
             }
@@ -297,13 +297,43 @@ public class BuffManager
     }
 
     /// <summary>An incoming attack damage with every buff's change, each from the same amount.</summary>
-    public int FixAttackDamage(int damage) => damage + Sum(b => b.FixAttackDamage(damage));
+    public int FixAttackDamage(int damage) 
+    {
+        // A plain loop: a lambda would capture the damage, a new closure for every hit.
+        int sum = 0;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            sum += buff.FixAttackDamage(damage);
+        }
+
+        return damage + sum;
+    }
 
     /// <summary>An incoming intelligence damage with every buff's change.</summary>
-    public int FixIntelDamage(int damage) => damage + Sum(b => b.FixIntelDamage(damage));
+    public int FixIntelDamage(int damage) 
+    {
+        // A plain loop: a lambda would capture the damage, a new closure for every hit.
+        int sum = 0;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            sum += buff.FixIntelDamage(damage);
+        }
+
+        return damage + sum;
+    }
 
     /// <summary>An incoming heal with every buff's change.</summary>
-    public int FixRecover(int damage) => damage + Sum(b => b.FixRecover(damage));
+    public int FixRecover(int damage) 
+    {
+        // A plain loop: a lambda would capture the damage, a new closure for every hit.
+        int sum = 0;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            sum += buff.FixRecover(damage);
+        }
+
+        return damage + sum;
+    }
 
     /// <summary>The sum of the buffs' changes of the critical damage rate.</summary>
     public float FixCriticalDamageRate()
@@ -545,20 +575,29 @@ public class BuffManager
         return false;
     }
 
-    private int Sum(Func<Buff, int> share)
+    // Whether the same row from the same caster is already waiting to start (a loop: a lambda would capture both).
+    private bool IsRequested(int id, HeroController? castHero)
     {
-        int sum = 0;
-        foreach (Buff buff in m_buffDic.Values)
+        foreach (AddedBuffInfo request in m_addedBuffList)
         {
-            sum += share(buff);
+            if (request.id == id && request.castHero == castHero)
+            {
+                return true;
+            }
         }
 
-        return sum;
+        return false;
     }
 
     private int Shield(int damage, int type)
     {
-        int left = damage + Sum(b => b.ShieldDamage(damage, type));
+        int sum = 0;
+        foreach (Buff buff in m_buffDic.Values)
+        {
+            sum += buff.ShieldDamage(damage, type);
+        }
+
+        int left = damage + sum;
         if (damage > 0 && left < 1)
         {
             ShowShieldEffect();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Scene;
 using TQ.Battle.Logic;
@@ -39,10 +40,18 @@ public sealed class EffectManager
     /// <summary>Plays every group named <paramref name="name"/> at the targets' centre <paramref name="targetCenter"/>.</summary>
     public void Play(string name, Vector3 targetCenter)
     {
-        foreach (EffectGroup group in Named(name))
+        EffectGroup[] groups = Named(name, out int count);
+        try
         {
-            group.TargetGroupCenter = targetCenter;
-            group.ChangeState(EffectActionState.EAS_Play);
+            for (int i = 0; i < count; i++)
+            {
+                groups[i].TargetGroupCenter = targetCenter;
+                groups[i].ChangeState(EffectActionState.EAS_Play);
+            }
+        }
+        finally
+        {
+            Return(groups);
         }
     }
 
@@ -52,9 +61,17 @@ public sealed class EffectManager
     /// <summary>Stops every group named <paramref name="name"/>.</summary>
     public void Stop(string name)
     {
-        foreach (EffectGroup group in Named(name))
+        EffectGroup[] groups = Named(name, out int count);
+        try
         {
-            group.ChangeState(EffectActionState.EAS_Stop);
+            for (int i = 0; i < count; i++)
+            {
+                groups[i].ChangeState(EffectActionState.EAS_Stop);
+            }
+        }
+        finally
+        {
+            Return(groups);
         }
     }
 
@@ -64,9 +81,17 @@ public sealed class EffectManager
     /// <summary>The playback speed of every group (the combatant's skill speed).</summary>
     public void AdjustSkillSpeed(float speed)
     {
-        foreach (EffectGroup group in Live())
+        EffectGroup[] groups = Live(out int count);
+        try
         {
-            group.AdjustSkillSpeed(speed);
+            for (int i = 0; i < count; i++)
+            {
+                groups[i].AdjustSkillSpeed(speed);
+            }
+        }
+        finally
+        {
+            Return(groups);
         }
     }
 
@@ -98,10 +123,18 @@ public sealed class EffectManager
     public void ClearAll()
     {
         ClearCount++;
-        foreach (EffectGroup group in Live())
+        EffectGroup[] groups = Live(out int count);
+        try
         {
-            group.DestroyAllEffect();
-            EngineObject.Destroy(group.SceneObject);
+            for (int i = 0; i < count; i++)
+            {
+                groups[i].DestroyAllEffect();
+                EngineObject.Destroy(groups[i].SceneObject);
+            }
+        }
+        finally
+        {
+            Return(groups);
         }
 
         m_effectList.Clear();
@@ -110,25 +143,59 @@ public sealed class EffectManager
     /// <summary>Moves every rage-skill group to <paramref name="layer"/>.</summary>
     public void ChangeXPSkillLayer(int layer)
     {
-        foreach (EffectGroup group in Live())
+        EffectGroup[] groups = Live(out int count);
+        try
         {
-            if (group.isXPSkill)
+            for (int i = 0; i < count; i++)
             {
-                group.ChangeEffectLayer(layer);
+                if (groups[i].isXPSkill)
+                {
+                    groups[i].ChangeEffectLayer(layer);
+                }
             }
+        }
+        finally
+        {
+            Return(groups);
         }
     }
 
     private void ChangeAll(EffectActionState state)
     {
-        foreach (EffectGroup group in Live())
+        EffectGroup[] groups = Live(out int count);
+        try
         {
-            group.ChangeState(state);
+            for (int i = 0; i < count; i++)
+            {
+                groups[i].ChangeState(state);
+            }
+        }
+        finally
+        {
+            Return(groups);
         }
     }
 
-    // A copy of the list, so that a group's state change may touch the manager safely.
-    private EffectGroup[] Live() => m_effectList.Where(static g => g).ToArray();
+    // A copy of the list, so that a group's state change may touch the manager safely: rented, as the speed and
+    // state changes come with every cast; the first count entries hold the live groups in list order.
+    private EffectGroup[] Live(out int count) => Copy(null, out count);
 
-    private EffectGroup[] Named(string name) => m_effectList.Where(g => g && g.EffectGroupName == name).ToArray();
+    private EffectGroup[] Named(string name, out int count) => Copy(name, out count);
+
+    private EffectGroup[] Copy(string? name, out int count)
+    {
+        EffectGroup[] copy = ArrayPool<EffectGroup>.Shared.Rent(m_effectList.Count);
+        count = 0;
+        foreach (EffectGroup group in m_effectList)
+        {
+            if (group && (name is null || group.EffectGroupName == name))
+            {
+                copy[count++] = group;
+            }
+        }
+
+        return copy;
+    }
+
+    private static void Return(EffectGroup[] copy) => ArrayPool<EffectGroup>.Shared.Return(copy, clearArray: true);
 }

@@ -126,7 +126,16 @@ public sealed partial class SkillManager
         }
 
         // Held under no type of its own, or without a cast: still the combatant's, so still found.
-        foreach (Skill skill in m_order.Where(static t => t is < SkillType.NormalSkill or >= SkillType.Max).Select(t => m_skillDic[t]).Concat(m_triggerOnly))
+        // Plain loops in the same order (these types in holding order, then the trigger-only ones): asked at every death.
+        foreach (SkillType held in m_order)
+        {
+            if (held is < SkillType.NormalSkill or >= SkillType.Max && m_skillDic[held] is { tabInfo: { } row } skill && row.Trigger == (int)type)
+            {
+                return skill;
+            }
+        }
+
+        foreach (Skill skill in m_triggerOnly)
         {
             if (skill.tabInfo is { } row && row.Trigger == (int)type)
             {

@@ -41,7 +41,7 @@ public sealed partial class HeroController
     public State m_state = State.Idle;
 
     /// <summary>The corners of the current path.</summary>
-    public Vector3[] m_vectorPath = [];
+    public readonly List<Vector3> m_vectorPath = [];
 
     /// <summary>The corner being approached.</summary>
     public int m_wpId;
@@ -204,7 +204,7 @@ public sealed partial class HeroController
                 SetEnabled(obs, false);
                 SetEnabled(navMeshAgent, false);
                 nextRepath = 0f;
-                m_vectorPath = [];
+                m_vectorPath.Clear();
                 break;
             case State.Move:
                 StepTowardsTarget();
@@ -217,7 +217,7 @@ public sealed partial class HeroController
                 }
 
                 SetEnabled(obs, false);
-                m_vectorPath = [];
+                m_vectorPath.Clear();
                 break;
         }
     }
@@ -228,7 +228,7 @@ public sealed partial class HeroController
         nextRepath = TeamManager.FightTime + repathRate;
         if (navMeshAgent is not { } agent)
         {
-            m_vectorPath = [];
+            m_vectorPath.Clear();
             m_wpId = 1;
             return;
         }
@@ -236,7 +236,15 @@ public sealed partial class HeroController
         agent.Enabled = true;
         agent.ResetPath();
         m_navPath.ClearCorners();
-        m_vectorPath = agent.CalculatePath(target, m_navPath) ? m_navPath.Corners : [];
+        if (agent.CalculatePath(target, m_navPath))
+        {
+            m_navPath.CopyCorners(m_vectorPath);
+        }
+        else
+        {
+            m_vectorPath.Clear();
+        }
+
         agent.Enabled = false;
         m_wpId = 1;
     }
@@ -353,14 +361,14 @@ public sealed partial class HeroController
         Engine.Scene.Transform root = UnitRootTrans;
         Vector3 own = root.Position;
         Vector3 waypoint = target.UnitRootTrans.Position;
-        if (m_vectorPath.Length >= 2)
+        if (m_vectorPath.Count >= 2)
         {
-            while (m_wpId < m_vectorPath.Length - 1 && Vector3.DistanceSquared(own, m_vectorPath[m_wpId]) < moveNextDist * moveNextDist)
+            while (m_wpId < m_vectorPath.Count - 1 && Vector3.DistanceSquared(own, m_vectorPath[m_wpId]) < moveNextDist * moveNextDist)
             {
                 m_wpId++;
             }
 
-            waypoint = m_vectorPath[Math.Min(m_wpId, m_vectorPath.Length - 1)];
+            waypoint = m_vectorPath[Math.Min(m_wpId, m_vectorPath.Count - 1)];
         }
 
         float maxSpeed = rvo?.MaxSpeed ?? 0f;

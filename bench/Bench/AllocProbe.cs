@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Resources;
+using TQ.Battle.Logic;
+using TQ.Battle.State;
+using TQ.Dev;
+
+namespace Bench;
+
+/// <summary>
+/// A quick look outside BenchmarkDotNet (<c>dotnet Bench.dll --probe arena|rounds|hud [steps]</c>): bytes allocated per
+/// fixed step or frame on the stepping thread, the wall time, and the runtime's sampled allocation ticks by type, to find
+/// where a benchmark's bytes come from.
+/// </summary>
+internal static class AllocProbe
+{
+    public static int Run(string[] args)
+    {
+        Log.EchoToConsole = Environment.GetEnvironmentVariable("PROBE_ECHO") is { Length: > 0 };
+        string what = args.Length > 1 ? args[1] : "arena";
+        int steps = args.Length > 2 ? int.Parse(args[2]) : 2000;
+        string resources = BattleSandboxBench.FindResources();
+        ComponentRegistry.RegisterAssembly(typeof(ArenaBattleStage).Assembly);
+        using var ticks = new TickListener();
+        switch (what)
+        {
+            case "arena":
+                Arena(resources, steps, args.Length > 3 ? double.Parse(args[3]) : 0.02, args.Length > 4 ? int.Parse(args[4]) : 3, ticks);
+                break;
+            case "rounds":
+                Rounds(resources, ticks);
+                break;
+            case "hud":
+                Hud(resources, steps, ticks);
+                break;
+            default:
+                Console.WriteLine("unknown probe " + what);
+                return 1;
+        }
+
+        return 0;
+    }
+
+    /// <summary>With PROBE_PERF_CTL naming perf's control pipe, sampling runs only over the measured stretch.</summary>
+    private static int _pass;
+
+    private static void Perf(bool on)
+    {
+        int from = int.TryParse(Environment.GetEnvironmentVariable("PROBE_PERF_FROM"), out int f) ? f : 0;
+        if (_pass >= from && Environment.GetEnvironmentVariable("PROBE_PERF_CTL") is { Length: > 0 } pipe)
+        {
+            File.AppendAllText(pipe, on ? "enable\n" : "disable\n");
+            if (Environment.GetEnvironmentVariable("PROBE_PERF_ACK") is { Length: > 0 } ack)
+            {
+                using var answer = new StreamReader(ack);
+                answer.ReadLine();
+            }
+        }
+    }
+
+    private static void Arena(string resources, int steps, double frameLength, int passes, TickListener ticks)
+    {
+        for (int pass = 0; pass < passes; pass++)
+        {
+            _pass = pass;
+            using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resources, Drawing = false });
+            ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host);
+            for (int frame = 0; frame < 20_000 && !stage.AllStand; frame++)
+            {
+                host.Step(0.02);
+            }
+
+            int from = stage.FightSteps;
+            if (pass == 1)
+            {
+                ticks.Reset();
+            }
+
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int taken = 0;
+            Perf(true);
+            ticks.Open();
+            var watch = Stopwatch.StartNew();
+            var perFrame = new List<long>();
+            for (; taken < steps && !stage.Over; taken++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(frameLength);
+                perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            if (pass == passes - 1 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is { Length: > 0 })
+            {
+                Console.WriteLine(string.Join(' ', perFrame));
+            }
+
+            watch.Stop();
+            Perf(false);
+            ticks.Close();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            int fought = stage.FightSteps - from;
+            Console.WriteLine($"arena pass {pass}: {taken} frames, {fought} fight steps, {bytes} B ({(double)bytes / Math.Max(1, fought):F0} B/step), {watch.Elapsed.TotalMilliseconds:F1} ms, {fought * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, over {stage.Over}");
+        }
+
+        ticks.Print();
+    }
+
+    private static void Rounds(string resources, TickListener ticks)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            _pass = pass;
+            using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resources, Drawing = false });
+            ArenaBattleStage.UseShippedTables(host);
+            ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, ArenaBattleStage.CampaignReply(RoundFlowBench.Stage), null);
+            for (int frame = 0; frame < 20_000 && StateManager.Instance.GetCurStateDef() == StateDefine.None; frame++)
+            {
+                host.Step(0.02);
+            }
+
+            ticks.Reset();
+            double start = Engine.Timing.Clock.FixedTime;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            Perf(true);
+            ticks.Open();
+            var watch = Stopwatch.StartNew();
+            int frames = 0;
+            while (!stage.Over && frames++ < 20_000)
+            {
+                host.Step(0.1);
+            }
+
+            watch.Stop();
+            Perf(false);
+            ticks.Close();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double simulated = Engine.Timing.Clock.FixedTime - start;
+            Console.WriteLine($"rounds pass {pass}: {simulated:F2} s simulated, {bytes} B, {watch.Elapsed.TotalMilliseconds:F1} ms, {simulated / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, {StateManager.Instance.GetCurStateDef()}");
+        }
+
+        ticks.Print();
+    }
+
+    private static void Hud(string resources, int frames, TickListener ticks)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            _pass = pass;
+            using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resources, Drawing = true });
+            BattleFxStage.Open(host, carriers: false);
+            int frame = 0;
+            void One()
+            {
+                if (++frame % 15 == 0)
+                {
+                    foreach (HeroController hero in TeamManager.Instance.myTeamList)
+                    {
+                        hero.hudMng.AddText("-128", Engine.Rendering.Color.White, Engine.Rendering.Color.White, Engine.Rendering.Color.White, false);
+                    }
+
+                    foreach (HeroController hero in TeamManager.Instance.enemyTeamList)
+                    {
+                        hero.hudMng.AddText("-128", Engine.Rendering.Color.White, Engine.Rendering.Color.White, Engine.Rendering.Color.White, false);
+                    }
+                }
+
+                host.Step(0.02);
+            }
+
+            for (int i = 0; i < 60; i++)
+            {
+                One();
+            }
+
+            ticks.Reset();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            Perf(true);
+            ticks.Open();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                One();
+            }
+
+            watch.Stop();
+            Perf(false);
+            ticks.Close();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Console.WriteLine($"hud pass {pass}: {frames} frames, {bytes} B ({(double)bytes / frames:F0} B/frame), {watch.Elapsed.TotalMilliseconds / frames:F3} ms/frame");
+        }
+
+        ticks.Print();
+    }
+
+    /// <summary>Counts the runtime's allocation ticks (one per about 100 KB allocated) by the type that crossed it.</summary>
+    private sealed class TickListener : EventListener
+    {
+        private readonly Dictionary<string, long> _byType = new();
+        private readonly List<(DateTime From, DateTime To)> _windows = new();
+        private DateTime _openedAt = DateTime.MaxValue;
+
+        public void Open() => _openedAt = DateTime.UtcNow;
+
+        public void Close()
+        {
+            lock (_byType)
+            {
+                _windows.Add((_openedAt, DateTime.UtcNow));
+            }
+        }
+
+        public void Reset()
+        {
+            lock (_byType)
+            {
+                _byType.Clear();
+                _windows.Clear();
+            }
+        }
+
+        public void Print()
+        {
+            Thread.Sleep(1500);
+            lock (_byType)
+            {
+                foreach ((string type, long count) in _byType.OrderByDescending(p => p.Value).Take(40))
+                {
+                    Console.WriteLine($"  {count,6} {type}");
+                }
+            }
+        }
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                bool every = Environment.GetEnvironmentVariable("PROBE_EVERY") is { Length: > 0 };
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)(every ? 0x200000 | 0x2000000 : 0x1));
+            }
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName is not { } name || !(name.StartsWith("GCAllocationTick", StringComparison.Ordinal) || name.StartsWith("GCSampledObjectAllocation", StringComparison.Ordinal)) || e.Payload is null)
+            {
+                return;
+            }
+
+            int at = e.PayloadNames!.IndexOf("TypeName");
+            string type = at >= 0 ? e.Payload[at]?.ToString() ?? "?" : "?";
+            if (at < 0 && e.PayloadNames.IndexOf("TypeID") is int id and >= 0)
+            {
+                type = "type " + e.Payload[id];
+                int size = e.PayloadNames.IndexOf("TotalSizeForTypeSample");
+                if (size >= 0)
+                {
+                    type += " (" + e.Payload[size] + " B)";
+                }
+            }
+
+            lock (_byType)
+            {
+                DateTime stamp = e.TimeStamp.ToUniversalTime();
+                if (_windows.Exists(w => w.From <= stamp && stamp <= w.To))
+                {
+                    _byType[type] = _byType.GetValueOrDefault(type) + 1;
+                }
+            }
+        }
+    }
+}
