@@ -463,6 +463,10 @@ public sealed class HeroMainView : BaseView
         CurType = type;
         UpdateRightPanel(type);
         FloatTipsProxy.Hide();
+        if (!HeroMainModel.Instance.isLoadingModel)
+        {
+            HeroModelPanelView.Instance?.IsShowWing();
+        }
     }
 
     private void Highlight(SceneObject tab, bool on)

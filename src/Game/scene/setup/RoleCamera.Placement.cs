@@ -14,8 +14,8 @@ public sealed partial class RoleCamera
     /// <summary>The container's depth on the stage for other screens.</summary>
     public const float TallScreenDepth = 0.21f;
 
-    /// <summary>How far below the hero panel's model anchor the model's feet stand, in interface units of the root.</summary>
-    public static readonly Vector2 FeetBelowAnchor = new(0f, -130f);
+    /// <summary>How far from the hero panel's model anchor the container stands (the turned container carries the model's offset to the left), in interface units of the root.</summary>
+    public static readonly Vector2 FeetBelowAnchor = new(80f, -130f);
 
     /// <summary>How the container is placed.</summary>
     public enum Placement
