@@ -95,8 +95,9 @@ public sealed class HeroModelPanelView : BaseView
             return;
         }
 
-        PBWing? worn = WingData.Instance.GetPBWingById(record.CurWingID);
-        int wingRes = worn is not null && DataTable.Instance.GetWingAttrById(worn.TableId) is { } attr ? attr.WingResId : -1;
+        // The wing store holds the player's wings; a hero shown from its own record carries its wings too.
+        PBWing? worn = WingData.Instance.GetPBWingById(record.CurWingID) ?? record.WingListList.FirstOrDefault(w => w.WingId == record.CurWingID);
+        int wingRes = worn is not null && Row(() => DataTable.Instance.GetWingAttrById(worn.TableId)) is { } attr ? attr.WingResId : -1;
         LoadHeroModel(hero.m_tableId, wingRes, worn?.WingColor ?? -1);
     }
 
@@ -132,7 +133,7 @@ public sealed class HeroModelPanelView : BaseView
     /// <summary>Loads the wing resource <paramref name="tableId"/> onto the loaded model; nothing when the row is missing.</summary>
     public void UpdateTheWing(int tableId, int wignColor)
     {
-        if (DataTable.Instance.GetWingResById(tableId) is not { } row || AssetLoader.Instance is not { } loader || !loader)
+        if (Row(() => DataTable.Instance.GetWingResById(tableId)) is not { } row || AssetLoader.Instance is not { } loader || !loader)
         {
             return;
         }
@@ -237,6 +238,21 @@ public sealed class HeroModelPanelView : BaseView
         }
     }
 
+    // A table that cannot be read counts as a missing row: the chain stops and says so instead of stalling.
+    private static T? Row<T>(Func<T?> lookup)
+        where T : class
+    {
+        try
+        {
+            return lookup();
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("HeroModelPanelView: " + e.Message);
+            return null;
+        }
+    }
+
     private bool Current(int generation) => generation == m_generation && m_hero is not null && m_hero;
 
     // Ends a chain that cannot go on: the main panel must not stay unable to close.
@@ -248,8 +264,8 @@ public sealed class HeroModelPanelView : BaseView
 
     private IEnumerator LoadHero(int generation, int tableId, int wingTableid)
     {
-        Tab_HeroAttr? attr = DataTable.Instance.GetHeroAttrById(tableId);
-        Tab_HeroRes? res = attr is not null ? DataTable.Instance.GetHeroResById(attr.ResIndex) : null;
+        Tab_HeroAttr? attr = Row(() => DataTable.Instance.GetHeroAttrById(tableId));
+        Tab_HeroRes? res = attr is not null ? Row(() => DataTable.Instance.GetHeroResById(attr.ResIndex)) : null;
         if (attr is null || res is null)
         {
             Stop(attr is null
@@ -310,16 +326,16 @@ public sealed class HeroModelPanelView : BaseView
         }
 
         model.Name = res.Model;
-        Tab_WingRes? wingRow = DataTable.Instance.GetWingResById(wingTableid);
+        Tab_WingRes? wingRow = Row(() => DataTable.Instance.GetWingResById(wingTableid));
         if (wingRow is null)
         {
-            if (DataTable.Instance.GetWingAttrById(DefaultWingAttrId) is not { } defaultWing)
+            if (Row(() => DataTable.Instance.GetWingAttrById(DefaultWingAttrId)) is not { } defaultWing)
             {
                 Stop("Table_WingAttr is null!! Id is: " + DefaultWingAttrId.ToString(CultureInfo.InvariantCulture));
                 yield break;
             }
 
-            wingRow = DataTable.Instance.GetWingResById(defaultWing.WingResId);
+            wingRow = Row(() => DataTable.Instance.GetWingResById(defaultWing.WingResId));
             if (wingRow is null)
             {
                 Stop("Table_WingRes is null!! Id is: " + defaultWing.WingResId.ToString(CultureInfo.InvariantCulture));
@@ -396,7 +412,7 @@ public sealed class HeroModelPanelView : BaseView
             skin.SharedMaterial = material;
         }
 
-        if (CurHero is not { } hero || DataTable.Instance.GetHeroAttrById(hero.m_tableId) is not { } attr || DataTable.Instance.GetHeroResById(attr.ResIndex) is not { } res)
+        if (CurHero is not { } hero || Row(() => DataTable.Instance.GetHeroAttrById(hero.m_tableId)) is not { } attr || Row(() => DataTable.Instance.GetHeroResById(attr.ResIndex)) is not { } res)
         {
             Stop("Table_HeroRes is null!!! Id is: " + (CurHero?.m_tableId ?? -1).ToString(CultureInfo.InvariantCulture));
             return;

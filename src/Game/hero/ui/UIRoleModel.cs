@@ -122,9 +122,24 @@ public sealed class UIRoleModel : BaseModel
         _ => (mRoleMidPosition, mRoleScale),
     };
 
+    // A table that cannot be read counts as a missing row.
+    private static T? Row<T>(Func<T?> lookup)
+        where T : class
+    {
+        try
+        {
+            return lookup();
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("UIRoleModel: " + e.Message);
+            return null;
+        }
+    }
+
     private IEnumerator LoadRole()
     {
-        Tab_HeroAttr? attr = DataTable.Instance.GetHeroAttrById(mRoleId);
+        Tab_HeroAttr? attr = Row(() => DataTable.Instance.GetHeroAttrById(mRoleId));
         if (attr is null)
         {
             mLoading = false;
@@ -132,7 +147,7 @@ public sealed class UIRoleModel : BaseModel
             yield break;
         }
 
-        Tab_HeroRes? res = DataTable.Instance.GetHeroResById(attr.ResIndex);
+        Tab_HeroRes? res = Row(() => DataTable.Instance.GetHeroResById(attr.ResIndex));
         if (res is null || AssetLoader.Instance is not { } loader || !loader)
         {
             mLoading = false;
