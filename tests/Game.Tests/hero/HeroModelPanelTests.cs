@@ -154,6 +154,31 @@ public sealed class HeroModelPanelTests : IDisposable
     }
 
     [Fact]
+    public void With_loads_arriving_on_later_frames_a_reload_mid_chain_drops_the_old_chain_s_late_arrivals()
+    {
+        AssetLoader loader = AssetLoader.Instance!;
+        loader.SetFolders(Path.Combine(GameRig.BuiltResources, "Bundles"), string.Empty);
+        loader.Fetcher = BundleFetch.Start;
+        HeroModelPanelView view = Open(Owned(withWing: false));
+        Until(() => view.wing is not null);
+        SceneObject oldModel = view.m_hero!;
+        SceneObject oldWing = view.wing!;
+        Assert.True(HeroMainModel.Instance.isLoadingModel);
+
+        HeroModelPanelProxy.UpdateData();
+        Until(() => !HeroMainModel.Instance.isLoadingModel);
+        _rig.Step(40, 0.05);
+
+        Assert.False(oldModel);
+        Assert.False(oldWing);
+        SceneObject model = view.m_hero!;
+        Assert.True(model.ActiveSelf);
+        Assert.Single(Anchor(model).Children);
+        Assert.Same(view.wing, view.wingGo);
+        Assert.Single(_camera.roleContainerTr!.Children, c => c);
+    }
+
+    [Fact]
     public void A_tap_plays_the_victory_once_a_second_tap_meanwhile_is_ignored_and_it_fades_back_to_idle()
     {
         HeroModelPanelView view = Open(Owned(withWing: false));
