@@ -23,6 +23,9 @@ public static class GameEngineSetup
     /// <summary>The shader of a hero's shiny surface: its own light direction, a reflection and a rim colour.</summary>
     public const string ReflectionShaderName = "TQ/Character/Reflection";
 
+    /// <summary>The shader of a character over the interface: textured and lit, without a reflection.</summary>
+    public const string RoleEnvShaderName = "TQ/Character/RoleEnv";
+
     /// <summary>
     /// Registers the client's shaders and sets its content defaults; done before any of the
     /// client's code runs, so the window, the headless host and every test that runs client code
@@ -48,6 +51,7 @@ public static class GameEngineSetup
             "Shaders/Reflection_fs",
             [mainTex, color, new("_Reflection", ShaderPropertyKind.Texture), new("_Shine", ShaderPropertyKind.Float), new("_RimColor", ShaderPropertyKind.Color), new("_LightDirection", ShaderPropertyKind.Vector)],
             lit: true));
+        Shaders.Register(new Shader(RoleEnvShaderName, Shaders.StandardVertexFile, "Shaders/Lit_fs", [mainTex, color], lit: true));
         Atlas.DefaultPath = CommonAtlasPath;
         AudioClip.BuiltInFolder = BuiltInAudioFolder;
     }

@@ -7,6 +7,9 @@ public static class CallStageProxy
     /// <summary>How often the summoning screen was asked to open past its lock.</summary>
     public static int ShowCalls { get; private set; }
 
+    /// <summary>True while the summoning screen is showing; the screen comes later, so it never is yet.</summary>
+    public static bool IsShowCallStage { get; set; }
+
     /// <summary>Opens the summoning screen unless summoning is still locked, which shows its lock message instead.</summary>
     public static void Show()
     {
@@ -20,5 +23,9 @@ public static class CallStageProxy
     }
 
     /// <summary>Forgets the calls (test resets).</summary>
-    internal static void Forget() => ShowCalls = 0;
+    internal static void Forget()
+    {
+        ShowCalls = 0;
+        IsShowCallStage = false;
+    }
 }

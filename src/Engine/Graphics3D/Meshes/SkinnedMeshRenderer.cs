@@ -11,4 +11,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
 {
     /// <summary>The bone the part hangs on, or null.</summary>
     public Transform? RootBone;
+
+    /// <summary>The bones the part is bound to, in the order its vertices name them; an entry may be empty.</summary>
+    public Transform?[] Bones = [];
 }

@@ -453,6 +453,10 @@ public sealed partial class HeroMainView : BaseView
         CurType = type;
         UpdateRightPanel(type);
         FloatTipsProxy.Hide();
+        if (!HeroMainModel.Instance.isLoadingModel)
+        {
+            HeroModelPanelView.Instance?.IsShowWing();
+        }
     }
 
     private void Highlight(SceneObject tab, bool on)

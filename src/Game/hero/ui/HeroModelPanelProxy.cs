@@ -1,8 +1,12 @@
-using TQ.Core.Utils;
-
-/// <summary>Refreshes the 3D model of the hero main panel; the model comes with the hero display, so the call is recorded.</summary>
+/// <summary>Refreshes the 3D model of the hero main panel.</summary>
 public static class HeroModelPanelProxy
 {
-    /// <summary>Shows the current hero's model.</summary>
-    public static void UpdateData() => ComingFeature.Record("HeroModelPanelProxy.UpdateData()");
+    /// <summary>Unloads and reloads the current hero's model with its worn wing on the open panel.</summary>
+    public static void UpdateData()
+    {
+        if (HeroModelPanelView.Instance is { } view && view)
+        {
+            view.UpdateData();
+        }
+    }
 }

@@ -3,29 +3,24 @@ using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Routines;
 using Engine.Scene;
+using System.Globalization;
+using Engine.Rendering;
+using Engine.Resources;
+using TQ;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 
 /// <summary>
-/// The guide character that stands beside the dialog tip's bubble. Heroes have no model art yet, so
-/// the character is the engine's stand-in figure of a fixed hero, drawn over the interface by a
-/// camera of its own that sees only the role layer.
+/// The guide character that stands beside the dialog tip's bubble: a fixed hero loaded from the hero
+/// tables (model, texture, idle clip) and handed to the role camera, which draws it over the interface.
 /// </summary>
 public sealed class UIRoleModel : BaseModel
 {
-    /// <summary>The hero row of the guide character; it also seeds the stand-in's look.</summary>
+    /// <summary>The hero row of the guide character.</summary>
     public const int mRoleId = 4094040;
 
-    /// <summary>How many interface units one unit of the role positions spans.</summary>
-    public const float UnitsPerRoleUnit = 190f;
-
-    /// <summary>The size of the stand-in figure against a hero model.</summary>
-    public const float FigureScale = 0.55f;
-
-    /// <summary>The drawing depth of the role camera: just over the interface.</summary>
-    public const float CameraDepth = 11f;
-
-    /// <summary>Where the whole set-up stands, away from everything the scene's own cameras look at.</summary>
-    public static readonly Vector3 StagePosition = new(0f, -5000f, 0f);
+    /// <summary>The shadow laid under the character.</summary>
+    public const string ShadowPath = "Battle/Roles/Shadow/shadow01";
 
     private static UIRoleModel? mInstance;
 
@@ -127,47 +122,100 @@ public sealed class UIRoleModel : BaseModel
         _ => (mRoleMidPosition, mRoleScale),
     };
 
-    private IEnumerator LoadRole()
+    // A table that cannot be read counts as a missing row.
+    private static T? Row<T>(Func<T?> lookup)
+        where T : class
     {
-        // Stands for the model's load: the character arrives on a later frame, as a loaded one would.
-        yield return Wait.NextFrame;
-        mLoading = false;
-        Role = BuildRole(DialogTipModel.Instance.CurrentViewPos);
+        try
+        {
+            return lookup();
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("UIRoleModel: " + e.Message);
+            return null;
+        }
     }
 
-    private SceneObject BuildRole(DialogTipModel.ViewPos pos)
+    private IEnumerator LoadRole()
     {
-        var stage = new SceneObject("UIRole") { Layer = GameSettings.RoleLayer };
-        stage.Transform.LocalPosition = StagePosition;
-
-        // An orthographic camera centred on the screen, so role units map to fixed interface units.
-        var eye = new SceneObject("RoleCamera", stage) { Layer = GameSettings.RoleLayer };
-        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        Camera camera = eye.AddComponent<Camera>();
-        camera.Projection = Projection.Orthographic;
-        camera.OrthographicSize = GamePorting.FixedScreenSize.Y / 2f / UnitsPerRoleUnit;
-        camera.ClearFlags = CameraClearFlags.DepthOnly;
-        camera.Depth = CameraDepth;
-        camera.CullingMask = 1 << GameSettings.RoleLayer;
-        if (World3D.Current.Sun is null)
+        Tab_HeroAttr? attr = Row(() => DataTable.Instance.GetHeroAttrById(mRoleId));
+        if (attr is null)
         {
-            Light light = eye.AddComponent<Light>();
-            light.Intensity = 0.9f;
+            mLoading = false;
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_HeroAttr is null!!! Id is: {0}", mRoleId));
+            yield break;
         }
 
-        (Vector3 position, Vector3 scale) = PlaceFor(pos);
-        var body = new SceneObject("Role" + mRoleId.ToString(System.Globalization.CultureInfo.InvariantCulture), stage) { Layer = GameSettings.RoleLayer };
-        body.SetActive(false);
-        body.Transform.LocalPosition = position;
-        body.Transform.LocalEulerAngles = mRoleRotation;
-        body.Transform.LocalScale = scale * FigureScale;
-        StandInFigure figure = body.AddComponent<StandInFigure>();
-        figure.Seed = mRoleId;
-        figure.Side = TeamSide.Neutral;
-        figure.Class = StandInClass.Priest;
-        figure.StartClip = "Idle";
-        figure.LoopStartClip = true;
-        body.SetActive(true);
-        return stage;
+        Tab_HeroRes? res = Row(() => DataTable.Instance.GetHeroResById(attr.ResIndex));
+        if (res is null || AssetLoader.Instance is not { } loader || !loader)
+        {
+            mLoading = false;
+            if (res is null)
+            {
+                Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_HeroRes is null!!! Id is: {0}", attr.ResIndex));
+            }
+
+            yield break;
+        }
+
+        object? asset = null;
+        yield return loader.WaitForLoadAssetOptiWithFail(AssetType.Hero, res.Model, onOk: (a, _) => asset = a, datas: [res]);
+        mLoading = false;
+        if (HeroShower.InstantiateModel(asset) is not { } role)
+        {
+            Logger.LogError("UIRoleModel: the guide character's model " + res.Model + " did not load");
+            yield break;
+        }
+
+        role.SetActive(false);
+        role.Name = res.Model;
+        Role = role;
+        if (RoleCamera.Current is { } camera)
+        {
+            (Vector3 position, Vector3 scale) = PlaceFor(DialogTipModel.Instance.CurrentViewPos);
+            camera.Show(role, position, scale, mRoleRotation);
+        }
+
+        asset = null;
+        yield return loader.WaitForLoadAssetOptiWithFail(AssetType.HeroTex, res.Texture, onOk: (a, _) => asset = a, datas: [res]);
+        if (Role is null || !Role || !ReferenceEquals(Role, role))
+        {
+            yield break;
+        }
+
+        if (asset is Texture texture && MyShaderCache.Find(GameEngineSetup.RoleEnvShaderName) is { } shader)
+        {
+            var material = new Material(shader) { MainTexture = texture };
+            foreach (SkinnedMeshRenderer skin in role.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
+            {
+                skin.SharedMaterial = material;
+            }
+        }
+
+        if (Engine.Resources.Assets.Exists(ShadowPath) && Engine.Resources.Assets.Load<Template>(ShadowPath)?.Instantiate() is { } shadow)
+        {
+            shadow.Name = "shadow";
+            shadow.SetParent(role, keepWorldPose: false);
+            shadow.Transform.LocalPosition = Vector3.Zero;
+            shadow.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            shadow.Transform.LocalScale = Vector3.One;
+            shadow.SetLayerRecursively(role.Layer);
+        }
+
+        asset = null;
+        yield return loader.WaitForLoadAssetOptiWithFail(AssetType.SkillAnim, res.Stay, onOk: (a, _) => asset = a, datas: [res, AnimationNameString.Idle]);
+        if (Role is null || !Role || !ReferenceEquals(Role, role) || asset is not AnimationClip loaded)
+        {
+            yield break;
+        }
+
+        AnimationClip clip = loaded.Clone();
+        clip.WrapMode = AnimationWrapMode.Loop;
+        clip.Name = AnimationNameString.Idle;
+        Animation animation = role.GetOrAddComponent<Animation>();
+        animation.AddClip(clip, AnimationNameString.Idle);
+        role.SetActive(true);
+        animation.Play(AnimationNameString.Idle);
     }
 }

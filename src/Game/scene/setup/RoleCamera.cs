@@ -3,14 +3,29 @@ using Engine.Graphics3D;
 using Engine.Scene;
 
 /// <summary>
-/// Shows a small 3D stage inside a panel: the objects given to <see cref="Show"/> stand on a stage far
-/// from everything else, seen by a camera of its own that draws only the role layer, over the
-/// interface and clearing depth only, so the panel's art stays behind them. It sits on the scene object
-/// tagged "MainCamera"; the stage goes with it. The camera faces the
-/// objects' fronts, so a negative local x stands on the viewer's right.
+/// Shows 3D models over the interface: the objects given to <see cref="Show(SceneObject, Vector3, Vector3, Vector3)"/>
+/// stand in the role container of a small stage far from everything else, seen by a camera of its own that
+/// draws only the role layer, over the interface and clearing depth only, so the panel's art stays behind
+/// them. The container is placed and turned for the open screen; a secondary container out of the camera's
+/// view holds objects that must be present but not seen. The behaviour sits on the scene object tagged
+/// "RoleCamera" (or, on the login screens, "MainCamera"); the stage goes with it. The camera looks back
+/// along the stage's depth axis, so a container facing straight shows its objects' fronts and a negative
+/// local x stands on the viewer's right.
 /// </summary>
 public sealed partial class RoleCamera : Component
 {
+    /// <summary>The tag of the scene object carrying the role camera.</summary>
+    public const string RoleCameraTag = "RoleCamera";
+
+    /// <summary>The tag of the object whose children are the city's own role displays.</summary>
+    public const string RolePositionTag = "RolePosition";
+
+    /// <summary>The camera's drawing depth while it is over the interface.</summary>
+    public const float RaisedDepth = 11f;
+
+    /// <summary>The camera's drawing depth while a 2D popup must cover the models.</summary>
+    public const float LoweredDepth = 9f;
+
     /// <summary>Where the stage stands, away from what any scene camera looks at.</summary>
     public Vector3 StagePosition = new(0f, 5000f, 0f);
 
@@ -24,7 +39,33 @@ public sealed partial class RoleCamera : Component
     public float EyePitch = 8f;
 
     /// <summary>The drawing depth of the camera: just over the interface.</summary>
-    public float CameraDepth = 11f;
+    public float CameraDepth = RaisedDepth;
+
+#pragma warning disable IDE1006, CA1051 // the game's own field names
+    /// <summary>The role container; made with the stage when not set.</summary>
+    public SceneObject? roleContainerTr;
+
+    /// <summary>The name under which the container is looked up among the camera's siblings.</summary>
+    public string roleContainerTrName = "RoleContainerTr";
+
+    /// <summary>The secondary container, out of the camera's view.</summary>
+    public SceneObject? transEx;
+
+    /// <summary>A test hook: while <see cref="isTest"/> is set, the next fixed step clears it and shows this object.</summary>
+    public SceneObject? roleTr;
+
+    /// <summary>Shows <see cref="roleTr"/> on the next fixed step.</summary>
+    public bool isTest;
+
+    /// <summary>The container's position when the stage was made.</summary>
+    public Vector3 roleContainerOriginalPos;
+
+    /// <summary>The container position last chosen by a show.</summary>
+    public Vector3 mRoleContainerTrPos;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>Where the secondary container stands on the stage: far below the camera's view.</summary>
+    public static readonly Vector3 HiddenContainerPosition = new(0f, -200f, 0f);
 
     private readonly List<SceneObject> m_shown = [];
     private SceneObject? m_stage;
@@ -35,16 +76,30 @@ public sealed partial class RoleCamera : Component
     /// <summary>The objects in the view now.</summary>
     public IReadOnlyList<SceneObject> Shown => m_shown;
 
-    /// <summary>Puts <paramref name="obj"/> on the stage at the given local pose (rotation in Euler degrees) on the role layer.</summary>
+    /// <summary>The role camera of the scene: the one on the object tagged "RoleCamera", or null.</summary>
+    public static RoleCamera? Current =>
+        SceneObject.FindWithTag(RoleCameraTag)?.GetComponentInChildren<RoleCamera>(includeInactive: true);
+
+    /// <summary>Puts <paramref name="obj"/> in the role container at no offset, scale 1 and no turn.</summary>
+    public void Show(SceneObject obj) => Show(obj, Vector3.Zero, Vector3.One, Vector3.Zero);
+
+    /// <summary>Places the container for the open screen and puts <paramref name="obj"/> in it at the given local pose (rotation in Euler degrees) on the role layer.</summary>
     public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        SceneObject stage = Stage();
-        obj.SetParent(stage, keepWorldPose: false);
+        Stage();
+        if (roleContainerTr is not { } container || !container)
+        {
+            return;
+        }
+
+        Vector3 turn = PlaceContainer(container);
+        obj.SetParent(container, keepWorldPose: false);
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalScale = localScale;
         obj.Transform.LocalEulerAngles = rotation;
-        obj.SetLayerRecursively(GameSettings.RoleLayer);
+        container.Transform.LocalEulerAngles = turn;
+        SetLayerRecursively(obj, GameSettings.RoleLayer);
         if (!m_shown.Contains(obj))
         {
             m_shown.Add(obj);
@@ -53,13 +108,102 @@ public sealed partial class RoleCamera : Component
         StageCamera!.Enabled = true;
     }
 
-    /// <summary>Empties the view: forgets what was shown and stops drawing the stage; the objects themselves stay with their owners.</summary>
+    /// <summary>Puts <paramref name="obj"/> in the secondary container at the given local pose; the containers stay where they are.</summary>
+    public void ShowEx(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        Stage();
+        if (transEx is not { } ex || !ex)
+        {
+            return;
+        }
+
+        obj.SetParent(ex, keepWorldPose: false);
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalScale = localScale;
+        obj.Transform.LocalEulerAngles = rotation;
+        SetLayerRecursively(obj, GameSettings.RoleLayer);
+    }
+
+    /// <summary>Destroys everything in the role container and moves it back to its start; its turn stays.</summary>
     public void Unshow()
     {
         m_shown.Clear();
+        if (roleContainerTr is { } container && container)
+        {
+            foreach (SceneObject child in container.Children.ToArray())
+            {
+                Destroy(child);
+            }
+
+            container.Transform.LocalPosition = roleContainerOriginalPos;
+        }
+
         if (StageCamera is not null && StageCamera)
         {
             StageCamera.Enabled = false;
+        }
+    }
+
+    /// <summary>Destroys everything in the secondary container.</summary>
+    public void UnshowEx()
+    {
+        if (transEx is { } ex && ex)
+        {
+            foreach (SceneObject child in ex.Children.ToArray())
+            {
+                Destroy(child);
+            }
+        }
+    }
+
+    /// <summary>Raises the camera over the interface (depth 11) or lowers it under a popup (depth 9).</summary>
+    public void SwitchDepth(bool on)
+    {
+        CameraDepth = on ? RaisedDepth : LoweredDepth;
+        if (StageCamera is not null && StageCamera)
+        {
+            StageCamera.Depth = CameraDepth;
+        }
+    }
+
+    /// <summary>Switches the renderers of the city's role displays (the children of the object tagged "RolePosition") on or off.</summary>
+    public static void EnableCurGameObj(bool able)
+    {
+        if (SceneObject.FindWithTag(RolePositionTag) is not { } position)
+        {
+            return;
+        }
+
+        foreach (SceneObject child in position.Children)
+        {
+            foreach (Renderer3D renderer in child.GetComponentsInChildren<Renderer3D>())
+            {
+                renderer.Enabled = able;
+            }
+        }
+    }
+
+    /// <summary>Gives <paramref name="obj"/> and every descendant the layer <paramref name="layer"/>.</summary>
+    public static void SetLayerRecursively(SceneObject obj, int layer)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        obj.SetLayerRecursively(layer);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => Stage();
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        if (isTest)
+        {
+            isTest = false;
+            if (roleTr is { } role && role)
+            {
+                Show(role);
+            }
         }
     }
 
@@ -73,6 +217,8 @@ public sealed partial class RoleCamera : Component
         }
 
         m_stage = null;
+        roleContainerTr = null;
+        transEx = null;
         StageCamera = null;
     }
 
@@ -94,9 +240,25 @@ public sealed partial class RoleCamera : Component
         camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.Depth = CameraDepth;
         camera.CullingMask = 1 << GameSettings.RoleLayer;
+        camera.Enabled = false;
         Light light = eye.AddComponent<Light>();
         light.Intensity = 0.9f;
         StageCamera = camera;
+
+        // The containers are the camera's siblings, found by name when the set-up brings its own.
+        if (roleContainerTr is null || !roleContainerTr)
+        {
+            roleContainerTr = m_stage.FindChild(roleContainerTrName) ?? new SceneObject(roleContainerTrName, m_stage) { Layer = GameSettings.RoleLayer };
+        }
+
+        if (transEx is null || !transEx)
+        {
+            transEx = new SceneObject("RoleContainerEx", m_stage) { Layer = GameSettings.RoleLayer };
+            transEx.Transform.LocalPosition = HiddenContainerPosition;
+        }
+
+        roleContainerOriginalPos = roleContainerTr.Transform.LocalPosition;
+        mRoleContainerTrPos = roleContainerOriginalPos;
         return m_stage;
     }
 }
