@@ -74,10 +74,18 @@ public sealed partial class PlotManager
     public bool RequirePlot(int plotId, bool force)
     {
         bool show = force || NormalBattleForFirstTime() || mAlwaysShowPlot;
-        if (show && Assets.Exists(PlotPath(plotId)) && Assets.Instantiate(PlotPath(plotId)) is { } plot)
+        if (show && Assets.Exists(PlotPath(plotId)))
         {
-            Begin(plotId, plot);
-            return true;
+            // Cleared before the plot is made: a pool whose actors are all at hand reports ready while it is made.
+            InPlot = true;
+            mPlotPoolDone = false;
+            if (Assets.Instantiate(PlotPath(plotId)) is { } plot)
+            {
+                Begin(plotId, plot);
+                return true;
+            }
+
+            InPlot = false;
         }
 
         if (show && PlotDungeons.Contains(plotId))
@@ -152,7 +160,11 @@ public sealed partial class PlotManager
     private void Begin(int plotId, SceneObject? plot)
     {
         InPlot = true;
-        mPlotPoolDone = false;
+        if (plot is null)
+        {
+            mPlotPoolDone = false;
+        }
+
         mCurrentPlotObj = plot;
         if (plot?.GetComponentInChildren<StartTrigger>(includeInactive: true) is { } start)
         {

@@ -71,6 +71,33 @@ public sealed class PlotPool : Component
     public bool mLoopDone;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
+    /// <summary>
+    /// The actor list as a template writes it: entries "kind,id,refId[,effectName]" separated by ';' (kind a
+    /// <see cref="ActorType"/> name or number); setting it replaces <see cref="PlotAcotrs"/>.
+    /// </summary>
+    public string Actors
+    {
+        get => string.Join(";", PlotAcotrs.Select(a => string.Join(",", a.actorType, a.ID.ToString(CultureInfo.InvariantCulture), a.RefID.ToString(CultureInfo.InvariantCulture), a.effectName)));
+        set
+        {
+            var actors = new List<PlotActor>();
+            foreach (string entry in (value ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                string[] cells = entry.Split(',', StringSplitOptions.TrimEntries);
+                if (cells.Length < 3 || !Enum.TryParse(cells[0], out ActorType kind) || !Enum.IsDefined(kind)
+                    || !int.TryParse(cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
+                    || !int.TryParse(cells[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int refId))
+                {
+                    throw new FormatException("a plot actor is written kind,id,refId[,effectName]: '" + entry + "'");
+                }
+
+                actors.Add(new PlotActor { actorType = kind, ID = id, RefID = refId, effectName = cells.Length > 3 ? cells[3] : string.Empty });
+            }
+
+            PlotAcotrs = actors;
+        }
+    }
+
     private Host? m_host;
     private bool m_drawing;
 

@@ -301,6 +301,7 @@ public sealed partial class PlotStateManager
         mPlotPanelGo.Transform.LocalPosition = Vector3.Zero;
         mPlotPanelGo.Transform.LocalRotation = Quaternion.Identity;
         mPlotPanelGo.Transform.LocalScale = Vector3.One;
+        mPlotPanelGo.SetLayerRecursively(DramaProxy.FrontUILayer);
         if (mPlotPanelGo.Find("Anchor/SkipButton") is { } skip)
         {
             skip.GetOrAddComponent<UIButtonEvent>().Callback = HidePlotPanel;
