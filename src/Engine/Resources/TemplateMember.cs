@@ -28,8 +28,8 @@ public sealed class TemplateMember
     public int Line { get; }
 
     /// <summary>
-    /// The paths, from the template's root object, of the objects it refers to ("." is the root), or null for a
-    /// value or an asset; an array member takes one object per path, an entry "-" stays empty.
+    /// The paths, from the template's root object, of the objects it refers to (written "@a;b/c"; "." is the root),
+    /// or null for a value or an asset; an array member takes one object per path, an entry "-" stays empty.
     /// </summary>
     public IReadOnlyList<string>? ReferencePaths { get; private init; }
 

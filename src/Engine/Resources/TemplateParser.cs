@@ -236,10 +236,10 @@ public static class TemplateParser
                     throw Error(attribute, $"component {type.Name} has no public settable field or property '{memberName}'");
                 }
 
-                if (TemplateMember.IsReferenceType(memberType))
+                if (TemplateMember.IsReferenceType(memberType) && attribute.Value.TrimStart().StartsWith('@'))
                 {
-                    // Objects of the template itself, by path from its root, set once the whole tree is built.
-                    string[] paths = attribute.Value.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                    // "@path;path": objects of the template itself, by path from its root, set once the whole tree is built.
+                    string[] paths = attribute.Value.TrimStart()[1..].Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
                     if (!memberType.IsArray && paths.Length > 1)
                     {
                         throw Error(attribute, $"{type.Name}.{memberName}: one object expected, {paths.Length} given");

@@ -48,7 +48,7 @@ public sealed partial class PlotManager
     public static string PlotPath(int plotId) => PlotFolder + "Plot_" + plotId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Whether plot <paramref name="plotId"/> is yet to be seen and can be played.</summary>
-    public bool HasPlot(int plotId) => PlotDungeons.Contains(plotId) || (PlayerPrefsManager.Instance.GetPlotState(plotId) && Assets.Exists(PlotPath(plotId)));
+    public bool HasPlot(int plotId) => PlotDungeons.Contains(plotId) || (PlayerPrefsManager.Instance.GetPlotState(plotId) && PlotExists(plotId));
 
     /// <summary>Whether stage <paramref name="dungeonId"/> is the prologue.</summary>
     public bool HasNewbiePlot(int dungeonId) => dungeonId == NewbieStage;
@@ -73,8 +73,15 @@ public sealed partial class PlotManager
     /// </summary>
     public bool RequirePlot(int plotId, bool force)
     {
+        if (Engine.Hosting.Host.Current is null)
+        {
+            // No host, no templates and no clock: nothing can play.
+            InPlot = false;
+            return false;
+        }
+
         bool show = force || NormalBattleForFirstTime() || mAlwaysShowPlot;
-        if (show && Assets.Exists(PlotPath(plotId)))
+        if (show && PlotExists(plotId))
         {
             // Cleared before the plot is made: a pool whose actors are all at hand reports ready while it is made.
             InPlot = true;
@@ -175,6 +182,9 @@ public sealed partial class PlotManager
         EventManager.Instance.RegisterEventHandler(EventDefine.Plot_Finished, PlotFinished);
         BattleModle.Instance.HideUIForPlot();
     }
+
+    // Without a running host (a headless state test) there are no templates to play.
+    private static bool PlotExists(int plotId) => Engine.Hosting.Host.Current is not null && Assets.Exists(PlotPath(plotId));
 
     private bool NormalBattleForFirstTime() =>
         PlotStateManager.Instance.mIsFirstBattle || BattleData.Instance.battleType != BattleType.Campaign || BattleData.Instance.CurrentStar < 1;

@@ -148,10 +148,10 @@ public sealed class PlotPoolAndSequenceTests
     private const string CutScene = """
         <Object name="Plot_910001">
           <Component type="PlotPool" Actors="Effect,0,1,ChuChang;EffectGroup,0,2,eff_area_fire"/>
-          <Object name="Start"><Component type="StartTrigger" mPlotPool="." PlotsToTriggerOnEnd="Wait"/></Object>
-          <Object name="Wait"><Component type="TimeTrigger" mPlotPool="." desireTime="2" PlotsToTriggerOnEnd="Drama"/></Object>
-          <Object name="Drama"><Component type="DramaTrigger" mPlotPool="." mDramaId="3" mDramaType="NormalDrama" PlotsToTriggerOnEnd="End"/></Object>
-          <Object name="End"><Component type="EndTrigger" mPlotPool="." relatedGameObject="."/></Object>
+          <Object name="Start"><Component type="StartTrigger" mPlotPool="@." PlotsToTriggerOnEnd="@Wait"/></Object>
+          <Object name="Wait"><Component type="TimeTrigger" mPlotPool="@." desireTime="2" PlotsToTriggerOnEnd="@Drama"/></Object>
+          <Object name="Drama"><Component type="DramaTrigger" mPlotPool="@." mDramaId="3" mDramaType="NormalDrama" PlotsToTriggerOnEnd="@End"/></Object>
+          <Object name="End"><Component type="EndTrigger" mPlotPool="@." relatedGameObject="@."/></Object>
         </Object>
         """;
 
