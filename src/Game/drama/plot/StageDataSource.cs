@@ -136,7 +136,21 @@ public sealed class StageDataSource : Component
     /// <summary>Reads the records from the six tables, in the script's order.</summary>
     public void LoadDataFromConfig()
     {
-        DataTable tables = DataTable.Instance;
+        try
+        {
+            ReadTables(DataTable.Instance);
+        }
+        catch (TableException e)
+        {
+            // A bundle without the stage tables gives a script without records: every gate answers as for a stage without rules.
+            Logger.LogError("StageDataSource: the stage script cannot be read: " + e.Message);
+        }
+
+        AddLogString("读取配置数据完成");
+    }
+
+    private void ReadTables(DataTable tables)
+    {
         var stages = new List<SStageHSData?>();
         for (int n = 1; n < maxStep; n++)
         {
@@ -151,7 +165,6 @@ public sealed class StageDataSource : Component
         mEnterSkillTriggerAry = [.. Range(0, maxStep - 1).Select(id => tables.GetStageEnterDataById(id)).Where(r => r is not null).Select(r => ToEnter(r!))];
         mLifeDataAry = [.. Range(0, LifeRows - 1).Select(id => tables.GetStageHeroLifeLineDataById(id)).Where(r => r is not null)
             .Select(r => new HeroLifeData { mHeroId = r!.HeroID, mLifeRound = r.DeadRound })];
-        AddLogString("读取配置数据完成");
     }
 
     /// <summary>The skill kind of a scripted attack's cell: 1 to 5 give normal to rage, 0 gives none, anything else the normal attack.</summary>
