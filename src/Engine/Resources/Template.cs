@@ -46,7 +46,21 @@ public sealed class Template
         var built = new List<SceneObject>(Roots.Count);
         foreach (TemplateNode node in Roots)
         {
-            built.Add(Build(world, node));
+            var references = new List<(Component Component, TemplateMember Member)>();
+            SceneObject root = Build(world, node, references);
+            foreach ((Component component, TemplateMember member) in references)
+            {
+                try
+                {
+                    member.ApplyReference(component, root);
+                }
+                catch (InvalidOperationException ex)
+                {
+                    throw new TemplateException(Path, member.Line, $"{component.GetType().Name}.{member.Member.Name}: {ex.Message}", ex);
+                }
+            }
+
+            built.Add(root);
         }
 
         foreach (SceneObject root in built)
@@ -57,7 +71,7 @@ public sealed class Template
         return built;
     }
 
-    private SceneObject Build(World world, TemplateNode node)
+    private SceneObject Build(World world, TemplateNode node, List<(Component, TemplateMember)> references)
     {
         var obj = new SceneObject(world, node.Name, building: true)
         {
@@ -83,6 +97,12 @@ public sealed class Template
 
             foreach (TemplateMember member in part.Members)
             {
+                if (member.IsReference)
+                {
+                    references.Add((component, member));
+                    continue;
+                }
+
                 try
                 {
                     member.Apply(component);
@@ -97,7 +117,7 @@ public sealed class Template
 
         foreach (TemplateNode childNode in node.Children)
         {
-            SceneObject child = Build(world, childNode);
+            SceneObject child = Build(world, childNode, references);
             child.Parent = obj;
             obj.ChildList.Add(child);
         }

@@ -27,6 +27,72 @@ public sealed class TemplateMember
     /// <summary>The line of the template it was written on.</summary>
     public int Line { get; }
 
+    /// <summary>
+    /// The paths, from the template's root object, of the objects it refers to (written "@a;b/c"; "." is the root),
+    /// or null for a value or an asset; an array member takes one object per path, an entry "-" stays empty.
+    /// </summary>
+    public IReadOnlyList<string>? ReferencePaths { get; private init; }
+
+    /// <summary>Whether the member is a reference to objects of the template itself.</summary>
+    public bool IsReference => ReferencePaths is not null;
+
+    /// <summary>Whether <paramref name="type"/> names an object of the template (an object, a transform, a component or an array of one of them).</summary>
+    public static bool IsReferenceType(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        Type element = type.IsArray ? type.GetElementType()! : type;
+        return element == typeof(Scene.SceneObject) || typeof(Scene.Component).IsAssignableFrom(element);
+    }
+
+    internal static TemplateMember Reference(MemberInfo member, IReadOnlyList<string> paths, int line) =>
+        new(member, null, line) { ReferencePaths = paths };
+
+    // Sets the objects it refers to, found under the template's built root.
+    internal void ApplyReference(object target, Scene.SceneObject root)
+    {
+        Type type = Member is FieldInfo f ? f.FieldType : ((PropertyInfo)Member).PropertyType;
+        Type element = type.IsArray ? type.GetElementType()! : type;
+        var found = new List<object?>();
+        foreach (string path in ReferencePaths!)
+        {
+            if (path == "-")
+            {
+                found.Add(null);
+                continue;
+            }
+
+            Scene.SceneObject obj = (path is "." or "" ? root : root.Find(path)) ?? throw new InvalidOperationException($"there is no object '{path}'");
+            object? value = element == typeof(Scene.SceneObject) ? obj : obj.GetComponent(element);
+            found.Add(value ?? throw new InvalidOperationException($"the object '{path}' has no {element.Name}"));
+        }
+
+        object? result;
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(element, found.Count);
+            for (int i = 0; i < found.Count; i++)
+            {
+                array.SetValue(found[i], i);
+            }
+
+            result = array;
+        }
+        else
+        {
+            result = found.Count > 0 ? found[0] : null;
+        }
+
+        switch (Member)
+        {
+            case FieldInfo field:
+                field.SetValue(target, result);
+                break;
+            case PropertyInfo property:
+                property.SetValue(target, result);
+                break;
+        }
+    }
+
     internal static TemplateMember Asset(MemberInfo member, Type assetType, string assetPath, int line) =>
         new(member, null, line) { AssetPath = assetPath, AssetType = assetType };
 

@@ -236,6 +236,19 @@ public static class TemplateParser
                     throw Error(attribute, $"component {type.Name} has no public settable field or property '{memberName}'");
                 }
 
+                if (TemplateMember.IsReferenceType(memberType) && attribute.Value.TrimStart().StartsWith('@'))
+                {
+                    // "@path;path": objects of the template itself, by path from its root, set once the whole tree is built.
+                    string[] paths = attribute.Value.TrimStart()[1..].Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                    if (!memberType.IsArray && paths.Length > 1)
+                    {
+                        throw Error(attribute, $"{type.Name}.{memberName}: one object expected, {paths.Length} given");
+                    }
+
+                    members.Add(TemplateMember.Reference(member, paths, LineOf(attribute)));
+                    continue;
+                }
+
                 if (memberType == typeof(AnimationClip))
                 {
                     // Clips are files of their own, named by resource path and loaded when the object is built.

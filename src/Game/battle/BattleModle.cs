@@ -141,6 +141,11 @@ public sealed class BattleModle
         {
             PlotStateManager.Instance.mIsFirstBattle = false;
         }
+        else if (BattleData.Instance.dungeonId == PlotStateManager.PRE_CHAPTER_DUNGEON_ID)
+        {
+            // The scripted prologue: the flag holds for the whole battle and its end step clears it.
+            PlotStateManager.Instance.mIsFirstBattle = true;
+        }
 
         var collection = new SceneObject("BattleCollection");
         collection.AddComponent<BattleGuideManager>();

@@ -226,6 +226,12 @@ public sealed partial class TeamManager
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
         model.Transform.LocalScale = Vector3.One * info.scale;
+        if (!step.IsMyTeam && PlotStateManager.Instance.mIsFirstBattle && !PlotStateManager.Instance.ShouldShowEnemy(info.tableID))
+        {
+            // The prologue's enemies wait unseen until the fight begins.
+            model.Transform.LocalScale = Vector3.Zero;
+        }
+
         StandInfo stand = BattleData.Instance.GetRoundStandInfo(!step.IsMyTeam, info.posId);
         nav.Transform.LocalPosition = stand.position;
         nav.Transform.LocalEulerAngles = stand.eulerAngles;

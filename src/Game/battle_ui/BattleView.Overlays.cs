@@ -374,6 +374,7 @@ public sealed partial class BattleView
         Logger.Log("mInGuide:" + mInGuide);
         if (PlotStateManager.Instance.mIsFirstBattle)
         {
+            FinishScriptGuide();
             return;
         }
 
@@ -444,11 +445,23 @@ public sealed partial class BattleView
         if (PlotStateManager.Instance.mIsFirstBattle)
         {
             HideToolItemForNewBieWar();
+            FinishScriptGuide();
             return;
         }
 
         string key = mGuideData?.mDramaKey ?? string.Empty;
         DramaProxy.FinishBattleNewBeeDrama(key, null, true);
         Logger.Log("bg  Finish:" + key);
+    }
+
+    // A guide of the prologue's stage script is over: the dialog closes and the script hears of it.
+    private void FinishScriptGuide()
+    {
+        if (mGuideData?.manager is TQ.Battle.Plot.StageTriggerController script)
+        {
+            mGuideData.manager = null;
+            DramaProxy.FinishNeBeePlotGuide();
+            script.FinishGuide();
+        }
     }
 }

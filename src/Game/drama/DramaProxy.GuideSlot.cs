@@ -118,7 +118,7 @@ public static partial class DramaProxy
 
     // The scene's UI set-up carries the front camera; a UI root without one (a test's, a dev stage's)
     // gets it here, so a lifted button is drawn and hit in front all the same.
-    private static void EnsureFrontCamera()
+    internal static void EnsureFrontCamera()
     {
         if (Engine.Hosting.Host.Current is null || SceneObject.FindWithTag(FrontUICameraTag) is not null)
         {

@@ -78,7 +78,7 @@ public class CampaignContentTests
         }
 
         Assert.Equal(chapters.Keys.Order().SelectMany(c => Ids(chapters[c].NormalDungeon)), walked);
-        Assert.Equal(Keys(Tab_CampaignDungeon.TAB_FILE_DATA), walked.Order());
+        Assert.Equal(ChapterStages(), walked.Order());
         Assert.Equal(elite.Keys.Order().SelectMany(c => Ids(elite[c].NormalDungeon)), walkedElite);
         Assert.Equal(Keys(Tab_CampaignDungeonElite.TAB_FILE_DATA), walkedElite.Order());
         foreach (int chapter in chapters.Keys)
@@ -148,7 +148,7 @@ public class CampaignContentTests
     public void Stage_rows_are_set_as_the_chapter_page_and_the_battle_read_them()
     {
         DataTable tables = Shipped();
-        foreach (int id in Keys(Tab_CampaignDungeon.TAB_FILE_DATA))
+        foreach (int id in ChapterStages())
         {
             Tab_CampaignDungeon stage = tables.GetCampaignDungeonById(id)!;
             string what = "stage " + id;
@@ -167,7 +167,7 @@ public class CampaignContentTests
             }
         }
 
-        Assert.Equal([100203], Keys(Tab_CampaignDungeon.TAB_FILE_DATA).Where(id => tables.GetCampaignDungeonById(id)!.IsTinyDungeon == 1));
+        Assert.Equal([100203], ChapterStages().Where(id => tables.GetCampaignDungeonById(id)!.IsTinyDungeon == 1));
         foreach (int id in Keys(Tab_CampaignDungeonElite.TAB_FILE_DATA))
         {
             Tab_CampaignDungeonElite stage = tables.GetCampaignDungeonEliteById(id)!;
@@ -345,4 +345,7 @@ public class CampaignContentTests
 
     // A name that becomes an asset name: letters, digits and "_" only, no folders.
     private static bool PlainName(string? name) => !string.IsNullOrEmpty(name) && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+
+    // The normal stages of the chapters: every row but the prologue's stage, which stands in no chapter.
+    private static IEnumerable<int> ChapterStages() => Keys(Tab_CampaignDungeon.TAB_FILE_DATA).Where(id => id != TQ.Battle.Logic.PlotStateManager.PRE_CHAPTER_DUNGEON_ID);
 }

@@ -85,6 +85,16 @@ public static class DevScenes
         // bench: the arena battle built from a start reply through the loader.
         new("Battle", "six shipped heroes against six from an arena start reply, built by the battle's loader on the desert arena and fought through the round states: bullets, lightning, hit effects, rage skills with their slow motion, overhead bars and floating numbers", StartScene, true,
             ArenaBattleStage.Open, SettleFrames: 600),
+        // prologue: the scripted battle of stage 10000 from the start record the client makes for it.
+        new("Prologue", "the prologue battle of stage 10000: the plot (the camera following a hero's walk, the caption, drama 3, the fade), then the fight under the stage script with the guided rage skill of 11000002", StartScene, true,
+            host =>
+            {
+                UseShippedTables(host);
+                ResultModel.Sender = _ => true;
+                TransitionalProxy.Instance.step = TransStep.TS_BattleBegin;
+                TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
+                DungeninfoModel.Instance.EnterPrologue();
+            }, SettleFrames: 600),
         // sweep: the way to a sweep of stage 1-1 (run with GameServer__GmAccountIds=1).
         new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is won with three stars through the server's start and finish, and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
             SweepCheck.Start, SettleFrames: 600, UsesServer: true),

@@ -1,7 +1,7 @@
 namespace TQ.Battle.Plot;
 
 /// <summary>A guide request handed to the battle screen: what to do, with which hero or item, and where the hint stands.</summary>
-public sealed class GuideData
+public sealed class GuideData : StageBaseData
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>What the guide asks for.</summary>

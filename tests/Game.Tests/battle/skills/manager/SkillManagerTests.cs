@@ -123,7 +123,7 @@ public sealed class SkillManagerTests
         ["rage exactly full"] = (SkillType.RageSkill, [], s => s.Hero.heroInfo!.curRage = 1000, true),
         ["rage one short"] = (SkillType.RageSkill, [], s => s.Hero.heroInfo!.curRage = 999, false),
         ["rage, the status may not change"] = (SkillType.RageSkill, [], s => { s.Hero.heroInfo!.curRage = 1000; s.Rig.Tables.Allow(StatusDefine.Search, StatusDefine.XPSkill, false); s.Rig.Install(); }, false),
-        ["rage, the status may not change, in the prologue"] = (SkillType.RageSkill, [], s => { s.Hero.heroInfo!.curRage = 1000; s.Rig.Tables.Allow(StatusDefine.Search, StatusDefine.XPSkill, false); s.Rig.Install(); PlotStateManager.Instance.mIsFirstBattle = true; }, true),
+        ["rage, the status may not change, in the prologue"] = (SkillType.RageSkill, [], s => { s.Hero.heroInfo!.curRage = 1000; s.Rig.Tables.Allow(StatusDefine.Search, StatusDefine.XPSkill, false); s.Rig.Install(); PlotStateManager.Instance.mIsFirstBattle = true; InPrologueFight(); }, true),
         ["silenced magic rage"] = (SkillType.RageSkill, [("SkillMainType", "1")], s => { s.Hero.heroInfo!.curRage = 1000; s.Silence(); }, false),
         ["rage on one foe without a target"] = (SkillType.RageSkill, [("TargetType", "8")], s => { s.Hero.heroInfo!.curRage = 1000; s.Ai.m_target = null; }, false),
         ["rage on one foe with a dead target"] = (SkillType.RageSkill, [("TargetType", "12")], s => { s.Hero.heroInfo!.curRage = 1000; s.Enemy.m_bDead = true; }, false),
@@ -337,5 +337,14 @@ public sealed class SkillManagerTests
 
         Assert.Single(log.At(Engine.Diagnostics.LogLevel.Error));
         Assert.Equal(StatusDefine.None, s.Asked);
+    }
+
+    // The prologue's script in a stage of the fight without skill rules, where every skill may be released.
+    private static void InPrologueFight()
+    {
+        var script = new Engine.Scene.SceneObject("StageData").AddComponent<TQ.Battle.Plot.StageControll>();
+        script.InitData();
+        script.MCurrentStage = 1;
+        PlotStateManager.Instance.mStageController = script;
     }
 }
