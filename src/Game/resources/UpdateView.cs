@@ -114,7 +114,11 @@ public sealed class UpdateView : BaseView, IGatewayScreen
     }
 
     /// <inheritdoc/>
-    protected override void OnStarted() => StartRoutine(LoadGateway());
+    protected override void OnStarted()
+    {
+        Engine.Diagnostics.StartupTrace.Mark("update panel started");
+        StartRoutine(LoadGateway());
+    }
 
     /// <inheritdoc/>
     protected override void OnFrame()
