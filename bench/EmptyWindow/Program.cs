@@ -24,5 +24,5 @@ foreach (string line in File.ReadLines("/proc/self/status"))
     }
 }
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-trace: ready {ready:F1} ms, peak memory {peak / 1048576.0:F1} MiB"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-trace: ready {ready:F1} ms, login {ready:F1} ms, peak memory {peak / 1048576.0:F1} MiB, at login {peak / 1048576.0:F1} MiB"));
 Raylib.CloseWindow();

@@ -7,13 +7,17 @@ using System.Text.RegularExpressions;
 // reference window in turn, each in a fresh data folder, and reports both sides' medians, the median of
 // the run-by-run ratios and the client's trace of its median run.
 //
-//   dotnet bench/StartupTiming/bin/Release/net10.0/StartupTiming.dll [--runs N] [--configuration Release]
+//   dotnet bench/StartupTiming/bin/Release/net10.0/StartupTiming.dll [--runs N] [--configuration Release] [--built]
+//
+// The client timed is the published one (ready to run; dotnet publish src/Client -c Release -r linux-x64
+// --self-contained false) when it exists, else the built one; --built times the built one regardless.
 //
 // The display comes from DISPLAY (an Xvfb display will do). Times are from process start, as each side
 // reads it from its own process, so the runtime's start is inside both figures.
 var invariant = CultureInfo.InvariantCulture;
 int runs = 7;
 string configuration = "Release";
+bool built = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,14 +28,19 @@ for (int i = 0; i < args.Length; i++)
         case "--configuration" when i + 1 < args.Length:
             configuration = args[++i];
             break;
+        case "--built":
+            built = true;
+            break;
         default:
-            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug]");
+            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built]");
             return 2;
     }
 }
 
 string repo = FindRepository(AppContext.BaseDirectory);
-string client = Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll");
+string published = Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "linux-x64", "publish", "Client.dll");
+string client = !built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll");
+Console.WriteLine($"client: {client}");
 string reference = Path.Combine(repo, "bench", "EmptyWindow", "bin", configuration, "net10.0", "EmptyWindow.dll");
 foreach (string program in new[] { client, reference })
 {
@@ -71,11 +80,14 @@ double memoryRatio = Median(clientRuns.Zip(referenceRuns, (c, r) => c.PeakMiB / 
 double splash = Median(clientRuns.Select(r => r.SplashMilliseconds));
 Console.WriteLine(string.Create(invariant, $"""
     {runs} runs each, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end
-    client to the login screen drawn: median {Median(clientRuns.Select(r => r.ReadyMilliseconds)):F1} ms, of which the logo splash {splash:F1} ms (a click skips it)
-    client without the splash:        median {Median(clientRuns.Select(r => r.ReadyMilliseconds - r.SplashMilliseconds)):F1} ms
-    empty window's first frame:       median {Median(referenceRuns.Select(r => r.ReadyMilliseconds)):F1} ms
-    ratio (median of run ratios):     {timeRatio:F2} with the splash, {Median(clientRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2} without
-    peak memory: client {Median(clientRuns.Select(r => r.PeakMiB)):F1} MiB, empty window {Median(referenceRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {memoryRatio:F2}
+    client to the title panel drawn (the first usable screen; the update check runs on it):
+      median {Median(clientRuns.Select(r => r.ReadyMilliseconds)):F1} ms, of which the logo splash {splash:F1} ms (a click skips it)
+      less the splash: median {Median(clientRuns.Select(r => r.ReadyMilliseconds - r.SplashMilliseconds)):F1} ms
+    client to the switch-login panel drawn (after the update check and its download of the resource packs):
+      median {Median(clientRuns.Select(r => r.LoginMilliseconds)):F1} ms, less the splash {Median(clientRuns.Select(r => r.LoginMilliseconds - r.SplashMilliseconds)):F1} ms
+    empty window's first frame: median {Median(referenceRuns.Select(r => r.ReadyMilliseconds)):F1} ms
+    ratio to the title panel (median of run ratios): {timeRatio:F2} with the splash, {Median(clientRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2} less the splash
+    peak memory to the title panel: client {Median(clientRuns.Select(r => r.PeakMiB)):F1} MiB, empty window {Median(referenceRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {memoryRatio:F2}; at the switch-login panel {Median(clientRuns.Select(r => r.LoginPeakMiB)):F1} MiB
     """));
 return 0;
 
@@ -102,14 +114,18 @@ static Run Start(string program, string[] extra)
     var trace = new StringBuilder();
     double ready = double.NaN;
     double peak = double.NaN;
+    double login = double.NaN;
+    double loginPeak = double.NaN;
     string? line;
     while ((line = process.StandardOutput.ReadLine()) is not null)
     {
-        Match done = Regex.Match(line, @"^startup-trace: ready ([0-9.]+) ms, peak memory ([0-9.]+) MiB");
+        Match done = Regex.Match(line, @"^startup-trace: ready ([0-9.]+) ms, login ([0-9.]+) ms, peak memory ([0-9.]+) MiB, at login ([0-9.]+) MiB");
         if (done.Success)
         {
             ready = double.Parse(done.Groups[1].Value, CultureInfo.InvariantCulture);
-            peak = double.Parse(done.Groups[2].Value, CultureInfo.InvariantCulture);
+            login = double.Parse(done.Groups[2].Value, CultureInfo.InvariantCulture);
+            peak = double.Parse(done.Groups[3].Value, CultureInfo.InvariantCulture);
+            loginPeak = double.Parse(done.Groups[4].Value, CultureInfo.InvariantCulture);
         }
         else if (Regex.IsMatch(line, @"^\s+[0-9.]+\s+[0-9.-]+\s+") || line.StartsWith("      ms", StringComparison.Ordinal))
         {
@@ -131,7 +147,7 @@ static Run Start(string program, string[] extra)
         throw new InvalidOperationException($"{program} exited ({process.ExitCode}) without reaching its first screen");
     }
 
-    return new Run(ready, peak, trace.ToString(), SplashOf(trace.ToString()));
+    return new Run(ready, peak, trace.ToString(), SplashOf(trace.ToString()), login, loginPeak);
 }
 
 // The logo splash is a fixed wait a click ends; its length is read from its two marks.
@@ -177,4 +193,4 @@ static string FindRepository(string from)
     throw new InvalidOperationException("the repository (Game.slnx) was not found above " + from);
 }
 
-internal readonly record struct Run(double ReadyMilliseconds, double PeakMiB, string Trace, double SplashMilliseconds);
+internal readonly record struct Run(double ReadyMilliseconds, double PeakMiB, string Trace, double SplashMilliseconds, double LoginMilliseconds, double LoginPeakMiB);

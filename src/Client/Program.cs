@@ -151,12 +151,15 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     return load.IsDone && !load.Succeeded ? 1 : 0;
 }
 
-// Runs frames until the login screen is up and drawn, marking every slow frame on the way, then prints
-// the trace and the peak memory for the start-up timing tool.
+// Runs frames until the login screen is up and drawn, marking every slow frame on the way and the frame that
+// first drew a usable screen (the title panel, where the update check runs first), then prints the trace, both
+// times and the peak memory for the start-up timing tool.
 static int TraceStartup(RaylibHost host)
 {
     const double SlowFrameMilliseconds = 20;
     const double DetailedFrameMilliseconds = 100;
+    double ready = double.NaN;
+    long readyPeak = 0;
     for (int frame = 1; frame <= DevSceneFrameBound; frame++)
     {
         double before = StartupTrace.SinceStart();
@@ -167,11 +170,18 @@ static int TraceStartup(RaylibHost host)
 
         double took = StartupTrace.SinceStart() - before;
         StartupTrace.EndFrame(took > DetailedFrameMilliseconds);
-        if (StartupTrace.ReadyMark is not null)
+        if (StartupTrace.ReadyMark is not null && double.IsNaN(ready))
+        {
+            StartupTrace.Mark($"frame {frame} drawn with the first usable screen ({took:F1} ms)");
+            ready = StartupTrace.SinceStart();
+            readyPeak = StartupTrace.PeakResidentBytes();
+        }
+
+        if (StartupTrace.FinishMark is not null)
         {
             StartupTrace.Mark($"frame {frame} drawn with the login screen ({took:F1} ms)");
             Console.WriteLine(StartupTrace.Report());
-            Console.WriteLine($"startup-trace: ready {StartupTrace.SinceStart():F1} ms, peak memory {StartupTrace.PeakResidentBytes() / 1048576.0:F1} MiB");
+            Console.WriteLine($"startup-trace: ready {ready:F1} ms, login {StartupTrace.SinceStart():F1} ms, peak memory {readyPeak / 1048576.0:F1} MiB, at login {StartupTrace.PeakResidentBytes() / 1048576.0:F1} MiB");
             return 0;
         }
 

@@ -23,6 +23,9 @@ public static class StartupTrace
     /// <summary>The name of the mark that said the first usable screen is up, or null before it.</summary>
     public static string? ReadyMark { get; private set; }
 
+    /// <summary>The name of the mark that said the screen the trace runs to is up, or null before it.</summary>
+    public static string? FinishMark { get; private set; }
+
     /// <summary>Switches the trace on; the process's start is the origin of every time.</summary>
     public static void Start()
     {
@@ -68,7 +71,7 @@ public static class StartupTrace
     /// <summary>Notes a step inside a frame; kept only when the frame is kept as slow by <see cref="EndFrame"/>.</summary>
     public static void Phase(string what)
     {
-        if (!Enabled || ReadyMark is not null)
+        if (!Enabled || FinishMark is not null)
         {
             return;
         }
@@ -104,6 +107,23 @@ public static class StartupTrace
 
         Mark(what);
         ReadyMark = what;
+    }
+
+    /// <summary>Marks that the screen the trace runs to is up (it is the first usable one when none came before); the first such mark counts.</summary>
+    public static void Finish(string what)
+    {
+        if (!Enabled || FinishMark is not null)
+        {
+            return;
+        }
+
+        Ready(what);
+        if (ReadyMark != what)
+        {
+            Mark(what);
+        }
+
+        FinishMark = what;
     }
 
     /// <summary>Milliseconds since the process started.</summary>

@@ -46,8 +46,10 @@ public sealed class UpdateView : BaseView, IGatewayScreen
     /// <summary>Hides the update panel, shows the switch-login panel and starts loading the configuration bundles when they are not loaded.</summary>
     public void SwitchLoginType()
     {
+        Engine.Diagnostics.StartupTrace.Mark("no update needed");
         UIManager.HidePanel(PanelPath);
         UIManager.ShowPanel(SwitchLoginPanelPath);
+        Engine.Diagnostics.StartupTrace.Mark("login panel asked for");
         LoadConfigs();
         ResManager.InitUIShaderParam();
     }
@@ -114,11 +116,7 @@ public sealed class UpdateView : BaseView, IGatewayScreen
     }
 
     /// <inheritdoc/>
-    protected override void OnStarted()
-    {
-        Engine.Diagnostics.StartupTrace.Mark("update panel started");
-        StartRoutine(LoadGateway());
-    }
+    protected override void OnStarted() => StartRoutine(LoadGateway());
 
     /// <inheritdoc/>
     protected override void OnFrame()

@@ -367,7 +367,7 @@ public sealed class SwitchLoginView : BaseView
     protected override void OnEnabled()
     {
         SwitchSDKView();
-        Engine.Diagnostics.StartupTrace.Ready("login panel shown");
+        Engine.Diagnostics.StartupTrace.Finish("login panel shown");
     }
 
     /// <inheritdoc/>
