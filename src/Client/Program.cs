@@ -141,6 +141,18 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
 
     if (options.Frames is { } frames)
     {
+        // A developer scene's frames are measured once it is built and settled, not while it loads.
+        if (options.FrameStats && devScene is not null)
+        {
+            for (int i = 0; i < DevSceneFrameBound && !load.IsDone; i++)
+            {
+                host.RunFrame();
+            }
+
+            host.RunFrames(devScene.SettleFrames);
+            host.FrameStatistics?.Clear();
+        }
+
         host.RunFrames(frames);
     }
     else
