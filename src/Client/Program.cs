@@ -53,13 +53,17 @@ if (options.DevScene is { } name && (devScene = DevScenes.Find(name)) is null)
     return 1;
 }
 
-// The game's component types, so its templates can name them.
-ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
-StartupTrace.Mark("component types registered");
+// The game's component types, so its templates can name them. Looking through the game's types takes a
+// while; it runs beside the window's opening and is waited for before the first template is made.
+Task registration = Task.Run(() =>
+{
+    ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
+    StartupTrace.Mark("component types registered");
+});
 
 try
 {
-    return options.Headless ? RunHeadless(hostOptions, devScene, options) : RunWindow(hostOptions, devScene, options);
+    return options.Headless ? RunHeadless(hostOptions, devScene, options, registration) : RunWindow(hostOptions, devScene, options, registration);
 }
 catch (Exception ex)
 {
@@ -67,8 +71,9 @@ catch (Exception ex)
     return 1;
 }
 
-static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
+static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOptions options, Task registration)
 {
+    registration.GetAwaiter().GetResult();
     using var host = new HeadlessHost(hostOptions);
     using var frameReport = new FrameReport(host);
     using ServerLink? server = StartServer(devScene, options);
@@ -83,7 +88,7 @@ static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOption
     return 0;
 }
 
-static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
+static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options, Task registration)
 {
     // The local server starts on its own threads while the window opens (which takes the main thread for a
     // good part of a second); it needs only the settings, read here from their file.
@@ -99,6 +104,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     StartupTrace.Mark("local server starting");
     using var host = new RaylibHost(hostOptions);
     StartupTrace.Mark("window open");
+    registration.GetAwaiter().GetResult();
     using var frameReport = new FrameReport(host);
     using ServerLink? late = settingsRead ? null : StartServer(devScene, options);
     ServerLink? server = early ?? late;
