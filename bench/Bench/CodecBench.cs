@@ -35,6 +35,15 @@ public class CodecBench
     [Benchmark(Baseline = true)]
     public byte[] EncodeReference() => _reference.ToByteArray();
 
+    /// <summary>The bytes of the first hero alone.</summary>
+    public byte[] OneHeroBytes() => Build().Item1.GetHeroList(0).ToByteArray();
+
+    /// <summary>Our size pass alone (boxed, for the ratio runner).</summary>
+    public object SizeOurs() => _ours.SerializedSize();
+
+    /// <summary>The reference runtime's size pass alone.</summary>
+    public object SizeReference() => _reference.CalculateSize();
+
     /// <summary>Our parse.</summary>
     [Benchmark]
     public PacketDistributed ParseOurs() => new PBTeam().ParseFrom(_bytes);

@@ -3,5 +3,11 @@ if (args.Length > 0 && args[0] == "--probe")
     return Bench.AllocProbe.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "codec-ratio")
+{
+    Bench.CodecRatio.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 401);
+    return 0;
+}
+
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Bench.AllocProbe).Assembly).Run(args);
 return 0;

@@ -11,7 +11,7 @@ internal sealed class ClientOptions
     /// <summary>The usage text printed for a bad command line.</summary>
     public static string Usage { get; } =
         "usage: Client [--headless --frames N] [--screenshot FILE] [--size WxH] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
-        "              [--gateway URL] [--game-server URL] [--server-data DIR] [--frame-stats]\n" +
+        "              [--gateway URL] [--game-server URL] [--server-data DIR] [--frame-stats] [--startup-trace]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
         "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
@@ -22,7 +22,8 @@ internal sealed class ClientOptions
         "  --gateway URL     use this gateway (http or https) instead of starting the local server\n" +
         "  --game-server URL use this game server's request address instead of starting the local server\n" +
         "  --server-data DIR keep the local server's database in DIR instead of the user's data folder\n" +
-        "  --frame-stats     print each frame's CPU time, mean and 99th percentile, at exit";
+        "  --frame-stats     print each frame's CPU time, mean and 99th percentile, at exit (a developer scene's from when it is settled)\n" +
+        "  --startup-trace   print where start-up spent its time once the login screen is drawn, then exit";
 
     /// <summary>Whether to run without a window.</summary>
     public bool Headless { get; private set; }
@@ -51,6 +52,9 @@ internal sealed class ClientOptions
     /// <summary>Whether to print the frames' CPU time at exit.</summary>
     public bool FrameStats { get; private set; }
 
+    /// <summary>Whether to trace start-up to the login screen and exit once it is drawn.</summary>
+    public bool StartupTrace { get; private set; }
+
     /// <summary>The folder of the local server's database, when given.</summary>
     public string? ServerData { get; private set; }
 
@@ -69,6 +73,9 @@ internal sealed class ClientOptions
                     break;
                 case "--frame-stats":
                     options.FrameStats = true;
+                    break;
+                case "--startup-trace":
+                    options.StartupTrace = true;
                     break;
                 case "--gallery":
                     if (options.DevScene is not null && options.DevScene != GalleryScene)

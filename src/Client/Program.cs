@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Hosting.Raylib;
 using Engine.Resources;
 using Engine.Routines;
+using TQ.Core.Configs;
 using TQ.Dev;
 
 // The desktop executable: reads the command line, starts a host and shows the start scene, or a
@@ -14,6 +15,11 @@ const int ScreenshotAfterFrames = 10;
 // A developer scene that waits for the logo splash is built after a few seconds of frames; a window
 // that never gets there is given up on rather than left open.
 const int DevSceneFrameBound = 3000;
+
+if (args.Contains("--startup-trace"))
+{
+    StartupTrace.Start();
+}
 
 ClientOptions? options = ClientOptions.Parse(args, out string error);
 if (options is null)
@@ -47,12 +53,17 @@ if (options.DevScene is { } name && (devScene = DevScenes.Find(name)) is null)
     return 1;
 }
 
-// The game's component types, so its templates can name them.
-ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
+// The game's component types, so its templates can name them. Looking through the game's types takes a
+// while; it runs beside the window's opening and is waited for before the first template is made.
+Task registration = Task.Run(() =>
+{
+    ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
+    StartupTrace.Mark("component types registered");
+});
 
 try
 {
-    return options.Headless ? RunHeadless(hostOptions, devScene, options) : RunWindow(hostOptions, devScene, options);
+    return options.Headless ? RunHeadless(hostOptions, devScene, options, registration) : RunWindow(hostOptions, devScene, options, registration);
 }
 catch (Exception ex)
 {
@@ -60,8 +71,9 @@ catch (Exception ex)
     return 1;
 }
 
-static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
+static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOptions options, Task registration)
 {
+    registration.GetAwaiter().GetResult();
     using var host = new HeadlessHost(hostOptions);
     using var frameReport = new FrameReport(host);
     using ServerLink? server = StartServer(devScene, options);
@@ -76,12 +88,33 @@ static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOption
     return 0;
 }
 
-static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options)
+static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options, Task registration)
 {
+    // The local server starts on its own threads while the window opens (which takes the main thread for a
+    // good part of a second); it needs only the settings, read here from their file.
+    // Without the file the settings come from the resources once the host runs.
+    string settingsFile = Path.Combine(hostOptions.ResourceRoot, SettingReader.SettingPath + ".txt");
+    bool settingsRead = File.Exists(settingsFile);
+    if (settingsRead)
+    {
+        SettingReader.UseText(File.ReadAllText(settingsFile));
+    }
+
+    using ServerLink? early = settingsRead ? StartServer(devScene, options) : null;
+    StartupTrace.Mark("local server starting");
     using var host = new RaylibHost(hostOptions);
+    StartupTrace.Mark("window open");
+    registration.GetAwaiter().GetResult();
     using var frameReport = new FrameReport(host);
-    using ServerLink? server = StartServer(devScene, options);
+    using ServerLink? late = settingsRead ? null : StartServer(devScene, options);
+    ServerLink? server = early ?? late;
     AsyncOperation load = Load(host, devScene, server);
+    StartupTrace.Mark("start scene asked for");
+    if (options.StartupTrace)
+    {
+        return TraceStartup(host);
+    }
+
     if (options.ScreenshotPath is { } path)
     {
         // A developer scene is photographed once it is built and settled; the game after a few frames.
@@ -114,6 +147,18 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
 
     if (options.Frames is { } frames)
     {
+        // A developer scene's frames are measured once it is built and settled, not while it loads.
+        if (options.FrameStats && devScene is not null)
+        {
+            for (int i = 0; i < DevSceneFrameBound && !load.IsDone; i++)
+            {
+                host.RunFrame();
+            }
+
+            host.RunFrames(devScene.SettleFrames);
+            host.FrameStatistics?.Clear();
+        }
+
         host.RunFrames(frames);
     }
     else
@@ -122,6 +167,51 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     }
 
     return load.IsDone && !load.Succeeded ? 1 : 0;
+}
+
+// Runs frames until the login screen is up and drawn, marking every slow frame on the way and the frame that
+// first drew a usable screen (the title panel, where the update check runs first), then prints the trace, both
+// times and the peak memory for the start-up timing tool.
+static int TraceStartup(RaylibHost host)
+{
+    const double SlowFrameMilliseconds = 20;
+    const double DetailedFrameMilliseconds = 100;
+    double ready = double.NaN;
+    long readyPeak = 0;
+    for (int frame = 1; frame <= DevSceneFrameBound; frame++)
+    {
+        double before = StartupTrace.SinceStart();
+        if (!host.RunFrame())
+        {
+            break;
+        }
+
+        double took = StartupTrace.SinceStart() - before;
+        StartupTrace.EndFrame(took > DetailedFrameMilliseconds);
+        if (StartupTrace.ReadyMark is not null && double.IsNaN(ready))
+        {
+            StartupTrace.Mark($"frame {frame} drawn with the first usable screen ({took:F1} ms)");
+            ready = StartupTrace.SinceStart();
+            readyPeak = StartupTrace.PeakResidentBytes();
+        }
+
+        if (StartupTrace.FinishMark is not null)
+        {
+            StartupTrace.Mark($"frame {frame} drawn with the login screen ({took:F1} ms)");
+            Console.WriteLine(StartupTrace.Report());
+            Console.WriteLine($"startup-trace: ready {ready:F1} ms, login {StartupTrace.SinceStart():F1} ms, peak memory {readyPeak / 1048576.0:F1} MiB, at login {StartupTrace.PeakResidentBytes() / 1048576.0:F1} MiB");
+            return 0;
+        }
+
+        if (took > SlowFrameMilliseconds || frame == 1)
+        {
+            StartupTrace.Mark($"frame {frame} ({took:F1} ms)");
+        }
+    }
+
+    Console.WriteLine(StartupTrace.Report());
+    Console.Error.WriteLine("startup-trace: the login screen was never drawn");
+    return 1;
 }
 
 // The game needs its servers; most developer scenes show fixed data and do not. Disposed after the

@@ -49,7 +49,8 @@ internal sealed class ServerLink : IDisposable
 
     /// <summary>
     /// Uses the configured addresses, or begins starting the local server on worker threads. Reads the
-    /// settings, so a host must be running.
+    /// settings, so a host must be running unless they were taken from their file first
+    /// (<see cref="SettingReader.UseText"/>).
     /// </summary>
     public static ServerLink Open(ClientOptions options)
     {

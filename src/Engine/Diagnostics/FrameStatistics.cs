@@ -23,6 +23,9 @@ public sealed class FrameStatistics
     /// <summary>Ends the frame begun last and keeps its time.</summary>
     public void EndFrame() => Record(Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds);
 
+    /// <summary>Forgets the frames measured so far (those of a loading that is not to count).</summary>
+    public void Clear() => _milliseconds.Clear();
+
     /// <summary>Keeps one frame time of <paramref name="milliseconds"/>.</summary>
     public void Record(double milliseconds) => _milliseconds.Add(milliseconds);
 

@@ -202,9 +202,12 @@ public abstract class Host : IDisposable
         Input.ScreenHeight = ScreenSize.Y;
         Input.Update(_inputSource);
         MainThread.Drain(MainThreadQueue);
+        StartupTrace.Phase("  posted work run");
 
         World.RunStarts();
+        StartupTrace.Phase("  starts run");
         World.RunFrame();
+        StartupTrace.Phase("  frame callbacks run");
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -231,13 +234,17 @@ public abstract class Host : IDisposable
             }
         }
 
+        StartupTrace.Phase("  fixed steps run");
         Routines.ResumeFrame();
+        StartupTrace.Phase("  routines resumed");
         DelayedCalls.Run();
         World.RunLateFrame();
         Systems.Run(Time);
+        StartupTrace.Phase("  late callbacks and frame systems run");
         Routines.ResumeFrameEnd();
         World.ProcessDestroys();
         Scenes.Advance();
+        StartupTrace.Phase("  scene load advanced");
         World.Compact();
 
         BeginDrawing();
@@ -252,7 +259,9 @@ public abstract class Host : IDisposable
         finally
         {
             FrameStatistics?.EndFrame();
+            StartupTrace.Phase("  drawing submitted");
             EndDrawing();
+            StartupTrace.Phase("  presented");
         }
     }
 

@@ -141,6 +141,7 @@ public sealed class GameMain : Component
                 IsLoadingScene = false;
                 IsLoadingBattle = false;
                 Services.LoadLoginPanels();
+                Engine.Diagnostics.StartupTrace.Mark("login panels registered");
                 break;
             case SceneState.kMain:
                 IsLoadingScene = true;
@@ -232,11 +233,15 @@ public sealed class GameMain : Component
     protected override void OnCreated()
     {
         Instance = this;
+        Engine.Diagnostics.StartupTrace.Mark("root created");
         SceneObject.KeepAcrossLoads = true;
         PrepareServices();
         GameSettings.Init();
+        Engine.Diagnostics.StartupTrace.Mark("settings read");
         Services.SetDictionaries(GameSettings.LanguagePath, GameSettings.DramaLanguagePath);
+        Engine.Diagnostics.StartupTrace.Mark("dictionaries set");
         Services.InitAudio();
+        Engine.Diagnostics.StartupTrace.Mark("audio opened");
         Services.InitSdk();
         Record.EnsureFolder(GameInfo.RecordPath);
         Directory.CreateDirectory(GameInfo.DownloadPath);
@@ -245,6 +250,7 @@ public sealed class GameMain : Component
         Services.InitTrackers();
         TransitionalPanel?.SetActive(true);
         StartRoutine(Services.InitDownloadInfo());
+        Engine.Diagnostics.StartupTrace.Mark("root set up");
     }
 
     /// <inheritdoc/>
@@ -431,7 +437,9 @@ public sealed class GameMain : Component
     private IEnumerator PlayLogoVedio(Action? callback)
     {
         Logger.LogError("-----------开始播放LOGO视频--------------");
+        Engine.Diagnostics.StartupTrace.Mark("logo splash begins");
         yield return Services.PlayLogo(LogoVedioName);
+        Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
         yield return Wait.FrameEnd;
         yield return Wait.FrameEnd;
         Logger.LogError("-----------结束播放LOGO视频--------------");

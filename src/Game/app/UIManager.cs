@@ -524,6 +524,7 @@ public static class UIManager
         if (bCreate && Engine.Hosting.Host.Current is not null)
         {
             PanelManager.Instance?.AddPanel(path, bActive);
+            Engine.Diagnostics.StartupTrace.Mark("panel made: " + path);
         }
     }
 

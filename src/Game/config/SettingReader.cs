@@ -69,6 +69,24 @@ public sealed class SettingReader
     /// <summary>The settings of the game, read from the built-in text on first use; a missing text fails the creation.</summary>
     public static SettingReader Instance => instance ??= FromResource();
 
+    /// <summary>
+    /// Takes the settings from <paramref name="text"/>, the built-in settings file read directly, before any host
+    /// runs, so what needs only the settings (the local server's start) can begin while the window opens; does
+    /// nothing once the settings are read.
+    /// </summary>
+    public static void UseText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (instance is not null)
+        {
+            return;
+        }
+
+        var reader = new SettingReader(text);
+        reader.ApplyCryptKeys();
+        instance = reader;
+    }
+
     /// <summary>Every setting: key to value text.</summary>
     public IReadOnlyDictionary<string, string> Dic => m_dic;
 

@@ -114,6 +114,7 @@ public sealed class CodedOutputStream
     }
 
     /// <summary>Writes an int32 value alone, sign-extended to 64 bits when negative.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteInt32NoTag(int value)
     {
         if (value >= 0)
@@ -127,6 +128,7 @@ public sealed class CodedOutputStream
     }
 
     /// <summary>Writes an int64 value alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteInt64NoTag(long value) => WriteRawVarint64((ulong)value);
 
     /// <summary>Writes a uint32 value alone.</summary>
@@ -136,6 +138,7 @@ public sealed class CodedOutputStream
     public void WriteUInt64NoTag(ulong value) => WriteRawVarint64(value);
 
     /// <summary>Writes a bool value alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteBoolNoTag(bool value) => WriteRawByte(value ? (byte)1 : (byte)0);
 
     /// <summary>Writes a float value alone.</summary>
@@ -196,6 +199,7 @@ public sealed class CodedOutputStream
     }
 
     /// <summary>Writes a 64-bit varint alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteRawVarint64(ulong value)
     {
         int position = _position;
@@ -224,6 +228,7 @@ public sealed class CodedOutputStream
     }
 
     /// <summary>Writes a tag already encoded as two bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteRawTag(byte b1, byte b2)
     {
         EnsureSpace(2);
@@ -233,28 +238,25 @@ public sealed class CodedOutputStream
     }
 
     /// <summary>The encoded size of a varint (v taken as unsigned).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int ComputeRawVarint32Size(uint value) =>
-        value < 1u << 7 ? 1 : value < 1u << 14 ? 2 : value < 1u << 21 ? 3 : value < 1u << 28 ? 4 : 5;
+        // Seven bits a byte, without a branch per byte: (highest set bit × 9 + 73) / 64 is ⌈bits / 7⌉, and 1 for 0.
+        (((31 - System.Numerics.BitOperations.LeadingZeroCount(value | 1)) * 9) + 73) >> 6;
 
     /// <summary>The encoded size of a 64-bit varint.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int ComputeRawVarint64Size(ulong value) =>
-        value < 1ul << 7 ? 1 :
-        value < 1ul << 14 ? 2 :
-        value < 1ul << 21 ? 3 :
-        value < 1ul << 28 ? 4 :
-        value < 1ul << 35 ? 5 :
-        value < 1ul << 42 ? 6 :
-        value < 1ul << 49 ? 7 :
-        value < 1ul << 56 ? 8 :
-        value < 1ul << 63 ? 9 : 10;
+        (((63 - System.Numerics.BitOperations.LeadingZeroCount(value | 1)) * 9) + 73) >> 6;
 
     /// <summary>The size of the tag of a field number: 1 byte for 1 to 15, 2 for 16 to 2047.</summary>
     public static int ComputeTagSize(int fieldNumber) => ComputeRawVarint32Size(WireFormat.MakeTag(fieldNumber, 0));
 
     /// <summary>The size of an int32 value without tag: 10 when negative.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int ComputeInt32SizeNoTag(int value) => value >= 0 ? ComputeRawVarint32Size((uint)value) : 10;
 
     /// <summary>The size of an int64 value without tag.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int ComputeInt64SizeNoTag(long value) => ComputeRawVarint64Size((ulong)value);
 
     /// <summary>The size of a uint32 value without tag.</summary>
@@ -287,6 +289,7 @@ public sealed class CodedOutputStream
     /// <summary>The size of a string field with its tag.</summary>
     public static int ComputeStringSize(int fieldNumber, string value) => ComputeTagSize(fieldNumber) + ComputeStringSizeNoTag(value);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteRawByte(byte value)
     {
         if ((uint)_position >= (uint)_limit)

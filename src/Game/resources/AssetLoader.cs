@@ -178,6 +178,7 @@ public sealed class AssetLoader : Component
         }
 
         SetLoaded(type);
+        Engine.Diagnostics.StartupTrace.Mark("bundle read: " + url);
         if (type == AssetType.DataTable)
         {
             Log.Info(" m_AssetObjPool[AssetType.DataTable].Count = " + pool.Count);

@@ -42,10 +42,13 @@ public static class GatewayList
         }
 
         CheckInstalledVersion(copy);
+        Engine.Diagnostics.StartupTrace.Mark("installed version checked");
         while (AssetLoader.Instance is not { IsInited: true })
         {
             yield return null;
         }
+
+        Engine.Diagnostics.StartupTrace.Mark("asset loader ready");
 
         if (copy == GatewayCopy.Update && !GameRecord.Instance.HasKey(GameInfo.RESOURCE_VERSION_KEY))
         {
@@ -70,7 +73,9 @@ public static class GatewayList
         string url = GameInfo.ServerListGateWay;
         Logger.Log("GameInfo.ServerListGateWay : " + url);
         AsyncOperation<string> request = GatewayRequest.Get(url);
+        Engine.Diagnostics.StartupTrace.Mark("server list asked for");
         yield return request;
+        Engine.Diagnostics.StartupTrace.Mark("server list answered");
         if (!request.Succeeded || request.Result is null)
         {
             screen.HideLoadingText();

@@ -77,6 +77,7 @@ public sealed class SplashView : BaseView
             material.MainTexture = texture;
             bg.SceneObject.Parent?.SetActive(true);
             bg.Material = material;
+            Engine.Diagnostics.StartupTrace.Ready("title panel's backdrop set");
         });
     }
 

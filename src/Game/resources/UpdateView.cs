@@ -46,8 +46,10 @@ public sealed class UpdateView : BaseView, IGatewayScreen
     /// <summary>Hides the update panel, shows the switch-login panel and starts loading the configuration bundles when they are not loaded.</summary>
     public void SwitchLoginType()
     {
+        Engine.Diagnostics.StartupTrace.Mark("no update needed");
         UIManager.HidePanel(PanelPath);
         UIManager.ShowPanel(SwitchLoginPanelPath);
+        Engine.Diagnostics.StartupTrace.Mark("login panel asked for");
         LoadConfigs();
         ResManager.InitUIShaderParam();
     }

@@ -79,10 +79,11 @@ internal static class MessageEmitter
         w.Line();
     }
 
+    // The overrides are sealed, so a call on a field's own message type is a direct call the compiler may inline.
     private static void EmitSerializedSize(CodeWriter w, MessageModel message)
     {
         w.Line("/// <inheritdoc/>");
-        w.Open("public override int SerializedSize()");
+        w.Open("public sealed override int SerializedSize()");
         w.Line("int size = 0;");
         foreach (FieldModel f in message.Fields)
         {
@@ -135,12 +136,12 @@ internal static class MessageEmitter
     private static void EmitWriteTo(CodeWriter w, MessageModel message)
     {
         w.Line("/// <inheritdoc/>");
-        w.Open("public override void WriteTo(CodedOutputStream output)");
+        w.Open("public sealed override void WriteTo(CodedOutputStream output)");
         w.Line("SerializedSize();");
         w.Line("WriteFields(output);");
         w.Close();
         w.Line();
-        w.Open("internal override void WriteFields(CodedOutputStream output)");
+        w.Open("internal sealed override void WriteFields(CodedOutputStream output)");
         foreach (FieldModel f in message.Fields)
         {
             int wireType = f.IsMessage ? 2 : f.Scalar!.WireType;
@@ -175,7 +176,7 @@ internal static class MessageEmitter
     private static void EmitMergeFrom(CodeWriter w, MessageModel message)
     {
         w.Line("/// <inheritdoc/>");
-        w.Open("public override PacketDistributed MergeFrom(CodedInputStream input, PacketDistributed target)");
+        w.Open("public sealed override PacketDistributed MergeFrom(CodedInputStream input, PacketDistributed target)");
         w.Line("((" + message.Name + ")target).MergeFields(input);");
         w.Line("return target;");
         w.Close();
@@ -239,7 +240,7 @@ internal static class MessageEmitter
     private static void EmitIsInitialized(CodeWriter w, MessageModel message)
     {
         w.Line("/// <inheritdoc/>");
-        w.Open("public override bool IsInitialized()");
+        w.Open("public sealed override bool IsInitialized()");
         foreach (FieldModel f in message.Fields)
         {
             if (f.IsMessage && f.IsRepeated)

@@ -35,6 +35,40 @@ public class WireVectorTests
         Assert.Equal(expected, Hex(encode()));
     }
 
+    // Each side of every byte boundary of a varint, 32 and 64 bits.
+    public static TheoryData<ulong> VarintBoundaries()
+    {
+        var data = new TheoryData<ulong> { 0, ulong.MaxValue };
+        for (int bits = 7; bits < 64; bits += 7)
+        {
+            data.Add((1ul << bits) - 1);
+            data.Add(1ul << bits);
+        }
+
+        data.Add(uint.MaxValue);
+        data.Add((ulong)uint.MaxValue + 1);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(VarintBoundaries))]
+    public void The_computed_size_of_a_varint_is_the_bytes_written(ulong value)
+    {
+        var buffer = new byte[10];
+        CodedOutputStream output = CodedOutputStream.CreateInstance(buffer);
+        output.WriteRawVarint64(value);
+        int written = 10 - output.SpaceLeft;
+
+        Assert.Equal(written, CodedOutputStream.ComputeRawVarint64Size(value));
+        Assert.Equal(written, CodedOutputStream.ComputeInt64SizeNoTag((long)value));
+        if (value <= uint.MaxValue)
+        {
+            Assert.Equal(written, CodedOutputStream.ComputeRawVarint32Size((uint)value));
+            Assert.Equal(written, CodedOutputStream.ComputeUInt32SizeNoTag((uint)value));
+            Assert.Equal((int)value < 0 ? 10 : written, CodedOutputStream.ComputeInt32SizeNoTag((int)value));
+        }
+    }
+
     [Fact]
     public void A_message_with_one_field_set_parses_back_with_only_that_field()
     {

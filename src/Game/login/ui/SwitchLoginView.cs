@@ -364,7 +364,11 @@ public sealed class SwitchLoginView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => SwitchSDKView();
+    protected override void OnEnabled()
+    {
+        SwitchSDKView();
+        Engine.Diagnostics.StartupTrace.Finish("login panel shown");
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

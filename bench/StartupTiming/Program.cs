@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
+// Start-up timing: runs the built client with --startup-trace (to the login screen drawn) and the empty
+// reference window in turn, each in a fresh data folder, and reports both sides' medians, the median of
+// the run-by-run ratios and the client's trace of its median run.
+//
+//   dotnet bench/StartupTiming/bin/Release/net10.0/StartupTiming.dll [--runs N] [--configuration Release] [--built]
+//
+// The client timed is the published one (ready to run; dotnet publish src/Client -c Release -r linux-x64
+// --self-contained false) when it exists, else the built one; --built times the built one regardless.
+//
+// The display comes from DISPLAY (an Xvfb display will do). Times are from process start, as each side
+// reads it from its own process, so the runtime's start is inside both figures.
+var invariant = CultureInfo.InvariantCulture;
+int runs = 7;
+string configuration = "Release";
+bool built = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--runs" when i + 1 < args.Length:
+            runs = int.Parse(args[++i], invariant);
+            break;
+        case "--configuration" when i + 1 < args.Length:
+            configuration = args[++i];
+            break;
+        case "--built":
+            built = true;
+            break;
+        default:
+            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built]");
+            return 2;
+    }
+}
+
+string repo = FindRepository(AppContext.BaseDirectory);
+string published = Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "linux-x64", "publish", "Client.dll");
+string client = !built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll");
+Console.WriteLine($"client: {client}");
+string reference = Path.Combine(repo, "bench", "EmptyWindow", "bin", configuration, "net10.0", "EmptyWindow.dll");
+foreach (string program in new[] { client, reference })
+{
+    if (!File.Exists(program))
+    {
+        Console.Error.WriteLine($"StartupTiming: {program} is not built (dotnet build -c {configuration} it first).");
+        return 1;
+    }
+}
+
+var clientRuns = new List<Run>();
+var referenceRuns = new List<Run>();
+for (int run = 0; run < runs; run++)
+{
+    // Alternate which goes first, so a change of load over time falls on both sides alike.
+    if (run % 2 == 0)
+    {
+        referenceRuns.Add(Start(reference, []));
+        clientRuns.Add(Start(client, ["--startup-trace"]));
+    }
+    else
+    {
+        clientRuns.Add(Start(client, ["--startup-trace"]));
+        referenceRuns.Add(Start(reference, []));
+    }
+
+    Console.WriteLine(string.Create(invariant,
+        $"run {run + 1}: client {clientRuns[^1].ReadyMilliseconds,7:F1} ms {clientRuns[^1].PeakMiB,6:F1} MiB   empty window {referenceRuns[^1].ReadyMilliseconds,7:F1} ms {referenceRuns[^1].PeakMiB,6:F1} MiB"));
+}
+
+Run medianClient = clientRuns.OrderBy(r => r.ReadyMilliseconds).ElementAt(clientRuns.Count / 2);
+Console.WriteLine();
+Console.WriteLine("The client's trace of its median run:");
+Console.WriteLine(medianClient.Trace);
+double timeRatio = Median(clientRuns.Zip(referenceRuns, (c, r) => c.ReadyMilliseconds / r.ReadyMilliseconds));
+double memoryRatio = Median(clientRuns.Zip(referenceRuns, (c, r) => c.PeakMiB / r.PeakMiB));
+double splash = Median(clientRuns.Select(r => r.SplashMilliseconds));
+Console.WriteLine(string.Create(invariant, $"""
+    {runs} runs each, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end
+    client to the title panel drawn (the first usable screen; the update check runs on it):
+      median {Median(clientRuns.Select(r => r.ReadyMilliseconds)):F1} ms, of which the logo splash {splash:F1} ms (a click skips it)
+      less the splash: median {Median(clientRuns.Select(r => r.ReadyMilliseconds - r.SplashMilliseconds)):F1} ms
+    client to the switch-login panel drawn (after the update check and its download of the resource packs):
+      median {Median(clientRuns.Select(r => r.LoginMilliseconds)):F1} ms, less the splash {Median(clientRuns.Select(r => r.LoginMilliseconds - r.SplashMilliseconds)):F1} ms
+    empty window's first frame: median {Median(referenceRuns.Select(r => r.ReadyMilliseconds)):F1} ms
+    ratio to the title panel (median of run ratios): {timeRatio:F2} with the splash, {Median(clientRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2} less the splash
+    peak memory to the title panel: client {Median(clientRuns.Select(r => r.PeakMiB)):F1} MiB, empty window {Median(referenceRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {memoryRatio:F2}; at the switch-login panel {Median(clientRuns.Select(r => r.LoginPeakMiB)):F1} MiB
+    """));
+return 0;
+
+static Run Start(string program, string[] extra)
+{
+    string data = Directory.CreateTempSubdirectory("startup-timing-").FullName;
+    var info = new ProcessStartInfo("dotnet")
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+    info.ArgumentList.Add(program);
+    foreach (string arg in extra)
+    {
+        info.ArgumentList.Add(arg);
+    }
+
+    info.Environment["XDG_DATA_HOME"] = Path.Combine(data, "d");
+    info.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "c");
+    using Process process = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
+    process.ErrorDataReceived += (_, _) => { };
+    process.BeginErrorReadLine();
+    var trace = new StringBuilder();
+    double ready = double.NaN;
+    double peak = double.NaN;
+    double login = double.NaN;
+    double loginPeak = double.NaN;
+    string? line;
+    while ((line = process.StandardOutput.ReadLine()) is not null)
+    {
+        Match done = Regex.Match(line, @"^startup-trace: ready ([0-9.]+) ms, login ([0-9.]+) ms, peak memory ([0-9.]+) MiB, at login ([0-9.]+) MiB");
+        if (done.Success)
+        {
+            ready = double.Parse(done.Groups[1].Value, CultureInfo.InvariantCulture);
+            login = double.Parse(done.Groups[2].Value, CultureInfo.InvariantCulture);
+            peak = double.Parse(done.Groups[3].Value, CultureInfo.InvariantCulture);
+            loginPeak = double.Parse(done.Groups[4].Value, CultureInfo.InvariantCulture);
+        }
+        else if (Regex.IsMatch(line, @"^\s+[0-9.]+\s+[0-9.-]+\s+") || line.StartsWith("      ms", StringComparison.Ordinal))
+        {
+            trace.AppendLine(line);
+        }
+    }
+
+    process.WaitForExit();
+    try
+    {
+        Directory.Delete(data, recursive: true);
+    }
+    catch (IOException)
+    {
+    }
+
+    if (double.IsNaN(ready))
+    {
+        throw new InvalidOperationException($"{program} exited ({process.ExitCode}) without reaching its first screen");
+    }
+
+    return new Run(ready, peak, trace.ToString(), SplashOf(trace.ToString()), login, loginPeak);
+}
+
+// The logo splash is a fixed wait a click ends; its length is read from its two marks.
+static double SplashOf(string trace)
+{
+    double begins = double.NaN;
+    double ends = double.NaN;
+    foreach (string line in trace.Split('\n'))
+    {
+        string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length > 0 && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double at))
+        {
+            if (line.EndsWith("logo splash begins", StringComparison.Ordinal))
+            {
+                begins = at;
+            }
+            else if (line.EndsWith("logo splash ends", StringComparison.Ordinal))
+            {
+                ends = at;
+            }
+        }
+    }
+
+    return double.IsNaN(begins) || double.IsNaN(ends) ? 0 : ends - begins;
+}
+
+static double Median(IEnumerable<double> values)
+{
+    double[] sorted = values.Order().ToArray();
+    return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+}
+
+static string FindRepository(string from)
+{
+    for (DirectoryInfo? folder = new(from); folder is not null; folder = folder.Parent)
+    {
+        if (File.Exists(Path.Combine(folder.FullName, "Game.slnx")))
+        {
+            return folder.FullName;
+        }
+    }
+
+    throw new InvalidOperationException("the repository (Game.slnx) was not found above " + from);
+}
+
+internal readonly record struct Run(double ReadyMilliseconds, double PeakMiB, string Trace, double SplashMilliseconds, double LoginMilliseconds, double LoginPeakMiB);
