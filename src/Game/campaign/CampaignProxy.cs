@@ -230,16 +230,22 @@ public static class CampaignProxy
         ShowCampaign();
     }
 
-    /// <summary>Closes the campaign from its close button and goes back to the city.</summary>
+    /// <summary>
+    /// Closes the campaign from its close button: back to the hero screen or bag whose obtain path led here, or,
+    /// when there is none or it has nothing to open, to the city.
+    /// </summary>
     public static void Hide()
     {
         UIManager.HidePanel(PanelPath);
         EventManager.Instance.DispatchEvent(EventDefine.OnMainWindowShow);
         DungeninfoModel.Instance.RestoreData();
-        if (DungeninfoModel.Instance.mDropJumpIn)
+        if (DungeninfoModel.Instance.mDropJumpIn || HeroMainModel.Instance._dropTabID > 0)
         {
             DungeninfoModel.Instance.mDropJumpIn = false;
-            return;
+            if (HeroMainProxy.OnCallDropPanel())
+            {
+                return;
+            }
         }
 
         UIManager.ShowActionPanels(true);
