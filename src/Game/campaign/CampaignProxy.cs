@@ -279,6 +279,13 @@ public static class CampaignProxy
         ? DungeninfoModel.Instance.isDungeonPassed(dungeonId, tips)
         : DungeninfoModel.Instance.isOpenEliteFrontDungeon(dungeonId, tips);
 
+    /// <summary>Puts the level badge on a reward icon, or shows <paramref name="level"/> on the one it has; level 0 hides the level.</summary>
+    public static void AddIconStarsAndLevel(Engine.Scene.SceneObject parent, int level)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        parent.GetOrAddComponent<HeroStarsAndLevel>().InitStarsAndLevel(level);
+    }
+
     /// <summary>The tries left today: 3 for a normal stage, the record's count for a played elite stage.</summary>
     public static int DungeonRemaintimes(int dungeonId)
     {
