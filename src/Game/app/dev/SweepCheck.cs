@@ -72,7 +72,7 @@ internal static class SweepCheck
         PlayerData.Instance.Exp = won.PlayerExp;
         PlayerData.Instance.Gold = won.Gold;
         DungeonData.Instance.UpdateWarListNow([new PBDungeon { DungeonID = FirstStage, Star = won.Star, RemainTimes = won.RemainTimes }]);
-        if (won.HasAdventure)
+        if (won.HasAdventure && AdventureData.IsOffer(won.Adventure))
         {
             AdventureData.Instance.UpdateNow(won.Adventure);
             AdventureModel.Instance.UpdateNew(true);
