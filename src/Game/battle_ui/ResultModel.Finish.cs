@@ -201,7 +201,8 @@ public sealed partial class ResultModel
         if (battle == BattleType.Campaign)
         {
             player.StartSoul = reply.StarSoul;
-            if (reply.HasAdventure)
+            // Only a new offer comes here; an empty record leaves the held one alone.
+            if (reply.HasAdventure && AdventureData.IsOffer(reply.Adventure))
             {
                 AdventureData.Instance.UpdateNow(reply.Adventure);
                 AdventureModel.Instance.UpdateNew(true);

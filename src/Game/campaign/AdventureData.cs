@@ -20,6 +20,12 @@ public sealed class AdventureData
     /// <summary>The store of the process, created on first use.</summary>
     public static AdventureData Instance => s_instance ??= new AdventureData();
 
+    /// <summary>
+    /// Whether a reply's adventure names an offer. The codec writes an embedded record present or not, so a reply
+    /// without an offer still carries an empty one (table id 0), which must not count as an offer.
+    /// </summary>
+    public static bool IsOffer(PBAdventure? adventure) => adventure is { TableID: > 0 };
+
     /// <summary>The adventure the server last sent, or null when the player has none.</summary>
     public PBAdventure? CurrentAdventure => mCurrentAdventure;
 
@@ -30,11 +36,16 @@ public sealed class AdventureData
     internal Timer? DeadlineTimer => mTimerClose;
 
     /// <summary>
-    /// Keeps <paramref name="adventure"/> (null: none). A running offer (state 0) sets the deadline and arms the one
+    /// Keeps <paramref name="adventure"/> (null or an empty record: none). A running offer (state 0) sets the deadline and arms the one
     /// deadline timer, re-arming it when it exists; any other state or none stops the countdown and the timer.
     /// </summary>
     public void UpdateNow(PBAdventure? adventure)
     {
+        if (!IsOffer(adventure))
+        {
+            adventure = null;
+        }
+
         mCurrentAdventure = adventure;
         HasAdventure = adventure is not null;
         if (adventure is null || adventure.State != 0)

@@ -230,16 +230,22 @@ public static class CampaignProxy
         ShowCampaign();
     }
 
-    /// <summary>Closes the campaign from its close button and goes back to the city.</summary>
+    /// <summary>
+    /// Closes the campaign from its close button: back to the hero screen or bag whose obtain path led here, or,
+    /// when there is none or it has nothing to open, to the city.
+    /// </summary>
     public static void Hide()
     {
         UIManager.HidePanel(PanelPath);
         EventManager.Instance.DispatchEvent(EventDefine.OnMainWindowShow);
         DungeninfoModel.Instance.RestoreData();
-        if (DungeninfoModel.Instance.mDropJumpIn)
+        if (DungeninfoModel.Instance.mDropJumpIn || HeroMainModel.Instance._dropTabID > 0)
         {
             DungeninfoModel.Instance.mDropJumpIn = false;
-            return;
+            if (HeroMainProxy.OnCallDropPanel())
+            {
+                return;
+            }
         }
 
         UIManager.ShowActionPanels(true);
@@ -272,6 +278,13 @@ public static class CampaignProxy
     public static bool IsDungeonOpen(int dungeonId, bool tips) => dungeonId < DungeninfoModel.EliteDungeonStartID
         ? DungeninfoModel.Instance.isDungeonPassed(dungeonId, tips)
         : DungeninfoModel.Instance.isOpenEliteFrontDungeon(dungeonId, tips);
+
+    /// <summary>Puts the level badge on a reward icon, or shows <paramref name="level"/> on the one it has; level 0 hides the level.</summary>
+    public static void AddIconStarsAndLevel(Engine.Scene.SceneObject parent, int level)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        parent.GetOrAddComponent<HeroStarsAndLevel>().InitStarsAndLevel(level);
+    }
 
     /// <summary>The tries left today: 3 for a normal stage, the record's count for a played elite stage.</summary>
     public static int DungeonRemaintimes(int dungeonId)

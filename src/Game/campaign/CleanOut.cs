@@ -799,10 +799,15 @@ public sealed class CleanOut : BaseView
         }
 
         SetText(item.Find("num")?.GetComponent<Label>(), drop.Count.ToString(CultureInfo.InvariantCulture));
-        if (drop.Type == 9 && DataTable.Instance.GetHeroAttrById(drop.TableId) is null)
+        if (drop.Type == 9)
         {
-            Logger.LogError("Tab_HeroAttr is null " + drop.TableId.ToString(CultureInfo.InvariantCulture));
-            return;
+            if (DataTable.Instance.GetHeroAttrById(drop.TableId) is null)
+            {
+                Logger.LogError("Tab_HeroAttr is null " + drop.TableId.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+
+            CampaignProxy.AddIconStarsAndLevel(item, 1);
         }
 
         if (item.Find("Sprite") is { } soul)

@@ -212,7 +212,8 @@ public sealed class CleanOutModel : BaseModel
         player.Gold = reply.Gold;
         player.PowerCurrent = reply.Vigor;
         player.Gem = reply.CurGem;
-        if (reply.HasAdventure)
+        // Only a new offer comes here; an empty record leaves the held one alone.
+        if (reply.HasAdventure && AdventureData.IsOffer(reply.Adventure))
         {
             AdventureData.Instance.UpdateNow(reply.Adventure);
             AdventureModel.Instance.UpdateNew(true);

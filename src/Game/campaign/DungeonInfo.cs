@@ -177,6 +177,16 @@ public sealed class DungeonInfo : BaseView
                 soulMark.SetActive(model.DungeonInfoDropShown[k]);
             }
 
+            // Slots are kept from stage to stage: a hero's badge must not stay on the slot of the next stage's item.
+            if (drop.dropType == 9)
+            {
+                CampaignProxy.AddIconStarsAndLevel(item, 1);
+            }
+            else if (item.GetComponent<HeroStarsAndLevel>() is { } badge)
+            {
+                badge.InitStarsAndLevel(0);
+            }
+
             item.SetActive(true);
             SetDropPicture(k);
             slot++;

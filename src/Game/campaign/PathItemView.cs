@@ -151,6 +151,11 @@ public sealed class PathItemView : BaseView
                     return;
                 }
 
+                if (NotBuilt(CallStageProxy.HasScreen))
+                {
+                    return;
+                }
+
                 CacheDropInfo(vo.GoodsType, vo.TabID, 3);
                 HeroListProxy.Hide(false);
                 HeroMainProxy.Hide();
@@ -177,7 +182,7 @@ public sealed class PathItemView : BaseView
                 CelestialCourtProxy.ShowCelestialPanel((CelestialCourtModel.ShopType)10, true);
                 break;
             case PathVo.PathType.HaoYouBoss:
-                if (Locked(vo, 14))
+                if (Locked(vo, 14) || NotBuilt(ActivityProxy.HasScreen))
                 {
                     return;
                 }
@@ -186,7 +191,7 @@ public sealed class PathItemView : BaseView
                 CommonEnding(vo, 0);
                 break;
             case PathVo.PathType.WuMian:
-                if (Locked(vo, 18))
+                if (Locked(vo, 18) || NotBuilt(DungeonSelectProxy.HasScreen))
                 {
                     return;
                 }
@@ -195,7 +200,7 @@ public sealed class PathItemView : BaseView
                 DungeonEnding(vo, 5);
                 break;
             case PathVo.PathType.MoMian:
-                if (Locked(vo, 19))
+                if (Locked(vo, 19) || NotBuilt(DungeonSelectProxy.HasScreen))
                 {
                     return;
                 }
@@ -217,7 +222,7 @@ public sealed class PathItemView : BaseView
                 CommonEnding(vo, 0);
                 break;
             case PathVo.PathType.Exp:
-                if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_EXP_DUNG, true))
+                if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_EXP_DUNG, true) || NotBuilt(DungeonSelectProxy.HasScreen))
                 {
                     return;
                 }
@@ -226,7 +231,7 @@ public sealed class PathItemView : BaseView
                 CommonEnding(vo, 4);
                 break;
             case PathVo.PathType.Hook:
-                if (!vo.IsOpen)
+                if (!vo.IsOpen || NotBuilt(TreasureCaveProxy.HasScreen))
                 {
                     return;
                 }
@@ -358,6 +363,19 @@ public sealed class PathItemView : BaseView
         }
 
         MsgTipsProxy.Show(DataTable.Instance.GetSysOpenById(feature)?.DeficiencyHint ?? string.Empty);
+        return true;
+    }
+
+    // A source whose screen is not built yet answers "not open" and leaves the hero screens and the popup as they are,
+    // rather than closing them for a screen that never comes.
+    private static bool NotBuilt(bool hasScreen)
+    {
+        if (hasScreen)
+        {
+            return false;
+        }
+
+        MsgTipsProxy.Show(Localization.Get("Path_NotOpen"));
         return true;
     }
 

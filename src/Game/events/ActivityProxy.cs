@@ -11,6 +11,9 @@ public static class ActivityProxy
     /// <summary>The daily sign-in.</summary>
     public const int SignIn = 12;
 
+    /// <summary>Whether the screen is built; until it is, obtain paths answer "not open" instead of leaving the hero screens for it.</summary>
+    public static bool HasScreen => false;
+
     /// <summary>The page the hub was last opened on (12 the daily sign-in); 0 before any opening.</summary>
     public static int LastShownType { get; private set; }
 

@@ -2,7 +2,7 @@ using TQ.Core.Base;
 using TQ.Core.Panel;
 
 /// <summary>The hero main panel's model: the hero shown, how it is shown, and where an obtain path was taken from.</summary>
-public sealed class HeroMainModel : BaseModel
+public sealed partial class HeroMainModel : BaseModel
 {
     private static HeroMainModel? s_instance;
 

@@ -5,6 +5,9 @@ public static class DungeonSelectProxy
 {
     private static readonly List<DungeonSelectModel.DungeonType> s_calls = [];
 
+    /// <summary>Whether the screen is built; until it is, obtain paths answer "not open" instead of leaving the hero screens for it.</summary>
+    public static bool HasScreen => false;
+
     /// <summary>The openings received, oldest first.</summary>
     public static IReadOnlyList<DungeonSelectModel.DungeonType> Calls => s_calls;
 

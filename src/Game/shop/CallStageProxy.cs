@@ -4,6 +4,9 @@ using TQ.Core.Utils;
 /// <summary>Opens the hero summoning screen; the screen comes later, so each opening is counted and logged.</summary>
 public static class CallStageProxy
 {
+    /// <summary>Whether the screen is built; until it is, obtain paths answer "not open" instead of leaving the hero screens for it.</summary>
+    public static bool HasScreen => false;
+
     /// <summary>How often the summoning screen was asked to open past its lock.</summary>
     public static int ShowCalls { get; private set; }
 

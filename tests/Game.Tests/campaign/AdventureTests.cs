@@ -119,5 +119,31 @@ public sealed class AdventureTests : IDisposable
         Assert.False(_rig.Showing(AdventureProxy.PanelPath));
     }
 
+    [Fact]
+    public void A_reply_without_an_offer_carries_an_empty_record_that_opens_no_panel_and_keeps_the_held_offer()
+    {
+        AdventureData.Instance.UpdateNow(Offer(state: 0, ms: 60000));
+        var sent = new SCWipeWarResponse { DungeonID = 100101, PlayerLevel = PlayerData.Instance.Level, Vigor = 40, HeroExp = 0 };
+        sent.AddRewardBag(new PBRewardBag { RewardGold = 10, RewardExp = 1 });
+
+        // As it arrives: the codec writes the embedded record whether or not the server set it.
+        SCWipeWarResponse reply = MessageBytes.Parse<SCWipeWarResponse>(sent.WriteToArray());
+        Assert.True(reply.HasAdventure);
+        CleanOutModel.Instance.OnCleanUpSuccess(TQ.Core.Event.EventDefine.CampaignReceiveCleanOut, reply, null, null, null);
+        for (int i = 0; i < 600 && CleanOut.Instance is not { Finished: true }; i++)
+        {
+            _rig.Step();
+        }
+
+        _rig.Click(CleanOut.Instance!.BackButton!);
+        Assert.False(_rig.Showing(AdventureProxy.PanelPath));
+        Assert.Equal(1, AdventureData.Instance.CurrentAdventure?.TableID);
+
+        // The login and the fetch answer the held offer: an empty record there means none is held.
+        AdventureData.Instance.UpdateNow(MessageBytes.Parse<SCAdventureResponse>(new SCAdventureResponse { Type = 1, Gem = 0 }.WriteToArray()).Adventure);
+        Assert.False(AdventureModel.Instance.HasAdventure);
+        Assert.Null(AdventureData.Instance.DeadlineTimer);
+    }
+
     private static PBAdventure Offer(int state, int ms) => new() { TableID = 1, State = state, CountDownTime = ms, Progress = 0 };
 }

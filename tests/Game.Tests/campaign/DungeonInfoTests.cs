@@ -88,6 +88,26 @@ public sealed class DungeonInfoTests : IDisposable
         Assert.Equal(DataTable.Instance.GetCampaignDungeonById(100101)!.DungeonName, Text("All/BaseInfo/D_Name"));
     }
 
+    [Fact]
+    public void A_hero_drop_s_slot_wears_the_level_badge_until_the_slot_shows_an_item_again()
+    {
+        _rig.OpenFromCity();
+        _rig.Click(CampaignRig.Node(100101).SceneObject);
+        DungeninfoModel model = DungeninfoModel.Instance;
+        DungeninfoModel.DropItem first = model.mDropItemList[0];
+        int heroId = DataTable.Instance.GetHeroList().Values.Select(r => r.HeroID).First(id => DataTable.Instance.GetHeroAttrById(id) is not null);
+        SceneObject slot = DungeonInfo.Instance!.DropSlots[0];
+
+        model.mDropItemList[0] = new DungeninfoModel.DropItem(9, heroId, first.dropChance);
+        DungeonInfo.Instance.SetDropInfo();
+        string? asHero = slot.GetComponent<HeroStarsAndLevel>()?.LevelText;
+        model.mDropItemList[0] = first;
+        DungeonInfo.Instance.SetDropInfo();
+
+        Assert.Equal("1", asHero);
+        Assert.Null(slot.GetComponent<HeroStarsAndLevel>()!.LevelText);
+    }
+
     // The VIP level that may reset, the rows of its ladder, and a count of resets that the level does not reach.
     private static int ResettingVip() => Enumerable.Range(0, 30).First(v => DataTable.Instance.GetVipAuthorityById(v) is { ResetEliteDungeon: not -1 });
 

@@ -132,6 +132,24 @@ public sealed class SweepTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_brought_by_a_run_wears_the_level_badge_and_other_drops_do_not()
+    {
+        int heroId = DataTable.Instance.GetHeroList().Values.Select(r => r.HeroID).First(id => DataTable.Instance.GetHeroAttrById(id) is not null);
+        CleanOutModel.Instance.cleanType = 0;
+        CleanOutModel.Instance.OnClickSweepButton(1, Stage);
+        PBRewardBag bag = Pills(1);
+        bag.AddRewardHero(new PBHero { HeroId = 9001, TableHeroId = heroId, Level = 1 });
+
+        Reply([bag]);
+        RollToTheEnd();
+
+        SceneObject[] drops = [.. CleanOut.Instance!.DropRow(0)!.Children.Where(c => !c.Name.EndsWith(TQ.Core.Base.BaseView.DeleteSuffix, StringComparison.Ordinal))];
+        Assert.Equal(2, drops.Length);
+        Assert.Equal([null, "1"], drops.Select(d => d.GetComponent<HeroStarsAndLevel>()?.LevelText));
+        Assert.True(drops[1].Find("StarsAndLevel/level/levelLabel") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
     public void Hunting_an_item_owned_three_times_counts_3_then_5_then_6_with_its_tips()
     {
         Items((Pill, 3));

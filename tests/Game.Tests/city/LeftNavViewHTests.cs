@@ -143,7 +143,7 @@ public sealed class LeftNavViewHTests : IDisposable
         UseTables(soon);
         PlayerData.Instance.Level = level;
         LimitShopProxy.UpdateLimitShopStatus(5);
-        AdventureData.Instance.UpdateNow(new PBAdventure());
+        AdventureData.Instance.UpdateNow(new PBAdventure { TableID = 1 });
         LIMActivityData.Instance.RefreshCurrentLIMActType([], [(int)LIMActivityModel.ActivityType.LIMCallStage]);
 
         LeftNavViewH bar = Open();
@@ -172,7 +172,7 @@ public sealed class LeftNavViewHTests : IDisposable
         float cell = bar.mNavGrid!.CellWidth;
         Assert.Equal(new Vector3(cell * 2, 0f, 0f), Child("LIMCallStage").Transform.LocalPosition);
 
-        AdventureData.Instance.UpdateNow(new PBAdventure());
+        AdventureData.Instance.UpdateNow(new PBAdventure { TableID = 1 });
         bar.CheckAdventure();
 
         Assert.Equal(new Vector3(cell * 2, 0f, 0f), Child("Adventure").Transform.LocalPosition);

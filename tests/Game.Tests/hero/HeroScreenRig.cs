@@ -36,7 +36,13 @@ internal sealed class HeroScreenRig : UiRig
     /// <summary>The first of the extra groups, defenders of camp 1 listed like the others.</summary>
     public const int FirstExtra = 10;
 
-    public HeroScreenRig(int extraGroups = 0, Func<int, (string, string)[]>? cells = null, (int Key, string[] Cells)[]? stars = null, (int Key, string[] Cells)[]? guide = null)
+    public HeroScreenRig(
+        int extraGroups = 0,
+        Func<int, (string, string)[]>? cells = null,
+        (int Key, string[] Cells)[]? stars = null,
+        (int Key, string[] Cells)[]? guide = null,
+        (int Id, string[] Cells)[]? items = null,
+        (int Id, string[] Cells)[]? stones = null)
     {
         GameState.Reset();
         var all = Groups.Concat(Enumerable.Range(FirstExtra, extraGroups).Select(g => (g, 0, 1, 30, "1"))).ToArray();
@@ -44,11 +50,11 @@ internal sealed class HeroScreenRig : UiRig
         heroes.Add((NamedCost, Row(8, 1, 2, 50, [])));
         var list = all.Select(g => (g.Item1, TableRows.Cells<Tab_HeroList>(
             ("HeroID", Text(g.Item1 == 8 ? NamedCost : HeroOf(g.Item1))), ("EvolveGroup", Text(g.Item1)), ("ShowInList", g.Item5))));
-        var items = all.Select(g => (SoulOf(g.Item1), TableRows.Cells<Tab_Item>(("PropType", "0"), ("ItemName", "魂" + Text(g.Item1)), ("HeadIcon", "head_" + Text(g.Item1)))));
+        var souls = all.Select(g => (SoulOf(g.Item1), TableRows.Cells<Tab_Item>(("PropType", "0"), ("ItemName", "魂" + Text(g.Item1)), ("HeadIcon", "head_" + Text(g.Item1)))));
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>([.. heroes]))
             .Add("HeroList", TableRows.Image<Tab_HeroList>([.. list]))
-            .Add("Item", TableRows.Image<Tab_Item>([.. items]))
+            .Add("Item", TableRows.Image<Tab_Item>([.. souls.Concat(items ?? [])]))
             .Add("HeroStar", TableRows.Image<Tab_HeroStar>(stars ?? []))
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide ?? []))
             .Add("Skill", TableRows.Image<Tab_Skill>())
@@ -60,7 +66,7 @@ internal sealed class HeroScreenRig : UiRig
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>())
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
-            .Add("Stone", TableRows.Image<Tab_Stone>())));
+            .Add("Stone", TableRows.Image<Tab_Stone>([.. stones ?? []]))));
         CardIconModel.Instance.Pictures = new FakeIconPictures();
         PlayerData.Instance.MainHeroId = HeroOf(1);
         PlayerData.Instance.Camp = PlayerCamp;

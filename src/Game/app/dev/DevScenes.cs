@@ -98,6 +98,8 @@ public static class DevScenes
         // sweep: the way to a sweep of stage 1-1 (run with GameServer__GmAccountIds=1).
         new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is won with three stars through the server's start and finish, and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
             SweepCheck.Start, SettleFrames: 600, UsesServer: true),
+        new("Adventure", "as the sweep's way, with the GM level-up reaching level 10, where the shipped hero purchase offers begin: a sweep of 1-1 can bring one (run with GameServer__GmAccountIds=1 and GameServer__AdventureChance=10000), and closing its result panel shows it", StartScene, true,
+            host => SweepCheck.Start(host, 10), SettleFrames: 600, UsesServer: true),
         // mapdrama: the opening drama of a new player between the login and the main city.
         new("OpeningDrama", "a new visitor logs in to the local server and, before the main city, sees the opening drama on the login state's drama panel: pictures, lines with their speakers and countdown, then the choice, which waits for a tap; the city follows its end", StartScene, true,
             host => VisitorLogin.Start(host, playOpening: true), SettleFrames: 900, UsesServer: true),
@@ -117,6 +119,8 @@ public static class DevScenes
                 DramaProxy.HideTutorialPanel(false);
                 NavProxy.OnClickHero();
             }), SettleFrames: 400, UsesServer: true),
+        new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

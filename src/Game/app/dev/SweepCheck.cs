@@ -19,14 +19,17 @@ internal static class SweepCheck
     private const int WaitFrames = 600;
 
     /// <summary>Starts the login and, in the city, the way to the sweep.</summary>
-    public static void Start(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk()));
+    public static void Start(Host host) => Start(host, 5);
 
-    private static IEnumerator Walk()
+    /// <summary>As <see cref="Start(Host)"/>, the GM level-up reaching <paramref name="target"/> (10 for the shipped adventure offers).</summary>
+    public static void Start(Host host, int target) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk(target)));
+
+    private static IEnumerator Walk(int target)
     {
         int level = PlayerData.Instance.Level;
         var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
-        gm.GMRequest("levelup " + Math.Max(0, 5 - level).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < 5; i++)
+        gm.GMRequest("levelup " + Math.Max(0, target - level).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < target; i++)
         {
             yield return Wait.NextFrame;
         }
@@ -72,7 +75,7 @@ internal static class SweepCheck
         PlayerData.Instance.Exp = won.PlayerExp;
         PlayerData.Instance.Gold = won.Gold;
         DungeonData.Instance.UpdateWarListNow([new PBDungeon { DungeonID = FirstStage, Star = won.Star, RemainTimes = won.RemainTimes }]);
-        if (won.HasAdventure)
+        if (won.HasAdventure && AdventureData.IsOffer(won.Adventure))
         {
             AdventureData.Instance.UpdateNow(won.Adventure);
             AdventureModel.Instance.UpdateNew(true);
@@ -86,6 +89,10 @@ internal static class SweepCheck
             yield return Wait.NextFrame;
         }
 
+        // The guide would hold the map on its first step; this way skips it as the toolbar's "Skip Drama" does.
+        DramaProxy.IsSkipDrama = true;
+        DramaProxy.HideNewBeePanel(false);
+        DramaProxy.HideTutorialPanel(false);
         DungeninfoModel.Instance.IsEliteChapter = false;
         DungeninfoModel.Instance.CurDungeon = FirstStage;
         if (CampaignChapterInfoView.Instance is { } page && page)

@@ -108,6 +108,6 @@ public sealed class HeroMainProxy : BaseProxy
         HeroListProxy.UpdateHeroListData();
     }
 
-    /// <summary>Returns from an obtain path to the hero it was taken from.</summary>
-    public static void OnCallDropPanel() => ComingFeature.Record("HeroMainModel.CallShowDrop()");
+    /// <summary>Returns from an obtain path to the screen it was taken from; true when one opened.</summary>
+    public static bool OnCallDropPanel() => HeroMainModel.Instance.CallShowDrop();
 }
