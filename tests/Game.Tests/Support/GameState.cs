@@ -66,6 +66,7 @@ internal static class GameState
         TaskMainProxy.Forget();
         CampaignProxy.Forget();
         ReturnBoxProxy.Forget();
+        HeroPropModels.Forget();
         ActivityProxy.Forget();
         EmailMainProxy.Forget();
         CallStageProxy.Forget();
