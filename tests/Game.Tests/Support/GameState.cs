@@ -67,6 +67,7 @@ internal static class GameState
         CampaignProxy.Forget();
         ReturnBoxProxy.Forget();
         HeroPropModels.Forget();
+        HeroSkillModel.Forget();
         ActivityProxy.Forget();
         EmailMainProxy.Forget();
         CallStageProxy.Forget();

@@ -137,7 +137,7 @@ public sealed class HeroPropView : BaseView
         }
 
         Tab_HeroAttr? row = _hero.m_tabHero;
-        SetLabel("Owned/Name", row?.HeroName ?? string.Empty);
+        SetLabel("Owned/Name", NameOf(_hero));
         DrawLevelAndExp(_hero, record);
         if (HeroMainView.Instance is { } main && main)
         {
@@ -491,6 +491,13 @@ public sealed class HeroPropView : BaseView
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // The player's own hero is named after the player, as the panel's header names it.
+    private static string NameOf(Hero hero)
+    {
+        string name = hero.m_tabHero?.HeroName ?? string.Empty;
+        return hero.IsRole() ? TableText.Format(name, Engine.Text.TextMarkup.Escape(PlayerData.Instance.Name)) : name;
+    }
+
     private void InitGeneralData()
     {
         if (_hero?.m_tabHero is not { } row)
@@ -524,7 +531,7 @@ public sealed class HeroPropView : BaseView
             return;
         }
 
-        SetLabel("Soul/Name", row.HeroName);
+        SetLabel("Soul/Name", NameOf(_hero));
         SetLabel("Soul/Level", Localization.Get("Un_Lvl") + "   1");
         SetLabel("Soul/Souls", Localization.Get("Prop_SoulCollect") + "  " + Num(ItemData.Instance.getItemCount(row.SoulID)) + "/" + Num(row.SummonNeed));
         if (HeroMainView.Instance is { } main && main)
