@@ -1,3 +1,4 @@
+using TQ.Core.Event;
 using System.Globalization;
 using TQ;
 using TQ.Battle.Hero;
@@ -22,19 +23,197 @@ public sealed class HeroSkillModel : BaseModel
 
     private static HeroSkillModel? s_instance;
 
+    // The heroes with a skill request under way: one at a time each, so a tap and a hold never send
+    // conflicting targets of which the send queue would keep only one.
+    private readonly Dictionary<long, PacketDistributed> mInFlight = [];
+
     private HeroSkillModel()
     {
+        m_events().RegisterEventHandler(EventDefine.ErrorCodeReply, OnErrorReply);
+        LoadingProxy.TimedOut += OnTimedOut;
     }
+
+    /// <summary>The skill of the last tap request; its item plays the level-up effect at the next drawing.</summary>
+    public int curSkillId;
+
+    /// <summary>Whether the request under way came from holding the button.</summary>
+    public bool IsFromPress;
+
+    /// <summary>The hero's combat power before the request; -1 before any.</summary>
+    public int oldBattleForce = -1;
+
+    /// <summary>The target level of a tap request under way; 0 when none is.</summary>
+    public int curTargetLevel;
+
+    /// <summary>The transport the requests go through; the process's unless a test gives another.</summary>
+    internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
+
+    /// <summary>The bus the error reply is raised on; the process's unless a test gives another.</summary>
+    internal Func<TQ.Core.Event.EventManager> m_events { get; set; } = static () => TQ.Core.Event.EventManager.Instance;
+
+    /// <summary>Whether a skill request of hero <paramref name="heroId"/> is under way.</summary>
+    public bool IsInFlight(long heroId) => mInFlight.ContainsKey(heroId);
 
     /// <summary>The model of the process, created on first use.</summary>
     public static HeroSkillModel Instance => s_instance ??= new HeroSkillModel();
 
     /// <summary>Forgets the model (test resets).</summary>
-    internal static void Forget() => s_instance = null;
+    internal static void Forget()
+    {
+        if (s_instance is { } model)
+        {
+            model.m_events().UnregisterEventHandler(EventDefine.ErrorCodeReply, model.OnErrorReply);
+            LoadingProxy.TimedOut -= model.OnTimedOut;
+        }
+
+        s_instance = null;
+    }
 
     /// <inheritdoc/>
     public override void ClearRes()
     {
+    }
+
+    /// <summary>
+    /// The tap: asks for skill <paramref name="skillId"/> one level up, when the limit and the gold allow it
+    /// and no skill request of the hero is under way (a tap meanwhile is dropped). Returns whether it was sent.
+    /// </summary>
+    public bool SkillLevelupRequest(Hero? hero, int skillId, int oldForce)
+    {
+        if (hero?.m_pbHero is not { } record || skillId <= 0 || getPBSkillBySkillId(hero, skillId) is not { SkillLevel: > 0 } skill)
+        {
+            return false;
+        }
+
+        if (DataTable.Instance.GetSkillById(skillId) is not { } row)
+        {
+            Logger.LogError("The Tab_Skill with id '" + skillId.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
+            return false;
+        }
+
+        if (DataTable.Instance.GetSkillCostById(skill.SkillLevel) is not { } costs)
+        {
+            Logger.LogError("The Tab_SkillCost with id '" + skill.SkillLevel.ToString(CultureInfo.InvariantCulture) + "' doesn't exist!");
+            return false;
+        }
+
+        if (!CheckSkillLimiteLvl(hero, skill.SkillLevel, row, true))
+        {
+            return false;
+        }
+
+        if (PlayerData.Instance.Gold < costs.GetSkillbyIndex(row.LevelUpCost))
+        {
+            PlayerInfoProxy.ShowMessageBox(PurchasePointData.PointType.Gold);
+            return false;
+        }
+
+        curSkillId = skillId;
+        if (curTargetLevel > 0 || IsInFlight(record.HeroId))
+        {
+            return false;
+        }
+
+        oldBattleForce = oldForce;
+        if (!Send(record.HeroId, new PBSkill { SkillId = skill.SkillId, SkillType = skill.SkillType, SkillLevel = skill.SkillLevel }, skill.SkillLevel + 1, press: false))
+        {
+            return false;
+        }
+
+        curTargetLevel = skill.SkillLevel + 1;
+        return true;
+    }
+
+    /// <summary>The request that closes a hold: the skill to <paramref name="target"/>, unless a skill request of the hero is under way.</summary>
+    public bool SkillLevelUpForPressReq(Hero? hero, PBSkill? skill, int target, int oldForce)
+    {
+        if (skill is null || hero?.m_pbHero is not { HeroId: > 0 } record || IsInFlight(record.HeroId))
+        {
+            return false;
+        }
+
+        oldBattleForce = oldForce;
+        return Send(record.HeroId, new PBSkill { SkillId = skill.SkillId, SkillType = skill.SkillType, SkillLevel = target }, target, press: true);
+    }
+
+    /// <summary>The skill reply: the stores take the hero and the gold, the tab redraws, the power gain floats.</summary>
+    public void OnHeroSkillLevelupReply(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        mInFlight.Clear();
+        curTargetLevel = 0;
+        DramaProxy.SkipNewBeePanel(SkipType.Skill, -1);
+        if (param1 is not SCHeroSkillLevelUpResponse reply || reply.Hero is not { } record)
+        {
+            Logger.LogError("HeroSkillModel:OnHeroSkillLevelupReply -> the reply carries no hero");
+            return;
+        }
+
+        HeroData.Instance.UpdateHero(record);
+        HeroDataModel.Instance.UpdateHero(record);
+        PlayerData.Instance.Gold = reply.CurGold;
+        if (HeroDataModel.Instance.getHeroByHeroId(record.HeroId) is { } hero)
+        {
+            HeroMainModel.Instance.CurHero = hero;
+            HeroDataModel.Instance.UpdateHeroShowList(hero);
+            int power = hero.GetBattleForce();
+            if (oldBattleForce >= 0)
+            {
+                FloatTipsProxy.Show([Localization.Get("PROP_CHANGE_BAT") + "+" + (power - oldBattleForce).ToString(CultureInfo.InvariantCulture)],
+                    HeroPropModels.ModelPos() + HeroPropModels.FloatTipsOffset);
+            }
+        }
+
+        HeroSkillProxy.UpdateSkillView();
+        if (HeroMainView.Instance is { } main && main)
+        {
+            main.CheckHeroForce();
+        }
+
+        NavProxy.CheckHeroTips(RedTipType.SkillLevelUp);
+    }
+
+    private bool Send(long heroId, PBSkill skill, int target, bool press)
+    {
+        var request = (CSHeroSkillLevelUpRequest)PacketDistributed.CreatePacket((int)MessageId.CSHeroSkillLevelUpRequest)!;
+        request.HeroId = heroId;
+        request.Skill = skill;
+        request.TargetLevel = target;
+        if (!m_network().Send(new NetSendPacketParam(EventDefine.HeroSkillLevelupSuccess, OnHeroSkillLevelupReply, request, LoadingProxy.RequestTipsId)))
+        {
+            return false;
+        }
+
+        IsFromPress = press;
+        mInFlight[heroId] = request;
+        return true;
+    }
+
+    // An error reply while one of this model's requests is the one under way is its refusal; a time-out of one
+    // ends it too: the stores were never changed, so the next request may go.
+    private void OnErrorReply(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        if (mInFlight.Count == 0 || (LoadingProxy.WaitingRequest is { } waiting && !mInFlight.ContainsValue(waiting.packet)))
+        {
+            return;
+        }
+
+        EndRequests();
+    }
+
+    private void OnTimedOut(NetSendPacketParam request)
+    {
+        if (mInFlight.ContainsValue(request.packet))
+        {
+            EndRequests();
+        }
+    }
+
+    private void EndRequests()
+    {
+        mInFlight.Clear();
+        curTargetLevel = 0;
+        HeroSkillProxy.UpdateSkillView();
     }
 
     /// <summary>The hero's record of skill <paramref name="skillId"/>: the first entry with that id, or null.</summary>
