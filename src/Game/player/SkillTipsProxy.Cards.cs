@@ -10,11 +10,16 @@ public static partial class SkillTipsProxy
     /// <summary>Where the tip last asked for was to show.</summary>
     public static Vector3 ShownAt { get; private set; }
 
-    /// <summary>Shows <paramref name="text"/> at <paramref name="position"/>; until the popup is drawn the request is kept and logged.</summary>
+    /// <summary>Shows <paramref name="text"/> at <paramref name="position"/> in the tip panel; the request is kept and logged.</summary>
     public static void Show(string text, Vector3 position)
     {
         (ShownText, ShownAt) = (text ?? string.Empty, position);
         Logger.Log("SkillTipsProxy.Show");
+        UIManager.ShowPanel(PanelPath);
+        if (SkillTipsView.Instance is { } view && view)
+        {
+            view.Show(ShownText, position);
+        }
     }
 
     /// <summary>Forgets the tip asked for (test resets).</summary>

@@ -1,8 +1,11 @@
 using TQ;
 
-/// <summary>The skill tips popup; it comes with the hero screens, until then a hide is counted and logged.</summary>
+/// <summary>The skill tips popup "Modules/Tips/SkillTips", shown while a skill's control is held.</summary>
 public static partial class SkillTipsProxy
 {
+    /// <summary>The panel of the tip.</summary>
+    public const string PanelPath = "Modules/Tips/SkillTips";
+
     /// <summary>How often the popup was asked to hide.</summary>
     public static int HideCalls { get; private set; }
 
@@ -11,6 +14,7 @@ public static partial class SkillTipsProxy
     {
         HideCalls++;
         Logger.Log("SkillTipsProxy.Hide");
+        UIManager.HidePanel(PanelPath);
     }
 
     /// <summary>Forgets the calls (test resets).</summary>

@@ -44,6 +44,9 @@ public static class LoadingProxy
     /// <summary>The transport the last request of the waiting operation went through; the process's before any.</summary>
     public static NetworkManager Network => s_network ?? NetworkManager.Instance;
 
+    /// <summary>Raised when a request's wait ran out, before the retry is offered: a model that previewed its answer puts its stores back.</summary>
+    public static event Action<NetSendPacketParam>? TimedOut;
+
     /// <summary>The request whose handler the waiting operation holds on the bus now, or null.</summary>
     public static NetSendPacketParam? WaitingRequest => s_waiting?.Request;
 
@@ -161,6 +164,9 @@ public static class LoadingProxy
         }
     }
 
+    /// <summary>Tells the listeners that <paramref name="request"/> timed out, as the panel's time-out does (tests without a panel).</summary>
+    internal static void RaiseTimedOut(NetSendPacketParam request) => TimedOut?.Invoke(request);
+
     /// <summary>Forgets the request waiting here without touching the bus, for a fresh start.</summary>
     internal static void Forget()
     {
@@ -207,6 +213,7 @@ public static class LoadingProxy
         }
 
         Withdraw();
+        TimedOut?.Invoke(request);
         ShowTimeoutBox(waiting);
     }
 

@@ -40,6 +40,7 @@ public sealed class TextureMaterialTests : IDisposable
     [InlineData("Unlit/Transparent Colored 2map", DrawCallKind.Texture)]
     [InlineData("Unlit/Transparent Colored 2map Grayscale", DrawCallKind.GrayscaleTexture)]
     [InlineData("Custom/GrayScale", DrawCallKind.GrayscaleTexture)]
+    [InlineData("Unlit/Transparent Colored Gray", DrawCallKind.GrayscaleTexture)]
     public void A_material_draws_the_rectangle_its_texture_transform_picks(string shader, DrawCallKind kind)
     {
         Widget(Icon(shader));

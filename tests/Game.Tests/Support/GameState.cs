@@ -66,6 +66,8 @@ internal static class GameState
         TaskMainProxy.Forget();
         CampaignProxy.Forget();
         ReturnBoxProxy.Forget();
+        HeroPropModels.Forget();
+        HeroSkillModel.Forget();
         ActivityProxy.Forget();
         EmailMainProxy.Forget();
         CallStageProxy.Forget();

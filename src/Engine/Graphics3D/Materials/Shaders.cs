@@ -45,6 +45,7 @@ public static class Shaders
         Register(new Shader("Unlit/Transparent Colored", StandardVertexFile, "Shaders/Unlit_fs", basic, ShaderBlend.Alpha, 3000));
         Register(new Shader("Unlit/Transparent Colored 2map", StandardVertexFile, "Shaders/TwoMap_fs", twoMap, ShaderBlend.Alpha, 3000));
         Register(new Shader("Unlit/Transparent Colored 2map Grayscale", StandardVertexFile, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000) { Grayscale = true });
+        Register(new Shader("Unlit/Transparent Colored Gray", StandardVertexFile, "Shaders/TwoMapGray_fs", twoMap, ShaderBlend.Alpha, 3000) { Grayscale = true });
         Register(new Shader("Transparent/Diffuse", StandardVertexFile, "Shaders/Lit_fs", basic, ShaderBlend.Alpha, 3000, lit: true));
         Register(new Shader("Self-Illumin/Diffuse", StandardVertexFile, "Shaders/Unlit_fs", basic));
         Register(new Shader("Custom/GrayScale", StandardVertexFile, "Shaders/TwoMapGray_fs", twoMap) { Grayscale = true });
