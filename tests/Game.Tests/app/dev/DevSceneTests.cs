@@ -125,6 +125,13 @@ public sealed class DevSceneTests
             Assert.All(All<BattleFxStage>(host)[0].Started, count => Assert.True(count >= 1, "a carrier never started"));
         },
 
+        // prologue: the scripted battle of stage 10000 stands under the prologue's flag with its own heroes built.
+        ["Prologue"] = host =>
+        {
+            Assert.True(TQ.Battle.Logic.PlotStateManager.Instance.mIsFirstBattle, "the prologue's flag is not set");
+            Assert.NotEmpty(TQ.Battle.Logic.TeamManager.Instance.myTeamList);
+        },
+
         // bench: both sides were built to six through the loader and have been fighting: someone is hurt or has fallen.
         ["Battle"] = host =>
         {

@@ -106,8 +106,8 @@ public sealed class TemplateTouchTests : IDisposable
         obj.Children.SelectMany(c => Descendants(c).Prepend(c));
 
     // A hidden sibling standing in a control's place is its alternative: the screen shows one or the
-    // other (the zombie mode's single slot over the middle one of five), so the control is tested with its
-    // alternative hidden again; the alternative is tested on its own.
+    // other (the zombie mode's single slot over the middle one of five, or one tab of a panel over another
+    // hidden tab), so the control is tested with its alternative hidden again; the alternative is tested on its own.
     private static SceneObject? AlternativeOf(SceneObject control, SceneObject hit, HashSet<SceneObject> hidden)
     {
         for (SceneObject? a = hit; a?.Parent is { } parent; a = parent)
@@ -116,7 +116,7 @@ public sealed class TemplateTouchTests : IDisposable
             {
                 for (SceneObject? b = control; b is not null; b = b.Parent)
                 {
-                    if (b.Parent == parent && b != a && !hidden.Contains(b))
+                    if (b.Parent == parent && b != a)
                     {
                         return a;
                     }
