@@ -34,6 +34,11 @@ public sealed class RoadIntoTheGameTests
             LoginScreens.UseShippedTables();
             rig.NewPlayer(TakenName);
             rig.Network.ChangeSessionId(NetworkManager.NewSessionId());
+
+            // That player's login reply passed this client's handlers and marked its game started; left so, the
+            // client's first frames would send that player's heartbeat on the changed session, whose loading panel
+            // and refusal box could stand over the login screens when the refusal came late.
+            LoginModel.Instance.IsStartGame = false;
             int earlier = rig.Http.Exchanges.Count;
             GameMain root = Boot(rig);
             LoginModel model = LoginModel.Instance;
@@ -42,8 +47,6 @@ public sealed class RoadIntoTheGameTests
             Assert.Equal(["Button - Quick", "Button - FirstRegist", "Button - FirstLogin"], Shown(switchPanel));
 
             // Quick: the gateway makes a visitor, kept in the history; the server panel opens with its zones and the announcements.
-            // What went out while the client started holds the modal loading panel over the screen until its reply.
-            rig.StepUntilReachable(switchPanel.Find("Anchor/Button - Quick")!);
             rig.Click(switchPanel, "Anchor/Button - Quick");
             rig.RunUntil(() => LoginGameView.Instance is not null || MessageBoxView.Instance is not null, "the visitor's registration");
             Assert.True(MessageBoxView.Instance is null, "a box: " + MessageBoxModel.Instance.message);

@@ -90,7 +90,7 @@ public sealed class SweepRoadTests
     }
 
     [Fact]
-    public async Task A_purchase_reveals_the_hero_once_even_when_the_gem_refresh_fetches_the_offer_again()
+    public async Task A_purchase_reveals_the_hero_once_and_the_gem_refresh_fetches_no_offer_the_player_no_longer_holds()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         SCAccountLoginReply login = rig.NewPlayer("奇遇勇者");
@@ -109,12 +109,13 @@ public sealed class SweepRoadTests
 
         AdventureProxy.Show(true);
         rig.Step(2);
-        SceneObject buy = AdventureView.Instance!.BuyLayout!.Find("Button - Buy")!;
-        rig.StepUntilReachable(buy);
-        rig.Click(buy);
+        rig.Click(AdventureView.Instance!.BuyLayout!.Find("Button - Buy")!);
         rig.RunUntil(() => HeroData.Instance.GetPBHeroByTabId(heroRow) is not null, "the purchase reply");
-        rig.RunUntil(() => !rig.Network.IsBusy() && rig.Http.Exchanges.Count(e => e.Opcode == "1696") == 2, "the gem refresh's fetch");
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the end of the purchase's exchanges");
         rig.Step(5);
+
+        // The purchase's reply carries no offer any more (an empty record, table id 0), so the gems it sets fetch nothing again.
+        Assert.Equal(1, rig.Http.Exchanges.Count(e => e.Opcode == "1696"));
 
         Assert.Equal(12, PlayerData.Instance.Gem);
         Assert.Equal(reveals + 1, ComingFeature.Calls.Count(c => c.StartsWith("HeroShower.Show", StringComparison.Ordinal)));

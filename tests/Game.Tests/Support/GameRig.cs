@@ -97,28 +97,6 @@ internal class GameRig : IDisposable
         return root.UIToWindow(bounds.Transform(UISpace.ToUI(widget)).Center);
     }
 
-    /// <summary>
-    /// Runs frames, for up to <paramref name="realSeconds"/> of real time, until a player could press <paramref name="widget"/>:
-    /// shown, and the touch at its centre landing on it. For a screen that waits on work of other threads (a reply under
-    /// the modal loading panel, a load), as a player waits for the screen before pressing; then fails as a click would.
-    /// </summary>
-    public void StepUntilReachable(SceneObject widget, double realSeconds = 30)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < realSeconds)
-        {
-            Step();
-            if (widget.ActiveInHierarchy && UIRoot.Of(widget) is not null && UIEvents.HitTest(PointAt(widget)) == widget)
-            {
-                return;
-            }
-
-            Thread.Sleep(5);
-        }
-
-        _ = Reach(widget);
-    }
-
     /// <summary>Clicks <paramref name="widget"/> as a player does: lays the frame out, presses and releases the pointer on it (two frames); fails when something else would take the touch.</summary>
     public void Click(SceneObject widget)
     {
