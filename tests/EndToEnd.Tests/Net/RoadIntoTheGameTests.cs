@@ -47,6 +47,8 @@ public sealed class RoadIntoTheGameTests
             Assert.Equal(["Button - Quick", "Button - FirstRegist", "Button - FirstLogin"], Shown(switchPanel));
 
             // Quick: the gateway makes a visitor, kept in the history; the server panel opens with its zones and the announcements.
+            // A request still out from the client's start holds the modal loading panel until its reply; a player waits for it.
+            WaitForTheLoadingPanel(rig);
             rig.Click(switchPanel, "Anchor/Button - Quick");
             rig.RunUntil(() => LoginGameView.Instance is not null || MessageBoxView.Instance is not null, "the visitor's registration");
             Assert.True(MessageBoxView.Instance is null, "a box: " + MessageBoxModel.Instance.message);
@@ -173,6 +175,16 @@ public sealed class RoadIntoTheGameTests
         };
         fetch.Handed.ContinueWith(_ => rig.Wake(), TaskScheduler.Default);
         return operation;
+    }
+
+    private static void WaitForTheLoadingPanel(ClientRig rig)
+    {
+        static bool Closed() => PanelManager.Instance?.GetPanel(LoadingProxy.PanelPath) is not { } panel || !panel.SceneObject.ActiveInHierarchy;
+        if (!Closed())
+        {
+            string waiting = LoadingProxy.WaitingRequest?.packet.GetType().Name ?? "no request of the waiting operation";
+            rig.RunUntil(Closed, "the loading panel over the login screens to close (" + waiting + ")");
+        }
     }
 
     private static void CloseAnnouncements(ClientRig rig)
