@@ -12,8 +12,18 @@ namespace EndToEnd.Tests.Net;
 /// refuses puts the hero's level and experience back as stored.
 /// </summary>
 [Collection(HeadlessNet.Name)]
-public sealed class HeroPropTabTests
+public sealed class HeroPropTabTests : IDisposable
 {
+    // A level-up can step the newbie guide on, which saves the step through the guide's transport: the process's
+    // own unless told otherwise, where it would wait for a later test's client to send it. Here it goes nowhere.
+    private readonly NetworkManager _guideSink = new(new NetworkOptions { PacketKey = ClientRig.Key }, new EventManager());
+
+    public void Dispose()
+    {
+        DramaModel.Instance.m_network = static () => NetworkManager.Instance;
+        _guideSink.Dispose();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -22,6 +32,7 @@ public sealed class HeroPropTabTests
         // The tab listens for refusals on the process bus, which the client's transport raises them on.
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         LoginScreens.Show(shippedTables: true);
+        DramaModel.Instance.m_network = () => _guideSink;
         SCAccountLoginReply first = rig.NewPlayer("升级勇者");
         PBHero main = first.HeroListList.First(h => (h.TableHeroId - first.Player.MainHeroID) % 1000 == 0);
         GrowthTables tables = ShippedTables.Shipped.Growth;

@@ -25,6 +25,9 @@ public sealed class RoadIntoTheGameTests
     [Fact]
     public async Task A_new_visitor_goes_from_quick_to_the_main_city_and_after_a_restart_logs_in_again_from_the_history()
     {
+        // An earlier test of this process may have left a newbie guide marked showing, and a dialog step shown over
+        // it would save that step at once through the process's own transport; this road starts with no guide.
+        DramaProxy.Forget();
         ClientRig rig = await ClientRig.Start(EventManager.Instance, restartable: true);
         rig.SkipOpeningDramas();
         string gateway = GameSettings.IPUrl;
