@@ -190,6 +190,29 @@ public sealed class HeroRevealTests : IDisposable
         Assert.Equal(1, ended);
     }
 
+    [Fact]
+    public void A_press_on_the_hero_after_its_skill_plays_its_victory_and_the_release_twice_destroys_the_targets_once()
+    {
+        RoleCamera camera = Camera();
+        HeroShower.Show(CaoCao, true, HeroShower.UnloadHeroRes);
+        Until(() => View is { mStage: ShowHeroView.ShowHeroStage.PlaySkillEnd });
+        Animation animation = View!.mHero!.GetComponent<Animation>()!;
+        _rig.Click(View.SceneObject.Find("Button - Hero")!);
+        Assert.True(animation.IsPlaying(AnimationNameString.Win));
+        Assert.NotNull(View);
+
+        _rig.Click(ContinueButton);
+        _rig.Step(3);
+        Assert.Empty(camera.transEx!.Children.Where(c => c));
+        Assert.Empty(TQ.Battle.Logic.TeamManager.Instance.enemyTeamList);
+
+        HeroShower.UnloadHeroRes();
+        _rig.Step(2);
+        Assert.Empty(TQ.Battle.Logic.TeamManager.Instance.enemyTeamList);
+        Assert.True(camera.transEx);
+        Assert.True(camera.roleContainerTr);
+    }
+
     [Theory]
     [InlineData(6, false)]
     [InlineData(7, true)]
