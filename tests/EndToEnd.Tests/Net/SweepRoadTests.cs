@@ -104,7 +104,7 @@ public sealed class SweepRoadTests
         });
         PlayerData.Instance.Gem = need + 12;
         AdventureData.Instance.UpdateNow(new PBAdventure { TableID = 1, State = 0, CountDownTime = 600000, Progress = 0 });
-        int reveals = ComingFeature.Calls.Count(c => c.StartsWith("HeroShower.Show", StringComparison.Ordinal));
+        HeroShower.CreateInfo? revealedBefore = HeroShower.Instance.mCreateInfo;
         int heroRow = TQ.Core.Configs.DataTable.Instance.GetAdventureById(1)!.GetRewardIdbyIndex(0);
 
         AdventureProxy.Show(true);
@@ -118,7 +118,11 @@ public sealed class SweepRoadTests
         Assert.Equal(1, rig.Http.Exchanges.Count(e => e.Opcode == "1696"));
 
         Assert.Equal(12, PlayerData.Instance.Gem);
-        Assert.Equal(reveals + 1, ComingFeature.Calls.Count(c => c.StartsWith("HeroShower.Show", StringComparison.Ordinal)));
+        // One reveal of the bought hero was asked for, and no second one waits behind it.
+        HeroShower.CreateInfo? revealed = HeroShower.Instance.mCreateInfo;
+        Assert.NotSame(revealedBefore, revealed);
+        Assert.Equal(heroRow, revealed?.HeroTabId);
+        Assert.Equal(0, HeroShower.Instance.QueuedCount);
         Assert.False(AdventureModel.Instance.HasAdventure);
         Assert.Equal(1, rig.Server.Server.Database.Run(s => s.Heroes.Of(id).Count(h => h.TableId == heroRow)));
     }

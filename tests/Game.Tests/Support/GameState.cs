@@ -257,7 +257,8 @@ internal static class GameState
         TQ.Battle.Logic.ZombieManager.Forget();
         TQ.Battle.Logic.SoulManager.Forget();
         TQ.Battle.Hero.BuffConfiger.Forget();
-        HeroShower.IsInShowHeroMode = false;
+        HeroShower.Forget();
+        ShowHeroView.Forget();
         ResultProxy.Forget();
         BattleRoundProxy.Forget();
         TQ.Battle.State.StateManager.Forget();
