@@ -149,7 +149,8 @@ public sealed class HeroSkillTabTests : IDisposable
         SkillTipsView tip = SkillTipsView.Instance ?? throw new Xunit.Sdk.XunitException("no tip");
         Assert.True(tip.SceneObject.ActiveInHierarchy);
         Assert.Equal("[ffd200]对目标造成42点伤害，持续1.5秒", tip.Message!.Text);
-        Assert.Equal(Item(0).SceneObject.Transform.LocalPosition + HeroSkillItem.TipsOffset, tip.SceneObject.Transform.LocalPosition);
+        System.Numerics.Vector3 beside = Item(0).SceneObject.Parent!.Transform.TransformPoint(Item(0).SceneObject.Transform.LocalPosition + HeroSkillItem.TipsOffset);
+        Assert.True(System.Numerics.Vector3.Distance(beside, tip.SceneObject.Transform.Position) < 0.01f, $"the tip stands at {tip.SceneObject.Transform.Position}, not beside the item at {beside}");
 
         _rig.Release();
         Assert.True(SkillTipsView.Instance is null || !SkillTipsView.Instance.SceneObject.ActiveInHierarchy);

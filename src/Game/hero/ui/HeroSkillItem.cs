@@ -133,10 +133,11 @@ public sealed class HeroSkillItem : BaseView
         }
 
         SetText(skillName, vo.SkillName);
+        // The look's material carries the icon and its place in the picture, so the widget shows all of what it draws.
         if (iconTex is not null)
         {
             iconTex.Texture = vo.SkillIconTex;
-            iconTex.UVRect = vo.IconRect;
+            iconTex.UVRect = new Vector4(0f, 0f, 1f, 1f);
         }
 
         if (!vo.IsSkillActive)
@@ -249,9 +250,16 @@ public sealed class HeroSkillItem : BaseView
             return;
         }
 
-        int at = vo.IsSkillActive ? Math.Max(1, HeroSkillModel.getSkillLevelBySkillId(vo.Hero, vo.SkillId)) : 1;
-        string text = HeroSkillModel.GetSkillTipsMsg(vo.SkillId, at, vo.Hero, row.SkillDynamicDesc ?? string.Empty);
-        SkillTipsProxy.Show("[ffd200]" + text, SceneObject.Transform.LocalPosition + TipsOffset);
+        int skillLevel = vo.IsSkillActive ? Math.Max(1, HeroSkillModel.getSkillLevelBySkillId(vo.Hero, vo.SkillId)) : 1;
+        string text = HeroSkillModel.GetSkillTipsMsg(vo.SkillId, skillLevel, vo.Hero, row.SkillDynamicDesc ?? string.Empty);
+        Vector3 at = SceneObject.Transform.LocalPosition + TipsOffset;
+        SkillTipsProxy.Show("[ffd200]" + text, at);
+
+        // The tip is a panel of its own: the point beside the item is carried from the list's space into the tip's.
+        if (SkillTipsView.Instance is { } tip && tip && SceneObject.Parent is { } list && tip.SceneObject.Parent is { } holder)
+        {
+            tip.SceneObject.Transform.LocalPosition = holder.Transform.InverseTransformPoint(list.Transform.TransformPoint(at));
+        }
     }
 
     /// <inheritdoc/>
