@@ -18,7 +18,8 @@ internal sealed class HeroSkillRig : UiRig
     public static readonly int[] Morale = [500002, 500003, 500004];
     public const string Description = "对目标造成{1}点伤害，持续{2}秒";
 
-    public HeroSkillRig()
+    /// <summary>The world above; with <paramref name="brokenSkills"/> the third morale skill has no row and the second the icon "-1".</summary>
+    public HeroSkillRig(bool brokenSkills = false)
     {
         GameState.Reset();
         TQ.Core.Configs.Record.DefaultFolder = Path.Combine(Folder, "Record");
@@ -31,8 +32,9 @@ internal sealed class HeroSkillRig : UiRig
             ("FateHero1", "-1"), ("FateHero2", "-1"), ("FateHero3", "-1"), ("ItemID0", "-1"), ("ItemID1", "-1"), ("ItemID2", "-1"), ("ItemID3", "-1"));
         string[] names = ["统帅之怒", "鼓舞", "坚守", "突袭"];
         int[] ids = [Rage, .. Morale];
-        var skills = ids.Select((id, i) => (id, TableRows.Cells<Tab_Skill>(("SkillName", names[i]), ("SkillIcon", "icon_fire"), ("LevelUpCost", "0"),
-            ("MaxLevelFix", "0"), ("SkillDynamicDesc", Description), ("SelfBuff0", "-1"), ("TargetBuff0", "700001"), ("TriggerAddParam", "0")))).ToArray();
+        var skills = ids.Select((id, i) => (id, TableRows.Cells<Tab_Skill>(("SkillName", names[i]), ("SkillIcon", brokenSkills && i == 2 ? "-1" : "icon_fire"),
+            ("LevelUpCost", "0"), ("MaxLevelFix", "0"), ("SkillDynamicDesc", Description), ("SelfBuff0", "-1"), ("TargetBuff0", "700001"),
+            ("TriggerAddParam", "0")))).Where(s => !brokenSkills || s.id != Morale[2]).ToArray();
         var costs = Enumerable.Range(1, 60).Select(l => (l, TableRows.Cells<Tab_SkillCost>(("Skill0", Text(100 * l))))).ToArray();
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((Role, hero)))

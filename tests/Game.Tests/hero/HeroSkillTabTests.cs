@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using static Game.Tests.Hero.HeroSkillRig;
@@ -240,5 +241,40 @@ public sealed class HeroSkillTabTests : IDisposable
         _rig.Step(3);
         _rig.Open();
         Assert.True(Item(1)._isShowPressTips);
+    }
+
+    [Fact]
+    public void The_gold_add_button_opens_the_gold_exchange()
+    {
+        Own(playerLevel: 10, heroLevel: 10, gold: 1000);
+        _rig.Open();
+
+        _rig.Click(Tab.GoldAddbtn!);
+
+        Assert.Equal(["Show(False)"], HandOfMidasProxy.Calls);
+    }
+}
+
+/// <summary>A skill without a row and one whose icon is "-1": the tab is still drawn, the first left out, the second with the placeholder icon.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class HeroSkillTabBrokenRowTests : IDisposable
+{
+    private readonly HeroSkillRig _rig = new(brokenSkills: true);
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void A_missing_row_and_an_icon_of_minus_one_leave_the_other_skills_drawn()
+    {
+        Own(playerLevel: 10, heroLevel: 10, gold: 1000);
+        _rig.Open();
+
+        Assert.Equal(3, Tab.list.Count);
+        Assert.Equal("1", Item(0).LevelText);
+        Assert.True(Item(2).SceneObject.ActiveSelf);
+        Assert.Equal("坚守", Item(2).dataSource!.SkillName);
+        Assert.False(Item(3).SceneObject.ActiveSelf);
+        Assert.Contains(_rig.Log.At(LogLevel.Error), e => e.Contains("HeroSkillView:Show->SkillIcon is -1", StringComparison.Ordinal));
+        Assert.Contains(_rig.Log.At(LogLevel.Error), e => e.Contains("The Tab_Skill with id '" + Morale[2].ToString(System.Globalization.CultureInfo.InvariantCulture) + "' doesn't exist!", StringComparison.Ordinal));
     }
 }
