@@ -18,8 +18,8 @@ internal sealed class HeroSkillRig : UiRig
     public static readonly int[] Morale = [500002, 500003, 500004];
     public const string Description = "对目标造成{1}点伤害，持续{2}秒";
 
-    /// <summary>The world above; with <paramref name="brokenSkills"/> the third morale skill has no row and the second the icon "-1".</summary>
-    public HeroSkillRig(bool brokenSkills = false)
+    /// <summary>The world above; with <paramref name="brokenSkills"/> the third morale skill has no row and the second the icon "-1"; <paramref name="guide"/> the guide's steps.</summary>
+    public HeroSkillRig(bool brokenSkills = false, (int Key, string[] Cells)[]? guide = null)
     {
         GameState.Reset();
         TQ.Core.Configs.Record.DefaultFolder = Path.Combine(Folder, "Record");
@@ -53,7 +53,8 @@ internal sealed class HeroSkillRig : UiRig
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>())
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
             .Add("Stone", TableRows.Image<Tab_Stone>())
-            .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())));
+            .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())
+            .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide ?? []))));
         CardIconModel.Instance.Pictures = new FakeIconPictures { Open = true };
         PlayerData.Instance.MainHeroId = Role;
         PlayerData.Instance.PlayerId = 7001;

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using static Game.Tests.Hero.HeroSkillRig;
@@ -276,5 +277,43 @@ public sealed class HeroSkillTabBrokenRowTests : IDisposable
         Assert.False(Item(3).SceneObject.ActiveSelf);
         Assert.Contains(_rig.Log.At(LogLevel.Error), e => e.Contains("HeroSkillView:Show->SkillIcon is -1", StringComparison.Ordinal));
         Assert.Contains(_rig.Log.At(LogLevel.Error), e => e.Contains("The Tab_Skill with id '" + Morale[2].ToString(System.Globalization.CultureInfo.InvariantCulture) + "' doesn't exist!", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>The skill guide's level-up step: drawing the tab points it at the first unlocked skill's button, and the reply finishes it, saved.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class HeroSkillTabGuideTests : IDisposable
+{
+    private const int UpgradeStep = 2500;
+    private readonly List<string> _calls = [];
+    private readonly HeroSkillRig _rig = new(guide:
+    [
+        (1, TableRows.Cells<Tab_Youngplayer>(("GROUPID", "1"), ("NextId", "2500"), ("Text", "引导"))),
+        (UpgradeStep, TableRows.Cells<Tab_Youngplayer>(("GROUPID", "1"), ("NextId", "2501"), ("Text", "引导技能"))),
+    ]);
+
+    public void Dispose()
+    {
+        DramaProxy.NewBeeFinished = null;
+        DramaProxy.NewBeeShowing = null;
+        _rig.Dispose();
+    }
+
+    [Fact]
+    public void The_tab_points_the_guide_at_the_rage_skills_button_and_the_reply_finishes_the_step_saved()
+    {
+        Own(playerLevel: 10, heroLevel: 10, gold: 1000);
+        PlayerData.Instance.CurrentNewbeeId = 1;
+        Assert.Equal(UpgradeStep, DramaProxy.GetNextNewbeeTabId());
+        DramaProxy.NewBeeFinished = (step, save) => _calls.Add("finish " + step.ToString(System.Globalization.CultureInfo.InvariantCulture) + (save ? " saved" : string.Empty));
+        DramaProxy.NewBeeShowing = target => _calls.Add("show on " + (target?.SceneObject.Parent?.Name ?? "none") + "/" + (target?.SceneObject.Name ?? "none"));
+        _rig.Open();
+
+        Assert.Contains("show on SkillItem0/LevelUpBtn", _calls);
+        _rig.Click(Item(0).LevelUpButton!);
+        Assert.Single(_rig.SkillUps);
+        _rig.Answer(rageLevel: 2, gold: 900);
+
+        Assert.Contains("finish 2500 saved", _calls);
     }
 }
