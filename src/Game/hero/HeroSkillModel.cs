@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// The skill tab's model: which of a hero's skills are unlocked and at which level, the level limit, and the
 /// skill description with its level-dependent values filled in (also used by the battle's skill buttons).
 /// </summary>
-public sealed class HeroSkillModel : BaseModel
+public sealed partial class HeroSkillModel : BaseModel
 {
     /// <summary>The format arguments a description has: five buffs of three values, then the trigger value.</summary>
     public const int ArgumentCount = 16;
@@ -142,7 +142,12 @@ public sealed class HeroSkillModel : BaseModel
         LoadingProxy.Hide();
         mInFlight.Clear();
         curTargetLevel = 0;
-        DramaProxy.SkipNewBeePanel(SkipType.Skill, -1);
+        if (HeroSkillView.Instance is { } tab && tab)
+        {
+            tab.FinishNewBee();
+            DramaProxy.SkipNewBeePanel(SkipType.Skill, -1);
+        }
+
         if (param1 is not SCHeroSkillLevelUpResponse reply || reply.Hero is not { } record)
         {
             Logger.LogError("HeroSkillModel:OnHeroSkillLevelupReply -> the reply carries no hero");
@@ -152,25 +157,44 @@ public sealed class HeroSkillModel : BaseModel
         HeroData.Instance.UpdateHero(record);
         HeroDataModel.Instance.UpdateHero(record);
         PlayerData.Instance.Gold = reply.CurGold;
+        PlayerInfoProxy.UpdateGold();
+        int power = -1;
         if (HeroDataModel.Instance.getHeroByHeroId(record.HeroId) is { } hero)
         {
             HeroMainModel.Instance.CurHero = hero;
             HeroDataModel.Instance.UpdateHeroShowList(hero);
-            int power = hero.GetBattleForce();
-            if (oldBattleForce >= 0)
-            {
-                FloatTipsProxy.Show([Localization.Get("PROP_CHANGE_BAT") + "+" + (power - oldBattleForce).ToString(CultureInfo.InvariantCulture)],
-                    HeroPropModels.ModelPos() + HeroPropModels.FloatTipsOffset);
-            }
+            power = hero.GetBattleForce();
         }
 
         HeroSkillProxy.UpdateSkillView();
+        PlaySkillSound();
         if (HeroMainView.Instance is { } main && main)
         {
-            main.CheckHeroForce();
+            if (IsFromPress)
+            {
+                main.CheckHeroForce();
+            }
+            else
+            {
+                main.UpdateForce();
+            }
+        }
+        else
+        {
+            PlayerInfoProxy.UpdatePower();
+        }
+
+        if (power >= 0 && oldBattleForce >= 0 && HeroModelPanelView.Instance is { } model && model)
+        {
+            FloatTipsProxy.Show([Localization.Get("PROP_CHANGE_BAT") + "+" + (power - oldBattleForce).ToString(CultureInfo.InvariantCulture)],
+                HeroPropModels.ModelPos() + HeroPropModels.FloatTipsOffset);
         }
 
         NavProxy.CheckHeroTips(RedTipType.SkillLevelUp);
+        if (HeroMainView.Instance is { } panel && panel)
+        {
+            panel.CheckGrowTip();
+        }
     }
 
     private bool Send(long heroId, PBSkill skill, int target, bool press)

@@ -121,6 +121,8 @@ public static class DevScenes
             }), SettleFrames: 400, UsesServer: true),
         new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>

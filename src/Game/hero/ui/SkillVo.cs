@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 
 /// <summary>One skill of the skill tab as the model hands it to the view.</summary>
@@ -17,6 +18,9 @@ public sealed class SkillVo
 
     /// <summary>The loaded icon; null until it arrives or when it could not be loaded.</summary>
     public Texture? SkillIconTex { get; set; }
+
+    /// <summary>The part of <see cref="SkillIconTex"/> that is the icon: the whole picture, or the icon's place when it comes from an atlas.</summary>
+    public Vector4 IconRect { get; set; } = new(0f, 0f, 1f, 1f);
 
     /// <summary>The skill's level.</summary>
     public int Level { get; set; }
