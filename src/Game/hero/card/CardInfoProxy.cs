@@ -9,7 +9,7 @@ public sealed class CardInfoProxy : BaseProxy
     public const string TemplatePath = "Modules/Card/CardInfo/CardInfo";
 
     /// <summary>The loaded template; nothing before the first card.</summary>
-    public static object? m_template;
+    public static Template? m_template;
 
     private CardInfoProxy()
     {
@@ -18,7 +18,7 @@ public sealed class CardInfoProxy : BaseProxy
     /// <summary>A new card's view, or nothing when the template is missing or makes no object.</summary>
     public static CardInfoView? Create()
     {
-        m_template ??= ResManager.Load(TemplatePath);
-        return m_template is Template template ? template.Instantiate().GetComponent<CardInfoView>() : null;
+        m_template ??= ResManager.Load<Template>(TemplatePath);
+        return m_template is { } template ? template.Instantiate().GetComponent<CardInfoView>() : null;
     }
 }

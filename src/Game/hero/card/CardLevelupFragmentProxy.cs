@@ -9,7 +9,7 @@ public sealed class CardLevelupFragmentProxy : BaseProxy
     public const string TemplatePath = "Modules/Card/CardLevelupFragment/CardLevelupFragment";
 
     /// <summary>The loaded template; nothing before the first cell.</summary>
-    public static object? m_template;
+    public static Template? m_template;
 
     private CardLevelupFragmentProxy()
     {
@@ -18,7 +18,7 @@ public sealed class CardLevelupFragmentProxy : BaseProxy
     /// <summary>A new cell's view, or nothing when the template is missing or makes no object.</summary>
     public static CardLevelupFragmentView? Create()
     {
-        m_template ??= ResManager.Load(TemplatePath);
-        return m_template is Template template ? template.Instantiate().GetComponent<CardLevelupFragmentView>() : null;
+        m_template ??= ResManager.Load<Template>(TemplatePath);
+        return m_template is { } template ? template.Instantiate().GetComponent<CardLevelupFragmentView>() : null;
     }
 }

@@ -25,10 +25,13 @@ public sealed class HeroSelectModel : BaseModel
     {
     }
 
-    /// <summary>Fills <see cref="Data"/> with every owned hero and sorts it strongest first.</summary>
+    /// <summary>Fills <see cref="Data"/> with every owned hero, from the hero list rebuilt from the store, and sorts it strongest first.</summary>
     public void GetSelectHeroList()
     {
         Data.Clear();
+
+        // The hero list is rebuilt from the store first: left as the last screen built it, it can miss heroes gained since.
+        HeroDataModel.Instance.UpdataDataSource();
         List<Hero> owned = HeroDataModel.Instance.HeroList;
         Data.AddRange(owned);
         Logger.Log(LogType.Info, "AAAAAAAAAAAAAAAAAAAA HeroListCount = " + owned.Count.ToString(CultureInfo.InvariantCulture) + "    ccc  DataCount = " + Data.Count.ToString(CultureInfo.InvariantCulture));
