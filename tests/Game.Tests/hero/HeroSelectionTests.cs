@@ -14,7 +14,12 @@ public sealed class HeroSelectionTests : IDisposable
     private const int Pill = 3010001;
     private const int Need = 100;
 
-    private readonly HeroScreenRig _rig = new(items: [(Pill, TableRows.Cells<Tab_Item>(("PropType", "3"), ("AddAttr", "250")))], levelNeed: Need);
+    private const int Sword = 2010011;
+
+    private readonly HeroScreenRig _rig = new(
+        items: [(Pill, TableRows.Cells<Tab_Item>(("PropType", "3"), ("AddAttr", "250")))],
+        levelNeed: Need,
+        weapons: [(Sword, TableRows.Cells<Tab_WeaponAttr>(("EquipName", "青锋剑"), ("Slot", "0"), ("LevelRequest", "3")))]);
 
     public void Dispose() => _rig.Dispose();
 
@@ -210,6 +215,36 @@ public sealed class HeroSelectionTests : IDisposable
         _rig.Step(30);
         Assert.Equal(after, SelectHeroItemView.mCurrentExpCount);
         Assert.Equal(1, HeroData.Instance.GetPBHeroByTabId(HeroOf(2))!.Level);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void An_equipment_cell_opens_the_heros_equipment_tab_from_the_pieces_level(int level, bool opens)
+    {
+        PlayerData.Instance.Level = 10;
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 102, TableHeroId = HeroOf(2), Level = level, Star = 10 }]);
+        ItemModel.instance.CurrentPBEquip = new PBEquip { EquipId = 1, TableId = Sword };
+        SelectHeroListProxy.Show(SelectHeroListView.ViewType.UseEquip);
+        _rig.Step(2);
+        SelectHeroItemView cell = Cell(0);
+        Assert.False(cell.SceneObject.Find("Ctrl - Experience")!.ActiveSelf);
+        Assert.Equal("等级不足无法穿戴", Label(cell, "Label - LevelLimit"));
+
+        _rig.Click(cell.SceneObject);
+        _rig.Step(60);
+
+        if (opens)
+        {
+            Assert.Equal(HeroMainView.PanelType.Equip, HeroMainView.Instance!.CurType);
+            Assert.Equal(HeroOf(2), HeroMainModel.Instance.CurHero!.TableId);
+            Assert.False(SelectHeroListView.Instance is { } list && list && list.SceneObject.ActiveInHierarchy);
+        }
+        else
+        {
+            Assert.Equal(Localization.Get("UI_UseEquipTip_LevelLimit"), MsgTipsData.Instance.Msg);
+            Assert.True(SelectList.SceneObject.ActiveInHierarchy);
+        }
     }
 
     private static SelectHeroListView SelectList => SelectHeroListView.Instance ?? throw new InvalidOperationException("the select-hero list is not open");
