@@ -34,7 +34,9 @@ public sealed class DelayedCallScheduler
             throw new InvalidOperationException($"'{owner}' was destroyed; nothing can be scheduled on it.");
         }
 
-        var call = new DelayedCall(owner, action, _time.TimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), intervalSeconds, _nextOrder++);
+        // Frame calls are due on the frame clock, also when scheduled from a fixed step, whose clock lags it
+        // after slow frames; counted from that clock they would fall due early.
+        var call = new DelayedCall(owner, action, _time.FrameTimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), intervalSeconds, _nextOrder++);
         owner.DelayedCalls.Add(call);
         _calls.Add(call);
         return call;

@@ -85,6 +85,12 @@ public sealed class FrameTime
     /// <summary><see cref="Time"/> at full precision.</summary>
     public double TimeAsDouble => InFixedStep ? _fixedTime : _time;
 
+    /// <summary>
+    /// The game time of the current frame, also inside a fixed step: the fixed-step clock drops the steps a
+    /// slow frame cannot catch up with, so it can lag this one by far more than a step.
+    /// </summary>
+    public double FrameTimeAsDouble => _time;
+
     /// <summary>Game seconds covered by the fixed steps run so far.</summary>
     public float FixedTime => (float)_fixedTime;
 

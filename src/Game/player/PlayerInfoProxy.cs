@@ -28,6 +28,18 @@ public static class PlayerInfoProxy
         UIManager.ShowPanel(PlayerDetailInfoPanelPath);
     }
 
+    /// <summary>
+    /// Opens a feature entry on the top bar's back stack (its back action closes the feature) and shows the top
+    /// bar with its back button; an entry already on top is not pushed twice.
+    /// </summary>
+    public static void ShowPlayerBattleInfoPanel(PanelVO vo)
+    {
+        ArgumentNullException.ThrowIfNull(vo);
+        StackManager.Open(vo);
+        UIManager.ShowPanel(PlayerBattleInfoPanelPath);
+        PlayerBattleInfoView.Instance?.ShowBackBtn();
+    }
+
     /// <summary>Closes the profile and brings back the city's panels and the top bar.</summary>
     public static void HidePlayerDetailPanel()
     {

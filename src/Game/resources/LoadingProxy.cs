@@ -217,8 +217,9 @@ public static class LoadingProxy
         ShowTimeoutBox(waiting);
     }
 
-    // Game time, as the panel's delays count it; 0 without a running host.
-    private static double GameTimeNow() => Engine.Hosting.Host.Current is { } host ? host.Time.TimeAsDouble : 0d;
+    // Game time on the frame clock, as the panel's delays count it, also when the transport sends from a
+    // fixed step (whose clock lags the frame's after slow frames); 0 without a running host.
+    private static double GameTimeNow() => Engine.Hosting.Host.Current is { } host ? host.Time.FrameTimeAsDouble : 0d;
 
     // One request sent through the waiting operation: the transport and bus it went through, whether the
     // operation itself put the handler on the bus, and the game time it was sent at.

@@ -101,7 +101,34 @@ public sealed class DelayedCallTests : IDisposable
         Assert.Contains(log.Entries, e => e.Message.Contains("call broke", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_call_scheduled_from_a_fixed_step_behind_the_frame_clock_still_waits_its_whole_delay()
+    {
+        // Frames of 0.25 s run only 0.1 s of fixed steps each: after 40 frames the fixed clock lags by 6 s.
+        _host.RunFrames(40, 0.25);
+        Assert.True(_host.Time.FrameTimeAsDouble - _host.Time.FixedTime > 5.9);
+        var scheduler = new SceneObject("FixedCaller").AddComponent<FixedStepCaller>();
+        scheduler.Schedule = () => scheduler.Invoke(() => Recorder.Add($"called@{_host.Time.FrameTimeAsDouble:0.00}"), 1f);
+
+        _host.RunFrames(4, 0.25);
+        Assert.Empty(Recorder.Events);
+        _host.RunFrames(1, 0.25);
+        Assert.Equal(["called@11.25"], Recorder.Events);
+    }
+
     private sealed class Caller : Component
     {
+    }
+
+    private sealed class FixedStepCaller : Component
+    {
+        public Action? Schedule { get; set; }
+
+        protected override void OnFixedStep()
+        {
+            Action? once = Schedule;
+            Schedule = null;
+            once?.Invoke();
+        }
     }
 }

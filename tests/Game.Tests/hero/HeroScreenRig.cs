@@ -42,7 +42,9 @@ internal sealed class HeroScreenRig : UiRig
         (int Key, string[] Cells)[]? stars = null,
         (int Key, string[] Cells)[]? guide = null,
         (int Id, string[] Cells)[]? items = null,
-        (int Id, string[] Cells)[]? stones = null)
+        (int Id, string[] Cells)[]? stones = null,
+        int levelNeed = 0,
+        (int Id, string[] Cells)[]? weapons = null)
     {
         GameState.Reset();
         var all = Groups.Concat(Enumerable.Range(FirstExtra, extraGroups).Select(g => (g, 0, 1, 30, "1"))).ToArray();
@@ -59,10 +61,10 @@ internal sealed class HeroScreenRig : UiRig
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide ?? []))
             .Add("Skill", TableRows.Image<Tab_Skill>())
             .Add("SkillCost", TableRows.Image<Tab_SkillCost>())
-            .Add("HeroExt", TableRows.Image<Tab_HeroExt>())
+            .Add("HeroExt", TableRows.Image<Tab_HeroExt>([.. Enumerable.Range(1, levelNeed > 0 ? 60 : 0).Select(l => (l, TableRows.Cells<Tab_HeroExt>(("ExpNeed", Text(levelNeed)))))]))
             .Add("Role", TableRows.Image<Tab_Role>())
             .Add("WingAttr", TableRows.Image<Tab_WingAttr>())
-            .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>())
+            .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>([.. weapons ?? []]))
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>())
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())

@@ -81,6 +81,35 @@ public sealed class LoadingTimeoutTests : IDisposable
         Assert.NotEqual(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
     }
 
+    [Fact]
+    public void A_request_the_transport_sends_from_a_fixed_step_behind_the_frame_clock_waits_its_whole_time_out()
+    {
+        // Slow frames: 0.25 s each, of which the fixed steps catch up only 0.1 s; the fixed clock ends 12 s behind.
+        _rig.Step(80, 0.25);
+        Engine.Timing.FrameTime time = _rig.Host.Time;
+        Assert.True(time.FrameTimeAsDouble - time.FixedTime > 10.0);
+        var pump = new Engine.Scene.SceneObject("Transport").AddComponent<FixedStepPump>();
+        pump.Network = _network;
+        var late = new TaskCompletionSource<HttpResponseMessage>();
+        _server.Answer(_ => late.Task);
+        int received = 0;
+        var request = (CSStartWarRequest)PacketDistributed.CreatePacket((int)MessageId.CSStartWarRequest)!;
+        request.SetDoungeonID(100101);
+        request.SetTeamID(0);
+        _network.Send(new NetSendPacketParam(EventDefine.CampaignReceiveStartWar, (_, _, _, _, _) => received++, request, LoadingProxy.RequestTipsId));
+
+        _rig.Step(1, 0.25);
+        Seconds(3);
+
+        Assert.NotEqual(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
+        Assert.True(_rig.Manager.GetPanel(LoadingProxy.PanelPath)?.SceneObject.ActiveInHierarchy);
+        late.SetResult(FakeGameServer.Reply(StartReply()));
+        Assert.True(_replies.Wait(TimeSpan.FromSeconds(10)), "the start was not answered");
+        _rig.Step(1, 0.25);
+
+        Assert.Equal(1, received);
+    }
+
     private static SCStartWarResponse StartReply() => new() { DoungeonID = 100101, DoungeonType = 0, IsCanWin = 1, SeraialNo = 5, PlayerVigor = 54 };
 
     private void Seconds(int seconds)
@@ -98,5 +127,12 @@ public sealed class LoadingTimeoutTests : IDisposable
         request.SetTeamID(0);
         _network.Send(new NetSendPacketParam(EventDefine.CampaignReceiveStartWar, (_, _, _, _, _) => received?.Invoke(), request, LoadingProxy.RequestTipsId));
         _network.Update();
+    }
+
+    private sealed class FixedStepPump : Engine.Scene.Component
+    {
+        public NetworkManager? Network { get; set; }
+
+        protected override void OnFixedStep() => Network?.Update();
     }
 }

@@ -119,6 +119,24 @@ public static class DevScenes
                 DramaProxy.HideTutorialPanel(false);
                 NavProxy.OnClickHero();
             }), SettleFrames: 400, UsesServer: true),
+        // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
+        new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
+            host => VisitorLogin.StartThen(host, () =>
+            {
+                DramaProxy.IsSkipDrama = true;
+                DramaProxy.HideNewBeePanel(false);
+                DramaProxy.HideTutorialPanel(false);
+                ItemModel.instance.CurrentPBItem = ItemData.Instance.getItemListByType(3)?.Values.FirstOrDefault();
+                SelectHeroListProxy.Show(SelectHeroListView.ViewType.UseExpItem);
+            }), SettleFrames: 400, UsesServer: true),
+        new("HeroSelect", "a new visitor logs in to the local server, the newbie guide is skipped and the hero list opens in its selection mode: no profession tabs, a row per two owned heroes and the top bar's back button", StartScene, true,
+            host => VisitorLogin.StartThen(host, () =>
+            {
+                DramaProxy.IsSkipDrama = true;
+                DramaProxy.HideNewBeePanel(false);
+                DramaProxy.HideTutorialPanel(false);
+                HeroSelectProxy.Show();
+            }), SettleFrames: 400, UsesServer: true),
         new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
