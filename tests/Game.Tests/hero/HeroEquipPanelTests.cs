@@ -64,6 +64,26 @@ public sealed class HeroEquipPanelTests : IDisposable
         Assert.Contains("icon_ring", Panel.Items[3]!.equipsTex!.Material!.Name);
     }
 
+    [Fact]
+    public void An_icon_of_an_earlier_drawing_arriving_after_the_new_one_is_dropped()
+    {
+        // The weapon's row changes under the same piece (as a rank-up makes it) before its first icon has come.
+        PBHero record = Own(playerLevel: 10, gold: 0, [1, null, null, null, null, null]);
+        _rig.Open();
+        var changed = new PBEquip { EquipId = PieceId(RoleId, 0), TableId = RowOf(3), Level = 1, Star = 0 };
+        EquipData.Instance.UpdateEquip(changed);
+        HeroEquipProxy.UpdateEquipView();
+        _rig.Step();
+
+        _rig.Pictures.Release("icon_ring");
+        _rig.Step(3);
+        _rig.Pictures.Release("icon_sword");
+        _rig.Step(3);
+
+        Assert.Contains("icon_ring", Panel.Items[0]!.equipsTex!.Material!.Name);
+        Assert.Equal(PieceId(RoleId, 0), record.EquipList[0].EquipId);
+    }
+
     // Star count: marks shown, their sprite, tinted blue, the star row's x.
     public static TheoryData<int, int, string, bool> Stars => new()
     {
