@@ -180,6 +180,8 @@ public sealed class HeroEquipPanelTests : IDisposable
     {
         Own(playerLevel: 30, gold: 2 * LevelCost, [5, 5, null, null, null, null]);
         _rig.Open();
+        _rig.Pictures.ReleaseAll();
+        _rig.Step(3);
         Assert.True(Panel.iscanGrowUp);
         Assert.True(Panel.ButtonEffect!.ActiveSelf);
         int attackBefore = HeroMainModel.Instance.CurHero!.GetBattleProperty(1);
@@ -197,6 +199,7 @@ public sealed class HeroEquipPanelTests : IDisposable
         _rig.Step();
 
         Assert.Equal(["+6", "+6"], [LevelText(0), LevelText(1)]);
+        Assert.NotNull(Panel.Items[0]!.equipsTex!.Material);
         Assert.Equal(0, PlayerData.Instance.Gold);
         Assert.Equal(6, EquipData.Instance.GetPBEquipById(PieceId(RoleId, 1))!.Level);
         Assert.Equal(6, HeroData.Instance.GetPBHeroById(RoleId)!.EquipList[1].Level);

@@ -78,6 +78,16 @@ public sealed class HeroEquipModels : BaseModel
             return;
         }
 
+        // A piece drawn before with the same row keeps its icon, so a redraw does not blink the slots empty.
+        var drawn = new Dictionary<(long, int), Material>();
+        foreach (EquipVO old in EquipDataDict.Values)
+        {
+            if (old is { IconTexMat: { } material, PBEquip: { } piece })
+            {
+                drawn.TryAdd((old.EquipId, piece.TableId), material);
+            }
+        }
+
         EquipDataDict.Clear();
         int generation = ++mGeneration;
         var pending = new List<EquipVO>();
@@ -97,6 +107,12 @@ public sealed class HeroEquipModels : BaseModel
             vo.type = (EquipData.EquipSlot)slot;
             vo.IconSprName = vo.TabEquip is { } row ? CardIconModel.Instance.GetRankIconName(row.Rare, CardIconModel.IconType.Equip) : null;
             EquipDataDict[slot] = vo;
+            if (drawn.TryGetValue((equip.EquipId, equip.TableId), out Material? kept))
+            {
+                vo.IconTexMat = kept;
+                continue;
+            }
+
             pending.Add(vo);
         }
 
