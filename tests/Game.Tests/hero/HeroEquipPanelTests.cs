@@ -268,6 +268,21 @@ public sealed class HeroEquipPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_glow_of_the_one_key_button_follows_what_the_gold_buys_at_each_drawing()
+    {
+        Own(playerLevel: 30, gold: LevelCost, [5, null, null, null, null, null]);
+        _rig.Open();
+        Assert.True(Panel.ButtonEffect!.ActiveSelf);
+
+        PlayerData.Instance.Gold = LevelCost - 1;
+        HeroEquipProxy.UpdateEquipView();
+        _rig.Step();
+
+        Assert.False(Panel.iscanGrowUp);
+        Assert.False(Panel.ButtonEffect!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tap_while_the_panel_is_pulled_does_nothing()
     {
         Own(playerLevel: 10, gold: 0, [1, 4, null, null, null, null]);

@@ -80,7 +80,7 @@ public sealed class HeroEquipView : BaseView
     /// <summary>Slot taps answer only while this is set; the pull flips it.</summary>
     public bool isCanPullUp = true;
 
-    /// <summary>Set once some piece can gain a level; cleared by a one-key level-up.</summary>
+    /// <summary>Whether some piece can gain a level, read at each drawing; cleared by a one-key level-up.</summary>
     public bool iscanGrowUp;
 
     /// <summary>False when the last plan stopped for want of gold.</summary>
@@ -157,6 +157,9 @@ public sealed class HeroEquipView : BaseView
     public void UpdateHeroEquip(Dictionary<int, EquipVO> dict)
     {
         ArgumentNullException.ThrowIfNull(dict);
+
+        // Read afresh at each drawing: a glow left from another hero or from gold since spent would mislead.
+        iscanGrowUp = false;
         for (int slot = 0; slot < HeroEquipModels.SlotCount; slot++)
         {
             equips[slot]?.SetActive(true);
