@@ -129,7 +129,7 @@ public sealed class HeroEquipPanelTests : IDisposable
     public void One_key_sends_the_levels_the_gold_buys_slot_after_slot_in_turns(string name, int playerLevel, int gold, int?[] levels, (int, int)[] caps, (int Slot, int Level)[] sent)
     {
         _rig.Dispose();
-        _rig = new HeroEquipRig(20, caps);
+        _rig = new HeroEquipRig(20, 1, caps);
         Own(playerLevel, gold, levels);
         _rig.Open();
 
@@ -153,7 +153,7 @@ public sealed class HeroEquipPanelTests : IDisposable
     public void One_key_with_nothing_to_raise_tells_why_and_sends_nothing(string name, int playerLevel, int gold, int?[] levels, (int, int)[] caps, string told)
     {
         _rig.Dispose();
-        _rig = new HeroEquipRig(20, caps);
+        _rig = new HeroEquipRig(20, 1, caps);
         Own(playerLevel, gold, levels);
         _rig.Open();
 
@@ -212,6 +212,26 @@ public sealed class HeroEquipPanelTests : IDisposable
         _rig.Step(30);
         Assert.Equal(Localization.Get("UI_Equip_LevelUpSuccess"), MsgTipsData.Instance.Msg);
         Assert.False(EquipLevelUpModel.Instance.IsPending);
+    }
+
+    [Fact]
+    public void A_reply_that_raised_no_property_floats_no_line_and_still_shows_the_tips()
+    {
+        _rig.Dispose();
+        _rig = new HeroEquipRig(20, -1);
+        Own(playerLevel: 30, gold: LevelCost, [5, null, null, null, null, null]);
+        _rig.Open();
+        _rig.OneKey();
+        CSAllEquipLevelupRequest request = Assert.Single(_rig.OneKeys);
+        var reply = new SCAllEquipLevelupResponse { CurGold = 0 };
+        reply.AddEquip(new PBEquip { EquipId = request.LevelupInfoList[0].EquipID, TableId = RowOf(0), Level = 6, Star = 0 });
+
+        EquipLevelUpModel.Instance.OnAllEquipLevelUpReply(EventDefine.CSAllEquipLevelupRequest, reply, null, null, null);
+        _rig.Step();
+
+        Assert.Equal("+6", LevelText(0));
+        Assert.Empty(Panel.LastFloatTips);
+        Assert.True(FloatTips.Instance is { } tips && tips.SceneObject.ActiveInHierarchy, "the float tips are shown");
     }
 
     // How the request ends without its answer.

@@ -7,7 +7,7 @@ namespace Game.Tests.Hero;
 /// <summary>
 /// The hero main panel with its equipment panel over the shipped templates, with a small world: the role
 /// hero and a companion, one equipment row per slot (rarity 2, attack 30 growing 10 a level, level cap 20
-/// unless a test gives another), every level costing 100 gold, and a transport that records what is sent.
+/// unless a test gives another; a property type of -1 gives pieces that raise nothing), every level costing 100 gold, and a transport that records what is sent.
 /// </summary>
 internal sealed class HeroEquipRig : UiRig
 {
@@ -20,7 +20,7 @@ internal sealed class HeroEquipRig : UiRig
     /// <summary>The row of slot <paramref name="slot"/>'s pieces.</summary>
     public static int RowOf(int slot) => 2100001 + 100 * slot;
 
-    public HeroEquipRig(int levelCap = 20, params (int Slot, int Cap)[] caps)
+    public HeroEquipRig(int levelCap = 20, int propType = 1, params (int Slot, int Cap)[] caps)
     {
         GameState.Reset();
         string[] Hero(string name, string group) => TableRows.Cells<Tab_HeroAttr>(
@@ -31,7 +31,7 @@ internal sealed class HeroEquipRig : UiRig
         string[] icons = ["icon_sword", "icon_armor", "icon_helmet", "icon_ring", "icon_boots", "icon_shield"];
         var attrs = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponAttr>(
             ("EquipName", "装备" + Text(slot)), ("Type", "0"), ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", "1"),
-            ("PropType0", "1"), ("PropValue0", "30"), ("PropGrow0", "10"), ("PropType1", "-1"), ("PropValue1", "0"), ("PropGrow1", "0"),
+            ("PropType0", Text(propType)), ("PropValue0", "30"), ("PropGrow0", "10"), ("PropType1", "-1"), ("PropValue1", "0"), ("PropGrow1", "0"),
             ("FullIcon", icons[slot]), ("HeadIcon", icons[slot]), ("GemNum", slot == 0 ? "1" : "0")))).ToArray();
         var steps = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponLv>(
             ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", Text(caps.FirstOrDefault(c => c.Slot == slot, (Slot: slot, Cap: levelCap)).Cap)),
