@@ -62,8 +62,11 @@ public sealed partial class HeroMainModel
         HeroListProxy.Show();
         ShowDropHero(HeroMainView.PanelType.Equip, ViewState.ViewHeroList);
 
-        // The equipment tab picks the piece that asked for the gem once it is built.
-        ComingFeature.Record("HeroEquipView.CallClickItem(" + _dropToCompose.ToString(CultureInfo.InvariantCulture) + ")");
+        // The equipment panel taps the slot of the piece that asked for the gem.
+        if (HeroEquipView.Instance is { } equipView && equipView && DataTable.Instance.GetWeaponAttrById(_dropToCompose) is { } piece)
+        {
+            equipView.CallClickItem(piece.Slot);
+        }
         HeroPathProxy.Show(HeroPathProxy.GTD_MOSAIC_GEM, 0, 0, 0, _dropTabID, 1);
         return true;
     }
@@ -114,8 +117,11 @@ public sealed partial class HeroMainModel
                 HeroListProxy.Show();
                 ShowDropHero(HeroMainView.PanelType.Equip, ViewState.ViewHeroList);
 
-                // The equipment tab opens the slot's rank-up or star-up once it is built.
-                ComingFeature.Record("HeroEquipView.CallClickItem(" + _dropEquipSlot.ToString(CultureInfo.InvariantCulture) + ")");
+                // The equipment panel taps the slot whose rank-up or star-up asked.
+                if (HeroEquipView.Instance is { } view && view)
+                {
+                    view.CallClickItem(_dropEquipSlot);
+                }
                 break;
             default:
                 return false;

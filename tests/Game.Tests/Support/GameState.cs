@@ -194,6 +194,9 @@ internal static class GameState
         HeroDataModel.Forget();
         WingForgeModel.Forget();
         EquipGrowUpModel.Forget();
+        EquipLevelUpModel.Forget();
+        EquipGrowUpProxy.Forget();
+        HeroEquipModels.Forget();
         WingData.Forget();
         RuneData.Forget();
         DungeonData.Forget();

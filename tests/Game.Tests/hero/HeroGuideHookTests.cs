@@ -30,7 +30,7 @@ public sealed class HeroGuideHookTests : IDisposable
         { "star: the list points at the main hero", 4000, [], ["show 4000 on " + HeroOf(1)] },
         { "star: another hero hides the guide", 4000, ["cell " + HeroOf(3)], ["show 4000 on " + HeroOf(1), "hide revert"] },
         { "equipment: closing the list finishes 1930, saved", 1930, ["close"], ["show 1930 on BtnClose", "finish 1930 saved"] },
-        { "rank: the list points at the main hero and its tap finishes 2008; the main panel, once its model is up, points at the rank-up tab", 2008, ["cell " + HeroOf(1)], ["show 2008 on " + HeroOf(1), "finish 2008", "show 2009 on GrowBtn"] },
+        { "rank: the list points at the main hero and its tap finishes 2008; the main panel, once its model is up, points at the rank-up tab, and the equipment panel shown beside the tab points there again", 2008, ["cell " + HeroOf(1)], ["show 2008 on " + HeroOf(1), "finish 2008", "show 2009 on GrowBtn", "show 2009 on GrowBtn", "hide"] },
         { "star: the relation tab points at the rank-up tab under 4100", 4100, ["cell " + HeroOf(1), "tab RelationBtn"], ["show 4100 on GrowBtn"] },
         { "skill: a step to another hero hides the guide, kept, and points at the skill tab of the guided group's hero", 2405, ["cell " + HeroOf(1), "next"], ["hide", "show 2405 on SkillBtn"] },
         { "a step not of these screens: nothing", 700, ["cell " + HeroOf(3)], [] },

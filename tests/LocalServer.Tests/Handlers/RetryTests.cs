@@ -124,6 +124,19 @@ public class RetryTests
                 store.Players.Save(store.Players.FindById(id)! with { Gem = 300 });
                 store.Adventures.Give(id, new AdventureRow(1, 0, TestServer.Start.ToUnixTimeMilliseconds() + 60000));
             }),
+        // The one-key equipment level-up of the main hero's two starting pieces, paid from the gold.
+        ["equipment one-key level-up"] = server =>
+        {
+            (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
+            long id = login.Player.PlayerId;
+            server.Database.Run(store => store.Players.Save(store.Players.FindById(id)! with { Level = 10, Gold = 1000 }));
+            PBHero main = login.HeroListList.First(h => (h.TableHeroId - login.Player.MainHeroID) % 1000 == 0);
+            var request = new CSAllEquipLevelupRequest();
+            request.AddLevelupInfo(new PBEquipLevelUp { EquipID = main.EquipList[0].EquipId, TargetLevel = 3 });
+            request.AddLevelupInfo(new PBEquipLevelUp { EquipID = main.EquipList[1].EquipId, TargetLevel = 2 });
+            return new Granting(server.Latest(session)!, request, () => server.Database.Run(store =>
+                $"{store.Players.FindById(id)!.Gold} gold, levels {string.Join(",", store.Equips.Of(id).Select(e => e.Level))}"));
+        },
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),

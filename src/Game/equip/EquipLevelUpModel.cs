@@ -1,0 +1,218 @@
+using System.Globalization;
+using Engine.Audio;
+using TQ;
+using TQ.Core.Assets;
+using TQ.Core.Base;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using TQ.Core.Utils;
+
+/// <summary>
+/// Equipment level-up: whether a piece can gain a level now, and the request that levels several pieces of a
+/// hero at once with its reply, which updates the equipment and hero stores, the gold and the equipment panel.
+/// </summary>
+public sealed class EquipLevelUpModel : BaseModel
+{
+    /// <summary>The setting naming the level-up sound.</summary>
+    public const string SoundSetting = "LevelUp_Sound";
+
+    private static EquipLevelUpModel? s_instance;
+
+    // The one-key request under way, told apart from others an error reply or a time-out may concern.
+    private PacketDistributed? mPending;
+
+    private AudioClip? mLevelUpClip;
+
+    private EquipLevelUpModel()
+    {
+        m_events().RegisterEventHandler(EventDefine.ErrorCodeReply, OnErrorReply);
+        LoadingProxy.TimedOut += OnTimedOut;
+    }
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static EquipLevelUpModel Instance => s_instance ??= new EquipLevelUpModel();
+
+    /// <summary>The transport the requests go through; the process's unless a test gives another.</summary>
+    internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
+
+    /// <summary>The bus the error reply is raised on; the process's unless a test gives another.</summary>
+    internal Func<EventManager> m_events { get; set; } = static () => EventManager.Instance;
+
+    /// <summary>Whether a one-key request is under way: another is not sent until it has ended.</summary>
+    public bool IsPending => mPending is not null;
+
+    /// <summary>Forgets the model (test resets).</summary>
+    internal static void Forget()
+    {
+        s_instance?.ClearRes();
+        s_instance = null;
+    }
+
+    /// <inheritdoc/>
+    public override void ClearRes()
+    {
+        m_events().UnregisterEventHandler(EventDefine.ErrorCodeReply, OnErrorReply);
+        LoadingProxy.TimedOut -= OnTimedOut;
+        mPending = null;
+    }
+
+    /// <summary>
+    /// True when <paramref name="equip"/> is below the level cap of its step and below the player's level, and
+    /// the player's gold pays its current level's cost; a missing row logs and answers false.
+    /// </summary>
+    public bool CanLevelUp(PBEquip? equip)
+    {
+        if (equip is null)
+        {
+            return false;
+        }
+
+        if (DataTable.Instance.GetWeaponLvById(equip.TableId) is not { } step)
+        {
+            Logger.LogError("EquipLevelUpModel:CanLevelUp->Tab_WeaponLv is null, TableId: " + Num(equip.TableId));
+            return false;
+        }
+
+        if (DataTable.Instance.GetWeaponCostById(equip.Level) is not { } cost)
+        {
+            Logger.LogError("EquipLevelUpModel:CanLevelUp->Tab_WeaponCost is null, Level: " + Num(equip.Level));
+            return false;
+        }
+
+        return equip.Level < step.LevelRequest && equip.Level < PlayerData.Instance.Level && PlayerData.Instance.Gold >= cost.GoldNeed;
+    }
+
+    /// <summary>
+    /// Sends the level-up of each piece of <paramref name="equipIDList"/> to the level at the same place of
+    /// <paramref name="targetLevelList"/>; nothing for missing, empty or unequal lists, or while one is under way.
+    /// Returns whether it was sent.
+    /// </summary>
+    public bool OnAllEquipRequestLevelUp(IReadOnlyList<long>? equipIDList, IReadOnlyList<int>? targetLevelList)
+    {
+        if (equipIDList is not { Count: > 0 } || targetLevelList is null || equipIDList.Count != targetLevelList.Count || mPending is not null)
+        {
+            return false;
+        }
+
+        var request = (CSAllEquipLevelupRequest)PacketDistributed.CreatePacket((int)MessageId.CSAllEquipLevelupRequest)!;
+        for (int i = 0; i < equipIDList.Count; i++)
+        {
+            request.AddLevelupInfo(new PBEquipLevelUp { EquipID = equipIDList[i], TargetLevel = targetLevelList[i] });
+        }
+
+        if (!m_network().Send(new NetSendPacketParam(EventDefine.CSAllEquipLevelupRequest, OnAllEquipLevelUpReply, request, LoadingProxy.RequestTipsId)))
+        {
+            return false;
+        }
+
+        mPending = request;
+        return true;
+    }
+
+    /// <summary>
+    /// The one-key reply: the pieces go into the equipment store and onto the heroes wearing them, the gold
+    /// is set, the equipment panel redraws without its glow, the gains float and the level-up sound plays.
+    /// </summary>
+    public void OnAllEquipLevelUpReply(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        mPending = null;
+        if (param1 is not SCAllEquipLevelupResponse reply)
+        {
+            Logger.LogError("EquipLevelUpModel:OnAllEquipLevelUpReply->the reply is missing");
+            return;
+        }
+
+        var touched = new HashSet<long>();
+        foreach (PBEquip equip in reply.EquipList)
+        {
+            EquipData.Instance.UpdateEquip(equip);
+            HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
+            if (HeroData.Instance.GetPBHeroWhoOwnEquip(equip.EquipId) is { } wearer)
+            {
+                touched.Add(wearer.HeroId);
+            }
+        }
+
+        // The screens' hero objects take the new records and recompute their attributes from them.
+        foreach (long heroId in touched)
+        {
+            HeroDataModel.Instance.UpdateHero(HeroData.Instance.GetPBHeroById(heroId));
+            HeroDataModel.Instance.getHeroByHeroId(heroId)?.GetBattleForce();
+            if (HeroMainModel.Instance.CurHero is { } shown && shown.Id == heroId)
+            {
+                HeroMainModel.Instance.CurHero = HeroDataModel.Instance.getHeroByHeroId(heroId) ?? shown;
+                HeroMainModel.Instance.CurHero.GetBattleForce();
+            }
+        }
+
+        PlayerData.Instance.Gold = reply.CurGold;
+        HeroEquipModels.Instance.Show();
+        if (HeroEquipView.Instance is { } view && view)
+        {
+            view.iscanGrowUp = false;
+            view.isAllLevelUpButtonEffect(false);
+        }
+
+        if (HeroMainView.Instance is { } main && main)
+        {
+            main.CheckHeroForce();
+        }
+
+        PlayerInfoProxy.UpdateGold();
+        MsgTipsProxy.Show(Localization.Get("UI_Equip_LevelUpSuccess"));
+        PlayLevelUpSound();
+        if (HeroEquipView.Instance is { } open && open)
+        {
+            open.FloatPropTips();
+        }
+
+        HeroMainProxy.UpdateRedTips();
+    }
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void PlayLevelUpSound()
+    {
+        if (mLevelUpClip is null && SettingReader.Instance.Get(SoundSetting) is { Length: > 0 } path)
+        {
+            mLevelUpClip = ResManager.Load<AudioClip>(path);
+        }
+
+        if (mLevelUpClip is not null)
+        {
+            AudioUtil.PlaySound(mLevelUpClip);
+        }
+    }
+
+    // An error reply while this model's request is the one under way is that request's refusal: nothing
+    // was changed, and the next tap may send again.
+    private void OnErrorReply(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        if (mPending is null || (LoadingProxy.WaitingRequest is { } waiting && !ReferenceEquals(waiting.packet, mPending)))
+        {
+            return;
+        }
+
+        Abandon();
+    }
+
+    private void OnTimedOut(NetSendPacketParam request)
+    {
+        if (mPending is not null && ReferenceEquals(request.packet, mPending))
+        {
+            Abandon();
+        }
+    }
+
+    private void Abandon()
+    {
+        mPending = null;
+        if (HeroEquipView.Instance is { } view && view)
+        {
+            view.lasthero = null;
+            view.OldForce = 0;
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+
+namespace Game.Tests.Hero;
+
+/// <summary>
+/// The hero main panel with its equipment panel over the shipped templates, with a small world: the role
+/// hero and a companion, one equipment row per slot (rarity 2, attack 30 growing 10 a level, level cap 20
+/// unless a test gives another; a property type of -1 gives pieces that raise nothing), every level costing 100 gold, and a transport that records what is sent.
+/// </summary>
+internal sealed class HeroEquipRig : UiRig
+{
+    public const int Role = 1091001;
+    public const long RoleId = 101;
+    public const int Companion = 1002001;
+    public const long CompanionId = 102;
+    public const int LevelCost = 100;
+
+    /// <summary>The row of slot <paramref name="slot"/>'s pieces.</summary>
+    public static int RowOf(int slot) => 2100001 + 100 * slot;
+
+    public HeroEquipRig(int levelCap = 20, int propType = 1, params (int Slot, int Cap)[] caps)
+    {
+        GameState.Reset();
+        string[] Hero(string name, string group) => TableRows.Cells<Tab_HeroAttr>(
+            ("HeroName", name), ("EvoGroup", group), ("Rank", "1"), ("HeroPro", "0"), ("HeroCamp", "1"), ("SummonNeed", "30"),
+            ("SoulID", "100000" + group), ("Star", "10"), ("EvolveTo", "-1"), ("Hp", "1000"), ("HpGrowth", "50"), ("Atk", "100"),
+            ("HeadIcon", "head_" + group), ("HeroBrief", name), ("FateName", "桃园"), ("FateHero1", "-1"), ("FateHero2", "-1"), ("FateHero3", "-1"),
+            ("ItemID0", "-1"), ("ItemID1", "-1"), ("ItemID2", "-1"), ("ItemID3", "-1"));
+        string[] icons = ["icon_sword", "icon_armor", "icon_helmet", "icon_ring", "icon_boots", "icon_shield"];
+        var attrs = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponAttr>(
+            ("EquipName", "装备" + Text(slot)), ("Type", "0"), ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", "1"),
+            ("PropType0", Text(propType)), ("PropValue0", "30"), ("PropGrow0", "10"), ("PropType1", "-1"), ("PropValue1", "0"), ("PropGrow1", "0"),
+            ("FullIcon", icons[slot]), ("HeadIcon", icons[slot]), ("GemNum", slot == 0 ? "1" : "0")))).ToArray();
+        var steps = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponLv>(
+            ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", Text(caps.FirstOrDefault(c => c.Slot == slot, (Slot: slot, Cap: levelCap)).Cap)),
+            ("NeedID0", "-1"), ("NeedID1", "-1"), ("NeedID2", "-1"), ("NeedID3", "-1"), ("NextTable", "-1")))).ToArray();
+        var costs = Enumerable.Range(0, 61).Select(level => (level, TableRows.Cells<Tab_WeaponCost>(("Level", Text(level)), ("GoldNeed", Text(LevelCost))))).ToArray();
+        var frames = Enumerable.Range(1, 7).Select(rank => (rank, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_" + Text(rank)), ("EquipFrame", "equip_frame_" + Text(rank))))).ToArray();
+        var levels = Enumerable.Range(1, 60).Select(l => (l, TableRows.Cells<Tab_HeroExt>(("ExpNeed", "100")))).ToArray();
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((Role, Hero("勇者", "1")), (Companion, Hero("关羽", "2"))))
+            .Add("HeroList", TableRows.Image<Tab_HeroList>())
+            .Add("Item", TableRows.Image<Tab_Item>())
+            .Add("HeroStar", TableRows.Image<Tab_HeroStar>((10, TableRows.Cells<Tab_HeroStar>([.. Enumerable.Range(0, 8).SelectMany(i => new[]
+            {
+                ("PropType" + Text(i), Text(i)), ("PropValue" + Text(i), "1"),
+            })]))))
+            .Add("Skill", TableRows.Image<Tab_Skill>())
+            .Add("SkillCost", TableRows.Image<Tab_SkillCost>())
+            .Add("HeroExt", TableRows.Image<Tab_HeroExt>(levels))
+            .Add("Role", TableRows.Image<Tab_Role>())
+            .Add("WingAttr", TableRows.Image<Tab_WingAttr>())
+            .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>(attrs))
+            .Add("WeaponLv", TableRows.Image<Tab_WeaponLv>(steps))
+            .Add("WeaponCost", TableRows.Image<Tab_WeaponCost>(costs))
+            .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
+            .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>(frames))
+            .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
+            .Add("Stone", TableRows.Image<Tab_Stone>())
+            .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())));
+        CardIconModel.Instance.Pictures = Pictures;
+        PlayerData.Instance.MainHeroId = Role;
+        PlayerData.Instance.Name = "玩家";
+        Network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, new TQ.Core.Event.EventManager(), new FakeGameServer(), () => 0) { Ui = Sent };
+        EquipLevelUpModel.Instance.m_network = () => Network;
+        HeroPropModels.Instance.m_network = () => Network;
+        UIManager.LoadMainPanels();
+    }
+
+    /// <summary>The icon loads, held until the test lets them finish.</summary>
+    public FakeIconPictures Pictures { get; } = new();
+
+    /// <summary>What the screens sent.</summary>
+    public RecordingUi Sent { get; } = new();
+
+    /// <summary>The transport the screens send through.</summary>
+    public NetworkManager Network { get; }
+
+    /// <summary>The open equipment panel.</summary>
+    public static HeroEquipView Panel => HeroEquipView.Instance ?? throw new InvalidOperationException("the equipment panel is not open");
+
+    /// <summary>The one-key requests sent, oldest first.</summary>
+    public List<CSAllEquipLevelupRequest> OneKeys
+    {
+        get
+        {
+            Network.Update();
+            return [.. Sent.Due.Select(d => d.packet).OfType<CSAllEquipLevelupRequest>()];
+        }
+    }
+
+    /// <summary>
+    /// The player at <paramref name="playerLevel"/> with <paramref name="gold"/>, and the hero
+    /// <paramref name="heroId"/> wearing a piece of level <c>levels[slot]</c> in each slot (null: empty).
+    /// The piece of slot s has id 1000 × hero id + s.
+    /// </summary>
+    public static PBHero Own(int playerLevel, int gold, int?[] levels, long heroId = RoleId, int star = 0)
+    {
+        PlayerData.Instance.Level = playerLevel;
+        PlayerData.Instance.Gold = gold;
+        var record = new PBHero { HeroId = heroId, TableHeroId = heroId == RoleId ? Role : Companion, Level = 1, Exp = 0, Star = 10 };
+        var pieces = new List<PBEquip>();
+        for (int slot = 0; slot < 6; slot++)
+        {
+            if (levels[slot] is int level)
+            {
+                var equip = new PBEquip { EquipId = PieceId(heroId, slot), TableId = RowOf(slot), Level = level, Star = star };
+                pieces.Add(equip);
+                record.AddEquip(equip);
+            }
+            else
+            {
+                record.AddEquip(new PBEquip { EquipId = 0, TableId = 0, Level = 0, Star = 0 });
+            }
+        }
+
+        var heroes = HeroData.Instance.HeroList.Where(h => h.HeroId != heroId).Append(record).ToList();
+        HeroData.Instance.UpdateNow(heroes);
+        EquipData.Instance.UpdateNow([.. EquipData.Instance.EquipList.Where(e => e.EquipId / 1000 != heroId), .. pieces]);
+        HeroDataModel.Forget();
+        return HeroData.Instance.GetPBHeroById(heroId)!;
+    }
+
+    /// <summary>The id of the piece of <paramref name="heroId"/> in <paramref name="slot"/>.</summary>
+    public static long PieceId(long heroId, int slot) => 1000 * heroId + slot;
+
+    /// <summary>Opens the main panel on <paramref name="heroId"/>'s equipment tab.</summary>
+    public void Open(long heroId = RoleId)
+    {
+        global::Hero hero = HeroDataModel.Instance.getHeroByHeroId(heroId) ?? throw new InvalidOperationException("no hero " + heroId);
+        HeroMainProxy.ShowViewByTypeAndHero(hero, HeroMainView.PanelType.Equip, HeroMainModel.ViewState.ViewHeroList);
+        Step(3);
+    }
+
+    /// <summary>The level label of slot <paramref name="slot"/>.</summary>
+    public static string LevelText(int slot) => Panel.Items[slot]!.equipForgetLvl!.Text;
+
+    /// <summary>Presses the one-key button.</summary>
+    public void OneKey() => Click(Panel.BtnOfLevelupAllEquip!);
+
+    protected override void OnDispose()
+    {
+        Network.Dispose();
+        base.OnDispose();
+        GameState.Reset();
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
