@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>
 /// The scrambler with the packet key over a 64 KiB body and over 16 MiB, beside a plain memory copy
 /// of the same size on the same core as the reference (the target is 0.8 of the copy's speed, that
-/// is a ratio of at most 1.25).
+/// is a ratio of at most 1.25), and beside the former vector form for the before figure.
 /// </summary>
 [MemoryDiagnoser]
 public class CryptBench
@@ -38,4 +38,12 @@ public class CryptBench
     /// <summary>Unscramble the body.</summary>
     [Benchmark]
     public void Unscramble() => Crypt.UnCrypt(_data, CryptKeys.DefaultPacketKey);
+
+    /// <summary>Scramble the body's whole runs the former way (three masked rotate stages).</summary>
+    [Benchmark]
+    public int ScrambleFormer() => CryptFormer.DoCrypt(_data, CryptKeys.DefaultPacketKey);
+
+    /// <summary>Unscramble the body's whole runs the former way.</summary>
+    [Benchmark]
+    public int UnscrambleFormer() => CryptFormer.UnCrypt(_data, CryptKeys.DefaultPacketKey);
 }

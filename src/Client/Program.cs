@@ -228,12 +228,26 @@ static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
     }
 
     AsyncOperation load = host.Scenes.LoadAsync(StartScene);
-
-    // The server starts on its own threads while the window opens; the scene's first request comes
-    // only after this wait.
-    server?.Connect();
-    if (server?.Failure is { } failure)
+    if (server is null)
     {
+        return load;
+    }
+
+    // The server starts on its own threads while the window opens, and connecting waits for it. Nothing
+    // asks it anything before the logo splash has played, so the wait comes once the first screen is
+    // drawn: posted work runs at a frame's start and work it posts waits a frame, so the third post
+    // runs at the start of the third frame, after the first two are presented.
+    MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => Connect(server, load))));
+    return load;
+}
+
+static void Connect(ServerLink server, AsyncOperation load)
+{
+    server.Connect();
+    StartupTrace.Mark("local server connected");
+    if (server.Failure is { } failure)
+    {
+        // A handler added once the load is done is called at once.
         load.Completed += op =>
         {
             if (op.Succeeded)
@@ -242,6 +256,4 @@ static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
             }
         };
     }
-
-    return load;
 }

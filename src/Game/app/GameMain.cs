@@ -434,10 +434,17 @@ public sealed class GameMain : Component
         Services.ReleaseUnusedAssets();
     }
 
+    // The start scene's own screen under the root: a backdrop, the title and a prompt.
+    private const string StartScreenName = "StartScreen";
+
     private IEnumerator PlayLogoVedio(Action? callback)
     {
         Logger.LogError("-----------开始播放LOGO视频--------------");
         Engine.Diagnostics.StartupTrace.Mark("logo splash begins");
+
+        // The start screen waits beneath the transition for the first screen to be drawn; the splash
+        // covers it while its glyphs and drawing are made ready.
+        Engine.Scene.Scenes.Find(StartScreenName)?.SetActive(true);
         yield return Services.PlayLogo(LogoVedioName);
         Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
         yield return Wait.FrameEnd;

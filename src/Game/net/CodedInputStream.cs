@@ -318,41 +318,66 @@ public sealed class CodedInputStream
             return ReadRawVarint64Slow();
         }
 
+        // Unrolled: a byte a step, without a shift counter; the tenth byte gives only bit 63.
         ulong result = buffer[position++];
-        if (result < 0x80)
+        if (result >= 0x80)
         {
-            if (position > _end)
-            {
-                throw InvalidProtocolBufferException.TruncatedMessage();
-            }
-
-            _position = position;
-            return result;
-        }
-
-        result &= 0x7F;
-        int shift = 7;
-        while (true)
-        {
+            result &= 0x7F;
             ulong b = buffer[position++];
-            result |= (b & 0x7F) << shift;
-            if (b < 0x80)
+            result |= (b & 0x7F) << 7;
+            if (b >= 0x80)
             {
-                if (position > _end)
+                b = buffer[position++];
+                result |= (b & 0x7F) << 14;
+                if (b >= 0x80)
                 {
-                    throw InvalidProtocolBufferException.TruncatedMessage();
+                    b = buffer[position++];
+                    result |= (b & 0x7F) << 21;
+                    if (b >= 0x80)
+                    {
+                        b = buffer[position++];
+                        result |= (b & 0x7F) << 28;
+                        if (b >= 0x80)
+                        {
+                            b = buffer[position++];
+                            result |= (b & 0x7F) << 35;
+                            if (b >= 0x80)
+                            {
+                                b = buffer[position++];
+                                result |= (b & 0x7F) << 42;
+                                if (b >= 0x80)
+                                {
+                                    b = buffer[position++];
+                                    result |= (b & 0x7F) << 49;
+                                    if (b >= 0x80)
+                                    {
+                                        b = buffer[position++];
+                                        result |= (b & 0x7F) << 56;
+                                        if (b >= 0x80)
+                                        {
+                                            b = buffer[position++];
+                                            result |= (b & 0x7F) << 63;
+                                            if (b >= 0x80)
+                                            {
+                                                throw InvalidProtocolBufferException.MalformedVarint();
+                                            }
+                                        }
+                                    }
+                                }
+                            }
+                        }
+                    }
                 }
-
-                _position = position;
-                return result;
-            }
-
-            shift += 7;
-            if (shift >= 70)
-            {
-                throw InvalidProtocolBufferException.MalformedVarint();
             }
         }
+
+        if (position > _end)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        _position = position;
+        return result;
     }
 
     internal int ReadLength()

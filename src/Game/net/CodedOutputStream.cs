@@ -289,6 +289,106 @@ public sealed class CodedOutputStream
     /// <summary>The size of a string field with its tag.</summary>
     public static int ComputeStringSize(int fieldNumber, string value) => ComputeTagSize(fieldNumber) + ComputeStringSizeNoTag(value);
 
+    /// <summary>Writes a message's fields, sized by the size pass just made over it.</summary>
+    internal void WriteFieldsOf(PacketDistributed message)
+    {
+        if (SpaceLeft < message.memoizedSerializedSize)
+        {
+            throw InvalidProtocolBufferException.OutOfSpace();
+        }
+
+        _position = message.WriteAll(_buffer, _position);
+    }
+
+    // The write pass's puts: each writes one value at the position of the array and returns the
+    // position after it. The array's own bounds check stops a write past its end.
+
+    /// <summary>Puts a varint.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PutVarint32(byte[] buffer, int position, uint value)
+    {
+        if (value < 0x80)
+        {
+            buffer[position] = (byte)value;
+            return position + 1;
+        }
+
+        return PutVarintSlow(buffer, position, value);
+    }
+
+    /// <summary>Puts a 64-bit varint.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PutVarint64(byte[] buffer, int position, ulong value)
+    {
+        if (value < 0x80)
+        {
+            buffer[position] = (byte)value;
+            return position + 1;
+        }
+
+        return PutVarintSlow(buffer, position, value);
+    }
+
+    /// <summary>Puts an int32 value, sign-extended to 64 bits when negative.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PutInt32(byte[] buffer, int position, int value) =>
+        value >= 0 ? PutVarint32(buffer, position, (uint)value) : PutVarintSlow(buffer, position, (ulong)(long)value);
+
+    /// <summary>Puts an int64 value.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PutInt64(byte[] buffer, int position, long value) => PutVarint64(buffer, position, (ulong)value);
+
+    /// <summary>Puts a uint32 value.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PutUInt32(byte[] buffer, int position, uint value) => PutVarint32(buffer, position, value);
+
+    /// <summary>Puts a uint64 value.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PutUInt64(byte[] buffer, int position, ulong value) => PutVarint64(buffer, position, value);
+
+    /// <summary>Puts a bool value as 0 or 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PutBool(byte[] buffer, int position, bool value)
+    {
+        buffer[position] = value ? (byte)1 : (byte)0;
+        return position + 1;
+    }
+
+    /// <summary>Puts a float value as four little-endian bytes.</summary>
+    internal static int PutFloat(byte[] buffer, int position, float value)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(Slice(buffer, position, 4), value);
+        return position + 4;
+    }
+
+    /// <summary>Puts a double value as eight little-endian bytes.</summary>
+    internal static int PutDouble(byte[] buffer, int position, double value)
+    {
+        BinaryPrimitives.WriteDoubleLittleEndian(Slice(buffer, position, 8), value);
+        return position + 8;
+    }
+
+    /// <summary>Puts a string value: UTF-8 byte count and bytes.</summary>
+    internal static int PutString(byte[] buffer, int position, string value)
+    {
+        int length = value.Length == 0 ? 0 : Utf8.GetByteCount(value);
+        position = PutVarint32(buffer, position, (uint)length);
+        if (length == 0)
+        {
+            return position;
+        }
+
+        return position + Utf8.GetBytes(value, Slice(buffer, position, length));
+    }
+
+    /// <summary>Puts a bytes value: byte count and bytes.</summary>
+    internal static int PutBytes(byte[] buffer, int position, byte[] value)
+    {
+        position = PutVarint32(buffer, position, (uint)value.Length);
+        value.CopyTo(Slice(buffer, position, value.Length));
+        return position + value.Length;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteRawByte(byte value)
     {
@@ -298,6 +398,29 @@ public sealed class CodedOutputStream
         }
 
         _buffer[_position++] = value;
+    }
+
+    private static int PutVarintSlow(byte[] buffer, int position, ulong value)
+    {
+        while (value > 0x7F)
+        {
+            buffer[position++] = (byte)(value | 0x80);
+            value >>= 7;
+        }
+
+        buffer[position] = (byte)value;
+        return position + 1;
+    }
+
+    // The span of the array at the position, a span past the array's end failing as the array's own index would.
+    private static Span<byte> Slice(byte[] buffer, int position, int length)
+    {
+        if ((uint)position > (uint)buffer.Length || (uint)length > (uint)(buffer.Length - position))
+        {
+            throw new IndexOutOfRangeException();
+        }
+
+        return buffer.AsSpan(position, length);
     }
 
     private void WriteRawVarint64Slow(ulong value)

@@ -50,9 +50,11 @@ public abstract partial class PacketDistributed
         }
 
         byte[] bytes = new byte[SerializedSize()];
-        CodedOutputStream output = CodedOutputStream.CreateInstance(bytes);
-        WriteFields(output);
-        output.CheckNoSpaceLeft();
+        if (WriteAll(bytes, 0) != bytes.Length)
+        {
+            throw new InvalidOperationException("Did not write as much data as expected.");
+        }
+
         return bytes;
     }
 
@@ -65,8 +67,21 @@ public abstract partial class PacketDistributed
         return this;
     }
 
-    /// <summary>Writes the fields using the sizes of the size pass just made over this message.</summary>
-    internal abstract void WriteFields(CodedOutputStream output);
+    /// <summary>Puts the fields into the array from the position on, using the sizes of the size pass just made over this message; returns the position after them.</summary>
+    internal abstract int WriteFields(byte[] buffer, int position);
+
+    /// <summary>The fields put as by <see cref="WriteFields"/>, an array too short for them raising the codec's out-of-space error.</summary>
+    internal int WriteAll(byte[] buffer, int position)
+    {
+        try
+        {
+            return WriteFields(buffer, position);
+        }
+        catch (IndexOutOfRangeException)
+        {
+            throw InvalidProtocolBufferException.OutOfSpace();
+        }
+    }
 
     private static partial PacketDistributed? NewPacket(int id);
 }

@@ -15,7 +15,7 @@ public static class Crypt
     // The file operations work in blocks of this size, each block a call of its own.
     private const int FileBlockSize = 1024;
 
-    // The longest run of key pattern kept on the stack (four arrays of it); longer keys go byte by byte.
+    // The longest run of key pattern kept on the stack (three vectors per vector of it); longer keys go byte by byte.
     private const int MaxRun = 2048;
 
     /// <summary>Scrambles the buffer in place; a null or empty buffer is left alone.</summary>
@@ -93,10 +93,13 @@ public static class Crypt
     public static void UnDirectoryCrypt(string inputFolder, string outputFolder, string key) => CopyFolder(inputFolder, outputFolder, key, scramble: false);
 
     // Works on whole runs of P bytes, P the smallest multiple of both the key length and the vector
-    // width, so every vector of a run meets the same key characters at the same lanes. A byte rotates
-    // by its character's low three bits; in a vector that is three stages (by 1, 2 and 4), each taken
-    // only by the lanes whose bit is set. Returns how many bytes it did; the rest, shorter than one
-    // run, starts again at the first key character and is done byte by byte.
+    // width, so every vector of a run meets the same key characters at the same lanes. A byte's
+    // rotation differs lane by lane, and the vector unit has no per-byte shift; but a rotate left by t
+    // of a byte x held in a 16-bit lane is one multiply: x * 2^t holds (x << t) & 0xFF in its low byte
+    // and x >> (8 - t) in its high byte, and their or is the rotated byte. The even bytes and the odd
+    // bytes of a vector are multiplied apart, each by its own lanes' powers of two (a right rotation by
+    // s is a left one by 8 - s). Returns how many bytes it did; the rest, shorter than one run, starts
+    // again at the first key character and is done byte by byte.
     private static int Vectorized(Span<byte> data, string key, bool scramble)
     {
         int width = Vector<byte>.Count;
@@ -111,71 +114,72 @@ public static class Crypt
             return 0;
         }
 
-        // The key's pattern as vectors, four per vector of a run: the xor mask and the three rotation
-        // stages' lane selections.
+        // The key's pattern as vectors, three per vector of a run: the xor mask and the even and odd
+        // bytes' multipliers.
         int vectors = run / width;
-        Span<Vector<byte>> pattern = stackalloc Vector<byte>[vectors * 4];
-        Span<byte> lanes = stackalloc byte[width * 4];
+        Span<Vector<byte>> pattern = stackalloc Vector<byte>[vectors * 3];
+        Span<byte> lanes = stackalloc byte[width];
+        Span<ushort> even = stackalloc ushort[width / 2];
+        Span<ushort> odd = stackalloc ushort[width / 2];
         for (int j = 0; j < vectors; j++)
         {
             for (int lane = 0; lane < width; lane++)
             {
                 int c = key[(j * width + lane) % key.Length];
+                int s = c & 7;
+                int turn = scramble ? (8 - s) & 7 : s;
                 lanes[lane] = (byte)c;
-                lanes[width + lane] = (c & 1) != 0 ? (byte)0xFF : (byte)0;
-                lanes[(width * 2) + lane] = (c & 2) != 0 ? (byte)0xFF : (byte)0;
-                lanes[(width * 3) + lane] = (c & 4) != 0 ? (byte)0xFF : (byte)0;
-            }
-
-            for (int part = 0; part < 4; part++)
-            {
-                pattern[(j * 4) + part] = new Vector<byte>(lanes.Slice(part * width, width));
-            }
-        }
-
-        int end = data.Length - (data.Length % run);
-        ref byte origin = ref MemoryMarshal.GetReference(data);
-        for (int start = 0; start < end; start += run)
-        {
-            ref byte at = ref Unsafe.Add(ref origin, start);
-            for (int j = 0; j < vectors; j++)
-            {
-                Vector<byte> v = Vector.LoadUnsafe(ref at);
-                Vector<byte> mask = pattern[j * 4];
-                Vector<byte> s1 = pattern[(j * 4) + 1];
-                Vector<byte> s2 = pattern[(j * 4) + 2];
-                Vector<byte> s4 = pattern[(j * 4) + 3];
-                if (scramble)
+                if ((lane & 1) == 0)
                 {
-                    v ^= mask;
-                    v = Vector.ConditionalSelect(s1, RotateRight(v, 1), v);
-                    v = Vector.ConditionalSelect(s2, RotateRight(v, 2), v);
-                    v = Vector.ConditionalSelect(s4, RotateRight(v, 4), v);
+                    even[lane >> 1] = (ushort)(1 << turn);
                 }
                 else
                 {
-                    v = Vector.ConditionalSelect(s1, RotateRight(v, 7), v);
-                    v = Vector.ConditionalSelect(s2, RotateRight(v, 6), v);
-                    v = Vector.ConditionalSelect(s4, RotateRight(v, 4), v);
+                    odd[lane >> 1] = (ushort)(1 << turn);
+                }
+            }
+
+            pattern[j * 3] = new Vector<byte>(lanes);
+            pattern[(j * 3) + 1] = Vector.AsVectorByte(new Vector<ushort>(even));
+            pattern[(j * 3) + 2] = Vector.AsVectorByte(new Vector<ushort>(odd));
+        }
+
+        var lowBytes = new Vector<ushort>(0x00FF);
+        var highBytes = new Vector<ushort>(0xFF00);
+        int end = data.Length - (data.Length % run);
+        ref byte origin = ref MemoryMarshal.GetReference(data);
+        ref Vector<byte> first = ref MemoryMarshal.GetReference(pattern);
+        for (int start = 0; start < end; start += run)
+        {
+            ref byte at = ref Unsafe.Add(ref origin, start);
+            ref Vector<byte> p = ref first;
+            for (int j = 0; j < vectors; j++)
+            {
+                Vector<byte> v = Vector.LoadUnsafe(ref at);
+                Vector<byte> mask = p;
+                if (scramble)
+                {
+                    v ^= mask;
+                }
+
+                Vector<ushort> w = Vector.AsVectorUInt16(v);
+                Vector<ushort> e = (w & lowBytes) * Vector.AsVectorUInt16(Unsafe.Add(ref p, 1));
+                Vector<ushort> o = Vector.ShiftRightLogical(w, 8) * Vector.AsVectorUInt16(Unsafe.Add(ref p, 2));
+                e |= Vector.ShiftRightLogical(e, 8);
+                o |= Vector.ShiftLeft(o, 8);
+                v = Vector.AsVectorByte((e & lowBytes) | (o & highBytes));
+                if (!scramble)
+                {
                     v ^= mask;
                 }
 
                 v.StoreUnsafe(ref at);
                 at = ref Unsafe.Add(ref at, width);
+                p = ref Unsafe.Add(ref p, 3);
             }
         }
 
         return end;
-    }
-
-    // Rotates every byte right by k, working in 16-bit lanes and masking off what crosses a byte.
-    private static Vector<byte> RotateRight(Vector<byte> v, int k)
-    {
-        Vector<ushort> wide = Vector.AsVectorUInt16(v);
-        var low = new Vector<byte>((byte)(0xFF >> k));
-        Vector<byte> right = Vector.AsVectorByte(Vector.ShiftRightLogical(wide, k)) & low;
-        Vector<byte> left = Vector.AsVectorByte(Vector.ShiftLeft(wide, 8 - k)) & ~low;
-        return right | left;
     }
 
     private static int LeastCommonMultiple(int a, int b)

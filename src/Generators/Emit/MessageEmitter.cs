@@ -1,4 +1,6 @@
+using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using TQ.Generators.Schema;
 
 namespace TQ.Generators.Emit;
@@ -20,20 +22,37 @@ internal static class MessageEmitter
         w.Line("[global::System.CodeDom.Compiler.GeneratedCode(\"TQ.Generators\", \"1.0\")]");
         w.Open("public partial class " + message.Name + " : PacketDistributed");
 
+        // The presence of the single fields, one bit each in as few words as they need: a smaller
+        // object than a flag per field, and the required fields checked a word at a time.
+        var bits = new Dictionary<FieldModel, int>();
         foreach (FieldModel field in message.Fields)
         {
-            EmitField(w, field);
+            if (!field.IsRepeated)
+            {
+                bits[field] = bits.Count;
+            }
         }
 
-        EmitSerializedSize(w, message);
-        EmitWriteTo(w, message);
-        EmitMergeFrom(w, message);
-        EmitIsInitialized(w, message);
+        for (int word = 0; word * 32 < bits.Count; word++)
+        {
+            w.Line("private int " + HasWord(word) + ";");
+            w.Line();
+        }
+
+        foreach (FieldModel field in message.Fields)
+        {
+            EmitField(w, field, bits);
+        }
+
+        EmitSerializedSize(w, message, bits);
+        EmitWriteTo(w, message, bits);
+        EmitMergeFrom(w, message, bits);
+        EmitIsInitialized(w, message, bits);
         w.Close();
         return w.ToString();
     }
 
-    private static void EmitField(CodeWriter w, FieldModel f)
+    private static void EmitField(CodeWriter w, FieldModel f, Dictionary<FieldModel, int> bits)
     {
         string number = f.Number.ToString(CultureInfo.InvariantCulture);
         w.Line("/// <summary>The field number of " + f.Name + ".</summary>");
@@ -62,16 +81,15 @@ internal static class MessageEmitter
         }
 
         string initial = f.IsMessage ? "new " + f.MessageType + "()" : f.Scalar!.DefaultValue;
-        w.Line("private bool " + f.HasFlag + ";");
         w.Line("private " + f.CsType + " " + f.Storage + " = " + initial + ";");
         w.Line();
         w.Line("/// <summary>Whether " + f.Name + " was set or received.</summary>");
-        w.Line("public bool " + f.HasProperty + " => " + f.HasFlag + ";");
+        w.Line("public bool " + f.HasProperty + " => " + IsSet(f, bits) + ";");
         w.Line();
         w.Line("/// <summary>The value of " + f.Name + "; writing it marks the field present.</summary>");
         w.Open("public " + f.CsType + " " + f.Property);
         w.Line("get => " + f.Storage + ";");
-        w.Line("set { " + nullCheck + f.Storage + " = value; " + f.HasFlag + " = true; memoizedSerializedSize = -1; }");
+        w.Line("set { " + nullCheck + f.Storage + " = value; " + MarkSet(f, bits) + " memoizedSerializedSize = -1; }");
         w.Close();
         w.Line();
         w.Line("/// <summary>Sets " + f.Name + " and marks it present.</summary>");
@@ -80,7 +98,7 @@ internal static class MessageEmitter
     }
 
     // The overrides are sealed, so a call on a field's own message type is a direct call the compiler may inline.
-    private static void EmitSerializedSize(CodeWriter w, MessageModel message)
+    private static void EmitSerializedSize(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits)
     {
         w.Line("/// <inheritdoc/>");
         w.Open("public sealed override int SerializedSize()");
@@ -123,7 +141,7 @@ internal static class MessageEmitter
                 string valueSize = t.FixedSize > 0
                     ? t.FixedSize.ToString(CultureInfo.InvariantCulture)
                     : "CodedOutputStream.Compute" + t.CodecName + "SizeNoTag(" + f.Storage + ")";
-                w.Line("if (" + f.HasFlag + ") size += " + tagSize + " + " + valueSize + ";");
+                w.Line("if (" + IsSet(f, bits) + ") size += " + tagSize + " + " + valueSize + ";");
             }
         }
 
@@ -133,22 +151,25 @@ internal static class MessageEmitter
         w.Line();
     }
 
-    private static void EmitWriteTo(CodeWriter w, MessageModel message)
+    // The write pass carries the array and the position in registers rather than in a stream object:
+    // each field is its tag's bytes and its value put at the position, which moves on. The sizes of the
+    // size pass made just before give each embedded message's length.
+    private static void EmitWriteTo(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits)
     {
         w.Line("/// <inheritdoc/>");
         w.Open("public sealed override void WriteTo(CodedOutputStream output)");
         w.Line("SerializedSize();");
-        w.Line("WriteFields(output);");
+        w.Line("output.WriteFieldsOf(this);");
         w.Close();
         w.Line();
-        w.Open("internal sealed override void WriteFields(CodedOutputStream output)");
+        w.Open("internal sealed override int WriteFields(byte[] buffer, int position)");
         foreach (FieldModel f in message.Fields)
         {
             int wireType = f.IsMessage ? 2 : f.Scalar!.WireType;
-            string tag = RawTag(f.Number, wireType);
+            string tag = PutTag(f.Number, wireType);
             if (f.IsMessage)
             {
-                string body = tag + " output.WriteRawVarint32((uint)element.memoizedSerializedSize); element.WriteFields(output);";
+                string body = tag + " position = CodedOutputStream.PutVarint32(buffer, position, (uint)element.memoizedSerializedSize); position = element.WriteFields(buffer, position);";
                 if (f.IsRepeated)
                 {
                     w.Line("foreach (" + f.CsType + " element in " + f.Storage + ".AsSpan()) { " + body + " }");
@@ -161,19 +182,20 @@ internal static class MessageEmitter
             else if (f.IsRepeated)
             {
                 // One tag per element, never packed: the server reads exactly this form.
-                w.Line("foreach (" + f.CsType + " element in " + f.Storage + ".AsSpan()) { " + tag + " output.Write" + f.Scalar!.CodecName + "NoTag(element); }");
+                w.Line("foreach (" + f.CsType + " element in " + f.Storage + ".AsSpan()) { " + tag + " position = CodedOutputStream.Put" + f.Scalar!.CodecName + "(buffer, position, element); }");
             }
             else
             {
-                w.Line("if (" + f.HasFlag + ") { " + tag + " output.Write" + f.Scalar!.CodecName + "NoTag(" + f.Storage + "); }");
+                w.Line("if (" + IsSet(f, bits) + ") { " + tag + " position = CodedOutputStream.Put" + f.Scalar!.CodecName + "(buffer, position, " + f.Storage + "); }");
             }
         }
 
+        w.Line("return position;");
         w.Close();
         w.Line();
     }
 
-    private static void EmitMergeFrom(CodeWriter w, MessageModel message)
+    private static void EmitMergeFrom(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits)
     {
         w.Line("/// <inheritdoc/>");
         w.Open("public sealed override PacketDistributed MergeFrom(CodedInputStream input, PacketDistributed target)");
@@ -193,7 +215,7 @@ internal static class MessageEmitter
             w.Line("case " + Tag(f.Number, wireType) + ":");
             if (f.IsMessage)
             {
-                string store = f.IsRepeated ? f.Storage + ".Add(element);" : f.Storage + " = element; " + f.HasFlag + " = true;";
+                string store = f.IsRepeated ? f.Storage + ".Add(element);" : f.Storage + " = element; " + MarkSet(f, bits);
                 w.Line("{");
                 w.Line("    var element = new " + f.MessageType + "();");
                 w.Line("    int limit = input.EnterMessage();");
@@ -222,7 +244,7 @@ internal static class MessageEmitter
             else
             {
                 w.Line("    " + f.Storage + " = input.Read" + f.Scalar!.CodecName + "();");
-                w.Line("    " + f.HasFlag + " = true;");
+                w.Line("    " + MarkSet(f, bits));
                 w.Line("    break;");
             }
         }
@@ -237,10 +259,27 @@ internal static class MessageEmitter
         w.Line();
     }
 
-    private static void EmitIsInitialized(CodeWriter w, MessageModel message)
+    private static void EmitIsInitialized(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits)
     {
         w.Line("/// <inheritdoc/>");
         w.Open("public sealed override bool IsInitialized()");
+        var required = new Dictionary<int, uint>();
+        foreach (FieldModel f in message.Fields)
+        {
+            if (f.Label == FieldLabel.Required)
+            {
+                int bit = bits[f];
+                required.TryGetValue(bit / 32, out uint mask);
+                required[bit / 32] = mask | (1U << (bit % 32));
+            }
+        }
+
+        foreach (KeyValuePair<int, uint> word in required.OrderBy(pair => pair.Key))
+        {
+            string mask = "unchecked((int)0x" + word.Value.ToString("X8", CultureInfo.InvariantCulture) + "U)";
+            w.Line("if ((" + HasWord(word.Key) + " & " + mask + ") != " + mask + ") return false;");
+        }
+
         foreach (FieldModel f in message.Fields)
         {
             if (f.IsMessage && f.IsRepeated)
@@ -249,21 +288,27 @@ internal static class MessageEmitter
             }
             else if (f.IsMessage && f.Label == FieldLabel.Required)
             {
-                w.Line("if (!" + f.HasFlag + " || !" + f.Storage + ".IsInitialized()) return false;");
+                w.Line("if (!" + f.Storage + ".IsInitialized()) return false;");
             }
             else if (f.IsMessage)
             {
-                w.Line("if (" + f.HasFlag + " && !" + f.Storage + ".IsInitialized()) return false;");
-            }
-            else if (f.Label == FieldLabel.Required)
-            {
-                w.Line("if (!" + f.HasFlag + ") return false;");
+                w.Line("if (" + IsSet(f, bits) + " && !" + f.Storage + ".IsInitialized()) return false;");
             }
         }
 
         w.Line("return true;");
         w.Close();
     }
+
+    private static string HasWord(int word) => "_hasBits" + word.ToString(CultureInfo.InvariantCulture);
+
+    private static string BitMask(int bit) => "unchecked((int)0x" + (1U << (bit % 32)).ToString("X8", CultureInfo.InvariantCulture) + "U)";
+
+    private static string IsSet(FieldModel f, Dictionary<FieldModel, int> bits) =>
+        "(" + HasWord(bits[f] / 32) + " & " + BitMask(bits[f]) + ") != 0";
+
+    private static string MarkSet(FieldModel f, Dictionary<FieldModel, int> bits) =>
+        HasWord(bits[f] / 32) + " |= " + BitMask(bits[f]) + ";";
 
     private static uint Tag(int number, int wireType) => ((uint)number << 3) | (uint)wireType;
 
@@ -280,21 +325,21 @@ internal static class MessageEmitter
         return size;
     }
 
-    private static string RawTag(int number, int wireType)
+    private static string PutTag(int number, int wireType)
     {
         uint tag = Tag(number, wireType);
         if (tag < 0x80)
         {
-            return "output.WriteRawTag(" + tag.ToString(CultureInfo.InvariantCulture) + ");";
+            return "buffer[position++] = " + tag.ToString(CultureInfo.InvariantCulture) + ";";
         }
 
         if (tag < 0x4000)
         {
             uint b1 = (tag & 0x7F) | 0x80;
             uint b2 = tag >> 7;
-            return "output.WriteRawTag(" + b1.ToString(CultureInfo.InvariantCulture) + ", " + b2.ToString(CultureInfo.InvariantCulture) + ");";
+            return "buffer[position] = " + b1.ToString(CultureInfo.InvariantCulture) + "; buffer[position + 1] = " + b2.ToString(CultureInfo.InvariantCulture) + "; position += 2;";
         }
 
-        return "output.WriteRawVarint32(" + tag.ToString(CultureInfo.InvariantCulture) + "U);";
+        return "position = CodedOutputStream.PutVarint32(buffer, position, " + tag.ToString(CultureInfo.InvariantCulture) + "U);";
     }
 }

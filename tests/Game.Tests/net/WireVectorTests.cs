@@ -69,6 +69,42 @@ public class WireVectorTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(VarintBoundaries))]
+    public void A_varint_reads_back_with_ten_bytes_to_spare_and_at_the_end_of_the_data(ulong value)
+    {
+        var written = new byte[10];
+        CodedOutputStream output = CodedOutputStream.CreateInstance(written);
+        output.WriteRawVarint64(value);
+        int length = 10 - output.SpaceLeft;
+
+        foreach (int spare in new[] { 0, 3, 10 })
+        {
+            byte[] data = new byte[length + spare];
+            written.AsSpan(0, length).CopyTo(data);
+
+            CodedInputStream input = CodedInputStream.CreateInstance(data);
+            Assert.Equal(value, input.ReadRawVarint64());
+            Assert.Equal(spare == 0, input.IsAtEnd);
+
+            CodedInputStream again = CodedInputStream.CreateInstance(data);
+            Assert.Equal((uint)value, again.ReadRawVarint32());
+        }
+    }
+
+    [Theory]
+    [InlineData("FF FF FF FF FF FF FF FF FF 01", ulong.MaxValue)]
+    [InlineData("FF FF FF FF FF FF FF FF FF 7F", ulong.MaxValue)]     // the tenth byte gives only bit 63
+    [InlineData("80 80 80 80 80 80 80 80 80 7E", 0ul)]
+    public void The_tenth_byte_of_a_varint_gives_only_the_top_bit(string hex, ulong expected)
+    {
+        foreach (int spare in new[] { 0, 10 })
+        {
+            byte[] data = [.. Game.Tests.Support.MessageBytes.Bytes(hex), .. new byte[spare]];
+            Assert.Equal(expected, CodedInputStream.CreateInstance(data).ReadRawVarint64());
+        }
+    }
+
     [Fact]
     public void A_message_with_one_field_set_parses_back_with_only_that_field()
     {

@@ -35,6 +35,9 @@ public sealed class CryptTests : IDisposable
     [InlineData(CryptKeys.DefaultFileKey, 1000)]
     [InlineData("英雄远征\u0107\uFFFF!", 4099)]
     [InlineData("x", 33)]
+    [InlineData("ABCDEFGH", 1000)]                     // every turn, 0 to 7, in one key
+    [InlineData("HIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefg", 5003)] // as long as a vector: every lane its own turn
+    [InlineData("\u00FF\u0180\u0201\u0382\u0403\u0584\u0605\u0786\u0807", 2599)] // nine characters, the run nine vectors
     public void Long_buffers_scramble_exactly_like_the_byte_rule(string key, int length)
     {
         byte[] data = new byte[length];
@@ -54,6 +57,32 @@ public sealed class CryptTests : IDisposable
 
         Crypt.UnCrypt(data, key);
         Assert.Equal(original, data);
+    }
+
+    [Theory]
+    [InlineData(1, 700)]
+    [InlineData(3, 4099)]
+    [InlineData(31, 64)]
+    public void A_slice_scrambles_like_the_byte_rule_and_leaves_its_neighbours(int offset, int length)
+    {
+        const string key = CryptKeys.DefaultPacketKey;
+        byte[] buffer = new byte[offset + length + 5];
+        new Random(offset).NextBytes(buffer);
+        byte[] expected = (byte[])buffer.Clone();
+        for (int i = 0; i < length; i++)
+        {
+            int c = key[i % key.Length];
+            int x = expected[offset + i] ^ (c & 0xFF);
+            int s = c & 7;
+            expected[offset + i] = (byte)(((x >> s) | (x << (8 - s))) & 0xFF);
+        }
+
+        byte[] original = (byte[])buffer.Clone();
+        Crypt.DoCrypt(buffer.AsSpan(offset, length), key);
+        Assert.Equal(expected, buffer);
+
+        Crypt.UnCrypt(buffer.AsSpan(offset, length), key);
+        Assert.Equal(original, buffer);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using RlFont = Raylib_cs.Font;
@@ -104,6 +105,10 @@ internal sealed class RaylibFonts : IDisposable
             Font = Rl.LoadFontFromMemory(asset.FileType, asset.Data, pixels, codepoints, codepoints.Length);
             Rl.SetTextureFilter(Font.Texture, Raylib_cs.TextureFilter.Bilinear);
             Loaded = true;
+            if (StartupTrace.Enabled)
+            {
+                StartupTrace.Mark($"font atlas built: {pixels} px, {codepoints.Length} glyphs, {Font.Texture.Width}x{Font.Texture.Height}");
+            }
         }
     }
 }

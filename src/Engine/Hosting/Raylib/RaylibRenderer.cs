@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -210,6 +211,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         RlTexture native = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
+        if (StartupTrace.Enabled)
+        {
+            StartupTrace.Mark($"texture loaded: {name} {native.Width}x{native.Height}");
+        }
+
         var handle = new TextureHandle(++_nextTextureId, native);
         _textures.Add(handle);
         return new Texture(name, native.Width, native.Height, handle);
