@@ -988,15 +988,23 @@ public sealed partial class TeamManager
         }
     }
 
-    // The four effects of a buff effect row, loaded into the cache; the pools make their instances.
+    // The four effects of a buff effect row, loaded into the cache; with bInst one copy of each is parked in the
+    // buff-effect pool as it arrives, so that a buff shown during the fight takes a ready copy instead of making one.
     private static void LoadBuffEffectRow(Tab_BuffEffect row, bool bInst)
     {
-        _ = bInst;
         foreach (string name in (ReadOnlySpan<string>)[row.BuffEffect, row.BuffHitEffect, row.StartEffect, row.EndEffect])
         {
-            if (name.Length > 0 && name != "*" && AssetPath.IsPlainName(name))
+            if (name.Length > 0 && name != "*" && AssetPath.IsPlainName(name) && AssetLoader.Instance is { } loader)
             {
-                AssetLoader.Instance?.LoadAssetOptiWithFail(AssetType.Effect, name);
+                string effectName = name;
+                BattleAssetPicker.Install(loader);
+                loader.LoadAssetOptiWithFail(AssetType.Effect, effectName, -1, bInst ? (asset, _) =>
+                {
+                    if (asset is not null)
+                    {
+                        ParkEffect(asset, effectName, ObjectPoolType.OPT_EffectBuff, null, null);
+                    }
+                } : null);
             }
         }
     }
