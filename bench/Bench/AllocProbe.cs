@@ -86,6 +86,14 @@ internal static class AllocProbe
             }
 
             int from = stage.FightSteps;
+            if (Environment.GetEnvironmentVariable("PROBE_POOLS") is { Length: > 0 })
+            {
+                foreach ((TQ.Battle.Pool.ObjectPoolType kind, Dictionary<string, List<Engine.Scene.SceneObject>> names) in TQ.Battle.Pool.GameObjectPool.Instance.m_InActivePool)
+                {
+                    Console.WriteLine(kind + ": " + string.Join(", ", names.Select(p => p.Key + " " + p.Value.Count)));
+                }
+            }
+
             if (pass == 1)
             {
                 ticks.Reset();
@@ -122,6 +130,14 @@ internal static class AllocProbe
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             int fought = stage.FightSteps - from;
             WriteLog("arena", stage);
+            if (Environment.GetEnvironmentVariable("PROBE_POOLS") is { Length: > 0 })
+            {
+                foreach ((TQ.Battle.Pool.ObjectPoolType kind, Dictionary<string, List<Engine.Scene.SceneObject>> names) in TQ.Battle.Pool.GameObjectPool.Instance.m_ActivePool)
+                {
+                    Console.WriteLine("active at the end " + kind + ": " + string.Join(", ", names.Select(p => p.Key + " " + p.Value.Count + "/" + p.Value.Count(o => o.ActiveSelf))));
+                }
+            }
+
             Console.WriteLine($"arena pass {pass}: {taken} frames, {fought} fight steps, {bytes} B ({(double)bytes / Math.Max(1, fought):F0} B/step), {watch.Elapsed.TotalMilliseconds:F1} ms, {fought * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, over {stage.Over}");
         }
 

@@ -94,6 +94,20 @@ public sealed partial class SkillController
 
     private static readonly HashSet<string> s_operationNames = [.. s_operations.Select(o => o.Name)];
 
+    // A later entry of the same name answers it, as a later handler replaces an earlier one in an event map.
+    private static readonly Dictionary<string, Action<SkillController, AnimationEvent>> s_operationByName = ByName();
+
+    private static Dictionary<string, Action<SkillController, AnimationEvent>> ByName()
+    {
+        var byName = new Dictionary<string, Action<SkillController, AnimationEvent>>(StringComparer.Ordinal);
+        foreach ((string name, Action<SkillController, AnimationEvent> call) in s_operations)
+        {
+            byName[name] = call;
+        }
+
+        return byName;
+    }
+
     /// <summary>The names of the operations a skill script may call, in table order.</summary>
     public static IEnumerable<string> ScriptOperationNames => s_operations.Select(o => o.Name);
 
