@@ -767,16 +767,43 @@ public sealed partial class SkillController
     internal static List<string>? ParseNameList(string? text) =>
         string.IsNullOrEmpty(text) ? null : [.. BasicUtil.ParseParam(text)!];
 
-    // A number list; an item that is not a number reads as 0.
-    private static List<float>? ParseNumberList(string? text)
+    // A number list; an item that is not a number reads as 0. The lists come from the scripts' few texts (and the
+    // end of every cast resets the scale with the same one), so each text is read once and its numbers kept.
+    private static IReadOnlyList<float>? ParseNumberList(string? text)
     {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        lock (s_numberLists)
+        {
+            if (s_numberLists.TryGetValue(text, out float[]? kept))
+            {
+                return kept;
+            }
+        }
+
         if (ParseNameList(text) is not { } items)
         {
             return null;
         }
 
-        return items.ConvertAll(i => float.TryParse(i, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : 0f);
+        float[] numbers = items.ConvertAll(i => float.TryParse(i, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : 0f).ToArray();
+        lock (s_numberLists)
+        {
+            if (s_numberLists.Count < MaxNumberLists)
+            {
+                s_numberLists[text] = numbers;
+            }
+        }
+
+        return numbers;
     }
+
+    private const int MaxNumberLists = 512;
+
+    private static readonly Dictionary<string, float[]> s_numberLists = new(StringComparer.Ordinal);
 
     private static int KeyInt(Dictionary<string, string> keys, string key, int fallback) =>
         !keys.TryGetValue(key, out string? text) ? fallback
