@@ -809,6 +809,9 @@ public sealed partial class TeamManager
         animation.UpdateOnFixedStep = true;
         animation.AddClip(copy, type.ToString());
         animation[type.ToString()]!.WrapMode = AnimationWrapMode.Once;
+
+        // The skill controller's event map is made while the combatant is built, not at its first cast.
+        animation.MapEventHandlers();
         // The rage flag marks the hit effects made for this skill; the effect pools make those instances.
         _ = rage;
     }
