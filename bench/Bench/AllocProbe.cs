@@ -60,6 +60,19 @@ internal static class AllocProbe
         }
     }
 
+    /// <summary>The measured frames go through this frame of their own, so a trace's stacks tell them from the set-up's.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Measured(HeadlessHost host, double frameLength) => host.Step(frameLength);
+
+    /// <summary>With PROBE_LOG naming a folder, each pass's hit log is written there, to compare runs before and after a change.</summary>
+    private static void WriteLog(string what, ArenaBattleStage stage)
+    {
+        if (Environment.GetEnvironmentVariable("PROBE_LOG") is { Length: > 0 } folder)
+        {
+            File.WriteAllText(Path.Combine(folder, what + "-" + _pass + ".hitlog"), stage.Recorder.Text);
+        }
+    }
+
     private static void Arena(string resources, int steps, double frameLength, int passes, TickListener ticks)
     {
         for (int pass = 0; pass < passes; pass++)
@@ -73,6 +86,14 @@ internal static class AllocProbe
             }
 
             int from = stage.FightSteps;
+            if (Environment.GetEnvironmentVariable("PROBE_POOLS") is { Length: > 0 })
+            {
+                foreach ((TQ.Battle.Pool.ObjectPoolType kind, Dictionary<string, List<Engine.Scene.SceneObject>> names) in TQ.Battle.Pool.GameObjectPool.Instance.m_InActivePool)
+                {
+                    Console.WriteLine(kind + ": " + string.Join(", ", names.Select(p => p.Key + " " + p.Value.Count)));
+                }
+            }
+
             if (pass == 1)
             {
                 ticks.Reset();
@@ -87,7 +108,14 @@ internal static class AllocProbe
             for (; taken < steps && !stage.Over; taken++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step(frameLength);
+                if (pass == 0)
+                {
+                    host.Step(frameLength);
+                }
+                else
+                {
+                    Measured(host, frameLength);
+                }
                 perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             }
 
@@ -101,6 +129,15 @@ internal static class AllocProbe
             ticks.Close();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             int fought = stage.FightSteps - from;
+            WriteLog("arena", stage);
+            if (Environment.GetEnvironmentVariable("PROBE_POOLS") is { Length: > 0 })
+            {
+                foreach ((TQ.Battle.Pool.ObjectPoolType kind, Dictionary<string, List<Engine.Scene.SceneObject>> names) in TQ.Battle.Pool.GameObjectPool.Instance.m_ActivePool)
+                {
+                    Console.WriteLine("active at the end " + kind + ": " + string.Join(", ", names.Select(p => p.Key + " " + p.Value.Count + "/" + p.Value.Count(o => o.ActiveSelf))));
+                }
+            }
+
             Console.WriteLine($"arena pass {pass}: {taken} frames, {fought} fight steps, {bytes} B ({(double)bytes / Math.Max(1, fought):F0} B/step), {watch.Elapsed.TotalMilliseconds:F1} ms, {fought * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, over {stage.Over}");
         }
 
@@ -129,7 +166,7 @@ internal static class AllocProbe
             int frames = 0;
             while (!stage.Over && frames++ < 20_000)
             {
-                host.Step(0.1);
+                Measured(host, 0.1);
             }
 
             watch.Stop();
@@ -137,6 +174,7 @@ internal static class AllocProbe
             ticks.Close();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             double simulated = Engine.Timing.Clock.FixedTime - start;
+            WriteLog("rounds", stage);
             Console.WriteLine($"rounds pass {pass}: {simulated:F2} s simulated, {bytes} B, {watch.Elapsed.TotalMilliseconds:F1} ms, {simulated / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, {StateManager.Instance.GetCurStateDef()}");
         }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -75,16 +76,30 @@ public sealed class AudioSystem : IFrameSystem
     public void Update(FrameTime time)
     {
         float master = MasterVolume;
-        foreach (AudioSource source in _sources.ToArray())
+
+        // A rented copy: a source may end, start or remove others as it advances, and a fresh array every frame
+        // would be garbage every frame.
+        int count = _sources.Count;
+        AudioSource[] copy = ArrayPool<AudioSource>.Shared.Rent(count);
+        try
         {
-            try
+            _sources.CopyTo(copy);
+            for (int i = 0; i < count; i++)
             {
-                source.Advance(time.UnscaledDeltaTime, master);
+                AudioSource source = copy[i];
+                try
+                {
+                    source.Advance(time.UnscaledDeltaTime, master);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"AudioSource on '{source.SceneObject.Name}'");
+                }
             }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"AudioSource on '{source.SceneObject.Name}'");
-            }
+        }
+        finally
+        {
+            ArrayPool<AudioSource>.Shared.Return(copy, clearArray: true);
         }
     }
 

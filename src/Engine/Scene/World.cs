@@ -11,6 +11,7 @@ namespace Engine.Scene;
 public sealed class World
 {
     private readonly List<SceneObject> _roots = [];
+    private readonly Stack<List<SceneObject>> _spareChanged = new();
     private readonly CallbackList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
     private readonly CallbackList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
     private readonly CallbackList _fixed = new(static c => c.FixedSlot, static (c, i) => c.FixedSlot = i);
@@ -94,16 +95,26 @@ public sealed class World
     /// <summary>Brings the active state of <paramref name="obj"/> and its subtree up to date, running the callbacks.</summary>
     internal void RefreshActivation(SceneObject obj)
     {
-        List<SceneObject>? changed = null;
+        // The changed objects are gathered in a kept list, one per nesting level (an activation's callbacks may
+        // change others), so that switching an object on or off allocates nothing.
+        List<SceneObject>? changed = _spareChanged.Count > 0 ? _spareChanged.Pop() : null;
         Collect(obj, ref changed);
         if (changed is null)
         {
             return;
         }
 
-        foreach (SceneObject node in changed)
+        try
         {
-            ApplyActivation(node);
+            foreach (SceneObject node in changed)
+            {
+                ApplyActivation(node);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            _spareChanged.Push(changed);
         }
     }
 

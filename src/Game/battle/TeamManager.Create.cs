@@ -761,20 +761,20 @@ public sealed partial class TeamManager
                     CacheAsset(AssetType.Effect, text);
                     break;
                 case "AddBuffForSelf":
-                    CacheNames(AssetType.Effect, text);
+                    ParkNames(text);
                     LoadBuffEffectFromSkillEx(heroController, tabSkill, true, self++, true, visited);
                     break;
                 case "AddBuffForTarget":
                 case "FireThroughBullet":
-                    CacheNames(AssetType.Effect, text);
+                    ParkNames(text);
                     LoadBuffEffectFromSkill(tabSkill, false, target++, true, visited);
                     break;
                 case "FireBullet":
-                    CacheNames(AssetType.Effect, text);
+                    ParkNames(text);
                     LoadBuffEffectFromSkill(tabSkill, false, 0, true, visited);
                     break;
                 case "FireBulletGroup":
-                    CacheAsset(AssetType.Effect, BattleUtil.GetHashFromString(text)?.GetValueOrDefault("buffName"));
+                    ParkSpare(BattleUtil.GetHashFromString(text)?.GetValueOrDefault("buffName"), ObjectPoolType.OPT_EffectBuff);
                     LoadBuffEffectFromSkill(tabSkill, false, 0, true, visited);
                     break;
                 case "AddBulletGroup":
@@ -809,6 +809,9 @@ public sealed partial class TeamManager
         animation.UpdateOnFixedStep = true;
         animation.AddClip(copy, type.ToString());
         animation[type.ToString()]!.WrapMode = AnimationWrapMode.Once;
+
+        // The skill controller's event map is made while the combatant is built, not at its first cast.
+        animation.MapEventHandlers();
         // The rage flag marks the hit effects made for this skill; the effect pools make those instances.
         _ = rage;
     }
@@ -822,7 +825,7 @@ public sealed partial class TeamManager
         }
     }
 
-    private static void CacheNames(AssetType type, string list)
+    private static void ParkNames(string list)
     {
         if (list.Length == 0)
         {
@@ -831,8 +834,29 @@ public sealed partial class TeamManager
 
         foreach (string name in list.Split(';'))
         {
-            CacheAsset(type, name);
+            ParkSpare(name, ObjectPoolType.OPT_EffectBuff);
         }
+    }
+
+    // Loads an effect into the cache and, as it arrives, parks one more copy in the pool of kind while the pool's
+    // list of that name takes one; a full list gets none (a refused copy would stay in the scene, unused).
+    private static void ParkSpare(string? name, ObjectPoolType kind)
+    {
+        if (string.IsNullOrEmpty(name) || name == "*" || !AssetPath.IsPlainName(name) || AssetLoader.Instance is not { } loader || !loader)
+        {
+            return;
+        }
+
+        BattleAssetPicker.Install(loader);
+        loader.LoadAssetOptiWithFail(AssetType.Effect, name, -1, (asset, _) =>
+        {
+            GameObjectPool pools = GameObjectPool.Instance;
+            if (asset is not null && pools.m_InActivePool.TryGetValue(kind, out Dictionary<string, List<SceneObject>>? parked)
+                && (pools.m_nMaxSize <= 0 || !parked.TryGetValue(name, out List<SceneObject>? list) || list.Count < pools.m_nMaxSize))
+            {
+                ParkEffect(asset, name, kind, null, null);
+            }
+        });
     }
 
     /// <summary>Makes ready the buff effects of one buff slot of a skill row.</summary>
@@ -988,13 +1012,17 @@ public sealed partial class TeamManager
         }
     }
 
-    // The four effects of a buff effect row, loaded into the cache; the pools make their instances.
+    // The four effects of a buff effect row, loaded into the cache; with bInst one copy of each is parked in the
+    // buff-effect pool as it arrives, so that a buff shown during the fight takes a ready copy instead of making one.
     private static void LoadBuffEffectRow(Tab_BuffEffect row, bool bInst)
     {
-        _ = bInst;
         foreach (string name in (ReadOnlySpan<string>)[row.BuffEffect, row.BuffHitEffect, row.StartEffect, row.EndEffect])
         {
-            if (name.Length > 0 && name != "*" && AssetPath.IsPlainName(name))
+            if (bInst)
+            {
+                ParkSpare(name, ObjectPoolType.OPT_EffectBuff);
+            }
+            else if (name.Length > 0 && name != "*" && AssetPath.IsPlainName(name))
             {
                 AssetLoader.Instance?.LoadAssetOptiWithFail(AssetType.Effect, name);
             }

@@ -53,6 +53,23 @@ public sealed class AnimationEventTests : IDisposable
         Assert.False(_animation.IsPlaying("Attack"));
     }
 
+    [Fact]
+    public void Handlers_mapped_ahead_are_asked_once_and_a_handler_added_later_is_asked_at_its_first_event()
+    {
+        _animation.MapEventHandlers();
+        _animation.MapEventHandlers();
+        Assert.Equal(1, _log.Maps);
+        EventLog later = _model.AddComponent<EventLog>();
+        _animation.AddClip(Clip("Attack", 1f, AnimationWrapMode.Once, ("Hit", 0.25f), ("End", 1f)), "Attack");
+        _animation.Play("Attack");
+
+        _host.RunFrames(80, 0.1);
+
+        Assert.Equal((1, 1), (_log.Maps, later.Maps));
+        Assert.Equal(["Hit@0.25", "End@1"], _log.Fired.Select(f => f.Event));
+        Assert.Equal(["Hit@0.25", "End@1"], later.Fired.Select(f => f.Event));
+    }
+
     [Theory]
     [InlineData(0.05)]
     [InlineData(0.3)]
@@ -180,8 +197,11 @@ public sealed class AnimationEventTests : IDisposable
     {
         public List<(string Event, int Frame)> Fired { get; } = [];
 
+        public int Maps { get; private set; }
+
         public void MapAnimationEvents(AnimationEventMap map)
         {
+            Maps++;
             foreach (string name in (string[])["Hit", "Cast", "End", "Step", "Turn", "Breathe", "Flinch", "Recover", "Cheer", "Record", "Before", "After"])
             {
                 map.On(name, Record);

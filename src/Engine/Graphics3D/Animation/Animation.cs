@@ -716,6 +716,25 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
     }
 
+    /// <summary>
+    /// Asks every event handler on the object for its events now rather than at its first event, so that a clip's
+    /// first event (in a fight, within a fixed step) finds them mapped. A handler added later is still asked then.
+    /// </summary>
+    public void MapEventHandlers()
+    {
+        IReadOnlyList<Component> components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component component = components[i];
+            if (component is IAnimationEventHandler handler && !_maps.ContainsKey(component))
+            {
+                var map = new AnimationEventMap();
+                handler.MapAnimationEvents(map);
+                _maps[component] = map;
+            }
+        }
+    }
+
     private void Dispatch(AnimationEvent animationEvent, AnimationState state)
     {
         bool answered = false;

@@ -729,21 +729,55 @@ public partial class Buff
             return;
         }
 
-        if (GameObjectPool.Instance.ReUseObj(ObjectPoolType.OPT_EffectBuff, effectName) is not { } effect)
+        // A parked copy first; else a copy of the loaded asset, which the battle's loading made ready for every skill's
+        // buffs, filed as active so that its end hands it back to the pool.
+        GameObjectPool pool = GameObjectPool.Instance;
+        EffectGroup? group = pool.ReUseObj(ObjectPoolType.OPT_EffectBuff, effectName)?.GetComponent<EffectGroup>();
+        if (group is null)
         {
-            Logger.LogError("The buff effect named '" + effectName + "' doesn't exist!");
-            return;
+            group = BulletController.CopyEffect(effectName, ObjectPoolType.OPT_EffectBuff, "The buff effect named '" + effectName + "' doesn't exist!");
+            if (group is null)
+            {
+                return;
+            }
+
+            group.IsBullet = false;
+            pool.AddObjToActive(ObjectPoolType.OPT_EffectBuff, group.SceneObject, false);
+        }
+
+        SceneObject effect = group.SceneObject;
+        if (!beAutoDestroy)
+        {
+            m_effectGo[effectName] = effect;
         }
 
         if (m_receiveHero is { } receiver)
         {
-            effect.SetParent(receiver.SceneObject, false);
+            if (group.IsUseNewParam)
+            {
+                group.UpdatePosData(receiver, null, false);
+            }
+            else if (!group.isAttachedToBone)
+            {
+                Transform parent = group.isAttached ? receiver.Transform : pool.GetObjPoolParentTrans(ObjectPoolType.OPT_EffectBuff) ?? receiver.Transform;
+                group.Transform.SetParent(parent, true);
+
+                // Only the look: the engine's generator, never the fight's.
+                group.Transform.Position = receiver.Transform.Position + (System.Numerics.Vector3.UnitY * Engine.Services.UniformRandom.Range(-0.3f, 0.3f));
+                group.Transform.Rotation = receiver.Transform.Rotation;
+                group.Transform.LocalScale = System.Numerics.Vector3.One;
+            }
         }
 
         effect.SetActive(true);
-        if (!beAutoDestroy)
+        group.ChangeState(EffectActionState.EAS_Play);
+        if (beAutoDestroy)
         {
-            m_effectGo[effectName] = effect;
+            group.SetAutoDestroy(auto_desTime);
+        }
+        else if (group.effectDuration > m_effectDuration)
+        {
+            m_effectDuration = group.effectDuration;
         }
     }
 

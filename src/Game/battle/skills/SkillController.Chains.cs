@@ -350,6 +350,13 @@ public sealed partial class SkillController
         mMultipleBeginTime = 0f;
     }
 
+    /// <summary>Made on a combatant whose clips are already in: its event map is made now rather than at its first cast.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        SceneObject.GetComponent<Engine.Graphics3D.Animation>()?.MapEventHandlers();
+    }
+
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {

@@ -94,6 +94,20 @@ public sealed partial class SkillController
 
     private static readonly HashSet<string> s_operationNames = [.. s_operations.Select(o => o.Name)];
 
+    // A later entry of the same name answers it, as a later handler replaces an earlier one in an event map.
+    private static readonly Dictionary<string, Action<SkillController, AnimationEvent>> s_operationByName = ByName();
+
+    private static Dictionary<string, Action<SkillController, AnimationEvent>> ByName()
+    {
+        var byName = new Dictionary<string, Action<SkillController, AnimationEvent>>(StringComparer.Ordinal);
+        foreach ((string name, Action<SkillController, AnimationEvent> call) in s_operations)
+        {
+            byName[name] = call;
+        }
+
+        return byName;
+    }
+
     /// <summary>The names of the operations a skill script may call, in table order.</summary>
     public static IEnumerable<string> ScriptOperationNames => s_operations.Select(o => o.Name);
 
@@ -753,16 +767,43 @@ public sealed partial class SkillController
     internal static List<string>? ParseNameList(string? text) =>
         string.IsNullOrEmpty(text) ? null : [.. BasicUtil.ParseParam(text)!];
 
-    // A number list; an item that is not a number reads as 0.
-    private static List<float>? ParseNumberList(string? text)
+    // A number list; an item that is not a number reads as 0. The lists come from the scripts' few texts (and the
+    // end of every cast resets the scale with the same one), so each text is read once and its numbers kept.
+    private static IReadOnlyList<float>? ParseNumberList(string? text)
     {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        lock (s_numberLists)
+        {
+            if (s_numberLists.TryGetValue(text, out float[]? kept))
+            {
+                return kept;
+            }
+        }
+
         if (ParseNameList(text) is not { } items)
         {
             return null;
         }
 
-        return items.ConvertAll(i => float.TryParse(i, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : 0f);
+        float[] numbers = items.ConvertAll(i => float.TryParse(i, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : 0f).ToArray();
+        lock (s_numberLists)
+        {
+            if (s_numberLists.Count < MaxNumberLists)
+            {
+                s_numberLists[text] = numbers;
+            }
+        }
+
+        return numbers;
     }
+
+    private const int MaxNumberLists = 512;
+
+    private static readonly Dictionary<string, float[]> s_numberLists = new(StringComparer.Ordinal);
 
     private static int KeyInt(Dictionary<string, string> keys, string key, int fallback) =>
         !keys.TryGetValue(key, out string? text) ? fallback

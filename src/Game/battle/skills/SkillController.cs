@@ -402,15 +402,20 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     public void MapAnimationEvents(AnimationEventMap map)
     {
         ArgumentNullException.ThrowIfNull(map);
-        foreach ((string name, Action<SkillController, AnimationEvent> call) in s_operations)
+        // One handler for every operation name, found again by the event's name: a closure per name and combatant
+        // would be made in the fight, at each combatant's first event.
+        Action<AnimationEvent> run = RunOperation;
+        foreach ((string name, _) in s_operations)
         {
-            map.On(name, e => call(this, e));
+            map.On(name, run);
         }
 
         map.On(StrikeEvent, Strike);
     }
 
     private HeroController? Hero => heroController;
+
+    private void RunOperation(AnimationEvent e) => s_operationByName[e.FunctionName](this, e);
 
     // A cast without a skill (its combatant's skills are not built) still plays its clip and lands the plain
     // attack once, at its strike event or at its end, so fights of figures without skills go on.

@@ -21,6 +21,9 @@ public sealed partial class SkillManager
     private readonly List<SkillType> m_order = [];
     private readonly Dictionary<SkillType, Skill> m_skillDic = [];
 
+    // The skills in the order of their first putting, beside the table: the step walks them without a lookup each.
+    private readonly List<Skill> m_ordered = [];
+
     // Skills held only to be found by their trigger, for combatants built without a cast for them.
     private readonly List<Skill> m_triggerOnly = [];
 
@@ -218,10 +221,7 @@ public sealed partial class SkillManager
 
         // The snapshot list is kept between steps: this runs for every combatant on every fixed step.
         m_stepSnapshot.Clear();
-        foreach (SkillType type in m_order)
-        {
-            m_stepSnapshot.Add(m_skillDic[type]);
-        }
+        m_stepSnapshot.AddRange(m_ordered);
 
         foreach (Skill skill in m_stepSnapshot)
         {
@@ -246,6 +246,11 @@ public sealed partial class SkillManager
         if (!m_skillDic.ContainsKey(skill.type))
         {
             m_order.Add(skill.type);
+            m_ordered.Add(skill);
+        }
+        else
+        {
+            m_ordered[m_order.IndexOf(skill.type)] = skill;
         }
 
         m_skillDic[skill.type] = skill;

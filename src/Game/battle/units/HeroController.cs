@@ -973,8 +973,11 @@ public sealed partial class HeroController : Component
         }
 
         m_isFlashing = true;
-        Invoke(EndHitFlash, HitFlashHoldTime);
+        Invoke(m_endHitFlash ??= EndHitFlash, HitFlashHoldTime);
     }
+
+    // Made once: a hit flashes the model at every hit of the fight.
+    private Action? m_endHitFlash;
 
     /// <summary>The colour a flash last returned to.</summary>
     public Color LastFlashReturnColor { get; private set; }

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Engine.Diagnostics;
 using Engine.Resources;
 using Engine.Scene;
 using Game.Tests.Battle.Units.Harness;
@@ -229,5 +230,53 @@ public sealed class FxContentTests : IDisposable
 
         Assert.False(called);
         Assert.Empty(GameObjectPool.Instance.m_InActivePool[ObjectPoolType.OPT_EffectBuff]);
+    }
+
+    // Shipped buff rows of the three effect rows the arena fight met without their effects: defence (start, lasting,
+    // end), dizzy (start, lasting) and immunity (start, lasting).
+    public static TheoryData<int, string[], bool> BuffEffectRows() => new()
+    {
+        { 1001041, ["eff_buff_defence_start", "eff_buff_defence", "eff_buff_defence_end"], true },
+        { 1001022, ["eff_buff_dizzy_start", "eff_buff_dizzy"], true },
+        { 1005042, ["eff_buff_immunity_start", "eff_buff_immunity"], false },
+        { 1001041, ["eff_buff_defence_start", "eff_buff_defence", "eff_buff_defence_end"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuffEffectRows))]
+    public void A_buff_rows_effects_made_ready_with_an_instance_are_parked_and_a_shown_buff_wears_them_parked_or_copied_until_its_end(int buffId, string[] names, bool instance)
+    {
+        var tables = new DataTable(TableBundleSource.FromFile(Path.Combine(Built, "Bundles", "DataTable", "datatable.data")));
+        DataTable.UseInstance(tables);
+        BuffConfiger.Init();
+        HeroController hero = _rig.Factory.Unit(true, 1);
+        Dictionary<string, List<SceneObject>> parked = GameObjectPool.Instance.m_InActivePool[ObjectPoolType.OPT_EffectBuff];
+
+        TeamManager.Instance.LoadBuffEffect(buffId, instance);
+        _rig.Step(LoadFrames);
+
+        // With an instance one copy of each effect waits in the pool; without, the assets are only loaded.
+        Assert.Equal(instance ? names.Select(_ => 1) : names.Select(_ => 0), names.Select(n => parked.GetValueOrDefault(n)?.Count ?? 0));
+        Assert.All(names, n => Assert.NotNull(AssetLoader.Instance!.GetAsset(AssetType.Effect, n)));
+        SceneObject? waiting = instance ? parked[names[1]][0] : null;
+
+        var buff = new Buff(tables.GetBuffById(buffId)!, hero.buffMng, hero, hero, null, null, null, null);
+        buff.ShowBuffEffect();
+
+        Assert.DoesNotContain(_rig.Log.At(LogLevel.Error), line => line.Contains("The buff effect named", StringComparison.Ordinal));
+        Assert.Equal(names[..2], buff.m_effectGo.Keys);
+        SceneObject lasting = buff.m_effectGo[names[1]];
+        Assert.True(lasting.ActiveSelf);
+        Assert.Equal(EffectActionState.EAS_Play, lasting.GetComponent<EffectGroup>()!.actionState);
+        if (waiting is not null)
+        {
+            Assert.Same(waiting, lasting);
+        }
+
+        // The end hands the lasting effects back to the pool, where the next buff finds them.
+        buff.ClearEffect();
+        Assert.Empty(buff.m_effectGo);
+        Assert.Contains(lasting, parked[names[1]]);
+        Assert.False(lasting.ActiveSelf);
     }
 }
