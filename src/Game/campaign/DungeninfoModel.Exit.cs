@@ -22,6 +22,10 @@ public sealed partial class DungeninfoModel
     public void ChangeBattleExit(int dungeonId)
     {
         LeaveBattle(dungeonId, OnExitLoaded);
+
+        // A prologue left this way (lost, quit from the pause panel, a refusal's way out) ends its plot sequence
+        // here; its own win leaves by the plain exit and ends it there.
+        PlotStateManager.Instance.LeavePrologue();
     }
 
     /// <summary>Leaves the battle for the main city and reopens the side mode's screen; the campaign, arena, PK and guild war stay in the city, and the prologue shows the city's panels as a login does.</summary>

@@ -54,6 +54,9 @@ public sealed class PrologueRoadTests
         Assert.Equal([1, 2, 3, 4], seen.Stages);
         Assert.False(seen.Clock, "the battle clock ran in the prologue");
 
+        // The units' models and textures were recorded as the prologue's own assets, for its clean-up.
+        Assert.True(seen.Assets >= 2 * (5 + 4), $"the prologue recorded {seen.Assets} assets for its nine units");
+
         // Nothing of the battle went to the server: no start, no finish, no guide step; only the heart.
         Assert.Equal(["1054"], rig.Http.Exchanges.Skip(sentBefore).Select(e => e.Opcode).Append("1054").Distinct());
 
@@ -61,6 +64,7 @@ public sealed class PrologueRoadTests
         rig.Step(30);
         Assert.False(plots.mIsFirstBattle);
         Assert.Empty(plots.m_stateDic);
+        Assert.Empty(plots.mLoadedAssetList);
         Assert.Equal(0, EventManager.Instance.CountHandlers(EventDefine.Plot_Finished));
         Assert.Equal(100, DramaProxy.GetNextNewbeeTabId());
         MainCityPanelView city = Assert.IsType<MainCityPanelView>(MainCityPanelView.Instance);

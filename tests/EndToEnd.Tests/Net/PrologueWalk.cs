@@ -26,6 +26,7 @@ internal static class PrologueWalk
             seen.FlagSet |= plots.mIsFirstBattle;
             seen.Plot |= PlotManager.Instance.InPlot && PlotManager.Instance.mCurrentPlotId == 110001;
             seen.Clock |= BattleModle.Instance.mTimerBegin;
+            seen.Assets = Math.Max(seen.Assets, plots.mLoadedAssetList.Count);
             if (plots.mStageController is { } script && script && script.mCurrentStage > 0 && (seen.Stages.Count == 0 || seen.Stages[^1] != script.mCurrentStage))
             {
                 seen.Stages.Add(script.mCurrentStage);
@@ -66,6 +67,9 @@ internal static class PrologueWalk
         public bool Clock { get; set; }
 
         public bool Guided { get; set; }
+
+        /// <summary>The most assets the prologue had recorded at once.</summary>
+        public int Assets { get; set; }
 
         public List<int> Stages { get; } = [];
     }
