@@ -15,12 +15,16 @@ internal static class PrologueWalk
     /// <summary>The hero whose rage skill the guide asks for.</summary>
     public const int GuidedHero = 11000002;
 
+    // Two seconds of the rig's clock.
+    private const int ReadFrames = 2 * ClientRig.FramesPerSecond;
+
     /// <summary>Walks the prologue from its battle scene to the main city; what was seen on the way.</summary>
     public static Seen ToTheCity(ClientRig rig, GameMain root)
     {
         var seen = new Seen();
         PlotStateManager plots = PlotStateManager.Instance;
         StateManager states = StateManager.Instance;
+        (int Index, int Frames) reading = (-1, 0);
         for (int frame = 0; frame < 30000 && !(root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene); frame++)
         {
             seen.FlagSet |= plots.mIsFirstBattle;
@@ -35,7 +39,12 @@ internal static class PrologueWalk
             DramaModel dramas = DramaModel.Instance;
             if (DramaView.Instance is { } panel && panel && panel.SceneObject.ActiveInHierarchy && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count)
             {
-                dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, states.isShowDrama);
+                // Each line is read for two seconds before the tap.
+                reading = reading.Index == dramas.CurrentIndex ? (reading.Index, reading.Frames + 1) : (dramas.CurrentIndex, 0);
+                if (reading.Frames >= ReadFrames)
+                {
+                    dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, states.isShowDrama);
+                }
             }
 
             if (!seen.Guided && BattleView.Instance is { mInGuide: true } view && DramaProxy.mTransform is { } target && target.SceneObject)
