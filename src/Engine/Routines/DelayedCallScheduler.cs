@@ -34,7 +34,8 @@ public sealed class DelayedCallScheduler
             throw new InvalidOperationException($"'{owner}' was destroyed; nothing can be scheduled on it.");
         }
 
-        var call = new DelayedCall(owner, action, _time.TimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), intervalSeconds, _nextOrder++);
+        // Calls on frame time are due on frame time, also when scheduled inside a fixed step, whose own time lags behind after slow frames.
+        var call = new DelayedCall(owner, action, _time.FrameTimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), intervalSeconds, _nextOrder++);
         owner.DelayedCalls.Add(call);
         _calls.Add(call);
         return call;

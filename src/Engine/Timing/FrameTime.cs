@@ -88,6 +88,9 @@ public sealed class FrameTime
     /// <summary>Game seconds covered by the fixed steps run so far.</summary>
     public float FixedTime => (float)_fixedTime;
 
+    /// <summary>Scaled game seconds of the frames so far, inside a fixed step too (where <see cref="TimeAsDouble"/> is the fixed time, which lags behind it after slow frames).</summary>
+    public double FrameTimeAsDouble => _time;
+
     /// <summary>Real seconds of all frames so far, whatever the time scale.</summary>
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
 

@@ -217,8 +217,8 @@ public static class LoadingProxy
         ShowTimeoutBox(waiting);
     }
 
-    // Game time, as the panel's delays count it; 0 without a running host.
-    private static double GameTimeNow() => Engine.Hosting.Host.Current is { } host ? host.Time.TimeAsDouble : 0d;
+    // Game time, as the panel's delays count it (frame time, also when the transport sends inside a fixed step); 0 without a running host.
+    private static double GameTimeNow() => Engine.Hosting.Host.Current is { } host ? host.Time.FrameTimeAsDouble : 0d;
 
     // One request sent through the waiting operation: the transport and bus it went through, whether the
     // operation itself put the handler on the bus, and the game time it was sent at.

@@ -91,6 +91,25 @@ public sealed class DelayedCallTests : IDisposable
     }
 
     [Fact]
+    public void A_call_scheduled_inside_a_fixed_step_after_slow_frames_waits_its_delay_of_frame_time()
+    {
+        // Half-second frames run only the catch-up's share of fixed steps: the fixed time falls behind.
+        _host.RunFrames(10, 0.5);
+        Assert.True(_host.Time.FrameTimeAsDouble - _host.Time.FixedTime > 2.0);
+
+        StepScheduler scheduler = new SceneObject("Scheduler").AddComponent<StepScheduler>();
+        scheduler.Delay = 1f;
+        _host.Step(0.02);
+        Assert.True(scheduler.Scheduled);
+        double scheduledAt = _host.Time.FrameTimeAsDouble;
+        _host.RunFrames(4, 0.2);
+        Assert.Empty(Recorder.Events);
+        _host.RunFrames(2, 0.2);
+        Assert.Equal(["called"], Recorder.Events);
+        Assert.InRange(_host.Time.FrameTimeAsDouble - scheduledAt, 1.0, 1.25);
+    }
+
+    [Fact]
     public void A_throwing_call_does_not_keep_the_others_from_being_made()
     {
         using var log = new LogCapture();
@@ -103,5 +122,22 @@ public sealed class DelayedCallTests : IDisposable
 
     private sealed class Caller : Component
     {
+    }
+
+    // Schedules one call on frame time from inside its first fixed step.
+    private sealed class StepScheduler : Component
+    {
+        public float Delay { get; set; }
+
+        public bool Scheduled { get; private set; }
+
+        protected override void OnFixedStep()
+        {
+            if (!Scheduled)
+            {
+                Scheduled = true;
+                Invoke(() => Recorder.Add("called"), Delay);
+            }
+        }
     }
 }
