@@ -584,11 +584,12 @@ public sealed class BattleModle
         TimeScaleManager.Instance.ResumeTimeScaleToNormal();
     }
 
-    /// <summary>Drops what the battle keeps of the account: the battle states, the teams, then the model's links.</summary>
+    /// <summary>Drops what the battle keeps of the account: the battle states, the teams, the plot sequence, then the model's links.</summary>
     public void HandleChangeAccountEvent()
     {
         StateManager.Instance.ClearAllState();
         TeamManager.Instance.ClearData();
+        PlotStateManager.Instance.HandleChangeAccountEvent();
         ResetData();
     }
 

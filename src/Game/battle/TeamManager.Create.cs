@@ -142,6 +142,7 @@ public sealed partial class TeamManager
             info.scale = detailData.mHeroScale;
         }
 
+        PlotStateManager.Instance.AddAssetData(AssetType.Hero, res.Model);
         if (monster is not null)
         {
             string poolName = (isMyTeam ? "S_" : "E_") + res.Model + "_Nav";
@@ -298,6 +299,7 @@ public sealed partial class TeamManager
             nav.Transform.LocalPosition = placed.BornPos;
         }
 
+        PlotStateManager.Instance.AddAssetData(AssetType.HeroTex, step.Res.Texture);
         Load(AssetType.HeroTex, step.Res.Texture, (texture, _) => OnHeroTexLoadEnd(texture, step), step);
     }
 
@@ -458,6 +460,7 @@ public sealed partial class TeamManager
         }
 
         step.Info.WeaponhitSound = weapon.WeaponHitSound;
+        PlotStateManager.Instance.AddAssetData(AssetType.WeaponTex, weapon.Texture);
         Load(AssetType.WeaponTex, weapon.Texture, (texture, _) => OnWeaponTexLoadEnd(texture, step), step);
     }
 

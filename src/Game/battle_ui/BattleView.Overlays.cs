@@ -217,7 +217,8 @@ public sealed partial class BattleView
 
         fade.SceneObject.SetActive(true);
         mFadeColor = fade.Color;
-        mFadeStartTime = Engine.Timing.Clock.TimeAsDouble;
+        // The fade runs on the fixed step, whose time lags the frame's when frames are slow: both ends read the fixed time.
+        mFadeStartTime = Engine.Timing.Clock.FixedTime;
         mDoFadeSprite = true;
     }
 
@@ -229,7 +230,7 @@ public sealed partial class BattleView
             return;
         }
 
-        float t = (float)((Engine.Timing.Clock.TimeAsDouble - mFadeStartTime) / mFadeDuration);
+        float t = (float)((Engine.Timing.Clock.FixedTime - mFadeStartTime) / mFadeDuration);
         if (t <= 1f)
         {
             fade.Color = new Engine.Rendering.Color(mFadeColor.R, mFadeColor.G, mFadeColor.B, 1f - t);

@@ -22,9 +22,13 @@ public sealed partial class DungeninfoModel
     public void ChangeBattleExit(int dungeonId)
     {
         LeaveBattle(dungeonId, OnExitLoaded);
+
+        // A prologue left this way (lost, quit from the pause panel, a refusal's way out) ends its plot sequence
+        // here; its own win leaves by the plain exit and ends it there.
+        PlotStateManager.Instance.LeavePrologue();
     }
 
-    /// <summary>Leaves the battle for the main city and reopens the side mode's screen; the campaign, arena, prologue, PK and guild war stay in the city.</summary>
+    /// <summary>Leaves the battle for the main city and reopens the side mode's screen; the campaign, arena, PK and guild war stay in the city, and the prologue shows the city's panels as a login does.</summary>
     public void ChangeBattleExitBase(int dungeonId)
     {
         LeaveBattle(dungeonId, OnExitBaseLoaded);
@@ -174,6 +178,11 @@ public sealed partial class DungeninfoModel
                 break;
             case BattleType.PK when full:
                 ReopenPk();
+                break;
+            case BattleType.NewBie:
+                // The prologue is a new player's first way into the city: the city's panels come up as after a login.
+                LoginModel.Instance.CheckBeginDrama();
+                Reopened.Add("LoginModel.CheckBeginDrama");
                 break;
             case BattleType.UnionBattle when full:
                 // The guild war's screen comes with the guild war.

@@ -639,10 +639,11 @@ public sealed class LoginModel : BaseModel
         transition.step = TransStep.TS_LoginBegin;
         transition.totalStep = TransStep.TS_LoginEnd;
 
-        // A new player first sees the opening drama here, on the login state's drama panel; the city follows its end.
+        // A new player first sees the opening drama here, on the login state's drama panel; at its end the
+        // prologue battle follows, and the prologue's own end leads to the main city.
         if (DramaProxy.IsLoginInDramaDue())
         {
-            DramaProxy.PlayLoginInDrama(OnChangeScene);
+            DramaProxy.PlayLoginInDrama(DungeninfoModel.Instance.EnterPrologue);
             return;
         }
 

@@ -1,28 +1,40 @@
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Assets;
 using Game.Tests.Login;
 using TQ.Core.Event;
 using TQ.Core.Panel;
 
 namespace EndToEnd.Tests.Net;
 
-/// <summary>The whole road from a new visitor's login to the main city and back out, on the real root, against the local server.</summary>
+/// <summary>The whole road from a new visitor's login through the opening drama and the prologue to the main city and back out, on the real root, against the local server.</summary>
 [Collection(HeadlessNet.Name)]
 public sealed class LoginFlowTests
 {
     private const string Nickname = "远征勇者";
 
     [Fact]
-    public async Task A_new_visitor_creates_a_player_sees_the_opening_drama_enters_the_main_city_logs_out_and_logs_in_again_without_a_currency_report()
+    public async Task A_new_visitor_creates_a_player_sees_the_opening_drama_fights_the_prologue_enters_the_main_city_logs_out_and_logs_in_again_without_a_currency_report()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };
         ui.AddComponent<UIRoot>().ManualHeight = 640;
         ui.AddComponent<PanelManager>();
-        GameMain root = new SceneObject("GameMain").AddComponent<GameMain>();
+        var main = new SceneObject("GameMain");
+        main.AddComponent<AssetLoader>().Fetcher = BundleFetch.ReadNow;
+        GameMain root = main.AddComponent<GameMain>();
+
+        // The update screens are behind this client (the loader would otherwise go on to them from the splash).
+        LoginModel.Instance.hasUpdateSplashView = true;
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
         LoginScreens.UseShippedTables();
+
+        // The battlefields' layouts and the skill scripts, as the update screen reads them before the login: the
+        // prologue battle follows the opening drama.
+        AssetLoader loader = AssetLoader.Instance!;
+        loader.LoadAllConfigs();
+        rig.RunFrames(() => loader.IsBattleFieldCfgLoaded && loader.IsSkillCfgLoaded, "the battle configurations");
 
         // Platform 18 is the one that wants every currency change reported.
         var bridge = new FakePlatformBridge { Channel = 18 };
@@ -69,12 +81,17 @@ public sealed class LoginFlowTests
         Assert.False(DramaProxy.HasShowLoginInDrama());
         SceneObject choice = DramaView.Instance!.SceneObject.Find("Branch")!.Children[0];
         rig.Click(choice);
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
+
+        // The drama's end leads into the prologue battle, and the prologue's end into the main city.
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kBattle, "the prologue battle");
         Assert.Equal([EventDefine.OnStartDramaShow, EventDefine.OnStartDramaHide], dramaShows);
         Assert.True(DramaProxy.HasShowLoginInDrama());
+        Assert.True(PrologueWalk.ToTheCity(rig, root).FlagSet, "the battle after the drama was not the prologue");
+        Assert.Equal([EventDefine.OnStartDramaShow, EventDefine.OnStartDramaHide], dramaShows);
 
         Assert.Equal(["1040", "1140", "1044"], rig.Http.Exchanges.Select(e => e.Opcode).Where(o => o != "1054").Take(3));
-        Assert.Equal(TransStep.TS_LoginEnd, TransitionalProxy.Instance.step);
+        Assert.Equal(TransitionalProxy.Instance.totalStep, TransitionalProxy.Instance.step);
+        Assert.NotNull(ActionsView.Instance);
         Assert.False(model.FirstLoginGame);
         Assert.Equal((Nickname, uid), (PlayerData.Instance.Name, model.LastLoginUID));
         Assert.Equal("2", model.LatestServerId0);

@@ -156,7 +156,11 @@ public sealed partial class PlotStateManager
         StateManager.Instance.ChangeState(StateDefine.D_BattleSuccess);
     }
 
-    /// <summary>The prologue battle is won: back to the main city, then the end step.</summary>
+    /// <summary>
+    /// The prologue battle is won: back to the main city, then the end step. After the script's own finish the end
+    /// step is the next one; after a forced end (<see cref="ForceEnd"/>) the sequence stands earlier, and it still
+    /// ends here rather than going on to the step after that.
+    /// </summary>
     public void FinishNewBieWar()
     {
         BattleData.Instance.BattleState = false;
@@ -169,18 +173,26 @@ public sealed partial class PlotStateManager
         EventManager.Instance.DispatchEvent(EventDefine.OnMainWindowShow);
         DungeninfoModel.Instance.ChangeBattleExitBase(ResultModel.Instance.CurDungeonID);
         Logger.Log("------------------->>>/首次战役 退出到主界面");
-        AdvanceStep();
+        LeavePrologue();
     }
 
     /// <summary>Goes on.</summary>
     public void NewBieWarSuccess() => AdvanceStep();
 
-    /// <summary>The account changed during a battle: no plot listener stays.</summary>
-    public void HandleChangeAccountEvent() => EventManager.Instance.UnregisterOneTypeOfEventHandler(EventDefine.Plot_Finished);
+    /// <summary>
+    /// The account changed: a running sequence ends without calling its finish callback (the screens it would reopen
+    /// belong to the account that left), and no plot listener stays.
+    /// </summary>
+    public void HandleChangeAccountEvent()
+    {
+        mPlotFinishCallBack = null;
+        LeavePrologue();
+        EventManager.Instance.UnregisterOneTypeOfEventHandler(EventDefine.Plot_Finished);
+    }
 
     /// <summary>
-    /// The prologue left another way (defeat, quit, account change): the end step runs once, so neither the flag,
-    /// the states nor a plot listener outlive it.
+    /// The prologue left (won, lost, quit, or the account changed): the end step runs once, so neither the flag,
+    /// the states nor a plot listener outlive it; nothing when no sequence runs.
     /// </summary>
     public void LeavePrologue()
     {
@@ -194,6 +206,7 @@ public sealed partial class PlotStateManager
         EndStep();
         m_stepIndex = m_sequence.Length;
         mPlotStep = PlotStep.PS_DONE;
+        PlotManager.Instance.AbandonPlot();
     }
 
     /// <summary>The plot part of the prologue ends and the fight takes over.</summary>

@@ -53,6 +53,24 @@ public sealed class PlotAndGuideTests
     }
 
     [Fact]
+    public void A_fade_begun_while_slow_frames_leave_the_fixed_steps_behind_still_goes_in_two_seconds_of_fixed_steps()
+    {
+        using var s = new CardScreen().Open(1000);
+        Sprite fade = s.Get<Sprite>("FadeSprite");
+
+        // Half-second frames catch up only part of their fixed steps: the frame's time runs seconds ahead.
+        var slow = new FakeClock(s.Rig, 0.5);
+        slow.Frames(10);
+        Assert.True(Clock.TimeAsDouble - Clock.FixedTime > 2.0, "the fixed steps kept up with the frames");
+
+        s.View.DoFadeSprite();
+        slow.FixedStepsOf(50);
+        Assert.Equal(0.5f, fade.Color.A, 1);
+        slow.FixedStepsOf(55);
+        Assert.False(fade.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_drama_hides_the_shown_groups_and_brings_back_only_those()
     {
         using var s = new CardScreen().Open(1000);

@@ -22,7 +22,8 @@ public sealed class ExitRoutingTests : IDisposable
         { BattleType.PhysicDungeon, "DungeonSelectProxy.Show(PhysicDungeon)", "DungeonSelectProxy.Show(PhysicDungeon)" },
         { BattleType.FriendBoss, "ActivityProxy.Show(14)", "ActivityProxy.Show(14)" },
         { BattleType.NTower, "TowerProxy.Show", "TowerProxy.Show" },
-        { BattleType.NewBie, "", "" },
+        // The prologue is a new player's first way into the city: its panels come up as after a login.
+        { BattleType.NewBie, "LoginModel.CheckBeginDrama", "LoginModel.CheckBeginDrama" },
         { BattleType.MaintainTask, "UnionMissionProxy.Recover", "UnionMissionProxy.Recover" },
         { BattleType.DevelopmentTask, "UnionMissionProxy.Recover", "UnionMissionProxy.Recover" },
         { BattleType.GuildBoss, "UnionBossLobbyProxy.Recover", "UnionBossLobbyProxy.Recover" },

@@ -50,12 +50,17 @@ public class PrologueContentTests
         Assert.Equal(11000006, enemies[0]);
         Assert.Equal(4, enemies.Length);
 
+        // The script finds its units by table id, so an enemy sharing another's id would never be struck; and the
+        // one group is fought in the one round that follows the opening stand.
+        Assert.Equal(enemies.Length, enemies.Distinct().Count());
+        Assert.Equal([true, false], Enumerable.Range(0, 2).Select(i => stage.GetPositionCombatbyIndex(i) > 0));
+
         Assert.Equal([(1, 4), (2, 0), (3, 0), (5, 0)], Enumerable.Range(1, 4).Select(s => tables.GetStageTriggerEventDataById(s)!).Select(t => (t.TriggerEventType, t.EventId)));
         Assert.Equal(11000002, tables.GetStageGuideDataById(2)!.HeroId);
         Tab_StageHurtEventData blow = tables.GetStageHurtEventDataById(3)!;
         Assert.Equal((11000002, 5), (blow.ReleaseHeroId, blow.SkillType));
         var struck = Enumerable.Range(0, 5).Where(i => blow.GetTargetbyIndex(i) != 0).Select(blow.GetTargetbyIndex).ToHashSet();
-        Assert.Superset(enemies.ToHashSet(), struck);
+        Assert.Equal(enemies.ToHashSet(), struck);
         Assert.All(Enumerable.Range(0, 5).Where(i => blow.GetTargetbyIndex(i) != 0), i => Assert.Equal((1, 1f, 1f), (blow.GetForcePercentbyIndex(i), blow.GetMinPercentbyIndex(i), blow.GetMaxPercentbyIndex(i))));
         for (int s = 1; s <= 4; s++)
         {
