@@ -60,7 +60,7 @@ internal sealed class Scene3DRenderer(World3D world)
     /// Finds each enabled renderer visible or not, and marks invisible those seen last frame that
     /// are no longer enabled. Works on copies: a handler may enable or disable renderers and cameras.
     /// </summary>
-    private void UpdateVisibility(IReadOnlyList<Camera> cameras)
+    private void UpdateVisibility(List<Camera> cameras)
     {
         _views.Clear();
         foreach (Camera camera in cameras)
@@ -220,10 +220,13 @@ internal sealed class Scene3DRenderer(World3D world)
     private List<IImageEffect>? ImageEffectsOf(Camera camera)
     {
         // One list kept for every camera: it is read through before the next camera asks.
+        // By index: the components are read through their interface, whose enumerator is a new object per camera.
         List<IImageEffect> effects = _effects;
         effects.Clear();
-        foreach (Scene.Component component in camera.SceneObject.Components)
+        IReadOnlyList<Scene.Component> components = camera.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Scene.Component component = components[i];
             if (component is IImageEffect effect && component.IsActiveAndEnabled)
             {
                 effects.Add(effect);

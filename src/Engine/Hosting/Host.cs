@@ -74,7 +74,7 @@ public abstract class Host : IDisposable
     /// <summary>How the host was set up.</summary>
     public HostOptions Options { get; }
 
-    /// <summary>Each frame's CPU time, up to its hand-over for presenting; null unless the options keep them.</summary>
+    /// <summary>Each frame's CPU time (update and draw submission, the driver's part and the present kept apart); null unless the options keep them.</summary>
     public Engine.Diagnostics.FrameStatistics? FrameStatistics { get; private set; }
 
     /// <summary>The times of the loop.</summary>
@@ -247,6 +247,7 @@ public abstract class Host : IDisposable
         StartupTrace.Phase("  scene load advanced");
         World.Compact();
 
+        FrameStatistics?.EndUpdate();
         BeginDrawing();
         try
         {
@@ -258,9 +259,10 @@ public abstract class Host : IDisposable
         }
         finally
         {
-            FrameStatistics?.EndFrame();
+            FrameStatistics?.EndDrawing(TakeDriverMilliseconds());
             StartupTrace.Phase("  drawing submitted");
             EndDrawing();
+            FrameStatistics?.EndPresent(TakeDriverMilliseconds());
             StartupTrace.Phase("  presented");
         }
     }
@@ -294,6 +296,9 @@ public abstract class Host : IDisposable
 
     /// <summary>Presents the frame's drawing.</summary>
     protected abstract void EndDrawing();
+
+    /// <summary>The time the drawing spent in the graphics driver since the last call, in milliseconds, where the host keeps it (0 where there is no driver).</summary>
+    protected virtual double TakeDriverMilliseconds() => 0;
 
     /// <summary>Applies a new target frame rate (-1: none).</summary>
     protected virtual void OnTargetFrameRateChanged(int framesPerSecond)

@@ -91,12 +91,12 @@ internal sealed class UIPointer(UISystem system)
                 IsDragging = true;
                 Send(pressed, static h => h.OnDragStart());
                 Vector2 total = ToUIDelta(pressed, point - _pressPoint);
-                Send(pressed, h => h.OnDrag(total));
+                Send(pressed, total, static (h, d) => h.OnDrag(d));
             }
             else if (IsDragging && windowDelta != Vector2.Zero)
             {
                 Vector2 delta = Delta;
-                Send(pressed, h => h.OnDrag(delta));
+                Send(pressed, delta, static (h, d) => h.OnDrag(d));
             }
         }
 
@@ -112,7 +112,7 @@ internal sealed class UIPointer(UISystem system)
                 SceneObject? target = system.HitTest(point, released);
                 if (target is not null && released)
                 {
-                    Send(target, h => h.OnDrop(released));
+                    Send(target, released, static (h, r) => h.OnDrop(r));
                 }
             }
             else if (hit is not null && ReferenceEquals(hit, released))
@@ -139,7 +139,7 @@ internal sealed class UIPointer(UISystem system)
         if (input.Scroll != 0f && hit is not null)
         {
             float scroll = input.Scroll;
-            Send(hit, h => h.OnScroll(scroll));
+            Send(hit, scroll, static (h, s) => h.OnScroll(s));
         }
     }
 
@@ -149,7 +149,11 @@ internal sealed class UIPointer(UISystem system)
         return new Vector2(windowDelta.X / scale, -windowDelta.Y / scale);
     }
 
-    private static void Send(SceneObject target, Action<IUIEventHandler> call)
+    private static void Send(SceneObject target, Action<IUIEventHandler> call) => Send(target, call, static (h, c) => c(h));
+
+    // The argument goes in beside the call rather than captured by it: a capturing call is a new object at every
+    // frame's pointer step, sent or not, since the compiler makes its captures where their scope begins.
+    private static void Send<T>(SceneObject target, T argument, Action<IUIEventHandler, T> call)
     {
         if (!target)
         {
@@ -163,7 +167,7 @@ internal sealed class UIPointer(UISystem system)
             {
                 try
                 {
-                    call(handler);
+                    call(handler, argument);
                 }
                 catch (Exception ex)
                 {

@@ -34,4 +34,42 @@ public sealed class FrameStatisticsTests
 
         Assert.Equal(kept, host.FrameStatistics?.Count ?? 0);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1e9)]
+    [InlineData(-5)]
+    public void A_frames_figure_is_its_update_and_submission_with_the_drivers_share_kept_apart(double driver)
+    {
+        var statistics = new FrameStatistics();
+        statistics.BeginFrame();
+        statistics.EndUpdate();
+        statistics.EndDrawing(driver);
+        statistics.EndPresent(driver);
+
+        // The driver's share is never more than the drawing (nor less than none), so our submission is never negative.
+        Assert.True(statistics.MeanSubmissionMilliseconds >= 0, "a negative submission");
+        Assert.True(statistics.MeanDriverMilliseconds >= 0, "a negative driver time");
+        Assert.True(statistics.MeanPresentMilliseconds >= 0, "a negative present");
+        Assert.Equal(statistics.MeanUpdateMilliseconds + statistics.MeanSubmissionMilliseconds, statistics.MeanMilliseconds, 9);
+        Assert.Equal(1, statistics.Count);
+        if (driver > 1e6)
+        {
+            Assert.Equal(0, statistics.MeanSubmissionMilliseconds);
+        }
+    }
+
+    [Fact]
+    public void A_host_keeps_each_frames_phases_and_its_line_names_them()
+    {
+        using var host = new HeadlessHost(new HostOptions { KeepFrameStatistics = true, ResourceRoot = Path.GetTempPath() });
+
+        host.RunFrames(3);
+
+        FrameStatistics statistics = host.FrameStatistics!;
+        Assert.Equal(0, statistics.MeanDriverMilliseconds);
+        Assert.Contains("update", statistics.ToString(), StringComparison.Ordinal);
+        Assert.Contains("draw submission", statistics.ToString(), StringComparison.Ordinal);
+        Assert.Contains("driver", statistics.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -32,6 +32,7 @@ public sealed class RaylibHost : Host
         : base(options, renderer, new RaylibInput())
     {
         _renderer = renderer;
+        DriverTime.Measuring = options.KeepFrameStatistics;
         OnTargetFrameRateChanged(Time.TargetFrameRate);
     }
 
@@ -102,10 +103,15 @@ public sealed class RaylibHost : Host
     /// <inheritdoc/>
     protected override void EndDrawing()
     {
+        // The frame's last batch goes to the driver here rather than inside the swap, so its time is the driver's.
+        using (DriverTime.Driver())
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+        }
+
         if (_screenshots.Count > 0)
         {
             // Read the frame back before it is presented; after the swap the back buffer is undefined.
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
             Raylib_cs.Image image = Rl.LoadImageFromScreen();
             foreach ((string path, AsyncOperation operation) in _screenshots)
             {
@@ -132,6 +138,9 @@ public sealed class RaylibHost : Host
         Rl.EndDrawing();
         _renderer.EndFrame();
     }
+
+    /// <inheritdoc/>
+    protected override double TakeDriverMilliseconds() => DriverTime.TakeMilliseconds();
 
     /// <inheritdoc/>
     protected override void OnTargetFrameRateChanged(int framesPerSecond) => Rl.SetTargetFPS(Math.Max(0, framesPerSecond));

@@ -61,10 +61,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 ScreenSize { get; set; }
 
-    public void Clear(Color color) => Rl.ClearBackground(ToNative(color));
+    public void Clear(Color color)
+    {
+        using DriverTime.Measure driver = DriverTime.Driver();
+        Rl.ClearBackground(ToNative(color));
+    }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
     {
+        using DriverTime.Measure primitive = DriverTime.Primitive();
         if (cornerRadius > 0f)
         {
             Rl.DrawRectangleRounded(ToNative(rect), Roundness(rect, cornerRadius), CornerSegments, ToNative(color));
@@ -77,6 +82,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void StrokeRect(RectF rect, Color color, float thickness = 1f, float cornerRadius = 0f)
     {
+        using DriverTime.Measure primitive = DriverTime.Primitive();
         if (cornerRadius > 0f)
         {
             Rl.DrawRectangleRoundedLinesEx(ToNative(rect), Roundness(rect, cornerRadius), CornerSegments, thickness, ToNative(color));
@@ -87,8 +93,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness = 1f) =>
+    public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness = 1f)
+    {
+        using DriverTime.Measure primitive = DriverTime.Primitive();
         Rl.DrawLineEx(from, to, thickness, ToNative(color));
+    }
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, Color tint)
     {
@@ -98,6 +107,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        using DriverTime.Measure primitive = DriverTime.Primitive();
         Rl.DrawTexturePro(native, ToNative(source), ToNative(destination), Vector2.Zero, 0f, ToNative(tint));
     }
 
@@ -115,6 +125,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rl.BeginShaderMode(program);
         Rl.DrawTexturePro(native, ToNative(source), ToNative(destination), Vector2.Zero, 0f, ToNative(tint));
         Rl.EndShaderMode();
@@ -136,8 +147,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         (byte r, byte g, byte b, byte a) = color.ToBytes();
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
-        Raylib_cs.Rlgl.SetTexture(textureId);
+        using (DriverTime.Primitive())
+        {
+            Raylib_cs.Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
+            Raylib_cs.Rlgl.SetTexture(textureId);
+        }
+
         Raylib_cs.Rlgl.Begin(RlQuads);
         Raylib_cs.Rlgl.Color4ub(r, g, b, a);
         for (int i = 0; i + 2 < points.Length; i += 3)
@@ -152,6 +167,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Vertex(points, textureCoordinates, textured, third);
         }
 
+        using DriverTime.Measure primitive = DriverTime.Primitive();
         Raylib_cs.Rlgl.End();
         Raylib_cs.Rlgl.SetTexture(0);
     }
@@ -161,11 +177,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(text);
         if (font is null)
         {
+            using DriverTime.Measure primitive = DriverTime.Primitive();
             Rl.DrawTextEx(Rl.GetFontDefault(), text, position, size, size / 10f, ToNative(color));
         }
         else
         {
-            Rl.DrawTextEx(_fonts.Get(font, size, text), text, position, size, 0f, ToNative(color));
+            Raylib_cs.Font native = _fonts.Get(font, size, text);
+            using DriverTime.Measure primitive = DriverTime.Primitive();
+            Rl.DrawTextEx(native, text, position, size, 0f, ToNative(color));
         }
     }
 
@@ -192,6 +211,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _scissors.RemoveAt(_scissors.Count - 1);
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rl.EndScissorMode();
         if (_scissors.Count > 0)
         {
@@ -301,8 +321,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Rlgl.Vertex2f(points[index].X, points[index].Y);
     }
 
-    private static void ApplyScissor(RectF r) =>
+    private static void ApplyScissor(RectF r)
+    {
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rl.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
 
     private static float Roundness(RectF rect, float radius)
     {

@@ -50,6 +50,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void BeginFrame()
     {
+        using DriverTime.Measure driver = DriverTime.Driver();
         foreach (RlRenderTexture target in _retiredTargets)
         {
             Rl.UnloadRenderTexture(target);
@@ -60,6 +61,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void BeginCamera(CameraView view)
     {
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rlgl.DrawRenderBatchActive();
         _view = view;
         _lastView = view;
@@ -119,12 +121,14 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
             return;
         }
 
+        using DriverTime.Measure driver = DriverTime.Driver();
         Begin(p.Program.Shader.Blend);
         Rl.DrawMesh(_meshes.Get(mesh), p.Material, Matrix4x4.Transpose(world));
     }
 
     public void DrawModel(Renderer3D source, ModelAsset model, Graphics3D.Material? material, Matrix4x4 world)
     {
+        using DriverTime.Measure driver = DriverTime.Driver();
         RestoreDrawingState();
         if (LoadModel(model) is not { } native)
         {
@@ -151,6 +155,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
         Vector3 centre = mesh.BoundsCenter;
         Matrix4x4 shell = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(1f + Math.Max(0f, width)) * Matrix4x4.CreateTranslation(centre) * world;
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(_flipped ? CullBack : CullFront);
@@ -169,9 +174,13 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         }
 
         int segments = loop ? points.Length : points.Length - 1;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rl.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        using (DriverTime.Driver())
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rl.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        }
+
         Rlgl.Begin((int)Raylib_cs.DrawMode.Quads);
         for (int i = 0; i < segments; i++)
         {
@@ -187,6 +196,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         }
 
         Rlgl.End();
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rlgl.DrawRenderBatchActive();
         Rl.EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -201,10 +211,14 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         }
 
         RlTexture native = texture is { IsReleased: false } && texture.Handle.Native is RlTexture t ? t : Dot();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rl.BeginBlendMode(blend == ShaderBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-        Rlgl.SetTexture(native.Id);
+        using (DriverTime.Driver())
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rl.BeginBlendMode(blend == ShaderBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Rlgl.SetTexture(native.Id);
+        }
+
         Rlgl.Begin((int)Raylib_cs.DrawMode.Quads);
         foreach (ParticleQuad p in particles)
         {
@@ -222,6 +236,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         }
 
         Rlgl.End();
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rl.EndBlendMode();
@@ -256,11 +271,16 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         Matrix4x4 screen = _flipped
             ? Matrix4x4.CreateOrthographicOffCenter(0f, rect.Z, 0f, rect.W, -1f, 1f)
             : Matrix4x4.CreateOrthographicOffCenter(0f, rect.Z, rect.W, 0f, -1f, 1f);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(screen));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(topLeft.X, topLeft.Y, 0f)));
+        using (DriverTime.Driver())
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(screen));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(topLeft.X, topLeft.Y, 0f)));
+        }
+
         _host.Renderer.DrawText(font, text, Vector2.Zero, atlas, color);
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_flipped ? view.Projection * FlipY : view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
@@ -269,6 +289,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
 
     public void EndCamera()
     {
+        using DriverTime.Measure driver = DriverTime.Driver();
         RestoreDrawingState();
         if (_view is not { } view)
         {
@@ -303,6 +324,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
             return;
         }
 
+        using DriverTime.Measure driver = DriverTime.Driver();
         RlRenderTexture from = EnsureTarget(source), to = EnsureTarget(destination);
         Rlgl.DrawRenderBatchActive();
         Rl.BeginTextureMode(to);
@@ -332,6 +354,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
     /// </summary>
     public void PresentImage(RenderTexture image, CameraView view)
     {
+        using DriverTime.Measure driver = DriverTime.Driver();
         RlRenderTexture native = EnsureTarget(image);
         Vector4 rect = view.PixelRect;
         bool intoTexture = view.Target is not null;
@@ -515,6 +538,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
             return;
         }
 
+        using DriverTime.Measure driver = DriverTime.Driver();
         RestoreDrawingState();
         Rlgl.DrawRenderBatchActive();
         _meshBlend = blend;
@@ -539,6 +563,7 @@ internal sealed class RaylibSceneBackend : ISceneBackend, IDisposable
         }
 
         _meshBlend = null;
+        using DriverTime.Measure driver = DriverTime.Driver();
         Rlgl.DrawRenderBatchActive();
         if (blend == ShaderBlend.Opaque)
         {

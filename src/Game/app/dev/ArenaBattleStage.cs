@@ -99,19 +99,23 @@ public sealed class ArenaBattleStage : Component
     }
 
     /// <summary>Opens the stage in the window: the shipped tables, then the battle scene state entered with the reply, as a start reply does; the finish request is dropped.</summary>
-    public static void Open(Host host)
+    public static void Open(Host host) => Open(host, static () => PvPReply());
+
+    /// <summary>Opens, as <see cref="Open(Host)"/> does, the battle of the reply <paramref name="reply"/> makes once the shipped tables are in use.</summary>
+    public static void Open(Host host, Func<SCStartWarResponse> reply)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(reply);
         DevScenes.UseShippedTables(host);
 
-        // No player has logged in: the arena finish has nobody to answer it, and is dropped.
+        // No player has logged in: the finish has nobody to answer it, and is dropped.
         ResultModel.Sender = _ => true;
         Prepare();
-        SCStartWarResponse reply = PvPReply();
+        SCStartWarResponse start = reply();
         ArenaBattleStage stage = new SceneObject("ArenaBattleStage") { KeepAcrossLoads = true }.AddComponent<ArenaBattleStage>();
-        stage.Reply = reply;
+        stage.Reply = start;
         stage._rootDrives = true;
-        DungeninfoModel.Instance.ChangeSceneBattle(reply);
+        DungeninfoModel.Instance.ChangeSceneBattle(start);
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public static class DevScenes
     /// <summary>The campaign's first stage, 1-1, which the campaign start scene opens the editor of.</summary>
     public const int FirstStage = 100101;
 
+    /// <summary>The stage of the campaign battle scene, 1-3: three waves, a fight long enough to measure its frames.</summary>
+    public const int CampaignBattleStage = 100103;
+
     /// <summary>The text of the message box scene.</summary>
     public const string MessageBoxText = "确定要花费 100 钻石购买 60 体力吗？";
 
@@ -85,6 +88,13 @@ public static class DevScenes
         // bench: the arena battle built from a start reply through the loader.
         new("Battle", "six shipped heroes against six from an arena start reply, built by the battle's loader on the desert arena and fought through the round states: bullets, lightning, hit effects, rage skills with their slow motion, overhead bars and floating numbers", StartScene, true,
             ArenaBattleStage.Open, SettleFrames: 600),
+        new("CampaignBattle", "five shipped heroes against the three waves of stage 1-3 from a campaign start reply, built by the battle's loader on its battlefield and fought through the round states under the battle screen", StartScene, true,
+            host =>
+            {
+                // The first stage's guide would stop the fight at the first full rage bar; skipped as "Skip Drama" does.
+                DramaProxy.IsSkipDrama = true;
+                ArenaBattleStage.Open(host, static () => ArenaBattleStage.CampaignReply(CampaignBattleStage));
+            }, SettleFrames: 360),
         // prologue: the scripted battle of stage 10000 from the start record the client makes for it.
         new("Prologue", "the prologue battle of stage 10000: the plot (the camera following a hero's walk, the caption, drama 3, the fade), then the fight under the stage script with the guided rage skill of 11000002", StartScene, true,
             host =>

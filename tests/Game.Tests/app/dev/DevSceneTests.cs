@@ -142,6 +142,15 @@ public sealed class DevSceneTests
             Assert.True(standing.Count < 12 || standing.Any(h => h.GetCurrentHp() < h.heroInfo!.heroProp.m_battleHP), "nobody has been hit");
             Assert.All(standing, h => Assert.NotNull(h.hudMng.m_temphudHpBarObject));
         },
+
+        // bench: the campaign's five (the arena brings six) came in through the loader and have been fighting.
+        ["CampaignBattle"] = host =>
+        {
+            TQ.Battle.Logic.TeamManager teams = TQ.Battle.Logic.TeamManager.Instance;
+            Assert.Equal(5, teams.MyTeamCreateHeroNum);
+            Assert.True(teams.CombatTicks > 0, "the combatants were never ticked");
+            Assert.All(teams.myTeamList, h => Assert.NotNull(h.hudMng.m_temphudHpBarObject));
+        },
     };
 
     // The arena stands with its obstacles, the first blow's chests have reached the counter, and the counter holds them.
