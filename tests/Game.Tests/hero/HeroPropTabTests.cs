@@ -75,6 +75,26 @@ public sealed class HeroPropTabTests : IDisposable
     }
 
     [Fact]
+    public void A_hold_after_slow_frames_still_rises_a_level_each_interval()
+    {
+        // Frames of half a second run only a fifth of their time in fixed steps: the fixed clock falls seconds
+        // behind the frame's, and a press timed on one clock and stepped on the other never stepped again.
+        Own(playerLevel: 30, heroLevel: 5, pool: 3 * ExpNeed + 1);
+        _rig.Step(20, 0.5);
+        Assert.True(_rig.Host.Time.FrameTimeAsDouble - _rig.Host.Time.FixedTime > 5.0);
+        _rig.Open();
+
+        _rig.Press(Tab.LevelUpButton!);
+        Assert.Equal(6, ShownLevel());
+        _rig.Run(0.35);
+        Assert.Equal(7, ShownLevel());
+        _rig.Run(0.3);
+        Assert.Equal(8, ShownLevel());
+        _rig.Release();
+        Assert.Equal(8, Assert.Single(_rig.LevelUps).TargetLevel);
+    }
+
+    [Fact]
     public void A_pool_equal_to_the_need_previews_no_level_and_sends_the_current_level()
     {
         Own(playerLevel: 30, heroLevel: 5, pool: 60, exp: 40);

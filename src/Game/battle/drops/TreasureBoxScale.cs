@@ -56,7 +56,7 @@ public sealed class TreasureBoxScale : Component
             effect.SetActive(true);
         }
 
-        mBigStartTime = Clock.Time;
+        mBigStartTime = Clock.FixedTime;
         mState = TBScaleState.NormalToBig;
         mDesireScale = mBigScale;
     }
@@ -120,7 +120,7 @@ public sealed class TreasureBoxScale : Component
         else if (mCurrentScale >= mBigScale - 0.001f)
         {
             mState = TBScaleState.Big;
-            if (Clock.Time - mBigStartTime >= mBigDuration)
+            if (Clock.FixedTime - mBigStartTime >= mBigDuration)
             {
                 SetToNormal();
             }

@@ -240,7 +240,7 @@ public sealed class SelectHeroItemView : BaseView
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {
-        float now = Clock.Time;
+        float now = Clock.FixedTime;
         if (mIsBeginUseExpItem && now - mPreClickTime > mClickInterval && now - mPrePressTime > mPressInterval)
         {
             mPrePressTime = now;
@@ -324,14 +324,14 @@ public sealed class SelectHeroItemView : BaseView
             return;
         }
 
-        mStartPressTime = mPrePressTime = mPreClickTime = Clock.Time;
+        mStartPressTime = mPrePressTime = mPreClickTime = Clock.FixedTime;
         StopHold();
         mHoldRoutine = StartRoutine(WaitHold());
     }
 
     private void OnDrag()
     {
-        if (Clock.Time - mStartPressTime <= mDelayUseTime)
+        if (Clock.FixedTime - mStartPressTime <= mDelayUseTime)
         {
             StopHold();
         }
@@ -361,7 +361,7 @@ public sealed class SelectHeroItemView : BaseView
         mCurrentExpCount--;
         mCurrentCombo++;
         SetText(mComboLabel, string.Format(CultureInfo.InvariantCulture, "x{0}", mCurrentCombo));
-        mLastComboTime = Clock.Time;
+        mLastComboTime = Clock.FixedTime;
         int exp = mWaitUseQueue.Dequeue() + ShownExp;
         int need = NeedOf(ShownLevel);
         while (exp >= need)

@@ -221,14 +221,14 @@ public sealed class HeroPropView : BaseView
         HeroPropModels.Instance.BeginPress(record);
         mCurTargtetLvl = record.Level;
         mCurExpPool = PlayerData.Instance.ExpPool;
-        BeginTime = CurTime = Clock.Time;
+        BeginTime = CurTime = Clock.FixedTime;
         IsBegin = true;
         beforePressLevel = record.Level;
         if (CheckExpPoolForTargetLevel())
         {
             IsSendReq = true;
             UpdateForPressLevelUp();
-            BeginTime = Clock.Time;
+            BeginTime = Clock.FixedTime;
         }
         else if (mCurExpPool < 1)
         {
@@ -464,13 +464,13 @@ public sealed class HeroPropView : BaseView
             return;
         }
 
-        CurTime = Clock.Time;
+        CurTime = Clock.FixedTime;
         if (CurTime - BeginTime > ClickTime)
         {
             if (CheckExpPoolForTargetLevel())
             {
                 UpdateForPressLevelUp();
-                BeginTime = Clock.Time;
+                BeginTime = Clock.FixedTime;
             }
             else
             {

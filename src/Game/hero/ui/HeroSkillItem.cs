@@ -209,7 +209,7 @@ public sealed class HeroSkillItem : BaseView
     {
         if (down)
         {
-            BeginTime = CurTime = Clock.Time;
+            BeginTime = CurTime = Clock.FixedTime;
             IsBegin = true;
             if (dataSource?.Hero is { } hero)
             {
@@ -225,7 +225,7 @@ public sealed class HeroSkillItem : BaseView
         }
 
         IsBegin = false;
-        CurTime = Clock.Time;
+        CurTime = Clock.FixedTime;
         if (CurTime - BeginTime < ClickTime && clientLevelUpCount == 0)
         {
             Tap();
@@ -309,7 +309,7 @@ public sealed class HeroSkillItem : BaseView
             return;
         }
 
-        float now = Clock.Time;
+        float now = Clock.FixedTime;
         CurTime = now;
         if (now - BeginTime <= ClickTime)
         {
@@ -347,7 +347,7 @@ public sealed class HeroSkillItem : BaseView
             return;
         }
 
-        float now = Clock.Time;
+        float now = Clock.FixedTime;
         if (pressTimes_PressTips == 0)
         {
             startTime_PressTips = now;
