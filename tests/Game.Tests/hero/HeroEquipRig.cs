@@ -20,6 +20,9 @@ internal sealed class HeroEquipRig : UiRig
     /// <summary>The row of slot <paramref name="slot"/>'s pieces.</summary>
     public static int RowOf(int slot) => 2100001 + 100 * slot;
 
+    /// <summary>A weapon row of rarity <paramref name="rare"/> (6 to 16), worn by no piece.</summary>
+    public static int RareRowOf(int rare) => 2900000 + rare;
+
     public HeroEquipRig(int levelCap = 20, int propType = 1, params (int Slot, int Cap)[] caps)
     {
         GameState.Reset();
@@ -32,7 +35,11 @@ internal sealed class HeroEquipRig : UiRig
         var attrs = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponAttr>(
             ("EquipName", "装备" + Text(slot)), ("Type", "0"), ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", "1"),
             ("PropType0", Text(propType)), ("PropValue0", "30"), ("PropGrow0", "10"), ("PropType1", "-1"), ("PropValue1", "0"), ("PropGrow1", "0"),
-            ("FullIcon", icons[slot]), ("HeadIcon", icons[slot]), ("GemNum", slot == 0 ? "1" : "0")))).ToArray();
+            ("FullIcon", icons[slot]), ("HeadIcon", icons[slot]), ("GemNum", slot == 0 ? "1" : "0"))))
+            .Concat(Enumerable.Range(6, 11).Select(rare => (RareRowOf(rare), TableRows.Cells<Tab_WeaponAttr>(
+                ("EquipName", "礼包装备"), ("Type", "0"), ("Rare", Text(rare)), ("Slot", "0"), ("LevelRequest", "1"),
+                ("PropType0", "-1"), ("PropType1", "-1"), ("FullIcon", "icon_sword"), ("HeadIcon", "icon_sword")))))
+            .ToArray();
         var steps = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponLv>(
             ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", Text(caps.FirstOrDefault(c => c.Slot == slot, (Slot: slot, Cap: levelCap)).Cap)),
             ("NeedID0", "-1"), ("NeedID1", "-1"), ("NeedID2", "-1"), ("NeedID3", "-1"), ("NextTable", "-1")))).ToArray();

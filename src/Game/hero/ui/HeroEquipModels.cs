@@ -3,6 +3,7 @@ using Engine.Scene;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 
 /// <summary>
 /// The equipment panel's model: the current hero's six slots gathered from the stores, each piece's icon
@@ -35,11 +36,18 @@ public sealed class HeroEquipModels : BaseModel
     /// <summary>The slots by slot number, as gathered last.</summary>
     public Dictionary<int, EquipVO> EquipDataDict { get; } = [];
 
-    /// <summary>The hero whose slots were gathered last.</summary>
+    /// <summary>The hero whose slots were gathered last; setting it also keeps it in the back-stack entry of the hero main panel on top.</summary>
     public Hero? CurHero
     {
         get => _curHero;
-        set => _curHero = value;
+        set
+        {
+            _curHero = value;
+            if (UIManager.GetCurrentPanelInHierachy() is { panelPath: PanelPath.HERO_MAIN_PANEL, param: HeroMainPanelVOParam entry })
+            {
+                entry.curHero = value;
+            }
+        }
     }
 
     /// <summary>The gathering the icons under way belong to.</summary>

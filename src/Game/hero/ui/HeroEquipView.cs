@@ -28,6 +28,17 @@ public sealed class HeroEquipView : BaseView
     /// <summary>Where the gains float beside the model when the dictionary gives no numbers.</summary>
     public const int DefaultTipPosY = 280;
 
+    /// <summary>The purchase-item mark of rarities 7 to 10.</summary>
+    public const string VipEffectPurple = "chargeitem_zi";
+
+    /// <summary>The purchase-item mark of rarities 11 to 15.</summary>
+    public const string VipEffectGold = "chargeitem_gold";
+
+    private const string EffectFolder = "Common/Effect/";
+
+    // The parts of a purchase-item mark that draw in the marks' render queue.
+    private static readonly string[] s_vipEffectQueued = ["Scale/adicon_round", "Scale/adicon_breath", "Scale/Particle System"];
+
     // The property labels in the order they are drawn and the gains float, with their texts and property types.
     private static readonly (string Path, string Key, int Type)[] s_props =
     [
@@ -103,6 +114,9 @@ public sealed class HeroEquipView : BaseView
 
     /// <summary>The render queue of the purchase-item effects.</summary>
     public int queue = 4300;
+
+    /// <summary>The purchase-item effects made so far.</summary>
+    public List<SceneObject> EquipIconEff = [];
 
     /// <summary>The star row's x with one star; not read by the view.</summary>
     public float EquipStarPos1 = -3f;
@@ -263,6 +277,71 @@ public sealed class HeroEquipView : BaseView
 
     /// <summary>Hides the float tips.</summary>
     public void StopAllEff() => FloatTipsProxy.Hide();
+
+    /// <summary>
+    /// Marks a purchase piece under <paramref name="parent"/>: a purple glow for rarities 7 to 10, a golden one
+    /// for 11 to 15, none otherwise; a mark already there is played again rather than made twice.
+    /// </summary>
+    public void ShowVipEquipEff(Tab_WeaponAttr? row, SceneObject? parent)
+    {
+        if (row is null || parent is null)
+        {
+            return;
+        }
+
+        string? name = row.Rare switch
+        {
+            >= 7 and <= 10 => VipEffectPurple,
+            >= 11 and <= 15 => VipEffectGold,
+            _ => null,
+        };
+        if (name is null)
+        {
+            return;
+        }
+
+        SceneObject? effect = parent.Find(name);
+        if (effect is null)
+        {
+            if (!Engine.Resources.Assets.Exists(EffectFolder + name) || Engine.Resources.Assets.Instantiate(EffectFolder + name, parent) is not { } made)
+            {
+                return;
+            }
+
+            made.Name = name;
+            made.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            EquipIconEff.Add(made);
+            effect = made;
+        }
+        else
+        {
+            effect.SetActive(false);
+        }
+
+        effect.SetActive(true);
+        foreach (string child in s_vipEffectQueued)
+        {
+            if (effect.Find(child)?.GetComponent<QueueSetter>() is { } setter)
+            {
+                setter.queue = queue;
+                setter.isSet = true;
+            }
+        }
+    }
+
+    /// <summary>Hides the purchase-item marks under <paramref name="parent"/>, whichever way they were named.</summary>
+    public void HideVipItemEff(SceneObject? parent)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+
+        foreach (string name in new[] { VipEffectPurple + "(Clone)", VipEffectPurple, VipEffectGold + "(Clone)", VipEffectGold })
+        {
+            parent.Find(name)?.SetActive(false);
+        }
+    }
 
     /// <summary>Nothing to refresh: the properties are drawn with the slots.</summary>
     public void UpdateProp()
