@@ -393,6 +393,13 @@ public sealed partial class NetworkManager : IDisposable
         m_WebClient.Dispose();
     }
 
+    /// <summary>Drops the process's transport with whatever it still had queued, for a fresh start; the next use makes a new one.</summary>
+    internal static void ForgetInstance()
+    {
+        s_instance?.Dispose();
+        s_instance = null;
+    }
+
     /// <summary>A message id by its member name, or as a decimal number when it has none.</summary>
     internal static string IdName(int id) =>
         Enum.IsDefined((MessageId)id) ? ((MessageId)id).ToString() : id.ToString(CultureInfo.InvariantCulture);

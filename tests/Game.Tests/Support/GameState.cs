@@ -32,6 +32,8 @@ internal static class GameState
         TransitionalController.showTimes = 0;
         LoadingModel.Forget();
         LoadingProxy.Forget();
+        // Requests an earlier test left queued on the process's transport would go out with this test's client.
+        TQ.Core.Network.NetworkManager.ForgetInstance();
         MsgTipsProxy.Forget();
         MsgTipsData.Instance.Msg = string.Empty;
         UIRoleModel.Forget();
