@@ -106,6 +106,7 @@ public sealed partial class RoleCamera : Component
         }
 
         StageCamera!.Enabled = true;
+        PresentInInterface();
     }
 
     /// <summary>Puts <paramref name="obj"/> in the secondary container at the given local pose; the containers stay where they are.</summary>
@@ -143,6 +144,8 @@ public sealed partial class RoleCamera : Component
         {
             StageCamera.Enabled = false;
         }
+
+        HideImage();
     }
 
     /// <summary>Destroys everything in the secondary container.</summary>
@@ -211,6 +214,7 @@ public sealed partial class RoleCamera : Component
     protected override void OnDestroyed()
     {
         m_shown.Clear();
+        ReleaseImage();
         if (m_stage is not null && m_stage)
         {
             Destroy(m_stage);
