@@ -177,6 +177,8 @@ public sealed class UIRoleModel : BaseModel
             camera.Show(role, position, scale, mRoleRotation);
         }
 
+        // The prologue keeps a list of what it loaded, to unload it when the first battle is over.
+        TQ.Battle.Logic.PlotStateManager.Instance.AddAssetData(AssetType.HeroTex, res.Texture);
         asset = null;
         yield return loader.WaitForLoadAssetOptiWithFail(AssetType.HeroTex, res.Texture, onOk: (a, _) => asset = a, datas: [res]);
         if (Role is null || !Role || !ReferenceEquals(Role, role))
