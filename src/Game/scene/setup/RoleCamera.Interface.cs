@@ -5,7 +5,7 @@ using Engine.UI;
 
 /// <summary>
 /// How the role camera's picture takes its place among the panels. A model belongs to the panel it
-/// stands beside: the panel on top when it was shown. The camera draws into an image of the window's
+/// stands beside: the panel of the screen that shows it, or else the panel on top when it was shown. The camera draws into an image of the window's
 /// size, and a texture widget on its own panel, the last child of the owner at the owner's highest
 /// depth, shows the image there; a panel opened above the owner (a message box, a popup, another
 /// screen) then covers the models as it covers the owner's own art. Without a panel manager (the
@@ -49,10 +49,24 @@ public sealed partial class RoleCamera
         return top;
     }
 
-    // Gives the picture to the panel on top now; a later show over another panel moves it there.
-    private void PresentInInterface()
+    // The panel manager's own panel holding the given one (nested panels take their depth from it).
+    private static Panel TopLevel(Panel panel)
     {
-        Panel? owner = TopPanel();
+        for (SceneObject? step = panel.SceneObject; step is not null; step = step.Parent)
+        {
+            if (step.Parent?.GetComponent<TQ.Core.Panel.PanelManager>() is not null)
+            {
+                return step.GetComponent<Panel>() ?? panel;
+            }
+        }
+
+        return panel;
+    }
+
+    // Gives the picture to the owner's top-level panel, or to the panel on top now; a later show over another panel moves it there.
+    private void PresentInInterface(Panel? owner)
+    {
+        owner = owner is not null && owner ? TopLevel(owner) : TopPanel();
         if (owner is null || StageCamera is not { } camera)
         {
             OwnerPanel = null;

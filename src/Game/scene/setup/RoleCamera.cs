@@ -89,7 +89,10 @@ public sealed partial class RoleCamera : Component
     public void Show(SceneObject obj) => Show(obj, Vector3.Zero, Vector3.One, Vector3.Zero);
 
     /// <summary>Places the container for the open screen and puts <paramref name="obj"/> in it at the given local pose (rotation in Euler degrees) on the role layer.</summary>
-    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation)
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation) => Show(obj, localPosition, localScale, rotation, null);
+
+    /// <summary>As the four-argument show, the models drawn at the depth of <paramref name="owner"/> (the panel on top when null).</summary>
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation, Engine.UI.Panel? owner)
     {
         ArgumentNullException.ThrowIfNull(obj);
         Stage();
@@ -111,7 +114,7 @@ public sealed partial class RoleCamera : Component
         }
 
         StageCamera!.Enabled = true;
-        PresentInInterface();
+        PresentInInterface(owner);
     }
 
     /// <summary>Puts <paramref name="obj"/> in the secondary container at the given local pose; the containers stay where they are.</summary>

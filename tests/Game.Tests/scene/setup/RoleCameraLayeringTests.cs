@@ -83,6 +83,18 @@ public sealed class RoleCameraLayeringTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_naming_its_panel_keeps_its_models_under_a_higher_panel_already_open()
+    {
+        (Panel owner, _) = Open(OwnerPath, 3);
+        (_, Texture popupArt) = Open(PopupPath, 5);
+        _camera.Show(new SceneObject("model"), System.Numerics.Vector3.Zero, System.Numerics.Vector3.One, System.Numerics.Vector3.Zero, owner.SceneObject.FindChild("Inner")!.GetComponent<Panel>());
+        _rig.Step(2);
+
+        Assert.Same(owner, _camera.OwnerPanel);
+        Assert.True(DrawnAt(_camera.ImageWidget!.Texture!) >= 0 && DrawnAt(popupArt) > DrawnAt(_camera.ImageWidget.Texture!));
+    }
+
+    [Fact]
     public void Without_a_panel_manager_the_camera_draws_straight_over_the_interface()
     {
         _rig.Manager.SceneObject.Tag = "Untagged";
