@@ -83,8 +83,8 @@ public sealed class ShowHeroView : BaseView
     /// <summary>Where the hero stands in the role container.</summary>
     public Vector3 HeroPos = new(1.5f, -0.9f, -1f);
 
-    /// <summary>How the hero is turned, in Euler degrees: the role stage's camera looks at the container's front, so the hero faces it unturned, only tipped back a little.</summary>
-    public Vector3 HeroEulerAngle = new(-10f, 0f, 0f);
+    /// <summary>How the hero is turned, in Euler degrees: half a turn to face the role stage's camera, tipped back a little.</summary>
+    public Vector3 HeroEulerAngle = new(-10f, -180f, 0f);
 
     /// <summary>The tip line's text.</summary>
     public string? mTipsStr;

@@ -174,9 +174,11 @@ public sealed class UIRoleModel : BaseModel
         if (RoleCamera.Current is { } camera)
         {
             (Vector3 position, Vector3 scale) = PlaceFor(DialogTipModel.Instance.CurrentViewPos);
-            camera.Show(role, position, scale, mRoleRotation);
+            camera.Show(role, position, scale, mRoleRotation, DialogTipView.Instance is { } tip && tip ? Engine.UI.Panel.Of(tip.SceneObject) : null);
         }
 
+        // The prologue keeps a list of what it loaded, to unload it when the first battle is over.
+        TQ.Battle.Logic.PlotStateManager.Instance.AddAssetData(AssetType.HeroTex, res.Texture);
         asset = null;
         yield return loader.WaitForLoadAssetOptiWithFail(AssetType.HeroTex, res.Texture, onOk: (a, _) => asset = a, datas: [res]);
         if (Role is null || !Role || !ReferenceEquals(Role, role))

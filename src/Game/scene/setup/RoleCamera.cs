@@ -8,9 +8,11 @@ using Engine.Scene;
 /// draws only the role layer, over the interface and clearing depth only, so the panel's art stays behind
 /// them. The container is placed and turned for the open screen; a secondary container out of the camera's
 /// view holds objects that must be present but not seen. The behaviour sits on the scene object tagged
-/// "RoleCamera" (or, on the login screens, "MainCamera"); the stage goes with it. The camera looks back
-/// along the stage's depth axis, so a container facing straight shows its objects' fronts and a negative
-/// local x stands on the viewer's right.
+/// "RoleCamera" (or, on the login screens, "MainCamera"); the stage goes with it. The camera stands
+/// on the container's near side and looks along the stage's depth axis, so a model stands with its
+/// front to the viewer when its turn and its container's add up to half a turn (the 180-degree turns
+/// the screens give their models), and a positive local x stands on the viewer's right. The login
+/// screens' stage is set up the other way round in their template (<see cref="EyeYaw"/>).
 /// </summary>
 public sealed partial class RoleCamera : Component
 {
@@ -32,8 +34,11 @@ public sealed partial class RoleCamera : Component
     /// <summary>Half the height of the view in stage units.</summary>
     public float OrthographicSize = 2.4f;
 
-    /// <summary>Where the camera stands on the stage; it looks back along the stage's depth axis at the shown objects.</summary>
-    public Vector3 EyePosition = new(0f, 2.3f, 10f);
+    /// <summary>Where the camera stands on the stage, on the near side of the shown objects.</summary>
+    public Vector3 EyePosition = new(0f, 2.3f, -10f);
+
+    /// <summary>Which way the camera looks about the vertical, in degrees: 0 along the stage's depth axis, 180 back along it.</summary>
+    public float EyeYaw;
 
     /// <summary>How far the camera looks down onto the stage, in degrees, so that the floor under the shown objects is seen.</summary>
     public float EyePitch = 8f;
@@ -84,7 +89,10 @@ public sealed partial class RoleCamera : Component
     public void Show(SceneObject obj) => Show(obj, Vector3.Zero, Vector3.One, Vector3.Zero);
 
     /// <summary>Places the container for the open screen and puts <paramref name="obj"/> in it at the given local pose (rotation in Euler degrees) on the role layer.</summary>
-    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation)
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation) => Show(obj, localPosition, localScale, rotation, null);
+
+    /// <summary>As the four-argument show, the models drawn at the depth of <paramref name="owner"/> (the panel on top when null).</summary>
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation, Engine.UI.Panel? owner)
     {
         ArgumentNullException.ThrowIfNull(obj);
         Stage();
@@ -106,6 +114,7 @@ public sealed partial class RoleCamera : Component
         }
 
         StageCamera!.Enabled = true;
+        PresentInInterface(owner);
     }
 
     /// <summary>Puts <paramref name="obj"/> in the secondary container at the given local pose; the containers stay where they are.</summary>
@@ -143,6 +152,8 @@ public sealed partial class RoleCamera : Component
         {
             StageCamera.Enabled = false;
         }
+
+        HideImage();
     }
 
     /// <summary>Destroys everything in the secondary container.</summary>
@@ -211,6 +222,7 @@ public sealed partial class RoleCamera : Component
     protected override void OnDestroyed()
     {
         m_shown.Clear();
+        ReleaseImage();
         if (m_stage is not null && m_stage)
         {
             Destroy(m_stage);
@@ -233,7 +245,7 @@ public sealed partial class RoleCamera : Component
         m_stage.Transform.LocalPosition = StagePosition;
         var eye = new SceneObject("RoleStageCamera", m_stage) { Layer = GameSettings.RoleLayer };
         eye.Transform.LocalPosition = EyePosition;
-        eye.Transform.LocalEulerAngles = new Vector3(EyePitch, 180f, 0f);
+        eye.Transform.LocalEulerAngles = new Vector3(EyePitch, EyeYaw, 0f);
         Camera camera = eye.AddComponent<Camera>();
         camera.Projection = Projection.Orthographic;
         camera.OrthographicSize = OrthographicSize;

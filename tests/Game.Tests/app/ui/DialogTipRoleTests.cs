@@ -142,6 +142,39 @@ public sealed class DialogTipRoleTests : IDisposable
         Assert.False(role);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void In_the_first_battle_the_characters_texture_is_recorded_for_unloading(bool firstBattle, int records)
+    {
+        TQ.Battle.Logic.PlotStateManager plots = TQ.Battle.Logic.PlotStateManager.Instance;
+        plots.mLoadedAssetList.Clear();
+        plots.mIsFirstBattle = firstBattle;
+        Camera();
+        DialogTipProxy.Show("暂无邮件");
+        Until(() => Model.Role is { ActiveSelf: true });
+
+        Assert.Equal(records, plots.mLoadedAssetList.Count(a => a.mAssetType == AssetType.HeroTex && a.mAssetName == "hero_yindao_tex"));
+        plots.mIsFirstBattle = false;
+        plots.mLoadedAssetList.Clear();
+    }
+
+    [Fact]
+    public void A_message_box_opened_over_the_bubble_covers_the_character()
+    {
+        RoleCamera camera = Camera();
+        DialogTipProxy.Show("暂无邮件");
+        Until(() => Model.Role is { ActiveSelf: true });
+        Assert.Same(DialogTipView.Instance!.SceneObject.GetComponent<Engine.UI.Panel>(), camera.OwnerPanel);
+
+        MessageBoxProxy.Show("GM reply");
+        _rig.Step(2);
+        IReadOnlyList<Engine.Rendering.DrawCall> calls = _rig.Host.Renderer.Calls;
+        int picture = calls.ToList().FindIndex(c => ReferenceEquals(c.Texture, camera.ImageWidget!.Texture));
+        int reply = calls.ToList().FindIndex(c => c.Kind == Engine.Rendering.DrawCallKind.Text && c.Text!.Contains("GM reply", StringComparison.Ordinal));
+        Assert.True(picture >= 0 && reply > picture, $"picture drawn at {picture}, the reply at {reply}");
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance
