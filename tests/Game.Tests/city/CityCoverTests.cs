@@ -76,3 +76,31 @@ public sealed class CityCoverTests : IDisposable
         Assert.False(City.ActiveInHierarchy);
     }
 }
+
+/// <summary>The formation editor opened from the city hides the city's button panel while shown and shows it again when its close button is pressed.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class CityCoverEditorTests : IDisposable
+{
+    private readonly Game.Tests.Formation.TeamEditorRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void The_editor_from_the_city_hides_the_city_panel_until_it_closes()
+    {
+        new SceneObject("Stage").AddComponent<MainRound3DWindowView>().SetInstance();
+        UIManager.ShowPanel(PanelPath.MAIN_CITY_PANEL);
+        _rig.Step(2);
+        SceneObject city = MainCityPanelView.Instance!.SceneObject;
+        Assert.True(city.ActiveInHierarchy);
+
+        TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE);
+        _rig.Step(2);
+        Assert.False(city.ActiveInHierarchy);
+
+        _rig.Click(Game.Tests.Formation.TeamEditorRig.View.SceneObject.FindRecursive("BtnClose")!);
+        _rig.Step(2);
+        Assert.Null(TeamView.Instance);
+        Assert.True(city.ActiveInHierarchy);
+    }
+}
