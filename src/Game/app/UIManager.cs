@@ -322,11 +322,25 @@ public static class UIManager
     /// <summary>Hides every panel the current state registered, its global ones too, as the state is left.</summary>
     public static void HideStatePanels()
     {
-        foreach (string path in sAllUI.ToArray())
+        IsHidingStatePanels = true;
+        try
         {
-            HidePanel(path);
+            foreach (string path in sAllUI.ToArray())
+            {
+                HidePanel(path);
+            }
+        }
+        finally
+        {
+            IsHidingStatePanels = false;
         }
     }
+
+    /// <summary>True when the current state registered the panel at <paramref name="path"/>.</summary>
+    public static bool IsRegistered(string path) => sAllUI.Contains(path);
+
+    /// <summary>True while <see cref="HideStatePanels"/> runs: a screen closing then must not bring the city back.</summary>
+    public static bool IsHidingStatePanels { get; private set; }
 
     /// <summary>Destroys every panel of the panel manager.</summary>
     public static void RemoveAllPanels() => PanelManager.Instance?.RemoveAllPanels();

@@ -682,7 +682,7 @@ public sealed partial class CampaignChapterInfoView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => MainRound3DWindowView.Instance?.ShowCamera();
+    protected override void OnDisabled() => MainRound3DWindowView.Instance?.ShowCamera(this);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

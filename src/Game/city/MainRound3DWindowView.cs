@@ -68,8 +68,20 @@ public sealed partial class MainRound3DWindowView : BaseView
     {
     }
 
-    /// <summary>Shows the city's button panel again when a full-screen screen closes.</summary>
-    public void ShowCamera() => UIManager.ShowPanel(PanelPath.MAIN_CITY_PANEL);
+    /// <summary>
+    /// Shows the city's button panel again when a full-screen screen closes: not while another screen that covers
+    /// the city is still open (<paramref name="closing"/> is the screen closing now), nor while the state's panels
+    /// are being put away or once they are (a screen destroyed with them closes after), when the city goes too.
+    /// </summary>
+    public void ShowCamera(BaseView? closing = null)
+    {
+        if (UIManager.IsHidingStatePanels || !UIManager.IsRegistered(PanelPath.MAIN_CITY_PANEL) || CoveringScreenOpen(closing))
+        {
+            return;
+        }
+
+        UIManager.ShowPanel(PanelPath.MAIN_CITY_PANEL);
+    }
 
     /// <summary>Hides the city's button panel while a full-screen screen covers the city.</summary>
     public void HideCamera() => UIManager.HidePanel(PanelPath.MAIN_CITY_PANEL);
@@ -171,6 +183,18 @@ public sealed partial class MainRound3DWindowView : BaseView
             Instance = null;
         }
     }
+
+    // The full-screen screens that hide the city while they are shown. The hero list counts while it lives: the
+    // hero main panel keeps it inactive beneath itself and closes back to it, and the city must not show between.
+    private static bool CoveringScreenOpen(BaseView? closing) =>
+        Covers(TeamView.Instance, closing)
+        || Covers(HeroMainView.Instance, closing)
+        || Covers(TaskMainView.Instance, closing)
+        || Covers(CampaignChapterInfoView.Instance, closing)
+        || (HeroListView.Instance is { } list && list && !ReferenceEquals(list, closing));
+
+    private static bool Covers(BaseView? view, BaseView? closing) =>
+        view is not null && view && !ReferenceEquals(view, closing) && view.SceneObject.ActiveInHierarchy;
 
     // The wing resource id a hero wears: the row of its current wing, or -1 for none.
     private static int WingResOf(PBHero hero)

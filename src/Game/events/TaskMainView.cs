@@ -28,7 +28,7 @@ public sealed class TaskMainView : BaseView
     protected override void OnEnabled() => MainRound3DWindowView.Instance?.HideCamera();
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => MainRound3DWindowView.Instance?.ShowCamera();
+    protected override void OnDisabled() => MainRound3DWindowView.Instance?.ShowCamera(this);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

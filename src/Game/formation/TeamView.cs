@@ -655,6 +655,10 @@ public sealed class TeamView : BaseView
     protected override void OnEnabled()
     {
         Instance = this;
+
+        // The editor covers the city; the city's battle button, lifted over every panel by the guide, would
+        // otherwise lie over the editor and take its taps.
+        MainRound3DWindowView.Instance?.HideCamera();
         if (mTeamSelectSound is null && SettingReader.Instance.Get("Button_FormationSelect_Sound") is { Length: > 0 } path)
         {
             mTeamSelectSound = ResManager.Load<AudioClip>(path);
@@ -686,7 +690,11 @@ public sealed class TeamView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
+    protected override void OnDisabled()
+    {
+        GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
+        MainRound3DWindowView.Instance?.ShowCamera(this);
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

@@ -19,7 +19,13 @@ internal class UiRig : GameRig
         """;
 
     public UiRig(params string[] plainPanels)
-        : base(resources: RigResources.Copy)
+        : this(640, 960, 960, plainPanels)
+    {
+    }
+
+    /// <summary>The rig in a window of <paramref name="width"/> by <paramref name="height"/> pixels whose UI root lays out for <paramref name="manualHeight"/>; the client's window is 1280 by 720 over 640.</summary>
+    public UiRig(int width, int height, int manualHeight, params string[] plainPanels)
+        : base(width, height, RigResources.Copy)
     {
         foreach (string path in plainPanels)
         {
@@ -27,7 +33,7 @@ internal class UiRig : GameRig
         }
 
         UiRoot = new SceneObject("UI Root");
-        UiRoot.AddComponent<Engine.UI.UIRoot>().ManualHeight = 960;
+        UiRoot.AddComponent<Engine.UI.UIRoot>().ManualHeight = manualHeight;
         Manager = UiRoot.AddComponent<PanelManager>();
     }
 

@@ -20,6 +20,13 @@ internal sealed class HeroSkillRig : UiRig
 
     /// <summary>The world above; with <paramref name="brokenSkills"/> the third morale skill has no row and the second the icon "-1"; <paramref name="guide"/> the guide's steps.</summary>
     public HeroSkillRig(bool brokenSkills = false, (int Key, string[] Cells)[]? guide = null)
+        : this(640, 960, 960, brokenSkills, guide)
+    {
+    }
+
+    /// <summary>The world above in a window of <paramref name="width"/> by <paramref name="height"/> pixels laid out for <paramref name="manualHeight"/>.</summary>
+    public HeroSkillRig(int width, int height, int manualHeight, bool brokenSkills = false, (int Key, string[] Cells)[]? guide = null)
+        : base(width, height, manualHeight)
     {
         GameState.Reset();
         TQ.Core.Configs.Record.DefaultFolder = Path.Combine(Folder, "Record");

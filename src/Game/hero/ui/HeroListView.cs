@@ -369,6 +369,9 @@ public sealed partial class HeroListView : BaseView
     /// <inheritdoc/>
     protected override void OnEnabled()
     {
+        // The list covers the city; the city's battle button, lifted over every panel by the guide, would
+        // otherwise lie over the list and take its taps.
+        MainRound3DWindowView.Instance?.HideCamera();
         if (mCloseBtn is not null)
         {
             GameMain.Instance?.RegisterEscCallEvent(mCloseBtn, (_, _) => OnClickClose());
@@ -379,7 +382,7 @@ public sealed partial class HeroListView : BaseView
     protected override void OnDisabled()
     {
         GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
-        MainRound3DWindowView.Instance?.ShowCamera();
+        MainRound3DWindowView.Instance?.ShowCamera(this);
     }
 
     /// <inheritdoc/>

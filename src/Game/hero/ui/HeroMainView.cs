@@ -411,6 +411,7 @@ public sealed partial class HeroMainView : BaseView
     protected override void OnEnabled()
     {
         hideList = true;
+        MainRound3DWindowView.Instance?.HideCamera();
 
         // The covered list gave the back key up; while this panel is open the key closes it.
         if (mCloseBtn is not null)
@@ -420,7 +421,11 @@ public sealed partial class HeroMainView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
+    protected override void OnDisabled()
+    {
+        GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
+        MainRound3DWindowView.Instance?.ShowCamera(this);
+    }
 
     /// <inheritdoc/>
     protected override void OnFixedStep()
