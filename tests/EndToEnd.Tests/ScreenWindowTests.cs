@@ -29,6 +29,23 @@ public sealed class ScreenWindowTests
         Assert.True(outside < inset, $"right of the box ({outside:F1}) is not darker than the box's inset ({inset:F1})");
     }
 
+    [Fact]
+    public async Task The_speech_bubble_over_the_city_has_the_guide_character_standing_beside_it()
+    {
+        PngImage image = await ScreenshotOfDevScene("DialogTip");
+
+        // The bubble: a pale box left of the middle, its text dark on it.
+        double bubble = AverageBrightness(image, 420, 310, 680, 380);
+        Assert.True(bubble > 180, $"the bubble's region reads a brightness of {bubble:F1}, not a pale box");
+
+        // The guide character: its warm-red stand-in right of the bubble, in front of the city, and nowhere left of it.
+        static bool Warm(uint r, uint g, uint b) => r > 150 && g < 120 && b < 100 && r > g + 60;
+        int beside = CountPixels(image, 690, 330, 810, 600, Warm);
+        int left = CountPixels(image, 420, 420, 600, 600, Warm);
+        Assert.True(beside > 3000, $"only {beside} warm pixels where the guide character stands beside the bubble");
+        Assert.True(left < beside / 10, $"{left} warm pixels left of the bubble's speaker, against {beside} beside it");
+    }
+
     private static Task<PngImage> ScreenshotOfDevScene(string name) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", "--dev-scene", name);
 }

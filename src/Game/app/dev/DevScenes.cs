@@ -147,6 +147,14 @@ public static class DevScenes
                 DramaProxy.HideTutorialPanel(false);
                 HeroSelectProxy.Show();
             }), SettleFrames: 400, UsesServer: true),
+        new("DialogTip", "a new visitor logs in to the local server, the newbie guide is skipped and the city shows the speech bubble of an empty list with the guide character standing beside it", StartScene, true,
+            host => VisitorLogin.StartThen(host, () =>
+            {
+                DramaProxy.IsSkipDrama = true;
+                DramaProxy.HideNewBeePanel(false);
+                DramaProxy.HideTutorialPanel(false);
+                DialogTipProxy.Show(Localization.Get("UI_HeroListPanel_NoHero"));
+            }), SettleFrames: 400, UsesServer: true),
         new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
