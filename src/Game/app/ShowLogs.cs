@@ -62,9 +62,7 @@ public sealed class ShowLogs : DebugGuiComponent
 
         if (gui.Button("Skip Drama"))
         {
-            DramaProxy.IsSkipDrama = true;
-            DramaProxy.HideNewBeePanel(false);
-            DramaProxy.HideTutorialPanel(false);
+            SkipDrama();
         }
 
         if (gui.Button("EnableEffect"))
@@ -93,5 +91,13 @@ public sealed class ShowLogs : DebugGuiComponent
             gui.Box(outlog?.TotalTexts ?? string.Empty);
             gui.EndScrollView();
         }
+    }
+
+    /// <summary>What the toolbar's "Skip Drama" does: no more dramas or guide steps, and the guide's panels put away.</summary>
+    public static void SkipDrama()
+    {
+        DramaProxy.IsSkipDrama = true;
+        DramaProxy.HideNewBeePanel(false);
+        DramaProxy.HideTutorialPanel(false);
     }
 }

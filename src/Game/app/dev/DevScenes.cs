@@ -124,35 +124,27 @@ public static class DevScenes
             {
                 // A new visitor's city is held by the newbie guide, which lets only the battle button through;
                 // this stage skips the guide as the developer toolbar's "Skip Drama" does, to reach the list.
-                DramaProxy.IsSkipDrama = true;
-                DramaProxy.HideNewBeePanel(false);
-                DramaProxy.HideTutorialPanel(false);
+                ShowLogs.SkipDrama();
                 NavProxy.OnClickHero();
             }), SettleFrames: 400, UsesServer: true),
         // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
         new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
             {
-                DramaProxy.IsSkipDrama = true;
-                DramaProxy.HideNewBeePanel(false);
-                DramaProxy.HideTutorialPanel(false);
+                ShowLogs.SkipDrama();
                 ItemModel.instance.CurrentPBItem = ItemData.Instance.getItemListByType(3)?.Values.FirstOrDefault();
                 SelectHeroListProxy.Show(SelectHeroListView.ViewType.UseExpItem);
             }), SettleFrames: 400, UsesServer: true),
         new("HeroSelect", "a new visitor logs in to the local server, the newbie guide is skipped and the hero list opens in its selection mode: no profession tabs, a row per two owned heroes and the top bar's back button", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
             {
-                DramaProxy.IsSkipDrama = true;
-                DramaProxy.HideNewBeePanel(false);
-                DramaProxy.HideTutorialPanel(false);
+                ShowLogs.SkipDrama();
                 HeroSelectProxy.Show();
             }), SettleFrames: 400, UsesServer: true),
         new("DialogTip", "a new visitor logs in to the local server, the newbie guide is skipped and the city shows the speech bubble of an empty list with the guide character standing beside it", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
             {
-                DramaProxy.IsSkipDrama = true;
-                DramaProxy.HideNewBeePanel(false);
-                DramaProxy.HideTutorialPanel(false);
+                ShowLogs.SkipDrama();
                 DialogTipProxy.Show(Localization.Get("UI_HeroListPanel_NoHero"));
             }), SettleFrames: 400, UsesServer: true),
         new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,

@@ -24,9 +24,7 @@ internal static class HeroComposeCheck
         }
 
         Logger.Log("HeroCompose: " + ItemData.Instance.getItemCount(Soul).ToString(System.Globalization.CultureInfo.InvariantCulture) + " souls of " + Soul.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        DramaProxy.IsSkipDrama = true;
-        DramaProxy.HideNewBeePanel(false);
-        DramaProxy.HideTutorialPanel(false);
+        ShowLogs.SkipDrama();
         NavProxy.OnClickHero();
     }
 }

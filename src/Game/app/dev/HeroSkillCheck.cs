@@ -32,9 +32,7 @@ internal static class HeroSkillCheck
         }
 
         Logger.Log("HeroSkill: player level " + PlayerData.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        DramaProxy.IsSkipDrama = true;
-        DramaProxy.HideNewBeePanel(false);
-        DramaProxy.HideTutorialPanel(false);
+        ShowLogs.SkipDrama();
         NavProxy.OnClickHero();
         for (int i = 0; i < 30; i++)
         {

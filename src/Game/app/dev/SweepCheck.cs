@@ -90,9 +90,7 @@ internal static class SweepCheck
         }
 
         // The guide would hold the map on its first step; this way skips it as the toolbar's "Skip Drama" does.
-        DramaProxy.IsSkipDrama = true;
-        DramaProxy.HideNewBeePanel(false);
-        DramaProxy.HideTutorialPanel(false);
+        ShowLogs.SkipDrama();
         DungeninfoModel.Instance.IsEliteChapter = false;
         DungeninfoModel.Instance.CurDungeon = FirstStage;
         if (CampaignChapterInfoView.Instance is { } page && page)
