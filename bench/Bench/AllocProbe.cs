@@ -10,7 +10,7 @@ using TQ.Dev;
 namespace Bench;
 
 /// <summary>
-/// A quick look outside BenchmarkDotNet (<c>dotnet Bench.dll --probe arena|rounds|hud [steps]</c>): bytes allocated per
+/// A quick look outside BenchmarkDotNet (<c>dotnet Bench.dll --probe arena|rounds|hud [steps] [frame] [passes]</c>): bytes allocated per
 /// fixed step or frame on the stepping thread, the wall time, and the runtime's sampled allocation ticks by type, to find
 /// where a benchmark's bytes come from.
 /// </summary>
@@ -105,9 +105,11 @@ internal static class AllocProbe
             ticks.Open();
             var watch = Stopwatch.StartNew();
             var perFrame = new List<long>();
+            var perFrameTicks = new List<long>();
             for (; taken < steps && !stage.Over; taken++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                long startedAt = Stopwatch.GetTimestamp();
                 if (pass == 0)
                 {
                     host.Step(frameLength);
@@ -117,11 +119,13 @@ internal static class AllocProbe
                     Measured(host, frameLength);
                 }
                 perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                perFrameTicks.Add(Stopwatch.GetTimestamp() - startedAt);
             }
 
             if (pass == passes - 1 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is { Length: > 0 })
             {
-                Console.WriteLine(string.Join(' ', perFrame));
+                Console.WriteLine("bytes per frame: " + string.Join(' ', perFrame));
+                Console.WriteLine("microseconds per frame: " + string.Join(' ', perFrameTicks.Select(t => (t * 1_000_000 / Stopwatch.Frequency).ToString())));
             }
 
             watch.Stop();
@@ -138,15 +142,36 @@ internal static class AllocProbe
                 }
             }
 
+            Best(pass, watch.Elapsed.TotalMilliseconds);
+            if (pass == passes - 1 && passes > 1)
+            {
+                Console.WriteLine($"arena best of passes 1-{passes - 1}: {_best:F1} ms, {fought * 0.02 / (_best / 1000):F0}x real time");
+            }
+
             Console.WriteLine($"arena pass {pass}: {taken} frames, {fought} fight steps, {bytes} B ({(double)bytes / Math.Max(1, fought):F0} B/step), {watch.Elapsed.TotalMilliseconds:F1} ms, {fought * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, over {stage.Over}");
         }
 
         ticks.Print();
     }
 
+    /// <summary>PROBE_PASSES sets the number of passes of the rounds and HUD probes (3 by default).</summary>
+    private static int Passes => int.TryParse(Environment.GetEnvironmentVariable("PROBE_PASSES"), out int n) && n > 0 ? n : 3;
+
+    /// <summary>The shortest measured time of the passes after the first, whose time is mostly compiling.</summary>
+    private static double _best = double.MaxValue;
+
+    private static void Best(int pass, double milliseconds)
+    {
+        if (pass > 0)
+        {
+            _best = Math.Min(_best, milliseconds);
+        }
+    }
+
     private static void Rounds(string resources, TickListener ticks)
     {
-        for (int pass = 0; pass < 3; pass++)
+        int passes = Passes;
+        for (int pass = 0; pass < passes; pass++)
         {
             _pass = pass;
             using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resources, Drawing = false });
@@ -175,6 +200,12 @@ internal static class AllocProbe
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             double simulated = Engine.Timing.Clock.FixedTime - start;
             WriteLog("rounds", stage);
+            Best(pass, watch.Elapsed.TotalMilliseconds);
+            if (pass == passes - 1 && passes > 1)
+            {
+                Console.WriteLine($"rounds best of passes 1-{passes - 1}: {_best:F1} ms, {simulated / (_best / 1000):F0}x real time");
+            }
+
             Console.WriteLine($"rounds pass {pass}: {simulated:F2} s simulated, {bytes} B, {watch.Elapsed.TotalMilliseconds:F1} ms, {simulated / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, {StateManager.Instance.GetCurStateDef()}");
         }
 
@@ -183,7 +214,8 @@ internal static class AllocProbe
 
     private static void Hud(string resources, int frames, TickListener ticks)
     {
-        for (int pass = 0; pass < 3; pass++)
+        int passes = Passes;
+        for (int pass = 0; pass < passes; pass++)
         {
             _pass = pass;
             using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resources, Drawing = true });
@@ -226,6 +258,12 @@ internal static class AllocProbe
             Perf(false);
             ticks.Close();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Best(pass, watch.Elapsed.TotalMilliseconds);
+            if (pass == passes - 1 && passes > 1)
+            {
+                Console.WriteLine($"hud best of passes 1-{passes - 1}: {_best / frames:F3} ms/frame");
+            }
+
             Console.WriteLine($"hud pass {pass}: {frames} frames, {bytes} B ({(double)bytes / frames:F0} B/frame), {watch.Elapsed.TotalMilliseconds / frames:F3} ms/frame");
         }
 
