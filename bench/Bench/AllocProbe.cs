@@ -274,6 +274,11 @@ internal static class AllocProbe
     private sealed class TickListener : EventListener
     {
         private readonly Dictionary<string, long> _byType = new();
+        private readonly Dictionary<string, long> _jitted = new();
+        private readonly bool _jit = Environment.GetEnvironmentVariable("PROBE_JIT") is { Length: > 0 };
+
+        // PROBE_JIT=all counts every method compiled by pass and tier, set-up included, instead of naming those of the measured stretches.
+        private readonly bool _jitAll = Environment.GetEnvironmentVariable("PROBE_JIT") == "all";
         private readonly List<(DateTime From, DateTime To)> _windows = new();
         private DateTime _openedAt = DateTime.MaxValue;
 
@@ -292,6 +297,11 @@ internal static class AllocProbe
             lock (_byType)
             {
                 _byType.Clear();
+                if (!_jitAll)
+                {
+                    _jitted.Clear();
+                }
+
                 _windows.Clear();
             }
         }
@@ -305,6 +315,17 @@ internal static class AllocProbe
                 {
                     Console.WriteLine($"  {count,6} {type}");
                 }
+
+                if (_jit)
+                {
+                    // The optimisation tier is bits 7-9 of the method flags: 1 minimal (debuggable), 2 optimised, 3 quick
+                    // (tier 0), 4 optimised (tier 1), 5 tier 1 with OSR, 6 instrumented tier 0, 7 instrumented tier 1.
+                    Console.WriteLine($"methods compiled in the measured stretches: {_jitted.Values.Sum()}");
+                    foreach ((string method, long count) in _jitAll ? _jitted.OrderBy(p => p.Key, StringComparer.Ordinal).Take(200) : _jitted.OrderByDescending(p => p.Value).Take(80))
+                    {
+                        Console.WriteLine($"  {count,6} {method}");
+                    }
+                }
             }
         }
 
@@ -313,12 +334,34 @@ internal static class AllocProbe
             if (source.Name == "Microsoft-Windows-DotNETRuntime")
             {
                 bool every = Environment.GetEnvironmentVariable("PROBE_EVERY") is { Length: > 0 };
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)(every ? 0x200000 | 0x2000000 : 0x1));
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)((every ? 0x200000 | 0x2000000 : 0x1) | (_jit ? 0x10 : 0)));
             }
         }
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
+            if (_jit && e.EventName is { } loaded && loaded.StartsWith("MethodLoadVerbose", StringComparison.Ordinal) && e.Payload is not null)
+            {
+                string method = e.Payload[e.PayloadNames!.IndexOf("MethodNamespace")] + "::" + e.Payload[e.PayloadNames.IndexOf("MethodName")];
+                int flags = Convert.ToInt32(e.Payload[e.PayloadNames.IndexOf("MethodFlags")]);
+                method = "tier " + ((flags >> 7) & 7) + " " + method;
+                lock (_byType)
+                {
+                    DateTime stamp = e.TimeStamp.ToUniversalTime();
+                    if (_jitAll)
+                    {
+                        string byPass = "pass " + _pass + " tier " + ((flags >> 7) & 7);
+                        _jitted[byPass] = _jitted.GetValueOrDefault(byPass) + 1;
+                    }
+                    else if (_windows.Exists(w => w.From <= stamp && stamp <= w.To))
+                    {
+                        _jitted[method] = _jitted.GetValueOrDefault(method) + 1;
+                    }
+                }
+
+                return;
+            }
+
             if (e.EventName is not { } name || !(name.StartsWith("GCAllocationTick", StringComparison.Ordinal) || name.StartsWith("GCSampledObjectAllocation", StringComparison.Ordinal)) || e.Payload is null)
             {
                 return;
