@@ -281,7 +281,9 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         Panel? panel = null;
         HitBox? box = null;
         int widgets = 0;
-        IReadOnlyList<Component> components = obj.Components;
+
+        // The lists themselves, not their read-only face: the walk reads them for every object every frame.
+        List<Component> components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -361,7 +363,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             childAlpha = alpha * first!.Alpha;
         }
 
-        IReadOnlyList<SceneObject> children = obj.Children;
+        List<SceneObject> children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             SceneObject child = children[i];
