@@ -10,9 +10,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// The UI of one host. Each frame, after the late-frame callbacks, it lays the UI out (labels,
-/// anchors), places every widget and hit box, and hands the pointer's events to the objects hit;
-/// when the frame is drawn it places everything again (the events may have changed it) and draws
-/// panel by panel. The placing walk is the one place that knows the drawing order.
+/// anchors), places every hit box, and hands the pointer's events to the objects hit; when the
+/// frame is drawn it places everything again (the events may have changed it), this time with the
+/// widgets in drawing order, and draws panel by panel. The placing walk is the one place that knows
+/// the drawing order.
 /// </summary>
 internal sealed class UISystem : IFrameSystem, IRenderPass
 {
@@ -40,6 +41,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     private int _rootIndex;
     private float _scale;
     private Vector2 _virtualSize;
+    private bool _forDrawing;
 
     private UISystem(Host host)
     {
@@ -99,7 +101,9 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             return;
         }
 
-        Place();
+        // Only the drawing reads the widgets' order, and it places everything again first: the frame's
+        // own placing leaves them out and sorts nothing but the batches and the hit boxes.
+        Place(forDrawing: false);
         Pointer.Process(_host.Input);
     }
 
@@ -111,7 +115,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             return;
         }
 
-        Place();
+        Place(forDrawing: true);
         _context ??= new UIDrawContext(renderer);
         if (!ReferenceEquals(_context.Renderer, renderer))
         {
@@ -210,10 +214,14 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     /// <summary>Window pixels per UI unit for the root above <paramref name="obj"/> (1 when it is not below one).</summary>
     public static float ScaleOf(SceneObject obj) => UIRoot.Of(obj)?.PixelScale ?? 1f;
 
-    /// <summary>Lays out and places every widget and hit box of every root, sorted for drawing and hitting.</summary>
-    private void Place()
+    /// <summary>
+    /// Lays out and places every hit box of every root, sorted for hitting, and with <paramref name="forDrawing"/> every
+    /// widget too, sorted for drawing.
+    /// </summary>
+    private void Place(bool forDrawing)
     {
         _pass++;
+        _forDrawing = forDrawing;
         foreach (PanelBatch batch in _batches)
         {
             batch.Reset();
@@ -258,7 +266,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
                 _modalRank = i;
             }
 
-            if (batch.Widgets.Count > 1)
+            if (forDrawing && batch.Widgets.Count > 1)
             {
                 batch.Widgets.Sort(WidgetEntry.Compare);
             }
@@ -273,7 +281,9 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         Panel? panel = null;
         HitBox? box = null;
         int widgets = 0;
-        IReadOnlyList<Component> components = obj.Components;
+
+        // The lists themselves, not their read-only face: the walk reads them for every object every frame.
+        List<Component> components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -340,7 +350,11 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             {
                 if (components[i] is Widget w && w.IsActiveAndEnabled)
                 {
-                    batch.Widgets.Add(new WidgetEntry(w, toUI, alpha, order));
+                    if (_forDrawing)
+                    {
+                        batch.Widgets.Add(new WidgetEntry(w, toUI, alpha, order));
+                    }
+
                     w.FinalAlpha = alpha * w.Alpha;
                     lowestDepth = Math.Min(lowestDepth, w.Depth);
                 }
@@ -349,7 +363,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             childAlpha = alpha * first!.Alpha;
         }
 
-        IReadOnlyList<SceneObject> children = obj.Children;
+        List<SceneObject> children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             SceneObject child = children[i];

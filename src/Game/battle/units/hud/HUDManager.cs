@@ -55,6 +55,9 @@ public sealed partial class HUDManager
     private readonly Stack<GOInfo> m_spareInfos = new();
     private readonly List<(int Action, bool Enemy)> m_shieldBars = [];
 
+    // The two kinds' lists of busyGO, looked up once: every combatant's tick walks them.
+    private readonly List<GOInfo>[] m_busyByKind;
+
 #pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
     /// <summary>The combatant whose widgets these are; none for a manager that only records.</summary>
     public HeroController? m_heroController;
@@ -151,6 +154,7 @@ public sealed partial class HUDManager
         freeGO[1] = [];
         busyGO[0] = [];
         busyGO[1] = [];
+        m_busyByKind = [busyGO[0], busyGO[1]];
     }
 
     /// <summary>The manager of <paramref name="hero"/>: loads the templates and fills the text pool with three widgets of each kind.</summary>
@@ -508,7 +512,7 @@ public sealed partial class HUDManager
             GOInfo info = m_spareInfos.Count > 0 ? m_spareInfos.Pop() : new GOInfo();
             info.go = widget;
             info.life = 0f;
-            busyGO[key].Add(info);
+            m_busyByKind[key].Add(info);
         }
 
         return widget;
@@ -564,7 +568,12 @@ public sealed partial class HUDManager
     {
         for (int key = 0; key < 2; key++)
         {
-            List<GOInfo> busy = busyGO[key];
+            List<GOInfo> busy = m_busyByKind[key];
+            if (busy.Count == 0)
+            {
+                continue;
+            }
+
             for (int i = busy.Count - 1; i >= 0; i--)
             {
                 GOInfo info = busy[i];
@@ -582,9 +591,9 @@ public sealed partial class HUDManager
                 }
             }
 
-            foreach (GOInfo info in busy)
+            for (int i = 0; i < busy.Count; i++)
             {
-                info.life += dt;
+                busy[i].life += dt;
             }
         }
     }
