@@ -73,17 +73,41 @@ internal sealed class NavGrid
             return own;
         }
 
+        // Rings of cells around its own cell, outwards, until no farther ring can hold a nearer centre: a
+        // cell k rings out has its centre more than k - 1 cells away. Among equally near centres the lower
+        // cell index wins, as in a scan of the whole grid.
         int best = -1;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < _walkable.Length; i++)
+        int rings = Math.Max(Math.Max(col, Columns - 1 - col), Math.Max(row, Rows - 1 - row));
+        for (int k = 1; k <= rings; k++)
         {
-            if (Walkable(i))
+            float reach = (k - 1) * CellSize;
+            if (best >= 0 && reach * reach > bestDistance)
             {
-                float d = Vector2.DistanceSquared(p, Center(i));
-                if (d < bestDistance)
+                break;
+            }
+
+            for (int r = Math.Max(0, row - k); r <= Math.Min(Rows - 1, row + k); r++)
+            {
+                bool edgeRow = r == row - k || r == row + k;
+                int step = edgeRow ? 1 : 2 * k;
+                for (int c = col - k; c <= col + k; c += step)
                 {
-                    best = i;
-                    bestDistance = d;
+                    if (c < 0 || c >= Columns)
+                    {
+                        continue;
+                    }
+
+                    int i = (r * Columns) + c;
+                    if (Walkable(i))
+                    {
+                        float d = Vector2.DistanceSquared(p, Center(i));
+                        if (d < bestDistance || (d == bestDistance && i < best))
+                        {
+                            best = i;
+                            bestDistance = d;
+                        }
+                    }
                 }
             }
         }
