@@ -5,7 +5,9 @@ namespace Engine.Navigation;
 /// <summary>
 /// Square cells over a region, each walkable when an agent of the grid's radius may stand at its
 /// centre, and the shortest eight-way route between two cells. Ties go to the lower cell index,
-/// and neighbours are visited in one fixed order, so a route is the same on every run.
+/// and neighbours are visited in one fixed order, so a route is the same on every run. A cell's
+/// standing room is measured when a search first reaches it: a route looks at a small part of the
+/// grid, and a battle's first detour should not pay for measuring the whole field.
 /// </summary>
 internal sealed class NavGrid
 {
@@ -14,7 +16,9 @@ internal sealed class NavGrid
 
     private static readonly (int Dx, int Dy)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
 
-    private readonly bool[] _walkable;
+    // Per cell: 0 not yet measured, 1 walkable, 2 not.
+    private readonly byte[] _walkable;
+    private readonly NavRegion _region;
     private readonly float[] _cost;
     private readonly int[] _previous;
     private readonly int[] _stamp;
@@ -25,6 +29,7 @@ internal sealed class NavGrid
     public NavGrid(NavRegion region, float radius, float cellSize)
     {
         Radius = radius;
+        _region = region;
         Vector2 extent = region.Max - region.Min;
         float size = cellSize > 0f ? cellSize : 0.25f;
         while ((MathF.Ceiling(extent.X / size) + 1f) * (MathF.Ceiling(extent.Y / size) + 1f) > MaxCells)
@@ -36,15 +41,11 @@ internal sealed class NavGrid
         Origin = region.Min;
         Columns = Math.Max(1, (int)MathF.Ceiling(extent.X / size));
         Rows = Math.Max(1, (int)MathF.Ceiling(extent.Y / size));
-        _walkable = new bool[Columns * Rows];
+        _walkable = new byte[Columns * Rows];
         _cost = new float[_walkable.Length];
         _previous = new int[_walkable.Length];
         _stamp = new int[_walkable.Length];
         _closed = new int[_walkable.Length];
-        for (int i = 0; i < _walkable.Length; i++)
-        {
-            _walkable[i] = region.IsWalkable(Center(i), radius);
-        }
     }
 
     public float Radius { get; }
@@ -67,22 +68,46 @@ internal sealed class NavGrid
         int col = Math.Clamp((int)MathF.Floor((p.X - Origin.X) / CellSize), 0, Columns - 1);
         int row = Math.Clamp((int)MathF.Floor((p.Y - Origin.Y) / CellSize), 0, Rows - 1);
         int own = (row * Columns) + col;
-        if (_walkable[own])
+        if (Walkable(own))
         {
             return own;
         }
 
+        // Rings of cells around its own cell, outwards, until no farther ring can hold a nearer centre: a
+        // cell k rings out has its centre more than k - 1 cells away. Among equally near centres the lower
+        // cell index wins, as in a scan of the whole grid.
         int best = -1;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < _walkable.Length; i++)
+        int rings = Math.Max(Math.Max(col, Columns - 1 - col), Math.Max(row, Rows - 1 - row));
+        for (int k = 1; k <= rings; k++)
         {
-            if (_walkable[i])
+            float reach = (k - 1) * CellSize;
+            if (best >= 0 && reach * reach > bestDistance)
             {
-                float d = Vector2.DistanceSquared(p, Center(i));
-                if (d < bestDistance)
+                break;
+            }
+
+            for (int r = Math.Max(0, row - k); r <= Math.Min(Rows - 1, row + k); r++)
+            {
+                bool edgeRow = r == row - k || r == row + k;
+                int step = edgeRow ? 1 : 2 * k;
+                for (int c = col - k; c <= col + k; c += step)
                 {
-                    best = i;
-                    bestDistance = d;
+                    if (c < 0 || c >= Columns)
+                    {
+                        continue;
+                    }
+
+                    int i = (r * Columns) + c;
+                    if (Walkable(i))
+                    {
+                        float d = Vector2.DistanceSquared(p, Center(i));
+                        if (d < bestDistance || (d == bestDistance && i < best))
+                        {
+                            best = i;
+                            bestDistance = d;
+                        }
+                    }
                 }
             }
         }
@@ -138,7 +163,7 @@ internal sealed class NavGrid
 
                 int next = (r * Columns) + c;
                 // A diagonal step may not cut the corner of a blocked cell.
-                if (!_walkable[next] || _closed[next] == _search || (dx != 0 && dy != 0 && (!_walkable[(row * Columns) + c] || !_walkable[(r * Columns) + col])))
+                if (_closed[next] == _search || !Walkable(next) || (dx != 0 && dy != 0 && (!Walkable((row * Columns) + c) || !Walkable((r * Columns) + col))))
                 {
                     continue;
                 }
@@ -164,6 +189,18 @@ internal sealed class NavGrid
 
         route.Reverse();
         return route;
+    }
+
+    private bool Walkable(int cell)
+    {
+        byte known = _walkable[cell];
+        if (known == 0)
+        {
+            known = _region.IsWalkable(Center(cell), Radius) ? (byte)1 : (byte)2;
+            _walkable[cell] = known;
+        }
+
+        return known == 1;
     }
 
     private void Reach(int cell, float cost, int previous)

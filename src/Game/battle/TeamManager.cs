@@ -277,7 +277,11 @@ public sealed partial class TeamManager
         yield break;
     }
 
-    /// <summary>Preloads the enemy waves of the campaign stage (the elite row on an elite chapter): every unit of each wave up to the first negative group id is counted as a preload, ended at once since stand-ins need no assets.</summary>
+    /// <summary>
+    /// Preloads the enemy waves of the campaign stage (the elite row on an elite chapter): every unit of each wave up
+    /// to the first negative group id is counted as a preload and its assets are collected, then loaded into the
+    /// asset loader's cache, up to three at a time per asset type, so that building a later wave finds them ready.
+    /// </summary>
     public void PreLoadPvEEnemyTeam()
     {
         m_calls.Add(nameof(PreLoadPvEEnemyTeam));
@@ -298,10 +302,26 @@ public sealed partial class TeamManager
                 break;
             }
 
-            int size = BattleLogic.Instance.GetMonsterList(groupId)?.Count ?? 0;
-            m_preLoadCount += size;
-            m_preLoadEndCount += size;
+            List<HeroInfo>? wave = BattleLogic.Instance.GetMonsterList(groupId);
+            if (wave is null)
+            {
+                continue;
+            }
+
+            m_preLoadCount += wave.Count;
+            foreach (HeroInfo info in wave)
+            {
+                PreLoadHero(info, false, null);
+            }
         }
+
+        var types = new List<AssetType>(m_preLoadDic.Keys);
+        for (int pass = 0; pass < PreLoadsPerType; pass++)
+        {
+            PreLoadResource(types);
+        }
+
+        PreLoadNewBeeAudio();
     }
 
     /// <summary>Seeds the battle-wide generator from the low 32 bits of the battle's serial number.</summary>

@@ -1,6 +1,7 @@
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
+using TQ.Core.Panel;
 
 /// <summary>Opens the popup that names the rage skills released, one column a side.</summary>
 public static class XPSkillDamageProxy
@@ -8,11 +9,34 @@ public static class XPSkillDamageProxy
     /// <summary>The popup's panel.</summary>
     public const string PanelPath = "Modules/XPSkillDamage/XPSkillDamage";
 
+    // The popup built hidden with the battle's loading and not shown since: the first rage skill shows it.
+    private static XPSkillDamageView? s_unshown;
+
+    /// <summary>
+    /// Builds the popup hidden while the battle loads, once the battle's panels are registered, so that the first
+    /// rage skill only shows it instead of reading and building the panel in the middle of the fight.
+    /// </summary>
+    public static void Prepare()
+    {
+        s_unshown = null;
+        if ((XPSkillDamageView.Instance is { } open && open) || UIManager.FindUIOrder(PanelPath) < 0
+            || Engine.Hosting.Host.Current is null || Engine.Scene.SceneObject.FindWithTag(PanelManager.C_PANELMANAGER_TAG) is null)
+        {
+            return;
+        }
+
+        if (PanelManager.Instance?.AddPanel(PanelPath, false) is { } panel)
+        {
+            s_unshown = panel.SceneObject.GetComponent<XPSkillDamageView>();
+        }
+    }
+
     /// <summary>Opens the popup when it is not open yet, then shows <paramref name="skillName"/> in a slot of the side.</summary>
     public static void Show(bool isEnemy, string skillName)
     {
-        if (XPSkillDamageView.Instance is not { } view || !view)
+        if (XPSkillDamageView.Instance is not { } view || !view || ReferenceEquals(view, s_unshown))
         {
+            s_unshown = null;
             UIManager.ShowPanel(PanelPath);
         }
 

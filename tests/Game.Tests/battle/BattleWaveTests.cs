@@ -22,6 +22,7 @@ public sealed class BattleWaveTests : IDisposable
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("Monster", TableRows.Image<Tab_Monster>((9001, TableRows.Cells<Tab_Monster>(("SkillId", "11"), ("ResIndex", "5")))))
             .Add("HeroRes", TableRows.Image<Tab_HeroRes>((5, TableRows.Cells<Tab_HeroRes>())))
+            .Add("Skill", TableRows.Image<Tab_Skill>())
             .Add("Formation", TableRows.Image<Tab_Formation>((1, TableRows.Cells<Tab_Formation>(("Location0", "3"), ("Location1", "1"), ("Location2", "5")))))
             .Add("MonsterGroup", TableRows.Image<Tab_MonsterGroup>(
                 (7001, Group(9001, 9001, -1)),

@@ -30,6 +30,7 @@ public sealed class D_InitBattleHandler : IState
 
         ResultModel.Instance.BattleResultShow = false;
         ResultModel.Instance.ClearBattleResult();
+        XPSkillDamageProxy.Prepare();
         canDoNextStep = false;
         if (!IsStoryBattle())
         {

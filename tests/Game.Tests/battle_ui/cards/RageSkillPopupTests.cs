@@ -90,5 +90,38 @@ public sealed class RageSkillPopupTests : IDisposable
         Assert.Equal(named, side.Length > 0 && side[0]!.SceneObject.ActiveSelf && Label(side[0]!) == "FixtureRage");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_popup_built_hidden_with_the_loading_is_shown_by_the_first_rage_skill_as_one_built_then(bool prepared)
+    {
+        PanelManager panels = PanelManager.Instance!;
+        if (prepared)
+        {
+            XPSkillDamageProxy.Prepare();
+            Panel hidden = panels.GetPanel(XPSkillDamageProxy.PanelPath)!;
+            Assert.False(hidden.SceneObject.ActiveSelf);
+            _rig.Step();
+            Assert.False(panels.IsPanelShowing(XPSkillDamageProxy.PanelPath));
+        }
+
+        Panel? before = panels.GetPanel(XPSkillDamageProxy.PanelPath);
+        XPSkillDamageProxy.Show(false, "first");
+        Panel shown = panels.GetPanel(XPSkillDamageProxy.PanelPath)!;
+        XPSkillDamageView view = XPSkillDamageView.Instance!;
+
+        Assert.Equal(prepared, before is not null && ReferenceEquals(before, shown));
+        Assert.True(shown.SceneObject.ActiveSelf);
+        Assert.Equal(UIManager.FindUIOrder(XPSkillDamageProxy.PanelPath) * 10, shown.Depth);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0f, -shown.Depth), shown.Transform.LocalPosition);
+        Assert.Same(shown.SceneObject, view.SceneObject);
+        Assert.Equal([true, false, false, false, false], view.item.Select(slot => slot!.SceneObject.ActiveSelf));
+        Assert.All(view.enemyItem, slot => Assert.False(slot!.SceneObject.ActiveSelf));
+        Assert.Equal("first", Label(view.item[0]!));
+
+        XPSkillDamageProxy.Show(false, "second");
+        Assert.Equal("second", Label(view.item[1]!));
+    }
+
     private static string Label(XPSkillDamageItemView slot) => slot.SceneObject.Find("Label")!.GetComponent<Label>()!.Text;
 }

@@ -58,6 +58,31 @@ public sealed class ArenaBattleTests
         Assert.Equal(reference, Fight(loadFrames, fps, drawing));
     }
 
+    [Fact]
+    public void The_rage_popup_is_built_hidden_with_the_loading_and_the_first_rage_skill_shows_that_panel()
+    {
+        using var rig = new GameRig(1280, 720, RigResources.Built, 1.0 / 30, false);
+        ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host);
+        for (int frame = 0; frame < MaxFrames && !stage.AllStand; frame++)
+        {
+            rig.Step();
+        }
+
+        TQ.Core.Panel.PanelManager panels = TQ.Core.Panel.PanelManager.Instance!;
+        Engine.UI.Panel? built = panels.GetPanel(XPSkillDamageProxy.PanelPath);
+        Assert.NotNull(built);
+        Assert.False(built.SceneObject.ActiveSelf);
+
+        for (int frame = 0; frame < MaxFrames && !stage.Over && !panels.IsPanelShowing(XPSkillDamageProxy.PanelPath); frame++)
+        {
+            rig.Step();
+        }
+
+        Assert.True(panels.IsPanelShowing(XPSkillDamageProxy.PanelPath), "no rage skill showed the popup");
+        Assert.Same(built, panels.GetPanel(XPSkillDamageProxy.PanelPath));
+        Assert.Contains(XPSkillDamageView.Instance!.item.Concat(XPSkillDamageView.Instance.enemyItem), slot => slot!.SceneObject.ActiveSelf);
+    }
+
     private static Outcome Fight(int loadFrames, int fps, bool drawing)
     {
         using var rig = new GameRig(1280, 720, RigResources.Built, 1.0 / fps, drawing);

@@ -128,4 +128,39 @@ public sealed class PreloadTests
         string[] newbie = [.. assets.Fetched.Where(url => url.Contains("Audio/Common/NewBie/", StringComparison.Ordinal))];
         Assert.Equal(sound is null ? [] : [sound], newbie.Select(url => Path.GetFileNameWithoutExtension(url)));
     }
+
+    [Fact]
+    public void A_campaign_stage_preloads_every_wave_so_a_later_wave_is_built_within_its_call_without_a_fetch()
+    {
+        using var rig = new UnitRig();
+        string monster = UnitTables.MonsterRow.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (string, string)[] Group(int count) => [.. Enumerable.Range(0, 8).SelectMany(slot => new[]
+        {
+            ("MonsterId" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), slot < count ? monster : "-1"),
+            ("MonsterLevel" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), "1"),
+        })];
+        rig.Tables.Set<Tab_MonsterGroup>(7001, Group(2)).Set<Tab_MonsterGroup>(7002, Group(1))
+            .Set<Tab_CampaignDungeon>(100103, ("MonsterGroupID1", "7001"), ("MonsterGroupID2", "7002"), ("MonsterGroupID3", "-1"));
+        rig.Install();
+        FakeAssetLoader assets = rig.Assets;
+        assets.Add(AssetType.Hero, "fixture_model", Entry("fixture_model"));
+        (BattleData.Instance.battleType, BattleData.Instance.dungeonId) = (BattleType.Campaign, 100103);
+        DungeninfoModel.Instance.IsEliteChapter = false;
+        TeamManager teams = TeamManager.Instance;
+
+        teams.PreLoadPvEEnemyTeam();
+
+        Assert.Equal(3, teams.m_preLoadCount);
+        Assert.False(teams.IsPreLoadEnd());
+        rig.Clock.Seconds(2);
+        Assert.True(teams.IsPreLoadEnd());
+        Assert.Single(assets.Fetched, url => url.Contains("heroes/fixture_model", StringComparison.OrdinalIgnoreCase));
+        int fetched = assets.Fetched.Count;
+
+        HeroInfo later = BattleLogic.Instance.GetMonsterList(7002)!.Single();
+        HeroController? built = teams.CreateHero(later, false, null);
+
+        Assert.NotNull(built);
+        Assert.Equal(fetched, assets.Fetched.Count);
+    }
 }
