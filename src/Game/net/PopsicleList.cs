@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace TQ.Core.Network;
 
@@ -43,7 +45,11 @@ public sealed class PopsicleList<T> : IReadOnlyList<T>
             Array.Resize(ref _items, _items.Length == 0 ? 4 : _items.Length * 2);
         }
 
-        _items[_count++] = item;
+        // Put through a reference into the array rather than by index: the array is always exactly a
+        // T[] made here, so the store needs neither the bounds check (just made) nor the check that the
+        // element fits the array's actual element type, which shared generic code cannot drop by itself.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items), _count) = item;
+        _count++;
     }
 
     internal ReadOnlySpan<T> AsSpan() => new(_items, 0, _count);
