@@ -149,4 +149,53 @@ public class PacketDistributedTests
 
         Assert.Throws<InvalidCastException>(() => new PBItem().MergeFrom(input, new PBStone()));
     }
+
+    [Fact]
+    public void A_message_read_through_the_stream_takes_its_own_length_and_the_stream_reads_on_after_it()
+    {
+        // A gem (field 2) of six bytes, then field 1 = 7 after it.
+        CodedInputStream input = CodedInputStream.CreateInstance(Bytes("12 06 08 AC 02 10 AD 02 08 07"));
+        var stone = new PBStone();
+
+        Assert.Equal(0x12u, input.ReadTag());
+        input.ReadMessage(stone);
+
+        Assert.Equal((300L, 301), (stone.StoneId, stone.TableId));
+        Assert.Equal(8u, input.ReadTag());
+        Assert.Equal(7, input.ReadInt32());
+        Assert.Equal(0u, input.ReadTag());
+    }
+
+    // The stream's nesting limit counts the level its ReadMessage enters, then those inside it.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void Messages_read_through_the_stream_nest_no_deeper_than_its_limit(int levels, bool parses)
+    {
+        var root = new TestNest();
+        TestNest current = root;
+        for (int i = 0; i < levels; i++)
+        {
+            var child = new TestNest();
+            current.AddChildren(child);
+            current = child;
+        }
+
+        byte[] inner = root.ToByteArray();
+        CodedInputStream input = CodedInputStream.CreateInstance([0x0A, (byte)inner.Length, .. inner]);
+        input.SetRecursionLimit(3);
+        input.ReadTag();
+
+        Exception? error = Record.Exception(() => input.ReadMessage(new TestNest()));
+
+        if (parses)
+        {
+            Assert.Null(error);
+            Assert.Equal(0u, input.ReadTag());
+        }
+        else
+        {
+            Assert.Contains("too many levels of nesting", Assert.IsType<InvalidProtocolBufferException>(error).Message, StringComparison.Ordinal);
+        }
+    }
 }
