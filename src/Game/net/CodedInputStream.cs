@@ -327,6 +327,7 @@ public sealed class CodedInputStream
     }
 
     /// <summary>A varint keeping its low 32 bits but consuming up to ten bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static (uint Value, int Position) Varint32At(byte[] buffer, int position, int end)
     {
         // The fast path needs ten readable bytes of the buffer, not of the message: small embedded
@@ -382,6 +383,7 @@ public sealed class CodedInputStream
     }
 
     /// <summary>A varint as an unsigned 64-bit value.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static (ulong Value, int Position) Varint64At(byte[] buffer, int position, int end)
     {
         if (buffer.Length - position < 10)
@@ -474,6 +476,67 @@ public sealed class CodedInputStream
         }
 
         return position + length;
+    }
+
+    /// <summary>How many length-delimited fields of <paramref name="tag"/> follow one another from the position, each whole before the end.</summary>
+    /// <remarks>
+    /// A list of embedded messages is given room for its whole run before the first is added instead of
+    /// doubling as it fills. This only looks: anything it cannot read ends the count, and the parse
+    /// itself then reports what is wrong. Each element takes at least two bytes, so the room given is
+    /// bounded by the data.
+    /// </remarks>
+    internal static int RunLength(byte[] buffer, int position, int end, uint tag)
+    {
+        int count = 0;
+        while (position < end)
+        {
+            if (tag < 0x80)
+            {
+                if (buffer[position] != tag)
+                {
+                    break;
+                }
+
+                position++;
+            }
+            else if (tag < 0x4000 && end - position >= 2 && buffer[position] == ((tag & 0x7F) | 0x80) && buffer[position + 1] == tag >> 7)
+            {
+                position += 2;
+            }
+            else
+            {
+                break;
+            }
+
+            uint length = 0;
+            int shift = 0;
+            while (true)
+            {
+                if (position >= end || shift > 28)
+                {
+                    return count;
+                }
+
+                uint b = buffer[position++];
+                length |= (b & 0x7F) << shift;
+                if (b < 0x80)
+                {
+                    break;
+                }
+
+                shift += 7;
+            }
+
+            if (length > (uint)(end - position))
+            {
+                break;
+            }
+
+            position += (int)length;
+            count++;
+        }
+
+        return count;
     }
 
     /// <summary>Where a packed list of <paramref name="length"/> bytes from the position ends, refused when longer than what remains.</summary>

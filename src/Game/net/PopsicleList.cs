@@ -52,6 +52,18 @@ public sealed class PopsicleList<T> : IReadOnlyList<T>
         _count++;
     }
 
+    /// <summary>True while the list has no room yet: it was never added to.</summary>
+    internal bool IsUnsized => _items.Length == 0;
+
+    /// <summary>Gives a list that has no room yet room for exactly <paramref name="count"/> elements, as many as a parse is about to add.</summary>
+    internal void Reserve(int count)
+    {
+        if (_items.Length == 0 && count > 0)
+        {
+            _items = new T[count];
+        }
+    }
+
     internal ReadOnlySpan<T> AsSpan() => new(_items, 0, _count);
 
     /// <summary>Walks a <see cref="PopsicleList{T}"/> in insertion order.</summary>

@@ -226,6 +226,11 @@ internal static class MessageEmitter
                 w.Line("    if (position < end && (length = buffer[position]) < 0x80) position++;");
                 w.Line("    else (length, position) = CodedInputStream.LengthAt(buffer, position, end);");
                 w.Line("    int messageEnd = CodedInputStream.MessageEnd(position, end, length, depthLeft);");
+                if (f.IsRepeated)
+                {
+                    w.Line("    if (" + f.Storage + ".IsUnsized) " + f.Storage + ".Reserve(1 + CodedInputStream.RunLength(buffer, messageEnd, end, " + Tag(f.Number, 2) + "U));");
+                }
+
                 w.Line("    var element = new " + f.MessageType + "();");
                 w.Line("    element.MergeFields(buffer, position, messageEnd, depthLeft - 1);");
                 w.Line("    position = messageEnd;");

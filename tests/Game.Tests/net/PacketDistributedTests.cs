@@ -198,4 +198,21 @@ public class PacketDistributedTests
             Assert.Contains("too many levels of nesting", Assert.IsType<InvalidProtocolBufferException>(error).Message, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void A_list_of_records_arriving_in_runs_keeps_every_element_in_order_and_takes_more_after()
+    {
+        // Gems 1 and 2 of a wing, its colour between, gem 3; then wings 1 and 2 of a hero (a two-byte
+        // tag), its star between, wing 3.
+        var wing = MessageBytes.Parse<PBWing>(Bytes("1A 04 08 01 10 2C 1A 04 08 02 10 2C 20 02 1A 04 08 03 10 2C"));
+        var hero = MessageBytes.Parse<PBHero>(Bytes("82 01 08 08 01 10 05 20 01 28 01 82 01 08 08 02 10 05 20 01 28 01 90 01 05 82 01 08 08 03 10 05 20 01 28 01"));
+
+        wing.AddStoneList(new PBStone { StoneId = 4, TableId = 44 });
+        hero.AddWingList(new PBWing { WingId = 4, TableId = 5, WingColor = 1, DustColor = 1 });
+
+        Assert.Equal([1L, 2L, 3L, 4L], wing.StoneListList.Select(stone => stone.StoneId));
+        Assert.Equal(2, wing.WingColor);
+        Assert.Equal([1L, 2L, 3L, 4L], hero.WingListList.Select(w => w.WingId));
+        Assert.Equal(5, hero.Star);
+    }
 }
