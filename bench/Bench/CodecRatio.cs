@@ -8,6 +8,8 @@ namespace Bench;
 /// The codec's figures as ratios that hold up on a loaded machine: ours and the reference runtime run in
 /// turn in one process on the same message (<see cref="CodecBench"/>'s), the order swapped each round,
 /// and the median of the rounds' time ratios is reported with the allocation per operation of each side.
+/// The ratio of each side's fastest round is given beside it: on a loaded machine the fastest rounds
+/// are those least disturbed.
 /// Run with: dotnet bench/Bench/bin/Release/net10.0/Bench.dll codec-ratio [rounds]
 /// </summary>
 public static class CodecRatio
@@ -43,6 +45,8 @@ public static class CodecRatio
         var ratios = new double[rounds];
         double oursTotal = 0;
         double referenceTotal = 0;
+        double oursBest = double.MaxValue;
+        double referenceBest = double.MaxValue;
         for (int round = 0; round < rounds; round++)
         {
             double a;
@@ -59,6 +63,8 @@ public static class CodecRatio
             }
 
             ratios[round] = a / b;
+            oursBest = Math.Min(oursBest, a);
+            referenceBest = Math.Min(referenceBest, b);
             oursTotal += a;
             referenceTotal += b;
         }
@@ -67,7 +73,7 @@ public static class CodecRatio
         long oursBytes = Allocated(ours);
         long referenceBytes = Allocated(reference);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: median ratio {ratios[rounds / 2]:F3} (quartiles {ratios[rounds / 4]:F3}-{ratios[(3 * rounds) / 4]:F3}) over {rounds} rounds; mean {oursTotal / rounds / OperationsPerRun * 1e6:F1} µs against {referenceTotal / rounds / OperationsPerRun * 1e6:F1} µs; allocated {oursBytes:N0} B against {referenceBytes:N0} B per operation"));
+            $"{what}: median ratio {ratios[rounds / 2]:F3} (quartiles {ratios[rounds / 4]:F3}-{ratios[(3 * rounds) / 4]:F3}, best against best {oursBest / referenceBest:F3}) over {rounds} rounds; mean {oursTotal / rounds / OperationsPerRun * 1e6:F1} µs against {referenceTotal / rounds / OperationsPerRun * 1e6:F1} µs; allocated {oursBytes:N0} B against {referenceBytes:N0} B per operation"));
     }
 
     private static double Time(Func<object> operation)

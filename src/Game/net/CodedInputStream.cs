@@ -11,7 +11,7 @@ namespace TQ.Core.Network;
 /// </remarks>
 public sealed class CodedInputStream
 {
-    private const int DefaultRecursionLimit = 64;
+    internal const int DefaultRecursionLimit = 64;
     private const int NoLimit = int.MaxValue;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -78,29 +78,13 @@ public sealed class CodedInputStream
 
     private uint ReadTagSlow()
     {
-        int position = _position;
-        if (position >= _end)
+        if (_position >= _end)
         {
             _lastTag = 0;
             return 0;
         }
 
-        uint tag = _buffer[position];
-        if (tag < 0x80)
-        {
-            _position = position + 1;
-        }
-        else
-        {
-            tag = ReadRawVarint32();
-        }
-
-        // Field number 0 does not exist; a zero tag inside the data means the data is not ours.
-        if (tag >> 3 == 0)
-        {
-            throw InvalidProtocolBufferException.InvalidTag();
-        }
-
+        (uint tag, _position) = TagAt(_buffer, _position, _end);
         _lastTag = tag;
         return tag;
     }
@@ -187,34 +171,7 @@ public sealed class CodedInputStream
     }
 
     /// <summary>Skips the value of the last tag read, according to its wire type.</summary>
-    /// <remarks>
-    /// This is what keeps a reply readable when the server adds a field, or sends a known field in
-    /// another form: the value is passed over instead of being misread as the next tag.
-    /// </remarks>
-    public void SkipLastField()
-    {
-        uint tag = _lastTag;
-        switch (WireFormat.GetTagWireType(tag))
-        {
-            case WireFormat.WireType.Varint:
-                ReadRawVarint64();
-                break;
-            case WireFormat.WireType.Fixed64:
-                Skip(8);
-                break;
-            case WireFormat.WireType.LengthDelimited:
-                Skip(ReadLength());
-                break;
-            case WireFormat.WireType.Fixed32:
-                Skip(4);
-                break;
-            case WireFormat.WireType.StartGroup:
-            case WireFormat.WireType.EndGroup:
-                throw InvalidProtocolBufferException.GroupNotSupported(tag);
-            default:
-                throw InvalidProtocolBufferException.InvalidWireType(tag);
-        }
-    }
+    public void SkipLastField() => _position = SkipAt(_buffer, _position, _end, _lastTag);
 
     /// <summary>The next varint, keeping its low 32 bits but consuming up to ten bytes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -236,59 +193,8 @@ public sealed class CodedInputStream
 
     private uint ReadRawVarint32Long()
     {
-        int position = _position;
-        byte[] buffer = _buffer;
-
-        // The fast path needs ten readable bytes of the buffer, not of the message: small embedded
-        // messages end within ten bytes of almost every varint they hold. A varint that runs past
-        // the message's end is then caught after it is read.
-        if (_bufferSize - position < 10)
-        {
-            return (uint)ReadRawVarint64Slow();
-        }
-
-        uint b = buffer[position++];
-        uint result = b & 0x7F;
-        if (b >= 0x80)
-        {
-            b = buffer[position++];
-            result |= (b & 0x7F) << 7;
-            if (b >= 0x80)
-            {
-                b = buffer[position++];
-                result |= (b & 0x7F) << 14;
-                if (b >= 0x80)
-                {
-                    b = buffer[position++];
-                    result |= (b & 0x7F) << 21;
-                    if (b >= 0x80)
-                    {
-                        b = buffer[position++];
-                        result |= b << 28;
-                        if (b >= 0x80)
-                        {
-                            // The high bits of a sign-extended value: consumed, then dropped.
-                            int i = 0;
-                            while (buffer[position++] >= 0x80)
-                            {
-                                if (++i == 5)
-                                {
-                                    throw InvalidProtocolBufferException.MalformedVarint();
-                                }
-                            }
-                        }
-                    }
-                }
-            }
-        }
-
-        if (position > _end)
-        {
-            throw InvalidProtocolBufferException.TruncatedMessage();
-        }
-
-        _position = position;
-        return result;
+        (uint value, _position) = Varint32At(_buffer, _position, _end);
+        return value;
     }
 
     /// <summary>The next varint as an unsigned 64-bit value.</summary>
@@ -311,73 +217,8 @@ public sealed class CodedInputStream
 
     private ulong ReadRawVarint64Long()
     {
-        int position = _position;
-        byte[] buffer = _buffer;
-        if (_bufferSize - position < 10)
-        {
-            return ReadRawVarint64Slow();
-        }
-
-        // Unrolled: a byte a step, without a shift counter; the tenth byte gives only bit 63.
-        ulong result = buffer[position++];
-        if (result >= 0x80)
-        {
-            result &= 0x7F;
-            ulong b = buffer[position++];
-            result |= (b & 0x7F) << 7;
-            if (b >= 0x80)
-            {
-                b = buffer[position++];
-                result |= (b & 0x7F) << 14;
-                if (b >= 0x80)
-                {
-                    b = buffer[position++];
-                    result |= (b & 0x7F) << 21;
-                    if (b >= 0x80)
-                    {
-                        b = buffer[position++];
-                        result |= (b & 0x7F) << 28;
-                        if (b >= 0x80)
-                        {
-                            b = buffer[position++];
-                            result |= (b & 0x7F) << 35;
-                            if (b >= 0x80)
-                            {
-                                b = buffer[position++];
-                                result |= (b & 0x7F) << 42;
-                                if (b >= 0x80)
-                                {
-                                    b = buffer[position++];
-                                    result |= (b & 0x7F) << 49;
-                                    if (b >= 0x80)
-                                    {
-                                        b = buffer[position++];
-                                        result |= (b & 0x7F) << 56;
-                                        if (b >= 0x80)
-                                        {
-                                            b = buffer[position++];
-                                            result |= (b & 0x7F) << 63;
-                                            if (b >= 0x80)
-                                            {
-                                                throw InvalidProtocolBufferException.MalformedVarint();
-                                            }
-                                        }
-                                    }
-                                }
-                            }
-                        }
-                    }
-                }
-            }
-        }
-
-        if (position > _end)
-        {
-            throw InvalidProtocolBufferException.TruncatedMessage();
-        }
-
-        _position = position;
-        return result;
+        (ulong value, _position) = Varint64At(_buffer, _position, _end);
+        return value;
     }
 
     internal int ReadLength()
@@ -445,27 +286,377 @@ public sealed class CodedInputStream
         }
     }
 
-    private void Skip(int count)
+    /// <summary>Reads the fields of <paramref name="message"/> from the position to the end of the data or of the embedded message being read.</summary>
+    internal void MergeFieldsOf(PacketDistributed message)
     {
-        RequireBytes(count);
-        _position += count;
+        message.MergeFields(_buffer, _position, _end, _recursionLimit - _recursionDepth);
+        _position = _end;
+        _lastTag = 0;
     }
 
-    private ulong ReadRawVarint64Slow()
+    // The reads below work on an array, a position and an end passed in and handed back, so that the
+    // generated parse keeps all three in registers through a message's fields; each returns its value
+    // with the position after it. Only the rarer forms are here: the generated code reads one-byte tags
+    // and varints inline.
+
+    /// <summary>A tag that is not one byte with a field number above 0, at a position before the end.</summary>
+    internal static (uint Tag, int Position) TagAt(byte[] buffer, int position, int end)
+    {
+        uint tag = buffer[position];
+        if (tag < 0x80)
+        {
+            position++;
+        }
+        else if (end - position >= 2 && buffer[position + 1] < 0x80)
+        {
+            tag = (tag & 0x7F) | ((uint)buffer[position + 1] << 7);
+            position += 2;
+        }
+        else
+        {
+            (tag, position) = Varint32At(buffer, position, end);
+        }
+
+        // Field number 0 does not exist; a zero tag inside the data means the data is not ours.
+        if (tag >> 3 == 0)
+        {
+            throw InvalidProtocolBufferException.InvalidTag();
+        }
+
+        return (tag, position);
+    }
+
+    /// <summary>A varint keeping its low 32 bits but consuming up to ten bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static (uint Value, int Position) Varint32At(byte[] buffer, int position, int end)
+    {
+        // The fast path needs ten readable bytes of the buffer, not of the message: small embedded
+        // messages end within ten bytes of almost every varint they hold. A varint that runs past
+        // the message's end is then caught after it is read.
+        if (buffer.Length - position < 10)
+        {
+            (ulong slow, position) = Varint64Slow(buffer, position, end);
+            return ((uint)slow, position);
+        }
+
+        uint b = buffer[position++];
+        uint result = b & 0x7F;
+        if (b >= 0x80)
+        {
+            b = buffer[position++];
+            result |= (b & 0x7F) << 7;
+            if (b >= 0x80)
+            {
+                b = buffer[position++];
+                result |= (b & 0x7F) << 14;
+                if (b >= 0x80)
+                {
+                    b = buffer[position++];
+                    result |= (b & 0x7F) << 21;
+                    if (b >= 0x80)
+                    {
+                        b = buffer[position++];
+                        result |= b << 28;
+                        if (b >= 0x80)
+                        {
+                            // The high bits of a sign-extended value: consumed, then dropped.
+                            int i = 0;
+                            while (buffer[position++] >= 0x80)
+                            {
+                                if (++i == 5)
+                                {
+                                    throw InvalidProtocolBufferException.MalformedVarint();
+                                }
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        if (position > end)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return (result, position);
+    }
+
+    /// <summary>A varint as an unsigned 64-bit value.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static (ulong Value, int Position) Varint64At(byte[] buffer, int position, int end)
+    {
+        if (buffer.Length - position < 10)
+        {
+            return Varint64Slow(buffer, position, end);
+        }
+
+        // Unrolled: a byte a step, without a shift counter; the tenth byte gives only bit 63.
+        ulong result = buffer[position++];
+        if (result >= 0x80)
+        {
+            result &= 0x7F;
+            ulong b = buffer[position++];
+            result |= (b & 0x7F) << 7;
+            if (b >= 0x80)
+            {
+                b = buffer[position++];
+                result |= (b & 0x7F) << 14;
+                if (b >= 0x80)
+                {
+                    b = buffer[position++];
+                    result |= (b & 0x7F) << 21;
+                    if (b >= 0x80)
+                    {
+                        b = buffer[position++];
+                        result |= (b & 0x7F) << 28;
+                        if (b >= 0x80)
+                        {
+                            b = buffer[position++];
+                            result |= (b & 0x7F) << 35;
+                            if (b >= 0x80)
+                            {
+                                b = buffer[position++];
+                                result |= (b & 0x7F) << 42;
+                                if (b >= 0x80)
+                                {
+                                    b = buffer[position++];
+                                    result |= (b & 0x7F) << 49;
+                                    if (b >= 0x80)
+                                    {
+                                        b = buffer[position++];
+                                        result |= (b & 0x7F) << 56;
+                                        if (b >= 0x80)
+                                        {
+                                            b = buffer[position++];
+                                            result |= (b & 0x7F) << 63;
+                                            if (b >= 0x80)
+                                            {
+                                                throw InvalidProtocolBufferException.MalformedVarint();
+                                            }
+                                        }
+                                    }
+                                }
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        if (position > end)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return (result, position);
+    }
+
+    /// <summary>A length: a varint that must not be negative as a 32-bit value.</summary>
+    internal static (int Length, int Position) LengthAt(byte[] buffer, int position, int end)
+    {
+        (uint value, position) = position < end && buffer[position] < 0x80
+            ? (buffer[position], position + 1)
+            : Varint32At(buffer, position, end);
+        if ((int)value < 0)
+        {
+            throw InvalidProtocolBufferException.NegativeSize();
+        }
+
+        return ((int)value, position);
+    }
+
+    /// <summary>Where an embedded message of <paramref name="length"/> bytes from the position ends, refused when nested deeper than the depth left allows or longer than what remains.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int MessageEnd(int position, int end, int length, int depthLeft)
+    {
+        if (depthLeft <= 0 || length > end - position)
+        {
+            throw depthLeft <= 0 ? InvalidProtocolBufferException.RecursionLimitExceeded() : InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return position + length;
+    }
+
+    /// <summary>How many length-delimited fields of <paramref name="tag"/> follow one another from the position, each whole before the end.</summary>
+    /// <remarks>
+    /// A list of embedded messages is given room for its whole run before the first is added instead of
+    /// doubling as it fills. This only looks: anything it cannot read ends the count, and the parse
+    /// itself then reports what is wrong. Each element takes at least two bytes, so the room given is
+    /// bounded by the data.
+    /// </remarks>
+    internal static int RunLength(byte[] buffer, int position, int end, uint tag)
+    {
+        int count = 0;
+        while (position < end)
+        {
+            if (tag < 0x80)
+            {
+                if (buffer[position] != tag)
+                {
+                    break;
+                }
+
+                position++;
+            }
+            else if (tag < 0x4000 && end - position >= 2 && buffer[position] == ((tag & 0x7F) | 0x80) && buffer[position + 1] == tag >> 7)
+            {
+                position += 2;
+            }
+            else
+            {
+                break;
+            }
+
+            uint length = 0;
+            int shift = 0;
+            while (true)
+            {
+                if (position >= end || shift > 28)
+                {
+                    return count;
+                }
+
+                uint b = buffer[position++];
+                length |= (b & 0x7F) << shift;
+                if (b < 0x80)
+                {
+                    break;
+                }
+
+                shift += 7;
+            }
+
+            if (length > (uint)(end - position))
+            {
+                break;
+            }
+
+            position += (int)length;
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>Where a packed list of <paramref name="length"/> bytes from the position ends, refused when longer than what remains.</summary>
+    internal static int PackedEnd(int position, int end, int length)
+    {
+        if (length > end - position)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return position + length;
+    }
+
+    /// <summary>Length-delimited UTF-8 text.</summary>
+    internal static (string Value, int Position) StringAt(byte[] buffer, int position, int end)
+    {
+        (int length, position) = LengthAt(buffer, position, end);
+        if (length == 0)
+        {
+            return (string.Empty, position);
+        }
+
+        if (length > end - position)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return (Utf8.GetString(buffer, position, length), position + length);
+    }
+
+    /// <summary>A length-delimited byte string.</summary>
+    internal static (byte[] Value, int Position) BytesAt(byte[] buffer, int position, int end)
+    {
+        (int length, position) = LengthAt(buffer, position, end);
+        if (length == 0)
+        {
+            return ([], position);
+        }
+
+        if (length > end - position)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return (buffer.AsSpan(position, length).ToArray(), position + length);
+    }
+
+    /// <summary>Four little-endian bytes as a float.</summary>
+    internal static (float Value, int Position) FloatAt(byte[] buffer, int position, int end)
+    {
+        if (end - position < 4)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return (BinaryPrimitives.ReadSingleLittleEndian(buffer.AsSpan(position, 4)), position + 4);
+    }
+
+    /// <summary>Eight little-endian bytes as a double.</summary>
+    internal static (double Value, int Position) DoubleAt(byte[] buffer, int position, int end)
+    {
+        if (end - position < 8)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return (BinaryPrimitives.ReadDoubleLittleEndian(buffer.AsSpan(position, 8)), position + 8);
+    }
+
+    /// <summary>Passes over the value of a field of <paramref name="tag"/> by its wire type; returns the position after it.</summary>
+    /// <remarks>
+    /// This is what keeps a reply readable when the server adds a field, or sends a known field in
+    /// another form: the value is passed over instead of being misread as the next tag.
+    /// </remarks>
+    internal static int SkipAt(byte[] buffer, int position, int end, uint tag)
+    {
+        int count;
+        switch (WireFormat.GetTagWireType(tag))
+        {
+            case WireFormat.WireType.Varint:
+                return Varint64At(buffer, position, end).Position;
+            case WireFormat.WireType.Fixed64:
+                count = 8;
+                break;
+            case WireFormat.WireType.LengthDelimited:
+                (count, position) = LengthAt(buffer, position, end);
+                break;
+            case WireFormat.WireType.Fixed32:
+                count = 4;
+                break;
+            case WireFormat.WireType.StartGroup:
+            case WireFormat.WireType.EndGroup:
+                throw InvalidProtocolBufferException.GroupNotSupported(tag);
+            default:
+                throw InvalidProtocolBufferException.InvalidWireType(tag);
+        }
+
+        if (count > end - position)
+        {
+            throw InvalidProtocolBufferException.TruncatedMessage();
+        }
+
+        return position + count;
+    }
+
+    private static (ulong Value, int Position) Varint64Slow(byte[] buffer, int position, int end)
     {
         ulong result = 0;
         for (int shift = 0; shift < 70; shift += 7)
         {
-            if (_position >= _end)
+            if (position >= end)
             {
                 throw InvalidProtocolBufferException.TruncatedMessage();
             }
 
-            ulong b = _buffer[_position++];
+            ulong b = buffer[position++];
             result |= (b & 0x7F) << shift;
             if (b < 0x80)
             {
-                return result;
+                return (result, position);
             }
         }
 

@@ -61,11 +61,13 @@ public abstract partial class PacketDistributed
     /// <summary>Reads the bytes into this message and returns it; required fields are not checked.</summary>
     public PacketDistributed ParseFrom(byte[] data)
     {
-        CodedInputStream input = CodedInputStream.CreateInstance(data);
-        MergeFrom(input, this);
-        input.CheckLastTagWas(0);
+        ArgumentNullException.ThrowIfNull(data);
+        MergeFields(data, 0, data.Length, CodedInputStream.DefaultRecursionLimit);
         return this;
     }
+
+    /// <summary>Reads fields from the array between the position and the end into this message, embedded messages nesting at most <paramref name="depthLeft"/> deeper.</summary>
+    internal abstract void MergeFields(byte[] buffer, int position, int end, int depthLeft);
 
     /// <summary>Puts the fields into the array from the position on, using the sizes of the size pass just made over this message; returns the position after them.</summary>
     internal abstract int WriteFields(byte[] buffer, int position);

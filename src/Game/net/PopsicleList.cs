@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace TQ.Core.Network;
 
@@ -43,7 +45,23 @@ public sealed class PopsicleList<T> : IReadOnlyList<T>
             Array.Resize(ref _items, _items.Length == 0 ? 4 : _items.Length * 2);
         }
 
-        _items[_count++] = item;
+        // Put through a reference into the array rather than by index: the array is always exactly a
+        // T[] made here, so the store needs neither the bounds check (just made) nor the check that the
+        // element fits the array's actual element type, which shared generic code cannot drop by itself.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items), _count) = item;
+        _count++;
+    }
+
+    /// <summary>True while the list has no room yet: it was never added to.</summary>
+    internal bool IsUnsized => _items.Length == 0;
+
+    /// <summary>Gives a list that has no room yet room for exactly <paramref name="count"/> elements, as many as a parse is about to add.</summary>
+    internal void Reserve(int count)
+    {
+        if (_items.Length == 0 && count > 0)
+        {
+            _items = new T[count];
+        }
     }
 
     internal ReadOnlySpan<T> AsSpan() => new(_items, 0, _count);

@@ -195,68 +195,113 @@ internal static class MessageEmitter
         w.Line();
     }
 
+    // The parse carries the array, the position and the end in registers rather than in the stream
+    // object, as the write pass does: one-byte tags and one-byte varints are read inline, the rest by
+    // the stream's static reads, which hand the position back with the value. Each embedded message
+    // reads its own fields up to its own end, so the end is never saved and restored around it.
     private static void EmitMergeFrom(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits)
     {
         w.Line("/// <inheritdoc/>");
         w.Open("public sealed override PacketDistributed MergeFrom(CodedInputStream input, PacketDistributed target)");
-        w.Line("((" + message.Name + ")target).MergeFields(input);");
+        w.Line("input.MergeFieldsOf((" + message.Name + ")target);");
         w.Line("return target;");
         w.Close();
         w.Line();
-        w.Open("internal void MergeFields(CodedInputStream input)");
+        w.Open("internal sealed override void MergeFields(byte[] buffer, int position, int end, int depthLeft)");
         w.Line("memoizedSerializedSize = -1;");
-        w.Open("while (true)");
-        w.Open("switch (input.ReadTag())");
-        w.Line("case 0:");
-        w.Line("    return;");
+        w.Open("while (position < end)");
+        w.Line("uint tag = buffer[position];");
+        w.Line("if (tag - 8 < 0x78) position++;");
+        w.Line("else (tag, position) = CodedInputStream.TagAt(buffer, position, end);");
+        w.Open("switch (tag)");
         foreach (FieldModel f in message.Fields)
         {
             int wireType = f.IsMessage ? 2 : f.Scalar!.WireType;
             w.Line("case " + Tag(f.Number, wireType) + ":");
+            w.Line("{");
             if (f.IsMessage)
             {
                 string store = f.IsRepeated ? f.Storage + ".Add(element);" : f.Storage + " = element; " + MarkSet(f, bits);
-                w.Line("{");
+                w.Line("    int length;");
+                w.Line("    if (position < end && (length = buffer[position]) < 0x80) position++;");
+                w.Line("    else (length, position) = CodedInputStream.LengthAt(buffer, position, end);");
+                w.Line("    int messageEnd = CodedInputStream.MessageEnd(position, end, length, depthLeft);");
+                if (f.IsRepeated)
+                {
+                    w.Line("    if (" + f.Storage + ".IsUnsized) " + f.Storage + ".Reserve(1 + CodedInputStream.RunLength(buffer, messageEnd, end, " + Tag(f.Number, 2) + "U));");
+                }
+
                 w.Line("    var element = new " + f.MessageType + "();");
-                w.Line("    int limit = input.EnterMessage();");
-                w.Line("    element.MergeFields(input);");
-                w.Line("    input.LeaveMessage(limit);");
+                w.Line("    element.MergeFields(buffer, position, messageEnd, depthLeft - 1);");
+                w.Line("    position = messageEnd;");
                 w.Line("    " + store);
-                w.Line("    break;");
-                w.Line("}");
             }
             else if (f.IsRepeated)
             {
-                w.Line("    " + f.Storage + ".Add(input.Read" + f.Scalar!.CodecName + "());");
-                w.Line("    break;");
-                if (f.Scalar.Packable)
-                {
-                    // The packed form of the same list, as other encoders may send it.
-                    w.Line("case " + Tag(f.Number, 2) + ":");
-                    w.Line("{");
-                    w.Line("    int limit = input.PushLimit(input.ReadLength());");
-                    w.Line("    while (!input.IsAtEnd) " + f.Storage + ".Add(input.Read" + f.Scalar.CodecName + "());");
-                    w.Line("    input.PopLimit(limit);");
-                    w.Line("    break;");
-                    w.Line("}");
-                }
+                ReadValue(w, f.Scalar!, "end", "    ");
+                w.Line("    " + f.Storage + ".Add(value);");
             }
             else
             {
-                w.Line("    " + f.Storage + " = input.Read" + f.Scalar!.CodecName + "();");
+                ReadValue(w, f.Scalar!, "end", "    ");
+                w.Line("    " + f.Storage + " = value;");
                 w.Line("    " + MarkSet(f, bits));
+            }
+
+            w.Line("    break;");
+            w.Line("}");
+            if (f.IsRepeated && !f.IsMessage && f.Scalar!.Packable)
+            {
+                // The packed form of the same list, as other encoders may send it.
+                w.Line("case " + Tag(f.Number, 2) + ":");
+                w.Line("{");
+                w.Line("    (int length, position) = CodedInputStream.LengthAt(buffer, position, end);");
+                w.Line("    int packedEnd = CodedInputStream.PackedEnd(position, end, length);");
+                w.Line("    while (position < packedEnd)");
+                w.Line("    {");
+                ReadValue(w, f.Scalar, "packedEnd", "        ");
+                w.Line("        " + f.Storage + ".Add(value);");
+                w.Line("    }");
                 w.Line("    break;");
+                w.Line("}");
             }
         }
 
         // Unknown fields, and known numbers in another wire type, are passed over by their wire type.
         w.Line("default:");
-        w.Line("    input.SkipLastField();");
+        w.Line("    position = CodedInputStream.SkipAt(buffer, position, end, tag);");
         w.Line("    break;");
         w.Close();
         w.Close();
         w.Close();
         w.Line();
+    }
+
+    // Declares "value", read from the position, no further than the end named.
+    private static void ReadValue(CodeWriter w, ScalarType t, string end, string indent)
+    {
+        switch (t.CodecName)
+        {
+            case "Int32":
+            case "UInt32":
+                w.Line(indent + "uint raw;");
+                w.Line(indent + "if (position < " + end + " && (raw = buffer[position]) < 0x80) position++;");
+                w.Line(indent + "else (raw, position) = CodedInputStream.Varint32At(buffer, position, " + end + ");");
+                w.Line(indent + "" + t.CsType + " value = " + (t.CodecName == "Int32" ? "(int)raw" : "raw") + ";");
+                break;
+            case "Int64":
+            case "UInt64":
+            case "Bool":
+                w.Line(indent + "ulong raw;");
+                w.Line(indent + "if (position < " + end + " && (raw = buffer[position]) < 0x80) position++;");
+                w.Line(indent + "else (raw, position) = CodedInputStream.Varint64At(buffer, position, " + end + ");");
+                string value = t.CodecName == "Int64" ? "(long)raw" : t.CodecName == "Bool" ? "raw != 0" : "raw";
+                w.Line(indent + "" + t.CsType + " value = " + value + ";");
+                break;
+            default:
+                w.Line(indent + "(" + t.CsType + " value, position) = CodedInputStream." + t.CodecName + "At(buffer, position, " + end + ");");
+                break;
+        }
     }
 
     private static void EmitIsInitialized(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits)

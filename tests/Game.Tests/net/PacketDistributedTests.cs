@@ -149,4 +149,70 @@ public class PacketDistributedTests
 
         Assert.Throws<InvalidCastException>(() => new PBItem().MergeFrom(input, new PBStone()));
     }
+
+    [Fact]
+    public void A_message_read_through_the_stream_takes_its_own_length_and_the_stream_reads_on_after_it()
+    {
+        // A gem (field 2) of six bytes, then field 1 = 7 after it.
+        CodedInputStream input = CodedInputStream.CreateInstance(Bytes("12 06 08 AC 02 10 AD 02 08 07"));
+        var stone = new PBStone();
+
+        Assert.Equal(0x12u, input.ReadTag());
+        input.ReadMessage(stone);
+
+        Assert.Equal((300L, 301), (stone.StoneId, stone.TableId));
+        Assert.Equal(8u, input.ReadTag());
+        Assert.Equal(7, input.ReadInt32());
+        Assert.Equal(0u, input.ReadTag());
+    }
+
+    // The stream's nesting limit counts the level its ReadMessage enters, then those inside it.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void Messages_read_through_the_stream_nest_no_deeper_than_its_limit(int levels, bool parses)
+    {
+        var root = new TestNest();
+        TestNest current = root;
+        for (int i = 0; i < levels; i++)
+        {
+            var child = new TestNest();
+            current.AddChildren(child);
+            current = child;
+        }
+
+        byte[] inner = root.ToByteArray();
+        CodedInputStream input = CodedInputStream.CreateInstance([0x0A, (byte)inner.Length, .. inner]);
+        input.SetRecursionLimit(3);
+        input.ReadTag();
+
+        Exception? error = Record.Exception(() => input.ReadMessage(new TestNest()));
+
+        if (parses)
+        {
+            Assert.Null(error);
+            Assert.Equal(0u, input.ReadTag());
+        }
+        else
+        {
+            Assert.Contains("too many levels of nesting", Assert.IsType<InvalidProtocolBufferException>(error).Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_list_of_records_arriving_in_runs_keeps_every_element_in_order_and_takes_more_after()
+    {
+        // Gems 1 and 2 of a wing, its colour between, gem 3; then wings 1 and 2 of a hero (a two-byte
+        // tag), its star between, wing 3.
+        var wing = MessageBytes.Parse<PBWing>(Bytes("1A 04 08 01 10 2C 1A 04 08 02 10 2C 20 02 1A 04 08 03 10 2C"));
+        var hero = MessageBytes.Parse<PBHero>(Bytes("82 01 08 08 01 10 05 20 01 28 01 82 01 08 08 02 10 05 20 01 28 01 90 01 05 82 01 08 08 03 10 05 20 01 28 01"));
+
+        wing.AddStoneList(new PBStone { StoneId = 4, TableId = 44 });
+        hero.AddWingList(new PBWing { WingId = 4, TableId = 5, WingColor = 1, DustColor = 1 });
+
+        Assert.Equal([1L, 2L, 3L, 4L], wing.StoneListList.Select(stone => stone.StoneId));
+        Assert.Equal(2, wing.WingColor);
+        Assert.Equal([1L, 2L, 3L, 4L], hero.WingListList.Select(w => w.WingId));
+        Assert.Equal(5, hero.Star);
+    }
 }
