@@ -287,10 +287,16 @@ public class BuffManager
     /// <summary>The sum of the active buffs' changes of the attribute <paramref name="property"/>.</summary>
     public float GetBuffPropertyFix(int property)
     {
+        // Asked for several attributes of every combatant each step: an indexed walk without an enumerator,
+        // and only the buffs that change this attribute are asked (the others add an exact zero).
         float sum = 0f;
-        foreach (Buff buff in m_buffDic.Values)
+        for (int i = 0; i < m_buffDic.Count; i++)
         {
-            sum += buff.GetFixProperty(property);
+            Buff buff = m_buffDic.GetAt(i).Value;
+            if (buff.m_tabBuff.BuffType == (int)BuffType.ChangeProperty && buff.m_tabBuff.BuffAction == property)
+            {
+                sum += buff.GetFixProperty(property);
+            }
         }
 
         return sum;
@@ -350,10 +356,15 @@ public class BuffManager
     /// <summary><paramref name="scaleFactor"/> times every buff's size factor.</summary>
     public float FixScale(float scaleFactor)
     {
+        // Asked every step: an indexed walk, and the buffs of factor one (all but size buffs) leave the product as it is.
         float factor = scaleFactor;
-        foreach (Buff buff in m_buffDic.Values)
+        for (int i = 0; i < m_buffDic.Count; i++)
         {
-            factor *= buff.GetScale();
+            float scale = m_buffDic.GetAt(i).Value.GetScale();
+            if (scale != 1f)
+            {
+                factor *= scale;
+            }
         }
 
         return factor;
