@@ -21,6 +21,9 @@ public sealed partial class SkillManager
     private readonly List<SkillType> m_order = [];
     private readonly Dictionary<SkillType, Skill> m_skillDic = [];
 
+    // The same map for the castable types, by type number: the fight asks for skills by type many times a step.
+    private readonly Skill?[] m_byType = new Skill?[(int)SkillType.Max];
+
     // The skills in the order of their first putting, beside the table: the step walks them without a lookup each.
     private readonly List<Skill> m_ordered = [];
 
@@ -109,10 +112,10 @@ public sealed partial class SkillManager
     }
 
     /// <summary>Whether a skill of <paramref name="type"/> is held.</summary>
-    public bool ContainSkill(SkillType type) => m_skillDic.ContainsKey(type);
+    public bool ContainSkill(SkillType type) => (uint)type < (uint)m_byType.Length ? m_byType[(int)type] is not null : m_skillDic.ContainsKey(type);
 
     /// <summary>The skill of <paramref name="type"/>, or null.</summary>
-    public Skill? GetSkill(SkillType type) => m_skillDic.GetValueOrDefault(type);
+    public Skill? GetSkill(SkillType type) => (uint)type < (uint)m_byType.Length ? m_byType[(int)type] : m_skillDic.GetValueOrDefault(type);
 
     /// <summary>The type of the skill released last.</summary>
     public SkillType GetCurSkillType() => m_curSkillType;
@@ -254,6 +257,10 @@ public sealed partial class SkillManager
         }
 
         m_skillDic[skill.type] = skill;
+        if ((uint)skill.type < (uint)m_byType.Length)
+        {
+            m_byType[(int)skill.type] = skill;
+        }
     }
 
     private void ReleasePassive(TriggerSkillType trigger)
