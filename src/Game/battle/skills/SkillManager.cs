@@ -32,6 +32,10 @@ public sealed partial class SkillManager
 
     private readonly List<Skill> m_stepSnapshot = [];
 
+    // A step is walking the skills, and whether a putting meanwhile has copied them into the snapshot.
+    private bool m_stepping;
+    private bool m_snapshotTaken;
+
     /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
 
@@ -221,17 +225,36 @@ public sealed partial class SkillManager
     public void OnUpdate()
     {
         float delta = Engine.Timing.Clock.DeltaTime;
-
-        // The snapshot list is kept between steps: this runs for every combatant on every fixed step.
-        m_stepSnapshot.Clear();
-        m_stepSnapshot.AddRange(m_ordered);
-
-        foreach (Skill skill in m_stepSnapshot)
+        if (m_stepping)
         {
-            skill.OnUpdate(delta);
+            // A step inside a step walks a copy of its own.
+            var copy = new List<Skill>(m_ordered);
+            foreach (Skill skill in copy)
+            {
+                skill.OnUpdate(delta);
+            }
+
+            return;
         }
 
-        m_stepSnapshot.Clear();
+        // The skills are walked in place; the first putting during the walk copies the list as it was (see Put),
+        // and the walk goes on over that copy. This runs for every combatant on every fixed step, and skills are
+        // almost never put meanwhile.
+        m_stepping = true;
+        m_snapshotTaken = false;
+        try
+        {
+            for (int i = 0; i < (m_snapshotTaken ? m_stepSnapshot : m_ordered).Count; i++)
+            {
+                (m_snapshotTaken ? m_stepSnapshot : m_ordered)[i].OnUpdate(delta);
+            }
+        }
+        finally
+        {
+            m_stepping = false;
+            m_snapshotTaken = false;
+            m_stepSnapshot.Clear();
+        }
     }
 
     /// <summary>The owner killed <paramref name="deadHero"/>: the skills that grow by kills grow.</summary>
@@ -246,6 +269,13 @@ public sealed partial class SkillManager
 
     private void Put(Skill skill)
     {
+        if (m_stepping && !m_snapshotTaken)
+        {
+            m_stepSnapshot.Clear();
+            m_stepSnapshot.AddRange(m_ordered);
+            m_snapshotTaken = true;
+        }
+
         if (!m_skillDic.ContainsKey(skill.type))
         {
             m_order.Add(skill.type);
