@@ -43,6 +43,10 @@ public class BuffManager
     private readonly List<Buff> m_tickBuffs = [];
     private readonly List<Buff> m_endingBuffs = [];
 
+    // A tick is walking the table, and whether a change of the table meanwhile has copied it into the snapshot.
+    private bool m_ticking;
+    private bool m_tickCopied;
+
     /// <summary>The manager of <paramref name="owner"/>.</summary>
     public BuffManager(HeroController owner)
     {
@@ -160,6 +164,7 @@ public class BuffManager
             }
         }
 
+        BeforeTableChange();
         m_buffDic.Clear();
     }
 
@@ -168,6 +173,7 @@ public class BuffManager
     {
         StopAllEffect();
         m_removedBuffList.Clear();
+        BeforeTableChange();
         m_buffDic.Clear();
         m_addedBuffList.Clear();
     }
@@ -207,14 +213,7 @@ public class BuffManager
         }
 
         EndQueued();
-        m_tickBuffs.Clear();
-        m_tickBuffs.AddRange(m_buffDic.Values);
-        foreach (Buff buff in m_tickBuffs)
-        {
-            buff.OnUpdate(deltaTime);
-        }
-
-        m_tickBuffs.Clear();
+        Tick(deltaTime);
 
         // Requests made while starting (a miss trigger, a one-shot's chain) join this same pass.
         for (int i = 0; i < m_addedBuffList.Count; i++)
@@ -223,6 +222,48 @@ public class BuffManager
         }
 
         m_addedBuffList.Clear();
+    }
+
+    // Ticks the active buffs in table order, in place: the first change of the table while they tick copies it as it
+    // was (see BeforeTableChange), and the walk goes on over the copy, so that every buff active at the start ticks once.
+    private void Tick(float deltaTime)
+    {
+        if (m_ticking)
+        {
+            // A tick inside a tick walks a copy of its own.
+            foreach (Buff buff in m_buffDic.Values.ToArray())
+            {
+                buff.OnUpdate(deltaTime);
+            }
+
+            return;
+        }
+
+        m_ticking = true;
+        m_tickCopied = false;
+        try
+        {
+            for (int i = 0; i < (m_tickCopied ? m_tickBuffs.Count : m_buffDic.Count); i++)
+            {
+                (m_tickCopied ? m_tickBuffs[i] : m_buffDic.GetAt(i).Value).OnUpdate(deltaTime);
+            }
+        }
+        finally
+        {
+            m_ticking = false;
+            m_tickCopied = false;
+            m_tickBuffs.Clear();
+        }
+    }
+
+    private void BeforeTableChange()
+    {
+        if (m_ticking && !m_tickCopied)
+        {
+            m_tickBuffs.Clear();
+            m_tickBuffs.AddRange(m_buffDic.Values);
+            m_tickCopied = true;
+        }
     }
 
     /// <summary>The owner died: the buffs end <paramref name="delay"/> seconds of frame time later.</summary>
@@ -448,6 +489,7 @@ public class BuffManager
         }
 
         m_removedBuffList.Clear();
+        BeforeTableChange();
         m_buffDic.Clear();
     }
 
@@ -501,6 +543,7 @@ public class BuffManager
             buff.OnEnd();
             if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
             {
+                BeforeTableChange();
                 m_buffDic.Remove(buff.GetID());
             }
         }
@@ -551,6 +594,7 @@ public class BuffManager
         }
 
         // The table entry goes in before the start acts, so that a one-shot buff can queue its own removal.
+        BeforeTableChange();
         m_buffDic[row.Id] = buff;
         buff.OnStart();
         ShowSkillName(request, buff);
