@@ -43,6 +43,9 @@ public class BuffManager
     private readonly List<Buff> m_tickBuffs = [];
     private readonly List<Buff> m_endingBuffs = [];
 
+    // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
+    private readonly List<AddedBuffInfo> m_spareRequests = [];
+
     // A tick is walking the table, and whether a change of the table meanwhile has copied it into the snapshot.
     private bool m_ticking;
     private bool m_tickCopied;
@@ -94,7 +97,7 @@ public class BuffManager
                 return;
             }
 
-            var info = new AddedBuffInfo(row.Id, castHero, pCastSkill, first ? buffNames : null, row, pRunTimeParam, receiverList, otherInfo);
+            AddedBuffInfo info = Request(row.Id, castHero, pCastSkill, first ? buffNames : null, row, pRunTimeParam, null, receiverList, otherInfo);
             if (!first && marked)
             {
                 info.bLightning = true;
@@ -133,7 +136,7 @@ public class BuffManager
                 return;
             }
 
-            m_addedBuffList.Add(new AddedBuffInfo(row.Id, castHero, pCastSkill, queued == 0 ? buffNames : null, row, trigger, receiverList, null));
+            m_addedBuffList.Add(Request(row.Id, castHero, pCastSkill, queued == 0 ? buffNames : null, row, null, trigger, receiverList, null));
 
             // −1, the rows' usual "no next buff", ends the chain like 0 instead of being looked up as a missing row.
             next = row.OtherBuffId;
@@ -221,6 +224,13 @@ public class BuffManager
             Apply(m_addedBuffList[i]);
         }
 
+        // The started requests are kept for the next ones, emptied so that they hold no combatant.
+        foreach (AddedBuffInfo done in m_addedBuffList)
+        {
+            Fill(done, 0, null, null, null, null, null, null, null, null);
+            m_spareRequests.Add(done);
+        }
+
         m_addedBuffList.Clear();
     }
 
@@ -254,6 +264,37 @@ public class BuffManager
             m_tickCopied = false;
             m_tickBuffs.Clear();
         }
+    }
+
+    private AddedBuffInfo Request(int id, HeroController? castHero, Skill? skill, List<string>? buffNames, Tab_Buff row, BuffRunTimeParam? runTimeParam, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
+        if (m_spareRequests.Count == 0)
+        {
+            var made = new AddedBuffInfo(id, castHero, skill, buffNames, row, runTimeParam, receiverList, otherInfo) { trigger = trigger };
+            return made;
+        }
+
+        AddedBuffInfo info = m_spareRequests[^1];
+        m_spareRequests.RemoveAt(m_spareRequests.Count - 1);
+        Fill(info, id, castHero, skill, buffNames, row, runTimeParam, trigger, receiverList, otherInfo);
+        return info;
+    }
+
+    // Every value of a request, as a new one made with these would hold.
+    private static void Fill(AddedBuffInfo info, int id, HeroController? castHero, Skill? skill, List<string>? buffNames, Tab_Buff? row, BuffRunTimeParam? runTimeParam, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
+        info.id = id;
+        info.castHero = castHero;
+        info.castSkill = skill;
+        info.buffNames = buffNames;
+        info.bLightning = false;
+        info.lightningAttenuation = 0f;
+        info.lightningAffectIdx = 1;
+        info.tabBuff = row;
+        info.runTimeParam = runTimeParam;
+        info.trigger = trigger;
+        info.ReceiverList = receiverList;
+        info.OtherInfo = otherInfo;
     }
 
     private void BeforeTableChange()
