@@ -199,7 +199,7 @@ public class BuffManager
     public bool HasBuff(int define) => m_buffDic.ContainsKey(define);
 
     /// <summary>Whether a buff of <paramref name="type"/> is active.</summary>
-    public bool HasBuff(BuffType type) => Any(b => b.GetBuffType() == type);
+    public bool HasBuff(BuffType type) => Any((int)type, -1);
 
     /// <summary>One tick of <paramref name="deltaTime"/> frame seconds: ends the queued buffs, ticks the active ones, starts the requested ones.</summary>
     public void OnUpdate(float deltaTime)
@@ -327,19 +327,19 @@ public class BuffManager
     public void HeroReborned() => m_bHeroDead = false;
 
     /// <summary>Whether a dizzy buff is active.</summary>
-    public bool IsDizzy() => Any(b => b.GetBuffType() == BuffType.ChangeActionStatus && b.m_tabBuff.BuffAction == (int)StatusDefine.Dizzy);
+    public bool IsDizzy() => Any((int)BuffType.ChangeActionStatus, (int)StatusDefine.Dizzy);
 
     /// <summary>Whether a silence buff is active.</summary>
-    public bool IsSilence() => Any(b => IsStatus(b, StatusBuffAction.ChangeSilence));
+    public bool IsSilence() => Any((int)BuffType.ChangeStatus, (int)StatusBuffAction.ChangeSilence);
 
     /// <summary>Whether every hit the owner deals is critical.</summary>
-    public bool IsForceCritical() => Any(b => IsStatus(b, StatusBuffAction.ForceCritical));
+    public bool IsForceCritical() => Any((int)BuffType.ChangeStatus, (int)StatusBuffAction.ForceCritical);
 
     /// <summary>Whether no hit the owner deals is critical.</summary>
-    public bool IsFoceNotCritical() => Any(b => IsStatus(b, StatusBuffAction.ForceNotCritical));
+    public bool IsFoceNotCritical() => Any((int)BuffType.ChangeStatus, (int)StatusBuffAction.ForceNotCritical);
 
     /// <summary>Whether an invisibility buff is active.</summary>
-    public bool IsUnvisible() => Any(b => b.GetBuffType() == BuffType.ChangeActionStatus && b.m_tabBuff.BuffAction == (int)StatusDefine.Unvisible);
+    public bool IsUnvisible() => Any((int)BuffType.ChangeActionStatus, (int)StatusDefine.Unvisible);
 
     /// <summary>Whether an active immunity buff keeps the requested row off.</summary>
     public bool IsImmunity(AddedBuffInfo info)
@@ -357,9 +357,13 @@ public class BuffManager
                 continue;
             }
 
-            if (kinds.Exists(k => (int)k.m_type == row.BuffType && (k.m_action == -1 || k.m_action == row.BuffAction)))
+            // A loop: a lambda would capture the row, a new closure for every request.
+            foreach (BuffCollectionElement kind in kinds)
             {
-                return true;
+                if ((int)kind.m_type == row.BuffType && (kind.m_action == -1 || kind.m_action == row.BuffAction))
+                {
+                    return true;
+                }
             }
         }
 
@@ -656,13 +660,14 @@ public class BuffManager
         BattleModle.Instance.mView?.ShowHeroSkillName(caster, skill);
     }
 
-    private static bool IsStatus(Buff buff, StatusBuffAction action) => buff.GetBuffType() == BuffType.ChangeStatus && buff.m_tabBuff.BuffAction == (int)action;
-
-    private bool Any(Func<Buff, bool> match)
+    // Whether an active buff has the type and, unless the action is −1, the action: asked several times a step, so an
+    // indexed walk without a delegate.
+    private bool Any(int type, int action)
     {
-        foreach (Buff buff in m_buffDic.Values)
+        for (int i = 0; i < m_buffDic.Count; i++)
         {
-            if (match(buff))
+            Tab_Buff row = m_buffDic.GetAt(i).Value.m_tabBuff;
+            if (row.BuffType == type && (action == -1 || row.BuffAction == action))
             {
                 return true;
             }
