@@ -93,8 +93,11 @@ public partial class Buff
     public float checkRadius = 0.5f;
 
     /// <summary>The angles the free-spot search tries.</summary>
-    public int[] angleAry = [0, -30, 30, 15, -15, 45, -45];
+    public int[] angleAry = DefaultAngles;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227, CA1819
+
+    // Every buff searches with the same angles and none changes them: one table for all instead of one per buff.
+    private static readonly int[] DefaultAngles = [0, -30, 30, 15, -15, 45, -45];
 
     /// <summary>A buff of <paramref name="tabBuff"/> from <paramref name="castHero"/> on <paramref name="receiveHero"/>, owned by <paramref name="buffMng"/>.</summary>
     public Buff(Tab_Buff tabBuff, BuffManager buffMng, HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
@@ -150,7 +153,7 @@ public partial class Buff
     }
 
     /// <summary>The values that change while the buff runs.</summary>
-    public BuffRunTimeParam RunTimeParam { get; set; } = new();
+    public BuffRunTimeParam RunTimeParam { get; set; }
 
     /// <summary>The buff id.</summary>
     public int GetID() => m_tabBuff.Id;
@@ -172,6 +175,7 @@ public partial class Buff
         && m_tabBuff.BuffAction is (int)StatusBuffAction.ChangeAttShield or (int)StatusBuffAction.ChangeIntShield or (int)StatusBuffAction.ChangeCompShield;
 
     /// <summary>New run-time values; a shield takes its points from the first grown parameter.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(RunTimeParam))]
     public void InitRunTimeParam()
     {
         RunTimeParam = new BuffRunTimeParam();

@@ -43,6 +43,13 @@ public class BuffManager
     private readonly List<Buff> m_tickBuffs = [];
     private readonly List<Buff> m_endingBuffs = [];
 
+    // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
+    private readonly List<AddedBuffInfo> m_spareRequests = [];
+
+    // A tick is walking the table, and whether a change of the table meanwhile has copied it into the snapshot.
+    private bool m_ticking;
+    private bool m_tickCopied;
+
     /// <summary>The manager of <paramref name="owner"/>.</summary>
     public BuffManager(HeroController owner)
     {
@@ -90,7 +97,7 @@ public class BuffManager
                 return;
             }
 
-            var info = new AddedBuffInfo(row.Id, castHero, pCastSkill, first ? buffNames : null, row, pRunTimeParam, receiverList, otherInfo);
+            AddedBuffInfo info = Request(row.Id, castHero, pCastSkill, first ? buffNames : null, row, pRunTimeParam, null, receiverList, otherInfo);
             if (!first && marked)
             {
                 info.bLightning = true;
@@ -129,7 +136,7 @@ public class BuffManager
                 return;
             }
 
-            m_addedBuffList.Add(new AddedBuffInfo(row.Id, castHero, pCastSkill, queued == 0 ? buffNames : null, row, trigger, receiverList, null));
+            m_addedBuffList.Add(Request(row.Id, castHero, pCastSkill, queued == 0 ? buffNames : null, row, null, trigger, receiverList, null));
 
             // −1, the rows' usual "no next buff", ends the chain like 0 instead of being looked up as a missing row.
             next = row.OtherBuffId;
@@ -160,6 +167,7 @@ public class BuffManager
             }
         }
 
+        BeforeTableChange();
         m_buffDic.Clear();
     }
 
@@ -168,6 +176,7 @@ public class BuffManager
     {
         StopAllEffect();
         m_removedBuffList.Clear();
+        BeforeTableChange();
         m_buffDic.Clear();
         m_addedBuffList.Clear();
     }
@@ -190,7 +199,7 @@ public class BuffManager
     public bool HasBuff(int define) => m_buffDic.ContainsKey(define);
 
     /// <summary>Whether a buff of <paramref name="type"/> is active.</summary>
-    public bool HasBuff(BuffType type) => Any(b => b.GetBuffType() == type);
+    public bool HasBuff(BuffType type) => Any((int)type, -1);
 
     /// <summary>One tick of <paramref name="deltaTime"/> frame seconds: ends the queued buffs, ticks the active ones, starts the requested ones.</summary>
     public void OnUpdate(float deltaTime)
@@ -207,14 +216,7 @@ public class BuffManager
         }
 
         EndQueued();
-        m_tickBuffs.Clear();
-        m_tickBuffs.AddRange(m_buffDic.Values);
-        foreach (Buff buff in m_tickBuffs)
-        {
-            buff.OnUpdate(deltaTime);
-        }
-
-        m_tickBuffs.Clear();
+        Tick(deltaTime);
 
         // Requests made while starting (a miss trigger, a one-shot's chain) join this same pass.
         for (int i = 0; i < m_addedBuffList.Count; i++)
@@ -222,7 +224,87 @@ public class BuffManager
             Apply(m_addedBuffList[i]);
         }
 
+        // The started requests are kept for the next ones, emptied so that they hold no combatant.
+        foreach (AddedBuffInfo done in m_addedBuffList)
+        {
+            Fill(done, 0, null, null, null, null, null, null, null, null);
+            m_spareRequests.Add(done);
+        }
+
         m_addedBuffList.Clear();
+    }
+
+    // Ticks the active buffs in table order, in place: the first change of the table while they tick copies it as it
+    // was (see BeforeTableChange), and the walk goes on over the copy, so that every buff active at the start ticks once.
+    private void Tick(float deltaTime)
+    {
+        if (m_ticking)
+        {
+            // A tick inside a tick walks a copy of its own.
+            foreach (Buff buff in m_buffDic.Values.ToArray())
+            {
+                buff.OnUpdate(deltaTime);
+            }
+
+            return;
+        }
+
+        m_ticking = true;
+        m_tickCopied = false;
+        try
+        {
+            for (int i = 0; i < (m_tickCopied ? m_tickBuffs.Count : m_buffDic.Count); i++)
+            {
+                (m_tickCopied ? m_tickBuffs[i] : m_buffDic.GetAt(i).Value).OnUpdate(deltaTime);
+            }
+        }
+        finally
+        {
+            m_ticking = false;
+            m_tickCopied = false;
+            m_tickBuffs.Clear();
+        }
+    }
+
+    private AddedBuffInfo Request(int id, HeroController? castHero, Skill? skill, List<string>? buffNames, Tab_Buff row, BuffRunTimeParam? runTimeParam, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
+        if (m_spareRequests.Count == 0)
+        {
+            var made = new AddedBuffInfo(id, castHero, skill, buffNames, row, runTimeParam, receiverList, otherInfo) { trigger = trigger };
+            return made;
+        }
+
+        AddedBuffInfo info = m_spareRequests[^1];
+        m_spareRequests.RemoveAt(m_spareRequests.Count - 1);
+        Fill(info, id, castHero, skill, buffNames, row, runTimeParam, trigger, receiverList, otherInfo);
+        return info;
+    }
+
+    // Every value of a request, as a new one made with these would hold.
+    private static void Fill(AddedBuffInfo info, int id, HeroController? castHero, Skill? skill, List<string>? buffNames, Tab_Buff? row, BuffRunTimeParam? runTimeParam, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
+        info.id = id;
+        info.castHero = castHero;
+        info.castSkill = skill;
+        info.buffNames = buffNames;
+        info.bLightning = false;
+        info.lightningAttenuation = 0f;
+        info.lightningAffectIdx = 1;
+        info.tabBuff = row;
+        info.runTimeParam = runTimeParam;
+        info.trigger = trigger;
+        info.ReceiverList = receiverList;
+        info.OtherInfo = otherInfo;
+    }
+
+    private void BeforeTableChange()
+    {
+        if (m_ticking && !m_tickCopied)
+        {
+            m_tickBuffs.Clear();
+            m_tickBuffs.AddRange(m_buffDic.Values);
+            m_tickCopied = true;
+        }
     }
 
     /// <summary>The owner died: the buffs end <paramref name="delay"/> seconds of frame time later.</summary>
@@ -245,19 +327,19 @@ public class BuffManager
     public void HeroReborned() => m_bHeroDead = false;
 
     /// <summary>Whether a dizzy buff is active.</summary>
-    public bool IsDizzy() => Any(b => b.GetBuffType() == BuffType.ChangeActionStatus && b.m_tabBuff.BuffAction == (int)StatusDefine.Dizzy);
+    public bool IsDizzy() => Any((int)BuffType.ChangeActionStatus, (int)StatusDefine.Dizzy);
 
     /// <summary>Whether a silence buff is active.</summary>
-    public bool IsSilence() => Any(b => IsStatus(b, StatusBuffAction.ChangeSilence));
+    public bool IsSilence() => Any((int)BuffType.ChangeStatus, (int)StatusBuffAction.ChangeSilence);
 
     /// <summary>Whether every hit the owner deals is critical.</summary>
-    public bool IsForceCritical() => Any(b => IsStatus(b, StatusBuffAction.ForceCritical));
+    public bool IsForceCritical() => Any((int)BuffType.ChangeStatus, (int)StatusBuffAction.ForceCritical);
 
     /// <summary>Whether no hit the owner deals is critical.</summary>
-    public bool IsFoceNotCritical() => Any(b => IsStatus(b, StatusBuffAction.ForceNotCritical));
+    public bool IsFoceNotCritical() => Any((int)BuffType.ChangeStatus, (int)StatusBuffAction.ForceNotCritical);
 
     /// <summary>Whether an invisibility buff is active.</summary>
-    public bool IsUnvisible() => Any(b => b.GetBuffType() == BuffType.ChangeActionStatus && b.m_tabBuff.BuffAction == (int)StatusDefine.Unvisible);
+    public bool IsUnvisible() => Any((int)BuffType.ChangeActionStatus, (int)StatusDefine.Unvisible);
 
     /// <summary>Whether an active immunity buff keeps the requested row off.</summary>
     public bool IsImmunity(AddedBuffInfo info)
@@ -275,9 +357,13 @@ public class BuffManager
                 continue;
             }
 
-            if (kinds.Exists(k => (int)k.m_type == row.BuffType && (k.m_action == -1 || k.m_action == row.BuffAction)))
+            // A loop: a lambda would capture the row, a new closure for every request.
+            foreach (BuffCollectionElement kind in kinds)
             {
-                return true;
+                if ((int)kind.m_type == row.BuffType && (kind.m_action == -1 || kind.m_action == row.BuffAction))
+                {
+                    return true;
+                }
             }
         }
 
@@ -287,10 +373,16 @@ public class BuffManager
     /// <summary>The sum of the active buffs' changes of the attribute <paramref name="property"/>.</summary>
     public float GetBuffPropertyFix(int property)
     {
+        // Asked for several attributes of every combatant each step: an indexed walk without an enumerator,
+        // and only the buffs that change this attribute are asked (the others add an exact zero).
         float sum = 0f;
-        foreach (Buff buff in m_buffDic.Values)
+        for (int i = 0; i < m_buffDic.Count; i++)
         {
-            sum += buff.GetFixProperty(property);
+            Buff buff = m_buffDic.GetAt(i).Value;
+            if (buff.m_tabBuff.BuffType == (int)BuffType.ChangeProperty && buff.m_tabBuff.BuffAction == property)
+            {
+                sum += buff.GetFixProperty(property);
+            }
         }
 
         return sum;
@@ -350,10 +442,15 @@ public class BuffManager
     /// <summary><paramref name="scaleFactor"/> times every buff's size factor.</summary>
     public float FixScale(float scaleFactor)
     {
+        // Asked every step: an indexed walk, and the buffs of factor one (all but size buffs) leave the product as it is.
         float factor = scaleFactor;
-        foreach (Buff buff in m_buffDic.Values)
+        for (int i = 0; i < m_buffDic.Count; i++)
         {
-            factor *= buff.GetScale();
+            float scale = m_buffDic.GetAt(i).Value.GetScale();
+            if (scale != 1f)
+            {
+                factor *= scale;
+            }
         }
 
         return factor;
@@ -437,6 +534,7 @@ public class BuffManager
         }
 
         m_removedBuffList.Clear();
+        BeforeTableChange();
         m_buffDic.Clear();
     }
 
@@ -490,6 +588,7 @@ public class BuffManager
             buff.OnEnd();
             if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
             {
+                BeforeTableChange();
                 m_buffDic.Remove(buff.GetID());
             }
         }
@@ -540,6 +639,7 @@ public class BuffManager
         }
 
         // The table entry goes in before the start acts, so that a one-shot buff can queue its own removal.
+        BeforeTableChange();
         m_buffDic[row.Id] = buff;
         buff.OnStart();
         ShowSkillName(request, buff);
@@ -560,13 +660,14 @@ public class BuffManager
         BattleModle.Instance.mView?.ShowHeroSkillName(caster, skill);
     }
 
-    private static bool IsStatus(Buff buff, StatusBuffAction action) => buff.GetBuffType() == BuffType.ChangeStatus && buff.m_tabBuff.BuffAction == (int)action;
-
-    private bool Any(Func<Buff, bool> match)
+    // Whether an active buff has the type and, unless the action is −1, the action: asked several times a step, so an
+    // indexed walk without a delegate.
+    private bool Any(int type, int action)
     {
-        foreach (Buff buff in m_buffDic.Values)
+        for (int i = 0; i < m_buffDic.Count; i++)
         {
-            if (match(buff))
+            Tab_Buff row = m_buffDic.GetAt(i).Value.m_tabBuff;
+            if (row.BuffType == type && (action == -1 || row.BuffAction == action))
             {
                 return true;
             }

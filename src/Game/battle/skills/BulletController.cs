@@ -133,6 +133,13 @@ public sealed class BulletController : Component
     // The bullet's own clock, advanced by the fixed step.
     private float m_now;
 
+    // The casts and bullet groups holding the bullet, and whether it landed while held.
+    private int m_holders;
+    private bool m_parkWhenFree;
+
+    // The name the pool files the bullet under, and whether the object is a copy made for a flight (not one parked by its maker).
+    private string? m_poolName;
+
     /// <summary>Makes or re-uses the bullet <paramref name="effectName"/> on <paramref name="caster"/>, deactivated until fired; none on failure.</summary>
     public static BulletController? AddBullet(string effectName, HeroController? caster, HeroController? receiver, int bulletTarType)
     {
@@ -143,8 +150,10 @@ public sealed class BulletController : Component
         }
 
         GameObjectPool pool = GameObjectPool.Instance;
+        DropDestroyed(pool, effectName);
         SceneObject? obj = pool.ReUseObj(ObjectPoolType.OPT_EffectBullet, effectName);
         EffectGroup? group;
+        bool reused = obj is not null;
         if (obj is null)
         {
             group = CopyEffect(effectName, ObjectPoolType.OPT_EffectBullet, "The bullet named '" + effectName + "' can not find resource!");
@@ -153,7 +162,10 @@ public sealed class BulletController : Component
                 return null;
             }
 
+            // Filed as in use, so that it goes back to the pool once it has landed and nothing holds it.
             obj = group.SceneObject;
+            pool.AddObjToActive(ObjectPoolType.OPT_EffectBullet, obj, false);
+            (obj.GetComponent<BulletController>() ?? NewBullet(obj)).MadeForFlight = true;
         }
         else
         {
@@ -161,6 +173,15 @@ public sealed class BulletController : Component
         }
 
         BulletController bullet = obj.GetComponent<BulletController>() ?? NewBullet(obj);
+        bullet.m_poolName = effectName;
+        if (reused)
+        {
+            // A re-used bullet flies exactly like a new copy: nothing of its last flight may remain.
+            bullet.ResetForReuse();
+            group?.ResetForReuse();
+            obj.Transform.SetParent(pool.GetObjPoolParentTrans(ObjectPoolType.OPT_EffectBullet), true);
+        }
+
         bullet.m_beginDeactive = false;
         bullet.m_timeElapse = 0f;
 
@@ -194,6 +215,7 @@ public sealed class BulletController : Component
         mSearchType = (SeachType)searchType;
         Enabled = true;
         m_firedStep = Clock.FixedStepCount;
+        m_parkWhenFree = false;
         m_buffOtherInfo = otherInfo;
         m_castHero = caster;
         m_receiveHero = receiver;
@@ -258,6 +280,7 @@ public sealed class BulletController : Component
         mSearchType = (SeachType)searchType;
         Enabled = true;
         m_firedStep = Clock.FixedStepCount;
+        m_parkWhenFree = false;
         m_castHero = caster;
         m_skill = skill;
         m_buffID = buffID;
@@ -728,14 +751,163 @@ public sealed class BulletController : Component
     }
 
     // Hand-back ends the flight: the next user of the pooled object must not inherit this flight's mark or receiver.
+    // A bullet still held by a cast or a bullet group waits, deactivated, until the holder lets go, for the holder may
+    // fire, time or clear it again; one whose buffs may bounce it on (an eject) is never parked, as its bounce state
+    // keeps it.
     private void HandBack()
     {
         m_nTarType = 0;
         m_receiveHero = null;
+        SceneObject obj = m_bulletObj ?? SceneObject;
+        if (!MayPark())
+        {
+            Untrack();
+            if (obj)
+            {
+                obj.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (m_holders > 0)
+        {
+            m_parkWhenFree = true;
+            if (obj)
+            {
+                obj.SetActive(false);
+            }
+
+            return;
+        }
+
+        Park();
+    }
+
+    private void Park()
+    {
+        m_parkWhenFree = false;
         SceneObject obj = m_bulletObj ?? SceneObject;
         if (!GameObjectPool.Instance.DeactiveObj(ObjectPoolType.OPT_EffectBullet, obj) && obj)
         {
             obj.SetActive(false);
         }
     }
+
+    // A copy made for a flight was never parked before: its bounce state may still fire it after it landed, so a bouncing
+    // one stays out of the pool as such copies always did.
+    private bool MayPark() => !MadeForFlight || m_buffOtherInfo is null || !DeliversEject(m_buffID);
+
+    // Whether the buff row or a row chained behind it is an eject, whose bounce state refers to this bullet.
+    private static bool DeliversEject(int id)
+    {
+        int next = id;
+        for (int row = 0; row < BuffManager.MaxChainRows; row++)
+        {
+            if (DataTable.Instance.GetBuffById(next) is not { } buff)
+            {
+                return false;
+            }
+
+            if (buff.BuffType == (int)BuffType.Eject)
+            {
+                return true;
+            }
+
+            next = buff.OtherBuffId;
+            if (next < 1 || next == buff.Id)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    // No longer filed as in use: the bullet stays in the scene like a copy the pool never knew.
+    private void Untrack()
+    {
+        if (m_poolName is { } name
+            && GameObjectPool.Instance.m_ActivePool.TryGetValue(ObjectPoolType.OPT_EffectBullet, out Dictionary<string, List<SceneObject>>? active)
+            && active.TryGetValue(name, out List<SceneObject>? inUse))
+        {
+            inUse.Remove(m_bulletObj ?? SceneObject);
+        }
+    }
+
+    // A bullet destroyed with its cast leaves the list of bullets in use, so it does not take the place of a live one.
+    private static void DropDestroyed(GameObjectPool pool, string name)
+    {
+        if (pool.m_ActivePool.TryGetValue(ObjectPoolType.OPT_EffectBullet, out Dictionary<string, List<SceneObject>>? active)
+            && active.TryGetValue(name, out List<SceneObject>? inUse))
+        {
+            for (int i = inUse.Count - 1; i >= 0; i--)
+            {
+                if (!inUse[i])
+                {
+                    inUse.RemoveAt(i);
+                }
+            }
+        }
+    }
+
+    /// <summary>Puts every value of the bullet back to that of a new copy, before the pool hands it out again.</summary>
+    internal void ResetForReuse()
+    {
+        StopAllRoutines();
+        MOVE_SPEED = 10f;
+        m_buffOtherInfo = null;
+        m_castHero = null;
+        m_receiveHero = null;
+        m_skill = null;
+        m_buffID = 0;
+        m_buffNames = null;
+        m_soundName = null;
+        m_beginDeactive = false;
+        m_timeElapse = 0f;
+        mSearchType = default;
+        mPreviousPos = Vector3.Zero;
+        mShouldUpdateRotation = false;
+        mTargetPos = Vector3.Zero;
+        mHalfPercent = 0.3f;
+        mTopPoint = Vector3.Zero;
+        mBeginPos = Vector3.Zero;
+        mInited = false;
+        mDirMaxDis = 5f;
+        mDirPos = Vector3.Zero;
+        mRegionTargets = null;
+        mDirBulletCheckInterval = 0.01f;
+        mDirBulletLastCheckTime = 0f;
+        mEffectRegion = null;
+        m_nTarType = 0;
+        mDesireTime = 0f;
+        mBeginTime = 0f;
+        mCurrentPercent = 0f;
+        mCurveMidPoint = Vector3.Zero;
+        mAreaTriggerId = -1;
+        rotateSpeed = 32f;
+        m_arriveRadius = 0f;
+        m_now = 0f;
+        m_firedStep = -1;
+        m_holders = 0;
+        m_parkWhenFree = false;
+    }
+
+    /// <summary>A cast or bullet group keeps the bullet to fire, time or clear it: it is not parked before <see cref="Release"/>.</summary>
+    public void Hold() => m_holders++;
+
+    /// <summary>The holder lets go; a bullet that has landed meanwhile goes back to the pool now.</summary>
+    public void Release()
+    {
+        if (m_holders > 0 && --m_holders == 0 && m_parkWhenFree)
+        {
+            Park();
+        }
+    }
+
+    /// <summary>The object is a copy made for a flight, not one its maker parked in the pool.</summary>
+    internal bool MadeForFlight { get; set; }
+
+    /// <summary>Whether the bullet has landed and waits for its holder to let go before going back to the pool.</summary>
+    public bool IsHandedBack => m_parkWhenFree;
 }

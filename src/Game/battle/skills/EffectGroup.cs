@@ -280,6 +280,23 @@ public sealed class EffectGroup : Component
         }
     }
 
+    /// <summary>Puts the group's play state back to that of a new copy, before the pool hands it out again.</summary>
+    internal void ResetForReuse()
+    {
+        actionState = EffectActionState.EAS_None;
+        elapsedTime = 0f;
+        TargetGroupCenter = Vector3.Zero;
+        autoDestroy = false;
+        autoDes_Delay = 1f;
+        isXPSkill = false;
+        foreach (EffectUnit unit in Units)
+        {
+            unit.isPlaying = false;
+            unit.isPaused = false;
+            unit.isPlayed = false;
+        }
+    }
+
     /// <summary>Whether any unit is playing.</summary>
     public bool IsPlaying() => Units.Any(static u => u.IsPlaying());
 

@@ -236,7 +236,15 @@ public sealed partial class SkillController
 
         m_bBulletBeFired = false;
         SetTargetList();
+
+        // The cast lets go of its last bullet: once that one has landed, the pool may hand it out again.
+        if (m_bulletController is { IsDestroyed: false } last)
+        {
+            last.Release();
+        }
+
         m_bulletController = BulletController.AddBullet(param, caster, BulletReceiver(), 0);
+        m_bulletController?.Hold();
     }
 
     /// <summary>Fires the single bullet at its receiver with target slot 0 (the next advancing target event uses slot 1).</summary>
@@ -312,12 +320,13 @@ public sealed partial class SkillController
         switch (follow)
         {
             case 1:
-                group.Clear();
+                LetGo(group);
                 mBulletTarget = [];
                 foreach (HeroController target in BattleUtil.GetTargetsAtCount(caster, bulletNum, caster.IsEnemy, BattleModle.Instance.mMultyBulletMaxAngle))
                 {
                     if (BulletController.AddBullet(effectName, caster, target, 0) is { } bullet)
                     {
+                        bullet.Hold();
                         group.Add(bullet);
                         mBulletTarget.Add(target);
                     }
@@ -330,6 +339,7 @@ public sealed partial class SkillController
                 {
                     if (BulletController.AddBullet(effectName, caster, null, 0) is { } bullet)
                     {
+                        bullet.Hold();
                         group.Add(bullet);
                     }
                 }
@@ -338,7 +348,7 @@ public sealed partial class SkillController
             case 2:
                 Vector3 forward = caster.Transform.Forward;
                 Vector3 point = caster.Transform.Position + (forward == Vector3.Zero ? Vector3.Zero : DetMath.Normalize(forward) * fireDistance);
-                group.Clear();
+                LetGo(group);
                 int count = Math.Max(bulletNum, 0);
                 mBulletTargetPos = new Vector3[count];
                 for (int i = 0; i < count; i++)
@@ -346,6 +356,7 @@ public sealed partial class SkillController
                     mBulletTargetPos[i] = point;
                     if (BulletController.AddBullet(effectName, caster, null, BulletController.ForwardTarType) is { } bullet)
                     {
+                        bullet.Hold();
                         group.Add(bullet);
                     }
                 }
@@ -388,7 +399,7 @@ public sealed partial class SkillController
             }
         }
 
-        group.Clear();
+        LetGo(group);
         mBulletTarget?.Clear();
     }
 
@@ -407,9 +418,24 @@ public sealed partial class SkillController
         {
             if (BulletController.AddBullet(param, caster, null, 0) is { } bullet)
             {
-                group.Add(bullet);
+                bullet.Hold();
+                        group.Add(bullet);
             }
         }
+    }
+
+    // Empties a bullet group, letting go of its bullets so that the landed ones may be handed out again.
+    private static void LetGo(List<BulletController> group)
+    {
+        foreach (BulletController bullet in group)
+        {
+            if (!bullet.IsDestroyed)
+            {
+                bullet.Release();
+            }
+        }
+
+        group.Clear();
     }
 
     /// <summary>Deactivates every bullet of the group.</summary>

@@ -130,7 +130,17 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         m_struck = false;
         if (m_bulletController is { } bullet && !m_bBulletBeFired && bullet)
         {
-            Destroy(bullet.SceneObject);
+            // A bullet still waiting or flying is destroyed with the cast it belongs to; one that has landed and
+            // gone back is only let go, so the pool hands it out again instead of copying a new one.
+            if (bullet.IsHandedBack)
+            {
+                bullet.Release();
+            }
+            else
+            {
+                Destroy(bullet.SceneObject);
+            }
+
             m_bulletController = null;
         }
 

@@ -21,6 +21,9 @@ public sealed partial class SkillManager
     private readonly List<SkillType> m_order = [];
     private readonly Dictionary<SkillType, Skill> m_skillDic = [];
 
+    // The same map for the castable types, by type number: the fight asks for skills by type many times a step.
+    private readonly Skill?[] m_byType = new Skill?[(int)SkillType.Max];
+
     // The skills in the order of their first putting, beside the table: the step walks them without a lookup each.
     private readonly List<Skill> m_ordered = [];
 
@@ -28,6 +31,10 @@ public sealed partial class SkillManager
     private readonly List<Skill> m_triggerOnly = [];
 
     private readonly List<Skill> m_stepSnapshot = [];
+
+    // A step is walking the skills, and whether a putting meanwhile has copied them into the snapshot.
+    private bool m_stepping;
+    private bool m_snapshotTaken;
 
     /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
@@ -109,10 +116,10 @@ public sealed partial class SkillManager
     }
 
     /// <summary>Whether a skill of <paramref name="type"/> is held.</summary>
-    public bool ContainSkill(SkillType type) => m_skillDic.ContainsKey(type);
+    public bool ContainSkill(SkillType type) => (uint)type < (uint)m_byType.Length ? m_byType[(int)type] is not null : m_skillDic.ContainsKey(type);
 
     /// <summary>The skill of <paramref name="type"/>, or null.</summary>
-    public Skill? GetSkill(SkillType type) => m_skillDic.GetValueOrDefault(type);
+    public Skill? GetSkill(SkillType type) => (uint)type < (uint)m_byType.Length ? m_byType[(int)type] : m_skillDic.GetValueOrDefault(type);
 
     /// <summary>The type of the skill released last.</summary>
     public SkillType GetCurSkillType() => m_curSkillType;
@@ -218,17 +225,36 @@ public sealed partial class SkillManager
     public void OnUpdate()
     {
         float delta = Engine.Timing.Clock.DeltaTime;
-
-        // The snapshot list is kept between steps: this runs for every combatant on every fixed step.
-        m_stepSnapshot.Clear();
-        m_stepSnapshot.AddRange(m_ordered);
-
-        foreach (Skill skill in m_stepSnapshot)
+        if (m_stepping)
         {
-            skill.OnUpdate(delta);
+            // A step inside a step walks a copy of its own.
+            var copy = new List<Skill>(m_ordered);
+            foreach (Skill skill in copy)
+            {
+                skill.OnUpdate(delta);
+            }
+
+            return;
         }
 
-        m_stepSnapshot.Clear();
+        // The skills are walked in place; the first putting during the walk copies the list as it was (see Put),
+        // and the walk goes on over that copy. This runs for every combatant on every fixed step, and skills are
+        // almost never put meanwhile.
+        m_stepping = true;
+        m_snapshotTaken = false;
+        try
+        {
+            for (int i = 0; i < (m_snapshotTaken ? m_stepSnapshot : m_ordered).Count; i++)
+            {
+                (m_snapshotTaken ? m_stepSnapshot : m_ordered)[i].OnUpdate(delta);
+            }
+        }
+        finally
+        {
+            m_stepping = false;
+            m_snapshotTaken = false;
+            m_stepSnapshot.Clear();
+        }
     }
 
     /// <summary>The owner killed <paramref name="deadHero"/>: the skills that grow by kills grow.</summary>
@@ -243,6 +269,13 @@ public sealed partial class SkillManager
 
     private void Put(Skill skill)
     {
+        if (m_stepping && !m_snapshotTaken)
+        {
+            m_stepSnapshot.Clear();
+            m_stepSnapshot.AddRange(m_ordered);
+            m_snapshotTaken = true;
+        }
+
         if (!m_skillDic.ContainsKey(skill.type))
         {
             m_order.Add(skill.type);
@@ -254,6 +287,10 @@ public sealed partial class SkillManager
         }
 
         m_skillDic[skill.type] = skill;
+        if ((uint)skill.type < (uint)m_byType.Length)
+        {
+            m_byType[(int)skill.type] = skill;
+        }
     }
 
     private void ReleasePassive(TriggerSkillType trigger)

@@ -139,6 +139,18 @@ public sealed class BuffManagerTests
             int endEffects = rig.Log.Entries.Count(e => e.Message.Contains("eff_fixture_end", StringComparison.Ordinal));
             return ("1 0", $"{endEffects} {hero.buffMng.BuffDic.Count}");
         },
+        ["a request kept after its start holds only the values of the next request it carries"] = rig =>
+        {
+            (HeroController hero, Skill skill) = Own(rig);
+            hero.buffMng.AddBuff(NumbersRig.Bolt, hero, skill, ["hit"], 3, new BuffRunTimeParam { damage = 7 }, [hero], new BuffOtherInfo());
+            List<AddedBuffInfo> started = [.. hero.buffMng.m_addedBuffList];
+            bool marked = started[1].bLightning;
+            NumbersRig.Tick(hero);
+            hero.buffMng.AddAreaTriggerBuff(NumbersRig.Class3Prio5, hero, skill, null, null, null);
+            AddedBuffInfo kept = hero.buffMng.m_addedBuffList[0];
+            var fresh = new AddedBuffInfo(NumbersRig.Class3Prio5, hero, skill, null, TQ.Core.Configs.DataTable.Instance.GetBuffById(NumbersRig.Class3Prio5), (SkillAreaTrigger?)null, null, null);
+            return ($"True True {Fields(fresh)}", $"{marked} {started.Contains(kept)} {Fields(kept)}");
+        },
         ["a shield that starts makes its bar, full"] = rig =>
         {
             (HeroController hero, _) = Active(rig, NumbersRig.BigShield);
@@ -175,6 +187,15 @@ public sealed class BuffManagerTests
 
     private static void Add(HeroController receiver, int id, HeroController caster, Skill? skill) =>
         receiver.buffMng.AddBuff(id, caster, skill, null, 1, null, null, null);
+
+    // Every field of a request: numbers as text, objects by identity.
+    private static string Fields(AddedBuffInfo info) => string.Join(' ', typeof(AddedBuffInfo).GetFields().Select(f => f.Name + "=" + f.GetValue(info) switch
+    {
+        null => "null",
+        IFormattable value => value.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        bool flag => flag.ToString(),
+        object other => other.GetType().Name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(other),
+    }));
 
     private static string Queued(HeroController hero) => string.Join(' ', hero.buffMng.m_addedBuffList.Select(a => a.id));
 
