@@ -161,6 +161,38 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_that_advances_another_animation_leaves_the_rest_of_the_frame_to_fire_as_it_would()
+    {
+        var other = new SceneObject("Other");
+        Animation otherAnimation = other.AddComponent<Animation>();
+        other.AddComponent<Bystander>();
+        other.AddComponent<Bystander>();
+        EventLog otherLog = other.AddComponent<EventLog>();
+        otherAnimation.AddClip(Clip("Idle", 1f, AnimationWrapMode.Loop), "Idle");
+        otherAnimation.AddClip(Clip("Attack", 1f, AnimationWrapMode.Once, ("Hit", 0.25f), ("Cast", 0.5f)), "Attack");
+        otherAnimation.AddClip(Clip("Win", 1f, AnimationWrapMode.Loop), "Win");
+
+        // A log answers after the relay on this object; the second clip, faded in, is walked after the first.
+        Relay relay = _model.AddComponent<Relay>();
+        EventLog log = _model.AddComponent<EventLog>();
+        relay.OnBefore = () =>
+        {
+            otherAnimation.Play("Attack");
+            otherAnimation.Advance(0.5f);
+        };
+        _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Before", 0.1f), ("After", 0.1f)), "Drama");
+        _animation.AddClip(Clip("Walk", 1f, AnimationWrapMode.Loop, ("Step", 0.05f)), "Walk");
+        _animation.Play("Drama");
+        _animation.CrossFade("Walk", 5f);
+
+        _host.RunFrames(1, 0.1);
+
+        Assert.Equal(1, relay.Calls);
+        Assert.Equal(["Before@0.1", "After@0.1", "Step@0.05"], log.Fired.Select(f => f.Event));
+        Assert.Equal(["Hit@0.25", "Cast@0.5"], otherLog.Fired.Select(f => f.Event));
+    }
+
+    [Fact]
     public void A_clip_drives_its_bone_and_the_pose_blends_while_fading()
     {
         var bone = new SceneObject("Bone", _model);
@@ -216,6 +248,19 @@ public sealed class AnimationEventTests : IDisposable
 
         private void Record(AnimationEvent e) =>
             Fired.Add((e.ToString(), SceneObject.World.Host.Time.FrameCount));
+    }
+
+    private sealed class Relay : Component, IAnimationEventHandler
+    {
+        public Action? OnBefore;
+
+        public int Calls;
+
+        public void MapAnimationEvents(AnimationEventMap map) => map.On("Before", () =>
+        {
+            Calls++;
+            OnBefore?.Invoke();
+        });
     }
 
     private sealed class Bystander : Component

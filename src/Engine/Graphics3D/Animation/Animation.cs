@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Scene;
 
@@ -45,6 +46,11 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = new(PoseKeyComparer.Instance);
     private int _bindingGeneration;
     private readonly List<(double At, int Pass, int Index)> _due = [];
+
+    // The walks' buffers, one set per thread for all its animations; a walk inside a walk of the same kind (a handler
+    // that advances or fires another animation) rents its own.
+    [ThreadStatic]
+    private static WalkBuffers? _threadBuffers;
 
     /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
     public string DefaultClip = string.Empty;
@@ -93,8 +99,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         get
         {
-            // Looked up on every play and status check: a plain walk, no capturing predicate.
-            foreach (AnimationState state in _states)
+            // Looked up on every play and status check, several times a step: a plain walk of the clips (a handful,
+            // their names mostly the very strings asked for), as a table by name would cost more to make than it saves.
+            foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
             {
                 if (state.Name == name)
                 {
@@ -152,7 +159,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
     public bool IsPlaying(string name)
     {
-        foreach (AnimationState state in _states)
+        // Asked several times a step: names are compared only for what plays.
+        foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
         {
             if (state.Enabled && state.Name == name)
             {
@@ -160,7 +168,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
         }
 
-        foreach (AnimationState copy in _copies)
+        foreach (AnimationState copy in CollectionsMarshal.AsSpan(_copies))
         {
             if (copy.Enabled && copy.QueuedFrom!.Name == name)
             {
@@ -169,6 +177,27 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         return false;
+    }
+
+    /// <summary>Sets the playback speed of every playing clip and copy; stopped ones keep theirs.</summary>
+    public void SetPlayingSpeed(float speed)
+    {
+        // Set on every step of every combatant: a walk of the lists themselves, as setting a speed changes neither.
+        for (int i = 0; i < _states.Count; i++)
+        {
+            if (_states[i].Enabled)
+            {
+                _states[i].Speed = speed;
+            }
+        }
+
+        for (int i = 0; i < _copies.Count; i++)
+        {
+            if (_copies[i].Enabled)
+            {
+                _copies[i].Speed = speed;
+            }
+        }
     }
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
@@ -340,10 +369,16 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         StartDueQueued();
 
-        // Handlers of the events fired may add, stop or fade clips; each pass walks the clips as they
-        // stood before it. The snapshot is rented, as this runs for every animation on every step.
+        // Handlers of the events fired may add, stop or fade clips; the pass walks the clips as they stood before
+        // it. This runs for every animation on every step: the snapshot goes into the thread's buffer, rented
+        // only by an advance inside an advance.
         int count = _states.Count + _copies.Count;
-        AnimationState[] walk = ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
+        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+        bool own = !buffers.StatesHeld;
+        AnimationState[] walk = own
+            ? (buffers.States.Length >= count ? buffers.States : buffers.States = new AnimationState[Math.Max(count, buffers.States.Length * 2)])
+            : ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
+        buffers.StatesHeld = true;
         try
         {
             Snapshot(walk);
@@ -354,23 +389,38 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                     AdvanceState(walk[i], deltaSeconds);
                 }
             }
-
-            count = _states.Count + _copies.Count;
-            if (walk.Length < count)
-            {
-                ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
-                walk = ArrayPool<AnimationState>.Shared.Rent(count);
-            }
-
-            Snapshot(walk);
-            for (int i = 0; i < count; i++)
-            {
-                Fade(walk[i], deltaSeconds);
-            }
         }
         finally
         {
-            ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
+            if (own)
+            {
+                buffers.StatesHeld = false;
+                Array.Clear(walk, 0, count);
+            }
+            else
+            {
+                ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
+            }
+        }
+
+        // Fading calls out to nothing and only takes finished copies off their list, so it walks the lists
+        // themselves: the clips in order, then the copies from the back, so that one taken off moves none still due.
+        for (int i = 0; i < _states.Count; i++)
+        {
+            AnimationState state = _states[i];
+            if (state.Enabled && state.FadeRate > 0f)
+            {
+                Fade(state, deltaSeconds);
+            }
+        }
+
+        for (int i = _copies.Count - 1; i >= 0; i--)
+        {
+            AnimationState copy = _copies[i];
+            if (copy.Enabled && copy.FadeRate > 0f)
+            {
+                Fade(copy, deltaSeconds);
+            }
         }
 
         StartDueQueued();
@@ -570,8 +620,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     private void Snapshot(AnimationState[] into)
     {
-        _states.CopyTo(into, 0);
-        _copies.CopyTo(into, _states.Count);
+        CollectionsMarshal.AsSpan(_states).CopyTo(into);
+        CollectionsMarshal.AsSpan(_copies).CopyTo(into.AsSpan(_states.Count));
     }
 
     private void Fade(AnimationState state, float deltaSeconds)
@@ -930,5 +980,11 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         public Vector4 Rotation;
         public Quaternion First;
         public float Weight;
+    }
+
+    private sealed class WalkBuffers
+    {
+        public AnimationState[] States = [];
+        public bool StatesHeld;
     }
 }
