@@ -160,6 +160,29 @@ public sealed class AnimationEventTests : IDisposable
         Assert.False(_animation.IsPlaying());
     }
 
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.1)]
+    [InlineData(0.45)]
+    public void An_event_whose_time_is_moved_after_it_was_added_fires_at_its_new_time(double frame)
+    {
+        AnimationClip clip = Clip("Attack", 1f, AnimationWrapMode.Once, ("Hit", 0.2f), ("Cast", 0.5f), ("End", 0.9f));
+        _animation.AddClip(clip, "Attack");
+        _animation.Play("Attack");
+        _host.RunFrames(40, frame);
+        Assert.Equal(["Hit@0.2", "Cast@0.5", "End@0.9"], _log.Fired.Select(f => f.Event));
+
+        // The clip's events no longer stand in time order: each still fires once when the clip reaches its time.
+        clip.Events[0].Time = 0.7f;
+        _log.Fired.Clear();
+        _animation.Play("Attack");
+        _host.RunFrames(40, frame);
+
+        // Events a frame passes together fire in the clip's order.
+        string[] expected = frame < 0.2 ? ["Cast@0.5", "Hit@0.7", "End@0.9"] : ["Hit@0.7", "Cast@0.5", "End@0.9"];
+        Assert.Equal(expected, _log.Fired.Select(f => f.Event));
+    }
+
     [Fact]
     public void A_handler_that_advances_another_animation_leaves_the_rest_of_the_frame_to_fire_as_it_would()
     {

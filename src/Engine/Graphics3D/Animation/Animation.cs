@@ -688,12 +688,14 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     private void FireEvents(AnimationState state, double from, double to, double length, AnimationWrapMode mode, bool repeats)
     {
-        IReadOnlyList<AnimationEvent> events = state.Clip.Events;
+        List<AnimationEvent> events = state.Clip.EventList;
         if (events.Count == 0 || to + Reach <= from)
         {
             return;
         }
 
+        // Read every step of every playing clip: a clip in time order (as clips are, unless a time was set after
+        // adding) is searched from the first event past the cursor and left at the first past the frame.
         _due.Clear();
         if (repeats)
         {
@@ -714,16 +716,25 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 }
             }
 
-            _due.Sort();
+            if (_due.Count > 1)
+            {
+                _due.Sort();
+            }
         }
         else
         {
-            for (int i = 0; i < events.Count; i++)
+            bool ordered = state.Clip.EventsInTimeOrder;
+            for (int i = ordered ? FirstAfter(events, from) : 0; i < events.Count; i++)
             {
                 double e = events[i].Time;
                 if (e > from && e <= to + Reach && e <= length + Reach)
                 {
                     _due.Add((e, 0, i));
+                }
+                else if (ordered && e > from)
+                {
+                    // In time order every later event lies past the frame's end too.
+                    break;
                 }
             }
         }
@@ -733,18 +744,21 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return;
         }
 
-        // Handlers may play, stop or fade this animation (and fire events of their own from within); the lists are
-        // copied, into rented arrays as events fire every few steps, and the pass checked.
+        // Handlers may play, stop or fade this animation (and fire events of their own from within), or change the
+        // clip's events: the events due are copied first, into the thread's buffer unless a firing inside a firing
+        // holds it, and the pass checked.
         int dueCount = _due.Count;
-        int eventCount = events.Count;
-        (double At, int Pass, int Index)[] due = ArrayPool<(double At, int Pass, int Index)>.Shared.Rent(dueCount);
-        AnimationEvent[] snapshot = ArrayPool<AnimationEvent>.Shared.Rent(eventCount);
+        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+        bool own = !buffers.DueHeld;
+        (double At, AnimationEvent Event)[] due = own
+            ? (buffers.Due.Length >= dueCount ? buffers.Due : buffers.Due = new (double, AnimationEvent)[Math.Max(dueCount, buffers.Due.Length * 2)])
+            : ArrayPool<(double At, AnimationEvent Event)>.Shared.Rent(dueCount);
+        buffers.DueHeld = true;
         try
         {
-            _due.CopyTo(due);
-            for (int i = 0; i < eventCount; i++)
+            for (int k = 0; k < dueCount; k++)
             {
-                snapshot[i] = events[i];
+                due[k] = (_due[k].At, events[_due[k].Index]);
             }
 
             int playCount = state.PlayCount;
@@ -756,14 +770,41 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 }
 
                 state.EventCursor = due[k].At;
-                Dispatch(snapshot[due[k].Index], state);
+                Dispatch(due[k].Event, state);
             }
         }
         finally
         {
-            ArrayPool<(double At, int Pass, int Index)>.Shared.Return(due);
-            ArrayPool<AnimationEvent>.Shared.Return(snapshot, clearArray: true);
+            if (own)
+            {
+                buffers.DueHeld = false;
+                Array.Clear(due, 0, dueCount);
+            }
+            else
+            {
+                ArrayPool<(double At, AnimationEvent Event)>.Shared.Return(due, clearArray: true);
+            }
         }
+    }
+
+    // The first event whose time lies past the given time, in events whose times never fall.
+    private static int FirstAfter(List<AnimationEvent> events, double time)
+    {
+        int lo = 0, hi = events.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (events[mid].Time > time)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
     }
 
     /// <summary>
@@ -986,5 +1027,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         public AnimationState[] States = [];
         public bool StatesHeld;
+        public (double At, AnimationEvent Event)[] Due = [];
+        public bool DueHeld;
     }
 }
