@@ -47,6 +47,13 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private int _bindingGeneration;
     private readonly List<(double At, int Pass, int Index)> _due = [];
 
+    // The event maps of the last two handlers met (an object has one or two), so that the usual dispatch finds them
+    // without a lookup; the others' stay in the table of all.
+    private Component? _handlerA;
+    private AnimationEventMap? _mapA;
+    private Component? _handlerB;
+    private AnimationEventMap? _mapB;
+
     // The walks' buffers, one set per thread for all its animations; a walk inside a walk of the same kind (a handler
     // that advances or fires another animation) rents its own.
     [ThreadStatic]
@@ -832,26 +839,55 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         animationEvent.State = state;
         IReadOnlyList<Component> components = SceneObject.Components;
         int count = components.Count;
-        Component[] copy = ArrayPool<Component>.Shared.Rent(count);
+
+        // Handlers may add or remove components: the walk goes over a copy of those that answer events, in the
+        // thread's buffer unless a dispatch inside a dispatch holds it, each beside its event map once it has one.
+        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+        bool own = !buffers.ComponentsHeld;
+        (Component Component, AnimationEventMap? Map)[] walk = own
+            ? (buffers.Components.Length >= count ? buffers.Components : buffers.Components = new (Component, AnimationEventMap?)[Math.Max(count, buffers.Components.Length * 2)])
+            : ArrayPool<(Component, AnimationEventMap?)>.Shared.Rent(count);
+        buffers.ComponentsHeld = true;
         try
         {
+            int handlers = 0;
             for (int i = 0; i < count; i++)
             {
-                copy[i] = components[i];
+                Component component = components[i];
+                if (ReferenceEquals(component, _handlerA))
+                {
+                    walk[handlers++] = (component, _mapA);
+                }
+                else if (ReferenceEquals(component, _handlerB))
+                {
+                    walk[handlers++] = (component, _mapB);
+                }
+                else if (component is IAnimationEventHandler)
+                {
+                    // A handler met anew is remembered once it has its map; one without is mapped at its turn.
+                    AnimationEventMap? map = _maps.GetValueOrDefault(component);
+                    if (map is not null)
+                    {
+                        (_handlerB, _mapB) = (_handlerA, _mapA);
+                        (_handlerA, _mapA) = (component, map);
+                    }
+
+                    walk[handlers++] = (component, map);
+                }
             }
 
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < handlers; i++)
             {
-                Component component = copy[i];
-                if (component is not IAnimationEventHandler handler || !component.IsActiveAndEnabled)
+                (Component component, AnimationEventMap? map) = walk[i];
+                if (!component.IsActiveAndEnabled)
                 {
                     continue;
                 }
 
-                if (!_maps.TryGetValue(component, out AnimationEventMap? map))
+                if (map is null && !_maps.TryGetValue(component, out map))
                 {
                     map = new AnimationEventMap();
-                    handler.MapAnimationEvents(map);
+                    ((IAnimationEventHandler)component).MapAnimationEvents(map);
                     _maps[component] = map;
                 }
 
@@ -872,7 +908,15 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         finally
         {
             animationEvent.State = null;
-            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            if (own)
+            {
+                buffers.ComponentsHeld = false;
+                Array.Clear(walk, 0, count);
+            }
+            else
+            {
+                ArrayPool<(Component, AnimationEventMap?)>.Shared.Return(walk, clearArray: true);
+            }
         }
 
         if (!answered && _unanswered.Add(animationEvent.FunctionName))
@@ -1029,5 +1073,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         public bool StatesHeld;
         public (double At, AnimationEvent Event)[] Due = [];
         public bool DueHeld;
+        public (Component Component, AnimationEventMap? Map)[] Components = [];
+        public bool ComponentsHeld;
     }
 }
