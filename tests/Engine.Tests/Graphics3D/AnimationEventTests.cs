@@ -215,6 +215,49 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal(["Hit@0.25", "Cast@0.5"], otherLog.Fired.Select(f => f.Event));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clip_a_handler_fades_in_advances_in_the_same_frame_only_when_it_comes_after_the_firing_clip(bool after)
+    {
+        _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Record", 0.1f)), "Drama");
+        _animation.AddClip(Clip("Walk", 1f, AnimationWrapMode.Loop, ("Step", 0.05f)), after ? "Late" : "Early");
+        if (!after)
+        {
+            // Added again to come after the clip it fades in.
+            _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Record", 0.1f)), "Drama");
+        }
+
+        _model.AddComponent<Relay>().OnRecord = () => _animation.CrossFade(after ? "Late" : "Early", 1f);
+        _animation.Play("Drama");
+
+        _host.RunFrames(1, 0.2);
+
+        AnimationState walk = _animation[after ? "Late" : "Early"]!;
+        Assert.True(walk.Enabled);
+        Assert.Equal(after ? 0.2f : 0f, walk.Time, 4);
+        Assert.Equal(after ? ["Record@0.1", "Step@0.05"] : ["Record@0.1"], _log.Fired.Select(f => f.Event));
+    }
+
+    [Fact]
+    public void A_copy_a_handler_queues_to_play_now_waits_for_the_next_frame()
+    {
+        _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Record", 0.1f)), "Drama");
+        _animation.AddClip(Clip("Walk", 1f, AnimationWrapMode.Loop, ("Step", 0.05f)), "Walk");
+        AnimationState? copy = null;
+        _model.AddComponent<Relay>().OnRecord = () => copy = _animation.PlayQueued("Walk", QueueMode.PlayNow);
+        _animation.Play("Drama");
+
+        _host.RunFrames(1, 0.2);
+        Assert.True(copy!.Enabled);
+        Assert.Equal(0f, copy.Time);
+        Assert.Equal(["Record@0.1"], _log.Fired.Select(f => f.Event));
+
+        _host.RunFrames(1, 0.2);
+        Assert.Equal(0.2f, copy.Time, 4);
+        Assert.Equal(["Record@0.1", "Step@0.05"], _log.Fired.Select(f => f.Event));
+    }
+
     [Fact]
     public void A_clip_drives_its_bone_and_the_pose_blends_while_fading()
     {
@@ -277,13 +320,19 @@ public sealed class AnimationEventTests : IDisposable
     {
         public Action? OnBefore;
 
+        public Action? OnRecord;
+
         public int Calls;
 
-        public void MapAnimationEvents(AnimationEventMap map) => map.On("Before", () =>
+        public void MapAnimationEvents(AnimationEventMap map)
         {
-            Calls++;
-            OnBefore?.Invoke();
-        });
+            map.On("Before", () =>
+            {
+                Calls++;
+                OnBefore?.Invoke();
+            });
+            map.On("Record", () => OnRecord?.Invoke());
+        }
     }
 
     private sealed class Bystander : Component

@@ -54,6 +54,20 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private Component? _handlerB;
     private AnimationEventMap? _mapB;
 
+    // The states playing, in list order with their places, as of the playing version noted; the version moves
+    // whenever a state starts or stops or the lists change.
+    private AnimationState[] _playingStates = [];
+    private int[] _playingAt = [];
+    private int _playingCount;
+    private int _playingVersion;
+    private int _playingFor = -1;
+
+    // Whether a pass over the clips is under way, and the lists as they stood before it once they changed during it.
+    private bool _walkOpen;
+    private AnimationState[]? _savedWalk;
+    private bool _savedWalkShared;
+    private int _savedWalkCount;
+
     // The walks' buffers, one set per thread for all its animations; a walk inside a walk of the same kind (a handler
     // that advances or fires another animation) rents its own.
     [ThreadStatic]
@@ -129,6 +143,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentException.ThrowIfNullOrEmpty(name);
         RemoveClip(name);
+        ListsChanging();
         _states.Add(new AnimationState(this, name, clip));
     }
 
@@ -142,6 +157,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
         Stop(name);
         _pending.RemoveAll(p => p.Copy.QueuedFrom == state);
+        ListsChanging();
         _states.Remove(state);
     }
 
@@ -303,6 +319,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             if (copy.QueuedFrom == state)
             {
                 copy.Halt();
+                ListsChanging();
                 _copies.RemoveAt(i);
             }
             else
@@ -376,16 +393,143 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         StartDueQueued();
 
-        // Handlers of the events fired may add, stop or fade clips; the pass walks the clips as they stood before
-        // it. This runs for every animation on every step: the snapshot goes into the thread's buffer, rented
-        // only by an advance inside an advance.
+        // Handlers of the events fired may add, stop or fade clips; the pass walks the clips as they stood before it,
+        // advancing those playing when it reaches them. This runs for every animation on every step, and most clips
+        // rest: while nothing starts, stops, or joins or leaves the lists, the pass goes over the kept list of those
+        // playing. From the first change on it goes on over the lists themselves, or over their copy as they stood
+        // before the pass when they changed since.
+        if (_walkOpen)
+        {
+            AdvanceNested(deltaSeconds);
+        }
+        else
+        {
+            RefreshPlaying();
+            int playing = _playingCount;
+            int version = _playingVersion;
+            _walkOpen = true;
+            try
+            {
+                for (int k = 0; k < playing; k++)
+                {
+                    // Read before the state advances: an advance inside it may renew the kept list, ending this walk.
+                    AnimationState state = _playingStates[k];
+                    int at = _playingAt[k];
+                    AdvanceState(state, deltaSeconds);
+                    if (_playingVersion != version)
+                    {
+                        AdvanceRest(at + 1, deltaSeconds);
+                        break;
+                    }
+                }
+            }
+            finally
+            {
+                _walkOpen = false;
+                ReleaseSavedWalk();
+            }
+        }
+
+        // Fading calls out to nothing and only halts the state faded out (a copy leaving its list), so it goes over
+        // those playing now, each checked as it is reached.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
+        {
+            AnimationState state = _playingStates[k];
+            if (state.Enabled && state.FadeRate > 0f)
+            {
+                Fade(state, deltaSeconds);
+            }
+        }
+
+        StartDueQueued();
+        if (SamplesPoses)
+        {
+            ApplyPose();
+        }
+    }
+
+    /// <summary>Notes that a state started or stopped playing.</summary>
+    internal void PlayingChanged() => _playingVersion++;
+
+    // Before a clip or copy joins or leaves the lists: a pass under way keeps their copy as they stood before it.
+    private void ListsChanging()
+    {
+        if (_walkOpen && _savedWalk is null)
+        {
+            int count = _states.Count + _copies.Count;
+            WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+            _savedWalkShared = !buffers.StatesHeld;
+            _savedWalk = _savedWalkShared
+                ? (buffers.States.Length >= count ? buffers.States : buffers.States = new AnimationState[Math.Max(count, buffers.States.Length * 2)])
+                : ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
+            buffers.StatesHeld |= _savedWalkShared;
+            _savedWalkCount = count;
+            Snapshot(_savedWalk);
+        }
+
+        _playingVersion++;
+    }
+
+    private void ReleaseSavedWalk()
+    {
+        if (_savedWalk is not { } saved)
+        {
+            return;
+        }
+
+        if (_savedWalkShared)
+        {
+            Array.Clear(saved, 0, _savedWalkCount);
+            _threadBuffers!.StatesHeld = false;
+        }
+        else
+        {
+            ArrayPool<AnimationState>.Shared.Return(saved, clearArray: true);
+        }
+
+        _savedWalk = null;
+    }
+
+    // The rest of a pass after a state started or stopped: the clips from place <paramref name="from"/> on as they
+    // stood when it began, each advanced if it plays when reached.
+    private void AdvanceRest(int from, float deltaSeconds)
+    {
+        for (int n = from; ; n++)
+        {
+            AnimationState state;
+            if (_savedWalk is { } saved)
+            {
+                if (n >= _savedWalkCount)
+                {
+                    return;
+                }
+
+                state = saved[n];
+            }
+            else
+            {
+                // The lists are as they stood (they have not changed, or the copy above would be kept).
+                if (n >= _states.Count + _copies.Count)
+                {
+                    return;
+                }
+
+                state = StateOrCopy(n);
+            }
+
+            if (state.Enabled)
+            {
+                AdvanceState(state, deltaSeconds);
+            }
+        }
+    }
+
+    // A pass inside a pass of the same animation (a handler advancing it) walks a snapshot of its own.
+    private void AdvanceNested(float deltaSeconds)
+    {
         int count = _states.Count + _copies.Count;
-        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
-        bool own = !buffers.StatesHeld;
-        AnimationState[] walk = own
-            ? (buffers.States.Length >= count ? buffers.States : buffers.States = new AnimationState[Math.Max(count, buffers.States.Length * 2)])
-            : ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
-        buffers.StatesHeld = true;
+        AnimationState[] walk = ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
         try
         {
             Snapshot(walk);
@@ -399,42 +543,41 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
         finally
         {
-            if (own)
+            ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
+        }
+    }
+
+    // Brings the kept list of the states playing, with their places in the lists, up to date.
+    private void RefreshPlaying()
+    {
+        if (_playingFor == _playingVersion)
+        {
+            return;
+        }
+
+        int count = _states.Count + _copies.Count;
+        if (_playingStates.Length < count)
+        {
+            int size = Math.Max(count, _playingStates.Length * 2);
+            _playingStates = new AnimationState[size];
+            _playingAt = new int[size];
+        }
+
+        int playing = 0;
+        for (int n = 0; n < count; n++)
+        {
+            AnimationState state = StateOrCopy(n);
+            if (state.Enabled)
             {
-                buffers.StatesHeld = false;
-                Array.Clear(walk, 0, count);
-            }
-            else
-            {
-                ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
+                _playingStates[playing] = state;
+                _playingAt[playing] = n;
+                playing++;
             }
         }
 
-        // Fading calls out to nothing and only takes finished copies off their list, so it walks the lists
-        // themselves: the clips in order, then the copies from the back, so that one taken off moves none still due.
-        for (int i = 0; i < _states.Count; i++)
-        {
-            AnimationState state = _states[i];
-            if (state.Enabled && state.FadeRate > 0f)
-            {
-                Fade(state, deltaSeconds);
-            }
-        }
-
-        for (int i = _copies.Count - 1; i >= 0; i--)
-        {
-            AnimationState copy = _copies[i];
-            if (copy.Enabled && copy.FadeRate > 0f)
-            {
-                Fade(copy, deltaSeconds);
-            }
-        }
-
-        StartDueQueued();
-        if (SamplesPoses)
-        {
-            ApplyPose();
-        }
+        Array.Clear(_playingStates, playing, _playingCount > playing ? _playingCount - playing : 0);
+        _playingCount = playing;
+        _playingFor = _playingVersion;
     }
 
     /// <summary>Advances by one frame, unless it advances on the fixed steps.</summary>
@@ -543,6 +686,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         {
             if (_copies[i] != keep)
             {
+                ListsChanging();
                 _copies.RemoveAt(i);
             }
         }
@@ -584,6 +728,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
 
             _pending.RemoveAt(0);
+            ListsChanging();
             _copies.Add(copy);
             if (fade > 0f)
             {
@@ -689,6 +834,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         state.Halt();
         if (state.IsQueuedCopy)
         {
+            ListsChanging();
             _copies.Remove(state);
         }
     }
