@@ -259,6 +259,34 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
+    public void A_state_started_or_stopped_by_hand_is_seen_at_once_by_the_play_checks_speeds_and_the_next_step()
+    {
+        _animation.AddClip(Clip("Idle", 1f, AnimationWrapMode.Loop), "Idle");
+        _animation.AddClip(Clip("Run", 1f, AnimationWrapMode.Loop, ("Step", 0.15f)), "Run");
+        _animation.Play("Idle");
+        Assert.True(_animation.IsPlaying("Idle"));
+        Assert.False(_animation.IsPlaying("Run"));
+
+        AnimationState run = _animation["Run"]!;
+        run.Enabled = true;
+        _animation.SetPlayingSpeed(2f);
+        Assert.True(_animation.IsPlaying("Run"));
+        Assert.Equal((2f, 2f), (run.Speed, _animation["Idle"]!.Speed));
+        _host.RunFrames(1, 0.1);
+        Assert.Equal(0.2f, run.Time, 4);
+        Assert.Equal(["Step@0.15"], _log.Fired.Select(f => f.Event));
+
+        _animation["Idle"]!.Enabled = false;
+        run.Enabled = false;
+        _animation.SetPlayingSpeed(3f);
+        Assert.False(_animation.IsPlaying());
+        Assert.False(_animation.IsPlaying("Run"));
+        Assert.Equal(2f, run.Speed);
+        _host.RunFrames(1, 0.1);
+        Assert.Equal(0.2f, run.Time, 4);
+    }
+
+    [Fact]
     public void A_clip_drives_its_bone_and_the_pose_blends_while_fading()
     {
         var bone = new SceneObject("Bone", _model);

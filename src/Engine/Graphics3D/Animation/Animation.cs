@@ -167,33 +167,20 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether any clip plays.</summary>
     public bool IsPlaying()
     {
-        // Asked every step by the battle: plain walks, no enumerator boxes.
-        for (int n = 0; n < _states.Count + _copies.Count; n++)
-        {
-            if (StateOrCopy(n).Enabled)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        // Asked every step by the battle: the kept list of those playing answers.
+        RefreshPlaying();
+        return _playingCount > 0;
     }
 
     /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
     public bool IsPlaying(string name)
     {
-        // Asked several times a step: names are compared only for what plays.
-        foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
+        // Asked several times a step: only those playing are compared.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            if (state.Enabled && state.Name == name)
-            {
-                return true;
-            }
-        }
-
-        foreach (AnimationState copy in CollectionsMarshal.AsSpan(_copies))
-        {
-            if (copy.Enabled && copy.QueuedFrom!.Name == name)
+            AnimationState state = _playingStates[k];
+            if ((state.QueuedFrom ?? state).Name == name)
             {
                 return true;
             }
@@ -205,21 +192,11 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Sets the playback speed of every playing clip and copy; stopped ones keep theirs.</summary>
     public void SetPlayingSpeed(float speed)
     {
-        // Set on every step of every combatant: a walk of the lists themselves, as setting a speed changes neither.
-        for (int i = 0; i < _states.Count; i++)
+        // Set on every step of every combatant: only those playing are touched.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            if (_states[i].Enabled)
-            {
-                _states[i].Speed = speed;
-            }
-        }
-
-        for (int i = 0; i < _copies.Count; i++)
-        {
-            if (_copies[i].Enabled)
-            {
-                _copies[i].Speed = speed;
-            }
+            _playingStates[k].Speed = speed;
         }
     }
 
