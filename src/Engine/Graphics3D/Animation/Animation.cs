@@ -56,8 +56,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     // The states playing, in list order with their places, as of the playing version noted; the version moves
     // whenever a state starts or stops or the lists change.
-    private AnimationState[] _playingStates = [];
-    private int[] _playingAt = [];
+    private (AnimationState State, int At)[] _playing = [];
     private int _playingCount;
     private int _playingVersion;
     private int _playingFor = -1;
@@ -179,7 +178,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         RefreshPlaying();
         for (int k = 0; k < _playingCount; k++)
         {
-            AnimationState state = _playingStates[k];
+            AnimationState state = _playing[k].State;
             if ((state.QueuedFrom ?? state).Name == name)
             {
                 return true;
@@ -196,7 +195,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         RefreshPlaying();
         for (int k = 0; k < _playingCount; k++)
         {
-            _playingStates[k].Speed = speed;
+            _playing[k].State.Speed = speed;
         }
     }
 
@@ -390,8 +389,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 for (int k = 0; k < playing; k++)
                 {
                     // Read before the state advances: an advance inside it may renew the kept list, ending this walk.
-                    AnimationState state = _playingStates[k];
-                    int at = _playingAt[k];
+                    (AnimationState state, int at) = _playing[k];
                     AdvanceState(state, deltaSeconds);
                     if (_playingVersion != version)
                     {
@@ -412,7 +410,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         RefreshPlaying();
         for (int k = 0; k < _playingCount; k++)
         {
-            AnimationState state = _playingStates[k];
+            AnimationState state = _playing[k].State;
             if (state.Enabled && state.FadeRate > 0f)
             {
                 Fade(state, deltaSeconds);
@@ -532,27 +530,24 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return;
         }
 
+        // Sized by those playing (one or two), not by every clip.
         int count = _states.Count + _copies.Count;
-        if (_playingStates.Length < count)
-        {
-            int size = Math.Max(count, _playingStates.Length * 2);
-            _playingStates = new AnimationState[size];
-            _playingAt = new int[size];
-        }
-
         int playing = 0;
         for (int n = 0; n < count; n++)
         {
             AnimationState state = StateOrCopy(n);
             if (state.Enabled)
             {
-                _playingStates[playing] = state;
-                _playingAt[playing] = n;
-                playing++;
+                if (playing == _playing.Length)
+                {
+                    Array.Resize(ref _playing, Math.Max(4, _playing.Length * 2));
+                }
+
+                _playing[playing++] = (state, n);
             }
         }
 
-        Array.Clear(_playingStates, playing, _playingCount > playing ? _playingCount - playing : 0);
+        Array.Clear(_playing, playing, _playingCount > playing ? _playingCount - playing : 0);
         _playingCount = playing;
         _playingFor = _playingVersion;
     }

@@ -14,8 +14,8 @@ public sealed class AnimationClip
     // Whether the events stand in time order (they do unless a time was set after adding), kept until an event is
     // added or removed or the time of some event is set.
     private bool _eventsOrdered = true;
-    private int _eventEdits;
-    private (int Edits, int TimeEdits) _keptOrder = (-1, -1);
+    private bool _orderKept;
+    private int _orderTimeEdits;
 
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name)
@@ -87,7 +87,7 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(animationEvent);
         int index = _events.FindIndex(e => e.Time > animationEvent.Time);
         _events.Insert(index < 0 ? _events.Count : index, animationEvent);
-        _eventEdits++;
+        _orderKept = false;
     }
 
     /// <summary>Adds an event calling <paramref name="functionName"/> at <paramref name="time"/>.</summary>
@@ -102,7 +102,7 @@ public sealed class AnimationClip
     public void ClearEvents()
     {
         _events.Clear();
-        _eventEdits++;
+        _orderKept = false;
     }
 
     /// <summary>The events as the clip holds them, for the walks of every step.</summary>
@@ -114,7 +114,7 @@ public sealed class AnimationClip
         get
         {
             int timeEdits = AnimationEvent.TimeEdits;
-            if (_keptOrder != (_eventEdits, timeEdits))
+            if (!_orderKept || _orderTimeEdits != timeEdits)
             {
                 bool inOrder = true;
                 for (int i = 0; i < _events.Count && inOrder; i++)
@@ -124,7 +124,8 @@ public sealed class AnimationClip
                 }
 
                 _eventsOrdered = inOrder;
-                _keptOrder = (_eventEdits, timeEdits);
+                _orderKept = true;
+                _orderTimeEdits = timeEdits;
             }
 
             return _eventsOrdered;
