@@ -160,6 +160,132 @@ public sealed class AnimationEventTests : IDisposable
         Assert.False(_animation.IsPlaying());
     }
 
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.1)]
+    [InlineData(0.45)]
+    public void An_event_whose_time_is_moved_after_it_was_added_fires_at_its_new_time(double frame)
+    {
+        AnimationClip clip = Clip("Attack", 1f, AnimationWrapMode.Once, ("Hit", 0.2f), ("Cast", 0.5f), ("End", 0.9f));
+        _animation.AddClip(clip, "Attack");
+        _animation.Play("Attack");
+        _host.RunFrames(40, frame);
+        Assert.Equal(["Hit@0.2", "Cast@0.5", "End@0.9"], _log.Fired.Select(f => f.Event));
+
+        // The clip's events no longer stand in time order: each still fires once when the clip reaches its time.
+        clip.Events[0].Time = 0.7f;
+        _log.Fired.Clear();
+        _animation.Play("Attack");
+        _host.RunFrames(40, frame);
+
+        // Events a frame passes together fire in the clip's order.
+        string[] expected = frame < 0.2 ? ["Cast@0.5", "Hit@0.7", "End@0.9"] : ["Hit@0.7", "Cast@0.5", "End@0.9"];
+        Assert.Equal(expected, _log.Fired.Select(f => f.Event));
+    }
+
+    [Fact]
+    public void A_handler_that_advances_another_animation_leaves_the_rest_of_the_frame_to_fire_as_it_would()
+    {
+        var other = new SceneObject("Other");
+        Animation otherAnimation = other.AddComponent<Animation>();
+        other.AddComponent<Bystander>();
+        other.AddComponent<Bystander>();
+        EventLog otherLog = other.AddComponent<EventLog>();
+        otherAnimation.AddClip(Clip("Idle", 1f, AnimationWrapMode.Loop), "Idle");
+        otherAnimation.AddClip(Clip("Attack", 1f, AnimationWrapMode.Once, ("Hit", 0.25f), ("Cast", 0.5f)), "Attack");
+        otherAnimation.AddClip(Clip("Win", 1f, AnimationWrapMode.Loop), "Win");
+
+        // A log answers after the relay on this object; the second clip, faded in, is walked after the first.
+        Relay relay = _model.AddComponent<Relay>();
+        EventLog log = _model.AddComponent<EventLog>();
+        relay.OnBefore = () =>
+        {
+            otherAnimation.Play("Attack");
+            otherAnimation.Advance(0.5f);
+        };
+        _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Before", 0.1f), ("After", 0.1f)), "Drama");
+        _animation.AddClip(Clip("Walk", 1f, AnimationWrapMode.Loop, ("Step", 0.05f)), "Walk");
+        _animation.Play("Drama");
+        _animation.CrossFade("Walk", 5f);
+
+        _host.RunFrames(1, 0.1);
+
+        Assert.Equal(1, relay.Calls);
+        Assert.Equal(["Before@0.1", "After@0.1", "Step@0.05"], log.Fired.Select(f => f.Event));
+        Assert.Equal(["Hit@0.25", "Cast@0.5"], otherLog.Fired.Select(f => f.Event));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clip_a_handler_fades_in_advances_in_the_same_frame_only_when_it_comes_after_the_firing_clip(bool after)
+    {
+        _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Record", 0.1f)), "Drama");
+        _animation.AddClip(Clip("Walk", 1f, AnimationWrapMode.Loop, ("Step", 0.05f)), after ? "Late" : "Early");
+        if (!after)
+        {
+            // Added again to come after the clip it fades in.
+            _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Record", 0.1f)), "Drama");
+        }
+
+        _model.AddComponent<Relay>().OnRecord = () => _animation.CrossFade(after ? "Late" : "Early", 1f);
+        _animation.Play("Drama");
+
+        _host.RunFrames(1, 0.2);
+
+        AnimationState walk = _animation[after ? "Late" : "Early"]!;
+        Assert.True(walk.Enabled);
+        Assert.Equal(after ? 0.2f : 0f, walk.Time, 4);
+        Assert.Equal(after ? ["Record@0.1", "Step@0.05"] : ["Record@0.1"], _log.Fired.Select(f => f.Event));
+    }
+
+    [Fact]
+    public void A_copy_a_handler_queues_to_play_now_waits_for_the_next_frame()
+    {
+        _animation.AddClip(Clip("Drama", 1f, AnimationWrapMode.Once, ("Record", 0.1f)), "Drama");
+        _animation.AddClip(Clip("Walk", 1f, AnimationWrapMode.Loop, ("Step", 0.05f)), "Walk");
+        AnimationState? copy = null;
+        _model.AddComponent<Relay>().OnRecord = () => copy = _animation.PlayQueued("Walk", QueueMode.PlayNow);
+        _animation.Play("Drama");
+
+        _host.RunFrames(1, 0.2);
+        Assert.True(copy!.Enabled);
+        Assert.Equal(0f, copy.Time);
+        Assert.Equal(["Record@0.1"], _log.Fired.Select(f => f.Event));
+
+        _host.RunFrames(1, 0.2);
+        Assert.Equal(0.2f, copy.Time, 4);
+        Assert.Equal(["Record@0.1", "Step@0.05"], _log.Fired.Select(f => f.Event));
+    }
+
+    [Fact]
+    public void A_state_started_or_stopped_by_hand_is_seen_at_once_by_the_play_checks_speeds_and_the_next_step()
+    {
+        _animation.AddClip(Clip("Idle", 1f, AnimationWrapMode.Loop), "Idle");
+        _animation.AddClip(Clip("Run", 1f, AnimationWrapMode.Loop, ("Step", 0.15f)), "Run");
+        _animation.Play("Idle");
+        Assert.True(_animation.IsPlaying("Idle"));
+        Assert.False(_animation.IsPlaying("Run"));
+
+        AnimationState run = _animation["Run"]!;
+        run.Enabled = true;
+        _animation.SetPlayingSpeed(2f);
+        Assert.True(_animation.IsPlaying("Run"));
+        Assert.Equal((2f, 2f), (run.Speed, _animation["Idle"]!.Speed));
+        _host.RunFrames(1, 0.1);
+        Assert.Equal(0.2f, run.Time, 4);
+        Assert.Equal(["Step@0.15"], _log.Fired.Select(f => f.Event));
+
+        _animation["Idle"]!.Enabled = false;
+        run.Enabled = false;
+        _animation.SetPlayingSpeed(3f);
+        Assert.False(_animation.IsPlaying());
+        Assert.False(_animation.IsPlaying("Run"));
+        Assert.Equal(2f, run.Speed);
+        _host.RunFrames(1, 0.1);
+        Assert.Equal(0.2f, run.Time, 4);
+    }
+
     [Fact]
     public void A_clip_drives_its_bone_and_the_pose_blends_while_fading()
     {
@@ -216,6 +342,25 @@ public sealed class AnimationEventTests : IDisposable
 
         private void Record(AnimationEvent e) =>
             Fired.Add((e.ToString(), SceneObject.World.Host.Time.FrameCount));
+    }
+
+    private sealed class Relay : Component, IAnimationEventHandler
+    {
+        public Action? OnBefore;
+
+        public Action? OnRecord;
+
+        public int Calls;
+
+        public void MapAnimationEvents(AnimationEventMap map)
+        {
+            map.On("Before", () =>
+            {
+                Calls++;
+                OnBefore?.Invoke();
+            });
+            map.On("Record", () => OnRecord?.Invoke());
+        }
     }
 
     private sealed class Bystander : Component

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Scene;
 
@@ -45,6 +46,31 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = new(PoseKeyComparer.Instance);
     private int _bindingGeneration;
     private readonly List<(double At, int Pass, int Index)> _due = [];
+
+    // The event maps of the last two handlers met (an object has one or two), so that the usual dispatch finds them
+    // without a lookup; the others' stay in the table of all.
+    private Component? _handlerA;
+    private AnimationEventMap? _mapA;
+    private Component? _handlerB;
+    private AnimationEventMap? _mapB;
+
+    // The states playing, in list order with their places, as of the playing version noted; the version moves
+    // whenever a state starts or stops or the lists change.
+    private (AnimationState State, int At)[] _playing = [];
+    private int _playingCount;
+    private int _playingVersion;
+    private int _playingFor = -1;
+
+    // Whether a pass over the clips is under way, and the lists as they stood before it once they changed during it.
+    private bool _walkOpen;
+    private AnimationState[]? _savedWalk;
+    private bool _savedWalkShared;
+    private int _savedWalkCount;
+
+    // The walks' buffers, one set per thread for all its animations; a walk inside a walk of the same kind (a handler
+    // that advances or fires another animation) rents its own.
+    [ThreadStatic]
+    private static WalkBuffers? _threadBuffers;
 
     /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
     public string DefaultClip = string.Empty;
@@ -93,8 +119,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         get
         {
-            // Looked up on every play and status check: a plain walk, no capturing predicate.
-            foreach (AnimationState state in _states)
+            // Looked up on every play and status check, several times a step: a plain walk of the clips (a handful,
+            // their names mostly the very strings asked for), as a table by name would cost more to make than it saves.
+            foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
             {
                 if (state.Name == name)
                 {
@@ -115,6 +142,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentException.ThrowIfNullOrEmpty(name);
         RemoveClip(name);
+        ListsChanging();
         _states.Add(new AnimationState(this, name, clip));
     }
 
@@ -128,6 +156,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
         Stop(name);
         _pending.RemoveAll(p => p.Copy.QueuedFrom == state);
+        ListsChanging();
         _states.Remove(state);
     }
 
@@ -137,10 +166,20 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether any clip plays.</summary>
     public bool IsPlaying()
     {
-        // Asked every step by the battle: plain walks, no enumerator boxes.
-        for (int n = 0; n < _states.Count + _copies.Count; n++)
+        // Asked every step by the battle: the kept list of those playing answers.
+        RefreshPlaying();
+        return _playingCount > 0;
+    }
+
+    /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
+    public bool IsPlaying(string name)
+    {
+        // Asked several times a step: only those playing are compared.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            if (StateOrCopy(n).Enabled)
+            AnimationState state = _playing[k].State;
+            if ((state.QueuedFrom ?? state).Name == name)
             {
                 return true;
             }
@@ -149,26 +188,15 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         return false;
     }
 
-    /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
-    public bool IsPlaying(string name)
+    /// <summary>Sets the playback speed of every playing clip and copy; stopped ones keep theirs.</summary>
+    public void SetPlayingSpeed(float speed)
     {
-        foreach (AnimationState state in _states)
+        // Set on every step of every combatant: only those playing are touched.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            if (state.Enabled && state.Name == name)
-            {
-                return true;
-            }
+            _playing[k].State.Speed = speed;
         }
-
-        foreach (AnimationState copy in _copies)
-        {
-            if (copy.Enabled && copy.QueuedFrom!.Name == name)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
@@ -267,6 +295,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             if (copy.QueuedFrom == state)
             {
                 copy.Halt();
+                ListsChanging();
                 _copies.RemoveAt(i);
             }
             else
@@ -340,8 +369,140 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         StartDueQueued();
 
-        // Handlers of the events fired may add, stop or fade clips; each pass walks the clips as they
-        // stood before it. The snapshot is rented, as this runs for every animation on every step.
+        // Handlers of the events fired may add, stop or fade clips; the pass walks the clips as they stood before it,
+        // advancing those playing when it reaches them. This runs for every animation on every step, and most clips
+        // rest: while nothing starts, stops, or joins or leaves the lists, the pass goes over the kept list of those
+        // playing. From the first change on it goes on over the lists themselves, or over their copy as they stood
+        // before the pass when they changed since.
+        if (_walkOpen)
+        {
+            AdvanceNested(deltaSeconds);
+        }
+        else
+        {
+            RefreshPlaying();
+            int playing = _playingCount;
+            int version = _playingVersion;
+            _walkOpen = true;
+            try
+            {
+                for (int k = 0; k < playing; k++)
+                {
+                    // Read before the state advances: an advance inside it may renew the kept list, ending this walk.
+                    (AnimationState state, int at) = _playing[k];
+                    AdvanceState(state, deltaSeconds);
+                    if (_playingVersion != version)
+                    {
+                        AdvanceRest(at + 1, deltaSeconds);
+                        break;
+                    }
+                }
+            }
+            finally
+            {
+                _walkOpen = false;
+                ReleaseSavedWalk();
+            }
+        }
+
+        // Fading calls out to nothing and only halts the state faded out (a copy leaving its list), so it goes over
+        // those playing now, each checked as it is reached.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
+        {
+            AnimationState state = _playing[k].State;
+            if (state.Enabled && state.FadeRate > 0f)
+            {
+                Fade(state, deltaSeconds);
+            }
+        }
+
+        StartDueQueued();
+        if (SamplesPoses)
+        {
+            ApplyPose();
+        }
+    }
+
+    /// <summary>Notes that a state started or stopped playing.</summary>
+    internal void PlayingChanged() => _playingVersion++;
+
+    // Before a clip or copy joins or leaves the lists: a pass under way keeps their copy as they stood before it.
+    private void ListsChanging()
+    {
+        if (_walkOpen && _savedWalk is null)
+        {
+            int count = _states.Count + _copies.Count;
+            WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+            _savedWalkShared = !buffers.StatesHeld;
+            _savedWalk = _savedWalkShared
+                ? (buffers.States.Length >= count ? buffers.States : buffers.States = new AnimationState[Math.Max(count, buffers.States.Length * 2)])
+                : ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
+            buffers.StatesHeld |= _savedWalkShared;
+            _savedWalkCount = count;
+            Snapshot(_savedWalk);
+        }
+
+        _playingVersion++;
+    }
+
+    private void ReleaseSavedWalk()
+    {
+        if (_savedWalk is not { } saved)
+        {
+            return;
+        }
+
+        if (_savedWalkShared)
+        {
+            Array.Clear(saved, 0, _savedWalkCount);
+            _threadBuffers!.StatesHeld = false;
+        }
+        else
+        {
+            ArrayPool<AnimationState>.Shared.Return(saved, clearArray: true);
+        }
+
+        _savedWalk = null;
+    }
+
+    // The rest of a pass after a state started or stopped: the clips from place <paramref name="from"/> on as they
+    // stood when it began, each advanced if it plays when reached.
+    private void AdvanceRest(int from, float deltaSeconds)
+    {
+        for (int n = from; ; n++)
+        {
+            AnimationState state;
+            if (_savedWalk is { } saved)
+            {
+                if (n >= _savedWalkCount)
+                {
+                    return;
+                }
+
+                state = saved[n];
+            }
+            else
+            {
+                // The lists are as they stood (they have not changed, or the copy above would be kept).
+                if (n >= _states.Count + _copies.Count)
+                {
+                    return;
+                }
+
+                state = StateOrCopy(n);
+            }
+
+            if (state.Enabled)
+            {
+                AdvanceState(state, deltaSeconds);
+            }
+        }
+    }
+
+    // A pass inside a pass of the same animation (a handler advancing it) walks a snapshot of its own.
+    private void AdvanceNested(float deltaSeconds)
+    {
         int count = _states.Count + _copies.Count;
         AnimationState[] walk = ArrayPool<AnimationState>.Shared.Rent(Math.Max(1, count));
         try
@@ -354,30 +515,41 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                     AdvanceState(walk[i], deltaSeconds);
                 }
             }
-
-            count = _states.Count + _copies.Count;
-            if (walk.Length < count)
-            {
-                ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
-                walk = ArrayPool<AnimationState>.Shared.Rent(count);
-            }
-
-            Snapshot(walk);
-            for (int i = 0; i < count; i++)
-            {
-                Fade(walk[i], deltaSeconds);
-            }
         }
         finally
         {
             ArrayPool<AnimationState>.Shared.Return(walk, clearArray: true);
         }
+    }
 
-        StartDueQueued();
-        if (SamplesPoses)
+    // Brings the kept list of the states playing, with their places in the lists, up to date.
+    private void RefreshPlaying()
+    {
+        if (_playingFor == _playingVersion)
         {
-            ApplyPose();
+            return;
         }
+
+        // Sized by those playing (one or two), not by every clip.
+        int count = _states.Count + _copies.Count;
+        int playing = 0;
+        for (int n = 0; n < count; n++)
+        {
+            AnimationState state = StateOrCopy(n);
+            if (state.Enabled)
+            {
+                if (playing == _playing.Length)
+                {
+                    Array.Resize(ref _playing, Math.Max(4, _playing.Length * 2));
+                }
+
+                _playing[playing++] = (state, n);
+            }
+        }
+
+        Array.Clear(_playing, playing, _playingCount > playing ? _playingCount - playing : 0);
+        _playingCount = playing;
+        _playingFor = _playingVersion;
     }
 
     /// <summary>Advances by one frame, unless it advances on the fixed steps.</summary>
@@ -486,6 +658,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         {
             if (_copies[i] != keep)
             {
+                ListsChanging();
                 _copies.RemoveAt(i);
             }
         }
@@ -527,6 +700,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
 
             _pending.RemoveAt(0);
+            ListsChanging();
             _copies.Add(copy);
             if (fade > 0f)
             {
@@ -570,8 +744,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     private void Snapshot(AnimationState[] into)
     {
-        _states.CopyTo(into, 0);
-        _copies.CopyTo(into, _states.Count);
+        CollectionsMarshal.AsSpan(_states).CopyTo(into);
+        CollectionsMarshal.AsSpan(_copies).CopyTo(into.AsSpan(_states.Count));
     }
 
     private void Fade(AnimationState state, float deltaSeconds)
@@ -632,18 +806,21 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         state.Halt();
         if (state.IsQueuedCopy)
         {
+            ListsChanging();
             _copies.Remove(state);
         }
     }
 
     private void FireEvents(AnimationState state, double from, double to, double length, AnimationWrapMode mode, bool repeats)
     {
-        IReadOnlyList<AnimationEvent> events = state.Clip.Events;
+        List<AnimationEvent> events = state.Clip.EventList;
         if (events.Count == 0 || to + Reach <= from)
         {
             return;
         }
 
+        // Read every step of every playing clip: a clip in time order (as clips are, unless a time was set after
+        // adding) is searched from the first event past the cursor and left at the first past the frame.
         _due.Clear();
         if (repeats)
         {
@@ -664,16 +841,25 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 }
             }
 
-            _due.Sort();
+            if (_due.Count > 1)
+            {
+                _due.Sort();
+            }
         }
         else
         {
-            for (int i = 0; i < events.Count; i++)
+            bool ordered = state.Clip.EventsInTimeOrder;
+            for (int i = ordered ? FirstAfter(events, from) : 0; i < events.Count; i++)
             {
                 double e = events[i].Time;
                 if (e > from && e <= to + Reach && e <= length + Reach)
                 {
                     _due.Add((e, 0, i));
+                }
+                else if (ordered && e > from)
+                {
+                    // In time order every later event lies past the frame's end too.
+                    break;
                 }
             }
         }
@@ -683,18 +869,21 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return;
         }
 
-        // Handlers may play, stop or fade this animation (and fire events of their own from within); the lists are
-        // copied, into rented arrays as events fire every few steps, and the pass checked.
+        // Handlers may play, stop or fade this animation (and fire events of their own from within), or change the
+        // clip's events: the events due are copied first, into the thread's buffer unless a firing inside a firing
+        // holds it, and the pass checked.
         int dueCount = _due.Count;
-        int eventCount = events.Count;
-        (double At, int Pass, int Index)[] due = ArrayPool<(double At, int Pass, int Index)>.Shared.Rent(dueCount);
-        AnimationEvent[] snapshot = ArrayPool<AnimationEvent>.Shared.Rent(eventCount);
+        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+        bool own = !buffers.DueHeld;
+        (double At, AnimationEvent Event)[] due = own
+            ? (buffers.Due.Length >= dueCount ? buffers.Due : buffers.Due = new (double, AnimationEvent)[Math.Max(dueCount, buffers.Due.Length * 2)])
+            : ArrayPool<(double At, AnimationEvent Event)>.Shared.Rent(dueCount);
+        buffers.DueHeld = true;
         try
         {
-            _due.CopyTo(due);
-            for (int i = 0; i < eventCount; i++)
+            for (int k = 0; k < dueCount; k++)
             {
-                snapshot[i] = events[i];
+                due[k] = (_due[k].At, events[_due[k].Index]);
             }
 
             int playCount = state.PlayCount;
@@ -706,14 +895,41 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 }
 
                 state.EventCursor = due[k].At;
-                Dispatch(snapshot[due[k].Index], state);
+                Dispatch(due[k].Event, state);
             }
         }
         finally
         {
-            ArrayPool<(double At, int Pass, int Index)>.Shared.Return(due);
-            ArrayPool<AnimationEvent>.Shared.Return(snapshot, clearArray: true);
+            if (own)
+            {
+                buffers.DueHeld = false;
+                Array.Clear(due, 0, dueCount);
+            }
+            else
+            {
+                ArrayPool<(double At, AnimationEvent Event)>.Shared.Return(due, clearArray: true);
+            }
         }
+    }
+
+    // The first event whose time lies past the given time, in events whose times never fall.
+    private static int FirstAfter(List<AnimationEvent> events, double time)
+    {
+        int lo = 0, hi = events.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (events[mid].Time > time)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
     }
 
     /// <summary>
@@ -741,26 +957,55 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         animationEvent.State = state;
         IReadOnlyList<Component> components = SceneObject.Components;
         int count = components.Count;
-        Component[] copy = ArrayPool<Component>.Shared.Rent(count);
+
+        // Handlers may add or remove components: the walk goes over a copy of those that answer events, in the
+        // thread's buffer unless a dispatch inside a dispatch holds it, each beside its event map once it has one.
+        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+        bool own = !buffers.ComponentsHeld;
+        (Component Component, AnimationEventMap? Map)[] walk = own
+            ? (buffers.Components.Length >= count ? buffers.Components : buffers.Components = new (Component, AnimationEventMap?)[Math.Max(count, buffers.Components.Length * 2)])
+            : ArrayPool<(Component, AnimationEventMap?)>.Shared.Rent(count);
+        buffers.ComponentsHeld = true;
         try
         {
+            int handlers = 0;
             for (int i = 0; i < count; i++)
             {
-                copy[i] = components[i];
+                Component component = components[i];
+                if (ReferenceEquals(component, _handlerA))
+                {
+                    walk[handlers++] = (component, _mapA);
+                }
+                else if (ReferenceEquals(component, _handlerB))
+                {
+                    walk[handlers++] = (component, _mapB);
+                }
+                else if (component is IAnimationEventHandler)
+                {
+                    // A handler met anew is remembered once it has its map; one without is mapped at its turn.
+                    AnimationEventMap? map = _maps.GetValueOrDefault(component);
+                    if (map is not null)
+                    {
+                        (_handlerB, _mapB) = (_handlerA, _mapA);
+                        (_handlerA, _mapA) = (component, map);
+                    }
+
+                    walk[handlers++] = (component, map);
+                }
             }
 
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < handlers; i++)
             {
-                Component component = copy[i];
-                if (component is not IAnimationEventHandler handler || !component.IsActiveAndEnabled)
+                (Component component, AnimationEventMap? map) = walk[i];
+                if (!component.IsActiveAndEnabled)
                 {
                     continue;
                 }
 
-                if (!_maps.TryGetValue(component, out AnimationEventMap? map))
+                if (map is null && !_maps.TryGetValue(component, out map))
                 {
                     map = new AnimationEventMap();
-                    handler.MapAnimationEvents(map);
+                    ((IAnimationEventHandler)component).MapAnimationEvents(map);
                     _maps[component] = map;
                 }
 
@@ -781,7 +1026,15 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         finally
         {
             animationEvent.State = null;
-            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            if (own)
+            {
+                buffers.ComponentsHeld = false;
+                Array.Clear(walk, 0, count);
+            }
+            else
+            {
+                ArrayPool<(Component, AnimationEventMap?)>.Shared.Return(walk, clearArray: true);
+            }
         }
 
         if (!answered && _unanswered.Add(animationEvent.FunctionName))
@@ -930,5 +1183,15 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         public Vector4 Rotation;
         public Quaternion First;
         public float Weight;
+    }
+
+    private sealed class WalkBuffers
+    {
+        public AnimationState[] States = [];
+        public bool StatesHeld;
+        public (double At, AnimationEvent Event)[] Due = [];
+        public bool DueHeld;
+        public (Component Component, AnimationEventMap? Map)[] Components = [];
+        public bool ComponentsHeld;
     }
 }

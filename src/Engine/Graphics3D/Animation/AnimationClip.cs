@@ -11,6 +11,12 @@ public sealed class AnimationClip
     private float? _length;
     private (int Edits, int Curves, float Length)? _keptLength;
 
+    // Whether the events stand in time order (they do unless a time was set after adding), kept until an event is
+    // added or removed or the time of some event is set.
+    private bool _eventsOrdered = true;
+    private bool _orderKept;
+    private int _orderTimeEdits;
+
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name)
     {
@@ -81,6 +87,7 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(animationEvent);
         int index = _events.FindIndex(e => e.Time > animationEvent.Time);
         _events.Insert(index < 0 ? _events.Count : index, animationEvent);
+        _orderKept = false;
     }
 
     /// <summary>Adds an event calling <paramref name="functionName"/> at <paramref name="time"/>.</summary>
@@ -92,7 +99,38 @@ public sealed class AnimationClip
     }
 
     /// <summary>Removes every event.</summary>
-    public void ClearEvents() => _events.Clear();
+    public void ClearEvents()
+    {
+        _events.Clear();
+        _orderKept = false;
+    }
+
+    /// <summary>The events as the clip holds them, for the walks of every step.</summary>
+    internal List<AnimationEvent> EventList => _events;
+
+    /// <summary>Whether no event's time falls below the one before it.</summary>
+    internal bool EventsInTimeOrder
+    {
+        get
+        {
+            int timeEdits = AnimationEvent.TimeEdits;
+            if (!_orderKept || _orderTimeEdits != timeEdits)
+            {
+                bool inOrder = true;
+                for (int i = 0; i < _events.Count && inOrder; i++)
+                {
+                    float time = _events[i].Time;
+                    inOrder = !float.IsNaN(time) && (i == 0 || time >= _events[i - 1].Time);
+                }
+
+                _eventsOrdered = inOrder;
+                _orderKept = true;
+                _orderTimeEdits = timeEdits;
+            }
+
+            return _eventsOrdered;
+        }
+    }
 
     /// <summary>A copy with copies of the curves and events, so events can be added to it alone.</summary>
     public AnimationClip Clone()

@@ -10,8 +10,24 @@ public sealed class AnimationEvent
     /// <summary>The handler's name.</summary>
     public string FunctionName { get; set; } = string.Empty;
 
+    private float _time;
+
+    // Counts time edits on every event, so a clip can keep its list of event times until one changes.
+    private static int _timeEdits;
+
     /// <summary>The clip time in seconds at which it fires.</summary>
-    public float Time { get; set; }
+    public float Time
+    {
+        get => _time;
+        set
+        {
+            _time = value;
+            Interlocked.Increment(ref _timeEdits);
+        }
+    }
+
+    /// <summary>A number that changes whenever the time of any event is set.</summary>
+    internal static int TimeEdits => Volatile.Read(ref _timeEdits);
 
     /// <summary>A number handed to the handler.</summary>
     public float FloatParameter { get; set; }

@@ -10,6 +10,7 @@ namespace Engine.Graphics3D;
 public sealed class AnimationState
 {
     private double _time;
+    private bool _enabled;
 
     internal AnimationState(Animation owner, string name, AnimationClip clip, AnimationState? queuedFrom = null)
     {
@@ -61,7 +62,18 @@ public sealed class AnimationState
     public float Weight { get; set; }
 
     /// <summary>Whether it plays.</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled != value)
+            {
+                _enabled = value;
+                Owner.PlayingChanged();
+            }
+        }
+    }
 
     /// <summary>What it does past its end; <see cref="AnimationWrapMode.Default"/> takes the clip's, then the component's.</summary>
     public AnimationWrapMode WrapMode { get; set; }

@@ -11,12 +11,6 @@ public static class AnimationEx
             return;
         }
 
-        foreach (AnimationState state in anim)
-        {
-            if (state.Enabled)
-            {
-                state.Speed = speed;
-            }
-        }
+        anim.SetPlayingSpeed(speed);
     }
 }
