@@ -30,6 +30,7 @@ public abstract class Component : EngineObject
             ?? throw new InvalidOperationException($"Components are created with SceneObject.AddComponent, not with new ({GetType().Name}).");
         _constructingOwner = null;
         Callbacks = ComponentCallbacks.For(GetType());
+        ((Span<int>)Slots).Fill(-1);
     }
 
     /// <summary>The object this component sits on.</summary>
@@ -71,9 +72,6 @@ public abstract class Component : EngineObject
     /// <summary>Whether the component is enabled on an object active in the hierarchy, and so running.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
-    /// <inheritdoc/>
-    public override bool IsDestroyed => IsDead;
-
     internal ComponentCallbacks Callbacks { get; }
 
     internal bool IsCreated { get; set; }
@@ -82,19 +80,18 @@ public abstract class Component : EngineObject
 
     internal bool IsLive { get; set; }
 
-    internal bool IsDead { get; set; }
+    internal bool IsDead
+    {
+        get => Destroyed;
+        set => Destroyed = value;
+    }
 
     internal bool IsDestroyPending { get; set; }
 
     internal bool IsStartPending { get; set; }
 
-    internal int FrameSlot { get; set; } = -1;
-
-    internal int LateSlot { get; set; } = -1;
-
-    internal int FixedSlot { get; set; } = -1;
-
-    internal int LiveSlot { get; set; } = -1;
+    /// <summary>The component's place in each of the world's callback lists (see <see cref="CallbackKind"/>).</summary>
+    internal CallbackSlots Slots;
 
     internal List<Routine> Routines => _routines ??= [];
 

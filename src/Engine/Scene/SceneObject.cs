@@ -16,7 +16,6 @@ public sealed class SceneObject : EngineObject
     private string _name;
     private string _tag = DefaultTag;
     private int _layer;
-    private bool _destroyed;
 
     /// <summary>Creates an active object named <paramref name="name"/> under <paramref name="parent"/>, or as a root.</summary>
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
@@ -54,9 +53,6 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Whether its destruction has been asked for and is waiting for the end of the frame.</summary>
     internal bool IsDestroyPending { get; set; }
-
-    /// <inheritdoc/>
-    public override bool IsDestroyed => _destroyed;
 
     /// <summary>The object's name, used by the find operations.</summary>
     public string Name
@@ -204,7 +200,7 @@ public sealed class SceneObject : EngineObject
     {
         foreach (SceneObject child in _children)
         {
-            if (child._name == name && !child._destroyed)
+            if (child._name == name && !child.Destroyed)
             {
                 return child;
             }
@@ -248,7 +244,7 @@ public sealed class SceneObject : EngineObject
 
         foreach (SceneObject child in _children)
         {
-            if (!child._destroyed && child.FindRecursive(name) is { } found)
+            if (!child.Destroyed && child.FindRecursive(name) is { } found)
             {
                 return found;
             }
@@ -340,7 +336,7 @@ public sealed class SceneObject : EngineObject
 
         foreach (SceneObject child in _children)
         {
-            if (!child._destroyed && child.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (!child.Destroyed && child.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -374,7 +370,7 @@ public sealed class SceneObject : EngineObject
         CollectOwn(results);
         foreach (SceneObject child in _children)
         {
-            if (!child._destroyed)
+            if (!child.Destroyed)
             {
                 child.GetComponentsInChildren(results, includeInactive);
             }
@@ -418,11 +414,15 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void MarkDestroyed() => _destroyed = true;
+    internal void MarkDestroyed()
+    {
+        Destroyed = true;
+        Transform.MarkDestroyed();
+    }
 
     internal void ThrowIfDestroyed()
     {
-        if (_destroyed)
+        if (Destroyed)
         {
             throw new InvalidOperationException($"The scene object '{_name}' was destroyed.");
         }

@@ -34,9 +34,6 @@ public sealed class Transform : EngineObject
     /// <summary>The object this transform belongs to.</summary>
     public SceneObject SceneObject { get; }
 
-    /// <inheritdoc/>
-    public override bool IsDestroyed => SceneObject.IsDestroyed;
-
     /// <summary>The parent's transform, or null for a root.</summary>
     public Transform? Parent => SceneObject.Parent?.Transform;
 
@@ -236,6 +233,8 @@ public sealed class Transform : EngineObject
             SafeDivide(lossyScale.Z, parentScale.Z));
         _localVersion++;
     }
+
+    internal void MarkDestroyed() => Destroyed = true;
 
     internal void CopyLocalFrom(Transform other)
     {
