@@ -13,6 +13,7 @@ public sealed class SceneObject : EngineObject
 
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
+    private SceneObject? _parent;
     private string _name;
     private string _tag = DefaultTag;
     private int _layer;
@@ -100,7 +101,15 @@ public sealed class SceneObject : EngineObject
     public Transform Transform { get; }
 
     /// <summary>The parent object, or null for a root.</summary>
-    public SceneObject? Parent { get; internal set; }
+    public SceneObject? Parent
+    {
+        get => _parent;
+        internal set
+        {
+            _parent = value;
+            Transform.ParentChanged();
+        }
+    }
 
     /// <summary>The topmost ancestor (the object itself when it is a root).</summary>
     public SceneObject Root

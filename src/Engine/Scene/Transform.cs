@@ -25,10 +25,18 @@ public sealed class Transform : EngineObject
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _inverse = Matrix4x4.Identity;
     private int _inverseVersion = -1;
+    private Vector3 _lossyScale = Vector3.One;
+
+    // Any change of pose or parent anywhere in the scene moves the scene's clock; while it stands
+    // where it stood at this transform's last check, the kept pose is still good without walking the
+    // parents again.
+    private readonly World _scene;
+    private int _keptClock = -1;
 
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
+        _scene = owner.World;
     }
 
     /// <summary>The object this transform belongs to.</summary>
@@ -44,7 +52,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localPosition = value;
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -55,7 +63,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -66,7 +74,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localRotation = EulerAngles.ToQuaternion(value);
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -77,7 +85,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localScale = value;
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -111,7 +119,14 @@ public sealed class Transform : EngineObject
     /// Scale in the world, the product of the local scales up the chain; exact while no ancestor
     /// combines a rotation with a non-uniform scale.
     /// </summary>
-    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The object's forward axis (+Z) in the world; setting it turns the object to face that way.</summary>
     public Vector3 Forward
@@ -218,7 +233,7 @@ public sealed class Transform : EngineObject
         _localPosition = Vector3.Zero;
         _localRotation = Quaternion.Identity;
         _localScale = Vector3.One;
-        _localVersion++;
+        Moved();
     }
 
     /// <summary>Sets local values so that, under the current parent, the world pose is the one given.</summary>
@@ -231,7 +246,7 @@ public sealed class Transform : EngineObject
             SafeDivide(lossyScale.X, parentScale.X),
             SafeDivide(lossyScale.Y, parentScale.Y),
             SafeDivide(lossyScale.Z, parentScale.Z));
-        _localVersion++;
+        Moved();
     }
 
     internal void MarkDestroyed() => Destroyed = true;
@@ -241,7 +256,7 @@ public sealed class Transform : EngineObject
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        _localVersion++;
+        Moved();
     }
 
     private protected override string Describe() => SceneObject.Name;
@@ -258,8 +273,28 @@ public sealed class Transform : EngineObject
         }
     }
 
+    /// <summary>Notes that the parent changed, which moves the world pose of the whole subtree.</summary>
+    internal void ParentChanged() => _scene.PoseClock++;
+
+    private void Moved()
+    {
+        _localVersion++;
+        _scene.PoseClock++;
+    }
+
     // Brings the kept world pose up to date, the parent's first.
     private void Refresh()
+    {
+        if (_keptClock == _scene.PoseClock)
+        {
+            return;
+        }
+
+        RefreshChain();
+        _keptClock = _scene.PoseClock;
+    }
+
+    private void RefreshChain()
     {
         Transform? parent = Parent;
         parent?.Refresh();
@@ -273,6 +308,7 @@ public sealed class Transform : EngineObject
             * Matrix4x4.CreateTranslation(_localPosition);
         _world = parent is null ? local : local * parent._world;
         _worldRotation = parent is null ? _localRotation : Quaternion.Normalize(parent._worldRotation * _localRotation);
+        _lossyScale = parent is null ? _localScale : parent._lossyScale * _localScale;
         _keptLocalVersion = _localVersion;
         _keptParent = parent;
         _keptParentVersion = parent?._worldVersion ?? 0;

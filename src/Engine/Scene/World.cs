@@ -32,6 +32,9 @@ public sealed class World
     /// <summary>The root objects in order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Moves on at every change of a transform's local values or parent; see <see cref="Transform"/>.</summary>
+    internal int PoseClock { get; set; }
+
     /// <summary>The number of components currently enabled on active objects.</summary>
     public int LiveComponentCount { get; private set; }
 
