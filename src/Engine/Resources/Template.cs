@@ -79,9 +79,7 @@ public sealed class Template
             Layer = node.Layer,
         };
         obj.ActiveSelf = node.Active;
-        obj.Transform.LocalPosition = node.Position;
-        obj.Transform.LocalEulerAngles = node.Rotation;
-        obj.Transform.LocalScale = node.Scale;
+        obj.Transform.SetLocal(node.Position, node.LocalRotation, node.Scale);
 
         foreach (TemplateComponent part in node.Components)
         {

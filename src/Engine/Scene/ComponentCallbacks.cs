@@ -24,6 +24,9 @@ internal sealed class ComponentCallbacks
 
     public bool IsDrawable { get; }
 
+    /// <summary>The type's member copy for copies of objects, once one has been made.</summary>
+    public ObjectCloner.MemberCopy? Copier { get; set; }
+
     public static ComponentCallbacks For(Type type) => Cache.GetOrAdd(type, t => new ComponentCallbacks(t));
 
     private static bool Overrides(Type type, string name)

@@ -251,6 +251,15 @@ public sealed class Transform : EngineObject
 
     internal void MarkDestroyed() => Destroyed = true;
 
+    /// <summary>Sets all the local values at once, the rotation as it stands (as the Euler angle setter does).</summary>
+    internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        Moved();
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;

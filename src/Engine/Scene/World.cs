@@ -32,6 +32,9 @@ public sealed class World
     /// <summary>The root objects in order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Kept scratch of object copies, one per copy under way.</summary>
+    internal Stack<ObjectCloner.CloneScratch> SpareCloneScratch { get; } = new();
+
     /// <summary>Moves on at every change of a transform's local values or parent; see <see cref="Transform"/>.</summary>
     internal int PoseClock { get; set; }
 
