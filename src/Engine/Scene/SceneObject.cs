@@ -85,7 +85,7 @@ public sealed class SceneObject : EngineObject
     public void SetLayerRecursively(int layer)
     {
         Layer = layer;
-        foreach (SceneObject child in Children)
+        foreach (SceneObject child in _children)
         {
             child.SetLayerRecursively(layer);
         }
