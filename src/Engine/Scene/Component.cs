@@ -19,6 +19,9 @@ public abstract class Component : EngineObject
     [ThreadStatic]
     private static SceneObject? _constructingOwner;
 
+    [ThreadStatic]
+    private static ComponentCallbacks? _constructingCallbacks;
+
     private bool _enabled = true;
     private List<Routine>? _routines;
     private List<DelayedCall>? _delayedCalls;
@@ -29,7 +32,9 @@ public abstract class Component : EngineObject
         SceneObject = _constructingOwner
             ?? throw new InvalidOperationException($"Components are created with SceneObject.AddComponent, not with new ({GetType().Name}).");
         _constructingOwner = null;
-        Callbacks = ComponentCallbacks.For(GetType());
+        Type type = GetType();
+        Callbacks = _constructingCallbacks is { } known && known.Type == type ? known : ComponentCallbacks.For(type);
+        _constructingCallbacks = null;
         ((Span<int>)Slots).Fill(-1);
     }
 
@@ -183,10 +188,12 @@ public abstract class Component : EngineObject
     /// <summary>Creates a component of <paramref name="type"/> owned by <paramref name="owner"/>, with no callbacks run.</summary>
     internal static Component Construct(SceneObject owner, Type type)
     {
+        ComponentCallbacks callbacks = ComponentCallbacks.For(type);
         _constructingOwner = owner;
+        _constructingCallbacks = callbacks;
         try
         {
-            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            return callbacks.Create is { } create ? create() : (Component)Activator.CreateInstance(type, nonPublic: true)!;
         }
         catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
         {
@@ -196,6 +203,7 @@ public abstract class Component : EngineObject
         finally
         {
             _constructingOwner = null;
+            _constructingCallbacks = null;
         }
     }
 
