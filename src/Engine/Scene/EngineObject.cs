@@ -86,8 +86,10 @@ public abstract class EngineObject
     }
 
     /// <inheritdoc/>
+    // The same object is always equal to itself; a live one to nothing else, which settles a list search's
+    // every other entry without looking at the type of what is searched for.
     public override bool Equals(object? obj) =>
-        ReferenceEquals(this, obj) || (obj is EngineObject other ? Destroyed && other.Destroyed : obj is null && Destroyed);
+        ReferenceEquals(this, obj) || (Destroyed && (obj is EngineObject other ? other.Destroyed : obj is null));
 
     /// <inheritdoc/>
     public override int GetHashCode() => InstanceId;
