@@ -107,7 +107,7 @@ public sealed class SceneObject : EngineObject
         internal set
         {
             _parent = value;
-            Transform.ParentChanged();
+            Transform.ParentChanged(value);
         }
     }
 

@@ -33,6 +33,9 @@ public sealed class Transform : EngineObject
     private readonly World _scene;
     private int _keptClock = -1;
 
+    // The parent object's transform, kept by the object as its parent changes: the pose walks up through it often.
+    private Transform? _parent;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -43,7 +46,7 @@ public sealed class Transform : EngineObject
     public SceneObject SceneObject { get; }
 
     /// <summary>The parent's transform, or null for a root.</summary>
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    public Transform? Parent => _parent;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -283,7 +286,11 @@ public sealed class Transform : EngineObject
     }
 
     /// <summary>Notes that the parent changed, which moves the world pose of the whole subtree.</summary>
-    internal void ParentChanged() => _scene.PoseClock++;
+    internal void ParentChanged(SceneObject? parent)
+    {
+        _parent = parent?.Transform;
+        _scene.PoseClock++;
+    }
 
     private void Moved()
     {
