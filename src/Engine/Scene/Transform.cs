@@ -20,7 +20,6 @@ public sealed class Transform : EngineObject
     private int _worldVersion;
     private int _keptLocalVersion = -1;
     private int _keptParentVersion;
-    private Transform? _keptParent;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _inverse = Matrix4x4.Identity;
@@ -289,6 +288,7 @@ public sealed class Transform : EngineObject
     internal void ParentChanged(SceneObject? parent)
     {
         _parent = parent?.Transform;
+        _keptLocalVersion = -1;
         _scene.PoseClock++;
     }
 
@@ -314,7 +314,7 @@ public sealed class Transform : EngineObject
     {
         Transform? parent = Parent;
         parent?.Refresh();
-        if (_keptLocalVersion == _localVersion && ReferenceEquals(_keptParent, parent) && (parent is null || _keptParentVersion == parent._worldVersion))
+        if (_keptLocalVersion == _localVersion && (parent is null || _keptParentVersion == parent._worldVersion))
         {
             return;
         }
@@ -326,7 +326,6 @@ public sealed class Transform : EngineObject
         _worldRotation = parent is null ? _localRotation : Quaternion.Normalize(parent._worldRotation * _localRotation);
         _lossyScale = parent is null ? _localScale : parent._lossyScale * _localScale;
         _keptLocalVersion = _localVersion;
-        _keptParent = parent;
         _keptParentVersion = parent?._worldVersion ?? 0;
         _worldVersion++;
     }
