@@ -18,6 +18,7 @@ public sealed class AvoidanceAgent : Component
     private float _obstacleTimeHorizon = 2f;
     private Vector3 _desiredVelocity;
     private Vector3? _previousPosition;
+    private AvoidanceWorld? _avoidance;
 
     /// <summary>Holds the agent where it is; the others avoid it as a fixed disc.</summary>
     [CopyOnInstantiate]
@@ -86,14 +87,17 @@ public sealed class AvoidanceAgent : Component
 
     internal int Order { get; set; }
 
-    /// <inheritdoc/>
-    protected override void OnCreated() => AvoidanceWorld.For(SceneObject.World.Host).Add(this);
+    // A component never changes host, so its avoidance is looked up once rather than every fixed step.
+    private AvoidanceWorld Avoidance => _avoidance ??= AvoidanceWorld.For(SceneObject.World.Host);
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => AvoidanceWorld.For(SceneObject.World.Host).Remove(this);
+    protected override void OnCreated() => Avoidance.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnFixedStep() => AvoidanceWorld.For(SceneObject.World.Host).Step();
+    protected override void OnDestroyed() => Avoidance.Remove(this);
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep() => Avoidance.Step();
 
     /// <inheritdoc/>
     protected override void OnDisabled()

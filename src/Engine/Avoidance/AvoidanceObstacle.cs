@@ -20,6 +20,9 @@ public abstract class AvoidanceObstacle : Component
 
     internal IReadOnlyList<ObstacleOutline> WorldOutlines => _worldOutlines;
 
+    /// <summary>Moves on each time the world outlines are built again.</summary>
+    internal int OutlinesVersion { get; private set; }
+
     /// <summary>Hands the obstacle's outlines through <see cref="AddObstacle"/>.</summary>
     protected abstract void CreateObstacles();
 
@@ -66,5 +69,7 @@ public abstract class AvoidanceObstacle : Component
         {
             _worldOutlines.Add(ObstacleOutline.Place(this, points, height));
         }
+
+        OutlinesVersion++;
     }
 }

@@ -29,6 +29,10 @@ internal sealed class AvoidanceWorld
     private Vector2[] _velocities = [];
     private Vector2[] _chosen = [];
     private double _lastStep = double.NaN;
+    private int _obstaclesVersion;
+    private int _obstacleWalkVersion = -1;
+    private (bool Active, int Outlines)[] _walkSeen = [];
+    private bool _outlinesGathered;
     private int _created;
 
     private AvoidanceWorld(Host host)
@@ -51,9 +55,19 @@ internal sealed class AvoidanceWorld
 
     internal void Remove(AvoidanceAgent agent) => _agents.Remove(agent);
 
-    internal void Add(AvoidanceObstacle obstacle) => _obstacles.Add(obstacle);
+    internal void Add(AvoidanceObstacle obstacle)
+    {
+        _obstacles.Add(obstacle);
+        _obstaclesVersion++;
+    }
 
-    internal void Remove(AvoidanceObstacle obstacle) => _obstacles.Remove(obstacle);
+    internal void Remove(AvoidanceObstacle obstacle)
+    {
+        if (_obstacles.Remove(obstacle))
+        {
+            _obstaclesVersion++;
+        }
+    }
 
     /// <summary>Runs the step of the current fixed step, once.</summary>
     internal void Step()
@@ -86,16 +100,53 @@ internal sealed class AvoidanceWorld
             }
         }
 
-        _outlines.Clear();
-        _obstacleWalk.Clear();
-        _obstacleWalk.AddRange(_obstacles);
-        foreach (AvoidanceObstacle obstacle in _obstacleWalk)
+        // The obstacles are walked as a copy (refreshing one runs its own code, which may add or remove others);
+        // the copy is taken again only when the list changed. The outlines are gathered again only when an
+        // obstacle was rebuilt or went on or off since the last step: a field has many still obstacles.
+        bool same = _obstacleWalkVersion == _obstaclesVersion;
+        if (!same)
         {
-            if (obstacle.IsActiveAndEnabled)
+            _obstacleWalk.Clear();
+            _obstacleWalk.AddRange(_obstacles);
+            _obstacleWalkVersion = _obstaclesVersion;
+        }
+
+        int walked = _obstacleWalk.Count;
+        if (_walkSeen.Length < walked)
+        {
+            _walkSeen = new (bool, int)[Math.Max(walked, _walkSeen.Length * 2)];
+            same = false;
+        }
+
+        for (int i = 0; i < walked; i++)
+        {
+            AvoidanceObstacle obstacle = _obstacleWalk[i];
+            bool active = obstacle.IsActiveAndEnabled;
+            if (active)
             {
                 obstacle.Refresh();
-                _outlines.AddRange(obstacle.WorldOutlines);
             }
+
+            (bool Active, int Outlines) seen = (active, obstacle.OutlinesVersion);
+            if (_walkSeen[i] != seen)
+            {
+                _walkSeen[i] = seen;
+                same = false;
+            }
+        }
+
+        if (!same || !_outlinesGathered)
+        {
+            _outlines.Clear();
+            for (int i = 0; i < walked; i++)
+            {
+                if (_walkSeen[i].Active)
+                {
+                    _outlines.AddRange(_obstacleWalk[i].WorldOutlines);
+                }
+            }
+
+            _outlinesGathered = true;
         }
 
         int count = _live.Count;

@@ -36,12 +36,17 @@ public abstract class Collider : Component
         return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
-    /// <inheritdoc/>
-    protected override void OnEnabled() => PhysicsWorld.For(SceneObject.World.Host).Add(this);
+    // A component never changes host, so its physics is looked up once rather than every fixed step.
+    private PhysicsWorld? _physics;
+
+    private PhysicsWorld Physics => _physics ??= PhysicsWorld.For(SceneObject.World.Host);
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => PhysicsWorld.For(SceneObject.World.Host).Remove(this);
+    protected override void OnEnabled() => Physics.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnFixedStep() => PhysicsWorld.For(SceneObject.World.Host).StepTriggers();
+    protected override void OnDisabled() => Physics.Remove(this);
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep() => Physics.StepTriggers();
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Graphics3D;
@@ -26,6 +25,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _live = [];
     private WorldShape[] _shapes = [];
     private readonly List<(Collider A, Collider B)> _lasting = [];
+    private readonly Stack<List<Component>> _spareCopies = new();
 
     private PhysicsWorld(Host host)
     {
@@ -168,7 +168,7 @@ public sealed class PhysicsWorld
     private static (Collider, Collider) Order(Collider a, Collider b) => a.InstanceId < b.InstanceId ? (a, b) : (b, a);
 
     /// <summary>Calls the trigger handlers on <paramref name="self"/>'s object about <paramref name="other"/>.</summary>
-    private static void Tell(Collider self, Collider other, Action<ITriggerHandler, Collider> call)
+    private void Tell(Collider self, Collider other, Action<ITriggerHandler, Collider> call)
     {
         SceneObject obj = self.SceneObject;
         if (obj.IsDestroyed)
@@ -176,16 +176,17 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // A handler may add or remove components, so they are walked as a copy; a rented one, as this runs for every
-        // overlap in every fixed step (and a handler can end overlaps, telling again from within).
+        // A handler may add or remove components, so they are walked as a copy; a kept one, as this runs for every
+        // overlap in every fixed step (and a handler can end overlaps, telling again from within, so there is one
+        // per depth).
         IReadOnlyList<Component> components = obj.Components;
         int count = components.Count;
-        Component[] copy = ArrayPool<Component>.Shared.Rent(count);
+        List<Component> copy = _spareCopies.Count > 0 ? _spareCopies.Pop() : [];
         try
         {
             for (int i = 0; i < count; i++)
             {
-                copy[i] = components[i];
+                copy.Add(components[i]);
             }
 
             for (int i = 0; i < count; i++)
@@ -206,7 +207,8 @@ public sealed class PhysicsWorld
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            copy.Clear();
+            _spareCopies.Push(copy);
         }
     }
 

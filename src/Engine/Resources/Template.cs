@@ -36,7 +36,11 @@ public sealed class Template
             throw new TemplateException(Path, 0, $"holds {Roots.Count} top-level objects; instantiate it as a scene");
         }
 
-        return InstantiateAll(parent)[0];
+        // The one-object form skips the list of built roots: effects are instanced all through a fight.
+        World world = Host.RequireCurrent().World;
+        SceneObject root = BuildRoot(world, Roots[0]);
+        world.FinishBuilding(root, parent);
+        return root;
     }
 
     /// <summary>Builds every top-level object under <paramref name="parent"/> (as roots when null), in order.</summary>
@@ -44,23 +48,9 @@ public sealed class Template
     {
         World world = Host.RequireCurrent().World;
         var built = new List<SceneObject>(Roots.Count);
-        foreach (TemplateNode node in Roots)
+        for (int i = 0; i < Roots.Count; i++)
         {
-            var references = new List<(Component Component, TemplateMember Member)>();
-            SceneObject root = Build(world, node, references);
-            foreach ((Component component, TemplateMember member) in references)
-            {
-                try
-                {
-                    member.ApplyReference(component, root);
-                }
-                catch (InvalidOperationException ex)
-                {
-                    throw new TemplateException(Path, member.Line, $"{component.GetType().Name}.{member.Member.Name}: {ex.Message}", ex);
-                }
-            }
-
-            built.Add(root);
+            built.Add(BuildRoot(world, Roots[i]));
         }
 
         foreach (SceneObject root in built)
@@ -71,7 +61,33 @@ public sealed class Template
         return built;
     }
 
-    private SceneObject Build(World world, TemplateNode node, List<(Component, TemplateMember)> references)
+    private SceneObject BuildRoot(World world, TemplateNode node)
+    {
+        // References to objects of the template are set once the whole tree stands; most templates have none.
+        List<(Component Component, TemplateMember Member)>? references = null;
+        SceneObject root = Build(world, node, ref references);
+        if (references is null)
+        {
+            return root;
+        }
+
+        foreach ((Component component, TemplateMember member) in references)
+        {
+            try
+            {
+                member.ApplyReference(component, root);
+            }
+            catch (InvalidOperationException ex)
+            {
+                throw new TemplateException(Path, member.Line, $"{component.GetType().Name}.{member.Member.Name}: {ex.Message}", ex);
+            }
+        }
+
+        return root;
+    }
+
+    // The template's lists are walked by index: a foreach over a read-only list makes an enumerator object.
+    private SceneObject Build(World world, TemplateNode node, ref List<(Component, TemplateMember)>? references)
     {
         var obj = new SceneObject(world, node.Name, building: true)
         {
@@ -79,12 +95,12 @@ public sealed class Template
             Layer = node.Layer,
         };
         obj.ActiveSelf = node.Active;
-        obj.Transform.LocalPosition = node.Position;
-        obj.Transform.LocalEulerAngles = node.Rotation;
-        obj.Transform.LocalScale = node.Scale;
+        obj.Transform.SetLocal(node.Position, node.LocalRotation, node.Scale);
 
-        foreach (TemplateComponent part in node.Components)
+        IReadOnlyList<TemplateComponent> parts = node.Components;
+        for (int p = 0; p < parts.Count; p++)
         {
+            TemplateComponent part = parts[p];
             Component component;
             try
             {
@@ -95,11 +111,13 @@ public sealed class Template
                 throw new TemplateException(Path, part.Line, $"component {part.Type.Name} could not be created: {ex.Message}", ex);
             }
 
-            foreach (TemplateMember member in part.Members)
+            IReadOnlyList<TemplateMember> members = part.Members;
+            for (int m = 0; m < members.Count; m++)
             {
+                TemplateMember member = members[m];
                 if (member.IsReference)
                 {
-                    references.Add((component, member));
+                    (references ??= []).Add((component, member));
                     continue;
                 }
 
@@ -115,9 +133,10 @@ public sealed class Template
             }
         }
 
-        foreach (TemplateNode childNode in node.Children)
+        IReadOnlyList<TemplateNode> children = node.Children;
+        for (int c = 0; c < children.Count; c++)
         {
-            SceneObject child = Build(world, childNode, references);
+            SceneObject child = Build(world, children[c], ref references);
             child.Parent = obj;
             obj.ChildList.Add(child);
         }

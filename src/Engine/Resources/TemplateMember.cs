@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Resources;
@@ -5,6 +6,11 @@ namespace Engine.Resources;
 /// <summary>One field or property value of a template component, checked and converted when the template was read.</summary>
 public sealed class TemplateMember
 {
+    // Compiled once per member for the whole process: templates are read again by every host.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, Action<object, object>> Setters = new();
+
+    private Action<object, object>? _setter;
+
     internal TemplateMember(MemberInfo member, object? value, int line)
     {
         Member = member;
@@ -105,6 +111,16 @@ public sealed class TemplateMember
                 ?? throw new InvalidOperationException($"there is no {AssetType.Name} at '{AssetPath}'");
         }
 
+        // A value of the member's own type is set through a compiled setter, made on first use: every
+        // instance of a template sets every member again. Anything else (an empty value, a number that
+        // reflection widens) keeps reflection's own rules.
+        Type memberType = Member is FieldInfo f ? f.FieldType : ((PropertyInfo)Member).PropertyType;
+        if (value is not null && memberType.IsInstanceOfType(value))
+        {
+            (_setter ??= Setters.GetOrAdd(Member, static (m, t) => CompileSetter(m, t), memberType))(target, value);
+            return;
+        }
+
         switch (Member)
         {
             case FieldInfo field:
@@ -114,5 +130,14 @@ public sealed class TemplateMember
                 property.SetValue(target, value);
                 break;
         }
+    }
+
+    private static Action<object, object> CompileSetter(MemberInfo member, Type memberType)
+    {
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        ParameterExpression value = Expression.Parameter(typeof(object), "value");
+        Expression owner = Expression.Convert(target, member.DeclaringType!);
+        Expression slot = member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
+        return Expression.Lambda<Action<object, object>>(Expression.Block(Expression.Assign(slot, Expression.Convert(value, memberType)), Expression.Empty()), target, value).Compile();
     }
 }

@@ -5,6 +5,8 @@ namespace Engine.Resources;
 /// <summary>An object of a template with its transform, components and children.</summary>
 public sealed class TemplateNode
 {
+    private Quaternion? _localRotation;
+
     /// <summary>The object's name.</summary>
     public required string Name { get; init; }
 
@@ -22,6 +24,9 @@ public sealed class TemplateNode
 
     /// <summary>The local rotation as Euler angles in degrees.</summary>
     public Vector3 Rotation { get; init; }
+
+    /// <summary>The rotation that <see cref="Rotation"/> gives, worked out once for all the instances.</summary>
+    internal Quaternion LocalRotation => _localRotation ??= Scene.EulerAngles.ToQuaternion(Rotation);
 
     /// <summary>The local scale.</summary>
     public Vector3 Scale { get; init; } = Vector3.One;

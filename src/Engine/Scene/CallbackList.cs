@@ -4,18 +4,21 @@ namespace Engine.Scene;
 /// An ordered list of components that receive one callback. Removal leaves a hole that is closed
 /// at the end of the frame, so iteration by index stays valid while callbacks add and remove.
 /// </summary>
-internal sealed class CallbackList(Func<Component, int> getSlot, Action<Component, int> setSlot)
+internal sealed class CallbackList(CallbackKind kind)
 {
-    private Component?[] _items = new Component?[16];
+    // Entries wrap the component so that storing one is a plain write, not an array-covariance check.
+    private Entry[] _items = new Entry[16];
     private int _holes;
+    private int _firstHole = int.MaxValue;
 
     public int Count { get; private set; }
 
-    public Component? this[int index] => _items[index];
+    public Component? this[int index] => _items[index].Component;
 
     public void Add(Component component)
     {
-        if (getSlot(component) >= 0)
+        ref int slot = ref component.Slots[(int)kind];
+        if (slot >= 0)
         {
             return;
         }
@@ -25,20 +28,21 @@ internal sealed class CallbackList(Func<Component, int> getSlot, Action<Componen
             Array.Resize(ref _items, _items.Length * 2);
         }
 
-        setSlot(component, Count);
-        _items[Count++] = component;
+        slot = Count;
+        _items[Count++].Component = component;
     }
 
     public void Remove(Component component)
     {
-        int slot = getSlot(component);
+        ref int slot = ref component.Slots[(int)kind];
         if (slot < 0)
         {
             return;
         }
 
-        _items[slot] = null;
-        setSlot(component, -1);
+        _items[slot].Component = null;
+        _firstHole = Math.Min(_firstHole, slot);
+        slot = -1;
         _holes++;
     }
 
@@ -50,21 +54,47 @@ internal sealed class CallbackList(Func<Component, int> getSlot, Action<Componen
             return;
         }
 
-        int write = 0;
-        for (int read = 0; read < Count; read++)
+        // Everything before the first hole keeps its place.
+        Entry[] items = _items;
+        int count = Count;
+        int index = (int)kind;
+        int write = _firstHole;
+        for (int read = write + 1; read < count; read++)
         {
-            Component? c = _items[read];
+            Component? c = items[read].Component;
             if (c is null)
             {
                 continue;
             }
 
-            setSlot(c, write);
-            _items[write++] = c;
+            c.Slots[index] = write;
+            items[write++].Component = c;
         }
 
-        Array.Clear(_items, write, Count - write);
+        Array.Clear(items, write, count - write);
         Count = write;
         _holes = 0;
+        _firstHole = int.MaxValue;
     }
+
+    private struct Entry
+    {
+        public Component? Component;
+    }
+}
+
+/// <summary>The callback lists a component can be on; each is the index of its slot in <see cref="Component.Slots"/>.</summary>
+internal enum CallbackKind
+{
+    Frame,
+    LateFrame,
+    FixedStep,
+    Live,
+}
+
+/// <summary>A component's place in each callback list, -1 when it is not on it.</summary>
+[System.Runtime.CompilerServices.InlineArray(4)]
+internal struct CallbackSlots
+{
+    private int _first;
 }

@@ -19,6 +19,9 @@ public abstract class Component : EngineObject
     [ThreadStatic]
     private static SceneObject? _constructingOwner;
 
+    [ThreadStatic]
+    private static ComponentCallbacks? _constructingCallbacks;
+
     private bool _enabled = true;
     private List<Routine>? _routines;
     private List<DelayedCall>? _delayedCalls;
@@ -29,7 +32,10 @@ public abstract class Component : EngineObject
         SceneObject = _constructingOwner
             ?? throw new InvalidOperationException($"Components are created with SceneObject.AddComponent, not with new ({GetType().Name}).");
         _constructingOwner = null;
-        Callbacks = ComponentCallbacks.For(GetType());
+        Type type = GetType();
+        Callbacks = _constructingCallbacks is { } known && known.Type == type ? known : ComponentCallbacks.For(type);
+        _constructingCallbacks = null;
+        ((Span<int>)Slots).Fill(-1);
     }
 
     /// <summary>The object this component sits on.</summary>
@@ -71,9 +77,6 @@ public abstract class Component : EngineObject
     /// <summary>Whether the component is enabled on an object active in the hierarchy, and so running.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
-    /// <inheritdoc/>
-    public override bool IsDestroyed => IsDead;
-
     internal ComponentCallbacks Callbacks { get; }
 
     internal bool IsCreated { get; set; }
@@ -82,19 +85,18 @@ public abstract class Component : EngineObject
 
     internal bool IsLive { get; set; }
 
-    internal bool IsDead { get; set; }
+    internal bool IsDead
+    {
+        get => Destroyed;
+        set => Destroyed = value;
+    }
 
     internal bool IsDestroyPending { get; set; }
 
     internal bool IsStartPending { get; set; }
 
-    internal int FrameSlot { get; set; } = -1;
-
-    internal int LateSlot { get; set; } = -1;
-
-    internal int FixedSlot { get; set; } = -1;
-
-    internal int LiveSlot { get; set; } = -1;
+    /// <summary>The component's place in each of the world's callback lists (see <see cref="CallbackKind"/>).</summary>
+    internal CallbackSlots Slots;
 
     internal List<Routine> Routines => _routines ??= [];
 
@@ -186,10 +188,12 @@ public abstract class Component : EngineObject
     /// <summary>Creates a component of <paramref name="type"/> owned by <paramref name="owner"/>, with no callbacks run.</summary>
     internal static Component Construct(SceneObject owner, Type type)
     {
+        ComponentCallbacks callbacks = ComponentCallbacks.For(type);
         _constructingOwner = owner;
+        _constructingCallbacks = callbacks;
         try
         {
-            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            return callbacks.Create is { } create ? create() : (Component)Activator.CreateInstance(type, nonPublic: true)!;
         }
         catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
         {
@@ -199,6 +203,7 @@ public abstract class Component : EngineObject
         finally
         {
             _constructingOwner = null;
+            _constructingCallbacks = null;
         }
     }
 

@@ -10,11 +10,19 @@ internal sealed class ComponentCallbacks
 
     private ComponentCallbacks(Type type)
     {
+        Type = type;
+        Create = Factory(type);
         HasFrame = Overrides(type, "OnFrame");
         HasLateFrame = Overrides(type, "OnLateFrame");
         HasFixedStep = Overrides(type, "OnFixedStep");
         IsDrawable = typeof(Rendering.IDrawable).IsAssignableFrom(type);
     }
+
+    /// <summary>The component type described.</summary>
+    public Type Type { get; }
+
+    /// <summary>Makes a new instance through the type's parameterless constructor, or null when it has none.</summary>
+    public Func<Component>? Create { get; }
 
     public bool HasFrame { get; }
 
@@ -24,7 +32,22 @@ internal sealed class ComponentCallbacks
 
     public bool IsDrawable { get; }
 
+    /// <summary>The type's member copy for copies of objects, once one has been made.</summary>
+    public ObjectCloner.MemberCopy? Copier { get; set; }
+
     public static ComponentCallbacks For(Type type) => Cache.GetOrAdd(type, t => new ComponentCallbacks(t));
+
+    // A compiled constructor call: components are made all through a fight (copies, effects), and the
+    // reflection path costs several times the call itself.
+    private static Func<Component>? Factory(Type type)
+    {
+        if (type.IsAbstract || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not { } constructor)
+        {
+            return null;
+        }
+
+        return System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(constructor)).Compile();
+    }
 
     private static bool Overrides(Type type, string name)
     {

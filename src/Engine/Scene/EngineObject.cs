@@ -20,7 +20,12 @@ public abstract class EngineObject
     public int InstanceId { get; }
 
     /// <summary>Whether the object has been destroyed (at the end of the frame it was asked to be).</summary>
-    public abstract bool IsDestroyed { get; }
+    // A plain flag rather than a virtual property: it is read in every comparison with null and in
+    // every list search (through Equals), many times a step.
+    public bool IsDestroyed => Destroyed;
+
+    /// <summary>Set once, when the object is destroyed; a transform's with its object's.</summary>
+    private protected bool Destroyed { get; set; }
 
     /// <summary>True when the reference is set and its object not destroyed.</summary>
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
@@ -81,7 +86,10 @@ public abstract class EngineObject
     }
 
     /// <inheritdoc/>
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+    // The same object is always equal to itself; a live one to nothing else, which settles a list search's
+    // every other entry without looking at the type of what is searched for.
+    public override bool Equals(object? obj) =>
+        ReferenceEquals(this, obj) || (Destroyed && (obj is EngineObject other ? other.Destroyed : obj is null));
 
     /// <inheritdoc/>
     public override int GetHashCode() => InstanceId;

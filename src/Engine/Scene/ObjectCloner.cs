@@ -13,7 +13,11 @@ namespace Engine.Scene;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, MemberCopier[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, MemberCopy> Copiers = new();
+    private static readonly MethodInfo RemapMethod = typeof(ObjectCloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>Copies the members of one component onto its copy, pointing references into the copied tree.</summary>
+    internal delegate void MemberCopy(Component from, Component to, Dictionary<EngineObject, EngineObject> map);
 
     public static T Clone<T>(T original, SceneObject? parent)
         where T : EngineObject
@@ -27,22 +31,36 @@ internal static class ObjectCloner
         };
 
         World world = source.World;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        SceneObject copy = CopyTree(world, source, map);
-        foreach ((EngineObject from, EngineObject to) in map.ToArray())
+
+        // The map and the list of copied components are kept by the scene between copies, as effects are
+        // copied all through a fight; a copy made from within a copy takes another.
+        CloneScratch scratch = world.SpareCloneScratch.Count > 0 ? world.SpareCloneScratch.Pop() : new CloneScratch();
+        T result;
+        SceneObject copy;
+        try
         {
-            if (from is Component fromComponent)
+            copy = CopyTree(world, source, scratch);
+            foreach ((Component from, Component to) in scratch.Components)
             {
-                CopyMembers(fromComponent, (Component)to, map);
+                CopyMembers(from, to, scratch.Map);
             }
+
+            result = (T)scratch.Map[original];
+        }
+        finally
+        {
+            scratch.Map.Clear();
+            scratch.Components.Clear();
+            world.SpareCloneScratch.Push(scratch);
         }
 
         world.FinishBuilding(copy, parent);
-        return (T)map[original];
+        return result;
     }
 
-    private static SceneObject CopyTree(World world, SceneObject source, Dictionary<EngineObject, EngineObject> map)
+    private static SceneObject CopyTree(World world, SceneObject source, CloneScratch scratch)
     {
+        Dictionary<EngineObject, EngineObject> map = scratch.Map;
         var copy = new SceneObject(world, source.Name, building: true)
         {
             Tag = source.Tag,
@@ -62,6 +80,7 @@ internal static class ObjectCloner
 
             Component cc = world.AddComponent(copy, c.GetType());
             map[c] = cc;
+            scratch.Components.Add((c, cc));
         }
 
         foreach (SceneObject child in source.ChildList)
@@ -71,7 +90,7 @@ internal static class ObjectCloner
                 continue;
             }
 
-            SceneObject childCopy = CopyTree(world, child, map);
+            SceneObject childCopy = CopyTree(world, child, scratch);
             childCopy.Parent = copy;
             copy.ChildList.Add(childCopy);
         }
@@ -83,10 +102,7 @@ internal static class ObjectCloner
     {
         // The flag goes straight in: the copy is still being built, so no callback may run yet.
         SetEnabledQuietly(to, from.Enabled);
-        foreach (MemberCopier member in Plans.GetOrAdd(from.GetType(), BuildPlan))
-        {
-            member.Set(to, Remap(member.Get(from), map));
-        }
+        (from.Callbacks.Copier ??= Copiers.GetOrAdd(from.GetType(), BuildCopier))(from, to, map);
     }
 
     private static void SetEnabledQuietly(Component c, bool enabled)
@@ -97,7 +113,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    internal static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)
         {
@@ -137,9 +153,9 @@ internal static class ObjectCloner
     private static bool IsGenericList(Type type) =>
         type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
-    private static MemberCopier[] BuildPlan(Type type)
+    private static List<MemberInfo> Plan(Type type)
     {
-        var members = new List<MemberCopier>();
+        var members = new List<MemberInfo>();
         for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -148,7 +164,7 @@ internal static class ObjectCloner
                 bool marked = field.IsDefined(typeof(CopyOnInstantiateAttribute), inherit: true);
                 if ((field.IsPublic || marked) && !field.IsInitOnly && !field.IsLiteral)
                 {
-                    members.Add(new MemberCopier(Getter(field), Setter(field)));
+                    members.Add(field);
                 }
             }
 
@@ -158,33 +174,52 @@ internal static class ObjectCloner
                     && property.GetMethod is not null && property.SetMethod is not null
                     && property.GetIndexParameters().Length == 0)
                 {
-                    members.Add(new MemberCopier(Getter(property), Setter(property)));
+                    members.Add(property);
                 }
             }
         }
 
-        return [.. members];
+        return members;
     }
 
-    // Compiled accessors: a copy of a template touches every member of every component, and reflection's
-    // own get and set cost several times as much as the copy itself.
-    private static Func<object?, object?> Getter(MemberInfo member)
+    // One compiled method per component type that reads and sets each member in turn: a copy of a template
+    // touches every member of every component, and reflection's own get and set (or a boxed value per member)
+    // cost several times as much as the copy itself. Values (and strings) go straight across; any other
+    // reference goes through the remapping.
+    private static MemberCopy BuildCopier(Type type)
     {
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        Expression owner = Expression.Convert(target, member.DeclaringType!);
-        Expression read = member is FieldInfo f ? Expression.Field(owner, f) : Expression.Property(owner, (PropertyInfo)member);
-        return Expression.Lambda<Func<object?, object?>>(Expression.Convert(read, typeof(object)), target).Compile();
+        ParameterExpression from = Expression.Parameter(typeof(Component), "from");
+        ParameterExpression to = Expression.Parameter(typeof(Component), "to");
+        ParameterExpression map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        ParameterExpression source = Expression.Variable(type, "source");
+        ParameterExpression target = Expression.Variable(type, "target");
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (MemberInfo member in Plan(type))
+        {
+            Type memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            Expression read = Access(source, member);
+            Expression value = memberType.IsValueType || memberType == typeof(string)
+                ? read
+                : Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(read, typeof(object)), map), memberType);
+            body.Add(Expression.Assign(Access(target, member), value));
+        }
+
+        body.Add(Expression.Empty());
+        return Expression.Lambda<MemberCopy>(Expression.Block([source, target], body), from, to, map).Compile();
     }
 
-    private static Action<object?, object?> Setter(MemberInfo member)
+    private static Expression Access(Expression owner, MemberInfo member) =>
+        member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
+
+    /// <summary>What one copy works with: the originals' counterparts, and the copied components in the order they were made.</summary>
+    internal sealed class CloneScratch
     {
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        ParameterExpression value = Expression.Parameter(typeof(object), "value");
-        Expression owner = Expression.Convert(target, member.DeclaringType!);
-        Type type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-        Expression slot = member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
-        return Expression.Lambda<Action<object?, object?>>(Expression.Assign(slot, Expression.Convert(value, type)), target, value).Compile();
-    }
+        public Dictionary<EngineObject, EngineObject> Map { get; } = new(ReferenceEqualityComparer.Instance);
 
-    private sealed record MemberCopier(Func<object?, object?> Get, Action<object?, object?> Set);
+        public List<(Component From, Component To)> Components { get; } = [];
+    }
 }

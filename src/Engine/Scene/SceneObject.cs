@@ -13,10 +13,10 @@ public sealed class SceneObject : EngineObject
 
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
+    private SceneObject? _parent;
     private string _name;
     private string _tag = DefaultTag;
     private int _layer;
-    private bool _destroyed;
 
     /// <summary>Creates an active object named <paramref name="name"/> under <paramref name="parent"/>, or as a root.</summary>
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
@@ -55,9 +55,6 @@ public sealed class SceneObject : EngineObject
     /// <summary>Whether its destruction has been asked for and is waiting for the end of the frame.</summary>
     internal bool IsDestroyPending { get; set; }
 
-    /// <inheritdoc/>
-    public override bool IsDestroyed => _destroyed;
-
     /// <summary>The object's name, used by the find operations.</summary>
     public string Name
     {
@@ -88,7 +85,7 @@ public sealed class SceneObject : EngineObject
     public void SetLayerRecursively(int layer)
     {
         Layer = layer;
-        foreach (SceneObject child in Children)
+        foreach (SceneObject child in _children)
         {
             child.SetLayerRecursively(layer);
         }
@@ -104,7 +101,15 @@ public sealed class SceneObject : EngineObject
     public Transform Transform { get; }
 
     /// <summary>The parent object, or null for a root.</summary>
-    public SceneObject? Parent { get; internal set; }
+    public SceneObject? Parent
+    {
+        get => _parent;
+        internal set
+        {
+            _parent = value;
+            Transform.ParentChanged(value);
+        }
+    }
 
     /// <summary>The topmost ancestor (the object itself when it is a root).</summary>
     public SceneObject Root
@@ -204,7 +209,7 @@ public sealed class SceneObject : EngineObject
     {
         foreach (SceneObject child in _children)
         {
-            if (child._name == name && !child._destroyed)
+            if (child._name == name && !child.Destroyed)
             {
                 return child;
             }
@@ -248,7 +253,7 @@ public sealed class SceneObject : EngineObject
 
         foreach (SceneObject child in _children)
         {
-            if (!child._destroyed && child.FindRecursive(name) is { } found)
+            if (!child.Destroyed && child.FindRecursive(name) is { } found)
             {
                 return found;
             }
@@ -340,7 +345,7 @@ public sealed class SceneObject : EngineObject
 
         foreach (SceneObject child in _children)
         {
-            if (!child._destroyed && child.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (!child.Destroyed && child.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -374,7 +379,7 @@ public sealed class SceneObject : EngineObject
         CollectOwn(results);
         foreach (SceneObject child in _children)
         {
-            if (!child._destroyed)
+            if (!child.Destroyed)
             {
                 child.GetComponentsInChildren(results, includeInactive);
             }
@@ -418,11 +423,15 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void MarkDestroyed() => _destroyed = true;
+    internal void MarkDestroyed()
+    {
+        Destroyed = true;
+        Transform.MarkDestroyed();
+    }
 
     internal void ThrowIfDestroyed()
     {
-        if (_destroyed)
+        if (Destroyed)
         {
             throw new InvalidOperationException($"The scene object '{_name}' was destroyed.");
         }

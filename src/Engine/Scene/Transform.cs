@@ -20,25 +20,32 @@ public sealed class Transform : EngineObject
     private int _worldVersion;
     private int _keptLocalVersion = -1;
     private int _keptParentVersion;
-    private Transform? _keptParent;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _inverse = Matrix4x4.Identity;
     private int _inverseVersion = -1;
+    private Vector3 _lossyScale = Vector3.One;
+
+    // Any change of pose or parent anywhere in the scene moves the scene's clock; while it stands
+    // where it stood at this transform's last check, the kept pose is still good without walking the
+    // parents again.
+    private readonly World _scene;
+    private int _keptClock = -1;
+
+    // The parent object's transform, kept by the object as its parent changes: the pose walks up through it often.
+    private Transform? _parent;
 
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
+        _scene = owner.World;
     }
 
     /// <summary>The object this transform belongs to.</summary>
     public SceneObject SceneObject { get; }
 
-    /// <inheritdoc/>
-    public override bool IsDestroyed => SceneObject.IsDestroyed;
-
     /// <summary>The parent's transform, or null for a root.</summary>
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    public Transform? Parent => _parent;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -47,7 +54,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localPosition = value;
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -58,7 +65,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -69,7 +76,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localRotation = EulerAngles.ToQuaternion(value);
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -80,7 +87,7 @@ public sealed class Transform : EngineObject
         set
         {
             _localScale = value;
-            _localVersion++;
+            Moved();
         }
     }
 
@@ -114,7 +121,14 @@ public sealed class Transform : EngineObject
     /// Scale in the world, the product of the local scales up the chain; exact while no ancestor
     /// combines a rotation with a non-uniform scale.
     /// </summary>
-    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The object's forward axis (+Z) in the world; setting it turns the object to face that way.</summary>
     public Vector3 Forward
@@ -221,7 +235,7 @@ public sealed class Transform : EngineObject
         _localPosition = Vector3.Zero;
         _localRotation = Quaternion.Identity;
         _localScale = Vector3.One;
-        _localVersion++;
+        Moved();
     }
 
     /// <summary>Sets local values so that, under the current parent, the world pose is the one given.</summary>
@@ -234,7 +248,18 @@ public sealed class Transform : EngineObject
             SafeDivide(lossyScale.X, parentScale.X),
             SafeDivide(lossyScale.Y, parentScale.Y),
             SafeDivide(lossyScale.Z, parentScale.Z));
-        _localVersion++;
+        Moved();
+    }
+
+    internal void MarkDestroyed() => Destroyed = true;
+
+    /// <summary>Sets all the local values at once, the rotation as it stands (as the Euler angle setter does).</summary>
+    internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        Moved();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -242,7 +267,7 @@ public sealed class Transform : EngineObject
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        _localVersion++;
+        Moved();
     }
 
     private protected override string Describe() => SceneObject.Name;
@@ -259,12 +284,37 @@ public sealed class Transform : EngineObject
         }
     }
 
+    /// <summary>Notes that the parent changed, which moves the world pose of the whole subtree.</summary>
+    internal void ParentChanged(SceneObject? parent)
+    {
+        _parent = parent?.Transform;
+        _keptLocalVersion = -1;
+        _scene.PoseClock++;
+    }
+
+    private void Moved()
+    {
+        _localVersion++;
+        _scene.PoseClock++;
+    }
+
     // Brings the kept world pose up to date, the parent's first.
     private void Refresh()
     {
+        if (_keptClock == _scene.PoseClock)
+        {
+            return;
+        }
+
+        RefreshChain();
+        _keptClock = _scene.PoseClock;
+    }
+
+    private void RefreshChain()
+    {
         Transform? parent = Parent;
         parent?.Refresh();
-        if (_keptLocalVersion == _localVersion && ReferenceEquals(_keptParent, parent) && (parent is null || _keptParentVersion == parent._worldVersion))
+        if (_keptLocalVersion == _localVersion && (parent is null || _keptParentVersion == parent._worldVersion))
         {
             return;
         }
@@ -274,8 +324,8 @@ public sealed class Transform : EngineObject
             * Matrix4x4.CreateTranslation(_localPosition);
         _world = parent is null ? local : local * parent._world;
         _worldRotation = parent is null ? _localRotation : Quaternion.Normalize(parent._worldRotation * _localRotation);
+        _lossyScale = parent is null ? _localScale : parent._lossyScale * _localScale;
         _keptLocalVersion = _localVersion;
-        _keptParent = parent;
         _keptParentVersion = parent?._worldVersion ?? 0;
         _worldVersion++;
     }

@@ -12,10 +12,11 @@ public sealed class World
 {
     private readonly List<SceneObject> _roots = [];
     private readonly Stack<List<SceneObject>> _spareChanged = new();
-    private readonly CallbackList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
-    private readonly CallbackList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
-    private readonly CallbackList _fixed = new(static c => c.FixedSlot, static (c, i) => c.FixedSlot = i);
-    private readonly CallbackList _live = new(static c => c.LiveSlot, static (c, i) => c.LiveSlot = i);
+    private readonly Stack<List<Component>> _spareComponents = new();
+    private readonly CallbackList _frame = new(CallbackKind.Frame);
+    private readonly CallbackList _late = new(CallbackKind.LateFrame);
+    private readonly CallbackList _fixed = new(CallbackKind.FixedStep);
+    private readonly CallbackList _live = new(CallbackKind.Live);
     private readonly List<Component> _pendingStarts = [];
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Target, double Due)> _timedDestroys = [];
@@ -30,6 +31,12 @@ public sealed class World
 
     /// <summary>The root objects in order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Kept scratch of object copies, one per copy under way.</summary>
+    internal Stack<ObjectCloner.CloneScratch> SpareCloneScratch { get; } = new();
+
+    /// <summary>Moves on at every change of a transform's local values or parent; see <see cref="Transform"/>.</summary>
+    internal int PoseClock { get; set; }
 
     /// <summary>The number of components currently enabled on active objects.</summary>
     public int LiveComponentCount { get; private set; }
@@ -284,17 +291,17 @@ public sealed class World
             }
 
             c.IsStarted = true;
-            Call(c, static x => x.InvokeStarted(), "OnStarted");
+            Call<OnStarted>(c);
         }
 
         _pendingStarts.Clear();
     }
 
-    internal void RunFrame() => Run(_frame, static c => c.InvokeFrame(), "OnFrame");
+    internal void RunFrame() => Run<OnFrame>(_frame);
 
-    internal void RunFixedStep() => Run(_fixed, static c => c.InvokeFixedStep(), "OnFixedStep");
+    internal void RunFixedStep() => Run<OnFixedStep>(_fixed);
 
-    internal void RunLateFrame() => Run(_late, static c => c.InvokeLateFrame(), "OnLateFrame");
+    internal void RunLateFrame() => Run<OnLateFrame>(_late);
 
     /// <summary>Calls <paramref name="callback"/> on every created component enabled on an active object.</summary>
     internal void Broadcast(Action<Component> callback, string name)
@@ -358,7 +365,10 @@ public sealed class World
         }
     }
 
-    private static void Run(CallbackList list, Action<Component> callback, string name)
+    // The callbacks are named by a struct type rather than passed as delegates, so that each loop is
+    // compiled with its own direct call: these loops run every component every frame and fixed step.
+    private static void Run<TCallback>(CallbackList list)
+        where TCallback : struct, ICallback
     {
         int count = list.Count;
         int i = 0;
@@ -370,15 +380,28 @@ public sealed class World
                 {
                     if (list[i] is { IsStarted: true, IsLive: true } c)
                     {
-                        callback(c);
+                        TCallback.Invoke(c);
                     }
                 }
             }
             catch (Exception ex)
             {
-                Report(ex, list[i], name);
+                Report(ex, list[i], TCallback.Name);
                 i++;
             }
+        }
+    }
+
+    private static void Call<TCallback>(Component c)
+        where TCallback : struct, ICallback
+    {
+        try
+        {
+            TCallback.Invoke(c);
+        }
+        catch (Exception ex)
+        {
+            Report(ex, c, TCallback.Name);
         }
     }
 
@@ -468,14 +491,34 @@ public sealed class World
     {
         if (obj.Parent is { } old)
         {
-            old.ChildList.Remove(obj);
+            RemoveFrom(old.ChildList, obj);
         }
         else if (!obj.IsBuilding)
         {
-            _roots.Remove(obj);
+            RemoveFrom(_roots, obj);
         }
 
         obj.Parent = null;
+    }
+
+    // A live object equals only itself, so it is found by reference, without the equality's
+    // destroyed checks on every sibling; a destroyed one keeps the list's own rule.
+    private static void RemoveFrom(List<SceneObject> list, SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            list.Remove(obj);
+            return;
+        }
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], obj))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private void Attach(SceneObject obj, SceneObject? parent)
@@ -495,38 +538,67 @@ public sealed class World
     {
         bool active = node.ActiveInHierarchy;
         List<Component> list = node.ComponentList;
-        Component[] components = list.Count == 0 ? [] : [.. list];
-        foreach (Component c in components)
+        if (list.Count == 0)
         {
-            // A callback may have flipped the object back; the nested refresh has then done the rest.
-            if (node.ActiveInHierarchy != active)
-            {
-                return;
-            }
+            return;
+        }
 
-            if (c.IsDead)
+        // The callbacks may add or remove components, so a copy is walked; a kept one, as objects are
+        // switched on and off all through a fight.
+        List<Component> components = RentComponents(list);
+        try
+        {
+            for (int i = 0; i < components.Count; i++)
             {
-                continue;
-            }
+                Component c = components[i];
 
-            if (active)
-            {
-                EnsureCreated(c);
-                if (c.Enabled && !c.IsLive && !c.IsDead && node.ActiveInHierarchy)
+                // A callback may have flipped the object back; the nested refresh has then done the rest.
+                if (node.ActiveInHierarchy != active)
                 {
-                    GoLive(c);
-                }
-            }
-            else
-            {
-                if (c.IsLive)
-                {
-                    GoDormant(c);
+                    return;
                 }
 
-                Host.Routines.StopAllOf(c);
+                if (c.IsDead)
+                {
+                    continue;
+                }
+
+                if (active)
+                {
+                    EnsureCreated(c);
+                    if (c.Enabled && !c.IsLive && !c.IsDead && node.ActiveInHierarchy)
+                    {
+                        GoLive(c);
+                    }
+                }
+                else
+                {
+                    if (c.IsLive)
+                    {
+                        GoDormant(c);
+                    }
+
+                    Host.Routines.StopAllOf(c);
+                }
             }
         }
+        finally
+        {
+            ReturnComponents(components);
+        }
+    }
+
+    private List<Component> RentComponents(List<Component> from)
+    {
+        List<Component> copy = _spareComponents.Count > 0 ? _spareComponents.Pop() : [];
+        copy.AddRange(from);
+        return copy;
+    }
+
+    private void ReturnComponents(List<Component> copy)
+    {
+        copy.Clear();
+        _spareComponents.Push(copy);
     }
 
     private static void EnsureCreated(Component c)
@@ -537,7 +609,7 @@ public sealed class World
         }
 
         c.IsCreated = true;
-        Call(c, static x => x.InvokeCreated(), "OnCreated");
+        Call<OnCreated>(c);
     }
 
     private void GoLive(Component c)
@@ -566,7 +638,7 @@ public sealed class World
             _pendingStarts.Add(c);
         }
 
-        Call(c, static x => x.InvokeEnabled(), "OnEnabled");
+        Call<OnEnabled>(c);
     }
 
     private void GoDormant(Component c)
@@ -577,7 +649,7 @@ public sealed class World
         _frame.Remove(c);
         _late.Remove(c);
         _fixed.Remove(c);
-        Call(c, static x => x.InvokeDisabled(), "OnDisabled");
+        Call<OnDisabled>(c);
     }
 
     private void DestroyComponent(Component c)
@@ -595,7 +667,7 @@ public sealed class World
         Retire(c);
         if (c.IsCreated)
         {
-            Call(c, static x => x.InvokeDestroyed(), "OnDestroyed");
+            Call<OnDestroyed>(c);
         }
 
         c.IsDead = true;
@@ -609,37 +681,65 @@ public sealed class World
             return;
         }
 
-        var nodes = new List<SceneObject>();
-        CollectSubtree(obj, nodes);
+        List<SceneObject> nodes = _spareChanged.Count > 0 ? _spareChanged.Pop() : [];
+        try
+        {
+            CollectSubtree(obj, nodes);
+            DestroyNodes(obj, nodes);
+        }
+        finally
+        {
+            nodes.Clear();
+            _spareChanged.Push(nodes);
+        }
+    }
 
+    private void DestroyNodes(SceneObject obj, List<SceneObject> nodes)
+    {
         // Everything is disabled first, then told it is destroyed, then marked: during OnDestroyed
         // the rest of the dying tree can still be reached.
         foreach (SceneObject node in nodes)
         {
-            foreach (Component c in node.ComponentList.ToArray())
+            List<Component> components = RentComponents(node.ComponentList);
+            try
             {
-                if (c.IsLive)
+                foreach (Component c in components)
                 {
-                    GoDormant(c);
+                    if (c.IsLive)
+                    {
+                        GoDormant(c);
+                    }
                 }
+            }
+            finally
+            {
+                ReturnComponents(components);
             }
         }
 
         foreach (SceneObject node in nodes)
         {
-            foreach (Component c in node.ComponentList.ToArray())
+            List<Component> components = RentComponents(node.ComponentList);
+            try
             {
-                if (c.IsDead)
+                foreach (Component c in components)
                 {
-                    continue;
-                }
+                    if (c.IsDead)
+                    {
+                        continue;
+                    }
 
-                Retire(c);
-                if (c.IsCreated)
-                {
-                    c.IsCreated = false;
-                    Call(c, static x => x.InvokeDestroyed(), "OnDestroyed");
+                    Retire(c);
+                    if (c.IsCreated)
+                    {
+                        c.IsCreated = false;
+                        Call<OnDestroyed>(c);
+                    }
                 }
+            }
+            finally
+            {
+                ReturnComponents(components);
             }
         }
 
@@ -679,5 +779,68 @@ public sealed class World
         {
             CollectSubtree(child, nodes);
         }
+    }
+
+    private interface ICallback
+    {
+        static abstract string Name { get; }
+
+        static abstract void Invoke(Component c);
+    }
+
+    private struct OnCreated : ICallback
+    {
+        public static string Name => "OnCreated";
+
+        public static void Invoke(Component c) => c.InvokeCreated();
+    }
+
+    private struct OnEnabled : ICallback
+    {
+        public static string Name => "OnEnabled";
+
+        public static void Invoke(Component c) => c.InvokeEnabled();
+    }
+
+    private struct OnStarted : ICallback
+    {
+        public static string Name => "OnStarted";
+
+        public static void Invoke(Component c) => c.InvokeStarted();
+    }
+
+    private struct OnFrame : ICallback
+    {
+        public static string Name => "OnFrame";
+
+        public static void Invoke(Component c) => c.InvokeFrame();
+    }
+
+    private struct OnFixedStep : ICallback
+    {
+        public static string Name => "OnFixedStep";
+
+        public static void Invoke(Component c) => c.InvokeFixedStep();
+    }
+
+    private struct OnLateFrame : ICallback
+    {
+        public static string Name => "OnLateFrame";
+
+        public static void Invoke(Component c) => c.InvokeLateFrame();
+    }
+
+    private struct OnDisabled : ICallback
+    {
+        public static string Name => "OnDisabled";
+
+        public static void Invoke(Component c) => c.InvokeDisabled();
+    }
+
+    private struct OnDestroyed : ICallback
+    {
+        public static string Name => "OnDestroyed";
+
+        public static void Invoke(Component c) => c.InvokeDestroyed();
     }
 }

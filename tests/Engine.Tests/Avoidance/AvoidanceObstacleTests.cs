@@ -87,6 +87,68 @@ public sealed class AvoidanceObstacleTests : IDisposable
         Assert.Equal(-1f - Radius, agent.Position.X, 0.02f);
     }
 
+    // The outlines of still obstacles are kept from step to step; each change must still reach the agents.
+    public static TheoryData<string, float?> Changes => new()
+    {
+        { "nothing changes", -1f - Radius },
+        { "object switched off", null },
+        { "component disabled", null },
+        { "destroyed", null },
+        { "switched off for a step and on again", -1f - Radius },
+        { "grown in place and built again", -3f - Radius },
+        { "another obstacle added in the way", -2.5f - Radius },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_still_obstacle_reaches_the_agents_at_the_next_step(string change, float? stopsAt)
+    {
+        var rock = new SceneObject("Rock");
+        SquareObstacle square = rock.AddComponent<SquareObstacle>();
+        square.HalfSide = 1f;
+        AvoidanceAgent agent = MakeAgent(new Vector3(-5f, 0f, 0f));
+        agent.DesiredVelocity = new Vector3(2f, 0f, 0f);
+        _host.RunFrames(3, Step);
+
+        switch (change)
+        {
+            case "object switched off":
+                rock.SetActive(false);
+                break;
+            case "component disabled":
+                square.Enabled = false;
+                break;
+            case "destroyed":
+                EngineObject.Destroy(rock);
+                break;
+            case "switched off for a step and on again":
+                rock.SetActive(false);
+                _host.RunFrames(1, Step);
+                rock.SetActive(true);
+                break;
+            case "grown in place and built again":
+                square.HalfSide = 3f;
+                _ = square.BuildLocalOutlines();
+                break;
+            case "another obstacle added in the way":
+                var stone = new SceneObject("Stone");
+                stone.Transform.Position = new Vector3(-2f, 0f, 0f);
+                stone.AddComponent<SquareObstacle>().HalfSide = 0.5f;
+                break;
+        }
+
+        _host.RunFrames(300, Step);
+
+        if (stopsAt is { } x)
+        {
+            Assert.Equal(x, agent.Position.X, 0.03f);
+        }
+        else
+        {
+            Assert.True(agent.Position.X > 3f, $"{change}: the agent was still held at {agent.Position.X}");
+        }
+    }
+
     [Fact]
     public void An_outline_follows_its_objects_turn_and_its_parents_scale()
     {

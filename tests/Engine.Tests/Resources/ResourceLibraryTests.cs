@@ -70,9 +70,23 @@ public sealed class ResourceLibraryTests : IDisposable
     [InlineData("Common//Configs")]
     [InlineData("Common/./Configs")]
     [InlineData("")]
+    [InlineData("..")]
+    [InlineData("Common/..")]
+    [InlineData("Common/Configs/")]
+    [InlineData("Common\\..\\..\\secret")]
+    [InlineData("Common/Con\0figs")]
     public void A_path_that_could_leave_the_resource_folder_is_refused(string path)
     {
         Assert.Throws<ArgumentException>(() => Assets.LoadText(path));
+    }
+
+    [Theory]
+    [InlineData("Common\\Configs\\Setting", "Common/Configs/Setting")]
+    [InlineData("Setting", "Setting")]
+    [InlineData("a.b/c..d/...x", "a.b/c..d/...x")]
+    public void A_path_inside_the_resource_folder_reads_with_forward_slashes(string path, string expected)
+    {
+        Assert.Equal(expected, ResourcePath.Normalize(path));
     }
 
     [Fact]

@@ -231,6 +231,36 @@ public sealed class HierarchyTests : IDisposable
     }
 
     [Fact]
+    public void Copies_one_after_another_each_point_into_their_own_tree_and_copy_every_kind_of_member()
+    {
+        // The copying keeps its bookkeeping between copies; a second copy must not see the first one's.
+        var first = new SceneObject("First");
+        var firstChild = new SceneObject("FirstChild", first);
+        var firstView = first.AddComponent<Marked>();
+        firstView.Target = firstChild;
+        var second = new SceneObject("Second");
+        var secondView = second.AddComponent<Marked>();
+        secondView.Target = firstChild;
+        secondView.Offset = new Vector3(1f, 2f, 3f);
+        secondView.Title = "second";
+        secondView.Weights = [1, 2];
+        secondView.Ratio = 0.5f;
+        secondView.Own = secondView;
+
+        Marked firstCopy = EngineObject.Instantiate(firstView);
+        Marked secondCopy = EngineObject.Instantiate(secondView);
+
+        Assert.Same(firstCopy.SceneObject.Find("FirstChild"), firstCopy.Target);
+        Assert.Same(firstChild, secondCopy.Target);
+        Assert.Equal(new Vector3(1f, 2f, 3f), secondCopy.Offset);
+        Assert.Equal("second", secondCopy.Title);
+        Assert.Equal([1, 2], secondCopy.Weights!);
+        Assert.NotSame(secondView.Weights, secondCopy.Weights);
+        Assert.Equal(0.5f, secondCopy.Ratio);
+        Assert.Same(secondCopy, secondCopy.Own);
+    }
+
+    [Fact]
     public void An_active_copy_is_created_and_enabled_before_Instantiate_returns()
     {
         var template = new SceneObject("Template");
@@ -258,6 +288,27 @@ public sealed class HierarchyTests : IDisposable
 
     private sealed class Spin : Component
     {
+    }
+
+    private class MarkedBase : Component
+    {
+        public float Ratio;
+    }
+
+    private sealed class Marked : MarkedBase
+    {
+        [CopyOnInstantiate]
+        public SceneObject? Target { get; set; }
+
+        [CopyOnInstantiate]
+        public Vector3 Offset { get; set; }
+
+        [CopyOnInstantiate]
+        public Component? Own { get; set; }
+
+        public string? Title;
+
+        public int[]? Weights;
     }
 
     private sealed class View : Component

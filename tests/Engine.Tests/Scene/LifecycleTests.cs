@@ -154,6 +154,48 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Equals_follows_the_same_rule_as_the_operator_for_live_destroyed_and_foreign_values()
+    {
+        var live = new SceneObject("Live");
+        var other = new SceneObject("Other");
+        var dead = new SceneObject("Dead");
+        var alsoDead = new SceneObject("AlsoDead");
+        var deadProbe = alsoDead.AddComponent<Probe>();
+        EngineObject.DestroyImmediate(dead);
+        EngineObject.DestroyImmediate(alsoDead);
+
+        (EngineObject Self, object? Other, bool Equal)[] cases =
+        [
+            (live, live, true),
+            (live, other, false),
+            (live, null, false),
+            (live, dead, false),
+            (live, "Live", false),
+            (dead, dead, true),
+            (dead, null, true),
+            (dead, alsoDead, true),
+            (dead, deadProbe, true),
+            (dead.Transform, alsoDead, true),
+            (dead, live, false),
+            (dead, "Dead", false),
+        ];
+
+        foreach ((EngineObject self, object? value, bool equal) in cases)
+        {
+            Assert.True(equal == self.Equals(value), $"{self.InstanceId}.Equals({value ?? "null"}) should be {equal}");
+            if (value is EngineObject or null)
+            {
+                Assert.Equal(equal, self == (EngineObject?)value);
+            }
+        }
+
+        // A list search goes through Equals: a destroyed entry is found by any destroyed object, a live one only by itself.
+        List<SceneObject> list = [live, dead, other];
+        Assert.Equal(2, list.IndexOf(other));
+        Assert.Equal(1, list.IndexOf(alsoDead));
+    }
+
+    [Fact]
     public void A_delayed_destruction_counts_game_time_and_holds_while_time_is_stopped()
     {
         var obj = new SceneObject("Later");

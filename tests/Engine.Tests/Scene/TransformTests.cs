@@ -123,6 +123,7 @@ public sealed class TransformTests : IDisposable
             ("grandparent moved", () => root.Transform.LocalPosition = new Vector3(0f, 0f, 3f)),
             ("grandparent turned", () => root.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f)),
             ("parent scaled", () => middle.Transform.LocalScale = new Vector3(2f, 2f, 2f)),
+            ("grandparent scaled unevenly", () => root.Transform.LocalScale = new Vector3(1f, 3f, 0.5f)),
             ("parent reset", () => middle.Transform.ResetLocal()),
             ("own rotation", () => leaf.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f)),
             ("parent moved by a world position", () => middle.Transform.Position = new Vector3(-2f, 1f, 0f)),
@@ -135,10 +136,12 @@ public sealed class TransformTests : IDisposable
         {
             _ = leaf.Transform.LocalToWorldMatrix;
             _ = leaf.Transform.Rotation;
+            _ = leaf.Transform.LossyScale;
             make();
             Assert.True(Fresh(leaf.Transform) == leaf.Transform.LocalToWorldMatrix, $"stale world matrix after: {change}");
             Assert.True(FreshRotation(leaf.Transform) == leaf.Transform.Rotation, $"stale world rotation after: {change}");
             Assert.True(Matrix4x4.Invert(Fresh(leaf.Transform), out Matrix4x4 inverse) && inverse == leaf.Transform.WorldToLocalMatrix, $"stale inverse after: {change}");
+            Assert.True(FreshScale(leaf.Transform) == leaf.Transform.LossyScale, $"stale world scale after: {change}");
         }
     }
 
@@ -151,6 +154,8 @@ public sealed class TransformTests : IDisposable
 
     private static Quaternion FreshRotation(Transform t) =>
         t.Parent is { } p ? Quaternion.Normalize(FreshRotation(p) * t.LocalRotation) : t.LocalRotation;
+
+    private static Vector3 FreshScale(Transform t) => t.Parent is { } p ? FreshScale(p) * t.LocalScale : t.LocalScale;
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
