@@ -1,17 +1,34 @@
+using System.Text;
+using Engine.Rendering;
+
 namespace Engine.Text;
 
 /// <summary>Text with its colour markup taken out: the characters to show and the colour of each stretch.</summary>
 public sealed class MarkedText
 {
-    internal MarkedText(string plain, IReadOnlyList<ColorSpan> spans)
+    private readonly List<ColorSpan> _spans = [];
+    private StringBuilder? _plainBuilder;
+    private List<Color>? _colorStack;
+
+    // A label keeps one marked text and reads each new text into it (see TextMarkup's filling
+    // forms), so its span list, and the buffers markup is read with, are made once.
+    internal MarkedText()
     {
-        Plain = plain;
-        Spans = spans;
     }
 
     /// <summary>The characters shown.</summary>
-    public string Plain { get; }
+    public string Plain { get; private set; } = string.Empty;
 
     /// <summary>The colour stretches, in order, covering <see cref="Plain"/> without gaps.</summary>
-    public IReadOnlyList<ColorSpan> Spans { get; }
+    public IReadOnlyList<ColorSpan> Spans => _spans;
+
+    internal List<ColorSpan> SpanList => _spans;
+
+    /// <summary>The shown characters being gathered while markup is read.</summary>
+    internal StringBuilder PlainBuilder => _plainBuilder ??= new StringBuilder();
+
+    /// <summary>The colours open while markup is read, innermost last.</summary>
+    internal List<Color> ColorStack => _colorStack ??= [];
+
+    internal void SetPlain(string plain) => Plain = plain;
 }

@@ -13,78 +13,92 @@ public sealed class TextLayout
     private const string Closing = "，。、；：？！）》」』】〕〉”’…·,.;:?!)]}%";
     private const string Opening = "（《「『【〔〈“‘([{";
 
-    private TextLayout(IReadOnlyList<TextLine> lines, int pixelSize, float lineSpacing, bool truncated)
-    {
-        Lines = lines;
-        PixelSize = pixelSize;
-        LineSpacing = lineSpacing;
-        Truncated = truncated;
-        foreach (TextLine line in lines)
-        {
-            Width = Math.Max(Width, line.Width);
-        }
+    private readonly List<TextLine> _lines = [];
 
-        Height = lines.Count == 0 ? 0f : (lines.Count * pixelSize) + ((lines.Count - 1) * lineSpacing);
+    // A label keeps one layout and lays its text out again into it (its line list cleared and
+    // refilled), so that a text changed every frame costs no allocation once the list has grown.
+    internal TextLayout()
+    {
     }
 
     /// <summary>The lines, top to bottom.</summary>
-    public IReadOnlyList<TextLine> Lines { get; }
+    public IReadOnlyList<TextLine> Lines => _lines;
 
     /// <summary>The pixel size laid out at; also the height of one line.</summary>
-    public int PixelSize { get; }
+    public int PixelSize { get; private set; }
 
     /// <summary>The pixels between two lines.</summary>
-    public float LineSpacing { get; }
+    public float LineSpacing { get; private set; }
 
     /// <summary>The widest line in pixels.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
     /// <summary>The height of all lines with the spacing between them, in pixels.</summary>
-    public float Height { get; }
+    public float Height { get; private set; }
 
     /// <summary>Whether lines were left out to keep within the line limit.</summary>
-    public bool Truncated { get; }
+    public bool Truncated { get; private set; }
 
     /// <summary>Lays <paramref name="plain"/> out; a <paramref name="maxWidth"/> of 0 or less (or infinity) does not wrap, a <paramref name="maxLines"/> of 0 or less does not limit.</summary>
     public static TextLayout Build(string plain, GlyphMetrics metrics, int pixelSize, float maxWidth = 0f, float lineSpacing = 0f, int maxLines = 0)
+    {
+        var layout = new TextLayout();
+        layout.Rebuild(plain, metrics, pixelSize, maxWidth, lineSpacing, maxLines);
+        return layout;
+    }
+
+    /// <summary>
+    /// Lays <paramref name="plain"/> out as <see cref="Build"/> does, into this layout: what it held
+    /// before is replaced whole. Only the owner of a layout that no one else reads may do this.
+    /// </summary>
+    internal void Rebuild(string plain, GlyphMetrics metrics, int pixelSize, float maxWidth = 0f, float lineSpacing = 0f, int maxLines = 0)
     {
         ArgumentNullException.ThrowIfNull(plain);
         ArgumentNullException.ThrowIfNull(metrics);
         pixelSize = Math.Max(1, pixelSize);
         bool wrap = maxWidth > 0f && float.IsFinite(maxWidth);
-        var lines = new List<TextLine>();
-        if (plain.Length == 0)
-        {
-            return new TextLayout(lines, pixelSize, lineSpacing, truncated: false);
-        }
-
+        List<TextLine> lines = _lines;
+        lines.Clear();
         bool truncated = false;
-        int paragraph = 0;
-        while (paragraph <= plain.Length)
+        if (plain.Length > 0)
         {
-            int end = plain.IndexOf('\n', paragraph);
-            if (end < 0)
+            int paragraph = 0;
+            while (paragraph <= plain.Length)
             {
-                end = plain.Length;
+                int end = plain.IndexOf('\n', paragraph);
+                if (end < 0)
+                {
+                    end = plain.Length;
+                }
+
+                int contentEnd = end > paragraph && plain[end - 1] == '\r' ? end - 1 : end;
+                if (!AddParagraph(plain, paragraph, contentEnd, metrics, pixelSize, wrap ? maxWidth : float.PositiveInfinity, lines, maxLines))
+                {
+                    truncated = true;
+                    break;
+                }
+
+                paragraph = end + 1;
             }
 
-            int contentEnd = end > paragraph && plain[end - 1] == '\r' ? end - 1 : end;
-            if (!AddParagraph(plain, paragraph, contentEnd, metrics, pixelSize, wrap ? maxWidth : float.PositiveInfinity, lines, maxLines))
+            if (maxLines > 0 && lines.Count > maxLines)
             {
+                lines.RemoveRange(maxLines, lines.Count - maxLines);
                 truncated = true;
-                break;
             }
-
-            paragraph = end + 1;
         }
 
-        if (maxLines > 0 && lines.Count > maxLines)
+        PixelSize = pixelSize;
+        LineSpacing = lineSpacing;
+        Truncated = truncated;
+        float width = 0f;
+        for (int i = 0; i < lines.Count; i++)
         {
-            lines.RemoveRange(maxLines, lines.Count - maxLines);
-            truncated = true;
+            width = Math.Max(width, lines[i].Width);
         }
 
-        return new TextLayout(lines, pixelSize, lineSpacing, truncated);
+        Width = width;
+        Height = lines.Count == 0 ? 0f : (lines.Count * pixelSize) + ((lines.Count - 1) * lineSpacing);
     }
 
     /// <summary>The x offset in pixels of the character at <paramref name="index"/> (UTF-16) within its line, and the line's number.</summary>

@@ -26,25 +26,51 @@ public static class TextMarkup
     public static string Strip(string? text) => Parse(text).Plain;
 
     /// <summary>Text taken as it stands, markup characters included, in one stretch of the text's own colour.</summary>
-    public static MarkedText Literal(string? text) =>
-        string.IsNullOrEmpty(text) ? new MarkedText(string.Empty, []) : new MarkedText(text, [new ColorSpan(0, text.Length, null)]);
+    public static MarkedText Literal(string? text)
+    {
+        var marked = new MarkedText();
+        Literal(text, marked);
+        return marked;
+    }
 
     /// <summary>Splits <paramref name="text"/> into the characters shown and their colours.</summary>
     public static MarkedText Parse(string? text)
     {
+        var marked = new MarkedText();
+        Parse(text, marked);
+        return marked;
+    }
+
+    /// <summary>Fills <paramref name="into"/> as <see cref="Literal(string?)"/> would make it; what it held before is replaced whole.</summary>
+    internal static void Literal(string? text, MarkedText into)
+    {
+        List<ColorSpan> spans = into.SpanList;
+        spans.Clear();
         if (string.IsNullOrEmpty(text))
         {
-            return new MarkedText(string.Empty, []);
+            into.SetPlain(string.Empty);
+            return;
         }
 
-        if (!text.Contains('['))
+        into.SetPlain(text);
+        spans.Add(new ColorSpan(0, text.Length, null));
+    }
+
+    /// <summary>Fills <paramref name="into"/> as <see cref="Parse(string?)"/> would make it; what it held before is replaced whole.</summary>
+    internal static void Parse(string? text, MarkedText into)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('['))
         {
-            return new MarkedText(text, [new ColorSpan(0, text.Length, null)]);
+            Literal(text, into);
+            return;
         }
 
-        var plain = new StringBuilder(text.Length);
-        var spans = new List<ColorSpan>();
-        var stack = new List<Color>();
+        StringBuilder plain = into.PlainBuilder;
+        List<ColorSpan> spans = into.SpanList;
+        List<Color> stack = into.ColorStack;
+        plain.Clear();
+        spans.Clear();
+        stack.Clear();
         int spanStart = 0;
         Color? current = null;
 
@@ -110,7 +136,11 @@ public static class TextMarkup
         }
 
         Switch(null);
-        return new MarkedText(plain.ToString(), spans);
+
+        // The shown characters make a new string only when they differ from the ones held already
+        // (a label given the same marked-up text again) and from the whole text (no tag was read).
+        string previous = into.Plain;
+        into.SetPlain(plain.Equals(previous.AsSpan()) ? previous : plain.Equals(text.AsSpan()) ? text : plain.ToString());
     }
 
     private static bool IsHex(ReadOnlySpan<char> text)

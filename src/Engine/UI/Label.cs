@@ -33,7 +33,9 @@ public sealed class Label : Widget
     private bool _dirty = true;
     private bool _layingOut;
     private float _layoutScale = 1f;
-    private MarkedText _marked = TextMarkup.Literal(string.Empty);
+    // The label's own marked text and layout, filled again at each relayout and read by nothing
+    // outside the label (measuring other text makes its own), so a new text allocates nothing.
+    private readonly MarkedText _marked = TextMarkup.Literal(string.Empty);
     private TextLayout? _layout;
     private GlyphMetrics _metrics = GlyphMetrics.Fallback;
     private FontAsset? _fontAsset;
@@ -383,37 +385,44 @@ public sealed class Label : Widget
             _layoutScale = scale > 0f ? scale : 1f;
             ResolveFont();
             string shown = ShownText;
-            _marked = _markup ? TextMarkup.Parse(shown) : TextMarkup.Literal(shown);
+            if (_markup)
+            {
+                TextMarkup.Parse(shown, _marked);
+            }
+            else
+            {
+                TextMarkup.Literal(shown, _marked);
+            }
+
             string plain = _marked.Plain;
             int px = PixelSize(_layoutScale);
             float spacing = _lineSpacing * _layoutScale;
             float width = base.Width * _layoutScale;
             float height = base.Height * _layoutScale;
             float wrap = WrapWidth(width);
-            TextLayout layout;
+            TextLayout layout = _layout ??= new TextLayout();
             switch (_overflow)
             {
                 case LabelOverflow.ResizeFreely:
-                    layout = TextLayout.Build(plain, _metrics, px, 0f, spacing, _maxLines);
+                    layout.Rebuild(plain, _metrics, px, 0f, spacing, _maxLines);
                     Size = new Vector2(layout.Width, layout.Height) / _layoutScale;
                     break;
                 case LabelOverflow.ResizeHeight:
-                    layout = TextLayout.Build(plain, _metrics, px, wrap, spacing, _maxLines);
+                    layout.Rebuild(plain, _metrics, px, wrap, spacing, _maxLines);
                     Height = layout.Height / _layoutScale;
                     break;
                 case LabelOverflow.ClampContent:
                     {
                         int fit = Math.Max(1, (int)MathF.Floor((height + spacing + 0.01f) / (px + spacing)));
-                        layout = TextLayout.Build(plain, _metrics, px, wrap, spacing, _maxLines > 0 ? Math.Min(_maxLines, fit) : fit);
+                        layout.Rebuild(plain, _metrics, px, wrap, spacing, _maxLines > 0 ? Math.Min(_maxLines, fit) : fit);
                         break;
                     }
 
                 default:
-                    layout = Shrink(plain, px, wrap, width, height, spacing);
+                    Shrink(layout, plain, px, wrap, width, height, spacing);
                     break;
             }
 
-            _layout = layout;
             BuildRuns(layout, plain);
         }
         finally
@@ -423,24 +432,32 @@ public sealed class Label : Widget
         }
     }
 
-    private TextLayout Shrink(string plain, int px, float wrap, float width, float height, float spacing)
+    private void Shrink(TextLayout layout, string plain, int px, float wrap, float width, float height, float spacing)
     {
         for (int size = px; ; size--)
         {
-            TextLayout layout = TextLayout.Build(plain, _metrics, size, wrap, spacing);
+            layout.Rebuild(plain, _metrics, size, wrap, spacing);
             bool fits = layout.Height <= height + 0.5f
                 && (_maxLines <= 0 || layout.Lines.Count <= _maxLines)
                 && (wrap > 0f || layout.Width <= width + 0.5f);
             if (fits || size <= 1)
             {
-                return fits ? layout : TextLayout.Build(plain, _metrics, size, wrap, spacing, _maxLines);
+                if (!fits)
+                {
+                    layout.Rebuild(plain, _metrics, size, wrap, spacing, _maxLines);
+                }
+
+                return;
             }
         }
     }
 
+    // Runs are overwritten in place; a run whose characters are those of the run it replaces keeps
+    // that run's string, and a run of the whole text is the text itself, so only new characters
+    // make a new string.
     private void BuildRuns(TextLayout layout, string plain)
     {
-        _runs.Clear();
+        int count = 0;
         IReadOnlyList<ColorSpan> spans = _marked.Spans;
         int first = 0;
         for (int i = 0; i < layout.Lines.Count; i++)
@@ -460,10 +477,23 @@ public sealed class Label : Widget
                 if (to > from)
                 {
                     float x = _metrics.Measure(plain.AsSpan(line.Start, from - line.Start), layout.PixelSize);
-                    _runs.Add(new DrawRun(i, x, plain.Substring(from, to - from), span.Color));
+                    ReadOnlySpan<char> shown = plain.AsSpan(from, to - from);
+                    if (count < _runs.Count)
+                    {
+                        string kept = _runs[count].Text;
+                        _runs[count] = new DrawRun(i, x, shown.SequenceEqual(kept) ? kept : plain.Substring(from, to - from), span.Color);
+                    }
+                    else
+                    {
+                        _runs.Add(new DrawRun(i, x, plain.Substring(from, to - from), span.Color));
+                    }
+
+                    count++;
                 }
             }
         }
+
+        _runs.RemoveRange(count, _runs.Count - count);
     }
 
     private void ResolveFont()
