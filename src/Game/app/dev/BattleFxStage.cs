@@ -63,6 +63,9 @@ public sealed class BattleFxStage : Component
     private bool _carriers = true;
     private readonly List<HeroController> _living = [];
     private readonly List<HeroController> _chain = [];
+
+    // Both sides in turn order, kept so a burst does not make a list of its own.
+    private readonly List<HeroController> _all = [];
     private float _next = 1f;
     private int _turn;
     private int _step;
@@ -196,7 +199,10 @@ public sealed class BattleFxStage : Component
 
         _next = Clock.Time + Period;
         TeamManager teams = TeamManager.Instance;
-        List<HeroController> all = [.. teams.myTeamList, .. teams.enemyTeamList];
+        List<HeroController> all = _all;
+        all.Clear();
+        all.AddRange(teams.myTeamList);
+        all.AddRange(teams.enemyTeamList);
         if (all.Count == 0)
         {
             return;
