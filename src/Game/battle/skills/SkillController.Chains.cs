@@ -97,6 +97,9 @@ public sealed partial class SkillController
     /// <summary>The recorded actions of the multiple-attack stretch.</summary>
     public List<MultipleAttackData> mMultipleAttackData = [];
 
+    // The copy a replay step walks (see StepMultipleAttacks).
+    private readonly List<MultipleAttackData> m_replayData = [];
+
     /// <summary>Between the begin and end events: actions are recorded.</summary>
     public bool mInMultiplerRegion;
 
@@ -256,7 +259,7 @@ public sealed partial class SkillController
     /// <summary>Starts recording the actions to replay; the round count is <c>IntParam</c> 0 of the buff in the target slot the text names.</summary>
     public void BeginMultipleAttacks(string param)
     {
-        mMultipleAttackData = [];
+        mMultipleAttackData.Clear();
         mCurrentAttackCount = 1;
         if (!int.TryParse(param, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
         {
@@ -343,7 +346,7 @@ public sealed partial class SkillController
     public void ClearMultipleData()
     {
         mInMultipleRound = false;
-        mMultipleAttackData = [];
+        mMultipleAttackData.Clear();
         mInMultiplerRegion = false;
         mMaxAttackCount = 0;
         mCurrentAttackCount = 1;
@@ -458,7 +461,11 @@ public sealed partial class SkillController
 
         float elapsed = StepsSinceMultipleBegin();
         bool allDone = true;
-        foreach (MultipleAttackData data in mMultipleAttackData.ToArray())
+        // A replay may end the skill or begin a new recording, which empties the list: the walk goes over a copy,
+        // kept between steps.
+        m_replayData.Clear();
+        m_replayData.AddRange(mMultipleAttackData);
+        foreach (MultipleAttackData data in m_replayData)
         {
             if (data.mHasDone)
             {
