@@ -122,9 +122,11 @@ public partial class Buff
     /// Makes an ended buff of the same manager into a new one of <paramref name="tabBuff"/>: every value as the
     /// constructor would set it, so that buffs applied many times a fight are not made anew each time.
     /// </summary>
-    internal void Reuse(Tab_Buff tabBuff, HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    internal void Reuse(BuffManager buffMng, Tab_Buff tabBuff, HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
     {
+        ArgumentNullException.ThrowIfNull(buffMng);
         ArgumentNullException.ThrowIfNull(tabBuff);
+        m_buffMng = buffMng;
         m_tabBuff = tabBuff;
         m_effectGo.Clear();
         m_elapsedTime = 0f;
@@ -141,6 +143,20 @@ public partial class Buff
         angleAry = DefaultAngles;
         mProBuff.Reuse(tabBuff, skill);
         Start(castHero, receiveHero, skill, buffNames, trigger, receiverList, otherInfo);
+    }
+
+    /// <summary>An ended buff kept for reuse lets go of the combatants, skill and lists of its last application.</summary>
+    internal void Forget()
+    {
+        m_castHero = null;
+        m_receiveHero = null;
+        m_skill = null;
+        m_buffNames = null;
+        trigger = null;
+        ReceiverList = null;
+        OtherInfo = null;
+        mProBuff.mSkill = null;
+        m_effectGo.Clear();
     }
 
     // What a new buff and a reused one both do once the row and the grown values are in place.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ.Battle.Logic;
+using TQ.Battle.Pool;
 using TQ.Core.Configs;
 
 namespace TQ.Battle.Hero;
@@ -46,10 +47,9 @@ public class BuffManager
     // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
     private readonly List<AddedBuffInfo> m_spareRequests = [];
 
-    // Buffs that ended this step, and ended buffs kept to be made into new ones (see Buff.Reuse): an ended buff
-    // waits a step before it is reused, so that nothing still walking this step's table meets it changed.
+    // Buffs that ended this step: an ended buff waits a step before it joins the battle's spare buffs (see Buff.Reuse),
+    // so that nothing still walking this step's table meets it changed.
     private readonly List<Buff> m_doneBuffs = [];
-    private readonly List<Buff> m_spareBuffs = [];
 
     // Copies walked by the chain share and the miss triggers, handed back after each walk.
     private readonly Stack<List<HeroController>> m_spareUnitLists = new();
@@ -213,8 +213,18 @@ public class BuffManager
     /// <summary>One tick of <paramref name="deltaTime"/> frame seconds: ends the queued buffs, ticks the active ones, starts the requested ones.</summary>
     public void OnUpdate(float deltaTime)
     {
-        m_spareBuffs.AddRange(m_doneBuffs);
-        m_doneBuffs.Clear();
+        if (m_doneBuffs.Count > 0)
+        {
+            List<Buff> spare = GameObjectPool.Instance.SpareBuffs;
+            foreach (Buff done in m_doneBuffs)
+            {
+                done.Forget();
+                spare.Add(done);
+            }
+
+            m_doneBuffs.Clear();
+        }
+
         if (m_bHeroDead)
         {
             m_elapsedTime += deltaTime;
@@ -659,15 +669,16 @@ public class BuffManager
         }
 
         Buff buff;
-        if (m_spareBuffs.Count == 0)
+        List<Buff> spares = GameObjectPool.Instance.SpareBuffs;
+        if (spares.Count == 0)
         {
             buff = new Buff(row, this, request.castHero, m_heroController, request.castSkill, request.buffNames, request.trigger, request.ReceiverList, request.OtherInfo);
         }
         else
         {
-            buff = m_spareBuffs[^1];
-            m_spareBuffs.RemoveAt(m_spareBuffs.Count - 1);
-            buff.Reuse(row, request.castHero, m_heroController, request.castSkill, request.buffNames, request.trigger, request.ReceiverList, request.OtherInfo);
+            buff = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            buff.Reuse(this, row, request.castHero, m_heroController, request.castSkill, request.buffNames, request.trigger, request.ReceiverList, request.OtherInfo);
         }
 
         if (!buff.EnableAction())
@@ -696,7 +707,7 @@ public class BuffManager
     // An ended buff, kept for reuse once this step is over; a buff ends once, but is kept once even so.
     private void Done(Buff buff)
     {
-        if (!m_doneBuffs.Contains(buff) && !m_spareBuffs.Contains(buff))
+        if (!m_doneBuffs.Contains(buff))
         {
             m_doneBuffs.Add(buff);
         }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
+using Game.Tests.Battle.Units.Harness;
 using TQ.Core.Configs;
 
 namespace Game.Tests.Battle.Skills.Actions;
@@ -24,7 +25,7 @@ public sealed class BuffReuseTests
         Skill skill = ActionsRig.SkillOf(caster);
 
         // A buff worn through ticks, its run-time values and search values changed, then ended.
-        var used = new Buff(DataTable.Instance.GetBuffById(worn)!, receiver.buffMng, other, receiver, ActionsRig.SkillOf(other), ["x"], null, [caster, other], new BuffOtherInfo());
+        var used = new Buff(DataTable.Instance.GetBuffById(worn)!, other.buffMng, other, receiver, ActionsRig.SkillOf(other), ["x"], null, [caster, other], new BuffOtherInfo());
         used.OnStart();
         for (int i = 0; i < 40; i++)
         {
@@ -46,8 +47,9 @@ public sealed class BuffReuseTests
         used.RunTimeParam.ShieldPoint = 3;
         used.RunTimeParam.TotalShieldPoint = 7f;
         used.OnEnd();
+        used.Forget();
 
-        used.Reuse(DataTable.Instance.GetBuffById(next)!, caster, receiver, skill, null, null, null, null);
+        used.Reuse(receiver.buffMng, DataTable.Instance.GetBuffById(next)!, caster, receiver, skill, null, null, null, null);
         var fresh = new Buff(DataTable.Instance.GetBuffById(next)!, receiver.buffMng, caster, receiver, skill, null, null, null, null);
 
         AssertSameState(fresh, used, nameof(Buff));
@@ -57,6 +59,7 @@ public sealed class BuffReuseTests
     public void The_manager_reuses_an_ended_buff_a_step_later_and_never_a_running_one()
     {
         using var rig = new ActionsRig();
+        TQ.Battle.Pool.GameObjectPool.Instance.SpareBuffs.Clear();
         HeroController caster = rig.Make(true, 1);
         HeroController receiver = rig.Make(false, 3);
         ActionsRig.Give(receiver, ActionsRig.Silence, caster);
@@ -74,6 +77,18 @@ public sealed class BuffReuseTests
         Assert.Equal(40, shield.RunTimeParam.ShieldPoint);
         Assert.Equal(2, receiver.buffMng.BuffDic.Count);
         Assert.False(receiver.buffMng.BuffDic.ContainsKey(ActionsRig.Silence));
+
+        // Another combatant's buff may be made from it: it then belongs to that combatant's manager and holds nothing
+        // of its last receiver.
+        receiver.buffMng.RemoveBuff(ActionsRig.TauntA);
+        receiver.buffMng.OnUpdate(FakeClock.FixedStep);
+        receiver.buffMng.OnUpdate(FakeClock.FixedStep);
+        ActionsRig.Give(caster, ActionsRig.Silence, receiver);
+        Buff moved = caster.buffMng.BuffDic[ActionsRig.Silence];
+        Assert.Same(taunt, moved);
+        Assert.Same(caster.buffMng, moved.m_buffMng);
+        Assert.Same(caster, moved.m_receiveHero);
+        Assert.Same(receiver, moved.m_castHero);
     }
 
     // Every field of the two, by value: the grown values and run-time values field by field, lists and tables by
