@@ -572,10 +572,29 @@ public class BuffManager
     public void ClearBuffDirectly()
     {
         // A queued buff is often still in the table; each ends once.
-        foreach (Buff buff in m_removedBuffList.Concat(m_buffDic.Values).Distinct().ToArray())
+        // The queued ones first, then the table's, each once, walked as they were before the first end acts.
+        List<Buff> ending = m_spareBuffLists.Count > 0 ? m_spareBuffLists.Pop() : [];
+        foreach (Buff buff in m_removedBuffList)
         {
-            buff.OnEnd();
-            Done(buff);
+            AddOnce(ending, buff);
+        }
+
+        for (int i = 0; i < m_buffDic.Count; i++)
+        {
+            AddOnce(ending, m_buffDic.GetAt(i).Value);
+        }
+        try
+        {
+            foreach (Buff buff in ending)
+            {
+                buff.OnEnd();
+                Done(buff);
+            }
+        }
+        finally
+        {
+            ending.Clear();
+            m_spareBuffLists.Push(ending);
         }
 
         m_removedBuffList.Clear();
@@ -702,6 +721,14 @@ public class BuffManager
         m_buffDic[row.Id] = buff;
         buff.OnStart();
         ShowSkillName(request, buff);
+    }
+
+    private static void AddOnce(List<Buff> into, Buff buff)
+    {
+        if (!into.Contains(buff))
+        {
+            into.Add(buff);
+        }
     }
 
     // An ended buff, kept for reuse once this step is over; a buff ends once, but is kept once even so.
