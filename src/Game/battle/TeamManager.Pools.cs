@@ -250,7 +250,7 @@ public sealed partial class TeamManager
                 return;
             }
 
-            if (BulletController.CopyEffect(name, ObjectPoolType.OPT_EffectBullet, "The bullet named '" + name + "' can not find resource!") is not { } group)
+            if (BulletController.CopyEffect(name, ObjectPoolType.OPT_EffectBullet, "The bullet named '", "' can not find resource!") is not { } group)
             {
                 return;
             }

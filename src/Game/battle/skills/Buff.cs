@@ -794,7 +794,7 @@ public partial class Buff
         EffectGroup? group = pool.ReUseObj(ObjectPoolType.OPT_EffectBuff, effectName)?.GetComponent<EffectGroup>();
         if (group is null)
         {
-            group = BulletController.CopyEffect(effectName, ObjectPoolType.OPT_EffectBuff, "The buff effect named '" + effectName + "' doesn't exist!");
+            group = BulletController.CopyEffect(effectName, ObjectPoolType.OPT_EffectBuff, "The buff effect named '", "' doesn't exist!");
             if (group is null)
             {
                 return;
