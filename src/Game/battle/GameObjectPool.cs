@@ -78,9 +78,13 @@ public sealed class GameObjectPool
         }
     }
 
+    /// <summary>Ended buffs of any combatant of the battle, kept to be made into new ones; emptied with the pools.</summary>
+    internal List<TQ.Battle.Hero.Buff> SpareBuffs { get; } = [];
+
     /// <summary>Destroys every pooled object and sets the pools up again.</summary>
     public void Reset()
     {
+        SpareBuffs.Clear();
         ClearAll();
         m_ActivePool.Clear();
         m_InActivePool.Clear();

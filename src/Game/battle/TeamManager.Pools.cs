@@ -144,6 +144,7 @@ public sealed partial class TeamManager
                     break;
                 case "AddBullet":
                     LoadEffect(param, ObjectPoolType.OPT_EffectBullet);
+                    ParkBullet(param);
                     break;
                 case "PlaySound":
                     AssetLoader.Instance?.LoadAssetOpti(AssetType.AudioBattle, param);
@@ -226,6 +227,41 @@ public sealed partial class TeamManager
         group.EffectGroupName = effectName;
         pools.AddObjToInactive(type, copy, false);
         callBack?.Invoke(group);
+    }
+
+    // Parks, for each bullet event of a skill being made ready, one bullet copy made exactly as a flight makes one
+    // when the pool is empty, while the pool's list of the name has room: the fight then re-uses it instead of copying
+    // the effect mid-fight. It is marked as made for a flight, so that a bouncing one stays out of the pool after it
+    // lands as such copies always did.
+    internal static void ParkBullet(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == "*" || !AssetPath.IsPlainName(name) || AssetLoader.Instance is not { } loader || !loader)
+        {
+            return;
+        }
+
+        BattleAssetPicker.Install(loader);
+        loader.LoadAssetOpti(AssetType.Effect, name, -1, (asset, _) =>
+        {
+            GameObjectPool pools = GameObjectPool.Instance;
+            if (asset is null || !pools.m_InActivePool.TryGetValue(ObjectPoolType.OPT_EffectBullet, out Dictionary<string, List<SceneObject>>? parked)
+                || (pools.m_nMaxSize > 0 && parked.TryGetValue(name, out List<SceneObject>? list) && list.Count >= pools.m_nMaxSize))
+            {
+                return;
+            }
+
+            if (BulletController.CopyEffect(name, ObjectPoolType.OPT_EffectBullet, "The bullet named '", "' can not find resource!") is not { } group)
+            {
+                return;
+            }
+
+            SceneObject copy = group.SceneObject;
+            (copy.GetComponent<BulletController>() ?? copy.AddComponent<BulletController>()).MadeForFlight = true;
+            if (!pools.AddObjToInactive(ObjectPoolType.OPT_EffectBullet, copy, false))
+            {
+                EngineObject.Destroy(copy);
+            }
+        });
     }
 
     private static void ParkLightning(object asset, string lightningName, ObjectPoolType type, Action<LightningController>? callBack)

@@ -18,7 +18,10 @@ public sealed class ParticleEmitter : Renderer3D
     private readonly List<Particle> _particles = [];
     private readonly List<(float Time, int Count)> _bursts = [];
     private readonly List<ParticleQuad> _quads = [];
-    private Random _random = new(0);
+    private readonly ParticleRandom _random = new(0);
+
+    // The emitters a call for this one and those below it walks, kept between calls; null while a walk uses it.
+    private List<ParticleEmitter>? _walk = [];
     private double _emitCarry;
     private double _elapsed;
     private bool _emitting;
@@ -125,10 +128,10 @@ public sealed class ParticleEmitter : Renderer3D
     public void AddBurst(float time, int count) => _bursts.Add((time, count));
 
     /// <summary>Starts playing (resuming when paused), this emitter and those below it when asked.</summary>
-    public void Play(bool withChildren = true) => ForEach(withChildren, static e => e.PlaySelf());
+    public void Play(bool withChildren = true) => ForEach(withChildren, 0, static (e, _) => e.PlaySelf());
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
-    public void Stop(bool withChildren = true, bool clear = false) => ForEach(withChildren, e =>
+    public void Stop(bool withChildren = true, bool clear = false) => ForEach(withChildren, clear, static (e, clear) =>
     {
         e._emitting = false;
         e.IsPaused = false;
@@ -141,7 +144,7 @@ public sealed class ParticleEmitter : Renderer3D
     });
 
     /// <summary>Pauses: particles hold still until <see cref="Play"/>.</summary>
-    public void Pause(bool withChildren = true) => ForEach(withChildren, static e =>
+    public void Pause(bool withChildren = true) => ForEach(withChildren, 0, static (e, _) =>
     {
         if (e.IsPlaying)
         {
@@ -150,14 +153,15 @@ public sealed class ParticleEmitter : Renderer3D
     });
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear(bool withChildren = true) => ForEach(withChildren, static e => e._particles.Clear());
+    public void Clear(bool withChildren = true) => ForEach(withChildren, 0, static (e, _) => e._particles.Clear());
 
     /// <summary>
     /// Runs <paramref name="seconds"/> of the effect at once (from its start when
     /// <paramref name="restart"/>), then holds it paused there, for effects shown part-way through.
     /// </summary>
-    public void Simulate(float seconds, bool withChildren = true, bool restart = false) => ForEach(withChildren, e =>
+    public void Simulate(float seconds, bool withChildren = true, bool restart = false) => ForEach(withChildren, (seconds, restart), static (e, args) =>
     {
+        (float seconds, bool restart) = args;
         if (restart || e.IsStopped)
         {
             e.Restart();
@@ -237,17 +241,31 @@ public sealed class ParticleEmitter : Renderer3D
         }
     }
 
-    private void ForEach(bool withChildren, Action<ParticleEmitter> action)
+    // Effects play, stop and restart many times a fight: the emitters below are collected into a list kept between
+    // calls (a fresh one only if a call comes back here while the kept one is walked), and the actions are static
+    // with their arguments beside them, so that no call allocates.
+    private void ForEach<TArgs>(bool withChildren, TArgs args, Action<ParticleEmitter, TArgs> action)
     {
         if (!withChildren)
         {
-            action(this);
+            action(this, args);
             return;
         }
 
-        foreach (ParticleEmitter emitter in SceneObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        List<ParticleEmitter> emitters = _walk ?? [];
+        _walk = null;
+        try
         {
-            action(emitter);
+            SceneObject.GetComponentsInChildren(emitters, includeInactive: true);
+            foreach (ParticleEmitter emitter in emitters)
+            {
+                action(emitter, args);
+            }
+        }
+        finally
+        {
+            emitters.Clear();
+            _walk = emitters;
         }
     }
 
@@ -268,7 +286,7 @@ public sealed class ParticleEmitter : Renderer3D
     private void Restart()
     {
         _particles.Clear();
-        _random = new Random(Seed);
+        _random.Reseed(Seed);
         _emitCarry = 0.0;
         Time = 0f;
         _elapsed = 0.0;

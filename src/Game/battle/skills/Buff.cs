@@ -99,6 +99,8 @@ public partial class Buff
     // Every buff searches with the same angles and none changes them: one table for all instead of one per buff.
     private static readonly int[] DefaultAngles = [0, -30, 30, 15, -15, 45, -45];
 
+    private BuffRunTimeParam? m_ownRunTimeParam;
+
     /// <summary>A buff of <paramref name="tabBuff"/> from <paramref name="castHero"/> on <paramref name="receiveHero"/>, owned by <paramref name="buffMng"/>.</summary>
     public Buff(Tab_Buff tabBuff, BuffManager buffMng, HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
     {
@@ -106,6 +108,61 @@ public partial class Buff
         ArgumentNullException.ThrowIfNull(buffMng);
         m_tabBuff = tabBuff;
         m_buffMng = buffMng;
+        mProBuff = new GrowthedBuff(tabBuff, skill);
+        Start(castHero, receiveHero, skill, buffNames, trigger, receiverList, otherInfo);
+    }
+
+    /// <summary>The same buff without an area.</summary>
+    public Buff(Tab_Buff tabBuff, BuffManager buffMng, HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+        : this(tabBuff, buffMng, castHero, receiveHero, skill, buffNames, null, receiverList, otherInfo)
+    {
+    }
+
+    /// <summary>
+    /// Makes an ended buff of the same manager into a new one of <paramref name="tabBuff"/>: every value as the
+    /// constructor would set it, so that buffs applied many times a fight are not made anew each time.
+    /// </summary>
+    internal void Reuse(BuffManager buffMng, Tab_Buff tabBuff, HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
+        ArgumentNullException.ThrowIfNull(buffMng);
+        ArgumentNullException.ThrowIfNull(tabBuff);
+        m_buffMng = buffMng;
+        m_tabBuff = tabBuff;
+        m_effectGo.Clear();
+        m_elapsedTime = 0f;
+        bLightningBuff = false;
+        lightningAttenuation = 0f;
+        lightningAffectIdx = 1;
+        mWorkedEffect = string.Empty;
+        bForceRemoved = false;
+        HeroScaleFactor = 1f;
+        jumpMinDis = 0.8f;
+        changeRadius = 2f;
+        getPosCount = 0;
+        checkRadius = 0.5f;
+        angleAry = DefaultAngles;
+        mProBuff.Reuse(tabBuff, skill);
+        Start(castHero, receiveHero, skill, buffNames, trigger, receiverList, otherInfo);
+    }
+
+    /// <summary>An ended buff kept for reuse lets go of the combatants, skill and lists of its last application.</summary>
+    internal void Forget()
+    {
+        m_castHero = null;
+        m_receiveHero = null;
+        m_skill = null;
+        m_buffNames = null;
+        trigger = null;
+        ReceiverList = null;
+        OtherInfo = null;
+        mProBuff.mSkill = null;
+        m_effectGo.Clear();
+    }
+
+    // What a new buff and a reused one both do once the row and the grown values are in place.
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(RunTimeParam))]
+    private void Start(HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    {
         m_castHero = castHero;
         m_receiveHero = receiveHero;
         m_skill = skill;
@@ -113,30 +170,23 @@ public partial class Buff
         this.trigger = trigger;
         ReceiverList = receiverList;
         OtherInfo = otherInfo;
-        mProBuff = new GrowthedBuff(tabBuff, skill);
         m_duration = mProBuff.Duration;
         m_effectDuration = mProBuff.Duration;
         m_timer = 0f;
-        if (DataTable.Instance.GetBuffEffectById(tabBuff.EffectId) is { } effect)
+        if (DataTable.Instance.GetBuffEffectById(m_tabBuff.EffectId) is { } effect)
         {
             if (effect.BuffHitEffect != "*")
             {
                 mWorkedEffect = effect.BuffHitEffect;
             }
         }
-        else if (tabBuff.EffectId != -1)
+        else if (m_tabBuff.EffectId != -1)
         {
-            Logger.LogError("Tab_BuffEffect is null " + tabBuff.EffectId.ToString(CultureInfo.InvariantCulture));
+            Logger.LogError("Tab_BuffEffect is null " + m_tabBuff.EffectId.ToString(CultureInfo.InvariantCulture));
         }
 
         InitRunTimeParam();
         ShowHitEffect();
-    }
-
-    /// <summary>The same buff without an area.</summary>
-    public Buff(Tab_Buff tabBuff, BuffManager buffMng, HeroController? castHero, HeroController? receiveHero, Skill? skill, List<string>? buffNames, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
-        : this(tabBuff, buffMng, castHero, receiveHero, skill, buffNames, null, receiverList, otherInfo)
-    {
     }
 
     /// <summary>Whom a spreading buff picks.</summary>
@@ -178,7 +228,12 @@ public partial class Buff
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(RunTimeParam))]
     public void InitRunTimeParam()
     {
-        RunTimeParam = new BuffRunTimeParam();
+        // The buff's own values, emptied: a reused buff starts from zero like a new one.
+        m_ownRunTimeParam ??= new BuffRunTimeParam();
+        m_ownRunTimeParam.damage = 0;
+        m_ownRunTimeParam.ShieldPoint = 0;
+        m_ownRunTimeParam.TotalShieldPoint = 0f;
+        RunTimeParam = m_ownRunTimeParam;
         if (IsShieldBuff())
         {
             RunTimeParam.ShieldPoint = (int)mProBuff.GetParambyIndex(0);
@@ -739,7 +794,7 @@ public partial class Buff
         EffectGroup? group = pool.ReUseObj(ObjectPoolType.OPT_EffectBuff, effectName)?.GetComponent<EffectGroup>();
         if (group is null)
         {
-            group = BulletController.CopyEffect(effectName, ObjectPoolType.OPT_EffectBuff, "The buff effect named '" + effectName + "' doesn't exist!");
+            group = BulletController.CopyEffect(effectName, ObjectPoolType.OPT_EffectBuff, "The buff effect named '", "' doesn't exist!");
             if (group is null)
             {
                 return;

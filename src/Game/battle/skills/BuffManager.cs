@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ.Battle.Logic;
+using TQ.Battle.Pool;
 using TQ.Core.Configs;
 
 namespace TQ.Battle.Hero;
@@ -45,6 +46,14 @@ public class BuffManager
 
     // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
     private readonly List<AddedBuffInfo> m_spareRequests = [];
+
+    // Buffs that ended this step: an ended buff waits a step before it joins the battle's spare buffs (see Buff.Reuse),
+    // so that nothing still walking this step's table meets it changed.
+    private readonly List<Buff> m_doneBuffs = [];
+
+    // Copies walked by the chain share and the miss triggers, handed back after each walk.
+    private readonly Stack<List<HeroController>> m_spareUnitLists = new();
+    private readonly Stack<List<Buff>> m_spareBuffLists = new();
 
     // A tick is walking the table, and whether a change of the table meanwhile has copied it into the snapshot.
     private bool m_ticking;
@@ -204,6 +213,18 @@ public class BuffManager
     /// <summary>One tick of <paramref name="deltaTime"/> frame seconds: ends the queued buffs, ticks the active ones, starts the requested ones.</summary>
     public void OnUpdate(float deltaTime)
     {
+        if (m_doneBuffs.Count > 0)
+        {
+            List<Buff> spare = GameObjectPool.Instance.SpareBuffs;
+            foreach (Buff done in m_doneBuffs)
+            {
+                done.Forget();
+                spare.Add(done);
+            }
+
+            m_doneBuffs.Clear();
+        }
+
         if (m_bHeroDead)
         {
             m_elapsedTime += deltaTime;
@@ -479,12 +500,24 @@ public class BuffManager
             }
 
             int shared = (int)(buff.mProBuff.GetParambyIndex(0) * damage);
-            foreach (HeroController unit in linked.ToArray())
+
+            // The hits may change the list: they walk a copy, rented because a shared hit can come back here.
+            List<HeroController> units = m_spareUnitLists.Count > 0 ? m_spareUnitLists.Pop() : [];
+            units.AddRange(linked);
+            try
             {
-                if (unit is not null && !unit.IsDestroyed && unit != receiver)
+                foreach (HeroController unit in units)
                 {
-                    unit.Hit(shared, caster, skill, false, true, false, true);
+                    if (unit is not null && !unit.IsDestroyed && unit != receiver)
+                    {
+                        unit.Hit(shared, caster, skill, false, true, false, true);
+                    }
                 }
+            }
+            finally
+            {
+                units.Clear();
+                m_spareUnitLists.Push(units);
             }
 
             return;
@@ -494,9 +527,20 @@ public class BuffManager
     /// <summary>Tells every active buff that a buff on the owner missed.</summary>
     public void TriggerOnMissToSelf()
     {
-        foreach (Buff buff in m_buffDic.Values.ToArray())
+        // The triggers may change the table: they walk a copy, rented because a trigger can miss again.
+        List<Buff> buffs = m_spareBuffLists.Count > 0 ? m_spareBuffLists.Pop() : [];
+        buffs.AddRange(m_buffDic.Values);
+        try
         {
-            buff.TriggerOnMissToSelf();
+            foreach (Buff buff in buffs)
+            {
+                buff.TriggerOnMissToSelf();
+            }
+        }
+        finally
+        {
+            buffs.Clear();
+            m_spareBuffLists.Push(buffs);
         }
     }
 
@@ -528,9 +572,29 @@ public class BuffManager
     public void ClearBuffDirectly()
     {
         // A queued buff is often still in the table; each ends once.
-        foreach (Buff buff in m_removedBuffList.Concat(m_buffDic.Values).Distinct().ToArray())
+        // The queued ones first, then the table's, each once, walked as they were before the first end acts.
+        List<Buff> ending = m_spareBuffLists.Count > 0 ? m_spareBuffLists.Pop() : [];
+        foreach (Buff buff in m_removedBuffList)
         {
-            buff.OnEnd();
+            AddOnce(ending, buff);
+        }
+
+        for (int i = 0; i < m_buffDic.Count; i++)
+        {
+            AddOnce(ending, m_buffDic.GetAt(i).Value);
+        }
+        try
+        {
+            foreach (Buff buff in ending)
+            {
+                buff.OnEnd();
+                Done(buff);
+            }
+        }
+        finally
+        {
+            ending.Clear();
+            m_spareBuffLists.Push(ending);
         }
 
         m_removedBuffList.Clear();
@@ -586,6 +650,7 @@ public class BuffManager
         foreach (Buff buff in m_endingBuffs)
         {
             buff.OnEnd();
+            Done(buff);
             if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
             {
                 BeforeTableChange();
@@ -622,11 +687,24 @@ public class BuffManager
             return;
         }
 
-        var buff = new Buff(row, this, request.castHero, m_heroController, request.castSkill, request.buffNames, request.trigger, request.ReceiverList, request.OtherInfo);
+        Buff buff;
+        List<Buff> spares = GameObjectPool.Instance.SpareBuffs;
+        if (spares.Count == 0)
+        {
+            buff = new Buff(row, this, request.castHero, m_heroController, request.castSkill, request.buffNames, request.trigger, request.ReceiverList, request.OtherInfo);
+        }
+        else
+        {
+            buff = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            buff.Reuse(this, row, request.castHero, m_heroController, request.castSkill, request.buffNames, request.trigger, request.ReceiverList, request.OtherInfo);
+        }
+
         if (!buff.EnableAction())
         {
             // A refused buff keeps nothing on screen: the hit effects its creation showed go with it.
             buff.ClearEffect();
+            Done(buff);
             return;
         }
 
@@ -643,6 +721,23 @@ public class BuffManager
         m_buffDic[row.Id] = buff;
         buff.OnStart();
         ShowSkillName(request, buff);
+    }
+
+    private static void AddOnce(List<Buff> into, Buff buff)
+    {
+        if (!into.Contains(buff))
+        {
+            into.Add(buff);
+        }
+    }
+
+    // An ended buff, kept for reuse once this step is over; a buff ends once, but is kept once even so.
+    private void Done(Buff buff)
+    {
+        if (!m_doneBuffs.Contains(buff))
+        {
+            m_doneBuffs.Add(buff);
+        }
     }
 
     private static void ShowSkillName(AddedBuffInfo request, Buff buff)

@@ -156,7 +156,7 @@ public sealed class BulletController : Component
         bool reused = obj is not null;
         if (obj is null)
         {
-            group = CopyEffect(effectName, ObjectPoolType.OPT_EffectBullet, "The bullet named '" + effectName + "' can not find resource!");
+            group = CopyEffect(effectName, ObjectPoolType.OPT_EffectBullet, "The bullet named '", "' can not find resource!");
             if (group is null)
             {
                 return null;
@@ -408,8 +408,14 @@ public sealed class BulletController : Component
         return bullet;
     }
 
+    /// <summary>The same, the error naming the effect between <paramref name="missingBefore"/> and <paramref name="missingAfter"/>, put together only when it is logged.</summary>
+    internal static EffectGroup? CopyEffect(string name, ObjectPoolType kind, string missingBefore, string missingAfter) =>
+        CopyEffect(name, kind, null, missingBefore, missingAfter);
+
     /// <summary>A fresh copy of the effect asset <paramref name="name"/>, set up under the pool parent of <paramref name="kind"/>; not filed in the pool.</summary>
-    internal static EffectGroup? CopyEffect(string name, ObjectPoolType kind, string missing)
+    internal static EffectGroup? CopyEffect(string name, ObjectPoolType kind, string missing) => CopyEffect(name, kind, missing, null, null);
+
+    private static EffectGroup? CopyEffect(string name, ObjectPoolType kind, string? missing, string? missingBefore, string? missingAfter)
     {
         object? asset = AssetLoader.Instance?.GetAsset(AssetType.Effect, name);
         SceneObject? template = asset switch
@@ -420,7 +426,7 @@ public sealed class BulletController : Component
         };
         if (template is null || !template)
         {
-            Logger.LogError(missing);
+            Logger.LogError(missing ?? missingBefore + name + missingAfter);
             return null;
         }
 
@@ -639,7 +645,7 @@ public sealed class BulletController : Component
         {
             string name = m_buffNames is { Count: > 0 } names ? names[0] : string.Empty;
             EffectGroup? landing = GameObjectPool.Instance.ReUseObj(ObjectPoolType.OPT_EffectBuff, name)?.GetComponent<EffectGroup>()
-                ?? CopyEffect(name, ObjectPoolType.OPT_EffectBuff, string.Format(CultureInfo.InvariantCulture, "The effect named '{0}' can not find resource!", name));
+                ?? CopyEffect(name, ObjectPoolType.OPT_EffectBuff, "The effect named '", "' can not find resource!");
             if (landing is not null)
             {
                 landing.Transform.Position = mTargetPos;

@@ -56,7 +56,19 @@ public sealed class EffectManager
     }
 
     /// <summary>The first group named <paramref name="name"/>, or none.</summary>
-    public EffectGroup? GetEffect(string name) => m_effectList.Find(g => g && g.EffectGroupName == name);
+    public EffectGroup? GetEffect(string name)
+    {
+        // A loop: a predicate would capture the name, a new closure for every hit effect.
+        foreach (EffectGroup group in m_effectList)
+        {
+            if (group && group.EffectGroupName == name)
+            {
+                return group;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Stops every group named <paramref name="name"/>.</summary>
     public void Stop(string name)

@@ -36,7 +36,10 @@ public class GrowthedBuff
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The values of <paramref name="orgBuff"/> at the level of <paramref name="skill"/> (1 without a skill).</summary>
-    public GrowthedBuff(Tab_Buff? orgBuff, Skill? skill)
+    public GrowthedBuff(Tab_Buff? orgBuff, Skill? skill) => Reuse(orgBuff, skill);
+
+    /// <summary>The values of <paramref name="orgBuff"/> at the level of <paramref name="skill"/>, as a new one made with these would hold.</summary>
+    public void Reuse(Tab_Buff? orgBuff, Skill? skill)
     {
         mOrgBuff = orgBuff;
         mSkill = skill;
@@ -88,6 +91,13 @@ public class GrowthedBuff
     {
         if (mOrgBuff is not { } row)
         {
+            // Without a row the values are those of a new one: nothing left from a row grown before.
+            m_BuffPercent = 0f;
+            m_Duration = 0f;
+            m_AttributeValue = 0;
+            Array.Clear(m_Param);
+            m_RateMin = 0f;
+            m_RateMax = 0f;
             return;
         }
 

@@ -630,7 +630,7 @@ public sealed class SkillAreaTrigger : Component
         EffectGroup? group = pool.ReUseObj(ObjectPoolType.OPT_EffectBuff, name)?.GetComponent<EffectGroup>();
         if (group is null)
         {
-            group = BulletController.CopyEffect(name, ObjectPoolType.OPT_EffectBuff, "The buff effect named '" + name + "' doesn't exist!");
+            group = BulletController.CopyEffect(name, ObjectPoolType.OPT_EffectBuff, "The buff effect named '", "' doesn't exist!");
             if (group is null)
             {
                 return;

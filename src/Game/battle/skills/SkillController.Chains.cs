@@ -97,6 +97,13 @@ public sealed partial class SkillController
     /// <summary>The recorded actions of the multiple-attack stretch.</summary>
     public List<MultipleAttackData> mMultipleAttackData = [];
 
+    // The copy a replay step walks (see StepMultipleAttacks).
+    private readonly List<MultipleAttackData> m_replayData = [];
+
+    // The copy of the target list that events walk while they hand out buffs, kept between events; null while a walk
+    // uses it (an event's buffs may lead to another event of this controller, which then walks a copy of its own).
+    private List<HeroController>? m_targetCopy;
+
     /// <summary>Between the begin and end events: actions are recorded.</summary>
     public bool mInMultiplerRegion;
 
@@ -256,7 +263,7 @@ public sealed partial class SkillController
     /// <summary>Starts recording the actions to replay; the round count is <c>IntParam</c> 0 of the buff in the target slot the text names.</summary>
     public void BeginMultipleAttacks(string param)
     {
-        mMultipleAttackData = [];
+        mMultipleAttackData.Clear();
         mCurrentAttackCount = 1;
         if (!int.TryParse(param, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
         {
@@ -343,7 +350,7 @@ public sealed partial class SkillController
     public void ClearMultipleData()
     {
         mInMultipleRound = false;
-        mMultipleAttackData = [];
+        mMultipleAttackData.Clear();
         mInMultiplerRegion = false;
         mMaxAttackCount = 0;
         mCurrentAttackCount = 1;
@@ -449,6 +456,21 @@ public sealed partial class SkillController
         return true;
     }
 
+    // A copy of the cast's target list as it is now, to be handed back by ReturnTargets.
+    private List<HeroController> RentTargets()
+    {
+        List<HeroController> copy = m_targetCopy ?? new List<HeroController>(mTargetList.Count);
+        m_targetCopy = null;
+        copy.AddRange(mTargetList);
+        return copy;
+    }
+
+    private void ReturnTargets(List<HeroController> copy)
+    {
+        copy.Clear();
+        m_targetCopy = copy;
+    }
+
     private void StepMultipleAttacks()
     {
         if (!mInMultipleRound)
@@ -458,7 +480,11 @@ public sealed partial class SkillController
 
         float elapsed = StepsSinceMultipleBegin();
         bool allDone = true;
-        foreach (MultipleAttackData data in mMultipleAttackData.ToArray())
+        // A replay may end the skill or begin a new recording, which empties the list: the walk goes over a copy,
+        // kept between steps.
+        m_replayData.Clear();
+        m_replayData.AddRange(mMultipleAttackData);
+        foreach (MultipleAttackData data in m_replayData)
         {
             if (data.mHasDone)
             {
@@ -504,13 +530,21 @@ public sealed partial class SkillController
 
                 // The rule is evaluated again only for its draws: a replaying peer draws the same numbers.
                 _ = m_skill?.GetTargets(m_releaseTarget);
-                foreach (HeroController target in mTargetList.ToArray())
+                List<HeroController> walked = RentTargets();
+                try
                 {
-                    if (target is { IsDestroyed: false })
+                    foreach (HeroController target in walked)
                     {
-                        target.buffMng.AddBuff(data.mIntParam, Hero, m_skill, names, 1, null, mTargetList, null);
-                        mTargetHero = target;
+                        if (target is { IsDestroyed: false })
+                        {
+                            target.buffMng.AddBuff(data.mIntParam, Hero, m_skill, names, 1, null, mTargetList, null);
+                            mTargetHero = target;
+                        }
                     }
+                }
+                finally
+                {
+                    ReturnTargets(walked);
                 }
 
                 break;

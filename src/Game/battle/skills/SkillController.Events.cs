@@ -142,19 +142,27 @@ public sealed partial class SkillController
         AddMultipleAttackData(MultipleAttackType.AddBuffForTarget, param, buffId);
         SetTargetList();
         List<string>? names = ParseNameList(param);
-        foreach (HeroController target in mTargetList.ToArray())
+        List<HeroController> walked = RentTargets();
+        try
         {
-            if (target is null || !target)
+            foreach (HeroController target in walked)
             {
-                continue;
-            }
+                if (target is null || !target)
+                {
+                    continue;
+                }
 
-            target.buffMng.AddBuff(buffId, caster, m_skill, names, 1, null, mTargetList, null);
-            mTargetHero = target;
-            if (haltAction)
-            {
-                target.HaltInAction();
+                target.buffMng.AddBuff(buffId, caster, m_skill, names, 1, null, mTargetList, null);
+                mTargetHero = target;
+                if (haltAction)
+                {
+                    target.HaltInAction();
+                }
             }
+        }
+        finally
+        {
+            ReturnTargets(walked);
         }
 
         if (haltAction)
@@ -184,12 +192,20 @@ public sealed partial class SkillController
     /// <summary>Takes every buff off the current targets (without bringing them up to date).</summary>
     public void ClearBuffForTarget()
     {
-        foreach (HeroController target in mTargetList.ToArray())
+        List<HeroController> walked = RentTargets();
+        try
         {
-            if (target is not null && target)
+            foreach (HeroController target in walked)
             {
-                target.buffMng.ClearAllBuff();
+                if (target is not null && target)
+                {
+                    target.buffMng.ClearAllBuff();
+                }
             }
+        }
+        finally
+        {
+            ReturnTargets(walked);
         }
     }
 
@@ -472,9 +488,17 @@ public sealed partial class SkillController
             return;
         }
 
-        foreach (HeroController target in mTargetList.ToArray())
+        List<HeroController> walked = RentTargets();
+        try
         {
-            OpenAreaTrigger(row, caster, target);
+            foreach (HeroController target in walked)
+            {
+                OpenAreaTrigger(row, caster, target);
+            }
+        }
+        finally
+        {
+            ReturnTargets(walked);
         }
     }
 
@@ -571,39 +595,47 @@ public sealed partial class SkillController
         SetTargetList();
         var next = (StatusDefine)status;
         HeroController? caster = heroController;
-        foreach (HeroController target in mTargetList.ToArray())
+        List<HeroController> walked = RentTargets();
+        try
         {
-            if (target is null || !target)
+            foreach (HeroController target in walked)
             {
-                continue;
+                if (target is null || !target)
+                {
+                    continue;
+                }
+
+                if (next is StatusDefine.Flight or StatusDefine.HitBack && caster is not null)
+                {
+                    Vector3 c = caster.UnitRootTrans.LocalPosition;
+                    Vector3 p = target.UnitRootTrans.LocalPosition;
+                    Vector3 look = c - target.Transform.Position;
+                    if (look != Vector3.Zero)
+                    {
+                        target.Transform.Rotation = DetMath.LookRotation(look, Vector3.UnitY);
+                    }
+
+                    float d = DetMath.Distance(c, p);
+                    Vector3 point = d < MinPushDistance
+                        ? p + (ForwardAxis(caster) * PushDistance)
+                        : c + ((p - c) * ((d + PushDistance) / d));
+                    if (next == StatusDefine.Flight)
+                    {
+                        target.flightbackPosition = point;
+                    }
+                    else
+                    {
+                        target.hitbackPosition = point;
+                        target.hitbackAcc = 2f;
+                    }
+                }
+
+                target.statusMng.ChangeStatus(next);
             }
-
-            if (next is StatusDefine.Flight or StatusDefine.HitBack && caster is not null)
-            {
-                Vector3 c = caster.UnitRootTrans.LocalPosition;
-                Vector3 p = target.UnitRootTrans.LocalPosition;
-                Vector3 look = c - target.Transform.Position;
-                if (look != Vector3.Zero)
-                {
-                    target.Transform.Rotation = DetMath.LookRotation(look, Vector3.UnitY);
-                }
-
-                float d = DetMath.Distance(c, p);
-                Vector3 point = d < MinPushDistance
-                    ? p + (ForwardAxis(caster) * PushDistance)
-                    : c + ((p - c) * ((d + PushDistance) / d));
-                if (next == StatusDefine.Flight)
-                {
-                    target.flightbackPosition = point;
-                }
-                else
-                {
-                    target.hitbackPosition = point;
-                    target.hitbackAcc = 2f;
-                }
-            }
-
-            target.statusMng.ChangeStatus(next);
+        }
+        finally
+        {
+            ReturnTargets(walked);
         }
     }
 

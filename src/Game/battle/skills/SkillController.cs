@@ -116,6 +116,8 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     /// <summary>The cast's current targets.</summary>
     public List<HeroController> MTargetList => mTargetList;
 
+    private readonly List<HeroController> m_noTargets = [];
+
     /// <summary>Starts a cast of <paramref name="skill"/> with the clip <paramref name="animName"/>; the release target is kept.</summary>
     public void SetSkill(Skill? skill, string animName)
     {
@@ -146,7 +148,9 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
 
         m_selfBuffIdx = -1;
         m_targetBuffIdx = -1;
-        mTargetList = [];
+        // No targets yet: this controller's own empty list, nothing ever adds to it, instead of a new one per cast.
+        m_noTargets.Clear();
+        mTargetList = m_noTargets;
         mTargetHero = null;
         mHasSetTargetList = false;
         Tab_Skill? row = skill?.m_tabSkill;

@@ -32,6 +32,9 @@ public sealed partial class SkillManager
 
     private readonly List<Skill> m_stepSnapshot = [];
 
+    // The copy the passive releases and kill growth walk (see RentHeld); null while one walks it.
+    private List<Skill>? m_heldCopy;
+
     // A step is walking the skills, and whether a putting meanwhile has copied them into the snapshot.
     private bool m_stepping;
     private bool m_snapshotTaken;
@@ -261,10 +264,34 @@ public sealed partial class SkillManager
     public void OnKillHero(HeroController deadHero)
     {
         Kills.Add(deadHero);
-        foreach (Skill skill in Skills.ToList())
+        List<Skill> held = RentHeld();
+        try
         {
-            skill.OnHeroDie(m_heroController, deadHero);
+            foreach (Skill skill in held)
+            {
+                skill.OnHeroDie(m_heroController, deadHero);
+            }
         }
+        finally
+        {
+            ReturnHeld(held);
+        }
+    }
+
+    // The held skills in map order as they are now (the ordered list matches the map's order entry for entry), in a
+    // list kept between calls; a call that comes back here while it is walked gets one of its own.
+    private List<Skill> RentHeld()
+    {
+        List<Skill> copy = m_heldCopy ?? new List<Skill>(m_ordered.Count);
+        m_heldCopy = null;
+        copy.AddRange(m_ordered);
+        return copy;
+    }
+
+    private void ReturnHeld(List<Skill> copy)
+    {
+        copy.Clear();
+        m_heldCopy = copy;
     }
 
     private void Put(Skill skill)
@@ -295,12 +322,21 @@ public sealed partial class SkillManager
 
     private void ReleasePassive(TriggerSkillType trigger)
     {
-        foreach (Skill skill in Skills.ToList())
+        // A release may put skills: the walk goes over a copy, kept between calls.
+        List<Skill> held = RentHeld();
+        try
         {
-            if (skill.IsPassiveSkill() && skill.tabInfo!.Trigger == (int)trigger)
+            foreach (Skill skill in held)
             {
-                ReleaseSkill(skill.type, false);
+                if (skill.IsPassiveSkill() && skill.tabInfo!.Trigger == (int)trigger)
+                {
+                    ReleaseSkill(skill.type, false);
+                }
             }
+        }
+        finally
+        {
+            ReturnHeld(held);
         }
     }
 }

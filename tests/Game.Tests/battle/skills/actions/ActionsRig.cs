@@ -34,6 +34,7 @@ internal sealed class ActionsRig : IDisposable
     public const int SelectHolder = 7092;    // the caster gets Heal
     public const int Frozen = 7093;          // frozen look, 10 s
     public const int Transform = 7094;       // form switch, 10 s
+    public const int AttackShield = 7095;    // attack shield 40, 10 s
     public const int ChargeSkill = 6200;     // a charge: target slot 0 holds 1, slot 1 Heal
     public const int ChargeOnlySkill = 6201; // a charge without buffs
     public const int RoundSkill = 6202;      // target slot 0 names Rounds2
@@ -64,6 +65,7 @@ internal sealed class ActionsRig : IDisposable
         Buff(t, SelectHolder, 14, 3, ("IntParam0", Text(Heal)));
         Buff(t, Frozen, 5, 18, ("Duration", "10"));
         Buff(t, Transform, 26, 0, ("Duration", "10"));
+        Buff(t, AttackShield, 5, 8, ("Param0", "40"), ("Duration", "10"));
         t.Declare<Tab_SkillAreaTrigger>();
         Skill(t, ChargeSkill, 11, ("TargetBuff0", "1"), ("TargetBuff1", Text(Heal)));
         Skill(t, ChargeOnlySkill, 17, ("TargetBuff0", Text(Heal)));
