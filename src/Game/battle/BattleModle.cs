@@ -485,6 +485,15 @@ public sealed class BattleModle
     public void PreLoadResources()
     {
         UnitCount = TeamManager.Instance.InitMyTeamList.Count;
+        try
+        {
+            mEntranceEffect = BattleData.Instance.battleType == BattleType.Campaign ? null : Engine.Resources.Assets.Load<Engine.Resources.Template>(EntranceEffectPath);
+        }
+        catch (Engine.Resources.ResourceFormatException)
+        {
+            // An unreadable template fails where the effect is shown, as it always has, not the battle's loading.
+            mEntranceEffect = null;
+        }
         if (GameMain.Instance is { } main)
         {
             main.StartRoutine(InitHeroRes());
@@ -530,6 +539,9 @@ public sealed class BattleModle
     /// <summary>The <paramref name="i"/>-th own head picture, or null.</summary>
     public HeroResData? GetHeroResData(int i) => mHeroResData is { } data && i >= 0 && i < data.Length ? data[i] : null;
 
+    // The entrance effect's template, kept from the battle's loading until its resources are dropped.
+    private Engine.Resources.Template? mEntranceEffect;
+
     /// <summary>The built-in resource of the entrance effect.</summary>
     public const string EntranceEffectPath = "Common/Effect/ChuChang";
 
@@ -547,7 +559,9 @@ public sealed class BattleModle
             mEffectRoot = new SceneObject("EffectRoot");
         }
 
-        if (Engine.Resources.Assets.Instantiate(EntranceEffectPath) is not { } effect)
+        // Loaded with the battle (see PreLoadResources): a combatant made mid-fight (a summon, a copy) must not
+        // read and parse the template in the middle of a step.
+        if ((mEntranceEffect ??= Engine.Resources.Assets.Load<Engine.Resources.Template>(EntranceEffectPath))?.Instantiate() is not { } effect)
         {
             Logger.LogWarning("ShowEffectAtPos: " + EntranceEffectPath + " is missing");
             return;
@@ -600,6 +614,7 @@ public sealed class BattleModle
         mSelfXpList.Clear();
         mEnemyXPList.Clear();
         mHeroResData = null;
+        mEntranceEffect = null;
     }
 
     private static float ReadSetting(string key, float fallback)
