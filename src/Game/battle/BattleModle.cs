@@ -275,9 +275,24 @@ public sealed class BattleModle
             return;
         }
 
+        // Below ten seconds the clock is red; for a kept text, whole < 10 exactly when the duration is.
         int whole = (int)mDuration;
+        if ((uint)whole >= (uint)ClockTexts.Length)
+        {
+            mTimeString = ClockText(whole, mDuration < 10f);
+            return;
+        }
+
+        mTimeString = ClockTexts[whole] ??= ClockText(whole, whole < 10);
+    }
+
+    // The clock's texts, made once per second shown: the clock ticks every second of every fight.
+    private static readonly string?[] ClockTexts = new string?[60 * 60];
+
+    private static string ClockText(int whole, bool red)
+    {
         string text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
-        mTimeString = mDuration < 10f ? "[ff0000]" + text : text;
+        return red ? "[ff0000]" + text : text;
     }
 
     /// <summary>Hides the battle screen for a plot.</summary>
