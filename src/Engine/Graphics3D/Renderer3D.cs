@@ -73,6 +73,9 @@ public abstract class Renderer3D : Component
         }
     }
 
+    /// <summary>The renderer's index in its 3D world's list while it is listed there; -1 otherwise.</summary>
+    internal int WorldSlot { get; set; } = -1;
+
     /// <inheritdoc/>
     protected override void OnEnabled() => World3D.For(SceneObject.World.Host).AddRenderer(this);
 

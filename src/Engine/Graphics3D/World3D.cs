@@ -140,9 +140,40 @@ public sealed class World3D
 
     internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
-    internal void AddRenderer(Renderer3D renderer) => AddOnce(_renderers, renderer);
+    // Every listed renderer keeps its index in the list, so enabling and disabling one (many per fight, as
+    // effects and combatants come and go) needs no search; the list keeps the order of enabling.
+    internal void AddRenderer(Renderer3D renderer)
+    {
+        if (IsListed(renderer))
+        {
+            return;
+        }
 
-    internal void RemoveRenderer(Renderer3D renderer) => _renderers.Remove(renderer);
+        renderer.WorldSlot = _renderers.Count;
+        _renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(Renderer3D renderer)
+    {
+        if (!IsListed(renderer))
+        {
+            return;
+        }
+
+        int slot = renderer.WorldSlot;
+        _renderers.RemoveAt(slot);
+        renderer.WorldSlot = -1;
+        for (int i = slot; i < _renderers.Count; i++)
+        {
+            _renderers[i].WorldSlot = i;
+        }
+    }
+
+    private bool IsListed(Renderer3D renderer)
+    {
+        int slot = renderer.WorldSlot;
+        return slot >= 0 && slot < _renderers.Count && ReferenceEquals(_renderers[slot], renderer);
+    }
 
     internal void AddLight(Light light) => AddOnce(_lights, light);
 

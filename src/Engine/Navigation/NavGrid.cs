@@ -119,9 +119,18 @@ internal sealed class NavGrid
     public List<int> Route(int from, int to)
     {
         var route = new List<int>();
+        Route(from, to, route);
+        return route;
+    }
+
+    /// <summary>Fills <paramref name="route"/> (emptied first) with the cells of <see cref="Route(int, int)"/>, for callers that keep the list between routes.</summary>
+    public void Route(int from, int to, List<int> route)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        route.Clear();
         if (from < 0 || to < 0)
         {
-            return route;
+            return;
         }
 
         // The search's per-cell state is kept between searches and counts as unset while its stamp is
@@ -179,7 +188,7 @@ internal sealed class NavGrid
 
         if (from != to && (_stamp[to] != _search || _previous[to] < 0))
         {
-            return route;
+            return;
         }
 
         for (int cell = to; cell >= 0; cell = cell == from ? -1 : _previous[cell])
@@ -188,7 +197,6 @@ internal sealed class NavGrid
         }
 
         route.Reverse();
-        return route;
     }
 
     private bool Walkable(int cell)

@@ -20,6 +20,7 @@ internal sealed class NavRegion
     private readonly Vector2[][] _blocked;
     private readonly (Vector2 Min, Vector2 Max)[] _blockedBounds;
     private readonly List<(float Radius, Vector2[] Points)> _turningPoints = [];
+    private readonly List<Vector2> _candidates = [];
 
     public NavRegion(Vector2[] outer, Vector2[][] blocked)
     {
@@ -93,7 +94,10 @@ internal sealed class NavRegion
     /// The points an agent turns at: each corner of every outline moved a radius off both its edges,
     /// into the walkable side. Only those an agent can stand on are kept, in outline order.
     /// </summary>
-    public IReadOnlyList<Vector2> TurningPoints(float radius)
+    public IReadOnlyList<Vector2> TurningPoints(float radius) => TurningPointArray(radius);
+
+    // The kept array itself, for the walks of every route (an array walks without an enumerator).
+    internal Vector2[] TurningPointArray(float radius)
     {
         foreach ((float kept, Vector2[] keptPoints) in _turningPoints)
         {
@@ -124,14 +128,16 @@ internal sealed class NavRegion
             return p;
         }
 
-        var candidates = new List<Vector2>();
+        // A kept list: targets off the ground are asked for every step an agent chases one.
+        List<Vector2> candidates = _candidates;
+        candidates.Clear();
         AddEdgeCandidates(candidates, _outer, p, radius, 1f);
         foreach (Vector2[] block in _blocked)
         {
             AddEdgeCandidates(candidates, block, p, radius, -1f);
         }
 
-        candidates.AddRange(TurningPoints(radius));
+        candidates.AddRange(TurningPointArray(radius));
         Vector2? best = null;
         float bestDistance = float.MaxValue;
         foreach (Vector2 c in candidates)
@@ -144,6 +150,7 @@ internal sealed class NavRegion
             }
         }
 
+        candidates.Clear();
         return best;
     }
 

@@ -24,6 +24,13 @@ public sealed class WalkableArea : NavOutline
     private readonly List<List<Vector2>> _blockedScratch = [];
     private readonly List<Vector2> _pointScratch = [];
 
+    // A blocked straight line is routed round on the grid every step an agent walks it: the cells, the points
+    // and each shortening are kept in these rather than made anew.
+    private readonly List<int> _routeScratch = [];
+    private readonly List<Vector2> _shortScratch = [];
+    private readonly List<Vector2> _pulledScratch = [];
+    private readonly List<bool> _walkableScratch = [];
+
     /// <summary>The side of a search cell; smaller finds narrower gaps and costs more.</summary>
     public float CellSize = 0.25f;
 
@@ -77,9 +84,11 @@ public sealed class WalkableArea : NavOutline
         if (!region.IsSegmentWalkable(from, to, r))
         {
             NavGrid grid = GridFor(region, outer, blocked, r);
-            List<int> route = grid.Route(grid.NearestWalkableCell(from), grid.NearestWalkableCell(to));
+            List<int> route = _routeScratch;
+            grid.Route(grid.NearestWalkableCell(from), grid.NearestWalkableCell(to), route);
             if (route.Count == 0)
             {
+                points.Clear();
                 return false;
             }
 
@@ -88,12 +97,16 @@ public sealed class WalkableArea : NavOutline
                 points.Add(grid.Center(cell));
             }
 
+            route.Clear();
             points.Add(to);
-            points = Shorten(region, points, r);
+            Shorten(region, points, r, _shortScratch, _walkableScratch);
             for (int pass = 0; pass < 2; pass++)
             {
-                points = Shorten(region, PullToTurningPoints(region, points, r), r);
+                PullToTurningPoints(region, _shortScratch, r, _pulledScratch);
+                Shorten(region, _pulledScratch, r, _shortScratch, _walkableScratch);
             }
+
+            points = _shortScratch;
         }
         else
         {
@@ -102,6 +115,8 @@ public sealed class WalkableArea : NavOutline
 
         path.SetOnGround(start, points);
         _pointScratch.Clear();
+        _shortScratch.Clear();
+        _pulledScratch.Clear();
         return true;
     }
 
@@ -116,16 +131,18 @@ public sealed class WalkableArea : NavOutline
     private static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 
     // Keeps from each point only the farthest later point reachable in a straight walkable line.
-    private static List<Vector2> Shorten(NavRegion region, List<Vector2> points, float radius)
+    // Into result, which must not be points; walkable is the kept list of the points' standing room.
+    private static void Shorten(NavRegion region, List<Vector2> points, float radius, List<Vector2> result, List<bool> walkable)
     {
         // Each point is tested for standing room once, not once for every segment it ends.
-        var walkable = new bool[points.Count];
+        walkable.Clear();
         for (int k = 0; k < points.Count; k++)
         {
-            walkable[k] = region.IsWalkable(points[k], radius);
+            walkable.Add(region.IsWalkable(points[k], radius));
         }
 
-        var result = new List<Vector2> { points[0] };
+        result.Clear();
+        result.Add(points[0]);
         int i = 0;
         while (i < points.Count - 1)
         {
@@ -139,17 +156,19 @@ public sealed class WalkableArea : NavOutline
             i = j;
         }
 
-        return result;
+        walkable.Clear();
     }
 
     // A route shortened on the grid turns at cell centres, off where it should, and may graze a corner
     // at a slant; each turn moves to the point a radius off both edges of an outline corner that makes
     // its two legs shortest while both stay walkable, so routes turn at the same points from any start.
-    private static List<Vector2> PullToTurningPoints(NavRegion region, List<Vector2> points, float radius)
+    // Into result, which must not be points.
+    private static void PullToTurningPoints(NavRegion region, List<Vector2> points, float radius, List<Vector2> result)
     {
         // Turning points are walkable by construction, so only the legs' clearance is measured.
-        IReadOnlyList<Vector2> turning = region.TurningPoints(radius);
-        var result = new List<Vector2>(points);
+        Vector2[] turning = region.TurningPointArray(radius);
+        result.Clear();
+        result.AddRange(points);
         for (int k = 1; k < result.Count - 1; k++)
         {
             Vector2 prev = result[k - 1];
@@ -166,8 +185,6 @@ public sealed class WalkableArea : NavOutline
                 }
             }
         }
-
-        return result;
     }
 
     private NavRegion Region(out Vector2[] outer, out Vector2[][] blocked)

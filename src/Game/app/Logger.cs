@@ -131,6 +131,12 @@ public static partial class Logger
             return string.Empty;
         }
 
+        // Most lines are one text already made: it is the line, with no builder to copy it through.
+        if (args.Length == 1)
+        {
+            return Convert.ToString(args[0], CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+
         var builder = new StringBuilder();
         for (int i = 0; i < args.Length; i++)
         {

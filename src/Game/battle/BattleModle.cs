@@ -275,9 +275,24 @@ public sealed class BattleModle
             return;
         }
 
+        // Below ten seconds the clock is red; for a kept text, whole < 10 exactly when the duration is.
         int whole = (int)mDuration;
+        if ((uint)whole >= (uint)ClockTexts.Length)
+        {
+            mTimeString = ClockText(whole, mDuration < 10f);
+            return;
+        }
+
+        mTimeString = ClockTexts[whole] ??= ClockText(whole, whole < 10);
+    }
+
+    // The clock's texts, made once per second shown: the clock ticks every second of every fight.
+    private static readonly string?[] ClockTexts = new string?[60 * 60];
+
+    private static string ClockText(int whole, bool red)
+    {
         string text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
-        mTimeString = mDuration < 10f ? "[ff0000]" + text : text;
+        return red ? "[ff0000]" + text : text;
     }
 
     /// <summary>Hides the battle screen for a plot.</summary>
@@ -485,6 +500,15 @@ public sealed class BattleModle
     public void PreLoadResources()
     {
         UnitCount = TeamManager.Instance.InitMyTeamList.Count;
+        try
+        {
+            mEntranceEffect = BattleData.Instance.battleType == BattleType.Campaign ? null : Engine.Resources.Assets.Load<Engine.Resources.Template>(EntranceEffectPath);
+        }
+        catch (Engine.Resources.ResourceFormatException)
+        {
+            // An unreadable template fails where the effect is shown, as it always has, not the battle's loading.
+            mEntranceEffect = null;
+        }
         if (GameMain.Instance is { } main)
         {
             main.StartRoutine(InitHeroRes());
@@ -530,6 +554,9 @@ public sealed class BattleModle
     /// <summary>The <paramref name="i"/>-th own head picture, or null.</summary>
     public HeroResData? GetHeroResData(int i) => mHeroResData is { } data && i >= 0 && i < data.Length ? data[i] : null;
 
+    // The entrance effect's template, kept from the battle's loading until its resources are dropped.
+    private Engine.Resources.Template? mEntranceEffect;
+
     /// <summary>The built-in resource of the entrance effect.</summary>
     public const string EntranceEffectPath = "Common/Effect/ChuChang";
 
@@ -547,7 +574,9 @@ public sealed class BattleModle
             mEffectRoot = new SceneObject("EffectRoot");
         }
 
-        if (Engine.Resources.Assets.Instantiate(EntranceEffectPath) is not { } effect)
+        // Loaded with the battle (see PreLoadResources): a combatant made mid-fight (a summon, a copy) must not
+        // read and parse the template in the middle of a step.
+        if ((mEntranceEffect ??= Engine.Resources.Assets.Load<Engine.Resources.Template>(EntranceEffectPath))?.Instantiate() is not { } effect)
         {
             Logger.LogWarning("ShowEffectAtPos: " + EntranceEffectPath + " is missing");
             return;
@@ -600,6 +629,7 @@ public sealed class BattleModle
         mSelfXpList.Clear();
         mEnemyXPList.Clear();
         mHeroResData = null;
+        mEntranceEffect = null;
     }
 
     private static float ReadSetting(string key, float fallback)

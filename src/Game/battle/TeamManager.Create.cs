@@ -1326,11 +1326,17 @@ public sealed partial class TeamManager
         return copy;
     }
 
+    // The renderers ColourModel walks, kept: every combatant of every wave is coloured as it is made.
+    private readonly List<MeshRenderer> m_colourScratch = [];
+
     // The character material's values on every skinned renderer below the object; each part keeps its own
     // colour, so a stand-in figure stays readable, and a summoned or copied one glows in the summon tint.
     private void ColourModel(SceneObject obj, Texture? texture, float shine, Color rim, Color? tint)
     {
-        foreach (MeshRenderer renderer in obj.GetComponentsInChildren<MeshRenderer>(true))
+        List<MeshRenderer> renderers = m_colourScratch;
+        renderers.Clear();
+        obj.GetComponentsInChildren(renderers, true);
+        foreach (MeshRenderer renderer in renderers)
         {
             Material material = renderer.Material;
             if (texture is not null)
@@ -1349,6 +1355,8 @@ public sealed partial class TeamManager
             material.SetColor("_RimColor", rim);
             material.SetVector("_LightDirection", LightDirection);
         }
+
+        renderers.Clear();
     }
 
     private static SceneObject PlainFigure(Tab_HeroRes res, Tab_HeroAttr? hero) =>

@@ -23,6 +23,7 @@ public sealed class BattleClockTests : IDisposable
 
     [Theory]
     [InlineData(75f, "01:15")]
+    [InlineData(4000f, "66:40")]
     [InlineData(9.5f, "[ff0000]00:09")]
     [InlineData(10f, "00:10")]
     [InlineData(0f, "00:00")]

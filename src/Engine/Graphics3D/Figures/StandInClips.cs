@@ -84,8 +84,39 @@ public static class StandInClips
     /// <summary>The time into <see cref="StandInMotion.Skill"/> at which the blow lands.</summary>
     public const float SkillStrikeTime = 0.75f;
 
-    /// <summary>The clip of <paramref name="motion"/> for a figure whose hips are <paramref name="hipHeight"/> above its feet.</summary>
+    // The curves of each motion and hip height, made once: their keys never change after they are made, so the
+    // clips of every figure (a summon made mid-fight too) read the same ones, while each figure's clip, with
+    // its own wrap mode and events, stays its own.
+    private static readonly Dictionary<(StandInMotion Motion, float HipHeight), AnimationClip> Made = [];
+
+    /// <summary>
+    /// The clip of <paramref name="motion"/> for a figure whose hips are <paramref name="hipHeight"/> above its feet:
+    /// a new clip each call, whose curves are shared with the other clips of the same motion and hip height
+    /// (they are not to be keyed further).
+    /// </summary>
     public static AnimationClip Create(StandInMotion motion, float hipHeight = 0.95f)
+    {
+        AnimationClip made;
+        lock (Made)
+        {
+            if (!Made.TryGetValue((motion, hipHeight), out made!))
+            {
+                made = Make(motion, hipHeight);
+                Made[(motion, hipHeight)] = made;
+            }
+        }
+
+        var clip = new AnimationClip(made.Name) { WrapMode = made.WrapMode };
+        IReadOnlyList<TransformCurve> curves = made.Curves;
+        for (int i = 0; i < curves.Count; i++)
+        {
+            clip.AddCurve(curves[i]);
+        }
+
+        return clip;
+    }
+
+    private static AnimationClip Make(StandInMotion motion, float hipHeight)
     {
         var clip = new AnimationClip(motion.ToString());
         Vector3 hip = new(0f, hipHeight, 0f);

@@ -95,9 +95,8 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
 
         foreach (int sign in (ReadOnlySpan<int>)[-1, 1])
         {
-            string side = sign < 0 ? "L" : "R";
-            SceneObject clavicle = Bone(chest, $"Bip01 {side} Clavicle", new Vector3(sign * 0.25f * w, 0.1f * h, 0f));
-            SceneObject arm = Bone(clavicle, $"Bip01 {side} UpperArm", Vector3.Zero);
+            SceneObject clavicle = Bone(chest, sign < 0 ? "Bip01 L Clavicle" : "Bip01 R Clavicle", new Vector3(sign * 0.25f * w, 0.1f * h, 0f));
+            SceneObject arm = Bone(clavicle, sign < 0 ? "Bip01 L UpperArm" : "Bip01 R UpperArm", Vector3.Zero);
             arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, sign * StandInClips.ArmOut);
             Part(arm, "UpperArmMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.16f * h, 0f), new Vector3(0.12f, 0.17f * h, 0.12f), look.Body);
             if (look.ShoulderPads)
@@ -105,17 +104,17 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
                 Part(arm, "ShoulderPad", PrimitiveShape.Sphere, new Vector3(sign * 0.02f, 0.02f, 0f), new Vector3(0.2f, 0.14f, 0.2f), look.Limbs);
             }
 
-            SceneObject forearm = Bone(arm, $"Bip01 {side} Forearm", new Vector3(0f, -0.32f * h, 0f));
+            SceneObject forearm = Bone(arm, sign < 0 ? "Bip01 L Forearm" : "Bip01 R Forearm", new Vector3(0f, -0.32f * h, 0f));
             Part(forearm, "ForearmMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.14f * h, 0f), new Vector3(0.1f, 0.15f * h, 0.1f), look.Limbs);
-            SceneObject hand = Bone(forearm, $"Bip01 {side} Hand", new Vector3(0f, -0.3f * h, 0f));
+            SceneObject hand = Bone(forearm, sign < 0 ? "Bip01 L Hand" : "Bip01 R Hand", new Vector3(0f, -0.3f * h, 0f));
             Part(hand, "HandMesh", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.11f), look.Skin);
             Bone(hand, sign < 0 ? "Bone002" : "Bone001", Vector3.Zero);
 
-            SceneObject thigh = Bone(pelvis, $"Bip01 {side} Thigh", new Vector3(sign * 0.11f * w, -0.04f, 0f));
+            SceneObject thigh = Bone(pelvis, sign < 0 ? "Bip01 L Thigh" : "Bip01 R Thigh", new Vector3(sign * 0.11f * w, -0.04f, 0f));
             Part(thigh, "ThighMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.21f * h, 0f), new Vector3(0.15f, 0.22f * h, 0.15f), look.Limbs);
-            SceneObject calf = Bone(thigh, $"Bip01 {side} Calf", new Vector3(0f, -0.43f * h, 0f));
+            SceneObject calf = Bone(thigh, sign < 0 ? "Bip01 L Calf" : "Bip01 R Calf", new Vector3(0f, -0.43f * h, 0f));
             Part(calf, "CalfMesh", PrimitiveShape.Capsule, new Vector3(0f, -0.2f * h, 0f), new Vector3(0.12f, 0.21f * h, 0.12f), look.Limbs);
-            SceneObject foot = Bone(calf, $"Bip01 {side} Foot", new Vector3(0f, -0.42f * h, 0f));
+            SceneObject foot = Bone(calf, sign < 0 ? "Bip01 L Foot" : "Bip01 R Foot", new Vector3(0f, -0.42f * h, 0f));
             Part(foot, "FootMesh", PrimitiveShape.Box, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.13f, 0.08f, 0.24f), new Color(0.22f, 0.18f, 0.15f));
         }
 
@@ -294,10 +293,13 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
         Part(chest, "Banner", PrimitiveShape.Box, new Vector3(0.13f, 0.45f, -0.2f), new Vector3(0.24f, 0.16f, 0.01f), color, shader: Shaders.UnlitName);
     }
 
+    // Read once: every figure, a summon made mid-fight too, walks the motions.
+    private static readonly StandInMotion[] Motions = Enum.GetValues<StandInMotion>();
+
     private void AddClips()
     {
         Animation animation = SceneObject.GetComponent<Animation>() ?? SceneObject.AddComponent<Animation>();
-        foreach (StandInMotion motion in Enum.GetValues<StandInMotion>())
+        foreach (StandInMotion motion in Motions)
         {
             AnimationClip clip = StandInClips.Create(motion, HipHeight);
             if (MarkStrikes && motion == StandInMotion.Attack)
@@ -309,7 +311,7 @@ public sealed class StandInFigure : Component, IAnimationEventHandler
                 clip.AddEvent(StrikeEvent, StandInClips.SkillStrikeTime);
             }
 
-            animation.AddClip(clip, motion.ToString());
+            animation.AddClip(clip, clip.Name);
             if (motion == StandInMotion.Hit)
             {
                 animation.AddClip(clip, "Injured");

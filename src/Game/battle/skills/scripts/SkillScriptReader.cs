@@ -27,6 +27,15 @@ public static class SkillScriptReader
         return Read(ResManager.LoadConfig(ResManager.ConfigType.CT_Normal, cfgName), cfgName);
     }
 
+    // The most scripts kept read; past it the kept ones are dropped and read again when next asked for.
+    private const int MaxKept = 1024;
+
+    // Each script read once per name and text: a combatant made mid-fight (a summon, a copy) finds its scripts
+    // read rather than parse them in the middle of a step. What the reading reported is kept with the result and
+    // reported again at every read, so a faulty script is reported for every combatant that uses it, as before.
+    // The scripts are immutable, so one result serves every reader.
+    private static readonly Dictionary<(string Name, string Text), (SkillScript? Script, (LogType Type, string Line)[] Reports)> Kept = [];
+
     /// <summary>The script in <paramref name="text"/> named <paramref name="name"/>; null for no text, and, with a warning, for a text too long or not well-formed.</summary>
     public static SkillScript? Read(string? text, string name)
     {
@@ -36,24 +45,57 @@ public static class SkillScriptReader
             return null;
         }
 
+        (SkillScript? Script, (LogType Type, string Line)[] Reports) read;
+        bool found;
+        lock (Kept)
+        {
+            found = Kept.TryGetValue((name, text), out read);
+        }
+
+        if (!found)
+        {
+            var reports = new List<(LogType Type, string Line)>();
+            read = (ReadNew(text, name, reports), [.. reports]);
+            lock (Kept)
+            {
+                if (Kept.Count >= MaxKept)
+                {
+                    Kept.Clear();
+                }
+
+                Kept[(name, text)] = read;
+            }
+        }
+
+        foreach ((LogType type, string line) in read.Reports)
+        {
+            Logger.Log(type, line);
+        }
+
+        return read.Script;
+    }
+
+    private static SkillScript? ReadNew(string text, string name, List<(LogType Type, string Line)> reports)
+    {
         if (Encoding.UTF8.GetByteCount(text) > MaxScriptBytes)
         {
-            Logger.LogWarning("Skill script '" + name + "' is longer than " + MaxScriptBytes.ToString(CultureInfo.InvariantCulture) + " bytes; it is treated as missing");
+            reports.Add((LogType.Warning, "Skill script '" + name + "' is longer than " + MaxScriptBytes.ToString(CultureInfo.InvariantCulture) + " bytes; it is treated as missing"));
             return null;
         }
 
         try
         {
-            return Parse(text, name);
+            return Parse(text, name, reports);
         }
         catch (XmlException e)
         {
-            Logger.LogWarning("Skill script '" + name + "' is not well-formed, treated as missing: " + e.Message);
+            // The entries reported before the fault stay reported, as they were when each read parsed.
+            reports.Add((LogType.Warning, "Skill script '" + name + "' is not well-formed, treated as missing: " + e.Message));
             return null;
         }
     }
 
-    private static SkillScript Parse(string text, string name)
+    private static SkillScript Parse(string text, string name, List<(LogType Type, string Line)> reports)
     {
         var settings = new XmlReaderSettings
         {
@@ -89,7 +131,7 @@ public static class SkillScriptReader
                     continue;
                 }
 
-                if (ReadEntry(reader, name, index++, script.HasClip) is { } entry)
+                if (ReadEntry(reader, name, index++, script.HasClip, reports) is { } entry)
                 {
                     entries.Add(entry);
                 }
@@ -100,7 +142,7 @@ public static class SkillScriptReader
     }
 
     // Reads one entry and moves past it. The numbers matter only where entries become events.
-    private static SkillScriptEntry? ReadEntry(XmlReader reader, string name, int index, bool numbersRequired)
+    private static SkillScriptEntry? ReadEntry(XmlReader reader, string name, int index, bool numbersRequired, List<(LogType Type, string Line)> reports)
     {
         string funName = reader.GetAttribute("funName") ?? string.Empty;
         string? timeText = reader.GetAttribute("time");
@@ -128,8 +170,8 @@ public static class SkillScriptReader
         if (numbersRequired && (!timeRead || !floatRead))
         {
             string attribute = timeRead ? "floatParam" : "time";
-            Logger.LogError("Skill script '" + name + "', entry " + index.ToString(CultureInfo.InvariantCulture) + " ('" + funName + "'): '" + attribute
-                + "' is missing or not a number: '" + ((timeRead ? floatText : timeText) ?? string.Empty) + "'; the entry is skipped");
+            reports.Add((LogType.Error, "Skill script '" + name + "', entry " + index.ToString(CultureInfo.InvariantCulture) + " ('" + funName + "'): '" + attribute
+                + "' is missing or not a number: '" + ((timeRead ? floatText : timeText) ?? string.Empty) + "'; the entry is skipped"));
             return null;
         }
 

@@ -109,6 +109,23 @@ public sealed class SkillScriptReaderTests : IDisposable
         Assert.Equal(expected, Describe(script, log));
     }
 
+    // A script is read once per text: a second read (a second combatant with the skill) must give the same
+    // script and report the same faults again.
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void A_script_read_again_reads_and_reports_as_the_first_time(string name, string text, string expected)
+    {
+        using (new LogRecorder("'" + name + "'"))
+        {
+            SkillScriptReader.Read(text, name);
+        }
+
+        using var log = new LogRecorder("'" + name + "'");
+        SkillScript? script = SkillScriptReader.Read(text, name);
+
+        Assert.Equal(expected, Describe(script, log));
+    }
+
     [Fact]
     public void A_script_at_the_size_limit_still_reads()
     {
