@@ -51,8 +51,10 @@ public sealed partial class HUDManager
     // The recent texts: a long fight must neither grow it for ever nor allocate for each new text.
     private readonly List<HudText> m_texts = new(MaxTexts);
 
-    // Records of recycled texts, for reuse.
-    private readonly Stack<GOInfo> m_spareInfos = new();
+    // Records of recycled texts, for reuse. The lists a fight fills are sized (and the records made)
+    // with the pool, before the fight: the first texts a combatant shows allocate nothing either.
+    private const int TextsAtOnce = 8;
+    private readonly Stack<GOInfo> m_spareInfos = new(TextsAtOnce);
     private readonly List<(int Action, bool Enemy)> m_shieldBars = [];
 
     // The two kinds' lists of busyGO, looked up once: every combatant's tick walks them.
@@ -144,16 +146,16 @@ public sealed partial class HUDManager
     public SceneObject? rootGO;
 
     /// <summary>Texts shown for this combatant, newest last.</summary>
-    public List<HUDTextController> mTextList = [];
+    public List<HUDTextController> mTextList = new(TextsAtOnce);
 #pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>A manager that only records what it is asked (no combatant, no widgets).</summary>
     public HUDManager()
     {
-        freeGO[0] = [];
-        freeGO[1] = [];
-        busyGO[0] = [];
-        busyGO[1] = [];
+        freeGO[0] = new(TextsAtOnce);
+        freeGO[1] = new(TextsAtOnce);
+        busyGO[0] = new(TextsAtOnce);
+        busyGO[1] = new(TextsAtOnce);
         m_busyByKind = [busyGO[0], busyGO[1]];
     }
 
@@ -175,6 +177,11 @@ public sealed partial class HUDManager
         {
             Park(0, MakeText(0));
             Park(1, MakeText(1));
+        }
+
+        for (int i = 0; i < TextsAtOnce; i++)
+        {
+            m_spareInfos.Push(new GOInfo());
         }
     }
 
