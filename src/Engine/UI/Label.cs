@@ -49,8 +49,9 @@ public sealed class Label : Widget
     /// </summary>
     public static Func<string, string?>? Localize { get; set; }
 
-    // The lines, colour stretches and drawn runs a short text needs; a list grows to this at its first entry anyway.
-    private const int FirstCapacity = 4;
+    // Room for the lines, colour stretches and drawn runs of the short texts most labels show (a number, a
+    // word, two lines): enough that their first layout fills it without growing, little for a label never shown.
+    private const int FirstCapacity = 2;
 
     /// <summary>The text, with markup when <see cref="SupportsMarkup"/> is on; shown when <see cref="Key"/> is empty.</summary>
     [CopyOnInstantiate]
