@@ -6,15 +6,19 @@ namespace Engine.Text;
 /// <summary>Text with its colour markup taken out: the characters to show and the colour of each stretch.</summary>
 public sealed class MarkedText
 {
-    private readonly List<ColorSpan> _spans = [];
+    private readonly List<ColorSpan> _spans;
     private StringBuilder? _plainBuilder;
     private List<Color>? _colorStack;
 
     // A label keeps one marked text and reads each new text into it (see TextMarkup's filling
     // forms), so its span list, and the buffers markup is read with, are made once.
     internal MarkedText()
+        : this(0)
     {
     }
+
+    /// <summary>A marked text whose span list holds <paramref name="capacity"/> stretches before it grows.</summary>
+    internal MarkedText(int capacity) => _spans = new List<ColorSpan>(capacity);
 
     /// <summary>The characters shown.</summary>
     public string Plain { get; private set; } = string.Empty;

@@ -13,13 +13,17 @@ public sealed class TextLayout
     private const string Closing = "，。、；：？！）》」』】〕〉”’…·,.;:?!)]}%";
     private const string Opening = "（《「『【〔〈“‘([{";
 
-    private readonly List<TextLine> _lines = [];
+    private readonly List<TextLine> _lines;
 
     // A label keeps one layout and lays its text out again into it (its line list cleared and
     // refilled), so that a text changed every frame costs no allocation once the list has grown.
     internal TextLayout()
+        : this(0)
     {
     }
+
+    /// <summary>A layout whose line list holds <paramref name="capacity"/> lines before it grows.</summary>
+    internal TextLayout(int capacity) => _lines = new List<TextLine>(capacity);
 
     /// <summary>The lines, top to bottom.</summary>
     public IReadOnlyList<TextLine> Lines => _lines;

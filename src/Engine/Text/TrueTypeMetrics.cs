@@ -16,7 +16,12 @@ public sealed class TrueTypeMetrics : GlyphMetrics
     private readonly int _glyphCount;
     private readonly int _map;
     private readonly int _mapFormat;
-    private readonly Dictionary<int, (int Glyph, int Advance)> _glyphs = [];
+
+    // Glyphs looked up so far, one slot per code point modulo the table's size: a fixed table never
+    // grows, so text laid out mid-fight allocates nothing however many new characters it shows; a
+    // character whose slot another holds is looked up again in the font, which is only slower.
+    private const int SlotCount = 2048;
+    private readonly GlyphSlot[] _glyphs = new GlyphSlot[SlotCount];
 
     private TrueTypeMetrics(byte[] data, int hmtx, int metricCount, int glyphCount, int map, int mapFormat, int unitsPerEm, int ascender, int descender)
     {
@@ -160,9 +165,10 @@ public sealed class TrueTypeMetrics : GlyphMetrics
 
     private (int Glyph, int Advance) Lookup(int codepoint)
     {
-        if (_glyphs.TryGetValue(codepoint, out var known))
+        ref GlyphSlot slot = ref _glyphs[codepoint & (SlotCount - 1)];
+        if (slot.Held && slot.Codepoint == codepoint)
         {
-            return known;
+            return (slot.Glyph, slot.Advance);
         }
 
         int glyph = GlyphOf(codepoint);
@@ -172,9 +178,9 @@ public sealed class TrueTypeMetrics : GlyphMetrics
         }
 
         int index = Math.Min(glyph, _metricCount - 1);
-        var found = (glyph, (int)U16(_data, _hmtx + (index * 4)));
-        _glyphs[codepoint] = found;
-        return found;
+        int advance = U16(_data, _hmtx + (index * 4));
+        slot = new GlyphSlot(codepoint, glyph, advance, Held: true);
+        return (glyph, advance);
     }
 
     private int GlyphOf(int codepoint)
@@ -247,6 +253,8 @@ public sealed class TrueTypeMetrics : GlyphMetrics
         int glyph = U16(d, rangeAt + range + ((codepoint - startCode) * 2));
         return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
     }
+
+    private readonly record struct GlyphSlot(int Codepoint, int Glyph, int Advance, bool Held);
 
     private static int U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at, 2));
 

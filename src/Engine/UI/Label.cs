@@ -20,7 +20,9 @@ public sealed class Label : Widget
     private static readonly Vector2[] Outline8Offsets =
         [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f)];
 
-    private readonly List<DrawRun> _runs = [];
+    // The lists a layout fills are sized when the label is made, not at its first layout: pooled labels
+    // (the floating numbers over the combatants) are made before a fight and first shown in it.
+    private readonly List<DrawRun> _runs = new(FirstCapacity);
     private string _text = string.Empty;
     private string _key = string.Empty;
     private string _font = string.Empty;
@@ -35,8 +37,8 @@ public sealed class Label : Widget
     private float _layoutScale = 1f;
     // The label's own marked text and layout, filled again at each relayout and read by nothing
     // outside the label (measuring other text makes its own), so a new text allocates nothing.
-    private readonly MarkedText _marked = TextMarkup.Literal(string.Empty);
-    private TextLayout? _layout;
+    private readonly MarkedText _marked = new(FirstCapacity);
+    private readonly TextLayout _layout = new(FirstCapacity);
     private GlyphMetrics _metrics = GlyphMetrics.Fallback;
     private FontAsset? _fontAsset;
     private string? _fontResolvedFor;
@@ -46,6 +48,10 @@ public sealed class Label : Widget
     /// to its text dictionary. Unset, or answering null, the key itself is shown.
     /// </summary>
     public static Func<string, string?>? Localize { get; set; }
+
+    // Room for the lines, colour stretches and drawn runs of the short texts most labels show (a number, a
+    // word, two lines): enough that their first layout fills it without growing, little for a label never shown.
+    private const int FirstCapacity = 2;
 
     /// <summary>The text, with markup when <see cref="SupportsMarkup"/> is on; shown when <see cref="Key"/> is empty.</summary>
     [CopyOnInstantiate]
@@ -238,7 +244,7 @@ public sealed class Label : Widget
             Layout(context.PixelScale);
         }
 
-        TextLayout layout = _layout!;
+        TextLayout layout = _layout;
         if (_runs.Count == 0 && CaretIndex < 0)
         {
             return;
@@ -358,12 +364,12 @@ public sealed class Label : Widget
 
     private TextLayout EnsureLayout()
     {
-        if (_dirty || _layout is null)
+        if (_dirty)
         {
             Layout(CurrentScale());
         }
 
-        return _layout!;
+        return _layout;
     }
 
     private float CurrentScale() => Host.Current is null ? _layoutScale : UISystem.ScaleOf(SceneObject);
@@ -400,7 +406,7 @@ public sealed class Label : Widget
             float width = base.Width * _layoutScale;
             float height = base.Height * _layoutScale;
             float wrap = WrapWidth(width);
-            TextLayout layout = _layout ??= new TextLayout();
+            TextLayout layout = _layout;
             switch (_overflow)
             {
                 case LabelOverflow.ResizeFreely:
@@ -477,15 +483,16 @@ public sealed class Label : Widget
                 if (to > from)
                 {
                     float x = _metrics.Measure(plain.AsSpan(line.Start, from - line.Start), layout.PixelSize);
-                    ReadOnlySpan<char> shown = plain.AsSpan(from, to - from);
+                    string text = from == 0 && to == plain.Length ? plain
+                        : count < _runs.Count && plain.AsSpan(from, to - from).SequenceEqual(_runs[count].Text) ? _runs[count].Text
+                        : plain.Substring(from, to - from);
                     if (count < _runs.Count)
                     {
-                        string kept = _runs[count].Text;
-                        _runs[count] = new DrawRun(i, x, shown.SequenceEqual(kept) ? kept : plain.Substring(from, to - from), span.Color);
+                        _runs[count] = new DrawRun(i, x, text, span.Color);
                     }
                     else
                     {
-                        _runs.Add(new DrawRun(i, x, plain.Substring(from, to - from), span.Color));
+                        _runs.Add(new DrawRun(i, x, text, span.Color));
                     }
 
                     count++;

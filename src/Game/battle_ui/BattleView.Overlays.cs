@@ -360,7 +360,7 @@ public sealed partial class BattleView
     /// <summary>Ends the running guide; a dying hero (<paramref name="died"/>) ends it only when it is the guided one.</summary>
     public void FinishXPSkillGuide(bool died, int tableId)
     {
-        m_calls.Add(nameof(FinishXPSkillGuide) + "(" + tableId.ToString(CultureInfo.InvariantCulture) + ")");
+        m_calls.Add(GuideCall(tableId));
         if (!mInGuide || (died && tableId != mCurrentNewBeeHeroID))
         {
             return;

@@ -86,7 +86,7 @@ public sealed partial class BattleView : BaseView
     /// <summary>The open battle screen; nothing when closed.</summary>
     public static BattleView? Instance;
 
-    private readonly List<string> m_calls = [];
+    private readonly CallLog m_calls = new();
     private readonly string?[] m_shownText = new string?[3];
     private readonly (int, int)[] m_shownNumbers = new (int, int)[2];
 

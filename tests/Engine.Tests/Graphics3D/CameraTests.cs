@@ -71,6 +71,71 @@ public sealed class CameraTests : IDisposable
         Assert.Null(Camera.Main);
     }
 
+    // Each change a camera's projection depends on, made after it has projected once (and kept its matrices).
+    public static TheoryData<string, Projection> Changes => new()
+    {
+        { "moved", Projection.Perspective },
+        { "turned", Projection.Perspective },
+        { "rig moved", Projection.Perspective },
+        { "rig turned", Projection.Orthographic },
+        { "field of view", Projection.Perspective },
+        { "orthographic size", Projection.Orthographic },
+        { "projection", Projection.Perspective },
+        { "near", Projection.Perspective },
+        { "far", Projection.Orthographic },
+        { "viewport", Projection.Perspective },
+        { "window", Projection.Orthographic },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_camera_that_projected_before_a_change_projects_as_a_new_camera_set_up_that_way(string change, Projection projection)
+    {
+        Vector3[] points = [new(0f, 0f, 0f), new(3f, 1f, 2f), new(-2f, 4f, 6f)];
+        (Camera kept, SceneObject keptRig) = OnRig(projection);
+        foreach (Vector3 point in points)
+        {
+            kept.WorldToViewportPoint(point);
+        }
+
+        Apply(change, kept, keptRig);
+        (Camera fresh, SceneObject freshRig) = OnRig(projection);
+        Apply(change, fresh, freshRig);
+
+        Assert.Equal(fresh.ViewMatrix, kept.ViewMatrix);
+        Assert.Equal(fresh.ProjectionMatrix, kept.ProjectionMatrix);
+        Assert.Equal(points.Select(fresh.WorldToScreenPoint), points.Select(kept.WorldToScreenPoint));
+    }
+
+    private static (Camera Camera, SceneObject Rig) OnRig(Projection projection)
+    {
+        var rig = new SceneObject("Rig");
+        rig.Transform.Position = new Vector3(1f, 2f, -3f);
+        Camera camera = Make(projection, new Vector4(0f, 0f, 1f, 1f));
+        camera.Transform.SetParent(rig.Transform, false);
+        camera.Transform.LocalPosition = new Vector3(0.5f, 4f, -6f);
+        camera.Transform.LocalEulerAngles = new Vector3(20f, 10f, 0f);
+        return (camera, rig);
+    }
+
+    private void Apply(string change, Camera camera, SceneObject rig)
+    {
+        switch (change)
+        {
+            case "moved": camera.Transform.LocalPosition += new Vector3(0f, 0f, 1.5f); break;
+            case "turned": camera.Transform.LocalEulerAngles = new Vector3(35f, -5f, 0f); break;
+            case "rig moved": rig.Transform.Position += new Vector3(-2f, 0f, 0f); break;
+            case "rig turned": rig.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f); break;
+            case "field of view": camera.FieldOfView = 40f; break;
+            case "orthographic size": camera.OrthographicSize = 9f; break;
+            case "projection": camera.Orthographic = true; break;
+            case "near": camera.NearClip = 1.5f; break;
+            case "far": camera.FarClip = 50f; break;
+            case "viewport": camera.ViewportRect = new Vector4(0f, 0f, 0.5f, 1f); break;
+            case "window": _host.SetScreenSize(1024, 400); break;
+        }
+    }
+
     private static Camera Make(Projection projection, Vector4 viewport)
     {
         Camera camera = new SceneObject("Camera").AddComponent<Camera>();

@@ -25,6 +25,23 @@ public sealed class GlyphMetricsTests
     }
 
     [Fact]
+    public void Characters_looked_up_in_turn_each_keep_their_own_advance()
+    {
+        // Code points a power of two apart share a place among the glyphs kept; asked in turn, each must
+        // still answer for itself, as a font read afresh does.
+        TrueTypeMetrics metrics = TrueTypeMetrics.TryRead(TinyFont.Build(true))!;
+        int[] asked = [.. Enumerable.Range(0, 8).SelectMany(k => new[] { 'A' + (1024 << k), 'A', '中' + (1024 << k), '中' })];
+        foreach (int codepoint in asked.Concat(asked))
+        {
+            TrueTypeMetrics fresh = TrueTypeMetrics.TryRead(TinyFont.Build(true))!;
+            Assert.Equal(fresh.AdvanceUnits(codepoint), metrics.AdvanceUnits(codepoint));
+            Assert.Equal(fresh.HasGlyph(codepoint), metrics.HasGlyph(codepoint));
+        }
+
+        Assert.Equal((600, 800), (metrics.AdvanceUnits('A'), metrics.AdvanceUnits('中')));
+    }
+
+    [Fact]
     public void Bytes_that_are_no_font_fall_back_to_the_fixed_rule()
     {
         Assert.Null(TrueTypeMetrics.TryRead([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12]));

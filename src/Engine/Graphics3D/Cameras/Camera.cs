@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
@@ -48,6 +49,13 @@ public sealed class Camera : Component
     /// <summary>The viewport in 0..1 of the target: x and y of its bottom-left corner, width and height.</summary>
     public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
 
+    private Matrix4x4 _view;
+    private ViewKey _viewKey;
+    private bool _viewKept;
+    private Matrix4x4 _projection;
+    private LensKey _projectionKey;
+    private bool _projectionKept;
+
     /// <summary>The texture drawn into instead of the window, or null for the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
@@ -94,13 +102,43 @@ public sealed class Camera : Component
     }
 
     /// <summary>The matrix taking world points to camera space (x right, y up, z forward; for row vectors).</summary>
-    public Matrix4x4 ViewMatrix =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            // Overhead widgets project through the camera many times a frame while it stands still, so the
+            // matrix is kept and made again only when the pose it was made from changed (compared bit for bit).
+            var pose = new ViewKey(Transform.Position, Transform.Rotation);
+            if (!_viewKept || !Same(pose, _viewKey))
+            {
+                _view = Matrix4x4.CreateTranslation(-pose.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(pose.Rotation));
+                _viewKey = pose;
+                _viewKept = true;
+            }
+
+            return _view;
+        }
+    }
 
     /// <summary>The matrix taking camera space to clip space (depth -1 at the near plane, 1 at the far one).</summary>
-    public Matrix4x4 ProjectionMatrix => Orthographic
-        ? ProjectionMatrices.Orthographic(OrthographicSize, Aspect, NearClip, FarClip)
-        : ProjectionMatrices.Perspective(FieldOfView, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            // Kept like the view, against every setting it is made from, the viewport's shape included.
+            var lens = new LensKey(Projection, FieldOfView, OrthographicSize, NearClip, FarClip, Aspect);
+            if (!_projectionKept || !Same(lens, _projectionKey))
+            {
+                _projection = lens.Projection == Projection.Orthographic
+                    ? ProjectionMatrices.Orthographic(lens.OrthographicSize, lens.Aspect, lens.NearClip, lens.FarClip)
+                    : ProjectionMatrices.Perspective(lens.FieldOfView, lens.Aspect, lens.NearClip, lens.FarClip);
+                _projectionKey = lens;
+                _projectionKept = true;
+            }
+
+            return _projection;
+        }
+    }
 
     /// <summary>A world point as a screen point (pixels from the bottom-left; z the distance ahead).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
@@ -155,6 +193,10 @@ public sealed class Camera : Component
         return new Ray(near, near - Transform.Position);
     }
 
+    private static bool Same<T>(T a, T b)
+        where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
+
     /// <summary>Whether <paramref name="obj"/>'s layer is one this camera draws.</summary>
     public bool Draws(SceneObject obj) => Layers.Contains(CullingMask, obj.Layer);
 
@@ -169,4 +211,8 @@ public sealed class Camera : Component
             world.RemoveCamera(this);
         }
     }
+
+    private readonly record struct ViewKey(Vector3 Position, Quaternion Rotation);
+
+    private readonly record struct LensKey(Projection Projection, float FieldOfView, float OrthographicSize, float NearClip, float FarClip, float Aspect);
 }

@@ -57,6 +57,24 @@ public sealed class BattleScreenTests : IDisposable
     private static void Hurt(HeroController hero, int hp) => hero.heroInfo!.curBaseHp = hp;
 
     [Fact]
+    public void A_request_made_every_frame_between_rounds_keeps_only_the_latest_calls()
+    {
+        BattleView view = Screen(1000);
+        view.XpSkillReleased(_mine[0]);
+        for (int frame = 0; frame < 10 * BattleView.KeptCalls; frame++)
+        {
+            view.FinishXPSkillGuide(-1);
+        }
+
+        view.FinishXPSkillGuide(true, 7);
+
+        Assert.InRange(view.Calls.Count, BattleView.KeptCalls, (2 * BattleView.KeptCalls) - 1);
+        Assert.Equal("FinishXPSkillGuide(7)", view.Calls[^1]);
+        Assert.All(view.Calls.Take(view.Calls.Count - 1), c => Assert.Equal("FinishXPSkillGuide(-1)", c));
+        Assert.DoesNotContain(nameof(BattleView.XpSkillReleased), view.Calls);
+    }
+
+    [Fact]
     public void The_set_up_works_and_the_cards_show_the_team_with_its_total_of_maximum_hp()
     {
         Screen(1000, 2000, 3000);

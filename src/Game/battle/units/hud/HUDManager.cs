@@ -48,10 +48,14 @@ public sealed partial class HUDManager
     /// <summary>The colour of the miss text.</summary>
     public static readonly Color MissColor = new(0.78125f, 0.78125f, 0.78125f, 1f);
 
-    // The recent texts: a long fight must neither grow it for ever nor allocate for each new text.
-    private readonly List<HudText> m_texts = new(MaxTexts);
+    // The recent texts: a long fight must neither grow it for ever nor allocate for each new text. A
+    // combatant's manager makes room for all of them at once; a manager that only records (every
+    // combatant has one until its displays are made) grows it only if it is asked to show texts.
+    private readonly List<HudText> m_texts = [];
 
-    // Records of recycled texts, for reuse.
+    // Records of recycled texts, for reuse. A combatant's manager sizes the lists a fight fills (and
+    // makes the records) with its pool, before the fight: the first texts it shows allocate nothing.
+    private const int TextsAtOnce = 8;
     private readonly Stack<GOInfo> m_spareInfos = new();
     private readonly List<(int Action, bool Enemy)> m_shieldBars = [];
 
@@ -171,10 +175,24 @@ public sealed partial class HUDManager
         m_hudEscapeCount = Load(HudEscapeCountPath);
         m_hudDialogInstance = Load(HudDialogPath);
         rootGO = FindOrMakeRoot();
+        m_texts.Capacity = MaxTexts;
+        mTextList.Capacity = TextsAtOnce;
+        for (int key = 0; key < 2; key++)
+        {
+            freeGO[key].Capacity = TextsAtOnce;
+            busyGO[key].Capacity = TextsAtOnce;
+        }
+
         for (int i = 0; i < 3; i++)
         {
             Park(0, MakeText(0));
             Park(1, MakeText(1));
+        }
+
+        m_spareInfos.EnsureCapacity(TextsAtOnce);
+        for (int i = 0; i < TextsAtOnce; i++)
+        {
+            m_spareInfos.Push(new GOInfo());
         }
     }
 
