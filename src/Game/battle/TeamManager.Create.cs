@@ -760,8 +760,12 @@ public sealed partial class TeamManager
             {
                 case "PlayWeaponTrailEffect":
                 case "PlayHitEffect":
-                case "AddBullet":
                     CacheAsset(AssetType.Effect, text);
+                    break;
+                case "AddBullet":
+                    // A flight then takes a parked copy instead of copying the effect mid-fight.
+                    CacheAsset(AssetType.Effect, text);
+                    ParkBullet(text);
                     break;
                 case "AddBuffForSelf":
                     ParkNames(text);
