@@ -264,10 +264,45 @@ internal static class AllocProbe
                 Console.WriteLine($"hud best of passes 1-{passes - 1}: {_best / frames:F3} ms/frame");
             }
 
+            // PROBE_COUNT=1 prints the objects under each root and the interface's tree by name, to see what a pass leaves.
+            if (Environment.GetEnvironmentVariable("PROBE_COUNT") is { Length: > 0 })
+            {
+                Console.WriteLine("roots " + string.Join(", ", host.World.Roots.Select(r => r.Name + " " + Count(r))) + "; live components " + host.World.LiveComponentCount);
+                foreach (Engine.Scene.SceneObject root in host.World.Roots.Where(r => r.Name == "UI Root"))
+                {
+                    Tree(root, "UI Root", 0);
+                }
+            }
+
             Console.WriteLine($"hud pass {pass}: {frames} frames, {bytes} B ({(double)bytes / frames:F0} B/frame), {watch.Elapsed.TotalMilliseconds / frames:F3} ms/frame");
         }
 
         ticks.Print();
+    }
+
+    private static int Count(Engine.Scene.SceneObject node)
+    {
+        int count = 1;
+        foreach (Engine.Scene.SceneObject child in node.Children)
+        {
+            count += Count(child);
+        }
+
+        return count;
+    }
+
+    private static void Tree(Engine.Scene.SceneObject node, string path, int depth)
+    {
+        if (depth > 3)
+        {
+            return;
+        }
+
+        foreach (IGrouping<string, Engine.Scene.SceneObject> named in node.Children.GroupBy(c => c.Name))
+        {
+            Console.WriteLine("  " + path + "/" + named.Key + " x" + named.Count());
+            Tree(named.First(), path + "/" + named.Key, depth + 1);
+        }
     }
 
     /// <summary>Counts the runtime's allocation ticks (one per about 100 KB allocated) by the type that crossed it.</summary>

@@ -15,9 +15,7 @@ namespace Bench;
 /// Needs a built client's Resources folder (or BATTLE_BENCH_RESOURCES).
 /// </summary>
 [MemoryDiagnoser]
-// Enough warm-up fights for the fight's code to reach its optimised tier, as it does in a session.
-[WarmupCount(30)]
-[IterationCount(15)]
+[Config(typeof(ClientRuntimeConfig))]
 public class ArenaBattleBench
 {
     /// <summary>Fixed steps measured per invocation of <see cref="Step"/>.</summary>

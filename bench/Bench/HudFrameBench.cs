@@ -15,9 +15,7 @@ namespace Bench;
 /// the displays' own once warm. The stage runs without its shot carriers here. Needs a built client's Resources folder.
 /// </summary>
 [MemoryDiagnoser]
-// Enough warm-up fights for the fight's code to reach its optimised tier, as it does in a session.
-[WarmupCount(30)]
-[IterationCount(15)]
+[Config(typeof(ClientRuntimeConfig))]
 public class HudFrameBench
 {
     /// <summary>Frames measured per invocation.</summary>

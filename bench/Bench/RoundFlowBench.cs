@@ -16,9 +16,7 @@ namespace Bench;
 /// folder (or BATTLE_BENCH_RESOURCES).
 /// </summary>
 [MemoryDiagnoser]
-// Enough warm-up fights for the fight's code to reach its optimised tier, as it does in a session.
-[WarmupCount(30)]
-[IterationCount(15)]
+[Config(typeof(ClientRuntimeConfig))]
 public class RoundFlowBench
 {
     /// <summary>The stage fought.</summary>
