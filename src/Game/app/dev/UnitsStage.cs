@@ -72,7 +72,11 @@ public sealed class UnitsStage : Component
         StateManager.Instance.RegisterHandlers();
         StateManager.Instance.ChangeState(StateDefine.D_InBattle);
         StateManager.Instance.OnUpdate();
+
+        // The teams are this stage's twelve: combatants an earlier stage left in the manager (another host's, where a
+        // benchmark opens one stage per host) would otherwise be walked, and given bars, with them.
         TeamManager teams = TeamManager.Instance;
+        teams.ClearData();
         for (int slot = 1; slot <= PerSide; slot++)
         {
             Join(root, true, slot);
