@@ -106,6 +106,10 @@ internal static class AllocProbe
             var watch = Stopwatch.StartNew();
             var perFrame = new List<long>();
             var perFrameTicks = new List<long>();
+            var seen = new HashSet<HeroController>();
+            Joined(seen);
+            long plainBytes = 0, creatingBytes = 0;
+            int plainFrames = 0, creatingFrames = 0;
             for (; taken < steps && !stage.Over; taken++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -118,8 +122,21 @@ internal static class AllocProbe
                 {
                     Measured(host, frameLength);
                 }
-                perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                perFrame.Add(frameBytes);
                 perFrameTicks.Add(Stopwatch.GetTimestamp() - startedAt);
+
+                // A frame in which a combatant joins (a summon, a copy) is creation; every other frame should allocate nothing.
+                if (Joined(seen))
+                {
+                    creatingBytes += frameBytes;
+                    creatingFrames++;
+                }
+                else
+                {
+                    plainBytes += frameBytes;
+                    plainFrames++;
+                }
             }
 
             if (pass == passes - 1 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is { Length: > 0 })
@@ -148,10 +165,26 @@ internal static class AllocProbe
                 Console.WriteLine($"arena best of passes 1-{passes - 1}: {_best:F1} ms, {fought * 0.02 / (_best / 1000):F0}x real time");
             }
 
+            Console.WriteLine($"arena pass {pass}: frames with no combatant joining {plainFrames}, {plainBytes} B; frames where one joins {creatingFrames}, {creatingBytes} B");
             Console.WriteLine($"arena pass {pass}: {taken} frames, {fought} fight steps, {bytes} B ({(double)bytes / Math.Max(1, fought):F0} B/step), {watch.Elapsed.TotalMilliseconds:F1} ms, {fought * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, over {stage.Over}");
         }
 
         ticks.Print();
+    }
+
+    /// <summary>Whether either team holds a combatant not in <paramref name="seen"/>, which it then adds.</summary>
+    private static bool Joined(HashSet<HeroController> seen)
+    {
+        bool joined = false;
+        foreach (List<HeroController> team in (List<HeroController>[])[TeamManager.Instance.myTeamList, TeamManager.Instance.enemyTeamList])
+        {
+            foreach (HeroController hero in team)
+            {
+                joined |= seen.Add(hero);
+            }
+        }
+
+        return joined;
     }
 
     /// <summary>PROBE_PASSES sets the number of passes of the rounds and HUD probes (3 by default).</summary>
