@@ -110,6 +110,14 @@ public sealed class ArenaBattleStage : Component
 
         // No player has logged in: the finish has nobody to answer it, and is dropped.
         ResultModel.Sender = _ => true;
+
+        // Nor is there a player whose name the main hero's card fills in ("{0}" in its row): a stand-in one is.
+        if (PlayerData.Instance.MainHeroId == 0)
+        {
+            PlayerData.Instance.MainHeroId = MineRows[0];
+            PlayerData.Instance.Name = "Dev";
+        }
+
         Prepare();
         SCStartWarResponse start = reply();
         ArenaBattleStage stage = new SceneObject("ArenaBattleStage") { KeepAcrossLoads = true }.AddComponent<ArenaBattleStage>();
