@@ -120,7 +120,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
         // A developer scene is photographed once it is built and settled; the game after a few frames.
         if (devScene is not null)
         {
-            for (int i = 0; i < DevSceneFrameBound && !load.IsDone; i++)
+            for (int i = 0; i < DevSceneFrameBound && (!load.IsDone || DevScenes.Arriving); i++)
             {
                 host.RunFrame();
             }
@@ -150,7 +150,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
         // A developer scene's frames are measured once it is built and settled, not while it loads.
         if (options.FrameStats && devScene is not null)
         {
-            for (int i = 0; i < DevSceneFrameBound && !load.IsDone; i++)
+            for (int i = 0; i < DevSceneFrameBound && (!load.IsDone || DevScenes.Arriving); i++)
             {
                 host.RunFrame();
             }

@@ -153,6 +153,12 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
+    /// <summary>
+    /// Whether a scene that logs a visitor in is still on its way to the main city: its settling frames count from
+    /// its arrival, since the login's round trips to the local server take longer on a loaded machine.
+    /// </summary>
+    public static bool Arriving => VisitorLogin.Arriving;
+
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>
     internal static void UseShippedTables(Host host) =>
         DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(host.Options.ResourceRoot, "Bundles", "DataTable", "datatable.data"))));

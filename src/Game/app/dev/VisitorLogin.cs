@@ -19,11 +19,18 @@ internal static class VisitorLogin
     /// <summary>The camp the created player joins.</summary>
     public const int Camp = 1;
 
+    /// <summary>Whether a login started by <see cref="StartThen"/> has not reached the main city and its action yet.</summary>
+    public static bool Arriving { get; private set; }
+
     /// <summary>Starts the login, and on the root a wait for the main city, where <paramref name="inMainCity"/> then runs once.</summary>
     public static void StartThen(Host host, Action inMainCity)
     {
         Start(host);
-        GameMain.Instance?.StartRoutine(InMainCity(inMainCity));
+        if (GameMain.Instance is { } root)
+        {
+            Arriving = true;
+            root.StartRoutine(InMainCity(inMainCity));
+        }
     }
 
     /// <summary>Starts the login on the server the transport is set to, the opening drama marked seen; nothing without a server.</summary>
@@ -95,6 +102,7 @@ internal static class VisitorLogin
         }
 
         yield return Wait.NextFrame;
+        Arriving = false;
         then();
     }
 }
