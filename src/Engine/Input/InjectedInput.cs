@@ -14,6 +14,7 @@ public sealed class InjectedInput : IInputSource
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<PointerButton> _buttons = [];
     private readonly HashSet<Key> _releaseKeys = [];
+    private readonly HashSet<Key> _quickTaps = [];
     private readonly HashSet<PointerButton> _releaseButtons = [];
     private readonly System.Text.StringBuilder _text = new();
     private Vector2 _pointer;
@@ -73,6 +74,9 @@ public sealed class InjectedInput : IInputSource
         _releaseKeys.Add(key);
     }
 
+    /// <summary>Presses and releases <paramref name="key"/> before the next frame reads the keyboard, as a quick tap at a low frame rate does.</summary>
+    public void TapKeyWithinFrame(Key key) => _quickTaps.Add(key);
+
     /// <summary>Types <paramref name="text"/>; the next frame sees it as typed text.</summary>
     public void TypeText(string text) => _text.Append(text);
 
@@ -93,6 +97,12 @@ public sealed class InjectedInput : IInputSource
             snapshot.SetButton(button, _buttons.Contains(button));
         }
 
+        foreach (Key key in _quickTaps)
+        {
+            snapshot.MarkPressed(key);
+        }
+
+        _quickTaps.Clear();
         snapshot.Text.Append(_text);
         snapshot.Scroll = _scroll;
         _text.Clear();

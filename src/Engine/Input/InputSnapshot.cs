@@ -8,6 +8,7 @@ public sealed class InputSnapshot
 {
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _buttons = new bool[Enum.GetValues<PointerButton>().Length];
+    private readonly bool[] _pressed = new bool[Enum.GetValues<Key>().Length];
 
     /// <summary>The pointer position in window space (origin top-left, y down).</summary>
     public Vector2 PointerWindowPosition { get; set; }
@@ -24,22 +25,30 @@ public sealed class InputSnapshot
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool IsKeyHeld(Key key) => _keys[(int)key];
 
+    /// <summary>Marks <paramref name="key"/> as gone down since the last poll, even if it is up again now: a tap shorter than a frame.</summary>
+    public void MarkPressed(Key key) => _pressed[(int)key] = true;
+
+    /// <summary>Whether <paramref name="key"/> went down since the last poll.</summary>
+    public bool WasPressed(Key key) => _pressed[(int)key];
+
     /// <summary>Sets whether <paramref name="button"/> is held.</summary>
     public void SetButton(PointerButton button, bool held) => _buttons[(int)button] = held;
 
     /// <summary>Whether <paramref name="button"/> is held.</summary>
     public bool IsButtonHeld(PointerButton button) => _buttons[(int)button];
 
-    /// <summary>Clears the per-frame parts (text and wheel) before the next poll.</summary>
+    /// <summary>Clears the per-frame parts (text, wheel and presses) before the next poll.</summary>
     internal void ClearEvents()
     {
         Text.Clear();
         Scroll = 0f;
+        Array.Clear(_pressed);
     }
 
-    internal void CopyHeldTo(bool[] keys, bool[] buttons)
+    internal void CopyHeldTo(bool[] keys, bool[] buttons, bool[] pressed)
     {
         Array.Copy(_keys, keys, _keys.Length);
         Array.Copy(_buttons, buttons, _buttons.Length);
+        Array.Copy(_pressed, pressed, _pressed.Length);
     }
 }

@@ -17,6 +17,10 @@ public sealed class InputState
     private readonly InputSnapshot _snapshot = new();
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _previousKeys = new bool[KeyCount];
+
+    // Keys that went down since the last frame, even if already up again: a tap shorter than a frame
+    // (a quick typist at a low frame rate) still counts as a press, and as a release.
+    private readonly bool[] _pressedKeys = new bool[KeyCount];
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _previousButtons = new bool[ButtonCount];
     private readonly bool[] _keysDownForStep = new bool[KeyCount];
@@ -73,7 +77,7 @@ public sealed class InputState
 
             for (int i = 0; i < _keys.Length; i++)
             {
-                if (_keys[i] && !_previousKeys[i])
+                if (WentDown(i))
                 {
                     return true;
                 }
@@ -98,13 +102,13 @@ public sealed class InputState
     internal bool InFixedStep { get; set; }
 
     /// <summary>Whether <paramref name="key"/> went down this frame (inside a fixed step: since the previous one).</summary>
-    public bool KeyDown(Key key) => InFixedStep ? _keysDownForStep[(int)key] : _keys[(int)key] && !_previousKeys[(int)key];
+    public bool KeyDown(Key key) => InFixedStep ? _keysDownForStep[(int)key] : WentDown((int)key);
 
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool KeyHeld(Key key) => _keys[(int)key];
 
     /// <summary>Whether <paramref name="key"/> was released this frame (inside a fixed step: since the previous one).</summary>
-    public bool KeyUp(Key key) => InFixedStep ? _keysUpForStep[(int)key] : !_keys[(int)key] && _previousKeys[(int)key];
+    public bool KeyUp(Key key) => InFixedStep ? _keysUpForStep[(int)key] : WentUp((int)key);
 
     /// <summary>Whether <paramref name="button"/> went down this frame (inside a fixed step: since the previous one).</summary>
     public bool ButtonDown(PointerButton button) => InFixedStep ? _buttonsDownForStep[(int)button] : _buttons[(int)button] && !_previousButtons[(int)button];
@@ -131,8 +135,13 @@ public sealed class InputState
         Array.Copy(_buttons, _previousButtons, _buttons.Length);
         _snapshot.ClearEvents();
         source.Poll(_snapshot);
-        _snapshot.CopyHeldTo(_keys, _buttons);
-        Latch(_keys, _previousKeys, _keysDownForStep, _keysUpForStep);
+        _snapshot.CopyHeldTo(_keys, _buttons, _pressedKeys);
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keysDownForStep[i] |= WentDown(i);
+            _keysUpForStep[i] |= WentUp(i);
+        }
+
         Latch(_buttons, _previousButtons, _buttonsDownForStep, _buttonsUpForStep);
 
         Vector2 position = _snapshot.PointerWindowPosition;
@@ -142,6 +151,10 @@ public sealed class InputState
         TextTyped = _snapshot.Text.Length == 0 ? string.Empty : _snapshot.Text.ToString();
         Scroll = _snapshot.Scroll;
     }
+
+    private bool WentDown(int key) => (_keys[key] && !_previousKeys[key]) || _pressedKeys[key];
+
+    private bool WentUp(int key) => !_keys[key] && (_previousKeys[key] || _pressedKeys[key]);
 
     private static void Latch(bool[] now, bool[] before, bool[] down, bool[] up)
     {

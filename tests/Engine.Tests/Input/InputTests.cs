@@ -67,6 +67,24 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_key_pressed_and_released_between_two_frames_is_seen_down_and_up_in_the_next_one()
+    {
+        _host.Inject.TapKeyWithinFrame(Key.Backspace);
+        _host.Step();
+        Assert.Equal((true, false, true, true), (UserInput.KeyDown(Key.Backspace), UserInput.KeyHeld(Key.Backspace), UserInput.KeyUp(Key.Backspace), UserInput.AnyDown));
+
+        _host.Step();
+        Assert.Equal((false, false, false), (UserInput.KeyDown(Key.Backspace), UserInput.KeyHeld(Key.Backspace), UserInput.KeyUp(Key.Backspace)));
+
+        // Held over a frame, let go and pressed again before the next: a new press, still held.
+        _host.Inject.PressKey(Key.A);
+        _host.Step();
+        _host.Inject.TapKeyWithinFrame(Key.A);
+        _host.Step();
+        Assert.Equal((true, true, false), (UserInput.KeyDown(Key.A), UserInput.KeyHeld(Key.A), UserInput.KeyUp(Key.A)));
+    }
+
+    [Fact]
     public void Typed_text_and_the_wheel_are_seen_on_the_next_frame_only()
     {
         _host.Inject.TypeText("英雄");

@@ -33,6 +33,22 @@ public sealed class FixedStepInputTests
         Assert.False(host.Input.KeyDown(Key.Space));
     }
 
+    [Theory]
+    [MemberData(nameof(FrameLengths))]
+    public void A_tap_shorter_than_a_frame_reaches_exactly_one_fixed_step_as_a_press_and_a_release(double frame)
+    {
+        using var host = new HeadlessHost();
+        host.Step(0.02);
+        StepInput seen = new SceneObject("Reader").AddComponent<StepInput>();
+
+        host.Inject.TapKeyWithinFrame(Key.Space);
+        host.Step(frame);
+        host.RunFrames((int)Math.Ceiling(0.2 / frame), frame);
+
+        Assert.Equal([2L], seen.KeyDowns);
+        Assert.Equal([2L], seen.KeyUps);
+    }
+
     private sealed class StepInput : Component
     {
         public List<long> KeyDowns { get; } = [];

@@ -76,6 +76,20 @@ public sealed class TextInputTests : IDisposable
     }
 
     [Fact]
+    public void Keys_tapped_faster_than_the_frame_rate_still_edit_the_text()
+    {
+        _ui.Click(0, 0);
+        Type("abcd");
+        foreach (Key key in (Key[])[Key.Backspace, Key.Left, Key.Delete])
+        {
+            _ui.Host.Inject.TapKeyWithinFrame(key);
+            _ui.Host.Step();
+        }
+
+        Assert.Equal("ab", _input.Value);
+    }
+
+    [Fact]
     public void The_character_limit_counts_what_the_player_sees_as_characters()
     {
         _input.CharacterLimit = 4;

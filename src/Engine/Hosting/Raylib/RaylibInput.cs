@@ -8,6 +8,8 @@ namespace Engine.Hosting.Raylib;
 /// <summary>Reads the keyboard, the mouse and typed text from raylib.</summary>
 internal sealed class RaylibInput : IInputSource
 {
+    private static readonly Dictionary<int, Key> Keys = RaylibKeys.Map.ToDictionary(pair => (int)pair.Native, pair => pair.Key);
+
     public void Poll(InputSnapshot snapshot)
     {
         snapshot.PointerWindowPosition = Rl.GetMousePosition();
@@ -17,6 +19,16 @@ internal sealed class RaylibInput : IInputSource
         foreach ((Key key, Raylib_cs.KeyboardKey native) in RaylibKeys.Map)
         {
             snapshot.SetKey(key, Rl.IsKeyDown(native));
+        }
+
+        // Raylib queues each key that went down since the last frame: a key pressed and released
+        // between two polls is not held at either, and would be lost to the held state alone.
+        for (int native = Rl.GetKeyPressed(); native > 0; native = Rl.GetKeyPressed())
+        {
+            if (Keys.TryGetValue(native, out Key key))
+            {
+                snapshot.MarkPressed(key);
+            }
         }
 
         // Typed characters arrive as code points, one per call, including those an input method composed.
