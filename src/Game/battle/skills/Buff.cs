@@ -770,9 +770,10 @@ public partial class Buff
     /// <summary>Stops every lasting effect of the buff and hands it back to the buff-effect pool.</summary>
     public void ClearEffect()
     {
-        foreach (SceneObject effect in m_effectGo.Values)
+        // By index, in the order shown: the dictionary's value view is an object made at its first use.
+        for (int i = 0; i < m_effectGo.Count; i++)
         {
-            GameObjectPool.Instance.DeactiveObj(ObjectPoolType.OPT_EffectBuff, effect);
+            GameObjectPool.Instance.DeactiveObj(ObjectPoolType.OPT_EffectBuff, m_effectGo.GetAt(i).Value);
         }
 
         m_effectGo.Clear();
