@@ -114,7 +114,19 @@ public sealed class GameObjectPool
         }
 
         obj.SetActive(false);
-        return _AddObj(m_InActivePool.GetValueOrDefault(kind), obj, bForce);
+        if (!_AddObj(m_InActivePool.GetValueOrDefault(kind), obj, bForce))
+        {
+            return false;
+        }
+
+        // The in-use list of a parked name is made with its parked list, so that handing the copy out during the
+        // fight files it in a list that exists instead of growing the kind's map then.
+        if (!obj.IsDestroyed && m_ActivePool.TryGetValue(kind, out Dictionary<string, List<SceneObject>>? active) && !active.ContainsKey(obj.Name))
+        {
+            active[obj.Name] = NewList();
+        }
+
+        return true;
     }
 
     /// <summary>Files <paramref name="obj"/> as in use; its active state is not changed.</summary>
@@ -181,7 +193,7 @@ public sealed class GameObjectPool
         string name = obj.IsDestroyed ? string.Empty : obj.Name;
         if (!map.TryGetValue(name, out List<SceneObject>? list))
         {
-            list = [];
+            list = NewList();
             map[name] = list;
         }
 
@@ -202,6 +214,9 @@ public sealed class GameObjectPool
 
         return true;
     }
+
+    // A list of one name holds at most the limit, so it is made with room for it.
+    private List<SceneObject> NewList() => m_nMaxSize > 0 ? new List<SceneObject>(m_nMaxSize) : [];
 
     private static bool _RemoveObj(Dictionary<string, List<SceneObject>>? map, SceneObject? obj)
     {
