@@ -78,6 +78,11 @@ public sealed class GameObjectPool
         }
     }
 
+    // Buff effect copies the lists refused, kept deactivated beside them: a fight shows more of one name at once than a
+    // list holds (every combatant under its own defence buff), and a copy made then was refused at its hand-back and
+    // left in the scene, unused, so each later show beyond the limit made another. By name; emptied with the pools.
+    private readonly Dictionary<string, List<SceneObject>> _spareEffects = new(StringComparer.Ordinal);
+
     /// <summary>Ended buffs of any combatant of the battle, kept to be made into new ones; emptied with the pools.</summary>
     internal List<TQ.Battle.Hero.Buff> SpareBuffs { get; } = [];
 
@@ -85,6 +90,7 @@ public sealed class GameObjectPool
     public void Reset()
     {
         SpareBuffs.Clear();
+        _spareEffects.Clear();
         ClearAll();
         m_ActivePool.Clear();
         m_InActivePool.Clear();
@@ -114,7 +120,19 @@ public sealed class GameObjectPool
         }
 
         obj.SetActive(false);
-        return _AddObj(m_InActivePool.GetValueOrDefault(kind), obj, bForce);
+        if (!_AddObj(m_InActivePool.GetValueOrDefault(kind), obj, bForce))
+        {
+            return false;
+        }
+
+        // The in-use list of a parked name is made with its parked list, so that handing the copy out during the
+        // fight files it in a list that exists instead of growing the kind's map then.
+        if (!obj.IsDestroyed && m_ActivePool.TryGetValue(kind, out Dictionary<string, List<SceneObject>>? active) && !active.ContainsKey(obj.Name))
+        {
+            active[obj.Name] = NewList();
+        }
+
+        return true;
     }
 
     /// <summary>Files <paramref name="obj"/> as in use; its active state is not changed.</summary>
@@ -164,6 +182,67 @@ public sealed class GameObjectPool
         return first && _AddObj(active, first, false) ? first : null;
     }
 
+    /// <summary>
+    /// Hands a buff effect copy back: parked as <see cref="DeactiveObj"/> parks it, or, when the lists refuse it (never
+    /// handed out by them, or its name's parked list full), kept deactivated as a spare that <see cref="TakeSpareEffect"/> hands out.
+    /// </summary>
+    public void HandBackBuffEffect(SceneObject? obj)
+    {
+        if (obj is not null && !DeactiveObj(ObjectPoolType.OPT_EffectBuff, obj))
+        {
+            KeepSpareEffect(obj);
+        }
+    }
+
+    /// <summary>Keeps <paramref name="obj"/>, a buff effect copy the lists refused, deactivated as a spare of its name; a destroyed or parked one is left out.</summary>
+    public void KeepSpareEffect(SceneObject? obj)
+    {
+        if (obj is null || !obj)
+        {
+            return;
+        }
+
+        obj.SetActive(false);
+        string name = obj.Name;
+        if (m_InActivePool.TryGetValue(ObjectPoolType.OPT_EffectBuff, out Dictionary<string, List<SceneObject>>? inactive)
+            && inactive.TryGetValue(name, out List<SceneObject>? parked) && parked.Contains(obj))
+        {
+            return;
+        }
+
+        if (!_spareEffects.TryGetValue(name, out List<SceneObject>? spares))
+        {
+            spares = [];
+            _spareEffects[name] = spares;
+        }
+
+        if (!spares.Contains(obj))
+        {
+            spares.Add(obj);
+        }
+    }
+
+    /// <summary>A spare buff effect copy named <paramref name="name"/>, still deactivated and no longer kept; none when none is left (destroyed ones are dropped).</summary>
+    public SceneObject? TakeSpareEffect(string name)
+    {
+        if (!_spareEffects.TryGetValue(name, out List<SceneObject>? spares))
+        {
+            return null;
+        }
+
+        while (spares.Count > 0)
+        {
+            SceneObject last = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            if (last)
+            {
+                return last;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The parent object of <paramref name="kind"/>, or none before the pools are set up.</summary>
     public SceneObject? GetObjPoolParent(ObjectPoolType kind) => ObjectPoolParent.GetValueOrDefault(kind);
 
@@ -181,7 +260,7 @@ public sealed class GameObjectPool
         string name = obj.IsDestroyed ? string.Empty : obj.Name;
         if (!map.TryGetValue(name, out List<SceneObject>? list))
         {
-            list = [];
+            list = NewList();
             map[name] = list;
         }
 
@@ -202,6 +281,9 @@ public sealed class GameObjectPool
 
         return true;
     }
+
+    // A list of one name holds at most the limit, so it is made with room for it.
+    private List<SceneObject> NewList() => m_nMaxSize > 0 ? new List<SceneObject>(m_nMaxSize) : [];
 
     private static bool _RemoveObj(Dictionary<string, List<SceneObject>>? map, SceneObject? obj)
     {

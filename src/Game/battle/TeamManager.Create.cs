@@ -845,8 +845,9 @@ public sealed partial class TeamManager
         }
     }
 
-    // Loads an effect into the cache and, as it arrives, parks one more copy in the pool of kind while the pool's
-    // list of that name takes one; a full list gets none (a refused copy would stay in the scene, unused).
+    // Loads an effect into the cache and, as it arrives, parks one more copy in the pool of kind: in the pool's list of
+    // that name while it takes one, else (a buff effect) among the pool's spares, so that every combatant made ready to
+    // show it can show it at once without a copy made mid-fight; other kinds get none once the list is full.
     private static void ParkSpare(string? name, ObjectPoolType kind)
     {
         if (string.IsNullOrEmpty(name) || name == "*" || !AssetPath.IsPlainName(name) || AssetLoader.Instance is not { } loader || !loader)
@@ -859,7 +860,7 @@ public sealed partial class TeamManager
         {
             GameObjectPool pools = GameObjectPool.Instance;
             if (asset is not null && pools.m_InActivePool.TryGetValue(kind, out Dictionary<string, List<SceneObject>>? parked)
-                && (pools.m_nMaxSize <= 0 || !parked.TryGetValue(name, out List<SceneObject>? list) || list.Count < pools.m_nMaxSize))
+                && (kind == ObjectPoolType.OPT_EffectBuff || pools.m_nMaxSize <= 0 || !parked.TryGetValue(name, out List<SceneObject>? list) || list.Count < pools.m_nMaxSize))
             {
                 ParkEffect(asset, name, kind, null, null);
             }

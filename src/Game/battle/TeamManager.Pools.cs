@@ -225,7 +225,12 @@ public sealed partial class TeamManager
         group.Transform.LocalScale = System.Numerics.Vector3.One;
         copy.Name = effectName;
         group.EffectGroupName = effectName;
-        pools.AddObjToInactive(type, copy, false);
+        if (!pools.AddObjToInactive(type, copy, false) && type == ObjectPoolType.OPT_EffectBuff)
+        {
+            // A buff effect beyond its name's limit waits as a spare for a fight that shows more of it at once.
+            pools.KeepSpareEffect(copy);
+        }
+
         callBack?.Invoke(group);
     }
 

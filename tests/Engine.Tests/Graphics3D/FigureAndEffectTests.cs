@@ -95,6 +95,64 @@ public sealed class FigureAndEffectTests : IDisposable
     }
 
     [Fact]
+    public void Added_bursts_go_off_at_their_own_times_beside_the_set_one()
+    {
+        var obj = new SceneObject("Sparks");
+        ParticleEmitter emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.Looping = false;
+        emitter.Rate = 0f;
+        emitter.BurstCount = 5;
+        emitter.Duration = 1f;
+        emitter.Lifetime = 5f;
+        emitter.LifetimeVariation = 0f;
+        emitter.AddBurst(0.15f, 7);
+        emitter.AddBurst(0.25f, 0);
+
+        _host.Step(0.1);
+        Assert.Equal(5, emitter.ParticleCount);
+        _host.Step(0.1);
+        Assert.Equal(12, emitter.ParticleCount);
+        _host.RunFrames(3, 0.1);
+        Assert.Equal(12, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void Play_pause_and_stop_reach_every_emitter_below_inactive_ones_too_and_none_elsewhere()
+    {
+        var root = new SceneObject("Aura");
+        ParticleEmitter top = root.AddComponent<ParticleEmitter>();
+        var hidden = new SceneObject("Hidden", root);
+        hidden.AddComponent<LineRenderer>();
+        ParticleEmitter inHidden = hidden.AddComponent<ParticleEmitter>();
+        var deep = new SceneObject("Deep", hidden);
+        ParticleEmitter[] inDeep = [deep.AddComponent<ParticleEmitter>(), deep.AddComponent<ParticleEmitter>()];
+        ParticleEmitter sibling = new SceneObject("Beside", root).AddComponent<ParticleEmitter>();
+        ParticleEmitter outside = new SceneObject("Elsewhere").AddComponent<ParticleEmitter>();
+        hidden.SetActive(false);
+        ParticleEmitter[] below = [top, inHidden, .. inDeep, sibling];
+        Assert.Equal(below, root.GetComponentsInChildren<ParticleEmitter>(includeInactive: true));
+        outside.Stop(clear: true);
+        foreach (ParticleEmitter e in below)
+        {
+            e.Stop(withChildren: false, clear: true);
+        }
+
+        top.Play(withChildren: false);
+        Assert.Equal([true, false, false, false, false], below.Select(e => e.IsPlaying));
+
+        top.Play();
+        Assert.All(below, e => Assert.True(e.IsPlaying));
+        top.Pause();
+        Assert.All(below, e => Assert.True(e.IsPaused));
+        top.Stop(clear: true);
+        Assert.All(below, e => Assert.True(e.IsStopped));
+        Assert.True(outside.IsStopped);
+
+        inHidden.Play();
+        Assert.Equal([false, true, true, true, false], below.Select(e => e.IsPlaying));
+    }
+
+    [Fact]
     public void Simulating_runs_an_effect_and_its_children_ahead_and_holds_them_there()
     {
         var obj = new SceneObject("Aura");

@@ -20,8 +20,6 @@ public sealed class ParticleEmitter : Renderer3D
     private readonly List<ParticleQuad> _quads = [];
     private readonly ParticleRandom _random = new(0);
 
-    // The emitters a call for this one and those below it walks, kept between calls; null while a walk uses it.
-    private List<ParticleEmitter>? _walk = [];
     private double _emitCarry;
     private double _elapsed;
     private bool _emitting;
@@ -241,9 +239,10 @@ public sealed class ParticleEmitter : Renderer3D
         }
     }
 
-    // Effects play, stop and restart many times a fight: the emitters below are collected into a list kept between
-    // calls (a fresh one only if a call comes back here while the kept one is walked), and the actions are static
-    // with their arguments beside them, so that no call allocates.
+    // Effects play, stop and restart many times a fight: the emitters below are visited by walking the tree in
+    // place, this object's components and then each child's in child order (destroyed ones left out, inactive ones
+    // included), and the actions are static with their arguments beside them, so that no call allocates. No action
+    // changes the tree, so a walk in place visits what a collected list would, in the same order.
     private void ForEach<TArgs>(bool withChildren, TArgs args, Action<ParticleEmitter, TArgs> action)
     {
         if (!withChildren)
@@ -252,20 +251,27 @@ public sealed class ParticleEmitter : Renderer3D
             return;
         }
 
-        List<ParticleEmitter> emitters = _walk ?? [];
-        _walk = null;
-        try
+        Walk(SceneObject, args, action);
+    }
+
+    private static void Walk<TArgs>(SceneObject node, TArgs args, Action<ParticleEmitter, TArgs> action)
+    {
+        List<Component> components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            SceneObject.GetComponentsInChildren(emitters, includeInactive: true);
-            foreach (ParticleEmitter emitter in emitters)
+            if (components[i] is ParticleEmitter emitter && !emitter.IsDestroyed)
             {
                 action(emitter, args);
             }
         }
-        finally
+
+        List<SceneObject> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            emitters.Clear();
-            _walk = emitters;
+            if (!children[i].IsDestroyed)
+            {
+                Walk(children[i], args, action);
+            }
         }
     }
 
@@ -354,13 +360,11 @@ public sealed class ParticleEmitter : Renderer3D
         int lastCycle = (int)Math.Floor(end / duration);
         for (int cycle = firstCycle; cycle <= lastCycle && cycle - firstCycle < 100; cycle++)
         {
-            foreach ((float time, int burst) in _bursts.Prepend((BurstTime, BurstCount)))
+            // The set burst, then the added ones, read in place.
+            count += BurstDue(BurstTime, BurstCount, cycle, duration, from, end);
+            foreach ((float time, int burst) in _bursts)
             {
-                double burstAt = (cycle * duration) + time;
-                if (burst > 0 && ((from <= 0.0 && burstAt == 0.0) || burstAt > from) && burstAt <= end)
-                {
-                    count += burst;
-                }
+                count += BurstDue(time, burst, cycle, duration, from, end);
             }
         }
 
@@ -374,6 +378,13 @@ public sealed class ParticleEmitter : Renderer3D
         {
             _emitting = false;
         }
+    }
+
+    // The particles a burst of the cycle owes when it falls in the span (from, end], or at the very start.
+    private static int BurstDue(float time, int burst, int cycle, double duration, double from, double end)
+    {
+        double burstAt = (cycle * duration) + time;
+        return burst > 0 && ((from <= 0.0 && burstAt == 0.0) || burstAt > from) && burstAt <= end ? burst : 0;
     }
 
     private Particle NewParticle()

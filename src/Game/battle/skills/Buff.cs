@@ -770,9 +770,10 @@ public partial class Buff
     /// <summary>Stops every lasting effect of the buff and hands it back to the buff-effect pool.</summary>
     public void ClearEffect()
     {
-        foreach (SceneObject effect in m_effectGo.Values)
+        // By index, in the order shown: the dictionary's value view is an object made at its first use.
+        for (int i = 0; i < m_effectGo.Count; i++)
         {
-            GameObjectPool.Instance.DeactiveObj(ObjectPoolType.OPT_EffectBuff, effect);
+            GameObjectPool.Instance.HandBackBuffEffect(m_effectGo.GetAt(i).Value);
         }
 
         m_effectGo.Clear();
@@ -788,10 +789,17 @@ public partial class Buff
             return;
         }
 
-        // A parked copy first; else a copy of the loaded asset, which the battle's loading made ready for every skill's
-        // buffs, filed as active so that its end hands it back to the pool.
+        // A parked copy first, then a spare one; else a copy of the loaded asset, which the battle's loading made ready
+        // for every skill's buffs. Spares and new copies are filed as active while the list has room, so that their end
+        // hands them back to the pool; those it refuses come back as spares.
         GameObjectPool pool = GameObjectPool.Instance;
         EffectGroup? group = pool.ReUseObj(ObjectPoolType.OPT_EffectBuff, effectName)?.GetComponent<EffectGroup>();
+        if (group is null && pool.TakeSpareEffect(effectName)?.GetComponent<EffectGroup>() is { } spare)
+        {
+            group = spare;
+            pool.AddObjToActive(ObjectPoolType.OPT_EffectBuff, spare.SceneObject, false);
+        }
+
         if (group is null)
         {
             group = BulletController.CopyEffect(effectName, ObjectPoolType.OPT_EffectBuff, "The buff effect named '", "' doesn't exist!");

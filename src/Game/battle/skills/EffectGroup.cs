@@ -361,7 +361,7 @@ public sealed class EffectGroup : Component
     {
         yield return Engine.Routines.Wait.Seconds(auto_desTime);
         ChangeState(EffectActionState.EAS_Stop);
-        GameObjectPool.Instance.DeactiveObj(ObjectPoolType.OPT_EffectBuff, SceneObject);
+        GameObjectPool.Instance.HandBackBuffEffect(SceneObject);
     }
 
     /// <summary>Destroys every unit copy.</summary>

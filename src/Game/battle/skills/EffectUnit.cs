@@ -60,6 +60,16 @@ public sealed class EffectUnit
 
     private float m_speed = 1f;
 
+    // The gathering lists of InitData, one set per thread (battles of separate hosts may run side by side).
+    [ThreadStatic]
+    private static List<ParticleEmitter>? t_emitters;
+
+    [ThreadStatic]
+    private static List<EffectBehaviour>? t_behaviours;
+
+    [ThreadStatic]
+    private static List<Animation>? t_animations;
+
     private static bool EffectsEnabled => TeamManager.Instance.IsEnableEffect;
 
     /// <summary>Collects the copy's particle systems, behaviours and animations and parks the copy; nothing without a copy.</summary>
@@ -72,9 +82,9 @@ public sealed class EffectUnit
 
         SceneObject copy = effectInstance!;
         copy.Parent?.SetActive(true);
-        m_pss = copy.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
-        m_eabs = copy.GetComponentsInChildren<EffectBehaviour>(includeInactive: true);
-        m_anims = copy.GetComponentsInChildren<Animation>(includeInactive: true);
+        m_pss = Gather(copy, t_emitters ??= []);
+        m_eabs = Gather(copy, t_behaviours ??= []);
+        m_anims = Gather(copy, t_animations ??= []);
         copy.SetActive(false);
     }
 
@@ -237,6 +247,17 @@ public sealed class EffectUnit
         }
 
         effectInstance = null;
+    }
+
+    // What GetComponentsInChildren (inactive ones included) returns, gathered in a list kept by the thread: every
+    // unit of every effect copy collects its components once, and only the arrays it keeps need making.
+    private static T[] Gather<T>(SceneObject copy, List<T> scratch)
+        where T : class
+    {
+        copy.GetComponentsInChildren(scratch, includeInactive: true);
+        T[] found = [.. scratch];
+        scratch.Clear();
+        return found;
     }
 
     private void SetAnimationSpeed(float speed)

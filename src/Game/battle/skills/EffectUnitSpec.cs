@@ -29,31 +29,45 @@ public sealed class EffectUnitSpec : Component
     public static AnimationEffectUnits? Collect(SceneObject group)
     {
         ArgumentNullException.ThrowIfNull(group);
-        List<EffectUnit>? units = null;
-        Transform? region = null;
-        foreach (SceneObject child in group.Children)
+
+        // Counted first, so that the units go straight into an array of their number; the children by index, as
+        // a walk of the read-only view would make an enumerator object.
+        int count = 0;
+        for (int i = 0; i < group.ChildCount; i++)
         {
+            if (group.GetChild(i).GetComponent<EffectUnitSpec>() is not null)
+            {
+                count++;
+            }
+        }
+
+        EffectUnit[]? units = count == 0 ? null : new EffectUnit[count];
+        int next = 0;
+        Transform? region = null;
+        for (int i = 0; i < group.ChildCount; i++)
+        {
+            SceneObject child = group.GetChild(i);
             if (child.GetComponent<EffectRegion>() is not null)
             {
                 region ??= child.Transform;
             }
 
-            if (child.GetComponent<EffectUnitSpec>() is not { } spec)
+            if (child.GetComponent<EffectUnitSpec>() is not { } spec || units is null)
             {
                 continue;
             }
 
             child.SetActive(false);
-            (units ??= []).Add(new EffectUnit
+            units[next++] = new EffectUnit
             {
                 effectDelay = spec.Delay,
                 effectContinue = spec.Duration,
                 enableSkip = spec.Skip,
                 hasDamage = spec.Damage,
                 effectInstanceRes = child,
-            });
+            };
         }
 
-        return units is null ? null : new AnimationEffectUnits { effectUnits = [.. units], effectRegion = region };
+        return units is null ? null : new AnimationEffectUnits { effectUnits = units, effectRegion = region };
     }
 }

@@ -279,4 +279,46 @@ public sealed class FxContentTests : IDisposable
         Assert.Contains(lasting, parked[names[1]]);
         Assert.False(lasting.ActiveSelf);
     }
+
+    [Fact]
+    public void More_combatants_under_one_buff_than_a_list_holds_wear_copies_made_ready_with_the_battle_and_handed_back_for_the_next()
+    {
+        var tables = new DataTable(TableBundleSource.FromFile(Path.Combine(Built, "Bundles", "DataTable", "datatable.data")));
+        DataTable.UseInstance(tables);
+        BuffConfiger.Init();
+        const string Lasting = "eff_buff_defence";
+        HeroController[] heroes = [.. Enumerable.Range(1, 6).Select(stand => _rig.Factory.Unit(true, stand))];
+        SceneObject parent = GameObjectPool.Instance.GetObjPoolParent(ObjectPoolType.OPT_EffectBuff)!;
+
+        // Each combatant's skill walk makes one copy ready: four in the pool's list, two more beside it.
+        foreach (HeroController _ in heroes)
+        {
+            TeamManager.Instance.LoadBuffEffect(1001041, true);
+        }
+
+        _rig.Step(LoadFrames);
+        SceneObject[] ready = [.. parent.Children.Where(child => child.Name == Lasting)];
+        Assert.Equal(6, ready.Length);
+
+        // Six buffs at once wear those six; handed back, the next six wear them again.
+        for (int round = 0; round < 2; round++)
+        {
+            Buff[] buffs = [.. heroes.Select(hero => new Buff(tables.GetBuffById(1001041)!, hero.buffMng, hero, hero, null, null, null, null))];
+            foreach (Buff buff in buffs)
+            {
+                buff.ShowBuffEffect();
+            }
+
+            SceneObject[] worn = [.. buffs.Select(buff => buff.m_effectGo[Lasting])];
+            Assert.Equal(6, worn.Distinct().Count());
+            Assert.All(worn, copy => Assert.Contains(copy, ready));
+            Assert.All(worn, copy => Assert.True(copy.ActiveSelf));
+            foreach (Buff buff in buffs)
+            {
+                buff.ClearEffect();
+            }
+
+            Assert.All(ready, copy => Assert.False(copy.ActiveSelf));
+        }
+    }
 }
