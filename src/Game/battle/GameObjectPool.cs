@@ -78,13 +78,18 @@ public sealed class GameObjectPool
         }
     }
 
-    /// <summary>Ended buffs of any combatant of the battle, kept to be made into new ones; emptied with the pools.</summary>
+    /// <summary>Ended buffs of any combatant, kept to be made into new ones; kept across battles, topped up with the pools.</summary>
     internal List<TQ.Battle.Hero.Buff> SpareBuffs { get; } = [];
+
+    /// <summary>Started buff requests of any combatant, emptied and kept to be filled again; topped up with the pools.</summary>
+    internal List<TQ.Battle.Hero.AddedBuffInfo> SpareBuffRequests { get; } = [];
 
     /// <summary>Destroys every pooled object and sets the pools up again.</summary>
     public void Reset()
     {
-        SpareBuffs.Clear();
+        // Spare buffs and requests hold nothing of a battle: they stay, and a stock is made now rather than mid-fight.
+        TQ.Battle.Hero.Buff.Stock(SpareBuffs);
+        TQ.Battle.Hero.BuffManager.Stock(SpareBuffRequests);
         ClearAll();
         m_ActivePool.Clear();
         m_InActivePool.Clear();

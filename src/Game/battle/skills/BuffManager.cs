@@ -16,18 +16,25 @@ public class BuffManager
     /// <summary>The most rows one add request queues, the requested row included.</summary>
     public const int MaxChainRows = 6;
 
+    /// <summary>How many spare requests the battle's pools hold when a battle is set up: more than a fight has queued at once.</summary>
+    internal const int SpareRequestStock = 24;
+
+    // The buffs one combatant holds, queues or ends at once in a fight, made with the combatant: the tables grow
+    // beyond it when they must, never mid-fight for the usual few.
+    private const int TableCapacity = 8;
+
 #pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The owner: the receiver of all its buffs.</summary>
     public HeroController m_heroController;
 
     /// <summary>The active buffs by id, in the order they were stored.</summary>
-    public OrderedDictionary<int, Buff> m_buffDic = [];
+    public OrderedDictionary<int, Buff> m_buffDic = new(TableCapacity);
 
     /// <summary>Buffs queued for ending.</summary>
-    public List<Buff> m_removedBuffList = [];
+    public List<Buff> m_removedBuffList = new(TableCapacity);
 
     /// <summary>Requests queued for the next tick.</summary>
-    public List<AddedBuffInfo> m_addedBuffList = [];
+    public List<AddedBuffInfo> m_addedBuffList = new(TableCapacity);
 
     /// <summary>The owner is dead: the buffs wait and then end.</summary>
     public bool m_bHeroDead;
@@ -41,15 +48,12 @@ public class BuffManager
 
     // Kept between ticks: the snapshots a tick walks, so a buff may add or end buffs while it runs
     // without the tick allocating a copy every fixed step.
-    private readonly List<Buff> m_tickBuffs = [];
-    private readonly List<Buff> m_endingBuffs = [];
-
-    // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
-    private readonly List<AddedBuffInfo> m_spareRequests = [];
+    private readonly List<Buff> m_tickBuffs = new(TableCapacity);
+    private readonly List<Buff> m_endingBuffs = new(TableCapacity);
 
     // Buffs that ended this step: an ended buff waits a step before it joins the battle's spare buffs (see Buff.Reuse),
     // so that nothing still walking this step's table meets it changed.
-    private readonly List<Buff> m_doneBuffs = [];
+    private readonly List<Buff> m_doneBuffs = new(TableCapacity);
 
     // Copies walked by the chain share and the miss triggers, handed back after each walk.
     private readonly Stack<List<HeroController>> m_spareUnitLists = new();
@@ -64,6 +68,20 @@ public class BuffManager
     {
         ArgumentNullException.ThrowIfNull(owner);
         m_heroController = owner;
+
+        // The table's value view is made on its first walk; made here, no walk of a fight makes it.
+        _ = m_buffDic.Values;
+    }
+
+    /// <summary>Tops <paramref name="spares"/> up to <see cref="SpareRequestStock"/> empty requests, made ahead of the fight.</summary>
+    internal static void Stock(List<AddedBuffInfo> spares)
+    {
+        ArgumentNullException.ThrowIfNull(spares);
+        spares.EnsureCapacity(SpareRequestStock);
+        while (spares.Count < SpareRequestStock)
+        {
+            spares.Add(new AddedBuffInfo(0, null, null, null, null, (BuffRunTimeParam?)null, null, null));
+        }
     }
 
     /// <summary>The active buffs by id.</summary>
@@ -245,11 +263,12 @@ public class BuffManager
             Apply(m_addedBuffList[i]);
         }
 
-        // The started requests are kept for the next ones, emptied so that they hold no combatant.
+        // The started requests are kept for the next ones of any combatant, emptied so that they hold no combatant.
+        List<AddedBuffInfo> spareRequests = GameObjectPool.Instance.SpareBuffRequests;
         foreach (AddedBuffInfo done in m_addedBuffList)
         {
             Fill(done, 0, null, null, null, null, null, null, null, null);
-            m_spareRequests.Add(done);
+            spareRequests.Add(done);
         }
 
         m_addedBuffList.Clear();
@@ -289,14 +308,16 @@ public class BuffManager
 
     private AddedBuffInfo Request(int id, HeroController? castHero, Skill? skill, List<string>? buffNames, Tab_Buff row, BuffRunTimeParam? runTimeParam, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
     {
-        if (m_spareRequests.Count == 0)
+        // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
+        List<AddedBuffInfo> spares = GameObjectPool.Instance.SpareBuffRequests;
+        if (spares.Count == 0)
         {
             var made = new AddedBuffInfo(id, castHero, skill, buffNames, row, runTimeParam, receiverList, otherInfo) { trigger = trigger };
             return made;
         }
 
-        AddedBuffInfo info = m_spareRequests[^1];
-        m_spareRequests.RemoveAt(m_spareRequests.Count - 1);
+        AddedBuffInfo info = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
         Fill(info, id, castHero, skill, buffNames, row, runTimeParam, trigger, receiverList, otherInfo);
         return info;
     }
