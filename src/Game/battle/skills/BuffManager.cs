@@ -19,9 +19,11 @@ public class BuffManager
     /// <summary>How many spare requests the battle's pools hold when a battle is set up: more than a fight has queued at once.</summary>
     internal const int SpareRequestStock = 24;
 
-    // The buffs one combatant holds, queues or ends at once in a fight, made with the combatant: the tables grow
-    // beyond it when they must, never mid-fight for the usual few.
-    private const int TableCapacity = 8;
+    // The buffs one combatant holds or ends at once in a fight, made with the combatant: the tables grow beyond it
+    // when they must, never mid-fight for the usual few. Requests and removals also pile up on a dead combatant
+    // until its buffs are cleared, so their queues are made larger.
+    private const int TableCapacity = 4;
+    private const int QueueCapacity = 8;
 
 #pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The owner: the receiver of all its buffs.</summary>
@@ -31,10 +33,10 @@ public class BuffManager
     public OrderedDictionary<int, Buff> m_buffDic = new(TableCapacity);
 
     /// <summary>Buffs queued for ending.</summary>
-    public List<Buff> m_removedBuffList = new(TableCapacity);
+    public List<Buff> m_removedBuffList = new(QueueCapacity);
 
     /// <summary>Requests queued for the next tick.</summary>
-    public List<AddedBuffInfo> m_addedBuffList = new(TableCapacity);
+    public List<AddedBuffInfo> m_addedBuffList = new(QueueCapacity);
 
     /// <summary>The owner is dead: the buffs wait and then end.</summary>
     public bool m_bHeroDead;
