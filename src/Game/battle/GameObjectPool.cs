@@ -84,12 +84,18 @@ public sealed class GameObjectPool
     /// <summary>Started buff requests of any combatant, emptied and kept to be filled again; topped up with the pools.</summary>
     internal List<TQ.Battle.Hero.AddedBuffInfo> SpareBuffRequests { get; } = [];
 
+    /// <summary>Copies buff walks of any combatant rent and hand back; kept across battles, topped up with the pools.</summary>
+    internal Stack<List<TQ.Battle.Hero.Buff>> SpareBuffLists { get; } = new();
+
+    /// <summary>Copies of target lists the chain share of any combatant rents and hands back; kept and topped up likewise.</summary>
+    internal Stack<List<TQ.Battle.Logic.HeroController>> SpareBuffUnitLists { get; } = new();
+
     /// <summary>Destroys every pooled object and sets the pools up again.</summary>
     public void Reset()
     {
         // Spare buffs and requests hold nothing of a battle: they stay, and a stock is made now rather than mid-fight.
         TQ.Battle.Hero.Buff.Stock(SpareBuffs);
-        TQ.Battle.Hero.BuffManager.Stock(SpareBuffRequests);
+        TQ.Battle.Hero.BuffManager.Stock(SpareBuffRequests, SpareBuffLists, SpareBuffUnitLists);
         ClearAll();
         m_ActivePool.Clear();
         m_InActivePool.Clear();

@@ -19,6 +19,9 @@ public class BuffManager
     /// <summary>How many spare requests the battle's pools hold when a battle is set up: more than a fight has queued at once.</summary>
     internal const int SpareRequestStock = 24;
 
+    /// <summary>How many copies for the walks the battle's pools hold when a battle is set up: more than walk inside one another.</summary>
+    internal const int SpareListStock = 4;
+
     // The buffs one combatant holds or ends at once in a fight, made with the combatant: the tables grow beyond it
     // when they must, never mid-fight for the usual few. Requests and removals also pile up on a dead combatant
     // until its buffs are cleared, so their queues are made larger.
@@ -57,10 +60,6 @@ public class BuffManager
     // so that nothing still walking this step's table meets it changed.
     private readonly List<Buff> m_doneBuffs = new(TableCapacity);
 
-    // Copies walked by the chain share and the miss triggers, handed back after each walk.
-    private readonly Stack<List<HeroController>> m_spareUnitLists = new();
-    private readonly Stack<List<Buff>> m_spareBuffLists = new();
-
     // A tick is walking the table, and whether a change of the table meanwhile has copied it into the snapshot.
     private bool m_ticking;
     private bool m_tickCopied;
@@ -75,14 +74,31 @@ public class BuffManager
         _ = m_buffDic.Values;
     }
 
-    /// <summary>Tops <paramref name="spares"/> up to <see cref="SpareRequestStock"/> empty requests, made ahead of the fight.</summary>
-    internal static void Stock(List<AddedBuffInfo> spares)
+    /// <summary>
+    /// Tops <paramref name="spares"/> up to <see cref="SpareRequestStock"/> empty requests, and the copies the walks of
+    /// the chain share, the miss triggers and the clearing rent to <see cref="SpareListStock"/> each, made ahead of the fight.
+    /// </summary>
+    internal static void Stock(List<AddedBuffInfo> spares, Stack<List<Buff>> buffLists, Stack<List<HeroController>> unitLists)
     {
         ArgumentNullException.ThrowIfNull(spares);
+        ArgumentNullException.ThrowIfNull(buffLists);
+        ArgumentNullException.ThrowIfNull(unitLists);
         spares.EnsureCapacity(SpareRequestStock);
         while (spares.Count < SpareRequestStock)
         {
             spares.Add(new AddedBuffInfo(0, null, null, null, null, (BuffRunTimeParam?)null, null, null));
+        }
+
+        buffLists.EnsureCapacity(SpareListStock);
+        while (buffLists.Count < SpareListStock)
+        {
+            buffLists.Push(new List<Buff>(QueueCapacity));
+        }
+
+        unitLists.EnsureCapacity(SpareListStock);
+        while (unitLists.Count < SpareListStock)
+        {
+            unitLists.Push(new List<HeroController>(QueueCapacity));
         }
     }
 
@@ -525,7 +541,8 @@ public class BuffManager
             int shared = (int)(buff.mProBuff.GetParambyIndex(0) * damage);
 
             // The hits may change the list: they walk a copy, rented because a shared hit can come back here.
-            List<HeroController> units = m_spareUnitLists.Count > 0 ? m_spareUnitLists.Pop() : [];
+            Stack<List<HeroController>> spares = GameObjectPool.Instance.SpareBuffUnitLists;
+            List<HeroController> units = spares.Count > 0 ? spares.Pop() : [];
             units.AddRange(linked);
             try
             {
@@ -540,7 +557,7 @@ public class BuffManager
             finally
             {
                 units.Clear();
-                m_spareUnitLists.Push(units);
+                spares.Push(units);
             }
 
             return;
@@ -551,7 +568,8 @@ public class BuffManager
     public void TriggerOnMissToSelf()
     {
         // The triggers may change the table: they walk a copy, rented because a trigger can miss again.
-        List<Buff> buffs = m_spareBuffLists.Count > 0 ? m_spareBuffLists.Pop() : [];
+        Stack<List<Buff>> spares = GameObjectPool.Instance.SpareBuffLists;
+        List<Buff> buffs = spares.Count > 0 ? spares.Pop() : [];
         buffs.AddRange(m_buffDic.Values);
         try
         {
@@ -563,7 +581,7 @@ public class BuffManager
         finally
         {
             buffs.Clear();
-            m_spareBuffLists.Push(buffs);
+            spares.Push(buffs);
         }
     }
 
@@ -596,7 +614,8 @@ public class BuffManager
     {
         // A queued buff is often still in the table; each ends once.
         // The queued ones first, then the table's, each once, walked as they were before the first end acts.
-        List<Buff> ending = m_spareBuffLists.Count > 0 ? m_spareBuffLists.Pop() : [];
+        Stack<List<Buff>> spares = GameObjectPool.Instance.SpareBuffLists;
+        List<Buff> ending = spares.Count > 0 ? spares.Pop() : [];
         foreach (Buff buff in m_removedBuffList)
         {
             AddOnce(ending, buff);
@@ -617,7 +636,7 @@ public class BuffManager
         finally
         {
             ending.Clear();
-            m_spareBuffLists.Push(ending);
+            spares.Push(ending);
         }
 
         m_removedBuffList.Clear();

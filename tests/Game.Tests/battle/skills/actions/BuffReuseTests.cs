@@ -115,6 +115,8 @@ public sealed class BuffReuseTests
         Assert.Equal(BuffManager.SpareRequestStock, pool.SpareBuffRequests.Count);
         Assert.Contains(request, pool.SpareBuffRequests);
         Assert.Equal(pool.SpareBuffRequests.Count, pool.SpareBuffRequests.Distinct().Count());
+        Assert.Equal(BuffManager.SpareListStock, pool.SpareBuffLists.Count);
+        Assert.Equal(BuffManager.SpareListStock, pool.SpareBuffUnitLists.Count);
 
         // The next buff is made from the stock, request and buff, and both come back.
         Buff next = pool.SpareBuffs[^1];
@@ -123,6 +125,13 @@ public sealed class BuffReuseTests
         Assert.Same(caster.buffMng, next.m_buffMng);
         Assert.Equal(Buff.SpareStock - 1, pool.SpareBuffs.Count);
         Assert.Equal(BuffManager.SpareRequestStock, pool.SpareBuffRequests.Count);
+
+        // The walks' copies come back empty, holding no buff of the battle: the clearing of a dead combatant's buffs.
+        caster.buffMng.HeroSetRebornData();
+        caster.buffMng.OnUpdate(FakeClock.FixedStep);
+        Assert.Empty(caster.buffMng.BuffDic);
+        Assert.Equal(BuffManager.SpareListStock, pool.SpareBuffLists.Count);
+        Assert.All(pool.SpareBuffLists, list => Assert.Empty(list));
     }
 
     [Fact]
