@@ -53,7 +53,9 @@ public class BuffManager
 
     // Kept between ticks: the snapshots a tick walks, so a buff may add or end buffs while it runs
     // without the tick allocating a copy every fixed step.
-    private readonly List<Buff> m_tickBuffs = new(TableCapacity);
+    // The tick's copy is only made when a buff's tick adds, ends or clears buffs of the table it walks, which a fight's
+    // ticks do not: it is not sized ahead.
+    private readonly List<Buff> m_tickBuffs = [];
     private readonly List<Buff> m_endingBuffs = new(TableCapacity);
 
     // Buffs that ended this step: an ended buff waits a step before it joins the battle's spare buffs (see Buff.Reuse),
