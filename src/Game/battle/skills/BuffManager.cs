@@ -51,12 +51,10 @@ public class BuffManager
     public float m_delayTime;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
-    // Kept between ticks: the snapshots a tick walks, so a buff may add or end buffs while it runs
-    // without the tick allocating a copy every fixed step.
-    // The tick's copy is only made when a buff's tick adds, ends or clears buffs of the table it walks, which a fight's
-    // ticks do not: it is not sized ahead.
+    // Kept between ticks: the snapshot a tick walks, so a buff may add or end buffs while it runs without the tick
+    // allocating a copy every fixed step. It is only filled when a buff's tick adds, ends or clears buffs of the table
+    // it walks, which a fight's ticks do not: it is not sized ahead.
     private readonly List<Buff> m_tickBuffs = [];
-    private readonly List<Buff> m_endingBuffs = new(TableCapacity);
 
     // Buffs that ended this step: an ended buff waits a step before it joins the battle's spare buffs (see Buff.Reuse),
     // so that nothing still walking this step's table meets it changed.
@@ -682,27 +680,33 @@ public class BuffManager
             return;
         }
 
-        m_endingBuffs.Clear();
+        // The ends walk a copy of the queue, each buff once, rented from the battle's copies rather than kept by every combatant.
+        Stack<List<Buff>> spares = GameObjectPool.Instance.SpareBuffLists;
+        List<Buff> ending = spares.Count > 0 ? spares.Pop() : [];
         foreach (Buff queued in m_removedBuffList)
         {
-            if (!m_endingBuffs.Contains(queued))
-            {
-                m_endingBuffs.Add(queued);
-            }
+            AddOnce(ending, queued);
         }
 
-        foreach (Buff buff in m_endingBuffs)
+        try
         {
-            buff.OnEnd();
-            Done(buff);
-            if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
+            foreach (Buff buff in ending)
             {
-                BeforeTableChange();
-                m_buffDic.Remove(buff.GetID());
+                buff.OnEnd();
+                Done(buff);
+                if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
+                {
+                    BeforeTableChange();
+                    m_buffDic.Remove(buff.GetID());
+                }
             }
         }
+        finally
+        {
+            ending.Clear();
+            spares.Push(ending);
+        }
 
-        m_endingBuffs.Clear();
         m_removedBuffList.Clear();
     }
 
