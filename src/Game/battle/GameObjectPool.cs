@@ -83,13 +83,24 @@ public sealed class GameObjectPool
     // left in the scene, unused, so each later show beyond the limit made another. By name; emptied with the pools.
     private readonly Dictionary<string, List<SceneObject>> _spareEffects = new(StringComparer.Ordinal);
 
-    /// <summary>Ended buffs of any combatant of the battle, kept to be made into new ones; emptied with the pools.</summary>
+    /// <summary>Ended buffs of any combatant, kept to be made into new ones; kept across battles, topped up with the pools.</summary>
     internal List<TQ.Battle.Hero.Buff> SpareBuffs { get; } = [];
+
+    /// <summary>Started buff requests of any combatant, emptied and kept to be filled again; topped up with the pools.</summary>
+    internal List<TQ.Battle.Hero.AddedBuffInfo> SpareBuffRequests { get; } = [];
+
+    /// <summary>Copies buff walks of any combatant rent and hand back; kept across battles, topped up with the pools.</summary>
+    internal Stack<List<TQ.Battle.Hero.Buff>> SpareBuffLists { get; } = new();
+
+    /// <summary>Copies of target lists the chain share of any combatant rents and hands back; kept and topped up likewise.</summary>
+    internal Stack<List<TQ.Battle.Logic.HeroController>> SpareBuffUnitLists { get; } = new();
 
     /// <summary>Destroys every pooled object and sets the pools up again.</summary>
     public void Reset()
     {
-        SpareBuffs.Clear();
+        // Spare buffs and requests hold nothing of a battle: they stay, and a stock is made now rather than mid-fight.
+        TQ.Battle.Hero.Buff.Stock(SpareBuffs);
+        TQ.Battle.Hero.BuffManager.Stock(SpareBuffRequests, SpareBuffLists, SpareBuffUnitLists);
         _spareEffects.Clear();
         ClearAll();
         m_ActivePool.Clear();

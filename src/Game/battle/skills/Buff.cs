@@ -33,7 +33,7 @@ public partial class Buff
     public List<string>? m_buffNames;
 
     /// <summary>The buff's persistent effects by name, in the order they were shown.</summary>
-    public OrderedDictionary<string, SceneObject> m_effectGo = [];
+    public OrderedDictionary<string, SceneObject> m_effectGo = NewEffectTable();
 
     /// <summary>How long the buff stays for its effects.</summary>
     public float m_effectDuration;
@@ -99,6 +99,15 @@ public partial class Buff
     // Every buff searches with the same angles and none changes them: one table for all instead of one per buff.
     private static readonly int[] DefaultAngles = [0, -30, 30, 15, -15, 45, -45];
 
+    /// <summary>
+    /// How many spare buffs the battle's pools hold when a battle is set up: more than a fight of six against six
+    /// has running and just ended at once, so that the fight makes none.
+    /// </summary>
+    internal const int SpareStock = 48;
+
+    // The lasting effects one buff shows at once: its start and lasting effects, a hit effect or two, the shield's.
+    private const int EffectCapacity = 4;
+
     private BuffRunTimeParam? m_ownRunTimeParam;
 
     /// <summary>A buff of <paramref name="tabBuff"/> from <paramref name="castHero"/> on <paramref name="receiveHero"/>, owned by <paramref name="buffMng"/>.</summary>
@@ -110,6 +119,37 @@ public partial class Buff
         m_buffMng = buffMng;
         mProBuff = new GrowthedBuff(tabBuff, skill);
         Start(castHero, receiveHero, skill, buffNames, trigger, receiverList, otherInfo);
+    }
+
+    // A spare made ahead of the fight, holding nothing until Reuse makes it a buff: the state an ended buff is left in
+    // by Forget, with its run-time values made and its effect table sized, so that its first use allocates nothing.
+    private Buff()
+    {
+        m_tabBuff = null!;
+        m_buffMng = null!;
+        mProBuff = new GrowthedBuff(null, 0);
+        m_ownRunTimeParam = new BuffRunTimeParam();
+        RunTimeParam = m_ownRunTimeParam;
+    }
+
+    /// <summary>Tops <paramref name="spares"/> up to <see cref="SpareStock"/> spare buffs, made ahead of the fight.</summary>
+    internal static void Stock(List<Buff> spares)
+    {
+        ArgumentNullException.ThrowIfNull(spares);
+        spares.EnsureCapacity(SpareStock);
+        while (spares.Count < SpareStock)
+        {
+            spares.Add(new Buff());
+        }
+    }
+
+    // The effect table, sized for a buff's effects, with its value view made now: the walk that clears the effects
+    // would otherwise make it at the buff's first end.
+    private static OrderedDictionary<string, SceneObject> NewEffectTable()
+    {
+        var table = new OrderedDictionary<string, SceneObject>(EffectCapacity);
+        _ = table.Values;
+        return table;
     }
 
     /// <summary>The same buff without an area.</summary>
@@ -145,9 +185,13 @@ public partial class Buff
         Start(castHero, receiveHero, skill, buffNames, trigger, receiverList, otherInfo);
     }
 
-    /// <summary>An ended buff kept for reuse lets go of the combatants, skill and lists of its last application.</summary>
+    /// <summary>
+    /// An ended buff kept for reuse lets go of the manager, combatants, skill and lists of its last application: the
+    /// spare buffs outlive the battle, and Reuse sets all of them again.
+    /// </summary>
     internal void Forget()
     {
+        m_buffMng = null!;
         m_castHero = null;
         m_receiveHero = null;
         m_skill = null;

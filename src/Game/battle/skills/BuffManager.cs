@@ -16,18 +16,30 @@ public class BuffManager
     /// <summary>The most rows one add request queues, the requested row included.</summary>
     public const int MaxChainRows = 6;
 
+    /// <summary>How many spare requests the battle's pools hold when a battle is set up: more than a fight has queued at once.</summary>
+    internal const int SpareRequestStock = 24;
+
+    /// <summary>How many copies for the walks the battle's pools hold when a battle is set up: more than walk inside one another.</summary>
+    internal const int SpareListStock = 4;
+
+    // The buffs one combatant holds or ends at once in a fight, made with the combatant: the tables grow beyond it
+    // when they must, never mid-fight for the usual few. Requests and removals also pile up on a dead combatant
+    // until its buffs are cleared, so their queues are made larger.
+    private const int TableCapacity = 4;
+    private const int QueueCapacity = 8;
+
 #pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The owner: the receiver of all its buffs.</summary>
     public HeroController m_heroController;
 
     /// <summary>The active buffs by id, in the order they were stored.</summary>
-    public OrderedDictionary<int, Buff> m_buffDic = [];
+    public OrderedDictionary<int, Buff> m_buffDic = new(TableCapacity);
 
     /// <summary>Buffs queued for ending.</summary>
-    public List<Buff> m_removedBuffList = [];
+    public List<Buff> m_removedBuffList = new(QueueCapacity);
 
     /// <summary>Requests queued for the next tick.</summary>
-    public List<AddedBuffInfo> m_addedBuffList = [];
+    public List<AddedBuffInfo> m_addedBuffList = new(QueueCapacity);
 
     /// <summary>The owner is dead: the buffs wait and then end.</summary>
     public bool m_bHeroDead;
@@ -39,21 +51,14 @@ public class BuffManager
     public float m_delayTime;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
-    // Kept between ticks: the snapshots a tick walks, so a buff may add or end buffs while it runs
-    // without the tick allocating a copy every fixed step.
+    // Kept between ticks: the snapshot a tick walks, so a buff may add or end buffs while it runs without the tick
+    // allocating a copy every fixed step. It is only filled when a buff's tick adds, ends or clears buffs of the table
+    // it walks, which a fight's ticks do not: it is not sized ahead.
     private readonly List<Buff> m_tickBuffs = [];
-    private readonly List<Buff> m_endingBuffs = [];
-
-    // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
-    private readonly List<AddedBuffInfo> m_spareRequests = [];
 
     // Buffs that ended this step: an ended buff waits a step before it joins the battle's spare buffs (see Buff.Reuse),
     // so that nothing still walking this step's table meets it changed.
-    private readonly List<Buff> m_doneBuffs = [];
-
-    // Copies walked by the chain share and the miss triggers, handed back after each walk.
-    private readonly Stack<List<HeroController>> m_spareUnitLists = new();
-    private readonly Stack<List<Buff>> m_spareBuffLists = new();
+    private readonly List<Buff> m_doneBuffs = new(TableCapacity);
 
     // A tick is walking the table, and whether a change of the table meanwhile has copied it into the snapshot.
     private bool m_ticking;
@@ -64,6 +69,37 @@ public class BuffManager
     {
         ArgumentNullException.ThrowIfNull(owner);
         m_heroController = owner;
+
+        // The table's value view is made on its first walk; made here, no walk of a fight makes it.
+        _ = m_buffDic.Values;
+    }
+
+    /// <summary>
+    /// Tops <paramref name="spares"/> up to <see cref="SpareRequestStock"/> empty requests, and the copies the walks of
+    /// the chain share, the miss triggers and the clearing rent to <see cref="SpareListStock"/> each, made ahead of the fight.
+    /// </summary>
+    internal static void Stock(List<AddedBuffInfo> spares, Stack<List<Buff>> buffLists, Stack<List<HeroController>> unitLists)
+    {
+        ArgumentNullException.ThrowIfNull(spares);
+        ArgumentNullException.ThrowIfNull(buffLists);
+        ArgumentNullException.ThrowIfNull(unitLists);
+        spares.EnsureCapacity(SpareRequestStock);
+        while (spares.Count < SpareRequestStock)
+        {
+            spares.Add(new AddedBuffInfo(0, null, null, null, null, (BuffRunTimeParam?)null, null, null));
+        }
+
+        buffLists.EnsureCapacity(SpareListStock);
+        while (buffLists.Count < SpareListStock)
+        {
+            buffLists.Push(new List<Buff>(QueueCapacity));
+        }
+
+        unitLists.EnsureCapacity(SpareListStock);
+        while (unitLists.Count < SpareListStock)
+        {
+            unitLists.Push(new List<HeroController>(QueueCapacity));
+        }
     }
 
     /// <summary>The active buffs by id.</summary>
@@ -245,11 +281,12 @@ public class BuffManager
             Apply(m_addedBuffList[i]);
         }
 
-        // The started requests are kept for the next ones, emptied so that they hold no combatant.
+        // The started requests are kept for the next ones of any combatant, emptied so that they hold no combatant.
+        List<AddedBuffInfo> spareRequests = GameObjectPool.Instance.SpareBuffRequests;
         foreach (AddedBuffInfo done in m_addedBuffList)
         {
             Fill(done, 0, null, null, null, null, null, null, null, null);
-            m_spareRequests.Add(done);
+            spareRequests.Add(done);
         }
 
         m_addedBuffList.Clear();
@@ -289,14 +326,16 @@ public class BuffManager
 
     private AddedBuffInfo Request(int id, HeroController? castHero, Skill? skill, List<string>? buffNames, Tab_Buff row, BuffRunTimeParam? runTimeParam, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
     {
-        if (m_spareRequests.Count == 0)
+        // Requests already started, re-used for the next ones: buffs are asked for many times a fight.
+        List<AddedBuffInfo> spares = GameObjectPool.Instance.SpareBuffRequests;
+        if (spares.Count == 0)
         {
             var made = new AddedBuffInfo(id, castHero, skill, buffNames, row, runTimeParam, receiverList, otherInfo) { trigger = trigger };
             return made;
         }
 
-        AddedBuffInfo info = m_spareRequests[^1];
-        m_spareRequests.RemoveAt(m_spareRequests.Count - 1);
+        AddedBuffInfo info = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
         Fill(info, id, castHero, skill, buffNames, row, runTimeParam, trigger, receiverList, otherInfo);
         return info;
     }
@@ -502,7 +541,8 @@ public class BuffManager
             int shared = (int)(buff.mProBuff.GetParambyIndex(0) * damage);
 
             // The hits may change the list: they walk a copy, rented because a shared hit can come back here.
-            List<HeroController> units = m_spareUnitLists.Count > 0 ? m_spareUnitLists.Pop() : [];
+            Stack<List<HeroController>> spares = GameObjectPool.Instance.SpareBuffUnitLists;
+            List<HeroController> units = spares.Count > 0 ? spares.Pop() : [];
             units.AddRange(linked);
             try
             {
@@ -517,7 +557,7 @@ public class BuffManager
             finally
             {
                 units.Clear();
-                m_spareUnitLists.Push(units);
+                spares.Push(units);
             }
 
             return;
@@ -528,7 +568,8 @@ public class BuffManager
     public void TriggerOnMissToSelf()
     {
         // The triggers may change the table: they walk a copy, rented because a trigger can miss again.
-        List<Buff> buffs = m_spareBuffLists.Count > 0 ? m_spareBuffLists.Pop() : [];
+        Stack<List<Buff>> spares = GameObjectPool.Instance.SpareBuffLists;
+        List<Buff> buffs = spares.Count > 0 ? spares.Pop() : [];
         buffs.AddRange(m_buffDic.Values);
         try
         {
@@ -540,7 +581,7 @@ public class BuffManager
         finally
         {
             buffs.Clear();
-            m_spareBuffLists.Push(buffs);
+            spares.Push(buffs);
         }
     }
 
@@ -573,7 +614,8 @@ public class BuffManager
     {
         // A queued buff is often still in the table; each ends once.
         // The queued ones first, then the table's, each once, walked as they were before the first end acts.
-        List<Buff> ending = m_spareBuffLists.Count > 0 ? m_spareBuffLists.Pop() : [];
+        Stack<List<Buff>> spares = GameObjectPool.Instance.SpareBuffLists;
+        List<Buff> ending = spares.Count > 0 ? spares.Pop() : [];
         foreach (Buff buff in m_removedBuffList)
         {
             AddOnce(ending, buff);
@@ -594,7 +636,7 @@ public class BuffManager
         finally
         {
             ending.Clear();
-            m_spareBuffLists.Push(ending);
+            spares.Push(ending);
         }
 
         m_removedBuffList.Clear();
@@ -638,27 +680,33 @@ public class BuffManager
             return;
         }
 
-        m_endingBuffs.Clear();
+        // The ends walk a copy of the queue, each buff once, rented from the battle's copies rather than kept by every combatant.
+        Stack<List<Buff>> spares = GameObjectPool.Instance.SpareBuffLists;
+        List<Buff> ending = spares.Count > 0 ? spares.Pop() : [];
         foreach (Buff queued in m_removedBuffList)
         {
-            if (!m_endingBuffs.Contains(queued))
-            {
-                m_endingBuffs.Add(queued);
-            }
+            AddOnce(ending, queued);
         }
 
-        foreach (Buff buff in m_endingBuffs)
+        try
         {
-            buff.OnEnd();
-            Done(buff);
-            if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
+            foreach (Buff buff in ending)
             {
-                BeforeTableChange();
-                m_buffDic.Remove(buff.GetID());
+                buff.OnEnd();
+                Done(buff);
+                if (m_buffDic.TryGetValue(buff.GetID(), out Buff? stored) && stored == buff)
+                {
+                    BeforeTableChange();
+                    m_buffDic.Remove(buff.GetID());
+                }
             }
         }
+        finally
+        {
+            ending.Clear();
+            spares.Push(ending);
+        }
 
-        m_endingBuffs.Clear();
         m_removedBuffList.Clear();
     }
 

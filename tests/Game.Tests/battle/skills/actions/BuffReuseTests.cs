@@ -2,6 +2,7 @@ using System.Reflection;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using Game.Tests.Battle.Units.Harness;
+using TQ.Battle.Pool;
 using TQ.Core.Configs;
 
 namespace Game.Tests.Battle.Skills.Actions;
@@ -53,6 +54,84 @@ public sealed class BuffReuseTests
         var fresh = new Buff(DataTable.Instance.GetBuffById(next)!, receiver.buffMng, caster, receiver, skill, null, null, null, null);
 
         AssertSameState(fresh, used, nameof(Buff));
+    }
+
+    // A spare made ahead of the fight, never worn, made into a buff of each row.
+    [Theory]
+    [InlineData(ActionsRig.Silence)]
+    [InlineData(ActionsRig.AttackShield)]
+    [InlineData(ActionsRig.Heal)]
+    public void A_spare_made_ahead_holds_when_used_what_a_new_buff_of_its_row_holds(int next)
+    {
+        using var rig = new ActionsRig();
+        HeroController caster = rig.Make(true, 1);
+        HeroController receiver = rig.Make(false, 3);
+        Skill skill = ActionsRig.SkillOf(caster);
+        var spares = new List<Buff>();
+        Buff.Stock(spares);
+        Assert.Equal(Buff.SpareStock, spares.Count);
+        Assert.Equal(spares.Count, spares.Distinct().Count());
+
+        Buff spare = spares[^1];
+        List<HeroController> targets = [caster, receiver];
+        spare.Reuse(receiver.buffMng, DataTable.Instance.GetBuffById(next)!, caster, receiver, skill, null, null, targets, null);
+        var fresh = new Buff(DataTable.Instance.GetBuffById(next)!, receiver.buffMng, caster, receiver, skill, null, null, targets, null);
+
+        AssertSameState(fresh, spare, nameof(Buff));
+    }
+
+    [Fact]
+    public void Setting_the_pools_up_again_keeps_the_spare_buffs_and_requests_holding_nothing_of_their_battle()
+    {
+        using var rig = new ActionsRig();
+        GameObjectPool pool = GameObjectPool.Instance;
+        pool.SpareBuffs.Clear();
+        pool.SpareBuffRequests.Clear();
+        HeroController caster = rig.Make(true, 1);
+        HeroController receiver = rig.Make(false, 3);
+
+        // A started request goes back to the battle's spares, as empty as a new one.
+        ActionsRig.Give(receiver, ActionsRig.Silence, caster);
+        AddedBuffInfo request = Assert.Single(pool.SpareBuffRequests);
+        AssertSameState(new AddedBuffInfo(0, null, null, null, null, (BuffRunTimeParam?)null, null, null), request, nameof(AddedBuffInfo));
+
+        // An ended buff, a step later among the spares, lets go of its manager and combatants.
+        Buff worn = receiver.buffMng.BuffDic[ActionsRig.Silence];
+        receiver.buffMng.RemoveBuff(ActionsRig.Silence);
+        receiver.buffMng.OnUpdate(FakeClock.FixedStep);
+        receiver.buffMng.OnUpdate(FakeClock.FixedStep);
+        Assert.Same(worn, Assert.Single(pool.SpareBuffs));
+        Assert.Null(worn.m_buffMng);
+        Assert.Null(worn.m_castHero);
+        Assert.Null(worn.m_receiveHero);
+        Assert.Null(worn.m_skill);
+        Assert.Null(worn.mProBuff.mSkill);
+
+        // Setting up the next battle keeps both and tops them up to the stocks, each spare once.
+        pool.Reset();
+        Assert.Equal(Buff.SpareStock, pool.SpareBuffs.Count);
+        Assert.Contains(worn, pool.SpareBuffs);
+        Assert.Equal(pool.SpareBuffs.Count, pool.SpareBuffs.Distinct().Count());
+        Assert.Equal(BuffManager.SpareRequestStock, pool.SpareBuffRequests.Count);
+        Assert.Contains(request, pool.SpareBuffRequests);
+        Assert.Equal(pool.SpareBuffRequests.Count, pool.SpareBuffRequests.Distinct().Count());
+        Assert.Equal(BuffManager.SpareListStock, pool.SpareBuffLists.Count);
+        Assert.Equal(BuffManager.SpareListStock, pool.SpareBuffUnitLists.Count);
+
+        // The next buff is made from the stock, request and buff, and both come back.
+        Buff next = pool.SpareBuffs[^1];
+        ActionsRig.Give(caster, ActionsRig.TauntA, receiver);
+        Assert.Same(next, caster.buffMng.BuffDic[ActionsRig.TauntA]);
+        Assert.Same(caster.buffMng, next.m_buffMng);
+        Assert.Equal(Buff.SpareStock - 1, pool.SpareBuffs.Count);
+        Assert.Equal(BuffManager.SpareRequestStock, pool.SpareBuffRequests.Count);
+
+        // The walks' copies come back empty, holding no buff of the battle: the clearing of a dead combatant's buffs.
+        caster.buffMng.HeroSetRebornData();
+        caster.buffMng.OnUpdate(FakeClock.FixedStep);
+        Assert.Empty(caster.buffMng.BuffDic);
+        Assert.Equal(BuffManager.SpareListStock, pool.SpareBuffLists.Count);
+        Assert.All(pool.SpareBuffLists, list => Assert.Empty(list));
     }
 
     [Fact]
