@@ -72,14 +72,14 @@ internal sealed class AvoidanceWorld
         int agents = _agents.Count;
         int obstacles = _obstacles.Count;
         int outlines = 0;
-        int edges = 0;
+        int longestRing = 0;
         foreach (AvoidanceObstacle obstacle in _obstacles)
         {
             IReadOnlyList<ObstacleOutline> built = obstacle.WorldOutlines;
             outlines += built.Count;
             for (int i = 0; i < built.Count; i++)
             {
-                edges += built[i].Ring.Length;
+                longestRing = Math.Max(longestRing, built[i].Ring.Length);
             }
         }
 
@@ -87,8 +87,9 @@ internal sealed class AvoidanceWorld
         _obstacleWalk.EnsureCapacity(obstacles);
         _outlines.EnsureCapacity(outlines);
 
-        // An agent meets at most every other agent and every edge.
-        _planes.EnsureCapacity(agents + edges);
+        // An agent meets every other agent, and walls only near it: room for the edges of two outlines covers the
+        // fields seen so far (more grows the list once; every edge of a large field would be room never used).
+        _planes.EnsureCapacity(agents + (2 * longestRing));
         if (_walkSeen.Length < obstacles)
         {
             Array.Resize(ref _walkSeen, Math.Max(obstacles, _walkSeen.Length * 2));
