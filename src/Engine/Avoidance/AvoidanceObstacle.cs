@@ -42,6 +42,15 @@ public abstract class AvoidanceObstacle : Component
     protected override void OnCreated() => AvoidanceWorld.For(SceneObject.World.Host).Add(this);
 
     /// <inheritdoc/>
+    protected override void OnStarted()
+    {
+        // Built once the scene has set the obstacle up, so a fight's first step finds a still field's outlines made
+        // (and room for them in the step's lists); a move after this still builds them again.
+        Refresh();
+        AvoidanceWorld.For(SceneObject.World.Host).Reserve();
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroyed() => AvoidanceWorld.For(SceneObject.World.Host).Remove(this);
 
     /// <summary>Builds the outlines afresh and returns them as handed: local ground points and the height each rises (for authoring checks).</summary>

@@ -51,6 +51,7 @@ internal sealed class AvoidanceWorld
     {
         agent.Order = _created++;
         _agents.Add(agent);
+        Reserve();
     }
 
     internal void Remove(AvoidanceAgent agent) => _agents.Remove(agent);
@@ -59,6 +60,49 @@ internal sealed class AvoidanceWorld
     {
         _obstacles.Add(obstacle);
         _obstaclesVersion++;
+        Reserve();
+    }
+
+    /// <summary>
+    /// Makes room in the step's kept lists for every agent and obstacle known and the outlines built so far, so that
+    /// the steps of a fight whose combatants and obstacles all joined before it find the room made.
+    /// </summary>
+    internal void Reserve()
+    {
+        int agents = _agents.Count;
+        int obstacles = _obstacles.Count;
+        int outlines = 0;
+        int longestRing = 0;
+        foreach (AvoidanceObstacle obstacle in _obstacles)
+        {
+            IReadOnlyList<ObstacleOutline> built = obstacle.WorldOutlines;
+            outlines += built.Count;
+            for (int i = 0; i < built.Count; i++)
+            {
+                longestRing = Math.Max(longestRing, built[i].Ring.Length);
+            }
+        }
+
+        _live.EnsureCapacity(agents);
+        _obstacleWalk.EnsureCapacity(obstacles);
+        _outlines.EnsureCapacity(outlines);
+
+        // An agent meets every other agent, and walls only near it: room for the edges of two outlines covers the
+        // fields seen so far (more grows the list once; every edge of a large field would be room never used).
+        _planes.EnsureCapacity(agents + (2 * longestRing));
+        if (_walkSeen.Length < obstacles)
+        {
+            Array.Resize(ref _walkSeen, Math.Max(obstacles, _walkSeen.Length * 2));
+        }
+
+        if (_positions.Length < agents)
+        {
+            // Resized, not made anew: an agent may join from code a step runs, and that step reads on.
+            int room = Math.Max(agents, _positions.Length * 2);
+            Array.Resize(ref _positions, room);
+            Array.Resize(ref _velocities, room);
+            Array.Resize(ref _chosen, room);
+        }
     }
 
     internal void Remove(AvoidanceObstacle obstacle)

@@ -21,8 +21,8 @@ internal sealed class NavGrid
     private readonly NavRegion _region;
     private readonly float[] _cost;
     private readonly int[] _previous;
+    // Per cell: twice the search that last reached it, plus one once that search closed it.
     private readonly int[] _stamp;
-    private readonly int[] _closed;
     private readonly OpenCells _open = new();
     private int _search;
 
@@ -45,7 +45,6 @@ internal sealed class NavGrid
         _cost = new float[_walkable.Length];
         _previous = new int[_walkable.Length];
         _stamp = new int[_walkable.Length];
-        _closed = new int[_walkable.Length];
     }
 
     public float Radius { get; }
@@ -135,20 +134,22 @@ internal sealed class NavGrid
 
         // The search's per-cell state is kept between searches and counts as unset while its stamp is
         // an older search's, so a search costs what it visits rather than the whole grid.
-        if (++_search == int.MaxValue)
+        if (++_search == int.MaxValue / 2)
         {
             Array.Clear(_stamp);
-            Array.Clear(_closed);
             _search = 1;
         }
 
+        int reached = 2 * _search;
+        int closed = reached + 1;
+
         _open.Clear();
-        Reach(from, 0f, -1);
+        Reach(from, 0f, -1, reached);
         _open.Push(Estimate(from, to), from);
         float diagonal = MathF.Sqrt(2f) * CellSize;
         while (_open.TryPop(out int cell))
         {
-            if (_closed[cell] == _search)
+            if (_stamp[cell] == closed)
             {
                 continue;
             }
@@ -158,7 +159,7 @@ internal sealed class NavGrid
                 break;
             }
 
-            _closed[cell] = _search;
+            _stamp[cell] = closed;
             int col = cell % Columns;
             int row = cell / Columns;
             foreach ((int dx, int dy) in Steps)
@@ -172,21 +173,21 @@ internal sealed class NavGrid
 
                 int next = (r * Columns) + c;
                 // A diagonal step may not cut the corner of a blocked cell.
-                if (_closed[next] == _search || !Walkable(next) || (dx != 0 && dy != 0 && (!Walkable((row * Columns) + c) || !Walkable((r * Columns) + col))))
+                if (_stamp[next] == closed || !Walkable(next) || (dx != 0 && dy != 0 && (!Walkable((row * Columns) + c) || !Walkable((r * Columns) + col))))
                 {
                     continue;
                 }
 
                 float g = _cost[cell] + (dx != 0 && dy != 0 ? diagonal : CellSize);
-                if (_stamp[next] != _search || g < _cost[next])
+                if (_stamp[next] != reached || g < _cost[next])
                 {
-                    Reach(next, g, cell);
+                    Reach(next, g, cell, reached);
                     _open.Push(g + Estimate(next, to), next);
                 }
             }
         }
 
-        if (from != to && (_stamp[to] != _search || _previous[to] < 0))
+        if (from != to && (_stamp[to] < reached || _previous[to] < 0))
         {
             return;
         }
@@ -211,9 +212,9 @@ internal sealed class NavGrid
         return known == 1;
     }
 
-    private void Reach(int cell, float cost, int previous)
+    private void Reach(int cell, float cost, int previous, int reached)
     {
-        _stamp[cell] = _search;
+        _stamp[cell] = reached;
         _cost[cell] = cost;
         _previous[cell] = previous;
     }

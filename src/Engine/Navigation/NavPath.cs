@@ -5,7 +5,22 @@ namespace Engine.Navigation;
 /// <summary>A computed route: the points where it turns, the start first and the end last.</summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> _corners = [];
+    /// <summary>The corners a route of a few turns needs: the room kept lists of corners are made with.</summary>
+    public const int RoomForCorners = 8;
+
+    private readonly List<Vector3> _corners;
+
+    /// <summary>An empty path.</summary>
+    public NavPath()
+        : this(0)
+    {
+    }
+
+    /// <summary>An empty path with room for <paramref name="capacity"/> corners, for a path asked for every few steps, which then grows only for an unusually long route.</summary>
+    public NavPath(int capacity)
+    {
+        _corners = new List<Vector3>(Math.Max(0, capacity));
+    }
 
     /// <summary>The turning points; corner 0 is the start; empty when no route was found.</summary>
     public Vector3[] Corners => [.. _corners];

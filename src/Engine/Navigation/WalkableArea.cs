@@ -22,14 +22,14 @@ public sealed class WalkableArea : NavOutline
     private readonly List<Vector2> _outerScratch = [];
     private readonly List<NavBlockedArea> _blockScratch = [];
     private readonly List<List<Vector2>> _blockedScratch = [];
-    private readonly List<Vector2> _pointScratch = [];
+    private readonly List<Vector2> _pointScratch = new(NavPath.RoomForCorners);
 
     // A blocked straight line is routed round on the grid every step an agent walks it: the cells, the points
     // and each shortening are kept in these rather than made anew.
     private readonly List<int> _routeScratch = [];
-    private readonly List<Vector2> _shortScratch = [];
-    private readonly List<Vector2> _pulledScratch = [];
-    private readonly List<bool> _walkableScratch = [];
+    private readonly List<Vector2> _shortScratch = new(NavPath.RoomForCorners);
+    private readonly List<Vector2> _pulledScratch = new(NavPath.RoomForCorners);
+    private readonly List<bool> _walkableScratch = new(NavPath.RoomForCorners);
 
     /// <summary>The side of a search cell; smaller finds narrower gaps and costs more.</summary>
     public float CellSize = 0.25f;
@@ -122,6 +122,14 @@ public sealed class WalkableArea : NavOutline
 
     /// <inheritdoc/>
     protected override void OnEnabled() => NavigationWorld.For(SceneObject.World.Host).Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnStarted()
+    {
+        // The region is made from the outlines as they stand once the scene is built, so the first route of a
+        // fight finds it made; each later call still compares the outlines and makes it again when they moved.
+        _ = Region(out _, out _);
+    }
 
     /// <inheritdoc/>
     protected override void OnDisabled() => NavigationWorld.For(SceneObject.World.Host).Remove(this);

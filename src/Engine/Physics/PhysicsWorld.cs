@@ -74,6 +74,15 @@ public sealed class PhysicsWorld
         if (!_colliders.Contains(collider))
         {
             _colliders.Add(collider);
+
+            // Room for the step's copies is made as colliders come, so the overlap check never grows them mid-fight.
+            // Resized, not made anew: a trigger handler may enable a collider while a check reads on.
+            int count = _colliders.Count;
+            _live.EnsureCapacity(count);
+            if (_shapes.Length < count)
+            {
+                Array.Resize(ref _shapes, Math.Max(count, _shapes.Length * 2));
+            }
         }
     }
 

@@ -87,6 +87,24 @@ public sealed class AvoidanceObstacleTests : IDisposable
         Assert.Equal(-1f - Radius, agent.Position.X, 0.02f);
     }
 
+    [Fact]
+    public void An_obstacle_builds_on_its_first_frame_with_the_shape_set_after_it_was_added_and_a_still_one_never_again()
+    {
+        var rock = new SceneObject("Rock");
+        SquareObstacle square = rock.AddComponent<SquareObstacle>();
+        square.HalfSide = 1.5f;
+        _host.RunFrames(1, Step);
+        Assert.Equal(1, square.Builds);
+
+        // The first avoidance step finds the outline made, and holds the agent off the shape set before the frame.
+        AvoidanceAgent agent = MakeAgent(new Vector3(-5f, 0f, 0f));
+        agent.DesiredVelocity = new Vector3(2f, 0f, 0f);
+        _host.RunFrames(300, Step);
+
+        Assert.Equal(1, square.Builds);
+        Assert.Equal(-1.5f - Radius, agent.Position.X, 0.03f);
+    }
+
     // The outlines of still obstacles are kept from step to step; each change must still reach the agents.
     public static TheoryData<string, float?> Changes => new()
     {

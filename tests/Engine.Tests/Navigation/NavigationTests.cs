@@ -256,4 +256,26 @@ public sealed class NavigationTests : IDisposable
         Assert.True(agent.CalculatePath(new Vector3(5f, 0f, 0f), fresh));
         Assert.Equal(fresh.Corners, path.Corners);
     }
+
+    [Fact]
+    public void The_region_made_as_the_area_starts_gives_way_to_the_outlines_as_they_stand_at_the_route()
+    {
+        // The area makes its region on its first frame; the block then moves and a second one is switched on.
+        WalkableArea area = NavField.Rectangle(new Vector2(10f, 10f), (0f, 0f, 2f, 1f), (0f, 6f, 1f, 1f));
+        NavBlockedArea late = area.SceneObject.Children[1].GetComponent<NavBlockedArea>()!;
+        late.Enabled = false;
+        _host.Step(0.02);
+        area.SceneObject.Children[0].Transform.LocalPosition = new Vector3(0f, 0f, -6f);
+        late.Enabled = true;
+        var path = new NavPath();
+        Assert.True(NavField.Agent(new Vector3(-5f, 0f, 6f)).CalculatePath(new Vector3(5f, 0f, 6f), path));
+
+        // A fresh area with the outlines as they now stand, never started, routes the same.
+        area.SceneObject.SetActive(false);
+        NavField.Rectangle(new Vector2(10f, 10f), (0f, -6f, 2f, 1f), (0f, 6f, 1f, 1f));
+        var fresh = new NavPath();
+        Assert.True(NavField.Agent(new Vector3(-5f, 0f, 6f)).CalculatePath(new Vector3(5f, 0f, 6f), fresh));
+        Assert.True(fresh.CornerCount > 2);
+        Assert.Equal(fresh.Corners, path.Corners);
+    }
 }

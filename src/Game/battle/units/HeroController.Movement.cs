@@ -40,8 +40,8 @@ public sealed partial class HeroController
     /// <summary>The movement state.</summary>
     public State m_state = State.Idle;
 
-    /// <summary>The corners of the current path.</summary>
-    public readonly List<Vector3> m_vectorPath = [];
+    /// <summary>The corners of the current path (with room for a route of a few turns, as it is written every repath).</summary>
+    public readonly List<Vector3> m_vectorPath = new(Engine.Navigation.NavPath.RoomForCorners);
 
     /// <summary>The corner being approached.</summary>
     public int m_wpId;
@@ -66,7 +66,7 @@ public sealed partial class HeroController
 #pragma warning restore IDE1006, CA1051, CA1819
 
     private State m_prevState = State.Idle;
-    private readonly Engine.Navigation.NavPath m_navPath = new();
+    private readonly Engine.Navigation.NavPath m_navPath = new(Engine.Navigation.NavPath.RoomForCorners);
     private Quaternion m_turnFrom;
     private Quaternion m_turnTo;
     private float m_turnTime;
