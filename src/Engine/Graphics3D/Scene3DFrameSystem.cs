@@ -9,9 +9,10 @@ namespace Engine.Graphics3D;
 /// </summary>
 internal sealed class Scene3DFrameSystem(World3D world) : IFrameSystem
 {
-    // Reused copies of the lists walked each frame.
-    private readonly List<Animation> _animations = [];
-    private readonly List<ParticleEmitter> _emitters = [];
+    // Reused copies of the lists walked each frame, with room from the start for a busy scene's (a battle's
+    // combatants and effects): growing them would be garbage in the middle of play.
+    private readonly List<Animation> _animations = new(64);
+    private readonly List<ParticleEmitter> _emitters = new(world.Host.Options.Drawing ? 64 : 0);
 
     public void Update(FrameTime time)
     {

@@ -13,14 +13,25 @@ namespace Engine.Routines;
 /// </summary>
 public sealed class DelayedCallScheduler
 {
+    // Spare entries for detached calls made with the scheduler, so that the calls of the first moments of play
+    // make none either; done detached calls come back to them.
+    private const int SpareRoom = 16;
+
     private readonly FrameTime _time;
-    private readonly List<DelayedCall> _calls = [];
-    private readonly List<DelayedCall> _due = [];
+
+    // Room for the calls of a busy scene from the start: growing these lists would be garbage in the middle of play.
+    private readonly List<DelayedCall> _calls = new(64);
+    private readonly List<DelayedCall> _due = new(32);
+    private readonly Stack<DelayedCall> _spare = new(SpareRoom);
     private long _nextOrder;
 
     internal DelayedCallScheduler(FrameTime time)
     {
         _time = time;
+        for (int i = 0; i < SpareRoom; i++)
+        {
+            _spare.Push(DelayedCall.Spare());
+        }
     }
 
     /// <summary>The number of calls still pending.</summary>
@@ -37,9 +48,25 @@ public sealed class DelayedCallScheduler
         // Frame calls are due on the frame clock, also when scheduled from a fixed step, whose clock lags it
         // after slow frames; counted from that clock they would fall due early.
         var call = new DelayedCall(owner, action, _time.FrameTimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), intervalSeconds, _nextOrder++);
-        owner.DelayedCalls.Add(call);
         _calls.Add(call);
         return call;
+    }
+
+    /// <summary>
+    /// Schedules a single call of <paramref name="action"/>, handed <paramref name="owner"/>, as <see cref="Schedule"/>
+    /// does, with no handle given out, in a spare entry.
+    /// </summary>
+    internal void ScheduleDetached(Component owner, Action<Component> action, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (owner.IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{owner}' was destroyed; nothing can be scheduled on it.");
+        }
+
+        DelayedCall call = _spare.Count > 0 ? _spare.Pop() : DelayedCall.Spare();
+        call.Set(owner, action, _time.FrameTimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), 0f, _nextOrder++, 0, detached: true);
+        _calls.Add(call);
     }
 
     /// <summary>
@@ -58,10 +85,12 @@ public sealed class DelayedCallScheduler
 
         long interval = intervalSeconds > 0f ? _time.StepsFor(intervalSeconds) : -1;
         var call = new DelayedCall(owner, action, _time.FixedStepCount + _time.StepsFor(delaySeconds), intervalSeconds, _nextOrder++, interval);
-        owner.DelayedCalls.Add(call);
         _calls.Add(call);
         return call;
     }
+
+    /// <summary>The number of spare entries for detached calls (for tests).</summary>
+    internal int SpareCount => _spare.Count;
 
     /// <summary>Makes the calls on frame time that are due.</summary>
     internal void Run() => Run(onFixedSteps: false, _time.TimeAsDouble);
@@ -111,7 +140,7 @@ public sealed class DelayedCallScheduler
 
             try
             {
-                call.Action();
+                call.Make();
             }
             catch (Exception ex)
             {
@@ -120,16 +149,52 @@ public sealed class DelayedCallScheduler
         }
 
         _due.Clear();
-        _calls.RemoveAll(static c => !c.IsPending);
+
+        // Done calls leave the list, and a detached one, now held by nothing, is kept for reuse.
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            DelayedCall call = _calls[i];
+            if (call.IsPending)
+            {
+                _calls[kept++] = call;
+            }
+            else if (call.Detached)
+            {
+                Release(call);
+            }
+        }
+
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     internal void CancelAll()
     {
-        foreach (DelayedCall call in _calls.ToArray())
+        // Cancelling makes no call, so nothing is scheduled under the walk.
+        foreach (DelayedCall call in _calls)
         {
             call.Cancel();
         }
 
         _calls.Clear();
+    }
+
+    /// <summary>Cancels the pending calls of <paramref name="owner"/>; they leave the list at the next run.</summary>
+    internal void CancelAll(Component owner)
+    {
+        for (int i = 0; i < _calls.Count && owner.PendingDelayedCalls > 0; i++)
+        {
+            DelayedCall call = _calls[i];
+            if (ReferenceEquals(call.Owner, owner))
+            {
+                call.Cancel();
+            }
+        }
+    }
+
+    private void Release(DelayedCall call)
+    {
+        call.Clear();
+        _spare.Push(call);
     }
 }

@@ -24,7 +24,6 @@ public abstract class Component : EngineObject
 
     private bool _enabled = true;
     private List<Routine>? _routines;
-    private List<DelayedCall>? _delayedCalls;
 
     /// <summary>Ties the component to the object that is adding it.</summary>
     protected Component()
@@ -102,9 +101,10 @@ public abstract class Component : EngineObject
 
     internal bool HasRoutines => _routines is { Count: > 0 };
 
-    internal List<DelayedCall> DelayedCalls => _delayedCalls ??= [];
+    /// <summary>The delayed calls scheduled on the component that are still pending (they sit in the host's scheduler).</summary>
+    internal int PendingDelayedCalls { get; set; }
 
-    internal bool HasDelayedCalls => _delayedCalls is { Count: > 0 };
+    internal bool HasDelayedCalls => PendingDelayedCalls > 0;
 
     /// <summary>Starts a routine hosted by this component; its first part runs now, up to its first yield.</summary>
     public Routine StartRoutine(IEnumerator routine) => SceneObject.World.Host.Routines.Start(this, routine);
@@ -149,20 +149,22 @@ public abstract class Component : EngineObject
         return SceneObject.World.Host.DelayedCalls.Schedule(this, action, delaySeconds, intervalSeconds);
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/>, handed this component, after <paramref name="delaySeconds"/> of game time, as
+    /// <see cref="Invoke"/> does, giving no handle: only <see cref="CancelInvokes"/> or the component's destruction drop
+    /// it, which lets the scheduler reuse the call's entry. For calls made again and again (as at every hit): with a
+    /// static lambda, nothing is made per call.
+    /// </summary>
+    public void InvokeDetached(Action<Component> action, float delaySeconds) =>
+        SceneObject.World.Host.DelayedCalls.ScheduleDetached(this, action, delaySeconds);
+
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelInvokes()
     {
-        if (_delayedCalls is null)
+        if (PendingDelayedCalls > 0)
         {
-            return;
+            SceneObject.World.Host.DelayedCalls.CancelAll(this);
         }
-
-        foreach (DelayedCall call in _delayedCalls.ToArray())
-        {
-            call.Cancel();
-        }
-
-        _delayedCalls.Clear();
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on the same object, or null.</summary>

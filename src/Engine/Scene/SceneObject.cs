@@ -329,6 +329,14 @@ public sealed class SceneObject : EngineObject
         return [.. result];
     }
 
+    /// <summary>Appends to <paramref name="results"/> what <see cref="GetComponents{T}()"/> returns, for a caller that keeps its list.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectOwn(results);
+    }
+
     /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, in hierarchy order.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class

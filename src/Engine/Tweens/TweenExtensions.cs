@@ -13,6 +13,9 @@ namespace Engine.Tweens;
 /// </summary>
 public static class TweenExtensions
 {
+    [ThreadStatic]
+    private static List<Tween>? _stopWalk;
+
     /// <summary>Moves the object to a world position.</summary>
     public static TweenPosition TweenPosition(this SceneObject obj, Vector3 to, float duration, Ease ease = Ease.Linear)
     {
@@ -140,18 +143,39 @@ public static class TweenExtensions
     public static int StopTweens(this SceneObject obj, bool includeChildren = false)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        Tween[] tweens = includeChildren ? obj.GetComponentsInChildren<Tween>(includeInactive: true) : obj.GetComponents<Tween>();
-        int stopped = 0;
-        foreach (Tween tween in tweens)
-        {
-            if (tween.Enabled)
-            {
-                stopped += tween.IsPlaying ? 1 : 0;
-                tween.Enabled = false;
-            }
-        }
 
-        return stopped;
+        // A copy, as a disabled tween's callbacks may add or remove components; kept for the next call unless a
+        // stop inside a stop holds it.
+        List<Tween> tweens = _stopWalk ?? [];
+        _stopWalk = null;
+        try
+        {
+            if (includeChildren)
+            {
+                obj.GetComponentsInChildren(tweens, includeInactive: true);
+            }
+            else
+            {
+                obj.GetComponents(tweens);
+            }
+
+            int stopped = 0;
+            foreach (Tween tween in tweens)
+            {
+                if (tween.Enabled)
+                {
+                    stopped += tween.IsPlaying ? 1 : 0;
+                    tween.Enabled = false;
+                }
+            }
+
+            return stopped;
+        }
+        finally
+        {
+            tweens.Clear();
+            _stopWalk = tweens;
+        }
     }
 
     /// <summary>The tweens of tween group <paramref name="group"/> on the object and below it, in hierarchy order, inactive objects included unless told otherwise.</summary>
@@ -190,7 +214,17 @@ public static class TweenExtensions
         where T : TransformOffsetTween, new()
     {
         ArgumentNullException.ThrowIfNull(obj);
-        T? tween = obj.GetComponents<T>().FirstOrDefault(t => t.CreatedByCode && t.Channel == channel);
+        T? tween = null;
+        List<Component> components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !t.IsDestroyed && t.CreatedByCode && t.Channel == channel)
+            {
+                tween = t;
+                break;
+            }
+        }
+
         if (tween is not null)
         {
             // A new punch on a running one keeps the rest pose the first took.
@@ -213,7 +247,17 @@ public static class TweenExtensions
         where T : Tween, new()
     {
         ArgumentNullException.ThrowIfNull(obj);
-        T? tween = obj.GetComponents<T>().FirstOrDefault(t => t.CreatedByCode);
+        T? tween = null;
+        List<Component> components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !t.IsDestroyed && t.CreatedByCode)
+            {
+                tween = t;
+                break;
+            }
+        }
+
         if (tween is null)
         {
             tween = obj.AddComponent<T>();

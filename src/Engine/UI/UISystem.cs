@@ -26,10 +26,15 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     private static readonly ConditionalWeakTable<Host, UISystem> Systems = [];
 
     private readonly Host _host;
+    // Room from the start for a busy screen's batches and hit boxes (a battle's bars and buttons): growing these
+    // when a panel or a box shows up in the middle of play would be garbage.
+    private const int BatchRoom = 16;
+    private const int HitRoom = 64;
+
     private readonly List<UIRoot> _roots = [];
-    private readonly List<PanelBatch> _batches = [];
-    private readonly List<PanelBatch> _spare = [];
-    private readonly List<HitEntry> _hits = [];
+    private readonly List<PanelBatch> _batches = new(BatchRoom);
+    private readonly List<PanelBatch> _spare = new(BatchRoom);
+    private readonly List<HitEntry> _hits = new(HitRoom);
     private readonly Dictionary<UIRoot, Matrix3x2> _toWindow = [];
     private readonly List<UICamera> _cameras = [];
     private readonly int[] _layerCamera = new int[32];
@@ -46,6 +51,11 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     private UISystem(Host host)
     {
         _host = host;
+        for (int i = 0; i < BatchRoom / 2; i++)
+        {
+            _spare.Add(new PanelBatch());
+        }
+
         Pointer = new UIPointer(this);
         host.Systems.Add(this, SystemOrder);
         host.RenderPasses.Add(this);

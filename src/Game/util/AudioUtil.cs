@@ -140,6 +140,12 @@ public static class AudioUtil
         CheckAudioObject();
     }
 
+    /// <summary>
+    /// Makes the audio object of the running host now, as <see cref="Init"/> does, leaving the volumes and switches
+    /// as they are: for a stage standing in for the root, so that the first sound of a fight does not build it.
+    /// </summary>
+    public static void Prepare() => CheckAudioObject();
+
     /// <summary>The per-frame tick: plays the sounds, then the voice lines, asked for since the last tick, each once.</summary>
     public static void Update()
     {

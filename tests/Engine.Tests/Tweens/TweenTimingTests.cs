@@ -146,6 +146,26 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
+    public void A_stop_from_inside_a_stop_leaves_the_outer_stop_to_go_through_every_tween()
+    {
+        // The first tween of the object stops the other object's tweens when it is interrupted, in the middle of the
+        // outer stop's walk: the two walks must not share their copies of the tweens, also when an earlier stop left
+        // its copy to be reused.
+        Assert.Equal(0, _obj.StopTweens());
+        var other = new SceneObject("Other");
+        other.TweenLocalPosition(new Vector3(100f, 0f, 0f), 1f);
+        _obj.AddComponent<StopsOthersWhenInterrupted>().Others = other;
+        _obj.TweenLocalPosition(new Vector3(100f, 0f, 0f), 1f);
+        _obj.TweenScale(3f, 1f);
+        _host.Step(0.5);
+
+        Assert.Equal(3, _obj.StopTweens());
+        Assert.DoesNotContain(_obj.GetComponents<Tween>(), t => t.Enabled);
+        Assert.DoesNotContain(other.GetComponents<Tween>(), t => t.Enabled);
+        Assert.Equal(0, _obj.StopTweens(includeChildren: true));
+    }
+
+    [Fact]
     public void Stopping_every_tween_of_an_object_leaves_values_where_they_are_and_spares_other_objects()
     {
         var other = new SceneObject("Other");
@@ -191,6 +211,17 @@ public sealed class TweenTimingTests : IDisposable
         _host.RunFrames(3, 0.25);
         Assert.Equal(0, TweenSystem.For(_host).PlayingCount);
         Assert.DoesNotContain(log.Entries, e => e.Level >= Diagnostics.LogLevel.Error);
+    }
+
+    private sealed class StopsOthersWhenInterrupted : Tween
+    {
+        public SceneObject? Others { get; set; }
+
+        protected override void Apply(float eased)
+        {
+        }
+
+        protected override void OnInterrupted() => Others?.StopTweens();
     }
 
     private sealed class StartsTweenOnFirstFrame : Component

@@ -45,7 +45,6 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
     private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = new(PoseKeyComparer.Instance);
     private int _bindingGeneration;
-    private readonly List<(double At, int Pass, int Index)> _due = [];
 
     // The event maps of the last two handlers met (an object has one or two), so that the usual dispatch finds them
     // without a lookup; the others' stay in the table of all.
@@ -820,8 +819,12 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         // Read every step of every playing clip: a clip in time order (as clips are, unless a time was set after
-        // adding) is searched from the first event past the cursor and left at the first past the frame.
-        _due.Clear();
+        // adding) is searched from the first event past the cursor and left at the first past the frame. The list
+        // found is the thread's, for all its animations: it is read into the events' copy below before any handler
+        // runs, so a firing inside a firing may clear and fill it again.
+        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+        List<(double At, int Pass, int Index)> found = buffers.Found;
+        found.Clear();
         if (repeats)
         {
             int first = (int)Math.Floor(Math.Max(from, 0.0) / length);
@@ -836,14 +839,14 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                     double at = (pass * length) + (backwards ? length - e : e);
                     if (at > from && at <= to + Reach)
                     {
-                        _due.Add((at, pass, i));
+                        found.Add((at, pass, i));
                     }
                 }
             }
 
-            if (_due.Count > 1)
+            if (found.Count > 1)
             {
-                _due.Sort();
+                found.Sort();
             }
         }
         else
@@ -854,7 +857,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 double e = events[i].Time;
                 if (e > from && e <= to + Reach && e <= length + Reach)
                 {
-                    _due.Add((e, 0, i));
+                    found.Add((e, 0, i));
                 }
                 else if (ordered && e > from)
                 {
@@ -864,7 +867,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
         }
 
-        if (_due.Count == 0)
+        if (found.Count == 0)
         {
             return;
         }
@@ -872,8 +875,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         // Handlers may play, stop or fade this animation (and fire events of their own from within), or change the
         // clip's events: the events due are copied first, into the thread's buffer unless a firing inside a firing
         // holds it, and the pass checked.
-        int dueCount = _due.Count;
-        WalkBuffers buffers = _threadBuffers ??= new WalkBuffers();
+        int dueCount = found.Count;
         bool own = !buffers.DueHeld;
         (double At, AnimationEvent Event)[] due = own
             ? (buffers.Due.Length >= dueCount ? buffers.Due : buffers.Due = new (double, AnimationEvent)[Math.Max(dueCount, buffers.Due.Length * 2)])
@@ -883,7 +885,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         {
             for (int k = 0; k < dueCount; k++)
             {
-                due[k] = (_due[k].At, events[_due[k].Index]);
+                due[k] = (found[k].At, events[found[k].Index]);
             }
 
             int playCount = state.PlayCount;
@@ -1189,6 +1191,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         public AnimationState[] States = [];
         public bool StatesHeld;
+        public readonly List<(double At, int Pass, int Index)> Found = [];
         public (double At, AnimationEvent Event)[] Due = [];
         public bool DueHeld;
         public (Component Component, AnimationEventMap? Map)[] Components = [];

@@ -167,6 +167,9 @@ public sealed class ArenaBattleStage : Component
         panels.mUICamera = camera;
         ResultModel.Sender = _ => true;
 
+        // The root makes the audio object at its start; so does the stage, rather than the fight's first sound.
+        TQ.Core.Utils.AudioUtil.Prepare();
+
         // A battle fought before in the process left its states behind, as leaving a battle clears them.
         StateManager.Instance.ClearAllState();
         Prepare();

@@ -513,12 +513,27 @@ public sealed class CamController : Component
         ClearQuenue();
         if (BattleCamera is { } camera && camera)
         {
-            foreach (IOverlayReceiver receiver in camera.SceneObject.GetComponents<IOverlayReceiver>())
+            // A kept copy (a receiver may add or remove components), unless a switch from inside a receiver holds it.
+            List<IOverlayReceiver> receivers = m_overlayReceivers ?? [];
+            m_overlayReceivers = null;
+            try
             {
-                receiver.SetOverlayEnable(enable);
+                camera.SceneObject.GetComponents(receivers);
+                foreach (IOverlayReceiver receiver in receivers)
+                {
+                    receiver.SetOverlayEnable(enable);
+                }
+            }
+            finally
+            {
+                receivers.Clear();
+                m_overlayReceivers = receivers;
             }
         }
     }
+
+    // Switched at every slow motion and every XP skill.
+    private List<IOverlayReceiver>? m_overlayReceivers = new(4);
 
     /// <summary>Switches the screen overlay as <see cref="EnableScreenOverlay"/> does; the last call wins.</summary>
     public void ScreenOverlayQuenue(bool enable) => EnableScreenOverlay(enable);

@@ -973,11 +973,10 @@ public sealed partial class HeroController : Component
         }
 
         m_isFlashing = true;
-        Invoke(m_endHitFlash ??= EndHitFlash, HitFlashHoldTime);
-    }
 
-    // Made once: a hit flashes the model at every hit of the fight.
-    private Action? m_endHitFlash;
+        // Static and detached: a hit flashes the model at every hit of the fight, and makes nothing for it.
+        InvokeDetached(static hero => ((HeroController)hero).EndHitFlash(), HitFlashHoldTime);
+    }
 
     /// <summary>The colour a flash last returned to.</summary>
     public Color LastFlashReturnColor { get; private set; }
