@@ -188,6 +188,9 @@ public sealed partial class HUDManager
             busyGO[key].Capacity = TextsAtOnce;
         }
 
+        // Idle texts go back under the shared root: room there for this pool grown to its list's size, so texts that
+        // come back after a busy moment do not grow the root's child list mid-fight.
+        rootGO.EnsureChildCapacity(rootGO.ChildCount + (2 * TextsAtOnce));
         for (int i = 0; i < 3; i++)
         {
             Park(0, MakeText(0));
