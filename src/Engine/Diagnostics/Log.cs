@@ -12,6 +12,12 @@ public static class Log
     /// <summary>Whether entries are also written to the console (errors and exceptions to standard error).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>
+    /// Whether anything takes an entry written now: the console echo or a listener. Callers that compose a line
+    /// only to write it can skip composing it when nothing would read it; writing with no readers does nothing.
+    /// </summary>
+    public static bool HasReaders => EchoToConsole || Volatile.Read(ref _listeners).Length > 0;
+
     /// <summary>Writes an ordinary message.</summary>
     public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message, string.Empty));
 

@@ -132,6 +132,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>The number of children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so a parent that widgets come to and leave all the time does not grow its list while they come.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 

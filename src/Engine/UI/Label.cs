@@ -49,6 +49,13 @@ public sealed class Label : Widget
     /// </summary>
     public static Func<string, string?>? Localize { get; set; }
 
+    // The kept pieces of texts (see RunText): how many, and the longest kept.
+    internal const int KeptRuns = 1024;
+    private const int KeptRunLength = 64;
+
+    [ThreadStatic]
+    private static Dictionary<string, string>? _runTexts;
+
     // Room for the lines, colour stretches and drawn runs of the short texts most labels show (a number, a
     // word, two lines): enough that their first layout fills it without growing, little for a label never shown.
     private const int FirstCapacity = 2;
@@ -485,7 +492,7 @@ public sealed class Label : Widget
                     float x = _metrics.Measure(plain.AsSpan(line.Start, from - line.Start), layout.PixelSize);
                     string text = from == 0 && to == plain.Length ? plain
                         : count < _runs.Count && plain.AsSpan(from, to - from).SequenceEqual(_runs[count].Text) ? _runs[count].Text
-                        : plain.Substring(from, to - from);
+                        : RunText(plain, from, to - from);
                     if (count < _runs.Count)
                     {
                         _runs[count] = new DrawRun(i, x, text, span.Color);
@@ -501,6 +508,32 @@ public sealed class Label : Widget
         }
 
         _runs.RemoveRange(count, _runs.Count - count);
+    }
+
+    // A piece of a text (a line of a two-line text, a coloured word) shown again by any label on this thread is the
+    // string made the first time: a kill reward's lines or a tip's coloured name make no new strings each time they
+    // show. Short pieces only, and the table starts again when full, so it stays small.
+    private static string RunText(string plain, int from, int length)
+    {
+        if (length > KeptRunLength)
+        {
+            return plain.Substring(from, length);
+        }
+
+        Dictionary<string, string> kept = _runTexts ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (kept.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(plain.AsSpan(from, length), out string? text))
+        {
+            return text;
+        }
+
+        if (kept.Count >= KeptRuns)
+        {
+            kept.Clear();
+        }
+
+        text = plain.Substring(from, length);
+        kept.Add(text, text);
+        return text;
     }
 
     private void ResolveFont()

@@ -70,15 +70,45 @@ public static partial class Logger
         isDebug = true;
     }
 
+    /// <summary>
+    /// Whether a line at <paramref name="type"/> would be written and read: the switch is on, the level is at or above
+    /// the lowest, and the platform log has a reader (the console echo or a listener). A caller that builds its line
+    /// with work of its own (joined texts, numbers) asks first, so a line nothing keeps is not composed at all.
+    /// </summary>
+    public static bool Writes(LogType type) => isDebug && Rank(type) >= Rank(MinLevel) && Engine.Diagnostics.Log.HasReaders;
+
     /// <summary>Writes <paramref name="format"/> filled with <paramref name="args"/> (or the arguments joined by <see cref="separator"/> without a format) at <paramref name="type"/>.</summary>
     public static void Log(string? format, LogType type, params object?[]? args)
     {
-        if (!isDebug || Rank(type) < Rank(MinLevel))
+        if (!Writes(type))
         {
             return;
         }
 
-        string text = Mask(Compose(format, args));
+        Write(type, Compose(format, args));
+    }
+
+    /// <summary>Writes <paramref name="message"/> as it stands at <paramref name="type"/> (a line already made needs no argument list).</summary>
+    public static void Log(LogType type, string? message)
+    {
+        if (Writes(type))
+        {
+            Write(type, message ?? string.Empty);
+        }
+    }
+
+    /// <summary>Writes <paramref name="message"/> as it stands at the info level.</summary>
+    public static void Log(string? message) => Log(LogType.Info, message);
+
+    /// <summary>Writes <paramref name="message"/> as it stands as a warning.</summary>
+    public static void LogWarning(string? message) => Log(LogType.Warning, message);
+
+    /// <summary>Writes <paramref name="message"/> as it stands as an error.</summary>
+    public static void LogError(string? message) => Log(LogType.Error, message);
+
+    private static void Write(LogType type, string line)
+    {
+        string text = Mask(line);
         switch (type)
         {
             case LogType.Info:

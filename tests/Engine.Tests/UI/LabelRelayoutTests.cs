@@ -60,6 +60,28 @@ public sealed class LabelRelayoutTests : IDisposable
         Assert.Equal(["ab", "c"], before.Calls.Select(c => c.Text));
     }
 
+    [Fact]
+    public void Pieces_kept_from_other_texts_and_past_the_kept_limit_draw_as_a_new_label_draws_them()
+    {
+        const string Shown = "[ff0000]ab[-]c\nde";
+        Label label = Make(LabelOverflow.ResizeFreely, 100f, 100f, markup: true, Shown);
+        Assert.Equal(["ab", "c", "de"], Show(label).Calls.Select(c => c.Text));
+
+        // Pieces with the same characters in another order and other lines; then more pieces than are kept.
+        label.Text = "de\n[00ff00]c[-]ab";
+        Assert.Equal(["de", "c", "ab"], Show(label).Calls.Select(c => c.Text));
+        for (int i = 0; i <= Label.KeptRuns; i++)
+        {
+            label.Text = "x" + i + "\ny" + i;
+            _ui.Host.Step();
+        }
+
+        label.Text = Shown;
+        Shown again = Show(label);
+        label.SceneObject.SetActive(false);
+        AssertSame(Show(Make(LabelOverflow.ResizeFreely, 100f, 100f, markup: true, Shown)), again);
+    }
+
     private Label Make(LabelOverflow overflow, float width, float height, bool markup, string text)
     {
         Label label = _ui.Add<Label>("Label", width: width, height: height);

@@ -119,7 +119,10 @@ public sealed class StateManager
 
             // Read again: a request made while the old state ends is the one entered.
             m_stateDic.TryGetValue(m_nextStateDef, out m_curState);
-            Logger.Log(LogType.Info, "StateManager: enter " + m_nextStateDef);
+            if (Logger.Writes(LogType.Info))
+            {
+                Logger.Log(LogType.Info, "StateManager: enter " + m_nextStateDef);
+            }
             m_curState?.OnStart();
             m_nextStateDef = StateDefine.None;
             return;

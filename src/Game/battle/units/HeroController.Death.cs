@@ -100,8 +100,7 @@ public sealed partial class HeroController
     public void DoKillReward(int rage)
     {
         RecoverRage(rage, false);
-        string text = Localization.Get("Kill_Reward") + "\n+" + rage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        hudMng.AddChText(text, Color.White, mAddRageTop, mAddRageTop, false);
+        hudMng.AddChText(HudNumbers.Reward(Localization.Get("Kill_Reward"), rage), Color.White, mAddRageTop, mAddRageTop, false);
     }
 
     /// <summary>Whether a rebirth can start: not yet reborn and holding a rebirth skill that can be cast.</summary>

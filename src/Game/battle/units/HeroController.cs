@@ -491,7 +491,7 @@ public sealed partial class HeroController : Component
         }
         else
         {
-            hudMng.AddText("+" + healed.ToString(CultureInfo.InvariantCulture), Color.White, mAddHpTop, mAddHpTop, false);
+            hudMng.AddText(HudNumbers.Plus(healed), Color.White, mAddHpTop, mAddHpTop, false);
         }
 
         SetCurrentHp(GetCurrentHp() + healed);
@@ -506,7 +506,7 @@ public sealed partial class HeroController : Component
     /// <summary>Shows the zombie-mode heals gathered since the last display as one number.</summary>
     public void DelayShowAddHp()
     {
-        hudMng.AddText("+" + m_allAddHp.ToString(CultureInfo.InvariantCulture), Color.White, mAddHpTop, mAddHpTop, false);
+        hudMng.AddText(HudNumbers.Plus(m_allAddHp), Color.White, mAddHpTop, mAddHpTop, false);
         m_allAddHp = 0;
     }
 
@@ -587,14 +587,13 @@ public sealed partial class HeroController : Component
             return;
         }
 
-        string number = amount.ToString(CultureInfo.InvariantCulture);
         if (amount < 0)
         {
-            hudMng.AddText(number, Color.White, mReduceRageTop, mReduceRageBottom, false);
+            hudMng.AddText(HudNumbers.Plain(amount), Color.White, mReduceRageTop, mReduceRageBottom, false);
         }
         else
         {
-            hudMng.AddText("+" + number, Color.White, mAddRageTop, mAddRageBottom, false);
+            hudMng.AddText(HudNumbers.Plus(amount), Color.White, mAddRageTop, mAddRageBottom, false);
         }
     }
 
@@ -1035,13 +1034,16 @@ public sealed partial class HeroController : Component
 
     private void ShowDamage(int damage, bool isCritical)
     {
-        string number = "-" + damage.ToString(CultureInfo.InvariantCulture);
         Color top = IsMyTeam ? mHeroReduceHpTop : mEnemyReduceHpTop;
         if (isCritical)
         {
-            hudMng.AddChText(Localization.Get("battle_hud_critical") + number, Color.White, top, top, true);
+            hudMng.AddChText(HudNumbers.Critical(Localization.Get("battle_hud_critical"), damage), Color.White, top, top, true);
+            return;
         }
-        else if (!IsMyTeam && m_useClickHitColor)
+
+        // The number texts are kept by value: a hit shows one already made rather than composing it again.
+        string number = HudNumbers.Minus(damage);
+        if (!IsMyTeam && m_useClickHitColor)
         {
             var tap = new Color(0f, 1f, 1f, 1f);
             hudMng.AddText(number, Color.White, tap, tap, false);

@@ -56,6 +56,9 @@ public sealed partial class HUDManager
     // Records of recycled texts, for reuse. A combatant's manager sizes the lists a fight fills (and
     // makes the records) with its pool, before the fight: the first texts it shows allocate nothing.
     private const int TextsAtOnce = 8;
+
+    // A combatant's share of the HUD parent's children: its two bars and the texts it shows at once.
+    private const int WidgetsShownAtOnce = TextsAtOnce + 2;
     private readonly Stack<GOInfo> m_spareInfos = new();
     private readonly List<(int Action, bool Enemy)> m_shieldBars = [];
 
@@ -175,6 +178,8 @@ public sealed partial class HUDManager
         m_hudEscapeCount = Load(HudEscapeCountPath);
         m_hudDialogInstance = Load(HudDialogPath);
         rootGO = FindOrMakeRoot();
+        ReserveShownRoom(HudParent());
+
         m_texts.Capacity = MaxTexts;
         mTextList.Capacity = TextsAtOnce;
         for (int key = 0; key < 2; key++)
@@ -183,6 +188,9 @@ public sealed partial class HUDManager
             busyGO[key].Capacity = TextsAtOnce;
         }
 
+        // Idle texts go back under the shared root: room there for this pool grown to its list's size, so texts that
+        // come back after a busy moment do not grow the root's child list mid-fight.
+        rootGO.EnsureChildCapacity(rootGO.ChildCount + (2 * TextsAtOnce));
         for (int i = 0; i < 3; i++)
         {
             Park(0, MakeText(0));
@@ -268,6 +276,9 @@ public sealed partial class HUDManager
         HpBarIsEnemy = IsEnemy;
         if (MakeBar(m_hudHpBarObject, IsEnemy) is { } bar)
         {
+            // The HUD parent may have come after the manager (a stage that opens its panels later).
+            ReserveShownRoom(bar.Transform.Parent?.SceneObject);
+
             m_temphudHpBarObject = bar;
             bar.GetComponent<HUDHpBarController>()?.SetHeroController(m_heroController!, false, 15);
         }
@@ -625,6 +636,10 @@ public sealed partial class HUDManager
 
         m_texts.Add(text);
     }
+
+    // The bars and shown texts stand under the HUD parent: room there for this combatant's share, made with the
+    // combatant, so the texts of a busy moment of the fight do not grow the parent's child list.
+    private static void ReserveShownRoom(SceneObject? parent) => parent?.EnsureChildCapacity(parent.ChildCount + WidgetsShownAtOnce);
 
     private static Template? Load(string path) => TQ.Core.Assets.ResManager.Load<Template>(path);
 
