@@ -20,7 +20,10 @@ public partial class Skill
             ? SkillTarget.ZombieSelfRangeEnemy
             : target;
 
-    /// <summary>The combatants the skill hits now, in order; <paramref name="aiTarget"/> is the cast's release target or the AI target.</summary>
+    /// <summary>
+    /// The combatants the skill hits now, in order; <paramref name="aiTarget"/> is the cast's release target or the AI
+    /// target. The list is the caller's to read and hand on, not to change: a single target's list is its combatant's own.
+    /// </summary>
     public List<HeroController> GetTargets(HeroController? aiTarget)
     {
         if (m_heroController is not { } owner)
@@ -43,7 +46,7 @@ public partial class Skill
             case SkillTarget.AllSelf:
                 return Friends(owner);
             case SkillTarget.Self:
-                return [owner];
+                return owner.AsOnlyTarget;
             case SkillTarget.HPPercentMinSelf:
                 return GetHeroOfMaxProperty(Friends(owner), new CompareHeroHPPercentMinToMax());
             case SkillTarget.RandomSelf:
@@ -211,7 +214,7 @@ public partial class Skill
         }
 
         HeroController? target = aiTarget ?? owner.ai?.GetTarget(IAI.Tactics.Nearest);
-        return target is null ? [] : [target];
+        return target is null ? [] : target.AsOnlyTarget;
     }
 
     private static bool IsRebel(HeroController owner) => owner.AIBehaviour == AIBehaviourType.AIBT_REBEL;

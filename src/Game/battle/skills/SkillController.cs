@@ -271,7 +271,7 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     {
         if (!mLockTarget)
         {
-            mTargetList = m_skill?.GetTargets(m_releaseTarget) ?? [];
+            mTargetList = m_skill?.GetTargets(m_releaseTarget) ?? m_noTargets;
             return;
         }
 
@@ -406,7 +406,14 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     {
         ClearCount++;
         mTargetHero = null;
-        mTargetList.Clear();
+
+        // A single target's list is its combatant's own and handed to other casts too: it is let go, not emptied.
+        if (mTargetList is not [{ } only] || !ReferenceEquals(mTargetList, only.AsOnlyTarget))
+        {
+            mTargetList.Clear();
+        }
+
+        mTargetList = m_noTargets;
     }
 
     /// <summary>Gives every combatant of both teams action speed 1 again.</summary>
