@@ -346,22 +346,39 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
             return;
         }
 
-        foreach (DeadTriggerSkillInfo? info in TeamManager.Instance.GetDeadTriggerSkill(deadHero.IsEnemy))
+        // The records as they are now, in a list kept between deaths (the same copy the team manager hands out).
+        TeamManager teams = TeamManager.Instance;
+        Stack<List<DeadTriggerSkillInfo>> spare = t_deadTriggerCopies ??= new Stack<List<DeadTriggerSkillInfo>>();
+        List<DeadTriggerSkillInfo> records = spare.Count > 0 ? spare.Pop() : [];
+        records.AddRange((deadHero.IsEnemy ? teams.mMyDeadSkillInfo : teams.mEnemyDeadSkillInfo).Values);
+        try
         {
-            if (info is null || info.mCasetHero is not { } owner || !owner || owner.IsDestroyed)
+            foreach (DeadTriggerSkillInfo? info in records)
             {
-                continue;
-            }
+                if (info is null || info.mCasetHero is not { } owner || !owner || owner.IsDestroyed)
+                {
+                    continue;
+                }
 
-            if (BulletController.AddBullet(info.bulletName, deadHero, owner, 0) is not { } bullet)
-            {
-                Logger.LogError("ReleaseDeadTriggerSkill Failed,bullet not exit:" + info.bulletName);
-                continue;
-            }
+                if (BulletController.AddBullet(info.bulletName, deadHero, owner, 0) is not { } bullet)
+                {
+                    Logger.LogError("ReleaseDeadTriggerSkill Failed,bullet not exit:" + info.bulletName);
+                    continue;
+                }
 
-            bullet.Fire(deadHero, owner, info.mSkill, info.buffIdx, info.buffNames, (int)SeachType.Curve, false, null);
+                bullet.Fire(deadHero, owner, info.mSkill, info.buffIdx, info.buffNames, (int)SeachType.Curve, false, null);
+            }
+        }
+        finally
+        {
+            records.Clear();
+            spare.Push(records);
         }
     }
+
+    // The copies of the dead-trigger records that deaths walk, shared by the thread's controllers.
+    [ThreadStatic]
+    private static Stack<List<DeadTriggerSkillInfo>>? t_deadTriggerCopies;
 
     /// <summary>Answers the removal of this combatant with the opponents' dead-trigger skills.</summary>
     public void ReleaseDeadTriggerSkill() => ReleaseDeadTriggerSkill(heroController);
