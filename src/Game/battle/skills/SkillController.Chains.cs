@@ -100,9 +100,10 @@ public sealed partial class SkillController
     // The copy a replay step walks (see StepMultipleAttacks).
     private readonly List<MultipleAttackData> m_replayData = [];
 
-    // The copy of the target list that events walk while they hand out buffs, kept between events; null while a walk
-    // uses it (an event's buffs may lead to another event of this controller, which then walks a copy of its own).
-    private List<HeroController>? m_targetCopy;
+    // The copies of target lists that events walk while they hand out buffs, kept between events and shared by the
+    // thread's controllers; an event's buffs may lead to another event, which then walks a copy of its own.
+    [ThreadStatic]
+    private static Stack<List<HeroController>>? t_targetCopies;
 
     /// <summary>Between the begin and end events: actions are recorded.</summary>
     public bool mInMultiplerRegion;
@@ -459,16 +460,16 @@ public sealed partial class SkillController
     // A copy of the cast's target list as it is now, to be handed back by ReturnTargets.
     private List<HeroController> RentTargets()
     {
-        List<HeroController> copy = m_targetCopy ?? new List<HeroController>(mTargetList.Count);
-        m_targetCopy = null;
+        Stack<List<HeroController>> spare = t_targetCopies ??= new Stack<List<HeroController>>();
+        List<HeroController> copy = spare.Count > 0 ? spare.Pop() : new List<HeroController>(mTargetList.Count);
         copy.AddRange(mTargetList);
         return copy;
     }
 
-    private void ReturnTargets(List<HeroController> copy)
+    private static void ReturnTargets(List<HeroController> copy)
     {
         copy.Clear();
-        m_targetCopy = copy;
+        (t_targetCopies ??= new Stack<List<HeroController>>()).Push(copy);
     }
 
     private void StepMultipleAttacks()
