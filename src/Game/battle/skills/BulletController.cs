@@ -505,7 +505,8 @@ public sealed class BulletController : Component
 
         PlayArrivalSound();
         m_beginDeactive = true;
-        m_buffOtherInfo ??= new BuffOtherInfo { m_MaxEjectNum = -1, m_OriginCaster = m_castHero, m_Bullet = this };
+        m_buffOtherInfo ??= FreshBounceState();
+
         if (BattleLogic.Instance.IsZombieMode())
         {
             Explode(receiver);
@@ -799,6 +800,28 @@ public sealed class BulletController : Component
             obj.SetActive(false);
         }
     }
+
+    // The bounce state a landing hands on with its buff. Only an eject among the rows the buff brings reads or counts
+    // it down, so a shot without one gets a state shared by such shots, set back to that of a new one, instead of a
+    // new object per landing: the buffs that keep it never read it.
+    private BuffOtherInfo FreshBounceState()
+    {
+        if (DeliversEject(m_buffID))
+        {
+            return new BuffOtherInfo { m_MaxEjectNum = -1, m_OriginCaster = m_castHero, m_Bullet = this };
+        }
+
+        BuffOtherInfo quiet = t_quietBounceState ??= new BuffOtherInfo();
+        quiet.m_MaxEjectNum = -1;
+        quiet.m_MaxEjectRadius = 0f;
+        quiet.m_OriginCaster = m_castHero;
+        quiet.m_Bullet = this;
+        return quiet;
+    }
+
+    // The bounce state of the shots that bring no eject (see FreshBounceState), one for the thread's battles.
+    [ThreadStatic]
+    private static BuffOtherInfo? t_quietBounceState;
 
     // A copy made for a flight was never parked before: its bounce state may still fire it after it landed, so a bouncing
     // one stays out of the pool as such copies always did.
