@@ -9,6 +9,8 @@ namespace TQ.Battle.Hero;
 /// </summary>
 public sealed partial class SkillManager
 {
+    private const int KillsRoom = 4;
+
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The owner.</summary>
     public readonly HeroController m_heroController;
@@ -51,8 +53,10 @@ public sealed partial class SkillManager
     /// <summary>How often the death skills were asked to be released.</summary>
     public int DeadSkillReleases { get; private set; }
 
+    // Room for a few, made with the combatant: a kill in the fight then adds without growing the list.
+
     /// <summary>The kills reported, in order.</summary>
-    public List<HeroController> Kills { get; } = [];
+    public List<HeroController> Kills { get; } = new(KillsRoom);
 
     /// <summary>The skills held, in map order.</summary>
     public IEnumerable<Skill> Skills => m_order.Select(t => m_skillDic[t]);
