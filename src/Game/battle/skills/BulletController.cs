@@ -576,24 +576,33 @@ public sealed class BulletController : Component
             return;
         }
 
-        List<HeroController> candidates = m_skill.GetEffectRagionTarget(mEffectRegion);
-        if ((m_skill.m_tabSkill?.TargetCount ?? 0) < 1)
+        // The candidates are only walked: they are gathered in a kept list, as the check runs many times a flight.
+        List<HeroController> candidates = Skill.RentScratch();
+        try
         {
-            Logger.LogError("m_skill.TabInfo.TargetCount 配置不正确，无法产生伤害");
-        }
-
-        mRegionTargets ??= [];
-        int count = Math.Min(candidates.Count, MaxRegionTargets);
-        for (int i = 0; i < count; i++)
-        {
-            HeroController candidate = candidates[i];
-            if (mRegionTargets.Contains(candidate))
+            m_skill.AddEffectRegionTargets(mEffectRegion, candidates);
+            if ((m_skill.m_tabSkill?.TargetCount ?? 0) < 1)
             {
-                continue;
+                Logger.LogError("m_skill.TabInfo.TargetCount 配置不正确，无法产生伤害");
             }
 
-            mRegionTargets.Add(candidate);
-            candidate.buffMng.AddBuff(m_buffID, m_castHero, m_skill, m_buffNames, 1, null, null, null);
+            mRegionTargets ??= [];
+            int count = Math.Min(candidates.Count, MaxRegionTargets);
+            for (int i = 0; i < count; i++)
+            {
+                HeroController candidate = candidates[i];
+                if (mRegionTargets.Contains(candidate))
+                {
+                    continue;
+                }
+
+                mRegionTargets.Add(candidate);
+                candidate.buffMng.AddBuff(m_buffID, m_castHero, m_skill, m_buffNames, 1, null, null, null);
+            }
+        }
+        finally
+        {
+            Skill.ReturnScratch(candidates);
         }
     }
 
