@@ -774,6 +774,7 @@ public sealed class BulletController : Component
     {
         m_nTarType = 0;
         m_receiveHero = null;
+        LetGoOfQuietBounceState();
         SceneObject obj = m_bulletObj ?? SceneObject;
         if (!MayPark())
         {
@@ -831,6 +832,24 @@ public sealed class BulletController : Component
     // The bounce state of the shots that bring no eject (see FreshBounceState), one for the thread's battles.
     [ThreadStatic]
     private static BuffOtherInfo? t_quietBounceState;
+
+    // The shared state names the bullet that landed last and its caster, which nothing reads: once the bullet's flight
+    // is over or the bullet is gone, it names them no longer, so it keeps no ended battle's objects.
+    private void LetGoOfQuietBounceState()
+    {
+        if (t_quietBounceState is { } quiet && ReferenceEquals(quiet.m_Bullet, this))
+        {
+            quiet.m_Bullet = null;
+            quiet.m_OriginCaster = null;
+        }
+    }
+
+    /// <summary>The shared bounce state no longer names the bullet (see <see cref="LetGoOfQuietBounceState"/>).</summary>
+    protected override void OnDestroyed()
+    {
+        LetGoOfQuietBounceState();
+        base.OnDestroyed();
+    }
 
     // A copy made for a flight was never parked before: its bounce state may still fire it after it landed, so a bouncing
     // one stays out of the pool as such copies always did.

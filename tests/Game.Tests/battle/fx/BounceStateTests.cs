@@ -54,4 +54,18 @@ public sealed class BounceStateTests
         Assert.NotSame(plain, bouncing);
         Assert.NotSame(again, next);
     }
+
+    [Fact]
+    public void The_state_of_a_shot_without_an_eject_names_its_bullet_and_caster_no_longer_once_the_flight_is_over()
+    {
+        using var rig = new FxRig();
+        HeroController caster = rig.Stand(true, 1, Vector3.Zero);
+        HeroController receiver = rig.Stand(false, 1, new Vector3(3f, 0f, 0f));
+        rig.ParkBullet("Arrow");
+        BuffOtherInfo state = Land(rig, caster, receiver, FxRig.Buff);
+
+        rig.Step(60);
+
+        Assert.Equal((-1, (HeroController?)null, (BulletController?)null), (state.m_MaxEjectNum, state.m_OriginCaster, state.m_Bullet));
+    }
 }
