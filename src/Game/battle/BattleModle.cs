@@ -132,8 +132,7 @@ public sealed class BattleModle
     public void InitBattleItem()
     {
         BattleItemList.Clear();
-        mSelfXpList.Clear();
-        mEnemyXPList.Clear();
+        ForgetXpRecords();
         AnalysisMode.Instance.ClearData();
         BattleAnalysis.Instance.ClearData();
         mTimeOut = false;
@@ -384,24 +383,57 @@ public sealed class BattleModle
                 return;
             }
 
-            var record = new Copy_SummonData
+            Copy_SummonData record = m_spareXpRecords.Count > 0 ? m_spareXpRecords.Pop() : new Copy_SummonData();
+            record.heroId = caster.GetTableId();
+            record.heroLevel = caster.GetLevel();
+            record.heroProp = caster.GetHeroProp();
+            record.heroScale = caster.NormalScale.X;
+            List<SkillInfo> copies = record.skillList;
+            int count = info.skillList.Count;
+            for (int i = 0; i < count; i++)
             {
-                heroId = caster.GetTableId(),
-                heroLevel = caster.GetLevel(),
-                heroProp = caster.GetHeroProp(),
-                heroScale = caster.NormalScale.X,
-            };
-            foreach (SkillInfo skill in info.skillList)
-            {
-                record.skillList.Add(new SkillInfo { skillType = skill.skillType, skillId = skill.skillId, skillLevel = skill.skillLevel });
+                SkillInfo skill = info.skillList[i];
+                if (i == copies.Count)
+                {
+                    copies.Add(new SkillInfo());
+                }
+
+                SkillInfo copy = copies[i];
+                copy.skillType = skill.skillType;
+                copy.skillId = skill.skillId;
+                copy.skillLevel = skill.skillLevel;
             }
 
+            copies.RemoveRange(count, copies.Count - count);
             (caster.IsMyTeam ? mSelfXpList : mEnemyXPList).Add(record);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or KeyNotFoundException or IOException)
         {
             Logger.LogError(e.Message);
         }
+    }
+
+    // The records of the last battle's rage casts, filled again by the next battle's: nothing reads a record once its
+    // battle's lists are emptied, and a refilled one holds what a new one would, in copies of the caster's skills.
+    private readonly Stack<Copy_SummonData> m_spareXpRecords = new();
+
+    private void ForgetXpRecords()
+    {
+        Spare(mSelfXpList);
+        Spare(mEnemyXPList);
+    }
+
+    private void Spare(List<Copy_SummonData> records)
+    {
+        foreach (Copy_SummonData record in records)
+        {
+            if (record is not null && !m_spareXpRecords.Contains(record))
+            {
+                m_spareXpRecords.Push(record);
+            }
+        }
+
+        records.Clear();
     }
 
     /// <summary>The other side's last rage-skill cast, for a copy skill of the side <paramref name="isMyTeam"/>; null when it has none.</summary>
@@ -626,8 +658,7 @@ public sealed class BattleModle
     public void UnloadResources()
     {
         BattleItemList.Clear();
-        mSelfXpList.Clear();
-        mEnemyXPList.Clear();
+        ForgetXpRecords();
         mHeroResData = null;
         mEntranceEffect = null;
     }

@@ -549,7 +549,7 @@ public sealed partial class TeamManager
     /// <summary>Asks (or with <paramref name="bForce"/> forces) every member of one team into <paramref name="status"/>.</summary>
     public void ChangeTeamStatus(bool isMyTeam, StatusDefine status, bool bForce)
     {
-        m_calls.Add($"{nameof(ChangeTeamStatus)}({(isMyTeam ? "my" : "enemy")},{status},{bForce})");
+        m_calls.Add(TeamStatusCall(isMyTeam, status, bForce));
         List<HeroController> team = isMyTeam ? myTeamList : enemyTeamList;
         for (int i = 0; i < team.Count; i++)
         {
@@ -563,6 +563,20 @@ public sealed partial class TeamManager
             }
         }
     }
+
+    // The record of a team status call, made once per side, status and force: the fight asks for the same few often.
+    private static string TeamStatusCall(bool isMyTeam, StatusDefine status, bool bForce)
+    {
+        if (status is < StatusDefine.None or >= StatusDefine.StatusMax)
+        {
+            return $"{nameof(ChangeTeamStatus)}({(isMyTeam ? "my" : "enemy")},{status},{bForce})";
+        }
+
+        int index = ((((isMyTeam ? 1 : 0) * 2) + (bForce ? 1 : 0)) * (int)StatusDefine.StatusMax) + (int)status;
+        return s_teamStatusCalls[index] ??= $"{nameof(ChangeTeamStatus)}({(isMyTeam ? "my" : "enemy")},{status},{bForce})";
+    }
+
+    private static readonly string?[] s_teamStatusCalls = new string?[4 * (int)StatusDefine.StatusMax];
 
     /// <summary>Asks the members of one row whose status differs into <paramref name="status"/>; the number so asked.</summary>
     public int ChangeTeamStatus(bool isMyTeam, int pos, StatusDefine status)

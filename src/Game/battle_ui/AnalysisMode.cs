@@ -34,6 +34,9 @@ public sealed class AnalysisMode : BaseModel
     public int mCurrentUniqueKey = 1;
 #pragma warning restore IDE1006, CA1051, CA1002
 
+    // Lines of earlier battles, to be filled again (see ClearData).
+    private readonly Stack<AnalysisItem> m_spareItems = new();
+
     private List<AnalysisItem>? mMyAnalysisList;
     private List<AnalysisItem>? mEnemyAnalysisList;
 
@@ -57,7 +60,8 @@ public sealed class AnalysisMode : BaseModel
             return;
         }
 
-        AnalysisItem item = CreateAnaItem(hero);
+        // A combatant leaves in the fight: its line is one the last battle's lines left, filled as a new one would be.
+        AnalysisItem item = Fill(m_spareItems.Count > 0 ? m_spareItems.Pop() : new AnalysisItem(), hero);
         (item.summoned ? (isMyTeam ? mySummonList : enemySummonList) : (isMyTeam ? mMyDeadList : mEnemyDeadList)).Add(item);
     }
 
@@ -65,15 +69,19 @@ public sealed class AnalysisMode : BaseModel
     public static AnalysisItem CreateAnaItem(HeroController hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        var item = new AnalysisItem
-        {
-            mHeroName = MainHeroName(hero),
-            totalDamage = hero.mTotalDamage,
-            uniqueKey = hero.mUniqueAnalysisKey,
-            summoned = hero.summonSkillInfo.bornBySummon || hero.summonSkillInfo.bornByCopy,
-            heroTable = hero.GetHeroAttr(),
-            monsterTable = hero.GetMonsterTable(),
-        };
+        return Fill(new AnalysisItem(), hero);
+    }
+
+    // Sets every value of the line.
+    private static AnalysisItem Fill(AnalysisItem item, HeroController hero)
+    {
+        item.mHeroName = MainHeroName(hero);
+        item.totalDamage = hero.mTotalDamage;
+        item.damagePercent = 0f;
+        item.uniqueKey = hero.mUniqueAnalysisKey;
+        item.summoned = hero.summonSkillInfo.bornBySummon || hero.summonSkillInfo.bornByCopy;
+        item.heroTable = hero.GetHeroAttr();
+        item.monsterTable = hero.GetMonsterTable();
         if (hero.mTransformer is { m_transState: TransState.Transformed } transformer)
         {
             transformer.HandleTransformAnaItem(item);
@@ -99,10 +107,11 @@ public sealed class AnalysisMode : BaseModel
     /// <summary>Empties the recorded lines and the rows, and starts the keys again at 1.</summary>
     public void ClearData()
     {
-        mMyDeadList.Clear();
-        mEnemyDeadList.Clear();
-        mySummonList.Clear();
-        enemySummonList.Clear();
+        // The recorded lines are only read through the rows, which hold copies: they are kept for the next battle's.
+        Spare(mMyDeadList);
+        Spare(mEnemyDeadList);
+        Spare(mySummonList);
+        Spare(enemySummonList);
         mMyAnalysisList?.Clear();
         mEnemyAnalysisList?.Clear();
         mMyTotalDamage = mEnemyTotalDamage = 0;
@@ -117,6 +126,19 @@ public sealed class AnalysisMode : BaseModel
         {
             s_Instance = null;
         }
+    }
+
+    private void Spare(List<AnalysisItem> lines)
+    {
+        foreach (AnalysisItem line in lines)
+        {
+            if (line is not null && !m_spareItems.Contains(line))
+            {
+                m_spareItems.Push(line);
+            }
+        }
+
+        lines.Clear();
     }
 
     /// <summary>Forgets the state (test resets).</summary>

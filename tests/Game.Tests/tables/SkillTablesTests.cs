@@ -19,7 +19,7 @@ public class SkillTablesTests
         { typeof(Tab_Buff), "Buff", 29, "Id", "Param:4:0 IntParam:2:0", false },
         { typeof(Tab_BuffEffect), "BuffEffect", 6, "Id", "", false },
         { typeof(Tab_BuffImmunity), "BuffImmunity", 3, "Id", "", true },
-        { typeof(Tab_Status), "Status", 31, "StatusID", "Status:31:0", false },
+        { typeof(Tab_Status), "Status", 31, "StatusID", "Status:31:0", true },
         { typeof(Tab_Effect), "Effect", 7, "EffectsID", "", false },
         { typeof(Tab_State), "State", 4, "Id", "", false },
         { typeof(Tab_Motion), "Motion", 8, "MotionID", "", false },

@@ -505,7 +505,8 @@ public sealed class BulletController : Component
 
         PlayArrivalSound();
         m_beginDeactive = true;
-        m_buffOtherInfo ??= new BuffOtherInfo { m_MaxEjectNum = -1, m_OriginCaster = m_castHero, m_Bullet = this };
+        m_buffOtherInfo ??= FreshBounceState();
+
         if (BattleLogic.Instance.IsZombieMode())
         {
             Explode(receiver);
@@ -575,24 +576,33 @@ public sealed class BulletController : Component
             return;
         }
 
-        List<HeroController> candidates = m_skill.GetEffectRagionTarget(mEffectRegion);
-        if ((m_skill.m_tabSkill?.TargetCount ?? 0) < 1)
+        // The candidates are only walked: they are gathered in a kept list, as the check runs many times a flight.
+        List<HeroController> candidates = Skill.RentScratch();
+        try
         {
-            Logger.LogError("m_skill.TabInfo.TargetCount 配置不正确，无法产生伤害");
-        }
-
-        mRegionTargets ??= [];
-        int count = Math.Min(candidates.Count, MaxRegionTargets);
-        for (int i = 0; i < count; i++)
-        {
-            HeroController candidate = candidates[i];
-            if (mRegionTargets.Contains(candidate))
+            m_skill.AddEffectRegionTargets(mEffectRegion, candidates);
+            if ((m_skill.m_tabSkill?.TargetCount ?? 0) < 1)
             {
-                continue;
+                Logger.LogError("m_skill.TabInfo.TargetCount 配置不正确，无法产生伤害");
             }
 
-            mRegionTargets.Add(candidate);
-            candidate.buffMng.AddBuff(m_buffID, m_castHero, m_skill, m_buffNames, 1, null, null, null);
+            mRegionTargets ??= [];
+            int count = Math.Min(candidates.Count, MaxRegionTargets);
+            for (int i = 0; i < count; i++)
+            {
+                HeroController candidate = candidates[i];
+                if (mRegionTargets.Contains(candidate))
+                {
+                    continue;
+                }
+
+                mRegionTargets.Add(candidate);
+                candidate.buffMng.AddBuff(m_buffID, m_castHero, m_skill, m_buffNames, 1, null, null, null);
+            }
+        }
+        finally
+        {
+            Skill.ReturnScratch(candidates);
         }
     }
 
@@ -764,6 +774,7 @@ public sealed class BulletController : Component
     {
         m_nTarType = 0;
         m_receiveHero = null;
+        LetGoOfQuietBounceState();
         SceneObject obj = m_bulletObj ?? SceneObject;
         if (!MayPark())
         {
@@ -798,6 +809,46 @@ public sealed class BulletController : Component
         {
             obj.SetActive(false);
         }
+    }
+
+    // The bounce state a landing hands on with its buff. Only an eject among the rows the buff brings reads or counts
+    // it down, so a shot without one gets a state shared by such shots, set back to that of a new one, instead of a
+    // new object per landing: the buffs that keep it never read it.
+    private BuffOtherInfo FreshBounceState()
+    {
+        if (DeliversEject(m_buffID))
+        {
+            return new BuffOtherInfo { m_MaxEjectNum = -1, m_OriginCaster = m_castHero, m_Bullet = this };
+        }
+
+        BuffOtherInfo quiet = t_quietBounceState ??= new BuffOtherInfo();
+        quiet.m_MaxEjectNum = -1;
+        quiet.m_MaxEjectRadius = 0f;
+        quiet.m_OriginCaster = m_castHero;
+        quiet.m_Bullet = this;
+        return quiet;
+    }
+
+    // The bounce state of the shots that bring no eject (see FreshBounceState), one for the thread's battles.
+    [ThreadStatic]
+    private static BuffOtherInfo? t_quietBounceState;
+
+    // The shared state names the bullet that landed last and its caster, which nothing reads: once the bullet's flight
+    // is over or the bullet is gone, it names them no longer, so it keeps no ended battle's objects.
+    private void LetGoOfQuietBounceState()
+    {
+        if (t_quietBounceState is { } quiet && ReferenceEquals(quiet.m_Bullet, this))
+        {
+            quiet.m_Bullet = null;
+            quiet.m_OriginCaster = null;
+        }
+    }
+
+    /// <summary>The shared bounce state no longer names the bullet (see <see cref="LetGoOfQuietBounceState"/>).</summary>
+    protected override void OnDestroyed()
+    {
+        LetGoOfQuietBounceState();
+        base.OnDestroyed();
     }
 
     // A copy made for a flight was never parked before: its bounce state may still fire it after it landed, so a bouncing

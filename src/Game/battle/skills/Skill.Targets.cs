@@ -20,7 +20,10 @@ public partial class Skill
             ? SkillTarget.ZombieSelfRangeEnemy
             : target;
 
-    /// <summary>The combatants the skill hits now, in order; <paramref name="aiTarget"/> is the cast's release target or the AI target.</summary>
+    /// <summary>
+    /// The combatants the skill hits now, in order; <paramref name="aiTarget"/> is the cast's release target or the AI
+    /// target. The list is the caller's to read and hand on, not to change: a single target's list is its combatant's own.
+    /// </summary>
     public List<HeroController> GetTargets(HeroController? aiTarget)
     {
         if (m_heroController is not { } owner)
@@ -43,7 +46,7 @@ public partial class Skill
             case SkillTarget.AllSelf:
                 return Friends(owner);
             case SkillTarget.Self:
-                return [owner];
+                return owner.AsOnlyTarget;
             case SkillTarget.HPPercentMinSelf:
                 return GetHeroOfMaxProperty(Friends(owner), new CompareHeroHPPercentMinToMax());
             case SkillTarget.RandomSelf:
@@ -84,18 +87,48 @@ public partial class Skill
     /// <summary>The owner's foes inside <paramref name="region"/>; without a region, those within the skill's distance.</summary>
     public List<HeroController> GetEffectRagionTarget(EffectRegion? region)
     {
+        var found = new List<HeroController>();
+        AddEffectRegionTargets(region, found);
+        return found;
+    }
+
+    /// <summary>Adds to <paramref name="into"/> what <see cref="GetEffectRagionTarget"/> gives, in its order (a flight asks many times a second).</summary>
+    internal void AddEffectRegionTargets(EffectRegion? region, List<HeroController> into)
+    {
         if (m_heroController is not { } owner)
         {
-            return [];
+            return;
         }
 
-        List<HeroController> foes = Foes(owner);
-        if (region is null || !region)
+        List<HeroController> foes = RentScratch();
+        try
         {
-            return GetHeroInRange(foes, tabInfo?.Distance ?? 0f);
+            AddFoes(owner, foes);
+            if (region is null || !region)
+            {
+                AddInRange(foes, tabInfo?.Distance ?? 0f, into);
+            }
+            else
+            {
+                AddInRegion(foes, region, region.Transform, into);
+            }
         }
+        finally
+        {
+            ReturnScratch(foes);
+        }
+    }
 
-        return InRegion(foes, region, region.Transform);
+    // Lists for candidates and results that are only walked, kept between uses and shared by the thread's skills.
+    [ThreadStatic]
+    private static Stack<List<HeroController>>? t_scratch;
+
+    internal static List<HeroController> RentScratch() => t_scratch is { Count: > 0 } spare ? spare.Pop() : [];
+
+    internal static void ReturnScratch(List<HeroController> list)
+    {
+        list.Clear();
+        (t_scratch ??= new Stack<List<HeroController>>()).Push(list);
     }
 
     /// <summary>Where a hit effect on <paramref name="targets"/> plays: one target's place, the middle of the box around several, else <paramref name="aiTarget"/>'s place; kept in <see cref="TargetCenter"/>.</summary>
@@ -182,24 +215,29 @@ public partial class Skill
     public List<HeroController> GetHeroInRange(List<HeroController> candidates, float radius)
     {
         ArgumentNullException.ThrowIfNull(candidates);
+        var found = new List<HeroController>();
+        AddInRange(candidates, radius, found);
+        return found;
+    }
+
+    private void AddInRange(List<HeroController> candidates, float radius, List<HeroController> into)
+    {
         float limit = radius * radius;
         if (limit <= 0f || m_heroController is not { } owner)
         {
-            return [.. candidates];
+            into.AddRange(candidates);
+            return;
         }
 
         Vector3 from = owner.Transform.Position;
-        var found = new List<HeroController>();
         foreach (HeroController hero in candidates)
         {
             Vector3 d = from - hero.Transform.Position;
             if (DetMath.Dot(d, d) < limit)
             {
-                found.Add(hero);
+                into.Add(hero);
             }
         }
-
-        return found;
     }
 
     private static List<HeroController> SingleEnemy(HeroController owner, HeroController? aiTarget)
@@ -211,7 +249,7 @@ public partial class Skill
         }
 
         HeroController? target = aiTarget ?? owner.ai?.GetTarget(IAI.Tactics.Nearest);
-        return target is null ? [] : [target];
+        return target is null ? [] : target.AsOnlyTarget;
     }
 
     private static bool IsRebel(HeroController owner) => owner.AIBehaviour == AIBehaviourType.AIBT_REBEL;
@@ -229,6 +267,21 @@ public partial class Skill
 
     private static List<HeroController> Foes(HeroController owner) =>
         IsRebel(owner) ? [.. OwnTeam(owner).Where(h => h != owner)] : [.. OpposingTeam(owner)];
+
+    // What Foes gives, in its order, added to a list.
+    private static void AddFoes(HeroController owner, List<HeroController> into)
+    {
+        bool rebel = IsRebel(owner);
+        TeamManager teams = TeamManager.Instance;
+        List<HeroController> team = owner.IsMyTeam == rebel ? teams.myTeamList : teams.enemyTeamList;
+        foreach (HeroController hero in team)
+        {
+            if (hero is not null && (!rebel || hero != owner))
+            {
+                into.Add(hero);
+            }
+        }
+    }
 
     private static List<HeroController> FoesForAll(HeroController owner) =>
         IsRebel(owner) ? [.. OwnTeam(owner).Where(h => h != owner && !h.InRebornState())] : [.. OpposingTeam(owner)];
@@ -266,21 +319,33 @@ public partial class Skill
         return result;
     }
 
-    private static List<HeroController> InRegion(List<HeroController> candidates, EffectRegion region, Transform at) => region.drawType switch
+    private static List<HeroController> InRegion(List<HeroController> candidates, EffectRegion region, Transform at)
     {
-        DrawType.WireSphere or DrawType.Sphere => InCircle(candidates, at.Position, region.radius),
-        DrawType.Cube or DrawType.WireCube => InBox(candidates, at, region.cubeSize),
-        _ => [],
-    };
+        var found = new List<HeroController>();
+        AddInRegion(candidates, region, at, found);
+        return found;
+    }
+
+    private static void AddInRegion(List<HeroController> candidates, EffectRegion region, Transform at, List<HeroController> into)
+    {
+        switch (region.drawType)
+        {
+            case DrawType.WireSphere or DrawType.Sphere:
+                AddInCircle(candidates, at.Position, region.radius, into);
+                break;
+            case DrawType.Cube or DrawType.WireCube:
+                AddInBox(candidates, at, region.cubeSize, into);
+                break;
+        }
+    }
 
     // Height is ignored, and unlike the range rule a radius of 0 holds nobody.
-    private static List<HeroController> InCircle(List<HeroController> candidates, Vector3 centre, float radius)
+    private static void AddInCircle(List<HeroController> candidates, Vector3 centre, float radius, List<HeroController> found)
     {
         float limit = radius * radius;
-        var found = new List<HeroController>();
         if (limit <= 0f)
         {
-            return found;
+            return;
         }
 
         foreach (HeroController hero in candidates)
@@ -292,16 +357,13 @@ public partial class Skill
                 found.Add(hero);
             }
         }
-
-        return found;
     }
 
     // Inside when the point, in the box's own frame, lies within half the size across and along; the faces count as inside.
-    private static List<HeroController> InBox(List<HeroController> candidates, Transform at, Vector3 size)
+    private static void AddInBox(List<HeroController> candidates, Transform at, Vector3 size, List<HeroController> found)
     {
         Matrix4x4 m = at.WorldToLocalMatrix;
         float halfX = size.X * 0.5f, halfZ = size.Z * 0.5f;
-        var found = new List<HeroController>();
         foreach (HeroController hero in candidates)
         {
             Vector3 p = hero.Transform.Position;
@@ -314,7 +376,5 @@ public partial class Skill
                 found.Add(hero);
             }
         }
-
-        return found;
     }
 }

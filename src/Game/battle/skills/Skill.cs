@@ -21,8 +21,8 @@ public partial class Skill
     /// <summary>The skill row, or null.</summary>
     public Tab_Skill? tabInfo;
 
-    /// <summary>The effect groups this cast's hit-effect events played, in play order.</summary>
-    public List<EffectGroup> mEffectGroupList = [];
+    /// <summary>The effect groups this cast's hit-effect events played, in play order; add through <see cref="AddEffectGroup"/>.</summary>
+    public List<EffectGroup> mEffectGroupList = s_noGroups;
 
     /// <summary>The skill's script stops a hit effect at the cast's end.</summary>
     public bool m_HasStopHitEffect;
@@ -371,12 +371,34 @@ public partial class Skill
     }
 
     /// <summary>Records an effect group this cast played.</summary>
-    public void AddEffectGroup(EffectGroup group) => mEffectGroupList.Add(group);
+    public void AddEffectGroup(EffectGroup group)
+    {
+        // A cast that plays effects takes a list a finished cast gave back, so a skill's first hit effect makes none.
+        if (mEffectGroupList.Capacity == 0)
+        {
+            mEffectGroupList = t_spareGroupLists is { Count: > 0 } spare ? spare.Pop() : new List<EffectGroup>();
+        }
+
+        mEffectGroupList.Add(group);
+    }
+
+    // The empty list of a skill between casts (nothing adds to it: a cast takes a list of its own first), and the
+    // lists finished casts gave back, shared by the thread's skills.
+    private static readonly List<EffectGroup> s_noGroups = [];
+
+    [ThreadStatic]
+    private static Stack<List<EffectGroup>>? t_spareGroupLists;
 
     /// <summary>The end of a cast: forgets its effect groups and restores the release switches.</summary>
     public void ClearData()
     {
-        mEffectGroupList.Clear();
+        if (mEffectGroupList.Capacity > 0)
+        {
+            mEffectGroupList.Clear();
+            (t_spareGroupLists ??= new Stack<List<EffectGroup>>()).Push(mEffectGroupList);
+            mEffectGroupList = s_noGroups;
+        }
+
         m_ForceRelease = false;
         m_ShouldIncreaseRage = true;
         m_CanNotBeInterrupt = false;

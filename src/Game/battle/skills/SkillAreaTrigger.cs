@@ -292,9 +292,32 @@ public sealed class SkillAreaTrigger : Component
     public List<HeroController> GetTarget()
     {
         var result = new List<HeroController>();
+        FillTargets(result);
+        return result;
+    }
+
+    // The lists the actions and splashes gather their targets in, kept between them and shared by the thread's triggers.
+    [ThreadStatic]
+    private static Stack<List<HeroController>>? t_spareTargets;
+
+    private static List<HeroController> RentTargets()
+    {
+        Stack<List<HeroController>> spare = t_spareTargets ??= new Stack<List<HeroController>>();
+        return spare.Count > 0 ? spare.Pop() : [];
+    }
+
+    private static void ReturnTargets(List<HeroController> list)
+    {
+        list.Clear();
+        (t_spareTargets ??= new Stack<List<HeroController>>()).Push(list);
+    }
+
+    // Adds the combatants in the area for the trigger's target kind to the empty list, in team order.
+    private void FillTargets(List<HeroController> result)
+    {
         if (m_Caster is not { } caster || !caster)
         {
-            return result;
+            return;
         }
 
         TeamManager teams = TeamManager.Instance;
@@ -338,8 +361,24 @@ public sealed class SkillAreaTrigger : Component
 
                 break;
         }
+    }
 
-        return result;
+    private static bool SameTargets(List<HeroController> a, List<HeroController> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void AddInArea(List<HeroController> into, List<HeroController> side, HeroController? except)
@@ -389,6 +428,13 @@ public sealed class SkillAreaTrigger : Component
         }
 
         EngineObject.Destroy(SceneObject);
+    }
+
+    /// <summary>A trigger destroyed before its end (with its battle) leaves its caster's list too, which no longer names it.</summary>
+    protected override void OnDestroyed()
+    {
+        m_TriggerMng?.RemoveTrigger(this);
+        base.OnDestroyed();
     }
 
     /// <summary>The step, with the fixed step as frame time: the stage's update, then the feedback stage.</summary>
@@ -513,7 +559,22 @@ public sealed class SkillAreaTrigger : Component
             MoveForward();
         }
 
-        m_TargetList = GetTarget();
+        // The buffs an action gives keep its target list and read it later, and nobody changes a list once handed on:
+        // an action that finds the same targets as the last hands on the last one's list instead of a new one.
+        List<HeroController> found = RentTargets();
+        try
+        {
+            FillTargets(found);
+            if (!SameTargets(found, m_TargetList))
+            {
+                m_TargetList = [.. found];
+            }
+        }
+        finally
+        {
+            ReturnTargets(found);
+        }
+
         if (m_TabTrigger is not { } row)
         {
             return;
@@ -524,12 +585,21 @@ public sealed class SkillAreaTrigger : Component
             caster.buffMng.AddBuff(row.SelfBuffId, caster, m_CastSkill, null, 1, null, null, null);
         }
 
-        foreach (HeroController hero in m_TargetList.ToArray())
+        List<HeroController> walked = RentTargets();
+        walked.AddRange(m_TargetList);
+        try
         {
-            if (hero)
+            foreach (HeroController hero in walked)
             {
-                hero.buffMng.AddAreaTriggerBuff(row.BuffId, m_Caster, m_CastSkill, null, this, m_TargetList);
+                if (hero)
+                {
+                    hero.buffMng.AddAreaTriggerBuff(row.BuffId, m_Caster, m_CastSkill, null, this, m_TargetList);
+                }
             }
+        }
+        finally
+        {
+            ReturnTargets(walked);
         }
     }
 
@@ -576,23 +646,32 @@ public sealed class SkillAreaTrigger : Component
 
     private void Splash()
     {
-        foreach (HeroController hero in GetTarget())
+        List<HeroController> targets = RentTargets();
+        FillTargets(targets);
+        try
         {
-            if (hero == m_Receiver)
+            foreach (HeroController hero in targets)
             {
-                continue;
-            }
+                if (hero == m_Receiver)
+                {
+                    continue;
+                }
 
-            ShowFeedBackEffect(hero);
-            if (m_FeedBackAttrype == FeedBackAttrType.HP)
-            {
-                hero.Hit(m_FeedBackValue, m_Caster, m_CastSkill, false, true, false, true);
+                ShowFeedBackEffect(hero);
+                if (m_FeedBackAttrype == FeedBackAttrType.HP)
+                {
+                    hero.Hit(m_FeedBackValue, m_Caster, m_CastSkill, false, true, false, true);
+                }
+                else
+                {
+                    hero.RecoverRage(m_FeedBackValue, false);
+                    hero.ShowRage(m_FeedBackValue);
+                }
             }
-            else
-            {
-                hero.RecoverRage(m_FeedBackValue, false);
-                hero.ShowRage(m_FeedBackValue);
-            }
+        }
+        finally
+        {
+            ReturnTargets(targets);
         }
     }
 

@@ -94,15 +94,31 @@ public sealed partial class SkillController
     /// <summary>The mode of this controller's slow motion.</summary>
     public SkillSpeedMode m_skillSpeedMode;
 
-    /// <summary>The recorded actions of the multiple-attack stretch.</summary>
-    public List<MultipleAttackData> mMultipleAttackData = [];
+    /// <summary>The recorded actions of the multiple-attack stretch; add through <see cref="AddMultipleAttackData"/>.</summary>
+    public List<MultipleAttackData> mMultipleAttackData = s_noRecordedActions;
 
-    // The copy a replay step walks (see StepMultipleAttacks).
-    private readonly List<MultipleAttackData> m_replayData = [];
+    // Whether a replay step walks its copy of the recorded actions (see StepMultipleAttacks).
+    private bool m_replaying;
 
-    // The copy of the target list that events walk while they hand out buffs, kept between events; null while a walk
-    // uses it (an event's buffs may lead to another event of this controller, which then walks a copy of its own).
-    private List<HeroController>? m_targetCopy;
+    // The copies replay steps walk, and recorded actions of earlier stretches to be filled again by later recordings
+    // (see ForgetRecordedActions), shared by the thread's controllers.
+    [ThreadStatic]
+    private static Stack<List<MultipleAttackData>>? t_replayCopies;
+
+    [ThreadStatic]
+    private static Stack<MultipleAttackData>? t_spareActions;
+
+    // The empty recording between stretches (nothing adds to it: a recording takes a list of its own first), and the
+    // lists earlier recordings gave back.
+    private static readonly List<MultipleAttackData> s_noRecordedActions = [];
+
+    [ThreadStatic]
+    private static Stack<List<MultipleAttackData>>? t_spareRecordings;
+
+    // The copies of target lists that events walk while they hand out buffs, kept between events and shared by the
+    // thread's controllers; an event's buffs may lead to another event, which then walks a copy of its own.
+    [ThreadStatic]
+    private static Stack<List<HeroController>>? t_targetCopies;
 
     /// <summary>Between the begin and end events: actions are recorded.</summary>
     public bool mInMultiplerRegion;
@@ -263,7 +279,7 @@ public sealed partial class SkillController
     /// <summary>Starts recording the actions to replay; the round count is <c>IntParam</c> 0 of the buff in the target slot the text names.</summary>
     public void BeginMultipleAttacks(string param)
     {
-        mMultipleAttackData.Clear();
+        ForgetRecordedActions();
         mCurrentAttackCount = 1;
         if (!int.TryParse(param, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
         {
@@ -300,13 +316,19 @@ public sealed partial class SkillController
             return;
         }
 
-        mMultipleAttackData.Add(new MultipleAttackData
+        // A recording takes a list an earlier one gave back, so a controller's first recorded action makes none.
+        if (mMultipleAttackData.Capacity == 0)
         {
-            mMtype = type,
-            mStrParam = strParam ?? string.Empty,
-            mIntParam = buffId,
-            mDesireTime = StepsSinceMultipleBegin(),
-        });
+            mMultipleAttackData = t_spareRecordings is { Count: > 0 } lists ? lists.Pop() : new List<MultipleAttackData>();
+        }
+
+        MultipleAttackData data = t_spareActions is { Count: > 0 } spare ? spare.Pop() : new MultipleAttackData();
+        data.mMtype = type;
+        data.mStrParam = strParam ?? string.Empty;
+        data.mIntParam = buffId;
+        data.mDesireTime = StepsSinceMultipleBegin();
+        data.mHasDone = false;
+        mMultipleAttackData.Add(data);
     }
 
     /// <summary>A round begins on freshly picked targets, unless the rounds are used up.</summary>
@@ -350,11 +372,35 @@ public sealed partial class SkillController
     public void ClearMultipleData()
     {
         mInMultipleRound = false;
-        mMultipleAttackData.Clear();
+        ForgetRecordedActions();
         mInMultiplerRegion = false;
         mMaxAttackCount = 0;
         mCurrentAttackCount = 1;
         mMultipleBeginTime = 0f;
+    }
+
+    // The recorded actions are let go for the next recording to fill again, unless a replay step is walking them: the
+    // walk then still reads them, and they are left to go.
+    private void ForgetRecordedActions()
+    {
+        if (!m_replaying && mMultipleAttackData.Count > 0)
+        {
+            Stack<MultipleAttackData> spare = t_spareActions ??= new Stack<MultipleAttackData>();
+            foreach (MultipleAttackData data in mMultipleAttackData)
+            {
+                if (data is not null && !spare.Contains(data))
+                {
+                    spare.Push(data);
+                }
+            }
+        }
+
+        if (mMultipleAttackData.Capacity > 0)
+        {
+            mMultipleAttackData.Clear();
+            (t_spareRecordings ??= new Stack<List<MultipleAttackData>>()).Push(mMultipleAttackData);
+            mMultipleAttackData = s_noRecordedActions;
+        }
     }
 
     /// <summary>Made on a combatant whose clips are already in: its event map is made now rather than at its first cast.</summary>
@@ -459,16 +505,16 @@ public sealed partial class SkillController
     // A copy of the cast's target list as it is now, to be handed back by ReturnTargets.
     private List<HeroController> RentTargets()
     {
-        List<HeroController> copy = m_targetCopy ?? new List<HeroController>(mTargetList.Count);
-        m_targetCopy = null;
+        Stack<List<HeroController>> spare = t_targetCopies ??= new Stack<List<HeroController>>();
+        List<HeroController> copy = spare.Count > 0 ? spare.Pop() : new List<HeroController>(mTargetList.Count);
         copy.AddRange(mTargetList);
         return copy;
     }
 
-    private void ReturnTargets(List<HeroController> copy)
+    private static void ReturnTargets(List<HeroController> copy)
     {
         copy.Clear();
-        m_targetCopy = copy;
+        (t_targetCopies ??= new Stack<List<HeroController>>()).Push(copy);
     }
 
     private void StepMultipleAttacks()
@@ -480,25 +526,41 @@ public sealed partial class SkillController
 
         float elapsed = StepsSinceMultipleBegin();
         bool allDone = true;
-        // A replay may end the skill or begin a new recording, which empties the list: the walk goes over a copy,
-        // kept between steps.
-        m_replayData.Clear();
-        m_replayData.AddRange(mMultipleAttackData);
-        foreach (MultipleAttackData data in m_replayData)
+        // A replay may end the skill or begin a new recording, which empties the list: the walk goes over a copy, in a
+        // list kept between steps.
+        Stack<List<MultipleAttackData>> copies = t_replayCopies ??= new Stack<List<MultipleAttackData>>();
+        List<MultipleAttackData> walked = copies.Count > 0 ? copies.Pop() : [];
+        walked.AddRange(mMultipleAttackData);
+        bool outer = !m_replaying;
+        m_replaying = true;
+        try
         {
-            if (data.mHasDone)
+            foreach (MultipleAttackData data in walked)
             {
-                continue;
+                if (data.mHasDone)
+                {
+                    continue;
+                }
+
+                if (data.mDesireTime > elapsed)
+                {
+                    allDone = false;
+                    continue;
+                }
+
+                data.Finish();
+                Replay(data);
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                m_replaying = false;
             }
 
-            if (data.mDesireTime > elapsed)
-            {
-                allDone = false;
-                continue;
-            }
-
-            data.Finish();
-            Replay(data);
+            walked.Clear();
+            copies.Push(walked);
         }
 
         if (!allDone || !mInMultipleRound)

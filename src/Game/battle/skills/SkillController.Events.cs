@@ -821,9 +821,39 @@ public sealed partial class SkillController
         });
     }
 
-    /// <summary>A name list: the pieces between ";" (empty pieces kept), or null for the empty text.</summary>
-    internal static List<string>? ParseNameList(string? text) =>
-        string.IsNullOrEmpty(text) ? null : [.. BasicUtil.ParseParam(text)!];
+    /// <summary>A name list: the pieces between ";" (empty pieces kept), or null for the empty text; the list is shared, to be read only.</summary>
+    /// <remarks>
+    /// The lists come from the scripts' few texts and are handed to the buffs and bullets, which keep them and only read
+    /// them: each text is read once and its list kept, instead of a new list per event.
+    /// </remarks>
+    internal static List<string>? ParseNameList(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        lock (s_nameLists)
+        {
+            if (s_nameLists.TryGetValue(text, out List<string>? kept))
+            {
+                return kept;
+            }
+        }
+
+        List<string> names = [.. BasicUtil.ParseParam(text)!];
+        lock (s_nameLists)
+        {
+            if (s_nameLists.Count < MaxNumberLists)
+            {
+                s_nameLists[text] = names;
+            }
+        }
+
+        return names;
+    }
+
+    private static readonly Dictionary<string, List<string>> s_nameLists = new(StringComparer.Ordinal);
 
     // A number list; an item that is not a number reads as 0. The lists come from the scripts' few texts (and the
     // end of every cast resets the scale with the same one), so each text is read once and its numbers kept.

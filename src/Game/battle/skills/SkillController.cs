@@ -271,7 +271,7 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     {
         if (!mLockTarget)
         {
-            mTargetList = m_skill?.GetTargets(m_releaseTarget) ?? [];
+            mTargetList = m_skill?.GetTargets(m_releaseTarget) ?? m_noTargets;
             return;
         }
 
@@ -346,22 +346,39 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
             return;
         }
 
-        foreach (DeadTriggerSkillInfo? info in TeamManager.Instance.GetDeadTriggerSkill(deadHero.IsEnemy))
+        // The records as they are now, in a list kept between deaths (the same copy the team manager hands out).
+        TeamManager teams = TeamManager.Instance;
+        Stack<List<DeadTriggerSkillInfo>> spare = t_deadTriggerCopies ??= new Stack<List<DeadTriggerSkillInfo>>();
+        List<DeadTriggerSkillInfo> records = spare.Count > 0 ? spare.Pop() : [];
+        records.AddRange((deadHero.IsEnemy ? teams.mMyDeadSkillInfo : teams.mEnemyDeadSkillInfo).Values);
+        try
         {
-            if (info is null || info.mCasetHero is not { } owner || !owner || owner.IsDestroyed)
+            foreach (DeadTriggerSkillInfo? info in records)
             {
-                continue;
-            }
+                if (info is null || info.mCasetHero is not { } owner || !owner || owner.IsDestroyed)
+                {
+                    continue;
+                }
 
-            if (BulletController.AddBullet(info.bulletName, deadHero, owner, 0) is not { } bullet)
-            {
-                Logger.LogError("ReleaseDeadTriggerSkill Failed,bullet not exit:" + info.bulletName);
-                continue;
-            }
+                if (BulletController.AddBullet(info.bulletName, deadHero, owner, 0) is not { } bullet)
+                {
+                    Logger.LogError("ReleaseDeadTriggerSkill Failed,bullet not exit:" + info.bulletName);
+                    continue;
+                }
 
-            bullet.Fire(deadHero, owner, info.mSkill, info.buffIdx, info.buffNames, (int)SeachType.Curve, false, null);
+                bullet.Fire(deadHero, owner, info.mSkill, info.buffIdx, info.buffNames, (int)SeachType.Curve, false, null);
+            }
+        }
+        finally
+        {
+            records.Clear();
+            spare.Push(records);
         }
     }
+
+    // The copies of the dead-trigger records that deaths walk, shared by the thread's controllers.
+    [ThreadStatic]
+    private static Stack<List<DeadTriggerSkillInfo>>? t_deadTriggerCopies;
 
     /// <summary>Answers the removal of this combatant with the opponents' dead-trigger skills.</summary>
     public void ReleaseDeadTriggerSkill() => ReleaseDeadTriggerSkill(heroController);
@@ -406,7 +423,14 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     {
         ClearCount++;
         mTargetHero = null;
-        mTargetList.Clear();
+
+        // A single target's list is its combatant's own and handed to other casts too: it is let go, not emptied.
+        if (mTargetList is not [{ } only] || !ReferenceEquals(mTargetList, only.AsOnlyTarget))
+        {
+            mTargetList.Clear();
+        }
+
+        mTargetList = m_noTargets;
     }
 
     /// <summary>Gives every combatant of both teams action speed 1 again.</summary>

@@ -9,6 +9,8 @@ namespace TQ.Battle.Hero;
 /// </summary>
 public sealed partial class SkillManager
 {
+    private const int KillsRoom = 4;
+
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The owner.</summary>
     public readonly HeroController m_heroController;
@@ -27,13 +29,16 @@ public sealed partial class SkillManager
     // The skills in the order of their first putting, beside the table: the step walks them without a lookup each.
     private readonly List<Skill> m_ordered = [];
 
-    // Skills held only to be found by their trigger, for combatants built without a cast for them.
-    private readonly List<Skill> m_triggerOnly = [];
+    // Skills held only to be found by their trigger, for combatants built without a cast for them; made at the first.
+    private List<Skill>? m_triggerOnly;
 
-    private readonly List<Skill> m_stepSnapshot = [];
+    // Made at the first putting during a step (see Put).
+    private List<Skill>? m_stepSnapshot;
 
-    // The copy the passive releases and kill growth walk (see RentHeld); null while one walks it.
-    private List<Skill>? m_heldCopy;
+    // The copies the passive releases and kill growth walk (see RentHeld), shared by the combatants of the thread's
+    // battles: a combatant's first death or passive release then takes a list made in an earlier one.
+    [ThreadStatic]
+    private static Stack<List<Skill>>? t_heldCopies;
 
     // A step is walking the skills, and whether a putting meanwhile has copied them into the snapshot.
     private bool m_stepping;
@@ -48,8 +53,10 @@ public sealed partial class SkillManager
     /// <summary>How often the death skills were asked to be released.</summary>
     public int DeadSkillReleases { get; private set; }
 
+    // Room for a few, made with the combatant: a kill in the fight then adds without growing the list.
+
     /// <summary>The kills reported, in order.</summary>
-    public List<HeroController> Kills { get; } = [];
+    public List<HeroController> Kills { get; } = new(KillsRoom);
 
     /// <summary>The skills held, in map order.</summary>
     public IEnumerable<Skill> Skills => m_order.Select(t => m_skillDic[t]);
@@ -77,7 +84,7 @@ public sealed partial class SkillManager
         }
         else
         {
-            m_triggerOnly.Add(skill);
+            (m_triggerOnly ??= []).Add(skill);
         }
     }
 
@@ -95,7 +102,8 @@ public sealed partial class SkillManager
     /// <summary>Every skill's per-kill growth back to 0.</summary>
     public void ResetSkill()
     {
-        foreach (Skill skill in Skills)
+        // The ordered list matches the map's order entry for entry, and a reset puts no skill.
+        foreach (Skill skill in m_ordered)
         {
             skill.Reset();
         }
@@ -148,11 +156,14 @@ public sealed partial class SkillManager
             }
         }
 
-        foreach (Skill skill in m_triggerOnly)
+        if (m_triggerOnly is not null)
         {
-            if (skill.tabInfo is { } row && row.Trigger == (int)type)
+            foreach (Skill skill in m_triggerOnly)
             {
-                return skill;
+                if (skill.tabInfo is { } row && row.Trigger == (int)type)
+                {
+                    return skill;
+                }
             }
         }
 
@@ -247,16 +258,16 @@ public sealed partial class SkillManager
         m_snapshotTaken = false;
         try
         {
-            for (int i = 0; i < (m_snapshotTaken ? m_stepSnapshot : m_ordered).Count; i++)
+            for (int i = 0; i < (m_snapshotTaken ? m_stepSnapshot! : m_ordered).Count; i++)
             {
-                (m_snapshotTaken ? m_stepSnapshot : m_ordered)[i].OnUpdate(delta);
+                (m_snapshotTaken ? m_stepSnapshot! : m_ordered)[i].OnUpdate(delta);
             }
         }
         finally
         {
             m_stepping = false;
             m_snapshotTaken = false;
-            m_stepSnapshot.Clear();
+            m_stepSnapshot?.Clear();
         }
     }
 
@@ -279,25 +290,26 @@ public sealed partial class SkillManager
     }
 
     // The held skills in map order as they are now (the ordered list matches the map's order entry for entry), in a
-    // list kept between calls; a call that comes back here while it is walked gets one of its own.
+    // list kept between calls; a call that comes back here while one is walked takes another.
     private List<Skill> RentHeld()
     {
-        List<Skill> copy = m_heldCopy ?? new List<Skill>(m_ordered.Count);
-        m_heldCopy = null;
+        Stack<List<Skill>> spare = t_heldCopies ??= new Stack<List<Skill>>();
+        List<Skill> copy = spare.Count > 0 ? spare.Pop() : new List<Skill>(m_ordered.Count);
         copy.AddRange(m_ordered);
         return copy;
     }
 
-    private void ReturnHeld(List<Skill> copy)
+    private static void ReturnHeld(List<Skill> copy)
     {
         copy.Clear();
-        m_heldCopy = copy;
+        (t_heldCopies ??= new Stack<List<Skill>>()).Push(copy);
     }
 
     private void Put(Skill skill)
     {
         if (m_stepping && !m_snapshotTaken)
         {
+            m_stepSnapshot ??= [];
             m_stepSnapshot.Clear();
             m_stepSnapshot.AddRange(m_ordered);
             m_snapshotTaken = true;

@@ -433,19 +433,20 @@ public sealed partial class HeroController
 
     private BattleUnit.BUType? UnitType() => heroInfo?.btlUnitType;
 
-    private Tab_HeroAttr? HeroRow() => heroInfo is { } info ? Row(() => DataTable.Instance.GetHeroAttrById(info.tableID), "Tab_HeroAttr", info.tableID) : null;
+    private Tab_HeroAttr? HeroRow() => heroInfo is { } info ? Row(static id => DataTable.Instance.GetHeroAttrById(id), "Tab_HeroAttr", info.tableID) : null;
 
-    private Tab_Monster? MonsterRow(HeroInfo info) => Row(() => DataTable.Instance.GetMonsterById(info.tableID), "Tab_Monster", info.tableID);
+    private Tab_Monster? MonsterRow(HeroInfo info) => Row(static id => DataTable.Instance.GetMonsterById(id), "Tab_Monster", info.tableID);
 
     // A missing row (or table) is logged once per combatant and table; the queries then give their empty value.
-    private T? Row<T>(Func<T?> lookup, string table, int id)
+    // The lookups take the id rather than closing over it, so a query (asked when a combatant leaves) makes nothing.
+    private T? Row<T>(Func<int, T?> lookup, string table, int id)
         where T : class
     {
         T? row;
         string? why = null;
         try
         {
-            row = lookup();
+            row = lookup(id);
         }
         catch (TableException e)
         {
