@@ -10,7 +10,8 @@ namespace TQ.Battle.Hero;
 /// </summary>
 public sealed class BattleHitRecorder
 {
-    private readonly StringBuilder m_log = new();
+    // Room for a long fight's lines from the start: recording runs inside the fight's steps, which allocate nothing.
+    private readonly StringBuilder m_log = new(16 * 1024);
 
     /// <summary>The fixed step the fight is at; the driver of the fight advances it.</summary>
     public int Step { get; set; }
@@ -18,12 +19,26 @@ public sealed class BattleHitRecorder
     /// <summary>The hits recorded so far, one line each, "\n"-terminated.</summary>
     public string Text => m_log.ToString();
 
-    /// <summary>Records a hit of <paramref name="caster"/> on <paramref name="receiver"/>.</summary>
+    /// <summary>Records a hit of <paramref name="caster"/> on <paramref name="receiver"/>: "step caster receiver damage crit|- hp".</summary>
     public void OnHit(HeroController? caster, HeroController receiver, int damage, bool isCritical, int hpAfter)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        m_log.Append(CultureInfo.InvariantCulture, $"{Step} {Who(caster)} {Who(receiver)} {damage} {(isCritical ? "crit" : "-")} {hpAfter}\n");
+        CultureInfo invariant = CultureInfo.InvariantCulture;
+        m_log.Append(invariant, $"{Step} ");
+        Who(caster);
+        m_log.Append(' ');
+        Who(receiver);
+        m_log.Append(invariant, $" {damage} {(isCritical ? "crit" : "-")} {hpAfter}\n");
     }
 
-    private static string Who(HeroController? hero) => hero is null ? "none" : (hero.IsMyTeam ? "my" : "enemy") + ":" + hero.StandId.ToString(CultureInfo.InvariantCulture);
+    private void Who(HeroController? hero)
+    {
+        if (hero is null)
+        {
+            m_log.Append("none");
+            return;
+        }
+
+        m_log.Append(hero.IsMyTeam ? "my:" : "enemy:").Append(CultureInfo.InvariantCulture, $"{hero.StandId}");
+    }
 }
