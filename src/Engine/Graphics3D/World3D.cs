@@ -29,7 +29,11 @@ public sealed class World3D
     private readonly List<Renderer3D> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<Animation> _animations = [];
-    private readonly List<ParticleEmitter> _emitters = [];
+
+    // Effects switch their emitters on and off all through a battle: the list starts with room for a busy battle's
+    // emitters, so that it does not grow in the middle of one.
+    private readonly List<ParticleEmitter> _emitters = new(256);
+
     private readonly List<OutlineHighlight> _outlines = [];
     private readonly Scene3DRenderer _sceneRenderer;
 

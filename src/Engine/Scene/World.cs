@@ -18,8 +18,11 @@ public sealed class World
     private readonly CallbackList _fixed = new(CallbackKind.FixedStep);
     private readonly CallbackList _live = new(CallbackKind.Live);
     private readonly List<Component> _pendingStarts = [];
-    private readonly List<EngineObject> _destroyQueue = [];
-    private readonly List<(EngineObject Target, double Due)> _timedDestroys = [];
+
+    // Destruction runs inside a battle's steps (a fallen combatant, a spent effect): the lists have room from the
+    // start, so the first deaths of a scene do not grow them mid-fight.
+    private readonly List<EngineObject> _destroyQueue = new(32);
+    private readonly List<(EngineObject Target, double Due)> _timedDestroys = new(16);
 
     internal World(Host host)
     {

@@ -166,7 +166,7 @@ public sealed partial class TeamManager
     public string mComplexShieldName = string.Empty;
 
     /// <summary>Combatants whose rage skill is being cast.</summary>
-    public List<HeroController> xpSkillQueue = [];
+    public List<HeroController> xpSkillQueue = new(12);
 
     /// <summary>The material tint of frozen combatants.</summary>
     public Color FrozenColor = Color.White;

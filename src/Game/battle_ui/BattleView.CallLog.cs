@@ -27,7 +27,8 @@ public sealed partial class BattleView
     /// </summary>
     private sealed class CallLog : IReadOnlyList<string>
     {
-        private readonly List<string> _calls = [];
+        // Room for the most it keeps from the start: calls are recorded inside the fight's steps, which allocate nothing.
+        private readonly List<string> _calls = new(2 * KeptCalls);
 
         public int Count => _calls.Count;
 

@@ -529,7 +529,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return;
         }
 
-        // Sized by those playing (one or two), not by every clip.
+        // Sized by those playing (one or two, a few more while a skill's clips cross-fade and queue), not by every clip:
+        // room for eight from the first, so a busy moment in a fight does not grow it.
         int count = _states.Count + _copies.Count;
         int playing = 0;
         for (int n = 0; n < count; n++)
@@ -539,7 +540,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             {
                 if (playing == _playing.Length)
                 {
-                    Array.Resize(ref _playing, Math.Max(4, _playing.Length * 2));
+                    Array.Resize(ref _playing, Math.Max(8, _playing.Length * 2));
                 }
 
                 _playing[playing++] = (state, n);

@@ -62,10 +62,10 @@ public class SkillQueueAI : IAI
     public float mElapsedTime;
 
     /// <summary>Interrupted battle skills waiting for their replay, oldest first.</summary>
-    public readonly Queue<SkillType> mInterruptedSkills = new();
+    public readonly Queue<SkillType> mInterruptedSkills = new(2);
 
     /// <summary>For each queued skill, the step count from which it may be replayed; pushed and popped with <see cref="mInterruptedSkills"/>.</summary>
-    public readonly Queue<int> mInterruptedReleaseIdxs = new();
+    public readonly Queue<int> mInterruptedReleaseIdxs = new(2);
 #pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Makes the decision maker of <paramref name="hero"/> from its skill-queue row.</summary>
