@@ -23,7 +23,7 @@ public sealed class SkillHandler : IStatus
         SkillType type = hero.skillMng.m_curSkillType;
         if (hero.IsMyTeam && BattleLogic.Instance.IsZombieMode() && type is SkillType.MoraleSkill_1 or SkillType.MoraleSkill_2 or SkillType.MoraleSkill_3)
         {
-            controller.SetSkill(hero.skillMng.GetSkill(type), type.ToString());
+            controller.SetSkill(hero.skillMng.GetSkill(type), MoraleAnimName(type));
             controller.SetReleaseTarget(hero.ai?.target);
             controller.Action();
             hero.ActionSpeed = 1f;
@@ -64,4 +64,12 @@ public sealed class SkillHandler : IStatus
 
     /// <inheritdoc/>
     public override void OnSkillSpeedChange() => m_heroController?.skillController.AdjustSkillSpeed();
+
+    // The morale skill's clip name, the kind's own name, without composing it at every cast.
+    private static string MoraleAnimName(SkillType type) => type switch
+    {
+        SkillType.MoraleSkill_1 => AnimationNameString.MoraleSkill_1,
+        SkillType.MoraleSkill_2 => AnimationNameString.MoraleSkill_2,
+        _ => AnimationNameString.MoraleSkill_3,
+    };
 }

@@ -29,7 +29,7 @@ public sealed class XPSkillHandler : IStatus
         XPSkillDamageProxy.OnRageSkillStarted(hero, skill); // cards: the rage-skill popup names the skill
 
         SkillController controller = hero.skillController;
-        controller.SetSkill(skill, SkillType.RageSkill.ToString());
+        controller.SetSkill(skill, AnimationNameString.RageSkill);
         controller.SetReleaseTarget(hero.ai?.target);
         controller.Action();
         TeamManager teams = TeamManager.Instance;
