@@ -25,7 +25,8 @@ public sealed partial class TeamManager
     /// <summary>The built-in resource of the noise texture dead combatants dissolve by.</summary>
     public const string RoleDissTexPath = "Texture/Dissolve";
 
-    private readonly List<string> m_calls = [];
+    // The team manager lives for the session: its record keeps only the latest calls, as battles come and go.
+    private readonly CallLog m_calls = new(KeptCalls);
     private float _xpSkillTime;
     private int _MyTeamTargetCnt;
     private int _EnemyTeamTargetCnt;
@@ -181,7 +182,10 @@ public sealed partial class TeamManager
     public Shader? RoleEnvShader;
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
-    /// <summary>The team operations called, in order, by name.</summary>
+    /// <summary>The most team operations <see cref="Calls"/> is sure to keep; older ones are let go.</summary>
+    public const int KeptCalls = 256;
+
+    /// <summary>The team operations called, in order, by name; the latest <see cref="KeptCalls"/> at least.</summary>
     public IReadOnlyList<string> Calls => m_calls;
 
     /// <summary>The battle's shared dissolve noise texture, loaded when the manager is created; null when the resource is missing.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 public sealed partial class BattleView
@@ -18,34 +17,5 @@ public sealed partial class BattleView
         }
 
         return m_lastGuideCall.Call;
-    }
-
-    /// <summary>
-    /// The screen operations asked for, newest last. Some are asked for every frame (the guide's end while the
-    /// camera travels between rounds), so a long battle keeps only the latest: at least <see cref="KeptCalls"/>,
-    /// fewer than twice that, the oldest half dropped at once so that recording stays cheap.
-    /// </summary>
-    private sealed class CallLog : IReadOnlyList<string>
-    {
-        // Room for the most it keeps from the start: calls are recorded inside the fight's steps, which allocate nothing.
-        private readonly List<string> _calls = new(2 * KeptCalls);
-
-        public int Count => _calls.Count;
-
-        public string this[int index] => _calls[index];
-
-        public void Add(string call)
-        {
-            if (_calls.Count >= 2 * KeptCalls)
-            {
-                _calls.RemoveRange(0, KeptCalls);
-            }
-
-            _calls.Add(call);
-        }
-
-        public IEnumerator<string> GetEnumerator() => _calls.GetEnumerator();
-
-        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -86,7 +86,8 @@ public sealed partial class BattleView : BaseView
     /// <summary>The open battle screen; nothing when closed.</summary>
     public static BattleView? Instance;
 
-    private readonly CallLog m_calls = new();
+    // The screen operations asked for, newest last; a long battle keeps only the latest.
+    private readonly CallLog m_calls = new(KeptCalls);
     private readonly string?[] m_shownText = new string?[3];
     private readonly (int, int)[] m_shownNumbers = new (int, int)[2];
 

@@ -47,6 +47,22 @@ public sealed class RoundDetailTests : IDisposable
         Assert.Equal(new Vector3(10f, turn, -5f), D_ReadyBattleHandler.CameraTurn(new Vector3(10f, yaw, -5f)));
     }
 
+    [Fact]
+    public void The_team_managers_record_keeps_only_the_latest_calls_over_a_session_of_battles()
+    {
+        TeamManager teams = TeamManager.Instance;
+        for (int call = 0; call < 10 * TeamManager.KeptCalls; call++)
+        {
+            teams.ChangeTeamStatus(true, StatusDefine.Search, false);
+        }
+
+        teams.ChangeTeamStatus(false, StatusDefine.Run, true);
+
+        Assert.InRange(teams.Calls.Count, TeamManager.KeptCalls, (2 * TeamManager.KeptCalls) - 1);
+        Assert.Equal("ChangeTeamStatus(enemy,Run,True)", teams.Calls[^1]);
+        Assert.All(teams.Calls.Take(teams.Calls.Count - 1), c => Assert.Equal("ChangeTeamStatus(my,Search,False)", c));
+    }
+
     [Theory]
     [InlineData(BattleType.GoldDungeon, false)]
     [InlineData(BattleType.Campaign, true)]
