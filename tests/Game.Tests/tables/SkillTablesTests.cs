@@ -16,7 +16,7 @@ public class SkillTablesTests
         { typeof(Tab_SkillQueue), "SkillQueue", 14, "SkillQueueID", "PreBattleSkill:2:0 BattleSkill:10:0", false },
         { typeof(Tab_SkillCD), "SkillCD", 3, "SkillQueueID", "SkillCD:3:0", false },
         { typeof(Tab_FingerKill), "FingerKill", 3, "ID", "FingerKillHurt:3:1", false },
-        { typeof(Tab_Buff), "Buff", 29, "Id", "Param:4:0 IntParam:2:0", true },
+        { typeof(Tab_Buff), "Buff", 29, "Id", "Param:4:0 IntParam:2:0", false },
         { typeof(Tab_BuffEffect), "BuffEffect", 6, "Id", "", false },
         { typeof(Tab_BuffImmunity), "BuffImmunity", 3, "Id", "", true },
         { typeof(Tab_Status), "Status", 31, "StatusID", "Status:31:0", true },
