@@ -175,21 +175,7 @@ public sealed class CodedInputStream
 
     /// <summary>The next varint, keeping its low 32 bits but consuming up to ten bytes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint ReadRawVarint32()
-    {
-        int at = _position;
-        if (at < _end)
-        {
-            uint first = _buffer[at];
-            if (first < 0x80)
-            {
-                _position = at + 1;
-                return first;
-            }
-        }
-
-        return ReadRawVarint32Long();
-    }
+    public uint ReadRawVarint32() => TryReadOneByteVarint(out uint first) ? first : ReadRawVarint32Long();
 
     private uint ReadRawVarint32Long()
     {
@@ -199,20 +185,21 @@ public sealed class CodedInputStream
 
     /// <summary>The next varint as an unsigned 64-bit value.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ulong ReadRawVarint64()
+    public ulong ReadRawVarint64() => TryReadOneByteVarint(out uint first) ? first : ReadRawVarint64Long();
+
+    // Most varints are one byte: read here inline, the longer ones out of line by their width.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool TryReadOneByteVarint(out uint value)
     {
         int at = _position;
-        if (at < _end)
+        if (at < _end && (value = _buffer[at]) < 0x80)
         {
-            uint first = _buffer[at];
-            if (first < 0x80)
-            {
-                _position = at + 1;
-                return first;
-            }
+            _position = at + 1;
+            return true;
         }
 
-        return ReadRawVarint64Long();
+        value = 0;
+        return false;
     }
 
     private ulong ReadRawVarint64Long()
