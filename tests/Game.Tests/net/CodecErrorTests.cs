@@ -66,14 +66,7 @@ public class CodecErrorTests
     [InlineData(65, false)]
     public void Embedded_messages_nest_at_most_64_deep(int levels, bool parses)
     {
-        var root = new TestNest();
-        TestNest current = root;
-        for (int i = 0; i < levels; i++)
-        {
-            var child = new TestNest();
-            current.AddChildren(child);
-            current = child;
-        }
+        TestNest root = Nest(levels);
 
         byte[] bytes = root.ToByteArray();
 
@@ -114,5 +107,20 @@ public class CodecErrorTests
 
         var error = Assert.Throws<InvalidProtocolBufferException>(item.ToByteArray);
         Assert.Equal("Request data have not set", error.Message);
+    }
+
+    /// <summary>A message holding <paramref name="levels"/> messages, each inside the one before.</summary>
+    internal static TestNest Nest(int levels)
+    {
+        var root = new TestNest();
+        TestNest current = root;
+        for (int i = 0; i < levels; i++)
+        {
+            var child = new TestNest();
+            current.AddChildren(child);
+            current = child;
+        }
+
+        return root;
     }
 }

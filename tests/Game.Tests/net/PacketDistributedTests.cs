@@ -172,14 +172,7 @@ public class PacketDistributedTests
     [InlineData(3, false)]
     public void Messages_read_through_the_stream_nest_no_deeper_than_its_limit(int levels, bool parses)
     {
-        var root = new TestNest();
-        TestNest current = root;
-        for (int i = 0; i < levels; i++)
-        {
-            var child = new TestNest();
-            current.AddChildren(child);
-            current = child;
-        }
+        TestNest root = CodecErrorTests.Nest(levels);
 
         byte[] inner = root.ToByteArray();
         CodedInputStream input = CodedInputStream.CreateInstance([0x0A, (byte)inner.Length, .. inner]);
