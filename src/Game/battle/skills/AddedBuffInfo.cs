@@ -26,7 +26,7 @@ public class AddedBuffInfo
     public float lightningAttenuation;
 
     /// <summary>The 1-based jump of the chain.</summary>
-    public int lightningAffectIdx = 1;
+    public int lightningAffectIdx;
 
     /// <summary>The buff row.</summary>
     public Tab_Buff? tabBuff;
@@ -45,19 +45,27 @@ public class AddedBuffInfo
 #pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>A request with run-time values.</summary>
-    public AddedBuffInfo(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, BuffRunTimeParam? pRunTimeParam, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+    public AddedBuffInfo(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, BuffRunTimeParam? pRunTimeParam, List<HeroController>? receiverList, BuffOtherInfo? otherInfo) =>
+        Set(pId, pCastHero, pCastSkill, pBuffNames, pTabBuff, pRunTimeParam, null, receiverList, otherInfo);
+
+    /// <summary>A request of an area.</summary>
+    public AddedBuffInfo(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, SkillAreaTrigger? pTrigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
+        : this(pId, pCastHero, pCastSkill, pBuffNames, pTabBuff, (BuffRunTimeParam?)null, receiverList, otherInfo) => trigger = pTrigger;
+
+    /// <summary>Sets every value of the request as a new one made with these holds it: a started request is filled again for the next.</summary>
+    internal void Set(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, BuffRunTimeParam? pRunTimeParam, SkillAreaTrigger? pTrigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
     {
         id = pId;
         castHero = pCastHero;
         castSkill = pCastSkill;
         buffNames = pBuffNames;
+        bLightning = false;
+        lightningAttenuation = 0f;
+        lightningAffectIdx = 1;
         tabBuff = pTabBuff;
         runTimeParam = pRunTimeParam;
+        trigger = pTrigger;
         ReceiverList = receiverList;
         OtherInfo = otherInfo;
     }
-
-    /// <summary>A request of an area.</summary>
-    public AddedBuffInfo(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, SkillAreaTrigger? pTrigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
-        : this(pId, pCastHero, pCastSkill, pBuffNames, pTabBuff, (BuffRunTimeParam?)null, receiverList, otherInfo) => trigger = pTrigger;
 }

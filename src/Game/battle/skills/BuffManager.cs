@@ -285,7 +285,7 @@ public class BuffManager
         List<AddedBuffInfo> spareRequests = GameObjectPool.Instance.SpareBuffRequests;
         foreach (AddedBuffInfo done in m_addedBuffList)
         {
-            Fill(done, 0, null, null, null, null, null, null, null, null);
+            done.Set(0, null, null, null, null, null, null, null, null);
             spareRequests.Add(done);
         }
 
@@ -336,25 +336,8 @@ public class BuffManager
 
         AddedBuffInfo info = spares[^1];
         spares.RemoveAt(spares.Count - 1);
-        Fill(info, id, castHero, skill, buffNames, row, runTimeParam, trigger, receiverList, otherInfo);
+        info.Set(id, castHero, skill, buffNames, row, runTimeParam, trigger, receiverList, otherInfo);
         return info;
-    }
-
-    // Every value of a request, as a new one made with these would hold.
-    private static void Fill(AddedBuffInfo info, int id, HeroController? castHero, Skill? skill, List<string>? buffNames, Tab_Buff? row, BuffRunTimeParam? runTimeParam, SkillAreaTrigger? trigger, List<HeroController>? receiverList, BuffOtherInfo? otherInfo)
-    {
-        info.id = id;
-        info.castHero = castHero;
-        info.castSkill = skill;
-        info.buffNames = buffNames;
-        info.bLightning = false;
-        info.lightningAttenuation = 0f;
-        info.lightningAffectIdx = 1;
-        info.tabBuff = row;
-        info.runTimeParam = runTimeParam;
-        info.trigger = trigger;
-        info.ReceiverList = receiverList;
-        info.OtherInfo = otherInfo;
     }
 
     private void BeforeTableChange()
