@@ -181,7 +181,7 @@ public sealed partial class HeroSkillModel : BaseModel
         }
         else
         {
-            PlayerInfoProxy.UpdatePower();
+            PlayerInfoProxy.UpdateBattleForce();
         }
 
         if (power >= 0 && oldBattleForce >= 0 && HeroModelPanelView.Instance is { } model && model)

@@ -78,7 +78,7 @@ public sealed class HeroStarUpModel : BaseModel
             HeroDataModel.Instance.UpdateHeroShowList(now);
         }
 
-        PlayerInfoProxy.UpdatePower();
+        PlayerInfoProxy.UpdateBattleForce();
         if (before is not null && now is not null)
         {
             HeroGrowModel.Instance.UpdateHeroPropForRankUp(before, now, 1);

@@ -128,8 +128,12 @@ public static class PlayerInfoProxy
         }
     }
 
-    /// <summary>Refreshes the VIP marks: the profile's red dot when it is open.</summary>
-    public static void UpdateVip() => PlayerDetailInfoView.Instance?.VipButtonTip();
+    /// <summary>Refreshes the VIP marks: the top bar's level and the profile's red dot, where they are open.</summary>
+    public static void UpdateVip()
+    {
+        PlayerBattleInfoView.Instance?.SetVip();
+        PlayerDetailInfoView.Instance?.VipButtonTip();
+    }
 
     /// <summary>Forgets the open flags (test resets).</summary>
     internal static void Forget()
@@ -138,14 +142,13 @@ public static class PlayerInfoProxy
         IsShowBuyVigorView = false;
     }
 
-    /// <summary>Reloads the top bar's player info.</summary>
-    public static void ReLoadPlayerInfo(int type)
-    {
-    }
+    /// <summary>Refills the open top bar; <paramref name="type"/> is handed to its combat power sum as the push check.</summary>
+    public static void ReLoadPlayerInfo(int type) => PlayerBattleInfoView.Instance?.RefreshPlayerInfo(type);
 
     /// <summary>Refreshes the gem displays; while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
     public static void UpdateGem()
     {
+        PlayerBattleInfoView.Instance?.SetGem();
         if (AdventureModel.Instance.HasAdventure)
         {
             AdventureModel.Instance.RequestFetchAdventure(AdventureModel.RequestType.Fetch, static () => AdventureView.Instance?.OnFetchFinish());
@@ -153,19 +156,16 @@ public static class PlayerInfoProxy
     }
 
     /// <summary>Refreshes the gold display; nothing while the top bar does not exist.</summary>
-    public static void UpdateGold()
-    {
-    }
+    public static void UpdateGold() => PlayerBattleInfoView.Instance?.SetGold();
 
     /// <summary>Refreshes the vigor display; nothing while the top bar does not exist.</summary>
-    public static void UpdatePower()
-    {
-    }
+    public static void UpdatePower() => PlayerBattleInfoView.Instance?.SetPower();
+
+    /// <summary>Refreshes the combat power display; nothing while the top bar does not exist.</summary>
+    public static void UpdateBattleForce() => PlayerBattleInfoView.Instance?.SetBattleForce();
 
     /// <summary>Refreshes the vigor state line (the time to the next point); nothing while the top bar does not exist.</summary>
-    public static void UpdateVigorState()
-    {
-    }
+    public static void UpdateVigorState() => PlayerBattleInfoView.Instance?.UpdateVigorInfo();
 
     /// <summary>Takes a player record from a reply into the player state and redraws the top bar with it.</summary>
     public static void UpdateInfo(PBPlayerEx player)

@@ -18,7 +18,8 @@ public sealed class PlayerBattleInfoViewTests : IDisposable
     {
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("Role", TableRows.Image<Tab_Role>((1, TableRows.Cells<Tab_Role>(("Vigor", "100")))))
-            .Add("VipAuthority", TableRows.Image<Tab_VipAuthority>((0, TableRows.Cells<Tab_VipAuthority>(("Vigor", "2")))))));
+            .Add("VipAuthority", TableRows.Image<Tab_VipAuthority>((0, TableRows.Cells<Tab_VipAuthority>(("Vigor", "2")))))
+            .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>())));
         PlayerData.Instance.PlayerId = 7;
         PlayerData.Instance.SetPlayerLevel(1);
         GamePorting.WidthToHeight = 16f / 9f;
@@ -51,6 +52,51 @@ public sealed class PlayerBattleInfoViewTests : IDisposable
         PlayerInfoProxy.UpdateInfo(new TQ.Core.Network.PBPlayerEx { PlayerId = 7, Level = 1, Gold = 4321 });
 
         Assert.Equal("4321", Child("Label - Gold").GetComponent<Label>()!.Text);
+    }
+
+    // Each store change or reply handler refreshes the open bar through the proxy, not only a full refresh.
+    public static TheoryData<string, string, string> Refreshes => new()
+    {
+        { "gold", "Label - Gold", "321" },
+        { "gems", "Label - Gem", "55" },
+        { "vigor", "Label - Vigor", "7/100" },
+        { "vigor countdown", "Label-VigorState", "恢复时间:00:02:05" },
+        { "vip", "Label - Vip", "V3" },
+        { "reload", "Label - Level", "1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refreshes))]
+    public void A_change_of_the_players_figures_redraws_the_open_bar(string change, string label, string shown)
+    {
+        PlayerData.Instance.PowerCurrent = 6;
+        Open();
+        Child(label).GetComponent<Label>()!.Text = "stale";
+        switch (change)
+        {
+            case "gold":
+                PlayerData.Instance.Gold = 321;
+                break;
+            case "gems":
+                PlayerData.Instance.Gem = 55;
+                break;
+            case "vigor":
+                PlayerData.Instance.PowerCurrent = 7;
+                break;
+            case "vigor countdown":
+                PlayerData.Instance.PowerDecTime = 125;
+                PlayerInfoProxy.UpdateVigorState();
+                break;
+            case "vip":
+                VipData.Instance.UpdateNow(new TQ.Core.Network.SCVIPFetch { VipLevel = 3 }, login: false);
+                PlayerInfoProxy.UpdateVip();
+                break;
+            case "reload":
+                PlayerInfoProxy.ReLoadPlayerInfo(1);
+                break;
+        }
+
+        Assert.Equal(shown, Child(label).GetComponent<Label>()!.Text);
     }
 
     [Theory]

@@ -300,7 +300,7 @@ public sealed partial class HeroMainView : BaseView
     public void ShowEquipPanel(bool show) => mPanels[(int)PanelType.Equip]?.SetActive(show);
 
     /// <summary>Refreshes the player's combat power display.</summary>
-    public void UpdateForce() => PlayerInfoProxy.UpdatePower();
+    public void UpdateForce() => PlayerInfoProxy.UpdateBattleForce();
 
     /// <summary>Re-reads the current hero and refreshes the player's combat power display.</summary>
     public void CheckHeroForce()
