@@ -134,6 +134,9 @@ public sealed class UnitsStage : Component
         hero.ai = new BasicAI(hero);
         hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.NormalSkill, skillId = NormalAttackSkill, skillLevel = 1 });
         hero.weaponMng.attackRadius = 0.5f;
+
+        // The skill controller is taken at set-up, as a combatant joining a battle takes it, not at the first cast.
+        _ = hero.skillController;
         TeamManager.Instance.ProcessAddHeroContorllerToList(hero, info);
     }
 
