@@ -333,7 +333,15 @@ public sealed partial class BattleView : BaseView
         // the first step after the loader's last, as the screen comes up some frame-paced loader steps before that.
         if (BattleLogic.IsLoading)
         {
+            m_callTextsMade = false;
             return;
+        }
+
+        if (!m_callTextsMade)
+        {
+            // The battle is built: its combatants and their skills are known before its first tick.
+            m_callTextsMade = true;
+            PrepareCallTexts();
         }
 
         TeamManager.Instance.OnUpdate();
