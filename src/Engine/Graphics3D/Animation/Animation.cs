@@ -1068,14 +1068,33 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     // while the parts stay; a part missing or gone is looked up again.
     private (TransformCurve Curve, Transform? Transform)[] Bound(AnimationState state)
     {
-        int count = state.Clip.Curves.Count;
-        if (state.BoundGeneration != _bindingGeneration || state.Bound.Length != count)
+        if (!HasBound(state))
         {
-            state.Bound = new (TransformCurve Curve, Transform? Transform)[count];
-            state.BoundGeneration = _bindingGeneration;
+            // The first pose since the clips were added or their bindings forgotten (with the figure) makes every clip's
+            // list, not only that of the clip posed: a clip first played in the middle of a fight finds its own made.
+            for (int n = 0; n < _states.Count; n++)
+            {
+                if (!HasBound(_states[n]))
+                {
+                    MakeBound(_states[n]);
+                }
+            }
+
+            if (!HasBound(state))
+            {
+                MakeBound(state);
+            }
         }
 
         return state.Bound;
+    }
+
+    private bool HasBound(AnimationState state) => state.BoundGeneration == _bindingGeneration && state.Bound.Length == state.Clip.Curves.Count;
+
+    private void MakeBound(AnimationState state)
+    {
+        state.Bound = new (TransformCurve Curve, Transform? Transform)[state.Clip.Curves.Count];
+        state.BoundGeneration = _bindingGeneration;
     }
 
     // The clips then their copies by index, for the per-frame walks that must not allocate.
