@@ -43,6 +43,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, AnimationEventMap> _maps = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
+    private HashSet<string>? _missingClips;
     private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = new(PoseKeyComparer.Instance);
     private int _bindingGeneration;
 
@@ -154,9 +155,25 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         Stop(name);
-        _pending.RemoveAll(p => p.Copy.QueuedFrom == state);
+        DropPending(state);
         ListsChanging();
         _states.Remove(state);
+    }
+
+    // Forgets the queued copies of the state, keeping the others in order; a loop rather than a predicate, since every
+    // clip added asks first for one of its name to remove.
+    private void DropPending(AnimationState state)
+    {
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Copy.QueuedFrom != state)
+            {
+                _pending[kept++] = _pending[i];
+            }
+        }
+
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
     /// <summary>The clip added under <paramref name="name"/>, or null.</summary>
@@ -627,7 +644,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return state;
         }
 
-        if (_unanswered.Add("clip:" + name))
+        // Warned about once; kept apart from the event names so a figure asked for a missing clip at every cast
+        // composes nothing.
+        if ((_missingClips ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
         {
             Log.Warning($"Animation on '{SceneObject.Name}' has no clip '{name}'.");
         }
