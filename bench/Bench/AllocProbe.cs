@@ -323,7 +323,8 @@ internal static class AllocProbe
     /// the 60 warm-up frames every combatant shows <see cref="HudWarmTexts"/> numbers and words at once (at frame 10, back in
     /// their pools 0.8 s later), so no pool grows in the measured frames, which are then the same fight and the same texts as
     /// above, measured one by one. Frames are split by what happens in them: a pool still growing, a combatant's skill
-    /// controller made (at its first release), a combatant falling; the others are the target. PROBE_FRAMES=1 prints the
+    /// controller made (at its first release), a buff of a kind first worn in the fight (its row's first read), a combatant
+    /// falling; the others are the target. PROBE_FRAMES=1 prints the
     /// last pass's allocating frames.
     /// </summary>
     private static void HudSteady(string resources, int pass, int frames)
@@ -368,8 +369,10 @@ internal static class AllocProbe
         int[] pooled = heroes.Select(Pooled).ToArray();
         bool[] skilled = heroes.Select(Skilled).ToArray();
         bool[] fallen = heroes.Select(h => h.IsDead).ToArray();
-        long grownBytes = 0, skillBytes = 0, fallBytes = 0, plainBytes = 0, standingBytes = 0;
-        int grownFrames = 0, skillFrames = 0, fallFrames = 0, plainFrames = 0, standingFrames = 0;
+        var worn = new HashSet<int>();
+        NewBuffKind(heroes, worn);
+        long grownBytes = 0, skillBytes = 0, buffBytes = 0, fallBytes = 0, plainBytes = 0, standingBytes = 0;
+        int grownFrames = 0, skillFrames = 0, buffFrames = 0, fallFrames = 0, plainFrames = 0, standingFrames = 0;
         for (int f = 0; f < frames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -389,6 +392,7 @@ internal static class AllocProbe
                 allStand &= !heroes[h].IsDead;
             }
 
+            bool buff = NewBuffKind(heroes, worn);
             string kind;
             if (grown)
             {
@@ -401,6 +405,12 @@ internal static class AllocProbe
                 skillFrames++;
                 skillBytes += bytes;
                 kind = "a skill controller made";
+            }
+            else if (buff)
+            {
+                buffFrames++;
+                buffBytes += bytes;
+                kind = "a buff kind first worn";
             }
             else if (fell)
             {
@@ -426,10 +436,28 @@ internal static class AllocProbe
             }
         }
 
-        long total = grownBytes + skillBytes + fallBytes + plainBytes;
+        long total = grownBytes + skillBytes + buffBytes + fallBytes + plainBytes;
         Console.WriteLine($"hud steady pass {pass}: warm pools ({HudWarmTexts} texts of each kind shown at once in the warm-up), {frames} frames, {total} B ({(double)total / frames:F1} B/frame); "
-            + $"frames where a pool grows {grownFrames}, {grownBytes} B; where a skill controller is made {skillFrames}, {skillBytes} B; where a combatant falls {fallFrames}, {fallBytes} B; "
+            + $"frames where a pool grows {grownFrames}, {grownBytes} B; where a skill controller is made {skillFrames}, {skillBytes} B; where a buff kind is first worn {buffFrames}, {buffBytes} B; where a combatant falls {fallFrames}, {fallBytes} B; "
             + $"other frames {plainFrames}, {plainBytes} B ({(plainFrames == 0 ? 0 : (double)plainBytes / plainFrames):F2} B/frame), of them while all {heroes.Count} stand {standingFrames}, {standingBytes} B");
+    }
+
+    /// <summary>Whether a combatant wears a buff of a kind none has worn before in the fight, adding the kinds to <paramref name="worn"/>.</summary>
+    private static bool NewBuffKind(List<HeroController> heroes, HashSet<int> worn)
+    {
+        bool found = false;
+        foreach (HeroController hero in heroes)
+        {
+            if (hero.buffMng is { } buffs)
+            {
+                foreach (KeyValuePair<int, TQ.Battle.Hero.Buff> pair in buffs.BuffDic)
+                {
+                    found |= worn.Add(pair.Key);
+                }
+            }
+        }
+
+        return found;
     }
 
     private static int Pooled(HeroController hero)
