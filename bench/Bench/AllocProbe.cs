@@ -308,10 +308,165 @@ internal static class AllocProbe
             }
 
             Console.WriteLine($"hud pass {pass}: {frames} frames, {bytes} B ({(double)bytes / frames:F0} B/frame), {watch.Elapsed.TotalMilliseconds / frames:F3} ms/frame");
+            host.Dispose();
+            HudSteady(resources, pass, frames);
         }
 
         ticks.Print();
     }
+
+    /// <summary>Texts of each kind every combatant shows at once in the steady run's warm-up, more than its pools ever hold in this fight.</summary>
+    private const int HudWarmTexts = 10;
+
+    /// <summary>
+    /// The HUD frame once the text pools are warm, on a fresh stage of its own (the pass's figure above stays as it was): in
+    /// the 60 warm-up frames every combatant shows <see cref="HudWarmTexts"/> numbers and words at once (at frame 10, back in
+    /// their pools 0.8 s later), so no pool grows in the measured frames, which are then the same fight and the same texts as
+    /// above, measured one by one. Frames are split by what happens in them: a pool still growing, a combatant's skill
+    /// controller made (at its first release), a buff of a kind first worn in the fight (its row's first read), a combatant
+    /// falling; the others are the target. PROBE_FRAMES=1 prints the
+    /// last pass's allocating frames.
+    /// </summary>
+    private static void HudSteady(string resources, int pass, int frames)
+    {
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resources, Drawing = true });
+        BattleFxStage.Open(host, carriers: false);
+        var heroes = new List<HeroController>();
+        heroes.AddRange(TeamManager.Instance.myTeamList);
+        heroes.AddRange(TeamManager.Instance.enemyTeamList);
+        int frame = 0;
+        void One()
+        {
+            if (++frame % 15 == 0)
+            {
+                foreach (HeroController hero in heroes)
+                {
+                    hero.hudMng.AddText("-128", Engine.Rendering.Color.White, Engine.Rendering.Color.White, Engine.Rendering.Color.White, false);
+                }
+            }
+
+            host.Step(0.02);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            if (i == 10)
+            {
+                foreach (HeroController hero in heroes)
+                {
+                    for (int k = 0; k < HudWarmTexts; k++)
+                    {
+                        hero.hudMng.AddText("-1", Engine.Rendering.Color.White, Engine.Rendering.Color.White, Engine.Rendering.Color.White, false);
+                        hero.hudMng.AddChText("-", Engine.Rendering.Color.White);
+                    }
+                }
+            }
+
+            One();
+        }
+
+        bool print = pass == Passes - 1 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is { Length: > 0 };
+        int[] pooled = heroes.Select(Pooled).ToArray();
+        bool[] skilled = heroes.Select(Skilled).ToArray();
+        bool[] fallen = heroes.Select(h => h.IsDead).ToArray();
+        var worn = new HashSet<int>();
+        NewBuffKind(heroes, worn);
+        long grownBytes = 0, skillBytes = 0, buffBytes = 0, fallBytes = 0, plainBytes = 0, standingBytes = 0;
+        int grownFrames = 0, skillFrames = 0, buffFrames = 0, fallFrames = 0, plainFrames = 0, standingFrames = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            One();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool grown = false, skill = false, fell = false, allStand = true;
+            for (int h = 0; h < heroes.Count; h++)
+            {
+                int now = Pooled(heroes[h]);
+                grown |= now > pooled[h];
+                pooled[h] = Math.Max(now, pooled[h]);
+                bool hasSkill = Skilled(heroes[h]);
+                skill |= hasSkill && !skilled[h];
+                skilled[h] |= hasSkill;
+                fell |= heroes[h].IsDead && !fallen[h];
+                fallen[h] |= heroes[h].IsDead;
+                allStand &= !heroes[h].IsDead;
+            }
+
+            bool buff = NewBuffKind(heroes, worn);
+            string kind;
+            if (grown)
+            {
+                grownFrames++;
+                grownBytes += bytes;
+                kind = "a pool grows";
+            }
+            else if (skill)
+            {
+                skillFrames++;
+                skillBytes += bytes;
+                kind = "a skill controller made";
+            }
+            else if (buff)
+            {
+                buffFrames++;
+                buffBytes += bytes;
+                kind = "a buff kind first worn";
+            }
+            else if (fell)
+            {
+                fallFrames++;
+                fallBytes += bytes;
+                kind = "a combatant falls";
+            }
+            else
+            {
+                plainFrames++;
+                plainBytes += bytes;
+                kind = "other";
+                if (allStand)
+                {
+                    standingFrames++;
+                    standingBytes += bytes;
+                }
+            }
+
+            if (print && bytes != 0)
+            {
+                Console.WriteLine($"  steady frame {f}: {bytes} B ({kind})");
+            }
+        }
+
+        long total = grownBytes + skillBytes + buffBytes + fallBytes + plainBytes;
+        Console.WriteLine($"hud steady pass {pass}: warm pools ({HudWarmTexts} texts of each kind shown at once in the warm-up), {frames} frames, {total} B ({(double)total / frames:F1} B/frame); "
+            + $"frames where a pool grows {grownFrames}, {grownBytes} B; where a skill controller is made {skillFrames}, {skillBytes} B; where a buff kind is first worn {buffFrames}, {buffBytes} B; where a combatant falls {fallFrames}, {fallBytes} B; "
+            + $"other frames {plainFrames}, {plainBytes} B ({(plainFrames == 0 ? 0 : (double)plainBytes / plainFrames):F2} B/frame), of them while all {heroes.Count} stand {standingFrames}, {standingBytes} B");
+    }
+
+    /// <summary>Whether a combatant wears a buff of a kind none has worn before in the fight, adding the kinds to <paramref name="worn"/>.</summary>
+    private static bool NewBuffKind(List<HeroController> heroes, HashSet<int> worn)
+    {
+        bool found = false;
+        foreach (HeroController hero in heroes)
+        {
+            if (hero.buffMng is { } buffs)
+            {
+                foreach (KeyValuePair<int, TQ.Battle.Hero.Buff> pair in buffs.BuffDic)
+                {
+                    found |= worn.Add(pair.Key);
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private static int Pooled(HeroController hero)
+    {
+        HUDManager hud = hero.hudMng;
+        return hud.freeGO[0].Count + hud.freeGO[1].Count + hud.busyGO[0].Count + hud.busyGO[1].Count;
+    }
+
+    private static bool Skilled(HeroController hero) => hero.SceneObject.GetComponent<TQ.Battle.Hero.SkillController>() is not null;
 
     private static int Count(Engine.Scene.SceneObject node)
     {

@@ -12,7 +12,10 @@ namespace Bench;
 /// One frame of the BattleFx stage drawn into the recording backend: twelve combatants with HP and shield bars, each
 /// hit by a floating number every 0.3 s, on top of the fight itself (compare <see cref="UnitsTickBench"/> for the fight
 /// alone). Time and bytes per frame once the text pools are warm; the target is under 4 ms a frame and no allocation of
-/// the displays' own once warm. The stage runs without its shot carriers here. Needs a built client's Resources folder.
+/// the displays' own once warm. Each iteration measures the 60 frames after a warm-up of 60 (1.2 s) on a fresh stage: no
+/// text pool grows in them (the first grows at about 3 s, after the first skill controllers are made at about 2.7 s; the
+/// HUD probe's steady run tells those frames apart), so what they allocate is the fight's own. The stage runs without its
+/// shot carriers here. Needs a built client's Resources folder.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(ClientRuntimeConfig))]

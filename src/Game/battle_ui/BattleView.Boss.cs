@@ -59,8 +59,15 @@ public sealed partial class BattleView
         m_shownBoss[0] = curHp;
         m_shownBoss[1] = maxHp;
         m_shownBoss[2] = damage;
-        m_calls.Add(nameof(ChangeBossHp) + "(" + string.Join(",", curHp, maxHp, damage) + ")");
-        SetText(bossHpLaber, TableText.Format("{0} {1}", Localization.Get("Ana_FightForce"), damage.ToString(CultureInfo.InvariantCulture)));
+
+        // Each text is composed in one piece, numbers written in place: no boxed numbers, argument array or part strings per boss hit.
+        m_calls.Add($"{nameof(ChangeBossHp)}({curHp},{maxHp},{damage})");
+        string word = Localization.Get("Ana_FightForce");
+        if (bossHpLaber is not null && bossHpLaber)
+        {
+            bossHpLaber.Text = string.Create(CultureInfo.InvariantCulture, $"{word} {damage}");
+        }
+
         ProgressBar? bar = bossHpObj?.GetComponent<ProgressBar>();
         if (BattleData.Instance.battleType == BattleType.WorldBoss)
         {

@@ -499,7 +499,7 @@ public sealed partial class BattleView
     /// <summary>Shows the name of <paramref name="skill"/> on the card of <paramref name="hero"/>.</summary>
     public void ShowHeroSkillName(HeroController hero, Skill skill)
     {
-        m_calls.Add(nameof(ShowHeroSkillName) + "(" + (skill?.GetSkillId() ?? -1).ToString(CultureInfo.InvariantCulture) + ")");
+        m_calls.Add(SkillNameCall(skill?.GetSkillId() ?? -1));
         if (hero is null || skill is null)
         {
             return;

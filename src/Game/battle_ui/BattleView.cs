@@ -333,7 +333,15 @@ public sealed partial class BattleView : BaseView
         // the first step after the loader's last, as the screen comes up some frame-paced loader steps before that.
         if (BattleLogic.IsLoading)
         {
+            m_callTextsMade = false;
             return;
+        }
+
+        if (!m_callTextsMade)
+        {
+            // The battle is built: its combatants and their skills are known before its first tick.
+            m_callTextsMade = true;
+            PrepareCallTexts();
         }
 
         TeamManager.Instance.OnUpdate();
@@ -392,7 +400,8 @@ public sealed partial class BattleView : BaseView
         if (label is not null && label && (m_shownText[slot] is null || m_shownNumbers[slot] != (current, total)))
         {
             m_shownNumbers[slot] = (current, total);
-            string text = current.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+            // One string, the numbers written into it in place, instead of a string per number and their join.
+            string text = string.Create(CultureInfo.InvariantCulture, $"{current}/{total}");
             m_shownText[slot] = text;
             label.Text = text;
         }

@@ -24,6 +24,10 @@ public sealed class BattleViewSkillName : Component
 
     private int m_request;
 
+    // Requests whose icon has arrived, for the next shows: an icon mostly comes at once from the loader's pool, so the
+    // banner's shows make nothing once it has shown.
+    private readonly Stack<IconRequest> m_spareRequests = new();
+
     /// <summary>The skill whose banner was last shown, or -1.</summary>
     public int ShownSkillId { get; private set; } = -1;
 
@@ -44,7 +48,9 @@ public sealed class BattleViewSkillName : Component
             return;
         }
 
-        loader.LoadAssetOptiWithFail(AssetType.Icon, icon, -1, (asset, _) => Reveal(request, skillId, row.SkillName, asset is null ? icon : null, AssetTexture.From(asset)));
+        IconRequest pending = m_spareRequests.Count > 0 ? m_spareRequests.Pop() : new IconRequest();
+        pending.Set(this, request, skillId, row, icon);
+        loader.LoadAssetOptiWithFail(AssetType.Icon, icon, -1, pending.Arrived);
     }
 
     private void Reveal(int request, int skillId, string? name, string? atlasIcon, Engine.Rendering.Texture? texture = null)
@@ -84,14 +90,17 @@ public sealed class BattleViewSkillName : Component
             tex.Enabled = true;
         }
 
-        foreach (Tween? tween in (Tween?[])[m_alpha, m_pos])
+        Replay(m_alpha);
+        Replay(m_pos);
+    }
+
+    private static void Replay(Tween? tween)
+    {
+        if (tween is not null && tween)
         {
-            if (tween is not null && tween)
-            {
-                tween.Enabled = true;
-                tween.ResetToBeginning();
-                tween.PlayForward();
-            }
+            tween.Enabled = true;
+            tween.ResetToBeginning();
+            tween.PlayForward();
         }
     }
 
@@ -110,6 +119,48 @@ public sealed class BattleViewSkillName : Component
         if (m_tex is { } tex)
         {
             tex.Enabled = false;
+        }
+    }
+
+    // One show waiting for its skill's icon; its callback is made once with it.
+    private sealed class IconRequest
+    {
+        private BattleViewSkillName? m_banner;
+        private int m_request;
+        private int m_skillId;
+        private Tab_Skill? m_row;
+        private string m_icon = string.Empty;
+
+        public IconRequest() => Arrived = OnArrived;
+
+        /// <summary>The loader's callback.</summary>
+        public Action<object?, object?[]?> Arrived { get; }
+
+        public void Set(BattleViewSkillName banner, int request, int skillId, Tab_Skill row, string icon)
+        {
+            m_banner = banner;
+            m_request = request;
+            m_skillId = skillId;
+            m_row = row;
+            m_icon = icon;
+        }
+
+        private void OnArrived(object? asset, object?[]? _)
+        {
+            if (m_banner is not { } banner)
+            {
+                return;
+            }
+
+            // Emptied and spare before the reveal, which may show the banner again.
+            (int request, int skillId, Tab_Skill? row, string icon) = (m_request, m_skillId, m_row, m_icon);
+            m_banner = null;
+            m_request = 0;
+            m_skillId = 0;
+            m_row = null;
+            m_icon = string.Empty;
+            banner.m_spareRequests.Push(this);
+            banner.Reveal(request, skillId, row?.SkillName, asset is null ? icon : null, AssetTexture.From(asset));
         }
     }
 }

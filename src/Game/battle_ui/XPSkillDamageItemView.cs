@@ -16,6 +16,8 @@ public sealed class XPSkillDamageItemView : BaseView
     public Tween? m_tween;
 #pragma warning restore IDE1006, CA1051
 
+    private bool m_bound;
+
     /// <summary>Shows <paramref name="text"/> in the slot.</summary>
     public void SetText(string text)
     {
@@ -26,9 +28,16 @@ public sealed class XPSkillDamageItemView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated() => Bind();
 
-    // A slot starts hidden, so it may be written before it is first made live.
-    private void Bind()
+    // A slot starts hidden, so it may be written before it is first made live; its parts are looked up once (the
+    // popup binds its slots as it is built with the battle), not at every name shown.
+    internal void Bind()
     {
+        if (m_bound)
+        {
+            return;
+        }
+
+        m_bound = true;
         m_lblDamage ??= SceneObject.Find("Label")?.GetComponent<Label>();
         m_texHeadIcon ??= SceneObject.Find("Head")?.GetComponent<TextureWidget>();
         m_tween ??= SceneObject.GetComponent<Tween>();

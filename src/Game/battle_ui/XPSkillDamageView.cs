@@ -76,6 +76,8 @@ public sealed class XPSkillDamageView : BaseView
             string n = i.ToString(CultureInfo.InvariantCulture);
             item[i] ??= SceneObject.Find("Mine/Item" + n)?.GetComponent<XPSkillDamageItemView>();
             enemyItem[i] ??= SceneObject.Find("Enemy/Item" + n)?.GetComponent<XPSkillDamageItemView>();
+            item[i]?.Bind();
+            enemyItem[i]?.Bind();
             m_leftTime[i] = 0f;
             m_enemyLeftTime[i] = 0f;
         }

@@ -43,6 +43,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, AnimationEventMap> _maps = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
+    private HashSet<string>? _missingClips;
     private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = new(PoseKeyComparer.Instance);
     private int _bindingGeneration;
 
@@ -154,9 +155,25 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         Stop(name);
-        _pending.RemoveAll(p => p.Copy.QueuedFrom == state);
+        DropPending(state);
         ListsChanging();
         _states.Remove(state);
+    }
+
+    // Forgets the queued copies of the state, keeping the others in order; a loop rather than a predicate, since every
+    // clip added asks first for one of its name to remove.
+    private void DropPending(AnimationState state)
+    {
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Copy.QueuedFrom != state)
+            {
+                _pending[kept++] = _pending[i];
+            }
+        }
+
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
     /// <summary>The clip added under <paramref name="name"/>, or null.</summary>
@@ -627,7 +644,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return state;
         }
 
-        if (_unanswered.Add("clip:" + name))
+        // Warned about once; kept apart from the event names so a figure asked for a missing clip at every cast
+        // composes nothing.
+        if ((_missingClips ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
         {
             Log.Warning($"Animation on '{SceneObject.Name}' has no clip '{name}'.");
         }
@@ -1068,14 +1087,33 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     // while the parts stay; a part missing or gone is looked up again.
     private (TransformCurve Curve, Transform? Transform)[] Bound(AnimationState state)
     {
-        int count = state.Clip.Curves.Count;
-        if (state.BoundGeneration != _bindingGeneration || state.Bound.Length != count)
+        if (!HasBound(state))
         {
-            state.Bound = new (TransformCurve Curve, Transform? Transform)[count];
-            state.BoundGeneration = _bindingGeneration;
+            // The first pose since the clips were added or their bindings forgotten (with the figure) makes every clip's
+            // list, not only that of the clip posed: a clip first played in the middle of a fight finds its own made.
+            for (int n = 0; n < _states.Count; n++)
+            {
+                if (!HasBound(_states[n]))
+                {
+                    MakeBound(_states[n]);
+                }
+            }
+
+            if (!HasBound(state))
+            {
+                MakeBound(state);
+            }
         }
 
         return state.Bound;
+    }
+
+    private bool HasBound(AnimationState state) => state.BoundGeneration == _bindingGeneration && state.Bound.Length == state.Clip.Curves.Count;
+
+    private void MakeBound(AnimationState state)
+    {
+        state.Bound = new (TransformCurve Curve, Transform? Transform)[state.Clip.Curves.Count];
+        state.BoundGeneration = _bindingGeneration;
     }
 
     // The clips then their copies by index, for the per-frame walks that must not allocate.
