@@ -17,6 +17,8 @@ using System.Text.RegularExpressions;
 // then leave the server out, and the server's peak memory is printed beside them. The client's usual start
 // (the server in process) is the default and is what the figures without the flag measure.
 //
+// --client PATH/Client.dll times that client instead (a copy of an earlier build, say, timed beside this one).
+//
 // The display comes from DISPLAY (an Xvfb display will do). Times are from process start, as each side
 // reads it from its own process, so the runtime's start is inside both figures.
 var invariant = CultureInfo.InvariantCulture;
@@ -24,6 +26,7 @@ int runs = 7;
 string configuration = "Release";
 bool built = false;
 bool serverProcess = false;
+string? clientGiven = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -40,15 +43,18 @@ for (int i = 0; i < args.Length; i++)
         case "--server-process":
             serverProcess = true;
             break;
+        case "--client" when i + 1 < args.Length:
+            clientGiven = Path.GetFullPath(args[++i]);
+            break;
         default:
-            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--server-process]");
+            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--server-process] [--client PATH/Client.dll]");
             return 2;
     }
 }
 
 string repo = FindRepository(AppContext.BaseDirectory);
 string published = Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "linux-x64", "publish", "Client.dll");
-string client = !built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll");
+string client = clientGiven ?? (!built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll"));
 Console.WriteLine($"client: {client}");
 // The server beside the client is the one its own start would run in process (same build, same resources).
 string serverProgram = Path.Combine(Path.GetDirectoryName(client)!, "LocalServer.dll");
