@@ -99,10 +99,22 @@ internal sealed class RaylibFonts : IDisposable
             return added;
         }
 
-        public void Build()
+        public unsafe void Build()
         {
             int[] codepoints = [.. _codepoints.Order()];
-            Font = Rl.LoadFontFromMemory(asset.FileType, asset.Data, pixels, codepoints, codepoints.Length);
+
+            // The file's bytes are read where they are (a large font is a mapped file): no copy of the
+            // whole font is made for an atlas.
+            byte[] fileType = Encoding.ASCII.GetBytes(asset.FileType + "\0");
+            using (System.Buffers.MemoryHandle data = asset.Data.Pin())
+            {
+                fixed (byte* type = fileType)
+                fixed (int* points = codepoints)
+                {
+                    Font = Rl.LoadFontFromMemory((sbyte*)type, (byte*)data.Pointer, asset.Data.Length, pixels, points, codepoints.Length);
+                }
+            }
+
             Rl.SetTextureFilter(Font.Texture, Raylib_cs.TextureFilter.Bilinear);
             Loaded = true;
             if (StartupTrace.Enabled)
