@@ -21,6 +21,7 @@ internal sealed class RaylibFonts : IDisposable
 
     private readonly Dictionary<(int FontId, int Size), Atlas> _atlases = [];
     private readonly List<RlFont> _retired = [];
+    private bool _built;
 
     /// <summary>The raylib font for drawing <paramref name="text"/> in <paramref name="font"/> at <paramref name="size"/> pixels.</summary>
     public RlFont Get(FontAsset font, float size, string text)
@@ -40,6 +41,7 @@ internal sealed class RaylibFonts : IDisposable
             }
 
             atlas.Build();
+            _built = true;
         }
 
         return atlas.Font;
@@ -59,15 +61,18 @@ internal sealed class RaylibFonts : IDisposable
         }
     }
 
-    /// <summary>Frees the atlases replaced during the frame; called after the frame is presented.</summary>
-    public void EndFrame()
+    /// <summary>Frees the atlases replaced during the frame; called after the frame is presented. True when any atlas was built or freed since the last call.</summary>
+    public bool EndFrame()
     {
         foreach (RlFont font in _retired)
         {
             Rl.UnloadFont(font);
         }
 
+        bool changed = _built || _retired.Count > 0;
+        _built = false;
         _retired.Clear();
+        return changed;
     }
 
     public void Dispose()

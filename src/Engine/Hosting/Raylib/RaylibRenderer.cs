@@ -52,6 +52,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private readonly RaylibFonts _fonts = new();
+    private bool _heapChanged;
     private readonly List<RectF> _scissors = [];
     private readonly List<TextureHandle> _textures = [];
     private readonly List<TextureHandle> _retiredTextures = [];
@@ -236,6 +237,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             StartupTrace.Mark($"texture loaded: {name} {native.Width}x{native.Height}");
         }
 
+        _heapChanged = true;
         var handle = new TextureHandle(++_nextTextureId, native);
         _textures.Add(handle);
         return new Texture(name, native.Width, native.Height, handle);
@@ -274,8 +276,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _textures.Remove(handle);
         }
 
+        _heapChanged |= _retiredTextures.Count > 0;
         _retiredTextures.Clear();
-        _fonts.EndFrame();
+        _heapChanged |= _fonts.EndFrame();
+
+        // A frame that decoded images, built atlases or freed textures leaves megabytes of the C heap
+        // free; they go back to the system once the frame is out (trimming takes about half a
+        // millisecond, too much for every frame).
+        if (_heapChanged)
+        {
+            _heapChanged = false;
+            NativeHeap.ReturnFreed();
+        }
     }
 
     public void Dispose()
