@@ -26,7 +26,7 @@ public sealed class ResourceLibrary
         RegisterLoader([".xml"], static file => TemplateParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
         RegisterLoader([ClipFileParser.Extension], static file => ClipFileParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
         RegisterLoader([".png"], file => _renderer.LoadTexture(file.Path, file.Bytes), TextureReleaser);
-        RegisterLoader([".ttf", ".otf"], static file => FontAsset.FromFile(file.Path, file.FullPath, file.Extension), FontReleaser);
+        RegisterLoader([".ttf", ".otf"], static file => new FontAsset(file.Path, file.Bytes) { FileType = file.Extension }, FontReleaser);
     }
 
     /// <summary>Raised by <see cref="ReleaseUnused"/> after the cache's own sweep, for other caches (asset bundles, pools) to release theirs.</summary>
@@ -94,7 +94,7 @@ public sealed class ResourceLibrary
                     continue;
                 }
 
-                object asset = loader.Load(new ResourceFile(normalized, full, extension));
+                object asset = loader.Load(new ResourceFile(normalized, full, extension, File.ReadAllBytes(full)));
                 _cache[(normalized, type)] = new CacheEntry(asset, loader.Releaser?.Invoke(asset));
                 return asset;
             }

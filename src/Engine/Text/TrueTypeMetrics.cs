@@ -10,7 +10,7 @@ namespace Engine.Text;
 /// </summary>
 public sealed class TrueTypeMetrics : GlyphMetrics
 {
-    private readonly ReadOnlyMemory<byte> _data;
+    private readonly byte[] _data;
     private readonly int _hmtx;
     private readonly int _metricCount;
     private readonly int _glyphCount;
@@ -23,7 +23,7 @@ public sealed class TrueTypeMetrics : GlyphMetrics
     private const int SlotCount = 2048;
     private readonly GlyphSlot[] _glyphs = new GlyphSlot[SlotCount];
 
-    private TrueTypeMetrics(ReadOnlyMemory<byte> data, int hmtx, int metricCount, int glyphCount, int map, int mapFormat, int unitsPerEm, int ascender, int descender)
+    private TrueTypeMetrics(byte[] data, int hmtx, int metricCount, int glyphCount, int map, int mapFormat, int unitsPerEm, int ascender, int descender)
     {
         _data = data;
         _hmtx = hmtx;
@@ -49,12 +49,6 @@ public sealed class TrueTypeMetrics : GlyphMetrics
     public static TrueTypeMetrics? TryRead(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return TryRead((ReadOnlyMemory<byte>)data);
-    }
-
-    /// <summary>Reads the metrics of a font file held anywhere (a mapped file, say); null when the bytes are not a font this reader understands.</summary>
-    public static TrueTypeMetrics? TryRead(ReadOnlyMemory<byte> data)
-    {
         try
         {
             return Read(data);
@@ -87,9 +81,9 @@ public sealed class TrueTypeMetrics : GlyphMetrics
     /// <inheritdoc/>
     public override bool HasGlyph(int codepoint) => Lookup(codepoint).Glyph != 0;
 
-    private static TrueTypeMetrics? Read(ReadOnlyMemory<byte> data)
+    private static TrueTypeMetrics? Read(byte[] data)
     {
-        ReadOnlySpan<byte> d = data.Span;
+        ReadOnlySpan<byte> d = data;
         int font = 0;
         if (d.Length >= 16 && d[..4].SequenceEqual("ttcf"u8))
         {
@@ -184,14 +178,14 @@ public sealed class TrueTypeMetrics : GlyphMetrics
         }
 
         int index = Math.Min(glyph, _metricCount - 1);
-        int advance = U16(_data.Span, _hmtx + (index * 4));
+        int advance = U16(_data, _hmtx + (index * 4));
         slot = new GlyphSlot(codepoint, glyph, advance, Held: true);
         return (glyph, advance);
     }
 
     private int GlyphOf(int codepoint)
     {
-        ReadOnlySpan<byte> d = _data.Span;
+        ReadOnlySpan<byte> d = _data;
         if (_mapFormat == 12)
         {
             uint groups = U32(d, _map + 12);

@@ -113,15 +113,11 @@ internal sealed class RaylibFonts : IDisposable
         {
             int[] codepoints = [.. _codepoints.Order()];
 
-            // The file's bytes are read where they are (a large font is a mapped file): no copy of the
-            // whole font is made for an atlas.
             Raylib_cs.GlyphInfo* glyphs;
-            using (System.Buffers.MemoryHandle data = asset.Data.Pin())
+            fixed (byte* data = asset.Data)
+            fixed (int* points = codepoints)
             {
-                fixed (int* points = codepoints)
-                {
-                    glyphs = Rl.LoadFontData((byte*)data.Pointer, asset.Data.Length, pixels, points, codepoints.Length, Raylib_cs.FontType.Default);
-                }
+                glyphs = Rl.LoadFontData(data, asset.Data.Length, pixels, points, codepoints.Length, Raylib_cs.FontType.Default);
             }
 
             // A font that cannot be read draws in the built-in font, as the raylib loader does.
