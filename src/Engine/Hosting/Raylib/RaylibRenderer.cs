@@ -51,11 +51,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
+    // Decoded pixels of at least this many bytes are handed back to the system as soon as uploaded.
+    private const long TrimAtOnceBytes = 1024 * 1024;
+
     private readonly RaylibFonts _fonts = new();
-    private bool _heapChanged;
     private readonly List<RectF> _scissors = [];
     private readonly List<TextureHandle> _textures = [];
     private readonly List<TextureHandle> _retiredTextures = [];
+    private bool _heapChanged;
     private int _nextTextureId;
     private RlShader? _grayscale;
     private bool _grayscaleTried;
@@ -237,7 +240,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             StartupTrace.Mark($"texture loaded: {name} {native.Width}x{native.Height}");
         }
 
-        _heapChanged = true;
+        // A large image's decoded pixels leave a hole of megabytes in the C heap: handed back at once,
+        // before the frame's drawing (the rasteriser compiling its programs) takes more; smaller ones at
+        // the frame's end, together.
+        if ((long)native.Width * native.Height * 4 >= TrimAtOnceBytes)
+        {
+            NativeHeap.ReturnFreed();
+        }
+        else
+        {
+            _heapChanged = true;
+        }
+
         var handle = new TextureHandle(++_nextTextureId, native);
         _textures.Add(handle);
         return new Texture(name, native.Width, native.Height, handle);
