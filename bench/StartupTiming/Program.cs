@@ -12,12 +12,21 @@ using System.Text.RegularExpressions;
 // The client timed is the published one (ready to run; dotnet publish src/Client -c Release -r linux-x64
 // --self-contained false) when it exists, else the built one; --built times the built one regardless.
 //
+// --server-process starts the local server as a process of its own before each client run and gives the
+// client its address (--gateway), so the client starts no server inside itself; the client's own figures
+// then leave the server out, and the server's peak memory is printed beside them. The client's usual start
+// (the server in process) is the default and is what the figures without the flag measure.
+//
+// --client PATH/Client.dll times that client instead (a copy of an earlier build, say, timed beside this one).
+//
 // The display comes from DISPLAY (an Xvfb display will do). Times are from process start, as each side
 // reads it from its own process, so the runtime's start is inside both figures.
 var invariant = CultureInfo.InvariantCulture;
 int runs = 7;
 string configuration = "Release";
 bool built = false;
+bool serverProcess = false;
+string? clientGiven = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -31,16 +40,34 @@ for (int i = 0; i < args.Length; i++)
         case "--built":
             built = true;
             break;
+        case "--server-process":
+            serverProcess = true;
+            break;
+        case "--client" when i + 1 < args.Length:
+            clientGiven = Path.GetFullPath(args[++i]);
+            break;
         default:
-            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built]");
+            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--server-process] [--client PATH/Client.dll]");
             return 2;
     }
 }
 
 string repo = FindRepository(AppContext.BaseDirectory);
 string published = Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "linux-x64", "publish", "Client.dll");
-string client = !built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll");
+string client = clientGiven ?? (!built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll"));
 Console.WriteLine($"client: {client}");
+// The server beside the client is the one its own start would run in process (same build, same resources).
+string serverProgram = Path.Combine(Path.GetDirectoryName(client)!, "LocalServer.dll");
+if (serverProcess)
+{
+    Console.WriteLine($"local server as a process of its own: {serverProgram} (the client is given its address)");
+    if (!File.Exists(serverProgram))
+    {
+        Console.Error.WriteLine($"StartupTiming: {serverProgram} is not built beside the client.");
+        return 1;
+    }
+}
+
 string reference = Path.Combine(repo, "bench", "EmptyWindow", "bin", configuration, "net10.0", "EmptyWindow.dll");
 foreach (string program in new[] { client, reference })
 {
@@ -58,17 +85,18 @@ for (int run = 0; run < runs; run++)
     // Alternate which goes first, so a change of load over time falls on both sides alike.
     if (run % 2 == 0)
     {
-        referenceRuns.Add(Start(reference, []));
-        clientRuns.Add(Start(client, ["--startup-trace"]));
+        referenceRuns.Add(Start(reference, [], null));
+        clientRuns.Add(Start(client, ["--startup-trace"], serverProcess ? serverProgram : null));
     }
     else
     {
-        clientRuns.Add(Start(client, ["--startup-trace"]));
-        referenceRuns.Add(Start(reference, []));
+        clientRuns.Add(Start(client, ["--startup-trace"], serverProcess ? serverProgram : null));
+        referenceRuns.Add(Start(reference, [], null));
     }
 
+    string server = serverProcess ? string.Create(invariant, $"   server process {clientRuns[^1].ServerPeakMiB,6:F1} MiB") : string.Empty;
     Console.WriteLine(string.Create(invariant,
-        $"run {run + 1}: client {clientRuns[^1].ReadyMilliseconds,7:F1} ms {clientRuns[^1].PeakMiB,6:F1} MiB   empty window {referenceRuns[^1].ReadyMilliseconds,7:F1} ms {referenceRuns[^1].PeakMiB,6:F1} MiB"));
+        $"run {run + 1}: client {clientRuns[^1].ReadyMilliseconds,7:F1} ms {clientRuns[^1].PeakMiB,6:F1} MiB   empty window {referenceRuns[^1].ReadyMilliseconds,7:F1} ms {referenceRuns[^1].PeakMiB,6:F1} MiB{server}"));
 }
 
 Run medianClient = clientRuns.OrderBy(r => r.ReadyMilliseconds).ElementAt(clientRuns.Count / 2);
@@ -89,11 +117,26 @@ Console.WriteLine(string.Create(invariant, $"""
     ratio to the title panel (median of run ratios): {timeRatio:F2} with the splash, {Median(clientRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2} less the splash
     peak memory to the title panel: client {Median(clientRuns.Select(r => r.PeakMiB)):F1} MiB, empty window {Median(referenceRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {memoryRatio:F2}; at the switch-login panel {Median(clientRuns.Select(r => r.LoginPeakMiB)):F1} MiB
     """));
+if (serverProcess)
+{
+    Console.WriteLine(string.Create(invariant, $"""
+        the local server ran as a process of its own (the client's figures above leave it out):
+          its peak memory by the client's switch-login panel: median {Median(clientRuns.Select(r => r.ServerPeakMiB)):F1} MiB
+        """));
+}
+
 return 0;
 
-static Run Start(string program, string[] extra)
+static Run Start(string program, string[] extra, string? serverProgram)
 {
     string data = Directory.CreateTempSubdirectory("startup-timing-").FullName;
+    string gateway = string.Empty;
+    using Process? server = serverProgram is null ? null : StartServer(serverProgram, program, data, out gateway);
+    if (server is not null)
+    {
+        extra = [.. extra, "--gateway", gateway];
+    }
+
     var info = new ProcessStartInfo("dotnet")
     {
         RedirectStandardOutput = true,
@@ -134,6 +177,14 @@ static Run Start(string program, string[] extra)
     }
 
     process.WaitForExit();
+    double serverPeak = double.NaN;
+    if (server is not null)
+    {
+        serverPeak = PeakMiB(server.Id);
+        server.Kill();
+        server.WaitForExit();
+    }
+
     try
     {
         Directory.Delete(data, recursive: true);
@@ -147,7 +198,80 @@ static Run Start(string program, string[] extra)
         throw new InvalidOperationException($"{program} exited ({process.ExitCode}) without reaching its first screen");
     }
 
-    return new Run(ready, peak, trace.ToString(), SplashOf(trace.ToString()), login, loginPeak);
+    return new Run(ready, peak, trace.ToString(), SplashOf(trace.ToString()), login, loginPeak, serverPeak);
+}
+
+// Starts the local server on free ports with its database in the run's data folder and the scrambler keys of
+// the client's settings (as the client's own start gives them), and waits for the address it prints.
+static Process StartServer(string serverProgram, string client, string data, out string gateway)
+{
+    var info = new ProcessStartInfo("dotnet")
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+    info.ArgumentList.Add(serverProgram);
+    info.ArgumentList.Add("--data");
+    info.ArgumentList.Add(Path.Combine(data, "server"));
+    string settings = Path.Combine(Path.GetDirectoryName(client)!, "Resources", "Common", "Configs", "Setting", "Setting.txt");
+    if (File.Exists(settings))
+    {
+        foreach (string line in File.ReadLines(settings))
+        {
+            int equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (line.StartsWith('#') || equals <= 0)
+            {
+                continue;
+            }
+
+            string key = line[..equals].Trim();
+            string value = line[(equals + 1)..].Trim();
+            if (key == "PacketCryptPassword")
+            {
+                info.Environment["GameServer__PacketKey"] = value;
+            }
+            else if (key == "SecretKey")
+            {
+                info.Environment["GameServer__SecretKey"] = value;
+            }
+        }
+    }
+
+    info.Environment["Logging__LogLevel__Microsoft.Hosting.Lifetime"] = "Warning";
+    Process server = Process.Start(info) ?? throw new InvalidOperationException($"{serverProgram} did not start");
+    server.ErrorDataReceived += (_, _) => { };
+    server.BeginErrorReadLine();
+    string? first = server.StandardOutput.ReadLine();
+    if (first is null || !first.StartsWith("listening ", StringComparison.Ordinal))
+    {
+        server.Kill();
+        throw new InvalidOperationException($"the local server did not say where it listens (it said '{first}')");
+    }
+
+    gateway = first["listening ".Length..].Trim();
+    // Its second line (the chat link) and anything after are read and dropped, so its output never fills up.
+    _ = server.StandardOutput.ReadToEndAsync();
+    return server;
+}
+
+static double PeakMiB(int pid)
+{
+    try
+    {
+        foreach (string line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+    }
+    catch (IOException)
+    {
+    }
+
+    return double.NaN;
 }
 
 // The logo splash is a fixed wait a click ends; its length is read from its two marks.
@@ -193,4 +317,4 @@ static string FindRepository(string from)
     throw new InvalidOperationException("the repository (Game.slnx) was not found above " + from);
 }
 
-internal readonly record struct Run(double ReadyMilliseconds, double PeakMiB, string Trace, double SplashMilliseconds, double LoginMilliseconds, double LoginPeakMiB);
+internal readonly record struct Run(double ReadyMilliseconds, double PeakMiB, string Trace, double SplashMilliseconds, double LoginMilliseconds, double LoginPeakMiB, double ServerPeakMiB);

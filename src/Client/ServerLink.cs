@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using LocalServer;
@@ -32,11 +33,12 @@ internal sealed class ServerLink : IDisposable
     private static readonly TimeSpan StartBound = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(10);
 
-    private readonly Task<GameServerApp>? _starting;
+    // Typed as a plain task so that making a link for configured addresses names none of the server's types.
+    private readonly Task? _starting;
     private GameServerApp? _server;
     private CancellationTokenRegistration _stopping;
 
-    private ServerLink(Task<GameServerApp>? starting) => _starting = starting;
+    private ServerLink(Task? starting) => _starting = starting;
 
     /// <summary>Whether this link started the local server (rather than using configured addresses).</summary>
     public bool StartsLocalServer => _starting is not null;
@@ -75,6 +77,15 @@ internal sealed class ServerLink : IDisposable
             return new ServerLink(null);
         }
 
+        return StartLocal(options);
+    }
+
+    // Apart from Open and Connect so that a client given addresses never loads the server's libraries nor
+    // the configuration library: the runtime loads what a method names when it compiles the method, even
+    // the branches that never run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static ServerLink StartLocal(ClientOptions options)
+    {
         // The server scrambles with the key the client's settings name, so the two can never disagree.
         IConfiguration configuration = new ConfigurationBuilder()
             .AddInMemoryCollection(new Dictionary<string, string?>
@@ -96,14 +107,24 @@ internal sealed class ServerLink : IDisposable
     /// </summary>
     public void Connect()
     {
-        if (_starting is null || _server is not null || Failure is not null)
+        if (_starting is not null)
+        {
+            ConnectLocal();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ConnectLocal()
+    {
+        if (_server is not null || Failure is not null)
         {
             return;
         }
 
+        var starting = (Task<GameServerApp>)_starting!;
         try
         {
-            if (!_starting.Wait(StartBound))
+            if (!starting.Wait(StartBound))
             {
                 Fail(ServerStartFailure.Other, $"it did not listen within {StartBound.TotalSeconds:0} s");
                 return;
@@ -116,7 +137,7 @@ internal sealed class ServerLink : IDisposable
             return;
         }
 
-        GameServerApp server = _starting.Result;
+        GameServerApp server = starting.Result;
         _server = server;
         string port = server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture);
         GameSettings.IPUrl = server.HttpAddress.ToString();
@@ -160,7 +181,7 @@ internal sealed class ServerLink : IDisposable
         GameServerApp? server = _server;
         if (server is null && _starting is { IsCompletedSuccessfully: true })
         {
-            server = _starting.Result;
+            server = ((Task<GameServerApp>)_starting).Result;
         }
 
         _server = null;

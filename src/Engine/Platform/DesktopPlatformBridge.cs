@@ -6,6 +6,7 @@ using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
+using Engine.Security;
 
 namespace Engine.Platform;
 
@@ -285,7 +286,7 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
             }
         }
 
-        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes($"{purpose}:{machine}:{Environment.UserName}"));
+        byte[] digest = Digests.Sha256(Encoding.UTF8.GetBytes($"{purpose}:{machine}:{Environment.UserName}"));
         return Convert.ToHexStringLower(digest)[..32];
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Security;
 
 namespace Engine.Services;
 
@@ -227,7 +227,7 @@ public sealed class Preferences
         }
         var bodyBytes = Encoding.UTF8.GetBytes(body.ToString());
         var header = Encoding.ASCII.GetBytes(
-            $"{Magic} {Convert.ToHexStringLower(SHA256.HashData(bodyBytes))} {bodyBytes.Length.ToString(CultureInfo.InvariantCulture)}\n");
+            $"{Magic} {Convert.ToHexStringLower(Digests.Sha256(bodyBytes))} {bodyBytes.Length.ToString(CultureInfo.InvariantCulture)}\n");
         return [.. header, .. bodyBytes];
     }
 
@@ -287,7 +287,7 @@ public sealed class Preferences
         }
         var body = bytes.AsSpan(headerEnd + 1);
         if (!int.TryParse(header[3], NumberStyles.None, CultureInfo.InvariantCulture, out var length) || length != body.Length
-            || !string.Equals(header[2], Convert.ToHexStringLower(SHA256.HashData(body)), StringComparison.Ordinal))
+            || !string.Equals(header[2], Convert.ToHexStringLower(Digests.Sha256(body)), StringComparison.Ordinal))
         {
             return false;
         }

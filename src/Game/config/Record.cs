@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Security;
 using Engine.Services;
 using TQ.Core.Utils;
 
@@ -297,7 +297,7 @@ public sealed class Record
     /// <summary>Removes the entry in memory; nothing when absent.</summary>
     public void DeleteKey(string key) => m_dic.Remove(key);
 
-    private static string Digest(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
+    private static string Digest(byte[] bytes) => Convert.ToHexStringLower(Digests.Md5(bytes));
 
     // The file's lines read as the dictionary text of the settings files is read, except that a bad line is
     // logged by its number and a short escaped excerpt: the record holds the saved account, which must not

@@ -77,9 +77,6 @@ public sealed partial class ResmgrNative
     /// <summary>The server's version of the current sync.</summary>
     public RemoteVersion? verRemote { get; set; }
 
-    /// <summary>The digest of every version file and download.</summary>
-    public SHA1 sha1 { get; set; } = SHA1.Create();
-
     /// <summary>Forgets the manager, so that the next use starts afresh (with the folders in use then).</summary>
     public static void Forget() => s_instance = null;
 
@@ -256,7 +253,9 @@ public sealed partial class ResmgrNative
     }
 
     /// <summary>The Base64 text of the SHA-1 digest of <paramref name="bytes"/>.</summary>
-    internal string Digest(byte[] bytes) => Convert.ToBase64String(sha1.ComputeHash(bytes));
+    // The one-shot form: no digest object is made with the manager (the first screen makes the manager and
+    // would load the system's crypto library for it), and downloads on other threads share no state.
+    internal string Digest(byte[] bytes) => Convert.ToBase64String(SHA1.HashData(bytes));
 
     /// <summary>
     /// The lines of a version index: the number of its "Ver:" line (the last one counts; null without one) and,

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using Engine.Rendering;
+using Engine.Security;
 
 namespace TQ.Core.Utils;
 
@@ -67,7 +67,7 @@ public static class StringUtils
             return null;
         }
 
-        return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+        return Convert.ToHexStringLower(Digests.Md5(Encoding.UTF8.GetBytes(text)));
     }
 
     /// <summary>The decimal integer the text spells; 0 (and a logged error) for anything else.</summary>

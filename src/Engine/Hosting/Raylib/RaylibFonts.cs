@@ -7,15 +7,21 @@ using RlFont = Raylib_cs.Font;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// Glyph atlases for the fonts in use, one per font and pixel size. An atlas holds the printable
-/// ASCII range from the start; when text brings a code point it lacks, the atlas is rebuilt with
-/// every code point seen so far, so a screen of Chinese text costs one rebuild, not one per glyph.
+/// Glyph atlases for the fonts in use, one per font and pixel size. An atlas of a text size holds the
+/// printable ASCII range from the start; when text brings a code point it lacks, the atlas is rebuilt
+/// with every code point seen so far, so a screen of Chinese text costs one rebuild, not one per glyph.
+/// An atlas of a display size (a title, a splash) starts with the text it is first asked for: the
+/// whole ASCII range at 72 or 96 pixels is a megabyte or two of texture for a dozen letters drawn.
 /// Replaced atlases are freed after the frame, once nothing drawn still uses them.
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
+    /// <summary>The largest pixel size whose atlas starts with the printable ASCII range.</summary>
+    internal const int AsciiFromStartUpTo = 48;
+
     private readonly Dictionary<(int FontId, int Size), Atlas> _atlases = [];
     private readonly List<RlFont> _retired = [];
+    private bool _built;
 
     /// <summary>The raylib font for drawing <paramref name="text"/> in <paramref name="font"/> at <paramref name="size"/> pixels.</summary>
     public RlFont Get(FontAsset font, float size, string text)
@@ -35,6 +41,7 @@ internal sealed class RaylibFonts : IDisposable
             }
 
             atlas.Build();
+            _built = true;
         }
 
         return atlas.Font;
@@ -54,15 +61,18 @@ internal sealed class RaylibFonts : IDisposable
         }
     }
 
-    /// <summary>Frees the atlases replaced during the frame; called after the frame is presented.</summary>
-    public void EndFrame()
+    /// <summary>Frees the atlases replaced during the frame; called after the frame is presented. True when any atlas was built or freed since the last call.</summary>
+    public bool EndFrame()
     {
         foreach (RlFont font in _retired)
         {
             Rl.UnloadFont(font);
         }
 
+        bool changed = _built || _retired.Count > 0;
+        _built = false;
         _retired.Clear();
+        return changed;
     }
 
     public void Dispose()
@@ -78,7 +88,7 @@ internal sealed class RaylibFonts : IDisposable
 
     private sealed class Atlas(FontAsset asset, int pixels)
     {
-        private readonly HashSet<int> _codepoints = [.. Enumerable.Range(32, 95)];
+        private readonly HashSet<int> _codepoints = pixels <= AsciiFromStartUpTo ? [.. Enumerable.Range(32, 95)] : [];
 
         public RlFont Font { get; private set; }
 
@@ -99,16 +109,76 @@ internal sealed class RaylibFonts : IDisposable
             return added;
         }
 
-        public void Build()
+        public unsafe void Build()
         {
             int[] codepoints = [.. _codepoints.Order()];
-            Font = Rl.LoadFontFromMemory(asset.FileType, asset.Data, pixels, codepoints, codepoints.Length);
+
+            Raylib_cs.GlyphInfo* glyphs;
+            fixed (byte* data = asset.Data)
+            fixed (int* points = codepoints)
+            {
+                glyphs = Rl.LoadFontData(data, asset.Data.Length, pixels, points, codepoints.Length, Raylib_cs.FontType.Default);
+            }
+
+            // A font that cannot be read draws in the built-in font, as the raylib loader does.
+            Font = glyphs is null ? Rl.GetFontDefault() : Pack(glyphs, codepoints.Length == 0 ? 95 : codepoints.Length, pixels);
             Rl.SetTextureFilter(Font.Texture, Raylib_cs.TextureFilter.Bilinear);
+
             Loaded = true;
             if (StartupTrace.Enabled)
             {
                 StartupTrace.Mark($"font atlas built: {pixels} px, {codepoints.Length} glyphs, {Font.Texture.Width}x{Font.Texture.Height}");
             }
+        }
+
+        /// <summary>
+        /// Uploads the glyphs on an atlas laid out by <see cref="GlyphAtlasLayout"/>: the raylib loader's
+        /// padding, rows and pixels (white, the glyph's coverage as opacity), so text draws the same, on the
+        /// smallest atlas that holds them. The glyphs keep no pixels of their own: text is drawn from the
+        /// atlas texture and the glyphs' rectangles and advances alone, and unloading the font frees the
+        /// (empty) images as before.
+        /// </summary>
+        private static unsafe RlFont Pack(Raylib_cs.GlyphInfo* glyphs, int count, int fontSize)
+        {
+            var sizes = new (int Width, int Height)[count];
+            for (int i = 0; i < count; i++)
+            {
+                sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+            }
+
+            GlyphAtlasLayout layout = GlyphAtlasLayout.Plan(sizes, fontSize);
+            int width = layout.Width, height = layout.Height;
+            var recs = (Raylib_cs.Rectangle*)Rl.MemAlloc((uint)(count * sizeof(Raylib_cs.Rectangle)));
+            byte* coverage = (byte*)Rl.MemAlloc((uint)(width * height));
+            for (int i = 0; i < count; i++)
+            {
+                Raylib_cs.Image image = glyphs[i].Image;
+                (int x, int y) = layout.Places[i];
+                byte* source = (byte*)image.Data;
+                for (int row = 0; row < image.Height && source is not null; row++)
+                {
+                    new ReadOnlySpan<byte>(source + (row * image.Width), image.Width).CopyTo(new Span<byte>(coverage + ((y + row) * width) + x, image.Width));
+                }
+
+                recs[i] = new Raylib_cs.Rectangle(x, y, image.Width, image.Height);
+                Rl.UnloadImage(image);
+                glyphs[i].Image = default;
+            }
+
+            // White, with the glyph's coverage as its opacity. (The raylib loader also whitens a 3x3 corner,
+            // for drawing shapes from a font's texture, which nothing here does.)
+            byte* pixels = (byte*)Rl.MemAlloc((uint)(width * height * 2));
+            for (int i = 0; i < width * height; i++)
+            {
+                pixels[2 * i] = 255;
+                pixels[(2 * i) + 1] = coverage[i];
+            }
+
+            Rl.MemFree(coverage);
+            var atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayAlpha };
+            Raylib_cs.Texture2D texture = Rl.LoadTextureFromImage(atlas);
+            Rl.UnloadImage(atlas);
+            return new RlFont { BaseSize = fontSize, GlyphCount = count, GlyphPadding = GlyphAtlasLayout.Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
         }
     }
 }

@@ -51,10 +51,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
+    // Decoded pixels of at least this many bytes are handed back to the system as soon as uploaded.
+    private const long TrimAtOnceBytes = 1024 * 1024;
+
     private readonly RaylibFonts _fonts = new();
     private readonly List<RectF> _scissors = [];
     private readonly List<TextureHandle> _textures = [];
     private readonly List<TextureHandle> _retiredTextures = [];
+    private bool _heapChanged;
     private int _nextTextureId;
     private RlShader? _grayscale;
     private bool _grayscaleTried;
@@ -236,6 +240,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             StartupTrace.Mark($"texture loaded: {name} {native.Width}x{native.Height}");
         }
 
+        // A large image's decoded pixels leave a hole of megabytes in the C heap: handed back at once,
+        // before the frame's drawing (the rasteriser compiling its programs) takes more; smaller ones at
+        // the frame's end, together.
+        if ((long)native.Width * native.Height * 4 >= TrimAtOnceBytes)
+        {
+            NativeHeap.ReturnFreed();
+        }
+        else
+        {
+            _heapChanged = true;
+        }
+
         var handle = new TextureHandle(++_nextTextureId, native);
         _textures.Add(handle);
         return new Texture(name, native.Width, native.Height, handle);
@@ -274,8 +290,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _textures.Remove(handle);
         }
 
+        _heapChanged |= _retiredTextures.Count > 0;
         _retiredTextures.Clear();
-        _fonts.EndFrame();
+        _heapChanged |= _fonts.EndFrame();
+
+        // A frame that decoded images, built atlases or freed textures leaves megabytes of the C heap
+        // free; they go back to the system once the frame is out (trimming takes about half a
+        // millisecond, too much for every frame).
+        if (_heapChanged)
+        {
+            _heapChanged = false;
+            NativeHeap.ReturnFreed();
+        }
     }
 
     public void Dispose()

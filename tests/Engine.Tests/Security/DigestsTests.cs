@@ -1,0 +1,34 @@
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Security;
+
+namespace Engine.Tests.Security;
+
+public class DigestsTests
+{
+    // Lengths on each side of the padding's edges (55/56 bytes leave room for the length or not, 64 is a
+    // whole block) and several blocks.
+    public static TheoryData<int> Lengths() => [0, 1, 3, 55, 56, 57, 63, 64, 65, 119, 120, 127, 128, 129, 1000, 4097];
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void Both_digests_equal_the_system_library_s_for_data_of_every_length_around_a_block(int length)
+    {
+        var data = new byte[length];
+        new Random(length + 17).NextBytes(data);
+
+        Assert.Equal(MD5.HashData(data), Digests.Md5(data));
+        Assert.Equal(SHA256.HashData(data), Digests.Sha256(data));
+    }
+
+    [Theory]
+    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e", "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855")]
+    [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72", "ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad")]
+    public void A_known_text_gives_its_published_digests(string text, string md5, string sha256)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+
+        Assert.Equal(md5, Convert.ToHexStringLower(Digests.Md5(bytes)));
+        Assert.Equal(sha256, Convert.ToHexStringLower(Digests.Sha256(bytes)));
+    }
+}
