@@ -7,10 +7,11 @@ using System.Text.RegularExpressions;
 // reference window in turn, each in a fresh data folder, and reports both sides' medians, the median of
 // the run-by-run ratios and the client's trace of its median run.
 //
-//   dotnet bench/StartupTiming/bin/Release/net10.0/StartupTiming.dll [--runs N] [--configuration Release] [--built]
+//   dotnet bench/StartupTiming/bin/Release/net10.0/StartupTiming.dll [--runs N] [--configuration Release] [--built] [--client PATH]
 //
 // The client timed is the published one (ready to run; dotnet publish src/Client -c Release -r linux-x64
-// --self-contained false) when it exists, else the built one; --built times the built one regardless.
+// --self-contained false) when it exists, else the built one; --built times the built one regardless, and
+// --client times the Client.dll given (a copy of an earlier build set aside, to time the two in turn).
 //
 // The display comes from DISPLAY (an Xvfb display will do). Times are from process start, as each side
 // reads it from its own process, so the runtime's start is inside both figures.
@@ -18,6 +19,7 @@ var invariant = CultureInfo.InvariantCulture;
 int runs = 7;
 string configuration = "Release";
 bool built = false;
+string? chosen = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -31,15 +33,18 @@ for (int i = 0; i < args.Length; i++)
         case "--built":
             built = true;
             break;
+        case "--client" when i + 1 < args.Length:
+            chosen = Path.GetFullPath(args[++i]);
+            break;
         default:
-            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built]");
+            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--client PATH/Client.dll]");
             return 2;
     }
 }
 
 string repo = FindRepository(AppContext.BaseDirectory);
 string published = Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "linux-x64", "publish", "Client.dll");
-string client = !built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll");
+string client = chosen ?? (!built && File.Exists(published) ? published : Path.Combine(repo, "src", "Client", "bin", configuration, "net10.0", "Client.dll"));
 Console.WriteLine($"client: {client}");
 string reference = Path.Combine(repo, "bench", "EmptyWindow", "bin", configuration, "net10.0", "EmptyWindow.dll");
 foreach (string program in new[] { client, reference })
