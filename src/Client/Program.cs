@@ -234,10 +234,11 @@ static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
     }
 
     // The server starts on its own threads while the window opens, and connecting waits for it. Nothing
-    // asks it anything before the logo splash has played, so the wait comes once the first screen is
-    // drawn: posted work runs at a frame's start and work it posts waits a frame, so the third post
-    // runs at the start of the third frame, after the first two are presented.
-    MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => Connect(server, load))));
+    // asks it anything before the logo splash has played (a click ends it two frames after its first at
+    // the soonest), so the wait comes once the splash is up: posted work runs at a frame's start and work
+    // it posts waits a frame, so the fourth post runs at the start of the fourth frame, after the first
+    // screen and the splash's first frame (begun in the third) are presented.
+    MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => Connect(server, load)))));
     return load;
 }
 
