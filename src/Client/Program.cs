@@ -102,6 +102,15 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
 
     using ServerLink? early = settingsRead ? StartServer(devScene, options) : null;
     StartupTrace.Mark("local server starting");
+
+    // Also beside the window's opening, once the component types are known: the start scene read and a
+    // template setter compiled once, so the first frame finds that code compiled. Nobody waits for it.
+    if (devScene is null)
+    {
+        string sceneFile = Path.Combine(hostOptions.ResourceRoot, "Scenes", StartScene + ".xml");
+        _ = registration.ContinueWith(_ => StartupWarmUp.Run(sceneFile), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
     using var host = new RaylibHost(hostOptions);
     StartupTrace.Mark("window open");
     registration.GetAwaiter().GetResult();
