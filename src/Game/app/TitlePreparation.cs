@@ -72,7 +72,10 @@ public static class TitlePreparation
             }
 
             Texture? texture = AssetTexture.From(loader.GetAsset(AssetType.Bg, pictures[i]));
-            backdrop ??= i == 0 ? texture : null;
+            if (i == 0)
+            {
+                backdrop = texture;
+            }
         }
 
         Engine.Diagnostics.StartupTrace.Mark("title panel's pictures ready");
