@@ -2,7 +2,6 @@ using Client;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
-using Engine.Platform;
 using Engine.Resources;
 using Engine.Routines;
 using TQ.Core.Configs;
@@ -77,7 +76,7 @@ static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOption
     registration.GetAwaiter().GetResult();
     using var host = new HeadlessHost(hostOptions);
     using var frameReport = new FrameReport(host);
-    using ServerLink? server = StartServer(devScene, options, startNow: true);
+    using ServerLink? server = StartServer(devScene, options);
     AsyncOperation load = Load(host, devScene, server);
     host.RunFrames(options.Frames!.Value);
     if (load.IsDone && !load.Succeeded)
@@ -91,10 +90,9 @@ static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOption
 
 static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options, Task registration)
 {
-    // The link to the local server is made before the window opens; it needs only the settings, read here
-    // from their file. Without the file the settings come from the resources once the host runs. A developer
-    // scene's server starts on its own threads at once, while the window opens; the game's waits for the
-    // logo splash (see Load), so that it does not compete with the window's opening and the first frames.
+    // The local server starts on its own threads while the window opens (which takes the main thread for a
+    // good part of a second); it needs only the settings, read here from their file.
+    // Without the file the settings come from the resources once the host runs.
     string settingsFile = Path.Combine(hostOptions.ResourceRoot, SettingReader.SettingPath + ".txt");
     bool settingsRead = File.Exists(settingsFile);
     if (settingsRead)
@@ -102,12 +100,8 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
         SettingReader.UseText(File.ReadAllText(settingsFile));
     }
 
-    bool startNow = devScene is not null;
-    using ServerLink? early = settingsRead ? StartServer(devScene, options, startNow) : null;
-    if (startNow)
-    {
-        StartupTrace.Mark("local server starting");
-    }
+    using ServerLink? early = settingsRead ? StartServer(devScene, options) : null;
+    StartupTrace.Mark("local server starting");
 
     // Also beside the window's opening, once the component types are known: the start scene read and a
     // template setter compiled once, so the first frame finds that code compiled. Nobody waits for it.
@@ -121,7 +115,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     StartupTrace.Mark("window open");
     registration.GetAwaiter().GetResult();
     using var frameReport = new FrameReport(host);
-    using ServerLink? late = settingsRead ? null : StartServer(devScene, options, startNow);
+    using ServerLink? late = settingsRead ? null : StartServer(devScene, options);
     ServerLink? server = early ?? late;
     AsyncOperation load = Load(host, devScene, server);
     StartupTrace.Mark("start scene asked for");
@@ -231,8 +225,8 @@ static int TraceStartup(RaylibHost host)
 
 // The game needs its servers; most developer scenes show fixed data and do not. Disposed after the
 // host's last frame, so a window closed during a request still stops the server.
-static ServerLink? StartServer(DevScene? devScene, ClientOptions options, bool startNow) =>
-    devScene is null || devScene.UsesServer ? ServerLink.Open(options, startNow) : null;
+static ServerLink? StartServer(DevScene? devScene, ClientOptions options) =>
+    devScene is null || devScene.UsesServer ? ServerLink.Open(options) : null;
 
 static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
 {
@@ -248,31 +242,13 @@ static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
         return load;
     }
 
-    // Nothing asks the server anything before the logo splash has played (a click ends it two frames after
-    // its first at the soonest), so it starts, on its own threads, once the splash is up: posted work runs at
-    // a frame's start and work it posts waits a frame, so the fourth post runs at the start of the fourth
-    // frame, after the first screen and the splash's first frame (begun in the third) are presented.
-    MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => MainThread.Post(() =>
-    {
-        server.Start();
-        StartupTrace.Mark("local server starting");
-        ConnectOnceUp(host, server, load);
-    }))));
+    // The server starts on its own threads while the window opens, and connecting waits for it. Nothing
+    // asks it anything before the logo splash has played (a click ends it two frames after its first at
+    // the soonest), so the wait comes once the splash is up: posted work runs at a frame's start and work
+    // it posts waits a frame, so the fourth post runs at the start of the fourth frame, after the first
+    // screen and the splash's first frame (begun in the third) are presented.
+    MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => Connect(server, load)))));
     return load;
-}
-
-// Connects at the first frame's start that finds the server up, without holding up the splash's frames; once
-// the splash has ended (the first request comes two frame ends after it at the soonest) the connect waits for
-// the server instead, so that request finds it.
-static void ConnectOnceUp(Host host, ServerLink server, AsyncOperation load)
-{
-    if (server.Ready || !ScreenOverlays.IsBlockingInput(host))
-    {
-        Connect(server, load);
-        return;
-    }
-
-    MainThread.Post(() => ConnectOnceUp(host, server, load));
 }
 
 static void Connect(ServerLink server, AsyncOperation load)

@@ -32,18 +32,14 @@ internal sealed class ServerLink : IDisposable
     private static readonly TimeSpan StartBound = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(10);
 
-    private readonly Func<Task<GameServerApp>>? _start;
-    private Task<GameServerApp>? _starting;
+    private readonly Task<GameServerApp>? _starting;
     private GameServerApp? _server;
     private CancellationTokenRegistration _stopping;
 
-    private ServerLink(Func<Task<GameServerApp>>? start) => _start = start;
+    private ServerLink(Task<GameServerApp>? starting) => _starting = starting;
 
-    /// <summary>Whether this link starts the local server (rather than using configured addresses).</summary>
-    public bool StartsLocalServer => _start is not null;
-
-    /// <summary>Whether <see cref="Connect"/> would not wait: configured addresses, or a local server whose start has ended.</summary>
-    public bool Ready => _start is null || _starting is { IsCompleted: true };
+    /// <summary>Whether this link started the local server (rather than using configured addresses).</summary>
+    public bool StartsLocalServer => _starting is not null;
 
     /// <summary>The running local server, once <see cref="Connect"/> succeeded; null otherwise.</summary>
     public GameServerApp? Server => _server;
@@ -52,12 +48,11 @@ internal sealed class ServerLink : IDisposable
     public ServerStartFailure? Failure { get; private set; }
 
     /// <summary>
-    /// Uses the configured addresses, or readies the local server's start on worker threads, begun at once
-    /// unless <paramref name="startNow"/> is false (then by <see cref="Start"/> or <see cref="Connect"/>).
-    /// Reads the settings, so a host must be running unless they were taken from their file first
+    /// Uses the configured addresses, or begins starting the local server on worker threads. Reads the
+    /// settings, so a host must be running unless they were taken from their file first
     /// (<see cref="SettingReader.UseText"/>).
     /// </summary>
-    public static ServerLink Open(ClientOptions options, bool startNow = true)
+    public static ServerLink Open(ClientOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         IReadOnlyDictionary<string, string> settings = SettingReader.Instance.Dic;
@@ -92,33 +87,15 @@ internal sealed class ServerLink : IDisposable
             })
             .Build();
         var serverOptions = new ServerOptions(0, 0, options.ServerData);
-        var link = new ServerLink(() => Task.Run(async () =>
-        {
-            GameServerApp server = await GameServerApp.StartAsync(serverOptions, configuration).ConfigureAwait(false);
-            StartupTrace.Mark("local server listening");
-            string port = server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture);
-            Log.Info($"Client: the local server listens on {server.HttpAddress} (port {port}), its chat link on {server.ChatEndPoint}; its data is in {server.DatabasePath}.");
-            return server;
-        }));
-        if (startNow)
-        {
-            link.Start();
-        }
-
-        return link;
+        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration)));
     }
 
-    /// <summary>Begins the local server's start on worker threads, once; does nothing for configured addresses.</summary>
-    public void Start() => _starting ??= _start?.Invoke();
-
     /// <summary>
-    /// Waits until the local server listens (beginning its start if it has not begun) and points the gateway
-    /// and game-server addresses at it; on failure sets <see cref="Failure"/> and logs why. Does nothing for
-    /// configured addresses.
+    /// Waits until the local server listens and points the gateway and game-server addresses at it; on
+    /// failure sets <see cref="Failure"/> and logs why. Does nothing for configured addresses.
     /// </summary>
     public void Connect()
     {
-        Start();
         if (_starting is null || _server is not null || Failure is not null)
         {
             return;
@@ -144,6 +121,7 @@ internal sealed class ServerLink : IDisposable
         string port = server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture);
         GameSettings.IPUrl = server.HttpAddress.ToString();
         NetworkManager.Instance.SetServerUrl(NetworkManager.Instance.BuildServerUri(server.HttpAddress.Host, port)?.ToString());
+        Log.Info($"Client: the local server listens on {server.HttpAddress} (port {port}), its chat link on {server.ChatEndPoint}; its data is in {server.DatabasePath}.");
 
         // A server stopped from outside (Ctrl+C or a stop signal reach it first) takes the window with it.
         Host host = Host.RequireCurrent();
@@ -182,8 +160,9 @@ internal sealed class ServerLink : IDisposable
         GameServerApp? server = _server;
         if (server is null && _starting is { IsCompleted: false } starting)
         {
-            // A window closed while its server was still starting: the start is let end, then stopped, rather
-            // than cut off by the process's end in the middle of making its database.
+            // Let go while its server was still starting (the window failed to open or was closed at once): the
+            // start is let end, then stopped, rather than cut off by the process's end in the middle of making
+            // its database.
             try
             {
                 starting.Wait(StopBound);

@@ -58,29 +58,9 @@ public sealed class ServerLinkTests : IDisposable
     }
 
     [Fact]
-    public async Task A_link_opened_to_start_later_makes_nothing_until_asked_and_its_connect_starts_the_server_and_waits_for_it()
+    public async Task A_link_let_go_while_its_server_starts_lets_the_start_end_and_leaves_a_whole_database_that_serves_again()
     {
-        using ServerLink link = ServerLink.Open(ClientOptions.Parse(["--server-data", _folder], out string error) ?? throw new InvalidOperationException(error), startNow: false);
-        await Task.Delay(TimeSpan.FromMilliseconds(200), TestContext.Current.CancellationToken);
-
-        Assert.True(link.StartsLocalServer);
-        Assert.False(link.Ready);
-        Assert.False(File.Exists(Path.Combine(_folder, "localserver.db")), "the server started before it was asked to");
-
-        link.Connect();
-
-        Assert.True(link.Ready);
-        Assert.Null(link.Failure);
-        Assert.Equal($"http://127.0.0.1:{link.Server!.HttpAddress.Port}/", GameSettings.IPUrl);
-        Assert.Equal((int)MessageId.SCNeedCreatePlayerReply, await VisitorLogin(NetworkManager.Instance.ServerUri!));
-    }
-
-    [Fact]
-    public async Task A_window_closed_while_its_server_starts_lets_the_start_end_and_leaves_a_whole_database_that_serves_again()
-    {
-        ServerLink link = ServerLink.Open(ClientOptions.Parse(["--server-data", _folder], out string error) ?? throw new InvalidOperationException(error), startNow: false);
-        link.Start();
-        link.Dispose();
+        Open("--server-data", _folder).Dispose();
 
         Assert.True(File.Exists(Path.Combine(_folder, "localserver.db")), "the link was let go before its server's start had ended");
         Assert.Equal("ok", Scalar("PRAGMA integrity_check;"));
