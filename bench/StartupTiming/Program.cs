@@ -7,7 +7,7 @@ using System.Text.RegularExpressions;
 // reference window in turn, each in a fresh data folder, and reports both sides' medians, the median of
 // the run-by-run ratios and the client's trace of its median run.
 //
-//   dotnet bench/StartupTiming/bin/Release/net10.0/StartupTiming.dll [--runs N] [--configuration Release] [--built]
+//   dotnet bench/StartupTiming/bin/Release/net10.0/StartupTiming.dll [--runs N] [--configuration Release] [--built] [--server-process] [--client PATH]
 //
 // The client timed is the published one (ready to run; dotnet publish src/Client -c Release -r linux-x64
 // --self-contained false) when it exists, else the built one; --built times the built one regardless.

@@ -102,6 +102,15 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
 
     using ServerLink? early = settingsRead ? StartServer(devScene, options) : null;
     StartupTrace.Mark("local server starting");
+
+    // Also beside the window's opening, once the component types are known: the start scene read and a
+    // template setter compiled once, so the first frame finds that code compiled. Nobody waits for it.
+    if (devScene is null)
+    {
+        string sceneFile = Path.Combine(hostOptions.ResourceRoot, "Scenes", StartScene + ".xml");
+        _ = registration.ContinueWith(_ => StartupWarmUp.Run(sceneFile), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
     using var host = new RaylibHost(hostOptions);
     StartupTrace.Mark("window open");
     registration.GetAwaiter().GetResult();
@@ -234,10 +243,11 @@ static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
     }
 
     // The server starts on its own threads while the window opens, and connecting waits for it. Nothing
-    // asks it anything before the logo splash has played, so the wait comes once the first screen is
-    // drawn: posted work runs at a frame's start and work it posts waits a frame, so the third post
-    // runs at the start of the third frame, after the first two are presented.
-    MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => Connect(server, load))));
+    // asks it anything before the logo splash has played (a click ends it two frames after its first at
+    // the soonest), so the wait comes once the splash is up: posted work runs at a frame's start and work
+    // it posts waits a frame, so the fourth post runs at the start of the fourth frame, after the first
+    // screen and the splash's first frame (begun in the third) are presented.
+    MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => Connect(server, load)))));
     return load;
 }
 

@@ -179,6 +179,21 @@ internal sealed class ServerLink : IDisposable
     {
         _stopping.Dispose();
         GameServerApp? server = _server;
+        if (server is null && _starting is { IsCompleted: false } starting)
+        {
+            // Let go while its server was still starting (the window failed to open or was closed at once): the
+            // start is let end, then stopped, rather than cut off by the process's end in the middle of making
+            // its database.
+            try
+            {
+                starting.Wait(StopBound);
+            }
+            catch (AggregateException)
+            {
+                // A start that failed leaves nothing to stop.
+            }
+        }
+
         if (server is null && _starting is { IsCompletedSuccessfully: true })
         {
             server = ((Task<GameServerApp>)_starting).Result;

@@ -445,7 +445,11 @@ public sealed class GameMain : Component
         // The start screen waits beneath the transition for the first screen to be drawn; the splash
         // covers it while its glyphs and drawing are made ready.
         Engine.Scene.Scenes.Find(StartScreenName)?.SetActive(true);
-        yield return Services.PlayLogo(LogoVedioName);
+        AsyncOperation splash = Services.PlayLogo(LogoVedioName);
+
+        // What the title panel needs is readied beneath the splash, so the title follows it at once.
+        StartRoutine(Services.PrepareTitle(splash));
+        yield return splash;
         Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
         yield return Wait.FrameEnd;
         yield return Wait.FrameEnd;

@@ -43,6 +43,9 @@ public static class MyQualitySettings
     /// <summary>The stored level.</summary>
     public static MyQualityLevel mQualityLevel { get; private set; } = MyQualityLevel.None;
 
+    /// <summary>Whether the level last applied shows skill effects (so until one is applied); a team manager made later starts so.</summary>
+    public static bool SkillEffectsEnabled { get; private set; } = true;
+
     /// <summary>Whether the stored level is <see cref="MyQualityLevel.FastSpeed"/>.</summary>
     public static bool IsFastSpeed => mQualityLevel == MyQualityLevel.FastSpeed;
 
@@ -96,27 +99,42 @@ public static class MyQualitySettings
         GetMyQualityLevel(TQ.Core.Utils.DeviceUtil.ProcessorCount, TQ.Core.Utils.DeviceUtil.SystemMemorySize, TQ.Core.Utils.DeviceUtil.GraphicsMemorySize);
 
     /// <summary>Forgets the stored level, as at start-up (for tests).</summary>
-    internal static void Forget() => mQualityLevel = MyQualityLevel.None;
+    internal static void Forget()
+    {
+        mQualityLevel = MyQualityLevel.None;
+        SkillEffectsEnabled = true;
+    }
 
     private static void Apply(MyQualityLevel level)
     {
         switch (level)
         {
             case MyQualityLevel.HighResolution:
-                TeamManager.Instance.EnableSkillEffect(true);
+                SwitchSkillEffects(true);
                 ApplyCamera(detail: true, fog: true);
                 Clock.TargetFrameRate = 30;
                 break;
             case MyQualityLevel.Middle:
-                TeamManager.Instance.EnableSkillEffect(true);
+                SwitchSkillEffects(true);
                 ApplyCamera(detail: false, fog: true);
                 Clock.TargetFrameRate = 26;
                 break;
             case MyQualityLevel.FastSpeed:
-                TeamManager.Instance.EnableSkillEffect(false);
+                SwitchSkillEffects(false);
                 ApplyCamera(detail: false, fog: false);
                 Clock.TargetFrameRate = 26;
                 break;
+        }
+    }
+
+    // The team manager is made at its first use (a battle, a hero view) and takes the switch then; made here,
+    // at start-up, it would load its picture and read its settings in the first screen's frame for nothing.
+    private static void SwitchSkillEffects(bool on)
+    {
+        SkillEffectsEnabled = on;
+        if (TeamManager.Exists)
+        {
+            TeamManager.Instance.EnableSkillEffect(on);
         }
     }
 

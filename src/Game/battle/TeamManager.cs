@@ -19,6 +19,9 @@ public sealed partial class TeamManager
     /// <summary>The manager of the process, created on first use.</summary>
     public static TeamManager Instance => s_instance ??= new TeamManager();
 
+    /// <summary>Whether the manager has been made; what the quality setting switched before then it reads when made.</summary>
+    public static bool Exists => s_instance is not null;
+
     /// <summary>Forgets the manager (test resets).</summary>
     internal static void Forget() => s_instance = null;
 
@@ -36,6 +39,7 @@ public sealed partial class TeamManager
 
     private TeamManager()
     {
+        IsEnableEffect = MyQualitySettings.SkillEffectsEnabled;
         RoleDissTex = Engine.Hosting.Host.Current?.Resources.Load<Texture>(RoleDissTexPath);
         RunEffectName = Setting("RunEffect");
         SpecialEffectName = Setting("SpecialEffect");

@@ -18,6 +18,9 @@ public static class GatewayList
     /// <summary>The store text of the whole-pack screen when none is recorded.</summary>
     public const string DefaultStore = "4001";
 
+    /// <summary>The dictionary key of the status line the routine shows first.</summary>
+    public const string LoadingTextKey = "Login_Update_Gateway_Load";
+
     private const long MiB = 1024 * 1024;
 
     /// <summary>The routine, run on <paramref name="screen"/>; it ends in a box or a hand-over and reports nothing back.</summary>
@@ -25,7 +28,7 @@ public static class GatewayList
     {
         ArgumentNullException.ThrowIfNull(screen);
         LoginModel model = LoginModel.Instance;
-        screen.ShowLoadingText(Localization.Get("Login_Update_Gateway_Load"));
+        screen.ShowLoadingText(Localization.Get(LoadingTextKey));
         screen.HideProgress();
         if (!BasicUtil.IsNetworkAvailable)
         {

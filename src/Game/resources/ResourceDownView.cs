@@ -18,6 +18,9 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
     /// <summary>The time the success text stays after the last unpack, in seconds.</summary>
     public const float SuccessStay = 0.5f;
 
+    /// <summary>The status label's path below the panel.</summary>
+    internal const string LoadingLabelPath = "Label - Loading";
+
     /// <summary>The status label.</summary>
     public Label? mLoadingLabel;
 
@@ -267,7 +270,7 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
     protected override void OnCreated()
     {
         Instance = this;
-        mLoadingLabel = SceneObject.Find("Label - Loading")?.GetComponent<Label>();
+        mLoadingLabel = SceneObject.Find(LoadingLabelPath)?.GetComponent<Label>();
         mUpdateProgress = SceneObject.Find("Progress Bar")?.GetComponent<ProgressBar>();
     }
 

@@ -20,6 +20,12 @@ public sealed class SplashView : BaseView
     /// <summary>The shader the background is drawn with.</summary>
     public const string BackgroundShader = "Unlit/Transparent Colored";
 
+    /// <summary>The background's path below the panel.</summary>
+    internal const string BackgroundPath = "DengLu_02/BG";
+
+    /// <summary>The logo's path below the panel.</summary>
+    internal const string LogoPath = "logo";
+
     /// <summary>The logo texture (child "logo"); loaded and sized, kept hidden.</summary>
     public TextureWidget? m_logoTexture;
 
@@ -40,14 +46,13 @@ public sealed class SplashView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
-        m_logoTexture = SceneObject.Find("logo")?.GetComponent<TextureWidget>();
+        m_logoTexture = SceneObject.Find(LogoPath)?.GetComponent<TextureWidget>();
         m_logoTexture?.SceneObject.SetActive(false);
-        m_bgRender = SceneObject.Find("DengLu_02/BG")?.GetComponent<TextureWidget>();
+        m_bgRender = SceneObject.Find(BackgroundPath)?.GetComponent<TextureWidget>();
         if (m_bgRender is { } bg)
         {
             bg.SceneObject.Parent?.SetActive(false);
-            Vector2 screen = GamePorting.FixedScreenSize;
-            bg.Transform.LocalScale = new Vector3(screen.X, screen.Y, 1f);
+            FitBackground(bg);
         }
     }
 
@@ -73,12 +78,25 @@ public sealed class SplashView : BaseView
                 return;
             }
 
-            Material material = MyShaderCache.Find(BackgroundShader) is { } shader ? new Material(shader) : new Material(BackgroundShader);
-            material.MainTexture = texture;
-            bg.SceneObject.Parent?.SetActive(true);
-            bg.Material = material;
+            ShowBackground(bg, texture);
             Engine.Diagnostics.StartupTrace.Ready("title panel's backdrop set");
         });
+    }
+
+    /// <summary>Scales the 1-unit background <paramref name="bg"/> to the fixed screen size.</summary>
+    internal static void FitBackground(TextureWidget bg)
+    {
+        Vector2 screen = GamePorting.FixedScreenSize;
+        bg.Transform.LocalScale = new Vector3(screen.X, screen.Y, 1f);
+    }
+
+    /// <summary>Gives <paramref name="bg"/> the background material with <paramref name="texture"/> and shows its parent.</summary>
+    internal static void ShowBackground(TextureWidget bg, Texture texture)
+    {
+        Material material = MyShaderCache.Find(BackgroundShader) is { } shader ? new Material(shader) : new Material(BackgroundShader);
+        material.MainTexture = texture;
+        bg.SceneObject.Parent?.SetActive(true);
+        bg.Material = material;
     }
 
     /// <inheritdoc/>

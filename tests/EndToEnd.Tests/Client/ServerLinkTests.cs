@@ -57,6 +57,19 @@ public sealed class ServerLinkTests : IDisposable
         Assert.Equal(1, Count("accounts"));
     }
 
+    [Fact]
+    public async Task A_link_let_go_while_its_server_starts_lets_the_start_end_and_leaves_a_whole_database_that_serves_again()
+    {
+        Open("--server-data", _folder).Dispose();
+
+        Assert.True(File.Exists(Path.Combine(_folder, "localserver.db")), "the link was let go before its server's start had ended");
+        Assert.Equal("ok", Scalar("PRAGMA integrity_check;"));
+        using ServerLink again = Open("--server-data", _folder);
+        again.Connect();
+        Assert.Null(again.Failure);
+        Assert.Equal((int)MessageId.SCNeedCreatePlayerReply, await VisitorLogin(NetworkManager.Instance.ServerUri!));
+    }
+
     [Theory]
     [InlineData("--gateway", "http://192.0.2.7:8080")]
     [InlineData("--game-server", "https://192.0.2.7:9000/GameServer/s")]

@@ -63,7 +63,7 @@ public sealed class GameMainTests : IDisposable
             _services.Take());
 
         _sandbox.Step();
-        Assert.Equal(["InitPush", "InitTrackers", "PlayLogo Kvo_logo.mp4"], _services.Take());
+        Assert.Equal(["InitPush", "InitTrackers", "PlayLogo Kvo_logo.mp4", "PrepareTitle"], _services.Take());
         Assert.Equal(kNone, _main.CurSceneState);
 
         _sandbox.Step(3);

@@ -43,6 +43,36 @@ public sealed class QualityAndTimeScaleTests : IDisposable
         Assert.Equal(30, Clock.TargetFrameRate);
     }
 
+    [Theory]
+    [InlineData(false, new[] { FastSpeed })]
+    [InlineData(true, new[] { Middle })]
+    [InlineData(true, new[] { HighResolution })]
+    [InlineData(true, new[] { FastSpeed, HighResolution })]
+    [InlineData(false, new[] { Middle, FastSpeed })]
+    public void A_team_manager_made_after_levels_are_applied_shows_skill_effects_as_one_made_before_them(bool expected, MyQualitySettings.MyQualityLevel[] levels)
+    {
+        TeamManager.Forget();
+        MyQualitySettings.Forget();
+        _ = TeamManager.Instance;
+        foreach (MyQualitySettings.MyQualityLevel level in levels)
+        {
+            MyQualitySettings.SetQualityLevel(level, true);
+        }
+
+        bool before = TeamManager.Instance.IsEnableEffect;
+
+        TeamManager.Forget();
+        MyQualitySettings.Forget();
+        foreach (MyQualitySettings.MyQualityLevel level in levels)
+        {
+            MyQualitySettings.SetQualityLevel(level, true);
+        }
+
+        Assert.False(TeamManager.Exists, "applying a level made the team manager");
+        Assert.Equal(expected, before);
+        Assert.Equal(expected, TeamManager.Instance.IsEnableEffect);
+    }
+
     [Fact]
     public void Pause_and_slow_motion_return_to_the_last_real_speed_and_a_lock_holds_the_scale()
     {
