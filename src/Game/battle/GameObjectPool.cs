@@ -108,6 +108,10 @@ public sealed class GameObjectPool
         ObjectPoolParent.Clear();
         ParentTransCached.Clear();
         Init();
+
+        // Cast objects kept between casts (charges and their timers): their stocks are made with the battle, not mid-fight.
+        TQ.Battle.Hero.ChargeToTarget.Stock();
+        TQ.Battle.Hero.SkillActionTimer.Stock();
     }
 
     /// <summary>Destroys every kind's parent and with it every object below it; the lists are left as they are.</summary>
