@@ -93,7 +93,7 @@ public sealed class BulletController : Component
     /// <summary>End point of a through bullet.</summary>
     public Vector3 mDirPos;
 
-    /// <summary>Combatants already hurt by this through bullet.</summary>
+    /// <summary>Combatants already hurt by this through bullet (made at its first flight, its own for all its flights).</summary>
     public List<HeroController>? mRegionTargets;
 
     /// <summary>Seconds between region checks.</summary>
@@ -254,7 +254,9 @@ public sealed class BulletController : Component
             mDirPos = pos + (dir * mDirMaxDis);
             mDirBulletLastCheckTime = m_now - (2f * mDirBulletCheckInterval);
             mEffectRegion = m_effectGroup?.animEffectUnits.effectRegion?.SceneObject.GetComponent<EffectRegion>();
-            mRegionTargets = [];
+            // The targets of the last flight are forgotten; the list they were in is kept for this one.
+            (mRegionTargets ??= []).Clear();
+
             if (dir != Vector3.Zero)
             {
                 Transform.Rotation = DetMath.LookRotation(dir, Vector3.UnitY);
@@ -932,7 +934,7 @@ public sealed class BulletController : Component
         mInited = false;
         mDirMaxDis = 5f;
         mDirPos = Vector3.Zero;
-        mRegionTargets = null;
+        mRegionTargets?.Clear();
         mDirBulletCheckInterval = 0.01f;
         mDirBulletLastCheckTime = 0f;
         mEffectRegion = null;
