@@ -48,7 +48,7 @@ public sealed class ChargeToTarget : SkillActionDecorator
     {
         ArgumentNullException.ThrowIfNull(action);
         mSkillAction = action;
-        mTargets = [];
+        mTargets = new List<HeroController>(SideRoom);
         _timeEvent = DoTimeEvent;
         Arm(doTimeEvent);
     }
@@ -57,7 +57,7 @@ public sealed class ChargeToTarget : SkillActionDecorator
     private ChargeToTarget()
     {
         mSkillAction = new SkillAction();
-        mTargets = [];
+        mTargets = new List<HeroController>(SideRoom);
         _timeEvent = DoTimeEvent;
     }
 
@@ -68,10 +68,13 @@ public sealed class ChargeToTarget : SkillActionDecorator
 
     // The checks' timer callback, made once with the charge; the opponents one check finds, kept between checks.
     private readonly SkillActionTimeEvent _timeEvent;
-    private readonly List<HeroController> _hits = [];
+    private readonly List<HeroController> _hits = new(SideRoom);
 
     // The buff names every charge hands its landings: nothing changes a list of names once handed on.
     private static readonly List<string> s_hitNames = [ChargeHitEffect];
+
+    // The lists of opponents are made with room for a whole side, so that a charge through it grows none.
+    private const int SideRoom = 6;
 
     /// <summary>How many spare charges a battle's set-up keeps ready.</summary>
     internal const int SpareStock = 4;

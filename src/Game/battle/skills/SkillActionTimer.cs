@@ -25,7 +25,7 @@ public sealed class SkillActionTimer : Component
     public SkillActionTimeEvent? mTimeEvent;
 #pragma warning restore IDE1006, CA1051
 
-    private readonly List<RepeatedBuff> _repeats = [];
+    private readonly List<RepeatedBuff> _repeats = new(RepeatStock);
     private float _duration;
     private float _untilNext;
     private bool _running;
