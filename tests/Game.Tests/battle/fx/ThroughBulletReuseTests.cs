@@ -7,7 +7,7 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.Battle.Fx;
 
-/// <summary>A through bullet keeps the list of those it hurt for all its flights: each flight starts it empty.</summary>
+/// <summary>The list a through bullet gathers those it hurt in is handed back as the bullet is made ready again and taken, empty, by the next through flight.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class ThroughBulletReuseTests
 {
@@ -28,7 +28,7 @@ public sealed class ThroughBulletReuseTests
             hero.buffMng.OnUpdate(FakeClock.FixedStep);
         }
 
-        // The landed bullet is handed out again: its second flight over the same line counts from nobody.
+        // The landed bullet is handed out again: its second flight takes the list back empty and counts from nobody.
         BulletController second = Fly(rig, caster, line[0]);
         Assert.Same(first, second);
         Assert.Same(kept, second.mRegionTargets);
