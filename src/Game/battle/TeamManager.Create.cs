@@ -281,6 +281,7 @@ public sealed partial class TeamManager
         agent.Radius = 0.05f;
         agent.AutoTraverseOffMeshLink = false;
         agent.Enabled = false;
+        agent.PrepareRoutes();
         NavObstacle obstacle = nav.AddComponent<NavObstacle>();
         obstacle.Radius = 0f;
         obstacle.Carving = false;
