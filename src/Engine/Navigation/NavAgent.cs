@@ -93,6 +93,12 @@ public sealed class NavAgent : Component
         return area.CalculatePath(start, target, Radius, path);
     }
 
+    /// <summary>Has the walkable area it stands on make what its routes round blocked lines need, at its present <see cref="Radius"/>, before its first route; no route changes by it.</summary>
+    public void PrepareRoutes()
+    {
+        NavigationWorld.For(SceneObject.World.Host).AreaAt(Transform.Position, Radius)?.PrepareRoutes(Radius);
+    }
+
     /// <summary>Halts it where it is, keeping its route; the next destination sets it going again.</summary>
     public void Stop()
     {

@@ -120,6 +120,25 @@ public sealed class WalkableArea : NavOutline
         return true;
     }
 
+    /// <summary>
+    /// Makes the search grid routes of an agent of <paramref name="radius"/> go round blocked lines on, for the outlines as
+    /// they stand, so that the first route of a fight that must go round finds it made; a route's result is the same
+    /// either way, as the grid measures each cell's standing room only when a search first reaches it.
+    /// </summary>
+    public void PrepareRoutes(float radius)
+    {
+        if (!float.IsFinite(radius))
+        {
+            return;
+        }
+
+        NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
+        if (!region.IsEmpty)
+        {
+            _ = GridFor(region, outer, blocked, Math.Max(0f, radius));
+        }
+    }
+
     /// <inheritdoc/>
     protected override void OnEnabled() => NavigationWorld.For(SceneObject.World.Host).Add(this);
 

@@ -24,9 +24,20 @@ public sealed class World
     private readonly List<EngineObject> _destroyQueue = new(32);
     private readonly List<(EngineObject Target, double Due)> _timedDestroys = new(16);
 
+    // Destroying or switching a tree walks kept copies of its nodes and components, one per walk under way (a
+    // callback may start another): a few are made with the world, with room for a combatant's tree, so that the first
+    // deaths of a fight take kept copies instead of making them. A copy is cleared before it is put back, so a kept
+    // one starts as a new one would.
+    private const int KeptWalks = 4;
+
     internal World(Host host)
     {
         Host = host;
+        for (int i = 0; i < KeptWalks; i++)
+        {
+            _spareChanged.Push(new List<SceneObject>(64));
+            _spareComponents.Push(new List<Component>(16));
+        }
     }
 
     /// <summary>The host running this scene.</summary>

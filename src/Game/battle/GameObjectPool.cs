@@ -108,6 +108,11 @@ public sealed class GameObjectPool
         ObjectPoolParent.Clear();
         ParentTransCached.Clear();
         Init();
+
+        // Cast objects kept between casts (charges, their timers, area triggers): their stocks are made with the battle, not mid-fight.
+        TQ.Battle.Hero.ChargeToTarget.Stock();
+        TQ.Battle.Hero.SkillActionTimer.Stock();
+        TQ.Battle.Hero.SkillAreaTrigger.Stock();
     }
 
     /// <summary>Destroys every kind's parent and with it every object below it; the lists are left as they are.</summary>

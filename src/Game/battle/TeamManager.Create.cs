@@ -281,6 +281,7 @@ public sealed partial class TeamManager
         agent.Radius = 0.05f;
         agent.AutoTraverseOffMeshLink = false;
         agent.Enabled = false;
+        agent.PrepareRoutes();
         NavObstacle obstacle = nav.AddComponent<NavObstacle>();
         obstacle.Radius = 0f;
         obstacle.Carving = false;
@@ -673,6 +674,8 @@ public sealed partial class TeamManager
         ArgumentNullException.ThrowIfNull(tabSkill);
         ArgumentNullException.ThrowIfNull(skillInfo);
         var type = (SkillType)skillInfo.skillType;
+        // A skill without a script still gives its slots' buffs at a stand-in's strike.
+        ReadSlotBuffRows(tabSkill);
         ISkillAnimScript? script = SkillScriptSource?.Invoke(tabSkill, heroController);
         if (script is null)
         {
@@ -896,6 +899,32 @@ public sealed partial class TeamManager
         if (id is not (0 or -1))
         {
             LoadBuffEffectEx(hero, id, bInst, visited);
+        }
+    }
+
+    // A cast reads the rows of the buffs its skill names (the round count of repeated attacks, the buff it gives, a
+    // charge's landing buff); each row is parsed at its first read, so they are read while the combatant is built rather
+    // than in the middle of the fight. Only the named rows are read, not the whole table. A row that fails to read is
+    // left to fail where the cast reads it, as it would have.
+    private static void ReadSlotBuffRows(Tab_Skill row)
+    {
+        for (int slot = 0; slot < 5; slot++)
+        {
+            foreach (int id in (ReadOnlySpan<int>)[SlotBuff(row, true, slot), SlotBuff(row, false, slot)])
+            {
+                if (id is 0 or -1)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    _ = DataTable.Instance.GetBuffById(id);
+                }
+                catch (TableException)
+                {
+                }
+            }
         }
     }
 

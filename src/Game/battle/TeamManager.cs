@@ -468,7 +468,7 @@ public sealed partial class TeamManager
         if (myTeamList.Contains(hero))
         {
             AnalysisMode.Instance.AddHeroToList(hero, true);
-            hero.skillController.ReleaseDeadTriggerSkill();
+            SkillController.ReleaseDeadTriggerSkillOf(hero);
             myTeamList.Remove(hero);
         }
         else if (enemyTeamList.Contains(hero))
@@ -476,7 +476,7 @@ public sealed partial class TeamManager
             AnalysisMode.Instance.AddHeroToList(hero, false);
             if (isDead)
             {
-                hero.skillController.ReleaseDeadTriggerSkill();
+                SkillController.ReleaseDeadTriggerSkillOf(hero);
             }
 
             enemyTeamList.Remove(hero);

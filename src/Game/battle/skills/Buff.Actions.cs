@@ -322,8 +322,7 @@ public partial class Buff
             return;
         }
 
-        var area = new SceneObject("SkillAreaTrigger:" + id.ToString(CultureInfo.InvariantCulture));
-        area.AddComponent<SkillAreaTrigger>().InitData(row, caster, m_receiveHero, m_skill, false, Vector3.Zero);
+        SkillAreaTrigger.Make(SkillAreaTrigger.ObjectName(id, false)).InitData(row, caster, m_receiveHero, m_skill, false, Vector3.Zero);
     }
 
     /// <summary>A bounce of the shot that brought the buff: on to the nearest unit of the receiver's side within the radius, while the shot's bounces last.</summary>

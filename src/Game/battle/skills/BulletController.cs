@@ -96,6 +96,11 @@ public sealed class BulletController : Component
     /// <summary>Combatants already hurt by this through bullet.</summary>
     public List<HeroController>? mRegionTargets;
 
+    // The lists through bullets gather those they hurt in, handed back empty as a bullet is made ready for its next
+    // flight and taken by the next through flight of any bullet.
+    [ThreadStatic]
+    private static Stack<List<HeroController>>? t_spareRegionTargets;
+
     /// <summary>Seconds between region checks.</summary>
     public float mDirBulletCheckInterval = 0.01f;
 
@@ -254,7 +259,7 @@ public sealed class BulletController : Component
             mDirPos = pos + (dir * mDirMaxDis);
             mDirBulletLastCheckTime = m_now - (2f * mDirBulletCheckInterval);
             mEffectRegion = m_effectGroup?.animEffectUnits.effectRegion?.SceneObject.GetComponent<EffectRegion>();
-            mRegionTargets = [];
+            mRegionTargets = t_spareRegionTargets is { Count: > 0 } spare ? spare.Pop() : [];
             if (dir != Vector3.Zero)
             {
                 Transform.Rotation = DetMath.LookRotation(dir, Vector3.UnitY);
@@ -932,7 +937,13 @@ public sealed class BulletController : Component
         mInited = false;
         mDirMaxDis = 5f;
         mDirPos = Vector3.Zero;
-        mRegionTargets = null;
+        if (mRegionTargets is { } hurt)
+        {
+            hurt.Clear();
+            (t_spareRegionTargets ??= new Stack<List<HeroController>>()).Push(hurt);
+            mRegionTargets = null;
+        }
+
         mDirBulletCheckInterval = 0.01f;
         mDirBulletLastCheckTime = 0f;
         mEffectRegion = null;

@@ -48,8 +48,87 @@ public sealed class ChargeToTarget : SkillActionDecorator
     {
         ArgumentNullException.ThrowIfNull(action);
         mSkillAction = action;
+        mTargets = new List<HeroController>(SideRoom);
+        _timeEvent = DoTimeEvent;
+        Arm(doTimeEvent);
+    }
+
+    // A spare, around a plain action of no cast, holding nothing of a battle.
+    private ChargeToTarget()
+    {
+        mSkillAction = new SkillAction();
+        mTargets = new List<HeroController>(SideRoom);
+        _timeEvent = DoTimeEvent;
+    }
+
+    // The spare charges of the thread's battles: a cast takes one and its end gives it back, so that charges are
+    // made when the stock is topped up, not as they start.
+    [ThreadStatic]
+    private static Stack<ChargeToTarget>? t_spares;
+
+    // The checks' timer callback, made once with the charge; the opponents one check finds, kept between checks.
+    private readonly SkillActionTimeEvent _timeEvent;
+    private readonly List<HeroController> _hits = new(SideRoom);
+
+    // The buff names every charge hands its landings: nothing changes a list of names once handed on.
+    private static readonly List<string> s_hitNames = [ChargeHitEffect];
+
+    // The lists of opponents are made with room for a whole side, so that a charge through it grows none.
+    private const int SideRoom = 6;
+
+    /// <summary>How many spare charges a battle's set-up keeps ready.</summary>
+    internal const int SpareStock = 4;
+
+    /// <summary>Spare charges ready for the thread's next casts.</summary>
+    internal static int SpareCount => t_spares?.Count ?? 0;
+
+    /// <summary>Tops the spare charges up to <see cref="SpareStock"/>.</summary>
+    internal static void Stock()
+    {
+        Stack<ChargeToTarget> spares = t_spares ??= new Stack<ChargeToTarget>(SpareStock);
+        while (spares.Count < SpareStock)
+        {
+            spares.Push(new ChargeToTarget());
+        }
+    }
+
+    /// <summary>
+    /// The charge of the cast of <paramref name="skill"/> (row <paramref name="skillId"/>) by <paramref name="hero"/>:
+    /// a spare made ready for it exactly as the constructor readies a new charge around a plain action of that cast.
+    /// </summary>
+    internal static ChargeToTarget Take(int skillId, SkillController? skillController, HeroController? hero, Skill? skill, bool doTimeEvent)
+    {
+        if (t_spares is not { Count: > 0 } spares)
+        {
+            return new ChargeToTarget(new SkillAction(skillId, skillController, hero, skill), doTimeEvent);
+        }
+
+        ChargeToTarget charge = spares.Pop();
+        charge.mSkillAction.Bind(skillId, skillController, hero, skill);
+        charge.Bind(skillId, skillController, hero, skill);
+        charge.Arm(doTimeEvent);
+        return charge;
+    }
+
+    /// <summary>Gives the charge back, cleared, to the spares once its cast has ended; it holds nothing of its cast any more.</summary>
+    internal void GiveBack()
+    {
+        DoClear();
+        mSkillAction.Bind(0, null, null, null);
+        Bind(0, null, null, null);
+        mTargets.Clear();
+        (t_spares ??= new Stack<ChargeToTarget>(SpareStock)).Push(this);
+    }
+
+    // The values a charge starts with, and the caster made free to pass through the ranks.
+    private void Arm(bool doTimeEvent)
+    {
+        actionTimer = null;
+        mTargets.Clear();
+        mCheckDuration = 0.08f;
+        mCheckDelay = 0f;
+        mSpeed = 0f;
         mShouldDoTimeEvent = doTimeEvent;
-        mTargets = [];
         if (mHeroController is { IsDestroyed: false } caster)
         {
             if (caster.rvo is { } agent)
@@ -74,8 +153,8 @@ public sealed class ChargeToTarget : SkillActionDecorator
             // A second start must not leave the first timer running: it would go on buffing whoever passes in
             // front of the caster after the charge.
             actionTimer?.ClearData();
-            actionTimer = new SceneObject("SkillActionTimer").AddComponent<SkillActionTimer>();
-            actionTimer.InitData(mCheckDuration, mCheckDelay, DoTimeEvent);
+            actionTimer = SkillActionTimer.Take();
+            actionTimer.InitData(mCheckDuration, mCheckDelay, _timeEvent);
         }
 
         if (mHeroController is { IsDestroyed: false } caster && caster.ai?.target is { IsDestroyed: false } target)
@@ -88,6 +167,13 @@ public sealed class ChargeToTarget : SkillActionDecorator
     public override void TriggerStart(object? param)
     {
         mSpeed = param is IConvertible number ? number.ToSingle(CultureInfo.InvariantCulture) : 0f;
+        DoAction();
+    }
+
+    /// <inheritdoc/>
+    public override void TriggerStart(float speed)
+    {
+        mSpeed = speed;
         DoAction();
     }
 
@@ -112,7 +198,7 @@ public sealed class ChargeToTarget : SkillActionDecorator
         {
             if (!timer.IsDestroyed)
             {
-                timer.ClearData();
+                timer.Park();
             }
 
             actionTimer = null;
@@ -155,7 +241,7 @@ public sealed class ChargeToTarget : SkillActionDecorator
         Transform root = caster.UnitRootTrans;
         Vector3 probe = root.Position + (root.Forward * ProbeDistance);
         List<HeroController> side = caster.IsMyTeam ? TeamManager.Instance.enemyTeamList : TeamManager.Instance.myTeamList;
-        var hits = new List<HeroController>();
+        List<HeroController> hits = _hits;
         foreach (HeroController candidate in side)
         {
             if (candidate is null || candidate.IsDestroyed || mTargets.Contains(candidate))
@@ -172,10 +258,18 @@ public sealed class ChargeToTarget : SkillActionDecorator
             }
         }
 
-        foreach (HeroController hit in hits)
+        // By index: a landing queues its buff and checks nothing, so nothing adds to the list under the walk.
+        try
         {
-            mTargets.Add(hit);
-            DoBuff(hit);
+            for (int i = 0; i < hits.Count; i++)
+            {
+                mTargets.Add(hits[i]);
+                DoBuff(hits[i]);
+            }
+        }
+        finally
+        {
+            hits.Clear();
         }
     }
 
@@ -197,7 +291,7 @@ public sealed class ChargeToTarget : SkillActionDecorator
 
         if (actionTimer is { IsDestroyed: false } timer)
         {
-            timer.DoAddBuffToTarget(target, mHeroController, buffId, mSkill, [ChargeHitEffect]);
+            timer.DoAddBuffToTarget(target, mHeroController, buffId, mSkill, s_hitNames);
         }
     }
 }

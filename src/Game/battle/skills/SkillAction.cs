@@ -24,7 +24,10 @@ public class SkillAction
     }
 
     /// <summary>An action of the cast of <paramref name="skill"/> (row <paramref name="skillId"/>) by <paramref name="hero"/>.</summary>
-    public SkillAction(int skillId, SkillController? skillController, HeroController? hero, Skill? skill)
+    public SkillAction(int skillId, SkillController? skillController, HeroController? hero, Skill? skill) => Bind(skillId, skillController, hero, skill);
+
+    /// <summary>Binds the action to another cast, as the constructor of <paramref name="skillId"/>, <paramref name="skillController"/>, <paramref name="hero"/> and <paramref name="skill"/> binds a new one.</summary>
+    internal void Bind(int skillId, SkillController? skillController, HeroController? hero, Skill? skill)
     {
         mSkillId = skillId;
         mSkillController = skillController;
@@ -41,6 +44,9 @@ public class SkillAction
     public virtual void TriggerStart(object? param)
     {
     }
+
+    /// <summary>The script starts the action at <paramref name="speed"/>; as the start with the speed as its parameter.</summary>
+    public virtual void TriggerStart(float speed) => TriggerStart((object?)speed);
 
     /// <summary>The script ends the action.</summary>
     public virtual void TriggerEnd(object? param)

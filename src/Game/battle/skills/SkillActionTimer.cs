@@ -25,11 +25,32 @@ public sealed class SkillActionTimer : Component
     public SkillActionTimeEvent? mTimeEvent;
 #pragma warning restore IDE1006, CA1051
 
-    private readonly List<RepeatedBuff> _repeats = [];
+    private readonly List<RepeatedBuff> _repeats = new(RepeatStock);
     private float _duration;
     private float _untilNext;
     private bool _running;
     private bool _cleared;
+
+    /// <summary>The name of a timer's object.</summary>
+    public const string ObjectName = "SkillActionTimer";
+
+    /// <summary>How many parked timers a battle's set-up keeps ready.</summary>
+    internal const int ParkedStock = 4;
+
+    /// <summary>How many kept landings a battle's set-up keeps ready: a charge through a whole side.</summary>
+    internal const int RepeatStock = 6;
+
+    // Timers of ended charges, deactivated and kept for the next charges of the thread's battles; a battle's
+    // scene takes its own with it, and its set-up tops the stock up again.
+    [ThreadStatic]
+    private static List<SkillActionTimer>? t_parked;
+
+    // Landings once done, kept for the next repeated buffs; they hold nothing.
+    [ThreadStatic]
+    private static Stack<RepeatedBuff>? t_spareRepeats;
+
+    /// <summary>Parked timers ready for the thread's next charges, destroyed ones included until the next stock.</summary>
+    internal static int ParkedCount => t_parked?.Count ?? 0;
 
     /// <summary>Repeated buffs not yet fully landed.</summary>
     public int PendingBuffs => _repeats.Count;
@@ -52,7 +73,8 @@ public sealed class SkillActionTimer : Component
             return;
         }
 
-        var repeat = new RepeatedBuff(target, sender, buffId, skill, buffnames);
+        RepeatedBuff repeat = t_spareRepeats is { Count: > 0 } spare ? spare.Pop() : new RepeatedBuff();
+        repeat.Set(target, sender, buffId, skill, buffnames);
         _repeats.Add(repeat);
         Land(repeat);
     }
@@ -60,14 +82,78 @@ public sealed class SkillActionTimer : Component
     /// <summary>Stops the checks and drops the buffs not yet landed, and destroys the timer's object.</summary>
     public void ClearData()
     {
-        mTimeEvent = null;
-        _running = false;
-        _cleared = true;
-        _repeats.Clear();
+        Stop();
         if (!SceneObject.IsDestroyed)
         {
             Destroy(SceneObject);
         }
+    }
+
+    /// <summary>A timer for a charge: a parked one made as a new one is (its object active again), or a new one.</summary>
+    internal static SkillActionTimer Take()
+    {
+        List<SkillActionTimer>? parked = t_parked;
+        while (parked is { Count: > 0 })
+        {
+            SkillActionTimer last = parked[^1];
+            parked.RemoveAt(parked.Count - 1);
+            if (!last.IsDestroyed && !last.SceneObject.IsDestroyed)
+            {
+                last._duration = 0f;
+                last._untilNext = 0f;
+                last._cleared = false;
+                last.SceneObject.SetActive(true);
+                return last;
+            }
+        }
+
+        return new SceneObject(ObjectName).AddComponent<SkillActionTimer>();
+    }
+
+    /// <summary>Tops the parked timers up to <see cref="ParkedStock"/> in the current scene, letting go of those destroyed with an earlier one.</summary>
+    internal static void Stock()
+    {
+        List<SkillActionTimer> parked = t_parked ??= new List<SkillActionTimer>(ParkedStock);
+        parked.RemoveAll(static t => t.IsDestroyed || t.SceneObject.IsDestroyed);
+        while (parked.Count < ParkedStock)
+        {
+            SkillActionTimer timer = new SceneObject(ObjectName).AddComponent<SkillActionTimer>();
+            timer.Park();
+        }
+
+        Stack<RepeatedBuff> repeats = t_spareRepeats ??= new Stack<RepeatedBuff>(RepeatStock);
+        while (repeats.Count < RepeatStock)
+        {
+            repeats.Push(new RepeatedBuff());
+        }
+    }
+
+    /// <summary>As <see cref="ClearData"/>, but the timer's object is deactivated and kept for the next charge instead of destroyed.</summary>
+    internal void Park()
+    {
+        Stop();
+        SceneObject.SetActive(false);
+        List<SkillActionTimer> parked = t_parked ??= new List<SkillActionTimer>(ParkedStock);
+        if (!parked.Contains(this))
+        {
+            parked.Add(this);
+        }
+    }
+
+    // No more checks, and the buffs not yet landed dropped; the timer takes no more.
+    private void Stop()
+    {
+        mTimeEvent = null;
+        _running = false;
+        _cleared = true;
+        Stack<RepeatedBuff> spare = t_spareRepeats ??= new Stack<RepeatedBuff>();
+        foreach (RepeatedBuff repeat in _repeats)
+        {
+            repeat.Set(null, null, 0, null, null);
+            spare.Push(repeat);
+        }
+
+        _repeats.Clear();
     }
 
     /// <inheritdoc/>
@@ -86,7 +172,7 @@ public sealed class SkillActionTimer : Component
             }
         }
 
-        _repeats.RemoveAll(static r => r.Landed >= RepeatCount && r.Wait <= Slack);
+        DropLanded();
         if (!_running || _cleared)
         {
             return;
@@ -98,6 +184,27 @@ public sealed class SkillActionTimer : Component
             _untilNext += _duration;
             mTimeEvent?.Invoke();
         }
+    }
+
+    // Takes the fully landed buffs off the list, keeping the order of the others, and keeps them for the next.
+    private void DropLanded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _repeats.Count; i++)
+        {
+            RepeatedBuff repeat = _repeats[i];
+            if (repeat.Landed >= RepeatCount && repeat.Wait <= Slack)
+            {
+                repeat.Set(null, null, 0, null, null);
+                (t_spareRepeats ??= new Stack<RepeatedBuff>()).Push(repeat);
+            }
+            else
+            {
+                _repeats[kept++] = repeat;
+            }
+        }
+
+        _repeats.RemoveRange(kept, _repeats.Count - kept);
     }
 
     private static void Land(RepeatedBuff repeat)
@@ -116,20 +223,32 @@ public sealed class SkillActionTimer : Component
         }
     }
 
-    private sealed class RepeatedBuff(HeroController target, HeroController? sender, int buffId, Skill? skill, List<string>? names)
+    private sealed class RepeatedBuff
     {
-        public HeroController Target { get; } = target;
+        public HeroController? Target { get; private set; }
 
-        public HeroController? Sender { get; } = sender;
+        public HeroController? Sender { get; private set; }
 
-        public int BuffId { get; } = buffId;
+        public int BuffId { get; private set; }
 
-        public Skill? Skill { get; } = skill;
+        public Skill? Skill { get; private set; }
 
-        public List<string>? Names { get; } = names;
+        public List<string>? Names { get; private set; }
 
         public int Landed { get; set; }
 
         public float Wait { get; set; }
+
+        // A landing of a new repeated buff, or, with nothing, one kept for the next.
+        public void Set(HeroController? target, HeroController? sender, int buffId, Skill? skill, List<string>? names)
+        {
+            Target = target;
+            Sender = sender;
+            BuffId = buffId;
+            Skill = skill;
+            Names = names;
+            Landed = 0;
+            Wait = 0f;
+        }
     }
 }

@@ -162,8 +162,8 @@ public sealed class SkillAreaTrigger : Component
     /// <summary>The amount reported by the trigger's buffs since the last feedback.</summary>
     public int m_FeedBackValue;
 
-    /// <summary>The combatants of the last action.</summary>
-    public List<HeroController> m_TargetList = [];
+    /// <summary>The combatants of the last action (none before the first; an action replaces the list, never changes it).</summary>
+    public List<HeroController> m_TargetList = s_noTargets;
 
     /// <summary>The feedback effects shown, by name.</summary>
     public Dictionary<string, SceneObject>? m_EffectGo;
@@ -186,10 +186,118 @@ public sealed class SkillAreaTrigger : Component
             return null;
         }
 
-        var obj = new SceneObject("SkillAreaTrigger: " + id.ToString(CultureInfo.InvariantCulture));
-        SkillAreaTrigger trigger = obj.AddComponent<SkillAreaTrigger>();
+        SkillAreaTrigger trigger = Make(ObjectName(id, true));
         trigger.InitData(row, caster, null, skill, true, pos);
         return trigger;
+    }
+
+    /// <summary>How many parked triggers a battle's set-up keeps ready.</summary>
+    internal const int ParkedStock = 6;
+
+    // The list of a trigger that has not acted yet; nothing is ever added to it.
+    private static readonly List<HeroController> s_noTargets = [];
+
+    // Ended triggers, deactivated and kept for the next of the thread's battles; a battle's scene takes its own
+    // with it, and its set-up tops the stock up again.
+    [ThreadStatic]
+    private static List<SkillAreaTrigger>? t_parked;
+
+    // The objects' names by row, as opened by a buff and where a bullet lands.
+    [ThreadStatic]
+    private static Dictionary<int, string>? t_buffNames;
+
+    [ThreadStatic]
+    private static Dictionary<int, string>? t_landingNames;
+
+    /// <summary>Parked triggers ready for the thread's next ones, destroyed ones included until the next stock.</summary>
+    internal static int ParkedCount => t_parked?.Count ?? 0;
+
+    /// <summary>The name of the object of a trigger of row <paramref name="id"/>, opened where a bullet lands or by a buff.</summary>
+    internal static string ObjectName(int id, bool landing)
+    {
+        Dictionary<int, string> names = landing ? t_landingNames ??= [] : t_buffNames ??= [];
+        if (!names.TryGetValue(id, out string? name))
+        {
+            name = (landing ? "SkillAreaTrigger: " : "SkillAreaTrigger:") + id.ToString(CultureInfo.InvariantCulture);
+            names[id] = name;
+        }
+
+        return name;
+    }
+
+    /// <summary>
+    /// A trigger on an object named <paramref name="name"/>, not yet bound: a parked one, its object active again at the
+    /// origin as a new object stands, or a new one.
+    /// </summary>
+    internal static SkillAreaTrigger Make(string name)
+    {
+        List<SkillAreaTrigger>? parked = t_parked;
+        while (parked is { Count: > 0 })
+        {
+            SkillAreaTrigger last = parked[^1];
+            parked.RemoveAt(parked.Count - 1);
+            if (last.IsDestroyed || last.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            SceneObject obj = last.SceneObject;
+            obj.Name = name;
+            if (obj.Transform.Parent is not null)
+            {
+                obj.Transform.SetParent(null, false);
+            }
+
+            obj.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            obj.Transform.LocalScale = Vector3.One;
+            obj.SetActive(true);
+            return last;
+        }
+
+        return new SceneObject(name).AddComponent<SkillAreaTrigger>();
+    }
+
+    /// <summary>Tops the parked triggers up to <see cref="ParkedStock"/> in the current scene, letting go of those destroyed with an earlier one.</summary>
+    internal static void Stock()
+    {
+        List<SkillAreaTrigger> parked = t_parked ??= new List<SkillAreaTrigger>(ParkedStock);
+        parked.RemoveAll(static t => t.IsDestroyed || t.SceneObject.IsDestroyed);
+        while (parked.Count < ParkedStock)
+        {
+            new SceneObject(nameof(SkillAreaTrigger)).AddComponent<SkillAreaTrigger>().Park();
+        }
+    }
+
+    // Puts every value back to that of a new trigger, deactivates the object and keeps it for the next.
+    private void Park()
+    {
+        m_Stage = TriggerStage.None;
+        m_TriggerMng = null;
+        m_TabTrigger = null;
+        m_DelayTime = 0f;
+        m_Duration = 0f;
+        m_ElapsedTime = 0f;
+        m_Size = Vector2.Zero;
+        m_TriggerType = default;
+        m_AttachType = default;
+        m_AreaType = default;
+        m_TargetType = default;
+        m_FeedBackType = default;
+        m_FeedBackAttrype = default;
+        m_Caster = null;
+        m_Receiver = null;
+        m_CastSkill = null;
+        m_IsUseTargetPos = false;
+        m_TargetPos = Vector3.Zero;
+        m_FeedBackValue = 0;
+        m_TargetList = s_noTargets;
+        m_EffectGo = null;
+        SceneObject.SetActive(false);
+        List<SkillAreaTrigger> parked = t_parked ??= new List<SkillAreaTrigger>(ParkedStock);
+        if (!parked.Contains(this))
+        {
+            parked.Add(this);
+        }
     }
 
     /// <summary>Binds the trigger to its row and caster and starts it.</summary>
@@ -412,7 +520,7 @@ public sealed class SkillAreaTrigger : Component
         effects.Clear();
     }
 
-    /// <summary>Ends the trigger: it leaves its manager, its feedback effects stay two seconds, its object goes at once.</summary>
+    /// <summary>Ends the trigger: it leaves its manager, its feedback effects stay two seconds, its object is parked for the next trigger at once.</summary>
     public void OnEnd()
     {
         m_TriggerMng?.RemoveTrigger(this);
@@ -427,7 +535,10 @@ public sealed class SkillAreaTrigger : Component
             ClearEffects(effects);
         }
 
-        EngineObject.Destroy(SceneObject);
+        if (!IsDestroyed && !SceneObject.IsDestroyed)
+        {
+            Park();
+        }
     }
 
     /// <summary>A trigger destroyed before its end (with its battle) leaves its caster's list too, which no longer names it.</summary>

@@ -24,14 +24,21 @@ public sealed partial class SkillController
             return;
         }
 
-        var plain = new SkillAction(skill?.m_tabSkill?.SkillID ?? -1, this, Hero, skill);
-        mSkillAction = new ChargeToTarget(plain, category == ChargeCategory);
+        mSkillAction = ChargeToTarget.Take(skill?.m_tabSkill?.SkillID ?? -1, this, Hero, skill, category == ChargeCategory);
     }
 
-    /// <summary>Clears and drops the cast's action (called as the cast ends).</summary>
+    /// <summary>Clears and drops the cast's action (called as the cast ends); a charge goes back to the spares.</summary>
     public void ClearSkillAction()
     {
-        mSkillAction?.DoClear();
+        if (mSkillAction is ChargeToTarget charge)
+        {
+            charge.GiveBack();
+        }
+        else
+        {
+            mSkillAction?.DoClear();
+        }
+
         mSkillAction = null;
     }
 

@@ -205,10 +205,13 @@ public sealed partial class SkillController
             Logger.LogWarning("SkillSpeedMode is wrong!");
         }
 
-        string[]? items = BasicUtil.ParseParam(param ?? string.Empty);
-        if (items is not { Length: 2 }
-            || !float.TryParse(items[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float speed)
-            || !float.TryParse(items[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float time))
+        // "speed;time", read in place rather than split.
+        ReadOnlySpan<char> text = param;
+        int cut = text.IndexOf(';');
+        if (cut < 0
+            || text[(cut + 1)..].Contains(';')
+            || !float.TryParse(text[..cut], NumberStyles.Float, CultureInfo.InvariantCulture, out float speed)
+            || !float.TryParse(text[(cut + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float time))
         {
             Logger.LogError("Param num is wrong!");
             return;

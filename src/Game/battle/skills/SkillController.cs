@@ -339,7 +339,14 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     /// Sends the opponents' dead-trigger bullets from <paramref name="deadHero"/> to their owners. A record whose
     /// owner is gone is passed over: the owners after it still answer.
     /// </summary>
-    public void ReleaseDeadTriggerSkill(HeroController? deadHero)
+    public void ReleaseDeadTriggerSkill(HeroController? deadHero) => ReleaseDeadTriggerSkillOf(deadHero);
+
+    /// <summary>
+    /// What <see cref="ReleaseDeadTriggerSkill(HeroController?)"/> does, without a controller: the answer needs only the
+    /// dead combatant and the team manager's records, so a combatant built without a skill controller gets none made
+    /// as it dies.
+    /// </summary>
+    public static void ReleaseDeadTriggerSkillOf(HeroController? deadHero)
     {
         if (deadHero is null || !deadHero || deadHero.summonSkillInfo.bornByCopy || deadHero.summonSkillInfo.bornBySummon)
         {

@@ -48,6 +48,24 @@ public sealed class SkillAreaTriggerTests
 
     private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // A trigger still in the fight: neither destroyed nor parked.
+    private static bool Live(SkillAreaTrigger trigger) => trigger && trigger.SceneObject.ActiveSelf;
+
+    // An ended trigger is out of the fight: its object destroyed, or parked for the next trigger (deactivated, bound to nothing).
+    private static void AssertEnded(SkillAreaTrigger trigger)
+    {
+        if (!trigger)
+        {
+            return;
+        }
+
+        Assert.False(trigger.SceneObject.ActiveInHierarchy);
+        Assert.Equal(SkillAreaTrigger.TriggerStage.None, trigger.m_Stage);
+        Assert.Null(trigger.m_TabTrigger);
+        Assert.Null(trigger.m_Caster);
+        Assert.Null(trigger.m_TriggerMng);
+    }
+
     private static SkillAreaTrigger Open(int id, HeroController caster, HeroController? receiver, Vector3 at)
     {
         var obj = new SceneObject("SkillAreaTrigger:" + I(id));
@@ -67,11 +85,11 @@ public sealed class SkillAreaTriggerTests
         int feedBack = -1;
 
         // The attached area is put on its receiver at each action, so moving the receiver every step shows when it acts.
-        for (int step = 1; step <= 200 && trigger; step++)
+        for (int step = 1; step <= 200 && Live(trigger); step++)
         {
             receiver.UnitRootTrans.Position = new Vector3(step, 0f, 5f);
             rig.Step();
-            if (!trigger)
+            if (!Live(trigger))
             {
                 break;
             }
@@ -91,7 +109,7 @@ public sealed class SkillAreaTriggerTests
         // precision, so each repeat comes one step late), the feedback at about 3.0 s.
         Assert.Equal([26, 77, 127], actions);
         Assert.Equal(152, feedBack);
-        Assert.False(trigger);
+        AssertEnded(trigger);
         Assert.DoesNotContain(trigger, caster.skillTriggerMng.m_TriggerList);
     }
 
@@ -229,7 +247,7 @@ public sealed class SkillAreaTriggerTests
         Assert.Equal(1, FxRig.Queued(foe));
         Assert.Equal(SkillAreaTrigger.TriggerStage.End, trigger.m_Stage);
         rig.Step();
-        Assert.False(trigger);
+        AssertEnded(trigger);
     }
 
     [Fact]
@@ -254,7 +272,7 @@ public sealed class SkillAreaTriggerTests
         EngineObject.Destroy(receiver.SceneObject.Parent);
         rig.Step(3);
 
-        Assert.False(trigger);
+        AssertEnded(trigger);
         Assert.DoesNotContain(trigger, caster.skillTriggerMng.m_TriggerList);
     }
 }
