@@ -117,15 +117,19 @@ public sealed class PhysicsWorld
         _lastStep = now;
         _next.Clear();
         _live.Clear();
+        int triggers = 0;
         foreach (Collider collider in _colliders)
         {
             if (collider.IsActiveAndEnabled)
             {
                 _live.Add(collider);
+                triggers += collider.IsTrigger ? 1 : 0;
             }
         }
 
-        int count = _live.Count;
+        // Only a pair with a trigger in it is measured: without one (a fight's combatants carry plain colliders)
+        // no shape is needed, and placing every collider in the world each step is most of this check's cost.
+        int count = triggers == 0 ? 0 : _live.Count;
         if (_shapes.Length < count)
         {
             _shapes = new WorldShape[Math.Max(count, _shapes.Length * 2)];
