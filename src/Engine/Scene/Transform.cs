@@ -143,6 +143,19 @@ public sealed class Transform : EngineObject
     /// <summary>The object's up axis (+Y) in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>
+    /// Moves on whenever the world pose is found changed (its own values, its parent or any ancestor moved, or a
+    /// new parent): while it stands, position, rotation, scale and matrices read the same as last time.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return _worldVersion;
+        }
+    }
+
     /// <summary>The matrix taking local points to world points (for row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {

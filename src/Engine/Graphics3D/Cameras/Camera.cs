@@ -50,7 +50,7 @@ public sealed class Camera : Component
     public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
 
     private Matrix4x4 _view;
-    private ViewKey _viewKey;
+    private int _viewPose;
     private bool _viewKept;
     private Matrix4x4 _projection;
     private LensKey _projectionKey;
@@ -107,12 +107,12 @@ public sealed class Camera : Component
         get
         {
             // Overhead widgets project through the camera many times a frame while it stands still, so the
-            // matrix is kept and made again only when the pose it was made from changed (compared bit for bit).
-            var pose = new ViewKey(Transform.Position, Transform.Rotation);
-            if (!_viewKept || !Same(pose, _viewKey))
+            // matrix is kept and made again only when the camera's world pose has moved on since it was made.
+            int pose = Transform.WorldVersion;
+            if (!_viewKept || pose != _viewPose)
             {
-                _view = Matrix4x4.CreateTranslation(-pose.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(pose.Rotation));
-                _viewKey = pose;
+                _view = Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+                _viewPose = pose;
                 _viewKept = true;
             }
 
@@ -211,8 +211,6 @@ public sealed class Camera : Component
             world.RemoveCamera(this);
         }
     }
-
-    private readonly record struct ViewKey(Vector3 Position, Quaternion Rotation);
 
     private readonly record struct LensKey(Projection Projection, float FieldOfView, float OrthographicSize, float NearClip, float FarClip, float Aspect);
 }
