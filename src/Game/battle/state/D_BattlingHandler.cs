@@ -25,7 +25,7 @@ public sealed class D_BattlingHandler : IState
         int count = 0;
         foreach (HeroController hero in TeamManager.Instance.myTeamList)
         {
-            if (hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy)
+            if (IsOwnUnit(hero))
             {
                 count++;
             }
@@ -33,6 +33,22 @@ public sealed class D_BattlingHandler : IState
 
         return count;
     }
+
+    // The battle's step only asks whether one is left, which the first one found answers.
+    private static bool AnyOwnUnitLeft()
+    {
+        foreach (HeroController hero in TeamManager.Instance.myTeamList)
+        {
+            if (IsOwnUnit(hero))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsOwnUnit(HeroController hero) => hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy;
 
     /// <inheritdoc/>
     public void OnStart()
@@ -58,7 +74,7 @@ public sealed class D_BattlingHandler : IState
     public void OnUpdate()
     {
         TeamManager teams = TeamManager.Instance;
-        if (GetMyTeamCount() == 0 && teams.IsMyTeamLoadEnd())
+        if (!AnyOwnUnitLeft() && teams.IsMyTeamLoadEnd())
         {
             if (!mInNewBiePlot)
             {
