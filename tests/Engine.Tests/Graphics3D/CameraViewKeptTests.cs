@@ -40,6 +40,25 @@ public sealed class CameraViewKeptTests : IDisposable
         Assert.Equal(moves, before != kept.ViewMatrix);
     }
 
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(-0f)]
+    [InlineData(0f)]
+    public void A_screen_point_goes_back_into_the_world_through_the_field_of_view_set_last(float fieldOfView)
+    {
+        (Camera kept, _, _) = Build();
+        Vector3 screen = new(300f, 200f, 7f);
+        _ = kept.ScreenToWorldPoint(screen);
+        _ = kept.ProjectionMatrix;
+        kept.FieldOfView = fieldOfView;
+
+        (Camera fresh, _, _) = Build();
+        fresh.FieldOfView = fieldOfView;
+
+        Assert.Equal(fresh.ScreenToWorldPoint(screen), kept.ScreenToWorldPoint(screen));
+        Assert.Equal(fresh.ProjectionMatrix, kept.ProjectionMatrix);
+    }
+
     private static (Camera Camera, SceneObject Grand, SceneObject Other) Build()
     {
         var grand = new SceneObject("Grand");
