@@ -25,7 +25,7 @@ public sealed class D_BattlingHandler : IState
         int count = 0;
         foreach (HeroController hero in TeamManager.Instance.myTeamList)
         {
-            if (IsOwnUnit(hero))
+            if (hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy)
             {
                 count++;
             }
@@ -33,22 +33,6 @@ public sealed class D_BattlingHandler : IState
 
         return count;
     }
-
-    // The battle's step only asks whether one is left, which the first one found answers.
-    private static bool AnyOwnUnitLeft()
-    {
-        foreach (HeroController hero in TeamManager.Instance.myTeamList)
-        {
-            if (IsOwnUnit(hero))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool IsOwnUnit(HeroController hero) => hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy;
 
     /// <inheritdoc/>
     public void OnStart()
@@ -74,7 +58,7 @@ public sealed class D_BattlingHandler : IState
     public void OnUpdate()
     {
         TeamManager teams = TeamManager.Instance;
-        if (!AnyOwnUnitLeft() && teams.IsMyTeamLoadEnd())
+        if (GetMyTeamCount() == 0 && teams.IsMyTeamLoadEnd())
         {
             if (!mInNewBiePlot)
             {
