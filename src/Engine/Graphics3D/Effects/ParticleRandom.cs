@@ -10,10 +10,6 @@ internal sealed class ParticleRandom
     private const int Big = int.MaxValue;
     private const int Start = 161803398;
 
-    // Most emitters keep the default seed and start again at every show of their effect: that seed's starting
-    // state is worked out once and copied in, the others each time.
-    private static readonly int[] DefaultSeedStart = Seeded(0);
-
     private readonly int[] _state = new int[56];
     private int _next;
     private int _nextOther;
@@ -24,28 +20,7 @@ internal sealed class ParticleRandom
     /// <summary>Starts the sequence of <paramref name="seed"/> again.</summary>
     public void Reseed(int seed)
     {
-        if (seed == 0)
-        {
-            DefaultSeedStart.CopyTo(_state, 0);
-        }
-        else
-        {
-            Fill(_state, seed);
-        }
-
-        _next = 0;
-        _nextOther = 21;
-    }
-
-    private static int[] Seeded(int seed)
-    {
-        int[] state = new int[56];
-        Fill(state, seed);
-        return state;
-    }
-
-    private static void Fill(int[] state, int seed)
-    {
+        int[] state = _state;
         int subtraction = seed == int.MinValue ? Big : Math.Abs(seed);
         int mj = Start - subtraction;
         state[55] = mj;
@@ -85,6 +60,9 @@ internal sealed class ParticleRandom
                 }
             }
         }
+
+        _next = 0;
+        _nextOther = 21;
     }
 
     /// <summary>The next number in [0, 1).</summary>
