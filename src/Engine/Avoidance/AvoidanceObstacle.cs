@@ -13,6 +13,7 @@ public abstract class AvoidanceObstacle : Component
     private readonly List<(Vector3[] Points, float Height)> _localOutlines = [];
     private readonly List<ObstacleOutline> _worldOutlines = [];
     private Matrix4x4? _builtAt;
+    private int _builtPose;
 
     /// <summary>Which side of the outlines blocks the agents.</summary>
     [CopyOnInstantiate]
@@ -64,6 +65,15 @@ public abstract class AvoidanceObstacle : Component
     /// <summary>Rebuilds the world outlines when the object's placement changed since the last build.</summary>
     internal void Refresh()
     {
+        // Asked every fixed step of a still field: while the transform's world pose has not moved on, the matrix
+        // it was built at still stands, and comparing it is skipped.
+        int pose = Transform.WorldVersion;
+        if (_builtAt is not null && pose == _builtPose)
+        {
+            return;
+        }
+
+        _builtPose = pose;
         Matrix4x4 placement = Transform.LocalToWorldMatrix;
         if (_builtAt == placement)
         {

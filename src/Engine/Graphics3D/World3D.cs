@@ -26,7 +26,8 @@ public sealed class World3D
     private static readonly ConditionalWeakTable<Host, World3D> Worlds = [];
 
     private readonly List<Camera> _cameras = [];
-    private readonly List<Renderer3D> _renderers = [];
+    private readonly List<Renderer3D?> _renderers = [];
+    private int _rendererHoles;
     private readonly List<Light> _lights = [];
     private readonly List<Animation> _animations = [];
 
@@ -86,7 +87,14 @@ public sealed class World3D
     public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
 
     /// <summary>The enabled renderers, in the order they were enabled.</summary>
-    public IReadOnlyList<Renderer3D> Renderers => _renderers;
+    public IReadOnlyList<Renderer3D> Renderers
+    {
+        get
+        {
+            CloseRendererHoles();
+            return _renderers!;
+        }
+    }
 
     /// <summary>The enabled outlines.</summary>
     public IReadOnlyList<OutlineHighlight> Outlines => _outlines;
@@ -145,12 +153,20 @@ public sealed class World3D
     internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
     // Every listed renderer keeps its index in the list, so enabling and disabling one (many per fight, as
-    // effects and combatants come and go) needs no search; the list keeps the order of enabling.
+    // effects and combatants come and go) needs no search; the list keeps the order of enabling. A removal
+    // leaves a hole, closed (keeping the order) when the list is next read or once holes are half of it:
+    // renumbering everything after each removal cost a fallen combatant's many renderers a walk each.
     internal void AddRenderer(Renderer3D renderer)
     {
         if (IsListed(renderer))
         {
             return;
+        }
+
+        // Holes are closed before the list would grow, so it never needs more room than the renderers listed.
+        if (_rendererHoles > 0 && _renderers.Count == _renderers.Capacity)
+        {
+            CloseRendererHoles();
         }
 
         renderer.WorldSlot = _renderers.Count;
@@ -164,12 +180,12 @@ public sealed class World3D
             return;
         }
 
-        int slot = renderer.WorldSlot;
-        _renderers.RemoveAt(slot);
+        _renderers[renderer.WorldSlot] = null;
         renderer.WorldSlot = -1;
-        for (int i = slot; i < _renderers.Count; i++)
+        _rendererHoles++;
+        if (_rendererHoles >= 32 && _rendererHoles * 2 >= _renderers.Count)
         {
-            _renderers[i].WorldSlot = i;
+            CloseRendererHoles();
         }
     }
 
@@ -177,6 +193,27 @@ public sealed class World3D
     {
         int slot = renderer.WorldSlot;
         return slot >= 0 && slot < _renderers.Count && ReferenceEquals(_renderers[slot], renderer);
+    }
+
+    private void CloseRendererHoles()
+    {
+        if (_rendererHoles == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < _renderers.Count; read++)
+        {
+            if (_renderers[read] is { } kept)
+            {
+                kept.WorldSlot = write;
+                _renderers[write++] = kept;
+            }
+        }
+
+        _renderers.RemoveRange(write, _renderers.Count - write);
+        _rendererHoles = 0;
     }
 
     internal void AddLight(Light light) => AddOnce(_lights, light);

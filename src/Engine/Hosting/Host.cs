@@ -144,8 +144,13 @@ public abstract class Host : IDisposable
     internal ConcurrentQueue<Action> MainThreadQueue { get; } = new();
 
     /// <summary>The running host; throws when there is none.</summary>
-    public static Host RequireCurrent() =>
-        Current ?? throw new InvalidOperationException("No host is running: create a HeadlessHost or a RaylibHost first.");
+    /// <remarks>Asked for many times a fixed step (the clock, the scene's lookups), so the check is inlined and the throw kept out of it.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static Host RequireCurrent() => Volatile.Read(ref _current) ?? NoHost();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static Host NoHost() =>
+        throw new InvalidOperationException("No host is running: create a HeadlessHost or a RaylibHost first.");
 
     /// <summary>Tells every running component that the application was paused (true) or resumed (false).</summary>
     public void SetPaused(bool paused)

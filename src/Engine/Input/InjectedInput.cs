@@ -87,14 +87,23 @@ public sealed class InjectedInput : IInputSource
     public void Poll(InputSnapshot snapshot)
     {
         snapshot.PointerWindowPosition = _pointer;
-        foreach (Key key in AllKeys)
+        // Everything is let go and then what is held set again, rather than every key asked of the set: a stage
+        // driven headless polls a frame at a time with nothing held. The keys and buttons are numbered from 0.
+        snapshot.ClearHeld();
+        foreach (Key key in _keys)
         {
-            snapshot.SetKey(key, _keys.Contains(key));
+            if ((uint)key < (uint)AllKeys.Length)
+            {
+                snapshot.SetKey(key, true);
+            }
         }
 
-        foreach (PointerButton button in AllButtons)
+        foreach (PointerButton button in _buttons)
         {
-            snapshot.SetButton(button, _buttons.Contains(button));
+            if ((uint)button < (uint)AllButtons.Length)
+            {
+                snapshot.SetButton(button, true);
+            }
         }
 
         foreach (Key key in _quickTaps)

@@ -38,6 +38,13 @@ public sealed class InputSnapshot
     public bool IsButtonHeld(PointerButton button) => _buttons[(int)button];
 
     /// <summary>Clears the per-frame parts (text, wheel and presses) before the next poll.</summary>
+    /// <summary>Lets go of every key and button.</summary>
+    internal void ClearHeld()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_buttons);
+    }
+
     internal void ClearEvents()
     {
         Text.Clear();

@@ -136,10 +136,15 @@ public sealed class InputState
         _snapshot.ClearEvents();
         source.Poll(_snapshot);
         _snapshot.CopyHeldTo(_keys, _buttons, _pressedKeys);
-        for (int i = 0; i < _keys.Length; i++)
+        // A key can only have gone down or up if it is held now, was held before or was pressed between: most
+        // frames have none, and the walk over every key is skipped.
+        if (Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_previousKeys, true) >= 0 || Array.IndexOf(_pressedKeys, true) >= 0)
         {
-            _keysDownForStep[i] |= WentDown(i);
-            _keysUpForStep[i] |= WentUp(i);
+            for (int i = 0; i < _keys.Length; i++)
+            {
+                _keysDownForStep[i] |= WentDown(i);
+                _keysUpForStep[i] |= WentUp(i);
+            }
         }
 
         Latch(_buttons, _previousButtons, _buttonsDownForStep, _buttonsUpForStep);

@@ -42,6 +42,11 @@ public sealed class WalkableArea : NavOutline
     internal bool TryNearestWalkable(Vector3 point, float radius, out Vector3 nearest)
     {
         NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
+        return NearestWalkable(region, outer, blocked, point, radius, out nearest);
+    }
+
+    private bool NearestWalkable(NavRegion region, Vector2[] outer, Vector2[][] blocked, Vector3 point, float radius, out Vector3 nearest)
+    {
         float r = Math.Max(0f, radius);
         Vector2? found = region.NearestWalkable(Ground(point), r);
         if (found is null && !region.IsEmpty)
@@ -70,8 +75,9 @@ public sealed class WalkableArea : NavOutline
         }
 
         float r = Math.Max(0f, radius);
+        // The outlines cannot change within the route's own reckoning: the region read here serves its target too.
         NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
-        if (region.IsEmpty || !TryNearestWalkable(target, r, out Vector3 end))
+        if (region.IsEmpty || !NearestWalkable(region, outer, blocked, target, r, out Vector3 end))
         {
             return false;
         }

@@ -115,6 +115,25 @@ public sealed class PhysicsWorld
         }
 
         _lastStep = now;
+
+        // Only a pair with a trigger in it can overlap: without one (a fight's combatants carry plain colliders) and
+        // with no overlap to end, there is nothing to measure or tell, and placing every collider in the world each
+        // step was most of this check's cost.
+        bool triggers = false;
+        foreach (Collider collider in _colliders)
+        {
+            if (collider.IsTrigger && collider.IsActiveAndEnabled)
+            {
+                triggers = true;
+                break;
+            }
+        }
+
+        if (!triggers && _overlaps.Count == 0)
+        {
+            return;
+        }
+
         _next.Clear();
         _live.Clear();
         foreach (Collider collider in _colliders)
@@ -125,7 +144,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        int count = _live.Count;
+        int count = triggers ? _live.Count : 0;
         if (_shapes.Length < count)
         {
             _shapes = new WorldShape[Math.Max(count, _shapes.Length * 2)];

@@ -228,9 +228,15 @@ public sealed class SceneObject : EngineObject
     public SceneObject? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        // The path is walked a segment at a time in place rather than split into new strings: figures and
+        // effects find their bones and anchors by path as a combatant is made mid-fight.
         SceneObject? current = this;
-        foreach (string segment in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> segment = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
             if (segment.Length == 0)
             {
                 continue;
@@ -244,6 +250,19 @@ public sealed class SceneObject : EngineObject
         }
 
         return current;
+    }
+
+    private SceneObject? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (SceneObject child in _children)
+        {
+            if (name.SequenceEqual(child._name) && !child.Destroyed)
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The first object named <paramref name="name"/> in depth-first pre-order, starting with this object itself.</summary>

@@ -53,6 +53,11 @@ public sealed class Transform : EngineObject
         get => _localPosition;
         set
         {
+            if (Same(value, _localPosition))
+            {
+                return;
+            }
+
             _localPosition = value;
             Moved();
         }
@@ -62,22 +67,14 @@ public sealed class Transform : EngineObject
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            _localRotation = Quaternion.Normalize(value);
-            Moved();
-        }
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerAngles.FromQuaternion(_localRotation);
-        set
-        {
-            _localRotation = EulerAngles.ToQuaternion(value);
-            Moved();
-        }
+        set => SetLocalRotation(EulerAngles.ToQuaternion(value));
     }
 
     /// <summary>Scale relative to the parent.</summary>
@@ -86,6 +83,11 @@ public sealed class Transform : EngineObject
         get => _localScale;
         set
         {
+            if (Same(value, _localScale))
+            {
+                return;
+            }
+
             _localScale = value;
             Moved();
         }
@@ -142,6 +144,19 @@ public sealed class Transform : EngineObject
 
     /// <summary>The object's up axis (+Y) in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>
+    /// Moves on whenever the world pose is found changed (its own values, its parent or any ancestor moved, or a
+    /// new parent): while it stands, position, rotation, scale and matrices read the same as last time.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return _worldVersion;
+        }
+    }
 
     /// <summary>The matrix taking local points to world points (for row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
     public Matrix4x4 LocalToWorldMatrix
@@ -232,6 +247,11 @@ public sealed class Transform : EngineObject
     /// <summary>Resets to the parent's origin, no rotation and unit scale.</summary>
     public void ResetLocal()
     {
+        if (Same(_localPosition, Vector3.Zero) && Same(_localRotation, Quaternion.Identity) && Same(_localScale, Vector3.One))
+        {
+            return;
+        }
+
         _localPosition = Vector3.Zero;
         _localRotation = Quaternion.Identity;
         _localScale = Vector3.One;
@@ -256,6 +276,11 @@ public sealed class Transform : EngineObject
     /// <summary>Sets all the local values at once, the rotation as it stands (as the Euler angle setter does).</summary>
     internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        if (Same(_localPosition, position) && Same(_localRotation, rotation) && Same(_localScale, scale))
+        {
+            return;
+        }
+
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
@@ -264,6 +289,11 @@ public sealed class Transform : EngineObject
 
     internal void CopyLocalFrom(Transform other)
     {
+        if (Same(_localPosition, other._localPosition) && Same(_localRotation, other._localRotation) && Same(_localScale, other._localScale))
+        {
+            return;
+        }
+
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
@@ -291,6 +321,31 @@ public sealed class Transform : EngineObject
         _keptLocalVersion = -1;
         _scene.PoseClock++;
     }
+
+    private void SetLocalRotation(Quaternion rotation)
+    {
+        if (Same(rotation, _localRotation))
+        {
+            return;
+        }
+
+        _localRotation = rotation;
+        Moved();
+    }
+
+    // A set of the value a transform already holds, bit for bit, changes no pose: most sets in a fight are such
+    // (each step puts a combatant's scale and many a figure's place again), and moving the scene's clock for
+    // them made every transform walk its parents again at its next read.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void Moved()
     {

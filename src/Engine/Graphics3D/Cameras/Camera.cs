@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
@@ -50,11 +49,14 @@ public sealed class Camera : Component
     public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
 
     private Matrix4x4 _view;
-    private ViewKey _viewKey;
+    private int _viewPose;
     private bool _viewKept;
     private Matrix4x4 _projection;
     private LensKey _projectionKey;
     private bool _projectionKept;
+    private float _slope;
+    private float _slopeFieldOfView;
+    private bool _slopeKept;
 
     /// <summary>The texture drawn into instead of the window, or null for the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
@@ -107,12 +109,12 @@ public sealed class Camera : Component
         get
         {
             // Overhead widgets project through the camera many times a frame while it stands still, so the
-            // matrix is kept and made again only when the pose it was made from changed (compared bit for bit).
-            var pose = new ViewKey(Transform.Position, Transform.Rotation);
-            if (!_viewKept || !Same(pose, _viewKey))
+            // matrix is kept and made again only when the camera's world pose has moved on since it was made.
+            int pose = Transform.WorldVersion;
+            if (!_viewKept || pose != _viewPose)
             {
-                _view = Matrix4x4.CreateTranslation(-pose.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(pose.Rotation));
-                _viewKey = pose;
+                _view = Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+                _viewPose = pose;
                 _viewKept = true;
             }
 
@@ -127,7 +129,7 @@ public sealed class Camera : Component
         {
             // Kept like the view, against every setting it is made from, the viewport's shape included.
             var lens = new LensKey(Projection, FieldOfView, OrthographicSize, NearClip, FarClip, Aspect);
-            if (!_projectionKept || !Same(lens, _projectionKey))
+            if (!_projectionKept || !SameLens(lens, _projectionKey))
             {
                 _projection = lens.Projection == Projection.Orthographic
                     ? ProjectionMatrices.Orthographic(lens.OrthographicSize, lens.Aspect, lens.NearClip, lens.FarClip)
@@ -159,7 +161,7 @@ public sealed class Camera : Component
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         Vector2 ndc = new((viewport.X * 2f) - 1f, (viewport.Y * 2f) - 1f);
-        float halfHeight = Orthographic ? OrthographicSize : viewport.Z * MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float halfHeight = Orthographic ? OrthographicSize : viewport.Z * HalfViewSlope();
         var local = new Vector3(ndc.X * halfHeight * Aspect, ndc.Y * halfHeight, viewport.Z);
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
@@ -193,9 +195,31 @@ public sealed class Camera : Component
         return new Ray(near, near - Transform.Position);
     }
 
-    private static bool Same<T>(T a, T b)
-        where T : unmanaged =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
+    // The lens is compared field by field, bit for bit, inline: overhead widgets ask for the projection many
+    // times a frame.
+    private static bool SameLens(in LensKey a, in LensKey b) =>
+        a.Projection == b.Projection
+        && SameBits(a.FieldOfView, b.FieldOfView)
+        && SameBits(a.OrthographicSize, b.OrthographicSize)
+        && SameBits(a.NearClip, b.NearClip)
+        && SameBits(a.FarClip, b.FarClip)
+        && SameBits(a.Aspect, b.Aspect);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    // The tangent of half the field of view, kept for the field of view it was worked out for (bit for bit).
+    private float HalfViewSlope()
+    {
+        float fieldOfView = FieldOfView;
+        if (!_slopeKept || !SameBits(fieldOfView, _slopeFieldOfView))
+        {
+            _slope = MathF.Tan(fieldOfView * MathF.PI / 360f);
+            _slopeFieldOfView = fieldOfView;
+            _slopeKept = true;
+        }
+
+        return _slope;
+    }
 
     /// <summary>Whether <paramref name="obj"/>'s layer is one this camera draws.</summary>
     public bool Draws(SceneObject obj) => Layers.Contains(CullingMask, obj.Layer);
@@ -211,8 +235,6 @@ public sealed class Camera : Component
             world.RemoveCamera(this);
         }
     }
-
-    private readonly record struct ViewKey(Vector3 Position, Quaternion Rotation);
 
     private readonly record struct LensKey(Projection Projection, float FieldOfView, float OrthographicSize, float NearClip, float FarClip, float Aspect);
 }

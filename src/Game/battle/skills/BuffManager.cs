@@ -60,6 +60,12 @@ public class BuffManager
     // so that nothing still walking this step's table meets it changed.
     private readonly List<Buff> m_doneBuffs = new(TableCapacity);
 
+    // The attributes the active buffs change, a bit each, and FixActionsKnown once worked out (0: not yet): worked
+    // out at the first ask after the table changed and forgotten at every change of it (BeforeTableChange), so an
+    // attribute no buff changes is answered without a walk. Four bytes, which the manager's padding holds.
+    private const uint FixActionsKnown = 1u << 31;
+    private uint m_fixActions;
+
     // A tick is walking the table, and whether a change of the table meanwhile has copied it into the snapshot.
     private bool m_ticking;
     private bool m_tickCopied;
@@ -342,6 +348,7 @@ public class BuffManager
 
     private void BeforeTableChange()
     {
+        m_fixActions = 0;
         if (m_ticking && !m_tickCopied)
         {
             m_tickBuffs.Clear();
@@ -416,8 +423,19 @@ public class BuffManager
     /// <summary>The sum of the active buffs' changes of the attribute <paramref name="property"/>.</summary>
     public float GetBuffPropertyFix(int property)
     {
-        // Asked for several attributes of every combatant each step: an indexed walk without an enumerator,
-        // and only the buffs that change this attribute are asked (the others add an exact zero).
+        // Asked for several attributes of every combatant each step: an attribute no active buff changes sums to
+        // nothing, 0, without a walk; otherwise an indexed walk without an enumerator, and only the buffs that
+        // change this attribute are asked (the others add an exact zero).
+        if (m_fixActions == 0)
+        {
+            m_fixActions = FixActions();
+        }
+
+        if ((m_fixActions & FixActionBit(property)) == 0)
+        {
+            return 0f;
+        }
+
         float sum = 0f;
         for (int i = 0; i < m_buffDic.Count; i++)
         {
@@ -430,6 +448,25 @@ public class BuffManager
 
         return sum;
     }
+
+    // The attributes the active buffs change, a bit each (see FixActionBit), with the bit that tells them worked out.
+    private uint FixActions()
+    {
+        uint actions = FixActionsKnown;
+        for (int i = 0; i < m_buffDic.Count; i++)
+        {
+            Tab_Buff row = m_buffDic.GetAt(i).Value.m_tabBuff;
+            if (row.BuffType == (int)BuffType.ChangeProperty)
+            {
+                actions |= FixActionBit(row.BuffAction);
+            }
+        }
+
+        return actions;
+    }
+
+    // An attribute's bit; the attributes from the 30th on (and any negative one) share bit 30, so that they are always walked.
+    private static uint FixActionBit(int action) => 1u << ((uint)action < 30u ? action : 30);
 
     /// <summary>An incoming attack damage with every buff's change, each from the same amount.</summary>
     public int FixAttackDamage(int damage) 

@@ -12,7 +12,10 @@ public sealed class StatusManager
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The registered handler of each status; one handler per status.</summary>
-    public readonly Dictionary<StatusDefine, IStatus> m_statusDic = [];
+    /// <remarks>Sized for the eighteen handlers every combatant registers, so that its creation does not grow it four times.</remarks>
+    public readonly Dictionary<StatusDefine, IStatus> m_statusDic = new(HandlerCount);
+
+    private const int HandlerCount = 18;
 
     /// <summary>The current handler; null before the first switch.</summary>
     public IStatus? m_curStatus;
