@@ -135,8 +135,10 @@ public sealed class UnitsStage : Component
         hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.NormalSkill, skillId = NormalAttackSkill, skillLevel = 1 });
         hero.weaponMng.attackRadius = 0.5f;
 
-        // The skill controller is taken at set-up, as a combatant joining a battle takes it, not at the first cast.
+        // The skill controller is taken and the row looked up at set-up, as a combatant joining a battle takes its
+        // controller and has its rows read while it is built, not at the first cast.
         _ = hero.skillController;
+        _ = TQ.Core.Configs.DataTable.Instance.GetHeroAttrById(info.tableID);
         TeamManager.Instance.ProcessAddHeroContorllerToList(hero, info);
     }
 
