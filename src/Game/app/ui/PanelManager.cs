@@ -285,10 +285,12 @@ public sealed class PanelManager : Component
         }
     }
 
+    // Asked at every show of a panel (a battle shows its popups mid-fight): a path of separators only has no name
+    // and no key, which is told without splitting the path.
     private static string Key(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return ParseName(path).Length == 0 ? string.Empty : path.Replace('\\', '/');
+        return path.AsSpan().IndexOfAnyExcept('/', '\\') < 0 ? string.Empty : path.Replace('\\', '/');
     }
 
     private Engine.UI.Panel? Create(string path, bool isActived, int depth)
