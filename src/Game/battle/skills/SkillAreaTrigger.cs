@@ -257,9 +257,15 @@ public sealed class SkillAreaTrigger : Component
         return new SceneObject(name).AddComponent<SkillAreaTrigger>();
     }
 
-    /// <summary>Tops the parked triggers up to <see cref="ParkedStock"/> in the current scene, letting go of those destroyed with an earlier one.</summary>
+    /// <summary>Tops the parked triggers up to <see cref="ParkedStock"/> in the current scene, letting go of those destroyed with an earlier one, and the target lists actions hand on.</summary>
     internal static void Stock()
     {
+        Stack<List<HeroController>> fresh = t_freshTargetLists ??= new Stack<List<HeroController>>(FreshTargetListStock);
+        while (fresh.Count < FreshTargetListStock)
+        {
+            fresh.Push(new List<HeroController>(FreshTargetListRoom));
+        }
+
         List<SkillAreaTrigger> parked = t_parked ??= new List<SkillAreaTrigger>(ParkedStock);
         parked.RemoveAll(static t => t.IsDestroyed || t.SceneObject.IsDestroyed);
         while (parked.Count < ParkedStock)
@@ -407,6 +413,26 @@ public sealed class SkillAreaTrigger : Component
     // The lists the actions and splashes gather their targets in, kept between them and shared by the thread's triggers.
     [ThreadStatic]
     private static Stack<List<HeroController>>? t_spareTargets;
+
+    // Target lists an action hands on to its buffs, made with the battle's set-up: a handed list is kept by its
+    // buffs for as long as they last and is never taken back, so each is used once, and the set-up makes new ones.
+    [ThreadStatic]
+    private static Stack<List<HeroController>>? t_freshTargetLists;
+
+    private const int FreshTargetListStock = 8;
+    private const int FreshTargetListRoom = 12;
+
+    private static List<HeroController> HandedCopy(List<HeroController> found)
+    {
+        if (t_freshTargetLists is not { Count: > 0 } fresh)
+        {
+            return [.. found];
+        }
+
+        List<HeroController> list = fresh.Pop();
+        list.AddRange(found);
+        return list;
+    }
 
     private static List<HeroController> RentTargets()
     {
@@ -678,7 +704,7 @@ public sealed class SkillAreaTrigger : Component
             FillTargets(found);
             if (!SameTargets(found, m_TargetList))
             {
-                m_TargetList = [.. found];
+                m_TargetList = HandedCopy(found);
             }
         }
         finally

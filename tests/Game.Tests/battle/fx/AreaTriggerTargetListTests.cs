@@ -42,10 +42,18 @@ public sealed class AreaTriggerTargetListTests
         return Assert.IsType<List<HeroController>>(receiver.buffMng.m_addedBuffList[^1].ReceiverList);
     }
 
-    [Fact]
-    public void Each_action_s_buffs_keep_the_targets_of_that_action_whatever_the_later_actions_find()
+    // Stocked: the handed lists come from those the battle's set-up makes, as in a fight.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_action_s_buffs_keep_the_targets_of_that_action_whatever_the_later_actions_find(bool stocked)
     {
         using var rig = new FxRig(Rows);
+        if (stocked)
+        {
+            SkillAreaTrigger.Stock();
+        }
+
         HeroController caster = rig.Stand(true, 1, Vector3.Zero);
         HeroController first = rig.Stand(false, 1, new Vector3(0f, 0f, 5f));
         HeroController second = rig.Stand(false, 2, new Vector3(20f, 0f, 5f));
@@ -58,6 +66,7 @@ public sealed class AreaTriggerTargetListTests
         List<HeroController> two = NextAction(rig, first);
         Assert.Equal([first, second], two);
         Assert.Equal([first], one);
+        Assert.NotSame(one, two);
 
         List<HeroController> three = NextAction(rig, first);
         Assert.Equal([first, second], three);
