@@ -23,7 +23,7 @@ public sealed class TriggerFlagTests : IDisposable
         SphereCollider area = zone.AddComponent<SphereCollider>();
         area.Radius = 1f;
         area.IsTrigger = true;
-        Watcher zoneWatcher = zone.AddComponent<Watcher>();
+        TriggerWatcher zoneWatcher = zone.AddComponent<TriggerWatcher>();
         var mover = new SceneObject("Mover");
         mover.AddComponent<CapsuleCollider>().Radius = 0.25f;
         var other = new SceneObject("Other");
@@ -39,19 +39,5 @@ public sealed class TriggerFlagTests : IDisposable
 
         string[] expected = ["Enter Mover@0.02", "Enter Other@0.02", "Exit Mover@0.04", "Exit Other@0.04", "Enter Mover@0.08", "Enter Other@0.08"];
         Assert.Equal(expected.Order(), zoneWatcher.Seen.Order());
-    }
-
-    private sealed class Watcher : Component, ITriggerHandler
-    {
-        public List<string> Seen { get; } = [];
-
-        public void OnTriggerEnter(Collider other) => Note("Enter", other);
-
-        public void OnTriggerStay(Collider other) => Note("Stay", other);
-
-        public void OnTriggerExit(Collider other) => Note("Exit", other);
-
-        private void Note(string what, Collider other) =>
-            Seen.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} {other.SceneObject.Name}@{Math.Round(SceneObject.World.Host.Time.FixedTime, 3)}"));
     }
 }

@@ -10,18 +10,18 @@ public sealed class TriggerTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly SceneObject _zone = new("Zone");
     private readonly SceneObject _mover = new("Mover");
-    private readonly Watcher _zoneWatcher;
-    private readonly Watcher _moverWatcher;
+    private readonly TriggerWatcher _zoneWatcher;
+    private readonly TriggerWatcher _moverWatcher;
 
     public TriggerTests()
     {
         var area = _zone.AddComponent<SphereCollider>();
         area.Radius = 1f;
         area.IsTrigger = true;
-        _zoneWatcher = _zone.AddComponent<Watcher>();
+        _zoneWatcher = _zone.AddComponent<TriggerWatcher>();
         _mover.Transform.Position = new Vector3(5f, 0f, 0f);
         _mover.AddComponent<CapsuleCollider>().Radius = 0.25f;
-        _moverWatcher = _mover.AddComponent<Watcher>();
+        _moverWatcher = _mover.AddComponent<TriggerWatcher>();
     }
 
     public void Dispose() => _host.Dispose();
@@ -71,19 +71,5 @@ public sealed class TriggerTests : IDisposable
         _host.RunFrames(5, 0.02);
 
         Assert.Empty(_zoneWatcher.Seen);
-    }
-
-    private sealed class Watcher : Component, ITriggerHandler
-    {
-        public List<string> Seen { get; } = [];
-
-        public void OnTriggerEnter(Collider other) => Note("Enter", other);
-
-        public void OnTriggerStay(Collider other) => Note("Stay", other);
-
-        public void OnTriggerExit(Collider other) => Note("Exit", other);
-
-        private void Note(string what, Collider other) =>
-            Seen.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} {other.SceneObject.Name}@{Math.Round(SceneObject.World.Host.Time.FixedTime, 3)}"));
     }
 }
