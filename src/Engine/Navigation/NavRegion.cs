@@ -107,6 +107,13 @@ internal sealed class NavRegion
             }
         }
 
+        return MakeTurningPoints(radius);
+    }
+
+    // Apart from the look-up above: the filter's lambda captures the radius, and a method whose parameter a lambda
+    // captures makes the capture at its entry, so the look-up of every route made one.
+    private Vector2[] MakeTurningPoints(float radius)
+    {
         var points = new List<Vector2>();
         AddTurningPoints(points, _outer, radius, 1f);
         foreach (Vector2[] block in _blocked)
