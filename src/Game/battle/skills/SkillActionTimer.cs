@@ -92,29 +92,22 @@ public sealed class SkillActionTimer : Component
     /// <summary>A timer for a charge: a parked one made as a new one is (its object active again), or a new one.</summary>
     internal static SkillActionTimer Take()
     {
-        List<SkillActionTimer>? parked = t_parked;
-        while (parked is { Count: > 0 })
+        if (ParkedComponents.TakeLive(t_parked) is not { } last)
         {
-            SkillActionTimer last = parked[^1];
-            parked.RemoveAt(parked.Count - 1);
-            if (!last.IsDestroyed && !last.SceneObject.IsDestroyed)
-            {
-                last._duration = 0f;
-                last._untilNext = 0f;
-                last._cleared = false;
-                last.SceneObject.SetActive(true);
-                return last;
-            }
+            return new SceneObject(ObjectName).AddComponent<SkillActionTimer>();
         }
 
-        return new SceneObject(ObjectName).AddComponent<SkillActionTimer>();
+        last._duration = 0f;
+        last._untilNext = 0f;
+        last._cleared = false;
+        last.SceneObject.SetActive(true);
+        return last;
     }
 
     /// <summary>Tops the parked timers up to <see cref="ParkedStock"/> in the current scene, letting go of those destroyed with an earlier one.</summary>
     internal static void Stock()
     {
-        List<SkillActionTimer> parked = t_parked ??= new List<SkillActionTimer>(ParkedStock);
-        parked.RemoveAll(static t => t.IsDestroyed || t.SceneObject.IsDestroyed);
+        List<SkillActionTimer> parked = ParkedComponents.Pruned(ref t_parked, ParkedStock);
         while (parked.Count < ParkedStock)
         {
             SkillActionTimer timer = new SceneObject(ObjectName).AddComponent<SkillActionTimer>();
@@ -133,11 +126,7 @@ public sealed class SkillActionTimer : Component
     {
         Stop();
         SceneObject.SetActive(false);
-        List<SkillActionTimer> parked = t_parked ??= new List<SkillActionTimer>(ParkedStock);
-        if (!parked.Contains(this))
-        {
-            parked.Add(this);
-        }
+        ParkedComponents.Keep(ref t_parked, ParkedStock, this);
     }
 
     // No more checks, and the buffs not yet landed dropped; the timer takes no more.

@@ -231,30 +231,22 @@ public sealed class SkillAreaTrigger : Component
     /// </summary>
     internal static SkillAreaTrigger Make(string name)
     {
-        List<SkillAreaTrigger>? parked = t_parked;
-        while (parked is { Count: > 0 })
+        if (ParkedComponents.TakeLive(t_parked) is not { } last)
         {
-            SkillAreaTrigger last = parked[^1];
-            parked.RemoveAt(parked.Count - 1);
-            if (last.IsDestroyed || last.SceneObject.IsDestroyed)
-            {
-                continue;
-            }
-
-            SceneObject obj = last.SceneObject;
-            obj.Name = name;
-            if (obj.Transform.Parent is not null)
-            {
-                obj.Transform.SetParent(null, false);
-            }
-
-            obj.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            obj.Transform.LocalScale = Vector3.One;
-            obj.SetActive(true);
-            return last;
+            return new SceneObject(name).AddComponent<SkillAreaTrigger>();
         }
 
-        return new SceneObject(name).AddComponent<SkillAreaTrigger>();
+        SceneObject obj = last.SceneObject;
+        obj.Name = name;
+        if (obj.Transform.Parent is not null)
+        {
+            obj.Transform.SetParent(null, false);
+        }
+
+        obj.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        obj.Transform.LocalScale = Vector3.One;
+        obj.SetActive(true);
+        return last;
     }
 
     /// <summary>Tops the parked triggers up to <see cref="ParkedStock"/> in the current scene, letting go of those destroyed with an earlier one, and the target lists actions hand on.</summary>
@@ -266,8 +258,7 @@ public sealed class SkillAreaTrigger : Component
             fresh.Push(new List<HeroController>(FreshTargetListRoom));
         }
 
-        List<SkillAreaTrigger> parked = t_parked ??= new List<SkillAreaTrigger>(ParkedStock);
-        parked.RemoveAll(static t => t.IsDestroyed || t.SceneObject.IsDestroyed);
+        List<SkillAreaTrigger> parked = ParkedComponents.Pruned(ref t_parked, ParkedStock);
         while (parked.Count < ParkedStock)
         {
             new SceneObject(nameof(SkillAreaTrigger)).AddComponent<SkillAreaTrigger>().Park();
@@ -299,11 +290,7 @@ public sealed class SkillAreaTrigger : Component
         m_TargetList = s_noTargets;
         m_EffectGo = null;
         SceneObject.SetActive(false);
-        List<SkillAreaTrigger> parked = t_parked ??= new List<SkillAreaTrigger>(ParkedStock);
-        if (!parked.Contains(this))
-        {
-            parked.Add(this);
-        }
+        ParkedComponents.Keep(ref t_parked, ParkedStock, this);
     }
 
     /// <summary>Binds the trigger to its row and caster and starts it.</summary>
