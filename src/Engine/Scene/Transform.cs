@@ -245,18 +245,7 @@ public sealed class Transform : EngineObject
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Resets to the parent's origin, no rotation and unit scale.</summary>
-    public void ResetLocal()
-    {
-        if (Same(_localPosition, Vector3.Zero) && Same(_localRotation, Quaternion.Identity) && Same(_localScale, Vector3.One))
-        {
-            return;
-        }
-
-        _localPosition = Vector3.Zero;
-        _localRotation = Quaternion.Identity;
-        _localScale = Vector3.One;
-        Moved();
-    }
+    public void ResetLocal() => SetLocal(Vector3.Zero, Quaternion.Identity, Vector3.One);
 
     /// <summary>Sets local values so that, under the current parent, the world pose is the one given.</summary>
     internal void RestoreWorldPose(Vector3 worldPosition, Quaternion worldRotation, Vector3 lossyScale)
@@ -287,18 +276,7 @@ public sealed class Transform : EngineObject
         Moved();
     }
 
-    internal void CopyLocalFrom(Transform other)
-    {
-        if (Same(_localPosition, other._localPosition) && Same(_localRotation, other._localRotation) && Same(_localScale, other._localScale))
-        {
-            return;
-        }
-
-        _localPosition = other._localPosition;
-        _localRotation = other._localRotation;
-        _localScale = other._localScale;
-        Moved();
-    }
+    internal void CopyLocalFrom(Transform other) => SetLocal(other._localPosition, other._localRotation, other._localScale);
 
     private protected override string Describe() => SceneObject.Name;
 
