@@ -225,6 +225,27 @@ public sealed class HeroPropTabTests : IDisposable
     }
 
     [Fact]
+    public void A_level_up_reply_redraws_the_equipment_panels_strip_under_the_model()
+    {
+        Own(playerLevel: 30, heroLevel: 5, pool: ExpNeed + 1);
+        _rig.Open();
+        string Strip() => HeroEquipView.Instance!.DownPanel!.Find("Props/LabelHP")!.GetComponent<Engine.UI.Label>()!.Text;
+        int before = HeroMainModel.Instance.CurHero!.GetBattleProperty(0);
+        Assert.Equal(Localization.Get("UI_COMMON_HP") + "   " + before, Strip());
+
+        _rig.Press(Tab.LevelUpButton!);
+        _rig.Release();
+        CSHeroLevelUpRequest sent = Assert.Single(_rig.LevelUps);
+        var reply = new SCHeroLevelUpResponse { Hero = new PBHero { HeroId = RoleId, TableHeroId = Role, Level = sent.TargetLevel, Exp = 0, Star = 10 }, HeroExpPool = 1 };
+        HeroPropModels.Instance.OnHeroLevelupReply(EventDefine.HeroLevelUpSuccess, reply, null, null, null);
+        _rig.Step();
+
+        int after = HeroMainModel.Instance.CurHero!.GetBattleProperty(0);
+        Assert.NotEqual(before, after);
+        Assert.Equal(Localization.Get("UI_COMMON_HP") + "   " + after, Strip());
+    }
+
+    [Fact]
     public void A_soul_view_shows_level_one_and_the_rows_values()
     {
         PlayerData.Instance.Level = 10;

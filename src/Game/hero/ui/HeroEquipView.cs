@@ -218,9 +218,11 @@ public sealed class HeroEquipView : BaseView
         mItems[vo.SlotIdx]?.ShowEquipData(info);
     }
 
-    /// <summary>Each property label: its text, three spaces, and the hero's battle value.</summary>
+    /// <summary>Each property label: its text, three spaces, and the current hero's battle value.</summary>
     public void SetEquipProp()
     {
+        // A reply that changes the hero puts a fresh record in the main model: read that one, not the one drawn last.
+        _hero = HeroMainModel.Instance.CurHero ?? _hero;
         if (_hero is null)
         {
             return;

@@ -206,6 +206,14 @@ public sealed class HeroPropModels : BaseModel
         HeroMainView? main = HeroMainView.Instance is { } m && m ? m : null;
         main?.UpdateForce();
         HeroPropView.Instance?.UpdateProp();
+
+        // The equipment panel's strip under the model shows the same hero's values; without this it keeps
+        // those from before the level-up until the tab is changed.
+        if (HeroEquipView.Instance is { } equip && equip)
+        {
+            equip.SetEquipProp();
+        }
+
         if (HeroOldLevel >= 0 && oldePropList.Count > 0)
         {
             FloatTipsInfo();
