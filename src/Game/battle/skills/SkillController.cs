@@ -132,9 +132,9 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         m_struck = false;
         if (m_bulletController is { } bullet && !m_bBulletBeFired && bullet)
         {
-            // A bullet that has landed and gone back is only let go, and one still waiting to be fired goes back
-            // unused, so the pool hands either out again instead of copying a new one mid-fight (every interrupted cast
-            // would cost a copy); one flying is destroyed with the cast it belongs to.
+            // A bullet that has landed and gone back is only let go; one still waiting or in flight ends where it is,
+            // delivering nothing, and goes back unused (destroyed only while a bounce state names it). Either way the
+            // pool hands it out again instead of copying a new one mid-fight, which every interrupted cast would cost.
             if (bullet.IsHandedBack)
             {
                 bullet.Release();
