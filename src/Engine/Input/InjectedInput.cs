@@ -19,15 +19,20 @@ public sealed class InjectedInput : IInputSource
     private readonly System.Text.StringBuilder _text = new();
     private Vector2 _pointer;
     private float _scroll;
+    private bool _pointerUsed;
 
     /// <summary>The window height, for the methods that take screen-space points.</summary>
     internal Func<float> ScreenHeight { get; set; } = static () => 0f;
 
     /// <summary>Moves the pointer to a window-space point.</summary>
-    public void MovePointer(Vector2 windowPoint) => _pointer = windowPoint;
+    public void MovePointer(Vector2 windowPoint)
+    {
+        _pointer = windowPoint;
+        _pointerUsed = true;
+    }
 
     /// <summary>Moves the pointer to a screen-space point (origin bottom-left, y up).</summary>
-    public void MovePointerScreen(Vector2 screenPoint) => _pointer = ScreenSpace.ToWindow(screenPoint, ScreenHeight());
+    public void MovePointerScreen(Vector2 screenPoint) => MovePointer(ScreenSpace.ToWindow(screenPoint, ScreenHeight()));
 
     /// <summary>Presses the primary button, optionally moving there first.</summary>
     public void PressPointer(Vector2? windowPoint = null) => Press(PointerButton.Left, windowPoint);
@@ -50,6 +55,7 @@ public sealed class InjectedInput : IInputSource
             _pointer = p;
         }
 
+        _pointerUsed = true;
         _buttons.Add(button);
         _releaseButtons.Remove(button);
     }
@@ -81,12 +87,17 @@ public sealed class InjectedInput : IInputSource
     public void TypeText(string text) => _text.Append(text);
 
     /// <summary>Turns the wheel by <paramref name="amount"/> notches (positive away from the user).</summary>
-    public void ScrollWheel(float amount) => _scroll += amount;
+    public void ScrollWheel(float amount)
+    {
+        _scroll += amount;
+        _pointerUsed = true;
+    }
 
     /// <inheritdoc/>
     public void Poll(InputSnapshot snapshot)
     {
         snapshot.PointerWindowPosition = _pointer;
+        snapshot.PointerPresent = _pointerUsed;
         // Everything is let go and then what is held set again, rather than every key asked of the set: a stage
         // driven headless polls a frame at a time with nothing held. The keys and buttons are numbered from 0.
         snapshot.ClearHeld();

@@ -13,6 +13,9 @@ public sealed class InputSnapshot
     /// <summary>The pointer position in window space (origin top-left, y down).</summary>
     public Vector2 PointerWindowPosition { get; set; }
 
+    /// <summary>Whether there is a pointer at all: a window always has one; an injected source only once a pointer was moved, pressed or scrolled.</summary>
+    public bool PointerPresent { get; set; } = true;
+
     /// <summary>Text typed since the last frame, in the order typed.</summary>
     public StringBuilder Text { get; } = new();
 

@@ -35,6 +35,9 @@ public sealed class InputState
     /// <summary>The pointer in window space (origin top-left, y down), the renderer's convention.</summary>
     public Vector2 PointerWindowPosition { get; private set; }
 
+    /// <summary>Whether the source has a pointer at all (a headless host's only once one was injected); without one nothing can be pointed at.</summary>
+    public bool PointerPresent { get; private set; }
+
     /// <summary>How far the pointer moved since the last frame, in screen space (y up).</summary>
     public Vector2 PointerDelta => ScreenSpace.DeltaFromWindow(PointerWindowDelta);
 
@@ -152,6 +155,7 @@ public sealed class InputState
         Vector2 position = _snapshot.PointerWindowPosition;
         PointerWindowDelta = _hasPointer ? position - PointerWindowPosition : Vector2.Zero;
         PointerWindowPosition = position;
+        PointerPresent = _snapshot.PointerPresent;
         _hasPointer = true;
         TextTyped = _snapshot.Text.Length == 0 ? string.Empty : _snapshot.Text.ToString();
         Scroll = _snapshot.Scroll;

@@ -10,7 +10,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// The UI of one host. Each frame, after the late-frame callbacks, it lays the UI out (labels,
-/// anchors), places every hit box, and hands the pointer's events to the objects hit; when the
+/// anchors), places every hit box, and hands the pointer's events to the objects hit (a host with no
+/// pointer that draws nothing skips this, and a hit test asked of it places first); when the
 /// frame is drawn it places everything again (the events may have changed it), this time with the
 /// widgets in drawing order, and draws panel by panel. The placing walk is the one place that knows
 /// the drawing order.
@@ -47,6 +48,9 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     private float _scale;
     private Vector2 _virtualSize;
     private bool _forDrawing;
+
+    // Whether a frame skipped its placing since the last one, so the hit boxes may stand where they no longer are.
+    private bool _unplaced;
 
     private UISystem(Host host)
     {
@@ -108,6 +112,14 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         if (_roots.Count == 0)
         {
             Pointer.Reset();
+            return;
+        }
+
+        if (!_host.Input.PointerPresent && !_host.Options.Drawing)
+        {
+            // Nothing can be pointed at and nothing is drawn (a battle run headless): the frame's placing would
+            // be read by no one. A hit test asked for later places first (see HitTest).
+            _unplaced = true;
             return;
         }
 
@@ -185,6 +197,12 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     /// <summary>The topmost touchable object under a window point, as last placed; null when none (or a modal panel blocks it).</summary>
     public SceneObject? HitTest(Vector2 windowPoint, SceneObject? exclude = null)
     {
+        if (_unplaced)
+        {
+            // The frames since the last placing skipped theirs: the boxes as they stand now, not where they were then.
+            Place(forDrawing: false);
+        }
+
         UIRoot? pointRoot = null;
         Vector2 uiPoint = default;
         for (int i = _hits.Count - 1; i >= 0; i--)
@@ -230,6 +248,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     /// </summary>
     private void Place(bool forDrawing)
     {
+        _unplaced = false;
         _pass++;
         _forDrawing = forDrawing;
         foreach (PanelBatch batch in _batches)

@@ -1220,6 +1220,7 @@ public sealed partial class TeamManager
 
         List<HeroController> team = hero.IsMyTeam ? myTeamList : enemyTeamList;
         AddSorted(team, hero);
+        AnalysisMode.Instance.PrepareLine(hero);
         if (!summonedOrCopied)
         {
             if (hero.IsMyTeam)

@@ -428,6 +428,7 @@ public sealed partial class TeamManager
         hero.NormalScale = Vector3.One * info.scale;
         bool mine = hero.IsMyTeam;
         AddSorted(mine ? myTeamList : enemyTeamList, hero);
+        AnalysisMode.Instance.PrepareLine(hero);
         if (mine)
         {
             MyTeamCreateHeroNum++;

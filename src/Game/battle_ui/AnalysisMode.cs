@@ -65,6 +65,29 @@ public sealed class AnalysisMode : BaseModel
         (item.summoned ? (isMyTeam ? mySummonList : enemySummonList) : (isMyTeam ? mMyDeadList : mEnemyDeadList)).Add(item);
     }
 
+    /// <summary>
+    /// Readies, as <paramref name="hero"/> joins, what the lines of the combatants standing now take when they leave: a
+    /// spare line for each, room in their side's lists, and the row the joining one's name is read from (a row is made
+    /// at its first reading), so that a fall in the fight makes nothing.
+    /// </summary>
+    public void PrepareLine(HeroController hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        TeamManager teams = TeamManager.Instance;
+        int standing = teams.myTeamList.Count + teams.enemyTeamList.Count;
+        while (m_spareItems.Count < standing)
+        {
+            m_spareItems.Push(new AnalysisItem());
+        }
+
+        int side = (hero.IsMyTeam ? teams.myTeamList : teams.enemyTeamList).Count;
+        List<AnalysisItem> dead = hero.IsMyTeam ? mMyDeadList : mEnemyDeadList;
+        List<AnalysisItem> summons = hero.IsMyTeam ? mySummonList : enemySummonList;
+        dead.EnsureCapacity(dead.Count + side);
+        summons.EnsureCapacity(summons.Count + side);
+        _ = hero.GetHeroName();
+    }
+
     /// <summary>The line of <paramref name="hero"/> as it stands now; a transformed hero is named and shown as the hero it was.</summary>
     public static AnalysisItem CreateAnaItem(HeroController hero)
     {

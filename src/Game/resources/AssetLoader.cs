@@ -98,6 +98,7 @@ public sealed class AssetLoader : Component
         AssetsPath = WithSlash(shippedFolder);
         DownLoadPath = downloadFolder.Length == 0 ? string.Empty : WithSlash(downloadFolder);
         DownLoadPathWithProt = DownLoadPath.Length == 0 ? string.Empty : FileScheme + DownLoadPath;
+        m_fullNames.Clear();
         IsInited = true;
     }
 
@@ -279,21 +280,46 @@ public sealed class AssetLoader : Component
     public string GetAssetFullName(AssetType type, string assetName)
     {
         ArgumentNullException.ThrowIfNull(assetName);
-        string relative = RelativeName(type, AssetPath.BareName(assetName).ToLowerInvariant());
-        string shipped = AssetsPath + relative;
+        FullNames names = FullNamesOf(type, assetName);
         if (DownLoadPath.Length == 0)
         {
-            return shipped;
+            return names.Shipped;
         }
 
-        string downloaded = DownLoadPath + relative;
-        bool hasDownloaded = File.Exists(downloaded);
-        if (hasDownloaded && File.Exists(shipped))
+        // Which copy answers is asked of the files each time: a download may replace one while the game runs.
+        bool hasDownloaded = File.Exists(names.Downloaded);
+        if (hasDownloaded && File.Exists(names.Shipped))
         {
-            return File.GetLastWriteTimeUtc(downloaded) < File.GetLastWriteTimeUtc(shipped) ? shipped : downloaded;
+            return File.GetLastWriteTimeUtc(names.Downloaded) < File.GetLastWriteTimeUtc(names.Shipped) ? names.Shipped : names.Downloaded;
         }
 
-        return hasDownloaded ? DownLoadPathWithProt + relative : shipped;
+        return hasDownloaded ? names.DownloadedWithScheme : names.Shipped;
+    }
+
+    // The paths an asset's name composes to in the present folders, by type and the name asked for, so that a pooled
+    // lookup (every cast's banner icon, every bullet and effect copy) composes nothing; forgotten when the folders change.
+    private readonly Dictionary<AssetType, Dictionary<string, FullNames>> m_fullNames = [];
+
+    private sealed record FullNames(string Shipped, string Downloaded, string DownloadedWithScheme);
+
+    private FullNames FullNamesOf(AssetType type, string assetName)
+    {
+        if (!m_fullNames.TryGetValue(type, out Dictionary<string, FullNames>? byName))
+        {
+            byName = new Dictionary<string, FullNames>(StringComparer.Ordinal);
+            m_fullNames[type] = byName;
+        }
+
+        if (!byName.TryGetValue(assetName, out FullNames? names))
+        {
+            string relative = RelativeName(type, AssetPath.BareName(assetName).ToLowerInvariant());
+            names = DownLoadPath.Length == 0
+                ? new FullNames(AssetsPath + relative, string.Empty, string.Empty)
+                : new FullNames(AssetsPath + relative, DownLoadPath + relative, DownLoadPathWithProt + relative);
+            byName[assetName] = names;
+        }
+
+        return names;
     }
 
     /// <inheritdoc/>

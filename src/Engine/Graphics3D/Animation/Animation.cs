@@ -686,9 +686,11 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private void FadeIn(AnimationState state, float fadeSeconds)
     {
         float rate = 1f / fadeSeconds;
-        for (int n = 0; n < _states.Count + _copies.Count; n++)
+        // Only those playing fade out, and setting their fades starts or stops none: the kept list of them serves.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            AnimationState other = StateOrCopy(n);
+            AnimationState other = _playing[k].State;
             if (other != state && other.Enabled)
             {
                 other.TargetWeight = 0f;
@@ -738,9 +740,11 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether every clip still playing at weight will end within <paramref name="fade"/> seconds.</summary>
     private bool OthersEnding(float fade)
     {
-        for (int n = 0; n < _states.Count + _copies.Count; n++)
+        // Asks only of those playing, and changes nothing: the kept list of them serves.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            AnimationState state = StateOrCopy(n);
+            AnimationState state = _playing[k].State;
             if (!state.Enabled || (state.StopWhenFaded && state.TargetWeight <= 0f))
             {
                 continue;

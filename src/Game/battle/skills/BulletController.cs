@@ -961,6 +961,26 @@ public sealed class BulletController : Component
         m_parkWhenFree = false;
     }
 
+    /// <summary>
+    /// The cast that holds the bullet starts another cast before the bullet has gone back: the bullet is ended where it
+    /// is, without landing, waiting or in flight alike. It goes back to the pool (which resets it in full when it hands
+    /// it out again) unless a bounce state a buff keeps still names it, or the pool has no room, when it is destroyed.
+    /// </summary>
+    internal void Withdraw()
+    {
+        SceneObject obj = m_bulletObj ?? SceneObject;
+        m_holders = 0;
+        m_parkWhenFree = false;
+        bool named = m_buffOtherInfo is { } state && !ReferenceEquals(state, t_quietBounceState);
+        LetGoOfQuietBounceState();
+        if (!named && obj && GameObjectPool.Instance.DeactiveObj(ObjectPoolType.OPT_EffectBullet, obj))
+        {
+            return;
+        }
+
+        Destroy(obj);
+    }
+
     /// <summary>A cast or bullet group keeps the bullet to fire, time or clear it: it is not parked before <see cref="Release"/>.</summary>
     public void Hold() => m_holders++;
 

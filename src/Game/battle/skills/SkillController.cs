@@ -132,15 +132,16 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
         m_struck = false;
         if (m_bulletController is { } bullet && !m_bBulletBeFired && bullet)
         {
-            // A bullet still waiting or flying is destroyed with the cast it belongs to; one that has landed and
-            // gone back is only let go, so the pool hands it out again instead of copying a new one.
+            // A bullet that has landed and gone back is only let go; one still waiting or in flight ends where it is,
+            // delivering nothing, and goes back unused (destroyed only while a bounce state names it). Either way the
+            // pool hands it out again instead of copying a new one mid-fight, which every interrupted cast would cost.
             if (bullet.IsHandedBack)
             {
                 bullet.Release();
             }
             else
             {
-                Destroy(bullet.SceneObject);
+                bullet.Withdraw();
             }
 
             m_bulletController = null;

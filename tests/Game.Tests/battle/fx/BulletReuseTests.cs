@@ -72,7 +72,7 @@ public sealed class BulletReuseTests
     }
 
     [Fact]
-    public void A_new_cast_lets_go_of_its_landed_bullet_and_destroys_one_still_waiting_to_fly()
+    public void A_new_cast_lets_go_of_its_landed_bullet_and_takes_back_one_still_waiting_to_fly()
     {
         using var rig = new FxRig();
         HeroController caster = rig.Stand(true, 1, new Vector3(0f, 0f, 0f));
@@ -99,8 +99,11 @@ public sealed class BulletReuseTests
         cast.SetSkill(skill, "attack");
         rig.Step();
 
-        Assert.True(waiting.IsDestroyed);
+        Assert.False(waiting.IsDestroyed);
+        Assert.False(waiting.SceneObject.ActiveSelf);
+        Assert.Null(cast.m_bulletController);
         Assert.Same(landed, BulletController.AddBullet("Arrow", caster, receiver, 0));
+        Assert.Same(waiting, BulletController.AddBullet("Arrow", caster, receiver, 0));
         Assert.DoesNotContain(GameObjectPool.Instance.m_ActivePool[ObjectPoolType.OPT_EffectBullet]["Arrow"], o => o.IsDestroyed);
     }
 
@@ -123,10 +126,10 @@ public sealed class BulletReuseTests
         Assert.DoesNotContain(bullet.SceneObject, GameObjectPool.Instance.m_ActivePool[ObjectPoolType.OPT_EffectBullet]["Arrow"]);
     }
 
-    private static string Lines(Dictionary<string, string> values) => string.Join("\n", values.Select(p => p.Key + " = " + p.Value));
+    internal static string Lines(Dictionary<string, string> values) => string.Join("\n", values.Select(p => p.Key + " = " + p.Value));
 
     // Every field the bullet declares and its group's play state, as text.
-    private static Dictionary<string, string> Values(BulletController bullet)
+    internal static Dictionary<string, string> Values(BulletController bullet)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (FieldInfo field in typeof(BulletController).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
