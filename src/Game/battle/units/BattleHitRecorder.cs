@@ -23,12 +23,23 @@ public sealed class BattleHitRecorder
     public void OnHit(HeroController? caster, HeroController receiver, int damage, bool isCritical, int hpAfter)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        CultureInfo invariant = CultureInfo.InvariantCulture;
-        m_log.Append(invariant, $"{Step} ");
+        Number(Step);
+        m_log.Append(' ');
         Who(caster);
         m_log.Append(' ');
         Who(receiver);
-        m_log.Append(invariant, $" {damage} {(isCritical ? "crit" : "-")} {hpAfter}\n");
+        m_log.Append(' ');
+        Number(damage);
+        m_log.Append(isCritical ? " crit " : " - ");
+        Number(hpAfter);
+        m_log.Append('\n');
+    }
+
+    private void Number(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        m_log.Append(digits[..written]);
     }
 
     private void Who(HeroController? hero)
@@ -39,6 +50,7 @@ public sealed class BattleHitRecorder
             return;
         }
 
-        m_log.Append(hero.IsMyTeam ? "my:" : "enemy:").Append(CultureInfo.InvariantCulture, $"{hero.StandId}");
+        m_log.Append(hero.IsMyTeam ? "my:" : "enemy:");
+        Number(hero.StandId);
     }
 }
