@@ -44,7 +44,13 @@ public sealed class GameServerApp : IAsyncDisposable
     public static async Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        // The settings are read once, here: nothing follows a change of the optional settings files, so no
+        // watcher is started on the folder (a thread and its library for the life of the server).
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
+        });
         if (configuration != null)
         {
             builder.Configuration.AddConfiguration(configuration);

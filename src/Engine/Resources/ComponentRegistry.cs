@@ -9,8 +9,16 @@ namespace Engine.Resources;
 /// </summary>
 public static class ComponentRegistry
 {
+    // The class the build generates in an assembly that holds component types (their full names), and its field.
+    private const string IndexClassName = "Engine.Generated.ComponentTypeIndex";
+    private const string IndexFieldName = "Names";
+
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal);
+
+    // Types known by name only, from an assembly's generated list, loaded when first resolved: loading every
+    // type of the game's assembly to find its components took megabytes of type data at start-up.
+    private static readonly Dictionary<string, (Assembly Assembly, string FullName)> Named = new(StringComparer.Ordinal);
 
     static ComponentRegistry()
     {
@@ -34,8 +42,12 @@ public static class ComponentRegistry
         {
             if (Types.TryGetValue(type.Name, out Type? existing) && existing != type)
             {
-                throw new InvalidOperationException(
-                    $"Component type name '{type.Name}' is taken by {existing.FullName}; {type.FullName} cannot be registered under it.");
+                throw Taken(type.Name, existing.FullName, type.FullName);
+            }
+
+            if (Named.TryGetValue(type.Name, out var named) && (named.Assembly != type.Assembly || named.FullName != type.FullName))
+            {
+                throw Taken(type.Name, named.FullName, type.FullName);
             }
 
             Types[type.Name] = type;
@@ -50,6 +62,12 @@ public static class ComponentRegistry
     public static void RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
+        if (assembly.GetType(IndexClassName, throwOnError: false)?.GetField(IndexFieldName, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)?.GetValue(null) is string[] names)
+        {
+            RegisterNames(assembly, names);
+            return;
+        }
+
         foreach (Type type in assembly.GetTypes())
         {
             if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition
@@ -65,7 +83,51 @@ public static class ComponentRegistry
     {
         lock (Gate)
         {
-            return Types.TryGetValue(name, out type!);
+            if (Types.TryGetValue(name, out type!))
+            {
+                return true;
+            }
+
+            if (!Named.TryGetValue(name, out var named) || named.Assembly.GetType(named.FullName, throwOnError: false) is not { } loaded)
+            {
+                return false;
+            }
+
+            Types[loaded.Name] = loaded;
+            Types[named.FullName] = loaded;
+            type = loaded;
+            return true;
         }
     }
+
+    // The generated list holds what the scan would find (concrete, non-generic components with a parameterless
+    // constructor); each name is checked against the registered ones as the scan's registration would be.
+    private static void RegisterNames(Assembly assembly, string[] fullNames)
+    {
+        lock (Gate)
+        {
+            foreach (string full in fullNames)
+            {
+                string name = full[(full.LastIndexOfAny(['.', '+']) + 1)..];
+                if (Types.TryGetValue(name, out Type? existing) && (existing.Assembly != assembly || existing.FullName != full))
+                {
+                    throw Taken(name, existing.FullName, full);
+                }
+
+                if (Named.TryGetValue(name, out var named) && (named.Assembly != assembly || named.FullName != full))
+                {
+                    throw Taken(name, named.FullName, full);
+                }
+            }
+
+            foreach (string full in fullNames)
+            {
+                Named[full[(full.LastIndexOfAny(['.', '+']) + 1)..]] = (assembly, full);
+                Named[full] = (assembly, full);
+            }
+        }
+    }
+
+    private static InvalidOperationException Taken(string name, string? holder, string? other) =>
+        new($"Component type name '{name}' is taken by {holder}; {other} cannot be registered under it.");
 }

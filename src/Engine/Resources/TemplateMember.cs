@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Resources;
@@ -117,7 +116,7 @@ public sealed class TemplateMember
         Type memberType = Member is FieldInfo f ? f.FieldType : ((PropertyInfo)Member).PropertyType;
         if (value is not null && memberType.IsInstanceOfType(value))
         {
-            (_setter ??= Setters.GetOrAdd(Member, static (m, t) => CompileSetter(m, t), memberType))(target, value);
+            (_setter ??= Setters.GetOrAdd(Member, static m => CompiledMembers.Setter(m)))(target, value);
             return;
         }
 
@@ -130,14 +129,5 @@ public sealed class TemplateMember
                 property.SetValue(target, value);
                 break;
         }
-    }
-
-    private static Action<object, object> CompileSetter(MemberInfo member, Type memberType)
-    {
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        ParameterExpression value = Expression.Parameter(typeof(object), "value");
-        Expression owner = Expression.Convert(target, member.DeclaringType!);
-        Expression slot = member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
-        return Expression.Lambda<Action<object, object>>(Expression.Block(Expression.Assign(slot, Expression.Convert(value, memberType)), Expression.Empty()), target, value).Compile();
     }
 }

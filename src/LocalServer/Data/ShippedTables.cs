@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using TQ.Core.Configs;
 
@@ -13,14 +12,16 @@ public sealed class ShippedTables
 {
     private static readonly Lazy<ShippedTables> Beside = new(() => Load(DefaultBundlePath));
 
-    private readonly FrozenDictionary<int, int> _heroStars;
-    private readonly FrozenSet<int> _items;
-    private readonly FrozenSet<int> _headIcons;
-    private readonly FrozenSet<int> _frames;
+    // Plain sets, only read once built: the frozen forms would load their library at the server's start
+    // for lookups a few hundred keys deep.
+    private readonly Dictionary<int, int> _heroStars;
+    private readonly HashSet<int> _items;
+    private readonly HashSet<int> _headIcons;
+    private readonly HashSet<int> _frames;
     private readonly int[] _vigorLevels;
     private readonly int[] _vigorCaps;
 
-    private ShippedTables(FrozenDictionary<int, int> heroStars, FrozenSet<int> items, FrozenSet<int> headIcons, FrozenSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth, PurchaseTables purchases, CampaignTables campaign)
+    private ShippedTables(Dictionary<int, int> heroStars, HashSet<int> items, HashSet<int> headIcons, HashSet<int> frames, SortedDictionary<int, int> vigorCaps, GrowthTables growth, PurchaseTables purchases, CampaignTables campaign)
     {
         Growth = growth;
         Campaign = campaign;
@@ -65,8 +66,8 @@ public sealed class ShippedTables
         Dictionary<int, Tab_Role> roles = Rows<Tab_Role>(source, Tab_Role.TAB_FILE_DATA, Tab_Role.SerializableTableItem);
         Dictionary<int, Tab_Item> items = Rows<Tab_Item>(source, Tab_Item.TAB_FILE_DATA, Tab_Item.SerializableTableItem);
         return new ShippedTables(
-            heroes.ToFrozenDictionary(pair => pair.Key, pair => pair.Value.Star),
-            items.Keys.ToFrozenSet(),
+            heroes.ToDictionary(pair => pair.Key, pair => pair.Value.Star),
+            [.. items.Keys],
             Keys(source, Tab_PlayerIcon.TAB_FILE_DATA),
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
@@ -156,7 +157,7 @@ public sealed class ShippedTables
         return structure;
     }
 
-    private static FrozenSet<int> Keys(TableBundleSource source, string table) => Image(source, table).Keys.ToFrozenSet();
+    private static HashSet<int> Keys(TableBundleSource source, string table) => [.. Image(source, table).Keys];
 
     internal static Dictionary<int, TRow> Rows<TRow>(TableBundleSource source, string table, Func<string[]?, int, Dictionary<int, TRow>, TRow> build)
     {
