@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using Engine.Diagnostics;
 using Engine.Resources;
 
@@ -22,11 +21,7 @@ internal static class StartupWarmUp
                 TemplateParser.Parse(File.ReadAllText(sceneFile), sceneFile);
             }
 
-            ParameterExpression target = Expression.Parameter(typeof(object), "target");
-            ParameterExpression value = Expression.Parameter(typeof(object), "value");
-            Expression slot = Expression.Property(Expression.Convert(target, typeof(Slot)), nameof(Slot.Value));
-            Expression.Lambda<Action<object, object>>(Expression.Block(Expression.Assign(slot, Expression.Convert(value, typeof(float))), Expression.Empty()), target, value)
-                .Compile()(new Slot(), 1f);
+            CompiledMembers.Setter(typeof(Slot).GetProperty(nameof(Slot.Value))!)(new Slot(), 1f);
             StartupTrace.Mark("start-up code warmed");
         }
         catch (Exception ex)

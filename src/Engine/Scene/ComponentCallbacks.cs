@@ -46,7 +46,7 @@ internal sealed class ComponentCallbacks
             return null;
         }
 
-        return System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(constructor)).Compile();
+        return Engine.Resources.CompiledMembers.Constructor<Component>(constructor);
     }
 
     private static bool Overrides(Type type, string name)

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Reflection.Emit;
 using System.Reflection;
 
 namespace Engine.Scene;
@@ -188,32 +188,52 @@ internal static class ObjectCloner
     // reference goes through the remapping.
     private static MemberCopy BuildCopier(Type type)
     {
-        ParameterExpression from = Expression.Parameter(typeof(Component), "from");
-        ParameterExpression to = Expression.Parameter(typeof(Component), "to");
-        ParameterExpression map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
-        ParameterExpression source = Expression.Variable(type, "source");
-        ParameterExpression target = Expression.Variable(type, "target");
-        var body = new List<Expression>
-        {
-            Expression.Assign(source, Expression.Convert(from, type)),
-            Expression.Assign(target, Expression.Convert(to, type)),
-        };
+        var method = new DynamicMethod("copy_" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<EngineObject, EngineObject>)], type.Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder source = il.DeclareLocal(type);
+        LocalBuilder target = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, target);
         foreach (MemberInfo member in Plan(type))
         {
             Type memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-            Expression read = Access(source, member);
-            Expression value = memberType.IsValueType || memberType == typeof(string)
-                ? read
-                : Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(read, typeof(object)), map), memberType);
-            body.Add(Expression.Assign(Access(target, member), value));
+            il.Emit(OpCodes.Ldloc, target);
+            il.Emit(OpCodes.Ldloc, source);
+            if (member is FieldInfo field)
+            {
+                il.Emit(OpCodes.Ldfld, field);
+            }
+            else
+            {
+                MethodInfo get = ((PropertyInfo)member).GetMethod!;
+                il.Emit(get.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, get);
+            }
+
+            if (!(memberType.IsValueType || memberType == typeof(string)))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, RemapMethod);
+                il.Emit(OpCodes.Castclass, memberType);
+            }
+
+            if (member is FieldInfo stored)
+            {
+                il.Emit(OpCodes.Stfld, stored);
+            }
+            else
+            {
+                MethodInfo set = ((PropertyInfo)member).SetMethod!;
+                il.Emit(set.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, set);
+            }
         }
 
-        body.Add(Expression.Empty());
-        return Expression.Lambda<MemberCopy>(Expression.Block([source, target], body), from, to, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<MemberCopy>();
     }
-
-    private static Expression Access(Expression owner, MemberInfo member) =>
-        member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
 
     /// <summary>What one copy works with: the originals' counterparts, and the copied components in the order they were made.</summary>
     internal sealed class CloneScratch
