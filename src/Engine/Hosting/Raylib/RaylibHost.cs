@@ -104,7 +104,11 @@ public sealed class RaylibHost : Host
     }
 
     /// <inheritdoc/>
-    protected override void BeginDrawing() => Rl.BeginDrawing();
+    protected override void BeginDrawing()
+    {
+        Rl.BeginDrawing();
+        _renderer.BeginFrame();
+    }
 
     /// <inheritdoc/>
     protected override void EndDrawing()
