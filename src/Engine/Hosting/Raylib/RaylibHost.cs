@@ -104,11 +104,7 @@ public sealed class RaylibHost : Host
     }
 
     /// <inheritdoc/>
-    protected override void BeginDrawing()
-    {
-        Rl.BeginDrawing();
-        _renderer.BeginFrame();
-    }
+    protected override void BeginDrawing() => Rl.BeginDrawing();
 
     /// <inheritdoc/>
     protected override void EndDrawing()

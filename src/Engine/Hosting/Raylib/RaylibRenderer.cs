@@ -54,20 +54,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // Decoded pixels of at least this many bytes are handed back to the system as soon as uploaded.
     private const long TrimAtOnceBytes = 1024 * 1024;
 
-    // Decoded pictures kept for the frame's drawing to hand over; past this, a picture goes to the driver at once.
-    private const long PendingBoundBytes = 16L * 1024 * 1024;
-
     private readonly RaylibFonts _fonts = new();
     private readonly List<RectF> _scissors = [];
     private readonly List<TextureHandle> _textures = [];
     private readonly List<TextureHandle> _retiredTextures = [];
-    private readonly PictureUploads<Raylib_cs.Image> _uploads;
     private bool _heapChanged;
     private int _nextTextureId;
     private RlShader? _grayscale;
     private bool _grayscaleTried;
-
-    public RaylibRenderer() => _uploads = new PictureUploads<Raylib_cs.Image>(Upload, FreeDecoded, PendingBoundBytes);
 
     public Vector2 ScreenSize { get; set; }
 
@@ -238,19 +232,30 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             throw new InvalidDataException($"'{name}' could not be decoded as a PNG image.");
         }
 
+        RlTexture native = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
+        Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
         if (StartupTrace.Enabled)
         {
-            StartupTrace.Mark($"texture loaded: {name} {image.Width}x{image.Height} {image.Format}");
+            StartupTrace.Mark($"texture loaded: {name} {native.Width}x{native.Height} {image.Format}");
         }
 
-        var handle = new TextureHandle(++_nextTextureId, null);
-        _textures.Add(handle);
-        _uploads.Add(handle, image, (long)image.Width * image.Height * 4);
-        return new Texture(name, image.Width, image.Height, handle);
-    }
+        // A large image's decoded pixels leave a hole of megabytes in the C heap: handed back at once,
+        // before the frame's drawing (the rasteriser compiling its programs) takes more; smaller ones at
+        // the frame's end, together.
+        if ((long)native.Width * native.Height * 4 >= TrimAtOnceBytes)
+        {
+            NativeHeap.ReturnFreed();
+        }
+        else
+        {
+            _heapChanged = true;
+        }
 
-    /// <summary>Begins the frame's drawing: the pictures loaded since the last are handed to the driver.</summary>
-    public void BeginFrame() => _uploads.BeginDrawing();
+        var handle = new TextureHandle(++_nextTextureId, native);
+        _textures.Add(handle);
+        return new Texture(name, native.Width, native.Height, handle);
+    }
 
     public void ReleaseTexture(TextureHandle handle)
     {
@@ -265,36 +270,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void ReleaseFont(int fontId) => _fonts.Release(fontId);
 
-    private void FreeDecoded(Raylib_cs.Image image)
-    {
-        Rl.UnloadImage(image);
-        _heapChanged = true;
-    }
-
-    private void Upload(TextureHandle handle, Raylib_cs.Image image)
-    {
-        RlTexture native = Rl.LoadTextureFromImage(image);
-        Rl.UnloadImage(image);
-        Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
-        handle.Native = native;
-
-        // A large image's decoded pixels leave a hole of megabytes in the C heap: handed back at once,
-        // before the frame's drawing (the rasteriser compiling its programs) takes more; smaller ones at
-        // the frame's end, together.
-        if ((long)native.Width * native.Height * 4 >= TrimAtOnceBytes)
-        {
-            NativeHeap.ReturnFreed();
-        }
-        else
-        {
-            _heapChanged = true;
-        }
-    }
-
     /// <summary>Ends the frame's drawing state and frees what was released during it.</summary>
     public void EndFrame()
     {
-        _uploads.EndDrawing();
         if (_scissors.Count > 0)
         {
             _scissors.Clear();
@@ -328,7 +306,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        _uploads.Dispose();
         foreach (TextureHandle handle in _textures.ToArray())
         {
             ReleaseTexture(handle);
