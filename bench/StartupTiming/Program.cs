@@ -19,6 +19,10 @@ using System.Text.RegularExpressions;
 //
 // --client PATH/Client.dll times that client instead (a copy of an earlier build, say, timed beside this one).
 //
+// --against PATH/Client.dll times a second client in every run beside the first (each run: the empty window and
+// both clients, the order turned about from run to run), so a former build and the present one meet the same
+// load; both are reported, each against the same runs of the empty window.
+//
 // The display comes from DISPLAY (an Xvfb display will do). Times are from process start, as each side
 // reads it from its own process, so the runtime's start is inside both figures.
 var invariant = CultureInfo.InvariantCulture;
@@ -27,6 +31,7 @@ string configuration = "Release";
 bool built = false;
 bool serverProcess = false;
 string? clientGiven = null;
+string? against = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -46,8 +51,11 @@ for (int i = 0; i < args.Length; i++)
         case "--client" when i + 1 < args.Length:
             clientGiven = Path.GetFullPath(args[++i]);
             break;
+        case "--against" when i + 1 < args.Length:
+            against = Path.GetFullPath(args[++i]);
+            break;
         default:
-            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--server-process] [--client PATH/Client.dll]");
+            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--server-process] [--client PATH/Client.dll] [--against PATH/Client.dll]");
             return 2;
     }
 }
@@ -69,7 +77,12 @@ if (serverProcess)
 }
 
 string reference = Path.Combine(repo, "bench", "EmptyWindow", "bin", configuration, "net10.0", "EmptyWindow.dll");
-foreach (string program in new[] { client, reference })
+if (against is not null)
+{
+    Console.WriteLine($"against: {against}");
+}
+
+foreach (string program in against is null ? new[] { client, reference } : new[] { client, reference, against })
 {
     if (!File.Exists(program))
     {
@@ -80,23 +93,36 @@ foreach (string program in new[] { client, reference })
 
 var clientRuns = new List<Run>();
 var referenceRuns = new List<Run>();
+var againstRuns = new List<Run>();
+string[] clientArgs = ["--startup-trace"];
+string? serverFor = serverProcess ? serverProgram : null;
 for (int run = 0; run < runs; run++)
 {
     // Alternate which goes first, so a change of load over time falls on both sides alike.
     if (run % 2 == 0)
     {
         referenceRuns.Add(Start(reference, [], null));
-        clientRuns.Add(Start(client, ["--startup-trace"], serverProcess ? serverProgram : null));
+        clientRuns.Add(Start(client, clientArgs, serverFor));
+        if (against is not null)
+        {
+            againstRuns.Add(Start(against, clientArgs, serverFor));
+        }
     }
     else
     {
-        clientRuns.Add(Start(client, ["--startup-trace"], serverProcess ? serverProgram : null));
+        if (against is not null)
+        {
+            againstRuns.Add(Start(against, clientArgs, serverFor));
+        }
+
+        clientRuns.Add(Start(client, clientArgs, serverFor));
         referenceRuns.Add(Start(reference, [], null));
     }
 
     string server = serverProcess ? string.Create(invariant, $"   server process {clientRuns[^1].ServerPeakMiB,6:F1} MiB") : string.Empty;
+    string second = against is null ? string.Empty : string.Create(invariant, $"   against {againstRuns[^1].ReadyMilliseconds,7:F1} ms {againstRuns[^1].PeakMiB,6:F1} MiB");
     Console.WriteLine(string.Create(invariant,
-        $"run {run + 1}: client {clientRuns[^1].ReadyMilliseconds,7:F1} ms {clientRuns[^1].PeakMiB,6:F1} MiB   empty window {referenceRuns[^1].ReadyMilliseconds,7:F1} ms {referenceRuns[^1].PeakMiB,6:F1} MiB{server}"));
+        $"run {run + 1}: client {clientRuns[^1].ReadyMilliseconds,7:F1} ms {clientRuns[^1].PeakMiB,6:F1} MiB   empty window {referenceRuns[^1].ReadyMilliseconds,7:F1} ms {referenceRuns[^1].PeakMiB,6:F1} MiB{server}{second}   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
 }
 
 Run medianClient = clientRuns.OrderBy(r => r.ReadyMilliseconds).ElementAt(clientRuns.Count / 2);
@@ -117,6 +143,16 @@ Console.WriteLine(string.Create(invariant, $"""
     ratio to the title panel (median of run ratios): {timeRatio:F2} with the splash, {Median(clientRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2} less the splash
     peak memory to the title panel: client {Median(clientRuns.Select(r => r.PeakMiB)):F1} MiB, empty window {Median(referenceRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {memoryRatio:F2}; at the switch-login panel {Median(clientRuns.Select(r => r.LoginPeakMiB)):F1} MiB
     """));
+if (against is not null)
+{
+    Console.WriteLine(string.Create(invariant, $"""
+    against {against}, in the same runs:
+      to the title panel less the splash: median {Median(againstRuns.Select(r => r.ReadyMilliseconds - r.SplashMilliseconds)):F1} ms; ratio to the empty window (median of run ratios) {Median(againstRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2}
+      to the switch-login panel less the splash: median {Median(againstRuns.Select(r => r.LoginMilliseconds - r.SplashMilliseconds)):F1} ms
+      peak memory to the title panel: median {Median(againstRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {Median(againstRuns.Zip(referenceRuns, (c, r) => c.PeakMiB / r.PeakMiB)):F2}
+    """));
+}
+
 if (serverProcess)
 {
     Console.WriteLine(string.Create(invariant, $"""

@@ -16,6 +16,9 @@ const int ScreenshotAfterFrames = 10;
 // that never gets there is given up on rather than left open.
 const int DevSceneFrameBound = 3000;
 
+// The transition's backdrops (its pictures 0 to 4).
+const int TransitionBackdrops = 5;
+
 if (args.Contains("--startup-trace"))
 {
     StartupTrace.Start();
@@ -38,6 +41,11 @@ var hostOptions = new HostOptions
     ResourceRoot = options.ResourceRoot is { } root
         ? Path.GetFullPath(root)
         : Path.Combine(AppContext.BaseDirectory, "Resources"),
+
+    // The game's first screen is the transition's backdrop, one of its pictures at random.
+    FirstScreenPictures = options.DevScene is null
+        ? [.. Enumerable.Range(0, TransitionBackdrops).Select(i => string.Format(System.Globalization.CultureInfo.InvariantCulture, TransitionalController.BackgroundPath, i))]
+        : [],
 };
 
 if (!Directory.Exists(hostOptions.ResourceRoot))

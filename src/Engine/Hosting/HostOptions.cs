@@ -33,4 +33,10 @@ public sealed class HostOptions
 
     /// <summary>Whether the host keeps each frame's CPU time (<see cref="Host.FrameStatistics"/>).</summary>
     public bool KeepFrameStatistics { get; init; }
+
+    /// <summary>
+    /// Resource paths (without extension) of PNG pictures the first screen draws: the window host has the graphics
+    /// driver ready its way of drawing each kind of them while that screen is made. None by default.
+    /// </summary>
+    public IReadOnlyList<string> FirstScreenPictures { get; init; } = [];
 }

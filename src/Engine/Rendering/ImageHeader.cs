@@ -20,4 +20,27 @@ public static class ImageHeader
         height = BinaryPrimitives.ReadInt32BigEndian(data[20..24]);
         return width > 0 && height > 0;
     }
+
+    /// <summary>
+    /// How many 8-bit channels a PNG image decodes to (1 grey, 2 grey and alpha, 3 colour, 4 colour and alpha);
+    /// false when the bytes are not a PNG or its channels depend on more than the header (a palette, 16 bits).
+    /// </summary>
+    public static bool TryReadPngChannels(ReadOnlySpan<byte> data, out int channels)
+    {
+        channels = 0;
+        if (!TryReadPngSize(data, out _, out _) || data.Length < 26 || data[24] != 8)
+        {
+            return false;
+        }
+
+        channels = data[25] switch
+        {
+            0 => 1,
+            4 => 2,
+            2 => 3,
+            6 => 4,
+            _ => 0,
+        };
+        return channels > 0;
+    }
 }

@@ -21,6 +21,7 @@ public sealed class RaylibHost : Host
     private readonly RaylibRenderer _renderer;
     private readonly List<(string Path, AsyncOperation Operation)> _screenshots = [];
     private double _lastFrame = double.NaN;
+    private DriverPriming? _priming;
 
     /// <summary>Opens the window as <paramref name="options"/> say (defaults when null).</summary>
     public RaylibHost(HostOptions? options = null)
@@ -32,6 +33,11 @@ public sealed class RaylibHost : Host
         : base(options, renderer, new RaylibInput())
     {
         _renderer = renderer;
+        if (options.FirstScreenPictures.Count > 0)
+        {
+            _priming = DriverPriming.ForPictures(options.FirstScreenPictures.Select(path => Path.Combine(options.ResourceRoot, path + ".png")));
+        }
+
         DriverTime.Measuring = options.KeepFrameStatistics;
         OnTargetFrameRateChanged(Time.TargetFrameRate);
     }
@@ -137,6 +143,14 @@ public sealed class RaylibHost : Host
 
         Rl.EndDrawing();
         _renderer.EndFrame();
+        if (_priming is { } priming)
+        {
+            priming.AfterPresent();
+            if (priming.IsDone)
+            {
+                _priming = null;
+            }
+        }
     }
 
     /// <inheritdoc/>
@@ -158,6 +172,8 @@ public sealed class RaylibHost : Host
         _screenshots.Clear();
         if (wasOpen)
         {
+            _priming?.Dispose();
+            _priming = null;
             _renderer.Dispose();
             Rl.CloseWindow();
         }
@@ -178,6 +194,7 @@ public sealed class RaylibHost : Host
         }
 
         Rl.SetConfigFlags(flags);
+        DriverPriming.AskForDriverThread();
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {

@@ -237,7 +237,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
         if (StartupTrace.Enabled)
         {
-            StartupTrace.Mark($"texture loaded: {name} {native.Width}x{native.Height}");
+            StartupTrace.Mark($"texture loaded: {name} {native.Width}x{native.Height} {image.Format}");
         }
 
         // A large image's decoded pixels leave a hole of megabytes in the C heap: handed back at once,
