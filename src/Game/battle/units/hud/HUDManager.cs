@@ -595,9 +595,16 @@ public sealed partial class HUDManager
     /// <summary>Recycles expired texts, then ages the rest by <paramref name="dt"/> seconds.</summary>
     public void OnUpdate(float dt)
     {
+        // Every combatant's tick: most steps no text of either kind is up.
+        List<GOInfo>[] byKind = m_busyByKind;
+        if (byKind[0].Count == 0 && byKind[1].Count == 0)
+        {
+            return;
+        }
+
         for (int key = 0; key < 2; key++)
         {
-            List<GOInfo> busy = m_busyByKind[key];
+            List<GOInfo> busy = byKind[key];
             if (busy.Count == 0)
             {
                 continue;
