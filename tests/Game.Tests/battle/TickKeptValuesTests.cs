@@ -1,3 +1,6 @@
+using Engine.Rendering;
+using Engine.Timing;
+using Game.Tests.Battle.Units.Harness;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
 
@@ -88,6 +91,71 @@ public sealed class TickKeptValuesTests : IDisposable
         }
 
         Same(machine);
+    }
+
+    public static TheoryData<string> TextShows() =>
+    [
+        "a number",
+        "a word",
+        "a number, then a word while it is up",
+        "a number, then another after it went back",
+        "three numbers and two words at once",
+    ];
+
+    // The combatant's tick ages its floating texts only while its manager says some are up: every text goes back on the
+    // same step as one aged by the manager on every step, and the flag and the count follow the lists after each step.
+    [Theory]
+    [MemberData(nameof(TextShows))]
+    public void The_tick_ages_floating_texts_like_a_manager_aged_every_step(string shows)
+    {
+        using var rig = new UnitRig();
+        HeroController ticked = rig.Factory.Unit(true, 1);
+        HeroController aged = rig.Factory.Unit(true, 2);
+        rig.Clock.Frames(1);
+        Assert.False(ticked.m_hudTextsAging);
+
+        (int Step, bool Word)[] plan = shows switch
+        {
+            "a number" => [(0, false)],
+            "a word" => [(0, true)],
+            "a number, then a word while it is up" => [(0, false), (20, true)],
+            "a number, then another after it went back" => [(0, false), (60, false)],
+            _ => [(0, false), (0, false), (0, true), (3, false), (3, true)],
+        };
+
+        for (int step = 0; step < 120; step++)
+        {
+            foreach ((int at, bool word) in plan)
+            {
+                if (at == step)
+                {
+                    Show(ticked.hudMng, word);
+                    Show(aged.hudMng, word);
+                }
+            }
+
+            ticked.OnUpdate();
+            aged.hudMng.OnUpdate(Clock.DeltaTime);
+            HUDManager hud = ticked.hudMng;
+            int busy = hud.busyGO[0].Count + hud.busyGO[1].Count;
+            Assert.Equal((aged.hudMng.busyGO[0].Count, aged.hudMng.busyGO[1].Count), (hud.busyGO[0].Count, hud.busyGO[1].Count));
+            Assert.Equal(busy, hud.BusyCount);
+            Assert.Equal(busy > 0, ticked.m_hudTextsAging);
+        }
+
+        Assert.Equal((0, 0), (ticked.hudMng.busyGO[0].Count, ticked.hudMng.busyGO[1].Count));
+    }
+
+    private static void Show(HUDManager hud, bool word)
+    {
+        if (word)
+        {
+            hud.AddChText("闪避", Color.White, Color.White, Color.White, false);
+        }
+        else
+        {
+            hud.AddText("-1", Color.White, Color.White, Color.White, false);
+        }
     }
 
     private static void Same(StateManager machine) =>
