@@ -103,7 +103,7 @@ public sealed class TickKeptValuesTests : IDisposable
     ];
 
     // The combatant's tick ages its floating texts only while its manager says some are up: every text goes back on the
-    // same step as one aged by the manager on every step, and the flag and the count follow the lists after each step.
+    // same step as one aged by the manager on every step, and the flag follows the lists after each step.
     [Theory]
     [MemberData(nameof(TextShows))]
     public void The_tick_ages_floating_texts_like_a_manager_aged_every_step(string shows)
@@ -139,7 +139,6 @@ public sealed class TickKeptValuesTests : IDisposable
             HUDManager hud = ticked.hudMng;
             int busy = hud.busyGO[0].Count + hud.busyGO[1].Count;
             Assert.Equal((aged.hudMng.busyGO[0].Count, aged.hudMng.busyGO[1].Count), (hud.busyGO[0].Count, hud.busyGO[1].Count));
-            Assert.Equal(busy, hud.BusyCount);
             Assert.Equal(busy > 0, ticked.m_hudTextsAging);
         }
 

@@ -65,10 +65,6 @@ public sealed partial class HUDManager
     // The two kinds' lists of busyGO, looked up once: every combatant's tick walks them.
     private readonly List<GOInfo>[] m_busyByKind;
 
-    // The texts of both kinds in m_busyByKind, counted here: the tick of a combatant without texts then reads this
-    // manager alone rather than the lists as well.
-    private int m_busyCount;
-
 #pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
     /// <summary>The combatant whose widgets these are; none for a manager that only records.</summary>
     public HeroController? m_heroController;
@@ -546,7 +542,6 @@ public sealed partial class HUDManager
             info.go = widget;
             info.life = 0f;
             m_busyByKind[key].Add(info);
-            m_busyCount++;
             if (m_heroController is { } owner)
             {
                 owner.m_hudTextsAging = true;
@@ -604,16 +599,10 @@ public sealed partial class HUDManager
     /// <summary>Recycles expired texts, then ages the rest by <paramref name="dt"/> seconds.</summary>
     public void OnUpdate(float dt)
     {
-        // Every combatant's tick: most steps no text of either kind is up.
-        if (m_busyCount == 0)
-        {
-            StopAging();
-            return;
-        }
-
+        List<GOInfo>[] byKind = m_busyByKind;
         for (int key = 0; key < 2; key++)
         {
-            List<GOInfo> busy = m_busyByKind[key];
+            List<GOInfo> busy = byKind[key];
             if (busy.Count == 0)
             {
                 continue;
@@ -629,7 +618,6 @@ public sealed partial class HUDManager
                     RemoveTextController(widget);
                     freeGO[key].Add(widget);
                     busy.RemoveAt(i);
-                    m_busyCount--;
 
                     // Its record serves the next text: a text every few frames must not allocate once warm.
                     info.go = null;
@@ -643,14 +631,11 @@ public sealed partial class HUDManager
             }
         }
 
-        if (m_busyCount == 0)
+        if (byKind[0].Count == 0 && byKind[1].Count == 0)
         {
             StopAging();
         }
     }
-
-    /// <summary>The texts taken and not yet given back, of both kinds.</summary>
-    internal int BusyCount => m_busyCount;
 
     // The combatant's tick asks its manager to age texts only while some are up; the manager it holds says when none are left.
     private void StopAging()
