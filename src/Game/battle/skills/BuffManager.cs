@@ -279,7 +279,15 @@ public class BuffManager
         }
 
         EndQueued();
-        Tick(deltaTime);
+        if (m_buffDic.Count > 0)
+        {
+            Tick(deltaTime);
+        }
+
+        if (m_addedBuffList.Count == 0)
+        {
+            return;
+        }
 
         // Requests made while starting (a miss trigger, a one-shot's chain) join this same pass.
         for (int i = 0; i < m_addedBuffList.Count; i++)

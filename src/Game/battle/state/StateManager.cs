@@ -12,6 +12,9 @@ public sealed class StateManager
 
     private readonly Dictionary<StateDefine, IState> m_stateDic = [];
     private IState? m_curState;
+
+    // The current handler's state, read with it: every combatant asks for it on every fixed step.
+    private StateDefine m_curStateDef = StateDefine.None;
     private StateDefine m_nextStateDef = StateDefine.None;
 
 #pragma warning disable IDE1006, CA1051 // the game's own names
@@ -119,6 +122,7 @@ public sealed class StateManager
 
             // Read again: a request made while the old state ends is the one entered.
             m_stateDic.TryGetValue(m_nextStateDef, out m_curState);
+            m_curStateDef = m_curState?.GetStateDefine() ?? StateDefine.None;
             if (Logger.Writes(LogType.Info))
             {
                 Logger.Log(LogType.Info, "StateManager: enter " + m_nextStateDef);
@@ -132,12 +136,16 @@ public sealed class StateManager
     }
 
     /// <summary>The current state; <see cref="StateDefine.None"/> when there is none.</summary>
-    public StateDefine GetCurStateDef() => m_curState?.GetStateDefine() ?? StateDefine.None;
+    public StateDefine GetCurStateDef() => m_curStateDef;
+
+    /// <summary>The current handler (tests compare the kept state with it).</summary>
+    internal IState? CurrentHandler => m_curState;
 
     /// <summary>Forgets the current state, the pending request and every handler, without ending the current state.</summary>
     public void ClearAllState()
     {
         m_curState = null;
+        m_curStateDef = StateDefine.None;
         m_nextStateDef = StateDefine.None;
         m_stateDic.Clear();
     }

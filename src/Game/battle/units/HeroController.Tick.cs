@@ -23,6 +23,12 @@ public sealed partial class HeroController
     private const float AddHpTextInterval = 0.1f;
 
     private readonly HashSet<string> m_loggedMissingRows = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Set by the combatant's text manager while it has floating texts up, cleared by it when the last goes back: the
+    /// tick then leaves the manager alone on the many steps without texts.
+    /// </summary>
+    internal bool m_hudTextsAging;
     private EventManager.EventHandler? m_clickHandler;
     private SkinnedMeshRenderer[]? m_skinRenderers;
 
@@ -134,7 +140,11 @@ public sealed partial class HeroController
         }
 
         skillMng.OnUpdate();
-        hudMng.OnUpdate();
+        if (m_hudTextsAging)
+        {
+            hudMng.OnUpdate();
+        }
+
         skillTriggerMng.OnUpdate();
         UpdateScale();
         UpdateClickHit();

@@ -401,14 +401,16 @@ public sealed partial class HeroController : Component
     /// <summary>The current HP on the buffed maximum.</summary>
     public int GetCurrentHp()
     {
+        // Asked by every combatant's tick: the record's attributes are read once (with a record, HeroProp is its own).
         HeroInfo info = Record();
-        if (HeroProp.m_battleHP == 0)
+        HeroProp prop = info.heroProp;
+        if (prop.m_battleHP == 0)
         {
-            HeroProp.m_battleHP = 1;
+            prop.m_battleHP = 1;
         }
 
-        float fraction = info.curBaseHp / (float)HeroProp.m_battleHP;
-        info.curHp = (int)(fraction * GetMaxHp());
+        float fraction = info.curBaseHp / (float)prop.m_battleHP;
+        info.curHp = (int)(fraction * (prop.m_battleHP + Fix(PropertyBuffAction.HP)));
         return info.curHp;
     }
 

@@ -542,6 +542,10 @@ public sealed partial class HUDManager
             info.go = widget;
             info.life = 0f;
             m_busyByKind[key].Add(info);
+            if (m_heroController is { } owner)
+            {
+                owner.m_hudTextsAging = true;
+            }
         }
 
         return widget;
@@ -595,9 +599,10 @@ public sealed partial class HUDManager
     /// <summary>Recycles expired texts, then ages the rest by <paramref name="dt"/> seconds.</summary>
     public void OnUpdate(float dt)
     {
+        List<GOInfo>[] byKind = m_busyByKind;
         for (int key = 0; key < 2; key++)
         {
-            List<GOInfo> busy = m_busyByKind[key];
+            List<GOInfo> busy = byKind[key];
             if (busy.Count == 0)
             {
                 continue;
@@ -624,6 +629,20 @@ public sealed partial class HUDManager
             {
                 busy[i].life += dt;
             }
+        }
+
+        if (byKind[0].Count == 0 && byKind[1].Count == 0)
+        {
+            StopAging();
+        }
+    }
+
+    // The combatant's tick asks its manager to age texts only while some are up; the manager it holds says when none are left.
+    private void StopAging()
+    {
+        if (m_heroController is { } owner && ReferenceEquals(owner.hudMng, this))
+        {
+            owner.m_hudTextsAging = false;
         }
     }
 
