@@ -94,9 +94,12 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Has the walkable area it stands on make what its routes round blocked lines need, at its present <see cref="Radius"/>, before its first route; no route changes by it.</summary>
-    public void PrepareRoutes()
+    public void PrepareRoutes() => PrepareRoutes(Radius);
+
+    /// <summary>The same for a <paramref name="radius"/> it will take later (a combatant that changes its figure), so that its first route then finds it made.</summary>
+    public void PrepareRoutes(float radius)
     {
-        NavigationWorld.For(SceneObject.World.Host).AreaAt(Transform.Position, Radius)?.PrepareRoutes(Radius);
+        NavigationWorld.For(SceneObject.World.Host).AreaAt(Transform.Position, radius)?.PrepareRoutes(radius);
     }
 
     /// <summary>Halts it where it is, keeping its route; the next destination sets it going again.</summary>

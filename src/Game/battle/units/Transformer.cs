@@ -180,6 +180,15 @@ public sealed partial class Transformer
         m_transWeaponHitSound = m_transHeroRes?.HitSound ?? string.Empty;
         m_transLeftWeapon = null;
         m_transRightWeapon = null;
+
+        // A switch gives the route agent the radius of the figure it switches to: the walkable area's grids for both
+        // are made now, with the combatant, rather than by the first route round a block after a switch mid-fight.
+        if (!HeroShower.IsInShowHeroMode && hero.navMeshAgent is { } agent)
+        {
+            agent.PrepareRoutes(m_transModelRadius * m_transScale * AgentRadiusShare);
+            agent.PrepareRoutes(m_originModelRadius * m_originScale * AgentRadiusShare);
+        }
+
         trans.SetActive(false);
         m_hasData = true;
     }
