@@ -63,7 +63,7 @@ public partial class Skill
     public SkillType type;
 
     // Counted across threads: a battle stepped on one thread sees a cooldown set on any.
-    private static long s_coolingsStarted;
+    private static int s_coolingsStarted;
 
     private float m_zombieCDTime;
 
@@ -197,7 +197,7 @@ public partial class Skill
     }
 
     /// <summary>How often any skill's zombie-mode cooldown was set running; a manager that saw every skill at rest since skips its walk.</summary>
-    internal static long CoolingsStarted => Volatile.Read(ref s_coolingsStarted);
+    internal static int CoolingsStarted => Volatile.Read(ref s_coolingsStarted);
 
     /// <summary>Whether the skill may be released now.</summary>
     public bool ReleaseEnable()

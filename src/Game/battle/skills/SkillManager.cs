@@ -46,7 +46,7 @@ public sealed partial class SkillManager
 
     // Every skill held rested at the last step's walk, with the count of cooldowns set running then (see OnUpdate).
     private bool m_allResting;
-    private long m_restingSince;
+    private int m_restingSince;
 
     /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
@@ -260,7 +260,7 @@ public sealed partial class SkillManager
         // almost never put meanwhile.
         // Outside zombie battles no cooldown runs: while every skill was seen at rest, none was put and no cooldown
         // was set running anywhere since, the walk would change nothing.
-        long started = Skill.CoolingsStarted;
+        int started = Skill.CoolingsStarted;
         if (m_allResting && m_restingSince == started)
         {
             return;
