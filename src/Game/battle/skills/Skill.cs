@@ -46,10 +46,26 @@ public partial class Skill
     public bool m_isEnableForTrigger;
 
     /// <summary>Zombie-mode cooldown left, seconds.</summary>
-    public float mZombieCDTime;
+    public float mZombieCDTime
+    {
+        get => m_zombieCDTime;
+        set
+        {
+            m_zombieCDTime = value;
+            if (value > 0f)
+            {
+                Interlocked.Increment(ref s_coolingsStarted);
+            }
+        }
+    }
 
     /// <summary>The skill's kind.</summary>
     public SkillType type;
+
+    // Counted across threads: a battle stepped on one thread sees a cooldown set on any.
+    private static int s_coolingsStarted;
+
+    private float m_zombieCDTime;
 
     /// <summary>Physical or magic; <see cref="SkillMainType.None"/> until read.</summary>
     public SkillMainType mainType = SkillMainType.None;
@@ -166,15 +182,22 @@ public partial class Skill
     };
 
     /// <summary>One frame of the skill: the zombie cooldown runs down at the owner's skill time scale.</summary>
-    public void OnUpdate(float deltaTime)
+    public void OnUpdate(float deltaTime) => StepCooldown(deltaTime);
+
+    // Runs the zombie-mode cooldown down; whether it still runs, so a manager whose skills all rest may skip the walk.
+    internal bool StepCooldown(float deltaTime)
     {
-        if (type is < SkillType.NormalSkill or > SkillType.MoraleSkill_3 || mZombieCDTime <= 0f)
+        if (type is < SkillType.NormalSkill or > SkillType.MoraleSkill_3 || m_zombieCDTime <= 0f)
         {
-            return;
+            return false;
         }
 
-        mZombieCDTime -= deltaTime * (m_heroController?.GetSkillTimeScale() ?? 1f);
+        m_zombieCDTime -= deltaTime * (m_heroController?.GetSkillTimeScale() ?? 1f);
+        return m_zombieCDTime > 0f;
     }
+
+    /// <summary>How often any skill's zombie-mode cooldown was set running; a manager that saw every skill at rest since skips its walk.</summary>
+    internal static int CoolingsStarted => Volatile.Read(ref s_coolingsStarted);
 
     /// <summary>Whether the skill may be released now.</summary>
     public bool ReleaseEnable()

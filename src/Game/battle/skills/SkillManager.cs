@@ -44,6 +44,10 @@ public sealed partial class SkillManager
     private bool m_stepping;
     private bool m_snapshotTaken;
 
+    // Every skill held rested at the last step's walk, with the count of cooldowns set running then (see OnUpdate).
+    private bool m_allResting;
+    private int m_restingSince;
+
     /// <summary>The skills of <paramref name="hero"/>.</summary>
     public SkillManager(HeroController hero) => m_heroController = hero;
 
@@ -254,14 +258,26 @@ public sealed partial class SkillManager
         // The skills are walked in place; the first putting during the walk copies the list as it was (see Put),
         // and the walk goes on over that copy. This runs for every combatant on every fixed step, and skills are
         // almost never put meanwhile.
+        // Outside zombie battles no cooldown runs: while every skill was seen at rest, none was put and no cooldown
+        // was set running anywhere since, the walk would change nothing.
+        int started = Skill.CoolingsStarted;
+        if (m_allResting && m_restingSince == started)
+        {
+            return;
+        }
+
         m_stepping = true;
         m_snapshotTaken = false;
         try
         {
+            bool cooling = false;
             for (int i = 0; i < (m_snapshotTaken ? m_stepSnapshot! : m_ordered).Count; i++)
             {
-                (m_snapshotTaken ? m_stepSnapshot! : m_ordered)[i].OnUpdate(delta);
+                cooling |= (m_snapshotTaken ? m_stepSnapshot! : m_ordered)[i].StepCooldown(delta);
             }
+
+            m_allResting = !cooling && !m_snapshotTaken;
+            m_restingSince = started;
         }
         finally
         {
@@ -307,6 +323,7 @@ public sealed partial class SkillManager
 
     private void Put(Skill skill)
     {
+        m_allResting = false;
         if (m_stepping && !m_snapshotTaken)
         {
             m_stepSnapshot ??= [];
