@@ -24,11 +24,10 @@ public static class CompiledMembers
             throw new ArgumentException($"{owner.FullName} is a value type; a setter through an object would change a copy.", nameof(member));
         }
 
-        (Type valueType, Action<ILGenerator> store) = member switch
+        Type valueType = member switch
         {
-            FieldInfo { IsInitOnly: false, IsLiteral: false, IsStatic: false } field => (field.FieldType, il => il.Emit(OpCodes.Stfld, field)),
-            PropertyInfo { SetMethod: { IsStatic: false } set } property when property.GetIndexParameters().Length == 0 =>
-                (property.PropertyType, (Action<ILGenerator>)(il => il.Emit(set.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, set))),
+            FieldInfo { IsInitOnly: false, IsLiteral: false, IsStatic: false } field => field.FieldType,
+            PropertyInfo { SetMethod.IsStatic: false } property when property.GetIndexParameters().Length == 0 => property.PropertyType,
             _ => throw new ArgumentException($"{owner.FullName}.{member.Name} is not a writable instance field or property.", nameof(member)),
         };
 
@@ -38,9 +37,35 @@ public static class CompiledMembers
         code.Emit(OpCodes.Castclass, owner);
         code.Emit(OpCodes.Ldarg_1);
         code.Emit(valueType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, valueType);
-        store(code);
+        EmitStore(code, member);
         code.Emit(OpCodes.Ret);
         return method.CreateDelegate<Action<object, object?>>();
+    }
+
+    /// <summary>Reads the field or property <paramref name="member"/> of the owner on the stack (a property through its getter, virtually when it is virtual).</summary>
+    internal static void EmitLoad(ILGenerator code, MemberInfo member)
+    {
+        if (member is FieldInfo field)
+        {
+            code.Emit(OpCodes.Ldfld, field);
+            return;
+        }
+
+        MethodInfo get = ((PropertyInfo)member).GetMethod!;
+        code.Emit(get.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, get);
+    }
+
+    /// <summary>Stores the value on the stack into the field or property <paramref name="member"/> of the owner beneath it.</summary>
+    internal static void EmitStore(ILGenerator code, MemberInfo member)
+    {
+        if (member is FieldInfo field)
+        {
+            code.Emit(OpCodes.Stfld, field);
+            return;
+        }
+
+        MethodInfo set = ((PropertyInfo)member).SetMethod!;
+        code.Emit(set.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, set);
     }
 
     /// <summary>A call of the parameterless <paramref name="constructor"/> of a class deriving from or being <typeparamref name="T"/>.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection.Emit;
 using System.Reflection;
+using Engine.Resources;
 
 namespace Engine.Scene;
 
@@ -203,16 +204,7 @@ internal static class ObjectCloner
             Type memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             il.Emit(OpCodes.Ldloc, target);
             il.Emit(OpCodes.Ldloc, source);
-            if (member is FieldInfo field)
-            {
-                il.Emit(OpCodes.Ldfld, field);
-            }
-            else
-            {
-                MethodInfo get = ((PropertyInfo)member).GetMethod!;
-                il.Emit(get.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, get);
-            }
-
+            CompiledMembers.EmitLoad(il, member);
             if (!(memberType.IsValueType || memberType == typeof(string)))
             {
                 il.Emit(OpCodes.Ldarg_2);
@@ -220,15 +212,7 @@ internal static class ObjectCloner
                 il.Emit(OpCodes.Castclass, memberType);
             }
 
-            if (member is FieldInfo stored)
-            {
-                il.Emit(OpCodes.Stfld, stored);
-            }
-            else
-            {
-                MethodInfo set = ((PropertyInfo)member).SetMethod!;
-                il.Emit(set.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, set);
-            }
+            CompiledMembers.EmitStore(il, member);
         }
 
         il.Emit(OpCodes.Ret);
