@@ -298,25 +298,19 @@ public sealed class AssetLoader : Component
 
     // The paths an asset's name composes to in the present folders, by type and the name asked for, so that a pooled
     // lookup (every cast's banner icon, every bullet and effect copy) composes nothing; forgotten when the folders change.
-    private readonly Dictionary<AssetType, Dictionary<string, FullNames>> m_fullNames = [];
+    private readonly Dictionary<(AssetType Type, string Name), FullNames> m_fullNames = [];
 
     private sealed record FullNames(string Shipped, string Downloaded, string DownloadedWithScheme);
 
     private FullNames FullNamesOf(AssetType type, string assetName)
     {
-        if (!m_fullNames.TryGetValue(type, out Dictionary<string, FullNames>? byName))
-        {
-            byName = new Dictionary<string, FullNames>(StringComparer.Ordinal);
-            m_fullNames[type] = byName;
-        }
-
-        if (!byName.TryGetValue(assetName, out FullNames? names))
+        if (!m_fullNames.TryGetValue((type, assetName), out FullNames? names))
         {
             string relative = RelativeName(type, AssetPath.BareName(assetName).ToLowerInvariant());
             names = DownLoadPath.Length == 0
                 ? new FullNames(AssetsPath + relative, string.Empty, string.Empty)
                 : new FullNames(AssetsPath + relative, DownLoadPath + relative, DownLoadPathWithProt + relative);
-            byName[assetName] = names;
+            m_fullNames[(type, assetName)] = names;
         }
 
         return names;
