@@ -108,7 +108,7 @@ public static class ComponentRegistry
         {
             foreach (string full in fullNames)
             {
-                string name = full[(full.LastIndexOfAny(['.', '+']) + 1)..];
+                string name = ShortName(full);
                 if (Types.TryGetValue(name, out Type? existing) && (existing.Assembly != assembly || existing.FullName != full))
                 {
                     throw Taken(name, existing.FullName, full);
@@ -122,11 +122,14 @@ public static class ComponentRegistry
 
             foreach (string full in fullNames)
             {
-                Named[full[(full.LastIndexOfAny(['.', '+']) + 1)..]] = (assembly, full);
+                Named[ShortName(full)] = (assembly, full);
                 Named[full] = (assembly, full);
             }
         }
     }
+
+    // The name a type goes by (reflection's Name) from its full name: after the namespace and any outer types.
+    private static string ShortName(string fullName) => fullName[(fullName.LastIndexOfAny(['.', '+']) + 1)..];
 
     private static InvalidOperationException Taken(string name, string? holder, string? other) =>
         new($"Component type name '{name}' is taken by {holder}; {other} cannot be registered under it.");
