@@ -185,13 +185,16 @@ public sealed partial class Transformer
         // are made now, with the combatant, rather than by the first route round a block after a switch mid-fight.
         if (!HeroShower.IsInShowHeroMode && hero.navMeshAgent is { } agent)
         {
-            agent.PrepareRoutes(m_transModelRadius * m_transScale * AgentRadiusShare);
-            agent.PrepareRoutes(m_originModelRadius * m_originScale * AgentRadiusShare);
+            agent.PrepareRoutes(ModelRadius(true) * AgentRadiusShare);
+            agent.PrepareRoutes(ModelRadius(false) * AgentRadiusShare);
         }
 
         trans.SetActive(false);
         m_hasData = true;
     }
+
+    // The model radius of either figure at its scale (the obstacle's; the agents take a share of it).
+    private float ModelRadius(bool trans) => trans ? m_transModelRadius * m_transScale : m_originModelRadius * m_originScale;
 
     /// <summary>The transformer buff's start: switches to the transformed model when the data are ready.</summary>
     public void OnTransformBuffStart()
@@ -295,7 +298,7 @@ public sealed partial class Transformer
         hero.Transform.LocalScale = Vector3.One * scale;
         if (!HeroShower.IsInShowHeroMode)
         {
-            float radius = (toTrans ? m_transModelRadius : m_originModelRadius) * scale;
+            float radius = ModelRadius(toTrans);
             if (hero.rvo is { } rvo)
             {
                 rvo.Radius = radius * AgentRadiusShare;
