@@ -93,8 +93,6 @@ internal sealed class ServerLink : IDisposable
                 [GameServerSettings.Section + ":" + nameof(GameServerSettings.PacketKey)] = CryptKeys.PacketKey,
                 // The account service checks the signed register with the client's own key.
                 [GameServerSettings.Section + ":" + nameof(GameServerSettings.SecretKey)] = GameSettings.SecretKey,
-                // The hosting lines ("Press Ctrl+C to shut down") speak of a console program; the client says it once itself.
-                ["Logging:LogLevel:Microsoft.Hosting.Lifetime"] = "Warning",
             })
             .Build();
         var serverOptions = new ServerOptions(0, 0, options.ServerData);

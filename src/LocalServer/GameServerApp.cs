@@ -1,10 +1,10 @@
 using System.Net;
+using System.Runtime.InteropServices;
 using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Endpoints;
+using LocalServer.Http;
 using TQ.Core.Configs;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 
 namespace LocalServer;
 
@@ -14,15 +14,22 @@ namespace LocalServer;
 /// </summary>
 public sealed class GameServerApp : IAsyncDisposable
 {
-    private readonly WebApplication _web;
+    private readonly LoopbackHttpServer _http;
     private readonly ChatListener _chat;
+    private readonly ChatHub _hub;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly PosixSignalRegistration[] _signals;
+    private int _disposed;
 
-    private GameServerApp(WebApplication web, Uri address)
+    private GameServerApp(LoopbackHttpServer http, ChatListener chat, ChatHub hub, GameServer server)
     {
-        _web = web;
-        _chat = web.Services.GetRequiredService<ChatListener>();
-        Server = web.Services.GetRequiredService<GameServer>();
-        HttpAddress = address;
+        _http = http;
+        _chat = chat;
+        _hub = hub;
+        Server = server;
+        HttpAddress = new Uri("http://" + http.EndPoint + "/");
+        // Ctrl+C and a stop signal stop the server (and whoever waits on Stopping) instead of ending the process at once.
+        _signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGQUIT }.Select(signal => PosixSignalRegistration.Create(signal, StopOnSignal))];
     }
 
     /// <summary>The game server behind the endpoints.</summary>
@@ -37,80 +44,101 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>The database file.</summary>
     public string DatabasePath => Server.Database.Path;
 
-    /// <summary>Cancelled when the server begins to stop, from <see cref="DisposeAsync"/> or from outside (Ctrl+C, a stop signal).</summary>
-    public CancellationToken Stopping => _web.Lifetime.ApplicationStopping;
+    /// <summary>The HTTP host, for what it holds open.</summary>
+    internal LoopbackHttpServer Http => _http;
 
-    /// <summary>Opens the database and starts both listeners; settings come from the "GameServer" configuration section.</summary>
-    public static async Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
+    /// <summary>Cancelled when the server begins to stop, from <see cref="DisposeAsync"/> or from outside (Ctrl+C, a stop signal).</summary>
+    public CancellationToken Stopping => _stopping.Token;
+
+    /// <summary>
+    /// Opens the database and starts both listeners; settings come from the "GameServer" configuration section of
+    /// the environment variables ("GameServer__PacketKey"), with <paramref name="configuration"/> laid over them.
+    /// </summary>
+    public static Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // The settings are read once, here: nothing follows a change of the optional settings files, so no
-        // watcher is started on the folder (a thread and its library for the life of the server).
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
-        {
-            ContentRootPath = AppContext.BaseDirectory,
-            Args = ["--hostBuilder:reloadConfigOnChange=false"],
-        });
+        // The settings are read once, here: nothing follows a change of them.
+        var sources = new ConfigurationBuilder().AddEnvironmentVariables();
         if (configuration != null)
         {
-            builder.Configuration.AddConfiguration(configuration);
+            sources.AddConfiguration(configuration);
         }
-        LogToStandardError(builder.Logging);
-        GameServerSettings settings = GameServerSettings.From(builder.Configuration);
+        IConfiguration settingsSource = sources.Build();
+        ServerLog log = ServerLog.From(settingsSource);
+        GameServerSettings settings = GameServerSettings.From(settingsSource);
         CheckAgainstTables(settings);
+        TimeProvider time = clock ?? TimeProvider.System;
 
-        // Services. The container owns the database and the chat listener and closes them when the app is disposed.
-        builder.Services.AddSingleton(settings);
-        builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(s => GameDatabase.Open(options.DatabasePath(), s.GetRequiredService<TimeProvider>().GetUtcNow(), options.InOwnFolder));
-        builder.Services.AddSingleton<GameServer>();
-        builder.Services.AddSingleton(s => s.GetRequiredService<GameServer>().Sessions);
-        builder.Services.AddSingleton<ChatService>();
-        builder.Services.AddSingleton<ChatHub>();
-        builder.Services.AddSingleton(s => new ChatListener(options.ChatPort, s.GetRequiredService<ChatHub>(), s.GetRequiredService<ILogger<ChatListener>>()));
-
-        // Listeners: HTTP on the loopback port, with its cap on bodies; the chat listener above has its own
-        // port. Both start once the endpoints are mapped.
-        builder.WebHost.ConfigureKestrel(kestrel =>
-        {
-            kestrel.Listen(IPAddress.Loopback, options.Port);
-            kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
-            // Header bytes of any value are read (as Latin-1), so that a bad session header reaches the
-            // endpoint's own check and is answered like any bad request, whatever its bytes.
-            kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
-        });
-
-        WebApplication web = builder.Build();
+        GameDatabase database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow(), options.InOwnFolder);
+        ChatHub? hub = null;
+        ChatListener? chat = null;
+        LoopbackHttpServer? http = null;
         try
         {
-            // Endpoints, then the listeners.
-            web.MapHealth();
-            web.MapGameServer(web.Services.GetRequiredService<GameServer>());
-            web.MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond);
-            ChatListener chat = web.Services.GetRequiredService<ChatListener>();
-            web.MapGateway(web.Services.GetRequiredService<GameServer>(), () => chat.EndPoint.Port);
-            web.MapAccounts(web.Services.GetRequiredService<GameServer>());
+            var server = new GameServer(database, settings, time, log.For<GameServer>());
+            var chatService = new ChatService(database, settings, time, log.For<ChatService>());
+            hub = new ChatHub(chatService, server.Sessions, log.For<ChatHub>());
+            chat = new ChatListener(options.ChatPort, hub, log.For<ChatListener>());
+            ChatListener listening = chat;
+            HttpRoutes routes = new HttpRoutes()
+                .MapHealth()
+                .MapGameServer(server)
+                .MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond)
+                .MapGateway(server, () => listening.EndPoint.Port)
+                .MapAccounts(server);
 
-            await web.StartAsync();
-            web.Services.GetRequiredService<ChatListener>().Start();
+            // The HTTP port, then the chat link's; the gateway names the chat port only once it is bound.
+            http = LoopbackHttpServer.Start(options.Port, routes, settings.MaxRequestBytes, log.For<LoopbackHttpServer>());
+            chat.Start();
+            return Task.FromResult(new GameServerApp(http, chat, hub, server));
         }
         catch
         {
-            await web.DisposeAsync();
+            http?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            chat?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            hub?.Dispose();
+            database.Dispose();
             throw;
         }
-        string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new GameServerApp(web, new Uri(address));
     }
 
     /// <summary>Waits until the process is asked to stop (Ctrl+C or SIGTERM).</summary>
-    public Task WaitForShutdownAsync() => _web.WaitForShutdownAsync();
+    public Task WaitForShutdownAsync()
+    {
+        var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _stopping.Token.Register(() => stopped.TrySetResult());
+        return stopped.Task;
+    }
 
     /// <summary>Stops both listeners and closes the database.</summary>
     public async ValueTask DisposeAsync()
     {
-        await _web.StopAsync();
-        await _web.DisposeAsync();
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+        {
+            return;
+        }
+        foreach (PosixSignalRegistration signal in _signals)
+        {
+            signal.Dispose();
+        }
+        await _stopping.CancelAsync();
+        await _http.DisposeAsync();
+        await _chat.DisposeAsync();
+        _hub.Dispose();
+        Server.Database.Dispose();
+        _stopping.Dispose();
+    }
+
+    private void StopOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        try
+        {
+            _stopping.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
     }
 
     // A server whose settings name heroes, icons or frames that the tables lack would hand them to every new
@@ -128,12 +156,5 @@ public sealed class GameServerApp : IAsyncDisposable
             throw new InvalidOperationException("the local server cannot read its tables: " + e.Message, e);
         }
         tables.Check(settings);
-    }
-
-    private static void LogToStandardError(ILoggingBuilder logging)
-    {
-        logging.ClearProviders();
-        logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
-        logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
     }
 }

@@ -1,5 +1,5 @@
 using LocalServer.Handlers;
-using Microsoft.Extensions.Primitives;
+using LocalServer.Http;
 
 namespace LocalServer.Endpoints;
 
@@ -19,42 +19,32 @@ public static class AccountEndpoints
     public const string ServicePath = "/AccountService/user.do";
 
     /// <summary>Maps the four account calls.</summary>
-    public static IEndpointRouteBuilder MapAccounts(this IEndpointRouteBuilder endpoints, GameServer server)
+    public static HttpRoutes MapAccounts(this HttpRoutes routes, GameServer server)
     {
-        ArgumentNullException.ThrowIfNull(endpoints);
+        ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
-        endpoints.MapPost(RegisterPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.RegisterVisitor(server, form)));
-        endpoints.MapPost(BindPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.Bind(server, form, Peer(http))));
-        endpoints.MapPost(RecoverPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.Recover(server, form, Peer(http))));
-        endpoints.MapPost(ServicePath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.SignedRegister(server, form)));
-        return endpoints;
+        return routes
+            .Post(RegisterPath, http => Serve(http, form => GatewayAccountHandlers.RegisterVisitor(server, form)))
+            .Post(BindPath, http => Serve(http, form => GatewayAccountHandlers.Bind(server, form, Peer(http))))
+            .Post(RecoverPath, http => Serve(http, form => GatewayAccountHandlers.Recover(server, form, Peer(http))))
+            .Post(ServicePath, http => Serve(http, form => GatewayAccountHandlers.SignedRegister(server, form)));
     }
 
-    // A body that is no form, or a field given twice, is answered as a malformed request; nothing a client
-    // posts makes the endpoint answer anything but JSON.
-    private static async Task Serve(HttpContext http, Func<IReadOnlyDictionary<string, string>, System.Text.Json.Nodes.JsonObject> handle)
+    // A body that is no form (a body beyond the cap is none), or a field given twice, is answered as a
+    // malformed request; nothing a client posts makes the endpoint answer anything but JSON.
+    private static Task Serve(HttpExchange http, Func<IReadOnlyDictionary<string, string>, System.Text.Json.Nodes.JsonObject> handle)
     {
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
-        bool malformed = !http.Request.HasFormContentType;
-        if (!malformed)
+        List<KeyValuePair<string, string>>? form = http.MediaType == "application/x-www-form-urlencoded" && !http.BodyTooLarge
+            ? FormFields.Parse(http.Body)
+            : null;
+        bool malformed = form == null;
+        foreach ((string name, string value) in form ?? [])
         {
-            try
-            {
-                IFormCollection form = await http.Request.ReadFormAsync(http.RequestAborted);
-                foreach ((string name, StringValues values) in form)
-                {
-                    malformed |= values.Count != 1;
-                    fields[name] = values.ToString();
-                }
-            }
-            catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
-            {
-                malformed = true;
-            }
+            malformed |= !fields.TryAdd(name, value);
         }
         System.Text.Json.Nodes.JsonObject reply = malformed ? Malformed() : handle(fields);
-        http.Response.ContentType = "application/json; charset=utf-8";
-        await http.Response.WriteAsync(reply.ToJsonString(), http.RequestAborted);
+        return http.SendTextAsync(reply.ToJsonString(), "application/json; charset=utf-8");
     }
 
     private static System.Text.Json.Nodes.JsonObject Malformed() => new()
@@ -64,5 +54,5 @@ public static class AccountEndpoints
         ["msg"] = GatewayAccountHandlers.Message(GatewayAccountHandlers.Refusal.Malformed),
     };
 
-    private static string Peer(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
+    private static string Peer(HttpExchange http) => http.RemoteAddress.ToString();
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
+using LocalServer.Http;
 using LocalServer.Protocol;
-using Microsoft.AspNetCore.Http.Features;
 using TQ.Core.Network;
 using TQ.Core.Utils;
 using static TQ.Core.Network.ErrorCodeTable;
@@ -25,12 +25,11 @@ public static class GameServerEndpoints
     private const int NoOpcode = -1;
 
     /// <summary>Maps the endpoint onto the game server.</summary>
-    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder endpoints, GameServer server)
+    public static HttpRoutes MapGameServer(this HttpRoutes routes, GameServer server)
     {
-        ArgumentNullException.ThrowIfNull(endpoints);
+        ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
-        endpoints.MapPost(Path, (HttpContext http) => Serve(http, server));
-        return endpoints;
+        return routes.Post(Path, http => Serve(http, server));
     }
 
     /// <summary>True for a session header the server will look at: printable ASCII without blanks, not too long.</summary>
@@ -40,24 +39,24 @@ public static class GameServerEndpoints
         return value.Length <= MaxSessionIdLength && value.All(c => c is > ' ' and < '\x7F');
     }
 
-    private static async Task Serve(HttpContext http, GameServer server)
+    private static async Task Serve(HttpExchange http, GameServer server)
     {
         // Checked before anything else: the id is only ever compared, never echoed, so nothing a client
         // puts in the header reaches the reply or the log.
-        Microsoft.Extensions.Primitives.StringValues sessionHeader = http.Request.Headers[NetworkManager.SESSION_KEY];
-        string sessionId = sessionHeader.ToString();
-        bool sessionWellFormed = sessionHeader.Count <= 1 && IsWellFormedSessionId(sessionId);
-        byte[]? body = await ReadBody(http, server.Settings.MaxRequestBytes);
-        if (body == null)
+        string sessionId = http.Header(NetworkManager.SESSION_KEY) ?? string.Empty;
+        bool sessionWellFormed = http.HeaderCount(NetworkManager.SESSION_KEY) <= 1 && IsWellFormedSessionId(sessionId);
+        if (http.BodyTooLarge)
         {
+            http.StatusCode = 413;
             return;
         }
+        byte[] body = http.Body;
         Reply reply;
         if (!sessionWellFormed)
         {
             reply = Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA).HandingBack(string.Empty);
         }
-        else if (!int.TryParse(http.Request.Headers[NetworkManager.OPCODE_KEY].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
+        else if (!int.TryParse(http.Header(NetworkManager.OPCODE_KEY), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
         {
             // No opcode names no route: the server answers it with the bare error reply, by the session rule.
             reply = server.Handle(NoOpcode, sessionId, body, Peer(http));
@@ -69,49 +68,11 @@ public static class GameServerEndpoints
         }
         byte[] bytes = reply.Message.ToByteArray();
         Crypt.DoCrypt(bytes, server.Settings.PacketKey);
-        http.Response.StatusCode = StatusCodes.Status200OK;
-        http.Response.Headers[NetworkManager.OPCODE_KEY] = reply.Opcode.ToString(CultureInfo.InvariantCulture);
-        http.Response.Headers[NetworkManager.SESSION_KEY] = reply.SessionId ?? string.Empty;
-        http.Response.ContentType = "application/octet-stream";
-        http.Response.ContentLength = bytes.Length;
-        try
-        {
-            await http.Response.Body.WriteAsync(bytes, http.RequestAborted);
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException)
-        {
-            // The client went away; what the request changed is committed and a retry finds it.
-        }
+        http.SetHeader(NetworkManager.OPCODE_KEY, reply.Opcode.ToString(CultureInfo.InvariantCulture));
+        http.SetHeader(NetworkManager.SESSION_KEY, reply.SessionId ?? string.Empty);
+        // A client gone by now finds what the request changed committed, and a retry finds it.
+        await http.SendAsync(200, "application/octet-stream", bytes);
     }
 
-    private static string Peer(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
-
-    // The whole body, or null when the client went away or sent too much (answered 413 then).
-    private static async Task<byte[]?> ReadBody(HttpContext http, int limit)
-    {
-        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
-        {
-            size.MaxRequestBodySize = limit;
-        }
-        if (http.Request.ContentLength > limit)
-        {
-            http.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
-            return null;
-        }
-        using var buffer = new MemoryStream();
-        try
-        {
-            await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
-        }
-        catch (BadHttpRequestException e)
-        {
-            http.Response.StatusCode = e.StatusCode;
-            return null;
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException)
-        {
-            return null;
-        }
-        return buffer.ToArray();
-    }
+    private static string Peer(HttpExchange http) => http.RemoteAddress.ToString();
 }

@@ -1,3 +1,5 @@
+using LocalServer.Http;
+
 namespace LocalServer.Endpoints;
 
 /// <summary>The liveness check the client polls after starting the server.</summary>
@@ -7,9 +9,9 @@ public static class HealthEndpoints
     public const string Healthy = "ok";
 
     /// <summary>Maps GET /health, answered with "ok" while the server runs.</summary>
-    public static IEndpointRouteBuilder MapHealth(this IEndpointRouteBuilder endpoints)
+    public static HttpRoutes MapHealth(this HttpRoutes routes)
     {
-        endpoints.MapGet("/health", () => Healthy);
-        return endpoints;
+        ArgumentNullException.ThrowIfNull(routes);
+        return routes.Get("/health", http => http.SendTextAsync(Healthy));
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine.Services;
+using LocalServer.Http;
 
 namespace LocalServer.Endpoints;
 
@@ -17,13 +19,12 @@ public static class ResourceEndpoints
     /// Maps the GET onto <paramref name="publishedFolder"/>; a <paramref name="bytesPerSecond"/> above 0 sends the
     /// files no faster than that, so that a developer can watch an update's progress on loopback.
     /// </summary>
-    public static IEndpointRouteBuilder MapResources(this IEndpointRouteBuilder endpoints, string publishedFolder, int bytesPerSecond = 0)
+    public static HttpRoutes MapResources(this HttpRoutes routes, string publishedFolder, int bytesPerSecond = 0)
     {
-        ArgumentNullException.ThrowIfNull(endpoints);
+        ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(publishedFolder);
         string root = Path.GetFullPath(publishedFolder);
-        endpoints.MapGet(Prefix + "/{**path}", (string? path) => Serve(root, path, bytesPerSecond));
-        return endpoints;
+        return routes.GetBelow(Prefix, http => Serve(http, root, bytesPerSecond));
     }
 
     /// <summary>The full path of a published file for the address path <paramref name="path"/>, or null when there is none to serve.</summary>
@@ -46,15 +47,89 @@ public static class ResourceEndpoints
         }
     }
 
-    private static IResult Serve(string root, string? path, int bytesPerSecond)
+    /// <summary>
+    /// The one byte range of a "Range: bytes=..." header within a file of <paramref name="length"/> bytes:
+    /// (start, end) inclusive; null when the header asks for no single range this server reads (the whole file
+    /// is sent then); (-1, -1) when the range lies wholly beyond the file (answered 416).
+    /// </summary>
+    public static (long Start, long End)? Range(string? header, long length)
     {
-        if (Resolve(root, path) is not { } full)
+        if (header == null || !header.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase))
         {
-            return Results.NotFound();
+            return null;
         }
+        string spec = header["bytes=".Length..].Trim();
+        int dash = spec.IndexOf('-', StringComparison.Ordinal);
+        if (dash < 0 || spec.Contains(',', StringComparison.Ordinal))
+        {
+            return null;
+        }
+        string first = spec[..dash].Trim();
+        string last = spec[(dash + 1)..].Trim();
+        bool hasFirst = TryNumber(first, out long start);
+        bool hasLast = TryNumber(last, out long end);
+        if ((first.Length > 0 && !hasFirst) || (last.Length > 0 && !hasLast) || (!hasFirst && !hasLast))
+        {
+            return null;
+        }
+        if (!hasFirst)
+        {
+            // "-N": the last N bytes.
+            return end == 0 || length == 0 ? (-1, -1) : (Math.Max(0, length - end), length - 1);
+        }
+        if (hasLast && end < start)
+        {
+            return null;
+        }
+        if (start >= length)
+        {
+            return (-1, -1);
+        }
+        return (start, hasLast ? Math.Min(end, length - 1) : length - 1);
+    }
 
-        return bytesPerSecond > 0
-            ? Results.Stream(new PacedReadStream(File.OpenRead(full), bytesPerSecond), "application/octet-stream", enableRangeProcessing: true)
-            : Results.File(full, "application/octet-stream", enableRangeProcessing: true);
+    private static bool TryNumber(string text, out long value) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+
+    // The file whole (200) or the one range asked for (206); a range beyond the file is answered 416 with the
+    // file's length. Paced, the bytes are read no faster than the rate; either way the sending stops as soon as
+    // the client goes.
+    private static async Task Serve(HttpExchange http, string root, int bytesPerSecond)
+    {
+        string rest = http.Path.Length > Prefix.Length ? http.Path[(Prefix.Length + 1)..] : string.Empty;
+        if (Resolve(root, rest) is not { } full)
+        {
+            http.StatusCode = 404;
+            return;
+        }
+        Stream file;
+        try
+        {
+            file = File.OpenRead(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            http.StatusCode = 404;
+            return;
+        }
+        await using Stream source = bytesPerSecond > 0 ? new PacedReadStream(file, bytesPerSecond) : file;
+        long length = source.Length;
+        http.SetHeader("Accept-Ranges", "bytes");
+        // A range is honoured only when the validator it depends on is absent: the server gives none.
+        (long Start, long End)? range = http.Header("If-Range") == null && http.HeaderCount("Range") == 1 ? Range(http.Header("Range"), length) : null;
+        if (range is (-1, -1))
+        {
+            http.SetHeader("Content-Range", "bytes */" + length.ToString(CultureInfo.InvariantCulture));
+            http.StatusCode = 416;
+            return;
+        }
+        if (range is (long start, long end))
+        {
+            source.Position = start;
+            http.SetHeader("Content-Range", string.Create(CultureInfo.InvariantCulture, $"bytes {start}-{end}/{length}"));
+            await http.SendStreamAsync(206, "application/octet-stream", source, end - start + 1);
+            return;
+        }
+        await http.SendStreamAsync(200, "application/octet-stream", source, length);
     }
 }
