@@ -96,6 +96,8 @@ var referenceRuns = new List<Run>();
 var againstRuns = new List<Run>();
 string[] clientArgs = ["--startup-trace"];
 string? serverFor = serverProcess ? serverProgram : null;
+// Each client meets the server of its own build.
+string? againstServerFor = serverProcess && against is not null ? Path.Combine(Path.GetDirectoryName(against)!, "LocalServer.dll") : null;
 for (int run = 0; run < runs; run++)
 {
     // Alternate which goes first, so a change of load over time falls on both sides alike.
@@ -105,14 +107,14 @@ for (int run = 0; run < runs; run++)
         clientRuns.Add(Start(client, clientArgs, serverFor));
         if (against is not null)
         {
-            againstRuns.Add(Start(against, clientArgs, serverFor));
+            againstRuns.Add(Start(against, clientArgs, againstServerFor));
         }
     }
     else
     {
         if (against is not null)
         {
-            againstRuns.Add(Start(against, clientArgs, serverFor));
+            againstRuns.Add(Start(against, clientArgs, againstServerFor));
         }
 
         clientRuns.Add(Start(client, clientArgs, serverFor));
@@ -120,7 +122,8 @@ for (int run = 0; run < runs; run++)
     }
 
     string server = serverProcess ? string.Create(invariant, $"   server process {clientRuns[^1].ServerPeakMiB,6:F1} MiB") : string.Empty;
-    string second = against is null ? string.Empty : string.Create(invariant, $"   against {againstRuns[^1].ReadyMilliseconds,7:F1} ms {againstRuns[^1].PeakMiB,6:F1} MiB");
+    string second = against is null ? string.Empty : string.Create(invariant, $"   against {againstRuns[^1].ReadyMilliseconds,7:F1} ms {againstRuns[^1].PeakMiB,6:F1} MiB")
+        + (serverProcess && against is not null ? string.Create(invariant, $" (its server {againstRuns[^1].ServerPeakMiB,6:F1} MiB)") : string.Empty);
     Console.WriteLine(string.Create(invariant,
         $"run {run + 1}: client {clientRuns[^1].ReadyMilliseconds,7:F1} ms {clientRuns[^1].PeakMiB,6:F1} MiB   empty window {referenceRuns[^1].ReadyMilliseconds,7:F1} ms {referenceRuns[^1].PeakMiB,6:F1} MiB{server}{second}   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
 }
@@ -159,6 +162,10 @@ if (serverProcess)
         the local server ran as a process of its own (the client's figures above leave it out):
           its peak memory by the client's switch-login panel: median {Median(clientRuns.Select(r => r.ServerPeakMiB)):F1} MiB
         """));
+    if (against is not null)
+    {
+        Console.WriteLine(string.Create(invariant, $"  the server of {against}'s build: median {Median(againstRuns.Select(r => r.ServerPeakMiB)):F1} MiB"));
+    }
 }
 
 return 0;
