@@ -14,6 +14,9 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
     // How long stopping waits for the requests being served to finish their replies.
     private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(5);
 
+    private const int LinuxSocketLevel = 1;
+    private const int LinuxReuseAddress = 2;
+
     private readonly Socket _listener;
     private readonly HttpRoutes _routes;
     private readonly CancellationTokenSource _stopping = new();
@@ -52,10 +55,12 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            // A port left in TIME_WAIT by a server just stopped can be bound again; two listeners still cannot share one.
-            if (!OperatingSystem.IsWindows())
+            // A fixed port whose connections of a server just stopped linger in TIME_WAIT can be bound again. The
+            // plain SO_REUSEADDR is set by hand: the socket option of that name also sets SO_REUSEPORT on Linux,
+            // which would let a second server listen on the same port beside the first.
+            if (OperatingSystem.IsLinux())
             {
-                listener.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+                listener.SetRawSocketOption(LinuxSocketLevel, LinuxReuseAddress, BitConverter.GetBytes(1));
             }
             listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
             listener.Listen(512);
