@@ -176,6 +176,7 @@ internal sealed class HttpConnection
         // How far past _start has been searched already; the buffer may move its bytes, never this offset.
         int searched = 0;
         bool begun = false;
+        long deadline = 0;
         while (true)
         {
             // Blank lines before a request are skipped, as a client may send one after a body.
@@ -197,11 +198,17 @@ internal sealed class HttpConnection
                 throw new MalformedRequestException(lineEnded ? 431 : 414, "the head is too long");
             }
             searched = Math.Max(0, _end - _start - 3);
-            begun |= _end > _start;
+            if (!begun && _end > _start)
+            {
+                begun = true;
+                deadline = Environment.TickCount64 + (long)ReadTimeout.TotalMilliseconds;
+            }
             int read;
             try
             {
-                read = await FillAsync(begun ? ReadTimeout : IdleTimeout).ConfigureAwait(false);
+                // Once a head has begun, the whole of it must be in within the timeout, however it trickles.
+                TimeSpan timeout = begun ? TimeSpan.FromMilliseconds(Math.Max(1, deadline - Environment.TickCount64)) : IdleTimeout;
+                read = await FillAsync(timeout).ConfigureAwait(false);
             }
             catch (TimeoutException)
             {
@@ -215,7 +222,11 @@ internal sealed class HttpConnection
             {
                 return null;
             }
-            begun = true;
+            if (!begun)
+            {
+                begun = true;
+                deadline = Environment.TickCount64 + (long)ReadTimeout.TotalMilliseconds;
+            }
         }
     }
 
