@@ -151,7 +151,15 @@ internal sealed class HttpConnection
         }
         catch (Exception e) when (e is not (IOException or SocketException or OperationCanceledException or ObjectDisposedException))
         {
-            _server.Log.LogError(e, "the request {Method} {Path} failed", head.Method, head.Path);
+            // The path is the client's: its control characters are not written to the log as they are.
+            string path = string.Create(head.Path.Length, head.Path, (span, p) =>
+            {
+                for (int i = 0; i < span.Length; i++)
+                {
+                    span[i] = char.IsControl(p[i]) ? '?' : p[i];
+                }
+            });
+            _server.Log.LogError(e, "the request {Method} {Path} failed", head.Method, path);
             _closeAfter = true;
             if (!exchange.Replied)
             {

@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using LocalServer.Endpoints;
 using LocalServer.Http;
 using LocalServer.Tests.Support;
+using Microsoft.Extensions.Logging;
 using TQ.Core.Network;
 using TQ.Core.Utils;
 
@@ -243,6 +244,31 @@ public class LoopbackHttpHostTests
 
         Assert.StartsWith($"HTTP/1.1 {status} ", head, StringComparison.Ordinal);
         Assert.Equal(status == 405, head.Contains("\r\nAllow: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task An_endpoint_that_throws_is_answered_500_logged_without_the_paths_control_characters_and_the_host_goes_on()
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        using var output = new StringWriter();
+        ILogger log = new ServerLog(LogLevel.Information, TextWriter.Synchronized(output)).For<LoopbackHttpServer>();
+        HttpRoutes routes = new HttpRoutes()
+            .GetBelow("/boom", _ => throw new InvalidOperationException("the endpoint broke"))
+            .Get("/health", http => http.SendTextAsync("ok"));
+        await using LoopbackHttpServer host = LoopbackHttpServer.Start(0, routes, 1000, log);
+
+        using var tcp = new TcpClient();
+        await tcp.ConnectAsync(host.EndPoint, ct);
+        await tcp.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /boom/%1B%5B31m HTTP/1.1\r\n" + Host + "\r\n"), ct);
+        var reply = new MemoryStream();
+        await tcp.GetStream().CopyToAsync(reply, ct);
+        using var http = new HttpClient { BaseAddress = new Uri("http://" + host.EndPoint + "/") };
+
+        Assert.StartsWith("HTTP/1.1 500 ", Encoding.Latin1.GetString(reply.ToArray()), StringComparison.Ordinal);
+        Assert.Equal("ok", await http.GetStringAsync("/health", ct));
+        Assert.Contains("the request GET /boom/?[31m failed", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("the endpoint broke", output.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("\u001b", output.ToString(), StringComparison.Ordinal);
     }
 
     public static TheoryData<string?, long, (long, long)?> Ranges => new()
