@@ -41,12 +41,19 @@ public class ServerProcessTests
         string uid;
         using (var first = Start(["--port", "0", "--data", data], data))
         {
-            using var client = new RawGameClient(await Address(first, ct), CryptKeys.DefaultPacketKey);
-            var need = await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
-            uid = need.Uid;
-            await client.Expect<SCAccountLoginReply>(Requests.Create(uid, "勇者一号"), ct);
-            first.Kill(entireProcessTree: true);
-            await first.WaitForExitAsync(ct);
+            try
+            {
+                using var client = new RawGameClient(await Address(first, ct), CryptKeys.DefaultPacketKey);
+                var need = await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
+                uid = need.Uid;
+                await client.Expect<SCAccountLoginReply>(Requests.Create(uid, "勇者一号"), ct);
+            }
+            finally
+            {
+                // Killed whether the requests passed or not, so that a failing run leaves no server behind.
+                first.Kill(entireProcessTree: true);
+                await first.WaitForExitAsync(ct);
+            }
         }
 
         using var second = Start(["--port", "0", "--data", data], data);
