@@ -17,6 +17,10 @@ using System.Text.RegularExpressions;
 // then leave the server out, and the server's peak memory is printed beside them. The client's usual start
 // (the server in process) is the default and is what the figures without the flag measure.
 //
+// --later-start runs each program once, untimed, in the data folder of each timed run before it: what a player's
+// second start meets (the driver's compiled programs cached, the preferences and the local server's database
+// kept, the resource packs downloaded). Without it every run is a first start ever, in an empty folder.
+//
 // --client PATH/Client.dll times that client instead (a copy of an earlier build, say, timed beside this one).
 //
 // --against PATH/Client.dll times a second client in every run beside the first (each run: the empty window and
@@ -30,6 +34,7 @@ int runs = 7;
 string configuration = "Release";
 bool built = false;
 bool serverProcess = false;
+bool laterStart = false;
 string? clientGiven = null;
 string? against = null;
 for (int i = 0; i < args.Length; i++)
@@ -48,6 +53,9 @@ for (int i = 0; i < args.Length; i++)
         case "--server-process":
             serverProcess = true;
             break;
+        case "--later-start":
+            laterStart = true;
+            break;
         case "--client" when i + 1 < args.Length:
             clientGiven = Path.GetFullPath(args[++i]);
             break;
@@ -55,7 +63,7 @@ for (int i = 0; i < args.Length; i++)
             against = Path.GetFullPath(args[++i]);
             break;
         default:
-            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--server-process] [--client PATH/Client.dll] [--against PATH/Client.dll]");
+            Console.Error.WriteLine("usage: StartupTiming [--runs N] [--configuration Release|Debug] [--built] [--server-process] [--later-start] [--client PATH/Client.dll] [--against PATH/Client.dll]");
             return 2;
     }
 }
@@ -98,27 +106,32 @@ string[] clientArgs = ["--startup-trace"];
 string? serverFor = serverProcess ? serverProgram : null;
 // Each client meets the server of its own build.
 string? againstServerFor = serverProcess && against is not null ? Path.Combine(Path.GetDirectoryName(against)!, "LocalServer.dll") : null;
+if (laterStart)
+{
+    Console.WriteLine("later starts: each timed run follows an untimed first start in the same data folder");
+}
+
 for (int run = 0; run < runs; run++)
 {
     // Alternate which goes first, so a change of load over time falls on both sides alike.
     if (run % 2 == 0)
     {
-        referenceRuns.Add(Start(reference, [], null));
-        clientRuns.Add(Start(client, clientArgs, serverFor));
+        referenceRuns.Add(Start(reference, [], null, laterStart));
+        clientRuns.Add(Start(client, clientArgs, serverFor, laterStart));
         if (against is not null)
         {
-            againstRuns.Add(Start(against, clientArgs, againstServerFor));
+            againstRuns.Add(Start(against, clientArgs, againstServerFor, laterStart));
         }
     }
     else
     {
         if (against is not null)
         {
-            againstRuns.Add(Start(against, clientArgs, againstServerFor));
+            againstRuns.Add(Start(against, clientArgs, againstServerFor, laterStart));
         }
 
-        clientRuns.Add(Start(client, clientArgs, serverFor));
-        referenceRuns.Add(Start(reference, [], null));
+        clientRuns.Add(Start(client, clientArgs, serverFor, laterStart));
+        referenceRuns.Add(Start(reference, [], null, laterStart));
     }
 
     string server = serverProcess ? string.Create(invariant, $"   server process {clientRuns[^1].ServerPeakMiB,6:F1} MiB") : string.Empty;
@@ -170,9 +183,32 @@ if (serverProcess)
 
 return 0;
 
-static Run Start(string program, string[] extra, string? serverProgram)
+static Run Start(string program, string[] extra, string? serverProgram, bool laterStart)
 {
     string data = Directory.CreateTempSubdirectory("startup-timing-").FullName;
+    try
+    {
+        if (laterStart)
+        {
+            _ = Launch(program, extra, serverProgram, data);
+        }
+
+        return Launch(program, extra, serverProgram, data);
+    }
+    finally
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+static Run Launch(string program, string[] extra, string? serverProgram, string data)
+{
     string gateway = string.Empty;
     using Process? server = serverProgram is null ? null : StartServer(serverProgram, program, data, out gateway);
     if (server is not null)
@@ -226,14 +262,6 @@ static Run Start(string program, string[] extra, string? serverProgram)
         serverPeak = PeakMiB(server.Id);
         server.Kill();
         server.WaitForExit();
-    }
-
-    try
-    {
-        Directory.Delete(data, recursive: true);
-    }
-    catch (IOException)
-    {
     }
 
     if (double.IsNaN(ready))
