@@ -89,11 +89,10 @@ internal enum CallbackKind
     Frame,
     LateFrame,
     FixedStep,
-    Live,
 }
 
 /// <summary>A component's place in each callback list, -1 when it is not on it.</summary>
-[System.Runtime.CompilerServices.InlineArray(4)]
+[System.Runtime.CompilerServices.InlineArray(3)]
 internal struct CallbackSlots
 {
     private int _first;

@@ -16,7 +16,23 @@ public sealed class World
     private readonly CallbackList _frame = new(CallbackKind.Frame);
     private readonly CallbackList _late = new(CallbackKind.LateFrame);
     private readonly CallbackList _fixed = new(CallbackKind.FixedStep);
-    private readonly CallbackList _live = new(CallbackKind.Live);
+
+    // The broadcasts (pause, focus, quit) reach the live components in the order they went live. A component goes
+    // live and dormant many times a fight (effects, pooled objects), and a list of them in that order had every entry
+    // behind the first gap moved, and its component told its new place, at the end of each frame: instead each going
+    // live takes the next stamp, and a broadcast gathers the live components from the tree and orders them by it.
+    private int _liveStamps;
+    private int _broadcasts;
+
+    // Stamps are renumbered in order before they run out, but never under a broadcast, which compares them.
+    internal const int RenumberStampsFrom = int.MaxValue - (1 << 20);
+
+    /// <summary>The last stamp given; set by the tests to bring the renumbering near.</summary>
+    internal int LiveStamps
+    {
+        get => _liveStamps;
+        set => _liveStamps = value;
+    }
     private readonly List<Component> _pendingStarts = [];
 
     // Destruction runs inside a battle's steps (a fallen combatant, a spent effect): the lists have room from the
@@ -320,13 +336,65 @@ public sealed class World
     /// <summary>Calls <paramref name="callback"/> on every created component enabled on an active object.</summary>
     internal void Broadcast(Action<Component> callback, string name)
     {
-        int count = _live.Count;
-        for (int i = 0; i < count; i++)
+        // Those live now, in the order they went live, each with its stamp: one that goes dormant before its turn
+        // (even if live again by then) and those that go live during the walk are not called.
+        List<(int Stamp, Component Component)> walk = LiveInOrder();
+        _broadcasts++;
+        try
         {
-            if (_live[i] is { IsLive: true } c)
+            foreach ((int stamp, Component c) in walk)
             {
-                Call(c, callback, name);
+                if (c.IsLive && c.LiveStamp == stamp)
+                {
+                    Call(c, callback, name);
+                }
             }
+        }
+        finally
+        {
+            _broadcasts--;
+        }
+    }
+
+    private List<(int Stamp, Component Component)> LiveInOrder()
+    {
+        var walk = new List<(int Stamp, Component Component)>(LiveComponentCount);
+        foreach (SceneObject root in _roots)
+        {
+            GatherLive(root, walk);
+        }
+
+        walk.Sort(static (a, b) => a.Stamp.CompareTo(b.Stamp));
+        return walk;
+    }
+
+    // Gives the live components the stamps 1, 2, ... in their order, when the stamps near their end.
+    private void RenumberLiveStamps()
+    {
+        List<(int Stamp, Component Component)> walk = LiveInOrder();
+        for (int i = 0; i < walk.Count; i++)
+        {
+            walk[i].Component.LiveStamp = i + 1;
+        }
+
+        _liveStamps = walk.Count;
+    }
+
+    // Every live component sits on an object in the tree under a root (not always an active one: inside a switch-off
+    // an object's components go dormant one after another, and a callback there may broadcast).
+    private static void GatherLive(SceneObject obj, List<(int Stamp, Component Component)> walk)
+    {
+        foreach (Component c in obj.ComponentList)
+        {
+            if (c.IsLive)
+            {
+                walk.Add((c.LiveStamp, c));
+            }
+        }
+
+        foreach (SceneObject child in obj.ChildList)
+        {
+            GatherLive(child, walk);
         }
     }
 
@@ -336,7 +404,6 @@ public sealed class World
         _frame.Compact();
         _late.Compact();
         _fixed.Compact();
-        _live.Compact();
     }
 
     /// <summary>Draws every drawable component enabled on an active object, in hierarchy order.</summary>
@@ -630,7 +697,12 @@ public sealed class World
     {
         c.IsLive = true;
         LiveComponentCount++;
-        _live.Add(c);
+        if (_liveStamps >= RenumberStampsFrom && _broadcasts == 0)
+        {
+            RenumberLiveStamps();
+        }
+
+        c.LiveStamp = ++_liveStamps;
         if (c.Callbacks.HasFrame)
         {
             _frame.Add(c);
@@ -659,7 +731,6 @@ public sealed class World
     {
         c.IsLive = false;
         LiveComponentCount--;
-        _live.Remove(c);
         _frame.Remove(c);
         _late.Remove(c);
         _fixed.Remove(c);
