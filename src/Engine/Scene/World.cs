@@ -13,6 +13,12 @@ public sealed class World
     private readonly List<SceneObject> _roots = [];
     private readonly Stack<List<SceneObject>> _spareChanged = new();
     private readonly Stack<List<Component>> _spareComponents = new();
+
+    // The walks over an object's components under way (switching it on or off, destroying it), innermost last. A walk
+    // goes over the components as they stood when it began: the list itself while only components are added behind
+    // them, a copy of it taken when one is about to be removed from under the walk.
+    private readonly List<ComponentWalk> _openWalks = new(KeptWalks);
+    private readonly Stack<ComponentWalk> _spareWalks = new();
     private readonly CallbackList _frame = new(CallbackKind.Frame);
     private readonly CallbackList _late = new(CallbackKind.LateFrame);
     private readonly CallbackList _fixed = new(CallbackKind.FixedStep);
@@ -53,6 +59,7 @@ public sealed class World
         {
             _spareChanged.Push(new List<SceneObject>(64));
             _spareComponents.Push(new List<Component>(16));
+            _spareWalks.Push(new ComponentWalk());
         }
     }
 
@@ -624,14 +631,13 @@ public sealed class World
             return;
         }
 
-        // The callbacks may add or remove components, so a copy is walked; a kept one, as objects are
-        // switched on and off all through a fight.
-        List<Component> components = RentComponents(list);
+        // The callbacks may add or remove components, so the components are walked as they stood (see OpenWalk).
+        ComponentWalk walk = OpenWalk(node);
         try
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < walk.Count; i++)
             {
-                Component c = components[i];
+                Component c = walk[i];
 
                 // A callback may have flipped the object back; the nested refresh has then done the rest.
                 if (node.ActiveInHierarchy != active)
@@ -665,7 +671,44 @@ public sealed class World
         }
         finally
         {
-            ReturnComponents(components);
+            CloseWalk(walk);
+        }
+    }
+
+    private ComponentWalk OpenWalk(SceneObject node)
+    {
+        ComponentWalk walk = _spareWalks.Count > 0 ? _spareWalks.Pop() : new ComponentWalk();
+        walk.Node = node;
+        walk.Count = node.ComponentList.Count;
+        _openWalks.Add(walk);
+        return walk;
+    }
+
+    private void CloseWalk(ComponentWalk walk)
+    {
+        // Walks end innermost first (each in a finally of its own).
+        _openWalks.RemoveAt(_openWalks.Count - 1);
+        if (walk.Saved is { } saved)
+        {
+            ReturnComponents(saved);
+            walk.Saved = null;
+        }
+
+        walk.Node = null;
+        _spareWalks.Push(walk);
+    }
+
+    // Before a component leaves the list of <paramref name="obj"/>: each walk under way over that list keeps a copy of
+    // it as it stands (what the walk began with, and any added behind).
+    private void SaveOpenWalks(SceneObject obj)
+    {
+        for (int i = 0; i < _openWalks.Count; i++)
+        {
+            ComponentWalk walk = _openWalks[i];
+            if (ReferenceEquals(walk.Node, obj) && walk.Saved is null)
+            {
+                walk.Saved = RentComponents(obj.ComponentList);
+            }
         }
     }
 
@@ -756,6 +799,7 @@ public sealed class World
         }
 
         c.IsDead = true;
+        SaveOpenWalks(c.SceneObject);
         c.SceneObject.ComponentList.Remove(c);
     }
 
@@ -785,11 +829,12 @@ public sealed class World
         // the rest of the dying tree can still be reached.
         foreach (SceneObject node in nodes)
         {
-            List<Component> components = RentComponents(node.ComponentList);
+            ComponentWalk walk = OpenWalk(node);
             try
             {
-                foreach (Component c in components)
+                for (int i = 0; i < walk.Count; i++)
                 {
+                    Component c = walk[i];
                     if (c.IsLive)
                     {
                         GoDormant(c);
@@ -798,17 +843,18 @@ public sealed class World
             }
             finally
             {
-                ReturnComponents(components);
+                CloseWalk(walk);
             }
         }
 
         foreach (SceneObject node in nodes)
         {
-            List<Component> components = RentComponents(node.ComponentList);
+            ComponentWalk walk = OpenWalk(node);
             try
             {
-                foreach (Component c in components)
+                for (int i = 0; i < walk.Count; i++)
                 {
+                    Component c = walk[i];
                     if (c.IsDead)
                     {
                         continue;
@@ -824,7 +870,7 @@ public sealed class World
             }
             finally
             {
-                ReturnComponents(components);
+                CloseWalk(walk);
             }
         }
 
@@ -864,6 +910,16 @@ public sealed class World
         {
             CollectSubtree(child, nodes);
         }
+    }
+
+    /// <summary>A walk over one object's components as they stood when it began (see <see cref="OpenWalk"/>).</summary>
+    private sealed class ComponentWalk
+    {
+        public SceneObject? Node;
+        public int Count;
+        public List<Component>? Saved;
+
+        public Component this[int index] => (Saved ?? Node!.ComponentList)[index];
     }
 
     private interface ICallback
