@@ -41,6 +41,9 @@ public sealed class World
     }
     private readonly List<Component> _pendingStarts = [];
 
+    // Made with the scene, so that a system first used in the middle of a fight makes none then.
+    private readonly FixedStepShare[] _sharedSteps = [new(), new()];
+
     // Destruction runs inside a battle's steps (a fallen combatant, a spent effect): the lists have room from the
     // start, so the first deaths of a scene do not grow them mid-fight.
     private readonly List<EngineObject> _destroyQueue = new(32);
@@ -87,6 +90,9 @@ public sealed class World
     };
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    /// <summary>The shared fixed step of one kind of system of this scene (see <see cref="ISharedFixedStep"/>).</summary>
+    internal FixedStepShare SharedStep(SharedStepKind kind) => _sharedSteps[(int)kind];
 
     internal List<SceneObject> RootList(SceneObject asker) => asker.IsBuilding ? [asker] : _roots;
 
@@ -336,7 +342,7 @@ public sealed class World
 
     internal void RunFrame() => Run<OnFrame>(_frame);
 
-    internal void RunFixedStep() => Run<OnFixedStep>(_fixed);
+    internal void RunFixedStep() => RunFixed(_fixed, Host.Time.TimeAsDouble);
 
     internal void RunLateFrame() => Run<OnLateFrame>(_late);
 
@@ -475,6 +481,39 @@ public sealed class World
             catch (Exception ex)
             {
                 Report(ex, list[i], TCallback.Name);
+                i++;
+            }
+        }
+    }
+
+    // The fixed-step loop passes over a component whose callback would only find its system's shared step done for
+    // this fixed time (see ISharedFixedStep): a call less for most of the avoidance agents and colliders every step.
+    // The fixed time does not move within the loop.
+    private static void RunFixed(CallbackList list, double now)
+    {
+        int count = list.Count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    // The share is read beside the entry, before the component itself is touched.
+                    if (list.ShareAt(i) is { } share && share.SteppedAt == now)
+                    {
+                        continue;
+                    }
+
+                    if (list[i] is { IsStarted: true, IsLive: true } c)
+                    {
+                        OnFixedStep.Invoke(c);
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                Report(ex, list[i], OnFixedStep.Name);
                 i++;
             }
         }
@@ -758,7 +797,7 @@ public sealed class World
 
         if (c.Callbacks.HasFixedStep)
         {
-            _fixed.Add(c);
+            _fixed.Add(c, c.Callbacks.SharesFixedStep ? ((ISharedFixedStep)c).FixedStepShare : null);
         }
 
         if (!c.IsStarted && !c.IsStartPending)
