@@ -9,7 +9,8 @@ namespace Engine.Avoidance;
 /// other agents and of the obstacles' outlines. All agents of a host step together once per fixed
 /// step, in creation order; a locked agent holds its place and the others go round it.
 /// </summary>
-public sealed class AvoidanceAgent : Component
+[SharedFixedStep]
+public sealed class AvoidanceAgent : Component, ISharedFixedStep
 {
     private float _maxSpeed = 2f;
     private float _speedMultiplier = 1f;
@@ -98,6 +99,8 @@ public sealed class AvoidanceAgent : Component
 
     /// <inheritdoc/>
     protected override void OnFixedStep() => Avoidance.Step();
+
+    FixedStepShare ISharedFixedStep.FixedStepShare => Avoidance.Share;
 
     /// <inheritdoc/>
     protected override void OnDisabled()

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Hosting;
+using Engine.Scene;
 
 namespace Engine.Avoidance;
 
@@ -28,7 +29,6 @@ internal sealed class AvoidanceWorld
     private Vector2[] _positions = [];
     private Vector2[] _velocities = [];
     private Vector2[] _chosen = [];
-    private double _lastStep = double.NaN;
     private int _obstaclesVersion;
     private int _obstacleWalkVersion = -1;
     private (bool Active, int Outlines)[] _walkSeen = [];
@@ -113,6 +113,9 @@ internal sealed class AvoidanceWorld
         }
     }
 
+    /// <summary>When the step last ran; the fixed-step loop passes over the other agents once it has.</summary>
+    internal FixedStepShare Share => _host.World.SharedStep(SharedStepKind.Avoidance);
+
     /// <summary>Runs the step of the current fixed step, once.</summary>
     internal void Step()
     {
@@ -122,12 +125,12 @@ internal sealed class AvoidanceWorld
         }
 
         double now = _host.Time.TimeAsDouble;
-        if (now == _lastStep)
+        if (now == Share.SteppedAt)
         {
             return;
         }
 
-        _lastStep = now;
+        Share.SteppedAt = now;
         float deltaTime = _host.Time.DeltaTime;
         if (deltaTime <= 0f)
         {

@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// transform (its scale included) around <see cref="Center"/>. Only enabled colliders on active
 /// objects take part; the object's layer decides which masks see it.
 /// </summary>
-public abstract class Collider : Component
+[SharedFixedStep]
+public abstract class Collider : Component, ISharedFixedStep
 {
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center;
@@ -49,4 +50,6 @@ public abstract class Collider : Component
 
     /// <inheritdoc/>
     protected override void OnFixedStep() => Physics.StepTriggers();
+
+    FixedStepShare ISharedFixedStep.FixedStepShare => Physics.Share;
 }

@@ -19,7 +19,9 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private HashSet<(Collider A, Collider B)> _overlaps = new(PairComparer.Instance);
     private HashSet<(Collider A, Collider B)> _next = new(PairComparer.Instance);
-    private double _lastStep = double.NaN;
+
+    /// <summary>When the trigger check last ran; the fixed-step loop passes over the other colliders once it has.</summary>
+    internal FixedStepShare Share => _host.World.SharedStep(SharedStepKind.Physics);
 
     // Kept between steps so the overlap check allocates nothing once the field is built.
     private readonly List<Collider> _live = [];
@@ -109,12 +111,12 @@ public sealed class PhysicsWorld
         }
 
         double now = _host.Time.TimeAsDouble;
-        if (now == _lastStep)
+        if (now == Share.SteppedAt)
         {
             return;
         }
 
-        _lastStep = now;
+        Share.SteppedAt = now;
 
         // Only a pair with a trigger in it can overlap: without one (a fight's combatants carry plain colliders) and
         // with no overlap to end, there is nothing to measure or tell, and placing every collider in the world each

@@ -52,6 +52,9 @@ public sealed class DelayedCall
 
         IsPending = false;
         Owner.PendingDelayedCalls--;
+
+        // Its scheduler (that of its owner's host) looks again at a list that holds a dropped call.
+        Owner.SceneObject.World.Host.DelayedCalls.NoteDropped();
     }
 
     internal static DelayedCall Spare() => new();

@@ -25,6 +25,14 @@ public sealed class DelayedCallScheduler
     private readonly Stack<DelayedCall> _spare = new(SpareRoom);
     private long _nextOrder;
 
+    // Both kinds of call are looked for every frame and every fixed step, and most of the time none is due and none
+    // was dropped, when a run makes nothing and keeps the list as it is: the earliest due time of each kind (no later
+    // than that of any pending call) and whether a call was dropped since the last run tell such a run, which is
+    // skipped.
+    private double _earliestFrameDue = double.PositiveInfinity;
+    private double _earliestStepDue = double.PositiveInfinity;
+    private bool _dropped;
+
     internal DelayedCallScheduler(FrameTime time)
     {
         _time = time;
@@ -49,6 +57,7 @@ public sealed class DelayedCallScheduler
         // after slow frames; counted from that clock they would fall due early.
         var call = new DelayedCall(owner, action, _time.FrameTimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), intervalSeconds, _nextOrder++);
         _calls.Add(call);
+        _earliestFrameDue = Math.Min(_earliestFrameDue, call.Due);
         return call;
     }
 
@@ -67,6 +76,7 @@ public sealed class DelayedCallScheduler
         DelayedCall call = _spare.Count > 0 ? _spare.Pop() : DelayedCall.Spare();
         call.Set(owner, action, _time.FrameTimeAsDouble + FrameTime.Seconds(Math.Max(0f, delaySeconds)), 0f, _nextOrder++, 0, detached: true);
         _calls.Add(call);
+        _earliestFrameDue = Math.Min(_earliestFrameDue, call.Due);
     }
 
     /// <summary>
@@ -86,6 +96,7 @@ public sealed class DelayedCallScheduler
         long interval = intervalSeconds > 0f ? _time.StepsFor(intervalSeconds) : -1;
         var call = new DelayedCall(owner, action, _time.FixedStepCount + _time.StepsFor(delaySeconds), intervalSeconds, _nextOrder++, interval);
         _calls.Add(call);
+        _earliestStepDue = Math.Min(_earliestStepDue, call.Due);
         return call;
     }
 
@@ -98,8 +109,19 @@ public sealed class DelayedCallScheduler
     /// <summary>Makes the calls on fixed steps that fall due at the step running now.</summary>
     internal void RunFixedStep() => Run(onFixedSteps: true, _time.FixedStepCount);
 
+    /// <summary>Makes every run walk the list, as if a call might be due (for the tests that compare the two).</summary>
+    internal bool NeverSkips { get; set; }
+
+    /// <summary>Notes that a pending call of this scheduler was dropped (cancelled, or made for the last time).</summary>
+    internal void NoteDropped() => _dropped = true;
+
     private void Run(bool onFixedSteps, double now)
     {
+        if (!_dropped && !NeverSkips && now < (onFixedSteps ? _earliestStepDue : _earliestFrameDue))
+        {
+            return;
+        }
+
         _due.Clear();
         foreach (DelayedCall call in _calls)
         {
@@ -152,12 +174,21 @@ public sealed class DelayedCallScheduler
 
         // Done calls leave the list, and a detached one, now held by nothing, is kept for reuse.
         int kept = 0;
+        double frameDue = double.PositiveInfinity, stepDue = double.PositiveInfinity;
         for (int i = 0; i < _calls.Count; i++)
         {
             DelayedCall call = _calls[i];
             if (call.IsPending)
             {
                 _calls[kept++] = call;
+                if (call.OnFixedSteps)
+                {
+                    stepDue = Math.Min(stepDue, call.Due);
+                }
+                else
+                {
+                    frameDue = Math.Min(frameDue, call.Due);
+                }
             }
             else if (call.Detached)
             {
@@ -166,6 +197,9 @@ public sealed class DelayedCallScheduler
         }
 
         _calls.RemoveRange(kept, _calls.Count - kept);
+        _earliestFrameDue = frameDue;
+        _earliestStepDue = stepDue;
+        _dropped = false;
     }
 
     internal void CancelAll()
@@ -177,6 +211,9 @@ public sealed class DelayedCallScheduler
         }
 
         _calls.Clear();
+        _earliestFrameDue = double.PositiveInfinity;
+        _earliestStepDue = double.PositiveInfinity;
+        _dropped = false;
     }
 
     /// <summary>Cancels the pending calls of <paramref name="owner"/>; they leave the list at the next run.</summary>

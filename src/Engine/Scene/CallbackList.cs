@@ -15,7 +15,10 @@ internal sealed class CallbackList(CallbackKind kind)
 
     public Component? this[int index] => _items[index].Component;
 
-    public void Add(Component component)
+    /// <summary>The shared step the component at <paramref name="index"/> begins, if its callback does only that.</summary>
+    public FixedStepShare? ShareAt(int index) => _items[index].Share;
+
+    public void Add(Component component, FixedStepShare? share = null)
     {
         ref int slot = ref component.Slots[(int)kind];
         if (slot >= 0)
@@ -29,6 +32,7 @@ internal sealed class CallbackList(CallbackKind kind)
         }
 
         slot = Count;
+        _items[Count].Share = share;
         _items[Count++].Component = component;
     }
 
@@ -41,6 +45,7 @@ internal sealed class CallbackList(CallbackKind kind)
         }
 
         _items[slot].Component = null;
+        _items[slot].Share = null;
         _firstHole = Math.Min(_firstHole, slot);
         slot = -1;
         _holes++;
@@ -68,7 +73,7 @@ internal sealed class CallbackList(CallbackKind kind)
             }
 
             c.Slots[index] = write;
-            items[write++].Component = c;
+            items[write++] = items[read];
         }
 
         Array.Clear(items, write, count - write);
@@ -80,6 +85,7 @@ internal sealed class CallbackList(CallbackKind kind)
     private struct Entry
     {
         public Component? Component;
+        public FixedStepShare? Share;
     }
 }
 
@@ -89,11 +95,10 @@ internal enum CallbackKind
     Frame,
     LateFrame,
     FixedStep,
-    Live,
 }
 
 /// <summary>A component's place in each callback list, -1 when it is not on it.</summary>
-[System.Runtime.CompilerServices.InlineArray(4)]
+[System.Runtime.CompilerServices.InlineArray(3)]
 internal struct CallbackSlots
 {
     private int _first;

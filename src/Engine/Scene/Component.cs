@@ -97,6 +97,9 @@ public abstract class Component : EngineObject
     /// <summary>The component's place in each of the world's callback lists (see <see cref="CallbackKind"/>).</summary>
     internal CallbackSlots Slots;
 
+    /// <summary>When it last went live, counted in goings live of its scene: the broadcasts go in this order.</summary>
+    internal int LiveStamp;
+
     internal List<Routine> Routines => _routines ??= [];
 
     internal bool HasRoutines => _routines is { Count: > 0 };

@@ -15,6 +15,9 @@ internal sealed class ComponentCallbacks
         HasFrame = Overrides(type, "OnFrame");
         HasLateFrame = Overrides(type, "OnLateFrame");
         HasFixedStep = Overrides(type, "OnFixedStep");
+        SharesFixedStep = HasFixedStep && typeof(ISharedFixedStep).IsAssignableFrom(type)
+            && type.GetMethod("OnFixedStep", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType is { } declaring
+            && declaring.IsDefined(typeof(SharedFixedStepAttribute), inherit: false);
         IsDrawable = typeof(Rendering.IDrawable).IsAssignableFrom(type);
     }
 
@@ -29,6 +32,9 @@ internal sealed class ComponentCallbacks
     public bool HasLateFrame { get; }
 
     public bool HasFixedStep { get; }
+
+    /// <summary>Whether its fixed-step callback only begins a shared step (see <see cref="ISharedFixedStep"/>).</summary>
+    public bool SharesFixedStep { get; }
 
     public bool IsDrawable { get; }
 

@@ -13,11 +13,36 @@ public sealed class World
     private readonly List<SceneObject> _roots = [];
     private readonly Stack<List<SceneObject>> _spareChanged = new();
     private readonly Stack<List<Component>> _spareComponents = new();
+
+    // The walks over an object's components under way (switching it on or off, destroying it), innermost last. A walk
+    // goes over the components as they stood when it began: the list itself while only components are added behind
+    // them, a copy of it taken when one is about to be removed from under the walk.
+    private readonly List<ComponentWalk> _openWalks = new(KeptWalks);
+    private readonly Stack<ComponentWalk> _spareWalks = new();
     private readonly CallbackList _frame = new(CallbackKind.Frame);
     private readonly CallbackList _late = new(CallbackKind.LateFrame);
     private readonly CallbackList _fixed = new(CallbackKind.FixedStep);
-    private readonly CallbackList _live = new(CallbackKind.Live);
+
+    // The broadcasts (pause, focus, quit) reach the live components in the order they went live. A component goes
+    // live and dormant many times a fight (effects, pooled objects), and a list of them in that order had every entry
+    // behind the first gap moved, and its component told its new place, at the end of each frame: instead each going
+    // live takes the next stamp, and a broadcast gathers the live components from the tree and orders them by it.
+    private int _liveStamps;
+    private int _broadcasts;
+
+    // Stamps are renumbered in order before they run out, but never under a broadcast, which compares them.
+    internal const int RenumberStampsFrom = int.MaxValue - (1 << 20);
+
+    /// <summary>The last stamp given; set by the tests to bring the renumbering near.</summary>
+    internal int LiveStamps
+    {
+        get => _liveStamps;
+        set => _liveStamps = value;
+    }
     private readonly List<Component> _pendingStarts = [];
+
+    // Made with the scene, so that a system first used in the middle of a fight makes none then.
+    private readonly FixedStepShare[] _sharedSteps = [new(), new()];
 
     // Destruction runs inside a battle's steps (a fallen combatant, a spent effect): the lists have room from the
     // start, so the first deaths of a scene do not grow them mid-fight.
@@ -37,6 +62,7 @@ public sealed class World
         {
             _spareChanged.Push(new List<SceneObject>(64));
             _spareComponents.Push(new List<Component>(16));
+            _spareWalks.Push(new ComponentWalk());
         }
     }
 
@@ -64,6 +90,9 @@ public sealed class World
     };
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    /// <summary>The shared fixed step of one kind of system of this scene (see <see cref="ISharedFixedStep"/>).</summary>
+    internal FixedStepShare SharedStep(SharedStepKind kind) => _sharedSteps[(int)kind];
 
     internal List<SceneObject> RootList(SceneObject asker) => asker.IsBuilding ? [asker] : _roots;
 
@@ -313,20 +342,72 @@ public sealed class World
 
     internal void RunFrame() => Run<OnFrame>(_frame);
 
-    internal void RunFixedStep() => Run<OnFixedStep>(_fixed);
+    internal void RunFixedStep() => RunFixed(_fixed, Host.Time.TimeAsDouble);
 
     internal void RunLateFrame() => Run<OnLateFrame>(_late);
 
     /// <summary>Calls <paramref name="callback"/> on every created component enabled on an active object.</summary>
     internal void Broadcast(Action<Component> callback, string name)
     {
-        int count = _live.Count;
-        for (int i = 0; i < count; i++)
+        // Those live now, in the order they went live, each with its stamp: one that goes dormant before its turn
+        // (even if live again by then) and those that go live during the walk are not called.
+        List<(int Stamp, Component Component)> walk = LiveInOrder();
+        _broadcasts++;
+        try
         {
-            if (_live[i] is { IsLive: true } c)
+            foreach ((int stamp, Component c) in walk)
             {
-                Call(c, callback, name);
+                if (c.IsLive && c.LiveStamp == stamp)
+                {
+                    Call(c, callback, name);
+                }
             }
+        }
+        finally
+        {
+            _broadcasts--;
+        }
+    }
+
+    private List<(int Stamp, Component Component)> LiveInOrder()
+    {
+        var walk = new List<(int Stamp, Component Component)>(LiveComponentCount);
+        foreach (SceneObject root in _roots)
+        {
+            GatherLive(root, walk);
+        }
+
+        walk.Sort(static (a, b) => a.Stamp.CompareTo(b.Stamp));
+        return walk;
+    }
+
+    // Gives the live components the stamps 1, 2, ... in their order, when the stamps near their end.
+    private void RenumberLiveStamps()
+    {
+        List<(int Stamp, Component Component)> walk = LiveInOrder();
+        for (int i = 0; i < walk.Count; i++)
+        {
+            walk[i].Component.LiveStamp = i + 1;
+        }
+
+        _liveStamps = walk.Count;
+    }
+
+    // Every live component sits on an object in the tree under a root (not always an active one: inside a switch-off
+    // an object's components go dormant one after another, and a callback there may broadcast).
+    private static void GatherLive(SceneObject obj, List<(int Stamp, Component Component)> walk)
+    {
+        foreach (Component c in obj.ComponentList)
+        {
+            if (c.IsLive)
+            {
+                walk.Add((c.LiveStamp, c));
+            }
+        }
+
+        foreach (SceneObject child in obj.ChildList)
+        {
+            GatherLive(child, walk);
         }
     }
 
@@ -336,7 +417,6 @@ public sealed class World
         _frame.Compact();
         _late.Compact();
         _fixed.Compact();
-        _live.Compact();
     }
 
     /// <summary>Draws every drawable component enabled on an active object, in hierarchy order.</summary>
@@ -401,6 +481,39 @@ public sealed class World
             catch (Exception ex)
             {
                 Report(ex, list[i], TCallback.Name);
+                i++;
+            }
+        }
+    }
+
+    // The fixed-step loop passes over a component whose callback would only find its system's shared step done for
+    // this fixed time (see ISharedFixedStep): a call less for most of the avoidance agents and colliders every step.
+    // The fixed time does not move within the loop.
+    private static void RunFixed(CallbackList list, double now)
+    {
+        int count = list.Count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    // The share is read beside the entry, before the component itself is touched.
+                    if (list.ShareAt(i) is { } share && share.SteppedAt == now)
+                    {
+                        continue;
+                    }
+
+                    if (list[i] is { IsStarted: true, IsLive: true } c)
+                    {
+                        OnFixedStep.Invoke(c);
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                Report(ex, list[i], OnFixedStep.Name);
                 i++;
             }
         }
@@ -557,14 +670,13 @@ public sealed class World
             return;
         }
 
-        // The callbacks may add or remove components, so a copy is walked; a kept one, as objects are
-        // switched on and off all through a fight.
-        List<Component> components = RentComponents(list);
+        // The callbacks may add or remove components, so the components are walked as they stood (see OpenWalk).
+        ComponentWalk walk = OpenWalk(node);
         try
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < walk.Count; i++)
             {
-                Component c = components[i];
+                Component c = walk[i];
 
                 // A callback may have flipped the object back; the nested refresh has then done the rest.
                 if (node.ActiveInHierarchy != active)
@@ -598,7 +710,44 @@ public sealed class World
         }
         finally
         {
-            ReturnComponents(components);
+            CloseWalk(walk);
+        }
+    }
+
+    private ComponentWalk OpenWalk(SceneObject node)
+    {
+        ComponentWalk walk = _spareWalks.Count > 0 ? _spareWalks.Pop() : new ComponentWalk();
+        walk.Node = node;
+        walk.Count = node.ComponentList.Count;
+        _openWalks.Add(walk);
+        return walk;
+    }
+
+    private void CloseWalk(ComponentWalk walk)
+    {
+        // Walks end innermost first (each in a finally of its own).
+        _openWalks.RemoveAt(_openWalks.Count - 1);
+        if (walk.Saved is { } saved)
+        {
+            ReturnComponents(saved);
+            walk.Saved = null;
+        }
+
+        walk.Node = null;
+        _spareWalks.Push(walk);
+    }
+
+    // Before a component leaves the list of <paramref name="obj"/>: each walk under way over that list keeps a copy of
+    // it as it stands (what the walk began with, and any added behind).
+    private void SaveOpenWalks(SceneObject obj)
+    {
+        for (int i = 0; i < _openWalks.Count; i++)
+        {
+            ComponentWalk walk = _openWalks[i];
+            if (ReferenceEquals(walk.Node, obj) && walk.Saved is null)
+            {
+                walk.Saved = RentComponents(obj.ComponentList);
+            }
         }
     }
 
@@ -630,7 +779,12 @@ public sealed class World
     {
         c.IsLive = true;
         LiveComponentCount++;
-        _live.Add(c);
+        if (_liveStamps >= RenumberStampsFrom && _broadcasts == 0)
+        {
+            RenumberLiveStamps();
+        }
+
+        c.LiveStamp = ++_liveStamps;
         if (c.Callbacks.HasFrame)
         {
             _frame.Add(c);
@@ -643,7 +797,7 @@ public sealed class World
 
         if (c.Callbacks.HasFixedStep)
         {
-            _fixed.Add(c);
+            _fixed.Add(c, c.Callbacks.SharesFixedStep ? ((ISharedFixedStep)c).FixedStepShare : null);
         }
 
         if (!c.IsStarted && !c.IsStartPending)
@@ -659,7 +813,6 @@ public sealed class World
     {
         c.IsLive = false;
         LiveComponentCount--;
-        _live.Remove(c);
         _frame.Remove(c);
         _late.Remove(c);
         _fixed.Remove(c);
@@ -685,6 +838,7 @@ public sealed class World
         }
 
         c.IsDead = true;
+        SaveOpenWalks(c.SceneObject);
         c.SceneObject.ComponentList.Remove(c);
     }
 
@@ -714,11 +868,12 @@ public sealed class World
         // the rest of the dying tree can still be reached.
         foreach (SceneObject node in nodes)
         {
-            List<Component> components = RentComponents(node.ComponentList);
+            ComponentWalk walk = OpenWalk(node);
             try
             {
-                foreach (Component c in components)
+                for (int i = 0; i < walk.Count; i++)
                 {
+                    Component c = walk[i];
                     if (c.IsLive)
                     {
                         GoDormant(c);
@@ -727,17 +882,18 @@ public sealed class World
             }
             finally
             {
-                ReturnComponents(components);
+                CloseWalk(walk);
             }
         }
 
         foreach (SceneObject node in nodes)
         {
-            List<Component> components = RentComponents(node.ComponentList);
+            ComponentWalk walk = OpenWalk(node);
             try
             {
-                foreach (Component c in components)
+                for (int i = 0; i < walk.Count; i++)
                 {
+                    Component c = walk[i];
                     if (c.IsDead)
                     {
                         continue;
@@ -753,7 +909,7 @@ public sealed class World
             }
             finally
             {
-                ReturnComponents(components);
+                CloseWalk(walk);
             }
         }
 
@@ -793,6 +949,16 @@ public sealed class World
         {
             CollectSubtree(child, nodes);
         }
+    }
+
+    /// <summary>A walk over one object's components as they stood when it began (see <see cref="OpenWalk"/>).</summary>
+    private sealed class ComponentWalk
+    {
+        public SceneObject? Node;
+        public int Count;
+        public List<Component>? Saved;
+
+        public Component this[int index] => (Saved ?? Node!.ComponentList)[index];
     }
 
     private interface ICallback

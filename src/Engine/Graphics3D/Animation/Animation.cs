@@ -72,6 +72,13 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     [ThreadStatic]
     private static WalkBuffers? _threadBuffers;
 
+    // A component never changes host, and the host's options are fixed: every step of every animation asks whether
+    // poses are put, so the answer is kept here rather than reached through the object, the scene and the host.
+    private readonly bool _samplesPoses;
+
+    /// <summary>Made by its object (see <see cref="SceneObject.AddComponent{T}"/>).</summary>
+    public Animation() => _samplesPoses = SceneObject.World.Host.Options.Drawing;
+
     /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
     public string DefaultClip = string.Empty;
 
@@ -616,7 +623,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
     }
 
-    private bool SamplesPoses => SceneObject.World.Host.Options.Drawing;
+    private bool SamplesPoses => _samplesPoses;
 
     private static float Wrap(AnimationState state)
     {
@@ -842,6 +849,25 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             return;
         }
 
+        // A clip that does not repeat, with its events in time order, has none due unless the first past the cursor
+        // is: most steps of a playing clip pass no event, and they end here.
+        bool ordered = !repeats && state.Clip.EventsInTimeOrder;
+        int firstAfter = 0;
+        if (ordered)
+        {
+            firstAfter = FirstAfter(events, from);
+            if (firstAfter == events.Count)
+            {
+                return;
+            }
+
+            double next = events[firstAfter].Time;
+            if (!(next <= to + Reach && next <= length + Reach))
+            {
+                return;
+            }
+        }
+
         // Read every step of every playing clip: a clip in time order (as clips are, unless a time was set after
         // adding) is searched from the first event past the cursor and left at the first past the frame. The list
         // found is the thread's, for all its animations: it is read into the events' copy below before any handler
@@ -875,8 +901,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
         else
         {
-            bool ordered = state.Clip.EventsInTimeOrder;
-            for (int i = ordered ? FirstAfter(events, from) : 0; i < events.Count; i++)
+            for (int i = firstAfter; i < events.Count; i++)
             {
                 double e = events[i].Time;
                 if (e > from && e <= to + Reach && e <= length + Reach)

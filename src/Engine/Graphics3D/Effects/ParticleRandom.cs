@@ -11,6 +11,10 @@ internal sealed class ParticleRandom
     private const int Start = 161803398;
 
     private readonly int[] _state = new int[56];
+
+    // An effect restarts each time its object is switched on, many times a fight, and most restarts draw nothing
+    // (a host that does not draw steps no particles): the table is filled for the seed asked for only at the first
+    // number drawn after it. Until then the place of the next number is -1 and the other place holds the seed.
     private int _next;
     private int _nextOther;
 
@@ -20,6 +24,13 @@ internal sealed class ParticleRandom
     /// <summary>Starts the sequence of <paramref name="seed"/> again.</summary>
     public void Reseed(int seed)
     {
+        _next = -1;
+        _nextOther = seed;
+    }
+
+    private void Fill()
+    {
+        int seed = _nextOther;
         int[] state = _state;
         int subtraction = seed == int.MinValue ? Big : Math.Abs(seed);
         int mj = Start - subtraction;
@@ -68,6 +79,11 @@ internal sealed class ParticleRandom
     /// <summary>The next number in [0, 1).</summary>
     public double NextDouble()
     {
+        if (_next < 0)
+        {
+            Fill();
+        }
+
         int next = _next;
         if (++next >= 56)
         {
