@@ -19,6 +19,9 @@ const int DevSceneFrameBound = 3000;
 // The transition's backdrops (its pictures 0 to 4).
 const int TransitionBackdrops = 5;
 
+// Before the program starts any thread of its own.
+NativeHeap.KeepCompact();
+
 if (args.Contains("--startup-trace"))
 {
     StartupTrace.Start();

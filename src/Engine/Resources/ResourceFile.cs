@@ -4,5 +4,5 @@ namespace Engine.Resources;
 /// <param name="Path">The resource path without extension, as asked for.</param>
 /// <param name="FullPath">The file on disk.</param>
 /// <param name="Extension">The extension found, with its dot (".xml").</param>
-/// <param name="Bytes">The file's contents.</param>
+/// <param name="Bytes">The file's contents; empty for a type whose loader reads the file itself (fonts).</param>
 public sealed record ResourceFile(string Path, string FullPath, string Extension, byte[] Bytes);

@@ -14,6 +14,7 @@ namespace Engine.Resources;
 public sealed class ResourceLibrary
 {
     private readonly List<Loader> _loaders = [];
+    private readonly HashSet<Type> _readsOwnFile = [];
     private readonly Dictionary<(string Path, Type Type), CacheEntry> _cache = [];
     private readonly IRenderer _renderer;
     private string _rootFolder;
@@ -26,7 +27,10 @@ public sealed class ResourceLibrary
         RegisterLoader([".xml"], static file => TemplateParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
         RegisterLoader([ClipFileParser.Extension], static file => ClipFileParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
         RegisterLoader([".png"], file => _renderer.LoadTexture(file.Path, file.Bytes), TextureReleaser);
-        RegisterLoader([".ttf", ".otf"], static file => new FontAsset(file.Path, file.Bytes) { FileType = file.Extension }, FontReleaser);
+        RegisterLoader([".ttf", ".otf"], static file => FontAsset.Open(file.Path, file.FullPath, file.Extension), FontReleaser);
+
+        // A font file is read by its loader: most of it only as glyphs are drawn.
+        _readsOwnFile.Add(typeof(FontAsset));
     }
 
     /// <summary>Raised by <see cref="ReleaseUnused"/> after the cache's own sweep, for other caches (asset bundles, pools) to release theirs.</summary>
@@ -58,6 +62,7 @@ public sealed class ResourceLibrary
         ArgumentNullException.ThrowIfNull(extensions);
         ArgumentNullException.ThrowIfNull(load);
         _loaders.RemoveAll(l => l.Type == typeof(T));
+        _readsOwnFile.Remove(typeof(T));
         _loaders.Add(new Loader(typeof(T), [.. extensions], file => load(file), releaser is null ? null : asset => releaser((T)asset)));
     }
 
@@ -94,7 +99,8 @@ public sealed class ResourceLibrary
                     continue;
                 }
 
-                object asset = loader.Load(new ResourceFile(normalized, full, extension, File.ReadAllBytes(full)));
+                byte[] bytes = _readsOwnFile.Contains(loader.Type) ? [] : File.ReadAllBytes(full);
+                object asset = loader.Load(new ResourceFile(normalized, full, extension, bytes));
                 _cache[(normalized, type)] = new CacheEntry(asset, loader.Releaser?.Invoke(asset));
                 return asset;
             }

@@ -127,6 +127,11 @@ public sealed class GameMain : Component
             CurSceneState = state;
         }
 
+        if (m_networkState is { IsListening: false } network)
+        {
+            Engine.Hosting.MainThread.Post(network.StartListening);
+        }
+
         Services.ClearStack();
         Services.ClearUI();
         if (!(CurSceneState == SceneState.kMain && Services.JudgeMainMusic()))
@@ -377,7 +382,9 @@ public sealed class GameMain : Component
         BasicUtil.LookupText = Localization.Get;
         if (m_networkFeed is null)
         {
-            m_networkState = new Engine.Platform.DesktopNetworkState();
+            // The desktop's notifications are listened to from the frame after the first screen state is
+            // entered (the title panel drawn); the state is read now.
+            m_networkState = new Engine.Platform.DesktopNetworkState(listenLater: true);
             m_networkFeed = new NetworkStateFeed(m_networkState, static () => TQ.Core.Network.NetworkManager.Instance.ServerUri).Use();
         }
     }

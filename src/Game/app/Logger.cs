@@ -139,7 +139,7 @@ public static partial class Logger
     public static void LogError(params object?[]? args) => Log(null, LogType.Error, args);
 
     /// <summary>The line with the values of secret-named fields ("password=...", "token: ...") masked.</summary>
-    public static string Mask(string text) => SecretValue().Replace(text, m => m.Groups["name"].Value + m.Groups["sep"].Value + Masked);
+    public static string Mask(string text) => MightNameSecret(text) ? MaskSecrets(text) : text;
 
     private static string Compose(string? format, object?[]? args)
     {
@@ -188,6 +188,36 @@ public static partial class Logger
         LogType.Warning => 1,
         _ => 2,
     };
+
+    // A secret's name holds one of these words, in any case. A line without any has nothing to mask, and
+    // the pattern is not run (nor its library loaded, for the lines of the start). A letter beyond ASCII
+    // that is an ASCII one in another case (the Kelvin sign, the long s) sends the line to the pattern,
+    // which matches case-insensitively by its own rules.
+    private static readonly string[] SecretWords = ["password", "passwd", "pwd", "token", "session", "secret", "privatekey", "cryptkey", "signature", "valueid"];
+
+    private static bool MightNameSecret(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c >= 0x80 && (char.IsAsciiLetter(char.ToLowerInvariant(c)) || char.IsAsciiLetter(char.ToUpperInvariant(c))))
+            {
+                return true;
+            }
+        }
+
+        foreach (string word in SecretWords)
+        {
+            if (text.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string MaskSecrets(string text) => SecretValue().Replace(text, m => m.Groups["name"].Value + m.Groups["sep"].Value + Masked);
 
     [GeneratedRegex("""(?<name>[A-Za-z_\-]*(?:password|passwd|pwd|token|session|secret|privatekey|cryptkey|signature|valueid)[A-Za-z_\-]*"?)(?<sep>\s*[=:]\s*"?)(?<value>[^\s,;&"]+)""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex SecretValue();

@@ -7,9 +7,55 @@ namespace Engine.Hosting.Raylib;
 /// megabytes of the C heap for a moment (the decoded pixels, the atlas before upload); freed, they stay
 /// the process's, scattered between blocks still in use, until the heap is trimmed.
 /// </summary>
-internal static partial class NativeHeap
+public static partial class NativeHeap
 {
+    // The C library's settings (mallopt's parameter numbers).
+    private const int TrimThresholdParameter = -1;
+    private const int MapThresholdParameter = -3;
+    private const int ArenaCountParameter = -8;
+
+    // Blocks from this size up get pages of their own, returned as soon as they are freed; an arena
+    // gives back what it has free at its end beyond the other. Both are the C library's starting
+    // figures, held fixed.
+    private const int MapThresholdBytes = 128 * 1024;
+    private const int TrimThresholdBytes = 128 * 1024;
+
+    // Two arenas: the main thread's heap and one that every other thread shares.
+    private const int ArenaCount = 2;
+
     private static bool _unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Keeps the C heap compact, called first thing in the program, before it starts threads of its own.
+    /// By default every thread that allocates gets an arena of its own (the window's driver starts a
+    /// rasteriser thread per core, the runtime and the program a dozen more), each keeping the pages its
+    /// freed blocks leave; and once a block of some megabytes (a decoded picture) is freed, the library
+    /// raises the size from which blocks get pages of their own to match it and lets an arena keep twice
+    /// that free before it gives any back, so later pictures, the driver's copies of them and the
+    /// compiler's work are carved from the arenas and stay resident after they are freed. The arenas
+    /// are capped at two and the two sizes held at the library's starting figures. Threads that began
+    /// before the call keep the arenas they have.
+    /// </summary>
+    /// <returns>Whether the C library took the settings (false where it has no such call).</returns>
+    public static bool KeepCompact()
+    {
+        if (_unavailable)
+        {
+            return false;
+        }
+
+        try
+        {
+            return MallOpt(ArenaCountParameter, ArenaCount) == 1
+                & MallOpt(MapThresholdParameter, MapThresholdBytes) == 1
+                & MallOpt(TrimThresholdParameter, TrimThresholdBytes) == 1;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _unavailable = true;
+            return false;
+        }
+    }
 
     /// <summary>Returns the free pages of every heap arena; nothing where the C library has no such call.</summary>
     public static void ReturnFreed()
@@ -29,6 +75,9 @@ internal static partial class NativeHeap
             _unavailable = true;
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

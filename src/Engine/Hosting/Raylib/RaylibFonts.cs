@@ -114,6 +114,7 @@ internal sealed class RaylibFonts : IDisposable
             int[] codepoints = [.. _codepoints.Order()];
 
             Raylib_cs.GlyphInfo* glyphs;
+            asset.ReadOutlines(codepoints);
             fixed (byte* data = asset.Data)
             fixed (int* points = codepoints)
             {
