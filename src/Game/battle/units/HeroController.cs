@@ -1081,10 +1081,11 @@ public sealed partial class HeroController : Component
 
     private HeroInfo Record() => heroInfo ??= new HeroInfo();
 
-    // Battle tuning values are parsed at every use; an unreadable one is an error and counts as 0.
+    // Battle tuning values are read at every use; an unreadable one is an error and counts as 0. The number a text
+    // gives is kept with that text, so a hit or a search asks the settings again but parses only a text it has not seen.
     private static float SettingFloat(string key)
     {
-        if (SettingText(key) is { } text && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+        if (SettingText(key) is { } text && KeptSettingNumbers.Float(text, out float value))
         {
             return value;
         }
@@ -1095,7 +1096,7 @@ public sealed partial class HeroController : Component
 
     private static int SettingInt(string key)
     {
-        if (SettingText(key) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        if (SettingText(key) is { } text && KeptSettingNumbers.Int(text, out int value))
         {
             return value;
         }
