@@ -1079,7 +1079,11 @@ public sealed partial class HeroController : Component
 
     private int Fix(PropertyBuffAction action) => (int)buffMng.GetBuffPropertyFix((int)action);
 
-    private HeroInfo Record() => heroInfo ??= new HeroInfo();
+    // Read on every HP question: a field read the caller takes in line; the empty record is made apart.
+    private HeroInfo Record() => heroInfo ?? MakeRecord();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private HeroInfo MakeRecord() => heroInfo = new HeroInfo();
 
     // Battle tuning values are read at every use; an unreadable one is an error and counts as 0. The number a text
     // gives is kept with that text, so a hit or a search asks the settings again but parses only a text it has not seen.
