@@ -20,7 +20,11 @@ public sealed class BattleAnalysis
 #pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>The analysis of the process, created on first use.</summary>
-    public static BattleAnalysis Instance => s_instance ??= new BattleAnalysis();
+    /// <remarks>Asked many times a step: the made instance is answered by a field read the caller takes in line, the making stands apart.</remarks>
+    public static BattleAnalysis Instance => s_instance ?? Make();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static BattleAnalysis Make() => s_instance = new BattleAnalysis();
 
     /// <summary>Forgets the analysis (test resets).</summary>
     internal static void Forget() => s_instance = null;

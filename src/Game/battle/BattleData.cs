@@ -70,7 +70,11 @@ public sealed partial class BattleData
     public static Vector3[] ItemOffset = [new(-92f, -18f, 0f), new(-69f, 65f, 0f), new(13f, 92f, 0f)];
 
     /// <summary>The battle's data, created on first use.</summary>
-    public static BattleData Instance => s_instance ??= new BattleData();
+    /// <remarks>Asked many times a step: the made instance is answered by a field read the caller takes in line, the making stands apart.</remarks>
+    public static BattleData Instance => s_instance ?? Make();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static BattleData Make() => s_instance = new BattleData();
 
     /// <summary>The battle type of the start reply.</summary>
     public BattleType battleType;

@@ -30,7 +30,11 @@ public sealed class BattleLogic
     private int m_waitLimit = -1;
 
     /// <summary>The battle logic of the process, created on first use.</summary>
-    public static BattleLogic Instance => s_instance ??= new BattleLogic();
+    /// <remarks>Asked many times a step: the made instance is answered by a field read the caller takes in line, the making stands apart.</remarks>
+    public static BattleLogic Instance => s_instance ?? Make();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static BattleLogic Make() => s_instance = new BattleLogic();
 
     /// <summary>Forgets the battle (test resets).</summary>
     internal static void Forget()

@@ -19,7 +19,11 @@ public sealed class BattleModle
     private static BattleModle? s_instance;
 
     /// <summary>The model of the process, created on first use.</summary>
-    public static BattleModle Instance => s_instance ??= new BattleModle();
+    /// <remarks>Asked many times a step: the made instance is answered by a field read the caller takes in line, the making stands apart.</remarks>
+    public static BattleModle Instance => s_instance ?? Make();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static BattleModle Make() => s_instance = new BattleModle();
 
     /// <summary>Scaled game seconds the clock reads; tests set it.</summary>
     internal static Func<float> GameTime = static () => Clock.Time;

@@ -62,7 +62,10 @@ public class BuffManager
 
     // The attributes the active buffs change, a bit each, and FixActionsKnown once worked out (0: not yet): worked
     // out at the first ask after the table changed and forgotten at every change of it (BeforeTableChange), so an
-    // attribute no buff changes is answered without a walk. Four bytes, which the manager's padding holds.
+    // attribute no buff changes is answered without a walk. Four bytes, which the manager's padding holds. The bits
+    // above the attributes (18 to 29) also tell the kinds (types) and the kinds with actions of the active buffs, folded
+    // into six bits each, so a status question no buff answers (dizzy, silenced, a kind worn) needs no walk either.
+    // Every bit is only a maybe (an attribute and a kind may share one): a set bit means the buffs are walked as before.
     private const uint FixActionsKnown = 1u << 31;
     private uint m_fixActions;
 
@@ -458,20 +461,28 @@ public class BuffManager
     }
 
     // The attributes the active buffs change, a bit each (see FixActionBit), with the bit that tells them worked out.
+    // With the kind bits (see m_fixActions), in the same walk.
     private uint FixActions()
     {
         uint actions = FixActionsKnown;
         for (int i = 0; i < m_buffDic.Count; i++)
         {
             Tab_Buff row = m_buffDic.GetAt(i).Value.m_tabBuff;
-            if (row.BuffType == (int)BuffType.ChangeProperty)
+            int type = row.BuffType, action = row.BuffAction;
+            if (type == (int)BuffType.ChangeProperty)
             {
-                actions |= FixActionBit(row.BuffAction);
+                actions |= FixActionBit(action);
             }
+
+            actions |= KindBit(type) | KindActionBit(type, action);
         }
 
         return actions;
     }
+
+    private static uint KindBit(int type) => 1u << (18 + (int)((uint)type % 6u));
+
+    private static uint KindActionBit(int type, int action) => 1u << (24 + (int)((uint)((type * 37) + action) % 6u));
 
     // An attribute's bit; the attributes from the 30th on (and any negative one) share bit 30, so that they are always walked.
     private static uint FixActionBit(int action) => 1u << ((uint)action < 30u ? action : 30);
@@ -835,6 +846,16 @@ public class BuffManager
     // indexed walk without a delegate.
     private bool Any(int type, int action)
     {
+        if (m_fixActions == 0)
+        {
+            m_fixActions = FixActions();
+        }
+
+        if ((m_fixActions & (action == -1 ? KindBit(type) : KindActionBit(type, action))) == 0)
+        {
+            return false;
+        }
+
         for (int i = 0; i < m_buffDic.Count; i++)
         {
             Tab_Buff row = m_buffDic.GetAt(i).Value.m_tabBuff;

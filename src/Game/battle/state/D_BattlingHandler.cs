@@ -34,6 +34,20 @@ public sealed class D_BattlingHandler : IState
         return count;
     }
 
+    // Asked every step: whether any own unit counted by GetMyTeamCount stands, answered at the first one.
+    private static bool AnyOwnUnit()
+    {
+        foreach (HeroController hero in TeamManager.Instance.myTeamList)
+        {
+            if (hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <inheritdoc/>
     public void OnStart()
     {
@@ -58,7 +72,7 @@ public sealed class D_BattlingHandler : IState
     public void OnUpdate()
     {
         TeamManager teams = TeamManager.Instance;
-        if (GetMyTeamCount() == 0 && teams.IsMyTeamLoadEnd())
+        if (!AnyOwnUnit() && teams.IsMyTeamLoadEnd())
         {
             if (!mInNewBiePlot)
             {

@@ -26,7 +26,11 @@ public sealed class StateManager
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The machine of the process, created on first use.</summary>
-    public static StateManager Instance => sInstance ??= new StateManager();
+    /// <remarks>Asked many times a step: the made instance is answered by a field read the caller takes in line, the making stands apart.</remarks>
+    public static StateManager Instance => sInstance ?? Make();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static StateManager Make() => sInstance = new StateManager();
 
     /// <summary>Forgets the machine (test resets).</summary>
     internal static void Forget() => sInstance = null;

@@ -342,7 +342,7 @@ public sealed partial class HeroController
             return int.TryParse(Localization.Get("UI_Zombie_Patrol_Range"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int zombie) ? zombie : DefaultPatrolRange;
         }
 
-        return SettingText("PatrolRange") is { } text && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float range) ? range : DefaultPatrolRange;
+        return SettingText("PatrolRange") is { } text && KeptSettingNumbers.Float(text, out float range) ? range : DefaultPatrolRange;
     }
 
     // One tick of closing in: a new path once a second, the next corner, the desired velocity and the turn.

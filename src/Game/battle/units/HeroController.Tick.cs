@@ -90,10 +90,17 @@ public sealed partial class HeroController
     }
 
     /// <summary>The combatant's effects, made with it.</summary>
-    public EffectManager effectMng => m_effectMng ??= new EffectManager(this);
+    public EffectManager effectMng => m_effectMng ?? MakeEffectMng();
 
     /// <summary>The combatant's skill area triggers, made with it.</summary>
-    public SkillAreaTriggerMng skillTriggerMng => m_skillTriggerMng ??= new SkillAreaTriggerMng(this);
+    public SkillAreaTriggerMng skillTriggerMng => m_skillTriggerMng ?? MakeSkillTriggerMng();
+
+    // Asked every step: made once, each is a field read the caller takes in line.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private EffectManager MakeEffectMng() => m_effectMng = new EffectManager(this);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private SkillAreaTriggerMng MakeSkillTriggerMng() => m_skillTriggerMng = new SkillAreaTriggerMng(this);
 
     /// <summary>Whether the combatant can be hit.</summary>
     public bool enableHit => true;

@@ -1079,12 +1079,17 @@ public sealed partial class HeroController : Component
 
     private int Fix(PropertyBuffAction action) => (int)buffMng.GetBuffPropertyFix((int)action);
 
-    private HeroInfo Record() => heroInfo ??= new HeroInfo();
+    // Read on every HP question: a field read the caller takes in line; the empty record is made apart.
+    private HeroInfo Record() => heroInfo ?? MakeRecord();
 
-    // Battle tuning values are parsed at every use; an unreadable one is an error and counts as 0.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private HeroInfo MakeRecord() => heroInfo = new HeroInfo();
+
+    // Battle tuning values are read at every use; an unreadable one is an error and counts as 0. The number a text
+    // gives is kept with that text, so a hit or a search asks the settings again but parses only a text it has not seen.
     private static float SettingFloat(string key)
     {
-        if (SettingText(key) is { } text && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+        if (SettingText(key) is { } text && KeptSettingNumbers.Float(text, out float value))
         {
             return value;
         }
@@ -1095,7 +1100,7 @@ public sealed partial class HeroController : Component
 
     private static int SettingInt(string key)
     {
-        if (SettingText(key) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        if (SettingText(key) is { } text && KeptSettingNumbers.Int(text, out int value))
         {
             return value;
         }

@@ -18,7 +18,23 @@ public sealed class StatusManager
     private const int HandlerCount = 18;
 
     /// <summary>The current handler; null before the first switch.</summary>
-    public IStatus? m_curStatus;
+    /// <remarks>
+    /// Its status is kept beside it: the status is asked many times a step, of the combatant itself and of every
+    /// opponent a target search looks at, and a handler answers for one status for good (it is given it before it
+    /// is registered), so the kept value is the handler's own answer without reaching the handler.
+    /// </remarks>
+    public IStatus? m_curStatus
+    {
+        get => m_current;
+        set
+        {
+            m_current = value;
+            m_currentDef = value?.GetStatusDefine() ?? StatusDefine.None;
+        }
+    }
+
+    private IStatus? m_current;
+    private StatusDefine m_currentDef;
 
     /// <summary>The status current before the last switch.</summary>
     public StatusDefine m_prevStatusDef;
@@ -105,6 +121,11 @@ public sealed class StatusManager
         }
 
         status.m_status = sId;
+        if (ReferenceEquals(status, m_current))
+        {
+            m_currentDef = sId;
+        }
+
         Register(sId, status);
     }
 
@@ -112,7 +133,7 @@ public sealed class StatusManager
     public void SetLocked(bool setLock) => m_lockState = setLock;
 
     /// <summary>The current status; <see cref="StatusDefine.None"/> without a current handler.</summary>
-    public StatusDefine GetCurStatusDef() => m_curStatus?.GetStatusDefine() ?? StatusDefine.None;
+    public StatusDefine GetCurStatusDef() => m_currentDef;
 
     /// <summary>The pending status.</summary>
     public StatusDefine GetNextStatusDef() => m_nextStatusDef;
@@ -190,7 +211,7 @@ public sealed class StatusManager
             if (m_curStatus is not null)
             {
                 m_curStatus.OnEnd();
-                m_prevStatusDef = m_curStatus.GetStatusDefine();
+                m_prevStatusDef = m_currentDef;
             }
 
             m_curStatus = m_statusDic[m_nextStatusDef];

@@ -20,8 +20,17 @@ internal static class HudPlacement
     public const string NoTransform = "mCachedTransform is null,return";
 
     /// <summary>The y scale of the camera rig's pivot, 1 when there is none.</summary>
-    public static float CameraScale(CamController cams) =>
-        cams.LookAt is { } look && look && look.LossyScale.Y != 0f ? look.LossyScale.Y : 1f;
+    public static float CameraScale(CamController cams)
+    {
+        // Asked for every bar and text placed: the pivot's scale is read once (each read brings its pose up to date).
+        if (cams.LookAt is not { } look || !look)
+        {
+            return 1f;
+        }
+
+        float y = look.LossyScale.Y;
+        return y != 0f ? y : 1f;
+    }
 
     /// <summary>
     /// UI units per unit of the offsets: the offsets are fractions of half the screen's height, so an orthographic UI
