@@ -95,6 +95,54 @@ public sealed class GameObjectPool
     /// <summary>Copies of target lists the chain share of any combatant rents and hands back; kept and topped up likewise.</summary>
     internal Stack<List<TQ.Battle.Logic.HeroController>> SpareBuffUnitLists { get; } = new();
 
+    // Figures of the campaign's wave monsters, copied with the battle's loading, by model name: a monster built as its
+    // round begins takes one instead of copying its model and building the figure's parts and clips then. They wait
+    // deactivated below the combatants' parent and go with it; emptied with the pools.
+    private readonly Dictionary<string, List<SceneObject>> _readiedFigures = new(StringComparer.Ordinal);
+
+    /// <summary>Keeps <paramref name="figure"/>, a fresh copy of the model <paramref name="model"/>, deactivated below the combatants' parent until a combatant of that model takes it.</summary>
+    public void ReadyFigure(string model, SceneObject figure)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(figure);
+        figure.SetActive(false);
+        figure.SetParent(GetObjPoolParent(ObjectPoolType.OPT_Hero), false);
+        if (!_readiedFigures.TryGetValue(model, out List<SceneObject>? figures))
+        {
+            figures = [];
+            _readiedFigures[model] = figures;
+        }
+
+        figures.Add(figure);
+    }
+
+    /// <summary>A readied figure of the model <paramref name="model"/>, still deactivated and no longer kept, the earliest first; none when none is left (destroyed ones are dropped).</summary>
+    public SceneObject? TakeFigure(string model)
+    {
+        if (!_readiedFigures.TryGetValue(model, out List<SceneObject>? figures))
+        {
+            return null;
+        }
+
+        while (figures.Count > 0)
+        {
+            SceneObject first = figures[0];
+            figures.RemoveAt(0);
+            if (first)
+            {
+                return first;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The models of which readied figures have been kept since the pools were set up.</summary>
+    public IReadOnlyCollection<string> ReadiedModels => _readiedFigures.Keys;
+
+    /// <summary>The readied figures of the model <paramref name="model"/> that wait, the earliest first.</summary>
+    public IReadOnlyList<SceneObject> ReadiedFigures(string model) => _readiedFigures.TryGetValue(model, out List<SceneObject>? figures) ? figures : [];
+
     /// <summary>Destroys every pooled object and sets the pools up again.</summary>
     public void Reset()
     {
@@ -102,6 +150,7 @@ public sealed class GameObjectPool
         TQ.Battle.Hero.Buff.Stock(SpareBuffs);
         TQ.Battle.Hero.BuffManager.Stock(SpareBuffRequests, SpareBuffLists, SpareBuffUnitLists);
         _spareEffects.Clear();
+        _readiedFigures.Clear();
         ClearAll();
         m_ActivePool.Clear();
         m_InActivePool.Clear();

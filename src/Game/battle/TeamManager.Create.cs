@@ -213,7 +213,9 @@ public sealed partial class TeamManager
         ArgumentNullException.ThrowIfNull(step);
         HeroInfo info = step.Info;
         string modelName = (step.IsMyTeam ? "S_" : "E_") + step.Res.Model;
-        SceneObject? model = HeroShower.InstantiateModel(asset);
+        // A monster of a campaign wave takes the figure readied with the battle's loading when one of its model waits.
+        SceneObject? model = (asset is not null && step.Monster is not null && step.Detail is null ? GameObjectPool.Instance.TakeFigure(step.Res.Model) : null)
+            ?? HeroShower.InstantiateModel(asset);
         if (model is null)
         {
             // A model that cannot be loaded must not keep the battle waiting: the combatant fights as a plain figure.
@@ -1113,6 +1115,28 @@ public sealed partial class TeamManager
                 }
             }
         }
+    }
+
+    // One copy of a wave monster's model, when it is in the cache, kept in the pool for a monster of that model to take
+    // as its round begins. Its renderers' own materials are made now (each is made at its first read from the
+    // renderer's values, which nothing changes before then) and get the character material's values its build gives
+    // an enemy that is neither summoned nor copied, from the same rows and cached assets: the build sets them again to
+    // the same values, which then only overwrite, and one whose texture or cube map was not in the cache yet gets it
+    // then, as a fresh figure does.
+    private void ReadyWaveFigure(Tab_HeroRes res)
+    {
+        if (!AssetPath.IsPlainName(res.Model)
+            || AssetLoader.Instance is not { } loader || !loader
+            || loader.GetAsset(AssetType.Hero, res.Model) is not { } asset
+            || HeroShower.InstantiateModel(asset) is not { } figure)
+        {
+            return;
+        }
+
+        var texture = loader.GetAsset(AssetType.HeroTex, res.Texture) as Texture;
+        Color rim = BattleLogic.Instance.IsZombieMode() ? Color.Black : new Color(res.ColorR / 255f, res.ColorG / 255f, res.ColorB / 255f, 1f);
+        ColourModel(figure, texture, res.Shine, rim, null);
+        GameObjectPool.Instance.ReadyFigure(res.Model, figure);
     }
 
     /// <summary>

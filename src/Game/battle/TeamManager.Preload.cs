@@ -311,5 +311,40 @@ public sealed partial class TeamManager
         m_preLoadDic.Clear();
         m_preInLoadingDic.Clear();
         m_preLoadEndCount = m_preLoadCount;
+        ReadyWaveFigures();
+    }
+
+    // The resource rows of the preloaded wave monsters, one entry per unit, readied as figures once the preload has ended.
+    private readonly List<Tab_HeroRes> m_waveFigures = [];
+
+    // A wave monster is built as its round begins, in the middle of the campaign's fight: its figure is copied with the
+    // battle's loading instead, once every preloaded asset is in the cache, so that the round takes it.
+    private void NoteWaveFigure(HeroInfo info)
+    {
+        if (info.btlUnitType != BattleUnit.BUType.BUT_MONSTER)
+        {
+            return;
+        }
+
+        try
+        {
+            if (DataTable.Instance.GetMonsterById(info.tableID) is { } monster && DataTable.Instance.GetHeroResById(monster.ResIndex) is { } res)
+            {
+                m_waveFigures.Add(res);
+            }
+        }
+        catch (TableException)
+        {
+        }
+    }
+
+    private void ReadyWaveFigures()
+    {
+        foreach (Tab_HeroRes res in m_waveFigures)
+        {
+            ReadyWaveFigure(res);
+        }
+
+        m_waveFigures.Clear();
     }
 }

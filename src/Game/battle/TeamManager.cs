@@ -293,6 +293,7 @@ public sealed partial class TeamManager
     public void PreLoadPvEEnemyTeam()
     {
         m_calls.Add(nameof(PreLoadPvEEnemyTeam));
+        m_waveFigures.Clear();
         int stage = BattleData.Instance.dungeonId;
         (int count, Func<int, int> groupAt)? groups = DungeninfoModel.Instance.IsEliteChapter
             ? DataTable.Instance.GetCampaignDungeonEliteById(stage) is { } elite ? (elite.GetMonsterGroupIDCount(), elite.GetMonsterGroupIDbyIndex) : null
@@ -320,6 +321,7 @@ public sealed partial class TeamManager
             foreach (HeroInfo info in wave)
             {
                 PreLoadHero(info, false, null);
+                NoteWaveFigure(info);
             }
         }
 
