@@ -342,7 +342,7 @@ public sealed class World
 
     internal void RunFrame() => Run<OnFrame>(_frame);
 
-    internal void RunFixedStep() => RunFixed(_fixed, Host.Time.TimeAsDouble);
+    internal void RunFixedStep() => Run<OnFixedStep>(_fixed, Host.Time.TimeAsDouble);
 
     internal void RunLateFrame() => Run<OnLateFrame>(_late);
 
@@ -461,35 +461,11 @@ public sealed class World
 
     // The callbacks are named by a struct type rather than passed as delegates, so that each loop is
     // compiled with its own direct call: these loops run every component every frame and fixed step.
-    private static void Run<TCallback>(CallbackList list)
+    // A component whose callback would only find its system's shared step done for this fixed time (see
+    // ISharedFixedStep) is passed over: a call less for most of the avoidance agents and colliders every step. Only the
+    // fixed-step list holds shares; the fixed time does not move within the loop.
+    private static void Run<TCallback>(CallbackList list, double now = double.NaN)
         where TCallback : struct, ICallback
-    {
-        int count = list.Count;
-        int i = 0;
-        while (i < count)
-        {
-            try
-            {
-                for (; i < count; i++)
-                {
-                    if (list[i] is { IsStarted: true, IsLive: true } c)
-                    {
-                        TCallback.Invoke(c);
-                    }
-                }
-            }
-            catch (Exception ex)
-            {
-                Report(ex, list[i], TCallback.Name);
-                i++;
-            }
-        }
-    }
-
-    // The fixed-step loop passes over a component whose callback would only find its system's shared step done for
-    // this fixed time (see ISharedFixedStep): a call less for most of the avoidance agents and colliders every step.
-    // The fixed time does not move within the loop.
-    private static void RunFixed(CallbackList list, double now)
     {
         int count = list.Count;
         int i = 0;
@@ -507,13 +483,13 @@ public sealed class World
 
                     if (list[i] is { IsStarted: true, IsLive: true } c)
                     {
-                        OnFixedStep.Invoke(c);
+                        TCallback.Invoke(c);
                     }
                 }
             }
             catch (Exception ex)
             {
-                Report(ex, list[i], OnFixedStep.Name);
+                Report(ex, list[i], TCallback.Name);
                 i++;
             }
         }
