@@ -25,7 +25,7 @@ public sealed class D_BattlingHandler : IState
         int count = 0;
         foreach (HeroController hero in TeamManager.Instance.myTeamList)
         {
-            if (hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy)
+            if (IsOwnUnit(hero))
             {
                 count++;
             }
@@ -34,12 +34,15 @@ public sealed class D_BattlingHandler : IState
         return count;
     }
 
+    // A unit of the own team that counts: standing, neither summoned nor a copy.
+    private static bool IsOwnUnit(HeroController hero) => hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy;
+
     // Asked every step: whether any own unit counted by GetMyTeamCount stands, answered at the first one.
     private static bool AnyOwnUnit()
     {
         foreach (HeroController hero in TeamManager.Instance.myTeamList)
         {
-            if (hero && !hero.summonSkillInfo.bornBySummon && !hero.summonSkillInfo.bornByCopy)
+            if (IsOwnUnit(hero))
             {
                 return true;
             }
