@@ -83,14 +83,15 @@ public sealed class NavAgent : Component
     {
         ArgumentNullException.ThrowIfNull(path);
         Vector3 start = Transform.Position;
-        WalkableArea? area = NavigationWorld.For(SceneObject.World.Host).AreaAt(start, Radius);
+        // The area is chosen by reading its outlines; the route is reckoned over that same read.
+        WalkableArea? area = NavigationWorld.For(SceneObject.World.Host).AreaAt(start, Radius, out WalkableArea.Outlines read);
         if (area is null)
         {
             path.ClearCorners();
             return false;
         }
 
-        return area.CalculatePath(start, target, Radius, path);
+        return area.CalculatePath(start, target, Radius, path, read);
     }
 
     /// <summary>Has the walkable area it stands on make what its routes round blocked lines need, at its present <see cref="Radius"/>, before its first route; no route changes by it.</summary>

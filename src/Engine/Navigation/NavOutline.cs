@@ -16,6 +16,14 @@ public abstract class NavOutline : Component
     /// <summary>Half extents of the rectangle along the local x and z axes.</summary>
     public Vector2 Size = new(1f, 1f);
 
+    /// <summary>
+    /// What a rectangle's outline is made from as it stands: its world pose's version and its size. While a later
+    /// stamp equals an earlier one, <see cref="WriteWorldOutline"/> writes the same points; a polygon's corners are
+    /// other objects, so a polygon has no stamp (<see cref="OutlineStamp.None"/>, equal to nothing).
+    /// </summary>
+    internal OutlineStamp Stamp() =>
+        Shape == NavShape.Rectangle ? new OutlineStamp(Transform.WorldVersion, Size) : OutlineStamp.None;
+
     /// <summary>The outline's corners on the ground (world x, z), counter-clockwise; fewer than three when it has no area.</summary>
     internal Vector2[] WorldOutline()
     {
@@ -54,4 +62,28 @@ public abstract class NavOutline : Component
             points.Reverse();
         }
     }
+}
+
+/// <summary>See <see cref="NavOutline.Stamp"/>; sizes compare bit for bit.</summary>
+internal readonly struct OutlineStamp
+{
+    private readonly int _pose;
+    private readonly int _width;
+    private readonly int _depth;
+    private readonly bool _made;
+
+    public OutlineStamp(int pose, Vector2 size)
+    {
+        _pose = pose;
+        _width = BitConverter.SingleToInt32Bits(size.X);
+        _depth = BitConverter.SingleToInt32Bits(size.Y);
+        _made = true;
+    }
+
+    /// <summary>No stamp: a polygon's, or none taken yet.</summary>
+    public static OutlineStamp None => default;
+
+    /// <summary>Whether both are stamps and the same one.</summary>
+    public bool SameAs(in OutlineStamp other) =>
+        _made && other._made && _pose == other._pose && _width == other._width && _depth == other._depth;
 }

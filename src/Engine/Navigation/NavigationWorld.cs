@@ -22,16 +22,27 @@ internal sealed class NavigationWorld
     }
 
     /// <summary>The first area (in enable order) an agent of <paramref name="radius"/> can stand on at <paramref name="point"/>, else the first area; none without areas.</summary>
-    public WalkableArea? AreaAt(System.Numerics.Vector3 point, float radius)
+    public WalkableArea? AreaAt(System.Numerics.Vector3 point, float radius) => AreaAt(point, radius, out _);
+
+    /// <summary>As <see cref="AreaAt(System.Numerics.Vector3, float)"/>, handing back the outlines of the area found as they were read for the choice.</summary>
+    public WalkableArea? AreaAt(System.Numerics.Vector3 point, float radius, out WalkableArea.Outlines read)
     {
-        foreach (WalkableArea area in _areas)
+        WalkableArea.Outlines first = default;
+        for (int i = 0; i < _areas.Count; i++)
         {
-            if (area.IsWalkable(point, radius))
+            WalkableArea area = _areas[i];
+            if (area.IsWalkable(point, radius, out read))
             {
                 return area;
             }
+
+            if (i == 0)
+            {
+                first = read;
+            }
         }
 
+        read = first;
         return _areas.Count > 0 ? _areas[0] : null;
     }
 

@@ -24,6 +24,12 @@ public sealed class WalkableArea : NavOutline
     private readonly List<List<Vector2>> _blockedScratch = [];
     private readonly List<Vector2> _pointScratch = new(NavPath.RoomForCorners);
 
+    // The stamps of the outlines the kept region was last found from, this area's and its enabled blocks' in order:
+    // while the blocks found are the same ones and every stamp stands, their outlines are the same points, and the
+    // kept region is taken without writing and comparing them again.
+    private OutlineStamp _areaStamp;
+    private readonly List<(NavBlockedArea Block, OutlineStamp Stamp)> _blockStamps = [];
+
     // A blocked straight line is routed round on the grid every step an agent walks it: the cells, the points
     // and each shortening are kept in these rather than made anew.
     private readonly List<int> _routeScratch = [];
@@ -35,8 +41,17 @@ public sealed class WalkableArea : NavOutline
     public float CellSize = 0.25f;
 
     /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/>.</summary>
-    public bool IsWalkable(Vector3 point, float radius) =>
-        Region(out _, out _).IsWalkable(Ground(point), Math.Max(0f, radius));
+    public bool IsWalkable(Vector3 point, float radius) => IsWalkable(point, radius, out _);
+
+    /// <summary>As <see cref="IsWalkable(Vector3, float)"/>, handing back the outlines read for it.</summary>
+    internal bool IsWalkable(Vector3 point, float radius, out Outlines read)
+    {
+        read = ReadOutlines();
+        return read.Region.IsWalkable(Ground(point), Math.Max(0f, radius));
+    }
+
+    /// <summary>The region and the outlines it is made from as they stand now.</summary>
+    internal Outlines ReadOutlines() => new(Region(out Vector2[] outer, out Vector2[][] blocked), outer, blocked);
 
     /// <summary>The walkable point nearest <paramref name="point"/> for an agent of <paramref name="radius"/>, at the point's height; false when there is none.</summary>
     internal bool TryNearestWalkable(Vector3 point, float radius, out Vector3 nearest)
@@ -65,7 +80,15 @@ public sealed class WalkableArea : NavOutline
     /// <paramref name="radius"/> into <paramref name="path"/>. A target off the walkable ground is
     /// moved to the nearest walkable point. False, with an empty path, when no route exists.
     /// </summary>
-    internal bool CalculatePath(Vector3 start, Vector3 target, float radius, NavPath path)
+    internal bool CalculatePath(Vector3 start, Vector3 target, float radius, NavPath path) =>
+        CalculatePath(start, target, radius, path, null);
+
+    /// <summary>
+    /// As <see cref="CalculatePath(Vector3, Vector3, float, NavPath)"/> over <paramref name="read"/>, outlines this area
+    /// handed back with nothing run since (an agent's choice of the area it stands on reads them just before), or over
+    /// the outlines read now when null.
+    /// </summary>
+    internal bool CalculatePath(Vector3 start, Vector3 target, float radius, NavPath path, Outlines? read)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.ClearCorners();
@@ -76,7 +99,7 @@ public sealed class WalkableArea : NavOutline
 
         float r = Math.Max(0f, radius);
         // The outlines cannot change within the route's own reckoning: the region read here serves its target too.
-        NavRegion region = Region(out Vector2[] outer, out Vector2[][] blocked);
+        (NavRegion region, Vector2[] outer, Vector2[][] blocked) = read ?? ReadOutlines();
         if (region.IsEmpty || !NearestWalkable(region, outer, blocked, target, r, out Vector3 end))
         {
             return false;
@@ -222,9 +245,19 @@ public sealed class WalkableArea : NavOutline
 
     private NavRegion Region(out Vector2[] outer, out Vector2[][] blocked)
     {
-        WriteWorldOutline(_outerScratch);
         _blockScratch.Clear();
         SceneObject.GetComponentsInChildren(_blockScratch);
+        if (_region is { } standing && OutlinesStand())
+        {
+            _blockScratch.Clear();
+            outer = standing.Outer;
+            blocked = standing.Blocked;
+            return standing.Region;
+        }
+
+        _areaStamp = Stamp();
+        _blockStamps.Clear();
+        WriteWorldOutline(_outerScratch);
         int blocks = 0;
         foreach (NavBlockedArea block in _blockScratch)
         {
@@ -235,6 +268,7 @@ public sealed class WalkableArea : NavOutline
                     _blockedScratch.Add([]);
                 }
 
+                _blockStamps.Add((block, block.Stamp()));
                 block.WriteWorldOutline(_blockedScratch[blocks++]);
             }
         }
@@ -259,6 +293,34 @@ public sealed class WalkableArea : NavOutline
         var region = new NavRegion(outer, blocked);
         _region = (outer, blocked, region);
         return region;
+    }
+
+    // Whether the blocks just found are, in order, the enabled ones the kept region was found from, and this
+    // area's and every block's outline stamp stands.
+    private bool OutlinesStand()
+    {
+        if (!Stamp().SameAs(_areaStamp))
+        {
+            return false;
+        }
+
+        int k = 0;
+        foreach (NavBlockedArea block in _blockScratch)
+        {
+            if (!block.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (k == _blockStamps.Count || !ReferenceEquals(_blockStamps[k].Block, block) || !block.Stamp().SameAs(_blockStamps[k].Stamp))
+            {
+                return false;
+            }
+
+            k++;
+        }
+
+        return k == _blockStamps.Count;
     }
 
     private bool SameBlocks(Vector2[][] kept, int blocks)
@@ -316,4 +378,7 @@ public sealed class WalkableArea : NavOutline
 
         return true;
     }
+
+    /// <summary>A region and the outlines it was made from, as one read of the area found them.</summary>
+    internal readonly record struct Outlines(NavRegion Region, Vector2[] Outer, Vector2[][] Blocked);
 }
