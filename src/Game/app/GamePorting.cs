@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Panel;
 
 /// <summary>
 /// Sits on the UI root and fixes the UI's virtual screen: 640 units on the short side in
@@ -113,6 +114,12 @@ public sealed class GamePorting : Component
         if (GetComponent<UIRoot>() is { } root)
         {
             root.ManualHeight = ManualHeightFor(Screen, m_orient);
+
+            // The UI camera sees the root's virtual screen, so a viewport point it turns into a world point is a UI point.
+            if (GetComponent<PanelManager>()?.UiRootCamera is { } camera && camera && camera.Orthographic)
+            {
+                camera.OrthographicSize = root.ManualHeight / 2f;
+            }
         }
     }
 

@@ -327,7 +327,7 @@ public sealed partial class TeamManager
             || !(step.Detail.summonSKillInfo.bornBySummon || step.Detail.summonSKillInfo.bornByCopy);
         Color rim = BattleLogic.Instance.IsZombieMode()
             ? (step.IsMyTeam ? Color.White : Color.Black)
-            : new Color(step.Res.ColorR / 255f, step.Res.ColorG / 255f, step.Res.ColorB / 255f, 1f);
+            : step.Res.RimColor;
         Color? tint = plain ? null : SummonColor;
         ColourModel(controller.SceneObject, texture, step.Res.Shine, rim, tint);
         step.Info.color = tint ?? Color.White;
@@ -479,7 +479,7 @@ public sealed partial class TeamManager
 
         if (asset is Texture texture && controller.weaponMng.rightHandGo is { } weapon)
         {
-            var rim = new Color(step.Res.ColorR / 255f, step.Res.ColorG / 255f, step.Res.ColorB / 255f, 1f);
+            var rim = step.Res.RimColor;
             ColourModel(weapon, texture, step.Res.Shine, rim, null);
         }
         else if (asset is null)
@@ -524,7 +524,7 @@ public sealed partial class TeamManager
 
         if (asset is Texture texture)
         {
-            ColourModel(wingCopy, texture, wingRes.Shine, new Color(wingRes.ColorR / 255f, wingRes.ColorG / 255f, wingRes.ColorB / 255f, 1f), null);
+            ColourModel(wingCopy, texture, wingRes.Shine, wingRes.RimColor, null);
         }
 
         Load(AssetType.SkillAnim, wingRes.WingAnim, (clip, _) => OnWingAnimLoadEnd(clip, wingCopy), wingRes);
@@ -1134,7 +1134,7 @@ public sealed partial class TeamManager
         }
 
         var texture = loader.GetAsset(AssetType.HeroTex, res.Texture) as Texture;
-        Color rim = BattleLogic.Instance.IsZombieMode() ? Color.Black : new Color(res.ColorR / 255f, res.ColorG / 255f, res.ColorB / 255f, 1f);
+        Color rim = BattleLogic.Instance.IsZombieMode() ? Color.Black : res.RimColor;
         ColourModel(figure, texture, res.Shine, rim, null);
         GameObjectPool.Instance.ReadyFigure(res.Model, figure);
     }
@@ -1196,7 +1196,7 @@ public sealed partial class TeamManager
             return;
         }
 
-        ColourModel(copy, asset as Texture, res.Shine, new Color(res.ColorR / 255f, res.ColorG / 255f, res.ColorB / 255f, 1f), null);
+        ColourModel(copy, asset as Texture, res.Shine, res.RimColor, null);
         RunNow(LoadAnim(null, hero, null, null, res, true, null), null);
     }
 

@@ -432,7 +432,7 @@ public sealed class RoleTipsUtil : BaseView
             var material = new Material(HeroShower.HeroShader);
             material.SetTexture("_Reflection", HeroShower.HeroShaderTex);
             material.SetFloat("_Shine", res.Shine);
-            material.SetColor("_RimColor", new Color(res.ColorR / 255f, res.ColorG / 255f, res.ColorB / 255f, 1f));
+            material.SetColor("_RimColor", res.RimColor);
             material.SetVector("_LightDirection", LightDirection);
             material.MainTexture = texture;
             foreach (SkinnedMeshRenderer skin in model.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))

@@ -324,7 +324,7 @@ public sealed partial class MainRound3DWindowView : BaseView
         {
             Material material = HeroMaterial();
             material.SetFloat("_Shine", res.Shine);
-            material.SetColor("_RimColor", new Color(res.ColorR / 255f, res.ColorG / 255f, res.ColorB / 255f, 1f));
+            material.SetColor("_RimColor", res.RimColor);
             material.MainTexture = texture;
             if (model.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is { } skin)
             {
@@ -407,7 +407,7 @@ public sealed partial class MainRound3DWindowView : BaseView
         material.MainTexture = texture;
         material.SetColor("_Color", Color.Black);
         material.SetFloat("_Shine", row.Shine);
-        material.SetColor("_RimColor", new Color(row.ColorR / 255f, row.ColorG / 255f, row.ColorB / 255f, 1f));
+        material.SetColor("_RimColor", row.RimColor);
         if (wing.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is { } skin)
         {
             skin.SharedMaterial = material;

@@ -163,7 +163,7 @@ public sealed class DramaRoleView : BaseView
             var material = new Material(HeroShower.HeroShader);
             material.SetTexture("_Reflection", HeroShower.HeroShaderTex);
             material.SetFloat("_Shine", row.Shine);
-            material.SetColor("_RimColor", new Color(row.ColorR / 255f, row.ColorG / 255f, row.ColorB / 255f, 1f));
+            material.SetColor("_RimColor", row.RimColor);
             material.SetVector("_LightDirection", LightDirection);
             material.MainTexture = texture;
             foreach (SkinnedMeshRenderer skin in mHero.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))

@@ -526,7 +526,7 @@ public sealed class AssetLoader : Component
         }
 
         Log.Info($"AssetLoader: no bundle for the {type} '{assetName}'; the stand-in wings of wing resource {row.Id} answers.");
-        var color = new Engine.Rendering.Color(row.ColorR / 255f, row.ColorG / 255f, row.ColorB / 255f, 1f);
+        var color = row.RimColor;
         return new WingStandIn(row.Model.Length > 0 ? row.Model : name, row.Id, color);
     }
 

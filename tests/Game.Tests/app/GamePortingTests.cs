@@ -73,6 +73,33 @@ public sealed class GamePortingTests
         AssertSize(GamePorting.FixedScreenSize, root.VirtualSize);
     }
 
+    [Fact]
+    public void The_ui_camera_turns_a_viewport_point_into_the_ui_point_of_the_same_pixel_whatever_the_window_s_shape()
+    {
+        // The overhead bars, the floating numbers and the flying chests turn the battle camera's viewport points into
+        // UI points with it; without it they all gathered at the screen's centre.
+        using var rig = new GameRig(1280, 720);
+        UIRoot root = LoadStart(rig);
+        Engine.Graphics3D.Camera? camera = TQ.Core.Panel.PanelManager.Instance?.mUICamera;
+        Assert.NotNull(camera);
+        Assert.Same(root.SceneObject.GetComponent<TQ.Core.Panel.PanelManager>()!.UiRootCamera, camera);
+        Assert.False(camera.Enabled, "the UI camera would draw the scene over the panels");
+
+        Vector2[] viewport = [new(0f, 0f), new(1f, 1f), new(0.5f, 0.5f), new(0.25f, 0.8f), new(0.9f, 0.1f)];
+        foreach ((int width, int height) in new[] { (1280, 720), (1024, 768), (2400, 1080), (720, 1280), (1280, 720) })
+        {
+            rig.Host.SetScreenSize(width, height);
+            foreach (Vector2 v in viewport)
+            {
+                Vector3 world = camera.ViewportToWorldPoint(new Vector3(v, 0f));
+                Vector2 pixel = root.UIToScreen(new Vector2(world.X, world.Y));
+                Assert.True(
+                    Math.Abs(pixel.X - (v.X * width)) < 0.01f && Math.Abs(pixel.Y - (v.Y * height)) < 0.01f,
+                    $"{width}x{height}: viewport {v} is UI point {world} at pixel {pixel}");
+            }
+        }
+    }
+
     private static UIRoot LoadStart(GameRig rig)
     {
         AsyncOperation load = rig.Host.Scenes.LoadAsync(TQ.Dev.DevScenes.StartScene);

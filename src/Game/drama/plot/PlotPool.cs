@@ -406,7 +406,7 @@ public sealed class PlotPool : Component
             var material = new Material(HeroShower.HeroShader);
             material.SetTexture("_Reflection", HeroShower.HeroShaderTex);
             material.SetFloat("_Shine", res.Shine);
-            material.SetColor("_RimColor", new Color(res.ColorR / 255f, res.ColorG / 255f, res.ColorB / 255f, 1f));
+            material.SetColor("_RimColor", res.RimColor);
             material.SetVector("_LightDirection", new Vector4(0.5f, 0.5f, -0.3f, 0.4f));
             material.MainTexture = texture;
             foreach (SkinnedMeshRenderer skin in model.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))

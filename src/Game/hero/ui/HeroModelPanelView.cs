@@ -317,7 +317,7 @@ public sealed class HeroModelPanelView : BaseView
         else if (asset is Texture texture)
         {
             // A stand-in keeps its own colours; a drawn model takes the hero shader with its texture.
-            Material material = HeroMaterial(res.Shine, res.ColorR, res.ColorG, res.ColorB, RoleEnv());
+            Material material = HeroMaterial(res.Shine, res.RimColor, RoleEnv());
             material.MainTexture = texture;
             if (model.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true).FirstOrDefault(s => !s.SceneObject.CompareTag(WingTag)) is { } skin)
             {
@@ -406,7 +406,7 @@ public sealed class HeroModelPanelView : BaseView
 
         if (asset is Texture texture)
         {
-            Material material = HeroMaterial(row.Shine, row.ColorR, row.ColorG, row.ColorB, HeroShower.HeroShaderTex);
+            Material material = HeroMaterial(row.Shine, row.RimColor, HeroShower.HeroShaderTex);
             material.MainTexture = texture;
             material.SetColor("_Color", Color.Black);
             skin.SharedMaterial = material;
@@ -488,12 +488,12 @@ public sealed class HeroModelPanelView : BaseView
         return RoleEnvTex;
     }
 
-    private static Material HeroMaterial(float shine, float r, float g, float b, Engine.Rendering.Texture? reflection)
+    private static Material HeroMaterial(float shine, Color rim, Engine.Rendering.Texture? reflection)
     {
         var material = new Material(HeroShower.HeroShader);
         material.SetTexture("_Reflection", reflection);
         material.SetFloat("_Shine", shine);
-        material.SetColor("_RimColor", new Color(r / 255f, g / 255f, b / 255f, 1f));
+        material.SetColor("_RimColor", rim);
         material.SetVector("_LightDirection", LightDirection);
         return material;
     }

@@ -408,7 +408,7 @@ public sealed partial class HeroShower
         if (asset is Texture texture)
         {
             // A stand-in figure keeps its own colours; a drawn model takes the hero shader with its texture.
-            Material material = HeroMaterial(res.Shine, res.ColorR, res.ColorG, res.ColorB);
+            Material material = HeroMaterial(res.Shine, res.RimColor);
             material.MainTexture = texture;
             if (model.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is { } skin)
             {
@@ -550,12 +550,12 @@ public sealed partial class HeroShower
         return holder;
     }
 
-    private static Material HeroMaterial(float shine, float r, float g, float b)
+    private static Material HeroMaterial(float shine, Color rim)
     {
         var material = new Material(HeroShader);
         material.SetTexture("_Reflection", HeroShaderTex);
         material.SetFloat("_Shine", shine);
-        material.SetColor("_RimColor", RimColor(r, g, b));
+        material.SetColor("_RimColor", rim);
         material.SetVector("_LightDirection", LightDirection);
         return material;
     }
