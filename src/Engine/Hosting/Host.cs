@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -141,7 +140,7 @@ public abstract class Host : IDisposable
         }
     }
 
-    internal ConcurrentQueue<Action> MainThreadQueue { get; } = new();
+    internal PostedWork MainThreadQueue { get; } = new();
 
     /// <summary>The running host; throws when there is none.</summary>
     /// <remarks>Asked for many times a fixed step (the clock, the scene's lookups), so the check is inlined and the throw kept out of it.</remarks>

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Scene;
@@ -6,7 +5,7 @@ namespace Engine.Scene;
 /// <summary>Which per-frame callbacks a component type overrides, so the loop only visits those that do.</summary>
 internal sealed class ComponentCallbacks
 {
-    private static readonly ConcurrentDictionary<Type, ComponentCallbacks> Cache = new();
+    private static readonly SharedCache<Type, ComponentCallbacks> Cache = new();
 
     private ComponentCallbacks(Type type)
     {

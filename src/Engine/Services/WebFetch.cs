@@ -18,10 +18,6 @@ public sealed class WebFetch : AsyncOperation
     private const int BlockSize = 64 * 1024;
 
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(30);
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
@@ -80,42 +76,12 @@ public sealed class WebFetch : AsyncOperation
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
+    // A local read is kept apart from the download, with no HTTP type in its method, so reading files of the package
+    // folder (as the start does, long before its first request) leaves the HTTP library unloaded.
     private void Run()
     {
-        byte[]? bytes = null;
-        string? error;
-        try
-        {
-            if (IsWebAddress(Url))
-            {
-                bytes = Download();
-                error = null;
-            }
-            else if (_form is not null)
-            {
-                throw new ArgumentException(Url + " is not an http(s) address to post to");
-            }
-            else
-            {
-                string path = Url.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Url[FileScheme.Length..] : Url;
-                bytes = File.ReadAllBytes(path);
-                error = null;
-            }
-        }
-        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError)
-        {
-            error = CouldNotConnect;
-        }
-        catch (OperationCanceledException)
-        {
-            error = Url + ": nothing arrived for " + ReadTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or InvalidOperationException
-            or ArgumentException or NotSupportedException)
-        {
-            error = e.Message;
-        }
-
+        byte[]? bytes;
+        string? error = IsWebAddress(Url) ? RunDownload(out bytes) : RunRead(out bytes);
         Hand(() =>
         {
             Bytes = error is null ? bytes ?? [] : [];
@@ -124,13 +90,63 @@ public sealed class WebFetch : AsyncOperation
         _handed.TrySetResult();
     }
 
+    private string? RunDownload(out byte[]? bytes)
+    {
+        bytes = null;
+        try
+        {
+            bytes = Download();
+            return null;
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError)
+        {
+            return CouldNotConnect;
+        }
+        catch (OperationCanceledException)
+        {
+            return TimedOut();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or InvalidOperationException
+            or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    private string? RunRead(out byte[]? bytes)
+    {
+        bytes = null;
+        try
+        {
+            if (_form is not null)
+            {
+                throw new ArgumentException(Url + " is not an http(s) address to post to");
+            }
+
+            string path = Url.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Url[FileScheme.Length..] : Url;
+            bytes = File.ReadAllBytes(path);
+            return null;
+        }
+        catch (OperationCanceledException)
+        {
+            return TimedOut();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+            or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    private string TimedOut() => Url + ": nothing arrived for " + ReadTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+
     private byte[] Download()
     {
         using var request = _form is null
             ? new HttpRequestMessage(HttpMethod.Get, Url)
             : new HttpRequestMessage(HttpMethod.Post, Url) { Content = new FormUrlEncodedContent(_form) };
         using var headers = new CancellationTokenSource(ReadTimeout);
-        using HttpResponseMessage response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, headers.Token);
+        using HttpResponseMessage response = Web.Client.Send(request, HttpCompletionOption.ResponseHeadersRead, headers.Token);
         if (!response.IsSuccessStatusCode)
         {
             throw new HttpRequestException(Url + " answered " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
@@ -165,6 +181,15 @@ public sealed class WebFetch : AsyncOperation
         }
 
         return output.ToArray();
+    }
+
+    // The HTTP client is made with the first download, not with the first use of this type.
+    private static class Web
+    {
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
     }
 
     private static void Hand(Action action)

@@ -65,6 +65,15 @@ public sealed class Atlas
     public static Atlas Parse(string json, string source, Texture? texture)
     {
         ArgumentNullException.ThrowIfNull(json);
+        return AtlasText.TryRead(json, source, texture?.Width, texture?.Height) is var (name, width, height, sprites)
+            ? new Atlas(name, width, height, sprites, texture)
+            : ParseDocument(json, source, texture);
+    }
+
+    // The general reader, for what the atlas's own reading leaves to it; in a method of its own, so the JSON library is
+    // loaded only when a description needs it.
+    internal static Atlas ParseDocument(string json, string source, Texture? texture)
+    {
         try
         {
             using JsonDocument document = JsonDocument.Parse(json);

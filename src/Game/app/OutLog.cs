@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Engine.Diagnostics;
@@ -22,7 +21,9 @@ public sealed class OutLog : Component
 
     private static readonly TimeSpan WriteInterval = TimeSpan.FromSeconds(1);
 
-    private readonly ConcurrentQueue<string> mWriteTxt = new();
+    // Lines come from any thread; a plain queue under a lock, so the start does not load the concurrent collections' library.
+    private readonly Queue<string> mWriteTxt = new();
+    private readonly Lock m_queueGate = new();
     private readonly StringBuilder totalTexts = new();
     private readonly Lock m_totalGate = new();
     private readonly Lock m_drainGate = new();
@@ -65,9 +66,12 @@ public sealed class OutLog : Component
         lock (m_drainGate)
         {
             var batch = new StringBuilder();
-            while (mWriteTxt.TryDequeue(out string? line))
+            lock (m_queueGate)
             {
-                batch.Append(line).Append('\n');
+                while (mWriteTxt.TryDequeue(out string? line))
+                {
+                    batch.Append(line).Append('\n');
+                }
             }
 
             if (batch.Length == 0)
@@ -141,7 +145,10 @@ public sealed class OutLog : Component
             LogLevel.Exception => "==============================ExceptionBegin\n[Exception]:" + message + "\n[ExceptionTrace]:" + trace + "\n==============================ExceptionEnd",
             _ => message,
         };
-        mWriteTxt.Enqueue(lines);
+        lock (m_queueGate)
+        {
+            mWriteTxt.Enqueue(lines);
+        }
     }
 
     private void WriteLoop()

@@ -42,7 +42,9 @@ public sealed partial class NetworkManager : IDisposable
 
     private readonly NetworkOptions _options;
     private readonly EventManager _events;
-    private readonly HttpClient m_WebClient;
+    private readonly HttpMessageHandler? _handler;
+    private HttpClient? m_WebClient;
+    private bool _disposed;
     private readonly Func<double> _realSeconds;
     private readonly Dictionary<int, IPacketHandler> m_PacketHandlers = [];
     private readonly Lock m_PacketQueueLock = new();
@@ -70,12 +72,7 @@ public sealed partial class NetworkManager : IDisposable
         _events = events ?? EventManager.Instance;
         _realSeconds = realSeconds ?? HostRealSeconds();
 
-        // The time-out is enforced on the fixed step against the host's clock; the client's own limit, twice
-        // as long, only ends a request whose loop has stalled.
-        m_WebClient = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true)
-        {
-            Timeout = TimeSpan.FromMilliseconds(2.0 * _options.RequestTimeoutMs),
-        };
+        _handler = handler;
         RegisterAllHandler();
     }
 
@@ -390,7 +387,15 @@ public sealed partial class NetworkManager : IDisposable
     public void Dispose()
     {
         _flight?.Cancel.Cancel();
-        m_WebClient.Dispose();
+        _disposed = true;
+        if (m_WebClient is not null)
+        {
+            m_WebClient.Dispose();
+        }
+        else
+        {
+            _handler?.Dispose();
+        }
     }
 
     /// <summary>Drops the process's transport with whatever it still had queued, for a fresh start; the next use makes a new one.</summary>
@@ -419,6 +424,19 @@ public sealed partial class NetworkManager : IDisposable
 
         return new NetworkManager(options, EventManager.Instance);
     }
+
+    // The HTTP client is made for the first request, not with the transport: the transport is made on the start's
+    // first fixed step, and the HTTP library is needed only once the title panel asks for the server list.
+    // After a dispose it answers as the disposed client would have.
+    private HttpClient WebClient() => m_WebClient
+        ?? (_disposed ? throw new ObjectDisposedException(typeof(HttpClient).FullName) : m_WebClient = MakeWebClient());
+
+    // The time-out is enforced on the fixed step against the host's clock; the client's own limit, twice
+    // as long, only ends a request whose loop has stalled.
+    private HttpClient MakeWebClient() => new(_handler ?? new SocketsHttpHandler(), disposeHandler: true)
+    {
+        Timeout = TimeSpan.FromMilliseconds(2.0 * _options.RequestTimeoutMs),
+    };
 
     private static Func<double> HostRealSeconds()
     {
@@ -475,7 +493,7 @@ public sealed partial class NetworkManager : IDisposable
         string? session = null;
         try
         {
-            using HttpResponseMessage response = await m_WebClient.SendAsync(request, HttpCompletionOption.ResponseContentRead, flight.Cancel.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await WebClient().SendAsync(request, HttpCompletionOption.ResponseContentRead, flight.Cancel.Token).ConfigureAwait(false);
             int opcode = int.TryParse(Header(response, OPCODE_KEY), NumberStyles.Integer, CultureInfo.InvariantCulture, out int o) ? o : 0;
             if (!response.IsSuccessStatusCode)
             {

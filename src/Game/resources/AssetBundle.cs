@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.IO.Compression;
 using Engine.Audio;
 using Engine.Resources;
@@ -21,7 +20,11 @@ public sealed class AssetBundle
     // Entries that declare at most this many bytes are read into one array of exactly their size.
     private const long ExactReadLimit = 16L * 1024 * 1024;
 
-    private static readonly ConcurrentDictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
+    // Bundles are read on worker threads; the decoders are a plain dictionary under a lock of their own, so reading the
+    // start's bundles does not load the concurrent collections' library.
+    private static readonly Lock DecodersGate = new();
+
+    private static readonly Dictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
     {
         // The sound groups of the asset loader pool playable clips.
         [".wav"] = (name, bytes) => new AudioClip(name, ".wav", bytes),
@@ -59,7 +62,10 @@ public sealed class AssetBundle
     {
         ArgumentException.ThrowIfNullOrEmpty(extension);
         ArgumentNullException.ThrowIfNull(decode);
-        Decoders[extension] = decode;
+        lock (DecodersGate)
+        {
+            Decoders[extension] = decode;
+        }
     }
 
     /// <summary>Unpacks a bundle from its bytes; a damaged archive raises an <see cref="InvalidDataException"/>.</summary>
@@ -145,8 +151,16 @@ public sealed class AssetBundle
         }
     }
 
-    private static object Decode(Entry entry) =>
-        Decoders.TryGetValue(entry.Extension, out Func<string, byte[], object>? decode) ? decode(entry.Name, entry.Bytes) : new TextResource(entry.Name, entry.Bytes);
+    private static object Decode(Entry entry)
+    {
+        Func<string, byte[], object>? decode;
+        lock (DecodersGate)
+        {
+            Decoders.TryGetValue(entry.Extension, out decode);
+        }
+
+        return decode is not null ? decode(entry.Name, entry.Bytes) : new TextResource(entry.Name, entry.Bytes);
+    }
 
     private static byte[] ReadEntry(ZipArchiveEntry entry, long budget, string source)
     {

@@ -270,9 +270,31 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.DoesNotContain(_rig.Log.Entries, e => e.Message.Contains("secret-session", StringComparison.Ordinal) || e.Message.Contains("秘密", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_transport_disposed_before_its_first_request_releases_the_HTTP_stack_it_was_given()
+    {
+        var stack = new DisposalProbe();
+        new NetworkManager(handler: stack).Dispose();
+        Assert.True(stack.Disposed);
+    }
+
     public void Dispose() => _rig.Dispose();
 
     private static NetSendPacketParam Param(PacketDistributed packet, EventDefine raised = EventDefine.CheckNickname) => new(raised, null, packet, 3);
+
+    private sealed class DisposalProbe : HttpMessageHandler
+    {
+        public bool Disposed { get; private set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new InvalidOperationException("no request is sent");
+
+        protected override void Dispose(bool disposing)
+        {
+            Disposed = true;
+            base.Dispose(disposing);
+        }
+    }
 
     private sealed class Probe(int opcode, List<string> order, bool throws, string? name = null) : IPacketHandler
     {
