@@ -73,11 +73,31 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private static WalkBuffers? _threadBuffers;
 
     // A component never changes host, and the host's options are fixed: every step of every animation asks whether
-    // poses are put, so the answer is kept here rather than reached through the object, the scene and the host.
+    // poses are put and how long the step is, so the answer and the host's times are kept here rather than reached
+    // through the object, the scene and the host.
     private readonly bool _samplesPoses;
+    private readonly Timing.FrameTime _hostTime;
+
+    // The speed the last walk of SetPlayingSpeed gave every state playing, and the playing version it was given at:
+    // the battle sets the speed of every combatant's clips on every step, mostly to the speed they have. A speed set on
+    // any state since, or a state starting or stopping, makes the next call walk them again.
+    private float _speedGiven;
+    private int _speedGivenFor = -1;
+
+    // The last two names looked up and the states they found (or null), by the very string: the battle asks for the
+    // same few clips by their name constants step after step. Forgotten when a clip is added or removed.
+    private string? _lookedUpA;
+    private AnimationState? _foundA;
+    private string? _lookedUpB;
+    private AnimationState? _foundB;
 
     /// <summary>Made by its object (see <see cref="SceneObject.AddComponent{T}"/>).</summary>
-    public Animation() => _samplesPoses = SceneObject.World.Host.Options.Drawing;
+    public Animation()
+    {
+        Hosting.Host host = SceneObject.World.Host;
+        _samplesPoses = host.Options.Drawing;
+        _hostTime = host.Time;
+    }
 
     /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
     public string DefaultClip = string.Empty;
@@ -126,18 +146,43 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         get
         {
-            // Looked up on every play and status check, several times a step: a plain walk of the clips (a handful,
-            // their names mostly the very strings asked for), as a table by name would cost more to make than it saves.
-            foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
+            // Looked up on every play and status check, several times a step, mostly under a name just asked for.
+            if (ReferenceEquals(name, _lookedUpA))
             {
-                if (state.Name == name)
-                {
-                    return state;
-                }
+                return _foundA;
             }
 
-            return null;
+            if (ReferenceEquals(name, _lookedUpB))
+            {
+                return _foundB;
+            }
+
+            AnimationState? found = Find(name);
+            (_lookedUpB, _foundB) = (_lookedUpA, _foundA);
+            (_lookedUpA, _foundA) = (name, found);
+            return found;
         }
+    }
+
+    // A plain walk of the clips (a handful), as a table by name would cost more to make than it saves.
+    private AnimationState? Find(string name)
+    {
+        foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
+        {
+            if (state.Name == name)
+            {
+                return state;
+            }
+        }
+
+        return null;
+    }
+
+    // Before a clip joins or leaves: the names looked up may find another state now.
+    private void ForgetLookups()
+    {
+        _lookedUpA = _lookedUpB = null;
+        _foundA = _foundB = null;
     }
 
     /// <summary>Adds <paramref name="clip"/> under its own name.</summary>
@@ -150,6 +195,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         ArgumentException.ThrowIfNullOrEmpty(name);
         RemoveClip(name);
         ListsChanging();
+        ForgetLookups();
         _states.Add(new AnimationState(this, name, clip));
     }
 
@@ -164,6 +210,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         Stop(name);
         DropPending(state);
         ListsChanging();
+        ForgetLookups();
         _states.Remove(state);
     }
 
@@ -197,12 +244,21 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
     public bool IsPlaying(string name)
     {
-        // Asked several times a step: only those playing are compared.
-        RefreshPlaying();
-        for (int k = 0; k < _playingCount; k++)
+        // Asked several times a step. Names are unique among the clips, and a queued copy is made from a clip added
+        // now (removing a clip stops and drops its copies): the clip of that name, then copies made from it, answer.
+        if (this[name] is not { } state)
         {
-            AnimationState state = _playing[k].State;
-            if ((state.QueuedFrom ?? state).Name == name)
+            return false;
+        }
+
+        if (state.Enabled)
+        {
+            return true;
+        }
+
+        foreach (AnimationState copy in CollectionsMarshal.AsSpan(_copies))
+        {
+            if (copy.Enabled && copy.QueuedFrom == state)
             {
                 return true;
             }
@@ -214,13 +270,24 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Sets the playback speed of every playing clip and copy; stopped ones keep theirs.</summary>
     public void SetPlayingSpeed(float speed)
     {
-        // Set on every step of every combatant: only those playing are touched.
+        // Set on every step of every combatant: only those playing are touched, and only when one may differ.
+        if (_speedGivenFor == _playingVersion && BitConverter.SingleToInt32Bits(speed) == BitConverter.SingleToInt32Bits(_speedGiven))
+        {
+            return;
+        }
+
         RefreshPlaying();
         for (int k = 0; k < _playingCount; k++)
         {
             _playing[k].State.Speed = speed;
         }
+
+        _speedGiven = speed;
+        _speedGivenFor = _playingVersion;
     }
+
+    /// <summary>Notes that the speed of a state was set.</summary>
+    internal void SpeedChanged() => _speedGivenFor = -1;
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
     public bool Play() => Play(DefaultClip);
@@ -545,14 +612,19 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
     }
 
-    // Brings the kept list of the states playing, with their places in the lists, up to date.
+    // Brings the kept list of the states playing, with their places in the lists, up to date: asked several times a
+    // step, and mostly already so.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RefreshPlaying()
     {
-        if (_playingFor == _playingVersion)
+        if (_playingFor != _playingVersion)
         {
-            return;
+            ListPlaying();
         }
+    }
 
+    private void ListPlaying()
+    {
         // Sized by those playing (one or two, a few more while a skill's clips cross-fade and queue), not by every clip:
         // room for eight from the first, so a busy moment in a fight does not grow it.
         int count = _states.Count + _copies.Count;
@@ -599,7 +671,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         if (UpdateOnFixedStep)
         {
-            Advance(SceneObject.World.Host.Time.FixedDeltaTime);
+            Advance(_hostTime.FixedDeltaTime);
         }
     }
 

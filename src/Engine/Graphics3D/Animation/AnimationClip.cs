@@ -85,8 +85,17 @@ public sealed class AnimationClip
     public void AddEvent(AnimationEvent animationEvent)
     {
         ArgumentNullException.ThrowIfNull(animationEvent);
-        int index = _events.FindIndex(e => e.Time > animationEvent.Time);
-        _events.Insert(index < 0 ? _events.Count : index, animationEvent);
+
+        // Before the first event later than it: a walk rather than a predicate, which would capture the event at
+        // every call (skill clips get their events one by one as each combatant is built).
+        float time = animationEvent.Time;
+        int index = 0;
+        while (index < _events.Count && !(_events[index].Time > time))
+        {
+            index++;
+        }
+
+        _events.Insert(index, animationEvent);
         _orderKept = false;
     }
 
@@ -135,9 +144,20 @@ public sealed class AnimationClip
     /// <summary>A copy with copies of the curves and events, so events can be added to it alone.</summary>
     public AnimationClip Clone()
     {
+        // Made for every skill clip of every combatant built: the lists sized once, no enumerators.
         var copy = new AnimationClip(Name) { WrapMode = WrapMode, _length = _length };
-        copy._curves.AddRange(_curves.Select(c => c.Clone()));
-        copy._events.AddRange(_events.Select(e => e.Clone()));
+        copy._curves.Capacity = _curves.Count;
+        foreach (TransformCurve curve in _curves)
+        {
+            copy._curves.Add(curve.Clone());
+        }
+
+        copy._events.Capacity = _events.Count;
+        foreach (AnimationEvent animationEvent in _events)
+        {
+            copy._events.Add(animationEvent.Clone());
+        }
+
         return copy;
     }
 

@@ -10,6 +10,7 @@ namespace Engine.Graphics3D;
 public sealed class AnimationState
 {
     private double _time;
+    private float _speed = 1f;
     private bool _enabled;
 
     internal AnimationState(Animation owner, string name, AnimationClip clip, AnimationState? queuedFrom = null)
@@ -33,7 +34,15 @@ public sealed class AnimationState
     public AnimationClip Clip { get; }
 
     /// <summary>The factor on the time that passes (1: as authored; 0 holds it).</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            _speed = value;
+            Owner.SpeedChanged();
+        }
+    }
 
     /// <summary>Seconds played since it started.</summary>
     public float Time
