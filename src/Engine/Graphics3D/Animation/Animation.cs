@@ -39,6 +39,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private AnimationState[] _snapshot = [];
     private bool _walking;
     private readonly List<(AnimationState Copy, float Fade, QueueMode Mode)> _pending = [];
+
+    // Whether a copy waits in the queue: asked twice on every step, where the queue is mostly empty.
+    private bool _anyPending;
     private readonly Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, AnimationEventMap> _maps = new(ReferenceEqualityComparer.Instance);
@@ -228,6 +231,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         _pending.RemoveRange(kept, _pending.Count - kept);
+        _anyPending = _pending.Count > 0;
     }
 
     /// <summary>The clip added under <paramref name="name"/>, or null.</summary>
@@ -304,6 +308,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         _pending.Clear();
+        _anyPending = false;
         StopAllBut(state);
         if (!state.Enabled)
         {
@@ -355,6 +360,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             WrapMode = source.WrapMode,
         };
         _pending.Add((copy, Math.Max(0f, fadeSeconds), mode));
+        _anyPending = true;
         StartDueQueued();
         return copy;
     }
@@ -366,6 +372,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     public void Stop()
     {
         _pending.Clear();
+        _anyPending = false;
         StopAllBut(null);
     }
 
@@ -536,13 +543,17 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         _playingVersion++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void ReleaseSavedWalk()
     {
-        if (_savedWalk is not { } saved)
+        if (_savedWalk is { } saved)
         {
-            return;
+            ReleaseSavedWalk(saved);
         }
+    }
 
+    private void ReleaseSavedWalk(AnimationState[] saved)
+    {
         if (_savedWalkShared)
         {
             Array.Clear(saved, 0, _savedWalkCount);
@@ -789,7 +800,16 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         state.FadeRate = rate;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StartDueQueued()
+    {
+        if (_anyPending)
+        {
+            StartQueued();
+        }
+    }
+
+    private void StartQueued()
     {
         while (_pending.Count > 0)
         {
@@ -800,6 +820,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
 
             _pending.RemoveAt(0);
+            _anyPending = _pending.Count > 0;
             ListsChanging();
             _copies.Add(copy);
             if (fade > 0f)
@@ -884,13 +905,29 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         double length = state.Length;
         bool repeats = Repeats(mode) && length > 0.0;
         double to = repeats ? state.RawTime : Math.Min(state.RawTime, length);
-        FireEvents(state, state.EventCursor, to, length, mode, repeats);
-        if (state.PlayCount != pass || !state.Enabled)
+
+        // Most steps of a clip that plays once reach no event: while the next one found lies past the step, with the
+        // clip's events as they were, no search is made.
+        bool quiet = !repeats && to + Reach < state.QuietBelow && state.QuietStamp == state.Clip.EventStamp;
+        if (!quiet)
         {
-            return;
+            FireEvents(state, state.EventCursor, to, length, mode, repeats);
+            if (state.PlayCount != pass || !state.Enabled)
+            {
+                return;
+            }
         }
 
-        state.EventCursor = Math.Max(state.EventCursor, to);
+        double cursor = Math.Max(state.EventCursor, to);
+        if (cursor < state.QuietBelow)
+        {
+            state.MoveCursorQuietly(cursor);
+        }
+        else
+        {
+            state.EventCursor = cursor;
+        }
+
         if (!repeats && mode != AnimationWrapMode.ClampForever && state.RawTime >= length - Reach)
         {
             // The last pose of a clip that ends is shown before it stops.
@@ -916,13 +953,19 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private void FireEvents(AnimationState state, double from, double to, double length, AnimationWrapMode mode, bool repeats)
     {
         List<AnimationEvent> events = state.Clip.EventList;
-        if (events.Count == 0 || to + Reach <= from)
+        if (events.Count == 0)
+        {
+            KeepQuiet(state, double.PositiveInfinity);
+            return;
+        }
+
+        if (to + Reach <= from)
         {
             return;
         }
 
         // A clip that does not repeat, with its events in time order, has none due unless the first past the cursor
-        // is: most steps of a playing clip pass no event, and they end here.
+        // is: most steps of a playing clip pass no event, and they end here, noting the time of that next one.
         bool ordered = !repeats && state.Clip.EventsInTimeOrder;
         int firstAfter = 0;
         if (ordered)
@@ -930,11 +973,19 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             firstAfter = FirstAfter(events, from);
             if (firstAfter == events.Count)
             {
+                KeepQuiet(state, double.PositiveInfinity);
                 return;
             }
 
             double next = events[firstAfter].Time;
-            if (!(next <= to + Reach && next <= length + Reach))
+            if (!(next <= to + Reach))
+            {
+                // Past the step's end (and so past the clip's end, which the step's end never passes).
+                KeepQuiet(state, next);
+                return;
+            }
+
+            if (!(next <= length + Reach))
             {
                 return;
             }
@@ -1033,6 +1084,13 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 ArrayPool<(double At, AnimationEvent Event)>.Shared.Return(due, clearArray: true);
             }
         }
+    }
+
+    // Notes that no event lies between the cursor and the given time, for a clip that plays once.
+    private static void KeepQuiet(AnimationState state, double below)
+    {
+        state.QuietBelow = below;
+        state.QuietStamp = state.Clip.EventStamp;
     }
 
     // The first event whose time lies past the given time, in events whose times never fall.

@@ -17,6 +17,9 @@ public sealed class AnimationClip
     private bool _orderKept;
     private int _orderTimeEdits;
 
+    // Counts the events added and cleared, so a state can keep when its next event is due until they change.
+    private int _eventEdits;
+
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name)
     {
@@ -97,6 +100,7 @@ public sealed class AnimationClip
 
         _events.Insert(index, animationEvent);
         _orderKept = false;
+        _eventEdits++;
     }
 
     /// <summary>Adds an event calling <paramref name="functionName"/> at <paramref name="time"/>.</summary>
@@ -112,10 +116,14 @@ public sealed class AnimationClip
     {
         _events.Clear();
         _orderKept = false;
+        _eventEdits++;
     }
 
     /// <summary>The events as the clip holds them, for the walks of every step.</summary>
     internal List<AnimationEvent> EventList => _events;
+
+    /// <summary>A number that changes whenever an event is added to or cleared from the clip, or the time of any event is set.</summary>
+    internal long EventStamp => ((long)_eventEdits << 32) | (uint)AnimationEvent.TimeEdits;
 
     /// <summary>Whether no event's time falls below the one before it.</summary>
     internal bool EventsInTimeOrder

@@ -102,7 +102,30 @@ public sealed class AnimationState
     internal AnimationState? QueuedFrom { get; }
 
     /// <summary>The time up to which events have fired; below 0 before the first update of a pass from the start.</summary>
-    internal double EventCursor { get; set; } = -1.0;
+    internal double EventCursor
+    {
+        get => _eventCursor;
+        set
+        {
+            _eventCursor = value;
+            QuietBelow = double.NegativeInfinity;
+        }
+    }
+
+    private double _eventCursor = -1.0;
+
+    /// <summary>
+    /// The time of the first event past <see cref="EventCursor"/> as last searched, while the clip plays once and its
+    /// events stand in time order as of <see cref="QuietStamp"/>: till then no step fires one. Forgotten whenever the
+    /// cursor is set other than forwards below it.
+    /// </summary>
+    internal double QuietBelow { get; set; } = double.NegativeInfinity;
+
+    /// <summary>The clip's <see cref="AnimationClip.EventStamp"/> that <see cref="QuietBelow"/> was found under.</summary>
+    internal long QuietStamp { get; set; }
+
+    /// <summary>Moves the cursor forwards to a time below <see cref="QuietBelow"/>, which then still holds.</summary>
+    internal void MoveCursorQuietly(double time) => _eventCursor = time;
 
     internal float TargetWeight { get; set; }
 
