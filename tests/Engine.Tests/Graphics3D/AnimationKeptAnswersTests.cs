@@ -125,5 +125,41 @@ public sealed class AnimationKeptAnswersTests : IDisposable
         Assert.False(_animation.IsPlaying("Attack"));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(70)]
+    public void The_clips_playing_after_others_are_removed_around_them_are_the_ones_the_step_and_the_speed_reach(int count)
+    {
+        Animation animation = new SceneObject("Many").AddComponent<Animation>();
+        for (int i = 0; i < count; i++)
+        {
+            animation.AddClip(Clip("C" + i, AnimationWrapMode.Loop), "C" + i);
+        }
+
+        AnimationState removed = animation["C0"]!;
+        AnimationState second = animation["C1"]!;
+        AnimationState bystander = animation["C2"]!;
+        AnimationState last = animation["C" + (count - 1)]!;
+        second.Enabled = true;
+        last.Enabled = true;
+        animation.RemoveClip("C0");
+        removed.Enabled = true;
+        animation.SetPlayingSpeed(2f);
+        _host.RunFrames(1, 0.1);
+
+        Assert.Equal((2f, 2f), (second.Speed, last.Speed));
+        Assert.Equal((0.2f, 0.2f), (second.Time, last.Time));
+        Assert.Equal((1f, 0f), (bystander.Speed, bystander.Time));
+        Assert.Equal((1f, 0f), (removed.Speed, removed.Time));
+
+        second.Enabled = false;
+        animation.SetPlayingSpeed(3f);
+        Assert.Equal((2f, 3f), (second.Speed, last.Speed));
+        Assert.Equal([last.Name], animation.Where(static s => s.Enabled).Select(static s => s.Name));
+        Assert.True(animation.IsPlaying(last.Name));
+        last.Enabled = false;
+        Assert.False(animation.IsPlaying());
+    }
+
     private static AnimationClip Clip(string name, AnimationWrapMode mode) => new(name) { Length = 1f, WrapMode = mode };
 }

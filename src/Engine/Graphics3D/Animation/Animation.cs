@@ -64,6 +64,10 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private int _playingVersion;
     private int _playingFor = -1;
 
+    // Which of the first 64 clips play, a bit per place: the kept list of those playing is made again after every
+    // start and stop, and then reads only those instead of every clip.
+    private ulong _playingSlots;
+
     // Whether a pass over the clips is under way, and the lists as they stood before it once they changed during it.
     private bool _walkOpen;
     private AnimationState[]? _savedWalk;
@@ -199,7 +203,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         RemoveClip(name);
         ListsChanging();
         ForgetLookups();
-        _states.Add(new AnimationState(this, name, clip));
+        _states.Add(new AnimationState(this, name, clip) { Slot = _states.Count });
     }
 
     /// <summary>Removes the clip added under <paramref name="name"/>, stopping it.</summary>
@@ -215,6 +219,13 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         ListsChanging();
         ForgetLookups();
         _states.Remove(state);
+        state.Slot = -1;
+        _playingSlots = 0;
+        for (int n = 0; n < _states.Count; n++)
+        {
+            _states[n].Slot = n;
+            NoteSlot(_states[n]);
+        }
     }
 
     // Forgets the queued copies of the state, keeping the others in order; a loop rather than a predicate, since every
@@ -522,7 +533,20 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     }
 
     /// <summary>Notes that a state started or stopped playing.</summary>
-    internal void PlayingChanged() => _playingVersion++;
+    internal void PlayingChanged(AnimationState state)
+    {
+        _playingVersion++;
+        NoteSlot(state);
+    }
+
+    private void NoteSlot(AnimationState state)
+    {
+        if ((uint)state.Slot < 64)
+        {
+            ulong bit = 1UL << state.Slot;
+            _playingSlots = state.Enabled ? _playingSlots | bit : _playingSlots & ~bit;
+        }
+    }
 
     // Before a clip or copy joins or leaves the lists: a pass under way keeps their copy as they stood before it.
     private void ListsChanging()
@@ -638,25 +662,47 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         // Sized by those playing (one or two, a few more while a skill's clips cross-fade and queue), not by every clip:
         // room for eight from the first, so a busy moment in a fight does not grow it.
-        int count = _states.Count + _copies.Count;
         int playing = 0;
-        for (int n = 0; n < count; n++)
+        if (_states.Count <= 64)
         {
-            AnimationState state = StateOrCopy(n);
-            if (state.Enabled)
+            for (ulong slots = _playingSlots; slots != 0; slots &= slots - 1)
             {
-                if (playing == _playing.Length)
+                int n = BitOperations.TrailingZeroCount(slots);
+                AddPlaying(ref playing, _states[n], n);
+            }
+        }
+        else
+        {
+            for (int n = 0; n < _states.Count; n++)
+            {
+                if (_states[n].Enabled)
                 {
-                    Array.Resize(ref _playing, Math.Max(8, _playing.Length * 2));
+                    AddPlaying(ref playing, _states[n], n);
                 }
+            }
+        }
 
-                _playing[playing++] = (state, n);
+        for (int i = 0; i < _copies.Count; i++)
+        {
+            if (_copies[i].Enabled)
+            {
+                AddPlaying(ref playing, _copies[i], _states.Count + i);
             }
         }
 
         Array.Clear(_playing, playing, _playingCount > playing ? _playingCount - playing : 0);
         _playingCount = playing;
         _playingFor = _playingVersion;
+    }
+
+    private void AddPlaying(ref int playing, AnimationState state, int at)
+    {
+        if (playing == _playing.Length)
+        {
+            Array.Resize(ref _playing, Math.Max(8, _playing.Length * 2));
+        }
+
+        _playing[playing++] = (state, at);
     }
 
     /// <summary>Advances by one frame, unless it advances on the fixed steps.</summary>

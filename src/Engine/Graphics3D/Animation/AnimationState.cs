@@ -79,7 +79,7 @@ public sealed class AnimationState
             if (_enabled != value)
             {
                 _enabled = value;
-                Owner.PlayingChanged();
+                Owner.PlayingChanged(this);
             }
         }
     }
@@ -98,6 +98,9 @@ public sealed class AnimationState
     public bool IsQueuedCopy => QueuedFrom is not null;
 
     internal Animation Owner { get; }
+
+    /// <summary>Its place in the owner's clips while it is one of them; -1 for a queued copy or a clip removed.</summary>
+    internal int Slot { get; set; } = -1;
 
     internal AnimationState? QueuedFrom { get; }
 
