@@ -195,6 +195,9 @@ public sealed class AnimationEventTests : IDisposable
         { "time set ahead", ["Hit@0.2", "End@0.9"] },
         { "rewound", ["Hit@0.2", "Hit@0.2", "Cast@0.6", "End@0.9"] },
         { "looped", ["Hit@0.2", "Cast@0.6", "End@0.9", "Hit@0.2"] },
+        { "clip looped", ["Hit@0.2", "Cast@0.6", "End@0.9", "Hit@0.2"] },
+        { "clip shortened", ["Hit@0.2"] },
+        { "clip lengthened", ["Hit@0.2", "Cast@0.6", "End@0.9", "Cheer@1.3"] },
         { "played again", ["Hit@0.2", "Hit@0.2", "Cast@0.6", "End@0.9"] },
     };
 
@@ -239,6 +242,16 @@ public sealed class AnimationEventTests : IDisposable
                 break;
             case "looped":
                 state.WrapMode = AnimationWrapMode.Loop;
+                break;
+            case "clip looped":
+                clip.WrapMode = AnimationWrapMode.Loop;
+                break;
+            case "clip shortened":
+                clip.Length = 0.5f;
+                break;
+            case "clip lengthened":
+                clip.Length = 1.5f;
+                clip.AddEvent("Cheer", 1.3f);
                 break;
             case "played again":
                 _animation.Stop();

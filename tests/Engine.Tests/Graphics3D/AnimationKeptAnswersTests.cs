@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Hosting;
 using Engine.Scene;
@@ -159,6 +160,35 @@ public sealed class AnimationKeptAnswersTests : IDisposable
         Assert.True(animation.IsPlaying(last.Name));
         last.Enabled = false;
         Assert.False(animation.IsPlaying());
+    }
+
+    [Theory]
+    [InlineData("key added")]
+    [InlineData("curve added")]
+    public void A_clip_that_grows_while_it_plays_plays_on_to_its_new_end(string growth)
+    {
+        var model = new SceneObject("Grown");
+        _ = new SceneObject("Arm", model);
+        Animation animation = model.AddComponent<Animation>();
+        var clip = new AnimationClip("Reach") { WrapMode = AnimationWrapMode.Once };
+        TransformCurve arm = clip.Curve("Arm", CurveProperty.LocalPosition).Key(0f, Vector3.Zero).Key(0.5f, Vector3.One);
+        animation.AddClip(clip);
+        animation.Play("Reach");
+        _host.RunFrames(3, 0.1);
+
+        if (growth == "key added")
+        {
+            arm.Key(1f, Vector3.UnitY);
+        }
+        else
+        {
+            clip.Curve("Arm", CurveProperty.LocalScale).Key(1f, Vector3.One);
+        }
+
+        _host.RunFrames(4, 0.1);
+        Assert.True(animation.IsPlaying("Reach"));
+        _host.RunFrames(4, 0.1);
+        Assert.False(animation.IsPlaying("Reach"));
     }
 
     private static AnimationClip Clip(string name, AnimationWrapMode mode) => new(name) { Length = 1f, WrapMode = mode };

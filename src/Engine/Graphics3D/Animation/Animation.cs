@@ -947,14 +947,26 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         int pass = state.PlayCount;
-        AnimationWrapMode mode = state.EffectiveWrapMode;
-        double length = state.Length;
+
+        // The clip's length and wrap mode as read while no clip changed (mostly since the figure was made): the step
+        // of a clip between its events then reads nothing of the clip.
+        int edits = AnimationClip.Edits;
+        if (state.ClipReadAt != edits)
+        {
+            state.ReadClip(edits);
+        }
+
+        AnimationWrapMode mode = state.WrapMode != AnimationWrapMode.Default ? state.WrapMode
+            : state.ClipWrapMode != AnimationWrapMode.Default ? state.ClipWrapMode
+            : WrapMode != AnimationWrapMode.Default ? WrapMode
+            : AnimationWrapMode.Once;
+        double length = state.ClipLength;
         bool repeats = Repeats(mode) && length > 0.0;
         double to = repeats ? state.RawTime : Math.Min(state.RawTime, length);
 
         // Most steps of a clip that plays once reach no event: while the next one found lies past the step, with the
-        // clip's events as they were, no search is made.
-        bool quiet = !repeats && to + Reach < state.QuietBelow && state.QuietStamp == state.Clip.EventStamp;
+        // clips' events as they were, no search is made.
+        bool quiet = !repeats && to + Reach < state.QuietBelow && state.QuietStamp == edits;
         if (!quiet)
         {
             FireEvents(state, state.EventCursor, to, length, mode, repeats);
@@ -1136,7 +1148,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private static void KeepQuiet(AnimationState state, double below)
     {
         state.QuietBelow = below;
-        state.QuietStamp = state.Clip.EventStamp;
+        state.QuietStamp = AnimationClip.Edits;
     }
 
     // The first event whose time lies past the given time, in events whose times never fall.

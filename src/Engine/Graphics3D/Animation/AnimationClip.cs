@@ -17,8 +17,10 @@ public sealed class AnimationClip
     private bool _orderKept;
     private int _orderTimeEdits;
 
-    // Counts the events added and cleared, so a state can keep when its next event is due until they change.
-    private int _eventEdits;
+    // Counts the edits of every clip's wrap mode, length, curves and events, so a state can keep what it reads of its
+    // clip on every step (and when its next event is due) until some clip changes.
+    private static int _edits;
+    private AnimationWrapMode _wrapMode;
 
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name)
@@ -56,11 +58,23 @@ public sealed class AnimationClip
             return kept.Length;
         }
 
-        set => _length = Math.Max(0f, value);
+        set
+        {
+            _length = Math.Max(0f, value);
+            Interlocked.Increment(ref _edits);
+        }
     }
 
     /// <summary>What it does past its end, unless its state says otherwise.</summary>
-    public AnimationWrapMode WrapMode { get; set; }
+    public AnimationWrapMode WrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            _wrapMode = value;
+            Interlocked.Increment(ref _edits);
+        }
+    }
 
     /// <summary>The curves.</summary>
     public IReadOnlyList<TransformCurve> Curves => _curves;
@@ -73,6 +87,7 @@ public sealed class AnimationClip
     {
         ArgumentNullException.ThrowIfNull(curve);
         _curves.Add(curve);
+        Interlocked.Increment(ref _edits);
         return this;
     }
 
@@ -81,6 +96,7 @@ public sealed class AnimationClip
     {
         var curve = new TransformCurve(path, property);
         _curves.Add(curve);
+        Interlocked.Increment(ref _edits);
         return curve;
     }
 
@@ -100,7 +116,7 @@ public sealed class AnimationClip
 
         _events.Insert(index, animationEvent);
         _orderKept = false;
-        _eventEdits++;
+        Interlocked.Increment(ref _edits);
     }
 
     /// <summary>Adds an event calling <paramref name="functionName"/> at <paramref name="time"/>.</summary>
@@ -116,14 +132,18 @@ public sealed class AnimationClip
     {
         _events.Clear();
         _orderKept = false;
-        _eventEdits++;
+        Interlocked.Increment(ref _edits);
     }
 
     /// <summary>The events as the clip holds them, for the walks of every step.</summary>
     internal List<AnimationEvent> EventList => _events;
 
-    /// <summary>A number that changes whenever an event is added to or cleared from the clip, or the time of any event is set.</summary>
-    internal long EventStamp => ((long)_eventEdits << 32) | (uint)AnimationEvent.TimeEdits;
+    /// <summary>
+    /// A number that changes whenever the wrap mode, the length, a curve or an event of any clip is set, added or
+    /// cleared, a key is added to any curve, or the time of any event is set: each count only rises, so their sum moves
+    /// with every edit.
+    /// </summary>
+    internal static int Edits => unchecked(Volatile.Read(ref _edits) + TransformCurve.KeyEdits + AnimationEvent.TimeEdits);
 
     /// <summary>Whether no event's time falls below the one before it.</summary>
     internal bool EventsInTimeOrder

@@ -124,8 +124,25 @@ public sealed class AnimationState
     /// </summary>
     internal double QuietBelow { get; set; } = double.NegativeInfinity;
 
-    /// <summary>The clip's <see cref="AnimationClip.EventStamp"/> that <see cref="QuietBelow"/> was found under.</summary>
-    internal long QuietStamp { get; set; }
+    /// <summary>The clips' <see cref="AnimationClip.Edits"/> that <see cref="QuietBelow"/> was found under.</summary>
+    internal int QuietStamp { get; set; }
+
+    /// <summary>The clip's length and wrap mode as of <see cref="ClipReadAt"/>, read on every step.</summary>
+    internal float ClipLength { get; private set; }
+
+    /// <inheritdoc cref="ClipLength"/>
+    internal AnimationWrapMode ClipWrapMode { get; private set; }
+
+    /// <summary>The clips' <see cref="AnimationClip.Edits"/> when <see cref="ClipLength"/> and <see cref="ClipWrapMode"/> were read; null before.</summary>
+    internal int? ClipReadAt { get; private set; }
+
+    /// <summary>Reads the clip's length and wrap mode again.</summary>
+    internal void ReadClip(int edits)
+    {
+        ClipLength = Clip.Length;
+        ClipWrapMode = Clip.WrapMode;
+        ClipReadAt = edits;
+    }
 
     /// <summary>Moves the cursor forwards to a time below <see cref="QuietBelow"/>, which then still holds.</summary>
     internal void MoveCursorQuietly(double time) => _eventCursor = time;
