@@ -183,6 +183,86 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal(expected, _log.Fired.Select(f => f.Event));
     }
 
+    public static TheoryData<string, string[]> ChangesWhilePlaying => new()
+    {
+        { "nothing", ["Hit@0.2", "Cast@0.6", "End@0.9"] },
+        { "event added ahead", ["Hit@0.2", "Turn@0.45", "Cast@0.6", "End@0.9"] },
+        { "event added behind", ["Hit@0.2", "Cast@0.6", "End@0.9"] },
+        { "events cleared", ["Hit@0.2"] },
+        { "next event moved closer", ["Hit@0.2", "Cast@0.4", "End@0.9"] },
+        { "next event moved behind", ["Hit@0.2", "End@0.9"] },
+        { "time set back", ["Hit@0.2", "Hit@0.2", "Cast@0.6", "End@0.9"] },
+        { "time set ahead", ["Hit@0.2", "End@0.9"] },
+        { "rewound", ["Hit@0.2", "Hit@0.2", "Cast@0.6", "End@0.9"] },
+        { "looped", ["Hit@0.2", "Cast@0.6", "End@0.9", "Hit@0.2"] },
+        { "clip looped", ["Hit@0.2", "Cast@0.6", "End@0.9", "Hit@0.2"] },
+        { "clip shortened", ["Hit@0.2"] },
+        { "clip lengthened", ["Hit@0.2", "Cast@0.6", "End@0.9", "Cheer@1.3"] },
+        { "played again", ["Hit@0.2", "Hit@0.2", "Cast@0.6", "End@0.9"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesWhilePlaying))]
+    public void A_clip_changed_between_its_events_fires_what_it_reaches_as_it_stands_then(string change, string[] expected)
+    {
+        AnimationClip clip = Clip("Attack", 1f, AnimationWrapMode.Once, ("Hit", 0.2f), ("Cast", 0.6f), ("End", 0.9f));
+        _animation.AddClip(clip, "Attack");
+        _animation.Play("Attack");
+        AnimationState state = _animation["Attack"]!;
+        var made = new AnimationEvent { FunctionName = "Turn", Time = 0.45f };
+
+        // Past the first event, on steps that reach none, then the change half-way to the next.
+        _host.RunFrames(7, 0.05);
+        Assert.Equal(["Hit@0.2"], _log.Fired.Select(f => f.Event));
+        switch (change)
+        {
+            case "event added ahead":
+                clip.AddEvent(made);
+                break;
+            case "event added behind":
+                clip.AddEvent("Turn", 0.3f);
+                break;
+            case "events cleared":
+                clip.ClearEvents();
+                break;
+            case "next event moved closer":
+                clip.Events[1].Time = 0.4f;
+                break;
+            case "next event moved behind":
+                clip.Events[1].Time = 0.1f;
+                break;
+            case "time set back":
+                state.Time = 0.1f;
+                break;
+            case "time set ahead":
+                state.Time = 0.8f;
+                break;
+            case "rewound":
+                _animation.Rewind("Attack");
+                break;
+            case "looped":
+                state.WrapMode = AnimationWrapMode.Loop;
+                break;
+            case "clip looped":
+                clip.WrapMode = AnimationWrapMode.Loop;
+                break;
+            case "clip shortened":
+                clip.Length = 0.5f;
+                break;
+            case "clip lengthened":
+                clip.Length = 1.5f;
+                clip.AddEvent("Cheer", 1.3f);
+                break;
+            case "played again":
+                _animation.Stop();
+                _animation.Play("Attack");
+                break;
+        }
+
+        _host.RunFrames(22, 0.05);
+        Assert.Equal(expected, _log.Fired.Select(f => f.Event));
+    }
+
     [Fact]
     public void A_handler_that_advances_another_animation_leaves_the_rest_of_the_frame_to_fire_as_it_would()
     {

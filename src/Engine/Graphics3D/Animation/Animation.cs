@@ -39,6 +39,9 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private AnimationState[] _snapshot = [];
     private bool _walking;
     private readonly List<(AnimationState Copy, float Fade, QueueMode Mode)> _pending = [];
+
+    // Whether a copy waits in the queue: asked twice on every step, where the queue is mostly empty.
+    private bool _anyPending;
     private readonly Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, AnimationEventMap> _maps = new(ReferenceEqualityComparer.Instance);
@@ -61,6 +64,10 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private int _playingVersion;
     private int _playingFor = -1;
 
+    // Which of the first 64 clips play, a bit per place: the kept list of those playing is made again after every
+    // start and stop, and then reads only those instead of every clip.
+    private ulong _playingSlots;
+
     // Whether a pass over the clips is under way, and the lists as they stood before it once they changed during it.
     private bool _walkOpen;
     private AnimationState[]? _savedWalk;
@@ -73,11 +80,31 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private static WalkBuffers? _threadBuffers;
 
     // A component never changes host, and the host's options are fixed: every step of every animation asks whether
-    // poses are put, so the answer is kept here rather than reached through the object, the scene and the host.
+    // poses are put and how long the step is, so the answer and the host's times are kept here rather than reached
+    // through the object, the scene and the host.
     private readonly bool _samplesPoses;
+    private readonly Timing.FrameTime _hostTime;
+
+    // The speed the last walk of SetPlayingSpeed gave every state playing, and the playing version it was given at:
+    // the battle sets the speed of every combatant's clips on every step, mostly to the speed they have. A speed set on
+    // any state since, or a state starting or stopping, makes the next call walk them again.
+    private float _speedGiven;
+    private int _speedGivenFor = -1;
+
+    // The last two names looked up and the states they found (or null), by the very string: the battle asks for the
+    // same few clips by their name constants step after step. Forgotten when a clip is added or removed.
+    private string? _lookedUpA;
+    private AnimationState? _foundA;
+    private string? _lookedUpB;
+    private AnimationState? _foundB;
 
     /// <summary>Made by its object (see <see cref="SceneObject.AddComponent{T}"/>).</summary>
-    public Animation() => _samplesPoses = SceneObject.World.Host.Options.Drawing;
+    public Animation()
+    {
+        Hosting.Host host = SceneObject.World.Host;
+        _samplesPoses = host.Options.Drawing;
+        _hostTime = host.Time;
+    }
 
     /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
     public string DefaultClip = string.Empty;
@@ -126,18 +153,43 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         get
         {
-            // Looked up on every play and status check, several times a step: a plain walk of the clips (a handful,
-            // their names mostly the very strings asked for), as a table by name would cost more to make than it saves.
-            foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
+            // Looked up on every play and status check, several times a step, mostly under a name just asked for.
+            if (ReferenceEquals(name, _lookedUpA))
             {
-                if (state.Name == name)
-                {
-                    return state;
-                }
+                return _foundA;
             }
 
-            return null;
+            if (ReferenceEquals(name, _lookedUpB))
+            {
+                return _foundB;
+            }
+
+            AnimationState? found = Find(name);
+            (_lookedUpB, _foundB) = (_lookedUpA, _foundA);
+            (_lookedUpA, _foundA) = (name, found);
+            return found;
         }
+    }
+
+    // A plain walk of the clips (a handful), as a table by name would cost more to make than it saves.
+    private AnimationState? Find(string name)
+    {
+        foreach (AnimationState state in CollectionsMarshal.AsSpan(_states))
+        {
+            if (state.Name == name)
+            {
+                return state;
+            }
+        }
+
+        return null;
+    }
+
+    // Before a clip joins or leaves: the names looked up may find another state now.
+    private void ForgetLookups()
+    {
+        _lookedUpA = _lookedUpB = null;
+        _foundA = _foundB = null;
     }
 
     /// <summary>Adds <paramref name="clip"/> under its own name.</summary>
@@ -150,7 +202,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         ArgumentException.ThrowIfNullOrEmpty(name);
         RemoveClip(name);
         ListsChanging();
-        _states.Add(new AnimationState(this, name, clip));
+        ForgetLookups();
+        _states.Add(new AnimationState(this, name, clip) { Slot = _states.Count });
     }
 
     /// <summary>Removes the clip added under <paramref name="name"/>, stopping it.</summary>
@@ -164,7 +217,15 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         Stop(name);
         DropPending(state);
         ListsChanging();
+        ForgetLookups();
         _states.Remove(state);
+        state.Slot = -1;
+        _playingSlots = 0;
+        for (int n = 0; n < _states.Count; n++)
+        {
+            _states[n].Slot = n;
+            NoteSlot(_states[n]);
+        }
     }
 
     // Forgets the queued copies of the state, keeping the others in order; a loop rather than a predicate, since every
@@ -181,6 +242,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         _pending.RemoveRange(kept, _pending.Count - kept);
+        _anyPending = _pending.Count > 0;
     }
 
     /// <summary>The clip added under <paramref name="name"/>, or null.</summary>
@@ -197,12 +259,21 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Whether the clip added under <paramref name="name"/> plays, itself or a queued copy of it.</summary>
     public bool IsPlaying(string name)
     {
-        // Asked several times a step: only those playing are compared.
-        RefreshPlaying();
-        for (int k = 0; k < _playingCount; k++)
+        // Asked several times a step. Names are unique among the clips, and a queued copy is made from a clip added
+        // now (removing a clip stops and drops its copies): the clip of that name, then copies made from it, answer.
+        if (this[name] is not { } state)
         {
-            AnimationState state = _playing[k].State;
-            if ((state.QueuedFrom ?? state).Name == name)
+            return false;
+        }
+
+        if (state.Enabled)
+        {
+            return true;
+        }
+
+        foreach (AnimationState copy in CollectionsMarshal.AsSpan(_copies))
+        {
+            if (copy.Enabled && copy.QueuedFrom == state)
             {
                 return true;
             }
@@ -214,13 +285,24 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     /// <summary>Sets the playback speed of every playing clip and copy; stopped ones keep theirs.</summary>
     public void SetPlayingSpeed(float speed)
     {
-        // Set on every step of every combatant: only those playing are touched.
+        // Set on every step of every combatant: only those playing are touched, and only when one may differ.
+        if (_speedGivenFor == _playingVersion && BitConverter.SingleToInt32Bits(speed) == BitConverter.SingleToInt32Bits(_speedGiven))
+        {
+            return;
+        }
+
         RefreshPlaying();
         for (int k = 0; k < _playingCount; k++)
         {
             _playing[k].State.Speed = speed;
         }
+
+        _speedGiven = speed;
+        _speedGivenFor = _playingVersion;
     }
+
+    /// <summary>Notes that the speed of a state was set.</summary>
+    internal void SpeedChanged() => _speedGivenFor = -1;
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
     public bool Play() => Play(DefaultClip);
@@ -237,6 +319,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         _pending.Clear();
+        _anyPending = false;
         StopAllBut(state);
         if (!state.Enabled)
         {
@@ -288,6 +371,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             WrapMode = source.WrapMode,
         };
         _pending.Add((copy, Math.Max(0f, fadeSeconds), mode));
+        _anyPending = true;
         StartDueQueued();
         return copy;
     }
@@ -299,6 +383,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     public void Stop()
     {
         _pending.Clear();
+        _anyPending = false;
         StopAllBut(null);
     }
 
@@ -448,7 +533,20 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     }
 
     /// <summary>Notes that a state started or stopped playing.</summary>
-    internal void PlayingChanged() => _playingVersion++;
+    internal void PlayingChanged(AnimationState state)
+    {
+        _playingVersion++;
+        NoteSlot(state);
+    }
+
+    private void NoteSlot(AnimationState state)
+    {
+        if ((uint)state.Slot < 64)
+        {
+            ulong bit = 1UL << state.Slot;
+            _playingSlots = state.Enabled ? _playingSlots | bit : _playingSlots & ~bit;
+        }
+    }
 
     // Before a clip or copy joins or leaves the lists: a pass under way keeps their copy as they stood before it.
     private void ListsChanging()
@@ -469,13 +567,17 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         _playingVersion++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void ReleaseSavedWalk()
     {
-        if (_savedWalk is not { } saved)
+        if (_savedWalk is { } saved)
         {
-            return;
+            ReleaseSavedWalk(saved);
         }
+    }
 
+    private void ReleaseSavedWalk(AnimationState[] saved)
+    {
         if (_savedWalkShared)
         {
             Array.Clear(saved, 0, _savedWalkCount);
@@ -545,35 +647,62 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
     }
 
-    // Brings the kept list of the states playing, with their places in the lists, up to date.
+    // Brings the kept list of the states playing, with their places in the lists, up to date: asked several times a
+    // step, and mostly already so.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RefreshPlaying()
     {
-        if (_playingFor == _playingVersion)
+        if (_playingFor != _playingVersion)
         {
-            return;
+            ListPlaying();
         }
+    }
 
+    private void ListPlaying()
+    {
         // Sized by those playing (one or two, a few more while a skill's clips cross-fade and queue), not by every clip:
         // room for eight from the first, so a busy moment in a fight does not grow it.
-        int count = _states.Count + _copies.Count;
         int playing = 0;
-        for (int n = 0; n < count; n++)
+        if (_states.Count <= 64)
         {
-            AnimationState state = StateOrCopy(n);
-            if (state.Enabled)
+            for (ulong slots = _playingSlots; slots != 0; slots &= slots - 1)
             {
-                if (playing == _playing.Length)
+                int n = BitOperations.TrailingZeroCount(slots);
+                AddPlaying(ref playing, _states[n], n);
+            }
+        }
+        else
+        {
+            for (int n = 0; n < _states.Count; n++)
+            {
+                if (_states[n].Enabled)
                 {
-                    Array.Resize(ref _playing, Math.Max(8, _playing.Length * 2));
+                    AddPlaying(ref playing, _states[n], n);
                 }
+            }
+        }
 
-                _playing[playing++] = (state, n);
+        for (int i = 0; i < _copies.Count; i++)
+        {
+            if (_copies[i].Enabled)
+            {
+                AddPlaying(ref playing, _copies[i], _states.Count + i);
             }
         }
 
         Array.Clear(_playing, playing, _playingCount > playing ? _playingCount - playing : 0);
         _playingCount = playing;
         _playingFor = _playingVersion;
+    }
+
+    private void AddPlaying(ref int playing, AnimationState state, int at)
+    {
+        if (playing == _playing.Length)
+        {
+            Array.Resize(ref _playing, Math.Max(8, _playing.Length * 2));
+        }
+
+        _playing[playing++] = (state, at);
     }
 
     /// <summary>Advances by one frame, unless it advances on the fixed steps.</summary>
@@ -599,7 +728,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         if (UpdateOnFixedStep)
         {
-            Advance(SceneObject.World.Host.Time.FixedDeltaTime);
+            Advance(_hostTime.FixedDeltaTime);
         }
     }
 
@@ -717,7 +846,16 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         state.FadeRate = rate;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StartDueQueued()
+    {
+        if (_anyPending)
+        {
+            StartQueued();
+        }
+    }
+
+    private void StartQueued()
     {
         while (_pending.Count > 0)
         {
@@ -728,6 +866,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             }
 
             _pending.RemoveAt(0);
+            _anyPending = _pending.Count > 0;
             ListsChanging();
             _copies.Add(copy);
             if (fade > 0f)
@@ -808,17 +947,45 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
 
         int pass = state.PlayCount;
-        AnimationWrapMode mode = state.EffectiveWrapMode;
-        double length = state.Length;
-        bool repeats = Repeats(mode) && length > 0.0;
-        double to = repeats ? state.RawTime : Math.Min(state.RawTime, length);
-        FireEvents(state, state.EventCursor, to, length, mode, repeats);
-        if (state.PlayCount != pass || !state.Enabled)
+
+        // The clip's length and wrap mode as read while no clip changed (mostly since the figure was made): the step
+        // of a clip between its events then reads nothing of the clip.
+        int edits = AnimationClip.Edits;
+        if (state.ClipReadAt != edits)
         {
-            return;
+            state.ReadClip(edits);
         }
 
-        state.EventCursor = Math.Max(state.EventCursor, to);
+        AnimationWrapMode mode = state.WrapMode != AnimationWrapMode.Default ? state.WrapMode
+            : state.ClipWrapMode != AnimationWrapMode.Default ? state.ClipWrapMode
+            : WrapMode != AnimationWrapMode.Default ? WrapMode
+            : AnimationWrapMode.Once;
+        double length = state.ClipLength;
+        bool repeats = Repeats(mode) && length > 0.0;
+        double to = repeats ? state.RawTime : Math.Min(state.RawTime, length);
+
+        // Most steps of a clip that plays once reach no event: while the next one found lies past the step, with the
+        // clips' events as they were, no search is made.
+        bool quiet = !repeats && to + Reach < state.QuietBelow && state.QuietStamp == edits;
+        if (!quiet)
+        {
+            FireEvents(state, state.EventCursor, to, length, mode, repeats);
+            if (state.PlayCount != pass || !state.Enabled)
+            {
+                return;
+            }
+        }
+
+        double cursor = Math.Max(state.EventCursor, to);
+        if (cursor < state.QuietBelow)
+        {
+            state.MoveCursorQuietly(cursor);
+        }
+        else
+        {
+            state.EventCursor = cursor;
+        }
+
         if (!repeats && mode != AnimationWrapMode.ClampForever && state.RawTime >= length - Reach)
         {
             // The last pose of a clip that ends is shown before it stops.
@@ -844,13 +1011,19 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private void FireEvents(AnimationState state, double from, double to, double length, AnimationWrapMode mode, bool repeats)
     {
         List<AnimationEvent> events = state.Clip.EventList;
-        if (events.Count == 0 || to + Reach <= from)
+        if (events.Count == 0)
+        {
+            KeepQuiet(state, double.PositiveInfinity);
+            return;
+        }
+
+        if (to + Reach <= from)
         {
             return;
         }
 
         // A clip that does not repeat, with its events in time order, has none due unless the first past the cursor
-        // is: most steps of a playing clip pass no event, and they end here.
+        // is: most steps of a playing clip pass no event, and they end here, noting the time of that next one.
         bool ordered = !repeats && state.Clip.EventsInTimeOrder;
         int firstAfter = 0;
         if (ordered)
@@ -858,11 +1031,19 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             firstAfter = FirstAfter(events, from);
             if (firstAfter == events.Count)
             {
+                KeepQuiet(state, double.PositiveInfinity);
                 return;
             }
 
             double next = events[firstAfter].Time;
-            if (!(next <= to + Reach && next <= length + Reach))
+            if (!(next <= to + Reach))
+            {
+                // Past the step's end (and so past the clip's end, which the step's end never passes).
+                KeepQuiet(state, next);
+                return;
+            }
+
+            if (!(next <= length + Reach))
             {
                 return;
             }
@@ -961,6 +1142,13 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 ArrayPool<(double At, AnimationEvent Event)>.Shared.Return(due, clearArray: true);
             }
         }
+    }
+
+    // Notes that no event lies between the cursor and the given time, for a clip that plays once.
+    private static void KeepQuiet(AnimationState state, double below)
+    {
+        state.QuietBelow = below;
+        state.QuietStamp = AnimationClip.Edits;
     }
 
     // The first event whose time lies past the given time, in events whose times never fall.

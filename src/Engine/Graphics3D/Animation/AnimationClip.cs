@@ -17,6 +17,11 @@ public sealed class AnimationClip
     private bool _orderKept;
     private int _orderTimeEdits;
 
+    // Counts the edits of every clip's wrap mode, length, curves and events, so a state can keep what it reads of its
+    // clip on every step (and when its next event is due) until some clip changes.
+    private static int _edits;
+    private AnimationWrapMode _wrapMode;
+
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name)
     {
@@ -53,11 +58,23 @@ public sealed class AnimationClip
             return kept.Length;
         }
 
-        set => _length = Math.Max(0f, value);
+        set
+        {
+            _length = Math.Max(0f, value);
+            Interlocked.Increment(ref _edits);
+        }
     }
 
     /// <summary>What it does past its end, unless its state says otherwise.</summary>
-    public AnimationWrapMode WrapMode { get; set; }
+    public AnimationWrapMode WrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            _wrapMode = value;
+            Interlocked.Increment(ref _edits);
+        }
+    }
 
     /// <summary>The curves.</summary>
     public IReadOnlyList<TransformCurve> Curves => _curves;
@@ -70,6 +87,7 @@ public sealed class AnimationClip
     {
         ArgumentNullException.ThrowIfNull(curve);
         _curves.Add(curve);
+        Interlocked.Increment(ref _edits);
         return this;
     }
 
@@ -78,6 +96,7 @@ public sealed class AnimationClip
     {
         var curve = new TransformCurve(path, property);
         _curves.Add(curve);
+        Interlocked.Increment(ref _edits);
         return curve;
     }
 
@@ -85,9 +104,19 @@ public sealed class AnimationClip
     public void AddEvent(AnimationEvent animationEvent)
     {
         ArgumentNullException.ThrowIfNull(animationEvent);
-        int index = _events.FindIndex(e => e.Time > animationEvent.Time);
-        _events.Insert(index < 0 ? _events.Count : index, animationEvent);
+
+        // Before the first event later than it: a walk rather than a predicate, which would capture the event at
+        // every call (skill clips get their events one by one as each combatant is built).
+        float time = animationEvent.Time;
+        int index = 0;
+        while (index < _events.Count && !(_events[index].Time > time))
+        {
+            index++;
+        }
+
+        _events.Insert(index, animationEvent);
         _orderKept = false;
+        Interlocked.Increment(ref _edits);
     }
 
     /// <summary>Adds an event calling <paramref name="functionName"/> at <paramref name="time"/>.</summary>
@@ -103,10 +132,18 @@ public sealed class AnimationClip
     {
         _events.Clear();
         _orderKept = false;
+        Interlocked.Increment(ref _edits);
     }
 
     /// <summary>The events as the clip holds them, for the walks of every step.</summary>
     internal List<AnimationEvent> EventList => _events;
+
+    /// <summary>
+    /// A number that changes whenever the wrap mode, the length, a curve or an event of any clip is set, added or
+    /// cleared, a key is added to any curve, or the time of any event is set: each count only rises, so their sum moves
+    /// with every edit.
+    /// </summary>
+    internal static int Edits => unchecked(Volatile.Read(ref _edits) + TransformCurve.KeyEdits + AnimationEvent.TimeEdits);
 
     /// <summary>Whether no event's time falls below the one before it.</summary>
     internal bool EventsInTimeOrder
@@ -135,9 +172,20 @@ public sealed class AnimationClip
     /// <summary>A copy with copies of the curves and events, so events can be added to it alone.</summary>
     public AnimationClip Clone()
     {
+        // Made for every skill clip of every combatant built: the lists sized once, no enumerators.
         var copy = new AnimationClip(Name) { WrapMode = WrapMode, _length = _length };
-        copy._curves.AddRange(_curves.Select(c => c.Clone()));
-        copy._events.AddRange(_events.Select(e => e.Clone()));
+        copy._curves.Capacity = _curves.Count;
+        foreach (TransformCurve curve in _curves)
+        {
+            copy._curves.Add(curve.Clone());
+        }
+
+        copy._events.Capacity = _events.Count;
+        foreach (AnimationEvent animationEvent in _events)
+        {
+            copy._events.Add(animationEvent.Clone());
+        }
+
         return copy;
     }
 

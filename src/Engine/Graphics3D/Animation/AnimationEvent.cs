@@ -45,10 +45,11 @@ public sealed class AnimationEvent
     public AnimationState? State { get; internal set; }
 
     /// <summary>A copy with the same values.</summary>
+    /// <remarks>The copy's time is put in place rather than set: no clip holds the copy yet, so no clip's kept order needs forgetting.</remarks>
     public AnimationEvent Clone() => new()
     {
         FunctionName = FunctionName,
-        Time = Time,
+        _time = _time,
         FloatParameter = FloatParameter,
         IntParameter = IntParameter,
         StringParameter = StringParameter,

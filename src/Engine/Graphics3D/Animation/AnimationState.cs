@@ -10,6 +10,7 @@ namespace Engine.Graphics3D;
 public sealed class AnimationState
 {
     private double _time;
+    private float _speed = 1f;
     private bool _enabled;
 
     internal AnimationState(Animation owner, string name, AnimationClip clip, AnimationState? queuedFrom = null)
@@ -33,7 +34,15 @@ public sealed class AnimationState
     public AnimationClip Clip { get; }
 
     /// <summary>The factor on the time that passes (1: as authored; 0 holds it).</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            _speed = value;
+            Owner.SpeedChanged();
+        }
+    }
 
     /// <summary>Seconds played since it started.</summary>
     public float Time
@@ -70,7 +79,7 @@ public sealed class AnimationState
             if (_enabled != value)
             {
                 _enabled = value;
-                Owner.PlayingChanged();
+                Owner.PlayingChanged(this);
             }
         }
     }
@@ -90,10 +99,53 @@ public sealed class AnimationState
 
     internal Animation Owner { get; }
 
+    /// <summary>Its place in the owner's clips while it is one of them; -1 for a queued copy or a clip removed.</summary>
+    internal int Slot { get; set; } = -1;
+
     internal AnimationState? QueuedFrom { get; }
 
     /// <summary>The time up to which events have fired; below 0 before the first update of a pass from the start.</summary>
-    internal double EventCursor { get; set; } = -1.0;
+    internal double EventCursor
+    {
+        get => _eventCursor;
+        set
+        {
+            _eventCursor = value;
+            QuietBelow = double.NegativeInfinity;
+        }
+    }
+
+    private double _eventCursor = -1.0;
+
+    /// <summary>
+    /// The time of the first event past <see cref="EventCursor"/> as last searched, while the clip plays once and its
+    /// events stand in time order as of <see cref="QuietStamp"/>: till then no step fires one. Forgotten whenever the
+    /// cursor is set other than forwards below it.
+    /// </summary>
+    internal double QuietBelow { get; set; } = double.NegativeInfinity;
+
+    /// <summary>The clips' <see cref="AnimationClip.Edits"/> that <see cref="QuietBelow"/> was found under.</summary>
+    internal int QuietStamp { get; set; }
+
+    /// <summary>The clip's length and wrap mode as of <see cref="ClipReadAt"/>, read on every step.</summary>
+    internal float ClipLength { get; private set; }
+
+    /// <inheritdoc cref="ClipLength"/>
+    internal AnimationWrapMode ClipWrapMode { get; private set; }
+
+    /// <summary>The clips' <see cref="AnimationClip.Edits"/> when <see cref="ClipLength"/> and <see cref="ClipWrapMode"/> were read; null before.</summary>
+    internal int? ClipReadAt { get; private set; }
+
+    /// <summary>Reads the clip's length and wrap mode again.</summary>
+    internal void ReadClip(int edits)
+    {
+        ClipLength = Clip.Length;
+        ClipWrapMode = Clip.WrapMode;
+        ClipReadAt = edits;
+    }
+
+    /// <summary>Moves the cursor forwards to a time below <see cref="QuietBelow"/>, which then still holds.</summary>
+    internal void MoveCursorQuietly(double time) => _eventCursor = time;
 
     internal float TargetWeight { get; set; }
 

@@ -100,6 +100,10 @@ public abstract class IAI
         HeroController self = m_heroController;
         HeroController? best = null;
         float bestDistance = NearestStart;
+
+        // Asked on most steps of every combatant: its own place, which the walk does not move, is read once.
+        System.Numerics.Vector3 at = default;
+        bool atRead = false;
         for (int i = 0; i < list.Count; i++)
         {
             HeroController entry = list[i];
@@ -108,7 +112,13 @@ public abstract class IAI
                 continue;
             }
 
-            float d = SquaredDistance(self.UnitRootTrans.LocalPosition, entry.UnitRootTrans.LocalPosition);
+            if (!atRead)
+            {
+                at = self.UnitRootTrans.LocalPosition;
+                atRead = true;
+            }
+
+            float d = SquaredDistance(at, entry.UnitRootTrans.LocalPosition);
             if ((d < bestDistance || best is null) && entry != self && !entry.InRebornState())
             {
                 best = entry;
