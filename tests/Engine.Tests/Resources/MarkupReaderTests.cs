@@ -1,0 +1,309 @@
+using System.Text;
+using System.Xml;
+using System.Xml.Linq;
+using Engine.Resources;
+
+namespace Engine.Tests.Resources;
+
+/// <summary>
+/// The markup reader against the framework's reader under the settings the templates were read with: the same
+/// tree for what it accepts, a refusal on the same line for what it refuses.
+/// </summary>
+public sealed class MarkupReaderTests
+{
+    private static readonly XmlReaderSettings FrameworkSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    public static TheoryData<string> ShippedDocuments()
+    {
+        var data = new TheoryData<string>();
+        string content = ContentFolder();
+        foreach (string file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories)
+                     .Where(f => f.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
+                     .Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetRelativePath(content, file).Replace('\\', '/'));
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void The_shipped_templates_and_the_interface_configuration_are_among_the_documents_compared()
+    {
+        string[] files = [.. ShippedDocuments().Select(row => row.Data)];
+
+        Assert.Contains("Common/Configs/UIConfig/UIConfig.xml", files);
+        Assert.Contains(files, f => f.StartsWith("Modules/", StringComparison.Ordinal));
+        Assert.Contains(files, f => f.StartsWith("Scenes/", StringComparison.Ordinal));
+        Assert.Contains(files, f => f.EndsWith(".prefab", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedDocuments))]
+    public void A_shipped_document_reads_as_the_framework_reads_it(string file)
+    {
+        string text = new TextResource(file, File.ReadAllBytes(Path.Combine(ContentFolder(), file))).Text;
+
+        Assert.Equal(FrameworkTree(text), MarkupTree(MarkupReader.Read(text)));
+    }
+
+    public static TheoryData<string> WellFormed => new()
+    {
+        "<a/>",
+        "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<a/>",
+        "<?xml version='1.0' standalone='yes' ?><a/>",
+        "<?xml version=\"1.0\"?>\r\n<!-- before -->\r\n<?note x?>\r\n<a/>\r\n<!-- after -->\r\n",
+        "<a b=\"1\" c='2' d = \"3\"\n   e\t=\t'4'></a >",
+        "<a b=\"1\t2\n3\r\n4\r5&#9;6&#10;7&#13;8&#x20;9\"/>",
+        "<a b='x\"y' c=\"x'y\" d=\"&lt;&gt;&amp;&apos;&quot;\"/>",
+        "<a>x&amp;y&#65;&#x42;&#x1F600;&#128512;&lt;</a>",
+        "<a>&amp;first</a>",
+        "<a>l1\r\nl2\rl3\nl4&#13;</a>",
+        "<a>x<!--c-->y<?pi data?>z</a>",
+        "<a>\n  <!-- c -->\n  <b/>\n  <?pi?>\n</a>",
+        "<a>x<![CDATA[<b>&amp;]]]]>y<![CDATA[]]><![CDATA[ \r\n ]]></a>",
+        "<a>\t \r\n </a>",
+        "<a>]]</a>",
+        "<a>> ]> ]]</a>",
+        "<中文 属性=\"值\">文本<子/></中文>",
+        "<_a.b-c·d b.c='1'/>",
+        "<a xmlns=\"urn:x\"><b xmlns=\"\"><c/></b><d/></a>",
+        "<p:a xmlns:p=\"u\" p:x=\"1\" xmlns:q=\"v\" q:x=\"2\"><p:b/><q:c xmlns:q=\"w\" q:y=\"3\"/></p:a>",
+        "<a xml:lang=\"en\" xml:space=\"preserve\" xmlns:xml=\"http://www.w3.org/XML/1998/namespace\"> </a>",
+        "<a xmlns:p=\"u\"><b p:x=\"1\" x=\"2\"/></a>",
+        "<xmlns:a><xmlns:b/></xmlns:a>",
+        "<Object name=\"A\">\n  <Component type=\"Gauge\"\n     Count=\"3\"\n  />\n</Object>",
+        "\n\n  <a>\n\n<b\n/></a>",
+        "<a>" + new string('x', 5000) + "&amp;" + new string(' ', 3000) + "</a>",
+        string.Concat(Enumerable.Repeat("<a>", 2000)) + string.Concat(Enumerable.Repeat("</a>", 2000)),
+    };
+
+    [Theory]
+    [MemberData(nameof(WellFormed))]
+    public void A_well_formed_document_reads_as_the_framework_reads_it(string xml)
+    {
+        Assert.Equal(FrameworkTree(xml), MarkupTree(MarkupReader.Read(xml)));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_of_a_resource_is_dropped_before_reading_but_refused_inside_the_text()
+    {
+        byte[] bytes = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("<a>\r\n<b c=\"1\"/></a>")];
+        string text = new TextResource("a.xml", bytes).Text;
+
+        Assert.Equal(FrameworkTree(text), MarkupTree(MarkupReader.Read(text)));
+        var error = Assert.Throws<MarkupException>(() => MarkupReader.Read("\uFEFF<a/>"));
+        Assert.Equal((FrameworkRefusal("\uFEFF<a/>").Line, 1), (error.Line, 1));
+    }
+
+    public static TheoryData<string, string> Malformed => new()
+    {
+        { "", "Root element is missing" },
+        { "  \n <!-- only -->\n", "Root element is missing" },
+        { "<a>\n  <b>\n</a>", "does not match the end tag" },
+        { "<a></b>", "does not match the end tag of 'b'" },
+        { "<Object name=\"A\">\n  <Object name=\"B\">\n</Object>", "not closed" },
+        { "<a>\ntext", "not closed" },
+        { "<a b=\"1\"\n   b=\"2\"/>", "duplicate attribute" },
+        { "<a xmlns:p=\"u\" xmlns:q=\"u\"\n p:x=\"1\" q:x=\"2\"/>", "duplicate attribute" },
+        { "<a/>\ntext", "Data at the root level" },
+        { "text<a/>", "Data at the root level" },
+        { "<a/>\n<b/>", "multiple root elements" },
+        { "<a>\n<1b/></a>", "Name cannot begin" },
+        { "<a:b:c/>", "cannot be included in a name" },
+        { "<a\nb=\"<\"/>", "invalid attribute character" },
+        { "<a>\n&foo;</a>", "undeclared entity 'foo'" },
+        { "<a b=\"&foo;\"/>", "undeclared entity 'foo'" },
+        { "<a>&amp</a>", "expected token is ';'" },
+        { "<a>& b</a>", "EntityName" },
+        { "<a b=\"&\"/>", "EntityName" },
+        { "<a>&#x;</a>", "hexadecimal numeric entity" },
+        { "<a>&#X41;</a>", "numeric entity" },
+        { "<a>&#12a;</a>", "decimal numeric entity" },
+        { "<a>\n&#0;</a>", "invalid character" },
+        { "<a>&#xD800;</a>", "invalid character" },
+        { "<a>&#x110000;</a>", "character" },
+        { "<a>&#12345678901;</a>", "character entity" },
+        { "<a>\u0001</a>", "invalid character" },
+        { "<a b=\"\u0002\"/>", "invalid character" },
+        { "<a>\uFFFE</a>", "invalid character" },
+        { "<a>\n]]></a>", "']]>' is not allowed" },
+        { "<!DOCTYPE a [<!ENTITY x \"y\">]>\n<a>&x;</a>", "DTD is prohibited" },
+        { "<?xml version=\"1.0\"?>\n<!DOCTYPE a>\n<a/>", "DTD is prohibited" },
+        { "<a/>\n<!DOCTYPE a>", "DTD is prohibited" },
+        { "<a>\n<!DOCTYPE a>\n</a>", "Unexpected DTD declaration" },
+        { "<a>\n<!ELEMENT a ANY></a>", "expected token" },
+        { "<![CDATA[x]]><a/>", "root level" },
+        { " <?xml version=\"1.0\"?><a/>", "Unexpected XML declaration" },
+        { "<a>\n<?xml version=\"1.0\"?></a>", "Unexpected XML declaration" },
+        { "<?XML version=\"1.0\"?><a/>", "invalid name for processing instructions" },
+        { "<?xml version=\"1.1\"?><a/>", "Version number '1.1'" },
+        { "<?xml encoding=\"utf-8\"?><a/>", "XML declaration" },
+        { "<?xml version=\"1.0\" standalone=\"maybe\"?><a/>", "XML declaration" },
+        { "<?xml version=\"1.0\" standalone=\"yes\" encoding=\"utf-8\"?><a/>", "XML declaration" },
+        { "<?xml version=\"1.0\"encoding=\"utf-8\"?><a/>", "expected token is '?>'" },
+        { "<?xml version=\"1.0\"?", "end of file" },
+        { "<a><!-- a -- b --></a>", "comment cannot contain '--'" },
+        { "<a><!-- a ---></a>", "comment cannot contain '--'" },
+        { "<a>\n<!-- open", "end of file" },
+        { "<a><![CDATA[ open</a>", "end of file" },
+        { "<a><?pi open</a>", "end of file" },
+        { "<a><?pi#x?></a>", "cannot be included in a name" },
+        { "<a b=x/>", "expected token is '\"' or '''" },
+        { "<a b/>", "expected token is '='" },
+        { "<a b=\"1\"c=\"2\"/>", "Expecting whitespace" },
+        { "<a / >", "expected token is '>'" },
+        { "<a></a b>", "expected token is '>'" },
+        { "<a b=\"1", "unclosed literal" },
+        { "<a", "" },
+        { "<", "" },
+        { "<p:a/>", "'p' is an undeclared prefix" },
+        { "<a\n p:b=\"1\"/>", "'p' is an undeclared prefix" },
+        { "<a xmlns:p=\"\"/>", "Invalid namespace declaration" },
+        { "<a xmlns:xmlns=\"u\"/>", "reserved" },
+        { "<a xmlns:xml=\"u\"/>", "reserved" },
+        { "<a xmlns:p=\"http://www.w3.org/XML/1998/namespace\"/>", "namespace" },
+        { "<a xmlns=\"http://www.w3.org/2000/xmlns/\"/>", "namespace" },
+        { "<a xml:space=\"keep\"/>", "xml:space" },
+        { "<a:/>", "Name cannot begin" },
+        { "<:a/>", "Name cannot begin" },
+        { "<a\u00D7/>", "cannot be included in a name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void A_malformed_document_is_refused_on_the_line_the_framework_names(string xml, string detail)
+    {
+        (int line, string frameworkMessage) = FrameworkRefusal(xml);
+
+        var error = Assert.Throws<MarkupException>(() => MarkupReader.Read(xml));
+
+        Assert.Equal(line, error.Line);
+        Assert.Contains(detail, error.Message, StringComparison.Ordinal);
+        Assert.Contains(detail, frameworkMessage, StringComparison.Ordinal);
+        if (line > 0)
+        {
+            Assert.EndsWith($"Line {error.Line}, position {error.Column}.", error.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_lone_surrogate_is_refused_where_the_framework_refuses_it()
+    {
+        // Built here: a lone surrogate does not survive a test runner's serialisation of theory data.
+        foreach (string xml in new[] { "<a>\uD800x</a>", "<a>x\uDC00</a>", "<a b=\"\uDC00\uD800\"/>", "<a><!-- \uD800 --></a>" })
+        {
+            var error = Assert.Throws<MarkupException>(() => MarkupReader.Read(xml));
+            Assert.Equal(FrameworkRefusal(xml).Line, error.Line);
+            Assert.Contains("invalid character", error.Message, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>The line the framework's reader refuses <paramref name="xml"/> on, as the template parser took it, and its message.</summary>
+    private static (int Line, string Message) FrameworkRefusal(string xml)
+    {
+        using var reader = XmlReader.Create(new StringReader(xml), FrameworkSettings);
+        try
+        {
+            XDocument.Load(reader, LoadOptions.SetLineInfo);
+        }
+        catch (XmlException ex)
+        {
+            return (ex.LineNumber > 0 ? ex.LineNumber : ((IXmlLineInfo)reader).LineNumber, ex.Message);
+        }
+
+        Assert.Fail($"the framework's reader accepts {xml}");
+        return default;
+    }
+
+    private static List<string> FrameworkTree(string xml)
+    {
+        using var reader = XmlReader.Create(new StringReader(xml), FrameworkSettings);
+        XElement root = XDocument.Load(reader, LoadOptions.SetLineInfo).Root!;
+        var lines = new List<string>();
+        Write(root, lines);
+        return lines;
+
+        static void Write(XElement element, List<string> lines)
+        {
+            lines.Add($"<{element.Name} {At(element)}");
+            foreach (XAttribute attribute in element.Attributes())
+            {
+                lines.Add($"  {attribute.Name}{(attribute.IsNamespaceDeclaration ? " (namespace)" : "")}=[{attribute.Value}] {At(attribute)}");
+            }
+
+            foreach (XNode node in element.Nodes())
+            {
+                switch (node)
+                {
+                    case XElement child:
+                        Write(child, lines);
+                        break;
+                    case XCData data:
+                        lines.Add($"cdata [{data.Value}] {At(data)}");
+                        break;
+                    case XText text:
+                        lines.Add($"text [{text.Value}] {At(text)}");
+                        break;
+                    default:
+                        lines.Add(node.NodeType.ToString());
+                        break;
+                }
+            }
+
+            lines.Add($"</{element.Name}>");
+        }
+
+        static string At(IXmlLineInfo info) => $"@{info.LineNumber},{info.LinePosition}";
+    }
+
+    private static List<string> MarkupTree(MarkupElement root)
+    {
+        var lines = new List<string>();
+        Write(root, lines);
+        return lines;
+
+        static void Write(MarkupElement element, List<string> lines)
+        {
+            lines.Add($"<{element.Name} @{element.Line},{element.Column}");
+            foreach (MarkupAttribute attribute in element.Attributes)
+            {
+                lines.Add($"  {attribute.Name}{(attribute.IsNamespaceDeclaration ? " (namespace)" : "")}=[{attribute.Value}] @{attribute.Line},{attribute.Column}");
+            }
+
+            foreach (MarkupNode node in element.Nodes)
+            {
+                switch (node)
+                {
+                    case MarkupElement child:
+                        Write(child, lines);
+                        break;
+                    case MarkupText text:
+                        lines.Add($"{(text.IsCData ? "cdata" : "text")} [{text.Value}] @{text.Line},{text.Column}");
+                        break;
+                }
+            }
+
+            lines.Add($"</{element.Name}>");
+        }
+    }
+
+    private static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Game.slnx")))
+            {
+                return Path.Combine(folder.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("no Game.slnx above " + AppContext.BaseDirectory);
+    }
+}
