@@ -27,13 +27,32 @@ public static class MarkupReader
         return new Parser(text).Document();
     }
 
+    private const byte NameStartFlag = 1;
+    private const byte NameFlag = 2;
+
+    /// <summary>For each ASCII character, whether it may begin a name and whether it may be in one.</summary>
+    private static readonly byte[] AsciiName = BuildAsciiName();
+
+    private static byte[] BuildAsciiName()
+    {
+        var table = new byte[0x80];
+        for (int c = 0; c < 0x80; c++)
+        {
+            bool start = c is ':' or '_' or (>= 'A' and <= 'Z') or (>= 'a' and <= 'z');
+            table[c] = start ? (byte)(NameStartFlag | NameFlag) : c is '-' or '.' or (>= '0' and <= '9') ? NameFlag : (byte)0;
+        }
+
+        return table;
+    }
+
     private sealed class Parser(string text)
     {
         private readonly string _s = text;
         private readonly StringBuilder _buffer = new();
         private readonly List<(string Prefix, string Uri)> _namespaces = [];
         private readonly List<Open> _open = [];
-        private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _names =
+            new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
         private int _pos;
         private int _line = 1;
         private int _lineStart;
@@ -341,7 +360,7 @@ public static class MarkupReader
             }
 
             // Two spellings of one name are one name: p:a and q:a with p and q bound to the same namespace.
-            HashSet<(string, string)>? seen = attributes.Count > 8 ? new HashSet<(string, string)>(attributes.Count) : null;
+            HashSet<(string, string)>? seen = attributes.Count > 16 ? new HashSet<(string, string)>(attributes.Count) : null;
             for (int i = 0; i < attributes.Count; i++)
             {
                 MarkupAttribute attribute = attributes[i];
@@ -352,10 +371,12 @@ public static class MarkupReader
                 }
                 else
                 {
+                    // Names are interned by the parser: equal names are one string.
                     for (int j = 0; j < i && !duplicate; j++)
                     {
-                        duplicate = (attributes[j].Namespace == attribute.Namespace && attributes[j].LocalName == attribute.LocalName)
-                            || attributes[j].QualifiedName == attribute.QualifiedName;
+                        MarkupAttribute other = attributes[j];
+                        duplicate = ReferenceEquals(other.LocalName, attribute.LocalName)
+                            && (ReferenceEquals(other.Prefix, attribute.Prefix) || other.Namespace == attribute.Namespace);
                     }
                 }
 
@@ -370,11 +391,16 @@ public static class MarkupReader
         {
             _pos += 2;
             int line = _line, column = Column;
-            (string prefix, string local) = QualifiedName();
+            int start = _pos;
+            ScanQualifiedName();
             MarkupElement element = top.Element;
-            if (prefix != element.Prefix || local != element.LocalName)
+            ReadOnlySpan<char> written = _s.AsSpan(start, _pos - start);
+            bool same = element.Prefix.Length == 0
+                ? written.SequenceEqual(element.LocalName)
+                : written.Length == element.Prefix.Length + 1 + element.LocalName.Length && written.StartsWith(element.Prefix)
+                    && written[element.Prefix.Length] == ':' && written.EndsWith(element.LocalName);
+            if (!same)
             {
-                string written = prefix.Length == 0 ? local : prefix + ":" + local;
                 throw Fail($"The '{element.QualifiedName}' start tag on line {element.Line} position {element.Column} does not match the end tag of '{written}'.", line, column);
             }
 
@@ -396,18 +422,12 @@ public static class MarkupReader
             int line = _line, column = Column;
             int start = _pos;
             bool buffered = false;
-            while (_pos < _s.Length)
+            while (true)
             {
-                char c = _s[_pos];
-                if (c == '<')
+                SkipPlainText();
+                if (_pos >= _s.Length || _s[_pos] == '<')
                 {
                     break;
-                }
-
-                if (IsPlain(c) && c != ']')
-                {
-                    _pos++;
-                    continue;
                 }
 
                 if (!buffered)
@@ -417,14 +437,14 @@ public static class MarkupReader
                 }
 
                 _buffer.Append(_s, start, _pos - start);
-                switch (c)
+                switch (_s[_pos])
                 {
                     case '&':
                         Reference();
                         break;
                     case ']' when Follows("]]>"):
                         throw Fail("']]>' is not allowed in character data.");
-                    case '\n' or '\r':
+                    case '\r':
                         _buffer.Append('\n');
                         LineEnd();
                         break;
@@ -468,12 +488,15 @@ public static class MarkupReader
 
         private string AttributeValue(char quote)
         {
-            _pos++;
-            int start = _pos;
-            while (_pos < _s.Length && _s[_pos] != quote && _s[_pos] != '\t' && IsPlain(_s[_pos]))
+            string s = _s;
+            int start = _pos + 1;
+            int pos = start;
+            while ((uint)pos < (uint)s.Length && s[pos] is >= ' ' and < '\uD800' and not ('<' or '&') && s[pos] != quote)
             {
-                _pos++;
+                pos++;
             }
+
+            _pos = pos;
 
             if (_pos < _s.Length && _s[_pos] == quote)
             {
@@ -726,6 +749,16 @@ public static class MarkupReader
 
         private (string Prefix, string Local) QualifiedName()
         {
+            int start = _pos;
+            int colon = ScanQualifiedName();
+            return colon < 0
+                ? (string.Empty, Intern(start, _pos - start))
+                : (Intern(start, colon - start), Intern(colon + 1, _pos - colon - 1));
+        }
+
+        /// <summary>Moves past the qualified name here; the index of its colon, or -1.</summary>
+        private int ScanQualifiedName()
+        {
             if (_pos >= _s.Length)
             {
                 throw Fail("Unexpected end of file while parsing Name has occurred.");
@@ -764,20 +797,17 @@ public static class MarkupReader
                 }
             }
 
-            return colon < 0
-                ? (string.Empty, Intern(start, _pos - start))
-                : (Intern(start, colon - start), Intern(colon + 1, _pos - colon - 1));
+            return colon;
         }
 
         /// <summary>Names repeat through a document; each is made once.</summary>
         private string Intern(int start, int length)
         {
-            Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
             ReadOnlySpan<char> span = _s.AsSpan(start, length);
-            if (!lookup.TryGetValue(span, out string? name))
+            if (!_names.TryGetValue(span, out string? name))
             {
                 name = span.ToString();
-                _names[name] = name;
+                _names.Dictionary[name] = name;
             }
 
             return name;
@@ -786,10 +816,31 @@ public static class MarkupReader
         /// <summary>Moves past name characters other than ':'.</summary>
         private void SkipName()
         {
-            while (_pos < _s.Length && _s[_pos] != ':' && IsNameChar(_s, _pos, out int width))
+            string s = _s;
+            int pos = _pos;
+            while ((uint)pos < (uint)s.Length)
             {
-                _pos += width;
+                char c = s[pos];
+                if (c < 0x80)
+                {
+                    if (c == ':' || AsciiName[c] == 0)
+                    {
+                        break;
+                    }
+
+                    pos++;
+                }
+                else if (IsNameChar(s, pos, out int width))
+                {
+                    pos += width;
+                }
+                else
+                {
+                    break;
+                }
             }
+
+            _pos = pos;
         }
 
         private string NameStartProblem()
@@ -799,6 +850,33 @@ public static class MarkupReader
         }
 
         private static string NotInName(char c) => $"The '{c}' character, hexadecimal value 0x{(int)c:X2}, cannot be included in a name.";
+
+        /// <summary>Moves past characters of text that are taken as they stand (line feeds among them, counted).</summary>
+        private void SkipPlainText()
+        {
+            string s = _s;
+            int pos = _pos;
+            while ((uint)pos < (uint)s.Length)
+            {
+                char c = s[pos];
+                if (c >= 0x20 ? c < 0xD800 && c is not ('<' or '&' or ']') : c == '\t')
+                {
+                    pos++;
+                }
+                else if (c == '\n')
+                {
+                    pos++;
+                    _line++;
+                    _lineStart = pos;
+                }
+                else
+                {
+                    break;
+                }
+            }
+
+            _pos = pos;
+        }
 
         /// <summary>Moves past white space, counting lines; whether there was any.</summary>
         private bool SkipSpace()
@@ -892,9 +970,6 @@ public static class MarkupReader
         private static string InvalidCharacter(int code) =>
             string.Create(CultureInfo.InvariantCulture, $"'{(code is >= 0x20 and < 0xD800 ? ((char)code).ToString() : ".")}', hexadecimal value 0x{code:X2}, is an invalid character.");
 
-        /// <summary>A character of text or of a value that needs no handling: not markup, not a line end, not a control or surrogate.</summary>
-        private static bool IsPlain(char c) => c >= 0x20 ? c < 0xD800 && c is not ('<' or '&') : c == '\t';
-
         private static bool IsSpace(char c) => c is ' ' or '\t' or '\n' or '\r';
 
         private static bool IsCharacter(int code) =>
@@ -922,6 +997,11 @@ public static class MarkupReader
         {
             char c = s[index];
             width = 1;
+            if (c < 0x80)
+            {
+                return (AsciiName[c] & NameStartFlag) != 0;
+            }
+
             if (char.IsHighSurrogate(c))
             {
                 width = 2;
@@ -938,6 +1018,11 @@ public static class MarkupReader
         {
             char c = s[index];
             width = 1;
+            if (c < 0x80)
+            {
+                return AsciiName[c] != 0;
+            }
+
             return c is '-' or '.' or (>= '0' and <= '9') or '\u00B7' or (>= '\u0300' and <= '\u036F') or '\u203F' or '\u2040'
                 || IsNameStart(s, index, out width);
         }
