@@ -8,8 +8,9 @@ namespace Engine.Resources;
 /// refuses under the settings the templates were read with (no document type declaration, no entities beyond
 /// the five predefined ones, namespaces checked) is refused here too, with the line and position of the fault.
 /// Text comes in runs as that reader reports them, comments and processing instructions are passed over, line
-/// ends read as line feeds and attribute values have their tabs and line ends turned into spaces. The framework's
-/// reader is not used so that the screens drawn before the first XML-based data file is read do not load it.
+/// ends read as line feeds and attribute values have their tabs and line ends turned into spaces. The templates and
+/// the interface configuration are read with it so that the first screens do not load the framework's XML
+/// libraries (some 3 MiB resident with their compiled code); the data files read later still use those.
 /// </summary>
 public static class MarkupReader
 {
@@ -573,7 +574,14 @@ public static class MarkupReader
                     throw Fail(InvalidCharacter((int)code));
                 }
 
-                _buffer.Append(char.ConvertFromUtf32((int)code));
+                if (code < 0x10000)
+                {
+                    _buffer.Append((char)code);
+                }
+                else
+                {
+                    _buffer.Append(char.ConvertFromUtf32((int)code));
+                }
                 _pos++;
                 return;
             }
