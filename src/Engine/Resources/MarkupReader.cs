@@ -28,6 +28,76 @@ public static class MarkupReader
         return new Parser(text).Document();
     }
 
+    // The name characters beyond ASCII, as inclusive ranges: those of XML 1.0 before its fifth edition (its
+    // appendix of letters, digits, combining characters and extenders, in the basic plane only), which the
+    // framework's reader applies; a name the framework refuses is refused here too. Written out from
+    // XmlConvert.IsStartNCNameChar and IsNCNameChar; the tests hold them to those for every character.
+    private const string NameStartRanges =
+        "\u00C0\u00D6\u00D8\u00F6\u00F8\u0131\u0134\u013E\u0141\u0148\u014A\u017E\u0180\u01C3\u01CD\u01F0" +
+        "\u01F4\u01F5\u01FA\u0217\u0250\u02A8\u02BB\u02C1\u0386\u0386\u0388\u038A\u038C\u038C\u038E\u03A1" +
+        "\u03A3\u03CE\u03D0\u03D6\u03DA\u03DA\u03DC\u03DC\u03DE\u03DE\u03E0\u03E0\u03E2\u03F3\u0401\u040C" +
+        "\u040E\u044F\u0451\u045C\u045E\u0481\u0490\u04C4\u04C7\u04C8\u04CB\u04CC\u04D0\u04EB\u04EE\u04F5" +
+        "\u04F8\u04F9\u0531\u0556\u0559\u0559\u0561\u0586\u05D0\u05EA\u05F0\u05F2\u0621\u063A\u0641\u064A" +
+        "\u0671\u06B7\u06BA\u06BE\u06C0\u06CE\u06D0\u06D3\u06D5\u06D5\u06E5\u06E6\u0905\u0939\u093D\u093D" +
+        "\u0958\u0961\u0985\u098C\u098F\u0990\u0993\u09A8\u09AA\u09B0\u09B2\u09B2\u09B6\u09B9\u09DC\u09DD" +
+        "\u09DF\u09E1\u09F0\u09F1\u0A05\u0A0A\u0A0F\u0A10\u0A13\u0A28\u0A2A\u0A30\u0A32\u0A33\u0A35\u0A36" +
+        "\u0A38\u0A39\u0A59\u0A5C\u0A5E\u0A5E\u0A72\u0A74\u0A85\u0A8B\u0A8D\u0A8D\u0A8F\u0A91\u0A93\u0AA8" +
+        "\u0AAA\u0AB0\u0AB2\u0AB3\u0AB5\u0AB9\u0ABD\u0ABD\u0AE0\u0AE0\u0B05\u0B0C\u0B0F\u0B10\u0B13\u0B28" +
+        "\u0B2A\u0B30\u0B32\u0B33\u0B36\u0B39\u0B3D\u0B3D\u0B5C\u0B5D\u0B5F\u0B61\u0B85\u0B8A\u0B8E\u0B90" +
+        "\u0B92\u0B95\u0B99\u0B9A\u0B9C\u0B9C\u0B9E\u0B9F\u0BA3\u0BA4\u0BA8\u0BAA\u0BAE\u0BB5\u0BB7\u0BB9" +
+        "\u0C05\u0C0C\u0C0E\u0C10\u0C12\u0C28\u0C2A\u0C33\u0C35\u0C39\u0C60\u0C61\u0C85\u0C8C\u0C8E\u0C90" +
+        "\u0C92\u0CA8\u0CAA\u0CB3\u0CB5\u0CB9\u0CDE\u0CDE\u0CE0\u0CE1\u0D05\u0D0C\u0D0E\u0D10\u0D12\u0D28" +
+        "\u0D2A\u0D39\u0D60\u0D61\u0E01\u0E2E\u0E30\u0E30\u0E32\u0E33\u0E40\u0E45\u0E81\u0E82\u0E84\u0E84" +
+        "\u0E87\u0E88\u0E8A\u0E8A\u0E8D\u0E8D\u0E94\u0E97\u0E99\u0E9F\u0EA1\u0EA3\u0EA5\u0EA5\u0EA7\u0EA7" +
+        "\u0EAA\u0EAB\u0EAD\u0EAE\u0EB0\u0EB0\u0EB2\u0EB3\u0EBD\u0EBD\u0EC0\u0EC4\u0F40\u0F47\u0F49\u0F69" +
+        "\u10A0\u10C5\u10D0\u10F6\u1100\u1100\u1102\u1103\u1105\u1107\u1109\u1109\u110B\u110C\u110E\u1112" +
+        "\u113C\u113C\u113E\u113E\u1140\u1140\u114C\u114C\u114E\u114E\u1150\u1150\u1154\u1155\u1159\u1159" +
+        "\u115F\u1161\u1163\u1163\u1165\u1165\u1167\u1167\u1169\u1169\u116D\u116E\u1172\u1173\u1175\u1175" +
+        "\u119E\u119E\u11A8\u11A8\u11AB\u11AB\u11AE\u11AF\u11B7\u11B8\u11BA\u11BA\u11BC\u11C2\u11EB\u11EB" +
+        "\u11F0\u11F0\u11F9\u11F9\u1E00\u1E9B\u1EA0\u1EF9\u1F00\u1F15\u1F18\u1F1D\u1F20\u1F45\u1F48\u1F4D" +
+        "\u1F50\u1F57\u1F59\u1F59\u1F5B\u1F5B\u1F5D\u1F5D\u1F5F\u1F7D\u1F80\u1FB4\u1FB6\u1FBC\u1FBE\u1FBE" +
+        "\u1FC2\u1FC4\u1FC6\u1FCC\u1FD0\u1FD3\u1FD6\u1FDB\u1FE0\u1FEC\u1FF2\u1FF4\u1FF6\u1FFC\u2126\u2126" +
+        "\u212A\u212B\u212E\u212E\u2180\u2182\u3007\u3007\u3021\u3029\u3041\u3094\u30A1\u30FA\u3105\u312C" +
+        "\u4E00\u9FA5\uAC00\uD7A3";
+
+    private const string NameRanges =
+        "\u00B7\u00B7\u00C0\u00D6\u00D8\u00F6\u00F8\u0131\u0134\u013E\u0141\u0148\u014A\u017E\u0180\u01C3" +
+        "\u01CD\u01F0\u01F4\u01F5\u01FA\u0217\u0250\u02A8\u02BB\u02C1\u02D0\u02D1\u0300\u0345\u0360\u0361" +
+        "\u0386\u038A\u038C\u038C\u038E\u03A1\u03A3\u03CE\u03D0\u03D6\u03DA\u03DA\u03DC\u03DC\u03DE\u03DE" +
+        "\u03E0\u03E0\u03E2\u03F3\u0401\u040C\u040E\u044F\u0451\u045C\u045E\u0481\u0483\u0486\u0490\u04C4" +
+        "\u04C7\u04C8\u04CB\u04CC\u04D0\u04EB\u04EE\u04F5\u04F8\u04F9\u0531\u0556\u0559\u0559\u0561\u0586" +
+        "\u0591\u05A1\u05A3\u05B9\u05BB\u05BD\u05BF\u05BF\u05C1\u05C2\u05C4\u05C4\u05D0\u05EA\u05F0\u05F2" +
+        "\u0621\u063A\u0640\u0652\u0660\u0669\u0670\u06B7\u06BA\u06BE\u06C0\u06CE\u06D0\u06D3\u06D5\u06E8" +
+        "\u06EA\u06ED\u06F0\u06F9\u0901\u0903\u0905\u0939\u093C\u094D\u0951\u0954\u0958\u0963\u0966\u096F" +
+        "\u0981\u0983\u0985\u098C\u098F\u0990\u0993\u09A8\u09AA\u09B0\u09B2\u09B2\u09B6\u09B9\u09BC\u09BC" +
+        "\u09BE\u09C4\u09C7\u09C8\u09CB\u09CD\u09D7\u09D7\u09DC\u09DD\u09DF\u09E3\u09E6\u09F1\u0A02\u0A02" +
+        "\u0A05\u0A0A\u0A0F\u0A10\u0A13\u0A28\u0A2A\u0A30\u0A32\u0A33\u0A35\u0A36\u0A38\u0A39\u0A3C\u0A3C" +
+        "\u0A3E\u0A42\u0A47\u0A48\u0A4B\u0A4D\u0A59\u0A5C\u0A5E\u0A5E\u0A66\u0A74\u0A81\u0A83\u0A85\u0A8B" +
+        "\u0A8D\u0A8D\u0A8F\u0A91\u0A93\u0AA8\u0AAA\u0AB0\u0AB2\u0AB3\u0AB5\u0AB9\u0ABC\u0AC5\u0AC7\u0AC9" +
+        "\u0ACB\u0ACD\u0AE0\u0AE0\u0AE6\u0AEF\u0B01\u0B03\u0B05\u0B0C\u0B0F\u0B10\u0B13\u0B28\u0B2A\u0B30" +
+        "\u0B32\u0B33\u0B36\u0B39\u0B3C\u0B43\u0B47\u0B48\u0B4B\u0B4D\u0B56\u0B57\u0B5C\u0B5D\u0B5F\u0B61" +
+        "\u0B66\u0B6F\u0B82\u0B83\u0B85\u0B8A\u0B8E\u0B90\u0B92\u0B95\u0B99\u0B9A\u0B9C\u0B9C\u0B9E\u0B9F" +
+        "\u0BA3\u0BA4\u0BA8\u0BAA\u0BAE\u0BB5\u0BB7\u0BB9\u0BBE\u0BC2\u0BC6\u0BC8\u0BCA\u0BCD\u0BD7\u0BD7" +
+        "\u0BE7\u0BEF\u0C01\u0C03\u0C05\u0C0C\u0C0E\u0C10\u0C12\u0C28\u0C2A\u0C33\u0C35\u0C39\u0C3E\u0C44" +
+        "\u0C46\u0C48\u0C4A\u0C4D\u0C55\u0C56\u0C60\u0C61\u0C66\u0C6F\u0C82\u0C83\u0C85\u0C8C\u0C8E\u0C90" +
+        "\u0C92\u0CA8\u0CAA\u0CB3\u0CB5\u0CB9\u0CBE\u0CC4\u0CC6\u0CC8\u0CCA\u0CCD\u0CD5\u0CD6\u0CDE\u0CDE" +
+        "\u0CE0\u0CE1\u0CE6\u0CEF\u0D02\u0D03\u0D05\u0D0C\u0D0E\u0D10\u0D12\u0D28\u0D2A\u0D39\u0D3E\u0D43" +
+        "\u0D46\u0D48\u0D4A\u0D4D\u0D57\u0D57\u0D60\u0D61\u0D66\u0D6F\u0E01\u0E2E\u0E30\u0E3A\u0E40\u0E4E" +
+        "\u0E50\u0E59\u0E81\u0E82\u0E84\u0E84\u0E87\u0E88\u0E8A\u0E8A\u0E8D\u0E8D\u0E94\u0E97\u0E99\u0E9F" +
+        "\u0EA1\u0EA3\u0EA5\u0EA5\u0EA7\u0EA7\u0EAA\u0EAB\u0EAD\u0EAE\u0EB0\u0EB9\u0EBB\u0EBD\u0EC0\u0EC4" +
+        "\u0EC6\u0EC6\u0EC8\u0ECD\u0ED0\u0ED9\u0F18\u0F19\u0F20\u0F29\u0F35\u0F35\u0F37\u0F37\u0F39\u0F39" +
+        "\u0F3E\u0F47\u0F49\u0F69\u0F71\u0F84\u0F86\u0F8B\u0F90\u0F95\u0F97\u0F97\u0F99\u0FAD\u0FB1\u0FB7" +
+        "\u0FB9\u0FB9\u10A0\u10C5\u10D0\u10F6\u1100\u1100\u1102\u1103\u1105\u1107\u1109\u1109\u110B\u110C" +
+        "\u110E\u1112\u113C\u113C\u113E\u113E\u1140\u1140\u114C\u114C\u114E\u114E\u1150\u1150\u1154\u1155" +
+        "\u1159\u1159\u115F\u1161\u1163\u1163\u1165\u1165\u1167\u1167\u1169\u1169\u116D\u116E\u1172\u1173" +
+        "\u1175\u1175\u119E\u119E\u11A8\u11A8\u11AB\u11AB\u11AE\u11AF\u11B7\u11B8\u11BA\u11BA\u11BC\u11C2" +
+        "\u11EB\u11EB\u11F0\u11F0\u11F9\u11F9\u1E00\u1E9B\u1EA0\u1EF9\u1F00\u1F15\u1F18\u1F1D\u1F20\u1F45" +
+        "\u1F48\u1F4D\u1F50\u1F57\u1F59\u1F59\u1F5B\u1F5B\u1F5D\u1F5D\u1F5F\u1F7D\u1F80\u1FB4\u1FB6\u1FBC" +
+        "\u1FBE\u1FBE\u1FC2\u1FC4\u1FC6\u1FCC\u1FD0\u1FD3\u1FD6\u1FDB\u1FE0\u1FEC\u1FF2\u1FF4\u1FF6\u1FFC" +
+        "\u20D0\u20DC\u20E1\u20E1\u2126\u2126\u212A\u212B\u212E\u212E\u2180\u2182\u3005\u3005\u3007\u3007" +
+        "\u3021\u302F\u3031\u3035\u3041\u3094\u3099\u309A\u309D\u309E\u30A1\u30FA\u30FC\u30FE\u3105\u312C" +
+        "\u4E00\u9FA5\uAC00\uD7A3";
+
     private const byte NameStartFlag = 1;
     private const byte NameFlag = 2;
 
@@ -39,7 +109,8 @@ public static class MarkupReader
         var table = new byte[0x80];
         for (int c = 0; c < 0x80; c++)
         {
-            bool start = c is ':' or '_' or (>= 'A' and <= 'Z') or (>= 'a' and <= 'z');
+            // The colon is no name character here: the reader splits prefixes off itself.
+            bool start = c is '_' or (>= 'A' and <= 'Z') or (>= 'a' and <= 'z');
             table[c] = start ? (byte)(NameStartFlag | NameFlag) : c is '-' or '.' or (>= '0' and <= '9') ? NameFlag : (byte)0;
         }
 
@@ -90,10 +161,20 @@ public static class MarkupReader
                 {
                     Comment();
                 }
-                else if (Follows("<!DOCTYPE"))
+                else if (next == '!' && _pos + 3 >= _s.Length)
                 {
-                    // The framework's reader refuses it before it counts lines; so do we.
+                    throw Fail("Data at the root level is invalid.");
+                }
+                else if (next == '!' && At(_pos + 2) is not ('-' or '['))
+                {
+                    // Outside the root, the framework's reader takes any other "<!" with two characters after it
+                    // for a document type declaration and refuses it before it counts lines; so do we.
                     throw new MarkupException(DtdProhibited, 0, 0);
+                }
+                else if (next == '!' && At(_pos + 2) == '-')
+                {
+                    _pos += 3;
+                    throw Unexpected("-");
                 }
                 else if (next == '!')
                 {
@@ -190,8 +271,15 @@ public static class MarkupReader
             List<MarkupAttribute>? attributes = null;
             while (true)
             {
+                int spaceLine = _line, spaceColumn = Column;
                 bool spaced = SkipSpace();
-                char c = Current("parsing a start tag");
+                if (_pos >= _s.Length)
+                {
+                    // A tag cut short after white space: the framework's reader names the line the white space began on.
+                    throw Fail("Unexpected end of file while parsing a start tag has occurred.", spaceLine, spaceColumn);
+                }
+
+                char c = _s[_pos];
                 if (c == '>')
                 {
                     _pos++;
@@ -464,11 +552,11 @@ public static class MarkupReader
         private MarkupText CData()
         {
             _pos += 9;
-            int line = _line, column = Column;
+            int start = _pos, line = _line, column = Column;
             _buffer.Clear();
             while (true)
             {
-                char c = Current("parsing CDATA");
+                char c = _pos < _s.Length ? _s[_pos] : throw CutShort("parsing CDATA", start, line, column);
                 if (c == ']' && Follows("]]>"))
                 {
                     _pos += 3;
@@ -587,7 +675,7 @@ public static class MarkupReader
             }
 
             int line = _line, column = Column;
-            if (_pos >= _s.Length || !IsNameStart(_s, _pos, out _))
+            if (_pos >= _s.Length || !IsNameStart(_s[_pos]))
             {
                 throw Fail("An error occurred while parsing EntityName.");
             }
@@ -615,9 +703,10 @@ public static class MarkupReader
         private void Comment()
         {
             _pos += 4;
+            int start = _pos, line = _line, column = Column;
             while (true)
             {
-                char c = Current("parsing a comment");
+                char c = _pos < _s.Length ? _s[_pos] : throw CutShort("parsing Comment", start, line, column);
                 if (c == '-' && At(_pos + 1) == '-')
                 {
                     if (At(_pos + 2) != '>')
@@ -637,7 +726,7 @@ public static class MarkupReader
         {
             _pos += 2;
             int line = _line, column = Column;
-            if (_pos >= _s.Length || !IsNameStart(_s, _pos, out _))
+            if (_pos >= _s.Length || !IsNameStart(_s[_pos]))
             {
                 throw Fail(NameStartProblem());
             }
@@ -653,11 +742,6 @@ public static class MarkupReader
             if (target.Equals("xml", StringComparison.OrdinalIgnoreCase))
             {
                 throw Fail($"'{target}' is an invalid name for processing instructions.", line, column);
-            }
-
-            if (target.Contains(':', StringComparison.Ordinal))
-            {
-                throw Fail(NotInName(':'), line, column + target.IndexOf(':', StringComparison.Ordinal));
             }
 
             if (!Follows("?>") && !SkipSpace())
@@ -676,6 +760,7 @@ public static class MarkupReader
 
         private void XmlDeclaration()
         {
+            const string Syntax = "Syntax for an XML declaration is invalid.";
             _pos = 5;
             bool encoding = false, standalone = false, version = false;
             while (true)
@@ -697,6 +782,7 @@ public static class MarkupReader
                     throw Fail($"'{_s[_pos]}' is an unexpected token. The expected token is '?>'.");
                 }
 
+                int nameLine = _line, nameColumn = Column;
                 int start = _pos;
                 while (_pos < _s.Length && char.IsAsciiLetter(_s[_pos]))
                 {
@@ -704,10 +790,22 @@ public static class MarkupReader
                 }
 
                 string name = _s[start.._pos];
+                bool expected = name switch
+                {
+                    "version" => !version,
+                    "encoding" => version && !encoding && !standalone,
+                    "standalone" => version && !standalone,
+                    _ => false,
+                };
+                if (!expected)
+                {
+                    throw Fail(Syntax, nameLine, nameColumn);
+                }
+
                 SkipSpace();
                 if (At(_pos) != '=')
                 {
-                    throw Fail("Syntax for an XML declaration is invalid.");
+                    throw Fail(Syntax);
                 }
 
                 _pos++;
@@ -715,43 +813,54 @@ public static class MarkupReader
                 char quote = At(_pos);
                 if (quote is not ('"' or '\''))
                 {
-                    throw Fail("Syntax for an XML declaration is invalid.");
+                    throw Fail(Syntax);
                 }
 
-                int valueLine = _line, valueColumn = Column + 1;
-                int end = _s.IndexOf(quote, _pos + 1);
-                string value = end < 0 ? string.Empty : _s[(_pos + 1)..end];
-                if (end < 0 || value.AsSpan().ContainsAny('\n', '\r'))
+                _pos++;
+                int valueLine = _line, valueColumn = Column;
+                start = _pos;
+                while (_pos < _s.Length && _s[_pos] != quote)
                 {
-                    throw Fail("Syntax for an XML declaration is invalid.");
+                    // The framework's reader refuses control characters, markup characters and either quote in these values.
+                    if (_s[_pos] is < ' ' or '&' or '\'' or '"' or '<' or '>' or >= '\uFFFE')
+                    {
+                        throw Fail(Syntax, valueLine, valueColumn);
+                    }
+
+                    _pos++;
                 }
 
+                if (_pos >= _s.Length)
+                {
+                    throw Fail("Unexpected end of file has occurred.");
+                }
+
+                string value = _s[start.._pos];
+                _pos++;
                 switch (name)
                 {
-                    case "version" when !version:
-                        if (value != "1.0")
+                    case "version":
+                        // What follows "1.0" is not looked at, as the framework's reader does not look at it.
+                        if (!value.StartsWith("1.0", StringComparison.Ordinal))
                         {
                             throw Fail($"Version number '{value}' is invalid.", valueLine, valueColumn);
                         }
 
                         version = true;
                         break;
-                    case "encoding" when version && !encoding && !standalone:
-                        if (!IsEncodingName(value))
-                        {
-                            throw Fail($"'{value}' is an invalid encoding name.", valueLine, valueColumn);
-                        }
-
+                    case "encoding":
+                        // The text is already characters: the framework's reader takes any name here.
                         encoding = true;
                         break;
-                    case "standalone" when version && !standalone && value is "yes" or "no":
+                    default:
+                        if (value is not ("yes" or "no"))
+                        {
+                            throw Fail(Syntax, valueLine, valueColumn);
+                        }
+
                         standalone = true;
                         break;
-                    default:
-                        throw Fail("Syntax for an XML declaration is invalid.", valueLine, valueColumn);
                 }
-
-                _pos = end + 1;
             }
         }
 
@@ -772,7 +881,7 @@ public static class MarkupReader
                 throw Fail("Unexpected end of file while parsing Name has occurred.");
             }
 
-            if (!IsNameStart(_s, _pos, out _) || _s[_pos] == ':')
+            if (!IsNameStart(_s[_pos]))
             {
                 throw Fail(NameStartProblem());
             }
@@ -799,7 +908,7 @@ public static class MarkupReader
                     throw Fail("Unexpected end of file while parsing Name has occurred.");
                 }
 
-                if (!IsNameStart(_s, _pos, out _) || _s[_pos] == ':')
+                if (!IsNameStart(_s[_pos]))
                 {
                     throw Fail(NameStartProblem());
                 }
@@ -821,7 +930,7 @@ public static class MarkupReader
             return name;
         }
 
-        /// <summary>Moves past name characters other than ':'.</summary>
+        /// <summary>Moves past name characters (a colon is none).</summary>
         private void SkipName()
         {
             string s = _s;
@@ -831,16 +940,16 @@ public static class MarkupReader
                 char c = s[pos];
                 if (c < 0x80)
                 {
-                    if (c == ':' || AsciiName[c] == 0)
+                    if (AsciiName[c] == 0)
                     {
                         break;
                     }
 
                     pos++;
                 }
-                else if (IsNameChar(s, pos, out int width))
+                else if (IsNameChar(c))
                 {
-                    pos += width;
+                    pos++;
                 }
                 else
                 {
@@ -853,8 +962,14 @@ public static class MarkupReader
 
         private string NameStartProblem()
         {
+            if (_pos >= _s.Length)
+            {
+                return "Unexpected end of file while parsing Name has occurred.";
+            }
+
             char c = _s[_pos];
-            return $"Name cannot begin with the '{c}' character, hexadecimal value 0x{(int)c:X2}.";
+            int code = char.IsHighSurrogate(c) && char.IsLowSurrogate(At(_pos + 1)) ? char.ConvertToUtf32(c, _s[_pos + 1]) : c;
+            return string.Create(CultureInfo.InvariantCulture, $"Name cannot begin with the '{char.ConvertFromUtf32(char.IsSurrogate(c) && code == c ? 0xFFFD : code)}' character, hexadecimal value 0x{code:X2}.");
         }
 
         private static string NotInName(char c) => $"The '{c}' character, hexadecimal value 0x{(int)c:X2}, cannot be included in a name.";
@@ -961,6 +1076,15 @@ public static class MarkupReader
             throw Fail(InvalidCharacter(c));
         }
 
+        /// <summary>
+        /// The end of the text inside a comment or a CDATA section begun at <paramref name="start"/>: the framework's
+        /// reader names where the section's text began when at most two characters of it came before the end.
+        /// </summary>
+        private MarkupException CutShort(string parsing, int start, int line, int column) =>
+            _pos - start <= 2
+                ? Fail($"Unexpected end of file while {parsing} has occurred.", line, column)
+                : Fail($"Unexpected end of file while {parsing} has occurred.");
+
         private char Current(string parsing) =>
             _pos < _s.Length ? _s[_pos] : throw Fail($"Unexpected end of file while {parsing} has occurred.");
 
@@ -983,56 +1107,32 @@ public static class MarkupReader
         private static bool IsCharacter(int code) =>
             code is 0x9 or 0xA or 0xD or (>= 0x20 and <= 0xD7FF) or (>= 0xE000 and <= 0xFFFD) or (>= 0x10000 and <= 0x10FFFF);
 
-        private static bool IsEncodingName(string name)
-        {
-            if (name.Length == 0 || !char.IsAsciiLetter(name[0]))
-            {
-                return false;
-            }
+        private static bool IsNameStart(char c) => c < 0x80 ? (AsciiName[c] & NameStartFlag) != 0 : InRanges(NameStartRanges, c);
 
-            foreach (char c in name)
+        private static bool IsNameChar(char c) => c < 0x80 ? AsciiName[c] != 0 : InRanges(NameRanges, c);
+
+        /// <summary>Whether <paramref name="c"/> lies in one of the inclusive ranges, given as pairs of bounds in order.</summary>
+        private static bool InRanges(string ranges, char c)
+        {
+            int low = 0, high = (ranges.Length / 2) - 1;
+            while (low <= high)
             {
-                if (!char.IsAsciiLetterOrDigit(c) && c is not ('.' or '_' or '-'))
+                int middle = (low + high) >>> 1;
+                if (c < ranges[2 * middle])
                 {
-                    return false;
+                    high = middle - 1;
+                }
+                else if (c > ranges[(2 * middle) + 1])
+                {
+                    low = middle + 1;
+                }
+                else
+                {
+                    return true;
                 }
             }
 
-            return true;
-        }
-
-        private static bool IsNameStart(string s, int index, out int width)
-        {
-            char c = s[index];
-            width = 1;
-            if (c < 0x80)
-            {
-                return (AsciiName[c] & NameStartFlag) != 0;
-            }
-
-            if (char.IsHighSurrogate(c))
-            {
-                width = 2;
-                return index + 1 < s.Length && char.IsLowSurrogate(s[index + 1]) && char.ConvertToUtf32(c, s[index + 1]) < 0xF0000;
-            }
-
-            return c is ':' or '_' or (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '\u00C0' and <= '\u00D6') or (>= '\u00D8' and <= '\u00F6')
-                or (>= '\u00F8' and <= '\u02FF') or (>= '\u0370' and <= '\u037D') or (>= '\u037F' and <= '\u1FFF') or '\u200C' or '\u200D'
-                or (>= '\u2070' and <= '\u218F') or (>= '\u2C00' and <= '\u2FEF') or (>= '\u3001' and <= '\uD7FF') or (>= '\uF900' and <= '\uFDCF')
-                or (>= '\uFDF0' and <= '\uFFFD');
-        }
-
-        private static bool IsNameChar(string s, int index, out int width)
-        {
-            char c = s[index];
-            width = 1;
-            if (c < 0x80)
-            {
-                return AsciiName[c] != 0;
-            }
-
-            return c is '-' or '.' or (>= '0' and <= '9') or '\u00B7' or (>= '\u0300' and <= '\u036F') or '\u203F' or '\u2040'
-                || IsNameStart(s, index, out width);
+            return false;
         }
     }
 

@@ -58,6 +58,11 @@ public sealed class MarkupReaderTests
         "<a/>",
         "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<a/>",
         "<?xml version='1.0' standalone='yes' ?><a/>",
+        // Read from a string, the declared encoding names nothing the reader uses.
+        "<?xml version=\"1.0\" encoding=\"\"?><a/>",
+        "<?xml version=\"1.0\" encoding=\"1x\"?><a/>",
+        "<?xml version=\"1.0\" encoding=\"utf-16\" standalone=\"no\"?><a/>",
+        "<?xml version=\"1.0\" encoding=\"a b\"?><a/>",
         "<?xml version=\"1.0\"?>\r\n<!-- before -->\r\n<?note x?>\r\n<a/>\r\n<!-- after -->\r\n",
         "<a b=\"1\" c='2' d = \"3\"\n   e\t=\t'4'></a >",
         "<a b=\"1\t2\n3\r\n4\r5&#9;6&#10;7&#13;8&#x20;9\"/>",
@@ -137,6 +142,9 @@ public sealed class MarkupReaderTests
         { "<!DOCTYPE a [<!ENTITY x \"y\">]>\n<a>&x;</a>", "DTD is prohibited" },
         { "<?xml version=\"1.0\"?>\n<!DOCTYPE a>\n<a/>", "DTD is prohibited" },
         { "<a/>\n<!DOCTYPE a>", "DTD is prohibited" },
+        { "<!doctype a>\n<a/>", "DTD is prohibited" },
+        { "<!foo><a/>", "DTD is prohibited" },
+        { "<!-x><a/>", "expected token is '-'" },
         { "<a>\n<!DOCTYPE a>\n</a>", "Unexpected DTD declaration" },
         { "<a>\n<!ELEMENT a ANY></a>", "expected token" },
         { "<![CDATA[x]]><a/>", "root level" },
@@ -149,9 +157,19 @@ public sealed class MarkupReaderTests
         { "<?xml version=\"1.0\" standalone=\"yes\" encoding=\"utf-8\"?><a/>", "XML declaration" },
         { "<?xml version=\"1.0\"encoding=\"utf-8\"?><a/>", "expected token is '?>'" },
         { "<?xml version=\"1.0\"?", "end of file" },
+        { "<?xml version=\"1.0\" encoding=\"x<\"?><a/>", "XML declaration" },
+        { "<?xml version=\"1.0\" encoding=\"&amp;\"?><a/>", "XML declaration" },
         { "<a><!-- a -- b --></a>", "comment cannot contain '--'" },
         { "<a><!-- a ---></a>", "comment cannot contain '--'" },
         { "<a>\n<!-- open", "end of file" },
+        { "<a>\n<!--x\n", "end of file" },
+        { "<a/>\n<!--\n\n", "end of file" },
+        { "<a>\n<![CDATA[x\n", "end of file" },
+        { "<a>\n<![CDATA[xy\n", "end of file" },
+        { "<a>\n\n  <b\n  c='1'\n\n", "end of file" },
+        { "<a>\n\n  <b c='1'", "end of file" },
+        { "<a/>\n<!>", "root level" },
+        { "<a/>\n<!>\n", "DTD is prohibited" },
         { "<a><![CDATA[ open</a>", "end of file" },
         { "<a><?pi open</a>", "end of file" },
         { "<a><?pi#x?></a>", "cannot be included in a name" },
@@ -174,6 +192,17 @@ public sealed class MarkupReaderTests
         { "<a:/>", "Name cannot begin" },
         { "<:a/>", "Name cannot begin" },
         { "<a\u00D7/>", "cannot be included in a name" },
+        { "<\U00010000/>", "Name cannot begin" },
+        { "<a\U00010000/>", "cannot be included in a name" },
+        { "<a\n \U00010000=\"1\"/>", "Name cannot begin" },
+        { "<?xml?><a/>", "" },
+        { "<a><b>\n</a></b>", "does not match the end tag" },
+        { "<a>&#65</a>", "" },
+        { "<a/>\n<!-- open", "" },
+        { "<a/>\n<?pi", "" },
+        { "<a>\n<![CDATA[x]]]>\n<![CDATA[y]]</a>", "" },
+        { "<a b=\"1\"\r\n  c=\"2\"\r\n  b=\"3\"/>", "duplicate attribute" },
+        { "<a\r\n  p:b=\"1\"/>", "undeclared prefix" },
     };
 
     [Theory]
@@ -202,6 +231,98 @@ public sealed class MarkupReaderTests
             var error = Assert.Throws<MarkupException>(() => MarkupReader.Read(xml));
             Assert.Equal(FrameworkRefusal(xml).Line, error.Line);
             Assert.Contains("invalid character", error.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_shipped_template_damaged_at_random_is_read_or_refused_as_the_framework_reads_or_refuses_it(int seed)
+    {
+        // One to three edits each: a character removed, replaced or inserted, or a piece of markup inserted.
+        const string Characters = "<>&;\"'=/!?-[]:# \n\r\tax1\u00e9\u4e2d\u00d7\ufeff";
+        string[] pieces = ["<!--", "-->", "<![CDATA[", "]]>", "&amp;", "&#x41;", "&#65;", "&lt", "<?", "?>", "xmlns:p=\"u\" ", "p:", "xmlns=\"v\" ", "<!DOCTYPE a>", "<?xml version=\"1.0\"?>", "\u0001", "&foo;"];
+        string content = ContentFolder();
+        string[] templates = [.. Directory.EnumerateFiles(Path.Combine(content, "Modules"), "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(File.ReadAllText)];
+        var random = new Random(seed);
+        for (int n = 0; n < 1500; n++)
+        {
+            var text = new StringBuilder(templates[random.Next(templates.Length)]);
+            for (int edits = 1 + random.Next(3); edits > 0; edits--)
+            {
+                int at = random.Next(text.Length + 1);
+                switch (random.Next(4))
+                {
+                    case 0 when at < text.Length:
+                        text.Remove(at, 1);
+                        break;
+                    case 1:
+                        text.Insert(at, Characters[random.Next(Characters.Length)]);
+                        break;
+                    case 2:
+                        text.Insert(at, pieces[random.Next(pieces.Length)]);
+                        break;
+                    default:
+                        if (at < text.Length)
+                        {
+                            text[at] = Characters[random.Next(Characters.Length)];
+                        }
+
+                        break;
+                }
+            }
+
+            string xml = text.ToString();
+            List<string>? expected = null;
+            int refusedOn = -1;
+            try
+            {
+                expected = FrameworkTree(xml);
+            }
+            catch (XmlException)
+            {
+                refusedOn = FrameworkRefusal(xml).Line;
+            }
+
+            if (expected is not null)
+            {
+                Assert.Equal(expected, MarkupTree(MarkupReader.Read(xml)));
+            }
+            else
+            {
+                var error = Assert.Throws<MarkupException>(() => MarkupReader.Read(xml));
+                Assert.True(refusedOn == error.Line, $"refused on line {error.Line}, the framework on {refusedOn}: {error.Message}\n{xml}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Name_characters_are_those_the_framework_takes_in_names()
+    {
+        for (int code = 0x80; code < 0x10000; code++)
+        {
+            char c = (char)code;
+            if (char.IsSurrogate(c) || code >= 0xFFFE)
+            {
+                continue;
+            }
+
+            Assert.True(XmlConvert.IsStartNCNameChar(c) == Accepts($"<{c}/>"), $"U+{code:X4} to begin a name");
+            Assert.True(XmlConvert.IsNCNameChar(c) == Accepts($"<a{c}/>"), $"U+{code:X4} inside a name");
+        }
+
+        static bool Accepts(string xml)
+        {
+            try
+            {
+                MarkupReader.Read(xml);
+                return true;
+            }
+            catch (MarkupException)
+            {
+                return false;
+            }
         }
     }
 
