@@ -456,7 +456,7 @@ public static class MarkupReader
                 bool duplicate = false;
                 if (seen is not null)
                 {
-                    duplicate = !seen.Add((attribute.Namespace, attribute.LocalName)) || !seen.Add(("\0" + attribute.QualifiedName, string.Empty));
+                    duplicate = !seen.Add((attribute.Namespace, attribute.LocalName));
                 }
                 else
                 {
