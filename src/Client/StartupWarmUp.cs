@@ -5,7 +5,7 @@ namespace Client;
 
 /// <summary>
 /// Work done on a worker beside the window's opening, so that the first frame, on the main thread, finds the
-/// code it runs loaded and compiled: the start scene's template read once (the parser, the XML reader, the
+/// code it runs loaded and compiled: the start scene's template read once (the parser, the markup reader, the
 /// component and member look-ups) and a member setter compiled the way templates compile theirs (the expression
 /// compiler's first use). What it makes is thrown away; it changes nothing but the runtime's own caches.
 /// </summary>

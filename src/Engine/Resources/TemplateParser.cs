@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using System.Xml;
-using System.Xml.Linq;
 using Engine.Graphics3D;
 using Engine.Scene;
 
@@ -20,41 +18,27 @@ namespace Engine.Resources;
 /// </summary>
 public static class TemplateParser
 {
-    private static readonly XmlReaderSettings Settings = new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-    };
-
     /// <summary>Reads <paramref name="xml"/>, the contents of the resource <paramref name="resourcePath"/>.</summary>
     public static Template Parse(string xml, string resourcePath)
     {
         ArgumentNullException.ThrowIfNull(xml);
-        XDocument document;
-        using (var reader = XmlReader.Create(new StringReader(xml), Settings))
+        MarkupElement root;
+        try
         {
-            try
-            {
-                document = XDocument.Load(reader, LoadOptions.SetLineInfo);
-            }
-            catch (XmlException ex)
-            {
-                // Some refusals (a document type declaration) carry no line; the reader still knows it.
-                int line = ex.LineNumber > 0 ? ex.LineNumber : ((IXmlLineInfo)reader).LineNumber;
-                throw new TemplateException(resourcePath, line, $"malformed XML: {ex.Message}", ex);
-            }
+            root = MarkupReader.Read(xml);
+        }
+        catch (MarkupException ex)
+        {
+            throw new TemplateException(resourcePath, ex.Line, $"malformed XML: {ex.Message}", ex);
         }
 
-        XElement root = document.Root!;
         var context = new Context(resourcePath);
-        switch (root.Name.LocalName)
+        switch (root.LocalName)
         {
             case "Scene":
                 context.NoAttributes(root);
                 var roots = new List<TemplateNode>();
-                foreach (XNode child in root.Nodes())
+                foreach (MarkupNode child in root.Nodes)
                 {
                     if (context.Element(child, "Object") is { } element)
                     {
@@ -74,43 +58,45 @@ public static class TemplateParser
     {
         private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public;
 
-        public TemplateException Error(XObject at, string detail) => new(path, LineOf(at), detail);
+        public TemplateException Error(MarkupNode at, string detail) => new(path, at.Line, detail);
 
-        public void NoAttributes(XElement element)
+        public TemplateException Error(MarkupAttribute at, string detail) => new(path, at.Line, detail);
+
+        public void NoAttributes(MarkupElement element)
         {
-            if (element.Attributes().FirstOrDefault(a => !a.IsNamespaceDeclaration) is { } attribute)
+            if (element.Attributes.FirstOrDefault(a => !a.IsNamespaceDeclaration) is { } attribute)
             {
                 throw Error(attribute, $"<{element.Name}> takes no attribute '{attribute.Name}'");
             }
         }
 
         /// <summary>The node as an element of one of the expected names; null for whitespace.</summary>
-        public XElement? Element(XNode node, params string[] expected)
+        public MarkupElement? Element(MarkupNode node, params string[] expected)
         {
             switch (node)
             {
-                case XElement e when expected.Contains(e.Name.LocalName, StringComparer.Ordinal) && e.Name.Namespace == XNamespace.None:
+                case MarkupElement e when expected.Contains(e.LocalName, StringComparer.Ordinal) && e.Namespace.Length == 0:
                     return e;
-                case XElement e:
+                case MarkupElement e:
                     throw Error(e, $"unknown element <{e.Name}> here; expected {string.Join(" or ", expected.Select(x => $"<{x}>"))}");
-                case XText text when string.IsNullOrWhiteSpace(text.Value):
+                case MarkupText text when string.IsNullOrWhiteSpace(text.Value):
                     return null;
-                case XText text:
+                case MarkupText text:
                     throw Error(text, $"unexpected text '{text.Value.Trim()}'");
                 default:
                     return null;
             }
         }
 
-        public TemplateNode ReadObject(XElement element)
+        public TemplateNode ReadObject(MarkupElement element)
         {
             string name = "Object";
             bool active = true;
             string tag = SceneObject.DefaultTag;
             int layer = 0;
-            foreach (XAttribute attribute in element.Attributes())
+            foreach (MarkupAttribute attribute in element.Attributes)
             {
-                switch (attribute.Name.LocalName)
+                switch (attribute.LocalName)
                 {
                     case "name":
                         name = attribute.Value;
@@ -138,14 +124,14 @@ public static class TemplateParser
             bool sawTransform = false;
             var components = new List<TemplateComponent>();
             var children = new List<TemplateNode>();
-            foreach (XNode node in element.Nodes())
+            foreach (MarkupNode node in element.Nodes)
             {
                 if (Element(node, "Transform", "Component", "Object") is not { } child)
                 {
                     continue;
                 }
 
-                switch (child.Name.LocalName)
+                switch (child.LocalName)
                 {
                     case "Transform":
                         if (sawTransform)
@@ -176,21 +162,21 @@ public static class TemplateParser
                 Scale = scale,
                 Components = components,
                 Children = children,
-                Line = LineOf(element),
+                Line = element.Line,
             };
         }
 
-        private void ReadTransform(XElement element, ref Vector3 position, ref Vector3 rotation, ref Vector3 scale)
+        private void ReadTransform(MarkupElement element, ref Vector3 position, ref Vector3 rotation, ref Vector3 scale)
         {
-            if (element.Nodes().OfType<XElement>().FirstOrDefault() is { } inner)
+            if (element.Elements().FirstOrDefault() is { } inner)
             {
                 throw Error(inner, "<Transform> has no child elements");
             }
 
-            foreach (XAttribute attribute in element.Attributes())
+            foreach (MarkupAttribute attribute in element.Attributes)
             {
-                Vector3 value = Parse<Vector3>(attribute, attribute.Name.LocalName);
-                switch (attribute.Name.LocalName)
+                Vector3 value = Parse<Vector3>(attribute, attribute.LocalName);
+                switch (attribute.LocalName)
                 {
                     case "position":
                         position = value;
@@ -207,14 +193,14 @@ public static class TemplateParser
             }
         }
 
-        private TemplateComponent ReadComponent(XElement element)
+        private TemplateComponent ReadComponent(MarkupElement element)
         {
-            if (element.Nodes().OfType<XElement>().FirstOrDefault() is { } inner)
+            if (element.Elements().FirstOrDefault() is { } inner)
             {
                 throw Error(inner, "<Component> has no child elements; write its values as attributes");
             }
 
-            XAttribute typeAttribute = element.Attribute("type") ?? throw Error(element, "<Component> needs a type attribute");
+            MarkupAttribute typeAttribute = element.Attribute("type") ?? throw Error(element, "<Component> needs a type attribute");
             string typeName = typeAttribute.Value.Trim();
             if (!ComponentRegistry.TryResolve(typeName, out Type type))
             {
@@ -222,14 +208,14 @@ public static class TemplateParser
             }
 
             var members = new List<TemplateMember>();
-            foreach (XAttribute attribute in element.Attributes())
+            foreach (MarkupAttribute attribute in element.Attributes)
             {
-                if (attribute.Name.LocalName == "type" || attribute.IsNamespaceDeclaration)
+                if (attribute.LocalName == "type" || attribute.IsNamespaceDeclaration)
                 {
                     continue;
                 }
 
-                string memberName = attribute.Name.LocalName;
+                string memberName = attribute.LocalName;
                 (MemberInfo? member, Type? memberType) = FindMember(type, memberName);
                 if (member is null || memberType is null)
                 {
@@ -245,7 +231,7 @@ public static class TemplateParser
                         throw Error(attribute, $"{type.Name}.{memberName}: one object expected, {paths.Length} given");
                     }
 
-                    members.Add(TemplateMember.Reference(member, paths, LineOf(attribute)));
+                    members.Add(TemplateMember.Reference(member, paths, attribute.Line));
                     continue;
                 }
 
@@ -255,7 +241,7 @@ public static class TemplateParser
                     string clipPath = attribute.Value.Trim();
                     if (clipPath.Length == 0)
                     {
-                        members.Add(new TemplateMember(member, null, LineOf(attribute)));
+                        members.Add(new TemplateMember(member, null, attribute.Line));
                         continue;
                     }
 
@@ -268,7 +254,7 @@ public static class TemplateParser
                         throw Error(attribute, $"{type.Name}.{memberName}: {ex.Message}");
                     }
 
-                    members.Add(TemplateMember.Asset(member, typeof(AnimationClip), clipPath, LineOf(attribute)));
+                    members.Add(TemplateMember.Asset(member, typeof(AnimationClip), clipPath, attribute.Line));
                     continue;
                 }
 
@@ -277,10 +263,10 @@ public static class TemplateParser
                     throw Error(attribute, $"{type.Name}.{memberName}: {problem}");
                 }
 
-                members.Add(new TemplateMember(member, value, LineOf(attribute)));
+                members.Add(new TemplateMember(member, value, attribute.Line));
             }
 
-            return new TemplateComponent(type, members, LineOf(element));
+            return new TemplateComponent(type, members, element.Line);
         }
 
         private static (MemberInfo? Member, Type? Type) FindMember(Type type, string name)
@@ -299,7 +285,7 @@ public static class TemplateParser
             return (null, null);
         }
 
-        private T Parse<T>(XAttribute attribute, string what)
+        private T Parse<T>(MarkupAttribute attribute, string what)
         {
             if (!ValueParser.TryParse(typeof(T), attribute.Value, out object? value, out string problem))
             {
@@ -308,7 +294,5 @@ public static class TemplateParser
 
             return (T)value!;
         }
-
-        private static int LineOf(XObject at) => at is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
     }
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Xml;
-using System.Xml.Linq;
 using Engine.Resources;
 using TQ.Core.Assets;
 
@@ -81,28 +79,26 @@ public sealed class UIConfigManager
 
     private bool TryParse(string xml)
     {
-        // The text ships with the game but may be patched: no DTD, no external entities.
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        XDocument document;
+        // The text ships with the game but may be patched: the reader takes no DTD and no entities of its own.
+        MarkupElement root;
         try
         {
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            document = XDocument.Load(reader);
+            root = MarkupReader.Read(xml);
         }
-        catch (XmlException)
+        catch (MarkupException)
         {
             return false;
         }
 
-        if (document.Root is not { Name.LocalName: "groups" } root)
+        if (root.LocalName != "groups")
         {
             return false;
         }
 
-        foreach (XElement group in root.Elements("group"))
+        foreach (MarkupElement group in root.Elements("group"))
         {
             // A group without a readable id cannot be asked for; skip it rather than lose the rest.
-            if (!int.TryParse((string?)group.Attribute("id"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+            if (!int.TryParse(group.Attribute("id")?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
             {
                 continue;
             }
@@ -113,7 +109,7 @@ public sealed class UIConfigManager
                 mUIConfigsDic[id] = list;
             }
 
-            foreach (XElement entry in group.Elements())
+            foreach (MarkupElement entry in group.Elements())
             {
                 list.Add(new UIConfig(
                     Text(entry, "name"),
@@ -125,16 +121,16 @@ public sealed class UIConfigManager
                     Text(entry, "title"),
                     Text(entry, "des"),
                     Text(entry, "unlockDes"),
-                    bool.TryParse((string?)entry.Attribute("canDel"), out bool canDel) && canDel));
+                    bool.TryParse(entry.Attribute("canDel")?.Value, out bool canDel) && canDel));
             }
         }
 
         return true;
     }
 
-    private static string Text(XElement entry, string name) => (string?)entry.Attribute(name) ?? string.Empty;
+    private static string Text(MarkupElement entry, string name) => entry.Attribute(name)?.Value ?? string.Empty;
 
     // An unreadable number counts as missing, so one bad entry cannot stop the file from loading.
-    private static int Number(XElement entry, string name) =>
-        int.TryParse((string?)entry.Attribute(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : -1;
+    private static int Number(MarkupElement entry, string name) =>
+        int.TryParse(entry.Attribute(name)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : -1;
 }
