@@ -32,7 +32,7 @@ public sealed class ScreenWindowTests
     [Fact]
     public async Task The_speech_bubble_over_the_city_has_the_guide_character_standing_beside_it()
     {
-        PngImage image = await ScreenshotOfDevScene("DialogTip");
+        PngImage image = await ScreenshotOfServerScene("DialogTip");
 
         // The bubble: a pale box left of the middle, its text dark on it.
         double bubble = AverageBrightness(image, 420, 310, 680, 380);
@@ -48,4 +48,22 @@ public sealed class ScreenWindowTests
 
     private static Task<PngImage> ScreenshotOfDevScene(string name) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", "--dev-scene", name);
+
+    // A scene that logs in to the local server, over a server data folder of its own: the user's shared database holds
+    // whatever earlier runs and the tests running beside this one left in it.
+    private static async Task<PngImage> ScreenshotOfServerScene(string name)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "screen-window-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return await WindowScreenshot.Take("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", name);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
 }
