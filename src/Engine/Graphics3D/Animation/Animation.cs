@@ -956,10 +956,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
             state.ReadClip(edits);
         }
 
-        AnimationWrapMode mode = state.WrapMode != AnimationWrapMode.Default ? state.WrapMode
-            : state.ClipWrapMode != AnimationWrapMode.Default ? state.ClipWrapMode
-            : WrapMode != AnimationWrapMode.Default ? WrapMode
-            : AnimationWrapMode.Once;
+        AnimationWrapMode mode = AnimationState.InForce(state.WrapMode, state.ClipWrapMode, WrapMode);
         double length = state.ClipLength;
         bool repeats = Repeats(mode) && length > 0.0;
         double to = repeats ? state.RawTime : Math.Min(state.RawTime, length);

@@ -88,10 +88,13 @@ public sealed class AnimationState
     public AnimationWrapMode WrapMode { get; set; }
 
     /// <summary>The wrap mode in force.</summary>
-    public AnimationWrapMode EffectiveWrapMode =>
-        WrapMode != AnimationWrapMode.Default ? WrapMode
-        : Clip.WrapMode != AnimationWrapMode.Default ? Clip.WrapMode
-        : Owner.WrapMode != AnimationWrapMode.Default ? Owner.WrapMode
+    public AnimationWrapMode EffectiveWrapMode => InForce(WrapMode, Clip.WrapMode, Owner.WrapMode);
+
+    /// <summary>The first of the state's, the clip's and the component's wrap modes that is set; once when none is.</summary>
+    internal static AnimationWrapMode InForce(AnimationWrapMode state, AnimationWrapMode clip, AnimationWrapMode owner) =>
+        state != AnimationWrapMode.Default ? state
+        : clip != AnimationWrapMode.Default ? clip
+        : owner != AnimationWrapMode.Default ? owner
         : AnimationWrapMode.Once;
 
     /// <summary>Whether it is a copy made to play after the others (see <see cref="Animation.CrossFadeQueued"/>).</summary>
