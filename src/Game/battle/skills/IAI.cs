@@ -98,24 +98,21 @@ public abstract class IAI
     {
         List<HeroController> list = GetEnemyList();
         HeroController self = m_heroController;
-        HeroController? best = null;
-        float bestDistance = NearestStart;
+        if (Missing(self))
+        {
+            return null;
+        }
 
         // Asked on most steps of every combatant: its own place, which the walk does not move, is read once.
-        System.Numerics.Vector3 at = default;
-        bool atRead = false;
+        System.Numerics.Vector3 at = self.UnitRootTrans.LocalPosition;
+        HeroController? best = null;
+        float bestDistance = NearestStart;
         for (int i = 0; i < list.Count; i++)
         {
             HeroController entry = list[i];
-            if (Missing(entry) || Missing(self))
+            if (Missing(entry))
             {
                 continue;
-            }
-
-            if (!atRead)
-            {
-                at = self.UnitRootTrans.LocalPosition;
-                atRead = true;
             }
 
             float d = SquaredDistance(at, entry.UnitRootTrans.LocalPosition);
