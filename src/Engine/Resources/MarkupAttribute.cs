@@ -36,5 +36,5 @@ public sealed class MarkupAttribute
     /// <summary>Whether the attribute declares a namespace (<c>xmlns</c> or <c>xmlns:prefix</c>).</summary>
     public bool IsNamespaceDeclaration => Prefix.Length == 0 ? LocalName == "xmlns" : Prefix == "xmlns";
 
-    internal string QualifiedName => Prefix.Length == 0 ? LocalName : Prefix + ":" + LocalName;
+    internal string QualifiedName => MarkupElement.Qualified(Prefix, LocalName);
 }

@@ -28,7 +28,7 @@ public sealed class MarkupElement : MarkupNode
     /// <summary>The child elements and text runs in document order.</summary>
     public IReadOnlyList<MarkupNode> Nodes { get; internal set; } = [];
 
-    internal string QualifiedName => Prefix.Length == 0 ? LocalName : Prefix + ":" + LocalName;
+    internal string QualifiedName => Qualified(Prefix, LocalName);
 
     /// <summary>The attribute named <paramref name="localName"/> in no namespace, or null.</summary>
     public MarkupAttribute? Attribute(string localName)
@@ -52,4 +52,7 @@ public sealed class MarkupElement : MarkupNode
         Nodes.OfType<MarkupElement>().Where(e => e.Namespace.Length == 0 && e.LocalName == localName);
 
     internal static string Expanded(string ns, string localName) => ns.Length == 0 ? localName : "{" + ns + "}" + localName;
+
+    // A name as written: with its prefix when it has one; attributes name themselves the same way.
+    internal static string Qualified(string prefix, string localName) => prefix.Length == 0 ? localName : prefix + ":" + localName;
 }

@@ -104,7 +104,7 @@ public sealed class WebFetch : AsyncOperation
         }
         catch (OperationCanceledException)
         {
-            return TimedOut();
+            return Url + ": nothing arrived for " + ReadTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or InvalidOperationException
             or ArgumentException or NotSupportedException)
@@ -127,18 +127,12 @@ public sealed class WebFetch : AsyncOperation
             bytes = File.ReadAllBytes(path);
             return null;
         }
-        catch (OperationCanceledException)
-        {
-            return TimedOut();
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
             or ArgumentException or NotSupportedException)
         {
             return e.Message;
         }
     }
-
-    private string TimedOut() => Url + ": nothing arrived for " + ReadTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s";
 
     private byte[] Download()
     {
