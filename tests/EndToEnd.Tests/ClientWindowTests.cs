@@ -150,24 +150,11 @@ public sealed class ClientWindowTests
 
     // The screenshot and output of a developer scene that talks to the local server, over a server data folder of its own.
     private static Task<(PngImage Image, string Output)> WithFreshServerData(string scene) =>
-        WithFreshServerData(scene, new Dictionary<string, string>());
+        WindowScreenshot.RunOverFreshData(scene, ownClientFolders: false);
 
     // As above, with server settings of the test's own in the client's environment.
-    private static async Task<(PngImage Image, string Output)> WithFreshServerData(string scene, IReadOnlyDictionary<string, string> settings)
-    {
-        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
-        try
-        {
-            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", settings, "--server-data", data, "--dev-scene", scene);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
-    }
+    private static Task<(PngImage Image, string Output)> WithFreshServerData(string scene, IReadOnlyDictionary<string, string> settings) =>
+        WindowScreenshot.RunOverFreshData(scene, ownClientFolders: false, settings);
 
     private static Task<PngImage> ScreenshotOfClient(params string[] args) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", args);

@@ -51,27 +51,8 @@ public sealed class MapDramaWindowTests
         Assert.True(Math.Abs(gr - gg) < 12 && Math.Abs(gg - gb) < 12, $"the hero to collect reads rgb({gr:F0},{gg:F0},{gb:F0}), not grey");
     }
 
-    // The screenshot and output of a developer scene that talks to the local server, over a server data folder
-    // of its own and client folders of its own: a fresh server numbers its players from the start again, and
-    // the client's records of an earlier run (the opening drama seen) must not apply to them.
-    private static async Task<(PngImage Image, string Output)> WithFreshServerData(string scene)
-    {
-        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
-        var folders = new Dictionary<string, string>
-        {
-            ["XDG_DATA_HOME"] = Path.Combine(data, "client-data"),
-            ["XDG_CACHE_HOME"] = Path.Combine(data, "client-cache"),
-        };
-        try
-        {
-            return await WindowScreenshot.Run("ClientOutputFolder", "Client.dll", folders, "--server-data", Path.Combine(data, "server"), "--dev-scene", scene);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
-    }
+    // A developer scene over server data and client folders of its own: the client's records of an earlier run
+    // (the opening drama seen) must not apply to the fresh server's players.
+    private static Task<(PngImage Image, string Output)> WithFreshServerData(string scene) =>
+        WindowScreenshot.RunOverFreshData(scene, ownClientFolders: true);
 }

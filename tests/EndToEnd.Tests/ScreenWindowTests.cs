@@ -49,21 +49,8 @@ public sealed class ScreenWindowTests
     private static Task<PngImage> ScreenshotOfDevScene(string name) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", "--dev-scene", name);
 
-    // A scene that logs in to the local server, over a server data folder of its own: the user's shared database holds
-    // whatever earlier runs and the tests running beside this one left in it.
-    private static async Task<PngImage> ScreenshotOfServerScene(string name)
-    {
-        string data = Path.Combine(Path.GetTempPath(), "screen-window-tests", Guid.NewGuid().ToString("N"));
-        try
-        {
-            return await WindowScreenshot.Take("ClientOutputFolder", "Client.dll", "--server-data", data, "--dev-scene", name);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
-    }
+    // A scene that logs in to the local server, over server data and client folders of its own: the user's shared
+    // database and records hold whatever earlier runs and the tests running beside this one left in them.
+    private static async Task<PngImage> ScreenshotOfServerScene(string name) =>
+        (await WindowScreenshot.RunOverFreshData(name, ownClientFolders: true)).Image;
 }

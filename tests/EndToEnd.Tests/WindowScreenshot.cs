@@ -98,6 +98,36 @@ internal static class WindowScreenshot
         }
     }
 
+    /// <summary>
+    /// As <see cref="Run(string, string, IReadOnlyDictionary{string, string}, string[])"/> for the client on the developer
+    /// scene <paramref name="scene"/>, which talks to the local server, over a server data folder of its own (a fresh
+    /// server numbers its players from the start again) and, with <paramref name="ownClientFolders"/>, client folders
+    /// of its own (the client's records of an earlier run, such as the opening drama seen, then do not apply); all
+    /// removed afterwards. <paramref name="settings"/> go into the client's environment.
+    /// </summary>
+    public static async Task<(PngImage Image, string Output)> RunOverFreshData(string scene, bool ownClientFolders, IReadOnlyDictionary<string, string>? settings = null)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        var environment = new Dictionary<string, string>(settings ?? new Dictionary<string, string>());
+        if (ownClientFolders)
+        {
+            environment["XDG_DATA_HOME"] = Path.Combine(data, "client-data");
+            environment["XDG_CACHE_HOME"] = Path.Combine(data, "client-cache");
+        }
+
+        try
+        {
+            return await Run("ClientOutputFolder", "Client.dll", environment, "--server-data", Path.Combine(data, "server"), "--dev-scene", scene);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
     /// <summary>A program's own output folder, as the build recorded it in this assembly.</summary>
     private static string OutputFolder(string key) =>
         typeof(WindowScreenshot).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
