@@ -31,6 +31,7 @@ public abstract class Host : IDisposable
     private static Host? _current;
 
     private readonly IInputSource _inputSource;
+    private InjectedInput? _scriptedInput;
     private FontAsset? _defaultFont;
     private bool _defaultFontMissing;
     private bool _shutDown;
@@ -81,6 +82,24 @@ public abstract class Host : IDisposable
 
     /// <summary>The input of the current frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>
+    /// Input a script injects in place of the devices' own, so that a scripted player presses through the real hit
+    /// testing under either host (the window's pointer and keys are not read while it is set); null: the devices.
+    /// </summary>
+    public InjectedInput? ScriptedInput
+    {
+        get => _scriptedInput;
+        set
+        {
+            if (value is not null)
+            {
+                value.ScreenHeight = () => ScreenSize.Y;
+            }
+
+            _scriptedInput = value;
+        }
+    }
 
     /// <summary>The scene objects.</summary>
     public World World { get; }
@@ -204,7 +223,7 @@ public abstract class Host : IDisposable
 
         Time.BeginFrame(unscaledDelta, realTime);
         Input.ScreenHeight = ScreenSize.Y;
-        Input.Update(_inputSource);
+        Input.Update(_scriptedInput ?? _inputSource);
         MainThread.Drain(MainThreadQueue);
         StartupTrace.Phase("  posted work run");
 

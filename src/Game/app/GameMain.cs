@@ -446,7 +446,7 @@ public sealed class GameMain : Component
 
     private IEnumerator PlayLogoVedio(Action? callback)
     {
-        Logger.LogError("-----------开始播放LOGO视频--------------");
+        Logger.Log("-----------开始播放LOGO视频--------------");
         Engine.Diagnostics.StartupTrace.Mark("logo splash begins");
 
         // The start screen waits beneath the transition for the first screen to be drawn; the splash
@@ -460,10 +460,10 @@ public sealed class GameMain : Component
         Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
         yield return Wait.FrameEnd;
         yield return Wait.FrameEnd;
-        Logger.LogError("-----------结束播放LOGO视频--------------");
+        Logger.Log("-----------结束播放LOGO视频--------------");
         if (callback is not null)
         {
-            Logger.LogError("-----------播放结束回调--------------");
+            Logger.Log("-----------播放结束回调--------------");
             callback();
         }
     }

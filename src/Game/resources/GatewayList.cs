@@ -209,7 +209,7 @@ public static class GatewayList
         bool same = record.HasKey(GameInfo.GAME_VERSION_KEY) && record.GetString(GameInfo.GAME_VERSION_KEY, string.Empty) == installed;
         if (copy == GatewayCopy.ResourceDown)
         {
-            Logger.LogError("server version=" + record.GetString(GameInfo.GAME_VERSION_KEY, string.Empty) + ",local Version=" + installed);
+            Logger.Log("server version=" + record.GetString(GameInfo.GAME_VERSION_KEY, string.Empty) + ",local Version=" + installed);
             if (!same)
             {
                 GameInfo.GameVersion = installed;

@@ -13,4 +13,5 @@ namespace TQ.Dev;
 /// <param name="Build">Builds it once the scene is loaded (and, where asked, started up); null when the scene alone is the stage.</param>
 /// <param name="SettleFrames">Frames to run after the build before a screenshot, for tweens and fades to finish.</param>
 /// <param name="UsesServer">Whether it talks to the game server, so the client starts its local server for it as for the game.</param>
-public sealed record DevScene(string Name, string Summary, string Scene, bool AfterStartup, Action<Host>? Build, int SettleFrames = 10, bool UsesServer = false);
+/// <param name="AsTheGame">Whether the game starts in it as it does without a scene, its login road included (the update screen after the splash), with the scene built beside it.</param>
+public sealed record DevScene(string Name, string Summary, string Scene, bool AfterStartup, Action<Host>? Build, int SettleFrames = 10, bool UsesServer = false, bool AsTheGame = false);

@@ -149,6 +149,9 @@ public static class DevScenes
             }), SettleFrames: 400, UsesServer: true),
         new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        // first session: the scripted player, through the login road to chapter 1's end and back.
+        new("FirstSession", "a new player's first session played by a script through the real hit testing: the login road, the naming, the opening drama, the prologue, the guide through chapter 1, a sweep, a hero's level-up and rank-up, a logout and login and one more battle; each step is logged, and a failure names its step and saves the frame", StartScene, false,
+            FirstSession.Start, SettleFrames: 10, UsesServer: true, AsTheGame: true),
         new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
@@ -185,8 +188,12 @@ public static class DevScenes
             }
 
             // A developer scene shows fixed data in place of the login road: the splash must not open the
-            // update panel, whose gateway boxes would cover the scene.
-            LoginModel.Instance.hasUpdateSplashView = true;
+            // update panel, whose gateway boxes would cover the scene. One played as the game keeps the road.
+            if (!scene.AsTheGame)
+            {
+                LoginModel.Instance.hasUpdateSplashView = true;
+            }
+
             if (scene.AfterStartup)
             {
                 new SceneObject("DevScene " + scene.Name).AddComponent<Opener>().Begin(host, scene, opened);

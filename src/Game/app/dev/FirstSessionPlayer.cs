@@ -1,0 +1,421 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.UI;
+
+namespace TQ.Dev;
+
+/// <summary>
+/// Plays a script of steps as a player does, a frame at a time: every input goes through the host's injected
+/// pointer and keys, so the real hit testing decides what a press reaches. Wherever the newbie guide shows a pointer
+/// the player follows it first. It fails, naming the step and saving the frame, when a step's act or expectation is
+/// not met within its bound, when the screen does not change within a bound after an input, and on whatever the
+/// <see cref="FirstSessionWatch"/> or a shown dictionary key fails it for.
+/// </summary>
+/// <remarks>Lives across scene loads, on an object of its own; the steps read the game's state but never call a screen's handlers.</remarks>
+internal sealed class FirstSessionPlayer : Component
+{
+    /// <summary>How long the screen may stay the same after an input, in seconds of game time.</summary>
+    public const double ChangeBound = FirstSessionStep.DefaultBound;
+
+    // A target is pressed once it has stood still this many frames, as a player waits for a sliding panel to stop.
+    private const int SteadyFrames = 3;
+
+    // Between two inputs: a press and its release take two frames, and the next press must not merge with them.
+    private const int InputGapFrames = 3;
+
+    // How often the shown labels are searched for dictionary keys, in frames.
+    private const int KeyScanFrames = 15;
+
+    private readonly List<Action<InjectedInput>> _keys = [];
+    private IReadOnlyList<FirstSessionStep> _steps = [];
+    private InjectedInput? _input;
+    private FirstSessionWatch? _watch;
+    private int _index = -1;
+    private double _stepStart;
+    private bool _acted;
+    private double _lastAct;
+    private int _lastInputFrame = -100;
+    private int? _before;
+    private double _inputAt;
+    private string _inputWhat = string.Empty;
+    private SceneObject? _followed;
+    private SceneObject? _aim;
+    private Vector2 _aimPoint;
+    private int _aimFrames;
+    private string _waiting = string.Empty;
+    private int _frame;
+
+    /// <summary>The player playing now, if any.</summary>
+    public static FirstSessionPlayer? Current { get; private set; }
+
+    /// <summary>Where a failure's frame is saved.</summary>
+    public string OutputFolder { get; private set; } = string.Empty;
+
+    /// <summary>Why the session failed, naming the step, with where its frame was saved; null while it has not.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Whether every step was played.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Whether it is over, played through or failed.</summary>
+    public bool Done => Finished || Failure is not null;
+
+    /// <summary>The step being played, or null before the first and once done.</summary>
+    public FirstSessionStep? Step => _index >= 0 && _index < _steps.Count && !Done ? _steps[_index] : null;
+
+    /// <summary>The names of the steps played through, in order.</summary>
+    public List<string> Played { get; } = [];
+
+    /// <summary>The guide steps shown so far, in order.</summary>
+    public IReadOnlyList<int> GuideShown => _watch?.Shown ?? [];
+
+    /// <summary>The guide steps whose pointer the player followed, in order (0 for a dialog's close).</summary>
+    public List<int> Followed { get; } = [];
+
+    private double Now => Host.RequireCurrent().Time.UnscaledTimeAsDouble;
+
+    /// <summary>Starts playing <paramref name="steps"/> on the running host, saving a failure's frame under <paramref name="outputFolder"/>.</summary>
+    public static FirstSessionPlayer Play(IReadOnlyList<FirstSessionStep> steps, string outputFolder)
+    {
+        Host host = Host.RequireCurrent();
+        var holder = new SceneObject("FirstSessionPlayer") { KeepAcrossLoads = true };
+        FirstSessionPlayer player = holder.AddComponent<FirstSessionPlayer>();
+        player._steps = steps;
+        player.OutputFolder = outputFolder;
+
+        // The headless host's injected input is the test's own; the window's devices give way to a script's input.
+        player._input = host is HeadlessHost headless ? headless.Inject : host.ScriptedInput ??= new InjectedInput();
+        player._watch = new FirstSessionWatch();
+        Current = player;
+        Logger.Log($"Scripted player: playing {steps.Count} steps; a failure's frame is saved in {outputFolder}");
+        return player;
+    }
+
+    /// <summary>Saves a failure's frame under <paramref name="folder"/> from now on.</summary>
+    public void UseOutputFolder(string folder) => OutputFolder = folder;
+
+    /// <summary>Whether a guide pointer the player has not followed yet is shown.</summary>
+    public bool GuidePending => GuideTarget() is { } target && target.Overlay != _followed;
+
+    protected override void OnFrame()
+    {
+        if (Done)
+        {
+            return;
+        }
+
+        _frame++;
+        if (_index < 0)
+        {
+            Begin(0);
+        }
+
+        if (_watch!.Check() is { } fault)
+        {
+            Fail(fault);
+            return;
+        }
+
+        if (_frame % KeyScanFrames == 0 && FirstSessionScreen.BareKeys().FirstOrDefault() is { Path.Length: > 0 } key)
+        {
+            Fail($"a dictionary key is shown instead of its text: \"{key.Text}\" at {key.Path}");
+            return;
+        }
+
+        if (_before is { } before)
+        {
+            if (FirstSessionScreen.Signature() != before)
+            {
+                _before = null;
+            }
+            else if (Now - _inputAt > ChangeBound)
+            {
+                Fail($"the screen did not change within {ChangeBound:0} s after {_inputWhat}");
+                return;
+            }
+        }
+
+        if (_keys.Count > 0)
+        {
+            if (_frame - _lastInputFrame >= 2)
+            {
+                _keys[0](_input!);
+                _keys.RemoveAt(0);
+                _lastInputFrame = _frame;
+            }
+
+            return;
+        }
+
+        if (_frame - _lastInputFrame < InputGapFrames)
+        {
+            return;
+        }
+
+        if (Follow())
+        {
+            return;
+        }
+
+        FirstSessionStep step = _steps[_index];
+        if (step.Fault?.Invoke() is { } seen)
+        {
+            if (Environment.GetEnvironmentVariable("FS_LENIENT") != "1")
+            {
+                Fail(seen);
+                return;
+            }
+
+            Logger.LogWarning("FS-LENIENT fault: " + seen);
+        }
+
+        bool due = !_acted || (step.Repeat > 0 && Now - _lastAct >= step.Repeat);
+        if (due && !step.Expect())
+        {
+            if (Act(step.Act) is { } notYet)
+            {
+                _waiting = notYet;
+            }
+            else
+            {
+                _acted = true;
+                _lastAct = Now;
+                _waiting = string.Empty;
+            }
+        }
+        else if (_acted || step.Act is FirstSessionAct.NoAct || step.Expect())
+        {
+            _acted = true;
+            if (step.Expect())
+            {
+                Played.Add(step.Name);
+                Logger.Log(string.Format(CultureInfo.InvariantCulture, "Scripted player: step {0}/{1} '{2}' done at {3:0.0} s", _index + 1, _steps.Count, step.Name, Now));
+                if (_index + 1 >= _steps.Count)
+                {
+                    Finish();
+                }
+                else
+                {
+                    Begin(_index + 1);
+                }
+
+                return;
+            }
+        }
+
+        if (Now - _stepStart > step.Bound)
+        {
+            Fail(_acted
+                ? $"expected {step.Expectation} within {step.Bound:0} s{(_waiting.Length > 0 ? " (" + _waiting + ")" : string.Empty)}"
+                : $"could not {step.Name} within {step.Bound:0} s: {_waiting}");
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        _watch?.Dispose();
+        if (Current == this)
+        {
+            Current = null;
+        }
+
+        if (Host.Current is { } host && host.ScriptedInput == _input)
+        {
+            host.ScriptedInput = null;
+        }
+    }
+
+    // The pointer's target of the guide shown now, with its overlay; or the shown dialog step's close button.
+    private static (SceneObject Target, SceneObject Overlay)? GuideTarget()
+    {
+        if (DramaProxy.go is { } overlay && overlay && overlay.ActiveInHierarchy && DramaProxy.mTransform is { } target && target && target.SceneObject.ActiveInHierarchy)
+        {
+            return (target.SceneObject, overlay);
+        }
+
+        if (NewbeeTutorialDialogView.Instance is { } dialog && dialog && dialog.SceneObject.ActiveInHierarchy
+            && dialog.SceneObject.Find("Author/NewbeeDialog/FinishEvent") is { ActiveInHierarchy: true } close)
+        {
+            return (close, dialog.SceneObject);
+        }
+
+        return null;
+    }
+
+    private void Begin(int index)
+    {
+        _index = index;
+        _stepStart = Now;
+        _acted = false;
+        _waiting = string.Empty;
+        _aim = null;
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "Scripted player: step {0}/{1} '{2}'", index + 1, _steps.Count, _steps[index].Name));
+        if (Environment.GetEnvironmentVariable("FS_LENIENT") == "1")
+        {
+            Directory.CreateDirectory(OutputFolder);
+            File.WriteAllText(Path.Combine(OutputFolder, "step-" + (index + 1).ToString("00", CultureInfo.InvariantCulture) + ".txt"), FirstSessionScreen.Dump());
+        }
+    }
+
+    // Presses a guide pointer not followed yet; true while one is shown and not followed, so the step waits.
+    private bool Follow()
+    {
+        if (GuideTarget() is not { } guide || guide.Overlay == _followed)
+        {
+            return false;
+        }
+
+        string what = $"the guide's pointer at '{guide.Target.Name}' ({guide.Overlay.Name}, the last guide step shown {_watch!.LastShown})";
+        if (Press(guide.Target, what, allowChild: true) is { } blocked)
+        {
+            _waiting = blocked;
+            if (Now - _stepStart > (_steps[_index].Bound))
+            {
+                Fail($"could not follow {what}: {blocked}");
+            }
+
+            return true;
+        }
+
+        _followed = guide.Overlay;
+        Followed.Add(_watch.LastShown);
+        Logger.Log($"Scripted player: followed {what}");
+        return true;
+    }
+
+    // Does the act; null once the input is given, else why it cannot be yet.
+    private string? Act(FirstSessionAct act)
+    {
+        switch (act)
+        {
+            case FirstSessionAct.NoAct:
+                return null;
+            case FirstSessionAct.PressAct press:
+                return press.Find() is { } target ? Press(target, "the press of " + press.What, allowChild: false) : $"'{press.What}' is not shown";
+            case FirstSessionAct.TapAct tap:
+                if (tap.When is { } when && !when())
+                {
+                    return null;
+                }
+
+                Vector2 size = Host.RequireCurrent().ScreenSize;
+                Vector2 point = tap.Share * size;
+                Input(() => _input!.Click(point), string.Format(CultureInfo.InvariantCulture, "a tap at ({0:0}, {1:0})", point.X, point.Y));
+                return null;
+            case FirstSessionAct.TypeAct type:
+                if (FirstSessionScreen.At(type.Path) is not { } field || field.GetComponent<TextInput>() is not { } input)
+                {
+                    return $"the text input '{type.Path}' is not shown";
+                }
+
+                if (Press(field, "the press of the text input " + type.Path, allowChild: false) is { } blocked)
+                {
+                    return blocked;
+                }
+
+                _keys.Add(i => i.TapKey(Key.End));
+                for (int n = 0; n < input.Value.Length; n++)
+                {
+                    _keys.Add(i => i.TapKey(Key.Backspace));
+                }
+
+                _keys.Add(i => i.TypeText(type.Text));
+                return null;
+            case FirstSessionAct.BackAct:
+                Input(() => _input!.TapKey(Key.Escape), "the back key");
+                return null;
+            default:
+                return "an act the player does not know";
+        }
+    }
+
+    // Presses the widget where a player touches it, once it stands still and the touch reaches it (or, for the guide's
+    // target, something inside it); null once pressed, else why not.
+    private string? Press(SceneObject target, string what, bool allowChild)
+    {
+        if (!target.ActiveInHierarchy)
+        {
+            return $"'{target.Name}' is not shown";
+        }
+
+        if (FirstSessionScreen.PointAt(target) is not { } point)
+        {
+            return $"'{target.Name}' has no size to touch";
+        }
+
+        if (_aim != target || Vector2.Distance(point, _aimPoint) > 0.5f)
+        {
+            (_aim, _aimPoint, _aimFrames) = (target, point, 0);
+            return $"'{target.Name}' is still moving";
+        }
+
+        if (++_aimFrames < SteadyFrames)
+        {
+            return $"'{target.Name}' is still moving";
+        }
+
+        SceneObject? hit = UIEvents.HitTest(point);
+        if (hit != target && !(allowChild && hit is not null && hit.IsChildOf(target)))
+        {
+            return string.Format(CultureInfo.InvariantCulture, "at ({0:0}, {1:0}) the touch on '{2}' lands on {3}", point.X, point.Y, target.Name,
+                hit is null ? "nothing" : "'" + FirstSessionScreen.PathOf(hit) + "'");
+        }
+
+        _aim = null;
+        Input(() => _input!.Click(point), what);
+        return null;
+    }
+
+    private void Input(Action give, string what)
+    {
+        _before = FirstSessionScreen.Signature();
+        _inputAt = Now;
+        _inputWhat = what;
+        _lastInputFrame = _frame;
+        give();
+    }
+
+    private void Finish()
+    {
+        Finished = true;
+        _watch?.Dispose();
+        Logger.Log($"Scripted player: played through {_steps.Count} steps; guide steps shown {string.Join(", ", GuideShown)}");
+    }
+
+    private void Fail(string reason)
+    {
+        string step = _index >= 0 && _index < _steps.Count ? $"step {_index + 1} '{_steps[_index].Name}'" : "before the first step";
+        _watch?.Dispose();
+        string saved = SaveFrame($"{step}: {reason}");
+        Failure = $"{step}: {reason}\n(the frame is saved in {saved})";
+        Logger.LogError("Scripted player failed at " + Failure);
+    }
+
+    // The visible widget tree and labels as text, and in the window a picture of the next frame.
+    private string SaveFrame(string failure)
+    {
+        try
+        {
+            Directory.CreateDirectory(OutputFolder);
+            string name = "first-session-" + (_index + 1).ToString("00", CultureInfo.InvariantCulture);
+            string text = Path.Combine(OutputFolder, name + ".txt");
+            File.WriteAllText(text, $"{failure}\nguide steps shown: {string.Join(", ", GuideShown)}\nsteps played: {string.Join(" | ", Played)}\n\n{FirstSessionScreen.Dump()}");
+            if (Host.RequireCurrent() is HeadlessHost)
+            {
+                return text;
+            }
+
+            string png = Path.Combine(OutputFolder, name + ".png");
+            _ = Host.RequireCurrent().TakeScreenshot(png);
+            return text + " and " + png;
+        }
+        catch (IOException e)
+        {
+            return "nowhere: " + e.Message;
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine.Diagnostics;
+using TQ.Core.Configs;
+
+namespace TQ.Dev;
+
+/// <summary>
+/// What fails the scripted player whatever step it is on: an error-level log line or an exception, a guide step
+/// shown twice or out of the guide's chain (a step the guide logs as skipped may be passed over), and a request
+/// refused while a guide step is shown. It listens to the platform log, where the guide writes each step it shows.
+/// </summary>
+internal sealed partial class FirstSessionWatch : IDisposable
+{
+    /// <summary>The line the guide writes as it shows a step, before the step's id.</summary>
+    public const string ShownPrefix = "显示新手引导:";
+
+    /// <summary>The chain's first step.</summary>
+    public const int FirstStep = 100;
+
+    private readonly ConcurrentQueue<string> _faults = new();
+    private readonly ConcurrentQueue<int> _shownQueue = new();
+    private readonly ConcurrentDictionary<int, bool> _skipped = new();
+    private readonly List<int> _shown = [];
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private readonly IDisposable _listener;
+
+    public FirstSessionWatch() => _listener = Log.AddListener(Listen);
+
+    /// <summary>The guide steps shown so far, in order.</summary>
+    public IReadOnlyList<int> Shown => _shown;
+
+    /// <summary>The guide step shown last, or 0.</summary>
+    public int LastShown => _shown.Count > 0 ? _shown[^1] : 0;
+
+    /// <summary>The first fault seen since the last call, or null; takes the guide steps shown since then through the chain check.</summary>
+    public string? Check()
+    {
+        while (_shownQueue.TryDequeue(out int id))
+        {
+            if (Follow(id) is { } fault)
+            {
+                if (Environment.GetEnvironmentVariable("FS_LENIENT") == "1")
+                {
+                    Log.Warning("FS-LENIENT guide: " + fault);
+                }
+                else
+                {
+                    _faults.Enqueue(fault);
+                }
+            }
+
+            _shown.Add(id);
+        }
+
+        return _faults.TryDequeue(out string? first) ? first : null;
+    }
+
+    public void Dispose() => _listener.Dispose();
+
+    private void Listen(LogEntry entry)
+    {
+        string message = entry.Message;
+        if (entry.Level >= LogLevel.Error)
+        {
+            // A refusal is logged by its code as its reply is handled, on the main thread: the guide's state then is the state it was refused in.
+            bool refusal = message.StartsWith("Error Code:", StringComparison.Ordinal);
+            if (refusal && Environment.CurrentManagedThreadId == _mainThread && DramaProxy.IsShowNewbeeView)
+            {
+                _faults.Enqueue($"a request was refused while the guide showed a step (the last shown {LastShownNow()}): {message}");
+            }
+            else if (Environment.GetEnvironmentVariable("FS_LENIENT") == "1")
+            {
+                Log.Warning("FS-LENIENT error: " + message);
+            }
+            else
+            {
+                string kind = entry.Level == LogLevel.Exception ? "an exception" : refusal ? "a refusal" : "an error";
+                _faults.Enqueue($"{kind} was logged: {message}{(entry.StackTrace.Length > 0 ? "\n" + entry.StackTrace : string.Empty)}");
+            }
+
+            return;
+        }
+
+        if (message.StartsWith(ShownPrefix, StringComparison.Ordinal))
+        {
+            Match id = Number().Match(message, ShownPrefix.Length);
+            if (id.Success)
+            {
+                _shownQueue.Enqueue(int.Parse(id.Value, CultureInfo.InvariantCulture));
+            }
+
+            return;
+        }
+
+        if (SkipWord().IsMatch(message))
+        {
+            foreach (Match id in Number().Matches(message))
+            {
+                if (int.TryParse(id.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int step))
+                {
+                    _skipped[step] = true;
+                }
+            }
+        }
+    }
+
+    private string LastShownNow() => _shownQueue.IsEmpty ? LastShown.ToString(CultureInfo.InvariantCulture) : _shownQueue.Last().ToString(CultureInfo.InvariantCulture);
+
+    // The shown step must be the next of the chain after the last shown one, past steps the guide said it skipped.
+    private string? Follow(int id)
+    {
+        if (_shown.Contains(id))
+        {
+            return $"guide step {id} was shown twice (shown so far: {string.Join(", ", _shown)})";
+        }
+
+        IReadOnlyDictionary<int, Tab_Youngplayer> chain = DataTable.Instance.GetYoungplayer();
+        int expected = _shown.Count == 0 ? FirstStep : chain.TryGetValue(_shown[^1], out Tab_Youngplayer? last) ? last.NextId : -1;
+        var passed = new List<int>();
+        for (int step = expected; step != id; step = chain.TryGetValue(step, out Tab_Youngplayer? row) ? row.NextId : -1)
+        {
+            if (step <= 0 || passed.Count > chain.Count)
+            {
+                return $"guide step {id} was shown out of the chain: after {(_shown.Count == 0 ? "the start" : _shown[^1])} the chain goes to {expected} (shown so far: {string.Join(", ", _shown)})";
+            }
+
+            passed.Add(step);
+        }
+
+        List<int> unannounced = [.. passed.Where(s => !_skipped.ContainsKey(s))];
+        return unannounced.Count == 0 ? null
+            : $"guide step {id} was shown, but the chain's steps {string.Join(", ", unannounced)} before it were never shown nor skipped (shown so far: {string.Join(", ", _shown)})";
+    }
+
+    [GeneratedRegex(@"\d+")]
+    private static partial Regex Number();
+
+    // How the guide says it passes over a step.
+    [GeneratedRegex(@"跳过|[Ss]kip")]
+    private static partial Regex SkipWord();
+}
