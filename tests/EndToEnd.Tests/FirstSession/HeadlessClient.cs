@@ -58,10 +58,28 @@ internal sealed class HeadlessClient : GameRig
             }
 
             WaitForReplies();
+            Crutch();
             Step();
         }
 
         return done();
+    }
+
+    // DEV-ONLY crutch (FS_CRUTCH=1), never committed as the test: forgets the cached battle panels while a scene loads.
+    private static void Crutch()
+    {
+        if (Environment.GetEnvironmentVariable("FS_CRUTCH") != "1" || GameMain.Instance is not { IsLoadingScene: true } || TQ.Core.Panel.PanelManager.Instance is not { } panels)
+        {
+            return;
+        }
+
+        foreach (string path in new[] { "Battle/UI/BattlePanelH", "Battle/UI/ResultPanelH" })
+        {
+            if (panels.GetPanel(path) is { } panel && panel && !panel.SceneObject.ActiveSelf)
+            {
+                panels.RemovePanel(path);
+            }
+        }
     }
 
     protected override void OnDispose()

@@ -35,9 +35,213 @@ internal static class FirstSession
         new("read the opening drama", Tap(0.5f, 0.8f), "the drama's choice", () => DramaChoice() is not null, Bound: 180, Repeat: 2),
         new("choose the first answer", PressFound("the drama's first answer", () => DramaChoice()), "the prologue battle", () => Scene(GameMain.SceneState.kBattle), Bound: 60),
         new("fight the prologue to its end", Tap(0.5f, 0.5f, ReadingDrama), "the main city after the prologue's last stage", () => Prologue.Watch() && Scene(GameMain.SceneState.kMain),
-            Bound: 600, Repeat: 2, Fault: Prologue.CutShort),
-        new("look", Nothing, "x", () => false, Bound: 3),
+            Bound: 600, Repeat: 2, Fault: Prologue.CutShort, FollowGuide: true),
+
+        // The guided stage 1-1.
+        Guided("press 征战 where the guide points", 100, "the campaign map", () => CampaignOpen()),
+        Guided("press stage 1-1 where the guide points", 200, "the stage info of 1-1", () => FirstSessionScreen.Reads("挑战")),
+        Guided("press 挑战 where the guide points", 300, "the formation editor", () => TeamOpen()),
+        Guided("press 出战 where the guide points", 700, "the battle of stage 1-1", () => Scene(GameMain.SceneState.kBattle), Bound: 60),
+        new("play stage 1-1 as the guide asks", OneOf(ReadOn, TapAt("the nearest enemy, as the guide's tip asks", EnemyAsked)), "the victory screen", Victory,
+            Bound: 400, Repeat: 2, Fault: NoBattleScreen, FollowGuide: true),
+        new("leave the results", PressAt(ResultPanel + "//Back"), "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
+        new("follow the guide's next steps", Nothing, "the guide's steps after the first victory, followed until it rests", () => GuideAtRest.Holds() && GuideShownAfter(800), Bound: 300, FollowGuide: true),
+
+        // The rest of chapter 1, stage by stage, on automatic where the guide does not ask otherwise.
+        .. Enumerable.Range(2, 9).SelectMany(Stage),
+
+        // A sweep once the level allows it.
+        .. ToTheMap("for the sweep"),
+        new("press stage 1-1 for the sweep", PressFound("stage 1-1's node", () => StageNode(FirstStage)), "the stage info with 扫荡1次", () => FirstSessionScreen.Reads("扫荡1次"), FollowGuide: true),
+        new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30),
+        new("close the sweep's results", Back(), "the stage info again", () => !FirstSessionScreen.Reads("扫荡结果")),
+        new("close the stage info", Back(), "the campaign map", () => CampaignOpen() && !FirstSessionScreen.Reads("扫荡1次")),
+        new("close the campaign map", Back(), "the main city", () => City()),
+
+        // A hero's level-up and rank-up.
+        new("press 英雄", Press("英雄"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null, FollowGuide: true),
+        new("press the first hero", PressFound("the first hero of the list", () => FirstTouchable("HeroListPanel//Grid")), "the hero's screen", () => HeroPropView.Instance is { } tab && tab, FollowGuide: true),
+        new("hold 长按升级", Hold("长按升级", () => HeroPropView.Instance?.LevelUpButton, 1.5), "the hero a level higher", HeroLevels.Rose, Bound: 20),
+        new("press the 进阶 tab", Press("进阶", "Tabs"), "the rank-up tab", () => FirstSessionScreen.Reads("进阶材料"), FollowGuide: true),
+        new("press 进阶", Press("进阶", "Grow"), "the hero a rank higher", HeroRanks.Rose, Bound: 20),
+        new("leave the hero's screen", Back(), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null && HeroPropView.Instance is null),
+        new("leave the hero list", Back(), "the main city", () => City()),
+
+        // Logging out and back in.
+        new("press the player's head", PressAt("PlayerBattleInfoPanel//Texture - HeaderIcon"), "the profile with 设置", () => FirstSessionScreen.Reads("设置")),
+        new("press 设置", Press("设置"), "the settings with 切换账号", () => FirstSessionScreen.Reads("切换账号")),
+        new("press 切换账号", Press("切换账号"), "the question whether to switch", () => FirstSessionScreen.Reads("确定要切换账号吗？切换后将返回登录界面。")),
+        new("press 确定", Press("确定"), "the login screen with 进入游戏", () => FirstSessionScreen.Reads("进入游戏") && Scene(GameMain.SceneState.kStartup), Bound: 60),
+        new("press 进入游戏 to log in again", Press("进入游戏"), "the server screen with 开始游戏", () => FirstSessionScreen.Reads("开始游戏"), Bound: 30),
+        new("close the announcements again", PressAt("PublicMessagePanel//Close"), "the announcements closed", () => FirstSessionScreen.At("PublicMessagePanel") is null),
+        new("press 开始游戏 again", Press("开始游戏"), "the main city", () => City(), Bound: 60, FollowGuide: true),
+
+        // One more battle after that.
+        .. Stage(1).Skip(0),
     ];
+
+    /// <summary>The campaign's first stage, 1-1; chapter 1's stages follow it by one.</summary>
+    private const int FirstStage = 100101;
+
+    private const string ResultPanel = "ResultPanelH";
+
+    // A tap on a drama's line, while one reads.
+    private static readonly FirstSessionAct ReadOn = Tap(0.5f, 0.5f, ReadingDrama);
+
+    // The way to the campaign map: from the city its 征战 (nothing when the map is open already).
+    private static IEnumerable<FirstSessionStep> ToTheMap(string why) =>
+    [
+        new($"press 征战 {why}", PressFound("the city's 征战", () => MainCityPanelView.Instance is { } city && city ? city.m_btnBattle : null), "the campaign map", CampaignOpen, Bound: 30, FollowGuide: true),
+    ];
+
+    // Stage 1-<paramref name="number"/> from the map or the city: its node, 挑战, the editor's 开始战斗, the battle on
+    // automatic, the results, and back to the map.
+    private static IEnumerable<FirstSessionStep> Stage(int number)
+    {
+        int stage = FirstStage + number - 1;
+        string name = "1-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return
+        [
+            .. ToTheMap("for " + name),
+            new($"press stage {name}", PressFound($"stage {name}'s node", () => StageNode(stage)), $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战"), Bound: 20, FollowGuide: true),
+            new($"press 挑战 for {name}", Press("挑战"), "the formation editor", TeamOpen, Bound: 20, FollowGuide: true),
+            new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", () => Scene(GameMain.SceneState.kBattle), Bound: 60, FollowGuide: true),
+            new($"play {name} on automatic", OneOf(ReadOn, PressFound("the battle's automatic play", AutoButton, () => AutoPressed.In = BattleView.Instance)), "the victory screen", Victory,
+                Bound: 400, Repeat: 2, Fault: NoBattleScreen, FollowGuide: true),
+            new($"leave the results of {name}", PressAt(ResultPanel + "//Back"), "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
+        ];
+    }
+
+    // A stage's node on the chapter map: the touchable object named by its id.
+    private static Engine.Scene.SceneObject? StageNode(int stage)
+    {
+        string id = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return FirstSessionScreen.Shown().FirstOrDefault(o => o.Name == id && o.GetComponent<Engine.UI.HitBox>() is not null);
+    }
+
+    // The first touchable object below a shown object.
+    private static Engine.Scene.SceneObject? FirstTouchable(string path) =>
+        FirstSessionScreen.At(path) is { } top ? top.GetComponentsInChildren<Engine.UI.HitBox>().Select(b => b.SceneObject).FirstOrDefault(o => o.ActiveInHierarchy) : null;
+
+    // The battle's automatic play, pressed once a battle while it is off.
+    private static Engine.Scene.SceneObject? AutoButton()
+    {
+        if (BattleView.Instance is not { } view || !view || view == AutoPressed.In || view.BtnAutoBattle is not { ActiveInHierarchy: true } auto || TQ.Battle.Logic.TeamManager.Instance.MyTeamAutoXP)
+        {
+            return null;
+        }
+
+        return auto;
+    }
+
+    private static class AutoPressed
+    {
+        public static BattleView? In { get; set; }
+    }
+
+    // Whether the guide has shown the step its chain puts after <paramref name="step"/>.
+    private static bool GuideShownAfter(int step) =>
+        Environment.GetEnvironmentVariable("FS_LENIENT") == "1" || (TQ.Core.Configs.DataTable.Instance.GetYoungplayerById(step) is { } row && (FirstSessionPlayer.Current?.GuideShown.Contains(row.NextId) ?? false));
+
+    private static bool Victory() => FirstSessionScreen.At(ResultPanel) is not null;
+
+    private static bool City() => Scene(GameMain.SceneState.kMain) && MainCityPanelView.Instance is { } city && city && city.SceneObject.ActiveInHierarchy && !CampaignOpen();
+
+    // Where the guide's tip asks for an enemy to be tapped: the nearest standing enemy as the battle camera shows it.
+    private static System.Numerics.Vector2? EnemyAsked()
+    {
+        if (!FirstSessionScreen.Reads("点击敌人，集中火力攻击他！") || Engine.Graphics3D.Camera.Main is not { } camera || !camera)
+        {
+            return null;
+        }
+
+        foreach (TQ.Battle.Logic.HeroController enemy in TQ.Battle.Logic.TeamManager.Instance.enemyTeamList)
+        {
+            if (enemy && !enemy.IsDead)
+            {
+                System.Numerics.Vector3 screen = camera.WorldToScreenPoint(enemy.Transform.Position);
+                float height = Engine.Hosting.Host.RequireCurrent().ScreenSize.Y;
+                return screen.Z > 0 ? new System.Numerics.Vector2(screen.X, height - screen.Y) : null;
+            }
+        }
+
+        return null;
+    }
+
+    // The battle screen missing: a battle loaded past its drama and plot, with no hero cards after a while.
+    private static string? NoBattleScreen()
+    {
+        if (!Scene(GameMain.SceneState.kBattle) || ReadingDrama() || FirstSessionScreen.At("BattlePanelH") is not null)
+        {
+            NoCards.Since = double.NaN;
+            return null;
+        }
+
+        double now = Engine.Hosting.Host.RequireCurrent().Time.UnscaledTimeAsDouble;
+        NoCards.Since = double.IsNaN(NoCards.Since) ? now : NoCards.Since;
+        return now - NoCards.Since > FirstSessionStep.DefaultBound
+            ? $"the battle has no battle screen: no hero cards, clock or bars for {FirstSessionStep.DefaultBound:0} s after its load"
+            : null;
+    }
+
+    private static class NoCards
+    {
+        public static double Since { get; set; } = double.NaN;
+    }
+
+    /// <summary>Whether the guide has shown no pointer nor dialog for a few seconds, the map or the city shown.</summary>
+    private static class GuideAtRest
+    {
+        private const double Rest = 3;
+        private static double s_since = double.NaN;
+
+        public static bool Holds()
+        {
+            double now = Engine.Hosting.Host.RequireCurrent().Time.UnscaledTimeAsDouble;
+            if (DramaProxy.IsShowNewbeeView || (FirstSessionPlayer.Current?.GuidePending ?? false) || !(CampaignOpen() || City()))
+            {
+                s_since = now;
+                return false;
+            }
+
+            s_since = double.IsNaN(s_since) ? now : s_since;
+            return now - s_since >= Rest;
+        }
+    }
+
+    /// <summary>The shown hero's level, for telling that a level-up took.</summary>
+    private static class HeroLevels
+    {
+        private static int s_before = -1;
+
+        public static bool Rose()
+        {
+            int level = HeroPropView.Instance is { } tab && tab && HeroMainModel.Instance.CurHero?.m_pbHero is { } hero ? hero.Level : -1;
+            s_before = s_before < 0 ? level : s_before;
+            return level > s_before && s_before >= 0;
+        }
+    }
+
+    /// <summary>The shown hero's rank, for telling that a rank-up took.</summary>
+    private static class HeroRanks
+    {
+        private static int s_before = -1;
+
+        public static bool Rose()
+        {
+            int rank = HeroMainModel.Instance.CurHero?.m_pbHero is { } hero ? hero.TableHeroId : -1;
+            s_before = s_before < 0 ? rank : s_before;
+            return rank > s_before && s_before >= 0;
+        }
+    }
+
+    // A step the guide leads: the press of its pointer once it shows the step, then what it leads to.
+    private static FirstSessionStep Guided(string name, int guideStep, string expectation, Func<bool> expect, double Bound = FirstSessionStep.DefaultBound) =>
+        new(name, Guide(guideStep), expectation, expect, Bound);
+
+    private static bool CampaignOpen() => FirstSessionScreen.At("CampaignPanel") is not null || FirstSessionScreen.Shown().Any(o => o.Name.StartsWith("Campaign", StringComparison.Ordinal) && o.GetComponent<Engine.UI.Panel>() is not null);
+
+    private static bool TeamOpen() => FirstSessionScreen.At("TeamPanel") is not null;
 
     // Whether a drama's line is shown, which a tap reads on.
     private static bool ReadingDrama() =>

@@ -30,7 +30,11 @@ internal sealed class FirstSessionPlayer : Component
     // How often the shown labels are searched for dictionary keys, in frames.
     private const int KeyScanFrames = 15;
 
+    // What an act answers when it has nothing to do now (no input given, nothing to wait for).
+    private const string NothingToDo = "";
+
     private readonly List<Action<InjectedInput>> _keys = [];
+    private double _releaseAt = double.NaN;
     private IReadOnlyList<FirstSessionStep> _steps = [];
     private InjectedInput? _input;
     private FirstSessionWatch? _watch;
@@ -139,6 +143,18 @@ internal sealed class FirstSessionPlayer : Component
             }
         }
 
+        if (!double.IsNaN(_releaseAt))
+        {
+            if (Now >= _releaseAt)
+            {
+                _input!.ReleasePointer();
+                _releaseAt = double.NaN;
+                _lastInputFrame = _frame;
+            }
+
+            return;
+        }
+
         if (_keys.Count > 0)
         {
             if (_frame - _lastInputFrame >= 2)
@@ -156,12 +172,12 @@ internal sealed class FirstSessionPlayer : Component
             return;
         }
 
-        if (Follow())
+        FirstSessionStep step = _steps[_index];
+        if (step.FollowGuide && Follow())
         {
             return;
         }
 
-        FirstSessionStep step = _steps[_index];
         if (step.Fault?.Invoke() is { } seen)
         {
             if (Environment.GetEnvironmentVariable("FS_LENIENT") != "1")
@@ -176,11 +192,12 @@ internal sealed class FirstSessionPlayer : Component
         bool due = !_acted || (step.Repeat > 0 && Now - _lastAct >= step.Repeat);
         if (due && !step.Expect())
         {
-            if (Act(step.Act) is { } notYet)
+            string? answer = Act(step.Act);
+            if (answer is { Length: > 0 } notYet)
             {
                 _waiting = notYet;
             }
-            else
+            else if (answer is null || step.Repeat > 0)
             {
                 _acted = true;
                 _lastAct = Now;
@@ -295,11 +312,56 @@ internal sealed class FirstSessionPlayer : Component
             case FirstSessionAct.NoAct:
                 return null;
             case FirstSessionAct.PressAct press:
-                return press.Find() is { } target ? Press(target, "the press of " + press.What, allowChild: false) : $"'{press.What}' is not shown";
+                if (press.Find() is not { } target)
+                {
+                    return press.Pressed is null ? $"'{press.What}' is not shown" : NothingToDo;
+                }
+
+                string? pressing = Press(target, "the press of " + press.What, allowChild: false);
+                if (pressing is null)
+                {
+                    press.Pressed?.Invoke();
+                }
+
+                return pressing;
+            case FirstSessionAct.OneOfAct oneOf:
+                foreach (FirstSessionAct each in oneOf.Acts)
+                {
+                    if (Act(each) is null)
+                    {
+                        return null;
+                    }
+                }
+
+                return NothingToDo;
+            case FirstSessionAct.TapAtAct tapAt:
+                if (tapAt.Find() is not { } spot)
+                {
+                    return NothingToDo;
+                }
+
+                Input(() => _input!.Click(spot), string.Format(CultureInfo.InvariantCulture, "a tap on {0} at ({1:0}, {2:0})", tapAt.What, spot.X, spot.Y));
+                return null;
+            case FirstSessionAct.HoldAct hold:
+                if (hold.Find() is not { } held)
+                {
+                    return $"'{hold.What}' is not shown";
+                }
+
+                if (Aim(held, allowChild: false) is { } notHeld)
+                {
+                    return notHeld;
+                }
+
+                Vector2 at = _aimPoint;
+                _aim = null;
+                Input(() => _input!.PressPointer(at), "the held press of " + hold.What);
+                _releaseAt = Now + hold.Seconds;
+                return null;
             case FirstSessionAct.TapAct tap:
                 if (tap.When is { } when && !when())
                 {
-                    return null;
+                    return NothingToDo;
                 }
 
                 Vector2 size = Host.RequireCurrent().ScreenSize;
@@ -325,6 +387,20 @@ internal sealed class FirstSessionPlayer : Component
 
                 _keys.Add(i => i.TypeText(type.Text));
                 return null;
+            case FirstSessionAct.GuideAct guided:
+                if (GuideTarget() is not { } guide || _watch!.LastShown != guided.Step || guide.Overlay == _followed)
+                {
+                    return $"the guide does not point for step {guided.Step} (the last step shown {_watch!.LastShown})";
+                }
+
+                if (Press(guide.Target, $"the guide's pointer at '{guide.Target.Name}' for step {guided.Step}", allowChild: true) is { } covered)
+                {
+                    return "the guide's pointer is covered: " + covered;
+                }
+
+                _followed = guide.Overlay;
+                Followed.Add(guided.Step);
+                return null;
             case FirstSessionAct.BackAct:
                 Input(() => _input!.TapKey(Key.Escape), "the back key");
                 return null;
@@ -336,6 +412,20 @@ internal sealed class FirstSessionPlayer : Component
     // Presses the widget where a player touches it, once it stands still and the touch reaches it (or, for the guide's
     // target, something inside it); null once pressed, else why not.
     private string? Press(SceneObject target, string what, bool allowChild)
+    {
+        if (Aim(target, allowChild) is { } notYet)
+        {
+            return notYet;
+        }
+
+        Vector2 point = _aimPoint;
+        _aim = null;
+        Input(() => _input!.Click(point), what);
+        return null;
+    }
+
+    // Null once the target stands still where the touch reaches it (or, with allowChild, something inside it), at _aimPoint.
+    private string? Aim(SceneObject target, bool allowChild)
     {
         if (!target.ActiveInHierarchy)
         {
@@ -365,8 +455,6 @@ internal sealed class FirstSessionPlayer : Component
                 hit is null ? "nothing" : "'" + FirstSessionScreen.PathOf(hit) + "'");
         }
 
-        _aim = null;
-        Input(() => _input!.Click(point), what);
         return null;
     }
 
