@@ -43,8 +43,8 @@ internal static class FirstSession
         Guided("press 挑战 where the guide points", 300, "the formation editor", () => TeamOpen()),
         Guided("press 出战 where the guide points", 700, "the battle of stage 1-1", () => Scene(GameMain.SceneState.kBattle), Bound: 60),
         new("play stage 1-1 as the guide asks", OneOf(ReadOn, TapAt("the nearest enemy, as the guide's tip asks", EnemyAsked)), "the victory screen", Victory,
-            Bound: 400, Repeat: 2, Fault: NoBattleScreen, FollowGuide: true),
-        new("leave the results", PressAt(ResultPanel + "//Back"), "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
+            Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
+        new("leave the results", LeaveResults, "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
         new("follow the guide's next steps", Nothing, "the guide's steps after the first victory, followed until it rests", () => GuideAtRest.Holds() && GuideShownAfter(800), Bound: 300, FollowGuide: true),
 
         // The rest of chapter 1, stage by stage, on automatic where the guide does not ask otherwise.
@@ -85,6 +85,11 @@ internal static class FirstSession
 
     private const string ResultPanel = "ResultPanelH";
 
+    // The results' 返回, after a tap that closes the team's level-up over them when it shows.
+    private static readonly FirstSessionAct LeaveResults = OneOf(
+        PressFound("the team level-up's backdrop", () => FirstSessionScreen.At("PlayerUpgradePanel/EmptyBackCollider"), pressed: () => { }),
+        PressAt(ResultPanel + "//Back"));
+
     // A tap on a drama's line, while one reads.
     private static readonly FirstSessionAct ReadOn = Tap(0.5f, 0.5f, ReadingDrama);
 
@@ -107,8 +112,8 @@ internal static class FirstSession
             new($"press 挑战 for {name}", Press("挑战"), "the formation editor", TeamOpen, Bound: 20, FollowGuide: true),
             new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", () => Scene(GameMain.SceneState.kBattle), Bound: 60, FollowGuide: true),
             new($"play {name} on automatic", OneOf(ReadOn, PressFound("the battle's automatic play", AutoButton, () => AutoPressed.In = BattleView.Instance)), "the victory screen", Victory,
-                Bound: 400, Repeat: 2, Fault: NoBattleScreen, FollowGuide: true),
-            new($"leave the results of {name}", PressAt(ResultPanel + "//Back"), "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
+                Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
+            new($"leave the results of {name}", LeaveResults, "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
         ];
     }
 
@@ -167,6 +172,12 @@ internal static class FirstSession
 
         return null;
     }
+
+    // A battle that cannot be won: no battle screen, or lost.
+    private static string? BattleFault() =>
+        NoBattleScreen() ?? (FirstSessionScreen.At("FailedResultPanel") is not null
+            ? $"the battle of stage {TQ.Battle.Logic.BattleData.Instance.dungeonId} was lost, the team at level {PlayerData.Instance.Level} with {HeroData.Instance.HeroList.Count} heroes: the stages' tuning does not let a player who follows the guide win it"
+            : null);
 
     // The battle screen missing: a battle loaded past its drama and plot, with no hero cards after a while.
     private static string? NoBattleScreen()

@@ -325,11 +325,13 @@ internal sealed class FirstSessionPlayer : Component
 
                 return pressing;
             case FirstSessionAct.OneOfAct oneOf:
+                // The first act with something to do is the one done, or waited for.
                 foreach (FirstSessionAct each in oneOf.Acts)
                 {
-                    if (Act(each) is null)
+                    string? answer = Act(each);
+                    if (answer is not { Length: 0 })
                     {
-                        return null;
+                        return answer;
                     }
                 }
 

@@ -181,7 +181,7 @@ internal static partial class FirstSessionScreen
         var text = new StringBuilder();
         if (GameMain.Instance is { } main && main)
         {
-            text.Append(CultureInfo.InvariantCulture, $"scene state {main.CurSceneState}, loading {main.IsLoadingScene}\n");
+            text.Append(CultureInfo.InvariantCulture, $"scene state {main.CurSceneState}, loading {main.IsLoadingScene}, time scale {Engine.Hosting.Host.RequireCurrent().Time.TimeScale:0.##}\n");
         }
 
         foreach (UIRoot root in UIRoot.All.ToArray())
