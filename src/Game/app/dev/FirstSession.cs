@@ -56,7 +56,7 @@ internal static class FirstSession
         new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30),
         new("close the sweep's results", Back(), "the stage info again", () => !FirstSessionScreen.Reads("扫荡结果")),
         new("close the stage info", Back(), "the campaign map", () => CampaignOpen() && !FirstSessionScreen.Reads("扫荡1次")),
-        new("close the campaign map", Back(), "the main city", () => City()),
+        new("close the campaign map", PressAt("CampaignPanel//CloseButton/Button"), "the main city", () => City()),
 
         // A hero's level-up and rank-up.
         new("press 英雄", Press("英雄"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null, FollowGuide: true),
@@ -71,7 +71,7 @@ internal static class FirstSession
         new("press the player's head", PressAt("PlayerBattleInfoPanel//Texture - HeaderIcon"), "the profile with 设置", () => FirstSessionScreen.Reads("设置")),
         new("press 设置", Press("设置"), "the settings with 切换账号", () => FirstSessionScreen.Reads("切换账号")),
         new("press 切换账号", Press("切换账号"), "the question whether to switch", () => FirstSessionScreen.Reads("确定要切换账号吗？切换后将返回登录界面。")),
-        new("press 确定", Press("确定"), "the login screen with 进入游戏", () => FirstSessionScreen.Reads("进入游戏") && Scene(GameMain.SceneState.kStartup), Bound: 60),
+        new("press 确定", Press("确定"), "the login screen with 进入游戏", () => FirstSessionScreen.Reads("进入游戏") && Scene(GameMain.SceneState.kStartup), Bound: 60, Fault: Blank.Seen),
         new("press 进入游戏 to log in again", Press("进入游戏"), "the server screen with 开始游戏", () => FirstSessionScreen.Reads("开始游戏"), Bound: 30),
         new("close the announcements again", PressAt("PublicMessagePanel//Close"), "the announcements closed", () => FirstSessionScreen.At("PublicMessagePanel") is null),
         new("press 开始游戏 again", Press("开始游戏"), "the main city", () => City(), Bound: 60, FollowGuide: true),
@@ -193,6 +193,23 @@ internal static class FirstSession
         return now - NoCards.Since > FirstSessionStep.DefaultBound
             ? $"the battle has no battle screen: no hero cards, clock or bars for {FirstSessionStep.DefaultBound:0} s after its load"
             : null;
+    }
+
+    /// <summary>A screen with no panel shown for a while, the root done loading: a black screen.</summary>
+    private static class Blank
+    {
+        private static double s_since = double.NaN;
+
+        public static string? Seen()
+        {
+            double now = Engine.Hosting.Host.RequireCurrent().Time.UnscaledTimeAsDouble;
+            bool blank = GameMain.Instance is { IsLoadingScene: false } root && root
+                && !FirstSessionScreen.Shown().Any(o => o.GetComponent<Engine.UI.Panel>() is not null && o.GetComponentsInChildren<Engine.UI.Widget>().Any(w => w.SceneObject.ActiveInHierarchy && w.FinalAlpha > 0.01f));
+            s_since = !blank ? double.NaN : double.IsNaN(s_since) ? now : s_since;
+            return !double.IsNaN(s_since) && now - s_since > FirstSessionStep.DefaultBound
+                ? $"the screen has stayed black for {FirstSessionStep.DefaultBound:0} s, the root in its state {GameMain.Instance?.CurSceneState}, no panel shown"
+                : null;
+        }
     }
 
     private static class NoCards

@@ -24,6 +24,11 @@ internal sealed class FirstSessionPlayer : Component
     // A target is pressed once it has stood still this many frames, as a player waits for a sliding panel to stop.
     private const int SteadyFrames = 3;
 
+    // How far a target may drift between frames and still stand still, in window pixels, and how long the player
+    // waits for a target that keeps moving, in seconds.
+    private const float SteadyPixels = 2f;
+    private const double MovingPatience = 1;
+
     // Between two inputs: a press and its release take two frames, and the next press must not merge with them.
     private const int InputGapFrames = 3;
 
@@ -50,6 +55,7 @@ internal sealed class FirstSessionPlayer : Component
     private SceneObject? _aim;
     private Vector2 _aimPoint;
     private int _aimFrames;
+    private double _aimSince;
     private string _waiting = string.Empty;
     private int _frame;
 
@@ -314,7 +320,8 @@ internal sealed class FirstSessionPlayer : Component
             case FirstSessionAct.PressAct press:
                 if (press.Find() is not { } target)
                 {
-                    return press.Pressed is null ? $"'{press.What}' is not shown" : NothingToDo;
+                    return press.Pressed is not null ? NothingToDo
+                        : press.Label is { } label && FirstSessionScreen.Unpressable(label) is { } why ? why : $"'{press.What}' is not shown";
                 }
 
                 string? pressing = Press(target, "the press of " + press.What, allowChild: false);
@@ -439,12 +446,20 @@ internal sealed class FirstSessionPlayer : Component
             return $"'{target.Name}' has no size to touch";
         }
 
-        if (_aim != target || Vector2.Distance(point, _aimPoint) > 0.5f)
+        // A target that keeps moving (a bobbing or pulsing button) is pressed where it is after a moment, as a player does.
+        if (_aim != target)
         {
-            (_aim, _aimPoint, _aimFrames) = (target, point, 0);
+            (_aim, _aimPoint, _aimFrames, _aimSince) = (target, point, 0, Now);
             return $"'{target.Name}' is still moving";
         }
 
+        if (Vector2.Distance(point, _aimPoint) > SteadyPixels && Now - _aimSince < MovingPatience)
+        {
+            (_aimPoint, _aimFrames) = (point, 0);
+            return $"'{target.Name}' is still moving";
+        }
+
+        _aimPoint = point;
         if (++_aimFrames < SteadyFrames)
         {
             return $"'{target.Name}' is still moving";

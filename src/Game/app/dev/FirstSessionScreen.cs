@@ -77,6 +77,30 @@ internal static partial class FirstSessionScreen
         return first;
     }
 
+    /// <summary>Why a shown label cannot be pressed: its touchable parent's hit box is off, or it has none; null when no shown label reads it.</summary>
+    public static string? Unpressable(string label)
+    {
+        foreach (Label l in Labels())
+        {
+            if (Text(l) != label)
+            {
+                continue;
+            }
+
+            for (SceneObject? up = l.SceneObject; up is not null && up.GetComponent<UIRoot>() is null; up = up.Parent)
+            {
+                if (up.GetComponent<HitBox>() is { } box)
+                {
+                    return box.IsActiveAndEnabled ? $"'{label}' cannot be touched at '{PathOf(up)}'" : $"'{label}' takes no press: the hit box of '{PathOf(up)}' is off";
+                }
+            }
+
+            return $"'{label}' is shown at '{PathOf(l.SceneObject)}' with nothing to press under it";
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// The shown object at <paramref name="path"/> below a shown object named as the path's first part
     /// ("SwitchLoginPanel/Anchor/Button - Quick"); "//" stands for any objects between ("LoginGamePanel//Toggle - Private").
@@ -87,8 +111,25 @@ internal static partial class FirstSessionScreen
         if (skip >= 0)
         {
             string rest = path[(skip + 2)..];
-            return At(path[..skip]) is { } from ? Below(from).FirstOrDefault(o => o.Name == rest || (rest.Contains('/', StringComparison.Ordinal) && o.Find(rest) is { ActiveInHierarchy: true })) is { } found
-                ? found.Name == rest ? found : found.Find(rest) : null : null;
+            if (At(path[..skip]) is not { } from)
+            {
+                return null;
+            }
+
+            foreach (SceneObject candidate in Below(from).Prepend(from))
+            {
+                if (candidate != from && candidate.Name == rest)
+                {
+                    return candidate;
+                }
+
+                if (rest.Contains('/', StringComparison.Ordinal) && candidate.Find(rest) is { ActiveInHierarchy: true } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
         }
 
         int slash = path.IndexOf('/', StringComparison.Ordinal);

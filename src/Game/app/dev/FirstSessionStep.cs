@@ -28,7 +28,7 @@ internal abstract record FirstSessionAct
     public static readonly FirstSessionAct Nothing = new NoAct();
 
     /// <summary>The press of the touchable widget showing <paramref name="label"/> (below an object whose path holds <paramref name="under"/>, when given).</summary>
-    public static FirstSessionAct Press(string label, string? under = null) => new PressAct(label, () => FirstSessionScreen.Pressable(label, under));
+    public static FirstSessionAct Press(string label, string? under = null) => new PressAct(label, () => FirstSessionScreen.Pressable(label, under)) { Label = label };
 
     /// <summary>The press of the shown widget at <paramref name="path"/> ("PanelName/Anchor/Button - OK").</summary>
     public static FirstSessionAct PressAt(string path) => new PressAct(path, () => FirstSessionScreen.At(path));
@@ -59,7 +59,11 @@ internal abstract record FirstSessionAct
 
     internal sealed record NoAct : FirstSessionAct;
 
-    internal sealed record PressAct(string What, Func<SceneObject?> Find, Action? Pressed = null) : FirstSessionAct;
+    internal sealed record PressAct(string What, Func<SceneObject?> Find, Action? Pressed = null) : FirstSessionAct
+    {
+        /// <summary>The label pressed, for saying why it cannot be.</summary>
+        public string? Label { get; init; }
+    }
 
     internal sealed record TapAct(Vector2 Share, Func<bool>? When) : FirstSessionAct;
 
