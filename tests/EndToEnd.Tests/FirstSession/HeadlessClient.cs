@@ -17,7 +17,7 @@ namespace EndToEnd.Tests.FirstSession;
 internal sealed class HeadlessClient : GameRig
 {
     /// <summary>One frame: one fixed step of game time.</summary>
-    public const double FrameSeconds = 0.02;
+    public const double FixedStep = 0.02;
 
     private static readonly TimeSpan ReplyBound = TimeSpan.FromSeconds(10);
 
@@ -27,7 +27,7 @@ internal sealed class HeadlessClient : GameRig
     private int _fetching;
 
     public HeadlessClient(string scene)
-        : base(1280, 720, RigResources.Built, FrameSeconds)
+        : base(1280, 720, RigResources.Built, FixedStep)
     {
         ServerData = Path.Combine(Folder, "Server");
         ClientOptions options = ClientOptions.Parse(["--server-data", ServerData], out string error) ?? throw new InvalidOperationException(error);
@@ -58,28 +58,10 @@ internal sealed class HeadlessClient : GameRig
             }
 
             WaitForReplies();
-            Crutch();
             Step();
         }
 
         return done();
-    }
-
-    // DEV-ONLY crutch (FS_CRUTCH=1), never committed as the test: forgets the cached battle panels while a scene loads.
-    private static void Crutch()
-    {
-        if (Environment.GetEnvironmentVariable("FS_CRUTCH") != "1" || GameMain.Instance is not { IsLoadingScene: true } || TQ.Core.Panel.PanelManager.Instance is not { } panels)
-        {
-            return;
-        }
-
-        foreach (string path in new[] { "Battle/UI/BattlePanelH", "Battle/UI/ResultPanelH" })
-        {
-            if (panels.GetPanel(path) is { } panel && panel && !panel.SceneObject.ActiveSelf)
-            {
-                panels.RemovePanel(path);
-            }
-        }
     }
 
     protected override void OnDispose()

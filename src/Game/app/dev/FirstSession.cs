@@ -15,14 +15,26 @@ internal static class FirstSession
     /// <summary>The name the new player types.</summary>
     public const string PlayerName = "远征新兵";
 
-    /// <summary>Where a failure's frame is saved unless the caller says otherwise.</summary>
-    public static string DefaultOutputFolder => Path.Combine(Path.GetTempPath(), "first-session");
+    /// <summary>Where a failure's frame is saved unless the caller says otherwise: beside the client's own data.</summary>
+    public static string DefaultOutputFolder => Path.Combine(GameInfo.DataPath, "first-session");
 
     /// <summary>The developer scene's start: the game as it starts, played by the script.</summary>
     public static void Start(Host host) => FirstSessionPlayer.Play(Steps(), DefaultOutputFolder);
 
-    /// <summary>The whole session, in order.</summary>
-    public static IReadOnlyList<FirstSessionStep> Steps() =>
+    /// <summary>The whole session, in order; what an earlier session in this process saw is forgotten.</summary>
+    public static IReadOnlyList<FirstSessionStep> Steps()
+    {
+        Prologue.Forget();
+        NoCards.Since = double.NaN;
+        Blank.Forget();
+        GuideAtRest.Forget();
+        HeroLevels.Forget();
+        HeroRanks.Forget();
+        AutoPressed.In = null;
+        return Route();
+    }
+
+    private static IReadOnlyList<FirstSessionStep> Route() =>
     [
         // The login road.
         new("watch the logo splash", Nothing, "the login screen with 快速游戏", () => FirstSessionScreen.Reads("快速游戏"), Bound: 60),
@@ -77,7 +89,7 @@ internal static class FirstSession
         new("press 开始游戏 again", Press("开始游戏"), "the main city", () => City(), Bound: 60, FollowGuide: true),
 
         // One more battle after that.
-        .. Stage(1).Skip(0),
+        .. Stage(1, "once more"),
     ];
 
     /// <summary>The campaign's first stage, 1-1; chapter 1's stages follow it by one.</summary>
@@ -99,12 +111,15 @@ internal static class FirstSession
         new($"press 征战 {why}", PressFound("the city's 征战", () => MainCityPanelView.Instance is { } city && city ? city.m_btnBattle : null), "the campaign map", CampaignOpen, Bound: 30, FollowGuide: true),
     ];
 
-    // Stage 1-<paramref name="number"/> from the map or the city: its node, 挑战, the editor's 开始战斗, the battle on
+    // Stage 1-<paramref name="number"/> from the map or the city: its node, 挑战, the editor's 出战, the battle on
     // automatic, the results, and back to the map.
-    private static IEnumerable<FirstSessionStep> Stage(int number)
+    private static IEnumerable<FirstSessionStep> Stage(int number) => Stage(number, string.Empty);
+
+    // As above, the steps' names marked with <paramref name="again"/> for a stage played before.
+    private static IEnumerable<FirstSessionStep> Stage(int number, string again)
     {
         int stage = FirstStage + number - 1;
-        string name = "1-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string name = "1-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + (again.Length > 0 ? " " + again : string.Empty);
         return
         [
             .. ToTheMap("for " + name),
@@ -146,7 +161,7 @@ internal static class FirstSession
 
     // Whether the guide has shown the step its chain puts after <paramref name="step"/>.
     private static bool GuideShownAfter(int step) =>
-        Environment.GetEnvironmentVariable("FS_LENIENT") == "1" || (TQ.Core.Configs.DataTable.Instance.GetYoungplayerById(step) is { } row && (FirstSessionPlayer.Current?.GuideShown.Contains(row.NextId) ?? false));
+        TQ.Core.Configs.DataTable.Instance.GetYoungplayerById(step) is { } row && (FirstSessionPlayer.Current?.GuideShown.Contains(row.NextId) ?? false);
 
     private static bool Victory() => FirstSessionScreen.At(ResultPanel) is not null;
 
@@ -200,6 +215,8 @@ internal static class FirstSession
     {
         private static double s_since = double.NaN;
 
+        public static void Forget() => s_since = double.NaN;
+
         public static string? Seen()
         {
             double now = Engine.Hosting.Host.RequireCurrent().Time.UnscaledTimeAsDouble;
@@ -223,6 +240,8 @@ internal static class FirstSession
         private const double Rest = 3;
         private static double s_since = double.NaN;
 
+        public static void Forget() => s_since = double.NaN;
+
         public static bool Holds()
         {
             double now = Engine.Hosting.Host.RequireCurrent().Time.UnscaledTimeAsDouble;
@@ -242,6 +261,8 @@ internal static class FirstSession
     {
         private static int s_before = -1;
 
+        public static void Forget() => s_before = -1;
+
         public static bool Rose()
         {
             int level = HeroPropView.Instance is { } tab && tab && HeroMainModel.Instance.CurHero?.m_pbHero is { } hero ? hero.Level : -1;
@@ -254,6 +275,8 @@ internal static class FirstSession
     private static class HeroRanks
     {
         private static int s_before = -1;
+
+        public static void Forget() => s_before = -1;
 
         public static bool Rose()
         {
@@ -289,6 +312,8 @@ internal static class FirstSession
         private static int s_stage;
         private static int s_enemies;
         private static int s_standing = -1;
+
+        public static void Forget() => (s_stage, s_enemies, s_standing) = (0, 0, -1);
 
         /// <summary>Notes the script's stage and the enemies standing; whether the last stage came.</summary>
         public static bool Watch()

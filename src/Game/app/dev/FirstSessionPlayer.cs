@@ -130,9 +130,8 @@ internal sealed class FirstSessionPlayer : Component
             return;
         }
 
-        if (_frame % KeyScanFrames == 0 && FirstSessionScreen.BareKeys().FirstOrDefault() is { Path.Length: > 0 } key)
+        if (_frame % KeyScanFrames == 0 && BareKey())
         {
-            Fail($"a dictionary key is shown instead of its text: \"{key.Text}\" at {key.Path}");
             return;
         }
 
@@ -186,13 +185,8 @@ internal sealed class FirstSessionPlayer : Component
 
         if (step.Fault?.Invoke() is { } seen)
         {
-            if (Environment.GetEnvironmentVariable("FS_LENIENT") != "1")
-            {
-                Fail(seen);
-                return;
-            }
-
-            Logger.LogWarning("FS-LENIENT fault: " + seen);
+            Fail(seen);
+            return;
         }
 
         bool due = !_acted || (step.Repeat > 0 && Now - _lastAct >= step.Repeat);
@@ -277,11 +271,6 @@ internal sealed class FirstSessionPlayer : Component
         _waiting = string.Empty;
         _aim = null;
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "Scripted player: step {0}/{1} '{2}'", index + 1, _steps.Count, _steps[index].Name));
-        if (Environment.GetEnvironmentVariable("FS_LENIENT") == "1")
-        {
-            Directory.CreateDirectory(OutputFolder);
-            File.WriteAllText(Path.Combine(OutputFolder, "step-" + (index + 1).ToString("00", CultureInfo.InvariantCulture) + ".txt"), FirstSessionScreen.Dump());
-        }
     }
 
     // Presses a guide pointer not followed yet; true while one is shown and not followed, so the step waits.
@@ -475,8 +464,26 @@ internal sealed class FirstSessionPlayer : Component
         return null;
     }
 
+    // Fails on a shown label that reads a dictionary key; true when it did.
+    private bool BareKey()
+    {
+        if (FirstSessionScreen.BareKeys().FirstOrDefault() is not { Path.Length: > 0 } key)
+        {
+            return false;
+        }
+
+        Fail($"a dictionary key is shown instead of its text: \"{key.Text}\" at {key.Path}");
+        return true;
+    }
+
+    // Every input is given on a screen read first: a key shown then fails the session before the screen moves on.
     private void Input(Action give, string what)
     {
+        if (BareKey())
+        {
+            return;
+        }
+
         _before = FirstSessionScreen.Signature();
         _inputAt = Now;
         _inputWhat = what;

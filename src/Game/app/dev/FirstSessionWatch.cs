@@ -41,14 +41,7 @@ internal sealed partial class FirstSessionWatch : IDisposable
         {
             if (Follow(id) is { } fault)
             {
-                if (Environment.GetEnvironmentVariable("FS_LENIENT") == "1")
-                {
-                    Log.Warning("FS-LENIENT guide: " + fault);
-                }
-                else
-                {
-                    _faults.Enqueue(fault);
-                }
+                _faults.Enqueue(fault);
             }
 
             _shown.Add(id);
@@ -69,10 +62,6 @@ internal sealed partial class FirstSessionWatch : IDisposable
             if (refusal && Environment.CurrentManagedThreadId == _mainThread && DramaProxy.IsShowNewbeeView)
             {
                 _faults.Enqueue($"a request was refused while the guide showed a step (the last shown {LastShownNow()}): {message}");
-            }
-            else if (Environment.GetEnvironmentVariable("FS_LENIENT") == "1")
-            {
-                Log.Warning("FS-LENIENT error: " + message);
             }
             else
             {

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Scene;
+using Engine.UI;
+using EndToEnd.Tests.Net;
+using Game.Tests.Support;
+using TQ.Dev;
+using static TQ.Dev.FirstSessionAct;
+
+namespace EndToEnd.Tests.FirstSession;
+
+/// <summary>
+/// What fails the scripted player, on a one-button screen over the shipped tables: each fault a session can meet names
+/// its step and saves the frame as text, and a press that does what its step expects plays through.
+/// </summary>
+[Collection(HeadlessNet.Name)]
+public sealed class FirstSessionChecksTests
+{
+    private const string Pressed = "已按下";
+
+    // What happens while the one step waits, and what the failure then says (null: the session plays through).
+    public static TheoryData<string, string?> Faults => new()
+    {
+        { "press", null },
+        { "press that changes nothing", "step 1 'press 按钮': the screen did not change within 10 s after the press of 按钮" },
+        { "error", "step 1 'press 按钮': an error was logged: 坏了" },
+        { "bare key", "step 1 'press 按钮': a dictionary key is shown instead of its text: \"UI_Not_A_Text\"" },
+        { "guide twice", "guide step 100 was shown twice (shown so far: 100)" },
+        { "guide skipped", "guide step 300 was shown, but the chain's steps 200 before it were never shown nor skipped (shown so far: 100)" },
+        { "guide skip logged", null },
+        { "refusal under the guide", "step 1 'press 按钮': a request was refused while the guide showed a step" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_fails_the_session_naming_its_step_and_saving_the_frame(string fault, string? failure)
+    {
+        using var rig = new GameRig(1280, 720, RigResources.Built, 0.02);
+        LoginScreens.UseShippedTables();
+        (Label label, Button button) = Screen();
+        button.Clicked += _ => label.Text = fault == "press that changes nothing" ? label.Text : Pressed;
+        string output = Path.Combine(rig.Folder, "frames");
+        FirstSessionPlayer player = FirstSessionPlayer.Play(
+            [new("press 按钮", Press("按钮"), "the label reads " + Pressed, () => label.Text == Pressed && DramaProxy.IsShowNewbeeView == false, Bound: 30)], output);
+        rig.Step(2);
+
+        switch (fault)
+        {
+            case "error":
+                Log.Error("坏了");
+                break;
+            case "bare key":
+                label.Text = "UI_Not_A_Text";
+                break;
+            case "guide twice":
+                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                break;
+            case "guide skipped":
+                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                Log.Warning(FirstSessionWatch.ShownPrefix + "300  Position:0__-180");
+                break;
+            case "guide skip logged":
+                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                Log.Warning("新手引导跳过 200: 其界面尚未开放");
+                Log.Warning(FirstSessionWatch.ShownPrefix + "300  Position:0__-180");
+                break;
+            case "refusal under the guide":
+                DramaProxy.IsShowNewbeeView = true;
+                Log.Error("Error Code:ERROR_COMMON_LEVEL_NOT_QUALIFIED");
+                DramaProxy.IsShowNewbeeView = false;
+                break;
+        }
+
+        for (int i = 0; i < 50 * 40 && !player.Done; i++)
+        {
+            rig.Step();
+        }
+
+        if (failure is null)
+        {
+            Assert.True(player.Finished, player.Failure);
+            return;
+        }
+
+        Assert.NotNull(player.Failure);
+        Assert.Contains(failure, player.Failure, StringComparison.Ordinal);
+        string frame = Assert.Single(Directory.GetFiles(output, "first-session-01.txt"));
+        Assert.Contains(frame, player.Failure, StringComparison.Ordinal);
+        Assert.Contains("TestPanel", File.ReadAllText(frame), StringComparison.Ordinal);
+        Assert.Contains("\"按钮\"", File.ReadAllText(frame), StringComparison.Ordinal);
+    }
+
+    // A panel with a label and a button that reads 按钮.
+    private static (Label Label, Button Button) Screen()
+    {
+        var root = new SceneObject("UI Root");
+        root.AddComponent<UIRoot>().ManualHeight = 720;
+        var panel = new SceneObject("TestPanel", root);
+        panel.AddComponent<Panel>();
+        var text = new SceneObject("Label - Text", panel);
+        text.Transform.LocalPosition = new Vector3(0f, 100f, 0f);
+        Label label = text.AddComponent<Label>();
+        label.Text = "还没按";
+        var press = new SceneObject("Button - Press", panel);
+        Sprite back = press.AddComponent<Sprite>();
+        back.Size = new Vector2(200f, 60f);
+        press.AddComponent<HitBox>();
+        Button button = press.AddComponent<Button>();
+        var caption = new SceneObject("Label", press);
+        caption.AddComponent<Label>().Text = "按钮";
+        return (label, button);
+    }
+}
