@@ -262,15 +262,14 @@ public sealed class DungeonInfo : BaseView
                 continue;
             }
 
+            // Below the sweep level the buttons look disabled yet still take a press, which answers with the level
+            // sweeping opens at; the victory screen invites a sweep, and a button that ignores the press says nothing.
+            // The panel is kept across shows, so a level reached since gets the usable look back.
             button.SetActive(true);
-            if (button.GetComponent<HitBox>() is { } hit)
+            SetCollider(button, true);
+            if (button.GetComponent<Sprite>() is { } sprite)
             {
-                hit.Enabled = allowed;
-            }
-
-            if (!allowed && button.GetComponent<Sprite>() is { } sprite)
-            {
-                sprite.SpriteName = "btn_tongyong_disable";
+                sprite.SpriteName = allowed ? "btn_tongyong" : "btn_tongyong_disable";
             }
         }
 
