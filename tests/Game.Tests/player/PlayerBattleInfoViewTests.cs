@@ -54,6 +54,27 @@ public sealed class PlayerBattleInfoViewTests : IDisposable
         Assert.Equal("4321", Child("Label - Gold").GetComponent<Label>()!.Text);
     }
 
+    [Fact]
+    public void A_level_up_redraws_the_open_bar_with_the_new_level_and_its_vigor_maximum()
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("Role", TableRows.Image<Tab_Role>(
+                (1, TableRows.Cells<Tab_Role>(("Vigor", "100"))),
+                (2, TableRows.Cells<Tab_Role>(("Vigor", "102")))))
+            .Add("VipAuthority", TableRows.Image<Tab_VipAuthority>((0, TableRows.Cells<Tab_VipAuthority>(("Vigor", "2")))))
+            .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>())));
+        PlayerData.Instance.PowerCurrent = 30;
+        Open();
+        Assert.Equal("1", Child("Label - Level").GetComponent<Label>()!.Text);
+
+        // What the victory screen does with the finish reply's level once its experience bars have run.
+        PlayerData.Instance.SetPlayerLevel(2);
+
+        Assert.Equal("2", Child("Label - Level").GetComponent<Label>()!.Text);
+        Assert.Equal("30/102", Child("Label - Vigor").GetComponent<Label>()!.Text);
+        Assert.DoesNotContain(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.Contains("Tab_Role", StringComparison.Ordinal));
+    }
+
     // Each store change or reply handler refreshes the open bar through the proxy, not only a full refresh.
     public static TheoryData<string, string, string> Refreshes => new()
     {
