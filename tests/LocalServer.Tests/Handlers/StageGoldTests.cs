@@ -1,0 +1,53 @@
+using LocalServer.Data;
+using LocalServer.Tests.Support;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+
+namespace LocalServer.Tests.Handlers;
+
+/// <summary>The gold the client's stage info promises for a stage is the gold a victory of it brings on this server.</summary>
+public class StageGoldTests
+{
+    // The first and last stages of both shipped chapters, and elite stages of both.
+    public static TheoryData<int> Stages => [100101, 100110, 100201, 100210, 200101, 200205];
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void A_victory_brings_the_gold_the_stage_info_promises(int stageId)
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        long id = login.Player.PlayerId;
+        CampaignTables tables = ShippedTables.Shipped.Campaign;
+
+        // The stages before it won (for an elite stage, every normal one), a level and the vigor that let it start.
+        bool elite = tables.EliteStages.ContainsKey(stageId);
+        server.Database.Run(s =>
+        {
+            foreach (int before in tables.Stages.Keys.Where(k => k is > 100000 and < 200000 && (elite || k < stageId)))
+            {
+                s.Stages.Win(id, before, 3);
+            }
+
+            foreach (int before in tables.EliteStages.Keys.Where(k => elite && k < stageId))
+            {
+                s.Stages.Win(id, before, 3);
+            }
+
+            s.Players.Save(s.Players.FindById(id)! with { Level = 60, Vigor = 200, VigorAt = server.Clock.Now.ToUnixTimeSeconds() });
+        });
+        CampaignStage stage = tables.Stage(stageId)!;
+        int promised = DungeonInfo.VictoryGold(
+            tables.Rewards.GetValueOrDefault(stage.Reward),
+            stage.DropGroups.Where(g => g > 0).Select(g => tables.Drops.GetValueOrDefault(g)));
+        int gold = server.Database.Run(s => s.Players.FindById(id)!.Gold);
+
+        var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = stageId, TeamID = 0 }, session);
+        var finish = server.Expect<SCFinishWarResponse>(
+            new CSFinishWarRequest { DungeonID = stageId, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 }, session);
+
+        Assert.True(promised > tables.Rewards[stage.Reward].RewardCoin, "the promise leaves out the stage's gold chests");
+        Assert.Equal(promised, finish.Gold - gold);
+        Assert.Equal(promised, Assert.Single(finish.RewardBagList).RewardGold);
+    }
+}
