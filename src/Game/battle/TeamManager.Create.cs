@@ -308,12 +308,13 @@ public sealed partial class TeamManager
     }
 
     // The battlefield scene sets the square its combatants are kept in; a knock-back or a walk that would carry one
-    // off the arena is undone. A scene without one keeps nobody in.
+    // off the arena is undone. A scene without one keeps nobody in. The objects kept across loads (the interface,
+    // the application root) are no part of a battlefield, and are many, so they are not searched.
     private static BattleSquare? BattleSquareOfField()
     {
         foreach (SceneObject root in Engine.Hosting.Host.RequireCurrent().World.Roots)
         {
-            if (root.GetComponentInChildren<BattleSquare>(includeInactive: true) is { } square)
+            if (!root.KeepAcrossLoads && root.GetComponentInChildren<BattleSquare>(includeInactive: true) is { } square)
             {
                 return square;
             }
