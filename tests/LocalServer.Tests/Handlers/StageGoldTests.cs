@@ -5,7 +5,7 @@ using TQ.Core.Network;
 
 namespace LocalServer.Tests.Handlers;
 
-/// <summary>The gold the client's stage info promises for a stage is the gold a victory of it brings on this server.</summary>
+/// <summary>The gold the client's stage info promises for a stage is the gold a victory, and a sweep, of it brings on this server.</summary>
 public class StageGoldTests
 {
     // The first and last stages of both shipped chapters, and elite stages of both.
@@ -13,7 +13,7 @@ public class StageGoldTests
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void A_victory_brings_the_gold_the_stage_info_promises(int stageId)
+    public void A_victory_and_a_sweep_bring_the_gold_the_stage_info_promises(int stageId)
     {
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
@@ -49,5 +49,10 @@ public class StageGoldTests
         Assert.True(promised > tables.Rewards[stage.Reward].RewardCoin, "the promise leaves out the stage's gold chests");
         Assert.Equal(promised, finish.Gold - gold);
         Assert.Equal(promised, Assert.Single(finish.RewardBagList).RewardGold);
+
+        // A sweep of the stage, now won, pays each run the same.
+        server.Database.Run(s => s.Items.Add(id, DungeonInfo.SweepTicketId, 2));
+        var sweep = server.Expect<SCWipeWarResponse>(new CSWipeWarRequest { WarDungeonID = stageId, WipeCount = 1 }, session);
+        Assert.Equal(promised, Assert.Single(sweep.RewardBagList).RewardGold);
     }
 }
