@@ -1,4 +1,5 @@
 using LocalServer.Data;
+using LocalServer.Handlers;
 using LocalServer.Tests.Support;
 using TQ.Core.Configs;
 using TQ.Core.Network;
@@ -10,6 +11,25 @@ public class StageGoldTests
 {
     // The first and last stages of both shipped chapters, and elite stages of both.
     public static TheoryData<int> Stages => [100101, 100110, 100201, 100210, 200101, 200205];
+
+    [Fact]
+    public void Every_shipped_stage_s_drops_bring_the_promised_gold_whatever_the_draw()
+    {
+        CampaignTables tables = ShippedTables.Shipped.Campaign;
+        foreach (int stageId in tables.Stages.Keys.Concat(tables.EliteStages.Keys))
+        {
+            CampaignStage stage = tables.Stage(stageId)!;
+            int coins = Math.Max(0, tables.Rewards.GetValueOrDefault(stage.Reward)?.RewardCoin ?? 0);
+            int promised = DungeonInfo.VictoryGold(
+                tables.Rewards.GetValueOrDefault(stage.Reward),
+                stage.DropGroups.Where(g => g > 0).Select(g => tables.Drops.GetValueOrDefault(g)));
+            for (int seed = 1; seed <= 20; seed++)
+            {
+                int chests = CampaignHandlers.Draw(tables, stage, new Random(seed)).Where(d => d.DropType == CampaignHandlers.GoldDrop).Sum(d => d.Gold);
+                Assert.True(coins + chests == promised, $"stage {stageId}, draw {seed}: {coins} + {chests} paid, {promised} promised");
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Stages))]
