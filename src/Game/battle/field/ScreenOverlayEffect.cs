@@ -24,7 +24,7 @@ public sealed class ScreenOverlayEffect : Component, IOverlayReceiver, IImageEff
     /// <inheritdoc/>
     public void OnRenderImage(RenderTexture source, RenderTexture destination)
     {
-        _material ??= new Material("Hidden/ScreenOverlay") { Color = Tint };
+        _material ??= new Material(Shaders.ScreenOverlayName) { Color = Tint };
         ImageEffects.Blit(source, destination, _material);
     }
 
