@@ -15,6 +15,9 @@ public sealed class ScreenOverlayEffect : Component, IOverlayReceiver, IImageEff
 
     private Material? _material;
 
+    /// <summary>The material the picture is drawn through, made as the overlay first draws; null before.</summary>
+    public Material? Material => _material;
+
     /// <summary>Whether the overlay shows.</summary>
     public bool IsShown => Enabled;
 
