@@ -58,9 +58,9 @@ public sealed class PrologueRoadTests
         Assert.Equal([3, 4, PrologueWalk.EndingDrama], seen.Dramas);
         Assert.False(seen.Clock, "the battle clock ran in the prologue");
 
-        // What the player sees, in this order: the plot's actors, the team, the boss's challenge, the fight, the guide,
+        // What the player sees, in this order: the plot's actors, the team (the plot's skip button gone), the boss's challenge, the fight, the guide,
         // the ultimate under the screen overlay, the arena again, the boss's fall, the ending and the city.
-        string[] order = ["plot actors", "drama 3", "team", "drama 4", "boss hit", "guide", "ultimate", "overlay on", "overlay off", "boss dead", "drama " + PrologueWalk.EndingDrama, "city"];
+        string[] order = ["plot actors", "drama 3", "team", "plot panel gone", "drama 4", "boss hit", "guide", "ultimate", "overlay on", "overlay off", "boss dead", "drama " + PrologueWalk.EndingDrama, "city"];
         double[] times = [.. order.Select(seen.At)];
         Assert.All(order.Zip(times), e => Assert.True(e.Second >= 0, $"never saw {e.First}: {seen}"));
         Assert.True(times.SequenceEqual(times.Order()), $"not in the player's order: {seen}");

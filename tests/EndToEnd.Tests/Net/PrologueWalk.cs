@@ -177,6 +177,11 @@ internal static class PrologueWalk
                 Note(frame, "team");
             }
 
+            if (plots.mIsFirstBattle && plots.mEndChooseHero && (plots.mPlotPanelGo is not { } skip || !skip))
+            {
+                Note(frame, "plot panel gone");
+            }
+
             foreach (HeroController hero in teams.myTeamList)
             {
                 if (hero is not null && hero && plots.mIsFirstBattle)
