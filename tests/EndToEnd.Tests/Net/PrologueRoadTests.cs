@@ -52,6 +52,7 @@ public sealed class PrologueRoadTests
 
         // The plot plays, then the fight under the stage script, as the player reads each line and presses the guided card.
         PrologueWalk.Seen seen = PrologueWalk.ToTheCity(rig, root);
+        TestContext.Current.TestOutputHelper?.WriteLine(seen.ToString());
         Assert.True(seen.Plot, "the plot 110001 never played");
         Assert.True(seen.Guided, "the rage-skill guide never asked for the card");
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], seen.Stages);
