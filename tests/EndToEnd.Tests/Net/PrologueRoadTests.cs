@@ -25,24 +25,7 @@ public sealed class PrologueRoadTests
     public async Task After_the_opening_drama_a_new_player_fights_the_prologue_s_boss_casts_the_guided_ultimate_under_the_overlay_sees_the_ending_unsent_and_unclocked_and_lands_in_the_city_with_the_guide_on_the_battle_button()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
-        GameMain root = Boot(rig);
-        LoginModel model = LoginModel.Instance;
-
-        // No player yet: the nickname screen creates one, and the opening drama plays on the login state.
-        List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
-        model.Login(model.SelectedServer!);
-        rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
-        NicknameView nickname = new SceneObject("NicknamePanel").AddComponent<NicknameView>();
-        model.InitHeroTextureList();
-        nickname.CurrentChangeCamp = 1;
-        model.CheckNickname("序章勇者");
-        rig.RunUntil(() => model.IsStartGame, "the login reply to the new player");
-        rig.RunFrames(() => DramaView.Instance?.SceneObject.Find("Branch") is { ActiveInHierarchy: true }, "the opening drama's choice");
-        Assert.Equal(0, PlayerData.Instance.CurrentNewbeeId);
-
-        // The drama's end takes the player into the prologue battle, not the city.
-        rig.Click(DramaView.Instance!.SceneObject.Find("Branch")!.Children[0]);
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kBattle, "the prologue battle");
+        GameMain root = ToThePrologue(rig);
         Assert.True(DramaProxy.HasShowLoginInDrama());
         int sentBefore = rig.Http.Exchanges.Count;
         rig.RunFrames(() => !root.IsLoadingScene, "the prologue's load");
@@ -59,8 +42,9 @@ public sealed class PrologueRoadTests
         Assert.Equal([3, 4, PrologueWalk.EndingDrama], seen.Dramas);
         Assert.False(seen.Clock, "the battle clock ran in the prologue");
 
-        // What the player sees, in this order: the plot's actors, the team (the plot's skip button gone), the boss's challenge, the fight, the guide,
-        // the ultimate under the screen overlay, the arena again, the boss's fall, the ending and the city.
+        // What the player sees, in this order: the plot's actors, the team (the plot's skip button gone), the boss's
+        // challenge, the fight, the guide, the ultimate under the screen overlay, the arena again, the boss's fall, the
+        // ending and the city.
         string[] order = ["plot actors", "drama 3", "team", "plot panel gone", "drama 4", "boss hit", "guide", "ultimate", "overlay on", "overlay off", "boss dead", "drama " + PrologueWalk.EndingDrama, "city"];
         double[] times = [.. order.Select(seen.At)];
         Assert.All(order.Zip(times), e => Assert.True(e.Second >= 0, $"never saw {e.First}: {seen}"));
@@ -92,6 +76,52 @@ public sealed class PrologueRoadTests
         MainCityPanelView city = Assert.IsType<MainCityPanelView>(MainCityPanelView.Instance);
         Assert.True(DramaProxy.IsShowNewbeeView, "no guide over the city");
         Assert.Same(city.m_btnBattle, DramaProxy.mTransform?.SceneObject);
+    }
+
+    /// <summary>
+    /// The fight is decided by the start and the player's input alone: played again in the same process, the prologue
+    /// passes the same moments at the same steps, and the boss and the team stand with the same health.
+    /// </summary>
+    [Fact]
+    public async Task The_prologue_s_fight_comes_out_the_same_when_played_again()
+    {
+        PrologueWalk.Seen first = await Walk();
+        PrologueWalk.Seen again = await Walk();
+
+        Assert.Equal(first.Timeline, again.Timeline);
+        Assert.Equal((first.BossHpAtGuide, first.TeamHpAtGuide, first.BossHpAfterUltimate, first.LowestHeroHp, first.BossHp), (again.BossHpAtGuide, again.TeamHpAtGuide, again.BossHpAfterUltimate, again.LowestHeroHp, again.BossHp));
+    }
+
+    private static async Task<PrologueWalk.Seen> Walk()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        GameMain root = ToThePrologue(rig);
+        rig.RunFrames(() => !root.IsLoadingScene, "the prologue's load");
+        return PrologueWalk.ToTheCity(rig, root);
+    }
+
+    // A new visitor names the player; the opening drama's choice, pressed, leads into the prologue battle.
+    private static GameMain ToThePrologue(ClientRig rig)
+    {
+        GameMain root = Boot(rig);
+        LoginModel model = LoginModel.Instance;
+
+        // No player yet: the nickname screen creates one, and the opening drama plays on the login state.
+        List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
+        model.Login(model.SelectedServer!);
+        rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
+        NicknameView nickname = new SceneObject("NicknamePanel").AddComponent<NicknameView>();
+        model.InitHeroTextureList();
+        nickname.CurrentChangeCamp = 1;
+        model.CheckNickname("序章勇者");
+        rig.RunUntil(() => model.IsStartGame, "the login reply to the new player");
+        rig.RunFrames(() => DramaView.Instance?.SceneObject.Find("Branch") is { ActiveInHierarchy: true }, "the opening drama's choice");
+        Assert.Equal(0, PlayerData.Instance.CurrentNewbeeId);
+
+        // The drama's end takes the player into the prologue battle, not the city.
+        rig.Click(DramaView.Instance!.SceneObject.Find("Branch")!.Children[0]);
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kBattle, "the prologue battle");
+        return root;
     }
 
     // The root in its start-up state over the shipped tables and the battle configurations, the login model on the

@@ -24,18 +24,19 @@ internal static class PrologueWalk
     /// <summary>The ending's drama.</summary>
     public const int EndingDrama = 10000;
 
-    // Two seconds of the rig's clock.
-    private const int ReadFrames = 2 * ClientRig.FramesPerSecond;
-
     /// <summary>Walks the prologue from its battle scene to the main city; what was seen on the way.</summary>
     public static Seen ToTheCity(ClientRig rig, GameMain root)
     {
         var seen = new Seen();
+        const int second = ClientRig.FramesPerSecond;
+
+        // Two seconds of the rig's clock.
+        const int readFrames = 2 * second;
         PlotStateManager plots = PlotStateManager.Instance;
         StateManager states = StateManager.Instance;
         (int Index, int Frames) reading = (-1, 0);
         int frame = 0;
-        for (; frame < 30000 && !(root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene); frame++)
+        for (; frame < 600 * second && !(root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene); frame++)
         {
             seen.Look(frame);
             DramaModel dramas = DramaModel.Instance;
@@ -43,7 +44,7 @@ internal static class PrologueWalk
             {
                 // Each line is read for two seconds before the tap.
                 reading = reading.Index == dramas.CurrentIndex ? (reading.Index, reading.Frames + 1) : (dramas.CurrentIndex, 0);
-                if (reading.Frames >= ReadFrames)
+                if (reading.Frames >= readFrames)
                 {
                     dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, states.isShowDrama);
                 }
@@ -56,10 +57,11 @@ internal static class PrologueWalk
                 Assert.Same(view.m_icon[slot]!.SceneObject, target.SceneObject);
                 seen.Note(frame, "guide");
                 seen.BossHpAtGuide = seen.BossHp;
+                seen.TeamHpAtGuide = TeamManager.Instance.myTeamList.Where(h => h is not null && h).Sum(h => h.GetCurrentHp());
 
                 // The guide holds the fight: a second later nothing has moved.
-                rig.Step(ClientRig.FramesPerSecond);
-                frame += ClientRig.FramesPerSecond;
+                rig.Step(second);
+                frame += second;
                 Assert.Equal(seen.BossHpAtGuide, BossUnit()?.GetCurrentHp());
                 rig.Click(target.SceneObject);
                 seen.Guided = true;
@@ -111,6 +113,9 @@ internal static class PrologueWalk
 
         /// <summary>The boss's health as the guide asked for the ultimate.</summary>
         public int BossHpAtGuide { get; set; } = -1;
+
+        /// <summary>The team's health, all heroes together, as the guide asked for the ultimate.</summary>
+        public int TeamHpAtGuide { get; set; } = -1;
 
         /// <summary>The boss's health as the ultimate ended.</summary>
         public int BossHpAfterUltimate { get; private set; } = -1;
