@@ -3,8 +3,8 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// A new player's way from the opening drama through the prologue battle to the city, in the real window against
 /// the local server: the drama's choice pressed, the plot, the fight in view behind the rage-skill guide on 关羽's
-/// card, the card pressed with the display's own pointer, and the city with the guide's pointer on its campaign
-/// button. It presses on the display, so it shares the campaign window test's turn alone on it.
+/// card, the card pressed with the display's own pointer, the ultimate under the screen overlay and the arena
+/// again, the ending, and the city with the guide's pointer on its campaign button. It presses on the display, so it shares the campaign window test's turn alone on it.
 /// </summary>
 [Collection(CampaignWindowTests.Name)]
 public sealed class PrologueWindowTests
@@ -17,7 +17,7 @@ public sealed class PrologueWindowTests
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(4);
 
     [Fact]
-    public async Task A_new_player_s_opening_drama_leads_through_the_prologue_s_guided_rage_skill_to_the_city_s_campaign_pointer()
+    public async Task A_new_player_s_opening_drama_leads_through_the_prologue_s_fight_its_guided_ultimate_under_the_overlay_and_its_ending_to_the_city_s_campaign_pointer()
     {
         using VirtualDisplay display = DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("prologue-window-").FullName;
@@ -32,18 +32,36 @@ public sealed class PrologueWindowTests
             client.WaitFor("StageData InitData Done");
             Assert.DoesNotContain(client.Log, l => l.Contains("LoadMainScene begin", StringComparison.Ordinal));
 
-            // The plot ends and the fight begins under the stage script; its second stage asks for 关羽's rage skill.
+            // The plot ends and the fight begins under the stage script: the boss's challenge, then eight seconds of the
+            // fight, after which the guide asks for 关羽's rage skill.
             client.WaitFor("序章剧情结束");
             client.WaitFor("UpdateStage :2");
+            client.WaitFor("UpdateStage :3");
             client.WaitFor(" ShowBattleNewBeeDrama ");
-            await client.Until(shot => Blue(shot, CardX, CardY) >= 30 && Light(shot, 400, 250) > 150, "the rage-skill guide over the fight in view", "prologue-guide");
+            PngImage guide = await client.Until(shot => Blue(shot, CardX, CardY) >= 30 && Light(shot, 400, 250) > 150, "the rage-skill guide over the fight in view", "prologue-guide");
+            double arena = Arena(guide);
 
-            // The card's press casts the scripted blow, whose end finishes the prologue.
-            await client.PressUntilLogged(CardX, CardY, "UpdateStage :3", TimeSpan.FromSeconds(5));
-            client.WaitFor("UpdateStage :4");
+            // The card's press casts the ultimate: the arena darkens under the screen overlay, still a picture (the grass
+            // greener than it is red), not one flat grey; once the ultimate is over the arena is drawn as before.
+            await client.PressUntilLogged(CardX, CardY, "UpdateStage :4", TimeSpan.FromSeconds(5));
+            bool darkened = false;
+            await client.Until(shot => (darkened = Arena(shot) < 0.75 * arena && Grass(shot) > 2000) || client.Log.Any(l => l.Contains("UpdateStage :5", StringComparison.Ordinal)), "the ultimate under the screen overlay", "prologue-ultimate");
+            Assert.True(darkened, "the ultimate ended without the overlay darkening the arena");
+            client.WaitFor("UpdateStage :5");
+            await client.Until(shot => Arena(shot) > 0.85 * arena && Grass(shot) > 2000, "the arena drawn again after the ultimate", "prologue-after-ultimate");
+
+            // The boss falls under the last blows, the team cheers, and the ending is told; then the city.
+            client.WaitFor("StateManager: enter D_BattleSuccess");
+            await client.Until(shot => Arena(shot) > 0.85 * arena && Grass(shot) > 2000, "the won field", "prologue-victory");
+            client.WaitFor("UpdateStage :6");
+            client.WaitFor("Modules/Drama/Configs/Drama10000");
+            client.WaitFor("DramaView: event 1 kDialog");
+            await client.Until(shot => Light(shot, 300, 640) < 100 && Light(shot, 900, 637) > 120, "the ending's first line", "prologue-ending");
+            client.WaitFor("UpdateStage :7");
             client.WaitFor("序章战役完整结束");
             client.WaitFor("显示新手引导:100");
             await client.Until(city => Gold(city, BattleX, BattleY, 80) >= 20, "the city's pointer on the campaign button", "prologue-city");
+            Assert.DoesNotContain(client.Log, l => l.Contains("Shader 'Hidden/ScreenOverlay' is not registered", StringComparison.Ordinal));
 
             // Nothing of the prologue went to the server, and no request of the city timed out.
             Assert.DoesNotContain(client.Log, l => l.Contains("Send CSStartWarRequest", StringComparison.Ordinal) || l.Contains("Send CSFinishWarRequest", StringComparison.Ordinal));
@@ -69,6 +87,40 @@ public sealed class PrologueWindowTests
         }
 
         return blue;
+    }
+
+    // The mean brightness of the arena above the hero cards, on a coarse grid.
+    private static double Arena(PngImage shot)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = 100; y < 480; y += 8)
+        {
+            for (int x = 100; x < 1100; x += 8)
+            {
+                (int r, int g, int b) = DesktopClient.Rgb(shot[x, y]);
+                sum += r + g + b;
+                n++;
+            }
+        }
+
+        return sum / n;
+    }
+
+    // How many grid points of the arena are clearly greener than red: the meadow, whatever its brightness.
+    private static int Grass(PngImage shot)
+    {
+        int grass = 0;
+        for (int y = 100; y < 480; y += 8)
+        {
+            for (int x = 100; x < 1100; x += 8)
+            {
+                (int r, int g, _) = DesktopClient.Rgb(shot[x, y]);
+                grass += g > r + 6 ? 1 : 0;
+            }
+        }
+
+        return grass;
     }
 
     // The mean brightness of a 30-pixel square round a point.

@@ -275,6 +275,7 @@ public sealed partial class TeamManager
         rvo.Radius = 0.05f;
         rvo.AgentTimeHorizon = 0.25f;
         rvo.ObstacleTimeHorizon = 0.25f;
+        rvo.Limit = BattleSquareOfField();
         rvo.Enabled = false;
         NavAgent agent = nav.AddComponent<NavAgent>();
         agent.Speed = controller.moveSpeed;
@@ -304,6 +305,22 @@ public sealed partial class TeamManager
 
         PlotStateManager.Instance.AddAssetData(AssetType.HeroTex, step.Res.Texture);
         Load(AssetType.HeroTex, step.Res.Texture, (texture, _) => OnHeroTexLoadEnd(texture, step), step);
+    }
+
+    // The battlefield scene sets the square its combatants are kept in; a knock-back or a walk that would carry one
+    // off the arena is undone. A scene without one keeps nobody in. The objects kept across loads (the interface,
+    // the application root) are no part of a battlefield, and are many, so they are not searched.
+    private static BattleSquare? BattleSquareOfField()
+    {
+        foreach (SceneObject root in Engine.Hosting.Host.RequireCurrent().World.Roots)
+        {
+            if (!root.KeepAcrossLoads && root.GetComponentInChildren<BattleSquare>(includeInactive: true) is { } square)
+            {
+                return square;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The texture step: the character material and colouring, the ring and camera anchor, the reach, then the weapon or the clips.</summary>

@@ -12,6 +12,10 @@ public sealed class DungeonInfo : BaseView
     public const int SweepTicketId = 3070001;
 
     private const int SweepLevel = 5;
+
+    // A drop slot of this kind is a gold chest worth its count; one of this chance (in ten-thousandths) always drops.
+    private const int GoldDrop = 4;
+    private const int SureChance = 10000;
     private const int EliteTries = 3;
 
     private SceneObject? mChallengeInfoPanel;
@@ -87,6 +91,7 @@ public sealed class DungeonInfo : BaseView
         string? info;
         int consume;
         int reward;
+        int[] groups;
         if (model.IsEliteChapter)
         {
             if (DataTable.Instance.GetCampaignDungeonEliteById(model.CurDungeon) is not { } elite)
@@ -96,6 +101,7 @@ public sealed class DungeonInfo : BaseView
             }
 
             (name, info, consume, reward) = (elite.DungeonName, elite.DungeonInfo, elite.Consume, elite.Reward);
+            groups = [.. Enumerable.Range(0, elite.GetDropGroupCount()).Select(elite.GetDropGroupbyIndex)];
         }
         else
         {
@@ -106,6 +112,7 @@ public sealed class DungeonInfo : BaseView
             }
 
             (name, info, consume, reward) = (normal.DungeonName, normal.DungeonInfo, normal.Consume, normal.Reward);
+            groups = [.. Enumerable.Range(0, normal.GetDropGroupCount()).Select(normal.GetDropGroupbyIndex)];
         }
 
         UpdateremainTimes();
@@ -120,16 +127,38 @@ public sealed class DungeonInfo : BaseView
         SetDropInfo();
         SetText(mVigourCostLabel, consume.ToString(CultureInfo.InvariantCulture));
         SetText(mDungeonDecLabel, info ?? string.Empty);
-        if (DataTable.Instance.GetRewardById(reward) is { } row)
+        Tab_Reward? row = DataTable.Instance.GetRewardById(reward);
+        SetText(mRewards_Exp, (row?.RewwardEXP ?? 0).ToString(CultureInfo.InvariantCulture));
+        SetText(mRewards_Money, VictoryGold(row, groups.Where(g => g > 0).Select(DataTable.Instance.GetDropById)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The gold a victory of a stage pays, as the game server counts it: the coins of the stage's reward row and
+    /// the gold chests its drop groups throw in every battle, each at the least it is worth. The victory screen
+    /// shows all the gold a battle brought, chests included, so the promise counts them too; a chest that may
+    /// not come is left out, and one of a varying worth counts at its least.
+    /// </summary>
+    public static int VictoryGold(Tab_Reward? reward, IEnumerable<Tab_Drop?> dropGroups)
+    {
+        ArgumentNullException.ThrowIfNull(dropGroups);
+        long gold = Math.Max(0, reward?.RewardCoin ?? 0);
+        foreach (Tab_Drop? group in dropGroups)
         {
-            SetText(mRewards_Exp, row.RewwardEXP.ToString(CultureInfo.InvariantCulture));
-            SetText(mRewards_Money, row.RewardCoin.ToString(CultureInfo.InvariantCulture));
+            if (group is null)
+            {
+                continue;
+            }
+
+            for (int slot = 0; slot < group.GetDropTypeCount(); slot++)
+            {
+                if (group.GetDropTypebyIndex(slot) == GoldDrop && group.GetDropChancebyIndex(slot) >= SureChance)
+                {
+                    gold += Math.Max(0, group.GetDropMinCountbyIndex(slot));
+                }
+            }
         }
-        else
-        {
-            SetText(mRewards_Exp, "0");
-            SetText(mRewards_Money, "0");
-        }
+
+        return (int)Math.Min(gold, int.MaxValue);
     }
 
     /// <summary>Chooses the slots of the shown drops; each slot shows its picture when that has arrived.</summary>
@@ -262,15 +291,14 @@ public sealed class DungeonInfo : BaseView
                 continue;
             }
 
+            // Below the sweep level the buttons look disabled yet still take a press, which answers with the level
+            // sweeping opens at; the victory screen invites a sweep, and a button that ignores the press says nothing.
+            // The panel is kept across shows, so a level reached since gets the usable look back.
             button.SetActive(true);
-            if (button.GetComponent<HitBox>() is { } hit)
+            SetCollider(button, true);
+            if (button.GetComponent<Sprite>() is { } sprite)
             {
-                hit.Enabled = allowed;
-            }
-
-            if (!allowed && button.GetComponent<Sprite>() is { } sprite)
-            {
-                sprite.SpriteName = "btn_tongyong_disable";
+                sprite.SpriteName = allowed ? "btn_tongyong" : "btn_tongyong_disable";
             }
         }
 

@@ -28,6 +28,9 @@ public sealed class PlayerBattleInfoView : BaseView
 
     private static bool s_alphaLoaded;
 
+    private Engine.Hosting.Host? _host;
+    private bool _sceneChanged;
+
     /// <summary>The gems.</summary>
     public Label? m_labelGem;
 
@@ -326,12 +329,26 @@ public sealed class PlayerBattleInfoView : BaseView
             mRMBShopIcon.Transform.LocalPosition += new Vector3(WideScreenShift, 0, 0);
         }
 
+        _host = Engine.Hosting.Host.Current;
+        if (_host is not null)
+        {
+            _host.Scenes.Loaded += OnSceneLoaded;
+        }
+
         InitData(1);
     }
 
     /// <inheritdoc/>
     protected override void OnEnabled()
     {
+        // The bar outlives the scenes; shown first in a new one it is drawn as a bar made there would be, so the
+        // figures a battle changed (the heroes' levels behind the combat power) are not those of before it.
+        if (_sceneChanged)
+        {
+            _sceneChanged = false;
+            InitData(1);
+        }
+
         if (StackManager.GetCount() == 0)
         {
             HideBackBtn();
@@ -347,9 +364,28 @@ public sealed class PlayerBattleInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (_host is not null)
+        {
+            _host.Scenes.Loaded -= OnSceneLoaded;
+            _host = null;
+        }
+
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    // A bar shown through a scene load is redrawn at once, a hidden one when it is next shown.
+    private void OnSceneLoaded(string scene)
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            InitData(1);
+        }
+        else
+        {
+            _sceneChanged = true;
         }
     }
 

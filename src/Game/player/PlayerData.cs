@@ -301,7 +301,8 @@ public sealed partial class PlayerData
 
     /// <summary>
     /// Takes a new level: a rise from a known level opens the level-up panel, tells the platform and ends
-    /// the task panel's newbie step; the role row of the level becomes the player model's.
+    /// the task panel's newbie step; the role row of the level becomes the player model's, and an open top bar
+    /// shows the new level.
     /// </summary>
     public void SetPlayerLevel(int level)
     {
@@ -324,6 +325,13 @@ public sealed partial class PlayerData
         Level = level;
         Playermodel.Instance.CurTabRole = DataTable.Instance.GetRoleById(level);
         CelestialCourtProxy.UpdateCelesShopData();
+
+        // The top bar outlives the scenes, so it is not made again in the city after a battle's level-up: a new
+        // level redraws it (level, vigor maximum, combat power) as the other figures' setters redraw theirs.
+        if (level != held)
+        {
+            PlayerInfoProxy.ReLoadPlayerInfo(1);
+        }
     }
 
     /// <summary>

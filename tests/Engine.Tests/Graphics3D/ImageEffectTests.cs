@@ -1,8 +1,10 @@
 using System.Text.RegularExpressions;
 using Engine.Graphics3D;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Graphics3D;
 
@@ -101,6 +103,7 @@ public sealed partial class ImageEffectTests : IDisposable
     [InlineData("Transparent/Diffuse", ShaderBlend.Alpha, new[] { "_MainTex", "_Color" })]
     [InlineData("Unlit/Transparent Colored 2map", ShaderBlend.Alpha, new[] { "_MainTex", "_AlphaTex", "_Color" })]
     [InlineData(Shaders.CutoutAdditiveName, ShaderBlend.Additive, new[] { "_MainTex", "_Cutout", "_Color" })]
+    [InlineData(Shaders.ScreenOverlayName, ShaderBlend.Opaque, new[] { "_MainTex", "_Color" })]
     public void The_effect_shaders_declare_and_their_programs_read_the_inputs_the_effects_set(string name, ShaderBlend blend, string[] inputs)
     {
         Shader shader = Shader.Find(name)!;
@@ -111,6 +114,26 @@ public sealed partial class ImageEffectTests : IDisposable
         Assert.All(inputs, input => Assert.True(shader.HasProperty(input), input));
         Assert.All(inputs, input => Assert.Contains(input, uniforms));
         Assert.All(shader.Properties.Where(p => p.Kind == ShaderPropertyKind.Texture), p => Assert.Contains(p.Name + "_ST", uniforms));
+    }
+
+    [Fact]
+    public void A_screen_overlay_effect_darkens_through_its_own_unlit_unfogged_program_not_the_lit_stand_in()
+    {
+        using var logs = new LogCapture();
+        Camera camera = CameraAt("Eye");
+        var overlay = new Material(Shaders.ScreenOverlayName) { Color = new Color(0.45f, 0.45f, 0.55f) };
+        camera.SceneObject.AddComponent<Effect>().Through(overlay);
+
+        _host.Step();
+
+        Assert.Equal(Shaders.ScreenOverlayName, Recorded.Blits[0].Shader);
+        Assert.Equal((Shaders.ScreenOverlayName, false, false), (overlay.Shader.Name, overlay.UsesFallback, overlay.Shader.Lit));
+        Assert.DoesNotContain(logs.OfLevel(LogLevel.Warning), e => e.Message.Contains(Shaders.ScreenOverlayName, StringComparison.Ordinal));
+
+        // A full-screen copy has no place in the scene: its program reads neither the light nor the fog.
+        string program = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", overlay.Shader.FragmentFile + ".glsl"));
+        Assert.DoesNotContain("engineFog", program, StringComparison.Ordinal);
+        Assert.DoesNotContain("engineLight", program, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -138,13 +161,16 @@ public sealed partial class ImageEffectTests : IDisposable
     {
         private string _name = string.Empty;
         private List<string> _order = [];
+        private Material? _material;
 
         public void Named(string name, List<string> order) => (_name, _order) = (name, order);
+
+        public void Through(Material material) => _material = material;
 
         public void OnRenderImage(RenderTexture source, RenderTexture destination)
         {
             _order.Add(_name);
-            ImageEffects.Blit(source, destination);
+            ImageEffects.Blit(source, destination, _material);
         }
     }
 

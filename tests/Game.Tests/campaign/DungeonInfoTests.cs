@@ -50,6 +50,27 @@ public sealed class DungeonInfoTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100101)]
+    [InlineData(100110)]
+    public void The_stage_info_promises_the_stage_s_gold_chest_with_its_coins_in_the_victory_screen_s_word(int stage)
+    {
+        _rig.OpenFromCity();
+        CampaignRig.Clear(CampaignRig.Through(100110));
+        DungeninfoModel.Instance.CurDungeon = stage;
+        CampaignRig.Page.OpenDungeon();
+        _rig.Step();
+
+        Tab_CampaignDungeon row = DataTable.Instance.GetCampaignDungeonById(stage)!;
+        int coins = DataTable.Instance.GetRewardById(row.Reward)!.RewardCoin;
+        int promised = int.Parse(Text("All/Rewards/Money/Value"), CultureInfo.InvariantCulture);
+        Assert.Equal(DungeonInfo.VictoryGold(DataTable.Instance.GetRewardById(row.Reward), [DataTable.Instance.GetDropById(row.GetDropGroupbyIndex(0))]), promised);
+        Assert.True(promised > coins, $"{promised} leaves out the gold chest every battle of the stage throws");
+        string word = Part("All/Rewards/Money/Title").GetComponent<Label>()!.ShownText;
+        Assert.Equal(Localization.Get("UI_ResultView_Gold"), word);
+        Assert.Equal(Localization.Get("UI_Clean_Gold"), word);
+    }
+
+    [Theory]
     [InlineData(2, "x2", false)]
     [InlineData(0, "x0", true)]
     public void An_elite_stage_shows_its_tries_and_offers_the_reset_when_none_are_left(int tries, string sweep, bool reset)

@@ -81,6 +81,45 @@ public sealed class SweepTests : IDisposable
         Assert.Equal((Stage, 10), (request.WarDungeonID, request.WipeCount));
     }
 
+    public static TheoryData<string, int, bool> LevelGate => new()
+    {
+        { "SwipeOne", 4, false },
+        { "SwipeTen", 4, false },
+        { "SwipeOne", 5, true },
+        { "SwipeTen", 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelGate))]
+    public void A_sweep_button_pressed_below_the_sweep_level_answers_with_the_level_it_opens_at(string button, int level, bool sends)
+    {
+        PlayerData.Instance.Level = level;
+        OpenStageInfo(Stage);
+        SceneObject pressed = DungeonInfo.Instance!.SceneObject.Find("DungeonInfo/ChallengeInfoPanel/" + button)!;
+
+        _rig.Click(pressed);
+        _rig.Step(30);
+
+        Assert.Equal(sends ? "btn_tongyong" : "btn_tongyong_disable", pressed.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal(sends ? 1 : 0, _sent.Count);
+        Assert.Equal(!sends, MsgTipsData.Instance.Msg == Localization.Get("UI_Dungeon_BanElite"));
+    }
+
+    [Fact]
+    public void A_level_reached_since_the_stage_info_was_last_open_gives_its_sweep_buttons_back()
+    {
+        PlayerData.Instance.Level = 4;
+        OpenStageInfo(Stage);
+        _rig.Click(DungeonInfo.Instance!.Close!);
+
+        PlayerData.Instance.Level = 5;
+        _rig.Click(CampaignRig.Node(Stage).SceneObject);
+        _rig.Click(DungeonInfo.Instance!.SceneObject.Find("DungeonInfo/ChallengeInfoPanel/SwipeOne")!);
+
+        Assert.Equal("btn_tongyong", DungeonInfo.Instance.SceneObject.Find("DungeonInfo/ChallengeInfoPanel/SwipeTen")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal(1, ((CSWipeWarRequest)Assert.Single(_sent).packet).WipeCount);
+    }
+
     [Fact]
     public void The_stage_info_s_sweep_once_sends_one_run_and_a_bag_without_drops_says_so()
     {

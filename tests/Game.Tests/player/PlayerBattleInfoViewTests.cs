@@ -54,6 +54,60 @@ public sealed class PlayerBattleInfoViewTests : IDisposable
         Assert.Equal("4321", Child("Label - Gold").GetComponent<Label>()!.Text);
     }
 
+    [Fact]
+    public void A_level_up_redraws_the_open_bar_with_the_new_level_and_its_vigor_maximum()
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("Role", TableRows.Image<Tab_Role>(
+                (1, TableRows.Cells<Tab_Role>(("Vigor", "100"))),
+                (2, TableRows.Cells<Tab_Role>(("Vigor", "102")))))
+            .Add("VipAuthority", TableRows.Image<Tab_VipAuthority>((0, TableRows.Cells<Tab_VipAuthority>(("Vigor", "2")))))
+            .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>())));
+        PlayerData.Instance.PowerCurrent = 30;
+        Open();
+        Assert.Equal("1", Child("Label - Level").GetComponent<Label>()!.Text);
+
+        // What the victory screen does with the finish reply's level once its experience bars have run.
+        PlayerData.Instance.SetPlayerLevel(2);
+
+        Assert.Equal("2", Child("Label - Level").GetComponent<Label>()!.Text);
+        Assert.Equal("30/102", Child("Label - Vigor").GetComponent<Label>()!.Text);
+        Assert.DoesNotContain(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.Contains("Tab_Role", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, "stale")]
+    [InlineData(true, "3")]
+    public void The_bar_shown_again_after_a_scene_change_is_drawn_as_a_new_one_and_within_a_scene_keeps_its_labels(bool sceneChange, string shown)
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("Role", TableRows.Image<Tab_Role>((1, TableRows.Cells<Tab_Role>(("Vigor", "100"))), (3, TableRows.Cells<Tab_Role>(("Vigor", "104")))))
+            .Add("VipAuthority", TableRows.Image<Tab_VipAuthority>((0, TableRows.Cells<Tab_VipAuthority>(("Vigor", "2")))))
+            .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>())));
+        _rig.UiRoot.KeepAcrossLoads = true;
+        Open();
+        Child("Label - Level").GetComponent<Label>()!.Text = "stale";
+        _rig.Manager.HidePanel(PanelPath);
+        _rig.Step();
+
+        // A figure that changed with no refresh of the bar, as the heroes' levels behind the combat power do in a battle.
+        PlayerData.Instance.Level = 3;
+        if (sceneChange)
+        {
+            Engine.Routines.AsyncOperation load = _rig.Host.Scenes.LoadAsync("Next", Engine.Resources.TemplateParser.Parse("<Object name=\"Next\"/>", "Next"));
+            for (int i = 0; i < 10 && !load.IsDone; i++)
+            {
+                _rig.Step();
+            }
+
+            Assert.True(load.Succeeded, load.Error);
+        }
+
+        Open();
+
+        Assert.Equal(shown, Child("Label - Level").GetComponent<Label>()!.Text);
+    }
+
     // Each store change or reply handler refreshes the open bar through the proxy, not only a full refresh.
     public static TheoryData<string, string, string> Refreshes => new()
     {

@@ -23,6 +23,9 @@ public static class Shaders
     /// <summary>An added glow masked by a second texture ("_Cutout"), both with their own offsets, for scrolling effects.</summary>
     public const string CutoutAdditiveName = "Engine/Additive Cutout";
 
+    /// <summary>The full-screen darkening of a camera's picture by a colour, for an image effect that sets a scene back behind what stands out.</summary>
+    public const string ScreenOverlayName = "Hidden/ScreenOverlay";
+
     /// <summary>The vertex program every registered shader shares; it hands the fragment programs position, normal, texture coordinates and colour.</summary>
     public const string StandardVertexFile = "Shaders/Standard_vs";
 
@@ -49,6 +52,9 @@ public static class Shaders
         Register(new Shader("Transparent/Diffuse", StandardVertexFile, "Shaders/Lit_fs", basic, ShaderBlend.Alpha, 3000, lit: true));
         Register(new Shader("Self-Illumin/Diffuse", StandardVertexFile, "Shaders/Unlit_fs", basic));
         Register(new Shader("Custom/GrayScale", StandardVertexFile, "Shaders/TwoMapGray_fs", twoMap) { Grayscale = true });
+
+        // Not the lit stand-in: a copy of the whole screen lit and fogged as if it stood far off in the scene is one grey.
+        Register(new Shader(ScreenOverlayName, StandardVertexFile, "Shaders/ScreenOverlay_fs", basic));
     }
 
     /// <summary>Every registered shader.</summary>

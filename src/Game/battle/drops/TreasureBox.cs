@@ -216,7 +216,7 @@ public sealed class TreasureBox : Component
         Transform.LocalScale = Vector3.One;
         Transform.LocalRotation = Quaternion.Identity;
         mParticle?.SetActive(true);
-        TreasureDropManager.TweenAlong(SceneObject, GetParticlePath(start, target), FlySpeed() * UIUnit(panels, uiCamera), DelayEnd);
+        TreasureDropManager.TweenAlong(SceneObject, GetParticlePath(start, target), FlySpeed() * UIUnit(panels, uiCamera, viewport.Z), DelayEnd);
     }
 
     /// <summary>The flight's path: the start, the midpoint pushed sideways a little at random, the end.</summary>
@@ -291,10 +291,21 @@ public sealed class TreasureBox : Component
         return new Vector3((viewport.X - 0.5f) * size.X, (viewport.Y - 0.5f) * size.Y, 0f);
     }
 
-    // The flight's speed is set in UI world units, half the screen's height each; a UI drawn in its root's
-    // virtual units moves that many of them per unit.
-    private static float UIUnit(PanelManager? panels, Camera? uiCamera) =>
-        uiCamera is null && panels?.SceneObject.GetComponent<UIRoot>() is { } root ? root.VirtualSize.Y / 2f : 1f;
+    // The flight's speed is set in halves of the screen's height a second, whatever world the interface is drawn in:
+    // the UI camera's (which sees the root's virtual screen, so its half height is hundreds of units), or without one
+    // the root's own virtual units.
+    private static float UIUnit(PanelManager? panels, Camera? uiCamera, float depth)
+    {
+        if (uiCamera is not null)
+        {
+            Vector3 middle = uiCamera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, depth));
+            Vector3 top = uiCamera.ViewportToWorldPoint(new Vector3(0.5f, 1f, depth));
+            float half = Vector3.Distance(middle, top);
+            return half > 0f && float.IsFinite(half) ? half : 1f;
+        }
+
+        return panels?.SceneObject.GetComponent<UIRoot>() is { } root ? root.VirtualSize.Y / 2f : 1f;
+    }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

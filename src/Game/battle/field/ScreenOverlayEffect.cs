@@ -15,6 +15,9 @@ public sealed class ScreenOverlayEffect : Component, IOverlayReceiver, IImageEff
 
     private Material? _material;
 
+    /// <summary>The material the picture is drawn through, made as the overlay first draws; null before.</summary>
+    public Material? Material => _material;
+
     /// <summary>Whether the overlay shows.</summary>
     public bool IsShown => Enabled;
 
@@ -24,7 +27,7 @@ public sealed class ScreenOverlayEffect : Component, IOverlayReceiver, IImageEff
     /// <inheritdoc/>
     public void OnRenderImage(RenderTexture source, RenderTexture destination)
     {
-        _material ??= new Material("Hidden/ScreenOverlay") { Color = Tint };
+        _material ??= new Material(Shaders.ScreenOverlayName) { Color = Tint };
         ImageEffects.Blit(source, destination, _material);
     }
 

@@ -37,8 +37,8 @@ public sealed class BattleGuideData
 
     private readonly List<string> m_stepKeys = [];
 
-    /// <summary>Builds the guide of <paramref name="row"/>, starting after the steps <paramref name="shown"/> reports as already shown.</summary>
-    public BattleGuideData(Tab_BattleGuideData row, Func<string, bool>? shown = null)
+    /// <summary>Builds the guide of <paramref name="row"/>: its step keys join the battle guide keys, and it starts after the steps already shown.</summary>
+    public BattleGuideData(Tab_BattleGuideData row)
     {
         ArgumentNullException.ThrowIfNull(row);
         mGuideType = row.BattleGuideType is 1 or 2 ? (BattleGuideType)row.BattleGuideType : BattleGuideType.None;
@@ -56,7 +56,8 @@ public sealed class BattleGuideData
         {
             string key = StepKey(i);
             m_stepKeys.Add(key);
-            if (shown?.Invoke(key) == true)
+            DramaProxy.AddKeyToNewBeeList(key);
+            if (DramaProxy.HasShowBattleNewBeeDrama(key))
             {
                 start = i + 1;
             }
@@ -71,28 +72,27 @@ public sealed class BattleGuideData
     /// <summary>Whether the guide has steps to show.</summary>
     public bool HasSteps => mGuideCount > 0;
 
-    /// <summary>Moves to the next step; the step stays on the last one, so its key is always a registered one.</summary>
+    /// <summary>Moves to the next step. A step past the last gives a key that was never registered, which finishing it saves nowhere.</summary>
     public void AddGuideCount() => SetStep(mCurrentGuideCount + 1);
 
     /// <summary>The key of the guide's last step, which finishing the guide records; null for a guide of no steps.</summary>
     public string? LastStepKey => mGuideCount > 0 ? m_stepKeys[^1] : null;
 
-    /// <summary>Finishes the guide: its last step is recorded as done through <paramref name="record"/>; a guide of no steps records nothing.</summary>
-    public void GuideDone(Action<string> record)
+    /// <summary>Finishes the guide: its last step is saved as finished for the player, and a guide dialog still shown goes; a guide of no steps saves nothing.</summary>
+    public void GuideDone()
     {
-        ArgumentNullException.ThrowIfNull(record);
         if (LastStepKey is not { } key)
         {
             return;
         }
 
         Logger.LogWarning("GuideDone:" + key);
-        record(key);
+        DramaProxy.FinishBattleNewBeeDrama(key, null, true);
     }
 
     private void SetStep(int step)
     {
-        mCurrentGuideCount = Math.Clamp(step, 0, Math.Max(0, mGuideCount - 1));
+        mCurrentGuideCount = step;
         mCurrentDramaKey = StepKey(mCurrentGuideCount);
     }
 

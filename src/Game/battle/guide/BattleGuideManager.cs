@@ -37,9 +37,6 @@ public sealed class BattleGuideManager : Component
     /// <summary>The heroes whose rage skill was reported used, in order.</summary>
     public List<HeroController> XpSkillHeroes { get; } = [];
 
-    /// <summary>The guide steps recorded as finished for the player, in order.</summary>
-    public List<string> FinishedSteps { get; } = [];
-
     /// <summary>An own hero's rage bar became full: a rage-skill prompt may be requested for it.</summary>
     public void HeroRageFull(HeroController hero)
     {
@@ -68,7 +65,7 @@ public sealed class BattleGuideManager : Component
         }
     }
 
-    /// <summary>Ends the guide of <paramref name="type"/> for the rest of the battle, its last step recorded.</summary>
+    /// <summary>Ends the guide of <paramref name="type"/> for the rest of the battle, its last step saved for the player.</summary>
     public void GuideDone(BattleGuideType type)
     {
         mInShowGuide = false;
@@ -77,7 +74,7 @@ public sealed class BattleGuideManager : Component
             return;
         }
 
-        guide.GuideDone(FinishedSteps.Add);
+        guide.GuideDone();
         Logger.LogWarning("guide done:" + type);
         mGuideList.Remove(guide);
     }

@@ -223,6 +223,9 @@ public sealed partial class PlotStateManager
         PlotManager.Instance.mInNewBiePlot = false;
         PlotManager.Instance.mLoadResDone = null;
         EnsureStageController().BattleBegin();
+
+        // The plots are over: their skip button has nothing left to skip once the fight takes over.
+        DestroyPlotPanel();
         BattleModle.Instance.ShowUIForPlot();
         mEndChooseHero = true;
         TeamManager.Instance.MyTeamInBattle = true;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Routines;
 using Engine.Scene;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
@@ -200,9 +201,11 @@ public sealed class StageTriggerController : Component
         StartRoutine(ShowGuide(guide));
     }
 
+    // The fight stops a fixed step after the stage began, not a frame: a frame of several steps would let the fight run
+    // on for as many, and the guide would hold it at another point at another frame rate.
     private static IEnumerator ShowGuide(GuideData guide)
     {
-        yield return null;
+        yield return WaitForFixedStep.Instance;
         TimeScaleManager.Instance.PauseActionSpeed();
         TeamManager.Instance.SetAllSkillSpeed(0f);
         BattleModle.Instance.mView?.ShowNewBieGuide(guide, GuideKey);

@@ -5,7 +5,7 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.Battle.Rounds;
 
-/// <summary>The rage-skill guide on fixture rows: when it prompts, one prompt at a time, the lapse of pending requests and the steps it records.</summary>
+/// <summary>The rage-skill guide on fixture rows: when it prompts, one prompt at a time, the lapse of pending requests and the steps it saves for the player.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class BattleGuideTests : IDisposable
 {
@@ -71,7 +71,7 @@ public sealed class BattleGuideTests : IDisposable
         guides.HeroUseXpSkill(hero);
         _rig.Step(4, seconds: Delay);
         Assert.Empty(_view.GuideRequests);
-        Assert.Empty(guides.FinishedSteps);
+        Assert.Empty(PlayerData.Instance.FinishedBattleNewbeeList);
 
         guides.HeroRageFull(hero);
         _rig.Step(4, seconds: Delay);
@@ -79,14 +79,16 @@ public sealed class BattleGuideTests : IDisposable
         guides.HeroRageFull(hero);
         guides.HeroUseXpSkill(hero);
 
-        Assert.Equal(["NewBie_Battle_XpSkill1"], guides.FinishedSteps);
+        // The shown step (saved as its prompt ended) and the guide's last step are saved for the player by their places among the battle guide keys.
+        Assert.Equal([DramaProxy.GetNewbeeKeyIndex("NewBie_Battle_XpSkill0"), DramaProxy.GetNewbeeKeyIndex("NewBie_Battle_XpSkill1")], PlayerData.Instance.FinishedBattleNewbeeList);
+        Assert.DoesNotContain(-1, PlayerData.Instance.FinishedBattleNewbeeList);
         Assert.DoesNotContain(guides.mGuideList, g => g.mGuideType == BattleGuideType.XpSkill);
     }
 
     [Theory]
-    [InlineData(2, new[] { "NewBie_Battle_XpSkill0", "NewBie_Battle_XpSkill1", "NewBie_Battle_XpSkill1" })]
-    [InlineData(1, new[] { "NewBie_Battle_XpSkill0", "NewBie_Battle_XpSkill0", "NewBie_Battle_XpSkill0" })]
-    public void Repeated_prompts_step_on_and_hold_at_the_last_registered_step(int steps, string[] keys)
+    [InlineData(2, new[] { "NewBie_Battle_XpSkill0", "NewBie_Battle_XpSkill1", "NewBie_Battle_XpSkill2" })]
+    [InlineData(1, new[] { "NewBie_Battle_XpSkill0", "NewBie_Battle_XpSkill1", "NewBie_Battle_XpSkill2" })]
+    public void Repeated_prompts_step_on_past_the_last_registered_step_whose_finish_saves_nothing(int steps, string[] keys)
     {
         BattleGuideManager guides = Guides(steps);
         HeroController hero = Hero(1001);
@@ -99,7 +101,10 @@ public sealed class BattleGuideTests : IDisposable
         }
 
         Assert.Equal(keys, _view.GuideRequests.Select(r => r.mDramaKey));
-        Assert.All(_view.GuideRequests, r => Assert.Contains(r.mDramaKey, guides.mGuideList[0].StepKeys));
+        Assert.Equal(keys.Take(steps), guides.mGuideList[0].StepKeys);
+
+        // Each ended prompt saved its step for the player; the steps past the registered ones had no place to be saved at.
+        Assert.Equal(keys.Take(steps).Select(DramaProxy.GetNewbeeKeyIndex), PlayerData.Instance.FinishedBattleNewbeeList);
     }
 
     [Fact]
@@ -114,7 +119,7 @@ public sealed class BattleGuideTests : IDisposable
         guides.ClearData();
 
         Assert.Empty(_view.GuideRequests);
-        Assert.Empty(guides.FinishedSteps);
+        Assert.Empty(PlayerData.Instance.FinishedBattleNewbeeList);
     }
 
     private readonly record struct GuideRequest(int HeroId, string Key);

@@ -39,7 +39,7 @@ public class PrologueContentTests
     }
 
     [Fact]
-    public void The_stage_script_guides_a_rage_skill_that_ends_the_fight_on_stage_10000()
+    public void The_stage_script_fights_the_boss_guides_an_ultimate_that_leaves_him_standing_and_ends_on_the_ending_drama_of_stage_10000()
     {
         DataTable tables = Shipped();
         Tab_CampaignDungeon stage = tables.GetCampaignDungeonById(10000)!;
@@ -55,19 +55,43 @@ public class PrologueContentTests
         Assert.Equal(enemies.Length, enemies.Distinct().Count());
         Assert.Equal([true, false], Enumerable.Range(0, 2).Select(i => stage.GetPositionCombatbyIndex(i) > 0));
 
-        Assert.Equal([(1, 4), (2, 0), (3, 0), (5, 0)], Enumerable.Range(1, 4).Select(s => tables.GetStageTriggerEventDataById(s)!).Select(t => (t.TriggerEventType, t.EventId)));
-        Assert.Equal(11000002, tables.GetStageGuideDataById(2)!.HeroId);
-        Tab_StageHurtEventData blow = tables.GetStageHurtEventDataById(3)!;
+        // The boss's challenge, the fight, the guide, the ultimate, the last blows, the ending drama, the end; every
+        // stage after the first is entered by its own trigger, so the script never stands still.
+        const int Drama = 1, Guide = 2, XpSkill = 3, Skill = 4, FinishBattle = 5;
+        Assert.Equal([Drama, Skill, Guide, XpSkill, Skill, Drama, FinishBattle], Enumerable.Range(1, 7).Select(s => tables.GetStageTriggerEventDataById(s)!.TriggerEventType));
+        Assert.Equal([4, 10000], new[] { 1, 6 }.Select(s => tables.GetStageTriggerEventDataById(s)!.EventId));
+        Assert.True(File.Exists(Path.Combine(Resources, "Modules", "Drama", "Configs", "Drama10000.xml")));
+        const int ReleaseSkill = 1, FinishDrama = 2, FinishGuide = 3, Time = 4;
+        Assert.Equal([FinishDrama, Time, FinishGuide, ReleaseSkill, Time, FinishDrama], Enumerable.Range(2, 6).Select(s => tables.GetStageEnterDataById(s)!.DesireEvent));
+        Assert.Equal((11000002, 5), (tables.GetStageEnterDataById(5)!.HeroId, tables.GetStageEnterDataById(5)!.GetSkillTypebyIndex(0)));
+        Assert.Equal(11000002, tables.GetStageGuideDataById(3)!.HeroId);
+
+        // The ultimate strikes every enemy: the guards fall, the boss is left with a fifth of his health or less.
+        Tab_StageHurtEventData blow = tables.GetStageHurtEventDataById(4)!;
         Assert.Equal((11000002, 5), (blow.ReleaseHeroId, blow.SkillType));
-        var struck = Enumerable.Range(0, 5).Where(i => blow.GetTargetbyIndex(i) != 0).Select(blow.GetTargetbyIndex).ToHashSet();
-        Assert.Equal(enemies.ToHashSet(), struck);
-        Assert.All(Enumerable.Range(0, 5).Where(i => blow.GetTargetbyIndex(i) != 0), i => Assert.Equal((1, 1f, 1f), (blow.GetForcePercentbyIndex(i), blow.GetMinPercentbyIndex(i), blow.GetMaxPercentbyIndex(i))));
-        for (int s = 1; s <= 4; s++)
+        int[] struck = [.. Enumerable.Range(0, 5).Where(i => blow.GetTargetbyIndex(i) != 0)];
+        Assert.Equal(enemies.ToHashSet(), struck.Select(blow.GetTargetbyIndex).ToHashSet());
+        Assert.All(struck, i => Assert.Equal(1, blow.GetForcePercentbyIndex(i)));
+        Assert.All(struck.Where(i => blow.GetTargetbyIndex(i) != 11000006), i => Assert.Equal((1f, 1f), (blow.GetMinPercentbyIndex(i), blow.GetMaxPercentbyIndex(i))));
+        int boss = struck.Single(i => blow.GetTargetbyIndex(i) == 11000006);
+        Assert.InRange(1f - blow.GetMaxPercentbyIndex(boss), 0.1f, 1f - blow.GetMinPercentbyIndex(boss));
+        Assert.True(1f - blow.GetMinPercentbyIndex(boss) <= 0.2f);
+
+        // While the team fights, a blow on a hero takes a small share of its health, so the team stands to the end.
+        foreach (int fight in new[] { 2, 5 })
+        {
+            Tab_StageHurtEventData hurt = tables.GetStageHurtEventDataById(fight)!;
+            Assert.All(Enumerable.Range(0, 5).Where(i => hurt.GetTargetbyIndex(i) is > 11000000 and < 11000006), i =>
+                Assert.Equal((0, true), (hurt.GetForcePercentbyIndex(i), hurt.GetMaxPercentbyIndex(i) <= 0.05f)));
+        }
+
+        // Only Guan Yu's rage skill, and only while the guide asks for it and it is cast; no morale skills.
+        for (int s = 1; s <= 7; s++)
         {
             for (int j = 0; j < 10; j++)
             {
                 Tab_StageSkillData row = tables.GetStageSkillDataById(101001 + (1000 * (s - 1)) + j)!;
-                Assert.Equal(s == 3 && row.HeroId == 11000002 ? 1 : 0, row.RageSkill);
+                Assert.Equal(s is 3 or 4 && row.HeroId == 11000002 ? 1 : 0, row.RageSkill);
                 Assert.Equal(0, row.M1Skill + row.M2Skill + row.M3Skill);
             }
         }
