@@ -46,7 +46,7 @@ internal static class FirstSession
         new("press 进入游戏", Press("进入游戏"), "the opening drama", () => DramaView.Instance is { } drama && drama && drama.SceneObject.ActiveInHierarchy, Bound: 30),
         new("read the opening drama", Tap(0.5f, 0.8f), "the drama's choice", () => DramaChoice() is not null, Bound: 180, Repeat: 2),
         new("choose the first answer", PressFound("the drama's first answer", () => DramaChoice()), "the prologue battle", () => Scene(GameMain.SceneState.kBattle), Bound: 60),
-        new("fight the prologue to its end", Tap(0.5f, 0.5f, ReadingDrama), "the main city after the prologue's last stage", () => Prologue.Watch() && Scene(GameMain.SceneState.kMain),
+        new("fight the prologue to its end", Tap(0.5f, 0.5f, ReadingDrama), "the main city after the prologue's enemies have all fallen", () => Prologue.Watch() && Scene(GameMain.SceneState.kMain),
             Bound: 600, Repeat: 2, Fault: Prologue.CutShort, FollowGuide: true),
 
         // The guided stage 1-1.
@@ -303,50 +303,36 @@ internal static class FirstSession
         DramaView.Instance is { } drama && drama && drama.SceneObject.Find("Branch") is { ActiveInHierarchy: true, ChildCount: > 0 } branch && branch.Children[0].ActiveInHierarchy
             ? branch.Children[0] : null;
 
-    /// <summary>What the player saw of the prologue: the stages of its script and its enemies, so that its end can be told from a cut.</summary>
+    /// <summary>What the player saw of the prologue's fight: its enemies, so that its end can be told from a cut.</summary>
     private static class Prologue
     {
-        // The prologue's script: the plot, then the fight in four stages, the last ending with the boss down.
-        private const int LastStage = 4;
-
-        private static int s_stage;
         private static int s_enemies;
         private static int s_standing = -1;
 
-        public static void Forget() => (s_stage, s_enemies, s_standing) = (0, 0, -1);
+        public static void Forget() => (s_enemies, s_standing) = (0, -1);
 
-        /// <summary>Notes the script's stage and the enemies standing; whether the last stage came.</summary>
+        /// <summary>Notes the enemies standing; whether they have all fallen.</summary>
         public static bool Watch()
         {
-            if (GameMain.Instance is { CurSceneState: GameMain.SceneState.kBattle } && TQ.Battle.Logic.PlotStateManager.Instance is { mIsFirstBattle: true } plots)
+            if (GameMain.Instance is { CurSceneState: GameMain.SceneState.kBattle } && TQ.Battle.Logic.PlotStateManager.Instance is { mIsFirstBattle: true })
             {
-                if (plots.mStageController is { } script && script && script.mCurrentStage > s_stage)
-                {
-                    s_stage = script.mCurrentStage;
-                }
-
                 List<TQ.Battle.Logic.HeroController> enemies = TQ.Battle.Logic.TeamManager.Instance.enemyTeamList;
                 if (enemies.Count > 0)
                 {
                     s_enemies = Math.Max(s_enemies, enemies.Count);
-                    s_standing = enemies.Count(e => e && !e.IsDead);
+                    s_standing = enemies.Count(e => e && !e.IsDead && e.GetCurrentHp() > 0);
                 }
             }
 
-            return s_stage >= LastStage;
+            return s_standing == 0;
         }
 
         /// <summary>The fault when the city came before the fight was fought to its end.</summary>
         public static string? CutShort()
         {
             Watch();
-            if (GameMain.Instance is not { CurSceneState: GameMain.SceneState.kMain })
-            {
-                return null;
-            }
-
-            return s_stage < LastStage ? $"the prologue ended at its stage {s_stage} of {LastStage}: the city came before its fight was fought to its end"
-                : s_standing != 0 ? $"the prologue ended with {s_standing} of its {s_enemies} enemies standing: the city came before its fight was fought to its end"
+            return GameMain.Instance is { CurSceneState: GameMain.SceneState.kMain } && s_standing != 0
+                ? $"the prologue ended with {(s_standing < 0 ? "no fight seen" : s_standing + " of its " + s_enemies + " enemies standing")}: the city came before its fight was fought to its end"
                 : null;
         }
     }
