@@ -65,7 +65,7 @@ internal static class FirstSession
         // A sweep once the level allows it.
         .. ToTheMap("for the sweep"),
         new("press stage 1-1 for the sweep", PressFound("stage 1-1's node", () => StageNode(FirstStage)), "the stage info with 扫荡1次", () => FirstSessionScreen.Reads("扫荡1次"), FollowGuide: true),
-        new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30),
+        new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30, Fault: Tips.Refusal("the sweep")),
         new("close the sweep's results", Back(), "the stage info again", () => !FirstSessionScreen.Reads("扫荡结果")),
         new("close the stage info", Back(), "the campaign map", () => CampaignOpen() && !FirstSessionScreen.Reads("扫荡1次")),
         new("close the campaign map", PressAt("CampaignPanel//CloseButton/Button"), "the main city", () => City()),
@@ -74,9 +74,10 @@ internal static class FirstSession
         new("press 英雄", Press("英雄"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null, FollowGuide: true),
         new("press the first hero", PressFound("the first hero of the list", () => FirstTouchable("HeroListPanel//Grid")), "the hero's screen", () => HeroPropView.Instance is { } tab && tab, FollowGuide: true),
         new("hold 长按升级", Hold("长按升级", () => HeroPropView.Instance?.LevelUpButton, 1.5), "the hero a level higher", HeroLevels.Rose, Bound: 20),
-        new("press the 进阶 tab", Press("进阶", "Tabs"), "the rank-up tab", () => FirstSessionScreen.Reads("进阶材料"), FollowGuide: true),
-        new("press 进阶", Press("进阶", "Grow"), "the hero a rank higher", HeroRanks.Rose, Bound: 20),
-        new("leave the hero's screen", Back(), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null && HeroPropView.Instance is null),
+        new("press the 进阶 tab", Press("进阶", "GrowBtn"), "the rank-up tab", () => HeroGrowView.Instance is { } grow && grow && grow.SceneObject.ActiveInHierarchy, FollowGuide: true),
+        new("press 进阶", Press("进阶", "RankUpBtn"), "the hero a rank higher", HeroRanks.Rose, Bound: 20,
+            Fault: () => FirstSessionScreen.Reads("进阶材料不足") ? "the rank-up was refused for want of materials (进阶材料不足): what chapter 1 gave is not enough" : null),
+        new("leave the hero's screen", PressAt("HeroMainPanel//BtnClose"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null && HeroPropView.Instance is null),
         new("leave the hero list", Back(), "the main city", () => City()),
 
         // Logging out and back in.
@@ -208,6 +209,22 @@ internal static class FirstSession
         return now - NoCards.Since > FirstSessionStep.DefaultBound
             ? $"the battle has no battle screen: no hero cards, clock or bars for {FirstSessionStep.DefaultBound:0} s after its load"
             : null;
+    }
+
+    /// <summary>The floating tips: a tip shown after a press that should have done something says why it did not.</summary>
+    private static class Tips
+    {
+        /// <summary>A fault naming the tip shown after <paramref name="what"/>'s press, at the player's level; the tip shown before the step is not counted.</summary>
+        public static Func<string?> Refusal(string what)
+        {
+            string? before = null;
+            return () =>
+            {
+                string shown = MsgTipsData.Instance.Msg;
+                before ??= shown;
+                return shown.Length > 0 && shown != before ? $"{what} was refused with the tip \"{shown}\" at level {PlayerData.Instance.Level}" : null;
+            };
+        }
     }
 
     /// <summary>A screen with no panel shown for a while, the root done loading: a black screen.</summary>

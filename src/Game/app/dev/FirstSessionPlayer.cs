@@ -430,7 +430,14 @@ internal sealed class FirstSessionPlayer : Component
             return $"'{target.Name}' is not shown";
         }
 
-        if (FirstSessionScreen.PointAt(target) is not { } point)
+        // A guide may point at a cell whose touchable part is a child: the player touches that part.
+        Vector2? at = FirstSessionScreen.PointAt(target);
+        if (at is null && allowChild)
+        {
+            at = target.GetComponentsInChildren<HitBox>().Where(b => b.IsActiveAndEnabled).Select(b => FirstSessionScreen.PointAt(b.SceneObject)).FirstOrDefault(p => p is not null);
+        }
+
+        if (at is not { } point)
         {
             return $"'{target.Name}' has no size to touch";
         }
