@@ -29,9 +29,15 @@ public sealed class FirstSessionWindowTests
                 await Task.Delay(500, TestContext.Current.CancellationToken);
             }
 
-            // A failure's picture is written on the frame after the failure; the message names it.
-            string failure = string.Join("\n", client.Log.SkipWhile(l => !l.Contains("Scripted player failed at", StringComparison.Ordinal)).Take(3));
-            Assert.True(end.Contains("played through", StringComparison.Ordinal), failure + "\n\n" + client.Tail);
+            // A failure's picture is written on the frame after the failure, a moment later.
+            bool through = end.Contains("played through", StringComparison.Ordinal);
+            for (int i = 0; i < 20 && !through && !Saved(home).Any(f => f.EndsWith(".png", StringComparison.Ordinal)); i++)
+            {
+                await Task.Delay(250, TestContext.Current.CancellationToken);
+            }
+
+            string failure = string.Join("\n", client.Log.SkipWhile(l => !l.Contains("Scripted player failed at", StringComparison.Ordinal)).Take(2));
+            Assert.True(through, $"{failure}\n(the frames are kept in {Kept})\n\n{client.Tail}");
         }
         finally
         {
@@ -40,20 +46,25 @@ public sealed class FirstSessionWindowTests
         }
     }
 
-    // The saved frames and the text of the screen go to the test's output folder, where the failure message's path can be found again.
-    private static void KeepFrames(string home)
+    // Where the saved frames are kept once the client's folders are gone.
+    private static string Kept => Path.Combine(AppContext.BaseDirectory, "first-session-window");
+
+    // The frames the player saved under the client's data folder.
+    private static IEnumerable<string> Saved(string home)
     {
         string data = Path.Combine(home, "data");
-        if (!Directory.Exists(data) || Directory.EnumerateDirectories(data, "first-session", SearchOption.AllDirectories).FirstOrDefault() is not { } saved)
-        {
-            return;
-        }
+        return Directory.Exists(data) && Directory.EnumerateDirectories(data, "first-session", SearchOption.AllDirectories).FirstOrDefault() is { } saved
+            ? Directory.EnumerateFiles(saved)
+            : [];
+    }
 
-        string kept = Path.Combine(AppContext.BaseDirectory, "first-session-window");
-        Directory.CreateDirectory(kept);
-        foreach (string file in Directory.EnumerateFiles(saved))
+    // The saved frames and the text of the screen go to the test's output folder, where the failure message says.
+    private static void KeepFrames(string home)
+    {
+        foreach (string file in Saved(home).ToList())
         {
-            File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+            Directory.CreateDirectory(Kept);
+            File.Copy(file, Path.Combine(Kept, Path.GetFileName(file)), overwrite: true);
         }
     }
 }
