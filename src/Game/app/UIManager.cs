@@ -331,6 +331,13 @@ public static class UIManager
         IsHidingStatePanels = true;
         try
         {
+            // Before the first state (the logo splash) there is no state to leave, and what was shown under the
+            // splash belongs to nobody's registry.
+            if (sAllUI.Count == 0)
+            {
+                return;
+            }
+
             foreach (string path in sAllUI.ToArray())
             {
                 HidePanel(path);
