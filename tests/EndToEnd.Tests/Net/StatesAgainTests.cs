@@ -1,5 +1,7 @@
 using System.Globalization;
+using Engine.Routines;
 using Engine.Scene;
+using Engine.Services;
 using Engine.UI;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
@@ -38,7 +40,7 @@ public sealed class StatesAgainTests
         var victories = new List<ResultView>();
         foreach (int stage in new[] { Stage1, Stage2, Stage3 })
         {
-            Battle(rig, login, root, stage, screens, victories);
+            Battle(rig, login.Player.PlayerId, root, stage, screens, victories);
         }
 
         Assert.Equal(3, screens.Distinct().Count());
@@ -47,11 +49,154 @@ public sealed class StatesAgainTests
         Assert.Empty(Errors(rig));
     }
 
+    [Fact]
+    public async Task A_player_logged_out_by_the_settings_and_then_by_a_session_ending_box_gets_the_login_panels_back_each_time_and_plays_on()
+    {
+        // A guide left marked showing by an earlier test would take the back key and save steps; this road starts with none.
+        DramaProxy.Forget();
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        rig.SkipOpeningDramas();
+        string gateway = GameSettings.IPUrl;
+        try
+        {
+            UseGateway(rig);
+            GameMain root = Boot(rig, firstUpdate: true);
+            DramaProxy.IsSkipDrama = true;
+
+            // The first start: the splash opens the update panel, which reads the gateway and hands over to the
+            // switch-login panel; quick play makes a visitor, who names a player and enters the city.
+            LoginModel model = LoginModel.Instance;
+            SceneObject switchPanel = LoginPanels(rig, root, "the first start");
+            rig.Click(switchPanel, "Anchor/Button - Quick");
+            rig.RunUntil(() => LoginGameView.Instance is not null || MessageBoxView.Instance is not null, "the visitor's registration");
+            StartGame(rig, consent: true);
+            rig.RunUntil(() => NicknameView.Instance is not null, "the nickname screen");
+            rig.Step(5);
+            NicknameView.Instance!.NicknameInput!.Value = "再来勇者";
+            rig.Click(NicknameView.Instance.SceneObject, "Info/Button - OK");
+            InTheCity(rig, root, "the new player");
+
+            // Settings, then 切换账号 and its OK: the logout state shows the login panels again, made afresh.
+            SplashView firstSplash = SplashView.Instance!;
+            rig.Click(PlayerBattleInfoView.Instance!.m_textureHeaderIcon!.SceneObject);
+            rig.Step(30);
+            rig.Click(PlayerDetailInfoView.Instance!.SceneObject, "Anchor/PlayerInfo/RightArea/Property/Button - Setting");
+            rig.Step(30);
+            rig.Click(SystemSettingsView.Instance!.SceneObject, "Anchor/Settings/AccountObj");
+            rig.Click(MessageBoxView.Instance!.SceneObject, BoxOk);
+            rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kLogout && !root.IsLoadingScene, "the logout state");
+            switchPanel = LoginPanels(rig, root, "the logout");
+            Assert.NotSame(firstSplash, SplashView.Instance);
+            Assert.Null(PlayerBattleInfoView.Instance);
+            Assert.Null(MainCityPanelView.Instance);
+
+            // The history's visitor logs in again and fights a battle.
+            rig.Click(switchPanel, "Anchor/Button - Login");
+            StartGame(rig, consent: false);
+            InTheCity(rig, root, "the login after the logout");
+            Battle(rig, PlayerData.Instance.PlayerId, root, Stage1, [], []);
+
+            // A session-ending refusal: its box's OK logs out the same way, and the login panels come back once more.
+            EventManager.Instance.DispatchEvent(EventDefine.ErrorCodeReply, (int)TQ.Core.Network.ErrorCodeTable.ErrorCode.ERROR_COMMON_LOGIN_KICKED_OFF);
+            rig.Step(2);
+            rig.Click(MessageBoxView.Instance!.SceneObject, BoxOk);
+            rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kLogout && !root.IsLoadingScene, "the second logout");
+            switchPanel = LoginPanels(rig, root, "the session-ending box");
+            rig.Click(switchPanel, "Anchor/Button - Login");
+            StartGame(rig, consent: false);
+            InTheCity(rig, root, "the login after the box");
+            Assert.Empty(Errors(rig));
+        }
+        finally
+        {
+            GameSettings.IPUrl = gateway;
+        }
+    }
+
+    private const string BoxOk = "Anchor/MsgBox/Button - OK";
+
+    // Waits for the splash and the switch-login panel the update panel hands over to, both shown; the switch-login panel.
+    private static SceneObject LoginPanels(ClientRig rig, GameMain root, string after)
+    {
+        rig.RunMixed(() => SwitchLoginView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy, "the switch-login panel after " + after);
+        rig.Step(5);
+        Assert.True(SplashView.Instance is { } splash && splash && splash.SceneObject.ActiveInHierarchy, "no splash after " + after);
+        Assert.Null(UpdateView.Instance);
+        Assert.Contains(SplashView.PanelPath, UIManager.Registered);
+        Assert.True(root.CurSceneState is GameMain.SceneState.kStartup or GameMain.SceneState.kLogout);
+        WaitForTheLoadingPanel(rig);
+        return SwitchLoginView.Instance!.SceneObject;
+    }
+
+    // On the server panel: the announcements closed, consent given when asked for, and the start pressed.
+    private static void StartGame(ClientRig rig, bool consent)
+    {
+        rig.RunFrames(() => LoginGameView.Instance is not null, "the server panel");
+        rig.Step();
+        if (PanelManager.Instance!.GetPanel(SwitchLoginView.PublicMessagePanelPath) is { } announcements)
+        {
+            rig.Click(announcements.SceneObject, "Draggable/LagPosition/DragTilt/Close");
+            rig.Step();
+        }
+
+        LoginGameView servers = LoginGameView.Instance!;
+        if (consent)
+        {
+            rig.Click(servers.m_privateToggle!.SceneObject);
+        }
+
+        Assert.True(servers.m_privateToggle!.Value);
+        rig.Click(servers.m_loginGo!);
+    }
+
+    private static void InTheCity(ClientRig rig, GameMain root, string who)
+    {
+        rig.RunUntil(() => LoginModel.Instance.IsStartGame || MessageBoxView.Instance is not null, "the login reply of " + who);
+        Assert.True(MessageBoxView.Instance is null, "a box: " + MessageBoxModel.Instance.message);
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city for " + who);
+        rig.Step(30);
+        Assert.True(MainCityPanelView.Instance is { } city && city && city.SceneObject.ActiveInHierarchy, "no city panel for " + who);
+        WaitForTheLoadingPanel(rig);
+    }
+
+    private static void WaitForTheLoadingPanel(ClientRig rig) =>
+        rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), "the loading panel to close");
+
+    // The gateway of the local server, its replies waking the rig's waits.
+    private static void UseGateway(ClientRig rig)
+    {
+        GameSettings.IPUrl = rig.Server.HttpAddress.ToString();
+        GatewayRequest.Start = url =>
+        {
+            WebFetch fetch = WebFetch.Get(url);
+            fetch.Handed.ContinueWith(_ => rig.Wake(), TaskScheduler.Default);
+            return fetch;
+        };
+        SwitchLoginView.m_postForm = (url, form) =>
+        {
+            var operation = new AsyncOperation<string>();
+            WebFetch fetch = WebFetch.PostForm(url, form);
+            fetch.Completed += done =>
+            {
+                if (done.Error is { } error)
+                {
+                    GatewayRequest.Fail(operation, error);
+                }
+                else
+                {
+                    operation.Complete(fetch.Text);
+                }
+            };
+            fetch.Handed.ContinueWith(_ => rig.Wake(), TaskScheduler.Default);
+            return operation;
+        };
+    }
+
     // Starts the stage from the formation editor's start button, fights it to the victory and leaves through the
     // victory screen's back button to the chapter's map.
-    private static void Battle(ClientRig rig, SCAccountLoginReply login, GameMain root, int stage, List<BattleView> screens, List<ResultView> victories)
+    private static void Battle(ClientRig rig, long player, GameMain root, int stage, List<BattleView> screens, List<ResultView> victories)
     {
-        SetVigor(rig, login, 60);
+        SetVigor(rig, player, 60);
         PlayerData.Instance.PowerCurrent = 60;
         DungeninfoModel model = DungeninfoModel.Instance;
         model.CurDungeon = stage;
@@ -139,14 +284,16 @@ public sealed class StatesAgainTests
 
     private static string Name(int stage) => "stage " + stage.ToString(CultureInfo.InvariantCulture);
 
-    // The error lines, but for the pictures the test build does not ship and the logo splash's markers.
+    // The error lines, but for the pictures the test build does not ship and the markers the client writes at the
+    // error level on purpose (the logo splash, the versions the gateway compares).
     private static IEnumerable<string> Errors(ClientRig rig) =>
         rig.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Error).Select(e => e.Message)
-            .Where(m => !m.StartsWith("-----------", StringComparison.Ordinal) && !m.StartsWith("AssetLoader load failed", StringComparison.Ordinal));
+            .Where(m => !m.StartsWith("-----------", StringComparison.Ordinal) && !m.StartsWith("AssetLoader load failed", StringComparison.Ordinal)
+                && !m.StartsWith("server version=", StringComparison.Ordinal));
 
     // The root in its start-up state over the shipped tables and the battle configurations, every request of the
     // login, the campaign and the results on the rig's transport.
-    private static GameMain Boot(ClientRig rig)
+    private static GameMain Boot(ClientRig rig, bool firstUpdate = false)
     {
         var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };
         ui.AddComponent<UIRoot>().ManualHeight = 640;
@@ -154,10 +301,10 @@ public sealed class StatesAgainTests
         var main = new SceneObject("GameMain");
         AssetLoader loader = main.AddComponent<AssetLoader>();
         loader.Fetcher = BundleFetch.ReadNow;
-        GameMain root = main.AddComponent<GameMain>();
-        LoginModel.Instance.hasUpdateSplashView = true;
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
         LoginScreens.UseShippedTables();
+        GameMain root = main.AddComponent<GameMain>();
+        LoginModel.Instance.hasUpdateSplashView = !firstUpdate;
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
         LoadingProxy.Hide();
         loader.LoadAllConfigs();
         rig.RunFrames(() => loader.IsBattleFieldCfgLoaded && loader.IsSkillCfgLoaded, "the battle configurations");
@@ -172,10 +319,10 @@ public sealed class StatesAgainTests
         return root;
     }
 
-    private static void SetVigor(ClientRig rig, SCAccountLoginReply login, int vigor) =>
+    private static void SetVigor(ClientRig rig, long player, int vigor) =>
         rig.Server.Server.Database.Run(store =>
         {
             long now = rig.Server.Server.Clock.GetUtcNow().ToUnixTimeSeconds();
-            store.Players.Save(store.Players.FindById(login.Player.PlayerId)! with { Vigor = vigor, VigorAt = now });
+            store.Players.Save(store.Players.FindById(player)! with { Vigor = vigor, VigorAt = now });
         });
 }
