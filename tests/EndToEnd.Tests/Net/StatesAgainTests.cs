@@ -286,14 +286,14 @@ public sealed class StatesAgainTests
 
     // The error lines, but for the pictures the test build does not ship and the markers the client writes at the
     // error level on purpose (the logo splash, the versions the gateway compares).
-    private static IEnumerable<string> Errors(ClientRig rig) =>
+    internal static IEnumerable<string> Errors(ClientRig rig) =>
         rig.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Error).Select(e => e.Message)
             .Where(m => !m.StartsWith("-----------", StringComparison.Ordinal) && !m.StartsWith("AssetLoader load failed", StringComparison.Ordinal)
                 && !m.StartsWith("server version=", StringComparison.Ordinal));
 
     // The root in its start-up state over the shipped tables and the battle configurations, every request of the
     // login, the campaign and the results on the rig's transport.
-    private static GameMain Boot(ClientRig rig, bool firstUpdate = false)
+    internal static GameMain Boot(ClientRig rig, bool firstUpdate = false)
     {
         var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };
         ui.AddComponent<UIRoot>().ManualHeight = 640;
