@@ -50,6 +50,48 @@ public sealed class StatesAgainTests
     }
 
     [Fact]
+    public async Task The_battle_after_the_prologue_shows_its_own_battle_screen_and_plays()
+    {
+        DramaProxy.Forget();
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        GameMain root = Boot(rig);
+        SDKModel.Instance.Bridge = new Game.Tests.Login.FakePlatformBridge();
+        SDKModel.Instance.Init();
+        LoginModel model = LoginModel.Instance;
+        model.LastLoginType = LoginModel.LoginType.kQuicklyLogin;
+        model.SelectedServer = new LoginModel.Server
+        {
+            m_id = "2",
+            m_name = "二区",
+            m_ip = "127.0.0.1",
+            m_port = rig.Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture),
+        };
+
+        // A new player: the nickname, the opening drama's choice, and the prologue fought to the city.
+        List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
+        model.Login(model.SelectedServer);
+        rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
+        NicknameView nickname = new SceneObject("NicknamePanel").AddComponent<NicknameView>();
+        model.InitHeroTextureList();
+        nickname.CurrentChangeCamp = 1;
+        model.CheckNickname("序后勇者");
+        rig.RunUntil(() => model.IsStartGame, "the login reply to the new player");
+        rig.RunFrames(() => DramaView.Instance?.SceneObject.Find("Branch") is { ActiveInHierarchy: true }, "the opening drama's choice");
+        rig.Click(DramaView.Instance!.SceneObject.Find("Branch")!.Children[0]);
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kBattle && BattleView.Instance is not null, "the prologue's battle screen");
+        BattleView prologue = BattleView.Instance!;
+        PrologueWalk.ToTheCity(rig, root);
+        Settle(rig);
+
+        // Stage 1-1 next, the guide's road left aside: its own battle screen, and it plays to its victory.
+        DramaProxy.IsSkipDrama = true;
+        var screens = new List<BattleView> { prologue };
+        Battle(rig, PlayerData.Instance.PlayerId, root, Stage1, screens, []);
+        Assert.Equal(2, screens.Count);
+        Assert.Empty(Errors(rig));
+    }
+
+    [Fact]
     public async Task A_player_logged_out_by_the_settings_and_then_by_a_session_ending_box_gets_the_login_panels_back_each_time_and_plays_on()
     {
         // A guide left marked showing by an earlier test would take the back key and save steps; this road starts with none.
@@ -159,6 +201,12 @@ public sealed class StatesAgainTests
         WaitForTheLoadingPanel(rig);
     }
 
+    private static void Settle(ClientRig rig)
+    {
+        rig.Step(30);
+        WaitForTheLoadingPanel(rig);
+    }
+
     private static void WaitForTheLoadingPanel(ClientRig rig) =>
         rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), "the loading panel to close");
 
@@ -201,8 +249,7 @@ public sealed class StatesAgainTests
         DungeninfoModel model = DungeninfoModel.Instance;
         model.CurDungeon = stage;
         TeamProxy.Show(TeamData.TeamType.Campaign, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
-        rig.Step(30);
-        rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), "the city's own requests");
+        Settle(rig);
         rig.Click(TeamView.Instance!.SceneObject, "BtnStart");
         rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start reply of " + Name(stage));
         rig.RunFrames(() => !root.IsLoadingScene, "the load of " + Name(stage));
