@@ -23,8 +23,15 @@ public sealed class StatesAgainTests
 {
     private const int Stage1 = 100101, Stage2 = 100102, Stage3 = 100103;
 
+    private enum End
+    {
+        Won,
+        Abandoned,
+        Lost,
+    }
+
     [Fact]
-    public async Task Two_campaign_battles_in_a_row_each_show_their_battle_screen_play_and_leave_through_their_own_victory_screen()
+    public async Task Campaign_battles_in_a_row_abandoned_lost_and_won_each_show_their_battle_screen_play_and_leave_through_their_own_screens()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         GameMain root = Boot(rig);
@@ -38,12 +45,15 @@ public sealed class StatesAgainTests
 
         var screens = new List<BattleView>();
         var victories = new List<ResultView>();
+        // Abandoned through the pause panel, lost, then won three times in a row.
+        Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories, End.Abandoned);
+        Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories, End.Lost);
         foreach (int stage in new[] { Stage1, Stage2, Stage3 })
         {
             Battle(rig, login.Player.PlayerId, root, stage, screens, victories);
         }
 
-        Assert.Equal(3, screens.Distinct().Count());
+        Assert.Equal(5, screens.Distinct().Count());
         Assert.Equal(3, victories.Distinct().Count());
         Assert.Equal([Stage1, Stage2, Stage3], DungeonData.Instance.WarList.Where(w => w.Star > 0).Select(w => w.DungeonID).Order());
         Assert.Empty(Errors(rig));
@@ -240,9 +250,9 @@ public sealed class StatesAgainTests
         };
     }
 
-    // Starts the stage from the formation editor's start button, fights it to the victory and leaves through the
-    // victory screen's back button to the chapter's map.
-    private static void Battle(ClientRig rig, long player, GameMain root, int stage, List<BattleView> screens, List<ResultView> victories)
+    // Starts the stage from the formation editor's start button, checks that its own battle screen shows and plays,
+    // ends it as asked through that battle's own screens and returns through the main city to the chapter's map.
+    private static void Battle(ClientRig rig, long player, GameMain root, int stage, List<BattleView> screens, List<ResultView> victories, End end = End.Won)
     {
         SetVigor(rig, player, 60);
         PlayerData.Instance.PowerCurrent = 60;
@@ -272,6 +282,9 @@ public sealed class StatesAgainTests
         Assert.Equal(TeamManager.Instance.myTeamList.Count, cards);
         Assert.True(cards > 0, Name(stage) + ": no hero cards");
 
+        // The overhead bars' root, put away at the end of the battle before, is up again.
+        Assert.True(PanelManager.Instance!.HudRoot.SceneObject.ActiveInHierarchy, Name(stage) + ": the overhead bars are hidden");
+
         // It plays: the clock runs and the heroes close in and hurt an enemy on their own, within half a minute.
         float clock = BattleModle.Instance.mDuration;
         int enemyHp = TeamManager.Instance.enemyTeamList.Sum(e => e.GetCurrentHp());
@@ -285,7 +298,47 @@ public sealed class StatesAgainTests
         Assert.True(frames < 30 * ClientRig.FramesPerSecond, Name(stage) + ": nobody fought");
         Assert.NotEqual(clock, BattleModle.Instance.mDuration);
 
-        // The rest of the waves fall at once, and the victory screen of this battle takes the back button.
+        switch (end)
+        {
+            case End.Won:
+                Win(rig, states, stage, victories);
+                break;
+            case End.Abandoned:
+                // The pause button and the pause panel's abandon, as a player presses them.
+                rig.Click(view.SceneObject, "Controls/Button_Pause");
+                rig.Click(PauseView.Instance!.SceneObject, "Exit");
+                break;
+            case End.Lost:
+                // The heroes fall; the defeat screen of this battle takes its exit once it allows leaving.
+                rig.RunFrames(() =>
+                {
+                    TapDrama(states);
+                    if (states.GetCurStateDef() == StateDefine.D_InBattle)
+                    {
+                        foreach (HeroController hero in TeamManager.Instance.myTeamList.ToArray())
+                        {
+                            TeamManager.Instance.RemoveHero(hero, true);
+                        }
+                    }
+
+                    return FailedResultView.Instance is { } shown && shown.SceneObject.ActiveInHierarchy && ResultModel.Instance.canExit;
+                }, "the defeat screen of " + Name(stage));
+                FailedResultView defeat = FailedResultView.Instance!;
+                Assert.False(defeat.mHasClicked);
+                rig.Click(defeat.SceneObject, "AfterTimeOutPanel/RoleBG/Exit");
+                break;
+        }
+
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city after " + Name(stage));
+        rig.Step(30);
+        Assert.True(CampaignChapterInfoView.Instance is { } map && map.SceneObject.ActiveInHierarchy, "no map after " + Name(stage));
+        UIManager.HidePanel(CampaignProxy.PanelPath);
+        rig.Step(3);
+    }
+
+    // The rest of the waves fall at once, and the victory screen of this battle takes the back button.
+    private static void Win(ClientRig rig, StateManager states, int stage, List<ResultView> victories)
+    {
         rig.RunFrames(() =>
         {
             TapDrama(states);
@@ -304,6 +357,7 @@ public sealed class StatesAgainTests
         victories.Add(victory);
         Assert.False(victory.mHasExit);
         rig.RunUntil(() => !rig.Network.IsBusy(), "the finish of " + Name(stage));
+
         // A level gained shows its panel over the victory first; a tap anywhere closes it.
         if (PlayerUpgradeView.Instance is { } upgrade && upgrade)
         {
@@ -313,11 +367,6 @@ public sealed class StatesAgainTests
         }
 
         rig.Click(victory.SceneObject, "Resolve/Back");
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city after " + Name(stage));
-        rig.Step(30);
-        Assert.True(CampaignChapterInfoView.Instance is { } map && map.SceneObject.ActiveInHierarchy, "no map after " + Name(stage));
-        UIManager.HidePanel(CampaignProxy.PanelPath);
-        rig.Step(3);
     }
 
     private static void TapDrama(StateManager states)
