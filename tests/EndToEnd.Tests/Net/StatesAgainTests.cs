@@ -25,7 +25,11 @@ public sealed class StatesAgainTests
 
     private enum End
     {
+        // Won, and left through the victory screen's back button.
         Won,
+
+        // Won, and left through its next button, on to the next stage's map.
+        WonOnToTheNext,
         Abandoned,
         Lost,
     }
@@ -45,13 +49,13 @@ public sealed class StatesAgainTests
 
         var screens = new List<BattleView>();
         var victories = new List<ResultView>();
-        // Abandoned through the pause panel, lost, then won three times in a row.
+        // Abandoned through the pause panel, lost, then won three times in a row, once on through the next button.
         Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories, End.Abandoned);
         Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories, End.Lost);
-        foreach (int stage in new[] { Stage1, Stage2, Stage3 })
-        {
-            Battle(rig, login.Player.PlayerId, root, stage, screens, victories);
-        }
+        Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories);
+        Battle(rig, login.Player.PlayerId, root, Stage2, screens, victories, End.WonOnToTheNext);
+        Assert.Equal(Stage3, DungeninfoModel.Instance.CurDungeon);
+        Battle(rig, login.Player.PlayerId, root, Stage3, screens, victories);
 
         Assert.Equal(5, screens.Distinct().Count());
         Assert.Equal(3, victories.Distinct().Count());
@@ -300,8 +304,8 @@ public sealed class StatesAgainTests
 
         switch (end)
         {
-            case End.Won:
-                Win(rig, states, stage, victories);
+            case End.Won or End.WonOnToTheNext:
+                Win(rig, states, stage, victories, end == End.Won ? "Resolve/Back" : "Resolve/Exit");
                 break;
             case End.Abandoned:
                 // The pause button and the pause panel's abandon, as a player presses them.
@@ -337,7 +341,7 @@ public sealed class StatesAgainTests
     }
 
     // The rest of the waves fall at once, and the victory screen of this battle takes the back button.
-    private static void Win(ClientRig rig, StateManager states, int stage, List<ResultView> victories)
+    private static void Win(ClientRig rig, StateManager states, int stage, List<ResultView> victories, string leave)
     {
         rig.RunFrames(() =>
         {
@@ -366,7 +370,7 @@ public sealed class StatesAgainTests
             rig.Step(30);
         }
 
-        rig.Click(victory.SceneObject, "Resolve/Back");
+        rig.Click(victory.SceneObject, leave);
     }
 
     private static void TapDrama(StateManager states)
