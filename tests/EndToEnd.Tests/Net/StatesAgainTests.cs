@@ -32,6 +32,9 @@ public sealed class StatesAgainTests
         WonOnToTheNext,
         Abandoned,
         Lost,
+
+        // Ended mid-fight by a session-ending refusal's box, whose OK logs the player out.
+        SessionEnded,
     }
 
     [Fact]
@@ -106,7 +109,7 @@ public sealed class StatesAgainTests
     }
 
     [Fact]
-    public async Task A_player_logged_out_by_the_settings_and_then_by_a_session_ending_box_gets_the_login_panels_back_each_time_and_plays_on()
+    public async Task A_player_logged_out_by_the_settings_and_then_mid_battle_by_a_session_ending_box_gets_the_login_panels_back_each_time_and_plays_on()
     {
         // A guide left marked showing by an earlier test would take the back key and save steps; this road starts with none.
         DramaProxy.Forget();
@@ -152,15 +155,14 @@ public sealed class StatesAgainTests
             InTheCity(rig, root, "the login after the logout");
             Battle(rig, PlayerData.Instance.PlayerId, root, Stage1, [], []);
 
-            // A session-ending refusal: its box's OK logs out the same way, and the login panels come back once more.
-            EventManager.Instance.DispatchEvent(EventDefine.ErrorCodeReply, (int)TQ.Core.Network.ErrorCodeTable.ErrorCode.ERROR_COMMON_LOGIN_KICKED_OFF);
-            rig.Step(2);
-            rig.Click(MessageBoxView.Instance!.SceneObject, BoxOk);
-            rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kLogout && !root.IsLoadingScene, "the second logout");
+            // A session-ending refusal in the middle of the next fight: its box's OK logs out the same way, the login
+            // panels come back once more, and the battle after the login plays.
+            Battle(rig, PlayerData.Instance.PlayerId, root, Stage2, [], [], End.SessionEnded);
             switchPanel = LoginPanels(rig, root, "the session-ending box");
             rig.Click(switchPanel, "Anchor/Button - Login");
             StartGame(rig, consent: false);
             InTheCity(rig, root, "the login after the box");
+            Battle(rig, PlayerData.Instance.PlayerId, root, Stage2, [], []);
             Assert.Empty(Errors(rig));
         }
         finally
@@ -331,6 +333,12 @@ public sealed class StatesAgainTests
                 Assert.False(defeat.mHasClicked);
                 rig.Click(defeat.SceneObject, "AfterTimeOutPanel/RoleBG/Exit");
                 break;
+            case End.SessionEnded:
+                EventManager.Instance.DispatchEvent(EventDefine.ErrorCodeReply, (int)TQ.Core.Network.ErrorCodeTable.ErrorCode.ERROR_COMMON_LOGIN_KICKED_OFF);
+                rig.Step(2);
+                rig.Click(MessageBoxView.Instance!.SceneObject, BoxOk);
+                rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kLogout && !root.IsLoadingScene, "the logout from " + Name(stage));
+                return;
         }
 
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city after " + Name(stage));
