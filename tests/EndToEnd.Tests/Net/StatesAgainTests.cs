@@ -304,6 +304,15 @@ public sealed class StatesAgainTests
         Assert.True(frames < 30 * ClientRig.FramesPerSecond, Name(stage) + ": nobody fought");
         Assert.NotEqual(clock, BattleModle.Instance.mDuration);
 
+        // The pause panel of this battle stops the clock and its resume starts it again.
+        if (end != End.Abandoned)
+        {
+            rig.Click(view.SceneObject, "Controls/Button_Pause");
+            Assert.Equal(0f, Engine.Timing.Clock.TimeScale);
+            rig.Click(PauseView.Instance!.SceneObject, "Resume");
+            Assert.Equal(1f, Engine.Timing.Clock.TimeScale);
+        }
+
         switch (end)
         {
             case End.Won or End.WonOnToTheNext:
