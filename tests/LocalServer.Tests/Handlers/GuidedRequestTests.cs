@@ -39,6 +39,7 @@ public class GuidedRequestTests
         // for the level from which skills rise.
         player.PlayUntilLevel(Term(DramaProxy.compose_hero_upgrade_1));
         composed = player.LevelUpWithPills(composed);
+        Assert.True(Term(DramaProxy.skill_hero_switchskill_1) >= HeroGrowthHandlers.SkillPlayerLevel, "the skill steps show below the level skills rise from");
         player.PlayUntilLevel(Term(DramaProxy.skill_hero_switchskill_1));
         PBSkill skill = composed.SkillListList.First(s => s.SkillType is >= 1 and <= 4 && s.SkillLevel > 0);
         player.Expect<SCHeroSkillLevelUpResponse>(new CSHeroSkillLevelUpRequest { HeroId = composed.HeroId, Skill = skill, TargetLevel = skill.SkillLevel + 1 });
