@@ -10,8 +10,10 @@ using TQ;
 /// </summary>
 public static partial class DramaProxy
 {
-    // Only the steps whose screen is missing are here: a step that starts on a built screen (the campaign
-    // page's close before the growth tasks, the equipment tab's slot) keeps its place.
+    // Only the steps whose screen is missing are here. A step on a built screen keeps its place: the campaign
+    // page's close after a battle (2001, 3400) leads to the city even while the tasks it names are missing, and
+    // the equipment tab's slot (4624) is there. The third close (4700) follows the equipment tab with no campaign
+    // page open, so it goes with the task steps it leads to.
     private static readonly (string Screen, Func<bool> Built, int[] Steps)[] s_unbuiltRuns =
     [
         ("the equipment growth popups", static () => EquipGrowUpProxy.HasScreen, [1600, 1700, 1800, 1910, 4625]),
@@ -22,8 +24,9 @@ public static partial class DramaProxy
         ("the daily dungeons", static () => DungeonSelectProxy.HasScreen, [5600, 5700]),
     ];
 
-    // Each passed step is logged once a session, not at every screen's question.
+    // Each passed or refused step is logged once a session, not at every screen's question.
     private static readonly HashSet<int> s_passLogged = [];
+    private static readonly HashSet<int> s_refuseLogged = [];
 
     /// <summary>Whether every step counts as built: tests of the guide's rules over steps whose screens come later.</summary>
     internal static bool AssumeAllScreensBuilt { get; set; }
@@ -63,7 +66,7 @@ public static partial class DramaProxy
 
             if (s_passLogged.Add(next))
             {
-                Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie step {0} is passed, {1} is not built yet; step {2} follows", next, screen, row.NextId));
+                Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie step {0} is passed, its screen ({1}) is not built yet; step {2} follows", next, screen, row.NextId));
             }
 
             next = row.NextId;
@@ -80,13 +83,18 @@ public static partial class DramaProxy
             return false;
         }
 
-        Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie step {0} is not shown, {1} is not built yet", stepId, screen));
+        if (s_refuseLogged.Add(stepId))
+        {
+            Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie step {0} is not shown, its screen ({1}) is not built yet", stepId, screen));
+        }
+
         return true;
     }
 
     private static void ForgetUnbuilt()
     {
         s_passLogged.Clear();
+        s_refuseLogged.Clear();
         AssumeAllScreensBuilt = false;
     }
 }
