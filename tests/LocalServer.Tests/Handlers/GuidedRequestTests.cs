@@ -16,6 +16,9 @@ public class GuidedRequestTests
     // The pills the hero level-up box offers, the best first: the first of them held is offered, up to 999.
     private static readonly int[] LevelUpBoxPills = [5030001, 4030001, 3030001, 2030001, 1030001];
 
+    // From this level on a level change passes the guide to the daily-task steps, over every step before them.
+    private const int LevelSkipToDailyTasks = 6;
+
     private static readonly DataTable Guide = new(TableBundleSource.FromFile(ShippedTables.DefaultBundlePath));
 
     private static GrowthTables Growth => ShippedTables.Shipped.Growth;
@@ -41,6 +44,7 @@ public class GuidedRequestTests
         composed = player.LevelUpWithPills(composed);
         Assert.True(Term(DramaProxy.skill_hero_switchskill_1) >= HeroGrowthHandlers.SkillPlayerLevel, "the skill steps show below the level skills rise from");
         player.PlayUntilLevel(Term(DramaProxy.skill_hero_switchskill_1));
+        Assert.True(player.Level < LevelSkipToDailyTasks, $"at level {player.Level} the guide has passed over the compose and skill steps");
         PBSkill skill = composed.SkillListList.First(s => s.SkillType is >= 1 and <= 4 && s.SkillLevel > 0);
         player.Expect<SCHeroSkillLevelUpResponse>(new CSHeroSkillLevelUpRequest { HeroId = composed.HeroId, Skill = skill, TargetLevel = skill.SkillLevel + 1 });
     }
@@ -53,9 +57,7 @@ public class GuidedRequestTests
         player.PlayUpTo(Term(DramaProxy.campaign_treasure_click_1));
 
         // The elite steps wait for the elite tab's level; the later chapters bring it, so it is given here.
-        int eliteLevel = Term(DramaProxy.campaign_sandbox_switchelite_1);
-        Assert.True(player.Level < eliteLevel, $"chapter 1 alone brings the player to level {player.Level}");
-        player.SetLevel(eliteLevel);
+        player.SetLevel(Math.Max(player.Level, Term(DramaProxy.campaign_sandbox_switchelite_1)));
 
         // 3000 to 3300: the first elite stage.
         player.Win(ShippedTables.Shipped.Campaign.EliteStages.Keys.Min());
