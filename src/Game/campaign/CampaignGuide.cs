@@ -27,7 +27,7 @@ public static class CampaignGuide
             case NewBeeType.Close when next is 4621:
                 if (!page.IsDungeonShown && !FirstChargeOpen())
                 {
-                    Start(4621, page);
+                    Start(4621);
                 }
 
                 break;
@@ -76,7 +76,7 @@ public static class CampaignGuide
                 Point(page.TreasureButton, next, page);
                 break;
             case NewBeeType.FirRecharge when next is 4621:
-                Start(4621, page);
+                Start(4621);
                 break;
         }
     }
@@ -159,6 +159,7 @@ public static class CampaignGuide
         DramaProxy.ShowNewBeeDrama(widget.Transform, step, false, 0f, 0f, 0f, false, page.SceneObject.Transform, true);
     }
 
-    // A step started by its id has no widget of the page; the guide places its own pointer over the page.
-    private static void Start(int step, CampaignChapterInfoView page) => DramaProxy.ShowNewBeeDrama(page.SceneObject.Transform, step, false, 0f, 0f, 0f, false, null, false);
+    // A step started by its id has no widget of the page: it is the guide's dialog alone, which lifts nothing and
+    // leaves no overlay behind when the page closes; the city finishes it.
+    private static void Start(int step) => DramaProxy.ShowNewBeeDrama(step);
 }

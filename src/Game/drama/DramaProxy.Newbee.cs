@@ -205,7 +205,7 @@ public static partial class DramaProxy
             return 0;
         }
 
-        return row.NextId;
+        return PassUnbuiltSteps(row.NextId);
     }
 
     /// <summary>Whether newbie step <paramref name="id"/> is done; always when the guide is skipped, never for a lost battle or without <paramref name="needJudge"/>.</summary>
@@ -261,7 +261,7 @@ public static partial class DramaProxy
             return false;
         }
 
-        if (IsSkipDrama)
+        if (IsSkipDrama || RefuseUnbuilt(stepId))
         {
             return false;
         }
@@ -645,6 +645,7 @@ public static partial class DramaProxy
         FinishDialogsShown.Clear();
         SkipNewBeeDungeonID.Clear();
         BattleNewbeeKetyList.Clear();
+        ForgetUnbuilt();
         ForgetSlot();
     }
 }

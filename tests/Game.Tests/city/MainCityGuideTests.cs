@@ -20,7 +20,12 @@ public sealed class MainCityGuideTests : IDisposable
     private readonly UiRig _rig = new();
     private readonly List<string> _finished = [];
 
-    public MainCityGuideTests() => DramaProxy.NewBeeFinished = (step, save) => _finished.Add(step + (save ? " saved" : " unsaved"));
+    public MainCityGuideTests()
+    {
+        // The city's pointers are checked for every step, the task screen's included, whichever screens are built yet.
+        DramaProxy.AssumeAllScreensBuilt = true;
+        DramaProxy.NewBeeFinished = (step, save) => _finished.Add(step + (save ? " saved" : " unsaved"));
+    }
 
     public void Dispose() => _rig.Dispose();
 

@@ -26,6 +26,8 @@ public sealed class NewbeeGuideTests : IDisposable
 
     public NewbeeGuideTests()
     {
+        // The guide's own rules hold over every step, whichever screens are built yet.
+        DramaProxy.AssumeAllScreensBuilt = true;
         _rig.Ui.SendWith = null;
         DramaModel.Instance.m_network = () => _rig.Network;
         Steps();
