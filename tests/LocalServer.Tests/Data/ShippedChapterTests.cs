@@ -65,7 +65,7 @@ public class ShippedChapterTests
         }
 
         // Neighbouring nodes stand apart, so their buttons do not cover each other.
-        Assert.All(nodes.Zip(nodes.Skip(1)), pair => Assert.True(Math.Abs(pair.First.X - pair.Second.X) >= 80 && Math.Abs(pair.First.Y - pair.Second.Y) >= 80, $"nodes {pair.First} and {pair.Second}"));
+        Assert.All(nodes.Zip(nodes.Skip(1)), pair => Assert.True(Math.Abs(pair.First.X - pair.Second.X) >= 80 && Math.Abs(pair.First.Y - pair.Second.Y) >= 100, $"nodes {pair.First} and {pair.Second}"));
         Assert.True(File.Exists(Path.Combine(Resources, "Modules", "Campaign", "textures", row.ChapterPIC + ".png")), "no picture " + row.ChapterPIC);
         Assert.False(string.IsNullOrWhiteSpace(Tables.GetChapterstoryById(chapter)?.ChapterInfo));
     }
