@@ -73,15 +73,26 @@ public class CampaignPaceTests
         }
     }
 
+    // What the guide asks for once a stage of chapter 1 is won, beside the sweep at the sweep level: the main hero's
+    // rank-up after 1-4, Cao Cao composed after 1-5, the main hero's star-up after 1-6, Zhang Fei composed after 1-10.
+    private static readonly Dictionary<int, Func<PBHero, PacketDistributed>> GuidedAfter = new()
+    {
+        [100104] = main => new CSHeroRankUpRequest { HeroId = main.HeroId },
+        [100105] = _ => new CSHeroComposeRequest { TargetHeroTblID = 1091005 },
+        [100106] = main => new CSHeroStarUpRequest { HeroId = main.HeroId },
+        [100110] = _ => new CSHeroComposeRequest { TargetHeroTblID = 1091003 },
+    };
+
     [Fact]
-    public void Chapter_1_plays_through_in_one_sitting_with_a_sweep_a_rank_up_of_the_main_hero_and_a_hero_level_up_on_what_it_hands_out()
+    public void Chapter_1_plays_through_in_one_sitting_with_the_sweep_rank_up_compositions_star_up_and_hero_level_up_the_guide_asks_for_on_what_it_hands_out()
     {
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
         long id = login.Player.PlayerId;
         PBHero main = login.HeroListList.Single(h => h.TableHeroId == login.Player.MainHeroID);
         PBHero companion = login.HeroListList.First(h => h.HeroId != main.HeroId);
-        bool swept = false, ranked = false;
+        bool swept = false;
+        var guided = new List<int>();
 
         // The clock stands still: no vigor comes back while the chapter is played.
         foreach (int stage in NormalStages().Where(s => Chapter(s) == 1))
@@ -93,16 +104,18 @@ public class CampaignPaceTests
                 swept = true;
             }
 
-            // The guide asks for the main hero's rank-up once stage 1-4 is won.
-            if (stage == 100104)
+            if (GuidedAfter.TryGetValue(stage, out Func<PBHero, PacketDistributed>? request))
             {
-                Assert.Equal(ShippedTables.Shipped.Growth.HeroAttr[main.TableHeroId].EvolveTo,
-                    server.Expect<SCHeroRankUpResponse>(new CSHeroRankUpRequest { HeroId = main.HeroId }, session).Hero.TableHeroId);
-                ranked = true;
+                Reply reply = server.Call(request(main), session);
+                Assert.True(reply.Error == null, $"after stage {stage}: {request(main).GetType().Name} refused with {reply.Error}");
+                guided.Add(stage);
             }
         }
 
-        Assert.True(swept && ranked);
+        Assert.True(swept);
+        Assert.Equal(GuidedAfter.Keys, guided);
+        Assert.Equal(ShippedTables.Shipped.Growth.HeroAttr[main.TableHeroId].EvolveTo, server.Database.Run(s => s.Heroes.Find(id, main.HeroId)!.TableId));
+        Assert.Equal(3, server.Database.Run(s => s.Heroes.Of(id)).Count(h => h.TableId is 1091005 or 1091003 || h.HeroId == main.HeroId));
         // The pills in the bag fill the pool, which takes the companion a level up.
         foreach (ItemRow pill in server.Database.Run(s => s.Items.Of(id)).Where(i => i.Count > 0 && ShippedTables.Shipped.Growth.Item[i.TableId].PropType == ItemHandlers.HeroExpPill))
         {
