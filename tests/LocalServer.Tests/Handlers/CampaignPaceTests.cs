@@ -74,14 +74,21 @@ public class CampaignPaceTests
     }
 
     // What the guide asks for once a stage of chapter 1 is won, beside the sweep at the sweep level: the main hero's
-    // rank-up after 1-4, Cao Cao composed after 1-5, the main hero's star-up after 1-6, Zhang Fei composed after 1-10.
-    private static readonly Dictionary<int, Func<PBHero, PacketDistributed>> GuidedAfter = new()
-    {
-        [100104] = main => new CSHeroRankUpRequest { HeroId = main.HeroId },
-        [100105] = _ => new CSHeroComposeRequest { TargetHeroTblID = 1091005 },
-        [100106] = main => new CSHeroStarUpRequest { HeroId = main.HeroId },
-        [100110] = _ => new CSHeroComposeRequest { TargetHeroTblID = 1091003 },
-    };
+    // rank-up after 1-4; Cao Cao composed and a skill of the main hero raised after 1-5; the main hero's star-up after
+    // 1-6; Zhang Fei composed after 1-10.
+    private static readonly (int Stage, Func<PBHero, PacketDistributed> Request)[] GuidedAfter =
+    [
+        (100104, main => new CSHeroRankUpRequest { HeroId = main.HeroId }),
+        (100105, _ => new CSHeroComposeRequest { TargetHeroTblID = 1091005 }),
+        (100105, main => new CSHeroSkillLevelUpRequest
+        {
+            HeroId = main.HeroId,
+            Skill = new PBSkill { SkillType = 4, SkillId = ShippedTables.Shipped.Growth.HeroAttr[ShippedTables.Shipped.Growth.HeroAttr[main.TableHeroId].EvolveTo].RageSkill, SkillLevel = 1 },
+            TargetLevel = 2,
+        }),
+        (100106, main => new CSHeroStarUpRequest { HeroId = main.HeroId }),
+        (100110, _ => new CSHeroComposeRequest { TargetHeroTblID = 1091003 }),
+    ];
 
     [Fact]
     public void Chapter_1_plays_through_in_one_sitting_with_the_sweep_rank_up_compositions_star_up_and_hero_level_up_the_guide_asks_for_on_what_it_hands_out()
@@ -104,7 +111,7 @@ public class CampaignPaceTests
                 swept = true;
             }
 
-            if (GuidedAfter.TryGetValue(stage, out Func<PBHero, PacketDistributed>? request))
+            foreach ((_, Func<PBHero, PacketDistributed> request) in GuidedAfter.Where(g => g.Stage == stage))
             {
                 Reply reply = server.Call(request(main), session);
                 Assert.True(reply.Error == null, $"after stage {stage}: {request(main).GetType().Name} refused with {reply.Error}");
@@ -113,7 +120,7 @@ public class CampaignPaceTests
         }
 
         Assert.True(swept);
-        Assert.Equal(GuidedAfter.Keys, guided);
+        Assert.Equal(GuidedAfter.Select(g => g.Stage), guided);
         Assert.Equal(ShippedTables.Shipped.Growth.HeroAttr[main.TableHeroId].EvolveTo, server.Database.Run(s => s.Heroes.Find(id, main.HeroId)!.TableId));
         Assert.Equal(3, server.Database.Run(s => s.Heroes.Of(id)).Count(h => h.TableId is 1091005 or 1091003 || h.HeroId == main.HeroId));
         // The pills in the bag fill the pool, which takes the companion a level up.
