@@ -57,10 +57,10 @@ public class ShippedTableRulesTests
     }
 
     [Theory]
-    [InlineData(1, 61)]
-    [InlineData(30, 90)]
-    [InlineData(60, 120)]
-    [InlineData(100, 120)]
+    [InlineData(1, 90)]
+    [InlineData(30, 119)]
+    [InlineData(60, 149)]
+    [InlineData(100, 149)]
     public void Vigor_stops_at_the_role_table_s_cap_of_the_player_s_level(int level, int cap)
     {
         using var server = new TestServer();
