@@ -11,7 +11,9 @@ namespace EndToEnd.Tests;
 /// saved), the battle's tip and its rage-skill guide holding the fight until the lit card is tapped, the fight to
 /// its victory, the map's close (step 901 saved), and the city that passes the summon steps the client has no
 /// screen for and points at the campaign button for step 906. A restart through the login screens comes back to
-/// 906, never to the first step. It presses on the display, so it shares the campaign window test's turn alone on it.
+/// 906, never to the first step, and goes on (the first battle of that process) through stage 1-2: its node, its
+/// Challenge, the editor's Start (910 saved) and the camera hint, which the camera button's tap finishes (1000 saved)
+/// while the battle runs on. It presses on the display, so it shares the campaign window test's turn alone on it.
 /// </summary>
 [Collection(CampaignWindowTests.Name)]
 public sealed class GuideWindowTests
@@ -30,7 +32,7 @@ public sealed class GuideWindowTests
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(8);
 
     [Fact]
-    public async Task A_new_player_follows_the_guide_from_the_campaign_button_through_stage_1_1_to_the_next_step_which_a_restart_keeps()
+    public async Task A_new_player_follows_the_guide_from_the_campaign_button_through_stage_1_1_and_after_a_restart_through_stage_1_2_s_camera_step()
     {
         using VirtualDisplay display = DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("guide-window-").FullName;
