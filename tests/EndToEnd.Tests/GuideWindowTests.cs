@@ -133,7 +133,7 @@ public sealed class GuideWindowTests
         // Stage 1-1: step 800's tip, then the rage-skill guide on the ready card with the game paused.
         client.WaitFor("显示新手引导:800");
         client.WaitFor(" ShowBattleNewBeeDrama ");
-        PngImage paused = await client.Until(shot => LitCard(shot).Blue >= 30, "the rage-skill guide", "rage");
+        PngImage paused = await client.Until(shot => LitCard(shot).Blue >= 90, "the rage-skill guide", "rage");
 
         // Pictures taken over two seconds of the guide stay the same: the battle waits.
         PngImage? still = null;
@@ -152,7 +152,7 @@ public sealed class GuideWindowTests
         while (!client.Log.Any(l => l.Contains("ResultView: the victory screen of stage 100101 is open", StringComparison.Ordinal)))
         {
             client.Alive("stage 1-1's victory never came");
-            if (await client.Shot("fight") is { } fight && LitCard(fight) is { Blue: >= 30 } lit)
+            if (await client.Shot("fight") is { } fight && LitCard(fight) is { Blue: >= 90 } lit)
             {
                 await client.Press(lit.X, CardY);
             }
@@ -170,6 +170,7 @@ public sealed class GuideWindowTests
         client.WaitFor("显示新手引导:906");
         await client.Until(city => Gold(city, BattleX, BattleY, 80) >= 20, "the pointer on the campaign button for step 906", "city-906");
         Assert.Single(client.Log, l => l.Contains("显示新手引导:100 ", StringComparison.Ordinal));
+        Assert.DoesNotContain(client.Log, l => l.Contains("Error Code:", StringComparison.Ordinal));
     }
 
     // Photographs the window until the guide's pulsing gold ring shows, and gives its centre: the best of the
@@ -275,13 +276,17 @@ public sealed class GuideWindowTests
             after ??= await client.Shot();
             going = await client.Shot("camera-after");
         }
+
+        // No guided request was refused on the way.
+        Assert.DoesNotContain(client.Log, l => l.Contains("Error Code:", StringComparison.Ordinal));
     }
 
-    // The card with the most blue frame pixels round it (the rage-skill guide's framed pointer), scanned along the card row.
+    // The card with the most blue frame pixels round it (the rage-skill guide's framed pointer), scanned along the cards' row
+    // only: a blue hero in front of the row's left end must not read as the frame.
     private static (int X, int Blue) LitCard(PngImage shot)
     {
         (int X, int Blue) best = (0, 0);
-        for (int x = 100; x <= 1180; x += 10)
+        for (int x = 260; x <= 920; x += 5)
         {
             int blue = Blue(shot, x, CardY);
             if (blue > best.Blue)
@@ -314,7 +319,7 @@ public sealed class GuideWindowTests
     private static int Blue(PngImage shot, int cx, int cy)
     {
         int blue = 0;
-        for (int x = cx - 85; x <= cx + 85; x += 2)
+        for (int x = cx - 60; x <= cx + 60; x += 2)
         {
             foreach (int y in new[] { cy - 95, cy - 93, cy + 62, cy + 64 })
             {

@@ -48,4 +48,21 @@ public sealed class BattleGuideTapTests
         Assert.Null(DramaProxy.go);
         Assert.Equal(1f, Clock.TimeScale);
     }
+
+    [Fact]
+    public void A_camera_hint_that_cannot_show_leaves_the_battle_running()
+    {
+        // Step 910 leads to the camera step, whose own row is missing: no hint, so nothing may hold the battle.
+        using var s = new CardScreen();
+        s.Tables.Set<Tab_Youngplayer>(910, ("NextId", "1000"));
+        s.Open(1000);
+        BattleData.Instance.dungeonId = 100102;
+        PlayerData.Instance.CurrentNewbeeId = 910;
+        TimeScaleManager.Instance.ResumeTimeScaleToNormal();
+
+        s.View.ShowNewBee();
+
+        Assert.Null(DramaProxy.go);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
 }
