@@ -7,6 +7,30 @@ public static class CampaignGuide
 {
     private static readonly int[] s_closeSteps = [901, 2100, 2001, 3400, 4700];
 
+    // The return from a campaign battle owes the page its close hook; the page opens only once its chapter's
+    // picture has loaded, which may be frames after the battle's exit asked for it.
+    private static bool s_closeOwed;
+
+    /// <summary>The return from a campaign battle: the page's close hook runs now when the page is open, else as soon as it opens.</summary>
+    public static void ShowAfterBattle()
+    {
+        s_closeOwed = true;
+        ShowOwedClose();
+    }
+
+    /// <summary>Runs the close hook a battle's return owes, once the page is open; nothing when none is owed.</summary>
+    public static void ShowOwedClose()
+    {
+        if (s_closeOwed && CampaignChapterInfoView.Instance is { } page && page && page.SceneObject.ActiveInHierarchy)
+        {
+            s_closeOwed = false;
+            page.ShowNewBee(NewBeeType.Close);
+        }
+    }
+
+    /// <summary>Forgets an owed close hook (test resets).</summary>
+    internal static void Forget() => s_closeOwed = false;
+
     /// <summary>Points the guide for <paramref name="type"/> when the next step is one of its steps; the first matching row wins.</summary>
     public static void Show(CampaignChapterInfoView page, NewBeeType type, SceneObject? widget)
     {

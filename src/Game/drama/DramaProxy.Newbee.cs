@@ -421,6 +421,32 @@ public static partial class DramaProxy
         return true;
     }
 
+    /// <summary>
+    /// Passes the steps from the due one up to <paramref name="lastStep"/> when the screen that owns them
+    /// cannot be reached (<paramref name="reason"/> says why, in the log's one information line): finishing
+    /// the last of them, unsaved, counts every earlier one as done, as the chain's numeric progress does, so
+    /// the step after <paramref name="lastStep"/> shows next and nothing waits on a screen that never opens.
+    /// Nothing moves when <paramref name="lastStep"/>'s terms (through its earlier steps) do not hold; true
+    /// when the guide moved past it.
+    /// </summary>
+    public static bool PassNewBeeSteps(int lastStep, string reason)
+    {
+        int due = GetNextNewbeeTabId();
+        if (IsSkipDrama || due <= 0 || due > lastStep)
+        {
+            return false;
+        }
+
+        if (!HasTermConditionDone(lastStep))
+        {
+            return false;
+        }
+
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie steps {0} to {1} passed: {2}", due, lastStep, reason));
+        FinishNewBeeDrama(lastStep, null, false);
+        return PlayerData.Instance.CurrentNewbeeId >= lastStep;
+    }
+
     /// <summary>Hides the guide's text box panel.</summary>
     public static void HideNewbeeDialog()
     {

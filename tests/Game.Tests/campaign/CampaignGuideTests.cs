@@ -60,6 +60,26 @@ public sealed class CampaignGuideTests : IDisposable
         Assert.Equal(expected, Calls());
     }
 
+    [Fact]
+    public void The_return_from_a_battle_points_at_the_close_button_once_the_page_opens_after_the_exit_asked()
+    {
+        CampaignRig.GuideBefore(901, Steps);
+
+        // The exit asks before the page is up (its chapter picture is still loading): nothing to point at yet.
+        CampaignGuide.ShowAfterBattle();
+        Assert.Empty(Calls());
+
+        _rig.OpenFromCity();
+        Assert.Contains("show 901", Calls());
+
+        // Owed once: the next opening of the page from the city does not point again.
+        DramaProxy.HideNewBeePanel(false);
+        DramaProxy.GuideCalls.Clear();
+        CampaignProxy.Hide();
+        _rig.OpenFromCity();
+        Assert.DoesNotContain("show 901", Calls());
+    }
+
     [Theory]
     [InlineData(NewBeeType.Close)]
     [InlineData(NewBeeType.FirRecharge)]

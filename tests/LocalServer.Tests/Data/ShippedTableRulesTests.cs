@@ -53,7 +53,7 @@ public class ShippedTableRulesTests
         using var server = new TestServer();
         (_, SCAccountLoginReply login) = server.NewPlayer();
 
-        Assert.Equal([(1091001, 10), (1091002, 20)], login.HeroListList.Select(h => (h.TableHeroId, h.Star)));
+        Assert.Equal([(1091001, 10), (1091002, 20), (1091004, 20), (1091006, 10), (1091007, 10)], login.HeroListList.Select(h => (h.TableHeroId, h.Star)));
     }
 
     [Theory]

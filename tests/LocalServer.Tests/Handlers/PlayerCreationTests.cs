@@ -96,7 +96,7 @@ public class PlayerCreationTests
         PBPlayerEx p = login.Player;
         Assert.Equal((1, settings.StartingGold, settings.StartingGems, 90), (p.Level, p.Gold, p.Gem, p.PowerCurrent));
         Assert.Equal((1091008, 2, 12), (p.MainHeroID, p.CampID, p.HeadAndFrame));
-        Assert.Equal([1091008, 1091002], login.HeroListList.Select(h => h.TableHeroId));
+        Assert.Equal([1091008, 1091002, 1091004, 1091006, 1091007], login.HeroListList.Select(h => h.TableHeroId));
         Assert.All(login.HeroListList, h => Assert.Equal(1, h.Level));
         Assert.True(login.IsInitialized());
         Assert.Equal(TestServer.Start.ToUnixTimeSeconds(), login.CurSysTime);
