@@ -37,6 +37,12 @@ public sealed record GameServerSettings
     /// <summary>The heroes every new player gets beside the chosen card.</summary>
     public IReadOnlyList<int> CompanionHeroes { get; init; } = [1091002];
 
+    /// <summary>
+    /// The heroes a new player owns beside the campaign team: the newbie guide's first formation steps have the
+    /// player put them on the team by hand, one tap each.
+    /// </summary>
+    public IReadOnlyList<int> ReserveHeroes { get; init; } = [1091004, 1091006, 1091007];
+
     /// <summary>The camps a new player may join.</summary>
     public IReadOnlyList<int> Camps { get; init; } = [1, 2, 3, 4];
 
@@ -176,6 +182,7 @@ public sealed record GameServerSettings
             MaxNameChars = Int(s, nameof(MaxNameChars), d.MaxNameChars),
             StartingCards = Ints(s, nameof(StartingCards), d.StartingCards),
             CompanionHeroes = Ints(s, nameof(CompanionHeroes), d.CompanionHeroes),
+            ReserveHeroes = Ints(s, nameof(ReserveHeroes), d.ReserveHeroes),
             Camps = Ints(s, nameof(Camps), d.Camps),
             BaseHeadIcons = Ints(s, nameof(BaseHeadIcons), d.BaseHeadIcons),
             BaseHeadFrames = Ints(s, nameof(BaseHeadFrames), d.BaseHeadFrames),

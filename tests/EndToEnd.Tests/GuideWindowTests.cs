@@ -5,12 +5,15 @@ using Microsoft.Data.Sqlite;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// What a new player sees first, in the real window against the local server: the main city with the
-/// guide's cover over everything but the campaign button, its pointer and the guide girl's dialog; the
-/// button pressed with the display's own pointer; then the campaign map with the pointer on stage 1-1, the
-/// stage info, the formation editor's Start (step 700 saved), the battle's tip and its rage-skill guide on the
-/// ready card with the battle waiting for the tap, and a restart through the login screens.
-/// It presses on the display, so it shares the campaign window test's turn alone on it.
+/// The newbie guide's chain from a new player's first step past stage 1-1, in the real window against the local
+/// server, pressed with the display's own pointer wherever the guide's ring is: the city's campaign button, stage
+/// 1-1's node, the stage info's Challenge, the formation editor's three heroes off the team and its Start (step 700
+/// saved), the battle's tip and its rage-skill guide holding the fight until the lit card is tapped, the fight to
+/// its victory, the map's close (step 901 saved), and the city that passes the summon steps the client has no
+/// screen for and points at the campaign button for step 906. A restart through the login screens comes back to
+/// 906, never to the first step, and goes on (the first battle of that process) through stage 1-2: its node, its
+/// Challenge, the editor's Start (910 saved) and the camera hint, which the camera button's tap finishes (1000 saved)
+/// while the battle runs on. It presses on the display, so it shares the campaign window test's turn alone on it.
 /// </summary>
 [Collection(CampaignWindowTests.Name)]
 public sealed class GuideWindowTests
@@ -20,42 +23,41 @@ public sealed class GuideWindowTests
     private const int TaskX = 840, TaskY = 225;
     private const int NodeX = 236, NodeY = 292;
 
-    // The stage info's Challenge, the editor's Start, and the two cards of a new player's heroes in battle.
+    // The stage info's Challenge, the editor's Start, the row of the battle's hero cards and the victory's next button.
     private const int ChallengeX = 864, ChallengeY = 550;
     private const int StartX = 1095, StartY = 208;
     private const int CardY = 600;
-    private static readonly int[] CardX = [510, 680];
+    private const int ButtonsY = 666, NextX = 840;
 
-    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(4);
+    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(8);
 
     [Fact]
-    public async Task A_new_player_s_city_points_at_the_campaign_button_whose_press_leads_to_stage_1_1()
+    public async Task A_new_player_follows_the_guide_from_the_campaign_button_through_stage_1_1_and_after_a_restart_through_stage_1_2_s_camera_step()
     {
         using VirtualDisplay display = DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("guide-window-").FullName;
         string resources = Path.Combine(DesktopClient.Folder, "Resources");
         try
         {
-            await using (DesktopClient client = await DesktopClient.Start(display, home, Bound, "--resources", resources, "--dev-scene", "VisitorLogin", "--frames", "200000"))
+            await using (DesktopClient client = await DesktopClient.Start(display, home, Bound, "--resources", resources, "--dev-scene", "VisitorLogin", "--frames", "400000"))
             {
                 await FirstSession(client);
             }
 
-            // The server keeps step 700, the last saved one.
+            // The server keeps step 901, the map's close, the last saved one; the summon steps and 906 are not saved.
             string database = Path.Combine(home, "data", "TQGame", "localserver.db");
             using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly }.ToString()))
             {
                 connection.Open();
                 using SqliteCommand query = connection.CreateCommand();
                 query.CommandText = "SELECT guide_record FROM progress;";
-                Assert.Equal(700L, Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture));
+                Assert.Equal(901L, Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture));
             }
 
             SqliteConnection.ClearAllPools();
 
-            // A restart through the login screens: the saved visitor enters the game with step 700 back. Its next step,
-            // 800, wants summoning open in the city; stage 1-1's experience leaves a new player below summoning's level,
-            // so the city sends the guide back to its first step and points at the campaign button again.
+            // A restart through the login screens: the saved visitor enters the game at step 901, and the city passes the
+            // summon steps again and points at the campaign button for 906; the first step never comes back.
             await using (DesktopClient again = await DesktopClient.Start(display, home, Bound, "--resources", resources, "--frames", "200000"))
             {
                 // The account screen's 进入游戏, the notice's close button, the agreement's box and 开始游戏.
@@ -70,8 +72,22 @@ public sealed class GuideWindowTests
                 await again.Press(640, 569);
                 again.WaitFor("Login snapshot");
                 Assert.DoesNotContain(again.Log, l => l.Contains("Send CSCreatePlayerRequest", StringComparison.Ordinal));
-                again.WaitFor("显示新手引导:100");
+                again.WaitFor("显示新手引导:906");
+                await again.Until(city => Gold(city, BattleX, BattleY, 80) >= 20, "the pointer on the campaign button after the restart", "city-again");
+                Assert.DoesNotContain(again.Log, l => l.Contains("显示新手引导:100 ", StringComparison.Ordinal));
+                await SecondStage(again);
             }
+
+            // The camera step, the last of this part of the chain, is the one the server keeps now.
+            using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly }.ToString()))
+            {
+                connection.Open();
+                using SqliteCommand query = connection.CreateCommand();
+                query.CommandText = "SELECT guide_record FROM progress;";
+                Assert.Equal(1000L, Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture));
+            }
+
+            SqliteConnection.ClearAllPools();
         }
         finally
         {
@@ -79,7 +95,7 @@ public sealed class GuideWindowTests
         }
     }
 
-    // The new visitor's road from the covered city to stage 1-1's rage-skill guide.
+    // The new visitor's road from the covered city through stage 1-1 back to the city's next step.
     private static async Task FirstSession(DesktopClient client)
     {
         client.WaitFor("显示新手引导:100");
@@ -95,13 +111,20 @@ public sealed class GuideWindowTests
         await client.Until(map => Ring(map, NodeX, NodeY, 62) >= 12 && Light(map, 960, 600) <= 200, "the map's pointer at stage 1-1", "map");
         Assert.DoesNotContain(client.Log, l => l.Contains("Send CSNewbieStageRecord", StringComparison.Ordinal));
 
-        // The node, then the stage info's Challenge; the formation editor finds both of a new player's heroes
-        // on the team, passes the picks and points at Start, whose press saves step 700.
+        // The node, then the stage info's Challenge; the formation editor points at the three heroes the new player owns
+        // off the team, one after the other, then at Start, whose press saves step 700.
         await client.Press(NodeX, NodeY);
         client.WaitFor("显示新手引导:300");
         await client.Press(ChallengeX, ChallengeY);
+        foreach (int step in new[] { 400, 500, 600 })
+        {
+            client.WaitFor("显示新手引导:" + step.ToString(CultureInfo.InvariantCulture));
+            (int x, int y) = await PointerRing(client, $"the editor's pointer for step {step}", "team-" + step.ToString(CultureInfo.InvariantCulture));
+            await client.Press(x, y);
+            client.WaitFor("完成新手引导: " + step.ToString(CultureInfo.InvariantCulture) + ",");
+        }
+
         client.WaitFor("显示新手引导:700");
-        Assert.DoesNotContain(client.Log, l => l.Contains("显示新手引导:400", StringComparison.Ordinal));
         await client.Until(team => Gold(team, StartX, StartY, 70) >= 20, "the editor's pointer at Start", "team");
         await client.Press(StartX, StartY);
         client.WaitFor("完成新手引导: 700");
@@ -110,7 +133,7 @@ public sealed class GuideWindowTests
         // Stage 1-1: step 800's tip, then the rage-skill guide on the ready card with the game paused.
         client.WaitFor("显示新手引导:800");
         client.WaitFor(" ShowBattleNewBeeDrama ");
-        PngImage paused = await client.Until(shot => Blue(shot, CardX[0], CardY) + Blue(shot, CardX[1], CardY) >= 30, "the rage-skill guide", "rage");
+        PngImage paused = await client.Until(shot => LitCard(shot).Blue >= 90, "the rage-skill guide", "rage");
 
         // Pictures taken over two seconds of the guide stay the same: the battle waits.
         PngImage? still = null;
@@ -122,15 +145,157 @@ public sealed class GuideWindowTests
         }
 
         Assert.True(Same(paused, still), "the battle went on under the rage-skill guide");
-        int card = Blue(paused, CardX[0], CardY) > Blue(paused, CardX[1], CardY) ? CardX[0] : CardX[1];
-        await client.Press(card, CardY);
+        await client.Press(LitCard(paused).X, CardY);
         client.WaitFor("Finish:NewBie_Battle_XpSkill0");
-        PngImage? going = null;
-        while (going is null || Same(paused, going))
+
+        // The fight goes on to its victory; a later rage guide is tapped the same way.
+        while (!client.Log.Any(l => l.Contains("ResultView: the victory screen of stage 100101 is open", StringComparison.Ordinal)))
         {
-            client.Alive("the battle never went on after the card's tap");
-            going = await client.Shot();
+            client.Alive("stage 1-1's victory never came");
+            if (await client.Shot("fight") is { } fight && LitCard(fight) is { Blue: >= 90 } lit)
+            {
+                await client.Press(lit.X, CardY);
+            }
         }
+
+        // The victory's next button back to the map, where the guide points at the close button (step 901, saved).
+        await client.PressUntilLogged(NextX, ButtonsY, "显示新手引导:901", TimeSpan.FromSeconds(5));
+        (int closeX, int closeY) = await PointerRing(client, "the map's pointer at its close button", "map-close");
+        await client.Press(closeX, closeY);
+        client.WaitFor("完成新手引导: 901,");
+
+        // The city: no summoning screen yet, so the summon steps are passed with a line in the log, and the campaign
+        // button is the next step's; the guide never goes back to its first step.
+        client.WaitFor("DramaProxy: newbie steps 902 to 905 passed");
+        client.WaitFor("显示新手引导:906");
+        await client.Until(city => Gold(city, BattleX, BattleY, 80) >= 20, "the pointer on the campaign button for step 906", "city-906");
+        Assert.Single(client.Log, l => l.Contains("显示新手引导:100 ", StringComparison.Ordinal));
+        Assert.DoesNotContain(client.Log, l => l.Contains("Error Code:", StringComparison.Ordinal));
+    }
+
+    // Photographs the window until the guide's pulsing gold ring shows, and gives its centre: the best of the
+    // centres on an 8-pixel grid by the share of gold among the points of a circle that fall in the window, on
+    // the ring's radii while it pulses; a ring round a corner button is partly outside the window.
+    private static async Task<(int X, int Y)> PointerRing(DesktopClient client, string what, string keep)
+    {
+        while (true)
+        {
+            client.Alive(what + " never showed");
+            if (await client.Shot(keep) is not { } shot)
+            {
+                continue;
+            }
+
+            (int X, int Y, double Share) best = (0, 0, 0);
+            for (int y = 0; y < 720; y += 8)
+            {
+                for (int x = 0; x < 1280; x += 8)
+                {
+                    for (int radius = 55; radius <= 82; radius += 3)
+                    {
+                        (int gold, int inside) = RingShare(shot, x, y, radius);
+                        double share = inside >= 14 && gold >= 10 ? (double)gold / inside : 0;
+                        if (share > best.Share)
+                        {
+                            best = (x, y, share);
+                        }
+                    }
+                }
+            }
+
+            if (best.Share >= 0.6)
+            {
+                return (best.X, best.Y);
+            }
+        }
+    }
+
+    // Points of 36 on a circle round a point that lie on a thin gold band (gold there, not 18 pixels nearer the
+    // centre nor 18 farther, so a gold patch or a gold edge does not read as the ring), and how many of the 36
+    // fall in the window.
+    private static (int Gold, int Inside) RingShare(PngImage shot, int cx, int cy, int radius)
+    {
+        int gold = 0, inside = 0;
+        for (int i = 0; i < 36; i++)
+        {
+            double a = i * Math.PI / 18;
+            (double dx, double dy) = (Math.Cos(a), Math.Sin(a));
+            int x = cx + (int)(radius * dx), y = cy + (int)(radius * dy);
+            if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height)
+            {
+                continue;
+            }
+
+            inside++;
+            gold += IsGold(shot, x, y) && !IsGold(shot, cx + (int)((radius - 18) * dx), cy + (int)((radius - 18) * dy))
+                && !IsGold(shot, cx + (int)((radius + 18) * dx), cy + (int)((radius + 18) * dy)) ? 1 : 0;
+        }
+
+        return (gold, inside);
+    }
+
+    private static bool IsGold(PngImage shot, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height)
+        {
+            return false;
+        }
+
+        (int r, int g, int b) = DesktopClient.Rgb(shot[x, y]);
+        return r > 100 && r > b + 50 && g > b + 30;
+    }
+
+    // From the city's campaign button (906) to stage 1-2's node (907), its Challenge (908), the editor, which passes
+    // the pick of a summoned hero nobody summoned (909) and points at Start (910, saved), and stage 1-2's camera
+    // hint, which holds the battle until the camera button's tap finishes step 1000.
+    private static async Task SecondStage(DesktopClient client)
+    {
+        await client.Press(BattleX, BattleY);
+        client.WaitFor("完成新手引导: 906,");
+        client.WaitFor("显示新手引导:907");
+        (int nodeX, int nodeY) = await PointerRing(client, "the map's pointer at stage 1-2", "map-907");
+        await client.Press(nodeX, nodeY);
+        client.WaitFor("显示新手引导:908");
+        await client.Press(ChallengeX, ChallengeY);
+        client.WaitFor("TeamView: no new hero to place for newbie step 909");
+        client.WaitFor("显示新手引导:910");
+        await client.Until(team => Gold(team, StartX, StartY, 70) >= 20, "the editor's pointer at Start for step 910", "team-910");
+        await client.Press(StartX, StartY);
+        client.WaitFor("完成新手引导: 910");
+
+        client.WaitFor("显示新手引导:1000");
+        (int viewX, int viewY) = await PointerRing(client, "the pointer at the camera button", "camera");
+        await client.Press(viewX, viewY);
+        client.WaitFor("完成新手引导: 1000,");
+
+        // The battle runs again after the tap: pictures taken after it differ from one another.
+        PngImage? after = null, going = null;
+        while (after is null || going is null || Same(after, going))
+        {
+            client.Alive("stage 1-2 stood still after the camera button's tap");
+            after ??= await client.Shot();
+            going = await client.Shot("camera-after");
+        }
+
+        // No guided request was refused on the way.
+        Assert.DoesNotContain(client.Log, l => l.Contains("Error Code:", StringComparison.Ordinal));
+    }
+
+    // The card with the most blue frame pixels round it (the rage-skill guide's framed pointer), scanned along the cards' row
+    // only: a blue hero in front of the row's left end must not read as the frame.
+    private static (int X, int Blue) LitCard(PngImage shot)
+    {
+        (int X, int Blue) best = (0, 0);
+        for (int x = 260; x <= 920; x += 5)
+        {
+            int blue = Blue(shot, x, CardY);
+            if (blue > best.Blue)
+            {
+                best = (x, blue);
+            }
+        }
+
+        return best;
     }
 
     // Whether two pictures agree over the battlefield, the clock and the cards. The developer toolbar's frame
@@ -154,7 +319,7 @@ public sealed class GuideWindowTests
     private static int Blue(PngImage shot, int cx, int cy)
     {
         int blue = 0;
-        for (int x = cx - 85; x <= cx + 85; x += 2)
+        for (int x = cx - 60; x <= cx + 60; x += 2)
         {
             foreach (int y in new[] { cy - 95, cy - 93, cy + 62, cy + 64 })
             {

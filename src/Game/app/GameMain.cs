@@ -27,9 +27,9 @@ public sealed class GameMain : Component
     /// <summary>The transition panel object placed in the first scene; may be unassigned.</summary>
     public SceneObject? TransitionalPanel;
 
-    private OnEscCallEvent? mOnEscCall;
-    private SceneObject? mEscCallGO;
-    private object? mEscCallParam;
+    // The back-key registrations, newest last: a screen shown over another one registers over it, and when the
+    // newer screen's panel goes, the older one's registration is the one the key reaches again.
+    private readonly List<EscCall> mEscCalls = [];
     private IGameMainServices? m_services;
     private Engine.Platform.DesktopNetworkState? m_networkState;
     private NetworkStateFeed? m_networkFeed;
@@ -103,7 +103,7 @@ public sealed class GameMain : Component
     public bool IsLoadingBattle { get; private set; }
 
     /// <summary>The button whose handler the back key runs, or null.</summary>
-    public SceneObject? EscCallButton => mEscCallGO;
+    public SceneObject? EscCallButton => TopEscCall()?.Button;
 
     /// <summary>Changes the scene state; ignored while a scene loads, and for the current state unless it is logout or the next stage was asked for.</summary>
     public void ChangeSceneState(SceneState state, InitSceneEvent? init = null)
@@ -132,6 +132,8 @@ public sealed class GameMain : Component
             Engine.Hosting.MainThread.Post(network.StartListening);
         }
 
+        // The screens of the state being left go, and their back-key registrations with them.
+        mEscCalls.Clear();
         Services.ClearStack();
         Services.ClearUI();
         if (!(CurSceneState == SceneState.kMain && Services.JudgeMainMusic()))
@@ -181,22 +183,21 @@ public sealed class GameMain : Component
         isAutBattle = false;
     }
 
-    /// <summary>Makes <paramref name="button"/>'s handler the back-key target, replacing any earlier one.</summary>
+    /// <summary>Makes <paramref name="button"/>'s handler the back-key target, over any earlier one.</summary>
     public void RegisterEscCallEvent(SceneObject button, OnEscCallEvent handler, object? param = null)
     {
-        mEscCallGO = button;
-        mOnEscCall = handler;
-        mEscCallParam = param;
+        ArgumentNullException.ThrowIfNull(button);
+        ArgumentNullException.ThrowIfNull(handler);
+        mEscCalls.RemoveAll(call => ReferenceEquals(call.Button, button));
+        mEscCalls.Add(new EscCall(button, handler, param));
     }
 
-    /// <summary>Gives the back key up, only when <paramref name="button"/> is the one registered.</summary>
+    /// <summary>Gives up <paramref name="button"/>'s back-key registration; a newer screen's registration stays the target.</summary>
     public void UnRegisterEscCallEvent(SceneObject? button)
     {
-        if (mEscCallGO is not null && ReferenceEquals(mEscCallGO, button))
+        if (button is not null)
         {
-            mEscCallGO = null;
-            mOnEscCall = null;
-            mEscCallParam = null;
+            mEscCalls.RemoveAll(call => ReferenceEquals(call.Button, button));
         }
     }
 
@@ -215,9 +216,9 @@ public sealed class GameMain : Component
             return;
         }
 
-        if (mEscCallGO is not null && mOnEscCall is not null && !Services.IsGuideOnScreen)
+        if (TopEscCall() is { } call && !Services.IsGuideOnScreen)
         {
-            mOnEscCall(mEscCallGO, mEscCallParam);
+            call.Handler(call.Button, call.Param);
             return;
         }
 
@@ -351,6 +352,14 @@ public sealed class GameMain : Component
         }
     }
 
+    // The newest registration whose button still exists; those of destroyed panels are dropped on the way, so a
+    // screen that went without giving the key up (its panel destroyed by a hide) leaves no handler behind.
+    private EscCall? TopEscCall()
+    {
+        mEscCalls.RemoveAll(call => !call.Button);
+        return mEscCalls.Count > 0 ? mEscCalls[^1] : null;
+    }
+
     private static void Guard(Action step, string what)
     {
         try
@@ -467,6 +476,8 @@ public sealed class GameMain : Component
             callback();
         }
     }
+
+    private sealed record EscCall(SceneObject Button, OnEscCallEvent Handler, object? Param);
 
     private IEnumerator Delayed(InvokeEventHandler handler, object? sender, float seconds)
     {

@@ -319,16 +319,31 @@ public static class UIManager
         }
     }
 
-    /// <summary>Hides every panel the current state registered, its global ones too, as the state is left.</summary>
+    /// <summary>
+    /// Puts away every panel of the state being left: hides each one it registered, its global ones too (so their
+    /// screens close as a hide closes them), then destroys every panel the panel manager holds, cached, hidden or
+    /// temporary. The UI root outlives the scene, and a panel kept from one state would come back to the next one
+    /// as it was left (a battle screen hidden at its end, a victory screen already used, a splash already
+    /// started) instead of as a new one; so the next state makes each of its panels afresh.
+    /// </summary>
     public static void HideStatePanels()
     {
         IsHidingStatePanels = true;
         try
         {
+            // Before the first state (the logo splash) there is no state to leave, and what was shown under the
+            // splash belongs to nobody's registry.
+            if (sAllUI.Count == 0)
+            {
+                return;
+            }
+
             foreach (string path in sAllUI.ToArray())
             {
                 HidePanel(path);
             }
+
+            PanelManager.Instance?.RemoveStatePanels();
         }
         finally
         {
@@ -492,8 +507,18 @@ public static class UIManager
         return tween;
     }
 
-    /// <summary>Instantiates the battle's 2D UI root.</summary>
-    public static SceneObject? SetupBattleUI() => SetupRoot("Common/Prefabs/UI Root (2D)", "UI Root (2D)", new Vector3(-1000f, -1000f, 0f));
+    /// <summary>The battle's 2D UI root: the UI root kept across scene loads when there is one, else a new one from its template.</summary>
+    public static SceneObject? SetupBattleUI()
+    {
+        // The start scene's UI root outlives every load and serves the battle as it serves every other state; a
+        // second root would bring a second panel manager beside it.
+        if (SceneObject.FindWithTag(PanelManager.C_PANELMANAGER_TAG) is { } kept && kept)
+        {
+            return kept;
+        }
+
+        return SetupRoot("Common/Prefabs/UI Root (2D)", "UI Root (2D)", new Vector3(-1000f, -1000f, 0f));
+    }
 
     /// <summary>Instantiates the drama's role camera root.</summary>
     public static SceneObject? SetupDramaUI() => SetupRoot("Misc/RoleCameraRoot", "RoleCameraRoot", Vector3.Zero);

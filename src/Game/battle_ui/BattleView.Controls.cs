@@ -45,7 +45,7 @@ public sealed partial class BattleView
         };
     }
 
-    /// <summary>A tap on the automatic-play button: inverts the flag when the stage has 3 stars or the player is above level 4.</summary>
+    /// <summary>A tap on the automatic-play button: inverts the flag when the stage has 3 stars or the player is above level 4, and finishes the automatic-play hint when it is due.</summary>
     public void OnClickAutoBattle(SceneObject btn, object? param)
     {
         if (!Ready())
@@ -70,6 +70,8 @@ public sealed partial class BattleView
                 PlayerPrefsManager.Instance.SetBattleAutoXPState(PlayerPrefsManager.AutoXPType.TowerAuto, teams.MyTeamAutoXP);
                 break;
         }
+
+        FinishNewBee();
     }
 
     /// <summary>Whether automatic play may be switched without three stars: above level 4; otherwise the tip says when it opens.</summary>
@@ -137,11 +139,12 @@ public sealed partial class BattleView
         }
     }
 
-    /// <summary>A tap on the camera button: the next of the views 1 to 4, stored, and its name shown.</summary>
+    /// <summary>A tap on the camera button: the next of the views 1 to 4, stored, and its name shown; the camera-switch hint, when due, is finished.</summary>
     public void OnClickBattleView(SceneObject btn, object? param)
     {
         if (CamController.Instance is not { } cam || !cam)
         {
+            FinishNewBee();
             return;
         }
 
@@ -152,6 +155,9 @@ public sealed partial class BattleView
         {
             tips.SetActive(true);
         }
+
+        // The camera-switch hint holds the battle paused until this tap.
+        FinishNewBee();
     }
 
     /// <summary>The fast button: the battle has no speed choice.</summary>

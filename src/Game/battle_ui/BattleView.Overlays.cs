@@ -266,9 +266,11 @@ public sealed partial class BattleView
         }
         else if (stage == DramaProxy.battle_SwitchCamera_Guild_DungeonID)
         {
-            if (DramaProxy.GetNextNewbeeTabId() == DramaProxy.battle_switchcamera_1 && m_viewButton is { } view && view)
+            // The pause waits for the camera button's tap, so it holds only while the hint is on a button the
+            // player can press.
+            if (DramaProxy.GetNextNewbeeTabId() == DramaProxy.battle_switchcamera_1 && m_viewButton is { } view && view && view.ActiveInHierarchy
+                && DramaProxy.ShowNewBeeDrama(view.Transform, DramaProxy.battle_switchcamera_1, false, 0f, 0f, 0f, false, null, true))
             {
-                DramaProxy.ShowNewBeeDrama(view.Transform, DramaProxy.battle_switchcamera_1, false, 0f, 0f, 0f, false, null, true);
                 TimeScaleManager.Instance.PauseGame();
             }
         }

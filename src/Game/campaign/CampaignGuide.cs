@@ -7,6 +7,30 @@ public static class CampaignGuide
 {
     private static readonly int[] s_closeSteps = [901, 2100, 2001, 3400, 4700];
 
+    // The return from a campaign battle owes the page its close hook; the page opens only once its chapter's
+    // picture has loaded, which may be frames after the battle's exit asked for it.
+    private static bool s_closeOwed;
+
+    /// <summary>The return from a campaign battle: the page's close hook runs now when the page is open, else as soon as it opens.</summary>
+    public static void ShowAfterBattle()
+    {
+        s_closeOwed = true;
+        ShowOwedClose();
+    }
+
+    /// <summary>Runs the close hook a battle's return owes, once the page is open; nothing when none is owed.</summary>
+    public static void ShowOwedClose()
+    {
+        if (s_closeOwed && CampaignChapterInfoView.Instance is { } page && page && page.SceneObject.ActiveInHierarchy)
+        {
+            s_closeOwed = false;
+            page.ShowNewBee(NewBeeType.Close);
+        }
+    }
+
+    /// <summary>Forgets an owed close hook (test resets).</summary>
+    internal static void Forget() => s_closeOwed = false;
+
     /// <summary>Points the guide for <paramref name="type"/> when the next step is one of its steps; the first matching row wins.</summary>
     public static void Show(CampaignChapterInfoView page, NewBeeType type, SceneObject? widget)
     {
@@ -27,7 +51,7 @@ public static class CampaignGuide
             case NewBeeType.Close when next is 4621:
                 if (!page.IsDungeonShown && !FirstChargeOpen())
                 {
-                    Start(4621, page);
+                    Start(4621);
                 }
 
                 break;
@@ -76,7 +100,7 @@ public static class CampaignGuide
                 Point(page.TreasureButton, next, page);
                 break;
             case NewBeeType.FirRecharge when next is 4621:
-                Start(4621, page);
+                Start(4621);
                 break;
         }
     }
@@ -159,6 +183,7 @@ public static class CampaignGuide
         DramaProxy.ShowNewBeeDrama(widget.Transform, step, false, 0f, 0f, 0f, false, page.SceneObject.Transform, true);
     }
 
-    // A step started by its id has no widget of the page; the guide places its own pointer over the page.
-    private static void Start(int step, CampaignChapterInfoView page) => DramaProxy.ShowNewBeeDrama(page.SceneObject.Transform, step, false, 0f, 0f, 0f, false, null, false);
+    // A step started by its id has no widget of the page: it is the guide's dialog alone, which lifts nothing and
+    // leaves no overlay behind when the page closes; the city finishes it.
+    private static void Start(int step) => DramaProxy.ShowNewBeeDrama(step);
 }

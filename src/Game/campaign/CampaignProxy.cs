@@ -301,6 +301,7 @@ public static class CampaignProxy
     internal static void Forget()
     {
         s_calls.Clear();
+        CampaignGuide.Forget();
         FromWhichPanel = 0;
         DungeninfoModel.WinLastCampaignBattle = false;
         DungeninfoModel.WinLastEliteBattle = false;
@@ -335,6 +336,8 @@ public static class CampaignProxy
         {
             page.OpenDungeon();
         }
+
+        CampaignGuide.ShowOwedClose();
     }
 
     private static void Record(string name, bool reset)

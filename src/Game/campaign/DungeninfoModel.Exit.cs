@@ -104,10 +104,7 @@ public sealed partial class DungeninfoModel
             }
 
             TransitionalProxy.SetExitBattleFinish();
-            if (CampaignChapterInfoView.Instance is { } page && page)
-            {
-                page.ShowNewBee(CampaignChapterInfoView.NewBeeType.Close);
-            }
+            CampaignGuide.ShowAfterBattle();
 
             AdventureProxy.Show(false);
         }

@@ -116,12 +116,6 @@ public sealed partial class MainCityPanelView
             || ItemData.Instance.getItemCount(UpgradeItemId) >= UpgradeItemCount;
     }
 
-    private static void ResetGuide()
-    {
-        PlayerData.Instance.CurrentNewbeeId = 0;
-        PlayerData.Instance.RecordNewbeeId = 0;
-    }
-
     // The guide's next step decides where the hand points. A step the player has already done
     // elsewhere (owning the hero the compose step would make) is finished and the check runs once
     // more, only when that moved the guide on: running it on an unmoved step would never end.
@@ -131,23 +125,22 @@ public sealed partial class MainCityPanelView
         bool lotteryOpen = ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_LOTTERY, false);
         switch (next)
         {
-            case 100 or 400 or 4400:
-                if (!lotteryOpen)
-                {
-                    ResetGuide();
-                }
-
-                PointAt(m_btnBattle, DramaProxy.GetNextNewbeeTabId());
+            case 100 or 4400:
+                PointAt(m_btnBattle, next);
                 break;
-            case 800 or 902 or 901:
-                if (lotteryOpen)
+            case 400:
+                // The pick-a-hero step belongs to the formation editor; the way back to it is the battle
+                // guide's hand on the campaign button, and the editor points at the heroes when it opens.
+                break;
+            case 800 or 901 or 902:
+                if (lotteryOpen && CallStageProxy.HasScreen)
                 {
-                    PointAt(m_btnCollection, 902);
+                    PointAt(m_btnCollection, DramaProxy.lottery_worldmain_lottery_1);
                 }
-                else
+                else if (DramaProxy.PassNewBeeSteps(DramaProxy.lottery_lottery_close_1, CallStageProxy.HasScreen ? "summoning is locked" : "the summoning screen is not built yet")
+                    && allowRecheck)
                 {
-                    ResetGuide();
-                    PointAt(m_btnBattle, 100);
+                    PointAtNextStep(allowRecheck: false);
                 }
 
                 break;

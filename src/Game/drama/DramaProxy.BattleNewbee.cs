@@ -94,7 +94,7 @@ public static partial class DramaProxy
     /// <summary>Shows newbie step <paramref name="stepId"/> in battle as a tip box only, when its condition holds; no done check, no progress.</summary>
     public static void ShowBattleNewBeeDrama(int stepId)
     {
-        if (IsSkipDrama)
+        if (IsSkipDrama || RefuseUnbuilt(stepId))
         {
             return;
         }

@@ -205,7 +205,7 @@ public static partial class DramaProxy
             return 0;
         }
 
-        return row.NextId;
+        return PassUnbuiltSteps(row.NextId);
     }
 
     /// <summary>Whether newbie step <paramref name="id"/> is done; always when the guide is skipped, never for a lost battle or without <paramref name="needJudge"/>.</summary>
@@ -261,7 +261,7 @@ public static partial class DramaProxy
             return false;
         }
 
-        if (IsSkipDrama)
+        if (IsSkipDrama || RefuseUnbuilt(stepId))
         {
             return false;
         }
@@ -419,6 +419,32 @@ public static partial class DramaProxy
 
         DramaModel.Instance.PlayAudio(row.YoungVoice);
         return true;
+    }
+
+    /// <summary>
+    /// Passes the steps from the due one up to <paramref name="lastStep"/> when the screen that owns them
+    /// cannot be reached (<paramref name="reason"/> says why, in the log's one information line): finishing
+    /// the last of them, unsaved, counts every earlier one as done, as the chain's numeric progress does, so
+    /// the step after <paramref name="lastStep"/> shows next and nothing waits on a screen that never opens.
+    /// Nothing moves when <paramref name="lastStep"/>'s terms (through its earlier steps) do not hold; true
+    /// when the guide moved past it.
+    /// </summary>
+    public static bool PassNewBeeSteps(int lastStep, string reason)
+    {
+        int due = GetNextNewbeeTabId();
+        if (IsSkipDrama || due <= 0 || due > lastStep)
+        {
+            return false;
+        }
+
+        if (!HasTermConditionDone(lastStep))
+        {
+            return false;
+        }
+
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie steps {0} to {1} passed: {2}", due, lastStep, reason));
+        FinishNewBeeDrama(lastStep, null, false);
+        return PlayerData.Instance.CurrentNewbeeId >= lastStep;
     }
 
     /// <summary>Hides the guide's text box panel.</summary>
@@ -645,6 +671,7 @@ public static partial class DramaProxy
         FinishDialogsShown.Clear();
         SkipNewBeeDungeonID.Clear();
         BattleNewbeeKetyList.Clear();
+        ForgetUnbuilt();
         ForgetSlot();
     }
 }

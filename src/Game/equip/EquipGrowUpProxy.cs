@@ -7,6 +7,9 @@ using TQ.Core.Utils;
 /// </summary>
 public static class EquipGrowUpProxy
 {
+    /// <summary>Whether the growth screen and its popups are built; until they are, the newbie guide passes over their steps.</summary>
+    public static bool HasScreen => false;
+
     /// <summary>The slot record of the last opening asked for; null before the first.</summary>
     public static EquipInfoVO? LastShown { get; private set; }
 

@@ -321,8 +321,9 @@ public sealed class TeamView : BaseView
             }
             else
             {
-                // Every hero already stands in the team (a new player's team holds all the heroes): there is
-                // nobody left to pick, so the pick is done and the guide goes on towards the start button.
+                // Every hero already stands in the team (heroes placed by hand before the guide came here):
+                // there is nobody left to pick, so the pick is done and the guide goes on towards the start button.
+                Logger.Log("TeamView: every hero is on the team at newbie step " + next.ToString(CultureInfo.InvariantCulture) + "; the step is passed");
                 FinishNewBee(NewBeeType.SelectHero);
                 if (DramaProxy.GetNextNewbeeTabId() != next)
                 {
@@ -338,6 +339,9 @@ public sealed class TeamView : BaseView
             }
             else
             {
+                // No hero off the team near the grid's head (no summon brought one): the pick is passed and
+                // the guide goes on to the start button.
+                Logger.Log("TeamView: no new hero to place for newbie step " + next.ToString(CultureInfo.InvariantCulture) + "; the step is passed");
                 FinishNewBee(NewBeeType.SelectHero);
                 if (DramaProxy.GetNextNewbeeTabId() != next)
                 {

@@ -169,7 +169,13 @@ public sealed class PlayerBattleInfoView : BaseView
     /// <summary>Shows the current vigor and the cap of the current level; a missing role row is logged and leaves the label.</summary>
     public void SetPower()
     {
+        // A logout empties the player (level 0) while the bar is still up; there is no role to read then.
         PlayerData player = PlayerData.Instance;
+        if (player.PlayerId < 1)
+        {
+            return;
+        }
+
         if (DataTable.Instance.GetRoleById(player.Level) is not { } role)
         {
             LogNoRole(player.Level);

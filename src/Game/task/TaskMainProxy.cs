@@ -8,6 +8,9 @@ public static class TaskMainProxy
     /// <summary>The daily tasks' view of the task screen.</summary>
     public const int DailyTaskView = 0;
 
+    /// <summary>Whether the task screen is built; until it is, the newbie guide passes over its steps.</summary>
+    public static bool HasScreen => false;
+
     private static readonly List<string> s_calls = [];
 
     /// <summary>The calls received, oldest first, as "Switch(view, page)" or "Show".</summary>

@@ -124,6 +124,7 @@ public sealed class ShippedTables
         ArgumentNullException.ThrowIfNull(settings);
         Require(settings.StartingCards, IsHeroCard, nameof(GameServerSettings.StartingCards), "hero table " + Tab_HeroAttr.TAB_FILE_DATA);
         Require(settings.CompanionHeroes, IsHeroCard, nameof(GameServerSettings.CompanionHeroes), "hero table " + Tab_HeroAttr.TAB_FILE_DATA);
+        Require(settings.ReserveHeroes, IsHeroCard, nameof(GameServerSettings.ReserveHeroes), "hero table " + Tab_HeroAttr.TAB_FILE_DATA);
         Require(settings.BaseHeadIcons, IsHeadIcon, nameof(GameServerSettings.BaseHeadIcons), "head icon table " + Tab_PlayerIcon.TAB_FILE_DATA);
         Require(settings.BaseHeadFrames, IsFrame, nameof(GameServerSettings.BaseHeadFrames), "frame table " + Tab_FrameIcon.TAB_FILE_DATA);
         Require(settings.StartingMainEquips.Concat(settings.StartingCompanionEquips), Growth.WeaponAttr.ContainsKey, "StartingMainEquips or StartingCompanionEquips", "equipment table " + Tab_WeaponAttr.TAB_FILE_DATA);

@@ -89,6 +89,12 @@ public static class PlayerCreationHandlers
             heroes.Add(call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: ShippedTables.Shipped.HeroStar(hero), call.NowMs).HeroId);
         }
         call.Store.Teams.Save(TeamHandlers.StartingTeam(player.PlayerId, heroes));
+
+        // Owned and dressed but off the team: the slots the guide's first formation steps have the player fill.
+        foreach (int hero in settings.ReserveHeroes.Except(settings.CompanionHeroes.Prepend(request.ChoosenCard)).Distinct())
+        {
+            heroes.Add(call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: ShippedTables.Shipped.HeroStar(hero), call.NowMs).HeroId);
+        }
         player = StartingKit.Give(call.Store, settings, player, heroes[0], heroes.Skip(1));
         var created = new GameCall(call.Store, settings, call.Clock, account, call.ServerId, player);
         return Reply.Of(Snapshots.LoginReply(created, player, account));

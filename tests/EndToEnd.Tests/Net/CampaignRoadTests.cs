@@ -58,6 +58,7 @@ public sealed class CampaignRoadTests
 
         // The victory state's finish: {stage, 0, losses, serial, auto}.
         int exp = PlayerData.Instance.Exp;
+        int level = PlayerData.Instance.Level;
         int gold = PlayerData.Instance.Gold;
         BattleAnalysis.Instance.mResultType = ResultType.Win;
         TeamManager.Instance.MyTeamAutoXP = true;
@@ -68,7 +69,11 @@ public sealed class CampaignRoadTests
         Assert.Equal((Stage1, 0, serial, 1), (sent.DungeonID, sent.Result, sent.SerialNo, sent.IsSetAutoFight));
         Assert.InRange(sent.DeathCount, 0, login.TeamListList.Single(t => t.TeamId == 0).HeroIdListList.Count(h => h > 0));
         var reply = Decode<SCFinishWarResponse>(rig.Http.Exchanges[^1].Reply);
-        Assert.Equal(reply.PlayerExp - exp, result.diffExp);
+        // The first win raises the level: the gain counts the totals of the levels passed.
+        int passed = Enumerable.Range(level, reply.PlayerLevel - level).Sum(l => TQ.Core.Configs.DataTable.Instance.GetRoleById(l)!.ExpTotal);
+        Assert.True(reply.PlayerLevel > level);
+        Assert.Equal(passed + reply.PlayerExp - exp, result.diffExp);
+        Assert.Equal(reply.RewardBagList.Single().RewardExp, result.diffExp);
         Assert.Equal(reply.Gold - gold, result.Gold);
         Assert.Equal((reply.Star, Stage1), (result.Star, result.CurDungeonID));
         Assert.Equal([(Stage1, reply.Star)], DungeonData.Instance.WarList.Select(w => (w.DungeonID, w.Star)));

@@ -169,6 +169,33 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         DramaProxy.MarkLoginInDramaSeen(login.Player.PlayerId);
     }
 
+    /// <summary>
+    /// Steps fixed steps until <paramref name="done"/> holds, for a road where the network and the frames take turns
+    /// (the update screen's gateway reads, then its own frames): between steps it waits a little for the network, and
+    /// gives up after <see cref="Bound"/> of waiting in all.
+    /// </summary>
+    public void RunMixed(Func<bool> done, string what)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 20000; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            Step();
+            if (waited.Elapsed > Bound)
+            {
+                break;
+            }
+
+            _wake.Wait(TimeSpan.FromMilliseconds(5));
+        }
+
+        Assert.Fail("gave up waiting for " + what);
+    }
+
     /// <summary>Steps fixed steps until <paramref name="done"/> holds, for what the frames bring about (scene loads, set-up steps) rather than the network.</summary>
     public void RunFrames(Func<bool> done, string what)
     {

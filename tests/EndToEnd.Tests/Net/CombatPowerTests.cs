@@ -86,7 +86,7 @@ public sealed class CombatPowerTests(ITestOutputHelper output)
         rig.RunUntil(() => model.IsStartGame, "the next login reply");
 
         // The fixture reaches what the formulas have: fates of both kinds, a gem in a piece and in the wing, team runes.
-        Assert.Equal(4, HeroData.Instance.HeroList.Count);
+        Assert.Equal(4 + new LocalServer.GameServerSettings().ReserveHeroes.Count, HeroData.Instance.HeroList.Count);
         main = Of(chosen);
         PBTeam campaign = TeamData.Instance.GetTeamListByTeamType(TeamData.TeamType.Campaign)!;
         Assert.Equal(team, campaign.HeroIdListList);

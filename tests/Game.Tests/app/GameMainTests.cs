@@ -194,6 +194,43 @@ public sealed class GameMainTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_destroyed_without_giving_the_back_key_up_hands_it_to_the_screen_below_and_a_state_change_forgets_every_screen()
+    {
+        StartUp();
+        var calls = new List<string>();
+        var profile = new SceneObject("ProfileClose");
+        var settings = new SceneObject("SettingsClose");
+        _main.RegisterEscCallEvent(profile, (button, _) => calls.Add(button.Name));
+        _main.RegisterEscCallEvent(settings, (button, _) => calls.Add(button.Name));
+        EngineObject.Destroy(settings);
+        _sandbox.Step();
+
+        PressBack();
+        Assert.Equal(["ProfileClose"], calls);
+        Assert.Same(profile, _main.EscCallButton);
+
+        // Registered again, a screen moves to the top rather than counting twice.
+        var list = new SceneObject("ListClose");
+        _main.RegisterEscCallEvent(list, (button, _) => calls.Add(button.Name));
+        _main.RegisterEscCallEvent(profile, (button, _) => calls.Add(button.Name + " again"));
+        EngineObject.Destroy(profile);
+        _sandbox.Step();
+        PressBack();
+        Assert.Equal(["ProfileClose", "ListClose"], calls);
+
+        EngineObject.Destroy(list);
+        _sandbox.Step();
+        _services.Take();
+        PressBack();
+        Assert.Equal(["ShowQuitConfirm"], _services.Take());
+        Assert.Null(_main.EscCallButton);
+
+        _main.RegisterEscCallEvent(new SceneObject("CityClose"), (button, _) => calls.Add(button.Name));
+        _main.ChangeSceneState(GameMain.SceneState.kMain);
+        Assert.Null(_main.EscCallButton);
+    }
+
+    [Fact]
     public void With_a_guide_on_screen_the_back_key_skips_the_screen_for_the_sdk_quit_or_the_confirmation_whose_ok_saves_and_quits()
     {
         StartUp();

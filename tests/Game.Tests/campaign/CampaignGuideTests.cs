@@ -46,7 +46,7 @@ public sealed class CampaignGuideTests : IDisposable
         { NewBeeType.SelectEliteDung, 3000, ["show 3000"] },
         { NewBeeType.SelectDung, 3000, [] },
         { NewBeeType.ClickTreasure, 4610, [] },
-        { NewBeeType.FirRecharge, 4621, ["show 4621"] },
+        { NewBeeType.FirRecharge, 4621, [] },
     };
 
     [Theory]
@@ -58,6 +58,44 @@ public sealed class CampaignGuideTests : IDisposable
         CampaignRig.Page.ShowNewBee(type, CampaignRig.Page.CloseButton);
 
         Assert.Equal(expected, Calls());
+    }
+
+    [Fact]
+    public void The_return_from_a_battle_points_at_the_close_button_once_the_page_opens_after_the_exit_asked()
+    {
+        CampaignRig.GuideBefore(901, Steps);
+
+        // The exit asks before the page is up (its chapter picture is still loading): nothing to point at yet.
+        CampaignGuide.ShowAfterBattle();
+        Assert.Empty(Calls());
+
+        _rig.OpenFromCity();
+        Assert.Contains("show 901", Calls());
+
+        // Owed once: the next opening of the page from the city does not point again.
+        DramaProxy.HideNewBeePanel(false);
+        DramaProxy.GuideCalls.Clear();
+        CampaignProxy.Hide();
+        _rig.OpenFromCity();
+        Assert.DoesNotContain("show 901", Calls());
+    }
+
+    [Theory]
+    [InlineData(NewBeeType.Close)]
+    [InlineData(NewBeeType.FirRecharge)]
+    public void The_step_back_to_the_city_starts_as_the_guide_s_dialog_lifting_nothing(NewBeeType type)
+    {
+        // The shipped guide, just past the chapter switch.
+        PlayerData.Instance.CurrentNewbeeId = DramaProxy.campaign_switch_chapter_1;
+        _rig.OpenFromCity();
+        DramaProxy.HideNewBeePanel(false);
+
+        CampaignRig.Page.ShowNewBee(type);
+
+        Assert.True(DramaProxy.IsShowNewbeeView);
+        Assert.True(_rig.Showing(TQ.Core.Panel.PanelPath.NewbeeTutorialDialog_Panel));
+        Assert.Null(DramaProxy.go);
+        Assert.Null(DramaProxy.mTransform);
     }
 
     [Theory]

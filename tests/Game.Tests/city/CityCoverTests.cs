@@ -73,7 +73,9 @@ public sealed class CityCoverTests : IDisposable
         UIManager._ClearUI();
         _rig.Step(2);
 
-        Assert.False(City.ActiveInHierarchy);
+        // The state's panels are gone with it, and the hero list closing after them brought no city panel back.
+        Assert.Null(PanelManager.Instance!.GetPanel(PanelPath.MAIN_CITY_PANEL));
+        Assert.False(MainCityPanelView.Instance is { } city && city && city.SceneObject.ActiveInHierarchy);
     }
 }
 

@@ -20,7 +20,12 @@ public sealed class MainCityGuideTests : IDisposable
     private readonly UiRig _rig = new();
     private readonly List<string> _finished = [];
 
-    public MainCityGuideTests() => DramaProxy.NewBeeFinished = (step, save) => _finished.Add(step + (save ? " saved" : " unsaved"));
+    public MainCityGuideTests()
+    {
+        // The city's pointers are checked for every step, the task screen's included, whichever screens are built yet.
+        DramaProxy.AssumeAllScreensBuilt = true;
+        DramaProxy.NewBeeFinished = (step, save) => _finished.Add(step + (save ? " saved" : " unsaved"));
+    }
 
     public void Dispose() => _rig.Dispose();
 
@@ -36,6 +41,8 @@ public sealed class MainCityGuideTests : IDisposable
             steps.Add((5402, TableRows.Cells<Tab_Youngplayer>(("NextId", Text(after)))));
         }
 
+        // The summon steps' last one leads on to the campaign button, as the shipped chain does.
+        steps.Add((905, TableRows.Cells<Tab_Youngplayer>(("NextId", "906"))));
         foreach (int step in new[] { 100, 902, 906, 1940, 2014, 2002, 2004, 3500, 4800, 4400, 5500 })
         {
             if (step != Current)
@@ -80,9 +87,9 @@ public sealed class MainCityGuideTests : IDisposable
     // next step, player level, heroes owned; where the hand points ("button step"); guide progress after the check.
     [Theory]
     [InlineData(100, 5, "", "Battle 100", Current)]
-    [InlineData(400, 2, "", "Battle 100", 0)] // summoning still locked: the guide starts over
-    [InlineData(902, 5, "", "Call 902", Current)]
-    [InlineData(800, 2, "", "Battle 100", 0)]
+    [InlineData(400, 2, "", "", Current)] // the formation's step: the editor points at the heroes, the city keeps the progress
+    [InlineData(902, 5, "", "Battle 906", 905)] // no summoning screen yet: its steps are passed, the campaign is next
+    [InlineData(800, 2, "", "Battle 906", 905)] // summoning locked: the same, never back to the first step
     [InlineData(905, 5, "", "Battle 906", Current)]
     [InlineData(1800, 5, "", "Battle 1940", Current)]
     [InlineData(1980, 5, "", "Battle 1940", 1930)]

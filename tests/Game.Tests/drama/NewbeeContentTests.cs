@@ -28,8 +28,22 @@ public class NewbeeContentTests
             Assert.InRange(row.Horizontalaxis, -640 + 350, 640 - 350);
         }
 
-        Assert.Equal([100, 200, 300, 400, 500, 600, 700, 800, 901], walked.Take(9));
+        Assert.Equal([100, 200, 300, 400, 500, 600, 700, 800, 901, 902, 903, 904, 905, 906, 907, 908, 909, 910, 1000, 1300], walked.Take(20));
         Assert.All(new[] { 100, 700 }, id => Assert.NotEqual("-1", tables.GetYoungplayerById(id)!.YoungVoice));
+    }
+
+    [Fact]
+    public void Every_newbie_step_the_guide_names_below_the_equipment_chain_ships_a_row()
+    {
+        DataTable tables = Shipped();
+        int[] named = [.. typeof(DramaProxy).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(int) && !f.IsLiteral && !f.Name.StartsWith("tutorial_", StringComparison.Ordinal))
+            .Select(f => (int)f.GetValue(null)!)
+            .Where(id => id is >= 100 and < 1300)
+            .Order()];
+
+        Assert.Equal([100, 200, 300, 400, 500, 600, 700, 800, 901, 902, 903, 904, 905, 906, 907, 908, 909, 910, 1000], named);
+        Assert.All(named, id => Assert.NotNull(tables.GetYoungplayerById(id)));
     }
 
     [Fact]

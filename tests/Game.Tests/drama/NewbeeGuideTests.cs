@@ -26,6 +26,8 @@ public sealed class NewbeeGuideTests : IDisposable
 
     public NewbeeGuideTests()
     {
+        // The guide's own rules hold over every step, whichever screens are built yet.
+        DramaProxy.AssumeAllScreensBuilt = true;
         _rig.Ui.SendWith = null;
         DramaModel.Instance.m_network = () => _rig.Network;
         Steps();
@@ -59,7 +61,9 @@ public sealed class NewbeeGuideTests : IDisposable
             (61, Row(0, 3, 62)), (62, Row(0, 3, 61)),
             (70, Row(0)), (71, Row(0, 1, 5)), (72, Row(0, 3, 90)), (73, Row(0, 3, 74)), (74, Row(0, 1, 5)),
             (75, Row(0, 4, 100101)), (76, Row(0, 5, 1091002)), (77, Row(0, 7, 10001)), (78, Row(0, 8, 1026)),
-            (79, Row(0, 9, (int)BattleType.Campaign)), (80, Row(0, 9, (int)BattleType.GoldDungeon))))));
+            (79, Row(0, 9, (int)BattleType.Campaign)), (80, Row(0, 9, (int)BattleType.GoldDungeon)),
+            (800, Row(901)), (901, Row(902, 4, 100101)), (902, Row(903, 3, 901)), (903, Row(904, 3, 902)), (904, Row(905, 3, 903)),
+            (905, Row(906, 3, 904)), (906, Row(907, 3, 905))))));
 
     private SceneObject Button(SceneObject parent, string name, Vector3 at, Action tapped)
     {
@@ -197,6 +201,27 @@ public sealed class NewbeeGuideTests : IDisposable
         DungeonSelectModel.Instance.InitGoldDungeonData(world == "gold-later" ? [new PBDungeon { DungeonID = 1, Star = 1 }] : []);
 
         Assert.Equal(met, DramaProxy.HasTermConditionDone(step));
+    }
+
+    // the step the player stands on, whether stage 1-1 is won; the progress after passing up to 905, whether a line says so.
+    [Theory]
+    [InlineData(800, true, 905, true)]
+    [InlineData(901, true, 905, true)]
+    [InlineData(800, false, 800, false)] // the chain's first term does not hold: nothing moves
+    [InlineData(905, true, 905, false)] // already past: nothing to pass
+    public void Passing_steps_whose_screen_cannot_be_reached_finishes_the_last_unsaved_and_the_next_one_is_due(int current, bool won, int after, bool said)
+    {
+        PlayerData.Instance.CurrentNewbeeId = current;
+        PlayerData.Instance.RecordNewbeeId = current;
+        DungeonData.Instance.UpdateWarListNow(won ? [new PBDungeon { DungeonID = 100101, Star = 3 }] : []);
+
+        bool passed = DramaProxy.PassNewBeeSteps(905, "no screen");
+
+        Assert.Equal(said, passed);
+        Assert.Equal(after, PlayerData.Instance.CurrentNewbeeId);
+        Assert.Equal(current, PlayerData.Instance.RecordNewbeeId);
+        Assert.Empty(Sent());
+        Assert.Equal(said, _rig.Log.At(Engine.Diagnostics.LogLevel.Info).Any(l => l.Contains("newbie steps " + Text(current == 800 ? 901 : current + 1) + " to 905 passed: no screen", StringComparison.Ordinal)));
     }
 
     // skip, key; the step saved (0: nothing sent).

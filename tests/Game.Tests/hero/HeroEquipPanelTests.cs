@@ -1,3 +1,4 @@
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using static Game.Tests.Hero.HeroEquipRig;
@@ -285,6 +286,37 @@ public sealed class HeroEquipPanelTests : IDisposable
         Assert.Equal(1, HeroMainModel.Instance._dropEquipSlot);
         Assert.Equal(HeroEquipView.TappedScale, Panel.equips[1]!.Transform.LocalScale.X);
         Assert.Equal(HeroEquipView.SlotScale, Panel.equips[0]!.Transform.LocalScale.X);
+    }
+
+    // The second equipment guide's steps, each after the one before.
+    private static (int Id, string[] Cells)[] SecondEquipmentGuide() =>
+    [
+        .. new[] { 4621, 4622, 4623, 4624, 4625 }.Select((step, i) => (step, TableRows.Cells<Tab_Youngplayer>(
+            ("GROUPID", "46"), ("Term1", "3"), ("Term2", (step == 4621 ? 4620 : step - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ("NextId", (i < 4 ? new[] { 4622, 4623, 4624, 4625 }[i] : 4700).ToString(System.Globalization.CultureInfo.InvariantCulture)), ("Text", "引导")))),
+    ];
+
+    [Theory]
+    [InlineData(4621)]
+    [InlineData(4622)]
+    [InlineData(4623)]
+    public void With_the_second_equipment_guide_due_the_weapon_slot_is_pointed_at_and_one_tap_finishes_that_step_saved(int done)
+    {
+        _rig.Dispose();
+        _rig = new HeroEquipRig(20, 1, SecondEquipmentGuide());
+        DramaModel.Instance.m_network = () => _rig.Network;
+        var finished = new List<string>();
+        DramaProxy.NewBeeFinished = (step, save) => finished.Add(step.ToString(System.Globalization.CultureInfo.InvariantCulture) + (save ? " saved" : ""));
+        PlayerData.Instance.CurrentNewbeeId = done;
+        Own(playerLevel: 10, gold: 0, [1, 1, null, null, null, null]);
+        _rig.Open();
+        Assert.Equal("NewbeeView_4624", DramaProxy.go?.Name);
+
+        _rig.Click(Panel.equips[0]!);
+
+        Assert.Equal(["4624 saved"], finished);
+        Assert.Equal(DramaProxy.equip_hero_choose_weapon_2, PlayerData.Instance.CurrentNewbeeId);
+        Assert.Null(DramaProxy.go);
     }
 
     [Fact]

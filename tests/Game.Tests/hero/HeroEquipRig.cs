@@ -24,6 +24,12 @@ internal sealed class HeroEquipRig : UiRig
     public static int RareRowOf(int rare) => 2900000 + rare;
 
     public HeroEquipRig(int levelCap = 20, int propType = 1, params (int Slot, int Cap)[] caps)
+        : this(levelCap, propType, [], caps)
+    {
+    }
+
+    /// <summary>The same, with the given newbie-guide rows.</summary>
+    public HeroEquipRig(int levelCap, int propType, (int Id, string[] Cells)[] guide, params (int Slot, int Cap)[] caps)
     {
         GameState.Reset();
         string[] Hero(string name, string group) => TableRows.Cells<Tab_HeroAttr>(
@@ -66,7 +72,8 @@ internal sealed class HeroEquipRig : UiRig
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>(frames))
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
             .Add("Stone", TableRows.Image<Tab_Stone>())
-            .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())));
+            .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())
+            .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide))));
         CardIconModel.Instance.Pictures = Pictures;
         PlayerData.Instance.MainHeroId = Role;
         PlayerData.Instance.Name = "玩家";

@@ -30,6 +30,11 @@ public sealed class HeroGuideHookTests : IDisposable
         { "star: the list points at the main hero", 4000, [], ["show 4000 on " + HeroOf(1)] },
         { "star: another hero hides the guide", 4000, ["cell " + HeroOf(3)], ["show 4000 on " + HeroOf(1), "hide revert"] },
         { "equipment: closing the list finishes 1930, saved", 1930, ["close"], ["show 1930 on BtnClose", "finish 1930 saved"] },
+        {
+            "equipment: after the equipment steps the list points at its close, the main panel shown from it at its own (once per tab drawn), and its close hands the guide back to the list's, which finishes 1930, saved",
+            1920, ["cell " + HeroOf(1), "main-close", "close"],
+            ["show 1930 on BtnClose", "show 1920 on BtnClose", "hide", "show 1920 on BtnClose", "hide", "show 1930 on BtnClose", "hide", "show 1930 on BtnClose", "hide", "finish 1930 saved"]
+        },
         { "rank: the list points at the main hero and its tap finishes 2008; the main panel, once its model is up, points at the rank-up tab, and the equipment panel shown beside the tab points there again", 2008, ["cell " + HeroOf(1)], ["show 2008 on " + HeroOf(1), "finish 2008", "show 2009 on GrowBtn", "show 2009 on GrowBtn", "hide"] },
         { "star: the relation tab points at the rank-up tab under 4100", 4100, ["cell " + HeroOf(1), "tab RelationBtn"], ["show 4100 on GrowBtn"] },
         { "skill: a step to another hero hides the guide, kept, and points at the skill tab of the guided group's hero", 2405, ["cell " + HeroOf(1), "next"], ["hide", "show 2405 on SkillBtn"] },
@@ -128,6 +133,9 @@ public sealed class HeroGuideHookTests : IDisposable
                 break;
             case "tab":
                 _rig.Click(HeroMainView.Instance!.SceneObject, "Anchor/Tabs/" + parts[1]);
+                break;
+            case "main-close":
+                _rig.Click(HeroMainView.Instance!.SceneObject, "Anchor/BtnClose");
                 break;
             case "next":
                 _rig.Click(HeroMainView.Instance!.SceneObject, "Anchor/Header/BtnNext");

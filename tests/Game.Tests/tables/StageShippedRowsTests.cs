@@ -90,7 +90,8 @@ public class StageShippedRowsTests
             Assert.True(walked.Count <= steps.Count, "the chain loops");
         }
 
-        Assert.Equal(steps.Keys.Order(), walked);
+        // The daily dungeons' battle tips follow no step: their battles show them.
+        Assert.Equal(steps.Keys.Where(id => steps[id].GetTermbyIndex(0) != (int)DramaProxy.TermCondition.BattleType).Order(), walked);
         Assert.Equal(5500, walked[^1]);
         foreach (Tab_Youngplayer step in steps.Values)
         {

@@ -15,7 +15,7 @@ public class GrowthSchemaTests
             "UPDATE meta SET value = '3' WHERE key = 'schema_version';");
         long playerId = old.PlayerId;
 
-        Assert.Equal((DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), (2, 0, 0, 1)), (old.Version, old.Opened.Run(store => (
+        Assert.Equal((DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), (5, 0, 0, 1)), (old.Version, old.Opened.Run(store => (
             store.Heroes.Of(playerId).Count,
             store.Equips.Of(playerId).Count,
             store.Players.FindById(playerId)!.RunePieces,

@@ -53,14 +53,14 @@ public class ShippedTableRulesTests
         using var server = new TestServer();
         (_, SCAccountLoginReply login) = server.NewPlayer();
 
-        Assert.Equal([(1091001, 10), (1091002, 20)], login.HeroListList.Select(h => (h.TableHeroId, h.Star)));
+        Assert.Equal([(1091001, 10), (1091002, 20), (1091004, 20), (1091006, 10), (1091007, 10)], login.HeroListList.Select(h => (h.TableHeroId, h.Star)));
     }
 
     [Theory]
-    [InlineData(1, 61)]
-    [InlineData(30, 90)]
-    [InlineData(60, 120)]
-    [InlineData(100, 120)]
+    [InlineData(1, 90)]
+    [InlineData(30, 119)]
+    [InlineData(60, 149)]
+    [InlineData(100, 149)]
     public void Vigor_stops_at_the_role_table_s_cap_of_the_player_s_level(int level, int cap)
     {
         using var server = new TestServer();

@@ -2,6 +2,7 @@ using LocalServer.Data;
 using LocalServer.Handlers;
 using LocalServer.Protocol;
 using LocalServer.Tests.Support;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 
@@ -12,8 +13,8 @@ public class CampaignBattleTests
 {
     private const int Stage1 = 100101, Stage2 = 100102, Stage3 = 100103;
 
-    // Stage 1-1: 6 vigor; its reward row gives 16 experience and 350 gold.
-    private const int Cost1 = 6, Exp1 = 16, Coin1 = 350;
+    // Stage 1-1: 6 vigor; its reward row gives 340 experience and 350 gold.
+    private const int Cost1 = 6, Exp1 = 340, Coin1 = 350;
 
     public static TheoryData<string> RefusedStarts => new(RefusedStartCases.Keys);
 
@@ -123,7 +124,9 @@ public class CampaignBattleTests
 
         PBRewardBag bag = Assert.Single(finish.RewardBagList);
         Assert.Equal((Exp1, Coin1 + dropGold), (bag.RewardExp, bag.RewardGold));
-        Assert.Equal((1, login.Player.Exp + Exp1, login.Player.Gold + Coin1 + dropGold), (finish.PlayerLevel, finish.PlayerExp, finish.Gold));
+        // A new player's first win passes levels 1 and 2 by their totals.
+        IReadOnlyDictionary<int, Tab_Role> levels = ShippedTables.Shipped.Campaign.Levels;
+        Assert.Equal((3, login.Player.Exp + Exp1 - levels[1].ExpTotal - levels[2].ExpTotal, login.Player.Gold + Coin1 + dropGold), (finish.PlayerLevel, finish.PlayerExp, finish.Gold));
         Assert.Equal(start.PlayerVigor, finish.Vigor);
         var itemDrops = start.DropListList.Where(d => d.DropType == 11).ToList();
         Assert.Equal(itemDrops.Select(d => (d.TableId, d.Count)), bag.RewardItemList.Select(i => (i.TableID, i.Count)));
@@ -142,13 +145,13 @@ public class CampaignBattleTests
     {
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
-        int total = ShippedTables.Shipped.Campaign.Levels[1].ExpTotal;
-        server.Database.Run(s => s.Execute("UPDATE players SET exp = $e WHERE player_id = $p;", ("$e", total - 1), ("$p", login.Player.PlayerId)));
+        int total = ShippedTables.Shipped.Campaign.Levels[5].ExpTotal;
+        server.Database.Run(s => s.Execute("UPDATE players SET level = 5, exp = $e WHERE player_id = $p;", ("$e", total - 1), ("$p", login.Player.PlayerId)));
         var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
 
         var finish = server.Expect<SCFinishWarResponse>(Finish(start), session);
 
-        Assert.Equal((2, Exp1 - 1), (finish.PlayerLevel, finish.PlayerExp));
+        Assert.Equal((6, Exp1 - 1), (finish.PlayerLevel, finish.PlayerExp));
     }
 
     [Theory]

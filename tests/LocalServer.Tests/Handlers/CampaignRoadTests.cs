@@ -11,15 +11,16 @@ public class CampaignRoadTests
 {
     private const int Stage1 = 100101, Stage2 = 100102, Elite1 = 200101;
 
-    // Stage 1-1's reward row gives every hero of the team 66 hero experience; level 1 of the hero table needs 46.
-    private const int HeroExp1 = 66, HeroNeed1 = 46;
+    // Stage 1-1's reward row gives every hero of the team 100 hero experience; level 1 of the hero table needs 46.
+    private const int HeroExp1 = 100, HeroNeed1 = 46;
 
     // Elite 1-1 costs 12 vigor and needs stage 1-2 won.
     private const int EliteCost = 12;
 
     public static TheoryData<int, int, int, int> HeroGains => new()
     {
-        // A player of level 1 caps his heroes at level 1: they hold that level's need and the rest goes to the pool.
+        // A player held at level 1 (the stage's own experience would raise him) caps his heroes at level 1: they
+        // hold that level's need and the rest goes to the pool.
         { 1, 1, HeroNeed1, HeroExp1 - HeroNeed1 },
         // A player of level 5 lets them pass level 1 with the rest kept; the pool is untouched.
         { 5, 2, HeroExp1 - HeroNeed1, 0 },
@@ -29,7 +30,7 @@ public class CampaignRoadTests
     [MemberData(nameof(HeroGains))]
     public void A_win_gives_the_team_s_heroes_their_experience_up_to_the_player_s_level_and_the_rest_to_the_pool(int playerLevel, int heroLevel, int heroExp, int spilledPerHero)
     {
-        using var server = new TestServer();
+        using var server = new TestServer(new GameServerSettings { MaxLevel = playerLevel });
         (string session, SCAccountLoginReply login) = server.NewPlayer();
         long id = login.Player.PlayerId;
         server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Level = playerLevel }));

@@ -106,9 +106,9 @@ public class HeartTests
     [InlineData(359, 10, 1)]
     [InlineData(360, 11, 360)]
     [InlineData(900, 12, 180)]
-    [InlineData(360 * 50, 60, 360)]
-    [InlineData(360 * 51, 61, 0)]
-    [InlineData(360 * 500, 61, 0)]
+    [InlineData(360 * 79, 89, 360)]
+    [InlineData(360 * 80, 90, 0)]
+    [InlineData(360 * 500, 90, 0)]
     public void Vigor_recovers_one_point_per_period_up_to_the_cap_of_the_level(int seconds, int vigor, int toNext)
     {
         using var server = new TestServer();

@@ -38,7 +38,7 @@ public class TeamTests
         using var server = new TestServer(new GameServerSettings { CompanionHeroes = companions });
         (_, SCAccountLoginReply login) = server.NewPlayer();
         long[] heroes = [.. login.HeroListList.Select(h => h.HeroId)];
-        string expected = "0:" + string.Join(",", [.. heroes.Take(5), .. Enumerable.Repeat(-1L, 5 - placed)]);
+        string expected = "0:" + string.Join(",", [.. heroes.Take(placed), .. Enumerable.Repeat(-1L, 5 - placed)]);
 
         var again = (SCAccountLoginReply)server.LoginVisitor(login.Player.Uid).Reply.Message;
 

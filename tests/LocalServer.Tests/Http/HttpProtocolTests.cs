@@ -29,7 +29,7 @@ public class HttpProtocolTests
         Assert.NotEqual(checkSession, client.Session);
         Assert.Equal("勇者一号", login.Player.Name);
         Assert.Equal(need.Uid, login.Player.Uid);
-        Assert.Equal(2, login.HeroListCount);
+        Assert.Equal(5, login.HeroListCount); // the chosen card, its companion and the three heroes off the team
 
         var heart = await client.Expect<SCHeartDataPoolResponse>(Requests.Heart(), ct);
         Assert.Equal(1, heart.Sczmd.ServerKey);

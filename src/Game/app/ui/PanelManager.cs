@@ -15,6 +15,11 @@ namespace TQ.Core.Panel;
 /// activates, deactivates or destroys it on request.
 /// </summary>
 /// <remarks>
+/// <para>
+/// The UI root, and with it this manager, outlives scene loads, so a state's panels are not taken away with
+/// its scene: the root puts them away itself as it leaves a state (<see cref="RemoveStatePanels"/>), and the
+/// next state makes each of its panels afresh, as a freshly loaded scene would.
+/// </para>
 /// The cache is keyed by the full path. Two templates may share a last path component (the two
 /// reward boxes do); keyed by that component alone, showing one would hand back the other.
 /// </remarks>
@@ -32,6 +37,7 @@ public sealed class PanelManager : Component
     private static PanelManager? sInstance;
 
     private readonly Dictionary<string, Engine.UI.Panel> mPanelDic = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> mTempPanels = [];
     private SceneObject? hudRoot;
     private SceneObject? soulRoot;
     private float unloadPreTime;
@@ -178,7 +184,15 @@ public sealed class PanelManager : Component
     public Engine.UI.Panel? AddTempPanel(string path, bool isActived = true)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return Key(path).Length == 0 ? null : Create(path, isActived, UIManager.FindUIOrder(path));
+        Engine.UI.Panel? panel = Key(path).Length == 0 ? null : Create(path, isActived, UIManager.FindUIOrder(path));
+        if (panel is not null)
+        {
+            // Kept only to be put away with the state that made it.
+            mTempPanels.RemoveAll(obj => !obj);
+            mTempPanels.Add(panel.SceneObject);
+        }
+
+        return panel;
     }
 
     /// <summary>Deactivates the cached panel at <paramref name="path"/> and returns it; nothing when it is not cached.</summary>
@@ -226,7 +240,45 @@ public sealed class PanelManager : Component
         }
 
         mPanelDic.Clear();
+        mTempPanels.Clear();
         Sweep();
+    }
+
+    /// <summary>
+    /// Destroys every panel this manager made, cached or temporary, and its overlay roots, and empties the cache, as
+    /// the scene of a state being left would take them: what the UI root holds of its own (its camera, the
+    /// transition) stays. The next show of any path makes its panel afresh.
+    /// </summary>
+    public void RemoveStatePanels()
+    {
+        foreach (Engine.UI.Panel panel in mPanelDic.Values)
+        {
+            if (panel)
+            {
+                Destroy(panel.SceneObject);
+            }
+        }
+
+        foreach (SceneObject temp in mTempPanels)
+        {
+            if (temp)
+            {
+                Destroy(temp);
+            }
+        }
+
+        foreach (SceneObject? overlay in new[] { hudRoot, soulRoot })
+        {
+            if (overlay is not null && overlay)
+            {
+                Destroy(overlay);
+            }
+        }
+
+        mPanelDic.Clear();
+        mTempPanels.Clear();
+        hudRoot = null;
+        soulRoot = null;
     }
 
     /// <summary>The cached panel at <paramref name="path"/>, or nothing.</summary>

@@ -573,14 +573,19 @@ public sealed class HeroEquipView : BaseView
         }
     }
 
-    /// <summary>A slot tap ends the second equipment guide's step.</summary>
+    /// <summary>
+    /// A slot tap ends the second equipment guide's step: the one its pointer showed, whichever of the steps
+    /// leading to it was due. The steps before it have no finish of their own on the hero screens, and nothing
+    /// redraws the panel after the tap to point again, so finishing only the due one would leave the slot to be
+    /// tapped once more for each of them.
+    /// </summary>
     public void FinishNewBee()
     {
         int next = DramaProxy.GetNextNewbeeTabId();
         if (next == DramaProxy.equip_worldmain_back_2 || next == DramaProxy.equip_worldmain_hero_2
             || next == DramaProxy.equip_herolist_selecthero_2 || next == DramaProxy.equip_hero_choose_weapon_2)
         {
-            DramaProxy.FinishNewBeeDrama(next, null, true);
+            DramaProxy.FinishNewBeeDrama(DramaProxy.equip_hero_choose_weapon_2, null, true);
         }
     }
 

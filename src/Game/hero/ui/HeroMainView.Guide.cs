@@ -28,10 +28,12 @@ public sealed partial class HeroMainView
         {
             case NewBeeType.SwitchProperty:
                 PointSkillRankStar(skill, rank, star);
+                PointCloseAfterEquip(n);
                 break;
             case NewBeeType.SwitchEquip:
                 PointSkillRankStar(skill, rank, star);
                 KeepWhen(prop);
+                PointCloseAfterEquip(n);
                 break;
             case NewBeeType.SwitchSkill:
                 if (skill && SkillCheck())
@@ -92,6 +94,16 @@ public sealed partial class HeroMainView
         if (prop)
         {
             DramaProxy.HideNewBeePanel(false);
+        }
+    }
+
+    // The equipment guide goes on at the close button once its popups are done, or passed while they are
+    // not built: the hero screen opens on a tab with nothing else to press for it.
+    private void PointCloseAfterEquip(int n)
+    {
+        if (n == DramaProxy.equip_main_close_1)
+        {
+            Highlight(mCloseBtn, DramaProxy.equip_main_close_1);
         }
     }
 

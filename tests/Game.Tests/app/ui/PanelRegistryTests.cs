@@ -88,6 +88,34 @@ public sealed class PanelRegistryTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_a_state_destroys_every_panel_it_left_global_hidden_temporary_or_unregistered_and_the_next_show_makes_it_afresh()
+    {
+        UIManager.LoadMainPanels();
+        var camera = new SceneObject("UICamera", _rig.UiRoot);
+        Engine.UI.Panel court = UIManager.ShowPanel(Court)!;
+        UIManager.HidePanel(Court);
+        Engine.UI.Panel team = UIManager.ShowPanel(Team)!;
+        Engine.UI.Panel temp = _rig.Manager.AddTempPanel(Team)!;
+        Engine.UI.Panel unlisted = UIManager.ShowPanel("Modules/Nowhere/Unlisted")!;
+        Transform hud = _rig.Manager.HudRoot;
+        hud.SceneObject.SetActive(false);
+
+        UIManager.HideStatePanels();
+        UIManager._ClearUI();
+        _rig.Step();
+
+        Assert.False(court || team || temp || unlisted || hud);
+        Assert.True(camera);
+        Assert.Null(_rig.Manager.GetPanel(Court));
+
+        // The next state's show is a new panel, shown, and its overlay root a new one, shown.
+        UIManager.LoadMainPanels();
+        Engine.UI.Panel again = UIManager.ShowPanel(Court)!;
+        Assert.True(again && again.SceneObject.ActiveSelf);
+        Assert.True(_rig.Manager.HudRoot.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Hiding_the_middle_panels_keeps_global_ones_and_counts_what_is_open()
     {
         UIManager._ClearUI();

@@ -1,0 +1,100 @@
+using System.Globalization;
+using TQ;
+
+/// <summary>
+/// The newbie steps whose screen is not built yet. The chain passes over them as the skips pass over
+/// steps made pointless: the step after them is due, its own terms still decide when it shows (an
+/// earlier-step term looks through the passed steps to the last real gate), and none of them is ever
+/// pointed at. Each run names the screen it waits for; once that screen's proxy answers that it is
+/// built, its steps take their place in the chain again.
+/// </summary>
+public static partial class DramaProxy
+{
+    // Only the steps whose screen is missing are here. A step on a built screen keeps its place: the campaign
+    // page's close after a battle (2001, 3400) leads to the city even while the tasks it names are missing, and
+    // the equipment tab's slot (4624) is there. The third close (4700) follows the equipment tab with no campaign
+    // page open, so it goes with the task steps it leads to.
+    private static readonly (string Screen, Func<bool> Built, int[] Steps)[] s_unbuiltRuns =
+    [
+        ("the equipment growth popups", static () => EquipGrowUpProxy.HasScreen, [1600, 1700, 1800, 1910, 4625]),
+        ("the task screen", static () => TaskMainProxy.HasScreen,
+        [
+            2002, 2003, 2004, 2005, 2006, 2600, 2700, 2800, 3500, 3600, 3700, 3710, 3800, 4700, 4800, 4900, 5000, 5100,
+        ]),
+        ("the daily dungeons", static () => DungeonSelectProxy.HasScreen, [5600, 5700]),
+    ];
+
+    // Each passed or refused step is logged once a session, not at every screen's question.
+    private static readonly HashSet<int> s_passLogged = [];
+    private static readonly HashSet<int> s_refuseLogged = [];
+
+    /// <summary>Whether every step counts as built: tests of the guide's rules over steps whose screens come later.</summary>
+    internal static bool AssumeAllScreensBuilt { get; set; }
+
+    /// <summary>The screen newbie step <paramref name="stepId"/> waits for, or null when the step can be shown.</summary>
+    public static string? UnbuiltScreenOf(int stepId)
+    {
+        if (AssumeAllScreensBuilt)
+        {
+            return null;
+        }
+
+        foreach ((string screen, Func<bool> built, int[] steps) in s_unbuiltRuns)
+        {
+            if (Array.IndexOf(steps, stepId) >= 0 && !built())
+            {
+                return screen;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The first step from <paramref name="next"/> on whose screen is built, following the table's next
+    /// steps; <paramref name="next"/> itself when it is built, missing or the end of the chain.
+    /// </summary>
+    internal static int PassUnbuiltSteps(int next)
+    {
+        var seen = new HashSet<int>();
+        while (next > 0 && UnbuiltScreenOf(next) is { } screen && seen.Add(next))
+        {
+            if (Row(next, logMissing: false) is not { } row)
+            {
+                return next;
+            }
+
+            if (s_passLogged.Add(next))
+            {
+                Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie step {0} is passed, its screen ({1}) is not built yet; step {2} follows", next, screen, row.NextId));
+            }
+
+            next = row.NextId;
+        }
+
+        return next;
+    }
+
+    /// <summary>Whether newbie step <paramref name="stepId"/> waits for a screen not built yet, logged as the reason it is not shown.</summary>
+    internal static bool RefuseUnbuilt(int stepId)
+    {
+        if (UnbuiltScreenOf(stepId) is not { } screen)
+        {
+            return false;
+        }
+
+        if (s_refuseLogged.Add(stepId))
+        {
+            Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie step {0} is not shown, its screen ({1}) is not built yet", stepId, screen));
+        }
+
+        return true;
+    }
+
+    private static void ForgetUnbuilt()
+    {
+        s_passLogged.Clear();
+        s_refuseLogged.Clear();
+        AssumeAllScreensBuilt = false;
+    }
+}
