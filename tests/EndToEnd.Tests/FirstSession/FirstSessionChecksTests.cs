@@ -25,7 +25,8 @@ public sealed class FirstSessionChecksTests
         { "press that changes nothing", "step 1 'press 按钮': the screen did not change within 10 s after the press of 按钮" },
         { "error", "step 1 'press 按钮': an error was logged: 坏了" },
         { "bare key", "step 1 'press 按钮': a dictionary key is shown instead of its text: \"UI_Not_A_Text\"" },
-        { "guide twice", "guide step 100 was shown twice (shown so far: 100)" },
+        { "guide twice", "guide step 100 was shown twice (shown so far: 100, 200)" },
+        { "guide shown again before its end", null },
         { "guide skipped", "guide step 300 was shown, but the chain's steps 200 before it were never shown nor skipped (shown so far: 100)" },
         { "guide skip logged", null },
         { "refusal under the guide", "step 1 'press 按钮': a request was refused while the guide showed a step" },
@@ -54,6 +55,13 @@ public sealed class FirstSessionChecksTests
                 break;
             case "guide twice":
                 Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                Log.Warning(FirstSessionWatch.FinishedPrefix + "100, 放回父Panel");
+                Log.Warning(FirstSessionWatch.ShownPrefix + "200  Position:0__-180");
+                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                break;
+            case "guide shown again before its end":
+                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                Log.Warning("中断新手引导: 0");
                 Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
                 break;
             case "guide skipped":

@@ -8,21 +8,25 @@ namespace TQ.Dev;
 
 /// <summary>
 /// What fails the scripted player whatever step it is on: an error-level log line or an exception, a guide step
-/// shown twice or out of the guide's chain (a step the guide logs as skipped may be passed over), and a request
-/// refused while a guide step is shown. It listens to the platform log, where the guide writes each step it shows.
+/// shown twice (once finished or once a later step showed) or out of the guide's chain (a step the guide logs as
+/// skipped may be passed over), and a request refused while a guide step is shown. It listens to the platform log, where the guide writes each step it shows.
 /// </summary>
 internal sealed partial class FirstSessionWatch : IDisposable
 {
     /// <summary>The line the guide writes as it shows a step, before the step's id.</summary>
     public const string ShownPrefix = "显示新手引导:";
 
+    /// <summary>The line the guide writes as it finishes a step, before the step's id.</summary>
+    public const string FinishedPrefix = "完成新手引导: ";
+
     /// <summary>The chain's first step.</summary>
     public const int FirstStep = 100;
 
     private readonly ConcurrentQueue<string> _faults = new();
-    private readonly ConcurrentQueue<int> _shownQueue = new();
+    private readonly ConcurrentQueue<(int Id, bool Finished)> _shownQueue = new();
     private readonly ConcurrentDictionary<int, bool> _skipped = new();
     private readonly List<int> _shown = [];
+    private readonly HashSet<int> _finished = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly IDisposable _listener;
 
@@ -37,8 +41,22 @@ internal sealed partial class FirstSessionWatch : IDisposable
     /// <summary>The first fault seen since the last call, or null; takes the guide steps shown since then through the chain check.</summary>
     public string? Check()
     {
-        while (_shownQueue.TryDequeue(out int id))
+        while (_shownQueue.TryDequeue(out (int Id, bool Finished) next))
         {
+            (int id, bool finished) = next;
+            if (finished)
+            {
+                _finished.Add(id);
+                continue;
+            }
+
+            // The step shown last, not finished yet, may show again where the guide was interrupted (its screen opened
+            // anew): that is the same step still waiting, not a repeat.
+            if (id == LastShown && !_finished.Contains(id))
+            {
+                continue;
+            }
+
             if (Follow(id) is { } fault)
             {
                 _faults.Enqueue(fault);
@@ -77,7 +95,18 @@ internal sealed partial class FirstSessionWatch : IDisposable
             Match id = Number().Match(message, ShownPrefix.Length);
             if (id.Success)
             {
-                _shownQueue.Enqueue(int.Parse(id.Value, CultureInfo.InvariantCulture));
+                _shownQueue.Enqueue((int.Parse(id.Value, CultureInfo.InvariantCulture), false));
+            }
+
+            return;
+        }
+
+        if (message.StartsWith(FinishedPrefix, StringComparison.Ordinal))
+        {
+            Match id = Number().Match(message, FinishedPrefix.Length);
+            if (id.Success)
+            {
+                _shownQueue.Enqueue((int.Parse(id.Value, CultureInfo.InvariantCulture), true));
             }
 
             return;
@@ -95,7 +124,7 @@ internal sealed partial class FirstSessionWatch : IDisposable
         }
     }
 
-    private string LastShownNow() => _shownQueue.IsEmpty ? LastShown.ToString(CultureInfo.InvariantCulture) : _shownQueue.Last().ToString(CultureInfo.InvariantCulture);
+    private string LastShownNow() => (_shownQueue.Where(e => !e.Finished).Select(e => e.Id).LastOrDefault() is var queued and > 0 ? queued : LastShown).ToString(CultureInfo.InvariantCulture);
 
     // The shown step must be the next of the chain after the last shown one, past steps the guide said it skipped.
     private string? Follow(int id)
