@@ -26,6 +26,7 @@ internal static class FirstSession
     {
         Prologue.Forget();
         NoCards.Since = double.NaN;
+        Stuck.Forget();
         Blank.Forget();
         GuideAtRest.Forget();
         HeroLevels.Forget();
@@ -192,7 +193,7 @@ internal static class FirstSession
 
     // A battle that cannot be won: no battle screen, or lost.
     private static string? BattleFault() =>
-        NoBattleScreen() ?? (FirstSessionScreen.At("FailedResultPanel") is not null
+        NoBattleScreen() ?? Stuck.Seen() ?? (FirstSessionScreen.At("FailedResultPanel") is not null
             ? $"the battle of stage {TQ.Battle.Logic.BattleData.Instance.dungeonId} was lost, the team at level {PlayerData.Instance.Level} with {HeroData.Instance.HeroList.Count} heroes: the stages' tuning does not let a player who follows the guide win it"
             : null);
 
@@ -244,6 +245,29 @@ internal static class FirstSession
             return !double.IsNaN(s_since) && now - s_since > FirstSessionStep.DefaultBound
                 ? $"the screen has stayed black for {FirstSessionStep.DefaultBound:0} s, the root in its state {GameMain.Instance?.CurSceneState}, no panel shown"
                 : null;
+        }
+    }
+
+    /// <summary>A game paused (its time scale 0) for a while with nothing to press: no guide pointer, no pause panel.</summary>
+    private static class Stuck
+    {
+        private static double s_since = double.NaN;
+
+        public static void Forget() => s_since = double.NaN;
+
+        public static string? Seen()
+        {
+            Engine.Hosting.Host host = Engine.Hosting.Host.RequireCurrent();
+            double now = host.Time.UnscaledTimeAsDouble;
+            bool stuck = host.Time.TimeScale == 0f && !(FirstSessionPlayer.Current?.GuidePending ?? false) && FirstSessionScreen.At("PausePanel") is null;
+            s_since = !stuck ? double.NaN : double.IsNaN(s_since) ? now : s_since;
+            if (double.IsNaN(s_since) || now - s_since <= FirstSessionStep.DefaultBound)
+            {
+                return null;
+            }
+
+            string tip = string.Join(" ", FirstSessionScreen.Labels().Where(l => FirstSessionScreen.PathOf(l.SceneObject).Contains("NewbeeTutorialDialogPanel", StringComparison.Ordinal)).Select(FirstSessionScreen.Text));
+            return $"the game has stood paused for {FirstSessionStep.DefaultBound:0} s with nothing to press{(tip.Length > 0 ? ": the guide says \"" + tip + "\" but points at nothing" : string.Empty)}";
         }
     }
 

@@ -178,14 +178,14 @@ internal sealed class FirstSessionPlayer : Component
         }
 
         FirstSessionStep step = _steps[_index];
-        if (step.FollowGuide && Follow())
-        {
-            return;
-        }
-
         if (step.Fault?.Invoke() is { } seen)
         {
             Fail(seen);
+            return;
+        }
+
+        if (step.FollowGuide && Follow())
+        {
             return;
         }
 
