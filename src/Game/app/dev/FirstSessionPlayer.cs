@@ -51,7 +51,8 @@ internal sealed class FirstSessionPlayer : Component
     private int? _before;
     private double _inputAt;
     private string _inputWhat = string.Empty;
-    private SceneObject? _followed;
+    // The guide's overlay (or dialog) and step last followed: a cached dialog panel shows one step after another.
+    private (SceneObject? Overlay, int Step) _followed;
     private SceneObject? _aim;
     private Vector2 _aimPoint;
     private int _aimFrames;
@@ -109,7 +110,7 @@ internal sealed class FirstSessionPlayer : Component
     public void UseOutputFolder(string folder) => OutputFolder = folder;
 
     /// <summary>Whether a guide pointer the player has not followed yet is shown.</summary>
-    public bool GuidePending => GuideTarget() is { } target && target.Overlay != _followed;
+    public bool GuidePending => GuideTarget() is { } target && !WasFollowed(target.Overlay);
 
     protected override void OnFrame()
     {
@@ -263,6 +264,9 @@ internal sealed class FirstSessionPlayer : Component
         return null;
     }
 
+    // Whether the guide's overlay shown now, at the step shown last, was followed already.
+    private bool WasFollowed(SceneObject overlay) => _followed.Overlay == overlay && _followed.Step == (_watch?.LastShown ?? 0);
+
     private void Begin(int index)
     {
         _index = index;
@@ -276,7 +280,7 @@ internal sealed class FirstSessionPlayer : Component
     // Presses a guide pointer not followed yet; true while one is shown and not followed, so the step waits.
     private bool Follow()
     {
-        if (GuideTarget() is not { } guide || guide.Overlay == _followed)
+        if (GuideTarget() is not { } guide || WasFollowed(guide.Overlay))
         {
             return false;
         }
@@ -293,7 +297,8 @@ internal sealed class FirstSessionPlayer : Component
             return true;
         }
 
-        _followed = guide.Overlay;
+        _followed = (guide.Overlay, _watch.LastShown);
+        _waiting = string.Empty;
         Followed.Add(_watch.LastShown);
         Logger.Log($"Scripted player: followed {what}");
         return true;
@@ -386,7 +391,7 @@ internal sealed class FirstSessionPlayer : Component
                 _keys.Add(i => i.TypeText(type.Text));
                 return null;
             case FirstSessionAct.GuideAct guided:
-                if (GuideTarget() is not { } guide || _watch!.LastShown != guided.Step || guide.Overlay == _followed)
+                if (GuideTarget() is not { } guide || _watch!.LastShown != guided.Step || WasFollowed(guide.Overlay))
                 {
                     return $"the guide does not point for step {guided.Step} (the last step shown {_watch!.LastShown})";
                 }
@@ -396,7 +401,7 @@ internal sealed class FirstSessionPlayer : Component
                     return "the guide's pointer is covered: " + covered;
                 }
 
-                _followed = guide.Overlay;
+                _followed = (guide.Overlay, guided.Step);
                 Followed.Add(guided.Step);
                 return null;
             case FirstSessionAct.BackAct:
