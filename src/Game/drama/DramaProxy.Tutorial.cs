@@ -38,9 +38,9 @@ public static partial class DramaProxy
     /// <summary>Whether tutorial <paramref name="id"/> was seen.</summary>
     public static bool HasShowTutorialDrama(int id) => TutorialIds.Contains(id);
 
-    /// <summary>Whether tutorial <paramref name="id"/> is due: not seen yet, and <paramref name="feature"/> opens at exactly the player's level.</summary>
+    /// <summary>Whether tutorial <paramref name="id"/> is due: not seen yet, <paramref name="feature"/> opens at exactly the player's level, and the screen it leads to is built.</summary>
     public static bool IsTutorialDueAtLevel(int id, ActivityUtil.ActivityType feature) =>
-        !HasShowTutorialDrama(id) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level;
+        !HasShowTutorialDrama(id) && ActivityUtil.GetPermissionEnterMinLevel(feature) == PlayerData.Instance.Level && !TutorialScreenUnbuilt(id, feature);
 
     /// <summary>Flags tutorial <paramref name="id"/> seen when it has a row and is not seen yet; whether it was added.</summary>
     public static bool AddTutorialDrama(int id)

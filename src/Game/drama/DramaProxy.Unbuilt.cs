@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ;
+using TQ.Core.Utils;
 
 /// <summary>
 /// The newbie steps whose screen is not built yet. The chain passes over them as the skips pass over
@@ -23,6 +24,30 @@ public static partial class DramaProxy
         ]),
         ("the daily dungeons", static () => DungeonSelectProxy.HasScreen, [5600, 5700]),
     ];
+
+    // The features the city's tutorials lead to, with the screen each opens. A tutorial blocks the city until
+    // the player presses its button and the screen it opens finishes it, so one whose screen is missing would
+    // hold the city for good: it is not offered until that screen is built.
+    private static readonly (ActivityUtil.ActivityType Feature, string Screen, Func<bool> Built)[] s_tutorialScreens =
+    [
+        (ActivityUtil.ActivityType.AT_ARENA, "the arena", static () => ArenaProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_PK, "the arena", static () => ArenaProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_GOLD_DUNG, "the daily dungeons", static () => DungeonEntranceProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_EXP_DUNG, "the daily dungeons", static () => DungeonEntranceProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_PHYSIC_DUNG, "the daily dungeons", static () => DungeonEntranceProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_MAGIC_DUNG, "the daily dungeons", static () => DungeonEntranceProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_TOWER, "the tower", static () => TowerProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_GUILD, "the guild", static () => UnionProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_RUNE, "the runes", static () => RuneListProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_WING, "the wings", static () => HeroWingProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_ZOMBIE, "the zombie mode", static () => ZombieEntranceProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_TREASURECAVE, "the treasure cave", static () => TreasureCaveProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_FRIENDTREE, "the activities", static () => ActivityProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_FRIENDBOSS, "the activities", static () => ActivityProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_WORLDBOSS, "the activities", static () => ActivityProxy.HasScreen),
+    ];
+
+    private static readonly HashSet<int> s_tutorialRefuseLogged = [];
 
     // Each passed or refused step is logged once a session, not at every screen's question.
     private static readonly HashSet<int> s_passLogged = [];
@@ -91,10 +116,38 @@ public static partial class DramaProxy
         return true;
     }
 
+    /// <summary>
+    /// Whether tutorial <paramref name="tutorialId"/>, which leads to <paramref name="feature"/>, waits for that
+    /// feature's screen; logged once a session as the reason it is not offered.
+    /// </summary>
+    internal static bool TutorialScreenUnbuilt(int tutorialId, ActivityUtil.ActivityType feature)
+    {
+        if (AssumeAllScreensBuilt)
+        {
+            return false;
+        }
+
+        foreach ((ActivityUtil.ActivityType candidate, string screen, Func<bool> built) in s_tutorialScreens)
+        {
+            if (candidate == feature && !built())
+            {
+                if (s_tutorialRefuseLogged.Add(tutorialId))
+                {
+                    Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: tutorial {0} is not offered, its screen ({1}) is not built yet", tutorialId, screen));
+                }
+
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void ForgetUnbuilt()
     {
         s_passLogged.Clear();
         s_refuseLogged.Clear();
+        s_tutorialRefuseLogged.Clear();
         AssumeAllScreensBuilt = false;
     }
 }

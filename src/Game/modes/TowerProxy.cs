@@ -4,6 +4,9 @@ using TQ.Core.Utils;
 /// <summary>Opens the tower; the tower screen comes with the tower.</summary>
 public static partial class TowerProxy
 {
+    /// <summary>Whether the screen is built; until it is, the city offers no tutorial that leads to it.</summary>
+    public static bool HasScreen => false;
+
     /// <summary>"Modules/Tower/TowerPanelH".</summary>
     public const string PanelPath = "Modules/Tower/TowerPanelH";
 

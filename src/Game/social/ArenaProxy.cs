@@ -3,6 +3,9 @@ using TQ;
 /// <summary>Opens the arena screen; the screen comes with the arena, so each opening is counted and logged.</summary>
 public static class ArenaProxy
 {
+    /// <summary>Whether the screen is built; until it is, the city offers no tutorial that leads to it.</summary>
+    public static bool HasScreen => false;
+
     /// <summary>How often the arena screen was asked for.</summary>
     public static int ShowCalls { get; private set; }
 

@@ -50,7 +50,7 @@ public sealed class CampaignLaterGuideTests : IDisposable
     [Fact]
     public void Below_the_elite_tab_s_level_nothing_points_at_it()
     {
-        Stand(14, DramaProxy.dailytask_active_takereward_1);
+        Stand(TQ.Core.Utils.ActivityUtil.GetPermissionEnterMinLevel(TQ.Core.Utils.ActivityUtil.ActivityType.AT_ELITE_DUNG) - 1, DramaProxy.dailytask_active_takereward_1);
         _rig.OpenFromCity();
         _rig.Step();
 
