@@ -58,7 +58,7 @@ internal static class FirstSession
             () => Scene(GameMain.SceneState.kBattle) && (FirstSessionPlayer.Current?.Followed.Contains(700) ?? false), Bound: 60, FollowGuide: true),
         new("play stage 1-1 as the guide asks", OneOf(ReadOn, TapAt("the nearest enemy, as the guide's tip asks", EnemyAsked)), "the victory screen", Victory,
             Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
-        new("leave the results", LeaveResults, "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
+        new("leave the results", LeaveResults, "the city again, the results gone", BackFromBattle, Bound: 60, Repeat: 3, FollowGuide: true),
         new("follow the guide's next steps", Nothing, "the guide's steps after the first victory, followed until it rests", () => GuideAtRest.Holds() && GuideShownAfter(800), Bound: 300, FollowGuide: true),
 
         // The rest of chapter 1, stage by stage, on automatic where the guide does not ask otherwise.
@@ -131,7 +131,7 @@ internal static class FirstSession
             new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", () => Scene(GameMain.SceneState.kBattle), Bound: 60, FollowGuide: true),
             new($"play {name} on automatic", OneOf(ReadOn, PressFound("the battle's automatic play", AutoButton, () => AutoPressed.In = BattleView.Instance)), "the victory screen", Victory,
                 Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
-            new($"leave the results of {name}", LeaveResults, "the campaign map", CampaignOpen, Bound: 60, Repeat: 3, FollowGuide: true),
+            new($"leave the results of {name}", LeaveResults, "the city again, the results gone", BackFromBattle, Bound: 60, Repeat: 3, FollowGuide: true),
         ];
     }
 
@@ -165,6 +165,9 @@ internal static class FirstSession
     // Whether the guide has shown the step its chain puts after <paramref name="step"/>.
     private static bool GuideShownAfter(int step) =>
         TQ.Core.Configs.DataTable.Instance.GetYoungplayerById(step) is { } row && (FirstSessionPlayer.Current?.GuideShown.Contains(row.NextId) ?? false);
+
+    // Back from a battle: the city's scene loaded (the map over it, or wherever the guide leads), the results gone.
+    private static bool BackFromBattle() => Scene(GameMain.SceneState.kMain) && !Victory();
 
     private static bool Victory() => FirstSessionScreen.At(ResultPanel) is not null;
 
