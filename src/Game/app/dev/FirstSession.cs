@@ -128,7 +128,7 @@ internal static class FirstSession
             .. ToTheMap("for " + name),
             new($"press stage {name}", PressFound($"stage {name}'s node", () => StageNode(stage)), $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战"), Bound: 20, FollowGuide: true),
             new($"press 挑战 for {name}", Press("挑战"), "the formation editor", TeamOpen, Bound: 20, FollowGuide: true),
-            new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", () => Scene(GameMain.SceneState.kBattle), Bound: 60, FollowGuide: true),
+            new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", () => Scene(GameMain.SceneState.kBattle), Bound: 60, Fault: Tips.Refusal("the start of " + name), FollowGuide: true),
             new($"play {name} on automatic", OneOf(ReadOn, PressFound("the battle's automatic play", AutoButton, () => AutoPressed.In = BattleView.Instance)), "the victory screen", Victory,
                 Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
             new($"leave the results of {name}", LeaveResults, "the city again, the results gone", BackFromBattle, Bound: 60, Repeat: 3, FollowGuide: true),
