@@ -299,6 +299,7 @@ internal sealed class FirstSessionPlayer : Component
 
         _followed = (guide.Overlay, _watch.LastShown);
         _waiting = string.Empty;
+        _watch.Followed();
         Followed.Add(_watch.LastShown);
         Logger.Log($"Scripted player: followed {what}");
         return true;
@@ -402,6 +403,7 @@ internal sealed class FirstSessionPlayer : Component
                 }
 
                 _followed = (guide.Overlay, guided.Step);
+                _watch.Followed();
                 Followed.Add(guided.Step);
                 return null;
             case FirstSessionAct.BackAct:

@@ -22,6 +22,9 @@ internal sealed partial class FirstSessionWatch : IDisposable
     /// <summary>The chain's first step.</summary>
     public const int FirstStep = 100;
 
+    // After a followed pointer, this many frames (ten seconds on the fixed step) in which a refusal is the guide's.
+    private const int GuidedFrames = 500;
+
     private readonly ConcurrentQueue<string> _faults = new();
     private readonly ConcurrentQueue<(int Id, bool Finished)> _shownQueue = new();
     private readonly ConcurrentDictionary<int, bool> _skipped = new();
@@ -29,6 +32,7 @@ internal sealed partial class FirstSessionWatch : IDisposable
     private readonly HashSet<int> _finished = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly IDisposable _listener;
+    private int _guidedFrames;
 
     public FirstSessionWatch() => _listener = Log.AddListener(Listen);
 
@@ -38,9 +42,17 @@ internal sealed partial class FirstSessionWatch : IDisposable
     /// <summary>The guide step shown last, or 0.</summary>
     public int LastShown => _shown.Count > 0 ? _shown[^1] : 0;
 
+    /// <summary>Counts a guide pointer followed: the requests its press sends are the guide's for the next frames.</summary>
+    public void Followed() => _guidedFrames = GuidedFrames;
+
     /// <summary>The first fault seen since the last call, or null; takes the guide steps shown since then through the chain check.</summary>
     public string? Check()
     {
+        if (_guidedFrames > 0)
+        {
+            _guidedFrames--;
+        }
+
         while (_shownQueue.TryDequeue(out (int Id, bool Finished) next))
         {
             (int id, bool finished) = next;
@@ -77,9 +89,9 @@ internal sealed partial class FirstSessionWatch : IDisposable
         {
             // A refusal is logged by its code as its reply is handled, on the main thread: the guide's state then is the state it was refused in.
             bool refusal = message.StartsWith("Error Code:", StringComparison.Ordinal);
-            if (refusal && Environment.CurrentManagedThreadId == _mainThread && DramaProxy.IsShowNewbeeView)
+            if (refusal && Environment.CurrentManagedThreadId == _mainThread && (DramaProxy.IsShowNewbeeView || _guidedFrames > 0))
             {
-                _faults.Enqueue($"a request was refused while the guide showed a step (the last shown {LastShownNow()}): {message}");
+                _faults.Enqueue($"a request was refused while the guide showed a step or right after its pointer was followed (the last shown {LastShownNow()}): {message}");
             }
             else
             {
