@@ -59,7 +59,8 @@ internal static class FirstSession
         new("play stage 1-1 as the guide asks", OneOf(ReadOn, TapAt("the nearest enemy, as the guide's tip asks", EnemyAsked)), "the victory screen", Victory,
             Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
         new("leave the results", LeaveResults, "the city again, the results gone", BackFromBattle, Bound: 60, Repeat: 3, FollowGuide: true),
-        new("follow the guide's next steps", Nothing, "the guide's steps after the first victory, followed until it rests", () => GuideAtRest.Holds() && GuideShownAfter(800), Bound: 300, FollowGuide: true),
+        new("follow the guide's next steps", Nothing, "the guide's steps after the first victory, followed until it rests or leads into a battle",
+            () => GuideShownAfter(800) && (GuideAtRest.Holds() || Scene(GameMain.SceneState.kBattle)), Bound: 300, FollowGuide: true),
 
         // The rest of chapter 1, stage by stage, on automatic where the guide does not ask otherwise.
         .. Enumerable.Range(2, 9).SelectMany(Stage),
@@ -100,10 +101,13 @@ internal static class FirstSession
 
     private const string ResultPanel = "ResultPanelH";
 
-    // The results' 返回, after a tap that closes the team's level-up over them when it shows.
-    private static readonly FirstSessionAct LeaveResults = OneOf(
+    // What a player taps away when it comes up over a screen: the team's level-up, a new hero shown.
+    private static readonly FirstSessionAct Dismiss = OneOf(
         PressFound("the team level-up's backdrop", () => FirstSessionScreen.At("PlayerUpgradePanel/EmptyBackCollider"), pressed: () => { }),
-        PressAt(ResultPanel + "//Back"));
+        PressFound("the new hero's 继续", () => FirstSessionScreen.At("ShowHeroPanel//Button - Continue"), pressed: () => { }));
+
+    // The results' 返回, after what comes up over them is tapped away.
+    private static readonly FirstSessionAct LeaveResults = OneOf(Dismiss, PressAt(ResultPanel + "//Back"));
 
     // A tap on a drama's line, while one reads.
     private static readonly FirstSessionAct ReadOn = Tap(0.5f, 0.5f, ReadingDrama);
@@ -111,8 +115,13 @@ internal static class FirstSession
     // The way to the campaign map: from the city its 征战 (nothing when the map is open already).
     private static IEnumerable<FirstSessionStep> ToTheMap(string why) =>
     [
-        new($"press 征战 {why}", PressFound("the city's 征战", () => MainCityPanelView.Instance is { } city && city ? city.m_btnBattle : null), "the campaign map", CampaignOpen, Bound: 30, FollowGuide: true),
+        new($"press 征战 {why}", PressFound("the city's 征战", CityBattleButton), "the campaign map", CampaignOpen, Bound: 30, FollowGuide: true),
     ];
+
+    // Whether the guide shows a step or a pointer not followed yet.
+    private static bool GuideBusy() => DramaProxy.IsShowNewbeeView || (FirstSessionPlayer.Current?.GuidePending ?? false);
+
+    private static Engine.Scene.SceneObject? CityBattleButton() => MainCityPanelView.Instance is { } city && city ? city.m_btnBattle : null;
 
     // Stage 1-<paramref name="number"/> from the map or the city: its node, 挑战, the editor's 出战, the battle on
     // automatic, the results, and back to the map.
@@ -123,12 +132,17 @@ internal static class FirstSession
     {
         int stage = FirstStage + number - 1;
         string name = "1-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + (again.Length > 0 ? " " + again : string.Empty);
+
+        // The way to the battle holds at once where the guide has led into it already.
+        bool InIt() => Scene(GameMain.SceneState.kBattle) && TQ.Battle.Logic.BattleData.Instance.dungeonId == stage;
         return
         [
-            .. ToTheMap("for " + name),
-            new($"press stage {name}", PressFound($"stage {name}'s node", () => StageNode(stage)), $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战"), Bound: 20, FollowGuide: true),
-            new($"press 挑战 for {name}", Press("挑战"), "the formation editor", TeamOpen, Bound: 20, FollowGuide: true),
-            new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", () => Scene(GameMain.SceneState.kBattle), Bound: 60, Fault: Tips.Refusal("the start of " + name), FollowGuide: true),
+            new($"follow the guide to rest before {name}", OneOf(Dismiss, Back(() => !GuideBusy() && !CampaignOpen() && !City())), "the guide at rest over the city or the map, or in the battle of " + name,
+                () => GuideAtRest.Holds() || InIt(), Bound: 300, Repeat: 3, FollowGuide: true),
+            new($"press 征战 for {name}", PressFound("the city's 征战", CityBattleButton), "the campaign map", () => CampaignOpen() || InIt(), Bound: 30, FollowGuide: true),
+            new($"press stage {name}", PressFound($"stage {name}'s node", () => StageNode(stage)), $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战") || InIt(), Bound: 20, FollowGuide: true),
+            new($"press 挑战 for {name}", Press("挑战"), "the formation editor", () => TeamOpen() || InIt(), Bound: 20, FollowGuide: true),
+            new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", InIt, Bound: 60, Fault: Tips.Refusal("the start of " + name), FollowGuide: true),
             new($"play {name} on automatic", OneOf(ReadOn, PressFound("the battle's automatic play", AutoButton, () => AutoPressed.In = BattleView.Instance)), "the victory screen", Victory,
                 Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
             new($"leave the results of {name}", LeaveResults, "the city again, the results gone", BackFromBattle, Bound: 60, Repeat: 3, FollowGuide: true),
@@ -171,7 +185,8 @@ internal static class FirstSession
 
     private static bool Victory() => FirstSessionScreen.At(ResultPanel) is not null;
 
-    private static bool City() => Scene(GameMain.SceneState.kMain) && MainCityPanelView.Instance is { } city && city && city.SceneObject.ActiveInHierarchy && !CampaignOpen();
+    private static bool City() => Scene(GameMain.SceneState.kMain) && MainCityPanelView.Instance is { } city && city && city.SceneObject.ActiveInHierarchy && !CampaignOpen()
+        && FirstSessionScreen.At("ShowHeroPanel") is null && FirstSessionScreen.At("PlayerUpgradePanel") is null;
 
     // Where the guide's tip asks for an enemy to be tapped: the nearest standing enemy as the battle camera shows it.
     private static System.Numerics.Vector2? EnemyAsked()

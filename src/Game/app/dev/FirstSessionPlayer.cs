@@ -406,7 +406,12 @@ internal sealed class FirstSessionPlayer : Component
                 _watch.Followed();
                 Followed.Add(guided.Step);
                 return null;
-            case FirstSessionAct.BackAct:
+            case FirstSessionAct.BackAct back:
+                if (back.When is { } backWhen && !backWhen())
+                {
+                    return NothingToDo;
+                }
+
                 Input(() => _input!.TapKey(Key.Escape), "the back key");
                 return null;
             default:

@@ -54,8 +54,8 @@ internal abstract record FirstSessionAct
     /// <summary>The press of the guide's pointer (or its dialog's close) once the guide shows <paramref name="step"/>.</summary>
     public static FirstSessionAct Guide(int step) => new GuideAct(step);
 
-    /// <summary>The back key.</summary>
-    public static FirstSessionAct Back() => new BackAct();
+    /// <summary>The back key; only while <paramref name="when"/> holds, when given.</summary>
+    public static FirstSessionAct Back(Func<bool>? when = null) => new BackAct(when);
 
     internal sealed record NoAct : FirstSessionAct;
 
@@ -69,7 +69,7 @@ internal abstract record FirstSessionAct
 
     internal sealed record TypeAct(string Path, string Text) : FirstSessionAct;
 
-    internal sealed record BackAct : FirstSessionAct;
+    internal sealed record BackAct(Func<bool>? When) : FirstSessionAct;
 
     internal sealed record GuideAct(int Step) : FirstSessionAct;
 
