@@ -492,8 +492,18 @@ public static class UIManager
         return tween;
     }
 
-    /// <summary>Instantiates the battle's 2D UI root.</summary>
-    public static SceneObject? SetupBattleUI() => SetupRoot("Common/Prefabs/UI Root (2D)", "UI Root (2D)", new Vector3(-1000f, -1000f, 0f));
+    /// <summary>The battle's 2D UI root: the UI root kept across scene loads when there is one, else a new one from its template.</summary>
+    public static SceneObject? SetupBattleUI()
+    {
+        // The start scene's UI root outlives every load and serves the battle as it serves every other state; a
+        // second root would bring a second panel manager beside it.
+        if (SceneObject.FindWithTag(PanelManager.C_PANELMANAGER_TAG) is { } kept && kept)
+        {
+            return kept;
+        }
+
+        return SetupRoot("Common/Prefabs/UI Root (2D)", "UI Root (2D)", new Vector3(-1000f, -1000f, 0f));
+    }
 
     /// <summary>Instantiates the drama's role camera root.</summary>
     public static SceneObject? SetupDramaUI() => SetupRoot("Misc/RoleCameraRoot", "RoleCameraRoot", Vector3.Zero);
