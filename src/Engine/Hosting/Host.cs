@@ -232,6 +232,7 @@ public abstract class Host : IDisposable
         World.RunFrame();
         StartupTrace.Phase("  frame callbacks run");
         int steps = Time.TakeFixedSteps();
+        float scale = Time.TimeScale;
         for (int i = 0; i < steps; i++)
         {
             // What the last step enabled starts before this one, not at the next frame: otherwise how many steps it
@@ -254,6 +255,15 @@ public abstract class Host : IDisposable
                 Input.InFixedStep = false;
                 Input.EndFixedStep();
                 Time.ExitFixedStep();
+            }
+
+            // A step that changed the time scale (a pause at a guide, a slow motion) ends the frame's steps: the ones
+            // still owed were taken at the old scale, and running them would give a frame of several steps more (or
+            // fewer) game time after the change than a frame of one step.
+            if (Time.TimeScale != scale)
+            {
+                Time.ReturnFixedSteps(steps - i - 1, scale);
+                break;
             }
         }
 

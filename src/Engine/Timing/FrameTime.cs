@@ -175,6 +175,18 @@ public sealed class FrameTime
         return Math.Min(owed, limit);
     }
 
+    /// <summary>
+    /// Gives back <paramref name="steps"/> fixed steps taken this frame at <paramref name="scaleTakenAt"/> that will not
+    /// run: the game time they stand for goes back to the accumulator at the present time scale (none when it is 0).
+    /// </summary>
+    internal void ReturnFixedSteps(int steps, float scaleTakenAt)
+    {
+        if (steps > 0 && scaleTakenAt > 0f)
+        {
+            _fixedAccumulator += steps * (double)_fixedDeltaTime * (_timeScale / (double)scaleTakenAt);
+        }
+    }
+
     /// <summary>Marks the start of one fixed step.</summary>
     internal void EnterFixedStep()
     {

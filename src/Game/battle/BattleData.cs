@@ -581,6 +581,13 @@ public sealed partial class BattleData
             return;
         }
 
+        if (BFManager.LayoutsPending)
+        {
+            // A start that skipped the update screen has not loaded the layouts yet: the battlefield's load reads
+            // them first and reads this layout again, so nothing is missing yet.
+            return;
+        }
+
         string? text = ResManager.LoadConfig(ResManager.ConfigType.CT_BattleField, battleField);
         if (string.IsNullOrEmpty(text))
         {

@@ -163,7 +163,7 @@ public sealed partial class BattleView
     /// <summary>The fast button: the battle has no speed choice.</summary>
     public void OnClickButtonFast(SceneObject btn, object? param) => MsgTipsProxy.Show(Localization.Get("MSG_GNZWKF"));
 
-    /// <summary>The skip button does nothing.</summary>
+    /// <summary>The skip button does nothing; the set-up never shows it.</summary>
     public void OnClickButtonSkip(SceneObject btn, object? param)
     {
     }

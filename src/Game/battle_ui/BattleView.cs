@@ -541,7 +541,9 @@ public sealed partial class BattleView : BaseView
     /// <summary>Step 6: shows the elements of the battle type.</summary>
     public void DoStep_ShowUIFromBattleType()
     {
-        foreach (BattleViewElementsType hidden in (BattleViewElementsType[])[BattleViewElementsType.FastBtn, BattleViewElementsType.LockSprite,
+        // The skip button has nothing to skip in any battle (the prologue's plot has its own skip button), so, like the
+        // fast button, it is never offered: a shown button would take a tap and answer nothing.
+        foreach (BattleViewElementsType hidden in (BattleViewElementsType[])[BattleViewElementsType.FastBtn, BattleViewElementsType.SkipBtn, BattleViewElementsType.LockSprite,
             BattleViewElementsType.BottomObj, BattleViewElementsType.Boss, BattleViewElementsType.PlotJumpBtn,
             BattleViewElementsType.ZomCheckpointTitle, BattleViewElementsType.ZomKillGo, BattleViewElementsType.ZomSkillBtn])
         {

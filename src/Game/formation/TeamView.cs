@@ -942,8 +942,18 @@ public sealed class TeamView : BaseView
         return null;
     }
 
-    private void ShowGuide(SceneObject target, int step) =>
+    // The grid repositions after every layout change and each time asks again where the guide points; the step
+    // already shown over the same hero stays as it is, rather than being taken down and shown anew.
+    private void ShowGuide(SceneObject target, int step)
+    {
+        if (DramaProxy.go is { } overlay && overlay && overlay.Name == "NewbeeView_" + step.ToString(CultureInfo.InvariantCulture)
+            && DramaProxy.mTransform is { } shown && shown.SceneObject == target)
+        {
+            return;
+        }
+
         DramaProxy.ShowNewBeeDrama(target.Transform, step, false, 0f, 0f, 0f, false, Transform, true);
+    }
 
     private void ShowTutorial()
     {

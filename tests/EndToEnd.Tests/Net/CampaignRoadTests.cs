@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.UI;
+using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Core.Assets;
 using TQ.Core.Event;
@@ -213,6 +214,80 @@ public sealed class CampaignRoadTests
         Assert.Equal(reply.Star, rig.Server.Server.Database.Run(store => store.Stages.Star(login.Player.PlayerId, Stage1)));
     }
 
+    // The first battle of a process that skipped the update screen: the layouts are loaded with the battlefield, and
+    // the round's stands are read from them without an error on the way.
+    [Fact]
+    public async Task The_first_battle_of_a_start_without_the_update_screen_reads_its_layout_without_an_error()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        SCAccountLoginReply login = rig.NewPlayer("速启勇者");
+        GameMain root = Boot(rig, login);
+        Assert.False(AssetLoader.Instance!.IsBattleFieldCfgLoaded);
+        SetVigor(rig, login, TQ.Core.Configs.DataTable.Instance.GetCampaignDungeonById(Stage1)!.Consume);
+        DungeninfoModel.Instance.CurDungeon = Stage1;
+        DungeninfoModel.Instance.SendStartWar();
+        rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start reply");
+        rig.RunFrames(() => !root.IsLoadingScene, "the battle's load");
+
+        Assert.True(AssetLoader.Instance.IsBattleFieldCfgLoaded);
+        Assert.NotEmpty(BattleData.Instance.roundStandInfoDic);
+        Assert.DoesNotContain(rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.Contains("BattleField/Configs", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Stage 1-1 fought on automatic play at one and three fixed steps a frame, each drama line tapped at the same
+    /// steps: one hit log, one result.
+    /// </summary>
+    [Fact]
+    public async Task Stage_1_1_on_automatic_play_gives_one_hit_log_at_one_and_three_steps_a_frame()
+    {
+        string one = await Fight(1);
+        Assert.Contains("enemy:", one, StringComparison.Ordinal);
+        Assert.Equal(one, await Fight(3));
+    }
+
+    private static async Task<string> Fight(int stepsPerFrame)
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        SCAccountLoginReply login = rig.NewPlayer("定数勇者");
+        GameMain root = Boot(rig, login);
+        AssetLoader loader = AssetLoader.Instance!;
+        loader.LoadAllConfigs();
+        rig.RunFrames(() => loader.IsBattleFieldCfgLoaded && loader.IsSkillCfgLoaded, "the battle configurations");
+        SetVigor(rig, login, TQ.Core.Configs.DataTable.Instance.GetCampaignDungeonById(Stage1)!.Consume);
+        DungeninfoModel.Instance.CurDungeon = Stage1;
+        DungeninfoModel.Instance.SendStartWar();
+        rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start reply");
+        rig.RunFrames(() => !root.IsLoadingScene, "the battle's load");
+        var hits = new BattleHitRecorder();
+        TeamManager.Instance.hitRecorder = hits;
+        TeamManager.Instance.MyTeamAutoXP = true;
+        new SceneObject("Stamp").AddComponent<StepStamp>().Recorder = hits;
+        TQ.Battle.State.StateManager states = TQ.Battle.State.StateManager.Instance;
+        double frameSeconds = stepsPerFrame / (double)ClientRig.FramesPerSecond;
+        int step = 0;
+        try
+        {
+            while (step < 200 * ClientRig.FramesPerSecond && states.GetCurStateDef() is not (TQ.Battle.State.StateDefine.D_BattleSuccess or TQ.Battle.State.StateDefine.D_BattleFailed))
+            {
+                DramaModel dramas = DramaModel.Instance;
+                if (states.isShowDrama && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count && step % 15 == 0)
+                {
+                    dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
+                }
+
+                rig.Step(1, frameSeconds);
+                step += stepsPerFrame;
+            }
+
+            return states.GetCurStateDef() + "\n" + hits.Text;
+        }
+        finally
+        {
+            TeamManager.Instance.hitRecorder = null;
+        }
+    }
+
     [Fact]
     public async Task A_campaign_battle_abandoned_through_the_pause_panel_reports_the_quit_stores_nothing_and_returns_to_the_map()
     {
@@ -315,4 +390,18 @@ public sealed class CampaignRoadTests
         return $"{p.Level}/{p.Exp}/{p.Gold}/{p.HeroExp}; vigor {p.Vigor}; {string.Join(",", store.Items.Of(id).Select(i => $"{i.TableId}x{i.Count}"))}; "
             + $"{string.Join(",", store.Stages.Of(id))}; {string.Join(",", store.Heroes.Of(id).Select(h => $"{h.Level}/{h.Exp}"))}; open {store.Battles.OpenOf(id)?.Serial}";
     });
+
+    // Stamps the hit log with the fixed steps since the battle was loaded.
+    private sealed class StepStamp : Component
+    {
+        public BattleHitRecorder? Recorder { get; set; }
+
+        protected override void OnFixedStep()
+        {
+            if (Recorder is not null)
+            {
+                Recorder.Step++;
+            }
+        }
+    }
 }

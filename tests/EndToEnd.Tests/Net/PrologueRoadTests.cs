@@ -5,7 +5,9 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Tests.Login;
 using TQ.Battle.Logic;
+using TQ.Battle.Hero;
 using TQ.Battle.Plot;
+using TQ.Battle.State;
 using TQ.Core.Assets;
 using TQ.Core.Event;
 using TQ.Core.Panel;
@@ -92,12 +94,56 @@ public sealed class PrologueRoadTests
         Assert.Equal((first.BossHpAtGuide, first.TeamHpAtGuide, first.BossHpAfterUltimate, first.LowestHeroHp, first.BossHp), (again.BossHpAtGuide, again.TeamHpAtGuide, again.BossHpAfterUltimate, again.LowestHeroHp, again.BossHp));
     }
 
-    private static async Task<PrologueWalk.Seen> Walk()
+    /// <summary>
+    /// A window draws frames of several fixed steps: walked at one, three and five steps a frame (the player pressing at
+    /// the same steps), the prologue's fight is the same hit for hit, at the same step of the fight, with the same
+    /// health at the guide and after the ultimate.
+    /// </summary>
+    [Fact]
+    public async Task The_prologue_s_fight_comes_out_the_same_at_any_frame_rate()
+    {
+        (PrologueWalk.Seen Seen, string Hits) one = await Walk(1);
+        Assert.NotEmpty(one.Hits);
+        foreach (int steps in (int[])[3, 5])
+        {
+            (PrologueWalk.Seen Seen, string Hits) run = await Walk(steps);
+            Assert.Equal(one.Hits, run.Hits);
+            Assert.Equal((one.Seen.BossHpAtGuide, one.Seen.TeamHpAtGuide, one.Seen.BossHpAfterUltimate, one.Seen.LowestHeroHp), (run.Seen.BossHpAtGuide, run.Seen.TeamHpAtGuide, run.Seen.BossHpAfterUltimate, run.Seen.LowestHeroHp));
+        }
+    }
+
+    private static async Task<PrologueWalk.Seen> Walk() => (await Walk(1)).Seen;
+
+    private static async Task<(PrologueWalk.Seen Seen, string Hits)> Walk(int stepsPerFrame)
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         GameMain root = ToThePrologue(rig);
         rig.RunFrames(() => !root.IsLoadingScene, "the prologue's load");
-        return PrologueWalk.ToTheCity(rig, root);
+        var hits = new BattleHitRecorder();
+        TeamManager.Instance.hitRecorder = hits;
+        new SceneObject("FightSteps").AddComponent<FightSteps>().Recorder = hits;
+        try
+        {
+            return (PrologueWalk.ToTheCity(rig, root, stepsPerFrame), hits.Text);
+        }
+        finally
+        {
+            TeamManager.Instance.hitRecorder = null;
+        }
+    }
+
+    // Stamps the hit log with the fight's own fixed steps: those the battle spends fighting, not its plot and dramas.
+    private sealed class FightSteps : Component
+    {
+        public BattleHitRecorder? Recorder { get; set; }
+
+        protected override void OnFixedStep()
+        {
+            if (Recorder is not null && StateManager.Instance.GetCurStateDef() == StateDefine.D_InBattle)
+            {
+                Recorder.Step++;
+            }
+        }
     }
 
     // A new visitor names the player; the opening drama's choice, pressed, leads into the prologue battle.

@@ -24,9 +24,20 @@ internal static class PrologueWalk
     /// <summary>The ending's drama.</summary>
     public const int EndingDrama = 10000;
 
-    /// <summary>Walks the prologue from its battle scene to the main city; what was seen on the way.</summary>
-    public static Seen ToTheCity(ClientRig rig, GameMain root)
+    /// <summary>
+    /// The player acts only on fixed steps that are multiples of this many since the walk began, so walks at one, three
+    /// or five steps a frame press at the same steps of the game.
+    /// </summary>
+    public const int Beat = 15;
+
+    /// <summary>
+    /// Walks the prologue from its battle scene to the main city in frames of <paramref name="stepsPerFrame"/> fixed
+    /// steps (a window's frame rate, 1, 3 or 5); what was seen on the way. The times counted are fixed steps.
+    /// </summary>
+    public static Seen ToTheCity(ClientRig rig, GameMain root, int stepsPerFrame = 1)
     {
+        Assert.Equal(0, Beat % stepsPerFrame);
+        double frameSeconds = stepsPerFrame / (double)ClientRig.FramesPerSecond;
         var seen = new Seen();
         const int second = ClientRig.FramesPerSecond;
 
@@ -34,17 +45,17 @@ internal static class PrologueWalk
         const int readFrames = 2 * second;
         PlotStateManager plots = PlotStateManager.Instance;
         StateManager states = StateManager.Instance;
-        (int Index, int Frames) reading = (-1, 0);
+        (int Index, int Since) reading = (-1, 0);
         int frame = 0;
-        for (; frame < 600 * second && !(root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene); frame++)
+        while (frame < 600 * second && !(root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene))
         {
             seen.Look(frame);
             DramaModel dramas = DramaModel.Instance;
             if (DramaView.Instance is { } panel && panel && panel.SceneObject.ActiveInHierarchy && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count)
             {
                 // Each line is read for two seconds before the tap.
-                reading = reading.Index == dramas.CurrentIndex ? (reading.Index, reading.Frames + 1) : (dramas.CurrentIndex, 0);
-                if (reading.Frames >= readFrames)
+                reading = reading.Index == dramas.CurrentIndex ? reading : (dramas.CurrentIndex, frame);
+                if (frame - reading.Since >= readFrames && frame % Beat == 0)
                 {
                     dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, states.isShowDrama);
                 }
@@ -60,15 +71,26 @@ internal static class PrologueWalk
                 seen.TeamHpAtGuide = TeamManager.Instance.myTeamList.Where(h => h is not null && h).Sum(h => h.GetCurrentHp());
 
                 // The guide holds the fight: a second later nothing has moved.
-                rig.Step(second);
-                frame += second;
+                for (int held = frame + second; frame < held || frame % Beat != 0; frame += stepsPerFrame)
+                {
+                    rig.Step(1, frameSeconds);
+                }
+
                 Assert.Equal(seen.BossHpAtGuide, BossUnit()?.GetCurrentHp());
                 rig.Click(target.SceneObject);
                 seen.Guided = true;
+
+                // The press and the release took a step each; single steps bring the walk back onto its frames.
+                for (frame += 2; frame % stepsPerFrame != 0; frame++)
+                {
+                    rig.Step();
+                }
+
                 continue;
             }
 
-            rig.Step();
+            rig.Step(1, frameSeconds);
+            frame += stepsPerFrame;
         }
 
         seen.Look(frame);

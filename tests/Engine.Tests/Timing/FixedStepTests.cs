@@ -73,6 +73,43 @@ public sealed class FixedStepTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => _host.Time.TimeScale = -1f);
     }
 
+    // A step that changes the time scale ends its frame's steps, the game time still owed going on at the new scale:
+    // the game time that runs after the change is the same whether a frame holds one step or five.
+    [Theory]
+    [InlineData(0.02, 0f, 0)]
+    [InlineData(0.1, 0f, 0)]
+    [InlineData(0.02, 0.5f, 6)]
+    [InlineData(0.06, 0.5f, 6)]
+    [InlineData(0.1, 0.5f, 6)]
+    public void Steps_after_a_step_that_changed_the_time_scale_run_at_the_new_scale_whatever_the_frame(double frame, float scale, int stepsAfter)
+    {
+        ScaleSetter setter = new SceneObject("Setter").AddComponent<ScaleSetter>();
+        setter.AtStep = 3;
+        setter.Scale = scale;
+
+        // 0.3 s of frames: the scale changes in the third step, at 0.06 s; 0.24 s remain, 0.12 s of game time at half speed.
+        _host.RunFrames((int)Math.Round(0.3 / frame), frame);
+
+        Assert.Equal(3 + stepsAfter, setter.Steps);
+    }
+
+    private sealed class ScaleSetter : Component
+    {
+        public int Steps;
+
+        public int AtStep;
+
+        public float Scale;
+
+        protected override void OnFixedStep()
+        {
+            if (++Steps == AtStep)
+            {
+                Engine.Timing.Clock.TimeScale = Scale;
+            }
+        }
+    }
+
     private sealed class StepCounter : Component
     {
         public int Steps;

@@ -73,6 +73,13 @@ public static class BFManager
     }
 
     /// <summary>
+    /// Whether the battlefield layouts are still to be loaded by the next <see cref="LoadScene"/>: a root runs and its
+    /// asset loader has not read them yet. A layout asked for meanwhile is read again once they are.
+    /// </summary>
+    public static bool LayoutsPending =>
+        AssetLoader.Instance is { } loader && loader && !loader.IsBattleFieldCfgLoaded && GameMain.Instance is { } root && root;
+
+    /// <summary>
     /// Loads the battlefield of the battle data: fetches its scene bundle through the asset loader and hands
     /// the scene in it to the scene loader. It never sets the flag; <see cref="UpdateLoadScenePercent"/>
     /// completes the load. A bundle that cannot be had logs a warning and leaves the flag false.
@@ -84,7 +91,7 @@ public static class BFManager
         bf_async = null;
         bf_battleAsset = null;
         AssetLoader? loader = AssetLoader.Instance is { } found && found ? found : null;
-        if (loader is not null && !loader.IsBattleFieldCfgLoaded && GameMain.Instance is { } root && root)
+        if (LayoutsPending && loader is not null)
         {
             // A start that skipped the update screen has not read the layouts yet; the rounds read them again.
             yield return loader.WaitForLoadAssetsOpti(AssetType.BattleFieldCfg, string.Empty);

@@ -461,7 +461,17 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
 
     private HeroController? Hero => heroController;
 
-    private void RunOperation(AnimationEvent e) => s_operationByName[e.FunctionName](this, e);
+    private void RunOperation(AnimationEvent e)
+    {
+        // A cast that ended (its status left: a stun, the battle's end) leaves its clip playing out or fading; the
+        // rest of its events have no cast to act for and would aim bullets and buffs of nobody's skill.
+        if (m_skill is null && m_releaseStep > 3)
+        {
+            return;
+        }
+
+        s_operationByName[e.FunctionName](this, e);
+    }
 
     // A cast without a skill (its combatant's skills are not built) still plays its clip and lands the plain
     // attack once, at its strike event or at its end, so fights of figures without skills go on.

@@ -5,7 +5,11 @@ using TQ.Battle.Logic;
 
 namespace TQ.Battle.Plot;
 
-/// <summary>The prologue battle's support: waits for the enemy team, shows the own team, and holds the stand-point effects a while.</summary>
+/// <summary>
+/// The prologue battle's support: waits for the enemy team, shows the own team, and holds the stand-point effects a
+/// while. Its waits count fixed steps: the own team runs in on the fixed step meanwhile, and where it stands when the
+/// fight begins must not hang on the frame rate.
+/// </summary>
 public sealed class PlotAction : Component
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
@@ -19,14 +23,14 @@ public sealed class PlotAction : Component
     /// <summary>Starts waiting for the teams.</summary>
     public void BeginCreateHero() => StartRoutine(CreateHero());
 
-    /// <summary>Waits a frame, then checks for the teams.</summary>
+    /// <summary>Waits a fixed step, then checks for the teams.</summary>
     public IEnumerator CreateHero()
     {
-        yield return null;
+        yield return WaitForFixedStep.Instance;
         StartRoutine(CheckHasTeamMembers());
     }
 
-    /// <summary>Checks every 0.02 s until the enemy team has loaded.</summary>
+    /// <summary>Checks at every fixed step (0.02 s) until the enemy team has loaded.</summary>
     public IEnumerator CheckHasTeamMembers()
     {
         while (true)
@@ -38,7 +42,7 @@ public sealed class PlotAction : Component
                 yield break;
             }
 
-            yield return new WaitSeconds(0.02f);
+            yield return WaitForFixedStep.Instance;
         }
     }
 
@@ -70,7 +74,7 @@ public sealed class PlotAction : Component
     /// <summary>Waits the effect time, then the sequence goes on.</summary>
     public IEnumerator DelayDoEffect()
     {
-        yield return new WaitSeconds(mEffectShowTime);
+        yield return new WaitFixedSeconds(mEffectShowTime);
         PlotStateManager.Instance.AdvanceStep();
     }
 }

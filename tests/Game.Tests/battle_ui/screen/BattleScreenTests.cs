@@ -346,6 +346,22 @@ public sealed class BattleScreenTests : IDisposable
         Assert.Equal(on ? "btn_zidongzhandou2" : "btn_tiaoguo3", Find("Controls/Button_Auto/BG").GetComponent<Sprite>()!.SpriteName);
     }
 
+    // A button that answers no tap is never shown: the skip and fast buttons stay hidden in every battle, and the
+    // prologue offers only its plot's own skip button.
+    [Theory]
+    [InlineData(BattleType.Campaign, false)]
+    [InlineData(BattleType.NewBie, true)]
+    [InlineData(BattleType.GoldDungeon, false)]
+    [InlineData(BattleType.Zombie, false)]
+    public void The_skip_button_that_skips_nothing_is_hidden_in_every_battle_and_the_prologue_shows_its_plot_skip(BattleType type, bool plotSkip)
+    {
+        _type = type;
+        Screen(1000);
+
+        Assert.True(_view.IsWorking);
+        Assert.Equal((false, false, plotSkip), (_view.mSkipBtn!.ActiveSelf, Find("Controls/Button_Fast").ActiveSelf, _view.mElements[(int)BattleView.BattleViewElementsType.PlotJumpBtn]!.ActiveSelf));
+    }
+
     [Fact]
     public void The_camera_button_cycles_one_to_four_and_back_to_one_storing_each_view()
     {

@@ -255,8 +255,22 @@ public sealed class MoveGameObjectToPlace : Plot
         path.Points = points;
         path.Ease = Ease.Linear;
         path.Duration = moveType == MoveType.ByDuration ? duration : (speed > 0f ? length / speed : 0f);
-        path.AddOnFinished(MoveEnd, oneShot: true);
         path.PlayForward();
+
+        // The tween draws the move frame by frame; the node ends on the fixed step the move's time ends on, so what
+        // the plot does next (and the fight after it) begins at the same step at any frame rate.
+        StartRoutine(EndAfter(actor, path.Duration, points[^1]));
+    }
+
+    private IEnumerator EndAfter(SceneObject actor, float seconds, Vector3 end)
+    {
+        yield return new WaitFixedSeconds(seconds);
+        if (actor)
+        {
+            actor.Transform.Position = end;
+        }
+
+        MoveEnd();
     }
 
     /// <summary>The move completed.</summary>
@@ -342,12 +356,13 @@ public sealed class MakePlayerWalkToPos : Plot
         }
     }
 
+    // The agent walks on the fixed step; its arrival is watched there too.
     /// <inheritdoc/>
-    protected override void OnFrame() => OnUpdate();
+    protected override void OnFixedStep() => OnUpdate();
 
     private IEnumerator BeginWalk(SceneObject actor)
     {
-        yield return new WaitSeconds(0.2f);
+        yield return new WaitFixedSeconds(0.2f);
         if (m_agent is null || !m_agent || !actor)
         {
             yield break;
@@ -420,12 +435,13 @@ public sealed class FadeWithColor : Plot
         base.OnEnd();
     }
 
+    // The fade's end starts the plot's next node: it is timed on the fixed step.
     /// <inheritdoc/>
-    protected override void OnFrame() => OnUpdate();
+    protected override void OnFixedStep() => OnUpdate();
 
     private IEnumerator BeginFade()
     {
-        yield return new WaitSeconds(mStartDelay);
+        yield return new WaitFixedSeconds(mStartDelay);
         (m_begin, m_final) = mFadeToOpaque ? (0f, 1f) : (1f, 0f);
         if (mPlotPool is { } pool)
         {

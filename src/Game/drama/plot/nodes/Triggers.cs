@@ -1,3 +1,5 @@
+using System.Collections;
+using Engine.Routines;
 using Engine.Scene;
 using Engine.Timing;
 using TQ.Battle.Logic;
@@ -16,7 +18,7 @@ public sealed class EmptyTrigger : Plot
     }
 }
 
-/// <summary>Ends <see cref="desireTime"/> seconds of game time after it starts.</summary>
+/// <summary>Ends <see cref="desireTime"/> seconds of game time after it starts, on the fixed step that time ends on.</summary>
 public sealed class TimeTrigger : Plot
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
@@ -28,11 +30,17 @@ public sealed class TimeTrigger : Plot
     public override void OnStart()
     {
         base.OnStart();
-        Invoke(TimeEnd, desireTime);
+        StartRoutine(Wait());
     }
 
     /// <summary>The wait is over.</summary>
     public void TimeEnd() => OnEnd();
+
+    private IEnumerator Wait()
+    {
+        yield return new WaitFixedSeconds(desireTime);
+        TimeEnd();
+    }
 }
 
 /// <summary>A join: ends on its <see cref="mDesireNum"/>-th start and on every later one.</summary>
@@ -119,8 +127,9 @@ public sealed class StartTrigger : Plot
         base.OnEnd();
     }
 
+    // The plot, and the fight it leads to, begins on a fixed step.
     /// <inheritdoc/>
-    protected override void OnFrame() => OnUpdate();
+    protected override void OnFixedStep() => OnUpdate();
 }
 
 /// <summary>The plot's last node: releases its assets, tells the plot's end and destroys the plot.</summary>

@@ -34,6 +34,26 @@ public sealed class CastTimelineTests
         Assert.Empty(CastRig.Queued(rig.Caster));
     }
 
+    // A cast ended while its clip plays on (its status left at the battle's end, a stun) sends no bullet and
+    // gives no buff from the rest of its clip: its events have no cast to act for.
+    [Fact]
+    public void The_events_a_clip_still_carries_after_its_cast_ended_do_nothing()
+    {
+        using var rig = new CastRig();
+        rig.Fx.ParkBullet("Arrow");
+        string script = CastRig.Script("rage_melee", ("AddBullet", 0.3f, "Arrow"), ("FireBullet", 0.4f, ""), ("AddBuffForTarget", 0.5f, ""));
+        SkillController controller = rig.Cast(SkillType.RageSkill, script, 2f);
+
+        rig.Step(5);
+        controller.EndSkill();
+        Assert.True(rig.Caster.anim!.IsPlaying(nameof(SkillType.RageSkill)));
+        rig.Step(30);
+
+        Assert.Null(controller.m_bulletController);
+        Assert.Empty(CastRig.Queued(rig.Target));
+        Assert.DoesNotContain(rig.Fx.Unit.Log.At(LogLevel.Error), line => line.Contains("m_skill", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Events_fire_in_time_order_at_the_fixed_step_their_time_falls_on_whatever_their_order_in_the_script()
     {
