@@ -153,6 +153,14 @@ public sealed class BattleGuideManager : Component
             yield break;
         }
 
+        // A round or the battle that ended during the wait ends a prompt on screen; one shown after it would
+        // pause a won battle over hero cards already gone, with nothing left to tap.
+        if (State.StateManager.Instance.GetCurStateDef() != State.StateDefine.D_InBattle)
+        {
+            mXpGuideDic.Remove(heroId);
+            yield break;
+        }
+
         ShowGuideView(heroId, guide);
     }
 

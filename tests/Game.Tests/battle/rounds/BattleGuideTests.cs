@@ -1,6 +1,7 @@
 using Engine.Scene;
 using TQ;
 using TQ.Battle.Logic;
+using TQ.Battle.State;
 using TQ.Core.Configs;
 
 namespace Game.Tests.Battle.Rounds;
@@ -17,6 +18,12 @@ public sealed class BattleGuideTests : IDisposable
     public BattleGuideTests()
     {
         _view = new SceneObject("BattleView").AddComponent<BattleView>();
+
+        // The prompts belong to a round being fought.
+        StateManager machine = StateManager.Instance;
+        machine.RegisterState(new Standing(StateDefine.D_InBattle));
+        machine.RegisterState(new Standing(StateDefine.D_EndBattle));
+        InState(StateDefine.D_InBattle);
     }
 
     public void Dispose() => _rig.Dispose();
@@ -120,6 +127,51 @@ public sealed class BattleGuideTests : IDisposable
 
         Assert.Empty(_view.GuideRequests);
         Assert.Empty(PlayerData.Instance.FinishedBattleNewbeeList);
+    }
+
+    [Fact]
+    public void A_round_that_ends_during_the_wait_shows_no_prompt_and_the_next_full_bar_may_ask_again()
+    {
+        BattleGuideManager guides = Guides(steps: 2);
+        HeroController hero = Hero(1001);
+        (_view.UnitCount, _view.m_hero[0]) = (1, hero);
+
+        guides.HeroRageFull(hero);
+        _rig.Step(1, seconds: Delay / 3);
+        InState(StateDefine.D_EndBattle);
+        _rig.Step(4, seconds: Delay);
+
+        Assert.Empty(_view.GuideRequests);
+        Assert.False(guides.mInShowGuide);
+        Assert.Empty(guides.mXpGuideDic);
+
+        InState(StateDefine.D_InBattle);
+        guides.HeroRageFull(hero);
+        _rig.Step(4, seconds: Delay);
+        Assert.Equal([1001], _view.GuideRequests.Select(r => r.heroId));
+    }
+
+    private static void InState(StateDefine state)
+    {
+        StateManager.Instance.ChangeState(state);
+        StateManager.Instance.OnUpdate();
+    }
+
+    private sealed class Standing(StateDefine define) : IState
+    {
+        public StateDefine GetStateDefine() => define;
+
+        public void OnStart()
+        {
+        }
+
+        public void OnUpdate()
+        {
+        }
+
+        public void OnEnd()
+        {
+        }
     }
 
     private readonly record struct GuideRequest(int HeroId, string Key);
