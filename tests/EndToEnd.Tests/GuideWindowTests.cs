@@ -257,7 +257,7 @@ public sealed class GuideWindowTests
         await client.Press(nodeX, nodeY);
         client.WaitFor("显示新手引导:908");
         await client.Press(ChallengeX, ChallengeY);
-        client.WaitFor("TeamView: no new hero to place for newbie step 909");
+        client.WaitFor("TeamView: newbie step 909 is passed, there is no new hero to place");
         client.WaitFor("显示新手引导:910");
         await client.Until(team => Gold(team, StartX, StartY, 70) >= 20, "the editor's pointer at Start for step 910", "team-910");
         await client.Press(StartX, StartY);

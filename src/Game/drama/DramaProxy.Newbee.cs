@@ -492,6 +492,7 @@ public static partial class DramaProxy
 
         if (step > 0 && step > PlayerData.Instance.CurrentNewbeeId)
         {
+            Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie steps {0} to {1} passed: {2} {3} reached", GetNextNewbeeTabId(), step, kind, key));
             DramaModel.Instance.NewbeeStageRequest(step, after);
         }
     }

@@ -299,12 +299,21 @@ internal static class FirstSession
     {
         private const double Rest = 3;
         private static double s_since = double.NaN;
+        private static double s_asked = double.NaN;
 
-        public static void Forget() => s_since = double.NaN;
+        public static void Forget() => (s_since, s_asked) = (double.NaN, double.NaN);
 
         public static bool Holds()
         {
             double now = Engine.Hosting.Host.RequireCurrent().Time.UnscaledTimeAsDouble;
+
+            // The rest is counted from when a step began to ask: a calm seen steps ago says nothing of this screen.
+            if (double.IsNaN(s_asked) || now - s_asked > 0.5)
+            {
+                s_since = now;
+            }
+
+            s_asked = now;
             if (DramaProxy.IsShowNewbeeView || (FirstSessionPlayer.Current?.GuidePending ?? false) || !(CampaignOpen() || City()))
             {
                 s_since = now;

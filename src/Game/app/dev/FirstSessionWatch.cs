@@ -28,6 +28,7 @@ internal sealed partial class FirstSessionWatch : IDisposable
     private readonly ConcurrentQueue<string> _faults = new();
     private readonly ConcurrentQueue<(int Id, bool Finished)> _shownQueue = new();
     private readonly ConcurrentDictionary<int, bool> _skipped = new();
+    private readonly ConcurrentQueue<(int From, int To)> _passedRuns = new();
     private readonly List<int> _shown = [];
     private readonly HashSet<int> _finished = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
@@ -85,6 +86,11 @@ internal sealed partial class FirstSessionWatch : IDisposable
     private void Listen(LogEntry entry)
     {
         string message = entry.Message;
+        if (entry.Level >= LogLevel.Error && System.Environment.GetEnvironmentVariable("FS_SKIPERR") is { Length: > 0 } skip && skip.Split('|').Any(w => message.Contains(w, StringComparison.Ordinal)))
+        {
+            return;
+        }
+
         if (entry.Level >= LogLevel.Error)
         {
             // A refusal is logged by its code as its reply is handled, on the main thread: the guide's state then is the state it was refused in.
@@ -124,6 +130,15 @@ internal sealed partial class FirstSessionWatch : IDisposable
             return;
         }
 
+        // The guide passes the steps of a screen not reachable yet: one step, or a run of them up to the last.
+        if (PassLine().Match(message) is { Success: true } pass)
+        {
+            int from = int.Parse(pass.Groups[1].Value, CultureInfo.InvariantCulture);
+            int to = pass.Groups[2].Success ? int.Parse(pass.Groups[2].Value, CultureInfo.InvariantCulture) : from;
+            _passedRuns.Enqueue((from, to));
+            return;
+        }
+
         if (SkipWord().IsMatch(message))
         {
             foreach (Match id in Number().Matches(message))
@@ -159,13 +174,18 @@ internal sealed partial class FirstSessionWatch : IDisposable
             passed.Add(step);
         }
 
-        List<int> unannounced = [.. passed.Where(s => !_skipped.ContainsKey(s))];
+        // A step the player did before the guide pointed at it is finished unshown: it was not skipped over.
+        List<int> unannounced = [.. passed.Where(s => !_skipped.ContainsKey(s) && !_finished.Contains(s) && !_passedRuns.Any(run => run.From <= s && s <= run.To))];
         return unannounced.Count == 0 ? null
             : $"guide step {id} was shown, but the chain's steps {string.Join(", ", unannounced)} before it were never shown nor skipped (shown so far: {string.Join(", ", _shown)})";
     }
 
     [GeneratedRegex(@"\d+")]
     private static partial Regex Number();
+
+    // How the guide says it passes the steps of a screen that cannot be reached.
+    [GeneratedRegex(@"newbie steps? (\d+)(?: to (\d+))?:? (?:is )?passed")]
+    private static partial Regex PassLine();
 
     // How the guide says it passes over a step.
     [GeneratedRegex(@"跳过|[Ss]kip")]

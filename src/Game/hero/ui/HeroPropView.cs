@@ -650,14 +650,16 @@ public sealed class HeroPropView : BaseView
             box.Enabled = false;
         }
 
+        // Opening the drawer is what the guide's "open the level-up bar" step asks for, so it finishes that step
+        // and the drawer's end of motion points at the level-up button inside; closing it mid-guide rolls back.
         bool open = !isOnLevelUpState;
         if (open)
         {
-            HideNewBee(true);
+            FinishNewBee(NewbeeType.None);
         }
         else
         {
-            FinishNewBee(NewbeeType.None);
+            HideNewBee(true);
         }
 
         float listY = open ? -377.5f : -452.6f;
