@@ -363,7 +363,14 @@ public static partial class DramaProxy
             player.CurrentNewbeeId = player.RecordNewbeeId;
         }
 
+        // The target goes back to the interface layer as on a finish: left on the front layer it would draw,
+        // and take touches, above every panel opened later, a message box's buttons included.
         PutTargetBack();
+        if (mTransform is { } target && target && target.SceneObject)
+        {
+            NewbeeView.SetLayer(target, GameSettings.UILayerName, 0);
+        }
+
         DestroyOverlay("隐藏新手引导框: {0}");
         HideNewbeeDialog();
         AudioUtil.StopSound();

@@ -146,12 +146,16 @@ public sealed class NewbeeGuideTests : IDisposable
         PlayerData.Instance.RecordNewbeeId = confirmed;
         PlayerData.Instance.CurrentNewbeeId = current;
         Assert.True(DramaProxy.ShowNewBeeDrama(_battle.Transform, 1800, false, 0f, 0f, 0f, true, null, true));
+        Assert.Equal(DramaProxy.FrontUILayer, _battle.Layer);
 
         DramaProxy.HideNewBeePanel(true);
 
         Assert.Equal(after, PlayerData.Instance.CurrentNewbeeId);
         Assert.False(DramaProxy.IsShowNewbeeView);
         Assert.Null(DramaProxy.go);
+
+        // The target is back among the other widgets, not left drawing and taking touches above later panels.
+        Assert.Equal(Engine.Graphics3D.Layers.NameToLayer(GameSettings.UILayerName), _battle.Layer);
     }
 
     [Fact]

@@ -104,7 +104,14 @@ internal static class FirstSession
     // What a player taps away when it comes up over a screen: the team's level-up, a new hero shown.
     private static readonly FirstSessionAct Dismiss = OneOf(
         PressFound("the team level-up's backdrop", () => FirstSessionScreen.At("PlayerUpgradePanel/EmptyBackCollider"), pressed: () => { }),
-        PressFound("the new hero's 继续", () => FirstSessionScreen.At("ShowHeroPanel//Button - Continue"), pressed: () => { }));
+        PressFound("the new hero's 继续", () => FirstSessionScreen.At("ShowHeroPanel//Button - Continue"), pressed: () => { }),
+        PressFound("the message's 确定", () => FirstSessionScreen.Reads(QuitQuestion) ? null : FirstSessionScreen.At("MsgBoxPanel//Button - OK"), pressed: () => { }));
+
+    // The question the back key asks over the city; the script never means to quit.
+    private const string QuitQuestion = "确定要退出游戏吗？";
+
+    // The results' 返回 while they show, for a battle the guide led into.
+    private static readonly FirstSessionAct ResultsBack = PressFound("the results' 返回", () => FirstSessionScreen.At(ResultPanel + "//Back"), pressed: () => { });
 
     // The results' 返回, after what comes up over them is tapped away.
     private static readonly FirstSessionAct LeaveResults = OneOf(Dismiss, PressAt(ResultPanel + "//Back"));
@@ -137,7 +144,7 @@ internal static class FirstSession
         bool InIt() => Scene(GameMain.SceneState.kBattle) && TQ.Battle.Logic.BattleData.Instance.dungeonId == stage;
         return
         [
-            new($"follow the guide to rest before {name}", OneOf(Dismiss, Back(() => !GuideBusy() && !CampaignOpen() && !City())), "the guide at rest over the city or the map, or in the battle of " + name,
+            new($"follow the guide to rest before {name}", OneOf(Dismiss, ResultsBack, Back(() => !GuideBusy() && !CampaignOpen() && !City() && !Scene(GameMain.SceneState.kBattle))), "the guide at rest over the city or the map, or in the battle of " + name,
                 () => GuideAtRest.Holds() || InIt(), Bound: 300, Repeat: 3, FollowGuide: true),
             new($"press 征战 for {name}", PressFound("the city's 征战", CityBattleButton), "the campaign map", () => CampaignOpen() || InIt(), Bound: 30, FollowGuide: true),
             new($"press stage {name}", PressFound($"stage {name}'s node", () => StageNode(stage)), $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战") || InIt(), Bound: 20, FollowGuide: true),
@@ -186,7 +193,7 @@ internal static class FirstSession
     private static bool Victory() => FirstSessionScreen.At(ResultPanel) is not null;
 
     private static bool City() => Scene(GameMain.SceneState.kMain) && MainCityPanelView.Instance is { } city && city && city.SceneObject.ActiveInHierarchy && !CampaignOpen()
-        && FirstSessionScreen.At("ShowHeroPanel") is null && FirstSessionScreen.At("PlayerUpgradePanel") is null;
+        && FirstSessionScreen.At("ShowHeroPanel") is null && FirstSessionScreen.At("PlayerUpgradePanel") is null && FirstSessionScreen.At("MsgBoxPanel") is null;
 
     // Where the guide's tip asks for an enemy to be tapped: the nearest standing enemy as the battle camera shows it.
     private static System.Numerics.Vector2? EnemyAsked()
