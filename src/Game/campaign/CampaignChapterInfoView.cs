@@ -286,7 +286,10 @@ public sealed partial class CampaignChapterInfoView : BaseView
             return;
         }
 
+        // A spring under way stops without its finished handler: the map stands on its page now, so the touch
+        // mask that waited for the spring goes with it, or the page would take no tap again.
         m_center?.Stop();
+        m_colliderMask?.SetActive(false);
         grid.Transform.LocalPosition = m_gridStart - new Vector3(MapSizeX * (chapter - 1), 0f, 0f);
         UpdatePageEnable(chapter - 1);
     }

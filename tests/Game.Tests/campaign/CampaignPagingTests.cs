@@ -73,10 +73,14 @@ public sealed class CampaignPagingTests : IDisposable
         Settle();
         Assert.Equal(CampaignRig.Page.MapSizeX, CampaignRig.Page.MapGrid!.Transform.LocalPosition.X - second.X, 3);
         Assert.False(CampaignRig.Page.LeftArrow!.ActiveSelf);
+
+        // The page that the arrow turned to takes taps again.
+        Assert.False(CampaignRig.Page.SceneObject.Find("ChaptersScrollView/ColliderMask")!.ActiveSelf);
         _rig.Click(CampaignRig.Page.RightArrow!);
         Assert.Equal(2, DungeninfoModel.Instance.CurChapter);
         Settle();
         Assert.Equal(second.X, CampaignRig.Page.MapGrid!.Transform.LocalPosition.X, 3);
+        Assert.False(CampaignRig.Page.SceneObject.Find("ChaptersScrollView/ColliderMask")!.ActiveSelf);
     }
 
     // A swipe from the middle of the page's lower edge, where no stage node stands, by dx window pixels.

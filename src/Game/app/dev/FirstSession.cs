@@ -65,9 +65,16 @@ internal static class FirstSession
         // The rest of chapter 1, stage by stage, on automatic where the guide does not ask otherwise.
         .. Enumerable.Range(2, 9).SelectMany(Stage),
 
-        // A sweep once the level allows it.
+        // The chapter's star chests, where the guide leads after its last stage, then the guide followed on.
+        new("claim the chapter's chests", OneOf(Dismiss, PressFound("a chest's 可领取", ClaimableChest, pressed: () => { }), PressFound("the chests' close", () => FirstSessionScreen.At("TreasurePanel//CloseButton"), pressed: () => { })),
+            "the chests claimed and closed", () => FirstSessionScreen.At("TreasurePanel") is null && ClaimableChest() is null, Bound: 60, Repeat: 3, FollowGuide: true),
+        new("follow the guide to rest before the sweep", OneOf(Dismiss, ResultsBack, Back(() => !GuideBusy() && !CampaignOpen() && !City() && !Scene(GameMain.SceneState.kBattle))),
+            "the guide at rest over the city or the map", () => GuideAtRest.Holds(), Bound: 300, Repeat: 3, FollowGuide: true),
+
+        // A sweep once the level allows it, back on chapter 1's page where the guide went on to the next chapter.
         .. ToTheMap("for the sweep"),
-        new("press stage 1-1 for the sweep", PressFound("stage 1-1's node", () => StageNode(FirstStage)), "the stage info with 扫荡1次", () => FirstSessionScreen.Reads("扫荡1次"), FollowGuide: true),
+        new("press stage 1-1 for the sweep", OneOf(PressFound("stage 1-1's node", () => StageNode(FirstStage) is { } node && OnScreen(node) ? node : null, pressed: () => { }), PressFound("the map's previous chapter", PreviousChapter)),
+            "the stage info with 扫荡1次", () => FirstSessionScreen.Reads("扫荡1次"), Bound: 30, Repeat: 3, FollowGuide: true),
         new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30, Fault: Tips.Refusal("the sweep")),
         new("close the sweep's results", Back(), "the stage info again", () => !FirstSessionScreen.Reads("扫荡结果")),
         new("close the stage info", Back(), "the campaign map", () => CampaignOpen() && !FirstSessionScreen.Reads("扫荡1次")),
@@ -157,6 +164,18 @@ internal static class FirstSession
     }
 
     // A stage's node on the chapter map: the touchable object named by its id.
+    // A chest of the open star chests that can be claimed now.
+    private static Engine.Scene.SceneObject? ClaimableChest() =>
+        FirstSessionScreen.At("TreasurePanel") is null ? null : FirstSessionScreen.Pressable("可领取", "TreasurePanel");
+
+    // The map's arrow to the chapter before the one shown, while stage 1-1's node is not on the page.
+    private static Engine.Scene.SceneObject? PreviousChapter() =>
+        !OnScreen(StageNode(FirstStage)) && CampaignChapterInfoView.Instance is { } page && page && page.LeftArrow is { } left && left.ActiveInHierarchy ? left : null;
+
+    private static bool OnScreen(Engine.Scene.SceneObject? obj) =>
+        obj is not null && FirstSessionScreen.PointAt(obj) is { } at && Engine.Hosting.Host.RequireCurrent().ScreenSize is var size
+        && at.X >= 0 && at.Y >= 0 && at.X < size.X && at.Y < size.Y;
+
     private static Engine.Scene.SceneObject? StageNode(int stage)
     {
         string id = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
