@@ -244,6 +244,7 @@ public static partial class DramaProxy
     private static void ForgetSlot()
     {
         IsInitialized = false;
+        s_dialogStep = 0;
         s_newbeeTemplate = null;
         s_addedPanel = null;
         s_hasPanelDepth = false;

@@ -506,6 +506,9 @@ public static partial class DramaProxy
 
     // Shared by the dialog-only steps: a showing guide is interrupted and this step counts as done
     // and saved at once; the close button hides the dialog (the closing step ends the guide first).
+    // The step of the dialog shown last by its id.
+    private static int s_dialogStep;
+
     private static void ShowDialogStep(int stepId, bool closing)
     {
         if (IsSkipDrama)
@@ -531,6 +534,13 @@ public static partial class DramaProxy
             return;
         }
 
+        // The same dialog asked again while it shows stays as it is: hiding it would count and send the step a
+        // second time while the first record is still on its way.
+        if (IsShowNewbeeView && s_dialogStep == stepId && NewbeeTutorialDialogView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         if (IsShowNewbeeView)
         {
             HideNewBeePanel(false);
@@ -539,6 +549,7 @@ public static partial class DramaProxy
         }
 
         IsShowNewbeeView = true;
+        s_dialogStep = stepId;
         if (closing)
         {
             FinishDialogsShown.Add(stepId);

@@ -30,7 +30,6 @@ internal static class FirstSession
         Blank.Forget();
         GuideAtRest.Forget();
         HeroLevels.Forget();
-        HeroRanks.Forget();
         AutoPressed.In = null;
         return Route();
     }
@@ -75,32 +74,30 @@ internal static class FirstSession
         .. ToTheMap("for the sweep"),
         new("press stage 1-1 for the sweep", OneOf(PressFound("stage 1-1's node", () => StageNode(FirstStage) is { } node && OnScreen(node) ? node : null, pressed: () => { }), PressFound("the map's previous chapter", PreviousChapter)),
             "the stage info with 扫荡1次", () => FirstSessionScreen.Reads("扫荡1次"), Bound: 30, Repeat: 3, FollowGuide: true),
-        new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30, Fault: Tips.Refusal("the sweep")),
-        new("close the sweep's results", Back(), "the stage info again", () => !FirstSessionScreen.Reads("扫荡结果")),
-        new("close the stage info", Back(), "the campaign map", () => CampaignOpen() && !FirstSessionScreen.Reads("扫荡1次")),
-        new("close the campaign map", PressAt("CampaignPanel//CloseButton/Button"), "the main city", () => City()),
+        new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30, Fault: Tips.Refusal("the sweep"), FollowGuide: true),
+        new("close the sweep's results", PressAt("CleanOutPanel//BackButton"), "the stage info again", () => !FirstSessionScreen.Reads("扫荡结果"), Bound: 30, Repeat: 3, FollowGuide: true),
+        new("close the stage info", PressAt("CampaignPanel//CloseBtn"), "the campaign map", () => CampaignOpen() && !FirstSessionScreen.Reads("扫荡1次"), FollowGuide: true),
+        new("follow the guide to rest in the city", OneOf(Dismiss, ResultsBack, BackToCity), "the guide at rest over the city", () => City() && GuideAtRest.Holds(), Bound: 300, Repeat: 3, FollowGuide: true),
 
-        // A hero's level-up and rank-up.
+        // A hero's level-up held by hand, after the guide's own level-up, rank-up and star-up steps.
         new("press 英雄", Press("英雄"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null, FollowGuide: true),
-        new("press the first hero", PressFound("the first hero of the list", () => FirstTouchable("HeroListPanel//Grid")), "the hero's screen", () => HeroPropView.Instance is { } tab && tab, FollowGuide: true),
-        new("hold 长按升级", Hold("长按升级", () => HeroPropView.Instance?.LevelUpButton, 1.5), "the hero a level higher", HeroLevels.Rose, Bound: 20),
-        new("press the 进阶 tab", Press("进阶", "GrowBtn"), "the rank-up tab", () => HeroGrowView.Instance is { } grow && grow && grow.SceneObject.ActiveInHierarchy, FollowGuide: true),
-        new("press 进阶", Press("进阶", "RankUpBtn"), "the hero a rank higher", HeroRanks.Rose, Bound: 20,
-            Fault: () => FirstSessionScreen.Reads("进阶材料不足") ? "the rank-up was refused for want of materials (进阶材料不足): what chapter 1 gave is not enough" : null),
+        new("press the first hero", PressFound("the first hero of the list", () => FirstSessionScreen.At("HeroListPanel//List") is { } list ? list.GetComponentsInChildren<Engine.UI.HitBox>().Select(b => b.SceneObject).FirstOrDefault(o => o.ActiveInHierarchy && o.Name == "Item") : null), "the hero's screen", () => HeroPropView.Instance is { } tab && tab, FollowGuide: true),
+        new("hold 长按升级", Hold("长按升级", () => HeroPropView.Instance?.LevelUpButton, 1.5), "the hero a level higher", HeroLevels.Rose, Bound: 20, FollowGuide: true),
         new("leave the hero's screen", PressAt("HeroMainPanel//BtnClose"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null && HeroPropView.Instance is null),
-        new("leave the hero list", Back(), "the main city", () => City()),
+        new("leave the hero list", Back(), "the main city", () => City(), FollowGuide: true),
 
         // Logging out and back in.
         new("press the player's head", PressAt("PlayerBattleInfoPanel//Texture - HeaderIcon"), "the profile with 设置", () => FirstSessionScreen.Reads("设置")),
         new("press 设置", Press("设置"), "the settings with 切换账号", () => FirstSessionScreen.Reads("切换账号")),
         new("press 切换账号", Press("切换账号"), "the question whether to switch", () => FirstSessionScreen.Reads("确定要切换账号吗？切换后将返回登录界面。")),
-        new("press 确定", Press("确定"), "the login screen with 进入游戏", () => FirstSessionScreen.Reads("进入游戏") && Scene(GameMain.SceneState.kStartup), Bound: 60, Fault: Blank.Seen),
+        new("press 确定", Press("确定"), "the login screen with 进入游戏", () => FirstSessionScreen.Reads("进入游戏") && (Scene(GameMain.SceneState.kStartup) || Scene(GameMain.SceneState.kLogout)), Bound: 60, Fault: Blank.Seen),
         new("press 进入游戏 to log in again", Press("进入游戏"), "the server screen with 开始游戏", () => FirstSessionScreen.Reads("开始游戏"), Bound: 30),
         new("close the announcements again", PressAt("PublicMessagePanel//Close"), "the announcements closed", () => FirstSessionScreen.At("PublicMessagePanel") is null),
         new("press 开始游戏 again", Press("开始游戏"), "the main city", () => City(), Bound: 60, FollowGuide: true),
 
         // One more battle after that.
-        .. Stage(1, "once more"),
+        // (Stage 1-2: stage 1-1 shows its tap-an-enemy tip in every first round, as a tip only.)
+        .. Stage(2, "once more"),
     ];
 
     /// <summary>The campaign's first stage, 1-1; chapter 1's stages follow it by one.</summary>
@@ -116,6 +113,11 @@ internal static class FirstSession
 
     // The question the back key asks over the city; the script never means to quit.
     private const string QuitQuestion = "确定要退出游戏吗？";
+
+    // The close of the screen on top, once the guide has nothing more to show there: the map's, the hero's, the hero list's.
+    private static readonly FirstSessionAct BackToCity = OneOf([
+        .. new[] { "CampaignPanel//CloseButton/Button", "HeroMainPanel//BtnClose", "HeroListPanel//BtnClose" }.Select(path =>
+            PressFound("the close of " + path[..path.IndexOf('/', StringComparison.Ordinal)], () => GuideBusy() ? null : FirstSessionScreen.At(path), pressed: () => { }))]);
 
     // The results' 返回 while they show, for a battle the guide led into.
     private static readonly FirstSessionAct ResultsBack = PressFound("the results' 返回", () => FirstSessionScreen.At(ResultPanel + "//Back"), pressed: () => { });
@@ -154,7 +156,8 @@ internal static class FirstSession
             new($"follow the guide to rest before {name}", OneOf(Dismiss, ResultsBack, Back(() => !GuideBusy() && !CampaignOpen() && !City() && !Scene(GameMain.SceneState.kBattle))), "the guide at rest over the city or the map, or in the battle of " + name,
                 () => GuideAtRest.Holds() || InIt(), Bound: 300, Repeat: 3, FollowGuide: true),
             new($"press 征战 for {name}", PressFound("the city's 征战", CityBattleButton), "the campaign map", () => CampaignOpen() || InIt(), Bound: 30, FollowGuide: true),
-            new($"press stage {name}", PressFound($"stage {name}'s node", () => StageNode(stage)), $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战") || InIt(), Bound: 20, FollowGuide: true),
+            new($"press stage {name}", OneOf(PressFound($"stage {name}'s node", () => StageNode(stage) is { } node && OnScreen(node) ? node : null, pressed: () => { }), PressFound("the map's previous chapter", () => PreviousChapterOf(stage))),
+                $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战") || InIt(), Bound: 30, Repeat: 3, FollowGuide: true),
             new($"press 挑战 for {name}", Press("挑战"), "the formation editor", () => TeamOpen() || InIt(), Bound: 20, FollowGuide: true),
             new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", InIt, Bound: 60, Fault: Tips.Refusal("the start of " + name), FollowGuide: true),
             new($"play {name} on automatic", OneOf(ReadOn, PressFound("the battle's automatic play", AutoButton, () => AutoPressed.In = BattleView.Instance)), "the victory screen", Victory,
@@ -169,8 +172,10 @@ internal static class FirstSession
         FirstSessionScreen.At("TreasurePanel") is null ? null : FirstSessionScreen.Pressable("可领取", "TreasurePanel");
 
     // The map's arrow to the chapter before the one shown, while stage 1-1's node is not on the page.
-    private static Engine.Scene.SceneObject? PreviousChapter() =>
-        !OnScreen(StageNode(FirstStage)) && CampaignChapterInfoView.Instance is { } page && page && page.LeftArrow is { } left && left.ActiveInHierarchy ? left : null;
+    private static Engine.Scene.SceneObject? PreviousChapter() => PreviousChapterOf(FirstStage);
+
+    private static Engine.Scene.SceneObject? PreviousChapterOf(int stage) =>
+        !OnScreen(StageNode(stage)) && CampaignChapterInfoView.Instance is { } page && page && page.LeftArrow is { } left && left.ActiveInHierarchy ? left : null;
 
     private static bool OnScreen(Engine.Scene.SceneObject? obj) =>
         obj is not null && FirstSessionScreen.PointAt(obj) is { } at && Engine.Hosting.Host.RequireCurrent().ScreenSize is var size
@@ -181,10 +186,6 @@ internal static class FirstSession
         string id = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return FirstSessionScreen.Shown().FirstOrDefault(o => o.Name == id && o.GetComponent<Engine.UI.HitBox>() is not null);
     }
-
-    // The first touchable object below a shown object.
-    private static Engine.Scene.SceneObject? FirstTouchable(string path) =>
-        FirstSessionScreen.At(path) is { } top ? top.GetComponentsInChildren<Engine.UI.HitBox>().Select(b => b.SceneObject).FirstOrDefault(o => o.ActiveInHierarchy) : null;
 
     // The battle's automatic play, pressed once a battle while it is off.
     private static Engine.Scene.SceneObject? AutoButton()
@@ -363,21 +364,6 @@ internal static class FirstSession
             int level = HeroPropView.Instance is { } tab && tab && HeroMainModel.Instance.CurHero?.m_pbHero is { } hero ? hero.Level : -1;
             s_before = s_before < 0 ? level : s_before;
             return level > s_before && s_before >= 0;
-        }
-    }
-
-    /// <summary>The shown hero's rank, for telling that a rank-up took.</summary>
-    private static class HeroRanks
-    {
-        private static int s_before = -1;
-
-        public static void Forget() => s_before = -1;
-
-        public static bool Rose()
-        {
-            int rank = HeroMainModel.Instance.CurHero?.m_pbHero is { } hero ? hero.TableHeroId : -1;
-            s_before = s_before < 0 ? rank : s_before;
-            return rank > s_before && s_before >= 0;
         }
     }
 

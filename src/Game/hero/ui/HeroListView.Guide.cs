@@ -214,6 +214,12 @@ public sealed partial class HeroListView
             return;
         }
 
+        // A step that would lead here (the city's hero button) is passed: the list is open already.
+        if (step > n)
+        {
+            TQ.Logger.Log(string.Format(CultureInfo.InvariantCulture, "HeroListView: newbie steps {0} to {1} passed: the hero list is open already", n, step - 1));
+        }
+
         mCurHeroItemView = cell;
         Highlight(cell.SceneObject, step, SceneObject);
     }
