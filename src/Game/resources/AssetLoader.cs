@@ -449,6 +449,13 @@ public sealed class AssetLoader : Component
 
                     good = PoolAsset(pool, type, assetName, url, fetch.Bundle);
                 }
+                else if (type == AssetType.Icon && withFail && !File.Exists(BundleFetch.PathOf(url)))
+                {
+                    // An icon without a bundle of its own is drawn from the icon atlas by the caller that asked
+                    // with a fall-back: an expected absence, not a failure.
+                    Log.Info($"AssetLoader: no bundle for the icon '{assetName}'; the icon atlas answers.");
+                    good = false;
+                }
                 else
                 {
                     LogFailure(withFail ? 2 : 1, fetch, type, assetName, url);
