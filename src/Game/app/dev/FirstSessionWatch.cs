@@ -86,11 +86,6 @@ internal sealed partial class FirstSessionWatch : IDisposable
     private void Listen(LogEntry entry)
     {
         string message = entry.Message;
-        if (entry.Level >= LogLevel.Error && System.Environment.GetEnvironmentVariable("FS_SKIPERR") is { Length: > 0 } skip && skip.Split('|').Any(w => message.Contains(w, StringComparison.Ordinal)))
-        {
-            return;
-        }
-
         if (entry.Level >= LogLevel.Error)
         {
             // A refusal is logged by its code as its reply is handled, on the main thread: the guide's state then is the state it was refused in.
