@@ -389,31 +389,39 @@ internal static class FirstSession
     {
         private static int s_enemies;
         private static int s_standing = -1;
+        private static bool s_won;
 
-        public static void Forget() => (s_enemies, s_standing) = (0, -1);
+        public static void Forget() => (s_enemies, s_standing, s_won) = (0, -1, false);
 
         /// <summary>Notes the enemies standing; whether they have all fallen.</summary>
         public static bool Watch()
         {
             if (GameMain.Instance is { CurSceneState: GameMain.SceneState.kBattle } && TQ.Battle.Logic.PlotStateManager.Instance is { mIsFirstBattle: true })
             {
+                // The battle's own victory is the fight's end: the stage script wins it at the boss's fall, while the
+                // figures it keeps alive to the last stage still stand.
+                if (TQ.Battle.State.StateManager.Instance.GetCurStateDef() is TQ.Battle.State.StateDefine.D_BattleSuccess or TQ.Battle.State.StateDefine.D_BattleSuccesShow)
+                {
+                    s_won = true;
+                }
+
                 List<TQ.Battle.Logic.HeroController> enemies = TQ.Battle.Logic.TeamManager.Instance.enemyTeamList;
-                if (enemies.Count > 0)
+                if (enemies.Count > 0 && !s_won)
                 {
                     s_enemies = Math.Max(s_enemies, enemies.Count);
                     s_standing = enemies.Count(e => e && !e.IsDead && e.GetCurrentHp() > 0);
                 }
             }
 
-            return s_standing == 0;
+            return s_won || s_standing == 0;
         }
 
         /// <summary>The fault when the city came before the fight was fought to its end.</summary>
         public static string? CutShort()
         {
             Watch();
-            return GameMain.Instance is { CurSceneState: GameMain.SceneState.kMain } && s_standing != 0
-                ? $"the prologue ended with {(s_standing < 0 ? "no fight seen" : s_standing + " of its " + s_enemies + " enemies standing")}: the city came before its fight was fought to its end"
+            return GameMain.Instance is { CurSceneState: GameMain.SceneState.kMain } && !s_won && s_standing != 0
+                ? $"the prologue ended with {(s_standing < 0 ? "no fight seen" : s_standing + " of its " + s_enemies + " enemies standing")} and no victory: the city came before its fight was fought to its end"
                 : null;
         }
     }
