@@ -266,6 +266,7 @@ public sealed class StatesAgainTests
         model.CurDungeon = stage;
         TeamProxy.Show(TeamData.TeamType.Campaign, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
         Settle(rig);
+        FillTheTeam(rig, TeamView.Instance!);
         rig.Click(TeamView.Instance!.SceneObject, "BtnStart");
         rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the start reply of " + Name(stage));
         rig.RunFrames(() => !root.IsLoadingScene, "the load of " + Name(stage));
@@ -355,6 +356,24 @@ public sealed class StatesAgainTests
         Assert.True(CampaignChapterInfoView.Instance is { } map && map.SceneObject.ActiveInHierarchy, "no map after " + Name(stage));
         UIManager.HidePanel(CampaignProxy.PanelPath);
         rig.Step(3);
+    }
+
+    // A new player owns heroes off the team, and a team short of heroes asks before it starts: each hero off the
+    // team is put on it by a tap on its portrait while a slot is free, so the start goes straight to the battle.
+    private static void FillTheTeam(ClientRig rig, TeamView editor)
+    {
+        foreach (HeroListItemview hero in editor.mHeroListItems.Where(h => !h.IsOnTeam && !h.mIsLock).ToArray())
+        {
+            if (!editor.mCurrentDeploymentHeros.Contains(-1))
+            {
+                break;
+            }
+
+            rig.Click(hero.mPortrait!);
+            rig.RunFrames(() => hero.IsOnTeam && !TeamModel.Instance.mIsIconMoving, "hero " + hero.mHeroID.ToString(CultureInfo.InvariantCulture) + " on the team");
+        }
+
+        Assert.True(TeamModel.Instance.CheckNormalTeamAvailable(), "the team is still short of heroes");
     }
 
     // The rest of the waves fall at once, and the victory screen of this battle takes the back button.
