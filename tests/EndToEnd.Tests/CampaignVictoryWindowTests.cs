@@ -53,7 +53,7 @@ public sealed class CampaignVictoryWindowTests
             await using DesktopClient client = await DesktopClient.Start(display, home, Bound,
                 "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "400000");
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor", "editor");
-            await client.PressUntilLogged(StartX, StartY, "DungeninfoModel.SendStartWar", TimeSpan.FromSeconds(10));
+            await client.StartFromEditor(StartX, StartY, "DungeninfoModel.SendStartWar");
 
             // A new player's first full rage brings the newbie guide, which holds the fight until the lit card is
             // tapped; the player taps it, as anyone would, and the fight goes on to its end.

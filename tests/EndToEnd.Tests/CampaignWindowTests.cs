@@ -29,7 +29,7 @@ public sealed class CampaignWindowTests
 
             // The editor is up once its orange start button is drawn.
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor");
-            await client.PressUntilLogged(StartX, StartY, "DungeninfoModel.SendStartWar", TimeSpan.FromSeconds(10));
+            await client.StartFromEditor(StartX, StartY, "DungeninfoModel.SendStartWar");
             client.WaitFor("StateManager: enter D_InBattle");
 
             PngImage? shot = await client.Shot("battle");
@@ -79,7 +79,7 @@ public sealed class CampaignWindowTests
             await using DesktopClient client = await DesktopClient.Start(display, home, Bound,
                 "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "200000");
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor");
-            await client.PressUntilLogged(StartX, StartY, "DungeninfoModel.SendStartWar", TimeSpan.FromSeconds(10));
+            await client.StartFromEditor(StartX, StartY, "DungeninfoModel.SendStartWar");
             client.WaitFor("StateManager: enter D_BattleFailed");
 
             // The defeat screen follows the time-out; its window is drawn over the darkened battlefield.

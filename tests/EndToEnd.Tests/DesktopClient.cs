@@ -176,6 +176,33 @@ internal sealed class DesktopClient : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Presses the formation editor's start at (<paramref name="x"/>, <paramref name="y"/>) until <paramref name="text"/> is
+    /// logged. A team with free slots asks first whether to go short ("阵容未满，确定要出战吗？"); the player goes on with
+    /// the box's red 继续, as a new player does whose reserve heroes are not placed.
+    /// </summary>
+    public async Task StartFromEditor(int x, int y, string text)
+    {
+        await Press(x, y);
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            if (Log.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            {
+                return;
+            }
+
+            await Task.Delay(100, TestContext.Current.CancellationToken);
+        }
+
+        (int r, int g, int b) = await Shot() is { } shot ? Rgb(shot[GoShortX, GoShortY]) : (0, 0, 0);
+        bool asked = r > 150 && r > g + 60 && r > b + 60;
+        await PressUntilLogged(asked ? GoShortX : x, asked ? GoShortY : y, text, TimeSpan.FromSeconds(10));
+    }
+
+    // The going-short question's 继续 (its red left button), in window pixels.
+    private const int GoShortX = 539, GoShortY = 450;
+
     /// <summary>The window's picture; null when the display did not give it in time. SCREEN_TEST_KEEP_DIR keeps the named shots.</summary>
     public async Task<PngImage?> Shot(string? keep = null)
     {

@@ -38,17 +38,21 @@ public sealed class MapDramaWindowTests
     }
 
     [Fact]
-    public async Task The_city_s_hero_button_opens_the_list_owned_heroes_in_colour_above_grey_heroes_to_collect()
+    public async Task The_city_s_hero_button_opens_the_list_owned_heroes_in_colour_above_the_heroes_to_collect()
     {
         (PngImage image, string output) = await WithFreshServerData("HeroList");
 
         Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
 
-        // The first owned hero's gold star, and the first hero to collect drawn grey below the separator.
+        // A new player owns five heroes, the guide's reserve among them: the first one's gold star, the fifth's
+        // portrait in colour, and below them the gold separator that heads the heroes to collect (drawn grey further
+        // down the list, as the list's screen tests check).
         var (sr, sg, sb) = PixelMeasures.AverageColour(image, 460, 200, 3, 3);
         Assert.True(sr > 180 && sg > 150 && sr > sb + 60, $"the owned hero's star reads rgb({sr:F0},{sg:F0},{sb:F0}), not gold");
-        var (gr, gg, gb) = PixelMeasures.AverageColour(image, 330, 500, 4, 4);
-        Assert.True(Math.Abs(gr - gg) < 12 && Math.Abs(gg - gb) < 12, $"the hero to collect reads rgb({gr:F0},{gg:F0},{gb:F0}), not grey");
+        var (cr, cg, cb) = PixelMeasures.AverageColour(image, 330, 500, 4, 4);
+        Assert.True(Math.Max(cr, Math.Max(cg, cb)) - Math.Min(cr, Math.Min(cg, cb)) > 30, $"the fifth owned hero reads rgb({cr:F0},{cg:F0},{cb:F0}), not in colour");
+        var (lr, lg, lb) = PixelMeasures.AverageColour(image, 640, 590, 6, 1);
+        Assert.True(lr > 200 && lg > 150 && lr > lb + 100, $"the separator above the heroes to collect reads rgb({lr:F0},{lg:F0},{lb:F0}), not gold");
     }
 
     // A developer scene over server data and client folders of its own: the client's records of an earlier run
