@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
 using TQ.Battle.Hero;
@@ -975,6 +976,9 @@ public sealed partial class HeroController : Component
 
         m_isFlashing = true;
 
+        // The flash's colour tween is shorter than a frame: the colour is set at once, and put back after the hold.
+        PaintModel(m_hitFlasColor);
+
         // Static and detached: a hit flashes the model at every hit of the fight, and makes nothing for it.
         InvokeDetached(static hero => ((HeroController)hero).EndHitFlash(), HitFlashHoldTime);
     }
@@ -996,6 +1000,20 @@ public sealed partial class HeroController : Component
     {
         m_isFlashing = false;
         LastFlashReturnColor = GetFlashReturnColor();
+        PaintModel(LastFlashReturnColor);
+    }
+
+    // Tints every skinned renderer of the model that still exists; the renderers are looked up once.
+    private void PaintModel(Color color)
+    {
+        m_skinRenderers ??= SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+        foreach (SkinnedMeshRenderer renderer in m_skinRenderers)
+        {
+            if (!renderer.IsDestroyed)
+            {
+                renderer.Material.Color = color;
+            }
+        }
     }
 
     /// <summary>Shakes the model once when it has a hit shaker.</summary>

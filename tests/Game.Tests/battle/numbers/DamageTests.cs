@@ -1,3 +1,6 @@
+using Engine.Graphics3D;
+using Engine.Rendering;
+using Engine.Scene;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
@@ -154,6 +157,20 @@ public sealed class DamageTests
         rig.Step(7);
 
         Assert.Equal((true, false, hero.GetHeroInfo()!.color), (flashing, hero.m_isFlashing, hero.LastFlashReturnColor));
+    }
+
+    [Fact]
+    public void A_hit_flashes_the_model_in_the_flash_colour_and_the_hold_gives_it_back_its_own()
+    {
+        using var rig = new NumbersRig();
+        HeroController hero = rig.Unit(false, 1);
+        SkinnedMeshRenderer body = new SceneObject("Body", hero.SceneObject).AddComponent<SkinnedMeshRenderer>();
+
+        hero.Hit(10, null, null, false, false, false, false);
+        Color flashed = body.Material.Color;
+        rig.Step(7);
+
+        Assert.Equal((hero.m_hitFlasColor, hero.GetHeroInfo()!.color), (flashed, body.Material.Color));
     }
 
     private static Buff Make(NumbersRig rig, int id, HeroController caster, HeroController receiver, Skill? skill = null, List<HeroController>? targets = null) =>
