@@ -227,6 +227,17 @@ public static partial class DramaProxy
         s_hasPanelDepth = false;
     }
 
+    // The end of a step on a lifted target, finished or interrupted: the target back in place and on the
+    // interface layer, or it would draw, and take touches, above every panel opened later, message boxes too.
+    private static void PutTargetBackOnInterface()
+    {
+        PutTargetBack();
+        if (mTransform is { } target && target && target.SceneObject)
+        {
+            NewbeeView.SetLayer(target, GameSettings.UILayerName, 0);
+        }
+    }
+
     // Switches the overlay off at once and destroys it; the slot forgets it.
     private static void DestroyOverlay(string warning)
     {

@@ -337,12 +337,8 @@ public static partial class DramaProxy
         }
 
         callback?.Invoke();
-        PutTargetBack();
+        PutTargetBackOnInterface();
         Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "完成新手引导: {0}, 放回父Panel", stepId));
-        if (mTransform is { } target && target && target.SceneObject)
-        {
-            NewbeeView.SetLayer(target, GameSettings.UILayerName, 0);
-        }
 
         DestroyOverlay("隐藏新手引导框: {0}");
         HideNewbeeDialog();
@@ -363,14 +359,7 @@ public static partial class DramaProxy
             player.CurrentNewbeeId = player.RecordNewbeeId;
         }
 
-        // The target goes back to the interface layer as on a finish: left on the front layer it would draw,
-        // and take touches, above every panel opened later, a message box's buttons included.
-        PutTargetBack();
-        if (mTransform is { } target && target && target.SceneObject)
-        {
-            NewbeeView.SetLayer(target, GameSettings.UILayerName, 0);
-        }
-
+        PutTargetBackOnInterface();
         DestroyOverlay("隐藏新手引导框: {0}");
         HideNewbeeDialog();
         AudioUtil.StopSound();
@@ -504,11 +493,11 @@ public static partial class DramaProxy
         }
     }
 
-    // Shared by the dialog-only steps: a showing guide is interrupted and this step counts as done
-    // and saved at once; the close button hides the dialog (the closing step ends the guide first).
     // The step of the dialog shown last by its id.
     private static int s_dialogStep;
 
+    // Shared by the dialog-only steps: a showing guide is interrupted and this step counts as done
+    // and saved at once; the close button hides the dialog (the closing step ends the guide first).
     private static void ShowDialogStep(int stepId, bool closing)
     {
         if (IsSkipDrama)

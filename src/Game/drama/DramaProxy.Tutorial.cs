@@ -240,7 +240,7 @@ public static partial class DramaProxy
             CurrentTutorialId = 0;
         }
 
-        PutTargetBack();
+        PutTargetBackOnInterface();
         if (go is { } overlay && overlay)
         {
             Logger.Log(string.Format(CultureInfo.InvariantCulture, "隐藏教学引导框: {0}", overlay.Name));

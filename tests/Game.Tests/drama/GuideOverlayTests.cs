@@ -119,8 +119,12 @@ public sealed class GuideOverlayTests : IDisposable
     {
         Tables();
         Assert.True(DramaProxy.ShowTutorialDrama(10, _button.Transform, null, null));
+        Assert.Equal(DramaProxy.FrontUILayer, _button.Layer);
         Assert.False(DramaProxy.ShowBattleGuide(_elsewhere.Transform));
         DramaProxy.HideTutorialPanel(false);
+
+        // The interrupted tutorial's target is back among the other widgets, as a finished one is.
+        Assert.Equal(Engine.Graphics3D.Layers.NameToLayer(GameSettings.UILayerName), _button.Layer);
 
         Assert.True(DramaProxy.ShowBattleGuide(_elsewhere.Transform));
         _rig.Step();
