@@ -67,12 +67,12 @@ internal static class FirstSession
         // The chapter's star chests, where the guide leads after its last stage, then the guide followed on.
         new("claim the chapter's chests", OneOf(Dismiss, PressFound("a chest's 可领取", ClaimableChest, pressed: () => { }), PressFound("the chests' close", () => FirstSessionScreen.At("TreasurePanel//CloseButton"), pressed: () => { })),
             "the chests claimed and closed", () => FirstSessionScreen.At("TreasurePanel") is null && ClaimableChest() is null, Bound: 60, Repeat: 3, FollowGuide: true),
-        new("follow the guide to rest before the sweep", OneOf(Dismiss, ResultsBack, Back(() => !GuideBusy() && !CampaignOpen() && !City() && !Scene(GameMain.SceneState.kBattle))),
+        new("follow the guide to rest before the sweep", ToRest(),
             "the guide at rest over the city or the map", () => GuideAtRest.Holds(), Bound: 300, Repeat: 3, FollowGuide: true),
 
         // A sweep once the level allows it, back on chapter 1's page where the guide went on to the next chapter.
         .. ToTheMap("for the sweep"),
-        new("press stage 1-1 for the sweep", OneOf(PressFound("stage 1-1's node", () => StageNode(FirstStage) is { } node && OnScreen(node) ? node : null, pressed: () => { }), PressFound("the map's previous chapter", PreviousChapter)),
+        new("press stage 1-1 for the sweep", PressStage(FirstStage, "1-1"),
             "the stage info with 扫荡1次", () => FirstSessionScreen.Reads("扫荡1次"), Bound: 30, Repeat: 3, FollowGuide: true),
         new("press 扫荡1次", Press("扫荡1次"), "the sweep's results", () => FirstSessionScreen.Reads("扫荡结果"), Bound: 30, Fault: Tips.Refusal("the sweep"), FollowGuide: true),
         new("close the sweep's results", PressAt("CleanOutPanel//BackButton"), "the stage info again", () => !FirstSessionScreen.Reads("扫荡结果"), Bound: 30, Repeat: 3, FollowGuide: true),
@@ -134,6 +134,16 @@ internal static class FirstSession
         new($"press 征战 {why}", PressFound("the city's 征战", CityBattleButton), "the campaign map", CampaignOpen, Bound: 30, FollowGuide: true),
     ];
 
+    // What takes the player back towards the city or the map while the guide rests: what came up tapped away,
+    // a guided battle's results left, else the back key (never over the city, the map or a battle).
+    private static FirstSessionAct ToRest() =>
+        OneOf(Dismiss, ResultsBack, Back(() => !GuideBusy() && !CampaignOpen() && !City() && !Scene(GameMain.SceneState.kBattle)));
+
+    // The press of a stage's node where it shows on the map's page, else of the arrow to the chapter before.
+    private static FirstSessionAct PressStage(int stage, string name) => OneOf(
+        PressFound($"stage {name}'s node", () => StageNode(stage) is { } node && OnScreen(node) ? node : null, pressed: () => { }),
+        PressFound("the map's previous chapter", () => PreviousChapterOf(stage)));
+
     // Whether the guide shows a step or a pointer not followed yet.
     private static bool GuideBusy() => DramaProxy.IsShowNewbeeView || (FirstSessionPlayer.Current?.GuidePending ?? false);
 
@@ -153,10 +163,10 @@ internal static class FirstSession
         bool InIt() => Scene(GameMain.SceneState.kBattle) && TQ.Battle.Logic.BattleData.Instance.dungeonId == stage;
         return
         [
-            new($"follow the guide to rest before {name}", OneOf(Dismiss, ResultsBack, Back(() => !GuideBusy() && !CampaignOpen() && !City() && !Scene(GameMain.SceneState.kBattle))), "the guide at rest over the city or the map, or in the battle of " + name,
+            new($"follow the guide to rest before {name}", ToRest(), "the guide at rest over the city or the map, or in the battle of " + name,
                 () => GuideAtRest.Holds() || InIt(), Bound: 300, Repeat: 3, FollowGuide: true),
             new($"press 征战 for {name}", PressFound("the city's 征战", CityBattleButton), "the campaign map", () => CampaignOpen() || InIt(), Bound: 30, FollowGuide: true),
-            new($"press stage {name}", OneOf(PressFound($"stage {name}'s node", () => StageNode(stage) is { } node && OnScreen(node) ? node : null, pressed: () => { }), PressFound("the map's previous chapter", () => PreviousChapterOf(stage))),
+            new($"press stage {name}", PressStage(stage, name),
                 $"the stage info of {name} with 挑战", () => FirstSessionScreen.Reads("挑战") || InIt(), Bound: 30, Repeat: 3, FollowGuide: true),
             new($"press 挑战 for {name}", Press("挑战"), "the formation editor", () => TeamOpen() || InIt(), Bound: 20, FollowGuide: true),
             new($"press 出战 for {name}", Press("出战"), $"the battle of {name}", InIt, Bound: 60, Fault: Tips.Refusal("the start of " + name), FollowGuide: true),
@@ -171,9 +181,7 @@ internal static class FirstSession
     private static Engine.Scene.SceneObject? ClaimableChest() =>
         FirstSessionScreen.At("TreasurePanel") is null ? null : FirstSessionScreen.Pressable("可领取", "TreasurePanel");
 
-    // The map's arrow to the chapter before the one shown, while stage 1-1's node is not on the page.
-    private static Engine.Scene.SceneObject? PreviousChapter() => PreviousChapterOf(FirstStage);
-
+    // The map's arrow to the chapter before the one shown, while the stage's node is not on the page.
     private static Engine.Scene.SceneObject? PreviousChapterOf(int stage) =>
         !OnScreen(StageNode(stage)) && CampaignChapterInfoView.Instance is { } page && page && page.LeftArrow is { } left && left.ActiveInHierarchy ? left : null;
 
