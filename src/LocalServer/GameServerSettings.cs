@@ -103,8 +103,11 @@ public sealed record GameServerSettings
     /// </summary>
     public IReadOnlyList<int> GmAccountIds { get; init; } = [];
 
-    /// <summary>The highest player level.</summary>
-    public int MaxLevel { get; init; } = 100;
+    /// <summary>
+    /// A top player level below the role table's last level, to hold players back while trying the game; unset,
+    /// the table's last level is the top, so the server never raises a player past the levels the client knows.
+    /// </summary>
+    public int? MaxLevel { get; init; }
 
     /// <summary>Gems a rename costs; changing only the head icon or frame is free.</summary>
     public int RenameGemCost { get; init; } = 300;
@@ -202,7 +205,7 @@ public sealed record GameServerSettings
             ForgeSeed = string.IsNullOrWhiteSpace(s[nameof(ForgeSeed)]) ? null : Int(s, nameof(ForgeSeed), 0),
             VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
             GmAccountIds = Ints(s, nameof(GmAccountIds), d.GmAccountIds),
-            MaxLevel = Int(s, nameof(MaxLevel), d.MaxLevel),
+            MaxLevel = string.IsNullOrWhiteSpace(s[nameof(MaxLevel)]) ? d.MaxLevel : Int(s, nameof(MaxLevel), 0),
             RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),
             FriendVigorGifts = Int(s, nameof(FriendVigorGifts), d.FriendVigorGifts),
             PhoneGiftType = Int(s, nameof(PhoneGiftType), d.PhoneGiftType),
@@ -240,7 +243,8 @@ public sealed record GameServerSettings
         Require(StartingCards.Count > 0, "StartingCards must name at least one hero");
         Require(Camps.Count > 0, "Camps must name at least one camp");
         Require(VigorRecoverySeconds >= 1, "VigorRecoverySeconds must be at least 1");
-        Require(MaxLevel >= 1 && StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
+        Require(MaxLevel is null or >= 1, "MaxLevel must be at least 1 when it is set");
+        Require(StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");

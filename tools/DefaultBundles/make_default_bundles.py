@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the default bundles of the names the first session asks for until drawn art and recorded sound exist:
 the background tunes as the music controller's bundles (the built-in tunes of content/Common/Audio, each in the
-bundle of its name), short synthesised tunes and stings for the names the tables and dramas give, the campaign
+bundle of its name), short synthesised tunes, stings, blows and chimes for the names the tables, dramas and settings give, the campaign
 map's chapter backdrops from the default art the content build draws.
 
 Run from the repository root after a build (it reads the built default art of
@@ -99,6 +99,46 @@ def drama_voice():
     return out
 
 
+def thud(pitch, seconds=0.22):
+    # A blow: a short falling knock with a bright click on top, pitched per hero (or weapon) so each is told apart.
+    n = int(seconds * RATE)
+    out = []
+    for i in range(n):
+        t = i / RATE
+        env = math.exp(-22 * t)
+        f = pitch * (1.6 - 0.6 * i / n)
+        click = 0.35 * math.exp(-160 * t) * math.sin(2 * math.pi * 6.3 * pitch * t)
+        out.append(0.4 * env * math.sin(2 * math.pi * f * t) + click)
+    return out
+
+
+def fall(root):
+    # A fall: a sinking minor third that fades, from the hero's own root.
+    return seq([(hz(root), 0.18), (hz(root - 3), 0.18), (hz(root - 7), 0.45)])
+
+
+def ding(root):
+    # An interface chime: two quick rising notes.
+    return seq([(hz(root), 0.08), (hz(root + 7), 0.22)])
+
+
+# Every hero model's hit and fall (the hero resource table's HitSound and DeadSound), each voice its own pitch.
+HERO_VOICES = ["zhujue", "guanyu", "zhangfei", "zhugeliang", "caocao", "xuchu", "zhouyu", "sunshangxiang", "diaochan",
+               "lvbu", "zhangjiao", "zhujue_nv", "zhujue_mou", "yindao"]
+# The weapons' hit sounds (the weapon resource table's WeaponHitSound).
+WEAPONS = [("hit_dao", 240.0), ("hit_qiang", 320.0)]
+
+
+def battle_sounds():
+    for i, hero in enumerate(HERO_VOICES):
+        bundle_file("Audio/Battle", "hit_" + hero, "hit_" + hero + ".wav", wav(thud(110.0 * 2 ** (i / 12))))
+        bundle_file("Audio/Battle", "dead_" + hero, "dead_" + hero + ".wav", wav(fall(-12 + i % 7)))
+    for name, pitch in WEAPONS:
+        bundle_file("Audio/Battle", name, name + ".wav", wav(thud(pitch, 0.16)))
+    # The wing screen's click (the setting EquipUp_Sound).
+    bundle_file("Audio/Common/UI", "ui_equipup", "ui_equipup.wav", wav(ding(3)))
+
+
 def main():
     for tune in TUNES:
         src = os.path.join(CONTENT, "Common", "Audio", tune + ".ogg")
@@ -110,6 +150,7 @@ def main():
     # The three roles of the role table, each its own key.
     for role, root in [("role_win_01", 3), ("role_win_02", 0), ("role_win_03", 7)]:
         bundle_file("Audio/Battle", role, role + ".wav", wav(win_sting(root)))
+    battle_sounds()
     bundle_file("Audio/Common/Voice", "guanyu_drama_01", "guanyu_drama_01.wav", wav(drama_voice()))
     for backdrop in ["ZY_haibian", "ZY_shamo"]:
         with open(os.path.join(BUILT, "Modules", "Campaign", "textures", backdrop + ".png"), "rb") as f:

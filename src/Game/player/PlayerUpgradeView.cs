@@ -85,10 +85,13 @@ public sealed class PlayerUpgradeView : BaseView
     protected override void OnEnabled()
     {
         SetPlayerInfo();
-        if (ClickSound is null && SettingReader.Instance.Get(SoundSetting) is { Length: > 0 } path)
+        if (ClickSound is null && SettingReader.Instance.Get(SoundSetting) is { Length: > 0 } name && AssetLoader.Instance is { } loader && loader)
         {
-            ClickSound = ResManager.Load<AudioClip>(path);
-            AudioUtil.PlaySound(ClickSound);
+            loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) =>
+            {
+                ClickSound = asset as AudioClip;
+                AudioUtil.PlaySound(ClickSound);
+            });
         }
     }
 

@@ -23,6 +23,10 @@ public sealed class CampaignTables
         Rewards = rewards;
         Drops = drops;
         Levels = levels;
+        while (Levels.ContainsKey(TopLevel + 1))
+        {
+            TopLevel++;
+        }
         _locations = formation == null ? [] : [.. Enumerable.Range(0, formation.GetLocationCount()).Select(formation.GetLocationbyIndex)];
         // A normal stage opens when the stage before it in campaign order, the one naming it as its next, is won.
         _previous = [];
@@ -55,6 +59,15 @@ public sealed class CampaignTables
 
     /// <summary>The player levels with the experience that passes each.</summary>
     public IReadOnlyDictionary<int, Tab_Role> Levels { get; }
+
+    /// <summary>
+    /// The highest player level: the last of the role table's levels that follow on from level 1 without a gap,
+    /// the level experience stops at; 0 when the table has no level 1.
+    /// </summary>
+    public int TopLevel { get; }
+
+    /// <summary>The highest level a player may reach: <see cref="TopLevel"/>, or the lower <paramref name="limit"/> a server is set up with.</summary>
+    public int LevelCap(int? limit) => limit is int lower ? Math.Min(lower, TopLevel) : TopLevel;
 
     /// <summary>The adventure offers by row id, which a won battle or a sweep may hand out.</summary>
     public IReadOnlyDictionary<int, Tab_Adventure> Adventures { get; private init; } = new Dictionary<int, Tab_Adventure>();

@@ -77,7 +77,7 @@ public static class AccountHandlers
         PlayerRow player = call.RequirePlayer();
         PlayerRow fixedPlayer = player with
         {
-            Level = Math.Clamp(player.Level, 1, call.Settings.MaxLevel),
+            Level = Math.Clamp(player.Level, 1, ShippedTables.Shipped.Campaign.LevelCap(call.Settings.MaxLevel)),
             Gold = Math.Max(0, player.Gold),
             Gem = Math.Max(0, player.Gem),
             Vigor = Math.Max(0, player.Vigor),

@@ -300,7 +300,7 @@ public static class CampaignHandlers
                     break;
             }
         }
-        (int level, int within) = tables.Grow(player.Level, player.Exp, exp, call.Settings.MaxLevel);
+        (int level, int within) = tables.Grow(player.Level, player.Exp, exp, tables.LevelCap(call.Settings.MaxLevel));
         player = player with { Level = level, Exp = within, Gold = (int)Math.Min(int.MaxValue, player.Gold + gold) };
         return (player, bag);
     }

@@ -68,7 +68,7 @@ public static class GmHandlers
                 call.Store.Players.Save(player);
                 return Format("gem {0}", player.Gem);
             case "levelup" when Numbers(words, 1) is [int levels]:
-                player = player with { Level = (int)Math.Clamp((long)player.Level + levels, 1, call.Settings.MaxLevel), Exp = 0 };
+                player = player with { Level = (int)Math.Clamp((long)player.Level + levels, 1, ShippedTables.Shipped.Campaign.LevelCap(call.Settings.MaxLevel)), Exp = 0 };
                 call.Store.Players.Save(player);
                 return Format("level {0}", player.Level);
             case "card" when Numbers(words, 1, 2) is [int tableId, ..] counts && tableId > 0:

@@ -1,4 +1,6 @@
+using System.IO.Compression;
 using Engine.Scene;
+using Game.Tests.Battle.Units.Harness;
 using Engine.UI;
 using TQ.Core.Configs;
 
@@ -98,6 +100,30 @@ public sealed class PlayerUpgradeViewTests : IDisposable
             string[] reported = [.. _rig.Log.Entries.Where(e => e.Message.Contains("doesn't exist!", StringComparison.Ordinal)).Select(e => e.Message)];
             Assert.Equal(missing > 0 ? ["The Tab_Role with id'" + missing + "' doesn't exist!"] : [], reported);
         }
+    }
+
+    [Fact]
+    public void The_screen_plays_the_shipped_interface_sound_the_level_up_setting_names()
+    {
+        var assets = new FakeAssetLoader(Path.Combine(_rig.Folder, "Bundles"));
+        string name = SettingReader.Instance.Get(PlayerUpgradeView.SoundSetting);
+        using (ZipArchive bundle = ZipFile.OpenRead(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "Audio", "Common", "UI", name + ".data")))
+        using (var wav = new MemoryStream())
+        {
+            ZipArchiveEntry entry = Assert.Single(bundle.Entries);
+            using (Stream data = entry.Open())
+            {
+                data.CopyTo(wav);
+            }
+
+            assets.Add(AssetType.AudioUI, name, (entry.FullName, wav.ToArray()));
+        }
+
+        RiseTo(12);
+        _rig.Step(3, 0.5);
+
+        Assert.Equal(name, View.ClickSound?.Name);
+        Assert.Single(assets.Fetched, url => url.EndsWith("Audio/Common/UI/" + name + ".data", StringComparison.Ordinal));
     }
 
     [Theory]

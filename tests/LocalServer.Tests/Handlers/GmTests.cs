@@ -1,3 +1,4 @@
+using LocalServer.Data;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
@@ -22,7 +23,6 @@ public class GmTests
     [InlineData("gold 2147483647", "gold 2147483647")]
     [InlineData("gem 20 ", "gem 220")]
     [InlineData("levelup 4", "level 5")]
-    [InlineData("levelup 1000", "level 100")]
     [InlineData("card 1091001", "card 1091001 x1")]
     [InlineData("card 1091002 3", "card 1091002 x3")]
     [InlineData("item 1000001 5", "item 1000001 x5")]
@@ -47,5 +47,22 @@ public class GmTests
         Assert.Equal(reply.Player.Level, now.Player.Level);
         Assert.Equal(login.HeroListCount + reply.HeroCount, now.HeroListCount);
         Assert.Equal(login.ItemListList.Sum(i => i.Count) + reply.ItemList.Sum(i => i.Count), now.ItemListList.Sum(i => i.Count));
+    }
+
+    [Fact]
+    public void No_request_raises_a_player_past_the_role_table_s_last_level()
+    {
+        int top = ShippedTables.Shipped.Campaign.Levels.Keys.Max();
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        long id = login.Player.PlayerId;
+        server.Database.Run(store => store.Accounts.SetGm(store.Accounts.FindByUid(login.Player.Uid)!.AccountId, true));
+
+        Assert.Equal($"level {top}", server.Expect<SCGMExResponse>(new CSGMExRequest { Para = "levelup 1000" }, session).Content);
+
+        // A record from a server that let players past the table is put back at its top by the data repair.
+        server.Database.Run(store => store.Players.Save(store.Players.FindById(id)! with { Level = top + 40 }));
+        server.Expect<SCFixDataOnlineResponse>(new CSFixDataOnlineRequest(), session);
+        Assert.Equal(top, server.Database.Run(store => store.Players.FindById(id)!.Level));
     }
 }

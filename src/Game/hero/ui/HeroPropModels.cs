@@ -274,17 +274,25 @@ public sealed class HeroPropModels : BaseModel
         return props;
     }
 
+    // The interface sound named by the setting: loaded the first time, then replayed.
     private void PlayLevelUpSound()
     {
-        if (levelUpClip is null && SettingReader.Instance.Get(SoundSetting) is { Length: > 0 } path)
-        {
-            levelUpClip = ResManager.Load<AudioClip>(path);
-        }
-
         if (levelUpClip is not null)
         {
             AudioUtil.PlaySound(levelUpClip);
+            return;
         }
+
+        if (AssetLoader.Instance is not { } loader || !loader || SettingReader.Instance.Get(SoundSetting) is not { Length: > 0 } name)
+        {
+            return;
+        }
+
+        loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) =>
+        {
+            levelUpClip = asset as AudioClip;
+            AudioUtil.PlaySound(levelUpClip);
+        });
     }
 
     // An error reply while this model's request is the one under way is that request's refusal.
