@@ -54,9 +54,10 @@ public sealed class NavButtonView : BaseView
         Instance = this;
         m_navTips = FindChild("NavTips");
         m_btnBg = SceneObject.Find("Button/Background")?.GetComponent<Sprite>();
-        if (NavListSound is null && SettingReader.Instance.Get("Button_NavList_Sound") is { Length: > 0 } path)
+        // An interface sound asset: the first button may go silent while it loads, later ones have it.
+        if (NavListSound is null && SettingReader.Instance.Get("Button_NavList_Sound") is { Length: > 0 } name && AssetLoader.Instance is { } loader && loader)
         {
-            NavListSound = ResManager.Load<AudioClip>(path);
+            loader.LoadAssetOptiWithFail(AssetType.AudioUI, name, onOk: (asset, _) => NavListSound ??= asset as AudioClip);
         }
 
         AddButtonEvent(SceneObject.Find("Button"), OnClickButton, null, NavListSound);

@@ -22,7 +22,7 @@ public sealed class SettingReferences : IReferenceSource
         ["RankUp_Sound"] = AssetKind.InterfaceSound,
         ["EquipUp_Sound"] = AssetKind.InterfaceSound,
         ["Button_FormationSelect_Sound"] = AssetKind.Resource,
-        ["Button_NavList_Sound"] = AssetKind.Resource,
+        ["Button_NavList_Sound"] = AssetKind.InterfaceSound,
         ["TreasureEffect"] = AssetKind.Resource,
         ["RunEffect"] = AssetKind.Resource,
         ["SpecialEffect"] = AssetKind.Resource,
