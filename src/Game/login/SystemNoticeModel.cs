@@ -24,6 +24,10 @@ public sealed class SystemNoticeModel : BaseModel
     // The local date the timed list was built for; null until the player's record is loaded.
     private DateTime? m_timingDate;
 
+    // A line built while no marquee existed, as by the heart that comes during the opening drama: the
+    // marquee shows it when it first comes up, so the player's first notices are not used up unseen.
+    private bool m_lineWaiting;
+
     /// <summary>The model of the process, created on first use.</summary>
     public static SystemNoticeModel instance => s_instance ??= new SystemNoticeModel();
 
@@ -111,8 +115,26 @@ public sealed class SystemNoticeModel : BaseModel
         PbZMDList = line;
         if (SystemNoticeView.Instance is { } view && view)
         {
+            m_lineWaiting = false;
             view.GetNewNotice();
         }
+        else
+        {
+            m_lineWaiting = true;
+        }
+    }
+
+    /// <summary>Shows on a marquee that has just come up the line built before it existed; once.</summary>
+    public void ShowWaitingLine(SystemNoticeView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (!m_lineWaiting)
+        {
+            return;
+        }
+
+        m_lineWaiting = false;
+        view.GetNewNotice();
     }
 
     /// <summary>Opens the player's notice record, reads the saved key and builds today's timed notices.</summary>

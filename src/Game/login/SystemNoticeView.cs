@@ -99,6 +99,9 @@ public sealed class SystemNoticeView : BaseView
     }
 
     /// <inheritdoc/>
+    protected override void OnStarted() => SystemNoticeModel.instance.ShowWaitingLine(this);
+
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this))

@@ -58,6 +58,37 @@ public abstract partial class PacketDistributed
         return bytes;
     }
 
+    /// <summary>
+    /// The encoding with every single record field that was neither set nor received left out, as protocol
+    /// buffers write it, so that the reader can tell an absent part from an empty one; refuses a message whose
+    /// required fields are not all set. <see cref="ToByteArray"/> writes every record.
+    /// </summary>
+    public byte[] ToByteArrayWithoutUnsetRecords()
+    {
+        if (!IsInitialized())
+        {
+            throw InvalidProtocolBufferException.NotInitialized();
+        }
+
+        byte[] bytes = new byte[SerializedSizeWithoutUnsetRecords()];
+        int end;
+        try
+        {
+            end = WriteFieldsWithoutUnsetRecords(bytes, 0);
+        }
+        catch (IndexOutOfRangeException)
+        {
+            throw InvalidProtocolBufferException.OutOfSpace();
+        }
+
+        if (end != bytes.Length)
+        {
+            throw new InvalidOperationException("Did not write as much data as expected.");
+        }
+
+        return bytes;
+    }
+
     /// <summary>Reads the bytes into this message and returns it; required fields are not checked.</summary>
     public PacketDistributed ParseFrom(byte[] data)
     {
@@ -71,6 +102,12 @@ public abstract partial class PacketDistributed
 
     /// <summary>Puts the fields into the array from the position on, using the sizes of the size pass just made over this message; returns the position after them.</summary>
     internal abstract int WriteFields(byte[] buffer, int position);
+
+    /// <summary>The size of the encoding that leaves unset single records out; sets the memos its write reads.</summary>
+    internal abstract int SerializedSizeWithoutUnsetRecords();
+
+    /// <summary>Puts the fields as <see cref="WriteFields"/> does, leaving unset single records out, using the sizes of <see cref="SerializedSizeWithoutUnsetRecords"/> just taken.</summary>
+    internal abstract int WriteFieldsWithoutUnsetRecords(byte[] buffer, int position);
 
     /// <summary>The fields put as by <see cref="WriteFields"/>, an array too short for them raising the codec's out-of-space error.</summary>
     internal int WriteAll(byte[] buffer, int position)

@@ -10,6 +10,19 @@ internal static class MessageEmitter
 {
     public const string Namespace = "TQ.Core.Network";
 
+    // The members of the encoding that leaves unset single records out.
+    private const string SparseSize = "SerializedSizeWithoutUnsetRecords";
+    private const string SparseWrite = "WriteFieldsWithoutUnsetRecords";
+
+    private enum Form
+    {
+        // Every single record written, set or not: the form the client's requests are pinned to.
+        Full,
+
+        // Single records written only when set or received.
+        WithoutUnsetRecords,
+    }
+
     public static string Emit(MessageModel message)
     {
         var w = new CodeWriter();
@@ -46,6 +59,7 @@ internal static class MessageEmitter
 
         EmitSerializedSize(w, message, bits);
         EmitWriteTo(w, message, bits);
+        EmitWithoutUnsetRecords(w, message, bits);
         EmitMergeFrom(w, message, bits);
         EmitIsInitialized(w, message, bits);
         w.Close();
@@ -102,6 +116,15 @@ internal static class MessageEmitter
     {
         w.Line("/// <inheritdoc/>");
         w.Open("public sealed override int SerializedSize()");
+        EmitSizeBody(w, message, bits, Form.Full);
+        w.Close();
+        w.Line();
+    }
+
+    // The sum of the field sizes of a form, kept as the memo that the write of the same form reads.
+    private static void EmitSizeBody(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits, Form form)
+    {
+        string sizeOf = form == Form.Full ? "SerializedSize()" : SparseSize + "()";
         w.Line("int size = 0;");
         foreach (FieldModel f in message.Fields)
         {
@@ -109,15 +132,15 @@ internal static class MessageEmitter
             if (f.IsMessage && f.IsRepeated)
             {
                 w.Open("foreach (" + f.CsType + " element in " + f.Storage + ".AsSpan())");
-                w.Line("int s = element.SerializedSize();");
+                w.Line("int s = element." + sizeOf + ";");
                 w.Line("size += " + tagSize + " + CodedOutputStream.ComputeRawVarint32Size((uint)s) + s;");
                 w.Close();
             }
             else if (f.IsMessage)
             {
-                // An embedded single message is always written, present or not.
-                w.Open(string.Empty);
-                w.Line("int s = " + f.Storage + ".SerializedSize();");
+                // In the full form an embedded single message is always written, present or not.
+                w.Open(RecordWritten(f, bits, form));
+                w.Line("int s = " + f.Storage + "." + sizeOf + ";");
                 w.Line("size += " + tagSize + " + CodedOutputStream.ComputeRawVarint32Size((uint)s) + s;");
                 w.Close();
             }
@@ -147,8 +170,6 @@ internal static class MessageEmitter
 
         w.Line("memoizedSerializedSize = size;");
         w.Line("return size;");
-        w.Close();
-        w.Line();
     }
 
     // The write pass carries the array and the position in registers rather than in a stream object:
@@ -163,20 +184,28 @@ internal static class MessageEmitter
         w.Close();
         w.Line();
         w.Open("internal sealed override int WriteFields(byte[] buffer, int position)");
+        EmitWriteBody(w, message, bits, Form.Full);
+        w.Close();
+        w.Line();
+    }
+
+    private static void EmitWriteBody(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits, Form form)
+    {
+        string writeOf = form == Form.Full ? "WriteFields" : SparseWrite;
         foreach (FieldModel f in message.Fields)
         {
             int wireType = f.IsMessage ? 2 : f.Scalar!.WireType;
             string tag = PutTag(f.Number, wireType);
             if (f.IsMessage)
             {
-                string body = tag + " position = CodedOutputStream.PutVarint32(buffer, position, (uint)element.memoizedSerializedSize); position = element.WriteFields(buffer, position);";
+                string body = tag + " position = CodedOutputStream.PutVarint32(buffer, position, (uint)element.memoizedSerializedSize); position = element." + writeOf + "(buffer, position);";
                 if (f.IsRepeated)
                 {
                     w.Line("foreach (" + f.CsType + " element in " + f.Storage + ".AsSpan()) { " + body + " }");
                 }
                 else
                 {
-                    w.Line("{ " + f.CsType + " element = " + f.Storage + "; " + body + " }");
+                    w.Line((RecordWritten(f, bits, form) + " { ").TrimStart() + f.CsType + " element = " + f.Storage + "; " + body + " }");
                 }
             }
             else if (f.IsRepeated)
@@ -191,9 +220,39 @@ internal static class MessageEmitter
         }
 
         w.Line("return position;");
+    }
+
+    // The second form leaves out every single record field that was neither set nor received, as the
+    // ordinary protocol-buffers encoding does, so a reader can tell an absent record from an empty one.
+    // A message without records has one form only.
+    private static void EmitWithoutUnsetRecords(CodeWriter w, MessageModel message, Dictionary<FieldModel, int> bits)
+    {
+        bool hasRecords = message.Fields.Any(f => f.IsMessage);
+        w.Line("/// <inheritdoc/>");
+        if (!hasRecords)
+        {
+            w.Line("internal sealed override int " + SparseSize + "() => SerializedSize();");
+            w.Line();
+            w.Line("/// <inheritdoc/>");
+            w.Line("internal sealed override int " + SparseWrite + "(byte[] buffer, int position) => WriteFields(buffer, position);");
+            w.Line();
+            return;
+        }
+
+        w.Open("internal sealed override int " + SparseSize + "()");
+        EmitSizeBody(w, message, bits, Form.WithoutUnsetRecords);
+        w.Close();
+        w.Line();
+        w.Line("/// <inheritdoc/>");
+        w.Open("internal sealed override int " + SparseWrite + "(byte[] buffer, int position)");
+        EmitWriteBody(w, message, bits, Form.WithoutUnsetRecords);
         w.Close();
         w.Line();
     }
+
+    // The guard of a single record field in a form: none in the full form, the has-flag in the other.
+    private static string RecordWritten(FieldModel f, Dictionary<FieldModel, int> bits, Form form) =>
+        form == Form.Full ? string.Empty : "if (" + IsSet(f, bits) + ")";
 
     // The parse carries the array, the position and the end in registers rather than in the stream
     // object, as the write pass does: one-byte tags and one-byte varints are read inline, the rest by

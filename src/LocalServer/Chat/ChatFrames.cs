@@ -21,7 +21,7 @@ public static class ChatFrames
     public static byte[] Encode(int opcode, long playerId, PacketDistributed message, string key)
     {
         ArgumentNullException.ThrowIfNull(message);
-        byte[] body = message.ToByteArray();
+        byte[] body = message.ToByteArrayWithoutUnsetRecords();
         byte[] frame = new byte[LengthBytes + HeaderBytes + body.Length];
         Span<byte> payload = frame.AsSpan(LengthBytes);
         BinaryPrimitives.WriteInt32BigEndian(frame, payload.Length);

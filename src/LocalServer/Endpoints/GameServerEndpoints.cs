@@ -66,7 +66,8 @@ public static class GameServerEndpoints
             Crypt.UnCrypt(body, server.Settings.PacketKey);
             reply = server.Handle(opcode, sessionId, body, Peer(http));
         }
-        byte[] bytes = reply.Message.ToByteArray();
+        // A part the reply leaves unset stays off the wire, so the client can tell it from an empty one.
+        byte[] bytes = reply.Message.ToByteArrayWithoutUnsetRecords();
         Crypt.DoCrypt(bytes, server.Settings.PacketKey);
         http.SetHeader(NetworkManager.OPCODE_KEY, reply.Opcode.ToString(CultureInfo.InvariantCulture));
         http.SetHeader(NetworkManager.SESSION_KEY, reply.SessionId ?? string.Empty);

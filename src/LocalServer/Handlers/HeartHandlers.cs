@@ -7,7 +7,8 @@ namespace LocalServer.Handlers;
 
 /// <summary>
 /// The heart: every part of the request is answered by its version rule. A part whose version the client
-/// already holds comes back with that version and nothing else, so the client keeps what it has.
+/// already holds comes back with that version and nothing else, so the client keeps what it has; the
+/// marquee part, which the client takes whenever it is there, comes only with notices the client lacks.
 /// </summary>
 public static class HeartHandlers
 {
@@ -59,7 +60,7 @@ public static class HeartHandlers
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(request);
         (int vigor, int toNext) = Vigor.At(player, call.Settings, call.Now);
-        return new SCHeartDataPoolResponse
+        var reply = new SCHeartDataPoolResponse
         {
             NowVigor = vigor,
             CurSysTime = GameClock.Seconds32(call.Now),
@@ -67,7 +68,6 @@ public static class HeartHandlers
             GemFreeGachaCountDown = 0,
             Friend = FriendPart(call, player, request.Friend.Version, atLogin),
             Scmail = MailPart(call, player, request.Csmail.Version),
-            Sczmd = MarqueePart(call, request.Cszmd.ClientKey),
             Scchat = PrivateChatPart(call, player, request.Cschat.ClientVersion),
             FriendBoss = new SCFetchFriendBossInfoResponse { NormalLeftRewardCount = -1, HardLeftRewardCount = -1 },
             UnionChat = new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 },
@@ -79,9 +79,16 @@ public static class HeartHandlers
             GuildTaskState = 0,
             RedPoint = 0,
             OpAct = new SCGetOPActRecordResponse { GetTopTenRewardNum = 0, GetTopFiftyRewardNum = 0 },
-            StoreHouse = new SCGetStoreHouseInfoResponse { SpeedUpCount = 0 },
             CarnivalAct = new SCGetCarnivalActRecordResponse(),
         };
+
+        // The treasure-cave part is left out: this server keeps no caves, so there is no cave state to
+        // report, and a part would have an open cave panel refile an empty list at every heart.
+        if (MarqueePart(call, request.Cszmd.ClientKey) is { } marquee)
+        {
+            reply.Sczmd = marquee;
+        }
+        return reply;
     }
 
     // The client takes the friend part only when its version is greater (always at login), so the
@@ -104,11 +111,21 @@ public static class HeartHandlers
     private static SCMailListResponse MailPart(GameCall call, PlayerRow player, long clientVersion) =>
         clientVersion == player.MailVersion ? new SCMailListResponse { Version = player.MailVersion } : Snapshots.MailList(call, player);
 
-    // The server key is always sent: a part without one would set the client's marquee version to 0.
-    private static SCZMDResponse MarqueePart(GameCall call, int clientKey)
+    // The part travels only with notices the client has not had: any marquee part makes the client
+    // rebuild its line, so one without notices would blank the line it shows. A key ahead of the
+    // server's own is none it handed out (a client record older than this database), so that client
+    // is given the notices as a new one is. The server key is always in the part: a part without one
+    // would set the client's marquee version to 0.
+    private static SCZMDResponse? MarqueePart(GameCall call, int clientKey)
     {
-        var part = new SCZMDResponse { ServerKey = call.Store.Notices.Version() };
-        foreach (NoticeRow notice in call.Store.Notices.After(clientKey, NoticesPerHeart))
+        int version = call.Store.Notices.Version();
+        List<NoticeRow> notices = call.Store.Notices.After(clientKey > version ? 0 : clientKey, NoticesPerHeart);
+        if (notices.Count == 0)
+        {
+            return null;
+        }
+        var part = new SCZMDResponse { ServerKey = version };
+        foreach (NoticeRow notice in notices)
         {
             part.AddList(new PBZMD { Id = notice.NoticeId, Content = notice.Content, Counts = notice.Counts });
         }

@@ -138,6 +138,44 @@ public sealed class SystemNoticeViewTests : IDisposable
     }
 
     [Fact]
+    public void A_heart_whose_bytes_leave_the_marquee_part_out_keeps_the_line_running_and_writes_no_record()
+    {
+        Open();
+        Model.OnAnnounceSuccess(Reply(3, "old"));
+        _rig.Step(2, 1.0);
+        float scrolled = Line.Transform.LocalPosition.X;
+        string records = Path.Combine(_rig.Folder, "Record");
+        foreach (string file in Directory.GetFiles(records))
+        {
+            File.Delete(file);
+        }
+
+        var sent = new SCHeartDataPoolResponse { NowVigor = 1, CurSysTime = 1, VigorRecoveryCDTime = 1, IsOverDay = 0, ActivityShopID = -1, IsNewFriendAchieve = 0 };
+        var read = (SCHeartDataPoolResponse)new SCHeartDataPoolResponse().ParseFrom(sent.ToByteArrayWithoutUnsetRecords());
+        Model.OnAnnounceSuccess(read);
+
+        Assert.Equal(Blanks + "old", Line.Text);
+        Assert.Equal(scrolled, Line.Transform.LocalPosition.X);
+        Assert.Equal(3, Model.mNowVerson);
+        Assert.Empty(Directory.GetFiles(records));
+    }
+
+    [Fact]
+    public void A_line_that_came_before_the_marquee_existed_shows_when_the_city_brings_the_marquee_up()
+    {
+        Model.LoadWithLocalInfo();
+        Assert.Null(SystemNoticeView.Instance);
+        Model.OnAnnounceSuccess(Reply(1, "欢迎来到英雄远征！"));
+
+        UIManager.ShowActionPanels(true);
+        _rig.Step();
+
+        Assert.Equal(Blanks + "欢迎来到英雄远征！", Line.Text);
+        Assert.True(View.PositionObj!.ActiveSelf);
+        Assert.True(Line.Enabled);
+    }
+
+    [Fact]
     public void A_400_wide_line_on_a_1280_pixel_screen_runs_from_840_to_minus_990_in_16_seconds_then_fades_the_strip_out()
     {
         _rig.Write(SystemNoticeProxy.PanelPath, FixedWidthPanel);

@@ -12,7 +12,6 @@ public class HeartTests
     [InlineData("mail", false)]
     [InlineData("mail", true)]
     [InlineData("marquee", false)]
-    [InlineData("marquee", true)]
     [InlineData("private chat", false)]
     [InlineData("private chat", true)]
     [InlineData("world chat", false)]
