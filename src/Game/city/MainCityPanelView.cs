@@ -184,7 +184,7 @@ public sealed partial class MainCityPanelView : BaseView
                 TreasureCaveProxy.Show(TreasureCaveModel.Instance.hasTreasureCaveTips(out int cave) ? cave : 0);
                 break;
             case nameof(BtnIdx.Equip):
-                MsgTipsProxy.Show(Localization.Get("功能未开启，敬请期待！"));
+                ComingFeature.ShowNotOpen();
                 return;
             case nameof(BtnIdx.Tower):
                 TowerProxy.Show();

@@ -19,6 +19,7 @@ public static class EquipGrowUpProxy
         LastShown = vo;
         string slot = vo is null ? "null" : vo.SlotIdx.ToString(CultureInfo.InvariantCulture);
         ComingFeature.Record("EquipGrowUpProxy.Show(" + slot + ")");
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Forgets the last opening (test resets).</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 using TQ;
 using TQ.Core.Utils;
 
-/// <summary>Opens the activity hub; the hub's screen comes later, so each opening is kept and logged.</summary>
+/// <summary>Opens the activity hub; the hub's screen comes later, so each opening is kept and logged and the player told it is still to come.</summary>
 public static class ActivityProxy
 {
     /// <summary>The hub on the activity it last showed.</summary>
@@ -40,6 +40,7 @@ public static class ActivityProxy
         LastShownType = type;
         ShowCalls++;
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "ActivityProxy.Show({0})", type));
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Forgets the openings (test resets).</summary>

@@ -1,8 +1,12 @@
 using TQ;
 
-/// <summary>Opens the carnival; its panel comes later, so a call is logged.</summary>
+/// <summary>Opens the carnival; its panel comes later, so a call is logged and the player told it is still to come.</summary>
 public static class OPCarnivalProxy
 {
     /// <summary>Opens the carnival.</summary>
-    public static void Show() => Logger.Log("OPCarnivalProxy.Show");
+    public static void Show()
+    {
+        Logger.Log("OPCarnivalProxy.Show");
+        ComingFeature.ShowNotOpen();
+    }
 }

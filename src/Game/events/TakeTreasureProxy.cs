@@ -10,8 +10,12 @@ public static class TakeTreasureProxy
     /// <summary>The panel of the number info.</summary>
     public const string NumPanelPath = "Modules/TakeTreasure/TakeTreasureNumPanel";
 
-    /// <summary>Opens the take-treasure screen; the screen comes later, so a call is logged.</summary>
-    public static void ShowItem() => TQ.Logger.Log("TakeTreasureProxy.ShowItem");
+    /// <summary>Opens the take-treasure screen; the screen comes later, so a call is logged and the player told it is still to come.</summary>
+    public static void ShowItem()
+    {
+        TQ.Logger.Log("TakeTreasureProxy.ShowItem");
+        ComingFeature.ShowNotOpen();
+    }
 
     /// <summary>Closes the item info.</summary>
     public static void CloseItemInfo() => UIManager.HidePanel(InfoPanelPath);

@@ -465,17 +465,21 @@ public sealed class HeroDataModel : BaseModel
         return true;
     }
 
-    /// <summary>Whether a learnt skill of <paramref name="hero"/> can be raised now: the player is above level 5, the gold covers it and the skill is below its cap.</summary>
+    /// <summary>
+    /// Whether a learnt skill of <paramref name="hero"/> that the skill tab lists can be raised now: the
+    /// player is above level 5, the gold covers it and the skill is below its cap.
+    /// </summary>
     public bool CheckHeroSkillLevelUp(PBHero? hero)
     {
-        if (hero is null || PlayerData.Instance.Level <= 5)
+        if (hero is null || PlayerData.Instance.Level <= 5 || DataTable.Instance.GetHeroAttrById(hero.TableHeroId) is not { } heroRow)
         {
             return false;
         }
 
         foreach (PBSkill skill in hero.SkillListList)
         {
-            if (skill.SkillLevel <= 0)
+            // A dot must lead to a level-up button, so only the skills the tab shows count.
+            if (skill.SkillLevel <= 0 || !HeroSkillModel.IsListedSkill(heroRow, skill.SkillId))
             {
                 continue;
             }

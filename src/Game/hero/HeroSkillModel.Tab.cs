@@ -52,7 +52,7 @@ public sealed partial class HeroSkillModel
 
         for (int i = 0; i < HeroSkillView.ItemCount; i++)
         {
-            int skillId = i == 0 ? heroRow.RageSkill : (i - 1 < heroRow.GetMoraleSkillCount() ? heroRow.GetMoraleSkillbyIndex(i - 1) : -1);
+            int skillId = ListedSkillId(heroRow, i);
             var vo = new SkillVo { Index = i };
             if (i >= 1 && owned)
             {
@@ -81,6 +81,35 @@ public sealed partial class HeroSkillModel
 
             LoadIcon(icon, vo, () => Ended());
         }
+    }
+
+    /// <summary>The skill the tab lists at <paramref name="index"/> for the hero row: the rage skill first, then the three morale skills; -1 past them.</summary>
+    public static int ListedSkillId(Tab_HeroAttr heroRow, int index)
+    {
+        ArgumentNullException.ThrowIfNull(heroRow);
+        return index switch
+        {
+            0 => heroRow.RageSkill,
+            >= 1 and < HeroSkillView.ItemCount when index - 1 < heroRow.GetMoraleSkillCount() => heroRow.GetMoraleSkillbyIndex(index - 1),
+            _ => -1,
+        };
+    }
+
+    /// <summary>
+    /// Whether the tab lists <paramref name="skillId"/> for the hero row. The normal attack a hero also
+    /// holds is not listed: it has no level to buy, so it must never light a red dot.
+    /// </summary>
+    public static bool IsListedSkill(Tab_HeroAttr heroRow, int skillId)
+    {
+        for (int i = 0; i < HeroSkillView.ItemCount; i++)
+        {
+            if (skillId > 0 && ListedSkillId(heroRow, i) == skillId)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The icon's own picture when its asset is there, else the icon atlas's sprite of that name (the

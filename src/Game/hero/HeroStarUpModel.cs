@@ -94,9 +94,18 @@ public sealed class HeroStarUpModel : BaseModel
         if (HeroMainView.Instance is { } main && main)
         {
             main.UpdateHeroInfo();
-            main.ShowEquipPanel(false);
+
+            // Only a star that opens a new stage brings the property-change popup, which stands where the
+            // slots are and shows them again when it closes; any other star leaves the slots in place.
+            if (OpensStage(HeroMainModel.Instance.CurHero))
+            {
+                main.ShowEquipPanel(false);
+            }
         }
     }
+
+    /// <summary>Whether the hero's star row is the first row of a stage: its id ends in 0.</summary>
+    public static bool OpensStage(Hero? hero) => hero?.GetStar() is { } star && star.ID % 10 == 0;
 
     /// <summary>The eight property lines of the step from <paramref name="heroStar"/> to <paramref name="nextStar"/>; "   +Max" without a next row.</summary>
     public List<string> UpdateHeroProp(Hero? hero, Tab_HeroStar? heroStar, Tab_HeroStar? nextStar)

@@ -17,6 +17,7 @@ public static class TreasureCaveProxy
 
         MainCityPanelView.Instance?.FinishTutorial();
         ComingFeature.Record(string.Format(CultureInfo.InvariantCulture, "TreasureCaveProxy.Show({0})", index));
+        ComingFeature.ShowNotOpen();
         PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Treasure);
     }
 }

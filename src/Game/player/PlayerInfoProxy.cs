@@ -54,6 +54,7 @@ public static class PlayerInfoProxy
     {
         IsShowBuyVigorView = true;
         Logger.Log("PlayerInfoProxy.ShowBuyVigorPanel");
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Takes the top bar's back button away.</summary>

@@ -1,7 +1,7 @@
 using TQ;
 using TQ.Core.Utils;
 
-/// <summary>Opens the hero summoning screen; the screen comes later, so each opening is counted and logged.</summary>
+/// <summary>Opens the hero summoning screen; the screen comes later, so each opening is counted and logged and the player told it is still to come.</summary>
 public static class CallStageProxy
 {
     /// <summary>Whether the screen is built; until it is, obtain paths answer "not open" instead of leaving the hero screens for it.</summary>
@@ -23,6 +23,7 @@ public static class CallStageProxy
 
         ShowCalls++;
         Logger.Log("CallStageProxy.Show");
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Forgets the calls (test resets).</summary>

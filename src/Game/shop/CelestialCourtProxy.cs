@@ -14,6 +14,7 @@ public static class CelestialCourtProxy
 
         MainRound3DWindowView.ChangeCameraToBuilding("Main_Shop");
         ComingFeature.Record(string.Format(CultureInfo.InvariantCulture, "CelestialCourtProxy.ShowCelestialPanel({0}, {1})", type, fromMainBuild));
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Closes the shop; nothing while the shop is not built.</summary>

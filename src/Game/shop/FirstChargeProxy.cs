@@ -1,6 +1,6 @@
 using TQ;
 
-/// <summary>Offers the first recharge, or the recharge shop once it is done; the screens come later, so each call is counted and logged.</summary>
+/// <summary>Offers the first recharge, or the recharge shop once it is done; the screens come later, so each call is counted and logged and the player told it is still to come.</summary>
 public static class FirstChargeProxy
 {
     /// <summary>The number of offers asked for.</summary>
@@ -11,6 +11,7 @@ public static class FirstChargeProxy
     {
         ShowIfCalls++;
         Logger.Log("FirstChargeProxy.ShowIf");
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Forgets the calls (test resets).</summary>

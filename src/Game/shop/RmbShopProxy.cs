@@ -1,7 +1,7 @@
 using System.Globalization;
 using TQ;
 
-/// <summary>Opens the recharge shop; the screen comes later, so each call is kept and logged.</summary>
+/// <summary>Opens the recharge shop; the screen comes later, so each call is kept and logged and the player told it is still to come.</summary>
 public static class RmbShopProxy
 {
     private static readonly List<string> s_calls = [];
@@ -15,6 +15,7 @@ public static class RmbShopProxy
         string call = string.Format(CultureInfo.InvariantCulture, "Show({0}, {1})", fromMainCity, requestGoods);
         s_calls.Add(call);
         Logger.Log("RmbShopProxy." + call);
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Forgets the calls (test resets).</summary>

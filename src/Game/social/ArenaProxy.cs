@@ -1,6 +1,6 @@
 using TQ;
 
-/// <summary>Opens the arena screen; the screen comes with the arena, so each opening is counted and logged.</summary>
+/// <summary>Opens the arena screen; the screen comes with the arena, so each opening is counted and logged and the player told it is still to come.</summary>
 public static class ArenaProxy
 {
     /// <summary>Whether the screen is built; until it is, the city offers no tutorial that leads to it.</summary>
@@ -15,6 +15,7 @@ public static class ArenaProxy
         ShowCalls++;
         MainRound3DWindowView.ChangeCameraToBuilding("Main_PVP");
         Logger.Log("ArenaProxy.Show");
+        ComingFeature.ShowNotOpen();
         PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.PvP);
     }
 

@@ -1,6 +1,6 @@
 using TQ;
 
-/// <summary>Opens the chat; the chat panel comes later, so each call is kept and logged.</summary>
+/// <summary>Opens the chat; the chat panel comes later, so each call is kept and logged and the player told it is still to come.</summary>
 public static class ChatProxy
 {
     private static readonly List<ChatModel.ViewType> s_shown = [];
@@ -13,6 +13,7 @@ public static class ChatProxy
     {
         s_shown.Add(type);
         Logger.Log("ChatProxy.Show " + type);
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Forgets the calls (test resets).</summary>

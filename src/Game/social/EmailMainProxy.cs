@@ -1,6 +1,6 @@
 using TQ;
 
-/// <summary>Opens the mail screen and answers its red dot; the screen comes later, so each opening is counted and logged.</summary>
+/// <summary>Opens the mail screen and answers its red dot; the screen comes later, so each opening is counted and logged and the player told it is still to come.</summary>
 public static class EmailMainProxy
 {
     /// <summary>How often the mail screen was asked to open.</summary>
@@ -11,6 +11,7 @@ public static class EmailMainProxy
     {
         ShowCalls++;
         Logger.Log("EmailMainProxy.Show");
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Whether some mail held is still unread: neither read on the server nor opened since the last mail list.</summary>

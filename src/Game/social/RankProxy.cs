@@ -14,5 +14,6 @@ public static class RankProxy
 
         MainRound3DWindowView.ChangeCameraToBuilding("Main_Rank");
         ComingFeature.Record(string.Format(CultureInfo.InvariantCulture, "RankProxy.ShowRankListPanel({0})", index));
+        ComingFeature.ShowNotOpen();
     }
 }

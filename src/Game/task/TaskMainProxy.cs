@@ -2,7 +2,7 @@ using System.Globalization;
 using TQ;
 using TQ.Core.Utils;
 
-/// <summary>Opens the task screen; the screen comes later, so each call is kept and logged.</summary>
+/// <summary>Opens the task screen; the screen comes later, so each call is kept and logged and the player told it is still to come.</summary>
 public static class TaskMainProxy
 {
     /// <summary>The daily tasks' view of the task screen.</summary>
@@ -26,6 +26,7 @@ public static class TaskMainProxy
 
         s_calls.Add("Show");
         Logger.Log("TaskMainProxy.Show");
+        ComingFeature.ShowNotOpen();
     }
 
     /// <summary>Opens the task screen on <paramref name="view"/>, or switches to it when the screen is open.</summary>

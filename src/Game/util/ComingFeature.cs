@@ -8,6 +8,9 @@ using TQ.Core.Utils;
 /// </summary>
 public static class ComingFeature
 {
+    /// <summary>The dictionary text a press on a feature still to come floats, the game's own words for a feature not open.</summary>
+    public const string NotOpenKey = "功能未开启，敬请期待！";
+
     private static readonly List<string> s_calls = [];
 
     /// <summary>The openings asked for, oldest first, as "Proxy.Operation(arguments)".</summary>
@@ -21,9 +24,15 @@ public static class ComingFeature
     }
 
     /// <summary>
+    /// Answers a press on a feature whose screen is still to come with the opening-soon tip, so that the
+    /// press is never met with silence. Every stand-in opener calls it once past its lock.
+    /// </summary>
+    public static void ShowNotOpen() => MsgTipsProxy.Show(Localization.Get(NotOpenKey));
+
+    /// <summary>
     /// The opening of a city button's feature that has no screen yet: unless the feature is locked (its
-    /// message shows), records <paramref name="call"/> and marks <paramref name="button"/> visited, so
-    /// that it stops pulsing. True when it opened.
+    /// message shows), records <paramref name="call"/>, tells the player it is still to come and marks
+    /// <paramref name="button"/> visited, so that it stops pulsing. True when it got past the lock.
     /// </summary>
     public static bool OpenPastLock(ActivityUtil.ActivityType feature, MainCityPanelView.BtnIdx button, string call)
     {
@@ -33,6 +42,7 @@ public static class ComingFeature
         }
 
         Record(call);
+        ShowNotOpen();
         PlayerPrefsManager.Instance.SetOpenState((int)button);
         return true;
     }

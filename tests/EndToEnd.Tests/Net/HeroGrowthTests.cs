@@ -150,7 +150,7 @@ public sealed class HeroGrowthTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(RankUps))]
-    public async Task A_rank_up_spends_its_materials_opens_the_morale_skill_and_stops_at_the_top(string what, int missing, ErrorCode? refused)
+    public async Task A_rank_up_spends_its_materials_opens_the_morale_skill_and_the_next_asks_its_own_until_the_top(string what, int missing, ErrorCode? refused)
     {
         _ = what;
         await using ClientRig rig = await ClientRig.Start();
@@ -181,8 +181,17 @@ public sealed class HeroGrowthTests(ITestOutputHelper output)
         SCAccountLoginReply now = Relogin(rig, login);
         Assert.Equal(Hex(reply.Hero), Hex(MainHero(now)));
 
+        // The next rank asks for materials of its own, and the last rank for none at all.
         (_, int? again) = Ask<SCHeroRankUpResponse>(rig, EventDefine.HeroRankUpSuccess, Rank());
-        Assert.Equal((int)ErrorCode.ERROR_CARD_RANK_REACH_TOP, again);
+        Assert.Equal((int)ErrorCode.ERROR_CARD_NOT_ENOUGH_MATERIAL, again);
+        int top = row.EvolveTo;
+        while (Tables.HeroAttr[top].EvolveTo != -1)
+        {
+            top = Tables.HeroAttr[top].EvolveTo;
+        }
+        SetHero(rig, login, hero.HeroId, h => h with { TableId = top });
+        (_, int? atTop) = Ask<SCHeroRankUpResponse>(rig, EventDefine.HeroRankUpSuccess, Rank());
+        Assert.Equal((int)ErrorCode.ERROR_CARD_RANK_REACH_TOP, atTop);
     }
 
     // The general souls held short of what the own three leave to pay.

@@ -92,6 +92,34 @@ public sealed class HeroSkillTabTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_player_past_level_five_sees_a_skill_dot_only_for_a_hero_with_a_listed_skill_to_raise()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        LoginScreens.Show(shippedTables: true);
+        SCAccountLoginReply first = rig.NewPlayer("红点勇者");
+        long playerId = first.Player.PlayerId;
+        PBHero raisable = first.HeroListList[0];
+
+        // Every hero at level 10 with its rage skill there too: only the normal attack, which has no price, is below it.
+        rig.Server.Server.Database.Run(store =>
+        {
+            store.Players.Save(store.Players.FindById(playerId)! with { Level = 10, Gold = 100000 });
+            foreach (PBHero hero in first.HeroListList)
+            {
+                store.Heroes.SaveGrowth(store.Heroes.Find(playerId, hero.HeroId)! with { Level = 10 });
+                int rage = hero.SkillListList.Single(s => s.SkillType == 4).SkillId;
+                store.Heroes.SetSkill(hero.HeroId, 4, rage, hero.HeroId == raisable.HeroId ? 9 : 10);
+            }
+        });
+        SCAccountLoginReply login = Relogin(rig, first);
+        LoadingProxy.Hide();
+        DataPoolModel.Instance.InitData(login);
+
+        Assert.All(login.HeroListList, hero => Assert.Equal(hero.HeroId == raisable.HeroId, HeroDataModel.Instance.CheckHeroSkillLevelUp(hero)));
+        Assert.Contains(login.HeroListList.Single(h => h.HeroId == raisable.HeroId).SkillListList, s => s.SkillType == 0 && s.SkillLevel < 10);
+    }
+
     private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)
     {
         var logins = new List<SCAccountLoginReply>();

@@ -68,13 +68,13 @@ public sealed class ActionsViewTests : IDisposable
     private static string Path(string button) => "Author/" + button;
 
     [Theory]
-    [InlineData("btnSignIn", "activity 12")]
-    [InlineData("btnActivity", "activity 0")]
-    [InlineData("btnTask", "task Show")]
-    [InlineData("btnMail", "mail")]
-    [InlineData("btnCollection", "summon")]
-    [InlineData("btnBattle", "campaign ShowNormalCampaign(True)")]
-    public void Each_button_opens_its_feature_once(string button, string expected)
+    [InlineData("btnSignIn", "activity 12", true)]
+    [InlineData("btnActivity", "activity 0", true)]
+    [InlineData("btnTask", "task Show", true)]
+    [InlineData("btnMail", "mail", true)]
+    [InlineData("btnCollection", "summon", true)]
+    [InlineData("btnBattle", "campaign ShowNormalCampaign(True)", false)]
+    public void Each_button_opens_its_feature_once_and_one_still_to_come_says_so(string button, string expected, bool comingSoon)
     {
         PlayerData.Instance.Level = 30;
         Open();
@@ -82,7 +82,7 @@ public sealed class ActionsViewTests : IDisposable
         _rig.Click(Panel, Path(button));
 
         Assert.Equal([expected], Openings());
-        Assert.Equal(string.Empty, ShownTip());
+        Assert.Equal(comingSoon ? Localization.Get(ComingFeature.NotOpenKey) : string.Empty, ShownTip());
     }
 
     [Fact]

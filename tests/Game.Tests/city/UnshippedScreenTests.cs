@@ -2,7 +2,7 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.City;
 
-/// <summary>Opening from the city a screen whose panel has not shipped yet: its lock first, then only a record, and the city keeps its bars.</summary>
+/// <summary>Opening from the city a screen whose panel has not shipped yet: its lock first, then a record and the opening-soon tip, and the city keeps its bars.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class UnshippedScreenTests : IDisposable
 {
@@ -31,7 +31,7 @@ public sealed class UnshippedScreenTests : IDisposable
         _rig.Step(30);
 
         Assert.Equal(opened, string.Join(", ", ComingFeature.Calls));
-        Assert.Equal(level < 9 ? Hint : string.Empty, MsgTipsData.Instance.Msg ?? string.Empty);
+        Assert.Equal(level < 9 ? Hint : Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg ?? string.Empty);
         Assert.Equal(unvisited, PlayerPrefsManager.Instance.GetOpenState((int)MainCityPanelView.BtnIdx.Equip));
         Assert.NotNull(NavViewH.Instance);
     }

@@ -273,12 +273,14 @@ public sealed class HeroEquipPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_slot_opens_its_pieces_growth_screen_and_enlarges_that_slot()
+    public void A_tap_on_a_slot_opens_its_pieces_growth_screen_still_to_come_and_enlarges_that_slot()
     {
         Own(playerLevel: 10, gold: 0, [1, 4, null, null, null, null]);
         _rig.Open();
 
         _rig.Click(Panel.equips[1]!);
+        _rig.Step(30);
+        Assert.Equal(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
 
         Assert.Equal(1, EquipGrowUpProxy.LastShown!.SlotIdx);
         Assert.Equal(PieceId(RoleId, 1), EquipGrowUpProxy.LastShown.EquipId);

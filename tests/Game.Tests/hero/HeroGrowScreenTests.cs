@@ -16,6 +16,9 @@ namespace Game.Tests.Hero;
 [Collection(OneAtATime.Name)]
 public sealed class HeroGrowScreenTests : IDisposable
 {
+    // A cell value standing for the rank the dictionary stops rank-ups at.
+    private const string RankCap = "{cap}";
+
     private HeroScreenRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
@@ -31,7 +34,7 @@ public sealed class HeroGrowScreenTests : IDisposable
             ["攻击   + Max", "生命   + Max", "物防   + Max", "法防   + Max"]
         },
         {
-            "the game's top rank with a next row: full, the gains still previewed", ["Rank", "2"], 10000, true, false, [], float.NaN, "",
+            "the game's top rank with a next row: full, the gains still previewed", ["Rank", RankCap], 10000, true, false, [], float.NaN, "",
             ["攻击   + Max", "生命   + 1000", "物防   + Max", "法防   + Max"]
         },
         {
@@ -184,7 +187,8 @@ public sealed class HeroGrowScreenTests : IDisposable
         ];
         for (int i = 0; i + 1 < cells.Length; i += 2)
         {
-            extra = [.. extra.Where(c => c.Item1 != cells[i]), (cells[i], cells[i + 1])];
+            string value = cells[i + 1] == RankCap ? Localization.Get("UI_HeroGrow_RankupMaxNum") : cells[i + 1];
+            extra = [.. extra.Where(c => c.Item1 != cells[i]), (cells[i], value)];
         }
 
         _rig.Dispose();

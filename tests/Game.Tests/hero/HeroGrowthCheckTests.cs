@@ -43,10 +43,11 @@ public sealed class HeroGrowthCheckTests : IDisposable
     [InlineData(6, 0, 10000, Skill, false)]
     [InlineData(6, 41, 10000, Skill, false)]
     [InlineData(6, 3, 10000, 404, false)]
-    public void A_skill_rises_above_player_level_five_with_the_gold_and_below_its_cap(int playerLevel, int skillLevel, int gold, int skillId, bool can)
+    [InlineData(6, 3, 10000, Unlisted, false)]
+    public void A_skill_the_tab_lists_rises_above_player_level_five_with_the_gold_and_below_its_cap(int playerLevel, int skillLevel, int gold, int skillId, bool can)
     {
         PBHero hero = Record(1, HeroOf(8), level: skillLevel == 41 ? 50 : 10);
-        hero.AddSkillList(new PBSkill { SkillType = 1, SkillId = skillId, SkillLevel = skillLevel });
+        hero.AddSkillList(new PBSkill { SkillType = skillId == Unlisted ? 0 : 1, SkillId = skillId, SkillLevel = skillLevel });
         PlayerData.Instance.Level = playerLevel;
         PlayerData.Instance.Gold = gold;
 
@@ -59,7 +60,8 @@ public sealed class HeroGrowthCheckTests : IDisposable
     [InlineData(1091008, 4, 5, 5000, false)]
     [InlineData(1091008, 5, 4, 5000, false)]
     [InlineData(1091008, 5, 5, 4999, false)]
-    [InlineData(RankTwo, 5, 5, 5000, false)]
+    [InlineData(RankTwo, 5, 5, 5000, true)]
+    [InlineData(AtRankCap, 5, 5, 5000, false)]
     [InlineData(RankTop, 5, 5, 5000, false)]
     [InlineData(BrokenMaterial, 5, 5, 5000, false)]
     public void A_rank_up_needs_a_rank_to_go_to_its_materials_and_its_gold(int table, int stones1, int stones2, int gold, bool can)

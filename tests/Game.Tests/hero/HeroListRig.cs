@@ -6,7 +6,8 @@ namespace Game.Tests.Hero;
 
 /// <summary>
 /// The hero list's world in memory: nine hero groups listed by the hero-list table (the main hero's and
-/// group 5's rows hidden without souls; group 2's relation takes group 3 and a hero without a row), their souls, two rank stones, an experience pill, star, skill,
+/// group 5's rows hidden without souls; group 2's relation takes group 3 and a hero without a row; each row's skill tab listing
+/// <see cref="Skill"/> and a skill without a row, its normal attack <see cref="Unlisted"/> apart), their souls, two rank stones, an experience pill, star, skill,
 /// skill-cost, level and role rows, with the dictionary of the built resources.
 /// </summary>
 internal sealed class HeroListRig : GameRig
@@ -19,8 +20,14 @@ internal sealed class HeroListRig : GameRig
     public const int Pill = 3010001;
     public const int Skill = 5001;
 
-    /// <summary>Group 8 at rank 2, the rank the dictionary stops rank-ups at, though a rank 3 row follows.</summary>
+    /// <summary>A priced skill the rows do not list in the skill tab, as a hero's normal attack.</summary>
+    public const int Unlisted = 5002;
+
+    /// <summary>Group 8 at rank 2, leading to its top rank.</summary>
     public const int RankTwo = 1092008;
+
+    /// <summary>Group 8 at the rank the dictionary stops rank-ups at, though a row follows.</summary>
+    public const int AtRankCap = 1094008;
 
     /// <summary>Group 8 at its top rank.</summary>
     public const int RankTop = 1093008;
@@ -44,6 +51,7 @@ internal sealed class HeroListRig : GameRig
 
         heroes.Add((RankTwo, HeroRow(8, rank: 2, evolveTo: RankTop)));
         heroes.Add((RankTop, HeroRow(8, rank: 3, evolveTo: -1)));
+        heroes.Add((AtRankCap, HeroRow(8, rank: int.Parse(Localization.Get("UI_HeroGrow_RankupMaxNum"), CultureInfo.InvariantCulture), evolveTo: RankTop)));
         heroes.Add((BrokenMaterial, HeroRow(10, rank: 1, evolveTo: 1092010, material: 3089999)));
         heroes.Add((NoStar, HeroRow(11, rank: 1, evolveTo: 1092011, star: 404)));
 
@@ -77,7 +85,9 @@ internal sealed class HeroListRig : GameRig
             .Add("HeroList", TableRows.Image<Tab_HeroList>([.. list]))
             .Add("Item", TableRows.Image<Tab_Item>([.. items]))
             .Add("HeroStar", TableRows.Image<Tab_HeroStar>((10, StarRow(next: 11, souls: 20, gold: 1000)), (TopStar, StarRow(next: -1, souls: 0, gold: 0))))
-            .Add("Skill", TableRows.Image<Tab_Skill>((Skill, TableRows.Cells<Tab_Skill>(("LevelUpCost", "1"), ("MaxLevelFix", "2")))))
+            .Add("Skill", TableRows.Image<Tab_Skill>(
+                (Skill, TableRows.Cells<Tab_Skill>(("LevelUpCost", "1"), ("MaxLevelFix", "2"))),
+                (Unlisted, TableRows.Cells<Tab_Skill>(("LevelUpCost", "0"), ("MaxLevelFix", "2")))))
             .Add("SkillCost", TableRows.Image<Tab_SkillCost>([.. costs]))
             .Add("HeroExt", TableRows.Image<Tab_HeroExt>([.. levels]))
             .Add("Role", TableRows.Image<Tab_Role>((20, TableRows.Cells<Tab_Role>(("QuickLevel", "0"))), (40, TableRows.Cells<Tab_Role>(("QuickLevel", "-1")))))
@@ -136,7 +146,8 @@ internal sealed class HeroListRig : GameRig
         ("RankGold", "5000"), ("ItemID0", Text(material)), ("ItemNum0", "5"), ("ItemID1", Text(Stone2)), ("ItemNum1", "5"),
         ("ItemID2", "-1"), ("ItemID3", "-1"),
         ("Hp", Text(1000 * group)), ("HpGrowth", "100"), ("Atk", "100"), ("AtkGrowth", "10"), ("Arm", "50"), ("IArm", "50"),
-        ("FateHero1", group == 2 ? Text(HeroOf(3)) : "0"), ("FateHero2", group == 2 ? "404" : "0"));
+        ("FateHero1", group == 2 ? Text(HeroOf(3)) : "0"), ("FateHero2", group == 2 ? "404" : "0"),
+        ("SkillId", Text(Unlisted)), ("MoraleSkill0", Text(Skill)), ("MoraleSkill1", "404"));
 
     private static string[] StarRow(int next, int souls, int gold)
     {

@@ -245,14 +245,16 @@ public sealed class HeroSkillTabTests : IDisposable
     }
 
     [Fact]
-    public void The_gold_add_button_opens_the_gold_exchange()
+    public void The_gold_add_button_opens_the_gold_exchange_which_is_still_to_come()
     {
         Own(playerLevel: 10, heroLevel: 10, gold: 1000);
         _rig.Open();
 
         _rig.Click(Tab.GoldAddbtn!);
+        _rig.Step(30);
 
         Assert.Equal(["Show(False)"], HandOfMidasProxy.Calls);
+        Assert.Equal(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
     }
 }
 

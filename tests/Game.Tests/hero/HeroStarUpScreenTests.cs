@@ -119,10 +119,13 @@ public sealed class HeroStarUpScreenTests : IDisposable
         Assert.All(Tab.mHeroProps, l => Assert.EndsWith("   +Max", l.Text, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Reaching_a_new_stage_opens_the_popup_after_the_effect_with_hero_switching_locked_meanwhile()
+    [Theory]
+    [InlineData(29, 30, true)]
+    [InlineData(14, 20, true)]
+    [InlineData(21, 22, false)]
+    public void Only_a_star_that_opens_a_new_stage_hides_the_slots_and_opens_the_popup_after_the_effect(int from, int to, bool stage)
     {
-        Build(29);
+        Build(from);
         Hold((2, 10));
         OpenStar();
         _rig.Click(Tab.mStarUpBtn!);
@@ -130,23 +133,30 @@ public sealed class HeroStarUpScreenTests : IDisposable
         NetSendPacketParam sent = Assert.Single(_rig.Sent.Due);
         Assert.True(EquipPanel.ActiveSelf);
 
-        var reply = new SCHeroStarUpResponse { Hero = new PBHero { HeroId = 102, TableHeroId = HeroOf(2), Level = 1, Star = 30 }, Gold = 9000 };
+        var reply = new SCHeroStarUpResponse { Hero = new PBHero { HeroId = 102, TableHeroId = HeroOf(2), Level = 1, Star = to }, Gold = 9000 };
         reply.AddMatItem(new PBItem { ItemID = 7000, TableID = SoulOf(2), Count = 0 });
         sent.eventSuccessHandler!(sent.eventDefine, reply, null, null, null);
         _rig.Step(2);
 
-        Assert.Equal((9000, 0, 30), (PlayerData.Instance.Gold, ItemData.Instance.getItemCount(SoulOf(2)), HeroMainModel.Instance.CurHero!.m_pbHero!.Star));
-        Assert.False(EquipPanel.ActiveSelf);
+        Assert.Equal((9000, 0, to), (PlayerData.Instance.Gold, ItemData.Instance.getItemCount(SoulOf(2)), HeroMainModel.Instance.CurHero!.m_pbHero!.Star));
+        Assert.Equal(!stage, EquipPanel.ActiveSelf);
         Assert.False(HeroMainView.Instance!.canChangeHero);
         Assert.False(PropChangeProxy.IsOpenPropChange);
         Assert.Contains(HeroGrowModel.Instance.LastFloatTexts, t => t.StartsWith("生命+", StringComparison.Ordinal));
 
         _rig.Step(1, HeroStarUpView.PopupDelay + 0.05);
         _rig.Step(2);
-        Assert.True(PropChangeProxy.IsOpenPropChange);
-        Assert.Equal("pic_sxcg", PropChangeView.Instance!.SceneObject.Find("Anchor/Title")!.GetComponent<Sprite>()!.SpriteName);
-        Assert.True(PropChangeView.Instance.SceneObject.Find("Anchor/RightIcon/Stars")!.ActiveSelf);
+        Assert.Equal(stage, PropChangeProxy.IsOpenPropChange);
         Assert.True(HeroMainView.Instance.canChangeHero);
+        if (stage)
+        {
+            Assert.Equal("pic_sxcg", PropChangeView.Instance!.SceneObject.Find("Anchor/Title")!.GetComponent<Sprite>()!.SpriteName);
+            Assert.True(PropChangeView.Instance.SceneObject.Find("Anchor/RightIcon/Stars")!.ActiveSelf);
+        }
+        else
+        {
+            Assert.True(EquipPanel.ActiveSelf);
+        }
     }
 
     private static SceneObject EquipPanel => HeroMainView.Instance!.SceneObject.Find("Anchor/Right/EquipPanel")!;

@@ -102,7 +102,31 @@ public class HeroGrowthTests
         ["skill of another hero"] = new((m, _) => Skill(m, Tables.HeroAttr[1091008].RageSkill, 2), Plenty, ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA),
         ["skill short of gold"] = new((m, _) => Skill(m, Rage(m), 2), p => { Plenty(p); p.Set(q => q with { Gold = 0 }); }, ErrorCode.ERROR_COMMON_NOT_ENOUGH_GOLD),
         ["skill not above its level"] = new((m, _) => Skill(m, Rage(m), 1), Plenty, ErrorCode.ERROR_CARD_SKILL_LEVEL_CANNOT_OVER_CARD_LEVEL),
+        ["the normal attack, which has no price"] = new((m, _) => Skill(m, Tables.HeroAttr[m.TableHeroId].SkillId, 2), Plenty, ErrorCode.ERROR_CARD_SKILL_LEVEL_CANNOT_OVER_CARD_LEVEL),
     };
+
+    [Fact]
+    public void Rank_ups_to_the_top_open_the_second_and_third_morale_skills_at_ranks_four_and_seven()
+    {
+        using var server = new TestServer();
+        var player = new GrowthPlayer(server);
+        PBHero hero = player.Main;
+        var morale = new List<string>();
+        while (Tables.HeroAttr[hero.TableHeroId] is { EvolveTo: not -1 } row)
+        {
+            for (int i = 0; i < row.GetItemIDCount(); i++)
+            {
+                player.SetItem(row.GetItemIDbyIndex(i), Math.Max(0, row.GetItemNumbyIndex(i)));
+            }
+            player.Set(p => p with { Gold = row.RankGold });
+            hero = server.Expect<SCHeroRankUpResponse>(new CSHeroRankUpRequest { HeroId = hero.HeroId }, player.Session).Hero;
+            int[] types = [.. hero.SkillListList.Select(s => s.SkillType).Where(t => t is >= 1 and <= 3)];
+            morale.Add(Tables.HeroAttr[hero.TableHeroId].Rank + ":" + string.Join(",", types));
+        }
+
+        Assert.Equal(["2:1", "3:1", "4:1,2", "5:1,2", "6:1,2", "7:1,2,3"], morale);
+        Assert.Equal(Tables.HeroRankMax, Tables.HeroAttr[hero.TableHeroId].Rank);
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]

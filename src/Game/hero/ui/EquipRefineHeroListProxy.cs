@@ -12,8 +12,8 @@ public sealed class EquipRefineHeroListProxy : BaseProxy
     /// <summary>
     /// Shows the equipment-refine hero list unless the refine is locked (its message shows), ends the city's
     /// treasure tutorial and marks the forge visited. The list comes with the equipment refine: until its
-    /// panel ships the opening is only recorded, and the city keeps its bars, or the player would be
-    /// left on a city without a way back.
+    /// panel ships the opening is only recorded and the player told it is still to come, and the city
+    /// keeps its bars, or the player would be left on a city without a way back.
     /// </summary>
     public static void Show()
     {
@@ -27,6 +27,7 @@ public sealed class EquipRefineHeroListProxy : BaseProxy
         if (UIManager.ShowPanel(PanelPath.EQUIP_REFINE_HERO_LIST_PANEL) is null)
         {
             ComingFeature.Record("EquipRefineHeroListProxy.Show");
+            ComingFeature.ShowNotOpen();
             return;
         }
 

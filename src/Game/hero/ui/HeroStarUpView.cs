@@ -249,7 +249,7 @@ public sealed class HeroStarUpView : BaseView
             return;
         }
 
-        // The equipment panel is hidden by the reply, so a refusal leaves it shown.
+        // A star that opens a new stage hides the equipment panel when the reply comes, so a refusal leaves it shown.
         FinishNewBee(NewBeeType.StarUp);
         HeroStarUpModel.Instance.HeroStarUpRequset(curHero);
     }
@@ -286,7 +286,7 @@ public sealed class HeroStarUpView : BaseView
     {
         mPopupCall = null;
         StarUpEffect?.SetActive(false);
-        if (curHero?.GetStar() is { } star && star.ID % 10 == 0)
+        if (HeroStarUpModel.OpensStage(curHero))
         {
             HeroGrowModel.Instance.ShowStarUpPropChangeView();
         }

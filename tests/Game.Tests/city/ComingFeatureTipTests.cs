@@ -1,0 +1,83 @@
+using Engine.Scene;
+using TQ.Core.Configs;
+using TQ.Core.Utils;
+
+namespace Game.Tests.City;
+
+/// <summary>
+/// The city's buttons whose feature screens are still to come, pressed on the shipped panels with every
+/// feature open: each answers with the opening-soon tip instead of nothing.
+/// </summary>
+[Collection(OneAtATime.Name)]
+public sealed class ComingFeatureTipTests : IDisposable
+{
+    private readonly UiRig _rig = new();
+
+    public ComingFeatureTipTests()
+    {
+        ActivityUtil.ActivityType[] open =
+        [
+            ActivityUtil.ActivityType.AT_LOTTERY, ActivityUtil.ActivityType.AT_SHOP, ActivityUtil.ActivityType.AT_SIGNIN,
+            ActivityUtil.ActivityType.AT_TASKMAIN, ActivityUtil.ActivityType.AT_RANK, ActivityUtil.ActivityType.AT_RUNE,
+        ];
+        new GoodsTables()
+            .With<Tab_SysOpen>("Sys_Open", [.. open.Select(f => ((int)f, TableRows.Cells<Tab_SysOpen>(("MinLV", "1"), ("DeficiencyHint", "locked " + f))))])
+            .With<Tab_HeroList>("HeroList")
+            .Use();
+        PlayerData.Instance.Level = 30;
+        ChatModel.Instance.UpdateChatFunc(0);
+        LIMActivityData.Instance.RefreshCurrentLIMActType([], []);
+        UIManager.LoadMainPanels();
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(LoginModel.PlayerBattleInfoPanelPath);
+        _rig.Step();
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    // The button's panel and its path below it.
+    public static TheoryData<string, string> Buttons => new()
+    {
+        { "bag", "Nav:2" },
+        { "friends", "Nav:3" },
+        { "mail of the bar", "Nav:4" },
+        { "runes", "Nav:5" },
+        { "mail of the action row", "Action:Author/btnMail" },
+        { "sign-in", "Action:Author/btnSignIn" },
+        { "activities", "Action:Author/btnActivity" },
+        { "tasks", "Action:Author/btnTask" },
+        { "summon", "Action:Author/btnCollection" },
+        { "limited events", "Left:LIMActivity" },
+        { "first recharge", "Left:FristCharge" },
+        { "daily recharge", "Left:EveryCharge" },
+        { "chat", "Left:Chat" },
+        { "VIP", "Top:Vip" },
+        { "shop icon", "Top:RMBShopIcon" },
+        { "vigor plus", "Top:Vigor" },
+        { "shop button", "City:12_Shop" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void A_press_on_a_feature_still_to_come_floats_the_opening_soon_tip(string name, string where)
+    {
+        _rig.Click(Button(where));
+        _rig.Step(30);
+
+        Assert.True(Localization.Get(ComingFeature.NotOpenKey) == MsgTipsData.Instance.Msg, name + ": " + MsgTipsData.Instance.Msg);
+    }
+
+    private static SceneObject Button(string where)
+    {
+        string[] parts = where.Split(':', 2);
+        SceneObject? found = parts[0] switch
+        {
+            "Nav" => NavViewH.Instance!.ButtonList[int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)],
+            "Action" => ActionsView.Instance!.SceneObject.Find(parts[1]),
+            "Left" => LeftNavViewH.Instance!.SceneObject.Parent!.FindRecursive(parts[1]) is { } item ? item.FindRecursive("Button") ?? item : null,
+            "Top" => PlayerBattleInfoView.Instance!.SceneObject.FindRecursive(parts[1]) is { } item ? item.FindRecursive("Button") ?? item : null,
+            _ => MainCityPanelView.Instance!.SceneObject.FindRecursive(parts[1]),
+        };
+        return found ?? throw new InvalidOperationException("no button at " + where);
+    }
+}
