@@ -100,7 +100,7 @@ public sealed partial class DungeninfoModel
             Reopened.Add("CampaignProxy.ShowCampaign");
             if (OffersFirstCharge(VipData.Instance.FCharge, BattleData.Instance.dungeonId, CurDungeon, WinLastCampaignBattle))
             {
-                FirstChargeProxy.ShowIf();
+                ComingFeature.Unprompted(FirstChargeProxy.ShowIf);
             }
 
             TransitionalProxy.SetExitBattleFinish();
@@ -196,7 +196,7 @@ public sealed partial class DungeninfoModel
 
     private void ShowActivity(int activity)
     {
-        ActivityProxy.Show(activity);
+        ComingFeature.Unprompted(() => ActivityProxy.Show(activity));
         Reopened.Add("ActivityProxy.Show(" + activity.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
     }
 

@@ -699,7 +699,7 @@ public sealed class LoginModel : BaseModel
         UIManager.ShowPanel(PlayerBattleInfoPanelPath);
         if (SignInModel.Instance.IsShowTips())
         {
-            ActivityProxy.Show(SignInActivity);
+            ComingFeature.Unprompted(static () => ActivityProxy.Show(SignInActivity));
         }
         else
         {

@@ -13,6 +13,8 @@ public static class ComingFeature
 
     private static readonly List<string> s_calls = [];
 
+    private static int s_unprompted;
+
     /// <summary>The openings asked for, oldest first, as "Proxy.Operation(arguments)".</summary>
     public static IReadOnlyList<string> Calls => s_calls;
 
@@ -27,7 +29,31 @@ public static class ComingFeature
     /// Answers a press on a feature whose screen is still to come with the opening-soon tip, so that the
     /// press is never met with silence. Every stand-in opener calls it once past its lock.
     /// </summary>
-    public static void ShowNotOpen() => MsgTipsProxy.Show(Localization.Get(NotOpenKey));
+    public static void ShowNotOpen()
+    {
+        if (s_unprompted == 0)
+        {
+            MsgTipsProxy.Show(Localization.Get(NotOpenKey));
+        }
+    }
+
+    /// <summary>
+    /// Runs an opening the game makes on its own (the sign-in after login, the recharge offer after a
+    /// battle): the tip answers a press, so with no press there is nothing to answer and it stays away.
+    /// </summary>
+    public static void Unprompted(Action open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        s_unprompted++;
+        try
+        {
+            open();
+        }
+        finally
+        {
+            s_unprompted--;
+        }
+    }
 
     /// <summary>
     /// The opening of a city button's feature that has no screen yet: unless the feature is locked (its

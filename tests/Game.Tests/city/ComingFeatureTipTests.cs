@@ -67,6 +67,19 @@ public sealed class ComingFeatureTipTests : IDisposable
         Assert.True(Localization.Get(ComingFeature.NotOpenKey) == MsgTipsData.Instance.Msg, name + ": " + MsgTipsData.Instance.Msg);
     }
 
+    [Fact]
+    public void An_opening_the_game_makes_on_its_own_floats_no_tip_and_the_next_press_still_does()
+    {
+        ComingFeature.Unprompted(static () => ActivityProxy.Show(ActivityProxy.SignIn));
+        Assert.Throws<InvalidOperationException>(() => ComingFeature.Unprompted(static () => throw new InvalidOperationException()));
+        _rig.Step(30);
+        Assert.True(string.IsNullOrEmpty(MsgTipsData.Instance.Msg), MsgTipsData.Instance.Msg);
+
+        _rig.Click(Button("Action:Author/btnSignIn"));
+        _rig.Step(30);
+        Assert.Equal(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
+    }
+
     private static SceneObject Button(string where)
     {
         string[] parts = where.Split(':', 2);
