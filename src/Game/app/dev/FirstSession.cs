@@ -48,6 +48,7 @@ internal static class FirstSession
         new("choose the first answer", PressFound("the drama's first answer", () => DramaChoice()), "the prologue battle", () => Scene(GameMain.SceneState.kBattle), Bound: 60),
         new("fight the prologue to its end", Tap(0.5f, 0.5f, ReadingDrama), "the main city after the prologue's enemies have all fallen", () => Prologue.Watch() && Scene(GameMain.SceneState.kMain),
             Bound: 600, Repeat: 2, Fault: Prologue.CutShort, FollowGuide: true),
+        new("read the server's notice over the city", Nothing, "the marquee reading the welcome notice", () => FirstSessionScreen.Reads(WelcomeNotice), Bound: 60),
 
         // The guided stage 1-1.
         Guided("press 征战 where the guide points", 100, "the campaign map", () => CampaignOpen()),
@@ -99,6 +100,9 @@ internal static class FirstSession
         // (Stage 1-2: stage 1-1 shows its tap-an-enemy tip in every first round, as a tip only.)
         .. Stage(2, "once more"),
     ];
+
+    // The notice the local server seeds for every new database: the first line of the city's marquee.
+    private const string WelcomeNotice = "欢迎来到英雄远征！";
 
     /// <summary>The campaign's first stage, 1-1; chapter 1's stages follow it by one.</summary>
     private const int FirstStage = 100101;
