@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Base;
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>
@@ -16,8 +17,11 @@ public sealed class NewbeeTutorialDialogView : BaseView
     /// <summary>The text's local x (its right edge) when the portrait stands on the right.</summary>
     public const float ContentRightPos = 200f;
 
-    /// <summary>The panel's depth: over the overlay's cover.</summary>
-    public const int PanelDepth = 6000;
+    /// <summary>The panel's depth: over the guide overlay's cover (2400) and under the message boxes, the top popup.</summary>
+    public const int PanelDepth = MessageBoxView.BoxDepth - 50;
+
+    /// <summary>The room a moved box leaves between itself and what it keeps clear of, in UI units.</summary>
+    public const float ClearMargin = 8f;
 
     private readonly Dictionary<SceneObject, (float NpcX, float ContentX, Pivot ContentPivot)> _leftPlaces = [];
 
@@ -95,6 +99,52 @@ public sealed class NewbeeTutorialDialogView : BaseView
         mTipGo.SetActive(true);
         Init(mTipGo);
         Fill(mTipGo, key, dialogPostionY, dialogPositionX, isLeft);
+    }
+
+    /// <summary>
+    /// Moves the box in use the least it takes so that it covers neither <paramref name="control"/> (the
+    /// control the step names) nor a close button of the screen that control stands on, staying on the
+    /// screen; where no such place exists the box stays where the step put it.
+    /// </summary>
+    public void KeepClearOf(SceneObject control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        SceneObject? box = mTipGo is { ActiveSelf: true } ? mTipGo : mDialogGo is { ActiveSelf: true } ? mDialogGo : null;
+        if (box is null || mParentTrans is null || !control.ActiveInHierarchy || BoundsOf(box) is not { } placed)
+        {
+            return;
+        }
+
+        List<UIBounds> keep = [.. CloseButtonsOf(control).Select(BoundsOf).OfType<UIBounds>()];
+        if (BoundsOf(control) is { } named)
+        {
+            keep.Add(named);
+        }
+
+        if (!keep.Any(placed.Overlaps))
+        {
+            return;
+        }
+
+        UIBounds screen = UIRoot.Of(SceneObject) is { } root ? UIBounds.FromCenter(Vector2.Zero, root.VirtualSize) : UIBounds.FromCenter(Vector2.Zero, new Vector2(1280f, 720f));
+        var moves = new List<Vector2>();
+        foreach (UIBounds k in keep)
+        {
+            moves.Add(new Vector2(0f, k.Max.Y + ClearMargin - placed.Min.Y));
+            moves.Add(new Vector2(0f, k.Min.Y - ClearMargin - placed.Max.Y));
+            moves.Add(new Vector2(k.Max.X + ClearMargin - placed.Min.X, 0f));
+            moves.Add(new Vector2(k.Min.X - ClearMargin - placed.Max.X, 0f));
+        }
+
+        foreach (Vector2 move in moves.OrderBy(m => m.Length()))
+        {
+            UIBounds moved = placed.Offset(move);
+            if (Inside(screen, moved) && !keep.Any(moved.Overlaps))
+            {
+                MoveAnchor(move);
+                return;
+            }
+        }
     }
 
     /// <summary>The text with every backslash-n turned into a line break.</summary>
@@ -181,6 +231,59 @@ public sealed class NewbeeTutorialDialogView : BaseView
         }
 
         ShowPortrait();
+    }
+
+    // The box around every shown widget at and below obj, in UI space; none when nothing is shown.
+    private static UIBounds? BoundsOf(SceneObject obj)
+    {
+        UIBounds? all = null;
+        foreach (Widget widget in obj.GetComponentsInChildren<Widget>(includeInactive: false))
+        {
+            if (widget.Enabled && widget.LocalBounds.Size != Vector2.Zero)
+            {
+                UIBounds b = widget.Bounds;
+                all = all is { } a ? a.Union(b) : b;
+            }
+        }
+
+        return all;
+    }
+
+    // The shown close buttons of the screen the control stands on: the outermost panel above it.
+    private static IEnumerable<SceneObject> CloseButtonsOf(SceneObject control)
+    {
+        SceneObject screen = control;
+        for (SceneObject? o = control; o is not null && o.GetComponent<UIRoot>() is null && o.GetComponent<PanelManager>() is null; o = o.Parent)
+        {
+            if (o.GetComponent<Panel>() is not null)
+            {
+                screen = o;
+            }
+        }
+
+        return screen.GetComponentsInChildren<HitBox>(includeInactive: false)
+            .Where(h => h.Enabled && h.SceneObject != control && h.SceneObject.Name.Contains("close", StringComparison.OrdinalIgnoreCase))
+            .Select(h => h.SceneObject);
+    }
+
+    private static bool Inside(UIBounds outer, UIBounds inner) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    // A move in UI space applied to the anchor in its parent's space; a sideways move is kept by its
+    // screen-edge position too.
+    private void MoveAnchor(Vector2 move)
+    {
+        if (mParentTrans is not { } anchor)
+        {
+            return;
+        }
+
+        Vector2 local = anchor.Parent is { } parent ? Vector2.TransformNormal(move, UISpace.FromUI(parent)) : move;
+        anchor.Transform.LocalPosition += new Vector3(local, 0f);
+        if (mAdjustPos is not null)
+        {
+            mAdjustPos.m_offset += local.X;
+        }
     }
 
     private static void SetX(SceneObject obj, float x)
