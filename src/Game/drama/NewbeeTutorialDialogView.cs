@@ -110,42 +110,46 @@ public sealed class NewbeeTutorialDialogView : BaseView
     {
         ArgumentNullException.ThrowIfNull(control);
         SceneObject? box = mTipGo is { ActiveSelf: true } ? mTipGo : mDialogGo is { ActiveSelf: true } ? mDialogGo : null;
-        if (box is null || mParentTrans is null || !control.ActiveInHierarchy || BoundsOf(box) is not { } placed)
+        if (box is null || mParentTrans is null || !control.ActiveInHierarchy)
         {
             return;
         }
 
-        List<UIBounds> keep = [.. CloseButtonsOf(control).Select(BoundsOf).OfType<UIBounds>()];
-        if (BoundsOf(control) is { } named)
-        {
-            keep.Add(named);
-        }
-
-        if (!keep.Any(placed.Overlaps))
+        // The box's own parts, not the rectangle round them: a portrait standing out of the box's corner
+        // covers only what it stands on.
+        List<UIBounds> parts = PartsOf(box);
+        List<UIBounds> keep = [.. CloseButtonsOf(control).Prepend(control).SelectMany(PartsOf)];
+        if (parts.Count == 0 || !Covers(parts, keep, Vector2.Zero))
         {
             return;
         }
 
+        UIBounds placed = parts.Aggregate((a, b) => a.Union(b));
         UIBounds screen = UIRoot.Of(SceneObject) is { } root ? UIBounds.FromCenter(Vector2.Zero, root.VirtualSize) : UIBounds.FromCenter(Vector2.Zero, new Vector2(1280f, 720f));
         var moves = new List<Vector2>();
-        foreach (UIBounds k in keep)
+        foreach (UIBounds p in parts)
         {
-            moves.Add(new Vector2(0f, k.Max.Y + ClearMargin - placed.Min.Y));
-            moves.Add(new Vector2(0f, k.Min.Y - ClearMargin - placed.Max.Y));
-            moves.Add(new Vector2(k.Max.X + ClearMargin - placed.Min.X, 0f));
-            moves.Add(new Vector2(k.Min.X - ClearMargin - placed.Max.X, 0f));
+            foreach (UIBounds k in keep.Where(p.Overlaps))
+            {
+                moves.Add(new Vector2(0f, k.Max.Y + ClearMargin - p.Min.Y));
+                moves.Add(new Vector2(0f, k.Min.Y - ClearMargin - p.Max.Y));
+                moves.Add(new Vector2(k.Max.X + ClearMargin - p.Min.X, 0f));
+                moves.Add(new Vector2(k.Min.X - ClearMargin - p.Max.X, 0f));
+            }
         }
 
         foreach (Vector2 move in moves.OrderBy(m => m.Length()))
         {
-            UIBounds moved = placed.Offset(move);
-            if (Inside(screen, moved) && !keep.Any(moved.Overlaps))
+            if (!FurtherOut(screen, placed, placed.Offset(move)) && !Covers(parts, keep, move))
             {
                 MoveAnchor(move);
                 return;
             }
         }
     }
+
+    private static bool Covers(List<UIBounds> parts, List<UIBounds> keep, Vector2 move) =>
+        parts.Any(p => keep.Any(p.Offset(move).Overlaps));
 
     /// <summary>The text with every backslash-n turned into a line break.</summary>
     public static string ContentLabel(string? text) => (text ?? string.Empty).Replace("\\n", "\n", StringComparison.Ordinal);
@@ -233,21 +237,9 @@ public sealed class NewbeeTutorialDialogView : BaseView
         ShowPortrait();
     }
 
-    // The box around every shown widget at and below obj, in UI space; none when nothing is shown.
-    private static UIBounds? BoundsOf(SceneObject obj)
-    {
-        UIBounds? all = null;
-        foreach (Widget widget in obj.GetComponentsInChildren<Widget>(includeInactive: false))
-        {
-            if (widget.Enabled && widget.LocalBounds.Size != Vector2.Zero)
-            {
-                UIBounds b = widget.Bounds;
-                all = all is { } a ? a.Union(b) : b;
-            }
-        }
-
-        return all;
-    }
+    // The rectangles of the shown widgets at and below obj, in UI space.
+    private static List<UIBounds> PartsOf(SceneObject obj) =>
+        [.. obj.GetComponentsInChildren<Widget>(includeInactive: false).Where(w => w.Enabled && w.LocalBounds.Size != Vector2.Zero).Select(w => w.Bounds)];
 
     // The shown close buttons of the screen the control stands on: the outermost panel above it.
     private static IEnumerable<SceneObject> CloseButtonsOf(SceneObject control)
@@ -266,8 +258,15 @@ public sealed class NewbeeTutorialDialogView : BaseView
             .Select(h => h.SceneObject);
     }
 
-    private static bool Inside(UIBounds outer, UIBounds inner) =>
-        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+    // Whether the move takes the box further past an edge of the screen than the step's place had it.
+    private static bool FurtherOut(UIBounds screen, UIBounds placed, UIBounds moved)
+    {
+        static Vector4 Out(UIBounds screen, UIBounds b) => Vector4.Max(Vector4.Zero, new Vector4(
+            screen.Min.X - b.Min.X, screen.Min.Y - b.Min.Y, b.Max.X - screen.Max.X, b.Max.Y - screen.Max.Y));
+
+        Vector4 before = Out(screen, placed), after = Out(screen, moved);
+        return after.X > before.X + 0.5f || after.Y > before.Y + 0.5f || after.Z > before.Z + 0.5f || after.W > before.W + 0.5f;
+    }
 
     // A move in UI space applied to the anchor in its parent's space; a sideways move is kept by its
     // screen-edge position too.
