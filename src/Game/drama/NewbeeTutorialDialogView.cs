@@ -103,10 +103,11 @@ public sealed class NewbeeTutorialDialogView : BaseView
 
     /// <summary>
     /// Moves the box in use the least it takes so that it covers neither <paramref name="control"/> (the
-    /// control the step names) nor a close button of the screen that control stands on, staying on the
-    /// screen; where no such place exists the box stays where the step put it.
+    /// control the step names), the <paramref name="pointer"/> marking it, nor a close button of the screen
+    /// that control stands on, staying on the screen; where no such place exists the box stays where the
+    /// step put it.
     /// </summary>
-    public void KeepClearOf(SceneObject control)
+    public void KeepClearOf(SceneObject control, SceneObject? pointer = null)
     {
         ArgumentNullException.ThrowIfNull(control);
         SceneObject? box = mTipGo is { ActiveSelf: true } ? mTipGo : mDialogGo is { ActiveSelf: true } ? mDialogGo : null;
@@ -119,6 +120,11 @@ public sealed class NewbeeTutorialDialogView : BaseView
         // covers only what it stands on.
         List<UIBounds> parts = PartsOf(box);
         List<UIBounds> keep = [.. CloseButtonsOf(control).Prepend(control).SelectMany(PartsOf)];
+        if (pointer is not null && pointer && pointer.ActiveInHierarchy)
+        {
+            keep.AddRange(PartsOf(pointer));
+        }
+
         if (parts.Count == 0 || !Covers(parts, keep, Vector2.Zero))
         {
             return;
@@ -127,9 +133,11 @@ public sealed class NewbeeTutorialDialogView : BaseView
         UIBounds placed = parts.Aggregate((a, b) => a.Union(b));
         UIBounds screen = UIRoot.Of(SceneObject) is { } root ? UIBounds.FromCenter(Vector2.Zero, root.VirtualSize) : UIBounds.FromCenter(Vector2.Zero, new Vector2(1280f, 720f));
         var moves = new List<Vector2>();
+        // Every edge of the box's parts set against every edge of what it keeps clear of, so a move off one
+        // control that lands on another has a further one to take.
         foreach (UIBounds p in parts)
         {
-            foreach (UIBounds k in keep.Where(p.Overlaps))
+            foreach (UIBounds k in keep)
             {
                 moves.Add(new Vector2(0f, k.Max.Y + ClearMargin - p.Min.Y));
                 moves.Add(new Vector2(0f, k.Min.Y - ClearMargin - p.Max.Y));

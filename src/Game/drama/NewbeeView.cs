@@ -253,8 +253,8 @@ public sealed class NewbeeView : BaseView
         }
     }
 
-    // The box is placed where the step says, then moved the least it takes to leave the control it names
-    // (and its screen's close button) uncovered.
+    // The box is placed where the step says, then moved the least it takes to leave the control it names,
+    // the pointer on it and its screen's close button uncovered.
     private void ShowTextBox(int appearType, string? key, float y, float x, bool isLeft, Transform? target)
     {
         NewbeeTutorialDialogView? box;
@@ -274,7 +274,7 @@ public sealed class NewbeeView : BaseView
 
         if (target is not null && target && target.SceneObject)
         {
-            box?.KeepClearOf(target.SceneObject);
+            box?.KeepClearOf(target.SceneObject, mZhiShiQuanGo);
         }
     }
 

@@ -148,13 +148,15 @@ public sealed class GuideTextBoxTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void A_box_placed_over_the_named_control_or_the_close_button_moves_the_least_it_takes_to_clear_them(float x, float y, bool covers)
+    public void A_box_placed_over_the_named_control_its_pointer_or_the_close_button_moves_the_least_it_takes_to_clear_them(float x, float y, bool covers)
     {
         Steps(x, y);
         ShowStep();
 
         List<UIBounds> box = PartsOf(Box!);
         UIBounds button = PartsOf(_button).Single(), close = PartsOf(_close).Single();
+        List<UIBounds> pointer = PartsOf(NewbeeView.Instance!.mZhiShiQuanGo!);
+        Assert.DoesNotContain(box, part => pointer.Any(part.Overlaps));
         UIBounds screen = UIBounds.FromCenter(Vector2.Zero, UIRoot.Of(_screen)!.VirtualSize);
         Assert.DoesNotContain(box, button.Overlaps);
         Assert.DoesNotContain(box, close.Overlaps);
@@ -163,7 +165,8 @@ public sealed class GuideTextBoxTests : IDisposable
         if (covers)
         {
             // Beside what it cleared, a margin away: the nearest free place, not any free place.
-            Assert.InRange(box.Min(part => Math.Min(Gap(part, button), Gap(part, close))), 0f, NewbeeTutorialDialogView.ClearMargin + 1f);
+            List<UIBounds> cleared = [button, close, .. pointer];
+            Assert.InRange(box.Min(part => cleared.Min(c => Gap(part, c))), 0f, NewbeeTutorialDialogView.ClearMargin + 1f);
         }
         else
         {
