@@ -133,6 +133,7 @@ public sealed class NewbeeTutorialDialogView : BaseView
         UIBounds placed = parts.Aggregate((a, b) => a.Union(b));
         UIBounds screen = UIRoot.Of(SceneObject) is { } root ? UIBounds.FromCenter(Vector2.Zero, root.VirtualSize) : UIBounds.FromCenter(Vector2.Zero, new Vector2(1280f, 720f));
         var moves = new List<Vector2>();
+
         // Every edge of the box's parts set against every edge of what it keeps clear of, so a move off one
         // control that lands on another has a further one to take.
         foreach (UIBounds p in parts)
