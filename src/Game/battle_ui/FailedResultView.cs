@@ -209,6 +209,7 @@ public sealed class FailedResultView : BaseView
 
         // A battle tip still up when the fight ended (a round run out before the player tapped) would cover the buttons.
         DramaProxy.FinishBattleNewBeeDrama();
+        DramaProxy.EndGuideOverBattle();
         StartRoutine(Opening(ResultModel.Instance.isTimeOut));
         TQ.Logger.Log("FailedResultView: the defeat screen is open", TQ.LogType.Info);
     }

@@ -263,6 +263,7 @@ public sealed partial class ResultView : BaseView
         DungenId = BattleData.Instance.dungeonId;
         // A battle tip still up when the last wave fell would cover the buttons.
         DramaProxy.FinishBattleNewBeeDrama();
+        DramaProxy.EndGuideOverBattle();
         foreach (string hidden in new[] { "ArenaRank", "ZombieKill", "Rewards", "RewardsTitle" })
         {
             FindChild(hidden)?.SetActive(false);

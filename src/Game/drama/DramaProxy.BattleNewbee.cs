@@ -78,6 +78,18 @@ public static partial class DramaProxy
             return;
         }
 
+        // One overlay at a time: a guide still up gives way, or its screen-wide box would go on blocking
+        // taps, and its text showing, after this one is done.
+        if (IsShowNewbeeView)
+        {
+            HideNewBeePanel(false);
+        }
+        else if (go is { } shown && shown)
+        {
+            PutTargetBack();
+            DestroyOverlay("隐藏Battle新手引导框:{0}");
+        }
+
         TakeTarget(target);
         SceneObject overlay = CreateOverlay(target.Parent);
         SetLocalZ(target, BattleLiftedZ);
@@ -162,6 +174,19 @@ public static partial class DramaProxy
         {
             HideNewbeeDialog();
             IsShowNewbeeView = false;
+        }
+    }
+
+    /// <summary>
+    /// The fight is over and its results open: a guide still pointing into the battle screen (a rage-skill or
+    /// item prompt the end of the fight did not close) is interrupted, its text box with it, so nothing of it
+    /// stays over the results, the level-up or the screens after them.
+    /// </summary>
+    public static void EndGuideOverBattle()
+    {
+        if (go is { } overlay && overlay)
+        {
+            HideNewBeePanel(false);
         }
     }
 

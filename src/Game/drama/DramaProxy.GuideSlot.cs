@@ -256,6 +256,7 @@ public static partial class DramaProxy
     {
         IsInitialized = false;
         s_dialogStep = 0;
+        s_dialogOwner = null;
         s_newbeeTemplate = null;
         s_addedPanel = null;
         s_hasPanelDepth = false;

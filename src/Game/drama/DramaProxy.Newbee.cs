@@ -446,6 +446,7 @@ public static partial class DramaProxy
     /// <summary>Hides the guide's text box panel.</summary>
     public static void HideNewbeeDialog()
     {
+        s_dialogOwner = null;
         if (PanelManager.Instance is { } manager && manager && manager.GetPanel(PanelPath.NewbeeTutorialDialog_Panel) is not null)
         {
             manager.HidePanel(PanelPath.NewbeeTutorialDialog_Panel);
@@ -561,8 +562,12 @@ public static partial class DramaProxy
         DramaModel.Instance.PlayAudio(row.YoungVoice);
     }
 
-    /// <summary>Shows the text box panel fresh, on the front layer over the overlay; its view, or none when the panel cannot be made.</summary>
-    internal static NewbeeTutorialDialogView? ShowDialogPanel()
+    /// <summary>
+    /// Shows the text box panel fresh, between the guide's cover and the message boxes, for the overlay
+    /// <paramref name="owner"/> (none for a step shown as a box alone); its view, or none when the panel
+    /// cannot be made.
+    /// </summary>
+    internal static NewbeeTutorialDialogView? ShowDialogPanel(SceneObject? owner = null)
     {
         Init();
         if (PanelManager.Instance is not { } manager || !manager)
@@ -576,12 +581,27 @@ public static partial class DramaProxy
             return null;
         }
 
+        // On the interface layer, not the front one the lifted button takes: a message box (the quit box,
+        // a refusal) must draw and take taps above a guide's text.
         panel.Depth = NewbeeTutorialDialogView.PanelDepth;
-        panel.SceneObject.SetLayerRecursively(FrontUILayer);
+        s_dialogOwner = owner;
         NewbeeTutorialDialogView? view = panel.SceneObject.GetComponent<NewbeeTutorialDialogView>() ?? NewbeeTutorialDialogView.Instance;
         view?.Clear();
         return view;
     }
+
+    /// <summary>The overlay <paramref name="overlay"/> is gone: the text box it opened goes with it, unless a later step took the box.</summary>
+    internal static void OverlayGone(SceneObject overlay)
+    {
+        if (s_dialogOwner is { } owner && ReferenceEquals(owner, overlay))
+        {
+            s_dialogOwner = null;
+            HideNewbeeDialog();
+        }
+    }
+
+    // The overlay whose step the text box shows; none for a box shown alone.
+    private static SceneObject? s_dialogOwner;
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 

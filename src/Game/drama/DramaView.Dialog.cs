@@ -12,6 +12,9 @@ public sealed partial class DramaView
     /// <summary>The only dialog template name scripts use.</summary>
     public const string TutorialTemplate = "Tutorial";
 
+    // The template depth of each widget of a dialog box, taken the first time a line shows in it.
+    private readonly Dictionary<Widget, int> m_boxDepths = [];
+
     /// <summary>The yaw between the scripts' facing convention and a figure facing the role camera.</summary>
     public const float RoleFacingYaw = 180f;
 
@@ -139,6 +142,21 @@ public sealed partial class DramaView
         DramaModel.Instance.NextDrama(drama.m_id, false);
     }
 
+    /// <summary>
+    /// The countdown stops: the box it counts on no longer waits for its line (a choice waits for the
+    /// player alone), so it is hidden and no auto-advance fires on that box.
+    /// </summary>
+    public void StopCountdown()
+    {
+        if (lblAutoNext is { } label && label)
+        {
+            label.SceneObject.SetActive(false);
+        }
+
+        lblAutoNext = null;
+        dialogGo = null;
+    }
+
     /// <summary>The text a line shows: the dictionary's text of <paramref name="body"/>, "{0}" taking the player's name (escaped).</summary>
     public static string LineText(string body, string playerName) =>
         string.Format(CultureInfo.InvariantCulture, DramaLocalization.Get(body), TextMarkup.Escape(playerName));
@@ -196,14 +214,23 @@ public sealed partial class DramaView
 
     private void ShowLine(SceneObject box, DramaModel.DialogDrama drama, DramaLine line, bool battle)
     {
+        // Every widget of the box stands at its template depth plus ten per event, hidden ones included:
+        // a line's box is drawn above every earlier event's objects, the older box a line after a choice
+        // leaves on the panel too, however many lines that box carried.
         int id = drama.m_id;
-        foreach (Widget widget in box.GetComponentsInChildren<Widget>(includeInactive: false))
+        foreach (Widget widget in box.GetComponentsInChildren<Widget>(includeInactive: true))
         {
-            widget.Depth += 10 * id;
+            if (!m_boxDepths.TryGetValue(widget, out int template))
+            {
+                m_boxDepths[widget] = template = widget.Depth;
+            }
+
+            widget.Depth = template + (10 * id);
         }
 
         SceneObject? bottom = box.Find("Bottom");
         lblAutoNext = bottom?.Find("Sprite - Goon/Label")?.GetComponent<Label>();
+        lblAutoNext?.SceneObject.SetActive(true);
         Sprite? bg = bottom?.Find("Sprite - Bg")?.GetComponent<Sprite>();
         Label? content = bottom?.Find("Label - Content")?.GetComponent<Label>();
         Label? plate = bottom?.Find("Label - Name")?.GetComponent<Label>();

@@ -180,6 +180,7 @@ public sealed partial class DramaView : BaseView
     public SceneObject? PerformBranch(DramaModel.BranchDrama drama)
     {
         ArgumentNullException.ThrowIfNull(drama);
+        StopCountdown();
         int id = drama.m_id;
         SceneObject? holder = DirectChild("Branch");
         if (holder is null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Base;
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>
@@ -16,8 +17,11 @@ public sealed class NewbeeTutorialDialogView : BaseView
     /// <summary>The text's local x (its right edge) when the portrait stands on the right.</summary>
     public const float ContentRightPos = 200f;
 
-    /// <summary>The panel's depth: over the overlay's cover.</summary>
-    public const int PanelDepth = 6000;
+    /// <summary>The panel's depth: over the guide overlay's cover (2400) and under the message boxes, the top popup.</summary>
+    public const int PanelDepth = MessageBoxView.BoxDepth - 50;
+
+    /// <summary>The room a moved box leaves between itself and what it keeps clear of, in UI units.</summary>
+    public const float ClearMargin = 8f;
 
     private readonly Dictionary<SceneObject, (float NpcX, float ContentX, Pivot ContentPivot)> _leftPlaces = [];
 
@@ -96,6 +100,65 @@ public sealed class NewbeeTutorialDialogView : BaseView
         Init(mTipGo);
         Fill(mTipGo, key, dialogPostionY, dialogPositionX, isLeft);
     }
+
+    /// <summary>
+    /// Moves the box in use the least it takes so that it covers neither <paramref name="control"/> (the
+    /// control the step names), the <paramref name="pointer"/> marking it, nor a close button of the screen
+    /// that control stands on, staying on the screen; where no such place exists the box stays where the
+    /// step put it.
+    /// </summary>
+    public void KeepClearOf(SceneObject control, SceneObject? pointer = null)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        SceneObject? box = mTipGo is { ActiveSelf: true } ? mTipGo : mDialogGo is { ActiveSelf: true } ? mDialogGo : null;
+        if (box is null || mParentTrans is null || !control.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // The box's own parts, not the rectangle round them: a portrait standing out of the box's corner
+        // covers only what it stands on.
+        List<UIBounds> parts = PartsOf(box);
+        List<UIBounds> keep = [.. CloseButtonsOf(control).Prepend(control).SelectMany(PartsOf)];
+        if (pointer is not null && pointer && pointer.ActiveInHierarchy)
+        {
+            keep.AddRange(PartsOf(pointer));
+        }
+
+        if (parts.Count == 0 || !Covers(parts, keep, Vector2.Zero))
+        {
+            return;
+        }
+
+        UIBounds placed = parts.Aggregate((a, b) => a.Union(b));
+        UIBounds screen = UIRoot.Of(SceneObject) is { } root ? UIBounds.FromCenter(Vector2.Zero, root.VirtualSize) : UIBounds.FromCenter(Vector2.Zero, new Vector2(1280f, 720f));
+        var moves = new List<Vector2>();
+
+        // Every edge of the box's parts set against every edge of what it keeps clear of, so a move off one
+        // control that lands on another has a further one to take.
+        foreach (UIBounds p in parts)
+        {
+            foreach (UIBounds k in keep)
+            {
+                moves.Add(new Vector2(0f, k.Max.Y + ClearMargin - p.Min.Y));
+                moves.Add(new Vector2(0f, k.Min.Y - ClearMargin - p.Max.Y));
+                moves.Add(new Vector2(k.Max.X + ClearMargin - p.Min.X, 0f));
+                moves.Add(new Vector2(k.Min.X - ClearMargin - p.Max.X, 0f));
+            }
+        }
+
+        foreach (Vector2 move in moves.OrderBy(m => m.Length()))
+        {
+            if (!FurtherOut(screen, placed, placed.Offset(move)) && !Covers(parts, keep, move))
+            {
+                MoveAnchor(move);
+                return;
+            }
+        }
+    }
+
+    private static bool Covers(List<UIBounds> parts, List<UIBounds> keep, Vector2 move) =>
+        parts.Any(p => keep.Any(p.Offset(move).Overlaps));
 
     /// <summary>The text with every backslash-n turned into a line break.</summary>
     public static string ContentLabel(string? text) => (text ?? string.Empty).Replace("\\n", "\n", StringComparison.Ordinal);
@@ -181,6 +244,54 @@ public sealed class NewbeeTutorialDialogView : BaseView
         }
 
         ShowPortrait();
+    }
+
+    // The rectangles of the shown widgets at and below obj, in UI space.
+    private static List<UIBounds> PartsOf(SceneObject obj) =>
+        [.. obj.GetComponentsInChildren<Widget>(includeInactive: false).Where(w => w.Enabled && w.LocalBounds.Size != Vector2.Zero).Select(w => w.Bounds)];
+
+    // The shown close buttons of the screen the control stands on: the outermost panel above it.
+    private static IEnumerable<SceneObject> CloseButtonsOf(SceneObject control)
+    {
+        SceneObject screen = control;
+        for (SceneObject? o = control; o is not null && o.GetComponent<UIRoot>() is null && o.GetComponent<PanelManager>() is null; o = o.Parent)
+        {
+            if (o.GetComponent<Panel>() is not null)
+            {
+                screen = o;
+            }
+        }
+
+        return screen.GetComponentsInChildren<HitBox>(includeInactive: false)
+            .Where(h => h.Enabled && h.SceneObject != control && h.SceneObject.Name.Contains("close", StringComparison.OrdinalIgnoreCase))
+            .Select(h => h.SceneObject);
+    }
+
+    // Whether the move takes the box further past an edge of the screen than the step's place had it.
+    private static bool FurtherOut(UIBounds screen, UIBounds placed, UIBounds moved)
+    {
+        static Vector4 Out(UIBounds screen, UIBounds b) => Vector4.Max(Vector4.Zero, new Vector4(
+            screen.Min.X - b.Min.X, screen.Min.Y - b.Min.Y, b.Max.X - screen.Max.X, b.Max.Y - screen.Max.Y));
+
+        Vector4 before = Out(screen, placed), after = Out(screen, moved);
+        return after.X > before.X + 0.5f || after.Y > before.Y + 0.5f || after.Z > before.Z + 0.5f || after.W > before.W + 0.5f;
+    }
+
+    // A move in UI space applied to the anchor in its parent's space; a sideways move is kept by its
+    // screen-edge position too.
+    private void MoveAnchor(Vector2 move)
+    {
+        if (mParentTrans is not { } anchor)
+        {
+            return;
+        }
+
+        Vector2 local = anchor.Parent is { } parent ? Vector2.TransformNormal(move, UISpace.FromUI(parent)) : move;
+        anchor.Transform.LocalPosition += new Vector3(local, 0f);
+        if (mAdjustPos is not null)
+        {
+            mAdjustPos.m_offset += local.X;
+        }
     }
 
     private static void SetX(SceneObject obj, float x)

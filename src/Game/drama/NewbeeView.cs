@@ -91,7 +91,7 @@ public sealed class NewbeeView : BaseView
         PlacePointer(target, offset);
         SetCollider(forceType > 0);
         SetActive(mBg, forceType == 1);
-        ShowTextBox(appearType, key, dialogPostionY, dialogPositionX, isLeft);
+        ShowTextBox(appearType, key, dialogPostionY, dialogPositionX, isLeft, target);
     }
 
     /// <summary>
@@ -135,7 +135,7 @@ public sealed class NewbeeView : BaseView
         }
 
         SetActive(mBg, isCover);
-        ShowTextBox(appearType, key, dialogPostionY, dialogPositionX, isLeft);
+        ShowTextBox(appearType, key, dialogPostionY, dialogPositionX, isLeft, hasTarget ? target : null);
     }
 
     /// <summary>
@@ -194,7 +194,14 @@ public sealed class NewbeeView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => _playEffect?.Cancel();
+    protected override void OnDestroyed()
+    {
+        _playEffect?.Cancel();
+
+        // The text box belongs to the step this overlay shows: whatever takes the overlay away (a finish, an
+        // interrupt, the screen or scene it hangs in going) takes the box too, unless a later step has it.
+        DramaProxy.OverlayGone(SceneObject);
+    }
 
     private void OnTap(SceneObject btn, object? sender)
     {
@@ -246,16 +253,28 @@ public sealed class NewbeeView : BaseView
         }
     }
 
-    private static void ShowTextBox(int appearType, string? key, float y, float x, bool isLeft)
+    // The box is placed where the step says, then moved the least it takes to leave the control it names,
+    // the pointer on it and its screen's close button uncovered.
+    private void ShowTextBox(int appearType, string? key, float y, float x, bool isLeft, Transform? target)
     {
+        NewbeeTutorialDialogView? box;
         switch ((DialogType)appearType)
         {
             case DialogType.Tip:
-                DramaProxy.ShowDialogPanel()?.SetTipInfo(key, null, y, x, isLeft);
+                box = DramaProxy.ShowDialogPanel(SceneObject);
+                box?.SetTipInfo(key, null, y, x, isLeft);
                 break;
             case DialogType.Dialog:
-                DramaProxy.ShowDialogPanel()?.SetDialogInfo(key, null, y, x, isLeft, false, null);
+                box = DramaProxy.ShowDialogPanel(SceneObject);
+                box?.SetDialogInfo(key, null, y, x, isLeft, false, null);
                 break;
+            default:
+                return;
+        }
+
+        if (target is not null && target && target.SceneObject)
+        {
+            box?.KeepClearOf(target.SceneObject, mZhiShiQuanGo);
         }
     }
 

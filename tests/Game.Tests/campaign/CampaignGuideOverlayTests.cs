@@ -32,5 +32,28 @@ public sealed class CampaignGuideOverlayTests : IDisposable
         Assert.Same(challenge.Button, UIEvents.HitTest(GameRig.PointAt(challenge.Button)));
     }
 
+    [Fact]
+    public void The_stage_info_s_tip_leaves_its_title_stars_close_button_and_challenge_uncovered()
+    {
+        PlayerData.Instance.CurrentNewbeeId = 100;
+        _rig.OpenFromCity();
+        _rig.Step();
+        _rig.Click(CampaignRig.Node(100101).SceneObject);
+        _rig.Step();
+        Assert.Equal("NewbeeView_300", DramaProxy.go?.Name);
+
+        DungeonInfo info = CampaignRig.Page.GetComponentInChildren<DungeonInfo>(includeInactive: true)!;
+        Engine.Scene.SceneObject baseInfo = info.SceneObject.Find("DungeonInfo/All/BaseInfo")!;
+        List<UIBounds> tip = Parts(NewbeeTutorialDialogView.Instance!.mTipGo!);
+        foreach (Engine.Scene.SceneObject part in new[] { baseInfo.Find("D_Name")!, baseInfo.Find("Stars")!, info.Close!, info.ChallengeButton! })
+        {
+            Assert.False(tip.Any(t => Parts(part).Any(t.Overlaps)), $"the tip covers {part.Name}");
+        }
+    }
+
+    // The rectangles of the shown widgets at and below obj, in UI space.
+    private static List<UIBounds> Parts(Engine.Scene.SceneObject obj) =>
+        [.. obj.GetComponentsInChildren<Widget>(includeInactive: false).Where(w => w.LocalBounds.Size != System.Numerics.Vector2.Zero).Select(w => w.Bounds)];
+
     private sealed record SceneObjectTap(Engine.Scene.SceneObject Button);
 }

@@ -169,6 +169,50 @@ public sealed class DramaPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_new_line_s_box_is_drawn_and_tapped_above_the_box_an_earlier_line_left()
+    {
+        Play(
+            Line(1, false, "{a%1@x@y%1}b"),
+            Line(2, false, "{a%1@x@y%1}c"),
+            Skip(3).Replace("IsShow=\"true\"", "IsShow=\"false\"", StringComparison.Ordinal),
+            Line(4, true, "{a%1@x@y%1}d"),
+            Wait(5));
+        Seconds(1.8);
+        SceneObject older = Panel.Find("Dialog_Tutorial_2")!, newer = Panel.Find("Dialog_Tutorial_4")!;
+
+        int[] Depths(SceneObject box) => [.. box.GetComponentsInChildren<Widget>(includeInactive: true).Select(w => w.Depth)];
+        Assert.True(Depths(newer).Min() > Depths(older).Max(), $"new box {Depths(newer).Min()}..., old box ...{Depths(older).Max()}");
+        Assert.Same(newer, UIEvents.HitTest(GameRig.PointAt(newer)));
+
+        _rig.Click(newer);
+        Assert.Equal(4, Model.CurrentIndex);
+    }
+
+    [Fact]
+    public void A_choice_stops_the_countdown_of_the_line_above_it()
+    {
+        Play(
+            Line(1, false, "{a%1@x@y%1}b", effect: 1),
+            """<E ID="2" DramaEventID="3" EffectID="0" IsNextEvent="false" Wait="true"><Fork DramaID="3" ButtonName="one"/><Fork DramaID="4" ButtonName="two"/></E>""",
+            Wait(3), Wait(4));
+        Seconds(0.6);
+        Assert.Equal(1, Model.CurrentIndex);
+        SceneObject countdown = Panel.Find("Dialog_Tutorial_1/Bottom/Sprite - Goon/Label")!;
+
+        var read = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            Seconds(1);
+            read.Add(countdown.ActiveInHierarchy ? countdown.GetComponent<Label>()!.Text : "hidden");
+        }
+
+        Assert.All(read, text => Assert.Equal("hidden", text));
+        Assert.Equal(1, Model.CurrentIndex);
+        _rig.Click(Panel.Find("Branch/4")!);
+        Assert.Equal(3, Model.CurrentIndex);
+    }
+
+    [Fact]
     public void The_skip_button_ends_the_drama_and_its_end_handler_runs_once()
     {
         _rig.CountEnds();

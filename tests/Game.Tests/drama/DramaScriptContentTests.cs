@@ -57,6 +57,30 @@ public sealed class DramaScriptContentTests : IDisposable
         Assert.All(targets, t => Assert.InRange(t, 1, events.Count));
     }
 
+    [Fact]
+    public void Every_stage_drama_plays_over_the_arena_under_a_veil_that_takes_the_panel_s_ground_away()
+    {
+        // The stages in the order they open, each naming the stage after it.
+        var stageDramas = new List<int>();
+        for (var stage = DataTable.Instance.GetCampaignDungeonById(100101); stage is not null; stage = DataTable.Instance.GetCampaignDungeonById(stage.NextDungenID))
+        {
+            stageDramas.AddRange(new[] { stage.ScenarioBFCombat01, stage.ScenarioAfterCombat }.Where(id => id > 0));
+        }
+
+        Assert.Contains(2, stageDramas);
+        Assert.Contains(304, stageDramas);
+
+        foreach (int id in stageDramas)
+        {
+            Assert.True(DramaModel.Instance.LoadDrama(id));
+
+            // A shown mask without holes: it removes the panel's dark ground, lets the taps through and logs nothing.
+            DramaModel.MaskDrama veil = Assert.IsType<DramaModel.MaskDrama>(DramaModel.Instance.DramaList[0]);
+            Assert.True(veil.m_isShow && !veil.m_isCollision && veil.m_rectList.Count == 0, $"drama {id}");
+            Assert.InRange(veil.m_color.W, 0.05f, 0.6f);
+        }
+    }
+
     private static void CheckLine(DramaModel.DialogDrama line)
     {
         Assert.Equal(DramaModel.DialogDrama.TUTORIAL_TEMPLATE_NAME, line.m_templateName);

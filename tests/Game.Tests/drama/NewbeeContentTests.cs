@@ -47,6 +47,18 @@ public class NewbeeContentTests
     }
 
     [Fact]
+    public void The_formation_s_challenge_steps_name_its_start_button_as_the_button_reads()
+    {
+        using var rig = new GameRig();
+        DataTable tables = Shipped();
+        string button = "【" + Localization.Get("UI_Team_Attack") + "】";
+        int[] steps = [DramaProxy.campaign_formation_challenge_1, DramaProxy.lottery_formation_challenge_1, DramaProxy.battle_goon_change_1_3,
+            DramaProxy.battle_goon_change_1_4, DramaProxy.campaign_formation_challenge_2];
+
+        Assert.All(steps, id => Assert.Contains(button, tables.GetYoungplayerById(id)!.Text, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Summoning_opens_at_level_three()
     {
         Assert.Equal(3, Shipped().GetSysOpenById(3)!.MinLV);

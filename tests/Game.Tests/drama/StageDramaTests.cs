@@ -110,10 +110,10 @@ public sealed class StageDramaTests : IDisposable
 
         D_BattleDramaHandler.PlayBeforeBattleDrama(() => goneOn++);
         Assert.Equal(0, goneOn);
-        // each line waits for a tap and goes on by itself after its countdown
+        // the veil goes on at once; each line waits for a tap and goes on by itself after its countdown
         _rig.Step(3 * 80, 0.05);
 
-        Assert.Equal([1, 2, 3, 4], _rig.Performed);
+        Assert.Equal([1, 2, 3, 4, 5], _rig.Performed);
         Assert.Equal((1, false, -1), (goneOn, StateManager.Instance.isShowDrama, DramaProxy.CurrentDramaID));
     }
 
