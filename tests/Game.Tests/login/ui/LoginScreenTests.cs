@@ -231,6 +231,25 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_chooser_s_notice_line_stands_inside_its_window_clear_of_the_zones_and_the_servers()
+    {
+        Servers(30);
+        LoginGameView view = OpenServerPanel();
+        _rig.Click(view.m_recommendServer!);
+        _rig.Step();
+
+        SceneObject chooser = view.m_selectServerRoot!;
+        Label notice = chooser.Find("Label - Notice")!.GetComponent<Label>()!;
+        Assert.Equal(Localization.Get("Login_Publication_Notice"), notice.Text);
+        UIBounds line = notice.Bounds;
+        UIBounds window = chooser.Find("Window")!.GetComponent<Widget>()!.Bounds;
+        Assert.True(line.Min.X >= window.Min.X && line.Max.X <= window.Max.X && line.Min.Y >= window.Min.Y && line.Max.Y <= window.Max.Y, $"the notice {line.Min}-{line.Max} crosses the window {window.Min}-{window.Max}");
+        Widget[] others = [chooser.Find("ZoneInset")!.GetComponent<Widget>()!, .. view.m_serverList!.GetComponentsInChildren<Widget>(), .. view.m_zoneList!.GetComponentsInChildren<Widget>()];
+        Assert.NotEmpty(view.m_serverList!.GetComponentsInChildren<Widget>());
+        Assert.All(others, w => Assert.False(line.Intersect(w.Bounds) is { Width: > 0.5f, Height: > 0.5f }, $"the notice covers '{w.SceneObject.Name}'"));
+    }
+
+    [Fact]
     public void A_zone_shows_its_servers_numbered_by_their_place_in_the_whole_list()
     {
         Servers(25);
