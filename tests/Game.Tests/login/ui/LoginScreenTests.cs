@@ -121,6 +121,28 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_returning_visitor_reads_a_short_uid_on_the_account_line_and_logs_in_with_the_whole_one()
+    {
+        const string uid = "3f2a9c1b7d8e4f6a0b1c2d3e4f5a6b7c";
+        string visitor = Localization.Get("ViSitorAccount");
+        PlayerPrefsManager.Instance.AddAcount(visitor + uid, string.Empty);
+        SceneObject panel = OpenSwitch();
+
+        Assert.Equal(visitor + "3f2a9c1b…", panel.Find("Anchor/LoginAccountList/Label - CuAccount")!.GetComponent<Label>()!.Text);
+        _rig.Click(panel, "Anchor/LoginAccountList");
+        _rig.Step(20);
+        SceneObject grid = panel.Find("Anchor/LoginAccountList/List/Scroll View/Grid")!;
+        Assert.Equal([visitor + "3f2a9c1b…"], grid.Children.Where(c => c.ActiveSelf).Select(c => c.Find("Label - Account")!.GetComponent<Label>()!.Text));
+
+        _rig.Click(grid.Children[0]);
+        _rig.Step(20);
+        _rig.Click(panel, "Anchor/Button - Login");
+        _rig.Step();
+        Assert.Equal((uid, LoginModel.LoginType.kQuicklyLogin), (LoginModel.Instance.SavedUId, LoginModel.Instance.LastLoginType));
+        Assert.True(PlayerPrefsManager.Instance.HistoryAccountDic.ContainsKey(visitor + uid));
+    }
+
+    [Fact]
     public void Removing_the_only_entry_returns_to_the_first_time_buttons()
     {
         PlayerPrefsManager.Instance.AddAcount(Localization.Get("ViSitorAccount") + "5", string.Empty);
