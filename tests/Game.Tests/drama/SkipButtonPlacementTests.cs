@@ -62,6 +62,19 @@ public sealed class SkipButtonPlacementTests : IDisposable
             }
         }
 
+        // The prologue fight shows the plot's skip beside the battle screen's controls.
+        UIBounds plot = buttons.Single(b => b.Where == "Battle/PlotManager/PlotPanel").Drawn;
+        SceneObject battle = Load("Battle/UI/BattlePanelH").Instantiate(_holder);
+        _rig.Step(2);
+        foreach (HitBox control in battle.Find("Controls")!.GetComponentsInChildren<HitBox>(includeInactive: true))
+        {
+            UIBounds drawn = control.SceneObject.GetComponentsInChildren<Widget>(includeInactive: true).Select(w => w.Bounds).Aggregate((x, y) => x.Union(y));
+            if (control.SceneObject.ActiveSelf && drawn.Intersect(plot) is { Width: > 0.5f, Height: > 0.5f })
+            {
+                faults.Add($"the plot's skip {Describe(plot)} covers the battle screen's '{control.SceneObject.Name}' {Describe(drawn)}");
+            }
+        }
+
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
