@@ -9,7 +9,8 @@ namespace Game.Tests.Drama;
 
 /// <summary>
 /// The skip buttons of the opening, the login dialogue, the plot, the dialog boxes and the drama scripts
-/// stand whole on the landscape screen, and two shown at once never half cover each other.
+/// stand whole on the landscape screen, and two shown at once never half cover each other; the battle
+/// screen's plot skip stands clear of its controls.
 /// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class SkipButtonPlacementTests : IDisposable
@@ -62,16 +63,22 @@ public sealed class SkipButtonPlacementTests : IDisposable
             }
         }
 
-        // The prologue fight shows the plot's skip beside the battle screen's controls.
-        UIBounds plot = buttons.Single(b => b.Where == "Battle/PlotManager/PlotPanel").Drawn;
+        // The prologue fight shows the battle screen's own plot skip beside its controls.
         SceneObject battle = Load("Battle/UI/BattlePanelH").Instantiate(_holder);
+        battle.Find("PlotJumpBtn")!.SetActive(true);
         _rig.Step(2);
+        UIBounds jump = battle.Find("PlotJumpBtn")!.GetComponent<Widget>()!.Bounds;
+        if (!Inside(jump, screen))
+        {
+            faults.Add($"the battle screen's plot skip {Describe(jump)} leaves the screen");
+        }
+
         foreach (HitBox control in battle.Find("Controls")!.GetComponentsInChildren<HitBox>(includeInactive: true))
         {
             UIBounds drawn = control.SceneObject.GetComponentsInChildren<Widget>(includeInactive: true).Select(w => w.Bounds).Aggregate((x, y) => x.Union(y));
-            if (control.SceneObject.ActiveSelf && drawn.Intersect(plot) is { Width: > 0.5f, Height: > 0.5f })
+            if (control.SceneObject.ActiveSelf && drawn.Intersect(jump) is { Width: > 0.5f, Height: > 0.5f })
             {
-                faults.Add($"the plot's skip {Describe(plot)} covers the battle screen's '{control.SceneObject.Name}' {Describe(drawn)}");
+                faults.Add($"the battle screen's plot skip {Describe(jump)} covers its '{control.SceneObject.Name}' {Describe(drawn)}");
             }
         }
 
