@@ -70,12 +70,17 @@ public sealed class AnalysisView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed() => AnalysisMode.Instance.ClearRes();
 
-    // The role camera draws over every panel, so the victory screen's hero steps away while the analysis is open.
+    // The role camera draws over every panel, so the result screen's hero steps away while the analysis is open.
     private static void Cover(bool covered)
     {
         if (ResultView.Instance is { } result && result)
         {
             result.CoverRoleModel(covered);
+        }
+
+        if (FailedResultView.Instance is { } defeat && defeat)
+        {
+            defeat.CoverRoleModel(covered);
         }
     }
 

@@ -13,6 +13,10 @@ public sealed partial class BattleView
 
     private readonly int[] m_shownBoss = [int.MinValue, int.MinValue, int.MinValue];
 
+    // The stage boss's introduction, shown once per battle as the boss's round begins.
+    private SceneObject? m_bossInfo;
+    private bool m_bossInfoShown;
+
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The object carrying the boss bar.</summary>
     public SceneObject? bossHpObj;
@@ -104,6 +108,26 @@ public sealed partial class BattleView
         SetText(mTreasureNumLabel, BattleData.Instance.battleType == BattleType.GoldDungeon ? string.Empty : BattleModle.Instance.MTreasureNum.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Whether the stage boss's introduction has been shown in this battle.</summary>
+    public bool BossInfoShown => m_bossInfoShown;
+
+    // A campaign stage whose row introduces its boss does so once, as its last round (the boss's wave) begins;
+    // the scripted prologue tells its own story.
+    private void ShowBossInfo()
+    {
+        if (m_bossInfoShown || m_bossInfo is not { } info || !info
+            || BattleData.Instance.battleType != BattleType.Campaign || PlotStateManager.Instance.mIsFirstBattle
+            || TotalCount <= 0 || TempCount < TotalCount
+            || DataTable.Instance.GetCampaignDungeonById(BattleData.Instance.dungeonId) is not { BossIntro.Length: > 0 })
+        {
+            return;
+        }
+
+        m_bossInfoShown = true;
+        m_calls.Add(nameof(ShowBossInfo));
+        info.SetActive(true);
+    }
+
     // The boss widgets and the treasure counter, bound with the other widgets.
     private void AssignBossUI()
     {
@@ -114,6 +138,7 @@ public sealed partial class BattleView
         bossHpBackground = FindChild("Background", bossHpObj);
         bossHpLaber = FindChild("DamageLabel", boss)?.GetComponent<Label>();
         bossName = FindChild("BossName", boss)?.GetComponent<Label>();
+        m_bossInfo = FindChild("BossInfo");
         if (mBtnTreasure is { } counter && counter)
         {
             mTbScale = counter.GetComponent<TreasureBoxScale>() ?? mTbScale;

@@ -203,7 +203,7 @@ public sealed partial class BattleView
 
             if (card.Find("Icon/Sprite - Camp")?.GetComponent<Sprite>() is { } camp)
             {
-                camp.SpriteName = "camp" + CampOf(hero).ToString(CultureInfo.InvariantCulture);
+                camp.SpriteName = HeroData.GetCampByHero(hero.GetTableId());
             }
 
             SetText(card.Find("Icon/HeroName")?.GetComponent<Label>(), CardName(hero));
@@ -235,17 +235,6 @@ public sealed partial class BattleView
         int cut = name.LastIndexOf(']');
         string part = cut >= 0 ? name[(cut + 1)..] : name;
         return IsMainHero(hero) ? SafeFormat(part, PlayerData.Instance.Name) : part;
-    }
-
-    private static int CampOf(HeroController hero)
-    {
-        if (IsMainHero(hero))
-        {
-            return 5;
-        }
-
-        int camp = DataTable.Instance.GetHeroAttrById(hero.GetTableId())?.HeroCamp ?? 0;
-        return camp is >= 0 and <= 5 ? camp : 0;
     }
 
     /// <summary>Fills the cards at the first frame end at which the own side exists (the prologue battle).</summary>

@@ -259,6 +259,7 @@ public sealed partial class BattleView : BaseView
         // The round flow counts the new round before it starts the clock, so the round is taken as it stands now.
         TempCount = Math.Max(Math.Max(TempCount, TeamManager.Instance.RoundCount), 1);
         SetText(RoundLabel, TempCount.ToString(CultureInfo.InvariantCulture) + "/" + TotalCount.ToString(CultureInfo.InvariantCulture));
+        ShowBossInfo();
     }
 
     /// <summary>Shows the card row and the middle group.</summary>

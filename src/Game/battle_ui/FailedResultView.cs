@@ -67,12 +67,28 @@ public sealed class FailedResultView : BaseView
     private SceneObject? _timeOut;
     private SceneObject? _roleCameraRoot;
     private SceneObject? _role;
+    private RoleTipsUtil? mRoleUtil;
 
     /// <summary>The open screen, otherwise null.</summary>
     public static FailedResultView? Instance { get; private set; }
 
     /// <summary>Whether the main content has been shown.</summary>
     public bool ContentShown { get; private set; }
+
+    /// <summary>Whether the tip hero of the role area is shown, when nothing covers it.</summary>
+    public bool RoleModelShown { get; private set; }
+
+    /// <summary>The tip hero of the role area, when the panel carries one.</summary>
+    public RoleTipsUtil? RoleTips => mRoleUtil;
+
+    /// <summary>Hides the tip hero while a panel drawn under the role camera covers the screen, and brings it back once the content has shown it.</summary>
+    internal void CoverRoleModel(bool covered)
+    {
+        if (mRoleUtil is not null && mRoleUtil)
+        {
+            mRoleUtil.SceneObject.SetActive(!covered && RoleModelShown);
+        }
+    }
 
     /// <summary>Pops the time-out block in: from one and a half times its size down to its size over a second.</summary>
     public void EnableTimeOutLabel()
@@ -96,6 +112,10 @@ public sealed class FailedResultView : BaseView
         {
             _role.Transform.LocalScale = Vector3.One;
         }
+
+        // The tip hero stands in the role camera, which draws whatever the role area's scale: it waits for the content.
+        RoleModelShown = true;
+        CoverRoleModel(false);
 
         foreach (SceneObject hidden in mHideParAry)
         {
@@ -160,6 +180,7 @@ public sealed class FailedResultView : BaseView
         SceneObject? exit = FindChild("Exit");
         _timeOut = FindChild("TimeOut");
         _role = FindChild("RoleBG", FindChild("AfterTimeOutPanel"));
+        mRoleUtil = _role?.GetComponentInChildren<RoleTipsUtil>(includeInactive: true);
         foreach (SceneObject? scaled in new[] { _timeOut, _role })
         {
             if (scaled is not null)

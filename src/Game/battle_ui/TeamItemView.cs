@@ -43,7 +43,7 @@ public sealed class TeamItemView : BaseView
             icon = hero.HeadIcon;
             if (_camp is not null)
             {
-                _camp.SpriteName = "camp" + CampOf(hero.HeroCamp, isEnemy).ToString(CultureInfo.InvariantCulture);
+                _camp.SpriteName = isEnemy ? "camp" + EnemyCamp(hero.HeroCamp).ToString(CultureInfo.InvariantCulture) : HeroData.GetCampByHero(hero.Id);
             }
         }
         else if (item.monsterTable is { } monster)
@@ -70,15 +70,16 @@ public sealed class TeamItemView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated() => Find();
 
-    // A camp above 4 is the player's own (the main hero): an enemy takes its challenged player's camp.
-    private static int CampOf(int heroCamp, bool isEnemy)
+    // An own hero's badge comes from the one source every screen uses; an enemy's camp above 4 is its player's
+    // own main hero, which takes the challenged player's camp.
+    private static int EnemyCamp(int heroCamp)
     {
         if (heroCamp <= 4)
         {
             return heroCamp;
         }
 
-        return isEnemy && ArenaModel.Instance.CurSelectChallengeActor is { } actor ? actor.CampID : PlayerData.Instance.Camp;
+        return ArenaModel.Instance.CurSelectChallengeActor is { } actor ? actor.CampID : PlayerData.Instance.Camp;
     }
 
     private void Find()

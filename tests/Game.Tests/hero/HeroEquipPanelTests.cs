@@ -273,7 +273,7 @@ public sealed class HeroEquipPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_slot_opens_its_pieces_growth_screen_still_to_come_and_enlarges_that_slot()
+    public void A_tap_on_a_slot_asks_for_its_pieces_growth_screen_and_with_none_built_every_slot_keeps_its_resting_scale()
     {
         Own(playerLevel: 10, gold: 0, [1, 4, null, null, null, null]);
         _rig.Open();
@@ -286,8 +286,11 @@ public sealed class HeroEquipPanelTests : IDisposable
         Assert.Equal(PieceId(RoleId, 1), EquipGrowUpProxy.LastShown.EquipId);
         Assert.Contains("EquipGrowUpProxy.Show(1)", ComingFeature.Calls);
         Assert.Equal(1, HeroMainModel.Instance._dropEquipSlot);
-        Assert.Equal(HeroEquipView.TappedScale, Panel.equips[1]!.Transform.LocalScale.X);
-        Assert.Equal(HeroEquipView.SlotScale, Panel.equips[0]!.Transform.LocalScale.X);
+        Assert.False(EquipGrowUpProxy.HasScreen);
+        Assert.All(Panel.equips, slot => Assert.Equal(new System.Numerics.Vector3(HeroEquipView.SlotScale, HeroEquipView.SlotScale, 1f), slot!.Transform.LocalScale));
+
+        _rig.Click(Panel.equips[1]!);
+        Assert.All(Panel.equips, slot => Assert.Equal(HeroEquipView.SlotScale, slot!.Transform.LocalScale.X));
     }
 
     // The second equipment guide's steps, each after the one before.

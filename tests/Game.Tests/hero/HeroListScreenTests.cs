@@ -94,6 +94,23 @@ public sealed class HeroListScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_cell_s_red_dot_covers_none_of_its_texts()
+    {
+        _rig.OpenList();
+        HeroListItemView cell = Cell(HeroOf(1));
+        SceneObject item = cell.SceneObject.Find("Item")!;
+        Assert.NotEqual(string.Empty, Text(cell, "Item/Sprite - Profession/Label - Rank"));
+
+        item.Find("RedTip")!.SetActive(true);
+        _rig.Step();
+
+        UIBounds dot = item.Find("RedTip")!.GetComponent<Widget>()!.Bounds;
+        Assert.All(
+            item.GetComponentsInChildren<Label>().Where(l => l.Text.Length > 0),
+            label => Assert.False(dot.Intersect(label.Bounds) is { Width: > 0.5f, Height: > 0.5f }, $"the red dot {dot.Min}-{dot.Max} covers '{label.Text}' {label.Bounds.Min}-{label.Bounds.Max}"));
+    }
+
+    [Fact]
     public void A_full_cell_composes_the_hero_keeps_the_other_souls_and_opens_it_in_the_main_panel()
     {
         _rig.OpenList();

@@ -185,6 +185,46 @@ public sealed class HeroStarUpScreenTests : IDisposable
         return (id, TableRows.Cells<Tab_HeroStar>([.. cells]));
     }
 
+    [Fact]
+    public void The_ten_star_map_keeps_every_description_clear_of_the_other_nodes_and_of_the_costs()
+    {
+        // Star 29 describes all ten steps, each rising in every property: the longest texts there are.
+        Build(29);
+        Hold((2, 10));
+        OpenStar();
+
+        List<(string Name, UIBounds Box)> parts = [];
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.NotEqual(string.Empty, Tab.mNormalLbl[i]!.Text);
+            parts.Add(($"node {i + 1} text", Tab.mNormalLbl[i]!.Bounds));
+            parts.Add(($"node {i + 1}", Tab.mNormalSpr[i]!.Bounds));
+        }
+
+        SceneObject star = Tab.SceneObject;
+        foreach (string path in (string[])["ListContainer/Prop3", "ListContainer/Prop7", "RankUp/GeneralSoulNum", "RankUp/MoneyCost"])
+        {
+            parts.Add((path, star.Find(path)!.GetComponent<Widget>()!.Bounds));
+        }
+
+        parts.Add(("RankUp/Soul", Union(star.Find("RankUp/Soul")!.GetComponentsInChildren<Widget>())));
+        List<string> overlaps = [];
+        for (int a = 0; a < parts.Count; a++)
+        {
+            for (int b = a + 1; b < parts.Count; b++)
+            {
+                if (parts[a].Box.Intersect(parts[b].Box) is { Width: > 0.5f, Height: > 0.5f })
+                {
+                    overlaps.Add($"{parts[a].Name} {parts[a].Box.Min}-{parts[a].Box.Max} covers {parts[b].Name} {parts[b].Box.Min}-{parts[b].Box.Max}");
+                }
+            }
+        }
+
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    private static UIBounds Union(IEnumerable<Widget> widgets) => widgets.Select(w => w.Bounds).Aggregate((x, y) => x.Union(y));
+
     private void Build(int star)
     {
         int[] ids = [10, 11, 12, 13, 14, .. Enumerable.Range(20, 12)];

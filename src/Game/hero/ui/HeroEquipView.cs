@@ -533,11 +533,15 @@ public sealed class HeroEquipView : BaseView
         }
 
         EquipGrowUpProxy.Show(equipInfoVos[slot] ?? equips[slot]?.GetComponent<EquipInfoVO>());
+
+        // The tapped slot stays marked only while its growth screen is open, whose closing puts the scales back;
+        // without that screen nothing would, so the slots keep their resting scale.
+        int marked = EquipGrowUpProxy.HasScreen ? slot : -1;
         for (int i = 0; i < equips.Length; i++)
         {
             if (equips[i] is { } each)
             {
-                float scale = i == slot ? TappedScale : SlotScale;
+                float scale = i == marked ? TappedScale : SlotScale;
                 each.Transform.LocalScale = new Vector3(scale, scale, 1f);
             }
         }

@@ -49,6 +49,9 @@ public sealed class SwitchLoginView : BaseView
     /// <summary>The sign before a visitor's uid in its history label.</summary>
     public const char mSpecialAccountSign = '@';
 
+    /// <summary>How many characters of a visitor's uid the account line shows; the gateway's uids are long random texts.</summary>
+    public const int ShownUidLength = 8;
+
     private const string Anchor = "Anchor/";
 
     /// <summary>The open panel, or null.</summary>
@@ -109,6 +112,23 @@ public sealed class SwitchLoginView : BaseView
         ArgumentNullException.ThrowIfNull(label);
         int sign = label.LastIndexOf(mSpecialAccountSign);
         return sign < 0 ? label : label[(sign + 1)..];
+    }
+
+    /// <summary>
+    /// What the account line and the drop-down show for the history entry <paramref name="label"/>: the label
+    /// itself, except that a visitor's long uid is cut to its first <see cref="ShownUidLength"/> characters and an
+    /// ellipsis. The entry keeps its whole label, which stays the history key and the source of the uid.
+    /// </summary>
+    public static string ShownLabel(string label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (!IsVisitor(label))
+        {
+            return label;
+        }
+
+        string uid = VisitorUid(label);
+        return uid.Length <= ShownUidLength + 1 ? label : label[..^uid.Length] + uid[..ShownUidLength] + "…";
     }
 
     /// <summary>Hides the switch-login panel, shows the server panel and opens the announcements over it.</summary>
@@ -259,7 +279,7 @@ public sealed class SwitchLoginView : BaseView
             item.SetActive(true);
             if (item.Find("Label - Account")?.GetComponent<Label>() is { } text)
             {
-                text.Text = TextMarkup.Escape(label);
+                text.Text = TextMarkup.Escape(ShownLabel(label));
             }
 
             AddButtonEvent(item, OnChangeCurrentAccount, label);
@@ -522,7 +542,7 @@ public sealed class SwitchLoginView : BaseView
         mCurrentLabel = label;
         if (mCurrentAccount is not null)
         {
-            mCurrentAccount.Text = TextMarkup.Escape(label);
+            mCurrentAccount.Text = TextMarkup.Escape(ShownLabel(label));
         }
 
         Hide(mQuick, mFirstRegist, mFirstLogin, mBindRegist, mWelcome);

@@ -13,11 +13,13 @@ namespace Game.Tests.BattleUi.Analysis;
 public sealed class DamageAnalysisTests : IDisposable
 {
     private const int OtherHero = 911;
+    private const int MainHero = 1091001;
     private readonly UnitRig _rig = new(width: 1280, height: 720);
 
     public DamageAnalysisTests()
     {
         _rig.Tables.Set<Tab_HeroAttr>(OtherHero, ("HeroName", "Before"), ("Rank", "3"), ("HeroCamp", "2"))
+            .Set<Tab_HeroAttr>(MainHero, ("HeroName", "{0}"), ("Rank", "1"), ("HeroCamp", "5"))
             .Set<Tab_Rank2Rate>(0, ("Frame", "frame_white"))
             .Set<Tab_Rank2Rate>(1, ("Frame", "frame_white"));
         _rig.Install();
@@ -130,4 +132,31 @@ public sealed class DamageAnalysisTests : IDisposable
 
     private static (string, string, float) Row(TeamItemView row) =>
         (row.SceneObject.FindRecursive("HeroName")!.GetComponent<Label>()!.Text, row.SceneObject.FindRecursive("Damage")!.GetComponent<Label>()!.Text, row.SceneObject.FindRecursive("Slider")!.GetComponent<ProgressBar>()!.Value);
+
+    [Fact]
+    public void The_main_hero_wears_the_player_s_camp_on_its_battle_card_and_on_its_analysis_row()
+    {
+        (PlayerData.Instance.MainHeroId, PlayerData.Instance.Camp) = (MainHero, 3);
+        HeroController main = Unit(true, 400);
+        main.heroInfo!.tableID = MainHero;
+        Unit(false, 100);
+        TeamManager.Instance.InitMyTeamList = [main.heroInfo];
+        BattleModle.Instance.mHeroResData = [new HeroResData { heroController = main }];
+        SceneObject root = new("UI Root");
+        root.AddComponent<UIRoot>().ManualHeight = 640;
+        root.AddComponent<PanelManager>();
+        UIManager.LoadBattlePanels();
+        BattleView battle = Engine.Resources.Assets.Load<Engine.Resources.Template>("Battle/UI/BattlePanelH")!.Instantiate(root).GetComponent<BattleView>()!;
+        battle.InitHeroUI();
+        string card = battle.SceneObject.Find("Bottom/Icon 1/Icon/Sprite - Camp")!.GetComponent<Sprite>()!.SpriteName;
+
+        ResultModel.Instance.BattleResultCheck = false;
+        ResultProxy.Show();
+        _rig.Step(3);
+        _rig.Click(FailedResultView.Instance!.SceneObject, "AfterTimeOutPanel/RoleBG/Analysis");
+        _rig.Step(10);
+        TeamItemView row = root.GetComponentInChildren<AnalysisView>()!.MyRows.Single();
+
+        Assert.Equal(("camp3", "camp3"), (card, row.SceneObject.Find("Sprite - Camp")!.GetComponent<Sprite>()!.SpriteName));
+    }
 }

@@ -14,7 +14,10 @@ public sealed class ResultTipsTests : IDisposable
 
     public ResultTipsTests()
     {
-        _rig.Tables.Set<Tab_HeroAttr>(TopHero, ("HeroName", "Top"), ("Rank", "1"), ("ResIndex", "-5"));
+        _rig.Tables.Set<Tab_HeroAttr>(TopHero, ("HeroName", "Top"), ("Rank", "1"), ("ResIndex", "-5"))
+            .Set<Tab_HeroAttr>(RoleTipsUtil.LoseHero, ("HeroName", "Adviser"), ("Rank", "1"), ("ResIndex", "-5"))
+            .Set<Tab_Rank2Rate>(0, ("Frame", "frame_white"))
+            .Set<Tab_Rank2Rate>(1, ("Frame", "frame_white"));
         _rig.Install();
         BattleData.Instance.battleType = BattleType.Campaign;
     }
@@ -87,5 +90,32 @@ public sealed class ResultTipsTests : IDisposable
         Assert.True(tips.canClosePanel);
         Assert.Null(tips.m_hero);
         Assert.False(tips.BubbleShown);
+    }
+
+    [Fact]
+    public void The_defeat_shows_its_tip_hero_with_a_defeat_tip_once_the_content_shows_and_it_steps_away_under_the_analysis()
+    {
+        SceneObject root = new("UI Root");
+        root.AddComponent<Engine.UI.UIRoot>().ManualHeight = 640;
+        root.AddComponent<TQ.Core.Panel.PanelManager>();
+        UIManager.LoadBattlePanels();
+        ResultModel.Instance.BattleResultCheck = false;
+        ResultProxy.Show();
+        _rig.Step(3);
+
+        FailedResultView defeat = FailedResultView.Instance!;
+        RoleTipsUtil tips = defeat.RoleTips!;
+        Assert.True(tips.SceneObject.ActiveInHierarchy);
+        Assert.Equal((RoleTipsUtil.HeroModel.Lose, RoleTipsUtil.LoseHero), (tips.mCurModel, tips.curModelIdx));
+        Assert.Contains(tips.TipText, Localization.Get("UI_Result_Lose_Tip").Split('|'));
+
+        _rig.Step(60);
+        _rig.Click(defeat.SceneObject, "AfterTimeOutPanel/RoleBG/Analysis");
+        _rig.Step(5);
+        Assert.False(tips.SceneObject.ActiveInHierarchy);
+
+        _rig.Click(root.GetComponentInChildren<AnalysisView>()!.SceneObject, "BackButton");
+        _rig.Step(30);
+        Assert.True(tips.SceneObject.ActiveInHierarchy);
     }
 }

@@ -99,6 +99,20 @@ public sealed class AutoContinueTests : IDisposable
         Assert.Equal(-1, campaign.WarComeBackType);
     }
 
+    [Fact]
+    public void The_shipped_threshold_is_a_shipped_chapter_whose_first_stage_leads_on_within_it()
+    {
+        var shipped = new DataTable(TableBundleSource.FromFile(Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data")));
+        int threshold = int.Parse(Localization.Get("UI_AutoStart_Chapter"), System.Globalization.CultureInfo.InvariantCulture);
+        int chapters = Math.Min(shipped.GetCampaignChapter().Count, int.Parse(Localization.Get("UI_Max_ChapterCount"), System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.InRange(threshold, 1, chapters);
+        int first = int.Parse(shipped.GetCampaignChapterById(threshold)!.NormalDungeon.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Tab_CampaignDungeon stage = shipped.GetCampaignDungeonById(first)!;
+        Assert.Equal(threshold, stage.DungeonBelongChapter);
+        Assert.Equal(threshold, shipped.GetCampaignDungeonById(stage.NextDungenID)!.DungeonBelongChapter);
+    }
+
     [Theory]
     [InlineData(100201, 2, false)]
     [InlineData(200301, 3, true)]

@@ -373,6 +373,26 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_analysis_covers_the_victory_whole_and_a_touch_on_a_drop_reaches_the_analysis()
+    {
+        Victory(3);
+        OpenVictory();
+        _rig.Step(12, 0.5);
+        _rig.Click(Win, "Resolve/Analysis");
+        _rig.Step(3);
+
+        Engine.UI.Panel analysis = Win.Parent!.GetComponentInChildren<AnalysisView>()!.SceneObject.GetComponent<Engine.UI.Panel>()!;
+        Assert.All(Win.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true), p => Assert.True(p.Depth < analysis.Depth, $"'{p.SceneObject.Name}' at depth {p.Depth} draws over the analysis at {analysis.Depth}"));
+        UIRoot root = UIRoot.Of(Win)!;
+        Assert.NotEmpty(ResultView.Instance!.DropItems);
+        foreach (SceneObject drop in ResultView.Instance!.DropItems)
+        {
+            SceneObject? hit = UIEvents.HitTest(root.UIToWindow(drop.GetComponentInChildren<Widget>()!.Bounds.Center));
+            Assert.True(hit is not null && hit.GetComponentInParent<AnalysisView>() is not null, $"a touch on the drop '{drop.Name}' lands on '{hit?.Name}'");
+        }
+    }
+
+    [Fact]
     public void A_level_gained_is_raised_once_the_bars_end_and_back_waits_until_the_level_up_panel_is_closed()
     {
         Victory(3);

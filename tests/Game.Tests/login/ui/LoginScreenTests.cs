@@ -121,6 +121,28 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_returning_visitor_reads_a_short_uid_on_the_account_line_and_logs_in_with_the_whole_one()
+    {
+        const string uid = "3f2a9c1b7d8e4f6a0b1c2d3e4f5a6b7c";
+        string visitor = Localization.Get("ViSitorAccount");
+        PlayerPrefsManager.Instance.AddAcount(visitor + uid, string.Empty);
+        SceneObject panel = OpenSwitch();
+
+        Assert.Equal(visitor + "3f2a9c1b…", panel.Find("Anchor/LoginAccountList/Label - CuAccount")!.GetComponent<Label>()!.Text);
+        _rig.Click(panel, "Anchor/LoginAccountList");
+        _rig.Step(20);
+        SceneObject grid = panel.Find("Anchor/LoginAccountList/List/Scroll View/Grid")!;
+        Assert.Equal([visitor + "3f2a9c1b…"], grid.Children.Where(c => c.ActiveSelf).Select(c => c.Find("Label - Account")!.GetComponent<Label>()!.Text));
+
+        _rig.Click(grid.Children[0]);
+        _rig.Step(20);
+        _rig.Click(panel, "Anchor/Button - Login");
+        _rig.Step();
+        Assert.Equal((uid, LoginModel.LoginType.kQuicklyLogin), (LoginModel.Instance.SavedUId, LoginModel.Instance.LastLoginType));
+        Assert.True(PlayerPrefsManager.Instance.HistoryAccountDic.ContainsKey(visitor + uid));
+    }
+
+    [Fact]
     public void Removing_the_only_entry_returns_to_the_first_time_buttons()
     {
         PlayerPrefsManager.Instance.AddAcount(Localization.Get("ViSitorAccount") + "5", string.Empty);
@@ -228,6 +250,25 @@ public sealed class LoginScreenTests : IDisposable
         int first = shown * 10;
         Assert.Equal(Localization.Get("Server") + (first + 1) + "-" + (first + 10), view.m_serverListTitle!.Text);
         AssertRows(view.m_serverList!, first, shown == zones - 1 ? lastZoneServers : 10);
+    }
+
+    [Fact]
+    public void The_chooser_s_notice_line_stands_inside_its_window_clear_of_the_zones_and_the_servers()
+    {
+        Servers(30);
+        LoginGameView view = OpenServerPanel();
+        _rig.Click(view.m_recommendServer!);
+        _rig.Step();
+
+        SceneObject chooser = view.m_selectServerRoot!;
+        Label notice = chooser.Find("Label - Notice")!.GetComponent<Label>()!;
+        Assert.Equal(Localization.Get("Login_Publication_Notice"), notice.Text);
+        UIBounds line = notice.Bounds;
+        UIBounds window = chooser.Find("Window")!.GetComponent<Widget>()!.Bounds;
+        Assert.True(line.Min.X >= window.Min.X && line.Max.X <= window.Max.X && line.Min.Y >= window.Min.Y && line.Max.Y <= window.Max.Y, $"the notice {line.Min}-{line.Max} crosses the window {window.Min}-{window.Max}");
+        Widget[] others = [chooser.Find("ZoneInset")!.GetComponent<Widget>()!, .. view.m_serverList!.GetComponentsInChildren<Widget>(), .. view.m_zoneList!.GetComponentsInChildren<Widget>()];
+        Assert.NotEmpty(view.m_serverList!.GetComponentsInChildren<Widget>());
+        Assert.All(others, w => Assert.False(line.Intersect(w.Bounds) is { Width: > 0.5f, Height: > 0.5f }, $"the notice covers '{w.SceneObject.Name}'"));
     }
 
     [Fact]
