@@ -21,7 +21,7 @@ public sealed class GuideWindowTests
     // The button panel's campaign button and a button the cover dims, in window pixels; stage 1-1's node on the map.
     private const int BattleX = 1112, BattleY = 320;
     private const int TaskX = 840, TaskY = 225;
-    private const int NodeX = 236, NodeY = 292;
+    private const int NodeX = 186, NodeY = 392;
 
     // The stage info's Challenge, the editor's Start, the row of the battle's hero cards and the victory's next button.
     private const int ChallengeX = 864, ChallengeY = 550;

@@ -29,7 +29,7 @@ public sealed class MapDramaWindowTests
         Assert.Contains("Receive the response for Login", output, StringComparison.Ordinal);
 
         // The red new-stage frame round node 1 at the left, the sea-blue map and the yellow chest button at the bottom right.
-        var (fr, fg, fb) = PixelMeasures.AverageColour(image, 183, 292, 3, 3);
+        var (fr, fg, fb) = PixelMeasures.AverageColour(image, 132, 392, 3, 3);
         Assert.True(fr > fg + 60 && fr > fb + 60, $"the frontier frame reads rgb({fr:F0},{fg:F0},{fb:F0}), not red");
         var (sr, sg, sb) = PixelMeasures.AverageColour(image, 640, 660, 20, 10);
         Assert.True(sb > sr + 30 && sb > 50, $"the map reads rgb({sr:F0},{sg:F0},{sb:F0}), not sea blue");

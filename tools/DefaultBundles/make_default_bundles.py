@@ -2,20 +2,20 @@
 """Writes the default bundles of the names the first session asks for until drawn art and recorded sound exist:
 the background tunes as the music controller's bundles (the built-in tunes of content/Common/Audio, each in the
 bundle of its name), short synthesised tunes, stings, blows and chimes for the names the tables, dramas and settings give, the campaign
-map's chapter backdrops from the default art the content build draws.
+map's chapter pictures (drawn by chapter_maps.py beside this file).
 
-Run from the repository root after a build (it reads the built default art of
-tests/Game.Tests/bin/Debug/net10.0/Resources); the output is committed content. Everything is made from sine
-tones and the build's own pictures: no recorded or third-party material."""
+Run from the repository root; the output is committed content. Everything is made from sine tones and drawn
+shapes: no recorded or third-party material."""
 import math
 import os
 import shutil
 import struct
 
+import chapter_maps
+
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..")
 CONTENT = os.path.join(ROOT, "content")
 BUNDLES = os.path.join(CONTENT, "Bundles")
-BUILT = os.path.join(ROOT, "tests", "Game.Tests", "bin", "Debug", "net10.0", "Resources")
 RATE = 22050
 
 # Background tunes the music controller loads as bundles (Scenes/Start.xml; the city tune is built in); the built-in tune of each name goes in its bundle.
@@ -139,6 +139,11 @@ def battle_sounds():
     bundle_file("Audio/Common/UI", "ui_equipup", "ui_equipup.wav", wav(ding(3)))
 
 
+def chapter_pictures():
+    for backdrop in chapter_maps.STYLES:
+        bundle_file("Bg", backdrop, backdrop + ".png", chapter_maps.draw(backdrop))
+
+
 def main():
     for tune in TUNES:
         src = os.path.join(CONTENT, "Common", "Audio", tune + ".ogg")
@@ -152,9 +157,7 @@ def main():
         bundle_file("Audio/Battle", role, role + ".wav", wav(win_sting(root)))
     battle_sounds()
     bundle_file("Audio/Common/Voice", "guanyu_drama_01", "guanyu_drama_01.wav", wav(drama_voice()))
-    for backdrop in ["ZY_haibian", "ZY_shamo"]:
-        with open(os.path.join(BUILT, "Modules", "Campaign", "textures", backdrop + ".png"), "rb") as f:
-            bundle_file("Bg", backdrop, backdrop + ".png", f.read())
+    chapter_pictures()
     # The map's node icons (icon_boss, icon_flag) ship with the chapter maps' own art, not from here.
 
 

@@ -86,11 +86,6 @@ public sealed class TreasureInfo : BaseView
         PBChapterReward? record = model.RewardsList.FirstOrDefault(r => r.ChapterID == chapter);
         int stars = model.GetChapterDungeonStars(chapter, model.IsEliteChapter);
         int kind = model.IsEliteChapter ? 1 : 0;
-        if (SceneObject.Find("Stars")?.GetComponent<Label>() is { } total)
-        {
-            total.Text = stars.ToString(CultureInfo.InvariantCulture);
-        }
-
         for (int i = 0; i < 3; i++)
         {
             bool claimed = GetStarTakenByIdx(i, record, kind);

@@ -64,6 +64,23 @@ public sealed class CampaignMapTests : IDisposable
         Assert.Equal(opens ? string.Empty : Localization.Get("ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED"), MsgTipsData.Instance.Msg);
     }
 
+    [Fact]
+    public void The_elite_tab_pressed_on_the_next_chapter_turns_the_map_to_the_chapter_of_the_next_elite_stage()
+    {
+        CampaignRig.Clear(CampaignRig.Through(100110));
+        _rig.OpenFromCity();
+        Assert.Equal(2, DungeninfoModel.Instance.CurChapter);
+
+        _rig.Click(CampaignRig.Page.EliteTab!);
+        _rig.Step(30);
+
+        Assert.Equal((true, 1, 200101), (DungeninfoModel.Instance.IsEliteChapter, DungeninfoModel.Instance.CurChapter, DungeninfoModel.Instance.CurDungeon));
+        CampaignViewItem elite = CampaignRig.Node(100102);
+        Assert.Same(elite.SceneObject, Engine.UI.UIEvents.HitTest(GameRig.PointAt(elite.SceneObject)));
+        Assert.Equal([100102], CampaignRig.Page.PageOf(1)!.mCampaignViewItems.Where(n => n.SceneObject.ActiveInHierarchy).Select(n => n.mDunIdx));
+        Assert.EndsWith(Localization.Get("UI_Dungeon_EliteFixed"), CampaignRig.Page.SceneObject.Find("ChapterInfo/ChapterTitle/Name")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("ZY_haibian", "MapBG_haibian_Effect")]
     [InlineData("ZY_", null)]

@@ -37,21 +37,28 @@ internal sealed class CampaignRig : GameRig
     /// </summary>
     public static void GuideBefore(int next, params int[] steps)
     {
+        var rows = steps.Distinct().Select(s => (s + GuideRowOffset, TableRows.Cells<Tab_Youngplayer>(("NextId", s.ToString(System.Globalization.CultureInfo.InvariantCulture))))).ToList();
+        rows.Add((2001, TableRows.Cells<Tab_Youngplayer>(("Term1", "4"), ("Term2", "100106"), ("NextId", "2002"))));
+        UseShippedTablesWith((Tab_Youngplayer.TAB_FILE_DATA, TableRows.Image<Tab_Youngplayer>([.. rows])));
+        PlayerData.Instance.CurrentNewbeeId = next + GuideRowOffset;
+    }
+
+    /// <summary>The shipped tables, each of the tables given replaced by its image.</summary>
+    public static void UseShippedTablesWith(params (string Asset, byte[] Image)[] replaced)
+    {
         var source = new MemoryTableSource();
         TableBundleSource shipped = TableBundleSource.FromFile(BundlePath);
         foreach (string asset in shipped.AssetNames.ToList())
         {
-            if (asset != Tab_Youngplayer.TAB_FILE_DATA)
-            {
-                source.Add(asset, shipped.TakeImage(asset)!);
-            }
+            source.Add(asset, shipped.TakeImage(asset)!);
         }
 
-        var rows = steps.Distinct().Select(s => (s + GuideRowOffset, TableRows.Cells<Tab_Youngplayer>(("NextId", s.ToString(System.Globalization.CultureInfo.InvariantCulture))))).ToList();
-        rows.Add((2001, TableRows.Cells<Tab_Youngplayer>(("Term1", "4"), ("Term2", "100106"), ("NextId", "2002"))));
-        source.Add(Tab_Youngplayer.TAB_FILE_DATA, TableRows.Image<Tab_Youngplayer>([.. rows]));
+        foreach ((string asset, byte[] image) in replaced)
+        {
+            source.Add(asset, image);
+        }
+
         DataTable.UseInstance(new DataTable(source));
-        PlayerData.Instance.CurrentNewbeeId = next + GuideRowOffset;
     }
 
     public PanelManager Manager { get; }

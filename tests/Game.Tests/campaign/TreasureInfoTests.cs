@@ -119,6 +119,21 @@ public sealed class TreasureInfoTests : IDisposable
         var request = Assert.IsType<CSGetChapterStarRewardRequest>(Assert.Single(_sent).packet);
         Assert.Equal((1, 1, 0), (request.ChapterID, request.RewardType, request.StarIndex));
     }
+
+    // Each chest is titled with the stars it opens at, in the mode shown; no label of the panel is a bare number.
+    [Theory]
+    [InlineData(false, new[] { "10星", "20星", "30星" })]
+    [InlineData(true, new[] { "5星", "10星", "15星" })]
+    public void Each_chest_is_titled_with_the_stars_it_opens_at(bool elite, string[] titles)
+    {
+        OpenChests([.. Stars(3, 3, 3, 3, 3, 3), (200101, 3), (200102, 2)]);
+        DungeninfoModel.Instance.IsEliteChapter = elite;
+        Chests.UpdateBoxData(1);
+
+        Assert.Equal(titles, Enumerable.Range(0, 3).Select(i => Chests.SceneObject.Find($"Chest_{i}/Star_{i}")!.GetComponent<Label>()!.Text));
+        Assert.DoesNotContain(Chests.SceneObject.GetComponentsInChildren<Label>(), l => l.SceneObject.ActiveInHierarchy && l.Text.Length > 0 && l.Text.All(char.IsAsciiDigit));
+    }
+
     // Chapter 1's normal chests hold 20000 gold (chest 0) and 5 of item 3070001 (chest 2).
     [Theory]
     [InlineData(0, "20000")]

@@ -154,7 +154,10 @@ public class CampaignContentTests
             string what = "stage " + id;
             bool boss = Node(id) is 4 or 9;
             Assert.True(Point(stage.SelfPosition.Split(';')[0]), what + " position");
-            Assert.All(stage.PointPosition.Split(';'), point => Assert.True(Point(point), what + " path"));
+            // Every path point ends with its separator: the piece after the last one is no point and stays empty.
+            string[] path = stage.PointPosition.Split(';');
+            Assert.All(path[..^1], point => Assert.True(Point(point), what + " path"));
+            Assert.Equal(string.Empty, path[^1]);
             Assert.Equal(boss ? 8 : 6, stage.Consume);
             Assert.True(PlainName(stage.BattleResource) && PlainName(stage.Icon), what);
             Assert.Equal(boss, stage.BossID > 0);

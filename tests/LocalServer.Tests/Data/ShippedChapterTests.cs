@@ -64,8 +64,8 @@ public class ShippedChapterTests
             (lastBoss, lastFull) = boss ? (strength, lastFull) : (lastBoss, strength);
         }
 
-        // Neighbouring nodes stand apart, so their buttons do not cover each other.
-        Assert.All(nodes.Zip(nodes.Skip(1)), pair => Assert.True(Math.Abs(pair.First.X - pair.Second.X) >= 80 && Math.Abs(pair.First.Y - pair.Second.Y) >= 100, $"nodes {pair.First} and {pair.Second}"));
+        // No two nodes stand so close that their buttons (100 by 124) cover each other.
+        Assert.All(nodes.SelectMany((a, i) => nodes.Skip(i + 1).Select(b => (a, b))), pair => Assert.True(Math.Abs(pair.a.X - pair.b.X) >= 100 || Math.Abs(pair.a.Y - pair.b.Y) >= 124, $"nodes {pair.a} and {pair.b}"));
         Assert.True(File.Exists(Path.Combine(Resources, "Modules", "Campaign", "textures", row.ChapterPIC + ".png")), "no picture " + row.ChapterPIC);
         Assert.False(string.IsNullOrWhiteSpace(Tables.GetChapterstoryById(chapter)?.ChapterInfo));
     }
