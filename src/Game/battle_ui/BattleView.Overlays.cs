@@ -250,6 +250,10 @@ public sealed partial class BattleView
         }
     }
 
+    /// <summary>The groups holding what the player presses during the fight, which a guide's text box leaves uncovered: the buttons, the hero cards and the item tray.</summary>
+    public IEnumerable<SceneObject> ControlsInPlay() =>
+        ((SceneObject?[])[SceneObject.Find("Controls"), BottomGameObject, mItemGroup]).Where(g => g is not null && g).Select(g => g!);
+
     /// <summary>The battle tutorial hints of the first campaign stages, in the first round.</summary>
     public void ShowNewBee()
     {

@@ -11,6 +11,9 @@ public static class PauseProxy
     /// <summary>The pause panel.</summary>
     public const string PanelPath = "Battle/UI/PausePanel";
 
+    /// <summary>The panel's depth: a popup over the battle, it stands over a guide's text box left on the fight and under the message boxes.</summary>
+    public const int PanelDepth = NewbeeTutorialDialogView.PanelDepth + 10;
+
 #pragma warning disable IDE1006, CA2211 // the game's own name
     /// <summary>Whether the pause panel is open.</summary>
     public static bool mInPauseMode;
@@ -29,7 +32,10 @@ public static class PauseProxy
         mInPauseMode = true;
         IconClick.IsPauseOpen = static () => mInPauseMode;
         AudioUtil.StopSound();
-        UIManager.ShowPanel(PanelPath);
+        if (UIManager.ShowPanel(PanelPath) is { } panel)
+        {
+            panel.Depth = PanelDepth;
+        }
     }
 
     /// <summary>Closes the pause panel; the screen's pause button shows its normal sprite again. The time scale is the caller's.</summary>

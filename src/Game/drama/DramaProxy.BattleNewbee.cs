@@ -130,9 +130,18 @@ public static partial class DramaProxy
 
         IsShowNewbeeView = true;
         Logger.LogWarning("显示新手引导:" + Num(stepId) + "  Position:" + Num(row.Horizontalaxis) + "__" + Num(row.Verticalaxis));
-        ShowDialogPanel()?.SetTipInfo(row.Text, row.Picture, row.Verticalaxis, row.Horizontalaxis, row.Orientations == 1);
+        if (ShowDialogPanel() is { } box)
+        {
+            box.SetTipInfo(row.Text, row.Picture, row.Verticalaxis, row.Horizontalaxis, row.Orientations == 1);
+            box.KeepClearOf(null, null, ControlsInPlay());
+        }
+
         DramaModel.Instance.PlayAudio(row.YoungVoice);
     }
+
+    /// <summary>The controls the screen under a guide's text box keeps in use while the step shows: the battle screen's, while it is up; none elsewhere.</summary>
+    internal static IEnumerable<SceneObject> ControlsInPlay() =>
+        BattleView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy ? view.ControlsInPlay() : [];
 
     /// <summary>
     /// Ends battle guide <paramref name="newbee_key"/>: the target goes back and the overlay goes; with

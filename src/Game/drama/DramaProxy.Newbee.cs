@@ -487,9 +487,14 @@ public static partial class DramaProxy
                 break;
         }
 
-        if (step > 0 && step > PlayerData.Instance.CurrentNewbeeId)
+        int current = PlayerData.Instance.CurrentNewbeeId;
+        if (step > 0 && step > current)
         {
-            Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie steps {0} to {1} passed: {2} {3} reached", GetNextNewbeeTabId(), step, kind, key));
+            // The first step passed is the one after the progress along the chain. The step due next is no
+            // measure: past steps whose screens are missing it may lie beyond this skip's step already.
+            int following = current == 0 ? campaign_worldmain_battle_1 : Row(current, logMissing: false)?.NextId ?? step;
+            int first = following > 0 ? Math.Min(following, step) : step;
+            Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie steps {0} to {1} passed: {2} {3} reached", first, step, kind, key));
             DramaModel.Instance.NewbeeStageRequest(step, after);
         }
     }

@@ -110,8 +110,19 @@ public sealed class NewbeeTutorialDialogView : BaseView
     public void KeepClearOf(SceneObject control, SceneObject? pointer = null)
     {
         ArgumentNullException.ThrowIfNull(control);
+        KeepClearOf(control, pointer, []);
+    }
+
+    /// <summary>
+    /// As <see cref="KeepClearOf(SceneObject, SceneObject?)"/>, keeping clear of <paramref name="inPlay"/> too: the
+    /// controls the screen under the box keeps in use while the step shows. <paramref name="control"/> is
+    /// none for a box shown on its own.
+    /// </summary>
+    public void KeepClearOf(SceneObject? control, SceneObject? pointer, IEnumerable<SceneObject> inPlay)
+    {
+        ArgumentNullException.ThrowIfNull(inPlay);
         SceneObject? box = mTipGo is { ActiveSelf: true } ? mTipGo : mDialogGo is { ActiveSelf: true } ? mDialogGo : null;
-        if (box is null || mParentTrans is null || !control.ActiveInHierarchy)
+        if (box is null || mParentTrans is null || (control is not null && !control.ActiveInHierarchy))
         {
             return;
         }
@@ -119,7 +130,8 @@ public sealed class NewbeeTutorialDialogView : BaseView
         // The box's own parts, not the rectangle round them: a portrait standing out of the box's corner
         // covers only what it stands on.
         List<UIBounds> parts = PartsOf(box);
-        List<UIBounds> keep = [.. CloseButtonsOf(control).Prepend(control).SelectMany(PartsOf)];
+        List<UIBounds> keep = [.. (control is null ? [] : CloseButtonsOf(control).Prepend(control))
+            .Concat(inPlay.Where(c => c && c.ActiveInHierarchy)).SelectMany(PartsOf)];
         if (pointer is not null && pointer && pointer.ActiveInHierarchy)
         {
             keep.AddRange(PartsOf(pointer));

@@ -254,7 +254,7 @@ public sealed class NewbeeView : BaseView
     }
 
     // The box is placed where the step says, then moved the least it takes to leave the control it names,
-    // the pointer on it and its screen's close button uncovered.
+    // the pointer on it, its screen's close button and the controls the screen keeps in play uncovered.
     private void ShowTextBox(int appearType, string? key, float y, float x, bool isLeft, Transform? target)
     {
         NewbeeTutorialDialogView? box;
@@ -272,10 +272,8 @@ public sealed class NewbeeView : BaseView
                 return;
         }
 
-        if (target is not null && target && target.SceneObject)
-        {
-            box?.KeepClearOf(target.SceneObject, mZhiShiQuanGo);
-        }
+        SceneObject? control = target is not null && target && target.SceneObject ? target.SceneObject : null;
+        box?.KeepClearOf(control, control is null ? null : mZhiShiQuanGo, DramaProxy.ControlsInPlay());
     }
 
     private static void SetActive(SceneObject? obj, bool on)

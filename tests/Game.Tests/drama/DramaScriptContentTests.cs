@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Xml.Linq;
+using TQ.Battle.Plot;
 using TQ.Core.Configs;
 
 namespace Game.Tests.Drama;
@@ -8,6 +10,9 @@ namespace Game.Tests.Drama;
 public sealed class DramaScriptContentTests : IDisposable
 {
     private static readonly string ScriptFolder = Path.Combine(GameRig.BuiltResources, "Modules", "Drama", "Configs");
+
+    // The stage script's steps, as many as its data source reads.
+    private const int StageSteps = 38;
 
     private readonly GameRig _rig = new();
 
@@ -70,15 +75,32 @@ public sealed class DramaScriptContentTests : IDisposable
         Assert.Contains(2, stageDramas);
         Assert.Contains(304, stageDramas);
 
-        foreach (int id in stageDramas)
-        {
-            Assert.True(DramaModel.Instance.LoadDrama(id));
+        Assert.All(stageDramas, OpensWithAVeil);
+    }
 
-            // A shown mask without holes: it removes the panel's dark ground, lets the taps through and logs nothing.
-            DramaModel.MaskDrama veil = Assert.IsType<DramaModel.MaskDrama>(DramaModel.Instance.DramaList[0]);
-            Assert.True(veil.m_isShow && !veil.m_isCollision && veil.m_rectList.Count == 0, $"drama {id}");
-            Assert.InRange(veil.m_color.W, 0.05f, 0.6f);
-        }
+    [Fact]
+    public void Every_drama_of_the_prologue_battle_plays_over_the_arena_under_a_veil()
+    {
+        // The plot's dramas on the drama panel (a caption goes to the battle screen instead), then the stage script's.
+        XElement plot = XElement.Load(Path.Combine(GameRig.BuiltResources, "Battle", "PlotManager", "Plot_110001.xml"));
+        var dramas = plot.Descendants("Component")
+            .Where(c => (string?)c.Attribute("type") == "DramaTrigger" && (string?)c.Attribute("mDramaType") == nameof(DramaType.NormalDrama))
+            .Select(c => int.Parse((string)c.Attribute("mDramaId")!, CultureInfo.InvariantCulture))
+            .Concat(Enumerable.Range(0, StageSteps).Select(DataTable.Instance.GetStageTriggerEventDataById)
+                .Where(t => t?.TriggerEventType == (int)TriggerEventType.Drama).Select(t => t!.EventId))
+            .ToList();
+
+        Assert.Superset(new HashSet<int> { 3, 4, 10000 }, dramas.ToHashSet());
+        Assert.All(dramas, OpensWithAVeil);
+    }
+
+    // A shown mask without holes first: it removes the panel's dark ground, lets the taps through and logs nothing.
+    private static void OpensWithAVeil(int id)
+    {
+        Assert.True(DramaModel.Instance.LoadDrama(id));
+        DramaModel.MaskDrama veil = Assert.IsType<DramaModel.MaskDrama>(DramaModel.Instance.DramaList[0]);
+        Assert.True(veil.m_isShow && !veil.m_isCollision && veil.m_rectList.Count == 0, $"drama {id}");
+        Assert.InRange(veil.m_color.W, 0.05f, 0.6f);
     }
 
     private static void CheckLine(DramaModel.DialogDrama line)

@@ -53,7 +53,8 @@ public sealed class NewbeeGuideTests : IDisposable
         ("NextId", Text(next)), ("Term1", Text(type)), ("Term2", Text(value)), ("Appear", Text(appear)), ("Verticalaxis", "-180"),
         ("Orientations", "1"), ("Text", "第一行\\n第二行"), ("MissionType", Text(mission)), ("YoungVoice", "-1"));
 
-    // 100 → 200 → 300 as shipped; 1500 and 1800 for the rollback; 61, 62 a cycle of earlier steps; the term steps 70 on.
+    // 100 → 200 → 300 as shipped; 1500 and 1800 for the rollback; 61, 62 a cycle of earlier steps; the term steps 70 on;
+    // 2600 on the task steps a level skips.
     private static void Steps() => DataTable.UseInstance(new DataTable(new MemoryTableSource()
         .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(
             (100, Row(200, mission: 2)), (200, Row(300, 3, 100, appear: 1)), (300, Row(400, 3, 200)),
@@ -63,7 +64,8 @@ public sealed class NewbeeGuideTests : IDisposable
             (75, Row(0, 4, 100101)), (76, Row(0, 5, 1091002)), (77, Row(0, 7, 10001)), (78, Row(0, 8, 1026)),
             (79, Row(0, 9, (int)BattleType.Campaign)), (80, Row(0, 9, (int)BattleType.GoldDungeon)),
             (800, Row(901)), (901, Row(902, 4, 100101)), (902, Row(903, 3, 901)), (903, Row(904, 3, 902)), (904, Row(905, 3, 903)),
-            (905, Row(906, 3, 904)), (906, Row(907, 3, 905))))));
+            (905, Row(906, 3, 904)), (906, Row(907, 3, 905)),
+            (2600, Row(2700)), (2700, Row(2800)), (2800, Row(2900)), (2900, Row(0))))));
 
     private SceneObject Button(SceneObject parent, string name, Vector3 at, Action tapped)
     {
@@ -247,6 +249,19 @@ public sealed class NewbeeGuideTests : IDisposable
         int[] steps = [.. Sent().Select(p => ((CSNewbieStageRecord)p.packet).StageID)];
         Assert.Equal(saved == 0 ? [] : [saved], steps);
         Assert.Equal(saved == 0 ? 300 : saved, PlayerData.Instance.CurrentNewbeeId);
+    }
+
+    [Fact]
+    public void A_skip_logs_the_steps_it_passes_from_the_one_after_the_progress_even_while_the_step_due_lies_past_them()
+    {
+        // The task screen's steps, missing, put the step due at 2900, past the level's step 2800.
+        DramaProxy.AssumeAllScreensBuilt = false;
+        PlayerData.Instance.CurrentNewbeeId = 2600;
+
+        DramaProxy.SkipNewBeePanel(SkipType.Level, 6);
+
+        Assert.Contains(_rig.Log.At(Engine.Diagnostics.LogLevel.Info), l => l.Contains("newbie steps 2700 to 2800 passed: Level 6 reached", StringComparison.Ordinal));
+        Assert.Equal(2800, PlayerData.Instance.CurrentNewbeeId);
     }
 
     [Fact]
