@@ -4,28 +4,37 @@ using Engine.Scene;
 using Engine.UI;
 
 /// <summary>
-/// How the role camera's picture takes its place among the panels. A model belongs to the panel it
-/// stands beside: the panel of the screen that shows it, or else the panel on top when it was shown. The camera draws into an image of the window's
-/// size, and a texture widget on its own panel, the last child of the owner at the owner's highest
-/// depth, shows the image there; a panel opened above the owner (a message box, a popup, another
-/// screen) then covers the models as it covers the owner's own art. Without a panel manager (the
-/// login screens before the interface is up) the camera draws straight over the interface.
+/// How the role camera's picture takes its place among the panels. Every model belongs to a display:
+/// the frame widget of the screen that shows it (the hero panel's model area, a level-up or result role
+/// area, a drama speaker's slot), or else the panel it stands beside (the screen's, or the panel on top
+/// when it was shown). Each display has a camera of its own, a child of the role camera's eye that draws
+/// only that display's models, into an image shown by a camera image widget: in a frame, at the frame's
+/// depth and rectangle, so what the panel draws above the frame covers the models and nothing of them
+/// shows outside it; beside a panel, over the window on the panel's own highest depth. Panels opened
+/// above then cover the models as they cover the panel's art. Without a panel manager (the login screens
+/// before the interface is up) the eye itself draws the models straight over the interface.
 /// </summary>
 public sealed partial class RoleCamera
 {
-    /// <summary>The name of the object showing the camera's picture inside its owner panel.</summary>
+    /// <summary>The name of the object showing a display's picture inside its frame or owner panel.</summary>
     public const string ImageName = "RoleCameraImage";
 
-    private SceneObject? m_image;
-    private TextureWidget? m_imageWidget;
-    private Panel? m_imagePanel;
-    private RenderTexture? m_target;
+    /// <summary>The name of a display's camera under the eye, followed by its frame's or panel's name.</summary>
+    public const string DisplayCameraName = "RoleDisplayCamera";
 
-    /// <summary>The panel the shown models belong to, or null while the camera draws straight over the interface.</summary>
-    public Panel? OwnerPanel { get; private set; }
+    private readonly List<Display> m_displays = [];
+    private readonly HashSet<SceneObject> m_straight = [];
+    private Display? m_lastDisplay;
 
-    /// <summary>The widget showing the camera's picture, while it has an owner panel.</summary>
-    public TextureWidget? ImageWidget => m_imageWidget;
+    /// <summary>The panel the models shown last belong to, or null while they are drawn straight over the interface.</summary>
+    public Panel? OwnerPanel => m_lastDisplay is { } display && display.Image ? display.Owner : null;
+
+    /// <summary>The widget showing the picture of the models shown last, while they have a display.</summary>
+    public CameraImage? ImageWidget => m_lastDisplay is { } display && display.Image ? display.Widget : null;
+
+    /// <summary>The widget showing the models in <paramref name="frame"/>, once a model was shown there.</summary>
+    public CameraImage? ImageIn(Widget frame) =>
+        m_displays.Find(d => ReferenceEquals(d.Frame, frame)) is { } display && display.Image ? display.Widget : null;
 
     /// <summary>The panel on top among those the panel manager shows, or null.</summary>
     public static Panel? TopPanel()
@@ -63,118 +72,212 @@ public sealed partial class RoleCamera
         return panel;
     }
 
-    // Gives the picture to the owner's top-level panel, or to the panel on top now; a later show over another panel moves it there.
-    private void PresentInInterface(Panel? owner)
+    // Gives the model to the display of its frame, or else of its owner's top-level panel or the panel on
+    // top now; a model shown again elsewhere moves there. Without any panel it is drawn straight.
+    private void PresentInInterface(SceneObject model, Panel? owner, Widget? frame)
     {
-        owner = owner is not null && owner ? TopLevel(owner) : TopPanel();
-        if (owner is null || StageCamera is not { } camera)
+        Forget(model);
+        Display? display = null;
+        if (frame is not null && frame && UIRoot.Of(frame.SceneObject) is not null && Panel.Of(frame.SceneObject) is { } framePanel)
         {
-            OwnerPanel = null;
-            if (StageCamera is { } direct)
+            display = m_displays.Find(d => ReferenceEquals(d.Frame, frame)) ?? Open(frame.SceneObject, frame, TopLevel(framePanel));
+        }
+        else if ((owner is not null && owner ? TopLevel(owner) : TopPanel()) is { } panel)
+        {
+            display = m_displays.Find(d => d.Frame is null && ReferenceEquals(d.Owner, panel)) ?? Open(panel.SceneObject, null, panel);
+        }
+
+        if (display is null)
+        {
+            m_straight.Add(model);
+        }
+        else
+        {
+            display.Models.Add(model);
+            m_lastDisplay = display;
+        }
+
+        Refresh();
+    }
+
+    private Display Open(SceneObject holder, Widget? frame, Panel owner)
+    {
+        var eye = new SceneObject(DisplayCameraName + " " + holder.Name, StageCamera!.SceneObject) { Layer = GameSettings.RoleLayer };
+        Camera camera = eye.AddComponent<Camera>();
+        camera.Enabled = false;
+        var image = new SceneObject(ImageName) { Layer = holder.Layer };
+        image.SetParent(holder, keepWorldPose: false);
+        image.SetActive(false);
+        var display = new Display(holder, frame, owner, image, camera, frame is null ? image.AddComponent<Panel>() : null);
+        display.Widget = image.AddComponent<CameraImage>();
+        display.Widget.Camera = camera;
+        camera.Subjects = display.Models;
+        m_displays.Add(display);
+        return display;
+    }
+
+    // Takes a model out of every display and out of the straight drawing.
+    private void Forget(SceneObject model)
+    {
+        m_straight.Remove(model);
+        foreach (Display display in m_displays)
+        {
+            display.Models.Remove(model);
+        }
+    }
+
+    // Brings every display in line with its models and its frame, and the eye with what it draws itself.
+    private void Refresh()
+    {
+        m_straight.RemoveWhere(m => !m);
+        if (StageCamera is { } eye && eye)
+        {
+            // The eye draws only the models without a display; with those it draws over the interface.
+            eye.Subjects = m_straight;
+            eye.TargetTexture = null;
+            eye.ClearFlags = CameraClearFlags.DepthOnly;
+        }
+
+        for (int i = m_displays.Count - 1; i >= 0; i--)
+        {
+            Display display = m_displays[i];
+            display.Models.RemoveWhere(m => !m);
+            if (!display.Holder || !display.Image || (display.Frame is not null && !display.Frame))
             {
-                direct.TargetTexture = null;
-                direct.ClearFlags = CameraClearFlags.DepthOnly;
+                Close(display);
+                m_displays.RemoveAt(i);
+                continue;
             }
 
-            HideImage();
+            bool shown = display.Models.Count > 0 && StageCamera is { } on && on && on.Enabled;
+            if (!shown)
+            {
+                display.Image.SetActive(false);
+                continue;
+            }
+
+            Fit(display);
+            display.Image.SetActive(true);
+            display.Widget.Prepare();
+        }
+    }
+
+    // The display's camera sees as the eye does; its image stands on its frame, or over the window on its owner's highest depth.
+    private void Fit(Display display)
+    {
+        Camera eye = StageCamera!;
+        Camera camera = display.Camera;
+        camera.Projection = eye.Projection;
+        camera.OrthographicSize = eye.OrthographicSize;
+        camera.FieldOfView = eye.FieldOfView;
+        camera.NearClip = eye.NearClip;
+        camera.FarClip = eye.FarClip;
+        camera.CullingMask = eye.CullingMask;
+        camera.Depth = eye.Depth;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Engine.Rendering.Color.Clear;
+
+        CameraImage image = display.Widget;
+        if (display.Frame is { } frame)
+        {
+            image.Size = frame.Size;
+            image.PivotOffset = frame.PivotOffset;
+            image.Depth = frame.Depth;
+            image.SceneObject.Transform.LocalPosition = Vector3.Zero;
+            if (!ReferenceEquals(image.SceneObject, display.Holder.Children[^1]))
+            {
+                image.SceneObject.SetAsLastSibling();
+            }
+
             return;
         }
 
-        OwnerPanel = owner;
-        if (m_image is null || !m_image)
+        if (!ReferenceEquals(image.SceneObject, display.Holder.Children[^1]))
         {
-            m_image = new SceneObject(ImageName);
-            m_imagePanel = m_image.AddComponent<Panel>();
-            m_imageWidget = m_image.AddComponent<TextureWidget>();
+            image.SceneObject.SetAsLastSibling();
         }
 
-        m_image.Layer = owner.SceneObject.Layer;
-        m_image.SetParent(owner.SceneObject, keepWorldPose: false);
-        m_image.SetAsLastSibling();
-        int depth = owner.Depth;
-        foreach (Panel nested in Panel.AllBelow(owner.SceneObject))
+        int depth = display.Owner.Depth;
+        foreach (Panel nested in Panel.AllBelow(display.Holder))
         {
-            if (!ReferenceEquals(nested, m_imagePanel))
+            if (!ReferenceEquals(nested, display.ImagePanel))
             {
                 depth = Math.Max(depth, nested.Depth);
             }
         }
 
-        m_imagePanel!.Depth = depth;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Engine.Rendering.Color.Clear;
-        FitImage();
-        m_image.SetActive(true);
-    }
-
-    // Keeps the image the window's size and in step with the camera being on.
-    private void FitImage()
-    {
-        if (m_image is null || !m_image || StageCamera is not { } camera || OwnerPanel is null)
-        {
-            return;
-        }
-
-        Vector2 screen = Engine.Hosting.Host.RequireCurrent().ScreenSize;
-        int width = Math.Max(1, (int)screen.X), height = Math.Max(1, (int)screen.Y);
-        if (m_target is null || m_target.IsReleased || m_target.Width != width || m_target.Height != height)
-        {
-            m_target?.Release();
-            m_target = new RenderTexture(width, height, "RoleCamera image");
-        }
-
-        camera.TargetTexture = m_target;
-        m_imageWidget!.Texture = m_target.Texture;
-        UIRoot? root = UIRoot.Of(m_image);
-        Vector2 size = root?.VirtualSize ?? screen;
-        m_imageWidget.Size = size;
+        display.ImagePanel!.Depth = depth;
+        UIRoot? root = UIRoot.Of(image.SceneObject);
+        image.Size = root?.VirtualSize ?? Engine.Hosting.Host.RequireCurrent().ScreenSize;
 
         // Centred on the interface whatever the owner's own offset on screen.
-        m_image.Transform.LocalPosition = Vector3.Zero;
-        if (root is not null)
-        {
-            Vector3 ownerAt = OwnerPanel.SceneObject.Transform.LocalPosition;
-            m_image.Transform.LocalPosition = new Vector3(-ownerAt.X, -ownerAt.Y, 0f);
-        }
+        Vector3 ownerAt = root is not null ? display.Holder.Transform.LocalPosition : Vector3.Zero;
+        image.SceneObject.Transform.LocalPosition = new Vector3(-ownerAt.X, -ownerAt.Y, 0f);
     }
 
     private void HideImage()
     {
-        if (m_image is not null && m_image)
+        foreach (Display display in m_displays)
         {
-            m_image.SetActive(false);
+            display.Models.Clear();
         }
+
+        m_straight.Clear();
+        Refresh();
     }
 
     /// <inheritdoc/>
     protected override void OnLateFrame()
     {
-        if (OwnerPanel is null)
+        if (m_displays.Count > 0 || m_straight.Count > 0)
         {
-            return;
+            Refresh();
+        }
+    }
+
+    private static void Close(Display display)
+    {
+        if (display.Image)
+        {
+            Destroy(display.Image);
         }
 
-        if (!OwnerPanel || StageCamera is not { } camera || !camera || !camera.Enabled)
+        if (display.Camera)
         {
-            HideImage();
-            return;
+            display.Camera.Enabled = false;
+            Destroy(display.Camera.SceneObject);
         }
-
-        FitImage();
     }
 
     private void ReleaseImage()
     {
-        if (m_image is not null && m_image)
+        foreach (Display display in m_displays)
         {
-            Destroy(m_image);
+            Close(display);
         }
 
-        m_image = null;
-        m_imageWidget = null;
-        m_imagePanel = null;
-        OwnerPanel = null;
-        m_target?.Release();
-        m_target = null;
+        m_displays.Clear();
+        m_straight.Clear();
+        m_lastDisplay = null;
+    }
+
+    // One picture among the panels: its models, the camera drawing them and the widget showing them.
+    private sealed class Display(SceneObject holder, Widget? frame, Panel owner, SceneObject image, Camera camera, Panel? imagePanel)
+    {
+        public SceneObject Holder { get; } = holder;
+
+        public Widget? Frame { get; } = frame;
+
+        public Panel Owner { get; } = owner;
+
+        public SceneObject Image { get; } = image;
+
+        public Camera Camera { get; } = camera;
+
+        public Panel? ImagePanel { get; } = imagePanel;
+
+        public CameraImage Widget { get; set; } = null!;
+
+        public HashSet<SceneObject> Models { get; } = [];
     }
 }

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Game.Tests.Scene.Setup;
 
-/// <summary>The role camera's picture among the panels: the models belong to the panel on top when they were shown, and panels opened above it cover them.</summary>
+/// <summary>The role camera's pictures among the panels: the models belong to a frame or to the panel on top when they were shown, and what is drawn above covers them.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class RoleCameraLayeringTests : IDisposable
 {
@@ -57,7 +57,7 @@ public sealed class RoleCameraLayeringTests : IDisposable
 
         Assert.Same(owner, _camera.OwnerPanel);
         Texture picture = _camera.ImageWidget!.Texture!;
-        Assert.Same(_camera.StageCamera!.TargetTexture!.Texture, picture);
+        Assert.Same(_camera.ImageWidget.Camera!.TargetTexture!.Texture, picture);
         Assert.True(DrawnAt(ownerArt) >= 0 && DrawnAt(picture) > DrawnAt(ownerArt));
 
         (_, Texture popupArt) = Open(PopupPath, 5);
@@ -92,6 +92,75 @@ public sealed class RoleCameraLayeringTests : IDisposable
 
         Assert.Same(owner, _camera.OwnerPanel);
         Assert.True(DrawnAt(_camera.ImageWidget!.Texture!) >= 0 && DrawnAt(popupArt) > DrawnAt(_camera.ImageWidget.Texture!));
+    }
+
+    // A frame of the owner panel at depth 2 in the left half of the 640 x 960 window, with art of its own.
+    private (TextureWidget Frame, Texture Art) Frame(Panel owner, string name, float x)
+    {
+        TextureWidget frame = new SceneObject(name, owner.SceneObject).AddComponent<TextureWidget>();
+        frame.SceneObject.Transform.LocalPosition = new System.Numerics.Vector3(x, 0f, 0f);
+        frame.Texture = new RenderTexture(4, 4, name).Texture;
+        frame.Size = new System.Numerics.Vector2(200, 300);
+        frame.Depth = 2;
+        return (frame, frame.Texture);
+    }
+
+    [Fact]
+    public void A_model_in_a_frame_draws_in_the_frames_turn_and_rectangle_and_its_panels_higher_widgets_cover_it()
+    {
+        (Panel owner, _) = Open(OwnerPath, 3);
+        (TextureWidget frame, Texture frameArt) = Frame(owner, "Frame", -100f);
+        TextureWidget text = new SceneObject("Text", owner.SceneObject).AddComponent<TextureWidget>();
+        text.Texture = new RenderTexture(4, 4, "Text").Texture;
+        text.Size = new System.Numerics.Vector2(100, 40);
+        text.Depth = 3;
+        var model = new SceneObject("model");
+        _camera.Show(model, System.Numerics.Vector3.Zero, System.Numerics.Vector3.One, System.Numerics.Vector3.Zero, frame.SceneObject);
+        _rig.Step(2);
+
+        CameraImage image = _camera.ImageIn(frame)!;
+        Assert.Same(image, _camera.ImageWidget);
+        Assert.Same(owner, _camera.OwnerPanel);
+        int picture = DrawnAt(image.Texture!);
+        Assert.True(DrawnAt(frameArt) >= 0 && picture > DrawnAt(frameArt) && DrawnAt(text.Texture) > picture);
+        IReadOnlyList<DrawCall> calls = _rig.Host.Renderer.Calls;
+        Assert.Equal(calls[DrawnAt(frameArt)].Rect, calls[picture].Rect);
+        Assert.Equal((calls[picture].Rect.Width, calls[picture].Rect.Height), (image.Texture!.Width, image.Texture.Height));
+    }
+
+    [Fact]
+    public void Two_frames_each_draw_only_their_own_model_and_an_emptied_frame_stops_drawing()
+    {
+        (Panel owner, _) = Open(OwnerPath, 3);
+        (TextureWidget left, _) = Frame(owner, "Left", -100f);
+        (TextureWidget right, _) = Frame(owner, "Right", 100f);
+        SceneObject first = Box("first"), second = Box("second");
+        _camera.Show(first, System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0.1f), System.Numerics.Vector3.Zero, left.SceneObject);
+        _camera.Show(second, System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0.1f), System.Numerics.Vector3.Zero, right.SceneObject);
+
+        // Both stand in the left frame's part of the window (the 640 x 960 window's left half, mid-height).
+        Camera eye = _camera.StageCamera!;
+        first.Transform.Position = second.Transform.Position = eye.ScreenToWorldPoint(new System.Numerics.Vector3(220f, 480f, 10f));
+        _rig.Step(2);
+
+        var recorded = (RecordingSceneBackend)World3D.For(_rig.Host).Backend;
+        CameraImage leftImage = _camera.ImageIn(left)!, rightImage = _camera.ImageIn(right)!;
+        Assert.Equal(["first"], recorded.CallsOf(leftImage.Camera!.SceneObject.Name).Select(c => c.Object));
+        Assert.Empty(recorded.CallsOf(rightImage.Camera!.SceneObject.Name));
+        Assert.Empty(recorded.CallsOf(eye.SceneObject.Name));
+
+        _camera.UnshowBymodel(first);
+        _rig.Step(1);
+        Assert.False(leftImage.Camera.Enabled);
+        Assert.Equal(-1, DrawnAt(leftImage.Texture!));
+        Assert.True(rightImage.Camera.Enabled && DrawnAt(rightImage.Texture!) >= 0);
+    }
+
+    private static SceneObject Box(string name)
+    {
+        var box = new SceneObject(name);
+        box.AddComponent<MeshRenderer>().Primitive = PrimitiveShape.Box;
+        return box;
     }
 
     [Fact]
