@@ -51,7 +51,6 @@ public sealed class DramaRoleView : BaseView
     /// <summary>Shows the hero of row <paramref name="resID"/> at the given pose with its two clips.</summary>
     public void ShowHero(int resID, string firstAnim, string defaultAnim, Vector3 pos, Vector3 rotate, Vector3 scale)
     {
-        DrawInLinesTurn();
         if (mIsLoadingModel)
         {
             return;
@@ -99,21 +98,6 @@ public sealed class DramaRoleView : BaseView
         mIsLoadingModel = true;
         Tab_HeroRes row = mTabHeroRes;
         loader.LoadAssetOptiWithFail(AssetType.Hero, row.Model, onOk: (asset, _) => OnHeroModelLoadEnd(asset, row), datas: [row]);
-    }
-
-    // The figures of a box draw in the turn of the line now shown: over what earlier events drew, under the
-    // box's own art (whose depths collect the raise of every line that reuses the box) and under every
-    // later event, such as a choice.
-    private void DrawInLinesTurn()
-    {
-        int turn = 10 * (DramaModel.Instance.CurrentIndex + 1);
-        foreach (DramaRoleView slot in SceneObject.Parent?.GetComponentsInChildren<DramaRoleView>(includeInactive: true) ?? [this])
-        {
-            if (slot.SceneObject.GetComponent<Engine.UI.Widget>() is { } frame)
-            {
-                frame.Depth = turn;
-            }
-        }
     }
 
     /// <summary>Destroys the model at once and forgets it.</summary>
