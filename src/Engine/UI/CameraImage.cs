@@ -38,6 +38,12 @@ public sealed class CameraImage : Widget
         }
     }
 
+    /// <summary>
+    /// Whether the camera shows only the part of its window view that the widget covers (the default), so
+    /// models keep their place on screen; when false it draws its whole view into the image, aimed by its owner.
+    /// </summary>
+    public bool CropsWindow { get; set; } = true;
+
     /// <summary>The image the camera draws into, once the widget has been on screen.</summary>
     public Texture? Texture => _target is { IsReleased: false } target ? target.Texture : null;
 
@@ -78,7 +84,9 @@ public sealed class CameraImage : Widget
         }
 
         // The crop counts from the window's bottom-left corner, y up.
-        camera.ViewCrop = new Vector4(window.Min.X / screen.X, (screen.Y - window.Max.Y) / screen.Y, window.Width / screen.X, window.Height / screen.Y);
+        camera.ViewCrop = CropsWindow
+            ? new Vector4(window.Min.X / screen.X, (screen.Y - window.Max.Y) / screen.Y, window.Width / screen.X, window.Height / screen.Y)
+            : new Vector4(0f, 0f, 1f, 1f);
         camera.ViewportRect = new Vector4(0f, 0f, 1f, 1f);
         camera.TargetTexture = _target;
         camera.Enabled = true;

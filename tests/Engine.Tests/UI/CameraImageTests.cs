@@ -125,6 +125,24 @@ public sealed class CameraImageTests : IDisposable
         Assert.Equal(["Theirs"], Recorded.CallsOf("RightEye").Select(c => c.Object));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Cropping_the_window_or_not_decides_whether_a_model_away_from_the_rectangle_is_seen(bool crops, bool seen)
+    {
+        // The model stands in the window's middle, the widget at its left edge: only the whole view takes it in.
+        Camera camera = Eye("Eye");
+        Model("Middle", 0f, 0f);
+        CameraImage image = Image(_ui.Root.SceneObject, camera, -540f, 0f, 200f, 200f, depth: 0);
+        image.CropsWindow = crops;
+
+        _ui.Host.Step();
+
+        Assert.Equal(seen, Recorded.CallsOf("Eye").Any(c => c.Object == "Middle"));
+        Assert.Equal(crops, camera.ViewCrop != new Vector4(0f, 0f, 1f, 1f));
+        Assert.True(DrawnAt(image.Texture) >= 0);
+    }
+
     [Fact]
     public void Switched_off_or_gone_the_widget_stops_its_camera_and_draws_nothing()
     {

@@ -11,8 +11,11 @@ using Engine.UI;
 /// only that display's models, into an image shown by a camera image widget: in a frame, at the frame's
 /// depth and rectangle, so what the panel draws above the frame covers the models and nothing of them
 /// shows outside it; beside a panel, over the window on the panel's own highest depth. Panels opened
-/// above then cover the models as they cover the panel's art. Without a panel manager (the login screens
-/// before the interface is up) the eye itself draws the models straight over the interface.
+/// above then cover the models as they cover the panel's art. A frame smaller than the screen is aimed at
+/// its models: its camera looks at them, wherever the screen's placement put them on the stage, and sees
+/// them whole and centred with a little room around them. A frame covering the whole screen only gives
+/// the models its depth: they stand where the screen places them. Without a panel manager (the login
+/// screens before the interface is up) the eye itself draws the models straight over the interface.
 /// </summary>
 public sealed partial class RoleCamera
 {
@@ -21,6 +24,9 @@ public sealed partial class RoleCamera
 
     /// <summary>The name of a display's camera under the eye, followed by its frame's or panel's name.</summary>
     public const string DisplayCameraName = "RoleDisplayCamera";
+
+    /// <summary>The room a frame leaves on each side of its models, as a share of their height (or width, when that is what fills the frame).</summary>
+    public const float FrameMargin = 0.06f;
 
     private readonly List<Display> m_displays = [];
     private readonly HashSet<SceneObject> m_straight = [];
@@ -162,7 +168,8 @@ public sealed partial class RoleCamera
         }
     }
 
-    // The display's camera sees as the eye does; its image stands on its frame, or over the window on its owner's highest depth.
+    // The display's camera sees as the eye does, aimed at its models in a frame smaller than the screen; its
+    // image stands on its frame, or over the window on its owner's highest depth.
     private void Fit(Display display)
     {
         Camera eye = StageCamera!;
@@ -177,6 +184,8 @@ public sealed partial class RoleCamera
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Engine.Rendering.Color.Clear;
 
+        camera.Transform.LocalPosition = Vector3.Zero;
+
         CameraImage image = display.Widget;
         if (display.Frame is { } frame)
         {
@@ -189,8 +198,17 @@ public sealed partial class RoleCamera
                 image.SceneObject.SetAsLastSibling();
             }
 
+            bool aimed = !CoversScreen(frame);
+            image.CropsWindow = !aimed;
+            if (aimed)
+            {
+                Aim(display, frame.Size);
+            }
+
             return;
         }
+
+        image.CropsWindow = true;
 
         if (!ReferenceEquals(image.SceneObject, display.Holder.Children[^1]))
         {
@@ -213,6 +231,116 @@ public sealed partial class RoleCamera
         // Centred on the interface whatever the owner's own offset on screen.
         Vector3 ownerAt = root is not null ? display.Holder.Transform.LocalPosition : Vector3.Zero;
         image.SceneObject.Transform.LocalPosition = new Vector3(-ownerAt.X, -ownerAt.Y, 0f);
+    }
+
+    private static bool CoversScreen(Widget frame) =>
+        UIRoot.Of(frame.SceneObject) is { } root && frame.Width >= root.VirtualSize.X && frame.Height >= root.VirtualSize.Y;
+
+    // Points the display's camera at its models. The aim takes in every place the same parts have reached in
+    // a frame of the same size, so a model turned by the player or raising its arms in a clip is seen whole
+    // and the picture settles instead of swaying with each move; a part that comes or goes (a model shown,
+    // its wing put on) or a frame of another size starts the aim afresh.
+    private void Aim(Display display, Vector2 frameSize)
+    {
+        Camera camera = display.Camera;
+        var parts = new List<MeshRenderer>();
+        foreach (SceneObject model in display.Models)
+        {
+            foreach (MeshRenderer part in model.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (part.Enabled && part.Mesh is not null && camera.Draws(part.SceneObject))
+                {
+                    parts.Add(part);
+                }
+            }
+        }
+
+        var key = (parts.Count, frameSize);
+        if (display.AimKey != key)
+        {
+            display.AimKey = key;
+            display.Reach = null;
+        }
+
+        if (parts.Count > 0 && frameSize.X > 0f && frameSize.Y > 0f && SeenBounds(StageCamera!, parts) is { } seen)
+        {
+            (Vector3 Min, Vector3 Max) reach = display.Reach is { } before ? (Vector3.Min(before.Min, seen.Min), Vector3.Max(before.Max, seen.Max)) : seen;
+            if (display.Reach != reach)
+            {
+                display.Reach = reach;
+                display.Aim = Framing(StageCamera!, reach.Min, reach.Max, frameSize.X / frameSize.Y);
+            }
+        }
+
+        if (display.Reach is null)
+        {
+            return;
+        }
+
+        camera.Transform.LocalPosition = display.Aim.At;
+        if (camera.Orthographic)
+        {
+            camera.OrthographicSize = display.Aim.Size;
+        }
+        else
+        {
+            camera.FieldOfView = display.Aim.Size;
+        }
+    }
+
+    /// <summary>The box, in <paramref name="eye"/>'s own space (x right, y up, z ahead), holding the mesh bounds of <paramref name="parts"/>; null without a mesh.</summary>
+    public static (Vector3 Min, Vector3 Max)? SeenBounds(Camera eye, IEnumerable<MeshRenderer> parts)
+    {
+        ArgumentNullException.ThrowIfNull(eye);
+        ArgumentNullException.ThrowIfNull(parts);
+        Quaternion toEye = Quaternion.Inverse(eye.Transform.Rotation);
+        Vector3 origin = eye.Transform.Position;
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        foreach (MeshRenderer part in parts)
+        {
+            if (part.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = part.Transform.LocalToWorldMatrix;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3(
+                    (corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                    (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                    (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                Vector3 seen = Vector3.Transform(Vector3.Transform(local, world) - origin, toEye);
+                min = Vector3.Min(min, seen);
+                max = Vector3.Max(max, seen);
+            }
+        }
+
+        return float.IsFinite(min.X) && float.IsFinite(max.X) ? (min, max) : null;
+    }
+
+    /// <summary>
+    /// Where a camera beside <paramref name="eye"/>, looking as it does, must stand (in the eye's own space,
+    /// across its view) and how wide its lens must be (half the view's height for an orthographic eye, the
+    /// field of view for a perspective one) to see the box from <paramref name="min"/> to <paramref name="max"/>
+    /// (in the eye's space) whole and centred, with <see cref="FrameMargin"/> around it, in a view of the given
+    /// width over height.
+    /// </summary>
+    public static (Vector3 At, float Size) Framing(Camera eye, Vector3 min, Vector3 max, float aspect)
+    {
+        ArgumentNullException.ThrowIfNull(eye);
+        float grow = 1f + (2f * FrameMargin);
+        float half = MathF.Max((max.Y - min.Y) / 2f * grow, (max.X - min.X) / 2f * grow / MathF.Max(aspect, 1e-3f));
+        half = MathF.Max(half, 1e-3f);
+        var at = new Vector3((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0f);
+        if (eye.Orthographic)
+        {
+            return (at, half);
+        }
+
+        // Seen in perspective the nearest depth is the one that needs the widest lens.
+        float near = MathF.Max(min.Z, eye.NearClip);
+        return (at, 2f * MathF.Atan(half / near) * 180f / MathF.PI);
     }
 
     private void HideImage()
@@ -279,5 +407,12 @@ public sealed partial class RoleCamera
         public CameraImage Widget { get; set; } = null!;
 
         public HashSet<SceneObject> Models { get; } = [];
+
+        // What the aim is kept for (the parts seen and the frame's size), the box they have reached in the eye's space, and the aim.
+        public (int Parts, Vector2 Frame)? AimKey { get; set; }
+
+        public (Vector3 Min, Vector3 Max)? Reach { get; set; }
+
+        public (Vector3 At, float Size) Aim { get; set; }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
@@ -143,10 +144,11 @@ public sealed class RoleCameraLayeringTests : IDisposable
         first.Transform.Position = second.Transform.Position = eye.ScreenToWorldPoint(new System.Numerics.Vector3(220f, 480f, 10f));
         _rig.Step(2);
 
+        // Each frame's camera looks at its own model, wherever it stands, and draws nothing of the other.
         var recorded = (RecordingSceneBackend)World3D.For(_rig.Host).Backend;
         CameraImage leftImage = _camera.ImageIn(left)!, rightImage = _camera.ImageIn(right)!;
         Assert.Equal(["first"], recorded.CallsOf(leftImage.Camera!.SceneObject.Name).Select(c => c.Object));
-        Assert.Empty(recorded.CallsOf(rightImage.Camera!.SceneObject.Name));
+        Assert.Equal(["second"], recorded.CallsOf(rightImage.Camera!.SceneObject.Name).Select(c => c.Object));
         Assert.Empty(recorded.CallsOf(eye.SceneObject.Name));
 
         _camera.UnshowBymodel(first);
@@ -161,6 +163,86 @@ public sealed class RoleCameraLayeringTests : IDisposable
         var box = new SceneObject(name);
         box.AddComponent<MeshRenderer>().Primitive = PrimitiveShape.Box;
         return box;
+    }
+
+    // Where the display's camera shows the model's boxes: the least and greatest viewport point of their corners.
+    private static (Vector2 Min, Vector2 Max) Seen(Camera camera, SceneObject model)
+    {
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        foreach (MeshRenderer part in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                Vector3 at = camera.WorldToViewportPoint(part.Transform.TransformPoint(local));
+                min = Vector2.Min(min, new Vector2(at.X, at.Y));
+                max = Vector2.Max(max, new Vector2(at.X, at.Y));
+            }
+        }
+
+        return (min, max);
+    }
+
+    [Theory]
+    [InlineData(200f, 300f, 0.4f, 1.6f, 2.5f, -1.5f)] // a tall figure in a tall frame, far to the side of the stage
+    [InlineData(300f, 260f, 0.5f, 1.8f, -3f, 1f)] // a tall figure in a wide frame: its height fills it
+    [InlineData(140f, 190f, 1.6f, 0.6f, 0f, 0f)] // a wide figure in a narrow frame: its width fills it
+    public void A_model_in_a_frame_stands_whole_and_centred_in_it_wherever_the_stage_puts_it(float width, float height, float sizeX, float sizeY, float x, float y)
+    {
+        (Panel owner, _) = Open(OwnerPath, 3);
+        (TextureWidget frame, _) = Frame(owner, "Frame", -100f);
+        frame.Size = new Vector2(width, height);
+        SceneObject model = Box("model");
+        _camera.Show(model, new Vector3(x, y, 0f), new Vector3(sizeX, sizeY, 0.3f), new Vector3(0f, 30f, 0f), frame.SceneObject);
+        _rig.Step(2);
+
+        (Vector2 min, Vector2 max) = Seen(_camera.ImageIn(frame)!.Camera!, model);
+        Vector2 centre = (min + max) / 2f, span = max - min;
+        Assert.Equal(0.5f, centre.X, 2);
+        Assert.Equal(0.5f, centre.Y, 2);
+        Assert.Equal(1f / (1f + (2f * RoleCamera.FrameMargin)), MathF.Max(span.X, span.Y), 2);
+    }
+
+    [Fact]
+    public void A_framed_model_raising_a_part_stays_whole_and_the_picture_does_not_sway_back()
+    {
+        (Panel owner, _) = Open(OwnerPath, 3);
+        (TextureWidget frame, _) = Frame(owner, "Frame", -100f);
+        SceneObject model = Box("body");
+        SceneObject arm = Box("arm");
+        arm.SetParent(model, keepWorldPose: false);
+        arm.Transform.LocalScale = new Vector3(0.2f);
+        _camera.Show(model, Vector3.Zero, new Vector3(0.5f, 1.5f, 0.5f), Vector3.Zero, frame.SceneObject);
+        _rig.Step(2);
+        Camera camera = _camera.ImageIn(frame)!.Camera!;
+
+        arm.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        _rig.Step(1);
+        (Vector2 min, Vector2 max) = Seen(camera, model);
+        Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= 1f && max.Y <= 1f, $"seen from {min} to {max}");
+
+        (Vector3 at, float size) = (camera.Transform.Position, camera.OrthographicSize);
+        arm.Transform.LocalPosition = Vector3.Zero;
+        _rig.Step(1);
+        Assert.Equal((at, size), (camera.Transform.Position, camera.OrthographicSize));
+    }
+
+    [Fact]
+    public void A_frame_over_the_whole_screen_only_gives_its_depth_and_the_model_keeps_its_place_on_screen()
+    {
+        (Panel owner, _) = Open(OwnerPath, 3);
+        (TextureWidget frame, _) = Frame(owner, "Slot", 0f);
+        frame.Size = new Vector2(1400f, 1000f);
+        SceneObject model = Box("speaker");
+        _camera.Show(model, new Vector3(1f, -0.5f, 0f), new Vector3(0.3f), Vector3.Zero, frame.SceneObject);
+        _rig.Step(2);
+
+        CameraImage image = _camera.ImageIn(frame)!;
+        Camera eye = _camera.StageCamera!, camera = image.Camera!;
+        Vector3 inWindow = eye.WorldToScreenPoint(model.Transform.Position);
+        Vector3 inPicture = camera.WorldToViewportPoint(model.Transform.Position);
+        Assert.Equal(inWindow.X, image.WindowRect.X + (inPicture.X * image.WindowRect.Width), 1);
+        Assert.Equal(eye.OrthographicSize, camera.OrthographicSize);
     }
 
     [Fact]
