@@ -268,7 +268,7 @@ public sealed partial class RoleCamera
             if (display.Reach != reach)
             {
                 display.Reach = reach;
-                display.Aim = Framing(StageCamera!, reach.Min, reach.Max, frameSize.X / frameSize.Y);
+                display.Aim = Framing(reach.Min, reach.Max, frameSize.X / frameSize.Y);
             }
         }
 
@@ -277,19 +277,13 @@ public sealed partial class RoleCamera
             return;
         }
 
+        // The eye is orthographic, so moving across its view and narrowing its lens frame the models exactly.
         camera.Transform.LocalPosition = display.Aim.At;
-        if (camera.Orthographic)
-        {
-            camera.OrthographicSize = display.Aim.Size;
-        }
-        else
-        {
-            camera.FieldOfView = display.Aim.Size;
-        }
+        camera.OrthographicSize = display.Aim.Size;
     }
 
     /// <summary>The box, in <paramref name="eye"/>'s own space (x right, y up, z ahead), holding the mesh bounds of <paramref name="parts"/>; null without a mesh.</summary>
-    public static (Vector3 Min, Vector3 Max)? SeenBounds(Camera eye, IEnumerable<MeshRenderer> parts)
+    private static (Vector3 Min, Vector3 Max)? SeenBounds(Camera eye, IEnumerable<MeshRenderer> parts)
     {
         ArgumentNullException.ThrowIfNull(eye);
         ArgumentNullException.ThrowIfNull(parts);
@@ -320,27 +314,16 @@ public sealed partial class RoleCamera
     }
 
     /// <summary>
-    /// Where a camera beside <paramref name="eye"/>, looking as it does, must stand (in the eye's own space,
-    /// across its view) and how wide its lens must be (half the view's height for an orthographic eye, the
-    /// field of view for a perspective one) to see the box from <paramref name="min"/> to <paramref name="max"/>
+    /// Where an orthographic camera looking as the eye does must stand (in the eye's own space, across its view)
+    /// and half the height its view must have to see the box from <paramref name="min"/> to <paramref name="max"/>
     /// (in the eye's space) whole and centred, with <see cref="FrameMargin"/> around it, in a view of the given
     /// width over height.
     /// </summary>
-    public static (Vector3 At, float Size) Framing(Camera eye, Vector3 min, Vector3 max, float aspect)
+    private static (Vector3 At, float Size) Framing(Vector3 min, Vector3 max, float aspect)
     {
-        ArgumentNullException.ThrowIfNull(eye);
         float grow = 1f + (2f * FrameMargin);
         float half = MathF.Max((max.Y - min.Y) / 2f * grow, (max.X - min.X) / 2f * grow / MathF.Max(aspect, 1e-3f));
-        half = MathF.Max(half, 1e-3f);
-        var at = new Vector3((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0f);
-        if (eye.Orthographic)
-        {
-            return (at, half);
-        }
-
-        // Seen in perspective the nearest depth is the one that needs the widest lens.
-        float near = MathF.Max(min.Z, eye.NearClip);
-        return (at, 2f * MathF.Atan(half / near) * 180f / MathF.PI);
+        return (new Vector3((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0f), MathF.Max(half, 1e-3f));
     }
 
     private void HideImage()
