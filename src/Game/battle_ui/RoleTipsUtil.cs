@@ -411,7 +411,7 @@ public sealed class RoleTipsUtil : BaseView
         model.Transform.LocalScale *= hero.HeroScale;
         if (SceneObject.FindWithTag("RoleCamera")?.GetComponentInChildren<RoleCamera>(includeInactive: true) is { } camera)
         {
-            camera.Show(model, pos + AreaOffset(camera), new Vector3(hero.UIScale * scaleFactor), rot);
+            camera.Show(model, pos + AreaOffset(camera), new Vector3(hero.UIScale * scaleFactor), rot, SceneObject);
         }
 
         if (AssetLoader.Instance is { } loader && loader)

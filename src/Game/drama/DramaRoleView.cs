@@ -135,7 +135,7 @@ public sealed class DramaRoleView : BaseView
         model.Name = row.Model;
         if (SceneObject.FindWithTag("RoleCamera")?.GetComponentInChildren<RoleCamera>(includeInactive: true) is { } camera)
         {
-            camera.Show(model, mHeroPosition, mHeroScale, mHeroRotation);
+            camera.Show(model, mHeroPosition, mHeroScale, mHeroRotation, SceneObject);
         }
 
         if (AssetLoader.Instance is { } loader && loader)

@@ -48,6 +48,14 @@ public sealed class Camera : Component
     /// <summary>The viewport in 0..1 of the target: x and y of its bottom-left corner, width and height.</summary>
     public Vector4 ViewportRect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// The part of the camera's whole view that its viewport shows, in 0..1 of that view: x and y of its
+    /// bottom-left corner, width and height. All of it by default; a smaller part draws what the camera
+    /// would show there into the whole viewport, so an image of a window rectangle keeps everything
+    /// where it would stand in the window. The whole view's shape is the viewport's stretched by it.
+    /// </summary>
+    public Vector4 ViewCrop = new(0f, 0f, 1f, 1f);
+
     private Matrix4x4 _view;
     private int _viewPose;
     private bool _viewKept;
@@ -60,6 +68,12 @@ public sealed class Camera : Component
 
     /// <summary>The texture drawn into instead of the window, or null for the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>
+    /// When set, the camera draws only these objects and what lies below them (on its culling layers
+    /// still): several cameras can share one stage, each drawing its own models.
+    /// </summary>
+    public IReadOnlySet<SceneObject>? Subjects { get; set; }
 
     /// <summary>Whether the projection is orthographic.</summary>
     public bool Orthographic
@@ -103,6 +117,16 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The width over the height of the whole view, of which <see cref="ViewCrop"/> picks the part shown.</summary>
+    public float ViewAspect
+    {
+        get
+        {
+            Vector4 crop = ViewCrop;
+            return crop.Z > 0f && crop.W > 0f ? Aspect * crop.W / crop.Z : Aspect;
+        }
+    }
+
     /// <summary>The matrix taking world points to camera space (x right, y up, z forward; for row vectors).</summary>
     public Matrix4x4 ViewMatrix
     {
@@ -128,12 +152,13 @@ public sealed class Camera : Component
         get
         {
             // Kept like the view, against every setting it is made from, the viewport's shape included.
-            var lens = new LensKey(Projection, FieldOfView, OrthographicSize, NearClip, FarClip, Aspect);
+            var lens = new LensKey(Projection, FieldOfView, OrthographicSize, NearClip, FarClip, ViewAspect, ViewCrop);
             if (!_projectionKept || !SameLens(lens, _projectionKey))
             {
                 _projection = lens.Projection == Projection.Orthographic
                     ? ProjectionMatrices.Orthographic(lens.OrthographicSize, lens.Aspect, lens.NearClip, lens.FarClip)
                     : ProjectionMatrices.Perspective(lens.FieldOfView, lens.Aspect, lens.NearClip, lens.FarClip);
+                _projection *= ProjectionMatrices.Crop(lens.Crop);
                 _projectionKey = lens;
                 _projectionKept = true;
             }
@@ -160,9 +185,12 @@ public sealed class Camera : Component
     /// <summary>The world point under a viewport point at the distance its z gives.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        Vector2 ndc = new((viewport.X * 2f) - 1f, (viewport.Y * 2f) - 1f);
+        // The viewport shows the crop's part of the whole view: the point is found there first.
+        Vector4 crop = ViewCrop;
+        Vector2 whole = crop.Z > 0f && crop.W > 0f ? new(crop.X + (viewport.X * crop.Z), crop.Y + (viewport.Y * crop.W)) : new(viewport.X, viewport.Y);
+        Vector2 ndc = new((whole.X * 2f) - 1f, (whole.Y * 2f) - 1f);
         float halfHeight = Orthographic ? OrthographicSize : viewport.Z * HalfViewSlope();
-        var local = new Vector3(ndc.X * halfHeight * Aspect, ndc.Y * halfHeight, viewport.Z);
+        var local = new Vector3(ndc.X * halfHeight * ViewAspect, ndc.Y * halfHeight, viewport.Z);
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
@@ -203,7 +231,11 @@ public sealed class Camera : Component
         && SameBits(a.OrthographicSize, b.OrthographicSize)
         && SameBits(a.NearClip, b.NearClip)
         && SameBits(a.FarClip, b.FarClip)
-        && SameBits(a.Aspect, b.Aspect);
+        && SameBits(a.Aspect, b.Aspect)
+        && SameBits(a.Crop.X, b.Crop.X)
+        && SameBits(a.Crop.Y, b.Crop.Y)
+        && SameBits(a.Crop.Z, b.Crop.Z)
+        && SameBits(a.Crop.W, b.Crop.W);
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
@@ -221,8 +253,30 @@ public sealed class Camera : Component
         return _slope;
     }
 
-    /// <summary>Whether <paramref name="obj"/>'s layer is one this camera draws.</summary>
-    public bool Draws(SceneObject obj) => Layers.Contains(CullingMask, obj.Layer);
+    /// <summary>Whether this camera draws <paramref name="obj"/>: its layer is one the camera draws, and it is one of the <see cref="Subjects"/> or below one when they are set.</summary>
+    public bool Draws(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (!Layers.Contains(CullingMask, obj.Layer))
+        {
+            return false;
+        }
+
+        if (Subjects is not { } subjects)
+        {
+            return true;
+        }
+
+        for (SceneObject? step = obj; step is not null; step = step.Parent)
+        {
+            if (subjects.Contains(step))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <inheritdoc/>
     protected override void OnEnabled() => World3D.For(SceneObject.World.Host).AddCamera(this);
@@ -236,5 +290,5 @@ public sealed class Camera : Component
         }
     }
 
-    private readonly record struct LensKey(Projection Projection, float FieldOfView, float OrthographicSize, float NearClip, float FarClip, float Aspect);
+    private readonly record struct LensKey(Projection Projection, float FieldOfView, float OrthographicSize, float NearClip, float FarClip, float Aspect, Vector4 Crop);
 }

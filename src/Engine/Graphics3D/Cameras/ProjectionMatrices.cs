@@ -34,4 +34,25 @@ public static class ProjectionMatrices
             0f, 0f, 2f / depth, 0f,
             0f, 0f, -(far + near) / depth, 1f);
     }
+
+    /// <summary>
+    /// The matrix that follows a projection to show only the <paramref name="crop"/> part of its view
+    /// (0..1 of it: x and y of the bottom-left corner, width and height) over the whole clip space;
+    /// the identity for all of it or for an empty part.
+    /// </summary>
+    public static Matrix4x4 Crop(Vector4 crop)
+    {
+        if (crop.Z <= 0f || crop.W <= 0f || crop == new Vector4(0f, 0f, 1f, 1f))
+        {
+            return Matrix4x4.Identity;
+        }
+
+        // The part's centre in clip space goes to the middle and its half size to 1, scaled by w so perspective keeps it.
+        float centreX = (2f * crop.X) - 1f + crop.Z, centreY = (2f * crop.Y) - 1f + crop.W;
+        return new Matrix4x4(
+            1f / crop.Z, 0f, 0f, 0f,
+            0f, 1f / crop.W, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            -centreX / crop.Z, -centreY / crop.W, 0f, 1f);
+    }
 }

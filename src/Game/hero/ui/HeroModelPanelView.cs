@@ -301,7 +301,8 @@ public sealed class HeroModelPanelView : BaseView
         m_hero = model;
         model.SetActive(false);
         model.Transform.LocalScale *= attr.HeroScale;
-        RoleCamera.Current?.Show(model, new Vector3(res.OffsetX, res.OffsetY, res.OffsetZ), new Vector3(attr.UIScale), new Vector3(0f, res.RotateY, 0f), Engine.UI.Panel.Of(SceneObject));
+        // The model stands in its own frame in the left inset, clear of the name banner and the stats strip.
+        RoleCamera.Current?.Show(model, new Vector3(res.OffsetX, res.OffsetY, res.OffsetZ), new Vector3(attr.UIScale), new Vector3(0f, res.RotateY, 0f), FindChild("RoleFrame") ?? FindChild("LeftRole") ?? SceneObject);
 
         asset = null;
         yield return loader.WaitForLoadAssetOptiWithFail(AssetType.HeroTex, res.Texture, onOk: (a, _) => asset = a, datas: [res]);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Scene;
+using Engine.UI;
 
 /// <summary>
 /// Shows 3D models over the interface: the objects given to <see cref="Show(SceneObject, Vector3, Vector3, Vector3)"/>
@@ -89,16 +90,48 @@ public sealed partial class RoleCamera : Component
     public void Show(SceneObject obj) => Show(obj, Vector3.Zero, Vector3.One, Vector3.Zero);
 
     /// <summary>Places the container for the open screen and puts <paramref name="obj"/> in it at the given local pose (rotation in Euler degrees) on the role layer.</summary>
-    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation) => Show(obj, localPosition, localScale, rotation, null);
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation) => Show(obj, localPosition, localScale, rotation, (Panel?)null);
 
-    /// <summary>As the four-argument show, the models drawn at the depth of <paramref name="owner"/> (the panel on top when null).</summary>
-    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation, Engine.UI.Panel? owner)
+    /// <summary>As the four-argument show, the models drawn over the window at the depth of <paramref name="owner"/> (the panel on top when null).</summary>
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation, Panel? owner)
+    {
+        if (Place(obj, localPosition, localScale, rotation))
+        {
+            PresentInInterface(obj, owner, null);
+        }
+    }
+
+    /// <summary>As the four-argument show, the model drawn in <paramref name="frame"/>: at the frame's depth in its panel and only inside its rectangle.</summary>
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation, Widget frame)
+    {
+        if (Place(obj, localPosition, localScale, rotation))
+        {
+            PresentInInterface(obj, null, frame);
+        }
+    }
+
+    /// <summary>As the four-argument show, the model drawn in the frame widget on <paramref name="area"/>, or beside the panel of <paramref name="area"/> when it has no widget.</summary>
+    public void Show(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation, SceneObject area)
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        if (area.GetComponent<Widget>() is { } frame)
+        {
+            Show(obj, localPosition, localScale, rotation, frame);
+        }
+        else
+        {
+            Show(obj, localPosition, localScale, rotation, Panel.Of(area));
+        }
+    }
+
+    // Puts the model in the container placed for the open screen; false without a container.
+    private bool Place(SceneObject obj, Vector3 localPosition, Vector3 localScale, Vector3 rotation)
     {
         ArgumentNullException.ThrowIfNull(obj);
         Stage();
         if (roleContainerTr is not { } container || !container)
         {
-            return;
+            return false;
         }
 
         Vector3 turn = PlaceContainer(container);
@@ -114,7 +147,7 @@ public sealed partial class RoleCamera : Component
         }
 
         StageCamera!.Enabled = true;
-        PresentInInterface(owner);
+        return true;
     }
 
     /// <summary>Puts <paramref name="obj"/> in the secondary container at the given local pose; the containers stay where they are.</summary>

@@ -77,6 +77,17 @@ public sealed class DevSceneTests
                 AnnouncementScreen.Announcements.Select(a => Engine.Text.TextMarkup.Escape(a.Title)),
                 view.mAnnouncementItems.Where(r => r.ActiveSelf).Select(r => r.Find("Label - Title")!.GetComponent<Label>()!.Text));
         },
+        ["RoleFrame"] = host =>
+        {
+            PlayerUpgradeView? view = PlayerUpgradeView.Instance;
+            Assert.True(view is not null && view && view.mRoleTips is not null, "no level-up panel is shown");
+            SceneObject? hero = view.mRoleTips.m_hero;
+            Assert.True(hero is not null && hero && hero.ActiveInHierarchy, "the level-up hero is not shown");
+            CameraImage? image = RoleCamera.Current?.ImageIn(view.mRoleTips.SceneObject.GetComponent<Widget>()!);
+            Assert.True(image is not null && image.SceneObject.ActiveInHierarchy && image.Texture is not null, "the hero has no picture in its frame");
+            Panel cover = Assert.Single(All<Panel>(host), p => p.SceneObject.Name == "RoleFrameCover");
+            Assert.True(cover.Depth > Panel.Of(view.SceneObject)!.Depth);
+        },
         ["Nickname"] = host =>
         {
             NicknameView? view = NicknameView.Instance;
