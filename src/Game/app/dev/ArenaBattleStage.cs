@@ -44,6 +44,9 @@ public sealed class ArenaBattleStage : Component
     /// <summary>The reply the battle is built from.</summary>
     public SCStartWarResponse? Reply { get; private set; }
 
+    /// <summary>Whether everyone comes in with most of the rage bar filled (the stage's short fight); false leaves the rage the battle gives.</summary>
+    public bool FillsRage { get; set; } = true;
+
     /// <summary>The hit log of the fight, stamped with <see cref="FightSteps"/>.</summary>
     public BattleHitRecorder Recorder { get; } = new();
 
@@ -207,7 +210,7 @@ public sealed class ArenaBattleStage : Component
             return;
         }
 
-        if (!_fighting)
+        if (!_fighting && FillsRage)
         {
             FillRage();
         }
