@@ -68,7 +68,8 @@ def rage_magic(hit):
 SCRIPTS = {
     # 主角
     "skill_zhujue_01": melee_normal(),
-    "skill_zhujue_02": rage_melee(),
+    # The main hero's rage skill: the camera closes in on it as it strikes.
+    "skill_zhujue_02": ("rage_melee", [*RAGE_OPEN, ev("TransToHero", 0.1, "0;0.4;1.2"), *rage_melee()[1][1:]]),
     "skill_zhujue_03": melee_area(),
     "skill_zhujue_04": guard(),
     "skill_zhujue_05": melee_area(extra=[ev("AddBuffForTarget", 0.55)]),  # knock-back in target slot 1
