@@ -99,6 +99,21 @@ def drama_voice():
     return out
 
 
+def hit_sound(pitch):
+    # A short struck thud over a tone a little higher for each hero.
+    return mix(drum(0.18, 0.4), note(hz(pitch), 0.12, volume=0.15))
+
+
+def hero_hit_sounds():
+    # The hit sound every hero resource row names: a combatant turned into that hero strikes with it.
+    with open(os.path.join(CONTENT, "Tables", "HeroRes.txt"), encoding="utf-8") as f:
+        header = f.readline().rstrip("\n").split("\t")
+        column = header.index("HitSound")
+        names = sorted({line.rstrip("\n").split("\t")[column] for line in f if line.strip()} - {"", "-1"})
+    for i, name in enumerate(names):
+        bundle_file("Audio/Battle", name, name + ".wav", wav(hit_sound(-12 + i)))
+
+
 def main():
     for tune in TUNES:
         src = os.path.join(CONTENT, "Common", "Audio", tune + ".ogg")
@@ -110,6 +125,7 @@ def main():
     # The three roles of the role table, each its own key.
     for role, root in [("role_win_01", 3), ("role_win_02", 0), ("role_win_03", 7)]:
         bundle_file("Audio/Battle", role, role + ".wav", wav(win_sting(root)))
+    hero_hit_sounds()
     bundle_file("Audio/Common/Voice", "guanyu_drama_01", "guanyu_drama_01.wav", wav(drama_voice()))
     for backdrop in ["ZY_haibian", "ZY_shamo"]:
         with open(os.path.join(BUILT, "Modules", "Campaign", "textures", backdrop + ".png"), "rb") as f:
