@@ -160,6 +160,8 @@ SCRIPTS = {
     "skill_mob_lightning": ("attack_magic", [ev("PlayLightning", 0.3, "lightning_chain"), ev("PlayHitEffect", 0.4, "hit_thunder")]),
     "skill_mob_arrow_rain": ("attack_bow", [ev("AddBulletGroup", 0.2, "effectName,bullet_arrow,bulletNum,2,FollowTarget,0"),
                                             ev("FireBulletGroup", 0.35, "speed,3,height,4,random,false")]),
+    # The slash between the two events comes back twice more on fresh targets (the round count is in its buff).
+    "skill_mob_combo": ("attack_melee", [ev("BeginMultipleAttacks", 0.05, "0"), *melee_normal()[1], ev("EndMultipleAttacks", 0.4, "0")]),
     "skill_mob_transform": ("attack_melee", [ev("AddBuffForSelf", 0.1), *melee_normal()[1]]),
     # Passive skills: the rebirth a dying boss casts, and the answer to an opponent's death (below).
     "skill_mob_reborn": ("morale_cast", [ev("PlayHitEffect", 0.5, "hit_heal"), ev("AddBuffForSelf", 0.5)]),
