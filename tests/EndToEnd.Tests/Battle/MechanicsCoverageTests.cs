@@ -19,23 +19,27 @@ namespace EndToEnd.Tests.Battle;
 /// opens them, with the team the newbie guide builds on automatic play: the battle is built by its loader and fought
 /// through the round states on the fixed step, each finish goes back to the server so that the heroes grow as a
 /// player's do. Across the whole set every battle mechanic the skills can use must run, and the stages of the first
-/// two chapters must be won.
+/// two chapters must be won; the table of what ran where and of each stage's result is written before the checks. A
+/// stage the camera closes in on is fought again at another frame length and must give the same fight.
 /// </summary>
 [Collection(Net.HeadlessNet.Name)]
 public sealed class MechanicsCoverageTests
 {
-    // A campaign battle's clock runs out long before this much game time.
-    private const int MaxFrames = 300 * 50;
+    // A campaign battle's clock runs out long before this much game time, in seconds.
+    private const int MaxSeconds = 300;
 
     // One fixed step a frame, so that a buff that lasts one step is seen.
     private const double Frame = 0.02;
+
+    // A frame length that does not divide the fixed step, for the second fight of the stage a close-up shows in.
+    private const double OtherFrame = 1.0 / 45;
 
     // The chapters the new player's team must win on automatic play.
     private const int WonChapters = 2;
 
     // Where a player taps the battlefield, clear of the battle screen's buttons, and when in the fight.
     private static readonly Vector2 TapPoint = new(640f, 300f);
-    private const int TapFrame = 250;
+    private const int TapStep = 250;
 
     // The guide's campaign team: the chosen card and the companion, then the three heroes the guide has placed.
     private const int ChosenCard = 1091001;
@@ -49,15 +53,18 @@ public sealed class MechanicsCoverageTests
         var watch = new MechanicsWatch();
         var results = new List<(int Stage, int Chapter, bool Won, int Steps)>();
         var errors = new List<string>();
+        var starts = new Dictionary<int, (SCStartWarResponse Start, int Level)>();
         foreach ((int stage, int chapter) in server.Stages())
         {
             SCStartWarResponse start = server.Start(stage);
-            (bool won, int steps, IEnumerable<string> logged) = Fight(start, server.PlayerLevel, watch);
-            errors.AddRange(logged.Select(line => $"{stage}: {line}"));
-            results.Add((stage, chapter, won, steps));
+            int level = server.PlayerLevel;
+            Outcome fought = Fight(start, level, watch, Frame, tap: true);
+            errors.AddRange(fought.Errors.Select(line => $"{stage}: {line}"));
+            results.Add((stage, chapter, fought.Won, fought.Steps));
+            starts[stage] = (start, level);
 
-            // Lost stages past the guarded chapters are reported won, so that the next stage opens as for a stronger team.
-            server.Finish(start, won || chapter > WonChapters);
+            // A lost stage is reported won, so that the run goes on to the next one and the report names every loss.
+            server.Finish(start, true);
         }
 
         var report = new StringBuilder();
@@ -72,12 +79,24 @@ public sealed class MechanicsCoverageTests
         Assert.Empty(errors);
         Assert.Empty(MechanicsWatch.All.Where(name => !watch.Seen.ContainsKey(name)));
         Assert.Empty(results.Where(r => r.Chapter <= WonChapters && !r.Won).Select(r => r.Stage));
+
+        // The camera's close-up, its shake and the slow motion are the look of the fight: the first stage that showed
+        // a close-up, fought again untapped at two frame lengths, closes in both times and gives one fight.
+        (SCStartWarResponse closeUp, int closeUpLevel) = starts[watch.Seen["camera close-up"][0]];
+        var evenWatch = new MechanicsWatch();
+        var oddWatch = new MechanicsWatch();
+        Outcome even = Fight(closeUp, closeUpLevel, evenWatch, Frame, tap: false);
+        Outcome odd = Fight(closeUp, closeUpLevel, oddWatch, OtherFrame, tap: false);
+        Assert.True(evenWatch.Seen.ContainsKey("camera close-up") && oddWatch.Seen.ContainsKey("camera close-up"), "the second fights show no close-up");
+        Assert.NotEmpty(even.Log);
+        Assert.Equal((even.Won, even.Steps, even.Log), (odd.Won, odd.Steps, odd.Log));
     }
 
-    // The battle of the start reply, fought headless to its result; the error-level lines it logged.
-    private static (bool Won, int Steps, List<string> Errors) Fight(SCStartWarResponse start, int level, MechanicsWatch watch)
+    // The battle of the start reply, fought headless to its result at frames of the given length; with a tap on the
+    // field at a fixed fight step.
+    private static Outcome Fight(SCStartWarResponse start, int level, MechanicsWatch watch, double frame, bool tap)
     {
-        using var rig = new GameRig(1280, 720, RigResources.Built, Frame, false);
+        using var rig = new GameRig(1280, 720, RigResources.Built, frame, false);
         ArenaBattleStage.UseShippedTables(rig.Host);
 
         // The root gives the records their folder; the stage's dramas read theirs.
@@ -97,17 +116,18 @@ public sealed class MechanicsCoverageTests
 
         // The campaign map says which table the stage is in, as a player's choice of the elite chapter does.
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
-        int fighting = -1;
-        for (int frame = 0; frame < MaxFrames && !stage.Over; frame++)
+        bool tapped = !tap;
+        int frames = (int)(MaxSeconds / frame);
+        for (int f = 0; f < frames && !stage.Over; f++)
         {
             rig.Step();
             if (stage.FightSteps > 0)
             {
-                fighting = fighting < 0 ? frame : fighting;
                 TeamManager.Instance.MyTeamAutoXP = true;
-                if (frame - fighting == TapFrame)
+                if (!tapped && stage.FightSteps >= TapStep)
                 {
                     rig.Host.Inject.Click(TapPoint);
+                    tapped = true;
                 }
 
                 watch.Look(start.DoungeonID);
@@ -115,8 +135,10 @@ public sealed class MechanicsCoverageTests
         }
 
         bool won = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow;
-        return (won, stage.FightSteps, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList());
+        return new Outcome(won, stage.FightSteps, stage.Recorder.Text, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList());
     }
+
+    private sealed record Outcome(bool Won, int Steps, string Log, List<string> Errors);
 
     /// <summary>The local game server over a fresh database, called without HTTP, with one new player whose campaign team the guide has filled.</summary>
     private sealed class StageServer : IDisposable
