@@ -162,6 +162,9 @@ SCRIPTS = {
                                             ev("FireBulletGroup", 0.35, "speed,3,height,4,random,false")]),
     # The slash between the two events comes back twice more on fresh targets (the round count is in its buff).
     "skill_mob_combo": ("attack_melee", [ev("BeginMultipleAttacks", 0.05, "0"), *melee_normal()[1], ev("EndMultipleAttacks", 0.4, "0")]),
+    # A rush at the target that strikes whoever it passes (the charge's buff is in its target slot).
+    "skill_mob_charge": ("morale_charge", [ev("PlayWeaponTrailEffect", 0.1, TRAIL), ev("StartForward", 0.3, "", 8), ev("EndForward", 0.8),
+                                           ev("PlayHitEffect", 0.85, "hit_slash"), ev("StopWeaponTrailEffect", 1.0, TRAIL)]),
     "skill_mob_transform": ("attack_melee", [ev("AddBuffForSelf", 0.1), *melee_normal()[1]]),
     # Passive skills: the rebirth a dying boss casts, and the answer to an opponent's death (below).
     "skill_mob_reborn": ("morale_cast", [ev("PlayHitEffect", 0.5, "hit_heal"), ev("AddBuffForSelf", 0.5)]),

@@ -35,6 +35,8 @@ internal sealed class MechanicsWatch
         ("attack rounds", h => h.m_skillController is { } c && c.mInMultipleRound),
         ("area trigger", h => h.skillTriggerMng.m_TriggerList.Count > 0),
         ("rage skill", h => h.statusMng.GetCurStatusDef() == StatusDefine.XPSkill),
+        ("charge", h => h.m_skillController is { mSkillAction: ChargeToTarget { mSpeed: > 0f } }),
+        ("frozen", h => h.GetMatStatus() == MatStatus.Frozen),
     ];
 
     /// <summary>Mechanics seen on the field as a whole.</summary>
