@@ -37,6 +37,8 @@ internal sealed class MechanicsWatch
         ("rage skill", h => h.statusMng.GetCurStatusDef() == StatusDefine.XPSkill),
         ("charge", h => h.m_skillController is { mSkillAction: ChargeToTarget { mSpeed: > 0f } }),
         ("frozen", h => h.GetMatStatus() == MatStatus.Frozen),
+        ("rebellion", h => h.AIBehaviour == AIBehaviourType.AIBT_REBEL),
+        ("immunity", h => Has(h, BuffType.Immunity)),
     ];
 
     /// <summary>Mechanics seen on the field as a whole.</summary>
