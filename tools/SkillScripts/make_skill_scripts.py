@@ -68,7 +68,8 @@ def rage_magic(hit):
 SCRIPTS = {
     # 主角
     "skill_zhujue_01": melee_normal(),
-    "skill_zhujue_02": rage_melee(),
+    # The main hero's rage skill: the camera closes in on it as it strikes.
+    "skill_zhujue_02": ("rage_melee", [*RAGE_OPEN, ev("TransToHero", 0.1, "0;0.4;1.2"), *rage_melee()[1][1:]]),
     "skill_zhujue_03": melee_area(),
     "skill_zhujue_04": guard(),
     "skill_zhujue_05": melee_area(extra=[ev("AddBuffForTarget", 0.55)]),  # knock-back in target slot 1
@@ -151,6 +152,22 @@ SCRIPTS = {
     "skill_zhangjiao_04": guard(),
     "skill_zhangjiao_05": ("morale_cast", [ev("PlayLightning", 0.5, "lightning_chain"),
                                            ev("PlayHitEffect", 0.6, "hit_thunder")]),
+    # Monsters' normal attacks, each the carrier of one mechanic in its buff chain (see the skill rows).
+    "skill_mob_melee": melee_normal(),
+    "skill_mob_magic": magic_normal(),
+    "skill_mob_arrow": bow_normal(),
+    "skill_mob_pierce": ("attack_bow", [ev("AddBullet", 0.25, "bullet_pierce"), ev("FireThroughBullet", 0.4)]),
+    "skill_mob_lightning": ("attack_magic", [ev("PlayLightning", 0.3, "lightning_chain"), ev("PlayHitEffect", 0.4, "hit_thunder")]),
+    "skill_mob_arrow_rain": ("attack_bow", [ev("AddBulletGroup", 0.2, "effectName,bullet_arrow,bulletNum,2,FollowTarget,0"),
+                                            ev("FireBulletGroup", 0.35, "speed,3,height,4,random,false")]),
+    # The slash between the two events comes back twice more on fresh targets (the round count is in its buff).
+    "skill_mob_combo": ("attack_melee", [ev("BeginMultipleAttacks", 0.05, "0"), *melee_normal()[1], ev("EndMultipleAttacks", 0.4, "0")]),
+    # A rush at the target that strikes whoever it passes (the charge's buff is in its target slot).
+    "skill_mob_charge": ("morale_charge", [ev("PlayWeaponTrailEffect", 0.1, TRAIL), ev("StartForward", 0.3, "", 8), ev("EndForward", 0.8),
+                                           ev("PlayHitEffect", 0.85, "hit_slash"), ev("StopWeaponTrailEffect", 1.0, TRAIL)]),
+    "skill_mob_transform": ("attack_melee", [ev("AddBuffForSelf", 0.1), *melee_normal()[1]]),
+    # Passive skills: the rebirth a dying boss casts, and the answer to an opponent's death (below).
+    "skill_mob_reborn": ("morale_cast", [ev("PlayHitEffect", 0.5, "hit_heal"), ev("AddBuffForSelf", 0.5)]),
     # Wing skills are released without animation.
     "skill_wing_1": ("null", []),
     "skill_wing_2": ("null", []),
@@ -176,11 +193,25 @@ def write(name, anim, events):
         f.write("\n".join(lines) + "\n")
 
 
+# Dead-trigger scripts name the bullet that flies from a dying opponent to the owner, and the effects of its buff.
+DEAD_TRIGGERS = {
+    "skill_mob_soul": ("bullet_fireball", ""),
+}
+
+
+def write_dead_trigger(name, bullet, buff_names):
+    with open(os.path.join(OUT, name + ".xml"), "w", encoding="utf-8", newline="\n") as f:
+        f.write("<Skill Anim=\"DeadTriggerSkill\">\n  <Event funName=\"AddDeadTriggerBullet\" BulletName=%s BuffNames=%s />\n</Skill>\n"
+                % (quoteattr(bullet), quoteattr(buff_names)))
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     for name, (anim, events) in SCRIPTS.items():
         write(name, anim, events)
-    print("wrote %d scripts to %s" % (len(SCRIPTS), OUT))
+    for name, (bullet, buff_names) in DEAD_TRIGGERS.items():
+        write_dead_trigger(name, bullet, buff_names)
+    print("wrote %d scripts to %s" % (len(SCRIPTS) + len(DEAD_TRIGGERS), OUT))
 
 
 if __name__ == "__main__":

@@ -1249,7 +1249,9 @@ public sealed partial class TeamManager
     // Steps 5 to 13 of the clips routine: the skill controller, the bar, the team list, the counters, the AI and the first status.
     private void JoinTeam(HeroController hero, HeroDetailData? detailData, Tab_HeroAttr? heroAttr, Tab_Monster? tabMonster)
     {
-        _ = hero.skillController;
+        // The controller is made here and handed to the skills, so that a skill answering an opponent's death has its
+        // bullet registered before the fight: without it no such skill ever fires.
+        hero.skillMng.InitSkill(hero.skillController);
         bool summonedOrCopied = detailData is { } d && (d.summonSKillInfo.bornBySummon || d.summonSKillInfo.bornByCopy);
         BattleType type = BattleData.Instance.battleType;
         bool bossWithoutBar = !hero.IsMyTeam && type is BattleType.FriendBoss or BattleType.WorldBoss && !summonedOrCopied;

@@ -44,10 +44,13 @@ public sealed class ArenaBattleStage : Component
     /// <summary>The reply the battle is built from.</summary>
     public SCStartWarResponse? Reply { get; private set; }
 
+    /// <summary>Whether everyone comes in with most of the rage bar filled (the stage's short fight); false leaves the rage the battle gives.</summary>
+    public bool FillsRage { get; set; } = true;
+
     /// <summary>The hit log of the fight, stamped with <see cref="FightSteps"/>.</summary>
     public BattleHitRecorder Recorder { get; } = new();
 
-    /// <summary>The fight's fixed steps so far: the battle screen's ticks of the combatants.</summary>
+    /// <summary>The fight's fixed steps so far, up to its result: the battle screen's ticks of the combatants.</summary>
     public int FightSteps { get; private set; }
 
     /// <summary>Whether the loader has built the battle, so that the round states run.</summary>
@@ -207,17 +210,22 @@ public sealed class ArenaBattleStage : Component
             return;
         }
 
-        if (!_fighting)
+        if (!_fighting && FillsRage)
         {
             FillRage();
         }
 
         // The combatants fight from their first tick on the battle screen, which may come some frames before the
         // fighting state (the arena's start and fight stands are the same): the hits are stamped with the tick.
+        // The count stops at the result: the survivors go on ticking, and a caller that looks once a frame would
+        // otherwise read as many more steps as its frame happened to hold.
         TeamManager teams = TeamManager.Instance;
         _fighting |= teams.CombatTicks > 0;
-        FightSteps = teams.CombatTicks;
-        Recorder.Step = teams.CombatTicks + 1;
+        if (!Over)
+        {
+            FightSteps = teams.CombatTicks;
+            Recorder.Step = teams.CombatTicks + 1;
+        }
 
         if (_tapsDramas)
         {

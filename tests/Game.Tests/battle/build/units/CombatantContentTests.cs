@@ -56,7 +56,7 @@ public sealed class CombatantContentTests : IDisposable
     }
 
     [Fact]
-    public void Every_model_texture_clip_and_weapon_the_shipped_rows_name_has_its_bundle()
+    public void Every_model_texture_clip_hit_sound_and_weapon_the_shipped_rows_name_has_its_bundle()
     {
         List<Tab_HeroRes> rows = ShippedRes();
         Assert.NotEmpty(rows);
@@ -65,6 +65,9 @@ public sealed class CombatantContentTests : IDisposable
         {
             Check("Heroes", res.Model);
             Check("Heroes/Textures", res.Texture);
+
+            // A combatant turned into the row's hero strikes with this sound.
+            Check("Audio/Battle", res.HitSound);
             foreach (string clip in new[] { res.Stay, res.Dead, res.Injured, res.Run, res.Dizzy, res.Win, res.Fly })
             {
                 Check("Skill/Anims", clip);

@@ -129,6 +129,36 @@ public sealed class CombatantEntryTests
     }
 
     [Fact]
+    public void A_joining_combatant_s_dead_trigger_skill_is_registered_for_its_side_so_that_an_opponent_s_death_answers_it()
+    {
+        const int deadSkill = 7003;
+        using var rig = new UnitRig();
+        rig.Tables.Set<Tab_Skill>(deadSkill, ("SkillName", "FixtureSoul"), ("IsActive", "0"), ("Trigger", "6"), ("TargetType", "5"), ("TargetCount", "1"),
+            ("AnimationConfig", "soul_fixture"), ("SelfBuff0", "-1"), ("SelfBuff1", "-1"), ("SelfBuff2", "-1"), ("SelfBuff3", "-1"), ("SelfBuff4", "-1"),
+            ("TargetBuff0", "-1"), ("TargetBuff1", "-1"), ("TargetBuff2", "-1"), ("TargetBuff3", "-1"), ("TargetBuff4", "-1"));
+        rig.Install();
+        rig.Assets.Add(AssetType.SkillCfg, string.Empty,
+            ("soul_fixture.xml", Encoding.UTF8.GetBytes("<Skill Anim=\"DeadTriggerSkill\"><E funName=\"x\" BulletName=\"soul\" BuffNames=\"\" /></Skill>")));
+        rig.Assets.Loader.LoadAssetsOpti(AssetType.SkillCfg, string.Empty);
+        for (int step = 0; step < 20 && !rig.Assets.Loader.IsSkillCfgLoaded; step++)
+        {
+            rig.Step();
+        }
+
+        HeroInfo info = Monster(2);
+        info.skillList.Add(new SkillInfo { skillType = (int)SkillType.MoraleSkill_1, skillId = deadSkill, skillLevel = 1 });
+        TeamManager teams = TeamManager.Instance;
+        teams.CreateHero(info, false, null);
+        Settle(rig);
+
+        HeroController owner = Assert.Single(teams.enemyTeamList);
+        DeadTriggerSkillInfo registered = Assert.Single(teams.GetDeadTriggerSkill(false));
+        Assert.Same(owner, registered.mCasetHero);
+        Assert.Equal("soul", registered.bulletName);
+        Assert.Empty(teams.GetDeadTriggerSkill(true));
+    }
+
+    [Fact]
     public void Cyclic_buff_rows_reached_again_through_select_target_end_the_walk_and_log_the_cycle_once()
     {
         using var rig = new UnitRig();

@@ -25,7 +25,7 @@ public sealed class ShippedCastTests
     public static TheoryData<int, string> Casts() => new()
     {
         { 100101, "PlayWeaponTrailEffect AddBuffForTarget PlayHitEffect StopWeaponTrailEffect | self - | target 1001011" },
-        { 100102, "SetAllButXPActionSpeed PlayWeaponTrailEffect ShakeScreen PlayHitEffect AddBuffForTarget StopWeaponTrailEffect | self - | target 1001021,1001022" },
+        { 100102, "SetAllButXPActionSpeed TransToHero PlayWeaponTrailEffect ShakeScreen PlayHitEffect AddBuffForTarget StopWeaponTrailEffect | self - | target 1001021,1001022" },
         { 100103, "PlayWeaponTrailEffect PlayHitEffect AddBuffForTarget StopWeaponTrailEffect | self - | target 1001031" },
         { 100104, "AddBuffForSelf PlayHitEffect | self 1001041 | target -" },
         { 100105, "PlayWeaponTrailEffect PlayHitEffect AddBuffForTarget AddBuffForTarget StopWeaponTrailEffect | self - | target 1001051,1001052" },

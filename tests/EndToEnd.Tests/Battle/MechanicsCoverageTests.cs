@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Game.Tests.Support;
+using LocalServer;
+using LocalServer.Data;
+using LocalServer.Protocol;
+using Microsoft.Extensions.Logging.Abstractions;
+using TQ.Battle.Logic;
+using TQ.Battle.State;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+using TQ.Dev;
+
+namespace EndToEnd.Tests.Battle;
+
+/// <summary>
+/// Every shipped campaign stage fought headless from the local server's own start reply, in the order a player
+/// opens them, with the team the newbie guide builds on automatic play: the battle is built by its loader and fought
+/// through the round states on the fixed step, each finish goes back to the server so that the heroes grow as a
+/// player's do. Across the whole set every battle mechanic the skills can use must run, and the stages of the first
+/// two chapters must be won; the table of what ran where and of each stage's result is written before the checks. A
+/// stage the camera closes in on is fought again at another frame length and must give the same fight.
+/// </summary>
+[Collection(Net.HeadlessNet.Name)]
+public sealed class MechanicsCoverageTests
+{
+    // A campaign battle's clock runs out long before this much game time, in seconds.
+    private const int MaxSeconds = 300;
+
+    // One fixed step a frame, so that a buff that lasts one step is seen.
+    private const double Frame = 0.02;
+
+    // A frame length that does not divide the fixed step, for the second fight of the stage a close-up shows in.
+    private const double OtherFrame = 1.0 / 45;
+
+    // The chapters the new player's team must win on automatic play.
+    private const int WonChapters = 2;
+
+    // Where a player taps the battlefield, clear of the battle screen's buttons, and when in the fight.
+    private static readonly Vector2 TapPoint = new(640f, 300f);
+    private const int TapStep = 250;
+
+    // The guide's campaign team: the chosen card and the companion, then the three heroes the guide has placed.
+    private const int ChosenCard = 1091001;
+
+    private static readonly int[] GuideTeam = [1091001, 1091002, 1091004, 1091006, 1091007];
+
+    [Fact]
+    public void Every_shipped_stage_fought_from_the_server_s_start_runs_every_battle_mechanic_and_the_first_two_chapters_are_won()
+    {
+        using var server = new StageServer();
+        var watch = new MechanicsWatch();
+        var results = new List<(int Stage, int Chapter, bool Won, int Steps)>();
+        var errors = new List<string>();
+        var starts = new Dictionary<int, (SCStartWarResponse Start, int Level)>();
+        foreach ((int stage, int chapter) in server.Stages())
+        {
+            SCStartWarResponse start = server.Start(stage);
+            int level = server.PlayerLevel;
+            Outcome fought = Fight(start, level, watch, Frame, tap: true);
+            errors.AddRange(fought.Errors.Select(line => $"{stage}: {line}"));
+            results.Add((stage, chapter, fought.Won, fought.Steps));
+            starts[stage] = (start, level);
+
+            // A lost stage is reported won, so that the run goes on to the next one and the report names every loss.
+            server.Finish(start, true);
+        }
+
+        var report = new StringBuilder();
+        foreach (string name in MechanicsWatch.All)
+        {
+            report.Append(CultureInfo.InvariantCulture, $"{name,-20} {(watch.Seen.TryGetValue(name, out List<int>? at) ? string.Join(' ', at) : "NEVER")}\n");
+        }
+
+        report.AppendJoin(' ', results.Select(r => $"{r.Stage}:{(r.Won ? "won" : "lost")}@{r.Steps}"));
+        TestContext.Current.TestOutputHelper?.WriteLine(report.ToString());
+
+        Assert.Empty(errors);
+        Assert.Empty(MechanicsWatch.All.Where(name => !watch.Seen.ContainsKey(name)));
+        Assert.Empty(results.Where(r => r.Chapter <= WonChapters && !r.Won).Select(r => r.Stage));
+
+        // The camera's close-up, its shake and the slow motion are the look of the fight: the first stage that showed
+        // a close-up, fought again untapped at two frame lengths, closes in both times and gives one fight.
+        (SCStartWarResponse closeUp, int closeUpLevel) = starts[watch.Seen["camera close-up"][0]];
+        var evenWatch = new MechanicsWatch();
+        var oddWatch = new MechanicsWatch();
+        Outcome even = Fight(closeUp, closeUpLevel, evenWatch, Frame, tap: false);
+        Outcome odd = Fight(closeUp, closeUpLevel, oddWatch, OtherFrame, tap: false);
+        Assert.True(evenWatch.Seen.ContainsKey("camera close-up") && oddWatch.Seen.ContainsKey("camera close-up"), "the second fights show no close-up");
+        Assert.NotEmpty(even.Log);
+        Assert.Equal((even.Won, even.Steps, even.Log), (odd.Won, odd.Steps, odd.Log));
+    }
+
+    // The battle of the start reply, fought headless to its result at frames of the given length; with a tap on the
+    // field at a fixed fight step.
+    private static Outcome Fight(SCStartWarResponse start, int level, MechanicsWatch watch, double frame, bool tap)
+    {
+        using var rig = new GameRig(1280, 720, RigResources.Built, frame, false);
+        ArenaBattleStage.UseShippedTables(rig.Host);
+
+        // The root gives the records their folder; the stage's dramas read theirs.
+        TQ.Core.Configs.Record.EnsureFolder(GameInfo.RecordPath);
+        TQ.Core.Configs.Record.DefaultFolder = GameInfo.RecordPath;
+        TQ.Core.Configs.Record.DefaultPreferences = GameInfo.Prefs;
+        PlayerData player = PlayerData.Instance;
+        player.MainHeroId = ChosenCard;
+        player.Name = "勇者一号";
+        player.Level = level;
+        player.MyTeamAutoXP = 1;
+
+        // The first stages' guides stop the fight for a player's tap; they are the scripted first session's to press.
+        DramaProxy.IsSkipDrama = true;
+        ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host, start, null);
+        stage.FillsRage = false;
+
+        // The campaign map says which table the stage is in, as a player's choice of the elite chapter does.
+        DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
+        bool tapped = !tap;
+        int frames = (int)(MaxSeconds / frame);
+        for (int f = 0; f < frames && !stage.Over; f++)
+        {
+            rig.Step();
+            if (stage.FightSteps > 0)
+            {
+                TeamManager.Instance.MyTeamAutoXP = true;
+                if (!tapped && stage.FightSteps >= TapStep)
+                {
+                    rig.Host.Inject.Click(TapPoint);
+                    tapped = true;
+                }
+
+                watch.Look(start.DoungeonID);
+            }
+        }
+
+        bool won = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow;
+        return new Outcome(won, stage.FightSteps, stage.Recorder.Text, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList());
+    }
+
+    private sealed record Outcome(bool Won, int Steps, string Log, List<string> Errors);
+
+    /// <summary>The local game server over a fresh database, called without HTTP, with one new player whose campaign team the guide has filled.</summary>
+    private sealed class StageServer : IDisposable
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "mechanics-run-" + Guid.NewGuid().ToString("N"));
+        private readonly FixedClock _clock = new(new DateTimeOffset(2025, 3, 1, 2, 0, 0, TimeSpan.Zero));
+        private readonly GameDatabase _database;
+        private readonly GameServer _server;
+        private readonly long _playerId;
+        private string? _session;
+
+        public StageServer()
+        {
+            _database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), _clock.GetUtcNow(), ownFolder: true);
+            _server = new GameServer(_database, new GameServerSettings(), _clock, NullLogger<GameServer>.Instance);
+            var need = (SCNeedCreatePlayerReply)Call(new CSVisitorLoginRequest { Uid = "-1", Mid = "device-1", ClientVersion = "1.10.1.0", Platform = 1, LoginServerId = 1 });
+            var login = (SCAccountLoginReply)Call(new CSCreatePlayerRequest
+            {
+                Uid = need.Uid, Mid = "device-1", NickName = "勇者一号", HeadAndFrame = 12, ChoosenCard = ChosenCard, ClientVersion = "1.10.1.0", Platform = 1, ChannelID = 1, CampID = 1,
+            });
+            _playerId = login.Player.PlayerId;
+            List<long> ids = [.. GuideTeam.Select(row => login.HeroListList.Single(h => h.TableHeroId == row).HeroId)];
+            _database.Run(store => store.Teams.Save(new TeamRow(_playerId, 0, ids, null, null, null)));
+        }
+
+        public int PlayerLevel => _database.Run(store => store.Players.FindById(_playerId)!.Level);
+
+        /// <summary>The normal stages along their next-stage links, then the elite stages along theirs.</summary>
+        public IEnumerable<(int Stage, int Chapter)> Stages()
+        {
+            CampaignTables tables = ShippedTables.Shipped.Campaign;
+            for (int id = 100101; id != -1; id = tables.Stages[id].NextDungenID)
+            {
+                yield return (id, tables.Stages[id].DungeonBelongChapter);
+            }
+
+            int first = tables.EliteStages.Values.Single(e => e.PreDungeonID == -1).Id;
+            for (int id = first; id != -1; id = tables.EliteStages[id].NextDungenID)
+            {
+                yield return (id, tables.EliteStages[id].DungeonBelongChapter);
+            }
+        }
+
+        public SCStartWarResponse Start(int stage)
+        {
+            // Vigor is not what the run measures: each start finds the bar full.
+            _database.Run(store => store.Players.Save(store.Players.FindById(_playerId)! with { Vigor = 999, VigorAt = _clock.GetUtcNow().ToUnixTimeSeconds() }));
+            PacketDistributed reply = Call(new CSStartWarRequest { DoungeonID = stage, TeamID = 0 });
+            return reply as SCStartWarResponse ?? throw new InvalidOperationException($"stage {stage}: the start was answered with {reply.GetType().Name}");
+        }
+
+        public void Finish(SCStartWarResponse start, bool won) =>
+            Call(new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = won ? 0 : 2, DeathCount = 0, SerialNo = start.SeraialNo });
+
+        public void Dispose()
+        {
+            _database.Dispose();
+            try
+            {
+                Directory.Delete(_folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private PacketDistributed Call(PacketDistributed request)
+        {
+            Reply reply = _server.Handle(MessageIds.Of(request), _session, request.ToByteArray());
+            if (reply.Error is { } error)
+            {
+                throw new InvalidOperationException($"{request.GetType().Name} refused: {error}");
+            }
+
+            _session = reply.SessionId ?? _session;
+            return reply.Message;
+        }
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+}
