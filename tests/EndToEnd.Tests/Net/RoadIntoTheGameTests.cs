@@ -99,7 +99,7 @@ public sealed class RoadIntoTheGameTests
             model = LoginModel.Instance;
             switchPanel = SwitchLoginView.Instance!.SceneObject;
             Assert.Equal(["LoginAccountList", "Button - Login", "Button - BindExist", "Button - Comply"], Shown(switchPanel));
-            Assert.Equal("游客@" + uid, switchPanel.Find("Anchor/LoginAccountList/Label - CuAccount")!.GetComponent<Label>()!.Text);
+            Assert.Equal("游客@" + uid[..8] + "…", switchPanel.Find("Anchor/LoginAccountList/Label - CuAccount")!.GetComponent<Label>()!.Text);
 
             rig.Click(switchPanel, "Anchor/Button - Login");
             Assert.Equal((uid, LoginModel.LoginType.kQuicklyLogin), (model.SavedUId, model.LastLoginType));
