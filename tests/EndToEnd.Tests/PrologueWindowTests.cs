@@ -55,7 +55,7 @@ public sealed class PrologueWindowTests
             await client.Until(shot => Arena(shot) > 0.85 * arena && Grass(shot) > 2000, "the won field", "prologue-victory");
             client.WaitFor("UpdateStage :6");
             client.WaitFor("Modules/Drama/Configs/Drama10000");
-            client.WaitFor("DramaView: event 1 kDialog");
+            client.WaitFor("DramaView: event 2 kDialog");
             await client.Until(shot => Light(shot, 300, 640) < 100 && Light(shot, 900, 637) > 120, "the ending's first line", "prologue-ending");
             client.WaitFor("UpdateStage :7");
             client.WaitFor("序章战役完整结束");

@@ -174,25 +174,7 @@ public sealed class EquipLevelUpModel : BaseModel
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // The interface sound named by the setting: loaded the first time, then replayed.
-    private void PlayLevelUpSound()
-    {
-        if (mLevelUpClip is not null)
-        {
-            AudioUtil.PlaySound(mLevelUpClip);
-            return;
-        }
-
-        if (AssetLoader.Instance is not { } loader || !loader || SettingReader.Instance.Get(SoundSetting) is not { Length: > 0 } name)
-        {
-            return;
-        }
-
-        loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) =>
-        {
-            mLevelUpClip = asset as AudioClip;
-            AudioUtil.PlaySound(mLevelUpClip);
-        });
-    }
+    private void PlayLevelUpSound() => AudioUtil.PlayInterfaceSound(SoundSetting, mLevelUpClip, clip => mLevelUpClip = clip);
 
     // An error reply while this model's request is the one under way is that request's refusal: nothing
     // was changed, and the next tap may send again.

@@ -159,24 +159,6 @@ public sealed partial class HeroSkillModel
         });
     }
 
-    // The level-up sound: loaded the first time from the setting's name, then replayed.
-    private void PlaySkillSound()
-    {
-        if (skillClip is not null)
-        {
-            AudioUtil.PlaySound(skillClip);
-            return;
-        }
-
-        if (AssetLoader.Instance is not { } loader || !loader || SettingReader.Instance.Get(SoundSetting) is not { Length: > 0 } name)
-        {
-            return;
-        }
-
-        loader.LoadAssetOptiWithFail(AssetType.AudioUI, name, onOk: (asset, _) =>
-        {
-            skillClip = asset as AudioClip;
-            AudioUtil.PlaySound(skillClip);
-        });
-    }
+    // The interface sound named by the setting: loaded the first time, then replayed.
+    private void PlaySkillSound() => AudioUtil.PlayInterfaceSound(SoundSetting, skillClip, clip => skillClip = clip);
 }

@@ -469,4 +469,30 @@ public static class AudioUtil
 
     private static float SettingFloat(string key) =>
         float.TryParse(GameSettings.Setting(key), NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 1f;
+
+    /// <summary>
+    /// Plays the interface sound asset the setting <paramref name="settingKey"/> names: <paramref name="loaded"/> when
+    /// the caller holds it already, else loaded through the asset loader, handed to <paramref name="keep"/> and played.
+    /// </summary>
+    public static void PlayInterfaceSound(string settingKey, AudioClip? loaded, Action<AudioClip?> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        if (loaded is not null)
+        {
+            PlaySound(loaded);
+            return;
+        }
+
+        if (AssetLoader.Instance is not { } loader || !loader || TQ.Core.Configs.SettingReader.Instance.Get(settingKey) is not { Length: > 0 } name)
+        {
+            return;
+        }
+
+        loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) =>
+        {
+            var clip = asset as AudioClip;
+            keep(clip);
+            PlaySound(clip);
+        });
+    }
 }

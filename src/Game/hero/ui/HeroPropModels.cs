@@ -275,25 +275,7 @@ public sealed class HeroPropModels : BaseModel
     }
 
     // The interface sound named by the setting: loaded the first time, then replayed.
-    private void PlayLevelUpSound()
-    {
-        if (levelUpClip is not null)
-        {
-            AudioUtil.PlaySound(levelUpClip);
-            return;
-        }
-
-        if (AssetLoader.Instance is not { } loader || !loader || SettingReader.Instance.Get(SoundSetting) is not { Length: > 0 } name)
-        {
-            return;
-        }
-
-        loader.LoadAssetOpti(AssetType.AudioUI, name, onOk: (asset, _) =>
-        {
-            levelUpClip = asset as AudioClip;
-            AudioUtil.PlaySound(levelUpClip);
-        });
-    }
+    private void PlayLevelUpSound() => AudioUtil.PlayInterfaceSound(SoundSetting, levelUpClip, clip => levelUpClip = clip);
 
     // An error reply while this model's request is the one under way is that request's refusal.
     private void OnErrorReply(EventDefine type, object? param1, object? param2, object? param3, object? param4)
