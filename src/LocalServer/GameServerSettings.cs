@@ -22,6 +22,19 @@ public sealed record GameServerSettings
     /// </summary>
     public string SecretKey { get; init; } = string.Empty;
 
+    /// <summary>
+    /// A development setting: whether platform logins with the desktop bridge's stand-in tokens are let in.
+    /// Off (the default), every platform login is refused, since this server cannot ask a platform whether a
+    /// token is real.
+    /// </summary>
+    public bool AllowStandInTokens { get; init; }
+
+    /// <summary>
+    /// The key the desktop bridge signs its stand-in tokens with (the process's "GameServer:StandInTokenKey",
+    /// which the client's bridge reads too); never logged. Empty refuses every platform login.
+    /// </summary>
+    public string StandInTokenKey { get; init; } = string.Empty;
+
     /// <summary>The least display width of a nickname (1 per character up to U+00FF, 2 above).</summary>
     public int MinNameWidth { get; init; } = 4;
 
@@ -143,7 +156,7 @@ public sealed record GameServerSettings
     /// <summary>Failed logins of one account that pass before each further one locks it out for a while.</summary>
     public int LoginFailuresPerAccount { get; init; } = 5;
 
-    /// <summary>Failed logins from one address that pass before each further one locks it out for a while.</summary>
+    /// <summary>Failed logins from one client (a remote address, or a local client id) that pass before each further one locks it out for a while.</summary>
     public int LoginFailuresPerPeer { get; init; } = 20;
 
     /// <summary>The longest lock-out after failed logins, in seconds; each failure past the free ones doubles it up to this.</summary>
@@ -180,6 +193,8 @@ public sealed record GameServerSettings
         {
             PacketKey = s[nameof(PacketKey)] is { Length: > 0 } key ? key : d.PacketKey,
             SecretKey = s[nameof(SecretKey)] ?? d.SecretKey,
+            AllowStandInTokens = bool.TryParse(s[nameof(AllowStandInTokens)], out bool standIn) ? standIn : d.AllowStandInTokens,
+            StandInTokenKey = s[nameof(StandInTokenKey)] ?? d.StandInTokenKey,
             MinNameWidth = Int(s, nameof(MinNameWidth), d.MinNameWidth),
             MaxNameWidth = Int(s, nameof(MaxNameWidth), d.MaxNameWidth),
             MaxNameChars = Int(s, nameof(MaxNameChars), d.MaxNameChars),

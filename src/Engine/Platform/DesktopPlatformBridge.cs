@@ -97,7 +97,9 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
     public void Login()
     {
         Log.Info("Platform: Login()");
-        string token = RandomHex(16);
+        string token = _options.TokenKey.Length > 0
+            ? StandInToken.Sign(_options.TokenKey, AccountId, DateTimeOffset.UtcNow)
+            : RandomHex(16);
         string session = RandomHex(16);
         Reply(
             PlatformReplies.LoginCallback,

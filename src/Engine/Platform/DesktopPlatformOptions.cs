@@ -12,6 +12,12 @@ public sealed record DesktopPlatformOptions
     /// <summary>The platform account id a login reports; empty for one derived from the device identifier.</summary>
     public string AccountId { get; init; } = string.Empty;
 
+    /// <summary>
+    /// The key that signs the login token (<see cref="StandInToken"/>), shared with the local server; never
+    /// logged. Empty (the default): the token is random and no server that checks tokens accepts it.
+    /// </summary>
+    public string TokenKey { get; init; } = string.Empty;
+
     /// <summary>The device identifier reported; empty for one derived from the machine and user.</summary>
     public string DeviceId { get; init; } = string.Empty;
 

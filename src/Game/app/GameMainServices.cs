@@ -15,6 +15,9 @@ public sealed class GameMainServices : IGameMainServices
     /// <summary>The key of the quit confirmation's text.</summary>
     public const string QuitTextKey = "Comfirm_Quit";
 
+    /// <summary>The environment variable of the key the desktop bridge signs its login tokens with.</summary>
+    public const string StandInTokenKeyVariable = "GameServer__StandInTokenKey";
+
     /// <summary>The real calls, with <paramref name="bridge"/> (the desktop bridge when null) as the platform's services.</summary>
     public GameMainServices(IPlatformBridge? bridge = null)
     {
@@ -22,6 +25,8 @@ public sealed class GameMainServices : IGameMainServices
         {
             DeviceId = GameInfo.DeviceUniqueIdentifier,
             DataFolder = GameInfo.DownloadPath,
+            // The same setting the local server reads, so its stand-in logins can be checked there.
+            TokenKey = Environment.GetEnvironmentVariable(StandInTokenKeyVariable) ?? string.Empty,
         });
         SDKModel.Instance.Bridge = Bridge;
         AdvertiseTrackUtil.Instance.Bridge = Bridge;

@@ -368,9 +368,10 @@ public sealed class LoginModel : BaseModel
         CurDownloadState = DownloadState.kUnziping;
         string file = download.SaveFileName;
         string folder = downloadFolder;
+        long stated = UpdateList[DownloadIndex].m_size;
         m_unzipTask = Task.Run(() =>
         {
-            bool unpacked = ZipUnpacker.Unpack(file, folder, false, out string? problem);
+            bool unpacked = ZipUnpacker.Unpack(file, folder, false, out string? problem, stated);
             Engine.Hosting.MainThread.Post(() => Unpacked(file, unpacked, problem));
         });
     }

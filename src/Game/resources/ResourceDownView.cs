@@ -188,7 +188,7 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
             foreach (LocalVersion.ResInfo res in files)
             {
                 string? path = Inside(saved, res.saveName);
-                bool unpacked = path is not null && Unzip(path, folder, true);
+                bool unpacked = path is not null && Unzip(path, folder, true, res.size);
                 MainThread.Post(() => Unzipped(res, unpacked));
                 if (!unpacked)
                 {
@@ -198,11 +198,14 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         });
     }
 
-    /// <summary>Unpacks <paramref name="filePath"/> into <paramref name="path"/>; true when it unpacked. Safe on a worker.</summary>
-    public bool Unzip(string filePath, string path, bool deleteAfterUnzip)
+    /// <summary>
+    /// Unpacks <paramref name="filePath"/> into <paramref name="path"/>, capped by <paramref name="statedSize"/>, the
+    /// archive's size in the group list (0: its size on disk); true when it unpacked. Safe on a worker.
+    /// </summary>
+    public bool Unzip(string filePath, string path, bool deleteAfterUnzip, long statedSize = 0)
     {
         Logger.Log("Resource Down View Unzip ,filePath = " + filePath);
-        bool unpacked = ZipUnpacker.Unpack(filePath, path, deleteAfterUnzip, out string? problem);
+        bool unpacked = ZipUnpacker.Unpack(filePath, path, deleteAfterUnzip, out string? problem, statedSize);
         if (!unpacked)
         {
             Logger.LogWarning(problem ?? "unzip failed");

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using LocalServer.Data;
+using LocalServer.Sessions;
 
 namespace LocalServer.Handlers;
 
@@ -318,14 +319,19 @@ public static partial class GatewayAccountHandlers
     // the address; null when it is right.
     private static Refusal? CheckPassword(GameServer server, string username, string password, byte[]? salt, byte[]? hash, string peer)
     {
-        if (!server.PeerLogins.Allows(peer) || !server.AccountLogins.Allows(username))
+        // These requests carry no client id: on loopback only the account counts.
+        string? client = LoginThrottle.ClientKey(peer, null);
+        if ((client != null && !server.PeerLogins.Allows(client)) || !server.AccountLogins.Allows(username))
         {
             return Refusal.Locked;
         }
         if (salt == null || hash == null || !PasswordHash.Verify(password, salt, hash))
         {
             server.AccountLogins.Failed(username);
-            server.PeerLogins.Failed(peer);
+            if (client != null)
+            {
+                server.PeerLogins.Failed(client);
+            }
             return Refusal.WrongPassword;
         }
         server.AccountLogins.Succeeded(username);

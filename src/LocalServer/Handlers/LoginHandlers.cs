@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
+using Engine.Platform;
 using LocalServer.Data;
 using LocalServer.Protocol;
+using LocalServer.Sessions;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 
@@ -12,6 +14,9 @@ namespace LocalServer.Handlers;
 /// </summary>
 public static class LoginHandlers
 {
+    // How far a stand-in token's signing time may be from the server's clock.
+    private static readonly TimeSpan StandInTokenWindow = TimeSpan.FromMinutes(5);
+
     /// <summary>Maps the logins, open to anyone: they are what opens a session.</summary>
     public static void Map(RouteTable routes)
     {
@@ -30,7 +35,7 @@ public static class LoginHandlers
         /// <summary>Too many failures of this account lately: refused without a check.</summary>
         AccountLocked,
 
-        /// <summary>Too many failures from this peer lately: refused without a check.</summary>
+        /// <summary>Too many failures from this client lately: refused without a check.</summary>
         PeerLocked,
 
         /// <summary>The password is not the account's.</summary>
@@ -67,7 +72,7 @@ public static class LoginHandlers
     /// <summary>
     /// Checks a user-name login's password before its transaction, since the slow hash must not hold the
     /// database: reads the stored hash, compares, or hashes a new name's password. Repeated failures of an
-    /// account or from a peer lock it out for a while, and a locked one is not checked at all.
+    /// account or from a client (its address, or on loopback its device id) lock it out for a while, and a locked one is not checked at all.
     /// </summary>
     public static Credential CheckPassword(CheckCall call, CSPlatformAccountLoginReq request)
     {
@@ -78,7 +83,8 @@ public static class LoginHandlers
         {
             return new Credential(CredentialState.Missing, username);
         }
-        if (!call.PeerLogins.Allows(call.Peer))
+        string? client = LoginThrottle.ClientKey(call.Peer, request.Mid);
+        if (client != null && !call.PeerLogins.Allows(client))
         {
             return new Credential(CredentialState.PeerLocked, username);
         }
@@ -95,7 +101,10 @@ public static class LoginHandlers
         if (!PasswordHash.Verify(request.Password, stored.Salt, stored.Hash))
         {
             call.AccountLogins.Failed(username);
-            call.PeerLogins.Failed(call.Peer);
+            if (client != null)
+            {
+                call.PeerLogins.Failed(client);
+            }
             return new Credential(CredentialState.Wrong, username);
         }
         call.AccountLogins.Succeeded(username);
@@ -105,7 +114,7 @@ public static class LoginHandlers
     /// <summary>
     /// A user-name account logs in with the password its check found right; a name this server does not know
     /// is registered with the hash made by the check. A lock-out is refused with the ban codes, the account's
-    /// for the account and the address's for the peer.
+    /// for the account and the address's for the client.
     /// </summary>
     public static Reply UserNameLogin(GameCall call, CSPlatformAccountLoginReq request, Credential credential)
     {
@@ -140,12 +149,22 @@ public static class LoginHandlers
         return Answer(call, account, request.LoginServerId);
     }
 
-    /// <summary>A platform-SDK account logs in by its channel and platform user id; the token is required but not kept.</summary>
+    /// <summary>
+    /// A platform-SDK account logs in by its channel and platform user id. This server cannot ask a platform
+    /// whether a token is real, so it refuses every platform login unless the development setting
+    /// <see cref="GameServerSettings.AllowStandInTokens"/> lets in the desktop bridge's tokens, signed with
+    /// <see cref="GameServerSettings.StandInTokenKey"/> for this uid within five minutes; the token is not kept.
+    /// </summary>
     public static Reply PlatformLogin(GameCall call, CSThirdAccountLoginReq request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         if (request.PlatformUid.Length == 0 || request.AccessToken.Length == 0)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_LAND_CHANNEL_UID_WRONG);
+        }
+        if (!call.Settings.AllowStandInTokens
+            || !StandInToken.Verify(call.Settings.StandInTokenKey, request.PlatformUid, request.AccessToken, call.Clock.GetUtcNow(), StandInTokenWindow))
         {
             return Reply.Refuse(ErrorCode.ERROR_LAND_CHANNEL_UID_WRONG);
         }

@@ -35,6 +35,6 @@ public sealed class CheckCall
     /// <summary>Failed logins per account name.</summary>
     public LoginThrottle AccountLogins { get; }
 
-    /// <summary>Failed logins per peer address.</summary>
+    /// <summary>Failed logins per client: a remote peer's address, a local client's id (<see cref="LoginThrottle.ClientKey"/>).</summary>
     public LoginThrottle PeerLogins { get; }
 }

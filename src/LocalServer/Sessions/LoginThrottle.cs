@@ -1,7 +1,7 @@
 namespace LocalServer.Sessions;
 
 /// <summary>
-/// Slows repeated failed logins, per key (an account's name, a peer's address): the first failures are
+/// Slows repeated failed logins, per key (an account's name, a client: see <see cref="ClientKey"/>): the first failures are
 /// free, then each further one closes the key for twice as long as the one before, up to a ceiling. A key
 /// without a failure for a while is forgotten. A closed key is refused without checking the password, so
 /// guessing costs the guesser time and the server nothing.
@@ -26,6 +26,20 @@ public sealed class LoginThrottle
         _free = free;
         _ceiling = ceiling;
         _forget = forget;
+    }
+
+    /// <summary>
+    /// The client key of a login: a remote peer is known by its address; on loopback every local process
+    /// shares the address, so a local client is known by the client id its request carries, and one local
+    /// process cannot lock every other out. Null for a local request without an id: only its account counts.
+    /// </summary>
+    public static string? ClientKey(string? peer, string? clientId)
+    {
+        if (!string.IsNullOrEmpty(peer) && !(System.Net.IPAddress.TryParse(peer, out System.Net.IPAddress? address) && System.Net.IPAddress.IsLoopback(address)))
+        {
+            return "peer:" + peer;
+        }
+        return string.IsNullOrEmpty(clientId) ? null : "client:" + clientId;
     }
 
     /// <summary>True when the key may try now.</summary>

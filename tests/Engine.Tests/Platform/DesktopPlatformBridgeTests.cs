@@ -49,6 +49,18 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
     }
 
     [Fact]
+    public void With_a_token_key_the_login_token_is_signed_for_the_bridge_s_account()
+    {
+        DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions { TokenKey = "a development key" });
+        bridge.Login();
+        _host.Step();
+
+        string token = PlatformReplies.Split(_replies[0].Text)[2];
+        Assert.True(StandInToken.Verify("a development key", bridge.AccountId, token, DateTimeOffset.UtcNow, TimeSpan.FromMinutes(5)));
+        Assert.False(StandInToken.Verify("another key", bridge.AccountId, token, DateTimeOffset.UtcNow, TimeSpan.FromMinutes(5)));
+    }
+
+    [Fact]
     public void A_payment_is_refused_by_default_where_nobody_can_confirm_it()
     {
         DesktopPlatformBridge bridge = Create();

@@ -1,3 +1,5 @@
+using Engine.Platform;
+using LocalServer;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 using TQ.Core.Utils;
@@ -93,11 +95,46 @@ public class LoginTests
     [Fact]
     public void A_platform_account_is_found_again_by_its_platform_user_id()
     {
-        using var server = new TestServer();
+        using var server = new TestServer(StandIns);
 
-        var first = server.Expect<SCNeedCreatePlayerReply>(Requests.Platform("platform-user", "token-1"), null);
-        var second = server.Expect<SCNeedCreatePlayerReply>(Requests.Platform("platform-user", "token-2"), null);
+        var first = server.Expect<SCNeedCreatePlayerReply>(Requests.Platform("platform-user", Signed(server, "platform-user")), null);
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        var second = server.Expect<SCNeedCreatePlayerReply>(Requests.Platform("platform-user", Signed(server, "platform-user")), null);
 
         Assert.Equal(first.Uid, second.Uid);
     }
+
+    public static TheoryData<string, bool, bool> PlatformTokens => new()
+    {
+        // The token, whether stand-in tokens are allowed, whether the login is let in.
+        { "signed", true, true },
+        { "signed", false, false },
+        { "forged", true, false },
+        { "other-uid", true, false },
+        { "other-key", true, false },
+        { "stale", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlatformTokens))]
+    public void A_platform_login_is_let_in_only_with_a_stand_in_token_signed_for_its_uid_while_the_setting_allows_them(string token, bool allowed, bool letIn)
+    {
+        using var server = new TestServer(StandIns with { AllowStandInTokens = allowed });
+        DateTimeOffset now = server.Clock.GetUtcNow();
+        string text = token switch
+        {
+            "signed" => Signed(server, "platform-user"),
+            "forged" => now.ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + new string('0', 64),
+            "other-uid" => Signed(server, "someone-else"),
+            "other-key" => StandInToken.Sign("another key", "platform-user", now),
+            _ => StandInToken.Sign(StandIns.StandInTokenKey, "platform-user", now - TimeSpan.FromMinutes(6)),
+        };
+
+        Assert.Equal(letIn ? null : ErrorCode.ERROR_LAND_CHANNEL_UID_WRONG, server.Refusal(Requests.Platform("platform-user", text), null));
+        Assert.Equal(letIn ? 1 : 0, server.Database.Run(store => store.Accounts.Count()));
+    }
+
+    private static readonly GameServerSettings StandIns = new() { AllowStandInTokens = true, StandInTokenKey = "a development key" };
+
+    private static string Signed(TestServer server, string uid) => StandInToken.Sign(StandIns.StandInTokenKey, uid, server.Clock.GetUtcNow());
 }

@@ -57,6 +57,22 @@ public class LoginThrottleTests
     }
 
     [Fact]
+    public void On_loopback_one_account_s_failures_lock_that_account_and_its_client_not_another_account_or_client()
+    {
+        using var server = new TestServer(new GameServerSettings { LoginFailuresPerAccount = 3, LoginFailuresPerPeer = 3 });
+        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice", Right), null);
+        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("bob", Right), null);
+        for (int i = 0; i < 30; i++)
+        {
+            Login(server, "alice", Wrong);
+        }
+
+        Assert.Equal(ErrorCode.ERROR_IP_BAN, Login(server, "alice", Right));
+        Assert.Equal(ErrorCode.ERROR_PLAYER_BANS, Login(server, "alice", Right, client: "device-2"));
+        Assert.Null(Login(server, "bob", Right, client: "device-2"));
+    }
+
+    [Fact]
     public void Failures_are_forgotten_after_a_quiet_quarter_of_an_hour()
     {
         using var server = new TestServer(new GameServerSettings { LoginFailuresPerAccount = 1, LoginFailuresPerPeer = 100 });
@@ -73,9 +89,10 @@ public class LoginThrottleTests
         Assert.Null(Login(server, "alice", Right));
     }
 
-    private static ErrorCode? Login(TestServer server, string name, string digest, string peer = "127.0.0.1")
+    private static ErrorCode? Login(TestServer server, string name, string digest, string peer = "127.0.0.1", string client = "device-1")
     {
         CSPlatformAccountLoginReq request = Requests.UserName(name, digest);
+        request.Mid = client;
         return server.Server.Handle(MessageIds.Of(request), null, request.ToByteArray(), peer).Error;
     }
 }
