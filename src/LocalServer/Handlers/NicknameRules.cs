@@ -58,18 +58,6 @@ public static partial class NicknameRules
         return string.Equals(NameSkeleton.Of(a), NameSkeleton.Of(b), StringComparison.Ordinal);
     }
 
-    /// <summary>
-    /// The form in which names are compared: decomposed (two names equal in composed form, NFC, are equal
-    /// decomposed too), then folded to one case.
-    /// </summary>
-    public static string Fold(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-
-        // Upper then lower case joins letters with two lower forms (σ and final ς) as well as the plain pairs.
-        return CanonicalForm.Decompose(CanonicalForm.Decompose(name).ToUpperInvariant().ToLowerInvariant());
-    }
-
     private static bool Deceives(string name)
     {
         if (name.Length == 0)
