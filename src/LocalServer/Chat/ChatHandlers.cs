@@ -124,7 +124,10 @@ public static class ChatHandlers
     /// </summary>
     public static bool IsSendable(string? text, int maxChars)
     {
-        if (string.IsNullOrWhiteSpace(text) || text.Length > maxChars)
+        // Blank once the characters that draw nothing are gone (Hangul fillers, braille blanks and the like), or
+        // with marks piled on a letter over the lines around it.
+        if (string.IsNullOrWhiteSpace(text) || text.Length > maxChars || string.IsNullOrWhiteSpace(NameSkeleton.WithoutInvisible(text))
+            || NicknameRules.TooManyMarks(text))
         {
             return false;
         }

@@ -31,10 +31,10 @@ public sealed class PlayerTable
     public bool NameTaken(int serverId, string name, long exceptPlayerId = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
-        string folded = NicknameRules.Fold(name);
+        string skeleton = NameSkeleton.Of(name);
         List<string> names = _store.Query("SELECT name FROM players WHERE server_id = $s AND player_id <> $p;", r => r.GetString(0),
             ("$s", serverId), ("$p", exceptPlayerId));
-        return names.Exists(held => string.Equals(NicknameRules.Fold(held), folded, StringComparison.Ordinal));
+        return names.Exists(held => string.Equals(NameSkeleton.Of(held), skeleton, StringComparison.Ordinal));
     }
 
     /// <summary>The servers on which the account has a player.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using TQ.Core.Utils;
 using static TQ.Core.Network.ErrorCodeTable;
 
@@ -14,9 +15,13 @@ namespace LocalServer.Handlers;
 /// The client's rules let through every character above U+007E, so the server also refuses what would let
 /// one name pass for another or for none: names that show nothing (only blanks of any kind), names padded
 /// with blanks, format characters (direction overrides, zero-width characters), line breaks, and stacks of
-/// combining marks that spill over the neighbouring text.
+/// combining marks that spill over the neighbouring text; invisible characters anywhere in the name (the
+/// Hangul fillers and the braille blank too, which are letters and symbols by category); and a system word
+/// in brackets ("【系统】", "[GM]", "【官方】"), which would pass for a notice of the game's own.
+/// Names are compared by their skeletons (<see cref="NameSkeleton"/>), so look-alike letters of other scripts
+/// and full-width forms are the name they copy.
 /// </remarks>
-public static class NicknameRules
+public static partial class NicknameRules
 {
     // Enough for every letter of a living script written with marks (Vietnamese needs two in decomposed form).
     private const int MaxMarksOnOneLetter = 2;
@@ -43,26 +48,14 @@ public static class NicknameRules
     }
 
     /// <summary>
-    /// True when the two names would read as one: equal once both are in one canonical form and folded to
-    /// one case, so "É" composed, "E" with a combining accent and "é" are the same name.
+    /// True when the two names would read as one: equal skeletons, so "É" composed, "E" with a combining accent
+    /// and "é" are the same name, and so are "admin01" and "аdmin01" written with a Cyrillic "а".
     /// </summary>
     public static bool SameName(string a, string b)
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        return string.Equals(Fold(a), Fold(b), StringComparison.Ordinal);
-    }
-
-    /// <summary>
-    /// The form in which names are compared: decomposed (two names equal in composed form, NFC, are equal
-    /// decomposed too), then folded to one case.
-    /// </summary>
-    public static string Fold(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-
-        // Upper then lower case joins letters with two lower forms (σ and final ς) as well as the plain pairs.
-        return CanonicalForm.Decompose(CanonicalForm.Decompose(name).ToUpperInvariant().ToLowerInvariant());
+        return string.Equals(NameSkeleton.Of(a), NameSkeleton.Of(b), StringComparison.Ordinal);
     }
 
     private static bool Deceives(string name)
@@ -75,9 +68,13 @@ public static class NicknameRules
         {
             return true;
         }
+        if (SystemWord().IsMatch(NameSkeleton.Of(name)))
+        {
+            return true;
+        }
         foreach (char c in name)
         {
-            if (char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c)
+            if (char.IsControl(c) || NameSkeleton.IsInvisible(c) || CharUnicodeInfo.GetUnicodeCategory(c)
                     is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
             {
                 return true;
@@ -86,10 +83,11 @@ public static class NicknameRules
         return TooManyMarks(name);
     }
 
+    /// <summary>True when marks pile on one letter beyond what a living script needs, or one stands first with no letter.</summary>
     // Counted in decomposed form, so a precomposed letter brings its own marks into the count. Only marks
     // that take no room of their own pile up; a spacing vowel sign (as in Devanagari) stands beside its
     // letter. A mark that begins the name has no letter and would sit on whatever is shown before the name.
-    private static bool TooManyMarks(string name)
+    public static bool TooManyMarks(string name)
     {
         string decomposed = CanonicalForm.Decompose(name);
         int stacked = 0;
@@ -112,6 +110,10 @@ public static class NicknameRules
         }
         return false;
     }
+
+    // Matched on the skeleton: full-width brackets and letters are already the plain ones, "gm" in one case.
+    [GeneratedRegex(@"[【\[][^【】\[\]]*(系统|gm|官方)[^【】\[\]]*[】\]]")]
+    private static partial Regex SystemWord();
 
     // Every space, and the letters and symbols that draw nothing: the Hangul fillers and the braille blank.
     private static bool IsBlank(char c) => char.IsWhiteSpace(c) || c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0' or '\u2800';
