@@ -104,7 +104,7 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
         Reply(
             PlatformReplies.LoginCallback,
             PlatformReplies.Join(PlatformReplies.Success, AccountId, token, session, Channel.ToString(CultureInfo.InvariantCulture)),
-            $"{PlatformReplies.Success}, uid={AccountId}, token={SecretText.Mask(token)}, session={SecretText.Mask(session)}");
+            $"{PlatformReplies.Success}, uid={SecretText.Mask(AccountId)}, token={SecretText.Mask(token)}, session={SecretText.Mask(session)}");
     }
 
     /// <inheritdoc/>
@@ -209,7 +209,7 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(values);
         _trackedEvents.Add(new TrackedEvent(name, new Dictionary<string, string>(values), _customerUserId));
-        Log.Info($"Platform: tracker event {name} ({SecretText.Fields(values)}) for '{_customerUserId}'.");
+        Log.Info($"Platform: tracker event {name} ({SecretText.Fields(values)}) for {SecretText.Mask(_customerUserId)}.");
     }
 
     /// <inheritdoc/>

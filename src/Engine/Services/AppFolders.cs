@@ -78,9 +78,18 @@ public sealed class AppFolders
         }
     }
 
+    // The folders hold the user's saves, logs and account history: created readable by the user alone.
     private static string Ensure(string folder)
     {
-        Directory.CreateDirectory(folder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
         return folder;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -108,7 +109,7 @@ public static partial class Logger
 
     private static void Write(LogType type, string line)
     {
-        string text = Mask(line);
+        string text = Escape(Mask(line));
         switch (type)
         {
             case LogType.Info:
@@ -140,6 +141,75 @@ public static partial class Logger
 
     /// <summary>The line with the values of secret-named fields ("password=...", "token: ...") masked.</summary>
     public static string Mask(string text) => MightNameSecret(text) ? MaskSecrets(text) : text;
+
+    /// <summary>
+    /// The text with its control characters and line separators written as escapes ("\r", "\n", "\u001b"), so a
+    /// text from outside (a server's notice, a name, an error text) stays on its own line and cannot forge another;
+    /// tabs stay as they are. A text without any is handed back as it is.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        int first = text.AsSpan().IndexOfAny(Unprintable);
+        if (first < 0)
+        {
+            return text;
+        }
+
+        var builder = new StringBuilder(text.Length + 16);
+        builder.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\r':
+                    builder.Append("\\r");
+                    break;
+                case '\n':
+                    builder.Append("\\n");
+                    break;
+                case '\t':
+                    builder.Append(c);
+                    break;
+                default:
+                    if (Unprintable.Contains(c))
+                    {
+                        builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        builder.Append(c);
+                    }
+
+                    break;
+            }
+        }
+
+        return builder.ToString();
+    }
+
+    // The C0 and C1 controls but the tab, DEL, and the Unicode line and paragraph separators.
+    private static readonly SearchValues<char> Unprintable = SearchValues.Create(UnprintableChars());
+
+    private static string UnprintableChars()
+    {
+        var chars = new StringBuilder();
+        for (char c = '\0'; c < ' '; c++)
+        {
+            if (c != '\t')
+            {
+                chars.Append(c);
+            }
+        }
+
+        for (char c = '\u007f'; c <= '\u009f'; c++)
+        {
+            chars.Append(c);
+        }
+
+        return chars.Append('\u2028').Append('\u2029').ToString();
+    }
 
     private static string Compose(string? format, object?[]? args)
     {

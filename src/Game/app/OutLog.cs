@@ -114,6 +114,8 @@ public sealed class OutLog : Component
             Console.Error.WriteLine("OutLog: cannot remove the old " + outpath + ": " + e.Message);
         }
 
+        CreateOwnerOnly();
+
         m_capture = Engine.Diagnostics.Log.AddListener(Capture);
         writeLogThread = new Thread(WriteLoop) { IsBackground = true, Name = "OutLog writer" };
         writeLogThread.Start();
@@ -137,7 +139,8 @@ public sealed class OutLog : Component
 
     private void Capture(LogEntry entry)
     {
-        string message = Logger.Mask(Log(entry.Message));
+        // Every line of the platform log comes here, the engine's own too: masked and escaped like the logger's.
+        string message = Logger.Escape(Logger.Mask(Log(entry.Message)));
         string trace = Log(entry.StackTrace);
         string lines = entry.Level switch
         {
@@ -148,6 +151,38 @@ public sealed class OutLog : Component
         lock (m_queueGate)
         {
             mWriteTxt.Enqueue(lines);
+        }
+    }
+
+    // The log may hold what a visitor's session shows: only the user may read it or list its folder, whatever the umask.
+    private void CreateOwnerOnly()
+    {
+        try
+        {
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(GameInfo.TemporaryCachePath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (new FileStream(outpath, options))
+            {
+            }
+
+            // A file the delete could not remove keeps its mode: it is narrowed too.
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(outpath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("OutLog: cannot make " + outpath + " private: " + e.Message);
         }
     }
 

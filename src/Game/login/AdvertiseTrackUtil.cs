@@ -152,7 +152,7 @@ public sealed class AdvertiseTrackUtil
             ["af_event_plat"] = platform,
             ["af_event_pid"] = PlayerData.Instance.PlayerId.ToString(CultureInfo.InvariantCulture),
         });
-        Logger.Log("AFRegister uid = " + uid + ", platform = " + platform);
+        Logger.Log("AFRegister uid = " + SecretText.Mask(uid) + ", platform = " + platform);
     }
 
     /// <summary>Reports a completed purchase of <paramref name="amount"/> with the order id <paramref name="receipt"/>.</summary>

@@ -228,7 +228,7 @@ public sealed partial class SDKModel : BaseModel
         }
 
         mThirdPlatformSession = session ?? string.Empty;
-        Logger.Log("SDKModel.OnInitLoginToThirdSuccess uid = " + mThirdPlatformUID);
+        Logger.Log("SDKModel.OnInitLoginToThirdSuccess uid = " + SecretText.Mask(mThirdPlatformUID));
         SwitchScene();
     }
 
@@ -282,8 +282,8 @@ public sealed partial class SDKModel : BaseModel
         request.LoginServerId = serverId;
 
         // The token, the session, the open key and the unique id stay out of the log.
-        Logger.Log("SDKModel.LoginThird source = " + mCurChannel.ToString(CultureInfo.InvariantCulture) + " uid = " + request.PlatformUid
-            + " server = " + serverId.ToString(CultureInfo.InvariantCulture) + " openID = " + request.OpenID);
+        Logger.Log("SDKModel.LoginThird source = " + mCurChannel.ToString(CultureInfo.InvariantCulture) + " uid = " + SecretText.Mask(request.PlatformUid)
+            + " server = " + serverId.ToString(CultureInfo.InvariantCulture) + " openID = " + SecretText.Mask(request.OpenID));
         m_network().Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, LoginModel.Instance.OnLoginServerSuccess, request, 3));
     }
 
@@ -300,7 +300,7 @@ public sealed partial class SDKModel : BaseModel
     public void OnRefreshLoginFinished(string openid, string openkey, string accesstoken, string pfKey, string pf, int platform)
     {
         KeepPlatformLogin(openid, openkey, accesstoken, pfKey, pf, platform);
-        Logger.Log("SDKModel.OnRefreshLoginFinished uid = " + mThirdPlatformUID + " pf = " + mThirdPlatformPf + " sub = " + mThirdPlatformSubPlatform);
+        Logger.Log("SDKModel.OnRefreshLoginFinished uid = " + SecretText.Mask(mThirdPlatformUID) + " pf = " + mThirdPlatformPf + " sub = " + mThirdPlatformSubPlatform);
     }
 
     // The refresh and the payment both hand back the platform's current login data.
@@ -373,7 +373,7 @@ public sealed partial class SDKModel : BaseModel
         string roleId = player.PlayerId.ToString(CultureInfo.InvariantCulture);
         string level = player.Level.ToString(CultureInfo.InvariantCulture);
         Logger.Log("SDKModel.SubmitExtendData " + roleId + " " + player.Name + " " + level + " " + serverId.ToString(CultureInfo.InvariantCulture) + " "
-            + (server?.m_name ?? string.Empty) + " " + created.ToString(CultureInfo.InvariantCulture) + " -1 " + mThirdPlatformUID + " " + (int)type);
+            + (server?.m_name ?? string.Empty) + " " + created.ToString(CultureInfo.InvariantCulture) + " -1 " + SecretText.Mask(mThirdPlatformUID) + " " + (int)type);
 
         // The VIP level, the formation's combat power and the guild role come with their own subsystems; until then they are those of a new player.
         const int guildRole = 1;

@@ -43,6 +43,25 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_servers_text_with_line_breaks_and_escapes_stays_one_escaped_line_in_a_file_only_the_user_reads()
+    {
+        OutLog capture = StartCapture();
+        TQ.Logger.LogWarning("notice: hi\r\n[Error]:forged\u001b[2K\u2028end\ttab");
+        Log.Info("engine\nline");
+        capture.Flush();
+
+        string[] lines = File.ReadAllLines(capture.outpath);
+        Assert.Contains("notice: hi\\r\\n[Error]:forged\\u001b[2K\\u2028end\ttab", lines);
+        Assert.Contains("engine\\nline", lines);
+        Assert.DoesNotContain("[Error]:forged", lines);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(capture.outpath));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(capture.outpath)!));
+        }
+    }
+
+    [Fact]
     public void Lines_logged_from_many_threads_while_the_writer_drains_are_each_written_once()
     {
         OutLog capture = StartCapture();

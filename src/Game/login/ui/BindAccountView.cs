@@ -102,7 +102,7 @@ public sealed class BindAccountView : AccountPanelView
     /// <summary>The account service registered the account: bind the visitor to it.</summary>
     public void RegistAccountFromServer(System.Text.Json.Nodes.JsonObject reply)
     {
-        TQ.Logger.Log("platform_uid: " + AccountRequest.Text(reply["data"] is System.Text.Json.Nodes.JsonObject data ? data["platform_uid"] : null));
+        TQ.Logger.Log("platform_uid: " + Engine.Platform.SecretText.Mask(AccountRequest.Text(reply["data"] is System.Text.Json.Nodes.JsonObject data ? data["platform_uid"] : null)));
         Bind();
     }
 

@@ -75,7 +75,7 @@ public sealed class RegistAccountView : AccountPanelView
         StartRoutine(AccountRequest.Post(GameSettings.BindAccountUrl, fields, reply =>
         {
             string uid = AccountRequest.Text(reply["platform_uid"]);
-            TQ.Logger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "UID：{0}", uid));
+            TQ.Logger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "UID：{0}", Engine.Platform.SecretText.Mask(uid)));
             MessageBoxProxy.Show(Success("RegistSuccess", account, password), _ => OnRegistSuccess(account, digest));
             AdvertiseTrackUtil.Instance.InitRegisterInfo(false);
             AdvertiseTrackUtil.Instance.AFRegister(LoginModel.LoginType.kPlatformAccountLogin, uid);

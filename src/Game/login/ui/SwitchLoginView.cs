@@ -436,7 +436,7 @@ public sealed class SwitchLoginView : BaseView
         if (ReadUid(post.Result) is not { } uid)
         {
             // A reply without a uid made no account: the player may try again.
-            TQ.Logger.LogError("QuicklyLogin: the gateway's reply has no Uid: " + post.Result);
+            TQ.Logger.LogError("QuicklyLogin: the gateway's reply has no Uid: " + Engine.Platform.SecretText.Json(post.Result));
             MessageBoxProxy.Show(Localization.Get("Login_ERROR_NONE"));
             yield break;
         }
