@@ -35,10 +35,11 @@ public sealed class ProgressTable
     public void AddTutorials(long playerId, IEnumerable<int> ids)
     {
         ArgumentNullException.ThrowIfNull(ids);
-        foreach (int id in ids)
-        {
-            _store.Execute("INSERT OR IGNORE INTO tutorials (player_id, guide_id) VALUES ($p, $g);", ("$p", playerId), ("$g", id));
-        }
+        // One statement for the whole list: the ids go in as one JSON array, inserted in the order given.
+        string list = "[" + string.Join(',', ids.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture))) + "]";
+        _store.Execute(
+            "INSERT OR IGNORE INTO tutorials (player_id, guide_id) SELECT $p, value FROM json_each($ids) ORDER BY key;",
+            ("$p", playerId), ("$ids", list));
     }
 
     /// <summary>The player's finished tutorials in the order they were reported.</summary>

@@ -23,7 +23,7 @@ public static class ProgressHandlers
         ArgumentNullException.ThrowIfNull(routes);
         routes.Map<CSNewbieStageRecord>(Access.Player, NewbieStage);
         routes.Map<CSDramaStageRecord>(Access.Player, DramaStage);
-        routes.Map<CSTutorialStageRecord>(Access.Player, TutorialStage);
+        routes.Map<CSTutorialStageRecord, int[]?>(Access.Player, BoundTutorials, TutorialStage);
     }
 
     /// <summary>Keeps the larger of the stored guide step and the reported one, and answers with the stored one.</summary>
@@ -56,18 +56,42 @@ public static class ProgressHandlers
         return Reply.Of(new SCDramStateRecordResponse { DramaID = request.DramaID });
     }
 
-    /// <summary>Adds the tutorials to the player's set, each once, and answers with the whole set in ascending order; one id out of range refuses them all.</summary>
-    public static Reply TutorialStage(GameCall call, CSTutorialStageRecord request)
+    /// <summary>
+    /// The reported tutorials, each once, in the order first reported: at most one per id of the range, so no
+    /// list can make the request's transaction longer than the range allows; null when one id is out of range.
+    /// </summary>
+    public static int[]? BoundTutorials(CheckCall call, CSTutorialStageRecord request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        // Done before the transaction: a client may send a list as long as a request can carry.
+        var seen = new HashSet<int>();
+        var ids = new List<int>();
+        foreach (int id in request.StageIDList)
+        {
+            if (id is < FirstTutorial or > LastTutorial)
+            {
+                return null;
+            }
+            if (seen.Add(id))
+            {
+                ids.Add(id);
+            }
+        }
+        return [.. ids];
+    }
+
+    /// <summary>Adds the bounded tutorials to the player's set, each once, and answers with the whole set in ascending order; one id out of range refuses them all.</summary>
+    public static Reply TutorialStage(GameCall call, CSTutorialStageRecord request, int[]? ids)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (request.StageIDList.Any(id => id is < FirstTutorial or > LastTutorial))
+        if (ids == null)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
         }
 
         long playerId = call.RequirePlayer().PlayerId;
-        call.Store.Progress.AddTutorials(playerId, request.StageIDList);
+        call.Store.Progress.AddTutorials(playerId, ids);
         var reply = new SCTutorialStageRecordResponse();
         foreach (int id in call.Store.Progress.Tutorials(playerId).Order())
         {

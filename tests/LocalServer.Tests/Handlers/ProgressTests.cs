@@ -1,3 +1,4 @@
+using LocalServer.Handlers;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
@@ -61,6 +62,26 @@ public class ProgressTests
 
         Assert.Equal([100, 400, 5100], Relogin(server, login).Player.StageIDRecList.Order());
     }
+
+    [Fact]
+    public void A_list_longer_than_the_ids_with_repeats_is_stored_once_per_id_in_the_order_first_reported()
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        int[] range = [.. Enumerable.Range(ProgressHandlers.FirstTutorial, ProgressHandlers.LastTutorial - ProgressHandlers.FirstTutorial + 1)];
+        int[] reported = [5000, 300, .. range.Reverse(), .. range, 300];
+
+        Assert.Equal(range, server.Expect<SCTutorialStageRecordResponse>(Tutorials(reported), session).StageIDRecList);
+        Assert.Equal(reported.Distinct(), Relogin(server, login).Player.StageIDRecList);
+    }
+
+    [Theory]
+    [InlineData(new[] { 400, 400, 100, 400 }, new[] { 400, 100 })]
+    [InlineData(new int[0], new int[0])]
+    [InlineData(new[] { 100, 6000, 99 }, null)]
+    [InlineData(new[] { 6001, 6001 }, null)]
+    public void The_tutorial_list_is_bounded_before_the_transaction(int[] reported, int[]? bounded) =>
+        Assert.Equal(bounded, ProgressHandlers.BoundTutorials(null!, Tutorials(reported)));
 
     [Theory]
     [InlineData(99)]
