@@ -65,6 +65,15 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
     public GameServerApp Server { get; private set; }
 
+    /// <summary>The zone a login picks: the rig's own server, as the zone list names it.</summary>
+    public LoginModel.Server Zone => new()
+    {
+        m_id = "1",
+        m_name = "一区",
+        m_ip = "127.0.0.1",
+        m_port = Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture),
+    };
+
     // The server's settings, for a restart of the server.
     private IConfiguration? ServerConfiguration { get; init; }
 

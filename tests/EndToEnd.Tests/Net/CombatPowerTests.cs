@@ -1,4 +1,3 @@
-using System.Globalization;
 using EndToEnd.Tests.Support;
 using Engine.Scene;
 using LocalServer.Data;
@@ -33,7 +32,7 @@ public sealed class CombatPowerTests(ITestOutputHelper output)
         LoginModel model = LoginModel.Instance;
         model.m_network = () => rig.Network;
         model.LastLoginType = LoginModel.LoginType.kQuicklyLogin;
-        var server = new LoginModel.Server { m_id = "1", m_name = "一区", m_ip = "127.0.0.1", m_port = rig.Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture) };
+        LoginModel.Server server = rig.Zone;
         model.SelectedServer = server;
 
         // A new visitor, made a GM before the player is created; the player picks the card on the nickname screen.

@@ -41,13 +41,7 @@ public sealed class GatewayAccountTests
             PanelManager panels = LoginScreens.Show(shippedTables: true);
             LoginModel model = LoginModel.Instance;
             model.m_network = () => rig.Network;
-            var server = new LoginModel.Server
-            {
-                m_id = "1",
-                m_name = "一区",
-                m_ip = "127.0.0.1",
-                m_port = rig.Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture),
-            };
+            LoginModel.Server server = rig.Zone;
             model.SelectedServer = server;
             List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
             List<object?> logins = rig.Record(EventDefine.LoginServerSuccess);
