@@ -86,6 +86,7 @@ internal static class FirstSession
         new("hold 长按升级", Hold("长按升级", () => HeroPropView.Instance?.LevelUpButton, 1.5), "the hero a level higher", HeroLevels.Rose, Bound: 20, FollowGuide: true),
         new("leave the hero's screen", PressAt("HeroMainPanel//BtnClose"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null && HeroPropView.Instance is null),
         new("leave the hero list", Back(), "the main city", () => City(), FollowGuide: true),
+        new("press 背包, whose screen is still to come", Press("背包"), "the opening-soon tip", () => FirstSessionScreen.Reads(NotOpenTip), Bound: 10),
 
         // Logging out and back in.
         new("press the player's head", PressAt("PlayerBattleInfoPanel//Texture - HeaderIcon"), "the profile with 设置", () => FirstSessionScreen.Reads("设置")),
@@ -100,6 +101,9 @@ internal static class FirstSession
         // (Stage 1-2: stage 1-1 shows its tap-an-enemy tip in every first round, as a tip only.)
         .. Stage(2, "once more"),
     ];
+
+    // What a press on a feature whose screen is still to come floats.
+    private static string NotOpenTip => Localization.Get(ComingFeature.NotOpenKey);
 
     // The notice the local server seeds for every new database: the first line of the city's marquee.
     private const string WelcomeNotice = "欢迎来到英雄远征！";
