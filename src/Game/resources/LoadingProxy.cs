@@ -142,13 +142,13 @@ public static class LoadingProxy
         }
 
         Hide();
-        MessageBoxProxy.Show(Localization.Get("NetworkNotAvailable"), RedirectForNetRequest, timedOut, CancelForNetRequest, null,
+        MessageBoxProxy.Show(Localization.Get("NetworkNotAvailable"), RedirectForNetRequest, timedOut, CancelForNetRequest, timedOut,
             OkMsg: Localization.Get("Msg_Retry_Text"));
     }
 
-    /// <summary>The time-out box: "Loading_Connect_Timeout", whose Retry runs <see cref="RedirectForNetRequest"/> with <paramref name="param"/> and whose cancel gives the request up.</summary>
+    /// <summary>The time-out box: "Loading_Connect_Timeout", whose Retry runs <see cref="RedirectForNetRequest"/> with <paramref name="param"/> and whose cancel gives it up (<see cref="CancelForNetRequest"/>).</summary>
     public static void ShowTimeoutBox(object? param) =>
-        MessageBoxProxy.Show(Localization.Get("Loading_Connect_Timeout"), RedirectForNetRequest, param, CancelForNetRequest, null,
+        MessageBoxProxy.Show(Localization.Get("Loading_Connect_Timeout"), RedirectForNetRequest, param, CancelForNetRequest, param,
             OkMsg: Localization.Get("Msg_Retry_Text"));
 
     /// <summary>Gives the request up; its handler was withdrawn when it timed out, and the requests its transport held behind it go on.</summary>

@@ -76,6 +76,38 @@ public sealed class WaitingOperationTests
     }
 
     [Fact]
+    public async Task Cancel_on_the_time_out_box_gives_the_held_back_request_up_and_the_request_waiting_behind_it_goes()
+    {
+        await using ClientRig rig = await ClientRig.Start();
+        PanelManager panels = LoginScreens.Show();
+        int first = 0;
+        int other = 0;
+
+        rig.Http.HoldNextReply();
+        rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) => first++, Visitor("device-first"), LoadingProxy.RequestTipsId));
+        rig.Step(ClientRig.FramesPerSecond * 6);
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the held request up");
+        rig.Step(ClientRig.FramesPerSecond * 5);
+        Assert.Equal(Localization.Get("Loading_Connect_Timeout"), Box(panels, "Label - Content").ShownText);
+        int sent = rig.Http.Exchanges.Count;
+        rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) =>
+        {
+            other++;
+            LoadingProxy.Hide();
+        }, Visitor("device-other"), LoadingProxy.RequestTipsId));
+        rig.Step(ClientRig.FramesPerSecond);
+        Assert.Equal(sent, rig.Http.Exchanges.Count);
+
+        rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - Cancel");
+        rig.RunUntil(() => other > 0, "the reply to the request that waited");
+        rig.Step(5);
+
+        Assert.Equal(["device-other"], rig.Http.Exchanges.Skip(sent).Select(e => SentVisitor(e).Mid));
+        Assert.Equal((0, 1), (first, other));
+        Assert.False(rig.Network.IsHeld);
+    }
+
+    [Fact]
     public async Task Two_requests_waiting_for_one_event_each_get_only_their_own_reply()
     {
         await using ClientRig rig = await ClientRig.Start();
