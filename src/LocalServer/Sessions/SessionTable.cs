@@ -108,7 +108,8 @@ public sealed class SessionTable
     /// <summary>
     /// Serves one request under the id by the rule above: <paramref name="handle"/> runs for a new request of
     /// a live session and its reply goes out with a fresh id and is kept for a retry; a retry, or the copy of
-    /// a lost exchange, gets the kept reply and runs nothing; any other id gets <paramref name="refuse"/>'s reply, handing back no id.
+    /// a lost exchange, gets the kept reply and runs nothing; any other id gets <paramref name="refuse"/>'s
+    /// reply, handing back no id.
     /// Requests of one session are served one at a time.
     /// </summary>
     public Reply Serve(string? id, int opcode, byte[] body, Func<Session, Reply> handle, Func<SessionState, Reply> refuse)
@@ -158,7 +159,8 @@ public sealed class SessionTable
                 && (entry.HandledUnderPrevious.Contains(digest) || entry.HandledUnderPrevious.Count >= UnderPreviousKept))
             {
                 // Served under this id before, no longer kept as lost, and another request since: the client
-                // holds no reply of it to retry, so this is a replay.
+                // holds no reply of it to retry, so this is a replay. Past the bound, a client that never takes
+                // up a handed-out id is asked to log in again rather than remembered without end.
                 return refuse(SessionState.Stale).HandingBack(string.Empty);
             }
             // A lost exchange's copy is answered with the reply the client never got, under a fresh id,

@@ -243,6 +243,20 @@ public class SessionTests
     }
 
     [Fact]
+    public void A_session_serves_a_bounded_number_of_requests_under_one_previous_id()
+    {
+        using var server = new TestServer();
+        (string login, _) = server.NewPlayer("勇者一号");
+        string held = server.Latest(login)!;
+
+        // A client that never takes up a handed-out id: each request is one more reply it never saw.
+        ErrorCode?[] answers = [.. Enumerable.Range(0, 65).Select(i => server.Handle(Requests.Check("勇者" + (1000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture)), held).Error)];
+
+        Assert.All(answers[..64], e => Assert.NotEqual(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, e));
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, answers[64]);
+    }
+
+    [Fact]
     public void Requests_sent_at_once_under_one_id_take_effect_once()
     {
         using var server = new TestServer(new GameServerSettings { StartingGems = 1000, RenameGemCost = 100 });
