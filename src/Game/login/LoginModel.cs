@@ -765,6 +765,9 @@ public sealed class LoginModel : BaseModel
     public void LogoutGameSuccess()
     {
         Logger.LogWarning("LogoutGameSuccess");
+
+        // A request whose Retry the player never pressed belongs to the session being left.
+        m_network().GiveUpHeld();
         DramaProxy.ResetModelData();
         IsStartGame = false;
         hasUpdateSplashView = false;

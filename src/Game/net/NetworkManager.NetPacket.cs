@@ -48,6 +48,9 @@ public sealed partial class NetworkManager
 
         public CancellationTokenSource Cancel { get; } = new();
 
+        // What holds the transport when no reply comes: set for a request whose retry will be offered.
+        public Unanswered? Unanswered { get; init; }
+
         public bool TimedOut
         {
             get => _timedOut;
@@ -58,6 +61,29 @@ public sealed partial class NetworkManager
         {
             get => _completed;
             set => _completed = value;
+        }
+    }
+
+    // A request whose reply never came: its message id, its encoding (unscrambled) and the session id it went under.
+    private sealed class Unanswered(int id, byte[] encoding, string session)
+    {
+        public int Id { get; } = id;
+
+        public string Session { get; } = session;
+
+        public bool Is(int messageId, ReadOnlySpan<byte> encoded) => messageId == Id && encoded.SequenceEqual(encoding);
+
+        public bool Is(PacketDistributed packet)
+        {
+            try
+            {
+                return Is(packet.getMessageId(), packet.ToByteArray());
+            }
+            catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
+            {
+                // A message that cannot be encoded was never sent, so it is not the one held for.
+                return false;
+            }
         }
     }
 }

@@ -18,6 +18,11 @@ namespace TQ.Core.Network;
 /// queue; <see cref="Update"/> hands every queued reply to the handler of its opcode. Each reply is
 /// dispatched on its own: a handler that throws is logged and the next reply still goes. Bodies, tokens
 /// and session ids are never logged. Everything but the completion runs on the main thread.
+/// A request sent with the retry offered whose reply never came (timed out, lost, refused by HTTP) holds
+/// the transport: every other request, the heart included, waits or is refused until that request is
+/// sent again (under the session id it first went under) or given up. The server may well have done
+/// its work; a request sent between would hand the client a newer id, and the retry under it would be
+/// done twice.
 /// </remarks>
 public sealed partial class NetworkManager : IDisposable
 {
@@ -57,6 +62,7 @@ public sealed partial class NetworkManager : IDisposable
     private MessageId m_LastMessageId;
     private Flight? _flight;
     private bool _busy;
+    private Unanswered? _held;
     private INetworkUi? _ui;
     private TCPNetwork? _tcp;
     private UdpNetWork? _udp;
@@ -93,6 +99,18 @@ public sealed partial class NetworkManager : IDisposable
             lock (m_PacketQueueLock)
             {
                 return m_SessionId;
+            }
+        }
+    }
+
+    /// <summary>True while a request whose reply never came waits to be sent again or given up, holding every other request.</summary>
+    public bool IsHeld
+    {
+        get
+        {
+            lock (m_PacketQueueLock)
+            {
+                return _held != null;
             }
         }
     }
@@ -176,6 +194,13 @@ public sealed partial class NetworkManager : IDisposable
     {
         ArgumentNullException.ThrowIfNull(param);
         int id = param.packet.getMessageId();
+        if (Held() is { } held && held.Is(param.packet))
+        {
+            // The request the transport holds for: it goes first, beside another of its message id.
+            m_SendPacketQueue.Insert(0, param);
+            return true;
+        }
+
         if (m_SendPacketQueue.Exists(p => p.packet.getMessageId() == id))
         {
             Logger.LogError("Packet: " + IdName(id) + " already exists!");
@@ -186,8 +211,16 @@ public sealed partial class NetworkManager : IDisposable
         return true;
     }
 
-    /// <summary>Sends the message at once; false, with a logged reason, when there is no server address, the client is busy or the message cannot be encoded.</summary>
-    public bool Send(PacketDistributed packet)
+    /// <summary>Sends the message at once; false, with a logged reason, when there is no server address, the client is busy or held, or the message cannot be encoded.</summary>
+    public bool Send(PacketDistributed packet) => Send(packet, retryOffered: false);
+
+    /// <summary>
+    /// Sends the message at once, as <see cref="Send(PacketDistributed)"/>; with <paramref name="retryOffered"/>
+    /// (the waiting operation, whose time-out box offers Retry) a reply that never comes holds the
+    /// transport for this request until it is sent again or given up (<see cref="GiveUp"/>). While held,
+    /// only the same request (message id and encoding) goes, under the session id it first went under.
+    /// </summary>
+    public bool Send(PacketDistributed packet, bool retryOffered)
     {
         ArgumentNullException.ThrowIfNull(packet);
         int id = packet.getMessageId();
@@ -204,13 +237,28 @@ public sealed partial class NetworkManager : IDisposable
         }
 
         HttpRequestMessage request;
+        byte[] encoded;
+        string session;
         try
         {
-            byte[] body = packet.ToByteArray();
+            encoded = packet.ToByteArray();
+            session = SessionId;
+            if (Held() is { } held)
+            {
+                if (!held.Is(id, encoded))
+                {
+                    Logger.Log(LogType.Info, "Network: " + IdName(id) + " waits: " + IdName(held.Id) + " has had no reply and waits to be sent again");
+                    return false;
+                }
+
+                session = held.Session;
+            }
+
+            byte[] body = [.. encoded];
             Crypt.DoCrypt(body, _options.Key);
             request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
             request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-            request.Headers.TryAddWithoutValidation(SESSION_KEY, SessionId);
+            request.Headers.TryAddWithoutValidation(SESSION_KEY, session);
             request.Headers.TryAddWithoutValidation(OPCODE_KEY, id.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
@@ -220,10 +268,11 @@ public sealed partial class NetworkManager : IDisposable
         }
 
         m_LastMessageId = (MessageId)id;
-        var flight = new Flight((MessageId)id, packet, _realSeconds());
+        var flight = new Flight((MessageId)id, packet, _realSeconds()) { Unanswered = retryOffered ? new Unanswered(id, encoded, session) : null };
         lock (m_PacketQueueLock)
         {
             _busy = true;
+            _held = null;
         }
 
         _flight = flight;
@@ -242,7 +291,7 @@ public sealed partial class NetworkManager : IDisposable
     public bool SendWhenIdle(PacketDistributed packet)
     {
         ArgumentNullException.ThrowIfNull(packet);
-        if (!IsBusy())
+        if (!IsBusy() && !IsHeld)
         {
             return Send(packet);
         }
@@ -282,7 +331,8 @@ public sealed partial class NetworkManager : IDisposable
             return;
         }
 
-        if (_whenIdle.Count > 0)
+        Unanswered? held = Held();
+        if (held == null && _whenIdle.Count > 0)
         {
             PacketDistributed waiting = _whenIdle[0];
             _whenIdle.RemoveAt(0);
@@ -302,8 +352,15 @@ public sealed partial class NetworkManager : IDisposable
             return;
         }
 
-        NetSendPacketParam next = m_SendPacketQueue[0];
-        m_SendPacketQueue.RemoveAt(0);
+        // While a request waits to be sent again, only it leaves; the rest wait behind it.
+        int at = held == null ? 0 : m_SendPacketQueue.FindIndex(p => held.Is(p.packet));
+        if (at < 0)
+        {
+            return;
+        }
+
+        NetSendPacketParam next = m_SendPacketQueue[at];
+        m_SendPacketQueue.RemoveAt(at);
         Guard("the waiting operation of " + IdName(next.packet.getMessageId()), () => Ui.WaitingForNetRequest(next));
     }
 
@@ -318,6 +375,28 @@ public sealed partial class NetworkManager : IDisposable
 
     /// <summary>True while a request waits to be sent or is in flight.</summary>
     public bool IsSendingPackage() => m_SendPacketQueue.Count > 0 || _whenIdle.Count > 0 || IsBusy();
+
+    /// <summary>The player gave up <paramref name="packet"/>, whose reply never came: the requests it held go on. Nothing when the transport holds for another request.</summary>
+    public void GiveUp(PacketDistributed packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        lock (m_PacketQueueLock)
+        {
+            if (_held is { } held && held.Is(packet))
+            {
+                _held = null;
+            }
+        }
+    }
+
+    /// <summary>Lets go of whatever request is held for its retry, for a logout: the next login goes under its own session.</summary>
+    public void GiveUpHeld()
+    {
+        lock (m_PacketQueueLock)
+        {
+            _held = null;
+        }
+    }
 
     /// <summary>Adds the handler under its opcode; a second handler for an opcode is refused with a warning, the first stays.</summary>
     public void RegisterHandler(IPacketHandler handler)
@@ -444,6 +523,14 @@ public sealed partial class NetworkManager : IDisposable
         return () => Host.Current is { } host ? host.Time.RealTimeAsDouble : Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
+    private Unanswered? Held()
+    {
+        lock (m_PacketQueueLock)
+        {
+            return _held;
+        }
+    }
+
     private static string? Header(HttpResponseMessage response, string name) =>
         response.Headers.TryGetValues(name, out IEnumerable<string>? values) ? string.Join(",", values) : null;
 
@@ -531,6 +618,10 @@ public sealed partial class NetworkManager : IDisposable
             if (session != null)
             {
                 m_SessionId = session;
+            }
+            else if (packet.Error != null && flight.Unanswered is { } unanswered)
+            {
+                _held = unanswered;
             }
 
             m_PacketQueue.Enqueue(packet);

@@ -264,7 +264,8 @@ public sealed class DataPoolModel : BaseModel
     }
 
     /// <summary>
-    /// Sends the combined heart now with the transport's plain send (lost when the transport is busy);
+    /// Sends the combined heart now with the transport's plain send (lost when the transport is busy, or
+    /// holds its requests while one whose reply never came waits for its retry);
     /// <paramref name="normal"/> marks the periodic one. Without network nothing goes and the timer is
     /// kept, so the tick tries again on the next frame.
     /// </summary>

@@ -75,8 +75,9 @@ public static class LoadingProxy
         bool added = events.RegisterEventHandler(p.eventDefine, p.eventSuccessHandler);
         s_waiting = new Waiting(p, network, events, added, GameTimeNow());
 
-        // A request the transport could not post still waits for the time-out, which offers it again.
-        network.Send(p.packet);
+        // A request the transport could not post still waits for the time-out, which offers it again;
+        // one whose reply never comes holds the transport's other requests until its Retry or cancel.
+        network.Send(p.packet, retryOffered: true);
 
         // A panel still shown for an earlier answered request keeps that request's delays, whose end would
         // withdraw this one at once: its time-out counts from its own sending.
@@ -141,18 +142,22 @@ public static class LoadingProxy
         }
 
         Hide();
-        MessageBoxProxy.Show(Localization.Get("NetworkNotAvailable"), RedirectForNetRequest, timedOut, CancelForNetRequest, null,
+        MessageBoxProxy.Show(Localization.Get("NetworkNotAvailable"), RedirectForNetRequest, timedOut, CancelForNetRequest, timedOut,
             OkMsg: Localization.Get("Msg_Retry_Text"));
     }
 
-    /// <summary>The time-out box: "Loading_Connect_Timeout", whose Retry runs <see cref="RedirectForNetRequest"/> with <paramref name="param"/> and whose cancel gives the request up.</summary>
+    /// <summary>The time-out box: "Loading_Connect_Timeout", whose Retry runs <see cref="RedirectForNetRequest"/> with <paramref name="param"/> and whose cancel gives it up (<see cref="CancelForNetRequest"/>).</summary>
     public static void ShowTimeoutBox(object? param) =>
-        MessageBoxProxy.Show(Localization.Get("Loading_Connect_Timeout"), RedirectForNetRequest, param, CancelForNetRequest, null,
+        MessageBoxProxy.Show(Localization.Get("Loading_Connect_Timeout"), RedirectForNetRequest, param, CancelForNetRequest, param,
             OkMsg: Localization.Get("Msg_Retry_Text"));
 
-    /// <summary>Gives the request up; its handler was withdrawn when it timed out.</summary>
+    /// <summary>Gives the request up; its handler was withdrawn when it timed out, and the requests its transport held behind it go on.</summary>
     public static void CancelForNetRequest(object? param)
     {
+        if (param is Waiting timedOut)
+        {
+            timedOut.Network.GiveUp(timedOut.Request.packet);
+        }
     }
 
     /// <summary>Told by the transport that the answer to <paramref name="request"/> has been dispatched: withdraws the handler it was sent with.</summary>

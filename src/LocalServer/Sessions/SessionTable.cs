@@ -8,9 +8,10 @@ namespace LocalServer.Sessions;
 /// take effect once. Each reply hands out a fresh id; a request under the previous id with the same opcode
 /// and body as the last one is a retry of a request whose reply was lost and gets that stored reply; a
 /// request under the previous id with a body not served under it yet is new (the client never saw the
-/// newer id); an earlier request under the previous id, or any earlier id, is a replay and is refused.
-/// Ids are unguessable (128 random bits) and live in memory only, so a restarted server asks every
-/// client to log in again.
+/// newer id), and it makes the last exchange a lost one: a lost exchange's next copy, under the current or
+/// the previous id, gets its stored reply and runs nothing, whatever went out between. Any earlier id is a
+/// replay and is refused. Ids are unguessable (128 random bits) and live in memory only, so a restarted
+/// server asks every client to log in again.
 /// </summary>
 public sealed class SessionTable
 {
@@ -20,6 +21,14 @@ public sealed class SessionTable
 
     // Earlier ids of a live session kept to tell a replay from a forgery; older ones answer "lost".
     private const int StaleKept = 8;
+
+    // Lost exchanges kept per session for their copy; the client holds its other requests while one waits
+    // for its retry, so more than one or two means replies keep getting lost, and the oldest goes.
+    private const int LostKept = 4;
+
+    // Requests served under one previous id before the session asks for a new login: each is one more
+    // reply the client never saw, and each is remembered to refuse its replay.
+    private const int UnderPreviousKept = 64;
 
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Entry> _ids = new(StringComparer.Ordinal);
@@ -98,8 +107,9 @@ public sealed class SessionTable
 
     /// <summary>
     /// Serves one request under the id by the rule above: <paramref name="handle"/> runs for a new request of
-    /// a live session and its reply goes out with a fresh id and is kept for a retry; a retry gets the kept
-    /// reply and runs nothing; any other id gets <paramref name="refuse"/>'s reply, handing back no id.
+    /// a live session and its reply goes out with a fresh id and is kept for a retry; a retry, or the copy of
+    /// a lost exchange, gets the kept reply and runs nothing; any other id gets <paramref name="refuse"/>'s
+    /// reply, handing back no id.
     /// Requests of one session are served one at a time.
     /// </summary>
     public Reply Serve(string? id, int opcode, byte[] body, Func<Session, Reply> handle, Func<SessionState, Reply> refuse)
@@ -140,13 +150,22 @@ public sealed class SessionTable
             {
                 return last.Reply;
             }
-            if (role == Role.Previous && entry.HandledUnderPrevious.Contains(digest))
+            Exchange? lost;
+            lock (_gate)
             {
-                // Served under this id before, and another request since: the client holds no reply of it
-                // to retry, so this is a replay.
+                lost = TakeLost(entry, digest);
+            }
+            if (lost == null && role == Role.Previous
+                && (entry.HandledUnderPrevious.Contains(digest) || entry.HandledUnderPrevious.Count >= UnderPreviousKept))
+            {
+                // Served under this id before, no longer kept as lost, and another request since: the client
+                // holds no reply of it to retry, so this is a replay. Past the bound, a client that never takes
+                // up a handed-out id is asked to log in again rather than remembered without end.
                 return refuse(SessionState.Stale).HandingBack(string.Empty);
             }
-            Reply reply = handle(entry.Session);
+            // A lost exchange's copy is answered with the reply the client never got, under a fresh id,
+            // and its work is not done again.
+            Reply reply = lost?.Reply ?? handle(entry.Session);
             string fresh = NewId();
             lock (_gate)
             {
@@ -166,7 +185,12 @@ public sealed class SessionTable
                 }
                 else
                 {
-                    // Under the previous id with another body: the id the last reply handed out was never seen.
+                    // Under the previous id with another body: the id the last reply handed out was never
+                    // seen, so that reply was lost.
+                    if (entry.Last is { } unseen)
+                    {
+                        KeepLost(entry, unseen);
+                    }
                     Retire(entry, entry.Current);
                 }
                 entry.Current = fresh;
@@ -176,6 +200,29 @@ public sealed class SessionTable
                 entry.HandledUnderPrevious.Add(digest);
             }
             return reply;
+        }
+    }
+
+    private static Exchange? TakeLost(Entry entry, string digest)
+    {
+        int at = entry.Lost.FindIndex(e => e.Digest == digest);
+        if (at < 0)
+        {
+            return null;
+        }
+        Exchange lost = entry.Lost[at];
+        entry.Lost.RemoveAt(at);
+        return lost;
+    }
+
+    private static void KeepLost(Entry entry, Exchange exchange)
+    {
+        // One copy per request: a later loss of the same request keeps its latest reply.
+        entry.Lost.RemoveAll(e => e.Digest == exchange.Digest);
+        entry.Lost.Add(exchange);
+        if (entry.Lost.Count > LostKept)
+        {
+            entry.Lost.RemoveAt(0);
         }
     }
 
@@ -204,6 +251,7 @@ public sealed class SessionTable
     {
         entry.Closed = true;
         entry.Last = null;
+        entry.Lost.Clear();
         entry.HandledUnderPrevious.Clear();
         IEnumerable<string> ids = entry.Stale.Append(entry.Current);
         if (entry.Previous is { } previous)
@@ -240,6 +288,10 @@ public sealed class SessionTable
         public Queue<string> Stale { get; } = new();
 
         public Exchange? Last { get; set; }
+
+        // Exchanges whose reply handed out an id the client never used, oldest first, each waiting for
+        // its copy.
+        public List<Exchange> Lost { get; } = [];
 
         // What was served under the previous id; the client sends one request at a time, so only a
         // replay brings one of them back once another came after it.

@@ -1,5 +1,10 @@
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Assets;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Panel;
+using TQ.Core.Utils;
 
 namespace EndToEnd.Tests.Net;
 
@@ -7,6 +12,70 @@ namespace EndToEnd.Tests.Net;
 [Collection(HeadlessNet.Name)]
 public sealed class ExactlyOnceTests
 {
+    private const int Stage1 = 100101, ExpPill = 3010001;
+
+    public enum Charged
+    {
+        Sweep,
+        ItemUse,
+        BattleStart,
+        GmCommand,
+    }
+
+    [Theory]
+    [InlineData(Charged.Sweep)]
+    [InlineData(Charged.ItemUse)]
+    [InlineData(Charged.BattleStart)]
+    [InlineData(Charged.GmCommand)]
+    public async Task A_charged_request_whose_reply_timed_out_is_charged_once_and_answered_alike_when_retry_is_pressed_after_the_heart_s_period(Charged charged)
+    {
+        // The first account of a fresh server has id 1.
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["GmAccountIds"] = "1", ["AdventureChance"] = "0" });
+        SCAccountLoginReply login = rig.NewPlayer("重试勇者");
+        long id = login.Player.PlayerId;
+        PanelManager panels = Boot(rig, login);
+        Func<bool> send = Prepare(rig, login, charged);
+        string before = State(rig, id);
+        int sent = rig.Http.Exchanges.Count;
+        int hearts = HeartsTried(rig);
+
+        // The server answers; the reply never reaches the client, which gives the request up on its time-out.
+        rig.Http.HoldNextReply();
+        Assert.True(send());
+        rig.RunMixed(() => rig.Http.Exchanges.Count > sent, "the request whose reply is held back");
+        Exchange lost = rig.Http.Exchanges[^1];
+        string after = State(rig, id);
+        Assert.True(lost.Dropped);
+        Assert.NotEqual(before, after);
+        rig.Step(ClientRig.FramesPerSecond * 6);
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the request up");
+
+        // The time-out box offers Retry; the player waits out the heart's period before pressing it.
+        rig.Step(ClientRig.FramesPerSecond * ((int)DataPoolModel.Instance.UpdateTicker + 1));
+        Assert.Equal(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
+        Assert.True(HeartsTried(rig) > hearts, "the heart's period passed while the box waited");
+        Assert.Equal(sent + 1, rig.Http.Exchanges.Count);
+
+        rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - OK");
+        rig.RunUntil(() => rig.Http.Exchanges.Count > sent + 1 && !rig.Network.IsBusy(), "the reply to the retried request");
+        rig.Step(5);
+
+        Exchange retried = rig.Http.Exchanges[sent + 1];
+        Assert.False(retried.Dropped);
+        Assert.Equal((lost.Opcode, lost.Session, lost.ReplySession), (retried.Opcode, retried.Session, retried.ReplySession));
+        Assert.Equal(lost.Body, retried.Body);
+        Assert.Equal(lost.Reply, retried.Reply);
+        Assert.Equal(after, State(rig, id));
+        Assert.Null(LoadingProxy.WaitingRequest);
+
+        // The heart goes on under the id the retried reply handed out.
+        string heartOpcode = ((int)MessageId.CSHeartDataPoolRequest).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        rig.Step(ClientRig.FramesPerSecond * ((int)DataPoolModel.Instance.UpdateTicker + 1));
+        rig.RunUntil(() => rig.Http.Exchanges.Skip(sent + 2).Any(e => e.Opcode == heartOpcode) && !rig.Network.IsBusy(), "the next heart");
+        Assert.Equal(retried.ReplySession, rig.Http.Exchanges.Skip(sent + 2).First(e => e.Opcode == heartOpcode).Session);
+        Assert.Equal(after, State(rig, id));
+    }
+
     [Fact]
     public async Task A_rename_whose_reply_is_lost_is_sent_again_charged_once_answered_alike_and_a_replay_of_it_is_refused()
     {
@@ -61,6 +130,83 @@ public sealed class ExactlyOnceTests
         Assert.Single(edits);
         Assert.Equal(charged, Gems(rig, login));
     }
+
+    // The client as the login leaves it: the stores filled, a UI root for the loading panel and the boxes, the
+    // main panels, the models' requests on the rig's transport, and the heart on the rig's clock.
+    private static PanelManager Boot(ClientRig rig, SCAccountLoginReply login)
+    {
+        var ui = new SceneObject("UI Root") { KeepAcrossLoads = true };
+        ui.AddComponent<UIRoot>().ManualHeight = 640;
+        PanelManager panels = ui.AddComponent<PanelManager>();
+        var main = new SceneObject("GameMain");
+        main.AddComponent<AssetLoader>().Fetcher = BundleFetch.ReadNow;
+        main.AddComponent<HeartPump>();
+        LoginScreens.UseShippedTables();
+        ZombieRewardModel.Sender = _ => true;
+        UIManager.LoadMainPanels();
+        DataPoolModel.Instance.m_network = () => rig.Network;
+        DataPoolModel.Instance.InitData(login);
+        DungeninfoModel.Sender = request => rig.Network.Send(request);
+        ItemModel.instance.m_network = () => rig.Network;
+        GMOrderModel.Use(new GMOrderModel(() => rig.Network, () => true));
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the login's own requests");
+        return panels;
+    }
+
+    // Gives the player what the charged request needs, on both sides, and returns the player's action that sends it.
+    private static Func<bool> Prepare(ClientRig rig, SCAccountLoginReply login, Charged charged)
+    {
+        long id = login.Player.PlayerId;
+        switch (charged)
+        {
+            case Charged.Sweep:
+                rig.Server.Server.Database.Run(s =>
+                {
+                    long now = rig.Server.Server.Clock.GetUtcNow().ToUnixTimeSeconds();
+                    s.Players.Save(s.Players.FindById(id)! with { Level = 10, Vigor = 200, VigorAt = now });
+                    s.Stages.Win(id, Stage1, 3);
+                    s.Items.Add(id, CleanOutModel.CleanOutCardTableID, 2);
+                });
+                PlayerData.Instance.Level = 10;
+                PlayerData.Instance.PowerCurrent = 200;
+                DungeonData.Instance.UpdateWarListNow([new PBDungeon { DungeonID = Stage1, Star = 3, RemainTimes = 3 }]);
+                long stack = rig.Server.Server.Database.Run(s => s.Items.Of(id).Single(i => i.TableId == CleanOutModel.CleanOutCardTableID).ItemId);
+                ItemData.Instance.UpdateItemList([new PBItem { ItemID = stack, TableID = CleanOutModel.CleanOutCardTableID, Count = 2 }]);
+                CleanOutModel.Instance.cleanType = 0;
+                return () =>
+                {
+                    CleanOutModel.Instance.OnClickSweepButton(1, Stage1);
+                    return true;
+                };
+            case Charged.ItemUse:
+                PBItem pills = login.ItemListList.Single(i => i.TableID == ExpPill);
+                return () =>
+                {
+                    ItemModel.instance.RequestUseHeroExpItem(new PBItem { ItemID = pills.ItemID, TableID = ExpPill, Count = 1 });
+                    return true;
+                };
+            case Charged.BattleStart:
+                DungeninfoModel.Instance.CurDungeon = Stage1;
+                return () =>
+                {
+                    DungeninfoModel.Instance.SendStartWar();
+                    return true;
+                };
+            default:
+                return () => GMOrderModel.Instance.GMRequest("gold 500");
+        }
+    }
+
+    // The times the data pool's timer sent (or tried to send) the heart.
+    private static int HeartsTried(ClientRig rig) => rig.Log.Entries.Count(e => e.Message == "DataPoolModel-> RequestNow");
+
+    // What the charged requests give or take on the server.
+    private static string State(ClientRig rig, long id) => rig.Server.Server.Database.Run(store =>
+    {
+        LocalServer.Data.PlayerRow p = store.Players.FindById(id)!;
+        return $"{p.Level}/{p.Exp}/{p.Gold}/{p.HeroExp}/{p.Gem}; vigor {p.Vigor}; {string.Join(",", store.Items.Of(id).Select(i => $"{i.TableId}x{i.Count}"))}; "
+            + $"{string.Join(",", store.Heroes.Of(id).Select(h => $"{h.Level}/{h.Exp}"))}; open {store.Battles.OpenOf(id)?.Serial}";
+    });
 
     private static int Gems(ClientRig rig, SCAccountLoginReply login) =>
         rig.Server.Server.Database.Run(store => store.Players.FindById(login.Player.PlayerId)!.Gem);

@@ -22,7 +22,7 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
     private int _dropReplies;
     private int _holdReplies;
 
-    /// <summary>Lets the next request reach the server and be answered, then holds its reply back until the client gives the request up.</summary>
+    /// <summary>Lets the next request reach the server and be answered, then holds its reply back until the client gives the request up; the exchange is recorded as dropped.</summary>
     public void HoldNextReply() => Interlocked.Increment(ref _holdReplies);
 
     /// <summary>Lets the next request reach the server and be answered, then loses its reply on the way back, as a broken link does.</summary>
@@ -43,6 +43,12 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
         byte[] reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
         if (held)
         {
+            // Recorded as answered on the server and never seen by the client, as a dropped reply is.
+            Record(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
+            {
+                Reply = reply,
+                Dropped = true,
+            });
             response.Dispose();
             await Task.Delay(Timeout.Infinite, cancellationToken);
         }
@@ -52,14 +58,11 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
             Interlocked.Increment(ref _dropReplies);
         }
 
-        lock (_exchanges)
+        Record(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
         {
-            _exchanges.Add(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
-            {
-                Reply = reply,
-                Dropped = dropped,
-            });
-        }
+            Reply = reply,
+            Dropped = dropped,
+        });
 
         if (dropped)
         {
@@ -68,6 +71,14 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
         }
 
         return response;
+    }
+
+    private void Record(Exchange exchange)
+    {
+        lock (_exchanges)
+        {
+            _exchanges.Add(exchange);
+        }
     }
 
     private static string? One(System.Net.Http.Headers.HttpHeaders headers, string name) =>

@@ -23,7 +23,7 @@ public sealed class WaitingOperationTests
     }
 
     [Fact]
-    public async Task A_held_back_request_times_out_at_ten_seconds_and_retry_re_sends_that_request_after_another_went_out()
+    public async Task A_held_back_request_times_out_at_ten_seconds_and_retry_re_sends_that_request_under_its_id_before_another_waiting_behind_it()
     {
         await using ClientRig rig = await ClientRig.Start();
         PanelManager panels = LoginScreens.Show();
@@ -50,23 +50,61 @@ public sealed class WaitingOperationTests
         Assert.Equal(Localization.Get("Msg_Retry_Text"), Box(panels, "Button - OK/Background/Label").ShownText);
         Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
 
-        // Another feature's request goes out and is answered behind the box.
+        // Another feature's request waits behind the box: the server may have done the held request's work,
+        // and a request answered between would move the client to an id its retry must not go under.
+        int sent = rig.Http.Exchanges.Count;
+        Exchange held = rig.Http.Exchanges[^1];
+        Assert.True(held.Dropped);
         Assert.True(rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) =>
         {
             other++;
             LoadingProxy.Hide();
         }, Visitor("device-other"), LoadingProxy.RequestTipsId)));
-        rig.RunUntil(() => other == 1, "the other request's reply");
-        Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
+        rig.Step(ClientRig.FramesPerSecond);
+        Assert.Equal((sent, 0), (rig.Http.Exchanges.Count, other));
 
         rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - OK");
-        rig.RunUntil(() => first > 0, "the reply to the retried request");
+        rig.RunUntil(() => first > 0 && other > 0, "the reply to the retried request, then the other request's");
         rig.Step(5);
 
-        Assert.Equal("device-first", SentVisitor(rig.Http.Exchanges[^1]).Mid);
+        Exchange[] after = [.. rig.Http.Exchanges.Skip(sent)];
+        Assert.Equal(["device-first", "device-other"], after.Select(e => SentVisitor(e).Mid));
+        Assert.Equal(held.Session, after[0].Session);
         Assert.Equal((1, 1), (first, other));
         Assert.Equal(0, rig.Events.CountHandlers(EventDefine.NeedCreateAccount));
         Assert.Null(LoadingProxy.WaitingRequest);
+    }
+
+    [Fact]
+    public async Task Cancel_on_the_time_out_box_gives_the_held_back_request_up_and_the_request_waiting_behind_it_goes()
+    {
+        await using ClientRig rig = await ClientRig.Start();
+        PanelManager panels = LoginScreens.Show();
+        int first = 0;
+        int other = 0;
+
+        rig.Http.HoldNextReply();
+        rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) => first++, Visitor("device-first"), LoadingProxy.RequestTipsId));
+        rig.Step(ClientRig.FramesPerSecond * 6);
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the held request up");
+        rig.Step(ClientRig.FramesPerSecond * 5);
+        Assert.Equal(Localization.Get("Loading_Connect_Timeout"), Box(panels, "Label - Content").ShownText);
+        int sent = rig.Http.Exchanges.Count;
+        rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) =>
+        {
+            other++;
+            LoadingProxy.Hide();
+        }, Visitor("device-other"), LoadingProxy.RequestTipsId));
+        rig.Step(ClientRig.FramesPerSecond);
+        Assert.Equal(sent, rig.Http.Exchanges.Count);
+
+        rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - Cancel");
+        rig.RunUntil(() => other > 0, "the reply to the request that waited");
+        rig.Step(5);
+
+        Assert.Equal(["device-other"], rig.Http.Exchanges.Skip(sent).Select(e => SentVisitor(e).Mid));
+        Assert.Equal((0, 1), (first, other));
+        Assert.False(rig.Network.IsHeld);
     }
 
     [Fact]

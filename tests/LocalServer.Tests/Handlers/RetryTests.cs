@@ -165,6 +165,26 @@ public class RetryTests
         Assert.Equal(after, granting.State());
     }
 
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void A_request_whose_reply_was_lost_and_a_heart_went_out_since_is_answered_alike_under_the_heart_s_id_and_nothing_is_granted_twice(string family)
+    {
+        using var server = new TestServer();
+        Granting granting = Cases[family](server);
+
+        Reply lost = server.Handle(granting.Request, granting.Id);
+        string after = granting.State();
+        Reply heart = server.Handle(Requests.Heart(), granting.Id);
+        Reply copy = server.Handle(granting.Request, heart.SessionId);
+
+        Assert.Null(lost.Error);
+        Assert.Same(lost.Message, copy.Message);
+        Assert.Equal(after, granting.State());
+        Assert.Null(server.Handle(Requests.Heart(), copy.SessionId).Error);
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, server.Handle(granting.Request, granting.Id).Error);
+        Assert.Equal(after, granting.State());
+    }
+
     private static Granting Player(TestServer server, PacketDistributed request, Func<GameStore, long, string> state, Action<GameStore, long>? prepare = null)
     {
         (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");

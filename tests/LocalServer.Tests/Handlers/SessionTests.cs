@@ -144,22 +144,116 @@ public class SessionTests
         Assert.Null(server.Handle(Requests.Heart(), id).Error);
     }
 
-    [Fact]
-    public void A_request_replayed_under_the_previous_id_after_another_was_served_there_is_refused()
+    public enum CopyUnder
+    {
+        /// <summary>The id the heart's reply handed out, as a client's retry sends it once the heart came back.</summary>
+        HeartsId,
+
+        /// <summary>The id the lost request went under, as a retry sent before the heart's reply came back.</summary>
+        PreviousId,
+
+        /// <summary>The id the lost request went under, after the client went on with the heart's id.</summary>
+        StaleId,
+    }
+
+    [Theory]
+    [InlineData(CopyUnder.HeartsId)]
+    [InlineData(CopyUnder.PreviousId)]
+    [InlineData(CopyUnder.StaleId)]
+    public void A_request_whose_reply_was_lost_before_a_heart_went_out_is_answered_alike_under_a_live_id_and_refused_under_a_stale_one(CopyUnder under)
     {
         using var server = new TestServer(new GameServerSettings { StartingGems = 300, RenameGemCost = 100 });
         (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
         string captured = server.Latest(login)!;
         var rename = new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 };
-        server.Handle(rename, captured);
+        Reply lost = server.Handle(rename, captured);
+        Reply heart = server.Handle(Requests.Heart(), captured);
+        Assert.Null(heart.Error);
+        string newest = heart.SessionId!;
+        if (under == CopyUnder.StaleId)
+        {
+            newest = server.Handle(Requests.Heart(), newest).SessionId!;
+        }
+
+        Reply copy = server.Handle(rename, under == CopyUnder.HeartsId ? newest : captured);
+
+        Assert.Equal(200, Gems(server, player));
+        if (under == CopyUnder.StaleId)
+        {
+            Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, copy.Error);
+            Assert.Equal(string.Empty, copy.SessionId);
+
+            // The refused replay spent nothing: the client's own copy still gets the kept reply.
+            copy = server.Handle(rename, newest);
+        }
+        Assert.Same(lost.Message, copy.Message);
+        Assert.Equal(lost.Opcode, copy.Opcode);
+        Assert.Equal(200, Gems(server, player));
+        Assert.Null(server.Handle(Requests.Heart(), copy.SessionId).Error);
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, server.Handle(rename, captured).Error);
+        Assert.Equal(200, Gems(server, player));
+    }
+
+    [Fact]
+    public void Another_body_after_a_lost_reply_and_a_heart_is_new_and_the_lost_request_stays_kept_for_its_copy()
+    {
+        using var server = new TestServer(new GameServerSettings { StartingGems = 300, RenameGemCost = 100 });
+        (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
+        string captured = server.Latest(login)!;
+        var rename = new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 };
+        Reply lost = server.Handle(rename, captured);
         Reply heart = server.Handle(Requests.Heart(), captured);
 
-        Reply replay = server.Handle(rename, captured);
+        Reply other = server.Handle(new CSPlayerNameEdit { NickName = "又一个", HeadID = 12, FrameID = 0 }, heart.SessionId);
+        Assert.Equal(100, Gems(server, player));
+        Reply copy = server.Handle(rename, other.SessionId);
 
-        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, replay.Error);
+        Assert.Equal("又一个", Assert.IsType<SCPlayerNameEdit>(other.Message).NickName);
+        Assert.Same(lost.Message, copy.Message);
+        Assert.Equal(100, Gems(server, player));
+
+        // Answered once: the same request sent once more under the id that copy handed out is new.
+        Reply again = server.Handle(rename, copy.SessionId);
+        Assert.NotSame(lost.Message, again.Message);
+        Assert.Equal(0, Gems(server, player));
+    }
+
+    [Fact]
+    public void A_session_keeps_only_its_latest_few_lost_requests()
+    {
+        using var server = new TestServer(new GameServerSettings { StartingGems = 1000, RenameGemCost = 100 });
+        (string login, SCAccountLoginReply player) = server.NewPlayer("勇者一号");
+        string held = server.Latest(login)!;
+        CSPlayerNameEdit[] renames = [.. Enumerable.Range(0, 6).Select(i => new CSPlayerNameEdit { NickName = "名字" + "一二三四五六"[i], HeadID = 12, FrameID = 0 })];
+
+        // Every reply lost: each rename goes under the one id the client holds, so each one before the last is lost.
+        foreach (CSPlayerNameEdit rename in renames)
+        {
+            server.Handle(rename, held);
+        }
+        string id = server.Handle(Requests.Heart(), held).SessionId!;
+        Assert.Equal(400, Gems(server, player));
+
+        // The oldest two were let go and run again; the last four are answered alike.
+        foreach (CSPlayerNameEdit rename in renames)
+        {
+            id = server.Handle(rename, id).SessionId!;
+        }
         Assert.Equal(200, Gems(server, player));
-        Assert.Same(heart, server.Handle(Requests.Heart(), captured));
-        Assert.Null(server.Handle(Requests.Heart(), heart.SessionId).Error);
+    }
+
+    [Fact]
+    public void A_session_serves_a_bounded_number_of_requests_under_one_previous_id()
+    {
+        using var server = new TestServer();
+        (string login, _) = server.NewPlayer("勇者一号");
+        string held = server.Latest(login)!;
+
+        // A client that never takes up a handed-out id: each request is one more reply it never saw.
+        ErrorCode?[] answers = [.. Enumerable.Range(0, 65).Select(i => server.Handle(Requests.Check("勇者" + (1000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture)), held).Error)];
+
+        Assert.All(answers[..64], e => Assert.NotEqual(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, e));
+        Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, answers[64]);
     }
 
     [Fact]
