@@ -343,7 +343,7 @@ public sealed partial class NetworkManager : IDisposable
         try
         {
             byte[] payload = ChatPayload(packet);
-            Tcp.AsynSendMessage(payload, TcpSendTries);
+            Tcp.AsynSendMessage(payload, TcpSendTries, TicketedPayload(packet));
         }
         catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
         {
@@ -465,6 +465,20 @@ public sealed partial class NetworkManager : IDisposable
         body.CopyTo(payload, TCPNetwork.HeaderBytes);
         Crypt.DoCrypt(payload, _options.Key);
         return payload;
+    }
+
+    // The chat request again with the session id as its ticket, for a link's first frame; null for a message
+    // that carries none or one whose ticket is set already.
+    private byte[]? TicketedPayload(PacketDistributed packet)
+    {
+        string ticket = SessionId;
+        if (packet is not IChatLinkRequest request || request.HasSessionTicket || ticket.Length == 0)
+        {
+            return null;
+        }
+
+        request.SessionTicket = ticket;
+        return ChatPayload(packet);
     }
 
     private void EndOverdueRequest()
