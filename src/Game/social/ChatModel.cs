@@ -86,6 +86,12 @@ public sealed class ChatModel
     {
         ArgumentNullException.ThrowIfNull(network);
         network.PlayerIdSource = static () => PlayerData.Instance.PlayerId;
+        if (server is null || string.IsNullOrEmpty(server.m_tcpPort))
+        {
+            Logger.Log(LogType.Info, "ChatModel: the server names no chat port; the chat link stays closed");
+            return;
+        }
+
         _network = network;
         TCPNetwork link = network.Tcp;
         if (!ReferenceEquals(link, _link))
@@ -93,12 +99,6 @@ public sealed class ChatModel
             Detach();
             link.Connected += SwitchChatInitRequest;
             _link = link;
-        }
-
-        if (server is null || string.IsNullOrEmpty(server.m_tcpPort))
-        {
-            Logger.Log(LogType.Info, "ChatModel: the server names no chat port; the chat link stays closed");
-            return;
         }
 
         link.Init(server.m_ip, server.m_tcpPort);

@@ -49,10 +49,24 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
         Peer = client.Client.RemoteEndPoint is IPEndPoint { Address: var peer } ? peer : IPAddress.None;
         _deadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatFrameSeconds);
         _clock = hub.Service.Clock;
-        _bindBy = _clock.GetUtcNow() + TimeSpan.FromSeconds(hub.Service.Settings.ChatBindSeconds);
-        _readTimer = _clock.CreateTimer(_ => Miss(PlayerId == null && _clock.GetUtcNow() >= _bindBy ? "the link was not bound" : "a frame did not arrive whole"),
-            null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        _writeTimer = _clock.CreateTimer(_ => Miss("a reply was not taken"), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        TimeSpan bindDeadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatBindSeconds);
+        _bindBy = _clock.GetUtcNow() + bindDeadline;
+        _readTimer = _clock.CreateTimer(
+            _ =>
+            {
+                if (PlayerId == null && _clock.GetUtcNow() >= _bindBy)
+                {
+                    Miss("the link was not bound", bindDeadline);
+                }
+                else
+                {
+                    Miss("a frame did not arrive whole", _deadline);
+                }
+            },
+            null,
+            Timeout.InfiniteTimeSpan,
+            Timeout.InfiniteTimeSpan);
+        _writeTimer = _clock.CreateTimer(_ => Miss("a reply was not taken", _deadline), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The address the link comes from.</summary>
@@ -209,11 +223,11 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 
-    private void Miss(string what)
+    private void Miss(string what, TimeSpan deadline)
     {
         if (Interlocked.Exchange(ref _late, 1) == 0)
         {
-            _log.LogInformation("chat link: {What} within {Seconds} s; closing", what, _deadline.TotalSeconds);
+            _log.LogInformation("chat link: {What} within {Seconds} s; closing", what, deadline.TotalSeconds);
         }
         Close();
     }

@@ -51,18 +51,6 @@ public sealed class ChatHub : IDisposable
         }
     }
 
-    /// <summary>The players with a bound link.</summary>
-    public IReadOnlyCollection<long> BoundPlayers
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return [.. _bound.Keys];
-            }
-        }
-    }
-
     /// <summary>
     /// Adds a new link among the unbound ones; when its peer, or all peers together, hold as many unbound
     /// links as allowed, the oldest of them is closed, so links that never bind cannot keep a player's new
