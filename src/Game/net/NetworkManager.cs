@@ -467,18 +467,19 @@ public sealed partial class NetworkManager : IDisposable
         return payload;
     }
 
-    // The chat request again with the session id as its ticket, for a link's first frame; null for a message
-    // that carries none or one whose ticket is set already.
+    // A copy of the chat request with the session id as its ticket, for a link's first frame (the caller's
+    // message stays as it was); null for a message that carries none or one whose ticket is set already.
     private byte[]? TicketedPayload(PacketDistributed packet)
     {
         string ticket = SessionId;
-        if (packet is not IChatLinkRequest request || request.HasSessionTicket || ticket.Length == 0)
+        if (packet is not IChatLinkRequest { HasSessionTicket: false } || ticket.Length == 0
+            || PacketDistributed.CreatePacket(packet.getMessageId())?.ParseFrom(packet.ToByteArray()) is not IChatLinkRequest copy)
         {
             return null;
         }
 
-        request.SessionTicket = ticket;
-        return ChatPayload(packet);
+        copy.SessionTicket = ticket;
+        return ChatPayload((PacketDistributed)copy);
     }
 
     private void EndOverdueRequest()

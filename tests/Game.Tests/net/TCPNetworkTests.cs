@@ -58,8 +58,9 @@ public sealed class TCPNetworkTests : IDisposable
         network.ChangeSessionId("session-1");
 
         // One request waits for the connection, the next leaves on it, the third on a new connection.
+        UCSWorldChatRequest first = Requests.Make<UCSWorldChatRequest>(r => r.Content = "一");
         _link.Init("127.0.0.1", peer.Port);
-        network.SendTCP(Requests.Make<UCSWorldChatRequest>(r => r.Content = "一"));
+        network.SendTCP(first);
         peer.Accept();
         RunMainThread();
         network.SendTCP(Requests.Make<CSFetchAllPrivateChatRequest>(r => r.ClientVersion = 0));
@@ -71,6 +72,7 @@ public sealed class TCPNetworkTests : IDisposable
 
         string?[] tickets = [Ticket<UCSWorldChatRequest>(peer.ReadFrame()), Ticket<CSFetchAllPrivateChatRequest>(peer.ReadFrame()), Ticket<UCSPrivateChatRequest>(again.ReadFrame())];
         Assert.Equal(["session-1", null, "session-2"], tickets);
+        Assert.False(first.HasSessionTicket);
     }
 
     [Fact]

@@ -141,7 +141,7 @@ public class ChatLinkGuardTests
     }
 
     [Fact]
-    public async Task Links_beyond_the_cap_are_closed_at_once_and_a_place_frees_when_one_ends()
+    public async Task A_link_beyond_the_players_cap_is_closed_when_it_would_bind_and_a_place_frees_when_one_ends()
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start(settings: new Dictionary<string, string> { ["MaxChatLinks"] = "2" });
