@@ -141,14 +141,27 @@ public sealed record GameServerSettings
     public int MaxChatChars { get; init; } = 200;
 
     /// <summary>The greatest chat frame payload accepted; a longer announced frame closes the link.</summary>
-    /// <remarks>A chat request of the longest accepted text is well under 1 KiB; the cap only bounds what a stranger can make the server hold.</remarks>
-    public int MaxChatFrameBytes { get; init; } = 64 * 1024;
+    /// <remarks>
+    /// The longest request the client sends, a private message of <see cref="MaxChatChars"/> characters with
+    /// its ticket, takes under 700 bytes (<see cref="Chat.ChatFrames.LongestRequestBytes"/>); the cap leaves it
+    /// room and bounds what a link that stalls in the middle of a frame makes the server hold.
+    /// </remarks>
+    public int MaxChatFrameBytes { get; init; } = 1024;
 
-    /// <summary>The chat links open at once; a link beyond them is closed as soon as it is accepted.</summary>
+    /// <summary>The chat links bound to players at once; a link that would be bound beyond them is closed instead.</summary>
     public int MaxChatLinks { get; init; } = 1024;
 
-    /// <summary>Seconds a chat frame has to arrive whole from its first byte (a new link's first frame, from the connection) and a reply to be written; a link that misses it is closed.</summary>
+    /// <summary>The chat links not bound yet, from all peers; a new one beyond them closes the oldest of them.</summary>
+    public int MaxUnboundChatLinks { get; init; } = 1024;
+
+    /// <summary>The chat links not bound yet from one peer address; a new one beyond them closes the peer's oldest unbound link.</summary>
+    public int MaxChatLinksPerPeer { get; init; } = 64;
+
+    /// <summary>Seconds a chat frame has to arrive whole from its first byte and a reply to be written; a link that misses it is closed.</summary>
     public int ChatFrameSeconds { get; init; } = 10;
+
+    /// <summary>Seconds a new chat link has, from its connection, to be bound by its session ticket; a link that is not is closed.</summary>
+    public int ChatBindSeconds { get; init; } = 10;
 
     /// <summary>The greatest request body accepted.</summary>
     public int MaxRequestBytes { get; init; } = 1024 * 1024;
@@ -229,7 +242,10 @@ public sealed record GameServerSettings
             MaxChatChars = Int(s, nameof(MaxChatChars), d.MaxChatChars),
             MaxChatFrameBytes = Int(s, nameof(MaxChatFrameBytes), d.MaxChatFrameBytes),
             MaxChatLinks = Int(s, nameof(MaxChatLinks), d.MaxChatLinks),
+            MaxUnboundChatLinks = Int(s, nameof(MaxUnboundChatLinks), d.MaxUnboundChatLinks),
+            MaxChatLinksPerPeer = Int(s, nameof(MaxChatLinksPerPeer), d.MaxChatLinksPerPeer),
             ChatFrameSeconds = Int(s, nameof(ChatFrameSeconds), d.ChatFrameSeconds),
+            ChatBindSeconds = Int(s, nameof(ChatBindSeconds), d.ChatBindSeconds),
             MaxRequestBytes = Int(s, nameof(MaxRequestBytes), d.MaxRequestBytes),
             LoginFailuresPerAccount = Int(s, nameof(LoginFailuresPerAccount), d.LoginFailuresPerAccount),
             LoginFailuresPerPeer = Int(s, nameof(LoginFailuresPerPeer), d.LoginFailuresPerPeer),
@@ -265,8 +281,10 @@ public sealed record GameServerSettings
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");
         Require(StartingSweepTickets >= 0 && AdventureChance is >= 0 and <= 10000 && AdventureSeconds >= 1, "StartingSweepTickets must not be negative, AdventureChance be 0 to 10000 and AdventureSeconds at least 1");
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
-        Require(MaxChatLinks >= 1, "MaxChatLinks must be at least 1");
-        Require(ChatFrameSeconds >= 1, "ChatFrameSeconds must be at least 1");
+        Require(MaxChatLinks >= 1 && MaxUnboundChatLinks >= 1 && MaxChatLinksPerPeer >= 1, "MaxChatLinks, MaxUnboundChatLinks and MaxChatLinksPerPeer must be at least 1");
+        Require(ChatFrameSeconds >= 1 && ChatBindSeconds >= 1, "ChatFrameSeconds and ChatBindSeconds must be at least 1");
+        Require(MaxChatChars >= 1 && MaxChatFrameBytes >= Chat.ChatFrames.LongestRequestBytes(MaxChatChars),
+            "MaxChatFrameBytes must hold the longest chat request, a private message of MaxChatChars characters with its ticket");
         Require(GatewayServers.Count > 0 && GatewayServers.Select(g => g.Id).Distinct(StringComparer.Ordinal).Count() == GatewayServers.Count,
             "GatewayServers must list at least one server, each id once");
         Require(GatewayServers.All(g => g.Id.Length > 0 && g.Status is >= 0 and <= 3), "every GatewayServers entry needs an id and a status of 0 to 3");

@@ -623,6 +623,7 @@ public sealed class LoginModel : BaseModel
         LoadingProxy.Hide();
         RememberLatestServer();
         DataPoolModel.Instance.InitData(reply);
+        ChatModel.Instance.StartLinkAfterLogin(m_network(), SelectedServer);
         PlayerPrefsManager.Instance.InitCameraParam();
         SDKModel sdk = SDKModel.Instance;
         if (sdk.HasLoginSDK())
@@ -772,6 +773,7 @@ public sealed class LoginModel : BaseModel
         IsStartGame = false;
         hasUpdateSplashView = false;
         RmbShopModel.Instance.mIsPaying = false;
+        ChatModel.Instance.TerminateConnectToServer();
         TransitionalProxy.Instance.step = TransStep.TS_LogoutBegin;
         TransitionalProxy.Instance.totalStep = TransStep.TS_LogoutEnd;
         GameMain.Instance?.ChangeSceneState(GameMain.SceneState.kLogout, LoadStartUpPanel);

@@ -422,7 +422,7 @@ public sealed partial class NetworkManager : IDisposable
         try
         {
             byte[] payload = ChatPayload(packet);
-            Tcp.AsynSendMessage(payload, TcpSendTries);
+            Tcp.AsynSendMessage(payload, TcpSendTries, TicketedPayload(packet));
         }
         catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
         {
@@ -552,6 +552,21 @@ public sealed partial class NetworkManager : IDisposable
         body.CopyTo(payload, TCPNetwork.HeaderBytes);
         Crypt.DoCrypt(payload, _options.Key);
         return payload;
+    }
+
+    // A copy of the chat request with the session id as its ticket, for a link's first frame (the caller's
+    // message stays as it was); null for a message that carries none or one whose ticket is set already.
+    private byte[]? TicketedPayload(PacketDistributed packet)
+    {
+        string ticket = SessionId;
+        if (packet is not IChatLinkRequest { HasSessionTicket: false } || ticket.Length == 0
+            || PacketDistributed.CreatePacket(packet.getMessageId())?.ParseFrom(packet.ToByteArray()) is not IChatLinkRequest copy)
+        {
+            return null;
+        }
+
+        copy.SessionTicket = ticket;
+        return ChatPayload((PacketDistributed)copy);
     }
 
     private void EndOverdueRequest()

@@ -18,6 +18,8 @@ namespace TQ.Core.Network;
 /// main thread. One connection attempt runs at a time, each connection has its own byte buffer, and
 /// bytes from a connection that a newer one replaced are discarded. A frame announcing more than the cap
 /// closes the link. Messages sent while the link is being opened wait for it and leave once it is open.
+/// The first message a connection carries that can hold the session ticket goes in its ticketed form, so
+/// the chat server binds the connection to the player's live session; later ones leave without it.
 /// </remarks>
 public sealed class TCPNetwork : IDisposable
 {
@@ -43,7 +45,7 @@ public sealed class TCPNetwork : IDisposable
     private readonly Action<Action> _postToMainThread;
     private readonly IReadOnlyDictionary<int, IPacketHandler> _replies;
     private readonly Queue<byte[]> TcpInformationList = new();
-    private readonly List<byte[]> _waiting = [];
+    private readonly List<Outgoing> _waiting = [];
     private ChatFrameBuffer _looseFrames;
     private TcpLink? _clientTcpSocket;
     private ConnectAttempt? _connecting;
@@ -170,17 +172,21 @@ public sealed class TCPNetwork : IDisposable
     /// Frames the payload and sends it on the open connection. Without one, a reconnect is started (one at a
     /// time) and the message waits for it; it is dropped, with an error, when no connection can be opened.
     /// </summary>
-    public void AsynSendMessage(byte[] payload, int tries)
+    public void AsynSendMessage(byte[] payload, int tries) => AsynSendMessage(payload, tries, null);
+
+    /// <summary>
+    /// As <see cref="AsynSendMessage(byte[], int)"/>; <paramref name="ticketed"/>, the same message's payload
+    /// with the session ticket, goes in its place when the connection it leaves on has carried no ticket yet.
+    /// </summary>
+    public void AsynSendMessage(byte[] payload, int tries, byte[]? ticketed)
     {
         ArgumentNullException.ThrowIfNull(payload);
-        byte[] frame = new byte[LengthBytes + payload.Length];
-        BinaryPrimitives.WriteInt32BigEndian(frame, payload.Length);
-        payload.CopyTo(frame, LengthBytes);
+        var message = new Outgoing(Frame(payload), ticketed is null ? null : Frame(ticketed));
         for (int i = 0; i < Math.Max(1, tries); i++)
         {
             lock (_gate)
             {
-                if (_clientTcpSocket is { IsOpen: true } link && link.TrySend(frame))
+                if (_clientTcpSocket is { IsOpen: true } link && Send(link, message))
                 {
                     return;
                 }
@@ -189,7 +195,7 @@ public sealed class TCPNetwork : IDisposable
                 {
                     if (_waiting.Count < MaxWaitingMessages)
                     {
-                        _waiting.Add(frame);
+                        _waiting.Add(message);
                         return;
                     }
 
@@ -372,9 +378,9 @@ public sealed class TCPNetwork : IDisposable
             replaced = _clientTcpSocket;
             _clientTcpSocket = link;
             link.StartSending();
-            foreach (byte[] frame in _waiting)
+            foreach (Outgoing message in _waiting)
             {
-                link.TrySend(frame);
+                Send(link, message);
             }
 
             _waiting.Clear();
@@ -477,5 +483,29 @@ public sealed class TCPNetwork : IDisposable
         return true;
     }
 
+    private static byte[] Frame(byte[] payload)
+    {
+        byte[] frame = new byte[LengthBytes + payload.Length];
+        BinaryPrimitives.WriteInt32BigEndian(frame, payload.Length);
+        payload.CopyTo(frame, LengthBytes);
+        return frame;
+    }
+
+    // Under the gate: the message's ticketed form until the connection has carried a ticket.
+    private static bool Send(TcpLink link, Outgoing message)
+    {
+        bool ticket = !link.Ticketed && message.Ticketed is not null;
+        if (!link.TrySend(ticket ? message.Ticketed! : message.Frame))
+        {
+            return false;
+        }
+
+        link.Ticketed |= ticket;
+        return true;
+    }
+
     private sealed record ConnectAttempt(Socket Socket, IPEndPoint EndPoint);
+
+    // One message's frame, and its frame with the session ticket when it can carry one.
+    private sealed record Outgoing(byte[] Frame, byte[]? Ticketed);
 }

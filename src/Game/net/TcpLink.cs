@@ -29,6 +29,9 @@ internal sealed class TcpLink
     /// <summary>The received bytes of this connection not yet cut into frames.</summary>
     public ChatFrameBuffer Frames { get; }
 
+    /// <summary>Whether a frame with the session ticket has been queued on this connection; changed under the link owner's lock.</summary>
+    public bool Ticketed { get; set; }
+
     /// <summary>True until the link is closed.</summary>
     public bool IsOpen => !_closed;
 

@@ -1,9 +1,13 @@
+using TQ;
 using TQ.Core.Network;
 
 /// <summary>The chat feature's model: the chat link's hang-up and reconnection around pauses, and the three chat channels' messages with their versions.</summary>
 public sealed class ChatModel
 {
     private static ChatModel? s_instance;
+
+    private NetworkManager? _network;
+    private TCPNetwork? _link;
 
     /// <summary>The model of the process, created on first use.</summary>
     public static ChatModel Instance => s_instance ??= new ChatModel();
@@ -73,6 +77,42 @@ public sealed class ChatModel
     {
     }
 
+    /// <summary>
+    /// Opens the chat link to <paramref name="server"/>'s chat port right after a login, while the session
+    /// whose id binds the link is the one the login handed out; chat payloads carry the player's own id
+    /// from now on. A server without a chat port opens nothing.
+    /// </summary>
+    public void StartLinkAfterLogin(NetworkManager network, LoginModel.Server? server)
+    {
+        ArgumentNullException.ThrowIfNull(network);
+        network.PlayerIdSource = static () => PlayerData.Instance.PlayerId;
+        if (server is null || string.IsNullOrEmpty(server.m_tcpPort))
+        {
+            Logger.Log(LogType.Info, "ChatModel: the server names no chat port; the chat link stays closed");
+            return;
+        }
+
+        _network = network;
+        TCPNetwork link = network.Tcp;
+        if (!ReferenceEquals(link, _link))
+        {
+            Detach();
+            link.Connected += SwitchChatInitRequest;
+            _link = link;
+        }
+
+        link.Init(server.m_ip, server.m_tcpPort);
+    }
+
+    /// <summary>Sends the opening request of the channel on show over the link; with no chat screen yet, the world channel's.</summary>
+    public void SwitchChatInitRequest()
+    {
+        _network?.SendTCP((UCSInitRequest)PacketDistributed.CreatePacket((int)MessageId.UCSInitRequest)!);
+    }
+
+    /// <summary>Closes the chat link.</summary>
+    public void TerminateConnectToServer() => _link?.CloseTcpConect();
+
     /// <summary>Chat is shown when <paramref name="code"/> is 0.</summary>
     public void UpdateChatFunc(int code) => IsChatOpen = code == 0;
 
@@ -134,5 +174,20 @@ public sealed class ChatModel
     }
 
     /// <summary>Forgets the state (test resets).</summary>
-    internal static void Forget() => s_instance = null;
+    internal static void Forget()
+    {
+        s_instance?.Detach();
+        s_instance = null;
+    }
+
+    // The link outlives a model forgotten between tests; the forgotten one must not answer its connections.
+    private void Detach()
+    {
+        if (_link is { } link)
+        {
+            link.Connected -= SwitchChatInitRequest;
+        }
+
+        _link = null;
+    }
 }

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.Net;
 using System.Net.Sockets;
 using LocalServer.Data;
+using LocalServer.Sessions;
 
 namespace LocalServer.Chat;
 
@@ -9,11 +11,12 @@ namespace LocalServer.Chat;
 /// sends; a frame announcing more than the cap (or a negative length) closes the link before any of it
 /// is read, and a frame's buffer grows with the bytes that arrive, never to the announced length ahead of
 /// them. Every frame has <see cref="GameServerSettings.ChatFrameSeconds"/> to arrive whole from its first
-/// byte (a new link's first frame, from the connection), and every reply as long to be written; a link
-/// that misses either is closed. The hub says which player the link speaks for (<see cref="ChatHub.Admit"/>);
+/// byte, and every reply as long to be written; a link that misses either is closed. A link has
+/// <see cref="GameServerSettings.ChatBindSeconds"/> from its connection to be bound, or it is closed. The
+/// hub says which player the link speaks for (<see cref="ChatHub.Vouch"/>, <see cref="ChatHub.Admit"/>);
 /// a frame for another player than the bound one closes the link.
 /// </summary>
-public sealed class ChatConnection : IAsyncDisposable
+public sealed class ChatConnection : IAsyncDisposable, IChatGate
 {
     // What a frame's buffer starts at: a whole chat request of the client fits.
     private const int FirstFrameBytes = 1024;
@@ -23,12 +26,15 @@ public sealed class ChatConnection : IAsyncDisposable
     private readonly ChatHub _hub;
     private readonly ILogger _log;
     private readonly TimeSpan _deadline;
+    private readonly TimeProvider _clock;
+    private readonly DateTimeOffset _bindBy;
     private readonly ITimer _readTimer;
     private readonly ITimer _writeTimer;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private readonly CancellationTokenSource _closing = new();
     private int _disposed;
     private int _late;
+    private Session _vouched;
 
     /// <summary>Takes over an accepted socket.</summary>
     public ChatConnection(TcpClient client, ChatHub hub, ILogger log)
@@ -40,11 +46,31 @@ public sealed class ChatConnection : IAsyncDisposable
         _stream = client.GetStream();
         _hub = hub;
         _log = log;
+        Peer = client.Client.RemoteEndPoint is IPEndPoint { Address: var peer } ? peer : IPAddress.None;
         _deadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatFrameSeconds);
-        TimeProvider clock = hub.Service.Clock;
-        _readTimer = clock.CreateTimer(_ => Miss("a frame did not arrive whole"), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        _writeTimer = clock.CreateTimer(_ => Miss("a reply was not taken"), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _clock = hub.Service.Clock;
+        TimeSpan bindDeadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatBindSeconds);
+        _bindBy = _clock.GetUtcNow() + bindDeadline;
+        _readTimer = _clock.CreateTimer(
+            _ =>
+            {
+                if (PlayerId == null && _clock.GetUtcNow() >= _bindBy)
+                {
+                    Miss("the link was not bound", bindDeadline);
+                }
+                else
+                {
+                    Miss("a frame did not arrive whole", _deadline);
+                }
+            },
+            null,
+            Timeout.InfiniteTimeSpan,
+            Timeout.InfiniteTimeSpan);
+        _writeTimer = _clock.CreateTimer(_ => Miss("a reply was not taken", _deadline), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
+
+    /// <summary>The address the link comes from.</summary>
+    public IPAddress Peer { get; }
 
     /// <summary>The player the link speaks for, once the hub bound it.</summary>
     public long? PlayerId { get; private set; }
@@ -54,6 +80,9 @@ public sealed class ChatConnection : IAsyncDisposable
 
     /// <summary>The account of <see cref="PlayerId"/>.</summary>
     public long AccountId { get; private set; }
+
+    // The link's place among the hub's unbound links; changed under the hub's lock.
+    internal LinkedListNode<ChatConnection>? Node { get; set; }
 
     /// <summary>Reads and answers frames until the peer closes, the link breaks, a rule is broken or the server stops.</summary>
     public async Task RunAsync(CancellationToken stopping)
@@ -68,17 +97,17 @@ public sealed class ChatConnection : IAsyncDisposable
             while (true)
             {
                 // A bound link may stay quiet as long as its player reads; a link that speaks for nobody
-                // must say who it is in time.
+                // must be bound in time, whatever it sends meanwhile.
                 if (PlayerId == null)
                 {
-                    _readTimer.Change(_deadline, Timeout.InfiniteTimeSpan);
+                    _readTimer.Change(LeftToBind(), Timeout.InfiniteTimeSpan);
                 }
                 int first = await _stream.ReadAsync(prefix, token);
                 if (first == 0)
                 {
                     return;
                 }
-                _readTimer.Change(_deadline, Timeout.InfiniteTimeSpan);
+                _readTimer.Change(PlayerId == null ? TimeSpan.FromTicks(Math.Min(_deadline.Ticks, LeftToBind().Ticks)) : _deadline, Timeout.InfiniteTimeSpan);
                 if (!await Fill(prefix, first, token))
                 {
                     return;
@@ -104,7 +133,7 @@ public sealed class ChatConnection : IAsyncDisposable
                     _log.LogWarning("chat link of player {Player}: a frame for another player; closing", bound);
                     return;
                 }
-                ChatResult result = service.Handle(opcode, playerId, body, _hub.Online, player => _hub.Admit(this, player));
+                ChatResult result = service.Handle(opcode, playerId, body, _hub.Online, this);
                 if (result.Close)
                 {
                     return;
@@ -174,7 +203,13 @@ public sealed class ChatConnection : IAsyncDisposable
         }
     }
 
-    // The hub binds the link under its own lock, once the player holds a live session.
+    /// <inheritdoc/>
+    public ChatAdmission Vouch(string? ticket) => _hub.Vouch(this, ticket, out _vouched);
+
+    /// <inheritdoc/>
+    public ChatAdmission Admit(PlayerRow player) => _hub.Admit(this, player, _vouched);
+
+    // The hub binds the link under its own lock, once its ticket named the player's live session.
     internal void Bind(PlayerRow player)
     {
         AccountId = player.AccountId;
@@ -182,11 +217,17 @@ public sealed class ChatConnection : IAsyncDisposable
         PlayerId = player.PlayerId;
     }
 
-    private void Miss(string what)
+    private TimeSpan LeftToBind()
+    {
+        TimeSpan left = _bindBy - _clock.GetUtcNow();
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
+    private void Miss(string what, TimeSpan deadline)
     {
         if (Interlocked.Exchange(ref _late, 1) == 0)
         {
-            _log.LogInformation("chat link: {What} within {Seconds} s; closing", what, _deadline.TotalSeconds);
+            _log.LogInformation("chat link: {What} within {Seconds} s; closing", what, deadline.TotalSeconds);
         }
         Close();
     }

@@ -17,6 +17,20 @@ public static class ChatFrames
     /// <summary>The bytes of the opcode and the player id before the message.</summary>
     public const int HeaderBytes = 12;
 
+    /// <summary>The longest session ticket a request is allowed for: a session id is 32 characters, with room.</summary>
+    public const int MaxTicketChars = 64;
+
+    /// <summary>
+    /// The payload bytes of the longest chat request the client sends: a private message to the largest id
+    /// with <paramref name="maxChatChars"/> characters of three UTF-8 bytes each and the longest ticket.
+    /// </summary>
+    public static int LongestRequestBytes(int maxChatChars) => HeaderBytes + new UCSPrivateChatRequest
+    {
+        ToPlayerId = long.MinValue,
+        Content = new string('\u4e2d', maxChatChars),
+        SessionTicket = new string('f', MaxTicketChars),
+    }.SerializedSize();
+
     /// <summary>The whole frame of a message, ready to write.</summary>
     public static byte[] Encode(int opcode, long playerId, PacketDistributed message, string key)
     {

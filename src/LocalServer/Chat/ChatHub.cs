@@ -1,22 +1,30 @@
+using System.Net;
 using LocalServer.Data;
 using LocalServer.Sessions;
 
 namespace LocalServer.Chat;
 
 /// <summary>
-/// The open chat links, which player each speaks for, and where each reply goes. The frame format carries
-/// no credential, only a player id, so a link is bound to a player only while that player holds a live game
-/// session, and to one link at a time: a second link for a bound player is closed, and the player's next
-/// login closes the first, since the client that logged in again is the one that will reconnect.
+/// The open chat links, which player each speaks for, and where each reply goes. A link is bound to a
+/// player only by a frame carrying the ticket of that player's live game session (the session id its
+/// replies hand out: the current one, the one before or one of the few earlier ones kept), and to one link
+/// at a time: a newer link bound by the same session replaces the older, and the player's next login
+/// closes it, since the client that logged in again is the one that will reconnect. Links not bound yet
+/// are held apart: no more than <see cref="GameServerSettings.MaxChatLinksPerPeer"/> from one peer and
+/// <see cref="GameServerSettings.MaxUnboundChatLinks"/> in all, the oldest closed to make room for a new one,
+/// and none of them counts against the players' links (<see cref="GameServerSettings.MaxChatLinks"/>).
 /// </summary>
 public sealed class ChatHub : IDisposable
 {
     private readonly Lock _gate = new();
     private readonly HashSet<ChatConnection> _connections = [];
+    private readonly LinkedList<ChatConnection> _unbound = [];
+    private readonly Dictionary<IPAddress, int> _unboundPerPeer = [];
     private readonly Dictionary<long, ChatConnection> _bound = [];
     private readonly SessionTable _sessions;
     private readonly ILogger _log;
     private bool _full;
+    private bool _crowded;
 
     /// <summary>Makes the hub over the chat requests' dispatch and the game sessions it binds links to.</summary>
     public ChatHub(ChatService service, SessionTable sessions, ILogger<ChatHub> log)
@@ -43,23 +51,46 @@ public sealed class ChatHub : IDisposable
         }
     }
 
-    /// <summary>Adds a link unless <see cref="GameServerSettings.MaxChatLinks"/> are open already.</summary>
-    public bool TryAdd(ChatConnection connection)
+    /// <summary>
+    /// Adds a new link among the unbound ones; when its peer, or all peers together, hold as many unbound
+    /// links as allowed, the oldest of them is closed, so links that never bind cannot keep a player's new
+    /// link out.
+    /// </summary>
+    public void Add(ChatConnection connection)
     {
+        ArgumentNullException.ThrowIfNull(connection);
+        ChatConnection? evicted = null;
         lock (_gate)
         {
-            if (_connections.Count >= Service.Settings.MaxChatLinks)
+            GameServerSettings settings = Service.Settings;
+            int ofPeer = _unboundPerPeer.GetValueOrDefault(connection.Peer);
+            if (ofPeer >= settings.MaxChatLinksPerPeer)
             {
-                if (!_full)
-                {
-                    _full = true;
-                    _log.LogWarning("chat links: {Count} are open, the most allowed; new links are closed until one ends", _connections.Count);
-                }
-                return false;
+                evicted = Enumerable.First(_unbound, c => c.Peer.Equals(connection.Peer));
             }
-            _full = false;
-            return _connections.Add(connection);
+            else if (_unbound.Count >= settings.MaxUnboundChatLinks)
+            {
+                evicted = _unbound.First!.Value;
+            }
+            if (evicted != null)
+            {
+                ForgetUnbound(evicted);
+                _connections.Remove(evicted);
+                if (!_crowded)
+                {
+                    _crowded = true;
+                    _log.LogWarning("chat links: too many links are not bound yet; the oldest are closed to make room");
+                }
+            }
+            else
+            {
+                _crowded = false;
+            }
+            _connections.Add(connection);
+            connection.Node = _unbound.AddLast(connection);
+            _unboundPerPeer[connection.Peer] = _unboundPerPeer.GetValueOrDefault(connection.Peer) + 1;
         }
+        evicted?.Close();
     }
 
     /// <summary>Removes a link and its binding.</summary>
@@ -69,6 +100,7 @@ public sealed class ChatHub : IDisposable
         lock (_gate)
         {
             _connections.Remove(connection);
+            ForgetUnbound(connection);
             if (connection.PlayerId is { } id && _bound.TryGetValue(id, out ChatConnection? holder) && holder == connection)
             {
                 _bound.Remove(id);
@@ -77,43 +109,79 @@ public sealed class ChatHub : IDisposable
     }
 
     /// <summary>
-    /// Whether the link may speak for the player, binding it on its first admitted frame. A bound link
-    /// whose player's session has ended, or a link for a player another link speaks for, is to be closed.
+    /// Before anything is read for a frame: a bound link goes on while it is its player's link and the
+    /// player's session lives; an unbound one only with a ticket that a live session handed out, whose
+    /// session is given back for <see cref="Admit"/>.
     /// </summary>
-    public ChatAdmission Admit(ChatConnection connection, PlayerRow player)
+    public ChatAdmission Vouch(ChatConnection connection, string? ticket, out Session session)
     {
         ArgumentNullException.ThrowIfNull(connection);
-        ArgumentNullException.ThrowIfNull(player);
-        lock (_gate)
+        session = default;
+        if (connection.PlayerId is { } bound)
         {
-            bool live = _sessions.IsLive(player.AccountId, player.ServerId);
-            if (connection.PlayerId != null)
+            lock (_gate)
             {
-                // The caller has checked that the frame names the bound player.
-                if (live && _bound.TryGetValue(player.PlayerId, out ChatConnection? holder) && holder == connection)
+                if (_bound.TryGetValue(bound, out ChatConnection? holder) && holder == connection && _sessions.IsLive(connection.AccountId, connection.ServerId))
                 {
                     return ChatAdmission.Admitted;
                 }
-                _log.LogInformation("chat link of player {Player}: its game session has ended; closing", player.PlayerId);
-                return ChatAdmission.Closed;
             }
-            if (!live)
+            _log.LogInformation("chat link of player {Player}: its game session has ended; closing", bound);
+            return ChatAdmission.Closed;
+        }
+        return _sessions.Find(ticket, out session) is SessionState.Live or SessionState.Stale ? ChatAdmission.Admitted : ChatAdmission.NoSession;
+    }
+
+    /// <summary>
+    /// In the request's transaction: whether the link speaks for the player, binding an unbound link to it
+    /// when the player is the one of the session its ticket named and that session still lives. The
+    /// session's older link, if any, is closed; a link beyond <see cref="GameServerSettings.MaxChatLinks"/>
+    /// bound ones is closed instead of bound.
+    /// </summary>
+    public ChatAdmission Admit(ChatConnection connection, PlayerRow player, Session session)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        ArgumentNullException.ThrowIfNull(player);
+        ChatConnection? replaced = null;
+        lock (_gate)
+        {
+            if (connection.PlayerId != null)
+            {
+                // The caller has checked that the frame names the bound player, and Vouch that its session lives.
+                return ChatAdmission.Admitted;
+            }
+            if (player.AccountId != session.AccountId || player.ServerId != session.ServerId || !_sessions.IsLive(player.AccountId, player.ServerId))
             {
                 return ChatAdmission.NoSession;
-            }
-            if (_bound.ContainsKey(player.PlayerId))
-            {
-                _log.LogWarning("chat link: a second link spoke for player {Player}, who has one already; closing it", player.PlayerId);
-                return ChatAdmission.Closed;
             }
             if (!_connections.Contains(connection))
             {
                 return ChatAdmission.Closed;
             }
+            if (_bound.TryGetValue(player.PlayerId, out replaced))
+            {
+                _bound.Remove(player.PlayerId);
+            }
+            else if (_bound.Count >= Service.Settings.MaxChatLinks)
+            {
+                if (!_full)
+                {
+                    _full = true;
+                    _log.LogWarning("chat links: {Count} players have a link, the most allowed; new links are closed until one ends", _bound.Count);
+                }
+                return ChatAdmission.Closed;
+            }
+            _full = false;
+            ForgetUnbound(connection);
             _bound[player.PlayerId] = connection;
             connection.Bind(player);
-            return ChatAdmission.Admitted;
         }
+        if (replaced != null)
+        {
+            _log.LogInformation("chat link of player {Player}: replaced by a newer link of its session; closing", player.PlayerId);
+            replaced.Close();
+        }
+        return ChatAdmission.Admitted;
     }
 
     /// <summary>The players of the server with a bound link.</summary>
@@ -153,6 +221,26 @@ public sealed class ChatHub : IDisposable
 
     /// <summary>Stops listening to the sessions.</summary>
     public void Dispose() => _sessions.Ended -= Release;
+
+    // Under the gate.
+    private void ForgetUnbound(ChatConnection connection)
+    {
+        if (connection.Node is not { } node)
+        {
+            return;
+        }
+        _unbound.Remove(node);
+        connection.Node = null;
+        int left = _unboundPerPeer[connection.Peer] - 1;
+        if (left == 0)
+        {
+            _unboundPerPeer.Remove(connection.Peer);
+        }
+        else
+        {
+            _unboundPerPeer[connection.Peer] = left;
+        }
+    }
 
     // A login replaced the account's session: whatever link spoke for its players belongs to the old one.
     private void Release(long accountId)

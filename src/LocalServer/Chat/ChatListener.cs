@@ -4,8 +4,8 @@ using System.Net.Sockets;
 namespace LocalServer.Chat;
 
 /// <summary>
-/// Accepts chat links on a loopback port and runs each until it ends. Only loopback peers are served, and
-/// no more links at once than the settings allow; a link beyond them is closed as soon as it is accepted.
+/// Accepts chat links on a loopback port and runs each until it ends. Only loopback peers are served; the
+/// hub holds links that are not bound yet to their caps.
 /// </summary>
 public sealed class ChatListener : IAsyncDisposable
 {
@@ -78,11 +78,7 @@ public sealed class ChatListener : IAsyncDisposable
             return;
         }
         var connection = new ChatConnection(client, _hub, _log);
-        if (!_hub.TryAdd(connection))
-        {
-            await connection.DisposeAsync();
-            return;
-        }
+        _hub.Add(connection);
         try
         {
             await connection.RunAsync(stopping);

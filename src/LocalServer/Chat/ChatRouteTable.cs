@@ -10,22 +10,24 @@ namespace LocalServer.Chat;
 /// </summary>
 public sealed class ChatRouteTable
 {
-    private readonly Dictionary<int, Func<ChatCall, byte[], IReadOnlyList<ChatSend>?>> _routes = [];
+    private readonly Dictionary<int, Func<byte[], ChatRequest?>> _routes = [];
 
     /// <summary>Answers the request class's message id with the handler.</summary>
     public ChatRouteTable Map<T>(Func<ChatCall, T, IReadOnlyList<ChatSend>> handler)
-        where T : PacketDistributed, new()
+        where T : PacketDistributed, IChatLinkRequest, new()
     {
         ArgumentNullException.ThrowIfNull(handler);
         int opcode = MessageIds.Of<T>();
-        if (!_routes.TryAdd(opcode, (call, body) => RouteTable.Parse<T>(body) is { } request ? handler(call, request) : null))
+        if (!_routes.TryAdd(opcode, body => RouteTable.Parse<T>(body) is { } request
+            ? new ChatRequest(request.HasSessionTicket ? request.SessionTicket : null, call => handler(call, request))
+            : null))
         {
             throw new InvalidOperationException($"chat request {typeof(T).Name} (opcode {opcode}) is mapped twice");
         }
         return this;
     }
 
-    // A route gives the replies to a body, or null when the body is not a complete request.
-    internal bool TryFind(int opcode, [NotNullWhen(true)] out Func<ChatCall, byte[], IReadOnlyList<ChatSend>?>? route) =>
+    // A route decodes a body into its request, or gives null when the body is not a complete request.
+    internal bool TryFind(int opcode, [NotNullWhen(true)] out Func<byte[], ChatRequest?>? route) =>
         _routes.TryGetValue(opcode, out route);
 }

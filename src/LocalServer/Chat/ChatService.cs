@@ -6,7 +6,8 @@ namespace LocalServer.Chat;
 
 /// <summary>
 /// Turns one decoded chat payload into replies, in a transaction of its own. The player id of the
-/// payload must name a player the link may speak for; requests of an unknown opcode are dropped.
+/// payload must name a player the link may speak for (a frame of an unbound link must carry the ticket
+/// of that player's live session); requests of an unknown opcode are dropped.
 /// </summary>
 public sealed class ChatService
 {
@@ -34,10 +35,11 @@ public sealed class ChatService
 
     /// <summary>
     /// The replies to one request; <paramref name="online"/> gives the players connected to a server, and
-    /// <paramref name="admit"/>, when given, says whether the link may speak for the named player before any
-    /// handler reads or writes for it.
+    /// <paramref name="gate"/>, when given, says whether the link may speak for the named player: first from
+    /// the ticket alone, before anything is read, then for the player the frame names, before any handler
+    /// reads or writes for it.
     /// </summary>
-    public ChatResult Handle(int opcode, long playerId, byte[] body, Func<int, IReadOnlyCollection<long>> online, Func<PlayerRow, ChatAdmission>? admit = null)
+    public ChatResult Handle(int opcode, long playerId, byte[] body, Func<int, IReadOnlyCollection<long>> online, IChatGate? gate = null)
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(online);
@@ -45,6 +47,14 @@ public sealed class ChatService
         {
             _log.LogInformation("chat request with opcode {Opcode}: dropped", opcode);
             return new ChatResult(null, []);
+        }
+        ChatRequest? request = route(body);
+        switch (gate?.Vouch(request?.Ticket) ?? ChatAdmission.Admitted)
+        {
+            case ChatAdmission.NoSession:
+                return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, opcode)]);
+            case ChatAdmission.Closed:
+                return new ChatResult(null, [], Close: true);
         }
         try
         {
@@ -55,7 +65,7 @@ public sealed class ChatService
                 {
                     return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, opcode)]);
                 }
-                switch (admit?.Invoke(sender) ?? ChatAdmission.Admitted)
+                switch (gate?.Admit(sender) ?? ChatAdmission.Admitted)
                 {
                     case ChatAdmission.NoSession:
                         // Told apart from an unknown player by nothing, so a stranger learns no more than the ids.
@@ -63,11 +73,14 @@ public sealed class ChatService
                     case ChatAdmission.Closed:
                         return new ChatResult(null, [], Close: true);
                 }
+                if (request == null)
+                {
+                    return new ChatResult(sender, [ChatHandlers.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA, opcode)]);
+                }
                 // The sender is online from its first request on, before its link is bound to it.
                 IReadOnlyCollection<long> present = online(sender.ServerId).Append(sender.PlayerId).Distinct().ToList();
                 var call = new ChatCall(store, _settings, _clock.GetUtcNow().ToUnixTimeMilliseconds(), sender, present);
-                IReadOnlyList<ChatSend> sends = route(call, body) ?? [ChatHandlers.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA, opcode)];
-                return new ChatResult(sender, sends);
+                return new ChatResult(sender, request.Run(call));
             });
         }
         catch (SqliteException e)

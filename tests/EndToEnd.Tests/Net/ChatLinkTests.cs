@@ -31,4 +31,33 @@ public sealed class ChatLinkTests
         var posted = Assert.IsType<USCWorldChatResponse>(Assert.Single(world));
         Assert.Contains(posted.chatList, chat => chat.Content == "大家好");
     }
+
+    [Fact]
+    public async Task A_client_logged_in_through_the_login_model_has_its_chat_link_bound_by_its_session()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        LoginScreens.Show(shippedTables: true);
+        LoginModel model = LoginModel.Instance;
+        model.m_network = () => rig.Network;
+        model.LastLoginType = LoginModel.LoginType.kQuicklyLogin;
+        LoginModel.Server server = rig.Zone;
+        model.SelectedServer = server;
+        List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
+        List<object?> opened = rig.Record(EventDefine.ChatWorldChatInitResponse);
+        List<object?> world = rig.Record(EventDefine.ChatWorldChatResponse);
+        List<object?> refused = rig.Record(EventDefine.SocketErrorCodeResponse);
+
+        model.Login(server);
+        rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
+        _ = NicknameView.Instance ?? new Engine.Scene.SceneObject("NicknamePanel").AddComponent<NicknameView>();
+        model.CheckNickname("聊天勇者");
+        rig.RunUntil(() => opened.Count > 0 || refused.Count > 0, "the chat link's opening reply");
+
+        // World messages go to the bound links of the server alone, the sender's among them.
+        rig.Network.SendTCP(Messages.Make<UCSWorldChatRequest>(r => r.Content = "我上线了"));
+        rig.RunUntil(() => world.Count > 0 || refused.Count > 0, "the player's own world message");
+        Assert.Empty(refused);
+        Assert.Equal(1, Assert.IsType<USCInitResponse>(Assert.Single(opened)).OnlineNumbers);
+        Assert.Equal(PlayerData.Instance.PlayerId, Assert.IsType<USCWorldChatResponse>(Assert.Single(world)).GetChat(0).FromPlayerId);
+    }
 }

@@ -72,6 +72,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         m_name = "一区",
         m_ip = "127.0.0.1",
         m_port = Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture),
+        m_tcpPort = Server.ChatEndPoint.Port.ToString(CultureInfo.InvariantCulture),
     };
 
     // The server's settings, for a restart of the server.

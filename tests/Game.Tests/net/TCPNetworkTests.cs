@@ -49,6 +49,33 @@ public sealed class TCPNetworkTests : IDisposable
     }
 
     [Fact]
+    public void The_first_chat_request_of_each_connection_carries_the_session_id_as_its_ticket_and_later_ones_none()
+    {
+        using var peer = new ChatPeer();
+        using var again = new ChatPeer();
+        using var network = new NetworkManager(new NetworkOptions { PacketKey = Key }, _events) { Tcp = _link, PlayerIdSource = () => 1 };
+        network.SetServerUrl("http://127.0.0.1:1/GameServer/s");
+        network.ChangeSessionId("session-1");
+
+        // One request waits for the connection, the next leaves on it, the third on a new connection.
+        UCSWorldChatRequest first = Requests.Make<UCSWorldChatRequest>(r => r.Content = "一");
+        _link.Init("127.0.0.1", peer.Port);
+        network.SendTCP(first);
+        peer.Accept();
+        RunMainThread();
+        network.SendTCP(Requests.Make<CSFetchAllPrivateChatRequest>(r => r.ClientVersion = 0));
+        network.ChangeSessionId("session-2");
+        _link.Init("127.0.0.1", again.Port);
+        again.Accept();
+        RunMainThread();
+        network.SendTCP(Requests.Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (2, "二")));
+
+        string?[] tickets = [Ticket<UCSWorldChatRequest>(peer.ReadFrame()), Ticket<CSFetchAllPrivateChatRequest>(peer.ReadFrame()), Ticket<UCSPrivateChatRequest>(again.ReadFrame())];
+        Assert.Equal(["session-1", null, "session-2"], tickets);
+        Assert.False(first.HasSessionTicket);
+    }
+
+    [Fact]
     public void Frames_written_in_any_cuts_on_loopback_are_decoded_one_per_step_oldest_first()
     {
         using var peer = new ChatPeer();
@@ -177,6 +204,15 @@ public sealed class TCPNetworkTests : IDisposable
         _link.Dispose();
         _posted.Dispose();
         _framed.Dispose();
+    }
+
+    private static string? Ticket<T>(byte[] payload)
+        where T : PacketDistributed, IChatLinkRequest, new()
+    {
+        Crypt.UnCrypt(payload, Key);
+        var request = new T();
+        request.ParseFrom(payload[TCPNetwork.HeaderBytes..]);
+        return request.HasSessionTicket ? request.SessionTicket : null;
     }
 
     private void Post(Action action)

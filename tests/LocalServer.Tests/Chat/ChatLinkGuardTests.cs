@@ -9,33 +9,85 @@ namespace LocalServer.Tests.Chat;
 /// <summary>What the chat link lets a local stranger do, tried from outside with raw sockets against the running server.</summary>
 public class ChatLinkGuardTests
 {
-    [Fact]
-    public async Task A_second_link_speaking_for_a_logged_in_player_is_closed_and_reads_nothing()
+    public static TheoryData<string, string?> Strangers => new()
+    {
+        { "no ticket", null },
+        { "an empty ticket", "" },
+        { "a made-up ticket", "0123456789abcdef0123456789abcdef" },
+        { "another player's ticket", "bob" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strangers))]
+    public async Task A_stranger_s_link_naming_a_logged_in_player_is_refused_reads_nothing_and_leaves_the_player_s_link_alone(string what, string? ticket)
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
-        (long alice, _) = await NewPlayer(server, "爱丽丝号", ct);
-        (long bob, _) = await NewPlayer(server, "鲍勃一号", ct);
-        using ChatClient a = await Bound(server, alice, ct);
-        using ChatClient b = await Bound(server, bob, ct);
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
+        string? forgedTicket = ticket == "bob" ? bobTicket : ticket;
+        using ChatClient a = await Bound(server, alice, aliceTicket, ct);
+        using ChatClient b = await Bound(server, bob, bobTicket, ct);
         await b.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = alice, Content = "密码是一二三" }, bob), ct);
         await a.Expect<USCPrivateChatResponse>(ct);
         await b.Expect<USCPrivateChatResponse>(ct);
 
-        PacketDistributed[] forged = [new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, new UCSWorldChatRequest { Content = "冒充" }, new UCSInitRequest()];
-        foreach (PacketDistributed request in forged)
+        PacketDistributed[] forged =
+        [
+            new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, new UCSWorldChatRequest { Content = "冒充" }, new UCSInitRequest(),
+            new UCSPrivateChatRequest { ToPlayerId = bob, Content = "冒充" }, new CSFetchUnionChatRequest { ClientVersion = 0 }, new UCSUnionChatRequest { Content = "冒充" },
+        ];
+        var strangers = new List<ChatClient>();
+        try
         {
-            using ChatClient stranger = await ChatClient.Connect(server, ct);
-            await stranger.Write(ChatClient.Frame(request, alice), ct);
-            Assert.Null(await stranger.Read(ct));
+            foreach (PacketDistributed request in forged)
+            {
+                ChatClient stranger = await ChatClient.Connect(server, ct);
+                strangers.Add(stranger);
+                await stranger.Write(ChatClient.Frame(request, alice, forgedTicket), ct);
+                Assert.Equal((int)ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, (await stranger.Expect<SCSocketErrorCode>(ct)).ErrorCode);
+            }
+
+            // What reaches the player's link now would reach a stranger's too had it been bound: the next
+            // frame each stranger reads is the answer to its own next request.
+            await b.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = alice, Content = "又一条" }, bob), ct);
+            foreach (ChatClient reader in new[] { a, b })
+            {
+                Assert.Equal("又一条", (await reader.Expect<USCPrivateChatResponse>(ct)).Chat.Content);
+            }
+            await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "真的" }, alice), ct);
+            foreach (ChatClient reader in new[] { a, b })
+            {
+                Assert.Equal("真的", (await reader.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
+            }
+            foreach (ChatClient stranger in strangers)
+            {
+                await stranger.Write(ChatClient.Frame(new UCSInitRequest(), alice), ct);
+                Assert.True((await stranger.Read(ct)) is SCSocketErrorCode, what + ": a stranger's link read something of the player's");
+            }
+        }
+        finally
+        {
+            strangers.ForEach(c => c.Dispose());
         }
 
-        await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "真的" }, alice), ct);
-        foreach (ChatClient reader in new[] { b, a })
-        {
-            Assert.Equal("真的", (await reader.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
-        }
         Assert.Equal(["真的"], server.App.Server.Database.Run(store => store.Chats.WorldAfter(1, 0, 10)).Select(c => c.Content));
+        Assert.Equal(["密码是一二三", "又一条"], server.App.Server.Database.Run(store => store.Chats.PrivateAfter(alice, 0, 10)).Select(c => c.Content));
+    }
+
+    [Fact]
+    public async Task The_player_s_own_new_link_with_its_ticket_replaces_its_old_link()
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        await using RunningServer server = await RunningServer.Start();
+        (long alice, string ticket) = await NewPlayer(server, "爱丽丝号", ct);
+        using ChatClient old = await Bound(server, alice, ticket, ct);
+
+        using ChatClient fresh = await Bound(server, alice, ticket, ct);
+
+        Assert.Null(await old.Read(ct));
+        await fresh.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "换了条线" }, alice), ct);
+        await fresh.Expect<USCWorldChatResponse>(ct);
     }
 
     [Fact]
@@ -43,21 +95,28 @@ public class ChatLinkGuardTests
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
-        (long alice, string uid) = await NewPlayer(server, "爱丽丝号", ct);
+        (long alice, string uid, string replacedTicket) = await NewPlayerWithUid(server, "爱丽丝号", ct);
+        string elsewhereTicket;
         using (RawGameClient elsewhere = server.Client())
         {
             await elsewhere.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(uid, serverId: 2), ct);
+            elsewhereTicket = elsewhere.Session;
         }
         using ChatClient link = await ChatClient.Connect(server, ct);
 
-        await link.Write(ChatClient.Frame(new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, alice), ct);
-        Assert.Equal((int)ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, (await link.Expect<SCSocketErrorCode>(ct)).ErrorCode);
+        foreach (string ticket in new[] { replacedTicket, elsewhereTicket })
+        {
+            await link.Write(ChatClient.Frame(new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, alice, ticket), ct);
+            Assert.Equal((int)ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, (await link.Expect<SCSocketErrorCode>(ct)).ErrorCode);
+        }
 
+        string backTicket;
         using (RawGameClient back = server.Client())
         {
             await back.Expect<SCAccountLoginReply>(Requests.Visitor(uid), ct);
+            backTicket = back.Session;
         }
-        await link.Write(ChatClient.Frame(new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, alice), ct);
+        await link.Write(ChatClient.Frame(new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, alice, backTicket), ct);
         await link.Expect<SCFetchAllPrivateChatResponse>(ct);
     }
 
@@ -66,34 +125,35 @@ public class ChatLinkGuardTests
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
-        (long alice, string uid) = await NewPlayer(server, "爱丽丝号", ct);
-        using ChatClient old = await Bound(server, alice, ct);
-
+        (long alice, string uid, string ticket) = await NewPlayerWithUid(server, "爱丽丝号", ct);
+        using ChatClient old = await Bound(server, alice, ticket, ct);
+        string fresher;
         using (RawGameClient again = server.Client())
         {
             await again.Expect<SCAccountLoginReply>(Requests.Visitor(uid), ct);
+            fresher = again.Session;
         }
 
         Assert.Null(await old.Read(ct));
-        using ChatClient fresh = await Bound(server, alice, ct);
+        using ChatClient fresh = await Bound(server, alice, fresher, ct);
         await fresh.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "回来了" }, alice), ct);
         await fresh.Expect<USCWorldChatResponse>(ct);
     }
 
     [Fact]
-    public async Task Links_beyond_the_cap_are_closed_at_once_and_a_place_frees_when_one_ends()
+    public async Task A_link_beyond_the_players_cap_is_closed_when_it_would_bind_and_a_place_frees_when_one_ends()
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start(settings: new Dictionary<string, string> { ["MaxChatLinks"] = "2" });
-        (long alice, _) = await NewPlayer(server, "爱丽丝号", ct);
-        (long bob, _) = await NewPlayer(server, "鲍勃一号", ct);
-        (long carol, _) = await NewPlayer(server, "卡萝一号", ct);
-        ChatClient a = await Bound(server, alice, ct);
-        using ChatClient b = await Bound(server, bob, ct);
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
+        (long carol, string carolTicket) = await NewPlayer(server, "卡萝一号", ct);
+        ChatClient a = await Bound(server, alice, aliceTicket, ct);
+        using ChatClient b = await Bound(server, bob, bobTicket, ct);
 
         using (ChatClient third = await ChatClient.Connect(server, ct))
         {
-            await third.Write(ChatClient.Frame(new UCSInitRequest(), carol), ct);
+            await third.Write(ChatClient.Frame(new UCSInitRequest(), carol, carolTicket), ct);
             Assert.Null(await third.Read(ct));
         }
         a.Dispose();
@@ -102,7 +162,7 @@ public class ChatLinkGuardTests
         for (int attempt = 0; ; attempt++)
         {
             using ChatClient c = await ChatClient.Connect(server, ct);
-            await c.Write(ChatClient.Frame(new UCSInitRequest(), carol), ct);
+            await c.Write(ChatClient.Frame(new UCSInitRequest(), carol, carolTicket), ct);
             if (await c.Read(ct) is USCInitResponse)
             {
                 break;
@@ -111,6 +171,77 @@ public class ChatLinkGuardTests
         }
         await b.Write(ChatClient.Frame(new UCSInitRequest(), bob), ct);
         await b.Expect<USCInitResponse>(ct);
+    }
+
+    [Fact]
+    public async Task Unbound_links_beyond_a_peer_s_cap_close_its_oldest_and_never_a_player_s_link()
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        await using RunningServer server = await RunningServer.Start(settings: new Dictionary<string, string> { ["MaxChatLinksPerPeer"] = "2" });
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
+        var junk = new List<ChatClient>();
+        try
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                junk.Add(await ChatClient.Connect(server, ct));
+            }
+            // The junk links are answered, so each is known to the server before the next comes.
+            foreach (ChatClient link in junk)
+            {
+                await link.Write(ChatClient.Frame(new UCSInitRequest(), alice), ct);
+                await link.Expect<SCSocketErrorCode>(ct);
+            }
+
+            using ChatClient a = await Bound(server, alice, aliceTicket, ct);
+            Assert.Null(await junk[0].Read(ct));
+            for (int i = 0; i < 3; i++)
+            {
+                ChatClient more = await ChatClient.Connect(server, ct);
+                junk.Add(more);
+                await more.Write(ChatClient.Frame(new UCSInitRequest(), bob), ct);
+                await more.Expect<SCSocketErrorCode>(ct);
+            }
+            using ChatClient b = await Bound(server, bob, bobTicket, ct);
+
+            await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "都还在" }, alice), ct);
+            foreach (ChatClient reader in new[] { a, b })
+            {
+                Assert.Equal("都还在", (await reader.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
+            }
+        }
+        finally
+        {
+            junk.ForEach(c => c.Dispose());
+        }
+    }
+
+    [Fact]
+    public async Task A_link_not_bound_within_its_deadline_is_closed_and_holds_no_player_s_place_meanwhile()
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        var clock = new TimerClock();
+        await using RunningServer server = await RunningServer.Start(
+            settings: new Dictionary<string, string> { ["MaxChatLinks"] = "1", ["ChatBindSeconds"] = "10" }, clock: clock);
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        using ChatClient idle = await ChatClient.Connect(server, ct);
+        await idle.Write(ChatClient.Frame(new UCSInitRequest(), alice), ct);
+        await idle.Expect<SCSocketErrorCode>(ct);
+
+        using ChatClient a = await Bound(server, alice, aliceTicket, ct);
+
+        // Only the idle link's deadline may be running once the bound link's reply deadline is cleared.
+        await clock.UntilPending(1, ct);
+        Task<PacketDistributed?> closed = idle.Read(ct);
+        for (int i = 0; i < 200 && !closed.IsCompleted; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(11));
+            await Task.WhenAny(closed, Task.Delay(50, ct));
+        }
+        Assert.Null(await closed);
+        await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "还连着" }, alice), ct);
+        Assert.Equal("还连着", (await a.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
     }
 
     [Theory]
@@ -122,12 +253,12 @@ public class ChatLinkGuardTests
         var clock = new TimerClock();
         await using RunningServer server = await RunningServer.Start(
             settings: new Dictionary<string, string> { ["ChatFrameSeconds"] = "10" }, clock: clock);
-        (long alice, _) = await NewPlayer(server, "爱丽丝号", ct);
-        (long bob, _) = await NewPlayer(server, "鲍勃一号", ct);
-        using ChatClient a = await Bound(server, alice, ct);
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
+        using ChatClient a = await Bound(server, alice, aliceTicket, ct);
 
         int armed = clock.Armings;
-        using ChatClient stalled = boundFirst ? await Bound(server, bob, ct) : await ChatClient.Connect(server, ct);
+        using ChatClient stalled = boundFirst ? await Bound(server, bob, bobTicket, ct) : await ChatClient.Connect(server, ct);
         // A new link's deadline is set when it is accepted, then the frame's when its first byte arrives.
         armed = boundFirst ? clock.Armings + 1 : armed + 2;
         byte[] prefix = new byte[4];
@@ -159,19 +290,26 @@ public class ChatLinkGuardTests
         Assert.Equal("安静的链接不会被关", (await a.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
     }
 
-    private static async Task<ChatClient> Bound(RunningServer server, long playerId, CancellationToken ct)
+    private static async Task<ChatClient> Bound(RunningServer server, long playerId, string ticket, CancellationToken ct)
     {
         ChatClient link = await ChatClient.Connect(server, ct);
-        await link.Write(ChatClient.Frame(new UCSInitRequest(), playerId), ct);
+        await link.Write(ChatClient.Frame(new UCSInitRequest(), playerId, ticket), ct);
         await link.Expect<USCInitResponse>(ct);
         return link;
     }
 
-    private static async Task<(long PlayerId, string Uid)> NewPlayer(RunningServer server, string name, CancellationToken ct)
+    private static async Task<(long PlayerId, string Ticket)> NewPlayer(RunningServer server, string name, CancellationToken ct)
+    {
+        (long id, _, string ticket) = await NewPlayerWithUid(server, name, ct);
+        return (id, ticket);
+    }
+
+    // The ticket is the session id the player's last reply handed out.
+    private static async Task<(long PlayerId, string Uid, string Ticket)> NewPlayerWithUid(RunningServer server, string name, CancellationToken ct)
     {
         using RawGameClient client = server.Client();
         var need = await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
         long id = (await client.Expect<SCAccountLoginReply>(Requests.Create(need.Uid, name), ct)).Player.PlayerId;
-        return (id, need.Uid.ToString(CultureInfo.InvariantCulture));
+        return (id, need.Uid.ToString(CultureInfo.InvariantCulture), client.Session);
     }
 }

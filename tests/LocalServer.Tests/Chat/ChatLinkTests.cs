@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using LocalServer.Chat;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 using TQ.Core.Utils;
@@ -27,14 +28,14 @@ public class ChatLinkTests
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
-        long alice = await NewPlayer(server, "爱丽丝号", ct);
-        long bob = await NewPlayer(server, "鲍勃一号", ct);
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
         using ChatClient a = await ChatClient.Connect(server, ct);
         using ChatClient b = await ChatClient.Connect(server, ct);
-        await b.Write(ChatClient.Frame(new UCSInitRequest(), bob), ct);
+        await b.Write(ChatClient.Frame(new UCSInitRequest(), bob, bobTicket), ct);
         Assert.Equal(1, (await b.Expect<USCInitResponse>(ct)).OnlineNumbers);
 
-        foreach (byte piece in ChatClient.Frame(new UCSWorldChatRequest { Content = "一" }, alice))
+        foreach (byte piece in ChatClient.Frame(new UCSWorldChatRequest { Content = "一" }, alice, aliceTicket))
         {
             await a.Write([piece], ct);
         }
@@ -61,7 +62,7 @@ public class ChatLinkTests
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start(maxChatFrameBytes: 1024 * 1024);
-        long alice = await NewPlayer(server, "爱丽丝号", ct);
+        (long alice, string ticket) = await NewPlayer(server, "爱丽丝号", ct);
         using ChatClient a = await ChatClient.Connect(server, ct);
         byte[] prefix = new byte[4];
         BinaryPrimitives.WriteInt32BigEndian(prefix, length);
@@ -70,7 +71,7 @@ public class ChatLinkTests
 
         Assert.Null(await a.Read(ct));
         using ChatClient again = await ChatClient.Connect(server, ct);
-        await again.Write(ChatClient.Frame(new UCSInitRequest(), alice), ct);
+        await again.Write(ChatClient.Frame(new UCSInitRequest(), alice, ticket), ct);
         await again.Expect<USCInitResponse>(ct);
     }
 
@@ -79,13 +80,13 @@ public class ChatLinkTests
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
-        long alice = await NewPlayer(server, "爱丽丝号", ct);
-        long bob = await NewPlayer(server, "鲍勃一号", ct);
+        (long alice, string ticket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, _) = await NewPlayer(server, "鲍勃一号", ct);
         using ChatClient a = await ChatClient.Connect(server, ct);
 
-        await a.Write(ChatClient.Frame(new UCSInitRequest(), 424242), ct);
+        await a.Write(ChatClient.Frame(new UCSInitRequest(), 424242, ticket), ct);
         Assert.Equal((int)ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, (await a.Expect<SCSocketErrorCode>(ct)).ErrorCode);
-        await a.Write(ChatClient.Frame(new UCSInitRequest(), alice), ct);
+        await a.Write(ChatClient.Frame(new UCSInitRequest(), alice, ticket), ct);
         await a.Expect<USCInitResponse>(ct);
         await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "冒充" }, bob), ct);
 
@@ -97,14 +98,14 @@ public class ChatLinkTests
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
-        long alice = await NewPlayer(server, "爱丽丝号", ct);
-        long bob = await NewPlayer(server, "鲍勃一号", ct);
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
         using ChatClient a = await ChatClient.Connect(server, ct);
         using ChatClient b = await ChatClient.Connect(server, ct);
-        await b.Write(ChatClient.Frame(new UCSInitRequest(), bob), ct);
+        await b.Write(ChatClient.Frame(new UCSInitRequest(), bob, bobTicket), ct);
         await b.Expect<USCInitResponse>(ct);
 
-        await a.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = 999, Content = "在吗" }, alice), ct);
+        await a.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = 999, Content = "在吗" }, alice, aliceTicket), ct);
         Assert.Equal((int)ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, (await a.Expect<SCSocketErrorCode>(ct)).ErrorCode);
         await a.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = bob, Content = "在吗" }, alice), ct);
 
@@ -117,10 +118,32 @@ public class ChatLinkTests
         Assert.Equal("在吗", Assert.Single((await b.Expect<SCFetchAllPrivateChatResponse>(ct)).chatsList).Content);
     }
 
-    private static async Task<long> NewPlayer(RunningServer server, string name, CancellationToken ct)
+    [Fact]
+    public async Task The_longest_chat_request_the_client_sends_passes_the_default_frame_cap()
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        var defaults = new GameServerSettings();
+        await using RunningServer server = await RunningServer.Start(maxChatFrameBytes: defaults.MaxChatFrameBytes);
+        (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
+        using ChatClient b = await ChatClient.Connect(server, ct);
+        await b.Write(ChatClient.Frame(new UCSInitRequest(), bob, bobTicket), ct);
+        await b.Expect<USCInitResponse>(ct);
+        using ChatClient a = await ChatClient.Connect(server, ct);
+        string longest = new('中', defaults.MaxChatChars);
+
+        await a.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = bob, Content = longest }, alice, aliceTicket + new string('0', ChatFrames.MaxTicketChars - aliceTicket.Length)), ct);
+        Assert.Equal((int)ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, (await a.Expect<SCSocketErrorCode>(ct)).ErrorCode);
+        await a.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = bob, Content = longest }, alice, aliceTicket), ct);
+
+        Assert.Equal(longest, (await b.Expect<USCPrivateChatResponse>(ct)).Chat.Content);
+    }
+
+    private static async Task<(long PlayerId, string Ticket)> NewPlayer(RunningServer server, string name, CancellationToken ct)
     {
         using RawGameClient client = server.Client();
         var need = await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
-        return (await client.Expect<SCAccountLoginReply>(Requests.Create(need.Uid, name), ct)).Player.PlayerId;
+        long id = (await client.Expect<SCAccountLoginReply>(Requests.Create(need.Uid, name), ct)).Player.PlayerId;
+        return (id, client.Session);
     }
 }

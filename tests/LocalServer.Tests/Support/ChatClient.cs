@@ -19,8 +19,15 @@ internal sealed class ChatClient : IDisposable
         return client;
     }
 
-    public static byte[] Frame(PacketDistributed message, long playerId) =>
-        ChatFrames.Encode(Protocol.MessageIds.Of(message), playerId, message, RunningServer.Key);
+    /// <summary>The frame of a request for the player; <paramref name="ticket"/>, when given, goes in the request as its session ticket.</summary>
+    public static byte[] Frame(PacketDistributed message, long playerId, string? ticket = null)
+    {
+        if (ticket != null)
+        {
+            ((IChatLinkRequest)message).SessionTicket = ticket;
+        }
+        return ChatFrames.Encode(Protocol.MessageIds.Of(message), playerId, message, RunningServer.Key);
+    }
 
     public async Task Write(byte[] bytes, CancellationToken ct)
     {
