@@ -44,7 +44,12 @@ public sealed class TCPNetwork : IDisposable
     private readonly NetworkOptions _options;
     private readonly Action<Action> _postToMainThread;
     private readonly IReadOnlyDictionary<int, IPacketHandler> _replies;
+    // Frames waiting for the main thread beyond this many drop the oldest: until a chat screen takes them,
+    // a busy world channel would otherwise grow the client for as long as it runs.
+    public const int MaxWaitingFrames = 1024;
+
     private readonly Queue<byte[]> TcpInformationList = new();
+    private long _dropped;
     private readonly List<Outgoing> _waiting = [];
     private ChatFrameBuffer _looseFrames;
     private TcpLink? _clientTcpSocket;
@@ -88,6 +93,18 @@ public sealed class TCPNetwork : IDisposable
             lock (_gate)
             {
                 return _clientTcpSocket is { IsOpen: true };
+            }
+        }
+    }
+
+    /// <summary>The frames dropped unread because <see cref="MaxWaitingFrames"/> already waited.</summary>
+    public long DroppedFrames
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _dropped;
             }
         }
     }
@@ -446,6 +463,7 @@ public sealed class TCPNetwork : IDisposable
     {
         var frames = new List<byte[]>();
         int? badLength;
+        bool firstDrop = false;
         lock (_gate)
         {
             if (link != null && !ReferenceEquals(_clientTcpSocket, link))
@@ -457,6 +475,11 @@ public sealed class TCPNetwork : IDisposable
             bool ok = buffer.Write(bytes, frames);
             foreach (byte[] frame in frames)
             {
+                if (TcpInformationList.Count >= MaxWaitingFrames)
+                {
+                    TcpInformationList.Dequeue();
+                    firstDrop = _dropped++ == 0;
+                }
                 TcpInformationList.Enqueue(frame);
             }
 
@@ -470,6 +493,11 @@ public sealed class TCPNetwork : IDisposable
         if (frames.Count > 0)
         {
             FrameQueued?.Invoke();
+        }
+
+        if (firstDrop)
+        {
+            Logger.LogWarning("Network: more than " + MaxWaitingFrames.ToString(CultureInfo.InvariantCulture) + " chat frames waited unread; the oldest are dropped");
         }
 
         if (badLength is { } length)

@@ -110,6 +110,32 @@ public sealed class TCPNetworkTests : IDisposable
     }
 
     [Fact]
+    public void Frames_nobody_takes_stop_at_the_cap_and_the_oldest_go()
+    {
+        using var peer = new ChatPeer();
+        var versions = new List<int>();
+        _events.RegisterEventHandler(EventDefine.ChatWorldChatResponse, (_, reply, _, _, _) => versions.Add((int)((USCWorldChatResponse)reply!).WorldChatServerVersion));
+        int sent = TCPNetwork.MaxWaitingFrames + 10;
+        byte[] wire = [.. Enumerable.Range(1, sent).SelectMany(i => ChatPeer.Frame(ChatPeer.Payload(1074, new USCWorldChatResponse { WorldChatServerVersion = i }, Key)))];
+
+        _link.Init("127.0.0.1", peer.Port);
+        peer.Accept();
+        RunMainThread();
+        peer.Write(wire);
+        while (_link.InformationCount + _link.DroppedFrames < sent)
+        {
+            Assert.True(_framed.Wait(ChatPeer.Bound), "the frames did not all arrive");
+        }
+
+        while (_link.DispatchNextFrame())
+        {
+        }
+
+        Assert.Equal(10, _link.DroppedFrames);
+        Assert.Equal(Enumerable.Range(11, TCPNetwork.MaxWaitingFrames), versions);
+    }
+
+    [Fact]
     public void A_frame_announcing_more_than_the_cap_closes_the_link_without_taking_room_for_it()
     {
         using var peer = new ChatPeer();
