@@ -55,12 +55,14 @@ public class ImpersonationTests
 
     public static TheoryData<string> StillAllowed()
     {
-        var names = new TheoryData<string>
-        {
+        // The shipped names may draw one already written here; each is listed once.
+        string[] written =
+        [
             "勇者一号", "诸葛子龙", "李·白", "勇者\u3000一号", "Hero_42", "admin02", "admln01", "Renée", "Nguyễn", "Σοφία", "Дмитрий", "하늘별",
             "［勇者］小明", "【公会】之星", "gm小明",
-        };
-        foreach (string name in ShippedAutoNames())
+        ];
+        var names = new TheoryData<string>();
+        foreach (string name in written.Concat(ShippedAutoNames()).Distinct(StringComparer.Ordinal))
         {
             names.Add(name);
         }
