@@ -150,8 +150,13 @@ public sealed record GameServerSettings
     /// <summary>Seconds a chat frame has to arrive whole from its first byte (a new link's first frame, from the connection) and a reply to be written; a link that misses it is closed.</summary>
     public int ChatFrameSeconds { get; init; } = 10;
 
-    /// <summary>The greatest request body accepted.</summary>
-    public int MaxRequestBytes { get; init; } = 1024 * 1024;
+    /// <summary>The greatest game request body accepted; a longer one is answered 413 unread.</summary>
+    /// <remarks>
+    /// The longest request the client sends under the rules is the tutorial record with every id of its range, about
+    /// 18 KB; the cap leaves that more than ten times over, for lists that grow with a player (opened mails, pieces
+    /// levelled at once) and a finish that carries its battle's inputs.
+    /// </remarks>
+    public int MaxRequestBytes { get; init; } = 256 * 1024;
 
     /// <summary>Failed logins of one account that pass before each further one locks it out for a while.</summary>
     public int LoginFailuresPerAccount { get; init; } = 5;
