@@ -76,6 +76,9 @@ public sealed class GameServerApp : IAsyncDisposable
         CheckAgainstTables(settings);
         TimeProvider time = clock ?? TimeProvider.System;
 
+        // Stopping lets the requests in flight be answered for a moment, then cuts what is left (a download, a body
+        // still trickling) rather than keep the client's window waiting on it.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ServerLimits.StopGrace);
         var connections = new ConnectionCount();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

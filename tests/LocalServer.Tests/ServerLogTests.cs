@@ -19,6 +19,7 @@ public class ServerLogTests
         { "Warning", null, LogLevel.Error, true, true, true },
         { "Warning", "Debug", LogLevel.Debug, false, true, false },
         { "None", null, LogLevel.Critical, false, false, true },
+        { "loud", null, LogLevel.Information, true, true, false },
     };
 
     [Theory]

@@ -36,6 +36,9 @@ public static class ServerLimits
     /// </summary>
     public static readonly TimeSpan BodyDeadline = TimeSpan.FromSeconds(15);
 
+    /// <summary>How long stopping waits for the requests in flight before it closes their connections.</summary>
+    public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(5);
+
     /// <summary>The longest request line.</summary>
     public const int MaxRequestLineBytes = 8 * 1024;
 

@@ -8,7 +8,7 @@ public static class ServerLogging
     /// <summary>
     /// Replaces the providers with the console on standard error. The least level is Information, the host's and
     /// Kestrel's own Warning (their connection lines would drown the server's); the configuration's
-    /// "Logging:LogLevel" ("Default", or a category prefix) sets any of them.
+    /// "Logging:LogLevel" ("Default", or a category prefix, the longest that fits deciding) sets any of them.
     /// </summary>
     public static ILoggingBuilder AddServerLog(this ILoggingBuilder logging, IConfiguration configuration)
     {
@@ -19,7 +19,23 @@ public static class ServerLogging
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         logging.AddFilter("Microsoft.Hosting", LogLevel.Warning);
         logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Warning);
-        logging.AddConfiguration(configuration.GetSection("Logging"));
+        foreach (IConfigurationSection entry in configuration.GetSection("Logging:LogLevel").GetChildren())
+        {
+            // A level it cannot read is passed over, so that a mistyped setting leaves the log as it was rather
+            // than stop the server.
+            if (!Enum.TryParse(entry.Value, ignoreCase: true, out LogLevel level) || !Enum.IsDefined(level))
+            {
+                continue;
+            }
+            if (entry.Key.Equals("Default", StringComparison.OrdinalIgnoreCase))
+            {
+                logging.SetMinimumLevel(level);
+            }
+            else
+            {
+                logging.AddFilter(entry.Key, level);
+            }
+        }
         logging.AddConsole(console =>
         {
             console.FormatterName = ServerLogFormatter.FormatterName;
