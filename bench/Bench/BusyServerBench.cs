@@ -38,7 +38,9 @@ public class BusyServerBench
             ["GameServer:LoginFailuresPerAccount"] = "1000000000",
             ["GameServer:LoginFailuresPerPeer"] = "1000000000",
         };
-        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(LockOut ? [] : never).Build();
+        // The cap raised to the heavy clients' hearts, so that the bench measures their work rather than the cap's.
+        var cap = new Dictionary<string, string?> { ["GameServer:MaxRequestBytes"] = MaxRequestBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(cap).AddInMemoryCollection(LockOut ? [] : never).Build();
         _server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), configuration);
         _client = new HeartClient(_server.HttpAddress, CryptKeys.DefaultPacketKey);
         await _client.CreatePlayer("测速玩家");

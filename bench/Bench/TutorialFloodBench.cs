@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using LocalServer;
+using Microsoft.Extensions.Configuration;
 using LocalServer.Handlers;
 using TQ.Core.Network;
 using TQ.Core.Utils;
@@ -32,7 +33,11 @@ public class TutorialFloodBench
     [GlobalSetup]
     public async Task Setup()
     {
-        _server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder));
+        // The cap raised to the record's size, so that the bench measures the handler's bound rather than the cap's.
+        IConfiguration configuration = new ConfigurationBuilder()
+            .AddInMemoryCollection(new Dictionary<string, string?> { ["GameServer:MaxRequestBytes"] = MaxRequestBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            .Build();
+        _server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), configuration);
         _client = new HeartClient(_server.HttpAddress, CryptKeys.DefaultPacketKey);
         await _client.CreatePlayer("测速玩家");
         await _client.Heart();

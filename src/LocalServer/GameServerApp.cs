@@ -1,35 +1,38 @@
 using System.Net;
-using System.Runtime.InteropServices;
 using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Endpoints;
-using LocalServer.Http;
+using LocalServer.Hosting;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Hosting;
 using TQ.Core.Configs;
 
 namespace LocalServer;
 
 /// <summary>
-/// The running server: the HTTP endpoints on one loopback port, the chat link on another, and the database
-/// they share. Logs go to standard error; request bodies, tokens, session ids and the packet key never do.
+/// The running server: the HTTP endpoints on one loopback port (Kestrel, with <see cref="ServerLimits"/>), the
+/// chat link on another, and the database they share. Logs go to standard error; request bodies, tokens,
+/// session ids and the packet key never do.
 /// </summary>
 public sealed class GameServerApp : IAsyncDisposable
 {
-    private readonly LoopbackHttpServer _http;
+    private readonly WebApplication _web;
     private readonly ChatListener _chat;
     private readonly ChatHub _hub;
-    private readonly CancellationTokenSource _stopping = new();
-    private readonly PosixSignalRegistration[] _signals;
+    private readonly ConnectionCount _connections;
     private int _disposed;
 
-    private GameServerApp(LoopbackHttpServer http, ChatListener chat, ChatHub hub, GameServer server)
+    private GameServerApp(WebApplication web, ChatListener chat, ChatHub hub, GameServer server, ConnectionCount connections, Uri address)
     {
-        _http = http;
+        _web = web;
         _chat = chat;
         _hub = hub;
+        _connections = connections;
         Server = server;
-        HttpAddress = new Uri("http://" + http.EndPoint + "/");
-        // Ctrl+C and a stop signal stop the server (and whoever waits on Stopping) instead of ending the process at once.
-        _signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGQUIT }.Select(signal => PosixSignalRegistration.Create(signal, StopOnSignal))];
+        HttpAddress = address;
     }
 
     /// <summary>The game server behind the endpoints.</summary>
@@ -44,71 +47,92 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>The database file.</summary>
     public string DatabasePath => Server.Database.Path;
 
-    /// <summary>The HTTP host, for what it holds open.</summary>
-    internal LoopbackHttpServer Http => _http;
+    /// <summary>The HTTP connections open now.</summary>
+    internal int OpenConnections => _connections.Open;
 
     /// <summary>Cancelled when the server begins to stop, from <see cref="DisposeAsync"/> or from outside (Ctrl+C, a stop signal).</summary>
-    public CancellationToken Stopping => _stopping.Token;
+    public CancellationToken Stopping => _web.Lifetime.ApplicationStopping;
 
     /// <summary>
     /// Opens the database and starts both listeners; settings come from the "GameServer" configuration section of
     /// the environment variables ("GameServer__PacketKey"), with <paramref name="configuration"/> laid over them.
     /// </summary>
-    public static Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
+    public static async Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // The settings are read once, here: nothing follows a change of them.
-        var sources = new ConfigurationBuilder().AddEnvironmentVariables();
+        // The settings are read once, here: no settings file is read and nothing follows a change of them.
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddEnvironmentVariables();
         if (configuration != null)
         {
-            sources.AddConfiguration(configuration);
+            builder.Configuration.AddConfiguration(configuration);
         }
-        IConfiguration settingsSource = sources.Build();
-        ServerLog log = ServerLog.From(settingsSource);
-        GameServerSettings settings = GameServerSettings.From(settingsSource);
+        builder.Logging.AddServerLog(builder.Configuration);
+        GameServerSettings settings = GameServerSettings.From(builder.Configuration);
         CheckAgainstTables(settings);
         TimeProvider time = clock ?? TimeProvider.System;
 
-        GameDatabase database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow(), options.InOwnFolder);
+        // Stopping lets the requests in flight be answered for a moment, then cuts what is left (a download, a body
+        // still trickling) rather than keep the client's window waiting on it.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ServerLimits.StopGrace);
+        var connections = new ConnectionCount();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.Use(connections.Counting));
+            kestrel.AddServerHeader = false;
+            ApplyLimits(kestrel.Limits, Math.Max(settings.MaxRequestBytes, ServerLimits.MaxFormBytes));
+            // Header bytes of any value are read (as Latin-1), so that a bad session header reaches the
+            // endpoint's own check and is answered like any bad request, whatever its bytes.
+            kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
+        });
+
+        WebApplication web = builder.Build();
+        ILoggerFactory logs = web.Services.GetRequiredService<ILoggerFactory>();
+        GameDatabase? database = null;
         ChatHub? hub = null;
         ChatListener? chat = null;
-        LoopbackHttpServer? http = null;
         try
         {
-            var server = new GameServer(database, settings, time, log.For<GameServer>());
-            var chatService = new ChatService(database, settings, time, log.For<ChatService>());
-            hub = new ChatHub(chatService, server.Sessions, log.For<ChatHub>());
-            chat = new ChatListener(options.ChatPort, hub, log.For<ChatListener>());
+            database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow(), options.InOwnFolder);
+            var server = new GameServer(database, settings, time, logs.CreateLogger<GameServer>());
+            var chatService = new ChatService(database, settings, time, logs.CreateLogger<ChatService>());
+            hub = new ChatHub(chatService, server.Sessions, logs.CreateLogger<ChatHub>());
+            chat = new ChatListener(options.ChatPort, hub, logs.CreateLogger<ChatListener>());
             ChatListener listening = chat;
-            HttpRoutes routes = new HttpRoutes()
-                .MapHealth()
-                .MapGameServer(server)
-                .MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond)
-                .MapGateway(server, () => listening.EndPoint.Port)
-                .MapAccounts(server);
 
-            // The HTTP port, then the chat link's; the gateway names the chat port only once it is bound.
-            http = LoopbackHttpServer.Start(options.Port, routes, settings.MaxRequestBytes, log.For<LoopbackHttpServer>());
+            // The endpoints behind the catch of a failed request, then the HTTP port, then the chat link's; the
+            // gateway names the chat port only once it is bound.
+            web.UseFailedRequestLog(logs.CreateLogger<GameServerApp>());
+            web.MapHealth();
+            web.MapGameServer(server);
+            web.MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond);
+            web.MapGateway(server, () => listening.EndPoint.Port);
+            web.MapAccounts(server);
+
+            await web.StartAsync();
             chat.Start();
-            return Task.FromResult(new GameServerApp(http, chat, hub, server));
+            string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            return new GameServerApp(web, chat, hub, server, connections, new Uri(address));
         }
         catch
         {
-            http?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            chat?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            await web.DisposeAsync();
+            if (chat != null)
+            {
+                await chat.DisposeAsync();
+            }
             hub?.Dispose();
-            database.Dispose();
+            database?.Dispose();
             throw;
         }
     }
 
     /// <summary>Waits until the process is asked to stop (Ctrl+C or SIGTERM).</summary>
-    public Task WaitForShutdownAsync()
-    {
-        var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _stopping.Token.Register(() => stopped.TrySetResult());
-        return stopped.Task;
-    }
+    public Task WaitForShutdownAsync() => _web.WaitForShutdownAsync();
 
     /// <summary>Stops both listeners and closes the database.</summary>
     public async ValueTask DisposeAsync()
@@ -117,28 +141,26 @@ public sealed class GameServerApp : IAsyncDisposable
         {
             return;
         }
-        foreach (PosixSignalRegistration signal in _signals)
-        {
-            signal.Dispose();
-        }
-        await _stopping.CancelAsync();
-        await _http.DisposeAsync();
+        await _web.StopAsync();
         await _chat.DisposeAsync();
         _hub.Dispose();
         Server.Database.Dispose();
-        _stopping.Dispose();
+        await _web.DisposeAsync();
     }
 
-    private void StopOnSignal(PosixSignalContext context)
+    // The limits a peer on this machine meets (ServerLimits says why each is what it is); a route that reads a body
+    // sets its own cap before it reads, under the largest one here.
+    private static void ApplyLimits(KestrelServerLimits limits, int largestBody)
     {
-        context.Cancel = true;
-        try
-        {
-            _stopping.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
+        limits.MaxConcurrentConnections = ServerLimits.MaxConnections;
+        limits.MaxConcurrentUpgradedConnections = ServerLimits.MaxUpgradedConnections;
+        limits.RequestHeadersTimeout = ServerLimits.RequestHeadersTimeout;
+        limits.KeepAliveTimeout = ServerLimits.KeepAliveTimeout;
+        limits.MinRequestBodyDataRate = new MinDataRate(ServerLimits.MinBodyBytesPerSecond, ServerLimits.MinBodyRateGrace);
+        limits.MaxRequestBodySize = largestBody;
+        limits.MaxRequestLineSize = ServerLimits.MaxRequestLineBytes;
+        limits.MaxRequestHeadersTotalSize = ServerLimits.MaxRequestHeaderBytes;
+        limits.MaxRequestHeaderCount = ServerLimits.MaxRequestHeaders;
     }
 
     // A server whose settings name heroes, icons or frames that the tables lack would hand them to every new

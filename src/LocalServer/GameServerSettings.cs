@@ -163,8 +163,14 @@ public sealed record GameServerSettings
     /// <summary>Seconds a new chat link has, from its connection, to be bound by its session ticket; a link that is not is closed.</summary>
     public int ChatBindSeconds { get; init; } = 10;
 
-    /// <summary>The greatest request body accepted.</summary>
-    public int MaxRequestBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>The greatest game request body accepted; a longer one is answered 413 unread.</summary>
+    /// <remarks>
+    /// The longest request the client sends under the rules is the tutorial record with every id of its range, about
+    /// 18 KB; the cap leaves that more than ten times over, for lists that grow with a player (opened mails, pieces
+    /// levelled at once) and a finish that carries its battle's inputs.
+    /// </remarks>
+    public int MaxRequestBytes { get; init; } = 256 * 1024;
 
     /// <summary>Failed logins of one account that pass before each further one locks it out for a while.</summary>
     public int LoginFailuresPerAccount { get; init; } = 5;

@@ -1,5 +1,7 @@
 using LocalServer.Handlers;
-using LocalServer.Http;
+using LocalServer.Hosting;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Extensions.Primitives;
 
 namespace LocalServer.Endpoints;
 
@@ -19,32 +21,67 @@ public static class AccountEndpoints
     public const string ServicePath = "/AccountService/user.do";
 
     /// <summary>Maps the four account calls.</summary>
-    public static HttpRoutes MapAccounts(this HttpRoutes routes, GameServer server)
+    public static IEndpointRouteBuilder MapAccounts(this IEndpointRouteBuilder endpoints, GameServer server)
     {
-        ArgumentNullException.ThrowIfNull(routes);
+        ArgumentNullException.ThrowIfNull(endpoints);
         ArgumentNullException.ThrowIfNull(server);
-        return routes
-            .Post(RegisterPath, http => Serve(http, form => GatewayAccountHandlers.RegisterVisitor(server, form)))
-            .Post(BindPath, http => Serve(http, form => GatewayAccountHandlers.Bind(server, form, Peer(http))))
-            .Post(RecoverPath, http => Serve(http, form => GatewayAccountHandlers.Recover(server, form, Peer(http))))
-            .Post(ServicePath, http => Serve(http, form => GatewayAccountHandlers.SignedRegister(server, form)));
+        endpoints.MapPost(RegisterPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.RegisterVisitor(server, form)));
+        endpoints.MapPost(BindPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.Bind(server, form, Peer(http))));
+        endpoints.MapPost(RecoverPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.Recover(server, form, Peer(http))));
+        endpoints.MapPost(ServicePath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.SignedRegister(server, form)));
+        return endpoints;
     }
 
-    // A body that is no form (a body beyond the cap is none), or a field given twice, is answered as a
+    // A body that is no URL-encoded form (a body beyond the cap is none, and a multipart form neither), a form of
+    // more than 1,024 fields or with a name over 2,048 characters, or a field given twice, is answered as a
     // malformed request; nothing a client posts makes the endpoint answer anything but JSON.
-    private static Task Serve(HttpExchange http, Func<IReadOnlyDictionary<string, string>, System.Text.Json.Nodes.JsonObject> handle)
+    private static async Task Serve(HttpContext http, Func<IReadOnlyDictionary<string, string>, System.Text.Json.Nodes.JsonObject> handle)
     {
-        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
-        List<KeyValuePair<string, string>>? form = http.MediaType == "application/x-www-form-urlencoded" && !http.BodyTooLarge
-            ? FormFields.Parse(http.Body)
-            : null;
-        bool malformed = form == null;
-        foreach ((string name, string value) in form ?? [])
+        string contentType = http.Request.ContentType ?? string.Empty;
+        int semicolon = contentType.IndexOf(';', StringComparison.Ordinal);
+        bool isForm = (semicolon < 0 ? contentType : contentType[..semicolon]).Trim()
+            .Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
+        byte[]? body = isForm ? await RequestBody.ReadAsync(http, ServerLimits.MaxFormBytes) : null;
+        if (http.RequestAborted.IsCancellationRequested)
         {
-            malformed |= !fields.TryAdd(name, value);
+            return;
         }
-        System.Text.Json.Nodes.JsonObject reply = malformed ? Malformed() : handle(fields);
-        return http.SendTextAsync(reply.ToJsonString(), "application/json; charset=utf-8");
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        Dictionary<string, string>? fields = body == null ? null : Fields(body);
+        System.Text.Json.Nodes.JsonObject reply = fields == null ? Malformed() : handle(fields);
+        http.Response.ContentType = "application/json; charset=utf-8";
+        try
+        {
+            await http.Response.WriteAsync(reply.ToJsonString(), http.RequestAborted);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The client went away; what the call changed is committed.
+        }
+    }
+
+    // The form's fields by name, or null when it is too big or gives a field twice.
+    private static Dictionary<string, string>? Fields(byte[] body)
+    {
+        Dictionary<string, StringValues> form;
+        try
+        {
+            form = new FormReader(System.Text.Encoding.UTF8.GetString(body)).ReadForm();
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach ((string name, StringValues values) in form)
+        {
+            if (values.Count != 1)
+            {
+                return null;
+            }
+            fields[name] = values.ToString();
+        }
+        return fields;
     }
 
     private static System.Text.Json.Nodes.JsonObject Malformed() => new()
@@ -54,5 +91,5 @@ public static class AccountEndpoints
         ["msg"] = GatewayAccountHandlers.Message(GatewayAccountHandlers.Refusal.Malformed),
     };
 
-    private static string Peer(HttpExchange http) => http.RemoteAddress.ToString();
+    private static string Peer(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
 }

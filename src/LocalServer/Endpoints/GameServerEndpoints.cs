@@ -1,5 +1,5 @@
 using System.Globalization;
-using LocalServer.Http;
+using LocalServer.Hosting;
 using LocalServer.Protocol;
 using TQ.Core.Network;
 using TQ.Core.Utils;
@@ -25,11 +25,12 @@ public static class GameServerEndpoints
     private const int NoOpcode = -1;
 
     /// <summary>Maps the endpoint onto the game server.</summary>
-    public static HttpRoutes MapGameServer(this HttpRoutes routes, GameServer server)
+    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder endpoints, GameServer server)
     {
-        ArgumentNullException.ThrowIfNull(routes);
+        ArgumentNullException.ThrowIfNull(endpoints);
         ArgumentNullException.ThrowIfNull(server);
-        return routes.Post(Path, http => Serve(http, server));
+        endpoints.MapPost(Path, (HttpContext http) => Serve(http, server));
+        return endpoints;
     }
 
     /// <summary>True for a session header the server will look at: printable ASCII without blanks, not too long.</summary>
@@ -39,24 +40,23 @@ public static class GameServerEndpoints
         return value.Length <= MaxSessionIdLength && value.All(c => c is > ' ' and < '\x7F');
     }
 
-    private static async Task Serve(HttpExchange http, GameServer server)
+    private static async Task Serve(HttpContext http, GameServer server)
     {
         // Checked before anything else: the id is only ever compared, never echoed, so nothing a client
         // puts in the header reaches the reply or the log.
-        string sessionId = http.Header(NetworkManager.SESSION_KEY) ?? string.Empty;
-        bool sessionWellFormed = http.HeaderCount(NetworkManager.SESSION_KEY) <= 1 && IsWellFormedSessionId(sessionId);
-        if (http.BodyTooLarge)
+        Microsoft.Extensions.Primitives.StringValues sessionHeader = http.Request.Headers[NetworkManager.SESSION_KEY];
+        string sessionId = sessionHeader.ToString();
+        bool sessionWellFormed = sessionHeader.Count <= 1 && IsWellFormedSessionId(sessionId);
+        if (await RequestBody.ReadAsync(http, server.Settings.MaxRequestBytes) is not { } body)
         {
-            http.StatusCode = 413;
             return;
         }
-        byte[] body = http.Body;
         Reply reply;
         if (!sessionWellFormed)
         {
             reply = Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA).HandingBack(string.Empty);
         }
-        else if (!int.TryParse(http.Header(NetworkManager.OPCODE_KEY), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
+        else if (!int.TryParse(http.Request.Headers[NetworkManager.OPCODE_KEY].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
         {
             // No opcode names no route: the server answers it with the bare error reply, by the session rule.
             reply = server.Handle(NoOpcode, sessionId, body, Peer(http));
@@ -69,11 +69,20 @@ public static class GameServerEndpoints
         // A part the reply leaves unset stays off the wire, so the client can tell it from an empty one.
         byte[] bytes = reply.Message.ToByteArrayWithoutUnsetRecords();
         Crypt.DoCrypt(bytes, server.Settings.PacketKey);
-        http.SetHeader(NetworkManager.OPCODE_KEY, reply.Opcode.ToString(CultureInfo.InvariantCulture));
-        http.SetHeader(NetworkManager.SESSION_KEY, reply.SessionId ?? string.Empty);
-        // A client gone by now finds what the request changed committed, and a retry finds it.
-        await http.SendAsync(200, "application/octet-stream", bytes);
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.Headers[NetworkManager.OPCODE_KEY] = reply.Opcode.ToString(CultureInfo.InvariantCulture);
+        http.Response.Headers[NetworkManager.SESSION_KEY] = reply.SessionId ?? string.Empty;
+        http.Response.ContentType = "application/octet-stream";
+        http.Response.ContentLength = bytes.Length;
+        try
+        {
+            await http.Response.Body.WriteAsync(bytes, http.RequestAborted);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The client went away; what the request changed is committed and a retry finds it.
+        }
     }
 
-    private static string Peer(HttpExchange http) => http.RemoteAddress.ToString();
+    private static string Peer(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
 }

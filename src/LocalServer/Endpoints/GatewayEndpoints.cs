@@ -1,6 +1,5 @@
 using LocalServer.Data;
 using LocalServer.Handlers;
-using LocalServer.Http;
 
 namespace LocalServer.Endpoints;
 
@@ -14,25 +13,30 @@ public static class GatewayEndpoints
     public const string ResourcesPath = "/Resources";
 
     /// <summary>Maps the server list; <paramref name="chatPort"/> gives the chat port once the chat link listens.</summary>
-    public static HttpRoutes MapGateway(this HttpRoutes routes, GameServer server, Func<int> chatPort)
+    public static IEndpointRouteBuilder MapGateway(this IEndpointRouteBuilder endpoints, GameServer server, Func<int> chatPort)
     {
-        ArgumentNullException.ThrowIfNull(routes);
+        ArgumentNullException.ThrowIfNull(endpoints);
         ArgumentNullException.ThrowIfNull(server);
         ArgumentNullException.ThrowIfNull(chatPort);
-        return routes.Get(Path, http =>
+        endpoints.MapGet(Path, (HttpContext http) =>
         {
             GameServerSettings settings = server.Settings;
-            Dictionary<string, string> query = FormFields.Query(http.Query);
+            var query = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach ((string key, Microsoft.Extensions.Primitives.StringValues value) in http.Request.Query)
+            {
+                query[key] = value.ToString();
+            }
 
             // Every listed server is this one, at the address the client reached it by.
-            string host = http.LocalEndPoint.Address.ToString();
-            int port = http.LocalEndPoint.Port;
+            string host = http.Connection.LocalIpAddress?.ToString() ?? "127.0.0.1";
+            int port = http.Connection.LocalPort;
             string resourceBase = "http://" + host + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + ResourcesPath;
             List<AnnouncementRow> announcements = server.Database.Run(store => store.Announcements.All());
             PublishedResources published = PublishedResources.Read(PublishedFolder(settings), settings.PublishedVersion);
             System.Text.Json.Nodes.JsonObject reply = GatewayHandlers.ServerList(settings, query, announcements, published, host, port, chatPort(), resourceBase);
-            return http.SendTextAsync(reply.ToJsonString(), "application/json; charset=utf-8");
+            return Results.Text(reply.ToJsonString(), "application/json; charset=utf-8");
         });
+        return endpoints;
     }
 
     /// <summary>The published folder of the settings, or "Resources/Published" beside the server.</summary>

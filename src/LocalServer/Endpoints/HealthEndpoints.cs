@@ -1,5 +1,3 @@
-using LocalServer.Http;
-
 namespace LocalServer.Endpoints;
 
 /// <summary>The liveness check the client polls after starting the server.</summary>
@@ -9,9 +7,10 @@ public static class HealthEndpoints
     public const string Healthy = "ok";
 
     /// <summary>Maps GET /health, answered with "ok" while the server runs.</summary>
-    public static HttpRoutes MapHealth(this HttpRoutes routes)
+    public static IEndpointRouteBuilder MapHealth(this IEndpointRouteBuilder endpoints)
     {
-        ArgumentNullException.ThrowIfNull(routes);
-        return routes.Get("/health", http => http.SendTextAsync(Healthy));
+        ArgumentNullException.ThrowIfNull(endpoints);
+        endpoints.MapGet("/health", () => Results.Text(Healthy));
+        return endpoints;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Services;
-using LocalServer.Http;
 
 namespace LocalServer.Endpoints;
 
@@ -19,12 +18,13 @@ public static class ResourceEndpoints
     /// Maps the GET onto <paramref name="publishedFolder"/>; a <paramref name="bytesPerSecond"/> above 0 sends the
     /// files no faster than that, so that a developer can watch an update's progress on loopback.
     /// </summary>
-    public static HttpRoutes MapResources(this HttpRoutes routes, string publishedFolder, int bytesPerSecond = 0)
+    public static IEndpointRouteBuilder MapResources(this IEndpointRouteBuilder endpoints, string publishedFolder, int bytesPerSecond = 0)
     {
-        ArgumentNullException.ThrowIfNull(routes);
+        ArgumentNullException.ThrowIfNull(endpoints);
         ArgumentNullException.ThrowIfNull(publishedFolder);
         string root = Path.GetFullPath(publishedFolder);
-        return routes.GetBelow(Prefix, http => Serve(http, root, bytesPerSecond));
+        endpoints.MapGet(Prefix + "/{**path}", (HttpContext http, string? path) => Serve(http, root, path, bytesPerSecond));
+        return endpoints;
     }
 
     /// <summary>The full path of a published file for the address path <paramref name="path"/>, or null when there is none to serve.</summary>
@@ -94,12 +94,11 @@ public static class ResourceEndpoints
     // The file whole (200) or the one range asked for (206); a range beyond the file is answered 416 with the
     // file's length. Paced, the bytes are read no faster than the rate; either way the sending stops as soon as
     // the client goes.
-    private static async Task Serve(HttpExchange http, string root, int bytesPerSecond)
+    private static async Task Serve(HttpContext http, string root, string? path, int bytesPerSecond)
     {
-        string rest = http.Path.Length > Prefix.Length ? http.Path[(Prefix.Length + 1)..] : string.Empty;
-        if (Resolve(root, rest) is not { } full)
+        if (Resolve(root, path) is not { } full)
         {
-            http.StatusCode = 404;
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
         Stream file;
@@ -109,27 +108,57 @@ public static class ResourceEndpoints
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            http.StatusCode = 404;
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
         await using Stream source = bytesPerSecond > 0 ? new PacedReadStream(file, bytesPerSecond) : file;
         long length = source.Length;
-        http.SetHeader("Accept-Ranges", "bytes");
+        HttpResponse response = http.Response;
+        response.Headers.AcceptRanges = "bytes";
         // A range is honoured only when the validator it depends on is absent: the server gives none.
-        (long Start, long End)? range = http.Header("If-Range") == null && http.HeaderCount("Range") == 1 ? Range(http.Header("Range"), length) : null;
+        Microsoft.Extensions.Primitives.StringValues ranges = http.Request.Headers.Range;
+        (long Start, long End)? range = http.Request.Headers.IfRange.Count == 0 && ranges.Count == 1 ? Range(ranges.ToString(), length) : null;
         if (range is (-1, -1))
         {
-            http.SetHeader("Content-Range", "bytes */" + length.ToString(CultureInfo.InvariantCulture));
-            http.StatusCode = 416;
+            response.Headers.ContentRange = "bytes */" + length.ToString(CultureInfo.InvariantCulture);
+            response.StatusCode = StatusCodes.Status416RangeNotSatisfiable;
             return;
         }
-        if (range is (long start, long end))
+        long start = 0;
+        long count = length;
+        response.StatusCode = StatusCodes.Status200OK;
+        if (range is (long first, long last))
         {
-            source.Position = start;
-            http.SetHeader("Content-Range", string.Create(CultureInfo.InvariantCulture, $"bytes {start}-{end}/{length}"));
-            await http.SendStreamAsync(206, "application/octet-stream", source, end - start + 1);
-            return;
+            start = first;
+            count = last - first + 1;
+            response.StatusCode = StatusCodes.Status206PartialContent;
+            response.Headers.ContentRange = string.Create(CultureInfo.InvariantCulture, $"bytes {first}-{last}/{length}");
         }
-        await http.SendStreamAsync(200, "application/octet-stream", source, length);
+        source.Position = start;
+        response.ContentType = "application/octet-stream";
+        response.ContentLength = count;
+        try
+        {
+            await CopyAsync(source, response.Body, count, http.RequestAborted);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The client went: the file is let go with the connection.
+        }
+    }
+
+    private static async Task CopyAsync(Stream source, Stream target, long count, CancellationToken aborted)
+    {
+        var chunk = new byte[64 * 1024];
+        while (count > 0)
+        {
+            int read = await source.ReadAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, count)), aborted);
+            if (read == 0)
+            {
+                throw new IOException("the file ended before the length sent");
+            }
+            await target.WriteAsync(chunk.AsMemory(0, read), aborted);
+            count -= read;
+        }
     }
 }

@@ -216,6 +216,33 @@ public sealed class AccountEndpointTests
         Assert.Equal(0L, Accounts(server));
     }
 
+    public static TheoryData<string, string, string?> NoForms => new()
+    {
+        // What the body is, the body, its media type.
+        { "1,025 fields", "mid=device&" + string.Join("&", Enumerable.Range(0, 1024).Select(i => $"f{i}=1")), "application/x-www-form-urlencoded" },
+        { "a name over 2,048 characters", "mid=device&" + new string('n', 2049) + "=1", "application/x-www-form-urlencoded" },
+        { "a multipart form", "--b\r\nContent-Disposition: form-data; name=\"mid\"\r\n\r\ndevice\r\n--b--\r\n", "multipart/form-data; boundary=b" },
+        { "no media type", "mid=device", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoForms))]
+    public async Task A_body_that_is_no_form_the_calls_read_is_refused_as_malformed(string what, string body, string? mediaType)
+    {
+        _ = what;
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        await using RunningServer server = await RunningServer.Start();
+        using var http = new HttpClient { BaseAddress = server.App.HttpAddress };
+        using var content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body));
+        content.Headers.ContentType = mediaType == null ? null : System.Net.Http.Headers.MediaTypeHeaderValue.Parse(mediaType);
+
+        using HttpResponseMessage response = await http.PostAsync(AccountEndpoints.RegisterPath, content, ct);
+        JsonObject reply = JsonNode.Parse(await response.Content.ReadAsStringAsync(ct))!.AsObject();
+
+        Assert.Equal((int)GatewayAccountHandlers.Refusal.Malformed, (int)reply["errcode"]!);
+        Assert.Equal(0L, Accounts(server));
+    }
+
     private static List<(string, string)> SignedFields(string name, string digest, long time) =>
     [
         ("varnex_method", "user.register"), ("varnex_game_code", "KXVRKX"), ("varnex_username", name), ("varnex_password", digest),

@@ -23,6 +23,13 @@ internal sealed class RunningServer : IAsyncDisposable
         int maxChatFrameBytes = 1024 * 1024, int maxRequestBytes = 1024 * 1024, IReadOnlyDictionary<string, string>? settings = null, TimeProvider? clock = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
+        return new RunningServer(folder, await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), Configuration(maxChatFrameBytes, maxRequestBytes, settings), clock));
+    }
+
+    /// <summary>The test settings: the test key, the caps given, and further "GameServer" settings by name.</summary>
+    public static IConfiguration Configuration(
+        int maxChatFrameBytes = 1024 * 1024, int maxRequestBytes = 1024 * 1024, IReadOnlyDictionary<string, string>? settings = null)
+    {
         var values = new Dictionary<string, string?>
         {
             ["GameServer:PacketKey"] = Key,
@@ -33,8 +40,7 @@ internal sealed class RunningServer : IAsyncDisposable
         {
             values["GameServer:" + name] = value;
         }
-        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
-        return new RunningServer(folder, await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration, clock));
+        return new ConfigurationBuilder().AddInMemoryCollection(values).Build();
     }
 
     public RawGameClient Client() => new(App.HttpAddress, Key);
