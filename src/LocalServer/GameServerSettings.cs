@@ -163,7 +163,6 @@ public sealed record GameServerSettings
     /// <summary>Seconds a new chat link has, from its connection, to be bound by its session ticket; a link that is not is closed.</summary>
     public int ChatBindSeconds { get; init; } = 10;
 
-
     /// <summary>The greatest game request body accepted; a longer one is answered 413 unread.</summary>
     /// <remarks>
     /// The longest request the client sends under the rules is the tutorial record with every id of its range, about
