@@ -39,20 +39,24 @@ public sealed class BattleInputs
     /// <summary>Forgets the inputs (test resets).</summary>
     internal static void Forget() => s_instance = null;
 
-    /// <summary>Forgets every input as a battle begins.</summary>
+    /// <summary>Whether the inputs are a fought battle's, put back for its replay: then only they reach the fight.</summary>
+    public bool Replaying { get; private set; }
+
+    /// <summary>Forgets the inputs taken as a battle begins; a replay's inputs stay, as its battle begins after they are put back.</summary>
     public void Clear()
     {
         m_pending.Clear();
         m_taken.Clear();
-        m_replayed.Clear();
         QuitAfter = null;
     }
 
-    /// <summary>Puts back a fought battle's inputs to be applied at their ticks, for its replay.</summary>
+    /// <summary>Puts back a fought battle's inputs to be applied at their ticks, for its replay; the screen's own inputs are dropped from then on.</summary>
     public void Replay(IEnumerable<PBBattleInput> inputs)
     {
         ArgumentNullException.ThrowIfNull(inputs);
         Clear();
+        m_replayed.Clear();
+        Replaying = true;
         foreach (PBBattleInput input in inputs.OrderBy(i => i.Step))
         {
             m_replayed.Enqueue(input);
@@ -93,6 +97,12 @@ public sealed class BattleInputs
             List<HeroController> team = (BattleInputKind)input.Kind == BattleInputKind.Tap ? teams.enemyTeamList : teams.myTeamList;
             HeroController? hero = input.HasArg && input.Arg >= 0 && input.Arg < team.Count ? team[input.Arg] : null;
             Take(tick, teams, (BattleInputKind)input.Kind, hero, input.Arg);
+        }
+
+        // In a replay the screen's own switches (the automatic play it sets up with) are not the player's.
+        if (Replaying)
+        {
+            m_pending.Clear();
         }
 
         if (m_pending.Count == 0)

@@ -15,8 +15,9 @@ namespace TQ.Battle.Logic;
 /// </summary>
 public static class BattleReplay
 {
-    // Five fixed steps a frame: the fight does not depend on the frame length, and fewer frames load faster.
-    private const double Frame = 0.1;
+    // One fixed step a frame, as the client's frames mostly hold: a frame that catches up several steps at once still
+    // gives another fight (the automatic play and the close-ups read the frame between steps).
+    private const double Frame = 0.02;
 
     private const double FixedStep = 0.02;
 
@@ -69,6 +70,8 @@ public static class BattleReplay
             DataTable.UseInstance(s_tables);
         }
 
+        // The fight reads some of its numbers from the dictionary, as the client does once it has loaded it.
+        Localization.language = GameSettings.LanguagePath;
         PlayerData player = PlayerData.Instance;
         player.Level = playerLevel;
         player.MyTeamAutoXP = 0;
