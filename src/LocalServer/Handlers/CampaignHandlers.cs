@@ -242,7 +242,7 @@ public static class CampaignHandlers
         int poolBefore = player.HeroExp;
         if (fought.Result == Win)
         {
-            star = MaxStars - Math.Min(fought.Deaths, MaxStars - 1);
+            star = StarsFor(fought.Deaths);
             call.Store.Stages.Win(player.PlayerId, stage.Id, star);
             (player, PBRewardBag bag) = Grant(call, tables, stage, player, call.Store.Battles.Drops(battle.Serial));
             player = GrantHeroExp(call, tables, stage, player, cards);
@@ -282,6 +282,9 @@ public static class CampaignHandlers
         }
         return Reply.Of(reply);
     }
+
+    /// <summary>The stars of a win that lost <paramref name="deaths"/> heroes: three, one less for each, down to one.</summary>
+    public static int StarsFor(int deaths) => MaxStars - Math.Clamp(deaths, 0, MaxStars - 1);
 
     /// <summary>The tries the stage has left today: always <see cref="NormalStageTries"/> for a normal stage.</summary>
     public static int TriesLeft(GameCall call, long playerId, CampaignStage stage)

@@ -1,3 +1,4 @@
+using LocalServer.Battles;
 using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Protocol;
@@ -74,6 +75,31 @@ internal sealed class TestServer : IDisposable
         Assert.True(reply.Message is T, $"expected {typeof(T).Name}, got {reply.Message.GetType().Name} {reply.Error}");
         return (T)reply.Message;
     }
+
+    /// <summary>
+    /// The finish the client sends once it has fought the open battle of <paramref name="start"/>: automatic play from
+    /// the fight's first tick, with <paramref name="inputs"/> besides (a quit ends the fight at its tick); the result and
+    /// losses the fight gives, with the battle code the server replays by. The clock moves on by the fight's time.
+    /// </summary>
+    public CSFinishWarRequest Fight(SCStartWarResponse start, params PBBattleInput[] inputs)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var finish = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 1 };
+        finish.AddInputs(new PBBattleInput { Step = 1, Kind = AutoPlayInput, Arg = 1 });
+        foreach (PBBattleInput input in inputs)
+        {
+            finish.AddInputs(input);
+        }
+        int level = Database.Run(s => s.Battles.Start(start.SeraialNo))?.PlayerLevel ?? 1;
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), finish.ToByteArray(), level);
+        finish.Result = fought.Result;
+        finish.DeathCount = fought.Deaths;
+        Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * LocalServer.Handlers.CampaignHandlers.StepMs));
+        return finish;
+    }
+
+    /// <summary>The input kind of a switch of automatic play; the quit's is <see cref="QuitInput"/>.</summary>
+    public const int AutoPlayInput = 3, QuitInput = 5;
 
     public ErrorCodeTable.ErrorCode? Refusal(PacketDistributed request, string? session) => Call(request, session).Error;
 
