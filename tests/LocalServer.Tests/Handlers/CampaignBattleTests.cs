@@ -11,7 +11,7 @@ namespace LocalServer.Tests.Handlers;
 /// <summary>Starting and finishing campaign battles: what a start charges and opens, what a finish gives, and every refusal changing nothing.</summary>
 public class CampaignBattleTests
 {
-    private const int Stage1 = 100101, Stage2 = 100102, Stage3 = 100103, Chapter3 = 100301;
+    private const int Stage1 = 100101, Stage2 = 100102, Stage3 = 100103;
 
     // The combat tick a quit is sent at: a few seconds into the fight.
     private const int QuitStep = 150;
@@ -171,21 +171,13 @@ public class CampaignBattleTests
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
 
-        // A quit: stage 1-1 abandoned a few seconds in; a loss: the new player's two heroes on the first stage of
-        // chapter 3, opened to them as a fixture.
-        int stage = result == 1 ? Stage1 : Chapter3;
-        if (result != 1)
-        {
-            server.Database.Run(s =>
-            {
-                s.Execute("UPDATE players SET level = 30 WHERE player_id = $p;", ("$p", login.Player.PlayerId));
-                s.Stages.Win(login.Player.PlayerId, ShippedTables.Shipped.Campaign.PreviousStage(Chapter3)!.Value, 3);
-            });
-        }
-        var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = stage, TeamID = 0 }, session);
+        // A quit: stage 1-1 abandoned a few seconds in; a loss: the new player's two heroes on a stage too strong for them.
+        SCStartWarResponse start = result == 1
+            ? server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session)
+            : server.LosingStart(session, login.Player.PlayerId);
         string before = Gains(server, login.Player.PlayerId);
         PlayerRow player = server.Database.Run(s => s.Players.FindById(login.Player.PlayerId))!;
-        CSFinishWarRequest fought = result == 1 ? server.Fight(start, new PBBattleInput { Step = QuitStep, Kind = TestServer.QuitInput, Arg = 0 }) : server.Fight(start);
+        CSFinishWarRequest fought = result == 1 ? server.Fight(start, TestServer.Quit(QuitStep)) : server.Fight(start);
         Assert.Equal(result, fought.Result);
 
         var finish = server.Expect<SCFinishWarResponse>(fought, session);
@@ -194,7 +186,7 @@ public class CampaignBattleTests
         Assert.Equal((player.Exp, player.Gold, start.PlayerVigor), (finish.PlayerExp, finish.Gold, finish.Vigor));
         Assert.Equal(before, Gains(server, login.Player.PlayerId));
         Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(fought, session));
-        Assert.Equal(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED, server.Refusal(new CSStartWarRequest { DoungeonID = result == 1 ? Stage2 : ShippedTables.Shipped.Campaign.Stages[Chapter3].NextDungenID, TeamID = 0 }, session));
+        Assert.Equal(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED, server.Refusal(new CSStartWarRequest { DoungeonID = result == 1 ? Stage2 : ShippedTables.Shipped.Campaign.Stages[start.DoungeonID].NextDungenID, TeamID = 0 }, session));
     }
 
     [Theory]

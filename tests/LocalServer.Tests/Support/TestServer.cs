@@ -3,6 +3,7 @@ using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace LocalServer.Tests.Support;
@@ -97,6 +98,47 @@ internal sealed class TestServer : IDisposable
         Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * LocalServer.Handlers.CampaignHandlers.StepMs));
         return finish;
     }
+
+    /// <summary>A quit at combat tick <paramref name="step"/>.</summary>
+    public static PBBattleInput Quit(int step) => new() { Step = step, Kind = QuitInput, Arg = 0 };
+
+    /// <summary>
+    /// The start of a battle the player's team loses: the first stage of chapter 3, opened to the player as a fixture
+    /// (the level it asks for and the stage before it won with three stars).
+    /// </summary>
+    public SCStartWarResponse LosingStart(string session, long playerId)
+    {
+        const int Chapter3 = 100301;
+        Database.Run(s =>
+        {
+            s.Execute("UPDATE players SET level = max(level, 30) WHERE player_id = $p;", ("$p", playerId));
+            s.Stages.Win(playerId, ShippedTables.Shipped.Campaign.PreviousStage(Chapter3)!.Value, 3);
+        });
+        return Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Chapter3, TeamID = 0 }, session);
+    }
+
+    /// <summary>
+    /// Fields the player's heroes in the campaign team, up to its five places, the strongest first, as a player sets the
+    /// formation before a stage; with <paramref name="heroLevel"/>, raises them to that level first.
+    /// </summary>
+    public void FieldHeroes(long playerId, int? heroLevel = null) => Database.Run(s =>
+    {
+        List<HeroRow> heroes = s.Heroes.Of(playerId);
+        if (heroLevel is { } level)
+        {
+            foreach (HeroRow hero in heroes.Where(h => h.Level < level))
+            {
+                s.Heroes.SaveGrowth(hero with { Level = level });
+            }
+            heroes = s.Heroes.Of(playerId);
+        }
+        List<long> ids = [.. heroes.OrderByDescending(h => h.Level).ThenByDescending(h => h.Star).ThenBy(h => h.HeroId).Take(5).Select(h => h.HeroId)];
+        while (ids.Count < 5)
+        {
+            ids.Add(-1);
+        }
+        s.Teams.Save(new TeamRow(playerId, 0, ids, null, null, null));
+    });
 
     /// <summary>The input kind of a switch of automatic play; the quit's is <see cref="QuitInput"/>.</summary>
     public const int AutoPlayInput = 3, QuitInput = 5;
