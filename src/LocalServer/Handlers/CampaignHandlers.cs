@@ -188,6 +188,12 @@ public static class CampaignHandlers
                 call.Log.LogWarning("finish of battle {Serial}: the claim (result {Result}, {Deaths} lost) is not the fight (result {Fought}, {FoughtDeaths} lost, {Steps} steps)",
                     battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Deaths, fought.Steps);
             }
+            long taken = call.Clock.GetUtcNow().ToUnixTimeMilliseconds() - begun.StartedMs;
+            if (taken < FightMs(fought.Steps) - FloorToleranceMs)
+            {
+                call.Log.LogWarning("finish of battle {Serial}: sent {Taken} ms after the start, sooner than its fight of {Steps} steps takes",
+                    battle.Serial, taken, fought.Steps);
+            }
             return new FinishCheck(battle.Serial, fought, begun.StartedMs);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -230,7 +236,7 @@ public static class CampaignHandlers
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
         if (check.Replayed is not { } fought || fought.Result != request.Result || fought.Deaths != request.DeathCount
-            || call.NowMs - check.StartedMs < ((long)fought.Steps * StepMs / FastestBattleSpeed) - FloorToleranceMs
+            || call.NowMs - check.StartedMs < FightMs(fought.Steps) - FloorToleranceMs
             || (fought.Result == Win && fought.Deaths >= battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
@@ -282,6 +288,9 @@ public static class CampaignHandlers
         }
         return Reply.Of(reply);
     }
+
+    /// <summary>The real milliseconds a fight of <paramref name="steps"/> fixed steps takes at the fastest speed the client offers.</summary>
+    public static long FightMs(int steps) => (long)steps * StepMs / FastestBattleSpeed;
 
     /// <summary>The stars of a win that lost <paramref name="deaths"/> heroes: three, one less for each, down to one.</summary>
     public static int StarsFor(int deaths) => MaxStars - Math.Clamp(deaths, 0, MaxStars - 1);

@@ -70,7 +70,14 @@ internal sealed class StageServer : IDisposable
         _database.Run(store =>
         {
             PlayerRow player = store.Players.FindById(_playerId)!;
-            store.Players.Save(player with { Vigor = 999, VigorAt = _clock.GetUtcNow().ToUnixTimeSeconds(), Level = Math.Max(player.Level, level) });
+            player = player with { Vigor = 999, VigorAt = _clock.GetUtcNow().ToUnixTimeSeconds(), Level = Math.Max(player.Level, level) };
+            store.Players.Save(player);
+
+            // The team's heroes keep up with the player, as a player's who levels them between stages do.
+            foreach (HeroRow hero in store.Heroes.Of(_playerId).Where(h => h.Level < player.Level))
+            {
+                store.Heroes.SaveGrowth(hero with { Level = player.Level, Exp = 0 });
+            }
         });
         PacketDistributed reply = Call(new CSStartWarRequest { DoungeonID = stage, TeamID = 0 });
         return reply as SCStartWarResponse ?? throw new InvalidOperationException($"stage {stage}: the start was answered with {reply.GetType().Name}");
