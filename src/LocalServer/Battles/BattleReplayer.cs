@@ -36,9 +36,15 @@ public sealed class BattleReplayer : IDisposable
 
     /// <summary>Makes the replayer over the assemblies in <paramref name="folder"/> and its content folder.</summary>
     public BattleReplayer(string folder)
+        : this(folder, Path.Combine(folder, ResourceFolder))
+    {
+    }
+
+    /// <summary>Makes the replayer over the assemblies in <paramref name="folder"/> and the content in <paramref name="resources"/>.</summary>
+    public BattleReplayer(string folder, string resources)
     {
         _folder = folder;
-        _resources = Path.Combine(folder, ResourceFolder);
+        _resources = resources;
         _thread = new Thread(Serve) { IsBackground = true, Name = "battle replay" };
         _thread.Start();
     }

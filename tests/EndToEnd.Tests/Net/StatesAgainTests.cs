@@ -376,20 +376,12 @@ public sealed class StatesAgainTests
         Assert.True(TeamModel.Instance.CheckNormalTeamAvailable(), "the team is still short of heroes");
     }
 
-    // The rest of the waves fall at once, and the victory screen of this battle takes the back button.
+    // The heroes fight the rest of the waves to their end, and the victory screen of this battle takes the back button.
     private static void Win(ClientRig rig, StateManager states, int stage, List<ResultView> victories, string leave)
     {
         rig.RunFrames(() =>
         {
             TapDrama(states);
-            if (states.GetCurStateDef() == StateDefine.D_InBattle)
-            {
-                foreach (HeroController enemy in TeamManager.Instance.enemyTeamList.ToArray())
-                {
-                    TeamManager.Instance.RemoveHero(enemy, true);
-                }
-            }
-
             return ResultView.Instance is { mTweenDone: true } shown && shown.SceneObject.ActiveInHierarchy;
         }, "the victory screen of " + Name(stage));
         ResultView victory = ResultView.Instance!;
