@@ -134,9 +134,11 @@ public sealed class BattleInputs
 
                 break;
             case BattleInputKind.Tap:
-                if (hero is { IsDestroyed: false, IsDead: false } enemy && teams.enemyTeamList.IndexOf(enemy) is >= 0 and int at)
+                // The strike picks its enemy from the enemy team; one outside it (a combatant of no battle's) is kept
+                // as -1, which a replay finds no enemy for.
+                if (hero is { IsDestroyed: false, IsDead: false } enemy)
                 {
-                    Keep(tick, kind, at);
+                    Keep(tick, kind, teams.enemyTeamList.IndexOf(enemy));
                     enemy.isBattleClickHit = true;
                 }
 
