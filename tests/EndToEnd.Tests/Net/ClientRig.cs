@@ -246,6 +246,28 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         Assert.Fail("gave up waiting for " + what);
     }
 
+    /// <summary>
+    /// Steps fixed steps until <paramref name="done"/> holds, for a fight played to its end: frames run on, and while a
+    /// request is out (the heart comes every 30 s of game time) the next frame waits for its reply, as the game's own
+    /// frames would not outrun it.
+    /// </summary>
+    public void RunFight(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 10000; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+            if (Network.IsBusy())
+            {
+                Assert.True(_wake.Wait(Bound), "nothing arrived while waiting for a reply during " + what);
+            }
+            Step();
+        }
+        Assert.Fail("gave up waiting for " + what);
+    }
+
     /// <summary>Logs a new visitor in and creates the player <paramref name="name"/>; the login reply.</summary>
     public SCAccountLoginReply NewPlayer(string name)
     {
