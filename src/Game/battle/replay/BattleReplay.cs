@@ -10,8 +10,9 @@ namespace TQ.Battle.Logic;
 /// <summary>
 /// A battle fought again from its start reply with the player's inputs, headless with drawing off, by the battle's own
 /// loader and round states over the shipped resources: what the server pays by. The fight is decided on the fixed step
-/// from the reply's serial, so the same reply and inputs give the client's fight. One replay at a time per process;
-/// the shipped tables are read once and kept.
+/// from the reply's serial, so the same reply and inputs give the client's fight. A replay forgets the process's battle
+/// state before and after it, so the server runs it in a load context of its own, never beside a live battle; one at a
+/// time, on one thread. The shipped tables are read once and kept.
 /// </summary>
 public static class BattleReplay
 {
