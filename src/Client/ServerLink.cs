@@ -40,6 +40,12 @@ internal sealed class ServerLink : IDisposable
 
     private ServerLink(Task? starting) => _starting = starting;
 
+    /// <summary>
+    /// The clock the local server started here keeps; null for the machine's. A client run on a fast-forwarded clock
+    /// hands its own, so that the server sees a battle take the time it takes in the game.
+    /// </summary>
+    internal static TimeProvider? LocalClock { get; set; }
+
     /// <summary>Whether this link started the local server (rather than using configured addresses).</summary>
     public bool StartsLocalServer => _starting is not null;
 
@@ -96,7 +102,8 @@ internal sealed class ServerLink : IDisposable
             })
             .Build();
         var serverOptions = new ServerOptions(0, 0, options.ServerData);
-        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration)));
+        TimeProvider? clock = LocalClock;
+        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration, clock)));
     }
 
     /// <summary>

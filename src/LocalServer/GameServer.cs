@@ -1,3 +1,4 @@
+using LocalServer.Battles;
 using LocalServer.Data;
 using LocalServer.Handlers;
 using LocalServer.Protocol;
@@ -61,6 +62,9 @@ public sealed class GameServer
             map(_routes);
         }
     }
+
+    /// <summary>The battle replayer the finishes are paid by.</summary>
+    public BattleReplayer Replays { get; init; } = BattleReplayer.Shared;
 
     /// <summary>The random source of the wing forge; seeded by the settings' <see cref="GameServerSettings.ForgeSeed"/>. Used only under the database's lock.</summary>
     public Random Random { get; }
@@ -128,7 +132,7 @@ public sealed class GameServer
     {
         try
         {
-            object? found = route.Check?.Invoke(new CheckCall(Database, Settings, Clock, peer, AccountLogins, PeerLogins), request);
+            object? found = route.Check?.Invoke(new CheckCall(Database, Settings, Clock, peer, AccountLogins, PeerLogins, session, Replays) { Log = _log }, request);
             Reply reply = Database.Run(store => Answer(route, store, session, request, found), commit: r => !r.IsError);
             if (reply.IsError)
             {

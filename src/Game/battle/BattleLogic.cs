@@ -147,6 +147,7 @@ public sealed class BattleLogic
         {
             case TransStep.TS_BattleInit:
                 m_isPause = false;
+                teams.BeginCombat();
                 MessageBoxModel.Instance.Reset();
                 BattleData.Instance.Init(reply);
                 if (BattleData.Instance.roundIdList.Count == 0)

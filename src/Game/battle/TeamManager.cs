@@ -355,6 +355,14 @@ public sealed partial class TeamManager
     // The fixed step of the fight's first tick.
     private long m_firstTickStep;
 
+    /// <summary>Starts the count of combat ticks again as a battle begins, so that a second battle of the process counts as its replay does.</summary>
+    public void BeginCombat()
+    {
+        CombatTicks = 0;
+        m_firstTickStep = 0;
+        BattleInputs.Instance.Clear();
+    }
+
     /// <summary>
     /// Game seconds since the fight's first tick, counted in whole fixed steps: the clock the combatants' timings read.
     /// The game clock itself counts from the start of the process, so its sums round differently for two runs whose
@@ -378,6 +386,9 @@ public sealed partial class TeamManager
             }
 
             CombatTicks++;
+
+            // The player's inputs take effect here, at the tick's start, in the client and in a replay alike.
+            BattleInputs.Instance.Apply(CombatTicks, this);
         }
 
         if (XPSkillTime > 0f)

@@ -439,8 +439,8 @@ public sealed partial class BattleView
 
         if (TeamManager.Instance.myTeamList.Contains(hero))
         {
-            hero.ai?.ReleaseXPSkill();
-            BattleDataCollection.Instance()?.HeroUseXPSkill(hero);
+            // Released on the fight's next tick, where a replay of the battle releases it too.
+            BattleInputs.Instance.PressRageSkill(hero);
         }
         else
         {

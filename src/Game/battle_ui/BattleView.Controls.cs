@@ -25,6 +25,9 @@ public sealed partial class BattleView
     {
         bool on = StartsAutomatic();
         TeamManager.Instance.MyTeamAutoXP = on;
+
+        // Kept as the fight's first input too, so that a replay, which knows no stored choice, starts the same way.
+        BattleInputs.Instance.SetAutoPlay(on);
         SetButtonSprite(BtnAutoBattle, "BG", on ? AutoOnSprite : AutoOffSprite);
     }
 
@@ -58,16 +61,17 @@ public sealed partial class BattleView
             return;
         }
 
-        TeamManager teams = TeamManager.Instance;
-        teams.MyTeamAutoXP = !teams.MyTeamAutoXP;
-        SetButtonSprite(btn, "BG", teams.MyTeamAutoXP ? AutoOnSprite : AutoOffSprite);
+        // The switch shows at once and reaches the fight on its next tick, where a replay of the battle switches too.
+        bool on = !BattleInputs.Instance.WantsAutoPlay;
+        BattleInputs.Instance.SetAutoPlay(on);
+        SetButtonSprite(btn, "BG", on ? AutoOnSprite : AutoOffSprite);
         switch (BattleData.Instance.battleType)
         {
             case BattleType.PvP or BattleType.PK:
-                PlayerPrefsManager.Instance.SetBattleAutoXPState(PlayerPrefsManager.AutoXPType.PVPAuto, teams.MyTeamAutoXP);
+                PlayerPrefsManager.Instance.SetBattleAutoXPState(PlayerPrefsManager.AutoXPType.PVPAuto, on);
                 break;
             case BattleType.NTower or BattleType.UnionBattle:
-                PlayerPrefsManager.Instance.SetBattleAutoXPState(PlayerPrefsManager.AutoXPType.TowerAuto, teams.MyTeamAutoXP);
+                PlayerPrefsManager.Instance.SetBattleAutoXPState(PlayerPrefsManager.AutoXPType.TowerAuto, on);
                 break;
         }
 
@@ -111,6 +115,8 @@ public sealed partial class BattleView
         {
             return;
         }
+
+        BattleInputs.Instance.Pause(true);
 
         if (btn is not null && btn && btn.ActiveInHierarchy)
         {

@@ -56,6 +56,7 @@ public static class PauseProxy
 
         Hide();
         TimeScaleManager.Instance.EndPauseGame();
+        TQ.Battle.Logic.BattleInputs.Instance.Pause(false);
     }
 
     /// <summary>The pause view went: the panel counts as closed.</summary>

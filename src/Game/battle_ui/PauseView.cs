@@ -52,6 +52,7 @@ public sealed class PauseView : BaseView
     {
         PauseProxy.Hide();
         TimeScaleManager.Instance.EndPauseGame();
+        BattleInputs.Instance.Pause(false);
     }
 
     /// <summary>Mute: with music or sound on both go off, otherwise both come on.</summary>
@@ -77,6 +78,7 @@ public sealed class PauseView : BaseView
     public void OnClickExit(SceneObject? sender, object? param)
     {
         BattleModle.Instance.EndTimer();
+        BattleInputs.Instance.Quit();
         ResultModel.Instance.HandleQuitMessage();
         TeamManager teams = TeamManager.Instance;
         teams.ChangeTeamStatus(true, StatusDefine.Idle, false);

@@ -39,6 +39,12 @@ public sealed partial class ResultModel
         BattleAnalysis.Instance.AssambleWarRequest(request);
         request.IsSetAutoFight = AutoFight();
 
+        // The server fights the battle again from its start with these, and pays what that fight gives.
+        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
+        {
+            request.AddInputs(input);
+        }
+
         // Whether the stage opens its successor is known here, not from the reply's stars: a tiny stage wins with none.
         m_finishWon = request.Result == (int)ResultType.Win;
         Sender(new NetSendPacketParam(EventDefine.FinishWarComplete, OnFinishWarSuccess, request, LoadingProxy.RequestTipsId));

@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 10;
+    public const int Version = 11;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -199,6 +199,18 @@ internal static class DatabaseSchema
             state INTEGER NOT NULL,
             ends_at_ms INTEGER NOT NULL);
         """;
+
+    /// <summary>
+    /// What a battle's finish is checked against, which version 11 brought (table, column, definition): the start reply
+    /// as sent, the player's level at the start and when it was sent (Unix milliseconds). Added to every file that lacks
+    /// them; a battle opened before has no start reply, so its finish cannot be verified and pays nothing.
+    /// </summary>
+    public static readonly (string Table, string Column, string Definition)[] BattleStartColumns =
+    [
+        ("battles", "start_reply", "BLOB"),
+        ("battles", "player_level", "INTEGER NOT NULL DEFAULT 0"),
+        ("battles", "started_ms", "INTEGER NOT NULL DEFAULT 0"),
+    ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>
     public const string AnnouncementSeed = """

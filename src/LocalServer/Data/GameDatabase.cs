@@ -130,6 +130,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.EliteTries);
             store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute(DatabaseSchema.Adventures);
+            AddColumns(store, DatabaseSchema.BattleStartColumns);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -138,12 +139,20 @@ public sealed class GameDatabase : IDisposable
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
-        // tries, version 9 the star chests opened and version 10 the adventure offers: a file of version 2 to 9 gets
-        // what it lacks, its players no saved team, equipment, gem, wing or rune yet, the two first announcements, no
-        // purchase, no stage won, no elite try spent, no chest opened and no offer held.
+        // tries, version 9 the star chests opened, version 10 the adventure offers and version 11 the battles' start
+        // replies: a file of version 2 to 10 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
+        // held and no start reply for a battle opened before.
+        if (version is "10")
+        {
+            AddColumns(store, DatabaseSchema.BattleStartColumns);
+            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
         if (version is "9")
         {
             store.Execute(DatabaseSchema.Adventures);
+            AddColumns(store, DatabaseSchema.BattleStartColumns);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
@@ -154,6 +163,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.EliteTries);
             store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute(DatabaseSchema.Adventures);
+            AddColumns(store, DatabaseSchema.BattleStartColumns);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
@@ -163,13 +173,7 @@ public sealed class GameDatabase : IDisposable
             {
                 store.Execute(DatabaseSchema.Teams);
             }
-            foreach ((string table, string column, string definition) in DatabaseSchema.GrowthColumns)
-            {
-                if (store.Scalar<long>("SELECT count(*) FROM pragma_table_info($t) WHERE name = $c;", ("$t", table), ("$c", column)) == 0)
-                {
-                    store.Execute($"ALTER TABLE {table} ADD COLUMN {column} {definition};");
-                }
-            }
+            AddColumns(store, DatabaseSchema.GrowthColumns);
             store.Execute(DatabaseSchema.Growth);
             store.Execute(DatabaseSchema.Announcements);
             store.Execute(DatabaseSchema.AnnouncementSeed);
@@ -178,6 +182,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.EliteTries);
             store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute(DatabaseSchema.Adventures);
+            AddColumns(store, DatabaseSchema.BattleStartColumns);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
@@ -186,6 +191,18 @@ public sealed class GameDatabase : IDisposable
             throw new InvalidOperationException($"database '{Path}' has schema version '{version}'; this server reads version {DatabaseSchema.Version}");
         }
         return true;
+    }
+
+    // Columns of the schema's own lists (never outside input), each added unless the table has it already.
+    private static void AddColumns(GameStore store, (string Table, string Column, string Definition)[] columns)
+    {
+        foreach ((string table, string column, string definition) in columns)
+        {
+            if (store.Scalar<long>("SELECT count(*) FROM pragma_table_info($t) WHERE name = $c;", ("$t", table), ("$c", column)) == 0)
+            {
+                store.Execute($"ALTER TABLE {table} ADD COLUMN {column} {definition};");
+            }
+        }
     }
 
     // The file holds every account's credentials, so only its owner may read it: on Unix a folder made

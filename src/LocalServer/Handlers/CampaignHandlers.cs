@@ -1,3 +1,4 @@
+using LocalServer.Battles;
 using LocalServer.Data;
 using LocalServer.Protocol;
 using TQ.Core.Configs;
@@ -10,7 +11,8 @@ namespace LocalServer.Handlers;
 /// Campaign battles of both modes. A start charges the stage's vigor (and an elite stage one of its three tries
 /// of the day), draws the drops once and opens the battle under a serial of its own; the finish of that battle,
 /// and only that one, closes it: a win gives the stars, the stage's experience and gold, its heroes their
-/// experience and exactly the drops sent at the start, a loss or quit gives nothing and no star.
+/// experience and exactly the drops sent at the start, a loss or quit gives nothing and no star. The finish pays by
+/// the server's own fight of the battle from the start reply it sent, with the player's inputs, never by the claim.
 /// </summary>
 public static class CampaignHandlers
 {
@@ -41,12 +43,21 @@ public static class CampaignHandlers
     /// <summary>Drop chances are in ten-thousandths.</summary>
     public const int ChanceScale = 10000;
 
+    /// <summary>The real milliseconds of one fixed step of the fight at normal speed.</summary>
+    public const int StepMs = 20;
+
+    /// <summary>The fastest the client lets a battle run: it offers no speed above normal.</summary>
+    public const int FastestBattleSpeed = 1;
+
+    /// <summary>How much sooner than the fight's own time a finish may come, for the clocks' rounding and the replies' travel.</summary>
+    public const int FloorToleranceMs = 500;
+
     /// <summary>Maps the start and the finish of a campaign battle, for a player.</summary>
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
         routes.Map<CSStartWarRequest>(Access.Player, Start);
-        routes.Map<CSFinishWarRequest>(Access.Player, Finish);
+        routes.Map<CSFinishWarRequest, FinishCheck>(Access.Player, Replay, Finish);
     }
 
     /// <summary>
@@ -134,22 +145,81 @@ public static class CampaignHandlers
         {
             reply.AddDropList(new PBBattleDrop { DropType = drop.DropType, TableId = drop.TableId, Count = drop.Count });
         }
+
+        // The finish is paid by this reply's fight: it is kept as sent, with what else the fight reads.
+        call.Store.Battles.SaveStart(battle.Serial, new BattleStart(reply.ToByteArray(), player.Level, call.NowMs));
         return Reply.Of(reply);
     }
 
     /// <summary>
-    /// Finishes the open battle: refused, changing nothing, unless the serial and stage are the open battle's,
-    /// the result is 0 to 3 and the heroes lost are 0 to the units started. A win keeps the better stars and
+    /// The finish's check, outside the database's lock: reads the player's open battle and its start in a short
+    /// transaction, then fights the battle again from the start reply with the request's inputs. Nothing to fight
+    /// (no open battle, another serial or stage, a battle opened before start replies were kept) gives no fight,
+    /// which the finish refuses.
+    /// </summary>
+    public static FinishCheck Replay(CheckCall call, CSFinishWarRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        if (call.Session is not { } session)
+        {
+            return FinishCheck.None;
+        }
+        (BattleRow Battle, BattleStart Start)? open = call.Database.Run(store =>
+            store.Players.Find(session.AccountId, session.ServerId) is { } player
+            && store.Battles.OpenOf(player.PlayerId) is { } battle && store.Battles.Start(battle.Serial) is { } start
+                ? ((BattleRow, BattleStart)?)(battle, start)
+                : null);
+        if (open is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID)
+        {
+            return FinishCheck.None;
+        }
+        if (begun.Reply.Length == 0 || !call.Replays.CanReplay)
+        {
+            call.Log.LogWarning("finish of battle {Serial}: it cannot be fought again ({Why}), so nothing is paid",
+                battle.Serial, begun.Reply.Length == 0 ? "opened before start replies were kept" : "no battle content beside the server");
+            return new FinishCheck(battle.Serial, null, begun.StartedMs);
+        }
+        try
+        {
+            ReplayedBattle fought = call.Replays.Replay(begun.Reply, request.ToByteArray(), begun.PlayerLevel);
+            if (fought.Result != request.Result || fought.Deaths != request.DeathCount)
+            {
+                call.Log.LogWarning("finish of battle {Serial}: the claim (result {Result}, {Deaths} lost) is not the fight (result {Fought}, {FoughtDeaths} lost, {Steps} steps)",
+                    battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Deaths, fought.Steps);
+            }
+            long taken = call.Clock.GetUtcNow().ToUnixTimeMilliseconds() - begun.StartedMs;
+            if (taken < FightMs(fought.Steps) - FloorToleranceMs)
+            {
+                call.Log.LogWarning("finish of battle {Serial}: sent {Taken} ms after the start, sooner than its fight of {Steps} steps takes",
+                    battle.Serial, taken, fought.Steps);
+            }
+            return new FinishCheck(battle.Serial, fought, begun.StartedMs);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            call.Log.LogError(e, "finish of battle {Serial}: the fight could not be fought again", battle.Serial);
+            return new FinishCheck(battle.Serial, null, begun.StartedMs);
+        }
+    }
+
+    /// <summary>
+    /// Finishes the open battle: refused, changing nothing, unless the serial and stage are the open battle's (still
+    /// the one the check fought), the result is 0 to 3 and the heroes lost are 0 to the units started. Refused as
+    /// invalid data, changing nothing and leaving the battle open: a battle the check could not fight, a claim that is
+    /// not the check's fight, a finish sooner than the fight takes at the fastest speed, and a win with every unit lost.
+    /// The fight's result and losses are what is paid. A win keeps the better stars and
     /// gives the reward row's experience (levels by the level table) and gold and the drops drawn at the start,
     /// all in one reward bag, and the campaign team's heroes the row's hero experience (levels by the hero
     /// level table, up to the player's level; what a hero at that level cannot hold goes to the hero-experience
     /// pool). A loss or quit closes the battle with nothing and no star. The reply carries the changed heroes,
     /// the stage's tries left, the star souls (the stars of every stage won) and the pool when it changed.
     /// </summary>
-    public static Reply Finish(GameCall call, CSFinishWarRequest request)
+    public static Reply Finish(GameCall call, CSFinishWarRequest request, FinishCheck check)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(check);
         PlayerRow player = call.RequirePlayer();
         CampaignTables tables = ShippedTables.Shipped.Campaign;
         BattleRow? battle = call.Store.Battles.OpenOf(player.PlayerId);
@@ -160,21 +230,33 @@ public static class CampaignHandlers
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
 
+        // Between the check and this transaction another finish or start may have closed the battle the check fought.
+        if (check.Serial != battle.Serial)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
+        }
+        if (check.Replayed is not { } fought || fought.Result != request.Result || fought.Deaths != request.DeathCount
+            || call.NowMs - check.StartedMs < FightMs(fought.Steps) - FloorToleranceMs
+            || (fought.Result == Win && fought.Deaths >= battle.Units))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
+        }
+
         int star = 0;
         var bags = new List<PBRewardBag>();
         var cards = new List<PBHero>();
         int poolBefore = player.HeroExp;
-        if (request.Result == Win)
+        if (fought.Result == Win)
         {
-            star = MaxStars - Math.Min(request.DeathCount, MaxStars - 1);
+            star = StarsFor(fought.Deaths);
             call.Store.Stages.Win(player.PlayerId, stage.Id, star);
             (player, PBRewardBag bag) = Grant(call, tables, stage, player, call.Store.Battles.Drops(battle.Serial));
             player = GrantHeroExp(call, tables, stage, player, cards);
             call.Store.Players.Save(player);
             bags.Add(bag);
         }
-        call.Store.Battles.Close(battle.Serial, request.Result == Win ? BattleState.Won : BattleState.Lost);
-        PBAdventure? offer = request.Result == Win ? AdventureHandlers.MaybeOffer(call, player) : null;
+        call.Store.Battles.Close(battle.Serial, fought.Result == Win ? BattleState.Won : BattleState.Lost);
+        PBAdventure? offer = fought.Result == Win ? AdventureHandlers.MaybeOffer(call, player) : null;
 
         var reply = new SCFinishWarResponse
         {
@@ -206,6 +288,12 @@ public static class CampaignHandlers
         }
         return Reply.Of(reply);
     }
+
+    /// <summary>The real milliseconds a fight of <paramref name="steps"/> fixed steps takes at the fastest speed the client offers.</summary>
+    public static long FightMs(int steps) => (long)steps * StepMs / FastestBattleSpeed;
+
+    /// <summary>The stars of a win that lost <paramref name="deaths"/> heroes: three, one less for each, down to one.</summary>
+    public static int StarsFor(int deaths) => MaxStars - Math.Clamp(deaths, 0, MaxStars - 1);
 
     /// <summary>The tries the stage has left today: always <see cref="NormalStageTries"/> for a normal stage.</summary>
     public static int TriesLeft(GameCall call, long playerId, CampaignStage stage)

@@ -1,3 +1,4 @@
+using LocalServer.Battles;
 using LocalServer.Data;
 using LocalServer.Sessions;
 
@@ -11,7 +12,15 @@ public sealed class CheckCall
 {
     /// <summary>Makes the context of one request's check.</summary>
     public CheckCall(GameDatabase database, GameServerSettings settings, TimeProvider clock, string peer, LoginThrottle accountLogins, LoginThrottle peerLogins)
+        : this(database, settings, clock, peer, accountLogins, peerLogins, null, BattleReplayer.Shared)
     {
+    }
+
+    /// <summary>Makes the context of one request's check, for the sender's session (null before a login) and with the server's battle replayer.</summary>
+    public CheckCall(GameDatabase database, GameServerSettings settings, TimeProvider clock, string peer, LoginThrottle accountLogins, LoginThrottle peerLogins, Session? session, BattleReplayer replays)
+    {
+        Session = session;
+        Replays = replays;
         Database = database;
         Settings = settings;
         Clock = clock;
@@ -28,6 +37,15 @@ public sealed class CheckCall
 
     /// <summary>The server's clock.</summary>
     public TimeProvider Clock { get; }
+
+    /// <summary>The sender's session; null for a request sent before a login.</summary>
+    public Session? Session { get; }
+
+    /// <summary>The server's log, for what a check finds wrong.</summary>
+    public ILogger Log { get; init; } = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
+
+    /// <summary>The battle replayer, whose fights run outside the database's lock.</summary>
+    public BattleReplayer Replays { get; }
 
     /// <summary>The address the request came from; empty when not known.</summary>
     public string Peer { get; }

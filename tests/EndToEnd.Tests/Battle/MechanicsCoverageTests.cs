@@ -41,10 +41,7 @@ public sealed class MechanicsCoverageTests
     private static readonly Vector2 TapPoint = new(640f, 300f);
     private const int TapStep = 250;
 
-    // The guide's campaign team: the chosen card and the companion, then the three heroes the guide has placed.
-    private const int ChosenCard = 1091001;
-
-    private static readonly int[] GuideTeam = [1091001, 1091002, 1091004, 1091006, 1091007];
+    private const int ChosenCard = StageServer.ChosenCard;
 
     [Fact]
     public void Every_shipped_stage_fought_from_the_server_s_start_runs_every_battle_mechanic_and_the_first_two_chapters_are_won()
@@ -54,7 +51,7 @@ public sealed class MechanicsCoverageTests
         var results = new List<(int Stage, int Chapter, bool Won, int Steps)>();
         var errors = new List<string>();
         var starts = new Dictionary<int, (SCStartWarResponse Start, int Level)>();
-        foreach ((int stage, int chapter) in server.Stages())
+        foreach ((int stage, int chapter) in StageServer.Stages())
         {
             SCStartWarResponse start = server.Start(stage);
             int level = server.PlayerLevel;
@@ -63,8 +60,18 @@ public sealed class MechanicsCoverageTests
             results.Add((stage, chapter, fought.Won, fought.Steps));
             starts[stage] = (start, level);
 
-            // A lost stage is reported won, so that the run goes on to the next one and the report names every loss.
-            server.Finish(start, true);
+            // The client's own finish goes back, so that the heroes grow as a player's do; a lost stage is then marked
+            // won, so that the run goes on to the next one and the report names every loss.
+            server.Pass(TimeSpan.FromMilliseconds(fought.Steps * LocalServer.Handlers.CampaignHandlers.StepMs));
+            if (fought.Finish is { } finish)
+            {
+                server.Finish(finish);
+            }
+
+            if (!fought.Won)
+            {
+                server.MarkWon(stage);
+            }
         }
 
         var report = new StringBuilder();
@@ -113,6 +120,12 @@ public sealed class MechanicsCoverageTests
         DramaProxy.IsSkipDrama = true;
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host, start, null);
         stage.FillsRage = false;
+        CSFinishWarRequest? sent = null;
+        ResultModel.Sender = request =>
+        {
+            sent ??= request.packet as CSFinishWarRequest;
+            return true;
+        };
 
         // The campaign map says which table the stage is in, as a player's choice of the elite chapter does.
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -123,7 +136,11 @@ public sealed class MechanicsCoverageTests
             rig.Step();
             if (stage.FightSteps > 0)
             {
-                TeamManager.Instance.MyTeamAutoXP = true;
+                if (!TeamManager.Instance.MyTeamAutoXP && !BattleInputs.Instance.WantsAutoPlay)
+                {
+                    BattleInputs.Instance.SetAutoPlay(true);
+                }
+
                 if (!tapped && stage.FightSteps >= TapStep)
                 {
                     rig.Host.Inject.Click(TapPoint);
@@ -135,91 +152,15 @@ public sealed class MechanicsCoverageTests
         }
 
         bool won = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow;
-        return new Outcome(won, stage.FightSteps, stage.Recorder.Text, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList());
+
+        // A won battle sends its finish from the victory state, some frames after the result.
+        for (int f = 0; f < frames && won && sent is null; f++)
+        {
+            rig.Step();
+        }
+
+        return new Outcome(won, stage.FightSteps, stage.Recorder.Text, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList(), sent);
     }
 
-    private sealed record Outcome(bool Won, int Steps, string Log, List<string> Errors);
-
-    /// <summary>The local game server over a fresh database, called without HTTP, with one new player whose campaign team the guide has filled.</summary>
-    private sealed class StageServer : IDisposable
-    {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "mechanics-run-" + Guid.NewGuid().ToString("N"));
-        private readonly FixedClock _clock = new(new DateTimeOffset(2025, 3, 1, 2, 0, 0, TimeSpan.Zero));
-        private readonly GameDatabase _database;
-        private readonly GameServer _server;
-        private readonly long _playerId;
-        private string? _session;
-
-        public StageServer()
-        {
-            _database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), _clock.GetUtcNow(), ownFolder: true);
-            _server = new GameServer(_database, new GameServerSettings(), _clock, NullLogger<GameServer>.Instance);
-            var need = (SCNeedCreatePlayerReply)Call(new CSVisitorLoginRequest { Uid = "-1", Mid = "device-1", ClientVersion = "1.10.1.0", Platform = 1, LoginServerId = 1 });
-            var login = (SCAccountLoginReply)Call(new CSCreatePlayerRequest
-            {
-                Uid = need.Uid, Mid = "device-1", NickName = "勇者一号", HeadAndFrame = 12, ChoosenCard = ChosenCard, ClientVersion = "1.10.1.0", Platform = 1, ChannelID = 1, CampID = 1,
-            });
-            _playerId = login.Player.PlayerId;
-            List<long> ids = [.. GuideTeam.Select(row => login.HeroListList.Single(h => h.TableHeroId == row).HeroId)];
-            _database.Run(store => store.Teams.Save(new TeamRow(_playerId, 0, ids, null, null, null)));
-        }
-
-        public int PlayerLevel => _database.Run(store => store.Players.FindById(_playerId)!.Level);
-
-        /// <summary>The normal stages along their next-stage links, then the elite stages along theirs.</summary>
-        public IEnumerable<(int Stage, int Chapter)> Stages()
-        {
-            CampaignTables tables = ShippedTables.Shipped.Campaign;
-            for (int id = 100101; id != -1; id = tables.Stages[id].NextDungenID)
-            {
-                yield return (id, tables.Stages[id].DungeonBelongChapter);
-            }
-
-            int first = tables.EliteStages.Values.Single(e => e.PreDungeonID == -1).Id;
-            for (int id = first; id != -1; id = tables.EliteStages[id].NextDungenID)
-            {
-                yield return (id, tables.EliteStages[id].DungeonBelongChapter);
-            }
-        }
-
-        public SCStartWarResponse Start(int stage)
-        {
-            // Vigor is not what the run measures: each start finds the bar full.
-            _database.Run(store => store.Players.Save(store.Players.FindById(_playerId)! with { Vigor = 999, VigorAt = _clock.GetUtcNow().ToUnixTimeSeconds() }));
-            PacketDistributed reply = Call(new CSStartWarRequest { DoungeonID = stage, TeamID = 0 });
-            return reply as SCStartWarResponse ?? throw new InvalidOperationException($"stage {stage}: the start was answered with {reply.GetType().Name}");
-        }
-
-        public void Finish(SCStartWarResponse start, bool won) =>
-            Call(new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = won ? 0 : 2, DeathCount = 0, SerialNo = start.SeraialNo });
-
-        public void Dispose()
-        {
-            _database.Dispose();
-            try
-            {
-                Directory.Delete(_folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        private PacketDistributed Call(PacketDistributed request)
-        {
-            Reply reply = _server.Handle(MessageIds.Of(request), _session, request.ToByteArray());
-            if (reply.Error is { } error)
-            {
-                throw new InvalidOperationException($"{request.GetType().Name} refused: {error}");
-            }
-
-            _session = reply.SessionId ?? _session;
-            return reply.Message;
-        }
-    }
-
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-    }
+    private sealed record Outcome(bool Won, int Steps, string Log, List<string> Errors, CSFinishWarRequest? Finish);
 }

@@ -31,7 +31,13 @@ internal sealed class HeadlessClient : GameRig
     {
         ServerData = Path.Combine(Folder, "Server");
         ClientOptions options = ClientOptions.Parse(["--server-data", ServerData], out string error) ?? throw new InvalidOperationException(error);
+
+        // The server's time is the game's: a battle takes it as long as it takes on the fast-forwarded clock.
+        var clock = new Support.GameTimeClock(DateTimeOffset.UtcNow);
+        clock.Follow(Host.Time);
+        ServerLink.LocalClock = clock;
         _server = ServerLink.Open(options);
+        ServerLink.LocalClock = null;
 
         // The gateway's fetches and the visitor's registration come on the web request's workers; each wakes the wait.
         GatewayRequest.Start = url => Watch(WebFetch.Get(url));

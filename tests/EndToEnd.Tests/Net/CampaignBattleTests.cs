@@ -26,7 +26,8 @@ public sealed class CampaignBattleTests
         Assert.Equal(start.PlayerVigor, Player(rig, id).Vigor);
         Dictionary<int, int> bag = Items(rig, id);
 
-        var won = Ask<SCFinishWarResponse>(rig, Finish(start), EventDefine.FinishWarComplete);
+        CSFinishWarRequest fought = Fought(rig, start);
+        var won = Ask<SCFinishWarResponse>(rig, fought, EventDefine.FinishWarComplete);
         Assert.Equal(3, won.Star);
         Dictionary<int, int> expected = new(bag);
         foreach (PBBattleDrop drop in start.DropListList.Where(d => d.DropType == 11))
@@ -36,7 +37,7 @@ public sealed class CampaignBattleTests
         Assert.Equal(expected, Items(rig, id));
         string afterWin = State(rig, id);
 
-        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, Refused(rig, Finish(start), refusals));
+        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, Refused(rig, fought, refusals));
         Assert.Equal(afterWin, State(rig, id));
 
         await rig.RestartServer();
@@ -56,7 +57,7 @@ public sealed class CampaignBattleTests
         Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, Refused(rig, Finish(second), refusals));
         Assert.Equal(reopened, State(rig, id));
 
-        var quit = Ask<SCFinishWarResponse>(rig, Finish(newer, result: 1), EventDefine.FinishWarComplete);
+        var quit = Ask<SCFinishWarResponse>(rig, Fought(rig, newer, quitAt: 100), EventDefine.FinishWarComplete);
         Assert.Equal((0, 0), (quit.Star, quit.RewardBagCount));
         Assert.Equal(Gains(reopened), Gains(State(rig, id)));
 
@@ -77,6 +78,34 @@ public sealed class CampaignBattleTests
         r.SerialNo = serial ?? start.SeraialNo;
         r.IsSetAutoFight = 0;
     });
+
+    // The finish a client sends once it has fought the battle of the start on automatic play (abandoned at combat tick
+    // quitAt when given): the result and losses of the server's own fight of it; the server's clock passes its time.
+    private static CSFinishWarRequest Fought(ClientRig rig, SCStartWarResponse start, int? quitAt = null)
+    {
+        CSFinishWarRequest finish = Finish(start);
+        finish.AddInputs(Messages.Make<PBBattleInput>(i =>
+        {
+            i.Step = 1;
+            i.Kind = (int)TQ.Battle.Logic.BattleInputKind.AutoPlay;
+            i.Arg = 1;
+        }));
+        if (quitAt is { } step)
+        {
+            finish.AddInputs(Messages.Make<PBBattleInput>(i =>
+            {
+                i.Step = step;
+                i.Kind = (int)TQ.Battle.Logic.BattleInputKind.Quit;
+                i.Arg = 0;
+            }));
+        }
+        LocalServer.Data.BattleStart begun = rig.Server.Server.Database.Run(store => store.Battles.Start(start.SeraialNo))!;
+        LocalServer.Battles.ReplayedBattle replayed = LocalServer.Battles.BattleReplayer.Shared.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel);
+        finish.Result = replayed.Result;
+        finish.DeathCount = replayed.Deaths;
+        rig.ServerClock.Pass(TimeSpan.FromMilliseconds(LocalServer.Handlers.CampaignHandlers.FightMs(replayed.Steps)));
+        return finish;
+    }
 
     private static CSVisitorLoginRequest Relogin(string uid)
     {

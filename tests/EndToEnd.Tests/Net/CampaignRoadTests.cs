@@ -64,6 +64,7 @@ public sealed class CampaignRoadTests
         BattleAnalysis.Instance.mResultType = ResultType.Win;
         TeamManager.Instance.MyTeamAutoXP = true;
         ResultModel result = ResultModel.Instance;
+        rig.PassFightTime(serial);
         result.SendFinishWarRequest(0, -1);
         rig.RunUntil(() => result.OnFinishWarSuccessOk, "the finish reply");
         var sent = Decode<CSFinishWarRequest>(rig.Http.Exchanges[^1].Body);
@@ -130,6 +131,7 @@ public sealed class CampaignRoadTests
         BattleAnalysis.Instance.mResultType = ResultType.Win;
         ResultModel result = ResultModel.Instance;
         rig.RunUntil(() => !rig.Network.IsBusy(), "the start's own requests");
+        rig.PassFightTime(BattleData.Instance.seraialNo);
         rig.Http.DropNextReply();
         result.SendFinishWarRequest(0, -1);
         rig.RunUntil(() => rig.Http.Exchanges.Count(e => e.Dropped) == 2 && !rig.Network.IsBusy(), "the finish whose reply is lost");
@@ -175,21 +177,16 @@ public sealed class CampaignRoadTests
         rig.RunFrames(() => !root.IsLoadingScene, "the battle's load");
         long serial = BattleData.Instance.seraialNo;
 
-        // The heroes fight the waves; the test fells what still stands in a fight and tells each drama event it is
-        // done, as taps would.
+        // The heroes fight the waves to their end (the server pays by its own fight of them); the test tells each drama
+        // event it is done, as taps would.
         var rounds = new List<int>();
         EventManager.Instance.RegisterEventHandler(EventDefine.BattleEvent_EndRound, (_, a, _, _, _) => rounds.Add((int)a!));
         TQ.Battle.State.StateManager states = TQ.Battle.State.StateManager.Instance;
+
+        // Automatic play, as the player switches it on: the rage-skill guide then holds nothing for a tap.
+        BattleInputs.Instance.SetAutoPlay(true);
         for (int frame = 0; frame < 6000 && states.GetCurStateDef() != TQ.Battle.State.StateDefine.D_BattleSuccess; frame++)
         {
-            if (states.GetCurStateDef() == TQ.Battle.State.StateDefine.D_InBattle && TeamManager.Instance.enemyTeamList.Count > 0)
-            {
-                foreach (HeroController enemy in TeamManager.Instance.enemyTeamList.ToArray())
-                {
-                    TeamManager.Instance.RemoveHero(enemy, true);
-                }
-            }
-
             DramaModel dramas = DramaModel.Instance;
             if (states.isShowDrama && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count)
             {

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
+using EndToEnd.Tests.Support;
 using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;
@@ -33,10 +34,12 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     // Set once a restart has taken over the server and the folders: this rig then leaves them alone.
     private bool _restarted;
 
-    private ClientRig(string folder, GameServerApp server, EventManager events, string? clientFolder = null)
+    private ClientRig(string folder, GameServerApp server, EventManager events, GameTimeClock clock, string? clientFolder = null)
         : base(1280, 720, frame: 0.02)
     {
         _folder = folder;
+        ServerClock = clock;
+        clock.Follow(Host.Time);
         _clientFolder = clientFolder;
         if (clientFolder is not null)
         {
@@ -64,6 +67,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     }
 
     public GameServerApp Server { get; private set; }
+
+    /// <summary>The server's clock: the game time of the rig's host, so that a battle takes the server the time it takes in the game.</summary>
+    public GameTimeClock ServerClock { get; }
 
     /// <summary>The zone a login picks: the rig's own server, as the zone list names it.</summary>
     public LoginModel.Server Zone => new()
@@ -104,8 +110,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         }
 
         IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
-        GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration);
-        return new ClientRig(folder, server, events ?? new EventManager(), restartable ? Path.Combine(folder, "Client") : null) { ServerConfiguration = configuration };
+        var clock = new GameTimeClock(DateTimeOffset.UtcNow);
+        GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration, clock);
+        return new ClientRig(folder, server, events ?? new EventManager(), clock, restartable ? Path.Combine(folder, "Client") : null) { ServerConfiguration = configuration };
     }
 
     /// <summary>
@@ -121,7 +128,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         Dispose();
         _restarted = true;
-        return new ClientRig(_folder, Server, Events, _clientFolder) { ServerConfiguration = ServerConfiguration };
+        return new ClientRig(_folder, Server, Events, ServerClock, _clientFolder) { ServerConfiguration = ServerConfiguration };
     }
 
     /// <summary>
@@ -131,8 +138,26 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     public async Task RestartServer()
     {
         await Server.DisposeAsync();
-        Server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), ServerConfiguration);
+        Server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), ServerConfiguration, ServerClock);
         Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
+    }
+
+    /// <summary>
+    /// Moves the server's clock on by the time the fight of battle <paramref name="serial"/> takes with the inputs the
+    /// client has applied so far, for a test that sends the battle's finish without stepping through the fight: the
+    /// server fights it again from its start whatever the client did, and refuses a finish sooner than that fight.
+    /// </summary>
+    public void PassFightTime(long serial)
+    {
+        LocalServer.Data.BattleStart start = Server.Server.Database.Run(store => store.Battles.Start(serial))
+            ?? throw new InvalidOperationException("no battle " + serial.ToString(CultureInfo.InvariantCulture));
+        var finish = new CSFinishWarRequest { DungeonID = 0, Result = 0, DeathCount = 0, SerialNo = serial };
+        foreach (PBBattleInput input in TQ.Battle.Logic.BattleInputs.Instance.Taken)
+        {
+            finish.AddInputs(input);
+        }
+        LocalServer.Battles.ReplayedBattle fought = LocalServer.Battles.BattleReplayer.Shared.Replay(start.Reply, finish.ToByteArray(), start.PlayerLevel);
+        ServerClock.Pass(TimeSpan.FromMilliseconds(LocalServer.Handlers.CampaignHandlers.FightMs(fought.Steps)));
     }
 
     /// <summary>Ends a wait of <see cref="RunUntil"/> at once, for a reply that comes another way than the transport (a gateway fetch).</summary>
@@ -219,6 +244,28 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
             Step();
         }
 
+        Assert.Fail("gave up waiting for " + what);
+    }
+
+    /// <summary>
+    /// Steps fixed steps until <paramref name="done"/> holds, for a fight played to its end: frames run on, and while a
+    /// request is out (the heart comes every 30 s of game time) the next frame waits for its reply, as the game's own
+    /// frames would not outrun it.
+    /// </summary>
+    public void RunFight(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 10000; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+            if (Network.IsBusy())
+            {
+                Assert.True(_wake.Wait(Bound), "nothing arrived while waiting for a reply during " + what);
+            }
+            Step();
+        }
         Assert.Fail("gave up waiting for " + what);
     }
 

@@ -23,6 +23,9 @@ public sealed class StatesAgainTests
 {
     private const int Stage1 = 100101, Stage2 = 100102, Stage3 = 100103;
 
+    // A stage the new player's team cannot win: the first of chapter 3, opened to the player as a fixture.
+    private const int TooStrong = 100301;
+
     private enum End
     {
         // Won, and left through the victory screen's back button.
@@ -54,7 +57,8 @@ public sealed class StatesAgainTests
         var victories = new List<ResultView>();
         // Abandoned through the pause panel, lost, then won three times in a row, once on through the next button.
         Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories, End.Abandoned);
-        Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories, End.Lost);
+        OpenToThePlayer(rig, login.Player.PlayerId, TooStrong);
+        Battle(rig, login.Player.PlayerId, root, TooStrong, screens, victories, End.Lost);
         Battle(rig, login.Player.PlayerId, root, Stage1, screens, victories);
         Battle(rig, login.Player.PlayerId, root, Stage2, screens, victories, End.WonOnToTheNext);
         Assert.Equal(Stage3, DungeninfoModel.Instance.CurDungeon);
@@ -325,18 +329,10 @@ public sealed class StatesAgainTests
                 rig.Click(PauseView.Instance!.SceneObject, "Exit");
                 break;
             case End.Lost:
-                // The heroes fall; the defeat screen of this battle takes its exit once it allows leaving.
-                rig.RunFrames(() =>
+                // The heroes fall to the stronger enemies; the defeat screen of this battle takes its exit once it allows leaving.
+                rig.RunFight(() =>
                 {
                     TapDrama(states);
-                    if (states.GetCurStateDef() == StateDefine.D_InBattle)
-                    {
-                        foreach (HeroController hero in TeamManager.Instance.myTeamList.ToArray())
-                        {
-                            TeamManager.Instance.RemoveHero(hero, true);
-                        }
-                    }
-
                     return FailedResultView.Instance is { } shown && shown.SceneObject.ActiveInHierarchy && ResultModel.Instance.canExit;
                 }, "the defeat screen of " + Name(stage));
                 FailedResultView defeat = FailedResultView.Instance!;
@@ -358,6 +354,18 @@ public sealed class StatesAgainTests
         rig.Step(3);
     }
 
+    // The stage's previous stage won and its level reached in the server's records, as a fixture, so that the stage starts.
+    private static void OpenToThePlayer(ClientRig rig, long player, int stage)
+    {
+        LocalServer.Data.CampaignTables tables = LocalServer.Data.ShippedTables.Shipped.Campaign;
+        int level = tables.LevelOf(tables.Stages[stage].Reward);
+        rig.Server.Server.Database.Run(store =>
+        {
+            store.Stages.Win(player, tables.PreviousStage(stage)!.Value, 1);
+            store.Players.Save(store.Players.FindById(player)! with { Level = Math.Max(level, store.Players.FindById(player)!.Level) });
+        });
+    }
+
     // A new player owns heroes off the team, and a team short of heroes asks before it starts: each hero off the
     // team is put on it by a tap on its portrait while a slot is free, so the start goes straight to the battle.
     private static void FillTheTeam(ClientRig rig, TeamView editor)
@@ -376,20 +384,12 @@ public sealed class StatesAgainTests
         Assert.True(TeamModel.Instance.CheckNormalTeamAvailable(), "the team is still short of heroes");
     }
 
-    // The rest of the waves fall at once, and the victory screen of this battle takes the back button.
+    // The heroes fight the rest of the waves to their end, and the victory screen of this battle takes the back button.
     private static void Win(ClientRig rig, StateManager states, int stage, List<ResultView> victories, string leave)
     {
-        rig.RunFrames(() =>
+        rig.RunFight(() =>
         {
             TapDrama(states);
-            if (states.GetCurStateDef() == StateDefine.D_InBattle)
-            {
-                foreach (HeroController enemy in TeamManager.Instance.enemyTeamList.ToArray())
-                {
-                    TeamManager.Instance.RemoveHero(enemy, true);
-                }
-            }
-
             return ResultView.Instance is { mTweenDone: true } shown && shown.SceneObject.ActiveInHierarchy;
         }, "the victory screen of " + Name(stage));
         ResultView victory = ResultView.Instance!;

@@ -255,6 +255,7 @@ internal static class GameState
         TQ.Battle.Logic.BattleModle.Forget();
         TQ.Battle.Logic.BattleAnalysis.Forget();
         TQ.Battle.Logic.TeamManager.Forget();
+        TQ.Battle.Logic.BattleInputs.Forget();
         TQ.Battle.Logic.AnalysisMode.Forget();
         TQ.Battle.Logic.PlotManager.Forget();
         TQ.Battle.Logic.PlotStateManager.Forget();

@@ -36,14 +36,14 @@ public class PacketDistributedTests
     }
 
     [Fact]
-    public void The_ids_are_463_even_numbers_in_four_runs()
+    public void The_ids_are_464_even_numbers_in_five_runs()
     {
         int[] values = Enum.GetValues<MessageId>().Select(v => (int)v).ToArray();
 
-        Assert.Equal(463, values.Length);
-        Assert.All(values, v => Assert.True(v % 2 == 0 && v >= 1000 && v <= 1936, v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(464, values.Length);
+        Assert.All(values, v => Assert.True(v % 2 == 0 && v >= 1000 && (v <= 1936 || v == 3000), v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(values.Order(), values);
-        (int First, int Last, int Count)[] runs = [(1000, 1050, 26), (1054, 1142, 45), (1148, 1336, 95), (1344, 1936, 297)];
+        (int First, int Last, int Count)[] runs = [(1000, 1050, 26), (1054, 1142, 45), (1148, 1336, 95), (1344, 1936, 297), (3000, 3000, 1)];
         Assert.All(runs, run => Assert.Equal(run.Count, values.Count(v => v >= run.First && v <= run.Last)));
         Assert.Equal(MessageId.SCErrorCodeReply, (MessageId)1000);
         Assert.Equal(MessageId.CSHeartDataPoolRequest, (MessageId)1054);
@@ -51,6 +51,7 @@ public class PacketDistributedTests
         Assert.Equal(MessageId.PBAchievement, (MessageId)1344);
         Assert.Equal(MessageId.SCMonthCardResponse, (MessageId)1936);
         Assert.Equal(MessageId.PBRune, (MessageId)1770);
+        Assert.Equal(MessageId.PBBattleInput, (MessageId)3000);
     }
 
     [Fact]

@@ -21,4 +21,23 @@ public class CampaignSchemaTests
         BattleRow battle = old.Opened.Run(store => store.Battles.Open(playerId, 100101, 0, 2, [new BattleDrop(11, 3010001, 2, 0)]));
         Assert.Equal([new BattleDrop(11, 3010001, 2, 0)], old.Opened.Run(store => store.Battles.Drops(battle.Serial)));
     }
+
+    [Fact]
+    public void A_database_of_version_10_gets_the_battles_start_columns_and_a_battle_opened_before_has_no_start_reply()
+    {
+        using var old = new OlderDatabase("ALTER TABLE battles DROP COLUMN start_reply; ALTER TABLE battles DROP COLUMN player_level; ALTER TABLE battles DROP COLUMN started_ms; "
+            + "INSERT INTO battles (player_id, stage_id, battle_type, units, state) SELECT player_id, 100101, 0, 2, 0 FROM players; "
+            + "UPDATE meta SET value = '10' WHERE key = 'schema_version';");
+        long playerId = old.PlayerId;
+
+        Assert.Equal(DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), old.Version);
+        BattleRow before = old.Opened.Run(store => store.Battles.OpenOf(playerId))!;
+        BattleStart opened = old.Opened.Run(store => store.Battles.Start(before.Serial))!;
+        Assert.Equal((0, 0, 0L), (opened.Reply.Length, opened.PlayerLevel, opened.StartedMs));
+        BattleRow battle = old.Opened.Run(store => store.Battles.Open(playerId, 100101, 0, 2, []));
+        old.Opened.Run(store => store.Battles.SaveStart(battle.Serial, new BattleStart([1, 2, 3], 7, 1234)));
+        BattleStart kept = old.Opened.Run(store => store.Battles.Start(battle.Serial))!;
+        Assert.Equal([1, 2, 3], kept.Reply);
+        Assert.Equal((7, 1234L), (kept.PlayerLevel, kept.StartedMs));
+    }
 }

@@ -72,9 +72,9 @@ public class AdventureTests
         (string session, long id, _) = SweepTests.Player(server, level: 10, vip: 0, vigor: 100, tickets: 10, stars: 0);
 
         var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage, TeamID = 0 }, session);
-        Assert.False(server.Expect<SCFinishWarResponse>(new CSFinishWarRequest { DungeonID = Stage, Result = 2, DeathCount = 1, SerialNo = start.SeraialNo }, session).HasAdventure);
+        Assert.False(server.Expect<SCFinishWarResponse>(server.Fight(start, TestServer.Quit(150)), session).HasAdventure);
         start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage, TeamID = 0 }, session);
-        var won = server.Expect<SCFinishWarResponse>(new CSFinishWarRequest { DungeonID = Stage, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo }, session);
+        var won = server.Expect<SCFinishWarResponse>(server.Fight(start), session);
 
         Assert.True(won.HasAdventure);
     }

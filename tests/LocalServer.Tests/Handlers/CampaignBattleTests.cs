@@ -13,6 +13,9 @@ public class CampaignBattleTests
 {
     private const int Stage1 = 100101, Stage2 = 100102, Stage3 = 100103;
 
+    // The combat tick a quit is sent at: a few seconds into the fight.
+    private const int QuitStep = 150;
+
     // Stage 1-1: 6 vigor; its reward row gives 340 experience and 350 gold.
     private const int Cost1 = 6, Exp1 = 340, Coin1 = 350;
 
@@ -22,7 +25,7 @@ public class CampaignBattleTests
 
     public static TheoryData<int, int> Stars => new() { { 0, 3 }, { 1, 2 }, { 2, 1 }, { 3, 1 } };
 
-    public static TheoryData<int> Losses => new() { 1, 2, 3 };
+    public static TheoryData<int> Losses => new() { 1, 2 };
 
     // What each start refusal prepares, the stage it starts and the code.
     private static Dictionary<string, (string Prepare, int Stage, ErrorCode Code)> RefusedStartCases => new()
@@ -101,13 +104,20 @@ public class CampaignBattleTests
     [MemberData(nameof(Stars))]
     public void A_win_gives_three_stars_less_the_heroes_lost_down_to_one(int deaths, int stars)
     {
+        Assert.Equal(stars, CampaignHandlers.StarsFor(deaths));
+    }
+
+    [Fact]
+    public void A_fought_win_gets_the_stars_of_the_heroes_the_fight_lost()
+    {
         using var server = new TestServer(new GameServerSettings { CompanionHeroes = [1091002, 1091003, 1091004, 1091005] });
         (string session, _) = server.NewPlayer();
         var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
+        CSFinishWarRequest fought = server.Fight(start);
 
-        var finish = server.Expect<SCFinishWarResponse>(Finish(start, deaths: deaths), session);
+        var finish = server.Expect<SCFinishWarResponse>(fought, session);
 
-        Assert.Equal((Stage1, 0, stars, 3), (finish.DungeonID, finish.DungeonType, finish.Star, finish.RemainTimes));
+        Assert.Equal((Stage1, 0, CampaignHandlers.StarsFor(fought.DeathCount), 3), (finish.DungeonID, finish.DungeonType, finish.Star, finish.RemainTimes));
     }
 
     [Fact]
@@ -120,7 +130,7 @@ public class CampaignBattleTests
         int dropGold = server.Database.Run(s => s.Battles.Drops(start.SeraialNo)).Where(d => d.DropType == 4).Sum(d => d.Gold);
         Dictionary<int, int> items = Items(server, id);
 
-        var finish = server.Expect<SCFinishWarResponse>(Finish(start), session);
+        var finish = server.Expect<SCFinishWarResponse>(server.Fight(start), session);
 
         PBRewardBag bag = Assert.Single(finish.RewardBagList);
         Assert.Equal((Exp1, Coin1 + dropGold), (bag.RewardExp, bag.RewardGold));
@@ -149,7 +159,7 @@ public class CampaignBattleTests
         server.Database.Run(s => s.Execute("UPDATE players SET level = 5, exp = $e WHERE player_id = $p;", ("$e", total - 1), ("$p", login.Player.PlayerId)));
         var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
 
-        var finish = server.Expect<SCFinishWarResponse>(Finish(start), session);
+        var finish = server.Expect<SCFinishWarResponse>(server.Fight(start), session);
 
         Assert.Equal((6, Exp1 - 1), (finish.PlayerLevel, finish.PlayerExp));
     }
@@ -160,16 +170,23 @@ public class CampaignBattleTests
     {
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
-        var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
-        string before = Gains(server, login.Player.PlayerId);
 
-        var finish = server.Expect<SCFinishWarResponse>(Finish(start, result: result), session);
+        // A quit: stage 1-1 abandoned a few seconds in; a loss: the new player's two heroes on a stage too strong for them.
+        SCStartWarResponse start = result == 1
+            ? server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session)
+            : server.LosingStart(session, login.Player.PlayerId);
+        string before = Gains(server, login.Player.PlayerId);
+        PlayerRow player = server.Database.Run(s => s.Players.FindById(login.Player.PlayerId))!;
+        CSFinishWarRequest fought = result == 1 ? server.Fight(start, TestServer.Quit(QuitStep)) : server.Fight(start);
+        Assert.Equal(result, fought.Result);
+
+        var finish = server.Expect<SCFinishWarResponse>(fought, session);
 
         Assert.Equal((0, 0), (finish.Star, finish.RewardBagCount));
-        Assert.Equal((login.Player.Exp, login.Player.Gold, start.PlayerVigor), (finish.PlayerExp, finish.Gold, finish.Vigor));
+        Assert.Equal((player.Exp, player.Gold, start.PlayerVigor), (finish.PlayerExp, finish.Gold, finish.Vigor));
         Assert.Equal(before, Gains(server, login.Player.PlayerId));
-        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(Finish(start), session));
-        Assert.Equal(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED, server.Refusal(new CSStartWarRequest { DoungeonID = Stage2, TeamID = 0 }, session));
+        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(fought, session));
+        Assert.Equal(ErrorCode.ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED, server.Refusal(new CSStartWarRequest { DoungeonID = result == 1 ? Stage2 : ShippedTables.Shipped.Campaign.Stages[start.DoungeonID].NextDungenID, TeamID = 0 }, session));
     }
 
     [Theory]
@@ -184,7 +201,8 @@ public class CampaignBattleTests
         Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(RefusedFinishCases[name](start), session));
         Assert.Equal(before, State(server, login.Player.PlayerId));
         // The battle is still open to its own finish.
-        Assert.Equal(3, server.Expect<SCFinishWarResponse>(Finish(start), session).Star);
+        CSFinishWarRequest fought = server.Fight(start);
+        Assert.Equal(CampaignHandlers.StarsFor(fought.DeathCount), server.Expect<SCFinishWarResponse>(fought, session).Star);
     }
 
     [Fact]
@@ -194,17 +212,18 @@ public class CampaignBattleTests
         (string session, SCAccountLoginReply login) = server.NewPlayer();
         long id = login.Player.PlayerId;
         var first = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
-        server.Expect<SCFinishWarResponse>(Finish(first), session);
+        CSFinishWarRequest fought = server.Fight(first);
+        server.Expect<SCFinishWarResponse>(fought, session);
         string won = State(server, id);
 
-        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(Finish(first), session));
+        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(fought, session));
         Assert.Equal(won, State(server, id));
 
         var abandoned = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage2, TeamID = 0 }, session);
         var newer = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
         string started = State(server, id);
 
-        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(Finish(abandoned), session));
+        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(server.Fight(abandoned), session));
         Assert.Equal(started, State(server, id));
         Assert.Equal(BattleState.Abandoned, server.Database.Run(s => s.Battles.Find(id, abandoned.SeraialNo))!.State);
         Assert.True(first.SeraialNo < abandoned.SeraialNo && abandoned.SeraialNo < newer.SeraialNo);
@@ -216,9 +235,10 @@ public class CampaignBattleTests
         using var server = new TestServer(new GameServerSettings { CompanionHeroes = [1091002, 1091003] });
         (string session, SCAccountLoginReply login) = server.NewPlayer();
         var best = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
-        server.Expect<SCFinishWarResponse>(Finish(best), session);
-        var worse = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
-        Assert.Equal(1, server.Expect<SCFinishWarResponse>(Finish(worse, deaths: 2), session).Star);
+        Assert.Equal(3, server.Expect<SCFinishWarResponse>(server.Fight(best), session).Star);
+
+        // The stars of a worse win, as the stage table keeps them: one, beside the three won.
+        Assert.Equal(3, server.Database.Run(s => s.Stages.Win(login.Player.PlayerId, Stage1, 1)));
         var open = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage2, TeamID = 0 }, session);
 
         server.Restart();
@@ -227,7 +247,8 @@ public class CampaignBattleTests
         var relogin = (SCAccountLoginReply)again.Message;
         Assert.Equal([(Stage1, 3, 3)], relogin.WarListList.Select(d => (d.DungeonID, d.Star, d.RemainTimes)));
         // The battle open before the restart is still the one its finish closes, and a serial is never handed out again.
-        Assert.Equal(2, server.Expect<SCFinishWarResponse>(Finish(open, deaths: 1), next).Star);
+        CSFinishWarRequest fought = server.Fight(open);
+        Assert.Equal(CampaignHandlers.StarsFor(fought.DeathCount), server.Expect<SCFinishWarResponse>(fought, next).Star);
         Assert.True(server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage3, TeamID = 0 }, next).SeraialNo > open.SeraialNo);
     }
 

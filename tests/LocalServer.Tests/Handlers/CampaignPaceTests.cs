@@ -15,6 +15,9 @@ public class CampaignPaceTests
     // The features whose opening levels the guide waits on.
     private const int Summoning = 3, EliteStages = 6;
 
+    // A hero level at which the new player's heroes win every normal stage.
+    private const int StrongHeroes = 60;
+
     private static readonly DataTable Tables = new(TableBundleSource.FromFile(ShippedTables.DefaultBundlePath));
 
     private static int OpensAt(int feature) => Tables.GetSysOpenById(feature)!.MinLV;
@@ -33,20 +36,24 @@ public class CampaignPaceTests
 
     private static int Chapter(int stage) => ShippedTables.Shipped.Campaign.Stages[stage].DungeonBelongChapter;
 
-    // Starts and wins the stage with no hero lost; a refused start fails the test naming the stage and the level.
-    private static SCFinishWarResponse Win(TestServer server, string session, long id, int stage)
+    // Starts the stage and finishes it as its fight went; a refused start or a lost fight fails the test naming the stage and the level.
+    private static SCFinishWarResponse Win(TestServer server, string session, long id, int stage, int? heroLevel = null)
     {
+        server.FieldHeroes(id, heroLevel);
         Reply start = server.Call(new CSStartWarRequest { DoungeonID = stage, TeamID = 0 }, session);
         PlayerRow player = server.Database.Run(s => s.Players.FindById(id))!;
         Assert.True(start.Message is SCStartWarResponse, $"stage {stage} refused ({start.Error}) at level {player.Level} with {player.Vigor} vigor");
         var started = (SCStartWarResponse)start.Message;
-        return server.Expect<SCFinishWarResponse>(new CSFinishWarRequest { DungeonID = stage, Result = 0, DeathCount = 0, SerialNo = started.SeraialNo }, session);
+        CSFinishWarRequest fought = server.Fight(started);
+        Assert.True(fought.Result == CampaignHandlers.Win, $"stage {stage} lost (result {fought.Result}, {fought.DeathCount} of {started.OwnBattleUnitCount} lost, heroes at {string.Join(",", started.OwnBattleUnitList.Select(u => u.ChiefHero.HeroLevel))}) at level {player.Level}");
+        return server.Expect<SCFinishWarResponse>(fought, session);
     }
 
     [Fact]
     public void Playing_the_normal_stages_in_order_opens_summoning_with_stage_1_1_the_sweep_in_chapter_1_and_the_elite_stages_before_the_last_chapter()
     {
-        using var server = new TestServer();
+        // The team the guide builds: the chosen card with four companions.
+        using var server = new TestServer(new GameServerSettings { CompanionHeroes = [1091002, 1091004, 1091006, 1091007] });
         (string session, SCAccountLoginReply login) = server.NewPlayer();
         long id = login.Player.PlayerId;
         var levelAfter = new List<(int Stage, int Level)>();
@@ -54,7 +61,8 @@ public class CampaignPaceTests
         {
             // Vigor is not what this walk measures: each start finds the bar full.
             server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Vigor = 999, VigorAt = server.Clock.Now.ToUnixTimeSeconds() }));
-            levelAfter.Add((stage, Win(server, session, id, stage).PlayerLevel));
+            // The walk measures the levels the wins bring, not the fights: the heroes are made strong enough to win each.
+            levelAfter.Add((stage, Win(server, session, id, stage, heroLevel: StrongHeroes).PlayerLevel));
         }
 
         string walk = string.Join(", ", levelAfter.Select(s => $"{s.Stage}:{s.Level}"));

@@ -38,7 +38,7 @@ public class CampaignRoadTests
         int pool = server.Database.Run(s => s.Players.FindById(id)!.HeroExp);
         var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
 
-        var finish = server.Expect<SCFinishWarResponse>(Finish(start), session);
+        var finish = server.Expect<SCFinishWarResponse>(server.Fight(start), session);
 
         Assert.Equal(team.Order(), finish.CardList.Select(c => c.HeroId).Order());
         Assert.All(finish.CardList, card => Assert.Equal((heroLevel, heroExp), (card.Level, card.Exp)));
@@ -53,18 +53,23 @@ public class CampaignRoadTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3)]
     public void A_lost_or_abandoned_battle_gives_no_star_no_hero_experience_and_no_stage_record(int result)
     {
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
-        var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session);
+        SCStartWarResponse start = result == 1
+            ? server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Stage1, TeamID = 0 }, session)
+            : server.LosingStart(session, login.Player.PlayerId);
+        int[] stages = [.. server.Database.Run(s => s.Stages.Of(login.Player.PlayerId)).Select(s => s.StageId)];
+        CSFinishWarRequest fought = result == 1 ? server.Fight(start, TestServer.Quit(150)) : server.Fight(start);
+        Assert.Equal(result, fought.Result);
 
-        var finish = server.Expect<SCFinishWarResponse>(Finish(start, result), session);
+        var finish = server.Expect<SCFinishWarResponse>(fought, session);
 
-        Assert.Equal((0, 0, 0, 0), (finish.Star, finish.CardCount, finish.RewardBagCount, finish.StarSoul));
+        Assert.Equal((0, 0, 0), (finish.Star, finish.CardCount, finish.RewardBagCount));
+        Assert.Equal(stages.Length * CampaignHandlers.MaxStars, finish.StarSoul);
         Assert.False(finish.HasHeroExpPool);
-        Assert.Empty(server.Database.Run(s => s.Stages.Of(login.Player.PlayerId)));
+        Assert.Equal(stages, server.Database.Run(s => s.Stages.Of(login.Player.PlayerId)).Select(s => s.StageId));
     }
 
     [Fact]
@@ -82,7 +87,7 @@ public class CampaignRoadTests
 
         var first = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Elite1, TeamID = 0 }, session);
         Assert.Equal(60 - EliteCost, first.PlayerVigor);
-        var won = server.Expect<SCFinishWarResponse>(Finish(first), session);
+        var won = server.Expect<SCFinishWarResponse>(server.Fight(first), session);
         Assert.Equal((Elite1, 2), (won.DungeonID, won.RemainTimes));
         server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Elite1, TeamID = 0 }, session);
         var third = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Elite1, TeamID = 0 }, session);
@@ -126,9 +131,6 @@ public class CampaignRoadTests
 
         Assert.Equal((last, levels[last].ExpNeed, 5), (level, exp, spilled));
     }
-
-    private static CSFinishWarRequest Finish(SCStartWarResponse start, int result = 0) =>
-        new() { DungeonID = start.DoungeonID, Result = result, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 };
 
     private static SCAccountLoginReply Relogin(TestServer server, SCAccountLoginReply login)
     {

@@ -53,8 +53,7 @@ public class GuideChainTests
     private static void Win(TestServer server, string session, int stage)
     {
         var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = stage, TeamID = 0 }, session);
-        var finish = server.Expect<SCFinishWarResponse>(
-            new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 }, session);
+        var finish = server.Expect<SCFinishWarResponse>(server.Fight(start), session);
         Assert.True(finish.Star > 0, $"stage {stage} was not won");
     }
 }

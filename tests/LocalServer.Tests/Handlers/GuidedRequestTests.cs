@@ -133,8 +133,9 @@ public class GuidedRequestTests
         public void Win(int stage)
         {
             _server.Database.Run(s => s.Players.Save(s.Players.FindById(Id)! with { Vigor = 200, VigorAt = _server.Clock.Now.ToUnixTimeSeconds() }));
+            _server.FieldHeroes(Id);
             var start = Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = stage, TeamID = 0 });
-            var finish = Expect<SCFinishWarResponse>(new CSFinishWarRequest { DungeonID = stage, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 });
+            var finish = Expect<SCFinishWarResponse>(_server.Fight(start));
             Assert.True(finish.Star > 0, $"stage {stage} was not won");
         }
 

@@ -78,7 +78,7 @@ public class RetryTests
             (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
             long id = login.Player.PlayerId;
             var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = 100101, TeamID = 0 }, session);
-            return new Granting(server.Latest(session)!, new CSFinishWarRequest { DungeonID = 100101, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 },
+            return new Granting(server.Latest(session)!, server.Fight(start),
                 () => server.Database.Run(store => $"{store.Players.FindById(id)!.Gold} gold, {store.Players.FindById(id)!.Exp} exp, {string.Join(",", store.Items.Of(id).Select(i => i.Count))} items, {string.Join(",", store.Stages.Of(id))}"));
         },
         // The hero growth: a new player's first hero is its own hero 1091001, of the evolution group 1.

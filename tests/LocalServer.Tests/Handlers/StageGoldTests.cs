@@ -56,6 +56,7 @@ public class StageGoldTests
 
             s.Players.Save(s.Players.FindById(id)! with { Level = 60, Vigor = 200, VigorAt = server.Clock.Now.ToUnixTimeSeconds() });
         });
+        server.FieldHeroes(id, heroLevel: 60);
         CampaignStage stage = tables.Stage(stageId)!;
         int promised = DungeonInfo.VictoryGold(
             tables.Rewards.GetValueOrDefault(stage.Reward),
@@ -63,8 +64,7 @@ public class StageGoldTests
         int gold = server.Database.Run(s => s.Players.FindById(id)!.Gold);
 
         var start = server.Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = stageId, TeamID = 0 }, session);
-        var finish = server.Expect<SCFinishWarResponse>(
-            new CSFinishWarRequest { DungeonID = stageId, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 0 }, session);
+        var finish = server.Expect<SCFinishWarResponse>(server.Fight(start), session);
 
         Assert.True(promised > tables.Rewards[stage.Reward].RewardCoin, "the promise leaves out the stage's gold chests");
         Assert.Equal(promised, finish.Gold - gold);

@@ -1,7 +1,9 @@
+using LocalServer.Battles;
 using LocalServer.Chat;
 using LocalServer.Data;
 using LocalServer.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace LocalServer.Tests.Support;
@@ -74,6 +76,72 @@ internal sealed class TestServer : IDisposable
         Assert.True(reply.Message is T, $"expected {typeof(T).Name}, got {reply.Message.GetType().Name} {reply.Error}");
         return (T)reply.Message;
     }
+
+    /// <summary>
+    /// The finish the client sends once it has fought the open battle of <paramref name="start"/>: automatic play from
+    /// the fight's first tick, with <paramref name="inputs"/> besides (a quit ends the fight at its tick); the result and
+    /// losses the fight gives, with the battle code the server replays by. The clock moves on by the fight's time.
+    /// </summary>
+    public CSFinishWarRequest Fight(SCStartWarResponse start, params PBBattleInput[] inputs)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var finish = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 1 };
+        finish.AddInputs(new PBBattleInput { Step = 1, Kind = AutoPlayInput, Arg = 1 });
+        foreach (PBBattleInput input in inputs)
+        {
+            finish.AddInputs(input);
+        }
+        int level = Database.Run(s => s.Battles.Start(start.SeraialNo))?.PlayerLevel ?? 1;
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), finish.ToByteArray(), level);
+        finish.Result = fought.Result;
+        finish.DeathCount = fought.Deaths;
+        Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * LocalServer.Handlers.CampaignHandlers.StepMs));
+        return finish;
+    }
+
+    /// <summary>A quit at combat tick <paramref name="step"/>.</summary>
+    public static PBBattleInput Quit(int step) => new() { Step = step, Kind = QuitInput, Arg = 0 };
+
+    /// <summary>
+    /// The start of a battle the player's team loses: the first stage of chapter 3, opened to the player as a fixture
+    /// (the level it asks for and the stage before it won with three stars).
+    /// </summary>
+    public SCStartWarResponse LosingStart(string session, long playerId)
+    {
+        const int Chapter3 = 100301;
+        Database.Run(s =>
+        {
+            s.Execute("UPDATE players SET level = max(level, 30) WHERE player_id = $p;", ("$p", playerId));
+            s.Stages.Win(playerId, ShippedTables.Shipped.Campaign.PreviousStage(Chapter3)!.Value, 3);
+        });
+        return Expect<SCStartWarResponse>(new CSStartWarRequest { DoungeonID = Chapter3, TeamID = 0 }, session);
+    }
+
+    /// <summary>
+    /// Fields the player's heroes in the campaign team, up to its five places, the strongest first, as a player sets the
+    /// formation before a stage; with <paramref name="heroLevel"/>, raises them to that level first.
+    /// </summary>
+    public void FieldHeroes(long playerId, int? heroLevel = null) => Database.Run(s =>
+    {
+        List<HeroRow> heroes = s.Heroes.Of(playerId);
+        if (heroLevel is { } level)
+        {
+            foreach (HeroRow hero in heroes.Where(h => h.Level < level))
+            {
+                s.Heroes.SaveGrowth(hero with { Level = level });
+            }
+            heroes = s.Heroes.Of(playerId);
+        }
+        List<long> ids = [.. heroes.OrderByDescending(h => h.Level).ThenByDescending(h => h.Star).ThenBy(h => h.HeroId).Take(5).Select(h => h.HeroId)];
+        while (ids.Count < 5)
+        {
+            ids.Add(-1);
+        }
+        s.Teams.Save(new TeamRow(playerId, 0, ids, null, null, null));
+    });
+
+    /// <summary>The input kind of a switch of automatic play; the quit's is <see cref="QuitInput"/>.</summary>
+    public const int AutoPlayInput = 3, QuitInput = 5;
 
     public ErrorCodeTable.ErrorCode? Refusal(PacketDistributed request, string? session) => Call(request, session).Error;
 

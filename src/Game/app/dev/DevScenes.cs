@@ -108,7 +108,7 @@ public static class DevScenes
                 DungeninfoModel.Instance.EnterPrologue();
             }, SettleFrames: 600),
         // sweep: the way to a sweep of stage 1-1 (run with GameServer__GmAccountIds=1).
-        new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is won with three stars through the server's start and finish, and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
+        new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is started through the server and fought to its victory (left by its back button), and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
             SweepCheck.Start, SettleFrames: 600, UsesServer: true),
         new("Adventure", "as the sweep's way, with the GM level-up reaching level 10, where the shipped hero purchase offers begin: a sweep of 1-1 can bring one (run with GameServer__GmAccountIds=1 and GameServer__AdventureChance=10000), and closing its result panel shows it", StartScene, true,
             host => SweepCheck.Start(host, 10), SettleFrames: 600, UsesServer: true),

@@ -9,14 +9,17 @@ namespace TQ.Dev;
 
 /// <summary>
 /// A way to the sweep for a look by eye: a new visitor logs in, a GM level-up brings the player to the sweep's
-/// level 5, stage 1-1 is started and won with three stars through the server's own start and finish (no battle
-/// is shown), and the campaign map opens on chapter 1 with the stage info of 1-1, whose sweep buttons are then
-/// pressed by hand. The server must name the first account a GM account (GameServer__GmAccountIds=1).
+/// level 5, stage 1-1 is started through the server's own start and fought (its victory screen left by hand through
+/// its back button), and the campaign map opens on chapter 1 with the stage info of 1-1, whose sweep buttons are
+/// then pressed by hand. The server must name the first account a GM account (GameServer__GmAccountIds=1).
 /// </summary>
 internal static class SweepCheck
 {
     private const int FirstStage = 100101;
     private const int WaitFrames = 600;
+
+    // Frames a campaign fight takes at most, at 60 a second: its clock runs out well before.
+    private const int FightFrames = 60 * 300;
 
     /// <summary>Starts the login and, in the city, the way to the sweep.</summary>
     public static void Start(Host host) => Start(host, 5);
@@ -52,36 +55,28 @@ internal static class SweepCheck
             yield break;
         }
 
-        SCFinishWarResponse? won = null;
-        var finish = (CSFinishWarRequest)PacketDistributed.CreatePacket((int)MessageId.CSFinishWarRequest)!;
-        finish.DungeonID = FirstStage;
-        finish.Result = 0;
-        finish.DeathCount = 0;
-        finish.SerialNo = start.SeraialNo;
-        NetworkManager.Instance.Send(new NetSendPacketParam(EventDefine.FinishWarComplete, (_, reply, _, _, _) => won = reply as SCFinishWarResponse, finish, 3));
-        for (int i = 0; i < WaitFrames && won is null; i++)
+        // The stage is fought as a player fights it: the server pays by its own fight of the battle, never by a claim.
+        // The battle plays, its victory sends the finish, and the victory screen's back button leaves it.
+        ResultModel result = ResultModel.Instance;
+        result.OnFinishWarSuccessOk = false;
+        DungeninfoModel.Instance.ChangeSceneBattle(start);
+        for (int i = 0; i < FightFrames && !result.OnFinishWarSuccessOk; i++)
         {
             yield return Wait.NextFrame;
         }
 
-        if (won is null)
+        if (!result.OnFinishWarSuccessOk)
         {
             Logger.LogError("Sweep: stage 1-1 did not finish");
             yield break;
         }
 
-        LoadingProxy.Hide();
-        PlayerData.Instance.PowerCurrent = won.Vigor;
-        PlayerData.Instance.Exp = won.PlayerExp;
-        PlayerData.Instance.Gold = won.Gold;
-        DungeonData.Instance.UpdateWarListNow([new PBDungeon { DungeonID = FirstStage, Star = won.Star, RemainTimes = won.RemainTimes }]);
-        if (won.HasAdventure && AdventureData.IsOffer(won.Adventure))
+        Logger.Log("Sweep: stage 1-1 won with " + result.Star.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stars at level " + PlayerData.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; press the victory screen's back button");
+        while (GameMain.Instance is not { CurSceneState: GameMain.SceneState.kMain, IsLoadingScene: false })
         {
-            AdventureData.Instance.UpdateNow(won.Adventure);
-            AdventureModel.Instance.UpdateNew(true);
+            yield return Wait.NextFrame;
         }
 
-        Logger.Log("Sweep: stage 1-1 won with " + won.Star.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stars at level " + PlayerData.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         CampaignProxy.FromWhichPanel = (int)CampaignProxy.TYPE.TYPE_MAIN;
         CampaignProxy.ShowNormalCampaign(true);
         for (int i = 0; i < 30; i++)

@@ -336,7 +336,8 @@ public sealed partial class HeroController
             return;
         }
 
-        isBattleClickHit = true;
+        // The hit is marked on the fight's next tick, where a replay of the battle marks it too.
+        BattleInputs.Instance.Tap(this);
         BattleClickHeroLastTime = now;
     }
 

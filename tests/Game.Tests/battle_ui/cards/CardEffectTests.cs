@@ -43,6 +43,8 @@ public sealed class CardEffectTests
         Assert.False(burst.ActiveSelf);
 
         s.Rig.Click(s.Find("Bottom/Icon 3/Icon"));
+
+        s.Tick();
         Assert.True(s.Released(2));
         Assert.False(s.View.ReadyEffect(3)!.ActiveSelf);
         Assert.True(burst.ActiveSelf);
@@ -55,6 +57,7 @@ public sealed class CardEffectTests
         s.Ready(2);
         s.Rig.Clock.Frames();
         s.Rig.Click(s.Find("Bottom/Icon 3/Icon"));
+        s.Tick();
         s.Rig.Clock.Frames();
         Assert.True(ring.Alpha > faded);
         Assert.All(burst.GetComponentsInChildren<Tween>(true), t => Assert.True(t.IsPlaying));
@@ -112,6 +115,7 @@ public sealed class CardEffectTests
         s.Ready(0);
         s.Rig.Clock.Frames();
         s.Rig.Click(s.Find("Bottom/Icon 1/Icon"));
+        s.Tick();
 
         Assert.Equal(released, s.Released(0));
         Assert.Equal(released, s.View.ReleaseEffect(1)!.ActiveSelf);

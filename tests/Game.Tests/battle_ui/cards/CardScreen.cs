@@ -15,6 +15,8 @@ namespace Game.Tests.BattleUi.Cards;
 /// </summary>
 internal sealed class CardScreen : IDisposable
 {
+    private int _ticks;
+
     public CardScreen(BattleType type = BattleType.Campaign)
     {
         Rig = new UnitRig(width: 1280, height: 720);
@@ -58,6 +60,9 @@ internal sealed class CardScreen : IDisposable
 
     public T Get<T>(string path)
         where T : Component => Find(path).GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " on " + path);
+
+    /// <summary>The start of the fight's next tick: the inputs the taps queued are applied, as the team manager's tick applies them.</summary>
+    public void Tick() => TQ.Battle.Logic.BattleInputs.Instance.Apply(++_ticks, TeamManager.Instance);
 
     public bool Released(int index) => ((RecordingAI)Mine[index].ai!).Calls.Contains(nameof(IAI.ReleaseXPSkill));
 

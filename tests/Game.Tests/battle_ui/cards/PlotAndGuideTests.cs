@@ -104,6 +104,8 @@ public sealed class PlotAndGuideTests
         Assert.True(s.View.mInGuide);
 
         s.Rig.Click(s.Find("Bottom/Icon 1/Icon"));
+
+        s.Tick();
         Assert.False(s.View.mInGuide);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(PlayerPrefsManager.Instance.GetNewBieState("guide_xp"));

@@ -73,6 +73,8 @@ public sealed class ZombieWidgetTests
         Assert.Equal(1, SkillTipsProxy.HideCalls);
 
         s.Rig.Click(s.Find("ZomSkillButtons/Skill3"));
+
+        s.Tick();
         Assert.True(s.Released(0));
         Assert.Equal(1, SkillTipsProxy.HideCalls);
     }
@@ -87,6 +89,8 @@ public sealed class ZombieWidgetTests
         Assert.Equal(Color.White, s.Get<TextureWidget>("ZomSkillButtons/Skill3/Texture").Color);
 
         s.Rig.Click(s.Find("ZomSkillButtons/Skill0"));
+
+        s.Tick();
         s.Rig.Press(s.Find("ZomSkillButtons/Skill0"));
         s.Rig.Clock.Seconds(s.View.Duration + 0.1);
         s.Rig.Release();

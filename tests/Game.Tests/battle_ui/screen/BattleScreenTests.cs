@@ -239,6 +239,9 @@ public sealed class BattleScreenTests : IDisposable
         _rig.Clock.Frames();
         _rig.Click(Find("Bottom/Icon 2/Icon"));
 
+        // The press reaches the fight at its next tick, where the queued inputs are applied.
+        TQ.Battle.Logic.BattleInputs.Instance.Apply(1, TeamManager.Instance);
+
         Assert.Equal(released, ((RecordingAI)hero.ai!).Calls.Contains(nameof(IAI.ReleaseXPSkill)));
         Assert.Equal(notReady, _rig.Log.Entries.Any(e => e.Message.Contains(BattleView.NotReadyWarning + "InitUIData", StringComparison.Ordinal)));
     }

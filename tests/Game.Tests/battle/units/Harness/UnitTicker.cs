@@ -9,6 +9,8 @@ internal sealed class UnitTicker : Component
     /// <summary>The combatants ticked, in order.</summary>
     public List<HeroController> Units { get; } = [];
 
+    private int _ticks;
+
     /// <summary>A ticker on its own object ticking <paramref name="units"/>.</summary>
     public static UnitTicker Of(params HeroController[] units)
     {
@@ -20,6 +22,8 @@ internal sealed class UnitTicker : Component
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {
+        // As the team manager's tick does: the player's inputs first.
+        TQ.Battle.Logic.BattleInputs.Instance.Apply(++_ticks, TQ.Battle.Logic.TeamManager.Instance);
         foreach (HeroController unit in Units.ToArray())
         {
             if (!unit.IsDestroyed)

@@ -1,0 +1,166 @@
+using Engine.Hosting;
+using Engine.Resources;
+using TQ.Battle.State;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+using TQ.Dev;
+
+namespace TQ.Battle.Logic;
+
+/// <summary>
+/// A battle fought again from its start reply with the player's inputs, headless with drawing off, by the battle's own
+/// loader and round states over the shipped resources: what the server pays by. The fight is decided on the fixed step
+/// from the reply's serial, so the same reply and inputs give the client's fight. A replay forgets the process's battle
+/// state before and after it, so the server runs it in a load context of its own, never beside a live battle; one at a
+/// time, on one thread. The shipped tables are read once and kept.
+/// </summary>
+public static class BattleReplay
+{
+    // One fixed step a frame, as the client's frames mostly hold: a frame that catches up several steps at once still
+    // gives another fight (the automatic play and the close-ups read the frame between steps).
+    private const double Frame = 0.02;
+
+    private const double FixedStep = 0.02;
+
+    // No campaign fight lasts this long in game seconds; the battle's own clock ends it well before.
+    private const int MaxSeconds = 900;
+
+    private static DataTable? s_tables;
+    private static string? s_tablesRoot;
+    private static bool s_registered;
+
+    /// <summary>
+    /// The entry across an assembly boundary, in bytes and numbers only: the start reply and the finish request as sent,
+    /// the player's level at the start; returns the result (<see cref="ResultType"/>), the own units lost and the fight's
+    /// combat ticks.
+    /// </summary>
+    public static int[] Run(string resourceRoot, byte[] startReply, byte[] finishRequest, int playerLevel)
+    {
+        ArgumentNullException.ThrowIfNull(startReply);
+        ArgumentNullException.ThrowIfNull(finishRequest);
+        var start = new SCStartWarResponse();
+        start.ParseFrom(startReply);
+        var finish = new CSFinishWarRequest();
+        finish.ParseFrom(finishRequest);
+        BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList);
+        return [(int)outcome.Result, outcome.Deaths, outcome.Steps];
+    }
+
+    /// <summary>Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its abandon.</summary>
+    public static BattleOutcome Fight(string resourceRoot, SCStartWarResponse start, int playerLevel, IReadOnlyList<PBBattleInput> inputs)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(resourceRoot);
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(inputs);
+        ForgetBattle();
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resourceRoot, Drawing = false });
+        if (!s_registered)
+        {
+            ComponentRegistry.RegisterAssembly(typeof(BattleReplay).Assembly);
+            s_registered = true;
+        }
+
+        if (s_tables is null || s_tablesRoot != resourceRoot)
+        {
+            DevScenes.UseShippedTables(host);
+            s_tables = DataTable.Instance;
+            s_tablesRoot = resourceRoot;
+        }
+        else
+        {
+            DataTable.UseInstance(s_tables);
+        }
+
+        // The fight reads some of its numbers from the dictionary, as the client does once it has loaded it.
+        Localization.language = GameSettings.LanguagePath;
+        PlayerData player = PlayerData.Instance;
+        player.Level = playerLevel;
+        player.MyTeamAutoXP = 0;
+
+        // Nothing is shown: the dramas and the guides on the way, which only hold the fight for a tap, are passed by.
+        DramaProxy.IsSkipDrama = true;
+        ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
+        stage.FillsRage = false;
+        DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
+        BattleInputs.Instance.Replay(inputs);
+        int? quit = inputs.Where(i => i.Kind == (int)BattleInputKind.Quit).Select(i => (int?)i.Step).Min();
+
+        int frames = (int)(MaxSeconds / Frame);
+        for (int f = 0; f < frames && !stage.Over; f++)
+        {
+            // Near an abandon, one fixed step a frame, so that the fight stops at the abandon's tick and not after it.
+            host.Step(quit is { } near && TeamManager.Instance.CombatTicks + 6 >= near ? FixedStep : Frame);
+            if (quit is { } after && stage.Loaded && TeamManager.Instance.CombatTicks >= after)
+            {
+                break;
+            }
+        }
+
+        if (quit is { } abandoned && TeamManager.Instance.CombatTicks >= abandoned && !stage.Over)
+        {
+            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks);
+            ForgetBattle();
+            return left;
+        }
+
+        ResultType result = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow
+            ? ResultType.Win
+            : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
+        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps);
+        ForgetBattle();
+        return outcome;
+    }
+
+    // Own units lost, as the finish request counts them: those the battle started with that no longer stand.
+    private static int Deaths() => Math.Max(0, TeamManager.Instance.InitMyTeamList.Count - D_BattlingHandler.GetMyTeamCount());
+
+    // The battle's process-wide state, forgotten before and after each replay so that one replay leaves nothing to the next.
+    private static void ForgetBattle()
+    {
+        UIManager._ClearUI();
+        StackManager.ClearStack();
+        TransitionalProxy.Forget();
+        TQ.Core.Event.EventManager.Instance.UnregisterAllEventHandler();
+        PlayerData.Forget();
+        ResultModel.Forget();
+        DungeninfoModel.Forget();
+        DramaProxy.Forget();
+        DramaModel.Forget();
+        BattleData.Forget();
+        BattleLogic.Forget();
+        BattleModle.Forget();
+        BattleAnalysis.Forget();
+        TeamManager.Forget();
+        BattleInputs.Forget();
+        AnalysisMode.Forget();
+        PlotManager.Forget();
+        PlotStateManager.Forget();
+        TreasureDropManager.Forget();
+        TQ.Battle.BattleField.TreasureDropModel.Forget();
+        ZombieManager.Forget();
+        SoulManager.Forget();
+        TQ.Battle.Hero.BuffConfiger.Forget();
+        ResultProxy.Forget();
+        BattleRoundProxy.Forget();
+        StateManager.Forget();
+        TQ.Battle.BattleField.BFManager.Forget();
+        TQ.Battle.BattleField.CamController.Forget();
+        BattleGuideManager.Forget();
+        BattleDataCollection.Forget();
+        TQ.Battle.Pool.GameObjectPool.Forget();
+        TQ.Battle.Hero.BulletManager.Forget();
+        TQ.Battle.Pool.AssetPool.Forget();
+        BattleView.Instance = null;
+        BattleView.ResetData();
+        BattleView.ResetItemData();
+        PauseProxy.Forget();
+        ResultView.Forget();
+        FailedResultView.Forget();
+        XPSkillDamageView.Forget();
+        D_ReadyBattleHandler.m_StartFromDrama = false;
+        D_BattleDramaHandler.Forget();
+        D_BattleWaitingDramaHandler.Forget();
+        TimeScaleManager.Forget();
+        Engine.Services.UniformRandom.InitState(0);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Game.Tests.Support;
+using TQ.Battle.Logic;
+using TQ.Battle.State;
+using TQ.Core.Network;
+using TQ.Dev;
+
+namespace EndToEnd.Tests.Battle;
+
+/// <summary>
+/// A battle of a start reply fought by the client headless, as the first-session player fights it: the loader builds
+/// it, automatic play is switched on as the fight begins, the field is tapped once, and the finish request the client
+/// sends at the result is kept.
+/// </summary>
+internal static class ClientFight
+{
+    // A campaign battle's clock runs out long before this much game time, in seconds.
+    private const int MaxSeconds = 300;
+
+    // Where a player taps the battlefield, clear of the battle screen's buttons, and when in the fight.
+    private static readonly Vector2 TapPoint = new(640f, 300f);
+
+    /// <summary>Fights the battle at frames of <paramref name="frame"/> seconds; the finish sent (null when none was), the fight's ticks and the error lines logged.</summary>
+    public static (CSFinishWarRequest? Finish, int Steps, List<string> Errors) Fight(SCStartWarResponse start, int level, double frame = 0.02, int tapStep = 250)
+    {
+        using var rig = new GameRig(1280, 720, RigResources.Built, frame, false);
+        ArenaBattleStage.UseShippedTables(rig.Host);
+        TQ.Core.Configs.Record.EnsureFolder(GameInfo.RecordPath);
+        TQ.Core.Configs.Record.DefaultFolder = GameInfo.RecordPath;
+        TQ.Core.Configs.Record.DefaultPreferences = GameInfo.Prefs;
+        PlayerData player = PlayerData.Instance;
+        player.MainHeroId = StageServer.ChosenCard;
+        player.Name = "勇者一号";
+        player.Level = level;
+
+        // The first stages' guides stop the fight for a player's tap; the scripted first session presses them.
+        DramaProxy.IsSkipDrama = true;
+        ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host, start, null);
+        stage.FillsRage = false;
+        DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
+        CSFinishWarRequest? sent = null;
+        ResultModel.Sender = request =>
+        {
+            sent ??= request.packet as CSFinishWarRequest;
+            return true;
+        };
+
+        bool auto = false;
+        bool tapped = false;
+        int frames = (int)(MaxSeconds / frame);
+        for (int f = 0; f < frames && sent is null; f++)
+        {
+            rig.Step();
+            if (stage.FightSteps > 0 && !auto)
+            {
+                BattleInputs.Instance.SetAutoPlay(true);
+                auto = true;
+            }
+
+            if (!tapped && stage.FightSteps >= tapStep && !stage.Over)
+            {
+                rig.Host.Inject.Click(TapPoint);
+                tapped = true;
+            }
+
+            // A lost battle reports its finish as the player leaves the defeat screen by its exit.
+            if (stage.Over && FailedResultView.Instance is { } failed && failed && ResultModel.Instance.canExit
+                && failed.SceneObject.FindRecursive("Exit") is { ActiveInHierarchy: true } exit)
+            {
+                rig.Click(exit);
+            }
+        }
+
+        return (sent, stage.FightSteps, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList());
+    }
+}
