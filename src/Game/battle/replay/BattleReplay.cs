@@ -38,6 +38,9 @@ public static class BattleReplay
     {
         ArgumentNullException.ThrowIfNull(startReply);
         ArgumentNullException.ThrowIfNull(finishRequest);
+        // The engine's log of this load context is the replay's alone: what a headless fight reports (records kept in
+        // memory, with no folder to keep them in) is no line of the server's. A replay that fails throws to the server.
+        Engine.Diagnostics.Log.EchoToConsole = false;
         var start = new SCStartWarResponse();
         start.ParseFrom(startReply);
         var finish = new CSFinishWarRequest();
