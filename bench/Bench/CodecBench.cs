@@ -9,8 +9,10 @@ namespace Bench;
 /// <summary>
 /// Encode and parse of a login-reply-sized message, ours beside protoc's generated C# (from records.proto, built
 /// with the benchmark) on the same data: a team of 50 heroes, each with 4 skills, 6 pieces of equipment with 2
-/// gems each and a wing. Each of our rows is baselined against protoc's row of the same work.
+/// gems each and a wing. Each of our rows is baselined against protoc's row of the same work, under the client's
+/// runtime settings (the profile-guided tier off).
 /// </summary>
+[Config(typeof(ClientRuntimeConfig))]
 [MemoryDiagnoser]
 [CategoriesColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
