@@ -4,9 +4,10 @@ using BenchmarkDotNet.Jobs;
 namespace Bench;
 
 /// <summary>
-/// The client's runtime settings for the battle benchmarks' own processes, which BenchmarkDotNet builds apart from this
-/// project (so the project's settings do not reach them): no profile-guided compiler tier, as src/Client/Client.csproj
-/// sets, and enough warm-up fights for the fight's code to reach its optimised tier, as it does in a session.
+/// The client's runtime settings for the battle and codec benchmarks' own processes, which BenchmarkDotNet builds apart
+/// from this project (so the project's settings do not reach them): no profile-guided compiler tier, as
+/// src/Client/Client.csproj sets, and enough warm-up iterations for the measured code to reach its optimised tier, as
+/// it does in a session.
 /// </summary>
 public sealed class ClientRuntimeConfig : ManualConfig
 {

@@ -5,7 +5,7 @@ using TQ.Core.Network;
 namespace Bench;
 
 /// <summary>
-/// The codec's figures as ratios that hold up on a loaded machine: ours and the reference runtime run in
+/// The codec's figures as ratios that hold up on a loaded machine: ours and protoc's generated code run in
 /// turn in one process on the same message (<see cref="CodecBench"/>'s), the order swapped each round,
 /// and the median of the rounds' time ratios is reported with the allocation per operation of each side.
 /// The ratio of each side's fastest round is given beside it: on a loaded machine the fastest rounds
@@ -21,14 +21,14 @@ public static class CodecRatio
     {
         var bench = new CodecBench();
         bench.Setup();
-        Report("encode", rounds, () => bench.EncodeOurs(), () => bench.EncodeReference());
-        Report("parse", rounds, () => bench.ParseOurs(), () => bench.ParseReference());
+        Report("encode", rounds, () => bench.EncodeOurs(), () => bench.EncodeProtoc());
+        Report("parse", rounds, () => bench.ParseOurs(), () => bench.ParseProtoc());
         if (Environment.GetEnvironmentVariable("CODEC_RATIO_PARTS") == "1")
         {
-            Console.WriteLine($"empty objects: team {Allocated(() => new PBTeam())} / {Allocated(() => new CodecReference.Team())}, hero {Allocated(() => new PBHero())} / {Allocated(() => new CodecReference.Hero())}, equip {Allocated(() => new PBEquip())} / {Allocated(() => new CodecReference.Equip())}, stone {Allocated(() => new PBStone())} / {Allocated(() => new CodecReference.Stone())}, skill {Allocated(() => new PBSkill())} / {Allocated(() => new CodecReference.Skill())}, wing {Allocated(() => new PBWing())} / {Allocated(() => new CodecReference.Wing())}, rune {Allocated(() => new PBRune())} / {Allocated(() => new CodecReference.Rune())}");
+            Console.WriteLine($"empty objects: team {Allocated(() => new PBTeam())} / {Allocated(() => new Bench.Protoc.PBTeam())}, hero {Allocated(() => new PBHero())} / {Allocated(() => new Bench.Protoc.PBHero())}, equip {Allocated(() => new PBEquip())} / {Allocated(() => new Bench.Protoc.PBEquip())}, stone {Allocated(() => new PBStone())} / {Allocated(() => new Bench.Protoc.PBStone())}, skill {Allocated(() => new PBSkill())} / {Allocated(() => new Bench.Protoc.PBSkill())}, wing {Allocated(() => new PBWing())} / {Allocated(() => new Bench.Protoc.PBWing())}, rune {Allocated(() => new PBRune())} / {Allocated(() => new Bench.Protoc.PBRune())}");
             byte[] one = new CodecBench().OneHeroBytes();
-            Console.WriteLine($"one hero parsed: {Allocated(() => new PBHero().ParseFrom(one))} / {Allocated(() => CodecReference.Hero.Parser.ParseFrom(one))}");
-            Report("size pass against reference size", rounds, () => bench.SizeOurs(), () => bench.SizeReference());
+            Console.WriteLine($"one hero parsed: {Allocated(() => new PBHero().ParseFrom(one))} / {Allocated(() => Bench.Protoc.PBHero.Parser.ParseFrom(one))}");
+            Report("size pass against protoc's size", rounds, () => bench.SizeOurs(), () => bench.SizeProtoc());
             Report("our size pass against our encode", rounds, () => bench.SizeOurs(), () => bench.EncodeOurs());
         }
     }
