@@ -67,6 +67,7 @@ public sealed class LoginModelTests
         Assert.Equal(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
         Assert.Equal(0, rig.Events.CountHandlers(EventDefine.LoginServerSuccess));
 
+        rig.RunMixed(() => rig.Http.Exchanges.Any(e => e.Dropped), "the server's answer to the held login");
         int sent = rig.Http.Exchanges.Count;
         rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - OK");
         rig.RunUntil(() => Runs(rig) > 0, "the login reply to the retried login");

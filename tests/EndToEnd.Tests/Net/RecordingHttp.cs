@@ -38,9 +38,12 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
             Interlocked.Increment(ref _holdReplies);
         }
 
-        byte[] body = request.Content == null ? [] : await request.Content.ReadAsByteArrayAsync(cancellationToken);
-        HttpResponseMessage response = await base.SendAsync(request, cancellationToken);
-        byte[] reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+        // A held request is answered on the server whatever the client does meanwhile: its time-out runs on the
+        // rig's stepped clock and may come before a busy server has answered.
+        CancellationToken untilAnswered = held ? CancellationToken.None : cancellationToken;
+        byte[] body = request.Content == null ? [] : await request.Content.ReadAsByteArrayAsync(untilAnswered);
+        HttpResponseMessage response = await base.SendAsync(request, untilAnswered);
+        byte[] reply = await response.Content.ReadAsByteArrayAsync(untilAnswered);
         if (held)
         {
             // Recorded as answered on the server and never seen by the client, as a dropped reply is.

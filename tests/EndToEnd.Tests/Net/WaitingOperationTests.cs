@@ -52,6 +52,7 @@ public sealed class WaitingOperationTests
 
         // Another feature's request waits behind the box: the server may have done the held request's work,
         // and a request answered between would move the client to an id its retry must not go under.
+        rig.RunMixed(() => rig.Http.Exchanges.Any(e => e.Dropped), "the server's answer to the held request");
         int sent = rig.Http.Exchanges.Count;
         Exchange held = rig.Http.Exchanges[^1];
         Assert.True(held.Dropped);
