@@ -467,6 +467,9 @@ public sealed class GameMain : Component
         AsyncOperation splash = Services.PlayLogo(LogoVedioName);
         LogoVedioOperation = splash;
 
+        // Marked as it ends, in the frame systems' step: the frame it ends in is drawn with the screen beneath.
+        splash.Completed += static _ => Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
+
         // The splash is the least a player waits; the login screens are made, and the update check and its
         // download run, beneath it, so the screen it ends on is the one the player goes on from. Its own
         // first frame goes out first, as soon as it would without this.
@@ -478,7 +481,6 @@ public sealed class GameMain : Component
         }
 
         yield return splash;
-        Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
         Logger.Log("-----------结束播放LOGO视频--------------");
     }
 
