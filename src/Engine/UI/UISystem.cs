@@ -129,8 +129,8 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         if (Platform.ScreenOverlays.IsBlockingInput(_host))
         {
             // The overlay over the window takes the pointer: a press on it (the one that ends it, say) reaches
-            // nothing beneath, and what was held beneath is let go.
-            Pointer.Reset();
+            // nothing beneath, and what was held or hovered beneath is let go.
+            Pointer.LetGo();
             return;
         }
 
