@@ -155,6 +155,7 @@ Console.WriteLine(string.Create(invariant, $"""
       less the splash: median {Median(clientRuns.Select(r => r.ReadyMilliseconds - r.SplashMilliseconds)):F1} ms
     client to the switch-login panel drawn (after the update check and its download of the resource packs):
       median {Median(clientRuns.Select(r => r.LoginMilliseconds)):F1} ms, less the splash {Median(clientRuns.Select(r => r.LoginMilliseconds - r.SplashMilliseconds)):F1} ms
+      less the splash, ratio to the empty window's first frame (median of run ratios): {Median(clientRuns.Zip(referenceRuns, (c, r) => (c.LoginMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2}
     empty window's first frame: median {Median(referenceRuns.Select(r => r.ReadyMilliseconds)):F1} ms
     ratio to the title panel (median of run ratios): {timeRatio:F2} with the splash, {Median(clientRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2} less the splash
     peak memory to the title panel: client {Median(clientRuns.Select(r => r.PeakMiB)):F1} MiB, empty window {Median(referenceRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {memoryRatio:F2}; at the switch-login panel {Median(clientRuns.Select(r => r.LoginPeakMiB)):F1} MiB
@@ -164,7 +165,7 @@ if (against is not null)
     Console.WriteLine(string.Create(invariant, $"""
     against {against}, in the same runs:
       to the title panel less the splash: median {Median(againstRuns.Select(r => r.ReadyMilliseconds - r.SplashMilliseconds)):F1} ms; ratio to the empty window (median of run ratios) {Median(againstRuns.Zip(referenceRuns, (c, r) => (c.ReadyMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2}
-      to the switch-login panel less the splash: median {Median(againstRuns.Select(r => r.LoginMilliseconds - r.SplashMilliseconds)):F1} ms
+      to the switch-login panel less the splash: median {Median(againstRuns.Select(r => r.LoginMilliseconds - r.SplashMilliseconds)):F1} ms; ratio to the empty window (median of run ratios) {Median(againstRuns.Zip(referenceRuns, (c, r) => (c.LoginMilliseconds - c.SplashMilliseconds) / r.ReadyMilliseconds)):F2}
       peak memory to the title panel: median {Median(againstRuns.Select(r => r.PeakMiB)):F1} MiB, ratio {Median(againstRuns.Zip(referenceRuns, (c, r) => c.PeakMiB / r.PeakMiB)):F2}
     """));
 }

@@ -2,6 +2,7 @@ using Client;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
+using Engine.Platform;
 using Engine.Resources;
 using Engine.Routines;
 using TQ.Core.Configs;
@@ -208,14 +209,17 @@ static int TraceStartup(RaylibHost host)
 
         double took = StartupTrace.SinceStart() - before;
         StartupTrace.EndFrame(took > DetailedFrameMilliseconds);
-        if (StartupTrace.ReadyMark is not null && double.IsNaN(ready))
+
+        // The screens are made beneath the logo splash; a screen counts from the first frame it was seen in.
+        bool seen = !ScreenOverlays.IsBlockingInput(host);
+        if (seen && StartupTrace.ReadyMark is not null && double.IsNaN(ready))
         {
             StartupTrace.Mark($"frame {frame} drawn with the first usable screen ({took:F1} ms)");
             ready = StartupTrace.SinceStart();
             readyPeak = StartupTrace.PeakResidentBytes();
         }
 
-        if (StartupTrace.FinishMark is not null)
+        if (seen && StartupTrace.FinishMark is not null)
         {
             StartupTrace.Mark($"frame {frame} drawn with the login screen ({took:F1} ms)");
             Console.WriteLine(StartupTrace.Report());

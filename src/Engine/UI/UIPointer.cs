@@ -38,6 +38,28 @@ internal sealed class UIPointer(UISystem system)
         IsOverUI = false;
     }
 
+    /// <summary>Lets go of what is pressed and hovered, telling each as a release and a leave would, and forgets it.</summary>
+    public void LetGo()
+    {
+        SceneObject? pressed = Pressed;
+        SceneObject? hovered = Hovered;
+        bool dragged = IsDragging;
+        Reset();
+        if (pressed)
+        {
+            Send(pressed!, static h => h.OnPress(false));
+            if (dragged)
+            {
+                Send(pressed!, static h => h.OnDragEnd());
+            }
+        }
+
+        if (hovered)
+        {
+            Send(hovered!, static h => h.OnHover(false));
+        }
+    }
+
     public void Select(SceneObject? obj)
     {
         if (Selected == obj && (obj is not null || Selected is null))

@@ -126,6 +126,14 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         // Only the drawing reads the widgets' order, and it places everything again first: the frame's
         // own placing leaves them out and sorts nothing but the batches and the hit boxes.
         Place(forDrawing: false);
+        if (Platform.ScreenOverlays.IsBlockingInput(_host))
+        {
+            // The overlay over the window takes the pointer: a press on it (the one that ends it, say) reaches
+            // nothing beneath, and what was held or hovered beneath is let go.
+            Pointer.LetGo();
+            return;
+        }
+
         Pointer.Process(_host.Input);
     }
 

@@ -102,6 +102,9 @@ public sealed class GameMain : Component
     /// <summary>The scene being loaded is the battle scene.</summary>
     public bool IsLoadingBattle { get; private set; }
 
+    /// <summary>The logo movie's operation, done once it has ended or was skipped; null before it began.</summary>
+    public AsyncOperation? LogoVedioOperation { get; private set; }
+
     /// <summary>The button whose handler the back key runs, or null.</summary>
     public SceneObject? EscCallButton => TopEscCall()?.Button;
 
@@ -462,19 +465,23 @@ public sealed class GameMain : Component
         // covers it while its glyphs and drawing are made ready.
         Engine.Scene.Scenes.Find(StartScreenName)?.SetActive(true);
         AsyncOperation splash = Services.PlayLogo(LogoVedioName);
+        LogoVedioOperation = splash;
 
-        // What the title panel needs is readied beneath the splash, so the title follows it at once.
-        StartRoutine(Services.PrepareTitle(splash));
-        yield return splash;
-        Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
-        yield return Wait.FrameEnd;
-        yield return Wait.FrameEnd;
-        Logger.Log("-----------结束播放LOGO视频--------------");
+        // Marked as it ends, in the frame systems' step: the frame it ends in is drawn with the screen beneath.
+        splash.Completed += static _ => Engine.Diagnostics.StartupTrace.Mark("logo splash ends");
+
+        // The splash is the least a player waits; the login screens are made, and the update check and its
+        // download run, beneath it, so the screen it ends on is the one the player goes on from. Its own
+        // first frame goes out first, as soon as it would without this.
+        yield return null;
         if (callback is not null)
         {
             Logger.Log("-----------播放结束回调--------------");
             callback();
         }
+
+        yield return splash;
+        Logger.Log("-----------结束播放LOGO视频--------------");
     }
 
     private sealed record EscCall(SceneObject Button, OnEscCallEvent Handler, object? Param);

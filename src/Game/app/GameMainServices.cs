@@ -78,9 +78,6 @@ public sealed class GameMainServices : IGameMainServices
         LogoSplash.Play(movieName, new SplashOptions { Background = Color.Black, CancelOnInput = true }).Operation;
 
     /// <inheritdoc/>
-    public IEnumerator PrepareTitle(AsyncOperation splash) => TitlePreparation.Run(splash);
-
-    /// <inheritdoc/>
     public void SetLoginDevice(string deviceId, string sdkVersion)
     {
         LoginModel.Instance.Init();

@@ -30,9 +30,6 @@ public interface IGameMainServices
     /// <summary>Shows the logo movie; the operation completes when it ended or was cancelled.</summary>
     AsyncOperation PlayLogo(string movieName);
 
-    /// <summary>The routine that readies the title panel beneath <paramref name="splash"/> while it plays.</summary>
-    IEnumerator PrepareTitle(AsyncOperation splash);
-
     /// <summary>Sets the login model up and gives it the device identifier and SDK version of the login requests.</summary>
     void SetLoginDevice(string deviceId, string sdkVersion);
 

@@ -107,6 +107,20 @@ public sealed class SplashView : BaseView
             GotoUpdateView();
         }
 
+        // The title is made beneath the logo movie; its music begins when the player sees it.
+        if (GameMain.Instance?.LogoVedioOperation is { IsDone: false } logo)
+        {
+            StartRoutine(ShowWhenDone(logo));
+        }
+        else
+        {
+            EventManager.Instance.DispatchEvent(EventDefine.OnSplashShow);
+        }
+    }
+
+    private static System.Collections.IEnumerator ShowWhenDone(Engine.Routines.AsyncOperation logo)
+    {
+        yield return logo;
         EventManager.Instance.DispatchEvent(EventDefine.OnSplashShow);
     }
 

@@ -351,7 +351,7 @@ public sealed class CampaignRoadTests
         loader.Fetcher = BundleFetch.ReadNow;
         GameMain root = main.AddComponent<GameMain>();
         LoginModel.Instance.hasUpdateSplashView = true;
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup && root.LogoVedioOperation is { IsDone: true }, "the start-up state");
         LoginScreens.UseShippedTables();
         LoadingProxy.Hide();
         DataPoolModel.Instance.m_network = () => rig.Network;

@@ -27,7 +27,7 @@ public sealed class LoginFlowTests
 
         // The update screens are behind this client (the loader would otherwise go on to them from the splash).
         LoginModel.Instance.hasUpdateSplashView = true;
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup && root.LogoVedioOperation is { IsDone: true }, "the start-up state");
         LoginScreens.UseShippedTables();
 
         // The battlefields' layouts and the skill scripts, as the update screen reads them before the login: the

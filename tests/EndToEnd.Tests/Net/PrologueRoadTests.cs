@@ -182,7 +182,7 @@ public sealed class PrologueRoadTests
         loader.Fetcher = BundleFetch.ReadNow;
         GameMain root = main.AddComponent<GameMain>();
         LoginModel.Instance.hasUpdateSplashView = true;
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup && root.LogoVedioOperation is { IsDone: true }, "the start-up state");
         LoginScreens.UseShippedTables();
         LoadingProxy.Hide();
         loader.LoadAllConfigs();

@@ -62,7 +62,7 @@ public sealed class RefusalTests
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         UiRoot();
         GameMain root = new SceneObject("GameMain").AddComponent<GameMain>();
-        for (int i = 0; i < 1000 && root.CurSceneState != GameMain.SceneState.kStartup; i++)
+        for (int i = 0; i < 1000 && !(root.CurSceneState == GameMain.SceneState.kStartup && root.LogoVedioOperation is { IsDone: true }); i++)
         {
             rig.Step();
         }

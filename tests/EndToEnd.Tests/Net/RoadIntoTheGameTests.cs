@@ -134,7 +134,7 @@ public sealed class RoadIntoTheGameTests
         loader.Fetcher = BundleFetch.ReadNow;
         GameMain root = main.AddComponent<GameMain>();
         LoginModel.Instance.hasUpdateSplashView = true;
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup && root.LogoVedioOperation is { IsDone: true }, "the start-up state");
         LoginScreens.UseShippedTables();
         LoginModel.Instance.m_network = () => rig.Network;
         SDKModel.Instance.m_network = () => rig.Network;

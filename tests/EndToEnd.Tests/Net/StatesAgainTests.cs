@@ -440,7 +440,7 @@ public sealed class StatesAgainTests
         LoginScreens.UseShippedTables();
         GameMain root = main.AddComponent<GameMain>();
         LoginModel.Instance.hasUpdateSplashView = !firstUpdate;
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup, "the start-up state");
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup && root.LogoVedioOperation is { IsDone: true }, "the start-up state");
         LoadingProxy.Hide();
         loader.LoadAllConfigs();
         rig.RunFrames(() => loader.IsBattleFieldCfgLoaded && loader.IsSkillCfgLoaded, "the battle configurations");

@@ -55,6 +55,23 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(Color.White, _sprite.Color);
     }
 
+    [Fact]
+    public void An_overlay_over_the_window_lets_go_of_the_held_button_and_the_click_that_ends_it_presses_nothing_beneath()
+    {
+        _ui.Press(0, 0);
+        Engine.Platform.LogoSplash splash = Engine.Platform.LogoSplash.Play("Kvo_logo.mp4");
+        _ui.Host.Step();
+        Assert.Equal(ButtonState.Normal, _button.State);
+        _ui.Release();
+
+        _ui.Click(0, 0);
+        Assert.True(splash.WasCancelled);
+        Assert.Equal(["press True", "press False"], _events);
+
+        _ui.Click(0, 0);
+        Assert.Equal(["press True", "press False", "press True", "press False", "click Ok"], _events);
+    }
+
     [Theory]
     [InlineData(200f + 70f, 10f + 50f, true)]
     [InlineData(200f - 70f, 10f - 50f, true)]

@@ -20,12 +20,15 @@ public sealed class GameMainStartupTests : IDisposable
         Assert.True(Directory.Exists(GameInfo.RecordPath));
         Assert.NotNull(AudioUtil.SoundChannel);
 
-        _sandbox.Step(60);
-        Assert.Equal(GameMain.SceneState.kNone, main.CurSceneState);
-        _sandbox.Step(120);
+        // The start-up state is entered beneath the logo splash, once its first frame is out.
+        _sandbox.Step(3);
         Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
+        Assert.False(main.LogoVedioOperation!.IsDone);
         Assert.Contains("Modules/Login/Panels/SplashPanel", UIManager.Registered);
         Assert.Equal(GameInfo.DeviceUniqueIdentifier, LoginModel.Instance.DeviceUniqueIdentifier);
+        _sandbox.Step(180);
+        Assert.True(main.LogoVedioOperation.IsDone);
+        Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
 
         main.ChangeSceneState(GameMain.SceneState.kMain);
         Assert.True(main.IsLoadingScene);

@@ -56,28 +56,28 @@ public sealed class GameMainTests : IDisposable
     private static string[] Change(string[] music, string[] then) => [.. Clearing, .. music, "ResetTextureCache", .. then];
 
     [Fact]
-    public void Start_up_initialises_in_order_then_plays_the_logo_and_enters_start_up_after_two_frame_ends()
+    public void Start_up_initialises_in_order_then_plays_the_logo_and_enters_start_up_beneath_it_after_its_first_frame()
     {
         Assert.Equal(
             ["Dictionaries Common/Configs/Localization/Chinese Common/Configs/Localization/Dictionary_CHS", "InitAudio", "InitSdk", "InitTrackers", "InitDownloadInfo"],
             _services.Take());
 
         _sandbox.Step();
-        Assert.Equal(["InitPush", "InitTrackers", "PlayLogo Kvo_logo.mp4", "PrepareTitle"], _services.Take());
+        Assert.Equal(["InitPush", "InitTrackers", "PlayLogo Kvo_logo.mp4"], _services.Take());
         Assert.Equal(kNone, _main.CurSceneState);
+        Assert.Same(_services.Logo, _main.LogoVedioOperation);
 
-        _sandbox.Step(3);
-        Assert.Equal(kNone, _main.CurSceneState);
-        _services.Logo.Complete();
-        for (int i = 0; i < 5 && _main.CurSceneState != kStartup; i++)
-        {
-            _sandbox.Step();
-        }
-
+        _sandbox.Step();
+        Assert.False(_services.Logo.IsDone);
         Assert.Equal(kStartup, _main.CurSceneState);
         Assert.Equal(kNone, _main.PrevSceneState);
         Assert.Equal(["SetLoginDevice 0.0.1", .. Change(["ResetMusic"], ["LoadLoginPanels"])], _services.Take());
         Assert.False(_main.IsLoadingScene);
+
+        _services.Logo.Complete();
+        _sandbox.Step(3);
+        Assert.Equal(kStartup, _main.CurSceneState);
+        Assert.Empty(_services.Take());
     }
 
     [Fact]

@@ -19,14 +19,11 @@ public sealed class NetworkListeningStartTests : IDisposable
         var state = (DesktopNetworkState)typeof(GameMain).GetField("m_networkState", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(main)!;
         Assert.False(state.IsListening);
 
-        // Beneath the logo splash nothing listens yet.
-        _sandbox.Step(60);
-        Assert.Equal(GameMain.SceneState.kNone, main.CurSceneState);
-        Assert.False(state.IsListening);
-
+        // Nothing listens before the title state is entered.
         int frames = 0;
         while (main.CurSceneState == GameMain.SceneState.kNone && frames++ < 300)
         {
+            Assert.False(state.IsListening);
             _sandbox.Step(1);
         }
 

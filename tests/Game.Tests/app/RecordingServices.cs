@@ -58,12 +58,6 @@ internal sealed class RecordingServices : IGameMainServices
         return Logo;
     }
 
-    public IEnumerator PrepareTitle(AsyncOperation splash)
-    {
-        Calls.Add("PrepareTitle");
-        return Array.Empty<object>().GetEnumerator();
-    }
-
     public void SetLoginDevice(string deviceId, string sdkVersion) => Calls.Add("SetLoginDevice " + sdkVersion);
 
     public void ClearStack() => Calls.Add("ClearStack");

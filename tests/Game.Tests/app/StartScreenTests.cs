@@ -31,9 +31,10 @@ public sealed class StartScreenTests
 
         rig.Step(10);
         Assert.True(startScreen.ActiveSelf, "the start screen was not built while the logo splash played");
-        Assert.Equal(GameMain.SceneState.kNone, GameMain.Instance!.CurSceneState);
+        Assert.False(GameMain.Instance!.LogoVedioOperation!.IsDone);
 
         rig.Step(200);
+        Assert.True(GameMain.Instance!.LogoVedioOperation.IsDone);
         Assert.Equal(GameMain.SceneState.kStartup, GameMain.Instance!.CurSceneState);
         Assert.True(startScreen.ActiveSelf);
         Assert.NotNull(startScreen.Find("Title"));

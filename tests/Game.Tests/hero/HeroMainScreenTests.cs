@@ -111,7 +111,8 @@ public sealed class HeroMainScreenTests : IDisposable
         Assert.Equal([0, 1, 2, 3, 4, 5, 6], Rows().Select(r => r.Row));
         Assert.All(Rows(), r => Assert.Equal(-r.Row * HeroListView.itemH, r.Y));
     }
-    // The application root on recording services, held before its logo so it never changes scene: only its back key is used.
+    // The application root on recording services, held beneath its logo, which never ends: it enters the start-up
+    // state there once and changes scene no more; only its back key is used.
     private GameMain BackKeyRoot()
     {
         var root = new SceneObject("GameMain");
@@ -119,7 +120,12 @@ public sealed class HeroMainScreenTests : IDisposable
         GameMain main = root.AddComponent<GameMain>();
         main.Services = new Game.Tests.App.RecordingServices();
         root.SetActive(true);
-        _rig.Step();
+        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
+        {
+            _rig.Step();
+        }
+
+        Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
         return main;
     }
 

@@ -63,8 +63,13 @@ public sealed class TransitionalTests : IDisposable
         GameMain main = new SceneObject("GameMain").AddComponent<GameMain>();
         var controller = panel.GetComponent<TransitionalController>()!;
 
-        _sandbox.Step(30);
-        Assert.Equal(GameMain.SceneState.kNone, main.CurSceneState);
+        int frames = 0;
+        while (main.CurSceneState == GameMain.SceneState.kNone && frames++ < 180)
+        {
+            Assert.True(panel.ActiveSelf);
+            _sandbox.Step();
+        }
+
         Assert.True(panel.ActiveSelf);
         Assert.NotNull(controller.lastTex);
 

@@ -263,7 +263,7 @@ public static class DevScenes
         });
     }
 
-    // Waits, frame by frame, for the root to enter the start-up state, then builds.
+    // Waits, frame by frame, for the root to enter the start-up state and the logo splash to end, then builds.
     private sealed class Opener : Component
     {
         private Host? _host;
@@ -274,7 +274,8 @@ public static class DevScenes
 
         protected override void OnFrame()
         {
-            if (_opened is null || GameMain.Instance is not { CurSceneState: GameMain.SceneState.kStartup })
+            // The start-up state is entered beneath the logo splash; the scene is built once the splash is gone.
+            if (_opened is null || GameMain.Instance is not { CurSceneState: GameMain.SceneState.kStartup } root || root.LogoVedioOperation is { IsDone: false })
             {
                 return;
             }

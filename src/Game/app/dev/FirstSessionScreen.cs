@@ -16,6 +16,12 @@ internal static partial class FirstSessionScreen
     /// <summary>Every shown object under the UI roots, parents before children.</summary>
     public static IEnumerable<SceneObject> Shown()
     {
+        // The screens are made beneath the logo splash, and a player sees none of them while it plays.
+        if (GameMain.Instance?.LogoVedioOperation is { IsDone: false })
+        {
+            yield break;
+        }
+
         foreach (UIRoot root in UIRoot.All.ToArray())
         {
             if (!root || !root.SceneObject.ActiveInHierarchy)
