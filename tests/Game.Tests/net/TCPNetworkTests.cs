@@ -64,13 +64,16 @@ public sealed class TCPNetworkTests : IDisposable
         peer.Accept();
         RunMainThread();
         network.SendTCP(Requests.Make<CSFetchAllPrivateChatRequest>(r => r.ClientVersion = 0));
+        // Both are read before the link moves on: replacing the connection closes it, and a write still on its way
+        // would go with it.
+        string?[] first2 = [Ticket<UCSWorldChatRequest>(peer.ReadFrame()), Ticket<CSFetchAllPrivateChatRequest>(peer.ReadFrame())];
         network.ChangeSessionId("session-2");
         _link.Init("127.0.0.1", again.Port);
         again.Accept();
         RunMainThread();
         network.SendTCP(Requests.Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (2, "二")));
 
-        string?[] tickets = [Ticket<UCSWorldChatRequest>(peer.ReadFrame()), Ticket<CSFetchAllPrivateChatRequest>(peer.ReadFrame()), Ticket<UCSPrivateChatRequest>(again.ReadFrame())];
+        string?[] tickets = [.. first2, Ticket<UCSPrivateChatRequest>(again.ReadFrame())];
         Assert.Equal(["session-1", null, "session-2"], tickets);
         Assert.False(first.HasSessionTicket);
     }
