@@ -8,10 +8,10 @@ using TQ.Dev;
 namespace EndToEnd.Tests.Battle;
 
 /// <summary>
-/// A campaign stage the camera closes in on and the rage skills fire in, fought headless from the local server's own
-/// start reply at frames of one fixed step, of several, and of an irregular run of lengths, with the same inputs at
-/// the same ticks: every frame length must give the fight of one step a frame, its result, its ticks and its hit log,
-/// since the server pays by a replay that does not step at the player's frames.
+/// Campaign stages fought headless from the local server's own start reply at frames of one fixed step, of several,
+/// and of uneven runs of lengths, with the same inputs at the same ticks: every frame length must give the fight of one
+/// step a frame, its result, its ticks and its hit log, since the server pays by a replay that does not step at the
+/// player's frames. And every stage the client fought at frames of several steps is paid by the server's replay.
 /// </summary>
 [Collection(Net.HeadlessNet.Name)]
 public sealed class FrameLengthTests
@@ -21,6 +21,13 @@ public sealed class FrameLengthTests
 
     // A stage of chapter 1 whose rage skills show a close-up within the fight on automatic play.
     private const int CloseUpStage = 100105;
+
+    // The stages fought at every frame length: the close-up's, and one whose rounds end with a flight on its way to a
+    // foe that has fallen, whose body goes some steps later.
+    private static readonly int[] FramedStages = [CloseUpStage, 100201];
+
+    // A client frame of two and a half steps, for the server's replay to agree with.
+    private const double SlowFrame = 0.05;
 
     // One step a frame, the fight the others must give.
     private const double OneStep = 0.02;
@@ -53,15 +60,52 @@ public sealed class FrameLengthTests
     public void A_stage_fought_at_any_frame_length_gives_the_fight_of_one_step_a_frame()
     {
         using var server = new StageServer();
-        foreach ((int stage, _) in StageServer.Stages().TakeWhile(s => s.Stage != CloseUpStage))
+        var table = new List<string>();
+        var differ = new List<string>();
+        foreach ((int stage, _) in StageServer.Stages().TakeWhile(s => s.Stage <= FramedStages.Max()))
         {
+            if (FramedStages.Contains(stage))
+            {
+                Framed(stage, server.Start(stage), server.PlayerLevel, table, differ);
+            }
+
             server.MarkWon(stage);
         }
 
-        SCStartWarResponse start = server.Start(CloseUpStage);
-        int level = server.PlayerLevel;
-        var table = new List<string>();
-        var differ = new List<string>();
+        TestContext.Current.TestOutputHelper?.WriteLine(string.Join('\n', table.Concat(differ)));
+        Assert.Empty(differ);
+    }
+
+    [Fact]
+    public void The_server_s_replay_pays_every_stage_the_client_fought_at_frames_of_several_steps()
+    {
+        using var server = new StageServer();
+        var refusals = new List<string>();
+        foreach ((int stage, _) in StageServer.Stages())
+        {
+            SCStartWarResponse start = server.Start(stage);
+            (CSFinishWarRequest? finish, int steps, List<string> errors) = ClientFight.Fight(start, server.PlayerLevel, frame: SlowFrame);
+            Assert.Empty(errors);
+            Assert.True(finish is not null, $"stage {stage}: the client sent no finish");
+            server.Pass(TimeSpan.FromMilliseconds(steps * CampaignHandlers.StepMs));
+            (_, ErrorCodeTable.ErrorCode? refused) = server.Finish(finish!);
+            if (refused is not null)
+            {
+                refusals.Add($"{stage}: result {finish!.Result}, {finish.DeathCount} lost, {steps} steps: {refused}");
+            }
+
+            if (finish!.Result != CampaignHandlers.Win || refused is not null)
+            {
+                server.MarkWon(stage);
+            }
+        }
+
+        Assert.Empty(refusals);
+    }
+
+    // The stage fought in each play at each frame run; a line of the table for each, and what differs from one step a frame.
+    private static void Framed(int stageId, SCStartWarResponse start, int level, List<string> table, List<string> differ)
+    {
         foreach ((string play, bool closeUps, PBBattleInput[] inputs) in Plays)
         {
             Fought? even = null;
@@ -71,40 +115,18 @@ public sealed class FrameLengthTests
                 Assert.Empty(fought.Errors);
                 even ??= fought;
                 bool same = (fought.Result, fought.Steps, fought.Log) == (even.Result, even.Steps, even.Log);
-                table.Add($"{play,-22} {name,-7} {fought.Result,-8} {fought.Steps,5} steps {fought.Log.Length,7} log chars {fought.Rages,4} frames of rage skills {fought.CloseUps,4} of close-ups {(same ? "same" : "DIFFERS")}");
+                table.Add($"{stageId} {play,-22} {name,-7} {fought.Result,-8} {fought.Steps,5} steps {fought.Log.Length,7} log chars {fought.Rages,4} frames of rage skills {fought.CloseUps,4} of close-ups {(same ? "same" : "DIFFERS")}");
                 if (!same)
                 {
-                    differ.Add($"{play} at {name}: first differs at log line {FirstDifference(even.Log, fought.Log)}");
+                    differ.Add($"{stageId} {play} at {name}: first differs at log line {FirstDifference(even.Log, fought.Log)}");
                 }
             }
 
-            if (even!.Rages == 0 || (closeUps && even.CloseUps == 0))
+            if (even!.Rages == 0 || (closeUps && stageId == CloseUpStage && even.CloseUps == 0))
             {
-                differ.Add($"{play}: the fight shows no rage skill{(closeUps ? " or no close-up" : "")}");
+                differ.Add($"{stageId} {play}: the fight shows no rage skill{(closeUps ? " or no close-up" : "")}");
             }
         }
-
-        TestContext.Current.TestOutputHelper?.WriteLine(string.Join('\n', table.Concat(differ)));
-        Assert.Empty(differ);
-    }
-
-    [Fact]
-    public void The_server_s_replay_pays_a_fight_the_client_stepped_at_frames_of_several_steps()
-    {
-        using var server = new StageServer();
-        foreach ((int stage, _) in StageServer.Stages().TakeWhile(s => s.Stage != CloseUpStage))
-        {
-            server.MarkWon(stage);
-        }
-
-        SCStartWarResponse start = server.Start(CloseUpStage);
-        (CSFinishWarRequest? finish, int steps, List<string> errors) = ClientFight.Fight(start, server.PlayerLevel, frame: 0.05);
-        Assert.Empty(errors);
-        Assert.True(finish is not null, "the client sent no finish");
-        server.Pass(TimeSpan.FromMilliseconds(steps * CampaignHandlers.StepMs));
-        (PacketDistributed? reply, ErrorCodeTable.ErrorCode? refused) = server.Finish(finish!);
-        Assert.Null(refused);
-        Assert.IsType<SCFinishWarResponse>(reply);
     }
 
     private static PBBattleInput Input(int step, BattleInputKind kind, int arg) => new() { Step = step, Kind = (int)kind, Arg = arg };
