@@ -249,6 +249,7 @@ public abstract class Host : IDisposable
                 World.RunFixedStep();
                 Routines.ResumeFixedStep();
                 DelayedCalls.RunFixedStep();
+                World.ProcessStepDestroys();
             }
             finally
             {

@@ -46,7 +46,7 @@ public abstract class EngineObject
     /// <summary>The negation of <see cref="op_Equality"/>.</summary>
     public static bool operator !=(EngineObject? left, EngineObject? right) => !(left == right);
 
-    /// <summary>Asks for <paramref name="obj"/> to be destroyed at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    /// <summary>Asks for <paramref name="obj"/> to be destroyed at the end of this frame (of this fixed step, when asked in one), or after <paramref name="delaySeconds"/> of game time.</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (!obj)

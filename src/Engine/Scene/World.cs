@@ -49,6 +49,10 @@ public sealed class World
     private readonly List<EngineObject> _destroyQueue = new(32);
     private readonly List<(EngineObject Target, double Due)> _timedDestroys = new(16);
 
+    // What a fixed step asked to destroy, at once or some steps on: it goes at the end of a step, not of the frame.
+    private readonly List<EngineObject> _stepDestroyQueue = new(16);
+    private readonly List<(EngineObject Target, long DueStep)> _stepTimedDestroys = new(8);
+
     // Destroying or switching a tree walks kept copies of its nodes and components, one per walk under way (a
     // callback may start another): a few are made with the world, with room for a combatant's tree, so that the first
     // deaths of a fight take kept copies instead of making them. A copy is cleared before it is put back, so a kept
@@ -239,10 +243,24 @@ public sealed class World
             throw new ArgumentException("A transform goes with its object; destroy the scene object instead.", nameof(obj));
         }
 
+        bool inStep = Host.Time.InFixedStep;
         if (delaySeconds > 0f)
         {
-            _timedDestroys.Add((obj, Host.Time.TimeAsDouble + Timing.FrameTime.Seconds(delaySeconds)));
+            if (inStep)
+            {
+                _stepTimedDestroys.Add((obj, Host.Time.FixedStepCount + Host.Time.StepsFor(delaySeconds)));
+            }
+            else
+            {
+                _timedDestroys.Add((obj, Host.Time.TimeAsDouble + Timing.FrameTime.Seconds(delaySeconds)));
+            }
+
             return;
+        }
+
+        if (inStep && obj is SceneObject { IsDestroyPending: false } or Component { IsDestroyPending: false })
+        {
+            _stepDestroyQueue.Add(obj);
         }
 
         switch (obj)
@@ -271,6 +289,35 @@ public sealed class World
             case Transform:
                 throw new ArgumentException("A transform goes with its object; destroy the scene object instead.", nameof(obj));
         }
+    }
+
+    /// <summary>
+    /// At the end of a fixed step, destroys what the step asked for and what a step asked for with a delay that is now
+    /// due: a frame of several steps then steps what a frame of one step would, whatever the step destroyed.
+    /// </summary>
+    internal void ProcessStepDestroys()
+    {
+        if (_stepTimedDestroys.Count > 0)
+        {
+            long step = Host.Time.FixedStepCount;
+            for (int i = 0; i < _stepTimedDestroys.Count; i++)
+            {
+                if (_stepTimedDestroys[i].DueStep <= step)
+                {
+                    RequestDestroy(_stepTimedDestroys[i].Target, 0f);
+                    _stepTimedDestroys.RemoveAt(i--);
+                }
+            }
+        }
+
+        // Callbacks run by a destruction may ask for more; those go in the same pass. The frame's own queue still
+        // holds them, and passes over them at its end, as they are destroyed by then.
+        for (int i = 0; i < _stepDestroyQueue.Count; i++)
+        {
+            DestroyNow(_stepDestroyQueue[i]);
+        }
+
+        _stepDestroyQueue.Clear();
     }
 
     /// <summary>Destroys what was asked for this frame, and what was asked with a delay that is now due.</summary>

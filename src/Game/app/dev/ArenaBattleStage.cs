@@ -217,14 +217,18 @@ public sealed class ArenaBattleStage : Component
 
         // The combatants fight from their first tick on the battle screen, which may come some frames before the
         // fighting state (the arena's start and fight stands are the same): the hits are stamped with the tick.
-        // The count stops at the result: the survivors go on ticking, and a caller that looks once a frame would
-        // otherwise read as many more steps as its frame happened to hold.
+        // The count and the hit log stop at the result: the survivors go on ticking, and a caller that looks once a
+        // frame would otherwise read as many more steps, and their hits, as its frame happened to hold.
         TeamManager teams = TeamManager.Instance;
         _fighting |= teams.CombatTicks > 0;
         if (!Over)
         {
             FightSteps = teams.CombatTicks;
             Recorder.Step = teams.CombatTicks + 1;
+        }
+        else if (ReferenceEquals(teams.hitRecorder, Recorder))
+        {
+            teams.hitRecorder = null;
         }
 
         if (_tapsDramas)

@@ -653,7 +653,6 @@ public sealed class CamController : Component
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        FollowHeros(Clock.DeltaTime);
         if (UIEvents.IsPointerOverUI)
         {
             return;
@@ -687,6 +686,10 @@ public sealed class CamController : Component
     protected override void OnFixedStep()
     {
         CheckOrientation(AdjustBase.CurrentOrientation());
+
+        // The camera's place is where its travel to the next round's stand starts from, and the next round begins
+        // when it arrives: followed a frame at a time, a round would begin a step sooner or later by the frames.
+        FollowHeros(Clock.FixedDeltaTime);
         TickCloseUp(Clock.FixedDeltaTime);
     }
 

@@ -16,9 +16,9 @@ namespace TQ.Battle.Logic;
 /// </summary>
 public static class BattleReplay
 {
-    // One fixed step a frame, as the client's frames mostly hold: a frame that catches up several steps at once still
-    // gives another fight (the automatic play and the close-ups read the frame between steps).
-    private const double Frame = 0.02;
+    // Five fixed steps a frame: what decides the fight runs on the fixed step, and what a step destroys is gone by the
+    // next, so a frame of several steps gives the fight of one step a frame at a fifth of the frames.
+    private const double Frame = 0.1;
 
     private const double FixedStep = 0.02;
 
