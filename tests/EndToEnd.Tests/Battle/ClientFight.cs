@@ -20,11 +20,16 @@ internal static class ClientFight
     // Where a player taps the battlefield, clear of the battle screen's buttons, and when in the fight.
     private static readonly Vector2 TapPoint = new(640f, 300f);
 
-    /// <summary>Fights the battle at frames of <paramref name="frame"/> seconds; the finish sent (null when none was), the fight's ticks and the error lines logged.</summary>
-    public static (CSFinishWarRequest? Finish, int Steps, List<string> Errors) Fight(SCStartWarResponse start, int level, double frame = 0.02, int tapStep = 250)
+    /// <summary>
+    /// Opens the battle of the start reply on the rig as the client opens it for a player of <paramref name="level"/>
+    /// (with <paramref name="autoXp"/> as the player's automatic-play setting, when given), over the shipped tables,
+    /// its dramas and guides passed by.
+    /// </summary>
+    public static ArenaBattleStage Open(GameRig rig, SCStartWarResponse start, int level, int? autoXp = null)
     {
-        using var rig = new GameRig(1280, 720, RigResources.Built, frame, false);
         ArenaBattleStage.UseShippedTables(rig.Host);
+
+        // The root gives the records their folder; the stage's dramas read theirs.
         TQ.Core.Configs.Record.EnsureFolder(GameInfo.RecordPath);
         TQ.Core.Configs.Record.DefaultFolder = GameInfo.RecordPath;
         TQ.Core.Configs.Record.DefaultPreferences = GameInfo.Prefs;
@@ -32,12 +37,26 @@ internal static class ClientFight
         player.MainHeroId = StageServer.ChosenCard;
         player.Name = "勇者一号";
         player.Level = level;
+        if (autoXp is { } setting)
+        {
+            player.MyTeamAutoXP = setting;
+        }
 
         // The first stages' guides stop the fight for a player's tap; the scripted first session presses them.
         DramaProxy.IsSkipDrama = true;
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host, start, null);
-        stage.FillsRage = false;
+
+        // The campaign map says which table the stage is in, as a player's choice of the elite chapter does.
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
+        return stage;
+    }
+
+    /// <summary>Fights the battle at frames of <paramref name="frame"/> seconds; the finish sent (null when none was), the fight's ticks and the error lines logged.</summary>
+    public static (CSFinishWarRequest? Finish, int Steps, List<string> Errors) Fight(SCStartWarResponse start, int level, double frame = 0.02, int tapStep = 250)
+    {
+        using var rig = new GameRig(1280, 720, RigResources.Built, frame, false);
+        ArenaBattleStage stage = Open(rig, start, level);
+        stage.FillsRage = false;
         CSFinishWarRequest? sent = null;
         ResultModel.Sender = request =>
         {

@@ -150,18 +150,8 @@ public sealed class FrameLengthTests
     private static Fought Fight(SCStartWarResponse start, int level, double[] frames, PBBattleInput[] inputs)
     {
         using var rig = new GameRig(1280, 720, RigResources.Built, frames[0], false);
-        ArenaBattleStage.UseShippedTables(rig.Host);
-        TQ.Core.Configs.Record.EnsureFolder(GameInfo.RecordPath);
-        TQ.Core.Configs.Record.DefaultFolder = GameInfo.RecordPath;
-        TQ.Core.Configs.Record.DefaultPreferences = GameInfo.Prefs;
-        PlayerData player = PlayerData.Instance;
-        player.MainHeroId = StageServer.ChosenCard;
-        player.Name = "勇者一号";
-        player.Level = level;
-        DramaProxy.IsSkipDrama = true;
-        ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host, start, null);
+        ArenaBattleStage stage = ClientFight.Open(rig, start, level);
         stage.FillsRage = true;
-        DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
         BattleInputs.Instance.Replay(inputs);
 
         // Frames showing a rage skill and a close-up, to tell that the fight has them.

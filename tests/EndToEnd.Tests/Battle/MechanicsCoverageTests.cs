@@ -41,8 +41,6 @@ public sealed class MechanicsCoverageTests
     private static readonly Vector2 TapPoint = new(640f, 300f);
     private const int TapStep = 250;
 
-    private const int ChosenCard = StageServer.ChosenCard;
-
     [Fact]
     public void Every_shipped_stage_fought_from_the_server_s_start_runs_every_battle_mechanic_and_the_first_two_chapters_are_won()
     {
@@ -104,21 +102,7 @@ public sealed class MechanicsCoverageTests
     private static Outcome Fight(SCStartWarResponse start, int level, MechanicsWatch watch, double frame, bool tap)
     {
         using var rig = new GameRig(1280, 720, RigResources.Built, frame, false);
-        ArenaBattleStage.UseShippedTables(rig.Host);
-
-        // The root gives the records their folder; the stage's dramas read theirs.
-        TQ.Core.Configs.Record.EnsureFolder(GameInfo.RecordPath);
-        TQ.Core.Configs.Record.DefaultFolder = GameInfo.RecordPath;
-        TQ.Core.Configs.Record.DefaultPreferences = GameInfo.Prefs;
-        PlayerData player = PlayerData.Instance;
-        player.MainHeroId = ChosenCard;
-        player.Name = "勇者一号";
-        player.Level = level;
-        player.MyTeamAutoXP = 1;
-
-        // The first stages' guides stop the fight for a player's tap; they are the scripted first session's to press.
-        DramaProxy.IsSkipDrama = true;
-        ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host, start, null);
+        ArenaBattleStage stage = ClientFight.Open(rig, start, level, autoXp: 1);
         stage.FillsRage = false;
         CSFinishWarRequest? sent = null;
         ResultModel.Sender = request =>
@@ -127,8 +111,6 @@ public sealed class MechanicsCoverageTests
             return true;
         };
 
-        // The campaign map says which table the stage is in, as a player's choice of the elite chapter does.
-        DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
         bool tapped = !tap;
         int frames = (int)(MaxSeconds / frame);
         for (int f = 0; f < frames && !stage.Over; f++)
