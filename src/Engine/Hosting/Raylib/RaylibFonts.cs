@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
-using RlRect = Raylib_cs.Rectangle;
 
 namespace Engine.Hosting.Raylib;
 
@@ -90,21 +89,13 @@ internal sealed class RaylibFonts : IDisposable
         EndFrame();
     }
 
-    /// <summary>
-    /// One font's glyphs at one pixel size on one texture. Text drawn from it is laid out here, glyph by glyph as
-    /// raylib's DrawTextEx and MeasureTextEx lay it out (a glyph's offset, padding and advance; a code point the
-    /// atlas lacks takes the '?' glyph's place), with each glyph found through a table rather than raylib's search
-    /// through every glyph of the atlas, which for a screen of Chinese text is hundreds of comparisons a character;
-    /// and no copy of the text is made for the C side.
-    /// </summary>
+    /// <summary>One font's glyphs at one pixel size on one texture, and the table text is laid out on them with.</summary>
     internal sealed class Atlas(FontAsset asset, int pixels)
     {
-        private const int Fallback = '?';
-
         private readonly HashSet<int> _codepoints = pixels <= AsciiFromStartUpTo ? [.. Enumerable.Range(32, 95)] : [];
-        private readonly Dictionary<int, int> _glyphIndex = [];
-        private int _fallbackIndex;
-        private bool _ownGlyphs;
+
+        // None where the font could not be read and the built-in font stands in.
+        private GlyphTable? _table;
 
         /// <summary>The raylib font of the atlas.</summary>
         public RlFont Font { get; private set; }
@@ -142,69 +133,20 @@ internal sealed class RaylibFonts : IDisposable
         }
 
         /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
-        public unsafe void Draw(string text, Vector2 position, float size, RlColor tint)
+        public void Draw(string text, Vector2 position, float size, RlColor tint)
         {
-            if (!_ownGlyphs || IsRaylibsToLayOut(text))
+            if (_table is { } table)
+            {
+                table.Draw(text, position, size, tint);
+            }
+            else
             {
                 Rl.DrawTextEx(Font, text, position, size, 0f, tint);
-                return;
-            }
-
-            // In raylib's order of operations, so that every glyph lands on the same fraction of a pixel.
-            RlFont font = Font;
-            float scale = size / font.BaseSize;
-            float padding = font.GlyphPadding;
-            float offset = 0f;
-            foreach (Rune rune in text.EnumerateRunes())
-            {
-                int index = IndexOf(rune.Value);
-                Raylib_cs.GlyphInfo glyph = font.Glyphs[index];
-                RlRect rect = font.Recs[index];
-                if (rune.Value is not (' ' or '\t'))
-                {
-                    float x = position.X + offset, y = position.Y;
-                    var destination = new RlRect(
-                        x + (glyph.OffsetX * scale) - (padding * scale),
-                        y + (glyph.OffsetY * scale) - (padding * scale),
-                        (rect.Width + (2.0f * padding)) * scale,
-                        (rect.Height + (2.0f * padding)) * scale);
-                    var source = new RlRect(rect.X - padding, rect.Y - padding, rect.Width + (2.0f * padding), rect.Height + (2.0f * padding));
-                    Rl.DrawTexturePro(font.Texture, source, destination, Vector2.Zero, 0f, tint);
-                }
-
-                offset += glyph.AdvanceX == 0 ? rect.Width * scale : glyph.AdvanceX * scale;
             }
         }
 
         /// <summary>The size <paramref name="text"/> takes drawn <paramref name="size"/> pixels high.</summary>
-        public unsafe Vector2 Measure(string text, float size)
-        {
-            if (!_ownGlyphs || IsRaylibsToLayOut(text))
-            {
-                return Rl.MeasureTextEx(Font, text, size, 0f);
-            }
-
-            if (text.Length == 0)
-            {
-                return Vector2.Zero;
-            }
-
-            RlFont font = Font;
-            float width = 0f;
-            foreach (Rune rune in text.EnumerateRunes())
-            {
-                int index = IndexOf(rune.Value);
-                Raylib_cs.GlyphInfo glyph = font.Glyphs[index];
-                width += glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
-            }
-
-            return new Vector2(width * (size / font.BaseSize), size);
-        }
-
-        // Line breaks (raylib's line spacing) and text that C ends early stay raylib's to lay out.
-        private static bool IsRaylibsToLayOut(string text) => text.AsSpan().IndexOfAny('\n', '\0') >= 0;
-
-        private int IndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out int index) ? index : _fallbackIndex;
+        public Vector2 Measure(string text, float size) => _table?.Measure(text, size) ?? Rl.MeasureTextEx(Font, text, size, 0f);
 
         public unsafe void Build()
         {
@@ -220,18 +162,7 @@ internal sealed class RaylibFonts : IDisposable
 
             // A font that cannot be read draws in the built-in font, as the raylib loader does.
             Font = glyphs is null ? Rl.GetFontDefault() : Pack(glyphs, codepoints.Length == 0 ? 95 : codepoints.Length, pixels);
-            _ownGlyphs = glyphs is not null;
-            _glyphIndex.Clear();
-            _fallbackIndex = 0;
-            for (int i = 0; _ownGlyphs && i < Font.GlyphCount; i++)
-            {
-                int value = Font.Glyphs[i].Value;
-                _ = _glyphIndex.TryAdd(value, i);
-                if (value == Fallback)
-                {
-                    _fallbackIndex = i;
-                }
-            }
+            _table = glyphs is null ? null : new GlyphTable(Font);
             Rl.SetTextureFilter(Font.Texture, Raylib_cs.TextureFilter.Bilinear);
 
             Loaded = true;
