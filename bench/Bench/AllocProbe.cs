@@ -265,7 +265,11 @@ internal static class AllocProbe
                 host.Step(0.02);
             }
 
-            ticks.Reset();
+            if (pass == 1)
+            {
+                ticks.Reset();
+            }
+
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long most = 0;
             int allocating = 0;
@@ -279,6 +283,10 @@ internal static class AllocProbe
                 long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 most = Math.Max(most, frameBytes);
                 allocating += frameBytes > 0 ? 1 : 0;
+                if (frameBytes > 0 && pass == passes - 1 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is { Length: > 0 })
+                {
+                    Console.WriteLine($"units {count} step {i}: {frameBytes} B");
+                }
             }
 
             watch.Stop();
