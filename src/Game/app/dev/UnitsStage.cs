@@ -142,10 +142,24 @@ public sealed class UnitsStage : Component
         hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.NormalSkill, skillId = NormalAttackSkill, skillLevel = 1 });
         hero.weaponMng.attackRadius = 0.5f;
 
-        // The skill controller is taken and the row looked up at set-up, as a combatant joining a battle takes its
-        // controller and has its rows read while it is built, not at the first cast.
+        // The skill controller is taken and the rows (the hero's, its attack's buffs) looked up at set-up, as a combatant
+        // joining a battle takes its controller and has its rows read while it is built, not at the first cast.
         _ = hero.skillController;
         _ = TQ.Core.Configs.DataTable.Instance.GetHeroAttrById(info.tableID);
+        if (TQ.Core.Configs.DataTable.Instance.GetSkillById(NormalAttackSkill) is { } attack)
+        {
+            TeamManager.ReadSlotBuffRows(attack);
+            for (int index = 0; index < 5; index++)
+            {
+                // The loader reads the effect rows of the buffs it readies effects for; so does the stage.
+                int id = attack.GetTargetBuffbyIndex(index);
+                if (id is not (0 or -1) && TQ.Core.Configs.DataTable.Instance.GetBuffById(id) is { EffectId: not -1 } buff)
+                {
+                    _ = TQ.Core.Configs.DataTable.Instance.GetBuffEffectById(buff.EffectId);
+                }
+            }
+        }
+
         TeamManager.Instance.ProcessAddHeroContorllerToList(hero, info);
     }
 
