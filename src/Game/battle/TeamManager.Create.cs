@@ -1264,6 +1264,8 @@ public sealed partial class TeamManager
         List<HeroController> team = hero.IsMyTeam ? myTeamList : enemyTeamList;
         AddSorted(team, hero);
         AnalysisMode.Instance.PrepareLine(hero);
+        TQ.Battle.Pool.GameObjectPool.Instance.ReadyFor(myTeamList.Count + enemyTeamList.Count);
+        hero.ReadyPaint();
         if (!summonedOrCopied)
         {
             if (hero.IsMyTeam)
