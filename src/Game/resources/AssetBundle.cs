@@ -31,9 +31,11 @@ public sealed class AssetBundle
         [".ogg"] = (name, bytes) => new AudioClip(name, ".ogg", bytes),
         [".mp3"] = (name, bytes) => new AudioClip(name, ".mp3", bytes),
 
-        // Model, weapon and effect bundles carry object templates, clip bundles the engine's clip files.
-        [".prefab"] = (name, bytes) => Parsed(name, bytes, TemplateParser.Parse),
-        [ClipFileParser.Extension] = (name, bytes) => Parsed(name, bytes, ClipFileParser.Parse),
+        // Model, weapon and effect bundles carry object templates (baked by the content build: models and weapons as
+        // ".prefab", effects and scenes as ".tree"), clip bundles the engine's clip files.
+        [".prefab"] = (name, bytes) => Parsed(name, bytes, static (bytes, name) => TemplateParser.Read(bytes, name)),
+        [BakedMarkup.Extension] = (name, bytes) => Parsed(name, bytes, static (bytes, name) => TemplateParser.Read(bytes, name)),
+        [ClipFileParser.Extension] = (name, bytes) => Parsed(name, bytes, static (bytes, name) => ClipFileParser.Parse(System.Text.Encoding.UTF8.GetString(bytes), name)),
     };
 
     private readonly List<Entry> _entries;
@@ -138,11 +140,11 @@ public sealed class AssetBundle
     }
 
     // A template or clip that does not read is logged and stays text, so its user finds no model or clip rather than the load failing.
-    private static object Parsed(string name, byte[] bytes, Func<string, string, object> parse)
+    private static object Parsed(string name, byte[] bytes, Func<byte[], string, object> parse)
     {
         try
         {
-            return parse(System.Text.Encoding.UTF8.GetString(bytes), name);
+            return parse(bytes, name);
         }
         catch (Exception e) when (e is TemplateException or ClipFileException)
         {
