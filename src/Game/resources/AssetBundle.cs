@@ -20,11 +20,8 @@ public sealed class AssetBundle
     // Entries that declare at most this many bytes are read into one array of exactly their size.
     private const long ExactReadLimit = 16L * 1024 * 1024;
 
-    // Bundles are read on worker threads; the decoders are a plain dictionary under a lock of their own, so reading the
-    // start's bundles does not load the concurrent collections' library.
-    private static readonly Lock DecodersGate = new();
-
-    private static readonly Dictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
+    // Bundles are read on worker threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
     {
         // The sound groups of the asset loader pool playable clips.
         [".wav"] = (name, bytes) => new AudioClip(name, ".wav", bytes),
@@ -64,10 +61,7 @@ public sealed class AssetBundle
     {
         ArgumentException.ThrowIfNullOrEmpty(extension);
         ArgumentNullException.ThrowIfNull(decode);
-        lock (DecodersGate)
-        {
-            Decoders[extension] = decode;
-        }
+        Decoders[extension] = decode;
     }
 
     /// <summary>Unpacks a bundle from its bytes; a damaged archive raises an <see cref="InvalidDataException"/>.</summary>
@@ -155,13 +149,7 @@ public sealed class AssetBundle
 
     private static object Decode(Entry entry)
     {
-        Func<string, byte[], object>? decode;
-        lock (DecodersGate)
-        {
-            Decoders.TryGetValue(entry.Extension, out decode);
-        }
-
-        return decode is not null ? decode(entry.Name, entry.Bytes) : new TextResource(entry.Name, entry.Bytes);
+        return Decoders.TryGetValue(entry.Extension, out Func<string, byte[], object>? decode) ? decode(entry.Name, entry.Bytes) : new TextResource(entry.Name, entry.Bytes);
     }
 
     private static byte[] ReadEntry(ZipArchiveEntry entry, long budget, string source)
