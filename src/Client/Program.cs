@@ -119,7 +119,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     // template setter compiled once, so the first frame finds that code compiled. Nobody waits for it.
     if (devScene is null)
     {
-        string sceneFile = Path.Combine(hostOptions.ResourceRoot, "Scenes", StartScene + ".xml");
+        string sceneFile = Path.Combine(hostOptions.ResourceRoot, "Scenes", StartScene + BakedMarkup.Extension);
         _ = registration.ContinueWith(_ => StartupWarmUp.Run(sceneFile), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 

@@ -1,7 +1,7 @@
-namespace Engine.Resources;
+namespace Bench.Former;
 
 /// <summary>An element or a run of text of a document read by <see cref="MarkupReader"/>, with where it begins.</summary>
-public abstract class MarkupNode
+internal abstract class MarkupNode
 {
     private protected MarkupNode(int line, int column)
     {

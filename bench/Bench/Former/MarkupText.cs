@@ -1,10 +1,10 @@
-namespace Engine.Resources;
+namespace Bench.Former;
 
 /// <summary>
 /// A run of character data: the text between two pieces of markup (comments and processing instructions
 /// end a run), or one CDATA section. References are resolved and line ends read as a line feed.
 /// </summary>
-public sealed class MarkupText : MarkupNode
+internal sealed class MarkupText : MarkupNode
 {
     internal MarkupText(string value, bool isCData, int line, int column)
         : base(line, column)

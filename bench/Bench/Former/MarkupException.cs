@@ -1,7 +1,7 @@
-namespace Engine.Resources;
+namespace Bench.Former;
 
 /// <summary>A document <see cref="MarkupReader"/> refuses; the message ends with the line and position, as the framework's XML reader writes them.</summary>
-public sealed class MarkupException : Exception
+internal sealed class MarkupException : Exception
 {
     /// <summary>Creates the error <paramref name="detail"/> found at <paramref name="line"/>, <paramref name="column"/> (0, 0 when it has no place).</summary>
     public MarkupException(string detail, int line, int column)

@@ -1,7 +1,7 @@
-namespace Engine.Resources;
+namespace Bench.Former;
 
 /// <summary>An element of a document read by <see cref="MarkupReader"/>: its name, its attributes and its content, each in document order.</summary>
-public sealed class MarkupElement : MarkupNode
+internal sealed class MarkupElement : MarkupNode
 {
     internal MarkupElement(string prefix, string localName, int line, int column)
         : base(line, column)

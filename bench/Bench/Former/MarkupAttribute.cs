@@ -1,7 +1,7 @@
-namespace Engine.Resources;
+namespace Bench.Former;
 
 /// <summary>An attribute of a <see cref="MarkupElement"/>: its name, its namespace and its normalised value.</summary>
-public sealed class MarkupAttribute
+internal sealed class MarkupAttribute
 {
     internal MarkupAttribute(string prefix, string localName, string value, int line, int column)
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Engine.Resources;
+namespace Bench.Former;
 
 /// <summary>
 /// Reads an XML document into a tree of <see cref="MarkupElement"/>s, strictly: what the framework's reader
@@ -12,7 +12,7 @@ namespace Engine.Resources;
 /// the interface configuration are read with it so that the first screens do not load the framework's XML
 /// libraries (some 3 MiB resident with their compiled code); the data files read later still use those.
 /// </summary>
-public static class MarkupReader
+internal static class MarkupReader
 {
     /// <summary>The framework reader's words for a document type declaration, kept so that callers and players see the same refusal.</summary>
     public const string DtdProhibited = "For security reasons DTD is prohibited in this XML document. To enable DTD processing set the DtdProcessing property on XmlReaderSettings to Parse and pass the settings into XmlReader.Create method.";
