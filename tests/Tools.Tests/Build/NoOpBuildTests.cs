@@ -23,7 +23,7 @@ public sealed class NoOpBuildTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void A_build_with_nothing_changed_runs_no_content_step_builds_no_tool_and_compiles_nothing()
+    public void A_build_with_nothing_changed_runs_no_content_step_builds_no_tool_or_generator_and_compiles_nothing()
     {
         string client = Path.Combine(Repository.Root, "src", "Client", "Client.csproj");
         // The first build brings everything current (nothing to do after the test project's own build);
@@ -48,10 +48,10 @@ public sealed class NoOpBuildTests : IDisposable
             .Select(t => $"{t.Name}: {t.CommandLineArguments}")
             .ToArray();
         Assert.Empty(tasks);
-        // The tool is asked where it is and what it is built from, never built.
+        // The content tool and the source generators are asked where they are and what they are built from, never built.
         string[] toolTargets = targets
-            .Where(t => t.Project?.Name == "ContentBuild.csproj" && t.Name is "Build" or "CoreBuild" or "Restore")
-            .Select(t => t.Name)
+            .Where(t => t.Project?.Name is "ContentBuild.csproj" or "Generators.csproj" && t.Name is "Build" or "CoreBuild" or "Restore")
+            .Select(t => $"{t.Project?.Name}: {t.Name}")
             .Distinct()
             .ToArray();
         Assert.Empty(toolTargets);
