@@ -84,6 +84,12 @@ public abstract class Host : IDisposable
     public InputState Input { get; }
 
     /// <summary>
+    /// Whether what is placed on the screen this frame can be seen or pointed at: false for a host that draws
+    /// nothing and has no pointer (a battle fought headless), where placing overhead widgets would be read by no one.
+    /// </summary>
+    public bool Seen => Options.Drawing || Input.PointerPresent;
+
+    /// <summary>
     /// Input a script injects in place of the devices' own, so that a scripted player presses through the real hit
     /// testing under either host (the window's pointer and keys are not read while it is set); null: the devices.
     /// </summary>

@@ -115,7 +115,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
             return;
         }
 
-        if (!_host.Input.PointerPresent && !_host.Options.Drawing)
+        if (!_host.Seen)
         {
             // Nothing can be pointed at and nothing is drawn (a battle run headless): the frame's placing would
             // be read by no one. A hit test asked for later places first (see HitTest).

@@ -241,6 +241,12 @@ public sealed class HUDTextController : Component
             return;
         }
 
+        if (Engine.Hosting.Host.Current is { Seen: false })
+        {
+            // Headless: the rise keeps accumulating in the local position, and the next anchoring carries it over.
+            return;
+        }
+
         offset = Transform.LocalPosition.Y - orientY;
         if (!Anchor())
         {

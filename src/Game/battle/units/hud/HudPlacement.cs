@@ -40,10 +40,17 @@ internal static class HudPlacement
 
     /// <summary>
     /// Puts <paramref name="widget"/> over <paramref name="hero"/> raised by (<paramref name="x"/>,
-    /// <paramref name="yOverScale"/> / s + <paramref name="y"/>); false, logged, and left in place without a camera or a unit root.
+    /// <paramref name="yOverScale"/> / s + <paramref name="y"/>); false, logged, and left in place without a camera or a unit root
+    /// (false and left in place, unlogged, on a host where nothing is seen).
     /// </summary>
     public static bool Place(Transform widget, HeroController? hero, Transform? unitRoot, float x, float yOverScale, float y)
     {
+        if (Engine.Hosting.Host.Current is { Seen: false })
+        {
+            // Headless: no one sees or points at the widget, and each placement starts afresh from the combatant.
+            return false;
+        }
+
         CamController? cams = CamController.Instance;
         if (cams?.BattleCamera is not { } battle)
         {
