@@ -4,11 +4,11 @@ using System.Numerics;
 namespace Engine.Security;
 
 /// <summary>
-/// MD5 and SHA-256 computed in managed code, for the checksums and file names that start-up needs (the
-/// preferences file's checksum, a record's file name and digest, the device identifier). The framework's
-/// digests load the system's crypto library (OpenSSL, some 5 MiB resident) on first use, which the first
-/// screen would otherwise pay for; what needs it later (the web requests, SHA-1 of downloads) loads it
-/// then. The results are byte for byte those of the standard algorithms.
+/// MD5, SHA-1 and SHA-256 computed in managed code, for the checksums and file names that start-up needs (the
+/// preferences file's checksum, a record's file name and digest, the device identifier, the check of a first
+/// start's downloaded packs). The framework's digests load the system's crypto library (OpenSSL, some 4-5 MiB
+/// resident) on first use, which the first screens would otherwise pay for; what needs it later (secure web
+/// requests) loads it then. The results are byte for byte those of the standard algorithms.
 /// </summary>
 public static class Digests
 {
@@ -60,10 +60,24 @@ public static class Digests
         return digest;
     }
 
+    /// <summary>The 20-byte SHA-1 digest of <paramref name="data"/>.</summary>
+    public static byte[] Sha1(ReadOnlySpan<byte> data)
+    {
+        Span<uint> state = [0x67452301, 0xefcdab89, 0x98badcfe, 0x10325476, 0xc3d2e1f0];
+        Run(data, state, littleEndianLength: false, Sha1Block);
+        var digest = new byte[20];
+        for (int i = 0; i < 5; i++)
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(digest.AsSpan(i * 4), state[i]);
+        }
+
+        return digest;
+    }
+
     private delegate void BlockStep(ReadOnlySpan<byte> block, Span<uint> state);
 
-    // Both digests pad the same way: a 1 bit, zeros up to 8 bytes short of a block's end, and the length
-    // in bits as 64 bits (little-endian for MD5, big-endian for SHA-256).
+    // The digests pad the same way: a 1 bit, zeros up to 8 bytes short of a block's end, and the length
+    // in bits as 64 bits (little-endian for MD5, big-endian for SHA-1 and SHA-256).
     private static void Run(ReadOnlySpan<byte> data, Span<uint> state, bool littleEndianLength, BlockStep step)
     {
         int whole = data.Length / BlockSize * BlockSize;
@@ -139,6 +153,58 @@ public static class Digests
         state[1] += b;
         state[2] += c;
         state[3] += d;
+    }
+
+    private static void Sha1Block(ReadOnlySpan<byte> block, Span<uint> state)
+    {
+        Span<uint> w = stackalloc uint[80];
+        for (int i = 0; i < 16; i++)
+        {
+            w[i] = BinaryPrimitives.ReadUInt32BigEndian(block.Slice(i * 4));
+        }
+
+        for (int i = 16; i < 80; i++)
+        {
+            w[i] = BitOperations.RotateLeft(w[i - 3] ^ w[i - 8] ^ w[i - 14] ^ w[i - 16], 1);
+        }
+
+        uint a = state[0], b = state[1], c = state[2], d = state[3], e = state[4];
+        for (int i = 0; i < 80; i++)
+        {
+            uint f, k;
+            switch (i / 20)
+            {
+                case 0:
+                    f = (b & c) | (~b & d);
+                    k = 0x5a827999;
+                    break;
+                case 1:
+                    f = b ^ c ^ d;
+                    k = 0x6ed9eba1;
+                    break;
+                case 2:
+                    f = (b & c) | (b & d) | (c & d);
+                    k = 0x8f1bbcdc;
+                    break;
+                default:
+                    f = b ^ c ^ d;
+                    k = 0xca62c1d6;
+                    break;
+            }
+
+            uint t = BitOperations.RotateLeft(a, 5) + f + e + k + w[i];
+            e = d;
+            d = c;
+            c = BitOperations.RotateLeft(b, 30);
+            b = a;
+            a = t;
+        }
+
+        state[0] += a;
+        state[1] += b;
+        state[2] += c;
+        state[3] += d;
+        state[4] += e;
     }
 
     private static void Sha256Block(ReadOnlySpan<byte> block, Span<uint> state)

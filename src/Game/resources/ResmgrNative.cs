@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Security.Cryptography;
+using Engine.Security;
 using Engine.Services;
 using TQ;
 
@@ -253,9 +253,9 @@ public sealed partial class ResmgrNative
     }
 
     /// <summary>The Base64 text of the SHA-1 digest of <paramref name="bytes"/>.</summary>
-    // The one-shot form: no digest object is made with the manager (the first screen makes the manager and
-    // would load the system's crypto library for it), and downloads on other threads share no state.
-    internal string Digest(byte[] bytes) => Convert.ToBase64String(SHA1.HashData(bytes));
+    // Computed in managed code: a first start checks its packs beneath the splash, and the system's crypto
+    // library would stay resident from then on; downloads on other threads share no state.
+    internal string Digest(byte[] bytes) => Convert.ToBase64String(Digests.Sha1(bytes));
 
     /// <summary>
     /// The lines of a version index: the number of its "Ver:" line (the last one counts; null without one) and,

@@ -224,6 +224,11 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         }
 
         GameRecord.Instance.Save();
+
+        // The packs came down whole (megabytes, each read into one array to check its digest) and are unpacked
+        // now, out of use; a full collection hands their pages back before the login screens are made beneath
+        // the splash, instead of leaving them resident until the heap next fills. Once, after a download.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         SwitchLoginType();
     }
 

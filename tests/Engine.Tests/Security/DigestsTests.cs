@@ -12,23 +12,25 @@ public class DigestsTests
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void Both_digests_equal_the_system_library_s_for_data_of_every_length_around_a_block(int length)
+    public void Every_digest_equals_the_system_library_s_for_data_of_every_length_around_a_block(int length)
     {
         var data = new byte[length];
         new Random(length + 17).NextBytes(data);
 
         Assert.Equal(MD5.HashData(data), Digests.Md5(data));
+        Assert.Equal(SHA1.HashData(data), Digests.Sha1(data));
         Assert.Equal(SHA256.HashData(data), Digests.Sha256(data));
     }
 
     [Theory]
-    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e", "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855")]
-    [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72", "ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad")]
-    public void A_known_text_gives_its_published_digests(string text, string md5, string sha256)
+    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e", "da39a3ee5e6b4b0d3255bfef95601890afd80709", "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855")]
+    [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72", "a9993e364706816aba3e25717850c26c9cd0d89d", "ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad")]
+    public void A_known_text_gives_its_published_digests(string text, string md5, string sha1, string sha256)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(text);
 
         Assert.Equal(md5, Convert.ToHexStringLower(Digests.Md5(bytes)));
+        Assert.Equal(sha1, Convert.ToHexStringLower(Digests.Sha1(bytes)));
         Assert.Equal(sha256, Convert.ToHexStringLower(Digests.Sha256(bytes)));
     }
 }

@@ -36,8 +36,16 @@ internal sealed class RaylibFonts : IDisposable
         }
 
         // Most text drawn in a frame was drawn the frame before: its code points are looked up, not added again.
-        if (!atlas.Loaded || (!atlas.Covers(text) && atlas.Add(text)))
+        // A new atlas takes the text's code points before its first build: a display size's atlas would else be
+        // built with none (the loader's whole ASCII range, a 512x1024 texture at 72 pixels) and at once again.
+        if (!atlas.Loaded || !atlas.Covers(text))
         {
+            bool added = atlas.Add(text);
+            if (atlas.Loaded && !added)
+            {
+                return atlas;
+            }
+
             if (atlas.Loaded)
             {
                 _retired.Add(atlas.Font);
