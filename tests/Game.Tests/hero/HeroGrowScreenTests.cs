@@ -125,14 +125,14 @@ public sealed class HeroGrowScreenTests : IDisposable
         _rig.Step(2);
         Assert.True(PropChangeProxy.IsOpenPropChange);
         PropChangeView popup = PropChangeView.Instance!;
-        Assert.Equal("pic_sjcg", popup.SceneObject.Find("Anchor/Title")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal("pic_sjcg", popup.SceneObject.Find("Title")!.GetComponent<Sprite>()!.SpriteName);
         SceneObject row = Assert.Single(popup.Rows, r => r.ActiveSelf);
         Assert.Equal(new Vector3(-180f, -70f, 0f), row.Transform.LocalPosition);
-        Assert.Equal(("生命", "2000", "3000", "(+1000)"), (Label(row, "Label"), Label(row, "Left"), Label(row, "Right"), Label(row, "RightAdd")));
-        Assert.False(popup.SceneObject.Find("Anchor/LeftIcon/Stars")!.ActiveSelf);
+        Assert.Equal(("生命", "2000", "3000", "(+1000)"), (row.GetComponent<Label>()!.Text, Label(row, "Left"), Label(row, "Right"), Label(row, "RightAdd")));
+        Assert.False(popup.SceneObject.Find("Content/IconLeft/Stars")!.ActiveSelf);
         Assert.Null(HeroGrowModel.Instance._RankUpVo);
 
-        _rig.Click(popup.SceneObject, "Anchor/BtnClose");
+        _rig.Click(popup.SceneObject, "MainBg");
         Assert.False(PropChangeProxy.IsOpenPropChange);
         Assert.True(EquipPanel.ActiveSelf);
     }
