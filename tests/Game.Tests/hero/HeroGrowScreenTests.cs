@@ -137,6 +137,25 @@ public sealed class HeroGrowScreenTests : IDisposable
         Assert.True(EquipPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, "[ffffff]3/3", false)] // owned equal to the need
+    [InlineData(2, "[ff0000]2/3", true)] // short by one
+    public void A_material_slot_colours_its_count_and_shows_its_add_button_only_while_short(int held, string count, bool button)
+    {
+        Rebuild([]);
+        Hold((5, held), (6, 10));
+        OpenGrow();
+
+        GrowMatItemView slot = Tab.ShownMaterials.First();
+        Assert.Equal(SoulOf(5), slot.ItemId);
+        Assert.Equal((count, held >= 3), (slot.m_MaterialNumlabel!.Text, slot.IsEnough));
+        Assert.NotEmpty(slot.ButtonSprites);
+        Assert.All(slot.ButtonSprites, sprite => Assert.Equal(button, sprite.Enabled));
+        ((FakeIconPictures)CardIconModel.Instance.Pictures).ReleaseAll();
+        _rig.Step(3);
+        Assert.NotNull(slot.m_MaterialTex!.Material);
+    }
+
     // Heroes before and after, as (HP, attack, hit) of each row: the rows drawn, the texts floated.
     public static TheoryData<string, int[], int[], int, string[]> Changes => new()
     {
