@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using Game.Tests.Battle.Units.Harness;
 using Game.Tests.Hero;
 using TQ.Core.Configs;
 using TQ.Core.Event;
@@ -75,6 +77,48 @@ public sealed class EquipGrowUpPanelTests : IDisposable
         Assert.False(EquipLevelUpModel.Instance.IsPending);
         _rig.Step(30);
         Assert.Equal(Localization.Get("UI_Equip_LevelUpSuccess"), MsgTipsData.Instance.Msg);
+    }
+
+    [Fact]
+    public void Each_level_up_reply_plays_the_shipped_sound_the_setting_names_fetched_once()
+    {
+        var assets = new FakeAssetLoader(Path.Combine(_rig.Folder, "Bundles"));
+        string name = SettingReader.Instance.Get(EquipLevelUpModel.SoundSetting);
+        using (ZipArchive bundle = ZipFile.OpenRead(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "Audio", "Common", "UI", name + ".data")))
+        using (var wav = new MemoryStream())
+        {
+            ZipArchiveEntry entry = Assert.Single(bundle.Entries);
+            using (Stream data = entry.Open())
+            {
+                data.CopyTo(wav);
+            }
+
+            assets.Add(AssetType.AudioUI, name, (entry.FullName, wav.ToArray()));
+        }
+
+        var played = new List<string>();
+        TQ.Core.Utils.AudioUtil.OneShotPlayed = (clip, _) => played.Add(clip.Name);
+        try
+        {
+            TQ.Core.Utils.AudioUtil.Init();
+            Own(playerLevel: 15, gold: 1000, [10, null, null, null, null, null]);
+            _rig.Open();
+            _rig.Click(Panel.equips[0]!);
+            foreach (int level in new[] { 11, 12 })
+            {
+                var reply = new SCEquipLevelupResponse { Equip = new PBEquip { EquipId = PieceId(RoleId, 0), TableId = RowOf(0), Level = level, Star = 0 }, Gold = 900 };
+                EquipLevelUpModel.Instance.OnEquipLevelUpSucess(EventDefine.CSEquipLevelUpRequest, reply, null, null, null);
+                _rig.Step(3, 0.5);
+                TQ.Core.Utils.AudioUtil.Update();
+            }
+
+            Assert.Equal([name, name], played.Where(p => p == name));
+            Assert.Single(assets.Fetched, url => url.EndsWith("Audio/Common/UI/" + name + ".data", StringComparison.Ordinal));
+        }
+        finally
+        {
+            TQ.Core.Utils.AudioUtil.OneShotPlayed = null;
+        }
     }
 
     [Theory]
