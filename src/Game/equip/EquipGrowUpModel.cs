@@ -265,9 +265,10 @@ public sealed class EquipGrowUpModel : BaseModel
 
     /// <summary>
     /// Whether <paramref name="equip"/> can grow for the hero row <paramref name="heroTableId"/>: for now whether
-    /// it can level up; the rank-up, star-up and gem tests join it with their screens.
+    /// it can level up; the rank-up, star-up and gem tests join it with their screens. A hero's empty slot (a
+    /// record without a piece) cannot.
     /// </summary>
-    public bool EquipCanGrow(PBEquip? equip, int heroTableId) => EquipLevelUpModel.Instance.CanLevelUp(equip);
+    public bool EquipCanGrow(PBEquip? equip, int heroTableId) => equip is { EquipId: not 0 } && EquipLevelUpModel.Instance.CanLevelUp(equip);
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;

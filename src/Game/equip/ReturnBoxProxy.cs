@@ -10,6 +10,9 @@ public static class ReturnBoxProxy
     /// <summary>The panel of the popup.</summary>
     public const string PanelPath = "Modules/Equip/ReturnBoxPanel";
 
+    // The campaign map, whose chest page claims the chapter chests.
+    private const string CampaignMapPanel = "Modules/Campaign/CampaignPrefab/CampaignPanel";
+
     /// <summary>Shows <paramref name="itemList"/> for <paramref name="type"/>.</summary>
     public static void Show(List<PBItem> itemList, ReturnBoxModel.ReturnType type, ReturnBoxModel.ReturnBoxEvent? okEvent, object? okParam,
         ReturnBoxModel.ReturnBoxEvent? cancelEvent, object? cancelParam)
@@ -55,15 +58,46 @@ public static class ReturnBoxProxy
         model.cancelEventHandle = cancelEvent;
         model.cancelEventParm = cancelParam;
 
-        // The popup is registered below the hero main panel, which offers the experience items: it opens over it.
-        if (HeroMainView.Instance is { } main && main && TQ.Core.Panel.PanelManager.Instance is { } panels)
+        // The popup is registered with the login panels, below the screens it opens from in the city: the hero
+        // main panel (the experience items) and the campaign map (its chapter chests). It opens over them.
+        string? over = HeroMainView.Instance is { } main && main ? TQ.Core.Panel.PanelPath.HERO_MAIN_PANEL
+            : TreasureInfo.Instance is { } chests && chests ? CampaignMapPanel : null;
+        if (over is not null && TQ.Core.Panel.PanelManager.Instance is { } panels)
         {
-            panels.ShowPanelOver(PanelPath, TQ.Core.Panel.PanelPath.HERO_MAIN_PANEL);
+            Engine.UI.Panel? shown = panels.ShowPanelOver(PanelPath, over);
+            if (TreasureInfo.Instance is { } page && page)
+            {
+                RaiseAbove(shown, page.SceneObject);
+            }
         }
         else
         {
             UIManager.ShowPanel(PanelPath);
         }
+    }
+
+    // The map's chest page is a panel nested above its map's band: the popup goes over it as well.
+    private static void RaiseAbove(Engine.UI.Panel? panel, Engine.Scene.SceneObject below)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        int top = below.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: false).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
+        if (panel.Depth > top)
+        {
+            return;
+        }
+
+        int raise = top + 1 - panel.Depth;
+        foreach (Engine.UI.Panel nested in panel.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        {
+            nested.Depth += raise;
+        }
+
+        System.Numerics.Vector3 at = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
     }
 
     /// <summary>Closes the popup.</summary>

@@ -138,6 +138,17 @@ public sealed class EquipGrowUpPanelTests : IDisposable
         Assert.Equal(label.StartsWith("ERROR_", StringComparison.Ordinal) ? Localization.Get(label) : label, LevelUp.AllCostLabel!.Text);
     }
 
+    [Fact]
+    public void A_heros_empty_slots_cannot_grow_and_log_nothing_while_a_piece_that_can_level_up_can()
+    {
+        PBHero hero = Own(playerLevel: 15, gold: 1000, [null, null, null, null, null, null]);
+        Assert.False(HeroDataModel.Instance.CheckEquipGrowUp(hero));
+
+        hero = Own(playerLevel: 15, gold: 1000, [null, 10, null, null, null, null]);
+        Assert.True(HeroDataModel.Instance.CheckEquipGrowUp(hero));
+        Assert.DoesNotContain(_rig.Log.Entries, e => e.Message.Contains("Tab_WeaponLv is null", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(20, 15, 1000, "UI_Equip_LevelUp_RareMax")]
     [InlineData(15, 15, 1000, "UI_Equip_LevelUp_HeroMax")]
