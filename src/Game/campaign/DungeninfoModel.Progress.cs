@@ -365,7 +365,7 @@ public sealed partial class DungeninfoModel
         RewardsList.AddRange(reply.ChapterStarRewardList.Where(r => r is not null)!);
         if (bag is not null)
         {
-            ReturnBoxProxy.Show(bag, 3);
+            ReturnBoxProxy.Show(bag, ReturnBoxModel.ReturnType.Reward, null, null, null, null);
             AddBagToStores(bag);
         }
 

@@ -1,27 +1,47 @@
-using System.Globalization;
-using TQ.Core.Utils;
-
-/// <summary>
-/// Opens the growth screen of one worn piece (level, rank, star and gems). That screen comes with the
-/// equipment growth feature; until then a tap on a slot is recorded, with the slot it was for.
-/// </summary>
+/// <summary>Opens and closes the grow panel of one worn piece over the hero screen's equipment tab.</summary>
 public static class EquipGrowUpProxy
 {
-    /// <summary>Whether the growth screen and its popups are built; until they are, the newbie guide passes over their steps.</summary>
+    /// <summary>
+    /// Whether the grow panel can hold the newbie guide's equipment steps. It cannot yet: their rank-up step and the
+    /// panel's guide hooks come with the rank-up sub-view, so until then the guide passes over them.
+    /// </summary>
     public static bool HasScreen => false;
 
-    /// <summary>The slot record of the last opening asked for; null before the first.</summary>
+    /// <summary>The slot record of the last opening; null before the first.</summary>
     public static EquipInfoVO? LastShown { get; private set; }
 
-    /// <summary>Opens the growth screen for the piece of <paramref name="vo"/>.</summary>
+    /// <summary>Opens the panel on the piece of <paramref name="vo"/>, in front of the equipment tab, without its level-up-all button.</summary>
     public static void Show(EquipInfoVO? vo)
     {
         LastShown = vo;
-        string slot = vo is null ? "null" : vo.SlotIdx.ToString(CultureInfo.InvariantCulture);
-        ComingFeature.Record("EquipGrowUpProxy.Show(" + slot + ")");
-        ComingFeature.ShowNotOpen();
+        UIManager.ShowPanel(EquipGrowUpView.PanelPath);
+        EquipGrowUpModel model = EquipGrowUpModel.Instance;
+        model.InitData();
+        model.ShowData(vo);
+        HeroEquipModels.Instance.ChangeEquipPanel(true);
+        ShowLevelUpAll(false);
+    }
+
+    /// <summary>Closes the panel, forgets its piece and puts the equipment tab back with its level-up-all button.</summary>
+    public static void Hide()
+    {
+        UIManager.HidePanel(EquipGrowUpView.PanelPath);
+        EquipGrowUpModel.Instance.ClearRes();
+        HeroEquipModels.Instance.Show();
+        HeroEquipModels.Instance.ChangeEquipPanel(false);
+        ShowLevelUpAll(true);
     }
 
     /// <summary>Forgets the last opening (test resets).</summary>
     internal static void Forget() => LastShown = null;
+
+    // All-equipment level-up is not offered while one piece's panel is open: the grey button stands in for it.
+    private static void ShowLevelUpAll(bool live)
+    {
+        if (HeroEquipView.Instance is { } view && view)
+        {
+            view.BtnOfLevelupAllEquip?.SetActive(live);
+            view.BtnOfLevelupAllEquipGray?.SetActive(!live);
+        }
+    }
 }

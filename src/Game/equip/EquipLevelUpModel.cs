@@ -9,8 +9,9 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>
-/// Equipment level-up: whether a piece can gain a level now, and the request that levels several pieces of a
-/// hero at once with its reply, which updates the equipment and hero stores, the gold and the equipment panel.
+/// Equipment level-up: whether a piece can gain a level now, the grow panel's request for one piece and the
+/// request that levels several pieces of a hero at once, with their replies, which update the equipment and hero
+/// stores, the gold and the open screens.
 /// </summary>
 public sealed class EquipLevelUpModel : BaseModel
 {
@@ -39,7 +40,7 @@ public sealed class EquipLevelUpModel : BaseModel
     /// <summary>The bus the error reply is raised on; the process's unless a test gives another.</summary>
     internal Func<EventManager> m_events { get; set; } = static () => EventManager.Instance;
 
-    /// <summary>Whether a one-key request is under way: another is not sent until it has ended.</summary>
+    /// <summary>Whether a level-up request (one piece or all) is under way: another is not sent until it has ended.</summary>
     public bool IsPending => mPending is not null;
 
     /// <summary>Forgets the model (test resets).</summary>
@@ -83,6 +84,72 @@ public sealed class EquipLevelUpModel : BaseModel
         return equip.Level < step.LevelRequest && equip.Level < PlayerData.Instance.Level && PlayerData.Instance.Gold >= cost.GoldNeed;
     }
 
+    /// <summary>Sends the level-up of the piece <paramref name="equipId"/> to <paramref name="targetLevel"/>; nothing while a level-up is under way. Returns whether it was sent.</summary>
+    public bool OnEquipRequestLevelUp(long equipId, int targetLevel)
+    {
+        if (mPending is not null)
+        {
+            return false;
+        }
+
+        var request = (CSEquipLevelupRequest)PacketDistributed.CreatePacket((int)MessageId.CSEquipLevelupRequest)!;
+        request.EquipID = equipId;
+        request.TargetLevel = targetLevel;
+        if (!m_network().Send(new NetSendPacketParam(EventDefine.CSEquipLevelUpRequest, OnEquipLevelUpSucess, request, LoadingProxy.RequestTipsId)))
+        {
+            return false;
+        }
+
+        mPending = request;
+        return true;
+    }
+
+    /// <summary>
+    /// The single-piece reply, applied in the growth order: the equipment store, the grow panel's piece (the old one
+    /// kept for the gains), the wearer's record and hero objects, the panel's decision, the gold, then the screens,
+    /// the tip, the sound and the floating gains.
+    /// </summary>
+    public void OnEquipLevelUpSucess(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        mPending = null;
+        if (param1 is not SCEquipLevelupResponse { Equip: { } equip } reply)
+        {
+            Logger.LogError("EquipLevelUpModel:OnEquipLevelUpSucess->the reply is missing");
+            return;
+        }
+
+        EquipGrowUpModel grow = EquipGrowUpModel.Instance;
+        EquipData.Instance.UpdateEquip(equip);
+        grow.m_LastEquip = grow.m_CurEquip;
+        grow.m_CurEquip = equip;
+        HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
+        RefreshWearers([equip.EquipId]);
+        PlayerData.Instance.Gold = reply.Gold;
+        grow.CheckCanRankUp();
+        if (HeroMainView.Instance is { } main && main)
+        {
+            main.CheckHeroForce();
+        }
+
+        PlayerInfoProxy.UpdateGold();
+        if (EquipGrowUpView.Instance is { } panel && panel)
+        {
+            panel.UpdateWealth();
+        }
+
+        MsgTipsProxy.Show(Localization.Get("UI_Equip_LevelUpSuccess"));
+        PlayLevelUpSound();
+        if (EquipLevelUpView.instance is { } levelUp && levelUp && grow.curType == EquipGrowUpState.LevelUp)
+        {
+            levelUp.UpdateEquipData();
+        }
+
+        grow.UpdateLeftEquip(equip);
+        grow.FloatPropTips();
+        HeroMainProxy.UpdateRedTips();
+    }
+
     /// <summary>
     /// Sends the level-up of each piece of <paramref name="equipIDList"/> to the level at the same place of
     /// <paramref name="targetLevelList"/>; nothing for missing, empty or unequal lists, or while one is under way.
@@ -124,29 +191,15 @@ public sealed class EquipLevelUpModel : BaseModel
             return;
         }
 
-        var touched = new HashSet<long>();
         foreach (PBEquip equip in reply.EquipList)
         {
             EquipData.Instance.UpdateEquip(equip);
+            EquipGrowUpModel.Instance.m_LastEquip = EquipGrowUpModel.Instance.m_CurEquip;
+            EquipGrowUpModel.Instance.m_CurEquip = equip;
             HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
-            if (HeroData.Instance.GetPBHeroWhoOwnEquip(equip.EquipId) is { } wearer)
-            {
-                touched.Add(wearer.HeroId);
-            }
         }
 
-        // The screens' hero objects take the new records and recompute their attributes from them.
-        foreach (long heroId in touched)
-        {
-            HeroDataModel.Instance.UpdateHero(HeroData.Instance.GetPBHeroById(heroId));
-            HeroDataModel.Instance.getHeroByHeroId(heroId)?.GetBattleForce();
-            if (HeroMainModel.Instance.CurHero is { } shown && shown.Id == heroId)
-            {
-                HeroMainModel.Instance.CurHero = HeroDataModel.Instance.getHeroByHeroId(heroId) ?? shown;
-                HeroMainModel.Instance.CurHero.GetBattleForce();
-            }
-        }
-
+        RefreshWearers([.. reply.EquipList.Select(e => e.EquipId)]);
         PlayerData.Instance.Gold = reply.CurGold;
         HeroEquipModels.Instance.Show();
         if (HeroEquipView.Instance is { } view && view)
@@ -172,6 +225,30 @@ public sealed class EquipLevelUpModel : BaseModel
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The screens' hero objects of the pieces' wearers take the new records and recompute their attributes from them.
+    private static void RefreshWearers(IEnumerable<long> equipIds)
+    {
+        var touched = new HashSet<long>();
+        foreach (long id in equipIds)
+        {
+            if (HeroData.Instance.GetPBHeroWhoOwnEquip(id) is { } wearer)
+            {
+                touched.Add(wearer.HeroId);
+            }
+        }
+
+        foreach (long heroId in touched)
+        {
+            HeroDataModel.Instance.UpdateHero(HeroData.Instance.GetPBHeroById(heroId));
+            HeroDataModel.Instance.getHeroByHeroId(heroId)?.GetBattleForce();
+            if (HeroMainModel.Instance.CurHero is { } shown && shown.Id == heroId)
+            {
+                HeroMainModel.Instance.CurHero = HeroDataModel.Instance.getHeroByHeroId(heroId) ?? shown;
+                HeroMainModel.Instance.CurHero.GetBattleForce();
+            }
+        }
+    }
 
     // The interface sound named by the setting: loaded the first time, then replayed.
     private void PlayLevelUpSound() => AudioUtil.PlayInterfaceSound(SoundSetting, mLevelUpClip, clip => mLevelUpClip = clip);

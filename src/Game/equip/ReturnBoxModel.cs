@@ -1,63 +1,75 @@
 using TQ.Core.Base;
-using TQ.Core.Network;
 
-/// <summary>What the returned-items box shows and runs: its item records, its kind and its two answers.</summary>
+/// <summary>The returned-items popup's handlers: what OK and Cancel run, each with its own parameter.</summary>
 public sealed class ReturnBoxModel : BaseModel
 {
+    /// <summary>The most of one stack the experience confirmation offers.</summary>
+    public const int ExpUseCap = 999;
+
     private static ReturnBoxModel? s_instance;
 
     private ReturnBoxModel()
     {
     }
 
-    /// <summary>The handler of the box's OK or cancel, with the parameter bound to it.</summary>
+    /// <summary>The handler of the popup's OK or Cancel, with the parameter bound to it.</summary>
     public delegate void ReturnBoxEvent(object? param);
 
-    /// <summary>The kinds of box.</summary>
+    /// <summary>What the popup is shown for.</summary>
     public enum ReturnType
     {
-        /// <summary>Items given back.</summary>
-        Returned = 0,
+        /// <summary>Items given back by a refine.</summary>
+        Refine = 0,
 
-        /// <summary>Items sold.</summary>
-        Sold = 1,
+        /// <summary>Items given back by a compose.</summary>
+        Compose = 1,
 
-        /// <summary>Experience items to use: a confirmation with cancel.</summary>
+        /// <summary>Experience items to use: a confirmation with Cancel.</summary>
         ExpUsed = 2,
 
-        /// <summary>A reward bag.</summary>
+        /// <summary>A reward.</summary>
         Reward = 3,
     }
-
-    /// <summary>The most of one stack the experience confirmation offers.</summary>
-    public const int ExpUseCap = 999;
 
     /// <summary>The model of the process, created on first use.</summary>
     public static ReturnBoxModel Instance => s_instance ??= new ReturnBoxModel();
 
-    /// <summary>The item records shown.</summary>
-    public List<PBItem> itemList { get; set; } = [];
+#pragma warning disable IDE1006 // the game's own names
+    /// <summary>Run with <see cref="okEventParam"/> on OK.</summary>
+    public ReturnBoxEvent? okEventHandler { get; set; }
 
-    /// <summary>The kind of box.</summary>
-    public ReturnType type { get; set; }
+    /// <summary>The parameter of <see cref="okEventHandler"/>.</summary>
+    public object? okEventParam { get; set; }
 
-    /// <summary>Run with <see cref="param"/> on OK.</summary>
-    public ReturnBoxEvent? okEvent { get; set; }
+    /// <summary>Run with <see cref="cancelEventParm"/> on Cancel.</summary>
+    public ReturnBoxEvent? cancelEventHandle { get; set; }
 
-    /// <summary>The parameter of <see cref="okEvent"/>.</summary>
-    public object? param { get; set; }
+    /// <summary>The parameter of <see cref="cancelEventHandle"/>.</summary>
+    public object? cancelEventParm { get; set; }
 
-    /// <summary>Run with <see cref="cancaleParam"/> on cancel.</summary>
-    public ReturnBoxEvent? cancelEvent { get; set; }
+    /// <summary>A message the popup does not show.</summary>
+    public string message { get; set; } = string.Empty;
 
-    /// <summary>The parameter of <see cref="cancelEvent"/>.</summary>
-    public object? cancaleParam { get; set; }
+    /// <summary>An OK text the popup does not show.</summary>
+    public string OkMessage { get; set; } = string.Empty;
+#pragma warning restore IDE1006
+
+    /// <summary>Runs the OK handler with its parameter, if one is set.</summary>
+    public void DispatchEeventOK() => okEventHandler?.Invoke(okEventParam);
+
+    /// <summary>Runs the Cancel handler with its parameter, if one is set.</summary>
+    public void DispatchEeventCancel() => cancelEventHandle?.Invoke(cancelEventParm);
+
+    /// <summary>Forgets the OK handler and its parameter.</summary>
+    public void Reset()
+    {
+        okEventHandler = null;
+        okEventParam = null;
+    }
+
+    /// <inheritdoc/>
+    public override void ClearRes() => Reset();
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
-
-    /// <inheritdoc/>
-    public override void ClearRes()
-    {
-    }
 }

@@ -1,62 +1,108 @@
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>
-/// The returned-items box "Modules/Equip/ReturnBoxPanel" with its item list, OK and cancel. A reward bag's
-/// showing (return type 3) belongs to the bag screens, which are not built: it is kept and logged.
+/// The returned-items popup "Modules/Equip/ReturnBoxPanel": a titled grid of what was given, returned or is
+/// about to be used, with OK and, for the experience confirmation, Cancel, each running its own handler.
 /// </summary>
 public static class ReturnBoxProxy
 {
-    /// <summary>The panel of the box.</summary>
+    /// <summary>The panel of the popup.</summary>
     public const string PanelPath = "Modules/Equip/ReturnBoxPanel";
 
-    private static readonly List<(PBRewardBag Bag, int Type)> s_shown = [];
+    // The campaign map, whose chest page claims the chapter chests.
+    private const string CampaignMapPanel = "Modules/Campaign/CampaignPrefab/CampaignPanel";
 
-    /// <summary>The bags shown, oldest first, with their return type (3 a reward).</summary>
-    public static IReadOnlyList<(PBRewardBag Bag, int Type)> Shown => s_shown;
-
-    /// <summary>Shows the popup of <paramref name="bag"/> for return type <paramref name="type"/>.</summary>
-    public static void Show(PBRewardBag bag, int type)
-    {
-        ArgumentNullException.ThrowIfNull(bag);
-        s_shown.Add((bag, type));
-        TQ.Logger.Log("ReturnBoxProxy.Show " + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>Opens the box on <paramref name="itemList"/>: OK closes it and runs <paramref name="okEvent"/>(<paramref name="param"/>), cancel closes it and runs <paramref name="cancelEvent"/>(<paramref name="cancaleParam"/>).</summary>
-    public static void Show(List<PBItem> itemList, ReturnBoxModel.ReturnType type, ReturnBoxModel.ReturnBoxEvent? okEvent, object? param,
-        ReturnBoxModel.ReturnBoxEvent? cancelEvent, object? cancaleParam)
+    /// <summary>Shows <paramref name="itemList"/> for <paramref name="type"/>.</summary>
+    public static void Show(List<PBItem> itemList, ReturnBoxModel.ReturnType type, ReturnBoxModel.ReturnBoxEvent? okEvent, object? okParam,
+        ReturnBoxModel.ReturnBoxEvent? cancelEvent, object? cancelParam)
     {
         ArgumentNullException.ThrowIfNull(itemList);
-        ReturnBoxModel model = ReturnBoxModel.Instance;
-        model.itemList = itemList;
-        model.type = type;
-        model.okEvent = okEvent;
-        model.param = param;
-        model.cancelEvent = cancelEvent;
-        model.cancaleParam = cancaleParam;
-        // The box is registered below the hero main panel, which offers the experience items: it opens over it.
-        if (HeroMainView.Instance is { } main && main && TQ.Core.Panel.PanelManager.Instance is { } panels)
+        InitParams(okEvent, okParam, cancelEvent, cancelParam);
+        if (ReturnBoxView.Instance is { } view && view)
         {
-            panels.ShowPanelOver(PanelPath, TQ.Core.Panel.PanelPath.HERO_MAIN_PANEL);
+            view.FillItemList(itemList, type);
+        }
+    }
+
+    /// <summary>Shows the reward <paramref name="bag"/>; the type is always a reward.</summary>
+    public static void Show(PBRewardBag bag, ReturnBoxModel.ReturnType type, ReturnBoxModel.ReturnBoxEvent? okEvent, object? okParam,
+        ReturnBoxModel.ReturnBoxEvent? cancelEvent, object? cancelParam)
+    {
+        ArgumentNullException.ThrowIfNull(bag);
+        InitParams(okEvent, okParam, cancelEvent, cancelParam);
+        if (ReturnBoxView.Instance is { } view && view)
+        {
+            view.FillRewardBag(bag, ReturnBoxModel.ReturnType.Reward);
+        }
+    }
+
+    /// <summary>Shows the rewards of the first-recharge <paramref name="row"/>; the type is always a reward.</summary>
+    public static void Show(Tab_FirstRecharge row, ReturnBoxModel.ReturnType type, ReturnBoxModel.ReturnBoxEvent? okEvent, object? okParam,
+        ReturnBoxModel.ReturnBoxEvent? cancelEvent, object? cancelParam)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        InitParams(okEvent, okParam, cancelEvent, cancelParam);
+        if (ReturnBoxView.Instance is { } view && view)
+        {
+            view.FillRewardCustomData(row, ReturnBoxModel.ReturnType.Reward);
+        }
+    }
+
+    /// <summary>Keeps the handlers with their parameters and shows the popup.</summary>
+    public static void InitParams(ReturnBoxModel.ReturnBoxEvent? okEvent, object? okParam, ReturnBoxModel.ReturnBoxEvent? cancelEvent, object? cancelParam)
+    {
+        ReturnBoxModel model = ReturnBoxModel.Instance;
+        model.okEventHandler = okEvent;
+        model.okEventParam = okParam;
+        model.cancelEventHandle = cancelEvent;
+        model.cancelEventParm = cancelParam;
+
+        // The popup is registered with the login panels, below the screens it opens from in the city: the hero
+        // main panel (the experience items) and the campaign map (its chapter chests). It opens over them.
+        string? over = HeroMainView.Instance is { } main && main ? TQ.Core.Panel.PanelPath.HERO_MAIN_PANEL
+            : TreasureInfo.Instance is { } chests && chests ? CampaignMapPanel : null;
+        if (over is not null && TQ.Core.Panel.PanelManager.Instance is { } panels)
+        {
+            Engine.UI.Panel? shown = panels.ShowPanelOver(PanelPath, over);
+            if (TreasureInfo.Instance is { } page && page)
+            {
+                RaiseAbove(shown, page.SceneObject);
+            }
         }
         else
         {
             UIManager.ShowPanel(PanelPath);
         }
-
-        if (ReturnBoxView.Instance is { } view && view)
-        {
-            view.Draw();
-        }
     }
 
-    /// <summary>Closes the box.</summary>
+    // The map's chest page is a panel nested above its map's band: the popup goes over it as well.
+    private static void RaiseAbove(Engine.UI.Panel? panel, Engine.Scene.SceneObject below)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        int top = below.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: false).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
+        if (panel.Depth > top)
+        {
+            return;
+        }
+
+        int raise = top + 1 - panel.Depth;
+        foreach (Engine.UI.Panel nested in panel.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        {
+            nested.Depth += raise;
+        }
+
+        System.Numerics.Vector3 at = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
+    }
+
+    /// <summary>Closes the popup.</summary>
     public static void Hide() => UIManager.HidePanel(PanelPath);
 
-    /// <summary>Forgets the showings (test resets).</summary>
-    internal static void Forget()
-    {
-        s_shown.Clear();
-        ReturnBoxModel.Forget();
-    }
+    /// <summary>Forgets the handlers (test resets).</summary>
+    internal static void Forget() => ReturnBoxModel.Forget();
 }

@@ -32,6 +32,9 @@ public sealed partial class HeroMainModel : BaseModel
     /// <summary>The equipment slot whose detail asked, or -1.</summary>
     public int _dropEquipSlot = -1;
 
+    /// <summary>The grow panel's sub-view a return from an equipment material's path asks for (star-up for a star material).</summary>
+    public EquipGrowUpState _dropEquipState;
+
     /// <summary>The state the panel was in when the path was taken.</summary>
     public ViewState _viewState;
 
@@ -96,6 +99,7 @@ public sealed partial class HeroMainModel : BaseModel
         _dropType = -1;
         _dropPanel = -1;
         _dropEquipSlot = -1;
+        _dropEquipState = EquipGrowUpState.None;
         _dropFromPath = 0;
     }
 }

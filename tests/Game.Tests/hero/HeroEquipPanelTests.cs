@@ -273,24 +273,23 @@ public sealed class HeroEquipPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_slot_asks_for_its_pieces_growth_screen_and_with_none_built_every_slot_keeps_its_resting_scale()
+    public void A_tap_on_a_slot_opens_its_pieces_grow_panel_marking_the_slot_until_the_panel_closes()
     {
         Own(playerLevel: 10, gold: 0, [1, 4, null, null, null, null]);
         _rig.Open();
 
         _rig.Click(Panel.equips[1]!);
-        _rig.Step(30);
-        Assert.Equal(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
 
         Assert.Equal(1, EquipGrowUpProxy.LastShown!.SlotIdx);
-        Assert.Equal(PieceId(RoleId, 1), EquipGrowUpProxy.LastShown.EquipId);
-        Assert.Contains("EquipGrowUpProxy.Show(1)", ComingFeature.Calls);
+        Assert.Equal(PieceId(RoleId, 1), EquipGrowUpModel.Instance.m_CurEquip!.EquipId);
+        Assert.True(EquipGrowUpView.Instance!.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, HeroMainModel.Instance._dropEquipSlot);
-        Assert.False(EquipGrowUpProxy.HasScreen);
-        Assert.All(Panel.equips, slot => Assert.Equal(new System.Numerics.Vector3(HeroEquipView.SlotScale, HeroEquipView.SlotScale, 1f), slot!.Transform.LocalScale));
+        Assert.Equal(
+            [HeroEquipView.SlotScale, HeroEquipView.TappedScale, HeroEquipView.SlotScale, HeroEquipView.SlotScale, HeroEquipView.SlotScale, HeroEquipView.SlotScale],
+            Panel.equips.Select(slot => slot!.Transform.LocalScale.X));
 
-        _rig.Click(Panel.equips[1]!);
-        Assert.All(Panel.equips, slot => Assert.Equal(HeroEquipView.SlotScale, slot!.Transform.LocalScale.X));
+        _rig.Click(EquipGrowUpView.Instance.m_CloseBtn!);
+        Assert.All(Panel.equips, slot => Assert.Equal(new System.Numerics.Vector3(HeroEquipView.SlotScale, HeroEquipView.SlotScale, 1f), slot!.Transform.LocalScale));
     }
 
     // The second equipment guide's steps, each after the one before.

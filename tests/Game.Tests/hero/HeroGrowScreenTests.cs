@@ -125,16 +125,35 @@ public sealed class HeroGrowScreenTests : IDisposable
         _rig.Step(2);
         Assert.True(PropChangeProxy.IsOpenPropChange);
         PropChangeView popup = PropChangeView.Instance!;
-        Assert.Equal("pic_sjcg", popup.SceneObject.Find("Anchor/Title")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal("pic_sjcg", popup.SceneObject.Find("Title")!.GetComponent<Sprite>()!.SpriteName);
         SceneObject row = Assert.Single(popup.Rows, r => r.ActiveSelf);
         Assert.Equal(new Vector3(-180f, -70f, 0f), row.Transform.LocalPosition);
-        Assert.Equal(("生命", "2000", "3000", "(+1000)"), (Label(row, "Label"), Label(row, "Left"), Label(row, "Right"), Label(row, "RightAdd")));
-        Assert.False(popup.SceneObject.Find("Anchor/LeftIcon/Stars")!.ActiveSelf);
+        Assert.Equal(("生命", "2000", "3000", "(+1000)"), (row.GetComponent<Label>()!.Text, Label(row, "Left"), Label(row, "Right"), Label(row, "RightAdd")));
+        Assert.False(popup.SceneObject.Find("Content/IconLeft/Stars")!.ActiveSelf);
         Assert.Null(HeroGrowModel.Instance._RankUpVo);
 
-        _rig.Click(popup.SceneObject, "Anchor/BtnClose");
+        _rig.Click(popup.SceneObject, "MainBg");
         Assert.False(PropChangeProxy.IsOpenPropChange);
         Assert.True(EquipPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, "[ffffff]3/3", false)] // owned equal to the need
+    [InlineData(2, "[ff0000]2/3", true)] // short by one
+    public void A_material_slot_colours_its_count_and_shows_its_add_button_only_while_short(int held, string count, bool button)
+    {
+        Rebuild([]);
+        Hold((5, held), (6, 10));
+        OpenGrow();
+
+        GrowMatItemView slot = Tab.ShownMaterials.First();
+        Assert.Equal(SoulOf(5), slot.ItemId);
+        Assert.Equal((count, held >= 3), (slot.m_MaterialNumlabel!.Text, slot.IsEnough));
+        Assert.NotEmpty(slot.ButtonSprites);
+        Assert.All(slot.ButtonSprites, sprite => Assert.Equal(button, sprite.Enabled));
+        ((FakeIconPictures)CardIconModel.Instance.Pictures).ReleaseAll();
+        _rig.Step(3);
+        Assert.NotNull(slot.m_MaterialTex!.Material);
     }
 
     // Heroes before and after, as (HP, attack, hit) of each row: the rows drawn, the texts floated.

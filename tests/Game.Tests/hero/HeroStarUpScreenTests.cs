@@ -150,8 +150,8 @@ public sealed class HeroStarUpScreenTests : IDisposable
         Assert.True(HeroMainView.Instance.canChangeHero);
         if (stage)
         {
-            Assert.Equal("pic_sxcg", PropChangeView.Instance!.SceneObject.Find("Anchor/Title")!.GetComponent<Sprite>()!.SpriteName);
-            Assert.True(PropChangeView.Instance.SceneObject.Find("Anchor/RightIcon/Stars")!.ActiveSelf);
+            Assert.Equal("pic_sxcg", PropChangeView.Instance!.SceneObject.Find("Title")!.GetComponent<Sprite>()!.SpriteName);
+            Assert.True(PropChangeView.Instance.SceneObject.Find("Content/IconRight/Stars")!.ActiveSelf);
         }
         else
         {

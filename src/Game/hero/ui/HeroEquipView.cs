@@ -534,9 +534,9 @@ public sealed class HeroEquipView : BaseView
 
         EquipGrowUpProxy.Show(equipInfoVos[slot] ?? equips[slot]?.GetComponent<EquipInfoVO>());
 
-        // The tapped slot stays marked only while its growth screen is open, whose closing puts the scales back;
-        // without that screen nothing would, so the slots keep their resting scale.
-        int marked = EquipGrowUpProxy.HasScreen ? slot : -1;
+        // The tapped slot stays marked only while its grow panel is open, whose closing puts the scales back;
+        // a panel that did not open would leave the mark for good, so the slots then keep their resting scale.
+        int marked = EquipGrowUpView.Instance is { } grow && grow ? slot : -1;
         for (int i = 0; i < equips.Length; i++)
         {
             if (equips[i] is { } each)

@@ -8,8 +8,9 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>
-/// The property-change popup: the title, the hero's icon before and after with their frames (and star rows
-/// after a star-up), and one row per property that rose with its value before, after and the rise.
+/// The attribute-change popup: the title, the hero's portrait before and after with their frames (and star rows
+/// when the record asks for them), and one row per attribute with its value before, after and the gain. A touch on
+/// the background closes it.
 /// </summary>
 public sealed class PropChangeView : BaseView
 {
@@ -29,7 +30,7 @@ public sealed class PropChangeView : BaseView
     private Sprite? mTitle;
     private SceneObject? mRowTemplate;
     private SceneObject? mRowParent;
-    private SceneObject? mCloseBtn;
+    private SceneObject? mBackground;
     private Side mLeft;
     private Side mRight;
     private int mLoadSerial;
@@ -46,12 +47,12 @@ public sealed class PropChangeView : BaseView
         }
 
         bool stars = vo.Type == 1;
-        mLeft.Stars?.SetActive(stars);
-        mRight.Stars?.SetActive(stars);
+        mLeft.Stars?.SceneObject.SetActive(stars);
+        mRight.Stars?.SceneObject.SetActive(stars);
         if (stars)
         {
-            ShowStars(mLeft, vo.StarNumLeft);
-            ShowStars(mRight, vo.StarNumRight);
+            mLeft.Stars?.ShowHeroStar(vo.StarNumLeft);
+            mRight.Stars?.ShowHeroStar(vo.StarNumRight);
         }
 
         if (mLeft.Frame is not null)
@@ -65,15 +66,17 @@ public sealed class PropChangeView : BaseView
         }
 
         int serial = ++mLoadSerial;
-        ShowIcon(mLeft, vo.MatLeft, vo, vo.SprNameLeft, serial);
-        ShowIcon(mRight, vo.MatRight, vo, vo.SprNameRight, serial);
+        ShowIcon(mLeft, vo.MatLeft, vo, vo.SprNameLeft, serial, static (v, m) => v.MatLeft = m);
+        ShowIcon(mRight, vo.MatRight, vo, vo.SprNameRight, serial, static (v, m) => v.MatRight = m);
         for (int k = 0; k < vo.attributeList.Count; k++)
         {
             SceneObject row = RowAt(k);
             row.SetActive(true);
             row.Transform.LocalPosition = new Vector3(RowX, FirstRowY - (RowStep * k), 0f);
             ChangeVO.Attribute attribute = vo.attributeList[k];
-            SetText(row.Find("Label")?.GetComponent<Label>(), Localization.Get(attribute.attributeType));
+            row.Transform.LocalRotation = Quaternion.Identity;
+            row.Transform.LocalScale = Vector3.One;
+            SetText(row.GetComponent<Label>(), Localization.Get(attribute.attributeType));
             SetText(row.Find("Left")?.GetComponent<Label>(), Text(attribute.attributeLeft));
             SetText(row.Find("Right")?.GetComponent<Label>(), Text(attribute.attributeRight));
             SetText(row.Find("RightAdd")?.GetComponent<Label>(), "(+" + Text(attribute.attributeAdd) + ")");
@@ -89,14 +92,14 @@ public sealed class PropChangeView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
-        mTitle = SceneObject.Find("Anchor/Title")?.GetComponent<Sprite>();
-        mLeft = Side.Of(SceneObject.Find("Anchor/LeftIcon"));
-        mRight = Side.Of(SceneObject.Find("Anchor/RightIcon"));
-        mRowParent = SceneObject.Find("Anchor/Rows");
-        mRowTemplate = mRowParent?.Find("Row");
+        mTitle = SceneObject.Find("Title")?.GetComponent<Sprite>();
+        mLeft = Side.Of(SceneObject.Find("Content/IconLeft"));
+        mRight = Side.Of(SceneObject.Find("Content/IconRight"));
+        mRowParent = SceneObject.Find("Content/AttrPanel/list");
+        mRowTemplate = mRowParent?.Find("Attribute");
         mRowTemplate?.SetActive(false);
-        mCloseBtn = SceneObject.Find("Anchor/BtnClose");
-        AddButtonEvent(mCloseBtn, (_, _) => OnClickClose());
+        mBackground = SceneObject.Find("MainBg");
+        AddButtonEvent(mBackground, (_, _) => OnClickClose());
         if (PropChangeProxy.Record is { } vo)
         {
             Show(PropChangeProxy.Title, vo);
@@ -106,14 +109,14 @@ public sealed class PropChangeView : BaseView
     /// <inheritdoc/>
     protected override void OnEnabled()
     {
-        if (mCloseBtn is not null)
+        if (mBackground is not null)
         {
-            GameMain.Instance?.RegisterEscCallEvent(mCloseBtn, (_, _) => OnClickClose());
+            GameMain.Instance?.RegisterEscCallEvent(mBackground, (_, _) => OnClickClose());
         }
     }
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mBackground);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -125,20 +128,6 @@ public sealed class PropChangeView : BaseView
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void ShowStars(Side side, int count)
-    {
-        if (side.Stars is null)
-        {
-            return;
-        }
-
-        int i = 0;
-        foreach (SceneObject star in side.Stars.Children)
-        {
-            star.SetActive(i++ < count);
-        }
-    }
 
     // The close shows the equipment panel the rank-up and star-up hid.
     private void OnClickClose()
@@ -152,30 +141,31 @@ public sealed class PropChangeView : BaseView
         while (mRows.Count <= k)
         {
             SceneObject row = mRowTemplate is not null ? Instantiate(mRowTemplate, mRowParent) : new SceneObject("Row");
-            row.Name = "Row" + Text(mRows.Count);
+            row.Name = "Attribute" + Text(mRows.Count);
             mRows.Add(row);
         }
 
         return mRows[k];
     }
 
-    // A side without its material loads the head icon in its frame and keeps it on the record for both sides.
-    private void ShowIcon(Side side, Material? material, ChangeVO vo, string frame, int serial)
+    // A side without its material composes the portrait in its own frame and keeps it on the record for that side.
+    private void ShowIcon(Side side, Material? material, ChangeVO vo, string frame, int serial, Action<ChangeVO, Material> keep)
     {
         if (material is not null)
         {
             if (side.Icon is not null)
             {
+                side.Icon.Texture = null;
                 side.Icon.Material = material;
             }
 
             return;
         }
 
-        RoutineHost.StartOnLoader(LoadIcon(side, vo, frame, serial), this);
+        RoutineHost.StartOnLoader(LoadIcon(side, vo, frame, serial, keep), this);
     }
 
-    private IEnumerator LoadIcon(Side side, ChangeVO vo, string frame, int serial)
+    private IEnumerator LoadIcon(Side side, ChangeVO vo, string frame, int serial, Action<ChangeVO, Material> keep)
     {
         Material? arrived = null;
         yield return CardIconModel.Instance.WaitForHeadIconMaterial(vo.HeadIcon, frame, (m, _) => arrived = m, null);
@@ -184,10 +174,10 @@ public sealed class PropChangeView : BaseView
             yield break;
         }
 
-        vo.MatLeft = arrived;
-        vo.MatRight = arrived;
+        keep(vo, arrived);
         if (side.Icon is not null)
         {
+            side.Icon.Texture = null;
             side.Icon.Material = arrived;
         }
     }
@@ -196,13 +186,13 @@ public sealed class PropChangeView : BaseView
     {
         public TextureWidget? Icon;
         public Sprite? Frame;
-        public SceneObject? Stars;
+        public IconStars? Stars;
 
         public static Side Of(SceneObject? root) => new()
         {
-            Icon = root?.Find("Icon")?.GetComponent<TextureWidget>(),
-            Frame = root?.Find("Frame")?.GetComponent<Sprite>(),
-            Stars = root?.Find("Stars"),
+            Icon = root?.Find("Texture")?.GetComponent<TextureWidget>(),
+            Frame = root?.GetComponent<Sprite>(),
+            Stars = root?.Find("Stars")?.GetComponent<IconStars>(),
         };
     }
 }

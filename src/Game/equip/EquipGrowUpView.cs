@@ -1,0 +1,206 @@
+using System.Globalization;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Base;
+
+/// <summary>
+/// The equipment grow panel: the player's gold and gems with their buttons, the level-or-rank and star tabs,
+/// the close button, and the roots of the level-up, rank-up/awake and star-up sub-views, of which it shows one.
+/// </summary>
+public sealed class EquipGrowUpView : BaseView
+{
+    /// <summary>"Modules/Equip/EquipGrow/EquipGrowUpPanel".</summary>
+    public const string PanelPath = "Modules/Equip/EquipGrow/EquipGrowUpPanel";
+
+    private static readonly Color s_tabOff = new(0.55f, 0.55f, 0.55f, 1f);
+
+#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
+    /// <summary>The level-up sub-view's root.</summary>
+    public SceneObject? m_EquipLevelUpPanel;
+
+    /// <summary>The rank-up and awake sub-view's root.</summary>
+    public SceneObject? m_EquipAwakePanel;
+
+    /// <summary>The star-up sub-view's root.</summary>
+    public SceneObject? m_EquipStarUpPanel;
+
+    /// <summary>The gold label.</summary>
+    public Label? m_CurGold;
+
+    /// <summary>The gem label.</summary>
+    public Label? m_CurGem;
+
+    /// <summary>The button that opens the gold exchange.</summary>
+    public SceneObject? m_AddGoldBtn;
+
+    /// <summary>The button that opens the recharge shop.</summary>
+    public SceneObject? m_AddGemBtn;
+
+    /// <summary>The level-or-rank tab.</summary>
+    public SceneObject? m_EquipLevelOrRankUpBtn;
+
+    /// <summary>The star tab.</summary>
+    public SceneObject? m_EquipStarUpBtn;
+
+    /// <summary>The level-or-rank tab's background.</summary>
+    public Sprite? m_LevelOrRankBg;
+
+    /// <summary>The star tab's background.</summary>
+    public Sprite? m_StarBg;
+
+    /// <summary>The close button.</summary>
+    public SceneObject? m_CloseBtn;
+#pragma warning restore IDE1006, SA1300, SA1307, SA1401
+
+    /// <summary>The open panel; null once it is destroyed.</summary>
+    public static EquipGrowUpView? Instance { get; private set; }
+
+    /// <summary>
+    /// Whether the sub-view of <paramref name="type"/> is built. The rank-up, awake and star-up sub-views come with
+    /// their own work; until then a piece they would take stays on level-up, whose buttons refuse at the cap.
+    /// </summary>
+    public static bool HasSubView(EquipGrowUpState type) => type == EquipGrowUpState.LevelUp;
+
+    /// <summary>Shows the root of <paramref name="type"/>'s sub-view alone and colours the tabs; <see cref="EquipGrowUpState.None"/> leaves them.</summary>
+    public void ShowPanelByType(EquipGrowUpState type)
+    {
+        EquipGrowUpModel model = EquipGrowUpModel.Instance;
+        model.curType = type;
+        if (type != EquipGrowUpState.None)
+        {
+            EquipGrowUpState shown = Shown(type);
+            m_EquipLevelUpPanel?.SetActive(shown == EquipGrowUpState.LevelUp);
+            m_EquipAwakePanel?.SetActive(shown is EquipGrowUpState.RanUp or EquipGrowUpState.Awake);
+            m_EquipStarUpPanel?.SetActive(shown == EquipGrowUpState.StarUp);
+        }
+
+        BtnBgShow(type);
+        model.lastType = type;
+    }
+
+    /// <summary>White for the tab of <paramref name="type"/>, grey for the other.</summary>
+    public void BtnBgShow(EquipGrowUpState type)
+    {
+        if (type == EquipGrowUpState.None)
+        {
+            return;
+        }
+
+        bool star = type == EquipGrowUpState.StarUp;
+        if (m_LevelOrRankBg is not null)
+        {
+            m_LevelOrRankBg.Color = star ? s_tabOff : Color.White;
+        }
+
+        if (m_StarBg is not null)
+        {
+            m_StarBg.Color = star ? Color.White : s_tabOff;
+        }
+    }
+
+    /// <summary>Shows the player's gold and gems.</summary>
+    public void UpdateWealth()
+    {
+        SetText(m_CurGold, PlayerData.Instance.Gold.ToString(CultureInfo.InvariantCulture));
+        SetText(m_CurGem, PlayerData.Instance.Gem.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Offers the star tab when <paramref name="show"/> and the star-up sub-view is built.</summary>
+    public void ShowStarTab(bool show) => m_EquipStarUpBtn?.SetActive(show && HasSubView(EquipGrowUpState.StarUp));
+
+    /// <summary>Redraws the sub-view of <paramref name="type"/>.</summary>
+    public void RedrawSubView(EquipGrowUpState type)
+    {
+        if (Shown(type) == EquipGrowUpState.LevelUp && EquipLevelUpView.instance is { } levelUp && levelUp)
+        {
+            levelUp.UpdateEquipData();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        m_EquipLevelUpPanel = SceneObject.Find("Anchor/EquipLevelUpPanel");
+        m_EquipAwakePanel = SceneObject.Find("Anchor/EquipAwakePanel");
+        m_EquipStarUpPanel = SceneObject.Find("Anchor/EquipStarUpPanel");
+        m_CurGold = SceneObject.Find("Anchor/Top/Gold/Label")?.GetComponent<Label>();
+        m_CurGem = SceneObject.Find("Anchor/Top/Gem/Label")?.GetComponent<Label>();
+        m_AddGoldBtn = SceneObject.Find("Anchor/Top/Gold/Button - Add");
+        m_AddGemBtn = SceneObject.Find("Anchor/Top/Gem/Button - Add");
+        m_EquipLevelOrRankUpBtn = SceneObject.Find("Anchor/Tabs/Button - LevelOrRank");
+        m_EquipStarUpBtn = SceneObject.Find("Anchor/Tabs/Button - StarUp");
+        m_LevelOrRankBg = m_EquipLevelOrRankUpBtn?.Find("Background")?.GetComponent<Sprite>();
+        m_StarBg = m_EquipStarUpBtn?.Find("Background")?.GetComponent<Sprite>();
+        m_CloseBtn = SceneObject.Find("Anchor/Button - Close");
+        AddButtonEvent(m_AddGoldBtn, static (_, _) => HandOfMidasProxy.Show(false));
+        AddButtonEvent(m_AddGemBtn, static (_, _) => RmbShopProxy.Show(true, true, null));
+        AddButtonEvent(m_EquipLevelOrRankUpBtn, (_, _) => OnClickLevelOrRankTab());
+        AddButtonEvent(m_EquipStarUpBtn, (_, _) => OnClickStarTab());
+        AddButtonEvent(m_CloseBtn, (_, _) => OnClickClose());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (m_CloseBtn is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(m_CloseBtn, (_, _) => OnClickClose());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_CloseBtn);
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static EquipGrowUpState Shown(EquipGrowUpState type) =>
+        type == EquipGrowUpState.None || HasSubView(type) ? type : EquipGrowUpState.LevelUp;
+
+    // Acts only on star-up: the decision runs anew and switches, since the last switch was to star-up.
+    private static void OnClickLevelOrRankTab()
+    {
+        EquipGrowUpModel model = EquipGrowUpModel.Instance;
+        if (model.curType != EquipGrowUpState.StarUp)
+        {
+            return;
+        }
+
+        model.curType = EquipGrowUpState.None;
+        model.CheckCanRankUp();
+    }
+
+    private void OnClickStarTab()
+    {
+        EquipGrowUpModel model = EquipGrowUpModel.Instance;
+        if (model.curType == EquipGrowUpState.StarUp)
+        {
+            return;
+        }
+
+        ShowPanelByType(EquipGrowUpState.StarUp);
+        RedrawSubView(EquipGrowUpState.StarUp);
+    }
+
+    private static void OnClickClose()
+    {
+        EquipGrowUpProxy.Hide();
+        if (EquipDetailProxy.IsOPen)
+        {
+            EquipDetailProxy.Hide();
+        }
+
+        if (HeroEquipView.Instance is { } equip && equip)
+        {
+            equip.ResetEquipIcons();
+        }
+    }
+}

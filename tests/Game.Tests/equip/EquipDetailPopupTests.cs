@@ -1,0 +1,96 @@
+using Engine.Scene;
+using Label = Engine.UI.Label;
+using Sprite = Engine.UI.Sprite;
+using Game.Tests.Hero;
+using static Game.Tests.Hero.HeroEquipRig;
+
+namespace Game.Tests.Equip;
+
+/// <summary>
+/// The equipment detail popup, reached from the grow panel's card through its gem button, and the star marks
+/// that the hero screen's slot, the card and the popup draw by one tier rule.
+/// </summary>
+[Collection(OneAtATime.Name)]
+public sealed class EquipDetailPopupTests : IDisposable
+{
+    private readonly HeroEquipRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private static EquipDetailView Popup => EquipDetailView.Instance ?? throw new InvalidOperationException("the detail popup is not open");
+
+    private static EquipItemDetailView Card => EquipLevelUpView.instance?.m_Equip ?? throw new InvalidOperationException("the grow panel is not open");
+
+    [Fact]
+    public void The_cards_gem_button_opens_the_pieces_detail_in_place_of_the_equipment_tab_and_its_empty_gem_slot_asks_for_the_gem_list()
+    {
+        Own(playerLevel: 15, gold: 350, [10, 4, null, null, null, null]);
+        _rig.Open();
+        _rig.Click(Panel.equips[0]!);
+
+        _rig.Click(Card.GemButton!);
+
+        Assert.True(EquipDetailProxy.IsOPen);
+        Assert.Equal(("装备0", "10"), (Popup.SceneObject.Find("Anchor/Label - Name")!.GetComponent<Label>()!.Text, Popup.SceneObject.Find("Anchor/Label - Level")!.GetComponent<Label>()!.Text));
+        Assert.Equal("勇者", Popup.HeroLabel!.Text);
+        Assert.False(HeroEquipView.Instance!.SceneObject.ActiveInHierarchy);
+        Assert.True(Popup.MosaicArea!.ActiveSelf);
+        SceneObject empty = Popup.MosaicArea.Find("UnFilledSide")!;
+        Assert.True(empty.ActiveSelf);
+
+        _rig.Click(empty);
+        Assert.Equal(PieceId(RoleId, 0), MosaicSystemModel.Instance._ToMosaicEquip!.m_pbEquip!.EquipId);
+        Assert.Contains("MosaicSystemProxy.ShowMosaicListPanel(0, True)", ComingFeature.Calls);
+
+        _rig.Click(Popup.SceneObject, "Anchor/Button - Close");
+        Assert.False(EquipDetailProxy.IsOPen);
+        Assert.Null(EquipDetailView.Instance);
+        Assert.True(HeroEquipView.Instance!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_piece_without_gem_slots_hides_the_cards_gem_button_and_the_popup_still_shows_its_gem_area()
+    {
+        Own(playerLevel: 15, gold: 350, [10, 4, null, null, null, null]);
+        _rig.Open();
+        _rig.Click(Panel.equips[1]!);
+
+        Assert.False(Card.GemButton!.ActiveSelf);
+        EquipDetailProxy.ShowToUnEquip(HeroMainModel.Instance.CurHero, EquipData.Instance.GetPBEquipById(PieceId(RoleId, 1)), 1);
+        _rig.Step();
+        Assert.True(Popup.MosaicArea!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "", false, float.NaN, float.NaN)]
+    [InlineData(1, 1, "icon_xing1", false, 32f, -62f)]
+    [InlineData(5, 5, "icon_xing1", false, 0f, -94f)]
+    [InlineData(6, 1, "icon_yueliang", false, 32f, -62f)]
+    [InlineData(10, 5, "icon_yueliang", false, 0f, -94f)]
+    [InlineData(15, 5, "icon_taiyang", false, 0f, -94f)]
+    [InlineData(16, 1, "icon_xing1", true, 32f, -62f)]
+    [InlineData(20, 5, "icon_xing1", true, 0f, -94f)]
+    [InlineData(21, 1, "icon_xing1", false, 32f, -62f)]
+    public void Star_marks_follow_one_tier_rule_on_the_slot_the_card_and_the_popup(int star, int marks, string sprite, bool blue, float cardX, float popupX)
+    {
+        Own(playerLevel: 15, gold: 350, [10, null, null, null, null, null], star: star);
+        _rig.Open();
+        _rig.Click(Panel.equips[0]!);
+        EquipDetailProxy.ShowToUnEquip(HeroMainModel.Instance.CurHero, EquipData.Instance.GetPBEquipById(PieceId(RoleId, 0)), 0);
+        _rig.Step();
+
+        Sprite[] slot = [.. Panel.Items[0]!.Stars.OfType<Sprite>().Where(s => s.SceneObject.ActiveSelf)];
+        Sprite[] card = [.. Card.StarGroup!.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Sprite>()!)];
+        Sprite[] popup = [.. Popup.Stars.OfType<Sprite>().Where(s => s.SceneObject.ActiveSelf)];
+        foreach (Sprite[] shown in new[] { slot, card, popup })
+        {
+            Assert.Equal(marks, shown.Length);
+            Assert.All(shown, s => Assert.Equal((sprite, blue), (s.SpriteName, s.Color == HeroEquipListItem.BlueStar)));
+        }
+
+        if (marks > 0)
+        {
+            Assert.Equal((cardX, popupX), (Card.StarGroup.Transform.LocalPosition.X, Popup.StarGroup!.Transform.LocalPosition.X));
+        }
+    }
+}
