@@ -38,7 +38,7 @@ public sealed class FixedStepAnimationTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void With_drawing_off_nothing_is_drawn_or_posed_and_particles_idle_while_events_still_fire(bool drawing)
+    public void With_drawing_off_nothing_is_drawn_and_only_fixed_step_clips_are_posed_and_particles_idle_while_events_still_fire(bool drawing)
     {
         using var host = new HeadlessHost(new HostOptions { Drawing = drawing });
         var eye = new SceneObject("Eye");
@@ -55,6 +55,14 @@ public sealed class FixedStepAnimationTests
         animation.AddClip(clip);
         animation.UpdateOnFixedStep = true;
         animation.Play("Wave");
+        // A clip advanced on the frames only shows, so a host that does not draw leaves its bones alone.
+        var shown = new SceneObject("Shown");
+        var flag = new SceneObject("Flag", shown);
+        Animation frameClip = shown.AddComponent<Animation>();
+        var flutter = new AnimationClip("Flutter") { Length = 0.5f, WrapMode = AnimationWrapMode.Loop };
+        flutter.Curve("Flag", CurveProperty.LocalPosition).Key(0f, Vector3.Zero).Key(0.5f, new Vector3(0f, 2f, 0f));
+        frameClip.AddClip(flutter);
+        frameClip.Play("Flutter");
         ParticleEmitter sparks = new SceneObject("Sparks").AddComponent<ParticleEmitter>();
         sparks.Rate = 100f;
 
@@ -64,7 +72,9 @@ public sealed class FixedStepAnimationTests
         Assert.Equal(0.8f, animation["Wave"]!.Time, 4);
         Assert.Equal(drawing, host.Renderer.Calls.Count > 0);
         Assert.Equal(drawing, ((RecordingSceneBackend)World3D.Current.Backend).Calls.Count > 0);
-        Assert.Equal(drawing, arm.Transform.LocalPosition != Vector3.Zero);
+        // What the fixed steps decide reads their clips' bones (a shot from a hand), drawn or not.
+        Assert.Equal(2f * 0.3f / 0.5f, arm.Transform.LocalPosition.Y, 3);
+        Assert.Equal(drawing, flag.Transform.LocalPosition != Vector3.Zero);
         Assert.Equal(drawing, sparks.ParticleCount > 0);
     }
 

@@ -19,7 +19,8 @@ namespace Engine.Graphics3D;
 /// <see cref="UpdateOnFixedStep"/> they advance inside each fixed step by the step's length
 /// instead, so what their events start happens at the same step at any frame rate. A host that
 /// does not draw (<see cref="Hosting.HostOptions.Drawing"/>) advances clips and fires their events
-/// without putting poses on the transforms.
+/// without putting poses on the transforms, except for clips on the fixed steps: what the steps
+/// decide reads their bones (a shot's hand, a blow's aim), so their poses are the same drawn or not.
 /// </summary>
 public sealed class Animation : Component, IEnumerable<AnimationState>
 {
@@ -752,7 +753,8 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         }
     }
 
-    private bool SamplesPoses => _samplesPoses;
+    // Poses on the fixed steps are the steps' own state, read by what they decide; the rest only show.
+    private bool SamplesPoses => _samplesPoses || UpdateOnFixedStep;
 
     private static float Wrap(AnimationState state)
     {
