@@ -11,7 +11,7 @@ namespace EndToEnd.Tests.Resources;
 /// fetched, a sync cut off half way fetches only the rest, a tampered file fails and stays marked, and a
 /// sync after a complete one fetches nothing.
 /// </summary>
-[Collection(OneAtATime.Name)]
+[Collection(ResourceServerTests.Name)]
 public sealed class ResourceSyncTests : IAsyncLifetime
 {
     private const string Group = "ResVersion_Part";

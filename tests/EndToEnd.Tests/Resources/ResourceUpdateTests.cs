@@ -20,7 +20,7 @@ namespace EndToEnd.Tests.Resources;
 /// download folder, the version recorded and the hand-over to the switch-login panel; a tampered file
 /// fails without a version or an unpack; a start after a complete update downloads nothing.
 /// </summary>
-[Collection(OneAtATime.Name)]
+[Collection(ResourceServerTests.Name)]
 public sealed class ResourceUpdateTests : IAsyncLifetime
 {
     private const string Group = "ResVersion_Part";

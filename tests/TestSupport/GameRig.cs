@@ -13,7 +13,7 @@ namespace Game.Tests.Support;
 /// folders and preferences in a throw-away folder, the text dictionary loaded, and the process-wide game
 /// state (<see cref="GameState"/>) reset when the rig starts and again when it is disposed.
 /// </summary>
-/// <remarks>One host runs at a time in a process, so tests that make a rig belong to <see cref="OneAtATime"/>.</remarks>
+/// <remarks>One host runs at a time in a process, so tests that make a rig belong to a collection that runs alone (the game tests' <c>OneAtATime</c>).</remarks>
 internal class GameRig : IDisposable
 {
     /// <summary>The game's built resources beside the test binaries.</summary>
