@@ -43,10 +43,13 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// <summary>The last forty lines of the log, for a failure's message.</summary>
     public string Tail => string.Join("\n", Log.TakeLast(40));
 
-    /// <summary>The display the window tests press on, or the test skipped when there is none or its tools are missing.</summary>
-    public static VirtualDisplay OpenDisplay()
+    /// <summary>
+    /// The display the window tests press on, theirs alone while they run, or the test skipped when there is none or
+    /// its tools are missing.
+    /// </summary>
+    public static async Task<VirtualDisplay> OpenDisplay()
     {
-        VirtualDisplay? display = VirtualDisplay.Open(out string reason);
+        (VirtualDisplay? display, string reason) = await VirtualDisplay.Open(alone: true);
         if (display is null)
         {
             Assert.Skip($"Window test skipped: {reason}.");

@@ -35,7 +35,9 @@ internal static class WindowScreenshot
     public static async Task<(PngImage Image, string Output)> Run(string folderKey, string dllName, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        using VirtualDisplay? display = VirtualDisplay.Open(out string reason);
+        // The program photographs its own frames, so it may share a display with other windows.
+        (VirtualDisplay? opened, string reason) = await VirtualDisplay.Open(alone: false);
+        using VirtualDisplay? display = opened;
         if (display is null)
         {
             Assert.Skip($"Window test skipped: {reason}.");
