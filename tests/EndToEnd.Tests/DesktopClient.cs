@@ -17,6 +17,11 @@ internal sealed class DesktopClient : IAsyncDisposable
 
     private static readonly TimeSpan ToolBound = TimeSpan.FromSeconds(30);
 
+    // How many of the tests that play in real time run at once, beside the one that starts at once.
+    private const int PlayingAtOnce = 2;
+
+    private static readonly SemaphoreSlim PlayingTurns = new(PlayingAtOnce, PlayingAtOnce);
+
     private readonly VirtualDisplay _display;
     private readonly Process _process;
     private readonly BlockingCollection<string> _lines = [];
@@ -45,14 +50,39 @@ internal sealed class DesktopClient : IAsyncDisposable
 
     /// <summary>
     /// The display the window tests press on, theirs alone while they run, or the test skipped when there is none or
-    /// its tools are missing.
+    /// its tools are missing. The tests that play through screens in real time take turns, <see cref="PlayingAtOnce"/>
+    /// at a time: on a loaded machine, more clients drawing at once in software stretch a frame past a player's
+    /// press, which the window then never sees. With <paramref name="atOnce"/> the test starts without waiting its
+    /// turn (the first session, as long as the others together, so that the run's end waits for it least).
     /// </summary>
-    public static async Task<VirtualDisplay> OpenDisplay()
+    public static async Task<VirtualDisplay> OpenDisplay(bool atOnce = false)
     {
-        (VirtualDisplay? display, string reason) = await VirtualDisplay.Open(alone: true);
+        if (!atOnce)
+        {
+            await PlayingTurns.WaitAsync(TestContext.Current.CancellationToken);
+        }
+
+        VirtualDisplay? display;
+        string reason;
+        try
+        {
+            (display, reason) = await VirtualDisplay.Open(alone: true);
+        }
+        catch
+        {
+            EndTurn(atOnce);
+            throw;
+        }
+
         if (display is null)
         {
+            EndTurn(atOnce);
             Assert.Skip($"Window test skipped: {reason}.");
+        }
+
+        if (!atOnce)
+        {
+            display.OnDispose(() => PlayingTurns.Release());
         }
 
         if (Tool("xdotool") is null || Tool("import") is null)
@@ -268,6 +298,14 @@ internal sealed class DesktopClient : IAsyncDisposable
         string settings = Path.Combine(to, "Common", "Configs", "Setting", "Setting.txt");
         File.WriteAllLines(settings, File.ReadAllLines(settings).Select(l => l.StartsWith(setting + "=", StringComparison.Ordinal) ? setting + "=" + value : l));
         return to;
+    }
+
+    private static void EndTurn(bool atOnce)
+    {
+        if (!atOnce)
+        {
+            PlayingTurns.Release();
+        }
     }
 
     // A tool call bounded in time: a tool that hangs on a busy display is ended and reported as failed (-1).

@@ -35,8 +35,13 @@ public sealed class VirtualDisplay : IDisposable
         _turnsHeld = turnsHeld;
     }
 
+    private Action? _onDispose;
+
     /// <summary>The value for DISPLAY, such as ":93".</summary>
     public string Name { get; }
+
+    /// <summary>Runs <paramref name="action"/> once the display is disposed, after the display is given up.</summary>
+    public void OnDispose(Action action) => _onDispose += action;
 
     /// <summary>
     /// A display for one test, or null with the reason when there is none; with <paramref name="alone"/>, one no
@@ -136,6 +141,19 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     public void Dispose()
+    {
+        try
+        {
+            GiveUp();
+        }
+        finally
+        {
+            _onDispose?.Invoke();
+            _onDispose = null;
+        }
+    }
+
+    private void GiveUp()
     {
         if (_server is null)
         {

@@ -14,7 +14,7 @@ public sealed class FirstSessionWindowTests
     [Fact]
     public async Task A_new_player_plays_the_first_session_through_in_the_window()
     {
-        using VirtualDisplay display = await DesktopClient.OpenDisplay();
+        using VirtualDisplay display = await DesktopClient.OpenDisplay(atOnce: true);
         string home = Directory.CreateTempSubdirectory("first-session-window-").FullName;
         try
         {
