@@ -66,7 +66,7 @@ internal sealed class DesktopClient : IAsyncDisposable
         string reason;
         try
         {
-            (display, reason) = await VirtualDisplay.Open(alone: true);
+            (display, reason) = await VirtualDisplay.Open(alone: true, atOnce);
         }
         catch
         {

@@ -22,6 +22,10 @@ public sealed class VirtualDisplay : IDisposable
     // The displays a private Xvfb is started on, one drawn at random a try.
     private const int FirstOwnDisplay = 1000, LastOwnDisplay = 30000, XvfbAttempts = 10;
 
+    // How many window tests' clients run at once, beside one that starts at once.
+    private const int ClientsAtOnce = 4;
+
+    private static readonly SemaphoreSlim ClientTurns = new(ClientsAtOnce, ClientsAtOnce);
     private static readonly SemaphoreSlim SharedTurns = new(Turns, Turns);
     private static readonly SemaphoreSlim TakingAll = new(1, 1);
 
@@ -45,16 +49,46 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>
     /// A display for one test, or null with the reason when there is none; with <paramref name="alone"/>, one no
-    /// other window shows on while the test holds it.
+    /// other window shows on while the test holds it. The window tests' clients take turns, <see cref="ClientsAtOnce"/>
+    /// at a time, unless <paramref name="atOnce"/>: each draws in software, and many at once on a loaded machine
+    /// stretch every frame, the headless tests' and the other projects' with them, past what their waits allow.
     /// </summary>
-    public static async Task<(VirtualDisplay? Display, string Reason)> Open(bool alone)
+    public static async Task<(VirtualDisplay? Display, string Reason)> Open(bool alone, bool atOnce = false)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        if (!atOnce)
         {
-            return (new VirtualDisplay(display, null, await TakeTurns(alone)), string.Empty);
+            await ClientTurns.WaitAsync(TestContext.Current.CancellationToken);
         }
 
-        return (StartXvfb(out string reason), reason);
+        try
+        {
+            (VirtualDisplay? opened, string reason) = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+                ? (new VirtualDisplay(display, null, await TakeTurns(alone)), string.Empty)
+                : (StartXvfb(out string why), why);
+            if (opened is null)
+            {
+                EndTurn(atOnce);
+            }
+            else if (!atOnce)
+            {
+                opened.OnDispose(() => ClientTurns.Release());
+            }
+
+            return (opened, reason);
+        }
+        catch
+        {
+            EndTurn(atOnce);
+            throw;
+        }
+    }
+
+    private static void EndTurn(bool atOnce)
+    {
+        if (!atOnce)
+        {
+            ClientTurns.Release();
+        }
     }
 
     // Waits for one turn on the shared display, or for all of them.
