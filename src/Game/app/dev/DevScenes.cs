@@ -53,7 +53,7 @@ public static class DevScenes
         new("Announcements", "the announcements panel over the start panel: the local server's two first announcements and a longer one with bracketed text, shown as written", StartScene, true,
             AnnouncementScreen.Show, SettleFrames: 40),
         new("RoleFrame", "the level-up panel over the start panel, its hero standing whole in its frame, and a strip of a panel above covering the frame's left half and the hero's with it", StartScene, true,
-            RoleFrameScreen.Show, SettleFrames: 60),
+            RoleFrameScreen.Show, SettleFrames: 200),
         new("Nickname", "the role creation over the start panel: the first role standing in 3D with its hand glow, its name and lines sliding in, two role icons and a drawn nickname", StartScene, true,
             NicknameScreen.Show, SettleFrames: 200),
         new("Profile", "a new visitor logs in to the local server and the profile opens in the main city, the head drawn in its frame", StartScene, true,
