@@ -17,6 +17,9 @@ internal sealed class DesktopClient : IAsyncDisposable
 
     private static readonly TimeSpan ToolBound = TimeSpan.FromSeconds(30);
 
+    // Starts of the client on a display whose server turned it away, each on a new server.
+    private const int StartAttempts = 3;
+
     // How many of the tests that play in real time run at once, beside the one that starts at once.
     private const int PlayingAtOnce = 2;
 
@@ -99,6 +102,21 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// and waits for its window; every later wait must end within <paramref name="bound"/> of the start.
     /// </summary>
     public static async Task<DesktopClient> Start(VirtualDisplay display, string home, TimeSpan bound, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnce(display, home, bound, args);
+            }
+            catch (Exception ex) when (attempt < StartAttempts && VirtualDisplay.TurnedAway(ex.Message) && display.Restart())
+            {
+                // The client never reached the display's server: again on a new one.
+            }
+        }
+    }
+
+    private static async Task<DesktopClient> StartOnce(VirtualDisplay display, string home, TimeSpan bound, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(Folder, "Client.dll"));

@@ -29,7 +29,7 @@ public sealed class VirtualDisplay : IDisposable
     private static readonly SemaphoreSlim SharedTurns = new(Turns, Turns);
     private static readonly SemaphoreSlim TakingAll = new(1, 1);
 
-    private readonly Process? _server;
+    private Process? _server;
     private readonly int _turnsHeld;
 
     private VirtualDisplay(string name, Process? server, int turnsHeld)
@@ -42,7 +42,34 @@ public sealed class VirtualDisplay : IDisposable
     private Action? _onDispose;
 
     /// <summary>The value for DISPLAY, such as ":93".</summary>
-    public string Name { get; }
+    public string Name { get; private set; }
+
+    /// <summary>
+    /// For a private display: its server stopped and a new one started, on another number, when a client could not
+    /// open the display (now and then a fresh Xvfb on this shared machine turns its first clients away); false when
+    /// the display is shared or no new server started.
+    /// </summary>
+    public bool Restart()
+    {
+        if (_server is null)
+        {
+            return false;
+        }
+
+        GiveUp();
+        _server = null;
+        VirtualDisplay? fresh = StartXvfb(out _);
+        if (fresh is null)
+        {
+            return false;
+        }
+
+        (Name, _server) = (fresh.Name, fresh._server);
+        return true;
+    }
+
+    /// <summary>Whether a program's output says it could not open its display.</summary>
+    public static bool TurnedAway(string output) => output.Contains("Failed to open display", StringComparison.Ordinal);
 
     /// <summary>Runs <paramref name="action"/> once the display is disposed, after the display is given up.</summary>
     public void OnDispose(Action action) => _onDispose += action;
