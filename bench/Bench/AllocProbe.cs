@@ -10,7 +10,7 @@ using TQ.Dev;
 namespace Bench;
 
 /// <summary>
-/// A quick look outside BenchmarkDotNet (<c>dotnet Bench.dll --probe arena|rounds|hud [steps] [frame] [passes]</c>): bytes allocated per
+/// A quick look outside BenchmarkDotNet (<c>dotnet Bench.dll --probe arena|rounds|hud [steps] [frame] [passes]</c>, <c>--probe units [count] [steps]</c>): bytes allocated per
 /// fixed step or frame on the stepping thread, the wall time, and the runtime's sampled allocation ticks by type, to find
 /// where a benchmark's bytes come from.
 /// </summary>
@@ -34,6 +34,9 @@ internal static class AllocProbe
                 break;
             case "hud":
                 Hud(resources, steps, ticks);
+                break;
+            case "units":
+                Units(resources, args.Length > 2 ? int.Parse(args[2]) : 48, args.Length > 3 ? int.Parse(args[3]) : 1500, ticks);
                 break;
             default:
                 Console.WriteLine("unknown probe " + what);
@@ -240,6 +243,75 @@ internal static class AllocProbe
             }
 
             Console.WriteLine($"rounds pass {pass}: {simulated:F2} s simulated, {bytes} B, {watch.Elapsed.TotalMilliseconds:F1} ms, {simulated / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, {StateManager.Instance.GetCurStateDef()}");
+        }
+
+        ticks.Print();
+    }
+
+    /// <summary>
+    /// The units stage with <paramref name="count"/> combatants in all (half a side) at one step a frame: after the
+    /// walk-in, <paramref name="steps"/> fixed steps of the fight, their time against real time and their bytes.
+    /// </summary>
+    private static void Units(string resources, int count, int steps, TickListener ticks)
+    {
+        int passes = Passes;
+        for (int pass = 0; pass < passes; pass++)
+        {
+            _pass = pass;
+            using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resources, Drawing = false });
+            UnitsStage.Open(host, count / 2);
+            for (int i = 0; i < 120; i++)
+            {
+                host.Step(0.02);
+            }
+
+            if (pass == 1)
+            {
+                ticks.Reset();
+            }
+
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long most = 0;
+            int allocating = 0;
+            Perf(true);
+            ticks.Open();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < steps; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Measured(host, 0.02);
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                most = Math.Max(most, frameBytes);
+                allocating += frameBytes > 0 ? 1 : 0;
+                if (frameBytes > 0 && pass == passes - 1 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is { Length: > 0 })
+                {
+                    Console.WriteLine($"units {count} step {i}: {frameBytes} B");
+                }
+            }
+
+            watch.Stop();
+            Perf(false);
+            ticks.Close();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Best(pass, watch.Elapsed.TotalMilliseconds);
+            int standing = TeamManager.Instance.myTeamList.Count(h => !h.IsDead) + TeamManager.Instance.enemyTeamList.Count(h => !h.IsDead);
+
+            // Where everyone ended and with what health, bit for bit, to tell a changed fight from the same one.
+            long hash = 17;
+            foreach (HeroController hero in TeamManager.Instance.myTeamList.Concat(TeamManager.Instance.enemyTeamList))
+            {
+                System.Numerics.Vector3 at = hero.SceneObject.Transform.Position;
+                hash = unchecked((hash * 1_000_003) + BitConverter.SingleToInt32Bits(at.X));
+                hash = unchecked((hash * 1_000_003) + BitConverter.SingleToInt32Bits(at.Z));
+                hash = unchecked((hash * 1_000_003) + hero.GetCurrentHp());
+            }
+
+            if (pass == passes - 1 && passes > 1)
+            {
+                Console.WriteLine($"units {count} best of passes 1-{passes - 1}: {_best * 1000 / steps:F2} us/step, {steps * 0.02 / (_best / 1000):F0}x real time");
+            }
+
+            Console.WriteLine($"units {count} pass {pass}: {steps} steps, {bytes} B in {allocating} allocating steps (most {most} B), {watch.Elapsed.TotalMilliseconds * 1000 / steps:F2} us/step, {steps * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {standing} standing at the end, end state {hash:x16}");
         }
 
         ticks.Print();

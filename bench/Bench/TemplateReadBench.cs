@@ -1,15 +1,19 @@
 using System.Xml;
 using System.Xml.Linq;
 using BenchmarkDotNet.Attributes;
+using Bench.Former;
+using ContentBake;
 using Engine.Resources;
+using TQ.Dev;
 
 namespace Bench;
 
 /// <summary>
-/// Reading every shipped template (the panels and scenes under content/, the bundles' prefabs) into a tree:
-/// the engine's markup reader beside the framework's reader with the settings the templates were read with
-/// before (no DTD, comments and instructions skipped, line numbers kept). Trees only; the parser's member
-/// look-ups and value conversions after it are the same either way.
+/// Reading every shipped template (the panels and scenes under content/, the bundles' prefabs, effects and scenes) into
+/// a tree as the game loads it: the baked form the content build writes, read by the engine's baked reader, against
+/// the two former ways of reading the XML source (its UTF-8 text decoded, then the engine's former markup reader, a
+/// copy of which is kept here and nowhere else; and before that the framework's reader with the same settings). The
+/// whole template (the baked tree turned into objects, components and values) is timed too, for the tree's share.
 /// </summary>
 [MemoryDiagnoser]
 public class TemplateReadBench
@@ -22,46 +26,75 @@ public class TemplateReadBench
         IgnoreProcessingInstructions = true,
     };
 
-    private string[] _templates = null!;
+    private byte[][] _sources = null!;
+    private byte[][] _baked = null!;
 
-    /// <summary>Reads the shipped templates' texts and reports how many and how large.</summary>
+    /// <summary>Reads the shipped templates' sources, bakes them as the content build does, and reports how many and how large.</summary>
     [GlobalSetup]
     public void Setup()
     {
+        ComponentRegistry.RegisterAssembly(typeof(ArenaBattleStage).Assembly);
         string content = Path.Combine(Repository(), "content");
-        _templates = [.. Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories)
+        _sources = [.. Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
             .Order(StringComparer.Ordinal)
-            .Select(f => new TextResource(f, File.ReadAllBytes(f)).Text)
-            .Where(text => MarkupReader.Read(text).LocalName is "Object" or "Scene")];
-        Console.WriteLine($"// {_templates.Length} templates, {_templates.Sum(t => t.Length)} characters");
+            .Select(File.ReadAllBytes)
+            .Where(bytes => MarkupBaker.RootName(bytes) is { } root && MarkupBaker.IsTemplateRoot(root))];
+        _baked = [.. _sources.Select(MarkupBaker.Bake)];
+        Console.WriteLine($"// {_sources.Length} templates, {_sources.Sum(t => t.Length)} bytes of XML, {_baked.Sum(b => b.Length)} bytes baked");
     }
 
-    /// <summary>The engine's reader.</summary>
+    /// <summary>The baked forms read by the engine's baked reader.</summary>
     [Benchmark]
-    public int MarkupReaderTrees()
+    public int BakedTrees()
     {
         int elements = 0;
-        foreach (string text in _templates)
+        foreach (byte[] baked in _baked)
         {
-            elements += MarkupReader.Read(text).Nodes.Count;
+            elements += BakedMarkup.Read(baked).Children.Count;
         }
 
         return elements;
     }
 
-    /// <summary>The framework's reader, as the template parser used it.</summary>
+    /// <summary>The former path: the source's text decoded and read by the engine's former markup reader.</summary>
     [Benchmark(Baseline = true)]
+    public int FormerMarkupReaderTrees()
+    {
+        int elements = 0;
+        foreach (byte[] source in _sources)
+        {
+            elements += MarkupReader.Read(new TextResource("t", source).Text).Nodes.Count;
+        }
+
+        return elements;
+    }
+
+    /// <summary>The path before that: the framework's document reader, as the template parser used it.</summary>
+    [Benchmark]
     public int XDocumentTrees()
     {
         int elements = 0;
-        foreach (string text in _templates)
+        foreach (byte[] source in _sources)
         {
-            using var reader = XmlReader.Create(new StringReader(text), FrameworkSettings);
+            using var reader = XmlReader.Create(new StringReader(new TextResource("t", source).Text), FrameworkSettings);
             elements += XDocument.Load(reader, LoadOptions.SetLineInfo).Root!.Nodes().Count();
         }
 
         return elements;
+    }
+
+    /// <summary>The whole templates from their baked forms: tree, component types, members and values.</summary>
+    [Benchmark]
+    public int BakedTemplates()
+    {
+        int roots = 0;
+        foreach (byte[] baked in _baked)
+        {
+            roots += TemplateParser.Read(baked, "t").Roots.Count;
+        }
+
+        return roots;
     }
 
     private static string Repository()

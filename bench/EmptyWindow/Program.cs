@@ -4,6 +4,7 @@ using Raylib_cs;
 
 // Opens the client's window (same size, flags and frame rate), draws its first cleared frame and says when
 // that frame was presented, in milliseconds since the process started, with the peak resident memory.
+// With --frames N [--fps N] it then runs N more frames as the client's host runs them and prints their statistics.
 using Process self = Process.GetCurrentProcess();
 double startOffset = (DateTime.Now - self.StartTime).TotalMilliseconds;
 var clock = Stopwatch.StartNew();
@@ -25,4 +26,6 @@ foreach (string line in File.ReadLines("/proc/self/status"))
 }
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-trace: ready {ready:F1} ms, login {ready:F1} ms, peak memory {peak / 1048576.0:F1} MiB, at login {peak / 1048576.0:F1} MiB"));
+int status = FrameLoop.Parse(args) is { } loop ? FrameLoop.Run(loop.Frames, loop.FramesPerSecond) : 0;
 Raylib.CloseWindow();
+return status;

@@ -23,7 +23,9 @@ internal sealed class ClientOptions
         "  --game-server URL use this game server's request address instead of starting the local server\n" +
         "  --server-data DIR keep the local server's database in DIR instead of the user's data folder\n" +
         "  --frame-stats     print the frames' CPU time (update and draw submission), mean and 99th percentile, with the\n" +
-        "                    driver's share of the drawing and the present apart, at exit (a developer scene's from when it is settled)\n" +
+        "                    driver's calls (its share of the drawing and the swap) and the present apart, and the main\n" +
+        "                    thread's CPU over the whole frame (median, 99th percentile, user and kernel, page faults),\n" +
+        "                    at exit (a developer scene's from when it is settled)\n" +
         "  --startup-trace   print where start-up spent its time once the login screen is drawn, then exit";
 
     /// <summary>Whether to run without a window.</summary>

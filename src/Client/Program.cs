@@ -119,7 +119,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     // template setter compiled once, so the first frame finds that code compiled. Nobody waits for it.
     if (devScene is null)
     {
-        string sceneFile = Path.Combine(hostOptions.ResourceRoot, "Scenes", StartScene + ".xml");
+        string sceneFile = Path.Combine(hostOptions.ResourceRoot, "Scenes", StartScene + BakedMarkup.Extension);
         _ = registration.ContinueWith(_ => StartupWarmUp.Run(sceneFile), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -251,6 +251,9 @@ static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
         return DevScenes.Open(host, devScene);
     }
 
+    // The splash is the first thing the player sees: put up now, its first frame goes out before the root's
+    // set-up (settings, dictionaries, audio, the start scene), which then runs in the frames beneath it.
+    LogoSplash.PlayEarly(GameMain.LogoVedioName, GameMainServices.LogoOptions);
     AsyncOperation load = host.Scenes.LoadAsync(StartScene);
     if (server is null)
     {
@@ -260,8 +263,8 @@ static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
     // The server starts on its own threads while the window opens, and connecting waits for it. Nothing
     // asks it anything before the logo splash has played (a click ends it two frames after its first at
     // the soonest), so the wait comes once the splash is up: posted work runs at a frame's start and work
-    // it posts waits a frame, so the fourth post runs at the start of the fourth frame, after the first
-    // screen and the splash's first frame (begun in the third) are presented.
+    // it posts waits a frame, so the fourth post runs at the start of the fourth frame, after the splash's
+    // first frame and the first frames of the start scene beneath it are presented.
     MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => MainThread.Post(() => Connect(server, load)))));
     return load;
 }

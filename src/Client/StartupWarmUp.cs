@@ -5,7 +5,7 @@ namespace Client;
 
 /// <summary>
 /// Work done on a worker beside the window's opening, so that the first frame, on the main thread, finds the
-/// code it runs loaded and compiled: the start scene's template read once (the parser, the markup reader, the
+/// code it runs loaded and compiled: the start scene's template read once (the baked tree's reader, the
 /// component and member look-ups) and a member setter compiled the way templates compile theirs (the expression
 /// compiler's first use). What it makes is thrown away; it changes nothing but the runtime's own caches.
 /// </summary>
@@ -18,7 +18,7 @@ internal static class StartupWarmUp
         {
             if (File.Exists(sceneFile))
             {
-                TemplateParser.Parse(File.ReadAllText(sceneFile), sceneFile);
+                TemplateParser.Read(File.ReadAllBytes(sceneFile), sceneFile);
             }
 
             CompiledMembers.Setter(typeof(Slot).GetProperty(nameof(Slot.Value))!)(new Slot(), 1f);

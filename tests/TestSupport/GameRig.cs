@@ -83,9 +83,8 @@ internal class GameRig : IDisposable
             throw new InvalidOperationException("The built resources are shared; a rig that writes templates asks for RigResources.Copy.");
         }
 
-        string file = Path.Combine(ResourceRoot, path + ".xml");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, xml);
+        // With its baked form beside it, as the content build writes it.
+        ContentBake.ResourceBaking.Write(ResourceRoot, path + ".xml", System.Text.Encoding.UTF8.GetBytes(xml));
     }
 
     /// <summary>Where a player puts the pointer to touch <paramref name="widget"/>: the centre of its hit box (or widget), in window pixels, as laid out now.</summary>

@@ -46,7 +46,7 @@ public sealed class LayoutExporter
 
         using var host = new HeadlessHost(new HostOptions { Width = 640, Height = 480, ResourceRoot = _content });
         ComponentRegistry.RegisterAssembly(typeof(PosRefConfig).Assembly);
-        Template template = TemplateParser.Parse(File.ReadAllText(scene, Encoding.UTF8), "BattleField/" + battleField);
+        Template template = ContentBake.TemplateXml.Parse(File.ReadAllText(scene, Encoding.UTF8), "BattleField/" + battleField);
         PosRefConfig[] configs = [.. template.InstantiateAll().SelectMany(r => r.GetComponentsInChildren<PosRefConfig>(includeInactive: true))];
         if (configs.Length != 1 || configs[0].m_sceneName != battleField)
         {

@@ -159,7 +159,7 @@ public abstract class Host : IDisposable
         }
     }
 
-    internal PostedWork MainThreadQueue { get; } = new();
+    internal System.Collections.Concurrent.ConcurrentQueue<Action> MainThreadQueue { get; } = new();
 
     /// <summary>The running host; throws when there is none.</summary>
     /// <remarks>Asked for many times a fixed step (the clock, the scene's lookups), so the check is inlined and the throw kept out of it.</remarks>

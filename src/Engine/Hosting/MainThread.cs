@@ -13,7 +13,7 @@ public static class MainThread
     }
 
     /// <summary>Runs what was queued, each call isolated from the others.</summary>
-    internal static void Drain(PostedWork queue)
+    internal static void Drain(System.Collections.Concurrent.ConcurrentQueue<Action> queue)
     {
         // Only what was queued before the drain began runs now; work queued by that work waits a frame.
         int count = queue.Count;

@@ -23,6 +23,11 @@ public sealed class LogoSplash : IRenderPass, IFrameSystem
     private readonly string _title;
     private readonly int _startFrame;
     private readonly AsyncOperation _operation = new();
+
+    // A splash put up by the program before the game's root was made, per host, until the root takes it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Host, LogoSplash> Early = new();
+
+    private readonly string _movieName;
     private Action? _onEnded;
     private double _elapsed;
 
@@ -31,6 +36,7 @@ public sealed class LogoSplash : IRenderPass, IFrameSystem
         _host = host;
         _options = options;
         _onEnded = onEnded;
+        _movieName = movieName;
         _startFrame = host.Time.FrameCount;
         string imagePath = options.ImagePath.Length > 0 ? options.ImagePath : "Movies/" + Path.GetFileNameWithoutExtension(movieName);
         _image = host.Resources.Exists(imagePath) ? host.Resources.Load<Texture>(imagePath) : null;
@@ -55,10 +61,35 @@ public sealed class LogoSplash : IRenderPass, IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(movieName);
         Host host = Host.RequireCurrent();
+        StartupTrace.Mark("logo splash begins");
         var splash = new LogoSplash(host, movieName, options ?? new SplashOptions(), onEnded);
         host.Systems.Add(splash, int.MaxValue);
         host.RenderPasses.Add(splash);
         ScreenOverlays.Push(host);
+        return splash;
+    }
+
+    /// <summary>
+    /// Shows the splash before the game that plays it is made, so its first frame goes out before the game's own
+    /// set-up runs beneath it; the game's <see cref="TakeEarly"/> then finds it instead of showing another.
+    /// </summary>
+    public static LogoSplash PlayEarly(string movieName, SplashOptions? options = null)
+    {
+        LogoSplash splash = Play(movieName, options);
+        Early.AddOrUpdate(splash._host, splash);
+        return splash;
+    }
+
+    /// <summary>The splash for <paramref name="movieName"/> put up early on the running host (ended or not), handed over once; null when there is none.</summary>
+    public static LogoSplash? TakeEarly(string movieName)
+    {
+        Host host = Host.RequireCurrent();
+        if (!Early.TryGetValue(host, out LogoSplash? splash) || splash._movieName != movieName)
+        {
+            return null;
+        }
+
+        Early.Remove(host);
         return splash;
     }
 

@@ -24,7 +24,7 @@ public sealed class ResourceLibrary
         _rootFolder = Path.GetFullPath(rootFolder);
         _renderer = renderer;
         RegisterLoader([".txt", ".xml", ".json", ".bytes"], static file => new TextResource(file.Path, file.Bytes));
-        RegisterLoader([".xml"], static file => TemplateParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
+        RegisterLoader([BakedMarkup.Extension], static file => TemplateParser.Read(file.Bytes, file.Path));
         RegisterLoader([ClipFileParser.Extension], static file => ClipFileParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
         RegisterLoader([".png"], file => _renderer.LoadTexture(file.Path, file.Bytes), TextureReleaser);
         RegisterLoader([".ttf", ".otf"], static file => FontAsset.Open(file.Path, file.FullPath, file.Extension), FontReleaser);

@@ -4,7 +4,7 @@ using Engine.Scene;
 namespace Engine.Resources;
 
 /// <summary>
-/// A tree of scene objects read from an XML resource, ready to be instantiated. An object template
+/// A tree of scene objects read from a baked template resource (authored as XML), ready to be instantiated. An object template
 /// has one root <c>&lt;Object&gt;</c>; a scene template has a <c>&lt;Scene&gt;</c> root holding any number.
 /// </summary>
 public sealed class Template

@@ -6,7 +6,7 @@ namespace Engine.Resources;
 public sealed class TemplateMember
 {
     // Compiled once per member for the whole process: templates are read again by every host.
-    private static readonly Scene.SharedCache<MemberInfo, Action<object, object>> Setters = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, Action<object, object>> Setters = new();
 
     private Action<object, object>? _setter;
 

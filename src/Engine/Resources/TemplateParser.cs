@@ -6,7 +6,7 @@ using Engine.Scene;
 namespace Engine.Resources;
 
 /// <summary>
-/// Reads template XML. The grammar:
+/// Reads a baked template (see <see cref="BakedMarkup"/>), written by the content build from the template's XML:
 /// <code>
 /// &lt;Scene&gt; Object* &lt;/Scene&gt;      (a scene)   or   Object   (one object)
 /// Object    = &lt;Object name=".." active="true|false" tag=".." layer="0..31"&gt; Transform? Component* Object* &lt;/Object&gt;
@@ -14,36 +14,41 @@ namespace Engine.Resources;
 /// Component = &lt;Component type="ShortTypeName" AnyPublicFieldOrProperty="value" .../&gt;
 /// </code>
 /// Component types are looked up in <see cref="ComponentRegistry"/>; values are read by
-/// <see cref="ValueParser"/>; a clip-typed member takes the resource path of a clip file. Every mistake is reported with the resource path and the line.
+/// <see cref="ValueParser"/>; a clip-typed member takes the resource path of a clip file. Every mistake is reported
+/// with the resource path and the line of the XML source. Whether the XML is well-formed is the content build's
+/// check; what it means is checked here, where the component types are known.
 /// </summary>
 public static class TemplateParser
 {
-    /// <summary>Reads <paramref name="xml"/>, the contents of the resource <paramref name="resourcePath"/>.</summary>
-    public static Template Parse(string xml, string resourcePath)
+    /// <summary>Reads <paramref name="baked"/>, the bytes of the baked resource <paramref name="resourcePath"/>.</summary>
+    public static Template Read(ReadOnlySpan<byte> baked, string resourcePath)
     {
-        ArgumentNullException.ThrowIfNull(xml);
-        MarkupElement root;
+        BakedElement root;
         try
         {
-            root = MarkupReader.Read(xml);
+            root = BakedMarkup.Read(baked);
         }
-        catch (MarkupException ex)
+        catch (InvalidDataException ex)
         {
-            throw new TemplateException(resourcePath, ex.Line, $"malformed XML: {ex.Message}", ex);
+            throw new TemplateException(resourcePath, 0, ex.Message, ex);
         }
 
+        return Read(root, resourcePath);
+    }
+
+    /// <summary>Reads the template whose baked tree is <paramref name="root"/>.</summary>
+    public static Template Read(BakedElement root, string resourcePath)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         var context = new Context(resourcePath);
-        switch (root.LocalName)
+        switch (root.Name)
         {
             case "Scene":
                 context.NoAttributes(root);
                 var roots = new List<TemplateNode>();
-                foreach (MarkupNode child in root.Nodes)
+                foreach (BakedElement child in root.Children)
                 {
-                    if (context.Element(child, "Object") is { } element)
-                    {
-                        roots.Add(context.ReadObject(element));
-                    }
+                    roots.Add(context.ReadObject(context.Element(child, "Object")));
                 }
 
                 return new Template(resourcePath, isScene: true, roots);
@@ -58,45 +63,33 @@ public static class TemplateParser
     {
         private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public;
 
-        public TemplateException Error(MarkupNode at, string detail) => new(path, at.Line, detail);
+        public TemplateException Error(BakedElement at, string detail) => new(path, at.Line, detail);
 
-        public TemplateException Error(MarkupAttribute at, string detail) => new(path, at.Line, detail);
+        public TemplateException Error(BakedAttribute at, string detail) => new(path, at.Line, detail);
 
-        public void NoAttributes(MarkupElement element)
+        public void NoAttributes(BakedElement element)
         {
-            if (element.Attributes.FirstOrDefault(a => !a.IsNamespaceDeclaration) is { } attribute)
+            if (element.Attributes.Count > 0)
             {
-                throw Error(attribute, $"<{element.Name}> takes no attribute '{attribute.Name}'");
+                throw Error(element.Attributes[0], $"<{element.Name}> takes no attribute '{element.Attributes[0].Name}'");
             }
         }
 
-        /// <summary>The node as an element of one of the expected names; null for whitespace.</summary>
-        public MarkupElement? Element(MarkupNode node, params string[] expected)
-        {
-            switch (node)
-            {
-                case MarkupElement e when expected.Contains(e.LocalName, StringComparer.Ordinal) && e.Namespace.Length == 0:
-                    return e;
-                case MarkupElement e:
-                    throw Error(e, $"unknown element <{e.Name}> here; expected {string.Join(" or ", expected.Select(x => $"<{x}>"))}");
-                case MarkupText text when string.IsNullOrWhiteSpace(text.Value):
-                    return null;
-                case MarkupText text:
-                    throw Error(text, $"unexpected text '{text.Value.Trim()}'");
-                default:
-                    return null;
-            }
-        }
+        /// <summary>The element, when it has one of the expected names.</summary>
+        public BakedElement Element(BakedElement element, params string[] expected) =>
+            Array.IndexOf(expected, element.Name) >= 0
+                ? element
+                : throw Error(element, $"unknown element <{element.Name}> here; expected {string.Join(" or ", expected.Select(x => $"<{x}>"))}");
 
-        public TemplateNode ReadObject(MarkupElement element)
+        public TemplateNode ReadObject(BakedElement element)
         {
             string name = "Object";
             bool active = true;
             string tag = SceneObject.DefaultTag;
             int layer = 0;
-            foreach (MarkupAttribute attribute in element.Attributes)
+            foreach (BakedAttribute attribute in element.Attributes)
             {
-                switch (attribute.LocalName)
+                switch (attribute.Name)
                 {
                     case "name":
                         name = attribute.Value;
@@ -124,14 +117,10 @@ public static class TemplateParser
             bool sawTransform = false;
             var components = new List<TemplateComponent>();
             var children = new List<TemplateNode>();
-            foreach (MarkupNode node in element.Nodes)
+            foreach (BakedElement node in element.Children)
             {
-                if (Element(node, "Transform", "Component", "Object") is not { } child)
-                {
-                    continue;
-                }
-
-                switch (child.LocalName)
+                BakedElement child = Element(node, "Transform", "Component", "Object");
+                switch (child.Name)
                 {
                     case "Transform":
                         if (sawTransform)
@@ -166,17 +155,17 @@ public static class TemplateParser
             };
         }
 
-        private void ReadTransform(MarkupElement element, ref Vector3 position, ref Vector3 rotation, ref Vector3 scale)
+        private void ReadTransform(BakedElement element, ref Vector3 position, ref Vector3 rotation, ref Vector3 scale)
         {
-            if (element.Elements().FirstOrDefault() is { } inner)
+            if (element.Children.Count > 0)
             {
-                throw Error(inner, "<Transform> has no child elements");
+                throw Error(element.Children[0], "<Transform> has no child elements");
             }
 
-            foreach (MarkupAttribute attribute in element.Attributes)
+            foreach (BakedAttribute attribute in element.Attributes)
             {
-                Vector3 value = Parse<Vector3>(attribute, attribute.LocalName);
-                switch (attribute.LocalName)
+                Vector3 value = Parse<Vector3>(attribute, attribute.Name);
+                switch (attribute.Name)
                 {
                     case "position":
                         position = value;
@@ -193,14 +182,14 @@ public static class TemplateParser
             }
         }
 
-        private TemplateComponent ReadComponent(MarkupElement element)
+        private TemplateComponent ReadComponent(BakedElement element)
         {
-            if (element.Elements().FirstOrDefault() is { } inner)
+            if (element.Children.Count > 0)
             {
-                throw Error(inner, "<Component> has no child elements; write its values as attributes");
+                throw Error(element.Children[0], "<Component> has no child elements; write its values as attributes");
             }
 
-            MarkupAttribute typeAttribute = element.Attribute("type") ?? throw Error(element, "<Component> needs a type attribute");
+            BakedAttribute typeAttribute = element.Attribute("type") ?? throw Error(element, "<Component> needs a type attribute");
             string typeName = typeAttribute.Value.Trim();
             if (!ComponentRegistry.TryResolve(typeName, out Type type))
             {
@@ -208,14 +197,14 @@ public static class TemplateParser
             }
 
             var members = new List<TemplateMember>();
-            foreach (MarkupAttribute attribute in element.Attributes)
+            foreach (BakedAttribute attribute in element.Attributes)
             {
-                if (attribute.LocalName == "type" || attribute.IsNamespaceDeclaration)
+                if (attribute.Name == "type")
                 {
                     continue;
                 }
 
-                string memberName = attribute.LocalName;
+                string memberName = attribute.Name;
                 (MemberInfo? member, Type? memberType) = FindMember(type, memberName);
                 if (member is null || memberType is null)
                 {
@@ -285,7 +274,7 @@ public static class TemplateParser
             return (null, null);
         }
 
-        private T Parse<T>(MarkupAttribute attribute, string what)
+        private T Parse<T>(BakedAttribute attribute, string what)
         {
             if (!ValueParser.TryParse(typeof(T), attribute.Value, out object? value, out string problem))
             {

@@ -5,7 +5,7 @@ namespace Engine.Scene;
 /// <summary>Which per-frame callbacks a component type overrides, so the loop only visits those that do.</summary>
 internal sealed class ComponentCallbacks
 {
-    private static readonly SharedCache<Type, ComponentCallbacks> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentCallbacks> Cache = new();
 
     private ComponentCallbacks(Type type)
     {

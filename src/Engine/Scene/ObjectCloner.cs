@@ -13,7 +13,7 @@ namespace Engine.Scene;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly SharedCache<Type, MemberCopy> Copiers = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MemberCopy> Copiers = new();
     private static readonly MethodInfo RemapMethod = typeof(ObjectCloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>Copies the members of one component onto its copy, pointing references into the copied tree.</summary>

@@ -174,7 +174,9 @@ public sealed class WebFetch : AsyncOperation
                 + expected.ToString(CultureInfo.InvariantCulture));
         }
 
-        return output.ToArray();
+        // With the length announced the stream's buffer is the body exactly: handed over as it is rather than
+        // copied, so a resource pack of megabytes is held once, not twice, while it is written out.
+        return output.Length == output.Capacity ? output.GetBuffer() : output.ToArray();
     }
 
     // The HTTP client is made with the first download, not with the first use of this type.

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -8,8 +7,9 @@ using Engine.Resources;
 namespace Engine.UI;
 
 /// <summary>
-/// Sprites packed in one image: the resource "&lt;path&gt;.png" with its description
-/// "&lt;path&gt;.atlas.json": <c>{ "name": "Common", "width": W, "height": H, "sprites": [ { "name": "btn_blue",
+/// Sprites packed in one image: the resource "&lt;path&gt;.png" with its description baked by the content build
+/// into "&lt;path&gt;.atlas" (see <see cref="Read"/>) from the JSON one "&lt;path&gt;.atlas.json":
+/// <c>{ "name": "Common", "width": W, "height": H, "sprites": [ { "name": "btn_blue",
 /// "x": 0, "y": 0, "w": 64, "h": 32, "border": [l, t, r, b] } ] }</c>. A sprite name the atlas does
 /// not hold draws its "missing" sprite (a warning is logged once per name); an atlas that is not
 /// there draws neutral placeholders. Neither is an error.
@@ -61,63 +61,69 @@ public sealed class Atlas
     /// <summary>The sprite called <paramref name="name"/>, or null.</summary>
     public AtlasSprite? Find(string name) => _sprites.GetValueOrDefault(name);
 
-    /// <summary>Reads an atlas description; <paramref name="source"/> names it in errors.</summary>
-    public static Atlas Parse(string json, string source, Texture? texture)
-    {
-        ArgumentNullException.ThrowIfNull(json);
-        return AtlasText.TryRead(json, source, texture?.Width, texture?.Height) is var (name, width, height, sprites)
-            ? new Atlas(name, width, height, sprites, texture)
-            : ParseDocument(json, source, texture);
-    }
+    /// <summary>The extension of a baked atlas description.</summary>
+    public const string Extension = ".atlas";
 
-    // The general reader, for what the atlas's own reading leaves to it; in a method of its own, so the JSON library is
-    // loaded only when a description needs it.
-    internal static Atlas ParseDocument(string json, string source, Texture? texture)
+    /// <summary>The version of the baked form this reader reads.</summary>
+    public const byte Version = 1;
+
+    /// <summary>The first bytes of every baked atlas description.</summary>
+    public static ReadOnlySpan<byte> Magic => "ATLS"u8;
+
+    /// <summary>
+    /// Reads a baked atlas description, which the content build writes from the JSON one: the bytes "ATLS", a version
+    /// byte, the name (a flag byte, then a length-prefixed UTF-8 string when set), the width and height (-1 when the
+    /// description gives none: the image's is used), the sprite count and each sprite's name, x, y, w, h and four
+    /// borders, all little-endian 32-bit integers. A later sprite of a name replaces an earlier one.
+    /// <paramref name="source"/> names it in errors and is its name when it gives none.
+    /// </summary>
+    public static Atlas Read(byte[] baked, string source, Texture? texture)
     {
+        ArgumentNullException.ThrowIfNull(baked);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(json);
-            JsonElement root = document.RootElement;
-            string name = root.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : source;
-            int width = root.TryGetProperty("width", out JsonElement w) ? w.GetInt32() : texture?.Width ?? 0;
-            int height = root.TryGetProperty("height", out JsonElement h) ? h.GetInt32() : texture?.Height ?? 0;
-            var sprites = new Dictionary<string, AtlasSprite>(StringComparer.Ordinal);
-            if (root.TryGetProperty("sprites", out JsonElement list))
+            using var reader = new BinaryReader(new MemoryStream(baked, writable: false));
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic))
             {
-                foreach (JsonElement s in list.EnumerateArray())
-                {
-                    string spriteName = s.GetProperty("name").GetString() ?? string.Empty;
-                    int[] border = [0, 0, 0, 0];
-                    if (s.TryGetProperty("border", out JsonElement b) && b.ValueKind == JsonValueKind.Array)
-                    {
-                        int i = 0;
-                        foreach (JsonElement v in b.EnumerateArray())
-                        {
-                            if (i < 4)
-                            {
-                                border[i++] = Math.Max(0, v.GetInt32());
-                            }
-                        }
-                    }
-
-                    sprites[spriteName] = new AtlasSprite(
-                        spriteName,
-                        s.GetProperty("x").GetInt32(),
-                        s.GetProperty("y").GetInt32(),
-                        s.GetProperty("w").GetInt32(),
-                        s.GetProperty("h").GetInt32(),
-                        border[0],
-                        border[1],
-                        border[2],
-                        border[3]);
-                }
+                throw new InvalidDataException("not a baked atlas description");
             }
 
-            return new Atlas(name, width, height, sprites, texture);
+            byte version = reader.ReadByte();
+            if (version != Version)
+            {
+                throw new InvalidDataException($"baked atlas version {version}; this build reads version {Version}, so the content needs building again");
+            }
+
+            string name = reader.ReadBoolean() ? reader.ReadString() : source;
+            int width = reader.ReadInt32();
+            int height = reader.ReadInt32();
+            int count = reader.ReadInt32();
+
+            // Each sprite takes at least 33 bytes; a damaged count cannot ask for more than the file holds.
+            if (count < 0 || count > baked.Length / 33)
+            {
+                throw new InvalidDataException($"a count of {count} sprites");
+            }
+
+            var sprites = new Dictionary<string, AtlasSprite>(count, StringComparer.Ordinal);
+            for (int i = 0; i < count; i++)
+            {
+                string spriteName = reader.ReadString();
+                sprites[spriteName] = new AtlasSprite(
+                    spriteName, reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(),
+                    reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+            }
+
+            if (reader.BaseStream.Position != baked.Length)
+            {
+                throw new InvalidDataException("bytes after the last sprite");
+            }
+
+            return new Atlas(name, width < 0 ? texture?.Width ?? 0 : width, height < 0 ? texture?.Height ?? 0 : height, sprites, texture);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception ex) when (ex is EndOfStreamException or InvalidDataException or ArgumentOutOfRangeException or IOException)
         {
-            throw new InvalidDataException($"Atlas '{source}': {ex.Message}", ex);
+            throw new InvalidDataException($"Atlas '{source}': {(ex is EndOfStreamException ? "the baked description ends early" : ex.Message)}", ex);
         }
     }
 
@@ -166,11 +172,7 @@ public sealed class Atlas
     private static HashSet<string> EnsureLoader(ResourceLibrary library) =>
         Registered.GetValue(library, static lib =>
         {
-            lib.RegisterLoader([".atlas.json"], file =>
-            {
-                Texture? texture = lib.Load<Texture>(file.Path);
-                return Parse(new TextResource(file.Path, file.Bytes).Text, file.Path, texture);
-            });
+            lib.RegisterLoader([Extension], file => Read(file.Bytes, file.Path, lib.Load<Texture>(file.Path)));
             return new HashSet<string>(StringComparer.Ordinal);
         });
 }

@@ -459,10 +459,10 @@ public sealed class GameMain : Component
     private IEnumerator PlayLogoVedio(Action? callback)
     {
         Logger.Log("-----------开始播放LOGO视频--------------");
-        Engine.Diagnostics.StartupTrace.Mark("logo splash begins");
 
         // The start screen waits beneath the transition for the first screen to be drawn; the splash
-        // covers it while its glyphs and drawing are made ready.
+        // covers it while its glyphs and drawing are made ready. The program may have put the splash up
+        // before this root was made; then this is that splash.
         Engine.Scene.Scenes.Find(StartScreenName)?.SetActive(true);
         AsyncOperation splash = Services.PlayLogo(LogoVedioName);
         LogoVedioOperation = splash;

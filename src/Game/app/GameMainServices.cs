@@ -75,7 +75,10 @@ public sealed class GameMainServices : IGameMainServices
 
     /// <inheritdoc/>
     public AsyncOperation PlayLogo(string movieName) =>
-        LogoSplash.Play(movieName, new SplashOptions { Background = Color.Black, CancelOnInput = true }).Operation;
+        (LogoSplash.TakeEarly(movieName) ?? LogoSplash.Play(movieName, LogoOptions)).Operation;
+
+    /// <summary>How the logo splash shows: on black, ended by a click, a touch or a key.</summary>
+    public static SplashOptions LogoOptions => new() { Background = Color.Black, CancelOnInput = true };
 
     /// <inheritdoc/>
     public void SetLoginDevice(string deviceId, string sdkVersion)

@@ -21,9 +21,8 @@ public sealed class OutLog : Component
 
     private static readonly TimeSpan WriteInterval = TimeSpan.FromSeconds(1);
 
-    // Lines come from any thread; a plain queue under a lock, so the start does not load the concurrent collections' library.
-    private readonly Queue<string> mWriteTxt = new();
-    private readonly Lock m_queueGate = new();
+    // Lines come from any thread.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> mWriteTxt = new();
     private readonly StringBuilder totalTexts = new();
     private readonly Lock m_totalGate = new();
     private readonly Lock m_drainGate = new();
@@ -66,12 +65,9 @@ public sealed class OutLog : Component
         lock (m_drainGate)
         {
             var batch = new StringBuilder();
-            lock (m_queueGate)
+            while (mWriteTxt.TryDequeue(out string? line))
             {
-                while (mWriteTxt.TryDequeue(out string? line))
-                {
-                    batch.Append(line).Append('\n');
-                }
+                batch.Append(line).Append('\n');
             }
 
             if (batch.Length == 0)
@@ -148,10 +144,7 @@ public sealed class OutLog : Component
             LogLevel.Exception => "==============================ExceptionBegin\n[Exception]:" + message + "\n[ExceptionTrace]:" + trace + "\n==============================ExceptionEnd",
             _ => message,
         };
-        lock (m_queueGate)
-        {
-            mWriteTxt.Enqueue(lines);
-        }
+        mWriteTxt.Enqueue(lines);
     }
 
     // The log may hold what a visitor's session shows: only the user may read it or list its folder, whatever the umask.

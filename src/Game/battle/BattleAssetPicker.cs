@@ -53,20 +53,12 @@ public static class BattleAssetPicker
                 return o;
             case Component c:
                 return c.SceneObject;
-            case TextResource text:
-                Template template;
-                try
-                {
-                    template = TemplateParser.Parse(text.Text, folder + Path.GetFileNameWithoutExtension(text.Name));
-                }
-                catch (Exception e) when (e is FormatException or InvalidOperationException or System.Xml.XmlException or ArgumentException)
-                {
-                    Logger.LogError("The bundle asset '" + text.Name + "' is not a readable template: " + e.Message);
-                    return null;
-                }
-
+            case Template template:
                 SceneObject holder = loader.SceneObject.FindChild(HolderName) ?? MakeHolder(loader.SceneObject);
                 return template.Instantiate(holder);
+            case TextResource text:
+                Logger.LogError("The bundle asset '" + text.Name + "' is not a readable template");
+                return null;
             default:
                 return null;
         }

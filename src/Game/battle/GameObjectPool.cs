@@ -143,6 +143,17 @@ public sealed class GameObjectPool
     /// <summary>The readied figures of the model <paramref name="model"/> that wait, the earliest first.</summary>
     public IReadOnlyList<SceneObject> ReadiedFigures(string model) => _readiedFigures.TryGetValue(model, out List<SceneObject>? figures) ? figures : [];
 
+    /// <summary>
+    /// Tops the spare buffs and requests up for <paramref name="combatants"/> on the field, as a combatant joins: a
+    /// stage that joins its own crowd without the battle's set-up, or more than six a side, finds the room made.
+    /// </summary>
+    public void ReadyFor(int combatants)
+    {
+        TQ.Battle.Hero.Buff.Stock(SpareBuffs, Math.Max(TQ.Battle.Hero.Buff.SpareStock, combatants * TQ.Battle.Hero.Buff.SparePerCombatant));
+        TQ.Battle.Hero.BuffManager.Stock(SpareBuffRequests, SpareBuffLists, SpareBuffUnitLists,
+            Math.Max(TQ.Battle.Hero.BuffManager.SpareRequestStock, combatants * TQ.Battle.Hero.BuffManager.SpareRequestsPerCombatant));
+    }
+
     /// <summary>Destroys every pooled object and sets the pools up again.</summary>
     public void Reset()
     {

@@ -925,7 +925,7 @@ public sealed partial class TeamManager
     // charge's landing buff); each row is parsed at its first read, so they are read while the combatant is built rather
     // than in the middle of the fight. Only the named rows are read, not the whole table. A row that fails to read is
     // left to fail where the cast reads it, as it would have.
-    private static void ReadSlotBuffRows(Tab_Skill row)
+    internal static void ReadSlotBuffRows(Tab_Skill row)
     {
         for (int slot = 0; slot < 5; slot++)
         {
@@ -1264,6 +1264,8 @@ public sealed partial class TeamManager
         List<HeroController> team = hero.IsMyTeam ? myTeamList : enemyTeamList;
         AddSorted(team, hero);
         AnalysisMode.Instance.PrepareLine(hero);
+        TQ.Battle.Pool.GameObjectPool.Instance.ReadyFor(myTeamList.Count + enemyTeamList.Count);
+        hero.ReadyPaint();
         if (!summonedOrCopied)
         {
             if (hero.IsMyTeam)

@@ -442,6 +442,8 @@ public sealed partial class TeamManager
         bool mine = hero.IsMyTeam;
         AddSorted(mine ? myTeamList : enemyTeamList, hero);
         AnalysisMode.Instance.PrepareLine(hero);
+        TQ.Battle.Pool.GameObjectPool.Instance.ReadyFor(myTeamList.Count + enemyTeamList.Count);
+        hero.ReadyPaint();
         if (mine)
         {
             MyTeamCreateHeroNum++;

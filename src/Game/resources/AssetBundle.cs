@@ -20,20 +20,19 @@ public sealed class AssetBundle
     // Entries that declare at most this many bytes are read into one array of exactly their size.
     private const long ExactReadLimit = 16L * 1024 * 1024;
 
-    // Bundles are read on worker threads; the decoders are a plain dictionary under a lock of their own, so reading the
-    // start's bundles does not load the concurrent collections' library.
-    private static readonly Lock DecodersGate = new();
-
-    private static readonly Dictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
+    // Bundles are read on worker threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<string, byte[], object>> Decoders = new(StringComparer.OrdinalIgnoreCase)
     {
         // The sound groups of the asset loader pool playable clips.
         [".wav"] = (name, bytes) => new AudioClip(name, ".wav", bytes),
         [".ogg"] = (name, bytes) => new AudioClip(name, ".ogg", bytes),
         [".mp3"] = (name, bytes) => new AudioClip(name, ".mp3", bytes),
 
-        // Model, weapon and effect bundles carry object templates, clip bundles the engine's clip files.
-        [".prefab"] = (name, bytes) => Parsed(name, bytes, TemplateParser.Parse),
-        [ClipFileParser.Extension] = (name, bytes) => Parsed(name, bytes, ClipFileParser.Parse),
+        // Model, weapon and effect bundles carry object templates (baked by the content build: models and weapons as
+        // ".prefab", effects and scenes as ".tree"), clip bundles the engine's clip files.
+        [".prefab"] = (name, bytes) => Parsed(name, bytes, static (bytes, name) => TemplateParser.Read(bytes, name)),
+        [BakedMarkup.Extension] = (name, bytes) => Parsed(name, bytes, static (bytes, name) => TemplateParser.Read(bytes, name)),
+        [ClipFileParser.Extension] = (name, bytes) => Parsed(name, bytes, static (bytes, name) => ClipFileParser.Parse(System.Text.Encoding.UTF8.GetString(bytes), name)),
     };
 
     private readonly List<Entry> _entries;
@@ -62,10 +61,7 @@ public sealed class AssetBundle
     {
         ArgumentException.ThrowIfNullOrEmpty(extension);
         ArgumentNullException.ThrowIfNull(decode);
-        lock (DecodersGate)
-        {
-            Decoders[extension] = decode;
-        }
+        Decoders[extension] = decode;
     }
 
     /// <summary>Unpacks a bundle from its bytes; a damaged archive raises an <see cref="InvalidDataException"/>.</summary>
@@ -138,11 +134,11 @@ public sealed class AssetBundle
     }
 
     // A template or clip that does not read is logged and stays text, so its user finds no model or clip rather than the load failing.
-    private static object Parsed(string name, byte[] bytes, Func<string, string, object> parse)
+    private static object Parsed(string name, byte[] bytes, Func<byte[], string, object> parse)
     {
         try
         {
-            return parse(System.Text.Encoding.UTF8.GetString(bytes), name);
+            return parse(bytes, name);
         }
         catch (Exception e) when (e is TemplateException or ClipFileException)
         {
@@ -153,13 +149,7 @@ public sealed class AssetBundle
 
     private static object Decode(Entry entry)
     {
-        Func<string, byte[], object>? decode;
-        lock (DecodersGate)
-        {
-            Decoders.TryGetValue(entry.Extension, out decode);
-        }
-
-        return decode is not null ? decode(entry.Name, entry.Bytes) : new TextResource(entry.Name, entry.Bytes);
+        return Decoders.TryGetValue(entry.Extension, out Func<string, byte[], object>? decode) ? decode(entry.Name, entry.Bytes) : new TextResource(entry.Name, entry.Bytes);
     }
 
     private static byte[] ReadEntry(ZipArchiveEntry entry, long budget, string source)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Hosting;
 
@@ -71,5 +72,91 @@ public sealed class FrameStatisticsTests
         Assert.Contains("update", statistics.ToString(), StringComparison.Ordinal);
         Assert.Contains("draw submission", statistics.ToString(), StringComparison.Ordinal);
         Assert.Contains("driver", statistics.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+
+    // Each frame's (user, kernel) microseconds and page faults; the CPU median, 99th percentile, user and kernel means in ms, faults a frame.
+    [InlineData(new[] { 1000, 3000, 5000 }, new[] { 500, 0, 1000 }, new[] { 4, 0, 8 }, 3.0, 6.0, 3.0, 0.5, 4.0)]
+    [InlineData(new[] { 400 }, new[] { 3600 }, new[] { 100 }, 4.0, 4.0, 0.4, 3.6, 100.0)]
+    [InlineData(new[] { 0, 0, 0, 0 }, new[] { 0, 0, 0, 9000 }, new[] { 0, 0, 0, 0 }, 0.0, 9.0, 0.0, 2.25, 0.0)]
+    public void The_main_threads_cpu_is_kept_per_frame_from_its_start_to_the_end_of_its_present(
+        int[] user, int[] kernel, int[] faults, double median, double p99, double meanUser, double meanKernel, double meanFaults)
+    {
+        // The clock runs on by each frame's use between its start and its present's end, and by a gap between frames
+        // that belongs to no frame.
+        var now = new ThreadCpu(7, 11, 13);
+        var statistics = new FrameStatistics(() => now);
+        for (int frame = 0; frame < user.Length; frame++)
+        {
+            statistics.BeginFrame();
+            now += new ThreadCpu(user[frame] / 2, kernel[frame] / 2, faults[frame] / 2);
+            statistics.EndUpdate();
+            statistics.EndDrawing(0);
+            now += new ThreadCpu(user[frame] - (user[frame] / 2), kernel[frame] - (kernel[frame] / 2), faults[frame] - (faults[frame] / 2));
+            statistics.EndPresent(0);
+            now += new ThreadCpu(100_000, 100_000, 1000);
+        }
+
+        Assert.Equal(user.Length, statistics.CpuCount);
+        Assert.Equal(median, statistics.CpuPercentileMilliseconds(50), 9);
+        Assert.Equal(p99, statistics.CpuPercentileMilliseconds(99), 9);
+        Assert.Equal(meanUser, statistics.MeanUserMilliseconds, 9);
+        Assert.Equal(meanKernel, statistics.MeanKernelMilliseconds, 9);
+        Assert.Equal(meanUser + meanKernel, statistics.MeanCpuMilliseconds, 9);
+        Assert.Equal(meanFaults, statistics.MeanMinorFaults, 9);
+        Assert.Contains(
+            string.Create(CultureInfo.InvariantCulture, $"main thread CPU a frame: median {median:F3} ms, 99th percentile {p99:F3} ms, mean {meanUser + meanKernel:F3} ms (user {meanUser:F3} ms, kernel {meanKernel:F3} ms), page faults {meanFaults:F1} a frame"),
+            statistics.ToString(),
+            StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Clearing_forgets_the_cpu_of_the_frames_before_with_their_times()
+    {
+        var now = default(ThreadCpu);
+        var statistics = new FrameStatistics(() => now);
+        statistics.BeginFrame();
+        now += new ThreadCpu(50_000, 50_000, 500);
+        statistics.EndUpdate();
+        statistics.EndDrawing(0);
+        statistics.EndPresent(0);
+
+        statistics.Clear();
+        statistics.BeginFrame();
+        now += new ThreadCpu(1000, 0, 0);
+        statistics.EndUpdate();
+        statistics.EndDrawing(0);
+        statistics.EndPresent(0);
+
+        Assert.Equal(1, statistics.CpuCount);
+        Assert.Equal(1.0, statistics.MeanCpuMilliseconds, 9);
+        Assert.Equal(0, statistics.MeanMinorFaults);
+        Assert.Equal(1.0, statistics.CpuPercentileMilliseconds(99), 9);
+    }
+
+    [Fact]
+    public void Without_a_cpu_clock_the_line_claims_no_cpu_figure()
+    {
+        var statistics = new FrameStatistics(null);
+        statistics.BeginFrame();
+        statistics.EndUpdate();
+        statistics.EndDrawing(0);
+        statistics.EndPresent(0);
+
+        Assert.Equal(0, statistics.CpuCount);
+        Assert.DoesNotContain("CPU", statistics.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_host_measures_its_threads_cpu_for_every_frame_where_the_system_tells_it()
+    {
+        Assert.SkipUnless(ThreadCpuClock.IsAvailable, "the system tells no thread's CPU");
+        using var host = new HeadlessHost(new HostOptions { KeepFrameStatistics = true, ResourceRoot = Path.GetTempPath() });
+
+        host.RunFrames(5);
+
+        Assert.Equal(5, host.FrameStatistics!.CpuCount);
+        Assert.Contains("main thread CPU a frame", host.FrameStatistics.ToString(), StringComparison.Ordinal);
     }
 }

@@ -36,6 +36,24 @@ public sealed class LogoSplashTests : IDisposable
         Assert.False(ScreenOverlays.IsBlockingInput(_host));
     }
 
+    [Fact]
+    public void A_splash_put_up_early_is_handed_once_to_the_game_that_plays_its_movie_even_after_a_click_ended_it()
+    {
+        LogoSplash early = LogoSplash.PlayEarly("Kvo_logo.mp4");
+        _host.Step(0.1);
+        _host.Inject.Click(new Vector2(10f, 10f));
+        _host.Step(0.1);
+        Assert.True(early.IsDone);
+
+        // Another movie is not this splash; the one it stands in for gets it (ended), so no second splash shows.
+        Assert.Null(LogoSplash.TakeEarly("intro.mp4"));
+        Assert.Same(early, LogoSplash.TakeEarly("Kvo_logo.mp4"));
+        Assert.Null(LogoSplash.TakeEarly("Kvo_logo.mp4"));
+        _host.Step(0.1);
+        Assert.DoesNotContain("Logo Title", _host.Renderer.Texts);
+        Assert.False(ScreenOverlays.IsBlockingInput(_host));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

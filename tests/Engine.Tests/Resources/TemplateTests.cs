@@ -102,7 +102,6 @@ public sealed class TemplateTests : IDisposable
 
     public static TheoryData<string, int, string> BrokenTemplates => new()
     {
-        { "<Object name=\"A\">\n  <Object name=\"B\">\n</Object>", 3, "malformed XML" },
         { "<Object name=\"A\">\n  <Widget/>\n</Object>", 2, "unknown element <Widget>" },
         { "<Object>\n\n  <Component type=\"NoSuchThing\"/>\n</Object>", 3, "unknown component type 'NoSuchThing'" },
         { "<Object>\n  <Component type=\"Gauge\"\n     Cuont=\"3\"/>\n</Object>", 3, "no public settable field or property 'Cuont'" },
@@ -117,10 +116,6 @@ public sealed class TemplateTests : IDisposable
         { "<Object name=\"A\" colour=\"red\"/>", 1, "<Object> has no attribute 'colour'" },
         { "<Object>\n <Transform/>\n <Transform/>\n</Object>", 3, "one <Transform>" },
         { "<Object>\n <Transform position=\"1,2\"/>\n</Object>", 2, "position: '1,2' is not a Vector3" },
-        { "<Object>\n hello\n</Object>", 1, "unexpected text 'hello'" },
-        { "<Panel/>", 1, "unknown root element <Panel>" },
-        // The reader refuses a document type declaration before it counts lines.
-        { "<!DOCTYPE Object [<!ENTITY x \"y\">]>\n<Object/>", 0, "DTD is prohibited" },
     };
 
     [Theory]
@@ -136,6 +131,14 @@ public sealed class TemplateTests : IDisposable
         Assert.Contains(detail, error.Message, StringComparison.Ordinal);
         Assert.StartsWith(line > 0 ? $"Template 'Modules/Broken/Panel', line {line}: " : "Template 'Modules/Broken/Panel': ", error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(_host.World.Roots, r => r.Name == "A");
+    }
+
+    [Fact]
+    public void A_baked_tree_of_another_root_is_refused_with_its_line()
+    {
+        // The content build bakes only objects and scenes; a tree of any other root reaching the reader is refused.
+        var error = Assert.Throws<TemplateException>(() => ContentBake.TemplateXml.Parse("\n<Panel/>", "Modules/Broken/Panel"));
+        Assert.StartsWith("Template 'Modules/Broken/Panel', line 2: unknown root element <Panel>", error.Message, StringComparison.Ordinal);
     }
 
     public enum GaugeMode

@@ -116,7 +116,7 @@ public sealed class SceneLoadTests : IDisposable
         _host.Scenes.LoadAsync("Login");
         _host.RunFrames(2);
         var kept = new SceneObject("GameMain") { KeepAcrossLoads = true };
-        Engine.Resources.Template template = Engine.Resources.TemplateParser.Parse(
+        Engine.Resources.Template template = ContentBake.TemplateXml.Parse(
             """<Scene><Object name="BattleRoot"><Object name="Units"/></Object><Object name="Light"/></Scene>""", "BattleField_Test");
         int completions = 0;
 

@@ -17,11 +17,10 @@ public sealed class ResourceFolder : IDisposable
     /// <summary>Writes <paramref name="text"/> as UTF-8 to the resource file <paramref name="relativePath"/> (with its extension).</summary>
     public ResourceFolder Write(string relativePath, string text) => Write(relativePath, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes the resource file and, as the content build does, a template's or atlas description's baked form beside it.</summary>
     public ResourceFolder Write(string relativePath, byte[] bytes)
     {
-        string full = Path.Combine(Root, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, bytes);
+        ContentBake.ResourceBaking.Write(Root, relativePath, bytes);
         return this;
     }
 

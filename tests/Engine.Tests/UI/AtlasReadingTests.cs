@@ -1,127 +1,71 @@
+using ContentBake;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>The atlas's own reading gives what the general JSON reading gave, and leaves it everything it cannot read the same way.</summary>
+/// <summary>An atlas description reads, through its baked form, to the atlas it describes; a broken one is refused naming the atlas.</summary>
 public sealed class AtlasReadingTests
 {
     private const string Sprite = """{ "name": "icon", "x": 16, "y": 0, "w": 40, "h": 20, "border": [0, 0, 0, 0] }""";
 
-    // Descriptions the atlas's own reading takes: the shape the content build writes, and the variations a hand-written one may have.
-    public static TheoryData<string> Readable() =>
-    [
-        $$"""
+    // A description and what it reads to: name, size and each sprite in order.
+    public static TheoryData<string, string> Described() => new()
+    {
         {
-          "name": "Common",
-          "width": 1024,
-          "height": 664,
-          "sprites": [
-            { "name": "missing", "x": 325, "y": 295, "w": 64, "h": 64, "border": [0, 0, 0, 0] },
-            {{Sprite}},
-            { "name": "frame", "x": 64, "y": 0, "w": 30, "h": 30, "border": [10, 8, 10, 6] }
-          ]
-        }
-        """,
-        """{"name":"T","width":8,"height":8,"sprites":[{"name":"a","x":1,"y":2,"w":3,"h":4}]}""",
-        "\t{ \"sprites\" : [ ] }\r\n",
-        "{}",
-        """{ "width": 8, "sprites": [ { "name": null, "x": -2147483648, "y": 2147483647, "w": 0, "h": 0 } ] }""",
-        """{ "name": 5, "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": [-3, 4, -1, 2, "more", 15, {}] } ] }""",
-        """{ "name": "T", "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": [7] } ] }""",
-        """{ "name": "T", "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": "none", "pivot": { "x": [true, false, null] } } ] }""",
-        $$"""{ "name": "Twice", "sprites": [ {{Sprite}}, { "name": "icon", "x": 9, "y": 9, "w": 9, "h": 9 }, { "name": "other", "x": 1, "y": 1, "w": 1, "h": 1 } ] }""",
-        """{ "name": "T", "extra": [[[[1]]]], "sprites": [] }""",
-    ];
+            $$"""{ "name": "Common", "width": 1024, "height": 664, "sprites": [ {{Sprite}}, { "name": "frame", "x": 64, "y": 0, "w": 30, "h": 30, "border": [10, 8, 10, 6] } ] }""",
+            "Common 1024x664: icon 16,0 40x20 [0,0,0,0]; frame 64,0 30x30 [10,8,10,6]"
+        },
+        { "{}", "Atlases/Test 0x0: " },
+        { """{ "name": 5, "width": 8, "sprites": [ { "name": "a", "x": -2147483648, "y": 2147483647, "w": 0, "h": 0 } ] }""", "Atlases/Test 8x0: a -2147483648,2147483647 0x0 [0,0,0,0]" },
+        { """{ "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": [-3, 4, -1, 2, 15] } ] }""", "Atlases/Test 0x0: a 1,1 1x1 [0,4,0,2]" },
+        { """{ "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": [7] } ] }""", "Atlases/Test 0x0: a 1,1 1x1 [7,0,0,0]" },
+        { """{ "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": "none" } ] }""", "Atlases/Test 0x0: a 1,1 1x1 [0,0,0,0]" },
+        { """{ "name": "Trésor", "sprites": [ { "name": "a\"b", "x": 1, "y": 1, "w": 1, "h": 1 } ] }""", "Trésor 0x0: a\"b 1,1 1x1 [0,0,0,0]" },
+        { $$"""{ "sprites": [ {{Sprite}}, { "name": "other", "x": 1, "y": 1, "w": 1, "h": 1 }, { "name": "icon", "x": 9, "y": 8, "w": 7, "h": 6 } ] }""", "Atlases/Test 0x0: icon 9,8 7x6 [0,0,0,0]; other 1,1 1x1 [0,0,0,0]" },
+    };
 
-    // Descriptions left to the general reading: malformed ones, and well-formed ones outside the plain form.
-    public static TheoryData<string> LeftToTheGeneralReader() =>
+    public static TheoryData<string> Broken() =>
     [
         string.Empty,
-        "   ",
-        "[]",
-        "\"atlas\"",
         "{",
-        """{ "name": "T" """,
         """{ "name": "T", }""",
-        """{ "name": "T" } x""",
-        """{ "name": "T" } {}""",
-        "{ // a comment\n\"name\": \"T\" }",
-        """{ "name": "T", "name": "U" }""",
-        """{ "name": "Tr\u00e9sor", "sprites": [] }""",
-        """{ "name": "Trésor", "sprites": [] }""",
-        """{ "name": "a\"b" }""",
-        """{ "name": "tab	in" }""",
-        "\uFEFF{ \"name\": \"T\" }",
         """{ "width": "8" }""",
-        """{ "width": 8.0 }""",
         """{ "width": 8.5 }""",
-        """{ "width": 8e1 }""",
-        """{ "width": 2147483648 }""",
-        """{ "width": -2147483649 }""",
-        """{ "width": 12345678901234567890 }""",
-        """{ "width": 08 }""",
-        """{ "width": -0 }""",
-        """{ "width": - }""",
-        """{ "width": null }""",
-        """{ "width": tru }""",
-        """{ "width": 8, "height": [] }""",
-        """{ "sprites": null }""",
         """{ "sprites": {} }""",
-        """{ "sprites": [ 1 ] }""",
         """{ "sprites": [ { "x": 1, "y": 1, "w": 1, "h": 1 } ] }""",
-        """{ "sprites": [ { "name": 3, "x": 1, "y": 1, "w": 1, "h": 1 } ] }""",
-        """{ "sprites": [ { "name": "a", "y": 1, "w": 1, "h": 1 } ] }""",
-        """{ "sprites": [ { "name": "a", "x": "1", "y": 1, "w": 1, "h": 1 } ] }""",
         """{ "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": [1, "2", 3, 4] } ] }""",
-        """{ "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1, "border": [1, 2, 3, 4.5] } ] }""",
-        """{ "sprites": [ { "name": "a", "x": 1, "y": 1, "w": 1, "h": 1 }, ] }""",
-        """{ "sprites": [ { "name": "a", "x": 1, "x": 2, "y": 1, "w": 1, "h": 1 } ] }""",
-        new string('[', 70) + new string(']', 70),
-        "{ \"deep\": " + new string('[', 40) + new string(']', 40) + " }",
     ];
 
     [Theory]
-    [MemberData(nameof(Readable))]
-    public void A_plain_description_is_read_by_the_atlas_itself_to_what_the_general_reader_reads(string json)
-    {
-        Assert.NotNull(AtlasText.TryRead(json, "Atlases/Test", null, null));
-        Assert.Equal(Outcome(() => Atlas.ParseDocument(json, "Atlases/Test", null)), Outcome(() => Atlas.Parse(json, "Atlases/Test", null)));
-    }
+    [MemberData(nameof(Described))]
+    public void A_description_reads_to_its_name_size_and_sprites(string json, string expected) =>
+        Assert.Equal(expected, Outcome(AtlasJson.Parse(json, "Atlases/Test", null)));
 
     [Theory]
-    [MemberData(nameof(LeftToTheGeneralReader))]
-    public void Any_other_description_is_read_or_refused_as_the_general_reader_does(string json)
+    [MemberData(nameof(Broken))]
+    public void A_broken_description_is_refused_naming_the_atlas(string json)
     {
-        Assert.Null(AtlasText.TryRead(json, "Atlases/Test", null, null));
-        Assert.Equal(Outcome(() => Atlas.ParseDocument(json, "Atlases/Test", null)), Outcome(() => Atlas.Parse(json, "Atlases/Test", null)));
+        InvalidDataException error = Assert.Throws<InvalidDataException>(() => AtlasJson.Parse(json, "Atlases/Test", null));
+        Assert.StartsWith("Atlas 'Atlases/Test': ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void An_absent_size_is_the_images()
     {
-        Assert.Equal(("Atlases/Test", 300, 200, 0), AtlasText.TryRead("{}", "Atlases/Test", 300, 200) is var (name, width, height, sprites) ? (name, width, height, sprites.Count) : default);
-        Assert.Equal((64, 200), AtlasText.TryRead("""{ "width": 64 }""", "Atlases/Test", 300, 200) is var (_, w, h, _) ? (w, h) : default);
+        var image = new Engine.Rendering.Texture("Atlases/Test", 300, 200, new Engine.Rendering.TextureHandle(1, null));
+        Assert.Equal("Atlases/Test 300x200: ", Outcome(AtlasJson.Parse("{}", "Atlases/Test", image)));
+        Assert.Equal("Atlases/Test 64x200: ", Outcome(AtlasJson.Parse("""{ "width": 64 }""", "Atlases/Test", image)));
     }
 
     [Fact]
-    public void A_later_sprite_of_the_same_name_replaces_the_earlier_in_its_place()
+    public void A_damaged_or_cut_baked_form_is_refused_naming_the_atlas()
     {
-        Atlas atlas = Atlas.Parse($$"""{ "sprites": [ {{Sprite}}, { "name": "other", "x": 1, "y": 1, "w": 1, "h": 1 }, { "name": "icon", "x": 9, "y": 8, "w": 7, "h": 6 } ] }""", "Atlases/Test", null);
-        Assert.Equal(["icon", "other"], atlas.SpriteNames);
-        Assert.Equal(new AtlasSprite("icon", 9, 8, 7, 6), atlas.Find("icon"));
+        byte[] baked = AtlasBaker.Bake($$"""{ "name": "T", "sprites": [ {{Sprite}} ] }""");
+        byte[][] damaged = [[], baked[..^1], [.. baked, 0], [.. "XXXX"u8, .. baked[4..]], [.. baked[..4], 99, .. baked[5..]]];
+        Assert.All(damaged, bytes => Assert.StartsWith("Atlas 'Atlases/Test': ", Assert.Throws<InvalidDataException>(() => Atlas.Read(bytes, "Atlases/Test", null)).Message, StringComparison.Ordinal));
     }
 
-    // What a reading gives: the atlas's name, size and sprites in order, or the refusal's message.
-    private static string Outcome(Func<Atlas> read)
-    {
-        try
-        {
-            Atlas atlas = read();
-            return $"{atlas.Name} {atlas.Width}x{atlas.Height}: " + string.Join("; ", atlas.SpriteNames.Select(n => atlas.Find(n)!.ToString()));
-        }
-        catch (InvalidDataException e)
-        {
-            return "refused: " + e.Message;
-        }
-    }
+    private static string Outcome(Atlas atlas) =>
+        $"{atlas.Name} {atlas.Width}x{atlas.Height}: " + string.Join("; ", atlas.SpriteNames.Select(n => atlas.Find(n)!).Select(s =>
+            $"{s.Name} {s.X},{s.Y} {s.Width}x{s.Height} [{s.BorderLeft},{s.BorderTop},{s.BorderRight},{s.BorderBottom}]"));
 }

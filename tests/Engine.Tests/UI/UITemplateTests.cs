@@ -35,7 +35,7 @@ public sealed class UITemplateTests : IDisposable
     [Fact]
     public void Panel_templates_build_widgets_with_their_values_and_find_them_by_child_path()
     {
-        Template template = TemplateParser.Parse(PanelXml, "Modules/Shop/ShopPanel");
+        Template template = ContentBake.TemplateXml.Parse(PanelXml, "Modules/Shop/ShopPanel");
         SceneObject panel = template.Instantiate(_ui.Root.SceneObject);
         _ui.Host.Step();
 

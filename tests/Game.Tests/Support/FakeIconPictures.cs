@@ -14,7 +14,7 @@ namespace Game.Tests.Support;
 /// <remarks>Put it in with <c>CardIconModel.Instance.Pictures = pictures</c>; the rigs' reset takes it out again.</remarks>
 internal sealed class FakeIconPictures : IIconPictures
 {
-    private static readonly Atlas Pictures = Atlas.Parse(
+    private static readonly Atlas Pictures = ContentBake.AtlasJson.Parse(
         """{ "name": "Fake", "width": 100, "height": 50, "sprites": [] }""",
         "Fake",
         texture: null);

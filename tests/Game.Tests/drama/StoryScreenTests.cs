@@ -116,7 +116,7 @@ public sealed class StoryScreenTests : IDisposable
         fader.Show(null);
         Steps(25);
 
-        AsyncOperation load = _rig.Host.Scenes.LoadAsync("Next", TemplateParser.Parse("<Object name=\"Next\"/>", "Next"));
+        AsyncOperation load = _rig.Host.Scenes.LoadAsync("Next", ContentBake.TemplateXml.Parse("<Object name=\"Next\"/>", "Next"));
         for (int i = 0; i < 10 && !load.IsDone; i++)
         {
             Steps(1);

@@ -18,7 +18,7 @@ public sealed class ShippedGoodsArtTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private static HashSet<string> Sprites(params string[] atlases) =>
-        [.. atlases.SelectMany(name => Atlas.Parse(File.ReadAllText(Path.Combine(Resources, "Atlases", name + ".atlas.json")), name, null).SpriteNames)];
+        [.. atlases.SelectMany(name => Atlas.Read(File.ReadAllBytes(Path.Combine(Resources, "Atlases", name + Atlas.Extension)), name, null).SpriteNames)];
 
     [Fact]
     public void Goods_rows_name_icons_of_the_icon_atlases()

@@ -94,7 +94,7 @@ public sealed class PlayerBattleInfoViewTests : IDisposable
         PlayerData.Instance.Level = 3;
         if (sceneChange)
         {
-            Engine.Routines.AsyncOperation load = _rig.Host.Scenes.LoadAsync("Next", Engine.Resources.TemplateParser.Parse("<Object name=\"Next\"/>", "Next"));
+            Engine.Routines.AsyncOperation load = _rig.Host.Scenes.LoadAsync("Next", ContentBake.TemplateXml.Parse("<Object name=\"Next\"/>", "Next"));
             for (int i = 0; i < 10 && !load.IsDone; i++)
             {
                 _rig.Step();

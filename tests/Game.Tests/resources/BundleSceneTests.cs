@@ -36,8 +36,7 @@ public sealed class BundleSceneTests : IDisposable
 
         BundleFetch fetch = BundleFetch.ReadNow(url);
         shown.Add(fetch.Progress * 0.5f);
-        string xml = ((TextResource)fetch.Bundle!.LoadAsset("Field_01")!).Text;
-        AsyncOperation load = Scenes.LoadAsync("Field_01", TemplateParser.Parse(xml, "Field_01"));
+        AsyncOperation load = Scenes.LoadAsync("Field_01", (Template)fetch.Bundle!.LoadAsset("Field_01")!);
         load.Completed += _ => ones++;
         shown.Add(load.Progress);
         for (int frame = 0; frame < 4; frame++)
@@ -114,7 +113,7 @@ public sealed class BundleSceneTests : IDisposable
         BundleFetch fetch = BundleFetch.ReadNow("file://" + TestBundles.Write(BundlePath("field_02"), ("Field_02.xml", TestBundles.Text("<Scene>\n<Object name=\"BattleRoot\">\n</Scene>"))));
         string xml = ((TextResource)fetch.Bundle!.LoadAsset("Field_02")!).Text;
 
-        TemplateException error = Assert.Throws<TemplateException>(() => TemplateParser.Parse(xml, "Field_02"));
+        TemplateException error = Assert.Throws<TemplateException>(() => ContentBake.TemplateXml.Parse(xml, "Field_02"));
 
         Assert.Contains("'Field_02'", error.Message, StringComparison.Ordinal);
         Assert.Equal(3, error.Line);

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Game.Tests.Resources;
 
-/// <summary>Every atlas the build ships reads to the sprites its JSON holds.</summary>
+/// <summary>Every atlas the build ships reads, from the baked form the game loads, to the sprites its JSON holds.</summary>
 public sealed class ShippedAtlasTests
 {
     private static readonly string Atlases = Path.Combine(AppContext.BaseDirectory, "Resources", "Atlases");
@@ -18,7 +18,7 @@ public sealed class ShippedAtlasTests
     public void A_shipped_atlas_reads_to_the_name_size_and_sprites_of_its_json(string file)
     {
         string json = File.ReadAllText(Path.Combine(Atlases, file));
-        Atlas atlas = Atlas.Parse(json, file, null);
+        Atlas atlas = Atlas.Read(File.ReadAllBytes(Path.Combine(Atlases, file[..^".atlas.json".Length] + Atlas.Extension)), file, null);
 
         using JsonDocument document = JsonDocument.Parse(json);
         JsonElement root = document.RootElement;

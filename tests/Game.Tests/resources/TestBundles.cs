@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Game.Tests.Resources;
 
-/// <summary>Writes bundle files (zip archives of named assets) for the loader tests.</summary>
+/// <summary>Writes bundle files (zip archives of named assets) for the loader tests, templates baked as the content build bakes them.</summary>
 internal static class TestBundles
 {
     public static string Write(string path, params (string Name, byte[] Bytes)[] assets)
@@ -10,8 +10,18 @@ internal static class TestBundles
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using FileStream file = File.Create(path);
         using var archive = new ZipArchive(file, ZipArchiveMode.Create);
-        foreach ((string name, byte[] bytes) in assets)
+        foreach ((string source, byte[] content) in assets)
         {
+            // Templates go in baked, as the content build packs them; one that does not bake goes in as it is, damaged.
+            (string name, byte[] bytes) = (source, content);
+            try
+            {
+                (name, bytes) = ContentBake.BundleBaking.Entry(source, content);
+            }
+            catch (ContentBake.BakeException)
+            {
+            }
+
             using Stream entry = archive.CreateEntry(name).Open();
             entry.Write(bytes);
         }

@@ -107,7 +107,7 @@ public sealed class TransitionalTests : IDisposable
         var panelXml = uiRoot.Elements("Object").Single(o => (string?)o.Attribute("name") == "TransitionalPanel");
         var root = new SceneObject("UI Root") { KeepAcrossLoads = true };
         root.AddComponent<Engine.UI.UIRoot>().ManualHeight = 640;
-        var template = Engine.Resources.TemplateParser.Parse(panelXml.ToString(), "TransitionalPanel");
+        var template = ContentBake.TemplateXml.Parse(panelXml.ToString(), "TransitionalPanel");
         return template.Instantiate(root);
     }
 }

@@ -55,6 +55,13 @@ public class AtlasBuildTests(ShippedArt shipped) : IClassFixture<ShippedArt>
         }
         var portraits = sprites.Where(sprite => sprite.Name.StartsWith("head_", StringComparison.Ordinal)).Select(sprite => Pixels(png, sprite.Rect)).ToList();
         Assert.Equal(portraits.Count, portraits.Distinct().Count());
+
+        // The game reads the baked description; it holds the same atlas, sprite for sprite.
+        var baked = Engine.UI.Atlas.Read(File.ReadAllBytes(shipped.Tree.OutPath($"Atlases/{atlas}{Engine.UI.Atlas.Extension}")), atlas, null);
+        Assert.Equal((atlas, png.Width, png.Height), (baked.Name, baked.Width, baked.Height));
+        Assert.Equal(
+            sprites.Select(sprite => (sprite.Name, sprite.Rect.Left, sprite.Rect.Top, sprite.Rect.Width, sprite.Rect.Height, sprite.Border[0], sprite.Border[1], sprite.Border[2], sprite.Border[3])),
+            baked.SpriteNames.Select(name => baked.Find(name)!).Select(s => (s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderTop, s.BorderRight, s.BorderBottom)));
     }
 
     [Fact]
@@ -67,7 +74,7 @@ public class AtlasBuildTests(ShippedArt shipped) : IClassFixture<ShippedArt>
 
         foreach (var atlas in ArtSources.ShippedAtlases)
         {
-            foreach (var file in new[] { $"Atlases/{atlas}.png", $"Atlases/{atlas}.atlas.json" })
+            foreach (var file in new[] { $"Atlases/{atlas}.png", $"Atlases/{atlas}.atlas.json", $"Atlases/{atlas}.atlas" })
             {
                 Assert.Equal(File.ReadAllBytes(shipped.Tree.OutPath(file)), File.ReadAllBytes(other.OutPath(file)));
             }

@@ -7,7 +7,7 @@ namespace ContentBuild.Art;
 
 /// <summary>
 /// Generates the atlases: each sprite list Art/&lt;Name&gt;.sprites.txt becomes Atlases/&lt;Name&gt;.png and
-/// Atlases/&lt;Name&gt;.atlas.json, drawn in the look of Art/look.txt with the icons of Art/icons/. An
+/// Atlases/&lt;Name&gt;.atlas.json with its baked form Atlases/&lt;Name&gt;.atlas (the one the game reads), drawn in the look of Art/look.txt with the icons of Art/icons/. An
 /// atlas is rebuilt only when its list, the look, the font or an icon it uses changed (or this tool).
 /// Each picture list Art/&lt;Name&gt;.pictures.txt names whole pictures by their resource path instead
 /// (backdrops, "Modules/Login/textures/loading0"), each drawn alone into &lt;path&gt;.png.
@@ -82,7 +82,7 @@ public sealed class ArtStep : IContentStep
         foreach (var list in lists)
         {
             var atlas = list.RelativePath[Folder.Length..^ListSuffix.Length];
-            var (png, json) = (OutputFolder + atlas + ".png", OutputFolder + atlas + ".atlas.json");
+            var (png, json, baked) = (OutputFolder + atlas + ".png", OutputFolder + atlas + ".atlas.json", OutputFolder + atlas + Engine.UI.Atlas.Extension);
             var errors = new List<ContentError>();
             if (!ArtText.IsName(atlas))
             {
@@ -119,10 +119,12 @@ public sealed class ArtStep : IContentStep
             {
                 context.KeepLastGood(png);
                 context.KeepLastGood(json);
+                context.KeepLastGood(baked);
                 continue;
             }
             IReadOnlyList<ContentSource> inputs = [list, lookSource!, font!, .. used.Select(icons.Source)];
             context.Produce(json, inputs, Version, temp => AtlasJsonWriter.Write(layout, temp));
+            context.Produce(baked, inputs, Version, temp => File.WriteAllBytes(temp, ContentBake.AtlasBaker.Bake(AtlasJsonWriter.ToJson(layout))));
             context.Produce(png, inputs, Version, temp => Draw(layout, look!, font!, icons, temp));
         }
 

@@ -23,10 +23,10 @@ public sealed class ContentPipeline
     /// <summary>
     /// The game's content build: the published resource groups, bundles (with the empty battlefield shader
     /// bundle and the language bundles of the built-in dictionaries), the generated atlases and the baked
-    /// tables, then everything else copied as it is, and last the check that every asset the content names was built.
+    /// tables, the baked templates and atlas descriptions, then everything else copied as it is, and last the check that every asset the content names was built.
     /// </summary>
     public static ContentPipeline CreateDefault() =>
-        new([new Publish.PublishStep(), new BundleStep(), new ShaderConfigBundleStep(), new LocalizationBundleStep(), new ArtStep(), new Tables.TableStep(), new CopyStep(), new AssetReferenceStep()], [new Utf8Check(), new XmlCheck(), new ClipCheck(), new AssetNameCheck()]);
+        new([new Publish.PublishStep(), new BundleStep(), new ShaderConfigBundleStep(), new LocalizationBundleStep(), new ArtStep(), new Tables.TableStep(), new TemplateStep(), new AtlasDescriptionStep(), new CopyStep(), new AssetReferenceStep()], [new Utf8Check(), new XmlCheck(), new TemplateCheck(), new AtlasDescriptionCheck(), new ClipCheck(), new AssetNameCheck()]);
 
     /// <summary>
     /// Whether a file of the content folder is build input: files and folders whose names start with a

@@ -31,6 +31,8 @@ public sealed class TableReferences : IReferenceSource
         (["Rune", "ResouceIcon", "PlayerIcon", "FriendBinding", "SysOpenSoon"], ["Icon"], AssetKind.IconPicture),
         (["GuildBoss"], ["BossIcon1", "BossIcon2", "BossIcon3"], AssetKind.IconPicture),
         (["GuildMission"], ["MissionIcon"], AssetKind.IconPicture),
+        (["DailyTaskEx"], ["ICON"], AssetKind.IconPicture),
+        (["Mission"], ["Icon"], AssetKind.IconPicture),
         (["GuildIntegral", "ZombieIntegral"], ["ICON"], AssetKind.IconPicture),
         (["PurchaseGoods"], ["WareIcon"], AssetKind.IconPicture),
         (["UnionIcon"], ["Iconname"], AssetKind.IconPicture),

@@ -1,3 +1,4 @@
+using ContentBake;
 using ContentBuild.Bundles;
 using ContentBuild.Pipeline;
 
@@ -7,7 +8,7 @@ namespace ContentBuild.Steps;
 /// Packs each folder Bundles/&lt;Name&gt;/ of the content into the bundle Bundles/&lt;Name&gt;.bundle of the
 /// output. A folder named &lt;name&gt;.data at any depth is instead one bundle at that very path
 /// (Bundles/Audio/Common/UI/ui_click.data), the layout in which the game's asset loader looks for the
-/// bundles of each asset type.
+/// bundles of each asset type. Templates are baked on the way in (see <see cref="BundleBaking"/>).
 /// </summary>
 public sealed class BundleStep : IContentStep
 {
@@ -43,11 +44,30 @@ public sealed class BundleStep : IContentStep
             var target = bundle.Key.EndsWith(LoaderBundleExtension, StringComparison.Ordinal)
                 ? Folder + bundle.Key
                 : Folder + bundle.Key + BundleWriter.Extension;
-            context.Produce(target, inputs, "bundle/1", temp =>
+            context.Produce(target, inputs, "bundle/2", temp =>
             {
                 using var output = File.Create(temp);
-                BundleWriter.Write(inputs.Select(input => BundleAsset.FromFile(input.RelativePath[prefix.Length..], input.FullPath)), output);
+                BundleWriter.Write(inputs.Select(input => Asset(input.RelativePath[prefix.Length..], input.FullPath)), output);
             });
+        }
+    }
+
+    // Templates go in baked (the sources were checked before the bundle is written); everything else as it is.
+    private static BundleAsset Asset(string name, string path)
+    {
+        if (!name.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && !name.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
+        {
+            return BundleAsset.FromFile(name, path);
+        }
+
+        try
+        {
+            (string entry, byte[] bytes) = BundleBaking.Entry(name, File.ReadAllBytes(path));
+            return BundleAsset.FromBytes(entry, bytes);
+        }
+        catch (BakeException e)
+        {
+            throw new InvalidDataException($"{path}({e.Line},{e.Column}): {e.Detail}", e);
         }
     }
 

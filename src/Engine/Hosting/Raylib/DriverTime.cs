@@ -9,7 +9,7 @@ namespace Engine.Hosting.Raylib;
 /// </summary>
 /// <remarks>
 /// What is timed: every call that hands raylib's batch or a mesh to the driver (flushes, mesh and model draws,
-/// clears, changes of target, viewport, scissor, blending or program). raylib's 2D primitives only add to its batch,
+/// clears, changes of target, viewport, scissor, blending or program) and the swap. raylib's 2D primitives only add to its batch,
 /// which is our side of the drawing, unless the batch is full and goes to the driver on the way: such a call
 /// takes many times the microsecond that batching a quad takes, so a primitive call over
 /// <see cref="FlushMicroseconds"/> counts as the driver's and one under it as ours.

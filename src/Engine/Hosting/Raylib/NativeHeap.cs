@@ -14,11 +14,17 @@ public static partial class NativeHeap
     private const int MapThresholdParameter = -3;
     private const int ArenaCountParameter = -8;
 
-    // Blocks from this size up get pages of their own, returned as soon as they are freed; an arena
-    // gives back what it has free at its end beyond the other. Both are the C library's starting
-    // figures, held fixed.
+    // Blocks from this size up get pages of their own, returned as soon as they are freed: the library's
+    // starting figure, held fixed.
     private const int MapThresholdBytes = 128 * 1024;
-    private const int TrimThresholdBytes = 128 * 1024;
+
+    // An arena gives back what it has free at its end beyond this. The software rasteriser takes its
+    // frame's bins in blocks of 64 KiB (under the map threshold, so from an arena) and frees them at the
+    // swap, some megabytes a frame: at the library's starting figure (128 KiB) every frame gave those
+    // pages back and faulted them in again, dozens of system calls a frame. Above a frame's bins the
+    // arena keeps them for the next frame; the frames that decode pictures, build atlases or free
+    // textures still hand back everything free at their end (ReturnFreed).
+    private const int TrimThresholdBytes = 16 * 1024 * 1024;
 
     // Two arenas: the main thread's heap and one that every other thread shares.
     private const int ArenaCount = 2;
@@ -33,8 +39,9 @@ public static partial class NativeHeap
     /// raises the size from which blocks get pages of their own to match it and lets an arena keep twice
     /// that free before it gives any back, so later pictures, the driver's copies of them and the
     /// compiler's work are carved from the arenas and stay resident after they are freed. The arenas
-    /// are capped at two and the two sizes held at the library's starting figures. Threads that began
-    /// before the call keep the arenas they have.
+    /// are capped at two, the size from which blocks get pages of their own held at the library's
+    /// starting figure, and what an arena keeps free at its end held above a frame's churn. Threads that
+    /// began before the call keep the arenas they have.
     /// </summary>
     /// <returns>Whether the C library took the settings (false where it has no such call).</returns>
     public static bool KeepCompact()

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 
 namespace Engine.Hosting.Raylib;
@@ -23,8 +25,8 @@ internal sealed class RaylibFonts : IDisposable
     private readonly List<RlFont> _retired = [];
     private bool _built;
 
-    /// <summary>The raylib font for drawing <paramref name="text"/> in <paramref name="font"/> at <paramref name="size"/> pixels.</summary>
-    public RlFont Get(FontAsset font, float size, string text)
+    /// <summary>The atlas for drawing <paramref name="text"/> in <paramref name="font"/> at <paramref name="size"/> pixels, rebuilt first when the text brings code points it lacks.</summary>
+    public Atlas Get(FontAsset font, float size, string text)
     {
         int pixels = Math.Clamp((int)MathF.Round(size), 1, 512);
         if (!_atlases.TryGetValue((font.Id, pixels), out Atlas? atlas))
@@ -33,7 +35,8 @@ internal sealed class RaylibFonts : IDisposable
             _atlases[(font.Id, pixels)] = atlas;
         }
 
-        if (atlas.Add(text) || !atlas.Loaded)
+        // Most text drawn in a frame was drawn the frame before: its code points are looked up, not added again.
+        if (!atlas.Loaded || (!atlas.Covers(text) && atlas.Add(text)))
         {
             if (atlas.Loaded)
             {
@@ -44,7 +47,7 @@ internal sealed class RaylibFonts : IDisposable
             _built = true;
         }
 
-        return atlas.Font;
+        return atlas;
     }
 
     /// <summary>Frees every atlas of a font.</summary>
@@ -86,13 +89,33 @@ internal sealed class RaylibFonts : IDisposable
         EndFrame();
     }
 
-    private sealed class Atlas(FontAsset asset, int pixels)
+    /// <summary>One font's glyphs at one pixel size on one texture, and the table text is laid out on them with.</summary>
+    internal sealed class Atlas(FontAsset asset, int pixels)
     {
         private readonly HashSet<int> _codepoints = pixels <= AsciiFromStartUpTo ? [.. Enumerable.Range(32, 95)] : [];
 
+        // None where the font could not be read and the built-in font stands in.
+        private GlyphTable? _table;
+
+        /// <summary>The raylib font of the atlas.</summary>
         public RlFont Font { get; private set; }
 
+        /// <summary>Whether the atlas was built.</summary>
         public bool Loaded { get; private set; }
+
+        /// <summary>Whether every code point of <paramref name="text"/> that an atlas holds is in this one.</summary>
+        public bool Covers(string text)
+        {
+            foreach (Rune rune in text.EnumerateRunes())
+            {
+                if (rune.Value >= 32 && !_codepoints.Contains(rune.Value))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
 
         /// <summary>Adds the code points of <paramref name="text"/>; true when any was new.</summary>
         public bool Add(string text)
@@ -109,6 +132,22 @@ internal sealed class RaylibFonts : IDisposable
             return added;
         }
 
+        /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
+        public void Draw(string text, Vector2 position, float size, RlColor tint)
+        {
+            if (_table is { } table)
+            {
+                table.Draw(text, position, size, tint);
+            }
+            else
+            {
+                Rl.DrawTextEx(Font, text, position, size, 0f, tint);
+            }
+        }
+
+        /// <summary>The size <paramref name="text"/> takes drawn <paramref name="size"/> pixels high.</summary>
+        public Vector2 Measure(string text, float size) => _table?.Measure(text, size) ?? Rl.MeasureTextEx(Font, text, size, 0f);
+
         public unsafe void Build()
         {
             int[] codepoints = [.. _codepoints.Order()];
@@ -123,6 +162,7 @@ internal sealed class RaylibFonts : IDisposable
 
             // A font that cannot be read draws in the built-in font, as the raylib loader does.
             Font = glyphs is null ? Rl.GetFontDefault() : Pack(glyphs, codepoints.Length == 0 ? 95 : codepoints.Length, pixels);
+            _table = glyphs is null ? null : new GlyphTable(Font);
             Rl.SetTextureFilter(Font.Texture, Raylib_cs.TextureFilter.Bilinear);
 
             Loaded = true;

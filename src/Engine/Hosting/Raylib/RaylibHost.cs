@@ -21,6 +21,8 @@ public sealed class RaylibHost : Host
     private readonly RaylibRenderer _renderer;
     private readonly List<(string Path, AsyncOperation Operation)> _screenshots = [];
     private double _lastFrame = double.NaN;
+    private double _frameSeconds;
+    private double _paced = double.NaN;
     private DriverPriming? _priming;
 
     /// <summary>Opens the window as <paramref name="options"/> say (defaults when null).</summary>
@@ -141,7 +143,13 @@ public sealed class RaylibHost : Host
             _screenshots.Clear();
         }
 
-        Rl.EndDrawing();
+        // raylib's EndDrawing would swap, wait for the frame rate and poll the window's events in one call; taken
+        // apart, the swap is timed as the driver's (a software rasteriser finishes the frame in it) and the wait is not.
+        using (DriverTime.Driver())
+        {
+            Rl.SwapScreenBuffer();
+        }
+
         _renderer.EndFrame();
         if (_priming is { } priming)
         {
@@ -151,13 +159,16 @@ public sealed class RaylibHost : Host
                 _priming = null;
             }
         }
+
+        WaitForFrameRate();
+        Rl.PollInputEvents();
     }
 
     /// <inheritdoc/>
     protected override double TakeDriverMilliseconds() => DriverTime.TakeMilliseconds();
 
     /// <inheritdoc/>
-    protected override void OnTargetFrameRateChanged(int framesPerSecond) => Rl.SetTargetFPS(Math.Max(0, framesPerSecond));
+    protected override void OnTargetFrameRateChanged(int framesPerSecond) => _frameSeconds = framesPerSecond > 0 ? 1.0 / framesPerSecond : 0;
 
     /// <inheritdoc/>
     protected override void Dispose(bool disposing)
@@ -177,6 +188,20 @@ public sealed class RaylibHost : Host
             _renderer.Dispose();
             Rl.CloseWindow();
         }
+    }
+
+    // As raylib paces: a frame lasts at least the target from the end of the last frame's wait, and raylib's own
+    // wait (a sleep finished by a short spin for its accuracy) fills what is left.
+    private void WaitForFrameRate()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        if (_frameSeconds > 0 && !double.IsNaN(_paced) && now - _paced < _frameSeconds)
+        {
+            Rl.WaitTime(_frameSeconds - (now - _paced));
+            now = _clock.Elapsed.TotalSeconds;
+        }
+
+        _paced = now;
     }
 
     private static RaylibRenderer OpenWindow(HostOptions options)

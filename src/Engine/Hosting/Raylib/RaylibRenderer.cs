@@ -186,9 +186,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            Raylib_cs.Font native = _fonts.Get(font, size, text);
+            RaylibFonts.Atlas atlas = _fonts.Get(font, size, text);
             using DriverTime.Measure primitive = DriverTime.Primitive();
-            Rl.DrawTextEx(native, text, position, size, 0f, ToNative(color));
+            atlas.Draw(text, position, size, ToNative(color));
         }
     }
 
@@ -197,7 +197,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(text);
         return font is null
             ? Rl.MeasureTextEx(Rl.GetFontDefault(), text, size, size / 10f)
-            : Rl.MeasureTextEx(_fonts.Get(font, size, text), text, size, 0f);
+            : _fonts.Get(font, size, text).Measure(text, size);
     }
 
     public void PushScissor(RectF rect)

@@ -48,7 +48,7 @@ public sealed class DropsStage : Component
         string bundle = Path.Combine(host.Resources.RootFolder, "Bundles", "BattleField", battleField.ToLowerInvariant() + ".data");
         byte[] scene = AssetBundle.ReadFile(bundle).GetBytes(battleField)
             ?? throw new InvalidOperationException("the bundle " + bundle + " holds no scene " + battleField);
-        IReadOnlyList<SceneObject> roots = TemplateParser.Parse(Encoding.UTF8.GetString(scene), "BattleField/" + battleField).InstantiateAll();
+        IReadOnlyList<SceneObject> roots = TemplateParser.Read(scene, "BattleField/" + battleField).InstantiateAll();
 
         var stage = new SceneObject("DropsStage");
         stage.AddComponent<DropsStage>().Build(roots.FirstOrDefault(r => r.Name == "BattleRoot") ?? new SceneObject("BattleRoot"));

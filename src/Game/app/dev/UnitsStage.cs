@@ -32,9 +32,16 @@ public sealed class UnitsStage : Component
         [StandInClass.Warrior, StandInClass.Guardian, StandInClass.Assassin, StandInClass.Mage, StandInClass.Archer, StandInClass.Priest];
 
     /// <summary>Builds the arena and its twelve combatants in the current scene; they start walking on the next fixed step.</summary>
-    public static UnitsStage Open(Host host)
+    public static UnitsStage Open(Host host) => Open(host, PerSide);
+
+    /// <summary>
+    /// Builds the arena with <paramref name="perSide"/> combatants a side, the classes taken in turn and the stands
+    /// continued row after row, for measuring a crowded fight; they start walking on the next fixed step.
+    /// </summary>
+    public static UnitsStage Open(Host host, int perSide)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(perSide, 1);
         DevScenes.UseShippedTables(host);
         SceneObject arena = Assets.Instantiate(BattleSandbox.Template) ?? throw new InvalidOperationException($"there is no template '{BattleSandbox.Template}'");
         SceneObject root = arena.FindChild("BattleRoot") ?? throw new InvalidOperationException("the arena has no BattleRoot");
@@ -49,11 +56,11 @@ public sealed class UnitsStage : Component
             animation.Play(clip.Name);
         }
 
-        Begin(root);
+        Begin(root, perSide);
         return stage;
     }
 
-    private static void Begin(SceneObject root)
+    private static void Begin(SceneObject root, int perSide)
     {
         BattleLogic.Instance.battleGo = root;
         BFManager.isLoadedSceneFinish = true;
@@ -64,8 +71,8 @@ public sealed class UnitsStage : Component
         foreach (bool mine in new[] { true, false })
         {
             Dictionary<int, Dictionary<int, StandInfo>> sides = mine ? data.myTeamStandInfoDic : data.enemyStandInfoDic;
-            sides[StartRound] = Stands(mine, 6.6f);
-            sides[FightRound] = Stands(mine, 3.4f);
+            sides[StartRound] = Stands(mine, 6.6f, perSide);
+            sides[FightRound] = Stands(mine, 3.4f, perSide);
         }
 
         data.curRound = 0;
@@ -77,7 +84,7 @@ public sealed class UnitsStage : Component
         // benchmark opens one stage per host) would otherwise be walked, and given bars, with them.
         TeamManager teams = TeamManager.Instance;
         teams.ClearData();
-        for (int slot = 1; slot <= PerSide; slot++)
+        for (int slot = 1; slot <= perSide; slot++)
         {
             Join(root, true, slot);
             Join(root, false, slot);
@@ -108,7 +115,7 @@ public sealed class UnitsStage : Component
         StandInFigure figure = model.AddComponent<StandInFigure>();
         figure.Seed = (slot * 7) + (mine ? 3 : 5);
         figure.Side = mine ? TeamSide.Own : TeamSide.Enemy;
-        figure.Class = Classes[slot - 1];
+        figure.Class = Classes[(slot - 1) % Classes.Length];
         figure.StartClip = AnimationNameString.Idle;
         figure.MarkStrikes = true;
         nav.SetActive(true);
@@ -135,10 +142,24 @@ public sealed class UnitsStage : Component
         hero.skillMng.AddSkill(new SkillInfo { skillType = (int)SkillType.NormalSkill, skillId = NormalAttackSkill, skillLevel = 1 });
         hero.weaponMng.attackRadius = 0.5f;
 
-        // The skill controller is taken and the row looked up at set-up, as a combatant joining a battle takes its
-        // controller and has its rows read while it is built, not at the first cast.
+        // The skill controller is taken and the rows (the hero's, its attack's buffs) looked up at set-up, as a combatant
+        // joining a battle takes its controller and has its rows read while it is built, not at the first cast.
         _ = hero.skillController;
         _ = TQ.Core.Configs.DataTable.Instance.GetHeroAttrById(info.tableID);
+        if (TQ.Core.Configs.DataTable.Instance.GetSkillById(NormalAttackSkill) is { } attack)
+        {
+            TeamManager.ReadSlotBuffRows(attack);
+            for (int index = 0; index < 5; index++)
+            {
+                // The loader reads the effect rows of the buffs it readies effects for; so does the stage.
+                int id = attack.GetTargetBuffbyIndex(index);
+                if (id is not (0 or -1) && TQ.Core.Configs.DataTable.Instance.GetBuffById(id) is { EffectId: not -1 } buff)
+                {
+                    _ = TQ.Core.Configs.DataTable.Instance.GetBuffEffectById(buff.EffectId);
+                }
+            }
+        }
+
         TeamManager.Instance.ProcessAddHeroContorllerToList(hero, info);
     }
 
@@ -150,11 +171,11 @@ public sealed class UnitsStage : Component
         }
     }
 
-    // The stands of a side: two rows of three, the distance given from the middle line.
-    private static Dictionary<int, StandInfo> Stands(bool mine, float fromMiddle)
+    // The stands of a side: rows of three, the distance given from the middle line.
+    private static Dictionary<int, StandInfo> Stands(bool mine, float fromMiddle, int perSide)
     {
         var stands = new Dictionary<int, StandInfo>();
-        for (int slot = 1; slot <= 15; slot++)
+        for (int slot = 1; slot <= Math.Max(15, perSide); slot++)
         {
             int row = (slot - 1) / 3, column = (slot - 1) % 3;
             float x = (column - 1) * 2.4f + (row % 2 == 0 ? 0f : 1.2f);

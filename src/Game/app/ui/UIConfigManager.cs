@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
 using Engine.Resources;
 using TQ.Core.Assets;
 
@@ -79,23 +81,26 @@ public sealed class UIConfigManager
 
     private bool TryParse(string xml)
     {
-        // The text ships with the game but may be patched: the reader takes no DTD and no entities of its own.
-        MarkupElement root;
+        // The text ships with the game but may be patched: no document type, no entities of its own. It is read when a
+        // screen of the main city first asks, well after the title, so the framework's reader costs the start nothing.
+        XElement root;
         try
         {
-            root = MarkupReader.Read(xml);
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true, IgnoreProcessingInstructions = true };
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
+            root = XDocument.Load(reader).Root!;
         }
-        catch (MarkupException)
+        catch (XmlException)
         {
             return false;
         }
 
-        if (root.LocalName != "groups")
+        if (root.Name != "groups")
         {
             return false;
         }
 
-        foreach (MarkupElement group in root.Elements("group"))
+        foreach (XElement group in root.Elements("group"))
         {
             // A group without a readable id cannot be asked for; skip it rather than lose the rest.
             if (!int.TryParse(group.Attribute("id")?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
@@ -109,7 +114,7 @@ public sealed class UIConfigManager
                 mUIConfigsDic[id] = list;
             }
 
-            foreach (MarkupElement entry in group.Elements())
+            foreach (XElement entry in group.Elements())
             {
                 list.Add(new UIConfig(
                     Text(entry, "name"),
@@ -128,9 +133,9 @@ public sealed class UIConfigManager
         return true;
     }
 
-    private static string Text(MarkupElement entry, string name) => entry.Attribute(name)?.Value ?? string.Empty;
+    private static string Text(XElement entry, string name) => entry.Attribute(name)?.Value ?? string.Empty;
 
     // An unreadable number counts as missing, so one bad entry cannot stop the file from loading.
-    private static int Number(MarkupElement entry, string name) =>
+    private static int Number(XElement entry, string name) =>
         int.TryParse(entry.Attribute(name)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : -1;
 }

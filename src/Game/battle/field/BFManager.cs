@@ -159,25 +159,21 @@ public static class BFManager
     {
         string? why = null;
         Template? scene = null;
-        if (bundle.LoadAsset(name) is not TextResource text)
+        switch (bundle.LoadAsset(name))
         {
-            why = "it has no scene '" + name + "'";
-        }
-        else
-        {
-            try
-            {
-                scene = TemplateParser.Parse(text.Text, "BattleField/" + name);
-                if (!scene.IsScene)
-                {
-                    why = "'" + name + "' is no scene";
-                    scene = null;
-                }
-            }
-            catch (TemplateException e)
-            {
-                why = e.Message;
-            }
+            case Template template when template.IsScene:
+                scene = template;
+                break;
+            case Template:
+                why = "'" + name + "' is no scene";
+                break;
+            case TextResource text:
+                // The bundle's decoder logged why the baked scene did not read (or the entry is no baked template).
+                why = "'" + text.Name + "' is no readable scene";
+                break;
+            default:
+                why = "it has no scene '" + name + "'";
+                break;
         }
 
         if (why is not null)

@@ -105,6 +105,9 @@ public partial class Buff
     /// </summary>
     internal const int SpareStock = 48;
 
+    /// <summary>Spare buffs held for each combatant on the field, so that a crowd larger than six a side makes none either.</summary>
+    internal const int SparePerCombatant = SpareStock / 12;
+
     // The lasting effects one buff shows at once: its start and lasting effects, a hit effect or two, the shield's.
     private const int EffectCapacity = 4;
 
@@ -133,11 +136,11 @@ public partial class Buff
     }
 
     /// <summary>Tops <paramref name="spares"/> up to <see cref="SpareStock"/> spare buffs, made ahead of the fight.</summary>
-    internal static void Stock(List<Buff> spares)
+    internal static void Stock(List<Buff> spares, int least = SpareStock)
     {
         ArgumentNullException.ThrowIfNull(spares);
-        spares.EnsureCapacity(SpareStock);
-        while (spares.Count < SpareStock)
+        spares.EnsureCapacity(least);
+        while (spares.Count < least)
         {
             spares.Add(new Buff());
         }

@@ -19,6 +19,9 @@ public class BuffManager
     /// <summary>How many spare requests the battle's pools hold when a battle is set up: more than a fight has queued at once.</summary>
     internal const int SpareRequestStock = 24;
 
+    /// <summary>Spare requests held for each combatant on the field, as <see cref="SpareRequestStock"/> is for six a side.</summary>
+    internal const int SpareRequestsPerCombatant = SpareRequestStock / 12;
+
     /// <summary>How many copies for the walks the battle's pools hold when a battle is set up: more than walk inside one another.</summary>
     internal const int SpareListStock = 4;
 
@@ -87,13 +90,13 @@ public class BuffManager
     /// Tops <paramref name="spares"/> up to <see cref="SpareRequestStock"/> empty requests, and the copies the walks of
     /// the chain share, the miss triggers and the clearing rent to <see cref="SpareListStock"/> each, made ahead of the fight.
     /// </summary>
-    internal static void Stock(List<AddedBuffInfo> spares, Stack<List<Buff>> buffLists, Stack<List<HeroController>> unitLists)
+    internal static void Stock(List<AddedBuffInfo> spares, Stack<List<Buff>> buffLists, Stack<List<HeroController>> unitLists, int leastRequests = SpareRequestStock)
     {
         ArgumentNullException.ThrowIfNull(spares);
         ArgumentNullException.ThrowIfNull(buffLists);
         ArgumentNullException.ThrowIfNull(unitLists);
-        spares.EnsureCapacity(SpareRequestStock);
-        while (spares.Count < SpareRequestStock)
+        spares.EnsureCapacity(leastRequests);
+        while (spares.Count < leastRequests)
         {
             spares.Add(new AddedBuffInfo(0, null, null, null, null, (BuffRunTimeParam?)null, null, null));
         }

@@ -1003,6 +1003,22 @@ public sealed partial class HeroController : Component
         PaintModel(LastFlashReturnColor);
     }
 
+    /// <summary>
+    /// Looks the model's skinned renderers up and makes each its own material as the combatant joins, so that its first
+    /// hit flash, at any step of the fight, makes nothing.
+    /// </summary>
+    public void ReadyPaint()
+    {
+        m_skinRenderers ??= SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+        foreach (SkinnedMeshRenderer renderer in m_skinRenderers)
+        {
+            if (!renderer.IsDestroyed)
+            {
+                _ = renderer.Material;
+            }
+        }
+    }
+
     // Tints every skinned renderer of the model that still exists; the renderers are looked up once.
     private void PaintModel(Color color)
     {

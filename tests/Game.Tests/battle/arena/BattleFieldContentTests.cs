@@ -132,7 +132,7 @@ public sealed class BattleFieldContentTests : IDisposable
         Assert.True(File.Exists(path), name + ": no bundle at " + path);
         byte[]? bytes = AssetBundle.ReadFile(path).GetBytes(name);
         Assert.True(bytes is not null, name + ": the bundle holds no scene of that name");
-        Template template = TemplateParser.Parse(Encoding.UTF8.GetString(bytes), "BattleField/" + name);
+        Template template = TemplateParser.Read(bytes, "BattleField/" + name);
         SceneObject[] roots = [.. template.InstantiateAll()];
         _rig.Step();
         return roots;

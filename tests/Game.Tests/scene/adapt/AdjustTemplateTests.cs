@@ -13,7 +13,7 @@ public class AdjustTemplateTests
     {
         ComponentRegistry.RegisterAssembly(typeof(AdjustBase).Assembly);
         using var rig = new AdaptRig(1024, 768);
-        Template template = TemplateParser.Parse(
+        Template template = ContentBake.TemplateXml.Parse(
             """
             <Object name="Top">
               <Component type="AdjustPosition" m_screenAlign="Top" m_offset="30" id="4"/>
