@@ -38,7 +38,11 @@ internal class GameRig : IDisposable
             CopyBuilt(ResourceRoot);
         }
 
-        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing });
+        // Bundles are read on worker threads; the tests count frames while they wait for them.
+        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing })
+        {
+            InFlight = static () => AssetLoader.Instance is { IsLoading: true } loader && loader,
+        };
         ComponentRegistry.RegisterAssembly(typeof(UIManager).Assembly);
         GameInfo.Folders = AppFolders.UnderRoot(Path.Combine(Folder, "App"));
         GameInfo.Prefs = Preferences.Load(GameInfo.Folders.DataPath);

@@ -13,9 +13,9 @@ namespace EndToEnd.Tests.FirstSession;
 /// fresh data folder, and the client's folders fresh too. The clock is fast-forwarded: each frame is one fixed
 /// step of game time, run as soon as the last is done, except that while a request is out the next frame waits
 /// (bounded) for its reply, so a reply that takes real milliseconds is not a long wait in game time; and while an
-/// asset load is in flight a frame takes a few real milliseconds, so that the battle's loading bound, counted in
-/// frames (600, 20 s of a window's frames), is not run out in a fraction of a second by a read a loaded machine
-/// makes slow.
+/// asset load is in flight a frame takes a few real milliseconds (the base rig's host does so), so that the
+/// battle's loading bound, counted in frames (600, 20 s of a window's frames), is not run out in a fraction of a
+/// second by a read a loaded machine makes slow.
 /// </summary>
 internal sealed class HeadlessClient : GameRig
 {
@@ -23,9 +23,6 @@ internal sealed class HeadlessClient : GameRig
     public const double FixedStep = 0.02;
 
     private static readonly TimeSpan ReplyBound = TimeSpan.FromSeconds(10);
-
-    // A frame's least length while an asset load is in flight.
-    private static readonly TimeSpan LoadingFrame = TimeSpan.FromMilliseconds(10);
 
     private readonly SemaphoreSlim _wake = new(0);
     private readonly ServerLink _server;
@@ -96,10 +93,6 @@ internal sealed class HeadlessClient : GameRig
         if (network.IsBusy() || Volatile.Read(ref _fetching) > 0)
         {
             _wake.Wait(ReplyBound);
-        }
-        else if (global::AssetLoader.Instance is { IsLoading: true })
-        {
-            _wake.Wait(LoadingFrame);
         }
     }
 
