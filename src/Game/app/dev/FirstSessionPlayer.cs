@@ -412,6 +412,14 @@ internal sealed class FirstSessionPlayer : Component
                     return NothingToDo;
                 }
 
+                // With no screen on top to take it, or with the guide over the screen, the back key asks whether to
+                // quit; the player never means that, so it waits for a screen that answers (one still being built
+                // after a scene load, under load for many frames, has not registered yet).
+                if (GameMain.Instance is not { } root || !root || root.EscCallButton is null || root.Services.IsGuideOnScreen)
+                {
+                    return NothingToDo;
+                }
+
                 Input(() => _input!.TapKey(Key.Escape), "the back key");
                 return null;
             default:
