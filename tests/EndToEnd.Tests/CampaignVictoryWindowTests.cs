@@ -8,9 +8,8 @@ namespace EndToEnd.Tests;
 /// Stage 1-1 won in the real window against the local server: the formation editor's start is pressed with the
 /// display's own pointer, the battle is fought to its end, and the victory screen shows its three gold stars and
 /// its buttons; its analysis button, pressed like a player's, opens the damage analysis. It reads the display
-/// itself, so it runs alone with the other campaign window test.
+/// itself, so it has its display to itself (<see cref="DesktopClient.OpenDisplay"/>).
 /// </summary>
-[Collection(CampaignWindowTests.Name)]
 public sealed class CampaignVictoryWindowTests
 {
     // In window pixels (1280 × 720, the interface 640 units high): the editor's start, the middle star, the buttons
@@ -45,7 +44,7 @@ public sealed class CampaignVictoryWindowTests
 
     private static async Task Fight(bool timeOut)
     {
-        using VirtualDisplay display = DesktopClient.OpenDisplay();
+        using VirtualDisplay display = await DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("victory-window-").FullName;
         try
         {

@@ -3,15 +3,11 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// The campaign start in the real window against the local server: the formation editor of stage 1-1 opens,
 /// its start button is pressed with the display's own pointer, and the battle entered through the start
-/// gateway is photographed. It reads the display itself, where another window would cover its own, so it runs
-/// alone, after the window tests that photograph their own frames.
+/// gateway is photographed. It reads the display itself, where another window would cover its own, so it has
+/// its display to itself (<see cref="DesktopClient.OpenDisplay"/>).
 /// </summary>
-[Collection(Name)]
 public sealed class CampaignWindowTests
 {
-    /// <summary>The collection that keeps this test away from the other windows.</summary>
-    public const string Name = "Campaign window, alone on the display";
-
     // The editor's start button, in window pixels.
     private const int StartX = 1095, StartY = 208;
 
@@ -20,7 +16,7 @@ public sealed class CampaignWindowTests
     [Fact]
     public async Task The_editor_s_start_enters_the_battle_of_stage_1_1_through_the_gateway()
     {
-        using VirtualDisplay display = DesktopClient.OpenDisplay();
+        using VirtualDisplay display = await DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("campaign-window-").FullName;
         try
         {
@@ -68,7 +64,7 @@ public sealed class CampaignWindowTests
     [Fact]
     public async Task A_round_that_runs_out_of_time_shows_the_defeat_and_sends_no_finish_so_no_star_is_stored()
     {
-        using VirtualDisplay display = DesktopClient.OpenDisplay();
+        using VirtualDisplay display = await DesktopClient.OpenDisplay();
 
         // The client's own resources with the campaign round limit of the settings file cut to two seconds: the heroes of
         // stage 1-1 need longer for a wave, so the first rounds run out as a weaker team's would.

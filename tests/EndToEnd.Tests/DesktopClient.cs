@@ -17,6 +17,14 @@ internal sealed class DesktopClient : IAsyncDisposable
 
     private static readonly TimeSpan ToolBound = TimeSpan.FromSeconds(30);
 
+    // Starts of the client on a display whose server turned it away, each on a new server.
+    private const int StartAttempts = 3;
+
+    // How many of the tests that play in real time run at once, beside the one that starts at once.
+    private const int PlayingAtOnce = 2;
+
+    private static readonly SemaphoreSlim PlayingTurns = new(PlayingAtOnce, PlayingAtOnce);
+
     private readonly VirtualDisplay _display;
     private readonly Process _process;
     private readonly BlockingCollection<string> _lines = [];
@@ -43,13 +51,41 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// <summary>The last forty lines of the log, for a failure's message.</summary>
     public string Tail => string.Join("\n", Log.TakeLast(40));
 
-    /// <summary>The display the window tests press on, or the test skipped when there is none or its tools are missing.</summary>
-    public static VirtualDisplay OpenDisplay()
+    /// <summary>
+    /// The display the window tests press on, theirs alone while they run, or the test skipped when there is none or
+    /// its tools are missing. The tests that play through screens in real time take turns, <see cref="PlayingAtOnce"/>
+    /// at a time: on a loaded machine, more clients drawing at once in software stretch a frame past a player's
+    /// press, which the window then never sees. With <paramref name="atOnce"/> the test starts without waiting its
+    /// turn (the first session, as long as the others together, so that the run's end waits for it least).
+    /// </summary>
+    public static async Task<VirtualDisplay> OpenDisplay(bool atOnce = false)
     {
-        VirtualDisplay? display = VirtualDisplay.Open(out string reason);
+        if (!atOnce)
+        {
+            await PlayingTurns.WaitAsync(TestContext.Current.CancellationToken);
+        }
+
+        VirtualDisplay? display;
+        string reason;
+        try
+        {
+            (display, reason) = await VirtualDisplay.Open(alone: true, atOnce);
+        }
+        catch
+        {
+            EndTurn(atOnce);
+            throw;
+        }
+
         if (display is null)
         {
+            EndTurn(atOnce);
             Assert.Skip($"Window test skipped: {reason}.");
+        }
+
+        if (!atOnce)
+        {
+            display.OnDispose(() => PlayingTurns.Release());
         }
 
         if (Tool("xdotool") is null || Tool("import") is null)
@@ -66,6 +102,21 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// and waits for its window; every later wait must end within <paramref name="bound"/> of the start.
     /// </summary>
     public static async Task<DesktopClient> Start(VirtualDisplay display, string home, TimeSpan bound, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnce(display, home, bound, args);
+            }
+            catch (Exception ex) when (attempt < StartAttempts && VirtualDisplay.TurnedAway(ex.Message) && display.Restart())
+            {
+                // The client never reached the display's server: again on a new one.
+            }
+        }
+    }
+
+    private static async Task<DesktopClient> StartOnce(VirtualDisplay display, string home, TimeSpan bound, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(Folder, "Client.dll"));
@@ -265,6 +316,14 @@ internal sealed class DesktopClient : IAsyncDisposable
         string settings = Path.Combine(to, "Common", "Configs", "Setting", "Setting.txt");
         File.WriteAllLines(settings, File.ReadAllLines(settings).Select(l => l.StartsWith(setting + "=", StringComparison.Ordinal) ? setting + "=" + value : l));
         return to;
+    }
+
+    private static void EndTurn(bool atOnce)
+    {
+        if (!atOnce)
+        {
+            PlayingTurns.Release();
+        }
     }
 
     // A tool call bounded in time: a tool that hangs on a busy display is ended and reported as failed (-1).

@@ -13,9 +13,8 @@ namespace EndToEnd.Tests;
 /// screen for and points at the campaign button for step 906. A restart through the login screens comes back to
 /// 906, never to the first step, and goes on (the first battle of that process) through stage 1-2: its node, its
 /// Challenge, the editor's Start (910 saved) and the camera hint, which the camera button's tap finishes (1000 saved)
-/// while the battle runs on. It presses on the display, so it shares the campaign window test's turn alone on it.
+/// while the battle runs on. It presses on the display, so it has the display to itself (<see cref="DesktopClient.OpenDisplay"/>).
 /// </summary>
-[Collection(CampaignWindowTests.Name)]
 public sealed class GuideWindowTests
 {
     // The button panel's campaign button and a button the cover dims, in window pixels; stage 1-1's node on the map.
@@ -34,7 +33,7 @@ public sealed class GuideWindowTests
     [Fact]
     public async Task A_new_player_follows_the_guide_from_the_campaign_button_through_stage_1_1_and_after_a_restart_through_stage_1_2_s_camera_step()
     {
-        using VirtualDisplay display = DesktopClient.OpenDisplay();
+        using VirtualDisplay display = await DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("guide-window-").FullName;
         string resources = Path.Combine(DesktopClient.Folder, "Resources");
         try

@@ -4,9 +4,8 @@ namespace EndToEnd.Tests;
 /// A new player's way from the opening drama through the prologue battle to the city, in the real window against
 /// the local server: the drama's choice pressed, the plot, the fight in view behind the rage-skill guide on 关羽's
 /// card, the card pressed with the display's own pointer, the ultimate under the screen overlay and the arena
-/// again, the ending, and the city with the guide's pointer on its campaign button. It presses on the display, so it shares the campaign window test's turn alone on it.
+/// again, the ending, and the city with the guide's pointer on its campaign button. It presses on the display, so it has the display to itself (<see cref="DesktopClient.OpenDisplay"/>).
 /// </summary>
-[Collection(CampaignWindowTests.Name)]
 public sealed class PrologueWindowTests
 {
     // The opening drama's first choice, the guided card (关羽, the fourth of five) and the city's campaign button, in window pixels.
@@ -19,7 +18,7 @@ public sealed class PrologueWindowTests
     [Fact]
     public async Task A_new_player_s_opening_drama_leads_through_the_prologue_s_fight_its_guided_ultimate_under_the_overlay_and_its_ending_to_the_city_s_campaign_pointer()
     {
-        using VirtualDisplay display = DesktopClient.OpenDisplay();
+        using VirtualDisplay display = await DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("prologue-window-").FullName;
         string resources = Path.Combine(DesktopClient.Folder, "Resources");
         try

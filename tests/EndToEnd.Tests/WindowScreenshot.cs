@@ -16,6 +16,9 @@ internal static class WindowScreenshot
     /// </summary>
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromMinutes(5);
 
+    // Starts of a program on a display whose server turned it away, each on a new server.
+    private const int StartAttempts = 3;
+
     /// <summary>Set to a file path to keep a copy of the screenshot for a look by eye.</summary>
     private const string KeepScreenshotVariable = "SCREEN_TEST_KEEP_SHOT";
 
@@ -35,7 +38,9 @@ internal static class WindowScreenshot
     public static async Task<(PngImage Image, string Output)> Run(string folderKey, string dllName, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        using VirtualDisplay? display = VirtualDisplay.Open(out string reason);
+        // The program photographs its own frames, so it may share a display with other windows.
+        (VirtualDisplay? opened, string reason) = await VirtualDisplay.Open(alone: false);
+        using VirtualDisplay? display = opened;
         if (display is null)
         {
             Assert.Skip($"Window test skipped: {reason}.");
@@ -64,33 +69,42 @@ internal static class WindowScreenshot
                 start.Environment[name] = value;
             }
 
-            start.Environment["DISPLAY"] = display.Name;
-            using Process program = Process.Start(start)!;
-            Task<string> output = program.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-            Task<string> errors = program.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            using var giveUp = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
-            giveUp.CancelAfter(GiveUpAfter);
-            try
+            for (int attempt = 1; ; attempt++)
             {
-                await program.WaitForExitAsync(giveUp.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                program.Kill(entireProcessTree: true);
-                throw;
-            }
+                start.Environment["DISPLAY"] = display.Name;
+                using Process program = Process.Start(start)!;
+                Task<string> output = program.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+                Task<string> errors = program.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+                using var giveUp = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+                giveUp.CancelAfter(GiveUpAfter);
+                try
+                {
+                    await program.WaitForExitAsync(giveUp.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    program.Kill(entireProcessTree: true);
+                    throw;
+                }
 
-            Assert.True(program.ExitCode == 0, $"{dllName} exited with {program.ExitCode}:\n{await output}\n{await errors}");
+                // A program the display's server turned away runs again on a new server.
+                if (program.ExitCode != 0 && attempt < StartAttempts && VirtualDisplay.TurnedAway(await errors) && display.Restart())
+                {
+                    continue;
+                }
 
-            byte[] png = await File.ReadAllBytesAsync(screenshot, TestContext.Current.CancellationToken);
-            if (Environment.GetEnvironmentVariable(KeepScreenshotVariable) is { Length: > 0 } keep)
-            {
-                await File.WriteAllBytesAsync(keep, png, TestContext.Current.CancellationToken);
+                Assert.True(program.ExitCode == 0, $"{dllName} exited with {program.ExitCode}:\n{await output}\n{await errors}");
+
+                byte[] png = await File.ReadAllBytesAsync(screenshot, TestContext.Current.CancellationToken);
+                if (Environment.GetEnvironmentVariable(KeepScreenshotVariable) is { Length: > 0 } keep)
+                {
+                    await File.WriteAllBytesAsync(keep, png, TestContext.Current.CancellationToken);
+                }
+
+                PngImage image = PngImage.Decode(png);
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+                return (image, await output + await errors);
             }
-
-            PngImage image = PngImage.Decode(png);
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            return (image, await output + await errors);
         }
         finally
         {

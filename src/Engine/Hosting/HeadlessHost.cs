@@ -36,12 +36,27 @@ public sealed class HeadlessHost : Host
     /// <summary>Real seconds since the host started, advanced by <see cref="Step"/>.</summary>
     public double RealTime { get; private set; }
 
+    /// <summary>
+    /// While this holds (work on another thread that the frames wait for, such as an asset read), each frame
+    /// takes at least <see cref="InFlightFrame"/> of wall-clock time, so that a bound counted in frames is not
+    /// used up in a fraction of a second while a loaded machine makes the read slow. Null: frames run at once.
+    /// </summary>
+    public Func<bool>? InFlight { get; set; }
+
+    /// <summary>The least wall-clock length of a frame while <see cref="InFlight"/> holds.</summary>
+    public static TimeSpan InFlightFrame { get; } = TimeSpan.FromMilliseconds(10);
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (real seconds; the time scale applies on top).</summary>
     public void Step(double deltaSeconds = DefaultFrameSeconds)
     {
         if (!(deltaSeconds >= 0.0) || double.IsInfinity(deltaSeconds))
         {
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite, non-negative time.");
+        }
+
+        if (InFlight?.Invoke() == true)
+        {
+            Thread.Sleep(InFlightFrame);
         }
 
         RealTime += deltaSeconds;

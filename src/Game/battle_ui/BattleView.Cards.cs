@@ -381,13 +381,17 @@ public sealed partial class BattleView
             return;
         }
 
+        // A refused release still ends the guide on the card: it pauses the game until the tap, and a stun or a
+        // silence taken before the pause does not wear off while the game stands still.
         if (hero.buffMng.IsDizzy())
         {
+            EndClickOnHeroEvent(n - 1);
             return;
         }
 
         if (hero.buffMng.IsSilence() && (hero.skillMng.GetSkill(SkillType.RageSkill) is not { } rage || rage.tabInfo is null || rage.mainType == SkillMainType.Magic))
         {
+            EndClickOnHeroEvent(n - 1);
             return;
         }
 

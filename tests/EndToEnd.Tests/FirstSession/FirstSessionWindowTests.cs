@@ -4,9 +4,8 @@ namespace EndToEnd.Tests.FirstSession;
 /// The scripted player once in the real window on the virtual display: the client started as a player starts it, with
 /// only the developer scene that plays the session, over fresh data and client folders. The script presses through the
 /// window host's injected input and the real hit testing, in real time; a failure names its step and its saved picture.
-/// It runs alone on the display, as the other window tests that play through screens do.
+/// It has its display to itself, as the other window tests that play through screens do.
 /// </summary>
-[Collection(CampaignWindowTests.Name)]
 public sealed class FirstSessionWindowTests
 {
     // The session in real time: the login road, the prologue, chapter 1's battles and the way back, with room to spare.
@@ -15,7 +14,7 @@ public sealed class FirstSessionWindowTests
     [Fact]
     public async Task A_new_player_plays_the_first_session_through_in_the_window()
     {
-        using VirtualDisplay display = DesktopClient.OpenDisplay();
+        using VirtualDisplay display = await DesktopClient.OpenDisplay(atOnce: true);
         string home = Directory.CreateTempSubdirectory("first-session-window-").FullName;
         try
         {

@@ -12,7 +12,10 @@ namespace EndToEnd.Tests.FirstSession;
 /// plays the game as it starts, with the local server started in process by the client's own server link over a
 /// fresh data folder, and the client's folders fresh too. The clock is fast-forwarded: each frame is one fixed
 /// step of game time, run as soon as the last is done, except that while a request is out the next frame waits
-/// (bounded) for its reply, so a reply that takes real milliseconds is not a long wait in game time.
+/// (bounded) for its reply, so a reply that takes real milliseconds is not a long wait in game time; and while an
+/// asset load is in flight a frame takes a few real milliseconds (the base rig's host does so), so that the
+/// battle's loading bound, counted in frames (600, 20 s of a window's frames), is not run out in a fraction of a
+/// second by a read a loaded machine makes slow.
 /// </summary>
 internal sealed class HeadlessClient : GameRig
 {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using EndToEnd.Tests.Net;
 using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;
@@ -11,7 +12,7 @@ namespace EndToEnd.Tests.Resources;
 /// fetched, a sync cut off half way fetches only the rest, a tampered file fails and stays marked, and a
 /// sync after a complete one fetches nothing.
 /// </summary>
-[Collection(OneAtATime.Name)]
+[Collection(HeadlessNet.Name)]
 public sealed class ResourceSyncTests : IAsyncLifetime
 {
     private const string Group = "ResVersion_Part";

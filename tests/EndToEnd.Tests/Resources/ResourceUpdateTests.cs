@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using EndToEnd.Tests.Net;
 using Engine.Resources;
 using Engine.Scene;
 using Engine.Services;
@@ -20,7 +21,7 @@ namespace EndToEnd.Tests.Resources;
 /// download folder, the version recorded and the hand-over to the switch-login panel; a tampered file
 /// fails without a version or an unpack; a start after a complete update downloads nothing.
 /// </summary>
-[Collection(OneAtATime.Name)]
+[Collection(HeadlessNet.Name)]
 public sealed class ResourceUpdateTests : IAsyncLifetime
 {
     private const string Group = "ResVersion_Part";

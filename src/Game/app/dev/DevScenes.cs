@@ -59,7 +59,7 @@ public static class DevScenes
         new("Profile", "a new visitor logs in to the local server and the profile opens in the main city, the head drawn in its frame", StartScene, true,
             host => VisitorLogin.StartThen(host, PlayerInfoProxy.ShowPlayerDetailPanel), SettleFrames: 300, UsesServer: true),
         new("Formation", "a new visitor logs in to the local server and the formation editor opens in the main city on the campaign team, its heroes placed", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE)), SettleFrames: 300, UsesServer: true),
+            host => VisitorLogin.StartThen(host, () => TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE)), SettleFrames: 60, UsesServer: true),
         new("CampaignStart", "a new visitor logs in to the local server and the formation editor of stage 1-1 opens on the campaign team; its start enters the battle", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
             {
@@ -120,7 +120,7 @@ public static class DevScenes
             {
                 CampaignProxy.FromWhichPanel = (int)CampaignProxy.TYPE.TYPE_MAIN;
                 CampaignProxy.ShowNormalCampaign(true);
-            }), SettleFrames: 400, UsesServer: true),
+            }), SettleFrames: 60, UsesServer: true),
         new("HeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the main city's hero button opens the hero list: the starting heroes with level, stars and power above, the heroes to collect with their soul bars below", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
             {
@@ -128,7 +128,7 @@ public static class DevScenes
                 // this stage skips the guide as the developer toolbar's "Skip Drama" does, to reach the list.
                 ShowLogs.SkipDrama();
                 NavProxy.OnClickHero();
-            }), SettleFrames: 400, UsesServer: true),
+            }), SettleFrames: 60, UsesServer: true),
         // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
         new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
@@ -148,7 +148,7 @@ public static class DevScenes
             {
                 ShowLogs.SkipDrama();
                 DialogTipProxy.Show(Localization.Get("UI_HeroListPanel_NoHero"));
-            }), SettleFrames: 400, UsesServer: true),
+            }), SettleFrames: 60, UsesServer: true),
         new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
         // first session: the scripted player, through the login road to chapter 1's end and back.

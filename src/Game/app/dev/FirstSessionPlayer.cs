@@ -412,6 +412,17 @@ internal sealed class FirstSessionPlayer : Component
                     return NothingToDo;
                 }
 
+                // With no screen on top to take it, or with the guide over the screen, the back key asks whether to
+                // quit; the player never means that, so it waits for a screen that answers (one still being built
+                // after a scene load, under load for many frames, has not registered yet). Nor does it press while a
+                // request, a load or a scene change is under way: their end, at the start of the frame that reads the
+                // key, can take the screen away beneath it.
+                if (GameMain.Instance is not { } root || !root || root.EscCallButton is null || root.Services.IsGuideOnScreen
+                    || root.IsLoadingScene || root.Services.IsSendingPackage || root.Services.IsLoadingPanelShown || root.Services.IsAssetLoading)
+                {
+                    return NothingToDo;
+                }
+
                 Input(() => _input!.TapKey(Key.Escape), "the back key");
                 return null;
             default:

@@ -2,8 +2,10 @@ using Engine.Timing;
 using Engine.UI;
 using Game.Tests.Battle.Units.Harness;
 using TQ;
+using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Battle.Plot;
+using TQ.Core.Configs;
 
 namespace Game.Tests.BattleUi.Cards;
 
@@ -117,6 +119,37 @@ public sealed class PlotAndGuideTests
         Assert.NotNull(DramaProxy.go);
         s.View.FinishXPSkillGuide(true, id);   // the guided hero falling ends it
         Assert.False(s.View.mInGuide);
+    }
+
+    // A buff that refuses the release: a stun, a silence over a magic rage skill (type, action).
+    [Theory]
+    [InlineData(13, 20)]
+    [InlineData(5, 2)]
+    public void A_tap_on_the_guided_card_of_a_hero_that_cannot_release_ends_the_pause_all_the_same(int buffType, int buffAction)
+    {
+        const int Refusing = 6185;
+        using var s = new CardScreen();
+        s.Tables.Change<Tab_Skill>(UnitTables.RageSkill, ("SkillMainType", "1"));
+        s.Tables.Set<Tab_Buff>(Refusing, ("EffectId", "-1"), ("BuffType", buffType.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ("BuffAction", buffAction.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("BuffClass", "6185"),
+            ("RateMin", "1"), ("RateMax", "1"), ("OtherBuffId", "-1"), ("IntParam0", "-1"), ("IntParam1", "-1"), ("Duration", "30"));
+        s.Open(1000);
+        HeroController hero = s.Mine[0];
+        hero.buffMng.AddBuff(Refusing, hero, hero.skillMng.GetSkill(SkillType.RageSkill)!, null, 1, null, null, null);
+        hero.buffMng.OnUpdate(FakeClock.FixedStep);
+        Assert.True(hero.buffMng.IsDizzy() || hero.buffMng.IsSilence());
+        s.Ready(0);
+        TimeScaleManager.Instance.ResumeTimeScaleToNormal();
+        s.View.ShowNewBieGuide(new GuideData { guideType = GuideType.UseSkill, heroId = hero.GetTableId(), mDramaKey = "NewBie_Battle_XpSkill0" }, "guide_refused");
+        Assert.Equal(0f, Clock.TimeScale);
+
+        s.Rig.Click(s.Find("Bottom/Icon 1/Icon"));
+        s.Tick();
+
+        Assert.False(s.View.mInGuide);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Null(DramaProxy.go);
+        Assert.False(s.Released(0));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Game.Tests.Support;
 /// folders and preferences in a throw-away folder, the text dictionary loaded, and the process-wide game
 /// state (<see cref="GameState"/>) reset when the rig starts and again when it is disposed.
 /// </summary>
-/// <remarks>One host runs at a time in a process, so tests that make a rig belong to <see cref="OneAtATime"/>.</remarks>
+/// <remarks>One host runs at a time in a process, so tests that make a rig belong to a collection that runs alone (the game tests' <c>OneAtATime</c>).</remarks>
 internal class GameRig : IDisposable
 {
     /// <summary>The game's built resources beside the test binaries.</summary>
@@ -38,7 +38,11 @@ internal class GameRig : IDisposable
             CopyBuilt(ResourceRoot);
         }
 
-        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing });
+        // Bundles are read on worker threads; the tests count frames while they wait for them.
+        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing })
+        {
+            InFlight = static () => AssetLoader.Instance is { IsLoading: true } loader && loader,
+        };
         ComponentRegistry.RegisterAssembly(typeof(UIManager).Assembly);
         GameInfo.Folders = AppFolders.UnderRoot(Path.Combine(Folder, "App"));
         GameInfo.Prefs = Preferences.Load(GameInfo.Folders.DataPath);
