@@ -317,44 +317,8 @@ public sealed class EquipDetailView : BaseView
         }, null));
     }
 
-    private void ShowMosaic(PBEquip equip, Tab_WeaponAttr row)
-    {
-        if (mMosaic is null)
-        {
-            return;
-        }
-
-        if (row.GemNum < 0)
-        {
-            mMosaic.SetActive(false);
-            return;
-        }
-
-        mMosaicRedTips?.SetActive(MosaicModel.Instance.CheckFreeGemToEquip(equip));
-        mMosaic.SetActive(true);
-        bool filled = MosaicModel.Instance.CheckEquipMosaicStatus(equip);
-        mMosaicFill?.SetActive(filled);
-        mMosaicUnFill?.SetActive(!filled);
-        if (!filled || mMosaicFill is null)
-        {
-            return;
-        }
-
-        if (MosaicModel.Instance.GetMosaicGemProxyByPbID(equip.StoneList[0].StoneId) is not { pbStone: { } stone }
-            || DataTable.Instance.GetStoneById(stone.TableId) is not { } gem)
-        {
-            return;
-        }
-
-        if (mMosaicFill.Find("Item")?.GetComponent<UIC_Item>() is { } item)
-        {
-            item.SetHideName();
-            item.SetSource(UIC_Item.EItemType.eItemMosaicGem, stone.TableId, 1, false);
-        }
-
-        SetText(mMosaicFill.Find("Gem - Name")?.GetComponent<Label>(), gem.StoneName);
-        SetText(mMosaicFill.Find("Gem - Prop")?.GetComponent<Label>(), MosaicModel.Instance.GetGemPropName(gem.PropType1) + Num(gem.PropValue1));
-    }
+    private void ShowMosaic(PBEquip equip, Tab_WeaponAttr row) =>
+        EquipGemArea.Show(mMosaic, mMosaicRedTips, mMosaicFill, mMosaicUnFill, equip, row);
 
     private void OnClickEmptySlot()
     {

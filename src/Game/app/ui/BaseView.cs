@@ -174,7 +174,7 @@ public class BaseView : Component
     }
 
     /// <summary>Writes <paramref name="text"/> into <paramref name="label"/>; nothing for a missing or destroyed label.</summary>
-    protected static void SetText(Engine.UI.Label? label, string text)
+    protected internal static void SetText(Engine.UI.Label? label, string text)
     {
         if (label is not null && label)
         {
