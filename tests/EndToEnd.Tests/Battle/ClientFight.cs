@@ -92,4 +92,23 @@ internal static class ClientFight
 
         return (sent, stage.FightSteps, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList());
     }
+
+    /// <summary>An input of the fight at tick <paramref name="step"/>, as the finish request carries it.</summary>
+    public static PBBattleInput Input(int step, BattleInputKind kind, int arg) => new() { Step = step, Kind = (int)kind, Arg = arg };
+
+    /// <summary>The first line where two hit logs differ, with both lines, or where the shorter one ends.</summary>
+    public static string FirstDifference(string a, string b)
+    {
+        string[] left = a.Split('\n');
+        string[] right = b.Split('\n');
+        for (int i = 0; i < Math.Min(left.Length, right.Length); i++)
+        {
+            if (left[i] != right[i])
+            {
+                return $"{i}: '{left[i]}' / '{right[i]}'";
+            }
+        }
+
+        return $"{Math.Min(left.Length, right.Length)} (one log ends)";
+    }
 }

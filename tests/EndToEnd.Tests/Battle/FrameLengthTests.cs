@@ -49,11 +49,11 @@ public sealed class FrameLengthTests
     // nearly full, so that the rage skills come early and often.
     private static readonly (string Name, bool CloseUps, PBBattleInput[] Inputs)[] Plays =
     [
-        ("automatic play", true, [Input(1, BattleInputKind.AutoPlay, 1)]),
+        ("automatic play", true, [ClientFight.Input(1, BattleInputKind.AutoPlay, 1)]),
         ("rage presses and taps", false, [
-            Input(40, BattleInputKind.RageSkill, 0), Input(120, BattleInputKind.Tap, 0), Input(121, BattleInputKind.Tap, 1),
-            Input(200, BattleInputKind.RageSkill, 1), Input(260, BattleInputKind.RageSkill, 2), Input(300, BattleInputKind.Tap, 0),
-            Input(400, BattleInputKind.AutoPlay, 1)]),
+            ClientFight.Input(40, BattleInputKind.RageSkill, 0), ClientFight.Input(120, BattleInputKind.Tap, 0), ClientFight.Input(121, BattleInputKind.Tap, 1),
+            ClientFight.Input(200, BattleInputKind.RageSkill, 1), ClientFight.Input(260, BattleInputKind.RageSkill, 2), ClientFight.Input(300, BattleInputKind.Tap, 0),
+            ClientFight.Input(400, BattleInputKind.AutoPlay, 1)]),
     ];
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class FrameLengthTests
                 table.Add($"{stageId} {play,-22} {name,-7} {fought.Result,-8} {fought.Steps,5} steps {fought.Log.Length,7} log chars {fought.Rages,4} frames of rage skills {fought.CloseUps,4} of close-ups {(same ? "same" : "DIFFERS")}");
                 if (!same)
                 {
-                    differ.Add($"{stageId} {play} at {name}: first differs at log line {FirstDifference(even.Log, fought.Log)}");
+                    differ.Add($"{stageId} {play} at {name}: first differs at log line {ClientFight.FirstDifference(even.Log, fought.Log)}");
                 }
             }
 
@@ -127,23 +127,6 @@ public sealed class FrameLengthTests
                 differ.Add($"{stageId} {play}: the fight shows no rage skill{(closeUps ? " or no close-up" : "")}");
             }
         }
-    }
-
-    private static PBBattleInput Input(int step, BattleInputKind kind, int arg) => new() { Step = step, Kind = (int)kind, Arg = arg };
-
-    private static string FirstDifference(string a, string b)
-    {
-        string[] left = a.Split('\n');
-        string[] right = b.Split('\n');
-        for (int i = 0; i < Math.Min(left.Length, right.Length); i++)
-        {
-            if (left[i] != right[i])
-            {
-                return $"{i}: '{left[i]}' / '{right[i]}'";
-            }
-        }
-
-        return $"{Math.Min(left.Length, right.Length)} (one log ends)";
     }
 
     // The battle of the start reply fought headless to its result, the frames taking their lengths from the run in turn.

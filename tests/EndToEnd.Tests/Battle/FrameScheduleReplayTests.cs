@@ -43,7 +43,7 @@ public sealed class FrameScheduleReplayTests
 
     // What the first session's player does in a fight: automatic play as the guide leaves it from the first tick, or
     // (the prologue and 1-1) the rage skill the guide asks for pressed on the first hero's full bar, then automatic play.
-    private static readonly PBBattleInput[] Automatic = [Input(1, BattleInputKind.AutoPlay, 1)];
+    private static readonly PBBattleInput[] Automatic = [ClientFight.Input(1, BattleInputKind.AutoPlay, 1)];
 
     // Ticks from the full bar to the press, as the guide's prompt waits and the player reads it, and to automatic play.
     private const int PressAfter = 1;
@@ -98,7 +98,7 @@ public sealed class FrameScheduleReplayTests
 
             if (fought.Log != even.Log)
             {
-                differ.Add($"{name}: the hit log differs from one step a frame's at line {FirstDifference(even.Log, fought.Log)}");
+                differ.Add($"{name}: the hit log differs from one step a frame's at line {ClientFight.FirstDifference(even.Log, fought.Log)}");
             }
         }
 
@@ -137,7 +137,7 @@ public sealed class FrameScheduleReplayTests
             if (TeamManager.Instance is { CombatTicks: > 0 } teams && teams.GetMyTeamHeroCtrl(0) is { } first && first.skillMng.ReleaseEnable(SkillType.RageSkill))
             {
                 int full = teams.CombatTicks;
-                return [Input(full + PressAfter, BattleInputKind.RageSkill, 0), Input(full + AutoAfter, BattleInputKind.AutoPlay, 1)];
+                return [ClientFight.Input(full + PressAfter, BattleInputKind.RageSkill, 0), ClientFight.Input(full + AutoAfter, BattleInputKind.AutoPlay, 1)];
             }
         }
 
@@ -148,23 +148,6 @@ public sealed class FrameScheduleReplayTests
     {
         var random = new Random(seed);
         return [.. Enumerable.Range(0, 97).Select(_ => frame(random))];
-    }
-
-    private static PBBattleInput Input(int step, BattleInputKind kind, int arg) => new() { Step = step, Kind = (int)kind, Arg = arg };
-
-    private static string FirstDifference(string a, string b)
-    {
-        string[] left = a.Split('\n');
-        string[] right = b.Split('\n');
-        for (int i = 0; i < Math.Min(left.Length, right.Length); i++)
-        {
-            if (left[i] != right[i])
-            {
-                return $"{i}: '{left[i]}' / '{right[i]}'";
-            }
-        }
-
-        return $"{Math.Min(left.Length, right.Length)} (one log ends)";
     }
 
     // The battle of the start reply fought headless by the client to its result, the frames taking their lengths from
