@@ -63,8 +63,19 @@ public static class Digests
     /// <summary>The 20-byte SHA-1 digest of <paramref name="data"/>.</summary>
     public static byte[] Sha1(ReadOnlySpan<byte> data)
     {
-        Span<uint> state = [0x67452301, 0xefcdab89, 0x98badcfe, 0x10325476, 0xc3d2e1f0];
+        Span<uint> state = stackalloc uint[5];
+        Sha1Start.CopyTo(state);
         Run(data, state, littleEndianLength: false, Sha1Block);
+        return Sha1Digest(state);
+    }
+
+    // The SHA-1 state before the first block.
+    internal static ReadOnlySpan<uint> Sha1Start => [0x67452301, 0xefcdab89, 0x98badcfe, 0x10325476, 0xc3d2e1f0];
+
+    internal static int Block => BlockSize;
+
+    internal static byte[] Sha1Digest(ReadOnlySpan<uint> state)
+    {
         var digest = new byte[20];
         for (int i = 0; i < 5; i++)
         {
@@ -76,8 +87,6 @@ public static class Digests
 
     private delegate void BlockStep(ReadOnlySpan<byte> block, Span<uint> state);
 
-    // The digests pad the same way: a 1 bit, zeros up to 8 bytes short of a block's end, and the length
-    // in bits as 64 bits (little-endian for MD5, big-endian for SHA-1 and SHA-256).
     private static void Run(ReadOnlySpan<byte> data, Span<uint> state, bool littleEndianLength, BlockStep step)
     {
         int whole = data.Length / BlockSize * BlockSize;
@@ -86,13 +95,24 @@ public static class Digests
             step(data.Slice(offset, BlockSize), state);
         }
 
+        End(data[whole..], data.Length, state, littleEndianLength, step);
+    }
+
+    // The last, partial block of SHA-1 data that came in pieces.
+    internal static void EndSha1(ReadOnlySpan<byte> rest, long totalLength, Span<uint> state) =>
+        End(rest, totalLength, state, littleEndianLength: false, Sha1Block);
+
+    // The digests pad the same way: a 1 bit, zeros up to 8 bytes short of a block's end, and the length
+    // in bits as 64 bits (little-endian for MD5, big-endian for SHA-1 and SHA-256). The rest is what the
+    // whole blocks left, under one block.
+    private static void End(ReadOnlySpan<byte> rest, long totalLength, Span<uint> state, bool littleEndianLength, BlockStep step)
+    {
         Span<byte> tail = stackalloc byte[BlockSize * 2];
         tail.Clear();
-        ReadOnlySpan<byte> rest = data[whole..];
         rest.CopyTo(tail);
         tail[rest.Length] = 0x80;
         int tailLength = rest.Length + 1 + 8 <= BlockSize ? BlockSize : BlockSize * 2;
-        ulong bits = (ulong)data.Length * 8;
+        ulong bits = (ulong)totalLength * 8;
         Span<byte> length = tail.Slice(tailLength - 8, 8);
         if (littleEndianLength)
         {
@@ -155,7 +175,7 @@ public static class Digests
         state[3] += d;
     }
 
-    private static void Sha1Block(ReadOnlySpan<byte> block, Span<uint> state)
+    internal static void Sha1Block(ReadOnlySpan<byte> block, Span<uint> state)
     {
         Span<uint> w = stackalloc uint[80];
         for (int i = 0; i < 16; i++)

@@ -29,17 +29,24 @@ public sealed class WebFetch : AsyncOperation
 
     private readonly IReadOnlyList<KeyValuePair<string, string>>? _form;
 
-    private WebFetch(string url, IReadOnlyList<KeyValuePair<string, string>>? form = null)
+    // Where the body goes instead of into Bytes, or null.
+    private readonly string? _target;
+
+    private WebFetch(string url, IReadOnlyList<KeyValuePair<string, string>>? form = null, string? target = null)
     {
         Url = url;
         _form = form;
+        _target = target;
     }
 
     /// <summary>The address or path fetched.</summary>
     public string Url { get; }
 
-    /// <summary>The fetched bytes once done without an error; empty before and on an error.</summary>
+    /// <summary>The fetched bytes once done without an error; empty before and on an error, and for a fetch into a file.</summary>
     public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>For a fetch into a file (<see cref="GetToFile"/>): its path once done without an error, else null.</summary>
+    public string? SavedFile { get; private set; }
 
     /// <summary>The fetched bytes as UTF-8 text (a leading byte-order mark kept as U+FEFF); empty before and on an error.</summary>
     public string Text => _text ??= IsDone && Error is null ? Utf8.GetString(Bytes) : string.Empty;
@@ -55,6 +62,20 @@ public sealed class WebFetch : AsyncOperation
     {
         ArgumentNullException.ThrowIfNull(url);
         var fetch = new WebFetch(url);
+        _ = Task.Run(fetch.Run);
+        return fetch;
+    }
+
+    /// <summary>
+    /// Starts the GET of <paramref name="url"/> into the file <paramref name="path"/> (made or replaced) and returns at once:
+    /// the body goes to the file block by block as it arrives, so a download of megabytes is never held in memory whole.
+    /// On an error the file is deleted. Anything but http(s) is copied from a local path.
+    /// </summary>
+    public static WebFetch GetToFile(string url, string path)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fetch = new WebFetch(url, target: path);
         _ = Task.Run(fetch.Run);
         return fetch;
     }
@@ -82,12 +103,30 @@ public sealed class WebFetch : AsyncOperation
     {
         byte[]? bytes;
         string? error = IsWebAddress(Url) ? RunDownload(out bytes) : RunRead(out bytes);
+        if (error is not null && _target is not null)
+        {
+            TryDelete(_target);
+        }
+
         Hand(() =>
         {
             Bytes = error is null ? bytes ?? [] : [];
+            SavedFile = error is null ? _target : null;
             Complete(error);
         });
         _handed.TrySetResult();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the caller's next attempt replaces it.
+        }
     }
 
     private string? RunDownload(out byte[]? bytes)
@@ -124,6 +163,12 @@ public sealed class WebFetch : AsyncOperation
             }
 
             string path = Url.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Url[FileScheme.Length..] : Url;
+            if (_target is not null)
+            {
+                File.Copy(path, _target, overwrite: true);
+                return null;
+            }
+
             bytes = File.ReadAllBytes(path);
             return null;
         }
@@ -134,7 +179,7 @@ public sealed class WebFetch : AsyncOperation
         }
     }
 
-    private byte[] Download()
+    private byte[]? Download()
     {
         using var request = _form is null
             ? new HttpRequestMessage(HttpMethod.Get, Url)
@@ -148,7 +193,9 @@ public sealed class WebFetch : AsyncOperation
 
         long? length = response.Content.Headers.ContentLength;
         using Stream body = response.Content.ReadAsStream();
-        using var output = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : BlockSize);
+        using Stream output = _target is not null
+            ? new FileStream(_target, FileMode.Create, FileAccess.Write, FileShare.None, BlockSize)
+            : new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : BlockSize);
         byte[] buffer = new byte[BlockSize];
         while (true)
         {
@@ -174,9 +221,16 @@ public sealed class WebFetch : AsyncOperation
                 + expected.ToString(CultureInfo.InvariantCulture));
         }
 
+        if (output is not MemoryStream memory)
+        {
+            // On the disk before it is reported whole, as a file written in one piece would be.
+            ((FileStream)output).Flush(flushToDisk: true);
+            return null;
+        }
+
         // With the length announced the stream's buffer is the body exactly: handed over as it is rather than
-        // copied, so a resource pack of megabytes is held once, not twice, while it is written out.
-        return output.Length == output.Capacity ? output.GetBuffer() : output.ToArray();
+        // copied, so a body of megabytes is held once, not twice.
+        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }
 
     // The HTTP client is made with the first download, not with the first use of this type.

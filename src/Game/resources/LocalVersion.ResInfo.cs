@@ -66,7 +66,11 @@ public sealed partial class LocalVersion
             Logger.Log("download = " + group + "/" + name);
             string path = group + "/" + ResmgrNative.EscapePath(name);
             string url = manager.remoteurl + "/" + path;
-            manager.LoadFromRemote(path, string.Empty, size, (www, _) => OnLoaded(www, url, onDown, UpdateVerInfo));
+
+            // The body goes to a file of the download folder as it arrives and is checked there: a pack of megabytes
+            // is never held in memory whole (on a first start it was the peak of the start's memory).
+            string save = Guid.NewGuid().ToString("D") + ".zip";
+            manager.LoadFromRemoteToCache(path, "." + save + ".part", size, (www, _) => OnLoaded(www, url, save, onDown, UpdateVerInfo));
             needupdate = true;
             Logger.Log("-Download-------->" + (int)state);
         }
@@ -74,9 +78,9 @@ public sealed partial class LocalVersion
         /// <summary>The line of the download folder's group list: name, digest, size and the state code (+16 while the file must be downloaded).</summary>
         public override string ToString() => name + "|" + hash + "|" + size + "|" + ((int)state + (needupdate ? 16 : 0));
 
-        private void OnLoaded(WebFetch www, string url, Action<ResInfo, string>? onDown, bool updateVerInfo)
+        private void OnLoaded(WebFetch www, string url, string save, Action<ResInfo, string>? onDown, bool updateVerInfo)
         {
-            string error = Store(www, url, updateVerInfo);
+            string error = Store(www, url, save, updateVerInfo);
             if (error.Length > 0)
             {
                 Logger.LogWarning("download " + group + "/" + name + " failed: " + error);
@@ -85,49 +89,66 @@ public sealed partial class LocalVersion
             onDown?.Invoke(this, error);
         }
 
-        private string Store(WebFetch www, string url, bool updateVerInfo)
+        private string Store(WebFetch www, string url, string save, bool updateVerInfo)
         {
             if (www.ErrorText.Length > 0)
             {
                 return www.ErrorText;
             }
 
-            byte[] bytes = www.Bytes;
-            if (bytes.Length == 0)
-            {
-                return "下载size==0" + url;
-            }
-
-            ResmgrNative manager = ResmgrNative.Instance;
+            // The download's own file, removed unless it becomes the saved copy.
+            string? part = www.SavedFile;
             string expected = hash;
-            string actual = manager.Digest(bytes);
-            if (!string.Equals(actual, expected, StringComparison.Ordinal))
-            {
-                // A copy that is not the announced file must not count as downloaded: it would never be fetched again.
-                Logger.Log("hash 不匹配：" + group + "本地hash: " + actual + "服务器hash: " + expected);
-                return "hash 不匹配：" + group + "/" + name;
-            }
-
-            string save = Guid.NewGuid().ToString("D") + ".zip";
-            Logger.Log("save name hash=" + hash);
+            string actual;
+            long length;
             try
             {
-                manager.SaveToCache(save, bytes);
+                length = part is null ? 0 : FileStore.Length(part);
+                if (length == 0)
+                {
+                    return "下载size==0" + url;
+                }
+
+                actual = ResmgrNative.DigestOfFile(part!);
+                if (!string.Equals(actual, expected, StringComparison.Ordinal))
+                {
+                    // A copy that is not the announced file must not count as downloaded: it would never be fetched again.
+                    Logger.Log("hash 不匹配：" + group + "本地hash: " + actual + "服务器hash: " + expected);
+                    return "hash 不匹配：" + group + "/" + name;
+                }
+
+                Logger.Log("save name hash=" + hash);
+                File.Move(part!, FileStore.ResolveInside(ResmgrNative.Instance.cacheurl, save), overwrite: true);
+                part = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 return "下载保存失败:" + e.Message;
             }
+            finally
+            {
+                if (part is not null)
+                {
+                    try
+                    {
+                        FileStore.DeleteFile(part);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        Logger.LogWarning("download " + group + "/" + name + ": its partial file stays: " + e.Message);
+                    }
+                }
+            }
 
             saveName = save;
-            size = bytes.Length;
+            size = (int)length;
             hash = actual;
             state = ResState.ResState_UseDownloaded;
             needupdate = false;
             if (updateVerInfo)
             {
                 Logger.Log("hash 匹配：" + group + "本地hash: " + actual + "服务器hash: " + expected);
-                manager.verLocal?.SaveGroup(group);
+                ResmgrNative.Instance.verLocal?.SaveGroup(group);
             }
 
             return string.Empty;

@@ -25,5 +25,8 @@ public sealed partial class ResmgrNative
 
         /// <summary>The expected bytes, for the progress only.</summary>
         public int size { get; }
+
+        /// <summary>The file the body is written to as it arrives (the load then holds no bytes), or null.</summary>
+        public string? file { get; init; }
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class ResmgrNative
         {
             ArgumentNullException.ThrowIfNull(task);
             this.task = task;
-            www = WebFetch.Get(task.path);
+            www = task.file is { } file ? WebFetch.GetToFile(task.path, file) : WebFetch.Get(task.path);
         }
 
         /// <summary>The running GET.</summary>

@@ -118,6 +118,19 @@ public sealed partial class ResmgrNative
     public void LoadFromRemote(string url, string path, string tag, int size, Action<WebFetch, string> onload) =>
         Load(url, tag, size, onload);
 
+    /// <summary>
+    /// Queues the load of <paramref name="path"/> below the remote address into the file <paramref name="cacheFile"/> of
+    /// the download folder (a path leaving the folder is refused): the body is written as it arrives, never held whole.
+    /// </summary>
+    public void LoadFromRemoteToCache(string path, string cacheFile, int size, Action<WebFetch, string> onload)
+    {
+        ArgumentNullException.ThrowIfNull(onload);
+        string full = FileStore.ResolveInside(cacheurl, cacheFile);
+        FileStore.CreateFolder(Path.GetDirectoryName(full)!);
+        task.Enqueue(new DownTask(remoteurl + "/" + path, string.Empty, onload, size) { file = full });
+        taskState.taskCount++;
+    }
+
     /// <summary>All bytes of <paramref name="path"/> in the download folder; a path leaving the folder is refused.</summary>
     public byte[] LoadFromCacheDirect(string path) => FileStore.ReadAllBytes(FileStore.ResolveInside(cacheurl, path));
 
@@ -256,6 +269,28 @@ public sealed partial class ResmgrNative
     // Computed in managed code: a first start checks its packs beneath the splash, and the system's crypto
     // library would stay resident from then on; downloads on other threads share no state.
     internal string Digest(byte[] bytes) => Convert.ToBase64String(Digests.Sha1(bytes));
+
+    /// <summary>The Base64 text of the SHA-1 digest of the file at <paramref name="path"/>, read a block at a time.</summary>
+    internal static string DigestOfFile(string path)
+    {
+        var digest = new Sha1Builder();
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                digest.Append(buffer.AsSpan(0, read));
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        return Convert.ToBase64String(digest.Finish());
+    }
 
     /// <summary>
     /// The lines of a version index: the number of its "Ver:" line (the last one counts; null without one) and,

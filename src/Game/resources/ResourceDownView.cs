@@ -224,17 +224,17 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         }
 
         GameRecord.Instance.Save();
-
-        // The packs came down whole (megabytes, each read into one array to check its digest) and are unpacked
-        // now, out of use; a full collection hands their pages back before the login screens are made beneath
-        // the splash, instead of leaving them resident until the heap next fills. Once, after a download.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         SwitchLoginType();
     }
 
     /// <summary>Starts the configuration loads, hides the update panel and opens the switch-login panel (or the platform's game login).</summary>
     public void SwitchLoginType()
     {
+        // The title panel is made and its pictures decoded, and a download's packs are unpacked: what that left
+        // (the bundles' file bytes, the readers of the templates and the archives) is dead, and the heap has not
+        // been collected since the start scene. One full collection that hands the freed pages back, beneath the
+        // splash, before the login screens are made on top, instead of leaving them resident until the heap fills.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         UpdateView.LoadConfigs();
         ResManager.InitUIShaderParam();
         UIManager.HidePanel(UpdateView.PanelPath);

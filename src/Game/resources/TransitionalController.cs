@@ -94,12 +94,7 @@ public sealed class TransitionalController : BaseView
 
         int picture = showTimes == 2 ? 4 : Engine.Services.UniformRandom.Range(0, 5);
         showTimes++;
-        if (lastTex is not null)
-        {
-            Engine.Resources.Assets.Unload(lastTex);
-            lastTex = null;
-        }
-
+        ReleaseBackdrop();
         lastTexPath = string.Format(System.Globalization.CultureInfo.InvariantCulture, BackgroundPath, picture);
         lastTex = ResManager.Load<Texture>(lastTexPath);
         if (m_texture is not null)
@@ -111,6 +106,15 @@ public sealed class TransitionalController : BaseView
         {
             panel.Alpha = 1f;
         }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        // A hidden panel draws no backdrop, and every showing loads its own picture anyway; let go of this one now.
+        // The start's showing is hidden beneath the logo splash, and its picture (2.25 MiB in the renderer) would
+        // otherwise stay resident through the title and the login screens until the first scene change.
+        ReleaseBackdrop();
     }
 
     /// <inheritdoc/>
@@ -167,5 +171,21 @@ public sealed class TransitionalController : BaseView
                 strip.Width = m_label.Width + 30;
             }
         }
+    }
+
+    private void ReleaseBackdrop()
+    {
+        if (lastTex is null)
+        {
+            return;
+        }
+
+        if (m_texture is not null && ReferenceEquals(m_texture.Texture, lastTex))
+        {
+            m_texture.Texture = null;
+        }
+
+        Engine.Resources.Assets.Unload(lastTex);
+        lastTex = null;
     }
 }

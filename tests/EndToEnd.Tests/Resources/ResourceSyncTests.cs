@@ -112,6 +112,11 @@ public sealed class ResourceSyncTests : IAsyncLifetime
         Assert.Equal(string.Empty, errors["sub/c.zip"]);
         LocalVersion.ResInfo tampered = ResmgrNative.Instance.verLocal!.groups[Group].listfiles["a.zip"];
         Assert.Equal((true, string.Empty), (tampered.needupdate, tampered.saveName));
+
+        // The downloads went to files of the download folder: the refused one leaves nothing there, the other its copy.
+        Assert.Equal(
+            [ResmgrNative.Instance.verLocal.groups[Group].listfiles["sub/c.zip"].saveName],
+            Directory.EnumerateFiles(ResmgrNative.Instance.cacheurl).Select(Path.GetFileName).Where(f => !f!.EndsWith(".txt", StringComparison.Ordinal)));
         Assert.Contains("a.zip|" + Digest(Files["a.zip"]) + "|3000|19", File.ReadAllText(Path.Combine(ResmgrNative.Instance.cacheurl, Group + ".ver.txt")), StringComparison.Ordinal);
         Restart();
         Assert.Equal(["a.zip"], Sync());

@@ -22,6 +22,41 @@ public class DigestsTests
         Assert.Equal(SHA256.HashData(data), Digests.Sha256(data));
     }
 
+    // Pieces that end inside a block, on its edge, and span several; 0 is an empty piece between the others.
+    public static TheoryData<int, int[]> Pieces() => new()
+    {
+        { 0, [] },
+        { 0, [0] },
+        { 1000, [1] },
+        { 1000, [63, 1, 0, 64, 65] },
+        { 1000, [7, 120, 55] },
+        { 4097, [4096] },
+        { 4097, [1000, 0, 3000] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void Sha1_of_data_added_in_pieces_equals_the_system_library_s_of_the_whole(int length, int[] pieces)
+    {
+        var data = new byte[length];
+        new Random(length + 5).NextBytes(data);
+        var builder = new Sha1Builder();
+
+        // The pieces repeat until the data is used up; the last one takes the rest.
+        int offset = 0;
+        for (int i = 0; pieces.Length > 0 && offset < length; i++)
+        {
+            int size = Math.Min(pieces[i % pieces.Length], length - offset);
+            builder.Append(data.AsSpan(offset, size));
+            offset += size;
+        }
+
+        builder.Append(data.AsSpan(offset));
+
+        Assert.Equal(SHA1.HashData(data), builder.Finish());
+        Assert.Throws<ObjectDisposedException>(() => builder.Append([1]));
+    }
+
     [Theory]
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e", "da39a3ee5e6b4b0d3255bfef95601890afd80709", "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855")]
     [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72", "a9993e364706816aba3e25717850c26c9cd0d89d", "ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad")]

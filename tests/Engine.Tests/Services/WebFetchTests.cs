@@ -77,6 +77,51 @@ public sealed class WebFetchTests : IDisposable
         Assert.Equal((WebFetch.CouldNotConnect, ""), (refused.ErrorText, refused.Text));
     }
 
+    [Fact]
+    public void A_fetch_into_a_file_writes_the_whole_body_there_and_an_answer_that_is_no_body_leaves_no_file()
+    {
+        int port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+
+        // Several of the fetch's read blocks, and a last one cut short.
+        var body = new byte[(3 * 64 * 1024) + 11];
+        new Random(3).NextBytes(body);
+        Task served = Task.Run(() =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                HttpListenerContext context = listener.GetContext();
+                if (context.Request.Url!.AbsolutePath == "/pack.zip")
+                {
+                    context.Response.ContentLength64 = body.Length;
+                    context.Response.OutputStream.Write(body);
+                }
+                else
+                {
+                    context.Response.StatusCode = 404;
+                }
+
+                context.Response.Close();
+            }
+        });
+        string saved = _folder.Combine("pack.zip.part");
+        string missing = _folder.Combine("missing.zip.part");
+        File.WriteAllText(missing, "an earlier attempt's leftovers");
+
+        WebFetch fetched = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/pack.zip", saved));
+        WebFetch refused = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/missing.zip", missing));
+        Assert.True(served.Wait(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal((string.Empty, saved, 1f), (fetched.ErrorText, fetched.SavedFile, fetched.Progress));
+        Assert.Equal(body, File.ReadAllBytes(saved));
+        Assert.Empty(fetched.Bytes);
+        Assert.NotEqual(string.Empty, refused.ErrorText);
+        Assert.Null(refused.SavedFile);
+        Assert.False(File.Exists(missing));
+    }
+
     private static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);

@@ -72,10 +72,15 @@ public sealed class TransitionalTests : IDisposable
 
         Assert.True(panel.ActiveSelf);
         Assert.NotNull(controller.lastTex);
+        Engine.Rendering.Texture shown = controller.lastTex;
 
         _sandbox.Step(150);
         Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
         Assert.False(panel.ActiveSelf);
+
+        // Hidden, the panel holds no backdrop: the start's picture is not kept through the login screens.
+        Assert.Null(controller.lastTex);
+        Assert.True(shown.IsReleased);
 
         // The second and third showings: a main-city change, then logout.
         main.ChangeSceneState(GameMain.SceneState.kMain, () => TransitionalProxy.Instance.step++);
