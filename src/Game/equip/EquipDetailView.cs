@@ -200,15 +200,6 @@ public sealed class EquipDetailView : BaseView
             mPropValue[i]?.SceneObject.SetActive(false);
         }
 
-        foreach (Sprite? star in mStars)
-        {
-            if (star is not null)
-            {
-                star.SceneObject.SetActive(false);
-                star.Color = Color.White;
-            }
-        }
-
         m_equip = equip;
         m_tabEquip = row;
         SetText(mName, row.EquipName);
@@ -216,7 +207,7 @@ public sealed class EquipDetailView : BaseView
         SetText(mLevel, Num(equip.Level));
         SetText(mForce, Num(EquipModel.Instance.GetBattleForce(equip, row, 0)));
         ShowWearer(equip);
-        ShowStars(equip.Star);
+        EquipStarMarks.Show(mStars, mStarsGo, equip.Star, [StarPos1, StarPos2, StarPos3, StarPos4, StarPos5]);
         ShowMosaic(equip, row);
         for (int i = 0; i < 2; i++)
         {
@@ -237,42 +228,15 @@ public sealed class EquipDetailView : BaseView
 
         mEquipHero?.SceneObject.SetActive(true);
 
-        // The role's name is a format of the player's own name, which the player chose: it goes in escaped.
-        SetText(mEquipHero, PlayerData.Instance.IsMainHero(owner.TableHeroId)
+        SetText(mEquipHero, WearerName(owner, hero));
+    }
+
+    /// <summary>The name shown for the wearer <paramref name="owner"/> of row <paramref name="hero"/>: the role's name is a format of the player's name.</summary>
+    internal static string WearerName(PBHero owner, Tab_HeroAttr hero) =>
+        // The player chose that name: it goes in escaped.
+        PlayerData.Instance.IsMainHero(owner.TableHeroId)
             ? string.Format(CultureInfo.InvariantCulture, hero.HeroName, TextMarkup.Escape(PlayerData.Instance.Name))
-            : hero.HeroName);
-    }
-
-    // The list's and the card's tier rule: one to five marks of the star's tier, blue for the last tier.
-    private void ShowStars(int star)
-    {
-        int shown = HeroEquipListItem.StarCount(star);
-        for (int i = 0; i < shown; i++)
-        {
-            if (mStars[i] is { } sprite)
-            {
-                sprite.SceneObject.SetActive(true);
-                sprite.SpriteName = HeroEquipListItem.StarSpriteOf(star);
-                sprite.Color = star is >= 16 and <= 20 ? HeroEquipListItem.BlueStar : Color.White;
-            }
-        }
-
-        if (shown == 0 || mStarsGo is null)
-        {
-            return;
-        }
-
-        float x = shown switch
-        {
-            1 => StarPos1,
-            2 => StarPos2,
-            3 => StarPos3,
-            4 => StarPos4,
-            _ => StarPos5,
-        };
-        Vector3 at = mStarsGo.Transform.LocalPosition;
-        mStarsGo.Transform.LocalPosition = at with { X = x };
-    }
+            : hero.HeroName;
 
     private void ShowProp(int index, PBEquip equip, Tab_WeaponAttr row)
     {

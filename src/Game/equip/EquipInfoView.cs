@@ -127,7 +127,7 @@ public sealed class EquipInfoView : BaseView
         ShowStoneSlot(equip, row);
         for (int i = 0; i < mEquipStars.Count; i++)
         {
-            mEquipStars[i].SpriteName = i < equip.Star ? HeroEquipListItem.StarSprite : string.Empty;
+            mEquipStars[i].SpriteName = i < equip.Star ? EquipStarMarks.StarSprite : string.Empty;
         }
 
         for (int i = 0; i < mPropTypes.Count && i < mPropValues.Count; i++)

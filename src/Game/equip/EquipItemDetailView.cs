@@ -132,38 +132,11 @@ public sealed class EquipItemDetailView : BaseView
             child.SetActive(false);
         }
 
-        int shown = HeroEquipListItem.StarCount(starLevel);
-        if (shown == 0)
-        {
-            return;
-        }
-
-        int i = 0;
-        foreach (SceneObject child in group.Children)
-        {
-            if (i++ >= shown)
-            {
-                break;
-            }
-
-            child.SetActive(true);
-            if (child.GetComponent<Sprite>() is { } sprite)
-            {
-                sprite.SpriteName = HeroEquipListItem.StarSpriteOf(starLevel);
-                sprite.Color = starLevel is >= 16 and <= 20 ? HeroEquipListItem.BlueStar : Color.White;
-            }
-        }
-
-        float x = shown switch
-        {
-            1 => EquipStarPos1,
-            2 => EquipStarPos2,
-            3 => EquipStarPos3,
-            4 => EquipStarPos4,
-            _ => EquipStarPos5,
-        };
-        Vector3 at = group.Transform.LocalPosition;
-        group.Transform.LocalPosition = at with { X = x };
+        EquipStarMarks.Show(
+            [.. group.Children.Select(c => c.GetComponent<Sprite>())],
+            group,
+            starLevel,
+            [EquipStarPos1, EquipStarPos2, EquipStarPos3, EquipStarPos4, EquipStarPos5]);
     }
 
     /// <summary>The gem button: the piece's detail popup, or the tip that its row has no gem slot.</summary>

@@ -8,7 +8,7 @@ namespace Game.Tests.Equip;
 
 /// <summary>
 /// The equipment detail popup, reached from the grow panel's card through its gem button, and the star marks
-/// that the hero screen's slot, the card and the popup draw by one tier rule.
+/// that the hero screen's slot, the card, the popup and the equipment list draw by one tier rule.
 /// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class EquipDetailPopupTests : IDisposable
@@ -62,16 +62,16 @@ public sealed class EquipDetailPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, "", false, float.NaN, float.NaN)]
-    [InlineData(1, 1, "icon_xing1", false, 32f, -62f)]
-    [InlineData(5, 5, "icon_xing1", false, 0f, -94f)]
-    [InlineData(6, 1, "icon_yueliang", false, 32f, -62f)]
-    [InlineData(10, 5, "icon_yueliang", false, 0f, -94f)]
-    [InlineData(15, 5, "icon_taiyang", false, 0f, -94f)]
-    [InlineData(16, 1, "icon_xing1", true, 32f, -62f)]
-    [InlineData(20, 5, "icon_xing1", true, 0f, -94f)]
-    [InlineData(21, 1, "icon_xing1", false, 32f, -62f)]
-    public void Star_marks_follow_one_tier_rule_on_the_slot_the_card_and_the_popup(int star, int marks, string sprite, bool blue, float cardX, float popupX)
+    [InlineData(0, 0, "", false, float.NaN, float.NaN, float.NaN)]
+    [InlineData(1, 1, "icon_xing1", false, 32f, -62f, -115f)]
+    [InlineData(5, 5, "icon_xing1", false, 0f, -94f, -147f)]
+    [InlineData(6, 1, "icon_yueliang", false, 32f, -62f, -115f)]
+    [InlineData(10, 5, "icon_yueliang", false, 0f, -94f, -147f)]
+    [InlineData(15, 5, "icon_taiyang", false, 0f, -94f, -147f)]
+    [InlineData(16, 1, "icon_xing1", true, 32f, -62f, -115f)]
+    [InlineData(20, 5, "icon_xing1", true, 0f, -94f, -147f)]
+    [InlineData(21, 1, "icon_xing1", false, 32f, -62f, -115f)]
+    public void Star_marks_follow_one_tier_rule_on_the_slot_the_card_the_popup_and_the_list(int star, int marks, string sprite, bool blue, float cardX, float popupX, float listX)
     {
         Own(playerLevel: 15, gold: 350, [10, null, null, null, null, null], star: star);
         _rig.Open();
@@ -82,15 +82,21 @@ public sealed class EquipDetailPopupTests : IDisposable
         Sprite[] slot = [.. Panel.Items[0]!.Stars.OfType<Sprite>().Where(s => s.SceneObject.ActiveSelf)];
         Sprite[] card = [.. Card.StarGroup!.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Sprite>()!)];
         Sprite[] popup = [.. Popup.Stars.OfType<Sprite>().Where(s => s.SceneObject.ActiveSelf)];
-        foreach (Sprite[] shown in new[] { slot, card, popup })
+        float cardAt = Card.StarGroup.Transform.LocalPosition.X, popupAt = Popup.StarGroup!.Transform.LocalPosition.X;
+        EquipDetailProxy.Hide();
+        EquipProxy.Show();
+        _rig.Step(3);
+        EquipListItemDetail half = EquipListView.Instance!.m_showItemList[0].GetComponent<EquipListItemView>()!.m_ItemLeft!;
+        Sprite[] list = [.. half.Stars.OfType<Sprite>().Where(s => s.SceneObject.ActiveSelf)];
+        foreach (Sprite[] shown in new[] { slot, card, popup, list })
         {
             Assert.Equal(marks, shown.Length);
-            Assert.All(shown, s => Assert.Equal((sprite, blue), (s.SpriteName, s.Color == HeroEquipListItem.BlueStar)));
+            Assert.All(shown, s => Assert.Equal((sprite, blue), (s.SpriteName, s.Color == EquipStarMarks.BlueStar)));
         }
 
         if (marks > 0)
         {
-            Assert.Equal((cardX, popupX), (Card.StarGroup.Transform.LocalPosition.X, Popup.StarGroup!.Transform.LocalPosition.X));
+            Assert.Equal((cardX, popupX, listX), (cardAt, popupAt, half.StarGroup!.Transform.LocalPosition.X));
         }
     }
 }
