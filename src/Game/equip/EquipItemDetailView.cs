@@ -54,6 +54,7 @@ public sealed class EquipItemDetailView : BaseView
     private SceneObject? mStoneBtn;
     private TextureWidget? mStoneTexture;
     private int mLoadSerial;
+    private int mGemSerial;
 
     /// <summary>The name label.</summary>
     public Label? NameLabel => mName;
@@ -66,6 +67,9 @@ public sealed class EquipItemDetailView : BaseView
 
     /// <summary>The gem button.</summary>
     public SceneObject? GemButton => mStoneBtn;
+
+    /// <summary>The gem button's icon.</summary>
+    public TextureWidget? GemTexture => mStoneTexture;
 
     /// <summary>
     /// Shows <paramref name="equip"/> on the row <paramref name="tabId"/>: its own row, or the row it would become,
@@ -116,6 +120,18 @@ public sealed class EquipItemDetailView : BaseView
         if (mStoneTexture is not null)
         {
             mStoneTexture.Material = null;
+        }
+
+        int gemSerial = ++mGemSerial;
+        if (row.GemNum >= 1)
+        {
+            EquipGemArea.LoadGemIcon(this, equip, () => gemSerial == mGemSerial, material =>
+            {
+                if (mStoneTexture is not null)
+                {
+                    mStoneTexture.Material = material;
+                }
+            });
         }
     }
 

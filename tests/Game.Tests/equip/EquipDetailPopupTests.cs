@@ -1,4 +1,5 @@
 using Engine.Scene;
+using TQ.Core.Network;
 using Label = Engine.UI.Label;
 using Sprite = Engine.UI.Sprite;
 using Game.Tests.Hero;
@@ -46,6 +47,26 @@ public sealed class EquipDetailPopupTests : IDisposable
         Assert.False(EquipDetailProxy.IsOPen);
         Assert.Null(EquipDetailView.Instance);
         Assert.True(HeroEquipView.Instance!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_cards_gem_button_shows_the_inlaid_gems_icon_and_the_popup_its_name_and_attribute()
+    {
+        Own(playerLevel: 15, gold: 350, [10, null, null, null, null, null]);
+        var gem = new PBStone { StoneId = 77, TableId = GemRow, Slot = 0 };
+        EquipData.Instance.GetPBEquipById(PieceId(RoleId, 0))!.AddStone(gem);
+        MosaicData.Instance.UpdateNow([gem]);
+        _rig.Open();
+        _rig.Click(Panel.equips[0]!);
+        _rig.Pictures.ReleaseAll();
+        _rig.Step(3);
+
+        Assert.Equal("HeadIcon gem_red", Card.GemTexture!.Material?.Name);
+
+        _rig.Click(Card.GemButton!);
+        SceneObject filled = Popup.MosaicArea!.Find("FilledSide")!;
+        Assert.True(filled.ActiveSelf);
+        Assert.Equal(("红宝石", Localization.Get("UI_COMMON_ATK") + "25"), (filled.Find("Gem - Name")!.GetComponent<Label>()!.Text, filled.Find("Gem - Prop")!.GetComponent<Label>()!.Text));
     }
 
     [Fact]
