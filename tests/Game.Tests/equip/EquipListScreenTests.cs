@@ -105,6 +105,37 @@ public sealed class EquipListScreenTests : IDisposable
     }
 
     [Fact]
+    public void Slot_mode_lists_the_slots_unworn_pieces_each_with_the_equip_button_that_closes_the_list_as_the_back_button_does()
+    {
+        Own(playerLevel: 15, gold: 0, [2, null, null, null, null, null]);
+        Stock((9, 0, 5), (5, 1, 3), (3, 0, 4));
+        global::Hero hero = HeroDataModel.Instance.getHeroByHeroId(RoleId)!;
+        EquipProxy.ShowToPutOnEquip(hero, EquipData.Instance.GetPBEquipById(PieceId(RoleId, 0)), EquipData.EquipSlot.EQUIP_SLOT_WEAPON);
+        _rig.Step(3);
+
+        Assert.Equal([9, 3], List.m_equipList.Select(e => e.EquipId));
+        Assert.True(Row(0).m_ItemLeft!.EquipButton!.ActiveSelf);
+        Assert.True(Row(0).m_ItemRight!.EquipButton!.ActiveSelf);
+
+        _rig.Click(List.ArmorBtn!);
+        _rig.Step();
+        Assert.Equal(Localization.Get("HaveNoProEquip"), List.m_tips!.Text);
+        _rig.Click(List.AllBtn!);
+        _rig.Step(2);
+
+        _rig.Click(Row(0).m_ItemLeft!.EquipButton!);
+
+        Assert.False(EquipProxy.IsOpen);
+        Assert.Null(EquipListView.Instance);
+        Assert.Equal(0, StackManager.GetCount());
+        Assert.Empty(_rig.Sent.Due);
+    }
+
+    [Fact]
+    public void The_texts_the_list_names_ship_in_the_dictionary() =>
+        Assert.All(["GJZ_ZL", "FATE_STR2", "HaveNoEquip", "HaveNoProEquip"], key => Assert.True(Localization.Exists(key), key));
+
+    [Fact]
     public void Touching_the_tab_already_selected_keeps_the_rows()
     {
         Own(playerLevel: 15, gold: 0, [null, null, null, null, null, null]);
