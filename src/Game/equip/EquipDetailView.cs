@@ -59,6 +59,8 @@ public sealed class EquipDetailView : BaseView
     private SceneObject? mMosaicUnFill;
     private SceneObject? mMosaicRedTips;
     private SceneObject? mClose;
+    private SceneObject? mAnchor;
+    private Vector3 mBesideHeroPos;
     private int mLoadSerial;
 
     /// <summary>The open popup; null while it is closed.</summary>
@@ -81,6 +83,20 @@ public sealed class EquipDetailView : BaseView
 
     /// <summary>The gem area.</summary>
     public SceneObject? MosaicArea => mMosaic;
+
+    /// <summary>
+    /// Stands the popup in place of the hero screen's equipment tab (<paramref name="besideHero"/>, where the
+    /// template lays it out) or over the middle of the screen, the centre of the equipment list.
+    /// </summary>
+    public void Place(bool besideHero)
+    {
+        if (mAnchor is null)
+        {
+            return;
+        }
+
+        mAnchor.Transform.LocalPosition = besideHero ? mBesideHeroPos : mBesideHeroPos with { X = 0f, Y = 0f };
+    }
 
     /// <summary>Nothing to colour: the popup shows no cost (called after a purchase of points).</summary>
     public void UpdateAllCostColor() => CostColorUpdates++;
@@ -119,6 +135,8 @@ public sealed class EquipDetailView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
+        mAnchor = SceneObject.Find("Anchor");
+        mBesideHeroPos = mAnchor?.Transform.LocalPosition ?? Vector3.Zero;
         mName = Find<Label>("Anchor/Label - Name");
         mForce = Find<Label>("Anchor/Label - Force");
         mEquipHero = Find<Label>("Anchor/Label - Hero");

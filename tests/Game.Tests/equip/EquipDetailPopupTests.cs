@@ -50,6 +50,24 @@ public sealed class EquipDetailPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_popup_the_card_opens_stands_where_the_hero_screens_equipment_was_and_a_gem_replys_redraw_keeps_it_there()
+    {
+        Own(playerLevel: 15, gold: 350, [10, null, null, null, null, null]);
+        _rig.Open();
+        _rig.Click(Panel.equips[0]!);
+
+        _rig.Click(Card.GemButton!);
+        _rig.Step();
+        float shownX = UiRig.PointAt(Popup.SceneObject.Find("Anchor/Window")!).X;
+        float middleX = UiRig.PointAt(Popup.SceneObject.Find("Sprite - Bg")!).X;
+        EquipDetailProxy.UpdateData(EquipData.Instance.GetPBEquipById(PieceId(RoleId, 0)));
+        _rig.Step();
+
+        Assert.True(shownX < middleX - 100f, $"the popup stands at {shownX}, not left of the middle {middleX} where the equipment tab was");
+        Assert.Equal(shownX, UiRig.PointAt(Popup.SceneObject.Find("Anchor/Window")!).X, 0.5f);
+    }
+
+    [Fact]
     public void The_cards_gem_button_shows_the_inlaid_gems_icon_and_the_popup_its_name_and_attribute()
     {
         Own(playerLevel: 15, gold: 350, [10, null, null, null, null, null]);

@@ -132,6 +132,31 @@ public sealed class EquipListScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_touched_pieces_detail_stands_over_the_middle_of_the_list_with_nothing_of_the_top_bar_above_it()
+    {
+        Own(playerLevel: 15, gold: 0, [2, null, null, null, null, null]);
+        Stock((9, 0, 5));
+        Open();
+        PlayerBattleInfoView bar = PlayerBattleInfoView.Instance ?? throw new InvalidOperationException("the top bar is not up");
+        Assert.True(bar.BackBtnGo!.ActiveInHierarchy);
+        SceneObject[] badges = [bar.mVipObj!, bar.mRMBShopIcon!];
+        Assert.All(badges, badge => Assert.True(badge.ActiveInHierarchy, badge.Name));
+
+        _rig.Click(Row(0).m_ItemLeft!.Background!);
+        _rig.Step();
+
+        SceneObject popup = EquipDetailView.Instance!.SceneObject;
+        Assert.All(badges, badge => Assert.True(IsBelow(Engine.UI.UIEvents.HitTest(UiRig.PointAt(badge)), popup), badge.Name + " takes the touch over the popup"));
+        Assert.True(popup.GetComponent<Engine.UI.Panel>()!.Depth > bar.SceneObject.GetComponent<Engine.UI.Panel>()!.Depth, "the bar is drawn over the popup");
+        Assert.Equal(UiRig.PointAt(List.SceneObject.Find("Anchor/Window")!).X, UiRig.PointAt(popup.Find("Anchor/Window")!).X, 0.5f);
+
+        _rig.Click(popup, "Anchor/Button - Close");
+        _rig.Click(bar.BackBtnGo!);
+
+        Assert.False(EquipProxy.IsOpen);
+    }
+
+    [Fact]
     public void The_texts_the_list_names_ship_in_the_dictionary() =>
         Assert.All(["GJZ_ZL", "FATE_STR2", "HaveNoEquip", "HaveNoProEquip"], key => Assert.True(Localization.Exists(key), key));
 
@@ -151,6 +176,19 @@ public sealed class EquipListScreenTests : IDisposable
     }
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static bool IsBelow(SceneObject? hit, SceneObject root)
+    {
+        for (SceneObject? at = hit; at is not null; at = at.Parent)
+        {
+            if (at == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // Unworn pieces (id, slot, level) beside what the heroes wear.
     private static void Stock(params (long Id, int Slot, int Level)[] pieces) =>
