@@ -113,6 +113,7 @@ internal static class GameState
         DungeonInfo.Instance = null;
         HeroPathView.Instance = null;
         EquipDetailView.Instance = null;
+        EquipDetailProxy.Forget();
         NavViewH.Instance = null;
         TeamView.Instance = null;
         CardIconModel.Forget();

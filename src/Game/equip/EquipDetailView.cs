@@ -59,6 +59,8 @@ public sealed class EquipDetailView : BaseView
     private SceneObject? mMosaicUnFill;
     private SceneObject? mMosaicRedTips;
     private SceneObject? mClose;
+    private SceneObject? mAnchor;
+    private Vector3 mBesideHeroPos;
     private int mLoadSerial;
 
     /// <summary>The open popup; null while it is closed.</summary>
@@ -81,6 +83,20 @@ public sealed class EquipDetailView : BaseView
 
     /// <summary>The gem area.</summary>
     public SceneObject? MosaicArea => mMosaic;
+
+    /// <summary>
+    /// Stands the popup in place of the hero screen's equipment tab (<paramref name="besideHero"/>, where the
+    /// template lays it out) or over the middle of the screen, the centre of the equipment list.
+    /// </summary>
+    public void Place(bool besideHero)
+    {
+        if (mAnchor is null)
+        {
+            return;
+        }
+
+        mAnchor.Transform.LocalPosition = besideHero ? mBesideHeroPos : mBesideHeroPos with { X = 0f, Y = 0f };
+    }
 
     /// <summary>Nothing to colour: the popup shows no cost (called after a purchase of points).</summary>
     public void UpdateAllCostColor() => CostColorUpdates++;
@@ -119,6 +135,8 @@ public sealed class EquipDetailView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
+        mAnchor = SceneObject.Find("Anchor");
+        mBesideHeroPos = mAnchor?.Transform.LocalPosition ?? Vector3.Zero;
         mName = Find<Label>("Anchor/Label - Name");
         mForce = Find<Label>("Anchor/Label - Force");
         mEquipHero = Find<Label>("Anchor/Label - Hero");
@@ -200,15 +218,6 @@ public sealed class EquipDetailView : BaseView
             mPropValue[i]?.SceneObject.SetActive(false);
         }
 
-        foreach (Sprite? star in mStars)
-        {
-            if (star is not null)
-            {
-                star.SceneObject.SetActive(false);
-                star.Color = Color.White;
-            }
-        }
-
         m_equip = equip;
         m_tabEquip = row;
         SetText(mName, row.EquipName);
@@ -216,7 +225,7 @@ public sealed class EquipDetailView : BaseView
         SetText(mLevel, Num(equip.Level));
         SetText(mForce, Num(EquipModel.Instance.GetBattleForce(equip, row, 0)));
         ShowWearer(equip);
-        ShowStars(equip.Star);
+        EquipStarMarks.Show(mStars, mStarsGo, equip.Star, [StarPos1, StarPos2, StarPos3, StarPos4, StarPos5]);
         ShowMosaic(equip, row);
         for (int i = 0; i < 2; i++)
         {
@@ -237,42 +246,15 @@ public sealed class EquipDetailView : BaseView
 
         mEquipHero?.SceneObject.SetActive(true);
 
-        // The role's name is a format of the player's own name, which the player chose: it goes in escaped.
-        SetText(mEquipHero, PlayerData.Instance.IsMainHero(owner.TableHeroId)
+        SetText(mEquipHero, WearerName(owner, hero));
+    }
+
+    /// <summary>The name shown for the wearer <paramref name="owner"/> of row <paramref name="hero"/>: the role's name is a format of the player's name.</summary>
+    internal static string WearerName(PBHero owner, Tab_HeroAttr hero) =>
+        // The player chose that name: it goes in escaped.
+        PlayerData.Instance.IsMainHero(owner.TableHeroId)
             ? string.Format(CultureInfo.InvariantCulture, hero.HeroName, TextMarkup.Escape(PlayerData.Instance.Name))
-            : hero.HeroName);
-    }
-
-    // The list's and the card's tier rule: one to five marks of the star's tier, blue for the last tier.
-    private void ShowStars(int star)
-    {
-        int shown = HeroEquipListItem.StarCount(star);
-        for (int i = 0; i < shown; i++)
-        {
-            if (mStars[i] is { } sprite)
-            {
-                sprite.SceneObject.SetActive(true);
-                sprite.SpriteName = HeroEquipListItem.StarSpriteOf(star);
-                sprite.Color = star is >= 16 and <= 20 ? HeroEquipListItem.BlueStar : Color.White;
-            }
-        }
-
-        if (shown == 0 || mStarsGo is null)
-        {
-            return;
-        }
-
-        float x = shown switch
-        {
-            1 => StarPos1,
-            2 => StarPos2,
-            3 => StarPos3,
-            4 => StarPos4,
-            _ => StarPos5,
-        };
-        Vector3 at = mStarsGo.Transform.LocalPosition;
-        mStarsGo.Transform.LocalPosition = at with { X = x };
-    }
+            : hero.HeroName;
 
     private void ShowProp(int index, PBEquip equip, Tab_WeaponAttr row)
     {

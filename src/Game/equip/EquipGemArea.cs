@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Graphics3D;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Base;
@@ -31,9 +32,7 @@ internal static class EquipGemArea
         bool filled = MosaicModel.Instance.CheckEquipMosaicStatus(equip);
         fill?.SetActive(filled);
         unfill?.SetActive(!filled);
-        if (!filled || fill is null
-            || MosaicModel.Instance.GetMosaicGemProxyByPbID(equip.StoneList[0].StoneId) is not { pbStone: { } stone }
-            || DataTable.Instance.GetStoneById(stone.TableId) is not { } gem)
+        if (!filled || fill is null || InlaidGem(equip) is not ({ } stone, { } gem))
         {
             return;
         }
@@ -48,5 +47,41 @@ internal static class EquipGemArea
         BaseView.SetText(
             fill.Find("Gem - Prop")?.GetComponent<Label>(),
             MosaicModel.Instance.GetGemPropName(gem.PropType1) + gem.PropValue1.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The gem in stone slot 0 of <paramref name="equip"/> and its row, or nulls when the slot is empty or the gem or its row is not known.</summary>
+    public static (PBStone? Stone, Tab_Stone? Row) InlaidGem(PBEquip equip)
+    {
+        ArgumentNullException.ThrowIfNull(equip);
+        if (!MosaicModel.Instance.CheckEquipMosaicStatus(equip)
+            || MosaicModel.Instance.GetMosaicGemProxyByPbID(equip.StoneList[0].StoneId) is not { pbStone: { } stone })
+        {
+            return (null, null);
+        }
+
+        return (stone, DataTable.Instance.GetStoneById(stone.TableId));
+    }
+
+    /// <summary>
+    /// Loads the icon of the gem inlaid in <paramref name="equip"/> through <paramref name="owner"/>'s routines and hands it
+    /// to <paramref name="arrived"/>, unless <paramref name="isCurrent"/> says the owner has moved on by then; false,
+    /// loading nothing, when the piece shows no known gem.
+    /// </summary>
+    public static bool LoadGemIcon(BaseView owner, PBEquip equip, Func<bool> isCurrent, Action<Material?> arrived)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (InlaidGem(equip) is not (_, { } gem))
+        {
+            return false;
+        }
+
+        owner.StartRoutine(CardIconModel.Instance.WaitForHeadIconMaterial(gem.HeadIcon, string.Empty, (material, _) =>
+        {
+            if (owner && isCurrent())
+            {
+                arrived(material);
+            }
+        }, null));
+        return true;
     }
 }

@@ -127,7 +127,7 @@ public sealed class EquipInfoView : BaseView
         ShowStoneSlot(equip, row);
         for (int i = 0; i < mEquipStars.Count; i++)
         {
-            mEquipStars[i].SpriteName = i < equip.Star ? HeroEquipListItem.StarSprite : string.Empty;
+            mEquipStars[i].SpriteName = i < equip.Star ? EquipStarMarks.StarSprite : string.Empty;
         }
 
         for (int i = 0; i < mPropTypes.Count && i < mPropValues.Count; i++)
@@ -232,27 +232,16 @@ public sealed class EquipInfoView : BaseView
             return;
         }
 
-        if (MosaicModel.Instance.GetMosaicGemProxyByPbID(equip.StoneList[0].StoneId) is not { pbStone: { } stone }
-            || DataTable.Instance.GetStoneById(stone.TableId) is not { } gem)
-        {
-            return;
-        }
-
         int serial = ++mLoadSerial;
-        StartRoutine(CardIconModel.Instance.WaitForHeadIconMaterial(gem.HeadIcon, string.Empty, (material, _) =>
+        EquipGemArea.LoadGemIcon(this, equip, () => serial == mLoadSerial, material =>
         {
-            if (!this || serial != mLoadSerial)
-            {
-                return;
-            }
-
             if (mEquipStoneTexture is not null)
             {
                 mEquipStoneTexture.Material = material;
             }
 
             mEquipStoneSlotGo?.SetActive(true);
-        }, null));
+        });
     }
 
     private void ShowMosaic(PBEquip equip, Tab_WeaponAttr row) =>

@@ -54,6 +54,7 @@ public sealed class EquipItemDetailView : BaseView
     private SceneObject? mStoneBtn;
     private TextureWidget? mStoneTexture;
     private int mLoadSerial;
+    private int mGemSerial;
 
     /// <summary>The name label.</summary>
     public Label? NameLabel => mName;
@@ -66,6 +67,9 @@ public sealed class EquipItemDetailView : BaseView
 
     /// <summary>The gem button.</summary>
     public SceneObject? GemButton => mStoneBtn;
+
+    /// <summary>The gem button's icon.</summary>
+    public TextureWidget? GemTexture => mStoneTexture;
 
     /// <summary>
     /// Shows <paramref name="equip"/> on the row <paramref name="tabId"/>: its own row, or the row it would become,
@@ -117,6 +121,18 @@ public sealed class EquipItemDetailView : BaseView
         {
             mStoneTexture.Material = null;
         }
+
+        int gemSerial = ++mGemSerial;
+        if (row.GemNum >= 1)
+        {
+            EquipGemArea.LoadGemIcon(this, equip, () => gemSerial == mGemSerial, material =>
+            {
+                if (mStoneTexture is not null)
+                {
+                    mStoneTexture.Material = material;
+                }
+            });
+        }
     }
 
     /// <summary>Shows <paramref name="starLevel"/> in <paramref name="group"/> as the list does: one to five marks of the star's tier.</summary>
@@ -132,38 +148,11 @@ public sealed class EquipItemDetailView : BaseView
             child.SetActive(false);
         }
 
-        int shown = HeroEquipListItem.StarCount(starLevel);
-        if (shown == 0)
-        {
-            return;
-        }
-
-        int i = 0;
-        foreach (SceneObject child in group.Children)
-        {
-            if (i++ >= shown)
-            {
-                break;
-            }
-
-            child.SetActive(true);
-            if (child.GetComponent<Sprite>() is { } sprite)
-            {
-                sprite.SpriteName = HeroEquipListItem.StarSpriteOf(starLevel);
-                sprite.Color = starLevel is >= 16 and <= 20 ? HeroEquipListItem.BlueStar : Color.White;
-            }
-        }
-
-        float x = shown switch
-        {
-            1 => EquipStarPos1,
-            2 => EquipStarPos2,
-            3 => EquipStarPos3,
-            4 => EquipStarPos4,
-            _ => EquipStarPos5,
-        };
-        Vector3 at = group.Transform.LocalPosition;
-        group.Transform.LocalPosition = at with { X = x };
+        EquipStarMarks.Show(
+            [.. group.Children.Select(c => c.GetComponent<Sprite>())],
+            group,
+            starLevel,
+            [EquipStarPos1, EquipStarPos2, EquipStarPos3, EquipStarPos4, EquipStarPos5]);
     }
 
     /// <summary>The gem button: the piece's detail popup, or the tip that its row has no gem slot.</summary>

@@ -117,9 +117,10 @@ public sealed partial class HeroMainModel
                 HeroListProxy.Show();
                 ShowDropHero(HeroMainView.PanelType.Equip, ViewState.ViewHeroList);
 
-                // The equipment panel taps the slot whose rank-up or star-up asked.
+                // The equipment panel taps the slot whose rank-up or star-up asked, and its grow panel opens on that page.
                 if (HeroEquipView.Instance is { } view && view)
                 {
+                    _dropEquipState = item.PropType == (int)ItemData.ItemPropType.IPT_Equip_RankUp_Mat ? EquipGrowUpState.RanUp : EquipGrowUpState.StarUp;
                     view.CallClickItem(_dropEquipSlot);
                 }
                 break;

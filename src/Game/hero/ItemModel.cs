@@ -26,6 +26,9 @@ public sealed partial class ItemModel : BaseModel
     /// <summary>The equipment chosen in the bag, the equipment lists or the gem screens.</summary>
     public PBEquip? CurrentPBEquip;
 
+    /// <summary>Whether the equipment popup was opened from a list of the player's own pieces rather than a hero's slot.</summary>
+    public bool IsFromPackage;
+
     /// <summary>The frame sprite name of the chosen item or equipment.</summary>
     public string spriteName = string.Empty;
 

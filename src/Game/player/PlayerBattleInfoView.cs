@@ -425,13 +425,7 @@ public sealed class PlayerBattleInfoView : BaseView
 
     private static void OnClickRMBShop(SceneObject btn, object? sender) => RmbShopProxy.Show(true, true, null);
 
-    private void OnCickBtnBack(SceneObject btn, object? sender)
-    {
-        if (!StackManager.Back())
-        {
-            HideBackBtn();
-        }
-    }
+    private static void OnCickBtnBack(SceneObject btn, object? sender) => PlayerInfoProxy.CallClickBack();
 
     private void SetGroups(bool active)
     {

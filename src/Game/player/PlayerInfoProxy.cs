@@ -40,6 +40,15 @@ public static class PlayerInfoProxy
         PlayerBattleInfoView.Instance?.ShowBackBtn();
     }
 
+    /// <summary>What the top bar's back button does: the top entry of the back stack runs its back action; an empty stack hides the button.</summary>
+    public static void CallClickBack()
+    {
+        if (!StackManager.Back())
+        {
+            HideBackButton();
+        }
+    }
+
     /// <summary>Closes the profile and brings back the city's panels and the top bar.</summary>
     public static void HidePlayerDetailPanel()
     {

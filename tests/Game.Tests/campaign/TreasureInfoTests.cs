@@ -105,6 +105,27 @@ public sealed class TreasureInfoTests : IDisposable
     }
 
     [Fact]
+    public void A_claims_reward_opens_the_returned_items_over_the_chests_and_its_OK_leaves_the_chests_open()
+    {
+        OpenChests(Stars(3, 3, 3, 1));
+        _rig.Click(Chests.ClaimButton(0)!);
+        var reply = new SCGetChapterStarRewardResponse();
+        reply.AddRewardBag(new PBRewardBag { RewardGold = 300 });
+        reply.AddChapterStarReward(Record(1, 1, 0));
+        Assert.Single(_sent).eventSuccessHandler!(EventDefine.SCTakeChapterStarReward, reply, null, null, null);
+        _rig.Step();
+
+        ReturnBoxView popup = ReturnBoxView.Instance ?? throw new InvalidOperationException("the returned items are not shown");
+        Assert.Equal((ReturnBoxModel.ReturnType.Reward, Localization.Get("UI_Return_RewardTitle")), (popup.mType, popup.title!.Text));
+        Assert.Equal([300], popup.ShownCounts);
+
+        _rig.Click(popup.OkButton!);
+
+        Assert.Null(ReturnBoxView.Instance);
+        Assert.True(TreasureInfo.Instance is { } chests && chests && chests.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_normal_and_elite_chests_of_a_chapter_are_claimed_apart()
     {
         DungeninfoModel.Instance.InitChapterRewards([Record(1, 1, 0)]);

@@ -92,6 +92,20 @@ public sealed class ReturnBoxPopupTests : IDisposable
         Assert.Equal([(UIC_Item.EItemType.eItemGold, 1, 5000), (UIC_Item.EItemType.eItemHero, 1002001, 1), (UIC_Item.EItemType.eItemItem, 5000001, 3)], Shown);
     }
 
+    [Fact]
+    public void The_shipped_first_recharge_row_1_shows_its_hero_piece_item_and_gold_in_row_order()
+    {
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data"))));
+
+        ReturnBoxProxy.Show(DataTable.Instance.GetFirstRechargeById(1) ?? throw new InvalidOperationException("no first-recharge row 1 ships"), ReturnBoxModel.ReturnType.Refine, null, null, null, null);
+        _rig.Step();
+
+        Assert.Equal(
+            [(UIC_Item.EItemType.eItemHero, 1091004, 1), (UIC_Item.EItemType.eItemEquip, 2100003, 1), (UIC_Item.EItemType.eItemItem, 3010002, 5), (UIC_Item.EItemType.eItemGold, 1, 50000)],
+            Shown);
+        Assert.Equal(ReturnBoxModel.ReturnType.Reward, Popup.mType);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

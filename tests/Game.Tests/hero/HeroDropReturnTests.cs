@@ -16,6 +16,7 @@ public sealed class HeroDropReturnTests : IDisposable
     private const int Pill = 3010001;
     private const int Stone = 4000001;
     private const int RankMat = 5000001;
+    private const int StarMat = 5000002;
     private const int Ticket = 3070001;
     private const int Gem = 6000001;
 
@@ -24,6 +25,7 @@ public sealed class HeroDropReturnTests : IDisposable
         (Pill, TableRows.Cells<Tab_Item>(("PropType", "3"), ("ItemName", "经验丹"))),
         (Stone, TableRows.Cells<Tab_Item>(("PropType", "8"), ("ItemName", "进阶石"))),
         (RankMat, TableRows.Cells<Tab_Item>(("PropType", "2"), ("ItemName", "精炼石"))),
+        (StarMat, TableRows.Cells<Tab_Item>(("PropType", "6"), ("ItemName", "升星石"))),
         (Ticket, TableRows.Cells<Tab_Item>(("PropType", "7"), ("ItemName", "扫荡券"))),
     ], stones: [(Gem, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("HeadIcon", "gem_red"), ("Quality", "1")))]);
 
@@ -59,6 +61,20 @@ public sealed class HeroDropReturnTests : IDisposable
             : "-";
         Assert.True((hero, popup) == (shown, path2), why + ": " + shown + " | " + path2);
         Assert.Equal(hero != "-", HeroListView.Instance is { } list && list);
+    }
+
+    [Theory]
+    [InlineData(RankMat, EquipGrowUpState.RanUp)]
+    [InlineData(StarMat, EquipGrowUpState.StarUp)]
+    [InlineData(Pill, EquipGrowUpState.None)]
+    public void An_equipment_material_asks_the_reopened_equipment_tab_for_its_growth_page(int thing, EquipGrowUpState page)
+    {
+        LeaveFromRelationTab(11, thing, 0);
+
+        CampaignProxy.Hide();
+        _rig.Step(4);
+
+        Assert.Equal(page, HeroMainModel.Instance._dropEquipState);
     }
 
     [Fact]

@@ -89,12 +89,12 @@ public sealed class HeroEquipPanelTests : IDisposable
     public static TheoryData<int, int, string, bool> Stars => new()
     {
         { 0, 0, "", false },
-        { 5, 5, HeroEquipListItem.StarSprite, false },
-        { 6, 1, HeroEquipListItem.MoonSprite, false },
-        { 10, 5, HeroEquipListItem.MoonSprite, false },
-        { 11, 1, HeroEquipListItem.SunSprite, false },
-        { 16, 1, HeroEquipListItem.StarSprite, true },
-        { 21, 1, HeroEquipListItem.StarSprite, false },
+        { 5, 5, EquipStarMarks.StarSprite, false },
+        { 6, 1, EquipStarMarks.MoonSprite, false },
+        { 10, 5, EquipStarMarks.MoonSprite, false },
+        { 11, 1, EquipStarMarks.SunSprite, false },
+        { 16, 1, EquipStarMarks.StarSprite, true },
+        { 21, 1, EquipStarMarks.StarSprite, false },
     };
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class HeroEquipPanelTests : IDisposable
         var lit = item.Stars.Where(s => s!.SceneObject.ActiveSelf).ToList();
         Assert.Equal(shown, lit.Count);
         Assert.All(lit, s => Assert.Equal(sprite, s!.SpriteName));
-        Assert.All(lit, s => Assert.Equal(blue, s!.Color == HeroEquipListItem.BlueStar));
+        Assert.All(lit, s => Assert.Equal(blue, s!.Color == EquipStarMarks.BlueStar));
         float[] rows = [item.EquipStarPos1, item.EquipStarPos2, item.EquipStarPos3, item.EquipStarPos4, item.EquipStarPos5];
         if (shown > 0)
         {

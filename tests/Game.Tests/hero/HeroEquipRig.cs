@@ -17,6 +17,12 @@ internal sealed class HeroEquipRig : UiRig
     public const long CompanionId = 102;
     public const int LevelCost = 100;
 
+    /// <summary>The description of every slot row: two lines split by the tables' two-character break.</summary>
+    public const string Description = "精钢打造/n可镶嵌宝石";
+
+    /// <summary>A gem row (attack 25) that no piece holds unless a test inlays it.</summary>
+    public const int GemRow = 6000001;
+
     /// <summary>The row of slot <paramref name="slot"/>'s pieces.</summary>
     public static int RowOf(int slot) => 2100001 + 100 * slot;
 
@@ -30,6 +36,17 @@ internal sealed class HeroEquipRig : UiRig
 
     /// <summary>The same, with the given newbie-guide rows.</summary>
     public HeroEquipRig(int levelCap, int propType, (int Id, string[] Cells)[] guide, params (int Slot, int Cap)[] caps)
+        : this("勇者", levelCap, propType, guide, caps)
+    {
+    }
+
+    /// <summary>The same, with the role hero's name <paramref name="roleName"/>, a format of the player's name.</summary>
+    public HeroEquipRig(string roleName)
+        : this(roleName, 20, 1, [], [])
+    {
+    }
+
+    private HeroEquipRig(string roleName, int levelCap, int propType, (int Id, string[] Cells)[] guide, (int Slot, int Cap)[] caps)
     {
         GameState.Reset();
         string[] Hero(string name, string group) => TableRows.Cells<Tab_HeroAttr>(
@@ -41,7 +58,7 @@ internal sealed class HeroEquipRig : UiRig
         var attrs = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponAttr>(
             ("EquipName", "装备" + Text(slot)), ("Type", "0"), ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", "1"),
             ("PropType0", Text(propType)), ("PropValue0", "30"), ("PropGrow0", "10"), ("PropType1", "-1"), ("PropValue1", "0"), ("PropGrow1", "0"),
-            ("FullIcon", icons[slot]), ("HeadIcon", icons[slot]), ("GemNum", slot == 0 ? "1" : "0"))))
+            ("FullIcon", icons[slot]), ("HeadIcon", icons[slot]), ("GemNum", slot == 0 ? "1" : "0"), ("EquipInfo", Description))))
             .Concat(Enumerable.Range(6, 11).Select(rare => (RareRowOf(rare), TableRows.Cells<Tab_WeaponAttr>(
                 ("EquipName", "礼包装备"), ("Type", "0"), ("Rare", Text(rare)), ("Slot", "0"), ("LevelRequest", "1"),
                 ("PropType0", "-1"), ("PropType1", "-1"), ("FullIcon", "icon_sword"), ("HeadIcon", "icon_sword")))))
@@ -53,7 +70,7 @@ internal sealed class HeroEquipRig : UiRig
         var frames = Enumerable.Range(1, 7).Select(rank => (rank, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_" + Text(rank)), ("EquipFrame", "equip_frame_" + Text(rank))))).ToArray();
         var levels = Enumerable.Range(1, 60).Select(l => (l, TableRows.Cells<Tab_HeroExt>(("ExpNeed", "100")))).ToArray();
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
-            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((Role, Hero("勇者", "1")), (Companion, Hero("关羽", "2"))))
+            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((Role, Hero(roleName, "1")), (Companion, Hero("关羽", "2"))))
             .Add("HeroList", TableRows.Image<Tab_HeroList>())
             .Add("Item", TableRows.Image<Tab_Item>())
             .Add("HeroStar", TableRows.Image<Tab_HeroStar>((10, TableRows.Cells<Tab_HeroStar>([.. Enumerable.Range(0, 8).SelectMany(i => new[]
@@ -71,7 +88,7 @@ internal sealed class HeroEquipRig : UiRig
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>(frames))
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
-            .Add("Stone", TableRows.Image<Tab_Stone>())
+            .Add("Stone", TableRows.Image<Tab_Stone>((GemRow, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("HeadIcon", "gem_red"), ("PropType1", "1"), ("PropValue1", "25")))))
             .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide))));
         CardIconModel.Instance.Pictures = Pictures;

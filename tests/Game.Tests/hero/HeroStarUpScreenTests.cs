@@ -73,6 +73,22 @@ public sealed class HeroStarUpScreenTests : IDisposable
         Assert.Equal((1132, 102L, EventDefine.CSHeroStarUpRequest), (sent.packet.getMessageId(), Assert.IsType<CSHeroStarUpRequest>(sent.packet).HeroId, sent.eventDefine));
     }
 
+    [Fact]
+    public void The_soul_slot_shows_the_souls_held_against_the_need_in_red_while_short_with_the_souls_icon()
+    {
+        Build(10);
+        Hold((2, 3));
+        OpenStar();
+
+        GrowMatItemView soul = Tab.mItem ?? throw new InvalidOperationException("the tab has no soul slot");
+        Assert.Equal((SoulOf(2), "[ff0000]3/10"), (soul.ItemId, soul.m_MaterialNumlabel!.Text));
+        Assert.NotEmpty(soul.ButtonSprites);
+        Assert.All(soul.ButtonSprites, sprite => Assert.True(sprite.Enabled));
+        ((FakeIconPictures)CardIconModel.Instance.Pictures).ReleaseAll();
+        _rig.Step(3);
+        Assert.NotNull(soul.m_MaterialTex!.Material);
+    }
+
     // Star, souls held, gold, then what a tap does: the floated text or the box's text; nothing is sent.
     public static TheoryData<string, int, int, int, string> Refusals => new()
     {

@@ -143,6 +143,13 @@ public static class DevScenes
                 ShowLogs.SkipDrama();
                 HeroSelectProxy.Show();
             }), SettleFrames: 400, UsesServer: true),
+        // equipment list: the browse mode nothing in the game opens yet, entered through its proxy.
+        new("EquipList", "a new visitor logs in to the local server, the newbie guide is skipped and the equipment list opens in browse mode: every piece owned, two to a row, strongest first, each with its icon in its frame, stars, combat power and wearer, under the five slot tabs", StartScene, true,
+            host => VisitorLogin.StartThen(host, () =>
+            {
+                ShowLogs.SkipDrama();
+                EquipProxy.Show();
+            }), SettleFrames: 200, UsesServer: true),
         new("DialogTip", "a new visitor logs in to the local server, the newbie guide is skipped and the city shows the speech bubble of an empty list with the guide character standing beside it", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
             {

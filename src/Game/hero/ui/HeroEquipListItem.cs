@@ -15,20 +15,8 @@ using TQ.UI.Control;
 /// </summary>
 public sealed class HeroEquipListItem : BaseView
 {
-    /// <summary>The sprite of a plain star.</summary>
-    public const string StarSprite = "icon_xing1";
-
-    /// <summary>The sprite of a star of six to ten.</summary>
-    public const string MoonSprite = "icon_yueliang";
-
-    /// <summary>The sprite of a star of eleven to fifteen.</summary>
-    public const string SunSprite = "icon_taiyang";
-
     /// <summary>The frame of a slot before its piece's rarity is known.</summary>
     public const string PlainFrame = "btn_cheng_01";
-
-    /// <summary>The tint of the stars of sixteen to twenty.</summary>
-    public static readonly Color BlueStar = Color.FromBytes(90, 160, 255);
 
     /// <summary>The x of the star row with one star.</summary>
     public float EquipStarPos1 = -3f;
@@ -188,60 +176,8 @@ public sealed class HeroEquipListItem : BaseView
     /// Shows <paramref name="star"/> as up to five marks: plain stars to five, moons to ten, suns to fifteen,
     /// blue stars to twenty, each band counting from one again; the row stands where that count centres it.
     /// </summary>
-    public void UpdateEquipStars(SceneObject? row, int star)
-    {
-        foreach (Sprite? each in mStars)
-        {
-            if (each is not null)
-            {
-                each.SceneObject.SetActive(false);
-                each.Color = Color.White;
-            }
-        }
-
-        int shown = StarCount(star);
-        for (int i = 0; i < shown; i++)
-        {
-            if (mStars[i] is not { } sprite)
-            {
-                continue;
-            }
-
-            sprite.SceneObject.SetActive(true);
-            sprite.SpriteName = StarSpriteOf(star);
-            if (star is >= 16 and <= 20)
-            {
-                sprite.Color = BlueStar;
-            }
-        }
-
-        if (row is null || shown == 0)
-        {
-            return;
-        }
-
-        float x = shown switch
-        {
-            1 => EquipStarPos1,
-            2 => EquipStarPos2,
-            3 => EquipStarPos3,
-            4 => EquipStarPos4,
-            _ => EquipStarPos5,
-        };
-        Vector3 at = row.Transform.LocalPosition;
-        row.Transform.LocalPosition = at with { X = x };
-    }
-
-    /// <summary>How many marks <paramref name="star"/> shows: 0 for none, else 1 to 5 within its band of five.</summary>
-    public static int StarCount(int star) => star <= 0 ? 0 : ((star - 1) % 5) + 1;
-
-    /// <summary>The sprite of the marks of <paramref name="star"/>.</summary>
-    public static string StarSpriteOf(int star) => star switch
-    {
-        >= 6 and <= 10 => MoonSprite,
-        >= 11 and <= 15 => SunSprite,
-        _ => StarSprite,
-    };
+    public void UpdateEquipStars(SceneObject? row, int star) =>
+        EquipStarMarks.Show(mStars, row, star, [EquipStarPos1, EquipStarPos2, EquipStarPos3, EquipStarPos4, EquipStarPos5]);
 
     /// <inheritdoc/>
     protected override void OnCreated()
