@@ -251,8 +251,8 @@ public sealed class PackageMainView : BaseView
         }
     }
 
-    /// <summary>Moves two row objects from one end of the window to the other when the list has scrolled far enough.</summary>
-    internal void RecycleRows()
+    /// <summary>The fixed step's check: moves two row objects from one end of the window to the other when the list has scrolled far enough.</summary>
+    public void RecycleRows()
     {
         if (mListTrans is null)
         {
