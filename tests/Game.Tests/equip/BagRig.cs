@@ -15,6 +15,7 @@ internal sealed class BagRig : UiRig
     private const string Switched = "Common/Configs/Localization/BagSwitched";
 
     public BagRig(params (int Id, int Kind, int AddAttr)[] items)
+        : base(1280, 720, 640)
     {
         GameState.Reset();
         DataTable.UseInstance(new DataTable(GemFixtures.AddTo(new MemoryTableSource())

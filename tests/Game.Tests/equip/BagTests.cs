@@ -184,4 +184,29 @@ public sealed class BagTests : IDisposable
         Assert.False(PackageProxy.IsOpen);
         Assert.True(TQ.Core.Panel.PanelManager.Instance!.IsPanelShowing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_on_an_entry_or_between_the_columns_scrolls_the_list(bool between)
+    {
+        _rig.Dispose();
+        _rig = new BagRig([.. Enumerable.Range(0, 20).Select(i => (3000 + i, 2, 0))]);
+        _rig.OpenBag([.. Enumerable.Range(0, 20).Select(i => Item(i + 1, 3000 + i, 1))]);
+        float before = Bag.mListTrans!.Transform.LocalPosition.Y;
+        Vector2 from = between ? (BagRig.PointAt(Row(4).SceneObject) + BagRig.PointAt(Row(5).SceneObject)) / 2 : BagRig.PointAt(Row(4).SceneObject);
+
+        _rig.Host.Inject.PressPointer(from);
+        for (int i = 1; i <= 8; i++)
+        {
+            _rig.Host.Inject.MovePointer(from - new Vector2(0, 25 * i));
+            _rig.Step();
+        }
+
+        float dragged = Bag.mListTrans.Transform.LocalPosition.Y;
+        _rig.Host.Inject.ReleasePointer();
+        _rig.Step();
+
+        Assert.True(dragged > before + 50, $"the list stood at {dragged}, from {before}");
+    }
 }
