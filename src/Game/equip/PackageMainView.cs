@@ -195,6 +195,9 @@ public sealed class PackageMainView : BaseView
         {
             mParentScroll.ResetPosition();
         }
+
+        // The scrolled distance is counted from the list's start as the redraw leaves it.
+        mListStartY = mListTrans?.Transform.LocalPosition.Y ?? 0f;
     }
 
     /// <inheritdoc/>

@@ -173,13 +173,24 @@ public sealed class BagTests : IDisposable
         Assert.Equal(warning, MessageBoxView.Instance?.mContentLabel?.Text);
     }
 
-    [Fact]
-    public void Closing_the_bag_brings_the_city_panels_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_bag_or_the_bars_close_all_brings_the_city_panels_back(bool closeAll)
     {
         _rig.OpenBag(Item(1, 2001, 1));
         Assert.True(PackageProxy.IsOpen);
+        Assert.False(TQ.Core.Panel.PanelManager.Instance!.IsPanelShowing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
 
-        _rig.Click(Bag.SceneObject, "ButtonClose");
+        if (closeAll)
+        {
+            NavProxy.HideAll();
+            _rig.Step(2);
+        }
+        else
+        {
+            _rig.Click(Bag.SceneObject, "ButtonClose");
+        }
 
         Assert.False(PackageProxy.IsOpen);
         Assert.True(TQ.Core.Panel.PanelManager.Instance!.IsPanelShowing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
