@@ -206,6 +206,11 @@ public sealed class NavProxy : BaseProxy
             StackManager.Pop();
         }
 
+        if (PackageProxy.IsOpen)
+        {
+            PackageProxy.Hide();
+        }
+
         HideTowerAndInfo();
     }
 
@@ -231,7 +236,7 @@ public sealed class NavProxy : BaseProxy
         }
     }
 
-    // The tower, then the screens of the top bar; the bag, equipment list, VIP and recharge screens join the sweep with their features.
+    // The tower, then the screens of the top bar; the equipment list, VIP and recharge screens join the sweep with their features.
     private static void HideTowerAndInfo()
     {
         if (TowerView.Instance is { } tower && tower)

@@ -83,6 +83,9 @@ public sealed class GrowthTables
     /// <summary>The highest hero wing level ("UI_WingMaxLevel").</summary>
     public int WingMaxLevel { get; private init; }
 
+    /// <summary>The limits of an item use: the level experience pills need, the most of them at once, the vigor one use must stay below.</summary>
+    public ItemUseLimits ItemUse { get; private init; } = new(0, 0, 0);
+
     /// <summary>The item id of the forge stone ("UI_Wing_LevelUpStongId").</summary>
     public int ForgeStoneItem { get; private init; }
 
@@ -171,6 +174,10 @@ public sealed class GrowthTables
             RankUpMaxRare = Number(texts, "UI_Equip_RankUp_Max", dictionaryPath),
             WingMaxLevel = Number(texts, "UI_WingMaxLevel", dictionaryPath),
             ForgeStoneItem = Number(texts, "UI_Wing_LevelUpStongId", dictionaryPath),
+            ItemUse = new ItemUseLimits(
+                Number(texts, ItemUseLimits.EnableLevelKey, dictionaryPath),
+                Number(texts, ItemUseLimits.ExpCountKey, dictionaryPath),
+                Number(texts, ItemUseLimits.VigorKey, dictionaryPath)),
             ForgeMaterialItems = [.. Text(texts, "UI_Wing_LevelUpMatId", dictionaryPath).Split(',').Select(piece => Parse(piece, "UI_Wing_LevelUpMatId", dictionaryPath))],
         };
     }

@@ -24,7 +24,8 @@ public static class ItemHandlers
 
     /// <summary>
     /// Uses a count of one stack: refused for a stack the player does not hold (by its id and row), a count
-    /// below 1 or above the stack, and any item that is neither kind of pill.
+    /// below 1 or above the stack, any item that is neither kind of pill, and a use past the limits of
+    /// <see cref="OverLimit"/>.
     /// </summary>
     public static Reply UseItem(GameCall call, CSUseItemRequest request)
     {
@@ -43,6 +44,10 @@ public static class ItemHandlers
         if (used.Count < 1 || used.Count > stack.Count)
         {
             return Reply.Refuse(ErrorCode.ERROR_ITEM_NOT_ENOUGH_FOR_SOLD);
+        }
+        if (OverLimit(row.PropType, row.AddAttr, used.Count, player.Level, ShippedTables.Shipped.Growth.ItemUse) is { } limit)
+        {
+            return Reply.Refuse(limit);
         }
         long gain = (long)row.AddAttr * used.Count;
         ItemRow left = call.Store.Items.Add(player.PlayerId, stack.TableId, -used.Count);
@@ -63,5 +68,23 @@ public static class ItemHandlers
         }
         call.Store.Players.Save(player);
         return Reply.Of(reply);
+    }
+
+    /// <summary>
+    /// The refusal of using <paramref name="count"/> pills of item kind <paramref name="kind"/> that each add
+    /// <paramref name="addAttr"/>, at <paramref name="playerLevel"/> under <paramref name="limits"/>, or null: an
+    /// experience pill below the enabling level or in a count above its most, a vigor pill whose gain reaches the
+    /// vigor limit.
+    /// </summary>
+    public static ErrorCode? OverLimit(int kind, int addAttr, int count, int playerLevel, ItemUseLimits limits)
+    {
+        ArgumentNullException.ThrowIfNull(limits);
+        return kind switch
+        {
+            HeroExpPill when playerLevel < limits.EnableLevel => ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED,
+            HeroExpPill when count > limits.MaxExpCount => ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA,
+            VigorPill when (long)addAttr * count >= limits.MaxVigor => ErrorCode.ERROR_ITEM_VIGOR_CANNOT_OVER_THOUSAND,
+            _ => null,
+        };
     }
 }

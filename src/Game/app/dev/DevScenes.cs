@@ -129,6 +129,8 @@ public static class DevScenes
                 ShowLogs.SkipDrama();
                 NavProxy.OnClickHero();
             }), SettleFrames: 60, UsesServer: true),
+        new("Bag", "a new visitor logs in to the local server, the newbie guide is skipped and the main city waits for a press: its navigation bar's bag button opens the bag with the starting kit's free gems first", StartScene, true,
+            host => VisitorLogin.StartThen(host, ShowLogs.SkipDrama), SettleFrames: 60, UsesServer: true),
         // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
         new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>

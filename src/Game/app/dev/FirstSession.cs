@@ -30,6 +30,7 @@ internal static class FirstSession
         Blank.Forget();
         GuideAtRest.Forget();
         HeroLevels.Forget();
+        BagUse.Forget();
         AutoPressed.In = null;
         return Route();
     }
@@ -86,7 +87,14 @@ internal static class FirstSession
         new("hold 长按升级", Hold("长按升级", () => HeroPropView.Instance?.LevelUpButton, 1.5), "the hero a level higher", HeroLevels.Rose, Bound: 20, FollowGuide: true),
         new("leave the hero's screen", PressAt("HeroMainPanel//BtnClose"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null && HeroPropView.Instance is null),
         new("leave the hero list", Back(), "the main city", () => City(), FollowGuide: true),
-        new("press 背包, whose screen is still to come", Press("背包"), "the opening-soon tip", () => FirstSessionScreen.Reads(NotOpenTip), Bound: 10),
+
+        // The bag: its consumables, an experience pill's info, one pill used.
+        new("press 背包", Press("背包"), "the bag with the free gem stacks first", () => PackageMainView.Instance is { } bag && bag && bag.mShowItems.Count > 0 && bag.mShowItems[0].mCurStoneInfo is not null, Bound: 10),
+        new("press 消耗品", Press("消耗品"), "the consumables with an experience pill", () => PackageMainView.Instance is { mCurType: PackageMainView.BtnType.Consumable } && BagUse.FirstPill() is not null, Bound: 10),
+        new("press the experience pill", PressFound("the first consumable's entry", () => BagUse.FirstPill()?.SceneObject, BagUse.Remember), "its info with the count selector",
+            () => ItemInfoView.Instance is { CurrentType: ItemInfoView.ViewType.UseForMulti } info && info && FirstSessionScreen.Reads("/" + Math.Min(BagUse.Held, info.mMaxCount).ToString(System.Globalization.CultureInfo.InvariantCulture)), Bound: 10),
+        new("press 使用", Press("使用"), "the gain's tip and one pill fewer in the bag", () => ItemInfoView.Instance is null && BagUse.UsedOne(), Bound: 20, Fault: BagUse.Refused),
+        new("close the bag", PressAt("PackagePanel//ButtonClose"), "the main city", () => City() && PackageMainView.Instance is null, Bound: 10),
 
         // Logging out and back in.
         new("press the player's head", PressAt("PlayerBattleInfoPanel//Texture - HeaderIcon"), "the profile with 设置", () => FirstSessionScreen.Reads("设置")),
@@ -102,8 +110,44 @@ internal static class FirstSession
         .. Stage(2, "once more"),
     ];
 
-    // What a press on a feature whose screen is still to come floats.
-    private static string NotOpenTip => Localization.Get(ComingFeature.NotOpenKey);
+    /// <summary>The experience pill used from the bag: its stack before the use, and what the player was told.</summary>
+    private static class BagUse
+    {
+        private static long s_stack;
+        private static string s_tipBefore = string.Empty;
+
+        public static int Held { get; private set; }
+
+        public static void Forget() => (s_stack, Held, s_tipBefore) = (0, 0, string.Empty);
+
+        // The first entry of the bag's list that is an experience pill.
+        public static PackageNewListItemView? FirstPill() =>
+            PackageMainView.Instance is { } bag && bag
+                ? bag.mShowItems.Where(row => row && row.SceneObject.ActiveSelf && row.mTabItem is { PropType: (int)ItemData.ItemPropType.IPT_Hero_Exp_Pill })
+                    .OrderBy(row => row.Transform.LocalPosition.Y * -1000 + row.Transform.LocalPosition.X).FirstOrDefault()
+                : null;
+
+        public static void Remember()
+        {
+            PBItemOf(FirstPill(), out s_stack, out int held);
+            Held = held;
+            s_tipBefore = MsgTipsData.Instance.Msg;
+        }
+
+        public static bool UsedOne() =>
+            ItemData.Instance.ItemList.Find(item => item.ItemID == s_stack) is { } left && left.Count == Held - 1
+            && MsgTipsData.Instance.Msg.StartsWith(Localization.Get("UI_UseExpItem_Success")[..4], StringComparison.Ordinal);
+
+        public static string? Refused() =>
+            MsgTipsData.Instance.Msg is { Length: > 0 } tip && tip != s_tipBefore && !tip.StartsWith(Localization.Get("UI_UseExpItem_Success")[..4], StringComparison.Ordinal)
+                ? $"the experience pill's use was refused with the tip \"{tip}\" at level {PlayerData.Instance.Level}" : null;
+
+        private static void PBItemOf(PackageNewListItemView? row, out long stack, out int held)
+        {
+            stack = row?.mCurItemInfo?.ItemID ?? 0;
+            held = row?.mCurItemInfo?.Count ?? 0;
+        }
+    }
 
     // The notice the local server seeds for every new database: the first line of the city's marquee.
     private const string WelcomeNotice = "欢迎来到英雄远征！";
