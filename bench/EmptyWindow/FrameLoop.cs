@@ -40,7 +40,9 @@ internal static class FrameLoop
             double now = clock.Elapsed.TotalSeconds;
             if (frameSeconds > 0 && !double.IsNaN(paced) && now - paced < frameSeconds)
             {
+                statistics.BeginWait();
                 Raylib.WaitTime(frameSeconds - (now - paced));
+                statistics.EndWait();
                 now = clock.Elapsed.TotalSeconds;
             }
 

@@ -8,7 +8,8 @@ using System.Text.RegularExpressions;
 // percentile, against the target), the means of the update, the draw submission, the driver's calls (its share of
 // the drawing and the swap) and the rest of the present with the wait for the frame rate, and the main thread's CPU
 // over the whole frame (median, 99th percentile, means in user code and in the kernel, page faults a frame), with the
-// client's CPU median as a ratio to the empty window's of the same run.
+// client's CPU median as a ratio to the empty window's of the same run; then the CPU less the wait for the frame rate
+// (median, with the wait's own mean) and its ratio, and the bytes the main thread allocated a frame.
 //
 //   dotnet bench/FrameTiming/bin/Release/net10.0/FrameTiming.dll [--frames N] [--runs N] [--fps N] [--configuration Release]
 //       [--client PATH/Client.dll] [SCENE[=TARGET_MS] ...]
@@ -72,7 +73,7 @@ foreach (string program in new[] { client, emptyWindow })
 }
 
 Console.WriteLine($"client: {client}, {frames} settled frames a run, {runs} run(s) a scene; the empty window at {framesPerSecond} frames a second");
-Console.WriteLine("scene            load    mean ms  p99 ms  target | update  submit  driver  present+wait | CPU median  p99    user   kernel  faults | CPU / empty");
+Console.WriteLine("scene            load    mean ms  p99 ms  target | update  submit  driver  present+wait | CPU median  p99    user   kernel  faults | less wait  wait | B/frame");
 int failures = 0;
 foreach ((string name, double target) in scenes)
 {
@@ -107,12 +108,18 @@ foreach ((string name, double target) in scenes)
 
             string verdict = clientTurn ? (m.Mean < target ? "<" : ">=") + target.ToString("F0", invariant).PadLeft(4) : "      ";
             Console.WriteLine(string.Create(invariant,
-                $"{label,-16} {load,5}  {m.Mean,8:F3} {m.P99,7:F3}  {verdict} | {m.Update,6:F3}  {m.Submission,6:F3}  {m.Driver,6:F3}  {m.Present,12:F3} | {m.CpuMedian,10:F3} {m.CpuP99,6:F3} {m.User,6:F3} {m.Kernel,6:F3} {m.Faults,7:F1} |"));
+                $"{label,-16} {load,5}  {m.Mean,8:F3} {m.P99,7:F3}  {verdict} | {m.Update,6:F3}  {m.Submission,6:F3}  {m.Driver,6:F3}  {m.Present,12:F3} | {m.CpuMedian,10:F3} {m.CpuP99,6:F3} {m.User,6:F3} {m.Kernel,6:F3} {m.Faults,7:F1} | {m.WorkMedian,9:F3} {m.WaitCpu,5:F3} | {m.AllocatedBytes,7:F1}"));
         }
 
         if (figures is { } f && anchor is { } a && a.CpuMedian > 0)
         {
             Console.WriteLine(string.Create(invariant, $"{name,-16} main thread CPU a frame, median: {f.CpuMedian:F3} / {a.CpuMedian:F3} ms = {f.CpuMedian / a.CpuMedian:F2} x the empty window"));
+            if (!double.IsNaN(f.WorkMedian) && a.WorkMedian > 0)
+            {
+                // The wait's spin grows as a frame's own work shrinks, so the figure above flatters a frame that
+                // works more than the empty window; this one is the work alone on both sides.
+                Console.WriteLine(string.Create(invariant, $"{name,-16} less the frame-rate wait, median: {f.WorkMedian:F3} / {a.WorkMedian:F3} ms = {f.WorkMedian / a.WorkMedian:F2} x the empty window"));
+            }
         }
     }
 }
@@ -149,11 +156,11 @@ static Figures? Start(string program, string[] arguments, bool mesaThread)
     string? line;
     while ((line = process.StandardOutput.ReadLine()) is not null)
     {
-        Match m = Regex.Match(line, @"frame statistics: frames \d+, mean ([0-9.]+) ms, 99th percentile ([0-9.]+) ms .*update ([0-9.]+) ms, draw submission ([0-9.]+) ms, driver ([0-9.]+) ms, present and frame-rate wait ([0-9.]+) ms; main thread CPU a frame: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms, mean [0-9.]+ ms \(user ([0-9.]+) ms, kernel ([0-9.]+) ms\), page faults ([0-9.]+) a frame");
+        Match m = Regex.Match(line, @"frame statistics: frames \d+, mean ([0-9.]+) ms, 99th percentile ([0-9.]+) ms .*update ([0-9.]+) ms, draw submission ([0-9.]+) ms, driver ([0-9.]+) ms, present and frame-rate wait ([0-9.]+) ms; main thread CPU a frame: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms, mean [0-9.]+ ms \(user ([0-9.]+) ms, kernel ([0-9.]+) ms\), page faults ([0-9.]+) a frame(?:; less the frame-rate wait: median ([0-9.]+) ms \(the wait ([0-9.]+) ms a frame\))?(?:; allocated ([0-9.]+) B a frame)?");
         if (m.Success)
         {
-            double At(int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            figures = new Figures(At(1), At(2), At(3), At(4), At(5), At(6), At(7), At(8), At(9), At(10), At(11));
+            double At(int group) => m.Groups[group].Success ? double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
+            figures = new Figures(At(1), At(2), At(3), At(4), At(5), At(6), At(7), At(8), At(9), At(10), At(11), At(12), At(13), At(14));
         }
     }
 
@@ -183,4 +190,5 @@ static string FindRepository(string from)
 }
 
 internal readonly record struct Figures(
-    double Mean, double P99, double Update, double Submission, double Driver, double Present, double CpuMedian, double CpuP99, double User, double Kernel, double Faults);
+    double Mean, double P99, double Update, double Submission, double Driver, double Present, double CpuMedian, double CpuP99, double User, double Kernel, double Faults,
+    double WorkMedian, double WaitCpu, double AllocatedBytes);

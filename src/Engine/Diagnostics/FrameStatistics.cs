@@ -10,16 +10,29 @@ namespace Engine.Diagnostics;
 /// the graphics driver (a software rasteriser's vertex and set-up work and the swap, which a graphics device takes
 /// off the CPU) and the present (the end of the frame after the swap, with the wait for the frame rate). Beside them too, so that neither the driver nor the
 /// kernel can hide in the gaps: the main thread's CPU over the whole frame, present included, split into user and
-/// kernel time, with the page faults it took.
+/// kernel time, with the page faults it took; of it, the part spent in the wait for the frame rate (a sleep
+/// finished by a spin, which a frame that does less spins longer in), so that what is left, the frame's own work,
+/// can be read apart; and the bytes the main thread allocated from the frame's start to the end of its present
+/// (the statistics' own lists left out).
 /// </summary>
 public sealed class FrameStatistics
 {
     private readonly List<double> _milliseconds = [];
     private readonly List<Phases> _phases = [];
     private readonly List<double> _cpuMilliseconds = [];
+    private readonly List<double> _workCpuMilliseconds = [];
     private readonly Func<ThreadCpu>? _cpuClock;
+    private readonly Func<long> _allocatedBytes;
     private ThreadCpu _cpuSum;
     private ThreadCpu _frameCpuStart;
+    private ThreadCpu _waitStart;
+    private ThreadCpu _frameWait;
+    private ThreadCpu _waitSum;
+    private long _frameAllocatedStart;
+    private long _ownBytes;
+    private long _allocatedSum;
+    private int _allocatingFrames;
+    private int _allocationCount;
     private long _frameStart;
     private long _updateEnd;
     private long _drawingEnd;
@@ -31,8 +44,15 @@ public sealed class FrameStatistics
     {
     }
 
-    /// <summary>Keeps the frames' times, with the CPU <paramref name="cpuClock"/> reads for the thread running them (none when null).</summary>
-    public FrameStatistics(Func<ThreadCpu>? cpuClock) => _cpuClock = cpuClock;
+    /// <summary>
+    /// Keeps the frames' times, with the CPU <paramref name="cpuClock"/> reads for the thread running them (none when
+    /// null) and the bytes <paramref name="allocatedBytes"/> reads as allocated so far on it (the runtime's count by default).
+    /// </summary>
+    public FrameStatistics(Func<ThreadCpu>? cpuClock, Func<long>? allocatedBytes = null)
+    {
+        _cpuClock = cpuClock;
+        _allocatedBytes = allocatedBytes ?? GC.GetAllocatedBytesForCurrentThread;
+    }
 
     /// <summary>How many frames were measured.</summary>
     public int Count => _milliseconds.Count;
@@ -67,15 +87,54 @@ public sealed class FrameStatistics
     /// <summary>The mean count of page faults the main thread took a frame (served without the disk); 0 before any.</summary>
     public double MeanMinorFaults => CpuCount == 0 ? 0 : (double)_cpuSum.MinorFaults / CpuCount;
 
+    /// <summary>The mean of the main thread's CPU a frame in the wait for the frame rate, in milliseconds; 0 before any.</summary>
+    public double MeanWaitCpuMilliseconds => CpuCount == 0 ? 0 : _waitSum.TotalMicroseconds / 1000.0 / CpuCount;
+
+    /// <summary>The main thread's CPU a frame less its wait for the frame rate that <paramref name="percent"/> per cent of the frames stay at or under; 0 before any.</summary>
+    public double WorkCpuPercentileMilliseconds(double percent)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(percent, 0);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(percent, 100);
+        return Percentile(_workCpuMilliseconds, percent);
+    }
+
+    /// <summary>The mean of the bytes the main thread allocated a frame, from its start to the end of its present; 0 before any.</summary>
+    public double MeanAllocatedBytes => _allocationCount == 0 ? 0 : (double)_allocatedSum / _allocationCount;
+
+    /// <summary>How many of the frames measured allocated anything on the main thread.</summary>
+    public int AllocatingFrames => _allocatingFrames;
+
     /// <summary>Marks the start of a frame.</summary>
     public void BeginFrame()
     {
         _frameStart = Stopwatch.GetTimestamp();
         _updateEnd = _frameStart;
         _open = true;
+        _frameWait = default;
+        _ownBytes = 0;
         if (_cpuClock is not null)
         {
             _frameCpuStart = _cpuClock();
+        }
+
+        _frameAllocatedStart = _allocatedBytes();
+    }
+
+    /// <summary>Marks the start of the wait for the frame rate within the present.</summary>
+    public void BeginWait()
+    {
+        if (_cpuClock is not null)
+        {
+            _waitStart = _cpuClock();
+        }
+    }
+
+    /// <summary>Marks the end of the wait for the frame rate begun last.</summary>
+    public void EndWait()
+    {
+        if (_cpuClock is not null)
+        {
+            _frameWait += _cpuClock() - _waitStart;
         }
     }
 
@@ -92,8 +151,10 @@ public sealed class FrameStatistics
         double update = Milliseconds(_frameStart, _updateEnd);
         double drawing = Milliseconds(_updateEnd, _drawingEnd);
         double driver = Math.Clamp(driverMilliseconds, 0, drawing);
+        long own = _allocatedBytes();
         _phases.Add(new Phases(update, drawing - driver, driver, 0));
         _milliseconds.Add(update + drawing - driver);
+        _ownBytes += _allocatedBytes() - own;
     }
 
     /// <summary>Ends the present of the frame whose drawing ended last, with <paramref name="driverMilliseconds"/> of the driver's finishing the drawing in it.</summary>
@@ -105,6 +166,14 @@ public sealed class FrameStatistics
         }
 
         _open = false;
+        long allocated = _allocatedBytes() - _frameAllocatedStart - _ownBytes;
+        _allocatedSum += allocated;
+        _allocationCount++;
+        if (allocated > 0)
+        {
+            _allocatingFrames++;
+        }
+
         double present = Milliseconds(_drawingEnd, Stopwatch.GetTimestamp());
         double driver = Math.Clamp(driverMilliseconds, 0, present);
         Phases last = _phases[^1];
@@ -113,7 +182,9 @@ public sealed class FrameStatistics
         {
             ThreadCpu used = _cpuClock() - _frameCpuStart;
             _cpuSum += used;
+            _waitSum += _frameWait;
             _cpuMilliseconds.Add(used.TotalMicroseconds / 1000.0);
+            _workCpuMilliseconds.Add((used - _frameWait).TotalMicroseconds / 1000.0);
         }
     }
 
@@ -123,7 +194,12 @@ public sealed class FrameStatistics
         _milliseconds.Clear();
         _phases.Clear();
         _cpuMilliseconds.Clear();
+        _workCpuMilliseconds.Clear();
         _cpuSum = default;
+        _waitSum = default;
+        _allocatedSum = 0;
+        _allocationCount = 0;
+        _allocatingFrames = 0;
     }
 
     /// <summary>Keeps one frame time of <paramref name="milliseconds"/>, not split into phases.</summary>
@@ -148,7 +224,8 @@ public sealed class FrameStatistics
     /// <summary>
     /// "frames N, mean M ms, 99th percentile P ms" for a log line, then, when the frames were measured by phase, the
     /// means of the update, the draw submission, the driver and the present; then, when the main thread's CPU was
-    /// measured, its median and 99th percentile a frame, its means in user code and in the kernel, and its page faults.
+    /// measured, its median and 99th percentile a frame, its means in user code and in the kernel, and its page faults,
+    /// then the median less the wait for the frame rate with the wait's mean; last, the bytes allocated a frame.
     /// </summary>
     public override string ToString()
     {
@@ -161,6 +238,12 @@ public sealed class FrameStatistics
         if (CpuCount > 0)
         {
             figures += string.Create(CultureInfo.InvariantCulture, $"; main thread CPU a frame: median {CpuPercentileMilliseconds(50):F3} ms, 99th percentile {CpuPercentileMilliseconds(99):F3} ms, mean {MeanCpuMilliseconds:F3} ms (user {MeanUserMilliseconds:F3} ms, kernel {MeanKernelMilliseconds:F3} ms), page faults {MeanMinorFaults:F1} a frame");
+            figures += string.Create(CultureInfo.InvariantCulture, $"; less the frame-rate wait: median {WorkCpuPercentileMilliseconds(50):F3} ms (the wait {MeanWaitCpuMilliseconds:F3} ms a frame)");
+        }
+
+        if (_allocationCount > 0)
+        {
+            figures += string.Create(CultureInfo.InvariantCulture, $"; allocated {MeanAllocatedBytes:F1} B a frame on the main thread ({AllocatingFrames} of {_allocationCount} frames)");
         }
 
         return figures;

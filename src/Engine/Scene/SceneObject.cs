@@ -77,7 +77,11 @@ public sealed class SceneObject : EngineObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
-            _layer = value;
+            if (_layer != value)
+            {
+                _layer = value;
+                World.InterfaceClock++;
+            }
         }
     }
 
@@ -154,6 +158,7 @@ public sealed class SceneObject : EngineObject
             int index = Math.Clamp(value, 0, siblings.Count - 1);
             siblings.Remove(this);
             siblings.Insert(index, this);
+            World.InterfaceClock++;
         }
     }
 

@@ -146,6 +146,13 @@ public sealed class Transform : EngineObject
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>
+    /// Whether the interface has placed this transform below one of its roots, so that a move of it moves the
+    /// world's <see cref="World.InterfaceClock"/>; the rest of the scene (the 3D world, moving every frame) leaves
+    /// the interface's placing standing.
+    /// </summary>
+    internal bool InInterface { get; set; }
+
+    /// <summary>
     /// Moves on whenever the world pose is found changed (its own values, its parent or any ancestor moved, or a
     /// new parent): while it stands, position, rotation, scale and matrices read the same as last time.
     /// </summary>
@@ -298,6 +305,7 @@ public sealed class Transform : EngineObject
         _parent = parent?.Transform;
         _keptLocalVersion = -1;
         _scene.PoseClock++;
+        _scene.InterfaceClock++;
     }
 
     private void SetLocalRotation(Quaternion rotation)
@@ -329,6 +337,10 @@ public sealed class Transform : EngineObject
     {
         _localVersion++;
         _scene.PoseClock++;
+        if (InInterface)
+        {
+            _scene.InterfaceClock++;
+        }
     }
 
     // Brings the kept world pose up to date, the parent's first.

@@ -82,6 +82,14 @@ public sealed class World
     /// <summary>Moves on at every change of a transform's local values or parent; see <see cref="Transform"/>.</summary>
     internal int PoseClock { get; set; }
 
+    /// <summary>
+    /// Moves on at every change the interface's placing reads: an object shown, hidden, moved to another parent or
+    /// place among its siblings or layer, a component made, enabled, disabled or gone, a transform below an
+    /// interface root moved (see <see cref="Transform.InInterface"/>), a widget's or panel's depth, alpha, size,
+    /// anchors or clipping changed, a label's text or font. The interface keeps its placing while it stands still.
+    /// </summary>
+    internal int InterfaceClock { get; set; }
+
     /// <summary>The number of components currently enabled on active objects.</summary>
     public int LiveComponentCount { get; private set; }
 
@@ -134,6 +142,7 @@ public sealed class World
 
         Component component = Component.Construct(obj, type);
         obj.ComponentList.Add(component);
+        InterfaceClock++;
         if (obj.ActiveInHierarchy)
         {
             EnsureCreated(component);
@@ -630,6 +639,7 @@ public sealed class World
         }
 
         node.ActiveInHierarchy = want;
+        node.World.InterfaceClock++;
         (changed ??= []).Add(node);
         foreach (SceneObject child in node.ChildList)
         {
@@ -802,6 +812,7 @@ public sealed class World
     {
         c.IsLive = true;
         LiveComponentCount++;
+        InterfaceClock++;
         if (_liveStamps >= RenumberStampsFrom && _broadcasts == 0)
         {
             RenumberLiveStamps();
@@ -836,6 +847,7 @@ public sealed class World
     {
         c.IsLive = false;
         LiveComponentCount--;
+        InterfaceClock++;
         _frame.Remove(c);
         _late.Remove(c);
         _fixed.Remove(c);
@@ -863,6 +875,7 @@ public sealed class World
         c.IsDead = true;
         SaveOpenWalks(c.SceneObject);
         c.SceneObject.ComponentList.Remove(c);
+        InterfaceClock++;
     }
 
     private void DestroyObject(SceneObject obj)
@@ -950,6 +963,7 @@ public sealed class World
 
             node.ActiveInHierarchy = false;
             node.MarkDestroyed();
+            InterfaceClock++;
         }
     }
 

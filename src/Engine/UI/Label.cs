@@ -214,7 +214,11 @@ public sealed class Label : Widget
     }
 
     /// <summary>Looks the key up again, after the dictionary changed.</summary>
-    public void Relocalize() => _dirty = true;
+    public void Relocalize()
+    {
+        _dirty = true;
+        PlacingChanged();
+    }
 
     /// <inheritdoc/>
     protected override void RefreshSize()
@@ -240,6 +244,7 @@ public sealed class Label : Widget
         if (!_layingOut)
         {
             _dirty = true;
+            PlacingChanged();
         }
     }
 
@@ -555,6 +560,7 @@ public sealed class Label : Widget
         {
             field = value;
             _dirty = true;
+            PlacingChanged();
         }
     }
 

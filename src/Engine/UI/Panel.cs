@@ -17,27 +17,63 @@ public sealed class Panel : Component, IAlphaTarget
 
     /// <summary>The order among panels: higher draws in front and is hit first.</summary>
     [CopyOnInstantiate]
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>The panel's alpha, multiplied into every widget it draws and every panel below it.</summary>
     [CopyOnInstantiate]
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _alpha = Math.Clamp(value, 0f, 1f);
+            PlacingChanged();
+        }
     }
 
     /// <summary>Whether drawing is cut at the clip region.</summary>
     [CopyOnInstantiate]
-    public PanelClipping Clipping { get; set; }
+    public PanelClipping Clipping
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>The clip region in the panel's own space: centre x, centre y, width, height.</summary>
     [CopyOnInstantiate]
-    public Vector4 ClipRegion { get; set; }
+    public Vector4 ClipRegion
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>Moves the clip region within the panel; a scroll view moves its panel one way and this the other, so the region stays put on screen while the content moves.</summary>
     [CopyOnInstantiate]
-    public Vector2 ClipOffset { get; set; }
+    public Vector2 ClipOffset
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>The width of the soft edge of a <see cref="PanelClipping.SoftClip"/> region, in UI units.</summary>
     [CopyOnInstantiate]
@@ -45,7 +81,15 @@ public sealed class Panel : Component, IAlphaTarget
 
     /// <summary>Whether the panel blocks hits to all panels drawn before it, as a dialog does.</summary>
     [CopyOnInstantiate]
-    public bool Modal { get; set; }
+    public bool Modal
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>The alpha the panel last drew with, its parents' included.</summary>
     public float FinalAlpha { get; internal set; } = 1f;
@@ -78,4 +122,7 @@ public sealed class Panel : Component, IAlphaTarget
         ArgumentNullException.ThrowIfNull(obj);
         return obj.GetComponentInParent<Panel>();
     }
+
+    // What the interface's placing reads changed: it places again rather than keep its placing.
+    private void PlacingChanged() => SceneObject.World.InterfaceClock++;
 }

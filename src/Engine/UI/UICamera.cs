@@ -26,8 +26,10 @@ public sealed class UICamera : Component
     {
         Array.Clear(depthByLayer);
         var claimed = 0;
-        foreach (UICamera camera in cameras)
+        // By index: the list's enumerator through its read-only face is an object, made twice a frame.
+        for (int i = 0; i < cameras.Count; i++)
         {
+            UICamera camera = cameras[i];
             if (!camera || !camera.IsActiveAndEnabled)
             {
                 continue;

@@ -14,7 +14,9 @@ namespace Engine.UI;
 /// pointer that draws nothing skips this, and a hit test asked of it places first); when the
 /// frame is drawn it places everything again (the events may have changed it), this time with the
 /// widgets in drawing order, and draws panel by panel. The placing walk is the one place that knows
-/// the drawing order.
+/// the drawing order. When nothing the placing reads has changed since the last frame's drawing (the
+/// world's <see cref="World.InterfaceClock"/> stands, and so do the roots, their screens and the
+/// cameras), the frame's own placing is that drawing's: its hit boxes are where a new walk would put them.
 /// </summary>
 internal sealed class UISystem : IFrameSystem, IRenderPass
 {
@@ -52,6 +54,14 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     // Whether a frame skipped its placing since the last one, so the hit boxes may stand where they no longer are.
     private bool _unplaced;
 
+    // What the last placing was made from, to tell whether a new one would come out the same: the world's
+    // interface clock after it (its own anchoring moves count), the roots' screens and the cameras' layers.
+    private bool _placedForDrawing;
+    private int _placedClock;
+    private bool _listsChanged = true;
+    private readonly List<(UIRoot Root, bool Enabled, float Scale, Vector2 Size, Matrix3x2 ToWindow)> _placedRoots = [];
+    private readonly int[] _placedLayerCamera = new int[32];
+
     private UISystem(Host host)
     {
         _host = host;
@@ -71,6 +81,12 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     /// <summary>The toggles enabled on active objects, for keeping groups exclusive.</summary>
     public List<Toggle> Toggles { get; } = [];
 
+    /// <summary>
+    /// Whether a frame's own placing may be the last drawing's while nothing it reads has changed since (so a
+    /// still screen is walked once a frame); off, every frame places anew, as a comparison for tests.
+    /// </summary>
+    internal bool KeepsStandingPlacing { get; set; } = true;
+
     /// <summary>The pointer's state over this UI.</summary>
     public UIPointer Pointer { get; }
 
@@ -88,10 +104,11 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         if (!_roots.Contains(root))
         {
             _roots.Add(root);
+            _listsChanged = true;
         }
     }
 
-    public void Remove(UIRoot root) => _roots.Remove(root);
+    public void Remove(UIRoot root) => _listsChanged |= _roots.Remove(root);
 
     /// <summary>The enabled UI cameras, in the order they came up.</summary>
     public IReadOnlyList<UICamera> Cameras => _cameras;
@@ -101,10 +118,11 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         if (!_cameras.Contains(camera))
         {
             _cameras.Add(camera);
+            _listsChanged = true;
         }
     }
 
-    public void Remove(UICamera camera) => _cameras.Remove(camera);
+    public void Remove(UICamera camera) => _listsChanged |= _cameras.Remove(camera);
 
     /// <inheritdoc/>
     public void Update(FrameTime time)
@@ -124,8 +142,13 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         }
 
         // Only the drawing reads the widgets' order, and it places everything again first: the frame's
-        // own placing leaves them out and sorts nothing but the batches and the hit boxes.
-        Place(forDrawing: false);
+        // own placing leaves them out and sorts nothing but the batches and the hit boxes. Where the UI has
+        // stood still since the last drawing, that drawing's placing is this frame's.
+        if (!KeepsStandingPlacing || !StandsAsPlacedForDrawing())
+        {
+            Place(forDrawing: false);
+        }
+
         if (Platform.ScreenOverlays.IsBlockingInput(_host))
         {
             // The overlay over the window takes the pointer: a press on it (the one that ends it, say) reaches
@@ -310,6 +333,46 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         }
 
         _hits.Sort(HitEntry.Compare);
+        KeepPlacedState(forDrawing);
+    }
+
+    private void KeepPlacedState(bool forDrawing)
+    {
+        _placedForDrawing = forDrawing;
+        _placedClock = _host.World.InterfaceClock;
+        _listsChanged = false;
+        _placedRoots.Clear();
+        foreach (UIRoot root in _roots)
+        {
+            bool enabled = root && root.IsActiveAndEnabled;
+            _placedRoots.Add(enabled ? (root, true, root.PixelScale, root.VirtualSize, root.UIToWindowMatrix) : (root, false, 0f, default, default));
+        }
+
+        Array.Copy(_layerCamera, _placedLayerCamera, _layerCamera.Length);
+    }
+
+    // Whether a placing now would come out as the last drawing's did: nothing it reads has changed since.
+    private bool StandsAsPlacedForDrawing()
+    {
+        if (!_placedForDrawing || _listsChanged || _placedClock != _host.World.InterfaceClock || _placedRoots.Count != _roots.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            UIRoot root = _roots[i];
+            (UIRoot placed, bool enabled, float scale, Vector2 size, Matrix3x2 toWindow) = _placedRoots[i];
+            bool nowEnabled = root && root.IsActiveAndEnabled;
+            if (!ReferenceEquals(root, placed) || nowEnabled != enabled
+                || (enabled && (root.PixelScale != scale || root.VirtualSize != size || root.UIToWindowMatrix != toWindow)))
+            {
+                return false;
+            }
+        }
+
+        UICamera.DepthByLayer(_cameras, _layerCamera);
+        return _layerCamera.AsSpan().SequenceEqual(_placedLayerCamera);
     }
 
     private int Visit(SceneObject obj, Matrix3x2 parentToUI, PanelBatch batch, float alpha, bool isRoot, float parentZ, float parentScaleZ)
@@ -318,6 +381,7 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         Panel? panel = null;
         HitBox? box = null;
         int widgets = 0;
+        obj.Transform.InInterface = true;
 
         // The lists themselves, not their read-only face: the walk reads them for every object every frame.
         List<Component> components = obj.ComponentList;

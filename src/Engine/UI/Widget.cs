@@ -82,6 +82,7 @@ public class Widget : Component, IAlphaTarget, IColorTarget, ISizeTarget
             if (_pivot != value)
             {
                 _pivot = value;
+                PlacingChanged();
                 OnShapeChanged();
             }
         }
@@ -92,7 +93,14 @@ public class Widget : Component, IAlphaTarget, IColorTarget, ISizeTarget
     public int Depth
     {
         get => _depth;
-        set => _depth = value;
+        set
+        {
+            if (_depth != value)
+            {
+                _depth = value;
+                PlacingChanged();
+            }
+        }
     }
 
     /// <summary>The tint, alpha included.</summary>
@@ -100,43 +108,107 @@ public class Widget : Component, IAlphaTarget, IColorTarget, ISizeTarget
     public Color Color
     {
         get => _color;
-        set => _color = value;
+        set
+        {
+            if (_color.A != value.A)
+            {
+                PlacingChanged();
+            }
+
+            _color = value;
+        }
     }
 
     /// <summary>The alpha of <see cref="Color"/>; it multiplies into every widget below this one.</summary>
     public float Alpha
     {
         get => _color.A;
-        set => _color = _color.WithAlpha(value);
+        set => Color = _color.WithAlpha(value);
     }
 
     /// <summary>What the anchored edges follow.</summary>
     [CopyOnInstantiate]
-    public AnchorTarget AnchorTo { get; set; }
+    public AnchorTarget AnchorTo
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>The edges that follow <see cref="AnchorTo"/>.</summary>
     [CopyOnInstantiate]
-    public AnchorEdges AnchoredEdges { get; set; }
+    public AnchorEdges AnchoredEdges
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>The left edge's anchor: (0..1 across the target from its left edge, offset in UI units).</summary>
     [CopyOnInstantiate]
-    public Vector2 LeftAnchor { get; set; } = new(0f, 0f);
+    public Vector2 LeftAnchor
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    } = new(0f, 0f);
 
     /// <summary>The right edge's anchor: (0..1 across the target from its left edge, offset in UI units).</summary>
     [CopyOnInstantiate]
-    public Vector2 RightAnchor { get; set; } = new(1f, 0f);
+    public Vector2 RightAnchor
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    } = new(1f, 0f);
 
     /// <summary>The bottom edge's anchor: (0..1 up the target from its bottom edge, offset in UI units).</summary>
     [CopyOnInstantiate]
-    public Vector2 BottomAnchor { get; set; } = new(0f, 0f);
+    public Vector2 BottomAnchor
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    } = new(0f, 0f);
 
     /// <summary>The top edge's anchor: (0..1 up the target from its bottom edge, offset in UI units).</summary>
     [CopyOnInstantiate]
-    public Vector2 TopAnchor { get; set; } = new(1f, 0f);
+    public Vector2 TopAnchor
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    } = new(1f, 0f);
 
     /// <summary>When the anchors are applied.</summary>
     [CopyOnInstantiate]
-    public AnchorUpdate AnchorUpdate { get; set; }
+    public AnchorUpdate AnchorUpdate
+    {
+        get;
+        set
+        {
+            field = value;
+            PlacingChanged();
+        }
+    }
 
     /// <summary>The alpha the widget was last drawn with: its own times that of the widgets and panels above it.</summary>
     public float FinalAlpha { get; internal set; } = 1f;
@@ -210,6 +282,9 @@ public class Widget : Component, IAlphaTarget, IColorTarget, ISizeTarget
     protected virtual void OnShapeChanged()
     {
     }
+
+    /// <summary>Tells the interface that what its placing reads of this widget changed, so it places again.</summary>
+    private protected void PlacingChanged() => SceneObject.World.InterfaceClock++;
 
     /// <summary>The colour to draw with: <see cref="Color"/> with its alpha multiplied by what lies above the widget.</summary>
     protected Color DrawColor(UIDrawContext context)
@@ -315,6 +390,7 @@ public class Widget : Component, IAlphaTarget, IColorTarget, ISizeTarget
 
         _width = width;
         _height = height;
+        PlacingChanged();
         OnShapeChanged();
     }
 }

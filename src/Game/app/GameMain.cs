@@ -290,18 +290,19 @@ public sealed class GameMain : Component
             Guard(ProcessEscCall, "back key");
         }
 
-        float delta = Clock.UnscaledDeltaTime;
-        Guard(() => Services.DataPoolUpdate(delta), "data pool");
-        Guard(Services.AudioUpdate, "audio");
+        // Static steps with their arguments beside them: a lambda capturing the delta, or a method group of the
+        // services, is a new object at every call, every frame.
+        Guard((Services, Clock.UnscaledDeltaTime), static a => a.Services.DataPoolUpdate(a.UnscaledDeltaTime), "data pool");
+        Guard(Services, static s => s.AudioUpdate(), "audio");
     }
 
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {
-        Guard(Services.NetworkUpdate, "transport");
+        Guard(Services, static s => s.NetworkUpdate(), "transport");
         if (CurSceneState is SceneState.kBattle or SceneState.kArena)
         {
-            Guard(Services.BattleUpdate, "battle");
+            Guard(Services, static s => s.BattleUpdate(), "battle");
         }
     }
 
@@ -363,11 +364,13 @@ public sealed class GameMain : Component
         return mEscCalls.Count > 0 ? mEscCalls[^1] : null;
     }
 
-    private static void Guard(Action step, string what)
+    private static void Guard(Action step, string what) => Guard(step, static s => s(), what);
+
+    private static void Guard<T>(T argument, Action<T> step, string what)
     {
         try
         {
-            step();
+            step(argument);
         }
         catch (Exception e)
         {

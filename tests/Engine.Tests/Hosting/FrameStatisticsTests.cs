@@ -111,6 +111,61 @@ public sealed class FrameStatisticsTests
             StringComparison.Ordinal);
     }
 
+    [Theory]
+    // Each frame's work and wait in the CPU (microseconds) and the bytes it allocated; what they read as.
+    [InlineData(new[] { 1000, 3000, 2000 }, new[] { 1500, 0, 300 }, new[] { 0, 0, 48 }, 2.0, 0.6, 16.0, 1)]
+    [InlineData(new[] { 500, 700 }, new[] { 0, 0 }, new[] { 24, 40 }, 0.5, 0.0, 32.0, 2)]
+    public void The_wait_for_the_frame_rate_and_the_bytes_allocated_are_kept_beside_each_frames_cpu(
+        int[] work, int[] wait, int[] bytes, double workMedian, double meanWait, double meanBytes, int allocating)
+    {
+        // Between frames the clocks run on too, and none of that belongs to a frame.
+        var now = default(ThreadCpu);
+        long allocated = 1000;
+        var statistics = new FrameStatistics(() => now, () => allocated);
+        for (int frame = 0; frame < work.Length; frame++)
+        {
+            statistics.BeginFrame();
+            now += new ThreadCpu(work[frame] / 2, 0, 0);
+            allocated += bytes[frame];
+            statistics.EndUpdate();
+            statistics.EndDrawing(0);
+            now += new ThreadCpu(work[frame] - (work[frame] / 2), 0, 0);
+            statistics.BeginWait();
+            now += new ThreadCpu(wait[frame], 0, 0);
+            statistics.EndWait();
+            statistics.EndPresent(0);
+            now += new ThreadCpu(100_000, 0, 0);
+            allocated += 4096;
+        }
+
+        Assert.Equal(workMedian, statistics.WorkCpuPercentileMilliseconds(50), 9);
+        Assert.Equal(meanWait, statistics.MeanWaitCpuMilliseconds, 9);
+        Assert.Equal(meanBytes, statistics.MeanAllocatedBytes, 9);
+        Assert.Equal(allocating, statistics.AllocatingFrames);
+        Assert.Contains(
+            string.Create(CultureInfo.InvariantCulture, $"less the frame-rate wait: median {workMedian:F3} ms (the wait {meanWait:F3} ms a frame); allocated {meanBytes:F1} B a frame on the main thread ({allocating} of {work.Length} frames)"),
+            statistics.ToString(),
+            StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_statistics_own_lists_growing_are_no_frames_allocation()
+    {
+        // The runtime's own count: thousands of frames that allocate nothing grow the kept lists many times.
+        var statistics = new FrameStatistics();
+        for (int frame = 0; frame < 5000; frame++)
+        {
+            statistics.BeginFrame();
+            statistics.EndUpdate();
+            statistics.EndDrawing(0);
+            statistics.BeginWait();
+            statistics.EndWait();
+            statistics.EndPresent(0);
+        }
+
+        Assert.Equal(0, statistics.AllocatingFrames);
+    }
+
     [Fact]
     public void Clearing_forgets_the_cpu_of_the_frames_before_with_their_times()
     {

@@ -18,7 +18,8 @@ internal sealed unsafe class GlyphTable
 {
     private const int Fallback = '?';
 
-    private readonly Dictionary<int, int> _index = [];
+    // Each code point's glyph index plus one (0: the font lacks it).
+    private readonly CodepointMap _index = new();
     private readonly int _fallbackIndex;
 
     /// <summary>The table of <paramref name="font"/>'s glyphs (which it must keep while the table is used).</summary>
@@ -28,7 +29,11 @@ internal sealed unsafe class GlyphTable
         for (int i = 0; i < font.GlyphCount; i++)
         {
             int value = font.Glyphs[i].Value;
-            _ = _index.TryAdd(value, i);
+            if (value is >= 0 and <= 0x10FFFF && _index[value] == 0)
+            {
+                _index.Set(value, i + 1);
+            }
+
             if (value == Fallback)
             {
                 _fallbackIndex = i;
@@ -116,7 +121,11 @@ internal sealed unsafe class GlyphTable
         return new Vector2(width * (size / font.BaseSize), size);
     }
 
-    private int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out int index) ? index : _fallbackIndex;
+    private int IndexOf(int codepoint)
+    {
+        int kept = _index[codepoint];
+        return kept > 0 ? kept - 1 : _fallbackIndex;
+    }
 
     private readonly struct DrawingSink(Raylib_cs.Texture2D texture, RlColor tint) : IGlyphSink
     {

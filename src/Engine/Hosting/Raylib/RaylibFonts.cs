@@ -102,6 +102,9 @@ internal sealed class RaylibFonts : IDisposable
     {
         private readonly HashSet<int> _codepoints = pixels <= AsciiFromStartUpTo ? [.. Enumerable.Range(32, 95)] : [];
 
+        // The same code points, 1 each, for the look-up at every text drawn.
+        private readonly CodepointMap _held = Held(pixels <= AsciiFromStartUpTo ? Enumerable.Range(32, 95) : []);
+
         // None where the font could not be read and the built-in font stands in.
         private GlyphTable? _table;
 
@@ -116,7 +119,7 @@ internal sealed class RaylibFonts : IDisposable
         {
             foreach (Rune rune in text.EnumerateRunes())
             {
-                if (rune.Value >= 32 && !_codepoints.Contains(rune.Value))
+                if (rune.Value >= 32 && _held[rune.Value] == 0)
                 {
                     return false;
                 }
@@ -131,13 +134,25 @@ internal sealed class RaylibFonts : IDisposable
             bool added = false;
             foreach (Rune rune in text.EnumerateRunes())
             {
-                if (rune.Value >= 32)
+                if (rune.Value >= 32 && _codepoints.Add(rune.Value))
                 {
-                    added |= _codepoints.Add(rune.Value);
+                    _held.Set(rune.Value, 1);
+                    added = true;
                 }
             }
 
             return added;
+        }
+
+        private static CodepointMap Held(IEnumerable<int> codepoints)
+        {
+            var held = new CodepointMap();
+            foreach (int codepoint in codepoints)
+            {
+                held.Set(codepoint, 1);
+            }
+
+            return held;
         }
 
         /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>

@@ -197,7 +197,9 @@ public sealed class RaylibHost : Host
         double now = _clock.Elapsed.TotalSeconds;
         if (_frameSeconds > 0 && !double.IsNaN(_paced) && now - _paced < _frameSeconds)
         {
+            FrameStatistics?.BeginWait();
             Rl.WaitTime(_frameSeconds - (now - _paced));
+            FrameStatistics?.EndWait();
             now = _clock.Elapsed.TotalSeconds;
         }
 
