@@ -12,6 +12,9 @@ internal abstract class PoseSource
     private protected int[] TargetOwed = new int[16];
     private protected int Owed = -1;
 
+    /// <summary>Moves on whenever a transform this source poses is destroyed, so that bindings kept since are checked again.</summary>
+    internal int Losses { get; set; }
+
     /// <summary>Puts on <paramref name="target"/>'s transform the values owed to it, if any.</summary>
     internal void Settle(int target)
     {

@@ -283,7 +283,14 @@ public sealed class Transform : EngineObject
         Moved();
     }
 
-    internal void MarkDestroyed() => Destroyed = true;
+    internal void MarkDestroyed()
+    {
+        Destroyed = true;
+        if (_poseSource is { } source)
+        {
+            source.Losses++;
+        }
+    }
 
     /// <summary>Sets all the local values at once, the rotation as it stands (as the Euler angle setter does).</summary>
     internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)

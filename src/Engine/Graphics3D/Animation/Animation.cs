@@ -204,7 +204,17 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         RemoveClip(name);
         ListsChanging();
         ForgetLookups();
-        _states.Add(new AnimationState(this, name, clip) { Slot = _states.Count });
+        var state = new AnimationState(this, name, clip) { Slot = _states.Count };
+        _states.Add(state);
+
+        // The clip's lists made with it, with the figure, rather than at its first pose in the middle of a fight.
+        if (!HasBound(state))
+        {
+            MakeBound(state);
+        }
+
+        _poses.Reserve(clip.Curves.Count);
+        _bindings.EnsureCapacity(clip.Curves.Count);
     }
 
     /// <summary>Removes the clip added under <paramref name="name"/>, stopping it.</summary>
@@ -1324,6 +1334,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         state.Bound = new (TransformCurve? Curve, int Slot)[state.Clip.Curves.Count];
         state.BoundGeneration = _bindingGeneration;
+        state.BoundSure = int.MinValue;
     }
 
     // The clips then their copies by index, for the per-frame walks that must not allocate.
@@ -1334,6 +1345,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     private void ApplyPose()
     {
         _poses.Begin();
+        bool changed = false;
         for (int n = 0; n < _states.Count + _copies.Count; n++)
         {
             AnimationState state = StateOrCopy(n);
@@ -1342,21 +1354,36 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
                 continue;
             }
 
-            IReadOnlyList<TransformCurve> curves = state.Clip.Curves;
             (TransformCurve? Curve, int Slot)[] bound = Bound(state);
-            for (int i = 0; i < curves.Count; i++)
+
+            // A clip whose curves all reached transforms that stand, as of the last check, reaches them still: a part
+            // destroyed or the parts forgotten move the generation. One with a part not found looks for it every pose.
+            int generation = _poses.Generation;
+            if (state.BoundSure != generation || generation < 0)
             {
-                TransformCurve curve = curves[i];
-                if (!ReferenceEquals(bound[i].Curve, curve) || _poses.IsGone(bound[i].Slot))
+                IReadOnlyList<TransformCurve> curves = state.Clip.Curves;
+                bool complete = true;
+                for (int i = 0; i < curves.Count; i++)
                 {
-                    bound[i] = (curve, Resolve(curve.Path) is { } transform ? _poses.SlotOf(transform, curve.Property) : -1);
+                    TransformCurve curve = curves[i];
+                    if (!ReferenceEquals(bound[i].Curve, curve) || _poses.IsGone(bound[i].Slot))
+                    {
+                        int slot = Resolve(curve.Path) is { } transform ? _poses.SlotOf(transform, curve.Property) : -1;
+                        changed |= !ReferenceEquals(bound[i].Curve, curve) || bound[i].Slot != slot;
+                        bound[i] = (curve, slot);
+                        complete &= slot >= 0;
+                    }
                 }
+
+                // Read again: a part reached first may have found another animation posing it.
+                generation = _poses.Generation;
+                state.BoundSure = complete ? generation : generation - 1;
             }
 
             _poses.Add(bound, Wrap(state), state.Weight);
         }
 
-        _poses.Put(owe: !_samplesPoses);
+        _poses.Put(owe: !_samplesPoses, changed);
     }
 
     private sealed class WalkBuffers

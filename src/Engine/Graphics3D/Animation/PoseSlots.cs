@@ -27,7 +27,7 @@ internal sealed class PoseSlots : PoseSource
     // and the sums of a pose put at once.
     private int[] _reached = new int[16 * SlotsPerTarget];
     private int[] _slotOwed = new int[16 * SlotsPerTarget];
-    private Sum[] _sums = new Sum[16 * SlotsPerTarget];
+    private Sum[] _sums = [];
 
     // The samples of the pose being made and of the pose owed, and the slots each reaches.
     private Sample[] _making = new Sample[4];
@@ -40,6 +40,14 @@ internal sealed class PoseSlots : PoseSource
     private int _owingSlotCount;
     private int _number;
 
+    // The number of the last pose whose reach was worked out (a slot it reaches holds it in _reached), and the targets
+    // settled since the pose owed was owed: the next pose of the same clips reaches the same slots, and owes again
+    // only those.
+    private int _reachNumber;
+    private int[] _settled = new int[16];
+    private int _settledCount;
+    private int _clears;
+
     // Whether a transform reached is posed by another animation too: then this one puts its poses at once, so the
     // two animations' writes keep their order.
     private bool _shared;
@@ -49,6 +57,12 @@ internal sealed class PoseSlots : PoseSource
 
     /// <summary>Whether poses must be put at once whatever the host (a transform is posed by another animation too).</summary>
     public bool Shared => _shared;
+
+    /// <summary>
+    /// Moves on whenever a transform reached may have changed (one destroyed, the transforms forgotten); while it stands
+    /// and no transform is shared with another animation, a clip's bindings checked since are still good.
+    /// </summary>
+    public int Generation => _shared ? -1 : Losses + _clears;
 
     /// <summary>The slot of <paramref name="property"/> of <paramref name="transform"/>, reached first now if not yet.</summary>
     public int SlotOf(Transform transform, CurveProperty property)
@@ -98,7 +112,7 @@ internal sealed class PoseSlots : PoseSource
     }
 
     /// <summary>Puts the pose made since <see cref="Begin"/> on the transforms now, or owes it (<paramref name="owe"/>).</summary>
-    public void Put(bool owe)
+    public void Put(bool owe, bool bindingsChanged)
     {
         if (!owe || _shared)
         {
@@ -108,7 +122,14 @@ internal sealed class PoseSlots : PoseSource
         else if (_makingCount > 0)
         {
             // A pose of no clip puts nothing, and leaves the pose owed owing.
-            Owe();
+            if (!bindingsChanged && SameClipsAsOwed())
+            {
+                OweAgain();
+            }
+            else
+            {
+                Owe();
+            }
         }
     }
 
@@ -147,12 +168,15 @@ internal sealed class PoseSlots : PoseSource
         _count = 0;
         _owingCount = 0;
         _owingSlotCount = 0;
+        _settledCount = 0;
+        _clears++;
     }
 
     /// <inheritdoc/>
     private protected override void SettleTarget(int target)
     {
         TargetOwed[target] = 0;
+        _settled[_settledCount++] = target;
         for (int p = 0; p < SlotsPerTarget; p++)
         {
             int slot = (target * SlotsPerTarget) + p;
@@ -178,19 +202,29 @@ internal sealed class PoseSlots : PoseSource
         }
     }
 
+    /// <summary>Makes room for <paramref name="targets"/> transforms, so that a clip's first pose makes nothing mid-fight.</summary>
+    public void Reserve(int targets)
+    {
+        if (targets <= _transforms.Length)
+        {
+            return;
+        }
+
+        Array.Resize(ref _transforms, targets);
+        Array.Resize(ref _rest, targets);
+        Array.Resize(ref TargetOwed, targets);
+        Array.Resize(ref _reached, targets * SlotsPerTarget);
+        Array.Resize(ref _slotOwed, targets * SlotsPerTarget);
+        Array.Resize(ref _makingSlots, targets * SlotsPerTarget);
+        Array.Resize(ref _owingSlots, targets * SlotsPerTarget);
+        Array.Resize(ref _settled, targets);
+    }
+
     private int AddTarget(Transform transform)
     {
         if (_count == _transforms.Length)
         {
-            int size = _transforms.Length * 2;
-            Array.Resize(ref _transforms, size);
-            Array.Resize(ref _rest, size);
-            Array.Resize(ref TargetOwed, size);
-            Array.Resize(ref _reached, size * SlotsPerTarget);
-            Array.Resize(ref _slotOwed, size * SlotsPerTarget);
-            Array.Resize(ref _sums, size * SlotsPerTarget);
-            Array.Resize(ref _makingSlots, size * SlotsPerTarget);
-            Array.Resize(ref _owingSlots, size * SlotsPerTarget);
+            Reserve(_transforms.Length * 2);
         }
 
         int target = _count++;
@@ -219,6 +253,12 @@ internal sealed class PoseSlots : PoseSource
     // Sums every slot the pose reaches, in the samples' order and each clip's curve order, then writes each once.
     private void PutNow()
     {
+        if (_sums.Length < _transforms.Length * SlotsPerTarget)
+        {
+            // Only a pose put at once sums into slots; a host that owes its poses sums per transform read.
+            _sums = new Sum[_transforms.Length * SlotsPerTarget];
+        }
+
         int number = _number;
         int reachedCount = 0;
         for (int n = 0; n < _makingCount; n++)
@@ -259,6 +299,7 @@ internal sealed class PoseSlots : PoseSource
     private void Owe()
     {
         int number = _number;
+        _reachNumber = number;
         for (int n = 0; n < _makingCount; n++)
         {
             (TransformCurve? Curve, int Slot)[] bound = _making[n].Bound;
@@ -290,6 +331,7 @@ internal sealed class PoseSlots : PoseSource
         (_owingSlots, _makingSlots) = (_makingSlots, _owingSlots);
         (_owingSlotCount, _makingSlotCount) = (_makingSlotCount, 0);
         Array.Clear(_making, 0, _making.Length);
+        _settledCount = 0;
         Owed = number;
         for (int k = 0; k < _owingSlotCount; k++)
         {
@@ -298,6 +340,57 @@ internal sealed class PoseSlots : PoseSource
             TargetOwed[slot / SlotsPerTarget] = number;
         }
 
+        _clock.PosesOwed();
+    }
+
+    // Whether the pose made samples the clips of the pose owed, in the same order, through the same bindings: then it
+    // reaches the same slots.
+    private bool SameClipsAsOwed()
+    {
+        if (Owed < 0 || _makingCount != _owingCount)
+        {
+            return false;
+        }
+
+        for (int n = 0; n < _makingCount; n++)
+        {
+            if (!ReferenceEquals(_making[n].Bound, _owing[n].Bound))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Owes a pose of the clips owed before: every slot is still owed but those of the targets settled since, which
+    // are owed again.
+    private void OweAgain()
+    {
+        (_owing, _making) = (_making, _owing);
+        (_owingCount, _makingCount) = (_makingCount, 0);
+        Array.Clear(_making, 0, _making.Length);
+        for (int k = 0; k < _settledCount; k++)
+        {
+            int target = _settled[k];
+            bool owes = false;
+            for (int p = 0; p < SlotsPerTarget; p++)
+            {
+                int slot = (target * SlotsPerTarget) + p;
+                if (_reached[slot] == _reachNumber)
+                {
+                    _slotOwed[slot] = Owed;
+                    owes = true;
+                }
+            }
+
+            if (owes)
+            {
+                TargetOwed[target] = Owed;
+            }
+        }
+
+        _settledCount = 0;
         _clock.PosesOwed();
     }
 
