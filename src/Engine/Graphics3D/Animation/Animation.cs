@@ -1346,9 +1346,12 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     {
         _poses.Begin();
         bool changed = false;
-        for (int n = 0; n < _states.Count + _copies.Count; n++)
+
+        // The kept list of those playing holds the enabled clips then copies in list order, as a walk of all would meet them.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            AnimationState state = StateOrCopy(n);
+            AnimationState state = _playing[k].State;
             if (!state.Enabled || state.Weight <= 0f)
             {
                 continue;
