@@ -55,9 +55,6 @@ internal sealed class PoseSlots : PoseSource
     /// <summary>Slots for the animation on <paramref name="clock"/>'s object.</summary>
     public PoseSlots(Transform clock) => _clock = clock;
 
-    /// <summary>Whether poses must be put at once whatever the host (a transform is posed by another animation too).</summary>
-    public bool Shared => _shared;
-
     /// <summary>
     /// Moves on whenever a transform reached may have changed (one destroyed, the transforms forgotten); while it stands
     /// and no transform is shared with another animation, a clip's bindings checked since are still good.
