@@ -111,6 +111,7 @@ internal static class AllocProbe
             var perFrameTicks = new List<long>();
             var seen = new HashSet<HeroController>();
             Joined(seen);
+            CrowdOverlap? overlap = CrowdOverlap.Wanted ? new CrowdOverlap() : null;
             long plainBytes = 0, creatingBytes = 0;
             int plainFrames = 0, creatingFrames = 0;
             for (; taken < steps && !stage.Over; taken++)
@@ -126,6 +127,7 @@ internal static class AllocProbe
                     Measured(host, frameLength);
                 }
                 long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                overlap?.Step();
                 perFrame.Add(frameBytes);
                 perFrameTicks.Add(Stopwatch.GetTimestamp() - startedAt);
 
@@ -166,6 +168,11 @@ internal static class AllocProbe
             if (pass == passes - 1 && passes > 1)
             {
                 Console.WriteLine($"arena best of passes 1-{passes - 1}: {_best:F1} ms, {fought * 0.02 / (_best / 1000):F0}x real time");
+            }
+
+            if (overlap is not null)
+            {
+                Console.WriteLine($"arena pass {pass}: {overlap}");
             }
 
             Console.WriteLine($"arena pass {pass}: frames with no combatant joining {plainFrames}, {plainBytes} B; frames where one joins {creatingFrames}, {creatingBytes} B");
@@ -275,12 +282,14 @@ internal static class AllocProbe
             int allocating = 0;
             Perf(true);
             ticks.Open();
+            CrowdOverlap? overlap = CrowdOverlap.Wanted ? new CrowdOverlap() : null;
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < steps; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 Measured(host, 0.02);
                 long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                overlap?.Step();
                 most = Math.Max(most, frameBytes);
                 allocating += frameBytes > 0 ? 1 : 0;
                 if (frameBytes > 0 && pass == passes - 1 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is { Length: > 0 })
@@ -309,6 +318,11 @@ internal static class AllocProbe
             if (pass == passes - 1 && passes > 1)
             {
                 Console.WriteLine($"units {count} best of passes 1-{passes - 1}: {_best * 1000 / steps:F2} us/step, {steps * 0.02 / (_best / 1000):F0}x real time");
+            }
+
+            if (overlap is not null)
+            {
+                Console.WriteLine($"units {count} pass {pass}: {overlap}");
             }
 
             Console.WriteLine($"units {count} pass {pass}: {steps} steps, {bytes} B in {allocating} allocating steps (most {most} B), {watch.Elapsed.TotalMilliseconds * 1000 / steps:F2} us/step, {steps * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {standing} standing at the end, end state {hash:x16}");

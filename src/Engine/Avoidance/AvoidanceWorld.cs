@@ -9,7 +9,8 @@ namespace Engine.Avoidance;
 /// <summary>
 /// The avoidance agents and obstacles of one host. Once per fixed step (started by the first agent
 /// whose fixed-step callback runs in it) every live agent, in creation order, picks its velocity from
-/// where everyone stood at the start of the step; then all of them move.
+/// where everyone stood at the start of the step, avoiding its nearest few neighbours within reach;
+/// then all of them move.
 /// </summary>
 internal sealed class AvoidanceWorld
 {
@@ -22,6 +23,13 @@ internal sealed class AvoidanceWorld
     // never decides differently from measuring every edge.
     private const float OutlineSkipMargin = 1e-3f;
 
+    /// <summary>
+    /// The most neighbours an agent avoids in a step, the nearest first: in a crowd the ones beyond are behind those,
+    /// and every plane more costs the solve for each that fails. Six against six never reaches it; fewer parted a
+    /// crowd of twenty-four less cleanly.
+    /// </summary>
+    internal const int MostNeighbours = 12;
+
     private readonly List<HalfPlane> _planes = [];
     private readonly List<AvoidanceAgent> _live = [];
     private readonly List<AvoidanceObstacle> _obstacleWalk = [];
@@ -29,6 +37,15 @@ internal sealed class AvoidanceWorld
     private Vector2[] _positions = [];
     private Vector2[] _velocities = [];
     private Vector2[] _chosen = [];
+
+    // The live agents' indices by their place across the ground (then by index), kept from step to step, so that the
+    // agents within an agent's reach are found by walking out from its own place; and the nearest found so far.
+    private int[] _across = [];
+    private int[] _rank = [];
+    private (float DistanceSq, int Index)[] _nearest = [];
+    private float _widestRadius;
+    private float _fastest;
+    private int _sortedCount;
     private int _obstaclesVersion;
     private int _obstacleWalkVersion = -1;
     private (bool Active, int Outlines)[] _walkSeen = [];
@@ -87,9 +104,9 @@ internal sealed class AvoidanceWorld
         _obstacleWalk.EnsureCapacity(obstacles);
         _outlines.EnsureCapacity(outlines);
 
-        // An agent meets every other agent, and walls only near it: room for the edges of two outlines covers the
+        // An agent meets its nearest few agents, and walls only near it: room for the edges of two outlines covers the
         // fields seen so far (more grows the list once; every edge of a large field would be room never used).
-        _planes.EnsureCapacity(agents + (2 * longestRing));
+        _planes.EnsureCapacity(Math.Min(agents, MostNeighbours) + (2 * longestRing));
         if (_walkSeen.Length < obstacles)
         {
             Array.Resize(ref _walkSeen, Math.Max(obstacles, _walkSeen.Length * 2));
@@ -102,6 +119,13 @@ internal sealed class AvoidanceWorld
             Array.Resize(ref _positions, room);
             Array.Resize(ref _velocities, room);
             Array.Resize(ref _chosen, room);
+            Array.Resize(ref _across, room);
+            Array.Resize(ref _rank, room);
+        }
+
+        if (_nearest.Length < MostNeighbours)
+        {
+            _nearest = new (float, int)[MostNeighbours];
         }
     }
 
@@ -202,15 +226,28 @@ internal sealed class AvoidanceWorld
             _positions = new Vector2[count];
             _velocities = new Vector2[count];
             _chosen = new Vector2[count];
+            _across = new int[count];
+            _rank = new int[count];
         }
 
+        if (_nearest.Length < MostNeighbours)
+        {
+            _nearest = new (float, int)[MostNeighbours];
+        }
+
+        _widestRadius = 0f;
+        _fastest = 0f;
         for (int i = 0; i < count; i++)
         {
             AvoidanceAgent agent = _live[i];
             Vector3 position = agent.Position;
             _positions[i] = new Vector2(position.X, position.Z);
             _velocities[i] = agent.Locked ? Vector2.Zero : new Vector2(agent.Velocity.X, agent.Velocity.Z);
+            _widestRadius = Math.Max(_widestRadius, agent.Radius);
+            _fastest = Math.Max(_fastest, agent.Locked ? 0f : agent.SpeedLimit);
         }
+
+        SortAcross(count);
 
         for (int i = 0; i < count; i++)
         {
@@ -269,13 +306,12 @@ internal sealed class AvoidanceWorld
         }
 
         float agentHorizon = Math.Max(agent.AgentTimeHorizon, deltaTime);
-        for (int j = 0; j < live.Count; j++)
-        {
-            if (j == index)
-            {
-                continue;
-            }
+        int found = FindNeighbours(index, agent.Radius, speed, agentHorizon);
 
+        // The planes go in the agents' order, as before the bound: a fight whose agents all lie within reach solves the same.
+        for (int n = 0; n < found; n++)
+        {
+            int j = _nearest[n].Index;
             AvoidanceAgent other = live[j];
             float share = other.Locked ? 1f : 0.5f;
             _planes.Add(VelocitySolver.AgentPlane(positions[index], velocities[index], agent.Radius, positions[j], velocities[j], other.Radius,
@@ -285,4 +321,124 @@ internal sealed class AvoidanceWorld
         Vector3 desired = agent.DesiredVelocity;
         return VelocitySolver.Solve(CollectionsMarshal.AsSpan(_planes), new Vector2(desired.X, desired.Z), speed);
     }
+
+    // Sorts the live agents across the ground by insertion, starting from the last step's order: the agents move
+    // little in a step, so this is nearly a walk. Ties go by index, so the order never depends on where the sort began.
+    private void SortAcross(int count)
+    {
+        int[] across = _across;
+        Vector2[] positions = _positions;
+
+        // The last order is a start only while it orders the same number of agents (a permutation of their indices).
+        if (count != _sortedCount)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                across[i] = i;
+            }
+
+            _sortedCount = count;
+        }
+
+        for (int i = 1; i < count; i++)
+        {
+            int moving = across[i];
+            float x = positions[moving].X;
+            int at = i - 1;
+            while (at >= 0 && Before(x, moving, positions[across[at]].X, across[at]))
+            {
+                across[at + 1] = across[at];
+                at--;
+            }
+
+            across[at + 1] = moving;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            _rank[across[i]] = i;
+        }
+    }
+
+    private static bool Before(float x, int index, float otherX, int otherIndex) => x < otherX || (x == otherX && index < otherIndex);
+
+    /// <summary>
+    /// Gathers in <see cref="_nearest"/> the agents within reach of agent <paramref name="index"/>, at most
+    /// <see cref="MostNeighbours"/> of them, the nearest kept (an equal distance goes to the earlier agent), and puts
+    /// them in the agents' order. Within reach means the two could touch within the horizon, both at full speed
+    /// straight at each other; beyond it no velocity either may take meets the other's disc in that time.
+    /// </summary>
+    private int FindNeighbours(int index, float radius, float speed, float horizon)
+    {
+        List<AvoidanceAgent> live = _live;
+        Vector2[] positions = _positions;
+        int[] across = _across;
+        int count = live.Count;
+        Vector2 here = positions[index];
+        float farthest = radius + _widestRadius + (horizon * (speed + _fastest));
+        int found = 0;
+        int rank = _rank[index];
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int r = rank + side; r >= 0 && r < count; r += side)
+            {
+                int j = across[r];
+                Vector2 offset = positions[j] - here;
+                if (MathF.Abs(offset.X) > farthest)
+                {
+                    break;
+                }
+
+                AvoidanceAgent other = live[j];
+                float reach = radius + other.Radius + (horizon * (speed + (other.Locked ? 0f : other.SpeedLimit)));
+                float distanceSq = (offset.X * offset.X) + (offset.Y * offset.Y);
+                if (distanceSq > reach * reach)
+                {
+                    continue;
+                }
+
+                found = Keep(found, distanceSq, j);
+            }
+        }
+
+        // Into the agents' order, the few kept.
+        for (int i = 1; i < found; i++)
+        {
+            (float, int Index) moving = _nearest[i];
+            int at = i - 1;
+            while (at >= 0 && _nearest[at].Index > moving.Index)
+            {
+                _nearest[at + 1] = _nearest[at];
+                at--;
+            }
+
+            _nearest[at + 1] = moving;
+        }
+
+        return found;
+    }
+
+    // Keeps the nearest few in order of distance, then index; a farther one than all kept, with no room left, is dropped.
+    private int Keep(int found, float distanceSq, int index)
+    {
+        (float DistanceSq, int Index)[] nearest = _nearest;
+        int most = MostNeighbours;
+        int at = found < most ? found : most - 1;
+        if (found == most && !Nearer(distanceSq, index, nearest[at]))
+        {
+            return found;
+        }
+
+        while (at > 0 && Nearer(distanceSq, index, nearest[at - 1]))
+        {
+            nearest[at] = nearest[at - 1];
+            at--;
+        }
+
+        nearest[at] = (distanceSq, index);
+        return found < most ? found + 1 : found;
+    }
+
+    private static bool Nearer(float distanceSq, int index, (float DistanceSq, int Index) kept) =>
+        distanceSq < kept.DistanceSq || (distanceSq == kept.DistanceSq && index < kept.Index);
 }

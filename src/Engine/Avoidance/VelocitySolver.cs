@@ -172,14 +172,12 @@ internal static class VelocitySolver
     {
         float wishSq = Dot(wish, wish);
         result = wishSq > speed * speed ? wish * (speed / MathF.Sqrt(wishSq)) : wish;
-        for (int i = 0; i < planes.Length; i++)
-        {
-            eased[i] = Eased(planes[i], agentSlack, wallSlack);
-        }
 
+        // Each plane's eased point is worked out as the walk reaches it: the edges of later planes read only those
+        // before them, and an attempt that fails part-way needs none of the rest.
         for (int i = 0; i < planes.Length; i++)
         {
-            Vector2 point = eased[i];
+            Vector2 point = eased[i] = Eased(planes[i], agentSlack, wallSlack);
             Vector2 normal = planes[i].Normal;
             if (Dot(result - point, normal) >= -Tolerance)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Scene;
 
@@ -35,6 +36,10 @@ public sealed class Transform : EngineObject
     // The parent object's transform, kept by the object as its parent changes: the pose walks up through it often.
     private Transform? _parent;
 
+    // The animation that may owe this transform its local values (see PoseSource), and its place there.
+    private PoseSource? _poseSource;
+    private int _poseTarget;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -50,9 +55,15 @@ public sealed class Transform : EngineObject
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get
+        {
+            Settle();
+            return _localPosition;
+        }
+
         set
         {
+            Settle();
             if (Same(value, _localPosition))
             {
                 return;
@@ -66,23 +77,34 @@ public sealed class Transform : EngineObject
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get
+        {
+            Settle();
+            return _localRotation;
+        }
+
         set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerAngles.FromQuaternion(_localRotation);
+        get => EulerAngles.FromQuaternion(LocalRotation);
         set => SetLocalRotation(EulerAngles.ToQuaternion(value));
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get
+        {
+            Settle();
+            return _localScale;
+        }
+
         set
         {
+            Settle();
             if (Same(value, _localScale))
             {
                 return;
@@ -96,7 +118,7 @@ public sealed class Transform : EngineObject
     /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
-        get => Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
+        get => Parent is { } p ? p.TransformPoint(LocalPosition) : LocalPosition;
         set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
@@ -257,6 +279,7 @@ public sealed class Transform : EngineObject
     /// <summary>Sets local values so that, under the current parent, the world pose is the one given.</summary>
     internal void RestoreWorldPose(Vector3 worldPosition, Quaternion worldRotation, Vector3 lossyScale)
     {
+        Settle();
         Position = worldPosition;
         Rotation = worldRotation;
         Vector3 parentScale = Parent?.LossyScale ?? Vector3.One;
@@ -267,11 +290,19 @@ public sealed class Transform : EngineObject
         Moved();
     }
 
-    internal void MarkDestroyed() => Destroyed = true;
+    internal void MarkDestroyed()
+    {
+        Destroyed = true;
+        if (_poseSource is { } source)
+        {
+            source.Losses++;
+        }
+    }
 
     /// <summary>Sets all the local values at once, the rotation as it stands (as the Euler angle setter does).</summary>
     internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        Settle();
         if (Same(_localPosition, position) && Same(_localRotation, rotation) && Same(_localScale, scale))
         {
             return;
@@ -283,7 +314,34 @@ public sealed class Transform : EngineObject
         Moved();
     }
 
-    internal void CopyLocalFrom(Transform other) => SetLocal(other._localPosition, other._localRotation, other._localScale);
+    internal void CopyLocalFrom(Transform other) => SetLocal(other.LocalPosition, other.LocalRotation, other.LocalScale);
+
+    /// <summary>The animation that may owe this transform its local values, and the transform's place there.</summary>
+    internal PoseSource? PoseSource => _poseSource;
+
+    /// <summary>The transform's place in its <see cref="PoseSource"/>.</summary>
+    internal int PoseTarget => _poseTarget;
+
+    /// <summary>Names the animation that may owe this transform its local values (null: none), and the transform's place there.</summary>
+    internal void SetPoseSource(PoseSource? source, int target)
+    {
+        _poseSource = source;
+        _poseTarget = target;
+    }
+
+    /// <summary>Notes that poses may have changed below some transforms without their values being put yet: every kept world pose is checked again.</summary>
+    internal void PosesOwed() => _scene.PoseClock++;
+
+    // Before its local values are read or written: values owed by an animation go on first, so a read sees, and a
+    // write replaces, what a pose put at once would have left.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Settle()
+    {
+        if (_poseSource is { } source)
+        {
+            source.Settle(_poseTarget);
+        }
+    }
 
     private protected override string Describe() => SceneObject.Name;
 
@@ -291,7 +349,7 @@ public sealed class Transform : EngineObject
     {
         if (space == RotationSpace.Self)
         {
-            LocalRotation = _localRotation * delta;
+            LocalRotation = LocalRotation * delta;
         }
         else
         {
@@ -310,6 +368,7 @@ public sealed class Transform : EngineObject
 
     private void SetLocalRotation(Quaternion rotation)
     {
+        Settle();
         if (Same(rotation, _localRotation))
         {
             return;
@@ -359,6 +418,7 @@ public sealed class Transform : EngineObject
     {
         Transform? parent = Parent;
         parent?.Refresh();
+        Settle();
         if (_keptLocalVersion == _localVersion && (parent is null || _keptParentVersion == parent._worldVersion))
         {
             return;

@@ -73,6 +73,37 @@ public sealed class AvoidanceAgentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void An_agent_among_more_neighbours_than_it_avoids_still_goes_round_the_one_ahead(float ahead)
+    {
+        // Twelve small still discs crowd the walker from behind, all within its reach at the start, so it has more
+        // neighbours than it avoids; the one it walks at lies the other way across the ground.
+        for (int i = 0; i < 12; i++)
+        {
+            AvoidanceAgent bystander = MakeAgent("Bystander" + i, new Vector3(-ahead * (1f + (0.5f * (i % 3))), 0f, (0.5f * (i / 3)) - 0.75f));
+            bystander.Radius = 0.2f;
+            bystander.Locked = true;
+        }
+
+        AvoidanceAgent blocker = MakeAgent("Blocker", new Vector3(2f * ahead, 0f, 0.2f));
+        blocker.Locked = true;
+        AvoidanceAgent walker = MakeAgent("Walker", Vector3.Zero);
+        Vector3 goal = new(4f * ahead, 0f, 0f);
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < 400; i++)
+        {
+            Steer(walker, goal);
+            _host.Step(Step);
+            closest = Math.Min(closest, Vector3.Distance(blocker.Position, walker.Position));
+        }
+
+        Assert.True(closest >= blocker.Radius + walker.Radius - OverlapTolerance, $"closest {closest}");
+        Assert.True(Vector3.Distance(walker.Position, goal) < 0.1f, $"walker ended at {walker.Position}");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_limit_undoes_a_step_out_of_its_square(bool clamp)

@@ -44,11 +44,10 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     // Whether a copy waits in the queue: asked twice on every step, where the queue is mostly empty.
     private bool _anyPending;
     private readonly Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
-    private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, AnimationEventMap> _maps = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
     private HashSet<string>? _missingClips;
-    private readonly Dictionary<(Transform, CurveProperty), PoseSum> _pose = new(PoseKeyComparer.Instance);
+    private readonly PoseSlots _poses;
     private int _bindingGeneration;
 
     // The event maps of the last two handlers met (an object has one or two), so that the usual dispatch finds them
@@ -105,6 +104,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         Hosting.Host host = SceneObject.World.Host;
         _samplesPoses = host.Options.Drawing;
         _hostTime = host.Time;
+        _poses = new PoseSlots(SceneObject.Transform);
     }
 
     /// <summary>The name of the state played when the component is enabled (when <see cref="PlayAutomatically"/>).</summary>
@@ -204,7 +204,17 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         RemoveClip(name);
         ListsChanging();
         ForgetLookups();
-        _states.Add(new AnimationState(this, name, clip) { Slot = _states.Count });
+        var state = new AnimationState(this, name, clip) { Slot = _states.Count };
+        _states.Add(state);
+
+        // The clip's lists made with it, with the figure, rather than at its first pose in the middle of a fight.
+        if (!HasBound(state))
+        {
+            MakeBound(state);
+        }
+
+        _poses.Reserve(clip.Curves.Count);
+        _bindings.EnsureCapacity(clip.Curves.Count);
     }
 
     /// <summary>Removes the clip added under <paramref name="name"/>, stopping it.</summary>
@@ -719,8 +729,7 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
     public void ForgetBindings()
     {
         _bindings.Clear();
-        _rest.Clear();
-        _pose.Clear();
+        _poses.Clear();
         _bindingGeneration++;
     }
 
@@ -1291,17 +1300,12 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
         SceneObject? found = path.Length == 0 ? SceneObject : Bones.Find(SceneObject, path);
         Transform? transform = found?.Transform;
         _bindings[path] = transform;
-        if (transform is not null && !_rest.ContainsKey(transform))
-        {
-            _rest[transform] = (transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
-        }
-
         return transform;
     }
 
     // The state's curve bindings, kept on the state so that posing looks no path up by name
     // while the parts stay; a part missing or gone is looked up again.
-    private (TransformCurve Curve, Transform? Transform)[] Bound(AnimationState state)
+    private (TransformCurve? Curve, int Slot)[] Bound(AnimationState state)
     {
         if (!HasBound(state))
         {
@@ -1328,118 +1332,61 @@ public sealed class Animation : Component, IEnumerable<AnimationState>
 
     private void MakeBound(AnimationState state)
     {
-        state.Bound = new (TransformCurve Curve, Transform? Transform)[state.Clip.Curves.Count];
+        state.Bound = new (TransformCurve? Curve, int Slot)[state.Clip.Curves.Count];
         state.BoundGeneration = _bindingGeneration;
+        state.BoundSure = int.MinValue;
     }
 
     // The clips then their copies by index, for the per-frame walks that must not allocate.
     private AnimationState StateOrCopy(int index) => index < _states.Count ? _states[index] : _copies[index - _states.Count];
 
+    // Samples every clip playing with weight, in list order, and puts the pose on the transforms or, in a host that
+    // does not draw, owes it until something reads or writes them (see PoseSlots).
     private void ApplyPose()
     {
-        _pose.Clear();
-        for (int n = 0; n < _states.Count + _copies.Count; n++)
+        _poses.Begin();
+        bool changed = false;
+
+        // The kept list of those playing holds the enabled clips then copies in list order, as a walk of all would meet them.
+        RefreshPlaying();
+        for (int k = 0; k < _playingCount; k++)
         {
-            AnimationState state = StateOrCopy(n);
+            AnimationState state = _playing[k].State;
             if (!state.Enabled || state.Weight <= 0f)
             {
                 continue;
             }
 
-            float t = Wrap(state);
-            IReadOnlyList<TransformCurve> curves = state.Clip.Curves;
-            (TransformCurve Curve, Transform? Transform)[] bound = Bound(state);
-            for (int i = 0; i < curves.Count; i++)
+            (TransformCurve? Curve, int Slot)[] bound = Bound(state);
+
+            // A clip whose curves all reached transforms that stand, as of the last check, reaches them still: a part
+            // destroyed or the parts forgotten move the generation. One with a part not found looks for it every pose.
+            int generation = _poses.Generation;
+            if (state.BoundSure != generation || generation < 0)
             {
-                TransformCurve curve = curves[i];
-                if (!ReferenceEquals(bound[i].Curve, curve) || bound[i].Transform is null || bound[i].Transform!.IsDestroyed)
+                IReadOnlyList<TransformCurve> curves = state.Clip.Curves;
+                bool complete = true;
+                for (int i = 0; i < curves.Count; i++)
                 {
-                    bound[i] = (curve, Resolve(curve.Path));
-                }
-
-                if (bound[i].Transform is not { } transform)
-                {
-                    continue;
-                }
-
-                var key = (transform, curve.Property);
-                PoseSum sum = _pose.GetValueOrDefault(key);
-                if (curve.Property == CurveProperty.LocalRotation)
-                {
-                    Quaternion q = curve.SampleRotation(t);
-                    if (sum.Weight > 0f && Quaternion.Dot(sum.First, q) < 0f)
+                    TransformCurve curve = curves[i];
+                    if (!ReferenceEquals(bound[i].Curve, curve) || _poses.IsGone(bound[i].Slot))
                     {
-                        q = Quaternion.Negate(q);
+                        int slot = Resolve(curve.Path) is { } transform ? _poses.SlotOf(transform, curve.Property) : -1;
+                        changed |= !ReferenceEquals(bound[i].Curve, curve) || bound[i].Slot != slot;
+                        bound[i] = (curve, slot);
+                        complete &= slot >= 0;
                     }
-
-                    if (sum.Weight <= 0f)
-                    {
-                        sum.First = q;
-                    }
-
-                    sum.Rotation += new Vector4(q.X, q.Y, q.Z, q.W) * state.Weight;
-                }
-                else
-                {
-                    sum.Vector += curve.SampleVector(t) * state.Weight;
                 }
 
-                sum.Weight += state.Weight;
-                _pose[key] = sum;
+                // Read again: a part reached first may have found another animation posing it.
+                generation = _poses.Generation;
+                state.BoundSure = complete ? generation : generation - 1;
             }
+
+            _poses.Add(bound, Wrap(state), state.Weight);
         }
 
-        foreach (((Transform transform, CurveProperty property), PoseSum sum) in _pose)
-        {
-            var rest = _rest[transform];
-            float w = sum.Weight;
-            float restShare = w < 1f ? 1f - w : 0f;
-            float norm = w < 1f ? 1f : 1f / w;
-            switch (property)
-            {
-                case CurveProperty.LocalPosition:
-                    transform.LocalPosition = (sum.Vector * norm) + (rest.Position * restShare);
-                    break;
-                case CurveProperty.LocalScale:
-                    transform.LocalScale = (sum.Vector * norm) + (rest.Scale * restShare);
-                    break;
-                default:
-                    Vector4 r = sum.Rotation * norm;
-                    Quaternion restRotation = rest.Rotation;
-                    if (restShare > 0f && Vector4.Dot(r, new Vector4(restRotation.X, restRotation.Y, restRotation.Z, restRotation.W)) < 0f)
-                    {
-                        restRotation = Quaternion.Negate(restRotation);
-                    }
-
-                    r += new Vector4(restRotation.X, restRotation.Y, restRotation.Z, restRotation.W) * restShare;
-                    if (r.LengthSquared() > 1e-12f)
-                    {
-                        transform.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
-                    }
-
-                    break;
-            }
-        }
-    }
-
-    // Pose entries are told apart by the very transform, never by an object's own equality.
-    private sealed class PoseKeyComparer : IEqualityComparer<(Transform Transform, CurveProperty Property)>
-    {
-        public static readonly PoseKeyComparer Instance = new();
-
-        public bool Equals((Transform Transform, CurveProperty Property) x, (Transform Transform, CurveProperty Property) y) =>
-            ReferenceEquals(x.Transform, y.Transform) && x.Property == y.Property;
-
-        public int GetHashCode((Transform Transform, CurveProperty Property) key) =>
-            HashCode.Combine(RuntimeHelpers.GetHashCode(key.Transform), key.Property);
-    }
-
-    private struct PoseSum
-    {
-        public Vector3 Vector;
-        public Vector4 Rotation;
-        public Quaternion First;
-        public float Weight;
+        _poses.Put(owe: !_samplesPoses, changed);
     }
 
     private sealed class WalkBuffers

@@ -21,8 +21,11 @@ public sealed class AnimationState
         QueuedFrom = queuedFrom;
     }
 
-    /// <summary>The transforms its clip's curves reached when last posed, in curve order; refreshed when the owner forgets its bindings.</summary>
-    internal (TransformCurve Curve, Transform? Transform)[] Bound { get; set; } = [];
+    /// <summary>The pose slots its clip's curves reached when last posed (−1: none), in curve order; refreshed when the owner forgets its bindings.</summary>
+    internal (TransformCurve? Curve, int Slot)[] Bound { get; set; } = [];
+
+    /// <summary>The owner's pose generation at which every curve of <see cref="Bound"/> was last found reaching a transform that stands.</summary>
+    internal int BoundSure { get; set; } = int.MinValue;
 
     /// <summary>The owner's binding generation <see cref="Bound"/> belongs to.</summary>
     internal int BoundGeneration { get; set; } = -1;
