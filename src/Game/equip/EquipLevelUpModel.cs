@@ -227,7 +227,7 @@ public sealed class EquipLevelUpModel : BaseModel
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // The screens' hero objects of the pieces' wearers take the new records and recompute their attributes from them.
-    private static void RefreshWearers(IEnumerable<long> equipIds)
+    internal static void RefreshWearers(IEnumerable<long> equipIds)
     {
         var touched = new HashSet<long>();
         foreach (long id in equipIds)
