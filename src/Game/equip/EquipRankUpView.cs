@@ -89,6 +89,13 @@ public sealed class EquipRankUpView : BaseView
 
         curEquip = piece;
         ReadRows(piece);
+        bool rankUp = EquipGrowUpModel.Instance.curType == EquipGrowUpState.RanUp;
+        bool open = EquipGrowUpView.Instance is { } grow && grow;
+        if (open)
+        {
+            SetText(m_RankBtnLab, Localization.Get(rankUp ? "UI_Equip_RankUp" : "UI_Equip_Awake"));
+        }
+
         if (upEquip is null || upEquip.Rare == EquipRankUpModel.RankUpMax)
         {
             RankUpMax(true);
@@ -104,9 +111,12 @@ public sealed class EquipRankUpView : BaseView
         Card(1)?.ShowEquipData(upEquip.Id, piece);
         for (int i = 0; i < m_EquipGrowMats.Count && i < 4; i++)
         {
-            if (weaponLv is { } step)
+            // A column without an item (id -1 in the shipped rows) is no material: its slot is not shown.
+            int item = weaponLv?.GetNeedIDbyIndex(i) ?? -1;
+            m_EquipGrowMats[i].SceneObject.SetActive(item > 0);
+            if (item > 0)
             {
-                m_EquipGrowMats[i].ShowMaterial(step.GetNeedIDbyIndex(i), step.GetNumbyIndex(i));
+                m_EquipGrowMats[i].ShowMaterial(item, weaponLv!.GetNumbyIndex(i));
             }
 
             m_EquipGrowMats[i].ShowEffect(false);
@@ -117,10 +127,8 @@ public sealed class EquipRankUpView : BaseView
             SetText(mGoldCost, Localization.Get("UI_HeroGrow_RankupMoneyReq") + EquipRankUpModel.Num(cost.GoldNeed));
         }
 
-        if (EquipGrowUpView.Instance is { } grow && grow)
+        if (open)
         {
-            bool rankUp = EquipGrowUpModel.Instance.curType == EquipGrowUpState.RanUp;
-            SetText(m_RankBtnLab, Localization.Get(rankUp ? "UI_Equip_RankUp" : "UI_Equip_Awake"));
             SetText(mRankUpTip1, Localization.Get(rankUp ? "UI_Equip_RankUpTip1" : "UI_Equip_AwakeTip1"));
             SetText(mRankUpTip2, Localization.Get(rankUp ? "UI_Equip_RankUpTip2" : "UI_Equip_AwakeTip2"));
         }
@@ -148,6 +156,8 @@ public sealed class EquipRankUpView : BaseView
         m_ArrowSprite?.SetActive(!max);
         m_EquipMatTrans?.SetActive(!max);
         mGoldCost?.SceneObject.SetActive(!max);
+        mRankUpTip1?.SceneObject.SetActive(!max);
+        mRankUpTip2?.SceneObject.SetActive(!max);
         m_MaxTip?.SetActive(max);
     }
 

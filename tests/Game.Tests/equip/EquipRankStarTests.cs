@@ -57,6 +57,7 @@ public sealed class EquipRankStarTests : IDisposable
         Assert.False(Grow.m_EquipLevelUpPanel!.ActiveSelf);
         Assert.Equal(("装备0", "链5"), (RankUp.m_EquipItems[0].NameLabel!.Text, RankUp.m_EquipItems[1].NameLabel!.Text));
         Assert.Equal(["[ffffff]5/5", "[ffffff]3/3"], RankUp.m_EquipGrowMats.Take(2).Select(m => m.m_MaterialNumlabel!.Text));
+        Assert.Equal([true, true, false, false], RankUp.m_EquipGrowMats.Select(m => m.SceneObject.ActiveSelf));
         Assert.All(RankUp.m_EquipGrowMats[0].ButtonSprites, s => Assert.False(s.Enabled));
         Assert.Equal(Localization.Get("UI_HeroGrow_RankupMoneyReq") + "100", RankUp.mGoldCost!.Text);
         Assert.Equal(Localization.Get("UI_Equip_RankUp"), RankUp.m_RankBtnLab!.Text);
@@ -180,6 +181,7 @@ public sealed class EquipRankStarTests : IDisposable
         Assert.Equal(EquipGrowUpState.RanUp, EquipGrowUpModel.Instance.curType);
         Assert.True(RankUp.m_RankMax);
         Assert.True(RankUp.m_MaxTip!.ActiveSelf);
+        Assert.False(RankUp.mRankUpTip1!.SceneObject.ActiveSelf);
         Assert.False(RankUp.m_EquipItems[1].SceneObject.ActiveSelf);
         Assert.False(RankUp.m_EquipMatTrans!.ActiveSelf);
         Assert.Equal(RankUp.m_MaxPos, RankUp.m_EquipItems[0].SceneObject.Transform.LocalPosition);
