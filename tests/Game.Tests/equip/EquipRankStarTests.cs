@@ -249,6 +249,44 @@ public sealed class EquipRankStarTests : IDisposable
         Assert.Equal(can, EquipStarUpModel.Instance.CanStarUp(new PBEquip { EquipId = 9, TableId = row, Level = 1, Star = star }, 0));
     }
 
+    [Theory]
+    [InlineData(2100001, false, false, EquipGrowUpState.LevelUp, false)]
+    [InlineData(2100005, false, false, EquipGrowUpState.LevelUp, false)] // the awake rarity takes no stars yet
+    [InlineData(2100006, false, false, EquipGrowUpState.LevelUp, true)]
+    [InlineData(2100006, true, true, EquipGrowUpState.StarUp, true)] // back from an item's source path for a star material
+    [InlineData(2100001, true, false, EquipGrowUpState.LevelUp, false)] // the source path asked for nothing of the panel
+    public void The_panel_opens_on_its_decided_sub_view_and_offers_the_star_tab_above_the_awake_rarity(int row, bool dropJump, bool starAsked, EquipGrowUpState shown, bool starTab)
+    {
+        DungeninfoModel.Instance.mDropJumpIn = dropJump;
+        HeroMainModel.Instance._dropEquipState = starAsked ? EquipGrowUpState.StarUp : EquipGrowUpState.None;
+        OpenWeapon(row, level: 1, gold: 1000);
+
+        Assert.Equal(shown, EquipGrowUpModel.Instance.curType);
+        Assert.True((shown == EquipGrowUpState.StarUp ? Grow.m_EquipStarUpPanel : Grow.m_EquipLevelUpPanel)!.ActiveSelf);
+        Assert.Equal(starTab, Grow.m_EquipStarUpBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tabs_switch_between_star_up_and_the_decided_sub_view_and_do_nothing_on_their_own_sub_view()
+    {
+        OpenWeapon(ChainRow(6), level: 40, gold: 1000);
+        Assert.Equal(EquipGrowUpState.RanUp, EquipGrowUpModel.Instance.curType);
+
+        _rig.Click(Grow.m_EquipLevelOrRankUpBtn!);
+        Assert.Equal(EquipGrowUpState.RanUp, EquipGrowUpModel.Instance.curType);
+        _rig.Click(Grow.m_EquipStarUpBtn!);
+        Assert.Equal(EquipGrowUpState.StarUp, EquipGrowUpModel.Instance.curType);
+        Assert.True(Grow.m_EquipStarUpPanel!.ActiveSelf);
+        Assert.False(Grow.m_EquipAwakePanel!.ActiveSelf);
+        Assert.Equal(Engine.Rendering.Color.White, Grow.m_StarBg!.Color);
+        _rig.Click(Grow.m_EquipStarUpBtn!);
+        Assert.Equal(EquipGrowUpState.StarUp, EquipGrowUpModel.Instance.curType);
+        _rig.Click(Grow.m_EquipLevelOrRankUpBtn!);
+        Assert.Equal(EquipGrowUpState.RanUp, EquipGrowUpModel.Instance.curType);
+        Assert.True(Grow.m_EquipAwakePanel!.ActiveSelf);
+        Assert.Equal(Engine.Rendering.Color.White, Grow.m_LevelOrRankBg!.Color);
+    }
+
     [Fact]
     public void A_worn_piece_that_can_only_rank_up_or_only_star_up_shows_the_growth_red_dot()
     {
