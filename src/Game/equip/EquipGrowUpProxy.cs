@@ -1,12 +1,8 @@
 /// <summary>Opens and closes the grow panel of one worn piece over the hero screen's equipment tab.</summary>
 public static class EquipGrowUpProxy
 {
-    /// <summary>
-    /// Whether the guide's equipment steps are led through the grow panel. Its hooks are in place, but not yet: a first
-    /// session that levels its weapon on the guide's way loses stage 1-8's last round, which it wins with the weapon as
-    /// dealt, so the guide passes over the steps until the stage's tuning leaves room for the stronger weapon.
-    /// </summary>
-    public static bool HasScreen => false;
+    /// <summary>Whether the guide's equipment steps are led through the grow panel, whose hooks point at them.</summary>
+    public static bool HasScreen => true;
 
     /// <summary>Whether the panel is open: from <see cref="Show"/> to <see cref="Hide"/>.</summary>
     public static bool IsOpen { get; private set; }

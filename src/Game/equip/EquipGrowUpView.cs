@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Base;
+using TQ.Core.Network;
 
 /// <summary>
 /// The equipment grow panel: the player's gold and gems with their buttons, the level-or-rank and star tabs,
@@ -231,6 +232,7 @@ public sealed class EquipGrowUpView : BaseView
 
     private static void OnClickClose()
     {
+        PBEquip? shown = EquipGrowUpModel.Instance.m_CurEquip;
         EquipGrowUpProxy.Hide();
         if (EquipDetailProxy.IsOPen)
         {
@@ -243,6 +245,7 @@ public sealed class EquipGrowUpView : BaseView
         }
 
         HideNewBee();
+        EquipGrowUpGuide.PassRankUpNotLed(shown);
         if (HeroMainView.Instance is { } main && main)
         {
             main.ShowNewBee(HeroMainView.NewBeeType.CloseHeroMain);

@@ -226,7 +226,9 @@ public sealed class EquipLevelUpModel : BaseModel
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // The screens' hero objects of the pieces' wearers take the new records and recompute their attributes from them.
+    // The screens' hero objects of the pieces' wearers take the new records and recompute their attributes from them;
+    // when the hero shown is one of them, the equipment tab's property lines under the open panel are drawn again, so
+    // no growth reply leaves the old numbers there.
     internal static void RefreshWearers(IEnumerable<long> equipIds)
     {
         var touched = new HashSet<long>();
@@ -246,6 +248,10 @@ public sealed class EquipLevelUpModel : BaseModel
             {
                 HeroMainModel.Instance.CurHero = HeroDataModel.Instance.getHeroByHeroId(heroId) ?? shown;
                 HeroMainModel.Instance.CurHero.GetBattleForce();
+                if (HeroEquipView.Instance is { } tab && tab)
+                {
+                    tab.SetEquipProp();
+                }
             }
         }
     }

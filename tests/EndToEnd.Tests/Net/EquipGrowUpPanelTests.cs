@@ -42,9 +42,15 @@ public sealed class EquipGrowUpPanelTests
         rig.Click(panel.equips[0]!);
         EquipLevelUpView levelUp = EquipLevelUpView.instance!;
         Assert.Equal(("100", "420"), (levelUp.CostLabel!.Text, levelUp.AllCostLabel!.Text));
+        string attackBefore = AttackLine(panel).Drawn;
         rig.Click(levelUp.m_OneKeyLevelUpBtn!);
         rig.RunUntil(() => answered.Count > 0, "the level-up reply");
         rig.Step(3);
+
+        // The tab's property lines under the open panel show the stronger hero.
+        (string drawn, string now) = AttackLine(panel);
+        Assert.Equal(now, drawn);
+        Assert.NotEqual(attackBefore, drawn);
 
         byte[] body = [.. rig.Http.Exchanges.Single(e => e.Opcode == "1106").Body];
         TQ.Core.Utils.Crypt.UnCrypt(body, ClientRig.Key);
@@ -148,9 +154,13 @@ public sealed class EquipGrowUpPanelTests
         Assert.Equal(777, PlayerData.Instance.Gold);
         Tab_WeaponStar star = EquipModel.Instance.WeaponStar(EquipData.Instance.GetPBEquipById(weapon)!, 0, 0)!;
         int stones = ItemData.Instance.getItemCount(star.GetItemNeedbyIndex(0));
+        string unstarred = AttackLine(panel).Drawn;
         rig.Click(EquipStarUpView.instance!.m_StarUpBtn!);
         rig.RunUntil(() => starred.Count > 0, "the star-up reply");
         rig.Step(3);
+        (string starredLine, string starredNow) = AttackLine(panel);
+        Assert.Equal(starredNow, starredLine);
+        Assert.NotEqual(unstarred, starredLine);
         Assert.Equal(1, EquipData.Instance.GetPBEquipById(weapon)!.Star);
         Assert.Equal(stones - star.GetNeedNumbyIndex(0), ItemData.Instance.getItemCount(star.GetItemNeedbyIndex(0)));
         Assert.Equal(777, PlayerData.Instance.Gold);
@@ -190,6 +200,11 @@ public sealed class EquipGrowUpPanelTests
         rig.Step(5);
         return HeroEquipView.Instance!;
     }
+
+    // The equipment tab's attack line as drawn, and as the hero shown has it now.
+    private static (string Drawn, string Now) AttackLine(HeroEquipView panel) =>
+        (panel.SceneObject.GetComponentsInChildren<Engine.UI.Label>().First(l => l.SceneObject.Name == "LabelAttack").Text,
+            Localization.Get("UI_COMMON_ATK") + "   " + HeroMainModel.Instance.CurHero!.GetBattleProperty(TQ.Battle.Hero.HeroPropDefine.HERO_PROP_TYPE_ATTACK).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private static int ItemCount(SCAccountLoginReply login, int item) => login.ItemListList.Where(i => i.TableID == item).Sum(i => i.Count);
 
