@@ -90,7 +90,7 @@ public sealed record GameServerSettings
     public IReadOnlyList<int> StartingRunes { get; init; } = [5000001, 5000002, 5000005];
 
     /// <summary>The items a new player starts with, as pairs of item row and count: pills, rank-up, star-up and forge materials.</summary>
-    public IReadOnlyList<int> StartingItems { get; init; } = [3010001, 10, 3010002, 2, 3020001, 2, 3090001, 20, 3100001, 5, 3150001, 5, 3150002, 10, 3140001, 5, 3030001, 3];
+    public IReadOnlyList<int> StartingItems { get; init; } = [3010001, 10, 3010002, 2, 3020001, 2, 3090001, 20, 3160001, 5, 3150001, 5, 3150002, 10, 3140001, 5, 3030001, 3];
 
     /// <summary>The rune stones of a new player.</summary>
     public int StartingRunePieces { get; init; } = 100;

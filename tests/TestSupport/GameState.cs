@@ -198,6 +198,8 @@ internal static class GameState
         WingForgeModel.Forget();
         EquipGrowUpModel.Forget();
         EquipLevelUpModel.Forget();
+        EquipRankUpModel.Forget();
+        EquipStarUpModel.Forget();
         EquipGrowUpProxy.Forget();
         HeroEquipModels.Forget();
         WingData.Forget();

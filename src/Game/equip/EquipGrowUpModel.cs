@@ -264,11 +264,12 @@ public sealed class EquipGrowUpModel : BaseModel
     }
 
     /// <summary>
-    /// Whether <paramref name="equip"/> can grow for the hero row <paramref name="heroTableId"/>: for now whether
-    /// it can level up; the rank-up, star-up and gem tests join it with their screens. A hero's empty slot (a
-    /// record without a piece) cannot.
+    /// Whether <paramref name="equip"/> can grow for the hero row <paramref name="heroTableId"/> (0: its wearer): level
+    /// up, rank up or awake, star up, or take a free gem. A hero's empty slot (a record without a piece) cannot.
     /// </summary>
-    public bool EquipCanGrow(PBEquip? equip, int heroTableId) => equip is { EquipId: not 0 } && EquipLevelUpModel.Instance.CanLevelUp(equip);
+    public bool EquipCanGrow(PBEquip? equip, int heroTableId) => equip is { EquipId: not 0 }
+        && (EquipLevelUpModel.Instance.CanLevelUp(equip) || EquipRankUpModel.Instance.CanRankUp(equip)
+            || EquipStarUpModel.Instance.CanStarUp(equip, heroTableId) || MosaicModel.Instance.CheckFreeGemToEquip(equip));
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
@@ -276,7 +277,7 @@ public sealed class EquipGrowUpModel : BaseModel
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // The tuning numbers the dictionary keeps; a text that is no number is logged, as the shipped dictionary holds them.
-    private static int DictionaryNumber(string key, int fallback)
+    internal static int DictionaryNumber(string key, int fallback)
     {
         if (int.TryParse(Localization.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
         {

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Base;
+using TQ.Core.Network;
 
 /// <summary>
 /// The equipment grow panel: the player's gold and gems with their buttons, the level-or-rank and star tabs,
@@ -56,12 +57,6 @@ public sealed class EquipGrowUpView : BaseView
     /// <summary>The open panel; null once it is destroyed.</summary>
     public static EquipGrowUpView? Instance { get; private set; }
 
-    /// <summary>
-    /// Whether the sub-view of <paramref name="type"/> is built. The rank-up, awake and star-up sub-views come with
-    /// their own work; until then a piece they would take stays on level-up, whose buttons refuse at the cap.
-    /// </summary>
-    public static bool HasSubView(EquipGrowUpState type) => type == EquipGrowUpState.LevelUp;
-
     /// <summary>Shows the root of <paramref name="type"/>'s sub-view alone and colours the tabs; <see cref="EquipGrowUpState.None"/> leaves them.</summary>
     public void ShowPanelByType(EquipGrowUpState type)
     {
@@ -69,10 +64,9 @@ public sealed class EquipGrowUpView : BaseView
         model.curType = type;
         if (type != EquipGrowUpState.None)
         {
-            EquipGrowUpState shown = Shown(type);
-            m_EquipLevelUpPanel?.SetActive(shown == EquipGrowUpState.LevelUp);
-            m_EquipAwakePanel?.SetActive(shown is EquipGrowUpState.RanUp or EquipGrowUpState.Awake);
-            m_EquipStarUpPanel?.SetActive(shown == EquipGrowUpState.StarUp);
+            m_EquipLevelUpPanel?.SetActive(type == EquipGrowUpState.LevelUp);
+            m_EquipAwakePanel?.SetActive(type is EquipGrowUpState.RanUp or EquipGrowUpState.Awake);
+            m_EquipStarUpPanel?.SetActive(type == EquipGrowUpState.StarUp);
         }
 
         BtnBgShow(type);
@@ -106,15 +100,64 @@ public sealed class EquipGrowUpView : BaseView
         SetText(m_CurGem, PlayerData.Instance.Gem.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Offers the star tab when <paramref name="show"/> and the star-up sub-view is built.</summary>
-    public void ShowStarTab(bool show) => m_EquipStarUpBtn?.SetActive(show && HasSubView(EquipGrowUpState.StarUp));
+    /// <summary>Offers the star tab when <paramref name="show"/>.</summary>
+    public void ShowStarTab(bool show) => m_EquipStarUpBtn?.SetActive(show);
 
-    /// <summary>Redraws the sub-view of <paramref name="type"/>.</summary>
+    /// <summary>Redraws the sub-view of <paramref name="type"/>; its root was switched on first, so its view exists.</summary>
     public void RedrawSubView(EquipGrowUpState type)
     {
-        if (Shown(type) == EquipGrowUpState.LevelUp && EquipLevelUpView.instance is { } levelUp && levelUp)
+        switch (type)
         {
-            levelUp.UpdateEquipData();
+            case EquipGrowUpState.LevelUp:
+                m_EquipLevelUpPanel?.GetComponent<EquipLevelUpView>()?.UpdateEquipData();
+                break;
+            case EquipGrowUpState.RanUp or EquipGrowUpState.Awake:
+                m_EquipAwakePanel?.GetComponent<EquipRankUpView>()?.UpdateEquipData();
+                break;
+            case EquipGrowUpState.StarUp:
+                m_EquipStarUpPanel?.GetComponent<EquipStarUpView>()?.UpdateEquipData();
+                break;
+        }
+    }
+
+    /// <summary>After a one-key request: points the guide at the close button, or at the rank-up step, as the guide's next step asks.</summary>
+    public void ShowNewBee()
+    {
+        int step = EquipGrowUpGuide.GrowShows(DramaProxy.GetNextNewbeeTabId());
+        if (step == DramaProxy.equip_hero_equip_panel_close_1)
+        {
+            DramaProxy.ShowNewBeeDrama(m_CloseBtn?.Transform, step, false, 0f, 0f, 0f, false, null, false);
+        }
+        else if (step != 0)
+        {
+            DramaProxy.ShowNewBeeDrama(step);
+        }
+    }
+
+    /// <summary>On close: hides the guide panel while the guide is on one of the panel's steps, then <see cref="FinishNewBee"/>.</summary>
+    public static void HideNewBee()
+    {
+        if (EquipGrowUpGuide.GrowHides(DramaProxy.GetNextNewbeeTabId()))
+        {
+            DramaProxy.HideNewBeePanel(true);
+        }
+
+        FinishNewBee();
+    }
+
+    /// <summary>Finishes the step of the guide's way through the panel that the next step says is done, then the hero screen's close hook.</summary>
+    public static void FinishNewBee()
+    {
+        int step = EquipGrowUpGuide.GrowFinishes(DramaProxy.GetNextNewbeeTabId());
+        if (step == 0)
+        {
+            return;
+        }
+
+        DramaProxy.FinishNewBeeDrama(step, null, true);
+        if (HeroMainView.Instance is { } main && main)
+        {
+            main.ShowNewBee(HeroMainView.NewBeeType.CloseHeroMain);
         }
     }
 
@@ -162,9 +205,6 @@ public sealed class EquipGrowUpView : BaseView
         }
     }
 
-    private static EquipGrowUpState Shown(EquipGrowUpState type) =>
-        type == EquipGrowUpState.None || HasSubView(type) ? type : EquipGrowUpState.LevelUp;
-
     // Acts only on star-up: the decision runs anew and switches, since the last switch was to star-up.
     private static void OnClickLevelOrRankTab()
     {
@@ -192,6 +232,7 @@ public sealed class EquipGrowUpView : BaseView
 
     private static void OnClickClose()
     {
+        PBEquip? shown = EquipGrowUpModel.Instance.m_CurEquip;
         EquipGrowUpProxy.Hide();
         if (EquipDetailProxy.IsOPen)
         {
@@ -201,6 +242,13 @@ public sealed class EquipGrowUpView : BaseView
         if (HeroEquipView.Instance is { } equip && equip)
         {
             equip.ResetEquipIcons();
+        }
+
+        HideNewBee();
+        EquipGrowUpGuide.PassRankUpNotLed(shown);
+        if (HeroMainView.Instance is { } main && main)
+        {
+            main.ShowNewBee(HeroMainView.NewBeeType.CloseHeroMain);
         }
     }
 }

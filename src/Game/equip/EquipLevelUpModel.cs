@@ -226,8 +226,10 @@ public sealed class EquipLevelUpModel : BaseModel
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // The screens' hero objects of the pieces' wearers take the new records and recompute their attributes from them.
-    private static void RefreshWearers(IEnumerable<long> equipIds)
+    // The screens' hero objects of the pieces' wearers take the new records and recompute their attributes from them;
+    // when the hero shown is one of them, the equipment tab's property lines under the open panel are drawn again, so
+    // no growth reply leaves the old numbers there.
+    internal static void RefreshWearers(IEnumerable<long> equipIds)
     {
         var touched = new HashSet<long>();
         foreach (long id in equipIds)
@@ -246,6 +248,10 @@ public sealed class EquipLevelUpModel : BaseModel
             {
                 HeroMainModel.Instance.CurHero = HeroDataModel.Instance.getHeroByHeroId(heroId) ?? shown;
                 HeroMainModel.Instance.CurHero.GetBattleForce();
+                if (HeroEquipView.Instance is { } tab && tab)
+                {
+                    tab.SetEquipProp();
+                }
             }
         }
     }

@@ -93,6 +93,7 @@ public sealed class EquipLevelUpView : BaseView
         SetText(mCostGold, m_WeaponCost is null ? "-" : Num(m_CostGold));
         (targetLevel, allCostGold) = OneKeyTarget(piece, m_WeaponLv);
         SetText(mAllCostGold, OneKeyLabel(piece, m_WeaponLv, targetLevel, allCostGold));
+        ShowNewBee();
     }
 
     /// <summary>The same as <see cref="UpdateEquipData"/>.</summary>
@@ -176,6 +177,11 @@ public sealed class EquipLevelUpView : BaseView
         if (piece.Level < targetLevel)
         {
             EquipLevelUpModel.Instance.OnEquipRequestLevelUp(piece.EquipId, targetLevel);
+            FinishNewBee();
+            if (EquipGrowUpView.Instance is { } grow && grow)
+            {
+                grow.ShowNewBee();
+            }
         }
         else
         {
@@ -185,6 +191,49 @@ public sealed class EquipLevelUpView : BaseView
 
     /// <summary>Opens the gold exchange.</summary>
     public void Okay(object? param) => HandOfMidasProxy.Show(false);
+
+    /// <summary>At the end of a redraw: points the guide at the level-up or one-key button, then at the rank-up step, as the guide's next step asks.</summary>
+    public void ShowNewBee()
+    {
+        int next = DramaProxy.GetNextNewbeeTabId();
+        (int step, bool rankUp) = EquipGrowUpGuide.LevelUpShows(next, Piece?.Level ?? 0, m_WeaponLv?.Rare ?? -1);
+        if (step != 0)
+        {
+            SceneObject? button = step == DramaProxy.equip_hero_levelup_1 ? m_LevelUpBtn : m_OneKeyLevelUpBtn;
+            DramaProxy.ShowNewBeeDrama(button?.Transform, step, false, 0f, 0f, 0f, false, null, false);
+        }
+
+        if (rankUp)
+        {
+            DramaProxy.ShowNewBeeDrama(DramaProxy.equip_hero_rankup_1);
+        }
+    }
+
+    /// <summary>After a one-key request: finishes the level-up step the guide is at, then the hero screen's close hook where it applies.</summary>
+    public static void FinishNewBee()
+    {
+        (int step, bool closeHero) = EquipGrowUpGuide.LevelUpFinishes(DramaProxy.GetNextNewbeeTabId());
+        if (step == 0)
+        {
+            return;
+        }
+
+        DramaProxy.FinishNewBeeDrama(step, null, true);
+        if (closeHero && HeroMainView.Instance is { } main && main)
+        {
+            main.ShowNewBee(HeroMainView.NewBeeType.CloseHeroMain);
+        }
+    }
+
+    /// <summary>Hides the guide panel while the guide is on its way through the level-up (nothing calls it).</summary>
+    public static void HideNewBee()
+    {
+        int next = DramaProxy.GetNextNewbeeTabId();
+        if (EquipGrowUpGuide.LevelUpShows(next, 0, -1).Step != 0 || Array.IndexOf([DramaProxy.equip_worldmain_back_2, DramaProxy.equip_worldmain_hero_2, DramaProxy.equip_herolist_selecthero_2, DramaProxy.equip_hero_choose_weapon_2], next) >= 0)
+        {
+            DramaProxy.HideNewBeePanel(true);
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnCreated()

@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 11;
+    public const int Version = 12;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -211,6 +211,18 @@ internal static class DatabaseSchema
         ("battles", "player_level", "INTEGER NOT NULL DEFAULT 0"),
         ("battles", "started_ms", "INTEGER NOT NULL DEFAULT 0"),
     ];
+
+    /// <summary>
+    /// The move version 12 brought: the equipment rank-up and star material left item id 3100001 (now the lottery
+    /// coupon's) for 3160001, so each player's stack of the old id is added to the stack of the new one (made when
+    /// missing) and the old stack goes. A file of version 11 or earlier runs it once, as it takes version 12.
+    /// </summary>
+    public const string MoveStarMaterial = """
+        INSERT INTO items (player_id, table_id, count)
+            SELECT player_id, 3160001, count FROM items WHERE table_id = 3100001 AND true
+            ON CONFLICT (player_id, table_id) DO UPDATE SET count = count + excluded.count;
+        DELETE FROM items WHERE table_id = 3100001;
+        """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>
     public const string AnnouncementSeed = """

@@ -114,6 +114,14 @@ public sealed class GameDatabase : IDisposable
         }
     }
 
+    // The last step of every upgrade: the stacks held under the star material's old id move to its new one, and the
+    // file takes this server's version.
+    private static void Upgraded(GameStore store)
+    {
+        store.Execute(DatabaseSchema.MoveStarMaterial);
+        store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+    }
+
     private bool Prepare(GameStore store, DateTimeOffset now)
     {
         bool fresh = store.Scalar<long>("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'meta';") == 0;
@@ -139,21 +147,26 @@ public sealed class GameDatabase : IDisposable
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
-        // tries, version 9 the star chests opened, version 10 the adventure offers and version 11 the battles' start
-        // replies: a file of version 2 to 10 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
+        // replies and version 12 moved the equipment star material to its own item id: a file of version 2 to 11 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
         // held and no start reply for a battle opened before.
+        if (version is "11")
+        {
+            Upgraded(store);
+            return true;
+        }
         if (version is "10")
         {
             AddColumns(store, DatabaseSchema.BattleStartColumns);
-            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            Upgraded(store);
             return true;
         }
         if (version is "9")
         {
             store.Execute(DatabaseSchema.Adventures);
             AddColumns(store, DatabaseSchema.BattleStartColumns);
-            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            Upgraded(store);
             return true;
         }
         if (version is "5" or "6" or "7" or "8")
@@ -164,7 +177,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute(DatabaseSchema.Adventures);
             AddColumns(store, DatabaseSchema.BattleStartColumns);
-            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            Upgraded(store);
             return true;
         }
         if (version is "2" or "3" or "4")
@@ -183,7 +196,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute(DatabaseSchema.Adventures);
             AddColumns(store, DatabaseSchema.BattleStartColumns);
-            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            Upgraded(store);
             return true;
         }
         if (version != DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture))

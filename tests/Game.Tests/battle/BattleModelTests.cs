@@ -76,9 +76,9 @@ public sealed class BattleModelTests : IDisposable
             .Add("Item", TableRows.Image<Tab_Item>())
             .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>())
             .Add("Stone", TableRows.Image<Tab_Stone>())));
-        ItemData.Instance.ItemList.Add(new PBItem { ItemID = 1, TableID = 3100001, Count = 2 });
+        ItemData.Instance.ItemList.Add(new PBItem { ItemID = 1, TableID = 3160001, Count = 2 });
         var first = new PBRewardBag { RewardArenaCoin = arenaCoin, RewardHonorCoin = honorCoin };
-        first.AddRewardItem(new PBItem { ItemID = 1, TableID = 3100001, Count = 3 });
+        first.AddRewardItem(new PBItem { ItemID = 1, TableID = 3160001, Count = 3 });
         first.AddRewardHero(new PBHero { HeroId = 77, TableHeroId = 1001, Level = 1 });
         var second = new PBRewardBag { RewardArenaCoin = arenaCoin, RewardGold = 900 };
         second.AddRewardItem(new PBItem { ItemID = 2, TableID = 3100002, Count = 4 });

@@ -59,12 +59,13 @@ public sealed class NewbeeLaterChainTests : IDisposable
     // The step just done; the step due after it, and the steps passed on the way.
     public static TheoryData<int, int, int[]> Passes => new()
     {
-        { 1500, 1920, [1600, 1700, 1800, 1910] },
+        { 1500, 1600, [] },
         { 2001, 2007, [2002, 2003, 2004, 2005, 2006] },
         { 2014, 2100, [] },
         { 2500, 2900, [2600, 2700, 2800] },
         { 3400, 3900, [3500, 3600, 3700, 3710, 3800] },
-        { 4624, 5200, [4625, 4700, 4800, 4900, 5000, 5100] },
+        { 4624, 4625, [] },
+        { 4625, 5200, [4700, 4800, 4900, 5000, 5100] },
     };
 
     [Theory]
@@ -84,14 +85,14 @@ public sealed class NewbeeLaterChainTests : IDisposable
     [Fact]
     public void A_step_whose_screen_is_not_built_is_never_pointed_at()
     {
-        PlayerData.Instance.CurrentNewbeeId = DramaProxy.equip_herolist_selecthero_1;
-        var slot = new SceneObject("Slot0");
+        PlayerData.Instance.CurrentNewbeeId = DramaProxy.growthtask_campaign_close_1;
+        var button = new SceneObject("Btn_Task");
 
-        Assert.False(DramaProxy.ShowNewBeeDrama(slot.Transform, DramaProxy.equip_hero_choose_weapon_1, false, 0f, 0f, 0f, false, null, true));
+        Assert.False(DramaProxy.ShowNewBeeDrama(button.Transform, DramaProxy.growthtask_worldmain_task_1, false, 0f, 0f, 0f, false, null, true));
 
         Assert.False(DramaProxy.IsShowNewbeeView);
         Assert.Null(DramaProxy.go);
-        Assert.Contains(_rig.Log.At(LogLevel.Info), line => line.Contains("1600 is not shown", StringComparison.Ordinal));
+        Assert.Contains(_rig.Log.At(LogLevel.Info), line => line.Contains("2002 is not shown", StringComparison.Ordinal));
         Assert.Empty(_rig.Log.At(LogLevel.Error));
     }
 

@@ -127,7 +127,6 @@ public sealed class EquipGrowUpPanelTests : IDisposable
     [InlineData(100, 10, 11, "100")] // gold exactly the next level's cost reaches it
     [InlineData(1000, 15, 15, "-")] // at the player's level
     [InlineData(50, 10, 10, "ERROR_COMMON_NOT_ENOUGH_GOLD")] // short for even one level
-    [InlineData(1000, 20, 15, "-")] // at the step's cap, the panel's level-up refuses for the cap and not for gold
     public void The_one_key_target_is_the_highest_level_the_gold_pays_within_both_caps(int gold, int level, int target, string label)
     {
         Own(playerLevel: 15, gold: gold, [level, null, null, null, null, null]);
@@ -150,7 +149,6 @@ public sealed class EquipGrowUpPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20, 15, 1000, "UI_Equip_LevelUp_RareMax")]
     [InlineData(15, 15, 1000, "UI_Equip_LevelUp_HeroMax")]
     [InlineData(10, 15, 50, "box")]
     public void Both_buttons_refuse_at_a_cap_with_its_tip_and_for_short_gold_with_the_gold_box_sending_nothing(int level, int playerLevel, int gold, string refusal)

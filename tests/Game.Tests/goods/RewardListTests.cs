@@ -76,7 +76,7 @@ public sealed class RewardListTests : IDisposable
         new GoodsTables().With<Tab_Item>(
             "Item",
             (GoodsTables.Potion, TableRows.Cells<Tab_Item>(("ItemName", "小经验丹"), ("HeadIcon", "icon_potion"), ("Quality", "2"), ("PropType", "3"))),
-            (3100001, TableRows.Cells<Tab_Item>(("ItemName", "陨铁"), ("HeadIcon", "icon_anvil"), ("Quality", "4"), ("PropType", "6")))).Use();
+            (3160001, TableRows.Cells<Tab_Item>(("ItemName", "陨铁"), ("HeadIcon", "icon_anvil"), ("Quality", "4"), ("PropType", "6")))).Use();
         var bag = new PBRewardBag();
         bag.SetRewardGold(500);
         bag.SetRewardExp(20);
@@ -85,7 +85,7 @@ public sealed class RewardListTests : IDisposable
         bag.AddRewardHero(Hero(404));
         bag.AddRewardEquip(new PBEquip { TableId = GoodsTables.Equip });
         bag.AddRewardItem(Item(1, GoodsTables.Potion, 3));
-        bag.AddRewardItem(Item(2, 3100001, 4));
+        bag.AddRewardItem(Item(2, 3160001, 4));
         bag.AddRewardItem(Item(3, 405, 1));
 
         List<RewardEntity> entries = RewardUtil.RewardDescribe(bag);

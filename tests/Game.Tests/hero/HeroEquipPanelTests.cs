@@ -324,6 +324,27 @@ public sealed class HeroEquipPanelTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_weapons_grow_panel_with_the_rank_up_step_due_passes_that_step_when_the_piece_is_not_one_the_guide_ranks_up()
+    {
+        _rig.Dispose();
+        _rig = new HeroEquipRig(20, 1, SecondEquipmentGuide());
+        DramaModel.Instance.m_network = () => _rig.Network;
+        var finished = new List<string>();
+        DramaProxy.NewBeeFinished = (step, save) => finished.Add(step.ToString(System.Globalization.CultureInfo.InvariantCulture) + (save ? " saved" : ""));
+        PlayerData.Instance.CurrentNewbeeId = 4623;
+        Own(playerLevel: 10, gold: 0, [1, 1, null, null, null, null]);
+        _rig.Open();
+        _rig.Click(Panel.equips[0]!);
+        Assert.Equal(DramaProxy.equip_hero_rankup_1, DramaProxy.GetNextNewbeeTabId());
+
+        // The rig's weapon is of rarity 2: no sub-view points at the rank-up step, so the close passes it, unsaved.
+        _rig.Click(EquipGrowUpView.Instance!.m_CloseBtn!);
+
+        Assert.Equal(["4624 saved", "4625"], finished);
+        Assert.Equal(DramaProxy.equip_hero_rankup_1, PlayerData.Instance.CurrentNewbeeId);
+    }
+
+    [Fact]
     public void The_glow_of_the_one_key_button_follows_what_the_gold_buys_at_each_drawing()
     {
         Own(playerLevel: 30, gold: LevelCost, [5, null, null, null, null, null]);

@@ -36,17 +36,17 @@ internal sealed class HeroEquipRig : UiRig
 
     /// <summary>The same, with the given newbie-guide rows.</summary>
     public HeroEquipRig(int levelCap, int propType, (int Id, string[] Cells)[] guide, params (int Slot, int Cap)[] caps)
-        : this("勇者", levelCap, propType, guide, caps)
+        : this("勇者", levelCap, propType, guide, false, caps)
     {
     }
 
     /// <summary>The same, with the role hero's name <paramref name="roleName"/>, a format of the player's name.</summary>
     public HeroEquipRig(string roleName)
-        : this(roleName, 20, 1, [], [])
+        : this(roleName, 20, 1, [], false, [])
     {
     }
 
-    private HeroEquipRig(string roleName, int levelCap, int propType, (int Id, string[] Cells)[] guide, (int Slot, int Cap)[] caps)
+    private HeroEquipRig(string roleName, int levelCap, int propType, (int Id, string[] Cells)[] guide, bool chain, (int Slot, int Cap)[] caps)
     {
         GameState.Reset();
         string[] Hero(string name, string group) => TableRows.Cells<Tab_HeroAttr>(
@@ -62,17 +62,30 @@ internal sealed class HeroEquipRig : UiRig
             .Concat(Enumerable.Range(6, 11).Select(rare => (RareRowOf(rare), TableRows.Cells<Tab_WeaponAttr>(
                 ("EquipName", "礼包装备"), ("Type", "0"), ("Rare", Text(rare)), ("Slot", "0"), ("LevelRequest", "1"),
                 ("PropType0", "-1"), ("PropType1", "-1"), ("FullIcon", "icon_sword"), ("HeadIcon", "icon_sword")))))
+            .Concat(chain ? ChainAttrs() : [])
             .ToArray();
-        var steps = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), TableRows.Cells<Tab_WeaponLv>(
+        var steps = Enumerable.Range(0, 6).Select(slot => (RowOf(slot), slot == 0 && chain
+            ? ChainStep(2, levelCap, (Material, RankUpMaterial), (Iron, RankUpIron), ChainRow(5))
+            : TableRows.Cells<Tab_WeaponLv>(
             ("Rare", "2"), ("Slot", Text(slot)), ("LevelRequest", Text(caps.FirstOrDefault(c => c.Slot == slot, (Slot: slot, Cap: levelCap)).Cap)),
-            ("NeedID0", "-1"), ("NeedID1", "-1"), ("NeedID2", "-1"), ("NeedID3", "-1"), ("NextTable", "-1")))).ToArray();
+            ("NeedID0", "-1"), ("NeedID1", "-1"), ("NeedID2", "-1"), ("NeedID3", "-1"), ("NextTable", "-1"))))
+            .Concat(chain ? [(ChainRow(5), ChainStep(5, 30, (Soul, 1), (-1, 0), ChainRow(6))), (ChainRow(6), ChainStep(6, 40, (-1, 0), (-1, 0), ChainRow(7)))] : [])
+            .ToArray();
+        (int, string[])[] items = chain
+            ? [(Material, TableRows.Cells<Tab_Item>(("ItemName", "陨铁"), ("HeadIcon", "icon_anvil"), ("Quality", "4"))),
+                (Iron, TableRows.Cells<Tab_Item>(("ItemName", "精铁"), ("HeadIcon", "icon_anvil"), ("Quality", "2"))),
+                (Soul, TableRows.Cells<Tab_Item>(("ItemName", "觉醒之魂"), ("HeadIcon", "icon_fire"), ("Quality", "5")))]
+            : [];
+        (int, string[])[] stars = chain
+            ? [(1900000, Star(0, (Material, 2), (Iron, 0), "1")), (1900001, Star(1, (Material, 3), (Iron, 4), "1.5")), (1900002, Star(2, (-1, 0), (-1, 0), "2"))]
+            : [];
         var costs = Enumerable.Range(0, 61).Select(level => (level, TableRows.Cells<Tab_WeaponCost>(("Level", Text(level)), ("GoldNeed", Text(LevelCost))))).ToArray();
         var frames = Enumerable.Range(1, 7).Select(rank => (rank, TableRows.Cells<Tab_Rank2Rate>(("Frame", "frame_" + Text(rank)), ("EquipFrame", "equip_frame_" + Text(rank))))).ToArray();
         var levels = Enumerable.Range(1, 60).Select(l => (l, TableRows.Cells<Tab_HeroExt>(("ExpNeed", "100")))).ToArray();
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((Role, Hero(roleName, "1")), (Companion, Hero("关羽", "2"))))
             .Add("HeroList", TableRows.Image<Tab_HeroList>())
-            .Add("Item", TableRows.Image<Tab_Item>())
+            .Add("Item", TableRows.Image<Tab_Item>(items))
             .Add("HeroStar", TableRows.Image<Tab_HeroStar>((10, TableRows.Cells<Tab_HeroStar>([.. Enumerable.Range(0, 8).SelectMany(i => new[]
             {
                 ("PropType" + Text(i), Text(i)), ("PropValue" + Text(i), "1"),
@@ -87,7 +100,7 @@ internal sealed class HeroEquipRig : UiRig
             .Add("WeaponCost", TableRows.Image<Tab_WeaponCost>(costs))
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>(frames))
-            .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
+            .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>(stars))
             .Add("Stone", TableRows.Image<Tab_Stone>((GemRow, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("HeadIcon", "gem_red"), ("PropType1", "1"), ("PropValue1", "25")))))
             .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide))));
@@ -96,9 +109,38 @@ internal sealed class HeroEquipRig : UiRig
         PlayerData.Instance.Name = "玩家";
         Network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, new TQ.Core.Event.EventManager(), new FakeGameServer(), () => 0) { Ui = Sent };
         EquipLevelUpModel.Instance.m_network = () => Network;
+        EquipRankUpModel.Instance.m_network = () => Network;
+        EquipStarUpModel.Instance.m_network = () => Network;
         HeroPropModels.Instance.m_network = () => Network;
         UIManager.LoadMainPanels();
     }
+
+    /// <summary>The rank-up material of the weapon chain (<see cref="WithChain"/>), also its star material.</summary>
+    public const int Material = 3160001;
+
+    /// <summary>The weapon chain's second rank-up material, also the second star material.</summary>
+    public const int Iron = 3090001;
+
+    /// <summary>The awake material of the weapon chain.</summary>
+    public const int Soul = 8000001;
+
+    /// <summary>The weapon's first rank-up's counts of <see cref="Material"/> and <see cref="Iron"/>.</summary>
+    public const int RankUpMaterial = 5;
+
+    /// <summary>See <see cref="RankUpMaterial"/>.</summary>
+    public const int RankUpIron = 3;
+
+    /// <summary>
+    /// The rig whose weapon (slot 0) grows along a chain: its row (rarity 2, cap <paramref name="levelCap"/>) ranks up
+    /// for 5 <see cref="Material"/> and 3 <see cref="Iron"/> into <see cref="ChainRow"/> 5 (the awake rarity, cap 30),
+    /// which awakes for one <see cref="Soul"/> into row 6 (cap 40, attack only), whose next row has the top rarity 7.
+    /// Star rows of the weapon: star 0 takes 2 <see cref="Material"/> (one material), star 1 takes 3 and 4 <see cref="Iron"/>,
+    /// star 2 is the last; the factors are 1, 1.5 and 2.
+    /// </summary>
+    public static HeroEquipRig WithChain(int levelCap = 20) => new("勇者", levelCap, 1, [], true, []);
+
+    /// <summary>The weapon chain's row of rarity <paramref name="rare"/> (5 to 7).</summary>
+    public static int ChainRow(int rare) => 2100000 + rare;
 
     /// <summary>The icon loads, held until the test lets them finish.</summary>
     public FakeIconPictures Pictures { get; } = new();
@@ -179,4 +221,17 @@ internal sealed class HeroEquipRig : UiRig
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static IEnumerable<(int, string[])> ChainAttrs() => new[] { 5, 6, 7 }.Select(rare => (ChainRow(rare), TableRows.Cells<Tab_WeaponAttr>(
+        ("EquipName", "链" + Text(rare)), ("Type", "0"), ("Rare", Text(rare)), ("Slot", "0"), ("LevelRequest", "1"),
+        ("PropType0", "1"), ("PropValue0", Text(30 * rare)), ("PropGrow0", "10"), ("PropType1", "-1"), ("PropValue1", "0"), ("PropGrow1", "0"),
+        ("FullIcon", "icon_sword"), ("HeadIcon", "icon_sword"), ("GemNum", "1"))));
+
+    private static string[] ChainStep(int rare, int cap, (int Id, int Num) first, (int Id, int Num) second, int next) => TableRows.Cells<Tab_WeaponLv>(
+        ("Rare", Text(rare)), ("Slot", "0"), ("LevelRequest", Text(cap)), ("NeedID0", Text(first.Id)), ("Num0", Text(first.Num)),
+        ("NeedID1", Text(second.Id)), ("Num1", Text(second.Num)), ("NeedID2", "-1"), ("NeedID3", "-1"), ("NextTable", Text(next)));
+
+    private static string[] Star(int star, (int Id, int Num) first, (int Id, int Num) second, string per) => TableRows.Cells<Tab_WeaponStar>(
+        ("Slot", "0"), ("HeroEvoGroup", "0"), ("Level", Text(star)), ("ItemNeed0", Text(first.Id)), ("NeedNum0", Text(first.Num)),
+        ("ItemNeed1", Text(second.Id)), ("NeedNum1", Text(second.Num)), ("AttrPer", per));
 }

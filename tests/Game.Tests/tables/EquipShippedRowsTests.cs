@@ -137,6 +137,49 @@ public class EquipShippedRowsTests
     }
 
     [Fact]
+    public void Every_step_costs_each_level_below_its_cap_names_materials_that_exist_and_every_rarity_6_row_takes_stars_up_to_a_last_one()
+    {
+        foreach (int id in Keys("WeaponLv"))
+        {
+            Tab_WeaponLv step = _tables.GetWeaponLvById(id)!;
+            Tab_WeaponAttr kind = _tables.GetWeaponAttrById(id)!;
+            Assert.All(Enumerable.Range(kind.LevelRequest, step.LevelRequest - kind.LevelRequest), level => Assert.True(_tables.GetWeaponCostById(level) is not null, $"step {id} level {level}"));
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.True(step.GetNumbyIndex(i) <= 0 || _tables.GetItemById(step.GetNeedIDbyIndex(i)) is not null, $"step {id} material {i}");
+            }
+        }
+
+        foreach (int id in Keys("WeaponStar"))
+        {
+            Tab_WeaponStar star = _tables.GetWeaponStarById(id)!;
+            Assert.All(Enumerable.Range(0, 2), i => Assert.True(star.GetNeedNumbyIndex(i) <= 0 || _tables.GetItemById(star.GetItemNeedbyIndex(i)) is not null, $"star row {id} material {i}"));
+        }
+
+        // The lottery coupon's id is no growth material.
+        Assert.DoesNotContain(Keys("WeaponLv"), id => Enumerable.Range(0, 4).Any(i => _tables.GetWeaponLvById(id)!.GetNeedIDbyIndex(i) == 3100001));
+        Assert.DoesNotContain(Keys("WeaponStar"), id => Enumerable.Range(0, 2).Any(i => _tables.GetWeaponStarById(id)!.GetItemNeedbyIndex(i) == 3100001));
+
+        int[] awakened = [.. Keys("WeaponAttr").Where(id => _tables.GetWeaponAttrById(id)!.Rare == 6)];
+        Assert.Equal(6, awakened.Length);
+        foreach (int id in awakened)
+        {
+            int baseId = 1900000 + (100 * _tables.GetWeaponAttrById(id)!.Slot);
+            int star = 0;
+            for (Tab_WeaponStar? row; (row = _tables.GetWeaponStarById(baseId + star)) is not null && (row.GetNeedNumbyIndex(0) > 0 || row.GetNeedNumbyIndex(1) > 0); star++)
+            {
+            }
+
+            // The awake into the row raises the level cap, so the grow panel moves on to star-up.
+            int awake = Keys("WeaponLv").Single(s => _tables.GetWeaponLvById(s)!.NextTable == id);
+            Assert.True(_tables.GetWeaponLvById(id)!.LevelRequest > _tables.GetWeaponLvById(awake)!.LevelRequest, "awake into " + id);
+
+            Tab_WeaponStar? last = _tables.GetWeaponStarById(baseId + star);
+            Assert.True(star > 0 && last is not null && last.GetNeedNumbyIndex(0) == 0 && last.GetNeedNumbyIndex(1) == 0, $"row {id} ends at star {star}");
+        }
+    }
+
+    [Fact]
     public void Wings_have_models_forge_levels_and_materials_that_exist()
     {
         Dictionary<string, string> words = Dictionary();

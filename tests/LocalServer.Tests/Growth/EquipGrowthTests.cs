@@ -115,7 +115,7 @@ public class EquipGrowthTests
         long weapon = player.MainEquip(Weapon).EquipId;
         player.SetEquip(weapon, e => e with { TableId = 2100005, Level = 60 });
         player.SetItem(8000001, 5);
-        player.SetItem(3100001, 25);
+        player.SetItem(3160001, 25);
         player.Set(p => p with { Gold = 99999 });
 
         var awoken = server.Expect<SCEquipRankupResponse>(new CSEquipRankupRequest { EquipID = weapon }, player.Session);

@@ -137,6 +137,20 @@ public class RetryTests
             return new Granting(server.Latest(session)!, request, () => server.Database.Run(store =>
                 $"{store.Players.FindById(id)!.Gold} gold, levels {string.Join(",", store.Equips.Of(id).Select(e => e.Level))}"));
         },
+        // The level-up of the main hero's weapon by two levels, paid from the gold.
+        ["equipment level-up"] = server => Weapon(server, weapon => new CSEquipLevelupRequest { EquipID = weapon.EquipId, TargetLevel = 3 },
+            (store, id) => store.Players.Save(store.Players.FindById(id)! with { Level = 10, Gold = 1000 })),
+        // The weapon (row 2100002, cap 20) at its cap ranks up for ten of the starting iron and the gold of level 20.
+        ["equipment rank-up"] = server => Weapon(server, weapon => new CSEquipRankupRequest { EquipID = weapon.EquipId },
+            (store, id) =>
+            {
+                store.Players.Save(store.Players.FindById(id)! with { Gold = 10000 });
+                EquipRow weapon = store.Equips.Of(id).First(e => e.Slot == 0 && e.HeroId is not null);
+                store.Equips.Save(weapon with { Level = 20 });
+            }),
+        // The weapon as an awakened piece of rarity 6 takes its first star for the starting star material.
+        ["equipment star-up"] = server => Weapon(server, weapon => new CSEquipStarupRequest { EquipID = weapon.EquipId },
+            (store, id) => store.Equips.Save(store.Equips.Of(id).First(e => e.Slot == 0 && e.HeroId is not null) with { TableId = 2100006 })),
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),
@@ -183,6 +197,21 @@ public class RetryTests
         Assert.Null(server.Handle(Requests.Heart(), copy.SessionId).Error);
         Assert.Equal(ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT, server.Handle(granting.Request, granting.Id).Error);
         Assert.Equal(after, granting.State());
+    }
+
+    // A request on the main hero's weapon, after the preparation; what it changes is the weapon's row, level and star,
+    // the gold and the held growth materials.
+    private static Granting Weapon(TestServer server, Func<EquipRow, PacketDistributed> request, Action<GameStore, long> prepare)
+    {
+        (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
+        long id = login.Player.PlayerId;
+        server.Database.Run(store => prepare(store, id));
+        EquipRow weapon = server.Database.Run(store => store.Equips.Of(id).First(e => e.Slot == 0 && e.HeroId is not null));
+        return new Granting(server.Latest(session)!, request(weapon), () => server.Database.Run(store =>
+        {
+            EquipRow now = store.Equips.Find(id, weapon.EquipId)!;
+            return $"{now.TableId} level {now.Level} star {now.Star}, {store.Players.FindById(id)!.Gold} gold, {store.Items.Count(id, 3090001)} iron, {store.Items.Count(id, 3160001)} star stones";
+        }));
     }
 
     private static Granting Player(TestServer server, PacketDistributed request, Func<GameStore, long, string> state, Action<GameStore, long>? prepare = null)

@@ -31,6 +31,7 @@ internal static class FirstSession
         GuideAtRest.Forget();
         HeroLevels.Forget();
         BagUse.Forget();
+        WeaponLevels.Forget();
         AutoPressed.In = null;
         return Route();
     }
@@ -50,6 +51,7 @@ internal static class FirstSession
         new("fight the prologue to its end", Tap(0.5f, 0.5f, ReadingDrama), "the main city after the prologue's enemies have all fallen", () => Prologue.Watch() && Scene(GameMain.SceneState.kMain),
             Bound: 600, Repeat: 2, Fault: Prologue.CutShort, FollowGuide: true),
         new("read the server's notice over the city", Nothing, "the marquee reading the welcome notice", () => FirstSessionScreen.Reads(WelcomeNotice), Bound: 60),
+        new("look at the main hero's weapon as dealt", Nothing, "the main hero's weapon in the hero records", WeaponLevels.Dealt),
 
         // The guided stage 1-1.
         Guided("press 征战 where the guide points", 100, "the campaign map", () => CampaignOpen()),
@@ -65,6 +67,8 @@ internal static class FirstSession
 
         // The rest of chapter 1, stage by stage, on automatic where the guide does not ask otherwise.
         .. Enumerable.Range(2, 9).SelectMany(Stage),
+        new("look at the weapon the guide levelled", Nothing, "the main hero's weapon above its dealt level, through the grow panel's level-up and one-key the guide pointed at (steps 1700 and 1800 followed)",
+            () => WeaponLevels.Rose() && (FirstSessionPlayer.Current?.Followed is { } followed && followed.Contains(1700) && followed.Contains(1800))),
 
         // The chapter's star chests, where the guide leads after its last stage, then the guide followed on.
         new("claim the chapter's chests", OneOf(Dismiss, PressFound("a chest's 可领取", ClaimableChest, pressed: () => { }), PressFound("the chests' close", () => FirstSessionScreen.At("TreasurePanel//CloseButton"), pressed: () => { })),
@@ -427,6 +431,29 @@ internal static class FirstSession
             s_before = s_before < 0 ? level : s_before;
             return level > s_before && s_before >= 0;
         }
+    }
+
+    // The main hero's weapon as the new player was dealt it, and whether its record has since risen above that level.
+    private static class WeaponLevels
+    {
+        private static long s_equipId = -1;
+        private static int s_dealt = -1;
+
+        public static void Forget() => (s_equipId, s_dealt) = (-1, -1);
+
+        public static bool Dealt()
+        {
+            int main = PlayerData.Instance.MainHeroId;
+            if (HeroData.Instance.HeroList.Find(h => h is not null && h.TableHeroId == main) is { } hero
+                && hero.EquipList.FirstOrDefault(e => e is not null && e.EquipId > 0 && TQ.Core.Configs.DataTable.Instance.GetWeaponAttrById(e.TableId)?.Slot == 0) is { } weapon)
+            {
+                (s_equipId, s_dealt) = (weapon.EquipId, weapon.Level);
+            }
+
+            return s_equipId > 0;
+        }
+
+        public static bool Rose() => s_equipId > 0 && EquipData.Instance.EquipList.Find(e => e.EquipId == s_equipId) is { } weapon && weapon.Level > s_dealt;
     }
 
     // A step the guide leads: the press of its pointer once it shows the step, then what it leads to.

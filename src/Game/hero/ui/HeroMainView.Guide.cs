@@ -71,8 +71,10 @@ public sealed partial class HeroMainView
                 {
                     Highlight(mCloseBtn, DramaProxy.herogrowth_hero_close_1);
                 }
-                else if (n == DramaProxy.equip_main_close_1 || n == DramaProxy.equip_herolist_close_2 || n == DramaProxy.equip_hero_equip_panel_close_1)
+                else if ((n == DramaProxy.equip_main_close_1 || n == DramaProxy.equip_herolist_close_2 || n == DramaProxy.equip_hero_equip_panel_close_1)
+                    && !EquipGrowUpProxy.IsOpen)
                 {
+                    // While a piece's grow panel is open its own close button carries the guide.
                     Highlight(mCloseBtn, DramaProxy.equip_main_close_1);
                 }
 
