@@ -33,7 +33,7 @@ public sealed class D_BattleWaitingDramaHandler : IState
         CheckHasShowBattlingDrama();
         PauseBattling();
         BattleModle.Instance.HideUIForDrama();
-        StateManager.Instance.isShowDrama = true;
+        D_BattleDramaHandler.HoldForDrama();
         DramaProxy.ShowBattlingDrama(currentState, BattleData.Instance.dungeonId);
     }
 
@@ -42,7 +42,7 @@ public sealed class D_BattleWaitingDramaHandler : IState
     {
         DramaProxy.FinishBattlingDrama(currentState, BattleData.Instance.dungeonId);
         ContinueBattling();
-        StateManager.Instance.isShowDrama = false;
+        D_BattleDramaHandler.ReleaseDrama();
         BattleModle.Instance.ShowUIForDrama();
         StateManager.Instance.ChangeState(StateDefine.D_InBattle);
     }
