@@ -38,15 +38,16 @@ public sealed class D_BattleDramaHandler : IState
         }
 
         int stage = data.dungeonId;
+        StateManager machine = StateManager.Instance;
         DramaProxy.RegisterEvent((int)DramaModel.EventEffect.kEndDrama, _ =>
         {
             DramaProxy.FinishShowBeforeBattleDrama(stage);
-            ReleaseDrama();
+            machine.isShowDrama = false;
             BattleModle.Instance.ShowUIForDrama();
             goOn();
         });
         BattleModle.Instance.HideUIForDrama();
-        HoldForDrama();
+        machine.isShowDrama = true;
         DramaProxy.ShowBeforeBattleDrama(stage);
     }
 
@@ -71,32 +72,8 @@ public sealed class D_BattleDramaHandler : IState
         DramaProxy.RegisterEvent((int)DramaModel.EventEffect.kEndDrama, FinishDrama);
         CheckHasShowBattlingDrama();
         BattleModle.Instance.HideUIForDrama();
-        HoldForDrama();
-        DramaProxy.ShowBattlingDrama(currentState, BattleData.Instance.dungeonId);
-    }
-
-    /// <summary>
-    /// A drama takes the battle's screen: the machine stands and the game's clock stops (the drama panel runs on the
-    /// frames' own time), so that however long a player reads it the fight goes on at the fixed step it stood at, as
-    /// in the server's replay, which passes it by. The drama's end starts the clock again.
-    /// </summary>
-    internal static void HoldForDrama()
-    {
         StateManager.Instance.isShowDrama = true;
-        if (Engine.Hosting.Host.Current is not null)
-        {
-            TimeScaleManager.Instance.PauseGame();
-        }
-    }
-
-    /// <summary>The drama is over: the machine goes on and the game's clock runs again.</summary>
-    internal static void ReleaseDrama()
-    {
-        StateManager.Instance.isShowDrama = false;
-        if (Engine.Hosting.Host.Current is not null)
-        {
-            TimeScaleManager.Instance.EndPauseGame();
-        }
+        DramaProxy.ShowBattlingDrama(currentState, BattleData.Instance.dungeonId);
     }
 
     /// <summary>The round-start drama's end: recorded as seen, the round starts and its mid-round check is scheduled.</summary>

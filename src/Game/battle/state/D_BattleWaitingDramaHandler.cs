@@ -33,7 +33,7 @@ public sealed class D_BattleWaitingDramaHandler : IState
         CheckHasShowBattlingDrama();
         PauseBattling();
         BattleModle.Instance.HideUIForDrama();
-        D_BattleDramaHandler.HoldForDrama();
+        StateManager.Instance.isShowDrama = true;
         DramaProxy.ShowBattlingDrama(currentState, BattleData.Instance.dungeonId);
     }
 
@@ -42,7 +42,7 @@ public sealed class D_BattleWaitingDramaHandler : IState
     {
         DramaProxy.FinishBattlingDrama(currentState, BattleData.Instance.dungeonId);
         ContinueBattling();
-        D_BattleDramaHandler.ReleaseDrama();
+        StateManager.Instance.isShowDrama = false;
         BattleModle.Instance.ShowUIForDrama();
         StateManager.Instance.ChangeState(StateDefine.D_InBattle);
     }

@@ -103,7 +103,7 @@ public sealed class D_InitBattleHandler : IState
         {
             // The stage's drama cannot be looked up: the battle goes on without it.
             Logger.LogError(e.Message);
-            D_BattleDramaHandler.ReleaseDrama();
+            StateManager.Instance.isShowDrama = false;
             BattleModle.Instance.ShowUIForDrama();
         }
         BattleData.Instance.BattleState = false;
