@@ -8,6 +8,7 @@ using Engine.UI;
 using TQ;
 using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
+using TQ.Battle.State;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 
@@ -343,6 +344,11 @@ public sealed partial class BattleView : BaseView
             // The battle is built: its combatants and their skills are known before its first tick.
             m_callTextsMade = true;
             PrepareCallTexts();
+        }
+
+        if (StateManager.Instance.HoldsFight)
+        {
+            return;
         }
 
         TeamManager.Instance.OnUpdate();

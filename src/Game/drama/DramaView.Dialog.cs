@@ -61,7 +61,7 @@ public sealed partial class DramaView
         }
 
         ShowLine(box, drama, line, battle: false);
-        yield return new WaitSeconds(DialogShowSeconds);
+        yield return new WaitRealSeconds(DialogShowSeconds);
 
         box = dialogGo;
         if (box is null || !box)

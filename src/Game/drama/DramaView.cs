@@ -153,12 +153,13 @@ public sealed partial class DramaView : BaseView
         }
     }
 
-    /// <summary>Reports event <paramref name="dramaId"/> done after <paramref name="time"/> seconds of game time (0: the next frame).</summary>
+    /// <summary>Reports event <paramref name="dramaId"/> done after <paramref name="time"/> seconds of real time (0: the next frame).</summary>
+    /// <remarks>Real time: a drama in a battle shows with the game's clock stopped, the fight standing still beneath it.</remarks>
     public static IEnumerator InvokeNextDrama(float time, int dramaId, Action? callback)
     {
         if (time > 0f)
         {
-            yield return new WaitSeconds(time);
+            yield return new WaitRealSeconds(time);
         }
         else
         {
@@ -319,10 +320,11 @@ public sealed partial class DramaView : BaseView
         m_roleCameraRoot = null;
     }
 
+    // The countdown runs on the frames' own time: a drama in a battle shows with the game's clock stopped.
     /// <inheritdoc/>
-    protected override void OnFixedStep()
+    protected override void OnFrame()
     {
-        autoNextTime += Clock.FixedDeltaTime;
+        autoNextTime += Clock.UnscaledDeltaTime;
         if (lblAutoNext is { } label && label)
         {
             int left = (int)(AutoNextSeconds + 0.9f - Math.Min(autoNextTime, AutoNextSeconds));

@@ -2,6 +2,7 @@ using Game.Tests.Support;
 using LocalServer.Battles;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
+using TQ.Battle.Plot;
 using TQ.Battle.State;
 using TQ.Core.Network;
 using TQ.Dev;
@@ -54,10 +55,7 @@ public sealed class FrameScheduleReplayTests
     {
         TheoryData<int, string> fights = [];
 
-        // The prologue's script begins on the frame its loading ends, not on a combat tick, so its rounds start a few
-        // ticks apart at different frame lengths (at 0.02 s the ready state at tick 500, at 0.1 s by 490): a fault
-        // still to mend, shown by this row once the skip goes.
-        fights.Add(new TheoryDataRow<int, string>(Prologue, nameof(GuidedRage)) { Skip = "the prologue's script starts on a frame, not a tick" });
+        fights.Add(Prologue, nameof(GuidedRage));
         foreach (int stage in Enumerable.Range(FirstStage, 10))
         {
             fights.Add(stage, nameof(Automatic));
@@ -124,8 +122,9 @@ public sealed class FrameScheduleReplayTests
         return (start, server.PlayerLevel);
     }
 
-    // The guided press: the first hero's rage skill at the tick its bar has been full a while, found by a fight at one
-    // step a frame with no inputs; then automatic play.
+    // The guided press, found by a fight at one step a frame with no inputs: in 1-1 the first hero's rage skill at the
+    // tick its bar has been full a while; in the prologue the guided hero's, at the tick its script's guide asks for it
+    // (the script fills that hero's bar); then automatic play.
     private static PBBattleInput[] GuidedRage(SCStartWarResponse start, int level)
     {
         using var rig = new GameRig(1280, 720, RigResources.Built, 0.02, drawing: true);
@@ -134,14 +133,34 @@ public sealed class FrameScheduleReplayTests
         for (int f = 0; f < MaxSeconds / 0.02 && !stage.Over; f++)
         {
             rig.Step();
-            if (TeamManager.Instance is { CombatTicks: > 0 } teams && teams.GetMyTeamHeroCtrl(0) is { } first && first.skillMng.ReleaseEnable(SkillType.RageSkill))
+            if (TeamManager.Instance is not { CombatTicks: > 0 } teams || Guided(start, teams) is not { } place)
             {
-                int full = teams.CombatTicks;
-                return [ClientFight.Input(full + PressAfter, BattleInputKind.RageSkill, 0), ClientFight.Input(full + AutoAfter, BattleInputKind.AutoPlay, 1)];
+                continue;
             }
+
+            int full = teams.CombatTicks;
+            return [ClientFight.Input(full + PressAfter, BattleInputKind.RageSkill, place), ClientFight.Input(full + AutoAfter, BattleInputKind.AutoPlay, 1)];
         }
 
-        throw new InvalidOperationException($"stage {start.DoungeonID}: the first hero's rage bar never fills");
+        throw new InvalidOperationException($"stage {start.DoungeonID}: no rage skill is ever asked for");
+    }
+
+    // The own team's place of the hero whose rage skill the guide asks for now, or null while it asks for none.
+    private static int? Guided(SCStartWarResponse start, TeamManager teams)
+    {
+        if (start.DoungeonID != Prologue)
+        {
+            return teams.GetMyTeamHeroCtrl(0) is { } first && first.skillMng.ReleaseEnable(SkillType.RageSkill) ? 0 : null;
+        }
+
+        StageControll? script = PlotStateManager.Instance.mStageController;
+        if (script?.mDataSource?.GetStageData(script.mCurrentStage, StageDataType.TriggerEvent) is not TriggerEventData { triggerEventType: TriggerEventType.Guide, guideData: { } guide })
+        {
+            return null;
+        }
+
+        int place = teams.myTeamList.FindIndex(h => h.GetTableId() == guide.heroId);
+        return place >= 0 ? place : null;
     }
 
     private static double[] Seeded(int seed, Func<Random, double> frame)

@@ -57,7 +57,8 @@ internal static class PrologueWalk
                 reading = reading.Index == dramas.CurrentIndex ? reading : (dramas.CurrentIndex, frame);
                 if (frame - reading.Since >= readFrames && frame % Beat == 0)
                 {
-                    dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, states.isShowDrama);
+                    // As the panel's own tap: the next line is a line of the drama panel, whatever holds the battle.
+                    dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
                 }
             }
 

@@ -85,6 +85,22 @@ public sealed class DramaPanelTests : IDisposable
         Assert.Equal(2, Model.CurrentIndex);
     }
 
+    // A drama in a battle shows with the game's clock stopped, the fight standing still beneath it: the lines must
+    // still take the player's taps, and count down, on the frames' own time.
+    [Fact]
+    public void With_the_game_s_clock_stopped_a_line_takes_a_tap_and_the_next_goes_on_by_itself()
+    {
+        TimeScaleManager.Instance.PauseGame();
+        Play(Line(1, true, "{a%1@x@y%1}b"), Line(2, true, "{a%1@x@y%1}c"), Wait(3));
+        Seconds(0.6);
+
+        _rig.Click(Panel.Find("Dialog_Tutorial_1")!);
+        Assert.Equal(1, Model.CurrentIndex);
+
+        Seconds(0.6 + DramaView.AutoNextSeconds);
+        Assert.Equal(2, Model.CurrentIndex);
+    }
+
     [Fact]
     public void A_tap_on_the_box_goes_on_once_it_has_been_shown()
     {

@@ -38,6 +38,9 @@ public sealed class ArenaBattleStage : Component
 
     private bool _tapsDramas;
 
+    // The frames the drama event on screen has shown so far.
+    private int _dramaShownFrames;
+
     // In the window the root loads and steps the battle; the stage only fills the rage and keeps the hit log.
     private bool _rootDrives;
 
@@ -46,6 +49,9 @@ public sealed class ArenaBattleStage : Component
 
     /// <summary>Whether everyone comes in with most of the rage bar filled (the stage's short fight); false leaves the rage the battle gives.</summary>
     public bool FillsRage { get; set; } = true;
+
+    /// <summary>The frames each event of a drama that holds the battle shows before the stage taps it on, as a player reading it would (0: at once).</summary>
+    public int DramaReadFrames { get; set; }
 
     /// <summary>The hit log of the fight, stamped with <see cref="FightSteps"/>.</summary>
     public BattleHitRecorder Recorder { get; } = new();
@@ -186,9 +192,17 @@ public sealed class ArenaBattleStage : Component
         return stage;
     }
 
-    /// <summary>The loader's step while the battle loads, once its configurations are read, as the root's transition does.</summary>
+    /// <summary>
+    /// The loader's step while the battle loads, once its configurations are read, as the root's transition does; a drama
+    /// that holds the battle is tapped on, as a player does, on the frames (the game's clock may stand while it shows).
+    /// </summary>
     protected override void OnFrame()
     {
+        if (_tapsDramas)
+        {
+            TapDrama();
+        }
+
         if (Reply is null || _rootDrives || AssetLoader.Instance is not { } loader || !loader.IsBattleFieldCfgLoaded || !loader.IsSkillCfgLoaded)
         {
             return;
@@ -199,6 +213,22 @@ public sealed class ArenaBattleStage : Component
         {
             BattleLogic.Instance.Init(Reply);
             BFManager.UpdateLoadScenePercent();
+        }
+    }
+
+    private void TapDrama()
+    {
+        DramaModel dramas = DramaModel.Instance;
+        if (!StateManager.Instance.isShowDrama || dramas.CurrentIndex < 0 || dramas.CurrentIndex >= dramas.DramaList.Count)
+        {
+            _dramaShownFrames = 0;
+            return;
+        }
+
+        if (_dramaShownFrames++ >= DramaReadFrames)
+        {
+            _dramaShownFrames = 0;
+            dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
         }
     }
 
@@ -229,15 +259,6 @@ public sealed class ArenaBattleStage : Component
         else if (ReferenceEquals(teams.hitRecorder, Recorder))
         {
             teams.hitRecorder = null;
-        }
-
-        if (_tapsDramas)
-        {
-            DramaModel dramas = DramaModel.Instance;
-            if (StateManager.Instance.isShowDrama && dramas.CurrentIndex >= 0 && dramas.CurrentIndex < dramas.DramaList.Count)
-            {
-                dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
-            }
         }
 
         if (!_rootDrives)

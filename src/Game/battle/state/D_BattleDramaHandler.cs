@@ -2,7 +2,7 @@ using TQ.Battle.Logic;
 
 namespace TQ.Battle.State;
 
-/// <summary>The drama at the start of a round of a campaign stage; at its end the round starts, and 3 s later its mid-round drama is offered.</summary>
+/// <summary>The drama at the start of a round of a campaign stage; at its end the round starts, and 3 s of fight later its mid-round drama is offered.</summary>
 public sealed class D_BattleDramaHandler : IState
 {
     /// <summary>The seconds after a round-start drama at which the round's mid-round drama is offered.</summary>
@@ -15,6 +15,9 @@ public sealed class D_BattleDramaHandler : IState
 
     // The round whose mid-round check is pending; -1 when none is (the round's end cancels it).
     private static int s_pendingCheckRound = -1;
+
+    // The combat tick at which the pending check is made.
+    private static int s_checkAtTick;
 
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_BattleDrama;
@@ -82,9 +85,20 @@ public sealed class D_BattleDramaHandler : IState
         StateManager.Instance.isShowDrama = false;
         BattleModle.Instance.ShowUIForDrama();
         StateManager.Instance.ChangeState(StateDefine.D_ReadyBattle);
-        int round = BattleData.Instance.curRound;
-        s_pendingCheckRound = round;
-        GameMain.Instance?.InvokeEvent(ChangeBattleState, round, MidRoundDramaDelay);
+        // Counted in the fight's ticks, not in frame time: the check may turn the fight into the mid-round drama's
+        // wait, and it must do so at the same tick at any frame rate, in the window as in the server's replay (which
+        // has no root to time it).
+        s_pendingCheckRound = BattleData.Instance.curRound;
+        s_checkAtTick = TeamManager.Instance.CombatTicks + (int)MathF.Round(MidRoundDramaDelay / D_BattleSuccessHandler.StepSeconds);
+    }
+
+    /// <summary>Makes the pending mid-round check once the fight has ticked its delay; the machine asks on each of its steps.</summary>
+    internal static void CheckMidRoundWhenDue()
+    {
+        if (s_pendingCheckRound >= 0 && TeamManager.Instance.CombatTicks >= s_checkAtTick)
+        {
+            ChangeBattleState(s_pendingCheckRound);
+        }
     }
 
     /// <summary>
@@ -120,6 +134,7 @@ public sealed class D_BattleDramaHandler : IState
     {
         currentState = DramaProxy.BattlingState.FirstBattle;
         s_pendingCheckRound = -1;
+        s_checkAtTick = 0;
     }
 
     /// <inheritdoc/>

@@ -120,6 +120,7 @@ public sealed class StateManager
             return;
         }
 
+        D_BattleDramaHandler.CheckMidRoundWhenDue();
         if (m_nextStateDef != StateDefine.None)
         {
             m_curState?.OnEnd();
@@ -138,6 +139,15 @@ public sealed class StateManager
 
         m_curState?.OnUpdate();
     }
+
+    /// <summary>
+    /// Whether the fight stands still on this step: a plot or a drama has the screen and the battle has no result yet.
+    /// The combatants' tick, the fight's tick count and the battle clock wait with the machine, so the fight goes on
+    /// at the tick it stood at however long the plot or the drama took: frames of any length, a player reading or
+    /// skipping it, a replay that passes it by.
+    /// </summary>
+    public bool HoldsFight => (isShowDrama || PlotManager.Instance.InPlot)
+        && m_curStateDef is not (StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow or StateDefine.D_BattleFailed);
 
     /// <summary>The current state; <see cref="StateDefine.None"/> when there is none.</summary>
     public StateDefine GetCurStateDef() => m_curStateDef;

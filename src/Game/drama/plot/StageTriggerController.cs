@@ -3,6 +3,7 @@ using Engine.Routines;
 using Engine.Scene;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
+using TQ.Battle.State;
 
 namespace TQ.Battle.Plot;
 
@@ -40,9 +41,11 @@ public sealed class StageTriggerController : Component
         }
     }
 
-    /// <summary>The drama of the current event ended.</summary>
+    /// <summary>The drama of the current event ended: the game's clock goes on, and the script with it.</summary>
     public void OnFinishDrama(string _)
     {
+        StateManager.Instance.isShowDrama = false;
+        TimeScaleManager.Instance.EndPauseGame();
         TimeScaleManager.Instance.ResetActionSpeed();
         if (mCurrentEventData is not null)
         {
@@ -165,7 +168,11 @@ public sealed class StageTriggerController : Component
         switch (data.triggerEventType)
         {
             case TriggerEventType.Drama:
+                // The game's clock stops while the drama shows (its panel runs on the frames' own time): however long a
+                // player reads it, the fight goes on at the fixed step it stood at, as in a replay that passes it by.
                 TimeScaleManager.Instance.PauseActionSpeed();
+                TimeScaleManager.Instance.PauseGame();
+                StateManager.Instance.isShowDrama = true;
                 DramaProxy.RegisterEvent((int)DramaModel.EventEffect.kEndDrama, OnFinishDrama);
                 DramaProxy.ShowPlotDrama(data.eventId);
                 break;

@@ -32,6 +32,19 @@ public sealed class GoldenFightTests
             return;
         }
 
+        AssertKept(name, log);
+    }
+
+    // The prologue's script stops its fight for a drama, which a player reads as long as he likes: the fight stands
+    // still meanwhile and goes on at the tick it stood at, so a drama read for long gives the fight passed by at once.
+    [Theory]
+    [InlineData(37)]
+    [InlineData(400)]
+    public void The_prologue_s_fight_is_the_same_however_long_its_dramas_are_read(int readFrames) =>
+        AssertKept("prologue-10000", Fight("prologue-10000", readFrames));
+
+    private static void AssertKept(string name, string log)
+    {
         string[] kept = File.ReadAllText(Path.Combine(SourceFolder(), name + ".hitlog")).ReplaceLineEndings("\n").Split('\n');
         string[] fought = log.Split('\n');
         int differs = Enumerable.Range(0, Math.Min(kept.Length, fought.Length)).FirstOrDefault(i => kept[i] != fought[i], -1);
@@ -48,7 +61,7 @@ public sealed class GoldenFightTests
     }
 
     // The fight of the named start reply, its first line the result and the fight's steps, then one line a hit.
-    private static string Fight(string name)
+    private static string Fight(string name, int dramaReadFrames = 0)
     {
         using var rig = new GameRig(1280, 720, RigResources.Built, 0.02, false);
         ArenaBattleStage.UseShippedTables(rig.Host);
@@ -68,6 +81,7 @@ public sealed class GoldenFightTests
         try
         {
             ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(rig.Host, reply, null);
+            stage.DramaReadFrames = dramaReadFrames;
             for (int frame = 0; frame < MaxFrames && !stage.Over; frame++)
             {
                 rig.Step();

@@ -29,6 +29,7 @@ public sealed class RoundDetailTests : IDisposable
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>((Stage, Row(0, WaitingDrama)), (Defence, Row(1, -1))))
             .Add("MonsterGroup", TableRows.Image<Tab_MonsterGroup>())
+            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>())
             .Add(Units.Harness.OpenStatusTable.Name, Units.Harness.OpenStatusTable.Image())));
         BattleLogic.Instance.battleGo = new SceneObject("BattleRoot");
         BFManager.isLoadedSceneFinish = true;
@@ -245,6 +246,36 @@ public sealed class RoundDetailTests : IDisposable
         machine.OnUpdate();
 
         Assert.Equal(StateDefine.D_BattleWaitingDrama, machine.GetCurStateDef());
+    }
+
+    [Fact]
+    public void A_round_s_mid_round_check_comes_three_seconds_of_fight_ticks_after_its_round_start_drama_with_no_root()
+    {
+        Battle(BattleType.Campaign, Stage, rounds: 3);
+        BattleData.Instance.curRound = 1;
+        MyHero();
+        TeamManager.Instance.enemyTeamList.Add(new SceneObject("enemy").AddComponent<HeroController>());
+        foreach (HeroController unit in TeamManager.Instance.myTeamList.Concat(TeamManager.Instance.enemyTeamList))
+        {
+            // Standing through the ticks: a record with health.
+            unit.Info = new HeroInfo { curBaseHp = 100 };
+            unit.Info.heroProp.m_battleHP = 100;
+        }
+
+        StateManager machine = Machine(StateDefine.D_BattleDrama);
+        machine.ChangeState(StateDefine.D_InBattle);
+        machine.OnUpdate();
+        int due = TeamManager.Instance.CombatTicks + (int)(D_BattleDramaHandler.MidRoundDramaDelay / _rig.Host.Time.FixedDeltaTime);
+
+        var states = new List<(int Tick, StateDefine State)>();
+        for (int step = 0; step <= due + 1; step++)
+        {
+            TeamManager.Instance.OnUpdate();
+            machine.OnUpdate();
+            states.Add((TeamManager.Instance.CombatTicks, machine.GetCurStateDef()));
+        }
+
+        Assert.Equal(due, states.FirstOrDefault(s => s.State == StateDefine.D_BattleWaitingDrama).Tick);
     }
 
     [Fact]
