@@ -171,6 +171,19 @@ public sealed class EquipGrowUpModel : BaseModel
     /// <summary>Keeps the piece shown as the piece before the next reply.</summary>
     public void CopyCurEquipToLastEquip() => m_LastEquip = m_CurEquip;
 
+    /// <summary>
+    /// The first steps of every growth reply for one piece: the equipment store, the panel's piece (the one before
+    /// kept for the gains), then the wearer's record and hero objects.
+    /// </summary>
+    public void TakeGrownPiece(PBEquip equip)
+    {
+        EquipData.Instance.UpdateEquip(equip);
+        CopyCurEquipToLastEquip();
+        m_CurEquip = equip;
+        HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
+        EquipLevelUpModel.RefreshWearers([equip.EquipId]);
+    }
+
     /// <summary>The name of attribute <paramref name="index"/> of <paramref name="row"/>; another type leaves the last text.</summary>
     public string GetEquipPropType(int index, Tab_WeaponAttr row)
     {

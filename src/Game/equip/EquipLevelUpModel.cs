@@ -120,11 +120,7 @@ public sealed class EquipLevelUpModel : BaseModel
         }
 
         EquipGrowUpModel grow = EquipGrowUpModel.Instance;
-        EquipData.Instance.UpdateEquip(equip);
-        grow.m_LastEquip = grow.m_CurEquip;
-        grow.m_CurEquip = equip;
-        HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
-        RefreshWearers([equip.EquipId]);
+        grow.TakeGrownPiece(equip);
         PlayerData.Instance.Gold = reply.Gold;
         grow.CheckCanRankUp();
         if (HeroMainView.Instance is { } main && main)

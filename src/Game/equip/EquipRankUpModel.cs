@@ -148,11 +148,7 @@ public sealed class EquipRankUpModel : BaseModel
         }
 
         EquipGrowUpModel grow = EquipGrowUpModel.Instance;
-        EquipData.Instance.UpdateEquip(equip);
-        grow.CopyCurEquipToLastEquip();
-        grow.m_CurEquip = equip;
-        HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
-        EquipLevelUpModel.RefreshWearers([equip.EquipId]);
+        grow.TakeGrownPiece(equip);
         ItemData.Instance.UpdateItemList(reply.MatItemList);
         PlayerData.Instance.Gold = reply.Gold;
         PlayerInfoProxy.UpdateGold();

@@ -113,11 +113,7 @@ public sealed class EquipStarUpModel : BaseModel
         }
 
         EquipGrowUpModel grow = EquipGrowUpModel.Instance;
-        EquipData.Instance.UpdateEquip(equip);
-        grow.CopyCurEquipToLastEquip();
-        grow.m_CurEquip = equip;
-        HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
-        EquipLevelUpModel.RefreshWearers([equip.EquipId]);
+        grow.TakeGrownPiece(equip);
         ItemData.Instance.UpdateItemList(reply.MatItemList);
         if (HeroMainView.Instance is { } main && main)
         {
