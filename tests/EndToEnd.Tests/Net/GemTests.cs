@@ -138,21 +138,13 @@ public sealed class GemTests
 
     private static string Gems() => string.Join(",", MosaicData.Instance._GemList.Select(g => g.StoneId + ":" + g.TableId).Order());
 
-    // A new player, its store prepared, logged in again into the client with the hero screen open on the main hero.
+    // A new player with the starting kit (the weapon's gem, two more of its kind and a free HP gem), its store prepared, logged in again into the client with the hero screen open on the main hero.
     private static (SCAccountLoginReply First, PBHero Main) Start(ClientRig rig, string name, Action<LocalServer.Data.GameStore, long> prepare)
     {
         LoginScreens.Show(shippedTables: true);
         SCAccountLoginReply first = rig.NewPlayer(name);
         long id = first.Player.PlayerId;
-        rig.Server.Server.Database.Run(store =>
-        {
-            if (!store.Gems.Of(id).Any(g => g.TableId == HpGem))
-            {
-                store.Gems.Add(id, HpGem);
-            }
-
-            prepare(store, id);
-        });
+        rig.Server.Server.Database.Run(store => prepare(store, id));
         SCAccountLoginReply login = Relogin(rig, first);
         LoadingProxy.Hide();
         DataPoolModel.Instance.InitData(login);

@@ -30,7 +30,7 @@ public class GemTests
         var player = new GrowthPlayer(server);
         PBEquip weapon = player.MainEquip(0);
         var request = new CSEquipStoneComposeRequest { EquipID = weapon.EquipId, Slot = 0 };
-        foreach (PBStone free in player.Login.StoneList.Where(s => s.StoneId != weapon.StoneList[0].StoneId))
+        foreach (PBStone free in player.Login.StoneList.Where(s => s.StoneId != weapon.StoneList[0].StoneId && s.TableId == weapon.StoneList[0].TableId))
         {
             request.AddMatStoneID(free.StoneId);
         }
@@ -41,7 +41,7 @@ public class GemTests
         Assert.Equal(reply.NewStone.StoneId, Assert.Single(reply.Equip.StoneList).StoneId);
         Assert.Equal(player.Login.Player.Gold - 1000, reply.Gold);
         SCAccountLoginReply now = player.Relogin();
-        Assert.Equal(reply.NewStone.StoneId, Assert.Single(now.StoneList).StoneId);
+        Assert.Equal(reply.NewStone.StoneId, Assert.Single(now.StoneList, s => s.TableId != 4010201).StoneId);
         Assert.Equal(reply.NewStone.StoneId, now.EquipListList.Single(e => e.EquipId == weapon.EquipId).StoneList[0].StoneId);
     }
 
