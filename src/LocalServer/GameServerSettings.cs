@@ -80,8 +80,8 @@ public sealed record GameServerSettings
     /// <summary>The gem row set into the main hero's first starting piece; 0 for none.</summary>
     public int StartingInlaidGem { get; init; } = 4010101;
 
-    /// <summary>The free gem rows a new player starts with.</summary>
-    public IReadOnlyList<int> StartingFreeGems { get; init; } = [4010101, 4010101];
+    /// <summary>The free gem rows a new player starts with: two of the inlaid gem's kind, so that it can be composed in its socket, and an HP gem that fits the armour's empty socket.</summary>
+    public IReadOnlyList<int> StartingFreeGems { get; init; } = [4010101, 4010101, 4010201];
 
     /// <summary>The wing row the main hero starts wearing; 0 for none.</summary>
     public int StartingWing { get; init; } = 6000001;

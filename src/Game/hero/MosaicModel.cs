@@ -131,12 +131,12 @@ public sealed class MosaicModel : BaseModel
         }
 
         int n = Proxies.Count(held => IsFreeOwned(held) && held.TableID == target.UpgradeId);
-        if (MosaicSystemModel.Instance.CurGemInfo is { } shown && ComposesInPlace(shown) && shown.TableID == gem.TableID)
+        if (MosaicSystemModel.Instance._CurGemInfo is { } shown && ComposesInPlace(shown) && shown.TableID == gem.TableID)
         {
             n++;
         }
 
-        return row.UpgradeNum == 0 ? 0 : n / row.UpgradeNum;
+        return row.UpgradeNum <= 0 ? 0 : n / row.UpgradeNum;
     }
 
     /// <summary>The gems a compose request of <paramref name="composeType"/> (0: one upgrade; otherwise all) for <paramref name="gem"/> sends, the gem itself last when owned.</summary>

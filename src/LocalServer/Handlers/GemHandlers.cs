@@ -6,16 +6,17 @@ using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Handlers;
 
-/// <summary>Gems of equipment: inlay into socket 0, unload, and compose of the inlaid gem with free gems of its kind.</summary>
+/// <summary>Gems of equipment: inlay into socket 0, unload, compose of the inlaid gem with free gems of its kind, and compose of free gems in the bag.</summary>
 public static class GemHandlers
 {
-    /// <summary>Maps the three gem requests of equipment, for a player.</summary>
+    /// <summary>Maps the three gem requests of equipment and the bag compose, for a player.</summary>
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
         routes.Map<CSInlayStoneRequest>(Access.Player, Inlay);
         routes.Map<CSUnloadStoneRequest>(Access.Player, Unload);
         routes.Map<CSEquipStoneComposeRequest>(Access.Player, Compose);
+        routes.Map<CSPackageStoneComposeRequest>(Access.Player, ComposeInBag);
     }
 
     /// <summary>Whether the gem fits the piece: the piece has a socket and its slot is one of the gem's.</summary>
@@ -142,5 +143,64 @@ public static class GemHandlers
         }
         GemRow made = call.Store.Gems.Add(player.PlayerId, kind.UpgradeTo, equip.EquipId);
         return Reply.Of(new SCEquipStoneComposeResponse { NewStone = Snapshots.Stone(made), Equip = Snapshots.Equip(call.Store, equip), Gold = player.Gold });
+    }
+
+    /// <summary>
+    /// Composes free gems of one kind in the bag: every <c>UpgradeNum</c> of them become one free gem of
+    /// <c>UpgradeTo</c>, for <c>UpgradeGold</c> each. The list must name each gem once, all of one kind, a
+    /// positive multiple of <c>UpgradeNum</c> and no more gems than the player holds.
+    /// </summary>
+    public static Reply ComposeInBag(GameCall call, CSPackageStoneComposeRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = call.RequirePlayer();
+        GrowthTables tables = ShippedTables.Shipped.Growth;
+        // The player's gems are read once, so the list's length, bounded by them, bounds the work.
+        Dictionary<long, GemRow> held = call.Store.Gems.Of(player.PlayerId).ToDictionary(gem => gem.GemId);
+        int count = request.MatStoneIDCount;
+        if (count < 1 || count > held.Count || request.MatStoneIDList.Distinct().Count() != count)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_STONE_INVALID_MAT_ID_LIST);
+        }
+        var materials = new List<GemRow>(count);
+        foreach (long id in request.MatStoneIDList)
+        {
+            if (!held.TryGetValue(id, out GemRow? gem) || !gem.IsFree)
+            {
+                return Reply.Refuse(ErrorCode.ERROR_STONE_NOT_IN_PACKAGE);
+            }
+            if (materials.Count > 0 && gem.TableId != materials[0].TableId)
+            {
+                return Reply.Refuse(ErrorCode.ERROR_STONE_NOT_SAME_TYPE_CANNOT_COMPOSE);
+            }
+            materials.Add(gem);
+        }
+        if (!tables.Stone.TryGetValue(materials[0].TableId, out Tab_Stone? kind) || !tables.Stone.ContainsKey(kind.UpgradeTo) || kind.UpgradeNum < 1)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_STONE_INVALID_TABLE_ID);
+        }
+        if (count % kind.UpgradeNum != 0)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_STONE_INVALID_MAT_ID_LIST);
+        }
+        int times = count / kind.UpgradeNum;
+        long cost = (long)kind.UpgradeGold * times;
+        if (player.Gold < cost)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_STONE_COMPOSE_NOT_ENOUGH_GOLD);
+        }
+        player = player with { Gold = player.Gold - (int)cost };
+        call.Store.Players.Save(player);
+        foreach (GemRow gem in materials)
+        {
+            call.Store.Gems.Remove(gem.GemId);
+        }
+        var reply = new SCPackageStoneComposeResponse { Gold = player.Gold };
+        for (int i = 0; i < times; i++)
+        {
+            reply.AddNewStone(Snapshots.Stone(call.Store.Gems.Add(player.PlayerId, kind.UpgradeTo)));
+        }
+        return Reply.Of(reply);
     }
 }

@@ -56,7 +56,7 @@ public sealed class GrowthTests
         {
             r.EquipID = weapon.EquipId;
             r.Slot = 0;
-            foreach (PBStone free in login.StoneList.Where(s => s.StoneId != inlaid))
+            foreach (PBStone free in login.StoneList.Where(s => s.StoneId != inlaid && s.TableId == weapon.GetStone(0).TableId))
             {
                 r.AddMatStoneID(free.StoneId);
             }
@@ -65,7 +65,7 @@ public sealed class GrowthTests
         Assert.Equal(4010102, reply.NewStone.TableId);
         SCAccountLoginReply now = Relogin(rig, login);
         Assert.Equal(reply.NewStone.StoneId, MainHero(now).GetEquip(0).GetStone(0).StoneId);
-        Assert.Equal(reply.NewStone.StoneId, Assert.Single(now.StoneList).StoneId);
+        Assert.Equal(reply.NewStone.StoneId, Assert.Single(now.StoneList, s => s.TableId == reply.NewStone.TableId || s.TableId == weapon.GetStone(0).TableId).StoneId);
     }
 
     [Fact]

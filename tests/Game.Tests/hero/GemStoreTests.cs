@@ -61,7 +61,7 @@ public sealed class GemStoreTests : IDisposable
         EquipData.Instance.UpdateNow(shownIn == "piece" ? [Piece(50, Gem(500, Rank3Gem))] : []);
         WingData.Instance.UpdateNow(shownIn == "wing" ? [WingRecord(60, Gem(500, Rank3Gem))] : []);
         MosaicData.Instance.UpdateNow([.. Enumerable.Range(1, free).Select(id => Gem(id, Rank3Gem)), .. shownIn.Length > 0 ? [Gem(500, Rank3Gem)] : Array.Empty<PBStone>()]);
-        MosaicSystemModel.Instance.CurGemInfo = shownIn.Length > 0 ? MosaicModel.Instance.GetMosaicGemProxyByPbID(500) : null;
+        MosaicSystemModel.Instance._CurGemInfo = shownIn.Length > 0 ? MosaicModel.Instance.GetMosaicGemProxyByPbID(500) : null;
 
         Assert.Equal(expected, MosaicModel.Instance.GetAbleToRankTimes(new MosaicGemProxy(Rank3Gem)));
     }

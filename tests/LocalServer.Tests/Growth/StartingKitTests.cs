@@ -19,7 +19,12 @@ public class StartingKitTests
         PBHero main = player.Main;
         Assert.Equal(4010101, Assert.Single(main.EquipList[0].StoneList).TableId);
         Assert.Equal(main.CurWingID, Assert.Single(main.WingListList).WingId);
-        Assert.Equal(3, login.StoneCount);
+        Assert.Equal(4, login.StoneCount);
+        PBStone[] free = [.. login.StoneList.Where(s => s.StoneId != main.EquipList[0].StoneList[0].StoneId)];
+        Assert.Equal([4010101, 4010101, 4010201], free.Select(s => s.TableId));
+        var tables = LocalServer.Data.ShippedTables.Shipped.Growth;
+        Assert.True(LocalServer.Handlers.GemHandlers.Fits(tables, tables.Stone[4010201], tables.WeaponAttr[main.EquipList[1].TableId]));
+        Assert.Empty(main.EquipList[1].StoneList);
         Assert.Equal(login.HeroListList.Sum(h => h.EquipList.Count(e => e.EquipId > 0)), login.EquipListCount);
         Assert.Equal(3, login.runeListCount);
         Assert.All(login.TeamListList, team => Assert.Equal(5, team.runeListCount));

@@ -151,6 +151,23 @@ public class RetryTests
         // The weapon as an awakened piece of rarity 6 takes its first star for the starting star material.
         ["equipment star-up"] = server => Weapon(server, weapon => new CSEquipStarupRequest { EquipID = weapon.EquipId },
             (store, id) => store.Equips.Save(store.Equips.Of(id).First(e => e.Slot == 0 && e.HeroId is not null) with { TableId = 2100006 })),
+        // Three free gems of the starting attack kind (the kit's two and one more) compose in the bag into one.
+        ["bag gem compose"] = server =>
+        {
+            (string session, SCAccountLoginReply login) = server.NewPlayer("勇者一号");
+            long id = login.Player.PlayerId;
+            var request = new CSPackageStoneComposeRequest();
+            server.Database.Run(store =>
+            {
+                store.Gems.Add(id, 4010101);
+                foreach (GemRow gem in store.Gems.Of(id).Where(g => g.IsFree && g.TableId == 4010101))
+                {
+                    request.AddMatStoneID(gem.GemId);
+                }
+            });
+            return new Granting(server.Latest(session)!, request, () => server.Database.Run(store =>
+                $"{store.Players.FindById(id)!.Gold} gold, gems {string.Join(",", store.Gems.Of(id).Select(g => g.TableId))}"));
+        },
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),

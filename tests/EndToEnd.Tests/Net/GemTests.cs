@@ -1,0 +1,195 @@
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>
+/// The gem requests of the gem model against the local server over the shipped tables and dictionary, with the
+/// hero screen open on the main hero: an inlay and an unload with their floating gains, a compose of the weapon's
+/// gem in its socket, a compose-all in the bag, and a refused compose that changes nothing; each time the
+/// client's stores agree with the next login's snapshot.
+/// </summary>
+[Collection(HeadlessNet.Name)]
+public sealed class GemTests
+{
+    private const int AttackGem = 4010101;
+    private const int HpGem = 4010201;
+    private const int DefenceGem = 4010301;
+
+    [Fact]
+    public async Task An_hp_gem_inlaid_in_the_armour_floats_its_gain_and_unloaded_floats_the_loss_without_a_tip()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (SCAccountLoginReply first, PBHero main) = Start(rig, "宝石勇者", (_, _) => { });
+        MosaicSystemModel model = MosaicSystemModel.Instance;
+        PBEquip armour = EquipData.Instance.GetPBEquipById(main.EquipList[1].EquipId)!;
+        MosaicGemProxy hp = MosaicModel.Instance.GetFreeMosaicGemProxyByTabid(HpGem)!;
+        int freeBefore = MosaicModel.Instance.GetFreeGemNumberByTabId(HpGem);
+        List<object?> inlaid = rig.Record(EventDefine.MosaicInlayStone);
+
+        model._ToMosaicEquip = new PBEquipProxy(armour);
+        Assert.True(model.EquipUseMosic(hp, MosaicSystemModel.GemStateType.TOMASAIC));
+        rig.RunUntil(() => inlaid.Count > 0, "the inlay reply");
+        rig.Step(3);
+
+        CSInlayStoneRequest sent = Sent<CSInlayStoneRequest>(rig, "1748");
+        Assert.Equal((armour.EquipId, hp.StoneID, 0), (sent.EquipID, sent.TargetStoneID, sent.Slot));
+        MosaicGemProxy held = MosaicModel.Instance.GetMosaicGemProxyByPbID(hp.StoneID)!;
+        Assert.Equal(armour.EquipId, held.MosaicEquip?.EquipId);
+        Assert.Equal(freeBefore - 1, MosaicModel.Instance.GetFreeGemNumberByTabId(HpGem));
+        Assert.DoesNotContain(MosaicModel.Instance.GetFreeMosaicGemListByPropType((int)MosaicData.GemType.GEM_TYPE_ALL), gem => gem.StoneID == hp.StoneID);
+        Assert.Equal([Localization.Get("PROP_HP") + "150", Localization.Get("PROP_CHANGE_BAT") + "12"], model.LastFloatTips);
+        Assert.Equal(Localization.Get("Msg_Mosaic_MosaicSuccess"), MsgTipsData.Instance.Msg);
+        Assert.Equal(hp.StoneID, HeroData.Instance.GetPBHeroById(main.HeroId)!.EquipList[1].StoneList[0].StoneId);
+        AgreesWithLogin(rig, first);
+
+        List<object?> unloaded = rig.Record(EventDefine.MosaicUnload);
+        MsgTipsData.Instance.Msg = string.Empty;
+        Assert.True(model.EquipUseMosic(null, MosaicSystemModel.GemStateType.TOREMOVE));
+        rig.RunUntil(() => unloaded.Count > 0, "the unload reply");
+        rig.Step(3);
+
+        Assert.Equal([Localization.Get("PROP_HP") + "-150", Localization.Get("PROP_CHANGE_BAT") + "-12"], model.LastFloatTips);
+        Assert.Equal(string.Empty, MsgTipsData.Instance.Msg);
+        Assert.True(MosaicModel.Instance.GetMosaicGemProxyByPbID(hp.StoneID)!.IsFree);
+        Assert.Equal(freeBefore, MosaicModel.Instance.GetFreeGemNumberByTabId(HpGem));
+        AgreesWithLogin(rig, first);
+    }
+
+    [Fact]
+    public async Task The_weapon_s_gem_composes_in_its_socket_with_only_bag_gems_sent_and_compose_all_sends_six_of_seven_and_gets_two()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (SCAccountLoginReply first, PBHero main) = Start(rig, "合成勇者", (store, id) =>
+        {
+            for (int i = 0; i < 7; i++)
+            {
+                store.Gems.Add(id, DefenceGem);
+            }
+        });
+        MosaicSystemModel model = MosaicSystemModel.Instance;
+        long weapon = main.EquipList[0].EquipId;
+        MosaicGemProxy focus = MosaicModel.Instance.GetMosaicGemProxyByPbID(EquipData.Instance.GetPBEquipById(weapon)!.GetStone(0).StoneId)!;
+        long[] bagGems = [.. MosaicModel.Instance.GetFreeMosaicGemListByTabId(AttackGem).Select(g => g.StoneID).Order()];
+        int gold = PlayerData.Instance.Gold;
+        List<object?> composed = rig.Record(EventDefine.MosaicEquipStoneCompose);
+
+        model._CurGemInfo = focus;
+        Assert.True(model.SendComposeRequest(focus, 0));
+        rig.RunUntil(() => composed.Count > 0, "the compose reply");
+        rig.Step(3);
+
+        CSEquipStoneComposeRequest onPiece = Sent<CSEquipStoneComposeRequest>(rig, "1740");
+        Assert.Equal((weapon, 0), (onPiece.EquipID, onPiece.Slot));
+        Assert.Equal(bagGems, onPiece.MatStoneIDList.Order());
+        PBEquip now = EquipData.Instance.GetPBEquipById(weapon)!;
+        Assert.Equal(4010102, MosaicModel.Instance.GetMosaicGemByPbID(now.GetStone(0).StoneId)!.TableId);
+        Assert.Null(MosaicModel.Instance.GetMosaicGemProxyByPbID(focus.StoneID));
+        Assert.Equal(0, MosaicModel.Instance.GetFreeGemNumberByTabId(AttackGem));
+        Assert.Equal(gold - 1000, PlayerData.Instance.Gold);
+        Assert.Equal(Localization.Get("Msg_Mosaic_ComposeSuccess"), MsgTipsData.Instance.Msg);
+        Assert.Empty(model._CacheEquipComposeMatList);
+        AgreesWithLogin(rig, first);
+
+        List<object?> inBag = rig.Record(EventDefine.MosaicPackageStoneCompose);
+        model._CurGemInfo = null;
+        Assert.True(model.SendComposeRequest(new MosaicGemProxy(DefenceGem), 1));
+        rig.RunUntil(() => inBag.Count > 0, "the bag compose reply");
+        rig.Step(3);
+
+        Assert.Equal(6, Sent<CSPackageStoneComposeRequest>(rig, "1744").MatStoneIDCount);
+        Assert.Equal(1, MosaicModel.Instance.GetFreeGemNumberByTabId(DefenceGem));
+        Assert.Equal(2, MosaicModel.Instance.GetFreeGemNumberByTabId(4010302));
+        Assert.Equal(gold - 1000 - 2000, PlayerData.Instance.Gold);
+        AgreesWithLogin(rig, first);
+    }
+
+    [Fact]
+    public async Task A_bag_compose_the_server_refuses_for_gold_changes_no_store_and_too_few_gems_send_nothing()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (SCAccountLoginReply first, _) = Start(rig, "缺金勇者", (store, id) =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                store.Gems.Add(id, DefenceGem);
+            }
+        });
+        string before = Gems();
+        int gold = PlayerData.Instance.Gold;
+        long playerId = first.Player.PlayerId;
+        rig.Server.Server.Database.Run(store => store.Players.Save(store.Players.FindById(playerId)! with { Gold = 999 }));
+        List<object?> refused = rig.Record(EventDefine.ErrorCodeReply);
+
+        Assert.True(MosaicSystemModel.Instance.SendComposeRequest(new MosaicGemProxy(DefenceGem), 0));
+        rig.RunUntil(() => refused.Count > 0, "the refusal");
+        rig.Step(3);
+
+        Assert.Equal(before, Gems());
+        Assert.Equal(gold, PlayerData.Instance.Gold);
+        int exchanges = rig.Http.Exchanges.Count;
+        MosaicGemProxy top = new(4010303);
+        Assert.False(MosaicSystemModel.Instance.SendComposeRequest(top, 1));
+        Assert.False(MosaicSystemModel.Instance.SendComposeRequest(new MosaicGemProxy(4010202), 0));
+        rig.Step(3);
+        Assert.Equal(exchanges, rig.Http.Exchanges.Count);
+    }
+
+    private static string Gems() => string.Join(",", MosaicData.Instance._GemList.Select(g => g.StoneId + ":" + g.TableId).Order());
+
+    // A new player with the starting kit (the weapon's gem, two more of its kind and a free HP gem), its store prepared, logged in again into the client with the hero screen open on the main hero.
+    private static (SCAccountLoginReply First, PBHero Main) Start(ClientRig rig, string name, Action<LocalServer.Data.GameStore, long> prepare)
+    {
+        LoginScreens.Show(shippedTables: true);
+        SCAccountLoginReply first = rig.NewPlayer(name);
+        long id = first.Player.PlayerId;
+        rig.Server.Server.Database.Run(store => prepare(store, id));
+        SCAccountLoginReply login = Relogin(rig, first);
+        LoadingProxy.Hide();
+        DataPoolModel.Instance.InitData(login);
+        MosaicSystemModel.Instance.m_network = () => rig.Network;
+        ZombieRewardModel.Sender = _ => true;
+        UIManager.LoadMainPanels();
+        PBHero main = login.HeroListList.First(h => h.TableHeroId == login.Player.MainHeroID);
+        HeroMainProxy.ShowViewByTypeAndHero(HeroDataModel.Instance.getHeroByHeroId(main.HeroId)!, HeroMainView.PanelType.Equip, HeroMainModel.ViewState.ViewHeroList);
+        rig.Step(5);
+        return (first, main);
+    }
+
+    private static T Sent<T>(ClientRig rig, string opcode)
+        where T : PacketDistributed, new()
+    {
+        byte[] body = [.. rig.Http.Exchanges.Last(e => e.Opcode == opcode).Body];
+        TQ.Core.Utils.Crypt.UnCrypt(body, ClientRig.Key);
+        var sent = new T();
+        sent.ParseFrom(body);
+        return sent;
+    }
+
+    // The gems, where each sits, the pieces' gems and the gold, as the client holds them and as the next login has them.
+    private static void AgreesWithLogin(ClientRig rig, SCAccountLoginReply first)
+    {
+        SCAccountLoginReply next = Relogin(rig, first);
+        Assert.Equal(
+            next.StoneList.Select(s => (s.StoneId, s.TableId)).Order(),
+            MosaicData.Instance._GemList.Select(s => (s.StoneId, s.TableId)).Order());
+        Assert.Equal(
+            next.EquipListList.Select(e => (e.EquipId, e.StoneList.Select(s => s.StoneId).FirstOrDefault())).Order(),
+            EquipData.Instance.EquipList.Select(e => (e.EquipId, e.StoneList.Select(s => s.StoneId).FirstOrDefault())).Order());
+        Assert.Equal(
+            next.StoneList.Where(s => !next.EquipListList.Any(e => e.StoneList.Any(i => i.StoneId == s.StoneId))).Select(s => s.StoneId).Order(),
+            MosaicData.Instance._GemProxyList.Where(g => g.IsFree).Select(g => g.StoneID).Order());
+        Assert.Equal(next.Player.Gold, PlayerData.Instance.Gold);
+    }
+
+    private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)
+    {
+        var logins = new List<SCAccountLoginReply>();
+        CSVisitorLoginRequest request = Messages.Visitor();
+        request.Uid = login.Player.Uid;
+        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), request, 3));
+        rig.RunUntil(() => logins.Count > 0, "the login reply");
+        return logins[0];
+    }
+}
