@@ -431,7 +431,7 @@ public sealed class MosaicSystemModel : BaseModel
     public string MakeFloatStr(int propType, int newValue, int oldValue)
     {
         int d = newValue - oldValue;
-        addForce += Weight(propType) * d;
+        addForce += (Hero.Weight(propType) ?? 0f) * d;
         if (d == 0 || (uint)propType >= (uint)PropKeys.Length)
         {
             return string.Empty;
@@ -447,20 +447,6 @@ public sealed class MosaicSystemModel : BaseModel
         GemStateType.TOREPLACE => Localization.Get("UI_Mosaic_Replace"),
         GemStateType.TOREMOVE => Localization.Get("UI_Mosaic_UnloadMosaic"),
         _ => string.Empty,
-    };
-
-    private static float Weight(int propType) => propType switch
-    {
-        0 => Hero.FIGHTING_CAPACITY_PARAM_FOR_HP,
-        1 => Hero.FIGHTING_CAPACITY_PARAM_FOR_ATTACK,
-        2 => Hero.FIGHTING_CAPACITY_PARAM_FOR_DEFENCE,
-        3 => Hero.FIGHTING_CAPACITY_PARAM_FOR_MAGIC_DEF,
-        4 => Hero.FIGHTING_CAPACITY_PARAM_FOR_HIT,
-        5 => Hero.FIGHTING_CAPACITY_PARAM_FOR_DODGE,
-        6 => Hero.FIGHTING_CAPACITY_PARAM_FOR_CRI_HIT,
-        7 => Hero.FIGHTING_CAPACITY_PARAM_FOR_TENACITY,
-        8 => Hero.FIGHTING_CAPACITY_PARAM_FOR_AGILE,
-        _ => 0f,
     };
 
     private static int TipNumber(string key, int fallback)
