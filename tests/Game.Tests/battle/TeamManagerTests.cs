@@ -1,5 +1,4 @@
 using TQ.Battle.BattleField;
-using System.IO.Compression;
 using System.Numerics;
 using Game.Tests.Battle.Units;
 using Game.Tests.Battle.Units.Harness;
@@ -208,18 +207,7 @@ public sealed class TeamManagerTests
     public void A_new_team_manager_loads_the_shipped_rage_skill_sound()
     {
         using var rig = new UnitRig();
-        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "Audio", "Common", "UI", "ui_battle_buff.data");
-        using (ZipArchive bundle = ZipFile.OpenRead(shipped))
-        using (var wav = new MemoryStream())
-        {
-            ZipArchiveEntry entry = Assert.Single(bundle.Entries);
-            using (Stream data = entry.Open())
-            {
-                data.CopyTo(wav);
-            }
-
-            rig.Assets.Add(AssetType.AudioUI, TeamManager.XpSoundName, (entry.FullName, wav.ToArray()));
-        }
+        rig.Assets.AddShippedUiSound("ui_battle_buff", TeamManager.XpSoundName);
 
         TeamManager.Forget();
 

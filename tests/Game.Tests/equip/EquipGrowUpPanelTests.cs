@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Game.Tests.Battle.Units.Harness;
 using Game.Tests.Hero;
 using TQ.Core.Configs;
@@ -84,17 +83,7 @@ public sealed class EquipGrowUpPanelTests : IDisposable
     {
         var assets = new FakeAssetLoader(Path.Combine(_rig.Folder, "Bundles"));
         string name = SettingReader.Instance.Get(EquipLevelUpModel.SoundSetting);
-        using (ZipArchive bundle = ZipFile.OpenRead(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "Audio", "Common", "UI", name + ".data")))
-        using (var wav = new MemoryStream())
-        {
-            ZipArchiveEntry entry = Assert.Single(bundle.Entries);
-            using (Stream data = entry.Open())
-            {
-                data.CopyTo(wav);
-            }
-
-            assets.Add(AssetType.AudioUI, name, (entry.FullName, wav.ToArray()));
-        }
+        assets.AddShippedUiSound(name, name);
 
         var played = new List<string>();
         TQ.Core.Utils.AudioUtil.OneShotPlayed = (clip, _) => played.Add(clip.Name);

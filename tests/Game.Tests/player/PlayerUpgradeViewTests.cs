@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Engine.Scene;
 using Game.Tests.Battle.Units.Harness;
 using Engine.UI;
@@ -107,17 +106,7 @@ public sealed class PlayerUpgradeViewTests : IDisposable
     {
         var assets = new FakeAssetLoader(Path.Combine(_rig.Folder, "Bundles"));
         string name = SettingReader.Instance.Get(PlayerUpgradeView.SoundSetting);
-        using (ZipArchive bundle = ZipFile.OpenRead(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "Audio", "Common", "UI", name + ".data")))
-        using (var wav = new MemoryStream())
-        {
-            ZipArchiveEntry entry = Assert.Single(bundle.Entries);
-            using (Stream data = entry.Open())
-            {
-                data.CopyTo(wav);
-            }
-
-            assets.Add(AssetType.AudioUI, name, (entry.FullName, wav.ToArray()));
-        }
+        assets.AddShippedUiSound(name, name);
 
         RiseTo(12);
         _rig.Step(3, 0.5);

@@ -52,6 +52,24 @@ internal sealed class FakeAssetLoader
     /// <summary>Fetches not yet completed.</summary>
     public int Pending => _pending.Count;
 
+    /// <summary>
+    /// Adds the interface sound <paramref name="name"/> with the one entry of the shipped sound bundle
+    /// <paramref name="shipped"/> (its name without the extension), as the content build wrote it.
+    /// </summary>
+    public FakeAssetLoader AddShippedUiSound(string shipped, string name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "Audio", "Common", "UI", shipped + ".data");
+        using ZipArchive bundle = ZipFile.OpenRead(path);
+        using var wav = new MemoryStream();
+        ZipArchiveEntry entry = Assert.Single(bundle.Entries);
+        using (Stream data = entry.Open())
+        {
+            data.CopyTo(wav);
+        }
+
+        return Add(AssetType.AudioUI, name, (entry.FullName, wav.ToArray()));
+    }
+
     /// <summary>Writes the bundle of an asset of <paramref name="type"/> named <paramref name="name"/>, holding the given entries (name with extension, bytes).</summary>
     public FakeAssetLoader Add(AssetType type, string name, params (string Entry, byte[] Bytes)[] entries)
     {
