@@ -1,20 +1,63 @@
 using System.Globalization;
 using TQ.Core.Utils;
 
-/// <summary>Opens the gem screens; they come with the gems, so each opening is recorded and the player told it is still to come.</summary>
+/// <summary>
+/// Opens and closes the gem screens. Until each screen ships its opening is recorded and the player told it is
+/// still to come, so every press answers.
+/// </summary>
 public static class MosaicSystemProxy
 {
-    /// <summary>Opens the gem choose list for gem slot kind <paramref name="slot"/> of the piece in <see cref="MosaicSystemModel._ToMosaicEquip"/>.</summary>
-    public static void ShowMosaicListPanel(int slot, bool fromEquip)
+    /// <summary>Opens the gem info panel on <paramref name="gem"/>.</summary>
+    public static void ShowGemInfoPanel(MosaicGemProxy? gem) =>
+        Coming("ShowGemInfoPanel(" + (gem?.StoneID.ToString(CultureInfo.InvariantCulture) ?? "null") + ")");
+
+    /// <summary>Opens the gem info panel on the first free gem of kind <paramref name="tableId"/>.</summary>
+    public static void ShowGemInfoPanel(int tableId) =>
+        Coming("ShowGemInfoPanel(" + tableId.ToString(CultureInfo.InvariantCulture) + ")");
+
+    /// <summary>Closes the gem info panel and what hangs on it.</summary>
+    public static void HideGemInfoPanel()
     {
-        ComingFeature.Record("MosaicSystemProxy.ShowMosaicListPanel(" + slot.ToString(CultureInfo.InvariantCulture) + ", " + fromEquip.ToString(CultureInfo.InvariantCulture) + ")");
-        ComingFeature.ShowNotOpen();
     }
 
-    /// <summary>Opens the gem info screen on <paramref name="gem"/>.</summary>
-    public static void ShowGemInfoPanel(MosaicGemProxy? gem)
+    /// <summary>Opens the gem choose list for gem slot kind <paramref name="slot"/> of the piece in <see cref="MosaicSystemModel._ToMosaicEquip"/>.</summary>
+    public static void ShowMosaicListPanel(int slot, bool showTips) =>
+        Coming("ShowMosaicListPanel(" + slot.ToString(CultureInfo.InvariantCulture) + ", " + showTips.ToString(CultureInfo.InvariantCulture) + ")");
+
+    /// <summary>Opens the gem choose list of the gems of kind <paramref name="tableId"/> for the piece in <see cref="MosaicSystemModel._ToMosaicEquip"/>.</summary>
+    public static void ShowMosaicListPanel(int tableId) =>
+        Coming("ShowMosaicListPanel(" + tableId.ToString(CultureInfo.InvariantCulture) + ")");
+
+    /// <summary>Closes the gem choose list.</summary>
+    public static void HideMosaicList()
     {
-        ComingFeature.Record("MosaicSystemProxy.ShowGemInfoPanel(" + (gem?.StoneID.ToString(CultureInfo.InvariantCulture) ?? "null") + ")");
+    }
+
+    /// <summary>Opens the compose panel on <paramref name="gem"/>.</summary>
+    public static void ShowComposePanel(MosaicGemProxy? gem) =>
+        Coming("ShowComposePanel(" + (gem?.StoneID.ToString(CultureInfo.InvariantCulture) ?? "null") + ")");
+
+    /// <summary>Closes the compose panel.</summary>
+    public static void HideComposePanel()
+    {
+    }
+
+    /// <summary>Opens the hero list of the bag's inlay journey for <paramref name="gem"/>.</summary>
+    public static void ShowMosaicHeroList(MosaicGemProxy? gem) =>
+        Coming("ShowMosaicHeroList(" + (gem?.StoneID.ToString(CultureInfo.InvariantCulture) ?? "null") + ")");
+
+    /// <summary>Closes the hero list of the inlay journey.</summary>
+    public static void HideMosaicHeroList()
+    {
+    }
+
+    /// <summary>Opens the equipment choose list for the gem in focus; <paramref name="isUnused"/> sorts it for the gems not inlaid yet.</summary>
+    public static void ShowMosaicEquipListPanel(bool isUnused) =>
+        Coming("ShowMosaicEquipListPanel(" + isUnused.ToString(CultureInfo.InvariantCulture) + ")");
+
+    private static void Coming(string call)
+    {
+        ComingFeature.Record("MosaicSystemProxy." + call);
         ComingFeature.ShowNotOpen();
     }
 }

@@ -1,0 +1,20 @@
+using TQ.Core.Base;
+
+/// <summary>The gem info panel: one gem with its attribute and the compose, inlay and replace buttons.</summary>
+public sealed class MosaicInfoView : BaseView
+{
+    /// <summary>The open view; null while it is closed.</summary>
+    public static MosaicInfoView? Instance { get; private set; }
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => Instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+}
