@@ -109,6 +109,21 @@ public sealed class GemComposePanelTests : IDisposable
         Assert.Equal((1000 - (100 * composes)).ToString(CultureInfo.InvariantCulture), Panel._curGoldInfo!.Text);
     }
 
+    [Theory]
+    [InlineData(99, false)] // one compose costs 100
+    [InlineData(150, true)] // two compose for 200
+    public void Short_gold_asks_for_more_instead_of_composing(int gold, bool all)
+    {
+        Own(playerLevel: 15, gold: gold, [1, null, null, null, null, null]);
+        Hold(7, Low);
+        MosaicSystemProxy.ShowComposePanel(FreeGem(Low));
+
+        _rig.Click(all ? Panel._BtnAllCompose! : Panel._BtnOneCompose!);
+
+        Assert.Equal(Localization.Get("MSG_GOLD_NOT_ENOUGH_FOR_EXCHANGE"), MessageBoxView.Instance!.mContentLabel!.Text);
+        Assert.Empty(BagComposes());
+    }
+
     [Fact]
     public void The_gem_in_the_weapon_counts_with_its_kind_so_two_free_ones_compose_it_in_place_and_the_reply_closes_the_panel()
     {
