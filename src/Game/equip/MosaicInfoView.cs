@@ -17,4 +17,9 @@ public sealed class MosaicInfoView : BaseView
             Instance = null;
         }
     }
+
+    /// <summary>Shows or hides the panel's close button while another gem panel stands beside it (filled in with the panel).</summary>
+    public void SwitchCloseButton(bool show)
+    {
+    }
 }

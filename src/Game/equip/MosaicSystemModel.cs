@@ -241,6 +241,11 @@ public sealed class MosaicSystemModel : BaseModel
         HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
         RefreshHeroes();
 
+        if (MosaicComposeView.IsOpen)
+        {
+            MosaicSystemProxy.HideComposePanel();
+        }
+
         if (EquipDetailProxy.IsOPen)
         {
             EquipDetailProxy.UpdateData(equip);
@@ -279,6 +284,11 @@ public sealed class MosaicSystemModel : BaseModel
         PlayerData.Instance.Gold = reply.Gold;
         PlayerInfoProxy.UpdateGold();
         _CachePackageComposeMatList.Clear();
+        if (MosaicComposeView.IsOpen)
+        {
+            MosaicComposeView.Instance!.RefreshView();
+        }
+
         if (OpenHeroMain() is not null)
         {
             HeroEquipProxy.UpdateEquipView();

@@ -1,4 +1,6 @@
 using System.Globalization;
+using TQ;
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>
@@ -33,13 +35,44 @@ public static class MosaicSystemProxy
     {
     }
 
-    /// <summary>Opens the compose panel on <paramref name="gem"/>.</summary>
-    public static void ShowComposePanel(MosaicGemProxy? gem) =>
-        Coming("ShowComposePanel(" + (gem?.StoneID.ToString(CultureInfo.InvariantCulture) ?? "null") + ")");
+    /// <summary>Opens the compose panel on <paramref name="gem"/>, which it returns to after its level steps.</summary>
+    public static void ShowComposePanel(MosaicGemProxy? gem)
+    {
+        if (gem is null)
+        {
+            Logger.LogError("MosaicGemProxy is null,that should not happened");
+            return;
+        }
 
-    /// <summary>Closes the compose panel.</summary>
+        HeroDataModel.Instance.UpdataDataSource();
+        HeroDataModel.Instance.UpdateHeroListForShow();
+        UIManager.ShowPanel(PanelPath.MOSAIC_COMPOSE_PANEL);
+        MosaicSystemModel.Instance._InitComposeProxy = gem;
+        if (MosaicComposeView.Instance is { } view && view)
+        {
+            view.LoadUIData(gem, true);
+        }
+
+        // A gem the panel cannot show has closed it again; the info panel then keeps its own close button.
+        if (MosaicComposeView.IsOpen && MosaicInfoView.Instance is { } info && info)
+        {
+            info.SwitchCloseButton(false);
+        }
+    }
+
+    /// <summary>Closes the compose panel; the gem info panel shows its close button again and the bag redraws.</summary>
     public static void HideComposePanel()
     {
+        UIManager.HidePanel(PanelPath.MOSAIC_COMPOSE_PANEL);
+        if (MosaicInfoView.Instance is { } info && info)
+        {
+            info.SwitchCloseButton(true);
+        }
+
+        if (PackageMainView.Instance is { } bag && bag)
+        {
+            bag.UpdatePackage();
+        }
     }
 
     /// <summary>Opens the hero list of the bag's inlay journey for <paramref name="gem"/>.</summary>

@@ -136,6 +136,61 @@ public sealed class GemTests
         Assert.Equal(exchanges, rig.Http.Exchanges.Count);
     }
 
+    [Fact]
+    public async Task The_compose_panel_composes_the_weapon_s_gem_from_its_detail_popup_and_a_free_kind_in_the_bag_and_shows_the_answers()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (SCAccountLoginReply first, PBHero main) = Start(rig, "面板合成", (store, id) =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                store.Gems.Add(id, DefenceGem);
+            }
+        });
+        long weapon = main.EquipList[0].EquipId;
+        rig.Click(HeroEquipView.Instance!.equips[0]!);
+        rig.Click(EquipLevelUpView.instance!.m_Equip!.GemButton!);
+        MosaicGemProxy inlaid = MosaicModel.Instance.GetMosaicGemProxyByPbID(EquipData.Instance.GetPBEquipById(weapon)!.GetStone(0).StoneId)!;
+        List<object?> onPiece = rig.Record(EventDefine.MosaicEquipStoneCompose);
+
+        // The gem info panel puts the gem in focus before its compose button opens the panel.
+        MosaicSystemModel.Instance._CurGemInfo = inlaid;
+        MosaicSystemProxy.ShowComposePanel(inlaid);
+        rig.Step(2);
+        MosaicComposeView panel = MosaicComposeView.Instance!;
+        Assert.Equal(TableText.Format(Localization.Get("UI_Mosaic_PoseessGress"), "3", 3), panel._curPossessInfo!.Text);
+        Assert.False(panel._BtnAllCompose!.ActiveSelf);
+        rig.Click(panel._BtnOneCompose!);
+        rig.RunUntil(() => onPiece.Count > 0, "the compose reply");
+        rig.Step(3);
+
+        Assert.Equal("1740", rig.Http.Exchanges.Last(e => e.Opcode is "1740" or "1744").Opcode);
+        Assert.False(MosaicComposeView.IsOpen);
+        Assert.True(EquipDetailProxy.IsOPen);
+        Assert.Equal(4010102, MosaicModel.Instance.GetMosaicGemByPbID(EquipData.Instance.GetPBEquipById(weapon)!.GetStone(0).StoneId)!.TableId);
+        AgreesWithLogin(rig, first);
+
+        // The next login's check leaves its waiting panel up, as the start does.
+        LoadingProxy.Hide();
+        EquipDetailProxy.Hide();
+        MosaicSystemModel.Instance._CurGemInfo = null;
+        List<object?> inBag = rig.Record(EventDefine.MosaicPackageStoneCompose);
+        MosaicSystemProxy.ShowComposePanel(MosaicModel.Instance.GetFreeMosaicGemProxyByTabid(DefenceGem));
+        rig.Step(2);
+        panel = MosaicComposeView.Instance!;
+        Assert.True(panel._BtnAllCompose!.ActiveSelf);
+        rig.Click(panel._BtnOneCompose!);
+        rig.RunUntil(() => inBag.Count > 0, "the bag compose reply");
+        rig.Step(3);
+
+        Assert.Equal(3, Sent<CSPackageStoneComposeRequest>(rig, "1744").MatStoneIDCount);
+        Assert.True(MosaicComposeView.IsOpen);
+        Assert.Equal(DefenceGem, panel._CurStone!.mId);
+        Assert.Equal(TableText.Format(Localization.Get("UI_Mosaic_PoseessGress"), "[ff0000]0[-]", 3), panel._curPossessInfo!.Text);
+        Assert.Equal(TableText.Format(Localization.Get("UI_Mosaic_PoseessInfo"), 1), panel._tarPossessInfo!.Text);
+        AgreesWithLogin(rig, first);
+    }
+
     private static string Gems() => string.Join(",", MosaicData.Instance._GemList.Select(g => g.StoneId + ":" + g.TableId).Order());
 
     // A new player with the starting kit (the weapon's gem, two more of its kind and a free HP gem), its store prepared, logged in again into the client with the hero screen open on the main hero.

@@ -46,7 +46,10 @@ internal sealed class HeroEquipRig : UiRig
     {
     }
 
-    private HeroEquipRig(string roleName, int levelCap, int propType, (int Id, string[] Cells)[] guide, bool chain, (int Slot, int Cap)[] caps)
+    /// <summary>The rig with <paramref name="stones"/> as its gem table in place of the one <see cref="GemRow"/>.</summary>
+    public static HeroEquipRig WithStones(params (int Id, string[] Cells)[] stones) => new("勇者", 20, 1, [], false, [], stones);
+
+    private HeroEquipRig(string roleName, int levelCap, int propType, (int Id, string[] Cells)[] guide, bool chain, (int Slot, int Cap)[] caps, (int Id, string[] Cells)[]? stones = null)
     {
         GameState.Reset();
         string[] Hero(string name, string group) => TableRows.Cells<Tab_HeroAttr>(
@@ -101,7 +104,7 @@ internal sealed class HeroEquipRig : UiRig
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>(frames))
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>(stars))
-            .Add("Stone", TableRows.Image<Tab_Stone>((GemRow, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("HeadIcon", "gem_red"), ("PropType1", "1"), ("PropValue1", "25")))))
+            .Add("Stone", TableRows.Image<Tab_Stone>(stones ?? [(GemRow, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("HeadIcon", "gem_red"), ("PropType1", "1"), ("PropValue1", "25")))]))
             .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>())
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide))));
         CardIconModel.Instance.Pictures = Pictures;

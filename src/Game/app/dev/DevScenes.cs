@@ -131,6 +131,11 @@ public static class DevScenes
             }), SettleFrames: 60, UsesServer: true),
         new("Bag", "a new visitor logs in to the local server, the newbie guide is skipped and the main city waits for a press: its navigation bar's bag button opens the bag with the starting kit's free gems first", StartScene, true,
             host => VisitorLogin.StartThen(host, ShowLogs.SkipDrama), SettleFrames: 60, UsesServer: true),
+        // gem compose: the compose panel, reached without the gem info panel that is still to come.
+        new("GemCompose", "a new visitor logs in to the local server, the newbie guide is skipped and the role hero's weapon opens in its detail popup with the compose panel on its gem: 3 of 3 (the inlaid gem counted with the two free ones), the next level's count, one compose's cost, no compose-all beside the popup", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(GemComposeCheck.Walk(inPiece: true))), SettleFrames: 200, UsesServer: true),
+        new("GemComposeBag", "as the gem compose's way, without the detail popup: the compose panel on a free gem of the weapon's gem's kind, 2 of 3 in red, both buttons off with the failure sprite, compose-all and its cost shown", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(GemComposeCheck.Walk(inPiece: false))), SettleFrames: 200, UsesServer: true),
         // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
         new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>

@@ -22,6 +22,11 @@ public static class HeroPathProxy
     /// <summary>Whether the popup was opened over the hero main panel.</summary>
     public static bool IsFromHeroMain { get; internal set; }
 
+    // The gem panels a gem's popup closed, reopened when it closes.
+    private static bool s_closedCompose;
+    private static bool s_closedInfo;
+    private static bool s_closedChoose;
+
     /// <summary>
     /// Opens the popup for the goods kind <paramref name="type"/>. Items whose sources are not open yet show
     /// their tip instead; equipment has no sources to list, so it shows the coming-soon tip and opens nothing
@@ -39,6 +44,11 @@ public static class HeroPathProxy
         {
             MsgTipsProxy.Show(Localization.Get("Path_8"));
             return;
+        }
+
+        if (type == GTD_MOSAIC_GEM)
+        {
+            CloseGemPanels();
         }
 
         if (HeroMainView.Instance is { } main && main)
@@ -67,6 +77,7 @@ public static class HeroPathProxy
 
         UIManager.HidePanel(PanelPath);
         IsOpenHeroPath = false;
+        ReopenGemPanels();
     }
 
     /// <summary>Forgets the opener flags (test resets).</summary>
@@ -74,5 +85,65 @@ public static class HeroPathProxy
     {
         IsOpenHeroPath = false;
         IsFromHeroMain = false;
+        s_closedCompose = s_closedInfo = s_closedChoose = false;
+    }
+
+    private static bool IsShowing(string path) => PanelManager.Instance is { } panels && panels && panels.IsPanelShowing(path);
+
+    // The compose panel closes first: closing the info panel would take it along unremembered.
+    private static void CloseGemPanels()
+    {
+        s_closedCompose = IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_COMPOSE_PANEL);
+        s_closedChoose = IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_GEM_CHOOSE_PANEL);
+        s_closedInfo = IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_GEM_INFO_PANEL);
+        if (s_closedCompose)
+        {
+            MosaicSystemProxy.HideComposePanel();
+        }
+
+        if (s_closedChoose)
+        {
+            MosaicSystemProxy.HideMosaicList();
+        }
+
+        if (s_closedInfo)
+        {
+            MosaicSystemProxy.HideGemInfoPanel();
+        }
+    }
+
+    // The choose list comes back only over the detail popup still shown (the popup's own close hides this popup
+    // before it counts as closed); none of them over the treasure cave.
+    private static void ReopenGemPanels()
+    {
+        bool compose = s_closedCompose;
+        bool info = s_closedInfo;
+        bool choose = s_closedChoose;
+        s_closedCompose = s_closedInfo = s_closedChoose = false;
+        if (TreasureCaveView.Instance is { } cave && cave)
+        {
+            return;
+        }
+
+        if (choose && EquipDetailProxy.IsOPen && IsShowing(EquipDetailProxy.PanelPath)
+            && ItemModel.instance.CurrentPBEquip is { } piece && DataTable.Instance.GetWeaponAttrById(piece.TableId) is { } row)
+        {
+            MosaicSystemProxy.ShowMosaicListPanel(row.Slot, false);
+        }
+
+        if (MosaicSystemModel.Instance._InitComposeProxy is not { } gem)
+        {
+            return;
+        }
+
+        if (info)
+        {
+            MosaicSystemProxy.ShowGemInfoPanel(gem);
+        }
+
+        if (compose)
+        {
+            MosaicSystemProxy.ShowComposePanel(gem);
+        }
     }
 }
