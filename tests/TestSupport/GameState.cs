@@ -240,6 +240,11 @@ internal static class GameState
         ResultModel.Forget();
         ChapterDramaModel.Forget();
         RuneCallStageModel.Forget();
+        RuneListModel.Forget();
+        RuneLevelUpModel.Forget();
+        RuneSmeltModel.Forget();
+        RuneInfoModel.Forget();
+        RuneEquipModel.Forget();
         AdvertisementModel.Forget();
         ZombieSelectModel.Forget();
         TowerModel.Forget();

@@ -1,0 +1,81 @@
+using LocalServer.Data;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>
+/// The rune list and level-up panel over the shipped panels and tables against the local server: the starting
+/// attack rune, in the campaign team's first slot, levelled with the exact stones and then smelted from the
+/// panel; the stones, levels and slots shown are those the server keeps, where the smelted rune's slot is empty.
+/// </summary>
+[Collection(HeadlessNet.Name)]
+public sealed class RuneScreenTests
+{
+    private const int AttackRune = 5000001;
+
+    [Fact]
+    public async Task A_slotted_rune_levelled_and_smelted_from_the_list_leaves_its_stones_and_an_empty_slot_at_the_next_login()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        LoginScreens.Show(shippedTables: true);
+        SCAccountLoginReply first = rig.NewPlayer("符文勇者");
+        long playerId = first.Player.PlayerId;
+        long rune = first.runeListList.Single(r => r.RuneTableID == AttackRune).RuneDBID;
+        long main = first.HeroListList.First(h => (h.TableHeroId - first.Player.MainHeroID) % 1000 == 0).HeroId;
+        rig.Server.Server.Database.Run(store =>
+        {
+            store.Players.Save(store.Players.FindById(playerId)! with { Level = 26, RunePieces = 30 });
+            store.Teams.Save(new TeamRow(playerId, (int)TeamData.TeamType.Campaign, [main, -1, -1, -1, -1], null, null, null));
+            store.Runes.SetSlot(playerId, (int)TeamData.TeamType.Campaign, 0, rune);
+        });
+        SCAccountLoginReply login = Relogin(rig, first);
+        LoadingProxy.Hide();
+        DataPoolModel.Instance.InitData(login);
+        DramaProxy.UpdateNow([DramaProxy.tutorial_worldmain_rune_1, DramaProxy.tutorial_rune_select_1, DramaProxy.tutorial_callrane_free_1]);
+        RuneLevelUpModel.Instance.m_network = () => rig.Network;
+        RuneSmeltModel.Instance.m_network = () => rig.Network;
+        ZombieRewardModel.Sender = _ => true;
+        List<object?> levelled = rig.Record(EventDefine.CSRuneLevelUp);
+        List<object?> smelted = rig.Record(EventDefine.CSRuneSmelt);
+        UIManager.LoadMainPanels();
+        NavProxy.Show();
+        rig.Step(5);
+
+        rig.Click(NavViewH.Instance!.ButtonList[5]!);
+        rig.Step(5);
+        RuneListView list = RuneListView.Instance!;
+        rig.Click(list.mCachedRuneItems.Single(item => item.mCurrentRune!.PBRuneID == rune).SceneObject);
+        RuneLevelUpView panel = RuneLevelUpView.Instance!;
+        Assert.Equal("30/30", panel.mCount!.Text);
+        rig.Click(panel.mLevelUpBtn!);
+        rig.RunUntil(() => levelled.Count > 0, "the level-up reply");
+        rig.Step(3);
+        Assert.Equal(("Lv.2", 0), (panel.mLevel!.Text, PlayerData.Instance.RuneStone));
+        Assert.Equal((2, 0), rig.Server.Server.Database.Run(store => (store.Runes.Find(playerId, rune)!.Level, store.Players.FindById(playerId)!.RunePieces)));
+
+        rig.Click(panel.mMeltBtn!);
+        rig.Click(MessageBoxView.Instance!.mOkayButton!);
+        rig.RunUntil(() => smelted.Count > 0, "the smelt reply");
+        rig.Step(3);
+
+        SCAccountLoginReply now = Relogin(rig, first);
+        Assert.Equal(30, now.Player.RunePieces);
+        Assert.Equal(now.Player.RunePieces, PlayerData.Instance.RuneStone);
+        Assert.DoesNotContain(now.runeListList, r => r.RuneDBID == rune);
+        Assert.Equal(-1, now.TeamListList.Single(t => t.TeamId == (int)TeamData.TeamType.Campaign).runeListList.Single(r => r.Position == 0).RuneDBID);
+        Assert.Null(RuneModel.Instance.GetRuneVoByDBID(rune));
+        Assert.DoesNotContain(RuneListView.Instance!.mCachedRuneItems, item => item.mCurrentRune!.PBRuneID == rune);
+        Assert.Null(RuneLevelUpView.Instance);
+    }
+
+    private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)
+    {
+        var logins = new List<SCAccountLoginReply>();
+        CSVisitorLoginRequest request = Messages.Visitor();
+        request.Uid = login.Player.Uid;
+        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), request, 3));
+        rig.RunUntil(() => logins.Count > 0, "the login reply");
+        return logins[0];
+    }
+}
