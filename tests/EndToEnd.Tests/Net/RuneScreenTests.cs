@@ -5,9 +5,9 @@ using TQ.Core.Network;
 namespace EndToEnd.Tests.Net;
 
 /// <summary>
-/// The rune list and level-up panel over the shipped panels and tables against the local server: the starting
-/// attack rune, in the campaign team's first slot, levelled with the exact stones and then smelted from the
-/// panel; the stones, levels and slots shown are those the server keeps, where the smelted rune's slot is empty.
+/// The rune screens over the shipped panels and tables against the local server: the starting attack rune, in the
+/// campaign team's first slot, levelled with the exact stones and then smelted from the level-up panel, and the
+/// formation editor's slot screen with one-key equip and the popup's unequip; what they show is what the server keeps.
 /// </summary>
 [Collection(HeadlessNet.Name)]
 public sealed class RuneScreenTests
@@ -67,6 +67,47 @@ public sealed class RuneScreenTests
         Assert.Null(RuneModel.Instance.GetRuneVoByDBID(rune));
         Assert.DoesNotContain(RuneListView.Instance!.mCachedRuneItems, item => item.mCurrentRune!.PBRuneID == rune);
         Assert.Null(RuneLevelUpView.Instance);
+    }
+
+    [Fact]
+    public async Task The_formation_editors_rune_button_one_key_equips_the_best_runes_and_the_popup_takes_one_out_as_the_next_login_has_it()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        LoginScreens.Show(shippedTables: true);
+        SCAccountLoginReply first = rig.NewPlayer("符文阵容");
+        long playerId = first.Player.PlayerId;
+        rig.Server.Server.Database.Run(store => store.Players.Save(store.Players.FindById(playerId)! with { Level = 30 }));
+        SCAccountLoginReply login = Relogin(rig, first);
+        LoadingProxy.Hide();
+        DataPoolModel.Instance.InitData(login);
+        DramaProxy.UpdateNow([DramaProxy.tutorial_worldmain_rune_1, DramaProxy.tutorial_rune_select_1, DramaProxy.tutorial_callrane_free_1]);
+        TeamModel.Instance.m_network = () => rig.Network;
+        RuneEquipModel.Instance.m_network = () => rig.Network;
+        ZombieRewardModel.Sender = _ => true;
+        List<object?> operated = rig.Record(EventDefine.CSRuneEquipOP);
+        UIManager.LoadMainPanels();
+        TeamProxy.Show(TeamData.TeamType.Max, TeamModel.TeamFunc.TEAM_FUNC_SAVE);
+        rig.Step(30);
+
+        rig.Click(TeamView.Instance!.mRuneBtn!);
+        rig.Step(5);
+        RuneEquipView slots = RuneEquipView.Instance!;
+        Assert.Equal([false, false, true, true, true], slots.mCachedSlotItemList.Select(v => v.mLock!.ActiveSelf));
+        rig.Click(slots.mOneKeyBtn!);
+        rig.RunUntil(() => operated.Count > 0, "the one-key reply");
+        rig.Step(3);
+        long[] best = [.. login.runeListList.OrderByDescending(r => r.RuneLevel).ThenByDescending(r => r.RuneTableID).Take(2).Select(r => r.RuneDBID)];
+        Assert.Equal(best, slots.mCachedSlotItemList.Take(2).Select(v => v.mCurrentSlot!.mSlotRune!.PBRuneID));
+
+        rig.Click(slots.mCachedSlotItemList[0].mSlot!);
+        rig.Click(RuneInfoView.Instance!.mUnEquipBtn!);
+        rig.RunUntil(() => operated.Count > 1, "the unequip reply");
+        rig.Step(3);
+        Assert.Null(RuneInfoView.Instance);
+        Assert.Null(slots.mCachedSlotItemList[0].mCurrentSlot!.mSlotRune);
+
+        PBTeam kept = Relogin(rig, first).TeamListList.Single(t => t.TeamId == (int)TeamData.TeamType.Campaign);
+        Assert.Equal([-1, best[1]], kept.runeListList.Where(r => r.Position < 2).OrderBy(r => r.Position).Select(r => r.RuneDBID));
     }
 
     private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)
