@@ -245,6 +245,9 @@ internal static class GameState
         RuneSmeltModel.Forget();
         RuneInfoModel.Forget();
         RuneEquipModel.Forget();
+        RuneCallStageData.Forget();
+        CallStageResultData.Forget();
+        CallStageResult2DPanelProxy.Forget();
         AdvertisementModel.Forget();
         ZombieSelectModel.Forget();
         TowerModel.Forget();

@@ -7,7 +7,8 @@ namespace EndToEnd.Tests.Net;
 /// <summary>
 /// The rune screens over the shipped panels and tables against the local server: the starting attack rune, in the
 /// campaign team's first slot, levelled with the exact stones and then smelted from the level-up panel, and the
-/// formation editor's slot screen with one-key equip and the popup's unequip; what they show is what the server keeps.
+/// formation editor's slot screen with one-key equip and the popup's unequip, and a seeded free and paid draw from the
+/// list; what they show is what the server keeps.
 /// </summary>
 [Collection(HeadlessNet.Name)]
 public sealed class RuneScreenTests
@@ -108,6 +109,51 @@ public sealed class RuneScreenTests
 
         PBTeam kept = Relogin(rig, first).TeamListList.Single(t => t.TeamId == (int)TeamData.TeamType.Campaign);
         Assert.Equal([-1, best[1]], kept.runeListList.Where(r => r.Position < 2).OrderBy(r => r.Position).Select(r => r.RuneDBID));
+    }
+
+    [Fact]
+    public async Task The_free_draw_then_a_paid_one_from_the_list_fill_it_with_the_drawn_runes_as_the_server_keeps_them()
+    {
+        // The seed's first single draw lands on the magic rune (4000 to 4999 of 10000), a kind the player lacks.
+        int seed = Enumerable.Range(1, 1000).First(s => new Random(s).Next(10000) is >= 4000 and < 5000);
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["ForgeSeed"] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        LoginScreens.Show(shippedTables: true);
+        SCAccountLoginReply first = rig.NewPlayer("符文召唤");
+        long playerId = first.Player.PlayerId;
+        rig.Server.Server.Database.Run(store => store.Players.Save(store.Players.FindById(playerId)! with { Level = 26, Gem = 250 }));
+        SCAccountLoginReply login = Relogin(rig, first);
+        LoadingProxy.Hide();
+        DataPoolModel.Instance.InitData(login);
+        DramaProxy.UpdateNow([DramaProxy.tutorial_worldmain_rune_1, DramaProxy.tutorial_rune_select_1, DramaProxy.tutorial_callrane_free_1]);
+        RuneCallStageModel.Instance.m_network = () => rig.Network;
+        ZombieRewardModel.Sender = _ => true;
+        List<object?> drawn = rig.Record(EventDefine.CSRuneCallStage);
+        UIManager.LoadMainPanels();
+        NavProxy.Show();
+        rig.Step(5);
+        Assert.True(RuneCallStageModel.Instance.CanFreeGacha());
+
+        rig.Click(NavViewH.Instance!.ButtonList[5]!);
+        rig.Step(5);
+        rig.Click(RuneListView.Instance!.mCallStageBtn!);
+        RuneCallStageView screen = RuneCallStageView.Instance!;
+        rig.Click(screen.mFreeOnceBtn!);
+        rig.RunUntil(() => drawn.Count > 0, "the free draw's reply");
+        rig.Step(3);
+        Assert.Equal((250, false, true), (PlayerData.Instance.Gem, RuneCallStageModel.Instance.CanFreeGacha(), screen.mGemOnce!.ActiveSelf));
+        Assert.Equal([5000003], CallStageResultData.Instance.GachaNewRuneIDList);
+
+        rig.Click(screen.mGemOnceBtn!);
+        rig.RunUntil(() => drawn.Count > 1, "the paid draw's reply");
+        rig.Step(3);
+        rig.Click(screen.mCloseBtn!);
+        rig.Step(3);
+
+        SCAccountLoginReply now = Relogin(rig, first);
+        Assert.Equal((50, 0, 20), (now.Player.Gem, now.Player.GachaRuneBoxFree, now.Player.RuneCoin));
+        Assert.Equal((now.Player.Gem, now.Player.RunePieces, now.Player.RuneCoin), (PlayerData.Instance.Gem, PlayerData.Instance.RuneStone, PlayerData.Instance.RunePoint));
+        Assert.Equal(now.runeListList.Select(r => r.RuneDBID).Order(), RuneListView.Instance!.mCachedRuneItems.Select(item => item.mCurrentRune!.PBRuneID).Order());
+        Assert.Contains(now.runeListList, r => r.RuneTableID == 5000003);
     }
 
     private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)

@@ -29,6 +29,7 @@ internal sealed class RuneRig : UiRig
         RuneSmeltModel.Instance.m_network = () => Network;
         RuneEquipModel.Instance.m_network = () => Network;
         DramaModel.Instance.m_network = () => Network;
+        RuneCallStageModel.Instance.m_network = () => Network;
         TeamModel.Instance.mTeamType = TeamData.TeamType.Campaign;
         // The rune tutorials, due at this level, would cover the screens; they are seen unless a test walks them.
         if (tutorialsSeen)
