@@ -17,17 +17,20 @@ public sealed class RuneCallStageModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static RuneCallStageModel Instance => s_instance ??= new RuneCallStageModel();
 
-    /// <summary>Whether the free draw waits, as last set.</summary>
+    /// <summary>Whether the server's day has its free draw unused, as last told.</summary>
     public bool IsFreeGacha { get; private set; }
 
     /// <summary>The transport the request goes through; the process's unless a test gives another.</summary>
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
 
-    /// <summary>Sets whether the free draw waits; never while the rune feature is closed for the player's level.</summary>
-    public void SetFreeGachaStatus(bool free) => IsFreeGacha = free && ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RUNE, false);
+    /// <summary>Keeps whether the day's free draw is unused (the login's flag, or a new day).</summary>
+    public void SetFreeGachaStatus(bool free) => IsFreeGacha = free;
 
-    /// <summary>Whether a free draw waits: the rune feature's red dot.</summary>
-    public bool CanFreeGacha() => IsFreeGacha;
+    /// <summary>
+    /// Whether a free draw waits: the rune feature's red dot. Never while the feature is closed for the player's level;
+    /// the level is read here rather than when the flag comes, so a record applied before its tables are read holds.
+    /// </summary>
+    public bool CanFreeGacha() => IsFreeGacha && ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RUNE, false);
 
     /// <summary>Asks for <paramref name="times"/> draws; the server decides whether a single one is the free one. Whether the request went out.</summary>
     public bool Extract(int times)
