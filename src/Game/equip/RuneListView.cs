@@ -400,7 +400,9 @@ public sealed class RuneListView : BaseView
         }
 
         Vector3 at = stone.Transform.LocalPosition + new Vector3(-235f, 140f, 0f);
-        StartRoutine(DropUtil.getDropContentForDropItemVo(GameDataUtil.GoodsTypeDef.GTD_RUNE_STONE, -1, vo =>
-            TipsProxy.Show(TipsType.TipsType_Reward, vo.Name, vo.Describe, vo.Material, vo.IconSpr, at, false, false, string.Empty, 0, "camp0")));
+        RoutineHost.StartOnLoader(
+            DropUtil.getDropContentForDropItemVo(GameDataUtil.GoodsTypeDef.GTD_RUNE_STONE, -1, vo =>
+                TipsProxy.Show(TipsType.TipsType_Reward, vo.Name, vo.Describe, vo.Material, vo.IconSpr, at, false, false, string.Empty, 0, "camp0")),
+            this);
     }
 }

@@ -46,6 +46,8 @@ public sealed class RuneCallStageTests : IDisposable
         Open(free: true, gems: 0);
         Assert.Equal((true, false), (Screen.mFreeOnce!.ActiveSelf, Screen.mGemOnce!.ActiveSelf));
         Assert.Equal(("200", "1800"), (Screen.mOncePrice!.Text, Screen.mTenPrice!.Text));
+        Assert.Equal(new System.Numerics.Vector3(RuneCallStageView.MagicCircleScale), Screen.mMagicCircle!.Transform.LocalScale);
+        Assert.Equal([true, false, false], Screen.mMagicCircle.Children.Select(layer => layer.ActiveSelf));
 
         _rig.Click(Screen.mFreeOnceBtn!);
         Assert.Equal([1], _rig.Requests.OfType<CSGachaRuneRequest>().Select(r => r.Times));

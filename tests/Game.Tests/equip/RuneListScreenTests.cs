@@ -129,4 +129,19 @@ public sealed class RuneListScreenTests : IDisposable
         Assert.Equal("101", RuneRig.List.mCount!.Text);
         Assert.Null(RuneLevelUpView.Instance);
     }
+
+    [Fact]
+    public void Holding_the_rune_stones_shows_their_tip_and_letting_go_hides_it()
+    {
+        _rig.Pictures.Open = true;
+        _rig.OpenListFromNav();
+
+        _rig.Press(RuneRig.List.mRuneStone!);
+        _rig.Step(10);
+        Assert.Equal(DataTable.Instance.GetResouceIconById(15)!.Name, TipsView.Instance!._name!.Text);
+
+        _rig.Release();
+        _rig.Step(2);
+        Assert.False(TipsView.Instance is { } tip && tip && tip.SceneObject.ActiveInHierarchy);
+    }
 }
