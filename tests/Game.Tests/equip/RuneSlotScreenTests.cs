@@ -118,4 +118,26 @@ public sealed class RuneSlotScreenTests : IDisposable
         Assert.Equal(-1, TeamData.Instance.GetTeamListByTeamType(TeamData.TeamType.Campaign)!.GetRuneList(0).RuneDBID);
         Assert.Contains(_rig.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.Contains("names team 3", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0, 45, true, 0, false)]
+    [InlineData(5, 45, false, 5, false)]
+    [InlineData(6, 45, false, 0, false)]
+    [InlineData(5, 30, false, 5, true)]
+    public void Looking_at_another_players_runes_draws_only_filled_slots_locked_by_that_players_level(int filled, int level, bool hint, int drawn, bool someLocked)
+    {
+        PBRune[] runes = [.. Enumerable.Range(0, 6).Select(_ => _rig.Rune(RuneRig.Attack))];
+        RuneRig.Hold(runes);
+        List<RuneSlot> slots = [.. Enumerable.Range(0, filled == 6 ? 6 : 5).Select(i => new RuneSlot(i, i < filled ? RuneModel.Instance.GetRuneVoByDBID(runes[i].RuneDBID) : null))];
+        RuneEquipModel.Instance.ViewedLevel = level;
+
+        RuneEquipProxy.Show(RuneEquipModel.RuneEquipType.RUNE_EQUIP_VIEW, slots);
+        _rig.Step(2);
+
+        Assert.Equal(hint, RuneRig.Slots.mNoRune!.ActiveSelf);
+        Assert.Equal(drawn, RuneRig.Slots.mCachedSlotItemList.Count);
+        Assert.Equal(someLocked, RuneRig.Slots.mCachedSlotItemList.Any(v => v.mLock!.ActiveSelf));
+        Assert.False(RuneRig.Slots.mOneKeyBtn!.ActiveSelf);
+        Assert.All(RuneRig.Slots.mCachedSlotItemList, v => Assert.False(v.mSlot!.GetComponent<Engine.UI.HitBox>()!.Enabled));
+    }
 }
