@@ -31,6 +31,7 @@ public sealed class GameServer
         GemHandlers.Map,
         WingHandlers.Map,
         RuneHandlers.Map,
+        RuneDrawHandlers.Map,
         PurchasePointHandlers.Map,
         ZombieRewardHandlers.Map,
         HeroGrowthHandlers.Map,

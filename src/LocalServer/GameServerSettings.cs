@@ -95,6 +95,9 @@ public sealed record GameServerSettings
     /// <summary>The rune stones of a new player.</summary>
     public int StartingRunePieces { get; init; } = 100;
 
+    /// <summary>The rune points each rune draw adds (ten for a ten-draw of 1).</summary>
+    public int RunePointsPerDraw { get; init; } = 10;
+
     /// <summary>The sweep tickets (item 3070001) a new player starts with.</summary>
     public int StartingSweepTickets { get; init; } = 10;
 
@@ -232,6 +235,7 @@ public sealed record GameServerSettings
             StartingRunes = Ints(s, nameof(StartingRunes), d.StartingRunes),
             StartingItems = Ints(s, nameof(StartingItems), d.StartingItems),
             StartingRunePieces = Int(s, nameof(StartingRunePieces), d.StartingRunePieces),
+            RunePointsPerDraw = Int(s, nameof(RunePointsPerDraw), d.RunePointsPerDraw),
             StartingSweepTickets = Int(s, nameof(StartingSweepTickets), d.StartingSweepTickets),
             AdventureChance = Int(s, nameof(AdventureChance), d.AdventureChance),
             AdventureSeconds = Int(s, nameof(AdventureSeconds), d.AdventureSeconds),

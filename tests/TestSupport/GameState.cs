@@ -240,6 +240,14 @@ internal static class GameState
         ResultModel.Forget();
         ChapterDramaModel.Forget();
         RuneCallStageModel.Forget();
+        RuneListModel.Forget();
+        RuneLevelUpModel.Forget();
+        RuneSmeltModel.Forget();
+        RuneInfoModel.Forget();
+        RuneEquipModel.Forget();
+        RuneCallStageData.Forget();
+        CallStageResultData.Forget();
+        CallStageResult2DPanelProxy.Forget();
         AdvertisementModel.Forget();
         ZombieSelectModel.Forget();
         TowerModel.Forget();

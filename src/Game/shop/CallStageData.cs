@@ -8,12 +8,17 @@ public sealed class CallStageData
     /// <summary>The cover shown over a revealed hero once its skill has played.</summary>
     public const string CoverTemplatePath = "Common/Effect/ZhaoHuan_ZheDang";
 
+    /// <summary>The magic circle under the summoning screens' draw area.</summary>
+    public const string MagicCircleTemplatePath = "Common/Effect/ChouKa_FaZhen";
+
     /// <summary>The sound of a reveal's burst of light.</summary>
     public const string CallStageAudioName = "ui_callstage_guangzhu";
 
     private static CallStageData? s_instance;
     private Template? m_cover;
     private bool m_coverRead;
+    private Template? m_magicCircle;
+    private bool m_magicCircleRead;
     private bool m_audioAsked;
 
     /// <summary>The store of the process, created on first use.</summary>
@@ -37,6 +42,21 @@ public sealed class CallStageData
             }
 
             return m_cover;
+        }
+    }
+
+    /// <summary>The magic circle's template, loaded once and kept; null when the content has none.</summary>
+    public Template? MagicCircleTemplate
+    {
+        get
+        {
+            if (!m_magicCircleRead)
+            {
+                m_magicCircleRead = true;
+                m_magicCircle = ResManager.Load<Template>(MagicCircleTemplatePath);
+            }
+
+            return m_magicCircle;
         }
     }
 

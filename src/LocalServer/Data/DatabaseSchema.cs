@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 12;
+    public const int Version = 13;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -86,6 +86,13 @@ internal static class DatabaseSchema
         ("heroes", "wing_level", "INTEGER NOT NULL DEFAULT 1"),
         ("heroes", "cur_wing_id", "INTEGER NOT NULL DEFAULT 0"),
         ("heroes", "wing_lucky", "INTEGER NOT NULL DEFAULT 0"),
+    ];
+
+    /// <summary>The columns version 13 added to the players of an earlier file: rune points and the day of the last free rune draw, none yet.</summary>
+    public static readonly (string Table, string Column, string Definition)[] RuneDrawColumns =
+    [
+        ("players", "rune_coin", "INTEGER NOT NULL DEFAULT 0"),
+        ("players", "rune_free_day", "INTEGER NOT NULL DEFAULT 0"),
     ];
 
     /// <summary>

@@ -119,6 +119,7 @@ public sealed class GameDatabase : IDisposable
     private static void Upgraded(GameStore store)
     {
         store.Execute(DatabaseSchema.MoveStarMaterial);
+        AddColumns(store, DatabaseSchema.RuneDrawColumns);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -139,6 +140,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute(DatabaseSchema.Adventures);
             AddColumns(store, DatabaseSchema.BattleStartColumns);
+            AddColumns(store, DatabaseSchema.RuneDrawColumns);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -148,9 +150,16 @@ public sealed class GameDatabase : IDisposable
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
         // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
-        // replies and version 12 moved the equipment star material to its own item id: a file of version 2 to 11 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // replies, version 12 moved the equipment star material to its own item id and version 13 added the rune points and
+        // the day of the last free rune draw: a file of version 2 to 12 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
         // held and no start reply for a battle opened before.
+        if (version is "12")
+        {
+            AddColumns(store, DatabaseSchema.RuneDrawColumns);
+            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
         if (version is "11")
         {
             Upgraded(store);

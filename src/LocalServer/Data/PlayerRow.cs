@@ -65,4 +65,10 @@ public sealed record PlayerRow
 
     /// <summary>Rune stones held.</summary>
     public int RunePieces { get; init; }
+
+    /// <summary>Rune points held; every rune draw adds some.</summary>
+    public int RuneCoin { get; init; }
+
+    /// <summary>The game day of the last free rune draw; 0 before the first.</summary>
+    public long RuneFreeDay { get; init; }
 }

@@ -8,7 +8,7 @@ public sealed class PlayerTable
 {
     private const string Columns =
         "player_id, account_id, server_id, name, head_and_frame, camp_id, main_hero_id, level, exp, gold, gem, vigor, vigor_at, " +
-        "created_at_ms, last_day, friend_version, mail_version, vip_level, vip_exp, hero_exp, rune_pieces";
+        "created_at_ms, last_day, friend_version, mail_version, vip_level, vip_exp, hero_exp, rune_pieces, rune_coin, rune_free_day";
 
     private readonly GameStore _store;
 
@@ -64,10 +64,10 @@ public sealed class PlayerTable
         ArgumentNullException.ThrowIfNull(player);
         _store.Execute(
             "UPDATE players SET name = $n, head_and_frame = $h, level = $l, exp = $e, gold = $g, gem = $gem, vigor = $v, vigor_at = $va, " +
-            "last_day = $d, friend_version = $fv, mail_version = $mv, vip_level = $vl, vip_exp = $ve, hero_exp = $he, rune_pieces = $rp WHERE player_id = $p;",
+            "last_day = $d, friend_version = $fv, mail_version = $mv, vip_level = $vl, vip_exp = $ve, hero_exp = $he, rune_pieces = $rp, rune_coin = $rc, rune_free_day = $rf WHERE player_id = $p;",
             ("$n", player.Name), ("$h", player.HeadAndFrame), ("$l", player.Level), ("$e", player.Exp), ("$g", player.Gold), ("$gem", player.Gem),
             ("$v", player.Vigor), ("$va", player.VigorAt), ("$d", player.LastDay), ("$fv", player.FriendVersion), ("$mv", player.MailVersion),
-            ("$vl", player.VipLevel), ("$ve", player.VipExp), ("$he", player.HeroExp), ("$rp", player.RunePieces), ("$p", player.PlayerId));
+            ("$vl", player.VipLevel), ("$ve", player.VipExp), ("$he", player.HeroExp), ("$rp", player.RunePieces), ("$rc", player.RuneCoin), ("$rf", player.RuneFreeDay), ("$p", player.PlayerId));
     }
 
     /// <summary>The number of players.</summary>
@@ -102,5 +102,7 @@ public sealed class PlayerTable
         VipExp = r.GetInt32(18),
         HeroExp = r.GetInt32(19),
         RunePieces = r.GetInt32(20),
+        RuneCoin = r.GetInt32(21),
+        RuneFreeDay = r.GetInt64(22),
     };
 }

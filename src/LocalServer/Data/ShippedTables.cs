@@ -43,6 +43,9 @@ public sealed class ShippedTables
     /// <summary>The VIP limits and the price ladders of the purchases with gems.</summary>
     public PurchaseTables Purchases { get; }
 
+    /// <summary>The rune draw's pools and prices.</summary>
+    public RuneDrawTables RuneDraw { get; private init; } = RuneDrawTables.Empty;
+
     /// <summary>The stages, rewards, drops, formation and level rows a campaign battle is checked against and paid from.</summary>
     public CampaignTables Campaign { get; }
 
@@ -73,7 +76,10 @@ public sealed class ShippedTables
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
             GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)),
             PurchaseTables.Read(source),
-            CampaignTables.Read(source, roles));
+            CampaignTables.Read(source, roles))
+        {
+            RuneDraw = RuneDrawTables.Read(source),
+        };
     }
 
     /// <summary>The skills a hero of the row holds, by skill type (normal 0, morale 1 to 3 by rank, rage 4), skipping the ones the row has none of.</summary>

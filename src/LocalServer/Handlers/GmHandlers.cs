@@ -13,7 +13,7 @@ namespace LocalServer.Handlers;
 public static class GmHandlers
 {
     private static readonly string[] Unsupported =
-        ["stone", "runePieces", "runeCoin", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
+        ["stone", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
 
     /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
     public static void Map(RouteTable routes)
@@ -67,6 +67,14 @@ public static class GmHandlers
                 player = player with { Gem = Add(player.Gem, amount) };
                 call.Store.Players.Save(player);
                 return Format("gem {0}", player.Gem);
+            case "runePieces" when Numbers(words, 1) is [int amount]:
+                player = player with { RunePieces = Add(player.RunePieces, amount) };
+                call.Store.Players.Save(player);
+                return Format("runePieces {0}", player.RunePieces);
+            case "runeCoin" when Numbers(words, 1) is [int amount]:
+                player = player with { RuneCoin = Add(player.RuneCoin, amount) };
+                call.Store.Players.Save(player);
+                return Format("runeCoin {0}", player.RuneCoin);
             case "levelup" when Numbers(words, 1) is [int levels]:
                 player = player with { Level = (int)Math.Clamp((long)player.Level + levels, 1, ShippedTables.Shipped.Campaign.LevelCap(call.Settings.MaxLevel)), Exp = 0 };
                 call.Store.Players.Save(player);
@@ -102,6 +110,10 @@ public static class GmHandlers
         if (command is "gold" or "gem" or "levelup" or "card" or "item")
         {
             return "usage: gold N | gem N | levelup N | card ID [N] | item ID N";
+        }
+        if (command is "runePieces" or "runeCoin")
+        {
+            return "usage: runePieces N | runeCoin N";
         }
         if (command is "equip" or "wing" or "rune")
         {

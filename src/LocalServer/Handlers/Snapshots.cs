@@ -38,9 +38,9 @@ public static class Snapshots
             PowerCurrent = vigor,
             PowerDecTime = toNext,
             HeadAndFrame = player.HeadAndFrame,
-            GachaRuneBoxFree = 0,
+            GachaRuneBoxFree = RuneDrawHandlers.FreeDrawUnused(player, call.Now) ? 1 : 0,
             RunePieces = player.RunePieces,
-            RuneCoin = 0,
+            RuneCoin = player.RuneCoin,
             LotteryPoint = 0,
         };
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))

@@ -40,7 +40,6 @@ public sealed class ComingFeatureTipTests : IDisposable
     {
         { "friends", "Nav:3" },
         { "mail of the bar", "Nav:4" },
-        { "runes", "Nav:5" },
         { "mail of the action row", "Action:Author/btnMail" },
         { "sign-in", "Action:Author/btnSignIn" },
         { "activities", "Action:Author/btnActivity" },

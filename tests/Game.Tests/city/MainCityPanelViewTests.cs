@@ -125,7 +125,8 @@ public sealed class MainCityPanelViewTests : IDisposable
 
         if (button == MainCityPanelView.BtnIdx.Sign)
         {
-            Assert.Contains(expected, _rig.Log.Entries.Select(e => e.Message));
+            Assert.NotNull(RuneListView.Instance);
+            Assert.Equal(RuneListModel.RuneListType.ALL_RUNE_SORT, RuneListModel.Instance.mCurrentTye);
             Assert.Empty(Openings());
         }
         else

@@ -29,6 +29,9 @@ public class GmTests
     [InlineData("gold", "usage: gold N | gem N | levelup N | card ID [N] | item ID N")]
     [InlineData("gold ten", "usage: gold N | gem N | levelup N | card ID [N] | item ID N")]
     [InlineData("card 0", "usage: gold N | gem N | levelup N | card ID [N] | item ID N")]
+    [InlineData("runePieces 50", "runePieces 150")]
+    [InlineData("runeCoin 7", "runeCoin 7")]
+    [InlineData("runeCoin", "usage: runePieces N | runeCoin N")]
     [InlineData("stone 1 1", "not supported by the local server yet: stone")]
     [InlineData("fly", "unknown command: fly")]
     [InlineData("   ", "empty command")]
@@ -45,6 +48,7 @@ public class GmTests
         var now = Assert.IsType<SCAccountLoginReply>(server.LoginVisitor(login.Player.Uid).Reply.Message);
         Assert.Equal(reply.Player.Gold, now.Player.Gold);
         Assert.Equal(reply.Player.Level, now.Player.Level);
+        Assert.Equal((reply.Player.RunePieces, reply.Player.RuneCoin), (now.Player.RunePieces, now.Player.RuneCoin));
         Assert.Equal(login.HeroListCount + reply.HeroCount, now.HeroListCount);
         Assert.Equal(login.ItemListList.Sum(i => i.Count) + reply.ItemList.Sum(i => i.Count), now.ItemListList.Sum(i => i.Count));
     }

@@ -28,6 +28,10 @@ public class RetryTests
         ["rename"] = server => Player(server, new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 },
             (store, id) => $"{store.Players.FindById(id)!.Name}, {store.Players.FindById(id)!.Gem} gems",
             (store, id) => store.Execute("UPDATE players SET gem = 300 WHERE player_id = $p;", ("$p", id))),
+        // A player of the rune level draws ten runes for gems.
+        ["rune draw"] = server => Player(server, new CSGachaRuneRequest { Times = 10 },
+            (store, id) => $"{store.Players.FindById(id)!.Gem} gems, {store.Players.FindById(id)!.RunePieces} stones, {store.Players.FindById(id)!.RuneCoin} points, {store.Runes.Of(id).Count} runes",
+            (store, id) => store.Players.Save(store.Players.FindById(id)! with { Level = 25, Gem = 2000 })),
         ["vigor purchase"] = server => Player(server, new CSPurchasePointRequest { PointType = 0, Quantity = 1 },
             (store, id) => $"{store.Players.FindById(id)!.Vigor} vigor, {store.Players.FindById(id)!.Gem} gems"),
         ["gold purchase"] = server => Player(server, new CSPurchasePointRequest { PointType = 1, Quantity = 1 },

@@ -170,6 +170,8 @@ public static class DevScenes
             FirstSession.Start, SettleFrames: 10, UsesServer: true, AsTheGame: true),
         new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("Runes", "a new visitor logs in, the GM raises it to the rune feature's level with gems for a paid draw (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city's rune button, pointed at by its tutorial, waits for a press", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(RuneCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>

@@ -1,30 +1,39 @@
-using System.Globalization;
-using TQ;
+using TQ.Core.Panel;
 
-/// <summary>Opens and closes the rune equip screen; the screen comes with the runes, so the calls are recorded and logged.</summary>
+/// <summary>Opens, refreshes and closes the rune slot screen "Modules/Rune/RuneEquipPanel".</summary>
 public static class RuneEquipProxy
 {
-    /// <summary>The calls made, oldest first.</summary>
-    public static List<string> Calls { get; } = [];
-
-    /// <summary>Opens the rune equip screen in <paramref name="type"/> on <paramref name="slots"/>.</summary>
+    /// <summary>Opens the screen in <paramref name="type"/> on <paramref name="slots"/>.</summary>
     public static void Show(RuneEquipModel.RuneEquipType type, List<RuneSlot>? slots)
     {
-        string call = string.Format(CultureInfo.InvariantCulture, "Show({0}, {1})", type, slots?.Count ?? 0);
-        Calls.Add(call);
-        Logger.Log("RuneEquipProxy." + call);
+        RuneEquipModel model = RuneEquipModel.Instance;
+        model.SetRuneEquipType(type);
+        model.SetRuneSlotList(slots);
+        bool open = RuneEquipView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy;
+        UIManager.ShowPanel(PanelPath.RUNE_EQUIP_PANEL);
+        if (open && RuneEquipView.Instance is { } shown && shown)
+        {
+            shown.InitUI();
+        }
     }
 
-    /// <summary>Closes the rune equip screen; an open formation editor rebuilds its slots.</summary>
+    /// <summary>Replaces the screen's slots with <paramref name="slots"/> and redraws an open screen: the one way a reply changes the slots.</summary>
+    public static void Refresh(List<RuneSlot>? slots)
+    {
+        RuneEquipModel.Instance.SetRuneSlotList(slots);
+        if (RuneEquipView.Instance is { } view && view)
+        {
+            view.RefreshSlot();
+        }
+    }
+
+    /// <summary>Closes the screen; an open formation editor rebuilds its slots.</summary>
     public static void Hide()
     {
-        Calls.Add("Hide()");
+        UIManager.HidePanel(PanelPath.RUNE_EQUIP_PANEL);
         if (TeamView.Instance is not null)
         {
             TeamModel.Instance.RefreshTeamInfo();
         }
     }
-
-    /// <summary>Forgets the calls (test resets).</summary>
-    internal static void Forget() => Calls.Clear();
 }
