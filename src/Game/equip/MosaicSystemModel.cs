@@ -248,6 +248,7 @@ public sealed class MosaicSystemModel : BaseModel
         }
 
         RefreshEquipScreens(equip);
+        RefreshRefineList();
         if (OpenHeroMain() is { } main)
         {
             main.UpdateForce();
@@ -306,6 +307,7 @@ public sealed class MosaicSystemModel : BaseModel
         MosaicData.Instance.UpdateMosaicGem(oldGem);
         MosaicData.Instance.UpdateMosaicGem(MosaicModel.Instance.GetMosaicGemByPbID(_CacheUseMosaicPBID));
         _ToMosaicEquip = new PBEquipProxy(equip);
+        EquipChooseProxy.Hide();
 
         if (EquipDetailProxy.IsOPen)
         {
@@ -313,6 +315,7 @@ public sealed class MosaicSystemModel : BaseModel
         }
 
         RefreshEquipScreens(equip);
+        RefreshRefineList();
         if (OpenHeroMain() is not null)
         {
             FloatPropTips(old, equip);
@@ -347,6 +350,7 @@ public sealed class MosaicSystemModel : BaseModel
         }
 
         RefreshEquipScreens(equip);
+        RefreshRefineList();
         if (OpenHeroMain() is not null)
         {
             FloatPropTips(old, equip);
@@ -502,6 +506,15 @@ public sealed class MosaicSystemModel : BaseModel
         {
             ItemModel.instance.CurrentPBEquip = equip;
             info.ReloadEquipInfo(EquipInfoView.ViewType.Equip);
+        }
+    }
+
+    // The refine hero list's selected card shows its hero's new combat power.
+    private static void RefreshRefineList()
+    {
+        if (EquipRefineHeroListView.Instance is { } refine && refine)
+        {
+            refine.UpdateHeroData();
         }
     }
 

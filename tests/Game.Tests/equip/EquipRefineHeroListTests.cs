@@ -5,7 +5,8 @@ namespace Game.Tests.Equip;
 
 /// <summary>
 /// The refine hero list opened as the city's equip building opens it: one card per owned hero with the refine choose
-/// list beside it, the selection moved by a touch, a pick opening the equipment info popup, and the close giving the screen back.
+/// list beside it, the selection moved by a touch, a pick opening the equipment info popup, the gem replies redrawing
+/// the selected card, and the close giving the screen back.
 /// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class EquipRefineHeroListTests : IDisposable
@@ -73,6 +74,30 @@ public sealed class EquipRefineHeroListTests : IDisposable
         Assert.Null(EquipInfoView.Instance);
         Assert.Equal(["青钢剑", "锁子甲", "玉戒"], RowNames);
         Assert.DoesNotContain(Choose.Rows.First(), rowsBefore);
+    }
+
+    [Fact]
+    public void An_inlay_reply_redraws_the_selected_card_s_power_and_closes_the_gem_list()
+    {
+        _rig.OpenRefine();
+        string powerBefore = Card(0).btlForceValueLbl!.Text;
+        UIManager.ShowPanel(TQ.Core.Panel.PanelPath.MOSAIC_EQUIP_CHOOSE_PANEL);
+        _rig.Step();
+        var gem = new PBStone { StoneId = 901, TableId = AttackGem, Slot = 0 };
+        MosaicData.Instance.UpdateNow([gem]);
+        PBEquip weapon = EquipData.Instance.GetPBEquipById(PieceId(RoleId, 0))!;
+        MosaicSystemModel.Instance._ToMosaicEquip = new PBEquipProxy(weapon);
+        MosaicSystemModel.Instance._CacheUseMosaicPBID = 901;
+        var inlaid = new PBEquip { EquipId = weapon.EquipId, TableId = weapon.TableId, Level = weapon.Level, Star = weapon.Star };
+        inlaid.AddStone(gem);
+
+        MosaicSystemModel.Instance.OnReceiveMosaicEquipResponse(default, new SCInlayStoneResponse { Equip = inlaid }, null, null, null);
+        _rig.Step(2);
+
+        Assert.Null(TQ.Core.Panel.PanelManager.Instance!.GetPanel(TQ.Core.Panel.PanelPath.MOSAIC_EQUIP_CHOOSE_PANEL));
+        Assert.NotNull(EquipRefineHeroListView.Instance);
+        Assert.NotEqual(powerBefore, Card(0).btlForceValueLbl!.Text);
+        Assert.Equal(HeroDataModel.Instance.getHeroByHeroId(RoleId)!.GetBattleForce().ToString(System.Globalization.CultureInfo.InvariantCulture), Card(0).btlForceValueLbl!.Text);
     }
 
     [Theory]
