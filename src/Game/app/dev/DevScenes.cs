@@ -131,6 +131,8 @@ public static class DevScenes
             }), SettleFrames: 60, UsesServer: true),
         new("Bag", "a new visitor logs in to the local server, the newbie guide is skipped and the main city waits for a press: its navigation bar's bag button opens the bag with the starting kit's free gems first", StartScene, true,
             host => VisitorLogin.StartThen(host, ShowLogs.SkipDrama), SettleFrames: 60, UsesServer: true),
+        new("Refine", "a new visitor logs in to the local server, the newbie guide is skipped and a GM level-up reaches the refine's opening level (run with GameServer__GmAccountIds=1): the city waits for a press on its equip building, which opens the refine hero list with the choose list of the selected hero's pieces that hold gems", StartScene, true,
+            RefineCheck.Start, SettleFrames: 400, UsesServer: true),
         // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
         new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
