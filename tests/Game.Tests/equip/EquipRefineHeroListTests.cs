@@ -119,6 +119,20 @@ public sealed class EquipRefineHeroListTests : IDisposable
         Assert.Equal(barsBack, ActionsView.Instance is { } bar && bar.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(0, false, "数据格式错误,请稍后再试!", "")]
+    [InlineData(4242, false, "", "Tab_Item is Null!Id = 4242")]
+    [InlineData(Soul, true, "", "")]
+    public void A_soul_stack_is_checked_for_its_table_id_and_row_before_a_compose(int tableId, bool sound, string box, string error)
+    {
+        bool answer = EquipRefineHeroListModel.Instance.CheckComposeFragment(new PBItem { ItemID = 7, TableID = tableId, Count = 1 });
+        _rig.Step(2);
+
+        Assert.Equal(sound, answer);
+        Assert.Equal(box, MessageBoxView.Instance is null ? string.Empty : MessageBoxModel.Instance.message);
+        Assert.Equal(error, string.Join("|", _rig.Log.At(Engine.Diagnostics.LogLevel.Error).Where(l => l.StartsWith("Tab_Item", StringComparison.Ordinal))));
+    }
+
     [Fact]
     public void Below_the_refine_level_the_lock_tip_shows_and_nothing_opens()
     {
