@@ -188,6 +188,7 @@ internal static class GameState
         MosaicData.Forget();
         MosaicModel.Forget();
         MosaicSystemModel.Forget();
+        EquipRefineHeroListModel.Forget();
         RuneModel.Forget();
         EquipModel.Forget();
         FateModel.Forget();

@@ -1,5 +1,4 @@
 using TQ.Core.Panel;
-using TQ.Core.Utils;
 
 /// <summary>Opens and closes the equipment choose lists.</summary>
 public static class EquipChooseProxy
@@ -7,8 +6,12 @@ public static class EquipChooseProxy
     /// <summary>Opens the refine variant of the choose list for <see cref="HeroMainModel.CurHero"/>.</summary>
     public static void ShowEquipListToMosaic()
     {
-        ComingFeature.Record("EquipChooseProxy.ShowEquipListToMosaic");
-        ComingFeature.ShowNotOpen();
+        NavProxy.Hide();
+        UIManager.ShowPanel(PanelPath.EQUIP_CHOOSE_REFINEPANEL);
+        if (EquipChooseView.Instance is { } view && view)
+        {
+            view.ShowEquipList();
+        }
     }
 
     /// <summary>Closes the refine variant of the choose list.</summary>

@@ -14,6 +14,14 @@ public static class EquipInfoProxy
         }
     }
 
-    /// <summary>Closes the popup; the choose list behind it, which comes with the bag, rebuilds itself then.</summary>
-    public static void Hide() => UIManager.HidePanel(PanelPath);
+    /// <summary>Closes the popup; the choose list behind it is built again first, so it shows what the popup changed.</summary>
+    public static void Hide()
+    {
+        if (EquipChooseView.Instance is { } list && list)
+        {
+            list.ShowEquipList();
+        }
+
+        UIManager.HidePanel(PanelPath);
+    }
 }

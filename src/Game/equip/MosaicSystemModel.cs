@@ -253,6 +253,7 @@ public sealed class MosaicSystemModel : BaseModel
         }
 
         RefreshEquipScreens(equip);
+        RefreshRefineList();
         if (OpenHeroMain() is { } main)
         {
             main.UpdateForce();
@@ -316,6 +317,7 @@ public sealed class MosaicSystemModel : BaseModel
         MosaicData.Instance.UpdateMosaicGem(oldGem);
         MosaicData.Instance.UpdateMosaicGem(MosaicModel.Instance.GetMosaicGemByPbID(_CacheUseMosaicPBID));
         _ToMosaicEquip = new PBEquipProxy(equip);
+        EquipChooseProxy.Hide();
 
         if (EquipDetailProxy.IsOPen)
         {
@@ -323,6 +325,7 @@ public sealed class MosaicSystemModel : BaseModel
         }
 
         RefreshEquipScreens(equip);
+        RefreshRefineList();
         if (OpenHeroMain() is not null)
         {
             FloatPropTips(old, equip);
@@ -357,6 +360,7 @@ public sealed class MosaicSystemModel : BaseModel
         }
 
         RefreshEquipScreens(equip);
+        RefreshRefineList();
         if (OpenHeroMain() is not null)
         {
             FloatPropTips(old, equip);
@@ -512,6 +516,15 @@ public sealed class MosaicSystemModel : BaseModel
         {
             ItemModel.instance.CurrentPBEquip = equip;
             info.ReloadEquipInfo(EquipInfoView.ViewType.Equip);
+        }
+    }
+
+    // The refine hero list's selected card shows its hero's new combat power.
+    private static void RefreshRefineList()
+    {
+        if (EquipRefineHeroListView.Instance is { } refine && refine)
+        {
+            refine.UpdateHeroData();
         }
     }
 

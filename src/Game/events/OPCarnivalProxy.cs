@@ -9,4 +9,7 @@ public static class OPCarnivalProxy
         Logger.Log("OPCarnivalProxy.Show");
         ComingFeature.ShowNotOpen();
     }
+
+    /// <summary>Whether the carnival takes the screen back from a closing screen over it; it never does until it ships.</summary>
+    public static bool Recorver() => false;
 }

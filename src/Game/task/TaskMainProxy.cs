@@ -37,6 +37,9 @@ public static class TaskMainProxy
         Logger.Log("TaskMainProxy." + call);
     }
 
+    /// <summary>Whether the task screen takes the screen back from a closing screen over it; it never does until it ships.</summary>
+    public static bool Recorver() => false;
+
     /// <summary>Forgets the calls (test resets).</summary>
     internal static void Forget() => s_calls.Clear();
 }

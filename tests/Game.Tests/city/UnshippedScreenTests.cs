@@ -2,7 +2,7 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.City;
 
-/// <summary>Opening from the city a screen whose panel has not shipped yet: its lock first, then a record and the opening-soon tip, and the city keeps its bars.</summary>
+/// <summary>Opening screens from the city: the refine behind its lock, the hero list from the navigation bar.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class UnshippedScreenTests : IDisposable
 {
@@ -21,19 +21,20 @@ public sealed class UnshippedScreenTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Theory]
-    [InlineData(8, "", true)]
-    [InlineData(9, "EquipRefineHeroListProxy.Show", false)]
-    public void The_refine_opens_past_its_lock_and_leaves_the_bars_while_it_has_no_screen(int level, string opened, bool unvisited)
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void The_refine_opens_past_its_lock_over_a_city_cleared_of_its_bars(int level, bool opened)
     {
         PlayerData.Instance.Level = level;
 
         EquipRefineHeroListProxy.Show();
         _rig.Step(30);
 
-        Assert.Equal(opened, string.Join(", ", ComingFeature.Calls));
-        Assert.Equal(level < 9 ? Hint : Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg ?? string.Empty);
-        Assert.Equal(unvisited, PlayerPrefsManager.Instance.GetOpenState((int)MainCityPanelView.BtnIdx.Equip));
-        Assert.NotNull(NavViewH.Instance);
+        Assert.Equal(opened, EquipRefineHeroListView.Instance is not null);
+        Assert.Equal(opened ? string.Empty : Hint, MsgTipsData.Instance.Msg ?? string.Empty);
+        Assert.Equal(!opened, PlayerPrefsManager.Instance.GetOpenState((int)MainCityPanelView.BtnIdx.Equip));
+        Assert.Equal(!opened, NavViewH.Instance is { } bar && bar.SceneObject.ActiveInHierarchy);
+        Assert.Empty(ComingFeature.Calls);
     }
 
     [Fact]

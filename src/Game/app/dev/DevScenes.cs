@@ -136,6 +136,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(GemComposeCheck.Walk(inPiece: true))), SettleFrames: 200, UsesServer: true),
         new("GemComposeBag", "as the gem compose's way, without the detail popup: the compose panel on a free gem of the weapon's gem's kind, 2 of 3 in red, both buttons off with the failure sprite, compose-all and its cost shown", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(GemComposeCheck.Walk(inPiece: false))), SettleFrames: 200, UsesServer: true),
+        new("Refine", "a new visitor logs in to the local server, the newbie guide is skipped and a GM level-up reaches the refine's opening level (run with GameServer__GmAccountIds=1): the city waits for a press on its equip building, which opens the refine hero list with the choose list of the selected hero's pieces that hold gems", StartScene, true,
+            RefineCheck.Start, SettleFrames: 400, UsesServer: true),
         // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
         new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
