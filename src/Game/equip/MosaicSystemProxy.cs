@@ -146,10 +146,6 @@ public static class MosaicSystemProxy
         {
             choose.ShowEquipListToMosaic(isUnused);
         }
-        else
-        {
-            Logger.LogError("MosaicSystemProxy: the equipment choose list " + PanelPath.MOSAIC_EQUIP_CHOOSE_PANEL + " did not open");
-        }
     }
 
     private static bool IsShowing(string path) => PanelManager.Instance is { } panels && panels && panels.IsPanelShowing(path);
