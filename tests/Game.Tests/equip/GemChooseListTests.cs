@@ -98,6 +98,40 @@ public sealed class GemChooseListTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 10), List.mShowItemList.Select(item => Index(item.SceneObject)));
     }
 
+    [Fact]
+    public void A_bag_compose_that_uses_up_the_last_fitting_gems_leaves_the_list_beside_the_detail_popup_open_and_empty()
+    {
+        _rig.Own(0, [Low, Low, Low]);
+        EquipDetailProxy.IsOPen = true;
+        _rig.OpenForPiece();
+        Assert.Single(List._AllListData);
+
+        _rig.ComposeInBag([11, 12, 13], High - 100);
+
+        Assert.True(MosaicSystemProxy.IsGemListOpen);
+        Assert.Empty(List._AllListData);
+        Assert.Equal(0, List._ListParent!.Children.Count(child => child));
+    }
+
+    [Theory]
+    [InlineData(4, 14L)] // another free gem of the kind: the panel shows it
+    [InlineData(3, 0L)] // none left: the panel closes
+    public void The_gem_info_moves_on_to_a_free_gem_of_its_kind_when_a_bag_compose_used_up_the_one_it_showed(int owned, long shownAfter)
+    {
+        _rig.Own(0, [.. Enumerable.Repeat(Low, owned)]);
+        MosaicSystemProxy.ShowGemInfoPanel(Low);
+        _rig.Step(3);
+        Assert.Equal(11, MosaicInfoView.Instance!._curProxy!.StoneID);
+
+        _rig.ComposeInBag([11, 12, 13], High);
+
+        Assert.Equal(shownAfter != 0, MosaicSystemProxy.IsGemInfoOpen);
+        if (shownAfter != 0)
+        {
+            Assert.Equal(shownAfter, MosaicInfoView.Instance!._curProxy!.StoneID);
+        }
+    }
+
     // Scrolls one pitch at a time, checking after each that ten items live, each placed at and showing its entry.
     private void Scroll(int moves, float pitch)
     {
@@ -175,6 +209,17 @@ public sealed class GemChooseListTests : IDisposable
         {
             MosaicSystemModel.Instance._ToMosaicEquip = new PBEquipProxy(EquipData.Instance.GetPBEquipById(PieceId)!);
             MosaicSystemProxy.ShowMosaicListPanel(0, true);
+            Step(3);
+        }
+
+        /// <summary>Applies the bag compose reply of <paramref name="materials"/> into one new gem of <paramref name="made"/>, as the server sends it.</summary>
+        public void ComposeInBag(long[] materials, int made)
+        {
+            MosaicSystemModel model = MosaicSystemModel.Instance;
+            model._CachePackageComposeMatList = [.. materials];
+            var reply = new SCPackageStoneComposeResponse { Gold = 0 };
+            reply.AddNewStone(new PBStone { StoneId = 99, TableId = made });
+            model.OnRecievePackageCompose(TQ.Core.Event.EventDefine.MosaicPackageStoneCompose, reply, null, null, null);
             Step(3);
         }
 
