@@ -9,7 +9,8 @@ namespace EndToEnd.Tests.Net;
 /// The bag's inlay journey against the local server over the shipped panels, tables and dictionary, pressed
 /// through the screens: the starting kit's free HP gem from its stack in the bag, the gem info panel, its inlay
 /// button, the hero list, the main hero, the gem choose list for the empty armour, the inlay sent for slot 0; then
-/// from the hero screen the armour's gem shown, the choose list offering its unload, and the unload's gains.
+/// from the hero screen the armour's gem shown, the choose list offering its unload, the unload's losses, and the
+/// popup's empty gem place inlaying it again with its gains.
 /// </summary>
 [Collection(HeadlessNet.Name)]
 public sealed class GemJourneyTests
@@ -17,7 +18,7 @@ public sealed class GemJourneyTests
     private const int HpGem = 4010201;
 
     [Fact]
-    public async Task The_kits_hp_gem_goes_from_the_bag_into_the_armour_and_comes_out_again_from_the_hero_screen()
+    public async Task The_kits_hp_gem_goes_from_the_bag_into_the_armour_and_out_and_in_again_from_the_hero_screen()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         LoginScreens.Show(shippedTables: true);
@@ -102,6 +103,18 @@ public sealed class GemJourneyTests
         Assert.Equal(string.Empty, MsgTipsData.Instance.Msg);
         Assert.True(MosaicModel.Instance.GetMosaicGemProxyByPbID(gem)!.IsFree);
         Assert.Equal((false, false), (MosaicSystemProxy.IsGemInfoOpen, MosaicSystemProxy.IsGemListOpen));
+
+        // The popup's empty gem place offers the free gem again; inlaid from the hero screen its gains float.
+        rig.Click(EquipDetailView.Instance!.MosaicArea!.Find("UnFilledSide")!);
+        rig.Step(3);
+        MosaicGemItemView again = Assert.Single(MosaicGemChooseView.Instance!.mShowItemList);
+        Assert.Equal((gem, Localization.Get("UI_Mosaic_EquipMosaic")), (again._CurGemInfo!.StoneID, again.ActionLabel!.Text));
+        inlaid.Clear();
+        rig.Click(again._BtnMosaic!);
+        rig.RunUntil(() => inlaid.Count > 0, "the second inlay reply");
+        rig.Step(3);
+        Assert.Equal([Localization.Get("PROP_HP") + "150", Localization.Get("PROP_CHANGE_BAT") + "12"], MosaicSystemModel.Instance.LastFloatTips);
+        Assert.Equal(gem, EquipData.Instance.GetPBEquipById(armour)!.GetStone(0).StoneId);
         // No gem screen failed on the way (the equipment choose list's own template comes with that list).
         Assert.Empty(rig.Log.Entries.Skip(logged).Where(e => e.Level >= Engine.Diagnostics.LogLevel.Error)
             .Select(e => e.Message).Where(m => m.Contains("Mosaic", StringComparison.Ordinal) && !m.Contains(TQ.Core.Panel.PanelPath.MOSAIC_EQUIP_CHOOSE_PANEL, StringComparison.Ordinal)));
