@@ -78,7 +78,7 @@ public sealed class MosaicComposeView : BaseView
 
     /// <summary>Whether the panel is shown now (a closed panel lingers until the end of its frame).</summary>
     public static bool IsOpen =>
-        Instance is { } view && view && PanelManager.Instance is { } panels && panels && panels.IsPanelShowing(PanelPath.MOSAIC_COMPOSE_PANEL);
+        Instance is { } view && view && MosaicSystemProxy.IsComposeOpen;
 
     /// <summary>The label of the one-compose cost.</summary>
     public Label? OneComposeCostLabel => mOneCostLabel;

@@ -246,6 +246,12 @@ public sealed class MosaicSystemModel : BaseModel
             MosaicSystemProxy.HideComposePanel();
         }
 
+        if (GemInfoView() is { } info)
+        {
+            info.LoadUIData(reply.NewStone is { } made ? MosaicModel.Instance.GetMosaicGemProxyByPbID(made.StoneId) : null);
+        }
+
+        RefreshGemListBesideDetail();
         if (EquipDetailProxy.IsOPen)
         {
             EquipDetailProxy.UpdateData(equip);
@@ -290,6 +296,8 @@ public sealed class MosaicSystemModel : BaseModel
             MosaicComposeView.Instance!.RefreshView();
         }
 
+        RefreshGemInfoAfterBagCompose();
+        RefreshGemListBesideDetail();
         if (OpenHeroMain() is not null)
         {
             HeroEquipProxy.UpdateEquipView();
@@ -318,6 +326,24 @@ public sealed class MosaicSystemModel : BaseModel
         MosaicData.Instance.UpdateMosaicGem(MosaicModel.Instance.GetMosaicGemByPbID(_CacheUseMosaicPBID));
         _ToMosaicEquip = new PBEquipProxy(equip);
         EquipChooseProxy.Hide();
+
+        if (GemInfoView() is { } info)
+        {
+            if (equip.StoneCount > 0 && EquipDetailProxy.IsOPen)
+            {
+                info.LoadUIData(MosaicModel.Instance.GetMosaicGemProxyByPbID(equip.GetStone(0).StoneId));
+            }
+            else
+            {
+                MosaicSystemProxy.HideGemInfoPanel();
+            }
+        }
+
+        CloseGemList();
+        if (MosaicSystemProxy.IsHeroListOpen)
+        {
+            MosaicSystemProxy.HideMosaicHeroList();
+        }
 
         if (EquipDetailProxy.IsOPen)
         {
@@ -354,6 +380,12 @@ public sealed class MosaicSystemModel : BaseModel
         MosaicData.Instance.UpdateMosaicGem(MosaicModel.Instance.GetMosaicGemByPbID(_CacheUseMosaicPBID));
         _ToMosaicEquip = new PBEquipProxy(equip);
 
+        if (GemInfoView() is not null)
+        {
+            MosaicSystemProxy.HideGemInfoPanel();
+        }
+
+        CloseGemList();
         if (EquipDetailProxy.IsOPen)
         {
             EquipDetailProxy.UpdateData(equip);
@@ -493,6 +525,55 @@ public sealed class MosaicSystemModel : BaseModel
         if (HeroMainModel.Instance.CurHero is { } shown && HeroDataModel.Instance.getHeroByHeroId(shown.Id) is { } again)
         {
             HeroMainModel.Instance.CurHero = again;
+        }
+    }
+
+    private static MosaicInfoView? GemInfoView() =>
+        MosaicSystemProxy.IsGemInfoOpen && MosaicInfoView.Instance is { } info && info ? info : null;
+
+    private static void CloseGemList()
+    {
+        if (MosaicSystemProxy.IsGemListOpen)
+        {
+            MosaicSystemProxy.HideMosaicList();
+        }
+    }
+
+    // A compose changes which gems fit the piece of the detail popup; the open list is built again, even empty.
+    private void RefreshGemListBesideDetail()
+    {
+        if (MosaicSystemProxy.IsGemListOpen && EquipDetailProxy.IsOPen && _ToMosaicEquip?.m_tab is { } row)
+        {
+            MosaicSystemProxy.ShowMosaicListPanel(row.Slot, false);
+        }
+    }
+
+    // Beside the bag the info panel moves on to another free gem of its kind, the one it showed having been used up.
+    private void RefreshGemInfoAfterBagCompose()
+    {
+        if (GemInfoView() is not { } info)
+        {
+            return;
+        }
+
+        if (!EquipDetailProxy.IsOPen && info._curProxy is { } shown)
+        {
+            if (MosaicModel.Instance.GetFreeMosaicGemProxyByTabid(shown.TableID) is { } next)
+            {
+                info.LoadUIData(next);
+            }
+            else
+            {
+                MosaicSystemProxy.HideGemInfoPanel();
+            }
+        }
+        else if (_ToMosaicEquip?.m_tab is not null)
+        {
+            info.RefreshUIData();
+        }
+        else
+        {
+            Logger.LogError("error- equip data is null");
         }
     }
 

@@ -118,7 +118,7 @@ public sealed class PackageNewListItemView : BaseView
         mFragmentMark?.SetActive(false);
         mRankSpriteName = CardIconModel.Instance.GetRankIconName(row.Quality, CardIconModel.IconType.MosaicGem);
         LoadIcon(row.HeadIcon);
-        Finish((_, _) => MosaicSystemProxy.ShowGemInfoPanel(stack.mPBStoneList.Count > 0 ? stack.mPBStoneList[0] : new MosaicGemProxy(stack.TableId)));
+        Finish((_, _) => MosaicSystemProxy.ShowGemInfoPanel(stack.TableId));
     }
 
     /// <summary>Shows the piece <paramref name="equip"/>; a piece without its row is logged and the object keeps what it showed.</summary>

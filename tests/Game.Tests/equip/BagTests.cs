@@ -147,8 +147,16 @@ public sealed class BagTests : IDisposable
 
         _rig.Click(Row(0).SceneObject);
 
-        Assert.Equal("MosaicSystemProxy.ShowGemInfoPanel(7)", Assert.Single(ComingFeature.Calls));
+        MosaicInfoView info = MosaicInfoView.Instance!;
+        Assert.Equal(7, info._curProxy!.StoneID);
+        Assert.Same(info._curProxy, MosaicSystemModel.Instance._CurGemInfo);
+        Assert.Equal(TableText.Format(Localization.Get("UI_Mosaic_PoseessInfo"), 1), info._PosessNum!.Text);
+        Assert.Equal((true, false, false), (info._BtnMosaic!.ActiveSelf, info._BtnReplace!.ActiveSelf, info._BtnCompose!.ActiveSelf));
         Assert.Null(ItemInfoView.Instance);
+
+        _rig.Click(info._BtnClose!);
+        Assert.False(MosaicSystemProxy.IsGemInfoOpen);
+        Assert.Null(MosaicSystemModel.Instance._CurGemInfo);
     }
 
     [Fact]

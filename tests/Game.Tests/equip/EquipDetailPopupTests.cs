@@ -41,7 +41,8 @@ public sealed class EquipDetailPopupTests : IDisposable
 
         _rig.Click(empty);
         Assert.Equal(PieceId(RoleId, 0), MosaicSystemModel.Instance._ToMosaicEquip!.m_pbEquip!.EquipId);
-        Assert.Contains("MosaicSystemProxy.ShowMosaicListPanel(0, True)", ComingFeature.Calls);
+        Assert.Equal(Localization.Get("Msg_Mosaic_NoFreeGem"), MsgTipsData.Instance.Msg);
+        Assert.False(MosaicSystemProxy.IsGemListOpen);
 
         _rig.Click(Popup.SceneObject, "Anchor/Button - Close");
         Assert.False(EquipDetailProxy.IsOPen);

@@ -52,12 +52,15 @@ public sealed class EquipInfoPopupTests : IDisposable
 
         _rig.Click(empty);
         _rig.Step(30);
+        Assert.Equal(Localization.Get("Msg_Mosaic_NoFreeGem"), MsgTipsData.Instance.Msg);
+        MsgTipsData.Instance.Msg = string.Empty;
         _rig.Click(empty);
         _rig.Step(30);
 
         Assert.True(Popup.mContentAtLeft);
         Assert.Equal(EquipInfoView.mContentLeftPos, Popup.SceneObject.Find("Author/Content")!.Transform.LocalPosition);
-        Assert.Equal(2, ComingFeature.Calls.Count(c => c == "MosaicSystemProxy.ShowMosaicListPanel(0, True)"));
+        Assert.Equal(Localization.Get("Msg_Mosaic_NoFreeGem"), MsgTipsData.Instance.Msg);
+        Assert.False(MosaicSystemProxy.IsGemListOpen);
         _rig.Click(Popup.SceneObject, "Author/Content/Buttons/Button - Okay");
         Assert.Null(EquipInfoView.Instance);
     }

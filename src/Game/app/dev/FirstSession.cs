@@ -98,6 +98,16 @@ internal static class FirstSession
         new("press the experience pill", PressFound("the first consumable's entry", () => BagUse.FirstPill()?.SceneObject, BagUse.Remember), "its info with the count selector",
             () => ItemInfoView.Instance is { CurrentType: ItemInfoView.ViewType.UseForMulti } info && info && FirstSessionScreen.Reads("/" + Math.Min(BagUse.Held, info.mMaxCount).ToString(System.Globalization.CultureInfo.InvariantCulture)), Bound: 10),
         new("press 使用", Press("使用"), "the gain's tip and one pill fewer in the bag", () => ItemInfoView.Instance is null && BagUse.UsedOne(), Bound: 20, Fault: BagUse.Refused),
+
+        // The inlay journey as far as the hero who takes the gem: the starting kit's free gem, its info, the hero list.
+        new("press 宝石", Press("宝石"), "the gem stacks", () => PackageMainView.Instance is { mCurType: PackageMainView.BtnType.Stone } && FirstGemStack() is not null, Bound: 10),
+        new("press the first gem stack", PressFound("the bag's first gem stack", () => FirstGemStack()?.SceneObject), "the gem's info with 镶嵌",
+            () => MosaicSystemProxy.IsGemInfoOpen && MosaicInfoView.Instance?._BtnMosaic?.ActiveInHierarchy == true, Bound: 10),
+        new("press 镶嵌", PressFound("the gem info's 镶嵌", () => MosaicInfoView.Instance?._BtnMosaic), "the hero list with the player's own hero by name",
+            () => MosaicHeroListView.Instance is { Items.Count: > 0 } && FirstSessionScreen.Reads(PlayerName), Bound: 10),
+        new("close the hero list", PressAt("MosaicHeroListPanel//BtnClose"), "the gem's info with its close button back",
+            () => !MosaicSystemProxy.IsHeroListOpen && MosaicInfoView.Instance?._BtnClose?.ActiveInHierarchy == true, Bound: 10),
+        new("close the gem's info", PressAt("MosaicGemInfoPanel//Button - Close"), "the bag again", () => !MosaicSystemProxy.IsGemInfoOpen && PackageMainView.Instance is not null, Bound: 10),
         new("close the bag", PressAt("PackagePanel//ButtonClose"), "the main city", () => City() && PackageMainView.Instance is null, Bound: 10),
 
         // Logging out and back in.
@@ -113,6 +123,12 @@ internal static class FirstSession
         // (Stage 1-2: stage 1-1 shows its tap-an-enemy tip in every first round, as a tip only.)
         .. Stage(2, "once more"),
     ];
+
+    // The first gem stack the bag's list shows.
+    private static PackageNewListItemView? FirstGemStack() =>
+        PackageMainView.Instance is { } bag && bag
+            ? bag.mShowItems.Where(row => row && row.SceneObject.ActiveSelf && row.mCurStoneInfo is not null).OrderBy(row => int.Parse(row.SceneObject.Name, System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault()
+            : null;
 
     /// <summary>The experience pill used from the bag: its stack before the use, and what the player was told.</summary>
     private static class BagUse
