@@ -79,14 +79,17 @@ public sealed class EquipChooseListTests : IDisposable
     [Fact]
     public void Beside_the_bag_a_pick_hands_the_piece_to_the_gem_screens_for_the_gem_in_focus()
     {
+        MosaicData.Instance.UpdateNow([.. MosaicData.Instance._GemList, new TQ.Core.Network.PBStone { StoneId = 77, TableId = HpGem }]);
         UIManager.ShowPanel(PanelPath.PACKAGE_PANEL);
         OpenGemList(HpGem, isUnused: true);
 
         _rig.PressRow(0);
+        _rig.Step();
 
         Assert.Equal(PieceId(RoleId, 1), MosaicSystemModel.Instance._ToMosaicEquip?.EquipId);
         Assert.Equal(HpGem, MosaicSystemModel.Instance._CurGemInfo?.TableID);
-        Assert.Equal(["MosaicSystemProxy.ShowMosaicListPanel(" + HpGem + ")"], ComingFeature.Calls);
+        Assert.True(MosaicSystemProxy.IsGemListOpen);
+        Assert.Equal(77, Assert.Single(MosaicGemChooseView.Instance!._AllListData).StoneID);
         Assert.Null(EquipInfoView.Instance);
     }
 
