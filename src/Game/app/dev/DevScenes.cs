@@ -165,6 +165,8 @@ public static class DevScenes
             FirstSession.Start, SettleFrames: 10, UsesServer: true, AsTheGame: true),
         new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("Wing", "as the hero list's way, after the GM's 'levelup 30', gold and the fire wing's fragments with forge stones and material (run with GameServer__GmAccountIds=1): the city's wing way opens the main hero on its wing tab, the worn white wing first, the fire wing ready to compose", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WingCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>

@@ -43,7 +43,15 @@ public static class HeroWingProxy
         if ((HeroWingView.Instance is not { } view || !view)
             && HeroMainView.Instance is { } main && main && main.SceneObject.Find("Anchor/Right/WingPanel") is { } holder)
         {
-            Engine.Resources.Assets.Instantiate(HeroWingView.TabPath, holder);
+            // The list's clipping panel is nested in the hero panel: it draws and takes touches in the hero
+            // panel's band only once the band's depth is added, as the panel manager does for a panel's own.
+            if (Engine.Resources.Assets.Instantiate(HeroWingView.TabPath, holder) is { } tab && main.SceneObject.GetComponent<Engine.UI.Panel>() is { } band)
+            {
+                foreach (Engine.UI.Panel nested in tab.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+                {
+                    nested.Depth += band.Depth;
+                }
+            }
         }
 
         if (HeroWingView.Instance is { } shown && shown)
