@@ -195,6 +195,12 @@ public sealed class WingTabTests : IDisposable
         PBHero hero = login.HeroListList.First(h => main == (h.TableHeroId == login.Player.MainHeroID));
         HeroMainProxy.ShowViewByTypeAndHero(HeroDataModel.Instance.getHeroByHeroId(hero.HeroId)!, HeroMainView.PanelType.Wing, HeroMainModel.ViewState.ViewHeroList);
         rig.Step(5);
+
+        // At the wings' opening level the tab introduces itself once; a tap ends it, with the city's wing tutorial.
+        rig.Click(HeroWingView.Instance!.SceneObject.Find("TutorialView_" + DramaProxy.tutorial_wing_introduce_1.ToString(CultureInfo.InvariantCulture))!);
+        rig.Step(2);
+        Assert.True(DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_wing_introduce_1) && DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_worldmain_wing_1));
+        Assert.Null(HeroWingView.Instance!.SceneObject.Find("TutorialView_" + DramaProxy.tutorial_wing_introduce_1.ToString(CultureInfo.InvariantCulture)));
         return (first, hero);
     }
 

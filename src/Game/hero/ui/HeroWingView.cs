@@ -289,6 +289,28 @@ public sealed class HeroWingView : BaseView
         UpdateWingState(curWingVo);
         lastWing = curWing;
         ShowWingLevelUpTip(WingForgeModel.Instance.IsWingLevelUp(HeroMainModel.Instance.CurHero?.m_pbHero));
+        ShowTutorial();
+    }
+
+    /// <summary>Shows the wings' introduction over the tab once, from the wings' opening level on.</summary>
+    public void ShowTutorial()
+    {
+        int id = DramaProxy.tutorial_wing_introduce_1;
+        if (PlayerData.Instance.Level >= ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_WING) && !DramaProxy.HasShowTutorialDrama(id))
+        {
+            DramaProxy.ShowTutorialDrama(id, null, SceneObject.Transform, FinishTutorial);
+        }
+    }
+
+    /// <summary>Ends the introduction, saving it with the city's wing tutorial that led here.</summary>
+    public void FinishTutorial()
+    {
+        if (DramaProxy.CurrentTutorialId == DramaProxy.tutorial_wing_introduce_1)
+        {
+            DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_wing_1, DramaProxy.tutorial_wing_introduce_1);
+        }
+
+        DramaProxy.HideNewBeePanel(false);
     }
 
     /// <summary>The shown wing's texts, attributes, picture, fragments, the model and the skill.</summary>
