@@ -84,7 +84,7 @@ public sealed record GameServerSettings
     public IReadOnlyList<int> StartingFreeGems { get; init; } = [4010101, 4010101, 4010201];
 
     /// <summary>The wing row the main hero starts wearing; 0 for none.</summary>
-    public int StartingWing { get; init; } = 6000001;
+    public int StartingWing { get; init; } = 1;
 
     /// <summary>The rune rows a new player starts with, at level 1.</summary>
     public IReadOnlyList<int> StartingRunes { get; init; } = [5000001, 5000002, 5000005];

@@ -197,6 +197,7 @@ internal static class GameState
         ItemModel.Forget();
         HeroDataModel.Forget();
         WingForgeModel.Forget();
+        WingColorChangeModel.Forget();
         EquipGrowUpModel.Forget();
         EquipLevelUpModel.Forget();
         EquipRankUpModel.Forget();

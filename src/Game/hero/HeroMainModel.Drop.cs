@@ -94,8 +94,10 @@ public sealed partial class HeroMainModel
             case ItemData.ItemPropType.IPT_Awake_Mat:
                 ReopenDropHero();
 
-                // The wing forge refreshes itself here once it is built.
-                ComingFeature.Record("WingForgeView.UpdateData()");
+                if (WingForgeView.Instance is { } forge && forge)
+                {
+                    forge.UpdateData();
+                }
                 break;
             case ItemData.ItemPropType.IPT_Hero_Exp_Pill:
                 HeroListProxy.Show();

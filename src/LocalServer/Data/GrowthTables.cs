@@ -92,6 +92,12 @@ public sealed class GrowthTables
     /// <summary>The item ids of the three forge materials ("UI_Wing_LevelUpMatId").</summary>
     public IReadOnlyList<int> ForgeMaterialItems { get; private init; } = [];
 
+    /// <summary>The gems a forge charges for one forge stone the bag lacks ("UI_Wing_LevelUpStongPrice").</summary>
+    public int ForgeStonePrice { get; private init; }
+
+    /// <summary>The gems a forge charges for one unit of each forge material the bag lacks ("UI_Wing_LevelUpMatPrice").</summary>
+    public IReadOnlyList<int> ForgeMaterialPrices { get; private init; } = [];
+
     /// <summary>The star row of a piece of the kind at the star, worn by the hero row (0 for none): a weapon of a hero with a weapon type has its evolution group's rows.</summary>
     public Tab_WeaponStar? StarRow(Tab_WeaponAttr kind, int star, int heroTableId)
     {
@@ -179,6 +185,8 @@ public sealed class GrowthTables
                 Number(texts, ItemUseLimits.ExpCountKey, dictionaryPath),
                 Number(texts, ItemUseLimits.VigorKey, dictionaryPath)),
             ForgeMaterialItems = [.. Text(texts, "UI_Wing_LevelUpMatId", dictionaryPath).Split(',').Select(piece => Parse(piece, "UI_Wing_LevelUpMatId", dictionaryPath))],
+            ForgeStonePrice = Number(texts, "UI_Wing_LevelUpStongPrice", dictionaryPath),
+            ForgeMaterialPrices = [.. Text(texts, "UI_Wing_LevelUpMatPrice", dictionaryPath).Split(',').Select(piece => Parse(piece, "UI_Wing_LevelUpMatPrice", dictionaryPath))],
         };
     }
 

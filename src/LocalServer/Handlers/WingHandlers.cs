@@ -98,7 +98,8 @@ public static class WingHandlers
 
     /// <summary>
     /// Forges the hero's wing level once for the forge row of that level (forge stones, the first material
-    /// counted, fragments of the worn wing, gold), up to the highest wing level. It succeeds with the row's
+    /// counted, fragments of the worn wing, gold), up to the highest wing level. Stones and material the bag
+    /// lacks are paid in gems at the dictionary's prices; fragments never are. It succeeds with the row's
     /// chance, and surely once the lucky value has reached a guarantee above 0; a success raises the level and
     /// clears the lucky value, a failure adds one to it. The costs are paid either way.
     /// </summary>
@@ -120,17 +121,9 @@ public static class WingHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WING_REACH_MAX_LEVEL);
         }
-        var materials = new List<(int Item, int Count)> { (tables.ForgeStoneItem, forge.StoneNeed) };
-        for (int i = 0; i < tables.ForgeMaterialItems.Count && i < 3; i++)
-        {
-            if (forge.GetItemNeedbyIndex(i) > 0)
-            {
-                materials.Add((tables.ForgeMaterialItems[i], forge.GetItemNeedbyIndex(i)));
-                break;
-            }
-        }
-        materials.Add((row.NeedId, forge.GetItemNeedbyIndex(3)));
-        if (!Materials.Enough(call.Store, player.PlayerId, materials))
+        // Fragments are never bought with gems; stones and the material the bag lacks are.
+        (int Item, int Count)[] fragments = [(row.NeedId, forge.GetItemNeedbyIndex(3))];
+        if (!Materials.Enough(call.Store, player.PlayerId, fragments))
         {
             return Reply.Refuse(ErrorCode.ERROR_WING_LEVELUP_NOT_ENOUGH_MAT);
         }
@@ -138,9 +131,24 @@ public static class WingHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WING_LEVELUP_NOT_ENOUGH_GOLD);
         }
-        player = player with { Gold = player.Gold - forge.GoldNeed };
+        var taken = new List<(int Item, int Count)>(fragments);
+        long gems = Bought(call.Store, player.PlayerId, tables.ForgeStoneItem, forge.StoneNeed, tables.ForgeStonePrice, taken);
+        for (int i = 0; i < tables.ForgeMaterialItems.Count && i < 3; i++)
+        {
+            if (forge.GetItemNeedbyIndex(i) > 0)
+            {
+                int price = i < tables.ForgeMaterialPrices.Count ? tables.ForgeMaterialPrices[i] : 0;
+                gems += Bought(call.Store, player.PlayerId, tables.ForgeMaterialItems[i], forge.GetItemNeedbyIndex(i), price, taken);
+                break;
+            }
+        }
+        if (gems > player.Gem)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM);
+        }
+        player = player with { Gold = player.Gold - forge.GoldNeed, Gem = player.Gem - (int)gems };
         call.Store.Players.Save(player);
-        List<ItemRow> left = Materials.Spend(call.Store, player.PlayerId, materials);
+        List<ItemRow> left = Materials.Spend(call.Store, player.PlayerId, taken);
         bool sure = forge.Luck > 0 && hero.WingLucky >= forge.Luck;
         bool success = sure || call.Random.Next(Certain) < forge.Probability;
         hero = success
@@ -200,6 +208,19 @@ public static class WingHandlers
         var reply = new SCWingStoneResponse();
         reply.AddWing(Snapshots.Wing(call.Store, wing));
         return Reply.Of(reply);
+    }
+
+    // Takes what the bag holds of a forge cost into the list and returns the gems that pay for the rest; an id
+    // that is no item row costs nothing, and a negative price is taken as none.
+    private static long Bought(GameStore store, long playerId, int item, int count, int price, List<(int Item, int Count)> taken)
+    {
+        if (count <= 0 || !ShippedTables.Shipped.IsItem(item))
+        {
+            return 0;
+        }
+        int held = (int)Math.Min(count, Math.Max(0, store.Items.Count(playerId, item)));
+        taken.Add((item, held));
+        return (long)(count - held) * Math.Max(0, price);
     }
 
     // The hero must be the player's, the row a wing row, and the hero own no wing of it yet.

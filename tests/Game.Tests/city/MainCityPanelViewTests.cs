@@ -105,7 +105,6 @@ public sealed class MainCityPanelViewTests : IDisposable
         { MainCityPanelView.BtnIdx.Battle, "CampaignProxy.ShowNormalCampaign(True)" },
         { MainCityPanelView.BtnIdx.PvP, "ArenaProxy.Show" },
         { MainCityPanelView.BtnIdx.Union, "UnionProxy.Show" },
-        { MainCityPanelView.BtnIdx.Wing, "HeroWingProxy.ShowWingFromMainCity" },
         { MainCityPanelView.BtnIdx.Incredible, "ZombieEntranceProxy.Show" },
         { MainCityPanelView.BtnIdx.Rank, "RankProxy.ShowRankListPanel(0)" },
         { MainCityPanelView.BtnIdx.Call, "CallStageProxy.Show" },

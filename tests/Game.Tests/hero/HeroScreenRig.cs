@@ -44,7 +44,11 @@ internal sealed class HeroScreenRig : UiRig
         (int Id, string[] Cells)[]? items = null,
         (int Id, string[] Cells)[]? stones = null,
         int levelNeed = 0,
-        (int Id, string[] Cells)[]? weapons = null)
+        (int Id, string[] Cells)[]? weapons = null,
+        (int Id, string[] Cells)[]? wings = null,
+        (int Id, string[] Cells)[]? skills = null,
+        (int Id, string[] Cells)[]? features = null,
+        (int Id, string[] Cells)[]? forges = null)
     {
         GameState.Reset();
         var all = Groups.Concat(Enumerable.Range(FirstExtra, extraGroups).Select(g => (g, 0, 1, 30, "1"))).ToArray();
@@ -59,13 +63,14 @@ internal sealed class HeroScreenRig : UiRig
             .Add("Item", TableRows.Image<Tab_Item>([.. souls.Concat(items ?? [])]))
             .Add("HeroStar", TableRows.Image<Tab_HeroStar>(stars ?? []))
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(guide ?? []))
-            .Add("Skill", TableRows.Image<Tab_Skill>())
+            .Add("Skill", TableRows.Image<Tab_Skill>([.. skills ?? []]))
             .Add("SkillCost", TableRows.Image<Tab_SkillCost>())
             .Add("HeroExt", TableRows.Image<Tab_HeroExt>([.. Enumerable.Range(1, levelNeed > 0 ? 60 : 0).Select(l => (l, TableRows.Cells<Tab_HeroExt>(("ExpNeed", Text(levelNeed)))))]))
             .Add("Role", TableRows.Image<Tab_Role>())
-            .Add("WingAttr", TableRows.Image<Tab_WingAttr>())
+            .Add("WingAttr", TableRows.Image<Tab_WingAttr>([.. wings ?? []]))
+            .Add("WingForge", TableRows.Image<Tab_WingForge>([.. forges ?? []]))
             .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>([.. weapons ?? []]))
-            .Add("Sys_Open", TableRows.Image<Tab_SysOpen>())
+            .Add("Sys_Open", TableRows.Image<Tab_SysOpen>([.. features ?? []]))
             .Add("Rank2Rate", TableRows.Image<Tab_Rank2Rate>())
             .Add("WeaponStar", TableRows.Image<Tab_WeaponStar>())
             .Add("Stone", TableRows.Image<Tab_Stone>([.. stones ?? []]))));

@@ -210,6 +210,35 @@ public class EquipShippedRowsTests
     }
 
     [Fact]
+    public void Every_wing_skill_is_a_skill_row_with_an_icon_every_forge_cost_an_item_and_the_wing_numbers_parse()
+    {
+        Dictionary<string, string> words = Dictionary();
+        foreach (Tab_WingAttr wing in _tables.GetWingAttr().Values)
+        {
+            foreach (int skill in Enumerable.Range(0, 6).SelectMany(i => new[] { wing.GetSkillbyIndex(i), wing.GetPowerSkillbyIndex(i) }))
+            {
+                Tab_Skill? row = _tables.GetSkillById(skill);
+                Assert.True(row is { SkillIcon.Length: > 0 } && row.SkillIcon != "-1", $"wing {wing.Id}: skill {skill}");
+            }
+
+            Assert.True(_tables.GetItemById(wing.NeedId) is not null, $"wing {wing.Id}: fragment {wing.NeedId}");
+        }
+
+        int[] forgeItems = [int.Parse(words["UI_Wing_LevelUpStongId"], CultureInfo.InvariantCulture), .. Numbers(words["UI_Wing_LevelUpMatId"])];
+        Assert.All(forgeItems, id => Assert.True(_tables.GetItemById(id) is not null, "forge item " + id));
+        Assert.True(int.Parse(words["UI_Wing_LevelUpStongPrice"], CultureInfo.InvariantCulture) > 0);
+        Assert.True(Numbers(words["UI_Wing_LevelUpMatPrice"]) is { Length: 3 } prices && prices.All(p => p > 0));
+        Assert.Equal(3, words["UI_WingRareString"].Split(',').Length);
+        int maxLevel = int.Parse(words["UI_WingMaxLevel"], CultureInfo.InvariantCulture);
+        Assert.True(words["UI_Wing_Rank_Strs"].Split(',').Length >= (maxLevel + 9) / 10, "a rank name for every ten wing levels");
+        Assert.All(new[] { "UI_Wing_Cost_Gold", "UI_Wing_Cost_Mat", "UI_Wing_Cost_Gem", "UI_Wing_ChangeColorId" }, key => int.Parse(words[key], CultureInfo.InvariantCulture));
+        Assert.True(_tables.GetItemById(int.Parse(words["UI_Wing_ChangeColorId"], CultureInfo.InvariantCulture)) is not null);
+
+        string sound = File.ReadLines(Path.Combine(Resources, "Common", "Configs", "Setting", "Setting.txt")).Single(l => l.StartsWith("EquipUp_Sound=", StringComparison.Ordinal))["EquipUp_Sound=".Length..];
+        Assert.True(File.Exists(Path.Combine(Resources, "Bundles", "Audio", "Common", "UI", sound + ".data")), "the click sound " + sound);
+    }
+
+    [Fact]
     public void Gems_link_their_levels_both_ways_and_their_texts_are_formats_of_value_and_name()
     {
         foreach (int id in Keys("Stone"))
@@ -284,6 +313,8 @@ public class EquipShippedRowsTests
             .Select(line => line.Split('=', 2))
             .GroupBy(pair => pair[0])
             .ToDictionary(g => g.Key, g => g.Last()[1]);
+
+    private static int[] Numbers(string text) => [.. text.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
 
     private static IEnumerable<int> Keys(string asset)
     {

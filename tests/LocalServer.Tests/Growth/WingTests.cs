@@ -39,7 +39,7 @@ public class WingTests
 
     public static TheoryData<string, Ask, ErrorCode> Refusals => new()
     {
-        { "buying a wing the hero owns", (main, _) => new CSWingBuyRequest { CardID = main.HeroId, WingTblID = 6000001 }, ErrorCode.ERROR_WING_CARD_ALREADY_HAVE_THIS_WING },
+        { "buying a wing the hero owns", (main, _) => new CSWingBuyRequest { CardID = main.HeroId, WingTblID = 1 }, ErrorCode.ERROR_WING_CARD_ALREADY_HAVE_THIS_WING },
         { "buying short of gems", (main, _) => new CSWingBuyRequest { CardID = main.HeroId, WingTblID = 6000003 }, ErrorCode.ERROR_WING_NOT_ENOUGH_GEM_TO_BUY },
         { "buying for another player's hero", (_, foreign) => new CSWingBuyRequest { CardID = foreign.HeroId, WingTblID = 6000002 }, ErrorCode.ERROR_CARD_NOT_EXIST },
         { "composing short of fragments", (main, _) => new CSWingComposeRequest { CardID = main.HeroId, WingTblID = 6000002 }, ErrorCode.ERROR_ITEM_NEED_MORE_FRAGMENT },
@@ -84,6 +84,48 @@ public class WingTests
         Assert.Equal(ErrorCode.ERROR_WING_LEVELUP_NOT_ENOUGH_MAT, server.Refusal(forge, player.Session));
     }
 
+    // At wing level 10 a forge costs 2 stones, 4 of the first material (5 gems each), 1 fragment and 5500 gold;
+    // a stone the bag lacks costs 10 gems.
+    public static TheoryData<string, int, int, int, int, int> PaidInGems => new()
+    {
+        { "two stones short", 0, 10, 25, 5, 6 },
+        { "three of the material short", 2, 1, 15, 0, 0 },
+        { "nothing short", 2, 4, 7, 7, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PaidInGems))]
+    public void A_forge_takes_what_the_bag_holds_and_charges_the_rest_in_gems(string what, int stones, int material, int gems, int gemsLeft, int materialLeft)
+    {
+        using var server = new TestServer(new GameServerSettings { ForgeSeed = 1 });
+        var player = new GrowthPlayer(server);
+        AtLevelTen(server, player, stones, material, gems, fragments: 1);
+
+        var reply = server.Expect<SCWingLevelupResponse>(new CSWingLevelupRequest { CardID = player.Main.HeroId }, player.Session);
+
+        Assert.True((gemsLeft, 10000 - 5500) == (reply.CurGem, reply.CurGold), what);
+        Assert.Equal((0, materialLeft, 0), server.Database.Run(store => (store.Items.Count(player.Id, 3150001), store.Items.Count(player.Id, 3150002), store.Items.Count(player.Id, 3140001))));
+    }
+
+    public static TheoryData<string, int, int, ErrorCode> ShortForges => new()
+    {
+        { "a stone bill above the gems", 19, 1, ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM },
+        { "fragments short, however many gems", 1000, 0, ErrorCode.ERROR_WING_LEVELUP_NOT_ENOUGH_MAT },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortForges))]
+    public void A_forge_short_of_gems_or_fragments_is_refused_and_changes_nothing(string what, int gems, int fragments, ErrorCode expected)
+    {
+        using var server = new TestServer();
+        var player = new GrowthPlayer(server);
+        AtLevelTen(server, player, stones: 0, material: 4, gems, fragments);
+        string before = player.State();
+
+        Assert.Equal(expected, server.Refusal(new CSWingLevelupRequest { CardID = player.Main.HeroId }, player.Session));
+        Assert.True(before == player.State(), what);
+    }
+
     [Fact]
     public void A_gem_goes_into_a_wing_slot_and_out_again()
     {
@@ -97,5 +139,14 @@ public class WingTests
 
         Assert.Equal((gem, 0), (put.WingList[0].StoneListList[0].StoneId, put.WingList[0].StoneListList[0].Slot));
         Assert.Empty(taken.WingList[0].StoneListList);
+    }
+
+    private static void AtLevelTen(TestServer server, GrowthPlayer player, int stones, int material, int gems, int fragments)
+    {
+        server.Database.Run(store => store.Heroes.Save(store.Heroes.Find(player.Id, player.Main.HeroId)! with { WingLevel = 10 }));
+        player.SetItem(3150001, stones);
+        player.SetItem(3150002, material);
+        player.SetItem(3140001, fragments);
+        player.Set(p => p with { Gold = 10000, Gem = gems });
     }
 }

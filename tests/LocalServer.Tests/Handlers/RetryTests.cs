@@ -172,6 +172,14 @@ public class RetryTests
             return new Granting(server.Latest(session)!, request, () => server.Database.Run(store =>
                 $"{store.Players.FindById(id)!.Gold} gold, gems {string.Join(",", store.Gems.Of(id).Select(g => g.TableId))}"));
         },
+        // The main hero's wing at level 1 forges with its starting stones taken out: the missing stone is paid in gems.
+        ["wing forge paid in gems"] = server => Player(server, new CSWingLevelupRequest { CardID = 1 },
+            (store, id) => $"{store.Players.FindById(id)!.Gold} gold, {store.Players.FindById(id)!.Gem} gems, {store.Items.Count(id, 3150001)} stones, {store.Items.Count(id, 3150002)} material, level {store.Heroes.Find(id, 1)!.WingLevel} lucky {store.Heroes.Find(id, 1)!.WingLucky}",
+            (store, id) =>
+            {
+                store.Items.Add(id, 3150001, -store.Items.Count(id, 3150001));
+                store.Players.Save(store.Players.FindById(id)! with { Gem = 100 });
+            }),
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),

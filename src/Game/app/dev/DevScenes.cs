@@ -174,6 +174,10 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("Runes", "a new visitor logs in, the GM raises it to the rune feature's level with gems for a paid draw (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city's rune button, pointed at by its tutorial, waits for a press", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(RuneCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("Wing", "as the hero list's way, after the GM's 'levelup 30', gold and the fire wing's fragments with forge stones and material (run with GameServer__GmAccountIds=1): the city's wing way opens the main hero on its wing tab, the worn white wing first, the fire wing ready to compose", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WingCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("WingColour", "a new visitor logs in to the local server and the wing colour change opens over the city for the worn white wing, with gold, gems and three of the colour material held: the held and cost labels, the gem toggle, and the save drawn disabled until a change; the server refuses the change itself", StartScene, true,
+            host => VisitorLogin.StartThen(host, WingColourScene.Show), SettleFrames: 200, UsesServer: true),
     ];
 
     /// <summary>

@@ -291,7 +291,7 @@ public sealed partial class HeroMainView : BaseView
         skillTips?.SetActive(model.CheckHeroSkillLevelUp(record));
         rankTips?.SetActive(model.CheckHeroRankUp(record));
         relationTips?.SetActive(model.CheckUpdateNewRelation(record));
-        wingTips?.SetActive(WingForgeModel.Instance.IsWingLevelUp(record)
+        wingTips?.SetActive((WingForgeModel.Instance.IsWingLevelUp(record) || HeroWingModel.Instance.CanCommpound(record))
             && PlayerData.Instance.Level >= ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_WING));
         starTips?.SetActive(model.CheckHeroStarUp(_hero));
     }

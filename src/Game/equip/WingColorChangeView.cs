@@ -1,0 +1,215 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using TQ;
+using TQ.Core.Base;
+
+/// <summary>
+/// The wing colour change: what the player holds and what a change costs, the gem toggle, and the change, cancel
+/// and save buttons; a change shows the new colour at once, and only a save keeps it.
+/// </summary>
+public sealed class WingColorChangeView : BaseView
+{
+#pragma warning disable CA2211 // the game's own static
+    /// <summary>The open panel; null while it is closed.</summary>
+    public static WingColorChangeView? Instance;
+#pragma warning restore CA2211
+
+#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
+
+    /// <summary>The costs of a change: gold and colour material, or gems; and the colour material's item id.</summary>
+    public int costGold, costMat, costGem, mMatId;
+
+    /// <summary>Whether gems pay when gold or material fall short, as the gem toggle says.</summary>
+    public bool isGemReplace;
+
+    /// <summary>A second copy of <see cref="isGemReplace"/>.</summary>
+    public bool mIsGemReplace;
+#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
+
+    private Label? mHaveGold, mHaveGem, mHaveMat, mCostGold, mCostMat;
+    private Toggle? mGemToggle;
+    private SceneObject? mBtnChange, mBtnCancel, mBtnSave, mEffects, mHuanHua;
+
+    /// <summary>The buttons, and the operations of the request.</summary>
+    public enum BtnChangeColorType
+    {
+        /// <summary>The change button.</summary>
+        Change = -1,
+
+        /// <summary>A change paid with gold and material.</summary>
+        ChangeNormal = 0,
+
+        /// <summary>A change paid with gems.</summary>
+        ChagneByGem = 1,
+
+        /// <summary>Back to the colour before.</summary>
+        Cancel = 2,
+
+        /// <summary>The new colour kept.</summary>
+        Save = 3,
+    }
+
+    /// <summary>Whether the save button takes clicks.</summary>
+    public bool SaveEnabled => mBtnSave?.GetComponent<Button>()?.IsEnabled ?? false;
+
+    /// <summary>Whether the colour-change effect shows.</summary>
+    public bool EffectShown => mHuanHua?.ActiveSelf ?? false;
+
+    /// <summary>Redraws the gold, gems and colour material held and reads the gem toggle.</summary>
+    public void UpdateData()
+    {
+        Bind();
+        SetText(mHaveGold, Count(PlayerData.Instance.Gold));
+        SetText(mHaveGem, Count(PlayerData.Instance.Gem));
+        SetText(mHaveMat, Count(ItemData.Instance.getItemCount(mMatId)));
+        isGemReplace = mIsGemReplace = mGemToggle?.Value ?? false;
+    }
+
+    /// <summary>The same as <see cref="UpdateData"/>.</summary>
+    public void Show() => UpdateData();
+
+    /// <summary>After a reply of <paramref name="type"/>: a change enables the save; a cancel or a save closes the panel; each with its tip.</summary>
+    public void SetButtnShow(BtnChangeColorType type)
+    {
+        switch (type)
+        {
+            case BtnChangeColorType.Change:
+            case BtnChangeColorType.ChangeNormal:
+            case BtnChangeColorType.ChagneByGem:
+                MsgTipsProxy.Show(Localization.Get("UI_Wing_Change_Success"));
+                ChangeSaveBtn(true);
+                break;
+            case BtnChangeColorType.Cancel:
+                MsgTipsProxy.Show(Localization.Get("UI_Wing_Canel_Success"));
+                WingColorChangeProxy.Hide();
+                break;
+            case BtnChangeColorType.Save:
+                MsgTipsProxy.Show(Localization.Get("UI_Wing_Save_Success"));
+                WingColorChangeProxy.Hide();
+                break;
+        }
+    }
+
+    /// <summary>Lets the save button take clicks, or draws it disabled.</summary>
+    public void ChangeSaveBtn(bool enabled)
+    {
+        if (mBtnSave?.GetComponent<Button>() is { } button)
+        {
+            button.IsEnabled = enabled;
+        }
+    }
+
+    /// <summary>Plays the colour-change effect from its start, or hides it.</summary>
+    public void ShowEffect(bool show)
+    {
+        if (!this || mHuanHua is null)
+        {
+            return;
+        }
+
+        mHuanHua.SetActive(false);
+        if (show)
+        {
+            mHuanHua.SetActive(true);
+        }
+    }
+
+    /// <summary>The change: gold and material first, else gems when the toggle allows, else the tip of what is short.</summary>
+    public void OnClickChange()
+    {
+        int mat = ItemData.Instance.getItemCount(mMatId);
+        if (PlayerData.Instance.Gold >= costGold && mat >= costMat)
+        {
+            WingColorChangeModel.Instance.SendWingChangeColorRequest(BtnChangeColorType.ChangeNormal);
+            return;
+        }
+
+        if (isGemReplace)
+        {
+            if (PlayerData.Instance.Gem >= costGem)
+            {
+                WingColorChangeModel.Instance.SendWingChangeColorRequest(BtnChangeColorType.ChagneByGem);
+            }
+            else
+            {
+                MsgTipsProxy.Show(Localization.Get("UI_Wing_Gem_NotEnough"));
+            }
+
+            return;
+        }
+
+        MsgTipsProxy.Show(Localization.Get(mat < costMat ? "UI_Wing_Mat_NotEnough" : "UI_Wing_Cain_NotEnough"));
+    }
+
+    /// <summary>The cancel: closes when nothing changed, else asks before it sends the cancel.</summary>
+    public void OnClickCancel()
+    {
+        WingColorChangeModel model = WingColorChangeModel.Instance;
+        if ((model.mCurPbWing?.WingColor ?? -1) == model.mOriginWingColor)
+        {
+            WingColorChangeProxy.Hide();
+            return;
+        }
+
+        MessageBoxProxy.Show(Localization.Get("UI_Wing_CanelChangeTip"), _ => model.SendWingChangeColorRequest(BtnChangeColorType.Cancel), null, MessageBoxProxy.JustCancel);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        Bind();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private void Bind()
+    {
+        if (mBtnChange is not null || SceneObject is null)
+        {
+            return;
+        }
+
+        Label? L(string path) => SceneObject.Find(path)?.GetComponent<Label>();
+        mHaveGold = L("BG/Have/Gold/Label");
+        mHaveGem = L("BG/Have/Gem/Label");
+        mHaveMat = L("BG/Have/Mat/Label");
+        mCostGold = L("BG/Cost/Gold/Label");
+        mCostMat = L("BG/Cost/Mat/Label");
+        mGemToggle = SceneObject.Find("BG/GemToggle")?.GetComponent<Toggle>();
+        mBtnChange = SceneObject.Find("BG/Btn_Change");
+        mBtnCancel = SceneObject.Find("BG/Btn_Canel");
+        mBtnSave = SceneObject.Find("BG/Btn_Save");
+        mEffects = SceneObject.Find("BG/EffectObj");
+        mHuanHua = mEffects?.Find("HuanHua");
+
+        costGold = WingForgeModel.Number("UI_Wing_Cost_Gold", 0);
+        costMat = WingForgeModel.Number("UI_Wing_Cost_Mat", 0);
+        costGem = WingForgeModel.Number("UI_Wing_Cost_Gem", 0);
+        mMatId = WingForgeModel.Number("UI_Wing_ChangeColorId", 0);
+        SetText(mCostGold, Count(costGold));
+        SetText(mCostMat, Count(costMat));
+
+        if (mGemToggle is not null)
+        {
+            mGemToggle.Changed += t => isGemReplace = mIsGemReplace = t.Value;
+        }
+
+        AddButtonEvent(mBtnChange, (_, _) => OnClickChange());
+        AddButtonEvent(mBtnCancel, (_, _) => OnClickCancel());
+        AddButtonEvent(mBtnSave, (_, _) => WingColorChangeModel.Instance.SendWingChangeColorRequest(BtnChangeColorType.Save));
+        AddButtonEvent(SceneObject.Find("BG/MatIcon"), (_, _) => HeroPathProxy.Show(11, mMatId, 0, 0, 0, 1));
+        ChangeSaveBtn(false);
+        ShowEffect(false);
+    }
+}
