@@ -119,6 +119,7 @@ public sealed class GameDatabase : IDisposable
     private static void Upgraded(GameStore store)
     {
         store.Execute(DatabaseSchema.MoveStarMaterial);
+        store.Execute(DatabaseSchema.DailyDungeons);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -139,6 +140,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.ChapterRewards);
             store.Execute(DatabaseSchema.Adventures);
             AddColumns(store, DatabaseSchema.BattleStartColumns);
+            store.Execute(DatabaseSchema.DailyDungeons);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -151,6 +153,12 @@ public sealed class GameDatabase : IDisposable
         // replies and version 12 moved the equipment star material to its own item id: a file of version 2 to 11 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
         // held and no start reply for a battle opened before.
+        if (version is "12")
+        {
+            store.Execute(DatabaseSchema.DailyDungeons);
+            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
         if (version is "11")
         {
             Upgraded(store);

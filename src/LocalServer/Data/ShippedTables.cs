@@ -73,7 +73,20 @@ public sealed class ShippedTables
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
             GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)),
             PurchaseTables.Read(source),
-            CampaignTables.Read(source, roles));
+            CampaignTables.Read(source, roles))
+        {
+            Daily = DailyTables.Read(source, SettingsBeside(bundlePath)),
+        };
+    }
+
+    /// <summary>The daily dungeons' rows and tries.</summary>
+    public DailyTables Daily { get; private init; } = null!;
+
+    // Resources/Bundles/DataTable/datatable.data beside Resources/Common/Configs/Setting/Setting.txt.
+    private static string SettingsBeside(string bundlePath)
+    {
+        string resources = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(bundlePath))))!;
+        return Path.Combine(resources, "Common", "Configs", "Setting", "Setting.txt");
     }
 
     /// <summary>The skills a hero of the row holds, by skill type (normal 0, morale 1 to 3 by rank, rage 4), skipping the ones the row has none of.</summary>
