@@ -141,7 +141,7 @@ public static class DailyDungeonHandlers
                 finish.AddInputs(input);
             }
             ReplayedBattle fought = call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel);
-            if (fought.Result != request.Result || Counted(battle.BattleType, fought) != request.DeathCount)
+            if (!SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount)
             {
                 call.Log.LogWarning("finish of daily battle {Serial}: the claim (result {Result}, count {Count}) is not the fight (result {Fought}, {Kills} killed, {Deaths} lost)",
                     battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Kills, fought.Deaths);
@@ -178,7 +178,7 @@ public static class DailyDungeonHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || fought.Result != request.Result || Counted(battle.BattleType, fought) != request.DeathCount
+        if (check.Replayed is not { } fought || !SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount
             || call.NowMs - check.StartedMs < CampaignHandlers.FightMs(fought.Steps) - CampaignHandlers.FloorToleranceMs
             || (fought.Result == CampaignHandlers.Win && fought.Deaths >= battle.Units))
         {
@@ -290,6 +290,9 @@ public static class DailyDungeonHandlers
     /// <summary>The stars of <paramref name="kills"/> out of <paramref name="monsters"/>: 3 for all, 2 for two thirds, 1 for one, else none.</summary>
     public static int KillStars(int kills, int monsters) =>
         monsters > 0 && kills >= monsters ? 3 : kills * 3 >= monsters * 2 && kills > 0 ? 2 : kills > 0 ? 1 : 0;
+
+    // The client reports a daily battle as won (0) or not (2 for any defeat, a time-out included): the claim must be the fight's win or loss.
+    private static bool SameOutcome(int claimed, int fought) => (claimed == CampaignHandlers.Win) == (fought == CampaignHandlers.Win);
 
     // What the finish's count field carries: the enemies killed in the gold and experience dungeons, the own heroes lost elsewhere.
     private static int Counted(int type, ReplayedBattle fought) => type is DailyTables.Gold or DailyTables.Exp ? fought.Kills : fought.Deaths;

@@ -166,7 +166,7 @@ public class DailyDungeonTests
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 1, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(TestServer.Quit(1));
         LocalServer.Battles.ReplayedBattle fought = LocalServer.Battles.BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 30);
-        var finish = new CSFinishCopySceneRequest { DungeonID = start.DoungeonID, Result = fought.Result, DeathCount = fought.Kills, SerialNo = start.SeraialNo, Type = start.DoungeonType };
+        var finish = new CSFinishCopySceneRequest { DungeonID = start.DoungeonID, Result = 2, DeathCount = fought.Kills, SerialNo = start.SeraialNo, Type = start.DoungeonType };
         finish.AddInputs(TestServer.Quit(1));
         return finish;
     }

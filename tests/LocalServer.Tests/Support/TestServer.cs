@@ -101,7 +101,7 @@ internal sealed class TestServer : IDisposable
 
     /// <summary>
     /// The finish the client sends once it has fought the open daily dungeon battle of <paramref name="start"/>: automatic
-    /// play from the first tick, the fight's result, and its kills (gold and experience) or losses (immunity) as the
+    /// play from the first tick, the fight's win (0) or defeat (2), and its kills (gold and experience) or losses (immunity) as the
     /// count. The clock moves on by the fight's time.
     /// </summary>
     public CSFinishCopySceneRequest DailyFight(SCStartWarResponse start)
@@ -116,7 +116,7 @@ internal sealed class TestServer : IDisposable
         var finish = new CSFinishCopySceneRequest
         {
             DungeonID = start.DoungeonID,
-            Result = fought.Result,
+            Result = fought.Result == 0 ? 0 : 2,
             DeathCount = start.DoungeonType is 2 or 3 ? fought.Kills : fought.Deaths,
             SerialNo = start.SeraialNo,
             IsSetAutoFight = 1,
