@@ -36,6 +36,7 @@ public sealed class GameServer
         ZombieRewardHandlers.Map,
         HeroGrowthHandlers.Map,
         CampaignHandlers.Map,
+        DailyDungeonHandlers.Map,
         ChapterRewardHandlers.Map,
         SweepHandlers.Map,
         AdventureHandlers.Map,
@@ -53,7 +54,8 @@ public sealed class GameServer
     {
         Database = database;
         Settings = settings;
-        Clock = clock;
+        // The developer's offset moves every time the handlers see; the logins' throttles keep the machine's own.
+        Clock = new ShiftedClock(clock, settings.ClockOffsetSeconds);
         _log = log;
         AccountLogins = new LoginThrottle(clock, settings.LoginFailuresPerAccount, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
         Random = settings.ForgeSeed is { } seed ? new Random(seed) : new Random();

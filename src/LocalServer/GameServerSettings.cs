@@ -107,6 +107,12 @@ public sealed record GameServerSettings
     /// <summary>How long an adventure offer runs, in seconds.</summary>
     public int AdventureSeconds { get; init; } = 7200;
 
+    /// <summary>A development setting: how far the game server's clock runs ahead of the machine's, in seconds (0, the shipped value, for none).</summary>
+    public long ClockOffsetSeconds { get; init; }
+
+    /// <summary>How long a daily dungeon's cooldown runs after a finished battle, in seconds.</summary>
+    public int DailyDungeonCooldownSeconds { get; init; } = 600;
+
     /// <summary>The seed of the wing forge's random source; unset, each start draws its own.</summary>
     public int? ForgeSeed { get; init; }
 
@@ -241,6 +247,8 @@ public sealed record GameServerSettings
             AdventureSeconds = Int(s, nameof(AdventureSeconds), d.AdventureSeconds),
             ForgeSeed = string.IsNullOrWhiteSpace(s[nameof(ForgeSeed)]) ? null : Int(s, nameof(ForgeSeed), 0),
             VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
+            ClockOffsetSeconds = Int(s, nameof(ClockOffsetSeconds), 0),
+            DailyDungeonCooldownSeconds = Int(s, nameof(DailyDungeonCooldownSeconds), d.DailyDungeonCooldownSeconds),
             GmAccountIds = Ints(s, nameof(GmAccountIds), d.GmAccountIds),
             MaxLevel = string.IsNullOrWhiteSpace(s[nameof(MaxLevel)]) ? d.MaxLevel : Int(s, nameof(MaxLevel), 0),
             RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),

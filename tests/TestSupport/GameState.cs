@@ -255,6 +255,7 @@ internal static class GameState
         TowerModel.Forget();
         TowerDetail.Instance = null;
         DungeonSelectProxy.Forget();
+        DungeonEntranceProxy.Forget();
         ArenaProxy.Forget();
         ComingFeature.Forget();
         ZombieRewardModel.Forget();

@@ -556,6 +556,13 @@ public sealed partial class BattleData
         for (int i = 0; i < groups; i++)
         {
             int groupId = groupAt(i);
+
+            // The tables fill a wave the row does not fight with -1.
+            if (groupId <= 0)
+            {
+                continue;
+            }
+
             if (DataTable.Instance.GetMonsterGroupById(groupId) is not { } group)
             {
                 Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_MonsterGroup is null!!! Id is: {0}", groupId));

@@ -94,7 +94,11 @@ public sealed partial class ResultModel
         }, request, LoadingProxy.RequestTipsId));
     }
 
-    /// <summary>The copy scenes' finish: <paramref name="result"/> as the result field (0 win, 2 defeat), <paramref name="type"/> the dungeon type that chooses the flag.</summary>
+    /// <summary>
+    /// The copy scenes' finish: <paramref name="result"/> as the result field (0 win, 2 defeat), <paramref name="type"/>
+    /// the dungeon type that chooses the flag. The count field carries the enemies killed in the gold and experience
+    /// dungeons, which pay by the kill, and the own heroes lost elsewhere; the inputs let the server fight it again.
+    /// </summary>
     public void SendFinishCopyDungeonRequest(int result, int type)
     {
         Note(nameof(SendFinishCopyDungeonRequest), result, type);
@@ -102,21 +106,20 @@ public sealed partial class ResultModel
         var request = (CSFinishCopySceneRequest)PacketDistributed.CreatePacket((int)MessageId.CSFinishCopySceneRequest)!;
         BattleData data = BattleData.Instance;
         request.DungeonID = data.dungeonId;
-        request.DeathCount = DeathCount();
+        request.DeathCount = type is (int)BattleType.GoldDungeon or (int)BattleType.ExpDungeon
+            ? TeamManager.Instance.BattleDeadEnemyCount
+            : DeathCount();
         request.SerialNo = data.seraialNo;
         request.Type = type;
         BattleAnalysis.Instance.AssambleWarRequest(request);
         request.Result = result;
-        Sender(new NetSendPacketParam(EventDefine.CopyDungeon_WarFinish, (_, reply, _, _, _) =>
+        request.IsSetAutoFight = AutoFight();
+        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
         {
-            LoadingProxy.Hide();
-            if (reply is SCFinishWarResponse finish)
-            {
-                BattleModle.Instance.RewardBagUpdate(finish.RewardBagList);
-            }
+            request.AddInputs(input);
+        }
 
-            SetCopyFlag(type, true);
-        }, request, LoadingProxy.RequestTipsId));
+        Sender(new NetSendPacketParam(EventDefine.CopyDungeon_WarFinish, OnFinishWarSuccess, request, LoadingProxy.RequestTipsId));
     }
 
     /// <summary>The friend boss's finish; its request comes with its mode.</summary>
@@ -217,6 +220,15 @@ public sealed partial class ResultModel
 
         BattleModle.Instance.RewardBagUpdate(reply.RewardBagList);
         Star = reply.Star;
+        if (battle is BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.MagicDungeon or BattleType.PhysicDungeon)
+        {
+            // The server's values: the tries left, the row's stars merged (never lower) and the cooldown it started.
+            DungeonSelectModel dungeons = DungeonSelectModel.Instance;
+            dungeons.SetTries((int)battle, reply.RemainTimes);
+            dungeons.UpdateDungeonData((int)battle, new PBDungeon { DungeonID = reply.DungeonID, Star = reply.Star });
+            dungeons.UpdateDungeonCountDown((int)battle, reply.HasCountDownTime ? reply.CountDownTime : 0);
+        }
+
         if (battle == BattleType.Campaign)
         {
             StoreStage(reply.DungeonID, reply.Star, reply.RemainTimes, m_finishWon);

@@ -253,13 +253,22 @@ public sealed class CleanOutModel : BaseModel
         switch ((BattleType)reply.Type)
         {
             case BattleType.GoldDungeon:
-                bags.Add(new PBRewardBag { RewardGold = reply.CurGold - player.Gold });
+                // Runs whose own bags carry their gold need no bag of the whole gain besides.
+                if (!bags.Any(b => b.RewardGold > 0))
+                {
+                    bags.Add(new PBRewardBag { RewardGold = reply.CurGold - player.Gold });
+                }
+
                 player.Gold = reply.CurGold;
                 dungeons.ChallengeLeftGoldTimes = reply.RemainTimes;
                 break;
             case BattleType.ExpDungeon:
                 poolExpDiff = reply.HeroExpPool - player.ExpPool;
-                bags.Add(new PBRewardBag { RewardHeroExp = poolExpDiff });
+                if (!bags.Any(b => b.RewardHeroExp > 0))
+                {
+                    bags.Add(new PBRewardBag { RewardHeroExp = poolExpDiff });
+                }
+
                 player.ExpPool = reply.HeroExpPool;
                 dungeons.ChallengeLeftExpTimes = reply.RemainTimes;
                 break;
@@ -275,6 +284,18 @@ public sealed class CleanOutModel : BaseModel
                 player.ZombieCoin = coins;
                 ZombieSelectModel.Instance.ChallengeLeftTimes = reply.RemainTimes;
                 break;
+        }
+
+        if ((BattleType)reply.Type is BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.MagicDungeon or BattleType.PhysicDungeon)
+        {
+            // The detail goes, the cooldown is the server's, and the open select screen shows the tries and cooldown now.
+            DungeonDetailProxy.Hide();
+            dungeons.UpdateDungeonCountDown(reply.Type, reply.CountDownTime);
+            if (DungeonSelectView.Instance is { Current: { } select } host && host && select)
+            {
+                select.UpdateLeftTime();
+                select.UpdateCountDown();
+            }
         }
 
         ShowCleanOut(bags, false);

@@ -11,6 +11,12 @@ public sealed class LIMActivityModel
     /// <summary>The limited activity types the bars ask about.</summary>
     public enum ActivityType
     {
+        /// <summary>The multi-drop event of the physical-immunity dungeon.</summary>
+        MultiDropPhysic = 22,
+
+        /// <summary>The multi-drop event of the magic-immunity dungeon.</summary>
+        MultiDropMagic = 23,
+
         /// <summary>The limited-time summon.</summary>
         LIMCallStage = 25,
 

@@ -1,12 +1,45 @@
 using TQ.Core.Utils;
 
-/// <summary>Opens the daily dungeon entrance; the entrance screen comes with the dungeons.</summary>
+/// <summary>Opens and closes the daily dungeon entrance: the four dungeons side by side with their cooldowns.</summary>
 public static class DungeonEntranceProxy
 {
-    /// <summary>Whether the screen is built; until it is, the city offers no tutorial that leads to it.</summary>
-    public static bool HasScreen => false;
+    /// <summary>The entrance panel.</summary>
+    public const string PanelPath = TQ.Core.Panel.PanelPath.DungeonEntrance_Panel;
 
-    /// <summary>Opens the entrance unless the dungeons are locked (their message shows), and marks it visited for the city's button.</summary>
-    public static void Show() =>
-        ComingFeature.OpenPastLock(ActivityUtil.ActivityType.AT_DUNG_ENTRANCE, MainCityPanelView.BtnIdx.Dungeon, "DungeonEntranceProxy.Show");
+    /// <summary>How often the entrance was asked for.</summary>
+    public static int ShowCalls { get; private set; }
+
+    /// <summary>Whether the screen is built, so the city's tutorials may lead to it.</summary>
+    public static bool HasScreen => true;
+
+    /// <summary>Opens the entrance unless the dungeons are locked (their hint shows); the city's panels make way and the visit is remembered for the city's button.</summary>
+    public static void Show()
+    {
+        ShowCalls++;
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_DUNG_ENTRANCE, true))
+        {
+            return;
+        }
+
+        UIManager.HidePanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+        NavProxy.Hide();
+        UIManager.HidePanel(TQ.Core.Panel.PanelPath.ACTIONS_PANEL);
+        UIManager.HidePanel(NavProxy.LeftNavPanelPath);
+        UIManager.ShowPanel(PanelPath);
+        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Dungeon);
+    }
+
+    /// <summary>Hides the entrance.</summary>
+    public static void Hide() => UIManager.HidePanel(PanelPath);
+
+    /// <summary>Hides the entrance and brings the city's panels and the top bar back (the carnival, which would take over, has no screen yet).</summary>
+    public static void Close()
+    {
+        Hide();
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+    }
+
+    /// <summary>Forgets the openings (test resets).</summary>
+    internal static void Forget() => ShowCalls = 0;
 }

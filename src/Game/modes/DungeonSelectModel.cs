@@ -52,22 +52,26 @@ public sealed partial class DungeonSelectModel
     public int ChallengeLeftMagicTimes { get; set; }
 
     /// <summary>Replaces the gold dungeon records.</summary>
-    public void InitGoldDungeonData(IReadOnlyList<PBDungeon> records) => Replace(GoldDungeonList, records);
+    public void InitGoldDungeonData(IReadOnlyList<PBDungeon>? records) => Replace(GoldDungeonList, records);
 
     /// <summary>Replaces the experience dungeon records.</summary>
-    public void InitExpDungeonData(IReadOnlyList<PBDungeon> records) => Replace(ExpDungeonList, records);
+    public void InitExpDungeonData(IReadOnlyList<PBDungeon>? records) => Replace(ExpDungeonList, records);
 
     /// <summary>Replaces the physical dungeon records.</summary>
-    public void InitPhysicDungeonData(IReadOnlyList<PBDungeon> records) => Replace(PhysicDungeonList, records);
+    public void InitPhysicDungeonData(IReadOnlyList<PBDungeon>? records) => Replace(PhysicDungeonList, records);
 
     /// <summary>Replaces the magic dungeon records.</summary>
-    public void InitMagicDungeonData(IReadOnlyList<PBDungeon> records) => Replace(MagicDungeonList, records);
+    public void InitMagicDungeonData(IReadOnlyList<PBDungeon>? records) => Replace(MagicDungeonList, records);
 
-    private static void Replace(List<PBDungeon> held, IReadOnlyList<PBDungeon> records)
+    private void Replace(List<PBDungeon> held, IReadOnlyList<PBDungeon>? records)
     {
-        ArgumentNullException.ThrowIfNull(records);
         held.Clear();
-        held.AddRange(records);
+        if (records is not null)
+        {
+            held.AddRange(records);
+        }
+
+        ResetSelection(held);
     }
 
     /// <summary>Forgets the state (test resets).</summary>

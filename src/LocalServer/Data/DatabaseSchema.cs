@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 13;
+    public const int Version = 14;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -229,6 +229,27 @@ internal static class DatabaseSchema
             SELECT player_id, 3160001, count FROM items WHERE table_id = 3100001 AND true
             ON CONFLICT (player_id, table_id) DO UPDATE SET count = count + excluded.count;
         DELETE FROM items WHERE table_id = 3100001;
+        """;
+
+    /// <summary>
+    /// The daily dungeons of each player, which version 14 brought: the best stars of each row finished, and per daily
+    /// type the tries spent on the game day of the last and when its cooldown ends (Unix milliseconds). Made in a new
+    /// file and added to a file of an earlier version, whose players have played none.
+    /// </summary>
+    public const string DailyDungeons = """
+        CREATE TABLE IF NOT EXISTS daily_stars (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            type INTEGER NOT NULL,
+            dungeon_id INTEGER NOT NULL,
+            star INTEGER NOT NULL,
+            PRIMARY KEY (player_id, type, dungeon_id));
+        CREATE TABLE IF NOT EXISTS daily_tries (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            type INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            used INTEGER NOT NULL,
+            cooldown_ms INTEGER NOT NULL,
+            PRIMARY KEY (player_id, type));
         """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -120,6 +120,7 @@ public sealed class GameDatabase : IDisposable
     {
         store.Execute(DatabaseSchema.MoveStarMaterial);
         AddColumns(store, DatabaseSchema.RuneDrawColumns);
+        store.Execute(DatabaseSchema.DailyDungeons);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -141,6 +142,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.Adventures);
             AddColumns(store, DatabaseSchema.BattleStartColumns);
             AddColumns(store, DatabaseSchema.RuneDrawColumns);
+            store.Execute(DatabaseSchema.DailyDungeons);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -150,13 +152,14 @@ public sealed class GameDatabase : IDisposable
         // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
         // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
-        // replies, version 12 moved the equipment star material to its own item id and version 13 added the rune points and
-        // the day of the last free rune draw: a file of version 2 to 12 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // replies, version 12 moved the equipment star material to its own item id, version 13 added the rune points and
+        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries: a file of version 2 to 13 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
         // held and no start reply for a battle opened before.
-        if (version is "12")
+        if (version is "12" or "13")
         {
             AddColumns(store, DatabaseSchema.RuneDrawColumns);
+            store.Execute(DatabaseSchema.DailyDungeons);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

@@ -32,9 +32,13 @@ public sealed class GameStore
         EliteTries = new EliteTryTable(this);
         ChapterRewards = new ChapterRewardTable(this);
         Adventures = new AdventureTable(this);
+        DailyDungeons = new DailyDungeonTable(this);
         Battles = new BattleTable(this);
         Progress = new ProgressTable(this);
     }
+
+    /// <summary>The daily dungeons' stars, tries and cooldowns.</summary>
+    public DailyDungeonTable DailyDungeons { get; }
 
     /// <summary>The campaign stages each player has won.</summary>
     public StageTable Stages { get; }

@@ -79,17 +79,26 @@ public sealed class ShippedTables
             CampaignTables.Read(source, roles))
         {
             RuneDraw = RuneDrawTables.Read(source),
+            Daily = DailyTables.Read(source, SettingsBeside(bundlePath)),
         };
     }
+
+    /// <summary>The daily dungeons' rows and tries.</summary>
+    public DailyTables Daily { get; private init; } = null!;
 
     /// <summary>The skills a hero of the row holds, by skill type (normal 0, morale 1 to 3 by rank, rage 4), skipping the ones the row has none of.</summary>
     public IEnumerable<(int Type, int SkillId)> HeroSkills(int id) => Growth.HeroSkills(id);
 
     // Resources/Bundles/DataTable/datatable.data beside Resources/Common/Configs/Localization/Chinese.txt.
-    private static string DictionaryBeside(string bundlePath)
+    private static string DictionaryBeside(string bundlePath) => ConfigBeside(bundlePath, "Localization", "Chinese.txt");
+
+    // ... and beside Resources/Common/Configs/Setting/Setting.txt.
+    private static string SettingsBeside(string bundlePath) => ConfigBeside(bundlePath, "Setting", "Setting.txt");
+
+    private static string ConfigBeside(string bundlePath, string folder, string file)
     {
         string resources = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(bundlePath))))!;
-        return Path.Combine(resources, "Common", "Configs", "Localization", "Chinese.txt");
+        return Path.Combine(resources, "Common", "Configs", folder, file);
     }
 
     /// <summary>Whether the id is a row of the hero table, a card a player may hold.</summary>

@@ -13,7 +13,7 @@ namespace LocalServer.Handlers;
 public static class GmHandlers
 {
     private static readonly string[] Unsupported =
-        ["stone", "lotteryPoint", "cleardung", "peerlessCoin", "killme", "tiny"];
+        ["stone", "lotteryPoint", "peerlessCoin", "killme", "tiny"];
 
     /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
     public static void Map(RouteTable routes)
@@ -107,6 +107,17 @@ public static class GmHandlers
                 reply.AddRune(Snapshots.Rune(call.Store.Runes.Add(player.PlayerId, tableId)));
                 return Format("rune {0}", tableId);
         }
+        switch (command)
+        {
+            case "clock" when words.Length == 2 && long.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long seconds):
+                return call.Clock is ShiftedClock clock
+                    ? Format("clock moved by {0} s, now {1} s ahead", seconds, clock.Shift(seconds))
+                    : "the server's clock cannot be moved";
+            case "cleardung" when Numbers(words, 1) is [int stage] && ShippedTables.Shipped.Campaign.Stages.ContainsKey(stage):
+                return Format("cleardung {0}: {1} stages won", stage, ClearTo(call, player, stage));
+            case "clock" or "cleardung":
+                return "usage: clock +SECONDS | cleardung STAGE";
+        }
         if (command is "gold" or "gem" or "levelup" or "card" or "item")
         {
             return "usage: gold N | gem N | levelup N | card ID [N] | item ID N";
@@ -122,6 +133,19 @@ public static class GmHandlers
         return Unsupported.Contains(command, StringComparer.Ordinal)
             ? "not supported by the local server yet: " + command
             : "unknown command: " + command;
+    }
+
+    // Wins every normal stage from the first up to the given one with three stars, keeping better records as they are.
+    private static int ClearTo(GameCall call, PlayerRow player, int stage)
+    {
+        int won = 0;
+        var seen = new HashSet<int>();
+        for (int? at = stage; at is { } id && seen.Add(id); at = ShippedTables.Shipped.Campaign.PreviousStage(id))
+        {
+            call.Store.Stages.Win(player.PlayerId, id, CampaignHandlers.MaxStars);
+            won++;
+        }
+        return won;
     }
 
     // The wing goes to the player's main hero, which wears it when it wears none; one of a row it owns is not given twice.

@@ -42,6 +42,10 @@ public static class Snapshots
             RunePieces = player.RunePieces,
             RuneCoin = player.RuneCoin,
             LotteryPoint = 0,
+            GoldDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Gold),
+            ExpDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Exp),
+            MagicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Magic),
+            PhysicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Physic),
         };
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
@@ -315,6 +319,17 @@ public static class Snapshots
         {
             int tries = ShippedTables.Shipped.Campaign.Stage(stage) is { } row ? CampaignHandlers.TriesLeft(call, player.PlayerId, row) : CampaignHandlers.NormalStageTries;
             reply.AddWarList(new PBDungeon { DungeonID = stage, Star = star, RemainTimes = tries });
+        }
+        foreach ((int type, Action<PBDungeon> add) in new (int, Action<PBDungeon>)[]
+        {
+            (DailyTables.Gold, reply.AddGoldDungRecList), (DailyTables.Exp, reply.AddExpDungRecList),
+            (DailyTables.Magic, reply.AddMagicImmRecList), (DailyTables.Physic, reply.AddPhysicImmRecList),
+        })
+        {
+            foreach ((int dungeon, int star) in call.Store.DailyDungeons.Records(player.PlayerId, type))
+            {
+                add(new PBDungeon { DungeonID = dungeon, Star = star });
+            }
         }
         foreach (PBChapterReward record in ChapterRewardHandlers.Records(call.Store, player.PlayerId))
         {

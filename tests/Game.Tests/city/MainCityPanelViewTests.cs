@@ -80,6 +80,7 @@ public sealed class MainCityPanelViewTests : IDisposable
         all.AddRange(TaskMainProxy.Calls.Select(c => "TaskMainProxy." + c));
         all.AddRange(Enumerable.Repeat("CallStageProxy.Show", CallStageProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("ArenaProxy.Show", ArenaProxy.ShowCalls));
+        all.AddRange(Enumerable.Repeat("DungeonEntranceProxy.Show", DungeonEntranceProxy.ShowCalls));
         if (ActivityProxy.ShowCalls > 0)
         {
             all.Add("ActivityProxy.Show(" + ActivityProxy.LastShownType + ")");

@@ -33,6 +33,10 @@ public class GmTests
     [InlineData("runeCoin 7", "runeCoin 7")]
     [InlineData("runeCoin", "usage: runePieces N | runeCoin N")]
     [InlineData("stone 1 1", "not supported by the local server yet: stone")]
+    [InlineData("cleardung 100105", "cleardung 100105: 5 stages won")]
+    [InlineData("cleardung 99", "usage: clock +SECONDS | cleardung STAGE")]
+    [InlineData("clock +60", "clock moved by 60 s, now 60 s ahead")]
+    [InlineData("clock soon", "usage: clock +SECONDS | cleardung STAGE")]
     [InlineData("fly", "unknown command: fly")]
     [InlineData("   ", "empty command")]
     public void A_gm_command_line_is_run_and_answered_with_what_it_did(string line, string content)
@@ -51,6 +55,19 @@ public class GmTests
         Assert.Equal((reply.Player.RunePieces, reply.Player.RuneCoin), (now.Player.RunePieces, now.Player.RuneCoin));
         Assert.Equal(login.HeroListCount + reply.HeroCount, now.HeroListCount);
         Assert.Equal(login.ItemListList.Sum(i => i.Count) + reply.ItemList.Sum(i => i.Count), now.ItemListList.Sum(i => i.Count));
+    }
+
+    [Fact]
+    public void Cleardung_wins_every_stage_up_to_the_one_named_with_three_stars()
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        server.Database.Run(store => store.Accounts.SetGm(store.Accounts.FindByUid(login.Player.Uid)!.AccountId, true));
+
+        server.Expect<SCGMExResponse>(new CSGMExRequest { Para = "cleardung 100103" }, session);
+
+        var now = Assert.IsType<SCAccountLoginReply>(server.LoginVisitor(login.Player.Uid).Reply.Message);
+        Assert.Equal(["100101:3", "100102:3", "100103:3"], now.WarListList.Select(d => $"{d.DungeonID}:{d.Star}").Order());
     }
 
     [Fact]

@@ -85,6 +85,13 @@ public class RetryTests
             return new Granting(server.Latest(session)!, server.Fight(start),
                 () => server.Database.Run(store => $"{store.Players.FindById(id)!.Gold} gold, {store.Players.FindById(id)!.Exp} exp, {string.Join(",", store.Items.Of(id).Select(i => i.Count))} items, {string.Join(",", store.Stages.Of(id))}"));
         },
+        ["daily dungeon finish"] = server =>
+        {
+            (string session, long id, _) = server.DailyPlayer(level: 30);
+            var start = server.Expect<SCStartWarResponse>(new CSStartCopySceneRequest { DungeonID = 1, Type = 2 }, session);
+            return new Granting(server.Latest(session)!, server.DailyFight(start),
+                () => server.Database.Run(store => $"{store.Players.FindById(id)!.Gold} gold, {string.Join(",", store.DailyDungeons.Records(id, 2))}, cooldown {store.DailyDungeons.CooldownEnd(id, 2)}"));
+        },
         // The hero growth: a new player's first hero is its own hero 1091001, of the evolution group 1.
         ["hero compose"] = server => Player(server, new CSHeroComposeRequest { TargetHeroTblID = 1091003 },
             (store, id) => $"{store.Heroes.Of(id).Count} heroes, {store.Items.Count(id, 1000003)} souls",

@@ -99,6 +99,51 @@ internal sealed class TestServer : IDisposable
         return finish;
     }
 
+    /// <summary>
+    /// The finish the client sends once it has fought the open daily dungeon battle of <paramref name="start"/>: automatic
+    /// play from the first tick, the fight's win (0) or defeat (2), and its kills (gold and experience) or losses (immunity) as the
+    /// count. The clock moves on by the fight's time.
+    /// </summary>
+    public CSFinishCopySceneRequest DailyFight(SCStartWarResponse start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 1 };
+        var auto = new PBBattleInput { Step = 1, Kind = AutoPlayInput, Arg = 1 };
+        war.AddInputs(auto);
+        int level = Database.Run(s => s.Battles.Start(start.SeraialNo))?.PlayerLevel ?? 1;
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), level);
+        Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * LocalServer.Handlers.CampaignHandlers.StepMs));
+        var finish = new CSFinishCopySceneRequest
+        {
+            DungeonID = start.DoungeonID,
+            Result = fought.Result == 0 ? 0 : 2,
+            DeathCount = start.DoungeonType is 2 or 3 ? fought.Kills : fought.Deaths,
+            SerialNo = start.SeraialNo,
+            IsSetAutoFight = 1,
+            Type = start.DoungeonType,
+        };
+        finish.AddInputs(auto);
+        return finish;
+    }
+
+    /// <summary>A new player at <paramref name="level"/> whose heroes, raised to it, stand in the campaign team and the four daily dungeons' teams.</summary>
+    public (string Session, long PlayerId, string Uid) DailyPlayer(int level = 30)
+    {
+        (string session, SCAccountLoginReply login) = NewPlayer();
+        long id = login.Player.PlayerId;
+        Database.Run(s => s.Execute("UPDATE players SET level = $l WHERE player_id = $p;", ("$l", level), ("$p", id)));
+        FieldHeroes(id, level);
+        Database.Run(s =>
+        {
+            TeamRow campaign = s.Teams.Of(id).First(t => t.TeamId == 0);
+            foreach (int team in new[] { 4, 5, 9, 10 })
+            {
+                s.Teams.Save(campaign with { TeamId = team });
+            }
+        });
+        return (session, id, login.Player.Uid);
+    }
+
     /// <summary>A quit at combat tick <paramref name="step"/>.</summary>
     public static PBBattleInput Quit(int step) => new() { Step = step, Kind = QuitInput, Arg = 0 };
 

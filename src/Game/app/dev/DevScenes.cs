@@ -112,6 +112,8 @@ public static class DevScenes
             SweepCheck.Start, SettleFrames: 600, UsesServer: true),
         new("Adventure", "as the sweep's way, with the GM level-up reaching level 10, where the shipped hero purchase offers begin: a sweep of 1-1 can bring one (run with GameServer__GmAccountIds=1 and GameServer__AdventureChance=10000), and closing its result panel shows it", StartScene, true,
             host => SweepCheck.Start(host, 10), SettleFrames: 600, UsesServer: true),
+        new("DailyDungeon", "a new visitor logs in, a GM level-up brings it to level 30 and the daily dungeon entrance opens with its four dungeons; the select screens, details and battles are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
+            DailyDungeonCheck.Start, SettleFrames: 300, UsesServer: true),
         // mapdrama: the opening drama of a new player between the login and the main city.
         new("OpeningDrama", "a new visitor logs in to the local server and, before the main city, sees the opening drama on the login state's drama panel: pictures, lines with their speakers and countdown, then the choice, which waits for a tap; the city follows its end", StartScene, true,
             host => VisitorLogin.Start(host, playOpening: true), SettleFrames: 900, UsesServer: true),

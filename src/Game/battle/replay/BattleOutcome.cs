@@ -1,4 +1,4 @@
 namespace TQ.Battle.Logic;
 
-/// <summary>What a fight came to: its result, the own units lost and the combat ticks it ran.</summary>
-public sealed record BattleOutcome(ResultType Result, int Deaths, int Steps);
+/// <summary>What a fight came to: its result, the own units lost, the combat ticks it ran, the enemies killed and the enemies a full clear kills.</summary>
+public sealed record BattleOutcome(ResultType Result, int Deaths, int Steps, int Kills = 0, int Enemies = 0);

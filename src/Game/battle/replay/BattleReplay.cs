@@ -46,7 +46,7 @@ public static class BattleReplay
         var finish = new CSFinishWarRequest();
         finish.ParseFrom(finishRequest);
         BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList);
-        return [(int)outcome.Result, outcome.Deaths, outcome.Steps];
+        return [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies];
     }
 
     /// <summary>Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its abandon.</summary>
@@ -82,6 +82,13 @@ public static class BattleReplay
 
         // Nothing is shown: the dramas and the guides on the way, which only hold the fight for a tap, are passed by.
         DramaProxy.IsSkipDrama = true;
+
+        // A daily dungeon's battle reads its row from the chosen dungeon, as the client's own start set it.
+        if (start.DoungeonType is (int)BattleType.GoldDungeon or (int)BattleType.ExpDungeon or (int)BattleType.MagicDungeon or (int)BattleType.PhysicDungeon)
+        {
+            DungeonSelectModel.Instance.CurId = start.DoungeonID;
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -101,7 +108,7 @@ public static class BattleReplay
 
         if (quit is { } abandoned && TeamManager.Instance.CombatTicks >= abandoned && !stage.Over)
         {
-            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks);
+            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount);
             ForgetBattle();
             return left;
         }
@@ -109,7 +116,7 @@ public static class BattleReplay
         ResultType result = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow
             ? ResultType.Win
             : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
-        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps);
+        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount);
         ForgetBattle();
         return outcome;
     }
@@ -127,6 +134,7 @@ public static class BattleReplay
         PlayerData.Forget();
         ResultModel.Forget();
         DungeninfoModel.Forget();
+        DungeonSelectModel.Forget();
         DramaProxy.Forget();
         DramaModel.Forget();
         BattleData.Forget();

@@ -49,6 +49,19 @@ public sealed class CountDownViewTests : IDisposable
     public void The_label_shows_days_only_when_there_are_any(int d, int h, int m, int s, string expected) =>
         Assert.Equal(expected.Replace("{day}", Localization.Get("GJZ_T"), StringComparison.Ordinal), CountDownView.Format(new TimeSpan(d, h, m, s)));
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-30)]
+    public void A_count_down_started_on_a_moment_already_reached_has_ended_at_once_and_calls_back_at_the_next_step(int secondsAhead)
+    {
+        _view.StartCountDown(Start.AddSeconds(secondsAhead), () => _calls++);
+
+        Assert.True(_view.IsEndCountDown());
+        Assert.Equal((string.Empty, 0), (Shown, _calls));
+        Run(0.1);
+        Assert.Equal((string.Empty, 1), (Shown, _calls));
+    }
+
     [Fact]
     public void A_count_down_ticks_once_a_second_and_calls_back_once_when_reached()
     {

@@ -7,6 +7,9 @@ using TQ;
 /// <summary>Shows on its label the time left until a moment, refreshed about once a second, and calls back once when the moment is reached.</summary>
 public sealed class CountDownView : Component
 {
+    // The callback of a count started on a moment already past, run at the next fixed step.
+    private Action? m_endPending;
+
     /// <summary>The label that shows the remaining time (set in the template).</summary>
     public Label? mCountDownLabel;
 
@@ -55,7 +58,11 @@ public sealed class CountDownView : Component
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds);
     }
 
-    /// <summary>Starts counting down to <paramref name="desDateTime"/>; the label is refreshed at the next fixed step.</summary>
+    /// <summary>
+    /// Starts counting down to <paramref name="desDateTime"/>; the label is refreshed at the next fixed step. A moment
+    /// already past ends the count at once (a tap checked before the next step sees it ended); its callback runs at
+    /// the next fixed step, as a count that ends there does.
+    /// </summary>
     public void StartCountDown(DateTime desDateTime, Action? callback = null, bool useServerTime = false, string? extraStr = null)
     {
         mCountDown = desDateTime;
@@ -63,6 +70,17 @@ public sealed class CountDownView : Component
         mUseServerTime = useServerTime;
         mInterval = 0f;
         mEndCountDown = false;
+        m_endPending = null;
+        if (desDateTime <= Now())
+        {
+            mEndCountDown = true;
+            m_endPending = callback;
+            if (mCountDownLabel is not null && mCountDownLabel)
+            {
+                mCountDownLabel.Text = string.Empty;
+            }
+        }
+
         if (mExtraLabel is not null && mExtraLabel)
         {
             if (extraStr is not null)
@@ -80,6 +98,7 @@ public sealed class CountDownView : Component
         mCallback = callback;
         mInterval = 0f;
         mEndCountDown = true;
+        m_endPending = null;
         mCountDown = DateTime.MinValue;
         if (mCountDownLabel is not null && mCountDownLabel)
         {
@@ -98,6 +117,13 @@ public sealed class CountDownView : Component
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {
+        if (m_endPending is { } ended)
+        {
+            m_endPending = null;
+            ended();
+            return;
+        }
+
         if (mEndCountDown)
         {
             return;

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Tweens;
+using TQ.Core.Base;
+using TQ;
+using TQ.Core.Utils;
+
+/// <summary>
+/// The daily dungeon entrance: a button for each of the four dungeons with its cooldown and, for the immunity
+/// dungeons, a badge while a multi-drop event runs. Each opening asks the server for the day's tries and cooldowns;
+/// a tap spins the button and opens that dungeon's select screen.
+/// </summary>
+public sealed class DungeonEntranceView : BaseView
+{
+    /// <summary>How long a tapped button spins, in seconds.</summary>
+    public const float SpinSeconds = 0.7f;
+
+    private static readonly string[] ButtonPaths =
+    [
+        "Dungeons/Button - Gold", "Dungeons/Button - Exp", "Dungeons/Button - Physic", "Dungeons/Button - Magic",
+    ];
+
+    /// <summary>The four dungeon buttons in the order of the dungeon types.</summary>
+    public SceneObject?[] DungeonObj { get; } = new SceneObject?[ButtonPaths.Length];
+
+    /// <summary>Whether a button is spinning; taps wait for it.</summary>
+    public bool mLockTween { get; private set; }
+
+    /// <summary>The open entrance, or null.</summary>
+    public static DungeonEntranceView? Instance { get; private set; }
+
+    /// <summary>Shows each immunity button's badge while its multi-drop event runs.</summary>
+    public void UpdateMultiState()
+    {
+        SetBadge(DungeonObj[(int)DungeonSelectModel.DungeonType.PhysicDungeon], LIMActivityModel.ActivityType.MultiDropPhysic);
+        SetBadge(DungeonObj[(int)DungeonSelectModel.DungeonType.MagicDungeon], LIMActivityModel.ActivityType.MultiDropMagic);
+    }
+
+    /// <summary>The reply's refresh: each type with tries counts its button down to its cooldown's end, then the badges.</summary>
+    public void Refresh()
+    {
+        DungeonSelectModel model = DungeonSelectModel.Instance;
+        for (int i = 0; i < DungeonObj.Length; i++)
+        {
+            var type = (DungeonSelectModel.DungeonType)i;
+            if (model.CheckTodayLeftTimes(type) && DungeonObj[i]?.GetComponentInChildren<CountDownView>() is { } countDown)
+            {
+                countDown.StartCountDown(model.CountDownOf(type));
+            }
+        }
+
+        UpdateMultiState();
+    }
+
+    /// <summary>A tap on the button of <paramref name="index"/>: it spins, then the dungeon's select screen opens.</summary>
+    public void OnClickDungeon(int index)
+    {
+        if (mLockTween || index < 0 || index >= DungeonObj.Length || DungeonObj[index] is not { } button)
+        {
+            return;
+        }
+
+        FinishTutorial(index);
+        mLockTween = true;
+        button.Transform.LocalRotation = Quaternion.Identity;
+        TweenRotation spin = button.TweenRotation(new Vector3(0, 360, 0), SpinSeconds, Ease.InOutQuad);
+        spin.From = Vector3.Zero;
+        spin.SetOnFinished(() =>
+        {
+            button.Transform.LocalRotation = Quaternion.Identity;
+            mLockTween = false;
+            DungeonSelectProxy.Show((DungeonSelectModel.DungeonType)index);
+        });
+    }
+
+    // The entrance's step ends with the main-city step that led here; where no entrance step ships, the main-city
+    // step on screen ends at the tap, so the city does not ask again.
+    private static void FinishTutorial(int index)
+    {
+        int[] entrance = [DramaProxy.tutorial_dungeon_select_1, DramaProxy.tutorial_dungeon_select_2, DramaProxy.tutorial_dungeon_select_3, DramaProxy.tutorial_dungeon_select_4];
+        int[] city = [DramaProxy.tutorial_worldmain_dungeon_1, DramaProxy.tutorial_worldmain_dungeon_2, DramaProxy.tutorial_worldmain_dungeon_3, DramaProxy.tutorial_worldmain_dungeon_4];
+        int current = DramaProxy.CurrentTutorialId;
+        int step = Array.IndexOf(entrance, current);
+        if (step >= 0)
+        {
+            DramaProxy.FinishTutorialDrama(true, null, city[step]);
+        }
+        else if (Array.IndexOf(city, current) >= 0 && index >= 0)
+        {
+            DramaProxy.FinishTutorialDrama(true, null);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        for (int i = 0; i < ButtonPaths.Length; i++)
+        {
+            int index = i;
+            DungeonObj[i] = SceneObject.Find(ButtonPaths[i]);
+            AddButtonEvent(DungeonObj[i], (_, _) => OnClickDungeon(index));
+        }
+
+        AddButtonEvent(FindChild("Button - Close"), (_, _) => DungeonEntranceProxy.Close());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        mLockTween = false;
+        DungeonSelectModel.Instance.RequestGetDungeonInfo(() =>
+        {
+            if (Instance is { } open && open)
+            {
+                open.Refresh();
+            }
+        });
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static void SetBadge(SceneObject? button, LIMActivityModel.ActivityType type)
+    {
+        if (button?.Find("Sprite - MultiState") is { } badge)
+        {
+            badge.SetActive(LIMActivityData.Instance.IsLIMActNotInUIOpen(type));
+        }
+    }
+}
