@@ -87,6 +87,22 @@ public sealed class GemJourneyTests
             PanelManager.Instance!.IsPanelShowing(PanelPath.MOSAIC_EQUIP_CHOOSE_PANEL)));
         Assert.Equal(Localization.Get("Msg_Mosaic_MosaicSuccess"), MsgTipsData.Instance.Msg);
 
+        // Another free stack's info opens the compose panel on its gem from the compose button; closing it gives the
+        // info panel its close button back.
+        PackageNewListItemView other = bag.mShowItems.First(row => row.SceneObject.ActiveSelf && row.mCurStoneInfo is { } stone && stone.TableId != HpGem);
+        rig.Click(other.SceneObject);
+        rig.Step(3);
+        MosaicGemProxy shown = MosaicInfoView.Instance!._curProxy!;
+        rig.Click(MosaicInfoView.Instance._BtnCompose!);
+        rig.Step(3);
+        Assert.Equal((true, shown.StoneID, false), (MosaicComposeView.IsOpen, MosaicComposeView.Instance!._curGemProxy!.StoneID, MosaicInfoView.Instance._BtnClose!.ActiveSelf));
+        rig.Click(MosaicComposeView.Instance._BtnClose!);
+        rig.Step(3);
+        Assert.Equal((false, true), (MosaicSystemProxy.IsComposeOpen, MosaicInfoView.Instance._BtnClose!.ActiveSelf));
+        rig.Click(MosaicInfoView.Instance._BtnClose);
+        rig.Step(3);
+        Assert.False(MosaicSystemProxy.IsGemInfoOpen);
+
         // From the hero screen: the armour's gem in its detail popup opens the choose list with its unload at once.
         rig.Click(bag.SceneObject.Find("ButtonClose")!);
         HeroMainProxy.ShowViewByTypeAndHero(HeroDataModel.Instance.getHeroByHeroId(main.HeroId)!, HeroMainView.PanelType.Equip, HeroMainModel.ViewState.ViewHeroList);
