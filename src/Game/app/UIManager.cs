@@ -351,6 +351,9 @@ public static class UIManager
         }
     }
 
+    /// <summary>True while the panel at <paramref name="path"/> is shown; false with no panel manager.</summary>
+    public static bool IsShowing(string path) => PanelManager.Instance is { } panels && panels && panels.IsPanelShowing(path);
+
     /// <summary>True when the current state registered the panel at <paramref name="path"/>.</summary>
     public static bool IsRegistered(string path) => sAllUI.Contains(path);
 

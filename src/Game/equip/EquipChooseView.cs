@@ -187,17 +187,7 @@ public sealed class EquipChooseView : BaseView
 
     private void ClearRows()
     {
-        if (EquipItemDressList is not null)
-        {
-            foreach (SceneObject row in EquipItemDressList.Children.ToArray())
-            {
-                // Hidden at once: the end-of-frame destruction would leave it hit and drawn beside the new rows.
-                row.SetActive(false);
-                row.Name += DeleteSuffix;
-                Destroy(row);
-            }
-        }
-
+        HideAndDestroyChildren(EquipItemDressList);
         mShowItemList.Clear();
     }
 

@@ -126,16 +126,8 @@ public sealed class EquipListView : BaseView
     /// <summary>Clears the rows and lists the mode's pieces that the tab keeps; the next fixed step builds the first rows.</summary>
     public void LoadEquipListData()
     {
-        if (m_list is not null)
-        {
-            foreach (SceneObject row in m_list.Children.ToArray())
-            {
-                // Hidden at once, so the scroll view's reset on the next step measures only the new rows.
-                row.SetActive(false);
-                row.Name += DeleteSuffix;
-                Destroy(row);
-            }
-        }
+        // Hidden at once, so the scroll view's reset on the next step measures only the new rows.
+        HideAndDestroyChildren(m_list);
 
         m_showItemList.Clear();
         EquipModel model = EquipModel.Instance;

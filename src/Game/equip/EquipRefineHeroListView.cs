@@ -55,16 +55,7 @@ public sealed class EquipRefineHeroListView : BaseView
     /// </summary>
     public void UpdateData(List<Hero>? heroes)
     {
-        if (dataSource is not null)
-        {
-            foreach (SceneObject card in dataSource.Children.ToArray())
-            {
-                card.SetActive(false);
-                card.Name += DeleteSuffix;
-                Destroy(card);
-            }
-        }
-
+        HideAndDestroyChildren(dataSource);
         mSelectItem = null;
         mSelectHero = null;
         if (heroes is null || heroes.Count == 0)

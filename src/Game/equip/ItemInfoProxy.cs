@@ -4,7 +4,7 @@ using TQ.Core.Panel;
 public static class ItemInfoProxy
 {
     /// <summary>Whether the item info panel is open.</summary>
-    public static bool IsOpen => PanelManager.Instance is { } panels && panels && panels.IsPanelShowing(PanelPath.PACKAGE_ITEM_INFO_PANEL);
+    public static bool IsOpen => UIManager.IsShowing(PanelPath.PACKAGE_ITEM_INFO_PANEL);
 
     /// <summary>Opens the panel in view type <paramref name="viewType"/> (an <see cref="ItemInfoView.ViewType"/>).</summary>
     public static void Show(int viewType)

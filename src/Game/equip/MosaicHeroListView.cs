@@ -47,10 +47,7 @@ public sealed class MosaicHeroListView : BaseView
             return;
         }
 
-        foreach (SceneObject child in dataSource.Children.ToList())
-        {
-            Destroy(child);
-        }
+        HideAndDestroyChildren(dataSource);
 
         Items = [];
         List<Hero> heroes = HeroDataModel.Instance.HeroList;

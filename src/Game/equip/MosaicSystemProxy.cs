@@ -11,16 +11,16 @@ using TQ.Core.Utils;
 public static class MosaicSystemProxy
 {
     /// <summary>Whether the gem info panel is open.</summary>
-    public static bool IsGemInfoOpen => IsShowing(PanelPath.MOSAIC_GEM_INFO_PANEL);
+    public static bool IsGemInfoOpen => UIManager.IsShowing(PanelPath.MOSAIC_GEM_INFO_PANEL);
 
     /// <summary>Whether the gem choose list is open.</summary>
-    public static bool IsGemListOpen => IsShowing(PanelPath.MOSAIC_GEM_CHOOSE_PANEL);
+    public static bool IsGemListOpen => UIManager.IsShowing(PanelPath.MOSAIC_GEM_CHOOSE_PANEL);
 
     /// <summary>Whether the hero list of the inlay journey is open.</summary>
-    public static bool IsHeroListOpen => IsShowing(PanelPath.MOSAIC_HERO_LIST_PANEL);
+    public static bool IsHeroListOpen => UIManager.IsShowing(PanelPath.MOSAIC_HERO_LIST_PANEL);
 
     /// <summary>Whether the compose panel is open.</summary>
-    public static bool IsComposeOpen => IsShowing(PanelPath.MOSAIC_COMPOSE_PANEL);
+    public static bool IsComposeOpen => UIManager.IsShowing(PanelPath.MOSAIC_COMPOSE_PANEL);
 
     /// <summary>Opens the gem info panel on <paramref name="gem"/>.</summary>
     public static void ShowGemInfoPanel(MosaicGemProxy? gem)
@@ -179,7 +179,6 @@ public static class MosaicSystemProxy
         }
     }
 
-    private static bool IsShowing(string path) => PanelManager.Instance is { } panels && panels && panels.IsPanelShowing(path);
 
     private static MosaicInfoView? OpenInfo() => IsGemInfoOpen && MosaicInfoView.Instance is { } info && info ? info : null;
 

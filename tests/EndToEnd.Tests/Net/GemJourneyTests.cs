@@ -1,15 +1,17 @@
 using Engine.Scene;
+using TQ.Core.Assets;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 
 namespace EndToEnd.Tests.Net;
 
 /// <summary>
 /// The bag's inlay journey against the local server over the shipped panels, tables and dictionary, pressed
 /// through the screens: the starting kit's free HP gem from its stack in the bag, the gem info panel, its inlay
-/// button, the hero list, the main hero, the gem choose list for the empty armour, the inlay sent for slot 0; then
-/// from the hero screen the armour's gem shown, the choose list offering its unload, the unload's losses, and the
+/// button, the hero list, the main hero, the armour's row in the equipment choose list, the gem choose list, the
+/// inlay sent for slot 0; then from the hero screen the armour's gem shown, the choose list offering its unload, the unload's losses, and the
 /// popup's empty gem place inlaying it again with its gains.
 /// </summary>
 [Collection(HeadlessNet.Name)]
@@ -21,6 +23,8 @@ public sealed class GemJourneyTests
     public async Task The_kits_hp_gem_goes_from_the_bag_into_the_armour_and_out_and_in_again_from_the_hero_screen()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        // The hero screen at the end shows the hero's model, which comes through the asset loader.
+        new SceneObject("GameMain").AddComponent<AssetLoader>().Fetcher = BundleFetch.ReadNow;
         LoginScreens.Show(shippedTables: true);
         SCAccountLoginReply first = rig.NewPlayer("镶嵌勇者");
         LoadingProxy.Hide();
@@ -61,10 +65,12 @@ public sealed class GemJourneyTests
         rig.Click(mainItem.SceneObject);
         Assert.Equal(main.HeroId, HeroMainModel.Instance.CurHero!.m_pbHero!.HeroId);
 
-        // The armour as the equipment choose list hands it to the gem screens.
-        MosaicSystemModel.Instance._ToMosaicEquip = new PBEquipProxy(EquipData.Instance.GetPBEquipById(armour)!);
-        MosaicSystemProxy.ShowMosaicListPanel(HpGem);
         rig.Step(3);
+        EquipChooseView pieces = EquipChooseView.Instance!;
+        EquipDressItemView armourRow = pieces.Rows.Single(row => row.m_equipInfo!.EquipId == armour);
+        rig.Click(armourRow.m_btnEquip!);
+        rig.Step(3);
+        Assert.Equal(armour, MosaicSystemModel.Instance._ToMosaicEquip!.EquipId);
         MosaicGemItemView entry = Assert.Single(MosaicGemChooseView.Instance!.mShowItemList);
         Assert.Equal((gem, Localization.Get("UI_Mosaic_EquipMosaic")), (entry._CurGemInfo!.StoneID, entry.ActionLabel!.Text));
         List<object?> inlaid = rig.Record(EventDefine.MosaicInlayStone);
@@ -77,8 +83,25 @@ public sealed class GemJourneyTests
         Assert.Equal(armour, MosaicModel.Instance.GetMosaicGemProxyByPbID(gem)!.MosaicEquip!.EquipId);
         Assert.Equal(0, MosaicModel.Instance.GetFreeGemNumberByTabId(HpGem));
         Assert.DoesNotContain(bag.mShowItems, row => row.SceneObject.ActiveSelf && row.mCurStoneInfo?.TableId == HpGem);
-        Assert.Equal((false, false, false), (MosaicSystemProxy.IsGemInfoOpen, MosaicSystemProxy.IsGemListOpen, MosaicSystemProxy.IsHeroListOpen));
+        Assert.Equal((false, false, false, false), (MosaicSystemProxy.IsGemInfoOpen, MosaicSystemProxy.IsGemListOpen, MosaicSystemProxy.IsHeroListOpen,
+            PanelManager.Instance!.IsPanelShowing(PanelPath.MOSAIC_EQUIP_CHOOSE_PANEL)));
         Assert.Equal(Localization.Get("Msg_Mosaic_MosaicSuccess"), MsgTipsData.Instance.Msg);
+
+        // Another free stack's info opens the compose panel on its gem from the compose button; closing it gives the
+        // info panel its close button back.
+        PackageNewListItemView other = bag.mShowItems.First(row => row.SceneObject.ActiveSelf && row.mCurStoneInfo is { } stone && stone.TableId != HpGem);
+        rig.Click(other.SceneObject);
+        rig.Step(3);
+        MosaicGemProxy shown = MosaicInfoView.Instance!._curProxy!;
+        rig.Click(MosaicInfoView.Instance._BtnCompose!);
+        rig.Step(3);
+        Assert.Equal((true, shown.StoneID, false), (MosaicComposeView.IsOpen, MosaicComposeView.Instance!._curGemProxy!.StoneID, MosaicInfoView.Instance._BtnClose!.ActiveSelf));
+        rig.Click(MosaicComposeView.Instance._BtnClose!);
+        rig.Step(3);
+        Assert.Equal((false, true), (MosaicSystemProxy.IsComposeOpen, MosaicInfoView.Instance._BtnClose!.ActiveSelf));
+        rig.Click(MosaicInfoView.Instance._BtnClose);
+        rig.Step(3);
+        Assert.False(MosaicSystemProxy.IsGemInfoOpen);
 
         // From the hero screen: the armour's gem in its detail popup opens the choose list with its unload at once.
         rig.Click(bag.SceneObject.Find("ButtonClose")!);
@@ -115,9 +138,8 @@ public sealed class GemJourneyTests
         rig.Step(3);
         Assert.Equal([Localization.Get("PROP_HP") + "150", Localization.Get("PROP_CHANGE_BAT") + "12"], MosaicSystemModel.Instance.LastFloatTips);
         Assert.Equal(gem, EquipData.Instance.GetPBEquipById(armour)!.GetStone(0).StoneId);
-        // No gem screen failed on the way (the equipment choose list's own template comes with that list).
-        Assert.Empty(rig.Log.Entries.Skip(logged).Where(e => e.Level >= Engine.Diagnostics.LogLevel.Error)
-            .Select(e => e.Message).Where(m => m.Contains("Mosaic", StringComparison.Ordinal) && !m.Contains(TQ.Core.Panel.PanelPath.MOSAIC_EQUIP_CHOOSE_PANEL, StringComparison.Ordinal)));
+        // Nothing failed on the way.
+        Assert.Empty(rig.Log.Entries.Skip(logged).Where(e => e.Level >= Engine.Diagnostics.LogLevel.Error).Select(e => e.Message));
     }
 
     private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)

@@ -31,6 +31,7 @@ internal static class FirstSession
         GuideAtRest.Forget();
         HeroLevels.Forget();
         BagUse.Forget();
+        Inlay.Forget();
         WeaponLevels.Forget();
         AutoPressed.In = null;
         return Route();
@@ -100,14 +101,17 @@ internal static class FirstSession
         new("press 使用", Press("使用"), "the gain's tip and one pill fewer in the bag", () => ItemInfoView.Instance is null && BagUse.UsedOne(), Bound: 20, Fault: BagUse.Refused),
 
         // The inlay journey as far as the hero who takes the gem: the starting kit's free gem, its info, the hero list.
-        new("press 宝石", Press("宝石"), "the gem stacks", () => PackageMainView.Instance is { mCurType: PackageMainView.BtnType.Stone } && FirstGemStack() is not null, Bound: 10),
-        new("press the first gem stack", PressFound("the bag's first gem stack", () => FirstGemStack()?.SceneObject), "the gem's info with 镶嵌",
-            () => MosaicSystemProxy.IsGemInfoOpen && MosaicInfoView.Instance?._BtnMosaic?.ActiveInHierarchy == true, Bound: 10),
+        new("press 宝石", Press("宝石"), "the gem stacks with one for an empty gem place", () => PackageMainView.Instance is { mCurType: PackageMainView.BtnType.Stone } && Inlay.Stack() is not null, Bound: 10),
+        new("press the gem stack that fits an empty gem place", PressFound("the bag's gem stack for an empty gem place", () => Inlay.Stack()?.SceneObject, Inlay.Remember),
+            "the gem's info with 镶嵌", () => MosaicSystemProxy.IsGemInfoOpen && MosaicInfoView.Instance?._BtnMosaic?.ActiveInHierarchy == true, Bound: 10),
         new("press 镶嵌", PressFound("the gem info's 镶嵌", () => MosaicInfoView.Instance?._BtnMosaic), "the hero list with the player's own hero by name",
             () => MosaicHeroListView.Instance is { Items.Count: > 0 } && FirstSessionScreen.Reads(PlayerName), Bound: 10),
-        new("close the hero list", PressAt("MosaicHeroListPanel//BtnClose"), "the gem's info with its close button back",
-            () => !MosaicSystemProxy.IsHeroListOpen && MosaicInfoView.Instance?._BtnClose?.ActiveInHierarchy == true, Bound: 10),
-        new("close the gem's info", PressAt("MosaicGemInfoPanel//Button - Close"), "the bag again", () => !MosaicSystemProxy.IsGemInfoOpen && PackageMainView.Instance is not null, Bound: 10),
+        new("press the hero with the empty gem place", PressFound("the hero list's hero with the empty gem place", () => Inlay.HeroItem()?.heroItemGo), "the equipment choose list with the piece's row",
+            () => Inlay.PieceRow() is not null, Bound: 10),
+        new("press the piece's row", PressFound("the piece's row button", () => Inlay.PieceRow()?.m_btnEquip), "the gem choose list offering the gem's inlay",
+            () => Inlay.GemEntry() is not null, Bound: 10),
+        new("press 镶嵌 in the gem choose list", PressFound("the gem entry's 镶嵌", () => Inlay.GemEntry()?._BtnMosaic, Inlay.Pressed), "the gem in the piece and the bag again",
+            () => Inlay.Done() && PackageMainView.Instance is not null, Bound: 20, Fault: Inlay.Refused),
         new("close the bag", PressAt("PackagePanel//ButtonClose"), "the main city", () => City() && PackageMainView.Instance is null, Bound: 10),
 
         // Logging out and back in.
@@ -124,11 +128,78 @@ internal static class FirstSession
         .. Stage(2, "once more"),
     ];
 
-    // The first gem stack the bag's list shows.
-    private static PackageNewListItemView? FirstGemStack() =>
-        PackageMainView.Instance is { } bag && bag
-            ? bag.mShowItems.Where(row => row && row.SceneObject.ActiveSelf && row.mCurStoneInfo is not null).OrderBy(row => int.Parse(row.SceneObject.Name, System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault()
-            : null;
+    /// <summary>The bag's inlay journey: the free gem it starts from and the hero and the piece with an empty gem place that take it.</summary>
+    private static class Inlay
+    {
+        private static long s_gem;
+        private static long s_hero;
+        private static long s_piece;
+
+        private static string? s_tipBefore;
+
+        public static void Forget() => (s_gem, s_hero, s_piece, s_tipBefore) = (0, 0, 0, null);
+
+        public static void Pressed() => s_tipBefore = MsgTipsData.Instance.Msg;
+
+        // The first gem stack whose kind fits an empty gem place of an owned hero.
+        public static PackageNewListItemView? Stack() =>
+            PackageMainView.Instance is { } bag && bag
+                ? bag.mShowItems.Where(row => row && row.SceneObject.ActiveSelf && row.mCurStoneInfo is { } stone && EmptyPiece(stone.TableId) is not null)
+                    .OrderBy(row => int.Parse(row.SceneObject.Name, System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault()
+                : null;
+
+        public static void Remember()
+        {
+            int kind = Stack()?.mCurStoneInfo?.TableId ?? 0;
+            s_gem = MosaicModel.Instance.GetFreeMosaicGemProxyByTabid(kind)?.StoneID ?? 0;
+            (Hero Hero, PBEquipProxy Piece)? empty = EmptyPiece(kind);
+            (s_hero, s_piece) = (empty?.Hero.m_pbHero?.HeroId ?? 0, empty?.Piece.EquipId ?? 0);
+        }
+
+        public static MosaicHeroItemView? HeroItem() =>
+            MosaicHeroListView.Instance is { } list && list
+                ? list.Items.FirstOrDefault(item => item && item.ShownHero?.m_pbHero?.HeroId == s_hero)
+                : null;
+
+        public static EquipDressItemView? PieceRow() =>
+            EquipChooseView.Instance is { } choose && choose && choose.SceneObject.ActiveInHierarchy
+                ? choose.Rows.FirstOrDefault(row => row.m_equipInfo?.EquipId == s_piece && row.m_btnEquip?.ActiveInHierarchy == true)
+                : null;
+
+        public static MosaicGemItemView? GemEntry() =>
+            MosaicSystemProxy.IsGemListOpen && MosaicGemChooseView.Instance is { } gems && gems
+                ? gems.mShowItemList.FirstOrDefault(entry => entry && entry._CurGemInfo?.StoneID == s_gem && entry._BtnMosaic?.ActiveInHierarchy == true)
+                : null;
+
+        public static bool Done() =>
+            s_gem != 0 && MosaicModel.Instance.GetMosaicGemProxyByPbID(s_gem)?.MosaicEquip?.EquipId == s_piece
+            && !MosaicSystemProxy.IsGemListOpen && !MosaicSystemProxy.IsGemInfoOpen && !MosaicSystemProxy.IsHeroListOpen;
+
+        public static string? Refused() =>
+            s_tipBefore is not null && MsgTipsData.Instance.Msg is { Length: > 0 } tip && tip != s_tipBefore && tip != Localization.Get("Msg_Mosaic_MosaicSuccess") && !Done()
+                ? $"the inlay was refused with the tip \"{tip}\"" : null;
+
+        // The first piece, of the owned heroes in the hero list's order, whose empty gem place takes a gem of kind gemKind.
+        private static (Hero Hero, PBEquipProxy Piece)? EmptyPiece(int gemKind)
+        {
+            if (TQ.Core.Configs.DataTable.Instance.GetStoneById(gemKind) is not { } gem)
+            {
+                return null;
+            }
+
+            List<int> slots = MosaicModel.Instance.GetGemSlots(gem);
+            foreach (Hero hero in HeroDataModel.Instance.HeroList.Where(hero => hero?.m_pbHero is not null))
+            {
+                if (hero.GetPbEquipsList().Find(piece => (piece.m_tab ?? TQ.Core.Configs.DataTable.Instance.GetWeaponAttrById(piece.TableId)) is { GemNum: > 0 } row
+                    && slots.Contains(row.Slot) && piece.m_pbEquip is { StoneCount: 0 }) is { } piece)
+                {
+                    return (hero, piece);
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>The experience pill used from the bag: its stack before the use, and what the player was told.</summary>
     private static class BagUse
@@ -159,7 +230,7 @@ internal static class FirstSession
             && MsgTipsData.Instance.Msg.StartsWith(Localization.Get("UI_UseExpItem_Success")[..4], StringComparison.Ordinal);
 
         public static string? Refused() =>
-            MsgTipsData.Instance.Msg is { Length: > 0 } tip && tip != s_tipBefore && !tip.StartsWith(Localization.Get("UI_UseExpItem_Success")[..4], StringComparison.Ordinal)
+            s_tipBefore is not null && MsgTipsData.Instance.Msg is { Length: > 0 } tip && tip != s_tipBefore && !tip.StartsWith(Localization.Get("UI_UseExpItem_Success")[..4], StringComparison.Ordinal)
                 ? $"the experience pill's use was refused with the tip \"{tip}\" at level {PlayerData.Instance.Level}" : null;
 
         private static void PBItemOf(PackageNewListItemView? row, out long stack, out int held)

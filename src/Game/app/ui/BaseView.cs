@@ -173,6 +173,25 @@ public class BaseView : Component
         }
     }
 
+    /// <summary>
+    /// Hides every direct child of <paramref name="parent"/> at once, marks it as going and destroys it at the end of
+    /// the frame: a list rebuilt in the same frame would otherwise have its old entries hit and drawn beside the new.
+    /// </summary>
+    public void HideAndDestroyChildren(SceneObject? parent)
+    {
+        if (parent is null || !parent)
+        {
+            return;
+        }
+
+        foreach (SceneObject child in parent.Children.ToArray())
+        {
+            child.SetActive(false);
+            child.Name += DeleteSuffix;
+            Destroy(child);
+        }
+    }
+
     /// <summary>Writes <paramref name="text"/> into <paramref name="label"/>; nothing for a missing or destroyed label.</summary>
     protected internal static void SetText(Engine.UI.Label? label, string text)
     {

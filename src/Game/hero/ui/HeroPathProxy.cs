@@ -88,14 +88,13 @@ public static class HeroPathProxy
         s_closedCompose = s_closedInfo = s_closedChoose = false;
     }
 
-    private static bool IsShowing(string path) => PanelManager.Instance is { } panels && panels && panels.IsPanelShowing(path);
 
     // The compose panel closes first: closing the info panel would take it along unremembered.
     private static void CloseGemPanels()
     {
-        s_closedCompose = IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_COMPOSE_PANEL);
-        s_closedChoose = IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_GEM_CHOOSE_PANEL);
-        s_closedInfo = IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_GEM_INFO_PANEL);
+        s_closedCompose = UIManager.IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_COMPOSE_PANEL);
+        s_closedChoose = UIManager.IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_GEM_CHOOSE_PANEL);
+        s_closedInfo = UIManager.IsShowing(TQ.Core.Panel.PanelPath.MOSAIC_GEM_INFO_PANEL);
         if (s_closedCompose)
         {
             MosaicSystemProxy.HideComposePanel();
@@ -125,7 +124,7 @@ public static class HeroPathProxy
             return;
         }
 
-        if (choose && EquipDetailProxy.IsOPen && IsShowing(EquipDetailProxy.PanelPath)
+        if (choose && EquipDetailProxy.IsOPen && UIManager.IsShowing(EquipDetailProxy.PanelPath)
             && ItemModel.instance.CurrentPBEquip is { } piece && DataTable.Instance.GetWeaponAttrById(piece.TableId) is { } row)
         {
             MosaicSystemProxy.ShowMosaicListPanel(row.Slot, false);
