@@ -132,6 +132,33 @@ public sealed class GemChooseListTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)] // the gem choose list beside the gem info
+    [InlineData(false)] // the inlay journey's hero list beside the gem info
+    public void The_gem_infos_compose_button_answers_while_a_list_stands_beside_it(bool gemList)
+    {
+        _rig.Own(0, [Low, Low]);
+        MosaicSystemProxy.ShowGemInfoPanel(Low);
+        _rig.Step(3);
+        MosaicInfoView info = MosaicInfoView.Instance!;
+        if (gemList)
+        {
+            _rig.OpenForPiece();
+        }
+        else
+        {
+            _rig.Click(info._BtnMosaic!);
+        }
+
+        Assert.True(gemList ? MosaicSystemProxy.IsGemListOpen : MosaicSystemProxy.IsHeroListOpen);
+
+        _rig.Click(info._BtnCompose!);
+        _rig.Step(3);
+
+        Assert.True(MosaicSystemProxy.IsComposeOpen);
+        Assert.False(MosaicSystemProxy.IsGemListOpen || MosaicSystemProxy.IsHeroListOpen);
+    }
+
     // Scrolls one pitch at a time, checking after each that ten items live, each placed at and showing its entry.
     private void Scroll(int moves, float pitch)
     {
