@@ -198,6 +198,7 @@ internal static class GameState
         HeroDataModel.Forget();
         WingForgeModel.Forget();
         WingColorChangeModel.Forget();
+        WingMosaicModel.Forget();
         EquipGrowUpModel.Forget();
         EquipLevelUpModel.Forget();
         EquipRankUpModel.Forget();

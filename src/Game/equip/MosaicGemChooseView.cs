@@ -243,10 +243,12 @@ public sealed class MosaicGemChooseView : BaseView
         }
     }
 
-    private static bool IsHeld(MosaicGemProxy gem) => gem.MosaicEquip is not null;
+    // Beside the wing gem panel a gem counts as held by a wing, and the held gem is the one in the slot worked on.
+    private static bool IsHeld(MosaicGemProxy gem) => WingMosaicProxy.IsOpen ? gem.MosaicWing is not null : gem.MosaicEquip is not null;
 
-    private static long? HeldStoneId() =>
-        MosaicSystemModel.Instance._ToMosaicEquip?.m_pbEquip is { StoneCount: > 0 } equip ? equip.GetStone(0).StoneId : null;
+    private static long? HeldStoneId() => WingMosaicProxy.IsOpen
+        ? MosaicSystemModel.Instance._ToMosaicWing?.GetSoltStone(WingMosaicModel.Instance.mSlot)?.StoneId
+        : MosaicSystemModel.Instance._ToMosaicEquip?.m_pbEquip is { StoneCount: > 0 } equip ? equip.GetStone(0).StoneId : null;
 
     private void FirstFill()
     {

@@ -62,7 +62,8 @@ public sealed class MosaicGemItemView : BaseView
         MosaicSystemModel model = MosaicSystemModel.Instance;
         _CurGemInfo = entry;
         itemType = model._ChooseType;
-        if (entry.pbStone is not null && model._CurGemInfo is { pbStone: not null } focus && focus.StoneID == entry.StoneID && entry.MosaicEquip is not null)
+        bool held = WingMosaicProxy.IsOpen ? entry.MosaicWing is not null : entry.MosaicEquip is not null;
+        if (entry.pbStone is not null && model._CurGemInfo is { pbStone: not null } focus && focus.StoneID == entry.StoneID && held)
         {
             itemType = MosaicSystemModel.GemStateType.TOREMOVE;
         }
@@ -86,8 +87,18 @@ public sealed class MosaicGemItemView : BaseView
         }
     }
 
-    /// <summary>The action button: inlay, replace or unload on the piece worked on.</summary>
-    public void OnClickMosaic() => MosaicSystemModel.Instance.EquipUseMosic(_CurGemInfo, itemType);
+    /// <summary>The action button: inlay, replace or take out, on the wing slot while the wing gem panel is open, else on the piece worked on.</summary>
+    public void OnClickMosaic()
+    {
+        if (WingMosaicProxy.IsOpen)
+        {
+            MosaicSystemModel.Instance.WingUseMosic(_CurGemInfo, itemType);
+        }
+        else
+        {
+            MosaicSystemModel.Instance.EquipUseMosic(_CurGemInfo, itemType);
+        }
+    }
 
     /// <summary>The compose button: the compose panel on the kind that composes into this one.</summary>
     public void OnClickCompose()

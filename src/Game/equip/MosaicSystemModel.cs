@@ -73,6 +73,12 @@ public sealed class MosaicSystemModel : BaseModel
     /// <summary>The gem of the inlay or unload last sent.</summary>
     public long _CacheUseMosaicPBID;
 
+    /// <summary>The gem of the wing request last sent.</summary>
+    public long _CurWingUseMosaicPBID;
+
+    /// <summary>The operation of the wing request last sent: 1 inlay, 0 removal.</summary>
+    public int opType;
+
     /// <summary>The combat-power change summed while the floating gains are built.</summary>
     public float addForce;
 #pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002
@@ -207,6 +213,38 @@ public sealed class MosaicSystemModel : BaseModel
         request.Slot = 0;
         _CacheUseMosaicPBID = equip.GetStone(0).StoneId;
         return m_network().Send(new NetSendPacketParam(EventDefine.MosaicUnload, OnReceiveUnloadReseponse, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>The choose list's action on the wing slot worked on: the removal for <see cref="GemStateType.TOREMOVE"/>, else the inlay of <paramref name="gem"/>.</summary>
+    public bool WingUseMosic(MosaicGemProxy? gem, GemStateType gemType)
+    {
+        if (_ToMosaicWing?.m_pbWing is null)
+        {
+            Logger.LogError(" Using Mosaicing - Wing data cant be null . Invalid call ");
+            return false;
+        }
+
+        _UseType = gemType == GemStateType.TOREMOVE ? 0 : 1;
+        return MosaicGemToWing(gem, gemType == GemStateType.TOREMOVE ? 0 : 1);
+    }
+
+    /// <summary>Sends the wing gem request (<paramref name="op"/> 1 inlay, 0 removal) of the owned <paramref name="gem"/> for the slot <see cref="WingMosaicModel.mSlot"/>.</summary>
+    public bool MosaicGemToWing(MosaicGemProxy? gem, int op)
+    {
+        if (gem?.pbStone is not { } stone || _ToMosaicWing?.m_pbWing is not { } wing)
+        {
+            Logger.LogError("Calling MosaicEquip Method - one of needed data is null . Invalid call ");
+            return false;
+        }
+
+        var request = (CSWingStoneRequest)PacketDistributed.CreatePacket((int)MessageId.CSWingStoneRequest)!;
+        request.OpType = op;
+        request.WingID = wing.WingId;
+        request.TargetStoneID = stone.StoneId;
+        request.Slot = WingMosaicModel.Instance.mSlot;
+        _CurWingUseMosaicPBID = stone.StoneId;
+        opType = op;
+        return m_network().Send(new NetSendPacketParam(EventDefine.CSWingStoneRequest, OnReceiveMosaicGemToWingResponse, request, LoadingProxy.RequestTipsId));
     }
 
     // ---- Replies
@@ -401,6 +439,63 @@ public sealed class MosaicSystemModel : BaseModel
 
         RefreshBag();
         LoadingProxy.Hide();
+    }
+
+    /// <summary>
+    /// The wing gem reply: the wing first, then the slot's old gem and the sent gem set again so their holders are
+    /// worked out anew; then the gains over the hero model (against the wing shown before the reply), the wing tab,
+    /// the wing gem panel and the tip.
+    /// </summary>
+    public void OnReceiveMosaicGemToWingResponse(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+
+        // A reply without the changed wing leaves every store and screen as it was: there is nothing to show.
+        if (param1 is not SCWingStoneResponse { WingCount: > 0 } reply || reply.GetWing(0) is not { } wing)
+        {
+            Logger.LogError("MosaicSystemModel:OnReceiveMosaicGemToWingResponse->the reply holds no wing");
+            return;
+        }
+
+        WingMosaicModel shown = WingMosaicModel.Instance;
+        PBStone? oldGem = _ToMosaicWing?.GetSoltStone(shown.mSlot) is { } there ? MosaicModel.Instance.GetMosaicGemByPbID(there.StoneId) : null;
+        WingData.Instance.UpdateWing(wing);
+        HeroData.Instance.UpdateWingOnHero(wing.WingId);
+        RefreshHeroes();
+        MosaicData.Instance.UpdateMosaicGem(oldGem);
+        MosaicData.Instance.UpdateMosaicGem(MosaicModel.Instance.GetMosaicGemByPbID(_CurWingUseMosaicPBID));
+        _ToMosaicWing = WingData.Instance.GetPbWingProxyById(wing.WingId);
+
+        if (OpenHeroMain() is not null)
+        {
+            HeroWingModel.Instance.FloatWingPropTip(wing, shown.mCurWing, 0, null, 0f);
+            RefetchCurHero();
+            Logger.Log("battle force " + (HeroMainModel.Instance.CurHero?.GetBattleForce() ?? 0).ToString(CultureInfo.InvariantCulture));
+        }
+
+        RefreshBag();
+        if (HeroWingView.Instance is { } tab && tab)
+        {
+            if (tab.curWingVo is { } vo)
+            {
+                vo.PBwing = wing;
+            }
+
+            tab.UpdateWingProp();
+            if (tab.curWing is { } item && item)
+            {
+                item.SetWingState(tab.curWingVo, false);
+            }
+        }
+
+        if (WingMosaicView.Instance is { } panel && panel)
+        {
+            shown.mCurWing = wing;
+            panel.SetWingStone(wing.WingId);
+        }
+
+        CloseGemList();
+        MsgTipsProxy.Show(Localization.Get(opType == 1 ? "Msg_Mosaic_MosaicSuccess" : "Msg_Mosaic_RemoveSuccess"));
     }
 
     // ---- Attributes and gains

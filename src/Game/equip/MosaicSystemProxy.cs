@@ -95,11 +95,47 @@ public static class MosaicSystemProxy
         OpenGemList(list);
     }
 
-    /// <summary>Closes the gem choose list.</summary>
+    /// <summary>Opens the gem choose list with every free gem for the slot <see cref="WingMosaicModel.mSlot"/> of the wing in <see cref="MosaicSystemModel._ToMosaicWing"/>.</summary>
+    public static void ShowMosaicListPanelFromWing(bool showTips)
+    {
+        MosaicSystemModel model = MosaicSystemModel.Instance;
+        List<MosaicGemProxy> list = MosaicModel.Instance.GetFreeMosaicGemListByEquipSlot(MosaicModel.EQUIP_SLOT_ALL);
+
+        // The slot's own gem comes first, so that it can be taken out or kept, even when no gem is free.
+        if (model._ToMosaicWing?.GetSoltStone(WingMosaicModel.Instance.mSlot) is { } held)
+        {
+            model._ChooseType = MosaicSystemModel.GemStateType.TOREPLACE;
+            if (!list.Exists(gem => gem.pbStone is not null && gem.StoneID == held.StoneId)
+                && MosaicModel.Instance.GetMosaicGemProxyByPbID(held.StoneId) is { } gem)
+            {
+                list.Insert(0, gem);
+            }
+        }
+        else
+        {
+            model._ChooseType = MosaicSystemModel.GemStateType.TOMASAIC;
+        }
+
+        if (list.Count == 0 && showTips)
+        {
+            MsgTipsProxy.Show(Localization.Get("Msg_Mosaic_NoFreeGem"));
+            return;
+        }
+
+        model._CurGemInfo = list.Count > 0 ? list[0] : null;
+        OpenGemList(list);
+        OpenInfo()?.SwitchCloseButton(false);
+    }
+
+    /// <summary>Closes the gem choose list; the wing gem panel beside it slides back to the centre.</summary>
     public static void HideMosaicList()
     {
         UIManager.HidePanel(PanelPath.MOSAIC_GEM_CHOOSE_PANEL);
         OpenInfo()?.SwitchCloseButton(true);
+        if (WingMosaicView.Instance is { } wing && wing)
+        {
+            wing.MovePanel(false);
+        }
     }
 
     /// <summary>Opens the compose panel on <paramref name="gem"/>, which it returns to after its level steps.</summary>

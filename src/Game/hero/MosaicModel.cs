@@ -5,6 +5,9 @@ using TQ.Core.Network;
 /// <summary>The gem screens' questions over the gem store: free gems, fits, upgrades, compose materials, bag stacks and names.</summary>
 public sealed class MosaicModel : BaseModel
 {
+    /// <summary>The slot kind that stands for every slot: every free gem.</summary>
+    public const int EQUIP_SLOT_ALL = 9;
+
     /// <summary>The highest gem quality.</summary>
     public const int MAX_GEM_QUALITY = 8;
 
@@ -254,8 +257,6 @@ public sealed class MosaicModel : BaseModel
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
-
-    private const int EQUIP_SLOT_ALL = 9;
 
     private static bool IsFreeOwned(MosaicGemProxy gem) => gem.pbStone is not null && gem.IsFree;
 

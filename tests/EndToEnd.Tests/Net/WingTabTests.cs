@@ -10,7 +10,7 @@ namespace EndToEnd.Tests.Net;
 /// The hero main panel's wing tab and the wing forge over the shipped panels, tables and dictionary, against the
 /// local server, pressed through the pointer: a hero without wings sees every wing row not owned, composes one
 /// that it then wears, composes a second and puts the first back on; the forge fails, then wins; a stone bill
-/// paid in gems; and fragments short send nothing.
+/// paid in gems; fragments short send nothing; and a gem inlaid into the worn wing and taken out again.
 /// </summary>
 [Collection(HeadlessNet.Name)]
 public sealed class WingTabTests : IDisposable
@@ -155,6 +155,68 @@ public sealed class WingTabTests : IDisposable
         Assert.Equal(exchanges, rig.Http.Exchanges.Count(e => e.Opcode == "1916"));
         Assert.Equal(Localization.Get("UI_Wing_Chip_NotEnough"), MsgTipsData.Instance.Msg);
         Assert.Equal(gems - 20, Relogin(rig, first).Player.Gem);
+    }
+
+    [Fact]
+    public async Task The_gem_button_s_panel_inlays_a_free_gem_into_the_worn_wing_s_slot_floats_its_gain_and_takes_it_out_again()
+    {
+        const int AttackGem = 4010101;
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        long wingId = 0;
+        (SCAccountLoginReply first, PBHero main) = Start(rig, "宝石翼者", (store, id) =>
+        {
+            wingId = store.Wings.OfHero(1).Single(w => w.PlayerId == id && w.TableId == WhiteWing).WingId;
+            store.Heroes.Save(store.Heroes.Find(id, 1)! with { CurWingId = wingId });
+            store.Gems.Add(id, AttackGem);
+        });
+        MosaicSystemModel.Instance.m_network = () => rig.Network;
+        rig.Click(HeroWingView.Instance!.BtnMosaic!);
+        rig.Step(2);
+        WingMosaicView panel = WingMosaicView.Instance!;
+        GemMosaicItemView place = panel.mGemStoneViews[0];
+        Assert.True(place.PlusShown);
+        List<object?> replies = rig.Record(EventDefine.CSWingStoneRequest);
+
+        rig.Click(place.SceneObject);
+        rig.Step(2);
+        rig.Click(MosaicGemChooseView.Instance!.mShowItemList.First(i => i._CurGemInfo!.TableID == AttackGem)._BtnMosaic!);
+        rig.RunUntil(() => replies.Count > 0, "the inlay reply");
+        rig.Step(3);
+
+        CSWingStoneRequest inlay = Sent<CSWingStoneRequest>(rig, "1920");
+        MosaicGemProxy gem = MosaicModel.Instance.GetMosaicGemProxyByPbID(inlay.TargetStoneID)!;
+        Assert.Equal((1, wingId, AttackGem, 0), (inlay.OpType, inlay.WingID, gem.TableID, inlay.Slot));
+        Assert.Equal(wingId, gem.MosaicWing?.WingId);
+        int value = DataTable.Instance.GetStoneById(AttackGem)!.PropValue1;
+        Assert.Equal("+" + MosaicModel.Instance.GetGemPropName(1) + value.ToString(CultureInfo.InvariantCulture), place.CurTypeValueLabel!.Text);
+        Assert.Contains(Localization.Get("PROP_ATK") + " +" + value.ToString(CultureInfo.InvariantCulture), HeroWingModel.Instance.LastFloatTips);
+        Assert.Null(MosaicGemChooseView.Instance);
+
+        replies.Clear();
+        rig.Click(place.SceneObject);
+        rig.Step(2);
+        MosaicGemItemView own = MosaicGemChooseView.Instance!.mShowItemList.Single(i => i.SceneObject.Name == "0");
+        Assert.Equal((gem.StoneID, Localization.Get("UI_Mosaic_UnloadMosaic")), (own._CurGemInfo!.StoneID, own.ActionLabel!.Text));
+        rig.Click(own._BtnMosaic!);
+        rig.RunUntil(() => replies.Count > 0, "the removal reply");
+        rig.Step(3);
+
+        CSWingStoneRequest removal = Sent<CSWingStoneRequest>(rig, "1920");
+        Assert.Equal((0, gem.StoneID, 0), (removal.OpType, removal.TargetStoneID, removal.Slot));
+        Assert.True(place.PlusShown);
+        Assert.Equal(Localization.Get("Msg_Mosaic_RemoveSuccess"), MsgTipsData.Instance.Msg);
+        PBHero stored = Relogin(rig, first).HeroListList.Single(h => h.HeroId == main.HeroId);
+        Assert.Empty(stored.WingListList.Single(w => w.WingId == wingId).StoneListList);
+    }
+
+    private static T Sent<T>(ClientRig rig, string opcode)
+        where T : PacketDistributed, new()
+    {
+        byte[] body = [.. rig.Http.Exchanges.Last(e => e.Opcode == opcode).Body];
+        TQ.Core.Utils.Crypt.UnCrypt(body, ClientRig.Key);
+        var sent = new T();
+        sent.ParseFrom(body);
+        return sent;
     }
 
     private static string Held(int count) => count.ToString(CultureInfo.InvariantCulture);

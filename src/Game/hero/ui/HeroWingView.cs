@@ -581,10 +581,11 @@ public sealed class HeroWingView : BaseView
     private void OnClickMosaic()
     {
         Click();
-
-        // The wing gem panel comes with the gem choose list.
-        ComingFeature.Record("WingMosaicProxy.Show()");
-        ComingFeature.ShowNotOpen();
+        WingMosaicModel model = WingMosaicModel.Instance;
+        model.mCurTabWing = curWingVo?.TabWing;
+        model.mCurWing = curWingVo?.PBwing;
+        model._curHero = _hero;
+        WingMosaicProxy.Show();
     }
 
     private void OnClickChangeColor()
