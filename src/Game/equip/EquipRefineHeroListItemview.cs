@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine.Graphics3D;
 using Engine.Scene;
@@ -78,7 +77,7 @@ public sealed class EquipRefineHeroListItemview : BaseView
         }
         else
         {
-            StartRoutine(LoadPortrait(hero, row.HeadIcon, frame, mine));
+            StartRoutine(CardIconModel.Instance.WaitForHeroPortrait(hero, row.HeadIcon, frame, () => this && mine == mFillSerial, m => ShowPortrait(m, frame)));
         }
     }
 
@@ -107,19 +106,6 @@ public sealed class EquipRefineHeroListItemview : BaseView
         {
             sprite.SpriteName = name;
         }
-    }
-
-    private IEnumerator LoadPortrait(Hero hero, string headIcon, string frame, int serial)
-    {
-        Material? arrived = null;
-        yield return CardIconModel.Instance.WaitForHeadIconMaterial(headIcon, frame, (m, _) => arrived = m, null);
-        if (!this || serial != mFillSerial || arrived is null)
-        {
-            yield break;
-        }
-
-        hero.HeroIconMat = arrived;
-        ShowPortrait(arrived, frame);
     }
 
     private void ShowPortrait(Material material, string frame)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine.Graphics3D;
 using Engine.Routines;
@@ -92,7 +91,7 @@ public sealed class MosaicHeroItemView : BaseView
         }
         else
         {
-            RoutineHost.StartOnLoader(LoadPortrait(hero, row.HeadIcon, frame), this);
+            RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeroPortrait(hero, row.HeadIcon, frame, () => this && ReferenceEquals(ShownHero, hero), ShowPortrait), this);
         }
     }
 
@@ -120,22 +119,6 @@ public sealed class MosaicHeroItemView : BaseView
         if (protraitTex is not null)
         {
             protraitTex.Material = material;
-        }
-    }
-
-    private IEnumerator LoadPortrait(Hero hero, string headIcon, string frame)
-    {
-        Material? arrived = null;
-        yield return CardIconModel.Instance.WaitForHeadIconMaterial(headIcon, frame, (m, _) => arrived = m, null);
-        if (!this || arrived is null)
-        {
-            yield break;
-        }
-
-        hero.HeroIconMat = arrived;
-        if (ReferenceEquals(ShownHero, hero))
-        {
-            ShowPortrait(arrived);
         }
     }
 

@@ -237,6 +237,31 @@ public sealed class CardIconModel : BaseModel
     }
 
     /// <summary>
+    /// Loads the portrait of <paramref name="hero"/> (head icon <paramref name="iconName"/> in the frame
+    /// <paramref name="frameName"/>), keeps it on the hero for the next fill, and hands it to <paramref name="show"/>
+    /// when <paramref name="stillShown"/> still answers true: a cell may have moved on to another hero, or gone,
+    /// while the pictures loaded. Run it as a routine.
+    /// </summary>
+    public IEnumerator WaitForHeroPortrait(Hero hero, string iconName, string frameName, Func<bool> stillShown, Action<Material> show)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        ArgumentNullException.ThrowIfNull(stillShown);
+        ArgumentNullException.ThrowIfNull(show);
+        Material? arrived = null;
+        yield return WaitForHeadIconMaterial(iconName, frameName, (m, _) => arrived = m, null);
+        if (arrived is null)
+        {
+            yield break;
+        }
+
+        hero.HeroIconMat = arrived;
+        if (stillShown())
+        {
+            show(arrived);
+        }
+    }
+
+    /// <summary>
     /// The material of a composed icon: the head icon's atlas as main texture with the scale and offset
     /// that pick its sprite, and the frame's atlas, picked the same way, as the second map.
     /// </summary>

@@ -159,7 +159,7 @@ public sealed class SelectHeroItemView : BaseView
         }
         else
         {
-            RoutineHost.StartOnLoader(LoadIcon(hero, row.HeadIcon, frameName), this);
+            RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeroPortrait(hero, row.HeadIcon, frameName, () => this && ReferenceEquals(mCurrentHero, hero), ShowIcon), this);
         }
 
         ShowHeroInfoTip();
@@ -449,22 +449,6 @@ public sealed class SelectHeroItemView : BaseView
         if (mIconTexture is not null)
         {
             mIconTexture.Material = material;
-        }
-    }
-
-    private IEnumerator LoadIcon(Hero hero, string headIcon, string frameName)
-    {
-        Material? arrived = null;
-        yield return CardIconModel.Instance.WaitForHeadIconMaterial(headIcon, frameName, (m, _) => arrived = m, null);
-        if (!this || arrived is null)
-        {
-            yield break;
-        }
-
-        hero.HeroIconMat = arrived;
-        if (ReferenceEquals(mCurrentHero, hero))
-        {
-            ShowIcon(arrived);
         }
     }
 

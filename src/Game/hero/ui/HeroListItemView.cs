@@ -1,5 +1,4 @@
 using Engine.Graphics3D;
-using System.Collections;
 using System.Globalization;
 using Engine.Rendering;
 using Engine.Scene;
@@ -150,7 +149,7 @@ public sealed class HeroListItemView : BaseView
         }
         else
         {
-            RoutineHost.StartOnLoader(LoadPortrait(hero, row.HeadIcon, frameName), this);
+            RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeroPortrait(hero, row.HeadIcon, frameName, () => this && hero.TableId == mHeroTabID, m => ShowPortrait(m, hero.m_pbHero is null)), this);
         }
     }
 
@@ -256,27 +255,6 @@ public sealed class HeroListItemView : BaseView
 
     private T? Find<T>(string path)
         where T : Component => mItem?.Find(path)?.GetComponent<T>();
-
-    private IEnumerator LoadPortrait(Hero hero, string headIcon, string frameName)
-    {
-        Material? arrived = null;
-        bool came = false;
-        yield return CardIconModel.Instance.WaitForHeadIconMaterial(headIcon, frameName, (m, _) =>
-        {
-            arrived = m;
-            came = true;
-        }, null);
-        if (!this || !came)
-        {
-            yield break;
-        }
-
-        hero.HeroIconMat = arrived;
-        if (arrived is not null && hero.TableId == mHeroTabID)
-        {
-            ShowPortrait(arrived, hero.m_pbHero is null);
-        }
-    }
 
     private void OnClickDetail()
     {
