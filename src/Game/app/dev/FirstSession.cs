@@ -376,13 +376,19 @@ internal static class FirstSession
             return null;
         }
 
+        // The battle screen's buttons line its edges (the pause button stands top right, where enemies walk in):
+        // a tap there would press the button, so only an enemy standing clear of the edges is tapped.
+        System.Numerics.Vector2 size = Engine.Hosting.Host.RequireCurrent().ScreenSize;
         foreach (TQ.Battle.Logic.HeroController enemy in TQ.Battle.Logic.TeamManager.Instance.enemyTeamList)
         {
             if (enemy && !enemy.IsDead)
             {
                 System.Numerics.Vector3 screen = camera.WorldToScreenPoint(enemy.Transform.Position);
-                float height = Engine.Hosting.Host.RequireCurrent().ScreenSize.Y;
-                return screen.Z > 0 ? new System.Numerics.Vector2(screen.X, height - screen.Y) : null;
+                var point = new System.Numerics.Vector2(screen.X, size.Y - screen.Y);
+                if (screen.Z > 0 && point.X > size.X * 0.15f && point.X < size.X * 0.85f && point.Y > size.Y * 0.2f && point.Y < size.Y * 0.7f)
+                {
+                    return point;
+                }
             }
         }
 
