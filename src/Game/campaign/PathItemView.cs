@@ -157,6 +157,7 @@ public sealed class PathItemView : BaseView
                 }
 
                 CacheDropInfo(vo.GoodsType, vo.TabID, 3);
+                LeaveForSource();
                 HeroListProxy.Hide(false);
                 HeroMainProxy.Hide();
                 CallStageProxy.Show();
@@ -238,6 +239,7 @@ public sealed class PathItemView : BaseView
 
                 TreasureCaveProxy.Show(-1);
                 CacheDropInfo(vo.GoodsType, vo.TabID, 0);
+                LeaveForSource();
                 HeroPathProxy.Hide(false);
                 HeroMainProxy.Hide();
                 HeroListProxy.Hide(true);
@@ -267,6 +269,8 @@ public sealed class PathItemView : BaseView
             CacheDropInfo(vo.GoodsType, vo.TabID, 0);
             CampaignProxy.JumpDrop(vo.DungeonId);
         }
+
+        LeaveForSource();
 
         HeroMainProxy.Hide();
         HeroListProxy.Hide(true);
@@ -379,9 +383,25 @@ public sealed class PathItemView : BaseView
         return true;
     }
 
+    // The screens over the hero panel step aside for the source: the forge waits hidden for the way back, which
+    // shows and redraws it; the colour change, whose change waits to be saved or undone, closes.
+    private static void LeaveForSource()
+    {
+        if (WingForgeView.Instance is { } forge && forge)
+        {
+            forge.SceneObject.SetActive(false);
+        }
+
+        if (WingColorChangeView.Instance is { } colour && colour)
+        {
+            WingColorChangeProxy.Hide();
+        }
+    }
+
     private static void CommonEnding(PathVo vo, int pathCode)
     {
         CacheDropInfo(vo.GoodsType, vo.TabID, pathCode);
+        LeaveForSource();
         HeroPathProxy.Hide(false);
         HeroMainProxy.Hide();
         HeroListProxy.Hide(true);
@@ -390,6 +410,7 @@ public sealed class PathItemView : BaseView
     private static void DungeonEnding(PathVo vo, int pathCode)
     {
         CacheDropInfo(vo.GoodsType, vo.TabID, pathCode);
+        LeaveForSource();
         HeroPathProxy.Hide(false);
         HeroMainProxy.Hide();
         if (HeroListView.Instance is { } list && list)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using TQ;
@@ -14,6 +15,9 @@ public sealed class WingColorChangeView : BaseView
     /// <summary>The open panel; null while it is closed.</summary>
     public static WingColorChangeView? Instance;
 #pragma warning restore CA2211
+
+    /// <summary>The summon circle's scale on each axis.</summary>
+    public const float SummonCircleScale = 120f;
 
 #pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
 
@@ -55,6 +59,9 @@ public sealed class WingColorChangeView : BaseView
 
     /// <summary>Whether the colour-change effect shows.</summary>
     public bool EffectShown => mHuanHua?.ActiveSelf ?? false;
+
+    /// <summary>The summoning stage's circle made under the effects when the panel was created; null when the content has none.</summary>
+    public SceneObject? SummonCircle { get; private set; }
 
     /// <summary>Redraws the gold, gems and colour material held and reads the gem toggle.</summary>
     public void UpdateData()
@@ -173,6 +180,26 @@ public sealed class WingColorChangeView : BaseView
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    // The summoning stage's circle behind the wing, blown up to the panel's size; a template without its own
+    // scale tween gets a still one, so that a later pulse finds it as on the summoning stage.
+    private void MakeSummonCircle()
+    {
+        if (CallStageData.Instance.MagicCircleTemplate is not { } template || mEffects is null)
+        {
+            return;
+        }
+
+        SummonCircle = template.Instantiate();
+        SummonCircle.Transform.SetParent(mEffects.Transform, false);
+        SummonCircle.Transform.LocalPosition = Vector3.Zero;
+        SummonCircle.Transform.LocalRotation = Quaternion.Identity;
+        SummonCircle.Transform.LocalScale = new Vector3(SummonCircleScale);
+        if (SummonCircle.GetComponent<Engine.Tweens.TweenScale>() is null)
+        {
+            SummonCircle.AddComponent<Engine.Tweens.TweenScale>().Enabled = false;
+        }
+    }
+
     private void Bind()
     {
         if (mBtnChange is not null || SceneObject is null)
@@ -192,6 +219,7 @@ public sealed class WingColorChangeView : BaseView
         mBtnSave = SceneObject.Find("BG/Btn_Save");
         mEffects = SceneObject.Find("BG/EffectObj");
         mHuanHua = mEffects?.Find("HuanHua");
+        MakeSummonCircle();
 
         costGold = WingForgeModel.Number("UI_Wing_Cost_Gold", 0);
         costMat = WingForgeModel.Number("UI_Wing_Cost_Mat", 0);

@@ -96,6 +96,7 @@ public sealed partial class HeroMainModel
 
                 if (WingForgeView.Instance is { } forge && forge)
                 {
+                    forge.SceneObject.SetActive(true);
                     forge.UpdateData();
                 }
                 break;

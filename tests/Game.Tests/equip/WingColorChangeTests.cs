@@ -18,7 +18,8 @@ public sealed class WingColorChangeTests : IDisposable
 
     private readonly HeroScreenRig _rig = new(
         wings: [(1, TableRows.Cells<Tab_WingAttr>(("EquipName", "白羽之翼"), ("WingResId", "1"), ("NeedId", "3140001"), ("NeedNum", "20")))],
-        items: [(Material, TableRows.Cells<Tab_Item>(("ItemName", "幻彩羽"), ("HeadIcon", "icon_crystal")))]);
+        items: [(Material, TableRows.Cells<Tab_Item>(("ItemName", "幻彩羽"), ("HeadIcon", "icon_crystal"),
+            ("DropDungeon1", "-1"), ("DropComment", "12"), ("DropCommentAdd", "-1")))]);
 
     private readonly PBWing _wing = new() { WingId = 7, TableId = 1, WingColor = White };
 
@@ -101,6 +102,26 @@ public sealed class WingColorChangeTests : IDisposable
         Assert.Null(WingColorChangeView.Instance);
         Assert.Equal(White, WingData.Instance.GetPBWingById(_wing.WingId)!.WingColor);
         Assert.Equal(Localization.Get("UI_Wing_Canel_Success"), MsgTipsData.Instance.Msg);
+    }
+
+    [Fact]
+    public void The_panel_stands_on_the_summoning_circle_and_following_the_material_s_source_closes_it()
+    {
+        Open(50000, 0, 100);
+        Engine.Scene.SceneObject circle = Panel.SummonCircle!;
+        Assert.Same(Panel.SceneObject.Find("BG/EffectObj"), circle.Transform.Parent?.SceneObject);
+        Assert.Equal(new System.Numerics.Vector3(WingColorChangeView.SummonCircleScale), circle.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.Zero, circle.Transform.LocalPosition);
+        Assert.NotNull(circle.GetComponent<Engine.Tweens.TweenScale>());
+
+        _rig.Click(Panel.SceneObject, "BG/MatIcon");
+        _rig.Step(4);
+        PathItemView campaign = HeroPathView.Instance!.Rows.Single(r => r.Vo?.Type == PathVo.PathType.Putongfuben);
+        _rig.Click(campaign.SceneObject);
+        _rig.Step(2);
+
+        Assert.Null(WingColorChangeView.Instance);
+        Assert.Equal(Material, HeroMainModel.Instance._dropTabID);
     }
 
     private void Open(int gold, int material, int gems)

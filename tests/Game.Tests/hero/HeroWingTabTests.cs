@@ -25,7 +25,8 @@ public sealed class HeroWingTabTests : IDisposable
         wings: [Wing(White, 2, 500, 1), Wing(Fire, 3, 1000, 2), Wing(Dragon, 4, 2000, 3), Wing(Twin, 3, 1000, 2)],
         skills: [.. new[] { White, Fire, Dragon, Twin }.SelectMany(w => new[] { SkillRow(SkillOf(w, 0)), SkillRow(SkillOf(w, 1)), SkillRow(SkillOf(w, 2)), SkillRow(PowerOf(w, 0)) })],
         items: [.. new[] { White, Fire, Dragon, Twin }.Select(w => (ChipOf(w), TableRows.Cells<Tab_Item>(("ItemName", "碎片" + Text(w)), ("HeadIcon", "icon_wings")))),
-            (Stone, TableRows.Cells<Tab_Item>(("ItemName", "锻羽石"), ("HeadIcon", "icon_hourglass"))),
+            (Stone, TableRows.Cells<Tab_Item>(("ItemName", "锻羽石"), ("HeadIcon", "icon_hourglass"), ("PropType", "9"),
+                ("DropDungeon1", "-1"), ("DropComment", "12"), ("DropCommentAdd", "-1"))),
             (Material, TableRows.Cells<Tab_Item>(("ItemName", "羽翎"), ("HeadIcon", "icon_wings")))],
         features: [(32, TableRows.Cells<Tab_SysOpen>(("MinLV", "1")))],
         forges: [Forge(1, 2500, 5), Forge(2, 10000, 0)]);
@@ -203,6 +204,36 @@ public sealed class HeroWingTabTests : IDisposable
         _rig.Step(2);
 
         Assert.Contains("25", WingForgeView.Instance!.Text("Label - Rate"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Following_the_stone_s_source_hides_the_forge_and_coming_back_shows_it_redrawn_with_the_stone_s_paths()
+    {
+        Own(wings: [new PBWing { WingId = 501, TableId = White }], worn: 501, level: 1);
+        OpenWingTab();
+        _rig.Click(Tab.BtnUpgradeWing!);
+        _rig.Step(2);
+        WingForgeView forge = WingForgeView.Instance!;
+        Assert.Equal("0", forge.Text("Cost/Stone/Have"));
+
+        _rig.Click(forge.SceneObject, "Author/Cost/Stone/Icon");
+        _rig.Step(4);
+        PathItemView campaign = HeroPathView.Instance!.Rows.Single(r => r.Vo?.Type == PathVo.PathType.Putongfuben);
+        _rig.Click(campaign.SceneObject);
+        _rig.Step(2);
+        Assert.False(forge.SceneObject.ActiveSelf);
+        Assert.Null(HeroMainView.Instance);
+
+        // Stones won away from the forge show on its return.
+        HoldItems((Stone, 3));
+        CampaignProxy.Hide();
+        _rig.Step(4);
+
+        Assert.Same(forge, WingForgeView.Instance);
+        Assert.True(forge.SceneObject.ActiveInHierarchy);
+        Assert.Equal("3", forge.Text("Cost/Stone/Have"));
+        Assert.Equal(HeroMainView.PanelType.Wing, HeroMainView.Instance!.CurType);
+        Assert.Equal((true, Stone), (HeroPathProxy.IsOpenHeroPath, HeroPathView.Instance!.itemId));
     }
 
     // The skill block of ten wing levels, and the skill level, at the wing levels around the blocks' edges.
