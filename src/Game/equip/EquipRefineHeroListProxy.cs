@@ -51,7 +51,7 @@ public sealed class EquipRefineHeroListProxy : BaseProxy
     {
         UIManager.HidePanel(PanelPath.EQUIP_REFINE_HERO_LIST_PANEL);
         if (TaskMainProxy.Recorver() || OPCarnivalProxy.Recorver()
-            || Open(TowerView.Instance) || Open(CampaignChapterInfoView.Instance))
+            || Open(TowerView.Instance) || Open(CampaignChapterInfoView.Instance) || DungeonSelectProxy.IsOpen)
         {
             return;
         }
