@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 14;
+    public const int Version = 15;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -251,6 +251,14 @@ internal static class DatabaseSchema
             cooldown_ms INTEGER NOT NULL,
             PRIMARY KEY (player_id, type));
         """;
+
+    /// <summary>
+    /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
+    /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
+    /// </summary>
+    public static readonly string[] SideModes =
+    [
+    ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>
     public const string AnnouncementSeed = """

@@ -121,7 +121,16 @@ public sealed class GameDatabase : IDisposable
         store.Execute(DatabaseSchema.MoveStarMaterial);
         AddColumns(store, DatabaseSchema.RuneDrawColumns);
         store.Execute(DatabaseSchema.DailyDungeons);
+        SideModes(store);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private static void SideModes(GameStore store)
+    {
+        foreach (string statement in DatabaseSchema.SideModes)
+        {
+            store.Execute(statement);
+        }
     }
 
     private bool Prepare(GameStore store, DateTimeOffset now)
@@ -143,6 +152,7 @@ public sealed class GameDatabase : IDisposable
             AddColumns(store, DatabaseSchema.BattleStartColumns);
             AddColumns(store, DatabaseSchema.RuneDrawColumns);
             store.Execute(DatabaseSchema.DailyDungeons);
+            SideModes(store);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -153,13 +163,20 @@ public sealed class GameDatabase : IDisposable
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
         // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
         // replies, version 12 moved the equipment star material to its own item id, version 13 added the rune points and
-        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries: a file of version 2 to 13 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables: a file of version 2 to 14 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
         // held and no start reply for a battle opened before.
+        if (version is "14")
+        {
+            SideModes(store);
+            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            return true;
+        }
         if (version is "12" or "13")
         {
             AddColumns(store, DatabaseSchema.RuneDrawColumns);
             store.Execute(DatabaseSchema.DailyDungeons);
+            SideModes(store);
             store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
             return true;
         }

@@ -127,27 +127,7 @@ public static class CampaignHandlers
             call.Store.EliteTries.Spend(player.PlayerId, stage.Id, day);
         }
         List<BattleDrop> drops = Draw(tables, stage, call.Random);
-        BattleRow battle = call.Store.Battles.Open(player.PlayerId, stage.Id, CampaignType, units.Count, drops);
-
-        var reply = new SCStartWarResponse
-        {
-            DoungeonID = stage.Id,
-            DoungeonType = CampaignType,
-            IsCanWin = 1,
-            SeraialNo = battle.Serial,
-            PlayerVigor = player.Vigor,
-        };
-        foreach (PBBattleUnit unit in units)
-        {
-            reply.AddOwnBattleUnit(unit);
-        }
-        foreach (BattleDrop drop in drops)
-        {
-            reply.AddDropList(new PBBattleDrop { DropType = drop.DropType, TableId = drop.TableId, Count = drop.Count });
-        }
-
-        // The finish is paid by this reply's fight: it is kept as sent, with what else the fight reads.
-        call.Store.Battles.SaveStart(battle.Serial, new BattleStart(reply.ToByteArray(), player.Level, call.NowMs));
+        SCStartWarResponse reply = BattleOpening.Open(call, player, stage.Id, CampaignType, units, drops, player.Vigor);
         return Reply.Of(reply);
     }
 
@@ -161,28 +141,13 @@ public static class CampaignHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (call.Session is not { } session)
+        if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID)
         {
             return FinishCheck.None;
         }
-        (BattleRow Battle, BattleStart Start)? open = call.Database.Run(store =>
-            store.Players.Find(session.AccountId, session.ServerId) is { } player
-            && store.Battles.OpenOf(player.PlayerId) is { } battle && store.Battles.Start(battle.Serial) is { } start
-                ? ((BattleRow, BattleStart)?)(battle, start)
-                : null);
-        if (open is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID)
+        FinishCheck check = BattleOpening.Fight(call, battle, begun, request, "campaign");
+        if (check.Replayed is { } fought)
         {
-            return FinishCheck.None;
-        }
-        if (begun.Reply.Length == 0 || !call.Replays.CanReplay)
-        {
-            call.Log.LogWarning("finish of battle {Serial}: it cannot be fought again ({Why}), so nothing is paid",
-                battle.Serial, begun.Reply.Length == 0 ? "opened before start replies were kept" : "no battle content beside the server");
-            return new FinishCheck(battle.Serial, null, begun.StartedMs);
-        }
-        try
-        {
-            ReplayedBattle fought = call.Replays.Replay(begun.Reply, request.ToByteArray(), begun.PlayerLevel);
             if (fought.Result != request.Result || fought.Deaths != request.DeathCount)
             {
                 call.Log.LogWarning("finish of battle {Serial}: the claim (result {Result}, {Deaths} lost) is not the fight (result {Fought}, {FoughtDeaths} lost, {Steps} steps)",
@@ -194,13 +159,8 @@ public static class CampaignHandlers
                 call.Log.LogWarning("finish of battle {Serial}: sent {Taken} ms after the start, sooner than its fight of {Steps} steps takes",
                     battle.Serial, taken, fought.Steps);
             }
-            return new FinishCheck(battle.Serial, fought, begun.StartedMs);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            call.Log.LogError(e, "finish of battle {Serial}: the fight could not be fought again", battle.Serial);
-            return new FinishCheck(battle.Serial, null, begun.StartedMs);
-        }
+        return check;
     }
 
     /// <summary>

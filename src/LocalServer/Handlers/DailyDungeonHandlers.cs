@@ -84,24 +84,7 @@ public static class DailyDungeonHandlers
 
         call.Store.DailyDungeons.Spend(player.PlayerId, request.Type, GameClock.DayOf(call.Now), 1);
         List<BattleDrop> drops = row!.DropId > 0 ? CampaignHandlers.Draw(tables, DropStage(row), call.Random) : [];
-        BattleRow battle = call.Store.Battles.Open(player.PlayerId, row.Id, request.Type, units.Count, drops);
-        var reply = new SCStartWarResponse
-        {
-            DoungeonID = row.Id,
-            DoungeonType = request.Type,
-            IsCanWin = 1,
-            SeraialNo = battle.Serial,
-            PlayerVigor = Vigor.At(player, call.Settings, call.Now).Current,
-        };
-        foreach (PBBattleUnit unit in units)
-        {
-            reply.AddOwnBattleUnit(unit);
-        }
-        foreach (BattleDrop drop in drops)
-        {
-            reply.AddDropList(new PBBattleDrop { DropType = drop.DropType, TableId = drop.TableId, Count = drop.Count });
-        }
-        call.Store.Battles.SaveStart(battle.Serial, new BattleStart(reply.ToByteArray(), player.Level, call.NowMs));
+        SCStartWarResponse reply = BattleOpening.Open(call, player, row.Id, request.Type, units, drops, Vigor.At(player, call.Settings, call.Now).Current);
         return Reply.Of(reply);
     }
 
@@ -113,46 +96,25 @@ public static class DailyDungeonHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (call.Session is not { } session)
-        {
-            return FinishCheck.None;
-        }
-        (BattleRow Battle, BattleStart Start)? open = call.Database.Run(store =>
-            store.Players.Find(session.AccountId, session.ServerId) is { } player
-            && store.Battles.OpenOf(player.PlayerId) is { } battle && store.Battles.Start(battle.Serial) is { } start
-                ? ((BattleRow, BattleStart)?)(battle, start)
-                : null);
-        if (open is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID
+        if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID
             || battle.BattleType != request.Type || !DailyTables.IsDaily(battle.BattleType))
         {
             return FinishCheck.None;
         }
-        if (begun.Reply.Length == 0 || !call.Replays.CanReplay)
+
+        // The fight reads the campaign finish's form: the same inputs under the same serial.
+        var finish = new CSFinishWarRequest { DungeonID = request.DungeonID, Result = request.Result, DeathCount = request.DeathCount, SerialNo = request.SerialNo };
+        foreach (PBBattleInput input in request.InputsList)
         {
-            call.Log.LogWarning("finish of daily battle {Serial}: it cannot be fought again, so nothing is paid", battle.Serial);
-            return new FinishCheck(battle.Serial, null, begun.StartedMs);
+            finish.AddInputs(input);
         }
-        try
+        FinishCheck check = BattleOpening.Fight(call, battle, begun, finish, "daily");
+        if (check.Replayed is { } fought && (!SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount))
         {
-            // The fight reads the campaign finish's form: the same inputs under the same serial.
-            var finish = new CSFinishWarRequest { DungeonID = request.DungeonID, Result = request.Result, DeathCount = request.DeathCount, SerialNo = request.SerialNo };
-            foreach (PBBattleInput input in request.InputsList)
-            {
-                finish.AddInputs(input);
-            }
-            ReplayedBattle fought = call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel);
-            if (!SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount)
-            {
-                call.Log.LogWarning("finish of daily battle {Serial}: the claim (result {Result}, count {Count}) is not the fight (result {Fought}, {Kills} killed, {Deaths} lost)",
-                    battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Kills, fought.Deaths);
-            }
-            return new FinishCheck(battle.Serial, fought, begun.StartedMs);
+            call.Log.LogWarning("finish of daily battle {Serial}: the claim (result {Result}, count {Count}) is not the fight (result {Fought}, {Kills} killed, {Deaths} lost)",
+                battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Kills, fought.Deaths);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            call.Log.LogError(e, "finish of daily battle {Serial}: the fight could not be fought again", battle.Serial);
-            return new FinishCheck(battle.Serial, null, begun.StartedMs);
-        }
+        return check;
     }
 
     /// <summary>

@@ -1,0 +1,95 @@
+using LocalServer.Battles;
+using LocalServer.Data;
+using LocalServer.Protocol;
+using Microsoft.Extensions.Logging;
+using TQ.Core.Network;
+
+namespace LocalServer.Handlers;
+
+/// <summary>
+/// What every mode's battle start and finish check share: a start opens the player's battle (a newer one closes an
+/// open one as abandoned), answers the team, the drops and a fresh serial, and keeps that reply as sent so the
+/// finish is paid by the server's own fight of it; a check reads the open battle and fights it again from that reply
+/// with the finish's inputs.
+/// </summary>
+public static class BattleOpening
+{
+    /// <summary>
+    /// Opens the battle of the stage or row <paramref name="stageId"/> in mode <paramref name="type"/> and builds its
+    /// start reply: the units, the drops, the serial and <paramref name="vigor"/>; the reply is stored as the start
+    /// the finish's fight reads, with the player's level and the start's time.
+    /// </summary>
+    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(units);
+        ArgumentNullException.ThrowIfNull(drops);
+        BattleRow battle = call.Store.Battles.Open(player.PlayerId, stageId, type, units.Count, [.. drops]);
+        var reply = new SCStartWarResponse
+        {
+            DoungeonID = stageId,
+            DoungeonType = type,
+            IsCanWin = 1,
+            SeraialNo = battle.Serial,
+            PlayerVigor = vigor,
+        };
+        foreach (PBBattleUnit unit in units)
+        {
+            reply.AddOwnBattleUnit(unit);
+        }
+        foreach (BattleDrop drop in drops)
+        {
+            reply.AddDropList(new PBBattleDrop { DropType = drop.DropType, TableId = drop.TableId, Count = drop.Count });
+        }
+        call.Store.Battles.SaveStart(battle.Serial, new BattleStart(reply.ToByteArray(), player.Level, call.NowMs));
+        return reply;
+    }
+
+    /// <summary>
+    /// The sender's open battle and its stored start, read in a short transaction of its own outside the request's;
+    /// null without a session, a player or an open battle with a kept start.
+    /// </summary>
+    public static (BattleRow Battle, BattleStart Start)? OpenOf(CheckCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (call.Session is not { } session)
+        {
+            return null;
+        }
+        return call.Database.Run(store =>
+            store.Players.Find(session.AccountId, session.ServerId) is { } player
+            && store.Battles.OpenOf(player.PlayerId) is { } battle && store.Battles.Start(battle.Serial) is { } start
+                ? ((BattleRow, BattleStart)?)(battle, start)
+                : null);
+    }
+
+    /// <summary>
+    /// Fights <paramref name="battle"/> again from its stored start with the inputs of <paramref name="finish"/> (the
+    /// campaign finish's form every mode's fight reads). A start kept before start replies were, a server without the
+    /// battle content, or a fight that throws gives a check with no fight, which the finish refuses; each is logged
+    /// under <paramref name="what"/>.
+    /// </summary>
+    public static FinishCheck Fight(CheckCall call, BattleRow battle, BattleStart begun, CSFinishWarRequest finish, string what)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(battle);
+        ArgumentNullException.ThrowIfNull(begun);
+        ArgumentNullException.ThrowIfNull(finish);
+        if (begun.Reply.Length == 0 || !call.Replays.CanReplay)
+        {
+            call.Log.LogWarning("finish of {What} battle {Serial}: it cannot be fought again ({Why}), so nothing is paid",
+                what, battle.Serial, begun.Reply.Length == 0 ? "opened before start replies were kept" : "no battle content beside the server");
+            return new FinishCheck(battle.Serial, null, begun.StartedMs);
+        }
+        try
+        {
+            return new FinishCheck(battle.Serial, call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel), begun.StartedMs);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            call.Log.LogError(e, "finish of {What} battle {Serial}: the fight could not be fought again", what, battle.Serial);
+            return new FinishCheck(battle.Serial, null, begun.StartedMs);
+        }
+    }
+}
