@@ -107,23 +107,44 @@ public class WorldBossTests
     }
 
     [Fact]
-    public void Of_two_players_over_one_database_each_sees_the_other_and_the_first_has_the_second_just_ahead()
+    public void Of_two_players_over_one_database_the_first_has_the_second_just_ahead_above_the_stand_ins()
     {
         using var server = new TestServer();
         (string first, long firstId) = BossPlayer(server, "勇者一号");
         (string second, long secondId) = BossPlayer(server, "勇者二号");
+        (string third, long thirdId) = BossPlayer(server, "勇者三号");
+
+        // No stand-in deals more than the boss's HP in a day.
         server.Database.Run(s =>
         {
-            Dealt(s, firstId, Today, 5_000);
-            Dealt(s, secondId, Today, 9_000);
+            Dealt(s, firstId, Today, Boss.Hp * 2);
+            Dealt(s, secondId, Today, Boss.Hp * 3);
+            Dealt(s, thirdId, Today, 1);
         });
 
         SCWorldBossInfoResponse mine = Info(server, first);
         SCWorldBossInfoResponse theirs = Info(server, second);
+        SCWorldBossInfoResponse least = Info(server, third);
 
-        Assert.True(mine.HasAheadRankWorldBoss);
-        Assert.Equal(("勇者二号", 9_000L, theirs.WorldBossInfo.CurRank), (mine.AheadRankWorldBoss.Name, mine.AheadRankWorldBoss.CurTotalDamage, mine.AheadRankWorldBoss.Rank));
-        Assert.Equal(theirs.WorldBossInfo.CurRank + 1, mine.WorldBossInfo.CurRank);
+        Assert.Equal((2, 1, false), (mine.WorldBossInfo.CurRank, theirs.WorldBossInfo.CurRank, theirs.HasAheadRankWorldBoss));
+        Assert.Equal(("勇者二号", Boss.Hp * 3, 1), (mine.AheadRankWorldBoss.Name, mine.AheadRankWorldBoss.CurTotalDamage, mine.AheadRankWorldBoss.Rank));
+        Assert.True(least.WorldBossInfo.CurRank > 3, "the stand-ins deal damage through the day");
+        Assert.True(least.AheadRankWorldBoss.CurTotalDamage > 1);
+    }
+
+    [Fact]
+    public void A_stand_in_deals_more_as_the_day_goes_on()
+    {
+        using var server = new TestServer();
+        (string session, long id) = BossPlayer(server);
+        server.Database.Run(s => Dealt(s, id, Today, 1));
+        SCWorldBossInfoResponse morning = Info(server, session);
+
+        server.Clock.Advance(TimeSpan.FromHours(12));
+        SCWorldBossInfoResponse evening = Info(server, session);
+
+        Assert.Equal(morning.AheadRankWorldBoss.Name, evening.AheadRankWorldBoss.Name);
+        Assert.True(evening.AheadRankWorldBoss.CurTotalDamage > morning.AheadRankWorldBoss.CurTotalDamage);
     }
 
     [Fact]
