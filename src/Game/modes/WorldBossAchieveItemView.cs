@@ -17,6 +17,12 @@ public sealed class WorldBossAchieveItemView : BaseView
     public const int HeroGoods = 9;
 
     private readonly List<SceneObject> mRewards = [];
+
+    /// <summary>Plays a hero's reveal (hero row, with its skill and rage, the tip line, what runs when it ends); tests put in their own.</summary>
+    internal static Action<int, bool, string, Action?> Revealer { get; set; } = HeroShower.Show;
+
+    /// <summary>Shows one floating reward notice; tests put in their own.</summary>
+    internal static Action<string> Notifier { get; set; } = MsgTipsProxy.Show;
     private Label? mTitle;
     private SceneObject? mWaitTake;
     private SceneObject? mTakeReward;
@@ -124,12 +130,19 @@ public sealed class WorldBossAchieveItemView : BaseView
             }
 
             string? name = RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)type, row.GetRewardIDbyIndex(p)).ElementAtOrDefault(0);
-            MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_WorldBossAchievePanel_TakeReward"), name ?? string.Empty, row.GetRewardNumbyIndex(p)));
+            Notifier(TableText.Format(Localization.Get("UI_WorldBossAchievePanel_TakeReward"), name ?? string.Empty, row.GetRewardNumbyIndex(p)));
         }
     }
 
     /// <inheritdoc/>
     protected override void OnCreated() => FindWidgets();
+
+    /// <summary>Puts the reveal and the notices back (test resets).</summary>
+    internal static void Forget()
+    {
+        Revealer = HeroShower.Show;
+        Notifier = MsgTipsProxy.Show;
+    }
 
     // The reveal: the panel blocks touches, the hero shows with the line of a new or an owned hero of its group, then the notices.
     private static void Reveal(int hero, Tab_WorldBossFirstReward row)
@@ -141,7 +154,7 @@ public sealed class WorldBossAchieveItemView : BaseView
         }
 
         WorldBossAchieveView.Instance?.ShowFakePanel(true);
-        HeroShower.Show(hero, true, HeroData.Instance.GetNewHeroTips(hero), () =>
+        Revealer(hero, true, HeroData.Instance.GetNewHeroTips(hero), () =>
         {
             ShowNotices(row);
             WorldBossAchieveView.Instance?.ShowFakePanel(false);
