@@ -102,12 +102,12 @@ public static class BattleReplay
         int? quit = inputs.Where(i => i.Kind == (int)BattleInputKind.Quit).Select(i => (int?)i.Step).Min();
 
         int frames = (int)(MaxSeconds / Frame);
-        int bossDamage = 0;
+        HeroController? boss = null;
         for (int f = 0; f < frames && !stage.Over; f++)
         {
             // Near an abandon, one fixed step a frame, so that the fight stops at the abandon's tick and not after it.
             host.Step(quit is { } near && TeamManager.Instance.CombatTicks + 6 >= near ? FixedStep : Frame);
-            bossDamage = Math.Max(bossDamage, BossDamage());
+            SeeBoss(ref boss);
             if (quit is { } after && stage.Loaded && TeamManager.Instance.CombatTicks >= after)
             {
                 break;
@@ -116,7 +116,7 @@ public static class BattleReplay
 
         if (quit is { } abandoned && TeamManager.Instance.CombatTicks >= abandoned && !stage.Over)
         {
-            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, bossDamage);
+            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss));
             ForgetBattle();
             return left;
         }
@@ -124,25 +124,27 @@ public static class BattleReplay
         ResultType result = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow
             ? ResultType.Win
             : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
-        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, Math.Max(bossDamage, BossDamage()));
+        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss));
         ForgetBattle();
         return outcome;
     }
 
-    // The damage the boss of a boss battle has taken, as its bar counts it; 0 in other battles or once the boss is gone.
-    private static int BossDamage()
+    // The boss of a boss battle as its bar follows it: the latest boss unit met (not a copy or a summon), kept after it
+    // falls, so that the killing blow of a frame still counts.
+    private static void SeeBoss(ref HeroController? boss)
     {
-        int most = 0;
         foreach (HeroController enemy in TeamManager.Instance.enemyTeamList)
         {
-            if (enemy is not null && BattleView.IsBossCombatant(enemy))
+            if (enemy is not null && !ReferenceEquals(enemy, boss) && !enemy.summonSkillInfo.bornByCopy && !enemy.summonSkillInfo.bornBySummon
+                && BattleView.IsBossCombatant(enemy))
             {
-                most = Math.Max(most, enemy.GetTotalSufferDamage());
+                boss = enemy;
             }
         }
-
-        return most;
     }
+
+    // The damage the boss took, as the finish of a boss battle reports it; 0 without a boss.
+    private static int BossDamage(HeroController? boss) => boss?.GetTotalSufferDamage() ?? 0;
 
     // Own units lost, as the finish request counts them: those the battle started with that no longer stand.
     private static int Deaths() => Math.Max(0, TeamManager.Instance.InitMyTeamList.Count - D_BattlingHandler.GetMyTeamCount());
