@@ -15,15 +15,17 @@ public sealed class WorldBossReplayTests
 {
     private const int BossRow = 1;
 
-    [Fact]
-    public void The_servers_replay_of_a_world_boss_fight_comes_to_the_damage_the_client_sends()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(400)]
+    public void The_servers_replay_of_a_world_boss_fight_comes_to_the_damage_the_client_sends(int autoAt)
     {
         using var server = new StageServer();
         SCStartWarResponse start = server.Start(100101);
         start.DoungeonType = (int)BattleType.WorldBoss;
         start.DoungeonID = BossRow;
 
-        (CSFinishWorldBossChallengeRequest finish, int steps) = Fight(start, server.PlayerLevel);
+        (CSFinishWorldBossChallengeRequest finish, int steps) = Fight(start, server.PlayerLevel, autoAt);
         var war = new CSFinishWarRequest { DungeonID = BossRow, Result = 0, DeathCount = 0, SerialNo = finish.SerialNo, IsSetAutoFight = finish.IsSetAutoFight };
         foreach (PBBattleInput input in finish.InputsList)
         {
@@ -37,9 +39,9 @@ public sealed class WorldBossReplayTests
         Assert.Equal((finish.Damage, steps), (replayed.BossDamage, replayed.Steps));
     }
 
-    // The client's fight: today's boss row chosen as the info reply chooses it, automatic play from the fight's start,
+    // The client's fight: today's boss row chosen as the info reply chooses it, automatic play switched on at a tick,
     // the finish the result sends kept.
-    private static (CSFinishWorldBossChallengeRequest Finish, int Steps) Fight(SCStartWarResponse start, int level)
+    private static (CSFinishWorldBossChallengeRequest Finish, int Steps) Fight(SCStartWarResponse start, int level, int autoAt)
     {
         using var rig = new GameRig(1280, 720, RigResources.Built, 0.02, false);
         ArenaBattleStage.UseShippedTables(rig.Host);
@@ -56,7 +58,7 @@ public sealed class WorldBossReplayTests
         for (int f = 0; f < 900 / 0.02 && sent is null; f++)
         {
             rig.Step();
-            if (stage.FightSteps > 0 && !auto)
+            if (stage.FightSteps > autoAt && !auto)
             {
                 BattleInputs.Instance.SetAutoPlay(true);
                 auto = true;
