@@ -210,6 +210,18 @@ public sealed record GameServerSettings
     /// <summary>The resource version announced while the published folder has no readable version index.</summary>
     public int PublishedVersion { get; init; }
 
+    /// <summary>How many stand-in players each server is made with, the first time a feature asks for them.</summary>
+    public int StandInPlayers { get; init; } = 30;
+
+    /// <summary>The seed the stand-in players are drawn from; a fresh database makes the same stand-ins under the same seed.</summary>
+    public int StandInSeed { get; init; } = 20250301;
+
+    /// <summary>The game-day hour (UTC+8) from which the world boss is open until the day change; 0 opens it all day.</summary>
+    public int WorldBossOpenHour { get; init; }
+
+    /// <summary>How many times the day's boss's HP the server's players share as one pool.</summary>
+    public int WorldBossPoolFactor { get; init; } = 100;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -273,6 +285,10 @@ public sealed record GameServerSettings
             GatewayRecommendId = s[nameof(GatewayRecommendId)] is { Length: > 0 } recommend ? recommend : d.GatewayRecommendId,
             AppUpdateUrl = s[nameof(AppUpdateUrl)] is { Length: > 0 } update ? update : d.AppUpdateUrl,
             PublishedVersion = Int(s, nameof(PublishedVersion), d.PublishedVersion),
+            StandInPlayers = Int(s, nameof(StandInPlayers), d.StandInPlayers),
+            StandInSeed = Int(s, nameof(StandInSeed), d.StandInSeed),
+            WorldBossOpenHour = Int(s, nameof(WorldBossOpenHour), d.WorldBossOpenHour),
+            WorldBossPoolFactor = Int(s, nameof(WorldBossPoolFactor), d.WorldBossPoolFactor),
         };
         settings.Check();
         return settings;
@@ -297,6 +313,7 @@ public sealed record GameServerSettings
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");
         Require(StartingSweepTickets >= 0 && AdventureChance is >= 0 and <= 10000 && AdventureSeconds >= 1, "StartingSweepTickets must not be negative, AdventureChance be 0 to 10000 and AdventureSeconds at least 1");
+        Require(WorldBossOpenHour is >= 0 and <= 23 && WorldBossPoolFactor >= 1, "WorldBossOpenHour must be 0 to 23 and WorldBossPoolFactor at least 1");
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(MaxChatLinks >= 1 && MaxUnboundChatLinks >= 1 && MaxChatLinksPerPeer >= 1, "MaxChatLinks, MaxUnboundChatLinks and MaxChatLinksPerPeer must be at least 1");
         Require(ChatFrameSeconds >= 1 && ChatBindSeconds >= 1, "ChatFrameSeconds and ChatBindSeconds must be at least 1");
@@ -307,6 +324,7 @@ public sealed record GameServerSettings
         Require(GatewayServers.All(g => g.Id.Length > 0 && g.Status is >= 0 and <= 3), "every GatewayServers entry needs an id and a status of 0 to 3");
         Require(GmAccountIds.All(id => id > 0), "GmAccountIds must list account ids, each above 0");
         Require(PublishedVersion >= 0, "PublishedVersion must not be negative");
+        Require(StandInPlayers >= 0, "StandInPlayers must not be negative");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }
 

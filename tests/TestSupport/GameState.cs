@@ -222,6 +222,10 @@ internal static class GameState
         TreasureCaveData.Forget();
         TreasureCaveModel.Forget();
         WorldBossModel.Forget();
+        WorldBossView.Forget();
+        WorldBossRankView.Forget();
+        WorldBossAchieveView.Forget();
+        WorldBossAchieveItemView.Forget();
         CallStageModel.Forget();
         CallStageData.Forget();
         PurchasePointData.Forget();

@@ -135,8 +135,12 @@ public sealed partial class ResultModel
     /// <summary>The guild boss's finish (1 a defeat); its request comes with its mode.</summary>
     public void SendFinishGuildBossRequest(int result, int type) => Note(nameof(SendFinishGuildBossRequest), result, type);
 
-    /// <summary>The world boss's finish; its request comes with its mode.</summary>
-    public void SendFinishWorldBossRequest(int result, int type) => Note(nameof(SendFinishWorldBossRequest), result, type);
+    /// <summary>The world boss's finish: the boss's damage of the battle and its inputs under the start's serial.</summary>
+    public void SendFinishWorldBossRequest(int result, int type)
+    {
+        Note(nameof(SendFinishWorldBossRequest), result, type);
+        SendWorldBossFinish();
+    }
 
     /// <summary>The treasure cave boss's finish (2 a defeat); its request comes with its mode.</summary>
     public void SendFinishTreasureCaveBossRequest(int result, int type) => Note(nameof(SendFinishTreasureCaveBossRequest), result, type);

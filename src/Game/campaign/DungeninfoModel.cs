@@ -261,6 +261,9 @@ public sealed partial class DungeninfoModel
             case BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.MagicDungeon or BattleType.PhysicDungeon:
                 DungeonSelectModel.Instance.SerialNo = reply.SeraialNo;
                 break;
+            case BattleType.WorldBoss:
+                WorldBossModel.Instance.SerialNo = reply.SeraialNo;
+                break;
         }
 
         ChangeSceneBattle(reply);

@@ -15,8 +15,8 @@ public sealed class ActivityModel
     /// <summary>A new login opens the hub on the sign-in page.</summary>
     public void InitData() => CurrentPage = SignInPage;
 
-    /// <summary>Whether the activity button's red dot shows; the friend tree, the friend boss and the world boss report nothing to take yet.</summary>
-    public bool IsShowTips() => false;
+    /// <summary>Whether the activity button's red dot shows: the world boss's; the friend tree and the friend boss report nothing to take yet.</summary>
+    public bool IsShowTips() => WorldBossModel.Instance.IsShowTips();
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;

@@ -2,7 +2,11 @@ using System.Globalization;
 using TQ;
 using TQ.Core.Utils;
 
-/// <summary>Opens the activity hub; the hub's screen comes later, so each opening is kept and logged and the player told it is still to come.</summary>
+/// <summary>
+/// Opens the activity hub; the hub's screen comes later, so each opening is kept and logged and the player told it is
+/// still to come, except the world boss's page (and the hub's last page, while the hub has no screen of its own),
+/// which opens the world boss panel.
+/// </summary>
 public static class ActivityProxy
 {
     /// <summary>The hub on the activity it last showed.</summary>
@@ -10,6 +14,9 @@ public static class ActivityProxy
 
     /// <summary>The daily sign-in.</summary>
     public const int SignIn = 12;
+
+    /// <summary>The world boss.</summary>
+    public const int WorldBoss = 21;
 
     /// <summary>Whether the screen is built; until it is, obtain paths answer "not open" instead of leaving the hero screens for it.</summary>
     public static bool HasScreen => false;
@@ -40,6 +47,16 @@ public static class ActivityProxy
         LastShownType = type;
         ShowCalls++;
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "ActivityProxy.Show({0})", type));
+        if (type == WorldBoss || (type == LastRecord && !HasScreen))
+        {
+            if (type == WorldBoss || ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_WORLDBOSS, true))
+            {
+                WorldBossProxy.Show();
+            }
+
+            return;
+        }
+
         ComingFeature.ShowNotOpen();
     }
 

@@ -11,6 +11,9 @@ public sealed class LIMActivityModel
     /// <summary>The limited activity types the bars ask about.</summary>
     public enum ActivityType
     {
+        /// <summary>The multi-drop event of the tower.</summary>
+        MultiDropTower = 15,
+
         /// <summary>The multi-drop event of the physical-immunity dungeon.</summary>
         MultiDropPhysic = 22,
 

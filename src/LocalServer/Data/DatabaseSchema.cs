@@ -253,11 +253,30 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The world boss of each player: per game day the damage dealt, the challenges made and whether the day's rank
+    /// reward was settled; and the damage achievements taken.
+    /// </summary>
+    public const string WorldBoss = """
+        CREATE TABLE IF NOT EXISTS world_boss_days (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            damage INTEGER NOT NULL,
+            challenges INTEGER NOT NULL,
+            settled INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day));
+        CREATE TABLE IF NOT EXISTS world_boss_taken (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            achievement_id INTEGER NOT NULL,
+            PRIMARY KEY (player_id, achievement_id));
+        """;
+
+    /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
     /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
     /// </summary>
     public static readonly string[] SideModes =
     [
+        WorldBoss,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

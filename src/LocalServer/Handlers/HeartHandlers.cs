@@ -48,6 +48,8 @@ public static class HeartHandlers
             player = player with { LastDay = today };
             call.Store.Players.Save(player);
         }
+        // The world boss's past days are paid to their ranked players at the first heart after the day change.
+        WorldBossHandlers.SettlePastDays(call, player.ServerId);
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;
         return Reply.Of(reply);
@@ -77,7 +79,7 @@ public static class HeartHandlers
             ActivityShopID = -1,
             IsNewFriendAchieve = 0,
             GuildTaskState = 0,
-            RedPoint = 0,
+            RedPoint = WorldBossHandlers.RedPoint(call, player),
             OpAct = new SCGetOPActRecordResponse { GetTopTenRewardNum = 0, GetTopFiftyRewardNum = 0 },
             CarnivalAct = new SCGetCarnivalActRecordResponse(),
         };

@@ -69,7 +69,7 @@ public sealed class ActionsViewTests : IDisposable
 
     [Theory]
     [InlineData("btnSignIn", "activity 12", true)]
-    [InlineData("btnActivity", "activity 0", true)]
+    [InlineData("btnActivity", "activity 0", false)]
     [InlineData("btnTask", "task Show", true)]
     [InlineData("btnMail", "mail", true)]
     [InlineData("btnCollection", "summon", true)]

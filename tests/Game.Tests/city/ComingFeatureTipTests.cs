@@ -42,7 +42,6 @@ public sealed class ComingFeatureTipTests : IDisposable
         { "mail of the bar", "Nav:4" },
         { "mail of the action row", "Action:Author/btnMail" },
         { "sign-in", "Action:Author/btnSignIn" },
-        { "activities", "Action:Author/btnActivity" },
         { "tasks", "Action:Author/btnTask" },
         { "summon", "Action:Author/btnCollection" },
         { "limited events", "Left:LIMActivity" },

@@ -180,6 +180,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WingCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("WingColour", "a new visitor logs in to the local server and the wing colour change opens over the city for the worn white wing, with gold, gems and three of the colour material held: the held and cost labels, the gem toggle, and the save drawn disabled until a change; the server refuses the change itself", StartScene, true,
             host => VisitorLogin.StartThen(host, WingColourScene.Show), SettleFrames: 200, UsesServer: true),
+        new("WorldBoss", "a new visitor logs in, the GM raises it to the world boss's level with gems for paid challenges (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city waits for a press on its activity button, which opens the world boss panel: today's boss, the free challenges, the rank, achievements and challenge", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WorldBossCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>

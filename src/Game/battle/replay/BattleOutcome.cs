@@ -1,4 +1,4 @@
 namespace TQ.Battle.Logic;
 
-/// <summary>What a fight came to: its result, the own units lost, the combat ticks it ran, the enemies killed and the enemies a full clear kills.</summary>
-public sealed record BattleOutcome(ResultType Result, int Deaths, int Steps, int Kills = 0, int Enemies = 0);
+/// <summary>What a fight came to: its result, the own units lost, the combat ticks it ran, the enemies killed, the enemies a full clear kills and the damage a boss took.</summary>
+public sealed record BattleOutcome(ResultType Result, int Deaths, int Steps, int Kills = 0, int Enemies = 0, int BossDamage = 0);

@@ -31,8 +31,8 @@ public static class BattleReplay
 
     /// <summary>
     /// The entry across an assembly boundary, in bytes and numbers only: the start reply and the finish request as sent,
-    /// the player's level at the start; returns the result (<see cref="ResultType"/>), the own units lost and the fight's
-    /// combat ticks.
+    /// the player's level at the start; returns the result (<see cref="ResultType"/>), the own units lost, the fight's
+    /// combat ticks, the enemies killed, the enemies in all and the damage a boss took.
     /// </summary>
     public static int[] Run(string resourceRoot, byte[] startReply, byte[] finishRequest, int playerLevel)
     {
@@ -46,7 +46,7 @@ public static class BattleReplay
         var finish = new CSFinishWarRequest();
         finish.ParseFrom(finishRequest);
         BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList);
-        return [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies];
+        return [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies, outcome.BossDamage];
     }
 
     /// <summary>Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its abandon.</summary>
@@ -89,6 +89,12 @@ public static class BattleReplay
             DungeonSelectModel.Instance.CurId = start.DoungeonID;
         }
 
+        // A world boss battle reads its boss from today's row, which the start's row id names.
+        if (start.DoungeonType == (int)BattleType.WorldBoss)
+        {
+            WorldBossData.Instance.UseBoss(start.DoungeonID);
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -96,10 +102,12 @@ public static class BattleReplay
         int? quit = inputs.Where(i => i.Kind == (int)BattleInputKind.Quit).Select(i => (int?)i.Step).Min();
 
         int frames = (int)(MaxSeconds / Frame);
+        HeroController? boss = null;
         for (int f = 0; f < frames && !stage.Over; f++)
         {
             // Near an abandon, one fixed step a frame, so that the fight stops at the abandon's tick and not after it.
             host.Step(quit is { } near && TeamManager.Instance.CombatTicks + 6 >= near ? FixedStep : Frame);
+            SeeBoss(ref boss);
             if (quit is { } after && stage.Loaded && TeamManager.Instance.CombatTicks >= after)
             {
                 break;
@@ -108,7 +116,7 @@ public static class BattleReplay
 
         if (quit is { } abandoned && TeamManager.Instance.CombatTicks >= abandoned && !stage.Over)
         {
-            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount);
+            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss));
             ForgetBattle();
             return left;
         }
@@ -116,10 +124,27 @@ public static class BattleReplay
         ResultType result = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow
             ? ResultType.Win
             : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
-        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount);
+        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss));
         ForgetBattle();
         return outcome;
     }
+
+    // The boss of a boss battle as its bar follows it: the latest boss unit met (not a copy or a summon), kept after it
+    // falls, so that the killing blow of a frame still counts.
+    private static void SeeBoss(ref HeroController? boss)
+    {
+        foreach (HeroController enemy in TeamManager.Instance.enemyTeamList)
+        {
+            if (enemy is not null && !ReferenceEquals(enemy, boss) && !enemy.summonSkillInfo.bornByCopy && !enemy.summonSkillInfo.bornBySummon
+                && BattleView.IsBossCombatant(enemy))
+            {
+                boss = enemy;
+            }
+        }
+    }
+
+    // The damage the boss took, as the finish of a boss battle reports it; 0 without a boss.
+    private static int BossDamage(HeroController? boss) => boss?.GetTotalSufferDamage() ?? 0;
 
     // Own units lost, as the finish request counts them: those the battle started with that no longer stand.
     private static int Deaths() => Math.Max(0, TeamManager.Instance.InitMyTeamList.Count - D_BattlingHandler.GetMyTeamCount());
@@ -135,6 +160,8 @@ public static class BattleReplay
         ResultModel.Forget();
         DungeninfoModel.Forget();
         DungeonSelectModel.Forget();
+        WorldBossData.Forget();
+        WorldBossModel.Forget();
         DramaProxy.Forget();
         DramaModel.Forget();
         BattleData.Forget();

@@ -107,9 +107,12 @@ public sealed partial class HeroShower
     /// Reveals the hero <paramref name="heroTabId"/> as a newly obtained one, with the tip line naming it, and calls
     /// <paramref name="onEnd"/> once when the player closes the reveal (or at once when it cannot be shown).
     /// </summary>
-    public static void Show(int heroTabId, bool showRage, Action? onEnd)
+    public static void Show(int heroTabId, bool showRage, Action? onEnd) => Show(heroTabId, showRage, NewHeroTip(heroTabId), onEnd);
+
+    /// <summary>Reveals the hero <paramref name="heroTabId"/> with <paramref name="tips"/> as its tip line; <paramref name="onEnd"/> as above.</summary>
+    public static void Show(int heroTabId, bool showRage, string tips, Action? onEnd)
     {
-        var info = new CreateInfo { HeroTabId = heroTabId, WithSkillRage = showRage, Tips = NewHeroTip(heroTabId) };
+        var info = new CreateInfo { HeroTabId = heroTabId, WithSkillRage = showRage, Tips = tips };
         if (Host() is not { } host)
         {
             Logger.LogError("HeroShower: no application root to reveal the hero " + heroTabId.ToString(CultureInfo.InvariantCulture) + " on");
