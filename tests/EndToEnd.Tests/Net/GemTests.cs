@@ -1,3 +1,4 @@
+using System.Globalization;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
@@ -190,6 +191,57 @@ public sealed class GemTests
         Assert.Equal(TableText.Format(Localization.Get("UI_Mosaic_PoseessInfo"), 1), panel._tarPossessInfo!.Text);
         AgreesWithLogin(rig, first);
     }
+
+    [Fact]
+    public async Task A_compose_pressed_from_the_grow_panel_redraws_its_gold_and_the_equipment_tab_s_attack_at_once()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (_, PBHero main) = Start(rig, "即时刷新", (_, _) => { });
+        rig.Click(HeroEquipView.Instance!.equips[0]!);
+        rig.Click(EquipLevelUpView.instance!.m_Equip!.GemButton!);
+        rig.Step(3);
+        rig.Click(EquipDetailView.Instance!.MosaicArea!.Find("FilledSide/Item")!);
+        rig.Step(3);
+        rig.Click(MosaicInfoView.Instance!._BtnCompose!);
+        rig.Step(3);
+        int attack = Shown(main).GetBattleProperty(1);
+        List<object?> composed = rig.Record(EventDefine.MosaicEquipStoneCompose);
+        rig.Click(MosaicComposeView.Instance!._BtnOneCompose!);
+        rig.RunUntil(() => composed.Count > 0, "the compose reply");
+        rig.Step(3);
+
+        Assert.True(EquipGrowUpView.Instance is { } grow && grow);
+        Assert.Equal(PlayerData.Instance.Gold.ToString(CultureInfo.InvariantCulture), EquipGrowUpView.Instance!.m_CurGold!.Text);
+        Assert.True(Shown(main).GetBattleProperty(1) > attack);
+        Assert.Equal(PropLabel("UI_COMMON_ATK", Shown(main).GetBattleProperty(1)), PropText("LabelAttack"));
+    }
+
+    [Fact]
+    public async Task An_inlay_pressed_from_the_armour_s_detail_popup_redraws_the_equipment_tab_s_hp_at_once()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (_, PBHero main) = Start(rig, "即时生命", (_, _) => { });
+        rig.Click(HeroEquipView.Instance!.equips[1]!);
+        rig.Click(EquipLevelUpView.instance!.m_Equip!.GemButton!);
+        rig.Step(3);
+        rig.Click(EquipDetailView.Instance!.MosaicArea!.Find("UnFilledSide")!);
+        rig.Step(3);
+        List<object?> inlaid = rig.Record(EventDefine.MosaicInlayStone);
+        int hp = Shown(main).GetBattleProperty(0);
+        rig.Click(MosaicGemChooseView.Instance!.mShowItemList[0]._BtnMosaic!);
+        rig.RunUntil(() => inlaid.Count > 0, "the inlay reply");
+        rig.Step(3);
+
+        Assert.Equal(hp + 150, Shown(main).GetBattleProperty(0));
+        Assert.Equal(PropLabel("UI_COMMON_HP", hp + 150), PropText("LabelHP"));
+    }
+
+    private static Hero Shown(PBHero main) => HeroDataModel.Instance.getHeroByHeroId(main.HeroId)!;
+
+    private static string PropLabel(string key, int value) => Localization.Get(key) + "   " + value.ToString(CultureInfo.InvariantCulture);
+
+    private static string? PropText(string path) =>
+        HeroEquipView.Instance!.DownPanel!.Find("Props/" + path)!.GetComponent<Engine.UI.Label>()!.Text;
 
     private static string Gems() => string.Join(",", MosaicData.Instance._GemList.Select(g => g.StoneId + ":" + g.TableId).Order());
 
