@@ -281,6 +281,12 @@ public class EquipShippedRowsTests
             Tab_Item item = _tables.GetItemById(id)!;
             Assert.True(item.PropType == (int)ItemData.ItemPropType.IPT_Awake_Mat, $"item {id} ({item.ItemName}) is of kind {item.PropType}");
             Assert.True(!forge.Contains(id) || item.GetDropDungeonbyIndex(0) > 0, $"item {id} ({item.ItemName}) names no stage to win it at");
+
+            // A side stage is played once: the forge's materials come again and again.
+            for (int i = 0; i < 4 && item.GetDropDungeonbyIndex(i) > 0; i++)
+            {
+                Assert.True(_tables.GetCampaignDungeonById(item.GetDropDungeonbyIndex(i))?.IsTinyDungeon == 0, $"item {id} ({item.ItemName}) names the side stage {item.GetDropDungeonbyIndex(i)}");
+            }
         }
     }
 
