@@ -198,11 +198,7 @@ public sealed class GemTests
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         (_, PBHero main) = Start(rig, "即时刷新", (_, _) => { });
-        rig.Click(HeroEquipView.Instance!.equips[0]!);
-        rig.Click(EquipLevelUpView.instance!.m_Equip!.GemButton!);
-        rig.Step(3);
-        rig.Click(EquipDetailView.Instance!.MosaicArea!.Find("FilledSide/Item")!);
-        rig.Step(3);
+        PressGemArea(rig, 0, "FilledSide/Item");
         rig.Click(MosaicInfoView.Instance!._BtnCompose!);
         rig.Step(3);
         int attack = Shown(main).GetBattleProperty(1);
@@ -222,11 +218,7 @@ public sealed class GemTests
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         (_, PBHero main) = Start(rig, "即时生命", (_, _) => { });
-        rig.Click(HeroEquipView.Instance!.equips[1]!);
-        rig.Click(EquipLevelUpView.instance!.m_Equip!.GemButton!);
-        rig.Step(3);
-        rig.Click(EquipDetailView.Instance!.MosaicArea!.Find("UnFilledSide")!);
-        rig.Step(3);
+        PressGemArea(rig, 1, "UnFilledSide");
         List<object?> inlaid = rig.Record(EventDefine.MosaicInlayStone);
         int hp = Shown(main).GetBattleProperty(0);
         rig.Click(MosaicGemChooseView.Instance!.mShowItemList[0]._BtnMosaic!);
@@ -257,6 +249,16 @@ public sealed class GemTests
 
         Assert.Equal(new[] { Localization.Get("PROP_HP") + "150", Localization.Get("PROP_CHANGE_BAT") + "12" }.Order(), seen.Order());
         Assert.Empty(crossed);
+    }
+
+    // The grow panel of the piece in place `place`, its gem button, and the press of the detail popup's gem area at `side`.
+    private static void PressGemArea(ClientRig rig, int place, string side)
+    {
+        rig.Click(HeroEquipView.Instance!.equips[place]!);
+        rig.Click(EquipLevelUpView.instance!.m_Equip!.GemButton!);
+        rig.Step(3);
+        rig.Click(EquipDetailView.Instance!.MosaicArea!.Find(side)!);
+        rig.Step(3);
     }
 
     // The strips of the message tips on screen.
