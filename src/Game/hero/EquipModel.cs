@@ -294,9 +294,8 @@ public sealed class EquipModel : BaseModel
 
     /// <summary>
     /// The combat power of <paramref name="equip"/> with its row <paramref name="tab"/>, as worn by the hero of
-    /// table id <paramref name="tabHeroId"/> (0: its wearer): the two properties' powers at its level, scaled
-    /// by the star row, plus the power of the first inlaid gem. A level-1 piece counts its base values: its popup
-    /// lists them as its attributes, and a power of its gem alone undersold every new piece.
+    /// table id <paramref name="tabHeroId"/> (0: its wearer): the two properties' powers from level 2 on, scaled
+    /// by the star row, plus the power of the first inlaid gem.
     /// </summary>
     public int GetBattleForce(PBEquip equip, Tab_WeaponAttr tab, int tabHeroId)
     {
@@ -306,7 +305,7 @@ public sealed class EquipModel : BaseModel
         for (int i = 0; i < 2; i++)
         {
             int value = 0;
-            if (equip.Level >= 1)
+            if (equip.Level >= 2)
             {
                 float grown = tab.GetPropGrowbyIndex(i) * (equip.Level - 1);
                 value = (int)(grown + tab.GetPropValuebyIndex(i));

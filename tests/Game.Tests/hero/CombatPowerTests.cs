@@ -98,15 +98,15 @@ public sealed class CombatPowerTests
     }
 
     [Theory]
-    [InlineData(1, 0, "none", 50)]
-    [InlineData(1, 0, "attack", 65)]
-    [InlineData(1, 0, "hp", 54)]
+    [InlineData(1, 0, "none", 0)]
+    [InlineData(1, 0, "attack", 15)]
+    [InlineData(1, 0, "hp", 4)]
     [InlineData(5, 2, "none", 85)]
     [InlineData(5, 2, "attack", 100)]
     [InlineData(5, 1, "none", 71)]
-    public void EquipmentPowerCountsItsLevelFromTheFirstScalesByStarAndAddsItsGem(int level, int star, string gem, int expected)
+    public void EquipmentPowerCountsLevelsFromTwoScalesByStarAndAddsItsGem(int level, int star, string gem, int expected)
     {
-        // Level 1: the base 100 attack weighs 50, not the gem alone. Level 5: cut(10.5 × 4 + 100) = 142 attack weighs 71; the second property's type 10 weighs nothing;
+        // Level 5: cut(10.5 × 4 + 100) = 142 attack weighs 71; the second property's type 10 weighs nothing;
         // star 2 scales by 1.2 to 85; star 1 has no row and keeps 71. The attack gem weighs 15, the HP gem 4.
         using var tables = new PowerTables();
         PBEquip piece = gem == "none" ? Piece(30, Sword, level, star) : Piece(30, Sword, level, star, GemFixtures.Gem(40, gem == "attack" ? AttackGem : HpGem));

@@ -56,7 +56,7 @@ public sealed class EquipModelTests : IDisposable
 
         Assert.Same(EquipData.Instance.EquipProxyList, list);
         Assert.Equal([7L, 9L, 3L, 5L, 4L, NoRow], list.Select(p => p.EquipId));
-        Assert.Equal([100, 70, 60, 60, 50, 0], list.Select(p => p.BattleForce));
+        Assert.Equal([100, 70, 60, 60, 0, 0], list.Select(p => p.BattleForce));
         Assert.All(list, p => Assert.False(p.IsSuggestion));
     }
 

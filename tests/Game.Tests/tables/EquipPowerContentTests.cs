@@ -4,9 +4,9 @@ using TQ.Core.Network;
 namespace Game.Tests.Tables;
 
 /// <summary>
-/// The shipped equipment is worth its combat power by the power rule: a piece counts its two attributes at its level,
-/// scaled by its star row, so every shipped row with attributes is worth something from level 1 at every star its
-/// slot ships (the wearer-specific weapon stars too).
+/// The shipped equipment is worth its combat power by the power rule: a piece counts its two attributes from level 2
+/// on, scaled by its star row, so every shipped row with attributes is worth something from level 2 at every star its
+/// slot ships (the wearer-specific weapon stars too), and below level 2 a piece without a gem counts nothing.
 /// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class EquipPowerContentTests : IDisposable
@@ -24,7 +24,7 @@ public sealed class EquipPowerContentTests : IDisposable
     public void Dispose() => GameState.Reset();
 
     [Fact]
-    public void Every_shipped_piece_with_attributes_is_worth_power_from_level_1_at_each_of_its_stars()
+    public void Every_shipped_piece_with_attributes_is_worth_power_from_level_2_at_each_of_its_stars_and_nothing_at_level_1()
     {
         int[] rows = Keys("WeaponAttr");
         int[] evoGroups = [0, .. Keys("WeaponStar").Select(id => DataTable.Instance.GetWeaponStarById(id)!.HeroEvoGroup).Where(g => g > 0).Distinct()];
@@ -39,12 +39,13 @@ public sealed class EquipPowerContentTests : IDisposable
             }
 
             checkedRows++;
+            Assert.True(Power(row, 1, 0, 0) == 0, $"row {id} at level 1 without a gem");
             foreach (int group in row.Slot == (int)EquipData.EquipSlot.EQUIP_SLOT_WEAPON ? evoGroups : [0])
             {
                 int hero = WearerOf(group);
                 for (int star = 0; StarRow(row.Slot, group, star) is not null; star++)
                 {
-                    foreach (int level in (int[])[1, LevelCap])
+                    foreach (int level in (int[])[2, LevelCap])
                     {
                         Assert.True(Power(row, level, star, hero) > 0, $"row {id} ({row.EquipName}) at level {level}, star {star}, wearer group {group}");
                     }
