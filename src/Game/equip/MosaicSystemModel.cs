@@ -278,6 +278,7 @@ public sealed class MosaicSystemModel : BaseModel
         _CacheEquipComposeMatList.Clear();
         HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
         RefreshHeroes();
+        RefetchCurHero();
 
         if (MosaicComposeView.IsOpen)
         {
@@ -297,6 +298,7 @@ public sealed class MosaicSystemModel : BaseModel
         }
 
         RefreshEquipScreens(equip);
+        RefreshGrowWealth();
         RefreshRefineList();
         if (OpenHeroMain() is { } main)
         {
@@ -328,6 +330,7 @@ public sealed class MosaicSystemModel : BaseModel
 
         PlayerData.Instance.Gold = reply.Gold;
         PlayerInfoProxy.UpdateGold();
+        RefreshGrowWealth();
         _CachePackageComposeMatList.Clear();
         if (MosaicComposeView.IsOpen)
         {
@@ -393,7 +396,6 @@ public sealed class MosaicSystemModel : BaseModel
         if (OpenHeroMain() is not null)
         {
             FloatPropTips(old, equip);
-            RefetchCurHero();
             Logger.Log("battle force " + (HeroMainModel.Instance.CurHero?.GetBattleForce() ?? 0).ToString(CultureInfo.InvariantCulture));
         }
 
@@ -434,7 +436,6 @@ public sealed class MosaicSystemModel : BaseModel
         if (OpenHeroMain() is not null)
         {
             FloatPropTips(old, equip);
-            RefetchCurHero();
         }
 
         RefreshBag();
@@ -607,6 +608,7 @@ public sealed class MosaicSystemModel : BaseModel
         EquipData.Instance.UpdateEquip(equip);
         HeroData.Instance.UpdateEquipOnHero(equip.EquipId);
         RefreshHeroes();
+        RefetchCurHero();
     }
 
     private static void RefreshHeroes()
@@ -615,6 +617,8 @@ public sealed class MosaicSystemModel : BaseModel
         HeroDataModel.Instance.UpdateHeroListForShow();
     }
 
+    // The hero objects were made anew from the records: the screens redrawn next read the shown hero, so it is
+    // fetched again before them, or they would draw the numbers from before the reply.
     private static void RefetchCurHero()
     {
         if (HeroMainModel.Instance.CurHero is { } shown && HeroDataModel.Instance.getHeroByHeroId(shown.Id) is { } again)
@@ -692,6 +696,15 @@ public sealed class MosaicSystemModel : BaseModel
         {
             ItemModel.instance.CurrentPBEquip = equip;
             info.ReloadEquipInfo(EquipInfoView.ViewType.Equip);
+        }
+    }
+
+    // The grow panel's gold stands beside the piece: a compose pays from it.
+    private static void RefreshGrowWealth()
+    {
+        if (EquipGrowUpView.Instance is { } grow && grow)
+        {
+            grow.UpdateWealth();
         }
     }
 

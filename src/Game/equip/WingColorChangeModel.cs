@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Event;
@@ -34,6 +35,31 @@ public sealed class WingColorChangeModel : BaseModel
 
     /// <summary>The transport the requests go through; the process's unless a test gives another.</summary>
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
+
+    /// <summary>Where the colour-change effect's template lives.</summary>
+    public const string WingHuanHuaEffectPath = "Common/Effect/ChouKa_FaZhen_HuanHua";
+
+    private Engine.Resources.Template? mWingHuanhuaEffect;
+    private bool mWingHuanhuaEffectRead;
+
+    /// <summary>The colour-change effect's template, loaded on its first use and then held; null when the content lacks it (logged once).</summary>
+    public Engine.Resources.Template? WingHuanHuaEffect
+    {
+        get
+        {
+            if (!mWingHuanhuaEffectRead)
+            {
+                mWingHuanhuaEffectRead = true;
+                mWingHuanhuaEffect = ResManager.Load<Engine.Resources.Template>(WingHuanHuaEffectPath);
+                if (mWingHuanhuaEffect is null)
+                {
+                    Logger.LogError("WingColorChangeModel: no colour-change effect at " + WingHuanHuaEffectPath);
+                }
+            }
+
+            return mWingHuanhuaEffect;
+        }
+    }
 
     /// <inheritdoc/>
     public override void ClearRes()

@@ -60,6 +60,9 @@ public sealed class WingColorChangeView : BaseView
     /// <summary>Whether the colour-change effect shows.</summary>
     public bool EffectShown => mHuanHua?.ActiveSelf ?? false;
 
+    /// <summary>The colour-change effect made under the effects on its first showing; null before it.</summary>
+    public SceneObject? ColourEffect => mHuanHua;
+
     /// <summary>The summoning stage's circle made under the effects when the panel was created; null when the content has none.</summary>
     public SceneObject? SummonCircle { get; private set; }
 
@@ -110,11 +113,27 @@ public sealed class WingColorChangeView : BaseView
     /// <summary>Plays the colour-change effect from its start, or hides it.</summary>
     public void ShowEffect(bool show)
     {
-        if (!this || mHuanHua is null)
+        if (!this)
         {
             return;
         }
 
+        // Made on its first showing: a panel that never changes a colour loads no effect.
+        if (show && mHuanHua is null && mEffects is not null && WingColorChangeModel.Instance.WingHuanHuaEffect is { } template)
+        {
+            mHuanHua = template.Instantiate();
+            mHuanHua.Transform.SetParent(mEffects.Transform, false);
+            mHuanHua.Transform.LocalPosition = Vector3.Zero;
+            mHuanHua.Transform.LocalRotation = Quaternion.Identity;
+            mHuanHua.Transform.LocalScale = Vector3.One;
+        }
+
+        if (mHuanHua is null)
+        {
+            return;
+        }
+
+        // Hidden and shown again, so that it plays from its start.
         mHuanHua.SetActive(false);
         if (show)
         {
@@ -218,7 +237,6 @@ public sealed class WingColorChangeView : BaseView
         mBtnCancel = SceneObject.Find("BG/Btn_Canel");
         mBtnSave = SceneObject.Find("BG/Btn_Save");
         mEffects = SceneObject.Find("BG/EffectObj");
-        mHuanHua = mEffects?.Find("HuanHua");
         MakeSummonCircle();
 
         costGold = WingForgeModel.Number("UI_Wing_Cost_Gold", 0);

@@ -5,8 +5,8 @@ namespace EndToEnd.Tests.FirstSession;
 
 /// <summary>
 /// The scripted player's first session, headless on the fast-forwarded clock: a new player's whole road through the
-/// login, the prologue, the guide and chapter 1, a sweep, a hero's growth, a logout and login and one more battle,
-/// through pointer presses on the real hit testing. A failure names the step and says where its frame was saved.
+/// login, the prologue, the guide and chapter 1, a sweep, a hero's growth, a logout and login, one more battle and
+/// the locks of the city's features not open at the level reached, through pointer presses on the real hit testing. A failure names the step and says where its frame was saved.
 /// </summary>
 [Collection(HeadlessNet.Name)]
 public sealed class FirstSessionTests

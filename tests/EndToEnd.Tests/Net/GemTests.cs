@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine.UI;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
@@ -190,6 +192,87 @@ public sealed class GemTests
         Assert.Equal(TableText.Format(Localization.Get("UI_Mosaic_PoseessInfo"), 1), panel._tarPossessInfo!.Text);
         AgreesWithLogin(rig, first);
     }
+
+    [Fact]
+    public async Task A_compose_pressed_from_the_grow_panel_redraws_its_gold_and_the_equipment_tab_s_attack_at_once()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (_, PBHero main) = Start(rig, "即时刷新", (_, _) => { });
+        PressGemArea(rig, 0, "FilledSide/Item");
+        rig.Click(MosaicInfoView.Instance!._BtnCompose!);
+        rig.Step(3);
+        int attack = Shown(main).GetBattleProperty(1);
+        List<object?> composed = rig.Record(EventDefine.MosaicEquipStoneCompose);
+        rig.Click(MosaicComposeView.Instance!._BtnOneCompose!);
+        rig.RunUntil(() => composed.Count > 0, "the compose reply");
+        rig.Step(3);
+
+        Assert.True(EquipGrowUpView.Instance is { } grow && grow);
+        Assert.Equal(PlayerData.Instance.Gold.ToString(CultureInfo.InvariantCulture), EquipGrowUpView.Instance!.m_CurGold!.Text);
+        Assert.True(Shown(main).GetBattleProperty(1) > attack);
+        Assert.Equal(PropLabel("UI_COMMON_ATK", Shown(main).GetBattleProperty(1)), PropText("LabelAttack"));
+    }
+
+    [Fact]
+    public async Task An_inlay_pressed_from_the_armour_s_detail_popup_redraws_the_equipment_tab_s_hp_at_once_and_floats_its_gains_clear_of_the_success_tip()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        (_, PBHero main) = Start(rig, "即时生命", (_, _) => { });
+        PressGemArea(rig, 1, "UnFilledSide");
+        List<object?> inlaid = rig.Record(EventDefine.MosaicInlayStone);
+        int hp = Shown(main).GetBattleProperty(0);
+        rig.Click(MosaicGemChooseView.Instance!.mShowItemList[0]._BtnMosaic!);
+        rig.RunUntil(() => inlaid.Count > 0, "the inlay reply");
+        rig.Step();
+
+        Assert.Equal(hp + 150, Shown(main).GetBattleProperty(0));
+        Assert.Equal(PropLabel("UI_COMMON_HP", hp + 150), PropText("LabelHP"));
+
+        // The gains and the success tip show together, the gains from beside the hero model: every frame until both
+        // have gone, no line shown crosses the tip.
+        Assert.True(HeroModelPanelView.Instance is { } model && model && model.ModelPos != System.Numerics.Vector3.Zero);
+        var seen = new HashSet<string>();
+        var crossed = new List<string>();
+        for (int frame = 0; frame < 3 * ClientRig.FramesPerSecond; frame++)
+        {
+            rig.Step();
+            UIBounds[] tips = [.. MsgTips(rig).Select(tip => tip.Bounds)];
+            foreach (Label line in FloatTips.Instance is { } lines && lines ? lines.labelList : [])
+            {
+                if (line.Alpha > 0.05f && line.SceneObject.ActiveInHierarchy)
+                {
+                    seen.Add(line.Text);
+                    crossed.AddRange(tips.Where(tip => tip.Overlaps(line.Bounds)).Select(tip => line.Text + " at frame " + frame.ToString(CultureInfo.InvariantCulture)));
+                }
+            }
+        }
+
+        Assert.Equal(new[] { Localization.Get("PROP_HP") + "150", Localization.Get("PROP_CHANGE_BAT") + "12" }.Order(), seen.Order());
+        Assert.Empty(crossed);
+    }
+
+    // The grow panel of the piece in place `place`, its gem button, and the press of the detail popup's gem area at `side`.
+    private static void PressGemArea(ClientRig rig, int place, string side)
+    {
+        rig.Click(HeroEquipView.Instance!.equips[place]!);
+        rig.Click(EquipLevelUpView.instance!.m_Equip!.GemButton!);
+        rig.Step(3);
+        rig.Click(EquipDetailView.Instance!.MosaicArea!.Find(side)!);
+        rig.Step(3);
+    }
+
+    // The strips of the message tips on screen.
+    private static IEnumerable<Sprite> MsgTips(ClientRig rig) =>
+        rig.Host.World.Roots.SelectMany(root => root.GetComponentsInChildren<MsgTipsView>())
+            .Select(tip => tip.SceneObject.Find("Background")?.GetComponent<Sprite>())
+            .OfType<Sprite>();
+
+    private static Hero Shown(PBHero main) => HeroDataModel.Instance.getHeroByHeroId(main.HeroId)!;
+
+    private static string PropLabel(string key, int value) => Localization.Get(key) + "   " + value.ToString(CultureInfo.InvariantCulture);
+
+    private static string? PropText(string path) =>
+        HeroEquipView.Instance!.DownPanel!.Find("Props/" + path)!.GetComponent<Label>()!.Text;
 
     private static string Gems() => string.Join(",", MosaicData.Instance._GemList.Select(g => g.StoneId + ":" + g.TableId).Order());
 

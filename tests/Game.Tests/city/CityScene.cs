@@ -25,6 +25,8 @@ internal sealed class CityScene : GameRig
     public const int WingRes = 1;
     public const int TowerLevel = 11;
     public const int TreasureLevel = 22;
+    public const int RefineLevel = 18;
+    public const string RefineLocked = "装备精炼将在18级开启";
 
     private const int LoadFrameBound = 50;
     private const int Height = 720;
@@ -51,7 +53,8 @@ internal sealed class CityScene : GameRig
                 ((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_TOWER, TableRows.Cells<Tab_SysOpen>(("MinLV", TowerLevel.ToString()))),
                 ((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_DUNG_ENTRANCE, TableRows.Cells<Tab_SysOpen>(("MinLV", "20"))),
                 ((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_TREASURECAVE, TableRows.Cells<Tab_SysOpen>(("MinLV", TreasureLevel.ToString()))),
-                ((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_EQUIP_FORGE, TableRows.Cells<Tab_SysOpen>(("MinLV", "25")))));
+                ((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_EQUIP_FORGE, TableRows.Cells<Tab_SysOpen>(("MinLV", "25"))),
+                ((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_EQUIP_REFINE, TableRows.Cells<Tab_SysOpen>(("MinLV", RefineLevel.ToString()), ("DeficiencyHint", RefineLocked)))));
         DataTable.UseInstance(new DataTable(source));
         PlayerData.Instance.MainHeroId = MainHero;
         PlayerData.Instance.Level = 1;

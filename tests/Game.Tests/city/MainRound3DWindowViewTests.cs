@@ -161,6 +161,27 @@ public sealed class MainRound3DWindowViewTests : IDisposable
         Assert.Equal(["TowerProxy.Show"], ComingFeature.Calls);
     }
 
+    [Fact]
+    public void The_equip_building_shows_beside_the_city_s_buttons_and_takes_a_tap()
+    {
+        PlayerData.Instance.Level = CityScene.RefineLevel - 1;
+        _city.Load();
+        var root = new SceneObject("UI Root");
+        root.AddComponent<UIRoot>().ManualHeight = 720;
+        root.AddComponent<TQ.Core.Panel.PanelManager>();
+        SceneObject buttons = ResManager.Load<Engine.Resources.Template>(TQ.Core.Panel.PanelPath.MAIN_CITY_PANEL)!.Instantiate();
+        buttons.Transform.SetParent(root.Transform, false);
+        _city.Step(3);
+        System.Numerics.Vector2 equip = _city.PointAt(MainBuilding.equip);
+        Assert.True(UIEvents.HitTest(equip) is null, $"the city's {UIEvents.HitTest(equip)?.Name} covers the equip building");
+
+        _city.Host.Inject.Click(equip);
+        _city.Step(60);
+
+        // Below the refine's level the building answers with the lock's tip.
+        Assert.Equal(CityScene.RefineLocked, MsgTipsData.Instance.Msg);
+    }
+
     private static PBHero OtherHero(string situation) => situation switch
     {
         "team hero with wing" => CityScene.Hero(2, CityScene.OtherHero, 502, (502, CityScene.Wing)),

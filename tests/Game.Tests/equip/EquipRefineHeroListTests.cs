@@ -55,6 +55,24 @@ public sealed class EquipRefineHeroListTests : IDisposable
         Assert.Same(Card(companion), Refine.mSelectItem);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_tap_on_a_card_leaves_the_cards_where_they_stood(int index)
+    {
+        _rig.OpenRefine();
+        Engine.UI.ScrollView scroll = Refine.List!.GetComponent<Engine.UI.ScrollView>()!;
+        System.Numerics.Vector3 before = scroll.Transform.LocalPosition;
+
+        _rig.PressCard(index);
+        _rig.Step(30);
+
+        // Within a fiftieth of a unit: the labels' measured edges round a little.
+        Assert.InRange(System.Numerics.Vector3.Distance(before, scroll.Transform.LocalPosition), 0f, 0.02f);
+        Assert.Same(Card(index), Refine.mSelectItem);
+    }
+
     [Fact]
     public void A_pick_opens_the_info_popup_on_the_piece_and_its_OK_builds_the_list_again()
     {

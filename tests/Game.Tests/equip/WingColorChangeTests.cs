@@ -105,6 +105,33 @@ public sealed class WingColorChangeTests : IDisposable
     }
 
     [Fact]
+    public void The_colour_effect_is_made_on_the_first_change_and_played_again_by_the_next()
+    {
+        Open(50000, 3, 100);
+        Engine.Scene.SceneObject effects = Panel.SceneObject.Find("BG/EffectObj")!;
+        Assert.Null(Panel.ColourEffect);
+        Assert.Equal([Panel.SummonCircle], effects.Children.Where(c => c != effects.Find("Circle")));
+
+        _rig.Click(Panel.SceneObject, "BG/Btn_Change");
+        _rig.Network.Update();
+        Reply(Orange, gold: 30000, material: 2);
+        Engine.Scene.SceneObject first = Panel.ColourEffect!;
+
+        Assert.Same(effects, first.Parent);
+        Assert.True(first.ActiveSelf);
+        Assert.Equal((System.Numerics.Vector3.Zero, System.Numerics.Vector3.One), (first.Transform.LocalPosition, first.Transform.LocalScale));
+        Assert.NotNull(first.Find("Burst"));
+
+        _rig.Click(Panel.SceneObject, "BG/Btn_Change");
+        _rig.Network.Update();
+        Reply(White, gold: 10000, material: 1);
+
+        Assert.Same(first, Panel.ColourEffect);
+        Assert.True(Panel.EffectShown);
+        Assert.Single(effects.Children, c => c.Find("Burst") is not null);
+    }
+
+    [Fact]
     public void The_panel_stands_on_the_summoning_circle_and_following_the_material_s_source_closes_it()
     {
         Open(50000, 0, 100);

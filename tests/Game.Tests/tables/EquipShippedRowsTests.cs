@@ -51,6 +51,16 @@ public class EquipShippedRowsTests
         }
     }
 
+    [Fact]
+    public void Experience_pills_have_one_name_each_and_a_larger_pill_gives_more_experience()
+    {
+        Tab_Item[] pills = [.. Keys("Item").Select(id => _tables.GetItemById(id)!).Where(item => item.PropType == 3).OrderBy(item => item.AddAttr)];
+        Assert.True(pills.Length > 1);
+        Assert.Equal(pills.Length, pills.Select(item => item.ItemName).Distinct().Count());
+        Assert.Equal(pills.Length, pills.Select(item => item.AddAttr).Distinct().Count());
+        Assert.Equal(pills.Select(item => item.Quality).Order(), pills.Select(item => item.Quality));
+    }
+
     [Theory]
     [InlineData("LuckyDrop")]
     [InlineData("RuneLuckyDrop")]
@@ -239,6 +249,48 @@ public class EquipShippedRowsTests
     }
 
     [Fact]
+    public void Every_stage_an_item_names_as_its_source_drops_it()
+    {
+        foreach (int id in Keys("Item"))
+        {
+            Tab_Item item = _tables.GetItemById(id)!;
+            for (int i = 0; i < 4 && item.GetDropDungeonbyIndex(i) > 0; i++)
+            {
+                int stage = item.GetDropDungeonbyIndex(i);
+                Assert.True(StageDrops(stage).Contains(id), $"item {id} ({item.ItemName}) names stage {stage}, which does not drop it");
+            }
+        }
+    }
+
+    [Fact]
+    public void Wing_fragments_and_forge_and_colour_materials_are_wing_materials_with_a_stage_to_win_them_at()
+    {
+        // The source path's way back reopens the hero and the forge for awakening materials (kind 9); kind 2 would
+        // lead back to the equipment tab's rank-up and list the wing's fragments among the equipment fragments.
+        Dictionary<string, string> words = Dictionary();
+        int[] materials =
+        [
+            .. _tables.GetWingAttr().Values.Select(wing => wing.NeedId),
+            int.Parse(words["UI_Wing_LevelUpStongId"], CultureInfo.InvariantCulture),
+            .. Numbers(words["UI_Wing_LevelUpMatId"]),
+            int.Parse(words["UI_Wing_ChangeColorId"], CultureInfo.InvariantCulture),
+        ];
+        int[] forge = [.. materials[..^1]];
+        foreach (int id in materials.Distinct())
+        {
+            Tab_Item item = _tables.GetItemById(id)!;
+            Assert.True(item.PropType == (int)ItemData.ItemPropType.IPT_Awake_Mat, $"item {id} ({item.ItemName}) is of kind {item.PropType}");
+            Assert.True(!forge.Contains(id) || item.GetDropDungeonbyIndex(0) > 0, $"item {id} ({item.ItemName}) names no stage to win it at");
+
+            // A side stage is played once: the forge's materials come again and again.
+            for (int i = 0; i < 4 && item.GetDropDungeonbyIndex(i) > 0; i++)
+            {
+                Assert.True(_tables.GetCampaignDungeonById(item.GetDropDungeonbyIndex(i))?.IsTinyDungeon == 0, $"item {id} ({item.ItemName}) names the side stage {item.GetDropDungeonbyIndex(i)}");
+            }
+        }
+    }
+
+    [Fact]
     public void Gems_link_their_levels_both_ways_and_their_texts_are_formats_of_value_and_name()
     {
         foreach (int id in Keys("Stone"))
@@ -284,6 +336,26 @@ public class EquipShippedRowsTests
 
         Assert.NotEmpty(text);
         Assert.Equal(number, int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _));
+    }
+
+    // The item ids a stage's drop groups can hand out.
+    private HashSet<int> StageDrops(int stageId)
+    {
+        var items = new HashSet<int>();
+        if (_tables.GetCampaignDungeonById(stageId) is not { } stage)
+        {
+            return items;
+        }
+
+        foreach (int group in Enumerable.Range(0, stage.GetDropGroupCount()).Select(stage.GetDropGroupbyIndex).Where(g => g > 0))
+        {
+            if (_tables.GetDropById(group) is { } drop)
+            {
+                items.UnionWith(Enumerable.Range(0, drop.GetDropTypeCount()).Where(slot => drop.GetDropTypebyIndex(slot) == 11 && drop.GetDropChancebyIndex(slot) > 0).Select(drop.GetDropIDbyIndex));
+            }
+        }
+
+        return items;
     }
 
     private bool RewardGoodsExist(int kind, int id) => kind switch

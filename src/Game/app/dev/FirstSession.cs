@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using TQ.Core.Utils;
 using static TQ.Dev.FirstSessionAct;
 
 namespace TQ.Dev;
@@ -7,7 +8,8 @@ namespace TQ.Dev;
 /// The first session of a new player, played in one process as a player plays it, through pointer presses on the
 /// real hit testing and the back key, following the guide's pointer wherever one is shown: the login screens, the
 /// naming, the opening drama, the prologue, the guided stage 1-1 and the rest of chapter 1, a sweep, a hero's
-/// growth, logging out and back in, and one more battle. One step per thing the player does, each with what the
+/// growth, logging out and back in, one more battle, and the city's ways into the features the level has not opened
+/// yet (the daily dungeons, the wings, the runes, the equip building's refine). One step per thing the player does, each with what the
 /// player then sees; the <see cref="FirstSessionPlayer"/> plays them and fails on the first that does not hold.
 /// </summary>
 internal static class FirstSession
@@ -126,7 +128,54 @@ internal static class FirstSession
         // One more battle after that.
         // (Stage 1-2: stage 1-1 shows its tap-an-enemy tip in every first round, as a tip only.)
         .. Stage(2, "once more"),
+
+        // The city's ways into the features the team's level has not opened yet: each answers with its lock's tip.
+        new("follow the guide to rest in the city once more", OneOf(Dismiss, ResultsBack, BackToCity), "the guide at rest over the city", () => City() && GuideAtRest.Holds(), Bound: 300, Repeat: 3, FollowGuide: true),
+        Locked("press 日常副本", Press("日常副本", "MainCityPanel"), ActivityUtil.ActivityType.AT_DUNG_ENTRANCE, "the daily dungeon entrance", () => FirstSessionScreen.At("DungeonEntrancePanel") is not null),
+        Locked("press 翅膀", Press("翅膀", "MainCityPanel"), ActivityUtil.ActivityType.AT_WING, "the wing tab", () => HeroMainView.Instance is { } main && main && main.SceneObject.ActiveInHierarchy),
+        Locked("press 符文", Press("符文", "MainCityPanel"), ActivityUtil.ActivityType.AT_RUNE, "the rune list", () => RuneListView.Instance is { } runes && runes && runes.SceneObject.ActiveInHierarchy),
+        Locked("tap the equip building", TapAt("the city's equip building", EquipBuilding.Point), ActivityUtil.ActivityType.AT_EQUIP_REFINE, "the refine hero list",
+            () => EquipRefineHeroListView.Instance is { } refine && refine, EquipBuilding.Covered),
     ];
+
+    // A feature's way in while the team's level is below its opening level: the press, answered with the lock's tip
+    // (the opening levels' own text) and nothing opened. Once the session reaches the level the step fails, naming
+    // the screen the route is then to go on into.
+    private static FirstSessionStep Locked(string name, FirstSessionAct press, ActivityUtil.ActivityType feature, string screen, Func<bool> opened, Func<string?>? fault = null)
+    {
+        string Hint() => TQ.Core.Configs.DataTable.Instance.GetSysOpenById((int)feature)?.DeficiencyHint ?? string.Empty;
+        return new(name, press, $"the lock's tip of {screen} and the city still shown", () => Hint().Length > 0 && FirstSessionScreen.Reads(Hint()) && !opened() && City(),
+            Fault: () => ActivityUtil.IsPermissionEnter(feature, false)
+                ? $"{screen} is open at level {PlayerData.Instance.Level}: the route is to go on into it"
+                : opened() ? $"{screen} opened at level {PlayerData.Instance.Level}, below its opening level {ActivityUtil.GetPermissionEnterMinLevel(feature)}" : fault?.Invoke(),
+            FollowGuide: true);
+    }
+
+    /// <summary>The city's equip building: where a player taps it, and what of the city's buttons would take that tap.</summary>
+    private static class EquipBuilding
+    {
+        // The middle of the building's touch box as the city's camera shows it, in window pixels, while the city is shown.
+        public static System.Numerics.Vector2? Point()
+        {
+            if (!City() || MainRound3DWindowView.Instance is not { } city || !city || Engine.Graphics3D.Camera.Main is not { } camera || !camera)
+            {
+                return null;
+            }
+
+            string name = city.m_buildingName[(int)MainBuilding.equip];
+            Engine.Physics.BoxCollider? box = Engine.Hosting.Host.RequireCurrent().World.Roots.FirstOrDefault(r => r.Name == "MainCity")?.Find("Buildings/" + name)?.GetComponent<Engine.Physics.BoxCollider>();
+            if (box is null)
+            {
+                return null;
+            }
+
+            System.Numerics.Vector3 screen = camera.WorldToScreenPoint(box.WorldCenter);
+            return screen.Z > 0 ? Engine.Input.ScreenSpace.ToWindow(new System.Numerics.Vector2(screen.X, screen.Y), Engine.Hosting.Host.RequireCurrent().ScreenSize.Y) : null;
+        }
+
+        public static string? Covered() =>
+            Point() is { } at && Engine.UI.UIEvents.HitTest(at) is { } widget ? $"the city's '{FirstSessionScreen.PathOf(widget)}' lies over the equip building and takes its tap" : null;
+    }
 
     /// <summary>The bag's inlay journey: the free gem it starts from and the hero and the piece with an empty gem place that take it.</summary>
     private static class Inlay
