@@ -252,12 +252,20 @@ internal static class DatabaseSchema
             PRIMARY KEY (player_id, type));
         """;
 
+    /// <summary>The zombie-mode coins of each player: a player without a row holds none.</summary>
+    public const string PeerlessCoins = """
+        CREATE TABLE IF NOT EXISTS peerless_coins (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            coins INTEGER NOT NULL);
+        """;
+
     /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
     /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
     /// </summary>
     public static readonly string[] SideModes =
     [
+        PeerlessCoins,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>
