@@ -134,6 +134,20 @@ public abstract class DungeonTypeDetailView : BaseView
         panel.GetOrAddComponent<QPL_AutoTweener>().OnCloseWnd(panel, nameof(DungeonDetailView.CloseWindow), DungeonDetailProxy.PanelPath);
     }
 
+    /// <summary>Where <paramref name="slot"/> stands in the detail panel's space: its local position and those of its parents below the panel.</summary>
+    public Vector3 InPanel(SceneObject slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        SceneObject panel = PanelObject;
+        Vector3 at = Vector3.Zero;
+        for (Transform? t = slot.Transform; t is not null && t.SceneObject != panel; t = t.Parent)
+        {
+            at += t.LocalPosition;
+        }
+
+        return at;
+    }
+
     // The detail panel the view sits on, or the view's own object outside one.
     private SceneObject PanelObject =>
         SceneObject.Transform.Parent?.SceneObject is { } parent && parent.GetComponent<DungeonDetailView>() is not null ? parent : SceneObject;
@@ -183,7 +197,7 @@ public abstract class DungeonTypeDetailView : BaseView
             return;
         }
 
-        Vector3 at = PanelObject.Transform.LocalPosition + slot.Transform.LocalPosition + TipOffset;
+        Vector3 at = PanelObject.Transform.LocalPosition + InPanel(slot) + TipOffset;
         bool levelLine = Type is DungeonSelectModel.DungeonType.PhysicDungeon or DungeonSelectModel.DungeonType.MagicDungeon;
         RoutineHost.StartOnLoader(DropUtil.getDropContentForDropItemVo((GoodsTypeDef)kind, id, content =>
         {

@@ -220,7 +220,9 @@ public sealed class DailyDungeonScreenTests : IDisposable
         TipsView tip = TipsView.Instance ?? throw new InvalidOperationException("no tip");
         Assert.Equal(Text(name), tip._name!.Text);
         Assert.Equal(Text(line), tip._numOrLevel!.Text);
-        Vector3 above = DungeonDetailView.Instance!.Transform.LocalPosition + reward.Transform.LocalPosition + DungeonTypeDetailView.TipOffset;
+        Vector3 inPanel = reward.Transform.LocalPosition + reward.Transform.Parent!.LocalPosition + reward.Transform.Parent.Parent!.LocalPosition;
+        Assert.Equal(inPanel, Detail.InPanel(reward));
+        Vector3 above = DungeonDetailView.Instance!.Transform.LocalPosition + inPanel + DungeonTypeDetailView.TipOffset;
         Assert.Equal(TipsProxy.ClampToScreen(above, GamePorting.FixedScreenSize), tip.Transform.LocalPosition);
 
         _rig.Release();
