@@ -17,6 +17,8 @@ public sealed class ScrollView : Component, IUIEventHandler
     private Vector2 _spring;
     private bool _springing;
     private bool _pressed;
+    private bool _dragged;
+    private float? _springTo;
     private int _lastDragFrame = -1;
     private Panel? _panel;
 
@@ -184,6 +186,7 @@ public sealed class ScrollView : Component, IUIEventHandler
         }
 
         _velocity = Vector2.Zero;
+        _springTo = null;
         if (instant)
         {
             _springing = false;
@@ -222,6 +225,28 @@ public sealed class ScrollView : Component, IUIEventHandler
     {
         _velocity = Vector2.Zero;
         _springing = false;
+        _springTo = null;
+    }
+
+    /// <summary>
+    /// Raised once a drag's content comes to rest: after the release, its glide and any spring back done. A move
+    /// asked for by code (<see cref="SpringTo"/>, <see cref="MoveRelative"/>) raises nothing.
+    /// </summary>
+    public event Action<ScrollView>? DragSettled;
+
+    /// <summary>
+    /// Moves the object to <paramref name="position"/> (its local position, in the view's parent's axes) by a spring
+    /// of <paramref name="strength"/>, the clip offset following, so the content slides there under the region.
+    /// </summary>
+    public void SpringTo(Vector2 position, float strength)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(strength);
+        Vector3 at = Transform.LocalPosition;
+        _velocity = Vector2.Zero;
+        _dragged = false;
+        _spring = position - new Vector2(at.X, at.Y);
+        _springing = _spring != Vector2.Zero;
+        _springTo = _springing ? strength : null;
     }
 
     /// <summary>Brings the bars up to date with the position.</summary>
@@ -259,6 +284,7 @@ public sealed class ScrollView : Component, IUIEventHandler
         if (down)
         {
             Stop();
+            _dragged = false;
             return;
         }
 
@@ -293,6 +319,7 @@ public sealed class ScrollView : Component, IUIEventHandler
         }
 
         MoveRelative(delta);
+        _dragged |= delta != Vector2.Zero;
         float dt = Math.Max(SceneObject.World.Host.Time.UnscaledDeltaTime, 1e-4f);
         _velocity = Vector2.Lerp(_velocity, delta / dt, 0.5f);
         _lastDragFrame = SceneObject.World.Host.Time.FrameCount;
@@ -373,7 +400,7 @@ public sealed class ScrollView : Component, IUIEventHandler
 
         if (_springing)
         {
-            float share = 1f - MathF.Exp(-SpringStrength * dt);
+            float share = 1f - MathF.Exp(-(_springTo ?? SpringStrength) * dt);
             Vector2 step = _spring * share;
             if ((_spring - step).LengthSquared() < 0.01f * 0.01f)
             {
@@ -385,7 +412,14 @@ public sealed class ScrollView : Component, IUIEventHandler
             if (_spring == Vector2.Zero)
             {
                 _springing = false;
+                _springTo = null;
             }
+        }
+
+        if (_dragged && !IsMoving)
+        {
+            _dragged = false;
+            DragSettled?.Invoke(this);
         }
     }
 

@@ -51,8 +51,15 @@ public sealed class DungeonDetailView : BaseView
         Current.LoadData();
     }
 
-    /// <summary>The end of the closing animation: the panel goes.</summary>
-    public void CloseWindow(QPL_AutoTweener tweener) => DungeonDetailProxy.Hide();
+    /// <summary>The end of the closing animation: the panel goes and the select screen below points its tutorial again.</summary>
+    public void CloseWindow(QPL_AutoTweener tweener)
+    {
+        DungeonDetailProxy.Hide();
+        if (DungeonSelectView.Instance is { } select && select && select.Current is { } type && type)
+        {
+            type.ShowTutorial();
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnCreated() => Instance = this;

@@ -36,9 +36,10 @@ public sealed class DungeonEntranceView : BaseView
         SetBadge(DungeonObj[(int)DungeonSelectModel.DungeonType.MagicDungeon], LIMActivityModel.ActivityType.MultiDropMagic);
     }
 
-    /// <summary>The reply's refresh: each type with tries counts its button down to its cooldown's end, then the badges.</summary>
+    /// <summary>The reply's refresh: the entrance tutorial, each type with tries counting its button down to its cooldown's end, then the badges.</summary>
     public void Refresh()
     {
+        ShowTutorial();
         DungeonSelectModel model = DungeonSelectModel.Instance;
         for (int i = 0; i < DungeonObj.Length; i++)
         {
@@ -60,7 +61,7 @@ public sealed class DungeonEntranceView : BaseView
             return;
         }
 
-        FinishTutorial(index);
+        FinishTutorial();
         mLockTween = true;
         button.Transform.LocalRotation = Quaternion.Identity;
         TweenRotation spin = button.TweenRotation(new Vector3(0, 360, 0), SpinSeconds, Ease.InOutQuad);
@@ -73,21 +74,47 @@ public sealed class DungeonEntranceView : BaseView
         });
     }
 
-    // The entrance's step ends with the main-city step that led here; where no entrance step ships, the main-city
-    // step on screen ends at the tap, so the city does not ask again.
-    private static void FinishTutorial(int index)
+    /// <summary>
+    /// Points the entrance tutorial of the latest dungeon the player's level opens (magic-immunity first, gold last)
+    /// at its button, unless that step was shown.
+    /// </summary>
+    public void ShowTutorial()
     {
-        int[] entrance = [DramaProxy.tutorial_dungeon_select_1, DramaProxy.tutorial_dungeon_select_2, DramaProxy.tutorial_dungeon_select_3, DramaProxy.tutorial_dungeon_select_4];
-        int[] city = [DramaProxy.tutorial_worldmain_dungeon_1, DramaProxy.tutorial_worldmain_dungeon_2, DramaProxy.tutorial_worldmain_dungeon_3, DramaProxy.tutorial_worldmain_dungeon_4];
-        int current = DramaProxy.CurrentTutorialId;
-        int step = Array.IndexOf(entrance, current);
-        if (step >= 0)
+        foreach (DungeonSelectModel.DungeonType type in TutorialOrder)
         {
-            DramaProxy.FinishTutorialDrama(true, null, city[step]);
+            if (PlayerData.Instance.Level < ActivityUtil.GetPermissionEnterMinLevel(DungeonSelectView.SystemOpen(type)))
+            {
+                continue;
+            }
+
+            int step = DungeonSelectView.EntranceTutorial(type);
+            if (!DramaProxy.HasShowTutorialDrama(step))
+            {
+                DramaProxy.ShowTutorialDrama(step, DungeonObj[(int)type]?.Transform, null, null);
+            }
+
+            return;
         }
-        else if (Array.IndexOf(city, current) >= 0 && index >= 0)
+    }
+
+    // The types in the order the entrance tutorial looks at them.
+    private static readonly DungeonSelectModel.DungeonType[] TutorialOrder =
+    [
+        DungeonSelectModel.DungeonType.MagicDungeon, DungeonSelectModel.DungeonType.PhysicDungeon,
+        DungeonSelectModel.DungeonType.ExpDungeon, DungeonSelectModel.DungeonType.GoldDungeon,
+    ];
+
+    // The entrance's step on screen ends, saved with the main-city step that led to it.
+    private static void FinishTutorial()
+    {
+        int current = DramaProxy.CurrentTutorialId;
+        foreach (DungeonSelectModel.DungeonType type in TutorialOrder)
         {
-            DramaProxy.FinishTutorialDrama(true, null);
+            if (current == DungeonSelectView.EntranceTutorial(type))
+            {
+                DramaProxy.FinishTutorialDrama(true, null, DungeonSelectView.CityTutorial(type));
+                return;
+            }
         }
     }
 

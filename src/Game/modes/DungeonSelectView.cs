@@ -58,6 +58,42 @@ public sealed class DungeonSelectView : BaseView
         _ => null,
     };
 
+    /// <summary>The entrance's tutorial step that points at a dungeon type's button.</summary>
+    public static int EntranceTutorial(DungeonSelectModel.DungeonType type) => type switch
+    {
+        DungeonSelectModel.DungeonType.GoldDungeon => DramaProxy.tutorial_dungeon_select_1,
+        DungeonSelectModel.DungeonType.ExpDungeon => DramaProxy.tutorial_dungeon_select_2,
+        DungeonSelectModel.DungeonType.PhysicDungeon => DramaProxy.tutorial_dungeon_select_3,
+        _ => DramaProxy.tutorial_dungeon_select_4,
+    };
+
+    /// <summary>The main city's tutorial step that leads to a dungeon type, saved with the steps after it.</summary>
+    public static int CityTutorial(DungeonSelectModel.DungeonType type) => type switch
+    {
+        DungeonSelectModel.DungeonType.GoldDungeon => DramaProxy.tutorial_worldmain_dungeon_1,
+        DungeonSelectModel.DungeonType.ExpDungeon => DramaProxy.tutorial_worldmain_dungeon_2,
+        DungeonSelectModel.DungeonType.PhysicDungeon => DramaProxy.tutorial_worldmain_dungeon_3,
+        _ => DramaProxy.tutorial_worldmain_dungeon_4,
+    };
+
+    /// <summary>The select screen's tutorial step of a dungeon type, pointing at its first row.</summary>
+    public static int SelectTutorial(DungeonSelectModel.DungeonType type) => type switch
+    {
+        DungeonSelectModel.DungeonType.GoldDungeon => DramaProxy.tutorial_golddungeon_select_1,
+        DungeonSelectModel.DungeonType.ExpDungeon => DramaProxy.tutorial_expdungeon_select_1,
+        DungeonSelectModel.DungeonType.PhysicDungeon => DramaProxy.tutorial_phsicdungeon_select_1,
+        _ => DramaProxy.tutorial_magicdungeon_select_1,
+    };
+
+    /// <summary>The detail screen's tutorial step of a dungeon type, pointing at its challenge button.</summary>
+    public static int ChallengeTutorial(DungeonSelectModel.DungeonType type) => type switch
+    {
+        DungeonSelectModel.DungeonType.GoldDungeon => DramaProxy.tutorial_golddungeon_challenge_1,
+        DungeonSelectModel.DungeonType.ExpDungeon => DramaProxy.tutorial_expdungeon_challenge_1,
+        DungeonSelectModel.DungeonType.PhysicDungeon => DramaProxy.tutorial_phsicdungeon_challenge_1,
+        _ => DramaProxy.tutorial_magicdungeon_challenge_1,
+    };
+
     /// <summary>Puts the select view of the model's type on the panel and fills it.</summary>
     public void Show()
     {

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Utils;
@@ -19,6 +21,9 @@ public abstract class DungeonTypeDetailView : BaseView
     /// <summary>The reward slots of the screen.</summary>
     public const int RewardSlots = 5;
 
+    /// <summary>How far above a pressed reward slot its tip stands.</summary>
+    public static readonly Vector3 TipOffset = new(0f, 230f, 0f);
+
     private readonly SceneObject?[] mRewards = new SceneObject?[RewardSlots];
 
     /// <summary>The dungeon type this view shows.</summary>
@@ -26,6 +31,9 @@ public abstract class DungeonTypeDetailView : BaseView
 
     /// <summary>The battle type of the type's start and sweep.</summary>
     public int BattleType => DungeonSelectModel.BattleTypeOf(Type);
+
+    /// <summary>The type's challenge tutorial step.</summary>
+    public int ChallengeTutorial => DungeonSelectView.ChallengeTutorial(Type);
 
     /// <summary>The team type of the type's formation.</summary>
     public TeamData.TeamType TeamType => Type switch
@@ -62,12 +70,20 @@ public abstract class DungeonTypeDetailView : BaseView
             UpdateCleanUp();
         }
 
-        if (DataTable.Instance.GetItemById(CouponItem) is null)
+        if (DataTable.Instance.GetItemById(CouponItem) is { } coupon)
+        {
+            IconTexture.Show(this, FindComponent<TextureWidget>("Icon - CleanUpCoupon"), coupon.HeadIcon ?? string.Empty);
+        }
+        else
         {
             Logger.LogError("Tab_Item is null ID is: " + CouponItem.ToString(CultureInfo.InvariantCulture));
         }
 
         ShowRewards(row);
+        if (!DramaProxy.HasShowTutorialDrama(ChallengeTutorial))
+        {
+            DramaProxy.ShowTutorialDrama(ChallengeTutorial, FindChild("Btuton - Challenge")?.Transform, null, null);
+        }
     }
 
     /// <summary>"Label - LeftTimes": the type's tries left.</summary>
@@ -84,6 +100,11 @@ public abstract class DungeonTypeDetailView : BaseView
     /// <summary>The challenge: the formation editor of the type's team, the detail and the select screen out of the way.</summary>
     public void OnClickChallenge()
     {
+        if (DramaProxy.CurrentTutorialId == ChallengeTutorial)
+        {
+            DramaProxy.FinishTutorialDrama(true, null, DungeonSelectView.CityTutorial(Type), DungeonSelectView.EntranceTutorial(Type), DungeonSelectView.SelectTutorial(Type));
+        }
+
         TeamProxy.Show(TeamType, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
         DungeonDetailProxy.Hide();
         DungeonSelectProxy.Hide(false);
@@ -104,9 +125,32 @@ public abstract class DungeonTypeDetailView : BaseView
     /// <summary>The close button: the closing animation, whose end hides the panel.</summary>
     public void OnClickClose()
     {
-        SceneObject panel = SceneObject.Transform.Parent?.SceneObject is { } parent && parent.GetComponent<DungeonDetailView>() is not null ? parent : SceneObject;
+        if (DramaProxy.CurrentTutorialId == ChallengeTutorial)
+        {
+            DramaProxy.HideTutorialPanel(false);
+        }
+
+        SceneObject panel = PanelObject;
         panel.GetOrAddComponent<QPL_AutoTweener>().OnCloseWnd(panel, nameof(DungeonDetailView.CloseWindow), DungeonDetailProxy.PanelPath);
     }
+
+    /// <summary>Where <paramref name="slot"/> stands in the detail panel's space: its local position and those of its parents below the panel.</summary>
+    public Vector3 InPanel(SceneObject slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        SceneObject panel = PanelObject;
+        Vector3 at = Vector3.Zero;
+        for (Transform? t = slot.Transform; t is not null && t.SceneObject != panel; t = t.Parent)
+        {
+            at += t.LocalPosition;
+        }
+
+        return at;
+    }
+
+    // The detail panel the view sits on, or the view's own object outside one.
+    private SceneObject PanelObject =>
+        SceneObject.Transform.Parent?.SceneObject is { } parent && parent.GetComponent<DungeonDetailView>() is not null ? parent : SceneObject;
 
     /// <inheritdoc/>
     protected override void OnCreated()
@@ -131,6 +175,38 @@ public abstract class DungeonTypeDetailView : BaseView
         DungeonSelectModel.DungeonType.PhysicDungeon => "PhysicDungeon: OnClickCleanUp -> PhysicDungeonData is null!!!",
         _ => "MagicDungeon: OnClickCleanUp -> MagicDungeonData is null!!!",
     };
+
+    /// <summary>
+    /// A press on a reward slot shows the tip of the drop its name carries, above the slot; the release takes it down.
+    /// A slot whose name carries no drop answers nothing.
+    /// </summary>
+    public void OnPressReward(SceneObject slot, bool pressed)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (!pressed)
+        {
+            TipsProxy.Hide();
+            return;
+        }
+
+        string[] parts = slot.Name.Split(',');
+        if (parts.Length < 2
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+        {
+            return;
+        }
+
+        Vector3 at = PanelObject.Transform.LocalPosition + InPanel(slot) + TipOffset;
+        bool levelLine = Type is DungeonSelectModel.DungeonType.PhysicDungeon or DungeonSelectModel.DungeonType.MagicDungeon;
+        RoutineHost.StartOnLoader(DropUtil.getDropContentForDropItemVo((GoodsTypeDef)kind, id, content =>
+        {
+            string line = levelLine && kind == (int)GoodsTypeDef.GTD_EQUIP && content.lvl > 0
+                ? Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : " + content.lvl.ToString(CultureInfo.InvariantCulture)
+                : string.Empty;
+            TipsProxy.Show(TipsType.TipsType_Reward, content.Name, content.Describe, content.Material, content.IconSpr, at, content.IsHeroChip, content.IsEquipChip, line, content.GoldNum, "camp0");
+        }), this);
+    }
 
     // Gold and experience show their one resource; the immunity types the entries of the row's drop row, in order, without gaps.
     private void ShowRewards(DailyDungeonRow row)
@@ -175,6 +251,7 @@ public abstract class DungeonTypeDetailView : BaseView
 
             (int kind, int id) = shown[slot];
             obj.Name = string.Format(CultureInfo.InvariantCulture, "{0},{1}", kind, id);
+            EventListener.Get(obj).OnPress = OnPressReward;
             DropUtil.getDropContent((GoodsTypeDef)kind, id, obj.GetComponent<Sprite>(), obj.Find("Texture")?.GetComponent<TextureWidget>(), obj.Find("Sprite")?.GetComponent<Sprite>());
         }
     }

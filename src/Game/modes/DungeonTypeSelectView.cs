@@ -22,7 +22,12 @@ public abstract class DungeonTypeSelectView : BaseView
     /// <summary>The list's position at its start.</summary>
     public const float mBorderLeft = 0f;
 
+    /// <summary>The strength of the spring that carries the list to an arrow's or the selection's place.</summary>
+    public const float ListSpring = 35f;
+
     private readonly List<DungeonTypeSelectItemView> mItems = [];
+    private SceneObject? mList;
+    private ScrollView? mScroll;
     private SceneObject? mGrid;
     private SceneObject? mLeft;
     private SceneObject? mRight;
@@ -44,6 +49,12 @@ public abstract class DungeonTypeSelectView : BaseView
 
     /// <summary>The list items made so far.</summary>
     public IReadOnlyList<DungeonTypeSelectItemView> Items => mItems;
+
+    /// <summary>The list's position: 0 at its start, more negative as later rows come into view.</summary>
+    public float ListPosition => mList?.Transform.LocalPosition.X ?? 0f;
+
+    /// <summary>The type's select tutorial step.</summary>
+    public int SelectTutorial => DungeonSelectView.SelectTutorial(Type);
 
     /// <summary>The list's position it scrolls to: the start for the first screen's rows, else the row at the left edge or the end of the list.</summary>
     public static float ScrollTarget(int rows, int selected)
@@ -131,6 +142,42 @@ public abstract class DungeonTypeSelectView : BaseView
             mLeft?.SetActive(false);
             mRight?.SetActive(false);
         }
+
+        ShowTutorial();
+    }
+
+    /// <summary>Points the type's select tutorial at the first row, unless it was shown or the list is pulled past its start.</summary>
+    public void ShowTutorial()
+    {
+        int step = SelectTutorial;
+        if (DramaProxy.HasShowTutorialDrama(step) || ListPosition > 0f || mItems.Count == 0 || !mItems[0].SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        DramaProxy.ShowTutorialDrama(step, mItems[0].Transform, null, null);
+    }
+
+    /// <summary>Takes the type's select tutorial down when it is the one on screen.</summary>
+    public void HideTutorial()
+    {
+        if (DramaProxy.CurrentTutorialId == SelectTutorial)
+        {
+            DramaProxy.HideTutorialPanel(false);
+        }
+    }
+
+    /// <summary>
+    /// The arrows for a list at <paramref name="position"/>: at its start only the right one; further on the left one,
+    /// and the right one while there is more to the right.
+    /// </summary>
+    public void SetArrows(float position)
+    {
+        // A spring comes to rest within a hair of its target, which counts as the target.
+        const float Hair = 0.5f;
+        bool atStart = position >= mBorderLeft - Hair;
+        mLeft?.SetActive(!atStart);
+        mRight?.SetActive(atStart || position > mBorderRight + Hair);
     }
 
     /// <summary>"Label - LeftTimes": the tries left over the day's tries.</summary>
@@ -163,6 +210,7 @@ public abstract class DungeonTypeSelectView : BaseView
     /// <summary>Selects the row at <paramref name="index"/> and opens its detail.</summary>
     public void SwitchDungeonUI(int index)
     {
+        HideTutorial();
         DungeonSelectModel model = DungeonSelectModel.Instance;
         int before = model.SelectedIndexOf(Type);
         if (before >= 0 && before < mItems.Count)
@@ -216,6 +264,11 @@ public abstract class DungeonTypeSelectView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (mScroll is not null)
+        {
+            mScroll.DragSettled -= OnListSettled;
+        }
+
         if (DungeonSelectView.Instance is { } host && host && host.Current == this)
         {
             DungeonSelectView.Instance = null;
@@ -227,6 +280,13 @@ public abstract class DungeonTypeSelectView : BaseView
         if (mGrid is not null)
         {
             return;
+        }
+
+        mList = SceneObject.Find("List");
+        mScroll = mList?.GetComponent<ScrollView>();
+        if (mScroll is not null)
+        {
+            mScroll.DragSettled += OnListSettled;
         }
 
         mGrid = SceneObject.Find("List/Grid");
@@ -241,27 +301,61 @@ public abstract class DungeonTypeSelectView : BaseView
         CountDownUtil = FindChild("Label - CountDown")?.GetComponent<CountDownView>();
         AddButtonEvent(mLeft, (_, _) => OnClickArrow(+1));
         AddButtonEvent(mRight, (_, _) => OnClickArrow(-1));
-        AddButtonEvent(FindChild("Button - Help"), (_, _) => GameRuleProxy.Show(DungeonSelectView.Rule(Type)));
-        AddButtonEvent(FindChild("Button - Close"), (_, _) => DungeonSelectProxy.Hide(true));
+        AddButtonEvent(FindChild("Button - Help"), (_, _) => OnClickHelp());
+        AddButtonEvent(FindChild("Button - Close"), (_, _) => OnClickClose());
     }
 
-    // An arrow moves the list a screen's width, within its bounds.
+    // The rule page gives the tutorial back when it closes.
+    private void OnClickHelp()
+    {
+        HideTutorial();
+        GameRuleProxy.Show(DungeonSelectView.Rule(Type), ShowTutorial);
+    }
+
+    private void OnClickClose()
+    {
+        HideTutorial();
+        DungeonSelectProxy.Hide(true);
+    }
+
+    // An arrow moves the list a screen's width, within its bounds; going on to later rows takes the tutorial down.
     private void OnClickArrow(int direction)
     {
-        float at = mGrid?.Transform.LocalPosition.X ?? 0f;
-        MoveList(Math.Clamp(at + (direction * mOneScreenCount * mItemWidth), mBorderRight, mBorderLeft));
+        if (direction < 0)
+        {
+            HideTutorial();
+        }
+
+        MoveList(Math.Clamp(ListPosition + (direction * mOneScreenCount * mItemWidth), mBorderRight, mBorderLeft));
+    }
+
+    // Where a drag left the list decides the arrows; the tutorial's row may have gone from under its pointer.
+    private void OnListSettled(ScrollView scroll)
+    {
+        HideTutorial();
+        if (mBorderRight < mBorderLeft)
+        {
+            SetArrows(ListPosition);
+        }
     }
 
     private void MoveList(float x)
     {
-        if (mGrid is null)
+        if (mList is null)
         {
             return;
         }
 
-        Vector3 at = mGrid.Transform.LocalPosition;
-        SpringPosition.Begin(mGrid, at with { X = x }, 35f);
-        mLeft?.SetActive(x < 0f);
-        mRight?.SetActive(x > mBorderRight);
+        Vector3 at = mList.Transform.LocalPosition;
+        if (mScroll is not null)
+        {
+            mScroll.SpringTo(new Vector2(x, at.Y), ListSpring);
+        }
+        else
+        {
+            mList.Transform.LocalPosition = at with { X = x };
+        }
+
+        SetArrows(x);
     }
 }

@@ -252,6 +252,13 @@ internal static class DatabaseSchema
             PRIMARY KEY (player_id, type));
         """;
 
+    /// <summary>The zombie-mode coins of each player: a player without a row holds none.</summary>
+    public const string PeerlessCoins = """
+        CREATE TABLE IF NOT EXISTS peerless_coins (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            coins INTEGER NOT NULL);
+        """;
+
     /// <summary>
     /// The world boss of each player: per game day the damage dealt, the challenges made and whether the day's rank
     /// reward was settled; and the damage achievements taken.
@@ -277,6 +284,7 @@ internal static class DatabaseSchema
     public static readonly string[] SideModes =
     [
         WorldBoss,
+        PeerlessCoins,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -232,6 +232,8 @@ public sealed class GameDatabase : IDisposable
         {
             throw new InvalidOperationException($"database '{Path}' has schema version '{version}'; this server reads version {DatabaseSchema.Version}");
         }
+        // A file of this version may predate a side mode's table, which every side mode adds without a new version.
+        SideModes(store);
         return true;
     }
 

@@ -13,7 +13,7 @@ namespace LocalServer.Handlers;
 public static class GmHandlers
 {
     private static readonly string[] Unsupported =
-        ["stone", "lotteryPoint", "peerlessCoin", "killme", "tiny"];
+        ["stone", "lotteryPoint", "killme", "tiny"];
 
     /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
     public static void Map(RouteTable routes)
@@ -117,6 +117,10 @@ public static class GmHandlers
                 return Format("cleardung {0}: {1} stages won", stage, ClearTo(call, player, stage));
             case "clock" or "cleardung":
                 return "usage: clock +SECONDS | cleardung STAGE";
+            case "peerlessCoin" when Numbers(words, 1) is [int amount]:
+                return Format("peerlessCoin {0}", call.Store.PeerlessCoins.Add(player.PlayerId, amount));
+            case "peerlessCoin":
+                return "usage: peerlessCoin N";
         }
         if (command is "gold" or "gem" or "levelup" or "card" or "item")
         {

@@ -46,6 +46,7 @@ public static class Snapshots
             ExpDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Exp),
             MagicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Magic),
             PhysicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Physic),
+            PeerlessCoin = call.Store.PeerlessCoins.Of(player.PlayerId),
         };
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
@@ -326,9 +327,11 @@ public static class Snapshots
             (DailyTables.Magic, reply.AddMagicImmRecList), (DailyTables.Physic, reply.AddPhysicImmRecList),
         })
         {
+            // A record's tries are required on the wire; a daily dungeon's are its type's tries left today.
+            int left = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, type);
             foreach ((int dungeon, int star) in call.Store.DailyDungeons.Records(player.PlayerId, type))
             {
-                add(new PBDungeon { DungeonID = dungeon, Star = star });
+                add(new PBDungeon { DungeonID = dungeon, Star = star, RemainTimes = left });
             }
         }
         foreach (PBChapterReward record in ChapterRewardHandlers.Records(call.Store, player.PlayerId))

@@ -48,12 +48,12 @@ public sealed class DailyDungeonRoadTests
         Assert.Equal(model.CountDownOf(DungeonSelectModel.DungeonType.GoldDungeon), goldCountDown.mCountDown);
         Assert.Equal(2, model.ChallengeLeftGoldTimes);
 
-        // The gold button spins into its select screen: three rows, the tries of the day.
+        // The gold button spins into its select screen: five rows, the tries of the day.
         rig.Click(entrance.DungeonObj[0]!);
         rig.RunFrames(() => DungeonSelectProxy.IsOpen, "the gold select screen");
         DungeonTypeSelectView select = DungeonSelectView.Instance!.Current!;
         Assert.Equal(DungeonSelectModel.DungeonType.GoldDungeon, select.Type);
-        Assert.Equal(3, select.Items.Count(i => i.SceneObject.ActiveSelf));
+        Assert.Equal(5, select.Items.Count(i => i.SceneObject.ActiveSelf));
         Assert.Equal("2/2", Text(select.SceneObject, "Label - LeftTimes"));
 
         // The first row's detail, its challenge, the formation editor of the gold team and its start: {1, 2}.

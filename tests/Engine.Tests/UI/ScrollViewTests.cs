@@ -100,4 +100,38 @@ public sealed class ScrollViewTests : IDisposable
         int under = (int)MathF.Round((100f + Scrolled) / 100f);
         Assert.Equal([$"Row{under}"], clicked);
     }
+    [Fact]
+    public void A_drag_tells_once_when_its_content_has_come_to_rest_and_a_move_by_code_tells_nothing()
+    {
+        var settled = new List<float>();
+        _view.DragSettled += view => settled.Add(view.Transform.LocalPosition.Y);
+
+        _view.SpringTo(new Vector2(0, 300), 35f);
+        _ui.Host.RunFrames(120);
+        Assert.Equal(300f, Scrolled, 2);
+        _ui.Click(0, 0);
+        _ui.Host.RunFrames(10);
+        Assert.Empty(settled);
+
+        // A drag past the top: the event waits for the spring back, then comes once, at the resting place.
+        _ui.Drag(new Vector2(0, 0), new Vector2(0, -500));
+        Assert.Empty(settled);
+        _ui.Host.RunFrames(240);
+        Assert.Equal([0f], settled.Select(y => MathF.Round(y, 2)));
+        Assert.False(_view.IsMoving);
+    }
+
+    [Fact]
+    public void A_press_stops_a_spring_asked_for_by_code_where_it_stands()
+    {
+        _view.SpringTo(new Vector2(0, 600), 35f);
+        _ui.Host.Step();
+        _view.Press(true);
+        float stopped = Scrolled;
+        _view.Press(false);
+        _ui.Host.RunFrames(60);
+
+        Assert.InRange(stopped, 1f, 599f);
+        Assert.Equal(stopped, Scrolled, 2);
+    }
 }

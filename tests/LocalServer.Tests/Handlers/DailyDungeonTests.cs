@@ -85,6 +85,8 @@ public class DailyDungeonTests
         (Reply again, string relogged) = server.LoginVisitor(uid);
         var login = (SCAccountLoginReply)again.Message;
         Assert.Equal((1, paid.Star, 0), (login.GoldDungRecListList.Single().DungeonID, login.GoldDungRecListList.Single().Star, login.Player.GoldDungLeftCnt));
+        Assert.Equal(0, login.GoldDungRecListList.Single().RemainTimes);
+        Assert.True(login.IsInitialized(), "a login with a daily record cannot be sent");
 
         // The day change gives the tries back.
         server.Clock.Advance(TimeSpan.FromDays(1));

@@ -37,6 +37,11 @@ public class GmTests
     [InlineData("cleardung 99", "usage: clock +SECONDS | cleardung STAGE")]
     [InlineData("clock +60", "clock moved by 60 s, now 60 s ahead")]
     [InlineData("clock soon", "usage: clock +SECONDS | cleardung STAGE")]
+    [InlineData("peerlessCoin 25", "peerlessCoin 25")]
+    [InlineData("peerlessCoin -25", "peerlessCoin 0")]
+    [InlineData("peerlessCoin 2147483647", "peerlessCoin 2147483647")]
+    [InlineData("peerlessCoin", "usage: peerlessCoin N")]
+    [InlineData("peerlessCoin many", "usage: peerlessCoin N")]
     [InlineData("fly", "unknown command: fly")]
     [InlineData("   ", "empty command")]
     public void A_gm_command_line_is_run_and_answered_with_what_it_did(string line, string content)
@@ -53,6 +58,8 @@ public class GmTests
         Assert.Equal(reply.Player.Gold, now.Player.Gold);
         Assert.Equal(reply.Player.Level, now.Player.Level);
         Assert.Equal((reply.Player.RunePieces, reply.Player.RuneCoin), (now.Player.RunePieces, now.Player.RuneCoin));
+        Assert.True(now.Player.HasPeerlessCoin);
+        Assert.Equal(reply.Player.PeerlessCoin, now.Player.PeerlessCoin);
         Assert.Equal(login.HeroListCount + reply.HeroCount, now.HeroListCount);
         Assert.Equal(login.ItemListList.Sum(i => i.Count) + reply.ItemList.Sum(i => i.Count), now.ItemListList.Sum(i => i.Count));
     }
