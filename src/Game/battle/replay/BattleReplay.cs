@@ -89,6 +89,12 @@ public static class BattleReplay
             DungeonSelectModel.Instance.CurId = start.DoungeonID;
         }
 
+        // A zombie run's stream reads its difficulty from the chosen one.
+        if (start.DoungeonType == ZombieSelectModel.BattleTypeZombie)
+        {
+            ZombieSelectModel.Instance.CurDunId = start.DoungeonID;
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -135,6 +141,7 @@ public static class BattleReplay
         ResultModel.Forget();
         DungeninfoModel.Forget();
         DungeonSelectModel.Forget();
+        ZombieSelectModel.Forget();
         DramaProxy.Forget();
         DramaModel.Forget();
         BattleData.Forget();
