@@ -253,11 +253,24 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The zombie mode of each player: the kills of all runs, the zombie coins held and the kill milestones claimed (their
+    /// ids, ascending, comma-separated). Stars and tries are kept in the daily dungeons' tables under battle type 16.
+    /// </summary>
+    public const string Zombie = """
+        CREATE TABLE IF NOT EXISTS zombie_state (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            kills INTEGER NOT NULL,
+            coins INTEGER NOT NULL,
+            claimed TEXT NOT NULL);
+        """;
+
+    /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
     /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
     /// </summary>
     public static readonly string[] SideModes =
     [
+        Zombie,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -69,6 +69,10 @@ public static class DailyDungeonHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Start(call, request);
+        }
         PlayerRow player = call.RequirePlayer();
         if (Refusal(call, player, request.Type, request.DungeonID, out DailyRow? row) is { } refused)
         {
@@ -96,6 +100,10 @@ public static class DailyDungeonHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Replay(call, request);
+        }
         if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID
             || battle.BattleType != request.Type || !DailyTables.IsDaily(battle.BattleType))
         {
@@ -132,6 +140,10 @@ public static class DailyDungeonHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(check);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Finish(call, request, check);
+        }
         PlayerRow player = call.RequirePlayer();
         BattleRow? battle = call.Store.Battles.OpenOf(player.PlayerId);
         if (battle == null || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID || battle.BattleType != request.Type
@@ -201,6 +213,10 @@ public static class DailyDungeonHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Sweep(call, request);
+        }
         PlayerRow player = call.RequirePlayer();
         int runs = request.Times;
         if (Refusal(call, player, request.Type, request.DungeonID, out DailyRow? row, runs) is { } refused)

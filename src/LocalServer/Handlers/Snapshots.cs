@@ -46,6 +46,8 @@ public static class Snapshots
             ExpDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Exp),
             MagicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Magic),
             PhysicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Physic),
+            PeerlessDungLeftCnt = ZombieHandlers.TriesLeft(call, player),
+            PeerlessCoin = new ZombieTable(call.Store).Of(player.PlayerId).Coins,
         };
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
@@ -330,6 +332,10 @@ public static class Snapshots
             {
                 add(new PBDungeon { DungeonID = dungeon, Star = star });
             }
+        }
+        foreach ((int dungeon, int star) in ZombieHandlers.Records(call, player.PlayerId))
+        {
+            reply.AddPeerlessRecList(new PBDungeon { DungeonID = dungeon, Star = star });
         }
         foreach (PBChapterReward record in ChapterRewardHandlers.Records(call.Store, player.PlayerId))
         {
