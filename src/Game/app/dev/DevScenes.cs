@@ -180,6 +180,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WingCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("WingColour", "a new visitor logs in to the local server and the wing colour change opens over the city for the worn white wing, with gold, gems and three of the colour material held: the held and cost labels, the gem toggle, and the save drawn disabled until a change; the server refuses the change itself", StartScene, true,
             host => VisitorLogin.StartThen(host, WingColourScene.Show), SettleFrames: 200, UsesServer: true),
+        new("Zombie", "a new visitor logs in, GM orders bring it to level 40, win the campaign to stage 1-5 and give the first zombie map's three heroes, and the zombie entrance opens with its map tiles; the difficulties, the detail, a run and the kill rewards are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
+            ZombieCheck.Start, SettleFrames: 300, UsesServer: true),
     ];
 
     /// <summary>
