@@ -82,6 +82,7 @@ public sealed class ZombieEntItemView : BaseView
 
         SetText(FindComponent<Label>("Label - Desc"), Description);
         FindChild("Lock")?.SetActive(!IsEnable);
+        FindChild("Stars")?.SetActive(IsEnable);
     }
 
     // Each positive designated hero: its head, its camp and its name, in its own place.

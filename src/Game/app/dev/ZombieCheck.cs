@@ -34,16 +34,17 @@ internal static class ZombieCheck
             yield return Wait.NextFrame;
         }
 
-        int heroes = HeroData.Instance.HeroList.Count;
-        gm.GMRequest("cleardung " + OpenStage.ToString(CultureInfo.InvariantCulture));
-        foreach (int hero in Heroes)
+        // The console takes one order at a time: each waits for the answer of the one before.
+        foreach (string order in Heroes.Select(h => "card " + h.ToString(CultureInfo.InvariantCulture)).Prepend("cleardung " + OpenStage.ToString(CultureInfo.InvariantCulture)))
         {
-            gm.GMRequest("card " + hero.ToString(CultureInfo.InvariantCulture));
-        }
+            MessageBoxModel.Instance.message = string.Empty;
+            gm.GMRequest(order);
+            for (int i = 0; i < WaitFrames && string.IsNullOrEmpty(MessageBoxModel.Instance.message); i++)
+            {
+                yield return Wait.NextFrame;
+            }
 
-        for (int i = 0; i < WaitFrames && HeroData.Instance.HeroList.Count < heroes + Heroes.Length; i++)
-        {
-            yield return Wait.NextFrame;
+            MessageBoxProxy.Hide();
         }
 
         // The console's stage order answers in words only; the stages it won are the ones a new login would list.
@@ -57,6 +58,7 @@ internal static class ZombieCheck
         }
 
         DungeonData.Instance.UpdateWarListNow(won);
+        ShowLogs.SkipDrama();
         MessageBoxProxy.Hide();
         UIManager.HidePanel(PanelPath.PLAYER_UPGRADE_PANEL);
         ZombieEntranceProxy.Show();
