@@ -14,11 +14,9 @@ using static TQ.Core.Utils.GameDataUtil;
 /// </summary>
 public sealed class ZombieDetailView : BaseView
 {
-    /// <summary>The sweep coupon's item row.</summary>
-    public const int CouponItem = 3070001;
-
-    /// <summary>The reward slots of the popup; only the first is used.</summary>
-    public const int RewardSlots = 5;
+    // The sweep coupon and the reward slots are the daily dungeon detail's; only the first slot is used here.
+    private const int CouponItem = DungeonTypeDetailView.CouponItem;
+    private const int RewardSlots = DungeonTypeDetailView.RewardSlots;
 
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static ZombieDetailView? Instance { get; private set; }

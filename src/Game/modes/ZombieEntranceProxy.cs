@@ -9,6 +9,9 @@ public static class ZombieEntranceProxy
     /// <summary>Whether the screen is built, so the city's tutorials may lead to it.</summary>
     public static bool HasScreen => true;
 
+    /// <summary>How often the entrance was asked for.</summary>
+    public static int ShowCalls { get; private set; }
+
     /// <summary>Whether the entrance is open.</summary>
     public static bool IsOpen => ZombieEntranceView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy;
 
@@ -18,6 +21,7 @@ public static class ZombieEntranceProxy
     /// </summary>
     public static void Show()
     {
+        ShowCalls++;
         if (ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ZOMBIE, true))
         {
             UIManager.HidePanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
@@ -55,4 +59,7 @@ public static class ZombieEntranceProxy
         UIManager.ShowActionPanels(true);
         UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
     }
+
+    /// <summary>Forgets the openings (test resets).</summary>
+    internal static void Forget() => ShowCalls = 0;
 }

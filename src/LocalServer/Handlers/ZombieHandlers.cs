@@ -78,12 +78,7 @@ public static class ZombieHandlers
         {
             return FinishCheck.None;
         }
-        var finish = new CSFinishWarRequest { DungeonID = request.DungeonID, Result = request.Result, DeathCount = request.DeathCount, SerialNo = request.SerialNo };
-        foreach (PBBattleInput input in request.InputsList)
-        {
-            finish.AddInputs(input);
-        }
-        return BattleOpening.Fight(call, battle, begun, finish, "zombie");
+        return BattleOpening.Fight(call, battle, begun, DailyDungeonHandlers.AsWarFinish(request), "zombie");
     }
 
     /// <summary>
@@ -158,21 +153,9 @@ public static class ZombieHandlers
         {
             return Reply.Refuse(refused);
         }
-        if (call.Store.DailyDungeons.Star(player.PlayerId, ZombieTables.Type, row!.Id) is not >= DailyDungeonHandlers.FullStars)
+        if (DailyDungeonHandlers.SweepRefusal(call, player, ZombieTables.Type, row!.Id, runs) is { } barred)
         {
-            return Reply.Refuse(ErrorCode.ERROR_WAR_CANNOT_SWIPE_CAUSE_NOT_THROUGH);
-        }
-        if (runs is < 1 or > DailyDungeonHandlers.MostRuns)
-        {
-            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
-        }
-        if (runs > 1 && (!ShippedTables.Shipped.Purchases.Vip.TryGetValue(player.VipLevel, out Tab_VipAuthority? vip) || vip.OneKeyWipeUnlock == -1))
-        {
-            return Reply.Refuse(ErrorCode.ERROR_VIP_LEVEL_NOT_QUALIFIED);
-        }
-        if (call.Store.Items.Count(player.PlayerId, SweepHandlers.TicketItem) < runs)
-        {
-            return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_ENOUGH_COUPON);
+            return Reply.Refuse(barred);
         }
 
         call.Store.Items.Add(player.PlayerId, SweepHandlers.TicketItem, -runs);
