@@ -28,6 +28,16 @@ public sealed class ZombieTable
         "ON CONFLICT (player_id) DO UPDATE SET kills = min(kills + excluded.kills, 2147483647), coins = min(coins + excluded.coins, 2147483647);",
         ("$p", playerId), ("$k", Math.Max(0, kills)), ("$c", Math.Max(0, coins)));
 
+    /// <summary>Adds <paramref name="coins"/> (fewer when negative) to the coins held, which stay within 0 and an int; the coins after.</summary>
+    public int AddCoins(long playerId, int coins)
+    {
+        _store.Execute(
+            "INSERT INTO zombie_state (player_id, kills, coins, claimed) VALUES ($p, 0, max($c, 0), '') " +
+            "ON CONFLICT (player_id) DO UPDATE SET coins = max(0, min(coins + $c, 2147483647));",
+            ("$p", playerId), ("$c", coins));
+        return Of(playerId).Coins;
+    }
+
     /// <summary>Records the milestone as claimed.</summary>
     public void Claim(long playerId, int milestoneId)
     {

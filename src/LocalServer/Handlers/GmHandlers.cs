@@ -13,7 +13,7 @@ namespace LocalServer.Handlers;
 public static class GmHandlers
 {
     private static readonly string[] Unsupported =
-        ["stone", "lotteryPoint", "peerlessCoin", "killme", "tiny"];
+        ["stone", "lotteryPoint", "killme", "tiny"];
 
     /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
     public static void Map(RouteTable routes)
@@ -117,6 +117,13 @@ public static class GmHandlers
                 return Format("cleardung {0}: {1} stages won", stage, ClearTo(call, player, stage));
             case "clock" or "cleardung":
                 return "usage: clock +SECONDS | cleardung STAGE";
+        }
+        // The zombie mode's coins, kept with its kills.
+        if (command == "peerlessCoin")
+        {
+            return Numbers(words, 1) is [int coins]
+                ? Format("peerlessCoin {0}", new ZombieTable(call.Store).AddCoins(player.PlayerId, coins))
+                : "usage: peerlessCoin N";
         }
         if (command is "gold" or "gem" or "levelup" or "card" or "item")
         {

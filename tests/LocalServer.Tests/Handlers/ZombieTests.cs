@@ -99,6 +99,19 @@ public class ZombieTests
         Assert.Equal(ErrorCode.ERROR_COPY_SCENE_REWARD_ALREADY_TAKEN, server.Refusal(Claim(1), session));
     }
 
+    [Fact]
+    public void The_console_s_zombie_coins_reach_the_player_record_and_never_fall_below_none()
+    {
+        using var server = new TestServer();
+        (string session, long id, _) = ZombiePlayer(server);
+        server.Database.Run(s => s.Accounts.SetGm(s.Players.FindById(id)!.AccountId, true));
+
+        var added = server.Expect<SCGMExResponse>(new CSGMExRequest { Para = "peerlessCoin 50" }, session);
+        var taken = server.Expect<SCGMExResponse>(new CSGMExRequest { Para = "peerlessCoin -80" }, session);
+
+        Assert.Equal((50, 0), (added.Player.PeerlessCoin, taken.Player.PeerlessCoin));
+    }
+
     [Theory]
     [InlineData("", new int[0])]
     [InlineData("2, 17,x,,-3", new[] { 2, 17, -3 })]
