@@ -87,6 +87,15 @@ public sealed class ZombieScreenTests : IDisposable
         Assert.Equal(3, ZombieSelectModel.Instance.CurDunId);
         Assert.True(ZombieDetailProxy.IsOpen);
         Assert.False(ZombieDetailView.Instance!.SceneObject.Find("CleanUp")!.ActiveSelf);
+
+        // The close plays the popup's closing, whose end hides it.
+        _rig.Click(ZombieDetailView.Instance.SceneObject.Find("Button - Close")!);
+        _rig.Step(30, 0.02);
+        Assert.False(ZombieDetailProxy.IsOpen);
+
+        // Three stars show the sweep.
+        _rig.Click(ZombieSelectView.Instance.Items[0].SceneObject);
+        Assert.True(ZombieDetailView.Instance!.SceneObject.Find("CleanUp")!.ActiveSelf);
     }
 
     [Fact]
