@@ -261,9 +261,11 @@ internal static class GameState
         TowerDetail.Instance = null;
         DungeonSelectProxy.Forget();
         DungeonEntranceProxy.Forget();
+        ZombieEntranceProxy.Forget();
         ArenaProxy.Forget();
         ComingFeature.Forget();
         ZombieRewardModel.Forget();
+        ZombieRewardView.Forget();
         UnionBattleModel.Forget();
         UnionMissionModel.Forget();
         UnionBossLobbyProxy.Forget();

@@ -233,6 +233,18 @@ public sealed partial class ResultModel
             dungeons.UpdateDungeonCountDown((int)battle, reply.HasCountDownTime ? reply.CountDownTime : 0);
         }
 
+        if (battle == BattleType.Zombie)
+        {
+            // The server's values: the challenges left, the difficulty's stars merged (never lower) and the kill count.
+            ZombieSelectModel zombie = ZombieSelectModel.Instance;
+            zombie.ChallengeLeftTimes = reply.RemainTimes;
+            zombie.UpdateZombieDungeonData(new PBDungeon { DungeonID = reply.DungeonID, Star = reply.Star, RemainTimes = reply.RemainTimes });
+            if (reply.HasPeerlessKillCount)
+            {
+                ZombieKillNumber = reply.PeerlessKillCount;
+            }
+        }
+
         if (battle == BattleType.Campaign)
         {
             StoreStage(reply.DungeonID, reply.Star, reply.RemainTimes, m_finishWon);

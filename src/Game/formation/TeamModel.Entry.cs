@@ -352,15 +352,17 @@ public sealed partial class TeamModel
 
     private void LockZombieBarredHeroes()
     {
-        string[] barred = Localization.Get("UI_Zombie_LimitHeroIds").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (barred.Length == 0)
+        // The list's numbers as numbers, as the server reads them ("02" bars hero 2); what is no number bars nothing.
+        HashSet<int> barred = [.. Localization.Get("UI_Zombie_LimitHeroIds").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(t => int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? (int?)n : null).OfType<int>()];
+        if (barred.Count == 0)
         {
             return;
         }
 
         foreach (PBHero hero in allHeroData)
         {
-            if (Array.IndexOf(barred, (hero.TableHeroId % 100).ToString(CultureInfo.InvariantCulture)) >= 0)
+            if (barred.Contains(hero.TableHeroId % 100))
             {
                 Lock(hero.HeroId);
             }

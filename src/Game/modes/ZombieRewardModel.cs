@@ -3,12 +3,22 @@ using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
-/// <summary>The zombie mode's kill-count rewards: which are taken, the kill count, and whether one waits.</summary>
+/// <summary>
+/// The zombie mode's kill milestones: which the server counts as claimed, the kill count, the milestones still open
+/// and whether one of them can be claimed (the red dots of the city's zombie button and the entrance's reward button).
+/// </summary>
 public sealed partial class ZombieRewardModel
 {
-    private static readonly List<int> s_takenTableIds = [];
+    /// <summary>The type of a query.</summary>
+    public const int QueryType = 0;
 
-    /// <summary>Whether a kill-count reward is reached and not yet taken.</summary>
+    /// <summary>The type of a claim.</summary>
+    public const int ClaimType = 1;
+
+    private static readonly List<int> s_takenTableIds = [];
+    private static readonly List<Tab_ZombieIntegral> s_open = [];
+
+    /// <summary>Whether an open milestone's kills are reached.</summary>
     public static bool HasReward { get; internal set; }
 
     /// <summary>Queues a request for the waiting operation; the process's transport unless a test puts in its own.</summary>
@@ -17,19 +27,43 @@ public sealed partial class ZombieRewardModel
     /// <summary>The player's zombie kill count, as the server last sent it.</summary>
     public static int KillCount { get; private set; }
 
-    /// <summary>The reward tiers the player has taken, as the server last sent them.</summary>
+    /// <summary>The type of the last request: -1 before any, 0 a query, 1 a claim.</summary>
+    public static int CurType { get; private set; } = -1;
+
+    /// <summary>The milestones claimed, as the server last sent them.</summary>
     public static IReadOnlyList<int> TakenTableIds => s_takenTableIds;
 
-    /// <summary>Asks the server for the rewards of <paramref name="type"/> and <paramref name="tableId"/>; the reply sets <see cref="HasReward"/>.</summary>
+    /// <summary>The milestones not claimed, in the table's order.</summary>
+    public static IReadOnlyList<Tab_ZombieIntegral> OpenIntegrals => s_open;
+
+    /// <summary>Sends a query (type 0, id 0) or the claim of milestone <paramref name="tableId"/> (type 1).</summary>
     public static void SendZombieRewardRequest(int type, int tableId)
     {
         var request = (CSPeerlessAchieveRequest)PacketDistributed.CreatePacket((int)MessageId.CSPeerlessAchieveRequest)!;
         request.Type = type;
         request.TableID = tableId;
+        CurType = type;
         Sender(new NetSendPacketParam(EventDefine.CSPeerlessAchieveRequest, OnZombieRewardResponse, request, LoadingProxy.RequestTipsId));
     }
 
-    /// <summary>Keeps the taken tiers and the kill count, takes the changed items, and marks whether a reached tier waits.</summary>
+    /// <summary>Replaces the open milestones with every row of the milestone table, in its order.</summary>
+    public static void GetAllZombieIntegral()
+    {
+        s_open.Clear();
+        try
+        {
+            s_open.AddRange(DataTable.Instance.GetZombieIntegral().Values);
+        }
+        catch (TableException e)
+        {
+            Logger.LogWarning("ZombieRewardModel: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the claimed milestones and the kill count, takes the changed items, rebuilds the open list after a query
+    /// (a claim only shrinks it), sets the red-dot flag and refreshes the open screens; a claim ends with its tip.
+    /// </summary>
     public static void OnZombieRewardResponse(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
         LoadingProxy.Hide();
@@ -42,21 +76,38 @@ public sealed partial class ZombieRewardModel
         s_takenTableIds.Clear();
         s_takenTableIds.AddRange(reply.TakenTableIDList);
         KillCount = reply.PeerlessKillCount;
-        foreach (PBItem item in reply.ItemList)
+        ItemData.Instance.UpdateItemList(reply.ItemList);
+        if (CurType == QueryType)
         {
-            ItemData.Instance.UpdateItemCountByItemId(item);
+            GetAllZombieIntegral();
         }
 
-        HasReward = DataTable.Instance.GetZombieIntegral().Values
-            .Any(row => row.ZombieKills <= KillCount && !s_takenTableIds.Contains(row.Id));
+        s_open.RemoveAll(row => s_takenTableIds.Contains(row.Id));
+        HasReward = s_open.Any(row => row.ZombieKills <= KillCount);
         MainCityPanelView.Instance?.UpdateTipsState();
+        if (ZombieEntranceView.Instance is { } entrance && entrance)
+        {
+            entrance.UpdateRedPoint(HasReward);
+        }
+
+        if (ZombieRewardView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy)
+        {
+            view.ZombieRewardUpdate(s_open, KillCount);
+        }
+
+        if (CurType == ClaimType)
+        {
+            MsgTipsProxy.Show(Localization.Get("MSG_GET_REWARD_SUCC"));
+        }
     }
 
     /// <summary>Forgets the rewards (test resets).</summary>
     internal static void Forget()
     {
         s_takenTableIds.Clear();
+        s_open.Clear();
         KillCount = 0;
+        CurType = -1;
         HasReward = false;
         Sender = DefaultSender;
     }

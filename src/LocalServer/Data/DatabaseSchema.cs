@@ -252,13 +252,6 @@ internal static class DatabaseSchema
             PRIMARY KEY (player_id, type));
         """;
 
-    /// <summary>The zombie-mode coins of each player: a player without a row holds none.</summary>
-    public const string PeerlessCoins = """
-        CREATE TABLE IF NOT EXISTS peerless_coins (
-            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
-            coins INTEGER NOT NULL);
-        """;
-
     /// <summary>
     /// The world boss of each player: per game day the damage dealt, the challenges made and whether the day's rank
     /// reward was settled; and the damage achievements taken.
@@ -278,13 +271,25 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The zombie mode of each player: the kills of all runs, the zombie coins held and the kill milestones claimed (their
+    /// ids, ascending, comma-separated). Stars and tries are kept in the daily dungeons' tables under battle type 16.
+    /// </summary>
+    public const string Zombie = """
+        CREATE TABLE IF NOT EXISTS zombie_state (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            kills INTEGER NOT NULL,
+            coins INTEGER NOT NULL,
+            claimed TEXT NOT NULL);
+        """;
+
+    /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
     /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
     /// </summary>
     public static readonly string[] SideModes =
     [
         WorldBoss,
-        PeerlessCoins,
+        Zombie,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

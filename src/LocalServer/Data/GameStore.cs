@@ -35,11 +35,7 @@ public sealed class GameStore
         DailyDungeons = new DailyDungeonTable(this);
         Battles = new BattleTable(this);
         Progress = new ProgressTable(this);
-        PeerlessCoins = new PeerlessCoinTable(this);
     }
-
-    /// <summary>The zombie-mode coins.</summary>
-    public PeerlessCoinTable PeerlessCoins { get; }
 
     /// <summary>The daily dungeons' stars, tries and cooldowns.</summary>
     public DailyDungeonTable DailyDungeons { get; }

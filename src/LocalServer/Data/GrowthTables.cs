@@ -190,7 +190,7 @@ public sealed class GrowthTables
         };
     }
 
-    private static Dictionary<string, string> Dictionary(string path)
+    internal static Dictionary<string, string> Dictionary(string path)
     {
         if (!File.Exists(path))
         {

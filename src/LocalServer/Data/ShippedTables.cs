@@ -81,11 +81,15 @@ public sealed class ShippedTables
             RuneDraw = RuneDrawTables.Read(source),
             Daily = DailyTables.Read(source, SettingsBeside(bundlePath)),
             Autonames = Rows<Tab_Autoname>(source, Tab_Autoname.TAB_FILE_DATA, Tab_Autoname.SerializableTableItem),
+            Zombie = ZombieTables.Read(source, heroes, dictionaryPath ?? DictionaryBeside(bundlePath)),
         };
     }
 
     /// <summary>The daily dungeons' rows and tries.</summary>
     public DailyTables Daily { get; private init; } = null!;
+
+    /// <summary>The zombie mode's maps, difficulties, milestones and barred heroes.</summary>
+    public ZombieTables Zombie { get; private init; } = null!;
 
     /// <summary>The skills a hero of the row holds, by skill type (normal 0, morale 1 to 3 by rank, rage 4), skipping the ones the row has none of.</summary>
     public IEnumerable<(int Type, int SkillId)> HeroSkills(int id) => Growth.HeroSkills(id);

@@ -69,6 +69,10 @@ public static class DailyDungeonHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Start(call, request);
+        }
         PlayerRow player = call.RequirePlayer();
         if (Refusal(call, player, request.Type, request.DungeonID, out DailyRow? row) is { } refused)
         {
@@ -96,19 +100,17 @@ public static class DailyDungeonHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Replay(call, request);
+        }
         if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID
             || battle.BattleType != request.Type || !DailyTables.IsDaily(battle.BattleType))
         {
             return FinishCheck.None;
         }
 
-        // The fight reads the campaign finish's form: the same inputs under the same serial.
-        var finish = new CSFinishWarRequest { DungeonID = request.DungeonID, Result = request.Result, DeathCount = request.DeathCount, SerialNo = request.SerialNo };
-        foreach (PBBattleInput input in request.InputsList)
-        {
-            finish.AddInputs(input);
-        }
-        FinishCheck check = BattleOpening.Fight(call, battle, begun, finish, "daily");
+        FinishCheck check = BattleOpening.Fight(call, battle, begun, AsWarFinish(request), "daily");
         if (check.Replayed is { } fought && (!SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount))
         {
             call.Log.LogWarning("finish of daily battle {Serial}: the claim (result {Result}, count {Count}) is not the fight (result {Fought}, {Kills} killed, {Deaths} lost)",
@@ -132,6 +134,10 @@ public static class DailyDungeonHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(check);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Finish(call, request, check);
+        }
         PlayerRow player = call.RequirePlayer();
         BattleRow? battle = call.Store.Battles.OpenOf(player.PlayerId);
         if (battle == null || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID || battle.BattleType != request.Type
@@ -201,27 +207,19 @@ public static class DailyDungeonHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        if (request.Type == ZombieTables.Type)
+        {
+            return ZombieHandlers.Sweep(call, request);
+        }
         PlayerRow player = call.RequirePlayer();
         int runs = request.Times;
         if (Refusal(call, player, request.Type, request.DungeonID, out DailyRow? row, runs) is { } refused)
         {
             return Reply.Refuse(refused);
         }
-        if (call.Store.DailyDungeons.Star(player.PlayerId, request.Type, row!.Id) is not >= FullStars)
+        if (SweepRefusal(call, player, request.Type, row!.Id, runs) is { } barred)
         {
-            return Reply.Refuse(ErrorCode.ERROR_WAR_CANNOT_SWIPE_CAUSE_NOT_THROUGH);
-        }
-        if (runs is < 1 or > MostRuns)
-        {
-            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
-        }
-        if (runs > 1 && (!ShippedTables.Shipped.Purchases.Vip.TryGetValue(player.VipLevel, out Tab_VipAuthority? vip) || vip.OneKeyWipeUnlock == -1))
-        {
-            return Reply.Refuse(ErrorCode.ERROR_VIP_LEVEL_NOT_QUALIFIED);
-        }
-        if (call.Store.Items.Count(player.PlayerId, SweepHandlers.TicketItem) < runs)
-        {
-            return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_ENOUGH_COUPON);
+            return Reply.Refuse(barred);
         }
 
         call.Store.Items.Add(player.PlayerId, SweepHandlers.TicketItem, -runs);
@@ -247,6 +245,42 @@ public static class DailyDungeonHandlers
         reply.HeroExpPool = player.HeroExp;
         reply.CountDownTime = CooldownMs(call, player.PlayerId, request.Type);
         return Reply.Of(reply);
+    }
+
+    /// <summary>
+    /// What a sweep of <paramref name="runs"/> of the row asks beyond a start: three stars on it, 1 to 10 runs, the one-key
+    /// sweep of the VIP level for more than one, and a coupon a run; null when all hold.
+    /// </summary>
+    internal static ErrorCode? SweepRefusal(GameCall call, PlayerRow player, int type, int rowId, int runs)
+    {
+        if (call.Store.DailyDungeons.Star(player.PlayerId, type, rowId) is not >= FullStars)
+        {
+            return ErrorCode.ERROR_WAR_CANNOT_SWIPE_CAUSE_NOT_THROUGH;
+        }
+        if (runs is < 1 or > MostRuns)
+        {
+            return ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA;
+        }
+        if (runs > 1 && (!ShippedTables.Shipped.Purchases.Vip.TryGetValue(player.VipLevel, out Tab_VipAuthority? vip) || vip.OneKeyWipeUnlock == -1))
+        {
+            return ErrorCode.ERROR_VIP_LEVEL_NOT_QUALIFIED;
+        }
+        if (call.Store.Items.Count(player.PlayerId, SweepHandlers.TicketItem) < runs)
+        {
+            return ErrorCode.ERROR_WAR_NOT_ENOUGH_COUPON;
+        }
+        return null;
+    }
+
+    /// <summary>A copy scene's finish in the campaign finish's form the fight reads: the same inputs under the same serial.</summary>
+    internal static CSFinishWarRequest AsWarFinish(CSFinishCopySceneRequest request)
+    {
+        var finish = new CSFinishWarRequest { DungeonID = request.DungeonID, Result = request.Result, DeathCount = request.DeathCount, SerialNo = request.SerialNo };
+        foreach (PBBattleInput input in request.InputsList)
+        {
+            finish.AddInputs(input);
+        }
+        return finish;
     }
 
     /// <summary>The stars of <paramref name="kills"/> out of <paramref name="monsters"/>: 3 for all, 2 for two thirds, 1 for one, else none.</summary>

@@ -117,10 +117,13 @@ public static class GmHandlers
                 return Format("cleardung {0}: {1} stages won", stage, ClearTo(call, player, stage));
             case "clock" or "cleardung":
                 return "usage: clock +SECONDS | cleardung STAGE";
-            case "peerlessCoin" when Numbers(words, 1) is [int amount]:
-                return Format("peerlessCoin {0}", call.Store.PeerlessCoins.Add(player.PlayerId, amount));
-            case "peerlessCoin":
-                return "usage: peerlessCoin N";
+        }
+        // The zombie mode's coins, kept with its kills.
+        if (command == "peerlessCoin")
+        {
+            return Numbers(words, 1) is [int coins]
+                ? Format("peerlessCoin {0}", new ZombieTable(call.Store).AddCoins(player.PlayerId, coins))
+                : "usage: peerlessCoin N";
         }
         if (command is "gold" or "gem" or "levelup" or "card" or "item")
         {

@@ -46,7 +46,8 @@ public static class Snapshots
             ExpDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Exp),
             MagicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Magic),
             PhysicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Physic),
-            PeerlessCoin = call.Store.PeerlessCoins.Of(player.PlayerId),
+            PeerlessDungLeftCnt = ZombieHandlers.TriesLeft(call, player),
+            PeerlessCoin = new ZombieTable(call.Store).Of(player.PlayerId).Coins,
         };
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
@@ -333,6 +334,11 @@ public static class Snapshots
             {
                 add(new PBDungeon { DungeonID = dungeon, Star = star, RemainTimes = left });
             }
+        }
+        int zombieLeft = ZombieHandlers.TriesLeft(call, player);
+        foreach ((int dungeon, int star) in ZombieHandlers.Records(call, player.PlayerId))
+        {
+            reply.AddPeerlessRecList(new PBDungeon { DungeonID = dungeon, Star = star, RemainTimes = zombieLeft });
         }
         foreach (PBChapterReward record in ChapterRewardHandlers.Records(call.Store, player.PlayerId))
         {

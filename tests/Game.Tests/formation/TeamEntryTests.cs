@@ -132,6 +132,7 @@ public sealed class TeamEntryTests : IDisposable
     [InlineData("4", new long[] { 4 })]
     [InlineData("", new long[0])]
     [InlineData("7,8", new long[0])]
+    [InlineData("03, x,5", new long[] { 3, 5 })]
     public void The_zombie_mode_locks_the_heroes_its_dictionary_bars(string barred, long[] locked)
     {
         UseZombieBarredHeroes(barred);

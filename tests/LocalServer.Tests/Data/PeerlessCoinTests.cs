@@ -13,12 +13,12 @@ public class PeerlessCoinTests
     [InlineData("14")]
     public void A_file_without_the_coins_table_gets_it_when_opened_and_its_players_hold_none(string version)
     {
-        using var old = new OlderDatabase($"DROP TABLE peerless_coins; UPDATE meta SET value = '{version}' WHERE key = 'schema_version';");
+        using var old = new OlderDatabase($"DROP TABLE zombie_state; UPDATE meta SET value = '{version}' WHERE key = 'schema_version';");
         long playerId = old.PlayerId;
 
         Assert.Equal(DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), old.Version);
-        Assert.Equal(0, old.Opened.Run(store => store.PeerlessCoins.Of(playerId)));
-        Assert.Equal(7, old.Opened.Run(store => store.PeerlessCoins.Add(playerId, 7)));
+        Assert.Equal(0, old.Opened.Run(store => new ZombieTable(store).Of(playerId).Coins));
+        Assert.Equal(7, old.Opened.Run(store => new ZombieTable(store).AddCoins(playerId, 7)));
     }
 
     [Fact]

@@ -8,9 +8,9 @@ public class ZombieRewardTests
 {
     [Theory]
     [InlineData(0, 0, null)]
-    [InlineData(1, 1, ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA)]
+    [InlineData(1, 1, ErrorCode.ERROR_COPY_SCENE_REWARD_KILL_COUNT_NOT_ENOUGH)]
     [InlineData(7, 0, ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA)]
-    public void The_state_query_answers_nothing_taken_and_no_kills_and_nothing_can_be_claimed(int type, int tableId, ErrorCode? refusal)
+    public void A_new_player_s_query_answers_nothing_taken_and_no_kills_and_nothing_can_be_claimed(int type, int tableId, ErrorCode? refusal)
     {
         using var server = new TestServer();
         (string session, _) = server.NewPlayer("勇者一号");

@@ -182,6 +182,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, WingColourScene.Show), SettleFrames: 200, UsesServer: true),
         new("WorldBoss", "a new visitor logs in, the GM raises it to the world boss's level with gems for paid challenges (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city waits for a press on its activity button, which opens the world boss panel: today's boss, the free challenges, the rank, achievements and challenge", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WorldBossCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("Zombie", "a new visitor logs in, GM orders bring it to level 40, win the campaign to stage 1-5 and give the first zombie map's three heroes, and the zombie entrance opens with its map tiles; the difficulties, the detail, a run and the kill rewards are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
+            ZombieCheck.Start, SettleFrames: 300, UsesServer: true),
     ];
 
     /// <summary>

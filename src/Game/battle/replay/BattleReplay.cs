@@ -95,6 +95,12 @@ public static class BattleReplay
             WorldBossData.Instance.UseBoss(start.DoungeonID);
         }
 
+        // A zombie run's stream reads its difficulty from the chosen one.
+        if (start.DoungeonType == ZombieSelectModel.BattleTypeZombie)
+        {
+            ZombieSelectModel.Instance.CurDunId = start.DoungeonID;
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -162,6 +168,7 @@ public static class BattleReplay
         DungeonSelectModel.Forget();
         WorldBossData.Forget();
         WorldBossModel.Forget();
+        ZombieSelectModel.Forget();
         DramaProxy.Forget();
         DramaModel.Forget();
         BattleData.Forget();

@@ -3,6 +3,8 @@ using Engine.Scene;
 using TQ;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
+using TQ.Core.Configs;
+using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Rounds;
 
@@ -34,7 +36,7 @@ public sealed class ZombieModeTests : IDisposable
     public void A_check_adds_four_zombies_only_when_eleven_or_fewer_are_alive(int built, int killed, int added)
     {
         Enter(StateDefine.D_InBattle);
-        ZombieSelectModel.Instance.m_genMonIdx = built;
+        Run(totalNum: 40, built);
         ZombieManager zombies = ZombieManager.Instance;
         zombies.m_zombieDieNum = killed;
 
@@ -58,11 +60,11 @@ public sealed class ZombieModeTests : IDisposable
 
         Assert.Equal((0, 0), (zombies.frameCount, ZombieSelectModel.Instance.m_genMonIdx));
         Enter(StateDefine.D_InBattle);
-        ZombieSelectModel.Instance.IsKillAll = true;
+        Run(totalNum: 0, built: 1);
         zombies.OnUpdate();
         Assert.Equal(0, zombies.frameCount);
 
-        ZombieSelectModel.Instance.IsKillAll = false;
+        Run(totalNum: 40, built: 0);
         for (int tick = 0; tick < zombies.frameMax - 1; tick++)
         {
             zombies.OnUpdate();
@@ -83,7 +85,7 @@ public sealed class ZombieModeTests : IDisposable
             TeamManager.Instance.enemyTeamList.Add(new SceneObject("zombie").AddComponent<HeroController>());
         }
 
-        ZombieSelectModel.Instance.IsKillAll = allBuilt;
+        Run(totalNum: 20, built: allBuilt ? 21 : 20);
         StateManager machine = Enter(StateDefine.D_InBattle);
 
         machine.OnUpdate();
@@ -128,6 +130,17 @@ public sealed class ZombieModeTests : IDisposable
         Assert.Equal(2, souls.SouList.Count);
         Assert.True(souls.SouList[0].ActiveInHierarchy);
         Assert.False(souls.SouList[1].ActiveInHierarchy);
+    }
+
+    // A run of a difficulty with TotalNum + 1 monsters of which the first are already built.
+    private static void Run(int totalNum, int built)
+    {
+        DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("Monster", TableRows.Image<Tab_Monster>())
+            .Add(Tab_ActivityDungeonZombie.TAB_FILE_DATA, TableRows.Image<Tab_ActivityDungeonZombie>(
+                (1, TableRows.Cells<Tab_ActivityDungeonZombie>(("TotalNum", totalNum.ToString(System.Globalization.CultureInfo.InvariantCulture))))))));
+        ZombieSelectModel.Instance.m_curDun = DataTable.Instance.GetActivityDungeonZombieById(1);
+        ZombieSelectModel.Instance.m_genMonIdx = built;
     }
 
     private static StateManager Enter(StateDefine state)

@@ -51,9 +51,13 @@ public sealed class QPL_AutoTweener : Component
     /// <summary>Seconds left until the running close completes; -1 when none runs.</summary>
     public float m_fStartTime = -1f;
 
+    // The callback of the pending close, when it was asked for with one.
+    private Action? m_onClosed;
+
     /// <summary>Starts the closing tweens of every auto-tweener below <paramref name="target"/> and completes the close 0.33 s later.</summary>
     public void OnCloseWnd(SceneObject? target, string? methodName, string? panelPath)
     {
+        m_onClosed = null;
         eventReceiver = target;
         callWhenFinished = methodName ?? string.Empty;
         m_nUIID = panelPath ?? string.Empty;
@@ -75,6 +79,14 @@ public sealed class QPL_AutoTweener : Component
         }
 
         m_fStartTime = CloseSeconds;
+    }
+
+    /// <summary>Plays the closing of <paramref name="target"/>'s tweeners and, when it ends, calls <paramref name="onClosed"/> instead of a method found by name.</summary>
+    public void OnCloseWnd(SceneObject? target, string? panelPath, Action onClosed)
+    {
+        ArgumentNullException.ThrowIfNull(onClosed);
+        OnCloseWnd(target, null, panelPath);
+        m_onClosed = onClosed;
     }
 
     /// <summary>Completes a pending close at once; nothing when none is pending.</summary>
@@ -200,6 +212,13 @@ public sealed class QPL_AutoTweener : Component
 
     private void CompleteClose()
     {
+        if (m_onClosed is { } closed)
+        {
+            m_onClosed = null;
+            closed();
+            return;
+        }
+
         if (eventReceiver is null || !eventReceiver)
         {
             return;
