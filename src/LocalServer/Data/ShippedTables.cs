@@ -80,8 +80,12 @@ public sealed class ShippedTables
         {
             RuneDraw = RuneDrawTables.Read(source),
             Daily = DailyTables.Read(source, SettingsBeside(bundlePath)),
+            TreasureCave = TreasureCaveTables.Read(source, ShippedTables.Rows<Tab_VipAuthority>(source, Tab_VipAuthority.TAB_FILE_DATA, Tab_VipAuthority.SerializableTableItem)),
         };
     }
+
+    /// <summary>The treasure cave's mining rows, power bands, speed-up prices and VIP limits.</summary>
+    public TreasureCaveTables TreasureCave { get; private init; } = null!;
 
     /// <summary>The daily dungeons' rows and tries.</summary>
     public DailyTables Daily { get; private init; } = null!;

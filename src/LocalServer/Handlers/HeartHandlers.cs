@@ -82,8 +82,17 @@ public static class HeartHandlers
             CarnivalAct = new SCGetCarnivalActRecordResponse(),
         };
 
-        // The treasure-cave part is left out: this server keeps no caves, so there is no cave state to
-        // report, and a part would have an open cave panel refile an empty list at every heart.
+        // The treasure cave: each slot's red-dot code always, the records only while the client's cave is open
+        // (its request then carries the cave part).
+        foreach (int code in TreasureCaveHandlers.Codes(call, player))
+        {
+            reply.AddStoreHouseRedPoint(code);
+        }
+        if (request.HasStoreHouse)
+        {
+            reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
+        }
+
         if (MarqueePart(call, request.Cszmd.ClientKey) is { } marquee)
         {
             reply.Sczmd = marquee;
