@@ -257,6 +257,7 @@ internal static class GameState
         TowerDetail.Instance = null;
         DungeonSelectProxy.Forget();
         DungeonEntranceProxy.Forget();
+        TreasureCaveProxy.Forget();
         ArenaProxy.Forget();
         ComingFeature.Forget();
         ZombieRewardModel.Forget();

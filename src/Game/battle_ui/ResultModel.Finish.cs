@@ -138,9 +138,6 @@ public sealed partial class ResultModel
     /// <summary>The world boss's finish; its request comes with its mode.</summary>
     public void SendFinishWorldBossRequest(int result, int type) => Note(nameof(SendFinishWorldBossRequest), result, type);
 
-    /// <summary>The treasure cave boss's finish (2 a defeat); its request comes with its mode.</summary>
-    public void SendFinishTreasureCaveBossRequest(int result, int type) => Note(nameof(SendFinishTreasureCaveBossRequest), result, type);
-
     /// <summary>The guild war's finish (1 a win); its request comes with its mode.</summary>
     public void SendFinishUnionBattleRequest(int result, int type) => Note(nameof(SendFinishUnionBattleRequest), result, type);
 

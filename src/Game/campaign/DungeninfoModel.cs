@@ -261,6 +261,10 @@ public sealed partial class DungeninfoModel
             case BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.MagicDungeon or BattleType.PhysicDungeon:
                 DungeonSelectModel.Instance.SerialNo = reply.SeraialNo;
                 break;
+            case BattleType.TreasureCave:
+                TreasureCaveModel.Instance.SerialNo = reply.SeraialNo;
+                TeamModel.Instance.mTeamType = (TeamData.TeamType)((int)TeamData.TeamType.TreasureCave_Index_0 + TreasureCaveData.Instance.CurrentCaveIndex);
+                break;
         }
 
         ChangeSceneBattle(reply);

@@ -82,16 +82,14 @@ public static class HeartHandlers
             CarnivalAct = new SCGetCarnivalActRecordResponse(),
         };
 
-        // The treasure cave: each slot's red-dot code always, the records only while the client's cave is open
-        // (its request then carries the cave part).
+        // The treasure cave: each slot's red-dot code and the records. The client's request carries every part,
+        // filled or not, so whether its cave is open cannot be told: the records travel with every heart, and an
+        // open cave redraws from them.
         foreach (int code in TreasureCaveHandlers.Codes(call, player))
         {
             reply.AddStoreHouseRedPoint(code);
         }
-        if (request.HasStoreHouse)
-        {
-            reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
-        }
+        reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
 
         if (MarqueePart(call, request.Cszmd.ClientKey) is { } marquee)
         {

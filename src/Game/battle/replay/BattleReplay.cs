@@ -89,6 +89,12 @@ public static class BattleReplay
             DungeonSelectModel.Instance.CurId = start.DoungeonID;
         }
 
+        // A cave boss's battle reads its treasure row from the challenged slot's, as the client's challenge set it.
+        if (start.DoungeonType == (int)BattleType.TreasureCave)
+        {
+            TreasureCaveModel.Instance.CurrentSelectTableID = start.DoungeonID;
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -135,6 +141,7 @@ public static class BattleReplay
         ResultModel.Forget();
         DungeninfoModel.Forget();
         DungeonSelectModel.Forget();
+        TreasureCaveModel.Forget();
         DramaProxy.Forget();
         DramaModel.Forget();
         BattleData.Forget();
