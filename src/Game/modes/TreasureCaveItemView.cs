@@ -298,7 +298,7 @@ public sealed class TreasureCaveItemView : BaseView
         int id = gem?.TableID ?? row.DropID;
         if (mWork?.Find("Gem") is { } slot)
         {
-            TreasureRewardIcon.Show(slot, RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)type, id));
+            RewardIconSlot.Show(slot, RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)type, id));
         }
     }
 

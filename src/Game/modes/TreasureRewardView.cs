@@ -61,7 +61,7 @@ public sealed class TreasureRewardView : BaseView
             SetText(FindComponent<Label>("Label - Count", entry), string.Format(CultureInfo.InvariantCulture, "x{0}", rewards[i].Count));
             if (entry.Find("HeadIcon") is { } head)
             {
-                TreasureRewardIcon.Show(head, names);
+                RewardIconSlot.Show(head, names);
             }
 
             mEntries.Add(entry);

@@ -59,7 +59,7 @@ public sealed class TreasureSelectView : BaseView
             (string name, string info) = SplitName(row.Name);
             SetText(FindComponent<Label>("Label - Name", entry), TextMarkup.Escape(name));
             SetText(FindComponent<Label>("Label - Info", entry), TextMarkup.Escape(info));
-            TreasureRewardIcon.Show(entry, [name, stone.HeadIcon, stone.Quality.ToString(CultureInfo.InvariantCulture), ((int)CardIconModel.IconType.MosaicGem).ToString(CultureInfo.InvariantCulture)]);
+            RewardIconSlot.Show(entry, [name, stone.HeadIcon, stone.Quality.ToString(CultureInfo.InvariantCulture), ((int)CardIconModel.IconType.MosaicGem).ToString(CultureInfo.InvariantCulture)]);
             EntryRows[i] = id;
             AddButtonEvent(entry, (_, _) => Pick(id));
         }

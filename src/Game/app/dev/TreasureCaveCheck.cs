@@ -1,36 +1,21 @@
 using System.Collections;
 using Engine.Hosting;
-using Engine.Routines;
-using TQ.Core.Network;
-using TQ.Core.Panel;
 
 namespace TQ.Dev;
 
 /// <summary>
-/// A way to the treasure cave for a look by eye: a new visitor logs in, a GM level-up brings the player to level 30
-/// (the cave opens at 24, its rows ask for heroes of 10 to 30), the newbie guide is skipped, and the city waits for a
-/// press on its treasure building. The server must name the first account a GM account (GameServer__GmAccountIds=1).
+/// A way to the treasure cave for a look by eye: a new visitor logs in, the newbie guide is skipped, a GM level-up
+/// brings the player to level 30 (the cave opens at 24), and the city waits for a press on its treasure building. The
+/// server must name the first account a GM account (GameServer__GmAccountIds=1).
 /// </summary>
 internal static class TreasureCaveCheck
 {
     private const int Target = 30;
-    private const int WaitFrames = 600;
 
     /// <summary>Starts the login and, in the city, the level-up.</summary>
-    public static void Start(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk()));
-
-    private static IEnumerator Walk()
+    public static void Start(Host host) => VisitorLogin.StartThen(host, () =>
     {
         ShowLogs.SkipDrama();
-        int level = PlayerData.Instance.Level;
-        var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
-        gm.GMRequest("levelup " + Math.Max(0, Target - level).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < Target; i++)
-        {
-            yield return Wait.NextFrame;
-        }
-
-        MessageBoxProxy.Hide();
-        UIManager.HidePanel(PanelPath.PLAYER_UPGRADE_PANEL);
-    }
+        GameMain.Instance?.StartRoutine(DailyDungeonCheck.LevelUpTo(Target));
+    });
 }

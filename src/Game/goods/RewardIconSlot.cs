@@ -4,8 +4,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 
-/// <summary>A reward's head icon on a slot of the treasure cave screens: the icon, its rank frame and the fragment mark.</summary>
-public static class TreasureRewardIcon
+/// <summary>A reward's head icon on a slot of a screen: the icon, its rank frame and the fragment mark.</summary>
+public static class RewardIconSlot
 {
     /// <summary>
     /// Shows on <paramref name="slot"/> ("Texture - Icon", "Sprite - Frame", "Sprite - Fragment") the icon of
