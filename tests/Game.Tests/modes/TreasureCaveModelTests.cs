@@ -183,6 +183,14 @@ public sealed class TreasureCaveModelTests : IDisposable
     public void The_hook_timer_counts_up_to_a_full_day(int seconds, string text) =>
         Assert.Equal(text, TreasureCaveItemView.TimerTextOf(TimeSpan.FromSeconds(seconds)));
 
+    [Theory]
+    [InlineData("铁矿洞[-]产出金币", "铁矿洞", "产出金币")]
+    [InlineData("藏经阁", "藏经阁", "")]
+    [InlineData("[-]只有说明", "", "只有说明")]
+    [InlineData("", "", "")]
+    public void A_treasure_name_without_its_info_part_is_all_name(string text, string name, string info) =>
+        Assert.Equal((name, info), TreasureSelectView.SplitName(text));
+
     [Fact]
     public void A_records_filling_starts_two_hours_earlier_for_each_speed_up()
     {
