@@ -42,6 +42,7 @@ public sealed class GameServer
         AdventureHandlers.Map,
         ProgressHandlers.Map,
         WorldBossHandlers.Map,
+        TreasureCaveHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -113,6 +113,9 @@ public sealed record GameServerSettings
     /// <summary>How long a daily dungeon's cooldown runs after a finished battle, in seconds.</summary>
     public int DailyDungeonCooldownSeconds { get; init; } = 600;
 
+    /// <summary>The gold a treasure cave slot mines each full hour at rate 1 (the team's rate multiplies it).</summary>
+    public int HookGoldPerHour { get; init; } = 600;
+
     /// <summary>The seed of the wing forge's random source; unset, each start draws its own.</summary>
     public int? ForgeSeed { get; init; }
 
@@ -261,6 +264,7 @@ public sealed record GameServerSettings
             VigorRecoverySeconds = Int(s, nameof(VigorRecoverySeconds), d.VigorRecoverySeconds),
             ClockOffsetSeconds = Int(s, nameof(ClockOffsetSeconds), 0),
             DailyDungeonCooldownSeconds = Int(s, nameof(DailyDungeonCooldownSeconds), d.DailyDungeonCooldownSeconds),
+            HookGoldPerHour = Int(s, nameof(HookGoldPerHour), d.HookGoldPerHour),
             GmAccountIds = Ints(s, nameof(GmAccountIds), d.GmAccountIds),
             MaxLevel = string.IsNullOrWhiteSpace(s[nameof(MaxLevel)]) ? d.MaxLevel : Int(s, nameof(MaxLevel), 0),
             RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),

@@ -262,6 +262,7 @@ internal static class GameState
         DungeonSelectProxy.Forget();
         DungeonEntranceProxy.Forget();
         ZombieEntranceProxy.Forget();
+        TreasureCaveProxy.Forget();
         ArenaProxy.Forget();
         ComingFeature.Forget();
         ZombieRewardModel.Forget();

@@ -201,7 +201,8 @@ public sealed partial class BattleData
                 dungeonId = DungeonSelectModel.Instance.CurId;
                 break;
             case BattleType.TreasureCave:
-                dungeonId = TreasureSelectModel.Instance.CurrentSelectTableID;
+                // The challenged slot's treasure, not the last one picked for a start.
+                dungeonId = TreasureCaveModel.Instance.CurrentSelectTableID;
                 break;
             case BattleType.Zombie:
                 timeLimit = DictionaryNumber("Zombie_Battle_TimeLimit", DefaultPveTimeLimit);
@@ -480,9 +481,9 @@ public sealed partial class BattleData
 
     private bool InitTreasureCaveRounds()
     {
-        if (DataTable.Instance.GetHookBaseById(TreasureSelectModel.Instance.CurrentSelectTableID) is not { } row)
+        if (DataTable.Instance.GetHookBaseById(dungeonId) is not { } row)
         {
-            return MissingRow("Tab_HookBase", TreasureSelectModel.Instance.CurrentSelectTableID);
+            return MissingRow("Tab_HookBase", dungeonId);
         }
 
         battleField = row.BossScene ?? string.Empty;

@@ -142,9 +142,6 @@ public sealed partial class ResultModel
         SendWorldBossFinish();
     }
 
-    /// <summary>The treasure cave boss's finish (2 a defeat); its request comes with its mode.</summary>
-    public void SendFinishTreasureCaveBossRequest(int result, int type) => Note(nameof(SendFinishTreasureCaveBossRequest), result, type);
-
     /// <summary>The guild war's finish (1 a win); its request comes with its mode.</summary>
     public void SendFinishUnionBattleRequest(int result, int type) => Note(nameof(SendFinishUnionBattleRequest), result, type);
 

@@ -328,32 +328,7 @@ public sealed class AdventureView : BaseView
         }
     }
 
-    private void ShowIcon(SceneObject slot, string?[] names)
-    {
-        int rank = int.TryParse(names.ElementAtOrDefault(2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int r) ? r : 0;
-        var kind = int.TryParse(names.ElementAtOrDefault(3), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? (CardIconModel.IconType)t : CardIconModel.IconType.Item;
-        string frame = CardIconModel.Instance.GetRankIconName(rank, kind);
-        if (slot.Find("Sprite - Frame")?.GetComponent<Sprite>() is { } frameSprite)
-        {
-            frameSprite.SpriteName = frame;
-        }
-
-        slot.Find("Sprite - Fragment")?.SetActive(kind == CardIconModel.IconType.Fragment);
-        if (slot.Find("Texture - Icon")?.GetComponent<TextureWidget>() is { } icon && AssetLoader.Instance is { } loader && loader)
-        {
-            loader.StartRoutine(Load(icon, names.ElementAtOrDefault(1) ?? string.Empty, frame));
-        }
-    }
-
-    private static IEnumerator Load(TextureWidget icon, string head, string frame) =>
-        CardIconModel.Instance.WaitForHeadIconMaterial(head, frame, (material, _) =>
-        {
-            if (material is not null && icon)
-            {
-                icon.Material = material;
-                icon.Texture = null;
-            }
-        }, null);
+    private static void ShowIcon(SceneObject slot, string?[] names) => RewardIconSlot.Show(slot, names);
 
     private void FindWidgets()
     {

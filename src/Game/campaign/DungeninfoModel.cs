@@ -264,6 +264,10 @@ public sealed partial class DungeninfoModel
             case BattleType.WorldBoss:
                 WorldBossModel.Instance.SerialNo = reply.SeraialNo;
                 break;
+            case BattleType.TreasureCave:
+                TreasureCaveModel.Instance.SerialNo = reply.SeraialNo;
+                TeamModel.Instance.mTeamType = (TeamData.TeamType)((int)TeamData.TeamType.TreasureCave_Index_0 + TreasureCaveData.Instance.CurrentCaveIndex);
+                break;
         }
 
         ChangeSceneBattle(reply);

@@ -70,6 +70,8 @@ public sealed class EquipRefineHeroListProxy : BaseProxy
 
         if (Open(TreasureCaveView.Instance))
         {
+            // The list covered the cave's effects.
+            TreasureCaveView.Instance!.RecoverEffect();
             return;
         }
 

@@ -32,9 +32,16 @@ public sealed class VipData
         }
 
         VipFetch = fetch;
+        int before = VipLevel;
         if (fetch is not null)
         {
             VipLevel = fetch.VipLevel;
+        }
+
+        // Another VIP level opens other cave slots: an open cave asks for its records again.
+        if (VipLevel != before && TreasureCaveView.Instance is { } cave && cave)
+        {
+            TreasureCaveModel.Instance.RequestFetchTreasureCave();
         }
     }
 

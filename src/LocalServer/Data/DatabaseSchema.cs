@@ -283,6 +283,29 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The treasure cave's working slots (a free slot has no row: the row mined, the heroes at work, the team's power and
+    /// rate in thousandths, the filling's start, its speed-ups and the boss's next time, in Unix seconds) and each
+    /// player's speed-ups bought on its last game day of buying.
+    /// </summary>
+    public const string TreasureCaves = """
+        CREATE TABLE IF NOT EXISTS treasure_caves (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            slot INTEGER NOT NULL,
+            table_id INTEGER NOT NULL,
+            heroes TEXT NOT NULL,
+            power INTEGER NOT NULL,
+            rate_milli INTEGER NOT NULL,
+            fill_start INTEGER NOT NULL,
+            speed_ups INTEGER NOT NULL,
+            boss_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, slot));
+        CREATE TABLE IF NOT EXISTS treasure_cave_speedups (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            used INTEGER NOT NULL);
+        """;
+
+    /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
     /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
     /// </summary>
@@ -290,6 +313,7 @@ internal static class DatabaseSchema
     [
         WorldBoss,
         Zombie,
+        TreasureCaves,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -35,7 +35,11 @@ public sealed class GameStore
         DailyDungeons = new DailyDungeonTable(this);
         Battles = new BattleTable(this);
         Progress = new ProgressTable(this);
+        TreasureCaves = new TreasureCaveTable(this);
     }
+
+    /// <summary>The treasure cave's working slots and speed-ups bought.</summary>
+    public TreasureCaveTable TreasureCaves { get; }
 
     /// <summary>The daily dungeons' stars, tries and cooldowns.</summary>
     public DailyDungeonTable DailyDungeons { get; }

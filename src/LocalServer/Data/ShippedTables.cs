@@ -68,6 +68,9 @@ public sealed class ShippedTables
         Dictionary<int, Tab_HeroAttr> heroes = Rows<Tab_HeroAttr>(source, Tab_HeroAttr.TAB_FILE_DATA, Tab_HeroAttr.SerializableTableItem);
         Dictionary<int, Tab_Role> roles = Rows<Tab_Role>(source, Tab_Role.TAB_FILE_DATA, Tab_Role.SerializableTableItem);
         Dictionary<int, Tab_Item> items = Rows<Tab_Item>(source, Tab_Item.TAB_FILE_DATA, Tab_Item.SerializableTableItem);
+
+        // A table's image is taken from the bundle once: the cave reads the VIP rows the purchases read.
+        PurchaseTables purchases = PurchaseTables.Read(source);
         return new ShippedTables(
             heroes.ToDictionary(pair => pair.Key, pair => pair.Value.Star),
             [.. items.Keys],
@@ -75,15 +78,19 @@ public sealed class ShippedTables
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
             GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)),
-            PurchaseTables.Read(source),
+            purchases,
             CampaignTables.Read(source, roles))
         {
             RuneDraw = RuneDrawTables.Read(source),
             Daily = DailyTables.Read(source, SettingsBeside(bundlePath)),
             Autonames = Rows<Tab_Autoname>(source, Tab_Autoname.TAB_FILE_DATA, Tab_Autoname.SerializableTableItem),
             Zombie = ZombieTables.Read(source, heroes, dictionaryPath ?? DictionaryBeside(bundlePath)),
+            TreasureCave = TreasureCaveTables.Read(source, purchases.Vip),
         };
     }
+
+    /// <summary>The treasure cave's mining rows, power bands, speed-up prices and VIP limits.</summary>
+    public TreasureCaveTables TreasureCave { get; private init; } = null!;
 
     /// <summary>The daily dungeons' rows and tries.</summary>
     public DailyTables Daily { get; private init; } = null!;

@@ -84,8 +84,15 @@ public static class HeartHandlers
             CarnivalAct = new SCGetCarnivalActRecordResponse(),
         };
 
-        // The treasure-cave part is left out: this server keeps no caves, so there is no cave state to
-        // report, and a part would have an open cave panel refile an empty list at every heart.
+        // The treasure cave: each slot's red-dot code and the records. The client's request carries every part,
+        // filled or not, so whether its cave is open cannot be told: the records travel with every heart, and an
+        // open cave redraws from them.
+        foreach (int code in TreasureCaveHandlers.Codes(call, player))
+        {
+            reply.AddStoreHouseRedPoint(code);
+        }
+        reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
+
         if (MarqueePart(call, request.Cszmd.ClientKey) is { } marquee)
         {
             reply.Sczmd = marquee;

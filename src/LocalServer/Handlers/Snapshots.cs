@@ -348,6 +348,10 @@ public static class Snapshots
         {
             reply.Adventure = offer;
         }
+        foreach (PBGeneralItem waiting in TreasureCaveHandlers.Waiting(call, player))
+        {
+            reply.AddStoreHouseRewardList(waiting);
+        }
         return reply;
     }
 

@@ -110,7 +110,9 @@ public sealed class BattleDataTests : IDisposable
     {
         using var comma = new DecimalCommaCulture();
         DungeonSelectModel.Instance.CurId = expectedDungeon;
-        TreasureSelectModel.Instance.CurrentSelectTableID = expectedDungeon;
+        // The cave boss's row is the challenged slot's; the last pick for a start is another row.
+        TreasureCaveModel.Instance.CurrentSelectTableID = expectedDungeon;
+        TreasureSelectModel.Instance.CurrentSelectTableID = expectedDungeon + 1;
         DungeninfoModel.Instance.IsEliteChapter = expectedDungeon is EliteStage or EliteWithoutRow;
         WorldBossData.Instance.CurrentWorldBossBase = DataTable.Instance.GetWorldBossBaseById(1);
         SCStartWarResponse reply = Reply(type, type is 2 or 3 or 11 or 12 or 14 ? 1 : expectedDungeon);

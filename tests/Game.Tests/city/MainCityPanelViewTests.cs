@@ -82,6 +82,7 @@ public sealed class MainCityPanelViewTests : IDisposable
         all.AddRange(Enumerable.Repeat("ArenaProxy.Show", ArenaProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("DungeonEntranceProxy.Show", DungeonEntranceProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("ZombieEntranceProxy.Show", ZombieEntranceProxy.ShowCalls));
+        all.AddRange(TreasureCaveProxy.Calls);
         if (ActivityProxy.ShowCalls > 0)
         {
             all.Add("ActivityProxy.Show(" + ActivityProxy.LastShownType + ")");

@@ -97,7 +97,7 @@ public sealed class MainCityViewTests : IDisposable
         SceneObject sprite = Label(MainBuilding.treasure).FindChild(MainCityView.SpriteName)!;
         Color normal = MainCityView.Instance!.m_NormalColor;
 
-        TreasureCaveModel.Instance.UpdateTreasureCaveTips([0, 2]);
+        TreasureCaveModel.Instance.UpdateTreasureCaveTips([0, 10]);
         _city.Step(7);
         TweenColor tween = sprite.GetComponent<TweenColor>()!;
         Assert.True(tween.Enabled);

@@ -123,7 +123,8 @@ public sealed class MainRound3DWindowViewTests : IDisposable
 
     [Theory]
     [InlineData(new int[0], "TreasureCaveProxy.Show(0)")]
-    [InlineData(new[] { 0, 0, 3 }, "TreasureCaveProxy.Show(2)")]
+    [InlineData(new[] { 0, 1, 10 }, "TreasureCaveProxy.Show(2)")]
+    [InlineData(new[] { 0, 1, 0 }, "TreasureCaveProxy.Show(1)")]
     public void A_tap_on_the_treasure_building_opens_the_cave_with_news_or_else_the_first(int[] tips, string expected)
     {
         PlayerData.Instance.Level = 30;
@@ -133,7 +134,7 @@ public sealed class MainRound3DWindowViewTests : IDisposable
         _city.Host.Inject.Click(_city.PointAt(MainBuilding.treasure));
         _city.Step(2);
 
-        Assert.Equal([expected], ComingFeature.Calls);
+        Assert.Equal([expected], TreasureCaveProxy.Calls);
     }
 
     [Fact]

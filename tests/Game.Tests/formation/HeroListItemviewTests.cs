@@ -332,7 +332,7 @@ public sealed class HeroListItemviewTests : IDisposable
         PBHero record = owned ? Own(31, Guan) : HeroRecord(31, Guan, 1);
         if (used)
         {
-            TreasureCaveData.Instance.UsedHeroList.Add(31);
+            TreasureCaveData.Instance.UpdateCaveInfo(Game.Tests.Modes.CaveRecords.Slot(0, 2, 1, 31));
         }
 
         if (listed)

@@ -183,7 +183,7 @@ public sealed class TeamEntryTests : IDisposable
             EntryTables.Hero(3, EntryTables.Table(3), level: EntryTables.CaveLevelLimit),
             EntryTables.Hero(4, EntryTables.Table(4), level: 60),
             EntryTables.Hero(5, EntryTables.Table(5), level: 60)]);
-        TreasureCaveData.Instance.UsedHeroList.Add(5);
+        TreasureCaveData.Instance.UpdateCaveInfo(Game.Tests.Modes.CaveRecords.Slot(0, 3, 1, 5));
         TreasureSelectModel.Instance.CurrentSelectTableID = row;
 
         TeamProxy.Show(TeamData.TeamType.TreasureCave_Index_2, TeamModel.TeamFunc.TEAM_FUNC_HOOK);

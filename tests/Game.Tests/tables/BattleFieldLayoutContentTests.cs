@@ -65,7 +65,7 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
         Func<int, int>? groups = elite ? _tables.GetCampaignDungeonEliteById(stageId)!.GetMonsterGroupIDbyIndex
             : type == BattleType.Campaign ? _tables.GetCampaignDungeonById(stageId)!.GetMonsterGroupIDbyIndex : null;
         DungeonSelectModel.Instance.CurId = stageId;
-        TreasureSelectModel.Instance.CurrentSelectTableID = stageId;
+        TreasureCaveModel.Instance.CurrentSelectTableID = stageId;
         WorldBossData.Instance.CurrentWorldBossBase = _tables.GetWorldBossBaseById(stageId);
         Tab_Formation formation = _tables.GetFormationById(1)!;
         BattleData data = BattleData.Instance;

@@ -14,7 +14,7 @@ public class HeartWireTests
     [InlineData(1, new[] { Added })]
     [InlineData(2, new string[0])]
     [InlineData(9, new[] { Seeded, Added })]
-    public async Task The_marquee_part_comes_only_with_notices_the_client_lacks_and_the_cave_part_never(int clientKey, string[] notices)
+    public async Task The_marquee_part_comes_only_with_notices_the_client_lacks_and_the_cave_part_always(int clientKey, string[] notices)
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
         await using RunningServer server = await RunningServer.Start();
@@ -34,7 +34,7 @@ public class HeartWireTests
             Assert.Equal(2, heart.Sczmd.ServerKey);
             Assert.Equal(notices, heart.Sczmd.listList.Select(n => n.Content));
         }
-        Assert.False(heart.HasStoreHouse);
+        Assert.Equal(6, heart.StoreHouse.storeHouseListCount);
         // The parts the server fills still travel.
         Assert.True(heart.HasFriend && heart.HasScmail && heart.HasFriendBoss && heart.HasWorldChat);
     }

@@ -19,18 +19,24 @@ internal static class DailyDungeonCheck
     /// <summary>Starts the login and, in the city, the way to the entrance.</summary>
     public static void Start(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk()));
 
-    private static IEnumerator Walk()
+    /// <summary>Asks the GM console for the levels up to <paramref name="target"/>, waits for them and puts the level-up screens away.</summary>
+    internal static IEnumerator LevelUpTo(int target)
     {
         int level = PlayerData.Instance.Level;
         var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
-        gm.GMRequest("levelup " + Math.Max(0, Target - level).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < Target; i++)
+        gm.GMRequest("levelup " + Math.Max(0, target - level).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < target; i++)
         {
             yield return Wait.NextFrame;
         }
 
         MessageBoxProxy.Hide();
         UIManager.HidePanel(PanelPath.PLAYER_UPGRADE_PANEL);
+    }
+
+    private static IEnumerator Walk()
+    {
+        yield return LevelUpTo(Target);
         DungeonEntranceProxy.Show();
     }
 }

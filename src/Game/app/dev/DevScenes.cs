@@ -184,6 +184,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WorldBossCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("Zombie", "a new visitor logs in, GM orders bring it to level 40, win the campaign to stage 1-5 and give the first zombie map's three heroes, and the zombie entrance opens with its map tiles; the difficulties, the detail, a run and the kill rewards are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
             ZombieCheck.Start, SettleFrames: 300, UsesServer: true),
+        new("TreasureCave", "a new visitor logs in, a GM level-up brings it to level 30 (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city waits for a press on its treasure building, which opens the cave: a free and a locked slot, the select panel, the hook formation and a working slot", StartScene, true,
+            TreasureCaveCheck.Start, SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>

@@ -101,6 +101,12 @@ public static class BattleReplay
             ZombieSelectModel.Instance.CurDunId = start.DoungeonID;
         }
 
+        // A cave boss's battle reads its treasure row from the challenged slot's, as the client's challenge set it.
+        if (start.DoungeonType == (int)BattleType.TreasureCave)
+        {
+            TreasureCaveModel.Instance.CurrentSelectTableID = start.DoungeonID;
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -169,6 +175,7 @@ public static class BattleReplay
         WorldBossData.Forget();
         WorldBossModel.Forget();
         ZombieSelectModel.Forget();
+        TreasureCaveModel.Forget();
         DramaProxy.Forget();
         DramaModel.Forget();
         BattleData.Forget();

@@ -58,8 +58,10 @@ public sealed class HeroListProxy : BaseProxy
             return;
         }
 
-        if (TreasureCaveView.Instance is not null)
+        if (TreasureCaveView.Instance is { } cave)
         {
+            // The list covered the cave's effects.
+            cave.RecoverEffect();
             return;
         }
 
