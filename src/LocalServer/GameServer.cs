@@ -41,6 +41,7 @@ public sealed class GameServer
         SweepHandlers.Map,
         AdventureHandlers.Map,
         ProgressHandlers.Map,
+        TowerHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -25,6 +25,9 @@ public sealed class LIMActivityModel
 
         /// <summary>The month card.</summary>
         MonthCard = 27,
+
+        /// <summary>The multi-drop event of the tower.</summary>
+        MultiDropTower = 15,
     }
 
     /// <summary>Whether the activity of <paramref name="type"/> has a red dot; the month card's while a card owned and not claimed today has days left.</summary>

@@ -46,6 +46,7 @@ public static class Snapshots
             ExpDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Exp),
             MagicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Magic),
             PhysicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Physic),
+            TowerCoin = TowerHandlers.Coins(call.Store, player.PlayerId),
         };
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {

@@ -46,7 +46,8 @@ public static class BattleReplay
         var finish = new CSFinishWarRequest();
         finish.ParseFrom(finishRequest);
         BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList);
-        return [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies];
+        int[] numbers = [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies];
+        return outcome.Tower is { } left ? [.. numbers, .. left] : numbers;
     }
 
     /// <summary>Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its abandon.</summary>
@@ -89,6 +90,13 @@ public static class BattleReplay
             DungeonSelectModel.Instance.CurId = start.DoungeonID;
         }
 
+        // A tower battle builds both sides from the tower's records, which its start reply carries.
+        bool tower = start.DoungeonType == (int)BattleType.NTower;
+        if (tower)
+        {
+            TowerModel.Instance.TakeStartForReplay(start);
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -108,7 +116,10 @@ public static class BattleReplay
 
         if (quit is { } abandoned && TeamManager.Instance.CombatTicks >= abandoned && !stage.Over)
         {
-            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount);
+            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount)
+            {
+                Tower = tower ? TowerLeft(false) : null,
+            };
             ForgetBattle();
             return left;
         }
@@ -116,9 +127,31 @@ public static class BattleReplay
         ResultType result = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow
             ? ResultType.Win
             : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
-        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount);
+        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount)
+        {
+            Tower = tower ? TowerLeft(result == ResultType.Win) : null,
+        };
         ForgetBattle();
         return outcome;
+    }
+
+    // What a tower battle leaves, as numbers: the own records' count and (table id, HP, rage) each, then the enemies'.
+    private static int[] TowerLeft(bool won)
+    {
+        (List<PBTowerHero> own, List<(int TableId, int Hp, int Rage)> enemies) = ResultModel.TowerStates(won);
+        var numbers = new List<int> { own.Count };
+        foreach (PBTowerHero record in own)
+        {
+            numbers.AddRange([record.TableID, record.CurHP, record.CurRage]);
+        }
+
+        numbers.Add(enemies.Count);
+        foreach ((int tableId, int hp, int rage) in enemies)
+        {
+            numbers.AddRange([tableId, hp, rage]);
+        }
+
+        return [.. numbers];
     }
 
     // Own units lost, as the finish request counts them: those the battle started with that no longer stand.
@@ -133,6 +166,8 @@ public static class BattleReplay
         TQ.Core.Event.EventManager.Instance.UnregisterAllEventHandler();
         PlayerData.Forget();
         ResultModel.Forget();
+        TowerModel.Forget();
+        HeroData.Forget();
         DungeninfoModel.Forget();
         DungeonSelectModel.Forget();
         DramaProxy.Forget();
