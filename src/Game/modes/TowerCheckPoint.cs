@@ -29,10 +29,10 @@ public sealed class TowerCheckPoint : BaseView
 #pragma warning restore IDE1006
 
     /// <summary>The floor label's text.</summary>
-    public string LabelText => FindChild("Btn/Label")?.GetComponent<Label>()?.Text ?? string.Empty;
+    public string LabelText => SceneObject.Find("Btn/Label")?.GetComponent<Label>()?.Text ?? string.Empty;
 
     /// <summary>The icon's sprite.</summary>
-    public string SpriteName => FindChild("Btn/Icon")?.GetComponent<Sprite>()?.SpriteName ?? string.Empty;
+    public string SpriteName => SceneObject.Find("Btn/Icon")?.GetComponent<Sprite>()?.SpriteName ?? string.Empty;
 
     /// <summary>The sprite of a status; null for a value outside the three.</summary>
     public static string? SpriteOf(Status status) => status switch
@@ -69,7 +69,7 @@ public sealed class TowerCheckPoint : BaseView
     {
         ArgumentNullException.ThrowIfNull(pairs);
         curStage = floor;
-        SetText(FindChild("Btn/Label")?.GetComponent<Label>(), FloorLabel(floor));
+        SetText(SceneObject.Find("Btn/Label")?.GetComponent<Label>(), FloorLabel(floor));
         SetStatus(status);
         if (FindChild("Dot") is { } dot)
         {
@@ -97,7 +97,7 @@ public sealed class TowerCheckPoint : BaseView
     public void SetStatus(Status status)
     {
         curStatus = status;
-        if (SpriteOf(status) is { } name && FindChild("Btn/Icon")?.GetComponent<Sprite>() is { } icon)
+        if (SpriteOf(status) is { } name && SceneObject.Find("Btn/Icon")?.GetComponent<Sprite>() is { } icon)
         {
             icon.SpriteName = name;
         }

@@ -31,10 +31,10 @@ public sealed class TowerIconItem : BaseView
     public bool Grey { get; private set; }
 
     /// <summary>The frame sprite.</summary>
-    public string Frame => FindChild("ItemIcon_Star/Background_icon")?.GetComponent<Sprite>()?.SpriteName ?? string.Empty;
+    public string Frame => SceneObject.Find("ItemIcon_Star/Background_icon")?.GetComponent<Sprite>()?.SpriteName ?? string.Empty;
 
     /// <summary>The level label.</summary>
-    public string LevelText => FindChild("ItemIcon_Star/LevelLabel")?.GetComponent<Label>()?.Text ?? string.Empty;
+    public string LevelText => SceneObject.Find("ItemIcon_Star/LevelLabel")?.GetComponent<Label>()?.Text ?? string.Empty;
 
     /// <summary>The chief's rank circle of a table id: by its millions 1 to 6, else the first.</summary>
     public static string GetBGRankCircleNameByTableID(int tableId)
@@ -86,14 +86,14 @@ public sealed class TowerIconItem : BaseView
     {
         TableId = 0;
         Grey = false;
-        if (FindChild("ItemIcon_Star/Icon")?.GetComponent<TextureWidget>() is { } head)
+        if (SceneObject.Find("ItemIcon_Star/Icon")?.GetComponent<TextureWidget>() is { } head)
         {
             head.Material = null;
         }
 
         SetFrame(EmptyFrame);
-        SetText(FindChild("ItemIcon_Star/LevelLabel")?.GetComponent<Label>(), string.Empty);
-        FindChild("ItemIcon_Star/Sprite-Camp")?.SetActive(false);
+        SetText(SceneObject.Find("ItemIcon_Star/LevelLabel")?.GetComponent<Label>(), string.Empty);
+        SceneObject.Find("ItemIcon_Star/Sprite-Camp")?.SetActive(false);
         SetBar("StateSlider/HPSlider", 0f);
         SetBar("StateSlider/APSlider", 0f);
     }
@@ -110,9 +110,9 @@ public sealed class TowerIconItem : BaseView
 
         TableId = record.TableID;
         SceneObject.Name = row.HeroName;
-        SetText(FindChild("ItemIcon_Star/LevelLabel")?.GetComponent<Label>(), record.Level.ToString(CultureInfo.InvariantCulture));
+        SetText(SceneObject.Find("ItemIcon_Star/LevelLabel")?.GetComponent<Label>(), record.Level.ToString(CultureInfo.InvariantCulture));
         string frame = isChief ? GetBGRankCircleNameByTableID(record.TableID) : CardIconModel.Instance.GetRankIconName(row.Rank, CardIconModel.IconType.Hero);
-        if (FindChild("ItemIcon_Star/Sprite-Camp") is { } campObject)
+        if (SceneObject.Find("ItemIcon_Star/Sprite-Camp") is { } campObject)
         {
             campObject.SetActive(true);
             if (campObject.GetComponent<Sprite>() is { } camp)
@@ -132,7 +132,7 @@ public sealed class TowerIconItem : BaseView
         }
 
         SetFrame(frame);
-        TextureWidget? head = FindChild("ItemIcon_Star/Icon")?.GetComponent<TextureWidget>();
+        TextureWidget? head = SceneObject.Find("ItemIcon_Star/Icon")?.GetComponent<TextureWidget>();
         bool grey = Grey;
         RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(row.HeadIcon, frame, (material, _) =>
         {
@@ -161,7 +161,7 @@ public sealed class TowerIconItem : BaseView
 
     private void SetFrame(string frame)
     {
-        if (FindChild("ItemIcon_Star/Background_icon")?.GetComponent<Sprite>() is { } sprite)
+        if (SceneObject.Find("ItemIcon_Star/Background_icon")?.GetComponent<Sprite>() is { } sprite)
         {
             sprite.SpriteName = frame;
         }

@@ -7,10 +7,10 @@ using TQ.UI.Control;
 public sealed class TowerResultItem : BaseView
 {
     /// <summary>The name shown.</summary>
-    public string NameText => FindChild("Icon/LableName")?.GetComponent<Label>()?.Text ?? string.Empty;
+    public string NameText => SceneObject.Find("Icon/LableName")?.GetComponent<Label>()?.Text ?? string.Empty;
 
     /// <summary>The count shown.</summary>
-    public string NumText => FindChild("Icon/LableNum")?.GetComponent<Label>()?.Text ?? string.Empty;
+    public string NumText => SceneObject.Find("Icon/LableNum")?.GetComponent<Label>()?.Text ?? string.Empty;
 
     /// <summary>The goods type and id the row shows.</summary>
     public (int GoodsType, int Id) Goods { get; private set; }
@@ -19,8 +19,8 @@ public sealed class TowerResultItem : BaseView
     public void SetInfo(string name, int goodsType, int id, int count)
     {
         Goods = (goodsType, id);
-        SetText(FindChild("Icon/LableName")?.GetComponent<Label>(), name ?? string.Empty);
-        SetText(FindChild("Icon/LableNum")?.GetComponent<Label>(), "X" + count.ToString(CultureInfo.InvariantCulture));
+        SetText(SceneObject.Find("Icon/LableName")?.GetComponent<Label>(), name ?? string.Empty);
+        SetText(SceneObject.Find("Icon/LableNum")?.GetComponent<Label>(), "X" + count.ToString(CultureInfo.InvariantCulture));
         if (FindChild("Icon")?.GetComponent<UIC_Item>() is { } item)
         {
             item.SetHideName();

@@ -125,7 +125,7 @@ public sealed class TowerView : BaseView
         if (mMap is not null)
         {
             mMap.Transform.LocalPosition = mMapStart;
-            if (mMap.Parent?.GetComponent<Panel>() is { } clip)
+            if (mMap.GetComponent<Panel>() is { } clip)
             {
                 clip.ClipOffset = Vector2.Zero;
             }
@@ -203,7 +203,7 @@ public sealed class TowerView : BaseView
         mLimitScrollOffset = ScrollLimit(mCheckpointList.Take(n).Select(p => p.SceneObject.Transform.LocalPosition.X));
         if (mMap is not null && mMap.Transform.LocalPosition.X >= -mLimitScrollOffset)
         {
-            if (mMap.Parent?.GetComponent<Panel>() is { } clip)
+            if (mMap.GetComponent<Panel>() is { } clip)
             {
                 clip.ClipOffset = new Vector2(mLimitScrollOffset, clip.ClipOffset.Y);
             }
@@ -392,9 +392,9 @@ public sealed class TowerView : BaseView
     {
         Instance = this;
         SceneObject? main = SceneObject.Find(Main);
-        mMap = SceneObject.Find(Main + "/MapClip/Map");
+        mMap = SceneObject.Find(Main + "/Map");
         mMapStart = mMap?.Transform.LocalPosition ?? Vector3.Zero;
-        mTemplate = mMap?.Find("CheckPoint");
+        mTemplate = mMap?.Find("Points/CheckPoint");
         mDetail = main?.Find("TowerDetail");
         mResultPanel = SceneObject.Find("Anchor/ResultPanel");
         mGrid = mResultPanel?.Find("List/Grid");
