@@ -18,6 +18,7 @@ public sealed partial class ResultModel
         request.StageIdx = tower.mCurStageIdx;
         request.SerialNo = tower.mSerialNumber;
         (List<PBTowerHero> own, List<(int TableId, int Hp, int Rage)> left) = TowerStates(won);
+        LastTowerFinish = ([.. own], left);
         foreach (PBTowerHero record in own)
         {
             request.AddUsedHero(record);
@@ -61,6 +62,9 @@ public sealed partial class ResultModel
 
         Sender(new NetSendPacketParam(EventDefine.Tower_EndChallenge, OnFinishTowerChallange, request, LoadingProxy.RequestTipsId));
     }
+
+    /// <summary>What the last tower finish reported, taken as the battle ended (before its rosters are cleared); null before any.</summary>
+    public (List<PBTowerHero> Own, List<(int TableId, int Hp, int Rage)> Enemies)? LastTowerFinish { get; private set; }
 
     /// <summary>
     /// What a finished tower battle leaves: each own tower hero's record (see <see cref="TowerOwnState"/>), and each

@@ -3,8 +3,8 @@ using TQ.Core.Network;
 
 namespace LocalServer.Data;
 
-/// <summary>One floor's opponent as drawn: the player met, the floor's record (name, level, heroes with HP and rage) and the heroes as combatants.</summary>
-public sealed record TowerFloor(long OpponentId, byte[] Info, byte[] Units)
+/// <summary>One floor's opponent as drawn: the player met, its team's heroes in slot order (-1 an empty slot) and the floor's record (name, level, heroes with HP and rage).</summary>
+public sealed record TowerFloor(long OpponentId, IReadOnlyList<long> HeroIds, byte[] Info)
 {
     /// <summary>The floor's record.</summary>
     public PBTowerEnemyInfo Record()
@@ -12,14 +12,6 @@ public sealed record TowerFloor(long OpponentId, byte[] Info, byte[] Units)
         var info = new PBTowerEnemyInfo();
         info.ParseFrom(Info);
         return info;
-    }
-
-    /// <summary>The opponent's heroes as combatants, at full strength.</summary>
-    public List<PBBattleUnit> Combatants()
-    {
-        var holder = new PBBattleOutput();
-        holder.ParseFrom(Units);
-        return [.. holder.EnmBattleUnitList];
     }
 }
 

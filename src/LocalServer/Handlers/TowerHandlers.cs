@@ -94,6 +94,7 @@ public static class TowerHandlers
     /// </summary>
     public static Reply Start(GameCall call, CSStartTowerChallengeRequest request)
     {
+
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
@@ -133,7 +134,9 @@ public static class TowerHandlers
         TowerFloor floor = climb.Floors[climb.Floor];
         PBTowerEnemyInfo record = floor.Record();
         var enemies = new List<PBBattleUnit>();
-        foreach (PBBattleUnit unit in floor.Combatants())
+        // The opponent's heroes as they wear their things now; one no longer held does not stand.
+        var opponentTeam = new TeamRow(floor.OpponentId, TeamType, floor.HeroIds, null, null, null);
+        foreach (PBBattleUnit unit in BattleUnits.Team(call.Store, ShippedTables.Shipped.Campaign, opponentTeam))
         {
             if (record.EnemyHeroList.FirstOrDefault(e => e.TableID == unit.ChiefHero.TableId) is { CurHP: > 0 } standing)
             {
@@ -486,7 +489,6 @@ public static class TowerHandlers
     {
         List<PBBattleUnit> units = BattleUnits.Team(call.Store, ShippedTables.Shipped.Campaign, team);
         var info = new PBTowerEnemyInfo { StageIdx = floor, EnemyName = opponent.Name, EnemyLevel = opponent.Level, EnmeyGuild = string.Empty, BattleForce = 0 };
-        var holder = new PBBattleOutput { Result = 0 };
         int force = 0;
         foreach (PBBattleUnit unit in units)
         {
@@ -494,13 +496,11 @@ public static class TowerHandlers
             int hp = BaseHp(hero.TableId, hero.HeroLevel);
             force = Add(force, hp);
             info.AddEnemyHero(new PBTowerHero { TableID = hero.TableId, Level = hero.HeroLevel, CurHP = hp, CurRage = 0, Star = hero.HeroStar });
-            holder.AddEnmBattleUnit(unit);
         }
         info.BattleForce = force;
-        return new TowerFloor(opponent.PlayerId, info.ToByteArray(), holder.ToByteArray());
+        return new TowerFloor(opponent.PlayerId, team.HeroIds, info.ToByteArray());
     }
 
-    private static TowerFloor Empty(int floor) => new(0,
-        new PBTowerEnemyInfo { StageIdx = floor, EnemyName = string.Empty, EnemyLevel = 0, EnmeyGuild = string.Empty, BattleForce = 0 }.ToByteArray(),
-        new PBBattleOutput { Result = 0 }.ToByteArray());
+    private static TowerFloor Empty(int floor) => new(0, [],
+        new PBTowerEnemyInfo { StageIdx = floor, EnemyName = string.Empty, EnemyLevel = 0, EnmeyGuild = string.Empty, BattleForce = 0 }.ToByteArray());
 }

@@ -138,7 +138,8 @@ public static class BattleReplay
     // What a tower battle leaves, as numbers: the own records' count and (table id, HP, rage) each, then the enemies'.
     private static int[] TowerLeft(bool won)
     {
-        (List<PBTowerHero> own, List<(int TableId, int Hp, int Rage)> enemies) = ResultModel.TowerStates(won);
+        // A battle that ended reported its states as it ended, before its rosters were cleared; an abandoned one did not.
+        (List<PBTowerHero> own, List<(int TableId, int Hp, int Rage)> enemies) = ResultModel.Instance.LastTowerFinish ?? ResultModel.TowerStates(won);
         var numbers = new List<int> { own.Count };
         foreach (PBTowerHero record in own)
         {
