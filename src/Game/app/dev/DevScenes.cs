@@ -180,6 +180,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WingCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("WingColour", "a new visitor logs in to the local server and the wing colour change opens over the city for the worn white wing, with gold, gems and three of the colour material held: the held and cost labels, the gem toggle, and the save drawn disabled until a change; the server refuses the change itself", StartScene, true,
             host => VisitorLogin.StartThen(host, WingColourScene.Show), SettleFrames: 200, UsesServer: true),
+        new("Tower", "a new visitor logs in, a GM level-up brings it to level 30 and the city's tower button opens the tower's map at floor 1; the floors, their detail, the battle through the formation editor, the chest, the reset and the sweep are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
+            TowerCheck.Start, SettleFrames: 300, UsesServer: true),
     ];
 
     /// <summary>
