@@ -74,10 +74,13 @@ public sealed class TowerCheckPoint : BaseView
         if (FindChild("Dot") is { } dot)
         {
             dot.SetActive(true);
+
+            // The dots' pairs are map points like the check point's own; each stands where its pair is from the check point.
+            Vector2 origin = pairs.Length > 0 ? Pair(pairs[0]) : Vector2.Zero;
             foreach (string pair in pairs.Skip(1))
             {
                 SceneObject made = Instantiate(dot, dot.Parent);
-                Vector2 at = Pair(pair);
+                Vector2 at = Pair(pair) - origin;
                 made.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
                 made.Transform.LocalScale = Vector3.One;
             }

@@ -81,24 +81,30 @@ public sealed partial class TowerModel : BaseModel
     }
 
     /// <summary>Asks for the tower's state.</summary>
-    public void SendTower() => Send(new CSGetTowerInfoRequest(), EventDefine.Tower_Data, OnReceiveData);
+    public void SendTower() => Send(Packet<CSGetTowerInfoRequest>(MessageId.CSGetTowerInfoRequest), EventDefine.Tower_Data, OnReceiveData);
 
     /// <summary>Asks for the opponent of floor <paramref name="stageIdx"/>.</summary>
     public void SendTowerStageInfo(int stageIdx)
     {
         mReqStageIdx = stageIdx;
-        Send(new CSTowerStageInfoRequest { StageIdx = stageIdx }, EventDefine.Tower_Stage, OnReceiveTowerStageInfo);
+        CSTowerStageInfoRequest request = Packet<CSTowerStageInfoRequest>(MessageId.CSTowerStageInfoRequest);
+        request.StageIdx = stageIdx;
+        Send(request, EventDefine.Tower_Stage, OnReceiveTowerStageInfo);
     }
 
     /// <summary>Opens the chest of floor <paramref name="stageIdx"/>.</summary>
-    public void SendReceiveReward(int stageIdx) =>
-        Send(new CSFetchTowerRewardRequest { StageIdx = stageIdx }, EventDefine.Tower_Reward, OnReceiveDataReward);
+    public void SendReceiveReward(int stageIdx)
+    {
+        CSFetchTowerRewardRequest request = Packet<CSFetchTowerRewardRequest>(MessageId.CSFetchTowerRewardRequest);
+        request.StageIdx = stageIdx;
+        Send(request, EventDefine.Tower_Reward, OnReceiveDataReward);
+    }
 
     /// <summary>Asks for a reset of the climb.</summary>
-    public void SendResetTower() => Send(new CSResetTowerRequest(), EventDefine.Tower_Reset, OnReceiveDataResetTower);
+    public void SendResetTower() => Send(Packet<CSResetTowerRequest>(MessageId.CSResetTowerRequest), EventDefine.Tower_Reset, OnReceiveDataResetTower);
 
     /// <summary>Asks for the sweep of the floors below the best before the reset.</summary>
-    public void SendClean() => Send(new CSCleanTowerRequest(), EventDefine.Tower_Clean, OnCleanTower);
+    public void SendClean() => Send(Packet<CSCleanTowerRequest>(MessageId.CSCleanTowerRequest), EventDefine.Tower_Clean, OnCleanTower);
 
     /// <summary>Saves the tower team as the formation model does.</summary>
     public void SendTeam()
@@ -110,7 +116,8 @@ public sealed partial class TowerModel : BaseModel
         }
 
         TeamModel.Instance.mCurTeamID = mCurrentTeam.TeamId;
-        var request = new CSBuildTeamRequest { BuildTeam = mCurrentTeam };
+        CSBuildTeamRequest request = Packet<CSBuildTeamRequest>(MessageId.CSBuildTeamRequest);
+        request.BuildTeam = mCurrentTeam;
         Sender(new NetSendPacketParam(EventDefine.GoIntoBattleBuildTeamResponse, TeamModel.Instance.BuildTeamResponse, request, LoadingProxy.RequestTipsId));
     }
 
@@ -345,6 +352,10 @@ public sealed partial class TowerModel : BaseModel
         s_instance = null;
         Sender = p => DungeninfoModel.Sender(p);
     }
+
+    // A request made as the transport makes them, with its message id.
+    private static T Packet<T>(MessageId id)
+        where T : PacketDistributed => (T)PacketDistributed.CreatePacket((int)id)!;
 
     private static void Send(PacketDistributed request, EventDefine reply, EventManager.EventHandler handler) =>
         Sender(new NetSendPacketParam(reply, handler, request, LoadingProxy.RequestTipsId));

@@ -240,6 +240,7 @@ public static class TowerHandlers
             PlayerLevel = player.Level,
             Vigor = Vigor.At(player, call.Settings, call.Now).Current,
             Gold = player.Gold,
+            RemainTimes = 0,
         });
     }
 

@@ -47,7 +47,7 @@ public class TowerTests
     {
         using var server = new TestServer();
         (string session, long id) = TowerPlayer(server);
-        server.Expect<SCGetTowerInfoResponse>(new CSGetTowerInfoRequest(), session);
+        Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session);
         (Action<GameStore, long> prepare, PacketDistributed request, ErrorCode code) = RefusalCases[name];
         server.Database.Run(s => prepare(s, id));
         string before = State(server, id);
@@ -63,7 +63,7 @@ public class TowerTests
         long rival = WeakRival(server);
         (string session, long id, string uid) = TowerPlayerOf(server);
 
-        var info = server.Expect<SCGetTowerInfoResponse>(new CSGetTowerInfoRequest(), session);
+        var info = Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session);
         Assert.Equal((0, 0, 1), (info.CurStageIdx, info.StageState, info.UsableResetTimes));
         PBTowerEnemyInfo first = info.EnemyInfoList.Single();
         Assert.Equal("守塔新兵", first.EnemyName);
@@ -71,12 +71,12 @@ public class TowerTests
         Assert.All(first.EnemyHeroList, e => Assert.Equal((TowerHandlers.BaseHp(e.TableID, e.Level), 0), (e.CurHP, e.CurRage)));
         Assert.Equal(15, server.Database.Run(s => TowerTable.Of(s).Find(id)!.Floors.Count));
 
-        var start = server.Expect<SCStartWarResponse>(new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
+        var start = Sent<SCStartWarResponse>(server, new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
         Assert.Equal((0, TowerHandlers.BattleType, first.EnemyHeroList.Count), (start.DoungeonID, start.DoungeonType, start.EnmBattleUnitList.Count));
         Assert.All(start.OwnBattleUnitList, u => Assert.False(u.ChiefHero.HasCurHP));
         (CSFinishTowerChallengeRequest finish, ReplayedBattle fought) = Fight(server, start);
         Assert.Equal(CampaignHandlers.Win, fought.Result);
-        server.Expect<SCFinishWarResponse>(finish, session);
+        Sent<SCFinishWarResponse>(server, finish, session);
 
         TowerClimb won = server.Database.Run(s => TowerTable.Of(s).Find(id)!);
         Assert.Equal((0, TowerHandlers.Won), (won.Floor, won.State));
@@ -98,10 +98,10 @@ public class TowerTests
         Assert.Equal(gold + TowerHandlers.GoldBase, server.Database.Run(s => s.Players.FindById(id)!.Gold));
 
         // The next floor waits; its opponent is a stand-in, and a used hero starts with the HP it kept.
-        var next = server.Expect<SCGetTowerInfoResponse>(new CSGetTowerInfoRequest(), server.Latest(session));
+        var next = Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), server.Latest(session));
         Assert.Equal((1, 0, 2), (next.CurStageIdx, next.StageState, next.EnemyInfoList.Count));
         Assert.True(server.Database.Run(s => StandInPlayers.IsStandIn(s, s.Players.FindById(TowerTable.Of(s).Find(id)!.Floors[1].OpponentId)!)));
-        var second = server.Expect<SCStartWarResponse>(new CSStartTowerChallengeRequest { StageIdx = 1 }, server.Latest(session));
+        var second = Sent<SCStartWarResponse>(server, new CSStartTowerChallengeRequest { StageIdx = 1 }, server.Latest(session));
         foreach (PBBattleUnit unit in second.OwnBattleUnitList)
         {
             PBTowerHero kept = won.Used.Single(h => h.TableID % 1000 == unit.ChiefHero.TableId % 1000);
@@ -118,13 +118,13 @@ public class TowerTests
     {
         using var server = new TestServer();
         (string session, long id) = TowerPlayer(server);
-        server.Expect<SCGetTowerInfoResponse>(new CSGetTowerInfoRequest(), session);
-        var start = server.Expect<SCStartWarResponse>(new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
+        Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session);
+        var start = Sent<SCStartWarResponse>(server, new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
 
         // Abandoned after some blows: every own hero counts as fallen, the enemies keep what the fight left them.
         (CSFinishTowerChallengeRequest finish, ReplayedBattle fought) = Fight(server, start, TestServer.Quit(400));
         Assert.NotEqual(CampaignHandlers.Win, fought.Result);
-        server.Expect<SCFinishWarResponse>(finish, session);
+        Sent<SCFinishWarResponse>(server, finish, session);
         TowerClimb lost = server.Database.Run(s => TowerTable.Of(s).Find(id)!);
         Assert.Equal((0, 0), (lost.Floor, lost.State));
         Assert.All(lost.Used, h => Assert.Equal(0, h.CurHP));
@@ -133,10 +133,10 @@ public class TowerTests
         Assert.Equal(ErrorCode.ERROR_NEW_TOWER_INVALID_TEAM_HERO, server.Refusal(new CSStartTowerChallengeRequest { StageIdx = 0 }, session));
 
         // The reset: the used heroes cleared, new floors, and the floor's next start carries no kept HP.
-        var reset = server.Expect<SCResetTowerResponse>(new CSResetTowerRequest(), session);
+        var reset = Sent<SCResetTowerResponse>(server, new CSResetTowerRequest(), session);
         Assert.Equal(0, reset.UsableResetTimes);
         Assert.Empty(server.Database.Run(s => TowerTable.Of(s).Find(id)!.Used));
-        var again = server.Expect<SCStartWarResponse>(new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
+        var again = Sent<SCStartWarResponse>(server, new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
         Assert.All(again.OwnBattleUnitList, u => Assert.False(u.ChiefHero.HasCurHP));
     }
 
@@ -146,8 +146,8 @@ public class TowerTests
         using var server = new TestServer();
         WeakRival(server);
         (string session, long id) = TowerPlayer(server);
-        server.Expect<SCGetTowerInfoResponse>(new CSGetTowerInfoRequest(), session);
-        var start = server.Expect<SCStartWarResponse>(new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
+        Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session);
+        var start = Sent<SCStartWarResponse>(server, new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
         (CSFinishTowerChallengeRequest honest, _) = Fight(server, start);
         string before = State(server, id);
 
@@ -169,7 +169,7 @@ public class TowerTests
         stranger.AddUsedHero(new PBTowerHero { TableID = 9999999, Level = 1, CurHP = 1, CurRage = 0 });
         Assert.Equal(ErrorCode.ERROR_NEW_TOWER_INVALID_DATA, server.Refusal(stranger, session));
         Assert.Equal(before, State(server, id));
-        server.Expect<SCFinishWarResponse>(honest, session);
+        Sent<SCFinishWarResponse>(server, honest, session);
     }
 
     [Fact]
@@ -177,17 +177,17 @@ public class TowerTests
     {
         using var server = new TestServer();
         (string session, long id) = TowerPlayer(server);
-        server.Expect<SCGetTowerInfoResponse>(new CSGetTowerInfoRequest(), session);
+        Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session);
         server.Database.Run(s =>
         {
             TowerTable table = TowerTable.Of(s);
             table.Save(table.Find(id)! with { Floor = 5, State = TowerHandlers.Won });
         });
-        server.Expect<SCResetTowerResponse>(new CSResetTowerRequest(), session);
+        Sent<SCResetTowerResponse>(server, new CSResetTowerRequest(), session);
         int gold = server.Database.Run(s => s.Players.FindById(id)!.Gold);
         int items = server.Database.Run(s => s.Items.Count(id, TowerHandlers.FifthFloorItem));
 
-        var swept = server.Expect<SCCleanTowerResponse>(new CSCleanTowerRequest(), session);
+        var swept = Sent<SCCleanTowerResponse>(server, new CSCleanTowerRequest(), session);
 
         Assert.Equal((6, 0), (swept.CurStageIdx, swept.StageState));
         Assert.Equal(6, swept.RewardBagList.Count);
@@ -207,6 +207,15 @@ public class TowerTests
         var ten = new TowerTables(16, TowerTables.ParseCoins("10,10,10,12,12,12,15,15,15,20"));
         Assert.Equal((20, 0, 0), (ten.Coins(9), ten.Coins(10), ten.Coins(14)));
         Assert.Equal([10, 0, 5], TowerTables.ParseCoins("10, x ,5,"));
+    }
+
+    // The reply as the server sends it: every required field set, or the send fails.
+    private static T Sent<T>(TestServer server, PacketDistributed request, string? session)
+        where T : PacketDistributed, new()
+    {
+        T reply = server.Expect<T>(request, session);
+        Assert.NotEmpty(reply.ToByteArray());
+        return reply;
     }
 
     private static void None(GameStore store, long id)
