@@ -149,11 +149,11 @@ public sealed class TowerIconItem : BaseView
         }, null), this);
     }
 
-    private float Bar(string path) => FindChild(path)?.GetComponent<ProgressBar>()?.Value ?? 0f;
+    private float Bar(string path) => SceneObject.Find(path)?.GetComponent<ProgressBar>()?.Value ?? 0f;
 
     private void SetBar(string path, float value)
     {
-        if (FindChild(path)?.GetComponent<ProgressBar>() is { } bar)
+        if (SceneObject.Find(path)?.GetComponent<ProgressBar>() is { } bar)
         {
             bar.Value = Math.Clamp(value, 0f, 1f);
         }

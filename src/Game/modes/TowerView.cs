@@ -182,6 +182,8 @@ public sealed class TowerView : BaseView
         int n = c + 1;
         if (n > MAX_CHECKPOINT_NUM)
         {
+            // Shown once for the reply that brought the full climb: the map is laid once per reply.
+            MessageBoxProxy.Show(Localization.Get("Msg_Tower_FullPass"));
             n = MAX_CHECKPOINT_NUM;
         }
 

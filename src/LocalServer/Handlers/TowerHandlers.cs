@@ -344,6 +344,15 @@ public static class TowerHandlers
         return Reply.Of(reply);
     }
 
+    /// <summary>The developer console's shortcut: the climb stands on <paramref name="floor"/>, won, its chest waiting; returns the floor.</summary>
+    public static int StandOnWon(GameCall call, PlayerRow player, int floor)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(player);
+        Table(call).Save(Climb(call, player) with { Floor = floor, State = Won });
+        return floor;
+    }
+
     /// <summary>The player's tower coins, for the login.</summary>
     public static int Coins(GameStore store, long playerId) => TowerTable.Of(store).Coin(playerId);
 
