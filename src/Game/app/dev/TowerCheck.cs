@@ -17,9 +17,12 @@ internal static class TowerCheck
     private const int WaitFrames = 600;
 
     /// <summary>Starts the login and, in the city, the way to the tower.</summary>
-    public static void Start(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk()));
+    public static void Start(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk(null)));
 
-    private static IEnumerator Walk()
+    /// <summary>As <see cref="Start"/>, with the GM's 'tower 3' first: floor 4 won, its chest waiting.</summary>
+    public static void StartAtChest(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk(3)));
+
+    private static IEnumerator Walk(int? wonFloor)
     {
         int level = PlayerData.Instance.Level;
         var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
@@ -27,6 +30,15 @@ internal static class TowerCheck
         for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < Target; i++)
         {
             yield return Wait.NextFrame;
+        }
+
+        if (wonFloor is { } floor)
+        {
+            gm.GMRequest("tower " + floor.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            for (int i = 0; i < 120; i++)
+            {
+                yield return Wait.NextFrame;
+            }
         }
 
         MessageBoxProxy.Hide();
