@@ -29,7 +29,7 @@ public sealed class TowerCheckPoint : BaseView
 #pragma warning restore IDE1006
 
     /// <summary>The floor label's text.</summary>
-    public string LabelText => SceneObject.Find("Btn/Label")?.GetComponent<Label>()?.Text ?? string.Empty;
+    public string LabelText => FindChild("Label")?.GetComponent<Label>()?.Text ?? string.Empty;
 
     /// <summary>The icon's sprite.</summary>
     public string SpriteName => SceneObject.Find("Btn/Icon")?.GetComponent<Sprite>()?.SpriteName ?? string.Empty;
@@ -69,7 +69,7 @@ public sealed class TowerCheckPoint : BaseView
     {
         ArgumentNullException.ThrowIfNull(pairs);
         curStage = floor;
-        SetText(SceneObject.Find("Btn/Label")?.GetComponent<Label>(), FloorLabel(floor));
+        SetText(FindChild("Label")?.GetComponent<Label>(), FloorLabel(floor));
         SetStatus(status);
         if (FindChild("Dot") is { } dot)
         {

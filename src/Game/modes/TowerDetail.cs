@@ -179,7 +179,6 @@ public sealed class TowerDetail : BaseView
         }
 
         AddButtonEvent(mChallenge, (_, _) => OnClickDeploy());
-        AddButtonEvent(FindChild("ColliderBG"), (_, _) => Close());
         AddButtonEvent(mLevelInfo?.Find("BtnClose"), (_, _) => Close());
         mLevelInfo?.SetActive(false);
         InitTeamInfo();

@@ -69,9 +69,6 @@ public sealed partial class TowerModel : BaseModel
     /// <summary>Sends the tower's requests; the process's transport unless a test puts in its own.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = p => DungeninfoModel.Sender(p);
 
-    /// <summary>How many tower starts were asked for.</summary>
-    public int StartChallengeCalls { get; private set; }
-
     /// <summary>Whether two hero table ids are the same hero: their last three digits agree.</summary>
     public static bool SameHero(int a, int b) => a % 1000 == b % 1000;
 
@@ -124,7 +121,6 @@ public sealed partial class TowerModel : BaseModel
     /// <summary>Makes the saved tower team the current team (kept when there is none) and starts the current floor.</summary>
     public void SendStartTowerChallenge()
     {
-        StartChallengeCalls++;
         if (TeamData.Instance.GetTeamListByTeamType(TeamData.TeamType.Tower) is { } team)
         {
             mCurrentTeam = team;

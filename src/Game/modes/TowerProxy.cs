@@ -24,6 +24,9 @@ public sealed class TowerProxy : BaseProxy
     /// <summary>Whether the screen is built, so the city's tutorials may lead to it.</summary>
     public static bool HasScreen => true;
 
+    /// <summary>How often the tower was asked for.</summary>
+    public static int ShowCalls { get; private set; }
+
     /// <summary>How often a rage skill was released in a tower or guild-war battle.</summary>
     public static int CheckSkill12Calls { get; private set; }
 
@@ -33,6 +36,7 @@ public sealed class TowerProxy : BaseProxy
     /// </summary>
     public static void Show()
     {
+        ShowCalls++;
         if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_TOWER, true))
         {
             TaskMainProxy.Recorver();
@@ -262,7 +266,7 @@ public sealed class TowerProxy : BaseProxy
     }
 
     /// <summary>Forgets the count (test resets).</summary>
-    internal static void Forget() => CheckSkill12Calls = 0;
+    internal static void Forget() => (CheckSkill12Calls, ShowCalls) = (0, 0);
 
     private static int? Param(int type) => TowerModel.Instance.conditions.TryGetValue(type, out int p) ? p : null;
 

@@ -81,6 +81,7 @@ public sealed class MainCityPanelViewTests : IDisposable
         all.AddRange(Enumerable.Repeat("CallStageProxy.Show", CallStageProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("ArenaProxy.Show", ArenaProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("DungeonEntranceProxy.Show", DungeonEntranceProxy.ShowCalls));
+        all.AddRange(Enumerable.Repeat("TowerProxy.Show", TowerProxy.ShowCalls));
         if (ActivityProxy.ShowCalls > 0)
         {
             all.Add("ActivityProxy.Show(" + ActivityProxy.LastShownType + ")");

@@ -27,7 +27,7 @@ public sealed class TeamStartTests : IDisposable
             { 0, "DungeninfoModel.SendStartWar" },
             { 1, "" },
             { 2, "DungeninfoModel.SendStartArena" },
-            { 3, "TowerModel.SendStartTowerChallenge" },
+            { 3, "DungeninfoModel.SendStartTower" },
             { 4, "DungeninfoModel.SendStartGoldDungeon" },
             { 5, "DungeninfoModel.SendStartExpDungeon" },
             { 6, "DungeninfoModel.SendStartGuildBoss" },
@@ -262,7 +262,6 @@ public sealed class TeamStartTests : IDisposable
     private static List<string> Started()
     {
         List<string> calls = [.. DungeninfoModel.Instance.Calls.Select(c => "DungeninfoModel." + c)];
-        Add(calls, TowerModel.Instance.StartChallengeCalls, "TowerModel.SendStartTowerChallenge");
         Add(calls, FriendBossModel.Instance.StartChallengeCalls, "FriendBossModel.SendStartFriendBossChallenge");
         Add(calls, UnionMissionModel.Instance.StartGuildTaskBattleCalls, "UnionMissionModel.SendStartGuildTaskBattle");
         Add(calls, WorldBossModel.Instance.StartChallengeCalls, "WorldBossModel.SendStartWorldBossChallenge");
