@@ -43,6 +43,7 @@ public sealed class GameServer
         ProgressHandlers.Map,
         WorldBossHandlers.Map,
         TreasureCaveHandlers.Map,
+        TowerHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -12,45 +12,37 @@ public sealed partial class ResultModel
         Note(nameof(SendFinisTowerRequest), result, type);
         OnFinishTowerOK = false;
         bool won = result == 1;
-        TeamManager teams = TeamManager.Instance;
         TowerModel tower = TowerModel.Instance;
+        tower.winLast = won;
         var request = (CSFinishTowerChallengeRequest)PacketDistributed.CreatePacket((int)MessageId.CSFinishTowerChallengeRequest)!;
         request.StageIdx = tower.mCurStageIdx;
         request.SerialNo = tower.mSerialNumber;
-        foreach (HeroInfo entry in teams.InitMyTeamList)
+        (List<PBTowerHero> own, List<(int TableId, int Hp, int Rage)> left) = TowerStates(won);
+        LastTowerFinish = ([.. own], left);
+        foreach (PBTowerHero record in own)
         {
-            if (!teams.InitTowerList.Contains(entry.DBId))
+            request.AddUsedHero(record);
+            if (record.CurHP < 1)
             {
-                continue;
-            }
-
-            HeroController? hero = GetHeroInfo(entry.DBId, teams.myTeamList);
-            PBTowerHero own = TowerOwnState(entry.tableID, entry.level, hero is not null, hero?.GetCurrentHp() ?? 0, hero?.GetCurrentRage() ?? 0, won);
-            request.AddUsedHero(own);
-            if (own.CurHP < 1)
-            {
-                int at = tower.mUsedHeroList.FindIndex(h => h is not null && h.TableID % 1000 == own.TableID % 1000);
+                // A fallen hero is out for the rest of the climb at once, before the next information reply.
+                int at = tower.mUsedHeroList.FindIndex(h => h is not null && TowerModel.SameHero(h.TableID, record.TableID));
                 if (at >= 0)
                 {
                     tower.mUsedHeroList.RemoveAt(at);
                 }
 
-                tower.mUsedHeroList.Add(new TowerModel.TowerHero { TableID = own.TableID, CurHP = own.CurHP, CurRage = own.CurRage });
+                tower.mUsedHeroList.Add(record);
             }
         }
 
         List<PBTowerHero> enemies = tower.GetAllEnemyHero();
-        if (teams.InitEnemyTeam.TryGetValue(1, out List<HeroInfo>? firstRound))
+        foreach ((int tableId, int hp, int rage) in left)
         {
-            foreach (HeroInfo entry in firstRound)
+            foreach (PBTowerHero record in enemies)
             {
-                HeroController? hero = GetHeroInfo(entry.DBId, teams.enemyTeamList);
-                foreach (PBTowerHero record in enemies)
+                if (record.TableID == tableId)
                 {
-                    if (record.TableID == entry.tableID)
-                    {
-                        (record.CurHP, record.CurRage) = !won && hero is not null ? (hero.GetCurrentHp(), hero.GetCurrentRage()) : (0, 0);
-                    }
+                    (record.CurHP, record.CurRage) = (hp, rage);
                 }
             }
         }
@@ -61,7 +53,50 @@ public sealed partial class ResultModel
         }
 
         request.IsSetAutoFight = PlayerData.Instance.MyTeamAutoXP;
+
+        // The server fights the battle again from its start with these, and keeps what that fight leaves.
+        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
+        {
+            request.AddInputs(input);
+        }
+
         Sender(new NetSendPacketParam(EventDefine.Tower_EndChallenge, OnFinishTowerChallange, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>What the last tower finish reported, taken as the battle ended (before its rosters are cleared); null before any.</summary>
+    public (List<PBTowerHero> Own, List<(int TableId, int Hp, int Rage)> Enemies)? LastTowerFinish { get; private set; }
+
+    /// <summary>
+    /// What a finished tower battle leaves: each own tower hero's record (see <see cref="TowerOwnState"/>), and each
+    /// first-wave enemy's HP and rage, what it has left after a defeat with it standing, otherwise 0 and 0. The finish
+    /// and the server's own fight of the battle both read it.
+    /// </summary>
+    public static (List<PBTowerHero> Own, List<(int TableId, int Hp, int Rage)> Enemies) TowerStates(bool won)
+    {
+        TeamManager teams = TeamManager.Instance;
+        var own = new List<PBTowerHero>();
+        foreach (HeroInfo entry in teams.InitMyTeamList)
+        {
+            if (!teams.InitTowerList.Contains(entry.DBId))
+            {
+                continue;
+            }
+
+            HeroController? hero = GetHeroInfo(entry.DBId, teams.myTeamList);
+            own.Add(TowerOwnState(entry.tableID, entry.level, hero is not null, hero?.GetCurrentHp() ?? 0, hero?.GetCurrentRage() ?? 0, won));
+        }
+
+        var enemies = new List<(int, int, int)>();
+        if (teams.InitEnemyTeam.TryGetValue(1, out List<HeroInfo>? firstRound))
+        {
+            foreach (HeroInfo entry in firstRound)
+            {
+                HeroController? hero = GetHeroInfo(entry.DBId, teams.enemyTeamList);
+                enemies.Add(!won && hero is not null ? (entry.tableID, Math.Max(0, hero.GetCurrentHp()), Math.Clamp(hero.GetCurrentRage(), 0, BattleData.rageMax)) : (entry.tableID, 0, 0));
+            }
+        }
+
+        return (own, enemies);
     }
 
     /// <summary>
@@ -83,6 +118,8 @@ public sealed partial class ResultModel
     // The tower's finish reply carries nothing the tower screen reads here.
     private void OnFinishTowerChallange(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
+        TowerProxy.RefreshCurStageEnemyInfo();
+        TowerModel.Instance.RecordTower();
         OnFinishTowerOK = true;
         RewardList.Clear();
         RewardList_RewardTab.Clear();

@@ -280,7 +280,7 @@ public sealed class TreasureCaveModel : BaseModel
 
         if (reply.rewardItemListList.Count > 0)
         {
-            RewardBoxProxy.Show(Localization.Get("UI_TreasureCaveItem_TakeOkay"), reply.rewardItemListList, () =>
+            RewardBoxProxy.Show(reply.rewardItemListList, Localization.Get("UI_TreasureCaveItem_TakeOkay"), () =>
             {
                 MsgTipsProxy.Show(Localization.Get("UI_TreasureRewardPanel_TakeOkay"));
                 RefreshSlot(slot);
@@ -330,7 +330,7 @@ public sealed class TreasureCaveModel : BaseModel
         TreasureCaveData.Instance.UpdateCaveInfo(reply.HasStoreHouse ? reply.StoreHouse : null);
         UpdateTreasureCaveBossTips(slot, false);
         GainGold(reply.rewardItemListList);
-        RewardBoxProxy.Show(Localization.Get("UI_TreasureCaveItem_ChallengeBoss_Ex"), reply.rewardItemListList, () => RefreshSlot(slot));
+        RewardBoxProxy.Show(reply.rewardItemListList, Localization.Get("UI_TreasureCaveItem_ChallengeBoss_Ex"), () => RefreshSlot(slot));
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -26,4 +26,9 @@ public static class CelestialCourtProxy
     public static void UpdateCelesShopData()
     {
     }
+
+    /// <summary>Reloads the shop's item list after a change of currency; nothing while the shop is not built.</summary>
+    public static void ReloadCelesInfo()
+    {
+    }
 }

@@ -8,6 +8,9 @@ public sealed class VipData
     /// <summary>The store of the process, created on first use.</summary>
     public static VipData Instance => s_instance ??= new VipData();
 
+    /// <summary>The highest VIP level.</summary>
+    public const int MaxVip = 15;
+
     /// <summary>The VIP record the server sent last, or null.</summary>
     public SCVIPFetch? VipFetch { get; private set; }
 

@@ -85,7 +85,10 @@ public sealed class BattleReplayer : IDisposable
             {
                 _run ??= Load();
                 int[] outcome = _run(_resources, work.StartReply, work.FinishRequest, work.PlayerLevel);
-                work.Done.SetResult(new ReplayedBattle(outcome[0], outcome[1], outcome[2], outcome.Length > 3 ? outcome[3] : 0, outcome.Length > 4 ? outcome[4] : 0, outcome.Length > 5 ? outcome[5] : 0));
+                work.Done.SetResult(new ReplayedBattle(outcome[0], outcome[1], outcome[2], outcome.Length > 3 ? outcome[3] : 0, outcome.Length > 4 ? outcome[4] : 0, outcome.Length > 5 ? outcome[5] : 0)
+                {
+                    Tower = outcome.Length > 6 ? outcome[6..] : null,
+                });
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

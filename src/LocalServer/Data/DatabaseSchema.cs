@@ -306,6 +306,25 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The tower climb of each player: the current floor and its state (1 won, its chest waiting), the tower coins, the
+    /// best floor reached before the last reset and whether it was swept since, the resets spent on the game day of the
+    /// last one, the heroes used since the reset with what they kept, and the 15 floors' opponents as drawn.
+    /// </summary>
+    public const string TowerClimbs = """
+        CREATE TABLE IF NOT EXISTS tower_climbs (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            floor INTEGER NOT NULL,
+            state INTEGER NOT NULL,
+            coin INTEGER NOT NULL,
+            best INTEGER NOT NULL,
+            swept INTEGER NOT NULL,
+            reset_day INTEGER NOT NULL,
+            resets_used INTEGER NOT NULL,
+            used_heroes BLOB NOT NULL,
+            floors TEXT NOT NULL);
+        """;
+
+    /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
     /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
     /// </summary>
@@ -314,6 +333,7 @@ internal static class DatabaseSchema
         WorldBoss,
         Zombie,
         TreasureCaves,
+        TowerClimbs,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

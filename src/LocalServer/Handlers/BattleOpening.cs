@@ -17,9 +17,10 @@ public static class BattleOpening
     /// <summary>
     /// Opens the battle of the stage or row <paramref name="stageId"/> in mode <paramref name="type"/> and builds its
     /// start reply: the units, the drops, the serial and <paramref name="vigor"/>; the reply is stored as the start
-    /// the finish's fight reads, with the player's level and the start's time.
+    /// the finish's fight reads, with the player's level and the start's time. A mode whose enemies are other
+    /// players' heroes passes them as <paramref name="enemies"/>.
     /// </summary>
-    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor)
+    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
@@ -37,6 +38,10 @@ public static class BattleOpening
         foreach (PBBattleUnit unit in units)
         {
             reply.AddOwnBattleUnit(unit);
+        }
+        foreach (PBBattleUnit enemy in enemies ?? [])
+        {
+            reply.AddEnmBattleUnit(enemy);
         }
         foreach (BattleDrop drop in drops)
         {

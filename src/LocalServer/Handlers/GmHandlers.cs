@@ -125,6 +125,13 @@ public static class GmHandlers
                 ? Format("peerlessCoin {0}", new ZombieTable(call.Store).AddCoins(player.PlayerId, coins))
                 : "usage: peerlessCoin N";
         }
+        switch (command)
+        {
+            case "tower" when Numbers(words, 1) is [int floor] && floor is >= 0 and < TowerHandlers.Floors:
+                return Format("tower: floor {0} won, its chest waiting", TowerHandlers.StandOnWon(call, player, floor));
+            case "tower":
+                return "usage: tower FLOOR (0 to 14: the climb stands on FLOOR, won, its chest waiting)";
+        }
         if (command is "gold" or "gem" or "levelup" or "card" or "item")
         {
             return "usage: gold N | gem N | levelup N | card ID [N] | item ID N";

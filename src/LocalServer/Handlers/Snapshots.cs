@@ -48,6 +48,7 @@ public static class Snapshots
             PhysicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Physic),
             PeerlessDungLeftCnt = ZombieHandlers.TriesLeft(call, player),
             PeerlessCoin = new ZombieTable(call.Store).Of(player.PlayerId).Coins,
+            TowerCoin = TowerHandlers.Coins(call.Store, player.PlayerId),
         };
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {

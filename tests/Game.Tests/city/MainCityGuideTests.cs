@@ -172,7 +172,6 @@ public sealed class MainCityGuideTests : IDisposable
     }
 
     [Theory]
-    [InlineData(11)]
     [InlineData(10)]
     public void A_tutorial_whose_screen_is_not_built_is_not_offered_and_leaves_the_city_free(int level)
     {

@@ -83,6 +83,7 @@ public sealed class MainCityPanelViewTests : IDisposable
         all.AddRange(Enumerable.Repeat("DungeonEntranceProxy.Show", DungeonEntranceProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("ZombieEntranceProxy.Show", ZombieEntranceProxy.ShowCalls));
         all.AddRange(TreasureCaveProxy.Calls);
+        all.AddRange(Enumerable.Repeat("TowerProxy.Show", TowerProxy.ShowCalls));
         if (ActivityProxy.ShowCalls > 0)
         {
             all.Add("ActivityProxy.Show(" + ActivityProxy.LastShownType + ")");

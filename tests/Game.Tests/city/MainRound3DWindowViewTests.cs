@@ -145,7 +145,8 @@ public sealed class MainRound3DWindowViewTests : IDisposable
 
         _city.Host.Inject.Click(_city.PointAt(MainBuilding.tower));
         _city.Step(2);
-        Assert.Equal(["TowerProxy.Show"], ComingFeature.Calls);
+        Assert.Equal(1, TowerProxy.ShowCalls);
+        Assert.Empty(ComingFeature.Calls);
 
         // A touchable widget over the whole screen takes the next tap.
         var root = new SceneObject("UI Root");
@@ -159,7 +160,7 @@ public sealed class MainRound3DWindowViewTests : IDisposable
 
         _city.Host.Inject.Click(_city.PointAt(MainBuilding.tower));
         _city.Step(2);
-        Assert.Equal(["TowerProxy.Show"], ComingFeature.Calls);
+        Assert.Equal(1, TowerProxy.ShowCalls);
     }
 
     [Fact]

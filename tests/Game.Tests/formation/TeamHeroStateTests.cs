@@ -1,3 +1,4 @@
+using TQ.Core.Network;
 using static Game.Tests.Hero.PowerTables;
 
 namespace Game.Tests.Formation;
@@ -21,8 +22,8 @@ public sealed class TeamHeroStateTests : IDisposable
     {
         TowerModel.Instance.mUsedHeroList =
         [
-            new TowerModel.TowerHero { TableID = Plain + 1000, CurHP = 3000, CurRage = 500 },
-            new TowerModel.TowerHero { TableID = Growing, CurHP = 0, CurRage = 700 },
+            new PBTowerHero { TableID = Plain + 1000, CurHP = 3000, CurRage = 500 },
+            new PBTowerHero { TableID = Growing, CurHP = 0, CurRage = 700 },
         ];
         TeamData.Instance.UpdateNow([EntryTables.Team(3, 1, 2, 3, -1, -1)]);
 
@@ -58,7 +59,7 @@ public sealed class TeamHeroStateTests : IDisposable
     [Fact]
     public void An_editor_reloaded_by_the_hero_detail_screen_locks_each_fallen_hero_once()
     {
-        TowerModel.Instance.mUsedHeroList = [new TowerModel.TowerHero { TableID = Growing, CurHP = 0 }];
+        TowerModel.Instance.mUsedHeroList = [new PBTowerHero { TableID = Growing, CurHP = 0 }];
         TeamProxy.Show(TeamData.TeamType.Tower, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
 
         TeamModel.Instance.LoadTeamInfo();

@@ -1,3 +1,4 @@
+using TQ.Core.Network;
 using Engine.Scene;
 using Engine.UI;
 
@@ -26,7 +27,7 @@ public sealed class TeamStartTests : IDisposable
             { 0, "DungeninfoModel.SendStartWar" },
             { 1, "" },
             { 2, "DungeninfoModel.SendStartArena" },
-            { 3, "TowerModel.SendStartTowerChallenge" },
+            { 3, "DungeninfoModel.SendStartTower" },
             { 4, "DungeninfoModel.SendStartGoldDungeon" },
             { 5, "DungeninfoModel.SendStartExpDungeon" },
             { 6, "DungeninfoModel.SendStartGuildBoss" },
@@ -172,7 +173,7 @@ public sealed class TeamStartTests : IDisposable
     {
         var tower = new SceneObject("TowerDetail").AddComponent<TowerDetail>();
         var friendBoss = new SceneObject("FriendBossPanel").AddComponent<FriendBossView>();
-        var stage = new object();
+        var stage = new PBTowerEnemyInfo { StageIdx = 2, EnemyName = "守塔人", EnemyLevel = 20, EnmeyGuild = string.Empty, BattleForce = 900 };
         TowerModel.Instance.mCurrentStageInfo = stage;
 
         Edit(3, TeamModel.TeamFunc.TEAM_FUNC_SAVE, candidates: 1);
@@ -180,7 +181,7 @@ public sealed class TeamStartTests : IDisposable
         Edit(7, TeamModel.TeamFunc.TEAM_FUNC_SAVE, candidates: 1);
         TeamModel.Instance.handleTeamNotChange();
 
-        Assert.Equal([stage], tower.EnemyListsCreated);
+        Assert.Same(stage, tower.ShownInfo);
         Assert.Equal(1, friendBoss.ShowHeroModelCalls);
         EngineObject.DestroyImmediate(tower.SceneObject);
         EngineObject.DestroyImmediate(friendBoss.SceneObject);
@@ -261,7 +262,6 @@ public sealed class TeamStartTests : IDisposable
     private static List<string> Started()
     {
         List<string> calls = [.. DungeninfoModel.Instance.Calls.Select(c => "DungeninfoModel." + c)];
-        Add(calls, TowerModel.Instance.StartChallengeCalls, "TowerModel.SendStartTowerChallenge");
         Add(calls, FriendBossModel.Instance.StartChallengeCalls, "FriendBossModel.SendStartFriendBossChallenge");
         Add(calls, UnionMissionModel.Instance.StartGuildTaskBattleCalls, "UnionMissionModel.SendStartGuildTaskBattle");
         Add(calls, WorldBossModel.Instance.StartChallengeCalls, "WorldBossModel.SendStartWorldBossChallenge");

@@ -20,10 +20,10 @@ public sealed class TowerTeamRebuildTests : IDisposable
         TeamModel.Instance.m_network = () => _rig.Network;
         TowerModel.Instance.mUsedHeroList =
         [
-            new TowerModel.TowerHero { TableID = EntryTables.Table(1), CurHP = 10 },
-            new TowerModel.TowerHero { TableID = EntryTables.Table(3), CurHP = 0 },
+            new PBTowerHero { TableID = EntryTables.Table(1), CurHP = 10 },
+            new PBTowerHero { TableID = EntryTables.Table(3), CurHP = 0 },
         ];
-        TowerModel.Instance.mCurTeam = EntryTables.Team(3, 1, 3);
+        TowerModel.Instance.mCurrentTeam = EntryTables.Team(3, 1, 3);
         TeamModel.Instance.mTeamType = TeamData.TeamType.Tower;
     }
 

@@ -186,6 +186,10 @@ public static class DevScenes
             ZombieCheck.Start, SettleFrames: 300, UsesServer: true),
         new("TreasureCave", "a new visitor logs in, a GM level-up brings it to level 30 (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city waits for a press on its treasure building, which opens the cave: a free and a locked slot, the select panel, the hook formation and a working slot", StartScene, true,
             TreasureCaveCheck.Start, SettleFrames: 400, UsesServer: true),
+        new("Tower", "a new visitor logs in, a GM level-up brings it to level 30 and the city's tower button opens the tower's map at floor 1; the floors, their detail, the battle through the formation editor, the chest, the reset and the sweep are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
+            TowerCheck.Start, SettleFrames: 300, UsesServer: true),
+        new("TowerChest", "as the tower's way, after the GM's 'tower 3': floor 4 stands won with its chest waiting, so its press shows the chest's results, their close the map at floor 5, a reset the map at floor 1 and the sweep the results of the four floors reached (run with GameServer__GmAccountIds=1)", StartScene, true,
+            TowerCheck.StartAtChest, SettleFrames: 300, UsesServer: true),
     ];
 
     /// <summary>

@@ -46,7 +46,8 @@ public static class BattleReplay
         var finish = new CSFinishWarRequest();
         finish.ParseFrom(finishRequest);
         BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList);
-        return [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies, outcome.BossDamage];
+        int[] numbers = [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies, outcome.BossDamage];
+        return outcome.Tower is { } left ? [.. numbers, .. left] : numbers;
     }
 
     /// <summary>Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its abandon.</summary>
@@ -107,6 +108,13 @@ public static class BattleReplay
             TreasureCaveModel.Instance.CurrentSelectTableID = start.DoungeonID;
         }
 
+        // A tower battle builds both sides from the tower's records, which its start reply carries.
+        bool tower = start.DoungeonType == (int)BattleType.NTower;
+        if (tower)
+        {
+            TowerModel.Instance.TakeStartForReplay(start);
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
@@ -128,7 +136,10 @@ public static class BattleReplay
 
         if (quit is { } abandoned && TeamManager.Instance.CombatTicks >= abandoned && !stage.Over)
         {
-            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss));
+            BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss))
+            {
+                Tower = tower ? TowerLeft(false) : null,
+            };
             ForgetBattle();
             return left;
         }
@@ -136,7 +147,10 @@ public static class BattleReplay
         ResultType result = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow
             ? ResultType.Win
             : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
-        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss));
+        BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss))
+        {
+            Tower = tower ? TowerLeft(result == ResultType.Win) : null,
+        };
         ForgetBattle();
         return outcome;
     }
@@ -158,6 +172,26 @@ public static class BattleReplay
     // The damage the boss took, as the finish of a boss battle reports it; 0 without a boss.
     private static int BossDamage(HeroController? boss) => boss?.GetTotalSufferDamage() ?? 0;
 
+    // What a tower battle leaves, as numbers: the own records' count and (table id, HP, rage) each, then the enemies'.
+    private static int[] TowerLeft(bool won)
+    {
+        // A battle that ended reported its states as it ended, before its rosters were cleared; an abandoned one did not.
+        (List<PBTowerHero> own, List<(int TableId, int Hp, int Rage)> enemies) = ResultModel.Instance.LastTowerFinish ?? ResultModel.TowerStates(won);
+        var numbers = new List<int> { own.Count };
+        foreach (PBTowerHero record in own)
+        {
+            numbers.AddRange([record.TableID, record.CurHP, record.CurRage]);
+        }
+
+        numbers.Add(enemies.Count);
+        foreach ((int tableId, int hp, int rage) in enemies)
+        {
+            numbers.AddRange([tableId, hp, rage]);
+        }
+
+        return [.. numbers];
+    }
+
     // Own units lost, as the finish request counts them: those the battle started with that no longer stand.
     private static int Deaths() => Math.Max(0, TeamManager.Instance.InitMyTeamList.Count - D_BattlingHandler.GetMyTeamCount());
 
@@ -170,6 +204,8 @@ public static class BattleReplay
         TQ.Core.Event.EventManager.Instance.UnregisterAllEventHandler();
         PlayerData.Forget();
         ResultModel.Forget();
+        TowerModel.Forget();
+        HeroData.Forget();
         DungeninfoModel.Forget();
         DungeonSelectModel.Forget();
         WorldBossData.Forget();

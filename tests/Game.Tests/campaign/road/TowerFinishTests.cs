@@ -44,8 +44,8 @@ public sealed class TowerFinishTests : IDisposable
         TowerModel tower = TowerModel.Instance;
         tower.mCurStageIdx = 4;
         tower.mSerialNumber = 99;
-        tower.mUsedHeroList.Add(new TowerModel.TowerHero { TableID = 1093001, CurHP = 50, CurRage = 10 });
-        tower.mUsedHeroList.Add(new TowerModel.TowerHero { TableID = 1093003, CurHP = 70, CurRage = 0 });
+        tower.mUsedHeroList.Add(new PBTowerHero { TableID = 1093001, CurHP = 50, CurRage = 10 });
+        tower.mUsedHeroList.Add(new PBTowerHero { TableID = 1093003, CurHP = 70, CurRage = 0 });
         PlayerData.Instance.MyTeamAutoXP = 1;
 
         ResultModel.Instance.SendFinisTowerRequest(0, -1);

@@ -55,10 +55,10 @@ public sealed class TeamBuilderTests : IDisposable
         HeroData.Instance.AddHero(new PBHero { HeroId = 2, TableHeroId = Second, Level = 1 });
         HeroData.Instance.AddHero(new PBHero { HeroId = 3, TableHeroId = Third, Level = 1 });
         TowerModel tower = TowerModel.Instance;
-        tower.mCurTeam = new PBTeam { TeamId = 3 };
-        tower.mCurTeam.AddHeroIdList(2);
-        tower.mCurTeam.AddHeroIdList(3);
-        tower.mUsedHeroList = [new TowerModel.TowerHero { TableID = Second, CurHP = 600, CurRage = 400 }, new TowerModel.TowerHero { TableID = Third, CurHP = 0, CurRage = 900 }];
+        tower.mCurrentTeam = new PBTeam { TeamId = 3 };
+        tower.mCurrentTeam.AddHeroIdList(2);
+        tower.mCurrentTeam.AddHeroIdList(3);
+        tower.mUsedHeroList = [new PBTowerHero { TableID = Second, CurHP = 600, CurRage = 400 }, new PBTowerHero { TableID = Third, CurHP = 0, CurRage = 900 }];
         var floor = new PBTowerEnemyInfo { EnemyName = "floor", EnmeyGuild = string.Empty };
         floor.AddEnemyHero(new PBTowerHero { TableID = Hero, CurHP = 700, CurRage = 300 });
         floor.AddEnemyHero(new PBTowerHero { TableID = Second, CurHP = 0, CurRage = 0 });
