@@ -210,6 +210,12 @@ public sealed record GameServerSettings
     /// <summary>The resource version announced while the published folder has no readable version index.</summary>
     public int PublishedVersion { get; init; }
 
+    /// <summary>How many stand-in players each server is made with, the first time a feature asks for them.</summary>
+    public int StandInPlayers { get; init; } = 30;
+
+    /// <summary>The seed the stand-in players are drawn from; a fresh database makes the same stand-ins under the same seed.</summary>
+    public int StandInSeed { get; init; } = 20250301;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -273,6 +279,8 @@ public sealed record GameServerSettings
             GatewayRecommendId = s[nameof(GatewayRecommendId)] is { Length: > 0 } recommend ? recommend : d.GatewayRecommendId,
             AppUpdateUrl = s[nameof(AppUpdateUrl)] is { Length: > 0 } update ? update : d.AppUpdateUrl,
             PublishedVersion = Int(s, nameof(PublishedVersion), d.PublishedVersion),
+            StandInPlayers = Int(s, nameof(StandInPlayers), d.StandInPlayers),
+            StandInSeed = Int(s, nameof(StandInSeed), d.StandInSeed),
         };
         settings.Check();
         return settings;
@@ -307,6 +315,7 @@ public sealed record GameServerSettings
         Require(GatewayServers.All(g => g.Id.Length > 0 && g.Status is >= 0 and <= 3), "every GatewayServers entry needs an id and a status of 0 to 3");
         Require(GmAccountIds.All(id => id > 0), "GmAccountIds must list account ids, each above 0");
         Require(PublishedVersion >= 0, "PublishedVersion must not be negative");
+        Require(StandInPlayers >= 0, "StandInPlayers must not be negative");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }
 

@@ -1,8 +1,11 @@
 namespace LocalServer.Data;
 
-/// <summary>How an account logs in; the values are the client's login types.</summary>
+/// <summary>How an account logs in; the values are the client's login types, and 0 the server's own accounts.</summary>
 public enum AccountKind
 {
+    /// <summary>An account of the server itself, holding a stand-in player; it has no credential and logs nothing in.</summary>
+    System = 0,
+
     /// <summary>A visitor account, known by its uid alone.</summary>
     Visitor = 1,
 

@@ -83,6 +83,20 @@ public sealed class AccountTable
         _store.Execute("UPDATE accounts SET uid_hash = $hash WHERE account_id = $id AND kind = $kind;",
             ("$hash", HashUid(newUid)), ("$id", accountId), ("$kind", (int)AccountKind.Visitor));
 
+    /// <summary>
+    /// Adds an account of the server itself under <paramref name="marker"/>, a text unique among them. The marker
+    /// stands where a uid's hash would and is no hexadecimal SHA-256, so no uid finds the account; it has no user
+    /// name, password or platform id either, so no login reaches it.
+    /// </summary>
+    public AccountRow AddSystem(string marker, long now)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(marker);
+        string hash = "system:" + marker;
+        _store.Execute("INSERT INTO accounts (uid_hash, uid, kind, created_at) VALUES ($hash, NULL, $kind, $now);",
+            ("$hash", hash), ("$kind", (int)AccountKind.System), ("$now", now));
+        return new AccountRow(_store.LastInsertId(), hash, null, AccountKind.System, IsGm: false);
+    }
+
     /// <summary>Replaces the stored form of a user-name account's password.</summary>
     public void SetPassword(long accountId, byte[] salt, byte[] hash) =>
         _store.Execute("UPDATE accounts SET password_salt = $salt, password_hash = $hash WHERE account_id = $id;",

@@ -10,6 +10,9 @@ public sealed class PlayerTable
         "player_id, account_id, server_id, name, head_and_frame, camp_id, main_hero_id, level, exp, gold, gem, vigor, vigor_at, " +
         "created_at_ms, last_day, friend_version, mail_version, vip_level, vip_exp, hero_exp, rune_pieces, rune_coin, rune_free_day";
 
+    // The columns of a query that joins the players with another table as p.
+    private static readonly string Prefixed = string.Join(", ", Columns.Split(", ").Select(column => "p." + column));
+
     private readonly GameStore _store;
 
     internal PlayerTable(GameStore store) => _store = store;
@@ -36,6 +39,11 @@ public sealed class PlayerTable
             ("$s", serverId), ("$p", exceptPlayerId));
         return names.Exists(held => string.Equals(NameSkeleton.Of(held), skeleton, StringComparison.Ordinal));
     }
+
+    /// <summary>The players of the server under accounts of the server itself (<see cref="AccountKind.System"/>), in the order they were made.</summary>
+    public List<PlayerRow> OfSystemAccounts(int serverId) =>
+        _store.Query($"SELECT {Prefixed} FROM players p JOIN accounts a ON a.account_id = p.account_id WHERE p.server_id = $s AND a.kind = $k ORDER BY p.player_id;",
+            Read, ("$s", serverId), ("$k", (int)AccountKind.System));
 
     /// <summary>The servers on which the account has a player.</summary>
     public List<int> ServersOf(long accountId) =>

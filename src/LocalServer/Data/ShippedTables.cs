@@ -80,6 +80,7 @@ public sealed class ShippedTables
         {
             RuneDraw = RuneDrawTables.Read(source),
             Daily = DailyTables.Read(source, SettingsBeside(bundlePath)),
+            Autonames = Rows<Tab_Autoname>(source, Tab_Autoname.TAB_FILE_DATA, Tab_Autoname.SerializableTableItem),
         };
     }
 
@@ -111,6 +112,15 @@ public sealed class ShippedTables
 
     /// <summary>Whether the id is a row of the item table.</summary>
     public bool IsItem(int id) => _items.Contains(id);
+
+    /// <summary>The rows of the random-name table, by id: the first and second names the stand-in players are named from.</summary>
+    public IReadOnlyDictionary<int, Tab_Autoname> Autonames { get; private init; } = new Dictionary<int, Tab_Autoname>();
+
+    /// <summary>The ids of the head icon table, in order.</summary>
+    public IReadOnlyList<int> HeadIcons => [.. _headIcons.Order()];
+
+    /// <summary>The ids of the head frame table, in order.</summary>
+    public IReadOnlyList<int> Frames => [.. _frames.Order()];
 
     /// <summary>Whether the id is a row of the head icon table.</summary>
     public bool IsHeadIcon(int id) => _headIcons.Contains(id);

@@ -181,6 +181,11 @@ public static class LoginHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(account);
+        if (account.Kind == AccountKind.System)
+        {
+            // Every login ends here, so the server's own accounts open no session whatever found them.
+            return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
+        }
         PlayerRow? player = call.Store.Players.Find(account.AccountId, serverId);
         if (player == null)
         {
