@@ -81,8 +81,12 @@ public sealed class ShippedTables
             RuneDraw = RuneDrawTables.Read(source),
             Daily = DailyTables.Read(source, SettingsBeside(bundlePath)),
             Autonames = Rows<Tab_Autoname>(source, Tab_Autoname.TAB_FILE_DATA, Tab_Autoname.SerializableTableItem),
+            Friends = FriendTables.Read(source, SettingsBeside(bundlePath)),
         };
     }
+
+    /// <summary>The friends' binding achievements, duel level and settings.</summary>
+    public FriendTables Friends { get; private init; } = FriendTables.Empty;
 
     /// <summary>The daily dungeons' rows and tries.</summary>
     public DailyTables Daily { get; private init; } = null!;
