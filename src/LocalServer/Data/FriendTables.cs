@@ -4,9 +4,8 @@ using TQ.Core.Configs;
 namespace LocalServer.Data;
 
 /// <summary>
-/// What the friends are checked against and paid from: the binding achievements, the level the duel opens at (the
-/// rank feature's), and from the shipped settings the level from which a player can no longer bind and the vigor of
-/// one friend's gift.
+/// What the friends are checked against and paid from: the binding achievements, and from the shipped settings the
+/// level from which a player can no longer bind and the vigor of one friend's gift.
 /// </summary>
 public sealed class FriendTables
 {
@@ -23,13 +22,12 @@ public sealed class FriendTables
     public const int GemGoods = 5;
 
     /// <summary>Tables with no row and the settings' defaults, for servers made without a bundle.</summary>
-    public static readonly FriendTables Empty = new([], int.MaxValue, 40, 5);
+    public static readonly FriendTables Empty = new([], 40, 5);
 
     /// <summary>Makes the tables.</summary>
-    public FriendTables(IReadOnlyList<FriendBindingRow> bindings, int duelLevel, int bindMaxLevel, int giftVigor)
+    public FriendTables(IReadOnlyList<FriendBindingRow> bindings, int bindMaxLevel, int giftVigor)
     {
         Bindings = bindings;
-        DuelLevel = duelLevel;
         BindMaxLevel = bindMaxLevel;
         GiftVigor = giftVigor;
     }
@@ -37,25 +35,20 @@ public sealed class FriendTables
     /// <summary>The binding achievements, by id.</summary>
     public IReadOnlyList<FriendBindingRow> Bindings { get; }
 
-    /// <summary>The level both sides of a duel must reach.</summary>
-    public int DuelLevel { get; }
-
     /// <summary>The level from which a player can no longer bind to an inviter.</summary>
     public int BindMaxLevel { get; }
 
     /// <summary>The vigor one friend's gift gives.</summary>
     public int GiftVigor { get; }
 
-    /// <summary>Reads the binding table, the rank feature's level and the two settings of the shipped settings file.</summary>
+    /// <summary>Reads the binding table and the two settings of the shipped settings file.</summary>
     public static FriendTables Read(TableBundleSource source, string settingsPath)
     {
         List<FriendBindingRow> bindings = [.. ShippedTables.Rows<Tab_FriendBinding>(source, Tab_FriendBinding.TAB_FILE_DATA, Tab_FriendBinding.SerializableTableItem)
             .OrderBy(p => p.Key)
             .Select(p => new FriendBindingRow(p.Key, p.Value.MissionType, p.Value.GetMissionParambyIndex(1), p.Value.RewardType, p.Value.RewardNum))];
-        Dictionary<int, Tab_SysOpen> open = ShippedTables.Rows<Tab_SysOpen>(source, Tab_SysOpen.TAB_FILE_DATA, Tab_SysOpen.SerializableTableItem);
-        int duel = open.TryGetValue(RankFeature, out Tab_SysOpen? row) ? row.MinLV : int.MaxValue;
         Dictionary<string, string> settings = Settings(settingsPath);
-        return new FriendTables(bindings, duel, Number(settings, settingsPath, "BindMaxLevel"), Number(settings, settingsPath, "FriendGiftVigor"));
+        return new FriendTables(bindings, Number(settings, settingsPath, "BindMaxLevel"), Number(settings, settingsPath, "FriendGiftVigor"));
     }
 
     private static Dictionary<string, string> Settings(string path)

@@ -423,7 +423,7 @@ public static class FriendHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_FRIEND_COMPARE_FRIEND_NOT_EXIST);
         }
-        int level = ShippedTables.Shipped.Friends.DuelLevel;
+        int level = ShippedTables.Shipped.Growth.FeatureLevels.TryGetValue(FriendTables.RankFeature, out int open) ? open : int.MaxValue;
         if (player.Level < level || target.Level < level)
         {
             return Reply.Refuse(ErrorCode.ERROR_FRIEND_COMPARE_FRIEND_LEVEL_NOT_ENOUGH);
