@@ -46,7 +46,7 @@ public sealed class FriendTables
     {
         List<FriendBindingRow> bindings = [.. ShippedTables.Rows<Tab_FriendBinding>(source, Tab_FriendBinding.TAB_FILE_DATA, Tab_FriendBinding.SerializableTableItem)
             .OrderBy(p => p.Key)
-            .Select(p => new FriendBindingRow(p.Key, p.Value.MissionType, p.Value.GetMissionParambyIndex(1), p.Value.RewardType, p.Value.RewardNum))];
+            .Select(p => new FriendBindingRow(p.Key, p.Value.MissionType, p.Value.GetMissionParambyIndex(0), p.Value.RewardType, p.Value.RewardNum))];
         Dictionary<string, string> settings = Settings(settingsPath);
         return new FriendTables(bindings, Number(settings, settingsPath, "BindMaxLevel"), Number(settings, settingsPath, "FriendGiftVigor"));
     }
