@@ -51,6 +51,7 @@ public sealed class FriendAddItemView : BaseView
     {
         if (mAddLabel is not null)
         {
+            mAddLabel.Key = string.Empty;
             mAddLabel.Text = Localization.Get(normal ? "UI_FriendPanel_Request" : "UI_FriendPanel_Requesting");
         }
 

@@ -198,6 +198,8 @@ public sealed class FriendListItemView : BaseView
     {
         if (label is not null)
         {
+            // The template's own key stands until a known state names the text.
+            label.Key = string.Empty;
             label.Text = Localization.Get(key);
         }
 

@@ -112,8 +112,9 @@ public sealed partial class FriendModel : BaseModel
     }
 
     /// <summary>The friends red dot: an unseen application or a gift to take, once friends are open at the player's level.</summary>
+    /// <remarks>The lists are asked first: the bar asks on every refresh, and the lock's table row only matters when something waits.</remarks>
     public bool IsShowTips() =>
-        ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_FRIEND, false) && (HasNewRequest() || HasNewVigorGet());
+        (HasNewRequest() || HasNewVigorGet()) && ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_FRIEND, false);
 
     /// <summary>Whether some application has not been seen.</summary>
     public bool HasNewRequest() => MyRequestFriendList.Exists(a => !ViewApplyList.Contains(a.PlayerId));
