@@ -15,8 +15,6 @@ public sealed class FriendAddItemView : BaseView
     /// <summary>The apply button's sprite once applied.</summary>
     public const string mDisableSpriteName = "btn_tongyong_disable";
 
-    private Label? mName;
-    private Label? mLevel;
     private Label? mLoginTime;
     private SceneObject? mAdd;
     private Label? mAddLabel;
@@ -38,10 +36,8 @@ public sealed class FriendAddItemView : BaseView
 
         Bind();
         mCurFriendData = player;
-        SetText(mName, FriendRows.Name(player));
-        SetText(mLevel, FriendRows.Level(player.Level));
+        FriendRows.ShowPlayer(SceneObject, player);
         FriendListItemView.ShowLoginTime(mLoginTime, player, new Vector3(20, 0, 0));
-        FindChild("Texture - Icon")?.GetComponent<HerdItemUtil>()?.InitPlayerIcon(player.HeadAndFrame, player.CampID);
         SwitchAddButtonState(true);
         EventManager.Instance.RegisterEventHandler(EventDefine.UIAddFriendComplete, OnAddPlayerComplete);
     }
@@ -66,16 +62,10 @@ public sealed class FriendAddItemView : BaseView
     /// <summary>The row press: the menu of chat and information.</summary>
     public void OnClickItem()
     {
-        if (mCurFriendData is null)
+        if (mCurFriendData is { } player)
         {
-            return;
+            FriendRows.ShowChatAndInfoMenu(player);
         }
-
-        FriendModel model = FriendModel.Instance;
-        model.CurrentPBPlayerEx = mCurFriendData;
-        ContextMenuProxy.Show(
-            new ContextMenuItem(Localization.Get("UI_ContextMenuItem_PrivateChat"), model.OnClickChat, null),
-            new ContextMenuItem(Localization.Get("UI_ContextMenuItem_ViewInfo"), model.OnClickView, null));
     }
 
     /// <summary>The apply button: unless applied.</summary>
@@ -113,8 +103,6 @@ public sealed class FriendAddItemView : BaseView
         }
 
         mBound = true;
-        mName = FindComponent<Label>("Label - Name");
-        mLevel = FindComponent<Label>("Label - Level");
         mLoginTime = FindComponent<Label>("Label - LoginTime");
         mAdd = FindChild("Button - Add");
         mAddLabel = FindComponent<Label>("Label - Add");

@@ -16,8 +16,6 @@ public sealed class FriendListItemView : BaseView
     /// <summary>The sprite of a spent button.</summary>
     public const string SpentSprite = "btn_tongyong_disable";
 
-    private Label? mName;
-    private Label? mLevel;
     private Label? mVip;
     private Label? mLoginTime;
     private SceneObject? mSend;
@@ -45,12 +43,10 @@ public sealed class FriendListItemView : BaseView
 
         Bind();
         mCurFriendData = friend;
-        SetText(mName, FriendRows.Name(friend));
-        SetText(mLevel, FriendRows.Level(friend.Level));
+        FriendRows.ShowPlayer(SceneObject, friend);
         SetText(mVip, friend.VIPLevel.ToString(CultureInfo.InvariantCulture));
         mVip?.SceneObject.SetActive(friend.VIPLevel >= 1);
         ShowLoginTime(mLoginTime, friend, new Vector3(-100, 0, 0));
-        FindChild("Texture - Icon")?.GetComponent<HerdItemUtil>()?.InitPlayerIcon(friend.HeadAndFrame, friend.CampID);
         SetGetState(friend.FriendVigorReceiveStatus);
         SetSendState(friend.FriendVigorSendStatus);
         EventManager.Instance.RegisterEventHandler(EventDefine.UIGetFriendVigorComplete, OnGetFriendVigorComplete);
@@ -228,8 +224,6 @@ public sealed class FriendListItemView : BaseView
         }
 
         mBound = true;
-        mName = FindComponent<Label>("Label - Name");
-        mLevel = FindComponent<Label>("Label - Level");
         mVip = FindComponent<Label>("Label - VIP");
         mLoginTime = FindComponent<Label>("Label - LoginTime");
         mSend = FindChild("Button - SendVigor");

@@ -7,8 +7,6 @@ using TQ.Core.Network;
 /// <summary>An application's row: name, level, head, agree and reject.</summary>
 public sealed class FriendRequestItemView : BaseView
 {
-    private Label? mName;
-    private Label? mLevel;
     private bool mBound;
 
     /// <summary>The applicant the row shows.</summary>
@@ -24,9 +22,7 @@ public sealed class FriendRequestItemView : BaseView
 
         Bind();
         Applicant = applicant;
-        SetText(mName, FriendRows.Name(applicant));
-        SetText(mLevel, FriendRows.Level(applicant.Level));
-        FindChild("Texture - Icon")?.GetComponent<HerdItemUtil>()?.InitPlayerIcon(applicant.HeadAndFrame, applicant.CampID);
+        FriendRows.ShowPlayer(SceneObject, applicant);
     }
 
     /// <summary>Agree.</summary>
@@ -44,16 +40,10 @@ public sealed class FriendRequestItemView : BaseView
     /// <summary>The row press: the menu of chat and information.</summary>
     public void OnClickItem()
     {
-        if (Applicant is null)
+        if (Applicant is { } applicant)
         {
-            return;
+            FriendRows.ShowChatAndInfoMenu(applicant);
         }
-
-        FriendModel model = FriendModel.Instance;
-        model.CurrentPBPlayerEx = Applicant;
-        ContextMenuProxy.Show(
-            new ContextMenuItem(Localization.Get("UI_ContextMenuItem_PrivateChat"), model.OnClickChat, null),
-            new ContextMenuItem(Localization.Get("UI_ContextMenuItem_ViewInfo"), model.OnClickView, null));
     }
 
     /// <inheritdoc/>
@@ -67,8 +57,6 @@ public sealed class FriendRequestItemView : BaseView
         }
 
         mBound = true;
-        mName = FindComponent<Label>("Label - Name");
-        mLevel = FindComponent<Label>("Label - Level");
         SceneObject? agree = FindChild("Button - Agree");
         SceneObject? reject = FindChild("Button - Reject");
         agree?.SetActive(true);

@@ -58,6 +58,35 @@ public static class FriendRows
         return Engine.Text.TextMarkup.Escape(player.Name);
     }
 
+    /// <summary>Makes <paramref name="player"/> the menu's target and opens the menu of private chat and player information.</summary>
+    public static void ShowChatAndInfoMenu(PBActor player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        FriendModel model = FriendModel.Instance;
+        model.CurrentPBPlayerEx = player;
+        ContextMenuProxy.Show(
+            new ContextMenuItem(Localization.Get("UI_ContextMenuItem_PrivateChat"), model.OnClickChat, null),
+            new ContextMenuItem(Localization.Get("UI_ContextMenuItem_ViewInfo"), model.OnClickView, null));
+    }
+
+    /// <summary>A row's name, level and head for <paramref name="player"/>, the parts every tab's row shows alike.</summary>
+    public static void ShowPlayer(SceneObject row, PBActor player)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(player);
+        if (row.Find("Label - Name")?.GetComponent<Engine.UI.Label>() is { } name)
+        {
+            name.Text = Name(player);
+        }
+
+        if (row.Find("Label - Level")?.GetComponent<Engine.UI.Label>() is { } level)
+        {
+            level.Text = Level(player.Level);
+        }
+
+        row.Find("Texture - Icon")?.GetComponent<HerdItemUtil>()?.InitPlayerIcon(player.HeadAndFrame, player.CampID);
+    }
+
     /// <summary>"Lv.{0}" with <paramref name="level"/>.</summary>
     public static string Level(int level) => "Lv." + level.ToString(CultureInfo.InvariantCulture);
 }
