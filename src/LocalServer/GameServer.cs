@@ -44,6 +44,7 @@ public sealed class GameServer
         WorldBossHandlers.Map,
         TreasureCaveHandlers.Map,
         TowerHandlers.Map,
+        FriendHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.
@@ -179,6 +180,6 @@ public sealed class GameServer
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random }, request, found);
+        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, IsLive = Sessions.IsLive }, request, found);
     }
 }

@@ -61,6 +61,7 @@ internal static class GameState
         GMOrderProxy.Forget();
         VipProxy.Forget();
         ChatProxy.Forget();
+        CommonPlayerInfoProxy.Forget();
         HandOfMidasProxy.Forget();
         UseVigorProxy.Forget();
         FirstChargeProxy.Forget();

@@ -227,11 +227,14 @@ public sealed partial class DungeninfoModel
     /// <summary>Starts the challenge of the current guild boss room; its request comes with the guild's messages.</summary>
     public void SendStartGuildBoss() => Record("SendStartGuildBoss");
 
-    /// <summary>Starts a friendly PK against <paramref name="playerId"/>, remembering where it was started for the way back; its request comes with the social messages.</summary>
+    /// <summary>Starts a friendly PK against <paramref name="playerId"/>, remembering where it was started for the way back.</summary>
     public void SendStartPK(long playerId, PK_Comback_Type comback)
     {
         PkCombackType = comback;
         Record(string.Format(CultureInfo.InvariantCulture, "SendStartPK({0})", comback));
+        var request = (CSFriendCompareRequest)PacketDistributed.CreatePacket((int)MessageId.CSFriendCompareRequest)!;
+        request.FriendID = playerId;
+        Queue(request, LoadingProxy.RequestTipsId);
     }
 
     /// <summary>

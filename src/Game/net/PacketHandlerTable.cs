@@ -124,6 +124,28 @@ public static class PacketHandlerTable
             Row<SCTakeTreasureResp>("SCTakeTreasureRespHandler", EventDefine.CSTreasureList, events, logs: true),
             Row<SCTakeTreasureCostResp>("SCTakeTreasureCostRespHandler", TakeTreasureCostEvent, events, logs: true),
             Row<SCTakeTreasureNumbersResp>("SCTakeTreasureNumbersRespHandler", EventDefine.CSNumberView, events, logs: true),
+
+            // Friends: the lists, search, applications, deletion, details and recommendations raise their events
+            // without a log line; the binding and achievement handlers log their reply's name, the friend tree's
+            // their own. The duel's start is answered by the battle start reply above.
+            Row<SCGetFriendListResponse>("SCGetFriendListResponseHandler", EventDefine.GetFriendListComplete, events),
+            Row<SCGetApplyListResponse>("SCGetApplyListResponseHandler", EventDefine.GetRequestFriendListComplete, events),
+            Row<SCSearchPlayerResponse>("SCSearchPlayerResponseHandler", EventDefine.SearchPlayerComplete, events),
+            Row<SCApplyFriendResponse>("SCApplyFriendResponseHandler", EventDefine.ApplyFriendComplete, events),
+            Row<SCAddFriendResponse>("SCAddFriendResponseHandler", EventDefine.AddFriendComplete, events),
+            Row<SCRejectFriendResponse>("SCRejectFriendResponseHanlder", EventDefine.RefuseFriendComplete, events),
+            Row<SCDeleteFriendResponse>("SCDeleteFriendResponseHandler", EventDefine.DeletFriendComplete, events),
+            Row<SCPlayerDetailResponse>("SCPlayerDetailResponseHandler", EventDefine.DetailPlayerComplate, events),
+            Row<SCRecommendedPlayerResponse>("SCRecommendedPlayerResponseHandler", EventDefine.RecommendedPlayerComplete, events),
+            Row<SCFriendBindingResponse>("SCFriendBindingResponse", EventDefine.BindFriend, events, logs: true),
+            Row<SCRefreshFriendAchieveRewardResponse>("SCRefreshFriendAchieveRewardResponse", EventDefine.FriendAchievement, events, logs: true),
+            Row<SCGetFriendAchieveRewardResponse>("SCGetFriendAchieveRewardResponse", EventDefine.FriendAchievementReward, events, logs: true),
+            Row<SCSendVigorToFriendSucc>("SCSendVigorToFriendSccHandler", EventDefine.SendVigorToFriend, events),
+            Row<SCGetFriendVigorSucc>("SCGetFriendVigorSccHandler", EventDefine.GetFriendVigor, events),
+            Row<SCFetchFriendTreeInfoResponse>("SCFetchFriendTreeInfoRespHandler", EventDefine.GetFriendTreeListComplete, events, logs: true),
+            Row<SCWaterFriendTreeResponse>("SCWaterFriendTreeRespHandler", EventDefine.WaterFriendTreeComplete, events, logs: true),
+            Row<SCReceiveFriendTreeGemResponse>("SCReceiveFriendTreeGemRespHandler", EventDefine.ReceiveFriendTreeComplete, events, logs: true),
+            Row<SCWaterTreeByOneKeyResponse>("SCWaterFriendTreeByOneKeyRespHandler", EventDefine.WaterFriendTreeByOneKeyComplete, events, logs: true),
         ];
     }
 

@@ -325,6 +325,38 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The friends beyond the friend pairs: the applications waiting on a player, the vigor gifts of each game day
+    /// (sent, and taken once), the takes used on a day, when each player was last seen, the inviter a player bound to, and the binding achievements claimed.
+    /// </summary>
+    public const string Friendships = """
+        CREATE TABLE IF NOT EXISTS friend_applications (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            applicant_id INTEGER NOT NULL REFERENCES players (player_id),
+            applied_at_ms INTEGER NOT NULL,
+            PRIMARY KEY (player_id, applicant_id));
+        CREATE TABLE IF NOT EXISTS friend_gifts (
+            giver_id INTEGER NOT NULL REFERENCES players (player_id),
+            receiver_id INTEGER NOT NULL REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            taken INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (giver_id, receiver_id, day));
+        CREATE TABLE IF NOT EXISTS friend_takes (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            used INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS friend_bindings (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            inviter_id INTEGER NOT NULL REFERENCES players (player_id));
+        CREATE TABLE IF NOT EXISTS friend_seen (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            seen_at INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS friend_achievements (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            PRIMARY KEY (player_id, table_id));
+        """;
+
+    /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
     /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
     /// </summary>
@@ -334,6 +366,7 @@ internal static class DatabaseSchema
         Zombie,
         TreasureCaves,
         TowerClimbs,
+        Friendships,
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -47,6 +47,9 @@ public sealed class GrowthTables
     /// <summary>The player level from which each of the five rune slots of a team opens.</summary>
     public IReadOnlyList<int> RuneSlotLevels { get; private init; } = [];
 
+    /// <summary>The opening level of every feature of the feature table, by feature.</summary>
+    public IReadOnlyDictionary<int, int> FeatureLevels { get; private init; } = new Dictionary<int, int>();
+
     /// <summary>Hero rows by table id.</summary>
     public IReadOnlyDictionary<int, Tab_HeroAttr> HeroAttr => _heroes;
 
@@ -168,6 +171,7 @@ public sealed class GrowthTables
             RuneExt = ShippedTables.Rows<Tab_RuneExt>(source, Tab_RuneExt.TAB_FILE_DATA, Tab_RuneExt.SerializableTableItem),
             // The features that open the five rune slots, in slot order.
             RuneSlotLevels = [.. new[] { 23, 26, 27, 28, 29 }.Select(feature => open.TryGetValue(feature, out Tab_SysOpen? row) ? row.MinLV : int.MaxValue)],
+            FeatureLevels = open.ToDictionary(pair => pair.Key, pair => pair.Value.MinLV),
             HeroExt = ShippedTables.Rows<Tab_HeroExt>(source, Tab_HeroExt.TAB_FILE_DATA, Tab_HeroExt.SerializableTableItem),
             HeroStar = ShippedTables.Rows<Tab_HeroStar>(source, Tab_HeroStar.TAB_FILE_DATA, Tab_HeroStar.SerializableTableItem),
             HeroList = ShippedTables.Rows<Tab_HeroList>(source, Tab_HeroList.TAB_FILE_DATA, Tab_HeroList.SerializableTableItem),

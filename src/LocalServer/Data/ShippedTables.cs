@@ -86,11 +86,15 @@ public sealed class ShippedTables
             Autonames = Rows<Tab_Autoname>(source, Tab_Autoname.TAB_FILE_DATA, Tab_Autoname.SerializableTableItem),
             Zombie = ZombieTables.Read(source, heroes, dictionaryPath ?? DictionaryBeside(bundlePath)),
             TreasureCave = TreasureCaveTables.Read(source, purchases.Vip),
+            Friends = FriendTables.Read(source, SettingsBeside(bundlePath)),
         };
     }
 
     /// <summary>The treasure cave's mining rows, power bands, speed-up prices and VIP limits.</summary>
     public TreasureCaveTables TreasureCave { get; private init; } = null!;
+
+    /// <summary>The friends' binding achievements, duel level and settings.</summary>
+    public FriendTables Friends { get; private init; } = FriendTables.Empty;
 
     /// <summary>The daily dungeons' rows and tries.</summary>
     public DailyTables Daily { get; private init; } = null!;

@@ -45,11 +45,13 @@ public static class HeartHandlers
         bool newDay = today > player.LastDay;
         if (newDay)
         {
-            player = player with { LastDay = today };
+            // A new day brings new gifts and takes: the friend version rises so that the heart carries them.
+            player = player with { LastDay = today, FriendVersion = player.FriendVersion + 1 };
             call.Store.Players.Save(player);
         }
         // The world boss's past days are paid to their ranked players at the first heart after the day change.
         WorldBossHandlers.SettlePastDays(call, player.ServerId);
+        call.Store.Friends.Seen(player.PlayerId, call.Now);
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;
         return Reply.Of(reply);
@@ -68,7 +70,7 @@ public static class HeartHandlers
             CurSysTime = GameClock.Seconds32(call.Now),
             VigorRecoveryCDTime = toNext,
             GemFreeGachaCountDown = 0,
-            Friend = FriendPart(call, player, request.Friend.Version, atLogin),
+            Friend = FriendHandlers.HeartPart(call, player, request.Friend.Version, atLogin),
             Scmail = MailPart(call, player, request.Csmail.Version),
             Scchat = PrivateChatPart(call, player, request.Cschat.ClientVersion),
             FriendBoss = new SCFetchFriendBossInfoResponse { NormalLeftRewardCount = -1, HardLeftRewardCount = -1 },
@@ -77,7 +79,7 @@ public static class HeartHandlers
             WorldChat = WorldChatPart(call, player, request.WorldChat.WorldChatClientVersion),
             IsOverDay = 0,
             ActivityShopID = -1,
-            IsNewFriendAchieve = 0,
+            IsNewFriendAchieve = FriendHandlers.AchievementWaits(call, player) ? 1 : 0,
             GuildTaskState = 0,
             RedPoint = WorldBossHandlers.RedPoint(call, player),
             OpAct = new SCGetOPActRecordResponse { GetTopTenRewardNum = 0, GetTopFiftyRewardNum = 0 },
@@ -98,21 +100,6 @@ public static class HeartHandlers
             reply.Sczmd = marquee;
         }
         return reply;
-    }
-
-    // The client takes the friend part only when its version is greater (always at login), so the
-    // lists travel only then.
-    private static SCHeartFriend FriendPart(GameCall call, PlayerRow player, int clientVersion, bool atLogin)
-    {
-        var part = new SCHeartFriend { Version = player.FriendVersion, CurLastVigorGetTimes = call.Settings.FriendVigorGifts };
-        if (atLogin || player.FriendVersion > clientVersion)
-        {
-            foreach (PlayerRow friend in call.Store.Friends.Of(player.PlayerId))
-            {
-                part.AddFriends(Snapshots.Actor(friend));
-            }
-        }
-        return part;
     }
 
     // The client adopts the version in every case and adds the mails it lacks; with its version current

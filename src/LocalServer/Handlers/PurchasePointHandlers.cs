@@ -102,11 +102,7 @@ public static class PurchasePointHandlers
         player = player with { Gem = (int)(player.Gem - cost) };
         if (request.PointType == Vigor)
         {
-            // Vigor is counted up to now first, so the purchase adds to what recovery has given, and the part
-            // of a point under way is kept.
-            (int vigor, int toNext) = Handlers.Vigor.At(player, call.Settings, call.Now);
-            long since = toNext > 0 ? call.Now - (call.Settings.VigorRecoverySeconds - toNext) : call.Now;
-            player = player with { Vigor = (int)Math.Min(int.MaxValue, vigor + gained), VigorAt = since };
+            player = Handlers.Vigor.Added(player, call.Settings, call.Now, gained);
             reply.CurPoint = player.Vigor;
         }
         else

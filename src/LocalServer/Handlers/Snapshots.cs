@@ -282,7 +282,7 @@ public static class Snapshots
             CurSysTime = GameClock.Seconds32(call.Now),
             CloseGiftCode = 0,
             DayOfStartServer = (int)Math.Max(1, today - openedDay + 1),
-            BindingFirend = 0,
+            BindingFirend = call.Store.Friends.InviterOf(player.PlayerId) is null ? 0 : 1,
             VipFetch = Vip(player),
             Scmail = MailList(call, player),
             FetchSignList = new SCFetchSignListResp { AccuRewardTaken = 0, ServerStartDay = GameClock.DateNumber(openedDay) },

@@ -27,4 +27,17 @@ public static class Vigor
         }
         return ((int)current, (int)(settings.VigorRecoverySeconds - (elapsed % settings.VigorRecoverySeconds)));
     }
+
+    /// <summary>
+    /// The player with <paramref name="gained"/> vigor more: vigor is counted up to now first, so the gain adds to what
+    /// recovery has given, and the part of a point under way is kept.
+    /// </summary>
+    public static PlayerRow Added(PlayerRow player, GameServerSettings settings, long now, long gained)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(settings);
+        (int vigor, int toNext) = At(player, settings, now);
+        long since = toNext > 0 ? now - (settings.VigorRecoverySeconds - toNext) : now;
+        return player with { Vigor = (int)Math.Min(int.MaxValue, vigor + gained), VigorAt = since };
+    }
 }

@@ -83,7 +83,7 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.Equal([.. Enumerable.Range(20000, 10), 3, 8], AdvertisementModel.Instance.m_idList);
         Assert.Equal([3, 27], LIMActivityData.Instance.ShownKinds);
         Assert.Equal((2, 20240501), (VipData.Instance.VipLevel, SignInModel.Instance.ServerStartDay));
-        Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.FriendList.Count));
+        Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.MyFriendList.Count));
     }
 
     [Fact]
@@ -93,9 +93,9 @@ public sealed class DataPoolModelTests : IDisposable
 
         _pool.InitData(LoginReply(DeviceTicker));
 
-        Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.FriendList.Count));
+        Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.MyFriendList.Count));
         _pool.OnUpdateDatapool(new SCHeartDataPoolResponse { Friend = Friends(2, 7) }, false);
-        Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.FriendList.Count));
+        Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.MyFriendList.Count));
     }
 
     [Fact]

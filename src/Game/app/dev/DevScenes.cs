@@ -190,6 +190,8 @@ public static class DevScenes
             TowerCheck.Start, SettleFrames: 300, UsesServer: true),
         new("TowerChest", "as the tower's way, after the GM's 'tower 3': floor 4 stands won with its chest waiting, so its press shows the chest's results, their close the map at floor 5, a reset the map at floor 1 and the sweep the results of the four floors reached (run with GameServer__GmAccountIds=1)", StartScene, true,
             TowerCheck.StartAtChest, SettleFrames: 300, UsesServer: true),
+        new("Friends", "a new visitor logs in, the GM raises it to level 12 (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the bottom bar's friends button opens the friend list: empty, with its tip; the add tab lists the stand-ins", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(FriendCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>

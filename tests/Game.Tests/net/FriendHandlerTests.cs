@@ -1,0 +1,72 @@
+using Engine.Diagnostics;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using static Game.Tests.Support.MessageBytes;
+
+namespace Game.Tests.Net;
+
+/// <summary>The handlers of the friend and friend tree replies: each opcode's event, name and log line, and malformed bodies.</summary>
+[Collection(OneAtATime.Name)]
+public sealed class FriendHandlerTests : IDisposable
+{
+    public FriendHandlerTests() => GameState.Reset();
+
+    public void Dispose() => GameState.Reset();
+
+    public static TheoryData<int, string, EventDefine, bool> Rows => new()
+    {
+        { 1162, "SCGetFriendListResponseHandler", EventDefine.GetFriendListComplete, false },
+        { 1166, "SCGetApplyListResponseHandler", EventDefine.GetRequestFriendListComplete, false },
+        { 1170, "SCSearchPlayerResponseHandler", EventDefine.SearchPlayerComplete, false },
+        { 1174, "SCApplyFriendResponseHandler", EventDefine.ApplyFriendComplete, false },
+        { 1178, "SCAddFriendResponseHandler", EventDefine.AddFriendComplete, false },
+        { 1182, "SCRejectFriendResponseHanlder", EventDefine.RefuseFriendComplete, false },
+        { 1186, "SCDeleteFriendResponseHandler", EventDefine.DeletFriendComplete, false },
+        { 1190, "SCPlayerDetailResponseHandler", EventDefine.DetailPlayerComplate, false },
+        { 1194, "SCRecommendedPlayerResponseHandler", EventDefine.RecommendedPlayerComplete, false },
+        { 1702, "SCFriendBindingResponse", EventDefine.BindFriend, true },
+        { 1706, "SCRefreshFriendAchieveRewardResponse", EventDefine.FriendAchievement, true },
+        { 1710, "SCGetFriendAchieveRewardResponse", EventDefine.FriendAchievementReward, true },
+        { 1850, "SCSendVigorToFriendSccHandler", EventDefine.SendVigorToFriend, false },
+        { 1854, "SCGetFriendVigorSccHandler", EventDefine.GetFriendVigor, false },
+        { 1218, "SCFetchFriendTreeInfoRespHandler", EventDefine.GetFriendTreeListComplete, true },
+        { 1222, "SCWaterFriendTreeRespHandler", EventDefine.WaterFriendTreeComplete, true },
+        { 1226, "SCReceiveFriendTreeGemRespHandler", EventDefine.ReceiveFriendTreeComplete, true },
+        { 1230, "SCWaterFriendTreeByOneKeyRespHandler", EventDefine.WaterFriendTreeByOneKeyComplete, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, bool logs)
+    {
+        using var log = new LogRecorder(name);
+        var events = new EventManager();
+        var seen = new List<object?>();
+        events.RegisterEventHandler(raised, (_, first, second, _, _) => seen.Add((first, second)));
+        IPacketHandler handler = Single(opcode, events);
+
+        handler.Handle([]);
+
+        var (first, second) = ((object?, object?))Assert.Single(seen)!;
+        Assert.IsType(PacketDistributed.CreatePacket(opcode)!.GetType(), first);
+        Assert.Null(second);
+        Assert.Equal(name, handler.ToString());
+        Assert.Equal(logs ? [name] : [], log.At(LogLevel.Info));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, bool logs)
+    {
+        _ = (name, logs);
+        var events = new EventManager();
+        int seen = 0;
+        events.RegisterEventHandler(raised, (_, _, _, _, _) => seen++);
+
+        Assert.Throws<InvalidProtocolBufferException>(() => Single(opcode, events).Handle(Bytes("08 FF")));
+        Assert.Equal(0, seen);
+    }
+
+    private static IPacketHandler Single(int opcode, EventManager events) =>
+        PacketHandlerTable.CreateAll(events, () => new RecordingUi()).Single(h => h.GetOpcode() == opcode);
+}
