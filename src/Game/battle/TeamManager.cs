@@ -378,6 +378,14 @@ public sealed partial class TeamManager
             return;
         }
 
+        // The first tick waits for the battle to begin (the ready state sets the battle state): the battle screen and
+        // the combatants' models come up at the speed of the loading, before the states reach it or after, and a tick
+        // counted before it would make every later moment of the fight depend on that speed.
+        if (CombatTicks == 0 && !BattleData.Instance.BattleState)
+        {
+            return;
+        }
+
         if (myTeamList.Count + enemyTeamList.Count > 0)
         {
             if (CombatTicks == 0)

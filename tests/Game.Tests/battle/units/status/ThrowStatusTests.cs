@@ -58,6 +58,9 @@ public sealed class ThrowStatusTests
         using var rig = Rig();
         (HeroController hero, HeroController caster) = Pair(rig, casterAt);
         BFManager.isLoadedSceneFinish = true;
+
+        // The battle has begun: the team's ticks run from then on.
+        BattleData.Instance.BattleState = true;
         TeamManager.Instance.myTeamList.Add(hero);
         rig.Root.AddComponent<BattleView>();
         Vector3 start = hero.UnitRootTrans.Position;
