@@ -263,12 +263,17 @@ public static partial class DramaProxy
 
         GuideCalls.Add((nameof(ShowBattleGuide), 0));
         SceneObject overlay = CreateOverlay(target);
+        TakeTarget(target);
         IsShowBattleGuideView = true;
         overlay.GetComponent<NewbeeView>()!.SetTutorial(target, 0, null, null, false, false, 1, 0f, 0f, true, true, null);
         return true;
     }
 
-    /// <summary>Takes the battle guide's pointer down.</summary>
+    /// <summary>
+    /// Takes the battle guide's pointer down, or whatever overlay holds the slot then: a newbie step the guide has
+    /// since moved past included, whose lifted target goes back too, or it would stay on the front layer, drawn
+    /// and hit above every screen opened after.
+    /// </summary>
     public static void HideBattleGuide()
     {
         GuideCalls.Add((nameof(HideBattleGuide), 0));
@@ -276,6 +281,7 @@ public static partial class DramaProxy
         if (go is { } overlay && overlay)
         {
             Logger.Log(string.Format(CultureInfo.InvariantCulture, "隐藏战斗常驻引导: {0}", overlay.Name));
+            PutTargetBackOnInterface();
         }
 
         DestroyOverlay("隐藏新手引导框: {0}");
