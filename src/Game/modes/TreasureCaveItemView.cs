@@ -125,9 +125,11 @@ public sealed class TreasureCaveItemView : BaseView
             case (int)TreasureCaveData.CaveStatus.Lock:
                 SetText(FindComponent<Label>("Label - LockTip", mLock), TableText.Format(Localization.Get("UI_TreasureCaveItem_LockTip"), TreasureCaveData.GetUnlockVipLevel(SlotIndex)));
                 TimerEnded = true;
+                ShowTutorial(state);
                 return;
             default:
                 TimerEnded = true;
+                ShowTutorial(state);
                 return;
         }
 
@@ -136,6 +138,50 @@ public sealed class TreasureCaveItemView : BaseView
         HookStartTime = TreasureCaveData.HookStart(record!);
         TimerEnded = false;
         RefreshHookTimer();
+        ShowTutorial(state);
+    }
+
+    /// <summary>
+    /// The current slot's tutorial for the look of <paramref name="state"/>: a free slot points at its start; a working
+    /// one walks the speed-up, the stop and the take in turn, then the boss's challenge or countdown, each step's end
+    /// saving it and showing the next. Nothing for another slot or a step seen.
+    /// </summary>
+    public void ShowTutorial(int state)
+    {
+        FindWidgets();
+        if (!IsCurrent)
+        {
+            return;
+        }
+
+        if (state == (int)TreasureCaveData.CaveStatus.Free)
+        {
+            Offer(DramaProxy.tutorial_treasure_start_1, SceneObject.Find("Free/Button - Start"), null);
+            return;
+        }
+
+        if (state is not ((int)TreasureCaveData.CaveStatus.Work or (int)TreasureCaveData.CaveStatus.Boss))
+        {
+            return;
+        }
+
+        foreach ((int step, SceneObject? widget) in (ReadOnlySpan<(int, SceneObject?)>)[
+            (DramaProxy.tutorial_treasure_acc_1, SceneObject.Find("Work/Button - Speed")),
+            (DramaProxy.tutorial_treasure_stop_1, SceneObject.Find("Work/Button - Stop")),
+            (DramaProxy.tutorial_treasure_take_1, mTake)])
+        {
+            if (!DramaProxy.HasShowTutorialDrama(step))
+            {
+                Offer(step, widget, () => DramaProxy.FinishTutorialDrama(true, () => ShowTutorial(CurCavStatus)));
+                return;
+            }
+        }
+
+        SceneObject? boss = ChallengeShown ? mChallenge : mBossCountDown is { } countDown && countDown.SceneObject.ActiveSelf ? countDown.SceneObject : null;
+        if (boss is not null)
+        {
+            Offer(DramaProxy.tutorial_treasure_tip_1, boss, () => DramaProxy.FinishTutorialDrama(true, null));
+        }
     }
 
     /// <summary>The speed-up price label.</summary>
@@ -251,6 +297,26 @@ public sealed class TreasureCaveItemView : BaseView
 
     private bool IsCurrent => TreasureCaveData.Instance.CurrentCaveIndex == SlotIndex;
 
+    // A step already on screen stays as it is: every refresh asks again.
+    private void Offer(int step, SceneObject? widget, Action? end)
+    {
+        if (widget is null || DramaProxy.HasShowTutorialDrama(step) || (DramaProxy.IsShowTutorialView && DramaProxy.CurrentTutorialId == step))
+        {
+            return;
+        }
+
+        DramaProxy.ShowTutorialDrama(step, widget.Transform, TreasureCaveView.Instance?.Transform ?? Transform, end);
+    }
+
+    // Finishes the step when it is the one on screen; the formation's start saves it with the cave's.
+    private static void FinishIfCurrent(int step)
+    {
+        if (DramaProxy.CurrentTutorialId == step)
+        {
+            DramaProxy.FinishTutorialDrama(false, null);
+        }
+    }
+
     // The hero list screens cover the cave, and its effects with it.
     private static bool Covered => (HeroListView.Instance is { } list && list) || (EquipRefineHeroListView.Instance is { } refine && refine);
 
@@ -330,7 +396,18 @@ public sealed class TreasureCaveItemView : BaseView
             mBossEffect.Transform.LocalPosition = Vector3.Zero;
         }
 
-        AddButtonEvent(SceneObject.Find("Free/Button - Start"), (_, _) => TreasureSelectProxy.Show());
+        AddButtonEvent(SceneObject.Find("Free/Button - Start"), (_, _) =>
+        {
+            FinishIfCurrent(DramaProxy.tutorial_treasure_start_1);
+            TreasureSelectProxy.Show();
+        });
+        AddButtonEvent(mBossCountDown?.SceneObject, (_, _) =>
+        {
+            if (DramaProxy.CurrentTutorialId == DramaProxy.tutorial_treasure_tip_1)
+            {
+                DramaProxy.FinishTutorialDrama(true, null);
+            }
+        });
         AddButtonEvent(mChallenge, (_, _) => TreasureCaveModel.Instance.SendStartTreasureCaveBossChallenge(SlotIndex, TreasureId));
         AddButtonEvent(SceneObject.Find("Work/Button - Stop"), (_, _) => OnClickStop());
         AddButtonEvent(mTake, (_, _) => TreasureCaveModel.Instance.RequestOperateTreasureCave(SlotIndex, (int)TreasureCaveModel.OperateFunc.TAKE_TREASURE_CAVE));

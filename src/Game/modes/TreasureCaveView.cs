@@ -141,11 +141,25 @@ public sealed class TreasureCaveView : BaseView
             return;
         }
 
+        HideStartTutorial();
         data.CurrentCaveIndex = target;
         MoveToCurrent(true);
         UpdateArrows();
         RefreshHookTimer();
         RecoverEffect();
+        if (CurrentItem is { } item)
+        {
+            item.ShowTutorial(item.CurCavStatus);
+        }
+    }
+
+    // The start's pointer belongs to the slot shown; it goes when the slot or the screen goes.
+    private static void HideStartTutorial()
+    {
+        if (DramaProxy.CurrentTutorialId == DramaProxy.tutorial_treasure_start_1)
+        {
+            DramaProxy.HideTutorialPanel(false);
+        }
     }
 
     private void MoveToCurrent(bool animated)
@@ -179,8 +193,16 @@ public sealed class TreasureCaveView : BaseView
         mRight = FindChild("Button - Right");
         AddButtonEvent(mLeft, (_, _) => OnClickLeft());
         AddButtonEvent(mRight, (_, _) => OnClickRight());
-        AddButtonEvent(FindChild("Button - Help"), (_, _) => GameRuleProxy.Show(RuleType.TREASURE_CAVE));
-        AddButtonEvent(FindChild("Button - Close"), (_, _) => TreasureCaveProxy.Hide());
+        AddButtonEvent(FindChild("Button - Help"), (_, _) =>
+        {
+            HideStartTutorial();
+            GameRuleProxy.Show(RuleType.TREASURE_CAVE);
+        });
+        AddButtonEvent(FindChild("Button - Close"), (_, _) =>
+        {
+            HideStartTutorial();
+            TreasureCaveProxy.Hide();
+        });
         SceneObject? swipe = FindChild("SwipeArea");
         AddSlideStartEvent(swipe, (obj, _) => mSwipeStart = obj.GetComponent<UISlideEvent>()?.StartPosition ?? Vector2.Zero);
         AddSlideLeftOverEvent(swipe, (obj, _) => OnSwipe(mSwipeStart, Pointer(obj)));

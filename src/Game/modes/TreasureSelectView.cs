@@ -63,11 +63,22 @@ public sealed class TreasureSelectView : BaseView
             EntryRows[i] = id;
             AddButtonEvent(entry, (_, _) => Pick(id));
         }
+
+        if (list.Children.Count > 0 && !DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_treasureselect_stone_1))
+        {
+            DramaProxy.ShowTutorialDrama(DramaProxy.tutorial_treasureselect_stone_1, list.Children[0].Transform, Transform, null);
+        }
     }
 
     /// <summary>Picks the row and opens the formation editor of the current slot's team in hook mode.</summary>
     public static void Pick(int rowId)
     {
+        // The formation's start saves this step with the cave's.
+        if (DramaProxy.CurrentTutorialId == DramaProxy.tutorial_treasureselect_stone_1)
+        {
+            DramaProxy.FinishTutorialDrama(false, null);
+        }
+
         TreasureSelectModel.Instance.CurrentSelectTableID = rowId;
         TeamProxy.Show((TeamData.TeamType)((int)TeamData.TeamType.TreasureCave_Index_0 + TreasureCaveData.Instance.CurrentCaveIndex), TeamModel.TeamFunc.TEAM_FUNC_HOOK);
     }
@@ -76,7 +87,15 @@ public sealed class TreasureSelectView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
-        AddButtonEvent(FindChild("Button - Close"), (_, _) => TreasureSelectProxy.Hide());
+        AddButtonEvent(FindChild("Button - Close"), (_, _) =>
+        {
+            if (DramaProxy.CurrentTutorialId == DramaProxy.tutorial_treasureselect_stone_1)
+            {
+                DramaProxy.HideTutorialPanel(false);
+            }
+
+            TreasureSelectProxy.Hide();
+        });
     }
 
     /// <inheritdoc/>

@@ -83,11 +83,32 @@ public sealed class BattleFieldLayoutContentTests : IDisposable
             Assert.True(data.myTeamStandInfoDic.TryGetValue(point, out Dictionary<int, StandInfo>? mine), where + ": no MyTeam");
             Assert.True(data.enemyStandInfoDic.TryGetValue(point, out Dictionary<int, StandInfo>? enemies), where + ": no Enemy");
             List<int> ownSlots = [.. Enumerable.Range(0, OwnPlaces).Select(formation.GetLocationbyIndex)];
-            List<int> enemySlots = round == 0 || groups is null ? [] : EnemySlots(formation, groups(round - 1));
+            List<int> enemySlots = type == BattleType.Zombie ? ZombieStreamSlots(stageId)
+                : round == 0 || groups is null ? [] : EnemySlots(formation, groups(round - 1));
             Assert.All(ownSlots, slot => Assert.True(mine!.ContainsKey(slot), $"{where}: no MyTeam slot {slot}"));
             Assert.All(enemySlots, slot => Assert.True(enemies!.ContainsKey(slot), $"{where}: no Enemy slot {slot}"));
             AssertFacing(where, [.. ownSlots.Select(slot => mine![slot])], [.. enemies!.Values]);
         }
+    }
+
+    // The slots a zombie run's stream stands its units on, from the start batch to the last refill; the battle may be
+    // at any of its stand points when a refill comes.
+    private static List<int> ZombieStreamSlots(int difficulty)
+    {
+        ZombieSelectModel zombie = ZombieSelectModel.Instance;
+        zombie.CurDunId = difficulty;
+        var units = new List<HeroInfo>();
+        zombie.CreateMonsterInfoList(units);
+        while (!zombie.IsKillAll)
+        {
+            if (zombie.GetNextHeroInfo() is { } unit)
+            {
+                units.Add(unit);
+            }
+        }
+
+        Assert.Equal(zombie.GetMaxNumOfZombie(), units.Count);
+        return [.. units.Select(unit => unit.posId)];
     }
 
     private List<int> EnemySlots(Tab_Formation formation, int groupId)
