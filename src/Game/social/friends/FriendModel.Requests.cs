@@ -183,20 +183,7 @@ public sealed partial class FriendModel
             return;
         }
 
-        foreach (long id in reply.addOkListList)
-        {
-            int at = MyRequestFriendList.FindIndex(a => a.PlayerId == id);
-            if (at < 0)
-            {
-                continue;
-            }
-
-            MyFriendList.Add(MyRequestFriendList[at]);
-            RemoveViewRequest(id);
-            MyRequestFriendList.RemoveAt(at);
-            MsgTipsProxy.Show(Localization.Get("UI_FriendPanel_RequestFriend_Agree_Success"));
-        }
-
+        TakeAnswered(reply.addOkListList, true, "UI_FriendPanel_RequestFriend_Agree_Success");
         SortFriends();
         RefreshRequestsAfterAnswer();
     }
@@ -211,18 +198,7 @@ public sealed partial class FriendModel
             return;
         }
 
-        foreach (long id in reply.rejectOkListList)
-        {
-            int at = MyRequestFriendList.FindIndex(a => a.PlayerId == id);
-            if (at < 0)
-            {
-                continue;
-            }
-
-            RemoveViewRequest(id);
-            MyRequestFriendList.RemoveAt(at);
-            MsgTipsProxy.Show(Localization.Get("UI_FriendPanel_RequestFriend_Reject_Success"));
-        }
+        TakeAnswered(reply.rejectOkListList, false, "UI_FriendPanel_RequestFriend_Reject_Success");
 
         RefreshRequestsAfterAnswer();
     }
@@ -394,5 +370,28 @@ public sealed partial class FriendModel
         list.Clear();
         list.AddRange(rows(reply));
         return true;
+    }
+
+    // Takes the answered applicants out of the applications (to the friends where accepted), each with the answer's
+    // tip; ids without an application are passed over.
+    private void TakeAnswered(IEnumerable<long> ids, bool accepted, string tipKey)
+    {
+        foreach (long id in ids)
+        {
+            int at = MyRequestFriendList.FindIndex(a => a.PlayerId == id);
+            if (at < 0)
+            {
+                continue;
+            }
+
+            if (accepted)
+            {
+                MyFriendList.Add(MyRequestFriendList[at]);
+            }
+
+            RemoveViewRequest(id);
+            MyRequestFriendList.RemoveAt(at);
+            MsgTipsProxy.Show(Localization.Get(tipKey));
+        }
     }
 }
