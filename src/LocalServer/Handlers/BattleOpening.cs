@@ -97,4 +97,26 @@ public static class BattleOpening
             return new FinishCheck(battle.Serial, null, begun.StartedMs);
         }
     }
+
+    /// <summary>Whether a claimed result and the fought one are alike in the only way these finishes pay on: a win or not.</summary>
+    public static bool SameOutcome(int claimed, int fought) => (claimed == CampaignHandlers.Win) == (fought == CampaignHandlers.Win);
+
+    /// <summary>
+    /// Whether the finish came sooner than its fight takes (less the clocks' and the replies' tolerance), which only
+    /// a client that skipped the fight can do.
+    /// </summary>
+    public static bool TooSoon(GameCall call, FinishCheck check, ReplayedBattle fought)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(check);
+        ArgumentNullException.ThrowIfNull(fought);
+        return call.NowMs - check.StartedMs < CampaignHandlers.FightMs(fought.Steps) - CampaignHandlers.FloorToleranceMs;
+    }
+
+    /// <summary>
+    /// Whether the server's fight cannot stand as the finish: sent too soon, or a win with every one of the battle's
+    /// <paramref name="units"/> lost.
+    /// </summary>
+    public static bool Implausible(GameCall call, FinishCheck check, ReplayedBattle fought, int units) =>
+        TooSoon(call, check, fought) || (fought.Result == CampaignHandlers.Win && fought.Deaths >= units);
 }

@@ -196,8 +196,7 @@ public static class CampaignHandlers
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
         if (check.Replayed is not { } fought || fought.Result != request.Result || fought.Deaths != request.DeathCount
-            || call.NowMs - check.StartedMs < FightMs(fought.Steps) - FloorToleranceMs
-            || (fought.Result == Win && fought.Deaths >= battle.Units))
+            || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

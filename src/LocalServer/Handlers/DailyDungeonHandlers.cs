@@ -111,7 +111,7 @@ public static class DailyDungeonHandlers
         }
 
         FinishCheck check = BattleOpening.Fight(call, battle, begun, AsWarFinish(request), "daily");
-        if (check.Replayed is { } fought && (!SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount))
+        if (check.Replayed is { } fought && (!BattleOpening.SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount))
         {
             call.Log.LogWarning("finish of daily battle {Serial}: the claim (result {Result}, count {Count}) is not the fight (result {Fought}, {Kills} killed, {Deaths} lost)",
                 battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Kills, fought.Deaths);
@@ -146,9 +146,8 @@ public static class DailyDungeonHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || !SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount
-            || call.NowMs - check.StartedMs < CampaignHandlers.FightMs(fought.Steps) - CampaignHandlers.FloorToleranceMs
-            || (fought.Result == CampaignHandlers.Win && fought.Deaths >= battle.Units))
+        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount
+            || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
@@ -288,8 +287,6 @@ public static class DailyDungeonHandlers
         monsters > 0 && kills >= monsters ? 3 : kills * 3 >= monsters * 2 && kills > 0 ? 2 : kills > 0 ? 1 : 0;
 
     // The client reports a daily battle as won (0) or not (2 for any defeat, a time-out included): the claim must be the fight's win or loss.
-    private static bool SameOutcome(int claimed, int fought) => (claimed == CampaignHandlers.Win) == (fought == CampaignHandlers.Win);
-
     // What the finish's count field carries: the enemies killed in the gold and experience dungeons, the own heroes lost elsewhere.
     private static int Counted(int type, ReplayedBattle fought) => type is DailyTables.Gold or DailyTables.Exp ? fought.Kills : fought.Deaths;
 

@@ -208,7 +208,7 @@ public static class TowerHandlers
         }
         bool won = fought.Result == CampaignHandlers.Win && enemiesLeft.All(e => e.CurHP <= 0) && ownLeft.Any(h => h.CurHP > 0);
         bool claimed = request.EnmHeroList.All(e => e.CurHP <= 0) && request.UsedHeroList.Any(h => h.CurHP > 0);
-        if (claimed != won || call.NowMs - check.StartedMs < CampaignHandlers.FightMs(fought.Steps) - CampaignHandlers.FloorToleranceMs)
+        if (claimed != won || BattleOpening.TooSoon(call, check, fought))
         {
             return Reply.Refuse(ErrorCode.ERROR_NEW_TOWER_INVALID_DATA);
         }

@@ -273,7 +273,7 @@ public static class TreasureCaveHandlers
             finish.AddInputs(input);
         }
         FinishCheck check = BattleOpening.Fight(call, battle, begun, finish, "treasure cave");
-        if (check.Replayed is { } fought && (request.Result == CampaignHandlers.Win) != (fought.Result == CampaignHandlers.Win))
+        if (check.Replayed is { } fought && !BattleOpening.SameOutcome(request.Result, fought.Result))
         {
             call.Log.LogWarning("finish of cave boss battle {Serial}: the claim (result {Result}) is not the fight (result {Fought})", battle.Serial, request.Result, fought.Result);
         }
@@ -301,9 +301,8 @@ public static class TreasureCaveHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || (request.Result == CampaignHandlers.Win) != (fought.Result == CampaignHandlers.Win)
-            || call.NowMs - check.StartedMs < CampaignHandlers.FightMs(fought.Steps) - CampaignHandlers.FloorToleranceMs
-            || (fought.Result == CampaignHandlers.Win && fought.Deaths >= battle.Units))
+        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result)
+            || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

@@ -181,8 +181,7 @@ public static class WorldBossHandlers
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
         if (check.Replayed is not { } fought
-            || call.NowMs - check.StartedMs < CampaignHandlers.FightMs(fought.Steps) - CampaignHandlers.FloorToleranceMs
-            || (fought.Result == CampaignHandlers.Win && fought.Deaths >= battle.Units))
+            || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

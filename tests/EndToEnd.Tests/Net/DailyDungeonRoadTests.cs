@@ -1,4 +1,5 @@
 using System.Globalization;
+using EndToEnd.Tests.Support;
 using Engine.Scene;
 using TQ.Battle.Logic;
 using TQ.Core.Event;
@@ -26,22 +27,14 @@ public sealed class DailyDungeonRoadTests
         GameMain root = StatesAgainTests.Boot(rig);
         SCAccountLoginReply first = rig.NewPlayer("副本勇者");
         long id = first.Player.PlayerId;
-        Prepare(rig, id);
-        SCAccountLoginReply login = Relogin(rig, first);
-        DramaProxy.IsSkipDrama = true;
-
-        // The day's adverts were seen at an earlier login.
-        AdvertisementView.m_firstShow = false;
-        DataPoolModel.Instance.InitData(login);
-        LoginModel.Instance.OnChangeScene();
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
-        Settle(rig);
+        CityRoad.Prepare(rig, id, Level, 0, 4);
+        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, first));
         DungeonSelectModel model = DungeonSelectModel.Instance;
 
         // The city's dungeon button: the entrance asks for the day's tries and cooldowns and counts each button down.
         rig.Click(MainCityPanelView.Instance!.Button(MainCityPanelView.BtnIdx.Dungeon)!);
         rig.RunUntil(() => rig.Http.Exchanges.Any(e => e.Opcode == "1690") && !rig.Network.IsBusy(), "the dungeon information");
-        Settle(rig);
+        CityRoad.Settle(rig);
         DungeonEntranceView entrance = DungeonEntranceView.Instance!;
         Assert.True(entrance.SceneObject.ActiveInHierarchy);
         CountDownView goldCountDown = entrance.DungeonObj[0]!.GetComponentInChildren<CountDownView>()!;
@@ -61,7 +54,7 @@ public sealed class DailyDungeonRoadTests
         Assert.True(DungeonDetailProxy.IsOpen);
         Assert.Equal(1, model.CurId);
         rig.Click(DungeonDetailView.Instance!.Current!.SceneObject, "Btuton - Challenge");
-        Settle(rig);
+        CityRoad.Settle(rig);
         Assert.Equal(TeamData.TeamType.GodDungeon, TeamModel.Instance.mTeamType);
         rig.Click(TeamView.Instance!.SceneObject, "BtnStart");
         rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the gold dungeon's start");
@@ -89,7 +82,7 @@ public sealed class DailyDungeonRoadTests
         DungeninfoModel.Instance.ChangeBattleExit(1);
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city after the battle");
         rig.RunFrames(() => DungeonSelectProxy.IsOpen, "the select screen after the battle");
-        Settle(rig);
+        CityRoad.Settle(rig);
         select = DungeonSelectView.Instance!.Current!;
         Assert.Equal(DungeonSelectModel.DungeonType.GoldDungeon, select.Type);
         Assert.Equal("1/2", Text(select.SceneObject, "Label - LeftTimes"));
@@ -109,7 +102,7 @@ public sealed class DailyDungeonRoadTests
         int gold = PlayerData.Instance.Gold;
         rig.Click(detail.SceneObject, "CleanUp/Btn - CleanUp");
         rig.RunUntil(() => rig.Http.Exchanges.Any(e => e.Opcode == "1620") && !rig.Network.IsBusy(), "the sweep");
-        Settle(rig);
+        CityRoad.Settle(rig);
         var swept = Decode<SCSweepCopySceneResponse>(rig.Http.Exchanges.Last(e => e.Opcode == "1620").Reply);
         Assert.False(DungeonDetailProxy.IsOpen);
         Assert.Equal((0, swept.CurGold, coupons - 1), (model.ChallengeLeftGoldTimes, PlayerData.Instance.Gold, ItemData.Instance.getItemCount(DungeonTypeDetailView.CouponItem)));
@@ -117,45 +110,7 @@ public sealed class DailyDungeonRoadTests
         Assert.Equal("0/2", Text(select.SceneObject, "Label - LeftTimes"));
     }
 
-    // The player at the dungeons' level, its heroes raised with it and on the campaign and gold teams.
-    private static void Prepare(ClientRig rig, long id) => rig.Server.Server.Database.Run(s =>
-    {
-        s.Players.Save(s.Players.FindById(id)! with { Level = Level });
-        List<LocalServer.Data.HeroRow> heroes = s.Heroes.Of(id);
-        foreach (LocalServer.Data.HeroRow hero in heroes)
-        {
-            s.Heroes.SaveGrowth(hero with { Level = Level });
-        }
-
-        List<long> team = [.. heroes.OrderBy(h => h.HeroId).Take(5).Select(h => h.HeroId)];
-        while (team.Count < 5)
-        {
-            team.Add(-1);
-        }
-
-        foreach (int type in new[] { 0, 4 })
-        {
-            s.Teams.Save(new LocalServer.Data.TeamRow(id, type, team, null, null, null));
-        }
-    });
-
     private static string Text(SceneObject from, string path) => from.Find(path)!.GetComponent<Engine.UI.Label>()!.Text;
-
-    private static void Settle(ClientRig rig)
-    {
-        rig.Step(30);
-        rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), "the loading panel to close");
-    }
-
-    private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)
-    {
-        var logins = new List<SCAccountLoginReply>();
-        CSVisitorLoginRequest request = Messages.Visitor();
-        request.Uid = login.Player.Uid;
-        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), request, 3));
-        rig.RunUntil(() => logins.Count > 0, "the login reply");
-        return logins[0];
-    }
 
     private static T Decode<T>(byte[] body)
         where T : PacketDistributed, new()

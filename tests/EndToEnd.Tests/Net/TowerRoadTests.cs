@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Support;
 using Engine.Scene;
 using TQ.Core.Event;
 using TQ.Core.Network;
@@ -24,26 +25,20 @@ public sealed class TowerRoadTests
         long rival = Rival(rig);
         SCAccountLoginReply first = rig.NewPlayer("登塔勇者");
         long id = first.Player.PlayerId;
-        Prepare(rig, id);
-        SCAccountLoginReply login = Relogin(rig, first);
-        DramaProxy.IsSkipDrama = true;
-        AdvertisementView.m_firstShow = false;
-        DataPoolModel.Instance.InitData(login);
-        LoginModel.Instance.OnChangeScene();
-        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
-        Settle(rig);
+        CityRoad.Prepare(rig, id, Level, 0, 3);
+        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, first));
 
         // The city's tower button: the information request, a map of one floor to fight.
         rig.Click(MainCityPanelView.Instance!.Button(MainCityPanelView.BtnIdx.Tower)!);
         rig.RunUntil(() => rig.Http.Exchanges.Any(e => e.Opcode == "1520") && !rig.Network.IsBusy(), "the tower information");
-        Settle(rig);
+        CityRoad.Settle(rig);
         TowerView map = TowerView.Instance!;
         Assert.Equal(["KV_ditu_zhandou01"], map.mCheckpointList.Select(p => p.SpriteName));
 
         // The floor's press: its opponent, the real player first, at full strength, with its chief.
         rig.Click(map.mCheckpointList[0].SceneObject, "Btn");
         rig.RunUntil(() => rig.Http.Exchanges.Any(e => e.Opcode == "1524") && !rig.Network.IsBusy(), "the floor's opponent");
-        Settle(rig);
+        CityRoad.Settle(rig);
         TowerDetail detail = TowerDetail.Instance!;
         Assert.Equal("守塔新兵", TowerModel.Instance.mCurrentStageInfo!.EnemyName);
         Assert.All(detail.Icons.Where(i => i.TableId != 0), i => Assert.Equal(1f, i.Hp));
@@ -52,7 +47,7 @@ public sealed class TowerRoadTests
 
         // The challenge, the tower team's editor and its start: {floor 0}.
         rig.Click(detail.SceneObject, "LevelInfoPanel/Btn_CheckInfo");
-        Settle(rig);
+        CityRoad.Settle(rig);
         Assert.Equal(TeamData.TeamType.Tower, TeamModel.Instance.mTeamType);
         rig.Click(TeamView.Instance!.SceneObject, "BtnStart");
         rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the tower's start");
@@ -72,17 +67,17 @@ public sealed class TowerRoadTests
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city after the battle");
         rig.RunFrames(() => TowerView.Instance is { } open && open.SceneObject.ActiveInHierarchy && open.mCheckpointList.Count == 1
             && open.mCheckpointList[0].curStatus == TowerCheckPoint.Status.BoxUnOpen, "the tower after the battle");
-        Settle(rig);
+        CityRoad.Settle(rig);
         map = TowerView.Instance!;
 
         // The chest: its rows, and their close brings floor 2.
         rig.Click(map.mCheckpointList[0].SceneObject, "Btn");
         rig.RunUntil(() => rig.Http.Exchanges.Any(e => e.Opcode == "1532") && !rig.Network.IsBusy(), "the chest");
-        Settle(rig);
+        CityRoad.Settle(rig);
         Assert.Equal(["X1000", "X20"], map.Rows.Select(r => r.NumText));
         rig.Click(map.SceneObject, "Anchor/ResultPanel/Close");
         rig.RunUntil(() => rig.Http.Exchanges.Count(e => e.Opcode == "1520") >= 3 && !rig.Network.IsBusy(), "the information after the chest");
-        Settle(rig);
+        CityRoad.Settle(rig);
         Assert.Equal(2, TowerView.Instance!.mCheckpointList.Count);
         Assert.Equal(TowerCheckPoint.Status.CheckPoint, TowerView.Instance.mCheckpointList[1].curStatus);
         Assert.Equal(20, PlayerData.Instance.TowerCoin);
@@ -100,43 +95,5 @@ public sealed class TowerRoadTests
             s.Teams.Save(new LocalServer.Data.TeamRow(id, 0, [hero, -1, -1, -1, -1], null, null, null));
         });
         return id;
-    }
-
-    // The player at the tower's level, its heroes raised with it and on the campaign and tower teams.
-    private static void Prepare(ClientRig rig, long id) => rig.Server.Server.Database.Run(s =>
-    {
-        s.Players.Save(s.Players.FindById(id)! with { Level = Level });
-        List<LocalServer.Data.HeroRow> heroes = s.Heroes.Of(id);
-        foreach (LocalServer.Data.HeroRow hero in heroes)
-        {
-            s.Heroes.SaveGrowth(hero with { Level = Level });
-        }
-
-        List<long> team = [.. heroes.OrderBy(h => h.HeroId).Take(5).Select(h => h.HeroId)];
-        while (team.Count < 5)
-        {
-            team.Add(-1);
-        }
-
-        foreach (int type in new[] { 0, 3 })
-        {
-            s.Teams.Save(new LocalServer.Data.TeamRow(id, type, team, null, null, null));
-        }
-    });
-
-    private static void Settle(ClientRig rig)
-    {
-        rig.Step(30);
-        rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), "the loading panel to close");
-    }
-
-    private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)
-    {
-        var logins = new List<SCAccountLoginReply>();
-        CSVisitorLoginRequest request = Messages.Visitor();
-        request.Uid = login.Player.Uid;
-        rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), request, 3));
-        rig.RunUntil(() => logins.Count > 0, "the login reply");
-        return logins[0];
     }
 }

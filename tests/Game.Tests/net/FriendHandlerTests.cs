@@ -1,7 +1,5 @@
-using Engine.Diagnostics;
+using Game.Tests.Support;
 using TQ.Core.Event;
-using TQ.Core.Network;
-using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;
 
@@ -37,36 +35,11 @@ public sealed class FriendHandlerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, bool logs)
-    {
-        using var log = new LogRecorder(name);
-        var events = new EventManager();
-        var seen = new List<object?>();
-        events.RegisterEventHandler(raised, (_, first, second, _, _) => seen.Add((first, second)));
-        IPacketHandler handler = Single(opcode, events);
-
-        handler.Handle([]);
-
-        var (first, second) = ((object?, object?))Assert.Single(seen)!;
-        Assert.IsType(PacketDistributed.CreatePacket(opcode)!.GetType(), first);
-        Assert.Null(second);
-        Assert.Equal(name, handler.ToString());
-        Assert.Equal(logs ? [name] : [], log.At(LogLevel.Info));
-    }
+    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, bool logs) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, logs);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, bool logs)
-    {
-        _ = (name, logs);
-        var events = new EventManager();
-        int seen = 0;
-        events.RegisterEventHandler(raised, (_, _, _, _, _) => seen++);
-
-        Assert.Throws<InvalidProtocolBufferException>(() => Single(opcode, events).Handle(Bytes("08 FF")));
-        Assert.Equal(0, seen);
-    }
-
-    private static IPacketHandler Single(int opcode, EventManager events) =>
-        PacketHandlerTable.CreateAll(events, () => new RecordingUi()).Single(h => h.GetOpcode() == opcode);
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, bool logs) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, logs);
 }

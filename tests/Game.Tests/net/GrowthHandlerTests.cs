@@ -1,6 +1,6 @@
-using Engine.Diagnostics;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using Game.Tests.Support;
 using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;
@@ -45,41 +45,13 @@ public sealed class GrowthHandlerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_reply_at_its_creation_values(int opcode, string name, EventDefine raised, bool logs)
-    {
-        using var log = new LogRecorder(name);
-        var events = new EventManager();
-        var seen = new List<object?>();
-        events.RegisterEventHandler(raised, (_, first, second, third, fourth) => seen.Add((first, second, third, fourth)));
-        IPacketHandler handler = Single(opcode, events);
-
-        handler.Handle([]);
-
-        var (first, second, third, fourth) = ((object?, object?, object?, object?))Assert.Single(seen)!;
-        PacketDistributed fresh = PacketDistributed.CreatePacket(opcode)!;
-        Assert.IsType(fresh.GetType(), first);
-        Assert.Equal(Hex(fresh.WriteToArray()), Hex(((PacketDistributed)first!).WriteToArray()));
-        Assert.Equal((null, null, null), (second, third, fourth));
-        Assert.Equal(name, handler.ToString());
-        Assert.Equal(logs ? [name] : [], log.At(LogLevel.Info));
-    }
+    public void An_empty_body_raises_the_event_once_with_a_reply_at_its_creation_values(int opcode, string name, EventDefine raised, bool logs) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, logs);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_malformed_body_raises_no_event_and_was_logged_all_the_same(int opcode, string name, EventDefine raised, bool logs)
-    {
-        using var log = new LogRecorder(name);
-        var events = new EventManager();
-        int seen = 0;
-        events.RegisterEventHandler(raised, (_, _, _, _, _) => seen++);
-        IPacketHandler handler = Single(opcode, events);
-
-        Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 FF")));
-        Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 01 00 08 02")));
-
-        Assert.Equal(0, seen);
-        Assert.Equal(logs ? 2 : 0, log.At(LogLevel.Info).Count());
-    }
+    public void A_malformed_body_raises_no_event_and_was_logged_all_the_same(int opcode, string name, EventDefine raised, bool logs) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, logs);
 
     [Fact]
     public void A_reply_reaches_its_listener_with_its_fields()
@@ -88,7 +60,7 @@ public sealed class GrowthHandlerTests : IDisposable
         SCRuneOpResponse? reply = null;
         events.RegisterEventHandler(EventDefine.CSRuneEquipOP, (_, first, _, _, _) => reply = (SCRuneOpResponse?)first);
 
-        Single(1774, events).Handle(Bytes("08 02 10 01 1A 08 08 03 10 05 18 06 20 07"));
+        HandlerRows.Single(1774, events).Handle(Bytes("08 02 10 01 1A 08 08 03 10 05 18 06 20 07"));
 
         Assert.Equal((2, 1), (reply!.TeamId, reply.OpType));
         PBRune rune = Assert.Single(reply.runeListList);
@@ -105,7 +77,4 @@ public sealed class GrowthHandlerTests : IDisposable
             Assert.Single(handlers, h => h.GetOpcode() == opcode);
         }
     }
-
-    private static IPacketHandler Single(int opcode, EventManager events) =>
-        PacketHandlerTable.CreateAll(events, () => new RecordingUi()).Single(h => h.GetOpcode() == opcode);
 }

@@ -48,12 +48,7 @@ public class TowerTests
         using var server = new TestServer();
         (string session, long id) = TowerPlayer(server);
         Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session);
-        (Action<GameStore, long> prepare, PacketDistributed request, ErrorCode code) = RefusalCases[name];
-        server.Database.Run(s => prepare(s, id));
-        string before = State(server, id);
-
-        Assert.Equal(code, server.Refusal(request, session));
-        Assert.Equal(before, State(server, id));
+        server.AssertRefusedUnchanged(session, id, RefusalCases[name], State);
     }
 
     [Fact]

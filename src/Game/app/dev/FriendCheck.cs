@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Engine.Routines;
-using TQ.Core.Network;
 
 namespace TQ.Dev;
 
@@ -12,17 +10,11 @@ namespace TQ.Dev;
 internal static class FriendCheck
 {
     private const int Level = 12;
-    private const int WaitFrames = 600;
 
     /// <summary>Sends the GM's order, waits for it and presses the friends button.</summary>
     public static IEnumerator Walk()
     {
-        var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
-        gm.GMRequest("levelup " + Level.ToString(CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < Level; i++)
-        {
-            yield return Wait.NextFrame;
-        }
+        yield return GmWalk.Order(GmWalk.Console(), "levelup " + Level.ToString(CultureInfo.InvariantCulture), static () => PlayerData.Instance.Level >= Level);
 
         Logger.Log("Friends: player level " + PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture));
         ShowLogs.SkipDrama();

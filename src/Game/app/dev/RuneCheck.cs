@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Engine.Routines;
-using TQ.Core.Network;
-using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 namespace TQ.Dev;
@@ -14,29 +11,15 @@ namespace TQ.Dev;
 /// </summary>
 internal static class RuneCheck
 {
-    private const int WaitFrames = 600;
     private const int Gems = 2000;
 
     /// <summary>Sends the GM's level-up and gems and waits for them.</summary>
     public static IEnumerator Walk()
     {
-        var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
-        int level = ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_RUNE);
-        gm.GMRequest("levelup " + (level - PlayerData.Instance.Level).ToString(CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < level; i++)
-        {
-            yield return Wait.NextFrame;
-        }
-
-        gm.GMRequest("gem " + Gems.ToString(CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Gem < Gems; i++)
-        {
-            yield return Wait.NextFrame;
-        }
-
-        // The level-up's own screens would cover the city.
-        MessageBoxProxy.Hide();
-        UIManager.HidePanel(PanelPath.PLAYER_UPGRADE_PANEL);
+        GMOrderModel gm = GmWalk.Console();
+        yield return GmWalk.LevelTo(gm, ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_RUNE));
+        yield return GmWalk.Gems(gm, Gems);
+        GmWalk.PutAwayLevelUp();
         ShowLogs.SkipDrama();
         Logger.Log("Runes: player level " + PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture) + ", gems " + PlayerData.Instance.Gem.ToString(CultureInfo.InvariantCulture));
         MainCityPanelView.Instance?.ShowTutorial();

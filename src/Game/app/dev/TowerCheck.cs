@@ -1,8 +1,6 @@
 using System.Collections;
 using Engine.Hosting;
 using Engine.Routines;
-using TQ.Core.Network;
-using TQ.Core.Panel;
 
 namespace TQ.Dev;
 
@@ -14,7 +12,6 @@ namespace TQ.Dev;
 internal static class TowerCheck
 {
     private const int Target = 30;
-    private const int WaitFrames = 600;
 
     /// <summary>Starts the login and, in the city, the way to the tower.</summary>
     public static void Start(Host host) => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(Walk(null)));
@@ -24,13 +21,8 @@ internal static class TowerCheck
 
     private static IEnumerator Walk(int? wonFloor)
     {
-        int level = PlayerData.Instance.Level;
-        var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
-        gm.GMRequest("levelup " + Math.Max(0, Target - level).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < Target; i++)
-        {
-            yield return Wait.NextFrame;
-        }
+        GMOrderModel gm = GmWalk.Console();
+        yield return GmWalk.LevelTo(gm, Target);
 
         if (wonFloor is { } floor)
         {
@@ -41,8 +33,7 @@ internal static class TowerCheck
             }
         }
 
-        MessageBoxProxy.Hide();
-        UIManager.HidePanel(PanelPath.PLAYER_UPGRADE_PANEL);
+        GmWalk.PutAwayLevelUp();
         TowerProxy.Show();
     }
 }

@@ -16,6 +16,6 @@ internal static class TreasureCaveCheck
     public static void Start(Host host) => VisitorLogin.StartThen(host, () =>
     {
         ShowLogs.SkipDrama();
-        GameMain.Instance?.StartRoutine(DailyDungeonCheck.LevelUpTo(Target));
+        GameMain.Instance?.StartRoutine(GmWalk.LevelUpTo(Target));
     });
 }

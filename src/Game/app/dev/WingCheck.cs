@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Engine.Routines;
-using TQ.Core.Network;
 
 namespace TQ.Dev;
 
@@ -13,32 +11,19 @@ namespace TQ.Dev;
 internal static class WingCheck
 {
     private const int Level = 30;
-    private const int WaitFrames = 600;
 
     /// <summary>Sends the GM's orders, waits for each and opens the wing tab.</summary>
     public static IEnumerator Walk()
     {
-        var gm = new GMOrderModel(static () => NetworkManager.Instance, static () => true);
-        gm.GMRequest("levelup " + Level.ToString(CultureInfo.InvariantCulture));
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Level < Level; i++)
-        {
-            yield return Wait.NextFrame;
-        }
-
+        GMOrderModel gm = GmWalk.Console();
+        yield return GmWalk.Order(gm, "levelup " + Level.ToString(CultureInfo.InvariantCulture), static () => PlayerData.Instance.Level >= Level);
         foreach ((int item, int count) in new[] { (3140002, 40), (3150001, 20), (3150002, 20), (3140001, 20) })
         {
-            gm.GMRequest("item " + item.ToString(CultureInfo.InvariantCulture) + " " + count.ToString(CultureInfo.InvariantCulture));
-            for (int i = 0; i < WaitFrames && ItemData.Instance.getItemCount(item) < count; i++)
-            {
-                yield return Wait.NextFrame;
-            }
+            yield return GmWalk.Order(gm, "item " + item.ToString(CultureInfo.InvariantCulture) + " " + count.ToString(CultureInfo.InvariantCulture),
+                () => ItemData.Instance.getItemCount(item) >= count);
         }
 
-        gm.GMRequest("gold 200000");
-        for (int i = 0; i < WaitFrames && PlayerData.Instance.Gold < 200000; i++)
-        {
-            yield return Wait.NextFrame;
-        }
+        yield return GmWalk.Order(gm, "gold 200000", static () => PlayerData.Instance.Gold >= 200000);
 
         Logger.Log("Wing: player level " + PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture));
         ShowLogs.SkipDrama();

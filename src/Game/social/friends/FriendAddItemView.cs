@@ -106,12 +106,7 @@ public sealed class FriendAddItemView : BaseView
         mLoginTime = FindComponent<Label>("Label - LoginTime");
         mAdd = FindChild("Button - Add");
         mAddLabel = FindComponent<Label>("Label - Add");
-        mAdd?.SetActive(true);
-        FindChild("Label - VIP")?.SetActive(false);
-        FindChild("Button - SendVigor")?.SetActive(false);
-        FindChild("Button - GetVigor")?.SetActive(false);
-        FindChild("Button - Agree")?.SetActive(false);
-        FindChild("Button - Reject")?.SetActive(false);
+        FriendRows.ShowOnly(this, "Label - LoginTime", "Button - Add");
         AddButtonEvent(SceneObject, (_, _) => OnClickItem());
         AddButtonEvent(mAdd, (_, _) => OnAddPlayer());
     }

@@ -230,9 +230,7 @@ public sealed class FriendListItemView : BaseView
         mGet = FindChild("Button - GetVigor");
         mSendLabel = FindComponent<Label>("Label - SendVigor");
         mGetLabel = FindComponent<Label>("Label - GetVigor");
-        FindChild("Button - Add")?.SetActive(false);
-        FindChild("Button - Agree")?.SetActive(false);
-        FindChild("Button - Reject")?.SetActive(false);
+        FriendRows.ShowOnly(this, "Label - VIP", "Label - LoginTime", "Button - SendVigor", "Button - GetVigor");
         AddButtonEvent(SceneObject, (_, _) => OnClickItem());
         AddButtonEvent(mSend, (_, _) => OnClickSend());
         AddButtonEvent(mGet, (_, _) => OnClickGet());

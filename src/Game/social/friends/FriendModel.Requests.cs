@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using TQ.Core.Configs;
 using TQ;
 using TQ.Core.Event;
@@ -93,14 +94,11 @@ public sealed partial class FriendModel
     /// <summary>The friend list: replaces and sorts the friends and takes the takes left.</summary>
     public void OnGetFriendListFinished(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
-        LoadingProxy.Hide();
-        if (param1 is not SCGetFriendListResponse reply)
+        if (!Refill(param1, MyFriendList, static (SCGetFriendListResponse r) => r.friendList, out SCGetFriendListResponse? reply))
         {
             return;
         }
 
-        MyFriendList.Clear();
-        MyFriendList.AddRange(reply.friendList);
         SortFriends();
         PlayerData.Instance.RemainGetVigorNum = reply.FriendVigorLastTimes;
         if (FriendListView.Instance is { } list && list)
@@ -117,14 +115,11 @@ public sealed partial class FriendModel
     /// <summary>The applications: replaced, every applicant seen.</summary>
     public void OnGetRequestFriendListFinished(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
-        LoadingProxy.Hide();
-        if (param1 is not SCGetApplyListResponse reply)
+        if (!Refill(param1, MyRequestFriendList, static (SCGetApplyListResponse r) => r.applyList, out SCGetApplyListResponse? reply))
         {
             return;
         }
 
-        MyRequestFriendList.Clear();
-        MyRequestFriendList.AddRange(reply.applyList);
         foreach (PBActor applicant in MyRequestFriendList)
         {
             AddViewRequest(applicant.PlayerId);
@@ -139,14 +134,11 @@ public sealed partial class FriendModel
     /// <summary>The search result, shown by the add tab.</summary>
     public void OnSearchPlayerfFinished(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
-        LoadingProxy.Hide();
-        if (param1 is not SCSearchPlayerResponse reply)
+        if (!Refill(param1, SearchPlayerList, static (SCSearchPlayerResponse r) => r.PlayerList, out SCSearchPlayerResponse? reply))
         {
             return;
         }
 
-        SearchPlayerList.Clear();
-        SearchPlayerList.AddRange(reply.PlayerList);
         if (FriendAddView.Instance is { } view && view)
         {
             view.RefreshSearchPlayerList();
@@ -156,14 +148,11 @@ public sealed partial class FriendModel
     /// <summary>The recommendation, shown while the add tab is the one open.</summary>
     public void OnGetRecommendedPlayerListFinished(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
-        LoadingProxy.Hide();
-        if (param1 is not SCRecommendedPlayerResponse reply)
+        if (!Refill(param1, RecommendedPlayerList, static (SCRecommendedPlayerResponse r) => r.playerList, out SCRecommendedPlayerResponse? reply))
         {
             return;
         }
 
-        RecommendedPlayerList.Clear();
-        RecommendedPlayerList.AddRange(reply.playerList);
         if (CurType == ViewType.AddFriend && FriendAddView.Instance is { } view && view)
         {
             view.RefreshRecommendedList();
@@ -194,20 +183,7 @@ public sealed partial class FriendModel
             return;
         }
 
-        foreach (long id in reply.addOkListList)
-        {
-            int at = MyRequestFriendList.FindIndex(a => a.PlayerId == id);
-            if (at < 0)
-            {
-                continue;
-            }
-
-            MyFriendList.Add(MyRequestFriendList[at]);
-            RemoveViewRequest(id);
-            MyRequestFriendList.RemoveAt(at);
-            MsgTipsProxy.Show(Localization.Get("UI_FriendPanel_RequestFriend_Agree_Success"));
-        }
-
+        TakeAnswered(reply.addOkListList, true, "UI_FriendPanel_RequestFriend_Agree_Success");
         SortFriends();
         RefreshRequestsAfterAnswer();
     }
@@ -222,18 +198,7 @@ public sealed partial class FriendModel
             return;
         }
 
-        foreach (long id in reply.rejectOkListList)
-        {
-            int at = MyRequestFriendList.FindIndex(a => a.PlayerId == id);
-            if (at < 0)
-            {
-                continue;
-            }
-
-            RemoveViewRequest(id);
-            MyRequestFriendList.RemoveAt(at);
-            MsgTipsProxy.Show(Localization.Get("UI_FriendPanel_RequestFriend_Reject_Success"));
-        }
+        TakeAnswered(reply.rejectOkListList, false, "UI_FriendPanel_RequestFriend_Reject_Success");
 
         RefreshRequestsAfterAnswer();
     }
@@ -389,5 +354,44 @@ public sealed partial class FriendModel
         PacketDistributed request = PacketDistributed.CreatePacket((int)id)!;
         fill(request);
         Network().Send(new NetSendPacketParam(answer, handler, request, LoadingProxy.RequestTipsId));
+    }
+
+    // What the list replies share: the loading panel put away and, for a reply of its type, the list replaced by its rows.
+    private static bool Refill<TReply>(object? param1, List<PBActor> list, Func<TReply, IEnumerable<PBActor>> rows, [NotNullWhen(true)] out TReply? reply)
+        where TReply : class
+    {
+        LoadingProxy.Hide();
+        reply = param1 as TReply;
+        if (reply == null)
+        {
+            return false;
+        }
+
+        list.Clear();
+        list.AddRange(rows(reply));
+        return true;
+    }
+
+    // Takes the answered applicants out of the applications (to the friends where accepted), each with the answer's
+    // tip; ids without an application are passed over.
+    private void TakeAnswered(IEnumerable<long> ids, bool accepted, string tipKey)
+    {
+        foreach (long id in ids)
+        {
+            int at = MyRequestFriendList.FindIndex(a => a.PlayerId == id);
+            if (at < 0)
+            {
+                continue;
+            }
+
+            if (accepted)
+            {
+                MyFriendList.Add(MyRequestFriendList[at]);
+            }
+
+            RemoveViewRequest(id);
+            MyRequestFriendList.RemoveAt(at);
+            MsgTipsProxy.Show(Localization.Get(tipKey));
+        }
     }
 }

@@ -59,13 +59,7 @@ public sealed class FriendRequestItemView : BaseView
         mBound = true;
         SceneObject? agree = FindChild("Button - Agree");
         SceneObject? reject = FindChild("Button - Reject");
-        agree?.SetActive(true);
-        reject?.SetActive(true);
-        FindChild("Label - VIP")?.SetActive(false);
-        FindChild("Label - LoginTime")?.SetActive(false);
-        FindChild("Button - SendVigor")?.SetActive(false);
-        FindChild("Button - GetVigor")?.SetActive(false);
-        FindChild("Button - Add")?.SetActive(false);
+        FriendRows.ShowOnly(this, "Button - Agree", "Button - Reject");
         AddButtonEvent(agree, (_, _) => OnClickAgree());
         AddButtonEvent(reject, (_, _) => OnClickReject());
         AddButtonEvent(SceneObject, (_, _) => OnClickItem());

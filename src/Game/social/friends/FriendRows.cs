@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using TQ;
+using TQ.Core.Base;
 using TQ.Core.Network;
 
 /// <summary>The rows of the friend panel's lists: made from the friend row template under a grid, reused by position.</summary>
@@ -89,4 +90,18 @@ public static class FriendRows
 
     /// <summary>"Lv.{0}" with <paramref name="level"/>.</summary>
     public static string Level(int level) => "Lv." + level.ToString(CultureInfo.InvariantCulture);
+
+    // The parts of the one row template that only some tabs' rows show.
+    private static readonly string[] TabParts =
+        ["Label - VIP", "Label - LoginTime", "Button - SendVigor", "Button - GetVigor", "Button - Add", "Button - Agree", "Button - Reject"];
+
+    /// <summary>Shows the parts of the row template named in <paramref name="shown"/> and hides the other tabs' parts.</summary>
+    public static void ShowOnly(BaseView row, params string[] shown)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        foreach (string part in TabParts)
+        {
+            row.FindChild(part)?.SetActive(shown.Contains(part));
+        }
+    }
 }

@@ -1,0 +1,54 @@
+using Engine.Diagnostics;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using static Game.Tests.Support.MessageBytes;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// The checks every row of a reply handler table is held to: an empty body raises the row's event once with a reply
+/// at its creation values under the row's name and log line, and a malformed body raises nothing though its line is
+/// logged all the same.
+/// </summary>
+internal static class HandlerRows
+{
+    /// <summary>The one handler of the game's table for <paramref name="opcode"/>, raising on <paramref name="events"/>.</summary>
+    public static IPacketHandler Single(int opcode, EventManager events) =>
+        PacketHandlerTable.CreateAll(events, () => new RecordingUi()).Single(h => h.GetOpcode() == opcode);
+
+    /// <summary>Handles an empty body and holds the event, the reply, the name and the log line to the row.</summary>
+    public static void EmptyBodyRaisesAFreshReply(int opcode, string name, EventDefine raised, bool logs)
+    {
+        using var log = new LogRecorder(name);
+        var events = new EventManager();
+        var seen = new List<object?>();
+        events.RegisterEventHandler(raised, (_, first, second, third, fourth) => seen.Add((first, second, third, fourth)));
+        IPacketHandler handler = Single(opcode, events);
+
+        handler.Handle([]);
+
+        var (first, second, third, fourth) = ((object?, object?, object?, object?))Assert.Single(seen)!;
+        PacketDistributed fresh = PacketDistributed.CreatePacket(opcode)!;
+        Assert.IsType(fresh.GetType(), first);
+        Assert.Equal(Hex(fresh.WriteToArray()), Hex(((PacketDistributed)first!).WriteToArray()));
+        Assert.Equal((null, null, null), (second, third, fourth));
+        Assert.Equal(name, handler.ToString());
+        Assert.Equal(logs ? [name] : [], log.At(LogLevel.Info));
+    }
+
+    /// <summary>Handles two malformed bodies: each throws, no event is raised and a logging row logged both.</summary>
+    public static void MalformedBodyRaisesNothing(int opcode, string name, EventDefine raised, bool logs)
+    {
+        using var log = new LogRecorder(name);
+        var events = new EventManager();
+        int seen = 0;
+        events.RegisterEventHandler(raised, (_, _, _, _, _) => seen++);
+        IPacketHandler handler = Single(opcode, events);
+
+        Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 FF")));
+        Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 01 00 08 02")));
+
+        Assert.Equal(0, seen);
+        Assert.Equal(logs ? 2 : 0, log.At(LogLevel.Info).Count());
+    }
+}
