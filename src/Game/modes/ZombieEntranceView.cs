@@ -179,11 +179,12 @@ public sealed class ZombieEntranceView : BaseView
         open();
     }
 
-    // The entrance points at the first tile while its step is due: the level reached, a tile there and its map open.
+    // The entrance points at the first tile while its step is due: the level reached (a player who came past the
+    // opening level after the city's step still gets it), a tile there and its map open.
     private void ShowTutorial()
     {
         int id = DramaProxy.tutorial_dungeon_select_5;
-        if (mTiles.Count == 0 || DramaProxy.HasShowTutorialDrama(id) || !DramaProxy.IsTutorialDueAtLevel(id, ActivityUtil.ActivityType.AT_ZOMBIE)
+        if (mTiles.Count == 0 || DramaProxy.HasShowTutorialDrama(id) || PlayerData.Instance.Level < ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_ZOMBIE)
             || DataTable.Instance.GetZombieSelectById(mTiles[0].TableID) is not { } first || !DungeonData.Instance.isWarDungeonCleared(first.OpenDungeonID))
         {
             return;
