@@ -101,9 +101,8 @@ public static class ZombieHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || (request.Result == CampaignHandlers.Win) != (fought.Result == CampaignHandlers.Win) || fought.Deaths != request.DeathCount
-            || call.NowMs - check.StartedMs < CampaignHandlers.FightMs(fought.Steps) - CampaignHandlers.FloorToleranceMs
-            || (fought.Result == CampaignHandlers.Win && fought.Deaths >= battle.Units))
+        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result) || fought.Deaths != request.DeathCount
+            || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
