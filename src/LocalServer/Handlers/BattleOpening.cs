@@ -18,9 +18,10 @@ public static class BattleOpening
     /// Opens the battle of the stage or row <paramref name="stageId"/> in mode <paramref name="type"/> and builds its
     /// start reply: the units, the drops, the serial and <paramref name="vigor"/>; the reply is stored as the start
     /// the finish's fight reads, with the player's level and the start's time. A mode whose enemies are other
-    /// players' heroes passes them as <paramref name="enemies"/>.
+    /// players' heroes passes them as <paramref name="enemies"/>; a friend boss battle its boss as
+    /// <paramref name="friendBoss"/>, which the fight builds the boss from.
     /// </summary>
-    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null)
+    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
@@ -35,6 +36,10 @@ public static class BattleOpening
             SeraialNo = battle.Serial,
             PlayerVigor = vigor,
         };
+        if (friendBoss != null)
+        {
+            reply.FriendBoss = friendBoss;
+        }
         foreach (PBBattleUnit unit in units)
         {
             reply.AddOwnBattleUnit(unit);
