@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 15;
+    public const int Version = 16;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -398,6 +398,27 @@ internal static class DatabaseSchema
         TowerClimbs,
         Friendships,
         FriendBosses,
+    ];
+
+    /// <summary>
+    /// The mails' goods and kinds, which version 16 brought: each mail's attached goods in order (type, row id, count; the
+    /// client's goods kind is the type + 8), and the mail's kind (13 a support-desk answer, 0 an ordinary mail) in
+    /// <see cref="MailColumns"/>. Made in a new file and added to a file of an earlier version, whose mails bring no goods.
+    /// </summary>
+    public const string MailGoods = """
+        CREATE TABLE IF NOT EXISTS mail_goods (
+            mail_id INTEGER NOT NULL REFERENCES mails (mail_id),
+            position INTEGER NOT NULL,
+            type INTEGER NOT NULL,
+            goods_id INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (mail_id, position));
+        """;
+
+    /// <summary>The column version 16 added to the mails of an earlier file: their kind, every one an ordinary mail.</summary>
+    public static readonly (string Table, string Column, string Definition)[] MailColumns =
+    [
+        ("mails", "type", "INTEGER NOT NULL DEFAULT 0"),
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -114,15 +114,29 @@ public sealed class GameDatabase : IDisposable
         }
     }
 
-    // The last step of every upgrade: the stacks held under the star material's old id move to its new one, and the
-    // file takes this server's version.
+    // The last step of an upgrade from version 11 or earlier: the stacks held under the star material's old id move to
+    // its new one, then what version 12 on brought.
     private static void Upgraded(GameStore store)
     {
         store.Execute(DatabaseSchema.MoveStarMaterial);
         AddColumns(store, DatabaseSchema.RuneDrawColumns);
         store.Execute(DatabaseSchema.DailyDungeons);
+        LastSteps(store);
+    }
+
+    // The last step of every upgrade: the side modes' tables, the mails' goods and kinds, and the file takes this
+    // server's version.
+    private static void LastSteps(GameStore store)
+    {
         SideModes(store);
+        MailGoods(store);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private static void MailGoods(GameStore store)
+    {
+        AddColumns(store, DatabaseSchema.MailColumns);
+        store.Execute(DatabaseSchema.MailGoods);
     }
 
     private static void SideModes(GameStore store)
@@ -153,6 +167,7 @@ public sealed class GameDatabase : IDisposable
             AddColumns(store, DatabaseSchema.RuneDrawColumns);
             store.Execute(DatabaseSchema.DailyDungeons);
             SideModes(store);
+            MailGoods(store);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -163,21 +178,19 @@ public sealed class GameDatabase : IDisposable
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
         // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
         // replies, version 12 moved the equipment star material to its own item id, version 13 added the rune points and
-        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables: a file of version 2 to 14 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds: a file of version 2 to 15 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
-        // held and no start reply for a battle opened before.
-        if (version is "14")
+        // held, no start reply for a battle opened before and no goods in a mail.
+        if (version is "14" or "15")
         {
-            SideModes(store);
-            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            LastSteps(store);
             return true;
         }
         if (version is "12" or "13")
         {
             AddColumns(store, DatabaseSchema.RuneDrawColumns);
             store.Execute(DatabaseSchema.DailyDungeons);
-            SideModes(store);
-            store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+            LastSteps(store);
             return true;
         }
         if (version is "11")

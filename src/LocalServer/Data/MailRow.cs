@@ -1,4 +1,4 @@
 namespace LocalServer.Data;
 
-/// <summary>One mail of a player with its attached gold and gems.</summary>
-public sealed record MailRow(long MailId, string Title, string Content, long SentAtMs, long ExpiresAtMs, int Gold, int Gem, bool Opened);
+/// <summary>One mail of a player with its kind, its attached gold and gems and its attached goods in order.</summary>
+public sealed record MailRow(long MailId, string Title, string Content, long SentAtMs, long ExpiresAtMs, int Gold, int Gem, bool Opened, int Type, IReadOnlyList<MailGoods> Goods);

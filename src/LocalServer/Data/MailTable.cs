@@ -1,25 +1,72 @@
 namespace LocalServer.Data;
 
-/// <summary>The mails table. Adding a mail raises the player's mail version, so the next heart carries it.</summary>
+/// <summary>The mails table with their goods. Adding a mail raises the player's mail version, so the next heart carries it.</summary>
 public sealed class MailTable
 {
     private readonly GameStore _store;
 
     internal MailTable(GameStore store) => _store = store;
 
-    /// <summary>The player's mails that are neither taken nor expired, oldest first.</summary>
-    public List<MailRow> Of(long playerId, long nowMs) => _store.Query(
-        "SELECT mail_id, title, content, sent_at_ms, expires_at_ms, gold, gem, opened FROM mails " +
-        "WHERE player_id = $p AND taken = 0 AND expires_at_ms > $now ORDER BY mail_id;",
-        r => new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetInt32(6), r.GetInt32(7) != 0),
-        ("$p", playerId), ("$now", nowMs));
-
-    /// <summary>Sends the player a mail and returns the player's new mail version.</summary>
-    public long Send(long playerId, string title, string content, int gold, int gem, long nowMs, long lifetimeMs)
+    /// <summary>The player's mails that are neither taken nor expired, oldest first, each with its goods in order.</summary>
+    public List<MailRow> Of(long playerId, long nowMs)
     {
+        const string Live = "player_id = $p AND taken = 0 AND expires_at_ms > $now";
+        var goods = new Dictionary<long, List<MailGoods>>();
+        foreach ((long mailId, MailGoods good) in _store.Query(
+            $"SELECT mail_id, type, goods_id, count FROM mail_goods WHERE mail_id IN (SELECT mail_id FROM mails WHERE {Live}) ORDER BY mail_id, position;",
+            r => (r.GetInt64(0), new MailGoods(r.GetInt32(1), r.GetInt32(2), r.GetInt32(3))),
+            ("$p", playerId), ("$now", nowMs)))
+        {
+            if (!goods.TryGetValue(mailId, out List<MailGoods>? list))
+            {
+                goods[mailId] = list = [];
+            }
+            list.Add(good);
+        }
+        return _store.Query(
+            $"SELECT mail_id, title, content, sent_at_ms, expires_at_ms, gold, gem, opened, type FROM mails WHERE {Live} ORDER BY mail_id;",
+            r => new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetInt32(6), r.GetInt32(7) != 0,
+                r.GetInt32(8), goods.TryGetValue(r.GetInt64(0), out List<MailGoods>? attached) ? attached : []),
+            ("$p", playerId), ("$now", nowMs));
+    }
+
+    /// <summary>Sends the player an ordinary mail with gold and gems and returns the player's new mail version.</summary>
+    public long Send(long playerId, string title, string content, int gold, int gem, long nowMs, long lifetimeMs) =>
+        Send(playerId, new MailDraft(title, content, gold, gem), nowMs, lifetimeMs);
+
+    /// <summary>
+    /// Sends the player the mail of the draft with its goods and returns the player's new mail version. A draft
+    /// with a negative amount, a goods type outside 1 to <see cref="MailGoods.LastType"/> or a count below 1 is
+    /// a fault of the caller's, never stored.
+    /// </summary>
+    public long Send(long playerId, MailDraft draft, long nowMs, long lifetimeMs)
+    {
+        ArgumentNullException.ThrowIfNull(draft);
+        ArgumentNullException.ThrowIfNull(draft.Title);
+        ArgumentNullException.ThrowIfNull(draft.Content);
+        IReadOnlyList<MailGoods> goods = draft.Goods ?? [];
+        ArgumentOutOfRangeException.ThrowIfNegative(draft.Gold, nameof(draft));
+        ArgumentOutOfRangeException.ThrowIfNegative(draft.Gem, nameof(draft));
+        foreach (MailGoods good in goods)
+        {
+            ArgumentNullException.ThrowIfNull(good, nameof(draft));
+            if (good.Type is < 1 or > MailGoods.LastType || good.Id < 0 || good.Count < 1)
+            {
+                throw new ArgumentOutOfRangeException(nameof(draft), good, "a mail's goods need a type of 1 to 10, an id of 0 or more and a count of 1 or more");
+            }
+        }
         _store.Execute(
-            "INSERT INTO mails (player_id, title, content, sent_at_ms, expires_at_ms, gold, gem) VALUES ($p, $t, $c, $now, $exp, $g, $gem);",
-            ("$p", playerId), ("$t", title), ("$c", content), ("$now", nowMs), ("$exp", nowMs + lifetimeMs), ("$g", gold), ("$gem", gem));
+            "INSERT INTO mails (player_id, title, content, sent_at_ms, expires_at_ms, gold, gem, type) VALUES ($p, $t, $c, $now, $exp, $g, $gem, $type);",
+            ("$p", playerId), ("$t", draft.Title), ("$c", draft.Content), ("$now", nowMs), ("$exp", nowMs + lifetimeMs),
+            ("$g", draft.Gold), ("$gem", draft.Gem), ("$type", draft.Type));
+        long mailId = _store.LastInsertId();
+        for (int position = 0; position < goods.Count; position++)
+        {
+            MailGoods good = goods[position];
+            _store.Execute(
+                "INSERT INTO mail_goods (mail_id, position, type, goods_id, count) VALUES ($m, $i, $t, $id, $n);",
+                ("$m", mailId), ("$i", position), ("$t", good.Type), ("$id", good.Id), ("$n", good.Count));
+        }
         _store.Execute("UPDATE players SET mail_version = mail_version + 1 WHERE player_id = $p;", ("$p", playerId));
         return _store.Scalar<long>("SELECT mail_version FROM players WHERE player_id = $p;", ("$p", playerId));
     }

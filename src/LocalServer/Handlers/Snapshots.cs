@@ -206,11 +206,11 @@ public static class Snapshots
         };
     }
 
-    /// <summary>A mail record; its time is what is left of its life.</summary>
+    /// <summary>A mail record with its kind and goods; its time is what is left of its life.</summary>
     public static PBMail Mail(MailRow mail, long nowMs)
     {
         ArgumentNullException.ThrowIfNull(mail);
-        return new PBMail
+        var record = new PBMail
         {
             Id = (int)mail.MailId,
             Title = mail.Title,
@@ -219,8 +219,13 @@ public static class Snapshots
             Gem = mail.Gem,
             Gold = mail.Gold,
             IsOpened = mail.Opened ? 1 : 0,
-            Type = 0,
+            Type = mail.Type,
         };
+        foreach (MailGoods good in mail.Goods)
+        {
+            record.AddList(new PBMailBundles { Type = good.Type, Id = good.Id, Count = good.Count });
+        }
+        return record;
     }
 
     /// <summary>A chat record with its sender and, for a private message, its receiver.</summary>

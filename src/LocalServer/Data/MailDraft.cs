@@ -1,0 +1,37 @@
+namespace LocalServer.Data;
+
+/// <summary>
+/// A mail to send: its title and text, the gold and gems it brings, its kind (<see cref="SupportReply"/> for the
+/// support desk's answers, 0 for an ordinary mail) and the goods it brings, in the order shown.
+/// </summary>
+public sealed record MailDraft(string Title, string Content, int Gold = 0, int Gem = 0, int Type = 0, IReadOnlyList<MailGoods>? Goods = null)
+{
+    /// <summary>The kind of a support-desk answer, which the client files under the chat's support tab instead of the mails.</summary>
+    public const int SupportReply = 13;
+}
+
+/// <summary>
+/// One attached good as the mail carries it: its kind is <see cref="Type"/> + 8 of the client's goods kinds
+/// (<see cref="Hero"/>, <see cref="Equipment"/>, <see cref="Item"/>, <see cref="GemStone"/>, <see cref="Rune"/> and the
+/// others after them), <see cref="Id"/> the row of its kind's table, <see cref="Count"/> how many.
+/// </summary>
+public sealed record MailGoods(int Type, int Id, int Count)
+{
+    /// <summary>A hero card (<c>Tab_HeroAttr</c>).</summary>
+    public const int Hero = 1;
+
+    /// <summary>A piece of equipment (<c>Tab_WeaponAttr</c>).</summary>
+    public const int Equipment = 2;
+
+    /// <summary>An item stack (<c>Tab_Item</c>).</summary>
+    public const int Item = 3;
+
+    /// <summary>A gem stone (<c>Tab_Stone</c>).</summary>
+    public const int GemStone = 5;
+
+    /// <summary>A rune (<c>Tab_Rune</c>).</summary>
+    public const int Rune = 6;
+
+    /// <summary>The highest type: the last goods kind the client knows (18, the zombie coins) less 8.</summary>
+    public const int LastType = 10;
+}
