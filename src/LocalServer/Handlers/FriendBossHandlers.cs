@@ -321,10 +321,10 @@ public static class FriendBossHandlers
     // The reward of a fight: the row's item, with its gems for the fight that killed the boss.
     private static void MailReward(GameCall call, PlayerRow player, FriendBossRow row, bool killed)
     {
-        // Filled in once the mails' goods are kept.
-        _ = call;
-        _ = player;
-        _ = row;
-        _ = killed;
+        IReadOnlyList<MailGoods> goods = ShippedTables.Shipped.IsItem(row.DropItem) ? [new MailGoods(MailGoods.Item, row.DropItem, 1)] : [];
+        var draft = killed
+            ? new MailDraft("好友首领奖励", "你击败了好友首领，这是讨伐的奖励，请查收附件。", Gem: Math.Max(0, row.DropDiamond), Goods: goods)
+            : new MailDraft("好友首领奖励", "你挑战了好友首领，这是讨伐的奖励，请查收附件。", Goods: goods);
+        call.Store.Mails.Send(player.PlayerId, draft, call.NowMs, Snapshots.MailLifetimeMs);
     }
 }

@@ -104,6 +104,10 @@ public class FriendBossTests
         PBFriendBoss seenByOwner = List(server, session).FriendBossListList.Single();
         Assert.Equal((boss.BossMaxHP - finish.Damage, 0), (seenByOwner.BossCurHP, seenByOwner.FightCount));
         Assert.Equal((2, 3), Left(List(server, friendSession)));
+        MailRow mail = Assert.Single(Mails(server, friendId));
+        Assert.Equal([new MailGoods(MailGoods.Item, Normal.DropItem, 1)], mail.Goods);
+        Assert.Equal(0, mail.Gem);
+        Assert.Empty(Mails(server, id));
         Assert.Equal(ErrorCode.ERROR_FRIEND_BOSS_INVALID_DATA, server.Refusal(finish, friendSession));
     }
 
@@ -168,7 +172,7 @@ public class FriendBossTests
     }
 
     [Fact]
-    public void A_kill_of_a_stand_in_friend_s_boss_takes_it_off_the_list_and_counts_for_the_binding_achievement()
+    public void A_kill_of_a_stand_in_friend_s_boss_mails_its_item_and_gems_takes_it_off_the_list_and_counts_for_the_binding_achievement()
     {
         using var server = new TestServer();
         (string session, long id) = BossPlayer(server);
@@ -187,6 +191,10 @@ public class FriendBossTests
         PBFriendBoss after = server.Expect<SCFinishFriendBossChallengeResponse>(finish, session).FriendBoss;
 
         Assert.Equal((0, drawn.BossMaxHP), (after.BossCurHP, after.TotalDamage));
+        FriendBossRow row = FriendBossTables.Shipped.Row(drawn.BossTblID)!;
+        MailRow mail = Assert.Single(Mails(server, id));
+        Assert.Equal([new MailGoods(MailGoods.Item, row.DropItem, 1)], mail.Goods);
+        Assert.Equal(row.DropDiamond, mail.Gem);
         Assert.DoesNotContain(List(server, session).FriendBossListList, b => b.FriendID == friend);
         PBAchievement kills = server.Expect<SCRefreshFriendAchieveRewardResponse>(new CSRefreshFriendAchieveRewardRequest(), session)
             .FriendAchievementListList.Single(a => a.TableId == 3);
@@ -194,25 +202,34 @@ public class FriendBossTests
     }
 
     [Fact]
-    public void The_day_s_rewarded_fights_are_three_each_in_the_login_and_the_list_and_come_back_the_next_day()
+    public void The_day_s_rewarded_fights_are_three_a_difficulty_in_the_login_and_the_list_a_fight_past_them_brings_no_mail_and_they_come_back_the_next_day()
     {
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
-        long id = login.Player.PlayerId;
         Assert.Equal((3, 3), (login.Player.FriendNormalBossLeftCnt, login.Player.FriendHardBossLeftCnt));
         Assert.Equal(3, login.ItemListList.Single(i => i.TableID == FriendBossHandlers.TicketItem).Count);
 
+        (string fighter, long id) = BossPlayer(server, "勇者二号");
+        server.Expect<SCUnSealFriendBossResponse>(new CSUnSealFriendBossRequest { BossTblID = FriendBossTables.Normal }, fighter);
         server.Database.Run(s =>
         {
             var table = new FriendBossTable(s);
             table.SpendReward(id, Today, hard: false);
-            table.SpendReward(id, Today, hard: true);
+            table.SpendReward(id, Today, hard: false);
             table.SpendReward(id, Today, hard: true);
         });
-        Assert.Equal((2, 1), Left(List(server, session)));
+        Assert.Equal((1, 2), Left(List(server, fighter)));
 
+        for (int fight = 0; fight < 2; fight++)
+        {
+            var start = server.Expect<SCStartWarResponse>(new CSStartFriendBossChallengeRequest { FriendID = id }, fighter);
+            server.Expect<SCFinishFriendBossChallengeResponse>(Fight(server, start, id, TestServer.Quit(100)), fighter);
+        }
+
+        Assert.Single(Mails(server, id));
+        Assert.Equal((0, 2), Left(List(server, fighter)));
         server.Clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal((3, 3), Left(List(server, session)));
+        Assert.Equal((3, 3), Left(List(server, fighter)));
     }
 
     // A new player at the feature's level whose heroes, raised to level 30, stand in the campaign and the friend boss
@@ -260,6 +277,8 @@ public class FriendBossTests
 
     private static SCFetchFriendBossInfoResponse List(TestServer server, string session) =>
         server.Expect<SCFetchFriendBossInfoResponse>(new CSFetchFriendBossInfoRequest(), session);
+
+    private static List<MailRow> Mails(TestServer server, long id) => server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds()));
 
     private static (int Normal, int Hard) Left(SCFetchFriendBossInfoResponse list) => (list.NormalLeftRewardCount, list.HardLeftRewardCount);
 
