@@ -103,6 +103,35 @@ public static class BattleOpening
         }
     }
 
+    /// <summary>
+    /// The check of a boss battle's finish (the world boss's, a friend boss's): fights the sender's open battle of
+    /// <paramref name="type"/> under <paramref name="serial"/> again with the finish's <paramref name="inputs"/>, and
+    /// logs a claimed damage that is not the fight's. No open battle of the type and serial gives no fight.
+    /// </summary>
+    public static FinishCheck FightBoss(CheckCall call, int type, long serial, int autoFight, IEnumerable<PBBattleInput> inputs, int claimedDamage, string what)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(inputs);
+        if (OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != serial || battle.BattleType != type)
+        {
+            return FinishCheck.None;
+        }
+
+        // The fight reads the campaign finish's form: the same inputs under the same serial.
+        var finish = new CSFinishWarRequest { DungeonID = battle.StageId, Result = 0, DeathCount = 0, SerialNo = serial, IsSetAutoFight = autoFight };
+        foreach (PBBattleInput input in inputs)
+        {
+            finish.AddInputs(input);
+        }
+        FinishCheck check = Fight(call, battle, begun, finish, what);
+        if (check.Replayed is { } fought && fought.BossDamage != claimedDamage)
+        {
+            call.Log.LogWarning("finish of {What} battle {Serial}: the claimed damage {Claimed} is not the fight's {Fought}",
+                what, battle.Serial, claimedDamage, fought.BossDamage);
+        }
+        return check;
+    }
+
     /// <summary>Whether a claimed result and the fought one are alike in the only way these finishes pay on: a win or not.</summary>
     public static bool SameOutcome(int claimed, int fought) => (claimed == CampaignHandlers.Win) == (fought == CampaignHandlers.Win);
 

@@ -22,7 +22,7 @@ public class FriendBossTests
 
     public static TheoryData<string> Refusals => new(RefusalCases.Keys);
 
-    // Each refused request (built once the player is prepared, from the player's id), what is done first, and the code.
+    // Each refused request (built from the player's id), what is done first, and the code.
     private static Dictionary<string, (Action<GameStore, long> Prepare, Func<GameStore, long, PacketDistributed> Request, ErrorCode Code)> RefusalCases => new()
     {
         ["an unsealing below the feature's level"] = ((s, id) => s.Execute("UPDATE players SET level = level - 1 WHERE player_id = $p;", ("$p", id)), Unseal, ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED),
@@ -44,12 +44,8 @@ public class FriendBossTests
         (Action<GameStore, long> prepare, Func<GameStore, long, PacketDistributed> request, ErrorCode code) = RefusalCases[name];
         using var server = new TestServer();
         (string session, long id) = BossPlayer(server);
-        server.Database.Run(s => prepare(s, id));
-        PacketDistributed sent = server.Database.Run(s => request(s, id));
-        string before = State(server, id);
 
-        Assert.Equal(code, server.Refusal(sent, session));
-        Assert.Equal(before, State(server, id));
+        server.AssertRefusedUnchanged(session, id, (prepare, server.Database.Run(s => request(s, id)), code), State);
     }
 
     [Fact]
