@@ -6,7 +6,7 @@ namespace LocalServer.Data;
 /// <summary>
 /// The friend boss as the server rules it: the two difficulties' rows (1 normal, 2 hard: the ones the day's reward
 /// counts cover), each with the ticket it takes, its monster, how its level follows the unsealer's, its reward and
-/// its lifetime, and the level the feature opens at.
+/// its lifetime.
 /// </summary>
 public sealed class FriendBossTables
 {
@@ -20,22 +20,15 @@ public sealed class FriendBossTables
 
     private readonly Dictionary<int, FriendBossRow> _rows;
 
-    private FriendBossTables(Dictionary<int, FriendBossRow> rows, int openLevel)
-    {
-        _rows = rows;
-        OpenLevel = openLevel;
-    }
+    private FriendBossTables(Dictionary<int, FriendBossRow> rows) => _rows = rows;
 
     /// <summary>The tables of the bundle beside the binaries, read at the first use.</summary>
     public static FriendBossTables Shipped => Beside.Value;
 
-    /// <summary>The player level the friend boss opens at.</summary>
-    public int OpenLevel { get; }
-
     /// <summary>The row of a difficulty; null for an id that is neither or a row whose monster is missing.</summary>
     public FriendBossRow? Row(int id) => _rows.GetValueOrDefault(id);
 
-    /// <summary>Reads the boss, monster and system-open rows of the bundle.</summary>
+    /// <summary>Reads the boss and monster rows of the bundle.</summary>
     public static FriendBossTables Read(TableBundleSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -48,8 +41,7 @@ public sealed class FriendBossTables
                 rows[id] = new FriendBossRow(id, row.RequireItem, monster, row.LevelTimes, row.DropItem, row.DropDiamond, row.ContinuedTime);
             }
         }
-        Dictionary<int, Tab_SysOpen> open = ShippedTables.Rows<Tab_SysOpen>(source, Tab_SysOpen.TAB_FILE_DATA, Tab_SysOpen.SerializableTableItem);
-        return new FriendBossTables(rows, open.TryGetValue(Feature, out Tab_SysOpen? feature) ? feature.MinLV : int.MaxValue);
+        return new FriendBossTables(rows);
     }
 }
 

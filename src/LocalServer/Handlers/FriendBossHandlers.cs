@@ -36,6 +36,9 @@ public static class FriendBossHandlers
     // A stand-in's boss of a day opens within the first hours of it.
     private const long StandInOpensWithinMs = 6 * 3600 * 1000L;
 
+    /// <summary>The player level the friend boss opens at: its system-open row's.</summary>
+    public static int OpenLevel => ShippedTables.Shipped.Growth.FeatureLevels.TryGetValue(FriendBossTables.Feature, out int open) ? open : int.MaxValue;
+
     /// <summary>Maps the unsealing, the list, the start and the finish, for a player.</summary>
     public static void Map(RouteTable routes)
     {
@@ -57,7 +60,7 @@ public static class FriendBossHandlers
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
         FriendBossTables tables = FriendBossTables.Shipped;
-        if (player.Level < tables.OpenLevel)
+        if (player.Level < OpenLevel)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED);
         }

@@ -234,7 +234,7 @@ public class FriendBossTests
     {
         (string session, SCAccountLoginReply login) = server.NewPlayer(name);
         long id = login.Player.PlayerId;
-        server.Database.Run(s => s.Execute("UPDATE players SET level = $l WHERE player_id = $p;", ("$l", FriendBossTables.Shipped.OpenLevel), ("$p", id)));
+        server.Database.Run(s => s.Execute("UPDATE players SET level = $l WHERE player_id = $p;", ("$l", FriendBossHandlers.OpenLevel), ("$p", id)));
         server.FieldHeroes(id, 30);
         server.Database.Run(s =>
         {
