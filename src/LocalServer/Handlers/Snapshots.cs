@@ -50,6 +50,7 @@ public static class Snapshots
             PeerlessCoin = new ZombieTable(call.Store).Of(player.PlayerId).Coins,
             TowerCoin = TowerHandlers.Coins(call.Store, player.PlayerId),
         };
+        (record.FriendNormalBossLeftCnt, record.FriendHardBossLeftCnt) = FriendBossHandlers.RewardsLeft(call, player);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);
