@@ -45,6 +45,7 @@ public sealed class GameServer
         TreasureCaveHandlers.Map,
         TowerHandlers.Map,
         FriendHandlers.Map,
+        FriendBossHandlers.Map,
         SupportHandlers.Map,
     ];
 

@@ -101,6 +101,9 @@ public sealed record GameServerSettings
     /// <summary>The sweep tickets (item 3070001) a new player starts with.</summary>
     public int StartingSweepTickets { get; init; } = 10;
 
+    /// <summary>The friend boss tickets (item 3050001) a new player starts with, one for each boss it unseals.</summary>
+    public int StartingFriendBossTickets { get; init; } = 3;
+
     /// <summary>The chance, in ten-thousandths, that a won campaign battle or a sweep hands out an adventure offer to a player holding none.</summary>
     public int AdventureChance { get; init; } = 2000;
 
@@ -225,6 +228,9 @@ public sealed record GameServerSettings
     /// <summary>How many times the day's boss's HP the server's players share as one pool.</summary>
     public int WorldBossPoolFactor { get; init; } = 100;
 
+    /// <summary>Fights of each friend boss difficulty a day that bring a reward, before the VIP row's own ones.</summary>
+    public int FriendBossRewards { get; init; } = 3;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -258,6 +264,7 @@ public sealed record GameServerSettings
             StartingRunePieces = Int(s, nameof(StartingRunePieces), d.StartingRunePieces),
             RunePointsPerDraw = Int(s, nameof(RunePointsPerDraw), d.RunePointsPerDraw),
             StartingSweepTickets = Int(s, nameof(StartingSweepTickets), d.StartingSweepTickets),
+            StartingFriendBossTickets = Int(s, nameof(StartingFriendBossTickets), d.StartingFriendBossTickets),
             AdventureChance = Int(s, nameof(AdventureChance), d.AdventureChance),
             AdventureSeconds = Int(s, nameof(AdventureSeconds), d.AdventureSeconds),
             ForgeSeed = string.IsNullOrWhiteSpace(s[nameof(ForgeSeed)]) ? null : Int(s, nameof(ForgeSeed), 0),
@@ -293,6 +300,7 @@ public sealed record GameServerSettings
             StandInSeed = Int(s, nameof(StandInSeed), d.StandInSeed),
             WorldBossOpenHour = Int(s, nameof(WorldBossOpenHour), d.WorldBossOpenHour),
             WorldBossPoolFactor = Int(s, nameof(WorldBossPoolFactor), d.WorldBossPoolFactor),
+            FriendBossRewards = Int(s, nameof(FriendBossRewards), d.FriendBossRewards),
         };
         settings.Check();
         return settings;
@@ -318,6 +326,7 @@ public sealed record GameServerSettings
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");
         Require(StartingSweepTickets >= 0 && AdventureChance is >= 0 and <= 10000 && AdventureSeconds >= 1, "StartingSweepTickets must not be negative, AdventureChance be 0 to 10000 and AdventureSeconds at least 1");
         Require(WorldBossOpenHour is >= 0 and <= 23 && WorldBossPoolFactor >= 1, "WorldBossOpenHour must be 0 to 23 and WorldBossPoolFactor at least 1");
+        Require(FriendBossRewards >= 0 && StartingFriendBossTickets >= 0, "FriendBossRewards and StartingFriendBossTickets must not be negative");
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(MaxChatLinks >= 1 && MaxUnboundChatLinks >= 1 && MaxChatLinksPerPeer >= 1, "MaxChatLinks, MaxUnboundChatLinks and MaxChatLinksPerPeer must be at least 1");
         Require(ChatFrameSeconds >= 1 && ChatBindSeconds >= 1, "ChatFrameSeconds and ChatBindSeconds must be at least 1");

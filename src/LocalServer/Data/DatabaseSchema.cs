@@ -357,6 +357,36 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The friend bosses: each boss unsealed (its owner, row, level, full and left HP, the damage it took, when it
+    /// opened and ends in Unix milliseconds, and who killed it), one boss per owner and opening; each player's fights
+    /// against each boss; and the rewarded fights each player spent per difficulty on the game day of its last.
+    /// </summary>
+    public const string FriendBosses = """
+        CREATE TABLE IF NOT EXISTS friend_bosses (
+            boss_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            owner_id INTEGER NOT NULL REFERENCES players (player_id),
+            table_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            max_hp INTEGER NOT NULL,
+            cur_hp INTEGER NOT NULL,
+            damage INTEGER NOT NULL,
+            open_ms INTEGER NOT NULL,
+            ends_ms INTEGER NOT NULL,
+            killer_id INTEGER REFERENCES players (player_id),
+            UNIQUE (owner_id, open_ms));
+        CREATE TABLE IF NOT EXISTS friend_boss_fights (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            boss_id INTEGER NOT NULL REFERENCES friend_bosses (boss_id),
+            fights INTEGER NOT NULL,
+            PRIMARY KEY (player_id, boss_id));
+        CREATE TABLE IF NOT EXISTS friend_boss_rewards (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            normal_used INTEGER NOT NULL,
+            hard_used INTEGER NOT NULL);
+        """;
+
+    /// <summary>
     /// The chat's lasting state: per player the world posts of its last game day of posting (the first ten of a day are
     /// free), and the lines of its conversation with the support desk, the player's and the desk's, in order.
     /// </summary>
@@ -386,6 +416,7 @@ internal static class DatabaseSchema
         TreasureCaves,
         TowerClimbs,
         Friendships,
+        FriendBosses,
         Chat,
     ];
 

@@ -18,9 +18,10 @@ public static class BattleOpening
     /// Opens the battle of the stage or row <paramref name="stageId"/> in mode <paramref name="type"/> and builds its
     /// start reply: the units, the drops, the serial and <paramref name="vigor"/>; the reply is stored as the start
     /// the finish's fight reads, with the player's level and the start's time. A mode whose enemies are other
-    /// players' heroes passes them as <paramref name="enemies"/>.
+    /// players' heroes passes them as <paramref name="enemies"/>; a friend boss battle its boss as
+    /// <paramref name="friendBoss"/>, which the fight builds the boss from.
     /// </summary>
-    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null)
+    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
@@ -35,6 +36,10 @@ public static class BattleOpening
             SeraialNo = battle.Serial,
             PlayerVigor = vigor,
         };
+        if (friendBoss != null)
+        {
+            reply.FriendBoss = friendBoss;
+        }
         foreach (PBBattleUnit unit in units)
         {
             reply.AddOwnBattleUnit(unit);
@@ -96,6 +101,35 @@ public static class BattleOpening
             call.Log.LogError(e, "finish of {What} battle {Serial}: the fight could not be fought again", what, battle.Serial);
             return new FinishCheck(battle.Serial, null, begun.StartedMs);
         }
+    }
+
+    /// <summary>
+    /// The check of a boss battle's finish (the world boss's, a friend boss's): fights the sender's open battle of
+    /// <paramref name="type"/> under <paramref name="serial"/> again with the finish's <paramref name="inputs"/>, and
+    /// logs a claimed damage that is not the fight's. No open battle of the type and serial gives no fight.
+    /// </summary>
+    public static FinishCheck FightBoss(CheckCall call, int type, long serial, int autoFight, IEnumerable<PBBattleInput> inputs, int claimedDamage, string what)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(inputs);
+        if (OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != serial || battle.BattleType != type)
+        {
+            return FinishCheck.None;
+        }
+
+        // The fight reads the campaign finish's form: the same inputs under the same serial.
+        var finish = new CSFinishWarRequest { DungeonID = battle.StageId, Result = 0, DeathCount = 0, SerialNo = serial, IsSetAutoFight = autoFight };
+        foreach (PBBattleInput input in inputs)
+        {
+            finish.AddInputs(input);
+        }
+        FinishCheck check = Fight(call, battle, begun, finish, what);
+        if (check.Replayed is { } fought && fought.BossDamage != claimedDamage)
+        {
+            call.Log.LogWarning("finish of {What} battle {Serial}: the claimed damage {Claimed} is not the fight's {Fought}",
+                what, battle.Serial, claimedDamage, fought.BossDamage);
+        }
+        return check;
     }
 
     /// <summary>Whether a claimed result and the fought one are alike in the only way these finishes pay on: a win or not.</summary>

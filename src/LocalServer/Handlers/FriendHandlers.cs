@@ -522,23 +522,22 @@ public static class FriendHandlers
     private static List<long> Waiting(GameCall call, PlayerRow player, long day) =>
         [.. call.Store.Friends.Of(player.PlayerId).Where(f => ReceiveStatus(call, f, player, day) == 2).Select(f => f.PlayerId)];
 
+    /// <summary>Whether another player is online as the friend lists show it: a live session of its account, a stand-in by its rule of the day.</summary>
+    public static bool IsOnline(GameCall call, PlayerRow other)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(other);
+        return StandInPlayers.IsStandIn(call.Store, other) ? StandInOnline(other.PlayerId, GameClock.DayOf(call.Now)) : call.IsLive(other.AccountId, other.ServerId);
+    }
+
     // A player as the friend screens show it, online by a live session (a stand-in by its rule of the day).
     private static PBActor Presence(GameCall call, PlayerRow other)
     {
         PBActor actor = Snapshots.Actor(other);
-        long day = GameClock.DayOf(call.Now);
-        bool online;
-        int since;
-        if (StandInPlayers.IsStandIn(call.Store, other))
-        {
-            online = StandInOnline(other.PlayerId, day);
-            since = online ? 0 : (int)(3600 * (1 + (Mix(other.PlayerId, day) % 20)));
-        }
-        else
-        {
-            online = call.IsLive(other.AccountId, other.ServerId);
-            since = online ? 0 : (int)Math.Clamp(call.Now - call.Store.Friends.LastSeen(other.PlayerId, other.CreatedAtMs / 1000), 0, int.MaxValue);
-        }
+        bool online = IsOnline(call, other);
+        int since = online ? 0
+            : StandInPlayers.IsStandIn(call.Store, other) ? (int)(3600 * (1 + (Mix(other.PlayerId, GameClock.DayOf(call.Now)) % 20)))
+            : (int)Math.Clamp(call.Now - call.Store.Friends.LastSeen(other.PlayerId, other.CreatedAtMs / 1000), 0, int.MaxValue);
         actor.IsOnLine = online ? 1 : 0;
         actor.LoginTimeIntvl = since;
         return actor;
@@ -587,10 +586,11 @@ public static class FriendHandlers
         return list;
     }
 
-    // Friends held; the friends' bosses killed are counted once the friend boss is played here, none until then.
+    // Friends held, or the other players' friend bosses the player killed.
     private static int Progress(GameCall call, PlayerRow player, FriendBindingRow row) => row.MissionType switch
     {
         FriendTables.FriendsHeld => call.Store.Friends.CountOf(player.PlayerId),
+        FriendTables.FriendBossesKilled => new FriendBossTable(call.Store).KillsOfOthers(player.PlayerId),
         _ => 0,
     };
 

@@ -73,7 +73,7 @@ public static class HeartHandlers
             Friend = FriendHandlers.HeartPart(call, player, request.Friend.Version, atLogin),
             Scmail = MailPart(call, player, request.Csmail.Version),
             Scchat = PrivateChatPart(call, player, request.Cschat.ClientVersion),
-            FriendBoss = new SCFetchFriendBossInfoResponse { NormalLeftRewardCount = -1, HardLeftRewardCount = -1 },
+            FriendBoss = FriendBossHandlers.Part(call, player),
             UnionChat = new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 },
             IsThereNewGuildApplier = 0,
             WorldChat = WorldChatPart(call, player, request.WorldChat.WorldChatClientVersion),

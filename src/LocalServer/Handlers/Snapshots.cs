@@ -52,6 +52,7 @@ public static class Snapshots
             // The free world posts used today: the client counts the free ones left from it, none below 0.
             WorldChatFreeCnt = Math.Min(call.Store.Chats.WorldPostsOn(player.PlayerId, GameClock.DayOf(call.Now)), ChatTables.FreeWorldPosts),
         };
+        (record.FriendNormalBossLeftCnt, record.FriendHardBossLeftCnt) = FriendBossHandlers.RewardsLeft(call, player);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);

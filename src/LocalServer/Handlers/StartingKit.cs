@@ -8,7 +8,7 @@ public static class StartingKit
     /// <summary>
     /// Dresses the main hero and the companions in their starting equipment (the main hero's first piece
     /// with the starting gem when it has a socket that fits), gives the main hero its wing, and fills the
-    /// bag with the free gems, runes, items and rune stones of the settings. Returns the player with its
+    /// bag with the free gems, runes, items, tickets and rune stones of the settings. Returns the player with its
     /// rune stones.
     /// </summary>
     public static PlayerRow Give(GameStore store, GameServerSettings settings, PlayerRow player, long mainHeroId, IEnumerable<long> companionIds)
@@ -45,9 +45,12 @@ public static class StartingKit
         {
             store.Items.Add(player.PlayerId, settings.StartingItems[i], settings.StartingItems[i + 1]);
         }
-        if (settings.StartingSweepTickets > 0)
+        foreach ((int ticket, int count) in new[] { (SweepHandlers.TicketItem, settings.StartingSweepTickets), (FriendBossHandlers.TicketItem, settings.StartingFriendBossTickets) })
         {
-            store.Items.Add(player.PlayerId, SweepHandlers.TicketItem, settings.StartingSweepTickets);
+            if (count > 0)
+            {
+                store.Items.Add(player.PlayerId, ticket, count);
+            }
         }
         player = player with { RunePieces = settings.StartingRunePieces };
         store.Players.Save(player);

@@ -1,7 +1,6 @@
 using LocalServer.Battles;
 using LocalServer.Data;
 using LocalServer.Protocol;
-using Microsoft.Extensions.Logging;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 
@@ -141,26 +140,8 @@ public static class WorldBossHandlers
     /// </summary>
     public static FinishCheck Replay(CheckCall call, CSFinishWorldBossChallengeRequest request)
     {
-        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.BattleType != BattleType)
-        {
-            return FinishCheck.None;
-        }
-
-        // The fight reads the campaign finish's form: the same inputs under the same serial.
-        var finish = new CSFinishWarRequest { DungeonID = battle.StageId, Result = 0, DeathCount = 0, SerialNo = request.SerialNo, IsSetAutoFight = request.IsSetAutoFight };
-        foreach (PBBattleInput input in request.InputsList)
-        {
-            finish.AddInputs(input);
-        }
-        FinishCheck check = BattleOpening.Fight(call, battle, begun, finish, "world boss");
-        if (check.Replayed is { } fought && fought.BossDamage != request.Damage)
-        {
-            call.Log.LogWarning("finish of world boss battle {Serial}: the claimed damage {Claimed} is not the fight's {Fought}; the fight's is paid",
-                battle.Serial, request.Damage, fought.BossDamage);
-        }
-        return check;
+        return BattleOpening.FightBoss(call, BattleType, request.SerialNo, request.IsSetAutoFight, request.InputsList, request.Damage, "world boss");
     }
 
     /// <summary>

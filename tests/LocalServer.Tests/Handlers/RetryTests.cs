@@ -189,6 +189,23 @@ public class RetryTests
                 store.Items.Add(id, 3150001, -store.Items.Count(id, 3150001));
                 store.Players.Save(store.Players.FindById(id)! with { Gem = 100 });
             }),
+        // A player at the friend boss's level with three friends online unseals a boss for one of its starting tickets.
+        ["friend boss unsealing"] = server =>
+        {
+            (string session, long id) = FriendBossTests.BossPlayer(server);
+            return new Granting(server.Latest(session)!, new CSUnSealFriendBossRequest { BossTblID = FriendBossTables.Normal },
+                () => server.Database.Run(store => $"{store.Items.Count(id, LocalServer.Handlers.FriendBossHandlers.TicketItem)} tickets, {store.Scalar<long>("SELECT count(*) FROM friend_bosses;")} bosses"));
+        },
+        // The fight against the player's own boss, left early so that it stands with what it lost.
+        ["friend boss finish"] = server =>
+        {
+            (string session, long id) = FriendBossTests.BossPlayer(server);
+            server.Expect<SCUnSealFriendBossResponse>(new CSUnSealFriendBossRequest { BossTblID = FriendBossTables.Normal }, session);
+            var start = server.Expect<SCStartWarResponse>(new CSStartFriendBossChallengeRequest { FriendID = id }, session);
+            return new Granting(server.Latest(session)!, FriendBossTests.Fight(server, start, id, TestServer.Quit(150)),
+                () => server.Database.Run(store => $"{store.Mails.CountOf(id)} mails, {string.Join(",", store.Query("SELECT cur_hp FROM friend_bosses;", r => r.GetInt32(0)))} hp, "
+                    + $"{string.Join(",", store.Query("SELECT normal_used FROM friend_boss_rewards;", r => r.GetInt32(0)))} rewards"));
+        },
         ["GM console"] = server => Player(server, new CSGMExRequest { Para = "gold 500" },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold",
             (store, id) => store.Accounts.SetGm(store.Players.FindById(id)!.AccountId, true)),

@@ -96,6 +96,14 @@ public static class BattleReplay
             WorldBossData.Instance.UseBoss(start.DoungeonID);
         }
 
+        // A friend boss battle builds its boss from the chosen boss, which its start reply carries as it stood.
+        if (start.DoungeonType == (int)BattleType.FriendBoss)
+        {
+            FriendBossModel bosses = FriendBossModel.Instance;
+            bosses.CurSelectFriendBoss = start.FriendBoss;
+            bosses.CurSelecTabMonster = DataTable.Instance.GetFriendBossById(start.FriendBoss.BossTblID) is { } row ? DataTable.Instance.GetMonsterById(row.MonsterID) : null;
+        }
+
         // A zombie run's stream reads its difficulty from the chosen one.
         if (start.DoungeonType == ZombieSelectModel.BattleTypeZombie)
         {
@@ -210,6 +218,7 @@ public static class BattleReplay
         DungeonSelectModel.Forget();
         WorldBossData.Forget();
         WorldBossModel.Forget();
+        FriendBossModel.Forget();
         ZombieSelectModel.Forget();
         TreasureCaveModel.Forget();
         DramaProxy.Forget();
