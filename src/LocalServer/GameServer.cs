@@ -46,6 +46,7 @@ public sealed class GameServer
         TowerHandlers.Map,
         FriendHandlers.Map,
         FriendBossHandlers.Map,
+        SupportHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -99,7 +99,7 @@ public sealed class GameServerApp : IAsyncDisposable
         {
             database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow(), options.InOwnFolder);
             var server = new GameServer(database, settings, time, logs.CreateLogger<GameServer>());
-            var chatService = new ChatService(database, settings, time, logs.CreateLogger<ChatService>());
+            var chatService = new ChatService(database, settings, time, logs.CreateLogger<ChatService>(), server.Clock);
             hub = new ChatHub(chatService, server.Sessions, logs.CreateLogger<ChatHub>());
             chat = new ChatListener(options.ChatPort, hub, logs.CreateLogger<ChatListener>());
             ChatListener listening = chat;

@@ -11,7 +11,9 @@ namespace LocalServer.Chat;
 
 /// <summary>
 /// The chat link's requests. World messages go to everyone on the sender's server, private ones to the
-/// receiver and back to the sender; guild chat waits for guilds, so guild messages are refused.
+/// receiver and back to the sender; guild chat waits for guilds, so guild messages are refused. Every post
+/// needs the VIP level of the shipped setting; a world post the world channel's level, and past the day's free
+/// posts a gem, taken in the frame's transaction.
 /// </summary>
 public static class ChatHandlers
 {
@@ -57,16 +59,41 @@ public static class ChatHandlers
         return [ChatSend.ToSender(reply)];
     }
 
-    /// <summary>Posts a world message to everyone on the sender's server.</summary>
+    /// <summary>
+    /// Posts a world message to everyone on the sender's server: refused below the VIP level posts need, below the world
+    /// channel's level and for a text that may not be sent; free for the first posts of the game day, then a gem each
+    /// (refused when none is held).
+    /// </summary>
     public static IReadOnlyList<ChatSend> World(ChatCall call, UCSWorldChatRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (RefuseText(call, request.Content, MessageIds.Of<UCSWorldChatRequest>()) is { } refusal)
+        int opcode = MessageIds.Of<UCSWorldChatRequest>();
+        PlayerRow sender = call.Sender;
+        if (RefuseVip(call, opcode) is { } vip)
+        {
+            return vip;
+        }
+        if (sender.Level < call.Tables.WorldLevel)
+        {
+            return [Refuse(ErrorCode.ERROR_SOCKET_WORLD_LEVEL_NOT_ENOUGH, opcode)];
+        }
+        if (RefuseText(call, request.Content, opcode) is { } refusal)
         {
             return refusal;
         }
-        ChatRow chat = call.Store.Chats.Post(ChatChannel.World, call.Sender.ServerId, call.Sender, null, request.Content, call.NowMs);
+        long day = GameClock.DayOf(call.NowMs / 1000);
+        if (call.Store.Chats.WorldPostsOn(sender.PlayerId, day) >= ChatTables.FreeWorldPosts)
+        {
+            if (sender.Gem < ChatTables.WorldPostGems)
+            {
+                return [Refuse(ErrorCode.ERROR_CHAT_WORLD_CHAT_NEED_GEM, opcode)];
+            }
+            sender = sender with { Gem = sender.Gem - ChatTables.WorldPostGems };
+            call.Store.Players.Save(sender);
+        }
+        call.Store.Chats.CountWorldPost(sender.PlayerId, day);
+        ChatRow chat = call.Store.Chats.Post(ChatChannel.World, sender.ServerId, sender, null, request.Content, call.NowMs);
         var reply = new USCWorldChatResponse { WorldChatServerVersion = chat.ChatId };
         reply.AddChat(Snapshots.Chat(chat));
         return [ChatSend.ToServer(reply)];
@@ -78,6 +105,10 @@ public static class ChatHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         int opcode = MessageIds.Of<UCSPrivateChatRequest>();
+        if (RefuseVip(call, opcode) is { } vip)
+        {
+            return vip;
+        }
         PlayerRow? to = call.Store.Players.FindById(request.ToPlayerId);
         if (to == null || to.ServerId != call.Sender.ServerId || to.PlayerId == call.Sender.PlayerId)
         {
@@ -105,9 +136,13 @@ public static class ChatHandlers
         return [ChatSend.ToSender(reply)];
     }
 
-    /// <summary>Guild chat: the sender belongs to no guild.</summary>
-    public static IReadOnlyList<ChatSend> Union(ChatCall call, UCSUnionChatRequest request) =>
-        [Refuse(ErrorCode.ERROR_SOCKET_UNION_NOT_PRIV, MessageIds.Of<UCSUnionChatRequest>())];
+    /// <summary>Guild chat: below the VIP level posts need it is refused as any post; otherwise the sender belongs to no guild.</summary>
+    public static IReadOnlyList<ChatSend> Union(ChatCall call, UCSUnionChatRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        int opcode = MessageIds.Of<UCSUnionChatRequest>();
+        return RefuseVip(call, opcode) ?? [Refuse(ErrorCode.ERROR_SOCKET_UNION_NOT_PRIV, opcode)];
+    }
 
     /// <summary>The guild channel of a player without a guild: empty.</summary>
     public static IReadOnlyList<ChatSend> FetchUnion(ChatCall call, CSFetchUnionChatRequest request) =>
@@ -147,6 +182,9 @@ public static class ChatHandlers
         }
         return true;
     }
+
+    private static IReadOnlyList<ChatSend>? RefuseVip(ChatCall call, int opcode) =>
+        call.Sender.VipLevel < call.Tables.SendVipLevel ? [Refuse(ErrorCode.ERROR_SHOPEX_VIP_LEVEL_NOT_QUALIFIED, opcode)] : null;
 
     private static IReadOnlyList<ChatSend>? RefuseText(ChatCall call, string text, int opcode) =>
         IsSendable(text, call.Settings.MaxChatChars) ? null : [Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, opcode)];

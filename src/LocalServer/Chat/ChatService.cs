@@ -1,5 +1,6 @@
 using LocalServer.Data;
 using Microsoft.Data.Sqlite;
+using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Chat;
@@ -15,20 +16,29 @@ public sealed class ChatService
     private readonly GameDatabase _database;
     private readonly GameServerSettings _settings;
     private readonly TimeProvider _clock;
+    private readonly TimeProvider _gameClock;
     private readonly ILogger _log;
 
-    /// <summary>Makes the chat requests' dispatch over the database.</summary>
-    public ChatService(GameDatabase database, GameServerSettings settings, TimeProvider clock, ILogger<ChatService> log)
+    /// <summary>
+    /// Makes the chat requests' dispatch over the database. <paramref name="gameClock"/> is the time the handlers see
+    /// (the game server's, moved by the developer's offset, so a post's game day is the login's); the machine's
+    /// <paramref name="clock"/> when not given.
+    /// </summary>
+    public ChatService(GameDatabase database, GameServerSettings settings, TimeProvider clock, ILogger<ChatService> log, TimeProvider? gameClock = null)
     {
         _database = database;
         _settings = settings;
         _clock = clock;
+        _gameClock = gameClock ?? clock;
         _log = log;
         ChatHandlers.Map(_routes);
     }
 
     /// <summary>The server's settings.</summary>
     public GameServerSettings Settings => _settings;
+
+    /// <summary>The chat's rules; the shipped content's when not given.</summary>
+    public ChatTables? Tables { get; init; }
 
     /// <summary>The server's clock, which also times the chat links' deadlines.</summary>
     public TimeProvider Clock => _clock;
@@ -79,9 +89,9 @@ public sealed class ChatService
                 }
                 // The sender is online from its first request on, before its link is bound to it.
                 IReadOnlyCollection<long> present = online(sender.ServerId).Append(sender.PlayerId).Distinct().ToList();
-                var call = new ChatCall(store, _settings, _clock.GetUtcNow().ToUnixTimeMilliseconds(), sender, present);
+                var call = new ChatCall(store, _settings, Tables ?? ShippedTables.Shipped.Chat, _gameClock.GetUtcNow().ToUnixTimeMilliseconds(), sender, present);
                 return new ChatResult(sender, request.Run(call));
-            });
+            }, Answered);
         }
         catch (SqliteException e)
         {
@@ -89,4 +99,8 @@ public sealed class ChatService
             return new ChatResult(null, [ChatHandlers.Refuse(ErrorCode.ERROR_COMMON_DB, opcode)]);
         }
     }
+
+    // A frame's transaction is kept only when it was answered: a refusal rolls back whatever its handler wrote before
+    // refusing, as a refused HTTP request does.
+    private static bool Answered(ChatResult result) => !result.Sends.Any(send => send.Message is SCSocketErrorCode);
 }

@@ -1,8 +1,8 @@
 namespace LocalServer.Data;
 
 /// <summary>
-/// The chat messages. A channel's version is the id of its newest message, so "newer than the client's
-/// version" is "id above it".
+/// The chat messages, the world posts counted per game day and the conversations with the support desk. A
+/// channel's version is the id of its newest message, so "newer than the client's version" is "id above it".
 /// </summary>
 public sealed class ChatTable
 {
@@ -37,6 +37,32 @@ public sealed class ChatTable
     public List<ChatRow> PrivateAfter(long playerId, long version, int limit) => Rows(
         "WHERE channel = $c AND chat_id > $v AND (from_player = $p OR to_player = $p)", limit,
         ("$c", (int)ChatChannel.Private), ("$v", version), ("$p", playerId));
+
+    /// <summary>The world posts the player made on the game day; 0 on a day without one.</summary>
+    public int WorldPostsOn(long playerId, long day) =>
+        _store.Scalar<int>("SELECT used FROM world_chat_days WHERE player_id = $p AND day = $d;", ("$p", playerId), ("$d", day));
+
+    /// <summary>Counts one world post of the player on the game day; a new day's count starts again from it.</summary>
+    public void CountWorldPost(long playerId, long day) => _store.Execute(
+        "INSERT INTO world_chat_days (player_id, day, used) VALUES ($p, $d, 1) " +
+        "ON CONFLICT (player_id) DO UPDATE SET used = CASE WHEN day = excluded.day THEN used + 1 ELSE 1 END, day = excluded.day;",
+        ("$p", playerId), ("$d", day));
+
+    /// <summary>Adds a line to the player's conversation with the support desk, the desk's when <paramref name="byDesk"/>; returns its number.</summary>
+    public long AddSupportLine(long playerId, bool byDesk, string content, long nowMs)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        _store.Execute(
+            "INSERT INTO support_lines (player_id, by_desk, content, sent_at_ms) VALUES ($p, $d, $c, $now);",
+            ("$p", playerId), ("$d", byDesk ? 1 : 0), ("$c", content), ("$now", nowMs));
+        return _store.LastInsertId();
+    }
+
+    /// <summary>The last <paramref name="limit"/> lines of the player's conversation with the support desk, oldest first.</summary>
+    public List<SupportLine> SupportLines(long playerId, int limit) => _store.Query(
+        "SELECT * FROM (SELECT line_id, by_desk, content, sent_at_ms FROM support_lines WHERE player_id = $p ORDER BY line_id DESC LIMIT $limit) ORDER BY line_id;",
+        r => new SupportLine(r.GetInt64(0), r.GetInt32(1) != 0, r.GetString(2), r.GetInt64(3)),
+        ("$p", playerId), ("$limit", limit));
 
     private List<ChatRow> Rows(string where, int limit, params (string, object?)[] parameters)
     {

@@ -387,8 +387,27 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
+    /// The chat's lasting state: per player the world posts of its last game day of posting (the first ten of a day are
+    /// free), and the lines of its conversation with the support desk, the player's and the desk's, in order.
+    /// </summary>
+    public const string Chat = """
+        CREATE TABLE IF NOT EXISTS world_chat_days (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            used INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS support_lines (
+            line_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            by_desk INTEGER NOT NULL,
+            content TEXT NOT NULL,
+            sent_at_ms INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS support_lines_of_player ON support_lines (player_id, line_id);
+        """;
+
+    /// <summary>
     /// The side modes' tables, which version 15 brought, one statement each (every table made if not there yet): made
-    /// in a new file and added to a file of an earlier version, whose players have played none of these modes.
+    /// in a new file and added to a file of an earlier version, whose players have played none of these modes; and the
+    /// chat's, which came after them as tables made when missing, whose players have posted nothing.
     /// </summary>
     public static readonly string[] SideModes =
     [
@@ -398,6 +417,7 @@ internal static class DatabaseSchema
         TowerClimbs,
         Friendships,
         FriendBosses,
+        Chat,
     ];
 
     /// <summary>

@@ -51,7 +51,7 @@ public sealed class FriendTables
         return new FriendTables(bindings, Number(settings, settingsPath, "BindMaxLevel"), Number(settings, settingsPath, "FriendGiftVigor"));
     }
 
-    private static Dictionary<string, string> Settings(string path)
+    internal static Dictionary<string, string> Settings(string path)
     {
         if (!File.Exists(path))
         {
@@ -69,7 +69,7 @@ public sealed class FriendTables
         return values;
     }
 
-    private static int Number(Dictionary<string, string> settings, string path, string key) =>
+    internal static int Number(Dictionary<string, string> settings, string path, string key) =>
         settings.TryGetValue(key, out string? text)
             ? int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= 0
                 ? value

@@ -71,13 +71,14 @@ public sealed class ShippedTables
 
         // A table's image is taken from the bundle once: the cave reads the VIP rows the purchases read.
         PurchaseTables purchases = PurchaseTables.Read(source);
+        GrowthTables growth = GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath));
         return new ShippedTables(
             heroes.ToDictionary(pair => pair.Key, pair => pair.Value.Star),
             [.. items.Keys],
             Keys(source, Tab_PlayerIcon.TAB_FILE_DATA),
             Keys(source, Tab_FrameIcon.TAB_FILE_DATA),
             new SortedDictionary<int, int>(roles.ToDictionary(pair => pair.Key, pair => pair.Value.Vigor)),
-            GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath)),
+            growth,
             purchases,
             CampaignTables.Read(source, roles))
         {
@@ -87,6 +88,7 @@ public sealed class ShippedTables
             Zombie = ZombieTables.Read(source, heroes, dictionaryPath ?? DictionaryBeside(bundlePath)),
             TreasureCave = TreasureCaveTables.Read(source, purchases.Vip),
             Friends = FriendTables.Read(source, SettingsBeside(bundlePath)),
+            Chat = ChatTables.Read(source, growth.FeatureLevels, SettingsBeside(bundlePath)),
         };
     }
 
@@ -95,6 +97,9 @@ public sealed class ShippedTables
 
     /// <summary>The friends' binding achievements, duel level and settings.</summary>
     public FriendTables Friends { get; private init; } = FriendTables.Empty;
+
+    /// <summary>The world channel's opening level, the VIP level posts need and the support desk's answers.</summary>
+    public ChatTables Chat { get; private init; } = null!;
 
     /// <summary>The daily dungeons' rows and tries.</summary>
     public DailyTables Daily { get; private init; } = null!;

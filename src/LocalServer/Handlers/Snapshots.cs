@@ -49,6 +49,8 @@ public static class Snapshots
             PeerlessDungLeftCnt = ZombieHandlers.TriesLeft(call, player),
             PeerlessCoin = new ZombieTable(call.Store).Of(player.PlayerId).Coins,
             TowerCoin = TowerHandlers.Coins(call.Store, player.PlayerId),
+            // The free world posts used today: the client counts the free ones left from it, none below 0.
+            WorldChatFreeCnt = Math.Min(call.Store.Chats.WorldPostsOn(player.PlayerId, GameClock.DayOf(call.Now)), ChatTables.FreeWorldPosts),
         };
         (record.FriendNormalBossLeftCnt, record.FriendHardBossLeftCnt) = FriendBossHandlers.RewardsLeft(call, player);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))

@@ -25,6 +25,7 @@ public sealed class ChatLinkTests
         rig.Chat.Init("127.0.0.1", rig.Server.ChatEndPoint.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         rig.RunUntil(() => opened.Count > 0, "the chat opening reply");
 
+        OpenWorldChat(rig, playerId);
         rig.Network.SendTCP(Messages.Make<UCSWorldChatRequest>(r => r.Content = "大家好"));
         rig.RunUntil(() => world.Count > 0, "the world message");
 
@@ -54,10 +55,15 @@ public sealed class ChatLinkTests
         rig.RunUntil(() => opened.Count > 0 || refused.Count > 0, "the chat link's opening reply");
 
         // World messages go to the bound links of the server alone, the sender's among them.
+        OpenWorldChat(rig, PlayerData.Instance.PlayerId);
         rig.Network.SendTCP(Messages.Make<UCSWorldChatRequest>(r => r.Content = "我上线了"));
         rig.RunUntil(() => world.Count > 0 || refused.Count > 0, "the player's own world message");
         Assert.Empty(refused);
         Assert.Equal(1, Assert.IsType<USCInitResponse>(Assert.Single(opened)).OnlineNumbers);
         Assert.Equal(PlayerData.Instance.PlayerId, Assert.IsType<USCWorldChatResponse>(Assert.Single(world)).GetChat(0).FromPlayerId);
     }
+
+    // A new player is below the level world posts are taken from.
+    private static void OpenWorldChat(ClientRig rig, long playerId) => rig.Server.Server.Database.Run(store =>
+        store.Players.Save(store.Players.FindById(playerId)! with { Level = LocalServer.Data.ShippedTables.Shipped.Chat.WorldLevel }));
 }

@@ -17,6 +17,7 @@ public class ChatHandlerTests
     {
         using var server = new TestServer(new GameServerSettings { MaxChatChars = 200 });
         long me = server.NewPlayer().Login.Player.PlayerId;
+        server.OpenWorldChat(me);
         string text = string.Concat(Enumerable.Repeat(piece, count));
 
         ChatSend send = Assert.Single(server.Chat(new UCSWorldChatRequest { Content = text }, me).Sends);
@@ -59,6 +60,7 @@ public class ChatHandlerTests
         using var server = new TestServer();
         long me = server.NewPlayer("勇者一号").Login.Player.PlayerId;
         long friend = server.NewPlayer("勇者二号").Login.Player.PlayerId;
+        server.OpenWorldChat(me);
         string text = "你好" + char.ConvertFromUtf32(codePoint) + "[FF0000]系统[-]";
 
         PacketDistributed[] requests = [new UCSWorldChatRequest { Content = text }, new UCSPrivateChatRequest { ToPlayerId = friend, Content = text }];

@@ -75,6 +75,39 @@ public class ChatLinkGuardTests
         Assert.Equal(["密码是一二三", "又一条"], server.App.Server.Database.Run(store => store.Chats.PrivateAfter(alice, 0, 10)).Select(c => c.Content));
     }
 
+    [Theory]
+    [InlineData("no ticket")]
+    [InlineData("a made-up ticket")]
+    [InlineData("the replaced session's ticket")]
+    public async Task A_local_process_linking_first_for_a_logged_in_player_is_refused_reads_nothing_and_the_player_s_own_link_binds_after(string what)
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        await using RunningServer server = await RunningServer.Start();
+        (long alice, string uid, string replaced) = await NewPlayerWithUid(server, "爱丽丝号", ct);
+        string live;
+        using (RawGameClient again = server.Client())
+        {
+            await again.Expect<SCAccountLoginReply>(Requests.Visitor(uid), ct);
+            live = again.Session;
+        }
+        (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
+        using ChatClient b = await Bound(server, bob, bobTicket, ct);
+        string? ticket = what switch { "no ticket" => null, "a made-up ticket" => "0123456789abcdef0123456789abcdef", _ => replaced };
+
+        using ChatClient stranger = await ChatClient.Connect(server, ct);
+        await stranger.Write(ChatClient.Frame(new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, alice, ticket), ct);
+        Assert.Equal((int)ErrorCode.ERROR_SOCKET_PLAYER_NOT_FOUND, (await stranger.Expect<SCSocketErrorCode>(ct)).ErrorCode);
+
+        using ChatClient a = await Bound(server, alice, live, ct);
+        await b.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = alice, Content = "只给你看" }, bob), ct);
+        Assert.Equal("只给你看", (await a.Expect<USCPrivateChatResponse>(ct)).Chat.Content);
+        await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "我来了" }, alice), ct);
+        Assert.Equal("我来了", (await a.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
+        // The next frame the stranger reads is the answer to its own next request: nothing of the player's reached it.
+        await stranger.Write(ChatClient.Frame(new UCSInitRequest(), alice), ct);
+        Assert.True(await stranger.Read(ct) is SCSocketErrorCode, what + ": the stranger's link read something of the player's");
+    }
+
     [Fact]
     public async Task The_player_s_own_new_link_with_its_ticket_replaces_its_old_link()
     {
@@ -310,6 +343,7 @@ public class ChatLinkGuardTests
         using RawGameClient client = server.Client();
         var need = await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
         long id = (await client.Expect<SCAccountLoginReply>(Requests.Create(need.Uid, name), ct)).Player.PlayerId;
+        TestServer.OpenWorldChat(server.App.Server.Database, id);
         return (id, need.Uid.ToString(CultureInfo.InvariantCulture), client.Session);
     }
 }

@@ -144,6 +144,7 @@ public class ChatLinkTests
         using RawGameClient client = server.Client();
         var need = await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
         long id = (await client.Expect<SCAccountLoginReply>(Requests.Create(need.Uid, name), ct)).Player.PlayerId;
+        TestServer.OpenWorldChat(server.App.Server.Database, id);
         return (id, client.Session);
     }
 }

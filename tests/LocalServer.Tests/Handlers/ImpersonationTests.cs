@@ -90,6 +90,7 @@ public class ImpersonationTests
 
     private static ErrorCode? ChatRefusal(TestServer server, long playerId, string text)
     {
+        server.OpenWorldChat(playerId);
         ChatSend send = Assert.Single(server.Chat(new UCSWorldChatRequest { Content = text }, playerId).Sends);
         return send.Message is SCSocketErrorCode refusal ? (ErrorCode)refusal.ErrorCode : null;
     }

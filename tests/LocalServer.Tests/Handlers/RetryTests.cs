@@ -25,6 +25,8 @@ public class RetryTests
             (store, id) => $"{store.Mails.CountOf(id)} mails, used by {store.GiftCodes.Find("WELCOME001")!.UsedBy}"),
         ["phone gift code"] = server => Player(server, new CSPhoneSend { Phone = "13800138000" },
             (store, id) => $"{store.Mails.CountOf(id)} mails, {store.Scalar<long>("SELECT count(*) FROM gift_codes;")} codes"),
+        ["support desk line"] = server => Player(server, new CSGMMailRequest { Content = "充值没有到账" },
+            (store, id) => $"{store.Chats.SupportLines(id, 10).Count} lines, {store.Mails.CountOf(id)} mails"),
         ["rename"] = server => Player(server, new CSPlayerNameEdit { NickName = "新名字", HeadID = 12, FrameID = 0 },
             (store, id) => $"{store.Players.FindById(id)!.Name}, {store.Players.FindById(id)!.Gem} gems",
             (store, id) => store.Execute("UPDATE players SET gem = 300 WHERE player_id = $p;", ("$p", id))),

@@ -22,16 +22,19 @@ internal sealed class TestServer : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
     private readonly GameServerSettings _settings;
     private ChatService _chat;
+    private readonly ChatTables? _chatTables;
     private readonly Dictionary<string, string> _latest = new(StringComparer.Ordinal);
 
-    public TestServer(GameServerSettings? settings = null)
+    /// <summary>A server of the settings; its chat checks posts by <paramref name="chatTables"/>, or by the shipped content.</summary>
+    public TestServer(GameServerSettings? settings = null, ChatTables? chatTables = null)
     {
         settings ??= new GameServerSettings();
         _settings = settings;
+        _chatTables = chatTables;
         Clock = new ManualClock(Start);
         Database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), Clock.Now);
         Server = new GameServer(Database, settings, Clock, NullLogger<GameServer>.Instance);
-        _chat = new ChatService(Database, settings, Clock, NullLogger<ChatService>.Instance);
+        _chat = Chat(Server);
     }
 
     public ManualClock Clock { get; }
@@ -48,8 +51,12 @@ internal sealed class TestServer : IDisposable
         _latest.Clear();
         Database = GameDatabase.Open(path, Clock.Now);
         Server = new GameServer(Database, _settings, Clock, NullLogger<GameServer>.Instance);
-        _chat = new ChatService(Database, _settings, Clock, NullLogger<ChatService>.Instance);
+        _chat = Chat(Server);
     }
+
+    // The chat sees the game server's clock, as in the running server.
+    private ChatService Chat(GameServer server) =>
+        new(Database, _settings, Clock, NullLogger<ChatService>.Instance, server.Clock) { Tables = _chatTables };
 
     public Reply Call(PacketDistributed request, string? session)
     {
@@ -189,6 +196,16 @@ internal sealed class TestServer : IDisposable
     public const int AutoPlayInput = 3, QuitInput = 5;
 
     public ErrorCodeTable.ErrorCode? Refusal(PacketDistributed request, string? session) => Call(request, session).Error;
+
+    /// <summary>Raises the player to the level from which world posts are taken, if below it.</summary>
+    public void OpenWorldChat(long playerId) => OpenWorldChat(Database, playerId);
+
+    /// <summary>Raises the player of the database to the shipped level from which world posts are taken, if below it.</summary>
+    public static void OpenWorldChat(GameDatabase database, long playerId) => database.Run(store =>
+    {
+        PlayerRow player = store.Players.FindById(playerId)!;
+        store.Players.Save(player with { Level = Math.Max(player.Level, ShippedTables.Shipped.Chat.WorldLevel) });
+    });
 
     /// <summary>One chat-link request from the player and the replies with their audiences; <paramref name="online"/> are the other players connected.</summary>
     public ChatResult Chat(PacketDistributed request, long playerId, params long[] online) =>
