@@ -122,9 +122,12 @@ public sealed partial class ResultModel
         Sender(new NetSendPacketParam(EventDefine.CopyDungeon_WarFinish, OnFinishWarSuccess, request, LoadingProxy.RequestTipsId));
     }
 
-    /// <summary>The friend boss's finish; its request comes with its mode.</summary>
-    public void SendFinishFriendBossRequest(int result, int type) => Note(nameof(SendFinishFriendBossRequest), result, type);
-
+    /// <summary>The friend boss's finish, won or lost: the chosen boss's owner, the damage of the battle and its inputs under the start's serial.</summary>
+    public void SendFinishFriendBossRequest(int result, int type)
+    {
+        Note(nameof(SendFinishFriendBossRequest), result, type);
+        SendFriendBossFinish();
+    }
 
     /// <summary>The guild maintenance task's finish; its request comes with its mode.</summary>
     public void SendFinishMaintainTaskRequest(int result, int type) => Note(nameof(SendFinishMaintainTaskRequest), result, type);

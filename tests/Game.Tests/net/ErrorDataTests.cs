@@ -110,7 +110,7 @@ public sealed class ErrorDataTests : IDisposable
         { 315, [TeamProxy.PanelPath, UnionBossRoomProxy.PanelPath], [] },
         { 326, [TeamProxy.PanelPath, UnionBossRoomProxy.PanelPath], [] },
         { 417, [TakeTreasureProxy.PanelPath, TakeTreasureProxy.InfoPanelPath, TakeTreasureProxy.NumPanelPath], [] },
-        { 236, [FriendBossView.PanelPath], [] },
+        { 236, [FriendBossView.PanelPath], [FriendBossView.PanelPath] },
         { 9, [TeamProxy.PanelPath], [TeamProxy.PanelPath] },
     };
 
