@@ -49,20 +49,20 @@ public static class ActivityProxy
     };
 
     /// <summary>
-    /// The page an opening on the last page takes: the one shown last when it has a page, else the first entry with a
-    /// page that is open at the player's level, else the friend tree (which says whether it is locked or to come).
+    /// The page an opening on the last page takes: the one shown last when it has a page open at the player's level,
+    /// else the first such entry, else the friend tree (which says whether it is locked or still to come).
     /// </summary>
     public static ActivityModel.ActivityType LastRecordPage()
     {
         ActivityModel.ActivityType last = ActivityModel.Instance.mCurActivityType;
-        if (HasPage(last))
+        if (Opens(last))
         {
             return last;
         }
 
         foreach (ActivityModel.ActivityType entry in Entries)
         {
-            if (HasPage(entry) && ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)entry, false))
+            if (Opens(entry))
             {
                 return entry;
             }
@@ -134,6 +134,9 @@ public static class ActivityProxy
             page.ShowHeroModel();
         }
     }
+
+    private static bool Opens(ActivityModel.ActivityType type) =>
+        HasPage(type) && ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)type, false);
 
     /// <summary>Forgets the openings (test resets).</summary>
     internal static void Forget()

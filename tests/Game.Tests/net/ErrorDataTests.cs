@@ -64,6 +64,7 @@ public sealed class ErrorDataTests : IDisposable
         { 24, Seen.Nothing, "" },
         { 44, Seen.Nothing, "" },
         { 230, Seen.Nothing, "" },
+        { 242, Seen.Box, "{ERROR_FRIEND_BOSS_NO_TICKET}" },
         { 23, Seen.Nothing, "" },
         { 500, Seen.Nothing, "" },
         { -1, Seen.Nothing, "" },

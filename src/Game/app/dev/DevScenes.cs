@@ -52,6 +52,8 @@ public static class DevScenes
             _ => ShowMarquee(), SettleFrames: 60),
         new("Announcements", "the announcements panel over the start panel: the local server's two first announcements and a longer one with bracketed text, shown as written", StartScene, true,
             AnnouncementScreen.Show, SettleFrames: 40),
+        new("FriendBoss", "the activity hub on its friend-boss page over the start panel, from fixed data: a friend's boss chosen at the top of the list with its red dot and countdown, the player's own below it, the chosen boss's model, hit points and challenge, the unlock button hidden by the own boss", StartScene, true,
+            FriendBossScreen.Show, SettleFrames: 200),
         new("RoleFrame", "the level-up panel over the start panel, its hero standing whole in its frame, and a strip of a panel above covering the frame's left half and the hero's with it", StartScene, true,
             RoleFrameScreen.Show, SettleFrames: 200),
         new("Nickname", "the role creation over the start panel: the first role standing in 3D with its hand glow, its name and lines sliding in, two role icons and a drawn nickname", StartScene, true,
