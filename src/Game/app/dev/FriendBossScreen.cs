@@ -36,6 +36,9 @@ internal static class FriendBossScreen
         }
 
         PlayerData player = PlayerData.Instance;
+
+        // The guide counts as done, as for a player of this level, so that the level asks no guide step to be saved.
+        player.CurrentNewbeeId = DramaProxy.finish_newbee;
         player.Level = 30;
         player.PlayerId = Me;
         player.Name = "我";
@@ -43,20 +46,28 @@ internal static class FriendBossScreen
         DungeninfoModel.Sender = _ => true;
 
         ActivityProxy.Show(ActivityProxy.FriendBoss);
-        if (TQ.Core.Panel.PanelManager.Instance?.GetPanel(FriendBossView.PanelPath) is { } page)
-        {
-            page.Depth = PageDepth;
-        }
-
-        if (TQ.Core.Panel.PanelManager.Instance?.GetPanel(ActivityProxy.PanelPath) is { } hub)
-        {
-            hub.Depth = HubDepth;
-        }
+        Raise(FriendBossView.PanelPath, PageDepth);
+        Raise(ActivityProxy.PanelPath, HubDepth);
 
         var reply = new SCFetchFriendBossInfoResponse { NormalLeftRewardCount = 2, HardLeftRewardCount = 3 };
         reply.AddFriendBossList(Boss(Friend, 1, fights: 1, cur: 30000, max: 40000, lifeTime: 5 * 3600 + 12 * 60));
         reply.AddFriendBossList(Boss(Me, 2, fights: 0, cur: 85000, max: 85000, lifeTime: 20 * 3600));
         FriendBossModel.Instance.OnGetFriendBossListFinished(EventDefine.GetFriendBossListComplete, reply, null, null, null);
+    }
+
+    // The panel to the depth, the panels nested in it by as much.
+    private static void Raise(string path, int depth)
+    {
+        if (TQ.Core.Panel.PanelManager.Instance?.GetPanel(path) is not { } panel)
+        {
+            return;
+        }
+
+        int raise = depth - panel.Depth;
+        foreach (Engine.UI.Panel nested in panel.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        {
+            nested.Depth += raise;
+        }
     }
 
     private static PBFriendBoss Boss(long owner, int table, int fights, int cur, int max, long lifeTime) => new()
