@@ -1,5 +1,4 @@
 using TQ;
-using TQ.Battle.Logic;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -24,11 +23,7 @@ public sealed partial class ResultModel
         request.Damage = model.HurtTemp;
         request.SerialNo = model.SerialNo;
         request.IsSetAutoFight = AutoFight();
-        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
-        {
-            request.AddInputs(input);
-        }
-
+        TakeInputs(request.AddInputs);
         Sender(new NetSendPacketParam(EventDefine.ChallengeFriendBossComplete, OnFinishFriendBoss, request, LoadingProxy.RequestTipsId));
     }
 
@@ -36,10 +31,7 @@ public sealed partial class ResultModel
     public void OnFinishFriendBoss(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
         OnFinishFriendBossOK = true;
-        RewardList.Clear();
-        RewardList_RewardTab.Clear();
-        Star = 0;
-        DropResultShow = true;
+        ShowNoDrops();
         LoadingProxy.Hide();
     }
 }

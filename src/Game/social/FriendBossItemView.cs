@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine.Scene;
 using Engine.Text;
@@ -158,19 +157,9 @@ public sealed class FriendBossItemView : BaseView
 
         if (mIcon is { } icon)
         {
-            RoutineHost.StartOnLoader(Load(icon, monster.Headicon ?? string.Empty, frame), this);
+            RoutineHost.StartOnLoader(RewardIconSlot.Load(icon, monster.Headicon ?? string.Empty, frame), this);
         }
     }
-
-    private static IEnumerator Load(TextureWidget icon, string head, string frame) =>
-        CardIconModel.Instance.WaitForHeadIconMaterial(head, frame, (material, _) =>
-        {
-            if (material is not null && icon)
-            {
-                icon.Material = material;
-                icon.Texture = null;
-            }
-        }, null);
 
     // A table that cannot be read counts as a missing row.
     private static T? Row<T>(Func<T?> lookup)
