@@ -215,8 +215,9 @@ public sealed class ActivityView : BaseView
     }
 
     // The pointers that lead from the city's activity tutorials to their page: the page's own step ends the chain
-    // that led to it (the city's step when the hub opened straight on that page), and on another page the pointer
-    // goes to the entry of the activity whose tutorial is due.
+    // that led to it, the entry's pointer included when the hub opened straight on that page from the city's step,
+    // so that it is not offered later; on another page the pointer goes to the entry of the activity whose tutorial
+    // is due.
     private void ShowTutorial(ActivityModel.ActivityType type)
     {
         int current = DramaProxy.CurrentTutorialId;
@@ -240,7 +241,7 @@ public sealed class ActivityView : BaseView
             case ActivityModel.ActivityType.FriendBoss:
                 if (current == DramaProxy.tutorial_activity_friendboss_1 || current == DramaProxy.tutorial_worldmain_activity_2)
                 {
-                    DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_activity_2);
+                    DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_activity_2, DramaProxy.tutorial_activity_friendboss_1);
                 }
                 else if (LevelReached(ActivityUtil.ActivityType.AT_WORLDBOSS))
                 {
@@ -251,7 +252,7 @@ public sealed class ActivityView : BaseView
             case ActivityModel.ActivityType.WorldBoss:
                 if (current == DramaProxy.tutorial_activity_worldboss_1 || current == DramaProxy.tutorial_worldmain_activity_3)
                 {
-                    DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_activity_3);
+                    DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_activity_3, DramaProxy.tutorial_activity_worldboss_1);
                 }
                 else
                 {

@@ -125,7 +125,7 @@ public sealed class ActivityHubTests : IDisposable
         _rig.Click(ActionsView.Instance.btnActivity!);
         _rig.Step(2);
         Assert.Equal(Page.FriendBoss, Shown());
-        Assert.True(DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_worldmain_activity_2));
+        Assert.True(DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_worldmain_activity_2) && DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_activity_friendboss_1));
 
         _rig.Answer(List(3, 3, Boss(Friend)));
         Assert.Equal(DramaProxy.tutorial_friendboss_challenge_1, DramaProxy.CurrentTutorialId);
