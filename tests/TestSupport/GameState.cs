@@ -215,6 +215,8 @@ internal static class GameState
         EmailModel.Forget();
         NoticeModel.Forget();
         FriendBossModel.Forget();
+        FriendBossView.Forget();
+        ActivityView.Forget();
         FriendTreeModel.Forget();
         ArenaModel.Forget();
         FriendModel.Forget();

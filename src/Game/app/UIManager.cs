@@ -113,11 +113,13 @@ public static class UIManager
         _AddUI("Modules/OPActivity/Upgrade/OPUpgradePanel", true);
         _AddUI("Modules/OPActivity/CombatForce/OPCombatForcePanel", true);
         _AddUI("Modules/OPActivity/RankUp/OPRankUpPanel", true);
-        _AddUI("Modules/Activity/Main/ActivityPanel", true);
         _AddUI("Modules/Activity/SignIn/SignInPanel", true);
         _AddUI("Modules/Activity/FriendTree/FriendTreePanel", true);
         _AddUI("Modules/Activity/FriendBoss/FriendBossPanel", true);
         _AddUI("Modules/Activity/WorldBoss/WorldBossPanel", true);
+
+        // The hub draws its strip of entries over its pages, below the popups the pages open.
+        _AddUI("Modules/Activity/Main/ActivityPanel", true);
         _AddUI("Modules/Activity/WorldBoss/WorldBossRankPanel", true);
         _AddUI("Modules/Activity/WorldBoss/WorldBossAchievePanel", true);
         _AddUI("Modules/TreasureCave/TreasureCavePanel", true);

@@ -40,10 +40,7 @@ public sealed partial class ResultModel
         request.IsSetAutoFight = AutoFight();
 
         // The server fights the battle again from its start with these, and pays what that fight gives.
-        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
-        {
-            request.AddInputs(input);
-        }
+        TakeInputs(request.AddInputs);
 
         // Whether the stage opens its successor is known here, not from the reply's stars: a tiny stage wins with none.
         m_finishWon = request.Result == (int)ResultType.Win;
@@ -114,17 +111,16 @@ public sealed partial class ResultModel
         BattleAnalysis.Instance.AssambleWarRequest(request);
         request.Result = result;
         request.IsSetAutoFight = AutoFight();
-        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
-        {
-            request.AddInputs(input);
-        }
-
+        TakeInputs(request.AddInputs);
         Sender(new NetSendPacketParam(EventDefine.CopyDungeon_WarFinish, OnFinishWarSuccess, request, LoadingProxy.RequestTipsId));
     }
 
-    /// <summary>The friend boss's finish; its request comes with its mode.</summary>
-    public void SendFinishFriendBossRequest(int result, int type) => Note(nameof(SendFinishFriendBossRequest), result, type);
-
+    /// <summary>The friend boss's finish, won or lost: the chosen boss's owner, the damage of the battle and its inputs under the start's serial.</summary>
+    public void SendFinishFriendBossRequest(int result, int type)
+    {
+        Note(nameof(SendFinishFriendBossRequest), result, type);
+        SendFriendBossFinish();
+    }
 
     /// <summary>The guild maintenance task's finish; its request comes with its mode.</summary>
     public void SendFinishMaintainTaskRequest(int result, int type) => Note(nameof(SendFinishMaintainTaskRequest), result, type);
@@ -301,6 +297,24 @@ public sealed partial class ResultModel
                 mDeadList.Add(id);
             }
         }
+    }
+
+    // The inputs of the battle, which the server fights it again with, into a finish request's list.
+    private static void TakeInputs(Action<PBBattleInput> add)
+    {
+        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
+        {
+            add(input);
+        }
+    }
+
+    // A boss battle's finish is answered: no stars and no rewards to show, since what it pays comes by mail or is counted on the server.
+    private void ShowNoDrops()
+    {
+        RewardList.Clear();
+        RewardList_RewardTab.Clear();
+        Star = 0;
+        DropResultShow = true;
     }
 
     private static int AutoFight()

@@ -1,4 +1,3 @@
-using TQ.Battle.Logic;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -12,11 +11,7 @@ public sealed partial class ResultModel
         request.SerialNo = WorldBossModel.Instance.SerialNo;
         request.Damage = WorldBossModel.Instance.HurtTemp;
         request.IsSetAutoFight = AutoFight();
-        foreach (PBBattleInput input in BattleInputs.Instance.Taken)
-        {
-            request.AddInputs(input);
-        }
-
+        TakeInputs(request.AddInputs);
         Sender(new NetSendPacketParam(EventDefine.CSWorldBossComplete, OnFinishWorldBoss, request, LoadingProxy.RequestTipsId));
     }
 
@@ -24,10 +19,7 @@ public sealed partial class ResultModel
     private void OnFinishWorldBoss(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
         OnFinishWorldBossOK = true;
-        RewardList.Clear();
-        RewardList_RewardTab.Clear();
-        Star = 0;
-        DropResultShow = true;
+        ShowNoDrops();
         if (param1 is SCFinishWorldBossChallengeResponse reply)
         {
             PlayerData.Instance.Gem = reply.CurGem;

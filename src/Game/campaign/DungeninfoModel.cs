@@ -264,6 +264,9 @@ public sealed partial class DungeninfoModel
             case BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.MagicDungeon or BattleType.PhysicDungeon:
                 DungeonSelectModel.Instance.SerialNo = reply.SeraialNo;
                 break;
+            case BattleType.FriendBoss:
+                FriendBossModel.Instance.SerialNo = reply.SeraialNo;
+                break;
             case BattleType.WorldBoss:
                 WorldBossModel.Instance.SerialNo = reply.SeraialNo;
                 break;

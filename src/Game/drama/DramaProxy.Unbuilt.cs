@@ -42,7 +42,7 @@ public static partial class DramaProxy
         (ActivityUtil.ActivityType.AT_WING, "the wings", static () => HeroWingProxy.HasScreen),
         (ActivityUtil.ActivityType.AT_ZOMBIE, "the zombie mode", static () => ZombieEntranceProxy.HasScreen),
         (ActivityUtil.ActivityType.AT_TREASURECAVE, "the treasure cave", static () => TreasureCaveProxy.HasScreen),
-        (ActivityUtil.ActivityType.AT_FRIENDTREE, "the activities", static () => ActivityProxy.HasScreen),
+        (ActivityUtil.ActivityType.AT_FRIENDTREE, "the friend tree", static () => FriendTreeProxy.HasScreen),
         (ActivityUtil.ActivityType.AT_FRIENDBOSS, "the activities", static () => ActivityProxy.HasScreen),
         (ActivityUtil.ActivityType.AT_WORLDBOSS, "the activities", static () => ActivityProxy.HasScreen),
     ];

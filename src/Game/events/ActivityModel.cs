@@ -1,22 +1,57 @@
-/// <summary>The activity hub's model: the page it opens on.</summary>
-public sealed class ActivityModel
+using TQ.Core.Base;
+using TQ.Core.Utils;
+
+/// <summary>The activity hub's model: the page shown last, and the activity button's red dot.</summary>
+public sealed class ActivityModel : BaseModel
 {
     private static ActivityModel? s_instance;
+
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>The page shown last; the sign-in after a login, before any page was shown.</summary>
+    public ActivityType mCurActivityType = ActivityType.SignIn;
+#pragma warning restore IDE1006, CA1051
+
+    private ActivityModel()
+    {
+    }
+
+    /// <summary>The hub's pages; the values are also the ids of their feature locks.</summary>
+    public enum ActivityType
+    {
+        /// <summary>The page shown last (only as the argument of an opening).</summary>
+        LastRecord = 0,
+
+        /// <summary>The monthly sign-in.</summary>
+        SignIn = 12,
+
+        /// <summary>The friend tree.</summary>
+        FriendTree = 13,
+
+        /// <summary>The friend boss.</summary>
+        FriendBoss = 14,
+
+        /// <summary>The world boss.</summary>
+        WorldBoss = 21,
+
+        /// <summary>No page.</summary>
+        UnOpen = 22,
+    }
 
     /// <summary>The model of the process, created on first use.</summary>
     public static ActivityModel Instance => s_instance ??= new ActivityModel();
 
-    /// <summary>The sign-in page.</summary>
-    public const int SignInPage = 12;
+    /// <summary>A new login: no page shown yet.</summary>
+    public void InitData() => mCurActivityType = ActivityType.SignIn;
 
-    /// <summary>The page the hub opens on.</summary>
-    public int CurrentPage { get; set; }
+    /// <summary>The activity button's red dot: the hub is open at the player's level and the friend boss or the world boss has something for the player.</summary>
+    public bool IsShowTips() =>
+        ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ACTIVITYMAIN, false)
+        && (FriendBossModel.Instance.IsShowTips() || WorldBossModel.Instance.IsShowTips());
 
-    /// <summary>A new login opens the hub on the sign-in page.</summary>
-    public void InitData() => CurrentPage = SignInPage;
-
-    /// <summary>Whether the activity button's red dot shows: the world boss's; the friend tree and the friend boss report nothing to take yet.</summary>
-    public bool IsShowTips() => WorldBossModel.Instance.IsShowTips();
+    /// <inheritdoc/>
+    public override void ClearRes()
+    {
+    }
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;

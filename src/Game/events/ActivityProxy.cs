@@ -3,43 +3,87 @@ using TQ;
 using TQ.Core.Utils;
 
 /// <summary>
-/// Opens the activity hub; the hub's screen comes later, so each opening is kept and logged and the player told it is
-/// still to come, except the world boss's page (and the hub's last page, while the hub has no screen of its own),
-/// which opens the world boss panel.
+/// Opens and closes the activity hub: the friend tree, friend boss and world boss entries over their pages. The
+/// sign-in and the friend tree have no page yet: an opening on the sign-in tells the player it is still to come,
+/// and the friend tree's entry says so on its own page.
 /// </summary>
 public static class ActivityProxy
 {
-    /// <summary>The hub on the activity it last showed.</summary>
-    public const int LastRecord = 0;
+    /// <summary>The hub on the page it showed last.</summary>
+    public const int LastRecord = (int)ActivityModel.ActivityType.LastRecord;
 
     /// <summary>The daily sign-in.</summary>
-    public const int SignIn = 12;
+    public const int SignIn = (int)ActivityModel.ActivityType.SignIn;
+
+    /// <summary>The friend tree.</summary>
+    public const int FriendTree = (int)ActivityModel.ActivityType.FriendTree;
+
+    /// <summary>The friend boss.</summary>
+    public const int FriendBoss = (int)ActivityModel.ActivityType.FriendBoss;
 
     /// <summary>The world boss.</summary>
-    public const int WorldBoss = 21;
+    public const int WorldBoss = (int)ActivityModel.ActivityType.WorldBoss;
 
-    /// <summary>Whether the screen is built; until it is, obtain paths answer "not open" instead of leaving the hero screens for it.</summary>
-    public static bool HasScreen => false;
+    /// <summary>The hub's panel.</summary>
+    public const string PanelPath = TQ.Core.Panel.PanelPath.ACTIVITY_PANEL;
 
-    /// <summary>The page the hub was last opened on (12 the daily sign-in); 0 before any opening.</summary>
+    /// <summary>The entries of the hub's strip, in its order.</summary>
+    public static readonly ActivityModel.ActivityType[] Entries =
+        [ActivityModel.ActivityType.FriendTree, ActivityModel.ActivityType.FriendBoss, ActivityModel.ActivityType.WorldBoss];
+
+    /// <summary>Whether the hub is built: the obtain paths and tutorials that lead to its friend boss and world boss go there.</summary>
+    public static bool HasScreen => true;
+
+    /// <summary>The page the hub was last asked to open on (0 its last page); 0 before any opening.</summary>
     public static int LastShownType { get; private set; }
 
     /// <summary>How often the hub opened past its locks.</summary>
     public static int ShowCalls { get; private set; }
 
+    /// <summary>Whether the hub has a page for <paramref name="type"/>.</summary>
+    public static bool HasPage(ActivityModel.ActivityType type) => type switch
+    {
+        ActivityModel.ActivityType.FriendBoss or ActivityModel.ActivityType.WorldBoss => true,
+        ActivityModel.ActivityType.FriendTree => FriendTreeProxy.HasScreen,
+        _ => false,
+    };
+
     /// <summary>
-    /// Opens the activity hub on the page of <paramref name="type"/>. The hub opens with the rank feature,
-    /// and the sign-in, friend tree, friend boss and world boss pages with their own; a locked one shows
-    /// its lock message and opens nothing.
+    /// The page an opening on the last page takes: the one shown last when it has a page open at the player's level,
+    /// else the first such entry, else the friend tree (which says whether it is locked or still to come).
+    /// </summary>
+    public static ActivityModel.ActivityType LastRecordPage()
+    {
+        ActivityModel.ActivityType last = ActivityModel.Instance.mCurActivityType;
+        if (Opens(last))
+        {
+            return last;
+        }
+
+        foreach (ActivityModel.ActivityType entry in Entries)
+        {
+            if (Opens(entry))
+            {
+                return entry;
+            }
+        }
+
+        return ActivityModel.ActivityType.FriendTree;
+    }
+
+    /// <summary>
+    /// Opens the hub on the page of <paramref name="type"/>, the city's bars making way. The hub opens with its own
+    /// lock and each page with its own; a locked one shows its lock message and opens nothing.
     /// </summary>
     public static void Show(int type)
     {
-        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RANK, true))
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ACTIVITYMAIN, true))
         {
             return;
         }
 
-        if (type is 12 or 13 or 14 or 21 && !ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)type, true))
+        int page = type == LastRecord ? (int)LastRecordPage() : type;
+        if (page is SignIn or FriendTree or FriendBoss or WorldBoss && !ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)page, true))
         {
             return;
         }
@@ -47,18 +91,52 @@ public static class ActivityProxy
         LastShownType = type;
         ShowCalls++;
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "ActivityProxy.Show({0})", type));
-        if (type == WorldBoss || (type == LastRecord && !HasScreen))
+        if (page == SignIn)
         {
-            if (type == WorldBoss || ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_WORLDBOSS, true))
-            {
-                WorldBossProxy.Show();
-            }
-
+            ComingFeature.ShowNotOpen();
             return;
         }
 
-        ComingFeature.ShowNotOpen();
+        UIManager.HidePanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+        NavProxy.Hide();
+        UIManager.HidePanel(TQ.Core.Panel.PanelPath.ACTIONS_PANEL);
+        UIManager.HidePanel(NavProxy.LeftNavPanelPath);
+        UIManager.ShowPanel(PanelPath);
+        if (ActivityView.Instance is { } hub && hub)
+        {
+            hub.ShowActivity(page);
+        }
     }
+
+    /// <summary>
+    /// Closes the hub with its pages: back to the obtain path the player came from when there is one to go back to,
+    /// else to the main city with its bars.
+    /// </summary>
+    public static void Hide()
+    {
+        FriendBossProxy.Hide();
+        WorldBossProxy.Hide();
+        UIManager.HidePanel(PanelPath);
+        if (HeroMainModel.Instance._dropFromPath == 2 && !(TeamView.Instance is { } team && team) && HeroMainProxy.OnCallDropPanel())
+        {
+            return;
+        }
+
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+    }
+
+    /// <summary>Lets the friend-boss page show its boss model again once the formation editor over it has closed.</summary>
+    public static void RecoverFriendBoss()
+    {
+        if (FriendBossView.Instance is { } page && page)
+        {
+            page.ShowHeroModel();
+        }
+    }
+
+    private static bool Opens(ActivityModel.ActivityType type) =>
+        HasPage(type) && ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)type, false);
 
     /// <summary>Forgets the openings (test resets).</summary>
     internal static void Forget()

@@ -1,27 +1,130 @@
+using Engine.Scene;
+using TQ;
 using TQ.Core.Base;
 using TQ.Core.Utils;
 
-/// <summary>The activity hub's view; the hub's screen comes later.</summary>
+/// <summary>
+/// The activity hub: a strip of entries (friend tree, friend boss, world boss) over the page of the entry chosen, and
+/// a close button back to the city. The friend boss and the world boss open their own panels as the page; an entry
+/// without a page (the friend tree, still to come) shows the hub's own window saying so.
+/// </summary>
 public sealed class ActivityView : BaseView
 {
-    /// <summary>The open activity hub; null while it does not exist.</summary>
+    /// <summary>Above this many entries the strip scrolls.</summary>
+    public const int StartDragCount = 4;
+
+    /// <summary>The width of one entry.</summary>
+    public const int ItemWidth = 160;
+
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>The entries, one per child of the strip's grid, in child order.</summary>
+    public readonly List<ActivityItemView> mActivityItems = [];
+
+    /// <summary>The click of each entry, by its activity.</summary>
+    public readonly Dictionary<ActivityModel.ActivityType, Action> mDicClickEvent = [];
+
+    /// <summary>Lets every entry recolour its title for the page chosen.</summary>
+    public Action? SwtichActivityItemBG;
+
+    /// <summary>The page this hub shows; -1 before its first page.</summary>
+    public int mCurActivityType = -1;
+
+    /// <summary>Whether the strip scrolls.</summary>
+    public bool mCanDragScroll;
+#pragma warning restore IDE1006, CA1051
+
+    private SceneObject? mListGrid;
+    private SceneObject? mCloseButton;
+    private SceneObject? mBlankPage;
+
+    /// <summary>The hub while it exists.</summary>
     public static ActivityView? Instance { get; private set; }
 
-    /// <summary>How often an activity's red dot was asked to be redrawn.</summary>
-    public static int RefreshTipsCalls { get; private set; }
+    /// <summary>Whether the hub's own window shows, for a page that has no panel.</summary>
+    public bool BlankPageShown => mBlankPage is { } blank && blank.ActiveSelf;
 
-    /// <summary>Redraws the red dot of activity <paramref name="type"/>'s entry; the hub has no entries to redraw yet.</summary>
+    /// <summary>Lets every entry of an open hub redraw its red dot for <paramref name="type"/>; nothing without a hub.</summary>
     public static void RefreshTips(ActivityUtil.ActivityType type)
     {
-        _ = type;
-        RefreshTipsCalls++;
+        if (Instance is not { } hub || !hub)
+        {
+            return;
+        }
+
+        foreach (ActivityItemView item in hub.mActivityItems)
+        {
+            item.RefreshTips((ActivityModel.ActivityType)type);
+        }
     }
+
+    /// <summary>Acts as a press on the entry of <paramref name="type"/>; a type without an entry does nothing.</summary>
+    public void ShowActivity(int type)
+    {
+        switch ((ActivityModel.ActivityType)type)
+        {
+            case ActivityModel.ActivityType.FriendTree:
+                OnClickFriendTree();
+                break;
+            case ActivityModel.ActivityType.FriendBoss:
+                OnClickFriendBoss();
+                break;
+            case ActivityModel.ActivityType.WorldBoss:
+                OnClickWorldBoss();
+                break;
+        }
+    }
+
+    /// <summary>The friend tree's entry.</summary>
+    public void OnClickFriendTree() => Choose(ActivityModel.ActivityType.FriendTree);
+
+    /// <summary>The friend boss's entry.</summary>
+    public void OnClickFriendBoss() => Choose(ActivityModel.ActivityType.FriendBoss);
+
+    /// <summary>The world boss's entry.</summary>
+    public void OnClickWorldBoss() => Choose(ActivityModel.ActivityType.WorldBoss);
+
+    /// <summary>The close button and the back key: the hub closes.</summary>
+    public void OnClickClose() => ActivityProxy.Hide();
+
+    /// <summary>Fills the click map and builds the entries, as enabling does.</summary>
+    public void Init()
+    {
+        mDicClickEvent.Clear();
+        mDicClickEvent[ActivityModel.ActivityType.FriendTree] = OnClickFriendTree;
+        mDicClickEvent[ActivityModel.ActivityType.FriendBoss] = OnClickFriendBoss;
+        mDicClickEvent[ActivityModel.ActivityType.WorldBoss] = OnClickWorldBoss;
+        InitActivityUI();
+    }
+
+    /// <summary>Forgets the open hub (test resets).</summary>
+    internal static void Forget() => Instance = null;
 
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        mListGrid = SceneObject.Find("List/Grid");
+        mBlankPage = FindChild("BlankPage");
+        mCloseButton = FindChild("Button - Close");
+        AddButtonEvent(mCloseButton, (_, _) => OnClickClose());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        Instance = this;
+        Init();
+        if (mCloseButton is { } close)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(close, (_, _) => OnClickClose());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mCloseButton);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -29,6 +132,153 @@ public sealed class ActivityView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    // The entries, built once: each takes the click of its activity and recolours with the others.
+    private void InitActivityUI()
+    {
+        if (mActivityItems.Count > 0 || mListGrid is null)
+        {
+            return;
+        }
+
+        foreach (SceneObject child in mListGrid.Children)
+        {
+            if (child.GetComponent<ActivityItemView>() is not { } item)
+            {
+                continue;
+            }
+
+            mActivityItems.Add(item);
+            if (mDicClickEvent.TryGetValue(item.mCurActivityType, out Action? click))
+            {
+                item.RegistEventHandler(click);
+            }
+            else
+            {
+                Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}活动注册事件失败", item.mCurActivityType));
+            }
+
+            SwtichActivityItemBG += item.ChangeItemBackground;
+        }
+
+        mCanDragScroll = mActivityItems.Count > StartDragCount;
+    }
+
+    private void Choose(ActivityModel.ActivityType type)
+    {
+        if (!ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)type, true))
+        {
+            return;
+        }
+
+        ShowTutorial(type);
+        ActivityModel.Instance.mCurActivityType = type;
+        SwtichActivityItemBG?.Invoke();
+        ShowActivityItemPanel();
+    }
+
+    // Shows the model's page and hides the others; the page shown already stays as it is.
+    private void ShowActivityItemPanel()
+    {
+        ActivityModel.ActivityType type = ActivityModel.Instance.mCurActivityType;
+        if (mCurActivityType == (int)type)
+        {
+            return;
+        }
+
+        mCurActivityType = (int)type;
+        if (type != ActivityModel.ActivityType.FriendBoss)
+        {
+            FriendBossProxy.Hide();
+        }
+
+        if (type != ActivityModel.ActivityType.WorldBoss)
+        {
+            WorldBossProxy.Hide();
+        }
+
+        mBlankPage?.SetActive(!ActivityProxy.HasPage(type));
+
+        // The world boss's panel has a close of its own in the same place, which closes the hub when it frames it.
+        mCloseButton?.SetActive(type != ActivityModel.ActivityType.WorldBoss);
+        switch (type)
+        {
+            case ActivityModel.ActivityType.FriendBoss:
+                FriendBossProxy.Show();
+                break;
+            case ActivityModel.ActivityType.WorldBoss:
+                WorldBossProxy.Show();
+                break;
+        }
+    }
+
+    // The pointers that lead from the city's activity tutorials to their page: the page's own step ends the chain
+    // that led to it, the entry's pointer included when the hub opened straight on that page from the city's step,
+    // so that it is not offered later; on another page the pointer goes to the entry of the activity whose tutorial
+    // is due.
+    private void ShowTutorial(ActivityModel.ActivityType type)
+    {
+        int current = DramaProxy.CurrentTutorialId;
+        switch (type)
+        {
+            case ActivityModel.ActivityType.FriendTree:
+                if (current == DramaProxy.tutorial_worldmain_activity_1)
+                {
+                    DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_activity_1);
+                }
+                else if (LevelReached(ActivityUtil.ActivityType.AT_WORLDBOSS))
+                {
+                    WorldBossPointer();
+                }
+                else
+                {
+                    FriendBossPointer();
+                }
+
+                break;
+            case ActivityModel.ActivityType.FriendBoss:
+                if (current == DramaProxy.tutorial_activity_friendboss_1 || current == DramaProxy.tutorial_worldmain_activity_2)
+                {
+                    DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_activity_2, DramaProxy.tutorial_activity_friendboss_1);
+                }
+                else if (LevelReached(ActivityUtil.ActivityType.AT_WORLDBOSS))
+                {
+                    WorldBossPointer();
+                }
+
+                break;
+            case ActivityModel.ActivityType.WorldBoss:
+                if (current == DramaProxy.tutorial_activity_worldboss_1 || current == DramaProxy.tutorial_worldmain_activity_3)
+                {
+                    DramaProxy.FinishTutorialDrama(true, null, DramaProxy.tutorial_worldmain_activity_3, DramaProxy.tutorial_activity_worldboss_1);
+                }
+                else
+                {
+                    FriendBossPointer();
+                }
+
+                break;
+        }
+    }
+
+    private static bool LevelReached(ActivityUtil.ActivityType feature) =>
+        PlayerData.Instance.Level >= ActivityUtil.GetPermissionEnterMinLevel(feature);
+
+    private void WorldBossPointer()
+    {
+        if (!DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_activity_worldboss_1) && mActivityItems.Count > 2)
+        {
+            DramaProxy.ShowTutorialDrama(DramaProxy.tutorial_activity_worldboss_1, mActivityItems[2].SceneObject.Transform, SceneObject.Transform, null);
+        }
+    }
+
+    private void FriendBossPointer()
+    {
+        if (LevelReached(ActivityUtil.ActivityType.AT_FRIENDBOSS) && !DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_activity_friendboss_1) && mActivityItems.Count > 1)
+        {
+            DramaProxy.ShowTutorialDrama(DramaProxy.tutorial_activity_friendboss_1, mActivityItems[1].SceneObject.Transform, SceneObject.Transform, null);
         }
     }
 }

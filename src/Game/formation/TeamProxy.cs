@@ -120,7 +120,7 @@ public static class TeamProxy
                 UnionBossLobbyProxy.Recover();
                 break;
             case TeamData.TeamType.FriendBoss:
-                FriendBossView.Instance?.ShowHeroModel();
+                ActivityProxy.RecoverFriendBoss();
                 break;
             case TeamData.TeamType.GuildMission:
                 UnionMissionProxy.Recover();

@@ -30,7 +30,8 @@ public static class RewardIconSlot
         }
     }
 
-    private static IEnumerator Load(TextureWidget icon, string head, string frame) =>
+    /// <summary>A routine that puts the material of head icon <paramref name="head"/> in frame <paramref name="frame"/> on <paramref name="icon"/>, while it lives.</summary>
+    public static IEnumerator Load(TextureWidget icon, string head, string frame) =>
         CardIconModel.Instance.WaitForHeadIconMaterial(head, frame, (material, _) =>
         {
             if (material is not null && icon)

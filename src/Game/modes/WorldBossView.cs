@@ -124,7 +124,7 @@ public sealed class WorldBossView : BaseView
         AddButtonEvent(FindChild("Button - Challenge"), (_, _) => OnClickChallenge());
         AddButtonEvent(FindChild("Button - Help"), (_, _) => GameRuleProxy.Show(RuleType.WORLD_BOSS));
 
-        // Without the activity hub around it the panel is left by a close button of its own.
+        // The panel's own close: the activity hub's close when the hub frames it, else back to the city.
         AddButtonEvent(FindChild("Button - Close"), (_, _) => Close());
     }
 
@@ -155,9 +155,15 @@ public sealed class WorldBossView : BaseView
 
     private static void OpenTeam(object? param) => TeamProxy.Show(TeamData.TeamType.WorldBoss, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
 
-    // The panel over the city: closing it gives the city its bars back.
+    // Under the hub the whole hub closes, its pages with it; the panel alone over the city gives the city its bars back.
     private static void Close()
     {
+        if (ActivityView.Instance is { } hub && hub)
+        {
+            ActivityProxy.Hide();
+            return;
+        }
+
         WorldBossProxy.Hide();
         UIManager.ShowActionPanels(true);
         UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);

@@ -28,7 +28,7 @@ public sealed class ErrorData
     // Inclusive ranges of the codes that show nothing.
     private static readonly (int First, int Last)[] Silent =
     [
-        (0, 1), (24, 24), (44, 45), (111, 111), (138, 138), (193, 196), (229, 234), (242, 242),
+        (0, 1), (24, 24), (44, 45), (111, 111), (138, 138), (193, 196), (229, 234),
         (268, 268), (282, 282), (296, 296), (406, 406), (410, 413),
     ];
 

@@ -146,6 +146,12 @@ public static class PacketHandlerTable
             Row<SCWaterFriendTreeResponse>("SCWaterFriendTreeRespHandler", EventDefine.WaterFriendTreeComplete, events, logs: true),
             Row<SCReceiveFriendTreeGemResponse>("SCReceiveFriendTreeGemRespHandler", EventDefine.ReceiveFriendTreeComplete, events, logs: true),
             Row<SCWaterTreeByOneKeyResponse>("SCWaterFriendTreeByOneKeyRespHandler", EventDefine.WaterFriendTreeByOneKeyComplete, events, logs: true),
+
+            // The friend boss: the unsealing, the list and a fight's finish; only the list's handler logs its name. A
+            // fight's start is answered by the battle start reply above.
+            Row<SCUnSealFriendBossResponse>("SCUnSealFriendBossRespHandler", EventDefine.UnSealFriendBossComplete, events),
+            Row<SCFetchFriendBossInfoResponse>("SCFetchFriendBossInfoRespHandler", EventDefine.GetFriendBossListComplete, events, logs: true),
+            Row<SCFinishFriendBossChallengeResponse>("SCFinishFriendBossChallengeRespHandler", EventDefine.ChallengeFriendBossComplete, events),
         ];
     }
 

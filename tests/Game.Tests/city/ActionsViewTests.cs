@@ -14,6 +14,7 @@ public sealed class ActionsViewTests : IDisposable
     private const string TaskHint = "任务将在3级开启";
     private const string LotteryHint = "招募将在3级开启";
     private const string SignInHint = "签到将在2级开启";
+    private const string FriendBossHint = "好友首领将在22级开启";
 
     private readonly UiRig _rig = new();
 
@@ -24,6 +25,7 @@ public sealed class ActionsViewTests : IDisposable
                 "Sys_Open",
                 (3, TableRows.Cells<Tab_SysOpen>(("MinLV", "3"), ("DeficiencyHint", LotteryHint))),
                 (12, TableRows.Cells<Tab_SysOpen>(("MinLV", "2"), ("DeficiencyHint", SignInHint))),
+                (14, TableRows.Cells<Tab_SysOpen>(("MinLV", "22"), ("DeficiencyHint", FriendBossHint))),
                 (15, TableRows.Cells<Tab_SysOpen>(("MinLV", "3"), ("DeficiencyHint", TaskHint))),
                 (17, TableRows.Cells<Tab_SysOpen>(("MinLV", "10"), ("DeficiencyHint", RankHint))))
             .Use();

@@ -219,14 +219,23 @@ public sealed class WorldBossScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_city_activity_button_opens_the_world_boss_panel_which_asks_for_the_days_state()
+    public void The_hubs_world_boss_entry_opens_the_world_boss_panel_which_asks_for_the_days_state_and_its_close_closes_the_hub()
     {
         PlayerData.Instance.Level = 60;
         ActivityProxy.Show(ActivityProxy.LastRecord);
         _rig.Step(2);
+        _rig.Click(ActivityView.Instance!.SceneObject, "List/Grid/Item - WorldBoss");
+        _rig.Step(2);
 
         Assert.True(_rig.Showing(WorldBossProxy.PanelPath));
+        Assert.False(_rig.Showing(FriendBossProxy.PanelPath));
         Assert.IsType<CSWorldBossInfoRequest>(_sent.Last().packet);
+
+        // Under the hub the panel's own close closes the hub with its page.
+        _rig.Click(WorldBossView.Instance!.SceneObject, "Button - Close");
+        _rig.Step(2);
+        Assert.False(_rig.Showing(WorldBossProxy.PanelPath) || _rig.Showing(ActivityProxy.PanelPath));
+        Assert.True(_rig.Showing(TQ.Core.Panel.PanelPath.ACTIONS_PANEL));
     }
 
     private static PBWorldBossInfo Info(int challenges, int rank = 3, long history = 0) => new()

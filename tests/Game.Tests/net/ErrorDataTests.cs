@@ -64,6 +64,7 @@ public sealed class ErrorDataTests : IDisposable
         { 24, Seen.Nothing, "" },
         { 44, Seen.Nothing, "" },
         { 230, Seen.Nothing, "" },
+        { 242, Seen.Box, "{ERROR_FRIEND_BOSS_NO_TICKET}" },
         { 23, Seen.Nothing, "" },
         { 500, Seen.Nothing, "" },
         { -1, Seen.Nothing, "" },
@@ -110,7 +111,7 @@ public sealed class ErrorDataTests : IDisposable
         { 315, [TeamProxy.PanelPath, UnionBossRoomProxy.PanelPath], [] },
         { 326, [TeamProxy.PanelPath, UnionBossRoomProxy.PanelPath], [] },
         { 417, [TakeTreasureProxy.PanelPath, TakeTreasureProxy.InfoPanelPath, TakeTreasureProxy.NumPanelPath], [] },
-        { 236, [FriendBossView.PanelPath], [] },
+        { 236, [FriendBossView.PanelPath], [FriendBossView.PanelPath] },
         { 9, [TeamProxy.PanelPath], [TeamProxy.PanelPath] },
     };
 

@@ -3,7 +3,7 @@ using TQ.Core.Event;
 
 namespace Game.Tests.Net;
 
-/// <summary>The handlers of the friend and friend tree replies: each opcode's event, name and log line, and malformed bodies.</summary>
+/// <summary>The handlers of the friend, friend tree and friend boss replies: each opcode's event, name and log line, and malformed bodies.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class FriendHandlerTests : IDisposable
 {
@@ -31,6 +31,9 @@ public sealed class FriendHandlerTests : IDisposable
         { 1222, "SCWaterFriendTreeRespHandler", EventDefine.WaterFriendTreeComplete, true },
         { 1226, "SCReceiveFriendTreeGemRespHandler", EventDefine.ReceiveFriendTreeComplete, true },
         { 1230, "SCWaterFriendTreeByOneKeyRespHandler", EventDefine.WaterFriendTreeByOneKeyComplete, true },
+        { 1202, "SCUnSealFriendBossRespHandler", EventDefine.UnSealFriendBossComplete, false },
+        { 1206, "SCFetchFriendBossInfoRespHandler", EventDefine.GetFriendBossListComplete, true },
+        { 1212, "SCFinishFriendBossChallengeRespHandler", EventDefine.ChallengeFriendBossComplete, false },
     };
 
     [Theory]

@@ -30,6 +30,7 @@ public class CoreMessagesErrorDisplayTests
         { 230, ErrorShowKind.Nothing, "ERROR_SOCKET_PLAYER_NOT_FOUND", ErrorOkAction.None },
         { 236, ErrorShowKind.MessageBox, "ERROR_FRIEND_BOSS_ALREADY_UNSEAL_A_BOSS", ErrorOkAction.ReturnFromFriendBoss },
         { 239, ErrorShowKind.MessageBox, "ERROR_FRIEND_BOSS_ALREADY_DISAPPEAR", ErrorOkAction.LeaveBattle },
+        { 242, ErrorShowKind.MessageBox, "ERROR_FRIEND_BOSS_NO_TICKET", ErrorOkAction.None },
         { 243, ErrorShowKind.FloatingTip, "ERROR_FRIEND_TREE_INVALID_DATA", ErrorOkAction.None },
         { 268, ErrorShowKind.Nothing, "ERROR_GUILD_NOT_ENGOUGH_ACTIVE_POINT", ErrorOkAction.None },
         { 275, ErrorShowKind.MessageBox, "ERROR_GUILD_NOT_ENOUGH_DEV_TASK_NUM", ErrorOkAction.LeaveBattle },

@@ -3,7 +3,7 @@ using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Protocol;
 
-/// <summary>The friend and friend tree messages: their bytes, the refusal of incomplete ones, and reading.</summary>
+/// <summary>The friend, friend tree and friend boss messages: their bytes, the refusal of incomplete ones, and reading.</summary>
 public class FriendMessagesBytesTests
 {
     public static TheoryData<string, Func<PacketDistributed>, string> Vectors => new()
@@ -22,6 +22,10 @@ public class FriendMessagesBytesTests
         { "a gem take with no tree set", () => new SCReceiveFriendTreeGemResponse { CurGem = 10 }, "08 0A 12 00" },
         { "a watering reply with no tree set", () => new SCWaterFriendTreeResponse(), "0A 00" },
         { "a water-all reply with no tree", () => new SCWaterTreeByOneKeyResponse { IsThereTreeWatered = 0 }, "10 00" },
+        { "the friend boss list without bosses", () => new SCFetchFriendBossInfoResponse { NormalLeftRewardCount = 0, HardLeftRewardCount = 0 }, "10 00 18 00" },
+        { "an unsealing of the normal boss", () => new CSUnSealFriendBossRequest { BossTblID = 1 }, "08 01" },
+        { "an unseal reply with no boss set", () => new SCUnSealFriendBossResponse(), "0A 00" },
+        { "a fight's finish", () => new CSFinishFriendBossChallengeRequest { FriendID = 5, Damage = 100, SerialNo = 7, IsSetAutoFight = 1 }, "08 05 10 64 18 07 20 01" },
     };
 
     [Theory]

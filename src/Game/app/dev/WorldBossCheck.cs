@@ -7,7 +7,7 @@ namespace TQ.Dev;
 /// <summary>
 /// A way to the world boss for a look by eye: in the city the GM raises the player to the world boss's level and gives
 /// gems for the paid challenges, the newbie guide is skipped, and the city waits for a press on its activity button,
-/// which opens the world boss panel.
+/// which opens the activity hub on the world boss, set as the page shown last.
 /// </summary>
 internal static class WorldBossCheck
 {
@@ -21,6 +21,7 @@ internal static class WorldBossCheck
         yield return GmWalk.Gems(gm, Gems);
         GmWalk.PutAwayLevelUp();
         ShowLogs.SkipDrama();
+        ActivityModel.Instance.mCurActivityType = ActivityModel.ActivityType.WorldBoss;
         Logger.Log("WorldBoss: player level " + PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture) + ", gems " + PlayerData.Instance.Gem.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -77,6 +77,15 @@ public sealed class DevSceneTests
                 AnnouncementScreen.Announcements.Select(a => Engine.Text.TextMarkup.Escape(a.Title)),
                 view.mAnnouncementItems.Where(r => r.ActiveSelf).Select(r => r.Find("Label - Title")!.GetComponent<Label>()!.Text));
         },
+        ["FriendBoss"] = _ =>
+        {
+            FriendBossView? page = FriendBossView.Instance;
+            Assert.True(page is not null && page && page.SceneObject.ActiveInHierarchy, "the friend-boss page is not shown");
+            Assert.Equal([TQ.Dev.FriendBossScreen.FriendName, "我"], page.Items.Select(i => i.NameText));
+            Assert.Equal(TQ.Dev.FriendBossScreen.Friend, FriendBossModel.Instance.CurSelectFriendBoss?.FriendID);
+            Assert.False(page.SceneObject.Find("ChallengeWidget/Button - UnLock")!.ActiveSelf);
+            Assert.True(ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy, "the hub is not shown");
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;

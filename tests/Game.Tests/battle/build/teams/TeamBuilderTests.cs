@@ -41,6 +41,11 @@ public sealed class TeamBuilderTests : IDisposable
         _rig.Tables.Set<Tab_GuildBattle>(Fort, ("BUFFType", "-1"), ("BUFFAddition", "0"));
         _rig.Tables.Set<Tab_WorldBossBase>(2, ("BossLevel", "21"));
         _rig.Tables.Set<Tab_Monster>(-1, ("HeroName", "none"), ("SkillId", "-1"), ("RageSkill", "-1"));
+
+        // The friend boss rows of the boss, of the invalid row and of a monster without a row.
+        _rig.Tables.Set<Tab_FriendBoss>(1, ("MonsterID", Monster.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        _rig.Tables.Set<Tab_FriendBoss>(2, ("MonsterID", "-1"));
+        _rig.Tables.Set<Tab_FriendBoss>(3, ("MonsterID", "999"));
         _rig.Tables.Set<Tab_HeroStar>(10, [.. Enumerable.Range(0, 8).SelectMany(i => new[] { ("PropType" + i, i.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("PropValue" + i, "1") })]);
         _rig.Install();
     }
@@ -123,8 +128,7 @@ public sealed class TeamBuilderTests : IDisposable
     public void A_boss_stands_on_stand_8_with_its_skills_by_level(int level, int[] typesAndLevels)
     {
         Tab_Monster row = DataTable.Instance.GetMonsterById(Monster)!;
-        FriendBossModel.Instance.CurSelecTabMonster = row;
-        FriendBossModel.Instance.CurSelectFriendBoss = new PBFriendBoss { BossLevel = level, BossCurHP = 777 };
+        FriendBossModel.Instance.CurSelectFriendBoss = new PBFriendBoss { BossTblID = 1, BossLevel = level, BossCurHP = 777 };
         WorldBossData.Instance.CurrentWolrdBossMonster = row;
         WorldBossData.Instance.CurrentWorldBossBase = DataTable.Instance.GetWorldBossBaseById(2);
         TeamManager teams = TeamManager.Instance;
@@ -157,7 +161,7 @@ public sealed class TeamBuilderTests : IDisposable
         Tab_Monster? row = invalidRow ? DataTable.Instance.GetMonsterById(-1) : null;
         Assert.Equal(invalidRow, row is not null);
 
-        FriendBossModel.Instance.CurSelecTabMonster = row;
+        FriendBossModel.Instance.CurSelectFriendBoss = new PBFriendBoss { BossTblID = invalidRow ? 2 : 3 };
         WorldBossData.Instance.CurrentWolrdBossMonster = row;
         TeamManager teams = TeamManager.Instance;
         teams.EnemyTeamTargetCnt = 5;
@@ -173,7 +177,9 @@ public sealed class TeamBuilderTests : IDisposable
             teams.InitWorldBoss();
         }
 
-        Assert.Equal("Tab_Monster is null!!!", Assert.Single(_rig.Log.At(LogLevel.Error)));
+        // The friend boss's missing monster is also reported by the model that looks it up.
+        Assert.Equal("Tab_Monster is null!!!", _rig.Log.At(LogLevel.Error).Last());
+        Assert.All(_rig.Log.At(LogLevel.Error), line => Assert.StartsWith("Tab_Monster is null!!!", line, StringComparison.Ordinal));
         Assert.Equal((0, 0), (teams.EnemyTeamTargetCnt, teams.EnemyTeamCreateHeroNum));
         Assert.Equal([1], teams.InitEnemyTeam.Keys);
         Assert.Empty(teams.InitEnemyTeam[1]);
