@@ -54,7 +54,6 @@ public sealed class FriendBossReplayTests
         ArenaBattleStage.UseShippedTables(rig.Host);
         FriendBossModel bosses = FriendBossModel.Instance;
         bosses.CurSelectFriendBoss = start.FriendBoss;
-        bosses.CurSelecTabMonster = DataTable.Instance.GetMonsterById(DataTable.Instance.GetFriendBossById(BossRow)!.MonsterID);
         ArenaBattleStage stage = ClientFight.Open(rig, start, level);
         stage.FillsRage = false;
         ResultModel.Sender = _ => true;

@@ -99,9 +99,7 @@ public static class BattleReplay
         // A friend boss battle builds its boss from the chosen boss, which its start reply carries as it stood.
         if (start.DoungeonType == (int)BattleType.FriendBoss)
         {
-            FriendBossModel bosses = FriendBossModel.Instance;
-            bosses.CurSelectFriendBoss = start.FriendBoss;
-            bosses.CurSelecTabMonster = DataTable.Instance.GetFriendBossById(start.FriendBoss.BossTblID) is { } row ? DataTable.Instance.GetMonsterById(row.MonsterID) : null;
+            FriendBossModel.Instance.CurSelectFriendBoss = start.FriendBoss;
         }
 
         // A zombie run's stream reads its difficulty from the chosen one.
