@@ -146,6 +146,10 @@ public static class PacketHandlerTable
             Row<SCWaterFriendTreeResponse>("SCWaterFriendTreeRespHandler", EventDefine.WaterFriendTreeComplete, events, logs: true),
             Row<SCReceiveFriendTreeGemResponse>("SCReceiveFriendTreeGemRespHandler", EventDefine.ReceiveFriendTreeComplete, events, logs: true),
             Row<SCWaterTreeByOneKeyResponse>("SCWaterFriendTreeByOneKeyRespHandler", EventDefine.WaterFriendTreeByOneKeyComplete, events, logs: true),
+
+            // The chat's game-master tab: the conversation and the answer to the player's line; both log their name.
+            Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
+            Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),
         ];
     }
 

@@ -78,7 +78,7 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.True(LoginModel.Instance.IsStartGame);
         Assert.Equal(100, _pool.OffsetTime);
         Assert.Equal((2, 3, 2, 9L), (HeroData.Instance.HeroList.Count, ItemData.Instance.ItemList.Count, EmailModel.Instance.MailList.Count, EmailModel.Instance.Version));
-        Assert.Equal("阿尔法", ChatData.Instance.SelfActor?.Name);
+        Assert.Equal("阿尔法", ChatData.Instance.MyActor.Name);
         Assert.Equal((3, 0, 4), (PlayerData.Instance.DayOfStartServer, PlayerData.Instance.CloseGiftCode, PlayerData.Instance.RemainGetVigorNum));
         Assert.Equal([.. Enumerable.Range(20000, 10), 3, 8], AdvertisementModel.Instance.m_idList);
         Assert.Equal([3, 27], LIMActivityData.Instance.ShownKinds);
@@ -107,7 +107,9 @@ public sealed class DataPoolModelTests : IDisposable
 
         _pool.Update(0.5f);
         CSHeartDataPoolRequest first = AnsweredHeart();
-        Assert.Equal((3, 9L, 12, 13, 11L, 1), (first.Friend.Version, first.Csmail.Version, first.Cschat.ClientVersion, first.UnionChat.ClientVersion, first.WorldChat.WorldChatClientVersion, first.IsNormal));
+
+        // The chat versions move only with what the chat panel stores; a heart's chat parts only mark news.
+        Assert.Equal((3, 9L, 0, 0, 0L, 1), (first.Friend.Version, first.Csmail.Version, first.Cschat.ClientVersion, first.UnionChat.ClientVersion, first.WorldChat.WorldChatClientVersion, first.IsNormal));
 
         EmailModel.Instance.OpenedMailIds.AddRange([2, 1]);
         SystemNoticeModel.instance.mNowVerson = 4;
