@@ -127,6 +127,36 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.True(next.HasFriendBoss);
     }
 
+    [Fact]
+    public void A_mail_opened_while_a_heart_is_out_is_not_lost_with_its_answer_and_goes_with_the_next_heart()
+    {
+        _pool.InitData(LoginReply(DeviceTicker));
+        SCHeartDataPoolResponse answer = Heart(DeviceTicker);
+        answer.Scmail = new SCMailListResponse { Version = 10 };
+        var release = new TaskCompletionSource();
+        _rig.Server.Answer(async _ =>
+        {
+            await release.Task;
+            return FakeGameServer.Reply(answer);
+        });
+        _rig.Server.Answer(FakeGameServer.Reply(Heart(DeviceTicker)));
+        EmailModel mail = EmailModel.Instance;
+        mail.UpdateOpenedData(3);
+
+        _pool.RequestNow(true);
+        _rig.Server.AwaitRequest();
+        mail.UpdateOpenedData(4);
+        release.SetResult();
+        _rig.AwaitReplies();
+        _rig.Network.Update();
+        EventManager.Instance.DispatchEvent(EventDefine.UpdateDatapool, answer);
+
+        Assert.Equal([3], SentHeart(0).Csmail.openMailIdsList);
+        Assert.Equal([4], mail.OpenedMailIds);
+        _pool.RequestNow(true);
+        Assert.Equal([4], AnsweredHeart().Csmail.openMailIdsList);
+    }
+
     // The codec writes every single embedded message, so the wire cannot tell an unset part from an
     // empty one: the request as built is what says whether the caves are asked for.
     [Theory]
