@@ -3,7 +3,7 @@ using TQ.Core.Event;
 
 namespace Game.Tests.Net;
 
-/// <summary>The handlers of the friend and friend tree replies: each opcode's event, name and log line, and malformed bodies.</summary>
+/// <summary>The handlers of the friend, friend tree and chat support desk replies: each opcode's event, name and log line, and malformed bodies.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class FriendHandlerTests : IDisposable
 {
@@ -31,6 +31,8 @@ public sealed class FriendHandlerTests : IDisposable
         { 1222, "SCWaterFriendTreeRespHandler", EventDefine.WaterFriendTreeComplete, true },
         { 1226, "SCReceiveFriendTreeGemRespHandler", EventDefine.ReceiveFriendTreeComplete, true },
         { 1230, "SCWaterFriendTreeByOneKeyRespHandler", EventDefine.WaterFriendTreeByOneKeyComplete, true },
+        { 1630, "SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, true },
+        { 1604, "SCGMMailRespHandler", EventDefine.ChatGMChatResponse, true },
     };
 
     [Theory]

@@ -27,14 +27,7 @@ public sealed partial class ChatModel
 
         mCurrentOnlineNumber = reply.OnlineNumbers;
         NewWorldChatList.Clear();
-        if (TabView(ViewType.World) is { } view)
-        {
-            view.ClearChat();
-            view.RefreshTips();
-            view.RefreshOnlineNumber();
-            view.RefreshCommonChatActor(reply.OnlineMemberList);
-            view.AddChatContents(reply.worldChatList);
-        }
+        ShowChannel(ViewType.World, reply.OnlineMemberList, reply.worldChatList);
     }
 
     /// <summary>The private tab's opening: a new version files the reply's messages; the partners show, the first selected with its conversation.</summary>
@@ -80,14 +73,7 @@ public sealed partial class ChatModel
 
         mCurrentOnlineNumber = reply.OnlineMemNum;
         NewUnionChatList.Clear();
-        if (TabView(ViewType.Guild) is { } view)
-        {
-            view.ClearChat();
-            view.RefreshTips();
-            view.RefreshOnlineNumber();
-            view.RefreshCommonChatActor(reply.OnlineMemberList);
-            view.AddChatContents(ChatData.Instance.UnionChatDataList);
-        }
+        ShowChannel(ViewType.Guild, reply.OnlineMemberList, ChatData.Instance.UnionChatDataList);
     }
 
     /// <summary>
@@ -176,14 +162,7 @@ public sealed partial class ChatModel
         data.UpdateGMChatDataList(reply.gmChatList);
         mCurrentOnlineNumber = 0;
         ClearNewGMChat();
-        if (TabView(ViewType.GM) is { } view)
-        {
-            view.ClearChat();
-            view.RefreshTips();
-            view.RefreshOnlineNumber();
-            view.RefreshCommonChatActor([data.GMActor]);
-            view.AddChatContents(data.GMChatDataList);
-        }
+        ShowChannel(ViewType.GM, [data.GMActor], data.GMChatDataList);
     }
 
     /// <summary>The game masters took the player's line: it joins the conversation, and the open game-master tab's bottom.</summary>
@@ -221,6 +200,19 @@ public sealed partial class ChatModel
             case ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA:
                 MessageBoxProxy.Show(ErrorData.Text(ErrorData.TextKey(code), code));
                 break;
+        }
+    }
+
+    // A channel's opening on its tab, when shown: the messages afresh under its red dots, online count and actors.
+    private void ShowChannel(ViewType tab, IReadOnlyList<PBActor> actors, IReadOnlyList<PBChat> chats)
+    {
+        if (TabView(tab) is { } view)
+        {
+            view.ClearChat();
+            view.RefreshTips();
+            view.RefreshOnlineNumber();
+            view.RefreshCommonChatActor(actors);
+            view.AddChatContents(chats);
         }
     }
 

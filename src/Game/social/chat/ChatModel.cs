@@ -38,14 +38,10 @@ public sealed partial class ChatModel : BaseModel
 
     private ChatModel()
     {
-        EventManager events = EventManager.Instance;
-        events.RegisterEventHandler(EventDefine.ChatWorldChatInitResponse, OnReceiveWorldChatInitSuccess);
-        events.RegisterEventHandler(EventDefine.ChatPrivateChatInitResponse, OnReceivePrivateChatInitSuccess);
-        events.RegisterEventHandler(EventDefine.ChatUnionChatInitResponse, OnReceiveUnionChatInitSuccess);
-        events.RegisterEventHandler(EventDefine.ChatWorldChatResponse, OnReceiveWorldChatSuccess);
-        events.RegisterEventHandler(EventDefine.ChatPrivateChatResponse, OnReceivePrivateChatSuccess);
-        events.RegisterEventHandler(EventDefine.ChatUnionChatResponse, OnReceiveUnionChatSuccess);
-        events.RegisterEventHandler(EventDefine.SocketErrorCodeResponse, OnReceiveErrorCode);
+        foreach ((EventDefine id, EventManager.EventHandler handler) in Handlers())
+        {
+            EventManager.Instance.RegisterEventHandler(id, handler);
+        }
     }
 
     /// <summary>The chat panel's tabs, and the recruitment share, which has none.</summary>
@@ -375,14 +371,10 @@ public sealed partial class ChatModel : BaseModel
     /// <inheritdoc/>
     public override void ClearRes()
     {
-        EventManager events = EventManager.Instance;
-        events.UnregisterEventHandler(EventDefine.ChatWorldChatInitResponse, OnReceiveWorldChatInitSuccess);
-        events.UnregisterEventHandler(EventDefine.ChatPrivateChatInitResponse, OnReceivePrivateChatInitSuccess);
-        events.UnregisterEventHandler(EventDefine.ChatUnionChatInitResponse, OnReceiveUnionChatInitSuccess);
-        events.UnregisterEventHandler(EventDefine.ChatWorldChatResponse, OnReceiveWorldChatSuccess);
-        events.UnregisterEventHandler(EventDefine.ChatPrivateChatResponse, OnReceivePrivateChatSuccess);
-        events.UnregisterEventHandler(EventDefine.ChatUnionChatResponse, OnReceiveUnionChatSuccess);
-        events.UnregisterEventHandler(EventDefine.SocketErrorCodeResponse, OnReceiveErrorCode);
+        foreach ((EventDefine id, EventManager.EventHandler handler) in Handlers())
+        {
+            EventManager.Instance.UnregisterEventHandler(id, handler);
+        }
     }
 
     /// <summary>Forgets the state (test resets).</summary>
@@ -414,6 +406,18 @@ public sealed partial class ChatModel : BaseModel
 
     // The panel's view while it is open, for the replies that fill it.
     private static ChatView? View => ChatView.Instance is { } view && view ? view : null;
+
+    // The chat link's events the model answers; those of the game-master tab come through the waiting operation.
+    private (EventDefine Id, EventManager.EventHandler Handler)[] Handlers() =>
+    [
+        (EventDefine.ChatWorldChatInitResponse, OnReceiveWorldChatInitSuccess),
+        (EventDefine.ChatPrivateChatInitResponse, OnReceivePrivateChatInitSuccess),
+        (EventDefine.ChatUnionChatInitResponse, OnReceiveUnionChatInitSuccess),
+        (EventDefine.ChatWorldChatResponse, OnReceiveWorldChatSuccess),
+        (EventDefine.ChatPrivateChatResponse, OnReceivePrivateChatSuccess),
+        (EventDefine.ChatUnionChatResponse, OnReceiveUnionChatSuccess),
+        (EventDefine.SocketErrorCodeResponse, OnReceiveErrorCode),
+    ];
 
     private static T Make<T>(Action<T> fill)
         where T : PacketDistributed
