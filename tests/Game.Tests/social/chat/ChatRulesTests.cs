@@ -153,6 +153,43 @@ public sealed class ChatRulesTests : IDisposable
         Assert.Equal((privateDot, guildDot, gmDot), (TabDot("Private"), TabDot("Guild"), TabDot("GM")));
     }
 
+    [Theory]
+    [InlineData(0, 2, 8, 30)]
+    [InlineData(9, 2, 0, 29)]
+    [InlineData(10, 2, 0, 28)]
+    [InlineData(11, 1, 0, 29)]
+    public void Own_world_lines_spend_the_free_ones_then_a_gem_each_as_the_server_charges(int usedToday, int ownLines, int freeLeft, int gems)
+    {
+        PlayerData.Instance.Gem = 30;
+        ChatData data = ChatData.Instance;
+        data.InitWorldChatFreeCount(usedToday);
+        List<PBChat> lines = [ChatRig.Line(9, "别人的")];
+        lines.AddRange(Enumerable.Range(0, ownLines).Select(_ => ChatRig.Line(ChatRig.Me, "我的")));
+
+        data.AddWorldChatDataList(lines);
+
+        Assert.Equal((freeLeft, gems), (data.WorldChatFreeCount, PlayerData.Instance.Gem));
+    }
+
+    [Theory]
+    [InlineData(ChatModel.ViewType.World, "SendStartPK(WorldChat)")]
+    [InlineData(ChatModel.ViewType.Private, "SendStartPK(PrivateChat)")]
+    [InlineData(ChatModel.ViewType.Guild, "SendStartPK(GuildChat)")]
+    [InlineData(ChatModel.ViewType.GM, null)]
+    public void A_duel_from_the_menu_returns_to_the_tab_it_started_from(ChatModel.ViewType tab, string? started)
+    {
+        var attack = new PBTeam { TeamId = (int)TeamData.TeamType.ArenaAttack };
+        attack.AddHeroIdList(5);
+        TeamData.Instance.UpdateNow([attack]);
+        ChatModel.Instance.CurrentViewType = tab;
+        ChatActorItemModel.Instance.SwitchCurrentActor(null, ChatRig.Actor(9, level: 30));
+
+        ChatActorItemModel.Instance.OnClickPK(null);
+
+        Assert.Equal(started is null ? [] : [started], DungeninfoModel.Instance.Calls.Where(c => c.StartsWith("SendStartPK", StringComparison.Ordinal)));
+        Assert.Equal(started is null ? [] : [9L], _rig.Requests.OfType<CSFriendCompareRequest>().Select(r => r.FriendID));
+    }
+
     private static bool TabDot(string tab) => ChatRig.View.SceneObject.Find("Navigation/Button - " + tab + "/Tips_Red")!.ActiveSelf;
 
     private static SCFetchAllPrivateChatResponse Private(long from, int version)
