@@ -44,7 +44,7 @@ public sealed class ChatActorItemModel : BaseModel
         if (ChatModel.Instance.CurrentViewType == ChatModel.ViewType.Private && actor is not null && ChatModel.Instance.RemoveNewPrivateChat(actor.PlayerId))
         {
             item.RefreshTips();
-            if (ChatView.Instance is { } view && view)
+            if (ChatView.Shown is { } view)
             {
                 view.RefreshTips();
             }

@@ -112,7 +112,7 @@ public sealed class ChatActorItemView : BaseView
     private void Select(PBActor actor)
     {
         ChatActorItemModel.Instance.SwitchCurrentActor(this, actor);
-        if (ChatModel.Instance.CurrentViewType == ChatModel.ViewType.Private && ChatView.Instance is { } view && view)
+        if (ChatModel.Instance.CurrentViewType == ChatModel.ViewType.Private && ChatView.Shown is { } view)
         {
             view.ClearChat();
             view.AddChatContents(ChatData.Instance.GetCurrentPrivateChatDataList());

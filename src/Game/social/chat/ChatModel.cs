@@ -128,12 +128,11 @@ public sealed partial class ChatModel : BaseModel
     /// <summary>Opens the chat link to the game server's chat port, under the connecting panel unless this is the share.</summary>
     public void StartConnectToServer()
     {
-        if (CurrentViewType != ViewType.Shared)
+        // Without a chat port nothing opens, so there is nothing to wait for under the panel.
+        if (OpenLink() && CurrentViewType != ViewType.Shared)
         {
             LoadingProxy.Show(null, null, null, ConnectTimeout, ConnectCircleTimeout, Localization.Get(ConnectingKey));
         }
-
-        OpenLink();
     }
 
     /// <summary>Sends the current tab's opening request: over the link for the three channels, over HTTP for the game masters; the share sends its message.</summary>
@@ -220,7 +219,7 @@ public sealed partial class ChatModel : BaseModel
     {
         if (IsPanelOpen)
         {
-            OpenLink();
+            _ = OpenLink();
         }
     }
 
@@ -402,10 +401,10 @@ public sealed partial class ChatModel : BaseModel
         return 0;
     }
 
-    private static bool IsPanelOpen => ChatView.Instance is { } view && view;
+    private static bool IsPanelOpen => ChatView.Shown is not null;
 
-    // The panel's view while it is open, for the replies that fill it.
-    private static ChatView? View => ChatView.Instance is { } view && view ? view : null;
+    // The panel's view while it is shown, for the replies that fill it.
+    private static ChatView? View => ChatView.Shown;
 
     // The chat link's events the model answers; those of the game-master tab come through the waiting operation.
     private (EventDefine Id, EventManager.EventHandler Handler)[] Handlers() =>
@@ -444,15 +443,15 @@ public sealed partial class ChatModel : BaseModel
     private void SendTCP(PacketDistributed packet) => m_network().SendTCP(packet);
 
     // The link of the model's transport, opened to the selected server's chat port, its opening answered here; the
-    // chat payloads carry the player's own id. A server without a chat port opens nothing.
-    private void OpenLink()
+    // chat payloads carry the player's own id. A server without a chat port opens nothing: false.
+    private bool OpenLink()
     {
         NetworkManager network = m_network();
         network.PlayerIdSource = static () => PlayerData.Instance.PlayerId;
         if (m_server() is not { } server || string.IsNullOrEmpty(server.m_tcpPort))
         {
             Logger.Log(LogType.Info, "ChatModel: no game server with a chat port is chosen; the chat link stays closed");
-            return;
+            return false;
         }
 
         TCPNetwork link = network.Tcp;
@@ -464,6 +463,7 @@ public sealed partial class ChatModel : BaseModel
         }
 
         link.Init(server.m_ip, server.m_tcpPort);
+        return true;
     }
 
     // The share's message was handed to the link as it began to open (see ChatProxy.SendWorldChat), so it is

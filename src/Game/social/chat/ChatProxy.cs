@@ -15,7 +15,7 @@ public static class ChatProxy
     {
         Logger.Log("ChatProxy.Show " + type);
         ChatModel.Instance.CurrentViewType = type;
-        if (ChatView.Instance is { } view && view)
+        if (ChatView.Shown is { } view)
         {
             view.ShowViewType();
             return;
@@ -50,7 +50,7 @@ public static class ChatProxy
         ChatModel model = ChatModel.Instance;
         model.CurrentViewType = ChatModel.ViewType.Private;
         model.AddPrivateActor(actor);
-        if (ChatView.Instance is { } view && view)
+        if (ChatView.Shown is { } view)
         {
             view.ShowViewType();
             return;
@@ -81,7 +81,7 @@ public static class ChatProxy
         ChatModel model = ChatModel.Instance;
         model.CurrentViewType = ChatModel.ViewType.Shared;
         model.WorldSharedContent = ChatRecruit.Compose(content, UnionData.Instance.CurrentGuildID);
-        if (!(ChatView.Instance is { } view && view))
+        if (ChatView.Shown is null)
         {
             model.StartConnectToServer();
         }

@@ -56,6 +56,9 @@ public sealed class ChatView : BaseView
     /// <summary>The panel's view while it exists.</summary>
     public static ChatView? Instance { get; private set; }
 
+    /// <summary>The panel's view while it is shown; null while it is hidden or on its way out.</summary>
+    public static ChatView? Shown => Instance is { } view && view && view.SceneObject.ActiveInHierarchy ? view : null;
+
     /// <summary>The label colour of a tab not selected.</summary>
     public Color OpBtnNormal { get; set; } = Color.FromBytes(196, 184, 160);
 
