@@ -60,7 +60,6 @@ internal static class GameState
         DramaProxy.Forget();
         GMOrderProxy.Forget();
         VipProxy.Forget();
-        ChatProxy.Forget();
         CommonPlayerInfoProxy.Forget();
         HandOfMidasProxy.Forget();
         UseVigorProxy.Forget();
@@ -221,6 +220,7 @@ internal static class GameState
         ArenaModel.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
+        ChatActorItemModel.Forget();
         DungeonSelectModel.Forget();
         TreasureCaveData.Forget();
         TreasureCaveModel.Forget();

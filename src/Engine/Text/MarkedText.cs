@@ -3,10 +3,11 @@ using Engine.Rendering;
 
 namespace Engine.Text;
 
-/// <summary>Text with its colour markup taken out: the characters to show and the colour of each stretch.</summary>
+/// <summary>Text with its markup taken out: the characters to show, the colour of each stretch and the links among them.</summary>
 public sealed class MarkedText
 {
     private readonly List<ColorSpan> _spans;
+    private List<LinkSpan>? _links;
     private StringBuilder? _plainBuilder;
     private List<Color>? _colorStack;
 
@@ -26,7 +27,15 @@ public sealed class MarkedText
     /// <summary>The colour stretches, in order, covering <see cref="Plain"/> without gaps.</summary>
     public IReadOnlyList<ColorSpan> Spans => _spans;
 
+    /// <summary>The link stretches, in order; empty for text without links.</summary>
+    public IReadOnlyList<LinkSpan> Links => (IReadOnlyList<LinkSpan>?)_links ?? [];
+
     internal List<ColorSpan> SpanList => _spans;
+
+    // Most texts hold no link, so the list is made by the first one.
+    internal List<LinkSpan> LinkList => _links ??= [];
+
+    internal void ClearLinks() => _links?.Clear();
 
     /// <summary>The shown characters being gathered while markup is read.</summary>
     internal StringBuilder PlainBuilder => _plainBuilder ??= new StringBuilder();

@@ -4,10 +4,13 @@ using Engine.Rendering;
 namespace Engine.Text;
 
 /// <summary>
-/// The inline colour markup of labels: "[rrggbb]" (or "[rrggbbaa]") starts a colour, "[-]" goes
-/// back to the colour before it, so colours nest; "[[" shows one "[". Any other bracketed text is
-/// shown as it stands. Text from outside (player names, chat) goes through <see cref="Escape"/>
-/// first, so that "[ff0000]x" typed by a player shows those characters rather than a red x.
+/// The inline markup of labels: "[rrggbb]" (or "[rrggbbaa]") starts a colour, "[-]" goes back to
+/// the colour before it, so colours nest; "[url=ADDRESS]" starts a link to ADDRESS and "[/url]"
+/// ends it (links do not nest: a new one ends the one open, and one left open runs to the end);
+/// "[[" shows one "[". Any other bracketed text is shown as it stands. Text from outside (player
+/// names, chat) goes through <see cref="Escape"/> first, so that "[ff0000]x" or a link typed by a
+/// player shows those characters rather than a red x or a link; only text the program composes
+/// carries links.
 /// </summary>
 public static class TextMarkup
 {
@@ -46,6 +49,7 @@ public static class TextMarkup
     {
         List<ColorSpan> spans = into.SpanList;
         spans.Clear();
+        into.ClearLinks();
         if (string.IsNullOrEmpty(text))
         {
             into.SetPlain(string.Empty);
@@ -71,8 +75,21 @@ public static class TextMarkup
         plain.Clear();
         spans.Clear();
         stack.Clear();
+        into.ClearLinks();
         int spanStart = 0;
         Color? current = null;
+        int linkStart = 0;
+        string? link = null;
+
+        void EndLink()
+        {
+            if (link is not null && plain.Length > linkStart)
+            {
+                into.LinkList.Add(new LinkSpan(linkStart, plain.Length - linkStart, link));
+            }
+
+            link = null;
+        }
 
         void Switch(Color? next)
         {
@@ -128,6 +145,18 @@ public static class TextMarkup
                 Switch(color);
                 i = close + 1;
             }
+            else if (tag.Length > UrlOpen.Length && tag.StartsWith(UrlOpen, StringComparison.Ordinal))
+            {
+                EndLink();
+                link = tag[UrlOpen.Length..].ToString();
+                linkStart = plain.Length;
+                i = close + 1;
+            }
+            else if (tag is UrlClose)
+            {
+                EndLink();
+                i = close + 1;
+            }
             else
             {
                 plain.Append(c);
@@ -136,12 +165,16 @@ public static class TextMarkup
         }
 
         Switch(null);
+        EndLink();
 
         // The shown characters make a new string only when they differ from the ones held already
         // (a label given the same marked-up text again) and from the whole text (no tag was read).
         string previous = into.Plain;
         into.SetPlain(plain.Equals(previous.AsSpan()) ? previous : plain.Equals(text.AsSpan()) ? text : plain.ToString());
     }
+
+    private const string UrlOpen = "url=";
+    private const string UrlClose = "/url";
 
     private static bool IsHex(ReadOnlySpan<char> text)
     {

@@ -213,6 +213,80 @@ public sealed class Label : Widget
         return new Vector2(layout.Width, layout.Height) / _layoutScale;
     }
 
+    /// <summary>
+    /// The index into the shown characters (markup removed, as the links count them) of the character drawn
+    /// under <paramref name="uiPoint"/>, a point in UI space (<see cref="UIRoot.PointerPosition"/>); -1 when
+    /// no character is drawn there.
+    /// </summary>
+    public int GetCharacterIndexAtPosition(Vector2 uiPoint)
+    {
+        TextLayout layout = EnsureLayout();
+        if (layout.Lines.Count == 0 || !Matrix3x2.Invert(UISpace.ToUI(SceneObject), out Matrix3x2 fromUI))
+        {
+            return -1;
+        }
+
+        Vector2 local = Vector2.Transform(uiPoint, fromUI);
+        float unit = 1f / _layoutScale;
+        float lineHeight = layout.PixelSize * unit;
+        float lineStep = (layout.PixelSize + layout.LineSpacing) * unit;
+        UIBounds rect = LocalBounds;
+        float top = rect.Max.Y - ((rect.Height - (layout.Height * unit)) * (1f - PivotOffset.Y));
+        float below = top - local.Y;
+        if (below < 0f)
+        {
+            return -1;
+        }
+
+        int lineNumber = (int)MathF.Floor(below / lineStep);
+        if (lineNumber >= layout.Lines.Count || below - (lineNumber * lineStep) > lineHeight)
+        {
+            return -1;
+        }
+
+        TextLine line = layout.Lines[lineNumber];
+        float x = (local.X - LineLeft(rect, line.Width * unit)) / unit;
+        if (x < 0f)
+        {
+            return -1;
+        }
+
+        string plain = _marked.Plain;
+        float advanced = 0f;
+        int end = line.Start + line.Length;
+        for (int i = line.Start; i < end;)
+        {
+            Rune.DecodeFromUtf16(plain.AsSpan(i, end - i), out Rune rune, out int units);
+            advanced += _metrics.Advance(rune.Value, layout.PixelSize);
+            if (x < advanced)
+            {
+                return i;
+            }
+
+            i += units;
+        }
+
+        return -1;
+    }
+
+    /// <summary>The address of the link span holding the shown character at <paramref name="index"/>, or null.</summary>
+    public string? GetUrlAtCharacterIndex(int index)
+    {
+        EnsureLayout();
+        foreach (LinkSpan link in _marked.Links)
+        {
+            if (index >= link.Start && index < link.Start + link.Length)
+            {
+                return link.Url;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The address of the link drawn under <paramref name="uiPoint"/> (UI space), or null.</summary>
+    public string? GetUrlAtPosition(Vector2 uiPoint) => GetCharacterIndexAtPosition(uiPoint) is >= 0 and int index ? GetUrlAtCharacterIndex(index) : null;
+
     /// <summary>Looks the key up again, after the dictionary changed.</summary>
     public void Relocalize()
     {

@@ -28,6 +28,13 @@ public sealed class UnionModel
         HasNewBoss = state / 10 % 10 == 1;
     }
 
+    /// <summary>Asks to join the guild <paramref name="guildId"/>; the guilds come later, so the ask is logged and the player told it is still to come.</summary>
+    public void CSUnionJoinReq(int guildId)
+    {
+        TQ.Logger.Log("UnionModel.CSUnionJoinReq " + guildId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ComingFeature.ShowNotOpen();
+    }
+
     /// <summary>Whether the guild has something for the player to see; nothing to show until the guild screens come.</summary>
     public bool IsShowTips() => false;
 

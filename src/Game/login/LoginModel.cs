@@ -623,7 +623,6 @@ public sealed class LoginModel : BaseModel
         LoadingProxy.Hide();
         RememberLatestServer();
         DataPoolModel.Instance.InitData(reply);
-        ChatModel.Instance.StartLinkAfterLogin(m_network(), SelectedServer);
         PlayerPrefsManager.Instance.InitCameraParam();
         SDKModel sdk = SDKModel.Instance;
         if (sdk.HasLoginSDK())

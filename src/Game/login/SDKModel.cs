@@ -204,7 +204,7 @@ public sealed partial class SDKModel : BaseModel
     /// <summary>Whether the platform is an outside channel.</summary>
     public bool HasThirdSDK() => Flag(SettingReader.SettingType.SDK_IS_THIRD_SDK, r => r.IsThirdSDK);
 
-    /// <summary>Whether the GM console is on.</summary>
+    /// <summary>Whether the chat offers its game-master (support) tab.</summary>
     public bool UseGM() => Flag(SettingReader.SettingType.SDK_USE_GM, r => r.UseGM);
 
     private static int StringUtilsInt(string text) =>

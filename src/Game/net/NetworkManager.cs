@@ -410,23 +410,31 @@ public sealed partial class NetworkManager : IDisposable
     }
 
     /// <summary>Sends a message over the chat link's TCP connection.</summary>
-    public void SendTCP(PacketDistributed packet)
+    public void SendTCP(PacketDistributed packet) => SendTCP(packet, null);
+
+    /// <summary>
+    /// Sends a message over the chat link's TCP connection; <paramref name="written"/> hears, on the main thread,
+    /// whether its frame was written to the socket (false at once when the message cannot be sent at all).
+    /// </summary>
+    public void SendTCP(PacketDistributed packet, Action<bool>? written)
     {
         ArgumentNullException.ThrowIfNull(packet);
         if (m_ServerUri == null)
         {
             Logger.LogError("Network: Server URI is not available!");
+            written?.Invoke(false);
             return;
         }
 
         try
         {
             byte[] payload = ChatPayload(packet);
-            Tcp.AsynSendMessage(payload, TcpSendTries, TicketedPayload(packet));
+            Tcp.AsynSendMessage(payload, TcpSendTries, TicketedPayload(packet), written);
         }
         catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
         {
             Logger.LogWarning("Network: SendTCP data exception: " + e.Message);
+            written?.Invoke(false);
             return;
         }
 

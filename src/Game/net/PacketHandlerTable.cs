@@ -152,6 +152,10 @@ public static class PacketHandlerTable
             Row<SCUnSealFriendBossResponse>("SCUnSealFriendBossRespHandler", EventDefine.UnSealFriendBossComplete, events),
             Row<SCFetchFriendBossInfoResponse>("SCFetchFriendBossInfoRespHandler", EventDefine.GetFriendBossListComplete, events, logs: true),
             Row<SCFinishFriendBossChallengeResponse>("SCFinishFriendBossChallengeRespHandler", EventDefine.ChallengeFriendBossComplete, events),
+
+            // The chat's game-master tab: the conversation and the answer to the player's line; both log their name.
+            Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
+            Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),
         ];
     }
 

@@ -18,6 +18,7 @@ namespace TQ.Core.Network;
 /// main thread. One connection attempt runs at a time, each connection has its own byte buffer, and
 /// bytes from a connection that a newer one replaced are discarded. A frame announcing more than the cap
 /// closes the link. Messages sent while the link is being opened wait for it and leave once it is open.
+/// A sender may ask to be told, on the main thread, whether its frame was written to the socket.
 /// The first message a connection carries that can hold the session ticket goes in its ticketed form, so
 /// the chat server binds the connection to the player's live session; later ones leave without it.
 /// </remarks>
@@ -44,12 +45,15 @@ public sealed class TCPNetwork : IDisposable
     private readonly NetworkOptions _options;
     private readonly Action<Action> _postToMainThread;
     private readonly IReadOnlyDictionary<int, IPacketHandler> _replies;
-    // Frames waiting for the main thread beyond this many drop the oldest: until a chat screen takes them,
-    // a busy world channel would otherwise grow the client for as long as it runs.
-    public const int MaxWaitingFrames = 1024;
+    /// <summary>
+    /// The most received frames kept for the main thread; beyond them the oldest is dropped (and logged): only an
+    /// open chat screen takes frames, so a link it does not read (the recruitment share's) must not grow the client.
+    /// </summary>
+    public const int MaxWaitingFrames = 256;
 
     private readonly Queue<byte[]> TcpInformationList = new();
     private long _dropped;
+    private bool _overflowing;
     private readonly List<Outgoing> _waiting = [];
     private ChatFrameBuffer _looseFrames;
     private TcpLink? _clientTcpSocket;
@@ -177,6 +181,7 @@ public sealed class TCPNetwork : IDisposable
         lock (_gate)
         {
             TcpInformationList.Clear();
+            _overflowing = false;
         }
 
         StartConnect(this.ip, this.port, supersede: true);
@@ -195,10 +200,17 @@ public sealed class TCPNetwork : IDisposable
     /// As <see cref="AsynSendMessage(byte[], int)"/>; <paramref name="ticketed"/>, the same message's payload
     /// with the session ticket, goes in its place when the connection it leaves on has carried no ticket yet.
     /// </summary>
-    public void AsynSendMessage(byte[] payload, int tries, byte[]? ticketed)
+    public void AsynSendMessage(byte[] payload, int tries, byte[]? ticketed) => AsynSendMessage(payload, tries, ticketed, null);
+
+    /// <summary>
+    /// As <see cref="AsynSendMessage(byte[], int, byte[])"/>; <paramref name="written"/> is told on the main thread,
+    /// once, true when the frame has been written to the socket and false when it never will be (dropped, or its
+    /// connection closed or broke first).
+    /// </summary>
+    public void AsynSendMessage(byte[] payload, int tries, byte[]? ticketed, Action<bool>? written)
     {
         ArgumentNullException.ThrowIfNull(payload);
-        var message = new Outgoing(Frame(payload), ticketed is null ? null : Frame(ticketed));
+        var message = new Outgoing(Frame(payload), ticketed is null ? null : Frame(ticketed), written);
         for (int i = 0; i < Math.Max(1, tries); i++)
         {
             lock (_gate)
@@ -225,6 +237,7 @@ public sealed class TCPNetwork : IDisposable
         }
 
         Logger.LogError("Network: a chat message was dropped: the chat link could not be opened");
+        Tell(written, false);
     }
 
     /// <summary>Appends received bytes to the current connection's buffer and cuts off every complete frame.</summary>
@@ -245,6 +258,7 @@ public sealed class TCPNetwork : IDisposable
     {
         lock (_gate)
         {
+            _overflowing = false;
             return TcpInformationList.TryDequeue(out payload!);
         }
     }
@@ -294,22 +308,23 @@ public sealed class TCPNetwork : IDisposable
     {
         TcpLink? link;
         ConnectAttempt? attempt;
-        int dropped;
+        Outgoing[] dropped;
         lock (_gate)
         {
             link = _clientTcpSocket;
             attempt = _connecting;
             _clientTcpSocket = null;
             _connecting = null;
-            dropped = _waiting.Count;
+            dropped = [.. _waiting];
             _waiting.Clear();
         }
 
         link?.Close();
         attempt?.Socket.Dispose();
-        if (dropped > 0)
+        if (dropped.Length > 0)
         {
-            Logger.LogWarning("Network: " + dropped.ToString(CultureInfo.InvariantCulture) + " chat messages were not sent: the link was closed");
+            Logger.LogWarning("Network: " + dropped.Length.ToString(CultureInfo.InvariantCulture) + " chat messages were not sent: the link was closed");
+            TellDropped(dropped);
         }
     }
 
@@ -355,7 +370,7 @@ public sealed class TCPNetwork : IDisposable
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            int dropped = 0;
+            Outgoing[] dropped = [];
             bool current;
             lock (_gate)
             {
@@ -363,7 +378,7 @@ public sealed class TCPNetwork : IDisposable
                 if (current)
                 {
                     _connecting = null;
-                    dropped = _waiting.Count;
+                    dropped = [.. _waiting];
                     _waiting.Clear();
                 }
             }
@@ -372,16 +387,17 @@ public sealed class TCPNetwork : IDisposable
             if (current)
             {
                 Logger.LogError("Network: the chat link could not connect: " + e);
-                if (dropped > 0)
+                if (dropped.Length > 0)
                 {
-                    Logger.LogError("Network: " + dropped.ToString(CultureInfo.InvariantCulture) + " chat messages were not sent: the link could not be opened");
+                    Logger.LogError("Network: " + dropped.Length.ToString(CultureInfo.InvariantCulture) + " chat messages were not sent: the link could not be opened");
+                    TellDropped(dropped);
                 }
             }
 
             return;
         }
 
-        var link = new TcpLink(attempt.Socket, _options.MaxChatFrameBytes);
+        var link = new TcpLink(attempt.Socket, _options.MaxChatFrameBytes, Tell);
         TcpLink? replaced;
         lock (_gate)
         {
@@ -463,7 +479,8 @@ public sealed class TCPNetwork : IDisposable
     {
         var frames = new List<byte[]>();
         int? badLength;
-        bool firstDrop = false;
+        bool startsDropping = false;
+        long droppedSoFar = 0;
         lock (_gate)
         {
             if (link != null && !ReferenceEquals(_clientTcpSocket, link))
@@ -478,8 +495,11 @@ public sealed class TCPNetwork : IDisposable
                 if (TcpInformationList.Count >= MaxWaitingFrames)
                 {
                     TcpInformationList.Dequeue();
-                    firstDrop = _dropped++ == 0;
+                    droppedSoFar = ++_dropped;
+                    startsDropping |= !_overflowing;
+                    _overflowing = true;
                 }
+
                 TcpInformationList.Enqueue(frame);
             }
 
@@ -495,9 +515,11 @@ public sealed class TCPNetwork : IDisposable
             FrameQueued?.Invoke();
         }
 
-        if (firstDrop)
+        // One line for each time the list runs over, not one for every frame of a flood.
+        if (startsDropping)
         {
-            Logger.LogWarning("Network: more than " + MaxWaitingFrames.ToString(CultureInfo.InvariantCulture) + " chat frames waited unread; the oldest are dropped");
+            Logger.LogWarning("Network: more than " + MaxWaitingFrames.ToString(CultureInfo.InvariantCulture) + " chat frames waited unread; the oldest is dropped ("
+                + droppedSoFar.ToString(CultureInfo.InvariantCulture) + " dropped so far)");
         }
 
         if (badLength is { } length)
@@ -523,7 +545,7 @@ public sealed class TCPNetwork : IDisposable
     private static bool Send(TcpLink link, Outgoing message)
     {
         bool ticket = !link.Ticketed && message.Ticketed is not null;
-        if (!link.TrySend(ticket ? message.Ticketed! : message.Frame))
+        if (!link.TrySend(ticket ? message.Ticketed! : message.Frame, message.Written))
         {
             return false;
         }
@@ -532,8 +554,34 @@ public sealed class TCPNetwork : IDisposable
         return true;
     }
 
+    private void TellDropped(Outgoing[] dropped)
+    {
+        foreach (Outgoing message in dropped)
+        {
+            Tell(message.Written, false);
+        }
+    }
+
+    // Hands a sender's answer to the main thread, from whichever thread learnt it.
+    private void Tell(Action<bool>? written, bool ok)
+    {
+        if (written is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _postToMainThread(() => written(ok));
+        }
+        catch (InvalidOperationException e)
+        {
+            Logger.LogWarning("Network: a chat frame's sender could not be told, no main loop runs: " + e.Message);
+        }
+    }
+
     private sealed record ConnectAttempt(Socket Socket, IPEndPoint EndPoint);
 
-    // One message's frame, and its frame with the session ticket when it can carry one.
-    private sealed record Outgoing(byte[] Frame, byte[]? Ticketed);
+    // One message's frame, its frame with the session ticket when it can carry one, and who waits to hear it was written.
+    private sealed record Outgoing(byte[] Frame, byte[]? Ticketed, Action<bool>? Written);
 }

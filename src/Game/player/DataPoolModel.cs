@@ -279,7 +279,12 @@ public sealed class DataPoolModel : BaseModel
 
         Logger.Log(LogType.Info, "DataPoolModel-> RequestNow");
         m_ticker = 0f;
-        m_network().Send(BuildHeart(normal));
+        CSHeartDataPoolRequest heart = BuildHeart(normal);
+        if (m_network().Send(heart))
+        {
+            // Its answer reports these opened mails; one opened while it is in flight waits for the next heart.
+            EmailModel.Instance.HeartSent(heart.Csmail.openMailIdsList);
+        }
     }
 
     /// <summary>The heart reply's handler: logs the vigor figures and fans the reply out.</summary>

@@ -34,7 +34,7 @@ public sealed class ChatLinkTests
     }
 
     [Fact]
-    public async Task A_client_logged_in_through_the_login_model_has_its_chat_link_bound_by_its_session()
+    public async Task A_client_logged_in_through_the_login_model_binds_the_chat_link_it_opens_by_its_session()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         LoginScreens.Show(shippedTables: true);
@@ -52,6 +52,12 @@ public sealed class ChatLinkTests
         rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
         _ = NicknameView.Instance ?? new Engine.Scene.SceneObject("NicknamePanel").AddComponent<NicknameView>();
         model.CheckNickname("聊天勇者");
+        rig.RunUntil(() => LoginModel.Instance.IsStartGame, "the login reply");
+        Assert.False(rig.Chat.IsConnected);
+
+        // The chat panel's opening of the link, as it is shown.
+        ChatModel.Instance.m_network = () => rig.Network;
+        ChatModel.Instance.StartConnectToServer();
         rig.RunUntil(() => opened.Count > 0 || refused.Count > 0, "the chat link's opening reply");
 
         // World messages go to the bound links of the server alone, the sender's among them.

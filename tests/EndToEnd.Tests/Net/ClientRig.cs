@@ -61,10 +61,13 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         Chat.FrameQueued += () => _wake.Release();
         Network.Tcp = Chat;
         // The pump stays across scene loads, as the client's network object does.
-        NetPump pump = new SceneObject("Network") { KeepAcrossLoads = true }.AddComponent<NetPump>();
-        pump.Network = Network;
-        pump.Chat = Chat;
+        Pump = new SceneObject("Network") { KeepAcrossLoads = true }.AddComponent<NetPump>();
+        Pump.Network = Network;
+        Pump.Chat = Chat;
     }
+
+    /// <summary>What dispatches the replies and, until a chat panel does, the chat frames each fixed step.</summary>
+    public NetPump Pump { get; }
 
     public GameServerApp Server { get; private set; }
 

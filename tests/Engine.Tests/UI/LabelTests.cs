@@ -176,4 +176,35 @@ public sealed class LabelTests : IDisposable
         _ui.Host.Step();
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), _ui.Host.Renderer.Calls.Single(c => c.Kind == DrawCallKind.Text).Color);
     }
+
+    // "ab" over "cd", 20 wide each and centred: a line is 20 high, a Latin letter 10 wide.
+    [Theory]
+    [InlineData(0f, 0f, -5f, 10f, 0, null)]
+    [InlineData(0f, 0f, -5f, -10f, 3, "x")]
+    [InlineData(0f, 0f, 5f, -10f, 4, "x")]
+    [InlineData(0f, 0f, 15f, -10f, -1, null)]
+    [InlineData(0f, 0f, 0f, 25f, -1, null)]
+    [InlineData(200f, -100f, 195f, -110f, 3, "x")]
+    public void The_label_gives_the_character_and_the_link_drawn_under_a_point(float x, float y, float px, float py, int index, string? url)
+    {
+        var parent = new Engine.Scene.SceneObject("Parent", _ui.Root.SceneObject);
+        parent.Transform.LocalPosition = new Vector3(x, y, 0f);
+        Label label = _ui.Add<Label>("Label", parent);
+        label.FontSize = 20;
+        label.Overflow = LabelOverflow.ResizeFreely;
+        label.Text = "ab\n[url=x]cd[/url]";
+
+        Assert.Equal(index, label.GetCharacterIndexAtPosition(new Vector2(px, py)));
+        Assert.Equal(url, label.GetUrlAtPosition(new Vector2(px, py)));
+    }
+
+    [Fact]
+    public void A_label_without_markup_reading_shows_a_url_span_as_text_and_gives_no_link()
+    {
+        Label label = Label("[url=x]cd[/url]", LabelOverflow.ResizeFreely);
+        label.SupportsMarkup = false;
+
+        Assert.Equal(0, label.GetCharacterIndexAtPosition(new Vector2(-label.Width / 2f + 2f, 0f)));
+        Assert.Null(label.GetUrlAtCharacterIndex(0));
+    }
 }

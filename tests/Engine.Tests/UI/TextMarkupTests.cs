@@ -51,4 +51,29 @@ public sealed class TextMarkupTests
     {
         Assert.Equal(new ColorSpan(0, 1, new Color(1f, 0f, 0f, 128 / 255f)), TextMarkup.Parse("[ff000080]x").Spans[0]);
     }
+
+    [Theory]
+    [InlineData("a[url=GuildRecruit@7]join[/url]b", "ajoinb", 1, 4, "GuildRecruit@7")]
+    [InlineData("[00ff00][url=x]go[/url][-]!", "go!", 0, 2, "x")]
+    [InlineData("[url=first]a[url=second]b", "ab", 1, 1, "second")]
+    [InlineData("[url=open]to the end", "to the end", 0, 10, "open")]
+    public void A_url_span_makes_its_characters_a_link_to_its_address(string source, string shown, int start, int length, string url)
+    {
+        MarkedText text = TextMarkup.Parse(source);
+
+        Assert.Equal(shown, text.Plain);
+        Assert.Equal(new LinkSpan(start, length, url), text.Links[^1]);
+    }
+
+    [Theory]
+    [InlineData("[url=x]click[/url]", "[url=x]click[/url]", true)]
+    [InlineData("[url=]y[/url]", "[url=]y", false)]
+    [InlineData("[/url]z", "z", false)]
+    public void Escaped_text_and_a_url_without_an_address_hold_no_link(string source, string shownRaw, bool escape)
+    {
+        string text = escape ? TextMarkup.Escape(source) : source;
+
+        Assert.Empty(TextMarkup.Parse(text).Links);
+        Assert.Equal(shownRaw, TextMarkup.Strip(text));
+    }
 }

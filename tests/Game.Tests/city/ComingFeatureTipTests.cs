@@ -46,7 +46,6 @@ public sealed class ComingFeatureTipTests : IDisposable
         { "limited events", "Left:LIMActivity" },
         { "first recharge", "Left:FristCharge" },
         { "daily recharge", "Left:EveryCharge" },
-        { "chat", "Left:Chat" },
         { "VIP", "Top:Vip" },
         { "shop icon", "Top:RMBShopIcon" },
         { "vigor plus", "Top:Vigor" },

@@ -226,12 +226,14 @@ public sealed class LeftNavViewHTests : IDisposable
         Assert.Contains(line, text, StringComparison.Ordinal);
 
         _rig.Click(preview);
-        Assert.Equal([tapped!.Value], ChatProxy.Shown);
+        Assert.True(ChatView.Instance is { } panel && panel, "the chat panel did not open");
+        Assert.Equal(tapped, ChatModel.Instance.CurrentViewType);
     }
 
     [Fact]
     public void Other_players_names_and_lines_show_as_typed_in_the_preview()
     {
+        ChatModel.Instance.UpdateChatFunc(0);
         ChatModel.Instance.NewWorldChatList.Add(Line("[ff0000]Red{0}", "[-]hi {1}"));
 
         LeftNavViewH bar = Open();
@@ -244,15 +246,18 @@ public sealed class LeftNavViewHTests : IDisposable
     [Fact]
     public void The_chat_button_opens_world_chat_and_the_blank_button_nothing()
     {
+        ChatModel.Instance.UpdateChatFunc(0);
         Open();
         Child("Blank").SetActive(true);
         _rig.Step();
 
+        ChatModel.Instance.CurrentViewType = ChatModel.ViewType.Private;
         _rig.Click(Child("Blank"));
-        Assert.Empty(ChatProxy.Shown);
+        Assert.Null(ChatView.Instance);
 
         _rig.Click(Child("Chat").FindRecursive("Button")!);
-        Assert.Equal([ChatModel.ViewType.World], ChatProxy.Shown);
+        Assert.True(ChatView.Instance is { } chat && chat, "the chat panel did not open");
+        Assert.Equal(ChatModel.ViewType.World, ChatModel.Instance.CurrentViewType);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using TQ.Core.Event;
 
 namespace Game.Tests.Net;
 
-/// <summary>The handlers of the friend, friend tree and friend boss replies: each opcode's event, name and log line, and malformed bodies.</summary>
+/// <summary>The handlers of the friend, friend tree, friend boss and chat support desk replies: each opcode's event, name and log line, and malformed bodies.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class FriendHandlerTests : IDisposable
 {
@@ -34,6 +34,8 @@ public sealed class FriendHandlerTests : IDisposable
         { 1202, "SCUnSealFriendBossRespHandler", EventDefine.UnSealFriendBossComplete, false },
         { 1206, "SCFetchFriendBossInfoRespHandler", EventDefine.GetFriendBossListComplete, true },
         { 1212, "SCFinishFriendBossChallengeRespHandler", EventDefine.ChallengeFriendBossComplete, false },
+        { 1630, "SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, true },
+        { 1604, "SCGMMailRespHandler", EventDefine.ChatGMChatResponse, true },
     };
 
     [Theory]

@@ -113,9 +113,10 @@ public sealed class TCPNetworkTests : IDisposable
     }
 
     [Fact]
-    public void Frames_nobody_takes_stop_at_the_cap_and_the_oldest_go()
+    public void Frames_nobody_takes_stop_at_the_cap_and_the_oldest_go_with_one_warning()
     {
         using var peer = new ChatPeer();
+        using var warned = new LogRecorder("chat frames waited unread");
         var versions = new List<int>();
         _events.RegisterEventHandler(EventDefine.ChatWorldChatResponse, (_, reply, _, _, _) => versions.Add((int)((USCWorldChatResponse)reply!).WorldChatServerVersion));
         int sent = TCPNetwork.MaxWaitingFrames + 10;
@@ -136,6 +137,7 @@ public sealed class TCPNetworkTests : IDisposable
 
         Assert.Equal(10, _link.DroppedFrames);
         Assert.Equal(Enumerable.Range(11, TCPNetwork.MaxWaitingFrames), versions);
+        Assert.Single(warned.At(Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.True(LoginModel.Instance.IsStartGame);
         Assert.Equal(100, _pool.OffsetTime);
         Assert.Equal((2, 3, 2, 9L), (HeroData.Instance.HeroList.Count, ItemData.Instance.ItemList.Count, EmailModel.Instance.MailList.Count, EmailModel.Instance.Version));
-        Assert.Equal("阿尔法", ChatData.Instance.SelfActor?.Name);
+        Assert.Equal("阿尔法", ChatData.Instance.MyActor.Name);
         Assert.Equal((3, 0, 4), (PlayerData.Instance.DayOfStartServer, PlayerData.Instance.CloseGiftCode, PlayerData.Instance.RemainGetVigorNum));
         Assert.Equal([.. Enumerable.Range(20000, 10), 3, 8], AdvertisementModel.Instance.m_idList);
         Assert.Equal([3, 27], LIMActivityData.Instance.ShownKinds);
@@ -107,7 +107,9 @@ public sealed class DataPoolModelTests : IDisposable
 
         _pool.Update(0.5f);
         CSHeartDataPoolRequest first = AnsweredHeart();
-        Assert.Equal((3, 9L, 12, 13, 11L, 1), (first.Friend.Version, first.Csmail.Version, first.Cschat.ClientVersion, first.UnionChat.ClientVersion, first.WorldChat.WorldChatClientVersion, first.IsNormal));
+
+        // The chat versions move only with what the chat panel stores; a heart's chat parts only mark news.
+        Assert.Equal((3, 9L, 0, 0, 0L, 1), (first.Friend.Version, first.Csmail.Version, first.Cschat.ClientVersion, first.UnionChat.ClientVersion, first.WorldChat.WorldChatClientVersion, first.IsNormal));
 
         EmailModel.Instance.OpenedMailIds.AddRange([2, 1]);
         SystemNoticeModel.instance.mNowVerson = 4;
@@ -123,6 +125,36 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.Equal([2, 1], next.Csmail.openMailIdsList);
         Assert.Equal(4, next.Cszmd.ClientKey);
         Assert.True(next.HasFriendBoss);
+    }
+
+    [Fact]
+    public void A_mail_opened_while_a_heart_is_out_is_not_lost_with_its_answer_and_goes_with_the_next_heart()
+    {
+        _pool.InitData(LoginReply(DeviceTicker));
+        SCHeartDataPoolResponse answer = Heart(DeviceTicker);
+        answer.Scmail = new SCMailListResponse { Version = 10 };
+        var release = new TaskCompletionSource();
+        _rig.Server.Answer(async _ =>
+        {
+            await release.Task;
+            return FakeGameServer.Reply(answer);
+        });
+        _rig.Server.Answer(FakeGameServer.Reply(Heart(DeviceTicker)));
+        EmailModel mail = EmailModel.Instance;
+        mail.UpdateOpenedData(3);
+
+        _pool.RequestNow(true);
+        _rig.Server.AwaitRequest();
+        mail.UpdateOpenedData(4);
+        release.SetResult();
+        _rig.AwaitReplies();
+        _rig.Network.Update();
+        EventManager.Instance.DispatchEvent(EventDefine.UpdateDatapool, answer);
+
+        Assert.Equal([3], SentHeart(0).Csmail.openMailIdsList);
+        Assert.Equal([4], mail.OpenedMailIds);
+        _pool.RequestNow(true);
+        Assert.Equal([4], AnsweredHeart().Csmail.openMailIdsList);
     }
 
     // The codec writes every single embedded message, so the wire cannot tell an unset part from an

@@ -194,6 +194,8 @@ public static class DevScenes
             TowerCheck.StartAtChest, SettleFrames: 300, UsesServer: true),
         new("Friends", "a new visitor logs in, the GM raises it to level 12 (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the bottom bar's friends button opens the friend list: empty, with its tip; the add tab lists the stand-ins", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(FriendCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("Chat", "a new visitor logs in, the GM raises it to the world chat's level (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the left bar's chat opens on the world tab over the chat link: the player online in the actor column, the tabs with the support desk's, and the player's own line in its bubble on the right", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(ChatCheck.Walk())), SettleFrames: 400, UsesServer: true),
     ];
 
     /// <summary>

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine.Text;
+using Engine.UI;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+
+namespace Game.Tests.Social.Chat;
+
+/// <summary>
+/// The guild-recruitment share and its link: the share tips once its frame is written (or fails) and closes a link
+/// no panel holds; only a message of the template's exact form shows the link, which a tap follows.
+/// </summary>
+[Collection(OneAtATime.Name)]
+public sealed class ChatRecruitTests : IDisposable
+{
+    private readonly ChatRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    public static TheoryData<string, string, string?> Messages => new()
+    {
+        // case, the message ({T:words:id} is the template filled), the link shown (null: none)
+        { "the share's form", "{T:来一起打怪:7}", "GuildRecruit@7" },
+        { "markup in the words", "{T:[ff0000]红[-]:7}", "GuildRecruit@7" },
+        { "more after the form", "{T:来:7}!", null },
+        { "guild 0", "{T:来:0}", null },
+        { "a link typed by a player", "[url=GuildRecruit@7]点我[/url]", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void Only_the_share_templates_exact_form_shows_the_recruitment_link_and_its_words_as_typed(string name, string message, string? link)
+    {
+        string content = message;
+        string words = string.Empty;
+        if (message.StartsWith("{T:", StringComparison.Ordinal))
+        {
+            string[] parts = message[3..message.IndexOf('}', StringComparison.Ordinal)].Split(':');
+            words = parts[0];
+            content = ChatRecruit.Compose(words, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)) + message[(message.IndexOf('}', StringComparison.Ordinal) + 1)..];
+        }
+
+        MarkedText shown = TextMarkup.Parse(ChatRecruit.Shown(content));
+
+        Assert.True(link == shown.Links.SingleOrDefault().Url, name);
+        Assert.Contains(link is null ? content : words, shown.Plain, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, int, int, string> Taps => new()
+    {
+        // case, the player's level, the player's guild, the tip
+        { "guilds locked at the level", 19, 0, "UI_GuildRecruit_NotMatch" },
+        { "already in a guild", 30, 5, "UI_GuildRecruit_InGuild" },
+        { "free to join", 30, 0, ComingFeature.NotOpenKey },
+    };
+
+    [Theory]
+    [MemberData(nameof(Taps))]
+    public void A_tap_on_the_link_asks_to_join_unless_guilds_are_locked_or_the_player_has_one(string name, int level, int guild, string tip)
+    {
+        PlayerData.Instance.Level = level;
+        UnionData.Instance.CurrentGuildID = guild;
+        _rig.Open();
+        _rig.Next<UCSInitRequest>();
+        var init = new USCInitResponse { OnlineNumbers = 1, WorldChatServerVersion = 5 };
+        init.AddWorldChat(ChatRig.Line(9, ChatRecruit.Compose("来一起打怪", 7)));
+        _rig.Deliver(init);
+        Label text = ChatRig.View.ChatItems.Single().ContentLabel!;
+
+        _rig.Host.Inject.Click(LinkPoint(text));
+        _rig.Step(2);
+
+        string expected = tip == "UI_GuildRecruit_NotMatch" ? TableText.Format(Localization.Get(tip), 20) : Localization.Get(tip);
+        Assert.True(expected == _rig.Tip(), name);
+        Assert.Equal(tip == ComingFeature.NotOpenKey, _rig.Log.Entries.Any(e => e.Message == "UnionModel.CSUnionJoinReq 7"));
+    }
+
+    [Fact]
+    public void The_share_tips_once_its_line_is_written_then_closes_the_link_no_panel_holds()
+    {
+        UnionData.Instance.CurrentGuildID = 7;
+
+        ChatProxy.SendWorldChat("招人啦");
+        _rig.Step(2);
+        _rig.Peer.Accept();
+
+        Assert.Equal(ChatRecruit.Compose("招人啦", 7), _rig.Next<UCSWorldChatRequest>().Content);
+        Assert.Equal(Localization.Get("Un_Send_Sucess"), _rig.Tip());
+        Assert.True(_rig.Peer.SeesClose());
+    }
+
+    [Fact]
+    public void A_share_whose_link_never_opens_says_it_failed()
+    {
+        ChatModel.Instance.m_server = static () => new LoginModel.Server { m_ip = "127.0.0.1", m_tcpPort = ClosedPort() };
+
+        ChatProxy.SendWorldChat("招人啦");
+        _rig.RunUntil(() => _rig.Log.Entries.Any(e => e.Message.Contains("could not connect", StringComparison.Ordinal)), "the link to fail");
+
+        Assert.Equal(Localization.Get("UI_ChatView_Share_Failed"), _rig.Tip());
+    }
+
+    // A point over the text's link, found along its line as a finger would find it.
+    private static Vector2 LinkPoint(Label text)
+    {
+        UIRoot root = text.Root!;
+        UIBounds bounds = text.Bounds;
+        for (float x = bounds.Min.X; x < bounds.Max.X; x += 2f)
+        {
+            var point = new Vector2(x, bounds.Max.Y - (text.FontSize / 2f));
+            if (text.GetUrlAtPosition(point) is not null)
+            {
+                return root.UIToWindow(point);
+            }
+        }
+
+        throw new InvalidOperationException("the text shows no link");
+    }
+
+    private static string ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using Engine.Hosting;
+using Engine.Scene;
+using Game.Tests.Net;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using TQ.Core.Utils;
+
+namespace Game.Tests.Social.Chat;
+
+/// <summary>
+/// The chat panel over the shipped templates and tables, its link to a chat peer on loopback that the test reads
+/// the frames from and writes the replies into, and its HTTP requests (the game-master tab) recorded instead of sent.
+/// </summary>
+internal sealed class ChatRig : UiRig
+{
+    public const long Me = 7001;
+
+    private readonly SemaphoreSlim _wake = new(0);
+    private int _framesQueued;
+
+    public ChatRig(int level = 30)
+        : base(1280, 720, 640)
+    {
+        GameState.Reset();
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(BuiltResources, "Bundles", "DataTable", "datatable.data"))));
+        CardIconModel.Instance.Pictures = Pictures;
+        PlayerData player = PlayerData.Instance;
+        player.PlayerId = Me;
+        player.Name = "我自己";
+        player.Level = level;
+        var options = new NetworkOptions { PacketKey = FakeGameServer.Key };
+        Link = new TCPNetwork(EventManager.Instance, options, action =>
+        {
+            MainThread.Post(action);
+            _wake.Release();
+        });
+        Link.FrameQueued += () =>
+        {
+            Interlocked.Increment(ref _framesQueued);
+            _wake.Release();
+        };
+        Network = new NetworkManager(options, new EventManager(), new FakeGameServer(), () => 0) { Ui = Sent, Tcp = Link };
+        Network.SetServerUrl("http://127.0.0.1:1/GameServer/s");
+        ChatModel chat = ChatModel.Instance;
+        chat.m_network = () => Network;
+        chat.m_server = () => new LoginModel.Server { m_ip = "127.0.0.1", m_tcpPort = Peer.Port };
+        chat.UpdateChatFunc(0);
+        ChatData.Instance.InitChatActor();
+        FriendModel.Instance.Network = () => Network;
+        DungeninfoModel.Sender = p => Network.Send(p);
+        UIManager.LoadMainPanels();
+    }
+
+    public FakeIconPictures Pictures { get; } = new();
+
+    public RecordingUi Sent { get; } = new();
+
+    public NetworkManager Network { get; }
+
+    public TCPNetwork Link { get; }
+
+    public ChatPeer Peer { get; } = new();
+
+    public static ChatView View => ChatView.Instance is { } view && view ? view : throw new InvalidOperationException("the chat panel is not open");
+
+    /// <summary>The HTTP requests sent, oldest first.</summary>
+    public List<PacketDistributed> Requests
+    {
+        get
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                Network.Update();
+            }
+
+            return [.. Sent.Due.Select(d => d.packet)];
+        }
+    }
+
+    /// <summary>The tip shown last, once the tips have run their frames.</summary>
+    public string Tip()
+    {
+        Step(30);
+        return MsgTipsData.Instance.Msg;
+    }
+
+    /// <summary>A chat message of <paramref name="from"/>.</summary>
+    public static PBChat Line(long from, string content, long to = 0) => new()
+    {
+        FromPlayerId = from,
+        FromName = from == Me ? "我自己" : "玩家" + from.ToString(CultureInfo.InvariantCulture),
+        FromLevel = 20,
+        FromHeadFrame = 1001,
+        Content = content,
+        FromCampID = 1,
+        Timestamp = 1_700_000_000_000,
+        ToPlayerId = to,
+        ToName = to == 0 ? string.Empty : "玩家" + to.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>A player record.</summary>
+    public static PBActor Actor(long id, int level = 20) => new()
+    {
+        PlayerId = id,
+        Name = "玩家" + id.ToString(CultureInfo.InvariantCulture),
+        Level = level,
+        HeadAndFrame = 1001,
+        GuildName = string.Empty,
+        CampID = 1,
+    };
+
+    /// <summary>Opens the chat on <paramref name="type"/> as the city's chat button does, and lets the peer take its link.</summary>
+    public void Open(ChatModel.ViewType type = ChatModel.ViewType.World)
+    {
+        ChatProxy.Show(type);
+        Step(2);
+        Peer.Accept();
+        RunUntil(() => Link.IsConnected, "the chat link to open");
+        Step(2);
+    }
+
+    /// <summary>The next frame the client sent, decoded as <typeparamref name="T"/> (its opcode checked).</summary>
+    public T Next<T>()
+        where T : PacketDistributed, new()
+    {
+        byte[] payload = Peer.ReadFrame();
+        Crypt.UnCrypt(payload, FakeGameServer.Key);
+        Assert.Equal(FakeGameServer.Id(new T()), TCPNetwork.byte2intB(payload));
+        Assert.Equal(Me, TCPNetwork.byte2longB(payload, 4));
+        var message = new T();
+        message.ParseFrom(payload[TCPNetwork.HeaderBytes..]);
+        return message;
+    }
+
+    /// <summary>The chat server's frame of <paramref name="message"/>, decoded by the open panel.</summary>
+    public void Deliver(PacketDistributed message)
+    {
+        int before = Volatile.Read(ref _framesQueued);
+        Peer.Write(ChatPeer.Frame(ChatPeer.Payload(FakeGameServer.Id(message), message, FakeGameServer.Key)));
+        RunUntil(() => Volatile.Read(ref _framesQueued) > before, "the frame to arrive");
+        for (int i = 0; i < 20 && Link.InformationCount > 0; i++)
+        {
+            Step();
+        }
+
+        Step();
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, waiting for the link between them.</summary>
+    public void RunUntil(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            Step();
+            if (done())
+            {
+                return;
+            }
+
+            _wake.Wait(TimeSpan.FromMilliseconds(50));
+        }
+
+        Assert.Fail("gave up waiting for " + what);
+    }
+
+    /// <summary>Presses the tab button of <paramref name="type"/>.</summary>
+    public void Tab(ChatModel.ViewType type)
+    {
+        string[] names = ["Button - World", "Button - Private", "Button - Guild", "Button - GM"];
+        Click(View.SceneObject, "Navigation/" + names[(int)type]);
+        Step(2);
+    }
+
+    /// <summary>Types <paramref name="text"/> into the input and presses send.</summary>
+    public void Send(string text)
+    {
+        View.Input!.Value = text;
+        Click(View.SceneObject, "Button - Send");
+        Step(2);
+    }
+
+    /// <summary>The shown message items' texts as drawn, oldest first.</summary>
+    public static List<string> Shown() =>
+        [.. View.ChatItems.Select(i => Engine.Text.TextMarkup.Strip(i.ContentLabel!.Text))];
+
+    protected override void OnDispose()
+    {
+        Link.Dispose();
+        Network.Dispose();
+        Peer.Dispose();
+    }
+}
