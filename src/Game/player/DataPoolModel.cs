@@ -339,11 +339,9 @@ public sealed class DataPoolModel : BaseModel
 
         LeftNavViewH.Instance?.RefreshChatPreview();
 
-        if (reply.HasFriendBoss)
-        {
-            Fan("FriendBossModel.UpdateFriendBossList");
-            FriendBossModel.Instance.UpdateFriendBossList(reply.FriendBoss, login);
-        }
+        // A heart without the friend boss part says no boss is visible and no rewarded fight is left.
+        Fan("FriendBossModel.UpdateFriendBossList");
+        FriendBossModel.Instance.UpdateFriendBossList(reply.HasFriendBoss ? reply.FriendBoss : new SCFetchFriendBossInfoResponse(), login);
 
         Fan("UnionModel.UpdateUnionState");
         UnionModel.Instance.UpdateNewApplier(reply.IsThereNewGuildApplier != 0);

@@ -87,6 +87,21 @@ public sealed class DataPoolModelTests : IDisposable
     }
 
     [Fact]
+    public void A_heart_without_the_friend_boss_part_leaves_no_boss_and_no_rewarded_fight()
+    {
+        var boss = new PBFriendBoss { FriendID = 7, BossTblID = 1, BossLevel = 30, BossMaxHP = 100, BossCurHP = 60, LifeTime = 600, FightCount = 0, TotalDamage = 0, OpenTime = 1 };
+        var part = new SCFetchFriendBossInfoResponse { NormalLeftRewardCount = 3, HardLeftRewardCount = 2 };
+        part.AddFriendBossList(boss);
+        _pool.OnUpdateDatapool(new SCHeartDataPoolResponse { FriendBoss = part }, false);
+        Assert.Single(FriendBossModel.Instance.FriendBossList);
+
+        _pool.OnUpdateDatapool(new SCHeartDataPoolResponse(), false);
+
+        FriendBossModel model = FriendBossModel.Instance;
+        Assert.Equal((0, 0, 0), (model.FriendBossList.Count, model.NormalLeftRewardCount, model.HardLeftRewardCount));
+    }
+
+    [Fact]
     public void The_first_heart_of_a_login_replaces_the_friends_even_when_its_version_is_not_newer()
     {
         FriendModel.Instance.UpdateNow(Friends(9, 5), false);

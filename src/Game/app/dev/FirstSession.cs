@@ -136,7 +136,19 @@ internal static class FirstSession
         Locked("press 符文", Press("符文", "MainCityPanel"), ActivityUtil.ActivityType.AT_RUNE, "the rune list", () => RuneListView.Instance is { } runes && runes && runes.SceneObject.ActiveInHierarchy),
         Locked("tap the equip building", TapAt("the city's equip building", EquipBuilding.Point), ActivityUtil.ActivityType.AT_EQUIP_REFINE, "the refine hero list",
             () => EquipRefineHeroListView.Instance is { } refine && refine, EquipBuilding.Covered),
+        Locked("press 活动", PressAt("ActionPanel//btnActivity"), ActivityUtil.ActivityType.AT_RANK, "the activity hub", () => ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy),
+
+        // The chat: the left bar's button opens the world tab, and a line typed and sent comes back at its bottom.
+        new("press the left bar's chat button", PressAt("LeftNavPanelH//Chat/Button"), "the chat's world tab with the players online",
+            () => ChatView.Shown is { } chat && ChatModel.Instance.CurrentViewType == ChatModel.ViewType.World && chat.ActorItems.Any(a => a.SceneObject.ActiveInHierarchy), Bound: 20),
+        new("type a world line", Type("ChatPanel//ChatInput", WorldLine), "the line typed", () => ChatView.Shown?.Input?.Value == WorldLine),
+        new("press 发送", PressAt("ChatPanel//Button - Send"), "the line as the player's own at the bottom of the world tab, and the input empty",
+            () => ChatView.Shown is { } chat && chat.ChatItems.LastOrDefault() is { mIsMineMessage: true, mCurrentChat.Content: WorldLine } && chat.Input?.Value.Length == 0, Bound: 20),
+        new("close the chat", PressAt("ChatPanel//Button - Close"), "the main city", () => City() && ChatView.Shown is null),
     ];
+
+    // What the player says in the world channel: a greeting any new player might post.
+    private const string WorldLine = "大家好，我是新来的";
 
     // A feature's way in while the team's level is below its opening level: the press, answered with the lock's tip
     // (the opening levels' own text) and nothing opened. Once the session reaches the level the step fails, naming
