@@ -256,8 +256,10 @@ public sealed partial class ChatModel : BaseModel
     /// <summary>Marks <paramref name="playerId"/> as a partner with unseen messages, unless marked, the player himself or the selected actor.</summary>
     public void AddNewPrivateChat(long playerId)
     {
+        // Only the partner whose conversation is in view has nothing unseen; a player picked in another tab's
+        // column has not been read.
         if (NewPrivateChatList.Contains(playerId) || playerId == PlayerData.Instance.PlayerId
-            || ChatActorItemModel.Instance.CurrentSelectPBActor?.PlayerId == playerId)
+            || (CurrentViewType == ViewType.Private && ChatView.Shown is not null && ChatActorItemModel.Instance.CurrentSelectPBActor?.PlayerId == playerId))
         {
             return;
         }

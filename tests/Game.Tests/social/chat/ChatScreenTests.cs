@@ -128,6 +128,21 @@ public sealed class ChatScreenTests : IDisposable
         Assert.False(ChatRig.View.SceneObject.Find("Navigation/Button - Private/Tips_Red")!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_private_line_from_the_player_picked_in_the_world_tabs_column_still_lights_the_private_dot()
+    {
+        _rig.Open();
+        var init = new USCInitResponse { OnlineNumbers = 2, WorldChatServerVersion = 1 };
+        init.AddOnlineMember(ChatRig.Actor(22));
+        _rig.Deliver(init);
+        Assert.Equal(22, ChatActorItemModel.Instance.CurrentSelectPBActor?.PlayerId);
+
+        _rig.Deliver(new USCPrivateChatResponse { Chat = ChatRig.Line(22, "在吗", to: ChatRig.Me), ThisVersion = 4 });
+
+        Assert.Equal([22L], ChatModel.Instance.NewPrivateChatList);
+        Assert.True(ChatRig.View.SceneObject.Find("Navigation/Button - Private/Tips_Red")!.ActiveSelf);
+    }
+
     public static TheoryData<ChatModel.ViewType, bool, string[]> Menus => new()
     {
         // tab, the sender a friend → the menu's entries
