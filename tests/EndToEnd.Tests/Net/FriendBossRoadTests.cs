@@ -21,19 +21,26 @@ public sealed class FriendBossRoadTests
     [Fact]
     public async Task An_unsealed_boss_is_fought_to_the_end_and_its_finish_lowers_it_counts_the_fight_and_mails_the_reward()
     {
-        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["GmAccountIds"] = "1" });
         GameMain root = StatesAgainTests.Boot(rig);
         SCAccountLoginReply first = rig.NewPlayer("讨伐勇者");
         long id = first.Player.PlayerId;
-        CityRoad.Prepare(rig, id, Level);
+
+        // The game master's level-up to the feature's level; the heroes stay as they came.
+        List<object?> raised = rig.Record(EventDefine.GMReplyComplete);
+        rig.Network.Send(new NetSendPacketParam(EventDefine.GMReplyComplete, null, Messages.Make<CSGMExRequest>(r => r.Para = "levelup " + (Level - first.Player.Level)), 3));
+        rig.RunUntil(() => raised.Count > 0, "the level-up");
         BefriendThreeOnline(rig);
-        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, first));
+        SCAccountLoginReply login = CityRoad.Relogin(rig, first);
+        Assert.Equal(Level, login.Player.Level);
+        CityRoad.EnterCity(rig, root, login);
         FriendBossModel bosses = FriendBossModel.Instance;
         Assert.Equal(3, Tickets(rig, id));
 
         // The unseal takes a ticket; its reply asks for the list, which holds the own boss at full HP.
         List<object?> lists = rig.Record(EventDefine.GetFriendBossListComplete);
         bosses.RequestUnSealFriendBoss(FriendBossModel.NormalBossTblID);
+        List<object?> early = rig.Record(EventDefine.ErrorCodeReply);
         rig.RunUntil(() => lists.Count > 0 && !rig.Network.IsBusy(), "the list after the unseal");
         PBFriendBoss own = Assert.Single(bosses.FriendBossList, FriendBossModel.IsOwnBoss);
         Assert.Equal((FriendBossModel.NormalBossTblID, 33, own.BossMaxHP, 0), (own.BossTblID, own.BossLevel, own.BossCurHP, own.FightCount));
@@ -76,14 +83,15 @@ public sealed class FriendBossRoadTests
         Assert.Equal((id, start.SeraialNo), (finish.FriendID, finish.SerialNo));
         Assert.True(finish.Damage > 0, "the fight did the boss no harm");
         Assert.True(finished.HasFriendBoss, "the finish was refused");
-        Assert.Equal(Math.Max(0, own.BossMaxHP - finish.Damage), finished.FriendBoss.BossCurHP);
+        Assert.Equal(own.BossMaxHP - finish.Damage, finished.FriendBoss.BossCurHP);
 
         // The list again: the boss lower by the damage, one fight counted.
         lists.Clear();
         bosses.RequestGetFriendBossList();
         rig.RunUntil(() => lists.Count > 0 && !rig.Network.IsBusy(), "the list after the fight");
         PBFriendBoss after = Assert.Single(bosses.FriendBossList, FriendBossModel.IsOwnBoss);
-        Assert.Equal((Math.Max(0, own.BossMaxHP - finish.Damage), 1), (after.BossCurHP, after.FightCount));
+        Assert.Equal((own.BossMaxHP - finish.Damage, 1), (after.BossCurHP, after.FightCount));
+        Assert.True(after.BossCurHP > 0, "the fight killed the boss");
         Assert.Equal(NormalRewards(first) - 1, bosses.NormalLeftRewardCount);
 
         // The next heart brings the reward mail with the row's item.
