@@ -259,17 +259,21 @@ public sealed partial class FriendBossModel : BaseModel
         DungeninfoModel.Sender(new NetSendPacketParam(EventDefine.UnSealFriendBossComplete, OnUnSealFriendBossFinished, request, LoadingProxy.RequestTipsId));
     }
 
-    /// <summary>The unseal reply: a boss of a known row asks for the list, which draws it.</summary>
+    /// <summary>
+    /// The unseal reply: a boss of a known row takes the row's ticket from the bag, as the server took it (the reply
+    /// carries no item list), and asks for the list, which draws it.
+    /// </summary>
     public void OnUnSealFriendBossFinished(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
         LoadingProxy.Hide();
         if (param1 is not SCUnSealFriendBossResponse { HasFriendBoss: true } reply
-            || Row(() => DataTable.Instance.GetFriendBossById(reply.FriendBoss.BossTblID)) is null)
+            || Row(() => DataTable.Instance.GetFriendBossById(reply.FriendBoss.BossTblID)) is not { } row)
         {
             Logger.LogError("FriendBossModel.OnUnSealFriendBossFinished: the reply names no friend boss row");
             return;
         }
 
+        ItemData.Instance.UpdateRemoveItemByTabId(row.RequireItem, 1);
         RequestGetFriendBossList();
     }
 

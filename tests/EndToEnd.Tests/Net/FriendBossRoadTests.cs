@@ -35,7 +35,7 @@ public sealed class FriendBossRoadTests
         Assert.Equal(Level, login.Player.Level);
         CityRoad.EnterCity(rig, root, login);
         FriendBossModel bosses = FriendBossModel.Instance;
-        Assert.Equal(3, Tickets(rig, id));
+        Assert.Equal((3, 3), (Tickets(rig, id), ItemData.Instance.getItemCount(Ticket)));
 
         // The unseal takes a ticket; its reply asks for the list, which holds the own boss at full HP.
         List<object?> lists = rig.Record(EventDefine.GetFriendBossListComplete);
@@ -45,14 +45,14 @@ public sealed class FriendBossRoadTests
         PBFriendBoss own = Assert.Single(bosses.FriendBossList, FriendBossModel.IsOwnBoss);
         Assert.Equal((FriendBossModel.NormalBossTblID, 33, own.BossMaxHP, 0), (own.BossTblID, own.BossLevel, own.BossCurHP, own.FightCount));
         Assert.True(own.BossMaxHP > 0);
-        Assert.Equal(2, Tickets(rig, id));
+        Assert.Equal((2, 2), (Tickets(rig, id), ItemData.Instance.getItemCount(Ticket)));
 
         // A second unseal while the boss stands is refused and takes no ticket.
         List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
         bosses.RequestUnSealFriendBoss(FriendBossModel.NormalBossTblID);
         rig.RunUntil(() => refusals.Count > 0 && !rig.Network.IsBusy(), "the second unseal's refusal");
         Assert.Equal([(int)ErrorCodeTable.ErrorCode.ERROR_FRIEND_BOSS_ALREADY_UNSEAL_A_BOSS], refusals);
-        Assert.Equal(2, Tickets(rig, id));
+        Assert.Equal((2, 2), (Tickets(rig, id), ItemData.Instance.getItemCount(Ticket)));
 
         // The friend boss team saved with the player's heroes.
         TeamModel teams = TeamModel.Instance;
