@@ -123,13 +123,18 @@ public static class ChatHandlers
         return [ChatSend.ToPlayers(reply, to.PlayerId, call.Sender.PlayerId)];
     }
 
-    /// <summary>The sender's recent private messages of both directions with the channel's version.</summary>
+    /// <summary>
+    /// The sender's private messages of both directions after the version the client holds (the recent ones for a
+    /// client holding none), with the channel's version: the client files what it gets, so what it holds must not
+    /// come again.
+    /// </summary>
     public static IReadOnlyList<ChatSend> FetchPrivate(ChatCall call, CSFetchAllPrivateChatRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
         long id = call.Sender.PlayerId;
         var reply = new SCFetchAllPrivateChatResponse { ServerVersion = (int)call.Store.Chats.PrivateVersion(id) };
-        foreach (ChatRow chat in call.Store.Chats.PrivateAfter(id, 0, RecentPrivateChats))
+        foreach (ChatRow chat in call.Store.Chats.PrivateAfter(id, Math.Max(0, request.ClientVersion), RecentPrivateChats))
         {
             reply.AddChats(Snapshots.Chat(chat));
         }

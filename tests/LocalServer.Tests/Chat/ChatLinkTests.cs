@@ -115,7 +115,14 @@ public class ChatLinkTests
             Assert.Equal((alice, bob, "在吗"), (chat.Chat.FromPlayerId, chat.Chat.ToPlayerId, chat.Chat.Content));
         }
         await b.Write(ChatClient.Frame(new CSFetchAllPrivateChatRequest { ClientVersion = 0 }, bob), ct);
-        Assert.Equal("在吗", Assert.Single((await b.Expect<SCFetchAllPrivateChatResponse>(ct)).chatsList).Content);
+        SCFetchAllPrivateChatResponse all = await b.Expect<SCFetchAllPrivateChatResponse>(ct);
+        Assert.Equal("在吗", Assert.Single(all.chatsList).Content);
+
+        // A fetch under the version the client holds brings only what came after it, so nothing is filed twice.
+        await a.Write(ChatClient.Frame(new UCSPrivateChatRequest { ToPlayerId = bob, Content = "还在吗" }, alice), ct);
+        await b.Expect<USCPrivateChatResponse>(ct);
+        await b.Write(ChatClient.Frame(new CSFetchAllPrivateChatRequest { ClientVersion = all.ServerVersion }, bob), ct);
+        Assert.Equal("还在吗", Assert.Single((await b.Expect<SCFetchAllPrivateChatResponse>(ct)).chatsList).Content);
     }
 
     [Fact]
