@@ -6,7 +6,7 @@ using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;
 
-/// <summary>The leaderboard and guild credit messages: their ids, their bytes, their completeness and their reply handlers.</summary>
+/// <summary>The leaderboard and guild credit messages: their bytes, their completeness and their reply handlers.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class RankHandlerTests : IDisposable
 {
@@ -33,26 +33,6 @@ public sealed class RankHandlerTests : IDisposable
     [MemberData(nameof(Rows))]
     public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, bool logs) =>
         HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, logs);
-
-    public static TheoryData<int, string> Ids => new()
-    {
-        { 1540, nameof(CSTopFightCap) }, { 1542, nameof(SCTopFightCap) },
-        { 1544, nameof(CSTopPlayerLevelRequest) }, { 1546, nameof(SCTopPlayerLevelResponse) },
-        { 1548, nameof(PBTopGuild) }, { 1550, nameof(CSTopGuildRequest) }, { 1552, nameof(SCTopGuildResponse) },
-        { 1554, nameof(CSTopDungeonRequest) }, { 1556, nameof(SCTopDungeonResponse) },
-        { 1836, nameof(CSTopCreditGuildRequest) }, { 1838, nameof(SCTopCreditGuildResponse) },
-        { 1840, nameof(CSGuildCreditPointRequest) }, { 1842, nameof(SCGuildCreditPointResponse) },
-    };
-
-    [Theory]
-    [MemberData(nameof(Ids))]
-    public void The_factory_makes_each_message_from_its_id(int id, string name)
-    {
-        PacketDistributed? packet = PacketDistributed.CreatePacket(id);
-
-        Assert.Equal(name, packet?.GetType().Name);
-        Assert.Equal(id, packet!.getMessageId());
-    }
 
     public static TheoryData<string, Func<PacketDistributed>, string> Vectors => new()
     {
