@@ -153,6 +153,14 @@ public static class PacketHandlerTable
             Row<SCFetchFriendBossInfoResponse>("SCFetchFriendBossInfoRespHandler", EventDefine.GetFriendBossListComplete, events, logs: true),
             Row<SCFinishFriendBossChallengeResponse>("SCFinishFriendBossChallengeRespHandler", EventDefine.ChallengeFriendBossComplete, events),
 
+            // The leaderboards and the guild war's credit ranking and rewards; none of these handlers logs.
+            Row<SCTopFightCap>("SCTopFightCapHandler", EventDefine.TopFight, events),
+            Row<SCTopPlayerLevelResponse>("SCTopPlayerLevelResponseHandler", EventDefine.TopPlayerLevel, events),
+            Row<SCTopGuildResponse>("SCTopGuildResponseHandler", EventDefine.TopGuild, events),
+            Row<SCTopDungeonResponse>("SCTopDungeonResponseHandler", EventDefine.TopDung, events),
+            Row<SCTopCreditGuildResponse>("SCTopCreditGuildResponseHandler", EventDefine.UnionBattleFameRank, events),
+            Row<SCGuildCreditPointResponse>("SCGuildCreditPointResponseHandler", EventDefine.UnionBattleTakeFameReward, events),
+
             // The chat's game-master tab: the conversation and the answer to the player's line; both log their name.
             Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
             Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),

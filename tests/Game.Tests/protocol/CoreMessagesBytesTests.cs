@@ -3,7 +3,7 @@ using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Protocol;
 
-/// <summary>The login, creation, heart, GM, gift-code and account messages: their ids and the bytes of their edge cases.</summary>
+/// <summary>The login, creation, heart, GM, gift-code and account messages: their ids (with the leaderboards') and the bytes of their edge cases.</summary>
 public class CoreMessagesBytesTests
 {
     public static TheoryData<int, string> Ids => new()
@@ -23,6 +23,12 @@ public class CoreMessagesBytesTests
         { 1400, nameof(CSVIPFetch) }, { 1402, nameof(SCVIPFetch) },
         { 1760, nameof(CSFixDataOnlineRequest) }, { 1762, nameof(SCFixDataOnlineResponse) },
         { 1072, nameof(UCSWorldChatRequest) }, { 1278, nameof(SCMailListResponse) },
+        { 1540, nameof(CSTopFightCap) }, { 1542, nameof(SCTopFightCap) },
+        { 1544, nameof(CSTopPlayerLevelRequest) }, { 1546, nameof(SCTopPlayerLevelResponse) },
+        { 1548, nameof(PBTopGuild) }, { 1550, nameof(CSTopGuildRequest) }, { 1552, nameof(SCTopGuildResponse) },
+        { 1554, nameof(CSTopDungeonRequest) }, { 1556, nameof(SCTopDungeonResponse) },
+        { 1836, nameof(CSTopCreditGuildRequest) }, { 1838, nameof(SCTopCreditGuildResponse) },
+        { 1840, nameof(CSGuildCreditPointRequest) }, { 1842, nameof(SCGuildCreditPointResponse) },
     };
 
     [Theory]
