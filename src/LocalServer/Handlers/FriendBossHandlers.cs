@@ -30,9 +30,6 @@ public static class FriendBossHandlers
     /// <summary>The friends that must be online for an unsealing.</summary>
     public const int FriendsOnline = 3;
 
-    private const long SecondsPerDay = 86_400;
-    private const long ZoneOffsetSeconds = 8 * 3600;
-
     // A stand-in's boss of a day opens within the first hours of it.
     private const long StandInOpensWithinMs = 6 * 3600 * 1000L;
 
@@ -245,10 +242,10 @@ public static class FriendBossHandlers
         {
             return null;
         }
-        long dayStartMs = ((day * SecondsPerDay) - ZoneOffsetSeconds) * 1000;
+        long dayStartMs = GameClock.DayStart(day) * 1000;
         long opens = dayStartMs + (long)(random.NextDouble() * StandInOpensWithinMs);
         FriendBossRecord boss = NewBoss(row, standIn.PlayerId, standIn.Level, opens);
-        return boss with { EndsMs = Math.Min(boss.EndsMs, dayStartMs + (SecondsPerDay * 1000)) };
+        return boss with { EndsMs = Math.Min(boss.EndsMs, GameClock.DayStart(day + 1) * 1000) };
     }
 
     // A new boss of the row for an owner of the level, opening at the moment: full HP for the row's lifetime.

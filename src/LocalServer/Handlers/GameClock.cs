@@ -9,6 +9,9 @@ public static class GameClock
     /// <summary>The game day of a moment given in Unix seconds: days since 1970-01-01 in UTC+8.</summary>
     public static long DayOf(long unixSeconds) => Math.DivRem(unixSeconds + ZoneOffsetSeconds, SecondsPerDay, out long rest) - (rest < 0 ? 1 : 0);
 
+    /// <summary>The Unix second at which the game day <paramref name="day"/> begins (midnight in UTC+8).</summary>
+    public static long DayStart(long day) => (day * SecondsPerDay) - ZoneOffsetSeconds;
+
     /// <summary>The date of the game day as year * 10000 + month * 100 + day.</summary>
     public static int DateNumber(long day)
     {

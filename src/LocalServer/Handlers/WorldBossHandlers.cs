@@ -28,9 +28,6 @@ public static class WorldBossHandlers
     /// <summary>The gem price of the first paid challenge.</summary>
     public const int BasePrice = 20;
 
-    private const long SecondsPerDay = 86_400;
-    private const long ZoneOffsetSeconds = 8 * 3600;
-
     /// <summary>Maps the info, the start, the finish and the achievement, for a player.</summary>
     public static void Map(RouteTable routes)
     {
@@ -48,7 +45,7 @@ public static class WorldBossHandlers
     public static int SecondsToOpen(GameServerSettings settings, long unixSeconds)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        long intoDay = unixSeconds + ZoneOffsetSeconds - (GameClock.DayOf(unixSeconds) * SecondsPerDay);
+        long intoDay = unixSeconds - GameClock.DayStart(GameClock.DayOf(unixSeconds));
         long opens = settings.WorldBossOpenHour * 3600L;
         return intoDay >= opens ? 0 : (int)(opens - intoDay);
     }
@@ -256,7 +253,7 @@ public static class WorldBossHandlers
         foreach (long day in table.Unsettled(serverId, today))
         {
             WorldBossRow? boss = WorldBossTables.Shipped.BossOf(day);
-            List<RankEntry> ranking = Ranking(call, serverId, day, ((day + 1) * SecondsPerDay) - ZoneOffsetSeconds);
+            List<RankEntry> ranking = Ranking(call, serverId, day, GameClock.DayStart(day + 1));
             for (int i = 0; i < ranking.Count; i++)
             {
                 RankEntry entry = ranking[i];
@@ -318,8 +315,8 @@ public static class WorldBossHandlers
     // How far through the day's open hours the moment is, 0 before they begin and 1 from the day's end.
     private static double DayThrough(GameServerSettings settings, long day, long unixSeconds)
     {
-        long opens = (day * SecondsPerDay) - ZoneOffsetSeconds + (settings.WorldBossOpenHour * 3600L);
-        long ends = ((day + 1) * SecondsPerDay) - ZoneOffsetSeconds;
+        long opens = GameClock.DayStart(day) + (settings.WorldBossOpenHour * 3600L);
+        long ends = GameClock.DayStart(day + 1);
         return Math.Clamp((double)(unixSeconds - opens) / (ends - opens), 0, 1);
     }
 
