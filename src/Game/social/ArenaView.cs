@@ -11,6 +11,11 @@ public sealed class ArenaView : BaseView
     {
     }
 
+    /// <summary>The purchase of more challenges for today.</summary>
+    public void OnClickBuyChallengeCnt()
+    {
+    }
+
     /// <summary>The challenges left that the screen shows.</summary>
     public int Residual { get; private set; }
 

@@ -4,6 +4,11 @@ public static class RecordProxy
     /// <summary>Whether the record screen is open.</summary>
     public static bool IsRecordPanelOpen { get; internal set; }
 
+    /// <summary>Asks for the battle records; their reply opens the record screen.</summary>
+    public static void Show()
+    {
+    }
+
     /// <summary>Closes the record screen.</summary>
     public static void Hide() => IsRecordPanelOpen = false;
 }

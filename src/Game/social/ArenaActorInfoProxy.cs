@@ -1,0 +1,16 @@
+/// <summary>Opens and closes the arena opponent's details.</summary>
+public static class ArenaActorInfoProxy
+{
+    /// <summary>Which ranking the details are opened from; it chooses the caption above the rank.</summary>
+    public static int ActorCurType { get; set; }
+
+    /// <summary>Shows the details of <see cref="ArenaModel.CurSelectActor"/>; <paramref name="fromArena"/> offers the challenge and the runes.</summary>
+    public static void Show(bool fromArena)
+    {
+    }
+
+    /// <summary>Hides the details.</summary>
+    public static void Hide()
+    {
+    }
+}
