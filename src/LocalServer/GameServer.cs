@@ -47,6 +47,7 @@ public sealed class GameServer
         FriendHandlers.Map,
         FriendBossHandlers.Map,
         SupportHandlers.Map,
+        ArenaHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -18,10 +18,10 @@ public static class BattleOpening
     /// Opens the battle of the stage or row <paramref name="stageId"/> in mode <paramref name="type"/> and builds its
     /// start reply: the units, the drops, the serial and <paramref name="vigor"/>; the reply is stored as the start
     /// the finish's fight reads, with the player's level and the start's time. A mode whose enemies are other
-    /// players' heroes passes them as <paramref name="enemies"/>; a friend boss battle its boss as
-    /// <paramref name="friendBoss"/>, which the fight builds the boss from.
+    /// players' heroes passes them as <paramref name="enemies"/>, with the runes of their team as <paramref name="enemyRunes"/>;
+    /// a friend boss battle its boss as <paramref name="friendBoss"/>, which the fight builds the boss from.
     /// </summary>
-    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null)
+    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null, IReadOnlyList<PBRune>? enemyRunes = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
@@ -47,6 +47,10 @@ public static class BattleOpening
         foreach (PBBattleUnit enemy in enemies ?? [])
         {
             reply.AddEnmBattleUnit(enemy);
+        }
+        foreach (PBRune rune in enemyRunes ?? [])
+        {
+            reply.AddEnmRuneList(rune);
         }
         foreach (BattleDrop drop in drops)
         {
