@@ -449,7 +449,9 @@ public static class ArenaHandlers
         ArenaTable arena = ArenaTable.Of(call.Store);
         long today = Today(call);
         string dayKey = string.Create(CultureInfo.InvariantCulture, $"arena_settled_day:{serverId}");
-        long settled = long.TryParse(arena.Meta(dayKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kept) ? kept : today;
+        // The first request of a server's arena starts the count: no day ended before it on a ladder.
+        bool counted = long.TryParse(arena.Meta(dayKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kept);
+        long settled = counted ? kept : today;
         if (settled < today)
         {
             List<ArenaRung> players = [.. arena.Rungs(serverId, 1, arena.Last(serverId)).Where(r => !r.IsRobot)];
@@ -467,7 +469,7 @@ public static class ArenaHandlers
                 }
             }
         }
-        if (settled != today)
+        if (!counted || settled != today)
         {
             arena.SetMeta(dayKey, today.ToString(CultureInfo.InvariantCulture));
         }

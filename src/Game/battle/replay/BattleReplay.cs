@@ -121,6 +121,12 @@ public static class BattleReplay
             TowerModel.Instance.TakeStartForReplay(start);
         }
 
+        // An arena battle fields the opponent's team with its runes, which the start reply carries, as the client's start does.
+        if (start.DoungeonType is (int)BattleType.PvP or (int)BattleType.PK)
+        {
+            BattleData.Instance.ApplyTeamRuneVoList(start.enmRuneListList);
+        }
+
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
         stage.FillsRage = false;
         DungeninfoModel.Instance.IsEliteChapter = start.DoungeonID >= DungeninfoModel.EliteDungeonStartID;
