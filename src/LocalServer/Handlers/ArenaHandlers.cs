@@ -609,40 +609,13 @@ public static class ArenaHandlers
             {
                 team.AddRuneList(new PBRune { Position = position, RuneDBID = -1, RuneTableID = -1, RuneLevel = -1 });
             }
-            return new PBArenaActor
-            {
-                PlayerId = robot.RobotId,
-                IsRobot = 1,
-                Name = robot.Name,
-                Level = robot.Level,
-                HeadAndFrame = robot.HeadAndFrame,
-                Type = Challenge,
-                BattleForcePoint = BattleForce.Strongest(units.Select(u => BattleForce.Hero(u.ChiefHero.TableId, u.ChiefHero.HeroLevel,
-                    u.ChiefHero.SkillListList.Select(s => (s.SkillType, s.SkillLevel))))),
-                ArenaId = (int)robot.RobotId,
-                ArenaRank = rung.Rank,
-                TeamInfo = team,
-                GuildName = string.Empty,
-                VIPLevel = 0,
-                CampID = robot.CampId,
-            };
+            PBArenaActor entry = Entry(rung, robot.Name, robot.Level, robot.HeadAndFrame, BattleForce.Strongest(units.Select(u =>
+                BattleForce.Hero(u.ChiefHero.TableId, u.ChiefHero.HeroLevel, u.ChiefHero.SkillListList.Select(s => (s.SkillType, s.SkillLevel))))), 0, robot.CampId);
+            entry.TeamInfo = team;
+            return entry;
         }
         PlayerRow player = call.Store.Players.FindById(rung.Id)!;
-        var actor = new PBArenaActor
-        {
-            PlayerId = player.PlayerId,
-            IsRobot = 0,
-            Name = player.Name,
-            Level = player.Level,
-            HeadAndFrame = player.HeadAndFrame,
-            Type = Challenge,
-            BattleForcePoint = BattleForce.Player(call.Store, player.PlayerId),
-            ArenaId = 0,
-            ArenaRank = rung.Rank,
-            GuildName = string.Empty,
-            VIPLevel = player.VipLevel,
-            CampID = player.CampId,
-        };
+        PBArenaActor actor = Entry(rung, player.Name, player.Level, player.HeadAndFrame, BattleForce.Player(call.Store, player.PlayerId), player.VipLevel, player.CampId);
         if (FriendHandlers.DefenceTeam(call, player) is { } defence)
         {
             PBTeam team = Snapshots.Team(call.Store, defence);
@@ -657,6 +630,22 @@ public static class ArenaHandlers
         }
         return actor;
     }
+
+    private static PBArenaActor Entry(ArenaRung rung, string name, int level, int headAndFrame, int force, int vip, int camp) => new()
+    {
+        PlayerId = rung.Id,
+        IsRobot = rung.IsRobot ? 1 : 0,
+        Name = name,
+        Level = level,
+        HeadAndFrame = headAndFrame,
+        Type = Challenge,
+        BattleForcePoint = force,
+        ArenaId = rung.IsRobot ? (int)rung.Id : 0,
+        ArenaRank = rung.Rank,
+        GuildName = string.Empty,
+        VIPLevel = vip,
+        CampID = camp,
+    };
 
     // A robot's heroes as combatants, at its level with their rows' star and skills, on the formation's places in order.
     private static List<PBBattleUnit> RobotUnits(ArenaRobot robot)
