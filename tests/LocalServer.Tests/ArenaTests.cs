@@ -67,7 +67,7 @@ public class ArenaTests
     [Fact]
     public void A_challenge_won_by_the_servers_fight_takes_the_rank_once_and_a_claim_it_does_not_confirm_changes_nothing()
     {
-        using var server = new TestServer();
+        using var server = new TestServer(new GameServerSettings { ForgeSeed = 7 });
         (string session, long id, string uid) = ArenaPlayerOf(server, "挑战者甲", 12);
         var list = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session);
         PBArenaActor robot = list.ArenaPlayerListList[^1];
@@ -102,6 +102,24 @@ public class ArenaTests
         // The login carries the challenges left, the rank and the coins.
         var login = (SCAccountLoginReply)server.LoginVisitor(uid).Reply.Message;
         Assert.Equal((4, robot.ArenaRank, 20), (login.Player.ArenaLeftCount, login.Player.ArenaRank, login.Player.ArenaCoin));
+    }
+
+    [Fact]
+    public void The_servers_fight_of_an_arena_battle_fields_the_opponents_runes_its_start_carries()
+    {
+        using var server = new TestServer(new GameServerSettings { ForgeSeed = 7 });
+        (string session, _) = ArenaPlayer(server, "看符文", 12);
+        PBArenaActor robot = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session).ArenaPlayerListList[^1];
+        var start = server.Expect<SCStartWarResponse>(Challenge(robot), session);
+        var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
+        war.AddInputs(new PBBattleInput { Step = 1, Kind = TestServer.AutoPlayInput, Arg = 1 });
+        ReplayedBattle bare = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12);
+        for (int position = 0; position < 5; position++)
+        {
+            start.AddEnmRuneList(new PBRune { Position = position, RuneDBID = 100 + position, RuneTableID = 5000002 + position, RuneLevel = 20 });
+        }
+        ReplayedBattle runed = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12);
+        Assert.NotEqual((bare.Steps, bare.Kills), (runed.Steps, runed.Kills));
     }
 
     [Fact]

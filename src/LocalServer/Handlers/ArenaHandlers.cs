@@ -59,6 +59,9 @@ public static class ArenaHandlers
     /// <summary>The opening event ends on its 30th game day at 21:00 (UTC+8).</summary>
     public const int OpeningDays = 30, OpeningEndHour = 21;
 
+    // Where the robots' hero ids begin: no player's hero is ever numbered this high.
+    private const long RobotHeroIds = 1_000_000_000_000;
+
     // The bands of a rank the opponents are drawn from, in hundredths of it: 95 to 100, 80 to 95, 60 to 80.
     private static readonly (int Low, int High)[] Bands = [(95, 100), (80, 95), (60, 80)];
 
@@ -659,8 +662,8 @@ public static class ArenaHandlers
             {
                 Type = BattleUnits.HeroType,
                 TableId = row,
-                // Ids of no player's hero: the robot's own, one a slot.
-                HeroDBId = (robot.RobotId * 10) + slot + 1,
+                // Ids of no player's hero, far above the heroes table's: the robot's own, one a slot.
+                HeroDBId = RobotHeroIds + (robot.RobotId * 10) + slot,
                 HeroLevel = robot.Level,
                 HeroStar = tables.HeroStar(row),
                 WingLevel = 1,
