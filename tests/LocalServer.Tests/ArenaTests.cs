@@ -105,21 +105,30 @@ public class ArenaTests
     }
 
     [Fact]
-    public void The_servers_fight_of_an_arena_battle_fields_the_opponents_runes_its_start_carries()
+    public void The_servers_fight_of_an_arena_battle_fields_the_opponents_runes_from_its_start_and_the_players_from_its_attack_team()
     {
         using var server = new TestServer(new GameServerSettings { ForgeSeed = 7 });
-        (string session, _) = ArenaPlayer(server, "看符文", 12);
+        (string session, long id) = ArenaPlayer(server, "看符文", 12);
+        for (int position = 0; position < 5; position++)
+        {
+            Rune(server, id, 2, position, 5000001 + position);
+        }
         PBArenaActor robot = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session).ArenaPlayerListList[^1];
         var start = server.Expect<SCStartWarResponse>(Challenge(robot), session);
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(new PBBattleInput { Step = 1, Kind = TestServer.AutoPlayInput, Arg = 1 });
+        byte[] team = server.Database.Run(s => ArenaTable.Of(s).Day(id, 0).OpenTeam);
+        Assert.Equal(5, ParsedTeam(team).runeListList.Count(r => r.RuneDBID > 0));
+
+        ReplayedBattle armed = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12, team);
         ReplayedBattle bare = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12);
         for (int position = 0; position < 5; position++)
         {
             start.AddEnmRuneList(new PBRune { Position = position, RuneDBID = 100 + position, RuneTableID = 5000002 + position, RuneLevel = 20 });
         }
-        ReplayedBattle runed = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12);
-        Assert.NotEqual((bare.Steps, bare.Kills), (runed.Steps, runed.Kills));
+        ReplayedBattle guarded = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12, team);
+        Assert.NotEqual(armed.Steps, bare.Steps);
+        Assert.NotEqual(armed.Steps, guarded.Steps);
     }
 
     [Fact]
@@ -178,9 +187,10 @@ public class ArenaTests
     {
         using var server = new TestServer(new GameServerSettings { ArenaRobots = 3 });
         (string weak, long weakId) = ArenaPlayer(server, "守擂者", 12, heroes: 1);
-        server.Database.Run(s => s.Runes.SetSlot(weakId, 1, 0, s.Runes.Add(weakId, 5000002).RuneId));
+        Rune(server, weakId, 1, 0, 5000002);
         Assert.Equal(4, server.Expect<SCArenaListResponse>(new CSArenaListRequest(), weak).ArenaRank);
         (string strong, long strongId) = ArenaPlayer(server, "攻擂者", 30);
+        Rune(server, strongId, 2, 0, 5000001);
         var list = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), strong);
         Assert.Equal(5, list.ArenaRank);
         Assert.Equal([2, 3, 4], list.ArenaPlayerListList.Select(a => a.ArenaRank));
@@ -252,6 +262,10 @@ public class ArenaTests
         Assert.Equal([500, 300, 0], ArenaTables.ParseOpeningRewards("第一名,500,第二名,300,第三名,x,第四名,100"));
     }
 
+    // A rune of the row on the player's team of the type, at the position.
+    private static void Rune(TestServer server, long id, int team, int position, int row) =>
+        server.Database.Run(s => s.Runes.SetSlot(id, team, position, s.Runes.Add(id, row).RuneId));
+
     internal static CSArenaChallengeRequest Challenge(PBArenaActor actor) =>
         new() { IsRobot = actor.IsRobot, ArenaID = actor.ArenaId, PlayerID = actor.PlayerId, Type = 0, BtlTime = 0 };
 
@@ -290,7 +304,9 @@ public class ArenaTests
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(auto);
         int level = server.Database.Run(s => s.Battles.Start(start.SeraialNo))!.PlayerLevel;
-        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), level);
+        // The client fights with the runes of its attack team, which the server kept with the open challenge.
+        byte[] team = server.Database.Run(s => ArenaTable.Of(s).Day(s.Query("SELECT player_id FROM battles WHERE serial = $s;", r => r.GetInt64(0), ("$s", start.SeraialNo)).Single(), 0).OpenTeam);
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), level, team);
         server.Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * CampaignHandlers.StepMs));
         bool won = fought.Result == CampaignHandlers.Win;
         var finish = new CSFinishArenaChallengeRequest
@@ -305,6 +321,13 @@ public class ArenaTests
         };
         finish.AddInputs(auto);
         return (finish, fought);
+    }
+
+    private static PBTeam ParsedTeam(byte[] bytes)
+    {
+        var team = new PBTeam();
+        team.ParseFrom(bytes);
+        return team;
     }
 
     private static CSFinishArenaChallengeRequest Copy(CSFinishArenaChallengeRequest finish)

@@ -445,7 +445,7 @@ internal static class DatabaseSchema
     /// The arena, which version 17 brought: the robots of each server's ladder (name, level, head and frame, camp and
     /// their five heroes' rows), the ladder (each rank held by a robot or a player), each player's arena day (its
     /// challenges spent and bought on the game day <c>day</c>, the cool-down's end, the opponents offered, the new-record
-    /// flag, the arena coins and the open challenge), and the battle records of attacks and defences. Made in a new file
+    /// flag, the arena coins and the open challenge with the attack team as it stood, whose runes its fight needs), and the battle records of attacks and defences. Made in a new file
     /// and added to a file of an earlier version, whose players are on no ladder yet; the mails' arena coins come in
     /// <see cref="ArenaColumns"/>.
     /// </summary>
@@ -479,7 +479,8 @@ internal static class DatabaseSchema
             open_is_robot INTEGER NOT NULL,
             open_entrant INTEGER NOT NULL,
             open_rank INTEGER NOT NULL,
-            open_type INTEGER NOT NULL);
+            open_type INTEGER NOT NULL,
+            open_team BLOB NOT NULL);
         CREATE TABLE IF NOT EXISTS arena_records (
             record_id INTEGER PRIMARY KEY AUTOINCREMENT,
             player_id INTEGER NOT NULL REFERENCES players (player_id),

@@ -82,9 +82,10 @@ public static class BattleOpening
     /// Fights <paramref name="battle"/> again from its stored start with the inputs of <paramref name="finish"/> (the
     /// campaign finish's form every mode's fight reads). A start kept before start replies were, a server without the
     /// battle content, or a fight that throws gives a check with no fight, which the finish refuses; each is logged
-    /// under <paramref name="what"/>.
+    /// under <paramref name="what"/>. An arena battle passes the player's team as it stood at the start as
+    /// <paramref name="ownTeam"/>, whose runes the own side fights with.
     /// </summary>
-    public static FinishCheck Fight(CheckCall call, BattleRow battle, BattleStart begun, CSFinishWarRequest finish, string what)
+    public static FinishCheck Fight(CheckCall call, BattleRow battle, BattleStart begun, CSFinishWarRequest finish, string what, byte[]? ownTeam = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(battle);
@@ -98,7 +99,7 @@ public static class BattleOpening
         }
         try
         {
-            return new FinishCheck(battle.Serial, call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel), begun.StartedMs);
+            return new FinishCheck(battle.Serial, call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel, ownTeam), begun.StartedMs);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
