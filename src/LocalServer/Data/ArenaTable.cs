@@ -119,6 +119,10 @@ public sealed class ArenaTable
             ("$ok", day.OpenRank), ("$ot", day.OpenType), ("$tm", day.OpenTeam));
     }
 
+    /// <summary>The attack team of the player's open challenge as it stood at the start (a team's bytes); empty for none.</summary>
+    public byte[] OpenTeam(long playerId) => _store.Query(
+        "SELECT open_team FROM arena_players WHERE player_id = $p AND open_serial <> 0;", r => (byte[])r.GetValue(0), ("$p", playerId)).FirstOrDefault() ?? [];
+
     /// <summary>The player's arena coins; 0 before its first arena battle.</summary>
     public int Coins(long playerId) => (int)_store.Scalar<long>(
         "SELECT coalesce((SELECT coins FROM arena_players WHERE player_id = $p), 0);", ("$p", playerId));

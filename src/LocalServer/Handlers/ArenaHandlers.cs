@@ -229,7 +229,7 @@ public static class ArenaHandlers
         {
             finish.AddInputs(input);
         }
-        byte[] team = call.Database.Run(store => ArenaTable.Of(store).Day(battle.PlayerId, 0).OpenTeam);
+        byte[] team = call.Database.Run(store => ArenaTable.Of(store).OpenTeam(battle.PlayerId));
         return BattleOpening.Fight(call, battle, begun, finish, "arena", team);
     }
 
