@@ -1,6 +1,8 @@
 using LocalServer.Data;
 using LocalServer.Handlers;
 using LocalServer.Tests.Support;
+using TQ.Battle.Hero;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace LocalServer.Tests;
@@ -85,6 +87,39 @@ public class RankTests
             // A new player stands among the weakest of the 62, past the 50 listed.
             Assert.Equal(RankHandlers.Listed, seen.Count);
             Assert.InRange(weakPlace, RankHandlers.Listed + 1, 62);
+        }
+    }
+
+    [Fact]
+    public void A_hero_s_force_is_the_number_the_client_s_hero_screens_count()
+    {
+        using var server = new TestServer();
+        (_, SCAccountLoginReply login) = server.NewPlayer();
+        long id = login.Player.PlayerId;
+        Tab_WeaponAttr weapon = ShippedTables.Shipped.Growth.WeaponAttr.Values.First(w => w.Slot == 0);
+        // The client's attribute code reads its tables from the process's table registry.
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(ShippedTables.DefaultBundlePath)));
+        try
+        {
+            server.Database.Run(s =>
+            {
+                List<HeroRow> heroes = s.Heroes.Of(id);
+                Assert.NotEmpty(heroes);
+                foreach (HeroRow hero in heroes)
+                {
+                    HeroRow raised = hero with { Level = 37 };
+                    s.Heroes.SaveGrowth(raised);
+                    EquipRow piece = s.Equips.Add(id, weapon.Id, hero.HeroId, 0);
+                    s.Equips.Save(piece with { Level = 12, Star = 1 });
+                    var unit = new BattleUnit(new BattleHero(BattleUnits.Hero(s, id, raised), null));
+                    int client = new Hero(Snapshots.Hero(s, raised)).GetBattleForce(unit);
+                    Assert.Equal(client, BattleForce.Hero(s, id, raised));
+                }
+            });
+        }
+        finally
+        {
+            DataTable.UseInstance(null);
         }
     }
 
