@@ -109,8 +109,10 @@ public class RankTests
                 {
                     HeroRow raised = hero with { Level = 37 };
                     s.Heroes.SaveGrowth(raised);
-                    EquipRow piece = s.Equips.Add(id, weapon.Id, hero.HeroId, 0);
-                    s.Equips.Save(piece with { Level = 12, Star = 1 });
+                    foreach (EquipRow piece in s.Equips.Worn(hero.HeroId) is { Count: > 0 } worn ? worn : [s.Equips.Add(id, weapon.Id, hero.HeroId, 0)])
+                    {
+                        s.Equips.Save(piece with { Level = 12, Star = 1 });
+                    }
                     var unit = new BattleUnit(new BattleHero(BattleUnits.Hero(s, id, raised), null));
                     int client = new Hero(Snapshots.Hero(s, raised)).GetBattleForce(unit);
                     Assert.Equal(client, BattleForce.Hero(s, id, raised));

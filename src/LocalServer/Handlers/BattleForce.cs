@@ -6,10 +6,11 @@ namespace LocalServer.Handlers;
 
 /// <summary>
 /// A hero's combat power as the client's hero screens count it (<c>Hero.GetBattleForce</c>): the weighted sum of its
-/// battle values (the row's statistics grown to its level and scaled by its star, what it wears at its level and star,
-/// its worn wing at its wing level), ten a level of each morale and rage skill, and the wing skill's 200 a skill level
-/// once the hero's rank unlocks it. The server keeps no record of inlaid gems' or runes' shares, nor of fates, so
-/// these count nothing here. A player's force is that of its five strongest heroes.
+/// battle values (the row's statistics grown to its level and scaled by its star, what it wears at its level and star
+/// with the gem in its socket, its worn wing at its wing level with the wing's gems), ten a level of each morale and
+/// rage skill, and the wing skill's 200 a skill level once the hero's rank unlocks it. Runes and fates, which the
+/// client adds from its own stores and the formation it shows, count nothing here. A player's force is that of its
+/// five strongest heroes.
 /// </summary>
 public static class BattleForce
 {
@@ -38,14 +39,13 @@ public static class BattleForce
         AddBase(battle, tables, row, hero);
         foreach (EquipRow equip in store.Equips.Worn(hero.HeroId))
         {
-            AddEquip(battle, tables, equip, hero.TableId);
+            AddEquip(battle, store, tables, equip, hero.TableId);
         }
-        Tab_WingAttr? wing = hero.CurWingId > 0 && store.Wings.Find(playerId, hero.CurWingId) is { } worn
-            ? tables.WingAttr.GetValueOrDefault(worn.TableId)
-            : null;
-        if (wing is not null)
+        WingRow? worn = hero.CurWingId > 0 ? store.Wings.Find(playerId, hero.CurWingId) : null;
+        Tab_WingAttr? wing = worn is null ? null : tables.WingAttr.GetValueOrDefault(worn.TableId);
+        if (worn is not null && wing is not null)
         {
-            AddWing(battle, wing, hero.WingLevel);
+            AddWing(battle, store, tables, worn, wing, hero.WingLevel);
         }
 
         float force = Weighted(battle);
@@ -108,26 +108,37 @@ public static class BattleForce
     }
 
     // A worn piece's two values at its level, times its star row's share (1 without one).
-    private static void AddEquip(int[] battle, GrowthTables tables, EquipRow equip, int heroTableId)
+    private static void AddEquip(int[] battle, GameStore store, GrowthTables tables, EquipRow equip, int heroTableId)
     {
         if (!tables.WeaponAttr.TryGetValue(equip.TableId, out Tab_WeaponAttr? row))
         {
             return;
         }
         float per = tables.StarRow(row, equip.Star, heroTableId)?.AttrPer ?? 1;
+        Tab_Stone? gem = store.Gems.InEquip(equip.EquipId) is { } inlaid ? tables.Stone.GetValueOrDefault(inlaid.TableId) : null;
         for (int slot = 0; slot < Math.Min(2, row.GetPropTypeCount()); slot++)
         {
             float value = (row.GetPropGrowbyIndex(slot) * (equip.Level - 1)) + row.GetPropValuebyIndex(slot);
-            Add(battle, row.GetPropTypebyIndex(slot), (int)(per * value));
+            // The socket's gem adds its value to the slot of its own property.
+            int stone = gem is not null && gem.PropType1 == row.GetPropTypebyIndex(slot) ? gem.PropValue1 : 0;
+            Add(battle, row.GetPropTypebyIndex(slot), stone + (int)(per * value));
         }
     }
 
-    private static void AddWing(int[] battle, Tab_WingAttr row, int wingLevel)
+    // The wing's values at the hero's wing level, and each gem inlaid in it.
+    private static void AddWing(int[] battle, GameStore store, GrowthTables tables, WingRow wing, Tab_WingAttr row, int wingLevel)
     {
         float l = wingLevel - 1;
         for (int i = 0; i < row.GetPropTypeCount(); i++)
         {
             Add(battle, row.GetPropTypebyIndex(i), (int)Grown(row.GetPropGrowbyIndex(i), l, row.GetPropValuebyIndex(i)));
+        }
+        foreach (GemRow gem in store.Gems.InWing(wing.WingId))
+        {
+            if (tables.Stone.TryGetValue(gem.TableId, out Tab_Stone? stone))
+            {
+                Add(battle, stone.PropType1, stone.PropValue1);
+            }
         }
     }
 
