@@ -252,20 +252,6 @@ public class ArenaTests
         Assert.Contains(login.Scmail.mailsList, m => m.ArenaCoin == band.ArenaCoins);
     }
 
-    [Theory]
-    [InlineData("2025-03-01T02:00:00Z", "2025-03-30T13:00:00Z")]
-    [InlineData("2025-03-01T17:00:00Z", "2025-03-31T13:00:00Z")]
-    public void The_opening_event_ends_on_its_thirtieth_game_day_at_21_in_utc_plus_8(string opened, string ends)
-    {
-        long at = DateTimeOffset.Parse(opened, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
-        Assert.Equal(DateTimeOffset.Parse(ends, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds(), ArenaHandlers.OpeningEnd(at));
-        Assert.Equal([500, 300, 0], ArenaTables.ParseOpeningRewards("第一名,500,第二名,300,第三名,x,第四名,100"));
-    }
-
-    // A rune of the row on the player's team of the type, at the position.
-    private static void Rune(TestServer server, long id, int team, int position, int row) =>
-        server.Database.Run(s => s.Runes.SetSlot(id, team, position, s.Runes.Add(id, row).RuneId));
-
     internal static CSArenaChallengeRequest Challenge(PBArenaActor actor) =>
         new() { IsRobot = actor.IsRobot, ArenaID = actor.ArenaId, PlayerID = actor.PlayerId, Type = 0, BtlTime = 0 };
 

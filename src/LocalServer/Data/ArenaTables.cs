@@ -1,4 +1,3 @@
-using System.Globalization;
 using TQ.Core.Configs;
 
 namespace LocalServer.Data;
@@ -60,21 +59,6 @@ public sealed class ArenaTables
         return new ArenaTables(
             [.. rows.OrderBy(pair => pair.Key).Select(pair => new ArenaRewardBand(pair.Value.BestRank, pair.Value.WorstRank, pair.Value.GoldReward, pair.Value.ArenaReward))],
             open.TryGetValue(SystemOpenRow, out Tab_SysOpen? row) ? row.MinLV : int.MaxValue,
-            ParseOpeningRewards(text));
-    }
-
-    /// <summary>
-    /// The amounts of an opening-event reward text "rank 1,amount,rank 2,amount,rank 3,amount": every second entry, at
-    /// most three; an amount that is no whole number of 0 or more counts 0.
-    /// </summary>
-    public static List<int> ParseOpeningRewards(string? text)
-    {
-        string[] pieces = (text ?? string.Empty).Split(',', StringSplitOptions.TrimEntries);
-        var amounts = new List<int>();
-        for (int at = 1; at < pieces.Length && amounts.Count < 3; at += 2)
-        {
-            amounts.Add(int.TryParse(pieces[at], NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount) && amount > 0 ? amount : 0);
-        }
-        return amounts;
+            [.. RankTables.Parse(text).Take(3).Select(reward => reward.Amount)]);
     }
 }

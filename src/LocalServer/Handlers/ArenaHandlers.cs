@@ -56,9 +56,6 @@ public static class ArenaHandlers
     /// <summary>The days past a day change that mails at most: older bands would have expired in the mailbox.</summary>
     public const int MostDaysSettled = 30;
 
-    /// <summary>The opening event ends on its 30th game day at 21:00 (UTC+8).</summary>
-    public const int OpeningDays = 30, OpeningEndHour = 21;
-
     // Where the robots' hero ids begin: no player's hero is ever numbered this high.
     private const long RobotHeroIds = 1_000_000_000_000;
 
@@ -481,7 +478,7 @@ public static class ArenaHandlers
         }
 
         string openingKey = string.Create(CultureInfo.InvariantCulture, $"arena_opening_paid:{serverId}");
-        if (call.Now >= OpeningEnd(call.Store.OpenedAt) && arena.Meta(openingKey) is null)
+        if (call.Now >= RankHandlers.OpeningEventEnd(call.Store) && arena.Meta(openingKey) is null)
         {
             IReadOnlyList<int> amounts = ArenaTables.Shipped.OpeningRewards;
             foreach (ArenaRung rung in arena.Rungs(serverId, 1, Math.Min(3, amounts.Count)).Where(r => !r.IsRobot && amounts[r.Rank - 1] > 0))
@@ -493,9 +490,6 @@ public static class ArenaHandlers
             arena.SetMeta(openingKey, "1");
         }
     }
-
-    /// <summary>The Unix second the opening event ends: 21:00 (UTC+8) of the 30th game day from the day the server opened.</summary>
-    public static long OpeningEnd(long openedAt) => GameClock.DayStart(GameClock.DayOf(openedAt) + OpeningDays - 1) + (OpeningEndHour * 3600L);
 
     /// <summary>
     /// The robots of the server's ladder, made the first time on ranks 1 to <c>ArenaRobots</c> from one generator seeded
@@ -615,24 +609,17 @@ public static class ArenaHandlers
             {
                 team.AddRuneList(new PBRune { Position = position, RuneDBID = -1, RuneTableID = -1, RuneLevel = -1 });
             }
-            PBArenaActor entry = Entry(rung, robot.Name, robot.Level, robot.HeadAndFrame, BattleForce.Strongest(units.Select(u =>
-                BattleForce.Hero(u.ChiefHero.TableId, u.ChiefHero.HeroLevel, u.ChiefHero.SkillListList.Select(s => (s.SkillType, s.SkillLevel))))), 0, robot.CampId);
+            // The rankings' force of each hero as a hero of no player, wearing nothing.
+            int force = units.Sum(u => BattleForce.Hero(call.Store, 0, new HeroRow(u.ChiefHero.HeroDBId, u.ChiefHero.TableId, u.ChiefHero.HeroLevel, u.ChiefHero.HeroStar, 0)));
+            PBArenaActor entry = Entry(rung, robot.Name, robot.Level, robot.HeadAndFrame, force, 0, robot.CampId);
             entry.TeamInfo = team;
             return entry;
         }
         PlayerRow player = call.Store.Players.FindById(rung.Id)!;
-        PBArenaActor actor = Entry(rung, player.Name, player.Level, player.HeadAndFrame, BattleForce.Player(call.Store, player.PlayerId), player.VipLevel, player.CampId);
-        if (FriendHandlers.DefenceTeam(call, player) is { } defence)
+        PBArenaActor actor = Entry(rung, player.Name, player.Level, player.HeadAndFrame, BattleForce.Of(call.Store, player.PlayerId), player.VipLevel, player.CampId);
+        if (FriendHandlers.ShownTeam(call, player) is ({ } shown, _))
         {
-            PBTeam team = Snapshots.Team(call.Store, defence);
-            foreach (long heroId in defence.HeroIds.Where(id => id > 0))
-            {
-                if (call.Store.Heroes.Find(player.PlayerId, heroId) is { } hero)
-                {
-                    team.AddHeroList(Snapshots.Hero(call.Store, hero));
-                }
-            }
-            actor.TeamInfo = team;
+            actor.TeamInfo = shown;
         }
         return actor;
     }
