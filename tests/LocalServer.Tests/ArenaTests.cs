@@ -252,6 +252,10 @@ public class ArenaTests
         Assert.Contains(login.Scmail.mailsList, m => m.ArenaCoin == band.ArenaCoins);
     }
 
+    // A rune of the row on the player's team of the type, at the position.
+    private static void Rune(TestServer server, long id, int team, int position, int row) =>
+        server.Database.Run(s => s.Runes.SetSlot(id, team, position, s.Runes.Add(id, row).RuneId));
+
     internal static CSArenaChallengeRequest Challenge(PBArenaActor actor) =>
         new() { IsRobot = actor.IsRobot, ArenaID = actor.ArenaId, PlayerID = actor.PlayerId, Type = 0, BtlTime = 0 };
 
