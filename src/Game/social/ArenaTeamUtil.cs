@@ -185,7 +185,8 @@ public sealed class ArenaTeamUtil : BaseView
         return false;
     }
 
-    private static T? Row<T>(Func<T?> lookup)
+    /// <summary>The row <paramref name="lookup"/> finds; a table that cannot be read counts as a missing row, logged.</summary>
+    internal static T? Row<T>(Func<T?> lookup)
         where T : class
     {
         try
@@ -194,7 +195,7 @@ public sealed class ArenaTeamUtil : BaseView
         }
         catch (TableException e)
         {
-            Logger.LogError("ArenaTeamUtil: " + e.Message);
+            Logger.LogError("Arena: " + e.Message);
             return null;
         }
     }

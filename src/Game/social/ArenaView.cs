@@ -221,7 +221,7 @@ public sealed class ArenaView : BaseView
     {
         ArenaModel model = ArenaModel.Instance;
         int id = model.TodayBuyCount + BuyChallengeCountStartIndex;
-        if (Row(() => DataTable.Instance.GetVIPbuyById(id)) is not { CostType: ArenaCostType } row)
+        if (ArenaTeamUtil.Row(() => DataTable.Instance.GetVIPbuyById(id)) is not { CostType: ArenaCostType } row)
         {
             MsgTipsProxy.Show(Localization.Get("VIP_Buy_UseUp"));
             return;
@@ -241,7 +241,7 @@ public sealed class ArenaView : BaseView
             return;
         }
 
-        if (Row(() => DataTable.Instance.GetVipAuthorityById(vip)) is not { } authority)
+        if (ArenaTeamUtil.Row(() => DataTable.Instance.GetVipAuthorityById(vip)) is not { } authority)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_VipAuthority is null !!! Id is: {0}", vip));
             return;
@@ -360,20 +360,6 @@ public sealed class ArenaView : BaseView
         }
 
         return sum;
-    }
-
-    private static T? Row<T>(Func<T?> lookup)
-        where T : class
-    {
-        try
-        {
-            return lookup();
-        }
-        catch (TableException e)
-        {
-            Logger.LogError("ArenaView: " + e.Message);
-            return null;
-        }
     }
 
     private void Show(int step, SceneObject? target, Action? callback)
