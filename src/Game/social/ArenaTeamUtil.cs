@@ -115,7 +115,7 @@ public sealed class ArenaTeamUtil : BaseView
 
         if (icon is not null && Plain(head.Icon))
         {
-            string rankFrame = CardIconModel.Instance.GetRankIconName(0, CardIconModel.IconType.Hero);
+            string rankFrame = CardIconModel.Instance.GetRankIconName(0, CardIconModel.IconType.None);
             RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(head.Icon, rankFrame, (material, _) =>
             {
                 if (material is null || !icon || !current())

@@ -38,6 +38,10 @@ public sealed class ArenaScreenTests : IDisposable
         Assert.Equal(["arenaTeam0", "arenaTeam1", "arenaTeam2"], cards.Select(c => c.SceneObject.Name));
         Assert.Equal(Localization.Get("UI_COMMON_RANK") + ranks.Min().ToString(CultureInfo.InvariantCulture), Text(cards[0].SceneObject, "Label - Rank"));
 
+        // The heads and frames of the shipped rows draw without a complaint (the rig ships no sound bundles).
+        _rig.Step(5);
+        Assert.DoesNotContain(_rig.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error && !e.Message.StartsWith("AssetLoader load failed", StringComparison.Ordinal));
+
         // A second reply replaces the cards rather than adding to them.
         _rig.Answer<CSArenaListRequest>(List(12, 5, Actor(9)));
         _rig.Step();
