@@ -218,6 +218,8 @@ internal static class GameState
         ActivityView.Forget();
         FriendTreeModel.Forget();
         ArenaModel.Forget();
+        ArenaView.Forget();
+        ArenaTeamUtil.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
         ChatActorItemModel.Forget();
