@@ -218,6 +218,7 @@ internal static class GameState
         ActivityView.Forget();
         FriendTreeModel.Forget();
         ArenaModel.Forget();
+        OpenRankModel.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
         ChatActorItemModel.Forget();
