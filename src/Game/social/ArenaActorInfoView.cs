@@ -122,7 +122,7 @@ public sealed class ArenaActorInfoView : BaseView
 
         startClose = true;
         DramaProxy.HideTutorialPanel(false);
-        SceneObject.GetOrAddComponent<QPL_AutoTweener>().OnCloseWnd(SceneObject, nameof(CloseWindow), ArenaActorInfoProxy.PanelPath);
+        SceneObject.GetOrAddComponent<QPL_AutoTweener>().OnCloseWnd(SceneObject, ArenaActorInfoProxy.PanelPath, CloseWindow);
     }
 
     /// <summary>The end of the close animation.</summary>
