@@ -222,7 +222,8 @@ public sealed class ArenaRankUtilFourth : BaseView
         return null;
     }
 
-    private static void SetSprite(Sprite? sprite, string name)
+    /// <summary>Shows sprite <paramref name="name"/> on <paramref name="sprite"/>, when there is one.</summary>
+    internal static void SetSprite(Sprite? sprite, string name)
     {
         if (sprite is not null && sprite)
         {

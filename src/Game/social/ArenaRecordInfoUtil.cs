@@ -95,8 +95,8 @@ public sealed class ArenaRecordInfoUtil : BaseView
         {
             (string key, string result, string background) = Results[record.BattleResult];
             SetText(ResultStateLabel, TableText.Format(Localization.Get(key), name));
-            SetSprite(BattleResultSprite, result);
-            SetSprite(BGSprite, background);
+            ArenaRankUtilFourth.SetSprite(BattleResultSprite, result);
+            ArenaRankUtilFourth.SetSprite(BGSprite, background);
         }
 
         SetText(RankStateLaber, RankChangeText(record.SelfRankBeforeBtl, record.SelfRankAfterBtl));
@@ -144,13 +144,5 @@ public sealed class ArenaRecordInfoUtil : BaseView
         AddButtonEvent(SceneObject, (_, _) => OnClickItem());
         AddButtonEvent(Zheng_HuifangObj, (_, _) => OnClickHuifangObj());
         AddButtonEvent(Zheng_FuChouObj, (_, _) => OnClickFuChouObj());
-    }
-
-    private static void SetSprite(Sprite? sprite, string name)
-    {
-        if (sprite is not null && sprite)
-        {
-            sprite.SpriteName = name;
-        }
     }
 }

@@ -74,7 +74,7 @@ public sealed class OpenRankView : BaseView
 
         OpenRankModel model = OpenRankModel.Instance;
         model.curType = type;
-        SetSprite(mMyRankBg, RankTextSprite);
+        ArenaRankUtilFourth.SetSprite(mMyRankBg, RankTextSprite);
         switch (type)
         {
             case OpenRankModel.RankType.Arena:
@@ -90,7 +90,7 @@ public sealed class OpenRankView : BaseView
             default:
                 model.RequestTopGuild();
                 SetText(mTitle, Localization.Get("UI_Rank_Title_Guild"));
-                SetSprite(mMyRankBg, RankUnionSprite);
+                ArenaRankUtilFourth.SetSprite(mMyRankBg, RankUnionSprite);
                 break;
         }
     }
@@ -198,14 +198,6 @@ public sealed class OpenRankView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
-        }
-    }
-
-    private static void SetSprite(Sprite? sprite, string name)
-    {
-        if (sprite is not null && sprite)
-        {
-            sprite.SpriteName = name;
         }
     }
 

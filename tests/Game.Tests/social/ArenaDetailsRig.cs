@@ -1,6 +1,5 @@
 using Engine.Scene;
 using Engine.UI;
-using TQ.Core.Assets;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 
@@ -27,23 +26,10 @@ internal sealed class ArenaDetailsRig : UiRig
         CardIconModel.Instance.Pictures = Pictures;
         PlayerData.Instance.Level = 30;
         PlayerData.Instance.PlayerId = 1000;
-        DungeninfoModel.Sender = p =>
-        {
-            Sent.Add(p);
-            return true;
-        };
-        ResultModel.Sender = DungeninfoModel.Sender;
+        FriendBossRig.RecordRequests(Sent);
         DataPoolModel.DeviceNow = () => Now;
-
-        // The tutorials of these screens count as seen; a test of one takes it out again.
-        DramaProxy.UpdateNow([.. typeof(DramaProxy).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => f.FieldType == typeof(int) && f.Name.StartsWith("tutorial_", StringComparison.Ordinal)).Select(f => (int)f.GetValue(null)!)]);
-
-        string bundles = Path.Combine(Folder, "Bundles");
-        Directory.CreateDirectory(bundles);
-        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
-        loader.SetFolders(bundles, string.Empty);
-        loader.Fetcher = BundleFetch.ReadNow;
+        FriendBossRig.SeeEveryTutorial();
+        FriendBossRig.AddAssetLoader(Folder);
         UIManager.LoadMainPanels();
     }
 
