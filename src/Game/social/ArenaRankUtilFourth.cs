@@ -256,6 +256,12 @@ public sealed class ArenaRankUtilFourth : BaseView
             return;
         }
 
+        // An emblem has no camp.
+        if (headIcon.camp_bg is { } camp && camp)
+        {
+            camp.Enabled = false;
+        }
+
         Tab_UnionIcon? row;
         try
         {

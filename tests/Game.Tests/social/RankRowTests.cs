@@ -66,7 +66,7 @@ public sealed class RankRowTests : IDisposable
 
         Assert.Equal(("UI_Rank_BG_3", "UI_Rank_PK_BG_3"), (_row.mBackSprite!.SpriteName, _row.mRankSprite!.SpriteName));
         Assert.Equal([TextMarkup.Escape("[00ff00]魏"), "3", "4", "12", points], new[] { _row.mPlayerNameLabel, _row.mRankNumLabel, _row.mPlayerLvlLabel, _row.mPlayerGuildLabel, _row.mPlayerBattleForceLabel }.Select(l => l!.Text));
-        Assert.False(_row.VipTrans!.ActiveSelf);
+        Assert.False(_row.VipTrans!.ActiveSelf || _row.headIcon!.camp_bg!.Enabled);
         Assert.Equal(Vector3.Zero, _row.columnF!.Transform.LocalPosition);
 
         _rig.Click(_row.SceneObject);
