@@ -89,8 +89,12 @@ public sealed class ShippedTables
             TreasureCave = TreasureCaveTables.Read(source, purchases.Vip),
             Friends = FriendTables.Read(source, SettingsBeside(bundlePath)),
             Chat = ChatTables.Read(source, growth.FeatureLevels, SettingsBeside(bundlePath)),
+            Ranks = RankTables.Read(dictionaryPath ?? DictionaryBeside(bundlePath)),
         };
     }
+
+    /// <summary>The opening event's rewards of the rankings' first places.</summary>
+    public RankTables Ranks { get; private init; } = RankTables.Empty;
 
     /// <summary>The treasure cave's mining rows, power bands, speed-up prices and VIP limits.</summary>
     public TreasureCaveTables TreasureCave { get; private init; } = null!;

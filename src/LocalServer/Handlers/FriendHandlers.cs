@@ -246,22 +246,37 @@ public static class FriendHandlers
         }
         PBActor actor = Presence(call, found);
         actor.IsFriend = call.Store.Friends.AreFriends(player.PlayerId, found.PlayerId) ? 1 : 0;
-        if (DefenceTeam(call, found) is { } team)
+        if (ShownTeam(call, found) is ({ } record, int force))
         {
-            PBTeam record = Snapshots.Team(call.Store, team);
-            int force = 0;
-            foreach (long heroId in team.HeroIds.Where(id => id > 0))
-            {
-                if (call.Store.Heroes.Find(found.PlayerId, heroId) is { } hero)
-                {
-                    record.AddHeroList(Snapshots.Hero(call.Store, hero));
-                    force += hero.Level * 100;
-                }
-            }
             actor.ArenaDefTeam = record;
             actor.BattleForcePoint = force;
         }
         return Reply.Of(new SCPlayerDetailResponse { Friend = actor });
+    }
+
+    /// <summary>
+    /// The team another player's details show, its defence team (the campaign team without one), with its heroes'
+    /// records and runes, and the combat power of those heroes; null when the player has neither team.
+    /// </summary>
+    public static (PBTeam Team, int Force)? ShownTeam(GameCall call, PlayerRow target)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(target);
+        if (DefenceTeam(call, target) is not { } team)
+        {
+            return null;
+        }
+        PBTeam record = Snapshots.Team(call.Store, team);
+        int force = 0;
+        foreach (long heroId in team.HeroIds.Where(id => id > 0))
+        {
+            if (call.Store.Heroes.Find(target.PlayerId, heroId) is { } hero)
+            {
+                record.AddHeroList(Snapshots.Hero(call.Store, hero));
+                force += BattleForce.Hero(call.Store, target.PlayerId, hero);
+            }
+        }
+        return (record, force);
     }
 
     /// <summary>The day's gift to a friend: refused for one who is no friend and for a friend already sent to today.</summary>

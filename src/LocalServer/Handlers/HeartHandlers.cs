@@ -63,6 +63,8 @@ public static class HeartHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(request);
+        // The opening event's end mails go out at the first heart after it, so this heart's mail part carries them.
+        RankHandlers.SettleOpeningEvent(call, player.ServerId);
         (int vigor, int toNext) = Vigor.At(player, call.Settings, call.Now);
         var reply = new SCHeartDataPoolResponse
         {
