@@ -204,9 +204,24 @@ public sealed class ArenaActorInfoView : BaseView
         }
     }
 
-    // Hero i of the team goes to picture n-1-i; an empty position uses up its picture, which stays as it was.
+    // Hero i of the team goes to picture n-1-i; an empty position uses up its picture, which stays empty. The panel is
+    // kept between openings, so the pictures are emptied first: no hero or tip of the player shown before stays.
     private void ShowHeroes(PBArenaActor actor)
     {
+        foreach (HerdItemUtil picture in mHeroes)
+        {
+            picture.ResetHeroIcon();
+            if (picture.camp_bg is { } camp && camp)
+            {
+                camp.Enabled = false;
+            }
+
+            if (picture.SceneObject.GetComponent<EventListener>() is { } listener)
+            {
+                listener.OnPress = null;
+            }
+        }
+
         if (actor.TeamInfo is not { } team)
         {
             return;

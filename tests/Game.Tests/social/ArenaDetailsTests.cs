@@ -105,6 +105,19 @@ public sealed class ArenaDetailsTests : IDisposable
     }
 
     [Fact]
+    public void A_player_with_fewer_heroes_shown_after_another_keeps_none_of_the_others_heroes_or_tips()
+    {
+        Open(Actor(7, heroes: [PlainHero, PlainHero, PlainHero, PlainHero, PlainHero]), fromArena: true);
+        ArenaActorInfoProxy.Hide();
+        _rig.Step();
+
+        Open(Actor(8, heroes: [PlainHero]), fromArena: true);
+
+        Assert.Equal(["", "", "", "", "40"], View.HeroPictures.Select(p => p.level!.Text));
+        Assert.Equal([false, false, false, false, true], View.HeroPictures.Select(p => p.SceneObject.GetComponent<EventListener>()?.OnPress is not null));
+    }
+
+    [Fact]
     public void A_hero_tip_opens_above_the_picture_for_the_press_still_down_and_a_card_arriving_after_the_release_opens_none()
     {
         Open(Actor(7, heroes: [PlainHero]), fromArena: true);
