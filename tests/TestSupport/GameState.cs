@@ -220,6 +220,7 @@ internal static class GameState
         ArenaModel.Forget();
         ArenaView.Forget();
         ArenaTeamUtil.Forget();
+        OpenRankModel.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
         ChatActorItemModel.Forget();

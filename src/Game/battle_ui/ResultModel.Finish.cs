@@ -81,6 +81,14 @@ public sealed partial class ResultModel
     public void SendFinishArenaRequest(int result, int type)
     {
         Note(nameof(SendFinishArenaRequest), result, type);
+        if (BattleData.Instance.isArenaReplay)
+        {
+            // A replay has been finished once already: nothing is sent, the result screen goes on at once.
+            BattleData.Instance.isArenaReplay = false;
+            OnFinishChallengeOk = true;
+            return;
+        }
+
         OnFinishChallengeOk = false;
         var request = (CSFinishArenaChallengeRequest)PacketDistributed.CreatePacket((int)MessageId.CSFinishArenaChallengeRequest)!;
         request.SerialNo = BattleData.Instance.seraialNo;
