@@ -218,6 +218,9 @@ internal static class GameState
         ActivityView.Forget();
         FriendTreeModel.Forget();
         ArenaModel.Forget();
+        ArenaView.Forget();
+        ArenaTeamUtil.Forget();
+        OpenRankModel.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
         ChatActorItemModel.Forget();

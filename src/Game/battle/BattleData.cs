@@ -115,8 +115,25 @@ public sealed partial class BattleData
     /// <summary>Whether the fight of a round is running.</summary>
     public bool BattleState;
 
-    /// <summary>The last arena start reply, kept for the replay.</summary>
-    public SCStartWarResponse? battleRecordMsg;
+    /// <summary>The last arena start reply, kept for the replay; keeping one notes the opponent it was fought with and ends any replay.</summary>
+    public SCStartWarResponse? battleRecordMsg
+    {
+        get => m_battleRecordMsg;
+        set
+        {
+            m_battleRecordMsg = value;
+            battleRecordEnemyId = value is null ? 0 : ArenaModel.Instance.CurSelectChallengeActor?.PlayerId ?? 0;
+            isArenaReplay = false;
+        }
+    }
+
+    /// <summary>The player id of the opponent of <see cref="battleRecordMsg"/>; 0 without one.</summary>
+    public long battleRecordEnemyId { get; private set; }
+
+    /// <summary>The battle entered watches <see cref="battleRecordMsg"/> again: it sends no finish, so it changes no rank or count.</summary>
+    public bool isArenaReplay;
+
+    private SCStartWarResponse? m_battleRecordMsg;
 
     /// <summary>The star count last read by <see cref="CurrentStar"/>.</summary>
     public int currentStar;

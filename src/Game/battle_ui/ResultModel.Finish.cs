@@ -74,21 +74,60 @@ public sealed partial class ResultModel
         ExpPool = 0;
     }
 
-    /// <summary>The arena's finish: <paramref name="result"/> is the win flag; a loss says whether the clock ran out.</summary>
+    /// <summary>
+    /// The arena's finish: <paramref name="result"/> is the win flag, a loss says whether the clock ran out; the
+    /// challenged opponent, the challenge's type and the battle's inputs, which the server fights it again with.
+    /// </summary>
     public void SendFinishArenaRequest(int result, int type)
     {
         Note(nameof(SendFinishArenaRequest), result, type);
+        if (BattleData.Instance.isArenaReplay)
+        {
+            // A replay has been finished once already: nothing is sent, the result screen goes on at once.
+            BattleData.Instance.isArenaReplay = false;
+            OnFinishChallengeOk = true;
+            return;
+        }
+
         OnFinishChallengeOk = false;
         var request = (CSFinishArenaChallengeRequest)PacketDistributed.CreatePacket((int)MessageId.CSFinishArenaChallengeRequest)!;
         request.SerialNo = BattleData.Instance.seraialNo;
         request.IsWin = result;
         request.FailReason = result == 1 ? 0 : BattleModle.Instance.mTimeOut ? ArenaFailOnTime : ArenaFailLost;
-        request.Type = 0;
-        Sender(new NetSendPacketParam(EventDefine.ArenaChallengeResult, (_, reply, _, _, _) =>
+        if (ArenaModel.Instance.CurSelectChallengeActor is { } actor)
         {
-            LoadingProxy.Hide();
-            OnFinishChallengeOk = true;
-        }, request, LoadingProxy.RequestTipsId));
+            request.ArenaID = actor.ArenaId;
+            request.PlayerID = actor.PlayerId;
+            request.IsRobot = actor.IsRobot;
+            request.Type = actor.Type;
+            if (actor.Type == ArenaModel.RevengeType)
+            {
+                PlayerPrefsManager.Instance.SetArena();
+            }
+        }
+
+        TakeInputs(request.AddInputs);
+        Sender(new NetSendPacketParam(EventDefine.ArenaChallengeResult, OnFinishChallenge, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>The arena's finish answered: the rank before and after, the challenges left and the gems won.</summary>
+    public void OnFinishChallenge(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        OnFinishChallengeOk = true;
+        DropResultShow = true;
+        Star = 0;
+        if (param1 is not SCFinishArenaChallengeResponse reply)
+        {
+            Logger.LogError("ResultModel.OnFinishChallenge: the finish reply is missing");
+            return;
+        }
+
+        oldRankIdx = PlayerData.Instance.ArenaRank;
+        PlayerData.Instance.ArenaRank = reply.ArenaRank;
+        ArenaModel.Instance.ArenaRank = reply.ArenaRank;
+        ArenaModel.Instance.LeftChallengeCnt = reply.LeftCount;
+        rewardGem = reply.WinGem;
     }
 
     /// <summary>

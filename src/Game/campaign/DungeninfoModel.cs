@@ -199,7 +199,7 @@ public sealed partial class DungeninfoModel
         request.PlayerID = actor.PlayerId;
         request.IsRobot = actor.IsRobot;
         request.Type = actor.Type;
-        request.BtlTime = 0;
+        request.BtlTime = ArenaModel.Instance.btlTime;
         Queue(request, LoadingProxy.RequestTipsId);
     }
 

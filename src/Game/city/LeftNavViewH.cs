@@ -223,7 +223,7 @@ public sealed class LeftNavViewH : BaseView
     public void CheckLottery() => SetButton(12, LotteryMainData.LotteryFuncIsStart);
 
     /// <summary>Hides the opening rank's button once the ranking ends or gift codes close.</summary>
-    public void UpdateOpenRankIcon() => HideOnce(1, OpenRankModel.CheckStopTime || !PlayerData.Instance.ShowGiftCode);
+    public void UpdateOpenRankIcon() => HideOnce(1, OpenRankModel.Instance.CheckStopTime() || !PlayerData.Instance.ShowGiftCode);
 
     /// <summary>Hides the take-treasure button once the event is switched off.</summary>
     public void CheckTakeTreasure() => HideOnce(13, !IsTakeTreasureOpen);

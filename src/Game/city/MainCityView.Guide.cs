@@ -3,10 +3,12 @@ using TQ.Core.Utils;
 /// <summary>The tutorial pointers on the buildings' labels.</summary>
 public sealed partial class MainCityView
 {
-    // The building tutorials, in the order they are offered.
+    // The building tutorials, in the order they are offered. The arena building's waits for the arena's own opening
+    // level, as the button panel's does: the duel feature's level comes earlier, and a tutorial pointing at a building
+    // that only answers with its lock's tip would hold the city.
     private static readonly (int Tutorial, ActivityUtil.ActivityType Feature, MainBuilding Building)[] BuildingTutorials =
     [
-        (DramaProxy.tutorial_worldmain_arena_1, ActivityUtil.ActivityType.AT_PK, MainBuilding.pvp),
+        (DramaProxy.tutorial_worldmain_arena_1, ActivityUtil.ActivityType.AT_ARENA, MainBuilding.pvp),
         (DramaProxy.tutorial_worldmain_dungeon_1, ActivityUtil.ActivityType.AT_GOLD_DUNG, MainBuilding.dungeon),
         (DramaProxy.tutorial_worldmain_dungeon_2, ActivityUtil.ActivityType.AT_EXP_DUNG, MainBuilding.dungeon),
         (DramaProxy.tutorial_worldmain_tower_1, ActivityUtil.ActivityType.AT_TOWER, MainBuilding.tower),

@@ -1,16 +1,22 @@
-/// <summary>Opens and closes the arena opponent's details.</summary>
+/// <summary>Opens and closes the arena opponent's details "Modules/Arena/ArenaActorInfoPanel".</summary>
 public static class ArenaActorInfoProxy
 {
+    /// <summary>The details panel.</summary>
+    public const string PanelPath = "Modules/Arena/ArenaActorInfoPanel";
+
     /// <summary>Which ranking the details are opened from; it chooses the caption above the rank.</summary>
     public static int ActorCurType { get; set; }
 
     /// <summary>Shows the details of <see cref="ArenaModel.CurSelectActor"/>; <paramref name="fromArena"/> offers the challenge and the runes.</summary>
     public static void Show(bool fromArena)
     {
+        UIManager.ShowPanel(PanelPath);
+        if (ArenaActorInfoView.Instance is { } view && view)
+        {
+            view.LoadData(fromArena);
+        }
     }
 
     /// <summary>Hides the details.</summary>
-    public static void Hide()
-    {
-    }
+    public static void Hide() => UIManager.HidePanel(PanelPath);
 }

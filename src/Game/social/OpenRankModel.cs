@@ -1,13 +1,197 @@
-/// <summary>The opening-event ranking's model; the ranking comes later, so it counts as ended.</summary>
-public static class OpenRankModel
+using TQ;
+using TQ.Core.Base;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
+/// <summary>
+/// The opening event's rankings: the ranking shown, the seconds left of the ranking period (counted down on the fixed
+/// step while the panel is open), each ranking's reward texts, the end of the event, and the three ranking requests.
+/// </summary>
+public sealed class OpenRankModel : BaseModel
 {
-    /// <summary>The ranking's lists.</summary>
-    public enum RankType
+    /// <summary>Days the event runs from the server's opening.</summary>
+    public const int mPeriod = 30;
+
+    /// <summary>The hour of the last day (UTC+8) at which the event ends.</summary>
+    public const int ResetHour = 21;
+
+    /// <summary>Fixed steps of one second of the countdown.</summary>
+    public const int mFixedStepCnt = 20;
+
+    private static OpenRankModel? s_instance;
+
+#pragma warning disable IDE1006, CA1051 // the game's own names
+    /// <summary>The ranking shown.</summary>
+    public RankType curType = RankType.Guild;
+
+    /// <summary>Seconds left of the ranking period, as the last reply gave it and counted down since.</summary>
+    public int timerCount;
+
+    /// <summary>Fixed steps since the countdown last moved.</summary>
+    public int cnt;
+
+    /// <summary>Each ranking's reward texts by <see cref="RankType"/>: the rank text and the amount of each place, in pairs.</summary>
+    public Dictionary<int, List<string>> OpenRewards = [];
+#pragma warning restore IDE1006, CA1051
+
+    private OpenRankModel()
     {
-        /// <summary>The guild ranking.</summary>
-        Guild = 1,
+        OpenRewards[(int)RankType.Arena] = Rewards("Arena_Reward");
+        OpenRewards[(int)RankType.Guild] = Rewards("Guild_Reward");
+        OpenRewards[(int)RankType.Campaign] = Rewards("Campaign_Reward");
     }
 
-    /// <summary>Whether the opening-event ranking has ended.</summary>
-    public static bool CheckStopTime => true;
+    /// <summary>The rankings of the event.</summary>
+    public enum RankType
+    {
+        /// <summary>The arena ranking.</summary>
+        Arena = 0,
+
+        /// <summary>The guilds by prosperity.</summary>
+        Guild = 1,
+
+        /// <summary>The campaign ranking.</summary>
+        Campaign = 2,
+    }
+
+    /// <summary>The model of the process, created on first use.</summary>
+    public static OpenRankModel Instance => s_instance ??= new OpenRankModel();
+
+    /// <summary>Whether the event is over on day <paramref name="dayOfStartServer"/> of the server at the UTC+8 time <paramref name="serverNow"/>: after day 30, or on it from 21:00.</summary>
+    public static bool CheckStopTime(int dayOfStartServer, DateTime serverNow) =>
+        dayOfStartServer > mPeriod || (dayOfStartServer == mPeriod && serverNow.Hour >= ResetHour);
+
+    /// <summary>The countdown's text for <paramref name="seconds"/> left: the days, hours, minutes and seconds inside the title.</summary>
+    public static string TimerText(int seconds)
+    {
+        var left = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        string inner = TableText.Format(Localization.Get("UI_OpenRank_Timer"), left.Days, left.Hours, left.Minutes, left.Seconds);
+        return TableText.Format(Localization.Get("UI_OpenRank_TimerTitle"), inner);
+    }
+
+    /// <summary>Whether the event is over, by the server's day and clock.</summary>
+    public bool CheckStopTime() => CheckStopTime(PlayerData.Instance.DayOfStartServer, DataPoolModel.Instance.SysTime);
+
+    /// <summary>
+    /// Element <paramref name="element"/> (0 the rank text, 1 the amount) of place index <paramref name="rankIndex"/>
+    /// (from 0) of the shown ranking's rewards; empty for a place without a reward or a list too short.
+    /// </summary>
+    public string GetCurReward(int rankIndex, int element)
+    {
+        if (rankIndex is < 0 or > 2 || element is < 0 or > 1 || !OpenRewards.TryGetValue((int)curType, out List<string>? list))
+        {
+            return string.Empty;
+        }
+
+        int at = (2 * rankIndex) + element;
+        return at < list.Count ? list[at] : string.Empty;
+    }
+
+    /// <summary>One fixed step of the countdown: every 20th lowers the seconds left (not below 0) and writes them to <paramref name="timer"/>.</summary>
+    public void TickCountDown(Engine.UI.Label? timer)
+    {
+        if (cnt >= mFixedStepCnt)
+        {
+            timerCount = Math.Max(0, timerCount - 1);
+            if (timer is not null && timer)
+            {
+                timer.Text = TimerText(timerCount);
+            }
+
+            cnt = 0;
+        }
+
+        cnt++;
+    }
+
+    /// <summary>Asks for the guilds by prosperity.</summary>
+    public void RequestTopGuild() => Send(MessageId.CSTopGuildRequest, EventDefine.TopGuild, OnReceiveTopGuild);
+
+    /// <summary>Asks for the arena ranking.</summary>
+    public void RequestTopPVP() => Send(MessageId.CSArenaTopRankRequest, EventDefine.TopPVP, OnReceiveTopPvP);
+
+    /// <summary>Asks for the campaign ranking.</summary>
+    public void RequestTopDung() => Send(MessageId.CSTopDungeonRequest, EventDefine.TopDung, OnReceiveTopDung);
+
+    /// <summary>The guild ranking's reply: the guilds by prosperity, highest first, with the own guild's place.</summary>
+    public void OnReceiveTopGuild(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        if (Open(param1, RankType.Guild) is not { } view || param1 is not SCTopGuildResponse reply)
+        {
+            return;
+        }
+
+        timerCount = reply.CountDownTime;
+        view.UpdateData([.. reply.TopGuildList.Where(g => g is not null).OrderByDescending(g => g.BoomPoint)], reply.SelfGuildRank);
+    }
+
+    /// <summary>The arena ranking's reply, with the own place.</summary>
+    public void OnReceiveTopPvP(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        if (Open(param1, RankType.Arena) is not { } view || param1 is not SCArenaTopRankResponse reply)
+        {
+            return;
+        }
+
+        timerCount = reply.CountDownTime;
+        view.UpdateData([.. reply.ArenaPlayerListList.Where(p => p is not null)], reply.SelfRank);
+    }
+
+    /// <summary>The campaign ranking's reply: each entry's place is its position, with the own place.</summary>
+    public void OnReceiveTopDung(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        if (Open(param1, RankType.Campaign) is not { } view || param1 is not SCTopDungeonResponse reply)
+        {
+            return;
+        }
+
+        timerCount = reply.CountDownTime;
+        List<PBArenaActor> entries = [.. reply.TopPlayerList.Where(p => p is not null)];
+        for (int i = 0; i < entries.Count; i++)
+        {
+            entries[i].ArenaRank = i + 1;
+        }
+
+        view.UpdateData(entries, reply.SelfRank);
+    }
+
+    /// <inheritdoc/>
+    public override void ClearRes()
+    {
+        EventManager events = EventManager.Instance;
+        events.UnregisterEventHandler(EventDefine.TopPVP, OnReceiveTopPvP);
+        events.UnregisterEventHandler(EventDefine.TopGuild, OnReceiveTopGuild);
+        events.UnregisterEventHandler(EventDefine.TopDung, OnReceiveTopDung);
+    }
+
+    /// <summary>Forgets the model (test resets).</summary>
+    internal static void Forget() => s_instance = null;
+
+    private static List<string> Rewards(string key) => [.. Localization.Get(key).Split(',')];
+
+    private static void Send(MessageId id, EventDefine reply, EventManager.EventHandler handler)
+    {
+        PacketDistributed request = PacketDistributed.CreatePacket((int)id)!;
+        DungeninfoModel.Sender(new NetSendPacketParam(reply, handler, request, LoadingProxy.RequestTipsId));
+    }
+
+    // The open panel a reply of ranking type is shown in, once the loading panel is hidden; null (the reply ignored) when the panel is closed.
+    private OpenRankView? Open(object? reply, RankType type)
+    {
+        LoadingProxy.Hide();
+        if (reply is null)
+        {
+            Logger.LogError("OpenRankModel: the " + type.ToString() + " ranking reply is missing");
+            return null;
+        }
+
+        if (OpenRankView.Instance is not { } view || !view || !view.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        curType = type;
+        return view;
+    }
 }

@@ -15,7 +15,13 @@ public sealed class LeftNavViewHTests : IDisposable
 
     private readonly UiRig _rig = new();
 
-    public LeftNavViewHTests() => UseTables();
+    public LeftNavViewHTests()
+    {
+        UseTables();
+
+        // The grid cases count the buttons of a server past its opening event, whose ranking button is gone.
+        PlayerData.Instance.DayOfStartServer = OpenRankModel.mPeriod + 1;
+    }
 
     public void Dispose() => _rig.Dispose();
 

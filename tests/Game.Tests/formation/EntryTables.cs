@@ -1,12 +1,14 @@
 using System.Globalization;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 namespace Game.Tests.Formation;
 
 /// <summary>
 /// Ten hero rows, 1091001 to 1091010, of evolution groups 1 to 10 (and 1092001, a second of group 1); the zombie
-/// selection row 5 with the limit heroes 1091001 and 1091002; the treasure-cave row 40 with level limit 20.
+/// selection row 5 with the limit heroes 1091001 and 1091002; the treasure-cave row 40 with level limit 20; the
+/// arena's opening level 12.
 /// </summary>
 internal static class EntryTables
 {
@@ -29,7 +31,10 @@ internal static class EntryTables
                 (ZombieRow, TableRows.Cells<Tab_ZombieSelect>(("LimitHeroID0", Text(Table(1))), ("LimitHeroID1", Text(Table(2)))))))
             .Add("HookBase", TableRows.Image<Tab_HookBase>(
                 (CaveRow, TableRows.Cells<Tab_HookBase>(("HeroLevelLimit", Text(CaveLevelLimit))))))
-            .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>((100101, TableRows.Cells<Tab_CampaignDungeon>(("Consume", "6")))));
+            .Add("Campaign_Dungeon", TableRows.Image<Tab_CampaignDungeon>((100101, TableRows.Cells<Tab_CampaignDungeon>(("Consume", "6")))))
+
+            // The arena, which the defence editor's close goes back to, asks its opening level.
+            .Add("Sys_Open", TableRows.Image<Tab_SysOpen>(((int)ActivityUtil.ActivityType.AT_ARENA, TableRows.Cells<Tab_SysOpen>(("MinLV", "12")))));
         DataTable.UseInstance(new DataTable(source));
     }
 

@@ -171,12 +171,12 @@ public sealed class PlayermodelRequestTests : IDisposable
     [Fact]
     public void Arena_challenges_bought_set_today_s_count_and_the_open_screen_s_challenges_left()
     {
-        ArenaView arena = Open<ArenaView>();
+        Open<ArenaView>();
 
         Model.OnPurchasePointResponse(EventDefine.PurchasePoint, Purchase(PurchasePointData.PointType.ArenaTimes, 0, 0, 5, 2), null, null, null);
         _rig.Step(30);
 
-        Assert.Equal((2, 5), (ArenaModel.Instance.TodayBuyCount, arena.Residual));
+        Assert.Equal((2, 5), (ArenaModel.Instance.TodayBuyCount, ArenaModel.Instance.LeftChallengeCnt));
         Assert.Equal(Localization.Get("UI_ArenaView_BuyCount_Success"), MsgTipsData.Instance.Msg);
     }
 

@@ -36,28 +36,41 @@ internal sealed class FriendBossRig : UiRig
         FriendModel.Instance.MyFriendList.AddRange([FriendRig.Actor(Friend), FriendRig.Actor(OtherFriend)]);
         FriendModel.Instance.MyFriendList[0].Name = FriendName;
         FriendModel.Instance.MyFriendList[1].Name = "乙";
-        DungeninfoModel.Sender = p =>
-        {
-            Sent.Add(p);
-            return true;
-        };
-        ResultModel.Sender = DungeninfoModel.Sender;
+        RecordRequests(Sent);
         CountDownView.DeviceNow = () => Now;
-
-        // The tutorials of the screens these tests open count as seen; a test of one takes it out again.
-        DramaProxy.UpdateNow([.. typeof(DramaProxy).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => f.FieldType == typeof(int) && f.Name.StartsWith("tutorial_", StringComparison.Ordinal)).Select(f => (int)f.GetValue(null)!)]);
-
-        string bundles = Path.Combine(Folder, "Bundles");
-        Directory.CreateDirectory(bundles);
-        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
-        loader.SetFolders(bundles, string.Empty);
-        loader.Fetcher = BundleFetch.ReadNow;
+        SeeEveryTutorial();
+        AddAssetLoader(Folder);
         Camera = new SceneObject("RoleCameraRoot") { Tag = RoleCamera.RoleCameraTag }.AddComponent<RoleCamera>();
         UIManager.LoadMainPanels();
     }
 
     public DateTime Now { get; set; } = Noon;
+
+    /// <summary>Sends the battle gateway's and the result's requests into <paramref name="sent"/> instead of the transport.</summary>
+    public static void RecordRequests(List<NetSendPacketParam> sent)
+    {
+        DungeninfoModel.Sender = p =>
+        {
+            sent.Add(p);
+            return true;
+        };
+        ResultModel.Sender = DungeninfoModel.Sender;
+    }
+
+    /// <summary>The tutorials of the screens count as seen; a test of one takes it out again.</summary>
+    public static void SeeEveryTutorial() =>
+        DramaProxy.UpdateNow([.. typeof(DramaProxy).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(int) && f.Name.StartsWith("tutorial_", StringComparison.Ordinal)).Select(f => (int)f.GetValue(null)!)]);
+
+    /// <summary>An asset loader reading the bundles of <paramref name="folder"/> at once.</summary>
+    public static void AddAssetLoader(string folder)
+    {
+        string bundles = Path.Combine(folder, "Bundles");
+        Directory.CreateDirectory(bundles);
+        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        loader.SetFolders(bundles, string.Empty);
+        loader.Fetcher = BundleFetch.ReadNow;
+    }
 
     public RoleCamera Camera { get; }
 

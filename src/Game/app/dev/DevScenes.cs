@@ -54,6 +54,8 @@ public static class DevScenes
             AnnouncementScreen.Show, SettleFrames: 40),
         new("FriendBoss", "the activity hub on its friend-boss page over the start panel, from fixed data: a friend's boss chosen at the top of the list with its red dot and countdown, the player's own below it, the chosen boss's model, hit points and challenge, the unlock button hidden by the own boss", StartScene, true,
             FriendBossScreen.Show, SettleFrames: 200),
+        new("Arena", "the arena over the start panel, from fixed data: the player's head, name and rank 37 with two challenges left, the buy button hidden and the new-record mark on the records button; three opponents listed out of order stand as cards in rising rank, the second's markup drawn as typed", StartScene, true,
+            ArenaScreen.Show, SettleFrames: 60),
         new("RoleFrame", "the level-up panel over the start panel, its hero standing whole in its frame, and a strip of a panel above covering the frame's left half and the hero's with it", StartScene, true,
             RoleFrameScreen.Show, SettleFrames: 200),
         new("Nickname", "the role creation over the start panel: the first role standing in 3D with its hand glow, its name and lines sliding in, two role icons and a drawn nickname", StartScene, true,
@@ -172,7 +174,7 @@ public static class DevScenes
         new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
         // first session: the scripted player, through the login road to chapter 1's end and back.
-        new("FirstSession", "a new player's first session played by a script through the real hit testing: the login road, the naming, the opening drama, the prologue, the guide through chapter 1, a sweep, a hero's level-up and rank-up, a logout and login, one more battle, and the city's buttons of the daily dungeons, the wings and the runes and its equip building, each answered by its lock's tip at the level reached; each step is logged, and a failure names its step and saves the frame", StartScene, false,
+        new("FirstSession", "a new player's first session played by a script through the real hit testing: the login road, the naming, the opening drama, the prologue, the guide through chapter 1, a sweep, a hero's level-up and rank-up, a logout and login, one more battle, and the city's buttons of the daily dungeons, the wings, the runes and the arena and its equip building, each answered by its lock's tip at the level reached; each step is logged, and a failure names its step and saves the frame", StartScene, false,
             FirstSession.Start, SettleFrames: 10, UsesServer: true, AsTheGame: true),
         new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),

@@ -9,7 +9,7 @@ namespace TQ.Dev;
 /// real hit testing and the back key, following the guide's pointer wherever one is shown: the login screens, the
 /// naming, the opening drama, the prologue, the guided stage 1-1 and the rest of chapter 1, a sweep, a hero's
 /// growth, logging out and back in, one more battle, and the city's ways into the features the level has not opened
-/// yet (the daily dungeons, the wings, the runes, the equip building's refine). One step per thing the player does, each with what the
+/// yet (the daily dungeons, the wings, the runes, the equip building's refine, the arena). One step per thing the player does, each with what the
 /// player then sees; the <see cref="FirstSessionPlayer"/> plays them and fails on the first that does not hold.
 /// </summary>
 internal static class FirstSession
@@ -137,6 +137,7 @@ internal static class FirstSession
         Locked("tap the equip building", TapAt("the city's equip building", EquipBuilding.Point), ActivityUtil.ActivityType.AT_EQUIP_REFINE, "the refine hero list",
             () => EquipRefineHeroListView.Instance is { } refine && refine, EquipBuilding.Covered),
         Locked("press 活动", PressAt("ActionPanel//btnActivity"), ActivityUtil.ActivityType.AT_RANK, "the activity hub", () => ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy),
+        Locked("press 竞技场", Press("竞技场", "MainCityPanel"), ActivityUtil.ActivityType.AT_ARENA, "the arena", () => ArenaView.Instance is { } arena && arena && arena.SceneObject.ActiveInHierarchy),
 
         // The chat: the left bar's button opens the world tab, and a line typed and sent comes back at its bottom.
         new("press the left bar's chat button", PressAt("LeftNavPanelH//Chat/Button"), "the chat's world tab with the players online",

@@ -86,6 +86,15 @@ public sealed class DevSceneTests
             Assert.False(page.SceneObject.Find("ChallengeWidget/Button - UnLock")!.ActiveSelf);
             Assert.True(ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy, "the hub is not shown");
         },
+        ["Arena"] = _ =>
+        {
+            ArenaView? screen = ArenaView.Instance;
+            Assert.True(screen is not null && screen && screen.SceneObject.ActiveInHierarchy, "the arena is not shown");
+            Assert.Equal([21, 30, 35], screen.Cards.Select(c => c.arenaActor!.ArenaRank));
+            Assert.Equal(Engine.Text.TextMarkup.Escape("[ff0000]甘宁[-]"), screen.Cards[0].playerNameLaber!.Text);
+            Assert.Equal("37", screen.rankLaber!.Text);
+            Assert.True(screen.recordTipsObj!.ActiveSelf && !screen.buyWarObj!.ActiveSelf);
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;

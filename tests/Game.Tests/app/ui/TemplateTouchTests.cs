@@ -74,6 +74,13 @@ public sealed class TemplateTouchTests : IDisposable
             _rig.Step();
             HashSet<SceneObject> hidden = [.. Descendants(obj).Where(o => !o.ActiveSelf)];
             ShowAll(obj);
+
+            // A screen lays its grids out again when it shows a button, so a button shown again takes its own cell.
+            foreach (Engine.UI.Grid grid in obj.GetComponentsInChildren<Engine.UI.Grid>(includeInactive: true))
+            {
+                grid.Reposition();
+            }
+
             _rig.Step(30);
             Component[] controls = [.. obj.GetComponentsInChildren<Button>(includeInactive: true), .. obj.GetComponentsInChildren<Toggle>(includeInactive: true)];
             foreach (Component control in controls)
