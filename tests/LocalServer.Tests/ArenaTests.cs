@@ -252,6 +252,39 @@ public class ArenaTests
         Assert.Contains(login.Scmail.mailsList, m => m.ArenaCoin == band.ArenaCoins);
     }
 
+    [Fact]
+    public void The_opening_events_end_mails_the_real_players_of_the_first_three_places_their_arena_coins_once()
+    {
+        using var server = new TestServer(new GameServerSettings { ArenaRobots = 0 });
+        long[] ids = new long[4];
+        string first = string.Empty;
+        for (int i = 0; i < ids.Length; i++)
+        {
+            (string session, ids[i]) = ArenaPlayer(server, "开服" + i, 12);
+            server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session);
+            first = i == 0 ? session : first;
+        }
+        IReadOnlyList<int> amounts = ArenaTables.Shipped.OpeningRewards;
+        Assert.Equal(3, amounts.Count);
+
+        long end = server.Database.Run(RankHandlers.OpeningEventEnd);
+        server.Clock.Advance(TimeSpan.FromSeconds(end - server.Clock.GetUtcNow().ToUnixTimeSeconds() - 1));
+        server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), first);
+        Assert.Empty(OpeningMails(server, ids[0]));
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), first);
+        server.Expect<SCArenaTopRankResponse>(new CSArenaTopRankRequest(), first);
+
+        for (int place = 0; place < 3; place++)
+        {
+            Assert.Equal(amounts[place], Assert.Single(OpeningMails(server, ids[place])).ArenaCoin);
+        }
+        Assert.Empty(OpeningMails(server, ids[3]));
+    }
+
+    private static List<MailRow> OpeningMails(TestServer server, long id) =>
+        server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds())).Where(m => m.Title == "开服竞技场排名奖励").ToList();
+
     // A rune of the row on the player's team of the type, at the position.
     private static void Rune(TestServer server, long id, int team, int position, int row) =>
         server.Database.Run(s => s.Runes.SetSlot(id, team, position, s.Runes.Add(id, row).RuneId));
