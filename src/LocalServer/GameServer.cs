@@ -48,6 +48,7 @@ public sealed class GameServer
         FriendBossHandlers.Map,
         RankHandlers.Map,
         SupportHandlers.Map,
+        ArenaHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

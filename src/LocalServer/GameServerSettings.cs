@@ -231,6 +231,30 @@ public sealed record GameServerSettings
     /// <summary>Fights of each friend boss difficulty a day that bring a reward, before the VIP row's own ones.</summary>
     public int FriendBossRewards { get; init; } = 3;
 
+    /// <summary>How many robots each server's arena ladder is made with, above the first real player; 60 at rank 1 down to 5.</summary>
+    public int ArenaRobots { get; init; } = 300;
+
+    /// <summary>The arena challenges of a game day, before the ones bought.</summary>
+    public int ArenaChallenges { get; init; } = 5;
+
+    /// <summary>How long after a challenge the next one waits, in seconds.</summary>
+    public int ArenaCooldownSeconds { get; init; } = 600;
+
+    /// <summary>The gems a reset of the arena's cool-down costs: the price the client shows.</summary>
+    public int ArenaResetGems { get; init; } = 50;
+
+    /// <summary>The gold an arena challenge won pays.</summary>
+    public int ArenaWinGold { get; init; } = 2000;
+
+    /// <summary>The gold an arena challenge lost pays.</summary>
+    public int ArenaLoseGold { get; init; } = 1000;
+
+    /// <summary>The arena coins an arena challenge won pays.</summary>
+    public int ArenaWinCoins { get; init; } = 20;
+
+    /// <summary>The arena coins an arena challenge lost pays.</summary>
+    public int ArenaLoseCoins { get; init; } = 10;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -301,6 +325,14 @@ public sealed record GameServerSettings
             WorldBossOpenHour = Int(s, nameof(WorldBossOpenHour), d.WorldBossOpenHour),
             WorldBossPoolFactor = Int(s, nameof(WorldBossPoolFactor), d.WorldBossPoolFactor),
             FriendBossRewards = Int(s, nameof(FriendBossRewards), d.FriendBossRewards),
+            ArenaRobots = Int(s, nameof(ArenaRobots), d.ArenaRobots),
+            ArenaChallenges = Int(s, nameof(ArenaChallenges), d.ArenaChallenges),
+            ArenaCooldownSeconds = Int(s, nameof(ArenaCooldownSeconds), d.ArenaCooldownSeconds),
+            ArenaResetGems = Int(s, nameof(ArenaResetGems), d.ArenaResetGems),
+            ArenaWinGold = Int(s, nameof(ArenaWinGold), d.ArenaWinGold),
+            ArenaLoseGold = Int(s, nameof(ArenaLoseGold), d.ArenaLoseGold),
+            ArenaWinCoins = Int(s, nameof(ArenaWinCoins), d.ArenaWinCoins),
+            ArenaLoseCoins = Int(s, nameof(ArenaLoseCoins), d.ArenaLoseCoins),
         };
         settings.Check();
         return settings;
@@ -338,6 +370,8 @@ public sealed record GameServerSettings
         Require(GmAccountIds.All(id => id > 0), "GmAccountIds must list account ids, each above 0");
         Require(PublishedVersion >= 0, "PublishedVersion must not be negative");
         Require(StandInPlayers >= 0, "StandInPlayers must not be negative");
+        Require(ArenaRobots >= 0 && ArenaChallenges >= 0 && ArenaCooldownSeconds >= 0 && ArenaResetGems >= 0
+            && ArenaWinGold >= 0 && ArenaLoseGold >= 0 && ArenaWinCoins >= 0 && ArenaLoseCoins >= 0, "the arena's settings must not be negative");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }
 

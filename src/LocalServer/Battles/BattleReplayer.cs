@@ -23,7 +23,7 @@ public sealed class BattleReplayer : IDisposable
     private readonly string _resources;
     private static readonly Lazy<BattleReplayer> Process = new(() => new BattleReplayer());
 
-    private Func<string, byte[], byte[], int, int[]>? _run;
+    private Func<string, byte[], byte[], int, byte[], int[]>? _run;
 
     /// <summary>The process's replayer, over the server's own folder: every server of the process shares its thread and its loaded content.</summary>
     public static BattleReplayer Shared => Process.Value;
@@ -55,13 +55,14 @@ public sealed class BattleReplayer : IDisposable
     /// <summary>
     /// Fights the battle of <paramref name="startReply"/> (the reply's bytes as sent) with the inputs of
     /// <paramref name="finishRequest"/> (the request's bytes), for a player of <paramref name="playerLevel"/>; waits for
-    /// the replays queued before it. Throws what the fight threw.
+    /// the replays queued before it; an arena battle's own side fights with the runes of <paramref name="ownTeam"/> (a
+    /// team's bytes as kept at the start). Throws what the fight threw.
     /// </summary>
-    public ReplayedBattle Replay(byte[] startReply, byte[] finishRequest, int playerLevel)
+    public ReplayedBattle Replay(byte[] startReply, byte[] finishRequest, int playerLevel, byte[]? ownTeam = null)
     {
         ArgumentNullException.ThrowIfNull(startReply);
         ArgumentNullException.ThrowIfNull(finishRequest);
-        var work = new Work(startReply, finishRequest, playerLevel);
+        var work = new Work(startReply, finishRequest, playerLevel, ownTeam ?? []);
         _queue.Add(work);
         return work.Done.Task.GetAwaiter().GetResult();
     }
@@ -84,7 +85,7 @@ public sealed class BattleReplayer : IDisposable
             try
             {
                 _run ??= Load();
-                int[] outcome = _run(_resources, work.StartReply, work.FinishRequest, work.PlayerLevel);
+                int[] outcome = _run(_resources, work.StartReply, work.FinishRequest, work.PlayerLevel, work.OwnTeam);
                 work.Done.SetResult(new ReplayedBattle(outcome[0], outcome[1], outcome[2], outcome.Length > 3 ? outcome[3] : 0, outcome.Length > 4 ? outcome[4] : 0, outcome.Length > 5 ? outcome[5] : 0)
                 {
                     Tower = outcome.Length > 6 ? outcome[6..] : null,
@@ -97,16 +98,16 @@ public sealed class BattleReplayer : IDisposable
         }
     }
 
-    private Func<string, byte[], byte[], int, int[]> Load()
+    private Func<string, byte[], byte[], int, byte[], int[]> Load()
     {
         var context = new BattleLoadContext(_folder);
         Assembly game = context.LoadFromAssemblyPath(Path.Combine(_folder, GameAssembly + ".dll"));
         MethodInfo entry = game.GetType(EntryType, throwOnError: true)!.GetMethod(EntryMethod, BindingFlags.Public | BindingFlags.Static)
             ?? throw new InvalidOperationException($"{EntryType}.{EntryMethod} is not in {game.Location}");
-        return entry.CreateDelegate<Func<string, byte[], byte[], int, int[]>>();
+        return entry.CreateDelegate<Func<string, byte[], byte[], int, byte[], int[]>>();
     }
 
-    private sealed record Work(byte[] StartReply, byte[] FinishRequest, int PlayerLevel)
+    private sealed record Work(byte[] StartReply, byte[] FinishRequest, int PlayerLevel, byte[] OwnTeam)
     {
         public TaskCompletionSource<ReplayedBattle> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 16;
+    public const int Version = 17;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -439,6 +439,66 @@ internal static class DatabaseSchema
     public static readonly (string Table, string Column, string Definition)[] MailColumns =
     [
         ("mails", "type", "INTEGER NOT NULL DEFAULT 0"),
+    ];
+
+    /// <summary>
+    /// The arena, which version 17 brought: the robots of each server's ladder (name, level, head and frame, camp and
+    /// their five heroes' rows), the ladder (each rank held by a robot or a player), each player's arena day (its
+    /// challenges spent and bought on the game day <c>day</c>, the cool-down's end, the opponents offered, the new-record
+    /// flag, the arena coins and the open challenge with the attack team as it stood, whose runes its fight needs), and the battle records of attacks and defences. Made in a new file
+    /// and added to a file of an earlier version, whose players are on no ladder yet; the mails' arena coins come in
+    /// <see cref="ArenaColumns"/>.
+    /// </summary>
+    public const string Arena = """
+        CREATE TABLE IF NOT EXISTS arena_robots (
+            server_id INTEGER NOT NULL,
+            robot_id INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            head_and_frame INTEGER NOT NULL,
+            camp_id INTEGER NOT NULL,
+            heroes TEXT NOT NULL,
+            PRIMARY KEY (server_id, robot_id));
+        CREATE TABLE IF NOT EXISTS arena_ladder (
+            server_id INTEGER NOT NULL,
+            rank INTEGER NOT NULL,
+            is_robot INTEGER NOT NULL,
+            entrant_id INTEGER NOT NULL,
+            PRIMARY KEY (server_id, rank),
+            UNIQUE (server_id, is_robot, entrant_id));
+        CREATE TABLE IF NOT EXISTS arena_players (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            spent INTEGER NOT NULL,
+            bought INTEGER NOT NULL,
+            cooldown_ms INTEGER NOT NULL,
+            offered TEXT NOT NULL,
+            new_record INTEGER NOT NULL,
+            coins INTEGER NOT NULL,
+            open_serial INTEGER NOT NULL,
+            open_is_robot INTEGER NOT NULL,
+            open_entrant INTEGER NOT NULL,
+            open_rank INTEGER NOT NULL,
+            open_type INTEGER NOT NULL,
+            open_team BLOB NOT NULL);
+        CREATE TABLE IF NOT EXISTS arena_records (
+            record_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            result INTEGER NOT NULL,
+            rank_before INTEGER NOT NULL,
+            rank_after INTEGER NOT NULL,
+            enemy_rank INTEGER NOT NULL,
+            time_ms INTEGER NOT NULL,
+            other_is_robot INTEGER NOT NULL,
+            other_id INTEGER NOT NULL,
+            revenged INTEGER NOT NULL DEFAULT 0);
+        CREATE INDEX IF NOT EXISTS arena_records_of_player ON arena_records (player_id, record_id);
+        """;
+
+    /// <summary>The column version 17 added to the mails of an earlier file: the arena coins a mail brings, none before.</summary>
+    public static readonly (string Table, string Column, string Definition)[] ArenaColumns =
+    [
+        ("mails", "arena_coin", "INTEGER NOT NULL DEFAULT 0"),
     ];
 
     /// <summary>The two announcements a new announcements table starts with.</summary>

@@ -130,6 +130,7 @@ public sealed class GameDatabase : IDisposable
     {
         SideModes(store);
         MailGoods(store);
+        Arena(store);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -137,6 +138,12 @@ public sealed class GameDatabase : IDisposable
     {
         AddColumns(store, DatabaseSchema.MailColumns);
         store.Execute(DatabaseSchema.MailGoods);
+    }
+
+    private static void Arena(GameStore store)
+    {
+        AddColumns(store, DatabaseSchema.ArenaColumns);
+        store.Execute(DatabaseSchema.Arena);
     }
 
     private static void SideModes(GameStore store)
@@ -168,6 +175,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.DailyDungeons);
             SideModes(store);
             MailGoods(store);
+            Arena(store);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -178,10 +186,10 @@ public sealed class GameDatabase : IDisposable
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
         // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
         // replies, version 12 moved the equipment star material to its own item id, version 13 added the rune points and
-        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds: a file of version 2 to 15 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds, version 17 the arena: a file of version 2 to 16 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
-        // held, no start reply for a battle opened before and no goods in a mail.
-        if (version is "14" or "15")
+        // held, no start reply for a battle opened before, no goods in a mail and no place on an arena ladder.
+        if (version is "14" or "15" or "16")
         {
             LastSteps(store);
             return true;

@@ -2,9 +2,9 @@ namespace LocalServer.Data;
 
 /// <summary>
 /// A mail to send: its title and text, the gold and gems it brings, its kind (<see cref="SupportReply"/> for the
-/// support desk's answers, 0 for an ordinary mail) and the goods it brings, in the order shown.
+/// support desk's answers, 0 for an ordinary mail), the goods it brings, in the order shown, and its arena coins.
 /// </summary>
-public sealed record MailDraft(string Title, string Content, int Gold = 0, int Gem = 0, int Type = 0, IReadOnlyList<MailGoods>? Goods = null)
+public sealed record MailDraft(string Title, string Content, int Gold = 0, int Gem = 0, int Type = 0, IReadOnlyList<MailGoods>? Goods = null, int ArenaCoin = 0)
 {
     /// <summary>The kind of a support-desk answer, which the client files under the chat's support tab instead of the mails.</summary>
     public const int SupportReply = 13;

@@ -24,9 +24,9 @@ public sealed class MailTable
             list.Add(good);
         }
         return _store.Query(
-            $"SELECT mail_id, title, content, sent_at_ms, expires_at_ms, gold, gem, opened, type FROM mails WHERE {Live} ORDER BY mail_id;",
+            $"SELECT mail_id, title, content, sent_at_ms, expires_at_ms, gold, gem, opened, type, arena_coin FROM mails WHERE {Live} ORDER BY mail_id;",
             r => new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetInt32(6), r.GetInt32(7) != 0,
-                r.GetInt32(8), goods.TryGetValue(r.GetInt64(0), out List<MailGoods>? attached) ? attached : []),
+                r.GetInt32(8), goods.TryGetValue(r.GetInt64(0), out List<MailGoods>? attached) ? attached : [], r.GetInt32(9)),
             ("$p", playerId), ("$now", nowMs));
     }
 
@@ -47,6 +47,7 @@ public sealed class MailTable
         IReadOnlyList<MailGoods> goods = draft.Goods ?? [];
         ArgumentOutOfRangeException.ThrowIfNegative(draft.Gold, nameof(draft));
         ArgumentOutOfRangeException.ThrowIfNegative(draft.Gem, nameof(draft));
+        ArgumentOutOfRangeException.ThrowIfNegative(draft.ArenaCoin, nameof(draft));
         foreach (MailGoods good in goods)
         {
             ArgumentNullException.ThrowIfNull(good, nameof(draft));
@@ -56,9 +57,9 @@ public sealed class MailTable
             }
         }
         _store.Execute(
-            "INSERT INTO mails (player_id, title, content, sent_at_ms, expires_at_ms, gold, gem, type) VALUES ($p, $t, $c, $now, $exp, $g, $gem, $type);",
+            "INSERT INTO mails (player_id, title, content, sent_at_ms, expires_at_ms, gold, gem, type, arena_coin) VALUES ($p, $t, $c, $now, $exp, $g, $gem, $type, $arena);",
             ("$p", playerId), ("$t", draft.Title), ("$c", draft.Content), ("$now", nowMs), ("$exp", nowMs + lifetimeMs),
-            ("$g", draft.Gold), ("$gem", draft.Gem), ("$type", draft.Type));
+            ("$g", draft.Gold), ("$gem", draft.Gem), ("$type", draft.Type), ("$arena", draft.ArenaCoin));
         long mailId = _store.LastInsertId();
         for (int position = 0; position < goods.Count; position++)
         {

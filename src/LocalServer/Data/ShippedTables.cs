@@ -115,7 +115,7 @@ public sealed class ShippedTables
     public IEnumerable<(int Type, int SkillId)> HeroSkills(int id) => Growth.HeroSkills(id);
 
     // Resources/Bundles/DataTable/datatable.data beside Resources/Common/Configs/Localization/Chinese.txt.
-    private static string DictionaryBeside(string bundlePath) => ConfigBeside(bundlePath, "Localization", "Chinese.txt");
+    internal static string DictionaryBeside(string bundlePath) => ConfigBeside(bundlePath, "Localization", "Chinese.txt");
 
     // ... and beside Resources/Common/Configs/Setting/Setting.txt.
     private static string SettingsBeside(string bundlePath) => ConfigBeside(bundlePath, "Setting", "Setting.txt");

@@ -18,10 +18,10 @@ public static class BattleOpening
     /// Opens the battle of the stage or row <paramref name="stageId"/> in mode <paramref name="type"/> and builds its
     /// start reply: the units, the drops, the serial and <paramref name="vigor"/>; the reply is stored as the start
     /// the finish's fight reads, with the player's level and the start's time. A mode whose enemies are other
-    /// players' heroes passes them as <paramref name="enemies"/>; a friend boss battle its boss as
-    /// <paramref name="friendBoss"/>, which the fight builds the boss from.
+    /// players' heroes passes them as <paramref name="enemies"/>, with the runes of their team as <paramref name="enemyRunes"/>;
+    /// a friend boss battle its boss as <paramref name="friendBoss"/>, which the fight builds the boss from.
     /// </summary>
-    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null)
+    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null, IReadOnlyList<PBRune>? enemyRunes = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
@@ -47,6 +47,10 @@ public static class BattleOpening
         foreach (PBBattleUnit enemy in enemies ?? [])
         {
             reply.AddEnmBattleUnit(enemy);
+        }
+        foreach (PBRune rune in enemyRunes ?? [])
+        {
+            reply.AddEnmRuneList(rune);
         }
         foreach (BattleDrop drop in drops)
         {
@@ -78,9 +82,10 @@ public static class BattleOpening
     /// Fights <paramref name="battle"/> again from its stored start with the inputs of <paramref name="finish"/> (the
     /// campaign finish's form every mode's fight reads). A start kept before start replies were, a server without the
     /// battle content, or a fight that throws gives a check with no fight, which the finish refuses; each is logged
-    /// under <paramref name="what"/>.
+    /// under <paramref name="what"/>. An arena battle passes the player's team as it stood at the start as
+    /// <paramref name="ownTeam"/>, whose runes the own side fights with.
     /// </summary>
-    public static FinishCheck Fight(CheckCall call, BattleRow battle, BattleStart begun, CSFinishWarRequest finish, string what)
+    public static FinishCheck Fight(CheckCall call, BattleRow battle, BattleStart begun, CSFinishWarRequest finish, string what, byte[]? ownTeam = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(battle);
@@ -94,7 +99,7 @@ public static class BattleOpening
         }
         try
         {
-            return new FinishCheck(battle.Serial, call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel), begun.StartedMs);
+            return new FinishCheck(battle.Serial, call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel, ownTeam), begun.StartedMs);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -575,8 +575,8 @@ public static class FriendHandlers
         return call.Store.Friends.CountOf(other.PlayerId) >= MaxFriends ? ErrorCode.ERROR_FRIEND_TARGET_FRIEND_FULL : null;
     }
 
-    // The target's defence team, else its campaign team; a stand-in's are made with it.
-    private static TeamRow? DefenceTeam(GameCall call, PlayerRow target)
+    /// <summary>The target's defence team, else its campaign team (each with a hero); a stand-in's are made with it.</summary>
+    internal static TeamRow? DefenceTeam(GameCall call, PlayerRow target)
     {
         List<TeamRow> teams = call.Store.Teams.Of(target.PlayerId);
         return teams.Find(t => t.TeamId == StandInPlayers.ArenaDefenceTeam && t.HeroIds.Any(id => id > 0))

@@ -51,6 +51,9 @@ public static class HeartHandlers
         }
         // The world boss's past days are paid to their ranked players at the first heart after the day change.
         WorldBossHandlers.SettlePastDays(call, player.ServerId);
+        // The arena's day change and the opening event's end mail the ladder's players; the player read again carries its mails.
+        ArenaHandlers.Settle(call, player.ServerId);
+        player = call.Store.Players.FindById(player.PlayerId) ?? player;
         call.Store.Friends.Seen(player.PlayerId, call.Now);
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;

@@ -7,7 +7,7 @@ using static TQ.Core.Network.ErrorCodeTable;
 namespace LocalServer.Handlers;
 
 /// <summary>
-/// Vigor, gold and elite-stage tries bought with gems, counted per game day: the price of each purchase is the row of the
+/// Vigor, gold, elite-stage tries and arena challenges bought with gems, counted per game day: the price of each purchase is the row of the
 /// ladder after the purchases made today, and the player's VIP level limits how many there may be.
 /// </summary>
 public static class PurchasePointHandlers
@@ -21,7 +21,7 @@ public static class PurchasePointHandlers
     /// <summary>An elite stage's tries bought back, priced by the reset ladder and limited per stage and day.</summary>
     public const int EliteTries = 2;
 
-    // Arena challenges 3 and gems 4 are kinds the client may ask the count of.
+    // Gems 4 are a kind the client may ask the count of.
     private const int LastKind = 4;
 
     /// <summary>Maps today's count and the purchase, for a player.</summary>
@@ -58,6 +58,10 @@ public static class PurchasePointHandlers
         if (request.PointType == EliteTries)
         {
             return BuyEliteTries(call, request);
+        }
+        if (request.PointType == ArenaHandlers.PurchaseKind)
+        {
+            return ArenaHandlers.BuyChallenges(call, request);
         }
         if (request.PointType is not (Vigor or Gold))
         {

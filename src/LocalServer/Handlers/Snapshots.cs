@@ -53,6 +53,7 @@ public static class Snapshots
             WorldChatFreeCnt = Math.Min(call.Store.Chats.WorldPostsOn(player.PlayerId, GameClock.DayOf(call.Now)), ChatTables.FreeWorldPosts),
         };
         (record.FriendNormalBossLeftCnt, record.FriendHardBossLeftCnt) = FriendBossHandlers.RewardsLeft(call, player);
+        (record.ArenaLeftCount, record.ArenaRank, record.ArenaCoin) = ArenaHandlers.Snapshot(call, player);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);
@@ -220,6 +221,7 @@ public static class Snapshots
             Time = Math.Max(0, mail.ExpiresAtMs - nowMs),
             Gem = mail.Gem,
             Gold = mail.Gold,
+            ArenaCoin = mail.ArenaCoin,
             IsOpened = mail.Opened ? 1 : 0,
             Type = mail.Type,
         };

@@ -275,11 +275,11 @@ public class CampaignBattleTests
         Assert.Equal([400, 100, 1100], again.Player.StageIDRecList);
     }
 
-    // The opcodes of the modes still to come: sweep, star chests, adventure, arena, tower, daily dungeons and
+    // The opcodes of the modes still to come: sweep, star chests, adventure, tower, daily dungeons and
     // zombie battles, world boss and treasure cave; the zombie reward state, the cave list, the daily dungeons'
     // information, start, finish and sweep and the world boss's information and start are answered, and so are the
-    // tower's requests (those without fields parse from an empty body: its information, reset and sweep).
-    public static TheoryData<int> LaterModes => new((IEnumerable<int>)[.. new[] { (1314, 1314), (1636, 1636), (1696, 1696), (1318, 1336), (1520, 1538), (1844, 1844), (1616, 1626), (1688, 1692), (1670, 1682), (1714, 1736) }
+    // tower's requests (those without fields parse from an empty body: its information, reset and sweep); the arena's are answered.
+    public static TheoryData<int> LaterModes => new((IEnumerable<int>)[.. new[] { (1314, 1314), (1636, 1636), (1696, 1696), (1520, 1538), (1844, 1844), (1616, 1626), (1688, 1692), (1670, 1682), (1714, 1736) }
         .SelectMany(range => Enumerable.Range(range.Item1, range.Item2 - range.Item1 + 1).Where(id => id % 2 == 0))
         .Except([1624, 1626, 1616, 1618, 1620, 1690, 1670, 1674, 1520, 1536, 1844])]);
 

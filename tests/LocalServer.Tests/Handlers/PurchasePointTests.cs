@@ -113,7 +113,6 @@ public class PurchasePointTests
 
     [Theory]
     [InlineData(2)]
-    [InlineData(3)]
     [InlineData(7)]
     public void Kinds_not_sold_here_are_refused(int kind)
     {

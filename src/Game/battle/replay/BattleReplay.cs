@@ -31,13 +31,16 @@ public static class BattleReplay
 
     /// <summary>
     /// The entry across an assembly boundary, in bytes and numbers only: the start reply and the finish request as sent,
-    /// the player's level at the start; returns the result (<see cref="ResultType"/>), the own units lost, the fight's
-    /// combat ticks, the enemies killed, the enemies in all and the damage a boss took.
+    /// the player's level at the start, and for an arena battle the player's team as it stood at the start (a
+    /// <see cref="PBTeam"/>'s bytes, empty for none), whose runes the client's own side fights with; returns the result
+    /// (<see cref="ResultType"/>), the own units lost, the fight's combat ticks, the enemies killed, the enemies in all and
+    /// the damage a boss took.
     /// </summary>
-    public static int[] Run(string resourceRoot, byte[] startReply, byte[] finishRequest, int playerLevel)
+    public static int[] Run(string resourceRoot, byte[] startReply, byte[] finishRequest, int playerLevel, byte[] ownTeam)
     {
         ArgumentNullException.ThrowIfNull(startReply);
         ArgumentNullException.ThrowIfNull(finishRequest);
+        ArgumentNullException.ThrowIfNull(ownTeam);
         // The engine's log of this load context is the replay's alone: what a headless fight reports (records kept in
         // memory, with no folder to keep them in) is no line of the server's. A replay that fails throws to the server.
         Engine.Diagnostics.Log.EchoToConsole = false;
@@ -45,13 +48,24 @@ public static class BattleReplay
         start.ParseFrom(startReply);
         var finish = new CSFinishWarRequest();
         finish.ParseFrom(finishRequest);
-        BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList);
+        List<PBRune> ownRunes = [];
+        if (ownTeam.Length > 0)
+        {
+            var team = new PBTeam();
+            team.ParseFrom(ownTeam);
+            ownRunes.AddRange(team.runeListList);
+        }
+
+        BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList, ownRunes);
         int[] numbers = [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies, outcome.BossDamage];
         return outcome.Tower is { } left ? [.. numbers, .. left] : numbers;
     }
 
-    /// <summary>Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its abandon.</summary>
-    public static BattleOutcome Fight(string resourceRoot, SCStartWarResponse start, int playerLevel, IReadOnlyList<PBBattleInput> inputs)
+    /// <summary>
+    /// Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its
+    /// abandon; an arena battle's own side with the runes of <paramref name="ownRunes"/>.
+    /// </summary>
+    public static BattleOutcome Fight(string resourceRoot, SCStartWarResponse start, int playerLevel, IReadOnlyList<PBBattleInput> inputs, IReadOnlyList<PBRune>? ownRunes = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(resourceRoot);
         ArgumentNullException.ThrowIfNull(start);
@@ -119,6 +133,20 @@ public static class BattleReplay
         if (tower)
         {
             TowerModel.Instance.TakeStartForReplay(start);
+        }
+
+        // An arena battle fields both teams with their runes, as the client's start does: the opponent's from the start
+        // reply, the player's own from its attack team, which the client holds and the server kept with the start.
+        if (start.DoungeonType is (int)BattleType.PvP or (int)BattleType.PK)
+        {
+            BattleData.Instance.ApplyTeamRuneVoList(start.enmRuneListList);
+            foreach (PBRune rune in ownRunes ?? [])
+            {
+                if (rune.RuneDBID > 0)
+                {
+                    BattleData.Instance.mMyTeamRuneVoList.Add(new RuneVo(rune));
+                }
+            }
         }
 
         ArenaBattleStage stage = ArenaBattleStage.OpenHeadless(host, start, null);
