@@ -62,6 +62,9 @@ internal sealed class TestServer : IDisposable
     {
         string? id = Latest(session);
         Reply reply = Server.Handle(MessageIds.Of(request), id, request.ToByteArray());
+
+        // The endpoint refuses to send a reply with a required field unset, so such a reply never reaches a client.
+        Assert.True(reply.Message.IsInitialized(), $"the reply {reply.Message.GetType().Name} to {request.GetType().Name} leaves a required field unset");
         if (session != null && !string.IsNullOrEmpty(reply.SessionId) && reply.OpenSession == null)
         {
             _latest[session] = reply.SessionId;
