@@ -61,7 +61,7 @@ public class ArenaTests
         Assert.DoesNotContain(server.Database.Run(s => ArenaTable.Of(s).Robots(1)), r => players.Contains(NameSkeleton.Of(r.Name)));
         Assert.NotEqual(robotName, top.ArenaPlayerListList[0].Name);
         Assert.Equal((50, 0), (top.ArenaPlayerListCount, top.SelfRank));
-        Assert.Equal(86400 - ((TestServer.Start.ToUnixTimeSeconds() + (8 * 3600)) % 86400), top.CountDownTime);
+        Assert.Equal(server.Database.Run(s => RankHandlers.OpeningEventEnd(s)) - TestServer.Start.ToUnixTimeSeconds(), top.CountDownTime);
     }
 
     [Fact]

@@ -334,7 +334,7 @@ public static class ArenaHandlers
         return Reply.Of(reply);
     }
 
-    /// <summary>The best 50 of the ladder, the player's own rank (0 off the ladder) and the seconds to the day change, which settles the ladder.</summary>
+    /// <summary>The best 50 of the ladder, the player's own rank (0 off the ladder) and the seconds left of the opening event, whose ranking the arena's is.</summary>
     public static Reply Top(GameCall call, CSArenaTopRankRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -343,7 +343,7 @@ public static class ArenaHandlers
         var reply = new SCArenaTopRankResponse
         {
             SelfRank = arena.RankOf(player.ServerId, false, player.PlayerId),
-            CountDownTime = (int)(GameClock.DayStart(Today(call) + 1) - call.Now),
+            CountDownTime = RankHandlers.CountDown(call),
         };
         foreach (ArenaRung rung in arena.Rungs(player.ServerId, 1, TopCount))
         {

@@ -158,7 +158,8 @@ public static class RankHandlers
         return player;
     }
 
-    private static int CountDown(GameCall call) => (int)Math.Clamp(OpeningEventEnd(call.Store) - call.Now, 0, int.MaxValue);
+    /// <summary>The seconds left of the opening event's rankings, 0 once it has ended: the count every ranking reply of the event carries.</summary>
+    public static int CountDown(GameCall call) => (int)Math.Clamp(OpeningEventEnd(call.Store) - call.Now, 0, int.MaxValue);
 
     // A ranked player as the rank rows and the details show it: the name as stored, the place, the force, the stars,
     // and the team its details show (an empty defence team without one, so the entry stays whole).
