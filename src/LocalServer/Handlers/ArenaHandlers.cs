@@ -594,7 +594,17 @@ public static class ArenaHandlers
             {
                 PBBattleHero hero = unit.ChiefHero;
                 team.AddHeroIdList(hero.HeroDBId);
-                var record = new PBHero { HeroId = hero.HeroDBId, TableHeroId = hero.TableId, Level = hero.HeroLevel, Star = hero.HeroStar, WingLevel = 0, CurWingID = 0, WingLuckyValue = 0 };
+                // A robot wears no wing; the hero record requires the wing fields all the same, or the reply cannot be sent.
+                var record = new PBHero
+                {
+                    HeroId = hero.HeroDBId,
+                    TableHeroId = hero.TableId,
+                    Level = hero.HeroLevel,
+                    Star = hero.HeroStar,
+                    WingLevel = hero.WingLevel,
+                    CurWingID = 0,
+                    WingLuckyValue = 0,
+                };
                 foreach (PBSkill skill in hero.SkillListList)
                 {
                     record.AddSkillList(skill);

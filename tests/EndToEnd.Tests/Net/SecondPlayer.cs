@@ -30,7 +30,8 @@ internal sealed class SecondPlayer : IDisposable
         Chat.FrameQueued += rig.Wake;
         Network.Tcp = Chat;
         Network.PlayerIdSource = () => PlayerId;
-        _pumpObject = new SceneObject("Second player's network");
+        // The other player's client is no part of this client's scenes: its pump outlives their loads (a battle's).
+        _pumpObject = new SceneObject("Second player's network") { KeepAcrossLoads = true };
         NetPump pump = _pumpObject.AddComponent<NetPump>();
         pump.Network = Network;
         pump.Chat = Chat;
