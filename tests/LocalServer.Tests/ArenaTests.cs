@@ -117,7 +117,7 @@ public class ArenaTests
         var start = server.Expect<SCStartWarResponse>(Challenge(robot), session);
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(new PBBattleInput { Step = 1, Kind = TestServer.AutoPlayInput, Arg = 1 });
-        byte[] team = server.Database.Run(s => ArenaTable.Of(s).OpenTeam(id));
+        byte[] team = server.Database.Run(s => s.Battles.Start(start.SeraialNo))!.Team;
         Assert.Equal(5, ParsedTeam(team).runeListList.Count(r => r.RuneDBID > 0));
 
         ReplayedBattle armed = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12, team);
@@ -326,10 +326,9 @@ public class ArenaTests
         var auto = new PBBattleInput { Step = 1, Kind = TestServer.AutoPlayInput, Arg = 1 };
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(auto);
-        int level = server.Database.Run(s => s.Battles.Start(start.SeraialNo))!.PlayerLevel;
-        // The client fights with the runes of its attack team, which the server kept with the open challenge.
-        byte[] team = server.Database.Run(s => ArenaTable.Of(s).OpenTeam(s.Query("SELECT player_id FROM battles WHERE serial = $s;", r => r.GetInt64(0), ("$s", start.SeraialNo)).Single()));
-        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), level, team);
+        BattleStart begun = server.Database.Run(s => s.Battles.Start(start.SeraialNo))!;
+        // The client fights with the runes of its attack team, which the server kept with the start.
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), begun.PlayerLevel, begun.Team);
         server.Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * CampaignHandlers.StepMs));
         bool won = fought.Result == CampaignHandlers.Win;
         var finish = new CSFinishArenaChallengeRequest

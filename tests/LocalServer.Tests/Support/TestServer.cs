@@ -89,9 +89,16 @@ internal sealed class TestServer : IDisposable
     /// the fight's first tick, with <paramref name="inputs"/> besides (a quit ends the fight at its tick); the result and
     /// losses the fight gives, with the battle code the server replays by. The clock moves on by the fight's time.
     /// </summary>
-    public CSFinishWarRequest Fight(SCStartWarResponse start, params PBBattleInput[] inputs)
+    public CSFinishWarRequest Fight(SCStartWarResponse start, params PBBattleInput[] inputs) => Fight(start, null, inputs);
+
+    /// <summary>
+    /// As <see cref="Fight(SCStartWarResponse, PBBattleInput[])"/>, for a client that held <paramref name="held"/> as
+    /// the mode's team when the start came: its own side fields that team's runes, as the client's start does.
+    /// </summary>
+    public CSFinishWarRequest Fight(SCStartWarResponse start, PBTeam? held, params PBBattleInput[] inputs)
     {
         ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(inputs);
         var finish = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 1 };
         finish.AddInputs(new PBBattleInput { Step = 1, Kind = AutoPlayInput, Arg = 1 });
         foreach (PBBattleInput input in inputs)
@@ -99,7 +106,7 @@ internal sealed class TestServer : IDisposable
             finish.AddInputs(input);
         }
         int level = Database.Run(s => s.Battles.Start(start.SeraialNo))?.PlayerLevel ?? 1;
-        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), finish.ToByteArray(), level);
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), finish.ToByteArray(), level, held?.ToByteArray());
         finish.Result = fought.Result;
         finish.DeathCount = fought.Deaths;
         Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * LocalServer.Handlers.CampaignHandlers.StepMs));
