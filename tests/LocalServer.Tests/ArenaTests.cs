@@ -111,7 +111,7 @@ public class ArenaTests
         (string session, long id) = ArenaPlayer(server, "看符文", 12);
         for (int position = 0; position < 5; position++)
         {
-            Rune(server, id, 2, position, 5000001 + position);
+            server.EquipRune(id, 2, position, 5000001 + position);
         }
         PBArenaActor robot = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session).ArenaPlayerListList[^1];
         var start = server.Expect<SCStartWarResponse>(Challenge(robot), session);
@@ -187,10 +187,10 @@ public class ArenaTests
     {
         using var server = new TestServer(new GameServerSettings { ArenaRobots = 3 });
         (string weak, long weakId) = ArenaPlayer(server, "守擂者", 12, heroes: 1);
-        Rune(server, weakId, 1, 0, 5000002);
+        server.EquipRune(weakId, 1, 0, 5000002);
         Assert.Equal(4, server.Expect<SCArenaListResponse>(new CSArenaListRequest(), weak).ArenaRank);
         (string strong, long strongId) = ArenaPlayer(server, "攻擂者", 30);
-        Rune(server, strongId, 2, 0, 5000001);
+        server.EquipRune(strongId, 2, 0, 5000001);
         var list = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), strong);
         Assert.Equal(5, list.ArenaRank);
         Assert.Equal([2, 3, 4], list.ArenaPlayerListList.Select(a => a.ArenaRank));
@@ -286,9 +286,6 @@ public class ArenaTests
         server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds())).Where(m => m.Title == "开服竞技场排名奖励").ToList();
 
     // A rune of the row on the player's team of the type, at the position.
-    private static void Rune(TestServer server, long id, int team, int position, int row) =>
-        server.Database.Run(s => s.Runes.SetSlot(id, team, position, s.Runes.Add(id, row).RuneId));
-
     internal static CSArenaChallengeRequest Challenge(PBArenaActor actor) =>
         new() { IsRobot = actor.IsRobot, ArenaID = actor.ArenaId, PlayerID = actor.PlayerId, Type = 0, BtlTime = 0 };
 

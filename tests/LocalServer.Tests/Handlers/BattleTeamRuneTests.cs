@@ -47,7 +47,7 @@ public class BattleTeamRuneTests
         // A rune of its own on every team, so the kept rune names the team.
         foreach (int team in new[] { 0, 4, 5, 9, 10 })
         {
-            Rune(server, id, team, 0, 5000001);
+            server.EquipRune(id, team, 0, 5000001);
         }
 
         var start = server.Expect<SCStartWarResponse>(request, session);
@@ -69,7 +69,7 @@ public class BattleTeamRuneTests
         server.FieldHeroes(id, 5);
         for (int position = 0; position < 5; position++)
         {
-            Rune(server, id, CampaignHandlers.CampaignTeam, position, 5000001 + position, RuneLevel);
+            server.EquipRune(id, CampaignHandlers.CampaignTeam, position, 5000001 + position, RuneLevel);
         }
         // The campaign team as the client holds it when the start comes: as every team reply carries it.
         PBTeam team = server.Database.Run(s => Snapshots.Team(s, s.Teams.Of(id).Single(t => t.TeamId == CampaignHandlers.CampaignTeam)));
@@ -99,13 +99,6 @@ public class BattleTeamRuneTests
         Assert.Equal(runes, paid.Gold > gold);
         Assert.Equal(runes, server.Database.Run(s => s.Stages.Of(id).Exists(st => st.StageId == start.DoungeonID && st.Star == paid.Star)));
     }
-
-    private static void Rune(TestServer server, long id, int team, int position, int row, int level = 1) => server.Database.Run(s =>
-    {
-        long rune = s.Runes.Add(id, row).RuneId;
-        s.Runes.SaveLevel(rune, level);
-        s.Runes.SetSlot(id, team, position, rune);
-    });
 
     private static PBTeam Parsed(byte[] bytes)
     {

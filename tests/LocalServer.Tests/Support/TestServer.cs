@@ -199,6 +199,14 @@ internal sealed class TestServer : IDisposable
         s.Teams.Save(new TeamRow(playerId, 0, ids, null, null, null));
     });
 
+    /// <summary>Gives the player a new rune of <paramref name="row"/> at <paramref name="level"/> in slot <paramref name="position"/> of its team <paramref name="team"/>.</summary>
+    public void EquipRune(long playerId, int team, int position, int row, int level = 1) => Database.Run(s =>
+    {
+        long rune = s.Runes.Add(playerId, row).RuneId;
+        s.Runes.SaveLevel(rune, level);
+        s.Runes.SetSlot(playerId, team, position, rune);
+    });
+
     /// <summary>The input kind of a switch of automatic play; the quit's is <see cref="QuitInput"/>.</summary>
     public const int AutoPlayInput = 3, QuitInput = 5;
 
