@@ -111,13 +111,13 @@ public class ArenaTests
         (string session, long id) = ArenaPlayer(server, "看符文", 12);
         for (int position = 0; position < 5; position++)
         {
-            Rune(server, id, 2, position, 5000001 + position);
+            server.EquipRune(id, 2, position, 5000001 + position);
         }
         PBArenaActor robot = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session).ArenaPlayerListList[^1];
         var start = server.Expect<SCStartWarResponse>(Challenge(robot), session);
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(new PBBattleInput { Step = 1, Kind = TestServer.AutoPlayInput, Arg = 1 });
-        byte[] team = server.Database.Run(s => ArenaTable.Of(s).OpenTeam(id));
+        byte[] team = server.Database.Run(s => s.Battles.Start(start.SeraialNo))!.Team;
         Assert.Equal(5, ParsedTeam(team).runeListList.Count(r => r.RuneDBID > 0));
 
         ReplayedBattle armed = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), 12, team);
@@ -187,10 +187,10 @@ public class ArenaTests
     {
         using var server = new TestServer(new GameServerSettings { ArenaRobots = 3 });
         (string weak, long weakId) = ArenaPlayer(server, "守擂者", 12, heroes: 1);
-        Rune(server, weakId, 1, 0, 5000002);
+        server.EquipRune(weakId, 1, 0, 5000002);
         Assert.Equal(4, server.Expect<SCArenaListResponse>(new CSArenaListRequest(), weak).ArenaRank);
         (string strong, long strongId) = ArenaPlayer(server, "攻擂者", 30);
-        Rune(server, strongId, 2, 0, 5000001);
+        server.EquipRune(strongId, 2, 0, 5000001);
         var list = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), strong);
         Assert.Equal(5, list.ArenaRank);
         Assert.Equal([2, 3, 4], list.ArenaPlayerListList.Select(a => a.ArenaRank));
@@ -286,9 +286,6 @@ public class ArenaTests
         server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds())).Where(m => m.Title == "开服竞技场排名奖励").ToList();
 
     // A rune of the row on the player's team of the type, at the position.
-    private static void Rune(TestServer server, long id, int team, int position, int row) =>
-        server.Database.Run(s => s.Runes.SetSlot(id, team, position, s.Runes.Add(id, row).RuneId));
-
     internal static CSArenaChallengeRequest Challenge(PBArenaActor actor) =>
         new() { IsRobot = actor.IsRobot, ArenaID = actor.ArenaId, PlayerID = actor.PlayerId, Type = 0, BtlTime = 0 };
 
@@ -326,10 +323,9 @@ public class ArenaTests
         var auto = new PBBattleInput { Step = 1, Kind = TestServer.AutoPlayInput, Arg = 1 };
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(auto);
-        int level = server.Database.Run(s => s.Battles.Start(start.SeraialNo))!.PlayerLevel;
-        // The client fights with the runes of its attack team, which the server kept with the open challenge.
-        byte[] team = server.Database.Run(s => ArenaTable.Of(s).OpenTeam(s.Query("SELECT player_id FROM battles WHERE serial = $s;", r => r.GetInt64(0), ("$s", start.SeraialNo)).Single()));
-        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), level, team);
+        BattleStart begun = server.Database.Run(s => s.Battles.Start(start.SeraialNo))!;
+        // The client fights with the runes of its attack team, which the server kept with the start.
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), war.ToByteArray(), begun.PlayerLevel, begun.Team);
         server.Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * CampaignHandlers.StepMs));
         bool won = fought.Result == CampaignHandlers.Win;
         var finish = new CSFinishArenaChallengeRequest

@@ -251,6 +251,13 @@ public sealed partial class DungeninfoModel
         }
 
         ResetPlayerVigour(reply.PlayerVigor);
+        // A cave boss is challenged from the cave's screen, not from a team editor, so the editor's last type says nothing
+        // of it: the battle fields the runes of the challenged slot's team, as the server's fight of it does.
+        if (reply.DoungeonType == (int)BattleType.TreasureCave)
+        {
+            TeamModel.Instance.mTeamType = (TeamData.TeamType)((int)TeamData.TeamType.TreasureCave_Index_0 + TreasureCaveData.Instance.CurrentCaveIndex);
+        }
+
         BattleData.Instance.ApplyTeamRuneVoList(reply.enmRuneListList);
         HeroData.Instance.UpdateEnemy(reply.EnmBattleUnitList);
         switch ((BattleType)reply.DoungeonType)
@@ -272,7 +279,6 @@ public sealed partial class DungeninfoModel
                 break;
             case BattleType.TreasureCave:
                 TreasureCaveModel.Instance.SerialNo = reply.SeraialNo;
-                TeamModel.Instance.mTeamType = (TeamData.TeamType)((int)TeamData.TeamType.TreasureCave_Index_0 + TreasureCaveData.Instance.CurrentCaveIndex);
                 break;
         }
 

@@ -55,8 +55,8 @@ public sealed class BattleReplayer : IDisposable
     /// <summary>
     /// Fights the battle of <paramref name="startReply"/> (the reply's bytes as sent) with the inputs of
     /// <paramref name="finishRequest"/> (the request's bytes), for a player of <paramref name="playerLevel"/>; waits for
-    /// the replays queued before it; an arena battle's own side fights with the runes of <paramref name="ownTeam"/> (a
-    /// team's bytes as kept at the start). Throws what the fight threw.
+    /// the replays queued before it; the own side fights with the runes of <paramref name="ownTeam"/> (the mode's team's
+    /// bytes as kept at the start; none without). Throws what the fight threw.
     /// </summary>
     public ReplayedBattle Replay(byte[] startReply, byte[] finishRequest, int playerLevel, byte[]? ownTeam = null)
     {

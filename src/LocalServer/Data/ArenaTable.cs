@@ -13,11 +13,10 @@ public sealed record ArenaRung(int Rank, bool IsRobot, long Id);
 /// A player's arena state: the challenges spent and bought on the game day <see cref="Day"/>, when the cool-down ends
 /// (Unix milliseconds), the opponents offered by the last list, whether a battle record waits unseen, the arena coins,
 /// and the open challenge (its serial, the opponent, the rank it held when challenged, the type: 0 a challenge, 1 a
-/// revenge, and the attack team as it stood, a <c>PBTeam</c>'s bytes, whose runes the fight is fought with); a serial
-/// of 0 for none.
+/// revenge); a serial of 0 for none.
 /// </summary>
 public sealed record ArenaDay(long PlayerId, long Day, int Spent, int Bought, long CooldownMs, IReadOnlyList<ArenaRung> Offered, bool NewRecord, int Coins,
-    long OpenSerial, bool OpenIsRobot, long OpenEntrant, int OpenRank, int OpenType, byte[] OpenTeam);
+    long OpenSerial, bool OpenIsRobot, long OpenEntrant, int OpenRank, int OpenType);
 
 /// <summary>
 /// One arena battle of a player: its result (0 an attack lost, 1 won, 2 a defence lost, 3 won), the player's rank before
@@ -94,13 +93,13 @@ public sealed class ArenaTable
     public ArenaDay Day(long playerId, long today)
     {
         ArenaDay? kept = _store.Query(
-            "SELECT day, spent, bought, cooldown_ms, offered, new_record, coins, open_serial, open_is_robot, open_entrant, open_rank, open_type, open_team " +
+            "SELECT day, spent, bought, cooldown_ms, offered, new_record, coins, open_serial, open_is_robot, open_entrant, open_rank, open_type " +
             "FROM arena_players WHERE player_id = $p;",
             r => new ArenaDay(playerId, r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt64(3),
                 JsonSerializer.Deserialize<List<ArenaRung>>(r.GetString(4)) ?? [], r.GetInt32(5) != 0, r.GetInt32(6), r.GetInt64(7), r.GetInt32(8) != 0,
-                r.GetInt64(9), r.GetInt32(10), r.GetInt32(11), (byte[])r.GetValue(12)),
+                r.GetInt64(9), r.GetInt32(10), r.GetInt32(11)),
             ("$p", playerId)).FirstOrDefault();
-        kept ??= new ArenaDay(playerId, today, 0, 0, 0, [], false, 0, 0, false, 0, 0, 0, []);
+        kept ??= new ArenaDay(playerId, today, 0, 0, 0, [], false, 0, 0, false, 0, 0, 0);
         return kept.Day == today ? kept : kept with { Day = today, Spent = 0, Bought = 0 };
     }
 
@@ -109,19 +108,15 @@ public sealed class ArenaTable
     {
         ArgumentNullException.ThrowIfNull(day);
         _store.Execute(
-            "INSERT INTO arena_players (player_id, day, spent, bought, cooldown_ms, offered, new_record, coins, open_serial, open_is_robot, open_entrant, open_rank, open_type, open_team) " +
-            "VALUES ($p, $d, $s, $b, $c, $o, $n, $k, $os, $or, $oe, $ok, $ot, $tm) ON CONFLICT (player_id) DO UPDATE SET day = excluded.day, spent = excluded.spent, " +
+            "INSERT INTO arena_players (player_id, day, spent, bought, cooldown_ms, offered, new_record, coins, open_serial, open_is_robot, open_entrant, open_rank, open_type) " +
+            "VALUES ($p, $d, $s, $b, $c, $o, $n, $k, $os, $or, $oe, $ok, $ot) ON CONFLICT (player_id) DO UPDATE SET day = excluded.day, spent = excluded.spent, " +
             "bought = excluded.bought, cooldown_ms = excluded.cooldown_ms, offered = excluded.offered, new_record = excluded.new_record, coins = excluded.coins, " +
             "open_serial = excluded.open_serial, open_is_robot = excluded.open_is_robot, open_entrant = excluded.open_entrant, open_rank = excluded.open_rank, " +
-            "open_type = excluded.open_type, open_team = excluded.open_team;",
+            "open_type = excluded.open_type;",
             ("$p", day.PlayerId), ("$d", day.Day), ("$s", day.Spent), ("$b", day.Bought), ("$c", day.CooldownMs), ("$o", JsonSerializer.Serialize(day.Offered)),
             ("$n", day.NewRecord ? 1 : 0), ("$k", day.Coins), ("$os", day.OpenSerial), ("$or", day.OpenIsRobot ? 1 : 0), ("$oe", day.OpenEntrant),
-            ("$ok", day.OpenRank), ("$ot", day.OpenType), ("$tm", day.OpenTeam));
+            ("$ok", day.OpenRank), ("$ot", day.OpenType));
     }
-
-    /// <summary>The attack team of the player's open challenge as it stood at the start (a team's bytes); empty for none.</summary>
-    public byte[] OpenTeam(long playerId) => _store.Query(
-        "SELECT open_team FROM arena_players WHERE player_id = $p AND open_serial <> 0;", r => (byte[])r.GetValue(0), ("$p", playerId)).FirstOrDefault() ?? [];
 
     /// <summary>The player's arena coins; 0 before its first arena battle.</summary>
     public int Coins(long playerId) => (int)_store.Scalar<long>(

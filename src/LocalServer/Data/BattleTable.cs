@@ -40,18 +40,22 @@ public sealed class BattleTable
         "SELECT " + Columns + " FROM battles WHERE player_id = $p AND serial = $s;", Read,
         ("$p", playerId), ("$s", serial)).FirstOrDefault();
 
-    /// <summary>Keeps what the battle's finish is checked against: the start reply as sent, the player's level and when it was sent.</summary>
+    /// <summary>Keeps what the battle's finish is checked against: the start reply as sent, the player's level, when it was sent and the team it fields.</summary>
     public void SaveStart(long serial, BattleStart start)
     {
         ArgumentNullException.ThrowIfNull(start);
-        _store.Execute("UPDATE battles SET start_reply = $r, player_level = $l, started_ms = $t WHERE serial = $s;",
-            ("$r", start.Reply), ("$l", start.PlayerLevel), ("$t", start.StartedMs), ("$s", serial));
+        _store.Execute("UPDATE battles SET start_reply = $r, player_level = $l, started_ms = $t, start_team = $m WHERE serial = $s;",
+            ("$r", start.Reply), ("$l", start.PlayerLevel), ("$t", start.StartedMs), ("$m", start.Team), ("$s", serial));
     }
 
-    /// <summary>What the battle's finish is checked against; null for no such battle, an empty reply for one opened before the server kept it.</summary>
+    /// <summary>
+    /// What the battle's finish is checked against; null for no such battle, an empty reply for one opened before the
+    /// server kept it, an empty team for one opened before the server kept that.
+    /// </summary>
     public BattleStart? Start(long serial) => _store.Query(
-        "SELECT start_reply, player_level, started_ms FROM battles WHERE serial = $s;",
-        r => new BattleStart(r.IsDBNull(0) ? [] : (byte[])r.GetValue(0), r.GetInt32(1), r.GetInt64(2)), ("$s", serial)).FirstOrDefault();
+        "SELECT start_reply, player_level, started_ms, start_team FROM battles WHERE serial = $s;",
+        r => new BattleStart(r.IsDBNull(0) ? [] : (byte[])r.GetValue(0), r.GetInt32(1), r.GetInt64(2), r.IsDBNull(3) ? [] : (byte[])r.GetValue(3)),
+        ("$s", serial)).FirstOrDefault();
 
     /// <summary>The drops drawn at the battle's start, in the order they were sent.</summary>
     public List<BattleDrop> Drops(long serial) => _store.Query(

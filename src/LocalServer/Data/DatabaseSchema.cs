@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 17;
+    public const int Version = 18;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -445,7 +445,7 @@ internal static class DatabaseSchema
     /// The arena, which version 17 brought: the robots of each server's ladder (name, level, head and frame, camp and
     /// their five heroes' rows), the ladder (each rank held by a robot or a player), each player's arena day (its
     /// challenges spent and bought on the game day <c>day</c>, the cool-down's end, the opponents offered, the new-record
-    /// flag, the arena coins and the open challenge with the attack team as it stood, whose runes its fight needs), and the battle records of attacks and defences. Made in a new file
+    /// flag, the arena coins and the open challenge), and the battle records of attacks and defences. Made in a new file
     /// and added to a file of an earlier version, whose players are on no ladder yet; the mails' arena coins come in
     /// <see cref="ArenaColumns"/>.
     /// </summary>
@@ -479,8 +479,7 @@ internal static class DatabaseSchema
             open_is_robot INTEGER NOT NULL,
             open_entrant INTEGER NOT NULL,
             open_rank INTEGER NOT NULL,
-            open_type INTEGER NOT NULL,
-            open_team BLOB NOT NULL);
+            open_type INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS arena_records (
             record_id INTEGER PRIMARY KEY AUTOINCREMENT,
             player_id INTEGER NOT NULL REFERENCES players (player_id),
@@ -500,6 +499,25 @@ internal static class DatabaseSchema
     [
         ("mails", "arena_coin", "INTEGER NOT NULL DEFAULT 0"),
     ];
+
+    /// <summary>
+    /// The column version 18 added to the battles of an earlier file: the player's team of the mode as it stood at the
+    /// start (a team's bytes), whose runes the fight fields; a battle opened before has none and is fought without them.
+    /// </summary>
+    public static readonly (string Table, string Column, string Definition)[] BattleTeamColumns =
+    [
+        ("battles", "start_team", "BLOB"),
+    ];
+
+    /// <summary>
+    /// The arena's own copy of the attack team, which a file of version 17 keeps with the open challenge: version 18 moves
+    /// an open challenge's copy to its battle's start and drops the column, the start keeping every mode's team.
+    /// </summary>
+    public const string ArenaOpenTeamMove = """
+        UPDATE battles SET start_team = (SELECT open_team FROM arena_players WHERE open_serial = battles.serial)
+            WHERE serial IN (SELECT open_serial FROM arena_players WHERE open_serial <> 0);
+        ALTER TABLE arena_players DROP COLUMN open_team;
+        """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>
     public const string AnnouncementSeed = """

@@ -188,7 +188,7 @@ public static class ArenaHandlers
             enemies = defence is null ? [] : BattleUnits.Team(call.Store, tables, defence);
             runes = defence is null ? [] : Snapshots.RuneSlots(call.Store, opponent.PlayerId, defence.TeamId);
         }
-        SCStartWarResponse start = BattleOpening.Open(call, player, 0, BattleType, BattleUnits.Team(call.Store, tables, team), [],
+        SCStartWarResponse start = BattleOpening.Open(call, player, 0, BattleType, BattleUnits.Team(call.Store, tables, team), team, [],
             Vigor.At(player, call.Settings, call.Now).Current, enemies, enemyRunes: runes);
         if (revenged is not null)
         {
@@ -203,15 +203,13 @@ public static class ArenaHandlers
             OpenEntrant = target.Id,
             OpenRank = opponentRank,
             OpenType = request.Type,
-            OpenTeam = Snapshots.Team(call.Store, team).ToByteArray(),
         });
         return Reply.Of(start);
     }
 
     /// <summary>
     /// The finish's check, outside the database's lock: fights the open arena battle again from the start it stored with
-    /// the request's inputs, the player's own side with the runes its attack team had at the start. No open arena battle
-    /// of the request's serial gives no fight.
+    /// the request's inputs. No open arena battle of the request's serial gives no fight.
     /// </summary>
     public static FinishCheck Replay(CheckCall call, CSFinishArenaChallengeRequest request)
     {
@@ -226,8 +224,7 @@ public static class ArenaHandlers
         {
             finish.AddInputs(input);
         }
-        byte[] team = call.Database.Run(store => ArenaTable.Of(store).OpenTeam(battle.PlayerId));
-        return BattleOpening.Fight(call, battle, begun, finish, "arena", team);
+        return BattleOpening.Fight(call, battle, begun, finish, "arena");
     }
 
     /// <summary>
@@ -276,7 +273,7 @@ public static class ArenaHandlers
         player = player with { Gold = Add(player.Gold, won ? call.Settings.ArenaWinGold : call.Settings.ArenaLoseGold) };
         call.Store.Players.Save(player);
         (bool robot, long opponent) = (day.OpenIsRobot, day.OpenEntrant);
-        day = day with { Coins = Add(day.Coins, won ? call.Settings.ArenaWinCoins : call.Settings.ArenaLoseCoins), OpenSerial = 0, OpenEntrant = 0, OpenRank = 0, OpenTeam = [] };
+        day = day with { Coins = Add(day.Coins, won ? call.Settings.ArenaWinCoins : call.Settings.ArenaLoseCoins), OpenSerial = 0, OpenEntrant = 0, OpenRank = 0 };
         arena.Save(day);
         arena.AddRecord(new ArenaRecord(0, player.PlayerId, won ? AttackWon : AttackLost, rank, after, opponentRank, call.NowMs, robot, opponent, false));
         if (!robot)

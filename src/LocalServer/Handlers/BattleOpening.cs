@@ -8,20 +8,22 @@ namespace LocalServer.Handlers;
 
 /// <summary>
 /// What every mode's battle start and finish check share: a start opens the player's battle (a newer one closes an
-/// open one as abandoned), answers the team, the drops and a fresh serial, and keeps that reply as sent so the
-/// finish is paid by the server's own fight of it; a check reads the open battle and fights it again from that reply
-/// with the finish's inputs.
+/// open one as abandoned), answers the team, the drops and a fresh serial, and keeps that reply as sent, with the
+/// mode's team as it stands, so the finish is paid by the server's own fight of it; a check reads the open battle and
+/// fights it again from that reply and that team with the finish's inputs.
 /// </summary>
 public static class BattleOpening
 {
     /// <summary>
     /// Opens the battle of the stage or row <paramref name="stageId"/> in mode <paramref name="type"/> and builds its
     /// start reply: the units, the drops, the serial and <paramref name="vigor"/>; the reply is stored as the start
-    /// the finish's fight reads, with the player's level and the start's time. A mode whose enemies are other
-    /// players' heroes passes them as <paramref name="enemies"/>, with the runes of their team as <paramref name="enemyRunes"/>;
-    /// a friend boss battle its boss as <paramref name="friendBoss"/>, which the fight builds the boss from.
+    /// the finish's fight reads, with the player's level, the start's time and <paramref name="team"/>: the player's
+    /// team of the type the client fights this mode with, whose runes as they stand now the client's own side fields
+    /// (null for a battle that fields none). A mode whose enemies are other players' heroes passes them as
+    /// <paramref name="enemies"/>, with the runes of their team as <paramref name="enemyRunes"/>; a friend boss battle its
+    /// boss as <paramref name="friendBoss"/>, which the fight builds the boss from.
     /// </summary>
-    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null, IReadOnlyList<PBRune>? enemyRunes = null)
+    public static SCStartWarResponse Open(GameCall call, PlayerRow player, int stageId, int type, IReadOnlyList<PBBattleUnit> units, TeamRow? team, IReadOnlyList<BattleDrop> drops, int vigor, IReadOnlyList<PBBattleUnit>? enemies = null, PBFriendBoss? friendBoss = null, IReadOnlyList<PBRune>? enemyRunes = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
@@ -56,7 +58,8 @@ public static class BattleOpening
         {
             reply.AddDropList(new PBBattleDrop { DropType = drop.DropType, TableId = drop.TableId, Count = drop.Count });
         }
-        call.Store.Battles.SaveStart(battle.Serial, new BattleStart(reply.ToByteArray(), player.Level, call.NowMs));
+        byte[] kept = team is null ? [] : Snapshots.Team(call.Store, team).ToByteArray();
+        call.Store.Battles.SaveStart(battle.Serial, new BattleStart(reply.ToByteArray(), player.Level, call.NowMs, kept));
         return reply;
     }
 
@@ -80,12 +83,12 @@ public static class BattleOpening
 
     /// <summary>
     /// Fights <paramref name="battle"/> again from its stored start with the inputs of <paramref name="finish"/> (the
-    /// campaign finish's form every mode's fight reads). A start kept before start replies were, a server without the
-    /// battle content, or a fight that throws gives a check with no fight, which the finish refuses; each is logged
-    /// under <paramref name="what"/>. An arena battle passes the player's team as it stood at the start as
-    /// <paramref name="ownTeam"/>, whose runes the own side fights with.
+    /// campaign finish's form every mode's fight reads), the own side with the runes of the team kept at the start (none
+    /// for a start kept before teams were). A start kept before start replies were, a server without the battle
+    /// content, or a fight that throws gives a check with no fight, which the finish refuses; each is logged under
+    /// <paramref name="what"/>.
     /// </summary>
-    public static FinishCheck Fight(CheckCall call, BattleRow battle, BattleStart begun, CSFinishWarRequest finish, string what, byte[]? ownTeam = null)
+    public static FinishCheck Fight(CheckCall call, BattleRow battle, BattleStart begun, CSFinishWarRequest finish, string what)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(battle);
@@ -99,7 +102,7 @@ public static class BattleOpening
         }
         try
         {
-            return new FinishCheck(battle.Serial, call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel, ownTeam), begun.StartedMs);
+            return new FinishCheck(battle.Serial, call.Replays.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel, begun.Team), begun.StartedMs);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

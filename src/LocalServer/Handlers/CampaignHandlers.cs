@@ -127,7 +127,7 @@ public static class CampaignHandlers
             call.Store.EliteTries.Spend(player.PlayerId, stage.Id, day);
         }
         List<BattleDrop> drops = Draw(tables, stage, call.Random);
-        SCStartWarResponse reply = BattleOpening.Open(call, player, stage.Id, CampaignType, units, drops, player.Vigor);
+        SCStartWarResponse reply = BattleOpening.Open(call, player, stage.Id, CampaignType, units, team, drops, player.Vigor);
         return Reply.Of(reply);
     }
 

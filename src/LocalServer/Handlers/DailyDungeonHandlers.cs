@@ -88,7 +88,7 @@ public static class DailyDungeonHandlers
 
         call.Store.DailyDungeons.Spend(player.PlayerId, request.Type, GameClock.DayOf(call.Now), 1);
         List<BattleDrop> drops = row!.DropId > 0 ? CampaignHandlers.Draw(tables, DropStage(row), call.Random) : [];
-        SCStartWarResponse reply = BattleOpening.Open(call, player, row.Id, request.Type, units, drops, Vigor.At(player, call.Settings, call.Now).Current);
+        SCStartWarResponse reply = BattleOpening.Open(call, player, row.Id, request.Type, units, team, drops, Vigor.At(player, call.Settings, call.Now).Current);
         return Reply.Of(reply);
     }
 

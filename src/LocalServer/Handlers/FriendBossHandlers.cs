@@ -163,7 +163,7 @@ public static class FriendBossHandlers
             boss = table.Add(boss);
         }
         table.Fight(player.PlayerId, boss.BossId);
-        return Reply.Of(BattleOpening.Open(call, player, boss.TableId, BattleType, units, [], Vigor.At(player, call.Settings, call.Now).Current, friendBoss: Record(call, player, boss)));
+        return Reply.Of(BattleOpening.Open(call, player, boss.TableId, BattleType, units, team, [], Vigor.At(player, call.Settings, call.Now).Current, friendBoss: Record(call, player, boss)));
     }
 
     /// <summary>

@@ -453,7 +453,8 @@ public static class FriendHandlers
             return Reply.Refuse(ErrorCode.ERROR_WAR_TEAM_NOT_EXIST);
         }
         CampaignTables tables = ShippedTables.Shipped.Campaign;
-        SCStartWarResponse reply = BattleOpening.Open(call, player, 0, DuelType, BattleUnits.Team(call.Store, tables, own), [], Vigor.At(player, call.Settings, call.Now).Current);
+        // A duel has no finish, so no fight of it reads a kept team.
+        SCStartWarResponse reply = BattleOpening.Open(call, player, 0, DuelType, BattleUnits.Team(call.Store, tables, own), null, [], Vigor.At(player, call.Settings, call.Now).Current);
         foreach (PBBattleUnit unit in BattleUnits.Team(call.Store, tables, enemy))
         {
             reply.AddEnmBattleUnit(unit);

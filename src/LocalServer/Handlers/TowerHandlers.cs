@@ -145,7 +145,7 @@ public static class TowerHandlers
                 enemies.Add(unit);
             }
         }
-        SCStartWarResponse reply = BattleOpening.Open(call, player, climb.Floor, BattleType, own, [], Vigor.At(player, call.Settings, call.Now).Current, enemies);
+        SCStartWarResponse reply = BattleOpening.Open(call, player, climb.Floor, BattleType, own, team, [], Vigor.At(player, call.Settings, call.Now).Current, enemies);
         return Reply.Of(reply);
     }
 

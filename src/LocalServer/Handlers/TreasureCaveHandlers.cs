@@ -252,7 +252,7 @@ public static class TreasureCaveHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_TEAM_NOT_EXIST);
         }
-        return Reply.Of(BattleOpening.Open(call, player, row.TableId, TreasureCaveTables.BossBattle, units, [drop], Vigor.At(player, call.Settings, call.Now).Current));
+        return Reply.Of(BattleOpening.Open(call, player, row.TableId, TreasureCaveTables.BossBattle, units, team, [drop], Vigor.At(player, call.Settings, call.Now).Current));
     }
 
     /// <summary>

@@ -128,7 +128,7 @@ public static class WorldBossHandlers
         player = player with { Gem = player.Gem - price };
         call.Store.Players.Save(player);
         table.Challenge(player.PlayerId, today);
-        return Reply.Of(BattleOpening.Open(call, player, boss.Id, BattleType, units, [], Vigor.At(player, call.Settings, call.Now).Current));
+        return Reply.Of(BattleOpening.Open(call, player, boss.Id, BattleType, units, team, [], Vigor.At(player, call.Settings, call.Now).Current));
     }
 
     /// <summary>

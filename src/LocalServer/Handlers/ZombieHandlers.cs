@@ -65,7 +65,7 @@ public static class ZombieHandlers
 
         call.Store.DailyDungeons.Spend(player.PlayerId, ZombieTables.Type, GameClock.DayOf(call.Now), 1);
         List<PBBattleUnit> units = BattleUnits.Team(call.Store, ShippedTables.Shipped.Campaign, team!);
-        return Reply.Of(BattleOpening.Open(call, player, row.Id, ZombieTables.Type, units, [], Vigor.At(player, call.Settings, call.Now).Current));
+        return Reply.Of(BattleOpening.Open(call, player, row.Id, ZombieTables.Type, units, team, [], Vigor.At(player, call.Settings, call.Now).Current));
     }
 
     /// <summary>The finish's check outside the database's lock: fights the open zombie run again from its stored start.</summary>

@@ -100,7 +100,7 @@ public sealed class CampaignBattleTests
             }));
         }
         LocalServer.Data.BattleStart begun = rig.Server.Server.Database.Run(store => store.Battles.Start(start.SeraialNo))!;
-        LocalServer.Battles.ReplayedBattle replayed = LocalServer.Battles.BattleReplayer.Shared.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel);
+        LocalServer.Battles.ReplayedBattle replayed = LocalServer.Battles.BattleReplayer.Shared.Replay(begun.Reply, finish.ToByteArray(), begun.PlayerLevel, begun.Team);
         finish.Result = replayed.Result;
         finish.DeathCount = replayed.Deaths;
         rig.ServerClock.Pass(TimeSpan.FromMilliseconds(LocalServer.Handlers.CampaignHandlers.FightMs(replayed.Steps)));

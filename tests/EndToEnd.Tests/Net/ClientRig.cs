@@ -159,7 +159,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         {
             finish.AddInputs(input);
         }
-        LocalServer.Battles.ReplayedBattle fought = LocalServer.Battles.BattleReplayer.Shared.Replay(start.Reply, finish.ToByteArray(), start.PlayerLevel);
+        LocalServer.Battles.ReplayedBattle fought = LocalServer.Battles.BattleReplayer.Shared.Replay(start.Reply, finish.ToByteArray(), start.PlayerLevel, start.Team);
         ServerClock.Pass(TimeSpan.FromMilliseconds(LocalServer.Handlers.CampaignHandlers.FightMs(fought.Steps)));
     }
 

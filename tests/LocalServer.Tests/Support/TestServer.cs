@@ -92,9 +92,16 @@ internal sealed class TestServer : IDisposable
     /// the fight's first tick, with <paramref name="inputs"/> besides (a quit ends the fight at its tick); the result and
     /// losses the fight gives, with the battle code the server replays by. The clock moves on by the fight's time.
     /// </summary>
-    public CSFinishWarRequest Fight(SCStartWarResponse start, params PBBattleInput[] inputs)
+    public CSFinishWarRequest Fight(SCStartWarResponse start, params PBBattleInput[] inputs) => Fight(start, null, inputs);
+
+    /// <summary>
+    /// As <see cref="Fight(SCStartWarResponse, PBBattleInput[])"/>, for a client that held <paramref name="held"/> as
+    /// the mode's team when the start came: its own side fields that team's runes, as the client's start does.
+    /// </summary>
+    public CSFinishWarRequest Fight(SCStartWarResponse start, PBTeam? held, params PBBattleInput[] inputs)
     {
         ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(inputs);
         var finish = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 1 };
         finish.AddInputs(new PBBattleInput { Step = 1, Kind = AutoPlayInput, Arg = 1 });
         foreach (PBBattleInput input in inputs)
@@ -102,7 +109,7 @@ internal sealed class TestServer : IDisposable
             finish.AddInputs(input);
         }
         int level = Database.Run(s => s.Battles.Start(start.SeraialNo))?.PlayerLevel ?? 1;
-        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), finish.ToByteArray(), level);
+        ReplayedBattle fought = BattleReplayer.Shared.Replay(start.ToByteArray(), finish.ToByteArray(), level, held?.ToByteArray());
         finish.Result = fought.Result;
         finish.DeathCount = fought.Deaths;
         Clock.Advance(TimeSpan.FromMilliseconds(fought.Steps * LocalServer.Handlers.CampaignHandlers.StepMs));
@@ -193,6 +200,14 @@ internal sealed class TestServer : IDisposable
             ids.Add(-1);
         }
         s.Teams.Save(new TeamRow(playerId, 0, ids, null, null, null));
+    });
+
+    /// <summary>Gives the player a new rune of <paramref name="row"/> at <paramref name="level"/> in slot <paramref name="position"/> of its team <paramref name="team"/>.</summary>
+    public void EquipRune(long playerId, int team, int position, int row, int level = 1) => Database.Run(s =>
+    {
+        long rune = s.Runes.Add(playerId, row).RuneId;
+        s.Runes.SaveLevel(rune, level);
+        s.Runes.SetSlot(playerId, team, position, rune);
     });
 
     /// <summary>The input kind of a switch of automatic play; the quit's is <see cref="QuitInput"/>.</summary>

@@ -31,7 +31,7 @@ public static class BattleReplay
 
     /// <summary>
     /// The entry across an assembly boundary, in bytes and numbers only: the start reply and the finish request as sent,
-    /// the player's level at the start, and for an arena battle the player's team as it stood at the start (a
+    /// the player's level at the start, and the player's team of the mode as it stood at the start (a
     /// <see cref="PBTeam"/>'s bytes, empty for none), whose runes the client's own side fights with; returns the result
     /// (<see cref="ResultType"/>), the own units lost, the fight's combat ticks, the enemies killed, the enemies in all and
     /// the damage a boss took.
@@ -63,7 +63,7 @@ public static class BattleReplay
 
     /// <summary>
     /// Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its
-    /// abandon; an arena battle's own side with the runes of <paramref name="ownRunes"/>.
+    /// abandon; the own side with the runes of <paramref name="ownRunes"/>.
     /// </summary>
     public static BattleOutcome Fight(string resourceRoot, SCStartWarResponse start, int playerLevel, IReadOnlyList<PBBattleInput> inputs, IReadOnlyList<PBRune>? ownRunes = null)
     {
@@ -135,17 +135,16 @@ public static class BattleReplay
             TowerModel.Instance.TakeStartForReplay(start);
         }
 
-        // An arena battle fields both teams with their runes, as the client's start does: the opponent's from the start
-        // reply, the player's own from its attack team, which the client holds and the server kept with the start.
-        if (start.DoungeonType is (int)BattleType.PvP or (int)BattleType.PK)
+        // Every battle fields both teams with their runes, as the client's start reply does: the enemies' from the start
+        // reply, the player's own from its team of the mode's type, which the client holds and the server kept with the
+        // start; never a team this process happens to hold.
+        BattleData.Instance.ApplyTeamRuneVoList(start.enmRuneListList);
+        BattleData.Instance.mMyTeamRuneVoList.Clear();
+        foreach (PBRune rune in ownRunes ?? [])
         {
-            BattleData.Instance.ApplyTeamRuneVoList(start.enmRuneListList);
-            foreach (PBRune rune in ownRunes ?? [])
+            if (rune.RuneDBID > 0)
             {
-                if (rune.RuneDBID > 0)
-                {
-                    BattleData.Instance.mMyTeamRuneVoList.Add(new RuneVo(rune));
-                }
+                BattleData.Instance.mMyTeamRuneVoList.Add(new RuneVo(rune));
             }
         }
 

@@ -73,6 +73,32 @@ public sealed class GatewayRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_cave_boss_s_start_fields_the_runes_of_the_challenged_slot_s_team_not_of_the_team_last_edited()
+    {
+        TQ.Core.Configs.DataTable.UseInstance(new TQ.Core.Configs.DataTable(new MemoryTableSource()
+            .Add("Rune", TableRows.Image<TQ.Core.Configs.Tab_Rune>())
+            .Add("RuneExt", TableRows.Image<TQ.Core.Configs.Tab_RuneExt>())));
+        RuneData.Instance.RuneList.AddRange([
+            new RuneVo(new PBRune { Position = 0, RuneDBID = 71, RuneTableID = 3, RuneLevel = 1 }),
+            new RuneVo(new PBRune { Position = 0, RuneDBID = 72, RuneTableID = 3, RuneLevel = 1 })]);
+        RoadTables.Use();
+        var campaign = new PBTeam { TeamId = (int)TeamData.TeamType.Campaign };
+        campaign.AddRuneList(new PBRune { Position = 0, RuneDBID = 71, RuneTableID = 3, RuneLevel = 1 });
+        var cave = new PBTeam { TeamId = (int)TeamData.TeamType.TreasureCave_Index_1 };
+        cave.AddRuneList(new PBRune { Position = 0, RuneDBID = 72, RuneTableID = 3, RuneLevel = 1 });
+        TeamData.Instance.UpdateNow([campaign, cave]);
+        TeamModel.Instance.mTeamType = TeamData.TeamType.Campaign;
+        // The slot its challenge names.
+        TreasureCaveData.Instance.CurrentCaveIndex = 1;
+
+        var reply = new SCStartWarResponse { DoungeonID = 1, DoungeonType = (int)BattleType.TreasureCave, SeraialNo = 9, PlayerVigor = 30 };
+        DungeninfoModel.Instance.CampaignReciveStartWar(EventDefine.CampaignReceiveStartWar, reply, null, null, null);
+
+        Assert.Equal(TeamData.TeamType.TreasureCave_Index_1, TeamModel.Instance.mTeamType);
+        Assert.Equal([72L], BattleData.Instance.mMyTeamRuneVoList.Select(r => r.PBRuneID));
+    }
+
+    [Fact]
     public void The_arena_replay_enters_the_kept_battle_again_without_its_store_updates()
     {
         using var rig = new GameRig();
