@@ -213,18 +213,8 @@ public static class ArenaHandlers
     /// </summary>
     public static FinishCheck Replay(CheckCall call, CSFinishArenaChallengeRequest request)
     {
-        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.BattleType != BattleType)
-        {
-            return FinishCheck.None;
-        }
-        var finish = new CSFinishWarRequest { DungeonID = battle.StageId, Result = 0, DeathCount = 0, SerialNo = request.SerialNo };
-        foreach (PBBattleInput input in request.InputsList)
-        {
-            finish.AddInputs(input);
-        }
-        return BattleOpening.Fight(call, battle, begun, finish, "arena");
+        return BattleOpening.FightOpen(call, BattleType, request.SerialNo, null, 0, request.InputsList, "arena");
     }
 
     /// <summary>

@@ -118,9 +118,26 @@ public static class BattleOpening
     /// </summary>
     public static FinishCheck FightBoss(CheckCall call, int type, long serial, int autoFight, IEnumerable<PBBattleInput> inputs, int claimedDamage, string what)
     {
+        FinishCheck check = FightOpen(call, type, serial, null, autoFight, inputs, what);
+        if (check.Replayed is { } fought && fought.BossDamage != claimedDamage)
+        {
+            call.Log.LogWarning("finish of {What} battle {Serial}: the claimed damage {Claimed} is not the fight's {Fought}",
+                what, serial, claimedDamage, fought.BossDamage);
+        }
+        return check;
+    }
+
+    /// <summary>
+    /// The check of a finish that names its battle by serial (and, where the mode has one, its stage
+    /// <paramref name="stageId"/>): fights the sender's open battle of <paramref name="type"/> again with the finish's
+    /// <paramref name="inputs"/>. No open battle of the type, serial and stage gives no fight.
+    /// </summary>
+    public static FinishCheck FightOpen(CheckCall call, int type, long serial, int? stageId, int autoFight, IEnumerable<PBBattleInput> inputs, string what)
+    {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(inputs);
-        if (OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != serial || battle.BattleType != type)
+        if (OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != serial || battle.BattleType != type
+            || (stageId is { } stage && battle.StageId != stage))
         {
             return FinishCheck.None;
         }
@@ -131,13 +148,7 @@ public static class BattleOpening
         {
             finish.AddInputs(input);
         }
-        FinishCheck check = Fight(call, battle, begun, finish, what);
-        if (check.Replayed is { } fought && fought.BossDamage != claimedDamage)
-        {
-            call.Log.LogWarning("finish of {What} battle {Serial}: the claimed damage {Claimed} is not the fight's {Fought}",
-                what, battle.Serial, claimedDamage, fought.BossDamage);
-        }
-        return check;
+        return Fight(call, battle, begun, finish, what);
     }
 
     /// <summary>Whether a claimed result and the fought one are alike in the only way these finishes pay on: a win or not.</summary>

@@ -155,19 +155,8 @@ public static class TowerHandlers
     /// </summary>
     public static FinishCheck Replay(CheckCall call, CSFinishTowerChallengeRequest request)
     {
-        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.StageIdx
-            || battle.BattleType != BattleType)
-        {
-            return FinishCheck.None;
-        }
-        var finish = new CSFinishWarRequest { DungeonID = request.StageIdx, Result = 0, DeathCount = 0, SerialNo = request.SerialNo };
-        foreach (PBBattleInput input in request.InputsList)
-        {
-            finish.AddInputs(input);
-        }
-        return BattleOpening.Fight(call, battle, begun, finish, "tower");
+        return BattleOpening.FightOpen(call, BattleType, request.SerialNo, request.StageIdx, 0, request.InputsList, "tower");
     }
 
     /// <summary>
