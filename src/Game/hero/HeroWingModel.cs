@@ -60,7 +60,7 @@ public sealed class HeroWingModel : BaseModel
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
 
     /// <summary>The wing skill's level at wing level <paramref name="wingLevel"/>: one more every ten levels.</summary>
-    public static int WingSkillLevel(int wingLevel) => ((wingLevel - 1) / 10) + 1;
+    public static int WingSkillLevel(int wingLevel) => WingData.SkillLevel(wingLevel);
 
     /// <summary>The difference of two attribute values.</summary>
     public static int DiffValue(int current, int old, int level) => current - old;

@@ -12,6 +12,9 @@ public sealed class WingData
 
     private static WingData? s_instance;
 
+    /// <summary>The wing skill's level at wing level <paramref name="wingLevel"/>: one more every ten levels. The combat power counts it, on the client and on the server alike.</summary>
+    public static int SkillLevel(int wingLevel) => ((wingLevel - 1) / 10) + 1;
+
     /// <summary>The store of the process, created on first use.</summary>
     public static WingData Instance => s_instance ??= new WingData();
 

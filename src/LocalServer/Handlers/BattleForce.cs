@@ -58,7 +58,7 @@ public static class BattleForce
         }
         if (wing is not null && row.Rank >= wing.SkillUnlock)
         {
-            force += 200 * HeroWingModel.WingSkillLevel(hero.WingLevel);
+            force += 200 * WingData.SkillLevel(hero.WingLevel);
         }
         return (int)force;
     }
