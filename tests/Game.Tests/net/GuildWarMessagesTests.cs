@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Game.Tests.Support;
 using TQ.Core.Event;
 using TQ.Core.Network;
@@ -120,28 +119,16 @@ public sealed class GuildWarMessagesTests : IDisposable
         { 1580, "SCFinishChallengeGuildBossRespHandler", EventDefine.ChallengeGuildBossComplete, "SCFinishChallengeGuildBossResponse" },
     };
 
+    // The empty body is an incomplete reply: it is raised all the same.
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_reply_raises_its_event_once_under_its_name_logging_its_line_first(int opcode, string name, EventDefine raised, string? line)
-    {
-        using var log = new LogRecorder(line ?? name);
-        var events = new EventManager();
-        var seen = new List<object?>();
-        events.RegisterEventHandler(raised, (_, first, _, _, _) => seen.Add(first));
-        IPacketHandler handler = HandlerRows.Single(opcode, events);
+    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, string? line) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, line);
 
-        // An incomplete reply is raised all the same.
-        handler.Handle([]);
-
-        Assert.IsType(PacketDistributed.CreatePacket(opcode)!.GetType(), Assert.Single(seen));
-        Assert.Equal(name, handler.ToString());
-        Assert.Equal(line is null ? [] : [line], log.At(LogLevel.Info));
-
-        // A malformed body raises nothing, its line logged all the same.
-        Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 FF")));
-        Assert.Single(seen);
-        Assert.Equal(line is null ? 0 : 2, log.At(LogLevel.Info).Count());
-    }
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, string? line) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, line);
 
     private static PBGuildWarFortDefTeam DefTeam(PBTeam? team)
     {
