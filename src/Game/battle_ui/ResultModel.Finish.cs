@@ -167,8 +167,12 @@ public sealed partial class ResultModel
     /// <summary>The guild development task's finish; its request comes with its mode.</summary>
     public void SendFinishDevelopmentTaskRequest(int result, int type) => Note(nameof(SendFinishDevelopmentTaskRequest), result, type);
 
-    /// <summary>The guild boss's finish (1 a defeat); its request comes with its mode.</summary>
-    public void SendFinishGuildBossRequest(int result, int type) => Note(nameof(SendFinishGuildBossRequest), result, type);
+    /// <summary>The guild boss's finish, won (0) or lost (1): the room entered, the boss fought and the start's serial.</summary>
+    public void SendFinishGuildBossRequest(int result, int type)
+    {
+        Note(nameof(SendFinishGuildBossRequest), result, type);
+        SendGuildBossFinish(result);
+    }
 
     /// <summary>The world boss's finish: the boss's damage of the battle and its inputs under the start's serial.</summary>
     public void SendFinishWorldBossRequest(int result, int type)
@@ -177,8 +181,12 @@ public sealed partial class ResultModel
         SendWorldBossFinish();
     }
 
-    /// <summary>The guild war's finish (1 a win); its request comes with its mode.</summary>
-    public void SendFinishUnionBattleRequest(int result, int type) => Note(nameof(SendFinishUnionBattleRequest), result, type);
+    /// <summary>The guild war's finish (1 a win): the fort and defence team attacked, the start's serial and what both sides have left.</summary>
+    public void SendFinishUnionBattleRequest(int result, int type)
+    {
+        Note(nameof(SendFinishUnionBattleRequest), result, type);
+        SendUnionBattleFinish(result);
+    }
 
     /// <summary>
     /// The finish reply of the campaign, the daily dungeons, the zombie mode and the guild tasks: the gains

@@ -224,8 +224,46 @@ public sealed partial class DungeninfoModel
         StartCopyScene(type);
     }
 
-    /// <summary>Starts the challenge of the current guild boss room; its request comes with the guild's messages.</summary>
-    public void SendStartGuildBoss() => Record("SendStartGuildBoss");
+    /// <summary>Starts the challenge of the chosen boss of the guild boss room entered: the room's owner and open time name the room.</summary>
+    public void SendStartGuildBoss()
+    {
+        Record("SendStartGuildBoss");
+        UnionBossData rooms = UnionBossData.Instance;
+        if (rooms.CurrentBossRoom is not { } room)
+        {
+            Logger.LogError("DungeninfoModel.SendStartGuildBoss: no guild boss room is entered");
+            return;
+        }
+
+        var request = (CSStartChallengeGuildBossRequest)PacketDistributed.CreatePacket((int)MessageId.CSStartChallengeGuildBossRequest)!;
+        request.RoomOwnerID = room.RoomOwnerID;
+        request.GuildBossIdx = rooms.CurrentBossIndex;
+        request.BossOpenTime = room.OpenTime;
+        Queue(request, LoadingProxy.RequestTipsId);
+    }
+
+    /// <summary>
+    /// Starts the guild-war attack on the chosen defence team; the fort's state, the team and its owner go as 0
+    /// when the opponent does not hold the fort.
+    /// </summary>
+    public void SendStartUnionBattle()
+    {
+        Record("SendStartUnionBattle");
+        UnionBattleModel war = UnionBattleModel.Instance;
+        if (war.TargetDefTeam is not { } target)
+        {
+            Logger.LogError("DungeninfoModel.SendStartUnionBattle: no defence team is chosen");
+            return;
+        }
+
+        var request = (CSGuildWarStartWarRequest)PacketDistributed.CreatePacket((int)MessageId.CSGuildWarStartWarRequest)!;
+        request.FortPos = target.FortPos;
+        PBGuildWarFort? fort = war.TargetFort;
+        request.FortType = fort?.FortState ?? 0;
+        request.DefTeamID = fort is null ? 0 : target.TeamType;
+        request.DefPlayerID = fort is null ? 0 : target.DefPlayerID;
+        Queue(request, LoadingProxy.RequestTipsId);
+    }
 
     /// <summary>Starts a friendly PK against <paramref name="playerId"/>, remembering where it was started for the way back.</summary>
     public void SendStartPK(long playerId, PK_Comback_Type comback)
@@ -279,6 +317,12 @@ public sealed partial class DungeninfoModel
                 break;
             case BattleType.TreasureCave:
                 TreasureCaveModel.Instance.SerialNo = reply.SeraialNo;
+                break;
+            case BattleType.GuildBoss:
+                UnionBossData.Instance.SerialNo = reply.SeraialNo;
+                break;
+            case BattleType.UnionBattle:
+                UnionBattleModel.Instance.mSerialNumber = reply.SeraialNo;
                 break;
         }
 

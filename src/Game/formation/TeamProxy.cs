@@ -154,7 +154,7 @@ public static class TeamProxy
     /// </summary>
     public static int GetUnionBattleDefendTeamData()
     {
-        List<UnionBattleModel.GuildWarSimpleTeam> forts = UnionBattleModel.Instance.mGuildWarTeamList;
+        List<PBGuildWarSimpleTeam> forts = UnionBattleModel.Instance.mGuildWarTeamList;
         for (int type = (int)TeamData.TeamType.UnionBattleDefend_0; type <= (int)TeamData.TeamType.UnionBattleDefend_9; type++)
         {
             if (TeamData.Instance.GetTeamListByTeamType((TeamData.TeamType)type) is not { } team
@@ -165,7 +165,7 @@ public static class TeamProxy
             }
 
             int id = type;
-            if (forts.Find(f => f?.DefTeam is { } def && def.TeamId == id) is not { } fort || fort.FortPos < 0)
+            if (forts.Find(f => f is not null && f.DefTeam.TeamId == id) is not { } fort || fort.FortPos < 0)
             {
                 return type;
             }

@@ -2,7 +2,7 @@ using System.Globalization;
 using TQ;
 using TQ.Core.Network;
 
-/// <summary>The guild war's model: the player's war record, the fort defence teams and the heroes used in attacks.</summary>
+/// <summary>The guild war's model: the war state, the player's war record, the fort defence teams, the attacked team and the heroes used in attacks.</summary>
 public sealed class UnionBattleModel
 {
     private static UnionBattleModel? s_instance;
@@ -11,16 +11,16 @@ public sealed class UnionBattleModel
 
 #pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
 
-    /// <summary>The fort defence teams of the player's guild.</summary>
-    public List<GuildWarSimpleTeam> mGuildWarTeamList = [];
+    /// <summary>The player's own defence teams, as the last war state gave them.</summary>
+    public List<PBGuildWarSimpleTeam> mGuildWarTeamList = [];
 
     /// <summary>Free attacks left today.</summary>
     public int mFreeAttckCnt;
 
     /// <summary>The heroes that have fought in guild-war attacks, with what they have left.</summary>
-    public List<GuildWarHero> mUsedHeroList = [];
+    public List<PBGuildWarHero> mUsedHeroList = [];
 
-    /// <summary>The serial number of the running guild-war battle, kept from its start reply.</summary>
+    /// <summary>The serial number of the running guild-war battle, kept from its start reply; a battle ticket, never logged.</summary>
     public long mSerialNumber;
 
     /// <summary>The own units of the running guild-war battle's start reply.</summary>
@@ -30,24 +30,32 @@ public sealed class UnionBattleModel
     /// <summary>The model of the process, created on first use.</summary>
     public static UnionBattleModel Instance => s_instance ??= new UnionBattleModel();
 
-    /// <summary>The defending team of the fort being attacked; null outside a guild-war attack.</summary>
+    /// <summary>The defence team chosen for the attack; null outside a guild-war attack.</summary>
     public PBGuildWarFortDefTeam? TargetDefTeam { get; set; }
 
+    /// <summary>The opponent guild's record of the attacked fort; null when the opponent does not hold it.</summary>
+    public PBGuildWarFort? TargetFort { get; set; }
+
     /// <summary>The player's own guild-war record; null outside a guild war.</summary>
-    public GuildWarMember? SelfWarMember { get; set; }
+    public PBGuildWarMember? SelfWarMember { get; set; }
 
-    /// <summary>How many guild-war attacks were asked for; the request is sent with the guild war.</summary>
-    public int StartUnionChallengeCalls { get; private set; }
+    /// <summary>The war state of the player's guild; null until a war state carried it.</summary>
+    public PBGuildWarInfo? SelfGuildWarInfo { get; private set; }
 
-    /// <summary>The defence team types sent to a fort, oldest first; the request is sent with the guild war.</summary>
+    /// <summary>The war state of the opponent guild; null when no opponent is matched.</summary>
+    public PBGuildWarInfo? EnmGuildWarInfo { get; private set; }
+
+    /// <summary>The war's phase: 0 none, 1 sign-up, 2 matching, 3 arming, 4 combat, 5 result.</summary>
+    public int WarTimeState { get; private set; }
+
+    /// <summary>Seconds until the war's phase ends, as the last war state gave them.</summary>
+    public int WarCountDownTime { get; private set; }
+
+    /// <summary>The defence team types sent to a fort, oldest first; the request is sent with the guild war screens.</summary>
     public IReadOnlyList<int> DefendTeamsSet => m_defendTeamsSet;
 
-    /// <summary>Starts a guild-war attack battle.</summary>
-    public void SendStartUnionChallenge()
-    {
-        StartUnionChallengeCalls++;
-        Logger.Log("UnionBattleModel.SendStartUnionChallenge");
-    }
+    /// <summary>Starts the attack on the chosen defence team.</summary>
+    public void SendStartUnionChallenge() => DungeninfoModel.Instance.SendStartUnionBattle();
 
     /// <summary>Sends the defence team of type <paramref name="teamType"/> to the chosen fort.</summary>
     public void SendSetDefendTeam(int teamType)
@@ -56,11 +64,76 @@ public sealed class UnionBattleModel
         Logger.Log("UnionBattleModel.SendSetDefendTeam(" + teamType.ToString(CultureInfo.InvariantCulture) + ")");
     }
 
+    /// <summary>The heroes of the attacked defence team: the records themselves, in a new list; empty outside an attack.</summary>
+    public List<PBHero> GetEnemyTeam() => TargetDefTeam is { } target ? [.. target.DefTeam.HeroListList] : [];
+
+    /// <summary>
+    /// The guild-war finish reply: the player's gems, then the war state it carries. Null leaves everything as it was.
+    /// </summary>
+    public void InitUnionBattleData(SCGuildWarFinishWarResponse? reply)
+    {
+        if (reply is null)
+        {
+            return;
+        }
+
+        PlayerData.Instance.Gem = reply.CurGem;
+        if (reply.HasGuildWarInfo)
+        {
+            TakeWarState(reply.GuildWarInfo);
+        }
+    }
+
+    /// <summary>
+    /// Takes a whole war state: the own guild's only when the state carries it, the opponent's or none, the phase
+    /// and its countdown, the player's war record with its used heroes, and the own defence teams.
+    /// </summary>
+    public void TakeWarState(SCGuildWarFetchInfoResponse state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (state.HasSelfGuildWarInfo)
+        {
+            SelfGuildWarInfo = state.SelfGuildWarInfo;
+        }
+
+        EnmGuildWarInfo = state.HasEnmGuildWarInfo ? state.EnmGuildWarInfo : null;
+        WarTimeState = state.WarTimeState;
+        WarCountDownTime = state.WarCountDownTime;
+        if (state.HasMemberInfo)
+        {
+            SelfWarMember = state.MemberInfo;
+            mUsedHeroList = [.. state.MemberInfo.UsedHeroList];
+        }
+
+        mGuildWarTeamList = [.. state.DefTeamList];
+    }
+
+    /// <summary>
+    /// Records an own hero's state after an attack: a hero left without HP replaces the entry of its evolution group
+    /// (moved to the end), so it cannot be fielded again before the next war state.
+    /// </summary>
+    public void MarkFallen(PBGuildWarHero hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (hero.HPTenMillionTh >= 1)
+        {
+            return;
+        }
+
+        int at = mUsedHeroList.FindIndex(h => h is not null && h.HeroEvoGroupID == hero.HeroEvoGroupID);
+        if (at >= 0)
+        {
+            mUsedHeroList.RemoveAt(at);
+        }
+
+        mUsedHeroList.Add(hero);
+    }
+
     /// <summary>Whether a used guild-war hero's evolution group equals <paramref name="tabId"/> modulo 1000.</summary>
     public bool CheckUsedHerobyTabID(int tabId) => mUsedHeroList.Exists(h => h is not null && h.HeroEvoGroupID % 1000 == tabId % 1000);
 
     /// <summary>The first used guild-war hero with hit points left whose evolution group is <paramref name="tabId"/> modulo 1000, or null.</summary>
-    public GuildWarHero? GetAvailiableUsedUnionBattleHeroByTab(int tabId) => mUsedHeroList.Find(h => h is not null && h.HPTenMillionTh > 0 && h.HeroEvoGroupID == tabId % 1000);
+    public PBGuildWarHero? GetAvailiableUsedUnionBattleHeroByTab(int tabId) => mUsedHeroList.Find(h => h is not null && h.HPTenMillionTh > 0 && h.HeroEvoGroupID == tabId % 1000);
 
     /// <summary>Whether hero <paramref name="heroId"/> stands in a saved guild-war defence team.</summary>
     public static bool CheckHeroInDefendTeams(long heroId) => TeamData.Instance.TeamList.Exists(team =>
@@ -70,43 +143,4 @@ public sealed class UnionBattleModel
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
-
-    /// <summary>One hero of a guild-war battle, with what it has left.</summary>
-    public sealed class GuildWarHero
-    {
-#pragma warning disable CA1051 // the record's own fields
-
-        /// <summary>The hero's evolution group.</summary>
-        public int HeroEvoGroupID;
-
-        /// <summary>Hit points left, in ten-millionths of the battle hit points.</summary>
-        public int HPTenMillionTh;
-
-        /// <summary>Rage left.</summary>
-        public int MP;
-#pragma warning restore CA1051
-    }
-
-    /// <summary>The player's record in the guild war.</summary>
-    public sealed class GuildWarMember
-    {
-#pragma warning disable CA1051 // the record's own fields
-
-        /// <summary>Attacks made today.</summary>
-        public int AttackCount;
-#pragma warning restore CA1051
-    }
-
-    /// <summary>A fort defence team of the guild war.</summary>
-    public sealed class GuildWarSimpleTeam
-    {
-#pragma warning disable CA1051 // the record's own fields
-
-        /// <summary>The defence team.</summary>
-        public PBTeam? DefTeam;
-
-        /// <summary>The fort it holds; below 0 for none.</summary>
-        public int FortPos;
-#pragma warning restore CA1051
-    }
 }

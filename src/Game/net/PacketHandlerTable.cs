@@ -161,6 +161,20 @@ public static class PacketHandlerTable
             Row<SCTopCreditGuildResponse>("SCTopCreditGuildResponseHandler", EventDefine.UnionBattleFameRank, events),
             Row<SCGuildCreditPointResponse>("SCGuildCreditPointResponseHandler", EventDefine.UnionBattleTakeFameReward, events),
 
+            // The guild war: each reply raises its own event; only the set-defence handler logs, a fixed line. The
+            // start is answered by the common start reply above.
+            Row<SCGuildWarFetchInfoResponse>("SCGuildWarFetchInfoResponseHandler", EventDefine.UnionBattleRequestInfo, events),
+            Row<SCGuildWarSignUpResponse>("SCGuildWarSignUpResponseHandler", EventDefine.UnionBattleSignUp, events),
+            Row<SCGuildWarFortInfoResponse>("SCGuildWarFortInfoResponseHandler", EventDefine.UnionBattleCheckSpot, events),
+            Row<SCGuildWarSetDefenceResponse>("SCGuildWarSetDefenceResponseHandler", EventDefine.UnionBattleSetDefence, events, "----  handler set"),
+            Row<SCGuildWarRetreatDefenceResponse>("SCGuildWarRetreatDefenceResponseHandler", EventDefine.UnionBattleRetreatDefence, events),
+            Row<SCGuildWarFinishWarResponse>("SCGuildWarFinishWarResponseHandler", EventDefine.UnionBattleFinish, events),
+
+            // The guild boss: the rooms, a room opened and a challenge's finish; each logs its reply's class name.
+            Row<SCFetchGuildBossRoomInfoResponse>("SCFetchGuildBossRoomInfoRespHandler", EventDefine.CSFetchGuildBossRoomInfo, events, "SCFetchGuildBossRoomInfoResponse"),
+            Row<SCOpenGuildBossRoomResponse>("SCOpenGuildBossRoomRespHandler", EventDefine.CSOpenGuildBossRoom, events, "SCOpenGuildBossRoomResponse"),
+            Row<SCFinishChallengeGuildBossResponse>("SCFinishChallengeGuildBossRespHandler", EventDefine.ChallengeGuildBossComplete, events, "SCFinishChallengeGuildBossResponse"),
+
             // The chat's game-master tab: the conversation and the answer to the player's line; both log their name.
             Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
             Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),
@@ -204,6 +218,10 @@ public static class PacketHandlerTable
     /// <summary>A row whose reply always raises <paramref name="raised"/>.</summary>
     public static ReplyHandler<T> Row<T>(string name, EventDefine raised, EventManager events, bool logs = false)
         where T : PacketDistributed, new() => new(name, _ => raised, events, logs);
+
+    /// <summary>A row whose reply always raises <paramref name="raised"/>, logging <paramref name="line"/> rather than its name.</summary>
+    public static ReplyHandler<T> Row<T>(string name, EventDefine raised, EventManager events, string line)
+        where T : PacketDistributed, new() => new(name, _ => raised, events, line);
 
     /// <summary>A row whose event <paramref name="choose"/> picks from the reply; null raises none.</summary>
     public static ReplyHandler<T> Row<T>(string name, Func<T, EventDefine?> choose, EventManager events, bool logs = false)

@@ -11,11 +11,17 @@ public sealed class ReplyHandler<T> : IPacketHandler
 {
     private readonly int _opcode;
     private readonly Func<T, EventDefine?> _choose;
-    private readonly bool _logs;
+    private readonly string? _line;
     private readonly EventManager _events;
 
     /// <summary>A handler named <paramref name="name"/> that raises the event <paramref name="choose"/> picks from the reply (none for null).</summary>
     public ReplyHandler(string name, Func<T, EventDefine?> choose, EventManager events, bool logs = false)
+        : this(name, choose, events, logs ? name : null)
+    {
+    }
+
+    /// <summary>A handler as above whose log line, when not null, is <paramref name="line"/> rather than its name.</summary>
+    public ReplyHandler(string name, Func<T, EventDefine?> choose, EventManager events, string? line)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(choose);
@@ -29,7 +35,7 @@ public sealed class ReplyHandler<T> : IPacketHandler
         Name = name;
         _choose = choose;
         _events = events;
-        _logs = logs;
+        _line = line;
     }
 
     /// <summary>The handler's name, as it appears in the log.</summary>
@@ -42,9 +48,9 @@ public sealed class ReplyHandler<T> : IPacketHandler
     public void Handle(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (_logs)
+        if (_line is not null)
         {
-            Logger.Log(LogType.Info, Name);
+            Logger.Log(LogType.Info, _line);
         }
 
         var reply = new T();

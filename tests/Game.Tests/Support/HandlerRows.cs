@@ -17,9 +17,13 @@ internal static class HandlerRows
         PacketHandlerTable.CreateAll(events, () => new RecordingUi()).Single(h => h.GetOpcode() == opcode);
 
     /// <summary>Handles an empty body and holds the event, the reply, the name and the log line to the row.</summary>
-    public static void EmptyBodyRaisesAFreshReply(int opcode, string name, EventDefine raised, bool logs)
+    public static void EmptyBodyRaisesAFreshReply(int opcode, string name, EventDefine raised, bool logs) =>
+        EmptyBodyRaisesAFreshReply(opcode, name, raised, logs ? name : null);
+
+    /// <summary>As above, for a row whose log line, when it logs one, is <paramref name="line"/>.</summary>
+    public static void EmptyBodyRaisesAFreshReply(int opcode, string name, EventDefine raised, string? line)
     {
-        using var log = new LogRecorder(name);
+        using var log = new LogRecorder(line ?? name);
         var events = new EventManager();
         var seen = new List<object?>();
         events.RegisterEventHandler(raised, (_, first, second, third, fourth) => seen.Add((first, second, third, fourth)));
@@ -33,13 +37,17 @@ internal static class HandlerRows
         Assert.Equal(Hex(fresh.WriteToArray()), Hex(((PacketDistributed)first!).WriteToArray()));
         Assert.Equal((null, null, null), (second, third, fourth));
         Assert.Equal(name, handler.ToString());
-        Assert.Equal(logs ? [name] : [], log.At(LogLevel.Info));
+        Assert.Equal(line is null ? [] : [line], log.At(LogLevel.Info));
     }
 
     /// <summary>Handles two malformed bodies: each throws, no event is raised and a logging row logged both.</summary>
-    public static void MalformedBodyRaisesNothing(int opcode, string name, EventDefine raised, bool logs)
+    public static void MalformedBodyRaisesNothing(int opcode, string name, EventDefine raised, bool logs) =>
+        MalformedBodyRaisesNothing(opcode, name, raised, logs ? name : null);
+
+    /// <summary>As above, for a row whose log line, when it logs one, is <paramref name="line"/>.</summary>
+    public static void MalformedBodyRaisesNothing(int opcode, string name, EventDefine raised, string? line)
     {
-        using var log = new LogRecorder(name);
+        using var log = new LogRecorder(line ?? name);
         var events = new EventManager();
         int seen = 0;
         events.RegisterEventHandler(raised, (_, _, _, _, _) => seen++);
@@ -49,6 +57,6 @@ internal static class HandlerRows
         Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 01 00 08 02")));
 
         Assert.Equal(0, seen);
-        Assert.Equal(logs ? 2 : 0, log.At(LogLevel.Info).Count());
+        Assert.Equal(line is null ? 0 : 2, log.At(LogLevel.Info).Count());
     }
 }

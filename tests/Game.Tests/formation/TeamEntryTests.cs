@@ -151,7 +151,7 @@ public sealed class TeamEntryTests : IDisposable
     {
         TeamData.Instance.UpdateNow([.. Pairs(saved).Select(p => EntryTables.Team(p.Type, p.Value, -1, -1, -1, -1))]);
         UnionBattleModel.Instance.mGuildWarTeamList =
-            [.. Pairs(forts).Select(p => new UnionBattleModel.GuildWarSimpleTeam { DefTeam = EntryTables.Team(p.Type), FortPos = p.Value })];
+            [.. Pairs(forts).Select(p => new PBGuildWarSimpleTeam { DefTeam = EntryTables.Team(p.Type), FortPos = p.Value })];
 
         Assert.Equal(free, TeamProxy.GetUnionBattleDefendTeamData());
 
@@ -197,7 +197,8 @@ public sealed class TeamEntryTests : IDisposable
     [InlineData(false, new long[0])]
     public void A_guild_boss_locks_the_heroes_used_on_the_room_only_with_a_saved_guild_boss_team(bool saved, long[] locked)
     {
-        UnionBossData.Instance.UsedHeroList.AddRange([2, 4]);
+        UnionBossData.Instance.CurrentBossRoomOwnerID = 9;
+        UnionBossData.Instance.BossRecordDic[9] = [2, 4];
         TeamData.Instance.UpdateNow(saved ? [EntryTables.Team(6, 1, 3)] : [EntryTables.Team(0, 1, 3)]);
 
         TeamProxy.Show(TeamData.TeamType.GuildBoss, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);

@@ -41,9 +41,9 @@ public sealed class TeamHeroStateTests : IDisposable
     {
         UnionBattleModel.Instance.mUsedHeroList =
         [
-            new UnionBattleModel.GuildWarHero { HeroEvoGroupID = 50, HPTenMillionTh = 0, MP = 900 },
-            new UnionBattleModel.GuildWarHero { HeroEvoGroupID = 50, HPTenMillionTh = 5_000_000, MP = 250 },
-            new UnionBattleModel.GuildWarHero { HeroEvoGroupID = 51, HPTenMillionTh = 0, MP = 0 },
+            new PBGuildWarHero { HeroEvoGroupID = 50, HPTenMillionTh = 0, MP = 900 },
+            new PBGuildWarHero { HeroEvoGroupID = 50, HPTenMillionTh = 5_000_000, MP = 250 },
+            new PBGuildWarHero { HeroEvoGroupID = 51, HPTenMillionTh = 0, MP = 0 },
         ];
         TeamData.Instance.UpdateNow([EntryTables.Team(20, 3, -1, -1, -1, -1), EntryTables.Team(0, 1, 2, 3, -1, -1)]);
 

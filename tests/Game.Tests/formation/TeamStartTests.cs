@@ -36,7 +36,7 @@ public sealed class TeamStartTests : IDisposable
             { 9, "DungeninfoModel.SendStartImmunityDungeon(11)" },
             { 10, "DungeninfoModel.SendStartImmunityDungeon(12)" },
             { 11, "WorldBossModel.SendStartWorldBossChallenge" },
-            { 18, "UnionBattleModel.SendStartUnionChallenge" },
+            { 18, "DungeninfoModel.SendStartUnionBattle" },
             { 29, "ZombieSelectModel.SendStartZombieDungeon" },
         };
         for (int cave = 12; cave <= 17; cave++)
@@ -220,14 +220,14 @@ public sealed class TeamStartTests : IDisposable
     [InlineData(9, 0, "box")]
     public void A_guild_war_attack_checks_the_days_attacks(int attacks, int free, string outcome)
     {
-        UnionBattleModel.Instance.SelfWarMember = new UnionBattleModel.GuildWarMember { AttackCount = attacks };
+        UnionBattleModel.Instance.SelfWarMember = new PBGuildWarMember { AttackCount = attacks };
         UnionBattleModel.Instance.mFreeAttckCnt = free;
         Edit(18, TeamModel.TeamFunc.TEAM_FUNC_ATTACK, candidates: 0);
 
         TeamModel.Instance.OnMsgBoxStartChallenge();
 
         Assert.Equal(outcome == "tip" ? Localization.Get("Msg_UnBattle_MaxAttack") : string.Empty, ShownTip());
-        Assert.Equal(outcome == "start" ? 1 : 0, UnionBattleModel.Instance.StartUnionChallengeCalls);
+        Assert.Equal(outcome == "start" ? 1 : 0, UnionAttacks());
         Assert.Equal(outcome == "box", MessageBoxView.Instance is not null);
     }
 
@@ -236,7 +236,7 @@ public sealed class TeamStartTests : IDisposable
     [InlineData("Button - Cancel", 0)]
     public void A_paid_guild_war_attack_starts_only_when_the_player_confirms_it(string button, int starts)
     {
-        UnionBattleModel.Instance.SelfWarMember = new UnionBattleModel.GuildWarMember { AttackCount = 2 };
+        UnionBattleModel.Instance.SelfWarMember = new PBGuildWarMember { AttackCount = 2 };
         Edit(18, TeamModel.TeamFunc.TEAM_FUNC_ATTACK, candidates: 0);
         TeamModel.Instance.OnMsgBoxStartChallenge();
         _rig.Step();
@@ -246,7 +246,7 @@ public sealed class TeamStartTests : IDisposable
 
         _rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/" + button);
 
-        Assert.Equal(starts, UnionBattleModel.Instance.StartUnionChallengeCalls);
+        Assert.Equal(starts, UnionAttacks());
     }
 
     // Message tips keep at least 0.2 s apart, so a shown tip needs a few frames to reach its panel.
@@ -266,10 +266,11 @@ public sealed class TeamStartTests : IDisposable
         Add(calls, UnionMissionModel.Instance.StartGuildTaskBattleCalls, "UnionMissionModel.SendStartGuildTaskBattle");
         Add(calls, WorldBossModel.Instance.StartChallengeCalls, "WorldBossModel.SendStartWorldBossChallenge");
         Add(calls, TreasureCaveModel.Instance.StartTreasureCaveCalls, "TreasureCaveModel.RequestStartTreasureCave");
-        Add(calls, UnionBattleModel.Instance.StartUnionChallengeCalls, "UnionBattleModel.SendStartUnionChallenge");
         Add(calls, ZombieSelectModel.Instance.StartZombieDungeonCalls, "ZombieSelectModel.SendStartZombieDungeon");
         return calls;
     }
+
+    private static int UnionAttacks() => DungeninfoModel.Instance.Calls.Count(c => c == "SendStartUnionBattle");
 
     // Every screen the editor's close went back to.
     private static List<string> Returned()

@@ -96,8 +96,8 @@ public sealed class TeamBuilderTests : IDisposable
             ("BUFFAddition", addition.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         _rig.Install();
         UnionBattleModel war = UnionBattleModel.Instance;
-        war.mUsedHeroList = [new UnionBattleModel.GuildWarHero { HeroEvoGroupID = Second % 1000, HPTenMillionTh = 5_000_000, MP = 250 },
-            new UnionBattleModel.GuildWarHero { HeroEvoGroupID = Third % 1000, HPTenMillionTh = 0, MP = 0 }];
+        war.mUsedHeroList = [new PBGuildWarHero { HeroEvoGroupID = Second % 1000, HPTenMillionTh = 5_000_000, MP = 250 },
+            new PBGuildWarHero { HeroEvoGroupID = Third % 1000, HPTenMillionTh = 0, MP = 0 }];
         war.TargetDefTeam = new PBGuildWarFortDefTeam { FortPos = Fort };
         SCStartWarResponse reply = Reply([(Hero, 1, 0), (Second, 2, 5_000_000), (Third, 3, 9_000_000)], [(Second, 6, 5_000_000), (Hero, 7, 0), (Fourth, 8, -3)]);
         reply.EnmBattleUnitList[0].ChiefHero!.CurMP = 120;
