@@ -280,6 +280,9 @@ public sealed partial class DungeninfoModel
             case BattleType.TreasureCave:
                 TreasureCaveModel.Instance.SerialNo = reply.SeraialNo;
                 break;
+            case BattleType.MaintainTask or BattleType.DevelopmentTask:
+                UnionMissionData.Instance.SerialNo = reply.SeraialNo;
+                break;
         }
 
         ChangeSceneBattle(reply);
