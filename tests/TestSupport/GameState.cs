@@ -326,6 +326,9 @@ internal static class GameState
         TowerProxy.Forget();
         // teams: the guild maintenance mission chosen to fight.
         MaintainMissionModel.Forget();
+        // guild tasks: the development difficulty chosen to fight and the running task battle's serial.
+        DevelopmentMissionModel.Forget();
+        UnionMissionData.Forget();
         // fx: the asset registry of the battle pools.
         TQ.Battle.Pool.AssetPool.Forget();
         // screen: the battle screen's battle-wide totals and the pause panel's state.

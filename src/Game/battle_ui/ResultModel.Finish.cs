@@ -161,11 +161,19 @@ public sealed partial class ResultModel
         SendFriendBossFinish();
     }
 
-    /// <summary>The guild maintenance task's finish; its request comes with its mode.</summary>
-    public void SendFinishMaintainTaskRequest(int result, int type) => Note(nameof(SendFinishMaintainTaskRequest), result, type);
+    /// <summary>The guild maintenance task's finish, won or lost: the chosen task, the outcome, the enemies killed and the automatic play under the start's serial.</summary>
+    public void SendFinishMaintainTaskRequest(int result, int type)
+    {
+        Note(nameof(SendFinishMaintainTaskRequest), result, type);
+        SendMaintainTaskFinish();
+    }
 
-    /// <summary>The guild development task's finish; its request comes with its mode.</summary>
-    public void SendFinishDevelopmentTaskRequest(int result, int type) => Note(nameof(SendFinishDevelopmentTaskRequest), result, type);
+    /// <summary>The guild development task's finish, won or lost: the chosen difficulty, the outcome, the enemies killed and the automatic play under the start's serial.</summary>
+    public void SendFinishDevelopmentTaskRequest(int result, int type)
+    {
+        Note(nameof(SendFinishDevelopmentTaskRequest), result, type);
+        SendDevelopmentTaskFinish();
+    }
 
     /// <summary>The guild boss's finish, won (0) or lost (1): the room entered, the boss fought and the start's serial.</summary>
     public void SendFinishGuildBossRequest(int result, int type)

@@ -324,6 +324,9 @@ public sealed partial class DungeninfoModel
             case BattleType.UnionBattle:
                 UnionBattleModel.Instance.mSerialNumber = reply.SeraialNo;
                 break;
+            case BattleType.MaintainTask or BattleType.DevelopmentTask:
+                UnionMissionData.Instance.SerialNo = reply.SeraialNo;
+                break;
         }
 
         ChangeSceneBattle(reply);

@@ -175,6 +175,20 @@ public static class PacketHandlerTable
             Row<SCOpenGuildBossRoomResponse>("SCOpenGuildBossRoomRespHandler", EventDefine.CSOpenGuildBossRoom, events, "SCOpenGuildBossRoomResponse"),
             Row<SCFinishChallengeGuildBossResponse>("SCFinishChallengeGuildBossRespHandler", EventDefine.ChallengeGuildBossComplete, events, "SCFinishChallengeGuildBossResponse"),
 
+            // The guild's buildings and development, its tasks and the sit. The task battles are answered by the
+            // battle start and finish replies above. The shared-task handlers (1472, 1480, 1484) have always logged
+            // their reply's name, so their rows carry it; nothing listens for those three or for 1514.
+            Row<SCFetchGuildConstructionResponse>("SCFetchGuildConstructionRespHandler", EventDefine.CSFetchGuildBuilding, events, logs: true),
+            Row<SCOpenGuildDevTaskResponse>("SCOpenGuildDevTaskRespHandler", EventDefine.CSOpenGuildDevTask, events, logs: true),
+            Row<SCTakeDevTaskRewardResponse>("SCTakeDevTaskRewardRespHandler", EventDefine.CSTakeGuildDevTaskReward, events),
+            Row<SCTakeGuildDevTaskResponse>("SCTakeGuildDevTaskRespHandler", EventDefine.CSTakeGuildDevTask, events),
+            Row<SCTakeGuildMaintainTaskResponse>("SCTakeGuildMaintainTaskResponse", EventDefine.CSTakeGuildMaintainTask, events, logs: true),
+            Row<SCTakeMaintainTaskRewardResponse>("SCTakeMaintainTaskRewardResponse", EventDefine.CSTakeMaintainTaskReward, events, logs: true),
+            Row<SCShareGuildMaintainTaskResponse>("SCShareGuildMaintainTaskResponse", EventDefine.CSShareGuildMaintainTask, events, logs: true),
+            Row<SCFetchGuildTaskInfoResponse>("SCFetchGuildTaskInfoRespHandler", EventDefine.CSFetchGuildTaskInfo, events, logs: true),
+            Row<SCFetchGuildSitInfoResponse>("SCFetchGuildSitInfoRespHandler", EventDefine.CSFetchGuildSitInfo, events, logs: true),
+            Row<SCStartGuildSitResponse>("SCStartGuildSitRespHandler", EventDefine.CSStartGuildSit, events, logs: true),
+
             // The chat's game-master tab: the conversation and the answer to the player's line; both log their name.
             Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
             Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),

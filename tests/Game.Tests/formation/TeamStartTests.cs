@@ -32,7 +32,7 @@ public sealed class TeamStartTests : IDisposable
             { 5, "DungeninfoModel.SendStartExpDungeon" },
             { 6, "DungeninfoModel.SendStartGuildBoss" },
             { 7, "FriendBossModel.SendStartFriendBossChallenge" },
-            { 8, "UnionMissionModel.SendStartGuildTaskBattle" },
+            { 8, "DungeninfoModel.RequestStartGuildMaintainTask" },
             { 9, "DungeninfoModel.SendStartImmunityDungeon(11)" },
             { 10, "DungeninfoModel.SendStartImmunityDungeon(12)" },
             { 11, "WorldBossModel.SendStartWorldBossChallenge" },
@@ -263,7 +263,6 @@ public sealed class TeamStartTests : IDisposable
     {
         List<string> calls = [.. DungeninfoModel.Instance.Calls.Select(c => "DungeninfoModel." + c)];
         Add(calls, FriendBossModel.Instance.StartChallengeCalls, "FriendBossModel.SendStartFriendBossChallenge");
-        Add(calls, UnionMissionModel.Instance.StartGuildTaskBattleCalls, "UnionMissionModel.SendStartGuildTaskBattle");
         Add(calls, WorldBossModel.Instance.StartChallengeCalls, "WorldBossModel.SendStartWorldBossChallenge");
         Add(calls, TreasureCaveModel.Instance.StartTreasureCaveCalls, "TreasureCaveModel.RequestStartTreasureCave");
         Add(calls, ZombieSelectModel.Instance.StartZombieDungeonCalls, "ZombieSelectModel.SendStartZombieDungeon");
