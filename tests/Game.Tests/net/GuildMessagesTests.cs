@@ -98,12 +98,8 @@ public sealed class GuildMessagesTests : IDisposable
     public void Messages_encode_to_these_bytes_and_decode_back(string what, Func<PacketDistributed> make, string hex)
     {
         _ = what;
-        PacketDistributed message = make();
 
-        Assert.Equal(hex, Hex(message.WriteToArray()));
-        var decoded = (PacketDistributed)Activator.CreateInstance(message.GetType())!;
-        decoded.ParseFrom(Bytes(hex));
-        Assert.Equal(hex, Hex(decoded.WriteToArray()));
+        EncodesAndDecodesBack(make(), hex);
     }
 
     public static TheoryData<string, Func<PacketDistributed>, bool> Completeness => new()
