@@ -189,6 +189,23 @@ public static class PacketHandlerTable
             Row<SCFetchGuildSitInfoResponse>("SCFetchGuildSitInfoRespHandler", EventDefine.CSFetchGuildSitInfo, events, logs: true),
             Row<SCStartGuildSitResponse>("SCStartGuildSitRespHandler", EventDefine.CSStartGuildSit, events, logs: true),
 
+            // The guild core: the overview, search, joining, founding, leaving, settings, board, positions and
+            // applications. Only the overview's and the board's handlers log their names; the board's reply raises
+            // an event outside the run the others use. No model listens to the text and dismissal replies, and no
+            // handler serves 1434, the board line record's id.
+            Row<SCUnionIndex>("SCUnionIndexResponseHandler", EventDefine.UnionIndex, events, logs: true),
+            Row<SCUnionSearch>("SCUnionSearchResponseHandler", EventDefine.UnionSearch, events),
+            Row<SCUnionJoin>("SCUnionJoinResponseHandler", EventDefine.UnionJoin, events),
+            Row<SCUnionCreate>("SCUnionCreateResponseHandler", EventDefine.UnionCreate, events),
+            Row<SCUnionQuit>("SCUnionExitHandler", EventDefine.UnionExit, events),
+            Row<SCUnionEdit>("SCUnionEditHandler", EventDefine.UnionEdit, events),
+            Row<SCUnionContent>("SCUnionContentHandler", EventDefine.UnionContent, events),
+            Row<SCUnionMsgList>("SCUnionMsgResponseHandler", EventDefine.CSFetchGuildBlogList, events, logs: true),
+            Row<SCUnionPrivChange>("SCUnionPrivChangeHandler", EventDefine.UnionPirvChange, events),
+            Row<SCUnionApplyAgreed>("SCUnionApplyAgreedHandler", EventDefine.UnionApplyAgree, events),
+            Row<SCUnionApplyRefused>("SCUnionApplyRefusedHandler", EventDefine.UnionApplyRefused, events),
+            Row<SCUnionDismiss>("SCUnionDissmissHandler", EventDefine.UnionDissmiss, events),
+
             // The chat's game-master tab: the conversation and the answer to the player's line; both log their name.
             Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
             Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),

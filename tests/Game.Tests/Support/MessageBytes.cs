@@ -19,6 +19,15 @@ internal static class MessageBytes
     public static T Parse<T>(byte[] bytes)
         where T : PacketDistributed, new() => (T)new T().ParseFrom(bytes);
 
+    /// <summary>Holds that <paramref name="message"/> writes <paramref name="hex"/> and that those bytes read into a new message write the same again.</summary>
+    public static void EncodesAndDecodesBack(PacketDistributed message, string hex)
+    {
+        Assert.Equal(hex, Hex(message.WriteToArray()));
+        var decoded = (PacketDistributed)Activator.CreateInstance(message.GetType())!;
+        decoded.ParseFrom(Bytes(hex));
+        Assert.Equal(hex, Hex(decoded.WriteToArray()));
+    }
+
     /// <summary>Bytes as upper-case hex pairs separated by spaces ("08 01").</summary>
     public static string Hex(byte[] bytes) => string.Join(' ', bytes.Select(b => b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
 

@@ -108,12 +108,8 @@ public class ShopMessagesBytesTests
     public void Messages_encode_to_these_bytes_and_decode_back(string what, Func<PacketDistributed> make, string hex)
     {
         _ = what;
-        PacketDistributed message = make();
 
-        Assert.Equal(hex, Hex(message.WriteToArray()));
-        var decoded = (PacketDistributed)Activator.CreateInstance(message.GetType())!;
-        decoded.ParseFrom(Bytes(hex));
-        Assert.Equal(hex, Hex(decoded.WriteToArray()));
+        EncodesAndDecodesBack(make(), hex);
     }
 
     public static TheoryData<string, Func<(bool Present, bool Complete)>, bool, bool> OptionalRecords => new()

@@ -73,4 +73,43 @@ internal static class Requests
             WorldChat = new UCSHeartRequest { WorldChatClientVersion = world },
         };
     }
+
+    // The guild core's requests, each as its guild screen fills it.
+    public static CSUnionIndex UnionIndex() => new();
+
+    public static CSUnionSearch UnionSearch(string name) => new() { UnionName = name.Trim() };
+
+    public static CSUnionJoin UnionJoin(int guildId) => new() { UnionId = guildId };
+
+    /// <summary>A founding; the screen's require-agreement toggle on sends join mode 0, off 1.</summary>
+    public static CSUnionCreate UnionCreate(string name, int icon = 0, int lowestLevel = 20, bool requireAgreement = true) => new()
+    {
+        Name = name,
+        IconId = icon,
+        JoinMemLevel = lowestLevel,
+        JoinType = requireAgreement ? 0 : 1,
+    };
+
+    public static CSUnionQuit UnionQuit() => new();
+
+    /// <summary>The settings tab's edit: every field set, changed or not.</summary>
+    public static CSUnionEdit UnionEdit(int icon = 0, int lowestLevel = 20, bool requireAgreement = true, string notice = "", string salutatory = "", string recruitWord = "", string declaration = "") => new()
+    {
+        IconId = icon,
+        JoinType = requireAgreement ? 0 : 1,
+        JoinLevel = lowestLevel,
+        Notice = notice,
+        Salutatory = salutatory,
+        RecruitWord = recruitWord,
+        Declaration = declaration,
+    };
+
+    public static CSUnionMsgList UnionBoard() => new();
+
+    /// <summary>A position change of the member <paramref name="playerId"/>: 1 new leader, 2 promote, 3 demote, 4 expel a vice-leader, 5 expel a member.</summary>
+    public static CSUnionPrivChange UnionPrivChange(long playerId, int change) => new() { PlayerId = playerId, ChangeType = change };
+
+    public static CSUnionApplyAgreed UnionApplyAgree(long applicantId) => new() { PlayerId = applicantId };
+
+    public static CSUnionApplyRefused UnionApplyRefuse(long applicantId) => new() { PlayerId = applicantId };
 }
