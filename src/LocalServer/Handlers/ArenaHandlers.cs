@@ -608,34 +608,30 @@ public static class ArenaHandlers
             }
             // The rankings' force of each hero as a hero of no player, wearing nothing.
             int force = units.Sum(u => BattleForce.Hero(call.Store, 0, new HeroRow(u.ChiefHero.HeroDBId, u.ChiefHero.TableId, u.ChiefHero.HeroLevel, u.ChiefHero.HeroStar, 0)));
-            PBArenaActor entry = Entry(rung, robot.Name, robot.Level, robot.HeadAndFrame, force, 0, robot.CampId);
-            entry.TeamInfo = team;
-            return entry;
+            return new PBArenaActor
+            {
+                PlayerId = rung.Id,
+                IsRobot = 1,
+                Name = robot.Name,
+                Level = robot.Level,
+                HeadAndFrame = robot.HeadAndFrame,
+                Type = Challenge,
+                BattleForcePoint = force,
+                ArenaId = (int)rung.Id,
+                ArenaRank = rung.Rank,
+                TeamInfo = team,
+                GuildName = string.Empty,
+                VIPLevel = 0,
+                CampID = robot.CampId,
+            };
         }
+
+        // A real player is entered as the rankings enter it, at its ladder place; it has no arena id of its own.
         PlayerRow player = call.Store.Players.FindById(rung.Id)!;
-        PBArenaActor actor = Entry(rung, player.Name, player.Level, player.HeadAndFrame, BattleForce.Of(call.Store, player.PlayerId), player.VipLevel, player.CampId);
-        if (FriendHandlers.ShownTeam(call, player) is ({ } shown, _))
-        {
-            actor.TeamInfo = shown;
-        }
+        PBArenaActor actor = RankHandlers.Entry(call, player, rung.Rank, BattleForce.Of(call.Store, player.PlayerId), 0);
+        actor.ArenaId = 0;
         return actor;
     }
-
-    private static PBArenaActor Entry(ArenaRung rung, string name, int level, int headAndFrame, int force, int vip, int camp) => new()
-    {
-        PlayerId = rung.Id,
-        IsRobot = rung.IsRobot ? 1 : 0,
-        Name = name,
-        Level = level,
-        HeadAndFrame = headAndFrame,
-        Type = Challenge,
-        BattleForcePoint = force,
-        ArenaId = rung.IsRobot ? (int)rung.Id : 0,
-        ArenaRank = rung.Rank,
-        GuildName = string.Empty,
-        VIPLevel = vip,
-        CampID = camp,
-    };
 
     // A robot's heroes as combatants, at its level with their rows' star and skills, on the formation's places in order.
     private static List<PBBattleUnit> RobotUnits(ArenaRobot robot)

@@ -161,9 +161,11 @@ public static class RankHandlers
     /// <summary>The seconds left of the opening event's rankings, 0 once it has ended: the count every ranking reply of the event carries.</summary>
     public static int CountDown(GameCall call) => (int)Math.Clamp(OpeningEventEnd(call.Store) - call.Now, 0, int.MaxValue);
 
-    // A ranked player as the rank rows and the details show it: the name as stored, the place, the force, the stars,
-    // and the team its details show (an empty defence team without one, so the entry stays whole).
-    private static PBArenaActor Entry(GameCall call, PlayerRow player, int place, int force, int stars) => new()
+    /// <summary>
+    /// A ranked player as the rank rows, the arena's cards and the details show it: the name as stored, the place, the
+    /// force, the stars, and the team its details show (an empty defence team without one, so the entry stays whole).
+    /// </summary>
+    internal static PBArenaActor Entry(GameCall call, PlayerRow player, int place, int force, int stars) => new()
     {
         PlayerId = player.PlayerId,
         IsRobot = 0,
