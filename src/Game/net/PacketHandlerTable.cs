@@ -176,15 +176,15 @@ public static class PacketHandlerTable
             Row<SCFinishChallengeGuildBossResponse>("SCFinishChallengeGuildBossRespHandler", EventDefine.ChallengeGuildBossComplete, events, "SCFinishChallengeGuildBossResponse"),
 
             // The guild's buildings and development, its tasks and the sit. The task battles are answered by the
-            // battle start and finish replies above. The shared-task handlers (1472, 1480, 1484) have always logged
-            // their reply's name, so their rows carry it; nothing listens for those three or for 1514.
+            // battle start and finish replies above. The shared-task handlers (1472, 1480, 1484) log their reply's
+            // name rather than their own; nothing listens for those three or for 1514.
             Row<SCFetchGuildConstructionResponse>("SCFetchGuildConstructionRespHandler", EventDefine.CSFetchGuildBuilding, events, logs: true),
             Row<SCOpenGuildDevTaskResponse>("SCOpenGuildDevTaskRespHandler", EventDefine.CSOpenGuildDevTask, events, logs: true),
             Row<SCTakeDevTaskRewardResponse>("SCTakeDevTaskRewardRespHandler", EventDefine.CSTakeGuildDevTaskReward, events),
             Row<SCTakeGuildDevTaskResponse>("SCTakeGuildDevTaskRespHandler", EventDefine.CSTakeGuildDevTask, events),
-            Row<SCTakeGuildMaintainTaskResponse>("SCTakeGuildMaintainTaskResponse", EventDefine.CSTakeGuildMaintainTask, events, logs: true),
-            Row<SCTakeMaintainTaskRewardResponse>("SCTakeMaintainTaskRewardResponse", EventDefine.CSTakeMaintainTaskReward, events, logs: true),
-            Row<SCShareGuildMaintainTaskResponse>("SCShareGuildMaintainTaskResponse", EventDefine.CSShareGuildMaintainTask, events, logs: true),
+            Row<SCTakeGuildMaintainTaskResponse>("SCTakeGuildMaintainTaskRespHandler", EventDefine.CSTakeGuildMaintainTask, events, "SCTakeGuildMaintainTaskResponse"),
+            Row<SCTakeMaintainTaskRewardResponse>("SCTakeMaintainTaskRewardRespHandler", EventDefine.CSTakeMaintainTaskReward, events, "SCTakeMaintainTaskRewardResponse"),
+            Row<SCShareGuildMaintainTaskResponse>("SCShareGuildMaintainTaskRespHandler", EventDefine.CSShareGuildMaintainTask, events, "SCShareGuildMaintainTaskResponse"),
             Row<SCFetchGuildTaskInfoResponse>("SCFetchGuildTaskInfoRespHandler", EventDefine.CSFetchGuildTaskInfo, events, logs: true),
             Row<SCFetchGuildSitInfoResponse>("SCFetchGuildSitInfoRespHandler", EventDefine.CSFetchGuildSitInfo, events, logs: true),
             Row<SCStartGuildSitResponse>("SCStartGuildSitRespHandler", EventDefine.CSStartGuildSit, events, logs: true),
