@@ -84,6 +84,18 @@ public sealed class UnionBattleModel
         }
     }
 
+    /// <summary>Takes what the guild overview carries of the war: the own guild's war when set, the phase and its countdown.</summary>
+    public void TakeIndexState(PBGuildWarInfo? own, int phase, int countdown)
+    {
+        if (own is not null)
+        {
+            SelfGuildWarInfo = own;
+        }
+
+        WarTimeState = phase;
+        WarCountDownTime = countdown;
+    }
+
     /// <summary>
     /// Takes a whole war state: the own guild's only when the state carries it, the opponent's or none, the phase
     /// and its countdown, the player's war record with its used heroes, and the own defence teams.

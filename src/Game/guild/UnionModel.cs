@@ -1,3 +1,8 @@
+using TQ.Core.Panel;
+using TQ;
+using TQ.Core.Event;
+using TQ.Core.Network;
+
 /// <summary>The guild feature's model: its red-dot flags.</summary>
 public sealed class UnionModel
 {
@@ -28,11 +33,48 @@ public sealed class UnionModel
         HasNewBoss = state / 10 % 10 == 1;
     }
 
-    /// <summary>Asks to join the guild <paramref name="guildId"/>; the guilds come later, so the ask is logged and the player told it is still to come.</summary>
+    /// <summary>
+    /// Asks to join the guild <paramref name="guildId"/>; the server decides whether the ask is an application or a
+    /// membership, and <see cref="Ret_UnionJoinReceived"/> takes its answer.
+    /// </summary>
     public void CSUnionJoinReq(int guildId)
     {
-        TQ.Logger.Log("UnionModel.CSUnionJoinReq " + guildId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ComingFeature.ShowNotOpen();
+        var request = (CSUnionJoin)PacketDistributed.CreatePacket((int)MessageId.CSUnionJoin)!;
+        request.UnionId = guildId;
+        DungeninfoModel.Sender(new NetSendPacketParam(EventDefine.UnionJoin, Ret_UnionJoinReceived, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>
+    /// The join answer: an application is told as sent; a membership keeps the player's new guild, is told, and
+    /// closes the chat panel the recruitment link was followed from.
+    /// </summary>
+    public void Ret_UnionJoinReceived(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        if (param1 is not SCUnionJoin reply)
+        {
+            return;
+        }
+
+        switch (reply.Type)
+        {
+            case 1:
+                MsgTipsProxy.Show(Localization.Get("UNION_APPLY_SUCCESS"));
+                break;
+            case 2:
+                if (reply.HasInfo)
+                {
+                    UnionData.Instance.UpdateUnionIndexInfo(reply.Info);
+                }
+
+                MsgTipsProxy.Show(Localization.Get("UNION_ADD_SUCCESS"));
+                if (UIManager.IsShowing(PanelPath.CHAT_PANEL))
+                {
+                    ChatProxy.Hide();
+                }
+
+                break;
+        }
     }
 
     /// <summary>Whether the guild has something for the player to see; nothing to show until the guild screens come.</summary>

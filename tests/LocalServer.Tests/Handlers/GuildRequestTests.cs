@@ -5,7 +5,7 @@ using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Tests.Handlers;
 
-/// <summary>The guild core's requests, filled as the guild screens fill them, reach no guild yet: each gets the bare error reply.</summary>
+/// <summary>The guild's requests, filled as the guild screens fill them, reach no guild yet: each gets the bare error reply.</summary>
 public class GuildRequestTests
 {
     public static TheoryData<string> Cases => new(GuildRequests.Keys);
@@ -22,6 +22,31 @@ public class GuildRequestTests
         ["a position change"] = () => Requests.UnionPrivChange(2, 2),
         ["an agreement"] = () => Requests.UnionApplyAgree(2),
         ["a rejection"] = () => Requests.UnionApplyRefuse(2),
+        ["the buildings"] = Requests.GuildConstruction,
+        ["a development opened"] = () => Requests.GuildDevOpen(1),
+        ["a development taken"] = Requests.GuildDevTake,
+        ["a development's reward"] = Requests.GuildDevReward,
+        ["a development battle"] = () => Requests.GuildDevStart(2),
+        ["a development battle's finish"] = () => Requests.GuildDevFinish(2, 99, kills: 3, auto: true),
+        ["the maintain tasks"] = Requests.GuildTasks,
+        ["a maintain battle"] = () => Requests.GuildTaskStart(1, 1001),
+        ["a maintain battle's finish"] = () => Requests.GuildTaskFinish(1, 1001, 99),
+        ["a shared task taken"] = () => Requests.GuildTaskTake(2, 1001, 1_700_000_000),
+        ["a maintain task's reward"] = () => Requests.GuildTaskReward(1, 1001),
+        ["a task shared"] = () => Requests.GuildTaskShare(1001),
+        ["the sit"] = Requests.GuildSitInfo,
+        ["a sit started"] = Requests.GuildSitStart,
+        ["the war"] = Requests.GuildWarInfo,
+        ["the war's sign-up"] = Requests.GuildWarSignUp,
+        ["a fort"] = () => Requests.GuildWarFort(3),
+        ["a defence set"] = () => Requests.GuildWarSetDefence(3, 19),
+        ["a defence withdrawn"] = () => Requests.GuildWarRetreat(3, 19),
+        ["an attack"] = () => Requests.GuildWarStart(3, 1, 19, 2),
+        ["an attack's finish"] = () => Requests.GuildWarFinish(Requests.GuildWarStart(3), 99, [(1, 10_000_000, 0)], [(2, 0, 0)]),
+        ["the boss rooms"] = Requests.GuildBossRooms,
+        ["a boss room opened"] = () => Requests.GuildBossOpen(1),
+        ["a boss fight"] = () => Requests.GuildBossStart(2, 1, 1_700_000_000),
+        ["a boss fight's finish"] = () => Requests.GuildBossFinish(Requests.GuildBossStart(2, 1, 1_700_000_000), 99, won: true, auto: true),
     };
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Text;
 using Engine.UI;
+using TQ.Core.Event;
+using TQ.Core.Panel;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 
@@ -46,17 +48,17 @@ public sealed class ChatRecruitTests : IDisposable
         Assert.Contains(link is null ? content : words, shown.Plain, StringComparison.Ordinal);
     }
 
-    public static TheoryData<string, int, int, string> Taps => new()
+    public static TheoryData<string, int, int, string?> Taps => new()
     {
-        // case, the player's level, the player's guild, the tip
+        // case, the player's level, the player's guild, the tip (null: none, the join asked instead)
         { "guilds locked at the level", 19, 0, "UI_GuildRecruit_NotMatch" },
         { "already in a guild", 30, 5, "UI_GuildRecruit_InGuild" },
-        { "free to join", 30, 0, ComingFeature.NotOpenKey },
+        { "free to join", 30, 0, null },
     };
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void A_tap_on_the_link_asks_to_join_unless_guilds_are_locked_or_the_player_has_one(string name, int level, int guild, string tip)
+    public void A_tap_on_the_link_asks_to_join_unless_guilds_are_locked_or_the_player_has_one(string name, int level, int guild, string? tip)
     {
         PlayerData.Instance.Level = level;
         UnionData.Instance.CurrentGuildID = guild;
@@ -70,9 +72,38 @@ public sealed class ChatRecruitTests : IDisposable
         _rig.Host.Inject.Click(LinkPoint(text));
         _rig.Step(2);
 
-        string expected = tip == "UI_GuildRecruit_NotMatch" ? TableText.Format(Localization.Get(tip), 20) : Localization.Get(tip);
-        Assert.True(expected == _rig.Tip(), name);
-        Assert.Equal(tip == ComingFeature.NotOpenKey, _rig.Log.Entries.Any(e => e.Message == "UnionModel.CSUnionJoinReq 7"));
+        string expected = tip switch
+        {
+            null => string.Empty,
+            "UI_GuildRecruit_NotMatch" => TableText.Format(Localization.Get(tip), 20),
+            _ => Localization.Get(tip),
+        };
+        Assert.True(expected == (_rig.Tip() ?? string.Empty), name);
+        int[] asked = [.. _rig.Requests.OfType<CSUnionJoin>().Select(r => r.UnionId)];
+        Assert.Equal(tip is null ? [7] : [], asked);
+    }
+
+    [Theory]
+    [InlineData(1, "UNION_APPLY_SUCCESS")]
+    [InlineData(2, "UNION_ADD_SUCCESS")]
+    public void The_join_answer_tells_an_application_or_keeps_the_new_guild_and_closes_the_chat(int type, string tip)
+    {
+        PlayerData.Instance.Level = 30;
+        _rig.Open();
+        var reply = new SCUnionJoin { Type = type, UnionId = 7 };
+        if (type == 2)
+        {
+            var guild = new PBUnionBaseInfo { Id = 7, Name = "<b>龙门</b>", Content = string.Empty, MemberNum = 2, MaxMemberNum = 20, IconId = 1 };
+            reply.Info = new PBUnionIndexInfo { PlayerType = 2, CurUnion = new PBUnionStdInfo { BaseInfo = guild }, WarTimeState = 1, WarCountDownTime = 600 };
+        }
+
+        UnionModel.Instance.Ret_UnionJoinReceived(EventDefine.UnionJoin, reply, null, null, null);
+
+        Assert.Equal(Localization.Get(tip), _rig.Tip());
+        Assert.Equal(type == 2 ? 7 : 0, UnionData.Instance.CurrentGuildID);
+        Assert.Equal(type == 2 ? "<b>龙门</b>" : string.Empty, UnionData.Instance.CurrentGuildName);
+        Assert.Equal(type == 1, UIManager.IsShowing(PanelPath.CHAT_PANEL));
+        Assert.Equal(type == 2 ? (1, 600) : (0, 0), (UnionBattleModel.Instance.WarTimeState, UnionBattleModel.Instance.WarCountDownTime));
     }
 
     [Fact]
