@@ -109,7 +109,10 @@ public sealed class RuleInfoView : BaseView
     /// id above 0 show the rank and that reward's amounts, otherwise the not-ranked text and three zeros; then the rule
     /// text and the tiers. A missing own reward row is logged and stops the filling; <see cref="ruleType.none"/> fills nothing.
     /// </summary>
-    public void InitRuleInfo(int rank, int myRewardId, ruleType type)
+    public void InitRuleInfo(int rank, int myRewardId, ruleType type) => InitRuleInfo(rank, myRewardId, type, Localization.Get(TierTextKey));
+
+    /// <summary>Fills the panel as <see cref="InitRuleInfo(int, int, ruleType)"/> does, with the tiers of <paramref name="tierText"/>.</summary>
+    internal void InitRuleInfo(int rank, int myRewardId, ruleType type, string tierText)
     {
         if (type is not (ruleType.arena or ruleType.boss))
         {
@@ -144,7 +147,7 @@ public sealed class RuleInfoView : BaseView
         }
 
         SetText(ContensLaber, Localization.Get(RuleTextKey));
-        ShowTiers(coin);
+        ShowTiers(tierText, coin);
     }
 
     /// <inheritdoc/>
@@ -192,7 +195,7 @@ public sealed class RuleInfoView : BaseView
     }
 
     // A filling again replaces the rows of the one before rather than adding to them.
-    private void ShowTiers(string coin)
+    private void ShowTiers(string tierText, string coin)
     {
         foreach (SceneObject row in mTierRows)
         {
@@ -203,7 +206,7 @@ public sealed class RuleInfoView : BaseView
         }
 
         mTierRows.Clear();
-        List<(string Name, int RewardId)> tiers = ParseTiers(Localization.Get(TierTextKey));
+        List<(string Name, int RewardId)> tiers = ParseTiers(tierText);
         if (tiers.Count == 0)
         {
             return;
