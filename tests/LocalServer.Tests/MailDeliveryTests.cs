@@ -4,8 +4,8 @@ using TQ.Core.Network;
 
 namespace LocalServer.Tests;
 
-/// <summary>The mails a new player finds waiting, and the settings that name them.</summary>
-public class MailWelcomeTests
+/// <summary>The mails a new player finds waiting with the settings that name them, and the version that brings a mail to the heart.</summary>
+public class MailDeliveryTests
 {
     [Fact]
     public void A_new_player_s_login_carries_the_welcome_mails_unopened_with_their_version_and_the_next_login_again()
@@ -37,5 +37,23 @@ public class MailWelcomeTests
         var failure = Assert.Throws<InvalidOperationException>(() => ShippedTables.Shipped.Check(wrong));
         Assert.Equal("GameServer settings: WelcomeMails names 1091099 of goods type 1, which is no row of that kind's table", failure.Message);
         Assert.Throws<InvalidOperationException>(() => (wrong with { WelcomeMails = [new MailDraft("欢迎", "荣誉", Goods: [new(4, 0, 1)])] }).Check());
+    }
+
+    [Fact]
+    public void A_player_saved_from_a_read_made_before_a_mail_keeps_the_version_the_mail_raised_so_the_heart_brings_it()
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        long raised = server.Database.Run(store =>
+        {
+            PlayerRow read = store.Players.FindById(login.Player.PlayerId)!;
+            long version = store.Mails.Send(read.PlayerId, "结算", "金币", 10, 0, server.Clock.Now.ToUnixTimeMilliseconds(), LocalServer.Handlers.Snapshots.MailLifetimeMs);
+            store.Players.Save(read with { Gold = read.Gold + 1 });
+            return version;
+        });
+
+        var heart = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(mail: login.Scmail.Version), session);
+
+        Assert.Equal((raised, 1), (heart.Scmail.Version, heart.Scmail.mailsCount));
     }
 }
