@@ -1,4 +1,5 @@
 using LocalServer.Data;
+using Microsoft.Extensions.Configuration;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 
@@ -37,6 +38,25 @@ public class MailDeliveryTests
         var failure = Assert.Throws<InvalidOperationException>(() => ShippedTables.Shipped.Check(wrong));
         Assert.Equal("GameServer settings: WelcomeMails names 1091099 of goods type 1, which is no row of that kind's table", failure.Message);
         Assert.Throws<InvalidOperationException>(() => (wrong with { WelcomeMails = [new MailDraft("欢迎", "荣誉", Goods: [new(4, 0, 1)])] }).Check());
+    }
+
+    [Fact]
+    public void Welcome_mails_are_read_from_an_array_of_the_configuration()
+    {
+        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            ["GameServer:WelcomeMails:0:Title"] = "欢迎",
+            ["GameServer:WelcomeMails:0:Gem"] = "30",
+            ["GameServer:WelcomeMails:1:Content"] = "道具",
+            ["GameServer:WelcomeMails:1:Goods:0:Type"] = "3",
+            ["GameServer:WelcomeMails:1:Goods:0:Id"] = "3070001",
+            ["GameServer:WelcomeMails:1:Goods:0:Count"] = "2",
+        }).Build();
+
+        IReadOnlyList<MailDraft> mails = GameServerSettings.From(configuration).WelcomeMails;
+
+        Assert.Equal([("欢迎", "", 30, ""), ("", "道具", 0, "3:3070001x2")],
+            mails.Select(m => (m.Title, m.Content, m.Gem, string.Join(' ', (m.Goods ?? []).Select(g => $"{g.Type}:{g.Id}x{g.Count}")))));
     }
 
     [Fact]
