@@ -290,7 +290,7 @@ public sealed class FriendTreeView : BaseView
     /// <summary>While the list glides on its own, the scroll buttons follow where it is.</summary>
     public void OnMoveScroll()
     {
-        if (!mCanDrag || mTreeList is not { } list || !list.IsMoving || list.IsPressed)
+        if (!mCanDrag || mTreeList is not { } list || !list || list.Velocity == Vector2.Zero || list.IsPressed)
         {
             return;
         }
