@@ -29,10 +29,8 @@ public sealed class FriendTreeModel : BaseModel
 
     private static FriendTreeModel? s_instance;
 
-    private Template? m_friendTreeItem;
-    private bool m_friendTreeItemRead;
-    private Template? m_effect;
-    private bool m_effectRead;
+    private readonly Lazy<Template?> m_friendTreeItem = new(static () => ResManager.Load<Template>(FriendTreeItemPath));
+    private readonly Lazy<Template?> m_effect = new(static () => ResManager.Load<Template>(EffectPath));
 
     private FriendTreeModel()
     {
@@ -109,34 +107,10 @@ public sealed class FriendTreeModel : BaseModel
         : FriendModel.Instance.GetFriendNameById(tree.PlayerID) ?? string.Empty;
 
     /// <summary>The row template, loaded once; null when the content has none.</summary>
-    public Template? FriendTreeItem
-    {
-        get
-        {
-            if (!m_friendTreeItemRead)
-            {
-                m_friendTreeItemRead = true;
-                m_friendTreeItem = ResManager.Load<Template>(FriendTreeItemPath);
-            }
-
-            return m_friendTreeItem;
-        }
-    }
+    public Template? FriendTreeItem => m_friendTreeItem.Value;
 
     /// <summary>The effect, loaded once; null when the content has none.</summary>
-    public Template? Effect
-    {
-        get
-        {
-            if (!m_effectRead)
-            {
-                m_effectRead = true;
-                m_effect = ResManager.Load<Template>(EffectPath);
-            }
-
-            return m_effect;
-        }
-    }
+    public Template? Effect => m_effect.Value;
 
     /// <summary>The transport the requests go through.</summary>
     internal Func<NetworkManager> Network { get; set; } = static () => NetworkManager.Instance;

@@ -36,7 +36,7 @@ public static class FriendTreeHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         PlayerRow player = call.RequirePlayer();
-        return player.Level < OpenLevel ? Reply.Refuse(ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED) : Reply.Of(Part(call, player));
+        return BelowLevel(player) ?? Reply.Of(Part(call, player));
     }
 
     /// <summary>The trees the player sees, the own first, then each friend's; the login reply carries it too. Writes nothing.</summary>
@@ -62,9 +62,9 @@ public static class FriendTreeHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
-        if (player.Level < OpenLevel)
+        if (BelowLevel(player) is { } refused)
         {
-            return Reply.Refuse(ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED);
+            return refused;
         }
         if (request.FriendID != player.PlayerId && !call.Store.Friends.AreFriends(player.PlayerId, request.FriendID))
         {
@@ -88,9 +88,9 @@ public static class FriendTreeHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         PlayerRow player = call.RequirePlayer();
-        if (player.Level < OpenLevel)
+        if (BelowLevel(player) is { } refused)
         {
-            return Reply.Refuse(ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED);
+            return refused;
         }
         var table = new FriendTreeTable(call.Store);
         FriendTree tree = table.Of(player.PlayerId);
@@ -110,9 +110,9 @@ public static class FriendTreeHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         PlayerRow player = call.RequirePlayer();
-        if (player.Level < OpenLevel)
+        if (BelowLevel(player) is { } refused)
         {
-            return Reply.Refuse(ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED);
+            return refused;
         }
         var table = new FriendTreeTable(call.Store);
         var reply = new SCWaterTreeByOneKeyResponse { IsThereTreeWatered = 0 };
@@ -128,6 +128,10 @@ public static class FriendTreeHandlers
         }
         return Reply.Of(reply);
     }
+
+    // The refusal of a player below the feature's level; null at or above it.
+    private static Reply? BelowLevel(PlayerRow player) =>
+        player.Level < OpenLevel ? Reply.Refuse(ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED) : null;
 
     // The owners of the trees the player sees: the player, then each friend (at most the friend cap).
     private static IEnumerable<long> Owners(GameCall call, PlayerRow player) =>
