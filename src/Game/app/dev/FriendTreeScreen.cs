@@ -41,6 +41,8 @@ internal static class FriendTreeScreen
         player.Level = 30;
         player.PlayerId = Me;
         player.Name = "我";
+        player.headIconTabelID = 1;
+        player.headFreamTableID = 1;
         FriendModel.Instance.MyFriendList.Add(new PBActor { PlayerId = Friend, Name = FriendName, Level = 31, HeadAndFrame = 1001, CampID = 2, GuildName = string.Empty });
         FriendModel.Instance.MyFriendList.Add(new PBActor { PlayerId = OtherFriend, Name = "甘宁", Level = 28, HeadAndFrame = 1002, CampID = 1, GuildName = string.Empty });
 
