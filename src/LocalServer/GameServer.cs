@@ -46,6 +46,7 @@ public sealed class GameServer
         TowerHandlers.Map,
         FriendHandlers.Map,
         FriendBossHandlers.Map,
+        FriendTreeHandlers.Map,
         RankHandlers.Map,
         SupportHandlers.Map,
         ArenaHandlers.Map,

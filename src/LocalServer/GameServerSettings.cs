@@ -239,6 +239,12 @@ public sealed record GameServerSettings
     /// <summary>Fights of each friend boss difficulty a day that bring a reward, before the VIP row's own ones.</summary>
     public int FriendBossRewards { get; init; } = 3;
 
+    /// <summary>How long a friend tree grows after its third watering before its owner may harvest it, in seconds.</summary>
+    public int FriendTreeGrowSeconds { get; init; } = 4 * 3600;
+
+    /// <summary>The gems a grown friend tree gives its owner.</summary>
+    public int FriendTreeGems { get; init; } = 30;
+
     /// <summary>How many robots each server's arena ladder is made with, above the first real player; 60 at rank 1 down to 5.</summary>
     public int ArenaRobots { get; init; } = 300;
 
@@ -334,6 +340,8 @@ public sealed record GameServerSettings
             WorldBossOpenHour = Int(s, nameof(WorldBossOpenHour), d.WorldBossOpenHour),
             WorldBossPoolFactor = Int(s, nameof(WorldBossPoolFactor), d.WorldBossPoolFactor),
             FriendBossRewards = Int(s, nameof(FriendBossRewards), d.FriendBossRewards),
+            FriendTreeGrowSeconds = Int(s, nameof(FriendTreeGrowSeconds), d.FriendTreeGrowSeconds),
+            FriendTreeGems = Int(s, nameof(FriendTreeGems), d.FriendTreeGems),
             ArenaRobots = Int(s, nameof(ArenaRobots), d.ArenaRobots),
             ArenaChallenges = Int(s, nameof(ArenaChallenges), d.ArenaChallenges),
             ArenaCooldownSeconds = Int(s, nameof(ArenaCooldownSeconds), d.ArenaCooldownSeconds),
@@ -368,6 +376,7 @@ public sealed record GameServerSettings
         Require(StartingSweepTickets >= 0 && AdventureChance is >= 0 and <= 10000 && AdventureSeconds >= 1, "StartingSweepTickets must not be negative, AdventureChance be 0 to 10000 and AdventureSeconds at least 1");
         Require(WorldBossOpenHour is >= 0 and <= 23 && WorldBossPoolFactor >= 1, "WorldBossOpenHour must be 0 to 23 and WorldBossPoolFactor at least 1");
         Require(FriendBossRewards >= 0 && StartingFriendBossTickets >= 0, "FriendBossRewards and StartingFriendBossTickets must not be negative");
+        Require(FriendTreeGrowSeconds >= 0 && FriendTreeGems >= 0, "FriendTreeGrowSeconds and FriendTreeGems must not be negative");
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
         Require(WelcomeMails.All(m => m.Gold >= 0 && m.Gem >= 0 && m.ArenaCoin >= 0 && (m.Goods ?? []).All(g => MailGoods.IsTakeable(g.Type) && g.Count >= 1)),
             "WelcomeMails must bring amounts of 0 or more and goods of a kind a mail can bring (1 a hero, 2 equipment, 3 an item, 5 a gem, 6 a rune, 7 rune stones), each a count of 1 or more");

@@ -218,6 +218,7 @@ internal static class GameState
         FriendBossView.Forget();
         ActivityView.Forget();
         FriendTreeModel.Forget();
+        FriendTreeView.Forget();
         ArenaModel.Forget();
         ArenaView.Forget();
         ArenaTeamUtil.Forget();

@@ -43,10 +43,10 @@ public sealed class ActivityModel : BaseModel
     /// <summary>A new login: no page shown yet.</summary>
     public void InitData() => mCurActivityType = ActivityType.SignIn;
 
-    /// <summary>The activity button's red dot: the hub is open at the player's level and the friend boss or the world boss has something for the player.</summary>
+    /// <summary>The activity button's red dot: the hub is open at the player's level and the friend tree, the friend boss or the world boss has something for the player.</summary>
     public bool IsShowTips() =>
         ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ACTIVITYMAIN, false)
-        && (FriendBossModel.Instance.IsShowTips() || WorldBossModel.Instance.IsShowTips());
+        && (FriendTreeModel.Instance.IsShowTips() || FriendBossModel.Instance.IsShowTips() || WorldBossModel.Instance.IsShowTips());
 
     /// <inheritdoc/>
     public override void ClearRes()

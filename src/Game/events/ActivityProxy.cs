@@ -4,8 +4,7 @@ using TQ.Core.Utils;
 
 /// <summary>
 /// Opens and closes the activity hub: the friend tree, friend boss and world boss entries over their pages. The
-/// sign-in and the friend tree have no page yet: an opening on the sign-in tells the player it is still to come,
-/// and the friend tree's entry says so on its own page.
+/// sign-in has no page yet: an opening on the sign-in tells the player it is still to come.
 /// </summary>
 public static class ActivityProxy
 {
@@ -114,6 +113,7 @@ public static class ActivityProxy
     /// </summary>
     public static void Hide()
     {
+        FriendTreeProxy.Hide();
         FriendBossProxy.Hide();
         WorldBossProxy.Hide();
         UIManager.HidePanel(PanelPath);

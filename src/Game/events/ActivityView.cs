@@ -5,8 +5,8 @@ using TQ.Core.Utils;
 
 /// <summary>
 /// The activity hub: a strip of entries (friend tree, friend boss, world boss) over the page of the entry chosen, and
-/// a close button back to the city. The friend boss and the world boss open their own panels as the page; an entry
-/// without a page (the friend tree, still to come) shows the hub's own window saying so.
+/// a close button back to the city. Each entry opens its own panel as the page; an entry without a page shows the
+/// hub's own window saying so.
 /// </summary>
 public sealed class ActivityView : BaseView
 {
@@ -189,6 +189,11 @@ public sealed class ActivityView : BaseView
         }
 
         mCurActivityType = (int)type;
+        if (type != ActivityModel.ActivityType.FriendTree)
+        {
+            FriendTreeProxy.Hide();
+        }
+
         if (type != ActivityModel.ActivityType.FriendBoss)
         {
             FriendBossProxy.Hide();
@@ -205,6 +210,9 @@ public sealed class ActivityView : BaseView
         mCloseButton?.SetActive(type != ActivityModel.ActivityType.WorldBoss);
         switch (type)
         {
+            case ActivityModel.ActivityType.FriendTree:
+                FriendTreeProxy.Show();
+                break;
             case ActivityModel.ActivityType.FriendBoss:
                 FriendBossProxy.Show();
                 break;

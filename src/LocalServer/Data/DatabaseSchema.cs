@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 18;
+    public const int Version = 19;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -402,6 +402,23 @@ internal static class DatabaseSchema
             content TEXT NOT NULL,
             sent_at_ms INTEGER NOT NULL);
         CREATE INDEX IF NOT EXISTS support_lines_of_player ON support_lines (player_id, line_id);
+        """;
+
+    /// <summary>
+    /// The friend trees, which version 19 brought: each owner's tree (its waterings since the last harvest, and when the
+    /// growth that the third watering started ends, in Unix milliseconds), and who watered which tree on which game day.
+    /// A player without a row has an unwatered tree. Made in a new file and added to a file of an earlier version.
+    /// </summary>
+    public const string FriendTrees = """
+        CREATE TABLE IF NOT EXISTS friend_trees (
+            owner_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            water_times INTEGER NOT NULL,
+            grown_at_ms INTEGER);
+        CREATE TABLE IF NOT EXISTS friend_tree_waters (
+            owner_id INTEGER NOT NULL REFERENCES players (player_id),
+            waterer_id INTEGER NOT NULL REFERENCES players (player_id),
+            day INTEGER NOT NULL,
+            PRIMARY KEY (owner_id, waterer_id, day));
         """;
 
     /// <summary>

@@ -298,6 +298,7 @@ public static class Snapshots
             FetchSignList = new SCFetchSignListResp { AccuRewardTaken = 0, ServerStartDay = GameClock.DateNumber(openedDay) },
             FirstHeart = HeartHandlers.Answer(call, player, FirstHeartRequest(player), atLogin: true),
             GuildSitInfo = new SCFetchGuildSitInfoResponse { ConSitNum = 0, SelfSitTime = -1, TakeTime = 0 },
+            FriendTree = FriendTreeHandlers.Part(call, player),
             GrowFund = new PBGrowFund { IsBought = 0 },
         };
         foreach (HeroRow hero in call.Store.Heroes.Of(player.PlayerId))

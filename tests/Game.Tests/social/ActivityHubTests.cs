@@ -6,7 +6,7 @@ using static Game.Tests.Social.FriendBossRig;
 namespace Game.Tests.Social;
 
 /// <summary>
-/// The activity hub over its friend-boss and world-boss pages: the page an opening takes (the last one shown, the
+/// The activity hub over its friend-tree, friend-boss and world-boss pages: the page an opening takes (the last one shown, the
 /// first open one, the locks), switching pages by the entries, the entries' lines and red dot, the close back to the
 /// city, and the city's friend-boss tutorial leading through the hub to the page's own.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class ActivityHubTests : IDisposable
     public enum Page
     {
         None,
+        FriendTree,
         FriendBoss,
         WorldBoss,
         NotOpen,
@@ -28,13 +29,12 @@ public sealed class ActivityHubTests : IDisposable
     // Player level, the page shown last, the page asked for: the page that opens and the tip floated ("" none).
     public static TheoryData<int, ActivityModel.ActivityType, int, Page, string> Openings => new()
     {
-        { 30, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.FriendBoss, "" },
+        { 30, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.FriendTree, "" },
         { 30, ActivityModel.ActivityType.WorldBoss, ActivityProxy.LastRecord, Page.WorldBoss, "" },
-        { 30, ActivityModel.ActivityType.FriendTree, ActivityProxy.LastRecord, Page.FriendBoss, "" },
+        { 30, ActivityModel.ActivityType.FriendBoss, ActivityProxy.LastRecord, Page.FriendBoss, "" },
         { 30, ActivityModel.ActivityType.FriendBoss, ActivityProxy.WorldBoss, Page.WorldBoss, "" },
         { 23, ActivityModel.ActivityType.FriendBoss, ActivityProxy.WorldBoss, Page.None, "世界首领将在26级开启" },
-        { 23, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.FriendBoss, "" },
-        { 16, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.NotOpen, "" },
+        { 16, ActivityModel.ActivityType.FriendBoss, ActivityProxy.LastRecord, Page.FriendTree, "" },
         { 12, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.None, "好友之树将在14级开启" },
         { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.None, "排行榜将在10级开启" },
         { 30, ActivityModel.ActivityType.SignIn, ActivityProxy.SignIn, Page.None, "功能未开启，敬请期待！" },
@@ -59,12 +59,13 @@ public sealed class ActivityHubTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_or_pageless_entry_says_so_and_the_friend_boss_entry_carries_the_pages_red_dot()
+    public void A_locked_entry_says_its_level_and_the_friend_boss_entry_carries_the_pages_red_dot()
     {
         PlayerData.Instance.Level = 16;
         ActivityProxy.Show(ActivityProxy.LastRecord);
         _rig.Step(2);
-        Assert.Equal(Localization.Get("功能未开启，敬请期待！"), Entry("FriendTree").LimitText);
+        Assert.Equal(Page.FriendTree, Shown());
+        Assert.Equal(string.Empty, Entry("FriendTree").LimitText);
         Assert.Equal(TableText.Format(Localization.Get("UI_ActivityPanel_Limit"), 22), Entry("FriendBoss").LimitText);
         ActivityProxy.Hide();
         _rig.Step(2);
@@ -90,7 +91,7 @@ public sealed class ActivityHubTests : IDisposable
         Assert.Equal((Entry("WorldBoss").mActiveColor, Entry("FriendBoss").mNormalColor), (Entry("WorldBoss").TitleColor, Entry("FriendBoss").TitleColor));
 
         _rig.Click(Hub.SceneObject, "List/Grid/Item - FriendTree");
-        Assert.Equal(Page.NotOpen, Shown());
+        Assert.Equal(Page.FriendTree, Shown());
         _rig.Click(Hub.SceneObject, "List/Grid/Item - FriendBoss");
         Assert.Equal(Page.FriendBoss, Shown());
         _rig.Click(Hub.SceneObject, "List/Grid/Item - WorldBoss");
@@ -108,7 +109,7 @@ public sealed class ActivityHubTests : IDisposable
     }
 
     [Fact]
-    public void The_citys_friend_boss_tutorial_leads_through_the_hub_to_the_pages_challenge_tutorial()
+    public void The_citys_friend_boss_tutorial_leads_through_the_hubs_entry_to_the_pages_challenge_tutorial()
     {
         int[] chain = [DramaProxy.tutorial_worldmain_activity_2, DramaProxy.tutorial_activity_friendboss_1, DramaProxy.tutorial_friendboss_challenge_1];
         foreach (int step in chain)
@@ -122,8 +123,11 @@ public sealed class ActivityHubTests : IDisposable
         ActionsView.Instance!.ShowTutorial();
         Assert.Equal(DramaProxy.tutorial_worldmain_activity_2, DramaProxy.CurrentTutorialId);
 
+        // The hub opens on its first page, the friend tree, with the pointer on the friend boss's entry.
         _rig.Click(ActionsView.Instance.btnActivity!);
         _rig.Step(2);
+        Assert.Equal((Page.FriendTree, DramaProxy.tutorial_activity_friendboss_1), (Shown(), DramaProxy.CurrentTutorialId));
+        _rig.Click(Hub.SceneObject, "List/Grid/Item - FriendBoss");
         Assert.Equal(Page.FriendBoss, Shown());
         Assert.True(DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_worldmain_activity_2) && DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_activity_friendboss_1));
 
@@ -141,7 +145,8 @@ public sealed class ActivityHubTests : IDisposable
             return Page.None;
         }
 
-        return _rig.Showing(FriendBossProxy.PanelPath) ? Page.FriendBoss
+        return _rig.Showing(FriendTreeProxy.PanelPath) ? Page.FriendTree
+            : _rig.Showing(FriendBossProxy.PanelPath) ? Page.FriendBoss
             : _rig.Showing(WorldBossProxy.PanelPath) ? Page.WorldBoss
             : hub.BlankPageShown ? Page.NotOpen : Page.None;
     }

@@ -112,10 +112,10 @@ internal sealed class FriendBossRig : UiRig
         return reply;
     }
 
-    /// <summary>Opens the hub on the friend boss, as the city's activity button does at a first opening, and answers the page's list request.</summary>
+    /// <summary>Opens the hub on the friend boss, as its entry does, and answers the page's list request.</summary>
     public void Open(SCFetchFriendBossInfoResponse reply)
     {
-        ActivityProxy.Show(ActivityProxy.LastRecord);
+        ActivityProxy.Show(ActivityProxy.FriendBoss);
         Step(2);
         Answer(reply);
     }

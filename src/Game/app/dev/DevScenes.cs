@@ -54,6 +54,8 @@ public static class DevScenes
             AnnouncementScreen.Show, SettleFrames: 40),
         new("FriendBoss", "the activity hub on its friend-boss page over the start panel, from fixed data: a friend's boss chosen at the top of the list with its red dot and countdown, the player's own below it, the chosen boss's model, hit points and challenge, the unlock button hidden by the own boss", StartScene, true,
             FriendBossScreen.Show, SettleFrames: 200),
+        new("FriendTree", "the activity hub on its friend-tree page over the start panel, from fixed data: a friend's tree at the top of the list with its red mark, the player's own chosen below it, growing with its count-down, and another friend's watered three times; the tree picture and the water-all button", StartScene, true,
+            FriendTreeScreen.Show, SettleFrames: 60),
         new("Arena", "the arena over the start panel, from fixed data: the player's head, name and rank 37 with two challenges left, the buy button hidden and the new-record mark on the records button; three opponents listed out of order stand as cards in rising rank, the second's markup drawn as typed", StartScene, true,
             ArenaScreen.Show, SettleFrames: 60),
         new("RoleFrame", "the level-up panel over the start panel, its hero standing whole in its frame, and a strip of a panel above covering the frame's left half and the hero's with it", StartScene, true,

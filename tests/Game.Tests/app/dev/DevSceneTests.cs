@@ -86,6 +86,15 @@ public sealed class DevSceneTests
             Assert.False(page.SceneObject.Find("ChallengeWidget/Button - UnLock")!.ActiveSelf);
             Assert.True(ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy, "the hub is not shown");
         },
+        ["FriendTree"] = _ =>
+        {
+            FriendTreeView? page = FriendTreeView.Instance;
+            Assert.True(page is not null && page && page.SceneObject.ActiveInHierarchy, "the friend-tree page is not shown");
+            Assert.Equal([TQ.Dev.FriendTreeScreen.FriendName, "我", "甘宁"], page.Items.Select(i => i.NameText));
+            Assert.Equal([true, false, false], page.Items.Select(i => i.TipShown));
+            Assert.Equal(FriendTreeModel.TreeStatus.MineTreeAOW, FriendTreeModel.Instance.CurSelectTreeStatus);
+            Assert.True(ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy, "the hub is not shown");
+        },
         ["Arena"] = _ =>
         {
             ArenaView? screen = ArenaView.Instance;
