@@ -250,6 +250,9 @@ internal static class GameState
         UnionModel.Forget();
         UnionData.Forget();
         UnionActivityModel.Forget();
+        UnionBuildingData.Forget();
+        GuildComing.Forget();
+        UnionUtils.Forget();
         ResultModel.Forget();
         ChapterDramaModel.Forget();
         RuneCallStageModel.Forget();
