@@ -8,6 +8,7 @@ using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 
 /// <summary>The guild board: the guild's events in the order received, under a heading for each new date, and close.</summary>
 public sealed class UnionBlogView : BaseView

@@ -72,11 +72,15 @@ public sealed class UnionMainModel : BaseModel
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 
-    // A dictionary text that holds a decimal number; one that does not is logged and read as the default, so a
-    // mistyped number turns the war off rather than on.
-    private static int Number(string key, int fallback)
+    /// <summary>Sets the war's three numbers as if the dictionary held them (tests of the war's screens).</summary>
+    internal void UseBattleNumbers(int open, int joinDays, int costPoint) => (m_battleOpen, m_joinDays, m_costPoint) = (open, joinDays, costPoint);
+
+    /// <summary>
+    /// The decimal number <paramref name="text"/>, the dictionary text of <paramref name="key"/>; a text that holds
+    /// none is logged and read as <paramref name="fallback"/>, so a mistyped switch keeps the war off.
+    /// </summary>
+    internal static int ReadNumber(string key, string? text, int fallback)
     {
-        string text = Localization.Get(key);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
         {
             return value;
@@ -85,4 +89,6 @@ public sealed class UnionMainModel : BaseModel
         Logger.LogError(string.Format(CultureInfo.InvariantCulture, "The dictionary text '{0}' is not a number: '{1}'; {2} is used", key, text, fallback));
         return fallback;
     }
+
+    private static int Number(string key, int fallback) => ReadNumber(key, Localization.Get(key), fallback);
 }
