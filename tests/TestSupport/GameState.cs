@@ -283,6 +283,14 @@ internal static class GameState
         UnionMissionModel.Forget();
         UnionBossLobbyProxy.Forget();
         UnionMissionProxy.Forget();
+        UnionMainModel.Forget();
+        UnionMainView.Forget();
+        UnionHomeView.Forget();
+        UnionSettingModel.Forget();
+        UnionSettingView.Forget();
+        UnionBlogModel.Forget();
+        UnionBlogView.Forget();
+        UnionView.Forget();
         SignInModel.Forget();
         DungeninfoModel.Forget();
         TQ.Battle.Logic.BattleLogic.Forget();
