@@ -253,6 +253,9 @@ internal static class GameState
         UnionBuildingData.Forget();
         GuildComing.Forget();
         UnionUtils.Forget();
+        SelectIconModel.Forget();
+        SpinNumModel.Forget();
+        UnionProxy.Forget();
         ResultModel.Forget();
         ChapterDramaModel.Forget();
         RuneCallStageModel.Forget();
