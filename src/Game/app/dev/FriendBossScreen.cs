@@ -55,7 +55,7 @@ internal static class FriendBossScreen
         FriendBossModel.Instance.OnGetFriendBossListFinished(EventDefine.GetFriendBossListComplete, reply, null, null, null);
     }
 
-    /// <summary>Raises the panel <paramref name="path"/> to <paramref name="depth"/>, the panels nested in it by as much.</summary>
+    /// <summary>Raises the panel of <paramref name="path"/> to <paramref name="depth"/>, the panels nested in it by as much, above a start scene that does not list it.</summary>
     internal static void Raise(string path, int depth)
     {
         if (TQ.Core.Panel.PanelManager.Instance?.GetPanel(path) is not { } panel)
