@@ -31,14 +31,14 @@ public sealed class EmailModelTests : IDisposable
         ChatModel chat = ChatModel.Instance;
         model.LoginUpdateNow(List(5, Mail(1, type: 13), Mail(2, type: 13, opened: 1), Mail(3, opened: 1, time: 5), Mail(4, time: 9), Mail(5, time: 2)));
 
-        Assert.Equal([5, 4, 3], model.MailList.Select(m => m.Id));
+        Assert.Equal([5, 4, 3], model.EmailList.Select(m => m.Id));
         Assert.Equal([1], chat.NewGMChatList.Select(m => m.Id));
 
         // A list that has not changed brings nothing; a changed one only what is new.
         model.UpdateNow(List(0, Mail(6, type: 13), Mail(7)));
         model.UpdateNow(List(6, Mail(1, type: 13), Mail(6, type: 13), Mail(4, time: 9)));
         Assert.Equal([1, 6], chat.NewGMChatList.Select(m => m.Id));
-        Assert.Equal([5, 4, 3], model.MailList.Select(m => m.Id));
+        Assert.Equal([5, 4, 3], model.EmailList.Select(m => m.Id));
 
         // Looked at, they are reported opened, and a list sent before the server heard so lights nothing again.
         chat.ClearNewGMChat();
