@@ -1,4 +1,5 @@
 using System.Globalization;
+using LocalServer.Data;
 using TQ.Core.Utils;
 
 namespace LocalServer;
@@ -91,6 +92,13 @@ public sealed record GameServerSettings
 
     /// <summary>The items a new player starts with, as pairs of item row and count: pills, rank-up, star-up and forge materials.</summary>
     public IReadOnlyList<int> StartingItems { get; init; } = [3010001, 10, 3010002, 2, 3020001, 2, 3090001, 20, 3160001, 5, 3150001, 5, 3150002, 10, 3140001, 5, 3030001, 3];
+
+    /// <summary>
+    /// The mails a new player finds waiting, each sent at its creation: gold and gems; items and a piece of equipment;
+    /// a hero card no new player owns yet. Every goods id must be a row of its kind's table, which the server checks
+    /// when it starts.
+    /// </summary>
+    public IReadOnlyList<MailDraft> WelcomeMails { get; init; } = DefaultWelcomeMails();
 
     /// <summary>The rune stones of a new player.</summary>
     public int StartingRunePieces { get; init; } = 100;
@@ -286,6 +294,7 @@ public sealed record GameServerSettings
             StartingRunes = Ints(s, nameof(StartingRunes), d.StartingRunes),
             StartingItems = Ints(s, nameof(StartingItems), d.StartingItems),
             StartingRunePieces = Int(s, nameof(StartingRunePieces), d.StartingRunePieces),
+            WelcomeMails = Mails(s, nameof(WelcomeMails), d.WelcomeMails),
             RunePointsPerDraw = Int(s, nameof(RunePointsPerDraw), d.RunePointsPerDraw),
             StartingSweepTickets = Int(s, nameof(StartingSweepTickets), d.StartingSweepTickets),
             StartingFriendBossTickets = Int(s, nameof(StartingFriendBossTickets), d.StartingFriendBossTickets),
@@ -360,6 +369,8 @@ public sealed record GameServerSettings
         Require(WorldBossOpenHour is >= 0 and <= 23 && WorldBossPoolFactor >= 1, "WorldBossOpenHour must be 0 to 23 and WorldBossPoolFactor at least 1");
         Require(FriendBossRewards >= 0 && StartingFriendBossTickets >= 0, "FriendBossRewards and StartingFriendBossTickets must not be negative");
         Require(StartingItems.Count % 2 == 0 && StartingRunePieces >= 0, "StartingItems must be pairs of item row and count, and StartingRunePieces not negative");
+        Require(WelcomeMails.All(m => m.Gold >= 0 && m.Gem >= 0 && m.ArenaCoin >= 0 && (m.Goods ?? []).All(g => MailGoods.IsTakeable(g.Type) && g.Count >= 1)),
+            "WelcomeMails must bring amounts of 0 or more and goods of a kind a mail can bring (1 a hero, 2 equipment, 3 an item, 5 a gem, 6 a rune, 7 rune stones), each a count of 1 or more");
         Require(MaxChatLinks >= 1 && MaxUnboundChatLinks >= 1 && MaxChatLinksPerPeer >= 1, "MaxChatLinks, MaxUnboundChatLinks and MaxChatLinksPerPeer must be at least 1");
         Require(ChatFrameSeconds >= 1 && ChatBindSeconds >= 1, "ChatFrameSeconds and ChatBindSeconds must be at least 1");
         Require(MaxChatChars >= 1 && MaxChatFrameBytes >= Chat.ChatFrames.LongestRequestBytes(MaxChatChars),
@@ -373,6 +384,28 @@ public sealed record GameServerSettings
         Require(ArenaRobots >= 0 && ArenaChallenges >= 0 && ArenaCooldownSeconds >= 0 && ArenaResetGems >= 0
             && ArenaWinGold >= 0 && ArenaLoseGold >= 0 && ArenaWinCoins >= 0 && ArenaLoseCoins >= 0, "the arena's settings must not be negative");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
+    }
+
+    // Gold and gems; items and a piece of equipment; a hero of an evolution group no new player owns, so its reveal is new.
+    private static MailDraft[] DefaultWelcomeMails() =>
+    [
+        new("新手礼包·金币元宝", "欢迎来到潮汐之地，主公！这是为你备下的金币与元宝，请查收附件。", Gold: 20000, Gem: 100),
+        new("新手礼包·道具装备", "初入征途，送上经验丹、扫荡券与一柄倚天剑，祝你一路凯歌。",
+            Goods: [new(MailGoods.Item, 3010001, 5), new(MailGoods.Item, 3070001, 5), new(MailGoods.Equipment, 2100003, 1)]),
+        new("新手礼包·英雄", "猛将张飞前来投效，愿随主公征战四方。", Goods: [new(MailGoods.Hero, 1091003, 1)]),
+    ];
+
+    // A list of mails is an array section of objects with Title, Content, Gold, Gem, ArenaCoin and Goods, an array of Type, Id and Count.
+    private static IReadOnlyList<MailDraft> Mails(IConfigurationSection section, string key, IReadOnlyList<MailDraft> fallback)
+    {
+        IConfigurationSection[] children = [.. section.GetSection(key).GetChildren()];
+        if (children.Length == 0)
+        {
+            return fallback;
+        }
+        return [.. children.Select(c => new MailDraft(c["Title"] ?? string.Empty, c["Content"] ?? string.Empty,
+            Int(c, "Gold", 0), Int(c, "Gem", 0), Goods: [.. c.GetSection("Goods").GetChildren().Select(g => new MailGoods(Int(g, "Type", 0), Int(g, "Id", 0), Int(g, "Count", 0)))],
+            ArenaCoin: Int(c, "ArenaCoin", 0)))];
     }
 
     // Twelve servers in two zones of the client's ten, with every status among them.

@@ -32,6 +32,13 @@ public sealed record MailGoods(int Type, int Id, int Count)
     /// <summary>A rune (<c>Tab_Rune</c>).</summary>
     public const int Rune = 6;
 
-    /// <summary>The highest type: the last goods kind the client knows (18, the zombie coins) less 8.</summary>
-    public const int LastType = 10;
+    /// <summary>Rune stones (the player's <c>RunePieces</c>); the id is not read.</summary>
+    public const int RuneStones = 7;
+
+    /// <summary>
+    /// Whether a mail may bring goods of the type: the kinds whose take the reply can report, a hero, equipment, an
+    /// item, a gem stone, a rune or rune stones. The other kinds of the client's (honour, rune points, lottery points,
+    /// zombie coins) have no field in the take's reply, so the client would never see them arrive.
+    /// </summary>
+    public static bool IsTakeable(int type) => type is Hero or Equipment or Item or GemStone or Rune or RuneStones;
 }

@@ -36,7 +36,7 @@ public sealed class MailTable
 
     /// <summary>
     /// Sends the player the mail of the draft with its goods and returns the player's new mail version. A draft
-    /// with a negative amount, a goods type outside 1 to <see cref="MailGoods.LastType"/> or a count below 1 is
+    /// with a negative amount, a goods type a mail cannot bring (<see cref="MailGoods.IsTakeable"/>) or a count below 1 is
     /// a fault of the caller's, never stored.
     /// </summary>
     public long Send(long playerId, MailDraft draft, long nowMs, long lifetimeMs)
@@ -51,9 +51,9 @@ public sealed class MailTable
         foreach (MailGoods good in goods)
         {
             ArgumentNullException.ThrowIfNull(good, nameof(draft));
-            if (good.Type is < 1 or > MailGoods.LastType || good.Id < 0 || good.Count < 1)
+            if (!MailGoods.IsTakeable(good.Type) || good.Id < 0 || good.Count < 1)
             {
-                throw new ArgumentOutOfRangeException(nameof(draft), good, "a mail's goods need a type of 1 to 10, an id of 0 or more and a count of 1 or more");
+                throw new ArgumentOutOfRangeException(nameof(draft), good, "a mail's goods need a type a mail can bring, an id of 0 or more and a count of 1 or more");
             }
         }
         _store.Execute(

@@ -137,6 +137,22 @@ public sealed class ShippedTables
     /// <summary>Whether the id is a row of the item table.</summary>
     public bool IsItem(int id) => _items.Contains(id);
 
+    /// <summary>Whether a mail may bring the good: a kind a mail can bring, with an id that is a row of its kind's table (rune stones have none).</summary>
+    public bool IsMailGoods(MailGoods good)
+    {
+        ArgumentNullException.ThrowIfNull(good);
+        return good.Type switch
+        {
+            MailGoods.Hero => IsHeroCard(good.Id),
+            MailGoods.Equipment => Growth.WeaponAttr.ContainsKey(good.Id),
+            MailGoods.Item => IsItem(good.Id),
+            MailGoods.GemStone => Growth.Stone.ContainsKey(good.Id),
+            MailGoods.Rune => Growth.Rune.ContainsKey(good.Id),
+            MailGoods.RuneStones => true,
+            _ => false,
+        };
+    }
+
     /// <summary>The rows of the random-name table, by id: the first and second names the stand-in players are named from.</summary>
     public IReadOnlyDictionary<int, Tab_Autoname> Autonames { get; private init; } = new Dictionary<int, Tab_Autoname>();
 
@@ -181,6 +197,11 @@ public sealed class ShippedTables
         Require(settings.StartingWing > 0 ? [settings.StartingWing] : [], Growth.WingAttr.ContainsKey, nameof(GameServerSettings.StartingWing), "wing table " + Tab_WingAttr.TAB_FILE_DATA);
         Require(settings.StartingRunes, Growth.Rune.ContainsKey, nameof(GameServerSettings.StartingRunes), "rune table " + Tab_Rune.TAB_FILE_DATA);
         Require(settings.StartingItems.Where((_, i) => i % 2 == 0), IsItem, nameof(GameServerSettings.StartingItems), "item table " + Tab_Item.TAB_FILE_DATA);
+        foreach (MailGoods good in settings.WelcomeMails.SelectMany(m => m.Goods ?? []).Where(g => !IsMailGoods(g)))
+        {
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                $"{GameServerSettings.Section} settings: WelcomeMails names {good.Id} of goods type {good.Type}, which is no row of that kind's table"));
+        }
         if (_vigorLevels is not [1, ..])
         {
             throw new InvalidOperationException($"{GameServerSettings.Section} settings: the role table {Tab_Role.TAB_FILE_DATA} has no row for level 1, the level of a new player");

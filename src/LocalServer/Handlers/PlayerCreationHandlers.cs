@@ -96,6 +96,7 @@ public static class PlayerCreationHandlers
             heroes.Add(call.Store.Heroes.Add(player.PlayerId, hero, level: 1, star: ShippedTables.Shipped.HeroStar(hero), call.NowMs).HeroId);
         }
         player = StartingKit.Give(call.Store, settings, player, heroes[0], heroes.Skip(1));
+        player = MailHandlers.SendWelcome(call, player);
         var created = new GameCall(call.Store, settings, call.Clock, account, call.ServerId, player);
         return Reply.Of(Snapshots.LoginReply(created, player, account));
     }

@@ -25,10 +25,13 @@ internal sealed class TestServer : IDisposable
     private readonly ChatTables? _chatTables;
     private readonly Dictionary<string, string> _latest = new(StringComparer.Ordinal);
 
-    /// <summary>A server of the settings; its chat checks posts by <paramref name="chatTables"/>, or by the shipped content.</summary>
+    /// <summary>
+    /// A server of the settings; without, of the shipped ones but for the welcome mails, so a new player's mailbox holds
+    /// only what the test sends. Its chat checks posts by <paramref name="chatTables"/>, or by the shipped content.
+    /// </summary>
     public TestServer(GameServerSettings? settings = null, ChatTables? chatTables = null)
     {
-        settings ??= new GameServerSettings();
+        settings ??= new GameServerSettings { WelcomeMails = [] };
         _settings = settings;
         _chatTables = chatTables;
         Clock = new ManualClock(Start);
