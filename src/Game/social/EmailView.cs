@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Engine.Routines;
 using Engine.Resources;
 using Engine.Scene;
@@ -42,34 +41,11 @@ public sealed class EmailView : BaseView
             DialogTipProxy.Hide();
         }
 
-        for (int i = 0; i < mails.Count; i++)
+        EmailRows.Fill(mItems, mGrid, mItemTemplate, EmailMainProxy.ListItemPath, mails.Count, (row, i) =>
         {
-            if (i >= mItems.Count)
-            {
-                if (mItemTemplate is null || mGrid is null)
-                {
-                    Logger.LogError("EmailView: the row template " + EmailMainProxy.ListItemPath + " is missing");
-                    break;
-                }
-
-                SceneObject row = mItemTemplate.Instantiate(mGrid);
-                row.Transform.LocalPosition = Vector3.Zero;
-                row.Transform.LocalRotation = Quaternion.Identity;
-                row.Transform.LocalScale = Vector3.One;
-                mItems.Add(row.AddComponent<EmailListItemView>());
-            }
-
-            mItems[i].SceneObject.SetActive(true);
-            mItems[i].SceneObject.Name = "Email" + i.ToString(CultureInfo.InvariantCulture);
-            mItems[i].RefreshUI(mails[i]);
-        }
-
-        for (int i = mails.Count; i < mItems.Count; i++)
-        {
-            mItems[i].SceneObject.SetActive(false);
-        }
-
-        mGrid?.GetComponent<Grid>()?.Reposition();
+            row.SceneObject.Name = "Email" + i.ToString(CultureInfo.InvariantCulture);
+            row.RefreshUI(mails[i]);
+        });
         mScroll?.ResetPosition();
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Resources;
 using Engine.Scene;
 using Engine.UI;
@@ -43,33 +42,7 @@ public sealed class NoticeView : BaseView
 
         DialogTipProxy.Hide();
         mContentBg?.SetActive(true);
-        for (int i = 0; i < notices.Count; i++)
-        {
-            if (i >= mItems.Count)
-            {
-                if (mItemTemplate is null || mGrid is null)
-                {
-                    Logger.LogError("NoticeView: the notice template " + ItemPath + " is missing");
-                    break;
-                }
-
-                SceneObject item = mItemTemplate.Instantiate(mGrid);
-                item.Transform.LocalPosition = Vector3.Zero;
-                item.Transform.LocalRotation = Quaternion.Identity;
-                item.Transform.LocalScale = Vector3.One;
-                mItems.Add(item.AddComponent<NoticeListItemView>());
-            }
-
-            mItems[i].SceneObject.SetActive(true);
-            mItems[i].RefreshUI(notices[i]);
-        }
-
-        for (int i = notices.Count; i < mItems.Count; i++)
-        {
-            mItems[i].SceneObject.SetActive(false);
-        }
-
-        mGrid?.GetComponent<Grid>()?.Reposition();
+        EmailRows.Fill(mItems, mGrid, mItemTemplate, ItemPath, notices.Count, (item, i) => item.RefreshUI(notices[i]));
         if (CurrentItem is null && mItems.Count > 0)
         {
             mItems[0].OnClickItem();
