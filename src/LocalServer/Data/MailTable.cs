@@ -8,14 +8,28 @@ public sealed class MailTable
     internal MailTable(GameStore store) => _store = store;
 
     /// <summary>The player's mails that are neither taken nor expired, oldest first, each with its goods in order.</summary>
-    public List<MailRow> Of(long playerId, long nowMs)
+    public List<MailRow> Of(long playerId, long nowMs) =>
+        [.. Read("player_id = $p AND taken = 0 AND expires_at_ms > $now", ("$p", playerId), ("$now", nowMs)).Select(m => m.Mail)];
+
+    /// <summary>The player's mail of the id, taken and expired ones too, with whether it was taken; null when the player has no mail of that id.</summary>
+    public (MailRow Mail, bool Taken)? Find(long playerId, long mailId) =>
+        Read("player_id = $p AND mail_id = $m", ("$p", playerId), ("$m", mailId)) is [var found] ? found : null;
+
+    /// <summary>Marks the player's mail taken and raises the player's mail version, which it returns.</summary>
+    public long Take(long playerId, long mailId)
     {
-        const string Live = "player_id = $p AND taken = 0 AND expires_at_ms > $now";
+        _store.Execute("UPDATE mails SET taken = 1 WHERE player_id = $p AND mail_id = $m;", ("$p", playerId), ("$m", mailId));
+        return RaiseVersion(playerId);
+    }
+
+    // The mails the condition selects, by id, each with its goods in order and whether it was taken.
+    private List<(MailRow Mail, bool Taken)> Read(string where, params (string Name, object? Value)[] parameters)
+    {
         var goods = new Dictionary<long, List<MailGoods>>();
         foreach ((long mailId, MailGoods good) in _store.Query(
-            $"SELECT mail_id, type, goods_id, count FROM mail_goods WHERE mail_id IN (SELECT mail_id FROM mails WHERE {Live}) ORDER BY mail_id, position;",
+            $"SELECT mail_id, type, goods_id, count FROM mail_goods WHERE mail_id IN (SELECT mail_id FROM mails WHERE {where}) ORDER BY mail_id, position;",
             r => (r.GetInt64(0), new MailGoods(r.GetInt32(1), r.GetInt32(2), r.GetInt32(3))),
-            ("$p", playerId), ("$now", nowMs)))
+            parameters))
         {
             if (!goods.TryGetValue(mailId, out List<MailGoods>? list))
             {
@@ -24,10 +38,10 @@ public sealed class MailTable
             list.Add(good);
         }
         return _store.Query(
-            $"SELECT mail_id, title, content, sent_at_ms, expires_at_ms, gold, gem, opened, type, arena_coin FROM mails WHERE {Live} ORDER BY mail_id;",
-            r => new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetInt32(6), r.GetInt32(7) != 0,
-                r.GetInt32(8), goods.TryGetValue(r.GetInt64(0), out List<MailGoods>? attached) ? attached : [], r.GetInt32(9)),
-            ("$p", playerId), ("$now", nowMs));
+            $"SELECT mail_id, title, content, sent_at_ms, expires_at_ms, gold, gem, opened, type, arena_coin, taken FROM mails WHERE {where} ORDER BY mail_id;",
+            r => (new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetInt32(6), r.GetInt32(7) != 0,
+                r.GetInt32(8), goods.TryGetValue(r.GetInt64(0), out List<MailGoods>? attached) ? attached : [], r.GetInt32(9)), r.GetInt32(10) != 0),
+            parameters);
     }
 
     /// <summary>Sends the player an ordinary mail with gold and gems and returns the player's new mail version.</summary>
@@ -68,6 +82,11 @@ public sealed class MailTable
                 "INSERT INTO mail_goods (mail_id, position, type, goods_id, count) VALUES ($m, $i, $t, $id, $n);",
                 ("$m", mailId), ("$i", position), ("$t", good.Type), ("$id", good.Id), ("$n", good.Count));
         }
+        return RaiseVersion(playerId);
+    }
+
+    private long RaiseVersion(long playerId)
+    {
         _store.Execute("UPDATE players SET mail_version = mail_version + 1 WHERE player_id = $p;", ("$p", playerId));
         return _store.Scalar<long>("SELECT mail_version FROM players WHERE player_id = $p;", ("$p", playerId));
     }

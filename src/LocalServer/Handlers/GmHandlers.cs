@@ -118,6 +118,13 @@ public static class GmHandlers
             case "clock" or "cleardung":
                 return "usage: clock +SECONDS | cleardung STAGE";
         }
+        // A mail of one attachment, for trying the mailbox's take.
+        if (command == "mail")
+        {
+            return Numbers(words, 3) is [int type, int id, int count] && MailGoods.IsTakeable(type) && count >= 1
+                ? MailHandlers.SendFromConsole(call, player, new MailGoods(type, id, count))
+                : "usage: mail TYPE ID N (TYPE 1 hero, 2 equipment, 3 item, 5 gem, 6 rune, 7 rune stones with ID 0)";
+        }
         // The zombie mode's coins, kept with its kills.
         if (command == "peerlessCoin")
         {
@@ -197,6 +204,15 @@ public static class GmHandlers
             => ErrorCode.ERROR_WING_INVALID_TABLE_ID,
         "rune" when Numbers(words, 1) is [int tableId] && tableId > 0 && !ShippedTables.Shipped.Growth.Rune.ContainsKey(tableId)
             => ErrorCode.ERROR_RUNE_INVAILD,
+        "mail" when Numbers(words, 3) is [int type, int tableId, _] && MailGoods.IsTakeable(type) && !ShippedTables.Shipped.IsMailGoods(new MailGoods(type, tableId, 1))
+            => type switch
+            {
+                MailGoods.Hero => ErrorCode.ERROR_CARD_INVALID_TABLE_ID,
+                MailGoods.Equipment => ErrorCode.ERROR_EQUIP_STARUP_INVALID_TABLE_ID,
+                MailGoods.GemStone => ErrorCode.ERROR_STONE_INVALID_TABLE_ID,
+                MailGoods.Rune => ErrorCode.ERROR_RUNE_INVAILD,
+                _ => ErrorCode.ERROR_ITEM_INVALID_TABLE_ID,
+            },
         _ => null,
     };
 
