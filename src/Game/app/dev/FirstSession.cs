@@ -152,7 +152,8 @@ internal static class FirstSession
         new("press the mail button", PressAt("ActionPanel//btnMail"), "the mailbox with the welcome mails", () => FirstSessionScreen.Reads(WelcomeGoldMail), Bound: 20),
         new("press the mail of gold and gems", Press(WelcomeGoldMail), "the mail with its attachments and 领取", () => EmailDetailView.Instance is { Attachments.Count: > 0 } && FirstSessionScreen.Reads("领取"), Bound: 20),
         new("press 领取", Press("领取"), "the mail taken: its panel closed and the mail gone from the mailbox",
-            () => EmailDetailView.Instance is null && EmailView.Instance is { } list && list && !EmailModel.Instance.EmailList.Exists(m => m.Title == WelcomeGoldMail), Bound: 30, Fault: Tips.Refusal("the take")),
+            () => EmailDetailView.Instance is null && EmailView.Instance is { } list && list && !EmailModel.Instance.EmailList.Exists(m => m.Title == WelcomeGoldMail), Bound: 30,
+            Fault: () => FirstSessionScreen.At("MsgBoxPanel") is not null ? $"the take was refused with the box \"{MessageBoxModel.Instance.message}\"" : null),
         new("close the mail panel", PressAt("EmailMainPanel//Buttons/Button - Close"), "the main city", () => City() && EmailMainView.Instance is null, Bound: 20),
     ];
 
