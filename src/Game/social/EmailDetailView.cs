@@ -53,7 +53,7 @@ public sealed class EmailDetailView : BaseView
     public static EmailDetailView? Instance { get; private set; }
 
     /// <summary>The reveal of one hero: table id, with its rage skill, the tip line, and what runs when it ends (tests put their own in).</summary>
-    internal static Action<int, bool, string, Action?> Revealer { get; set; } = HeroShower.Show;
+    internal static Action<int, bool, string, Action?> Revealer { get; set; } = Reveal;
 
     /// <summary>The mail shown.</summary>
     public PBMail? Mail { get; private set; }
@@ -160,7 +160,7 @@ public sealed class EmailDetailView : BaseView
     public void OnHideWindow() => UIManager.HidePanel(PanelPath.EMAIL_DETAIL_PANEL);
 
     /// <summary>Forgets the test seam (test resets).</summary>
-    internal static void Forget() => Revealer = HeroShower.Show;
+    internal static void Forget() => Revealer = Reveal;
 
     /// <inheritdoc/>
     protected override void OnCreated()
@@ -211,6 +211,10 @@ public sealed class EmailDetailView : BaseView
             Instance = null;
         }
     }
+
+    // The reveal's panel is registered below the mail's, so it is opened over the mail.
+    private static void Reveal(int heroTabId, bool showRage, string tips, Action? onEnd) =>
+        HeroShower.Show(heroTabId, showRage, tips, onEnd, PanelPath.EMAIL_DETAIL_PANEL);
 
     private void AddGift(int type, int id, int count) => mGiftList.Add(new PBGeneralItem { Type = type, TableID = id, Count = count });
 
