@@ -45,16 +45,17 @@ public sealed class MailRoadTests
         CloseMail(rig);
         int goods = Id(GoodsMail);
         Assert.Equal([goods], mails.OpenedMailIds);
+        int hearts = Wire.Sent(rig, MessageId.CSHeartDataPoolRequest);
         DataPoolModel.Instance.RequestNow(false);
         OpenMail(rig, HeroMail);
         CloseMail(rig);
-        CityRoad.Settle(rig);
-        Assert.Equal([goods], Wire.Decode<CSHeartDataPoolRequest>(Wire.Last(rig, MessageId.CSHeartDataPoolRequest).Body).Csmail.openMailIdsList);
-        Assert.Equal([Id(HeroMail)], mails.OpenedMailIds);
+        int hero = Id(HeroMail);
+        // A reply is handed over on a fixed step after the transport is free again, so the test waits for its effect.
+        rig.RunUntil(() => mails.OpenedMailIds.SequenceEqual([hero]), "the heart's answer reporting the first mail only");
+        Assert.Equal([goods], Wire.Decode<CSHeartDataPoolRequest>(rig.Http.Exchanges.Where(e => e.Opcode == Wire.Opcode(MessageId.CSHeartDataPoolRequest)).ElementAt(hearts).Body).Csmail.openMailIdsList);
         DataPoolModel.Instance.RequestNow(false);
-        CityRoad.Settle(rig);
-        Assert.Equal([Id(HeroMail)], Wire.Decode<CSHeartDataPoolRequest>(Wire.Last(rig, MessageId.CSHeartDataPoolRequest).Body).Csmail.openMailIdsList);
-        Assert.Empty(mails.OpenedMailIds);
+        rig.RunUntil(() => mails.OpenedMailIds.Count == 0, "the next heart's answer");
+        Assert.Equal([hero], Wire.Decode<CSHeartDataPoolRequest>(Wire.Last(rig, MessageId.CSHeartDataPoolRequest).Body).Csmail.openMailIdsList);
 
         // The gold and gems: the balances the reply carries, the gifts tipped a quarter second apart, the mail gone.
         int gold = PlayerData.Instance.Gold, gem = PlayerData.Instance.Gem;
