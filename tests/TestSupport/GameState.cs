@@ -61,6 +61,7 @@ internal static class GameState
         GMOrderProxy.Forget();
         VipProxy.Forget();
         CommonPlayerInfoProxy.Forget();
+        RecordProxy.Forget();
         HandOfMidasProxy.Forget();
         UseVigorProxy.Forget();
         FirstChargeProxy.Forget();

@@ -88,6 +88,8 @@ public sealed class ArenaRecordView : BaseView
         {
             Instance = null;
         }
+
+        RecordProxy.OnPanelDestroyed();
     }
 
     private ArenaRecordInfoUtil? MakeRow()

@@ -12,7 +12,8 @@ using TQ.Core.Panel;
 /// <summary>
 /// The arena screen: the player's own block (head, name, force of the attack formation, rank, challenges left and
 /// the new-record mark), the three opponent cards in rank order, and the defence, refresh, cool-down reset,
-/// purchase, ranking, records, shop and rules buttons. Each opening asks for the opponent list, whose reply draws it.
+/// purchase, ranking, records, shop and rules buttons; the rank line opens the reward rules. Each opening asks for
+/// the opponent list, whose reply draws it.
 /// </summary>
 public sealed class ArenaView : BaseView
 {
@@ -308,6 +309,7 @@ public sealed class ArenaView : BaseView
         AddButtonEvent(recordObj, (_, _) => OnClickRecord());
         AddButtonEvent(rewardObj, (_, _) => CelestialCourtProxy.ShowCelestialPanel(CelestialCourtModel.ShopType.Arena, false));
         AddButtonEvent(wfButtonObj, (_, _) => GameRuleProxy.Show(RuleType.ARENA));
+        AddButtonEvent(FindChild("Button - RankInfo"), (_, _) => RuleInfoProxy.ShowArena());
         AddButtonEvent(FindChild("Button - Close"), (_, _) => ArenaProxy.Hide());
     }
 

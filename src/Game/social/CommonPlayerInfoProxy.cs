@@ -1,15 +1,11 @@
 using TQ.Core.Configs;
-using System.Globalization;
-using TQ;
 using TQ.Core.Utils;
 
-/// <summary>Opens another player's information; the panel comes with the player information, so a call is kept and logged.</summary>
+/// <summary>Opens and closes another player's information "Modules/PlayerInfo/CommonPlayerInfoPanel".</summary>
 public static class CommonPlayerInfoProxy
 {
-    private static readonly List<long> s_shown = [];
-
-    /// <summary>The players asked for, oldest first.</summary>
-    public static IReadOnlyList<long> Shown => s_shown;
+    /// <summary>The popup.</summary>
+    public const string PanelPath = "Modules/PlayerInfo/CommonPlayerInfoPanel";
 
     /// <summary>Shows <paramref name="playerId"/>'s information once the player reaches the friends' opening level; below it the tip names that level.</summary>
     public static void Show(long playerId)
@@ -21,11 +17,20 @@ public static class CommonPlayerInfoProxy
             return;
         }
 
-        s_shown.Add(playerId);
-        Logger.Log("CommonPlayerInfoProxy.Show " + playerId.ToString(CultureInfo.InvariantCulture));
-        ComingFeature.ShowNotOpen();
+        CommonPlayerInfoModel.Instance.CurPlayerId = playerId;
+        if (CommonPlayerInfoView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy)
+        {
+            // Already on screen: showing it again does not enable it anew, so the new player is asked for here.
+            CommonPlayerInfoModel.Instance.RequestPlayerDetail();
+            return;
+        }
+
+        UIManager.ShowPanel(PanelPath);
     }
 
-    /// <summary>Forgets the calls (test resets).</summary>
-    internal static void Forget() => s_shown.Clear();
+    /// <summary>Hides the popup at once.</summary>
+    public static void Hide() => UIManager.HidePanel(PanelPath);
+
+    /// <summary>Forgets the popup's player (test resets).</summary>
+    internal static void Forget() => CommonPlayerInfoModel.Forget();
 }

@@ -12,8 +12,8 @@ public sealed record MailDraft(string Title, string Content, int Gold = 0, int G
 
 /// <summary>
 /// One attached good as the mail carries it: its kind is <see cref="Type"/> + 8 of the client's goods kinds
-/// (<see cref="Hero"/>, <see cref="Equipment"/>, <see cref="Item"/>, <see cref="GemStone"/>, <see cref="Rune"/> and the
-/// others after them), <see cref="Id"/> the row of its kind's table, <see cref="Count"/> how many.
+/// (<see cref="Hero"/>, <see cref="Equipment"/>, <see cref="Item"/>, <see cref="GemStone"/>, <see cref="Rune"/>,
+/// <see cref="RuneStones"/>), <see cref="Id"/> the row of its kind's table, <see cref="Count"/> how many.
 /// </summary>
 public sealed record MailGoods(int Type, int Id, int Count)
 {

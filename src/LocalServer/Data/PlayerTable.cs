@@ -66,15 +66,19 @@ public sealed class PlayerTable
         return player with { PlayerId = _store.LastInsertId() };
     }
 
-    /// <summary>Writes every changeable value of the player.</summary>
+    /// <summary>
+    /// Writes every changeable value of the player but the mail version, which only the mail table raises: a handler
+    /// that mails the player (a settlement it runs first) and then saves the player it read before would take the
+    /// version back, and the heart would never bring the mail.
+    /// </summary>
     public void Save(PlayerRow player)
     {
         ArgumentNullException.ThrowIfNull(player);
         _store.Execute(
             "UPDATE players SET name = $n, head_and_frame = $h, level = $l, exp = $e, gold = $g, gem = $gem, vigor = $v, vigor_at = $va, " +
-            "last_day = $d, friend_version = $fv, mail_version = $mv, vip_level = $vl, vip_exp = $ve, hero_exp = $he, rune_pieces = $rp, rune_coin = $rc, rune_free_day = $rf WHERE player_id = $p;",
+            "last_day = $d, friend_version = $fv, vip_level = $vl, vip_exp = $ve, hero_exp = $he, rune_pieces = $rp, rune_coin = $rc, rune_free_day = $rf WHERE player_id = $p;",
             ("$n", player.Name), ("$h", player.HeadAndFrame), ("$l", player.Level), ("$e", player.Exp), ("$g", player.Gold), ("$gem", player.Gem),
-            ("$v", player.Vigor), ("$va", player.VigorAt), ("$d", player.LastDay), ("$fv", player.FriendVersion), ("$mv", player.MailVersion),
+            ("$v", player.Vigor), ("$va", player.VigorAt), ("$d", player.LastDay), ("$fv", player.FriendVersion),
             ("$vl", player.VipLevel), ("$ve", player.VipExp), ("$he", player.HeroExp), ("$rp", player.RunePieces), ("$rc", player.RuneCoin), ("$rf", player.RuneFreeDay), ("$p", player.PlayerId));
     }
 
