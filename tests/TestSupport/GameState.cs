@@ -214,6 +214,7 @@ internal static class GameState
         ChatData.Forget();
         EmailModel.Forget();
         NoticeModel.Forget();
+        EmailDetailView.Forget();
         FriendBossModel.Forget();
         FriendBossView.Forget();
         ActivityView.Forget();

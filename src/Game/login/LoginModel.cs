@@ -306,7 +306,7 @@ public sealed class LoginModel : BaseModel
     /// <summary>A server number written with at least three digits ("007", "042", "123").</summary>
     public static string ServerIdToString(int id) => id.ToString("000", CultureInfo.InvariantCulture);
 
-    /// <summary>Copies an opened announcement's new state into the list and records it as read by the player; an id not in the list changes nothing.</summary>
+    /// <summary>Copies an opened announcement's new state into the list and records it as read by the player (by the next one to log in, when none is); an id not in the list changes nothing.</summary>
     public void UpdateAnnouncementState(Announcement announcement)
     {
         ArgumentNullException.ThrowIfNull(announcement);
@@ -317,7 +317,7 @@ public sealed class LoginModel : BaseModel
         }
 
         entry.isNew = announcement.isNew;
-        PlayerPrefsManager.Instance.AddNoticeRecord(announcement.id);
+        NoticeModel.Instance.FileRead(announcement.id);
     }
 
     /// <summary>Downloads the packs of <see cref="UpdateList"/> one after the other, unpacking each into the download folder.</summary>

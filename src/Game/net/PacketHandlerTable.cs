@@ -209,6 +209,9 @@ public static class PacketHandlerTable
             // The chat's game-master tab: the conversation and the answer to the player's line; both log their name.
             Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
             Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),
+
+            // Mail: taking a mail's attachments.
+            Row<SCMailReceiveResponse>("SCMailReceiveResponseHandler", EventDefine.MailReceiveComplete, events, logs: true),
         ];
     }
 

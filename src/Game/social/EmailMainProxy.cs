@@ -1,25 +1,41 @@
 using TQ;
+using TQ.Core.Panel;
 
-/// <summary>Opens the mail screen and answers its red dot; the screen comes later, so each opening is counted and logged and the player told it is still to come.</summary>
+/// <summary>Opens and closes the mail panel and answers the mail buttons' red dot.</summary>
 public static class EmailMainProxy
 {
-    /// <summary>How often the mail screen was asked to open.</summary>
+    /// <summary>The row template of the mail list.</summary>
+    public const string ListItemPath = "Modules/Email/EmailListItem";
+
+    /// <summary>The template of one attachment.</summary>
+    public const string AttItemPath = "Modules/Email/EmailAttItem";
+
+    /// <summary>How often the mail panel was asked to open.</summary>
     public static int ShowCalls { get; private set; }
 
-    /// <summary>Opens the mail screen.</summary>
+    /// <summary>Opens the mail panel on its mail tab; the city's bars make way for it.</summary>
     public static void Show()
     {
         ShowCalls++;
         Logger.Log("EmailMainProxy.Show");
-        ComingFeature.ShowNotOpen();
+        UIManager.HidePanel(PanelPath.PLAYER_BATTLE_INFO_PANEL);
+        NavProxy.Hide();
+        UIManager.HidePanel(PanelPath.ACTIONS_PANEL);
+        UIManager.HidePanel(PanelPath.LEFT_NAVIGATION_PANEL);
+        UIManager.ShowPanel(PanelPath.EMAIL_MAIN_PANEL);
     }
 
-    /// <summary>Whether some mail held is still unread: neither read on the server nor opened since the last mail list.</summary>
-    public static bool IsShowTips()
+    /// <summary>Closes the mail panel; the city's bars come back.</summary>
+    public static void Hide()
     {
-        EmailModel model = EmailModel.Instance;
-        return model.MailList.Exists(m => m.IsOpened == 0 && !model.OpenedMailIds.Contains(m.Id));
+        Logger.Log("EmailMainProxy.Hide");
+        UIManager.HidePanel(PanelPath.EMAIL_MAIN_PANEL);
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(PanelPath.PLAYER_BATTLE_INFO_PANEL);
     }
+
+    /// <summary>The mail buttons' red dot: an unopened mail or a new notice.</summary>
+    public static bool IsShowTips() => EmailModel.Instance.CheckHasUnOpenMail() || NoticeModel.Instance.IsShowTips();
 
     /// <summary>Forgets the calls (test resets).</summary>
     internal static void Forget() => ShowCalls = 0;

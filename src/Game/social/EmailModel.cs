@@ -1,14 +1,24 @@
+using TQ;
+using TQ.Core.Utils;
+using TQ.Core.Base;
+using TQ.Core.Configs;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
 /// <summary>
-/// The mail feature's model: the mails held, their version and the ids opened since the server last heard of
-/// them. The game masters' replies (type 13) are not listed: they go to the chat as news of its game-master tab.
+/// The mailbox: the mails held, their version, the ids opened and not yet reported, and the take of a mail's
+/// attachments. The game masters' replies (type 13) are not listed: they go to the chat as news of its game-master tab.
 /// </summary>
-public sealed class EmailModel
+public sealed class EmailModel : BaseModel
 {
     private static EmailModel? s_instance;
 
     private readonly List<int> _carried = [];
+
+#pragma warning disable IDE1006, CA1051 // the game's own field names
+    /// <summary>The mail whose attachments were asked for last; -1 before any.</summary>
+    public int mCurrentTakeRewardID = -1;
+#pragma warning restore IDE1006, CA1051
 
     /// <summary>The model of the process, created on first use.</summary>
     public static EmailModel Instance => s_instance ??= new EmailModel();
@@ -19,13 +29,39 @@ public sealed class EmailModel
     /// <summary>The ids of the mails opened and not yet reported by an answered heart, in the order opened, each once.</summary>
     public List<int> OpenedMailIds { get; } = [];
 
-    /// <summary>The mails held: unread first, then by their time.</summary>
-    public List<PBMail> MailList { get; } = [];
+    /// <summary>The mailbox, unopened first, then by time.</summary>
+    public List<PBMail> EmailList { get; } = [];
 
-    /// <summary>The login's mail list: the mails (the game masters' unread replies to the chat) and its version; nothing is left to report.</summary>
+    /// <summary>
+    /// The tip line of each hero card of the mail taken last, keyed by its table id, judged by the heroes held before
+    /// the take: a card whose group the player held turns into souls, one of a group new to the player is a new hero.
+    /// </summary>
+    public Dictionary<int, string> HeroTips { get; } = [];
+
+    /// <summary>The transport the take goes through (tests put their own in).</summary>
+    internal Func<NetworkManager> Network { get; set; } = static () => NetworkManager.Instance;
+
+    /// <summary>Unopened mails (0) before opened ones, then the smaller time first.</summary>
+    public static int EmailSort(PBMail? a, PBMail? b)
+    {
+        if (ReferenceEquals(a, b))
+        {
+            return 0;
+        }
+
+        if (a is null || b is null)
+        {
+            return a is null ? -1 : 1;
+        }
+
+        int byOpened = Opened(a).CompareTo(Opened(b));
+        return byOpened != 0 ? byOpened : a.Time.CompareTo(b.Time);
+    }
+
+    /// <summary>The login's mail list: rebuilds the mailbox (the game masters' unread replies to the chat) and takes its version; nothing is left to report.</summary>
     public void LoginUpdateNow(SCMailListResponse? list)
     {
-        MailList.Clear();
+        EmailList.Clear();
         OpenedMailIds.Clear();
         _carried.Clear();
         ChatModel.Instance.NewGMChatList.Clear();
@@ -43,7 +79,7 @@ public sealed class EmailModel
             }
             else
             {
-                MailList.Add(mail);
+                EmailList.Add(mail);
             }
         }
 
@@ -53,12 +89,13 @@ public sealed class EmailModel
     /// <summary>
     /// A heart's mail list: takes its version and, when that is not 0, hands the game masters' replies to the chat and
     /// adds the other mails not held yet; the ids the answered heart carried are reported, those opened since are kept.
+    /// The open mail list is drawn again unless a mail's detail covers it.
     /// </summary>
     public void UpdateNow(SCMailListResponse? list)
     {
         if (list is null)
         {
-            TQ.Logger.Log("EmailModel.UpdateNow: no mail list");
+            Logger.Log(LogType.Info, "mailsList is null!!!");
             return;
         }
 
@@ -71,9 +108,9 @@ public sealed class EmailModel
                 {
                     ChatModel.Instance.AddNewGMChat(mail);
                 }
-                else if (!MailList.Exists(m => m.Id == mail.Id))
+                else if (!EmailList.Exists(m => m.Id == mail.Id))
                 {
-                    MailList.Add(mail);
+                    EmailList.Add(mail);
                 }
             }
         }
@@ -85,6 +122,11 @@ public sealed class EmailModel
         }
 
         _carried.Clear();
+        if (EmailView.Instance is { } view && view && EmailMainView.Instance is { } main && main
+            && main.GetCurrentViewType() == EmailMainView.ViewType.Email && EmailDetailView.Instance is null)
+        {
+            view.RefreshUI();
+        }
     }
 
     /// <summary>A heart went out carrying <paramref name="ids"/>: its answer reports them, and only them.</summary>
@@ -94,28 +136,182 @@ public sealed class EmailModel
         _carried.AddRange(ids);
     }
 
-    /// <summary>The mail <paramref name="id"/> was opened: marked read, and its id kept for the next heart unless it is there.</summary>
+    /// <summary>The mail <paramref name="id"/> was opened: marked opened, and its id kept for the next heart unless it is there.</summary>
     public void UpdateOpenedData(int id)
     {
-        if (MailList.Find(m => m.Id == id) is { } mail)
+        if (OpenedMailIds.Contains(id))
+        {
+            return;
+        }
+
+        OpenedMailIds.Add(id);
+        if (EmailList.Find(m => m.Id == id) is { } mail)
         {
             mail.IsOpened = 1;
         }
+    }
 
-        if (!OpenedMailIds.Contains(id))
+    /// <summary>Asks for the attachments of the mail <paramref name="mailId"/>.</summary>
+    public void GetMailBundles(int mailId)
+    {
+        var request = (CSMailReceiveRequest)PacketDistributed.CreatePacket((int)MessageId.CSMailReceiveRequest)!;
+        request.MailId = mailId;
+        mCurrentTakeRewardID = mailId;
+        Network().Send(new NetSendPacketParam(EventDefine.MailReceiveComplete, OnMailReceiveFinished, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>
+    /// The take's reply: the balances and the whole lists it carries replace the player's, the mail leaves the
+    /// mailbox, and an open detail panel reveals the heroes and tips the gifts.
+    /// </summary>
+    public void OnMailReceiveFinished(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        if (param1 is not SCMailReceiveResponse reply)
         {
-            OpenedMailIds.Add(id);
+            Logger.LogError("EmailModel.OnMailReceiveFinished: the reply is missing");
+            return;
+        }
+
+        JudgeHeroes(EmailList.Find(m => m.Id == mCurrentTakeRewardID));
+        Apply(reply);
+        UpdateRewardData(mCurrentTakeRewardID);
+        if (EmailDetailView.Instance is { } detail && detail)
+        {
+            detail.OnTakeRewardComplete();
         }
     }
 
-    /// <summary>Forgets the state (test resets).</summary>
-    internal static void Forget() => s_instance = null;
+    /// <summary>Removes the first mail of id <paramref name="id"/> from the mailbox.</summary>
+    public void UpdateRewardData(int id)
+    {
+        int at = EmailList.FindIndex(m => m.Id == id);
+        if (at >= 0)
+        {
+            EmailList.RemoveAt(at);
+        }
+    }
 
-    // Unread first, then by time; a stable order for equal keys.
+    /// <summary>Whether a mail of the mailbox is unopened.</summary>
+    public bool CheckHasUnOpenMail() => EmailList.Exists(m => Opened(m) == 0);
+
+    /// <summary>The mail part of the red dots: whether a mail is unopened.</summary>
+    public bool IsShowTips() => CheckHasUnOpenMail();
+
+    /// <summary>Nothing to set up: the mailbox comes with the login.</summary>
+    public static void Init()
+    {
+    }
+
+    /// <inheritdoc/>
+    public override void ClearRes() => EventManager.Instance.UnregisterEventHandler(EventDefine.MailReceiveComplete, OnMailReceiveFinished);
+
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget()
+    {
+        s_instance?.ClearRes();
+        s_instance = null;
+    }
+
+    private static int Opened(PBMail mail) => mail.IsOpened == 1 ? 1 : 0;
+
+    private static void Apply(SCMailReceiveResponse reply)
+    {
+        PlayerData player = PlayerData.Instance;
+        if (reply.HasGem)
+        {
+            player.Gem = reply.Gem;
+        }
+
+        if (reply.HasGold)
+        {
+            player.Gold = reply.Gold;
+        }
+
+        if (reply.HasArenaCoin)
+        {
+            player.ArenaCoin = reply.ArenaCoin;
+        }
+
+        if (reply.HasTowerCoin)
+        {
+            player.TowerCoin = reply.TowerCoin;
+        }
+
+        if (reply.HasGuildCoin)
+        {
+            player.GuildCoin = reply.GuildCoin;
+        }
+
+        if (reply.HasHonorCoin)
+        {
+            player.HonorCoin = reply.HonorCoin;
+        }
+
+        if (reply.HasRunePieces)
+        {
+            player.RuneStone = reply.RunePieces;
+        }
+
+        if (reply.ItemListCount > 0)
+        {
+            ItemData.Instance.UpdateNow(reply.ItemListList, false);
+        }
+
+        if (reply.HeroListCount > 0)
+        {
+            HeroData.Instance.UpdateNow(reply.HeroListList);
+        }
+
+        if (reply.EquipListCount > 0)
+        {
+            EquipData.Instance.UpdateNow(reply.EquipListList);
+        }
+
+        if (reply.StoneCount > 0)
+        {
+            MosaicData.Instance.UpdateNow(reply.StoneList);
+        }
+
+        if (reply.RuneCount > 0)
+        {
+            RuneData.Instance.UpdateNow(reply.RuneList);
+        }
+
+        if (reply.HasVipFetch && reply.VipFetch.VipLevel > 0)
+        {
+            VipData.Instance.UpdateNow(reply.VipFetch, false);
+        }
+    }
+
+    // The tips are judged before the reply fills the hero store: afterwards a new hero would find itself held.
+    private void JudgeHeroes(PBMail? mail)
+    {
+        HeroTips.Clear();
+        if (mail is null)
+        {
+            return;
+        }
+
+        foreach (PBMailBundles bundle in mail.listList)
+        {
+            if (bundle.Type + 8 != (int)GameDataUtil.GoodsTypeDef.GTD_HERO || HeroTips.ContainsKey(bundle.Id))
+            {
+                continue;
+            }
+
+            if (DataTable.Instance.GetHeroAttrById(bundle.Id) is not null)
+            {
+                HeroTips[bundle.Id] = HeroData.Instance.GetNewHeroTips(bundle.Id);
+            }
+        }
+    }
+
     private void Sort()
     {
-        List<PBMail> sorted = [.. MailList.OrderBy(m => m.IsOpened == 1 ? 1 : 0).ThenBy(m => m.Time)];
-        MailList.Clear();
-        MailList.AddRange(sorted);
+        // A stable sort, so mails equal in both keys keep the order they came in.
+        List<PBMail> sorted = [.. EmailList.OrderBy(Opened).ThenBy(m => m.Time)];
+        EmailList.Clear();
+        EmailList.AddRange(sorted);
     }
 }

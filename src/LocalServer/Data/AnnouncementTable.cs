@@ -3,7 +3,7 @@ namespace LocalServer.Data;
 /// <summary>The login announcements the gateway's server list carries.</summary>
 public sealed class AnnouncementTable
 {
-    /// <summary>The one text form of the announcement times ("2024-01-31 08:00:00", UTC, invariant).</summary>
+    /// <summary>The one text form of the announcement times ("2024-01-31 08:00:00", in the game's zone UTC+8, invariant).</summary>
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     private readonly GameStore _store;

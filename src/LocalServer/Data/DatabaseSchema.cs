@@ -536,11 +536,15 @@ internal static class DatabaseSchema
         ALTER TABLE arena_players DROP COLUMN open_team;
         """;
 
-    /// <summary>The two announcements a new announcements table starts with.</summary>
+    /// <summary>
+    /// The announcements a new announcements table starts with, one of each state the notices show: running,
+    /// ended and not yet started (times in the game's zone, UTC+8).
+    /// </summary>
     public const string AnnouncementSeed = """
         INSERT OR IGNORE INTO announcements (announcement_id, title, content, starts_at, ends_at) VALUES
             (1, '欢迎来到英雄远征', '新服开启，登录即可领取新手礼包。祝各位勇者旅途愉快！', '2024-01-01 00:00:00', '2099-12-31 23:59:59'),
-            (2, '更新公告', '本次更新优化了资源下载，修复了若干问题。', '2024-01-02 00:00:00', '2099-12-31 23:59:59');
+            (2, '更新公告', '本次更新优化了资源下载，修复了若干问题。', '2024-01-02 00:00:00', '2024-06-30 23:59:59'),
+            (3, '新春活动预告', '新春活动即将开启，敬请期待！', '2098-01-01 00:00:00', '2098-02-28 23:59:59');
         """;
 
     /// <summary>The statements that make an empty database.</summary>

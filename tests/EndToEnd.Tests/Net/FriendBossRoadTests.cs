@@ -97,8 +97,8 @@ public sealed class FriendBossRoadTests
         // The next heart brings the reward mail with the row's item.
         int dropItem = LocalServer.Data.FriendBossTables.Shipped.Row(FriendBossModel.NormalBossTblID)!.DropItem;
         DataPoolModel.Instance.RequestNow(true);
-        rig.RunUntil(() => EmailModel.Instance.MailList.Any(m => m.Title == "好友首领奖励") && !rig.Network.IsBusy(), "the reward mail");
-        PBMail mail = Assert.Single(EmailModel.Instance.MailList, m => m.Title == "好友首领奖励");
+        rig.RunUntil(() => EmailModel.Instance.EmailList.Any(m => m.Title == "好友首领奖励") && !rig.Network.IsBusy(), "the reward mail");
+        PBMail mail = Assert.Single(EmailModel.Instance.EmailList, m => m.Title == "好友首领奖励");
         Assert.Equal([(3, dropItem, 1)], mail.listList.Select(g => (g.Type, g.Id, g.Count)));
         Assert.Equal(2, Tickets(rig, id));
     }

@@ -37,7 +37,7 @@ public sealed class ActionsGuideTests : IDisposable
         { "btnTask", 3400, "3500 unsaved" },
         { "btnTask", 3900, "" },
         { "btnTask", 4700, "4800 unsaved" },
-        { "btnMail", 2600, "" },
+        { "btnMail", 2600, "hidden" },
         { "btnSignIn", 100, "" },
     };
 

@@ -73,7 +73,7 @@ public sealed class ActionsViewTests : IDisposable
     [InlineData("btnSignIn", "activity 12", true)]
     [InlineData("btnActivity", "activity 0", false)]
     [InlineData("btnTask", "task Show", true)]
-    [InlineData("btnMail", "mail", true)]
+    [InlineData("btnMail", "mail", false)]
     [InlineData("btnCollection", "summon", true)]
     [InlineData("btnBattle", "campaign ShowNormalCampaign(True)", false)]
     public void Each_button_opens_its_feature_once_and_one_still_to_come_says_so(string button, string expected, bool comingSoon)
@@ -124,6 +124,7 @@ public sealed class ActionsViewTests : IDisposable
         { "read on the server", 1, false },
         { "opened since the last list", 0, false },
         { "no mail", -1, false },
+        { "a new notice", -1, true },
     };
 
     [Theory]
@@ -132,12 +133,17 @@ public sealed class ActionsViewTests : IDisposable
     {
         if (isOpened >= 0)
         {
-            EmailModel.Instance.MailList.Add(new PBMail { Id = 5, Title = "t", Content = "c", IsOpened = isOpened });
+            EmailModel.Instance.EmailList.Add(new PBMail { Id = 5, Title = "t", Content = "c", IsOpened = isOpened });
         }
 
         if (kind == "opened since the last list")
         {
-            EmailModel.Instance.OpenedMailIds.Add(5);
+            EmailModel.Instance.UpdateOpenedData(5);
+        }
+
+        if (kind == "a new notice")
+        {
+            LoginModel.Instance.AnnouncementList.Add(new LoginModel.Announcement { id = 1, isNew = true });
         }
 
         Open();
@@ -172,7 +178,7 @@ public sealed class ActionsViewTests : IDisposable
         SceneObject dot = Child("btnMail").FindChild("Tag_red")!;
         Assert.False(dot.ActiveSelf);
 
-        EmailModel.Instance.MailList.Add(new PBMail { Id = 9, Title = "t", Content = "c", IsOpened = 0 });
+        EmailModel.Instance.EmailList.Add(new PBMail { Id = 9, Title = "t", Content = "c", IsOpened = 0 });
         _rig.Step(5);
         Assert.False(dot.ActiveSelf);
 

@@ -38,8 +38,6 @@ public sealed class ComingFeatureTipTests : IDisposable
     // The button's panel and its path below it.
     public static TheoryData<string, string> Buttons => new()
     {
-        { "mail of the bar", "Nav:4" },
-        { "mail of the action row", "Action:Author/btnMail" },
         { "sign-in", "Action:Author/btnSignIn" },
         { "tasks", "Action:Author/btnTask" },
         { "summon", "Action:Author/btnCollection" },

@@ -97,6 +97,20 @@ public sealed class HeroRevealTests : IDisposable
     private static SceneObject ContinueButton => View!.SceneObject.Find("Button - Continue")!;
 
     [Fact]
+    public void A_reveal_asked_for_from_a_panel_registered_above_its_own_opens_over_that_panel()
+    {
+        Camera();
+        UIManager.LoadMainPanels();
+        Engine.UI.Panel mail = UIManager.ShowPanel(TQ.Core.Panel.PanelPath.EMAIL_DETAIL_PANEL)!;
+        Assert.True(UIManager.FindUIOrder(TQ.Core.Panel.PanelPath.CALL_STAGE_SHOW_HERO_PANEL) < UIManager.FindUIOrder(TQ.Core.Panel.PanelPath.EMAIL_DETAIL_PANEL));
+
+        HeroShower.Show(CaoCao, true, string.Empty, null, TQ.Core.Panel.PanelPath.EMAIL_DETAIL_PANEL);
+        Until(() => View is not null);
+
+        Assert.True(View!.SceneObject.GetComponent<Engine.UI.Panel>()!.Depth > mail.Depth, "the reveal opened beneath the mail");
+    }
+
+    [Fact]
     public void Two_reveals_in_a_row_show_one_after_the_other_and_each_callback_runs_once_when_its_reveal_is_closed_by_a_press()
     {
         RoleCamera camera = Camera();

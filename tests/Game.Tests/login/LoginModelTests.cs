@@ -163,6 +163,7 @@ public sealed class LoginModelTests : IDisposable
     [Fact]
     public void An_opened_announcement_copies_its_new_state_and_is_recorded_as_read_once()
     {
+        PlayerData.Instance.PlayerId = 77;
         Model.AnnouncementList.Add(new LoginModel.Announcement { id = 4, isNew = true });
 
         Model.UpdateAnnouncementState(new LoginModel.Announcement { id = 4, isNew = false });

@@ -77,7 +77,7 @@ public sealed class DataPoolModelTests : IDisposable
             reached);
         Assert.True(LoginModel.Instance.IsStartGame);
         Assert.Equal(100, _pool.OffsetTime);
-        Assert.Equal((2, 3, 2, 9L), (HeroData.Instance.HeroList.Count, ItemData.Instance.ItemList.Count, EmailModel.Instance.MailList.Count, EmailModel.Instance.Version));
+        Assert.Equal((2, 3, 2, 9L), (HeroData.Instance.HeroList.Count, ItemData.Instance.ItemList.Count, EmailModel.Instance.EmailList.Count, EmailModel.Instance.Version));
         Assert.Equal("阿尔法", ChatData.Instance.MyActor.Name);
         Assert.Equal((3, 0, 4), (PlayerData.Instance.DayOfStartServer, PlayerData.Instance.CloseGiftCode, PlayerData.Instance.RemainGetVigorNum));
         Assert.Equal([.. Enumerable.Range(20000, 10), 3, 8], AdvertisementModel.Instance.m_idList);

@@ -35,13 +35,13 @@ public sealed class GatewayEndpointTests : IDisposable
     }
 
     [Fact]
-    public async Task The_two_seeded_announcements_come_with_invariant_times()
+    public async Task The_seeded_announcements_come_with_invariant_times()
     {
         await using RunningServer server = await Start();
         JsonObject reply = await Get(server, GoodQuery);
 
         JsonArray notes = reply["announcement"]!.AsArray();
-        Assert.Equal(["1", "2"], notes.Select(n => (string)n!["id"]!));
+        Assert.Equal(["1", "2", "3"], notes.Select(n => (string)n!["id"]!));
         Assert.All(notes, n =>
         {
             Assert.True(DateTime.TryParseExact((string)n!["starttime"]!, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out _));

@@ -9,7 +9,7 @@ namespace TQ.Dev;
 /// real hit testing and the back key, following the guide's pointer wherever one is shown: the login screens, the
 /// naming, the opening drama, the prologue, the guided stage 1-1 and the rest of chapter 1, a sweep, a hero's
 /// growth, logging out and back in, one more battle, and the city's ways into the features the level has not opened
-/// yet (the daily dungeons, the wings, the runes, the equip building's refine, the arena). One step per thing the player does, each with what the
+/// yet (the daily dungeons, the wings, the runes, the equip building's refine, the arena), the chat and the mailbox's welcome mails. One step per thing the player does, each with what the
 /// player then sees; the <see cref="FirstSessionPlayer"/> plays them and fails on the first that does not hold.
 /// </summary>
 internal static class FirstSession
@@ -147,7 +147,19 @@ internal static class FirstSession
         new("press 发送", PressAt("ChatPanel//Button - Send"), "the line as the player's own at the bottom of the world tab, and the input empty",
             () => ChatView.Shown is { } chat && chat.ChatItems.LastOrDefault() is { mIsMineMessage: true, mCurrentChat.Content: WorldLine } && chat.Input?.Value.Length == 0, Bound: 20),
         new("close the chat", PressAt("ChatPanel//Button - Close"), "the main city", () => City() && ChatView.Shown is null),
+
+        // The mail: the action bar's mail button with its red dot opens the welcome mails; the gold and gems are taken.
+        new("look at the mail button's red dot", Nothing, "the action bar's mail button with its red dot", () => FirstSessionScreen.At("ActionPanel//btnMail/Tag_red") is { } dot && dot.ActiveInHierarchy),
+        new("press the mail button", PressAt("ActionPanel//btnMail"), "the mailbox with the welcome mails", () => FirstSessionScreen.Reads(WelcomeGoldMail), Bound: 20),
+        new("press the mail of gold and gems", Press(WelcomeGoldMail), "the mail with its attachments and 领取", () => EmailDetailView.Instance is { Attachments.Count: > 0 } && FirstSessionScreen.Reads("领取"), Bound: 20),
+        new("press 领取", Press("领取"), "the mail taken: its panel closed and the mail gone from the mailbox",
+            () => EmailDetailView.Instance is null && EmailView.Instance is { } list && list && !EmailModel.Instance.EmailList.Exists(m => m.Title == WelcomeGoldMail), Bound: 30,
+            Fault: () => FirstSessionScreen.At("MsgBoxPanel") is not null ? $"the take was refused with the box \"{MessageBoxModel.Instance.message}\"" : null),
+        new("close the mail panel", PressAt("EmailMainPanel//Buttons/Button - Close"), "the main city", () => City() && EmailMainView.Instance is null, Bound: 20),
     ];
+
+    // The welcome mail the session takes: the one of gold and gems, with no hero to reveal.
+    private const string WelcomeGoldMail = "新手礼包·金币元宝";
 
     // What the player says in the world channel: a greeting any new player might post.
     private const string WorldLine = "大家好，我是新来的";

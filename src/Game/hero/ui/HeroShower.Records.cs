@@ -225,6 +225,9 @@ public sealed partial class HeroShower
 
         /// <summary>Carried for callers: false for a summoned hero the player had, turned into souls.</summary>
         public bool IsNewHero = true;
+
+        /// <summary>The panel the reveal is opened from when that one is registered above the reveal's own; the reveal then opens over it.</summary>
+        public string? OverPanel;
 #pragma warning restore CA1051
 
         /// <inheritdoc/>

@@ -110,9 +110,12 @@ public sealed partial class HeroShower
     public static void Show(int heroTabId, bool showRage, Action? onEnd) => Show(heroTabId, showRage, NewHeroTip(heroTabId), onEnd);
 
     /// <summary>Reveals the hero <paramref name="heroTabId"/> with <paramref name="tips"/> as its tip line; <paramref name="onEnd"/> as above.</summary>
-    public static void Show(int heroTabId, bool showRage, string tips, Action? onEnd)
+    public static void Show(int heroTabId, bool showRage, string tips, Action? onEnd) => Show(heroTabId, showRage, tips, onEnd, null);
+
+    /// <summary>As above, the reveal opened over the panel <paramref name="overPanel"/> it comes from (none: at its own place).</summary>
+    public static void Show(int heroTabId, bool showRage, string tips, Action? onEnd, string? overPanel)
     {
-        var info = new CreateInfo { HeroTabId = heroTabId, WithSkillRage = showRage, Tips = tips };
+        var info = new CreateInfo { HeroTabId = heroTabId, WithSkillRage = showRage, Tips = tips, OverPanel = overPanel };
         if (Host() is not { } host)
         {
             Logger.LogError("HeroShower: no application root to reveal the hero " + heroTabId.ToString(CultureInfo.InvariantCulture) + " on");
@@ -262,7 +265,15 @@ public sealed partial class HeroShower
             yield break;
         }
 
-        UIManager.ShowPanel(PanelPath.CALL_STAGE_SHOW_HERO_PANEL);
+        if (info.OverPanel is { } over && TQ.Core.Panel.PanelManager.Instance is { } panels && panels)
+        {
+            panels.ShowPanelOver(PanelPath.CALL_STAGE_SHOW_HERO_PANEL, over);
+        }
+        else
+        {
+            UIManager.ShowPanel(PanelPath.CALL_STAGE_SHOW_HERO_PANEL);
+        }
+
         if (Host() is { } host)
         {
             request.TimeOut = host.StartRoutine(TimeOut(request));

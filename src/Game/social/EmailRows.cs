@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine.Resources;
+using Engine.Scene;
+using TQ;
+
+/// <summary>The reused rows of the mail panel's two lists, the mails and the notices.</summary>
+public static class EmailRows
+{
+    /// <summary>
+    /// Shows <paramref name="count"/> entries in <paramref name="pool"/>'s rows under <paramref name="grid"/>: row i for
+    /// entry i, a new one made from <paramref name="template"/> only past the pool, the rows past the list hidden,
+    /// then the grid laid out again.
+    /// </summary>
+    public static void Fill<T>(List<T> pool, SceneObject? grid, Template? template, string templatePath, int count, Action<T, int> show)
+        where T : Component, new()
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        ArgumentNullException.ThrowIfNull(show);
+        for (int i = 0; i < count; i++)
+        {
+            if (i >= pool.Count)
+            {
+                if (template is null || grid is null)
+                {
+                    Logger.LogError("EmailRows: the row template " + templatePath + " is missing");
+                    break;
+                }
+
+                SceneObject row = template.Instantiate(grid);
+                row.Transform.LocalPosition = Vector3.Zero;
+                row.Transform.LocalRotation = Quaternion.Identity;
+                row.Transform.LocalScale = Vector3.One;
+                pool.Add(row.AddComponent<T>());
+            }
+
+            pool[i].SceneObject.SetActive(true);
+            show(pool[i], i);
+        }
+
+        for (int i = count; i < pool.Count; i++)
+        {
+            pool[i].SceneObject.SetActive(false);
+        }
+
+        grid?.GetComponent<Engine.UI.Grid>()?.Reposition();
+    }
+}
