@@ -49,6 +49,7 @@ public sealed class GameServer
         RankHandlers.Map,
         SupportHandlers.Map,
         ArenaHandlers.Map,
+        GuildHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

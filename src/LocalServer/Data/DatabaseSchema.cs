@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 18;
+    public const int Version = 21;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -517,6 +517,56 @@ internal static class DatabaseSchema
         UPDATE battles SET start_team = (SELECT open_team FROM arena_players WHERE open_serial = battles.serial)
             WHERE serial IN (SELECT open_serial FROM arena_players WHERE open_serial <> 0);
         ALTER TABLE arena_players DROP COLUMN open_team;
+        """;
+
+    /// <summary>
+    /// The guilds, which version 21 brought: each guild of a server (its unique name, emblem, join type and level, the
+    /// three building levels, activity points, prosperity, credit points and four texts; stand-in guilds marked), its
+    /// members (one guild a player, with rank, join time and the week's points), the open applications, and the log.
+    /// Made in a new file and added to a file of an earlier version, whose players are in no guild.
+    /// </summary>
+    public const string Guilds = """
+        CREATE TABLE IF NOT EXISTS guilds (
+            guild_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            server_id INTEGER NOT NULL,
+            name TEXT NOT NULL COLLATE NOCASE,
+            icon_id INTEGER NOT NULL,
+            join_type INTEGER NOT NULL,
+            join_level INTEGER NOT NULL,
+            guild_level INTEGER NOT NULL,
+            stage_level INTEGER NOT NULL,
+            drill_ground_level INTEGER NOT NULL,
+            act_points INTEGER NOT NULL,
+            boom_point INTEGER NOT NULL,
+            credit_point INTEGER NOT NULL,
+            content TEXT NOT NULL,
+            notice TEXT NOT NULL,
+            salutatory TEXT NOT NULL,
+            recruit_word TEXT NOT NULL,
+            stand_in INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            UNIQUE (server_id, name));
+        CREATE TABLE IF NOT EXISTS guild_members (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            rank INTEGER NOT NULL,
+            joined_at INTEGER NOT NULL,
+            week_points INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS guild_members_of_guild ON guild_members (guild_id);
+        CREATE TABLE IF NOT EXISTS guild_applications (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            applied_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, guild_id));
+        CREATE INDEX IF NOT EXISTS guild_applications_of_guild ON guild_applications (guild_id);
+        CREATE TABLE IF NOT EXISTS guild_log (
+            entry_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            type INTEGER NOT NULL,
+            param1 TEXT NOT NULL,
+            param2 TEXT NOT NULL,
+            at INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS guild_log_of_guild ON guild_log (guild_id, entry_id);
         """;
 
     /// <summary>The two announcements a new announcements table starts with.</summary>
