@@ -1,5 +1,6 @@
 using LocalServer.Data;
 using LocalServer.Tests.Support;
+using Microsoft.Extensions.Configuration;
 using TQ.Core.Network;
 
 namespace LocalServer.Tests;
@@ -192,6 +193,27 @@ public class GuildTests
         Assert.Equal(2, server.Expect<SCUnionJoin>(Requests.UnionJoin(guild), applicant).Type);
         Assert.Equal(0, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), founder).IsThereNewGuildApplier);
         Assert.Equal([a, b], server.Expect<SCUnionIndex>(Requests.UnionIndex(), founder).Info.CurUnion.membersList.Select(m => m.Actor.PlayerId).Order());
+    }
+
+    [Theory]
+    [InlineData("甲公会, 乙公会", "1", null)]
+    [InlineData("甲公会,乙公会", "3", "GameServer settings: StandInGuilds must not be negative and StandInGuildNames name as many, StandInAnswerSeconds and GuildCreateGems not be negative, MaxGuildApplications be at least 1")]
+    public void The_stand_in_guilds_names_are_a_comma_list_at_least_as_long_as_their_number(string names, string count, string? problem)
+    {
+        IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            ["GameServer:StandInGuildNames"] = names,
+            ["GameServer:StandInGuilds"] = count,
+        }).Build();
+
+        if (problem == null)
+        {
+            Assert.Equal(["甲公会", "乙公会"], GameServerSettings.From(configuration).StandInGuildNames);
+        }
+        else
+        {
+            Assert.Equal(problem, Assert.Throws<InvalidOperationException>(() => GameServerSettings.From(configuration)).Message);
+        }
     }
 
     [Fact]
