@@ -250,6 +250,12 @@ internal static class GameState
         UnionModel.Forget();
         UnionData.Forget();
         UnionActivityModel.Forget();
+        UnionBuildingData.Forget();
+        GuildComing.Forget();
+        UnionUtils.Forget();
+        SelectIconModel.Forget();
+        SpinNumModel.Forget();
+        UnionProxy.Forget();
         ResultModel.Forget();
         ChapterDramaModel.Forget();
         RuneCallStageModel.Forget();
@@ -277,6 +283,14 @@ internal static class GameState
         UnionMissionModel.Forget();
         UnionBossLobbyProxy.Forget();
         UnionMissionProxy.Forget();
+        UnionMainModel.Forget();
+        UnionMainView.Forget();
+        UnionHomeView.Forget();
+        UnionSettingModel.Forget();
+        UnionSettingView.Forget();
+        UnionBlogModel.Forget();
+        UnionBlogView.Forget();
+        UnionView.Forget();
         SignInModel.Forget();
         DungeninfoModel.Forget();
         TQ.Battle.Logic.BattleLogic.Forget();

@@ -14,6 +14,9 @@ public sealed class UnionActivityModel
     /// <summary>Keeps the login's guild sit record (null: none).</summary>
     public void LoginUpdateNow(SCFetchGuildSitInfoResponse? reply) => SitInfo = reply;
 
+    /// <summary>Whether the player may sit now; never while the sit has no screen.</summary>
+    public bool HasActivity() => false;
+
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

@@ -30,6 +30,82 @@ public sealed class UnionBattleModel
     /// <summary>The model of the process, created on first use.</summary>
     public static UnionBattleModel Instance => s_instance ??= new UnionBattleModel();
 
+    /// <summary>The guild war's phases.</summary>
+    public enum UnionWarStatus
+    {
+        /// <summary>No war.</summary>
+        None = 0,
+
+        /// <summary>Guilds sign up.</summary>
+        Register = 1,
+
+        /// <summary>Signed-up guilds are matched.</summary>
+        Match = 2,
+
+        /// <summary>Members set their defences.</summary>
+        Arming = 3,
+
+        /// <summary>The forts are attacked.</summary>
+        Combat = 4,
+
+        /// <summary>The war is decided.</summary>
+        Result = 5,
+    }
+
+    /// <summary>A guild's standing in the war.</summary>
+    public enum LocalBattleStatus
+    {
+        /// <summary>Not signed up.</summary>
+        UnReg = 0,
+
+        /// <summary>Signed up.</summary>
+        DoneReg = 1,
+
+        /// <summary>Lost.</summary>
+        Lose = 2,
+
+        /// <summary>Won.</summary>
+        Win = 3,
+    }
+
+    /// <summary>The own guild's war record; null until a guild index or a war state carried one.</summary>
+    public PBGuildWarInfo? SelfUBInfo => SelfGuildWarInfo;
+
+    /// <summary>The server's war phase.</summary>
+    public UnionWarStatus mCurrentSeverStatus => (UnionWarStatus)WarTimeState;
+
+    /// <summary>The server time at which the current phase ends, from the server's clock when its countdown arrived.</summary>
+    public DateTime CountDownDeadline { get; private set; }
+
+    /// <summary>Whole seconds left of the current phase by the server's clock now; never below 0.</summary>
+    public int CountDownTime => (int)Math.Max(0, Math.Ceiling((CountDownDeadline - DataPoolModel.Instance.SysTime).TotalSeconds));
+
+    /// <summary>The guild's credit points (fame), kept in the guild's base record; 0 without one.</summary>
+    public int CurCreditPoint
+    {
+        get => UnionData.Instance.BaseInfo?.CreditPoint ?? 0;
+        set
+        {
+            if (UnionData.Instance.BaseInfo is { } info)
+            {
+                info.CreditPoint = value;
+            }
+        }
+    }
+
+    /// <summary>How often the guild was asked to sign up for the war.</summary>
+    public int RegisterCalls { get; private set; }
+
+    /// <summary>Signs the guild up for the war; the request comes with the guild war, so the call is kept and the player told.</summary>
+    public void SendRegUnionBattleRequest()
+    {
+        RegisterCalls++;
+        GuildComing.Open("UnionBattleModel.SendRegUnionBattleRequest");
+    }
+
+    /// <summary>Takes <paramref name="info"/> as the own guild's war record (null: an empty record, not signed up).</summary>
+    public void InitSelfUBInfo(PBGuildWarInfo? info) => SelfGuildWarInfo = info ?? new PBGuildWarInfo();
+
     /// <summary>The defence team chosen for the attack; null outside a guild-war attack.</summary>
     public PBGuildWarFortDefTeam? TargetDefTeam { get; set; }
 
@@ -87,13 +163,9 @@ public sealed class UnionBattleModel
     /// <summary>Takes what the guild overview carries of the war: the own guild's war when set, the phase and its countdown.</summary>
     public void TakeIndexState(PBGuildWarInfo? own, int phase, int countdown)
     {
-        if (own is not null)
-        {
-            SelfGuildWarInfo = own;
-        }
-
+        InitSelfUBInfo(own);
         WarTimeState = phase;
-        WarCountDownTime = countdown;
+        TakeCountDown(countdown);
     }
 
     /// <summary>
@@ -110,7 +182,7 @@ public sealed class UnionBattleModel
 
         EnmGuildWarInfo = state.HasEnmGuildWarInfo ? state.EnmGuildWarInfo : null;
         WarTimeState = state.WarTimeState;
-        WarCountDownTime = state.WarCountDownTime;
+        TakeCountDown(state.WarCountDownTime);
         if (state.HasMemberInfo)
         {
             SelfWarMember = state.MemberInfo;
@@ -152,6 +224,14 @@ public sealed class UnionBattleModel
         team is not null
         && team.TeamId is >= (int)TeamData.TeamType.UnionBattleDefend_0 and <= (int)TeamData.TeamType.UnionBattleDefend_9
         && team.HeroIdListList.Contains(heroId));
+
+    // The countdown as given, and the deadline it names on the server's clock: a screen shows the time left to the
+    // deadline, so a slow or fast redraw never runs the clock off.
+    private void TakeCountDown(int seconds)
+    {
+        WarCountDownTime = seconds;
+        CountDownDeadline = DataPoolModel.Instance.SysTime.AddSeconds(seconds);
+    }
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;

@@ -66,6 +66,12 @@ public sealed class UnionBossData
         }
     }
 
+    /// <summary>Whether the server's clock stands in the boss hours, 18:00 to 23:59.</summary>
+    public bool IsInActivityTime() => DataPoolModel.Instance.SysTime.Hour is >= 18 and <= 23;
+
+    /// <summary>Whether no kill reward was used today; never while the boss lobby, which counts them, has no screen.</summary>
+    public bool IsFirstTimeTips() => false;
+
     /// <summary>Forgets the store (test resets).</summary>
     internal static void Forget() => s_instance = null;
 }

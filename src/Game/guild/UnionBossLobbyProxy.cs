@@ -13,6 +13,9 @@ public static class UnionBossLobbyProxy
         Logger.Log("UnionBossLobbyProxy.Recover");
     }
 
+    /// <summary>Opens the guild boss lobby; it comes with the guild bosses.</summary>
+    public static void Show() => GuildComing.Open("UnionBossLobbyProxy.Show");
+
     /// <summary>Forgets the calls (test resets).</summary>
     internal static void Forget() => RecoverCalls = 0;
 }

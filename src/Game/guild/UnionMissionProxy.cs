@@ -13,6 +13,9 @@ public static class UnionMissionProxy
         Logger.Log("UnionMissionProxy.Recover");
     }
 
+    /// <summary>Opens the guild mission screen; it comes with the guild missions.</summary>
+    public static void Show() => GuildComing.Open("UnionMissionProxy.Show");
+
     /// <summary>Forgets the calls (test resets).</summary>
     internal static void Forget() => RecoverCalls = 0;
 }

@@ -1,12 +1,32 @@
+using TQ;
 using TQ.Core.Utils;
 
-/// <summary>Opens the guild entry; the guild screens come with the guild.</summary>
+/// <summary>Opens the guild: the index decides between the guild list and the guild home.</summary>
 public static class UnionProxy
 {
-    /// <summary>Whether the screen is built; until it is, the city offers no tutorial that leads to it.</summary>
-    public static bool HasScreen => false;
+    /// <summary>The guild's screens are built, so the city's tutorials that lead to them are offered.</summary>
+    public static bool HasScreen => true;
 
-    /// <summary>Opens the guild entry unless guilds are locked (their message shows), and marks it visited for the city's button.</summary>
-    public static void Show() =>
-        ComingFeature.OpenPastLock(ActivityUtil.ActivityType.AT_GUILD, MainCityPanelView.BtnIdx.Union, "UnionProxy.Show");
+    /// <summary>How often the guild was asked for.</summary>
+    public static int ShowCalls { get; private set; }
+
+    /// <summary>
+    /// Asks for the guild index once guilds are open at the player's level (the lock's tip shows otherwise), and marks
+    /// the city's button visited.
+    /// </summary>
+    public static void Show()
+    {
+        ShowCalls++;
+        Logger.Log("UnionProxy.Show");
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_GUILD, true))
+        {
+            return;
+        }
+
+        PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Union);
+        UnionModel.Instance.CSUnionListReq();
+    }
+
+    /// <summary>Forgets the calls (test resets).</summary>
+    internal static void Forget() => ShowCalls = 0;
 }

@@ -80,6 +80,7 @@ public sealed class MainCityPanelViewTests : IDisposable
         all.AddRange(TaskMainProxy.Calls.Select(c => "TaskMainProxy." + c));
         all.AddRange(Enumerable.Repeat("CallStageProxy.Show", CallStageProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("ArenaProxy.Show", ArenaProxy.ShowCalls));
+        all.AddRange(Enumerable.Repeat("UnionProxy.Show", UnionProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("DungeonEntranceProxy.Show", DungeonEntranceProxy.ShowCalls));
         all.AddRange(Enumerable.Repeat("ZombieEntranceProxy.Show", ZombieEntranceProxy.ShowCalls));
         all.AddRange(TreasureCaveProxy.Calls);

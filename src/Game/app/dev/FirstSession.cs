@@ -138,6 +138,7 @@ internal static class FirstSession
             () => EquipRefineHeroListView.Instance is { } refine && refine, EquipBuilding.Covered),
         Locked("press 活动", PressAt("ActionPanel//btnActivity"), ActivityUtil.ActivityType.AT_RANK, "the activity hub", () => ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy),
         Locked("press 竞技场", Press("竞技场", "MainCityPanel"), ActivityUtil.ActivityType.AT_ARENA, "the arena", () => ArenaView.Instance is { } arena && arena && arena.SceneObject.ActiveInHierarchy),
+        Locked("press 公会", Press("公会", "MainCityPanel"), ActivityUtil.ActivityType.AT_GUILD, "the guild list", () => UnionEnterView.Instance is { } guilds && guilds),
 
         // The chat: the left bar's button opens the world tab, and a line typed and sent comes back at its bottom.
         new("press the left bar's chat button", PressAt("LeftNavPanelH//Chat/Button"), "the chat's world tab with the players online",

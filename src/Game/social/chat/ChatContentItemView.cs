@@ -141,15 +141,16 @@ public sealed class ChatContentItemView : BaseView
         int index = label.GetCharacterIndexAtPosition(root.PointerPosition);
         if (index >= 0 && label.GetUrlAtCharacterIndex(index) is { } url)
         {
-            OnClickLink(url);
+            OnClickLink(url, mCurrentChat?.FromName);
         }
     }
 
     /// <summary>
-    /// Follows a link of a message: a recruitment link asks to join its guild, unless guilds are not open yet at the
-    /// player's level or the player has a guild (each told by its tip); any other link does nothing.
+    /// Follows a link of a message from <paramref name="sender"/>: a recruitment link offers to join its guild, naming
+    /// the guild and the sender, unless guilds are not open yet at the player's level or the player has a guild (each
+    /// told by its tip); the join is asked only once the player agrees. Any other link does nothing.
     /// </summary>
-    public static void OnClickLink(string url)
+    public static void OnClickLink(string url, string? sender = null)
     {
         if (url is null || !url.Contains(ChatRecruit.LinkMark, StringComparison.Ordinal) || !ChatRecruit.TryGuildId(url, out int guildId))
         {
@@ -168,7 +169,9 @@ public sealed class ChatContentItemView : BaseView
             return;
         }
 
-        UnionModel.Instance.CSUnionJoinReq(guildId);
+        // The id came in another player's text: the player sees which guild and whose invitation before anything is sent.
+        string ask = TableText.Format(Localization.Get(ChatRecruit.AskKey), guildId, TextMarkup.Escape(sender ?? string.Empty));
+        MessageBoxProxy.Show(ask, _ => UnionModel.Instance.CSUnionJoinReq(guildId), null, MessageBoxProxy.JustCancel);
     }
 
     /// <inheritdoc/>

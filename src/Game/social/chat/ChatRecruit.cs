@@ -13,6 +13,9 @@ public static class ChatRecruit
     /// <summary>The dictionary key of the template: {0} the words, {1} the guild id inside the link.</summary>
     public const string TemplateKey = "UI_ChatView_GuildRecruit";
 
+    /// <summary>The dictionary key of the question before a recruitment link is followed: {0} the guild id, {1} the sender.</summary>
+    public const string AskKey = "UI_GuildRecruit_Ask";
+
     /// <summary>What a recruitment link's address holds.</summary>
     public const string LinkMark = "GuildRecruit";
 

@@ -53,7 +53,7 @@ public sealed class ChatRecruitTests : IDisposable
         // case, the player's level, the player's guild, the tip (null: none, the join asked instead)
         { "guilds locked at the level", 19, 0, "UI_GuildRecruit_NotMatch" },
         { "already in a guild", 30, 5, "UI_GuildRecruit_InGuild" },
-        { "free to join", 30, 0, null },
+        { "free to join, once the player agrees", 30, 0, null },
     };
 
     [Theory]
@@ -65,7 +65,9 @@ public sealed class ChatRecruitTests : IDisposable
         _rig.Open();
         _rig.Next<UCSInitRequest>();
         var init = new USCInitResponse { OnlineNumbers = 1, WorldChatServerVersion = 5 };
-        init.AddWorldChat(ChatRig.Line(9, ChatRecruit.Compose("来一起打怪", 7)));
+        PBChat line = ChatRig.Line(9, ChatRecruit.Compose("来一起打怪", 7));
+        line.FromName = "[ff0000]系统[-]";
+        init.AddWorldChat(line);
         _rig.Deliver(init);
         Label text = ChatRig.View.ChatItems.Single().ContentLabel!;
 
@@ -79,8 +81,15 @@ public sealed class ChatRecruitTests : IDisposable
             _ => Localization.Get(tip),
         };
         Assert.True(expected == (_rig.Tip() ?? string.Empty), name);
-        int[] asked = [.. _rig.Requests.OfType<CSUnionJoin>().Select(r => r.UnionId)];
-        Assert.Equal(tip is null ? [7] : [], asked);
+        Assert.Empty(_rig.Requests.OfType<CSUnionJoin>());
+        if (tip is null)
+        {
+            // The sender's name, drawn escaped, and the guild's id are named before anything is sent.
+            MessageBoxView box = MessageBoxView.Instance!;
+            Assert.Equal(TableText.Format(Localization.Get(ChatRecruit.AskKey), 7, TextMarkup.Escape(line.FromName)), MessageBoxModel.Instance.message);
+            _rig.Click(box.SceneObject, "Anchor/MsgBox/Button - OK");
+            Assert.Equal([7], _rig.Requests.OfType<CSUnionJoin>().Select(r => r.UnionId));
+        }
     }
 
     [Theory]

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.Timing;
+using Engine.UI;
+using TQ.Core.Base;
+
+/// <summary>
+/// The number spinner: a digits-only input between the model's bounds, plus and minus buttons that repeat while
+/// held, OK returning the value and the dimmed background closing without one.
+/// </summary>
+public sealed class SpinNumView : BaseView
+{
+    /// <summary>Seconds a held button waits before it repeats.</summary>
+    public const float mClickInterval = 0.2f;
+
+    /// <summary>Seconds between two repeats of a held button, at the least.</summary>
+    public const float mPressInterval = 0.01f;
+
+#pragma warning disable IDE1006, CA1051 // the game's own field names
+    /// <summary>The value's input.</summary>
+    public TextInput? mInputNumber;
+
+    /// <summary>Plus is held.</summary>
+    public bool mIsBeginAddCount;
+
+    /// <summary>Minus is held.</summary>
+    public bool mIsBeginSubCount;
+
+    /// <summary>The game clock at the last fixed step.</summary>
+    public float mCurTime;
+
+    /// <summary>The game clock at the last repeat.</summary>
+    public float mPrePressTime;
+
+    /// <summary>The game clock at the last press.</summary>
+    public float mPreClickTime;
+#pragma warning restore IDE1006, CA1051
+
+    private bool m_closing;
+
+    /// <summary>The view while its panel exists, otherwise null.</summary>
+    public static SpinNumView? Instance { get; private set; }
+
+    /// <summary>Plus pressed (true) or released.</summary>
+    public void OnPressAdd(bool pressed)
+    {
+        mIsBeginAddCount = pressed;
+        if (pressed)
+        {
+            mPreClickTime = mCurTime = mPrePressTime = Clock.Time;
+            Step(1);
+        }
+    }
+
+    /// <summary>Minus pressed (true) or released.</summary>
+    public void OnPressSub(bool pressed)
+    {
+        mIsBeginSubCount = pressed;
+        if (pressed)
+        {
+            mCurTime = mPrePressTime = mPreClickTime = Clock.Time;
+            Step(-1);
+        }
+    }
+
+    /// <summary>OK: the spinner closes and the value goes to the result handler at once.</summary>
+    public void OnClickOkay()
+    {
+        Close();
+        SpinNumModel.Instance.ReturnValueEvent?.Invoke(SpinNumModel.Instance.CurValue);
+    }
+
+    /// <summary>Closes the spinner after its close tween.</summary>
+    public void Close()
+    {
+        if (m_closing)
+        {
+            return;
+        }
+
+        m_closing = true;
+        SceneObject.GetOrAddComponent<QPL_AutoTweener>().OnCloseWnd(SceneObject, null, SpinNumProxy.PanelPath);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        SpinNumModel model = SpinNumModel.Instance;
+        mInputNumber ??= FindChild("InputNumber")?.GetComponent<TextInput>();
+        if (mInputNumber is not null)
+        {
+            mInputNumber.CharacterLimit = model.MaxValue.ToString(CultureInfo.InvariantCulture).Length;
+            mInputNumber.Value = model.CurValue.ToString(CultureInfo.InvariantCulture);
+            mInputNumber.Validator = static (_, _, typed) => OnlyDigits(typed);
+            mInputNumber.Changed += OnInputChanged;
+        }
+
+        Hold(FindChild("Button - Add"), OnPressAdd);
+        Hold(FindChild("Button - Sub"), OnPressSub);
+        AddButtonEvent(FindChild("Screen"), (_, _) => Close());
+        AddButtonEvent(FindChild("Button - Okay"), (_, _) => OnClickOkay());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        mCurTime = Clock.Time;
+        if (mIsBeginAddCount && mCurTime - mPreClickTime > mClickInterval && mCurTime - mPrePressTime > mPressInterval)
+        {
+            mPrePressTime = mCurTime;
+            Step(1);
+        }
+
+        if (mIsBeginSubCount && mCurTime - mPreClickTime > mClickInterval && mCurTime - mPrePressTime > mPressInterval)
+        {
+            mPrePressTime = mCurTime;
+            Step(-1);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (mInputNumber is not null)
+        {
+            mInputNumber.Changed -= OnInputChanged;
+        }
+
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static string OnlyDigits(string typed) => string.Concat(typed.Where(char.IsAsciiDigit));
+
+    private static void Hold(SceneObject? button, Action<bool> onPress)
+    {
+        if (button is not null)
+        {
+            EventListener.Get(button).OnPress = (_, pressed) => onPress(pressed);
+        }
+    }
+
+    private void Step(int delta)
+    {
+        SpinNumModel model = SpinNumModel.Instance;
+        model.CurValue += delta;
+        WriteValue();
+    }
+
+    // A typed number within the bounds is taken; the field always ends showing the value.
+    private void OnInputChanged(string text)
+    {
+        if (text.Length > 0 && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int typed))
+        {
+            SpinNumModel.Instance.CurValue = typed;
+        }
+
+        WriteValue();
+    }
+
+    private void WriteValue()
+    {
+        string shown = SpinNumModel.Instance.CurValue.ToString(CultureInfo.InvariantCulture);
+        if (mInputNumber is not null && mInputNumber.Value != shown)
+        {
+            mInputNumber.Value = shown;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using TQ.Core.Base;
+
+/// <summary>The guild war map's view while its panel is open; the map comes with the guild war.</summary>
+public sealed class UnionBattleMainView : BaseView
+{
+    /// <summary>The view while its panel is open, otherwise null.</summary>
+    public static UnionBattleMainView? Instance { get; private set; }
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => Instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Engine.Scene;
+using TQ.Core.Base;
+
+/// <summary>
+/// A container that hosts one guild sub-view at a time from a panel resource, kept by its path; nothing loads a
+/// sub-view into it yet.
+/// </summary>
+public sealed class UnionView : BaseView
+{
+#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
+    /// <summary>The loaded sub-views, by their resource path.</summary>
+    public readonly Dictionary<string, SceneObject> mDicView = [];
+
+    /// <summary>The node the sub-views hang under.</summary>
+    public SceneObject? mContainer;
+
+    /// <summary>The path of the sub-view shown, or null.</summary>
+    public string? mCurrentPath;
+#pragma warning restore IDE1006, CA1051, CA1002
+
+    /// <summary>The container while it exists; null otherwise.</summary>
+    public static UnionView? Instance { get; private set; }
+
+    /// <summary>Hides the sub-view of <paramref name="path"/> (<paramref name="hide"/> true) or destroys it and forgets it.</summary>
+    public void _DisposeView(string path, bool hide)
+    {
+        if (!mDicView.TryGetValue(path, out SceneObject? view))
+        {
+            return;
+        }
+
+        if (hide)
+        {
+            view.SetActive(false);
+        }
+        else
+        {
+            DestroySelf(view);
+            mDicView.Remove(path);
+        }
+
+        if (mCurrentPath == path)
+        {
+            mCurrentPath = null;
+        }
+    }
+
+    /// <summary>The loaded sub-view of <paramref name="path"/>, or null.</summary>
+    public SceneObject? _GetView(string path) => mDicView.GetValueOrDefault(path);
+
+    /// <summary>Forgets the container (test resets).</summary>
+    internal static void Forget() => Instance = null;
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        mDicView.Clear();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStarted() => _ = UnionData.Instance;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        mDicView.Clear();
+        UnionModel.Instance.ClearRes();
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+}
