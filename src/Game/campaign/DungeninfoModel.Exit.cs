@@ -215,7 +215,7 @@ public sealed partial class DungeninfoModel
                 Reopened.Add("FriendProxy.Show(FriendList)");
                 break;
             case PK_Comback_Type.GuildMember:
-                // The guild main screen comes with the guild.
+                UnionMainProxy.Show(UnionMainModel.ViewType.UnionMember);
                 Reopened.Add("UnionMainProxy.Show(2)");
                 break;
             case PK_Comback_Type.WorldChat:

@@ -9,28 +9,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class UnionData
 {
-    private static readonly (double Bound, string Key)[] AgeBands =
-    [
-        (10 * 60, "UnionMsg_OneMinuteAgo"),
-        (30 * 60, "UnionMsg_TenMinutesAgo"),
-        (60 * 60, "UnionMsg_ThirtyMinutesAgo"),
-        (3 * 3600, "UnionMsg_OneHourAgo"),
-        (6 * 3600, "UnionMsg_ThreeHoursAgo"),
-        (12 * 3600, "UnionMsg_SixHoursAgo"),
-        (Day, "UnionMsg_TwelveHoursAgo"),
-        (2 * Day, "UnionMsg_OneDayAgo"),
-        (3 * Day, "UnionMsg_TwoDaysAgo"),
-        (5 * Day, "UnionMsg_ThreeDaysAgo"),
-        (7 * Day, "UnionMsg_FiveDaysAgo"),
-        (15 * Day, "UnionMsg_SevenDaysAgo"),
-        (30 * Day, "UnionMsg_FifteenDaysAgo"),
-        (60 * Day, "UnionMsg_OneMonthAgo"),
-        (180 * Day, "UnionMsg_TwoMonthsAgo"),
-        (360 * Day, "UnionMsg_SixMonthsAgo"),
-    ];
-
-    private const double Day = 24 * 3600;
-
     private static UnionData? s_instance;
 
 #pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
@@ -119,19 +97,8 @@ public sealed class UnionData
         _ => string.Empty,
     };
 
-    /// <summary>The relative-time text of an age of <paramref name="seconds"/>: the key of the first band whose bound the age stays below.</summary>
-    public static string GetMsgPrefix(double seconds)
-    {
-        foreach ((double bound, string key) in AgeBands)
-        {
-            if (seconds < bound)
-            {
-                return Localization.Get(key);
-            }
-        }
-
-        return Localization.Get("UnionMsg_OneYearAgo");
-    }
+    /// <summary>The relative-time text of an age of <paramref name="seconds"/>: the band whose bound the age stays below.</summary>
+    public static string GetMsgPrefix(double seconds) => Localization.Get(FriendData.TimePrefixKey(seconds));
 
     /// <summary>The relative-time text of a last login at server time stamp <paramref name="lastLogin"/>, either side of the server's clock.</summary>
     public static string GetUnionPrefix(long lastLogin)

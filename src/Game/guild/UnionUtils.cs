@@ -17,35 +17,14 @@ public sealed class UnionUtils
 #pragma warning disable IDE1006, CA1051 // the game's own field names
 
     /// <summary>The least display width of a guild name, inclusive.</summary>
-    public readonly int minNameLength = DefaultMinNameLength;
+    public readonly int minNameLength;
 
     /// <summary>The greatest display width of a guild name, inclusive.</summary>
-    public readonly int maxNameLength = DefaultMaxNameLength;
+    public readonly int maxNameLength;
 #pragma warning restore IDE1006, CA1051
 
-    private UnionUtils()
-    {
-        string text = GameSettings.OptionalSetting(NicknameView.NameLengthSetting, string.Empty);
-        string[] pieces = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (pieces.Length >= 2
-            && int.TryParse(pieces[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int min)
-            && int.TryParse(pieces[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)
-            && min >= 0 && max >= min)
-        {
-            minNameLength = min;
-            maxNameLength = max;
-        }
-        else
-        {
-            Logger.LogError(string.Format(
-                CultureInfo.InvariantCulture,
-                "The setting '{0}' is not 'least,greatest': '{1}'; guild names are held to {2} to {3}",
-                NicknameView.NameLengthSetting,
-                text,
-                DefaultMinNameLength,
-                DefaultMaxNameLength));
-        }
-    }
+    private UnionUtils() =>
+        (minNameLength, maxNameLength) = NameBounds(GameSettings.OptionalSetting(NicknameView.NameLengthSetting, string.Empty));
 
     /// <summary>The checks of the process, made on first use.</summary>
     public static UnionUtils Instance => s_instance ??= new UnionUtils();
@@ -113,6 +92,31 @@ public sealed class UnionUtils
 
         accepted = trimmed;
         return true;
+    }
+
+    /// <summary>
+    /// The name bounds of the setting's text: its first two comma-separated numbers (empty pieces dropped), least
+    /// first; 4 and 14, logged, when they are not two numbers in order.
+    /// </summary>
+    public static (int Min, int Max) NameBounds(string text)
+    {
+        string[] pieces = (text ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (pieces.Length >= 2
+            && int.TryParse(pieces[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int min)
+            && int.TryParse(pieces[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)
+            && min >= 0 && max >= min)
+        {
+            return (min, max);
+        }
+
+        Logger.LogError(string.Format(
+            CultureInfo.InvariantCulture,
+            "The setting '{0}' is not 'least,greatest': '{1}'; guild names are held to {2} to {3}",
+            NicknameView.NameLengthSetting,
+            text,
+            DefaultMinNameLength,
+            DefaultMaxNameLength));
+        return (DefaultMinNameLength, DefaultMaxNameLength);
     }
 
     /// <summary>Forgets the bounds (test resets).</summary>

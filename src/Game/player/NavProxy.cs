@@ -91,6 +91,9 @@ public sealed class NavProxy : BaseProxy
     /// <summary>Opens the rune list.</summary>
     public static void OnClickRune() => OnClickNavButton(null, 6);
 
+    /// <summary>Opens the guild: its list or its home, as the guild index says.</summary>
+    public static void OnClickUnion() => UnionProxy.Show();
+
     /// <summary>Opens the hero list as the hero button does.</summary>
     public static void TriggerHero() => OnClickNavButton(null, 1);
 

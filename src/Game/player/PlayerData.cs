@@ -23,6 +23,9 @@ public sealed partial class PlayerData
     /// <summary>The dictionary text holding the level cap.</summary>
     public const string MaxLevelKey = "Player_MaxLevel";
 
+    /// <summary>The level cap the shipped content gives, taken when the dictionary's text holds no number.</summary>
+    public const int DefaultMaxLevel = 60;
+
     /// <summary>The coin type of gems in the platform's change reports.</summary>
     public const int CoinGem = 1;
 
@@ -33,6 +36,8 @@ public sealed partial class PlayerData
     public const int CoinVigor = 3;
 
     private static PlayerData? s_instance;
+
+    private int? m_maxLevel;
 
     private int mLevel;
     private int m_gem;
@@ -208,24 +213,26 @@ public sealed partial class PlayerData
     /// <summary>Whether the gift-code entry is shown.</summary>
     public bool ShowGiftCode => CloseGiftCode == 0;
 
-    /// <summary>The player level cap, the number of the dictionary text "Player_MaxLevel"; 0 (logged) when the text holds no number.</summary>
-    public int MaxLevel
-    {
-        get
-        {
-            string text = Localization.Get(MaxLevelKey);
-            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level))
-            {
-                return level;
-            }
-
-            Logger.LogError("The dictionary text '" + MaxLevelKey + "' is not a number: '" + text + "'");
-            return 0;
-        }
-    }
+    /// <summary>
+    /// The player level cap, the number of the dictionary text "Player_MaxLevel", read once; the shipped cap
+    /// (<see cref="DefaultMaxLevel"/>, logged) when the text holds no number.
+    /// </summary>
+    public int MaxLevel => m_maxLevel ??= ReadMaxLevel();
 
     /// <summary>Forgets the state (test resets).</summary>
     public static void Forget() => s_instance = null;
+
+    private static int ReadMaxLevel()
+    {
+        string text = Localization.Get(MaxLevelKey);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level))
+        {
+            return level;
+        }
+
+        Logger.LogError("The dictionary text '" + MaxLevelKey + "' is not a number: '" + text + "'; the level cap is " + DefaultMaxLevel.ToString(CultureInfo.InvariantCulture));
+        return DefaultMaxLevel;
+    }
 
     /// <summary>Whether <paramref name="heroId"/> is the main hero: it differs from <see cref="MainHeroId"/> by a multiple of 1000.</summary>
     public bool IsMainHero(long heroId) => (heroId - MainHeroId) % 1000 == 0;

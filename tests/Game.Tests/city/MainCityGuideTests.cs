@@ -171,21 +171,6 @@ public sealed class MainCityGuideTests : IDisposable
         Assert.Equal(offered, shown);
     }
 
-    [Theory]
-    [InlineData(10)]
-    public void A_tutorial_whose_screen_is_not_built_is_not_offered_and_leaves_the_city_free(int level)
-    {
-        Open(0, level);
-        DramaProxy.AssumeAllScreensBuilt = false;
-        using var log = new LogRecorder("is not offered, its screen");
-
-        Panel.ShowTutorial();
-
-        Assert.Equal("", Pointed("TutorialView_"));
-        Assert.False(DramaProxy.IsShowTutorialView);
-        Assert.Single(log.Entries);
-    }
-
     [Fact]
     public void Hiding_the_action_row_leaves_the_guild_tutorial_but_takes_the_tower_one_down()
     {

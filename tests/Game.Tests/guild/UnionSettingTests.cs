@@ -107,6 +107,32 @@ public sealed class UnionSettingTests : IDisposable
     }
 
     [Fact]
+    public void The_emblem_and_the_level_open_their_pickers_and_what_they_return_is_sent()
+    {
+        OpenSettings();
+        _rig.Click(UnionMainRig.Setting.SceneObject, "Emblem");
+        Assert.Equal((SelectIconModel.IconType.UnionIcon, 3), (SelectIconModel.Instance.CurIconType, SelectIconModel.Instance.CurIconId));
+        SelectIconView picker = SelectIconView.Instance!;
+        _rig.Click(picker.Icons.Single(i => i.GetId() == 5).SceneObject);
+        _rig.Click(picker.SceneObject, "Anchor/Button - Okay");
+        _rig.Step(30);
+
+        _rig.Click(UnionMainRig.Setting.SceneObject, "Level/Label - Level");
+        SpinNumModel spin = SpinNumModel.Instance;
+        Assert.Equal((TQ.Core.Utils.ActivityUtil.GetPermissionEnterMinLevel(TQ.Core.Utils.ActivityUtil.ActivityType.AT_GUILD), PlayerData.Instance.MaxLevel, 20), (spin.MinValue, spin.MaxValue, spin.CurValue));
+        _rig.Click(SpinNumView.Instance!.SceneObject, "Anchor/Button - Add");
+        _rig.Click(SpinNumView.Instance!.SceneObject, "Anchor/Button - Okay");
+        _rig.Step(30);
+        Assert.Equal("21", UnionMainRig.Text(UnionMainRig.Setting.SceneObject, "Level/Label - Level"));
+        UnionMainProxy.Hide();
+        _rig.Step(2);
+
+        CSUnionEdit sent = Assert.Single(_rig.Requests<CSUnionEdit>());
+        Assert.Equal((5, 21, 0), (sent.IconId, sent.JoinLevel, sent.JoinType));
+        Assert.False(sent.HasNotice || sent.HasDeclaration || sent.HasSalutatory || sent.HasRecruitWord);
+    }
+
+    [Fact]
     public void A_player_no_longer_an_officer_sends_nothing_when_the_tab_is_left()
     {
         OpenSettings();

@@ -163,6 +163,19 @@ public sealed class UnionStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("2,,8,8", 2, 8, false)]
+    [InlineData(" 4 , 14 ,14", 4, 14, false)]
+    [InlineData("two,8", 4, 14, true)]
+    [InlineData("9,3", 4, 14, true)]
+    [InlineData("", 4, 14, true)]
+    public void The_name_bounds_are_the_settings_first_two_numbers_else_4_and_14_logged(string setting, int min, int max, bool logged)
+    {
+        using var log = new LogRecorder("guild names are held to");
+
+        Assert.Equal((min, max, logged), (UnionUtils.NameBounds(setting).Min, UnionUtils.NameBounds(setting).Max, log.Entries.Count > 0));
+    }
+
+    [Theory]
     [InlineData("  龙 ", "龙", null)]
     [InlineData("a", "a", null)]
     [InlineData("   ", "", "UNION_SEARCH_INPUT_NAME")]

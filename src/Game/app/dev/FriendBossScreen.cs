@@ -55,8 +55,8 @@ internal static class FriendBossScreen
         FriendBossModel.Instance.OnGetFriendBossListFinished(EventDefine.GetFriendBossListComplete, reply, null, null, null);
     }
 
-    // The panel to the depth, the panels nested in it by as much.
-    private static void Raise(string path, int depth)
+    /// <summary>Raises the panel of <paramref name="path"/> to <paramref name="depth"/>, the panels nested in it by as much, above a start scene that does not list it.</summary>
+    internal static void Raise(string path, int depth)
     {
         if (TQ.Core.Panel.PanelManager.Instance?.GetPanel(path) is not { } panel)
         {

@@ -95,6 +95,24 @@ public sealed class DevSceneTests
             Assert.Equal("37", screen.rankLaber!.Text);
             Assert.True(screen.recordTipsObj!.ActiveSelf && !screen.buyWarObj!.ActiveSelf);
         },
+        ["GuildHome"] = _ =>
+        {
+            UnionHomeView? home = UnionHomeView.Instance;
+            Assert.True(home is not null && home && home.SceneObject.ActiveInHierarchy, "the guild home is not shown");
+            Assert.Equal(TQ.Dev.GuildScreen.GuildName, home.SceneObject.Find("Info/Label - Name")!.GetComponent<Label>()!.Text);
+        },
+        ["GuildSettings"] = _ =>
+        {
+            UnionSettingView? setting = UnionSettingView.Instance;
+            Assert.True(setting is not null && setting && setting.SceneObject.ActiveInHierarchy, "the guild settings are not shown");
+            Assert.Equal("20", setting.SceneObject.Find("Level/Label - Level")!.GetComponent<Label>()!.Text);
+        },
+        ["GuildBoard"] = _ =>
+        {
+            UnionBlogView? board = UnionBlogView.Instance;
+            Assert.True(board is not null && board && board.SceneObject.ActiveInHierarchy, "the guild board is not shown");
+            Assert.Equal(7, board.List!.Children.Count);
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;
