@@ -51,6 +51,7 @@ public sealed class GameServer
         SupportHandlers.Map,
         ArenaHandlers.Map,
         MailHandlers.Map,
+        GuildHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

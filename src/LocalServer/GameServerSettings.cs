@@ -269,6 +269,21 @@ public sealed record GameServerSettings
     /// <summary>The arena coins an arena challenge lost pays.</summary>
     public int ArenaLoseCoins { get; init; } = 10;
 
+    /// <summary>How many stand-in guilds each server is made with at its first guild request; the stand-in players are shared among them.</summary>
+    public int StandInGuilds { get; init; } = 6;
+
+    /// <summary>The names the stand-in guilds take, in order; at least as many as <see cref="StandInGuilds"/>.</summary>
+    public IReadOnlyList<string> StandInGuildNames { get; init; } = ["龙腾四海", "星辰之誓", "铁血盟", "风云阁", "潮汐守望", "烈焰军团"];
+
+    /// <summary>How long after an application a stand-in guild agrees to it, in seconds, at the applicant's next request.</summary>
+    public int StandInAnswerSeconds { get; init; } = 60;
+
+    /// <summary>The gems founding a guild costs: the price the client shows.</summary>
+    public int GuildCreateGems { get; init; } = 500;
+
+    /// <summary>The most guilds a player's applications wait on at once.</summary>
+    public int MaxGuildApplications { get; init; } = 5;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -350,6 +365,11 @@ public sealed record GameServerSettings
             ArenaLoseGold = Int(s, nameof(ArenaLoseGold), d.ArenaLoseGold),
             ArenaWinCoins = Int(s, nameof(ArenaWinCoins), d.ArenaWinCoins),
             ArenaLoseCoins = Int(s, nameof(ArenaLoseCoins), d.ArenaLoseCoins),
+            StandInGuilds = Int(s, nameof(StandInGuilds), d.StandInGuilds),
+            StandInGuildNames = Strings(s, nameof(StandInGuildNames), d.StandInGuildNames),
+            StandInAnswerSeconds = Int(s, nameof(StandInAnswerSeconds), d.StandInAnswerSeconds),
+            GuildCreateGems = Int(s, nameof(GuildCreateGems), d.GuildCreateGems),
+            MaxGuildApplications = Int(s, nameof(MaxGuildApplications), d.MaxGuildApplications),
         };
         settings.Check();
         return settings;
@@ -392,6 +412,8 @@ public sealed record GameServerSettings
         Require(StandInPlayers >= 0, "StandInPlayers must not be negative");
         Require(ArenaRobots >= 0 && ArenaChallenges >= 0 && ArenaCooldownSeconds >= 0 && ArenaResetGems >= 0
             && ArenaWinGold >= 0 && ArenaLoseGold >= 0 && ArenaWinCoins >= 0 && ArenaLoseCoins >= 0, "the arena's settings must not be negative");
+        Require(StandInGuilds >= 0 && StandInGuildNames.Count >= StandInGuilds && StandInAnswerSeconds >= 0 && GuildCreateGems >= 0 && MaxGuildApplications >= 1,
+            "StandInGuilds must not be negative and StandInGuildNames name as many, StandInAnswerSeconds and GuildCreateGems not be negative, MaxGuildApplications be at least 1");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }
 
@@ -454,6 +476,16 @@ public sealed record GameServerSettings
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new InvalidOperationException($"{Section} setting {key}: '{text}' is not a whole number");
+    }
+
+    // A list of texts is written as "a,b" (an environment variable) or as an array section (a JSON file).
+    private static IReadOnlyList<string> Strings(IConfigurationSection section, string key, IReadOnlyList<string> fallback)
+    {
+        IConfigurationSection child = section.GetSection(key);
+        string[] values = child.Value is { } joined
+            ? joined.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : [.. child.GetChildren().Select(c => c.Value?.Trim() ?? string.Empty).Where(v => v.Length > 0)];
+        return values.Length > 0 ? values : fallback;
     }
 
     // A list is written as "1001,1002" (an environment variable) or as an array section (a JSON file).

@@ -11,7 +11,7 @@ namespace LocalServer.Chat;
 
 /// <summary>
 /// The chat link's requests. World messages go to everyone on the sender's server, private ones to the
-/// receiver and back to the sender; guild chat waits for guilds, so guild messages are refused. Every post
+/// receiver and back to the sender, guild ones to the members of the sender's guild. Every post
 /// needs the VIP level of the shipped setting; a world post the world channel's level, and past the day's free
 /// posts a gem, taken in the frame's transaction.
 /// </summary>
@@ -53,7 +53,7 @@ public static class ChatHandlers
         {
             if (call.Store.Players.FindById(id) is { } online)
             {
-                reply.AddOnlineMember(Snapshots.Actor(online));
+                reply.AddOnlineMember(Snapshots.Actor(call.Store, online));
             }
         }
         return [ChatSend.ToSender(reply)];
@@ -141,17 +141,62 @@ public static class ChatHandlers
         return [ChatSend.ToSender(reply)];
     }
 
-    /// <summary>Guild chat: below the VIP level posts need it is refused as any post; otherwise the sender belongs to no guild.</summary>
+    /// <summary>
+    /// Posts a guild message to every member of the sender's guild: refused below the VIP level posts need, for a
+    /// sender in no guild and for a text that may not be sent.
+    /// </summary>
     public static IReadOnlyList<ChatSend> Union(ChatCall call, UCSUnionChatRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
         int opcode = MessageIds.Of<UCSUnionChatRequest>();
-        return RefuseVip(call, opcode) ?? [Refuse(ErrorCode.ERROR_SOCKET_UNION_NOT_PRIV, opcode)];
+        if (RefuseVip(call, opcode) is { } vip)
+        {
+            return vip;
+        }
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (guilds.MemberOf(call.Sender.PlayerId) is not { } member)
+        {
+            return [Refuse(ErrorCode.ERROR_SOCKET_UNION_NOT_PRIV, opcode)];
+        }
+        if (RefuseText(call, request.Content, opcode) is { } refusal)
+        {
+            return refusal;
+        }
+        ChatRow chat = call.Store.Chats.Post(ChatChannel.Guild, member.GuildId, call.Sender, null, request.Content, call.NowMs);
+        var reply = new USCUnionChatResponse { WorldChatServerVersion = chat.ChatId };
+        reply.AddChat(Snapshots.Chat(chat));
+        return [ChatSend.ToPlayers(reply, [.. guilds.Members(member.GuildId).Select(m => m.PlayerId)])];
     }
 
-    /// <summary>The guild channel of a player without a guild: empty.</summary>
-    public static IReadOnlyList<ChatSend> FetchUnion(ChatCall call, CSFetchUnionChatRequest request) =>
-        [ChatSend.ToSender(new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 })];
+    /// <summary>
+    /// The sender's guild channel after the version the client holds (the recent ones for a client holding none), with the
+    /// members online; empty for a player in no guild.
+    /// </summary>
+    public static IReadOnlyList<ChatSend> FetchUnion(ChatCall call, CSFetchUnionChatRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (guilds.MemberOf(call.Sender.PlayerId) is not { } member)
+        {
+            return [ChatSend.ToSender(new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 })];
+        }
+        var reply = new SCFetchUnionChatResponse { ServerVersion = (int)call.Store.Chats.GuildVersion(member.GuildId) };
+        foreach (ChatRow chat in call.Store.Chats.GuildAfter(member.GuildId, Math.Max(0, request.ClientVersion), RecentWorldChats))
+        {
+            reply.AddChats(Snapshots.Chat(chat));
+        }
+        foreach (GuildMember online in guilds.Members(member.GuildId).Where(m => call.Online.Contains(m.PlayerId)))
+        {
+            if (call.Store.Players.FindById(online.PlayerId) is { } player)
+            {
+                reply.AddOnlineMember(Snapshots.Actor(call.Store, player));
+            }
+        }
+        reply.OnlineMemNum = reply.OnlineMemberCount;
+        return [ChatSend.ToSender(reply)];
+    }
 
     /// <summary>The chat link's error reply to the sender; its type is the opcode of the refused request.</summary>
     public static ChatSend Refuse(ErrorCode code, int opcode) =>

@@ -38,6 +38,14 @@ public sealed class ChatTable
         "WHERE channel = $c AND chat_id > $v AND (from_player = $p OR to_player = $p)", limit,
         ("$c", (int)ChatChannel.Private), ("$v", version), ("$p", playerId));
 
+    /// <summary>The version of the guild's channel.</summary>
+    public long GuildVersion(long guildId) =>
+        _store.Scalar<long>("SELECT coalesce(max(chat_id), 0) FROM chats WHERE channel = $c AND scope = $g;", ("$c", (int)ChatChannel.Guild), ("$g", guildId));
+
+    /// <summary>The guild's messages newer than the version, oldest first, at most <paramref name="limit"/> of the newest.</summary>
+    public List<ChatRow> GuildAfter(long guildId, long version, int limit) => Rows(
+        "WHERE channel = $c AND scope = $g AND chat_id > $v", limit, ("$c", (int)ChatChannel.Guild), ("$g", guildId), ("$v", version));
+
     /// <summary>The world posts the player made on the game day; 0 on a day without one.</summary>
     public int WorldPostsOn(long playerId, long day) =>
         _store.Scalar<int>("SELECT used FROM world_chat_days WHERE player_id = $p AND day = $d;", ("$p", playerId), ("$d", day));

@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 19;
+    public const int Version = 20;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -540,6 +540,50 @@ internal static class DatabaseSchema
     /// The announcements a new announcements table starts with, one of each state the notices show: running,
     /// ended and not yet started (times in the game's zone, UTC+8).
     /// </summary>
+    public const string Guilds = """
+        CREATE TABLE IF NOT EXISTS guilds (
+            guild_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            server_id INTEGER NOT NULL,
+            name TEXT NOT NULL COLLATE NOCASE,
+            icon_id INTEGER NOT NULL,
+            join_type INTEGER NOT NULL,
+            join_level INTEGER NOT NULL,
+            guild_level INTEGER NOT NULL,
+            stage_level INTEGER NOT NULL,
+            drill_ground_level INTEGER NOT NULL,
+            act_points INTEGER NOT NULL,
+            boom_point INTEGER NOT NULL,
+            credit_point INTEGER NOT NULL,
+            content TEXT NOT NULL,
+            notice TEXT NOT NULL,
+            salutatory TEXT NOT NULL,
+            recruit_word TEXT NOT NULL,
+            stand_in INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            UNIQUE (server_id, name));
+        CREATE TABLE IF NOT EXISTS guild_members (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            rank INTEGER NOT NULL,
+            joined_at INTEGER NOT NULL,
+            week_points INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS guild_members_of_guild ON guild_members (guild_id);
+        CREATE TABLE IF NOT EXISTS guild_applications (
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            applied_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, guild_id));
+        CREATE INDEX IF NOT EXISTS guild_applications_of_guild ON guild_applications (guild_id);
+        CREATE TABLE IF NOT EXISTS guild_log (
+            entry_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            type INTEGER NOT NULL,
+            param1 TEXT NOT NULL,
+            param2 TEXT NOT NULL,
+            at INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS guild_log_of_guild ON guild_log (guild_id, entry_id);
+        """;
+
     public const string AnnouncementSeed = """
         INSERT OR IGNORE INTO announcements (announcement_id, title, content, starts_at, ends_at) VALUES
             (1, '欢迎来到英雄远征', '新服开启，登录即可领取新手礼包。祝各位勇者旅途愉快！', '2024-01-01 00:00:00', '2099-12-31 23:59:59'),

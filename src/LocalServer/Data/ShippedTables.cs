@@ -90,8 +90,12 @@ public sealed class ShippedTables
             Friends = FriendTables.Read(source, SettingsBeside(bundlePath)),
             Chat = ChatTables.Read(source, growth.FeatureLevels, SettingsBeside(bundlePath)),
             Ranks = RankTables.Read(dictionaryPath ?? DictionaryBeside(bundlePath)),
+            Guilds = GuildTables.Read(source, growth.FeatureLevels, ConfigBeside(bundlePath, "FilterWord", "FilterWords.txt")),
         };
     }
+
+    /// <summary>The guilds' emblems, member limits, opening level and banned words.</summary>
+    public GuildTables Guilds { get; private init; } = GuildTables.Empty;
 
     /// <summary>The opening event's rewards of the rankings' first places.</summary>
     public RankTables Ranks { get; private init; } = RankTables.Empty;

@@ -549,7 +549,7 @@ public static class FriendHandlers
     // A player as the friend screens show it, online by a live session (a stand-in by its rule of the day).
     private static PBActor Presence(GameCall call, PlayerRow other)
     {
-        PBActor actor = Snapshots.Actor(other);
+        PBActor actor = Snapshots.Actor(call.Store, other);
         bool online = IsOnline(call, other);
         int since = online ? 0
             : StandInPlayers.IsStandIn(call.Store, other) ? (int)(3600 * (1 + (Mix(other.PlayerId, GameClock.DayOf(call.Now)) % 20)))

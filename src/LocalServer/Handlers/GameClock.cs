@@ -6,6 +6,9 @@ public static class GameClock
     private const long SecondsPerDay = 86_400;
     private const long ZoneOffsetSeconds = 8 * 3600;
 
+    /// <summary>A moment given in Unix seconds as the game's zone tells it.</summary>
+    public static DateTimeOffset InZone(long unixSeconds) => DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToOffset(TimeSpan.FromSeconds(ZoneOffsetSeconds));
+
     /// <summary>The game day of a moment given in Unix seconds: days since 1970-01-01 in UTC+8.</summary>
     public static long DayOf(long unixSeconds) => Math.DivRem(unixSeconds + ZoneOffsetSeconds, SecondsPerDay, out long rest) - (rest < 0 ? 1 : 0);
 

@@ -55,6 +55,8 @@ public static class HeartHandlers
         ArenaHandlers.Settle(call, player.ServerId);
         player = call.Store.Players.FindById(player.PlayerId) ?? player;
         call.Store.Friends.Seen(player.PlayerId, call.Now);
+        // A stand-in guild agrees to an application at the applicant's first heart after its while.
+        GuildHandlers.Settle(call, player);
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;
         return Reply.Of(reply);
@@ -79,8 +81,8 @@ public static class HeartHandlers
             Scmail = MailPart(call, player, request.Csmail.Version),
             Scchat = PrivateChatPart(call, player, request.Cschat.ClientVersion),
             FriendBoss = FriendBossHandlers.Part(call, player),
-            UnionChat = new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 },
-            IsThereNewGuildApplier = 0,
+            UnionChat = GuildChatPart(call, player, request.UnionChat.ClientVersion),
+            IsThereNewGuildApplier = GuildHandlers.ApplierWaits(call.Store, player) ? 1 : 0,
             WorldChat = WorldChatPart(call, player, request.WorldChat.WorldChatClientVersion),
             IsOverDay = 0,
             ActivityShopID = -1,
@@ -142,6 +144,29 @@ public static class HeartHandlers
         if (version != clientVersion)
         {
             foreach (ChatRow chat in call.Store.Chats.PrivateAfter(player.PlayerId, clientVersion, ChatsPerPart))
+            {
+                part.AddChats(Snapshots.Chat(chat));
+            }
+        }
+        return part;
+    }
+
+    // The guild channel after the client's version, with how many members are online; empty in no guild.
+    private static SCFetchUnionChatResponse GuildChatPart(GameCall call, PlayerRow player, long clientVersion)
+    {
+        if (GuildTable.Of(call.Store).MemberOf(player.PlayerId) is not { } member)
+        {
+            return new SCFetchUnionChatResponse { ServerVersion = 0, OnlineMemNum = 0 };
+        }
+        long version = call.Store.Chats.GuildVersion(member.GuildId);
+        var part = new SCFetchUnionChatResponse
+        {
+            ServerVersion = (int)version,
+            OnlineMemNum = GuildTable.Of(call.Store).Members(member.GuildId).Count(m => call.IsLive(m.PlayerId, player.ServerId)),
+        };
+        if (version != clientVersion)
+        {
+            foreach (ChatRow chat in call.Store.Chats.GuildAfter(member.GuildId, Math.Max(0, clientVersion), ChatsPerPart))
             {
                 part.AddChats(Snapshots.Chat(chat));
             }

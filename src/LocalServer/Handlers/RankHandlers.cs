@@ -177,7 +177,7 @@ public static class RankHandlers
         ArenaRank = place,
         TeamInfo = FriendHandlers.ShownTeam(call, player)?.Team ?? new PBTeam { TeamId = StandInPlayers.ArenaDefenceTeam },
         DungeonStars = stars,
-        GuildName = string.Empty,
+        GuildName = GuildHandlers.Snapshot(call.Store, player).Name,
         VIPLevel = player.VipLevel,
         CampID = player.CampId,
     };

@@ -54,6 +54,7 @@ public static class Snapshots
         };
         (record.FriendNormalBossLeftCnt, record.FriendHardBossLeftCnt) = FriendBossHandlers.RewardsLeft(call, player);
         (record.ArenaLeftCount, record.ArenaRank, record.ArenaCoin) = ArenaHandlers.Snapshot(call, player);
+        (record.GuildID, record.GuildName) = GuildHandlers.Snapshot(call.Store, player);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);
@@ -192,21 +193,27 @@ public static class Snapshots
         return new PBItem { ItemID = item.ItemId, TableID = item.TableId, Count = item.Count };
     }
 
-    /// <summary>Another player as friend lists and chat show it.</summary>
-    public static PBActor Actor(PlayerRow player)
+    /// <summary>Another player as friend lists, chat and guild lists show it, with its guild's id and name when it is in one.</summary>
+    public static PBActor Actor(GameStore store, PlayerRow player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return new PBActor
+        (int guildId, string guildName) = GuildHandlers.Snapshot(store, player);
+        var actor = new PBActor
         {
             PlayerId = player.PlayerId,
             Name = player.Name,
             Level = player.Level,
             VIPLevel = player.VipLevel,
             HeadAndFrame = player.HeadAndFrame,
-            GuildName = string.Empty,
+            GuildName = guildName,
             ArenaRank = 0,
             CampID = player.CampId,
         };
+        if (guildId > 0)
+        {
+            actor.GuildID = guildId;
+        }
+        return actor;
     }
 
     /// <summary>A mail record with its kind and goods; its time is what is left of its life.</summary>

@@ -487,7 +487,7 @@ public static class TowerHandlers
     private static TowerFloor Floor(GameCall call, int floor, PlayerRow opponent, TeamRow team)
     {
         List<PBBattleUnit> units = BattleUnits.Team(call.Store, ShippedTables.Shipped.Campaign, team);
-        var info = new PBTowerEnemyInfo { StageIdx = floor, EnemyName = opponent.Name, EnemyLevel = opponent.Level, EnmeyGuild = string.Empty, BattleForce = 0 };
+        var info = new PBTowerEnemyInfo { StageIdx = floor, EnemyName = opponent.Name, EnemyLevel = opponent.Level, EnmeyGuild = GuildHandlers.Snapshot(call.Store, opponent).Name, BattleForce = 0 };
         int force = 0;
         foreach (PBBattleUnit unit in units)
         {

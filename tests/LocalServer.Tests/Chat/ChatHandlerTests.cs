@@ -83,7 +83,7 @@ public class ChatHandlerTests
     }
 
     [Fact]
-    public void Without_guilds_a_guild_message_is_refused_and_the_guild_channel_is_empty()
+    public void Without_a_guild_a_guild_message_is_refused_and_the_guild_channel_is_empty()
     {
         using var server = new TestServer();
         long me = server.NewPlayer().Login.Player.PlayerId;

@@ -5,20 +5,14 @@ using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Tests.Handlers;
 
-/// <summary>The guild's requests, filled as the guild screens fill them, reach no guild yet: each gets the bare error reply.</summary>
+/// <summary>The guild's requests past the index, search, joining, founding, settings and board, filled as the guild screens fill them, have no answer yet: each gets the bare error reply.</summary>
 public class GuildRequestTests
 {
     public static TheoryData<string> Cases => new(GuildRequests.Keys);
 
     private static Dictionary<string, Func<PacketDistributed>> GuildRequests => new()
     {
-        ["the overview"] = Requests.UnionIndex,
-        ["a search"] = () => Requests.UnionSearch(" 龙 "),
-        ["a join"] = () => Requests.UnionJoin(7),
-        ["a founding"] = () => Requests.UnionCreate("龙", requireAgreement: false),
         ["leaving"] = Requests.UnionQuit,
-        ["an edit"] = () => Requests.UnionEdit(notice: "欢迎"),
-        ["the board"] = Requests.UnionBoard,
         ["a position change"] = () => Requests.UnionPrivChange(2, 2),
         ["an agreement"] = () => Requests.UnionApplyAgree(2),
         ["a rejection"] = () => Requests.UnionApplyRefuse(2),
