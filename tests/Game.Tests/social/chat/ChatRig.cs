@@ -116,6 +116,15 @@ internal sealed class ChatRig : UiRig
     {
         ChatProxy.Show(type);
         Step(2);
+        Connect();
+    }
+
+    /// <summary>
+    /// Accepts the client's link and steps on until the main thread has seen it open: the socket opens on its own
+    /// thread, and the opening request of the channel goes out only from the main thread's next step.
+    /// </summary>
+    public void Connect()
+    {
         Peer.Accept();
         RunUntil(() => Link.IsConnected, "the chat link to open");
         Step(2);

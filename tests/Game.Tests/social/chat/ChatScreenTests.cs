@@ -102,8 +102,7 @@ public sealed class ChatScreenTests : IDisposable
     {
         ChatProxy.StartPrivateChat(ChatRig.Actor(11));
         _rig.Step(2);
-        _rig.Peer.Accept();
-        _rig.RunUntil(() => _rig.Link.IsConnected, "the chat link to open");
+        _rig.Connect();
         _rig.Next<CSFetchAllPrivateChatRequest>();
         _rig.Deliver(new SCFetchAllPrivateChatResponse { ServerVersion = 3 });
         Assert.Equal(11, ChatActorItemModel.Instance.CurrentSelectPBActor?.PlayerId);
@@ -165,8 +164,7 @@ public sealed class ChatScreenTests : IDisposable
         {
             ChatProxy.StartPrivateChat(ChatRig.Actor(9));
             _rig.Step(2);
-            _rig.Peer.Accept();
-            _rig.RunUntil(() => _rig.Link.IsConnected, "the chat link to open");
+            _rig.Connect();
             _rig.Next<CSFetchAllPrivateChatRequest>();
             var init = new SCFetchAllPrivateChatResponse { ServerVersion = 3 };
             init.AddChats(line);
