@@ -347,6 +347,7 @@ public sealed partial class TeamManager
             : step.Res.RimColor;
         Color? tint = plain ? null : SummonColor;
         ColourModel(controller.SceneObject, texture, step.Res.Shine, rim, tint);
+        controller.PaintsWhole = tint is not null;
         step.Info.color = tint ?? Color.White;
         LoadShadowAssets();
 

@@ -31,6 +31,7 @@ public sealed partial class HeroController
     internal bool m_hudTextsAging;
     private EventManager.EventHandler? m_clickHandler;
     private SkinnedMeshRenderer[]? m_skinRenderers;
+    private Material?[]? m_madeMaterials;
 
 #pragma warning disable IDE1006, CA1051, CA1819 // the game's own names
     private EffectManager? m_effectMng;
@@ -226,28 +227,67 @@ public sealed partial class HeroController
             grey = new Material(greyShader) { MainTexture = MainTexture };
         }
 
-        m_skinRenderers ??= SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
-        foreach (SkinnedMeshRenderer renderer in m_skinRenderers)
+        SkinnedMeshRenderer[] renderers = MadeParts();
+        for (int i = 0; i < renderers.Length; i++)
         {
+            SkinnedMeshRenderer renderer = renderers[i];
             if (renderer.IsDestroyed)
             {
                 continue;
             }
 
+            Material made = m_madeMaterials![i]!;
             if (grey is not null)
             {
                 renderer.SharedMaterial = grey;
             }
-            else if (team.RoleEnvShader is { } shader)
+            else if (dstStatus == MatStatus.None)
             {
-                renderer.SharedMaterial = new Material(shader) { MainTexture = MainTexture, Color = tint };
+                renderer.SharedMaterial = new Material(made);
             }
             else
             {
-                renderer.Material.Color = tint;
+                var tinted = new Material(made) { Color = PartColour(i, tint) };
+                if (team.RoleEnvShader is { } shader)
+                {
+                    tinted.Shader = shader;
+                }
+
+                tinted.MainTexture = MainTexture ?? made.MainTexture;
+                renderer.SharedMaterial = tinted;
             }
         }
     }
+
+    /// <summary>
+    /// The model's skinned renderers, each with a copy of the material the creation chain gave it, taken the first time
+    /// the model is painted: a status or a hit flash tints each part's own colour, and the end of a status brings the
+    /// part back as it was made. Painting a whole untextured figure in one colour would wash its parts white.
+    /// </summary>
+    private SkinnedMeshRenderer[] MadeParts()
+    {
+        m_skinRenderers ??= SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+        if (m_madeMaterials is null)
+        {
+            m_madeMaterials = new Material?[m_skinRenderers.Length];
+            for (int i = 0; i < m_skinRenderers.Length; i++)
+            {
+                if (!m_skinRenderers[i].IsDestroyed)
+                {
+                    m_madeMaterials[i] = new Material(m_skinRenderers[i].SharedMaterial);
+                }
+            }
+        }
+
+        return m_skinRenderers;
+    }
+
+    /// <summary>Whether the creation chain made the whole model in one tint (a summoned or copied combatant), so a paint replaces the colour rather than tinting each part's own.</summary>
+    public bool PaintsWhole { get; set; }
+
+    // Part i painted in <paramref name="paint"/>: its own colour tinted, or the paint itself on a model made in one tint.
+    private Color PartColour(int i, Color paint) =>
+        !PaintsWhole && m_madeMaterials?[i] is { } made ? made.Color * paint : paint;
 
     /// <summary>The material status.</summary>
     public MatStatus GetMatStatus() => mMatStatus;

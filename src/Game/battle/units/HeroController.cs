@@ -1009,8 +1009,7 @@ public sealed partial class HeroController : Component
     /// </summary>
     public void ReadyPaint()
     {
-        m_skinRenderers ??= SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
-        foreach (SkinnedMeshRenderer renderer in m_skinRenderers)
+        foreach (SkinnedMeshRenderer renderer in MadeParts())
         {
             if (!renderer.IsDestroyed)
             {
@@ -1019,15 +1018,15 @@ public sealed partial class HeroController : Component
         }
     }
 
-    // Tints every skinned renderer of the model that still exists; the renderers are looked up once.
+    // Tints every skinned renderer of the model that still exists, each part's own colour in the paint.
     private void PaintModel(Color color)
     {
-        m_skinRenderers ??= SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
-        foreach (SkinnedMeshRenderer renderer in m_skinRenderers)
+        SkinnedMeshRenderer[] renderers = MadeParts();
+        for (int i = 0; i < renderers.Length; i++)
         {
-            if (!renderer.IsDestroyed)
+            if (!renderers[i].IsDestroyed)
             {
-                renderer.Material.Color = color;
+                renderers[i].Material.Color = PartColour(i, color);
             }
         }
     }

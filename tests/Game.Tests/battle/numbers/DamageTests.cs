@@ -173,6 +173,34 @@ public sealed class DamageTests
         Assert.Equal((hero.m_hitFlasColor, hero.GetHeroInfo()!.color), (flashed, body.Material.Color));
     }
 
+    [Fact]
+    public void A_figure_of_coloured_parts_keeps_each_part_s_colour_through_a_hit_flash_and_a_frozen_status()
+    {
+        using var rig = new NumbersRig();
+        HeroController hero = rig.Unit(false, 1);
+        hero.GetHeroInfo()!.color = Color.White; // as the creation chain records a figure made in its own colours
+        var red = new Color(0.8f, 0.2f, 0.2f, 1f);
+        var blue = new Color(0.2f, 0.3f, 0.9f, 1f);
+        SkinnedMeshRenderer coat = new SceneObject("Coat", hero.SceneObject).AddComponent<SkinnedMeshRenderer>();
+        SkinnedMeshRenderer legs = new SceneObject("Legs", hero.SceneObject).AddComponent<SkinnedMeshRenderer>();
+        coat.Material.Color = red;
+        legs.Material.Color = blue;
+
+        hero.Hit(10, null, null, false, false, false, false);
+        (Color, Color) flashed = (coat.Material.Color, legs.Material.Color);
+        rig.Step(7);
+        (Color, Color) returned = (coat.Material.Color, legs.Material.Color);
+        hero.SetMatStatus(MatStatus.None, MatStatus.Frozen);
+        (Color, Color) frozen = (coat.Material.Color, legs.Material.Color);
+        hero.SetMatStatus(MatStatus.Frozen, MatStatus.None);
+
+        Color ice = TeamManager.Instance.FrozenColor;
+        Assert.Equal((red * hero.m_hitFlasColor, blue * hero.m_hitFlasColor), flashed);
+        Assert.Equal((red, blue), returned);
+        Assert.Equal((red * ice, blue * ice), frozen);
+        Assert.Equal((red, blue), (coat.Material.Color, legs.Material.Color));
+    }
+
     private static Buff Make(NumbersRig rig, int id, HeroController caster, HeroController receiver, Skill? skill = null, List<HeroController>? targets = null) =>
         new(DataTable.Instance.GetBuffById(id)!, receiver.buffMng, caster, receiver, skill, null, null, targets, null);
 
