@@ -274,7 +274,16 @@ public sealed class UnionMemberTests : IDisposable
         }
 
         Assert.Equal([Member], _rig.Requests<CSFriendCompareRequest>().Select(r => r.FriendID));
-        Assert.Equal(DungeninfoModel.PK_Comback_Type.GuildMember, DungeninfoModel.Instance.PkCombackType);
+
+        // Back from the battle the panel opens on the member tab, whose index fills it.
+        UnionMainProxy.Hide();
+        _rig.Step(2);
+        TQ.Battle.Logic.BattleData.Instance.battleType = TQ.Battle.Logic.BattleType.PK;
+        DungeninfoModel.Instance.OnExitLoaded();
+        _rig.Step(2);
+        Assert.Equal(["MemberWidget"], UnionMainRig.WidgetsShown());
+        _rig.Answer<CSUnionIndex>(new SCUnionIndex { Info = Index(2, std) });
+        Assert.Equal([Me, Member], MemberRows().Select(r => r.Member!.Actor.PlayerId).Order());
     }
 
     [Fact]
