@@ -293,6 +293,10 @@ internal static class GameState
         UnionSettingView.Forget();
         UnionBlogModel.Forget();
         UnionBlogView.Forget();
+        UnionMemberModel.Forget();
+        UnionMemberView.Forget();
+        UnionRequestModel.Forget();
+        UnionRequestView.Forget();
         UnionView.Forget();
         SignInModel.Forget();
         DungeninfoModel.Forget();

@@ -61,6 +61,20 @@ public sealed class UnionMainView : BaseView
                 }
 
                 break;
+            case UnionMainModel.ViewType.UnionMember:
+                if (UnionMemberView.Instance is { } members && members)
+                {
+                    members.RefreshMemberUI();
+                }
+
+                break;
+            case UnionMainModel.ViewType.UnionRequest:
+                if (UnionRequestView.Instance is { } requests && requests)
+                {
+                    requests.RefreshRequestUI();
+                }
+
+                break;
             case UnionMainModel.ViewType.UnionSetting:
                 if (UnionSettingView.Instance is { } setting && setting)
                 {

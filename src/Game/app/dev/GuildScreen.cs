@@ -32,6 +32,12 @@ internal static class GuildScreen
 
         /// <summary>The board over the home.</summary>
         Board,
+
+        /// <summary>The members, an elder among them.</summary>
+        Members,
+
+        /// <summary>The join requests of two applicants.</summary>
+        Requests,
     }
 
     /// <summary>Opens the guild on <paramref name="page"/> and answers what it asks for.</summary>
@@ -61,6 +67,16 @@ internal static class GuildScreen
                 FriendBossScreen.Raise(TQ.Core.Panel.PanelPath.UnionBlog, BoardDepth);
                 UnionBlogModel.Instance.OnFetchUnionBlogListFinished(EventDefine.CSFetchGuildBlogList, Board(), null, null, null);
                 break;
+            case Page.Members:
+                // The last logins are stamps of the server's clock, which the scene sets at the device's now.
+                DataPoolModel.Instance.SetServerTime(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                UnionMainView.Instance?.SwitchView(UnionMainModel.ViewType.UnionMember);
+                UnionModel.Instance.Ret_UnionListReceived(EventDefine.UnionIndex, new SCUnionIndex { Info = index }, null, null, null);
+                break;
+            case Page.Requests:
+                UnionMainView.Instance?.SwitchView(UnionMainModel.ViewType.UnionRequest);
+                UnionModel.Instance.Ret_UnionListReceived(EventDefine.UnionIndex, new SCUnionIndex { Info = index }, null, null, null);
+                break;
         }
     }
 
@@ -89,15 +105,29 @@ internal static class GuildScreen
         };
         var std = new PBUnionStdInfo { BaseInfo = guild };
         string[] names = ["我", "赵云", "关羽", "张飞", "黄忠", "马超"];
+        int now = (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         for (int i = 0; i < names.Length; i++)
         {
             std.AddMembers(new PBUnionMember
             {
-                Actor = new PBActor { PlayerId = Me + i, Name = names[i], Level = 30 - i, VIPLevel = 0, HeadAndFrame = 1001, GuildName = GuildName, ArenaRank = 0, CampID = 1 },
-                MemberType = i == 0 ? 4 : 2,
+                Actor = new PBActor { PlayerId = Me + i, Name = names[i], Level = 30 - i, VIPLevel = i % 3, HeadAndFrame = 1001, GuildName = GuildName, ArenaRank = 0, CampID = 1 },
+                MemberType = i == 0 ? 4 : i == 1 ? 3 : 2,
                 JoinTime = 86400 * (6 - i),
+                LastLoginTime = now - (3600 * i * i * i),
+                WeekActPoints = 120 - (15 * i),
             });
         }
+
+        std.AddApplyMembers(new PBUnionMember
+        {
+            Actor = new PBActor { PlayerId = 20, Name = "[ff0000]孙权", Level = 26, VIPLevel = 2, HeadAndFrame = 1001, GuildName = string.Empty, ArenaRank = 15, CampID = 1 },
+            MemberType = 1,
+        });
+        std.AddApplyMembers(new PBUnionMember
+        {
+            Actor = new PBActor { PlayerId = 21, Name = "周瑜", Level = 22, VIPLevel = 0, HeadAndFrame = 1001, GuildName = string.Empty, ArenaRank = 0, CampID = 1 },
+            MemberType = 1,
+        });
 
         return new PBUnionIndexInfo { PlayerType = 4, CurUnion = std, WarTimeState = 0, WarCountDownTime = 0 };
     }

@@ -122,6 +122,19 @@ public sealed class DevSceneTests
             Assert.True(board is not null && board && board.SceneObject.ActiveInHierarchy, "the guild board is not shown");
             Assert.Equal(7, board.List!.Children.Count);
         },
+        ["GuildMembers"] = _ =>
+        {
+            UnionMemberView? members = UnionMemberView.Instance;
+            Assert.True(members is not null && members && members.SceneObject.ActiveInHierarchy, "the guild members are not shown");
+            Assert.Equal(6, members.Items.Count(r => r.SceneObject.ActiveSelf));
+            Assert.True(members.Items[0].IsMine && members.Items[0].SceneObject.Find("Button - Exit")!.ActiveSelf);
+        },
+        ["GuildRequests"] = _ =>
+        {
+            UnionRequestView? requests = UnionRequestView.Instance;
+            Assert.True(requests is not null && requests && requests.SceneObject.ActiveInHierarchy, "the guild requests are not shown");
+            Assert.Equal(["15", UnionRequestItemView.NoRank], requests.Items.Select(r => r.SceneObject.Find("Label - Rank")!.GetComponent<Label>()!.Text));
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;
