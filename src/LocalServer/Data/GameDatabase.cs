@@ -134,6 +134,7 @@ public sealed class GameDatabase : IDisposable
         BattleTeams(store);
         store.Execute(DatabaseSchema.FriendTrees);
         store.Execute(DatabaseSchema.Guilds);
+        store.Execute(DatabaseSchema.GuildTasks);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -192,6 +193,7 @@ public sealed class GameDatabase : IDisposable
             BattleTeams(store);
             store.Execute(DatabaseSchema.FriendTrees);
             store.Execute(DatabaseSchema.Guilds);
+            store.Execute(DatabaseSchema.GuildTasks);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));

@@ -91,8 +91,12 @@ public sealed class ShippedTables
             Chat = ChatTables.Read(source, growth.FeatureLevels, SettingsBeside(bundlePath)),
             Ranks = RankTables.Read(dictionaryPath ?? DictionaryBeside(bundlePath)),
             Guilds = GuildTables.Read(source, growth.FeatureLevels, ConfigBeside(bundlePath, "FilterWord", "FilterWords.txt")),
+            GuildTasks = GuildTaskTables.Read(source, dictionaryPath ?? DictionaryBeside(bundlePath)),
         };
     }
+
+    /// <summary>The guild tasks' rows, the buildings' levels and the sit's rewards and windows.</summary>
+    public GuildTaskTables GuildTasks { get; private init; } = GuildTaskTables.Empty;
 
     /// <summary>The guilds' emblems, member limits, opening level and banned words.</summary>
     public GuildTables Guilds { get; private init; } = GuildTables.Empty;
