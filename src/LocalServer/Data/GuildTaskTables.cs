@@ -83,11 +83,11 @@ public sealed class GuildTaskTables
         return parts.Length == 4 && hours[0] < hours[1] && hours[2] < hours[3] ? [(hours[0], hours[1]), (hours[2], hours[3])] : [];
     }
 
-    /// <summary>Reads the rows of the bundle and the windows of the dictionary at <paramref name="dictionaryPath"/>.</summary>
-    public static GuildTaskTables Read(TableBundleSource source, string dictionaryPath)
+    /// <summary>Reads the rows of the bundle, with the guild levels' rows read already, and the windows of the dictionary at <paramref name="dictionaryPath"/>.</summary>
+    public static GuildTaskTables Read(TableBundleSource source, IReadOnlyDictionary<int, Tab_GuildBase> totem, string dictionaryPath)
     {
+        ArgumentNullException.ThrowIfNull(totem);
         Dictionary<int, Tab_GuildMission> missions = ShippedTables.Rows<Tab_GuildMission>(source, Tab_GuildMission.TAB_FILE_DATA, Tab_GuildMission.SerializableTableItem);
-        Dictionary<int, Tab_GuildBase> totem = ShippedTables.Rows<Tab_GuildBase>(source, Tab_GuildBase.TAB_FILE_DATA, Tab_GuildBase.SerializableTableItem);
         Dictionary<int, Tab_GuildStage> stage = ShippedTables.Rows<Tab_GuildStage>(source, Tab_GuildStage.TAB_FILE_DATA, Tab_GuildStage.SerializableTableItem);
         Dictionary<int, Tab_GuildBoss> drill = ShippedTables.Rows<Tab_GuildBoss>(source, Tab_GuildBoss.TAB_FILE_DATA, Tab_GuildBoss.SerializableTableItem);
         string? windows = File.Exists(dictionaryPath) ? GrowthTables.Dictionary(dictionaryPath).GetValueOrDefault(WindowsKey) : null;

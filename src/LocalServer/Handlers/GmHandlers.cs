@@ -130,8 +130,10 @@ public static class GmHandlers
                 return AddGuildPoints(call, player, points);
             case "cleardung" when Numbers(words, 1) is [int stage] && ShippedTables.Shipped.Campaign.Stages.ContainsKey(stage):
                 return Format("cleardung {0}: {1} stages won", stage, ClearTo(call, player, stage));
-            case "clock" or "cleardung" or "guildpoints":
-                return "usage: clock +SECONDS | cleardung STAGE | guildpoints N";
+            case "clock" or "cleardung":
+                return "usage: clock +SECONDS | cleardung STAGE";
+            case "guildpoints":
+                return "usage: guildpoints N";
         }
         // A mail of one attachment, for trying the mailbox's take.
         if (command == "mail")
