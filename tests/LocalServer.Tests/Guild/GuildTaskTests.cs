@@ -78,7 +78,10 @@ public class GuildTaskTests
         Assert.Equal((GuildTaskHandlers.MaintainType, 1), (start.DoungeonType, start.DoungeonID));
         Assert.NotEmpty(start.OwnBattleUnitList);
         var fight = guild.Fight(start);
+
+        // The server's fight is the row's monster group's: the win kills it.
         Assert.Equal(CampaignHandlers.Win, fight.Result);
+        Assert.True(fight.Kills > 0);
         CSFinishGuildMaintainTaskRequest finish = GuildFixture.MaintainFinish(guild.AId, 1, start.SeraialNo, fight);
         string sent = server.Latest(guild.A)!;
 
