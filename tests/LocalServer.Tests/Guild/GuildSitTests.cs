@@ -71,6 +71,8 @@ public class GuildSitTests
         Assert.Equal(-1, server.Expect<SCFetchGuildSitInfoResponse>(Requests.GuildSitInfo(), a).SelfSitTime);
         Assert.Equal(2, Mails(server, guild.AId));
         Assert.Equal(ErrorCode.ERROR_GUILD_NO_AVAILABLE_SIT_NUM, server.Refusal(Requests.GuildSitStart(), a));
+        Assert.Equal((-1, 2), server.Expect<SCFetchGuildSitInfoResponse>(Requests.GuildSitInfo(), a) is var after ? (after.SelfSitTime, after.TakeTime) : default);
+        Assert.Equal(2, Mails(server, guild.AId));
         Assert.Equal(ErrorCode.ERROR_GUILD_NOT_EXIST, server.Refusal(Requests.GuildSitStart(), guild.C));
     }
 

@@ -142,8 +142,11 @@ public class GuildTaskTests
         PBGuildDevInfo record = server.Expect<SCFetchGuildConstructionResponse>(Requests.GuildConstruction(), guild.B).GuildDevInfo;
         Assert.Equal((3 * perWin, 3), (record.TotalProgress, record.SelfProgress));
 
-        SCTakeDevTaskRewardResponse reward = server.Expect<SCTakeDevTaskRewardResponse>(Requests.GuildDevReward(), guild.B);
+        string sent = server.Latest(guild.B)!;
+        var reward = Assert.IsType<SCTakeDevTaskRewardResponse>(server.Handle(Requests.GuildDevReward(), sent).Message);
+        server.Handle(Requests.GuildDevReward(), sent);
         Assert.Equal((2000, GuildTaskHandlers.RewardTaken), (reward.CurGem, reward.GuildDevInfo.State));
+        Assert.Equal(2000, server.Database.Run(s => s.Players.FindById(guild.BId)!.Gem));
 
         // The hard difficulty's win brings the total to the level's need of 400: the stage rises and the development ends.
         server.Database.Run(s => s.Execute("UPDATE guild_devs SET total = $t;", ("$t", 400 - (3 * perWin))));
@@ -152,7 +155,7 @@ public class GuildTaskTests
         SCFetchGuildConstructionResponse after = server.Expect<SCFetchGuildConstructionResponse>(Requests.GuildConstruction(), guild.A);
         Assert.Equal((0, 2), (after.GuildState, after.StageLevel));
         Assert.Equal(ErrorCode.ERROR_GUILD_NOT_IN_DEV_STATE, server.Refusal(Requests.GuildDevStart(0), guild.A));
-        Assert.Equal(ErrorCode.ERROR_GUILD_ALREADY_TAKE_DEV_TASK, server.Refusal(Requests.GuildDevReward(), guild.B));
+        Assert.Equal(2000, server.Database.Run(s => s.Players.FindById(guild.BId)!.Gem));
     }
 
     [Fact]
