@@ -73,7 +73,9 @@ public static class GuildHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_GUILD_NOT_EXIST);
         }
+        // A sit under way ends now, and its reward is mailed before a dissolved guild's sits go.
         GuildTaskTable.Of(call.Store).EndSits(player.PlayerId, call.Now);
+        GuildSitHandlers.Settle(call, player);
         guilds.RemoveMember(player.PlayerId);
         List<GuildMember> rest = guilds.Members(guild.GuildId);
         if (rest.Count == 0)

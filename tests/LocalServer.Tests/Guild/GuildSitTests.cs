@@ -95,6 +95,21 @@ public class GuildSitTests
         Assert.Equal(100 + (sitting * 10), server.Database.Run(s => s.Mails.Of(id, server.Clock.Now.ToUnixTimeMilliseconds())).Single().Gold);
     }
 
+    [Fact]
+    public void A_lone_member_who_dissolves_the_guild_while_sitting_gets_the_sit_s_reward()
+    {
+        using var server = new TestServer();
+        (string session, long id, _) = GuildFixture.Member(server, "勇者甲", 30);
+        server.Expect<SCUnionCreate>(Requests.UnionCreate("星河远航"), session);
+        Hour(server, 13);
+        server.Expect<SCStartGuildSitResponse>(Requests.GuildSitStart(), session);
+        server.Clock.Advance(TimeSpan.FromMinutes(10));
+
+        server.Expect<SCUnionQuit>(Requests.UnionQuit(), session);
+
+        Assert.Equal(100 + 10, server.Database.Run(s => s.Mails.Of(id, server.Clock.Now.ToUnixTimeMilliseconds())).Single().Gold);
+    }
+
     // Moves the clock on to the hour of the test's game day.
     private static void Hour(TestServer server, int hour)
     {
