@@ -52,6 +52,8 @@ public sealed class GameServer
         ArenaHandlers.Map,
         MailHandlers.Map,
         GuildHandlers.Map,
+        GuildTaskHandlers.Map,
+        GuildSitHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

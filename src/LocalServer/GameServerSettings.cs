@@ -284,6 +284,18 @@ public sealed record GameServerSettings
     /// <summary>The most guilds a player's applications wait on at once.</summary>
     public int MaxGuildApplications { get; init; } = 5;
 
+    /// <summary>The most elders a guild has at once.</summary>
+    public int GuildMaxElders { get; init; } = 2;
+
+    /// <summary>The development progress a won development battle of difficulty 0 adds; difficulty d adds d + 1 times it.</summary>
+    public int GuildDevProgressPerWin { get; init; } = 50;
+
+    /// <summary>The longest a guild sit lasts, in seconds.</summary>
+    public int GuildSitSeconds { get; init; } = 9000;
+
+    /// <summary>The sits a player may start a day.</summary>
+    public int GuildSitsPerDay { get; init; } = 2;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -370,6 +382,10 @@ public sealed record GameServerSettings
             StandInAnswerSeconds = Int(s, nameof(StandInAnswerSeconds), d.StandInAnswerSeconds),
             GuildCreateGems = Int(s, nameof(GuildCreateGems), d.GuildCreateGems),
             MaxGuildApplications = Int(s, nameof(MaxGuildApplications), d.MaxGuildApplications),
+            GuildMaxElders = Int(s, nameof(GuildMaxElders), d.GuildMaxElders),
+            GuildDevProgressPerWin = Int(s, nameof(GuildDevProgressPerWin), d.GuildDevProgressPerWin),
+            GuildSitSeconds = Int(s, nameof(GuildSitSeconds), d.GuildSitSeconds),
+            GuildSitsPerDay = Int(s, nameof(GuildSitsPerDay), d.GuildSitsPerDay),
         };
         settings.Check();
         return settings;
@@ -414,6 +430,8 @@ public sealed record GameServerSettings
             && ArenaWinGold >= 0 && ArenaLoseGold >= 0 && ArenaWinCoins >= 0 && ArenaLoseCoins >= 0, "the arena's settings must not be negative");
         Require(StandInGuilds >= 0 && StandInGuildNames.Count >= StandInGuilds && StandInAnswerSeconds >= 0 && GuildCreateGems >= 0 && MaxGuildApplications >= 1,
             "StandInGuilds must not be negative and StandInGuildNames name as many, StandInAnswerSeconds and GuildCreateGems not be negative, MaxGuildApplications be at least 1");
+        Require(GuildMaxElders >= 0 && GuildDevProgressPerWin >= 1 && GuildSitSeconds >= 1 && GuildSitsPerDay >= 0,
+            "GuildMaxElders and GuildSitsPerDay must not be negative, GuildDevProgressPerWin and GuildSitSeconds be at least 1");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }
 

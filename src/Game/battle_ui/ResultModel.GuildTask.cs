@@ -18,6 +18,7 @@ public sealed partial class ResultModel
         request.KillNPCNum = TeamManager.Instance.BattleDeadEnemyCount;
         request.TaskTableID = level;
         request.IsSetAutoFight = AutoFight();
+        TakeInputs(request.AddInputs);
         Sender(new NetSendPacketParam(EventDefine.CSFinishGuildMaintainTask, OnFinishWarSuccess, request, LoadingProxy.RequestTipsId));
     }
 
@@ -30,6 +31,7 @@ public sealed partial class ResultModel
         request.Result = (int)BattleAnalysis.Instance.mResultType;
         request.KillNPCNum = TeamManager.Instance.BattleDeadEnemyCount;
         request.IsSetAutoFight = AutoFight();
+        TakeInputs(request.AddInputs);
         Sender(new NetSendPacketParam(EventDefine.CSFinishGuildDevTask, OnFinishWarSuccess, request, LoadingProxy.RequestTipsId));
     }
 }

@@ -4,7 +4,7 @@ namespace LocalServer.Data;
 internal static class DatabaseSchema
 {
     /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 20;
+    public const int Version = 21;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -582,6 +582,42 @@ internal static class DatabaseSchema
             param2 TEXT NOT NULL,
             at INTEGER NOT NULL);
         CREATE INDEX IF NOT EXISTS guild_log_of_guild ON guild_log (guild_id, entry_id);
+        """;
+
+    public const string GuildTasks = """
+        CREATE TABLE IF NOT EXISTS guild_devs (
+            dev_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            building INTEGER NOT NULL,
+            build_level INTEGER NOT NULL,
+            total INTEGER NOT NULL,
+            ended INTEGER NOT NULL,
+            opened_at INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS guild_devs_of_guild ON guild_devs (guild_id, dev_id);
+        CREATE TABLE IF NOT EXISTS guild_dev_members (
+            dev_id INTEGER NOT NULL REFERENCES guild_devs (dev_id),
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            progress INTEGER NOT NULL,
+            taken INTEGER NOT NULL,
+            PRIMARY KEY (dev_id, player_id));
+        CREATE TABLE IF NOT EXISTS guild_task_players (
+            player_id INTEGER PRIMARY KEY REFERENCES players (player_id),
+            guild_coin INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            maintain_wins INTEGER NOT NULL,
+            maintain_coins INTEGER NOT NULL,
+            sits INTEGER NOT NULL,
+            dev_battle INTEGER NOT NULL DEFAULT 0,
+            dev_level INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS guild_sits (
+            sit_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (player_id),
+            guild_id INTEGER NOT NULL REFERENCES guilds (guild_id),
+            started_at INTEGER NOT NULL,
+            ends_at INTEGER NOT NULL,
+            paid INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS guild_sits_of_guild ON guild_sits (guild_id, ends_at);
+        CREATE INDEX IF NOT EXISTS guild_sits_of_player ON guild_sits (player_id, sit_id);
         """;
 
     public const string AnnouncementSeed = """

@@ -144,6 +144,32 @@ public sealed class GuildTable
             ("$p", member.PlayerId), ("$g", member.GuildId), ("$r", member.Rank), ("$t", member.JoinedAt), ("$w", member.WeekPoints));
     }
 
+    /// <summary>Sets the member's rank.</summary>
+    public void SetRank(long playerId, int rank) =>
+        _store.Execute("UPDATE guild_members SET rank = $r WHERE player_id = $p;", ("$p", playerId), ("$r", rank));
+
+    /// <summary>Adds to the member's points of the week.</summary>
+    public void AddWeekPoints(long playerId, int points) =>
+        _store.Execute("UPDATE guild_members SET week_points = week_points + $n WHERE player_id = $p;", ("$p", playerId), ("$n", points));
+
+    /// <summary>Takes the player out of its guild.</summary>
+    public void RemoveMember(long playerId) => _store.Execute("DELETE FROM guild_members WHERE player_id = $p;", ("$p", playerId));
+
+    /// <summary>
+    /// Dissolves a guild without members: its applications, log, sits and developments go with it (the guild chat's
+    /// posts, kept by guild id, are never shown again since no one is in it).
+    /// </summary>
+    public void Dissolve(long guildId)
+    {
+        foreach (string table in new[] { "guild_applications", "guild_log", "guild_sits" })
+        {
+            _store.Execute($"DELETE FROM {table} WHERE guild_id = $g;", ("$g", guildId));
+        }
+        _store.Execute("DELETE FROM guild_dev_members WHERE dev_id IN (SELECT dev_id FROM guild_devs WHERE guild_id = $g);", ("$g", guildId));
+        _store.Execute("DELETE FROM guild_devs WHERE guild_id = $g;", ("$g", guildId));
+        _store.Execute("DELETE FROM guilds WHERE guild_id = $g;", ("$g", guildId));
+    }
+
     /// <summary>The player's open applications, oldest first.</summary>
     public List<GuildApplication> ApplicationsOf(long playerId) => _store.Query(
         "SELECT player_id, guild_id, applied_at FROM guild_applications WHERE player_id = $p ORDER BY applied_at, guild_id;", ReadApplication, ("$p", playerId));

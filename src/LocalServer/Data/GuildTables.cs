@@ -47,10 +47,14 @@ public sealed class GuildTables
     public int MemberLimit(int guildLevel) => _memberLimits.GetValueOrDefault(guildLevel);
 
     /// <summary>Reads the rows of the bundle, the opening level from the features' levels, and the word list at <paramref name="wordsPath"/> (none when it is missing).</summary>
-    public static GuildTables Read(TableBundleSource source, IReadOnlyDictionary<int, int> featureLevels, string wordsPath)
+    public static GuildTables Read(TableBundleSource source, IReadOnlyDictionary<int, int> featureLevels, string wordsPath) =>
+        Read(source, featureLevels, wordsPath, ShippedTables.Rows<Tab_GuildBase>(source, Tab_GuildBase.TAB_FILE_DATA, Tab_GuildBase.SerializableTableItem));
+
+    /// <summary>As <see cref="Read(TableBundleSource, IReadOnlyDictionary{int, int}, string)"/>, with the guild levels' rows read already (a table's image is taken from the bundle once).</summary>
+    public static GuildTables Read(TableBundleSource source, IReadOnlyDictionary<int, int> featureLevels, string wordsPath, IReadOnlyDictionary<int, Tab_GuildBase> levels)
     {
         ArgumentNullException.ThrowIfNull(featureLevels);
-        Dictionary<int, Tab_GuildBase> levels = ShippedTables.Rows<Tab_GuildBase>(source, Tab_GuildBase.TAB_FILE_DATA, Tab_GuildBase.SerializableTableItem);
+        ArgumentNullException.ThrowIfNull(levels);
         Dictionary<int, Tab_UnionIcon> emblems = ShippedTables.Rows<Tab_UnionIcon>(source, Tab_UnionIcon.TAB_FILE_DATA, Tab_UnionIcon.SerializableTableItem);
         string words = File.Exists(wordsPath) ? File.ReadAllText(wordsPath) : string.Empty;
         return new GuildTables(

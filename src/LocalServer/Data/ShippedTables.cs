@@ -72,6 +72,7 @@ public sealed class ShippedTables
         // A table's image is taken from the bundle once: the cave reads the VIP rows the purchases read.
         PurchaseTables purchases = PurchaseTables.Read(source);
         GrowthTables growth = GrowthTables.Read(source, heroes, items, dictionaryPath ?? DictionaryBeside(bundlePath));
+        Dictionary<int, Tab_GuildBase> guildLevels = Rows<Tab_GuildBase>(source, Tab_GuildBase.TAB_FILE_DATA, Tab_GuildBase.SerializableTableItem);
         return new ShippedTables(
             heroes.ToDictionary(pair => pair.Key, pair => pair.Value.Star),
             [.. items.Keys],
@@ -90,9 +91,13 @@ public sealed class ShippedTables
             Friends = FriendTables.Read(source, SettingsBeside(bundlePath)),
             Chat = ChatTables.Read(source, growth.FeatureLevels, SettingsBeside(bundlePath)),
             Ranks = RankTables.Read(dictionaryPath ?? DictionaryBeside(bundlePath)),
-            Guilds = GuildTables.Read(source, growth.FeatureLevels, ConfigBeside(bundlePath, "FilterWord", "FilterWords.txt")),
+            Guilds = GuildTables.Read(source, growth.FeatureLevels, ConfigBeside(bundlePath, "FilterWord", "FilterWords.txt"), guildLevels),
+            GuildTasks = GuildTaskTables.Read(source, guildLevels, dictionaryPath ?? DictionaryBeside(bundlePath)),
         };
     }
+
+    /// <summary>The guild tasks' rows, the buildings' levels and the sit's rewards and windows.</summary>
+    public GuildTaskTables GuildTasks { get; private init; } = GuildTaskTables.Empty;
 
     /// <summary>The guilds' emblems, member limits, opening level and banned words.</summary>
     public GuildTables Guilds { get; private init; } = GuildTables.Empty;

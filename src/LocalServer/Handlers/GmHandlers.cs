@@ -54,6 +54,19 @@ public static class GmHandlers
         return account.IsGm || call.Settings.GmAccountIds.Any(id => id == account.AccountId);
     }
 
+    // The player's guild's activity points, for trying the buildings' developments; never below 0.
+    private static string AddGuildPoints(GameCall call, PlayerRow player, int points)
+    {
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (guilds.MemberOf(player.PlayerId) is not { } member || guilds.Find(member.GuildId) is not { } guild)
+        {
+            return "guildpoints: not in a guild";
+        }
+        guild = guild with { ActPoints = (int)Math.Clamp((long)guild.ActPoints + points, 0, int.MaxValue) };
+        guilds.Save(guild);
+        return Format("guildpoints {0}", guild.ActPoints);
+    }
+
     private static string Run(GameCall call, ref PlayerRow player, string[] words, SCGMExResponse reply)
     {
         string command = words[0];
@@ -113,10 +126,14 @@ public static class GmHandlers
                 return call.Clock is ShiftedClock clock
                     ? Format("clock moved by {0} s, now {1} s ahead", seconds, clock.Shift(seconds))
                     : "the server's clock cannot be moved";
+            case "guildpoints" when Numbers(words, 1) is [int points]:
+                return AddGuildPoints(call, player, points);
             case "cleardung" when Numbers(words, 1) is [int stage] && ShippedTables.Shipped.Campaign.Stages.ContainsKey(stage):
                 return Format("cleardung {0}: {1} stages won", stage, ClearTo(call, player, stage));
             case "clock" or "cleardung":
                 return "usage: clock +SECONDS | cleardung STAGE";
+            case "guildpoints":
+                return "usage: guildpoints N";
         }
         // A mail of one attachment, for trying the mailbox's take.
         if (command == "mail")

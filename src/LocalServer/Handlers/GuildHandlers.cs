@@ -21,8 +21,11 @@ public static class GuildHandlers
     /// <summary>The join types: by an officer's agreement, at once, nobody.</summary>
     public const int ByAgreement = 0, AtOnce = 1, Closed = 2;
 
-    /// <summary>The log's kinds this server writes: founded and joined.</summary>
-    public const int Founded = 0, Joined = 1;
+    /// <summary>The log's kinds: founded, joined, left, expelled, a new manager, promoted, demoted.</summary>
+    public const int Founded = 0, Joined = 1, Left = 2, Expelled = 3, NewManager = 4, Promoted = 5, Demoted = 6;
+
+    /// <summary>The privilege changes: hand over the leadership, promote a member, demote an elder, expel an elder, expel a member.</summary>
+    public const int HandOver = 1, Promote = 2, Demote = 3, ExpelElder = 4, ExpelMember = 5;
 
     /// <summary>The most guilds the index recommends.</summary>
     public const int Recommended = 10;
@@ -52,7 +55,165 @@ public static class GuildHandlers
         routes.Map<CSUnionCreate>(Access.Player, Create);
         routes.Map<CSUnionEdit>(Access.Player, Edit);
         routes.Map<CSUnionMsgList>(Access.Player, Board);
+        routes.Map<CSUnionQuit>(Access.Player, Quit);
+        routes.Map<CSUnionPrivChange>(Access.Player, ChangePrivilege);
+        routes.Map<CSUnionApplyAgreed>(Access.Player, Agree);
+        routes.Map<CSUnionApplyRefused>(Access.Player, Refuse);
     }
+
+    /// <summary>
+    /// Leaves the guild: a lone member dissolves it; a leaving manager hands the leadership to the next member by rank,
+    /// then level, then the earliest joined. The player's sit under way ends now. Refused outside a guild.
+    /// </summary>
+    public static Reply Quit(GameCall call, CSUnionQuit request)
+    {
+        PlayerRow player = Prepare(call);
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (guilds.MemberOf(player.PlayerId) is not { } member || guilds.Find(member.GuildId) is not { } guild)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_GUILD_NOT_EXIST);
+        }
+        // A sit under way ends now, and its reward is mailed before a dissolved guild's sits go.
+        GuildTaskTable.Of(call.Store).EndSits(player.PlayerId, call.Now);
+        GuildSitHandlers.Settle(call, player);
+        guilds.RemoveMember(player.PlayerId);
+        List<GuildMember> rest = guilds.Members(guild.GuildId);
+        if (rest.Count == 0)
+        {
+            guilds.Dissolve(guild.GuildId);
+        }
+        else
+        {
+            guilds.Log(guild.GuildId, Left, player.Name, string.Empty, call.Now);
+            if (member.Rank == Manager)
+            {
+                GuildMember heir = rest
+                    .Select(m => (Member: m, Level: call.Store.Players.FindById(m.PlayerId)?.Level ?? 0))
+                    .OrderByDescending(m => m.Member.Rank).ThenByDescending(m => m.Level).ThenBy(m => m.Member.JoinedAt).ThenBy(m => m.Member.PlayerId)
+                    .First().Member;
+                guilds.SetRank(heir.PlayerId, Manager);
+                guilds.Log(guild.GuildId, NewManager, call.Store.Players.FindById(heir.PlayerId)?.Name ?? string.Empty, player.Name, call.Now);
+            }
+        }
+        return Reply.Of(new SCUnionQuit { Result = 1, Info = IndexOf(call, player) });
+    }
+
+    /// <summary>
+    /// A privilege change on another member of the guild: the manager promotes a member (while fewer than
+    /// <see cref="GameServerSettings.GuildMaxElders"/> elders stand), demotes an elder, hands the leadership to an elder
+    /// (becoming an elder), expels an elder or a member; an elder expels a member. Refused outside a guild, for an
+    /// unknown kind, oneself, a target not in the guild, a pair of ranks without the right and a kind unfit for the
+    /// target's rank, changing nothing.
+    /// </summary>
+    public static Reply ChangePrivilege(GameCall call, CSUnionPrivChange request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = Prepare(call);
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (guilds.MemberOf(player.PlayerId) is not { } member || guilds.Find(member.GuildId) is not { } guild)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_GUILD_NOT_EXIST);
+        }
+        if (request.ChangeType is < HandOver or > ExpelMember)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+        }
+        if (request.PlayerId == player.PlayerId)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_GUILD_CANNOT_ASSIGN_SELF);
+        }
+        if (guilds.MemberOf(request.PlayerId) is not { } target || target.GuildId != guild.GuildId
+            || call.Store.Players.FindById(target.PlayerId) is not { } targetPlayer)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_GUILD_TARGET_NOT_EXIST);
+        }
+        bool allowed = member.Rank == Manager || (member.Rank == Elder && request.ChangeType == ExpelMember && target.Rank == Member);
+        if (!allowed)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_GUILD_SELF_NOT_ENGOUGH_PRIV);
+        }
+        int needs = request.ChangeType is Promote or ExpelMember ? Member : Elder;
+        if (target.Rank != needs)
+        {
+            return Reply.Refuse(needs == Member ? ErrorCode.ERROR_GUILD_TARGET_IS_NOT_NORMAL_MEMBER : ErrorCode.ERROR_GUILD_TARGET_IS_NOT_OFFICIAL);
+        }
+        if (request.ChangeType == Promote && guilds.Members(guild.GuildId).Count(m => m.Rank == Elder) >= call.Settings.GuildMaxElders)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_GUILD_OFFICIAL_IS_FULL);
+        }
+        int own = member.Rank;
+        switch (request.ChangeType)
+        {
+            case HandOver:
+                guilds.SetRank(target.PlayerId, Manager);
+                guilds.SetRank(player.PlayerId, Elder);
+                own = Elder;
+                guilds.Log(guild.GuildId, NewManager, targetPlayer.Name, player.Name, call.Now);
+                break;
+            case Promote:
+                guilds.SetRank(target.PlayerId, Elder);
+                guilds.Log(guild.GuildId, Promoted, targetPlayer.Name, player.Name, call.Now);
+                break;
+            case Demote:
+                guilds.SetRank(target.PlayerId, Member);
+                guilds.Log(guild.GuildId, Demoted, targetPlayer.Name, player.Name, call.Now);
+                break;
+            default:
+                GuildTaskTable.Of(call.Store).EndSits(target.PlayerId, call.Now);
+                guilds.RemoveMember(target.PlayerId);
+                guilds.Log(guild.GuildId, Expelled, targetPlayer.Name, player.Name, call.Now);
+                break;
+        }
+        return Reply.Of(new SCUnionPrivChange { Result = 1, CurUnion = StdInfo(call, guilds, guild, own >= Elder), PlayerType = own });
+    }
+
+    /// <summary>
+    /// An officer agrees to an application waiting on the guild: the applicant joins as a member. Refused outside a
+    /// guild, below an elder, for no such application (or an applicant in a guild by now) and a full guild.
+    /// </summary>
+    public static Reply Agree(GameCall call, CSUnionApplyAgreed request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = Prepare(call);
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (Officer(call, guilds, player) is not { } guild)
+        {
+            return Reply.Refuse(guilds.MemberOf(player.PlayerId) == null ? ErrorCode.ERROR_GUILD_NOT_EXIST : ErrorCode.ERROR_GUILD_SELF_NOT_ENGOUGH_PRIV);
+        }
+        if (!guilds.Applicants(guild.GuildId).Exists(a => a.PlayerId == request.PlayerId) || guilds.MemberOf(request.PlayerId) != null
+            || call.Store.Players.FindById(request.PlayerId) is not { } applicant)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_UNION_APPLY_NOT_FOUND);
+        }
+        if (guilds.MemberCount(guild.GuildId) >= ShippedTables.Shipped.Guilds.MemberLimit(guild.GuildLevel))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_UNION_JOIN_FULL);
+        }
+        Enter(call, guilds, guild, applicant);
+        return Reply.Of(new SCUnionApplyAgreed { Result = 1, CurUnion = StdInfo(call, guilds, guild, withApplicants: true) });
+    }
+
+    /// <summary>An officer refuses an application waiting on the guild, which goes. Refused outside a guild, below an elder and for no such application.</summary>
+    public static Reply Refuse(GameCall call, CSUnionApplyRefused request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        PlayerRow player = Prepare(call);
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (Officer(call, guilds, player) is not { } guild)
+        {
+            return Reply.Refuse(guilds.MemberOf(player.PlayerId) == null ? ErrorCode.ERROR_GUILD_NOT_EXIST : ErrorCode.ERROR_GUILD_SELF_NOT_ENGOUGH_PRIV);
+        }
+        if (!guilds.Applicants(guild.GuildId).Exists(a => a.PlayerId == request.PlayerId))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_UNION_APPLY_NOT_FOUND);
+        }
+        guilds.Withdraw(request.PlayerId, guild.GuildId);
+        return Reply.Of(new SCUnionApplyRefused { Result = 1, CurUnion = StdInfo(call, guilds, guild, withApplicants: true) });
+    }
+
+    // The guild of an elder or the manager; null for anybody else.
+    private static GuildRow? Officer(GameCall call, GuildTable guilds, PlayerRow player) =>
+        guilds.MemberOf(player.PlayerId) is { Rank: >= Elder } member ? guilds.Find(member.GuildId) : null;
 
     /// <summary>The player's guild index.</summary>
     public static Reply Index(GameCall call, CSUnionIndex request)
@@ -346,7 +507,7 @@ public static class GuildHandlers
     }
 
     // Every guild request first makes the server's stand-in guilds and lets them answer the player.
-    private static PlayerRow Prepare(GameCall call)
+    internal static PlayerRow Prepare(GameCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         PlayerRow player = call.RequirePlayer();
@@ -363,7 +524,7 @@ public static class GuildHandlers
         guilds.Log(guild.GuildId, Joined, player.Name, string.Empty, call.Now);
     }
 
-    private static PBUnionStdInfo StdInfo(GameCall call, GuildTable guilds, GuildRow guild, bool withApplicants)
+    internal static PBUnionStdInfo StdInfo(GameCall call, GuildTable guilds, GuildRow guild, bool withApplicants)
     {
         var std = new PBUnionStdInfo { BaseInfo = BaseInfo(call, guild) };
         foreach (GuildMember member in guilds.Members(guild.GuildId))
@@ -396,12 +557,12 @@ public static class GuildHandlers
         WeekActPoints = weekPoints,
     };
 
-    private static PBUnionBaseInfo BaseInfo(GameCall call, GuildRow guild)
+    internal static PBUnionBaseInfo BaseInfo(GameCall call, GuildRow guild)
     {
         GuildTable guilds = GuildTable.Of(call.Store);
         List<GuildMember> members = guilds.Members(guild.GuildId);
         string chief = members.Find(m => m.Rank == Manager) is { } manager ? call.Store.Players.FindById(manager.PlayerId)?.Name ?? string.Empty : string.Empty;
-        return new PBUnionBaseInfo
+        var info = new PBUnionBaseInfo
         {
             Id = (int)guild.GuildId,
             Name = guild.Name,
@@ -422,6 +583,11 @@ public static class GuildHandlers
             DrillGroundLevel = guild.DrillGroundLevel,
             CreditPoint = guild.CreditPoint,
         };
+        if (GuildTaskTable.Of(call.Store).Running(guild.GuildId) is { } dev)
+        {
+            info.DevInfo = GuildTaskHandlers.Record(call, dev, call.Player?.PlayerId ?? 0);
+        }
+        return info;
     }
 
     // A guild's lowest join level lies between the guild feature's level and the level cap.

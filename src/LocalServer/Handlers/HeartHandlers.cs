@@ -57,6 +57,7 @@ public static class HeartHandlers
         call.Store.Friends.Seen(player.PlayerId, call.Now);
         // A stand-in guild agrees to an application at the applicant's first heart after its while.
         GuildHandlers.Settle(call, player);
+        GuildSitHandlers.Settle(call, player);
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;
         return Reply.Of(reply);
@@ -87,7 +88,7 @@ public static class HeartHandlers
             IsOverDay = 0,
             ActivityShopID = -1,
             IsNewFriendAchieve = FriendHandlers.AchievementWaits(call, player) ? 1 : 0,
-            GuildTaskState = 0,
+            GuildTaskState = GuildTaskHandlers.TaskState(call.Store, player),
             RedPoint = WorldBossHandlers.RedPoint(call, player),
             OpAct = new SCGetOPActRecordResponse { GetTopTenRewardNum = 0, GetTopFiftyRewardNum = 0 },
             CarnivalAct = new SCGetCarnivalActRecordResponse(),

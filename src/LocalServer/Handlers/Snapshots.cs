@@ -55,6 +55,7 @@ public static class Snapshots
         (record.FriendNormalBossLeftCnt, record.FriendHardBossLeftCnt) = FriendBossHandlers.RewardsLeft(call, player);
         (record.ArenaLeftCount, record.ArenaRank, record.ArenaCoin) = ArenaHandlers.Snapshot(call, player);
         (record.GuildID, record.GuildName) = GuildHandlers.Snapshot(call.Store, player);
+        record.GuildCoin = GuildTaskTable.Of(call.Store).GuildCoin(player.PlayerId);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);
@@ -304,7 +305,7 @@ public static class Snapshots
             Scmail = MailList(call, player),
             FetchSignList = new SCFetchSignListResp { AccuRewardTaken = 0, ServerStartDay = GameClock.DateNumber(openedDay) },
             FirstHeart = HeartHandlers.Answer(call, player, FirstHeartRequest(player), atLogin: true),
-            GuildSitInfo = new SCFetchGuildSitInfoResponse { ConSitNum = 0, SelfSitTime = -1, TakeTime = 0 },
+            GuildSitInfo = GuildSitHandlers.Record(call, player),
             FriendTree = FriendTreeHandlers.Part(call, player),
             GrowFund = new PBGrowFund { IsBought = 0 },
         };

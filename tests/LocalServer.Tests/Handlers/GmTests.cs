@@ -42,6 +42,8 @@ public class GmTests
     [InlineData("peerlessCoin 2147483647", "peerlessCoin 2147483647")]
     [InlineData("peerlessCoin", "usage: peerlessCoin N")]
     [InlineData("peerlessCoin many", "usage: peerlessCoin N")]
+    [InlineData("guildpoints 5", "guildpoints: not in a guild")]
+    [InlineData("guildpoints", "usage: guildpoints N")]
     [InlineData("fly", "unknown command: fly")]
     [InlineData("   ", "empty command")]
     public void A_gm_command_line_is_run_and_answered_with_what_it_did(string line, string content)

@@ -5,31 +5,17 @@ using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Tests.Handlers;
 
-/// <summary>The guild's requests past the index, search, joining, founding, settings and board, filled as the guild screens fill them, have no answer yet: each gets the bare error reply.</summary>
+/// <summary>The guild's requests past the index, search, joining, founding, settings, board, members, buildings, tasks and sit, filled as the guild screens fill them, have no answer yet: each gets the bare error reply.</summary>
 public class GuildRequestTests
 {
     public static TheoryData<string> Cases => new(GuildRequests.Keys);
 
     private static Dictionary<string, Func<PacketDistributed>> GuildRequests => new()
     {
-        ["leaving"] = Requests.UnionQuit,
-        ["a position change"] = () => Requests.UnionPrivChange(2, 2),
-        ["an agreement"] = () => Requests.UnionApplyAgree(2),
-        ["a rejection"] = () => Requests.UnionApplyRefuse(2),
-        ["the buildings"] = Requests.GuildConstruction,
-        ["a development opened"] = () => Requests.GuildDevOpen(1),
         ["a development taken"] = Requests.GuildDevTake,
-        ["a development's reward"] = Requests.GuildDevReward,
-        ["a development battle"] = () => Requests.GuildDevStart(2),
-        ["a development battle's finish"] = () => Requests.GuildDevFinish(2, 99, kills: 3, auto: true),
-        ["the maintain tasks"] = Requests.GuildTasks,
-        ["a maintain battle"] = () => Requests.GuildTaskStart(1, 1001),
-        ["a maintain battle's finish"] = () => Requests.GuildTaskFinish(1, 1001, 99),
         ["a shared task taken"] = () => Requests.GuildTaskTake(2, 1001, 1_700_000_000),
         ["a maintain task's reward"] = () => Requests.GuildTaskReward(1, 1001),
         ["a task shared"] = () => Requests.GuildTaskShare(1001),
-        ["the sit"] = Requests.GuildSitInfo,
-        ["a sit started"] = Requests.GuildSitStart,
         ["the war"] = Requests.GuildWarInfo,
         ["the war's sign-up"] = Requests.GuildWarSignUp,
         ["a fort"] = () => Requests.GuildWarFort(3),

@@ -128,6 +128,12 @@ public static class BattleReplay
             TreasureCaveModel.Instance.CurrentSelectTableID = start.DoungeonID;
         }
 
+        // A guild maintain task's battle builds the monster group of its task's row, which its start reply names.
+        if (start.DoungeonType == (int)BattleType.MaintainTask)
+        {
+            MaintainMissionModel.Instance.CurrentMissionChooseLevel = start.DoungeonID;
+        }
+
         // A tower battle builds both sides from the tower's records, which its start reply carries.
         bool tower = start.DoungeonType == (int)BattleType.NTower;
         if (tower)
