@@ -65,15 +65,21 @@ public sealed class UnionActivityData
         {
             if (!m_hoursRead)
             {
-                m_hoursRead = true;
-                m_hours = ParseHours(Localization.Get(TimesKey));
-                if (m_hours is null)
-                {
-                    Logger.LogError("Un_Activity_Times is not four hours separated by '<': '" + Localization.Get(TimesKey) + "'");
-                }
+                ReadHours(Localization.Get(TimesKey));
             }
 
             return m_hours;
+        }
+    }
+
+    /// <summary>Takes the window hours from <paramref name="text"/>, in place of the dictionary's; a malformed text is logged and leaves no window.</summary>
+    internal void ReadHours(string text)
+    {
+        m_hoursRead = true;
+        m_hours = ParseHours(text);
+        if (m_hours is null)
+        {
+            Logger.LogError("Un_Activity_Times is not four hours separated by '<': '" + text + "'");
         }
     }
 
