@@ -1,4 +1,6 @@
 using Engine.Diagnostics;
+using Engine.Graphics3D;
+using Engine.Scene;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
 using TQ.Core.Network;
@@ -190,7 +192,7 @@ public sealed class UnionActivityTests : IDisposable
         Assert.True(PlotManager.Instance.InPlot);
         Assert.Equal(UnionSitScene.SitPlotId, PlotManager.Instance.mCurrentPlotId);
         Assert.Equal([110001], PlotStateManager.Instance.mPlotIdAry);
-        Assert.Equal(1, UnionActivityData.Instance.UnionActivityCount);
+        Assert.Equal((1, -1, 3), (UnionActivityData.Instance.UnionActivityCount, UnionActivityData.Instance.UnionActivityDurationOfTime, UnionActivityData.Instance.UnionActivityPeopleOfNumber));
 
         // The first counted second is 0, a whole minute: the panel fetches at once (after the home's own fetch).
         Assert.Equal(2, _rig.Fetches);
@@ -283,6 +285,28 @@ public sealed class UnionActivityTests : IDisposable
         Assert.False(PlotManager.Instance.InPlot);
         Assert.True(UnionActivityRig.MainOpen);
         Assert.Equal([110001], PlotStateManager.Instance.mPlotIdAry);
+    }
+
+    [Fact]
+    public void The_city_camera_is_blanked_while_the_sit_is_asked_for_and_restored_on_the_start_road_and_blanked_again_over_a_sit_shown_late()
+    {
+        Camera city = new SceneObject("City Camera") { Tag = UnionActivityProxy.MainCityCamTag }.AddComponent<Camera>();
+        _rig.PressSitOnHome();
+        Assert.Equal(0, city.CullingMask);
+
+        _rig.AnswerFetch(people: 2, seconds: -1, taken: 0);
+        Assert.Equal(0, city.CullingMask);
+        _rig.Ui.Click(UnionActivityRig.Start.SceneObject, "Anchor/Button - Start");
+        _rig.Answer<CSStartGuildSitRequest>(new SCStartGuildSitResponse { ConSitNum = 2, TakeTime = 1 });
+        Assert.Equal(-1, city.CullingMask);
+
+        UnionActivityProxy.Hide();
+        UnionSitScene.Quit();
+        _rig.Ui.Step();
+        UnionActivityProxy.Show();
+        _rig.AnswerFetch(people: 2, seconds: 300, taken: 1);
+        Assert.True(UnionActivityRig.SitOpen);
+        Assert.Equal(0, city.CullingMask);
     }
 
     [Fact]
