@@ -16,7 +16,8 @@ internal sealed class UnionActivityRig : IDisposable
 
     private static readonly DateTime Day = new(2026, 12, 31, 0, 0, 0);
 
-    public UnionActivityRig(double hour = 13)
+    /// <summary>The rig at <paramref name="hour"/>; with <paramref name="loadFrames"/> the scene's heroes take that many frames to load.</summary>
+    public UnionActivityRig(double hour = 13, int loadFrames = 0)
     {
         Ui = new UnionMainRig();
         foreach (string path in new[] { PlotManager.PlotPath(UnionSitScene.SitPlotId), PlotStateManager.PlotPanelPath })
@@ -24,7 +25,15 @@ internal sealed class UnionActivityRig : IDisposable
             Ui.Write(path, File.ReadAllText(Path.Combine(GameRig.BuiltResources, path + ".xml")));
         }
 
-        Game.Tests.Social.FriendBossRig.AddAssetLoader(Ui.Folder);
+        if (loadFrames > 0)
+        {
+            _ = new Game.Tests.Battle.Units.Harness.FakeAssetLoader(Path.Combine(Ui.Folder, "Bundles"), loadFrames);
+        }
+        else
+        {
+            Game.Tests.Social.FriendBossRig.AddAssetLoader(Ui.Folder);
+        }
+
         At(hour);
         DataPoolModel.DeviceNow = () => Now;
         UnionActivityData.Instance.ReadHours(Windows);

@@ -310,6 +310,38 @@ public sealed class UnionActivityTests : IDisposable
     }
 
     [Fact]
+    public void A_sit_that_ends_while_its_scene_still_loads_leaves_the_scene_all_the_same()
+    {
+        _rig.Dispose();
+        using var slow = new UnionActivityRig(loadFrames: 1_000_000);
+
+        // A scene whose effect group is still being fetched: its pool is not ready, so its skip would be refused.
+        slow.Ui.Write(PlotManager.PlotPath(UnionSitScene.SitPlotId), """
+            <Object name="Plot_120001">
+              <Component type="PlotPool" Actors="EffectGroup,0,1,eff_area_fire"/>
+              <Object name="Start"><Component type="StartTrigger" mPlotPool="@." PlotsToTriggerOnEnd="@Wait"/></Object>
+              <Object name="Wait"><Component type="TimeTrigger" mPlotPool="@." desireTime="9000" PlotsToTriggerOnEnd="@End"/></Object>
+              <Object name="End"><Component type="EndTrigger" mPlotPool="@." relatedGameObject="@."/></Object>
+            </Object>
+            """);
+        UnionActivityModel.Instance.RequestFetchGuildSitInfo();
+        slow.AnswerFetch(people: 2, seconds: 300, taken: 1);
+        Assert.True(UnionSitScene.Playing);
+        Assert.False(PlotManager.Instance.mPlotPoolDone);
+
+        UnionActivityModel.Instance.RequestFetchGuildSitInfo();
+        slow.AnswerFetch(people: 2, seconds: -1, taken: 1);
+        slow.Ui.Step();
+
+        Assert.False(UnionActivityRig.SitOpen);
+        Assert.False(UnionSitScene.Playing);
+        Assert.False(PlotManager.Instance.InPlot);
+        Assert.Null(PlotStateManager.Instance.mPlotPanelGo);
+        Assert.Null(PlotManager.Instance.mCurrentPlotObj);
+        Assert.True(UnionActivityRig.MainOpen);
+    }
+
+    [Fact]
     public void Without_the_stage_row_of_its_level_the_sit_panel_logs_and_keeps_its_texts()
     {
         UnionBuildingData.Instance.UpdateBuildingData(1, 99, 1);
