@@ -8,6 +8,9 @@ using TQ.Core.Configs;
 /// <summary>The guild sit's start panel: today's sits, the hour the window ends, the start button and close.</summary>
 public sealed class UnionActivityStartView : BaseView
 {
+    // The count text's third argument; the shipped text names only the sits taken and allowed.
+    private const int CountTextThird = 15;
+
     private Label? m_count;
     private Label? m_endTime;
 
@@ -18,7 +21,7 @@ public sealed class UnionActivityStartView : BaseView
     public void RefreshUI()
     {
         UnionActivityData data = UnionActivityData.Instance;
-        SetText(m_count, TableText.Format(Localization.Get("Un_Activity_Count"), data.UnionActivityCount, UnionActivityData.UnionMaxActivityCount, 15));
+        SetText(m_count, TableText.Format(Localization.Get("Un_Activity_Count"), data.UnionActivityCount, UnionActivityData.UnionMaxActivityCount, CountTextThird));
         if (data.EndHourNow() is { } end)
         {
             SetText(m_endTime, TableText.Format(Localization.Get("Un_Activity_EndTime"), end.ToString(CultureInfo.InvariantCulture)));
