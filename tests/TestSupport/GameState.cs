@@ -253,6 +253,10 @@ internal static class GameState
         UnionModel.Forget();
         UnionData.Forget();
         UnionActivityModel.Forget();
+        UnionActivityData.Forget();
+        UnionActivityStartView.Forget();
+        UnionActivityView.Forget();
+        UnionSitScene.Forget();
         UnionBuildingData.Forget();
         GuildComing.Forget();
         UnionUtils.Forget();

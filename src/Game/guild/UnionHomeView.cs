@@ -116,7 +116,7 @@ public sealed class UnionHomeView : BaseView
     {
         UnionModel model = UnionModel.Instance;
         m_missionTip?.SetActive(model.HasNewMission);
-        m_activityTip?.SetActive(UnionActivityModel.Instance.HasActivity());
+        m_activityTip?.SetActive(UnionActivityModel.Instance.HasActivity() && UnionActivityData.Instance.UnionActivityCount < UnionActivityData.UnionMaxActivityCount);
         m_bossTip?.SetActive(model.HasNewBoss());
     }
 
@@ -186,12 +186,24 @@ public sealed class UnionHomeView : BaseView
         }
     }
 
-    /// <summary>The sit activity button: the sit step of the tutorial ends there, otherwise the sit opens.</summary>
+    /// <summary>
+    /// The sit activity button: the sit step of the tutorial ends there; otherwise the sit opens during its hours and a
+    /// message box says when it is not.
+    /// </summary>
     public void OnClickActivity()
     {
-        if (!EndOwnStep(DramaProxy.tutorial_union_activity_1))
+        if (EndOwnStep(DramaProxy.tutorial_union_activity_1))
+        {
+            return;
+        }
+
+        if (UnionActivityData.Instance.IsInActivityTime())
         {
             UnionActivityProxy.Show();
+        }
+        else
+        {
+            MessageBoxProxy.Show(Localization.Get("Un_Activity_Out_Of_Time"));
         }
     }
 

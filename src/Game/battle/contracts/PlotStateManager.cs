@@ -90,7 +90,11 @@ public sealed partial class PlotStateManager
     internal static void Forget() => s_instance = null;
 
     /// <summary>The plot id at <paramref name="index"/>, -1 past the end.</summary>
-    public int GetPlotIdFromIndex(int index) => index >= 0 && index < mPlotIdAry.Length ? mPlotIdAry[index] : -1;
+    public int GetPlotIdFromIndex(int index)
+    {
+        int[] plots = m_scenePlots ?? mPlotIdAry;
+        return index >= 0 && index < plots.Length ? plots[index] : -1;
+    }
 
     /// <summary>Enters state <paramref name="define"/>; an unregistered one is refused with a warning.</summary>
     public void ChangeState(PlotStateDefine define)

@@ -31,6 +31,9 @@ public sealed partial class PlotStateManager
     ];
 
     private PlotStep[] m_sequence = CutScene;
+
+    // The plots of a cut-scene of its own while it runs; the prologue's list otherwise.
+    private int[]? m_scenePlots;
     private int m_stepIndex;
     private Template? m_plotPanelPrefab;
 
@@ -56,8 +59,33 @@ public sealed partial class PlotStateManager
     public bool InPrologueSequence => ReferenceEquals(m_sequence, Prologue);
 
     /// <summary>Begins the sequence; <paramref name="callBack"/> is called at its end. Without one the battle loader began it: the prologue battle follows the plots.</summary>
-    public void BeginNewBiPlot(Action? callBack)
+    public void BeginNewBiPlot(Action? callBack) => Begin(callBack, null);
+
+    /// <summary>
+    /// Plays <paramref name="plotIds"/> as a cut-scene of their own (begin, the plots, end), <paramref name="callBack"/>
+    /// called at its end; the prologue's plot list stays as it is.
+    /// </summary>
+    public void BeginScene(int[] plotIds, Action callBack)
     {
+        ArgumentNullException.ThrowIfNull(plotIds);
+        ArgumentNullException.ThrowIfNull(callBack);
+        Begin(callBack, plotIds);
+    }
+
+    /// <summary>
+    /// Leaves the running cut-scene at once, its plot ready or not, without calling its finish callback: the caller
+    /// that leaves it puts its own screens back. Nothing when no sequence runs.
+    /// </summary>
+    public void LeaveScene()
+    {
+        mPlotFinishCallBack = null;
+        LeavePrologue();
+        m_scenePlots = null;
+    }
+
+    private void Begin(Action? callBack, int[]? scenePlots)
+    {
+        m_scenePlots = scenePlots;
         m_sequence = callBack is null ? Prologue : CutScene;
         mCurrentPlotIndex = 0;
         mQuiteAllPlot = false;
@@ -360,6 +388,7 @@ public sealed partial class PlotStateManager
             cam.SceneObject.SetActive(false);
         }
 
+        m_scenePlots = null;
         Action? done = mPlotFinishCallBack;
         mPlotFinishCallBack = null;
         done?.Invoke();
