@@ -100,7 +100,19 @@ public sealed class UnionMissionData
     /// <summary>The daily task counts of VIP level <paramref name="vip"/>; without its row they stay, logged.</summary>
     public void UpdateTakeGuildMissionCount(int vip)
     {
-        if (DataTable.Instance.GetVipAuthorityById(vip) is not { } row)
+        Tab_VipAuthority? row;
+        try
+        {
+            row = DataTable.Instance.GetVipAuthorityById(vip);
+        }
+        catch (TableException e)
+        {
+            // Tables without the VIP rows (a trimmed content set) keep the counts.
+            Logger.LogWarning("UnionMissionData: " + e.Message);
+            return;
+        }
+
+        if (row is null)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_VipAuthority is null!!! Id is: {0}", vip));
             return;
