@@ -122,6 +122,18 @@ public sealed class DevSceneTests
             Assert.True(board is not null && board && board.SceneObject.ActiveInHierarchy, "the guild board is not shown");
             Assert.Equal(7, board.List!.Children.Count);
         },
+        ["GuildBuildings"] = _ =>
+        {
+            UnionBuildingView? buildings = UnionBuildingView.Instance;
+            Assert.True(buildings is not null && buildings && buildings.SceneObject.ActiveInHierarchy, "the guild buildings are not shown");
+            Assert.Equal([true, true, false], buildings.Items.Select(i => i.OpenButton!.ActiveSelf));
+        },
+        ["GuildMissions"] = _ =>
+        {
+            UnionMissionView? missions = UnionMissionView.Instance;
+            Assert.True(missions is not null && missions && missions.SceneObject.ActiveInHierarchy, "the guild missions are not shown");
+            Assert.Equal("35%", missions.Development!.Find("Progress/Label - Percent")!.GetComponent<Label>()!.Text);
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;
