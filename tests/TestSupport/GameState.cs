@@ -354,6 +354,11 @@ internal static class GameState
         // guild tasks: the development difficulty chosen to fight and the running task battle's serial.
         DevelopmentMissionModel.Forget();
         UnionMissionData.Forget();
+        UnionBuildingModel.Forget();
+        UnionBuildingView.Forget();
+        UnionMissionView.Forget();
+        DevelopmentMissionView.Forget();
+        MissionLevelChooseModel.Forget();
         // fx: the asset registry of the battle pools.
         TQ.Battle.Pool.AssetPool.Forget();
         // screen: the battle screen's battle-wide totals and the pause panel's state.

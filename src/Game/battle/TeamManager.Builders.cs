@@ -316,8 +316,20 @@ public sealed partial class TeamManager
         BuildGroupOnFormation(mission.EasyMonster);
     }
 
-    /// <summary>The guild development task builds no enemy.</summary>
-    public void InitDevelopmentTaskEnemyData() => m_calls.Add(nameof(InitDevelopmentTaskEnemyData));
+    /// <summary>Builds the monster group of the development under way's guild mission row on the global formation, as a maintain battle does.</summary>
+    public void InitDevelopmentTaskEnemyData()
+    {
+        m_calls.Add(nameof(InitDevelopmentTaskEnemyData));
+        BeginOneBattleEnemy();
+        int id = UnionMissionData.Instance.CurrentDevelopmentTask?.TableID ?? 0;
+        if (DataTable.Instance.GetGuildMissionById(id) is not { } mission)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_GuildMission is null!!! Id is: {0}", id));
+            return;
+        }
+
+        BuildGroupOnFormation(mission.EasyMonster);
+    }
 
     /// <summary>Builds the current guild boss room's boss group on the global formation.</summary>
     public void InitGuildBossEnemyData()

@@ -309,6 +309,16 @@ public sealed partial class ResultModel
             }
         }
 
+        // A guild task battle that counted is told on the way back to the mission panel.
+        if (battle == BattleType.MaintainTask)
+        {
+            MaintainMissionModel.Instance.CheckMaintainProcess(reply.MntnTaskProgress);
+        }
+        else if (battle == BattleType.DevelopmentTask)
+        {
+            DevelopmentMissionModel.Instance.CheckDevelopProcess(reply.GuildDevTaskProgress);
+        }
+
         DropResultShow = true;
         SetReady((BattleType)reply.DungeonType);
         LoadingProxy.Hide();

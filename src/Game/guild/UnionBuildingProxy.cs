@@ -1,11 +1,11 @@
-/// <summary>Opens and closes the guild buildings "Modules/Union/UnionBuilding/UnionBuildingPanel"; the screen comes with the buildings.</summary>
+using TQ.Core.Panel;
+
+/// <summary>Opens and closes the guild buildings "Modules/Union/UnionBuilding/UnionBuildingPanel".</summary>
 public static class UnionBuildingProxy
 {
-    /// <summary>Opens the guild buildings.</summary>
-    public static void Show() => GuildComing.Open("UnionBuildingProxy.Show");
+    /// <summary>Opens the guild buildings; they ask for the buildings each time.</summary>
+    public static void Show() => UIManager.ShowPanel(PanelPath.UnionBuilding);
 
-    /// <summary>Closes the guild buildings; nothing while they have no screen.</summary>
-    public static void Hide()
-    {
-    }
+    /// <summary>Closes the guild buildings.</summary>
+    public static void Hide() => UIManager.HidePanel(PanelPath.UnionBuilding);
 }

@@ -27,6 +27,30 @@ public static class UnionProxy
         UnionModel.Instance.CSUnionListReq();
     }
 
+    /// <summary>
+    /// The daily tasks' way to the guild missions: over the guild panel's home, once guilds are open at the
+    /// player's level and the player is in one; without a guild the guild list.
+    /// </summary>
+    public static void ShowGuildMission()
+    {
+        Logger.Log("UnionProxy.ShowGuildMission");
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_GUILD, true))
+        {
+            // The task screen that asked comes back under the lock's tip.
+            TaskMainProxy.Recorver();
+            return;
+        }
+
+        if (!UnionModel.Instance.HasGuild)
+        {
+            Show();
+            return;
+        }
+
+        UnionMainProxy.Show(UnionMainModel.ViewType.UnionHome);
+        UnionMissionProxy.Show();
+    }
+
     /// <summary>Forgets the calls (test resets).</summary>
     internal static void Forget() => ShowCalls = 0;
 }

@@ -138,11 +138,12 @@ public static class PlayerInfoProxy
         }
     }
 
-    /// <summary>Refreshes the VIP marks: the top bar's level and the profile's red dot, where they are open.</summary>
+    /// <summary>Refreshes the VIP marks (the top bar's level and the profile's red dot, where they are open) and the guild tasks allowed a day.</summary>
     public static void UpdateVip()
     {
         PlayerBattleInfoView.Instance?.SetVip();
         PlayerDetailInfoView.Instance?.VipButtonTip();
+        UnionMissionData.Instance.UpdateTakeGuildMissionCount(VipData.Instance.VipLevel);
     }
 
     /// <summary>Forgets the open flags (test resets).</summary>

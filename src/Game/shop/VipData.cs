@@ -46,6 +46,9 @@ public sealed class VipData
         {
             TreasureCaveModel.Instance.RequestFetchTreasureCave();
         }
+
+        // The top bar's VIP marks and what the level allows elsewhere (the guild tasks a day) follow the record.
+        PlayerInfoProxy.UpdateVip();
     }
 
     /// <summary>The first recharge is done when the hundreds digit is above 0.</summary>

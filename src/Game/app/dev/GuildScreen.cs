@@ -38,6 +38,12 @@ internal static class GuildScreen
 
         /// <summary>The join requests of two applicants.</summary>
         Requests,
+
+        /// <summary>The buildings over the home.</summary>
+        Buildings,
+
+        /// <summary>The missions over the home, a development under way.</summary>
+        Missions,
     }
 
     /// <summary>Opens the guild on <paramref name="page"/> and answers what it asks for.</summary>
@@ -76,6 +82,30 @@ internal static class GuildScreen
             case Page.Requests:
                 UnionMainView.Instance?.SwitchView(UnionMainModel.ViewType.UnionRequest);
                 UnionModel.Instance.Ret_UnionListReceived(EventDefine.UnionIndex, new SCUnionIndex { Info = index }, null, null, null);
+                break;
+            case Page.Buildings:
+                UnionBuildingProxy.Show();
+                FriendBossScreen.Raise(TQ.Core.Panel.PanelPath.UnionBuilding, BoardDepth);
+                UnionBuildingModel.Instance.OnFetchGuildConstruction(
+                    EventDefine.CSFetchGuildBuilding,
+                    new SCFetchGuildConstructionResponse { GuildState = 0, GuildLevel = 1, StageLevel = 2, DrillGroundLevel = 3 },
+                    null,
+                    null,
+                    null);
+                break;
+            case Page.Missions:
+                UnionMissionProxy.Show();
+                FriendBossScreen.Raise(TQ.Core.Panel.PanelPath.UnionMission, BoardDepth);
+                UnionMissionModel.Instance.OnFetchGuildTaskInfoFinished(
+                    EventDefine.CSFetchGuildTaskInfo,
+                    new SCFetchGuildTaskInfoResponse
+                    {
+                        SelfMntnTaskInfo = new PBSelfMntnTaskInfo { AlreadyTakeSelfTaskNum = 1, AlreadyTakeOtherTaskNum = 0, AlreadyFinishSelfTaskNum = 1, TodayMntnGuildCoin = 20 },
+                        GuildDevInfo = new PBGuildDevInfo { DevTaskType = 1, LeftTime = 0, TotalProgress = 175, BuildLevel = 1, State = 1, TableID = 11, SelfProgress = 1 },
+                    },
+                    null,
+                    null,
+                    null);
                 break;
         }
     }

@@ -134,6 +134,12 @@ public static class BattleReplay
             MaintainMissionModel.Instance.CurrentMissionChooseLevel = start.DoungeonID;
         }
 
+        // A development task's battle builds the monster group of the development's row, which its start reply names.
+        if (start.DoungeonType == (int)BattleType.DevelopmentTask)
+        {
+            UnionMissionData.Instance.CurrentDevelopmentTask = new PBGuildDevInfo { TableID = start.DoungeonID };
+        }
+
         // A tower battle builds both sides from the tower's records, which its start reply carries.
         bool tower = start.DoungeonType == (int)BattleType.NTower;
         if (tower)

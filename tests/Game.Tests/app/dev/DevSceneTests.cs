@@ -135,6 +135,18 @@ public sealed class DevSceneTests
             Assert.True(requests is not null && requests && requests.SceneObject.ActiveInHierarchy, "the guild requests are not shown");
             Assert.Equal(["15", UnionRequestItemView.NoRank], requests.Items.Select(r => r.SceneObject.Find("Label - Rank")!.GetComponent<Label>()!.Text));
         },
+        ["GuildBuildings"] = _ =>
+        {
+            UnionBuildingView? buildings = UnionBuildingView.Instance;
+            Assert.True(buildings is not null && buildings && buildings.SceneObject.ActiveInHierarchy, "the guild buildings are not shown");
+            Assert.Equal([true, true, false], buildings.Items.Select(i => i.OpenButton!.ActiveSelf));
+        },
+        ["GuildMissions"] = _ =>
+        {
+            UnionMissionView? missions = UnionMissionView.Instance;
+            Assert.True(missions is not null && missions && missions.SceneObject.ActiveInHierarchy, "the guild missions are not shown");
+            Assert.Equal("35%", missions.Development!.Find("Progress/Label - Percent")!.GetComponent<Label>()!.Text);
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;

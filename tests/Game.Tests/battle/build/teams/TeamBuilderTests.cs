@@ -188,10 +188,13 @@ public sealed class TeamBuilderTests : IDisposable
 
     [Theory]
     [InlineData(BattleType.MaintainTask)]
+    [InlineData(BattleType.DevelopmentTask)]
     [InlineData(BattleType.GuildBoss)]
     public void The_guild_builders_close_the_gaps_of_a_group_on_the_global_formation(BattleType type)
     {
-        MaintainMissionModel.Instance.CurrentMissionChooseLevel = 12;
+        // A development battle fights its development's mission row, whatever the maintain choice was.
+        MaintainMissionModel.Instance.CurrentMissionChooseLevel = type == BattleType.DevelopmentTask ? 77 : 12;
+        UnionMissionData.Instance.CurrentDevelopmentTask = new PBGuildDevInfo { DevTaskType = 1, TableID = 12, State = 1 };
         UnionBossData.Instance.CurrentBossRoom = new PBGuildBossRoom { TableID = 3 };
         UnionBossData.Instance.CurrentBossIndex = 1;
         TeamManager teams = TeamManager.Instance;
@@ -208,10 +211,12 @@ public sealed class TeamBuilderTests : IDisposable
 
     [Theory]
     [InlineData(BattleType.MaintainTask, "Tab_GuildMission is null!!! Id is: 77")]
+    [InlineData(BattleType.DevelopmentTask, "Tab_GuildMission is null!!! Id is: 77")]
     [InlineData(BattleType.GuildBoss, "Tab_GuildBoss is null!!! Id is: 77")]
     public void A_guild_builder_without_its_row_builds_nothing(BattleType type, string error)
     {
         MaintainMissionModel.Instance.CurrentMissionChooseLevel = 77;
+        UnionMissionData.Instance.CurrentDevelopmentTask = new PBGuildDevInfo { DevTaskType = 1, TableID = 77, State = 1 };
         UnionBossData.Instance.CurrentBossRoom = new PBGuildBossRoom { TableID = 77 };
         TeamManager teams = TeamManager.Instance;
         teams.EnemyTeamTargetCnt = 4;
@@ -242,6 +247,10 @@ public sealed class TeamBuilderTests : IDisposable
         if (type == BattleType.MaintainTask)
         {
             teams.InitMaintainTaskEnemyData();
+        }
+        else if (type == BattleType.DevelopmentTask)
+        {
+            teams.InitDevelopmentTaskEnemyData();
         }
         else
         {
