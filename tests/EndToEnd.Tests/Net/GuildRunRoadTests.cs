@@ -1,0 +1,144 @@
+using Engine.Scene;
+using Engine.UI;
+using EndToEnd.Tests.Support;
+using LocalServer.Data;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using TQ.Core.Panel;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>
+/// Running a guild against the local server, pressed through the real hit testing: the manager agrees an applicant on
+/// the request tab and promotes it through its row's menu; the ranks the server keeps show on the member tab.
+/// </summary>
+[Collection(HeadlessNet.Name)]
+public sealed class GuildRunRoadTests
+{
+    private const int Level = 20;
+
+    private const int Manager = 4;
+
+    private const int Elder = 3;
+
+    private const int Member = 2;
+
+    [Fact]
+    public async Task The_manager_agrees_an_applicant_on_the_request_tab_and_promotes_it_to_elder_through_its_rows_menu()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["GmAccountIds"] = "1" });
+        GameMain root = StatesAgainTests.Boot(rig);
+        SCAccountLoginReply login = rig.NewPlayer("公会会长");
+        long manager = login.Player.PlayerId;
+        long guild = Found(rig, manager, "星河远航", joinType: 0);
+
+        // The applicant asks through its own transport: an application, the guild takes by agreement.
+        using SecondPlayer applicant = SecondPlayer.LogIn(rig, "申请勇者", Level);
+        _ = Ask<SCUnionJoin>(rig, applicant, Messages.Make<CSUnionJoin>(r => r.UnionId = (int)guild), EventDefine.UnionJoin);
+        Assert.Equal([applicant.PlayerId], rig.Server.Server.Database.Run(s => GuildTable.Of(s).Applicants(guild)).Select(a => a.PlayerId));
+
+        Enter(rig, root, login);
+        OpenHome(rig);
+
+        // The request tab lists the applicant; its row's agree takes it in.
+        Tab(rig, UnionMainModel.ViewType.UnionRequest);
+        UnionRequestItemView request = Assert.Single(UnionRequestView.Instance!.Items, r => r.SceneObject.ActiveSelf);
+        Assert.Equal(("申请勇者", applicant.PlayerId), (Text(request.SceneObject, "Label - Name"), request.Applicant!.Actor.PlayerId));
+        rig.Click(request.SceneObject, "Button - Agree");
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionApplyAgreed) == 1 && !rig.Network.IsBusy(), "the agreement");
+        rig.Step(30);
+        Assert.Equal(Localization.Get("UNION_AGREE_SUCCESS"), MsgTipsData.Instance.Msg);
+        Assert.DoesNotContain(UnionRequestView.Instance!.Items, r => r.SceneObject.ActiveSelf);
+        Assert.Equal((guild, Member), rig.Server.Server.Database.Run(s => GuildTable.Of(s).MemberOf(applicant.PlayerId) is { } m ? (m.GuildId, m.Rank) : (0L, 0)));
+
+        // The member tab: two rows, the manager and the new member.
+        Tab(rig, UnionMainModel.ViewType.UnionMember);
+        Assert.Equal(
+            [(manager, Localization.Get("UNION_PLAYERTYPE_MEMBERMANAGER")), (applicant.PlayerId, Localization.Get("UNION_PLAYERTYPE_MEMBERNORMAL"))],
+            MemberRows().Select(r => (r.Member!.Actor.PlayerId, Text(r.SceneObject, "Label - Rank"))));
+
+        // The new member's row menu, its promotion and the confirmation: the server keeps the elder, the row shows it.
+        rig.Click(MemberRow(applicant.PlayerId).SceneObject);
+        rig.Step(2);
+        Choose(rig, Localization.Get("UI_ContextMenuItem_Promote"));
+        rig.Step(2);
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionPrivChange) == 1 && !rig.Network.IsBusy(), "the promotion");
+        rig.Step(30);
+        Assert.Equal(Localization.Get("UION_PRI_CHANGE_SUCCESS"), MsgTipsData.Instance.Msg);
+        Assert.Equal(Elder, rig.Server.Server.Database.Run(s => GuildTable.Of(s).MemberOf(applicant.PlayerId)!.Rank));
+        Assert.Equal(Localization.Get("UNION_PLAYERTYPE_MEMBERELDER"), Text(MemberRow(applicant.PlayerId).SceneObject, "Label - Rank"));
+        Assert.Equal(Localization.Get("UNION_PLAYERTYPE_MEMBERMANAGER"), Text(MemberRow(manager).SceneObject, "Label - Rank"));
+        Assert.Equal(UnionData.EPLayerType.eMemberManager, UnionData.Instance._playerType);
+    }
+
+    // Founds a guild of <paramref name="joinType"/> in the server's store with the player at the guild's level as its manager; its id.
+    private static long Found(ClientRig rig, long manager, string name, int joinType)
+    {
+        CityRoad.Prepare(rig, manager, Level, (int)TeamData.TeamType.GuildMission);
+        long now = rig.Server.Server.Clock.GetUtcNow().ToUnixTimeSeconds();
+        return rig.Server.Server.Database.Run(s =>
+        {
+            GuildTable guilds = GuildTable.Of(s);
+            GuildRow row = guilds.Add(new GuildRow { ServerId = s.Players.FindById(manager)!.ServerId, Name = name, IconId = 1, JoinType = joinType, JoinLevel = Level, CreatedAt = now });
+            guilds.AddMember(new GuildMember(manager, row.GuildId, Manager, now, 0));
+            return row.GuildId;
+        });
+    }
+
+    // Brings the player of <paramref name="login"/> into the city with every tutorial seen.
+    private static void Enter(ClientRig rig, GameMain root, SCAccountLoginReply login)
+    {
+        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, login));
+        DramaProxy.UpdateNow([.. AllTutorials()]);
+        DramaProxy.IsSkipDrama = false;
+    }
+
+    private static IEnumerable<int> AllTutorials() =>
+        typeof(DramaProxy).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(int) && f.Name.StartsWith("tutorial_", StringComparison.Ordinal)).Select(f => (int)f.GetValue(null)!);
+
+    // Presses the city's guild button: the index opens the guild's home.
+    private static UnionHomeView OpenHome(ClientRig rig)
+    {
+        int before = Wire.Sent(rig, MessageId.CSUnionIndex);
+        rig.Click(MainCityPanelView.Instance!.Button(MainCityPanelView.BtnIdx.Union)!);
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionIndex) > before && !rig.Network.IsBusy(), "the guild index");
+        CityRoad.Settle(rig);
+        return UnionHomeView.Instance!;
+    }
+
+    private static void Tab(ClientRig rig, UnionMainModel.ViewType type)
+    {
+        rig.Click(UnionMainView.Instance!.TabButton(type)!);
+        CityRoad.Settle(rig);
+    }
+
+    private static List<UnionMemberItemView> MemberRows() => [.. UnionMemberView.Instance!.Items.Where(r => r.SceneObject.ActiveSelf)];
+
+    private static UnionMemberItemView MemberRow(long id) => MemberRows().Single(r => r.Member?.Actor.PlayerId == id);
+
+    // Presses the open context menu's entry of <paramref name="text"/>.
+    private static void Choose(ClientRig rig, string text)
+    {
+        SceneObject list = PanelManager.Instance!.GetPanel(ContextMenuProxy.PanelPath)!.SceneObject.Find("List")!;
+        SceneObject entry = list.Children.Where(c => c.GetComponent<ContextMenuItemView>() is not null).Single(c => c.GetComponent<Label>()!.Text == text);
+        rig.Click(entry, "bg");
+    }
+
+    private static string Text(SceneObject from, string path) => from.Find(path)!.GetComponent<Label>()!.Text;
+
+    // Sends <paramref name="request"/> on the second player's transport; the reply its bus raises as <paramref name="raised"/>.
+    private static T Ask<T>(ClientRig rig, SecondPlayer player, PacketDistributed request, EventDefine raised)
+    {
+        var replies = new List<T>();
+        player.Events.RegisterEventHandler(raised, (_, reply, _, _, _) => replies.Add((T)reply!));
+        var refusals = new List<object?>();
+        player.Events.RegisterEventHandler(EventDefine.ErrorCodeReply, (_, code, _, _, _) => refusals.Add(code));
+        player.Network.Send(request);
+        rig.RunUntil(() => (replies.Count > 0 || refusals.Count > 0) && !player.Network.IsBusy(), "the second player's " + typeof(T).Name);
+        Assert.Empty(refusals);
+        return replies[^1];
+    }
+}
