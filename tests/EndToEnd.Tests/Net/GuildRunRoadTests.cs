@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using EndToEnd.Tests.Support;
@@ -73,6 +74,54 @@ public sealed class GuildRunRoadTests
         Assert.Equal(UnionData.EPLayerType.eMemberManager, UnionData.Instance._playerType);
     }
 
+    [Fact]
+    public async Task The_manager_opens_the_totems_development_with_the_game_masters_points_and_the_missions_show_it_under_way()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["GmAccountIds"] = "1" });
+        GameMain root = StatesAgainTests.Boot(rig);
+        SCAccountLoginReply login = rig.NewPlayer("公会会长");
+        long guild = Found(rig, login.Player.PlayerId, "星河远航", joinType: 0);
+        Enter(rig, root, login);
+        UnionHomeView home = OpenHome(rig);
+
+        // The buildings from the home: the totem's cost in red while the guild has no points.
+        UnionBuildingItemView totem = OpenBuildings(rig, home);
+        int need = totem.mBuildData.curNeedAct;
+        Assert.True(need > 0);
+        Assert.Equal((TableText.Format(Localization.Get("Un_BldNeedAct"), need), new Color(1f, 0f, 0f)), (totem.CostLabel!.Text, totem.CostLabel.Color));
+
+        // The game master's points, exactly the cost; the panel opened again shows it green.
+        GMOrderModel.Use(new GMOrderModel(() => rig.Network, () => true));
+        Assert.True(GMOrderModel.Instance.GMRequest("guildpoints " + need.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        rig.RunUntil(() => MessageBoxModel.Instance.message == "guildpoints " + need.ToString(System.Globalization.CultureInfo.InvariantCulture) && !rig.Network.IsBusy(), "the game master's points");
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+        rig.Click(UnionBuildingView.Instance!.SceneObject, "Anchor/Button - Close");
+        CityRoad.Settle(rig);
+        Tab(rig, UnionMainModel.ViewType.UnionMember);
+        Tab(rig, UnionMainModel.ViewType.UnionHome);
+        totem = OpenBuildings(rig, UnionHomeView.Instance!);
+        Assert.Equal(totem.GreenColor, totem.CostLabel!.Color);
+
+        // The open button asks with the cost; its OK opens the development and spends the points.
+        rig.Click(totem.OpenButton!);
+        rig.Step(2);
+        Assert.Equal(TableText.Format(Localization.Get("Un_Open_Building"), need), MessageBoxModel.Instance.message);
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSOpenGuildDevTaskRequest) == 1 && !rig.Network.IsBusy(), "the development's opening");
+        CityRoad.Settle(rig);
+        (int points, GuildDev? dev) = rig.Server.Server.Database.Run(s => (GuildTable.Of(s).Find(guild)!.ActPoints, GuildTaskTable.Of(s).Running(guild)));
+        Assert.Equal(0, points);
+        Assert.Equal(((int)UnionBuildingData.BuildingType.GuildTotem, 1, 0), (dev!.Building, dev.BuildLevel, dev.Total));
+
+        // The missions from the home: the development item under the maintain block, its bar at the start.
+        rig.Click(UnionBuildingView.Instance!.SceneObject, "Anchor/Button - Close");
+        CityRoad.Settle(rig);
+        DevelopmentMissionView item = OpenMissions(rig);
+        Assert.True(UnionMissionView.Instance!.Development!.ActiveInHierarchy);
+        Assert.Equal(((int)UnionBuildingData.BuildingType.GuildTotem, 0, 0f), (item.Shown!.DevTaskType, item.Shown.TotalProgress, item.Bar!.Value));
+        Assert.True(item.DoButton!.ActiveInHierarchy);
+    }
+
     // Founds a guild of <paramref name="joinType"/> in the server's store with the player at the guild's level as its manager; its id.
     private static long Found(ClientRig rig, long manager, string name, int joinType)
     {
@@ -87,11 +136,12 @@ public sealed class GuildRunRoadTests
         });
     }
 
-    // Brings the player of <paramref name="login"/> into the city with every tutorial seen.
+    // Brings the player of <paramref name="login"/> into the city with every tutorial seen, on the server too, so that
+    // a later player record (the game master's replies carry one) keeps them seen.
     private static void Enter(ClientRig rig, GameMain root, SCAccountLoginReply login)
     {
+        rig.Server.Server.Database.Run(s => s.Progress.AddTutorials(login.Player.PlayerId, [.. AllTutorials()]));
         CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, login));
-        DramaProxy.UpdateNow([.. AllTutorials()]);
         DramaProxy.IsSkipDrama = false;
     }
 
@@ -107,6 +157,23 @@ public sealed class GuildRunRoadTests
         rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionIndex) > before && !rig.Network.IsBusy(), "the guild index");
         CityRoad.Settle(rig);
         return UnionHomeView.Instance!;
+    }
+
+    // Presses the home's buildings button: the panel opens on the buildings' reply; its totem item.
+    private static UnionBuildingItemView OpenBuildings(ClientRig rig, UnionHomeView home)
+    {
+        rig.Click(home.SceneObject, "Buttons/Button - Building");
+        CityRoad.Settle(rig);
+        return UnionBuildingView.Instance!.Items.Single(i => i.CurrentBuilding == UnionBuildingData.BuildingType.GuildTotem);
+    }
+
+    // Presses the home's missions button: the panel opens on the task information; its development item.
+    private static DevelopmentMissionView OpenMissions(ClientRig rig)
+    {
+        rig.Click(UnionHomeView.Instance!.SceneObject, "Buttons/Button - Mission");
+        CityRoad.Settle(rig);
+        Assert.NotNull(UnionMissionView.Instance);
+        return DevelopmentMissionView.Instance!;
     }
 
     private static void Tab(ClientRig rig, UnionMainModel.ViewType type)
