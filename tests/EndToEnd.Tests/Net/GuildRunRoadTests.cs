@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using EndToEnd.Tests.Support;
 using LocalServer.Data;
+using TQ.Battle.Logic;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
@@ -122,6 +123,65 @@ public sealed class GuildRunRoadTests
         Assert.True(item.DoButton!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public async Task A_maintain_task_won_through_the_editor_is_told_once_and_pays_then_a_development_battle_moves_the_bar()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        GameMain root = StatesAgainTests.Boot(rig);
+        SCAccountLoginReply login = rig.NewPlayer("公会会长");
+        long id = login.Player.PlayerId;
+        long guild = Found(rig, id, "星河远航", joinType: 0);
+        long now = rig.Server.Server.Clock.GetUtcNow().ToUnixTimeSeconds();
+        rig.Server.Server.Database.Run(s => GuildTaskTable.Of(s).Open(guild, (int)UnionBuildingData.BuildingType.GuildTotem, 1, now));
+        Enter(rig, root, login);
+        OpenHome(rig);
+        OpenMissions(rig);
+
+        // The first maintain task through the editor of team 8, fought to its end: the server's replay confirms the win.
+        MaintainMissionView task = UnionMissionView.Instance!.Items[0]!;
+        Assert.Equal(1, task.level);
+        rig.Click(task.DoButton!);
+        CityRoad.Settle(rig);
+        Assert.Equal(TeamData.TeamType.GuildMission, TeamModel.Instance.mTeamType);
+        SCFinishWarResponse paid = Fight(rig, root, MessageId.CSStartGuildMaintainTaskRequest, BattleType.MaintainTask, MessageId.CSFinishGuildMaintainTaskRequest,
+            () => ResultModel.Instance.OnFinishMaintainTaskOK);
+        int coins = DataTable.Instance.GetGuildMissionById(1)!.AddGuild;
+        Assert.True(coins > 0);
+        Assert.Equal(1, paid.MntnTaskProgress);
+
+        // The way out reopens the missions, whose fetch tells the success once; the coins are the player's.
+        Return(rig, root, fetches: 2);
+        Assert.Equal(Localization.Get("Un_DoMsn_Scuccess"), MsgTipsData.Instance.Msg);
+        Assert.Equal((coins, coins), (PlayerData.Instance.GuildCoin, rig.Server.Server.Database.Run(s => GuildTaskTable.Of(s).GuildCoin(id))));
+        MsgTipsData.Instance.Msg = string.Empty;
+        rig.Click(UnionMissionView.Instance!.SceneObject, "Anchor/Button - Close");
+        CityRoad.Settle(rig);
+        OpenMissions(rig);
+        Assert.Equal(string.Empty, MsgTipsData.Instance.Msg);
+
+        // A development battle on the chooser's middle difficulty: type 8, and its win moves the item's bar.
+        DevelopmentMissionView item = DevelopmentMissionView.Instance!;
+        Assert.Equal(0f, item.Bar!.Value);
+        rig.Click(item.DoButton!);
+        CityRoad.Settle(rig);
+        rig.Click(PanelManager.Instance!.GetPanel(PanelPath.MissionLevelChoose)!.SceneObject, "OptPanel/Btn_GetMiddle");
+        CityRoad.Settle(rig);
+        Assert.Equal((TeamData.TeamType.GuildMission, 1), (TeamModel.Instance.mTeamType, DevelopmentMissionModel.Instance.CurrentMissionChooseLevel));
+        int maintains = Wire.Sent(rig, MessageId.CSStartGuildMaintainTaskRequest);
+        SCFinishWarResponse developed = Fight(rig, root, MessageId.CSStartGuildDevTaskRequest, BattleType.DevelopmentTask, MessageId.CSFinishGuildDevTaskRequest,
+            () => ResultModel.Instance.OnFinishDevelopmentTaskOK);
+        Assert.Equal(maintains, Wire.Sent(rig, MessageId.CSStartGuildMaintainTaskRequest));
+        Assert.Equal(1, Wire.Decode<CSStartGuildDevTaskRequest>(Wire.Last(rig, MessageId.CSStartGuildDevTaskRequest).Body).TaskLevel);
+        Assert.Equal(1, developed.GuildDevTaskProgress);
+        Return(rig, root, fetches: 4);
+        GuildDev dev = rig.Server.Server.Database.Run(s => GuildTaskTable.Of(s).Running(guild))!;
+        Assert.Equal(2 * 50, dev.Total);
+        item = DevelopmentMissionView.Instance!;
+        Assert.Equal((dev.Total, 1), (item.Shown!.TotalProgress, item.Shown.SelfProgress));
+        Assert.True(item.Bar!.Value > 0f);
+        Assert.Equal(UnionBuildingData.Instance.CalculatePrecent(UnionBuildingData.BuildingType.GuildTotem, 1, dev.Total), item.Bar.Value);
+    }
+
     // Founds a guild of <paramref name="joinType"/> in the server's store with the player at the guild's level as its manager; its id.
     private static long Found(ClientRig rig, long manager, string name, int joinType)
     {
@@ -157,6 +217,37 @@ public sealed class GuildRunRoadTests
         rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionIndex) > before && !rig.Network.IsBusy(), "the guild index");
         CityRoad.Settle(rig);
         return UnionHomeView.Instance!;
+    }
+
+    // Presses the editor's start and fights the battle to its end on automatic play: the start of
+    // <paramref name="start"/> is of <paramref name="type"/>, the finish names its serial and carries the inputs the
+    // server fights it again with; the finish's reply.
+    private static SCFinishWarResponse Fight(ClientRig rig, GameMain root, MessageId start, BattleType type, MessageId finish, Func<bool> finished)
+    {
+        rig.Click(TeamView.Instance!.SceneObject, "BtnStart");
+        rig.RunUntil(() => root.CurSceneState == GameMain.SceneState.kBattle, "the task battle's start");
+        var started = Wire.Decode<SCStartWarResponse>(Wire.Last(rig, start).Reply);
+        Assert.Equal((int)type, started.DoungeonType);
+        rig.RunFrames(() => !root.IsLoadingScene, "the battle's load");
+        BattleInputs.Instance.SetAutoPlay(true);
+        rig.RunFight(finished, "the task battle's finish");
+        Exchange exchange = Wire.Last(rig, finish);
+        int inputs = type == BattleType.MaintainTask
+            ? Wire.Decode<CSFinishGuildMaintainTaskRequest>(exchange.Body).InputsCount
+            : Wire.Decode<CSFinishGuildDevTaskRequest>(exchange.Body).InputsCount;
+        Assert.NotEqual(0, inputs);
+        return Wire.Decode<SCFinishWarResponse>(exchange.Reply);
+    }
+
+    // Leaves the battle the way its result screen does: the city and the reopened missions after their
+    // <paramref name="fetches"/>th task information.
+    private static void Return(ClientRig rig, GameMain root, int fetches)
+    {
+        DungeninfoModel.Instance.ChangeBattleExit(ResultModel.Instance.CurDungeonID);
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city after the battle");
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSFetchGuildTaskInfoRequest) == fetches && !rig.Network.IsBusy(), "the missions' fetch after the battle");
+        CityRoad.Settle(rig);
+        Assert.True(UnionMissionView.Instance!.SceneObject.ActiveInHierarchy);
     }
 
     // Presses the home's buildings button: the panel opens on the buildings' reply; its totem item.
