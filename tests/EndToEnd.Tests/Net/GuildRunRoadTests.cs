@@ -182,6 +182,60 @@ public sealed class GuildRunRoadTests
         Assert.Equal(UnionBuildingData.Instance.CalculatePrecent(UnionBuildingData.BuildingType.GuildTotem, 1, dev.Total), item.Bar.Value);
     }
 
+    [Fact]
+    public async Task With_the_clock_in_a_window_the_sit_counts_and_the_windows_end_finishes_it_with_the_reward_mailed()
+    {
+        // The server's clock at half past twelve of the game's day (UTC+8), inside the window of 12 to 14.
+        DateTimeOffset zoned = DateTimeOffset.UtcNow.ToOffset(TimeSpan.FromHours(8));
+        long offset = (long)(new DateTimeOffset(zoned.Date, zoned.Offset).AddHours(12.5) - zoned).TotalSeconds;
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string>
+        {
+            ["GmAccountIds"] = "1",
+            ["ClockOffsetSeconds"] = offset.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+        GameMain root = StatesAgainTests.Boot(rig);
+        SCAccountLoginReply login = rig.NewPlayer("公会会长");
+        long id = login.Player.PlayerId;
+        long guild = Found(rig, id, "星河远航", joinType: 0);
+        Enter(rig, root, login);
+        Assert.Equal(12, DataPoolModel.Instance.SysTime.Hour);
+        UnionHomeView home = OpenHome(rig);
+
+        // The home's sit button: the start panel on the sit's record, then its start: the sit panel counts.
+        rig.Click(home.SceneObject, "Buttons/Button - Activity");
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSFetchGuildSitInfoRequest) == 1 && !rig.Network.IsBusy(), "the sit's record");
+        CityRoad.Settle(rig);
+        Assert.True(UnionActivityStartView.Instance!.SceneObject.ActiveInHierarchy);
+        rig.Click(UnionActivityStartView.Instance.SceneObject, "Anchor/Button - Start");
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSStartGuildSitRequest) == 1 && !rig.Network.IsBusy(), "the sit's start");
+        rig.RunFrames(() => UnionActivityView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy, "the sit panel");
+        GuildSit sit = Assert.Single(rig.Server.Server.Database.Run(s => GuildTaskTable.Of(s).SitsOf(guild, 0, long.MaxValue)));
+        Assert.Equal((id, false), (sit.PlayerId, sit.Paid));
+        int counted = UnionActivityView.Instance!.mDurationOfTime;
+        rig.Step(ClientRig.FramesPerSecond * 3);
+        Assert.InRange(UnionActivityView.Instance!.mDurationOfTime, counted + 2, counted + 4);
+
+        // The game master moves the clock past the window's end: the next heart brings the time, the sit panel
+        // finishes back to the home, and the reward is mailed once.
+        long mailsBefore = rig.Server.Server.Database.Run(s => s.Mails.CountOf(id));
+        GMOrderModel.Use(new GMOrderModel(() => rig.Network, () => true));
+        Assert.True(GMOrderModel.Instance.GMRequest("clock +5400"));
+        rig.RunUntil(() => MessageBoxModel.Instance.message.StartsWith("clock", StringComparison.Ordinal) && !rig.Network.IsBusy(), "the game master's clock");
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+        rig.RunFrames(() => UnionActivityView.Instance is not { } open || !open || !open.SceneObject.ActiveInHierarchy, "the sit's end");
+        CityRoad.Settle(rig);
+        Assert.Equal(Localization.Get("Un_Activity_Finished"), MsgTipsData.Instance.Msg);
+        Assert.NotNull(UnionHomeView.Instance);
+        rig.RunUntil(() => rig.Server.Server.Database.Run(s => s.Mails.CountOf(id)) > mailsBefore && !rig.Network.IsBusy(), "the sit's reward mail");
+        Tab_GuildStage stage = DataTable.Instance.GetGuildStageById(1)!;
+        long nowMs = rig.Server.Server.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        List<MailRow> mails = rig.Server.Server.Database.Run(s => s.Mails.Of(id, nowMs));
+        Assert.Equal(mailsBefore + 1, mails.Count);
+        MailRow mail = mails.MaxBy(m => m.MailId)!;
+        Assert.True(mail.Gold >= stage.BaseReward && (mail.Gold - stage.BaseReward) % stage.AdditionalReward == 0, "the reward " + mail.Gold);
+        Assert.True(rig.Server.Server.Database.Run(s => GuildTaskTable.Of(s).SitsOf(guild, 0, long.MaxValue)).Single().Paid);
+    }
+
     // Founds a guild of <paramref name="joinType"/> in the server's store with the player at the guild's level as its manager; its id.
     private static long Found(ClientRig rig, long manager, string name, int joinType)
     {
