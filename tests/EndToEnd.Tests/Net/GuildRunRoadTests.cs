@@ -13,7 +13,12 @@ namespace EndToEnd.Tests.Net;
 
 /// <summary>
 /// Running a guild against the local server, pressed through the real hit testing: the manager agrees an applicant on
-/// the request tab and promotes it through its row's menu; the ranks the server keeps show on the member tab.
+/// the request tab and promotes it through its row's menu, the ranks the server keeps showing on the member tab; an
+/// applicant agreed into a full guild is refused with nothing changed. The totem's development opens with the game
+/// master's points and shows under way in the missions; a maintain task through the editor of team 8 is fought to the
+/// win the server's replay confirms, told once on the way back and paid, and a development battle of the chooser's
+/// difficulty moves the item's bar. With the server's clock in a window the sit counts, and the clock moved past the
+/// window's end finishes it with its reward mailed.
 /// </summary>
 [Collection(HeadlessNet.Name)]
 public sealed class GuildRunRoadTests
@@ -73,6 +78,54 @@ public sealed class GuildRunRoadTests
         Assert.Equal(Localization.Get("UNION_PLAYERTYPE_MEMBERELDER"), Text(MemberRow(applicant.PlayerId).SceneObject, "Label - Rank"));
         Assert.Equal(Localization.Get("UNION_PLAYERTYPE_MEMBERMANAGER"), Text(MemberRow(manager).SceneObject, "Label - Rank"));
         Assert.Equal(UnionData.EPLayerType.eMemberManager, UnionData.Instance._playerType);
+    }
+
+    [Fact]
+    public async Task Agreeing_an_applicant_into_a_full_guild_is_refused_in_the_dictionarys_words_and_nothing_changes()
+    {
+        // One stand-in guild holds the thirty stand-in players, who fill the manager's guild to its level's limit.
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["StandInGuilds"] = "1" });
+        GameMain root = StatesAgainTests.Boot(rig);
+        SCAccountLoginReply login = rig.NewPlayer("公会会长");
+        long guild = Found(rig, login.Player.PlayerId, "星河远航", joinType: 0);
+        using SecondPlayer applicant = SecondPlayer.LogIn(rig, "申请勇者", Level);
+        _ = Ask<SCUnionJoin>(rig, applicant, Messages.Make<CSUnionJoin>(r => r.UnionId = (int)guild), EventDefine.UnionJoin);
+        int limit = DataTable.Instance.GetGuildBaseById(1)!.MemberLimit;
+        rig.Server.Server.Database.Run(s =>
+        {
+            GuildTable guilds = GuildTable.Of(s);
+            GuildRow standIn = Assert.Single(guilds.OfServer(s.Players.FindById(applicant.PlayerId)!.ServerId), g => g.StandIn);
+            List<GuildMember> standIns = guilds.Members(standIn.GuildId);
+            Assert.True(standIns.Count > limit);
+            foreach (GuildMember member in standIns.Where(m => m.Rank != Manager).Take(limit - 1))
+            {
+                guilds.RemoveMember(member.PlayerId);
+                guilds.AddMember(member with { GuildId = guild });
+            }
+        });
+        Assert.Equal(limit, rig.Server.Server.Database.Run(s => GuildTable.Of(s).MemberCount(guild)));
+
+        Enter(rig, root, login);
+        OpenHome(rig);
+        Tab(rig, UnionMainModel.ViewType.UnionRequest);
+        UnionRequestItemView request = Assert.Single(UnionRequestView.Instance!.Items, r => r.SceneObject.ActiveSelf);
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+        rig.Click(request.SceneObject, "Button - Agree");
+        rig.RunUntil(() => refusals.Count > 0 && !rig.Network.IsBusy(), "the refusal");
+        CityRoad.Settle(rig);
+        Assert.Equal([(int)ErrorCodeTable.ErrorCode.ERROR_UNION_JOIN_FULL], refusals);
+        Assert.Equal(Localization.Get(nameof(ErrorCodeTable.ErrorCode.ERROR_UNION_JOIN_FULL)), MessageBoxModel.Instance.message);
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+
+        // The server kept everything as it was: the application waits, the guild is as full as before; the row stays.
+        (int members, List<long> waiting, GuildMember? joined) = rig.Server.Server.Database.Run(s =>
+        {
+            GuildTable guilds = GuildTable.Of(s);
+            return (guilds.MemberCount(guild), guilds.Applicants(guild).Select(a => a.PlayerId).ToList(), guilds.MemberOf(applicant.PlayerId));
+        });
+        Assert.Equal((limit, null), (members, joined));
+        Assert.Equal([applicant.PlayerId], waiting);
+        Assert.Equal([applicant.PlayerId], UnionRequestView.Instance!.Items.Where(r => r.SceneObject.ActiveSelf).Select(r => r.Applicant!.Actor.PlayerId));
     }
 
     [Fact]
