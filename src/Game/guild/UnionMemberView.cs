@@ -42,30 +42,7 @@ public sealed class UnionMemberView : BaseView
         }
 
         List<PBUnionMember> members = data._member;
-        for (int i = 0; i < members.Count; i++)
-        {
-            if (i >= m_rows.Count)
-            {
-                if (m_template is null || m_grid is null)
-                {
-                    Logger.LogError("UnionMemberView: the row template " + ItemPath + " or the grid 'List/Grid' is missing");
-                    break;
-                }
-
-                SceneObject row = m_template.Instantiate(m_grid);
-                row.Transform.LocalScale = Vector3.One;
-                row.Transform.LocalPosition = Vector3.Zero;
-                m_rows.Add(row.GetOrAddComponent<UnionMemberItemView>());
-            }
-
-            m_rows[i].SceneObject.SetActive(true);
-            m_rows[i].RefreshUI(members[i]);
-        }
-
-        for (int i = members.Count; i < m_rows.Count; i++)
-        {
-            m_rows[i].SceneObject.SetActive(false);
-        }
+        PooledRows.Fill(m_rows, m_grid, m_template, ItemPath, members.Count, (row, i) => row.RefreshUI(members[i]));
 
         ResetPosition();
     }

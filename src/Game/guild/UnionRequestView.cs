@@ -52,30 +52,7 @@ public sealed class UnionRequestView : BaseView
             DialogTipProxy.Hide();
         }
 
-        for (int i = 0; i < applicants.Count; i++)
-        {
-            if (i >= m_rows.Count)
-            {
-                if (m_template is null || m_grid is null)
-                {
-                    Logger.LogError("UnionRequestView: the row template " + ItemPath + " or the grid 'List/Grid' is missing");
-                    break;
-                }
-
-                SceneObject row = m_template.Instantiate(m_grid);
-                row.Transform.LocalScale = Vector3.One;
-                row.Transform.LocalPosition = Vector3.Zero;
-                m_rows.Add(row.GetOrAddComponent<UnionRequestItemView>());
-            }
-
-            m_rows[i].SceneObject.SetActive(true);
-            m_rows[i].RefreshUI(applicants[i]);
-        }
-
-        for (int i = applicants.Count; i < m_rows.Count; i++)
-        {
-            m_rows[i].SceneObject.SetActive(false);
-        }
+        PooledRows.Fill(m_rows, m_grid, m_template, ItemPath, applicants.Count, (row, i) => row.RefreshUI(applicants[i]));
 
         ResetPosition();
     }

@@ -41,7 +41,7 @@ public sealed class EmailView : BaseView
             DialogTipProxy.Hide();
         }
 
-        EmailRows.Fill(mItems, mGrid, mItemTemplate, EmailMainProxy.ListItemPath, mails.Count, (row, i) =>
+        PooledRows.Fill(mItems, mGrid, mItemTemplate, EmailMainProxy.ListItemPath, mails.Count, (row, i) =>
         {
             row.SceneObject.Name = "Email" + i.ToString(CultureInfo.InvariantCulture);
             row.RefreshUI(mails[i]);

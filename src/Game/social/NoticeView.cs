@@ -42,7 +42,7 @@ public sealed class NoticeView : BaseView
 
         DialogTipProxy.Hide();
         mContentBg?.SetActive(true);
-        EmailRows.Fill(mItems, mGrid, mItemTemplate, ItemPath, notices.Count, (item, i) => item.RefreshUI(notices[i]));
+        PooledRows.Fill(mItems, mGrid, mItemTemplate, ItemPath, notices.Count, (item, i) => item.RefreshUI(notices[i]));
         if (CurrentItem is null && mItems.Count > 0)
         {
             mItems[0].OnClickItem();

@@ -3,8 +3,8 @@ using Engine.Resources;
 using Engine.Scene;
 using TQ;
 
-/// <summary>The reused rows of the mail panel's two lists, the mails and the notices.</summary>
-public static class EmailRows
+/// <summary>The reused rows of a list panel: the mails, the notices, a guild's members and its applicants.</summary>
+public static class PooledRows
 {
     /// <summary>
     /// Shows <paramref name="count"/> entries in <paramref name="pool"/>'s rows under <paramref name="grid"/>: row i for
@@ -22,7 +22,7 @@ public static class EmailRows
             {
                 if (template is null || grid is null)
                 {
-                    Logger.LogError("EmailRows: the row template " + templatePath + " is missing");
+                    Logger.LogError("PooledRows: the row template " + templatePath + " or its grid is missing");
                     break;
                 }
 
@@ -30,7 +30,7 @@ public static class EmailRows
                 row.Transform.LocalPosition = Vector3.Zero;
                 row.Transform.LocalRotation = Quaternion.Identity;
                 row.Transform.LocalScale = Vector3.One;
-                pool.Add(row.AddComponent<T>());
+                pool.Add(row.GetOrAddComponent<T>());
             }
 
             pool[i].SceneObject.SetActive(true);
