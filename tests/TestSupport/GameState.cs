@@ -224,6 +224,7 @@ internal static class GameState
         ArenaView.Forget();
         ArenaTeamUtil.Forget();
         OpenRankModel.Forget();
+        RankModel.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
         ChatActorItemModel.Forget();
