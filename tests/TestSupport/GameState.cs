@@ -225,6 +225,7 @@ internal static class GameState
         ArenaTeamUtil.Forget();
         OpenRankModel.Forget();
         RankModel.Forget();
+        RankListItemView.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
         ChatActorItemModel.Forget();

@@ -225,3 +225,65 @@ public sealed class RankListTests : IDisposable
         _rig.Click(button);
     }
 }
+
+/// <summary>
+/// The flip card of one ranked player, tapped as a player does: the front, the turn to the back with the team's
+/// heroes from the first slot without gaps, the turn back, and a stars entry that cannot be turned.
+/// </summary>
+[Collection(OneAtATime.Name)]
+public sealed class RankFlipCardTests : IDisposable
+{
+    private readonly ArenaDetailsRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void A_tap_turns_the_card_to_the_team_filled_from_the_first_slot_and_another_turns_it_back()
+    {
+        RankListItemView card = Card();
+        PBArenaActor actor = Actor(7, name: "丙", rank: 4, heroes: [PlainHero, -1, MainHero]);
+        actor.TeamInfo.AddHeroIdList(PlainHero);
+        actor.TeamInfo.AddHeroIdList(MainHero);
+        card.InitData(actor);
+        _rig.Step();
+        Assert.True(card.mPositive!.ActiveSelf);
+        Assert.Equal(("4", "战力", "12345"), (card.mRankLabel!.Text, card.mCapacityTitle!.Text, card.mCapacityLabel!.Text));
+        Assert.False(card.mCapacitySprite!.SceneObject.ActiveSelf);
+
+        _rig.Click(card.SceneObject);
+        _rig.Step(30);
+
+        Assert.False(card.mPositive.ActiveSelf);
+        Assert.True(card.mReversed!.ActiveSelf);
+        Assert.Equal([true, true, false, false, false], card.HeroIcons.Select(h => h!.SceneObject.ActiveSelf));
+
+        _rig.Click(card.SceneObject);
+        _rig.Step(30);
+        Assert.True(card.mPositive.ActiveSelf);
+        Assert.False(card.mReversed.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stars_entry_shows_its_stars_and_cannot_be_turned()
+    {
+        RankListItemView card = Card();
+        PBArenaActor actor = Actor(7, rank: 2);
+        actor.Type = 6;
+        actor.Stars = 88;
+
+        card.InitData(actor);
+
+        Assert.Equal(("武将总星级", "88"), (card.mCapacityTitle!.Text, card.mCapacityLabel!.Text));
+        Assert.True(card.mCapacitySprite!.SceneObject.ActiveSelf);
+        Assert.False(card.SceneObject.GetComponent<Engine.UI.HitBox>()!.Enabled);
+    }
+
+    private RankListItemView Card()
+    {
+        UIManager.ShowPanel(RankProxy.PanelPath);
+        _rig.Step();
+        SceneObject card = TQ.Core.Assets.ResManager.Load<Engine.Resources.Template>("Modules/Rank/RankListItem")!.Instantiate(RankListView.Instance!.SceneObject.Find("List/Grid")!);
+        _rig.Step();
+        return card.GetComponent<RankListItemView>()!;
+    }
+}
