@@ -203,6 +203,23 @@ public sealed class RankListTests : IDisposable
         Assert.Null(RankListView.Instance);
     }
 
+    [Fact]
+    public void The_arenas_rank_button_opens_the_arena_tab_and_the_close_returns_to_the_arena_with_the_bars_still_hidden()
+    {
+        ArenaProxy.Show();
+        _rig.Step(2);
+
+        _rig.Click(ArenaView.Instance!.rankObj!);
+
+        Assert.Same(View.SceneObject.Find("TabTable/Tab_Arena"), View.SelectedTab);
+        Assert.IsType<CSArenaTopRankRequest>(_rig.Sent[^1].packet);
+        _rig.Click(View.SceneObject, "BackButton");
+        Assert.False(_rig.Showing(RankProxy.PanelPath));
+        Assert.True(_rig.Showing(ArenaView.PanelPath));
+        Assert.False(_rig.Showing(TQ.Core.Panel.PanelPath.ACTIONS_PANEL));
+        Assert.False(_rig.Showing(TQ.Core.Panel.PanelPath.PLAYER_BATTLE_INFO_PANEL));
+    }
+
     private static List<ArenaRankUtilFourth> Cells() => [.. View.Rows.Select(r => r.GetComponent<ArenaRankUtilFourth>()!)];
 
     private static PBTopGuild Guild(string name, int points, bool fame) => new()
