@@ -138,6 +138,68 @@ public class RankTests
         Assert.Equal((0, 0), (credit.TopGuildCount, credit.SelfGuildRank));
     }
 
+    public static TheoryData<string> GuildRankings => new() { "prosperity", "credit" };
+
+    [Theory]
+    [MemberData(nameof(GuildRankings))]
+    public void A_guild_ranking_lists_the_first_50_guilds_by_its_points_with_the_own_guild_s_place_0_outside(string name)
+    {
+        bool credit = name == "credit";
+        using var server = new TestServer();
+        (string inTop, SCAccountLoginReply topLogin) = server.NewPlayer("勇者一号");
+        (string inTail, SCAccountLoginReply tailLogin) = server.NewPlayer("勇者二号");
+        (string alone, _) = server.NewPlayer("勇者三号");
+        // 55 guilds: guild k has k * 10 points of the ranked kind and 1000 - k of the other, so the two orders differ;
+        // guilds 54 and 55 tie on points and part by level, the higher first.
+        List<GuildRow> made = server.Database.Run(s =>
+        {
+            GuildTable guilds = GuildTable.Of(s);
+            List<GuildRow> rows = [];
+            for (int k = 1; k <= 55; k++)
+            {
+                int points = Math.Min(k, 54) * 10;
+                rows.Add(guilds.Add(new GuildRow
+                {
+                    ServerId = 1,
+                    Name = "公会" + k,
+                    GuildLevel = k == 55 ? 3 : 2,
+                    IconId = k,
+                    BoomPoint = credit ? 1000 - k : points,
+                    CreditPoint = credit ? points : 1000 - k,
+                    CreatedAt = k,
+                }));
+            }
+
+            guilds.AddMember(new GuildMember(topLogin.Player.PlayerId, rows[52].GuildId, 4, 0, 0));
+            guilds.AddMember(new GuildMember(tailLogin.Player.PlayerId, rows[2].GuildId, 4, 0, 0));
+            return rows;
+        });
+
+        (List<PBTopGuild> listed, int topPlace) = Guilds(server, inTop, credit);
+        (_, int tailPlace) = Guilds(server, inTail, credit);
+        (_, int alonePlace) = Guilds(server, alone, credit);
+
+        Assert.Equal(RankHandlers.Listed, listed.Count);
+        Assert.Equal(["公会55", "公会54", "公会53"], listed.Take(3).Select(g => g.Name));
+        Assert.Equal("公会6", listed[^1].Name);
+        Assert.Equal((3, 0, 0), (topPlace, tailPlace, alonePlace));
+        PBTopGuild first = listed[0];
+        Assert.Equal(((int)made[54].GuildId, 3, 55, 0, 540), (first.ID, first.Level, first.Icon, first.MemberNum, credit ? first.CreditPoint : first.BoomPoint));
+        Assert.Equal(1, listed[2].MemberNum);
+    }
+
+    private static (List<PBTopGuild> Listed, int Own) Guilds(TestServer server, string session, bool credit)
+    {
+        if (credit)
+        {
+            SCTopCreditGuildResponse reply = server.Expect<SCTopCreditGuildResponse>(new CSTopCreditGuildRequest(), session);
+            return ([.. reply.TopGuildList], reply.SelfGuildRank);
+        }
+
+        SCTopGuildResponse prosperity = server.Expect<SCTopGuildResponse>(new CSTopGuildRequest(), session);
+        return ([.. prosperity.TopGuildList], prosperity.SelfGuildRank);
+    }
+
     public static TheoryData<TimeSpan, int> Moments => new()
     {
         { TimeSpan.FromHours(-22), 22 * 3600 },    // day 29 at 23:00

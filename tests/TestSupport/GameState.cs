@@ -224,6 +224,8 @@ internal static class GameState
         ArenaView.Forget();
         ArenaTeamUtil.Forget();
         OpenRankModel.Forget();
+        RankModel.Forget();
+        RankListItemView.Forget();
         FriendModel.Forget();
         ChatModel.Forget();
         ChatActorItemModel.Forget();

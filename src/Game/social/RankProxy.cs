@@ -1,10 +1,12 @@
-using System.Globalization;
 using TQ.Core.Utils;
 
-/// <summary>Opens the rank lists; the rank screen comes with the rankings.</summary>
+/// <summary>Opens and closes the leaderboard screen "Modules/Rank/RankListPanel".</summary>
 public static class RankProxy
 {
-    /// <summary>Opens the rank list <paramref name="index"/>, only where gift codes are shown and the rankings are open.</summary>
+    /// <summary>The leaderboard panel.</summary>
+    public const string PanelPath = "Modules/Rank/RankListPanel";
+
+    /// <summary>Opens the screen at tab <paramref name="index"/>, only where gift codes are shown and the rankings are open; the city's bars make way.</summary>
     public static void ShowRankListPanel(int index)
     {
         if (!PlayerData.Instance.ShowGiftCode || !ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RANK, true))
@@ -12,8 +14,32 @@ public static class RankProxy
             return;
         }
 
-        MainRound3DWindowView.ChangeCameraToBuilding("Main_Rank");
-        ComingFeature.Record(string.Format(CultureInfo.InvariantCulture, "RankProxy.ShowRankListPanel({0})", index));
-        ComingFeature.ShowNotOpen();
+        UIManager.HidePanel(TQ.Core.Panel.PanelPath.PLAYER_BATTLE_INFO_PANEL);
+        NavProxy.Hide();
+        UIManager.HidePanel(TQ.Core.Panel.PanelPath.ACTIONS_PANEL);
+        UIManager.HidePanel(TQ.Core.Panel.PanelPath.LEFT_NAVIGATION_PANEL);
+        UIManager.ShowPanel(PanelPath);
+        RankListView.Instance?.ReLoadRankList(index);
+        if (!OverAnotherScreen())
+        {
+            MainRound3DWindowView.ChangeCameraToBuilding("Main_Rank");
+        }
     }
+
+    /// <summary>Closes the screen; back in the city its bars return, over the arena or the war map they stay hidden.</summary>
+    public static void HideRankListPanel()
+    {
+        UIManager.HidePanel(PanelPath);
+        RankModel.Instance.ClearRes();
+        if (OverAnotherScreen())
+        {
+            return;
+        }
+
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(TQ.Core.Panel.PanelPath.PLAYER_BATTLE_INFO_PANEL);
+        MainRound3DWindowView.ChangeCameraToMain();
+    }
+
+    private static bool OverAnotherScreen() => ArenaView.Instance is not null || UnionBattleMainView.Instance is not null;
 }

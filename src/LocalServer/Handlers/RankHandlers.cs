@@ -7,10 +7,10 @@ namespace LocalServer.Handlers;
 
 /// <summary>
 /// The leaderboards of a server's real and stand-in players: force (the combat power of the five strongest heroes),
-/// level and campaign stars, each the first 50 with the player's own place; the guild rankings list no guild while
-/// there are none. The opening event runs from the server's opening to its thirtieth day at 21:00; its campaign and
-/// guild rankings count down to that end, and at the end the campaign ranking's first three are mailed the
-/// dictionary's gold once.
+/// level and campaign stars, each the first 50 with the player's own place, and the guilds by prosperity and by
+/// guild-war credit, the first 50 with the player's guild's place. The opening event runs from the server's opening
+/// to its thirtieth day at 21:00; its campaign and guild rankings count down to that end, and at the end the campaign
+/// ranking's first three are mailed the dictionary's gold once.
 /// </summary>
 public static class RankHandlers
 {
@@ -101,20 +101,52 @@ public static class RankHandlers
         return Reply.Of(reply);
     }
 
-    /// <summary>The guilds by prosperity: none while the server has no guilds, the player's place 0. Counts down to the opening event's end.</summary>
+    /// <summary>
+    /// The server's guilds by prosperity, the first 50, with the player's guild's place (0 without a guild or beyond
+    /// them). Counts down to the opening event's end.
+    /// </summary>
     public static Reply Guilds(GameCall call, CSTopGuildRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
-        Begin(call);
-        return Reply.Of(new SCTopGuildResponse { SelfGuildRank = 0, CountDownTime = CountDown(call) });
+        PlayerRow player = Begin(call);
+        var reply = new SCTopGuildResponse { CountDownTime = CountDown(call) };
+        reply.SelfGuildRank = RankGuilds(call, player, g => g.BoomPoint, reply.AddTopGuild);
+        return Reply.Of(reply);
     }
 
-    /// <summary>The guilds by guild-war credit: none while the server has no guilds, the player's guild's place 0.</summary>
+    /// <summary>The server's guilds by guild-war credit, the first 50, with the player's guild's place (0 without a guild or beyond them).</summary>
     public static Reply CreditGuilds(GameCall call, CSTopCreditGuildRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
-        Begin(call);
-        return Reply.Of(new SCTopCreditGuildResponse { SelfGuildRank = 0, CountDownTime = 0 });
+        PlayerRow player = Begin(call);
+        var reply = new SCTopCreditGuildResponse { CountDownTime = 0 };
+        reply.SelfGuildRank = RankGuilds(call, player, g => g.CreditPoint, reply.AddTopGuild);
+        return Reply.Of(reply);
+    }
+
+    // The guilds of the player's server by points (the higher level first on a tie, then the older guild), the first
+    // 50 handed to add; returns the player's guild's place among them, 0 when it is not listed.
+    private static int RankGuilds(GameCall call, PlayerRow player, Func<GuildRow, int> points, Action<PBTopGuild> add)
+    {
+        GuildTable guilds = GuildTable.Of(call.Store);
+        List<GuildRow> ranked = [.. guilds.OfServer(player.ServerId)
+            .OrderByDescending(points).ThenByDescending(g => g.GuildLevel).ThenBy(g => g.GuildId).Take(Listed)];
+        foreach (GuildRow guild in ranked)
+        {
+            add(new PBTopGuild
+            {
+                ID = (int)guild.GuildId,
+                Name = guild.Name,
+                Level = guild.GuildLevel,
+                BoomPoint = guild.BoomPoint,
+                MemberNum = guilds.MemberCount(guild.GuildId),
+                Icon = guild.IconId,
+                CreditPoint = guild.CreditPoint,
+            });
+        }
+
+        long own = guilds.MemberOf(player.PlayerId)?.GuildId ?? 0;
+        return own == 0 ? 0 : ranked.FindIndex(g => g.GuildId == own) + 1;
     }
 
     /// <summary>

@@ -133,6 +133,13 @@ public sealed class MainCityPanelViewTests : IDisposable
             Assert.Equal(RuneListModel.RuneListType.ALL_RUNE_SORT, RuneListModel.Instance.mCurrentTye);
             Assert.Empty(Openings());
         }
+        else if (button == MainCityPanelView.BtnIdx.Rank)
+        {
+            // The leaderboards are built: the button opens them at the power tab.
+            Assert.NotNull(RankListView.Instance);
+            Assert.Equal((int)RankModel.RankType.BattleForce, RankModel.Instance.CurrentType);
+            Assert.Empty(Openings());
+        }
         else
         {
             Assert.Equal([expected], Openings());
