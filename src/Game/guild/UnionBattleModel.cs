@@ -3,7 +3,7 @@ using TQ;
 using TQ.Core.Network;
 
 /// <summary>The guild war's model: the war state, the player's war record, the fort defence teams, the attacked team and the heroes used in attacks.</summary>
-public sealed class UnionBattleModel
+public sealed partial class UnionBattleModel
 {
     private static UnionBattleModel? s_instance;
 
@@ -224,6 +224,73 @@ public sealed class UnionBattleModel
         team is not null
         && team.TeamId is >= (int)TeamData.TeamType.UnionBattleDefend_0 and <= (int)TeamData.TeamType.UnionBattleDefend_9
         && team.HeroIdListList.Contains(heroId));
+
+    /// <summary>The first and last positions of the map's middle, which neither side holds at the start.</summary>
+    public const int MiddleStart = 6;
+
+    /// <summary>The last position of the map's middle.</summary>
+    public const int MiddleEnd = 10;
+
+    /// <summary>The position of the fort last opened, and the fort a set-defence request names.</summary>
+    public int CheckFortIdx { get; set; }
+
+    /// <summary>The defence teams of the fort last opened, as its fort info gave them.</summary>
+    public List<PBGuildWarFortDefTeam> SpotDefTeams { get; private set; } = [];
+
+    /// <summary>Whether the own guild holds a fort at <paramref name="pos"/>; false without its war record.</summary>
+    public bool CheckOurSpots(int pos) => SelfUBInfo?.FortInfoList.Any(f => f is not null && f.Pos == pos) ?? false;
+
+    /// <summary>Whether the opponent holds a fort at <paramref name="pos"/>; false without its war record.</summary>
+    public bool CheckEnemySpots(int pos) => EnmGuildWarInfo?.FortInfoList.Any(f => f is not null && f.Pos == pos) ?? false;
+
+    /// <summary>Whether <paramref name="pos"/> is a middle fort that neither side holds.</summary>
+    public bool CheckMiddleSpots(int pos) => pos is >= MiddleStart and <= MiddleEnd && !CheckOurSpots(pos) && !CheckEnemySpots(pos);
+
+    /// <summary>The opponent's record of the fort at <paramref name="pos"/>, or null.</summary>
+    public PBGuildWarFort? GetEneGuildWarFort(int pos) => EnmGuildWarInfo?.FortInfoList.FirstOrDefault(f => f is not null && f.Pos == pos);
+
+    /// <summary>Whether <paramref name="playerId"/> is the player's own id.</summary>
+    public static bool CheckMyDefendTeam(long playerId) => playerId == PlayerData.Instance.PlayerId;
+
+    /// <summary>The defence slots 19 to 28 still empty: no saved team, a team without heroes, or one whose first hero is -1.</summary>
+    public static int GetUnionBattleDefendTeamNum()
+    {
+        int empty = 0;
+        for (int id = (int)TeamData.TeamType.UnionBattleDefend_0; id <= (int)TeamData.TeamType.UnionBattleDefend_9; id++)
+        {
+            PBTeam? team = TeamData.Instance.TeamList.Find(t => t is not null && t.TeamId == id);
+            if (team is null || team.HeroIdListCount == 0 || team.HeroIdListList[0] == -1)
+            {
+                empty++;
+            }
+        }
+
+        return empty;
+    }
+
+    /// <summary>The display name of a fort bonus property, with the colour the map gives it; empty for an unknown property.</summary>
+    public static string GetBuffName(int prop) => prop switch
+    {
+        0 => "[FF0000]" + Localization.Get("UI_COMMON_HP"),
+        1 => "[FF0000]" + Localization.Get("UI_COMMON_ATK"),
+        2 => "[00FF00]" + Localization.Get("UI_COMMON_PhysicalDef"),
+        3 => "[00FF00]" + Localization.Get("UI_COMMON_MagicDef"),
+        4 => Localization.Get("UI_COMMON_HIT"),
+        5 => Localization.Get("UI_COMMON_EVA"),
+        6 => Localization.Get("UI_COMMON_CRI"),
+        7 => Localization.Get("UI_COMMON_TOU"),
+        _ => string.Empty,
+    };
+
+    /// <summary>Asks for the defence teams of the fort at <paramref name="pos"/>; the war map's requests complete it.</summary>
+    public void SendRequestSpot(int pos) => CheckFortIdx = pos;
+
+    /// <summary>Withdraws the own defence team <paramref name="teamType"/> from the fort at <paramref name="pos"/>; the war map's requests complete it.</summary>
+    public void SendCancelDefendTeam(int pos, int teamType)
+    {
+        CheckFortIdx = pos;
+        Logger.Log("UnionBattleModel.SendCancelDefendTeam(" + teamType.ToString(CultureInfo.InvariantCulture) + ")");
+    }
 
     // The countdown as given, and the deadline it names on the server's clock: a screen shows the time left to the
     // deadline, so a slow or fast redraw never runs the clock off.

@@ -181,7 +181,7 @@ public sealed class RankListView : BaseView
     }
 
     /// <summary>Opens the guild war's fame rewards.</summary>
-    public void ShowTaskListPanel() => UnionBattleTaskView.Show();
+    public void ShowTaskListPanel() => UnionBattleTaskView.Instance?.RefreshUI();
 
     /// <inheritdoc/>
     protected override void OnCreated()
