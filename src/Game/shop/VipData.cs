@@ -1,7 +1,7 @@
 using TQ.Core.Network;
 
 /// <summary>The VIP store: the VIP record and the first and daily recharge states.</summary>
-public sealed class VipData
+public sealed partial class VipData
 {
     private static VipData? s_instance;
 
