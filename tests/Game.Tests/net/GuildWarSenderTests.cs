@@ -151,6 +151,8 @@ public sealed class GuildWarSenderTests : IDisposable
     [Fact]
     public void The_guild_war_finish_reply_gives_the_gems_and_the_war_state_to_the_guild_war_model()
     {
+        // The countdown is kept as a deadline on the server's clock, which needs the running game.
+        using GameRig rig = Combatants();
         var state = new SCGuildWarFetchInfoResponse { WarTimeState = 4, WarCountDownTime = 90 };
         var member = new PBGuildWarMember { AttackCount = 2 };
         member.AddUsedHero(new PBGuildWarHero { HeroEvoGroupID = 1, HPTenMillionTh = 0, MP = 0 });
