@@ -89,11 +89,15 @@ public static class GuildBossHandlers
         }
         GuildBossTable bosses = GuildBossTable.Of(call.Store);
         long today = GameClock.DayOf(call.Now);
-        if (bosses.RoomsOf(guild.GuildId, today).Exists(r => r.OwnerId == player.PlayerId && bosses.Bosses(r.RoomId).Exists(b => !b.Dead)))
+        List<GuildBossRoomRow> own = bosses.RoomsOf(guild.GuildId, today).FindAll(r => r.OwnerId == player.PlayerId);
+        if (own.Exists(r => bosses.Bosses(r.RoomId).Exists(b => !b.Dead)))
         {
             return Reply.Refuse(ErrorCode.ERROR_GUILD_BOSS_NOT_ALL_BOSS_DEAD);
         }
-        GuildBossRoomRow room = bosses.Open(guild.GuildId, player.PlayerId, level.Id, call.NowMs, today, level.Bosses.Count);
+
+        // The open time names the room with its owner, so it is never one of the owner's rooms before (a clock set back).
+        long openTime = Math.Max(call.NowMs, own.Count == 0 ? 0 : own.Max(r => r.OpenTime) + 1);
+        GuildBossRoomRow room = bosses.Open(guild.GuildId, player.PlayerId, level.Id, openTime, today, level.Bosses.Count);
         var reply = new SCOpenGuildBossRoomResponse { OpenTime = room.OpenTime };
         foreach (PBGuildBoss boss in Record(call, room).GuildBossList)
         {
@@ -168,7 +172,7 @@ public static class GuildBossHandlers
     /// Finishes the open guild boss challenge. Refused outside a guild or for a room of another guild; unless the
     /// serial is the open guild boss battle's and the room and boss are its (<c>ERROR_WAR_NOT_QUALIFIED</c>); as invalid
     /// data, leaving the battle open, for a battle the check could not fight, a result the fight does not give, a
-    /// finish sooner than the fight takes and a win with every unit lost. A won fight kills the boss when it still
+    /// finish sooner than the fight takes, a win with every unit lost and a win that killed nothing. A won fight kills the boss when it still
     /// lives, the player its killer; the hold ends; a kill pays the row's kill honour while the day's kill rewards last,
     /// the challenge the row's extra honour while the extra ones do. The reply carries the honour coins and the heroes used.
     /// </summary>
@@ -194,7 +198,9 @@ public static class GuildBossHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_GUILD_BOSS_NOT_SAME_GUILD);
         }
-        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result) || BattleOpening.Implausible(call, check, fought, battle.Units))
+        // A won fight that killed nothing built no boss: it cannot kill one.
+        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result) || BattleOpening.Implausible(call, check, fought, battle.Units)
+            || (fought.Result == CampaignHandlers.Win && fought.Kills == 0))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
