@@ -296,6 +296,12 @@ public sealed record GameServerSettings
     /// <summary>The sits a player may start a day.</summary>
     public int GuildSitsPerDay { get; init; } = 2;
 
+    /// <summary>The guild boss hours of the game's day (UTC+8): rooms open from the first whole hour, inclusive, to the second, exclusive.</summary>
+    public IReadOnlyList<int> GuildBossHours { get; init; } = [18, 24];
+
+    /// <summary>How long a guild boss challenged stays held for its challenger, in seconds, unless the challenge is finished first.</summary>
+    public int GuildBossOccupySeconds { get; init; } = 300;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -386,6 +392,8 @@ public sealed record GameServerSettings
             GuildDevProgressPerWin = Int(s, nameof(GuildDevProgressPerWin), d.GuildDevProgressPerWin),
             GuildSitSeconds = Int(s, nameof(GuildSitSeconds), d.GuildSitSeconds),
             GuildSitsPerDay = Int(s, nameof(GuildSitsPerDay), d.GuildSitsPerDay),
+            GuildBossHours = Ints(s, nameof(GuildBossHours), d.GuildBossHours),
+            GuildBossOccupySeconds = Int(s, nameof(GuildBossOccupySeconds), d.GuildBossOccupySeconds),
         };
         settings.Check();
         return settings;
@@ -432,6 +440,8 @@ public sealed record GameServerSettings
             "StandInGuilds must not be negative and StandInGuildNames name as many, StandInAnswerSeconds and GuildCreateGems not be negative, MaxGuildApplications be at least 1");
         Require(GuildMaxElders >= 0 && GuildDevProgressPerWin >= 1 && GuildSitSeconds >= 1 && GuildSitsPerDay >= 0,
             "GuildMaxElders and GuildSitsPerDay must not be negative, GuildDevProgressPerWin and GuildSitSeconds be at least 1");
+        Require(GuildBossHours.Count == 2 && GuildBossHours[0] >= 0 && GuildBossHours[0] < GuildBossHours[1] && GuildBossHours[1] <= 24 && GuildBossOccupySeconds >= 1,
+            "GuildBossHours must be two whole hours 'from,to' with 0 <= from < to <= 24, GuildBossOccupySeconds at least 1");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }
 

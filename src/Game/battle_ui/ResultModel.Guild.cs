@@ -29,6 +29,7 @@ public sealed partial class ResultModel
         request.Result = result;
         request.IsSetAutoFight = AutoFight();
         request.BossOpenTime = room.OpenTime;
+        TakeInputs(request.AddInputs);
         Sender(new NetSendPacketParam(EventDefine.ChallengeGuildBossComplete, OnFinishGuildBoss, request, LoadingProxy.RequestTipsId));
     }
 

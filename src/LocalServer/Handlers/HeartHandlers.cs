@@ -58,6 +58,7 @@ public static class HeartHandlers
         // A stand-in guild agrees to an application at the applicant's first heart after its while.
         GuildHandlers.Settle(call, player);
         GuildSitHandlers.Settle(call, player);
+        GuildBossHandlers.Settle(call, player);
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;
         return Reply.Of(reply);
@@ -88,7 +89,8 @@ public static class HeartHandlers
             IsOverDay = 0,
             ActivityShopID = -1,
             IsNewFriendAchieve = FriendHandlers.AchievementWaits(call, player) ? 1 : 0,
-            GuildTaskState = GuildTaskHandlers.TaskState(call.Store, player),
+            // Decimal digit flags: the units a development under way, the tens a living boss with a reward left.
+            GuildTaskState = GuildTaskHandlers.TaskState(call.Store, player) + (GuildBossHandlers.Calls(call, player) ? 10 : 0),
             RedPoint = WorldBossHandlers.RedPoint(call, player),
             OpAct = new SCGetOPActRecordResponse { GetTopTenRewardNum = 0, GetTopFiftyRewardNum = 0 },
             CarnivalAct = new SCGetCarnivalActRecordResponse(),

@@ -56,6 +56,7 @@ public static class Snapshots
         (record.ArenaLeftCount, record.ArenaRank, record.ArenaCoin) = ArenaHandlers.Snapshot(call, player);
         (record.GuildID, record.GuildName) = GuildHandlers.Snapshot(call.Store, player);
         record.GuildCoin = GuildTaskTable.Of(call.Store).GuildCoin(player.PlayerId);
+        record.HonorCoin = GuildBossTable.Of(call.Store).HonorCoin(player.PlayerId);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);

@@ -30,13 +30,14 @@ public sealed class GuildWarSenderTests : IDisposable
 
         DungeninfoModel.Instance.SendStartGuildBoss();
         DungeninfoModel.Instance.CampaignReciveStartWar(EventDefine.CampaignReceiveStartWar, new SCStartWarResponse { DoungeonType = (int)BattleType.GuildBoss, SeraialNo = Serial }, null, null, null);
+        BattleInputs.Instance.Pause(true);
         ResultModel.Instance.SendFinishGuildBossRequest(1, -1);
 
         Assert.Equal([EventDefine.CampaignReceiveStartWar, EventDefine.ChallengeGuildBossComplete], _sent.Select(s => s.eventDefine));
         Assert.All(_sent, s => Assert.Equal(LoadingProxy.RequestTipsId, s.tipsId));
         Assert.Equal("08 05 10 02 18 07", Hex(_sent[0].packet.ToByteArray()));
         var finish = Assert.IsType<CSFinishChallengeGuildBossRequest>(_sent[1].packet);
-        Assert.Equal((Serial, 5L, 2, 1, 1, 7L), (finish.SerialNo, finish.RoomOwnerID, finish.GuildBossIdx, finish.Result, finish.IsSetAutoFight, finish.BossOpenTime));
+        Assert.Equal((Serial, 5L, 2, 1, 1, 7L, 1), (finish.SerialNo, finish.RoomOwnerID, finish.GuildBossIdx, finish.Result, finish.IsSetAutoFight, finish.BossOpenTime, finish.InputsCount));
         Assert.Equal(1, PlayerData.Instance.MyTeamAutoXP);
         Assert.False(ResultModel.Instance.OnFinishGuildBossOK);
     }

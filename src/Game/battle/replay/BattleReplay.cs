@@ -25,9 +25,18 @@ public static class BattleReplay
     // No campaign fight lasts this long in game seconds; the battle's own clock ends it well before.
     private const int MaxSeconds = 900;
 
+    // A guild boss battle's start names its room's row and the boss fought as one number: row × 10 + the boss's index.
+    private const int GuildBossStageScale = 10;
+
     private static DataTable? s_tables;
     private static string? s_tablesRoot;
     private static bool s_registered;
+
+    /// <summary>
+    /// The number a guild boss battle's start reply carries as its <c>DoungeonID</c>: the room's row of the guild boss
+    /// table and the index of the boss fought (0 to 2), from which the fight builds that boss as the client's own start does.
+    /// </summary>
+    public static int GuildBossStage(int row, int bossIndex) => (row * GuildBossStageScale) + bossIndex;
 
     /// <summary>
     /// The entry across an assembly boundary, in bytes and numbers only: the start reply and the finish request as sent,
@@ -138,6 +147,13 @@ public static class BattleReplay
         if (start.DoungeonType == (int)BattleType.DevelopmentTask)
         {
             UnionMissionData.Instance.CurrentDevelopmentTask = new PBGuildDevInfo { TableID = start.DoungeonID };
+        }
+
+        // A guild boss battle builds the boss of its room's row, which its start reply names with the boss's index.
+        if (start.DoungeonType == (int)BattleType.GuildBoss)
+        {
+            UnionBossData.Instance.CurrentBossRoom = new PBGuildBossRoom { TableID = start.DoungeonID / GuildBossStageScale };
+            UnionBossData.Instance.CurrentBossIndex = start.DoungeonID % GuildBossStageScale;
         }
 
         // A tower battle builds both sides from the tower's records, which its start reply carries.
@@ -256,6 +272,7 @@ public static class BattleReplay
         WorldBossData.Forget();
         WorldBossModel.Forget();
         FriendBossModel.Forget();
+        UnionBossData.Forget();
         ZombieSelectModel.Forget();
         TreasureCaveModel.Forget();
         DramaProxy.Forget();
