@@ -54,6 +54,9 @@ public sealed class GameServer
         GuildHandlers.Map,
         GuildTaskHandlers.Map,
         GuildSitHandlers.Map,
+        RechargeHandlers.Map,
+        VipHandlers.Map,
+        GrowFundHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

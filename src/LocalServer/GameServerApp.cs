@@ -112,6 +112,7 @@ public sealed class GameServerApp : IAsyncDisposable
             web.MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond);
             web.MapGateway(server, () => listening.EndPoint.Port);
             web.MapAccounts(server);
+            web.MapPayment(server);
 
             await web.StartAsync();
             chat.Start();

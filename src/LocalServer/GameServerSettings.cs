@@ -296,6 +296,12 @@ public sealed record GameServerSettings
     /// <summary>The sits a player may start a day.</summary>
     public int GuildSitsPerDay { get; init; } = 2;
 
+    /// <summary>
+    /// The key the store's payment service signs its payment notices with, the client's "PaymentServiceKey" setting;
+    /// never logged. Empty (the default) refuses every notice, so no order is ever paid.
+    /// </summary>
+    public string PaymentServiceKey { get; init; } = string.Empty;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -386,6 +392,7 @@ public sealed record GameServerSettings
             GuildDevProgressPerWin = Int(s, nameof(GuildDevProgressPerWin), d.GuildDevProgressPerWin),
             GuildSitSeconds = Int(s, nameof(GuildSitSeconds), d.GuildSitSeconds),
             GuildSitsPerDay = Int(s, nameof(GuildSitsPerDay), d.GuildSitsPerDay),
+            PaymentServiceKey = s[nameof(PaymentServiceKey)] ?? d.PaymentServiceKey,
         };
         settings.Check();
         return settings;
