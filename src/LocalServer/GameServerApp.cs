@@ -173,6 +173,8 @@ public sealed class GameServerApp : IAsyncDisposable
         try
         {
             tables = ShippedTables.Shipped;
+            // The recharge rows and the fund's setting are read now, so a bundle or settings file without them refuses the start.
+            _ = RechargeTables.Shipped;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or TableException)
         {

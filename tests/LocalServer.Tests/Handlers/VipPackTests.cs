@@ -111,9 +111,9 @@ public class VipPackTests
     }
 
     [Fact]
-    public void The_purchases_with_gems_are_limited_by_the_vip_level_the_server_keeps()
+    public void The_purchases_with_gems_are_limited_by_the_vip_level_the_server_keeps_and_the_login_names_today_s_counts()
     {
-        (TestServer server, string session, _) = GmPlayer(gems: 100000);
+        (TestServer server, string session, SCAccountLoginReply login) = GmPlayer(gems: 100000);
         using TestServer owned = server;
         int atZero = ShippedTables.Shipped.Purchases.Vip[0].Vigor;
         Assert.True(ShippedTables.Shipped.Purchases.Vip[1].Vigor > atZero);
@@ -124,5 +124,9 @@ public class VipPackTests
 
         Assert.Equal(atZero + 1, server.Expect<SCPurchasePointResponse>(buy, session).BuyTimes);
         Assert.Equal(atZero + 1, server.Expect<SCFetchPurchasePointInfoResponse>(new CSFetchPurchasePointInfoRequest { PurchasePointType = 0 }, session).TodayPurchaseTimes);
+        // The login names today's vigor purchases and gold exchanges.
+        SCAccountLoginReply relogin = server.Expect<SCAccountLoginReply>(Requests.Visitor(login.Player.Uid), null);
+        Assert.Equal([(0, atZero + 1), (1, 0)], relogin.DirectBuyListList.Select(r => (r.TypeID, r.BuyTimes)));
+        Assert.Equal(1, relogin.VipFetch.VipLevel);
     }
 }
