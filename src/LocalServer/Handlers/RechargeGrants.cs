@@ -8,12 +8,15 @@ namespace LocalServer.Handlers;
 /// <summary>
 /// What the recharge rewards, the VIP packs and the fund give, by the client's goods types: vigor, gold, gems, a hero
 /// (its souls when the player owns its evolution group), equipment, an item, a gem stone, a rune, rune stones and rune
-/// points, zombie coins. One grant notes what it gave in a reward bag and the kinds of records it changed.
+/// points, zombie coins. The grants note what they gave in one reward bag.
 /// </summary>
 public sealed class RechargeGrants
 {
     /// <summary>The goods types of a currency or a record the grants give.</summary>
     public const int Vigor = 0, Gold = 4, Gem = 5, Hero = 9, Equip = 10, Item = 11, GemStone = 13, Rune = 14, RuneStones = 15, RunePoints = 16, ZombieCoins = 18;
+
+    /// <summary>The most records of a kind kept row by row (heroes, equipment, gem stones, runes) one ware may give.</summary>
+    public const int MaxRecords = 20;
 
     private readonly GameCall _call;
 
@@ -32,15 +35,19 @@ public sealed class RechargeGrants
     /// <summary>What was granted, as the client adds a bag: the gold, each new hero, each item's gain, each new piece of equipment and gem stone.</summary>
     public PBRewardBag Bag { get; } = new() { Index = 0 };
 
-    /// <summary>The goods types of records the grants changed (heroes, equipment, items, gem stones, runes).</summary>
-    public HashSet<int> Changed { get; } = [];
-
-    /// <summary>Whether the shipped tables hold what the ware names, so that a grant of it gives something every screen can show.</summary>
+    /// <summary>
+    /// Whether the shipped tables hold what the ware names, so that a grant of it gives something every screen can show,
+    /// in a number of records a request may make (<see cref="MaxRecords"/>).
+    /// </summary>
     public static bool IsGrantable(RechargeWare ware)
     {
         ArgumentNullException.ThrowIfNull(ware);
         ShippedTables shipped = ShippedTables.Shipped;
-        return ware.Count > 0 && ware.Type switch
+        if (ware.Count <= 0 || (ware.Type is Hero or Equip or GemStone or Rune && ware.Count > MaxRecords))
+        {
+            return false;
+        }
+        return ware.Type switch
         {
             Vigor or Gold or Gem or RuneStones or RunePoints or ZombieCoins => true,
             Hero => shipped.Growth.HeroAttr.TryGetValue(ware.Id, out Tab_HeroAttr? row) && shipped.IsItem(row.SoulID) && shipped.Growth.HeroStar.ContainsKey(row.Star),
@@ -88,15 +95,12 @@ public sealed class RechargeGrants
                 break;
             case Equip:
                 Repeat(ware.Count, () => Bag.AddRewardEquip(Snapshots.Equip(store, store.Equips.Add(id, ware.Id, heroId: null, slot: null))));
-                Changed.Add(Equip);
                 break;
             case GemStone:
                 Repeat(ware.Count, () => Bag.AddStone(Snapshots.Stone(store.Gems.Add(id, ware.Id))));
-                Changed.Add(GemStone);
                 break;
             case Rune:
                 Repeat(ware.Count, () => store.Runes.Add(id, ware.Id));
-                Changed.Add(Rune);
                 break;
         }
     }
@@ -116,7 +120,6 @@ public sealed class RechargeGrants
             else
             {
                 Bag.AddRewardHero(Snapshots.Hero(store, store.Heroes.Add(Player.PlayerId, row.Id, level: 1, row.Star, _call.NowMs)));
-                Changed.Add(Hero);
             }
         }
     }
@@ -125,7 +128,6 @@ public sealed class RechargeGrants
     {
         ItemRow stack = _call.Store.Items.Add(Player.PlayerId, tableId, count);
         Bag.AddRewardItem(new PBItem { ItemID = stack.ItemId, TableID = stack.TableId, Count = count });
-        Changed.Add(Item);
     }
 
     private static void Repeat(int times, Action give)
