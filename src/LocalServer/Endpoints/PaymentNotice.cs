@@ -65,7 +65,7 @@ public static class PaymentNotice
             return Outcome.Malformed;
         }
         string key = server.Settings.PaymentServiceKey;
-        byte[] expected = Encoding.ASCII.GetBytes(Sign([new(OrderField, orderId), new(ProductField, productId), new(PriceField, priceText)], key));
+        byte[] expected = Encoding.ASCII.GetBytes(Sign(form, key));
         if (key.Length == 0 || !CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(sign), expected))
         {
             return Outcome.BadSignature;

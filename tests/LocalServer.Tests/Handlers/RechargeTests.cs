@@ -148,6 +148,23 @@ public class RechargeTests
         Assert.Equal(100, server.Database.Run(s => s.Players.FindById(login.Player.PlayerId)!.Gem));
     }
 
+    [Theory]
+    [InlineData("a field added", "extra", "1")]
+    [InlineData("the price raised", "price", "680")]
+    [InlineData("the order changed", "order_id", "00000000000000000000000000000000")]
+    [InlineData("an upper-case signature", "sign", null)]
+    public void A_notice_changed_after_signing_is_refused_as_badly_signed(string name, string field, string? value)
+    {
+        using var server = new TestServer(RechargeSteps.Settings());
+        (string session, _) = server.NewPlayer();
+        string order = server.Order(session, "com.tidequest.gem3").CpOrderId;
+
+        PaymentNotice.Outcome outcome = server.Notify(order, "com.tidequest.gem3", 68, afterSigning: f => f[field] = value ?? f[field].ToUpperInvariant());
+
+        Assert.True(outcome == PaymentNotice.Outcome.BadSignature, name);
+        Assert.Equal(RechargeHandlers.NotSettled, server.Result(session, order).Result);
+    }
+
     [Fact]
     public void Without_a_payment_key_no_notice_is_taken_even_one_signed_with_the_empty_key()
     {
@@ -247,7 +264,8 @@ internal static class RechargeSteps
     public static SCLandChannelOrderIdResponse Order(this TestServer server, string session, string productId) =>
         server.Expect<SCLandChannelOrderIdResponse>(new CSLandChannelOrderIdRequest { ProductId = productId, ChannelId = 19, Param1 = "platform-token" }, session);
 
-    public static PaymentNotice.Outcome Notify(this TestServer server, string orderId, string productId, int price, string key = Key)
+    /// <summary>The payment service's notice of the order, signed with <paramref name="key"/>; <paramref name="afterSigning"/> changes the form once signed.</summary>
+    public static PaymentNotice.Outcome Notify(this TestServer server, string orderId, string productId, int price, string key = Key, Action<Dictionary<string, string>>? afterSigning = null)
     {
         var fields = new Dictionary<string, string>
         {
@@ -256,6 +274,7 @@ internal static class RechargeSteps
             [PaymentNotice.PriceField] = price.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         fields[PaymentNotice.SignField] = PaymentNotice.Sign(fields, key);
+        afterSigning?.Invoke(fields);
         return PaymentNotice.Take(server.Server, fields);
     }
 
