@@ -50,6 +50,21 @@ public static class PaymentNotice
         return Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text)));
     }
 
+    /// <summary>The signed form of a notice, as the payment service posts it.</summary>
+    public static Dictionary<string, string> Form(string orderId, string productId, int price, string key)
+    {
+        ArgumentNullException.ThrowIfNull(orderId);
+        ArgumentNullException.ThrowIfNull(productId);
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            [OrderField] = orderId,
+            [ProductField] = productId,
+            [PriceField] = price.ToString(CultureInfo.InvariantCulture),
+        };
+        fields[SignField] = Sign(fields, key);
+        return fields;
+    }
+
     /// <summary>
     /// Takes one notice: refused unless the server has a key and the signature holds (compared in constant time), the
     /// order exists and is unsettled, and its product and price are its goods row's. A notice of an order paid before

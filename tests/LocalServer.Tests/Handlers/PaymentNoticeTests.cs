@@ -26,21 +26,29 @@ public class PaymentNoticeTests
             using HttpResponseMessage reply = await http.PostAsync(PaymentEndpoints.NotifyPath, new StringContent(body, System.Text.Encoding.UTF8, type), ct);
             return (reply.StatusCode, JsonNode.Parse(await reply.Content.ReadAsStringAsync(ct))?["status"]?.GetValue<string>());
         }
-        string Form(string price, string key)
-        {
-            var fields = new Dictionary<string, string> { ["order_id"] = order.CpOrderId, ["product_id"] = "com.tidequest.gem3", ["price"] = price };
-            fields["sign"] = PaymentNotice.Sign(fields, key);
-            return string.Join("&", fields.Select(f => f.Key + "=" + Uri.EscapeDataString(f.Value)));
-        }
+        string Form(int price, string key) => string.Join("&",
+            PaymentNotice.Form(order.CpOrderId, "com.tidequest.gem3", price, key).Select(f => f.Key + "=" + Uri.EscapeDataString(f.Value)));
 
-        Assert.Equal((HttpStatusCode.Forbidden, "refused"), await Post(Form("68", "not the key")));
-        Assert.Equal((HttpStatusCode.Conflict, "refused"), await Post(Form("6", Key)));
+        Assert.Equal((HttpStatusCode.Forbidden, "refused"), await Post(Form(68, "not the key")));
+        Assert.Equal((HttpStatusCode.Conflict, "refused"), await Post(Form(6, Key)));
         Assert.Equal((HttpStatusCode.BadRequest, "refused"), await Post("{\"order_id\": \"x\"}", "application/json"));
         Assert.Equal(1, (await client.Expect<SCPurchaseResponse>(new CSLandChannelOrderResultRequest { CpOrderId = order.CpOrderId }, ct)).Result);
 
-        Assert.Equal((HttpStatusCode.OK, "ok"), await Post(Form("68", Key)));
-        Assert.Equal((HttpStatusCode.OK, "ok"), await Post(Form("68", Key)));
+        Assert.Equal((HttpStatusCode.OK, "ok"), await Post(Form(68, Key)));
+        Assert.Equal((HttpStatusCode.OK, "ok"), await Post(Form(68, Key)));
         Assert.Equal(0, (await client.Expect<SCPurchaseResponse>(new CSLandChannelOrderResultRequest { CpOrderId = order.CpOrderId }, ct)).Result);
-        Assert.Equal((HttpStatusCode.Conflict, "refused"), await Post(Form("68", Key)));
+        Assert.Equal((HttpStatusCode.Conflict, "refused"), await Post(Form(68, Key)));
+    }
+
+    [Fact]
+    public void The_signature_is_the_hmac_sha256_of_the_fields_by_name_as_the_payment_service_is_told()
+    {
+        Dictionary<string, string> form = PaymentNotice.Form("4f1c", "com.tidequest.gem3", 68, "服务密钥");
+
+        string text = "order_id=4f1c&price=68&product_id=com.tidequest.gem3";
+        string expected = Convert.ToHexStringLower(System.Security.Cryptography.HMACSHA256.HashData(
+            System.Text.Encoding.UTF8.GetBytes("服务密钥"), System.Text.Encoding.UTF8.GetBytes(text)));
+        Assert.Equal(expected, form["sign"]);
+        Assert.Equal(["order_id", "product_id", "price", "sign"], form.Keys);
     }
 }

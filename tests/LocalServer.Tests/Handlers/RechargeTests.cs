@@ -267,13 +267,7 @@ internal static class RechargeSteps
     /// <summary>The payment service's notice of the order, signed with <paramref name="key"/>; <paramref name="afterSigning"/> changes the form once signed.</summary>
     public static PaymentNotice.Outcome Notify(this TestServer server, string orderId, string productId, int price, string key = Key, Action<Dictionary<string, string>>? afterSigning = null)
     {
-        var fields = new Dictionary<string, string>
-        {
-            [PaymentNotice.OrderField] = orderId,
-            [PaymentNotice.ProductField] = productId,
-            [PaymentNotice.PriceField] = price.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        };
-        fields[PaymentNotice.SignField] = PaymentNotice.Sign(fields, key);
+        Dictionary<string, string> fields = PaymentNotice.Form(orderId, productId, price, key);
         afterSigning?.Invoke(fields);
         return PaymentNotice.Take(server.Server, fields);
     }
