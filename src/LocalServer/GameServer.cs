@@ -55,6 +55,9 @@ public sealed class GameServer
         GuildTaskHandlers.Map,
         GuildSitHandlers.Map,
         GuildBossHandlers.Map,
+        RechargeHandlers.Map,
+        VipHandlers.Map,
+        GrowFundHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

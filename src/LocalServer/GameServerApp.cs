@@ -112,6 +112,7 @@ public sealed class GameServerApp : IAsyncDisposable
             web.MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond);
             web.MapGateway(server, () => listening.EndPoint.Port);
             web.MapAccounts(server);
+            web.MapPayment(server);
 
             await web.StartAsync();
             chat.Start();
@@ -172,6 +173,8 @@ public sealed class GameServerApp : IAsyncDisposable
         try
         {
             tables = ShippedTables.Shipped;
+            // The recharge rows and the fund's setting are read now, so a bundle or settings file without them refuses the start.
+            _ = RechargeTables.Shipped;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or TableException)
         {

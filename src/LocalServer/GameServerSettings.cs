@@ -301,6 +301,11 @@ public sealed record GameServerSettings
 
     /// <summary>How long a guild boss challenged stays held for its challenger, in seconds, unless the challenge is finished first.</summary>
     public int GuildBossOccupySeconds { get; init; } = 300;
+    /// <summary>
+    /// The key the store's payment service signs its payment notices with, the client's "PaymentServiceKey" setting;
+    /// never logged. Empty (the default) refuses every notice, so no order is ever paid.
+    /// </summary>
+    public string PaymentServiceKey { get; init; } = string.Empty;
 
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
@@ -394,6 +399,7 @@ public sealed record GameServerSettings
             GuildSitsPerDay = Int(s, nameof(GuildSitsPerDay), d.GuildSitsPerDay),
             GuildBossHours = Ints(s, nameof(GuildBossHours), d.GuildBossHours),
             GuildBossOccupySeconds = Int(s, nameof(GuildBossOccupySeconds), d.GuildBossOccupySeconds),
+            PaymentServiceKey = s[nameof(PaymentServiceKey)] ?? d.PaymentServiceKey,
         };
         settings.Check();
         return settings;

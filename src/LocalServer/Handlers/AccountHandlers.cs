@@ -67,7 +67,7 @@ public static class AccountHandlers
     public static Reply FetchVip(GameCall call, CSVIPFetch request)
     {
         ArgumentNullException.ThrowIfNull(call);
-        return Reply.Of(Snapshots.Vip(call.RequirePlayer()));
+        return Reply.Of(Snapshots.Vip(call.Store, call.RequirePlayer()));
     }
 
     /// <summary>Puts the player's state back within its bounds and gives back a missing main hero.</summary>

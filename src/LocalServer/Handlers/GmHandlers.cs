@@ -42,7 +42,7 @@ public static class GmHandlers
         string content = words.Length == 0 ? "empty command" : Run(call, ref player, words, reply);
         reply.Content = content;
         reply.Player = Snapshots.Player(call, player, account);
-        reply.VipFetch = Snapshots.Vip(player);
+        reply.VipFetch = Snapshots.Vip(call.Store, player);
         return Reply.Of(reply);
     }
 
@@ -141,6 +141,17 @@ public static class GmHandlers
             return Numbers(words, 3) is [int type, int id, int count] && MailGoods.IsTakeable(type) && count >= 1
                 ? MailHandlers.SendFromConsole(call, player, new MailGoods(type, id, count))
                 : "usage: mail TYPE ID N (TYPE 1 hero, 2 equipment, 3 item, 5 gem, 6 rune, 7 rune stones with ID 0)";
+        }
+        // A VIP level with the experience its threshold asks, for trying what the levels allow.
+        if (command == "vip")
+        {
+            if (Numbers(words, 1) is [int level] && level is >= 0 and <= RechargeTables.MaxVip)
+            {
+                player = VipHandlers.AtLevel(player, level);
+                call.Store.Players.Save(player);
+                return Format("vip {0}, experience {1}", player.VipLevel, player.VipExp);
+            }
+            return "usage: vip N (0 to 15)";
         }
         // The zombie mode's coins, kept with its kills.
         if (command == "peerlessCoin")

@@ -57,6 +57,8 @@ public static class Snapshots
         (record.GuildID, record.GuildName) = GuildHandlers.Snapshot(call.Store, player);
         record.GuildCoin = GuildTaskTable.Of(call.Store).GuildCoin(player.PlayerId);
         record.HonorCoin = GuildBossTable.Of(call.Store).HonorCoin(player.PlayerId);
+        record.GachaStatus = RechargeHandlers.GachaStatus(call.Store, player.PlayerId);
+        record.IsHaveDailyFirstRecharge = RechargeHandlers.DailyFirstRechargeFlag(call, player.PlayerId);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);
@@ -267,12 +269,8 @@ public static class Snapshots
         return record;
     }
 
-    /// <summary>The player's VIP state; nothing is bought yet.</summary>
-    public static SCVIPFetch Vip(PlayerRow player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return new SCVIPFetch { VipLevel = player.VipLevel, VipExp = player.VipExp, RMBCharge = 0 };
-    }
+    /// <summary>The player's VIP state with what was recharged and bought.</summary>
+    public static SCVIPFetch Vip(GameStore store, PlayerRow player) => VipHandlers.Record(store, player);
 
     /// <summary>The whole mail list with its version.</summary>
     public static SCMailListResponse MailList(GameCall call, PlayerRow player)
@@ -302,14 +300,19 @@ public static class Snapshots
             CloseGiftCode = 0,
             DayOfStartServer = (int)Math.Max(1, today - openedDay + 1),
             BindingFirend = call.Store.Friends.InviterOf(player.PlayerId) is null ? 0 : 1,
-            VipFetch = Vip(player),
+            VipFetch = Vip(call.Store, player),
             Scmail = MailList(call, player),
             FetchSignList = new SCFetchSignListResp { AccuRewardTaken = 0, ServerStartDay = GameClock.DateNumber(openedDay) },
             FirstHeart = HeartHandlers.Answer(call, player, FirstHeartRequest(player), atLogin: true),
             GuildSitInfo = GuildSitHandlers.Record(call, player),
             FriendTree = FriendTreeHandlers.Part(call, player),
-            GrowFund = new PBGrowFund { IsBought = 0 },
+            GrowFund = GrowFundHandlers.Record(call.Store, player.PlayerId),
         };
+        // Today's vigor purchases and gold exchanges, which the vigor and gold screens price the next one by.
+        foreach (int kind in new[] { PurchasePointHandlers.Vigor, PurchasePointHandlers.Gold })
+        {
+            reply.AddDirectBuyList(new PBDirectBuyRec { TypeID = kind, BuyTimes = call.Store.PurchaseCounts.Today(player.PlayerId, kind, today) });
+        }
         foreach (HeroRow hero in call.Store.Heroes.Of(player.PlayerId))
         {
             reply.AddHeroList(Hero(call.Store, hero));
