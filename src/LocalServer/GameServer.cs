@@ -54,6 +54,7 @@ public sealed class GameServer
         GuildHandlers.Map,
         GuildTaskHandlers.Map,
         GuildSitHandlers.Map,
+        GuildWarHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -135,6 +135,7 @@ public sealed class GameDatabase : IDisposable
         store.Execute(DatabaseSchema.FriendTrees);
         store.Execute(DatabaseSchema.Guilds);
         store.Execute(DatabaseSchema.GuildTasks);
+        store.Execute(GuildWarSchema.Tables);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -194,6 +195,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(DatabaseSchema.FriendTrees);
             store.Execute(DatabaseSchema.Guilds);
             store.Execute(DatabaseSchema.GuildTasks);
+            store.Execute(GuildWarSchema.Tables);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -204,11 +206,11 @@ public sealed class GameDatabase : IDisposable
         // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
         // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
         // replies, version 12 moved the equipment star material to its own item id, version 13 added the rune points and
-        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds, version 17 the arena, version 18 the battles' kept teams, version 19 the friend trees, version 20 the guilds, version 21 the guild tasks and sits: a file of version 2 to 20 gets what it lacks, its players no saved team, equipment, gem, wing or rune
+        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds, version 17 the arena, version 18 the battles' kept teams, version 19 the friend trees, version 20 the guilds, version 21 the guild tasks and sits, version 22 the guild war: a file of version 2 to 21 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
         // held, no start reply or team for a battle opened before, no goods in a mail, no place on an arena ladder, no watered tree, no guild,
-        // no development, guild coin or sit.
-        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20")
+        // no development, guild coin or sit, no war.
+        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21")
         {
             LastSteps(store);
             return true;
