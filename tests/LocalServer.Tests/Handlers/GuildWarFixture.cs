@@ -15,12 +15,12 @@ internal sealed class GuildWarFixture
 {
     public const int Level = 60;
 
-    public GuildWarFixture(TestServer server, int members = 5)
+    public GuildWarFixture(TestServer server, int members = 5, string prefix = "征战", string guildName = "铁壁雄关")
     {
         Server = server;
         var sessions = new List<string>();
         var ids = new List<long>();
-        string[] names = ["征战甲", "征战乙", "征战丙", "征战丁", "征战戊"];
+        string[] names = [.. new[] { "甲", "乙", "丙", "丁", "戊" }.Select(n => prefix + n)];
         for (int i = 0; i < members; i++)
         {
             (string session, SCAccountLoginReply login) = server.NewPlayer(names[i]);
@@ -31,7 +31,7 @@ internal sealed class GuildWarFixture
             ids.Add(id);
         }
         (A, AId) = (sessions[0], ids[0]);
-        GuildId = server.Expect<SCUnionCreate>(Requests.UnionCreate("铁壁雄关"), A).Info.CurUnion.BaseInfo.Id;
+        GuildId = server.Expect<SCUnionCreate>(Requests.UnionCreate(guildName), A).Info.CurUnion.BaseInfo.Id;
         long dayAgo = server.Clock.Now.ToUnixTimeSeconds() - 86_400;
         server.Database.Run(s =>
         {

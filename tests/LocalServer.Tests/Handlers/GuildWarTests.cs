@@ -271,6 +271,48 @@ public class GuildWarTests
         Assert.Equal(950, server.Database.Run(s => s.Players.FindById(guild.BId)!.Gem));
     }
 
+    [Fact]
+    public void An_attack_on_a_players_defence_fights_its_heroes_as_they_stand_and_a_loss_leaves_them_wounded_for_the_next()
+    {
+        using var server = new TestServer();
+        var guild = new GuildWarFixture(server);
+        var rival = new GuildWarFixture(server, prefix: "守城", guildName: "磐石之城");
+        server.Expect<SCGuildWarSignUpResponse>(Requests.GuildWarSignUp(), guild.A);
+        server.Expect<SCGuildWarSignUpResponse>(Requests.GuildWarSignUp(), rival.A);
+        guild.At(13);
+        PBGuildWarInfo own = server.Expect<SCGuildWarFetchInfoResponse>(Requests.GuildWarInfo(), guild.A).SelfGuildWarInfo;
+        Assert.Equal((0, rival.GuildId), (own.BasePos, own.MatchGuildID));
+
+        // The rival took the free fort 6 beside the guild's fort 1, and its manager stands there.
+        server.Database.Run(s =>
+        {
+            GuildWarTable wars = GuildWarTable.Of(s);
+            GuildWarRow war = wars.WarOf(GameClock.DayOf(server.Clock.Now.ToUnixTimeSeconds()), guild.GuildId)!;
+            wars.Teams(war.WarId, 6).ForEach(t => wars.RemoveTeam(t.TeamKey));
+            wars.SaveFort(new GuildWarFortState(war.WarId, 6, rival.GuildId, 0, 1));
+        });
+        server.Expect<SCGuildWarSetDefenceResponse>(Requests.GuildWarSetDefence(6, 19), rival.A);
+        guild.At(19);
+        CSGuildWarStartWarRequest attack = Requests.GuildWarStart(6, GuildWarHandlers.FortTaken, 19, rival.AId);
+
+        SCStartWarResponse start = server.Expect<SCStartWarResponse>(attack, guild.A);
+
+        List<long> standing = server.Database.Run(s => s.Teams.Of(rival.AId).First(t => t.TeamId == 19).HeroIds.Where(id => id > 0).ToList());
+        Assert.Equal(standing, start.EnmBattleUnitList.Select(u => u.ChiefHero.HeroDBId).ToList());
+        Assert.All(start.EnmBattleUnitList, u => Assert.Equal((GuildWarFixture.Level, 10_000_000), (u.ChiefHero.HeroLevel, u.ChiefHero.CurHP)));
+        CSGuildWarFinishWarRequest finish = guild.Fight(attack, start);
+
+        // Heroes alike on both sides and the fort's bonus for the defenders: the attack fails, and two defenders stand wounded.
+        SCGuildWarFinishWarResponse lost = server.Expect<SCGuildWarFinishWarResponse>(finish, guild.A);
+        Assert.Equal((0, 1), (lost.GuildWarInfo.MemberInfo.WinCount, lost.GuildWarInfo.MemberInfo.LoseCount));
+        Assert.Equal(2, finish.EnmHeroList.Count(h => h.HPTenMillionTh is > 0 and < 10_000_000));
+        PBGuildWarFortDefTeam kept = Assert.Single(server.Expect<SCGuildWarFortInfoResponse>(Requests.GuildWarFort(6), rival.A).FortDefTeamList);
+        Assert.Equal(finish.EnmHeroList.Select(h => h.HPTenMillionTh).Order(), kept.DefTeam.HeroListList.Select(h => h.CurHP).Order());
+        Assert.DoesNotContain(lost.GuildWarInfo.SelfGuildWarInfo.FortInfoList, f => f.Pos == 6);
+        SCStartWarResponse again = server.Expect<SCStartWarResponse>(attack, guild.B);
+        Assert.Equal(finish.EnmHeroList.Select(h => h.HPTenMillionTh).Order(), again.EnmBattleUnitList.Select(u => u.ChiefHero.CurHP).Order());
+    }
+
     [Theory]
     [MemberData(nameof(CreditCases))]
     public void A_refused_credit_take_changes_nothing(string name)
