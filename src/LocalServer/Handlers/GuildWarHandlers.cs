@@ -628,7 +628,7 @@ public static class GuildWarHandlers
             if (right is null)
             {
                 var fighting = new HashSet<long>(wars.Wars(day, serverId).SelectMany(w => new[] { w.LeftGuild, w.RightGuild }));
-                standIn = guilds.OfServer(serverId).Find(g => g.StandIn && !fighting.Contains(g.GuildId));
+                standIn = guilds.OfServer(serverId).Find(g => g.StandIn && g.GuildId != left.GuildId && !fighting.Contains(g.GuildId));
                 right = standIn;
             }
             GuildWarRow war = wars.AddWar(serverId, day, left.GuildId, right?.GuildId ?? 0);
@@ -656,8 +656,10 @@ public static class GuildWarHandlers
         {
             return;
         }
+        // The teams' owners are the guild's stand-in players (a real player who joined it keeps its own teams to itself).
         GuildTable guilds = GuildTable.Of(call.Store);
-        List<PlayerRow> members = [.. guilds.Members(right.GuildId).Select(m => call.Store.Players.FindById(m.PlayerId)).OfType<PlayerRow>()];
+        List<PlayerRow> members = [.. guilds.Members(right.GuildId).Select(m => call.Store.Players.FindById(m.PlayerId)).OfType<PlayerRow>()
+            .Where(p => StandInPlayers.IsStandIn(call.Store, p))];
         List<PlayerRow> real = [.. guilds.Members(left.GuildId).Select(m => call.Store.Players.FindById(m.PlayerId)).OfType<PlayerRow>()];
         int level = Math.Clamp(real.Count == 0 ? 1 : (int)Math.Round(real.Average(p => p.Level), MidpointRounding.AwayFromZero), 1,
             ShippedTables.Shipped.Campaign.LevelCap(call.Settings.MaxLevel));
@@ -672,7 +674,14 @@ public static class GuildWarHandlers
             int[] order = [.. listed];
             random.Shuffle(order);
             var groups = new HashSet<int>();
-            List<(int TableId, int Level)> heroes = [.. order.Where(row => groups.Add(ShippedTables.Shipped.Growth.HeroAttr[row].EvoGroup) && groups.Count <= TeamTable.Slots).Take(TeamTable.Slots).Select(row => (row, level))];
+            var heroes = new List<(int TableId, int Level)>();
+            foreach (int row in order)
+            {
+                if (heroes.Count < TeamTable.Slots && groups.Add(ShippedTables.Shipped.Growth.HeroAttr[row].EvoGroup))
+                {
+                    heroes.Add((row, level));
+                }
+            }
             wars.AddTeam(new GuildWarTeam(0, war.WarId, pos, members[n % members.Count].PlayerId, FirstDefenceTeam, GuardForce(call, heroes), [],
                 [.. heroes.Select((h, slot) => new GuildWarTeamHero(slot, h.TableId, 0, h.Level, ShippedTables.Shipped.HeroStar(h.TableId), FullHp, 0))]));
         }
