@@ -682,7 +682,9 @@ public static class GuildWarHandlers
                     heroes.Add((row, level));
                 }
             }
-            wars.AddTeam(new GuildWarTeam(0, war.WarId, pos, members[n % members.Count].PlayerId, FirstDefenceTeam, GuardForce(call, heroes), [],
+            // A stand-in owning two of these teams owns them as two of its defence teams, so each is named apart.
+            int type = Math.Min(LastDefenceTeam, FirstDefenceTeam + (n / members.Count));
+            wars.AddTeam(new GuildWarTeam(0, war.WarId, pos, members[n % members.Count].PlayerId, type, GuardForce(call, heroes), [],
                 [.. heroes.Select((h, slot) => new GuildWarTeamHero(slot, h.TableId, 0, h.Level, ShippedTables.Shipped.HeroStar(h.TableId), FullHp, 0))]));
         }
     }
