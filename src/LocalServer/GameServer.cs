@@ -58,6 +58,7 @@ public sealed class GameServer
         RechargeHandlers.Map,
         VipHandlers.Map,
         GrowFundHandlers.Map,
+        GuildWarHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

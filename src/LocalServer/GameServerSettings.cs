@@ -301,11 +301,27 @@ public sealed record GameServerSettings
 
     /// <summary>How long a guild boss challenged stays held for its challenger, in seconds, unless the challenge is finished first.</summary>
     public int GuildBossOccupySeconds { get; init; } = 300;
+
     /// <summary>
     /// The key the store's payment service signs its payment notices with, the client's "PaymentServiceKey" setting;
     /// never logged. Empty (the default) refuses every notice, so no order is ever paid.
     /// </summary>
     public string PaymentServiceKey { get; init; } = string.Empty;
+
+    /// <summary>
+    /// The whole hours of the game's day (UTC+8) at which the guild war's phases begin, in order: sign-up, matching,
+    /// arming, combat and result; the result lasts to the day's end, and before the first hour there is no war.
+    /// </summary>
+    public IReadOnlyList<int> GuildWarPhaseHours { get; init; } = [0, 12, 13, 19, 21];
+
+    /// <summary>The seconds a fort just taken in the guild war cannot be attacked.</summary>
+    public int GuildWarProtectSeconds { get; init; } = 600;
+
+    /// <summary>The credit points a guild gains for each fort it takes in the guild war.</summary>
+    public int GuildWarCreditPerFort { get; init; } = 50;
+
+    /// <summary>The honour coins of the war record a won guild-war battle adds.</summary>
+    public int GuildWarHonorPerWin { get; init; } = 10;
 
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
@@ -400,6 +416,10 @@ public sealed record GameServerSettings
             GuildBossHours = Ints(s, nameof(GuildBossHours), d.GuildBossHours),
             GuildBossOccupySeconds = Int(s, nameof(GuildBossOccupySeconds), d.GuildBossOccupySeconds),
             PaymentServiceKey = s[nameof(PaymentServiceKey)] ?? d.PaymentServiceKey,
+            GuildWarPhaseHours = Ints(s, nameof(GuildWarPhaseHours), d.GuildWarPhaseHours),
+            GuildWarProtectSeconds = Int(s, nameof(GuildWarProtectSeconds), d.GuildWarProtectSeconds),
+            GuildWarCreditPerFort = Int(s, nameof(GuildWarCreditPerFort), d.GuildWarCreditPerFort),
+            GuildWarHonorPerWin = Int(s, nameof(GuildWarHonorPerWin), d.GuildWarHonorPerWin),
         };
         settings.Check();
         return settings;
@@ -448,6 +468,9 @@ public sealed record GameServerSettings
             "GuildMaxElders and GuildSitsPerDay must not be negative, GuildDevProgressPerWin and GuildSitSeconds be at least 1");
         Require(GuildBossHours.Count == 2 && GuildBossHours[0] >= 0 && GuildBossHours[0] < GuildBossHours[1] && GuildBossHours[1] <= 24 && GuildBossOccupySeconds >= 1,
             "GuildBossHours must be two whole hours 'from,to' with 0 <= from < to <= 24, GuildBossOccupySeconds at least 1");
+        Require(GuildWarPhaseHours.Count == 5 && GuildWarPhaseHours.All(h => h is >= 0 and <= 23) && GuildWarPhaseHours.Zip(GuildWarPhaseHours.Skip(1)).All(p => p.First < p.Second),
+            "GuildWarPhaseHours must be five whole hours of 0 to 23, each after the one before");
+        Require(GuildWarProtectSeconds >= 0 && GuildWarCreditPerFort >= 0 && GuildWarHonorPerWin >= 0, "GuildWarProtectSeconds, GuildWarCreditPerFort and GuildWarHonorPerWin must not be negative");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
     }
 

@@ -68,6 +68,7 @@ public sealed partial class ResultModel
         request.DefPlayerID = target.DefPlayerID;
         request.SerialNo = war.mSerialNumber;
         (List<PBGuildWarHero> own, List<PBGuildWarHero> enemies) = UnionBattleStates(result == 1, war.GetEnemyTeam());
+        LastUnionBattleFinish = ([.. own], [.. enemies]);
         foreach (PBGuildWarHero hero in own)
         {
             request.AddUsedHero(hero);
@@ -79,8 +80,12 @@ public sealed partial class ResultModel
             request.AddEnmHero(hero);
         }
 
+        TakeInputs(request.AddInputs);
         Sender(new NetSendPacketParam(EventDefine.UnionBattleFinish, OnFinishUnionBattleChallange, request, LoadingProxy.RequestTipsId));
     }
+
+    /// <summary>What the last guild-war finish reported of both sides, taken as the battle ended (before its rosters are cleared); null before any.</summary>
+    public (List<PBGuildWarHero> Own, List<PBGuildWarHero> Enemies)? LastUnionBattleFinish { get; private set; }
 
     /// <summary>The guild war's finish answered: the gems and the war state go to the guild war model; no rewards to show.</summary>
     public void OnFinishUnionBattleChallange(EventDefine type, object? param1, object? param2, object? param3, object? param4)

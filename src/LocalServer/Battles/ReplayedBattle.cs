@@ -8,7 +8,8 @@ public sealed record ReplayedBattle(int Result, int Deaths, int Steps, int Kills
 {
     /// <summary>
     /// What a tower battle left, as the fight gives it: the own tower records' count and (table id, HP, rage) each,
-    /// then the first wave's enemies' count and theirs; null for any other battle.
+    /// then the first wave's enemies' count and theirs; for a guild-war battle the same layout of the own heroes' and the
+    /// defenders' (hero group, HP in ten-millionths, rage); null for any other battle.
     /// </summary>
     public IReadOnlyList<int>? Tower { get; init; }
 }

@@ -93,8 +93,12 @@ public sealed class ShippedTables
             Ranks = RankTables.Read(dictionaryPath ?? DictionaryBeside(bundlePath)),
             Guilds = GuildTables.Read(source, growth.FeatureLevels, ConfigBeside(bundlePath, "FilterWord", "FilterWords.txt"), guildLevels),
             GuildTasks = GuildTaskTables.Read(source, guildLevels, dictionaryPath ?? DictionaryBeside(bundlePath)),
+            GuildWar = GuildWarTables.Read(source, dictionaryPath ?? DictionaryBeside(bundlePath)),
         };
     }
+
+    /// <summary>The guild war's forts, fame rewards and numbers.</summary>
+    public GuildWarTables GuildWar { get; private init; } = GuildWarTables.Empty;
 
     /// <summary>The guild tasks' rows, the buildings' levels and the sit's rewards and windows.</summary>
     public GuildTaskTables GuildTasks { get; private init; } = GuildTaskTables.Empty;

@@ -134,6 +134,10 @@ public static class GmHandlers
                 return "usage: clock +SECONDS | cleardung STAGE";
             case "guildpoints":
                 return "usage: guildpoints N";
+            case "credit" when Numbers(words, 1) is [int credit]:
+                return GuildWarHandlers.AddCredit(call, player, credit);
+            case "credit":
+                return "usage: credit N";
         }
         // A mail of one attachment, for trying the mailbox's take.
         if (command == "mail")

@@ -480,16 +480,15 @@ public static class GuildHandlers
             PlayerId = player.PlayerId,
             PlayerLevel = player.Level,
             CreateRubyCost = call.Settings.GuildCreateGems,
-            WarTimeState = 0,
-            WarCountDownTime = 0,
         };
         if (guilds.MemberOf(player.PlayerId) is { } member && guilds.Find(member.GuildId) is { } guild)
         {
             info.PlayerType = member.Rank;
             info.CurUnion = StdInfo(call, guilds, guild, member.Rank >= Elder);
-            info.GuildWarInfo = new PBGuildWarInfo { GuildID = (int)guild.GuildId, GuildWarState = 0, MatchGuildID = 0, MatchGuildName = string.Empty, BasePos = 0, Score = 0 };
+            GuildWarHandlers.FillIndex(call, info, guild);
             return info;
         }
+        GuildWarHandlers.FillIndex(call, info, null);
         info.PlayerType = NoGuild;
         GuildTables tables = ShippedTables.Shipped.Guilds;
         foreach (GuildRow recommended in guilds.OfServer(player.ServerId)

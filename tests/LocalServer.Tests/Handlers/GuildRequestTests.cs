@@ -5,7 +5,7 @@ using static TQ.Core.Network.ErrorCodeTable;
 
 namespace LocalServer.Tests.Handlers;
 
-/// <summary>The guild's requests past the index, search, joining, founding, settings, board, members, buildings, tasks, sit and bosses, filled as the guild screens fill them, have no answer yet: each gets the bare error reply.</summary>
+/// <summary>The guild's requests past the index, search, joining, founding, settings, board, members, buildings, tasks, sit, war and bosses, filled as the guild screens fill them, have no answer yet: each gets the bare error reply.</summary>
 public class GuildRequestTests
 {
     public static TheoryData<string> Cases => new(GuildRequests.Keys);
@@ -16,13 +16,6 @@ public class GuildRequestTests
         ["a shared task taken"] = () => Requests.GuildTaskTake(2, 1001, 1_700_000_000),
         ["a maintain task's reward"] = () => Requests.GuildTaskReward(1, 1001),
         ["a task shared"] = () => Requests.GuildTaskShare(1001),
-        ["the war"] = Requests.GuildWarInfo,
-        ["the war's sign-up"] = Requests.GuildWarSignUp,
-        ["a fort"] = () => Requests.GuildWarFort(3),
-        ["a defence set"] = () => Requests.GuildWarSetDefence(3, 19),
-        ["a defence withdrawn"] = () => Requests.GuildWarRetreat(3, 19),
-        ["an attack"] = () => Requests.GuildWarStart(3, 1, 19, 2),
-        ["an attack's finish"] = () => Requests.GuildWarFinish(Requests.GuildWarStart(3), 99, [(1, 10_000_000, 0)], [(2, 0, 0)]),
     };
 
     [Theory]

@@ -5,7 +5,8 @@ public sealed record BattleOutcome(ResultType Result, int Deaths, int Steps, int
 {
     /// <summary>
     /// What a tower battle leaves, as numbers: the own tower records' count and (table id, HP, rage) each, then the
-    /// first wave's enemies' count and theirs; null for any other battle.
+    /// first wave's enemies' count and theirs; for a guild-war battle the same layout of the own heroes' and the
+    /// defenders' (hero group, HP in ten-millionths, rage); null for any other battle.
     /// </summary>
     public IReadOnlyList<int>? Tower { get; init; }
 }

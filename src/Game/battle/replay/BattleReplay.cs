@@ -156,6 +156,14 @@ public static class BattleReplay
             UnionBossData.Instance.CurrentBossIndex = start.DoungeonID % GuildBossStageScale;
         }
 
+        // A guild-war battle reads its fort's bonus and both sides' carried strength from the chosen target and the used
+        // heroes, which its start reply carries: the fort in its row id, each side's HP and rage on its units.
+        bool guildWar = start.DoungeonType == (int)BattleType.UnionBattle;
+        if (guildWar)
+        {
+            TakeGuildWarStart(start);
+        }
+
         // A tower battle builds both sides from the tower's records, which its start reply carries.
         bool tower = start.DoungeonType == (int)BattleType.NTower;
         if (tower)
@@ -199,7 +207,7 @@ public static class BattleReplay
         {
             BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss))
             {
-                Tower = tower ? TowerLeft(false) : null,
+                Tower = tower ? TowerLeft(false) : guildWar ? GuildWarLeft(false) : null,
             };
             ForgetBattle();
             return left;
@@ -210,7 +218,7 @@ public static class BattleReplay
             : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
         BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss))
         {
-            Tower = tower ? TowerLeft(result == ResultType.Win) : null,
+            Tower = tower ? TowerLeft(result == ResultType.Win) : guildWar ? GuildWarLeft(result == ResultType.Win) : null,
         };
         ForgetBattle();
         return outcome;
@@ -253,6 +261,61 @@ public static class BattleReplay
         return [.. numbers];
     }
 
+    // The guild war's state the battle builder reads, from the start reply alone: the used heroes (an own unit that
+    // carries HP fought before, with that HP and its rage) and the attacked defence team (the fort of the row id, the
+    // defenders' heroes as the enemy units carry them, which the finish matches its defenders against).
+    private static void TakeGuildWarStart(SCStartWarResponse start)
+    {
+        UnionBattleModel war = UnionBattleModel.Instance;
+        war.mUsedHeroList.Clear();
+        foreach (PBBattleUnit unit in start.OwnBattleUnitList)
+        {
+            if (unit.ChiefHero is { HasCurHP: true } hero)
+            {
+                war.mUsedHeroList.Add(new PBGuildWarHero { HeroEvoGroupID = hero.TableId % 1000, HPTenMillionTh = hero.CurHP, MP = hero.CurMP });
+            }
+        }
+
+        var defenders = new PBTeam { TeamId = 0 };
+        foreach (PBBattleUnit unit in start.EnmBattleUnitList)
+        {
+            if (unit.ChiefHero is { } hero)
+            {
+                defenders.AddHeroList(new PBHero
+                {
+                    HeroId = hero.HeroDBId, TableHeroId = hero.TableId, Level = hero.HeroLevel, CurHP = hero.CurHP, CurMP = hero.CurMP,
+                    WingLevel = hero.WingLevel, CurWingID = 0, WingLuckyValue = 0, Star = hero.HeroStar,
+                });
+            }
+        }
+
+        war.TargetDefTeam = new PBGuildWarFortDefTeam
+        {
+            DefTeam = defenders, TeamType = 0, FortPos = start.DoungeonID, TeamState = 0, DefPlayerID = 0, DefPlayerName = string.Empty, FightingCap = 0,
+        };
+    }
+
+    // What a guild-war battle leaves, as numbers: the own heroes' count and (group, HP, rage) each, then the defenders'.
+    private static int[] GuildWarLeft(bool won)
+    {
+        // A battle that ended reported its states as it ended, before its rosters were cleared; an abandoned one did not.
+        (List<PBGuildWarHero> own, List<PBGuildWarHero> enemies) = ResultModel.Instance.LastUnionBattleFinish
+            ?? ResultModel.UnionBattleStates(won, UnionBattleModel.Instance.GetEnemyTeam());
+        var numbers = new List<int> { own.Count };
+        foreach (PBGuildWarHero record in own)
+        {
+            numbers.AddRange([record.HeroEvoGroupID, record.HPTenMillionTh, record.MP]);
+        }
+
+        numbers.Add(enemies.Count);
+        foreach (PBGuildWarHero record in enemies)
+        {
+            numbers.AddRange([record.HeroEvoGroupID, record.HPTenMillionTh, record.MP]);
+        }
+
+        return [.. numbers];
+    }
+
     // Own units lost, as the finish request counts them: those the battle started with that no longer stand.
     private static int Deaths() => Math.Max(0, TeamManager.Instance.InitMyTeamList.Count - D_BattlingHandler.GetMyTeamCount());
 
@@ -273,6 +336,7 @@ public static class BattleReplay
         WorldBossModel.Forget();
         FriendBossModel.Forget();
         UnionBossData.Forget();
+        UnionBattleModel.Forget();
         ZombieSelectModel.Forget();
         TreasureCaveModel.Forget();
         DramaProxy.Forget();
