@@ -118,6 +118,13 @@ public sealed class GuildBossTable
             ("$p", day.PlayerId), ("$d", day.Day), ("$k", day.KillRewards), ("$e", day.ExtraRewards), ("$h", day.HonorCoin));
     }
 
+    /// <summary>Adds <paramref name="coins"/> to the player's honour, leaving the day's boss rewards as they are.</summary>
+    public void AddHonor(long playerId, int coins) =>
+        _store.Execute(
+            "INSERT INTO guild_boss_players (player_id, day, kill_rewards, extra_rewards, honor_coin) VALUES ($p, 0, 0, 0, $h) " +
+            "ON CONFLICT (player_id) DO UPDATE SET honor_coin = min(honor_coin + $h, 2147483647);",
+            ("$p", playerId), ("$h", coins));
+
     /// <summary>The player's honour coins.</summary>
     public int HonorCoin(long playerId) =>
         (int)_store.Scalar<long>("SELECT coalesce(max(honor_coin), 0) FROM guild_boss_players WHERE player_id = $p;", ("$p", playerId));

@@ -448,6 +448,8 @@ public static class GuildWarHandlers
             : member with { Losses = member.Losses + 1 });
         if (won)
         {
+            // The war record counts the war's honour; the player's balance, which the honour shop spends, gains it too.
+            GuildBossTable.Of(call.Store).AddHonor(player.PlayerId, call.Settings.GuildWarHonorPerWin);
             Leave(call, wars.Team(defence.TeamKey)!);
             if (wars.Teams(war.WarId, attack.Pos).Count == 0 && PhaseAt(call.Settings, call.Now).Phase == Combat && day == Today(call))
             {

@@ -230,6 +230,7 @@ public class GuildWarTests
         Assert.Equal(finish.UsedHeroList.Select(h => (h.HeroEvoGroupID, h.HPTenMillionTh)).Order(),
             reply.GuildWarInfo.MemberInfo.UsedHeroList.Select(h => (h.HeroEvoGroupID, h.HPTenMillionTh)).Order());
         Assert.Equal(50, guild.Guild.CreditPoint);
+        Assert.Equal(10, server.Database.Run(s => GuildBossTable.Of(s).HonorCoin(guild.AId)));
         Assert.Empty(server.Expect<SCGuildWarFortInfoResponse>(Requests.GuildWarFort(6), guild.B).FortDefTeamList);
         Assert.Equal(ErrorCode.ERROR_GUILD_WAR_CANNOT_ATTACK_SELF_FORT, server.Refusal(attack, guild.B));
 
