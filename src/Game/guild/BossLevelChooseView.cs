@@ -68,7 +68,12 @@ public sealed class BossLevelChooseView : BaseView
         if (m_scroll is { } scroll && scroll)
         {
             scroll.IsScrollEnabled = mCanDragScroll;
-            scroll.ResetPosition();
+
+            // An empty list has no start to show; its bounds would throw the list off to one side.
+            if (n > 0)
+            {
+                scroll.ResetPosition();
+            }
         }
 
         m_grid?.GetComponent<Grid>()?.Reposition();
