@@ -210,14 +210,18 @@ public sealed class UnionBossTests : IDisposable
         Assert.True(_rig.Showing(PanelPath.UnionBossRoom));
         Assert.Equal(Format("Un_Boss_Room_Name", "[" + UnionBossRig.OwnName), Text(UnionBossRig.Room.SceneObject, "Anchor/Label - Title"));
 
-        // The first record of an owner counts: heroes 11 and 12 are locked for the own room.
-        var used = new List<long>();
-        UnionBossData.Instance.GetUsedHeroList(used);
-        Assert.Equal([11L, 12L], used);
+        // The first record of an owner counts: heroes 11 and 12 of the saved boss team are locked for the own room.
+        var team = new PBTeam { TeamId = (int)TeamData.TeamType.GuildBoss };
+        foreach (long hero in new long[] { 11, 13, -1, -1, -1 })
+        {
+            team.AddHeroIdList(hero);
+        }
 
+        TeamData.Instance.UpdateNow([team]);
         _rig.Click(UnionBossRig.Room.Items[1].ChallengeButton);
         Assert.True(_rig.Showing(TeamProxy.PanelPath));
         Assert.Equal((TeamData.TeamType.GuildBoss, 1), (TeamModel.Instance.mTeamType, UnionBossData.Instance.CurrentBossIndex));
+        Assert.Equal([11L, 12L], TeamModel.Instance.mLockHeroID);
         DungeninfoModel.Instance.SendStartGuildBoss();
         CSStartChallengeGuildBossRequest start = Assert.Single(_rig.Requests<CSStartChallengeGuildBossRequest>());
         Assert.Equal((Self, 1, 555L), (start.RoomOwnerID, start.GuildBossIdx, start.BossOpenTime));
