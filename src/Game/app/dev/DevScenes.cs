@@ -68,7 +68,7 @@ public static class DevScenes
             host => GuildScreen.Show(host, GuildScreen.Page.Members), SettleFrames: 40),
         new("GuildRequests", "the guild main panel on its join requests over the start panel, from fixed data: two applicants with their level and arena rank (a dash for none), each with agree and reject", StartScene, true,
             host => GuildScreen.Show(host, GuildScreen.Page.Requests), SettleFrames: 40),
-        new("GuildBuildings", "the guild buildings over the guild home, from fixed data: the leader sees the totem at level 1, the stage at 2 and the drill ground at its top level 3, the two below the top with their opening costs and effects", StartScene, true,
+        new("GuildBuildings", "the guild buildings over the guild home, from fixed data: the leader sees the totem at level 1, the stage at 2 and the drill ground at its top level 4, the two below the top with their opening costs and effects", StartScene, true,
             host => GuildScreen.Show(host, GuildScreen.Page.Buildings), SettleFrames: 60),
         new("GuildMissions", "the guild missions over the guild home, from fixed data: one of the day's maintain tasks done, the three tasks with their pictures and rewards, and below them the totem's development at 35 percent with its battle button", StartScene, true,
             host => GuildScreen.Show(host, GuildScreen.Page.Missions), SettleFrames: 60),

@@ -88,7 +88,7 @@ internal static class GuildScreen
                 FriendBossScreen.Raise(TQ.Core.Panel.PanelPath.UnionBuilding, BoardDepth);
                 UnionBuildingModel.Instance.OnFetchGuildConstruction(
                     EventDefine.CSFetchGuildBuilding,
-                    new SCFetchGuildConstructionResponse { GuildState = 0, GuildLevel = 1, StageLevel = 2, DrillGroundLevel = 3 },
+                    new SCFetchGuildConstructionResponse { GuildState = 0, GuildLevel = 1, StageLevel = 2, DrillGroundLevel = 4 },
                     null,
                     null,
                     null);
