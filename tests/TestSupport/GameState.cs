@@ -291,6 +291,11 @@ internal static class GameState
         UnionBattleModel.Forget();
         UnionMissionModel.Forget();
         UnionBossLobbyProxy.Forget();
+        UnionBossLobbyModel.Forget();
+        UnionBossLobbyView.Forget();
+        UnionBossRoomView.Forget();
+        BossLevelChooseModel.Forget();
+        BossLevelChooseView.Forget();
         UnionMissionProxy.Forget();
         UnionMainModel.Forget();
         UnionMainView.Forget();

@@ -146,8 +146,8 @@ public sealed partial class TeamModel : BaseModel
             case TeamData.TeamType.ZombieAttack:
                 request.PeerlessDungTableID = ZombieSelectModel.Instance.CurDunId;
                 break;
-            case TeamData.TeamType.GuildBoss when UnionBossData.Instance.CurrentBossRoomOwnerID is { } owner:
-                request.GuildBossRoomOwerID = owner;
+            case TeamData.TeamType.GuildBoss when UnionBossData.Instance.CurrentBossRoom is { } room:
+                request.GuildBossRoomOwerID = room.RoomOwnerID;
                 break;
         }
 

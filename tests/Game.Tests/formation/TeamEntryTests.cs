@@ -197,7 +197,7 @@ public sealed class TeamEntryTests : IDisposable
     [InlineData(false, new long[0])]
     public void A_guild_boss_locks_the_heroes_used_on_the_room_only_with_a_saved_guild_boss_team(bool saved, long[] locked)
     {
-        UnionBossData.Instance.CurrentBossRoomOwnerID = 9;
+        UnionBossData.Instance.UpdateCurrentRoomData(new PBGuildBossRoom { RoomOwnerID = 9 });
         UnionBossData.Instance.BossRecordDic[9] = [2, 4];
         TeamData.Instance.UpdateNow(saved ? [EntryTables.Team(6, 1, 3)] : [EntryTables.Team(0, 1, 3)]);
 

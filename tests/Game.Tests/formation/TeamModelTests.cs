@@ -61,7 +61,7 @@ public sealed class TeamModelTests : IDisposable
     {
         TreasureSelectModel.Instance.CurrentSelectTableID = 7;
         ZombieSelectModel.Instance.CurDunId = 8;
-        UnionBossData.Instance.CurrentBossRoomOwnerID = inRoom ? 9 : null;
+        UnionBossData.Instance.UpdateCurrentRoomData(inRoom ? new PBGuildBossRoom { RoomOwnerID = 9 } : null);
         Open(teamType, null);
 
         TeamModel.Instance.SendBuildTeamRequest(Team(teamType + ":1,-1,-1,-1,-1"));

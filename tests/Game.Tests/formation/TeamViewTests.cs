@@ -88,7 +88,7 @@ public sealed class TeamViewTests : IDisposable
     {
         // A guild-boss team whose third hero has already fought in the current boss room.
         TeamData.Instance.UpdateNow([TeamEditorRig.Team(6, TeamEditorRig.Id(2), 9999, TeamEditorRig.Id(4), TeamEditorRig.Id(0))]);
-        UnionBossData.Instance.CurrentBossRoomOwnerID = 9;
+        UnionBossData.Instance.UpdateCurrentRoomData(new PBGuildBossRoom { RoomOwnerID = 9 });
         UnionBossData.Instance.BossRecordDic[9] = [TeamEditorRig.Id(4)];
         Open(TeamData.TeamType.GuildBoss, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
 

@@ -190,8 +190,7 @@ public sealed class GuildWarSenderTests : IDisposable
     private static void EnterRoom()
     {
         var room = new PBGuildBossRoom { RoomOwnerID = 5, RoomOwnerName = "房主", TableID = 1, OpenTime = 7 };
-        UnionBossData.Instance.CurrentBossRoom = room;
-        UnionBossData.Instance.CurrentBossRoomOwnerID = 5;
+        UnionBossData.Instance.UpdateCurrentRoomData(room);
         UnionBossData.Instance.CurrentBossIndex = 2;
     }
 

@@ -147,6 +147,24 @@ public sealed class DevSceneTests
             Assert.True(missions is not null && missions && missions.SceneObject.ActiveInHierarchy, "the guild missions are not shown");
             Assert.Equal("35%", missions.Development!.Find("Progress/Label - Percent")!.GetComponent<Label>()!.Text);
         },
+        ["GuildBossLobby"] = _ =>
+        {
+            UnionBossLobbyView? lobby = UnionBossLobbyView.Instance;
+            Assert.True(lobby is not null && lobby && lobby.SceneObject.ActiveInHierarchy, "the guild boss lobby is not shown");
+            Assert.Equal(3, lobby.Items.Count(i => i.SceneObject.ActiveSelf));
+        },
+        ["GuildBossRoom"] = _ =>
+        {
+            UnionBossRoomView? room = UnionBossRoomView.Instance;
+            Assert.True(room is not null && room && room.SceneObject.ActiveInHierarchy, "the guild boss room is not shown");
+            Assert.Equal([true, false, false], room.Items.Select(i => i.ChallengeButton!.ActiveSelf));
+        },
+        ["GuildBossLevels"] = _ =>
+        {
+            BossLevelChooseView? levels = BossLevelChooseView.Instance;
+            Assert.True(levels is not null && levels && levels.SceneObject.ActiveInHierarchy, "the boss level choice is not shown");
+            Assert.Equal([true, true, false, false], levels.Items.Select(i => i.mIsUnlocked));
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;

@@ -195,7 +195,7 @@ public sealed class TeamBuilderTests : IDisposable
         // A development battle fights its development's mission row, whatever the maintain choice was.
         MaintainMissionModel.Instance.CurrentMissionChooseLevel = type == BattleType.DevelopmentTask ? 77 : 12;
         UnionMissionData.Instance.CurrentDevelopmentTask = new PBGuildDevInfo { DevTaskType = 1, TableID = 12, State = 1 };
-        UnionBossData.Instance.CurrentBossRoom = new PBGuildBossRoom { TableID = 3 };
+        UnionBossData.Instance.UpdateCurrentRoomData(new PBGuildBossRoom { TableID = 3 });
         UnionBossData.Instance.CurrentBossIndex = 1;
         TeamManager teams = TeamManager.Instance;
 
@@ -217,7 +217,7 @@ public sealed class TeamBuilderTests : IDisposable
     {
         MaintainMissionModel.Instance.CurrentMissionChooseLevel = 77;
         UnionMissionData.Instance.CurrentDevelopmentTask = new PBGuildDevInfo { DevTaskType = 1, TableID = 77, State = 1 };
-        UnionBossData.Instance.CurrentBossRoom = new PBGuildBossRoom { TableID = 77 };
+        UnionBossData.Instance.UpdateCurrentRoomData(new PBGuildBossRoom { TableID = 77 });
         TeamManager teams = TeamManager.Instance;
         teams.EnemyTeamTargetCnt = 4;
 
