@@ -152,7 +152,7 @@ public static class BattleReplay
         // A guild boss battle builds the boss of its room's row, which its start reply names with the boss's index.
         if (start.DoungeonType == (int)BattleType.GuildBoss)
         {
-            UnionBossData.Instance.CurrentBossRoom = new PBGuildBossRoom { TableID = start.DoungeonID / GuildBossStageScale };
+            UnionBossData.Instance.UpdateCurrentRoomData(new PBGuildBossRoom { TableID = start.DoungeonID / GuildBossStageScale });
             UnionBossData.Instance.CurrentBossIndex = start.DoungeonID % GuildBossStageScale;
         }
 
