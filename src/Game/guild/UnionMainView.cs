@@ -82,6 +82,13 @@ public sealed class UnionMainView : BaseView
                 }
 
                 break;
+            case UnionMainModel.ViewType.UnionFame:
+                if (UnionBattleTaskView.Instance is { } fame && fame)
+                {
+                    fame.RefreshUI();
+                }
+
+                break;
         }
 
         RefreshNavUI();
