@@ -175,6 +175,7 @@ public sealed class UnionBattleFieldView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
+        RaiseOverHost();
         Bind();
     }
 
@@ -184,6 +185,22 @@ public sealed class UnionBattleFieldView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    // The detail is made inside the war map after the map's panel was placed: its own panels count their depths
+    // from the map's, as the panels of a template shown by the panel manager do, so that it draws and is touched
+    // above the map.
+    private void RaiseOverHost()
+    {
+        if (SceneObject.Parent?.GetComponentInParent<Engine.UI.Panel>() is not { } host)
+        {
+            return;
+        }
+
+        foreach (Engine.UI.Panel own in SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        {
+            own.Depth += host.Depth;
         }
     }
 

@@ -124,8 +124,8 @@ public sealed class UnionBattleTaskView : BaseView
             return;
         }
 
-        m_title = SceneObject.Find("Label - Title")?.GetComponent<Label>();
-        m_close = SceneObject.Find("Button - Close");
+        m_title = FindComponent<Label>("Label - Title");
+        m_close = FindChild("Button - Close");
         m_scroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         m_list = SceneObject.Find("List/Rows");
         if (m_close is not null)
