@@ -27,6 +27,9 @@ public sealed class UnionBattleFieldView : BaseView
     // More teams than this do not fit the frame: the list scrolls.
     private const int TeamsInView = 2;
 
+    // The margin between the list frame's edges and the rows shown within it.
+    private const float ListInset = 5f;
+
 #pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The fort position shown.</summary>
     public int mSpotIdx;
@@ -62,6 +65,7 @@ public sealed class UnionBattleFieldView : BaseView
     private Sprite? m_frame;
     private Label? m_defendTime;
     private ScrollView? m_scroll;
+    private Engine.UI.Panel? m_listPanel;
 
     /// <summary>The fort detail while it exists, otherwise null.</summary>
     public static UnionBattleFieldView? Instance { get; private set; }
@@ -117,6 +121,14 @@ public sealed class UnionBattleFieldView : BaseView
         if (m_frame is not null)
         {
             m_frame.Height = IsDefendable ? shortFameHeight : longFameHeight;
+
+            // The list shows its rows within the frame, the frame hanging from its top edge.
+            if (m_listPanel is not null)
+            {
+                float top = m_frame.Transform.LocalPosition.Y - ListInset;
+                float height = m_frame.Height - (2 * ListInset);
+                m_listPanel.SetClipRegion(new Vector2(m_listPanel.ClipRegion.X, top - (height / 2f)), new Vector2(m_listPanel.ClipRegion.Z, height));
+            }
         }
     }
 
@@ -254,6 +266,7 @@ public sealed class UnionBattleFieldView : BaseView
         m_frame = SceneObject.Find("Frame")?.GetComponent<Sprite>();
         m_defendTime = SceneObject.Find("Label - DefendTime")?.GetComponent<Label>();
         m_scroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
+        m_listPanel = SceneObject.Find("List")?.GetComponent<Engine.UI.Panel>();
         mParentDefendList = SceneObject.Find("List/DefendGrid");
         mParentBanList = SceneObject.Find("List/BanGrid");
         AddButtonEvent(m_close, (_, _) => OnClickClose());

@@ -174,7 +174,7 @@ internal sealed class UnionBattleTaskRig : UiRig
     public bool Showing(string path) => Manager.IsPanelShowing(path);
 
     public static string Text(SceneObject root, string path) =>
-        root.Find(path)?.GetComponent<Label>()?.Text ?? throw new InvalidOperationException("no label at " + path);
+        root.Find(path)?.GetComponent<Label>()?.ShownText ?? throw new InvalidOperationException("no label at " + path);
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
