@@ -27,6 +27,10 @@ public sealed class UnionBattleFieldView : BaseView
     // More teams than this do not fit the frame: the list scrolls.
     private const int TeamsInView = 2;
 
+    // How far the detail's panel draws above the war map's, and its list above the detail.
+    private const int DepthOverHost = 50;
+    private const int ListDepthOverDetail = 5;
+
     // The margin between the list frame's edges and the rows shown within it.
     private const float ListInset = 5f;
 
@@ -80,6 +84,7 @@ public sealed class UnionBattleFieldView : BaseView
     public void RefreshView()
     {
         Bind();
+        PlaceOverHost();
         SceneObject.SetActive(true);
         if (!InitData())
         {
@@ -187,8 +192,8 @@ public sealed class UnionBattleFieldView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
-        RaiseOverHost();
         Bind();
+        PlaceOverHost();
     }
 
     /// <inheritdoc/>
@@ -200,19 +205,21 @@ public sealed class UnionBattleFieldView : BaseView
         }
     }
 
-    // The detail is made inside the war map after the map's panel was placed: its own panels count their depths
-    // from the map's, as the panels of a template shown by the panel manager do, so that it draws and is touched
-    // above the map.
-    private void RaiseOverHost()
+    // The detail lives inside the war map's panel: its own panel draws (and is touched) this far above the map's,
+    // and its list just above that. Set outright rather than raised, so that it holds however and whenever the
+    // map's panel manager placed the map.
+    private void PlaceOverHost()
     {
-        if (SceneObject.Parent?.GetComponentInParent<Engine.UI.Panel>() is not { } host)
+        Engine.UI.Panel? own = SceneObject.GetComponent<Engine.UI.Panel>();
+        if (own is null || SceneObject.Parent?.GetComponentInParent<Engine.UI.Panel>() is not { } host)
         {
             return;
         }
 
-        foreach (Engine.UI.Panel own in SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        own.Depth = host.Depth + DepthOverHost;
+        if (m_listPanel is not null)
         {
-            own.Depth += host.Depth;
+            m_listPanel.Depth = own.Depth + ListDepthOverDetail;
         }
     }
 

@@ -229,6 +229,29 @@ public sealed class UnionBattleFieldTests : IDisposable
 
     private static Engine.Graphics3D.Material? Head(UnionBattleHeroIconView slot) => slot.SceneObject.Find("Head")!.GetComponent<TextureWidget>()!.Material;
 
+    [Fact]
+    public void The_detail_draws_above_the_map_it_lives_in_wherever_the_map_was_placed()
+    {
+        AtWar([0, 1], [16, 12]);
+        UnionBattleFieldView view = _rig.OpenFort(12, Team(12, 2000));
+        Engine.UI.Panel host = view.SceneObject.Parent!.GetComponent<Engine.UI.Panel>()!;
+        Engine.UI.Panel own = view.SceneObject.GetComponent<Engine.UI.Panel>()!;
+        Engine.UI.Panel list = view.SceneObject.Find("List")!.GetComponent<Engine.UI.Panel>()!;
+        Assert.True(own.Depth > host.Depth);
+        Assert.True(list.Depth > own.Depth);
+
+        // The map's panel is placed anew and the panels within it raised by its depth, as the panel manager does
+        // for a screen it makes, and the next fort info shows the detail again: above the map by as much as before.
+        (int ownOver, int listOver) = (own.Depth - host.Depth, list.Depth - host.Depth);
+        host.Depth = 700;
+        own.Depth += 700;
+        list.Depth += 700;
+        _rig.OpenFort(12, Team(12, 2000));
+        Assert.Equal((ownOver, listOver), (own.Depth - host.Depth, list.Depth - host.Depth));
+        _rig.Click(Assert.Single(Rows()).SceneObject, "Button - Attack");
+        Assert.True(_rig.Showing(TeamProxy.PanelPath));
+    }
+
     [Theory]
     [InlineData(3_000_000, "UI_landi01")]
     [InlineData(3_999_999, "UI_landi01")]
