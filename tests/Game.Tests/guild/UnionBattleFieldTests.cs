@@ -19,6 +19,8 @@ public sealed class UnionBattleFieldTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
+    private const int RuneId = 5000001;
+
     // Fort 1 (room 3) and fort 12 (room 3); the own guild holds 0 and 1, the opponent 16 and 12.
     public static TheoryData<int, int, bool, string, float, bool> Layouts => new()
     {
@@ -161,15 +163,18 @@ public sealed class UnionBattleFieldTests : IDisposable
     public void The_rune_button_shows_the_teams_runes_by_their_positions()
     {
         AtWar([0, 1], [16, 12]);
-        var rune = new PBRune { Position = 2, RuneDBID = 77, RuneTableID = 0, RuneLevel = 1 };
-        _rig.OpenFort(12, Team(12, 2000, runes: [new PBRune { Position = 0, RuneDBID = 0, RuneTableID = 0, RuneLevel = 0 }, rune]));
+
+        // The team's runes as the server lists them, one per position, out of order, a rune only at position 2.
+        PBRune[] runes = [.. new[] { 4, 2, 0, 1, 3 }.Select(p => new PBRune { Position = p, RuneDBID = p == 2 ? 77 : 0, RuneTableID = p == 2 ? RuneId : 0, RuneLevel = 1 })];
+        _rig.OpenFort(12, Team(12, 2000, runes: runes));
 
         _rig.Click(Assert.Single(Rows()).SceneObject, "Button - Rune");
 
-        RuneEquipModel runes = RuneEquipModel.Instance;
-        Assert.Equal(RuneEquipModel.RuneEquipType.RUNE_BY_LIST, runes.mCurrentType);
-        Assert.Equal([0, 2], runes.mCurrentSlotList.Select(s => s.mSlotIndex).Order());
-        Assert.All(runes.mCurrentSlotList, s => Assert.Null(s.mSlotRune));
+        Assert.True(_rig.Showing(TQ.Core.Panel.PanelPath.RUNE_EQUIP_PANEL));
+        RuneEquipModel model = RuneEquipModel.Instance;
+        Assert.Equal(RuneEquipModel.RuneEquipType.RUNE_BY_LIST, model.mCurrentType);
+        Assert.Equal([0, 1, 2, 3, 4], model.mCurrentSlotList.Select(s => s.mSlotIndex));
+        Assert.Equal([null, null, RuneId, null, null], model.mCurrentSlotList.Select(s => s.mSlotRune?.TabRuneID));
     }
 
     [Fact]
