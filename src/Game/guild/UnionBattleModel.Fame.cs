@@ -21,7 +21,18 @@ public sealed partial class UnionBattleModel
         request.Type = type;
         request.TableID = tableId;
         cacheTaskType = type;
-        DungeninfoModel.Sender(new NetSendPacketParam(EventDefine.UnionBattleTakeFameReward, OnReceiveUnionBattleTask, request, LoadingProxy.RequestTipsId));
+
+        // A query sent while a take is under way must not turn the take's reply into a query's: each reply is read
+        // as the request it answers.
+        DungeninfoModel.Sender(new NetSendPacketParam(
+            EventDefine.UnionBattleTakeFameReward,
+            (e, p1, p2, p3, p4) =>
+            {
+                cacheTaskType = type;
+                OnReceiveUnionBattleTask(e, p1, p2, p3, p4);
+            },
+            request,
+            LoadingProxy.RequestTipsId));
     }
 
     /// <summary>

@@ -127,6 +127,26 @@ public sealed class UnionBattleTaskTests : IDisposable
     }
 
     [Fact]
+    public void A_take_answered_after_a_later_query_was_sent_still_grants()
+    {
+        PlayerData.Instance.GuildCoin = 500;
+        OpenPanel(350);
+        _rig.Click(UnionBattleTaskView.achieveItemsPool[0].SceneObject, "Button - Take");
+        _rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+        NetSendPacketParam take = _rig.Sent[^1];
+        Model.SendRequestUnionBattleTask(0, 0);
+
+        SCGuildCreditPointResponse reply = Credit(350, [1], guildCoin: 450);
+        reply.AddItem(new PBItem { ItemID = 9, TableID = 3010002, Count = 5 });
+        take.eventSuccessHandler!(take.eventDefine, reply, null, null, null);
+        _rig.Step(2);
+
+        Assert.Equal(450, PlayerData.Instance.GuildCoin);
+        Assert.Equal([5], ItemData.Instance.GetItemsByTableId(3010002).Select(i => i.Count));
+        Assert.Equal(Localization.Get("Msg_UnBattle_TakeRewardSuc"), _rig.Tip());
+    }
+
+    [Fact]
     public void Closing_the_panel_hides_it_and_showing_it_again_asks_afresh()
     {
         OpenPanel(350);
