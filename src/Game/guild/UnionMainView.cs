@@ -83,7 +83,8 @@ public sealed class UnionMainView : BaseView
 
                 break;
             case UnionMainModel.ViewType.UnionFame:
-                if (UnionBattleTaskView.Instance is { } fame && fame)
+                // The tab's own list: the fame panel's may be the one shown last.
+                if (mDicView.GetValueOrDefault(UnionMainModel.ViewType.UnionFame)?.GetComponent<UnionBattleTaskView>() is { } fame && fame)
                 {
                     fame.RefreshUI();
                 }
