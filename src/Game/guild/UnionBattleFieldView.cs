@@ -88,6 +88,15 @@ public sealed class UnionBattleFieldView : BaseView
         SceneObject.SetActive(true);
         if (!InitData())
         {
+            // A fort without its row shows nothing, rather than the teams of the fort shown before it.
+            m_defend?.SetActive(false);
+            SetText(m_member, string.Empty);
+            SetText(m_buff, string.Empty);
+            foreach (UnionBattleTeamView row in mSpotList)
+            {
+                row.SceneObject.SetActive(false);
+            }
+
             return;
         }
 

@@ -235,6 +235,20 @@ public sealed class UnionBattleFieldTests : IDisposable
     private static Engine.Graphics3D.Material? Head(UnionBattleHeroIconView slot) => slot.SceneObject.Find("Head")!.GetComponent<TextureWidget>()!.Material;
 
     [Fact]
+    public void A_fort_without_its_row_shows_none_of_the_teams_shown_before()
+    {
+        AtWar([0, 1], [16, 12]);
+        _rig.OpenFort(12, Team(12, 2000), Team(12, 2001));
+
+        _rig.OpenFort(17, Team(17, 2000));
+
+        Assert.Empty(Rows());
+        Assert.False(Field.SceneObject.Find("Button - Defend")!.ActiveSelf);
+        Assert.Equal(string.Empty, Text(Field.SceneObject, "Label - Member"));
+        Assert.Contains(_rig.Log.Entries, e => e.Message.Contains("Tab_GuildBattle is null!!! Id is: 17", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_detail_draws_above_the_map_it_lives_in_wherever_the_map_was_placed()
     {
         AtWar([0, 1], [16, 12]);
