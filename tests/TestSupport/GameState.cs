@@ -289,6 +289,9 @@ internal static class GameState
         ZombieRewardModel.Forget();
         ZombieRewardView.Forget();
         UnionBattleModel.Forget();
+        UnionBattleFieldView.Forget();
+        UnionBattleTaskView.Forget();
+        UnionBattleMainTaskView.Forget();
         UnionMissionModel.Forget();
         UnionBossLobbyProxy.Forget();
         UnionBossLobbyModel.Forget();

@@ -82,6 +82,14 @@ public sealed class UnionMainView : BaseView
                 }
 
                 break;
+            case UnionMainModel.ViewType.UnionFame:
+                // The tab's own list: the fame panel's may be the one shown last.
+                if (mDicView.GetValueOrDefault(UnionMainModel.ViewType.UnionFame)?.GetComponent<UnionBattleTaskView>() is { } fame && fame)
+                {
+                    fame.RefreshUI();
+                }
+
+                break;
         }
 
         RefreshNavUI();

@@ -180,8 +180,15 @@ public sealed class RankListView : BaseView
         ShowOwnPlace(ownRank, guildList: true);
     }
 
-    /// <summary>Opens the guild war's fame rewards.</summary>
-    public void ShowTaskListPanel() => UnionBattleTaskView.Instance?.RefreshUI();
+    /// <summary>Opens the guild war's fame reward panel and refills the list below its root.</summary>
+    public void ShowTaskListPanel()
+    {
+        UIManager.ShowPanel(TQ.Core.Panel.PanelPath.UnionBattleTask);
+        if (UnionBattleMainTaskView.Instance is { } root && root && root.List is { } list)
+        {
+            list.RefreshUI();
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnCreated()
