@@ -67,6 +67,32 @@ public static class GmHandlers
         return Format("guildpoints {0}", guild.ActPoints);
     }
 
+    // A real server's guild fills with other players; here the stand-ins stand in for them: plain members of the
+    // stand-in guilds move to the player's guild, up to its member limit, so that a guild of a few real players can
+    // try what needs more members (the war's sign-up).
+    private static string AddGuildMates(GameCall call, PlayerRow player, int mates)
+    {
+        GuildTable guilds = GuildTable.Of(call.Store);
+        if (guilds.MemberOf(player.PlayerId) is not { } member || guilds.Find(member.GuildId) is not { } guild)
+        {
+            return "guildmates: not in a guild";
+        }
+        GuildStandIns.Ensure(call.Store, call.Settings, player.ServerId);
+        int room = ShippedTables.Shipped.Guilds.MemberLimit(guild.GuildLevel) - guilds.MemberCount(guild.GuildId);
+        List<long> moving = [.. StandInPlayers.Ensure(call.Store, call.Settings, player.ServerId)
+            .Select(p => guilds.MemberOf(p.PlayerId))
+            .OfType<GuildMember>()
+            .Where(m => m.GuildId != guild.GuildId && m.Rank == GuildHandlers.Member)
+            .Take(Math.Clamp(room, 0, mates))
+            .Select(m => m.PlayerId)];
+        foreach (long id in moving)
+        {
+            guilds.RemoveMember(id);
+            guilds.AddMember(new GuildMember(id, guild.GuildId, GuildHandlers.Member, call.Now, 0));
+        }
+        return Format("guildmates {0}: {1} members", moving.Count, guilds.MemberCount(guild.GuildId));
+    }
+
     private static string Run(GameCall call, ref PlayerRow player, string[] words, SCGMExResponse reply)
     {
         string command = words[0];
@@ -134,6 +160,10 @@ public static class GmHandlers
                 return "usage: clock +SECONDS | cleardung STAGE";
             case "guildpoints":
                 return "usage: guildpoints N";
+            case "guildmates" when Numbers(words, 1) is [int mates] && mates >= 1:
+                return AddGuildMates(call, player, mates);
+            case "guildmates":
+                return "usage: guildmates N";
             case "credit" when Numbers(words, 1) is [int credit]:
                 return GuildWarHandlers.AddCredit(call, player, credit);
             case "credit":

@@ -44,6 +44,8 @@ public class GmTests
     [InlineData("peerlessCoin many", "usage: peerlessCoin N")]
     [InlineData("guildpoints 5", "guildpoints: not in a guild")]
     [InlineData("guildpoints", "usage: guildpoints N")]
+    [InlineData("guildmates 3", "guildmates: not in a guild")]
+    [InlineData("guildmates 0", "usage: guildmates N")]
     [InlineData("fly", "unknown command: fly")]
     [InlineData("   ", "empty command")]
     public void A_gm_command_line_is_run_and_answered_with_what_it_did(string line, string content)

@@ -329,6 +329,23 @@ public class GuildWarTests
     }
 
     [Fact]
+    public void The_guildmates_command_brings_stand_in_members_so_a_guild_of_two_can_sign_up()
+    {
+        using var server = new TestServer();
+        var guild = new GuildWarFixture(server, members: 2);
+        server.Database.Run(s => s.Accounts.SetGm(s.Players.FindById(guild.AId)!.AccountId, true));
+        guild.At(10);
+        Assert.Equal(ErrorCode.ERROR_GUILD_WAR_NOT_ENOUGH_GUILD_MEMBER, server.Refusal(Requests.GuildWarSignUp(), guild.A));
+
+        Assert.Equal("guildmates 3: 5 members", server.Expect<SCGMExResponse>(new CSGMExRequest { Para = "guildmates 3" }, guild.A).Content);
+
+        server.Expect<SCGuildWarSignUpResponse>(Requests.GuildWarSignUp(), guild.A);
+        List<GuildMember> members = server.Database.Run(s => GuildTable.Of(s).Members(guild.GuildId));
+        Assert.Equal(3, members.Count(m => server.Database.Run(s => StandInPlayers.IsStandIn(s, s.Players.FindById(m.PlayerId)!))));
+        Assert.Equal(1, members.Count(m => m.Rank == GuildHandlers.Manager));
+    }
+
+    [Fact]
     public void The_fame_rewards_list_what_was_taken_and_a_take_pays_coins_once_for_its_goods()
     {
         using var server = new TestServer();
