@@ -43,8 +43,6 @@ public sealed class UnionBattleMainView : BaseView
     public bool mIsRefreshCommand;
 #pragma warning restore IDE1006, CA1051, CA1002
 
-    private readonly EventManager.EventHandler m_onError;
-
     private ScrollView? m_map;
     private SceneObject? m_fieldPanel;
     private SceneObject? m_rulePanel;
@@ -59,10 +57,6 @@ public sealed class UnionBattleMainView : BaseView
     private Slider? m_slider;
     private Label? m_labelUnion;
     private Label? m_labelEnemy;
-    private bool m_listening;
-
-    /// <summary>Makes the view; its error listener is one delegate, so it can be taken off again.</summary>
-    public UnionBattleMainView() => m_onError = OnErrorShow;
 
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static UnionBattleMainView? Instance { get; private set; }
@@ -365,13 +359,7 @@ public sealed class UnionBattleMainView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled()
-    {
-        if (!m_listening)
-        {
-            m_listening = EventManager.Instance.RegisterEventHandler(EventDefine.ErrorCodeReply, m_onError);
-        }
-    }
+    protected override void OnEnabled() => EventManager.Instance.RegisterEventHandler(EventDefine.ErrorCodeReply, OnErrorShow);
 
     /// <inheritdoc/>
     protected override void OnDisabled() => StopListening();
@@ -405,14 +393,7 @@ public sealed class UnionBattleMainView : BaseView
         return pieces.Length > 1 && int.TryParse(pieces[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : int.MaxValue;
     }
 
-    private void StopListening()
-    {
-        if (m_listening)
-        {
-            EventManager.Instance.UnregisterEventHandler(EventDefine.ErrorCodeReply, m_onError);
-            m_listening = false;
-        }
-    }
+    private void StopListening() => EventManager.Instance.UnregisterEventHandler(EventDefine.ErrorCodeReply, OnErrorShow);
 
     // The fort detail comes from its own template, made once under the detail node; a build without it shows none.
     private void MakeFieldDetail()

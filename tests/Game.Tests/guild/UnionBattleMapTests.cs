@@ -278,17 +278,20 @@ public sealed class UnionBattleMapTests : IDisposable
     [Fact]
     public void Server_refusals_show_as_tips_only_while_the_map_is_shown()
     {
+        // The error reply's own handling is on, as after a login: the map's tip comes beside it.
+        ErrorData.Instance.Init();
         UnionBattleMainView map = _rig.Open(UnionBattleRig.Battle(4));
         _rig.Tips();
+        string text = Localization.Get("ERROR_GUILD_WAR_FORT_FREEZING_PROTECT");
 
         _rig.Refuse(ErrorCodeTable.ErrorCode.ERROR_GUILD_WAR_FORT_FREEZING_PROTECT);
-        Assert.Contains(Localization.Get("ERROR_GUILD_WAR_FORT_FREEZING_PROTECT"), _rig.Tips());
+        Assert.Equal([text, text], _rig.Tips(120));
 
         _rig.Click(map.SceneObject, "Top/Button - Close");
         _rig.Step(2);
-        Assert.False(_rig.Showing(PanelPath.UnionBattle));
+        _rig.Tips();
         _rig.Refuse(ErrorCodeTable.ErrorCode.ERROR_GUILD_WAR_FORT_FREEZING_PROTECT);
-        Assert.DoesNotContain(Localization.Get("ERROR_GUILD_WAR_FORT_FREEZING_PROTECT"), _rig.Tips());
+        Assert.Equal([text], _rig.Tips(120));
     }
 
     [Fact]
@@ -318,6 +321,19 @@ public sealed class UnionBattleMapTests : IDisposable
         Assert.False(_rig.Showing(PanelPath.UnionBattle));
         Assert.Null(UnionBattleMainView.Instance);
         Assert.True(_rig.Showing(PanelPath.UnionMain));
+    }
+
+    [Fact]
+    public void Leaving_a_war_battle_comes_back_to_the_map_which_fetches_the_war_again()
+    {
+        TQ.Battle.Logic.BattleData.Instance.battleType = TQ.Battle.Logic.BattleType.UnionBattle;
+
+        DungeninfoModel.Instance.OnExitLoaded();
+        _rig.Step(2);
+
+        Assert.True(_rig.Showing(PanelPath.UnionBattle));
+        Assert.Single(_rig.Requests<CSGuildWarFetchInfoRequest>());
+        Assert.True(UnionBattleModel.Instance.mNeedInBase);
     }
 
     private static void SceneObjectDepths(Engine.Scene.SceneObject effect, int depth) =>

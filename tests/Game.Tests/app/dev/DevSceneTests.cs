@@ -147,6 +147,13 @@ public sealed class DevSceneTests
             Assert.True(missions is not null && missions && missions.SceneObject.ActiveInHierarchy, "the guild missions are not shown");
             Assert.Equal("35%", missions.Development!.Find("Progress/Label - Percent")!.GetComponent<Label>()!.Text);
         },
+        ["GuildWar"] = _ =>
+        {
+            UnionBattleMainView? map = UnionBattleMainView.Instance;
+            Assert.True(map is not null && map && map.SceneObject.ActiveInHierarchy, "the guild war map is not shown");
+            Assert.Equal([7, 8, 10], map.MarkedSpots().Order());
+            Assert.Equal("Icon_RSpotBan", map.mSpotsList[6].IconName);
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;
