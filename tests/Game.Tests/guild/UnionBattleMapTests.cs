@@ -310,6 +310,12 @@ public sealed class UnionBattleMapTests : IDisposable
         UIManager.HidePanel(PanelPath.UnionBattleTask);
         _rig.Step(2);
 
+        _rig.Click(map.SceneObject, "Buttons/Button - Rank");
+        Assert.True(_rig.Showing(RankProxy.PanelPath));
+        RankProxy.HideRankListPanel();
+        _rig.Step(2);
+        Assert.False(_rig.Showing(PanelPath.ACTIONS_PANEL));
+
         _rig.Click(map.SceneObject, "Buttons/Button - Chat");
         Assert.True(_rig.Showing(PanelPath.CHAT_PANEL));
         Assert.Equal(ChatModel.ViewType.Guild, ChatModel.Instance.CurrentViewType);
