@@ -45,6 +45,7 @@ public sealed class UnionBattleMainView : BaseView
 
     private ScrollView? m_map;
     private SceneObject? m_fieldPanel;
+    private SceneObject? m_overlays;
     private SceneObject? m_rulePanel;
     private SceneObject? m_resultPanel;
     private Label? m_record;
@@ -137,7 +138,9 @@ public sealed class UnionBattleMainView : BaseView
     }
 
     /// <summary>Shows the fame reward panel and refills its list.</summary>
-    public static void ShowTaskListPanel()
+#pragma warning disable CA1822 // called on the open map by the credit reply's refresh order
+    public void ShowTaskListPanel()
+#pragma warning restore CA1822
     {
         UIManager.ShowPanel(TQ.Core.Panel.PanelPath.UnionBattleTask);
         if (UnionBattleTaskView.Instance is { } list && list)
@@ -155,12 +158,22 @@ public sealed class UnionBattleMainView : BaseView
             return;
         }
 
+        m_overlays?.SetActive(true);
         m_resultPanel?.SetActive(true);
         m_resultPanel?.GetComponent<UnionBattleResultView>()?.ShowView();
     }
 
     /// <summary>Shows or hides the rule panel.</summary>
-    public void ShowRulePanel(bool show) => m_rulePanel?.SetActive(show);
+    public void ShowRulePanel(bool show)
+    {
+        // The rules and the result share one layer over the map, shown while either is.
+        if (show)
+        {
+            m_overlays?.SetActive(true);
+        }
+
+        m_rulePanel?.SetActive(show);
+    }
 
     /// <summary>Every fort cleared, shown by position, then by the own records and the opponent's, which win where both list one.</summary>
     public void RefreshFiledsSpots()
@@ -336,8 +349,9 @@ public sealed class UnionBattleMainView : BaseView
         SceneObject? map = SceneObject.Find("MainPanel/MapContainer/Map");
         mSpotsList = map is null ? [] : SortSpots(map.GetComponentsInChildren<UnionBattleSpotView>(true));
         m_fieldPanel = SceneObject.Find("FieldDetail");
-        m_rulePanel = SceneObject.Find("RulePanel");
-        m_resultPanel = SceneObject.Find("ResultPanel");
+        m_overlays = SceneObject.Find("Overlays");
+        m_rulePanel = SceneObject.Find("Overlays/RulePanel");
+        m_resultPanel = SceneObject.Find("Overlays/ResultPanel");
         m_record = FindLabel("Info/Label - Record");
         m_usable = FindLabel("Info/Label - Usable");
         m_fame = FindLabel("Info/Label - Fame");
@@ -350,7 +364,7 @@ public sealed class UnionBattleMainView : BaseView
         m_labelEnemy = FindLabel("Top/Slider/Label_Enemy");
         MakeFieldDetail();
         AddButtonEvent(SceneObject.Find("Buttons/Button - Rule"), (_, _) => OnClickRule());
-        AddButtonEvent(SceneObject.Find("RulePanel/Button - Close"), (_, _) => OnClickCloseRule());
+        AddButtonEvent(m_rulePanel?.Find("Button - Close"), (_, _) => OnClickCloseRule());
         AddButtonEvent(SceneObject.Find("Top/Button - Close"), (_, _) => OnClickClose());
         AddButtonEvent(SceneObject.Find("Buttons/Button - Refresh"), (_, _) => OnClickRefresh());
         AddButtonEvent(SceneObject.Find("Buttons/Button - Rank"), (_, _) => OnClickRank());
