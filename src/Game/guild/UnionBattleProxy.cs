@@ -5,12 +5,18 @@ using TQ.Core.Panel;
 public static class UnionBattleProxy
 {
     /// <summary>
-    /// Opens the war map in place of the guild main panel, to scroll to the own base once and fetch the war info.
-    /// The map comes first, so the main panel closing under it leaves the city's bars hidden.
+    /// Opens the war map in place of the guild main panel and the city's bars, to scroll to the own base once and
+    /// fetch the war info. The map comes first, so the main panel closing under it leaves the city's bars hidden.
     /// </summary>
     public static void Show()
     {
         Logger.Log("UnionBattleProxy.Show");
+
+        // Back from a battle the city's bars are up; the map covers the screen as the guild panel did.
+        UIManager.HidePanel(PanelPath.PLAYER_BATTLE_INFO_PANEL);
+        NavProxy.Hide();
+        UIManager.HidePanel(PanelPath.ACTIONS_PANEL);
+        UIManager.HidePanel(PanelPath.LEFT_NAVIGATION_PANEL);
         UIManager.ShowPanel(PanelPath.UnionBattle);
         if (UnionMainView.Instance is { } main && main)
         {

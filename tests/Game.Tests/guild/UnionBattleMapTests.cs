@@ -333,11 +333,16 @@ public sealed class UnionBattleMapTests : IDisposable
     public void Leaving_a_war_battle_comes_back_to_the_map_which_fetches_the_war_again()
     {
         TQ.Battle.Logic.BattleData.Instance.battleType = TQ.Battle.Logic.BattleType.UnionBattle;
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(PanelPath.PLAYER_BATTLE_INFO_PANEL);
+        _rig.Step(2);
 
         DungeninfoModel.Instance.OnExitLoaded();
         _rig.Step(2);
 
         Assert.True(_rig.Showing(PanelPath.UnionBattle));
+        Assert.False(_rig.Showing(PanelPath.PLAYER_BATTLE_INFO_PANEL));
+        Assert.False(_rig.Showing(PanelPath.ACTIONS_PANEL));
         Assert.Single(_rig.Requests<CSGuildWarFetchInfoRequest>());
         Assert.True(UnionBattleModel.Instance.mNeedInBase);
     }
