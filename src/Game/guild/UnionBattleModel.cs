@@ -431,8 +431,14 @@ public sealed partial class UnionBattleModel : BaseModel
         }
 
         SpotDefTeams = [.. reply.FortDefTeamList.Where(t => t is not null)];
-        SelfWarMember = reply.HasMemberInfo ? reply.MemberInfo : null;
-        mUsedHeroList = reply.HasMemberInfo ? [.. reply.MemberInfo.UsedHeroList.Where(h => h is not null)] : [];
+
+        // A reply without the player's record keeps the last one rather than forgetting the attacks and the fallen.
+        if (reply.HasMemberInfo)
+        {
+            SelfWarMember = reply.MemberInfo;
+            mUsedHeroList = [.. reply.MemberInfo.UsedHeroList.Where(h => h is not null)];
+        }
+
         ComputeFreeAttacks();
         mGuildWarTeamList = [.. reply.DefTeamList.Where(t => t is not null)];
     }

@@ -105,6 +105,12 @@ public sealed class UnionBattleModelTests : IDisposable
         Assert.Null(War.GetAvailiableUsedUnionBattleHeroByTab(2123));
         Assert.Equal(5_000_000, War.GetAvailiableUsedUnionBattleHeroByTab(7045)!.HPTenMillionTh);
         Assert.False(War.CheckUsedHerobyTabID(2124));
+
+        // A fort info without the player's record keeps the attacks made and the fallen.
+        War.InitSpotData(new SCGuildWarFortInfoResponse());
+        Assert.Same(member, War.SelfWarMember);
+        Assert.Equal((2, 2), (War.mFreeAttckCnt, War.mUsedHeroList.Count));
+        Assert.Empty(War.SpotDefTeams);
     }
 
     [Theory]
