@@ -182,7 +182,7 @@ public sealed partial class DungeninfoModel
                 Reopened.Add("LoginModel.CheckBeginDrama");
                 break;
             case BattleType.UnionBattle when full:
-                // The guild war's screen comes with the guild war.
+                UnionBattleProxy.Show();
                 Reopened.Add("UnionBattleProxy.Show");
                 break;
         }

@@ -388,19 +388,7 @@ public sealed class UnionHomeView : BaseView
             return Localization.Get("Un_Battle_NoBattle");
         }
 
-        int left = Math.Max(0, war.CountDownTime);
-        string? title = phase switch
-        {
-            UnionBattleModel.UnionWarStatus.Register or UnionBattleModel.UnionWarStatus.Match
-                when own.GuildWarState == (int)UnionBattleModel.LocalBattleStatus.DoneReg => "Un_Battle_StartArming",
-            UnionBattleModel.UnionWarStatus.Register => "Un_Battle_Reg",
-            UnionBattleModel.UnionWarStatus.Arming => "Un_Battle_Arming",
-            UnionBattleModel.UnionWarStatus.Combat => "Un_Battle_Combat",
-            UnionBattleModel.UnionWarStatus.Result => "Un_Battle_End",
-            _ => null,
-        };
-        return (title is null ? string.Empty : Localization.Get(title))
-            + TableText.Format(Localization.Get("Un_Battle_CountDownHour"), left / 3600, left % 3600 / 60);
+        return war.CountDownText();
     }
 
     // Whether the player has been in the guild the war's whole days; told the days when not.

@@ -191,11 +191,19 @@ public sealed class TeamStartTests : IDisposable
     [Fact]
     public void Defend_sends_the_edited_defence_team_to_its_fort()
     {
+        var sent = new List<NetSendPacketParam>();
+        DungeninfoModel.Sender = p =>
+        {
+            sent.Add(p);
+            return true;
+        };
+        UnionBattleModel.Instance.CheckFortIdx = 4;
         Edit(22, TeamModel.TeamFunc.TEAM_FUNC_DEFEND, candidates: 10, placed: 1);
 
         TeamModel.Instance.handleTeamNotChange();
 
-        Assert.Equal([22], UnionBattleModel.Instance.DefendTeamsSet);
+        var request = Assert.IsType<CSGuildWarSetDefenceRequest>(Assert.Single(sent).packet);
+        Assert.Equal((4, 22), (request.FortPos, request.DefTeamType));
         Assert.Empty(Started());
     }
 

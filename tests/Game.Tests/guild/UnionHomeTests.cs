@@ -25,6 +25,7 @@ public sealed class UnionHomeTests : IDisposable
     [Fact]
     public void The_home_shows_the_guilds_card_with_other_players_texts_escaped_and_no_fame_row_while_the_war_is_off()
     {
+        UnionMainModel.Instance.UseBattleNumbers(0, 1, 200);
         _rig.Open(2);
         var home = UnionMainRig.Home.SceneObject;
 
@@ -106,12 +107,14 @@ public sealed class UnionHomeTests : IDisposable
 
         if (expected == "open")
         {
-            Assert.Contains("UnionBattleProxy.Show", GuildComing.Calls);
+            Assert.True(UIManager.IsShowing(TQ.Core.Panel.PanelPath.UnionBattle));
+            Assert.Single(_rig.Requests<CSGuildWarFetchInfoRequest>());
         }
         else
         {
             Assert.Equal(TableText.Format(Localization.Get(expected), 2), _rig.Tip());
-            Assert.DoesNotContain("UnionBattleProxy.Show", GuildComing.Calls);
+            Assert.False(UIManager.IsShowing(TQ.Core.Panel.PanelPath.UnionBattle));
+            Assert.Empty(_rig.Requests<CSGuildWarFetchInfoRequest>());
         }
     }
 
@@ -136,7 +139,7 @@ public sealed class UnionHomeTests : IDisposable
         Assert.False(UnionMainRig.Home.SceneObject.Find("Buttons/Button - Battle/Label - CountDown")!.ActiveSelf);
         _rig.Click(UnionMainRig.Home.SceneObject, "Buttons/Button - Battle/Button - SignUp");
 
-        Assert.Equal(expected == "sent" ? 1 : 0, UnionBattleModel.Instance.RegisterCalls);
+        Assert.Equal(expected == "sent" ? 1 : 0, _rig.Requests<CSGuildWarSignUpRequest>().Count);
         if (expected != "sent")
         {
             Assert.Equal(TableText.Format(Localization.Get(expected), expected == "Msg_UnBattle_UnionMeEnough" ? 5 : expected == "Msg_UnBattle_NoGuiAct" ? 200 : 1), _rig.Tip());

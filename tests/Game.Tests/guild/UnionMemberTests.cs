@@ -171,7 +171,8 @@ public sealed class UnionMemberTests : IDisposable
         _rig.Okay();
         _rig.Answer<CSUnionPrivChange>(new SCUnionPrivChange { Result = 1, CurUnion = Std([Person(Me, 2), Person(Elder, 4)]), PlayerType = 2 });
         Assert.Equal([Elder, Me], MemberRows().Select(r => r.Member!.Actor.PlayerId));
-        Assert.Equal([UnionMainModel.ViewType.UnionHome, UnionMainModel.ViewType.UnionMember], UnionMainRig.TabsShown());
+        // The war is open, so its fame tab stays for every member.
+        Assert.Equal([UnionMainModel.ViewType.UnionHome, UnionMainModel.ViewType.UnionMember, UnionMainModel.ViewType.UnionFame], UnionMainRig.TabsShown());
     }
 
     [Fact]

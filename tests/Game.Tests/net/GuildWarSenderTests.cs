@@ -165,9 +165,9 @@ public sealed class GuildWarSenderTests : IDisposable
 
         UnionBattleModel war = UnionBattleModel.Instance;
         Assert.Equal(77, PlayerData.Instance.Gem);
-        Assert.Equal((4, 90, 2), (war.WarTimeState, war.WarCountDownTime, war.SelfWarMember!.AttackCount));
+        Assert.Equal((UnionBattleModel.UnionWarStatus.Combat, 90, 2), (war.mCurrentSeverStatus, war.WarCountDownTime, war.SelfWarMember!.AttackCount));
         Assert.Equal([1], war.mUsedHeroList.Select(h => h.HeroEvoGroupID));
-        Assert.Null(war.EnmGuildWarInfo);
+        Assert.Null(war.EnemyUBInfo);
         Assert.Empty(ResultModel.Instance.RewardList);
         Assert.True(ResultModel.Instance.OnFinishUnionBattleOK);
     }

@@ -78,6 +78,8 @@ public static class DevScenes
             host => GuildBossScreen.Show(host, GuildBossScreen.Page.Room), SettleFrames: 60),
         new("GuildBossLevels", "the boss level choice over the lobby, from fixed data: the four difficulties, three to the page with the right button, the third and fourth locked by the drill ground's level 2", StartScene, true,
             host => GuildBossScreen.Show(host, GuildBossScreen.Page.Levels), SettleFrames: 60),
+        new("GuildWar", "the guild war map over the start panel, from fixed data, in the combat phase: the own guild on the left with its base and four forts (one taken, one under attack, one with the player's team), the opponent on the right with a protected middle fort, markers on the free middle forts linked to the own ones, the balance bar and the countdown", StartScene, true,
+            GuildWarScreen.Show, SettleFrames: 60),
         new("RoleFrame", "the level-up panel over the start panel, its hero standing whole in its frame, and a strip of a panel above covering the frame's left half and the hero's with it", StartScene, true,
             RoleFrameScreen.Show, SettleFrames: 200),
         new("Nickname", "the role creation over the start panel: the first role standing in 3D with its hand glow, its name and lines sliding in, two role icons and a drawn nickname", StartScene, true,

@@ -165,6 +165,13 @@ public sealed class DevSceneTests
             Assert.True(levels is not null && levels && levels.SceneObject.ActiveInHierarchy, "the boss level choice is not shown");
             Assert.Equal([true, true, false, false], levels.Items.Select(i => i.mIsUnlocked));
         },
+        ["GuildWar"] = _ =>
+        {
+            UnionBattleMainView? map = UnionBattleMainView.Instance;
+            Assert.True(map is not null && map && map.SceneObject.ActiveInHierarchy, "the guild war map is not shown");
+            Assert.Equal([7, 8, 10], map.MarkedSpots().Order());
+            Assert.Equal("Icon_RSpotBan", map.mSpotsList[6].IconName);
+        },
         ["RoleFrame"] = host =>
         {
             PlayerUpgradeView? view = PlayerUpgradeView.Instance;

@@ -112,7 +112,7 @@ public sealed class ChatRecruitTests : IDisposable
         Assert.Equal(type == 2 ? 7 : 0, UnionData.Instance.CurrentGuildID);
         Assert.Equal(type == 2 ? "<b>龙门</b>" : string.Empty, UnionData.Instance.CurrentGuildName);
         Assert.Equal(type == 1, UIManager.IsShowing(PanelPath.CHAT_PANEL));
-        Assert.Equal(type == 2 ? (1, 600) : (0, 0), (UnionBattleModel.Instance.WarTimeState, UnionBattleModel.Instance.WarCountDownTime));
+        Assert.Equal(type == 2 ? (1, 600) : (0, 0), ((int)UnionBattleModel.Instance.mCurrentSeverStatus, UnionBattleModel.Instance.WarCountDownTime));
     }
 
     [Fact]
