@@ -133,6 +133,7 @@ public sealed class UnionBattleMainView : BaseView
             return;
         }
 
+        m_overlays?.SetActive(true);
         m_fieldPanel.SetActive(true);
         UnionBattleFieldView.Instance?.RefreshView();
     }
@@ -166,7 +167,7 @@ public sealed class UnionBattleMainView : BaseView
     /// <summary>Shows or hides the rule panel.</summary>
     public void ShowRulePanel(bool show)
     {
-        // The rules and the result share one layer over the map, shown while either is.
+        // The fort detail, the rules and the result share one layer over the map, shown while any is.
         if (show)
         {
             m_overlays?.SetActive(true);
@@ -348,7 +349,7 @@ public sealed class UnionBattleMainView : BaseView
         m_map = SceneObject.Find("MainPanel/MapContainer")?.GetComponent<ScrollView>();
         SceneObject? map = SceneObject.Find("MainPanel/MapContainer/Map");
         mSpotsList = map is null ? [] : SortSpots(map.GetComponentsInChildren<UnionBattleSpotView>(true));
-        m_fieldPanel = SceneObject.Find("FieldDetail");
+        m_fieldPanel = SceneObject.Find("Overlays/FieldDetail");
         m_overlays = SceneObject.Find("Overlays");
         m_rulePanel = SceneObject.Find("Overlays/RulePanel");
         m_resultPanel = SceneObject.Find("Overlays/ResultPanel");

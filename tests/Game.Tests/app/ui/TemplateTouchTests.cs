@@ -114,7 +114,7 @@ public sealed class TemplateTouchTests : IDisposable
 
     // A hidden sibling standing in a control's place is its alternative: the screen shows one or the
     // other (the zombie mode's single slot over the middle one of five, or one tab of a panel over another
-    // hidden tab), so the control is tested with its alternative hidden again; the alternative is tested on its own.
+    // hidden tab), so the control is tested with its alternatives hidden again; each alternative is tested on its own.
     private static SceneObject? AlternativeOf(SceneObject control, SceneObject hit, HashSet<SceneObject> hidden)
     {
         for (SceneObject? a = hit; a?.Parent is { } parent; a = parent)
@@ -161,12 +161,15 @@ public sealed class TemplateTouchTests : IDisposable
 
         UIRoot root = UIRoot.Of(obj)!;
         SceneObject? hit = UIEvents.HitTest(root.UIToWindow(drawn.Center));
-        if (hit is not null && hit != obj && AlternativeOf(obj, hit, hidden) is { } alternative)
+        // Several alternatives may stack over a control (a panel's overlays, one shown at a time): each is hidden in turn.
+        List<SceneObject> alternatives = [];
+        while (hit is not null && hit != obj && AlternativeOf(obj, hit, hidden) is { } alternative && !alternatives.Contains(alternative))
         {
+            alternatives.Add(alternative);
             alternative.SetActive(false);
             hit = UIEvents.HitTest(root.UIToWindow(drawn.Center));
-            alternative.SetActive(true);
         }
+        alternatives.ForEach(a => a.SetActive(true));
 
         return hit == obj ? null : $"is not reached at its centre {drawn.Center}: the touch lands on {(hit is null ? "nothing" : "'" + hit.Name + "'")}";
     }
