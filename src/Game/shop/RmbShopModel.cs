@@ -86,6 +86,9 @@ public sealed class RmbShopModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static RmbShopModel Instance => s_instance ??= new RmbShopModel();
 
+    /// <summary>Where the recharge requests go; tests record them instead.</summary>
+    internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
+
     /// <summary>Where the order-result check runs when neither the root nor the asset loader is up (tests open the screen).</summary>
     internal static Func<Component?> CheckHost { get; set; } = static () => null;
 
@@ -99,6 +102,7 @@ public sealed class RmbShopModel : BaseModel
 
         s_instance = null;
         CheckHost = static () => null;
+        Sender = DefaultSender;
     }
 
     /// <inheritdoc/>
@@ -276,7 +280,7 @@ public sealed class RmbShopModel : BaseModel
         request.ProductId = currentProductId;
         request.Param1 = SDKModel.Instance.ThirdPlatformToken;
         Logger.Log("Ready to send packet");
-        LoadingProxy.WaitingForNetRequest(EventDefine.CSGetChannelOrderId, OnGetChannelOrderId, request, LoadingProxy.RequestTipsId);
+        Sender(new NetSendPacketParam(EventDefine.CSGetChannelOrderId, OnGetChannelOrderId, request, LoadingProxy.RequestTipsId));
         return true;
     }
 
@@ -494,8 +498,10 @@ public sealed class RmbShopModel : BaseModel
         request.Param2 = sdk.ThirdPlatformSubPlatform;
         request.Param3 = sdk.ThirdPlatformPf;
         request.Param4 = sdk.ThirdPlatformPfKey;
-        LoadingProxy.WaitingForNetRequest(EventDefine.CSGetChannelOrderResult, OnPurchaseSuccess, request, LoadingProxy.RequestTipsId);
+        Sender(new NetSendPacketParam(EventDefine.CSGetChannelOrderResult, OnPurchaseSuccess, request, LoadingProxy.RequestTipsId));
     }
+
+    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
 
     private void OnRequestTimedOut(NetSendPacketParam request)
     {

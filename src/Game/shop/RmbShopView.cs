@@ -17,6 +17,9 @@ public sealed class RmbShopView : BaseView
     /// <summary>Seconds of real time between two automatic order-result requests.</summary>
     public const float AutoRequestInterval = 3f;
 
+    /// <summary>The depth of the screen's panel.</summary>
+    public const int ScreenDepth = 1200;
+
 #pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The VIP level.</summary>
     public Label? VipLv;
@@ -68,9 +71,14 @@ public sealed class RmbShopView : BaseView
     /// <summary>Refreshes the VIP block and the gems.</summary>
     public void UpdateInfo()
     {
-        if (SceneObject.GetComponent<Panel>() is { } panel)
+        // The screen sits above the city's panels; its nested goods panel keeps its place above the window.
+        if (SceneObject.GetComponent<Panel>() is { } panel && panel.Depth != ScreenDepth)
         {
-            panel.Depth = 1200;
+            int raise = ScreenDepth - panel.Depth;
+            foreach (Panel nested in SceneObject.GetComponentsInChildren<Panel>(includeInactive: true))
+            {
+                nested.Depth += raise;
+            }
         }
 
         VipData vip = VipData.Instance;
