@@ -22,6 +22,7 @@ internal sealed class RmbShopRig : UiRig
         SDKModel.TablesLoadedOverride = true;
         CardIconModel.Instance.Pictures = Pictures;
         DramaProxy.UpdateNow(Guild.UnionMainRig.AllTutorials());
+        RmbShopModel.CheckHost = () => Manager;
         RmbShopModel.Sender = p =>
         {
             Sent.Add(p);
