@@ -5,6 +5,7 @@ using TQ.Core.Network;
 
 namespace Game.Tests.Shop;
 
+[Collection(OneAtATime.Name)]
 public sealed class RechargeFlowTests : IDisposable
 {
     private const int Gems680 = 3;

@@ -2,6 +2,7 @@ using TQ.Core.Network;
 
 namespace Game.Tests.Shop;
 
+[Collection(OneAtATime.Name)]
 public sealed class RechargePollTests : IDisposable
 {
     private RmbShopRig? _rig;

@@ -3,6 +3,7 @@ using TQ.Core.Network;
 
 namespace Game.Tests.Shop;
 
+[Collection(OneAtATime.Name)]
 public sealed class RmbShopModelTests : IDisposable
 {
     private readonly RmbShopRig _rig = new();

@@ -47,7 +47,7 @@ internal sealed class RmbShopRig : UiRig
         Step();
     }
 
-    public FakeIconPictures Pictures { get; } = new();
+    public FakeIconPictures Pictures { get; } = new() { Open = true };
 
     public DesktopPlatformBridge Bridge { get; }
 
