@@ -1,18 +1,17 @@
 using System.Globalization;
-using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using Engine.Platform;
 using TQ;
 using TQ.Core.Network;
 
 /// <summary>
 /// The desktop's stand-in for the store's payment service calling the game server: once the player confirmed a
-/// payment, a POST to "PaymentServiceUrl" (the game server's "/PayService/notify" by default) with the order id,
-/// the product id and the price as a JSON object, signed with HMAC-SHA256 under "PaymentServiceKey" in the
-/// <see cref="SignatureHeader"/> header (lower-case hex of the body's bytes). Only a 2xx answer counts as accepted.
-/// The key is never logged; without one nothing is sent and the payment fails.
+/// payment, a URL-encoded form POSTed to "PaymentServiceUrl" (the game server's "/PayService/notify" by default):
+/// <c>order_id</c>, <c>product_id</c>, <c>price</c> and <c>sign</c>, the lower-case hex HMAC-SHA256 under
+/// "PaymentServiceKey" of the text "order_id=…&amp;price=…&amp;product_id=…" (the other fields by ascending name,
+/// values as sent). Only a 2xx answer counts as accepted. The key is never logged; without one nothing is sent and
+/// the payment fails.
 /// </summary>
 public static class RmbShopPaymentNotice
 {
@@ -25,8 +24,8 @@ public static class RmbShopPaymentNotice
     /// <summary>The game server's path of the notice.</summary>
     public const string DefaultPath = "/PayService/notify";
 
-    /// <summary>The header carrying the signature.</summary>
-    public const string SignatureHeader = "X-Pay-Signature";
+    /// <summary>The notice's fields.</summary>
+    public const string OrderField = "order_id", ProductField = "product_id", PriceField = "price", SignField = "sign";
 
     /// <summary>How long the service is waited for.</summary>
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
@@ -59,26 +58,29 @@ public static class RmbShopPaymentNotice
         return NetworkManager.Instance.ServerUri is { } server ? new Uri(server, DefaultPath) : null;
     }
 
-    /// <summary>The notice's body: the order id, the product id and the price.</summary>
-    public static byte[] Body(PaymentRequest request)
+    /// <summary>The notice's fields of <paramref name="request"/>, signed under <paramref name="key"/>.</summary>
+    public static Dictionary<string, string> Form(PaymentRequest request, string key)
     {
         ArgumentNullException.ThrowIfNull(request);
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        ArgumentNullException.ThrowIfNull(key);
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            json.WriteStartObject();
-            json.WriteString("OrderId", request.OrderId);
-            json.WriteString("ProductId", request.ProductId);
-            json.WriteNumber("Price", request.Price);
-            json.WriteEndObject();
-        }
-
-        return stream.ToArray();
+            [OrderField] = request.OrderId,
+            [ProductField] = request.ProductId,
+            [PriceField] = request.Price.ToString(CultureInfo.InvariantCulture),
+        };
+        fields[SignField] = Sign(fields, key);
+        return fields;
     }
 
-    /// <summary>The signature of <paramref name="body"/> under <paramref name="key"/>: lower-case hex of its HMAC-SHA256.</summary>
-    public static string Sign(string key, byte[] body) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), body));
+    /// <summary>The signature of <paramref name="fields"/> (all but the signature, by ascending name) under <paramref name="key"/>.</summary>
+    public static string Sign(IReadOnlyDictionary<string, string> fields, string key)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        ArgumentNullException.ThrowIfNull(key);
+        string text = string.Join("&", fields.Where(f => f.Key != SignField).OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Key + "=" + f.Value));
+        return Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text)));
+    }
 
     /// <summary>Sends the notice of <paramref name="request"/>; true only when the service accepted it. Reads its settings on the calling thread.</summary>
     public static Task<bool> Send(PaymentRequest request, CancellationToken cancellation)
@@ -97,18 +99,15 @@ public static class RmbShopPaymentNotice
             return Task.FromResult(false);
         }
 
-        byte[] body = Body(request);
-        string signature = Sign(key, body);
+        Dictionary<string, string> form = Form(request, key);
         Logger.Log("RmbShopPaymentNotice: order " + request.OrderId + " to " + address.GetLeftPart(UriPartial.Path));
-        return Post(address, body, signature, cancellation);
+        return Post(address, form, cancellation);
     }
 
-    private static async Task<bool> Post(Uri address, byte[] body, string signature, CancellationToken cancellation)
+    private static async Task<bool> Post(Uri address, Dictionary<string, string> form, CancellationToken cancellation)
     {
-        using var content = new ByteArrayContent(body);
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        using var content = new FormUrlEncodedContent(form);
         using var message = new HttpRequestMessage(HttpMethod.Post, address) { Content = content };
-        message.Headers.Add(SignatureHeader, signature);
         using HttpResponseMessage reply = await s_http.SendAsync(message, cancellation).ConfigureAwait(false);
         if (!reply.IsSuccessStatusCode)
         {
