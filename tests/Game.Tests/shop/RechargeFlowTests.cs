@@ -64,6 +64,46 @@ public sealed class RechargeFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_top_bar_s_gem_icon_opens_the_recharge_screen_over_the_city_whose_bars_its_close_gives_back()
+    {
+        RmbShopRig rig = Rig;
+        UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+        rig.Step(2);
+        PlayerBattleInfoView bar = PlayerBattleInfoView.Instance!;
+        rig.Click(bar.FindChild("Button", bar.FindChild("Gem"))!);
+        rig.Step(2);
+
+        Assert.True(RmbShopRig.ScreenOpen);
+        Assert.False(bar && bar.SceneObject.ActiveInHierarchy);
+        Assert.Equal("100", RmbShopRig.Text(RmbShopRig.Screen.mLabelGold));
+
+        int closed = 0;
+        RmbShopProxy.mOnClosePanelFinished = () => closed++;
+        rig.Click(RmbShopRig.Screen.CancelButton!);
+        rig.Step(40);
+        Assert.False(RmbShopRig.ScreenOpen);
+        Assert.Equal(1, closed);
+        Assert.True(PlayerBattleInfoView.Instance is { } back && back && back.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, RmbShopModel.Instance.GetGoodsCount());
+    }
+
+    [Fact]
+    public void The_vip_button_switches_to_the_vip_screen_without_the_close_callback_or_the_city_bars()
+    {
+        RmbShopRig rig = Rig;
+        int closed = 0;
+        RmbShopProxy.Show(true, true, () => closed++);
+        rig.Step(2);
+        rig.Click(RmbShopRig.Screen.VipButton!);
+        rig.Step(2);
+
+        Assert.False(RmbShopRig.ScreenOpen);
+        Assert.Equal(0, closed);
+        Assert.False(PlayerBattleInfoView.Instance is { } bar && bar && bar.SceneObject.ActiveInHierarchy);
+        Assert.Equal(12, RmbShopModel.Instance.GetGoodsCount());
+    }
+
+    [Fact]
     public void A_later_purchase_refreshes_the_open_screen_in_place_without_the_rewards_or_the_daily_tips()
     {
         RmbShopRig rig = Rig;
