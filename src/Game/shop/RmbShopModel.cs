@@ -457,6 +457,12 @@ public sealed class RmbShopModel : BaseModel
             if (DataTable.Instance.GetFirstRechargeById(1) is { } first)
             {
                 ReturnBoxProxy.Show(first, ReturnBoxModel.ReturnType.Reward, _ => RmbShopProxy.Show(fromMainCity, true, null), null, null, null);
+
+                // The rewards stand where the recharge screen stood, above the city's panels.
+                if (ReturnBoxView.Instance is { } rewards && rewards)
+                {
+                    RmbShopView.RaiseTo(rewards.SceneObject, RmbShopView.ScreenDepth);
+                }
             }
             else
             {

@@ -71,15 +71,7 @@ public sealed class RmbShopView : BaseView
     /// <summary>Refreshes the VIP block and the gems.</summary>
     public void UpdateInfo()
     {
-        // The screen sits above the city's panels; its nested goods panel keeps its place above the window.
-        if (SceneObject.GetComponent<Panel>() is { } panel && panel.Depth != ScreenDepth)
-        {
-            int raise = ScreenDepth - panel.Depth;
-            foreach (Panel nested in SceneObject.GetComponentsInChildren<Panel>(includeInactive: true))
-            {
-                nested.Depth += raise;
-            }
-        }
+        RaiseTo(SceneObject, ScreenDepth);
 
         VipData vip = VipData.Instance;
         int level = vip.VipLevel;
@@ -226,6 +218,21 @@ public sealed class RmbShopView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    /// <summary>Puts the panel of <paramref name="root"/> at <paramref name="depth"/>, above the city's panels; its nested panels keep their places above it.</summary>
+    internal static void RaiseTo(SceneObject? root, int depth)
+    {
+        if (root?.GetComponent<Panel>() is not { } panel || panel.Depth == depth)
+        {
+            return;
+        }
+
+        int raise = depth - panel.Depth;
+        foreach (Panel nested in root.GetComponentsInChildren<Panel>(includeInactive: true))
+        {
+            nested.Depth += raise;
         }
     }
 

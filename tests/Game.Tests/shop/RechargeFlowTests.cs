@@ -47,6 +47,7 @@ public sealed class RechargeFlowTests : IDisposable
         List<string> tips = rig.Tips();
         Assert.False(RmbShopRig.ScreenOpen);
         ReturnBoxView rewards = ReturnBoxView.Instance!;
+        Assert.Equal(RmbShopView.ScreenDepth, rewards.SceneObject.GetComponent<Engine.UI.Panel>()!.Depth);
         Assert.Equal([1091004, 2100003, 3010002, 1], rewards.Entries.Select(e => e.mId));
         Tab_DailyRecharge daily = DataTable.Instance.GetDailyRechargeById(1)!;
         Assert.Equal(3, tips.Count);
