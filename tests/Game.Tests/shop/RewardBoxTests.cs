@@ -91,4 +91,23 @@ public sealed class RewardBoxTests : IDisposable
         Assert.Equal(string.Empty, RmbShopRig.Text(Box.Items[1].mNumberLabel));
         Assert.Equal(Vector3.Zero with { Y = -95f }, Box.Items[1].SceneObject.Transform.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(10, 2100001, true)]
+    [InlineData(11, SoulOfHero2, false)]
+    public void Holding_a_reward_shows_its_tip_with_the_level_line_for_equipment_only(int type, int id, bool levelLine)
+    {
+        RewardBoxProxy.Show([Reward(type, id, 1)], "t", null);
+        _rig.Step(3);
+        _rig.Press(Box.Items[0].mIconTexture!.SceneObject);
+        _rig.Step(5);
+
+        TipsView tip = TipsView.Instance!;
+        Assert.True(tip && tip.SceneObject.ActiveInHierarchy);
+        string line = tip._numOrLevel?.Text ?? string.Empty;
+        Assert.Equal(levelLine, line.StartsWith(Localization.Get("UI_EquipInfoView_REQUIRELEVEL") + " : ", StringComparison.Ordinal));
+        _rig.Release();
+        _rig.Step(3);
+        Assert.False(TipsView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy);
+    }
 }
