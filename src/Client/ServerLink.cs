@@ -101,6 +101,16 @@ internal sealed class ServerLink : IDisposable
                 [GameServerSettings.Section + ":" + nameof(GameServerSettings.SecretKey)] = GameSettings.SecretKey,
             })
             .Build();
+        // The payment notices the desktop bridge sends in place of the store's service are signed with the key the
+        // server checks: the setting, or, when it is empty, a key made for this run alone (none is built in).
+        string paymentKey = Configured(SettingReader.Instance.Dic, RmbShopPaymentNotice.KeySetting);
+        if (paymentKey.Length == 0)
+        {
+            paymentKey = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        }
+
+        RmbShopPaymentNotice.UseKey(paymentKey);
+        configuration[GameServerSettings.Section + ":" + RmbShopPaymentNotice.KeySetting] = paymentKey;
         var serverOptions = new ServerOptions(0, 0, options.ServerData);
         TimeProvider? clock = LocalClock;
         return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration, clock)));

@@ -66,6 +66,9 @@ internal static class GameState
         UseVigorProxy.Forget();
         FirstChargeProxy.Forget();
         RmbShopProxy.Forget();
+        RmbShopModel.Forget();
+        RewardBoxModel.Forget();
+        RmbShopPaymentNotice.UseKey(null);
         TaskMainProxy.Forget();
         CampaignProxy.Forget();
         ReturnBoxProxy.Forget();

@@ -14,8 +14,8 @@ namespace Engine.Platform;
 /// The platform bridge of the desktop build: it answers every call the way a phone platform
 /// would, with nothing behind it but this machine. Logins succeed with a local account, payments
 /// count as done only after the player confirmed them in a dialog in the window (headless: after
-/// a policy said yes; by default it says no), notifications and tracker events are kept and
-/// logged. Every call is logged with its secrets masked. Replies go out on a later frame.
+/// a policy said yes; by default it says no) and the payment service accepted their notice;
+/// notifications and tracker events are kept and logged. Every call is logged with its secrets masked. Replies go out on a later frame.
 /// </summary>
 public sealed class DesktopPlatformBridge : IPlatformBridge
 {
@@ -129,7 +129,7 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
 
         _pendingPayment = request;
         bool answered = false;
-        _confirmer.Confirm(request, approved =>
+        _confirmer.Confirm(request, answer =>
         {
             if (answered)
             {
@@ -137,11 +137,76 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
             }
 
             answered = true;
-            _pendingPayment = null;
-            Log.Info($"Platform: payment {request.OrderId} {(approved ? "confirmed by the player" : "not confirmed")}.");
-            Reply(PlatformReplies.PayCallback, approved ? PlatformReplies.Success : PlatformReplies.Failure);
+            switch (answer)
+            {
+                case PaymentAnswer.Approved:
+                    Log.Info($"Platform: payment {request.OrderId} confirmed; telling the payment service.");
+                    Notify(request);
+                    break;
+                case PaymentAnswer.Cancelled:
+                    _pendingPayment = null;
+                    Log.Info($"Platform: payment {request.OrderId} cancelled by the player.");
+                    Reply(PlatformReplies.PayCallback, PlatformReplies.Cancel);
+                    break;
+                default:
+                    _pendingPayment = null;
+                    Log.Info($"Platform: payment {request.OrderId} not confirmed.");
+                    Reply(PlatformReplies.PayCallback, PlatformReplies.Failure);
+                    break;
+            }
         });
     }
+
+    // A confirmed payment succeeds only once the payment service accepted its notice: the bridge never
+    // reports a payment done that nothing behind it has taken. The payment stays the one waiting until then.
+    private void Notify(PaymentRequest request)
+    {
+        if (_options.PaymentNotice is not { } notice)
+        {
+            Log.Warning($"Platform: no payment service to tell of payment {request.OrderId}; it fails.");
+            Finish(request, false);
+            return;
+        }
+
+        Task<bool> sent;
+        try
+        {
+            sent = notice(request, CancellationToken.None);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Payment notice of {request.OrderId}");
+            Finish(request, false);
+            return;
+        }
+
+        sent.ContinueWith(
+            t =>
+            {
+                bool accepted = t.IsCompletedSuccessfully && t.Result;
+                if (t.Exception is { } error)
+                {
+                    Log.Warning($"Platform: the payment notice of {request.OrderId} failed: {error.GetBaseException().Message}");
+                }
+
+                Finish(request, accepted);
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+    }
+
+    // Called on any thread; the payment stops waiting on the main thread, with its answer.
+    private void Finish(PaymentRequest request, bool accepted) =>
+        Reply(PlatformReplies.PayCallback, accepted ? PlatformReplies.Success : PlatformReplies.Failure, before: () =>
+        {
+            if (ReferenceEquals(_pendingPayment, request))
+            {
+                _pendingPayment = null;
+            }
+
+            Log.Info($"Platform: payment {request.OrderId} {(accepted ? "accepted" : "not accepted")} by the payment service.");
+        });
 
     /// <inheritdoc/>
     public void ExitGame()
@@ -306,7 +371,7 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
         }
     }
 
-    private void Reply(string method, string text, string? logText = null)
+    private void Reply(string method, string text, string? logText = null, Action? before = null)
     {
         var reply = new PlatformReply(method, text);
         string shown = logText ?? text;
@@ -314,6 +379,7 @@ public sealed class DesktopPlatformBridge : IPlatformBridge
         // Like the phone's, replies arrive as messages on a later frame, never inside the call.
         _host.MainThreadQueue.Enqueue(() =>
         {
+            before?.Invoke();
             Log.Info($"Platform reply {method}: {shown}");
             Replied?.Invoke(reply);
         });

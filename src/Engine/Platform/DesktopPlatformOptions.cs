@@ -33,6 +33,12 @@ public sealed record DesktopPlatformOptions
     /// <summary>Who confirms payments; null for the in-window dialog under the window host and <see cref="PaymentPolicy.DenyAll"/> otherwise.</summary>
     public IPaymentConfirmer? PaymentConfirmer { get; init; }
 
+    /// <summary>
+    /// Who tells the store's payment service of a payment the player confirmed; only a payment it accepted
+    /// succeeds. Null (the default): no one, so every confirmed payment fails.
+    /// </summary>
+    public PaymentNotice? PaymentNotice { get; init; }
+
     /// <summary>What opens a checked web address; null for the system browser under the window host and nothing (a log line) otherwise.</summary>
     public Func<Uri, bool>? UrlLauncher { get; init; }
 }

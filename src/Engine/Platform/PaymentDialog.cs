@@ -9,7 +9,7 @@ namespace Engine.Platform;
 
 /// <summary>
 /// A small confirmation box drawn over the window: what is bought, for how much, and two buttons.
-/// Only a click on "Pay" approves; "Cancel" or the Escape key refuses. It draws and reads input
+/// Only a click on "Pay" approves; "Cancel" or the Escape key cancels. It draws and reads input
 /// through the host, so it works under the headless host too (tests click it with injected input).
 /// </summary>
 public sealed class PaymentDialog : IPaymentConfirmer, IRenderPass, IFrameSystem
@@ -25,7 +25,7 @@ public sealed class PaymentDialog : IPaymentConfirmer, IRenderPass, IFrameSystem
 
     private readonly Host _host;
     private PaymentRequest? _request;
-    private Action<bool>? _answer;
+    private Action<PaymentAnswer>? _answer;
     private int _openedFrame;
     private int _pressed;
 
@@ -49,13 +49,13 @@ public sealed class PaymentDialog : IPaymentConfirmer, IRenderPass, IFrameSystem
     int IRenderPass.Order => DrawOrder;
 
     /// <inheritdoc/>
-    public void Confirm(PaymentRequest request, Action<bool> answer)
+    public void Confirm(PaymentRequest request, Action<PaymentAnswer> answer)
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(answer);
         if (IsOpen)
         {
-            answer(false);
+            answer(PaymentAnswer.Refused);
             return;
         }
 
@@ -80,7 +80,7 @@ public sealed class PaymentDialog : IPaymentConfirmer, IRenderPass, IFrameSystem
         InputState input = _host.Input;
         if (input.KeyDown(Key.Escape))
         {
-            Close(false);
+            Close(PaymentAnswer.Cancelled);
             return;
         }
 
@@ -96,7 +96,7 @@ public sealed class PaymentDialog : IPaymentConfirmer, IRenderPass, IFrameSystem
             int released = pay.Contains(pointer) ? 1 : cancel.Contains(pointer) ? 2 : 0;
             if (released != 0 && released == _pressed)
             {
-                Close(released == 1);
+                Close(released == 1 ? PaymentAnswer.Approved : PaymentAnswer.Cancelled);
                 return;
             }
 
@@ -159,14 +159,14 @@ public sealed class PaymentDialog : IPaymentConfirmer, IRenderPass, IFrameSystem
         return (pay, cancel, box);
     }
 
-    private void Close(bool approved)
+    private void Close(PaymentAnswer given)
     {
-        Action<bool>? answer = _answer;
+        Action<PaymentAnswer>? answer = _answer;
         _request = null;
         _answer = null;
         _host.Systems.Remove(this);
         _host.RenderPasses.Remove(this);
         ScreenOverlays.Pop(_host);
-        answer?.Invoke(approved);
+        answer?.Invoke(given);
     }
 }

@@ -1,6 +1,6 @@
 namespace Engine.Platform;
 
-/// <summary>Answers payment questions by a rule, where no player can be asked (headless runs, tests). The default refuses every payment.</summary>
+/// <summary>Answers payment questions by a rule, where no player can be asked (headless runs, tests): a no is a refusal, never a cancel. The default refuses every payment.</summary>
 public sealed class PaymentPolicy(Func<PaymentRequest, bool> decide) : IPaymentConfirmer
 {
     /// <summary>Refuses every payment: the safe answer when nobody confirmed.</summary>
@@ -10,7 +10,7 @@ public sealed class PaymentPolicy(Func<PaymentRequest, bool> decide) : IPaymentC
     public static PaymentPolicy ApproveAll { get; } = new(static _ => true);
 
     /// <inheritdoc/>
-    public void Confirm(PaymentRequest request, Action<bool> answer)
+    public void Confirm(PaymentRequest request, Action<PaymentAnswer> answer)
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(answer);
@@ -25,6 +25,6 @@ public sealed class PaymentPolicy(Func<PaymentRequest, bool> decide) : IPaymentC
             approved = false;
         }
 
-        answer(approved);
+        answer(approved ? PaymentAnswer.Approved : PaymentAnswer.Refused);
     }
 }

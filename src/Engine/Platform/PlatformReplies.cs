@@ -39,6 +39,9 @@ public static class PlatformReplies
     /// <summary>The code of a failure.</summary>
     public const string Failure = "1";
 
+    /// <summary>The code of a payment the player cancelled.</summary>
+    public const string Cancel = "2";
+
     /// <summary>Joins reply fields with <see cref="Separator"/>.</summary>
     public static string Join(params string[] fields) => string.Join(Separator, fields);
 

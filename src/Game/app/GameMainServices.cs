@@ -27,6 +27,8 @@ public sealed class GameMainServices : IGameMainServices
             DataFolder = GameInfo.DownloadPath,
             // The same setting the local server reads, so its stand-in logins can be checked there.
             TokenKey = Environment.GetEnvironmentVariable(StandInTokenKeyVariable) ?? string.Empty,
+            // A confirmed payment counts only once the game server, standing in for the store's service, took its notice.
+            PaymentNotice = RmbShopPaymentNotice.Send,
         });
         SDKModel.Instance.Bridge = Bridge;
         AdvertiseTrackUtil.Instance.Bridge = Bridge;

@@ -69,8 +69,63 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
         Assert.Equal([new PlatformReply(PlatformReplies.PayCallback, PlatformReplies.Failure)], _replies);
     }
 
+    [Theory]
+    [InlineData("accepted", "0")]
+    [InlineData("refused by the service", "1")]
+    [InlineData("service unreachable", "1")]
+    [InlineData("no service", "1")]
+    public void An_approved_payment_succeeds_only_once_the_payment_service_accepted_its_notice(string service, string expected)
+    {
+        var asked = new List<string>();
+        var told = new List<PaymentRequest>();
+        var answer = new TaskCompletionSource<bool>();
+        PaymentNotice? notice = service == "no service" ? null : (r, _) =>
+        {
+            told.Add(r);
+            return answer.Task;
+        };
+        DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions
+        {
+            PaymentConfirmer = new PaymentPolicy(r =>
+            {
+                asked.Add(r.OrderId);
+                return true;
+            }),
+            PaymentNotice = notice,
+        });
+        bridge.Pay(Gems);
+        _host.RunFrames(2);
+        Assert.Equal(["ORD-1001"], asked);
+        if (notice is not null)
+        {
+            // Nothing is answered while the service has not: the payment is still the one waiting.
+            Assert.Equal([Gems], told);
+            Assert.Empty(_replies);
+            bridge.Pay(Gems with { OrderId = "ORD-1002" });
+            _host.Step();
+            Assert.Equal(["1"], _replies.Select(r => r.Text));
+            _replies.Clear();
+            switch (service)
+            {
+                case "accepted":
+                    answer.SetResult(true);
+                    break;
+                case "refused by the service":
+                    answer.SetResult(false);
+                    break;
+                default:
+                    answer.SetException(new HttpRequestException("connection refused"));
+                    break;
+            }
+        }
+
+        _host.Step();
+        Assert.Equal([new PlatformReply(PlatformReplies.PayCallback, expected)], _replies);
+        Assert.Equal(["ORD-1001"], asked);
+    }
+
     [Fact]
-    public void A_policy_that_approves_makes_the_payment_succeed_and_sees_the_request()
+    public void A_policy_s_no_is_a_failure_and_the_next_payment_is_asked_again()
     {
         var asked = new List<string>();
         DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions
@@ -78,25 +133,26 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
             PaymentConfirmer = new PaymentPolicy(r =>
             {
                 asked.Add(r.OrderId);
-                return r.Price == 6;
+                return false;
             }),
+            PaymentNotice = static (_, _) => Task.FromResult(true),
         });
         bridge.Pay(Gems);
         bridge.Pay(Gems with { OrderId = "ORD-1002", Price = 7 });
         Assert.Empty(_replies);
         _host.Step();
         Assert.Equal(["ORD-1001", "ORD-1002"], asked);
-        Assert.Equal(["0", "1"], _replies.Select(r => r.Text));
+        Assert.Equal(["1", "1"], _replies.Select(r => r.Text));
     }
 
     [Theory]
     [InlineData("pay", "0")]
-    [InlineData("cancel", "1")]
-    [InlineData("escape", "1")]
-    public void The_dialog_reports_success_only_for_a_click_on_pay(string action, string expected)
+    [InlineData("cancel", "2")]
+    [InlineData("escape", "2")]
+    public void The_dialog_reports_success_only_for_a_click_on_pay_and_a_cancel_as_a_cancel(string action, string expected)
     {
         var dialog = new PaymentDialog(_host);
-        DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions { PaymentConfirmer = dialog });
+        DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions { PaymentConfirmer = dialog, PaymentNotice = static (_, _) => Task.FromResult(true) });
         bridge.Pay(Gems);
         _host.Step();
         Assert.True(dialog.IsOpen);
@@ -123,6 +179,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
         }
 
         _host.RunFrames(3);
+
         Assert.False(dialog.IsOpen);
         Assert.Equal([new PlatformReply(PlatformReplies.PayCallback, expected)], _replies);
         Assert.DoesNotContain("60 钻石", _host.Renderer.Texts);
@@ -148,7 +205,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
     public void No_token_session_signature_extra_data_or_gift_code_reaches_the_log()
     {
         using var log = new LogCapture();
-        DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions { PaymentConfirmer = PaymentPolicy.ApproveAll });
+        DesktopPlatformBridge bridge = Create(new DesktopPlatformOptions { PaymentConfirmer = PaymentPolicy.ApproveAll, PaymentNotice = static (_, _) => Task.FromResult(true) });
         bridge.Login();
         bridge.Pay(Gems);
         bridge.SubmitPlayerData(new Dictionary<string, string> { ["roleName"] = "勇者", ["assountToken"] = "ACCESS-SECRET-7" });

@@ -42,10 +42,7 @@ public sealed class ComingFeatureTipTests : IDisposable
         { "tasks", "Action:Author/btnTask" },
         { "summon", "Action:Author/btnCollection" },
         { "limited events", "Left:LIMActivity" },
-        { "first recharge", "Left:FristCharge" },
-        { "daily recharge", "Left:EveryCharge" },
         { "VIP", "Top:Vip" },
-        { "shop icon", "Top:RMBShopIcon" },
         { "vigor plus", "Top:Vigor" },
         { "shop button", "City:12_Shop" },
     };
@@ -58,6 +55,31 @@ public sealed class ComingFeatureTipTests : IDisposable
         _rig.Step(30);
 
         Assert.True(Localization.Get(ComingFeature.NotOpenKey) == MsgTipsData.Instance.Msg, name + ": " + MsgTipsData.Instance.Msg);
+    }
+
+    // The recharge buttons: their screens are there now.
+    public static TheoryData<string, string> RechargeButtons => new()
+    {
+        { "first recharge", "Left:FristCharge" },
+        { "daily recharge", "Left:EveryCharge" },
+        { "shop icon", "Top:RMBShopIcon" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RechargeButtons))]
+    public void A_press_on_a_recharge_button_opens_its_screen_without_the_opening_soon_tip(string name, string where)
+    {
+        _rig.Click(Button(where));
+        _rig.Step(30);
+
+        bool open = name switch
+        {
+            "first recharge" => FirstChargeView.Instance is { } first && first,
+            "daily recharge" => EveryChargeView.Instance is { } daily && daily,
+            _ => RmbShopView.Instance is { } shop && shop,
+        };
+        Assert.True(open, name);
+        Assert.NotEqual(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
     }
 
     [Fact]

@@ -80,13 +80,15 @@ public sealed class LeftNavViewHTests : IDisposable
         SetVip(done, vip);
 
         bar.UpdateFirstChargeIcon();
-        _rig.Click(Child("FristCharge"));
-
-        Assert.Equal(key is null ? "before" : Localization.Get(key), bar.mCahrgeTips.Text);
         Assert.Equal(artA, Child("Bg_Clicked1").ActiveSelf);
         Assert.Equal(!artA, Child("Bg_Clicked2").ActiveSelf);
+        _rig.Click(Child("FristCharge"));
+
+        // The first-charge offer opens over the city, whose bars it hides.
+        Assert.Equal(key is null ? "before" : Localization.Get(key), bar.mCahrgeTips.Text);
         Assert.Equal(vip, bar.vipLevel);
         Assert.Equal(call is null ? 1 : 0, FirstChargeProxy.ShowIfCalls);
+        Assert.Equal(call is null, FirstChargeView.Instance is { } offer && offer);
         Assert.Equal(string.IsNullOrEmpty(call) ? [] : new[] { call }, VipProxy.Calls);
     }
 
