@@ -34,6 +34,9 @@ public sealed class VipModel : BaseModel
     /// <summary>Where the model's requests go; tests record them instead.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
 
+    /// <summary>The full-screen show of a new hero (table id, caption, what runs when it ends); tests record the shows instead.</summary>
+    internal static Action<int, string, Action> ShowHero { get; set; } = DefaultShowHero;
+
     /// <summary>Whether some VIP level from 1 up to the player's is missing from the packs bought.</summary>
     public bool VipRedTip
     {
@@ -122,7 +125,7 @@ public sealed class VipModel : BaseModel
 
             string tips = string.Format(CultureInfo.InvariantCulture, Localization.Get("UI_CallStageResult_ShowNewHeroTip"), row.HeroName);
             ShowVipScreen(false);
-            HeroShower.Show(row.Id, true, tips, OnHeroShown);
+            ShowHero(row.Id, tips, OnHeroShown);
             return;
         }
 
@@ -141,6 +144,7 @@ public sealed class VipModel : BaseModel
     {
         s_instance = null;
         Sender = DefaultSender;
+        ShowHero = DefaultShowHero;
     }
 
     private static void ApplyBag(PBRewardBag bag)
@@ -181,6 +185,8 @@ public sealed class VipModel : BaseModel
     }
 
     private void OnHeroShown() => OnTakeHeroRewardComplete();
+
+    private static void DefaultShowHero(int hero, string tips, Action onEnd) => HeroShower.Show(hero, true, tips, onEnd);
 
     private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
 }
