@@ -53,7 +53,7 @@ public sealed class BuyVigorView : BaseView
     {
         Loads++;
         int level = VipData.Instance.VipLevel;
-        if (DataTable.Instance.GetVipAuthorityById(level) is not { } allowance)
+        if (VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(level)) is not { } allowance)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_VipAuthority is null!!! Id is: {0}", level));
             return;
@@ -62,7 +62,7 @@ public sealed class BuyVigorView : BaseView
         int bought = PurchasePointData.Instance.VigorBuyTimes;
         MaxBuyTimes = allowance.Vigor;
         LastBuyTimes = allowance.Vigor - bought;
-        if (DataTable.Instance.GetVIPVigorById(bought + 1) is not { } price)
+        if (VipTables.Row(() => DataTable.Instance.GetVIPVigorById(bought + 1)) is not { } price)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_VIPVigor is null!!! Id is: {0}", bought + 1));
             return;
@@ -110,7 +110,7 @@ public sealed class BuyVigorView : BaseView
             return false;
         }
 
-        for (int level = VipData.Instance.VipLevel + 1; DataTable.Instance.GetVipAuthorityById(level) is { } row; level++)
+        for (int level = VipData.Instance.VipLevel + 1; VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(level)) is { } row; level++)
         {
             if (row.Vigor > MaxBuyTimes)
             {

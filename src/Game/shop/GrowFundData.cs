@@ -26,7 +26,7 @@ public sealed class GrowFundData
     /// <summary>Whether the fund is bought.</summary>
     public bool IsBought => mIsBought;
 
-    /// <summary>The fund's rows with ids 0, 1, 2, … up to the first missing id; built on first use and kept.</summary>
+    /// <summary>The fund's rows with ids 0, 1, 2, … up to the first missing id; built on first use and kept (none when the table cannot be read).</summary>
     public List<Tab_GrowFund> TabGrowFundList
     {
         get
@@ -34,7 +34,7 @@ public sealed class GrowFundData
             if (mTabGrowFundList is null)
             {
                 mTabGrowFundList = [];
-                for (int id = 0; DataTable.Instance.GetGrowFundById(id) is { } row; id++)
+                for (int id = 0; VipTables.Row(() => DataTable.Instance.GetGrowFundById(id)) is { } row; id++)
                 {
                     mTabGrowFundList.Add(row);
                 }

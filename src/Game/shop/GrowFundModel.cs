@@ -124,7 +124,7 @@ public sealed class GrowFundModel : BaseModel
             return false;
         }
 
-        if (DataTable.Instance.GetGrowFundById(id) is not { } row)
+        if (VipTables.Row(() => DataTable.Instance.GetGrowFundById(id)) is not { } row)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_GrowFund is null!!! Id is: {0}", id));
             return false;

@@ -90,7 +90,7 @@ public sealed class HandOfMidasView : BaseView
         int count = 0;
         for (int n = start; n <= MaxGoldFingerCount && count < MaxMulti; n++)
         {
-            if (DataTable.Instance.GetVIPgoldfingerById(n) is not { } row)
+            if (VipTables.Row(() => DataTable.Instance.GetVIPgoldfingerById(n)) is not { } row)
             {
                 Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_VIPgoldfinger is null!!! Id is: {0}", n));
                 break;
@@ -114,7 +114,7 @@ public sealed class HandOfMidasView : BaseView
     public void RefreshInfo()
     {
         int level = VipData.Instance.VipLevel;
-        if (DataTable.Instance.GetVipAuthorityById(level) is not { } allowance)
+        if (VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(level)) is not { } allowance)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_VipAuthority is null!!! Level is: {0}", level));
             return;
@@ -140,7 +140,7 @@ public sealed class HandOfMidasView : BaseView
         }
         else
         {
-            if (DataTable.Instance.GetVIPgoldfingerById(made + 1) is not { } row)
+            if (VipTables.Row(() => DataTable.Instance.GetVIPgoldfingerById(made + 1)) is not { } row)
             {
                 Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_VIPgoldfinger is null!!! Id is: {0}", made + 1));
                 return;
@@ -188,7 +188,7 @@ public sealed class HandOfMidasView : BaseView
             return false;
         }
 
-        if (DataTable.Instance.GetVipAuthorityById(VipData.Instance.VipLevel + 1) is not { } next)
+        if (VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(VipData.Instance.VipLevel + 1)) is not { } next)
         {
             MsgTipsProxy.Show(Localization.Get("VIP_Buy_UseUp"));
             return false;

@@ -218,6 +218,11 @@ public sealed class VipView : BaseView
         AddButtonEvent(SceneObject.Find("Anchor/Button - RmbShop"), (_, _) => ToCharge(), null, UIButtonEvent.DefaultCancelSound);
         AddButtonEvent(BtnLeft, (_, _) => _ScrollToPage(false), null, UIButtonEvent.DefaultCancelSound);
         AddButtonEvent(BtnRight, (_, _) => _ScrollToPage(true), null, UIButtonEvent.DefaultCancelSound);
+
+        // A swipe over the pages turns one page, as the arrows do: to the left shows the next.
+        SceneObject? clip = SceneObject.Find("Anchor/Clip");
+        AddSlideLeftOverEvent(clip, (_, _) => _ScrollToPage(true));
+        AddSlideRightOverEvent(clip, (_, _) => _ScrollToPage(false));
     }
 
     private void OnClickClose() =>

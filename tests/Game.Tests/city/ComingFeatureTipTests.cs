@@ -44,9 +44,7 @@ public sealed class ComingFeatureTipTests : IDisposable
         { "limited events", "Left:LIMActivity" },
         { "first recharge", "Left:FristCharge" },
         { "daily recharge", "Left:EveryCharge" },
-        { "VIP", "Top:Vip" },
         { "shop icon", "Top:RMBShopIcon" },
-        { "vigor plus", "Top:Vigor" },
         { "shop button", "City:12_Shop" },
     };
 

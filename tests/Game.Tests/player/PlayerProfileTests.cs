@@ -26,7 +26,8 @@ public sealed class PlayerProfileTests : IDisposable
                 (12, TableRows.Cells<Tab_Role>(("ExpTotal", "500"), ("Vigor", "100")))))
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>((10, TableRows.Cells<Tab_SysOpen>(("MinLV", "10")))))
             .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>((45, TableRows.Cells<Tab_PlayerIcon>(("Icon", "head_45")))))
-            .Add("FrameIcon", TableRows.Image<Tab_FrameIcon>((12, TableRows.Cells<Tab_FrameIcon>(("Icon", "player_frame_12")))))));
+            .Add("FrameIcon", TableRows.Image<Tab_FrameIcon>((12, TableRows.Cells<Tab_FrameIcon>(("Icon", "player_frame_12")))))
+            .Add("Advertisement", TableRows.Image<Tab_Advertisement>())));
         CardIconModel.Instance.Pictures = new FakeIconPictures();
         PlayerDetailInfoView.Now = () => _now;
         _network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, new EventManager(), new FakeGameServer(), () => 0) { Ui = _ui };

@@ -72,6 +72,19 @@ public sealed class VipScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_swipe_over_the_pages_turns_one_page_each_way()
+    {
+        Open(0, page: 5);
+        SceneObject clip = Screen.SceneObject.Find("Anchor/Clip")!;
+        System.Numerics.Vector2 at = GameRig.PointAt(clip) + new System.Numerics.Vector2(0f, 150f);
+        Swipe(at, -200f);
+        Assert.Equal(6, Screen.CurrentPageIndex);
+        Swipe(at, 200f);
+        Swipe(at, 200f);
+        Assert.Equal(4, Screen.CurrentPageIndex);
+    }
+
+    [Fact]
     public void A_page_lists_its_privileges_up_to_a_line_too_short_and_its_pack_s_wares()
     {
         Open(1);
@@ -163,6 +176,18 @@ public sealed class VipScreenTests : IDisposable
         VipProxy.MsgShow(null);
         _rig.Step(30);
         Assert.Equal(3, Screen.CurrentPageIndex);
+    }
+
+    private void Swipe(System.Numerics.Vector2 from, float dx)
+    {
+        _rig.Host.Inject.PressPointer(from);
+        _rig.Step();
+        _rig.Host.Inject.MovePointer(from + new System.Numerics.Vector2(dx / 2f, 0f));
+        _rig.Step();
+        _rig.Host.Inject.MovePointer(from + new System.Numerics.Vector2(dx, 0f));
+        _rig.Step();
+        _rig.Release();
+        _rig.Step(60);
     }
 
     private static string Fill(string key, params object[] values) => TableText.Format(Localization.Get(key), values);
