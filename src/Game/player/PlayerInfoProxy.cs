@@ -158,10 +158,15 @@ public static class PlayerInfoProxy
     /// <summary>Refills the open top bar; <paramref name="type"/> is handed to its combat power sum as the push check.</summary>
     public static void ReLoadPlayerInfo(int type) => PlayerBattleInfoView.Instance?.RefreshPlayerInfo(type);
 
-    /// <summary>Refreshes the gem displays; while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
+    /// <summary>Refreshes the gem displays (the top bar's, the open gold exchange's); while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
     public static void UpdateGem()
     {
         PlayerBattleInfoView.Instance?.SetGem();
+        if (HandOfMidasView.Instance is { } midas && midas)
+        {
+            midas.RefreshInfo();
+        }
+
         if (AdventureModel.Instance.HasAdventure)
         {
             AdventureModel.Instance.RequestFetchAdventure(AdventureModel.RequestType.Fetch, static () => AdventureView.Instance?.OnFetchFinish());

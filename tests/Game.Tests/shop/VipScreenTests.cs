@@ -165,6 +165,29 @@ public sealed class VipScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_top_bar_s_VIP_dot_shows_while_a_reached_pack_is_not_bought_and_its_icon_opens_the_screen_over_the_city_on_the_player_s_level()
+    {
+        UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+        _rig.Step(2);
+        PlayerBattleInfoView bar = PlayerBattleInfoView.Instance!;
+        VipData.Instance.UpdateNow(VipRig.Fetch(2, 500, 1), login: false);
+        Assert.True(bar.m_VipRedTip!.ActiveSelf);
+        VipData.Instance.UpdateNow(VipRig.Fetch(2, 500, 1, 2), login: false);
+        Assert.False(bar.m_VipRedTip!.ActiveSelf);
+
+        _rig.Click(bar.mVipObj!);
+        _rig.Step(30);
+        Assert.Equal(1, Screen.CurrentPageIndex);
+        Assert.False(_rig.Showing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
+
+        // Opened from the city, the screen brings the city's bars back when it closes.
+        _rig.Click(Screen.SceneObject, "Anchor/Button - Cancel");
+        _rig.Step(30);
+        Assert.Null(VipView.Instance);
+        Assert.True(_rig.Showing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
+    }
+
+    [Fact]
     public void Closing_forgets_the_page_so_the_upsell_box_opens_on_the_player_s_level()
     {
         Open(4, page: 9);
