@@ -43,7 +43,8 @@ public sealed class VipModel : BaseModel
         get
         {
             VipData vip = VipData.Instance;
-            for (int i = 1; i <= vip.VipLevel; i++)
+            // A level above the highest (kept as the server sent it) has no packs beyond the highest's.
+            for (int i = 1; i <= Math.Min(vip.VipLevel, VipData.MaxVip); i++)
             {
                 if (!vip.VipPackege.Contains(i))
                 {

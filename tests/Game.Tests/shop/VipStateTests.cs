@@ -66,6 +66,7 @@ public sealed class VipStateTests : IDisposable
         { 3, [2, 3, 4], true },
         { 1, [2], true },
         { 0, [], false },
+        { 16, [.. Enumerable.Range(1, 15)], false },
     };
 
     [Theory]
