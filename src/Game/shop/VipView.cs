@@ -185,7 +185,7 @@ public sealed class VipView : BaseView
         mLabelGold = SceneObject.Find("Anchor/Top/Label - Gem")?.GetComponent<Label>();
         VipSlider = SceneObject.Find("Anchor/Top/Slider")?.GetComponent<ProgressBar>();
         List = SceneObject.Find("Anchor/Clip/List");
-        VipPageFab = SceneObject.Find("Anchor/VipPage");
+        VipPageFab = SceneObject.Find("Anchor/Clip/VipPage");
         BtnLeft = SceneObject.Find("Anchor/Button - Left");
         BtnRight = SceneObject.Find("Anchor/Button - Right");
         if (List is { } list)
