@@ -149,10 +149,24 @@ public sealed class BuyVigorView : BaseView
     protected override void OnEnabled()
     {
         Playermodel.Instance.FetchPurchasePointRequest(PurchasePointData.PointType.Vigor);
+        if (mClose is { } close && GameMain.Instance is { } main && main)
+        {
+            main.RegisterEscCallEvent(close, (_, _) => OnClickClose());
+        }
+
         RoleCamera.EnableCurGameObj(false);
         if (HeroMainView.Instance is { } hero && hero)
         {
             hero.ShowEquipPanel(false);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        if (GameMain.Instance is { } main && main)
+        {
+            main.UnRegisterEscCallEvent(mClose);
         }
     }
 

@@ -202,6 +202,24 @@ public sealed class VipView : BaseView
     }
 
     /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (SceneObject.Find("Anchor/Button - Cancel") is { } close && GameMain.Instance is { } main && main)
+        {
+            main.RegisterEscCallEvent(close, (_, _) => OnClickClose());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        if (GameMain.Instance is { } main && main)
+        {
+            main.UnRegisterEscCallEvent(SceneObject.Find("Anchor/Button - Cancel"));
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this))
