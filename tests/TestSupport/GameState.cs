@@ -246,7 +246,6 @@ internal static class GameState
         LimitShopProxy.Forget();
         VipData.Forget();
         GrowFundData.Forget();
-        GrowFundModel.Forget();
         OPActivityData.Forget();
         OPCarnivalData.Forget();
         LIMActivityData.Forget();
