@@ -139,9 +139,6 @@ public static class UIManager
         _AddUI("Modules/Tower/TowerPanelH", true);
         _AddUI("Modules/Arena/ArenaPanel", true);
         _AddUI("Modules/Arena/RecordPanel", true);
-        _AddUI("Modules/Rank/RankListPanel", true);
-        _AddUI("Modules/Rank/OpenRankPanel", true);
-        _AddUI("Modules/Arena/ArenaActorInfoPanel", true);
         _AddUI("Modules/HurtRank/HurtRankPanel", true);
         _AddUI("Modules/ChangedReward/ChangedRewardPanel", true);
         _AddUI("Modules/Package/PackagePanel", true);
@@ -159,7 +156,12 @@ public static class UIManager
         _AddUI("Modules/Union/UnionMember/UnionMember", true);
         _AddUI("Modules/Union/UnionMission/UnionMissionPanel", true);
         _AddUI("Modules/Union/UnionMission/MissionLevelChoosePanel", false);
+        // The leaderboards open over the arena and the guild war map, the fame rewards over the leaderboards, and a
+        // player's details over either.
+        _AddUI("Modules/Rank/RankListPanel", true);
+        _AddUI("Modules/Rank/OpenRankPanel", true);
         _AddUI("Modules/Union/UnionBattle/UnionBattleTaskPanel", true);
+        _AddUI("Modules/Arena/ArenaActorInfoPanel", true);
         _AddUI("Modules/Zombie/ZombieEntrancePanel", true);
         _AddUI("Modules/Zombie/ZombieSelectPanel", true);
         _AddUI("Modules/Zombie/ZombieDetailPanel", true);

@@ -174,7 +174,9 @@ internal static class FirstSession
             Fault: () => ActivityUtil.IsPermissionEnter(feature, false)
                 ? $"{screen} is open at level {PlayerData.Instance.Level}: the route is to go on into it"
                 : opened() ? $"{screen} opened at level {PlayerData.Instance.Level}, below its opening level {ActivityUtil.GetPermissionEnterMinLevel(feature)}" : fault?.Invoke(),
-            FollowGuide: true);
+            // The guide is at rest here; the city's idle hand on 征战, which comes back some seconds after any
+            // return to the city, is a hint the player passes by to try the locked feature.
+            FollowGuide: false);
     }
 
     /// <summary>The city's equip building: where a player taps it, and what of the city's buttons would take that tap.</summary>
