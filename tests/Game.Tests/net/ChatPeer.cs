@@ -37,6 +37,9 @@ internal sealed class ChatPeer : IDisposable
         _accepted.NoDelay = true;
     }
 
+    /// <summary>Whether the client has sent bytes not read yet.</summary>
+    public bool HasData => _accepted is not null && Stream.DataAvailable;
+
     public void Write(byte[] bytes)
     {
         Stream.Write(bytes);

@@ -134,6 +134,13 @@ internal sealed class ChatRig : UiRig
     public T Next<T>()
         where T : PacketDistributed, new()
     {
+        // A request goes out from a later step of the main thread than the one that asked for it: step on until it
+        // has, rather than wait on a host that is not stepping.
+        if (!Peer.HasData)
+        {
+            RunUntil(() => Peer.HasData, "a frame from the client");
+        }
+
         byte[] payload = Peer.ReadFrame();
         Crypt.UnCrypt(payload, FakeGameServer.Key);
         Assert.Equal(FakeGameServer.Id(new T()), TCPNetwork.byte2intB(payload));
