@@ -1,7 +1,5 @@
 using LocalServer.Handlers;
 using LocalServer.Hosting;
-using Microsoft.AspNetCore.WebUtilities;
-using Microsoft.Extensions.Primitives;
 
 namespace LocalServer.Endpoints;
 
@@ -37,51 +35,14 @@ public static class AccountEndpoints
     // malformed request; nothing a client posts makes the endpoint answer anything but JSON.
     private static async Task Serve(HttpContext http, Func<IReadOnlyDictionary<string, string>, System.Text.Json.Nodes.JsonObject> handle)
     {
-        string contentType = http.Request.ContentType ?? string.Empty;
-        int semicolon = contentType.IndexOf(';', StringComparison.Ordinal);
-        bool isForm = (semicolon < 0 ? contentType : contentType[..semicolon]).Trim()
-            .Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
-        byte[]? body = isForm ? await RequestBody.ReadAsync(http, ServerLimits.MaxFormBytes) : null;
-        if (http.RequestAborted.IsCancellationRequested)
+        (bool aborted, Dictionary<string, string>? fields) = await FormPosts.ReadAsync(http);
+        if (aborted)
         {
             return;
         }
-        http.Response.StatusCode = StatusCodes.Status200OK;
-        Dictionary<string, string>? fields = body == null ? null : Fields(body);
-        System.Text.Json.Nodes.JsonObject reply = fields == null ? Malformed() : handle(fields);
-        http.Response.ContentType = "application/json; charset=utf-8";
-        try
-        {
-            await http.Response.WriteAsync(reply.ToJsonString(), http.RequestAborted);
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException)
-        {
-            // The client went away; what the call changed is committed.
-        }
-    }
 
-    // The form's fields by name, or null when it is too big or gives a field twice.
-    private static Dictionary<string, string>? Fields(byte[] body)
-    {
-        Dictionary<string, StringValues> form;
-        try
-        {
-            form = new FormReader(System.Text.Encoding.UTF8.GetString(body)).ReadForm();
-        }
-        catch (InvalidDataException)
-        {
-            return null;
-        }
-        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach ((string name, StringValues values) in form)
-        {
-            if (values.Count != 1)
-            {
-                return null;
-            }
-            fields[name] = values.ToString();
-        }
-        return fields;
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        await FormPosts.WriteJsonAsync(http, fields == null ? Malformed() : handle(fields));
     }
 
     private static System.Text.Json.Nodes.JsonObject Malformed() => new()

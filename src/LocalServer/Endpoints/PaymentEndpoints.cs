@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using LocalServer.Hosting;
-using Microsoft.AspNetCore.WebUtilities;
-using Microsoft.Extensions.Primitives;
 
 namespace LocalServer.Endpoints;
 
@@ -36,53 +33,19 @@ public static class PaymentEndpoints
 
     private static async Task Serve(HttpContext http, GameServer server)
     {
-        string contentType = http.Request.ContentType ?? string.Empty;
-        int semicolon = contentType.IndexOf(';', StringComparison.Ordinal);
-        bool isForm = (semicolon < 0 ? contentType : contentType[..semicolon]).Trim()
-            .Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
-        byte[]? body = isForm ? await RequestBody.ReadAsync(http, ServerLimits.MaxFormBytes) : null;
-        if (http.RequestAborted.IsCancellationRequested)
+        (bool aborted, Dictionary<string, string>? fields) = await FormPosts.ReadAsync(http);
+        if (aborted)
         {
             return;
         }
-        Dictionary<string, string>? fields = body == null ? null : Fields(body);
+
         PaymentNotice.Outcome outcome = fields == null ? PaymentNotice.Outcome.Malformed : PaymentNotice.Take(server, fields);
         http.Response.StatusCode = Status(outcome);
-        http.Response.ContentType = "application/json; charset=utf-8";
         JsonObject reply = outcome == PaymentNotice.Outcome.Accepted
             ? new JsonObject { ["status"] = "ok" }
             : new JsonObject { ["status"] = "refused", ["reason"] = outcome.ToString() };
-        try
-        {
-            await http.Response.WriteAsync(reply.ToJsonString(), http.RequestAborted);
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException)
-        {
-            // The service went away; an accepted notice is committed, and its repeat is accepted again.
-        }
-    }
 
-    // The form's fields by name, or null when it cannot be read or gives a field twice.
-    private static Dictionary<string, string>? Fields(byte[] body)
-    {
-        Dictionary<string, StringValues> form;
-        try
-        {
-            form = new FormReader(System.Text.Encoding.UTF8.GetString(body)).ReadForm();
-        }
-        catch (InvalidDataException)
-        {
-            return null;
-        }
-        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach ((string name, StringValues values) in form)
-        {
-            if (values.Count != 1)
-            {
-                return null;
-            }
-            fields[name] = values.ToString();
-        }
-        return fields;
+        // An accepted notice is committed before its answer goes, and its repeat is accepted again.
+        await FormPosts.WriteJsonAsync(http, reply);
     }
 }
