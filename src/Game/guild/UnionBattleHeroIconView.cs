@@ -19,7 +19,7 @@ public sealed class UnionBattleHeroIconView : BaseView
     public const string EmptyFrame = "btn_bai_01";
 
     /// <summary>The quality backgrounds, by the quality digit of a table id.</summary>
-    public static readonly IReadOnlyList<string> RankCircleName = ["UI_huidi01", "UI_lvdi01", "UI_landi01", "UI_zisedi01", "UI_huangdi01", "UI_hongdi01"];
+    public static readonly IReadOnlyList<string> RankCircleName = TowerIconItem.RankCircles;
 
     private TextureWidget? m_head;
     private Sprite? m_frame;
@@ -44,11 +44,7 @@ public sealed class UnionBattleHeroIconView : BaseView
     public string FrameName => m_frame?.SpriteName ?? string.Empty;
 
     /// <summary>The quality background of table id <paramref name="tableId"/>: its millions digit from 1 to 6, else the first.</summary>
-    public static string GetBGRankCircleNameByTableID(int tableId)
-    {
-        int quality = tableId / 1_000_000;
-        return tableId < 1_000_000 || quality > RankCircleName.Count ? RankCircleName[0] : RankCircleName[quality - 1];
-    }
+    public static string GetBGRankCircleNameByTableID(int tableId) => TowerIconItem.GetBGRankCircleNameByTableID(tableId);
 
     /// <summary>The hit points of <paramref name="hero"/> from its row, its level and its equipment; at least 1.</summary>
     public static int GetBaseHP(PBHero hero)
@@ -73,24 +69,7 @@ public sealed class UnionBattleHeroIconView : BaseView
     }
 
     /// <summary>The hit points <paramref name="equip"/> gives hero <paramref name="heroTableId"/>: its first hit point property, or 0.</summary>
-    public static int GetEquipHpData(PBEquip equip, int heroTableId)
-    {
-        ArgumentNullException.ThrowIfNull(equip);
-        if (DataTable.Instance.GetWeaponAttrById(equip.TableId) is not { } row)
-        {
-            return 0;
-        }
-
-        for (int i = 0; i < row.GetPropTypeCount(); i++)
-        {
-            if (row.GetPropTypebyIndex(i) == 0)
-            {
-                return EquipModel.Instance.GetEquipPropValue(i, row, equip, 0, 0, heroTableId);
-            }
-        }
-
-        return 0;
-    }
+    public static int GetEquipHpData(PBEquip equip, int heroTableId) => TowerIconItem.GetEquipHpData(equip, heroTableId);
 
     /// <summary>An empty slot: no head, the plain frame, no level, an empty bar.</summary>
     public void SetInfo()
