@@ -70,6 +70,11 @@ internal sealed class LoopbackFileServer : IDisposable
             {
                 return;
             }
+            catch (InvalidOperationException)
+            {
+                // Stopped between two clients: the listener is no longer listening.
+                return;
+            }
 
             using (client)
             {
