@@ -86,6 +86,8 @@ public sealed class ArenaRoadTests
         Assert.Equal(TableText.Format(Localization.Get("Area_Buy_Time"), 50), MessageBoxModel.Instance.message);
         rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
         rig.RunUntil(() => Wire.Sent(rig, MessageId.CSRefreshPurchaseReq) == 1 && !rig.Network.IsBusy(), "the reset");
+        // The reply is applied on a step after the link goes idle.
+        CityRoad.Settle(rig);
         Assert.Equal(0, PlayerData.Instance.Gem);
         Assert.Equal((0, 0L), rig.Server.Server.Database.Run(s =>
         {
