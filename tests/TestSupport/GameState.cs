@@ -246,6 +246,7 @@ internal static class GameState
         LimitShopProxy.Forget();
         VipData.Forget();
         GrowFundData.Forget();
+        GrowFundModel.Forget();
         OPActivityData.Forget();
         OPCarnivalData.Forget();
         LIMActivityData.Forget();

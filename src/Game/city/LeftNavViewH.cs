@@ -116,7 +116,7 @@ public sealed class LeftNavViewH : BaseView
         SetActive(mChatTips, ChatModel.Instance.IsShowTips);
         SetActive(mAccLoginTips, AccLoginModel.IsShowTips);
         SetActive(mLIMActivityTips, LIMActivityModel.Instance.IsShowTips());
-        SetActive(mGrowFundTips, GrowFundModel.IsShowTips);
+        SetActive(mGrowFundTips, GrowFundModel.Instance.IsShowTips);
         SetActive(mLIMCallStageTips, LIMActivityModel.Instance.IsShowTips(LIMActivityModel.ActivityType.LIMCallStage));
         OPCarnivalData carnival = OPCarnivalData.Instance;
         SetActive(mOPCarnivalTips, carnival.GetOPCarnivalTipsID() >= 1 || carnival.HasFinalReward());
@@ -188,7 +188,7 @@ public sealed class LeftNavViewH : BaseView
     }
 
     /// <summary>The growth fund's button: hidden once every reward is taken, otherwise exactly while gift codes are open.</summary>
-    public void CheckGrowFund() => SetButton(8, !GrowFundModel.IsAllTake && PlayerData.Instance.ShowGiftCode);
+    public void CheckGrowFund() => SetButton(8, !GrowFundModel.Instance.IsAllTake && PlayerData.Instance.ShowGiftCode);
 
     /// <summary>The adventure's button, shown while there is an adventure.</summary>
     public void CheckAdventure() => SetButton(9, AdventureModel.Instance.HasAdventure);

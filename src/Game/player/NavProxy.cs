@@ -253,6 +253,11 @@ public sealed class NavProxy : BaseProxy
             PlayerInfoProxy.HideBuyVigorPanel();
         }
 
+        if (VipView.Instance is { } vip && vip)
+        {
+            VipProxy.Hide(true, false);
+        }
+
         if (StackManager.GetCount() == 0)
         {
             PlayerInfoProxy.HideBackButton();

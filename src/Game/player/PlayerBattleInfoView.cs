@@ -199,8 +199,8 @@ public sealed class PlayerBattleInfoView : BaseView
     /// <summary>Shows "V" and the VIP level.</summary>
     public void SetVip() => SetText(m_labelVip, "V" + VipData.Instance.VipLevel.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Shows the VIP red dot exactly when a VIP gift pack waits; none is known until the VIP screens come.</summary>
-    public void SetVipRedTip() => UIC_Helper.SetActive(m_VipRedTip, false);
+    /// <summary>Shows the VIP red dot exactly when a VIP gift pack of the player's level or below is not bought.</summary>
+    public void SetVipRedTip() => UIC_Helper.SetActive(m_VipRedTip, VipModel.Instance.VipRedTip);
 
     /// <summary>Fills the two countdown lines of the vigor tips while vigor is below the maximum; nothing at full vigor.</summary>
     public void UpdateVigorInfo()

@@ -58,12 +58,12 @@ public static class PlayerInfoProxy
         UIManager.ShowPanel(PlayerBattleInfoPanelPath);
     }
 
-    /// <summary>Opens the vigor purchase; the screen comes with the shops, until then the call is marked and logged.</summary>
+    /// <summary>Opens the vigor purchase, the city's guide marks put away while it is open.</summary>
     public static void ShowBuyVigorPanel()
     {
         IsShowBuyVigorView = true;
-        Logger.Log("PlayerInfoProxy.ShowBuyVigorPanel");
-        ComingFeature.ShowNotOpen();
+        NavProxy.HideMainPanelNewBee();
+        UIManager.ShowPanel(BuyVigorView.PanelPath);
     }
 
     /// <summary>Takes the top bar's back button away.</summary>
@@ -74,6 +74,7 @@ public static class PlayerInfoProxy
     {
         IsShowBuyVigorView = false;
         NavProxy.ShowMainPanelNewBee();
+        UIManager.HidePanel(BuyVigorView.PanelPath);
     }
 
     /// <summary>Whether the player holds at least <paramref name="value"/> of <paramref name="type"/>; other points count as enough only for a value of 0 or less.</summary>
@@ -142,6 +143,7 @@ public static class PlayerInfoProxy
     public static void UpdateVip()
     {
         PlayerBattleInfoView.Instance?.SetVip();
+        PlayerBattleInfoView.Instance?.SetVipRedTip();
         PlayerDetailInfoView.Instance?.VipButtonTip();
         UnionMissionData.Instance.UpdateTakeGuildMissionCount(VipData.Instance.VipLevel);
     }
@@ -156,10 +158,15 @@ public static class PlayerInfoProxy
     /// <summary>Refills the open top bar; <paramref name="type"/> is handed to its combat power sum as the push check.</summary>
     public static void ReLoadPlayerInfo(int type) => PlayerBattleInfoView.Instance?.RefreshPlayerInfo(type);
 
-    /// <summary>Refreshes the gem displays; while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
+    /// <summary>Refreshes the gem displays (the top bar's, the open gold exchange's); while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
     public static void UpdateGem()
     {
         PlayerBattleInfoView.Instance?.SetGem();
+        if (HandOfMidasView.Instance is { } midas && midas)
+        {
+            midas.RefreshInfo();
+        }
+
         if (AdventureModel.Instance.HasAdventure)
         {
             AdventureModel.Instance.RequestFetchAdventure(AdventureModel.RequestType.Fetch, static () => AdventureView.Instance?.OnFetchFinish());

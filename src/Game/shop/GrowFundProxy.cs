@@ -1,12 +1,20 @@
-using TQ;
-
-/// <summary>Opens the growth fund; its panel comes later, so a call is logged and the player told it is still to come.</summary>
+/// <summary>Opens and closes the growth fund's screen over the main city.</summary>
 public static class GrowFundProxy
 {
-    /// <summary>Opens the growth-fund panel.</summary>
+    /// <summary>The fund's panel.</summary>
+    public const string PanelPath = "Modules/GrowFund/GrowFundPanel";
+
+    /// <summary>Puts the city's bars away and shows the fund.</summary>
     public static void Show()
     {
-        Logger.Log("GrowFundProxy.Show");
-        ComingFeature.ShowNotOpen();
+        VipCityPanels.Hide();
+        UIManager.ShowPanel(PanelPath);
+    }
+
+    /// <summary>Closes the fund and brings the city's bars back.</summary>
+    public static void Hide()
+    {
+        UIManager.HidePanel(PanelPath);
+        VipCityPanels.Show();
     }
 }

@@ -1,6 +1,12 @@
+using System.Globalization;
+using TQ;
 using TQ.Core.Network;
 
-/// <summary>The purchase counts: the fixed purchases and the elite stages' buys.</summary>
+/// <summary>
+/// Today's direct-buy counters (vigor buys, gold exchanges, each elite stage's extra tries) and the point types of
+/// the buy, fetch and not-enough paths. The counters never reset by themselves: the screens ask for today's count each
+/// time they open.
+/// </summary>
 public sealed class PurchasePointData
 {
     private static PurchasePointData? s_instance;
@@ -28,7 +34,7 @@ public sealed class PurchasePointData
     public static PurchasePointData Instance => s_instance ??= new PurchasePointData();
 
     /// <summary>The fixed purchases' records.</summary>
-    public List<PBDirectBuyRec> BuyList { get; } = [];
+    public List<PBDirectBuyRec> BuyTimesList { get; } = [];
 
     /// <summary>The vigor purchases made today.</summary>
     public int VigorBuyTimes { get; set; }
@@ -37,32 +43,59 @@ public sealed class PurchasePointData
     public int GoldBuyTimes { get; set; }
 
     /// <summary>The elite stages' purchase records.</summary>
-    public List<PBDirectBuyRec> EliteDungeonBuyList { get; } = [];
+    public List<PBDirectBuyRec> EliteDungeonBuyTimesList { get; } = [];
 
-    /// <summary>Replaces the fixed purchases' records.</summary>
-    public void UpdateNow(IReadOnlyList<PBDirectBuyRec> records)
+    /// <summary>
+    /// Takes the login's daily records: type 1 sets the gold exchanges, type 0 the vigor buys (a type the list lacks
+    /// keeps its count), and every record is kept as received; a missing entry is logged and skipped.
+    /// </summary>
+    public void UpdateNow(IReadOnlyList<PBDirectBuyRec?> records)
     {
         ArgumentNullException.ThrowIfNull(records);
-        BuyList.Clear();
-        BuyList.AddRange(records);
+        BuyTimesList.Clear();
+        foreach (PBDirectBuyRec? record in records)
+        {
+            if (record is null)
+            {
+                Logger.LogError("PurchasePointData:UpdateNow ->PBDirectBuyRec is Null!!");
+                continue;
+            }
+
+            if (record.TypeID == (int)PointType.Gold)
+            {
+                GoldBuyTimes = record.BuyTimes;
+            }
+            else if (record.TypeID == (int)PointType.Vigor)
+            {
+                VigorBuyTimes = record.BuyTimes;
+            }
+
+            BuyTimesList.Add(record);
+        }
+
+        Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "PurchasePointData:UpdateNow GoldBuyTimes = {0}, VigorBuyTimes = {1}", GoldBuyTimes, VigorBuyTimes));
     }
 
     /// <summary>Replaces the elite stages' purchase records.</summary>
     public void UpdateEliteDungeonBuyTimesNow(IReadOnlyList<PBDirectBuyRec> records)
     {
         ArgumentNullException.ThrowIfNull(records);
-        EliteDungeonBuyList.Clear();
-        EliteDungeonBuyList.AddRange(records);
+        EliteDungeonBuyTimesList.Clear();
+        foreach (PBDirectBuyRec record in records)
+        {
+            Logger.Log(string.Format(CultureInfo.InvariantCulture, "PurchasePointData: elite dungeon {0} bought {1}", record.TypeID, record.BuyTimes));
+            EliteDungeonBuyTimesList.Add(record);
+        }
     }
 
     /// <summary>The tries bought today of the elite stage <paramref name="dungeonId"/>: the last record's, 0 without one.</summary>
     public int GetEliteDungeonBuyTimes(int dungeonId)
     {
-        for (int i = EliteDungeonBuyList.Count - 1; i >= 0; i--)
+        for (int i = EliteDungeonBuyTimesList.Count - 1; i >= 0; i--)
         {
-            if (EliteDungeonBuyList[i].TypeID == dungeonId)
+            if (EliteDungeonBuyTimesList[i].TypeID == dungeonId)
             {
-                return EliteDungeonBuyList[i].BuyTimes;
+                return EliteDungeonBuyTimesList[i].BuyTimes;
             }
         }
 
@@ -72,8 +105,9 @@ public sealed class PurchasePointData
     /// <summary>Sets the tries bought of the stage on every record of it, or adds a record when it has none.</summary>
     public void ChangeEliteDungeonList(int dungeonId, int times)
     {
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "PurchasePointData.ChangeEliteDungeonList {0} {1}", dungeonId, times));
         bool found = false;
-        foreach (PBDirectBuyRec record in EliteDungeonBuyList)
+        foreach (PBDirectBuyRec record in EliteDungeonBuyTimesList)
         {
             if (record.TypeID == dungeonId)
             {
@@ -84,7 +118,7 @@ public sealed class PurchasePointData
 
         if (!found)
         {
-            EliteDungeonBuyList.Add(new PBDirectBuyRec { TypeID = dungeonId, BuyTimes = times });
+            EliteDungeonBuyTimesList.Add(new PBDirectBuyRec { TypeID = dungeonId, BuyTimes = times });
         }
     }
 

@@ -42,8 +42,6 @@ public sealed class ComingFeatureTipTests : IDisposable
         { "tasks", "Action:Author/btnTask" },
         { "summon", "Action:Author/btnCollection" },
         { "limited events", "Left:LIMActivity" },
-        { "VIP", "Top:Vip" },
-        { "vigor plus", "Top:Vigor" },
         { "shop button", "City:12_Shop" },
     };
 

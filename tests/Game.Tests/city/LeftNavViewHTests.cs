@@ -19,14 +19,17 @@ public sealed class LeftNavViewHTests : IDisposable
     {
         UseTables();
 
-        // The grid cases count the buttons of a server past its opening event, whose ranking button is gone.
+        // The grid cases count the buttons of a server past its opening event, whose ranking button is gone,
+        // for a player whose growth fund is bought and taken, whose button is gone too.
         PlayerData.Instance.DayOfStartServer = OpenRankModel.mPeriod + 1;
+        GrowFundData.Instance.UpdateGrowFundRecord(new PBGrowFund { IsBought = 1 });
     }
 
     public void Dispose() => _rig.Dispose();
 
     private static void UseTables(params (int Id, int OpenLevel, string Name)[] soon) =>
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
+            .Add("GrowFund", TableRows.Image<Tab_GrowFund>())
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>(((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_SHOP, TableRows.Cells<Tab_SysOpen>(("MinLV", ShopLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))))))
             .Add("Sys_OpenSoon", TableRows.Image<Tab_SysOpenSoon>(soon.Select(row => (row.Id, TableRows.Cells<Tab_SysOpenSoon>(
                 ("OpenLevel", row.OpenLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("TargetSystem", row.Name)))).ToArray()))));
@@ -80,12 +83,13 @@ public sealed class LeftNavViewHTests : IDisposable
         SetVip(done, vip);
 
         bar.UpdateFirstChargeIcon();
+
+        // The look is read before the press: the VIP screen opened from the city puts the bar away.
+        Assert.Equal(key is null ? "before" : Localization.Get(key), bar.mCahrgeTips.Text);
         Assert.Equal(artA, Child("Bg_Clicked1").ActiveSelf);
         Assert.Equal(!artA, Child("Bg_Clicked2").ActiveSelf);
         _rig.Click(Child("FristCharge"));
 
-        // The first-charge offer opens over the city, whose bars it hides.
-        Assert.Equal(key is null ? "before" : Localization.Get(key), bar.mCahrgeTips.Text);
         Assert.Equal(vip, bar.vipLevel);
         Assert.Equal(call is null ? 1 : 0, FirstChargeProxy.ShowIfCalls);
         Assert.Equal(call is null, FirstChargeView.Instance is { } offer && offer);

@@ -245,7 +245,7 @@ public sealed class HeroSkillTabTests : IDisposable
     }
 
     [Fact]
-    public void The_gold_add_button_opens_the_gold_exchange_which_is_still_to_come()
+    public void The_gold_add_button_opens_the_gold_exchange()
     {
         Own(playerLevel: 10, heroLevel: 10, gold: 1000);
         _rig.Open();
@@ -253,8 +253,9 @@ public sealed class HeroSkillTabTests : IDisposable
         _rig.Click(Tab.GoldAddbtn!);
         _rig.Step(30);
 
+        // The rig's tables open no feature, so the exchange's lock answers; the opening-soon tip is gone.
         Assert.Equal(["Show(False)"], HandOfMidasProxy.Calls);
-        Assert.Equal(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
+        Assert.NotEqual(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
     }
 }
 

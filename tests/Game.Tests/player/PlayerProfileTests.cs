@@ -26,7 +26,8 @@ public sealed class PlayerProfileTests : IDisposable
                 (12, TableRows.Cells<Tab_Role>(("ExpTotal", "500"), ("Vigor", "100")))))
             .Add("Sys_Open", TableRows.Image<Tab_SysOpen>((10, TableRows.Cells<Tab_SysOpen>(("MinLV", "10")))))
             .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>((45, TableRows.Cells<Tab_PlayerIcon>(("Icon", "head_45")))))
-            .Add("FrameIcon", TableRows.Image<Tab_FrameIcon>((12, TableRows.Cells<Tab_FrameIcon>(("Icon", "player_frame_12")))))));
+            .Add("FrameIcon", TableRows.Image<Tab_FrameIcon>((12, TableRows.Cells<Tab_FrameIcon>(("Icon", "player_frame_12")))))
+            .Add("Advertisement", TableRows.Image<Tab_Advertisement>())));
         CardIconModel.Instance.Pictures = new FakeIconPictures();
         PlayerDetailInfoView.Now = () => _now;
         _network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, new EventManager(), new FakeGameServer(), () => 0) { Ui = _ui };
@@ -129,15 +130,22 @@ public sealed class PlayerProfileTests : IDisposable
     [Fact]
     public void The_other_buttons_lead_to_vip_vigor_purchase_and_settings_and_close_brings_back_the_city()
     {
-        VipModel.Instance.VipRedTip = true;
+        VipData.Instance.VipLevel = 1;
         Open();
         Assert.True(Panel.Find("Anchor/PlayerInfo/RightArea/Property/Button - Privilege/RedTip")!.ActiveSelf);
 
+        // The VIP screen and the vigor purchase open over the profile; each is closed before the next button.
         _rig.Click(Panel, "Anchor/PlayerInfo/RightArea/Property/Button - Privilege");
+        Assert.NotNull(VipView.Instance);
+        VipProxy.Hide(false, false);
+        _rig.Step(2);
         _rig.Click(Panel, "Anchor/PlayerInfo/RightArea/Power/Button - AddPower");
+        Assert.True(PlayerInfoProxy.IsShowBuyVigorView);
+        Assert.NotNull(BuyVigorView.Instance);
+        PlayerInfoProxy.HideBuyVigorPanel();
+        _rig.Step(2);
         _rig.Click(Panel, "Anchor/PlayerInfo/RightArea/Property/Button - Setting");
         Assert.Equal(["Show(False, 0)"], VipProxy.Calls);
-        Assert.True(PlayerInfoProxy.IsShowBuyVigorView);
         Assert.Equal(1, SystemSettingsProxy.ShowCalls);
 
         // The settings cover the profile; closed, they leave it open without the top bar.
@@ -147,7 +155,7 @@ public sealed class PlayerProfileTests : IDisposable
         Assert.NotNull(PlayerDetailInfoView.Instance);
         Assert.False(_rig.Manager.IsPanelShowing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
 
-        VipModel.Instance.VipRedTip = false;
+        VipData.Instance.VipPackege = [1];
         PlayerInfoProxy.UpdateVip();
         Assert.False(Panel.Find("Anchor/PlayerInfo/RightArea/Property/Button - Privilege/RedTip")!.ActiveSelf);
 
