@@ -3,7 +3,7 @@ using Engine.Resources;
 using TQ.Core.Assets;
 
 /// <summary>The hero summoning's store: the first-purchase state, and the summoning screen's reveal cover and sound.</summary>
-public sealed class CallStageData
+public sealed partial class CallStageData
 {
     /// <summary>The cover shown over a revealed hero once its skill has played.</summary>
     public const string CoverTemplatePath = "Common/Effect/ZhaoHuan_ZheDang";

@@ -1,4 +1,12 @@
-/// <summary>The results of the summon just made, for the reveal: the runes new and already owned and the rune stones, with what the reveal's again and return do.</summary>
+using TQ;
+using TQ.Core.Configs;
+using TQ.Core.Network;
+
+/// <summary>
+/// The results of the summon just made, for the reveal: heroes of three kinds, items, equipment, stones, runes new and
+/// already owned and rune stones, with what the reveal's again and return do. Every summon empties the lists before it
+/// writes, so the store holds one summon at a time.
+/// </summary>
 public sealed class CallStageResultData
 {
     private static CallStageResultData? s_instance;
@@ -18,6 +26,33 @@ public sealed class CallStageResultData
 
     /// <summary>The store of the process, created on first use.</summary>
     public static CallStageResultData Instance => s_instance ??= new CallStageResultData();
+
+    /// <summary>Drawn heroes of the higher kind: the reveal shows the new form and names the old one.</summary>
+    public List<PBGachaHero> HigherHeroList { get; } = [];
+
+    /// <summary>Drawn heroes new to the player.</summary>
+    public List<PBGachaHero> NewHeroList { get; } = [];
+
+    /// <summary>Drawn heroes already owned, which came as souls; the reveal shows the owned form.</summary>
+    public List<PBGachaHero> LowerHeroList { get; } = [];
+
+    /// <summary>Item table ids, matched to <see cref="GachaItemCountList"/> by index.</summary>
+    public List<int> GachaItemIDList { get; } = [];
+
+    /// <summary>Item counts.</summary>
+    public List<int> GachaItemCountList { get; } = [];
+
+    /// <summary>Equipment table ids, matched to <see cref="GachaEquipCountList"/> by index.</summary>
+    public List<int> GachaEquipIDList { get; } = [];
+
+    /// <summary>Equipment counts.</summary>
+    public List<int> GachaEquipCountList { get; } = [];
+
+    /// <summary>Stone table ids, matched to <see cref="GachaStoneCountList"/> by index.</summary>
+    public List<int> GachaStoneIDList { get; } = [];
+
+    /// <summary>Stone counts.</summary>
+    public List<int> GachaStoneCountList { get; } = [];
 
     /// <summary>Ids of the runes new to the player.</summary>
     public List<int> GachaNewRuneIDList { get; } = [];
@@ -55,12 +90,67 @@ public sealed class CallStageResultData
     /// <summary>Empties the result lists; the price, the actions and the kind stay.</summary>
     public void ClearAllGachaList()
     {
+        HigherHeroList.Clear();
+        NewHeroList.Clear();
+        LowerHeroList.Clear();
+        GachaItemIDList.Clear();
+        GachaItemCountList.Clear();
+        GachaEquipIDList.Clear();
+        GachaEquipCountList.Clear();
+        GachaStoneIDList.Clear();
+        GachaStoneCountList.Clear();
         GachaNewRuneIDList.Clear();
         GachaNewRuneCountList.Clear();
         GachaOldRuneIDList.Clear();
         GachaOldRuneCountList.Clear();
         GachaRuneStoneIDList.Clear();
         GachaRuneStoneCountList.Clear();
+    }
+
+    /// <summary>Appends each given hero list to its own, in order.</summary>
+    public void UpdateGachaHeroList(IEnumerable<PBGachaHero> higherList, IEnumerable<PBGachaHero> newList, IEnumerable<PBGachaHero> lowerList)
+    {
+        ArgumentNullException.ThrowIfNull(higherList);
+        ArgumentNullException.ThrowIfNull(newList);
+        ArgumentNullException.ThrowIfNull(lowerList);
+        HigherHeroList.AddRange(higherList);
+        NewHeroList.AddRange(newList);
+        LowerHeroList.AddRange(lowerList);
+    }
+
+    /// <summary>Appends the items; lists of different lengths are refused whole, with the error logged.</summary>
+    public void UpdateGachaItemList(IReadOnlyList<int> itemIDList, IReadOnlyList<int> itemCountList) =>
+        AppendPairs(itemIDList, itemCountList, GachaItemIDList, GachaItemCountList, "ItemList is not match. ID length is: {0}, Count length is: {1}");
+
+    /// <summary>Appends the equipment; lists of different lengths are refused whole, with the error logged.</summary>
+    public void UpdateGachaEquipList(IReadOnlyList<int> equipIDList, IReadOnlyList<int> equipCountList) =>
+        AppendPairs(equipIDList, equipCountList, GachaEquipIDList, GachaEquipCountList, "EquipList is not match. ID length is: {0}, Count length is: {1}");
+
+    /// <summary>Appends the stones; lists of different lengths are refused whole, with the error logged.</summary>
+    public void UpdateGachaStoneList(IReadOnlyList<int> stoneIDList, IReadOnlyList<int> stoneCountList) =>
+        AppendPairs(stoneIDList, stoneCountList, GachaStoneIDList, GachaStoneCountList, "StoneList is not match. ID length is: {0}, Count length is: {1}");
+
+    /// <summary>Sets whether the reveal adds its position tip.</summary>
+    public void UpdateExtraTips(bool tips) => HasExtraTips = tips;
+
+    /// <summary>Whether a hero of the same soul as <paramref name="tableID"/> stands in the new-hero list at <paramref name="newIndex"/> or later.</summary>
+    public bool IsExistNewHero(int tableID, int newIndex) => SameSoulFrom(NewHeroList, tableID, newIndex);
+
+    /// <summary>Whether a hero of the same soul as <paramref name="tableID"/> stands in the higher-hero list at <paramref name="highIndex"/> or later.</summary>
+    public bool IsExistHighHero(int tableID, int highIndex) => SameSoulFrom(HigherHeroList, tableID, highIndex);
+
+    /// <summary>Whether <paramref name="runeID"/> stands among the new runes at <paramref name="newIndex"/> or later.</summary>
+    public bool IsExistNewRune(int runeID, int newIndex)
+    {
+        for (int i = Math.Max(0, newIndex); i < GachaNewRuneIDList.Count; i++)
+        {
+            if (GachaNewRuneIDList[i] == runeID)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Appends the new runes, then the runes already owned, each with a count of 1.</summary>
@@ -104,13 +194,58 @@ public sealed class CallStageResultData
     public int GetTurnToStoneCount(int idx)
     {
         int id = idx >= 0 && idx < GachaOldRuneIDList.Count ? GachaOldRuneIDList[idx] : -1;
-        if (TQ.Core.Configs.DataTable.Instance.GetRuneById(id) is { } row)
+        if (DataTable.Instance.GetRuneById(id) is { } row)
         {
             return row.RuneStoneItem;
         }
 
-        TQ.Logger.LogError(TQ.Core.Configs.TableText.Format("Tab_Rune is null!! Id is: {0}", id));
+        Logger.LogError(TableText.Format("Tab_Rune is null!! Id is: {0}", id));
         return 0;
+    }
+
+    // Heroes of one soul are one hero in different forms. A hero without its row matches nothing: the reveal then
+    // shows it where it stands instead of holding it back for a form that cannot be told.
+    private static bool SameSoulFrom(List<PBGachaHero> list, int tableID, int from)
+    {
+        if (SoulOf(tableID) is not { } soul)
+        {
+            return false;
+        }
+
+        for (int i = Math.Max(0, from); i < list.Count; i++)
+        {
+            if (SoulOf(list[i].NewHeroTableId) == soul)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int? SoulOf(int tableID)
+    {
+        if (DataTable.Instance.GetHeroAttrById(tableID) is { } row)
+        {
+            return row.SoulID;
+        }
+
+        Logger.LogError(TableText.Format("Tab_HeroAttr is null!! Id is: {0}", tableID));
+        return null;
+    }
+
+    private static void AppendPairs(IReadOnlyList<int> ids, IReadOnlyList<int> counts, List<int> idList, List<int> countList, string mismatch)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(counts);
+        if (ids.Count != counts.Count)
+        {
+            Logger.LogError(TableText.Format(mismatch, ids.Count, counts.Count));
+            return;
+        }
+
+        idList.AddRange(ids);
+        countList.AddRange(counts);
     }
 
     /// <summary>Forgets the store (test resets).</summary>
