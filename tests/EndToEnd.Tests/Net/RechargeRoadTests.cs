@@ -6,7 +6,7 @@ using TQ.Core.Network;
 namespace EndToEnd.Tests.Net;
 
 /// <summary>
-/// A recharge against the local server, headless: the recharge screen's 60-gem cell, the order, the desktop
+/// A recharge against the local server, headless, from the main city: the top bar's gem "+", the recharge screen's 60-gem cell pressed as a player does, the order, the desktop
 /// bridge's payment (its policy standing in for the player) and its signed notice to the server, the order's
 /// result and the first-recharge rewards; a payment the player refuses grants nothing. It needs the local server's
 /// recharge orders and payment endpoint.
@@ -25,11 +25,8 @@ public sealed class RechargeRoadTests
         Tab_PurchaseGoods row = DataTable.Instance.GetPurchaseGoodsById(1)!;
         List<object?> settled = rig.Record(EventDefine.CSGetChannelOrderResult);
 
-        RmbShopProxy.Show(true, true, null);
-        rig.Step(3);
-        RmbShopGoods cell = RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == 1);
-        // The cell's own tap (the screen tests press it through the hit testing).
-        cell.OnClickBuy();
+        OpenFromTheGemIcon(rig);
+        rig.Click(RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == 1).SceneObject);
         rig.RunMixed(() => settled.Count > 0 && MessageBoxModel.Instance.message == Localization.Get("Msg_IAP_Success"), "the settlement");
 
         // The goods twice (its first purchase), and the day's first recharge's gems.
@@ -38,11 +35,10 @@ public sealed class RechargeRoadTests
         Assert.Equal(gems + row.Count + row.Count + dailyGems, PlayerData.Instance.Gem);
         Assert.Equal((0, row.Recharge), (VipData.Instance.VipLevel, VipData.Instance.VipExp));
         Assert.Equal([1], VipData.Instance.BuyRecords);
-        MessageBoxModel.Instance.okEventHandler!(MessageBoxModel.Instance.okEventParam);
-        MessageBoxProxy.Hide();
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
         rig.Step(5);
         Assert.Null(RmbShopView.Instance);
-        ReturnBoxView.Instance!.OnClickOK();
+        rig.Click(ReturnBoxView.Instance!.BtnOK!);
         rig.Step(5);
         Assert.NotNull(RmbShopView.Instance);
         Assert.Equal(row.GetDescribebyIndex(1), RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == 1).Label1!.Text);
@@ -65,9 +61,8 @@ public sealed class RechargeRoadTests
         SCAccountLoginReply login = Open(rig, approve: false);
         List<object?> orders = rig.Record(EventDefine.CSGetChannelOrderId);
 
-        RmbShopProxy.Show(true, true, null);
-        rig.Step(3);
-        RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == 1).OnClickBuy();
+        OpenFromTheGemIcon(rig);
+        rig.Click(RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == 1).SceneObject);
         rig.RunUntil(() => orders.Count > 0, "the order");
         rig.RunUntil(() => rig.Log.Entries.Any(e => e.Message.StartsWith("SDK渠道充值失败", StringComparison.Ordinal)), "the refused payment");
         rig.Step(5);
@@ -75,6 +70,15 @@ public sealed class RechargeRoadTests
         Assert.Equal(login.Player.Gem, PlayerData.Instance.Gem);
         Assert.NotEqual(string.Empty, RmbShopModel.Instance.currentReceipt);
         Assert.DoesNotContain(rig.Http.Exchanges, e => e.Opcode == "1768");
+    }
+
+    // The top bar's gem "+" as a player presses it; the screen asks for its goods and lays them out.
+    private static void OpenFromTheGemIcon(ClientRig rig)
+    {
+        rig.Step(3);
+        rig.Click(PlayerBattleInfoView.Instance!.SceneObject, "AnchorRight/Gem/Button");
+        rig.RunUntil(() => RmbShopView.Instance is { } view && view.ShownCells.Any(), "the recharge screen's goods");
+        rig.Step(3);
     }
 
     private static string LastOrder(ClientRig rig)
@@ -86,16 +90,18 @@ public sealed class RechargeRoadTests
         return sent.CpOrderId;
     }
 
-    // A new player over the shipped panels and tables, the recharge requests on the rig's transport, and the desktop
-    // bridge confirming payments by <paramref name="approve"/> and telling the server with the run's key.
+    // A new player in the main city, the recharge requests on the rig's transport, and the desktop bridge confirming
+    // payments by <paramref name="approve"/> and telling the server with the run's key.
     private static SCAccountLoginReply Open(ClientRig rig, bool approve)
     {
-        LoginScreens.Show(shippedTables: true);
+        DramaProxy.Forget();
+        GameMain root = StatesAgainTests.Boot(rig);
+        DramaProxy.IsSkipDrama = true;
         SDKModel.TablesLoadedOverride = true;
         SCAccountLoginReply login = rig.NewPlayer("充值勇者");
-        PlayerData player = PlayerData.Instance;
-        (player.Gem, player.Gold, player.Level) = (login.Player.Gem, login.Player.Gold, login.Player.Level);
-        UIManager.LoadMainPanels();
+        DataPoolModel.Instance.InitData(login);
+        LoginModel.Instance.OnChangeScene();
+        rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
         RmbShopModel.Sender = p => rig.Network.Send(p);
         NetworkManager.Instance.SetServerUrl(rig.Network.ServerUri!.ToString());
         RmbShopPaymentNotice.UseKey(PaymentKey);
