@@ -192,5 +192,6 @@ public sealed class GrowFundModel : BaseModel
         Sender = DefaultSender;
     }
 
-    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
+    // The process's one transport hook, which the test rigs point at their own server.
+    private static bool DefaultSender(NetSendPacketParam request) => DungeninfoModel.Sender(request);
 }

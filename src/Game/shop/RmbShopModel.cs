@@ -507,7 +507,8 @@ public sealed class RmbShopModel : BaseModel
         Sender(new NetSendPacketParam(EventDefine.CSGetChannelOrderResult, OnPurchaseSuccess, request, LoadingProxy.RequestTipsId));
     }
 
-    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
+    // The process's one transport hook, which the test rigs point at their own server.
+    private static bool DefaultSender(NetSendPacketParam request) => DungeninfoModel.Sender(request);
 
     private void OnRequestTimedOut(NetSendPacketParam request)
     {

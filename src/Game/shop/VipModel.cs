@@ -189,5 +189,6 @@ public sealed class VipModel : BaseModel
 
     private static void DefaultShowHero(int hero, string tips, Action onEnd) => HeroShower.Show(hero, true, tips, onEnd);
 
-    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
+    // The process's one transport hook, which the test rigs point at their own server.
+    private static bool DefaultSender(NetSendPacketParam request) => DungeninfoModel.Sender(request);
 }

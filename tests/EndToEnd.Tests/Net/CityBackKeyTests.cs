@@ -68,7 +68,7 @@ public sealed class CityBackKeyTests
             }
 
             rig.Click(button);
-            Settle(rig);
+            Settle(rig, path);
             pressed.Add(path);
             for (int i = 0; i < 2; i++)
             {
@@ -149,10 +149,10 @@ public sealed class CityBackKeyTests
     }
 
     // Half a second of the clock, then whatever the screens asked of the server answered.
-    private static void Settle(ClientRig rig)
+    private static void Settle(ClientRig rig, string? after = null)
     {
         rig.Step(ClientRig.FramesPerSecond / 2);
-        rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), "the screens' requests");
+        rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), after is null ? "the screens' requests" : "the requests of " + after);
     }
 
     private static IEnumerable<string> Failures(ClientRig rig) =>

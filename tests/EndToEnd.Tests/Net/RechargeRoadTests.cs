@@ -102,7 +102,6 @@ public sealed class RechargeRoadTests
         DataPoolModel.Instance.InitData(login);
         LoginModel.Instance.OnChangeScene();
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
-        RmbShopModel.Sender = p => rig.Network.Send(p);
         NetworkManager.Instance.SetServerUrl(rig.Network.ServerUri!.ToString());
         RmbShopPaymentNotice.UseKey(PaymentKey);
         var bridge = new DesktopPlatformBridge(new DesktopPlatformOptions

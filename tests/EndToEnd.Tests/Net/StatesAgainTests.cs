@@ -449,6 +449,7 @@ public sealed class StatesAgainTests
         DataPoolModel.Instance.m_network = () => rig.Network;
         DramaModel.Instance.m_network = () => rig.Network;
         TeamModel.Instance.m_network = () => rig.Network;
+        Playermodel.Instance.m_network = () => rig.Network;
         DungeninfoModel.Sender = request => rig.Network.Send(request);
         ResultModel.Sender = request => rig.Network.Send(request);
         ZombieRewardModel.Sender = _ => true;

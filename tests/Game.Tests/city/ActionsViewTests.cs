@@ -204,8 +204,10 @@ public sealed class ActionsViewTests : IDisposable
 
         AdjustPosition[] adjusts = Child("Author").GetComponents<AdjustPosition>();
         Assert.Equal(wide ? [343f, 70.7f] : [300f, 165f], adjusts.Select(a => a.m_offset).ToArray());
-        Assert.Equal(wide ? -144f - 18.6f : -144f, Child("btnActivity").Transform.LocalPosition.X, 3);
-        Assert.Equal(-240f, Child("btnSignIn").Transform.LocalPosition.X, 3);
+        // The template's places: the activity button keeps a button's width from each neighbour where it stands and
+        // where a wide screen moves it.
+        Assert.Equal(wide ? -46f - 18.6f : -46f, Child("btnActivity").Transform.LocalPosition.X, 3);
+        Assert.Equal(-135f, Child("btnSignIn").Transform.LocalPosition.X, 3);
     }
 
     [Theory]

@@ -139,8 +139,13 @@ public sealed class EquipListScreenTests : IDisposable
         Open();
         PlayerBattleInfoView bar = PlayerBattleInfoView.Instance ?? throw new InvalidOperationException("the top bar is not up");
         Assert.True(bar.BackBtnGo!.ActiveInHierarchy);
-        SceneObject[] badges = [bar.mVipObj!, bar.mRMBShopIcon!];
-        Assert.All(badges, badge => Assert.True(badge.ActiveInHierarchy, badge.Name));
+        SceneObject[] shown = [bar.mVipObj!, bar.mRMBShopIcon!];
+        Assert.All(shown, badge => Assert.True(badge.ActiveInHierarchy, badge.Name));
+
+        // Those the window shows: in this narrow window the bar's right end lies past its edge, where nothing is touched.
+        System.Numerics.Vector2 size = _rig.Host.ScreenSize;
+        SceneObject[] badges = [.. shown.Where(b => UiRig.PointAt(b) is var p && p.X >= 0 && p.X < size.X && p.Y >= 0 && p.Y < size.Y)];
+        Assert.Contains(bar.mVipObj!, badges);
 
         _rig.Click(Row(0).m_ItemLeft!.Background!);
         _rig.Step();

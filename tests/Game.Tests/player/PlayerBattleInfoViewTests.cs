@@ -239,7 +239,8 @@ public sealed class PlayerBattleInfoViewTests : IDisposable
         GamePorting.WidthToHeight = ratio;
         Open();
         float x = Child("RMBShopIcon").Transform.LocalPosition.X;
-        Assert.Equal(moved ? -40f + 37.35f : -40f, x, 3);
+        const float shipped = 462f; // the icon's place in the template, after the gem group
+        Assert.Equal(moved ? shipped + 37.35f : shipped, x, 3);
     }
 
     [Fact]
