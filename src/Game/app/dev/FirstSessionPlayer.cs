@@ -44,7 +44,11 @@ internal sealed class FirstSessionPlayer : Component
     private InjectedInput? _input;
     private FirstSessionWatch? _watch;
     private int _index = -1;
+    // The most real time a step waits beyond its game-time bound (see OutOfTime).
+    private const double RealTimeFloorSeconds = 20;
+
     private double _stepStart;
+    private long _stepStartReal;
     private bool _acted;
     private double _lastAct;
     private int _lastInputFrame = -100;
@@ -225,7 +229,7 @@ internal sealed class FirstSessionPlayer : Component
             }
         }
 
-        if (Now - _stepStart > step.Bound)
+        if (OutOfTime(step))
         {
             Fail(_acted
                 ? $"expected {step.Expectation} within {step.Bound:0} s{(_waiting.Length > 0 ? " (" + _waiting + ")" : string.Empty)}"
@@ -264,6 +268,13 @@ internal sealed class FirstSessionPlayer : Component
         return null;
     }
 
+    // A step is out of time past its bound in game time. Headless, game time runs far ahead of the clock while work
+    // on other threads (unzipping the downloaded resources, the server's replies) keeps the clock's pace, so a step
+    // also gets a share of its bound in real time before it fails: a loaded machine slows that work, not the game.
+    private bool OutOfTime(FirstSessionStep step) =>
+        Now - _stepStart > step.Bound
+        && System.Diagnostics.Stopwatch.GetElapsedTime(_stepStartReal).TotalSeconds >= Math.Min(step.Bound, RealTimeFloorSeconds);
+
     // Whether the guide's overlay shown now, at the step shown last, was followed already.
     private bool WasFollowed(SceneObject overlay) => _followed.Overlay == overlay && _followed.Step == (_watch?.LastShown ?? 0);
 
@@ -271,6 +282,7 @@ internal sealed class FirstSessionPlayer : Component
     {
         _index = index;
         _stepStart = Now;
+        _stepStartReal = System.Diagnostics.Stopwatch.GetTimestamp();
         _acted = false;
         _waiting = string.Empty;
         _aim = null;
@@ -289,7 +301,7 @@ internal sealed class FirstSessionPlayer : Component
         if (Press(guide.Target, what, allowChild: true) is { } blocked)
         {
             _waiting = blocked;
-            if (Now - _stepStart > (_steps[_index].Bound))
+            if (OutOfTime(_steps[_index]))
             {
                 Fail($"could not follow {what}: {blocked}");
             }
