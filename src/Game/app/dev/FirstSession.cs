@@ -156,7 +156,21 @@ internal static class FirstSession
             () => EmailDetailView.Instance is null && EmailView.Instance is { } list && list && !EmailModel.Instance.EmailList.Exists(m => m.Title == WelcomeGoldMail), Bound: 30,
             Fault: () => FirstSessionScreen.At("MsgBoxPanel") is not null ? $"the take was refused with the box \"{MessageBoxModel.Instance.message}\"" : null),
         new("close the mail panel", PressAt("EmailMainPanel//Buttons/Button - Close"), "the main city", () => City() && EmailMainView.Instance is null, Bound: 20),
+
+        // What the top bar and the left bar offer with gems: the VIP screen at the player's level, the recharge
+        // screen's goods and the growth fund's rows, each closed again.
+        new("press the top bar's VIP badge", PressAt("PlayerBattleInfoPanel//Vip"), "the VIP screen on a level's page",
+            () => Shown(VipView.Instance) && VipView.Instance!.CurrentPageIndex >= 0, Bound: 20),
+        new("close the VIP screen", PressAt("VipPanel//Button - Cancel"), "the main city", () => City() && !Shown(VipView.Instance), Bound: 20),
+        new("press the gems' +", PressAt("PlayerBattleInfoPanel//Gem/Button"), "the recharge screen with its goods",
+            () => Shown(RmbShopView.Instance) && RmbShopView.Instance!.ShownCells.Any(), Bound: 20),
+        new("close the recharge screen", PressAt("RmbShopPanel//Button - Cancel"), "the main city", () => City() && !Shown(RmbShopView.Instance), Bound: 20),
+        new("press the left bar's growth fund", PressAt("LeftNavPanelH//GrowFund"), "the growth fund's rows",
+            () => Shown(GrowFundView.Instance) && GrowFundView.Instance!.mCachedItemView.Count > 0, Bound: 20),
+        new("close the growth fund", PressAt("GrowFundPanel//Button - Close"), "the main city", () => City() && !Shown(GrowFundView.Instance), Bound: 20),
     ];
+
+    private static bool Shown(TQ.Core.Base.BaseView? view) => view is not null && view && view.SceneObject.ActiveInHierarchy;
 
     // The welcome mail the session takes: the one of gold and gems, with no hero to reveal.
     private const string WelcomeGoldMail = "新手礼包·金币元宝";
