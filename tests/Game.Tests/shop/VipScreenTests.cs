@@ -89,7 +89,9 @@ public sealed class VipScreenTests : IDisposable
     {
         Open(1);
         Tab_VipInformation row = DataTable.Instance.GetVipInformationById(1)!;
-        Assert.Equal(row.GetDescribebyIndex(0) + "\n" + row.GetDescribebyIndex(1) + "\n" + row.GetDescribebyIndex(2) + "\n", Page(0).VipInfo!.Text);
+        // VIP 1's ten privileges end with the one-character mark; the page stops there.
+        Assert.Equal("*", row.GetDescribebyIndex(10));
+        Assert.Equal(string.Concat(Enumerable.Range(0, 10).Select(i => row.GetDescribebyIndex(i) + "\n")), Page(0).VipInfo!.Text);
         Assert.Equal("VIP 1", Page(0).VipLvTM!.Text);
         Assert.Equal(3, Page(0).Cells.Count);
         Assert.Equal(150, Page(0)._peckPrice);

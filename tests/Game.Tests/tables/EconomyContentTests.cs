@@ -123,7 +123,16 @@ public partial class EconomyContentTests
         int[] thresholds = [.. levels.Select(level => tables.GetVipInformationById(level)!.Recharg)];
         Assert.True(thresholds.Zip(thresholds.Skip(1)).All(pair => pair.First < pair.Second), "VIP thresholds rise");
         Assert.All(levels, level => Assert.InRange(tables.GetVipAuthorityById(level)!.HookLimit, 1, 6));
-        Assert.Contains(levels, level => Enumerable.Range(0, 22).All(i => tables.GetVipInformationById(level)!.GetDescribebyIndex(i) is { Length: >= 3 }));
+        // The privileges a page lists are the level's own allowances, not figures of their own.
+        Assert.All(levels, level =>
+        {
+            Tab_VipInformation text = tables.GetVipInformationById(level)!;
+            Tab_VipAuthority allowances = tables.GetVipAuthorityById(level)!;
+            Assert.Equal(
+                [$"每日可购买体力{allowances.Vigor}次", $"每日可使用点金手{allowances.GoldFinger}次", $"每日可购买竞技场挑战{allowances.BuyArena}次"],
+                Enumerable.Range(0, 3).Select(text.GetDescribebyIndex));
+            Assert.Equal(allowances.MysteryGhostBoxUnlock == 1, Enumerable.Range(0, 22).Any(i => text.GetDescribebyIndex(i) == "开启神秘招募"));
+        });
         Assert.All(levels.Where(level => level != TopVip), level =>
             Assert.Contains(Enumerable.Range(0, 22), i => tables.GetVipInformationById(level)!.GetDescribebyIndex(i) is not { Length: >= 3 }));
 
