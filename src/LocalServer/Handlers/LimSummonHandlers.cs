@@ -170,10 +170,10 @@ public static class LimSummonHandlers
         bool firstTen = request.Times == 10 && !state.Made(SummonTable.FirstEventTen);
         int featured = FeaturedHero(call);
         var draw = new SummonDraw(call, player.PlayerId);
-        bool featuredLacking = featured != 0 && !draw.Holds(featured);
         for (int i = 0; i < request.Times; i++)
         {
-            if (firstTen && featuredLacking && i == request.Times - 1 && draw.NewHeroes.TrueForAll(h => h.NewHeroTableId != featured))
+            // The last card of the first ten is the featured hero while the player (with the nine before) still lacks it.
+            if (firstTen && featured != 0 && i == request.Times - 1 && !draw.Holds(featured))
             {
                 draw.GiveHero(featured);
             }

@@ -86,6 +86,24 @@ public class SummonTests
     }
 
     [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(11, false, 11)]
+    [InlineData(0, true, 100)]
+    [InlineData(1000, false, 1000)]
+    [InlineData(1011, true, 1111)]
+    public void The_login_record_carries_the_summons_digits_beside_the_recharges_hundreds(int made, bool recharged, int status)
+    {
+        (TestServer server, _, long id, string uid) = Player(gems: 0);
+        using TestServer owned = server;
+        server.Database.Run(s =>
+        {
+            SummonTable.Of(s).Save(id, new SummonState(0, made, [], 0, 0));
+            RechargeTable.Of(s).Save(id, new RechargeState(recharged ? 600 : 0, recharged, 0));
+        });
+        Assert.Equal(status, server.Expect<SCAccountLoginReply>(Requests.Visitor(uid), null).Player.GachaStatus);
+    }
+
+    [Theory]
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
