@@ -86,6 +86,30 @@ public class SummonTests
     }
 
     [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    [InlineData(24)]
+    [InlineData(25)]
+    public void A_first_ten_brings_the_last_lacking_hero_of_the_pool(int seed)
+    {
+        (TestServer server, string session, long id, _) = Player(gems: 2680, seed);
+        using TestServer owned = server;
+        List<int> heroes = [.. SummonTables.Shipped.Pool(SummonTables.Shipped.NormalPool).Where(e => e.Type == SummonTables.HeroEntry).Select(e => e.ItemId)];
+        int lacking = heroes[^1];
+        server.Database.Run(s =>
+        {
+            HashSet<int> held = [.. s.Heroes.Of(id).Select(h => Group(h.TableId))];
+            foreach (int hero in heroes.Where(h => h != lacking && !held.Contains(Group(h))))
+            {
+                s.Heroes.Add(id, hero, 1, Growth.HeroAttr[hero].Star, 0);
+            }
+        });
+        SCGachaByGemResponse ten = server.Expect<SCGachaByGemResponse>(new CSGachaByGemRequest { Times = 10 }, session);
+        Assert.Equal([lacking], ten.newHeroListList.Select(h => h.NewHeroTableId));
+    }
+
+    [Theory]
     [InlineData(0, false, 0)]
     [InlineData(11, false, 11)]
     [InlineData(0, true, 100)]
@@ -196,20 +220,36 @@ public class SummonTests
         Assert.Equal(held, State(server, id));
     }
 
-    [Fact]
-    public void A_ten_whose_reply_was_lost_is_answered_alike_when_retried_and_charged_once()
+    public static TheoryData<string> Retried => new(RetryCases.Keys);
+
+    // A request that draws, charges or grants, and the player's state it needs first.
+    private static Dictionary<string, (PacketDistributed Request, Action<GameStore, long> Before)> RetryCases => new()
     {
-        (TestServer server, string session, long id, string uid) = Player(gems: 2 * 2680);
+        ["gem ten"] = (new CSGachaByGemRequest { Times = 10 }, (s, id) => { }),
+        ["free summon"] = (new CSGachaByFreeRequest(), (s, id) => { }),
+        ["VIP offer refresh"] = (new CSVIPGachaInfoRequest { IsRefresh = 1 }, (s, id) => s.Players.Save(s.Players.FindById(id)! with { VipLevel = 4 })),
+        ["VIP summon"] = (new CSVIPGachaRequest(), (s, id) => s.Players.Save(s.Players.FindById(id)! with { VipLevel = 4 })),
+        ["event ten"] = (new CSChestBoxByGemRequest { Times = 10 }, (s, id) => { }),
+        ["event take"] = (new CSFetchOperateActRewardRequest { Type = LimSummonHandlers.Type, Idx = 0, RewardIdx = -1 },
+            (s, id) => SummonTable.Of(s).SaveEvent(new LimSummonRecord(id, 60, 0, 0, [1, 0, 0, 0, 0, 0]))),
+    };
+
+    [Theory]
+    [MemberData(nameof(Retried))]
+    public void A_summon_whose_reply_was_lost_is_answered_alike_when_retried_and_counted_once(string name)
+    {
+        (TestServer server, string session, long id, _) = Player(gems: 10000);
         using TestServer owned = server;
+        (PacketDistributed request, Action<GameStore, long> before) = RetryCases[name];
+        server.Database.Run(s => before(s, id));
         string sent = server.Latest(session)!;
-        var request = new CSGachaByGemRequest { Times = 10 };
         Reply first = server.Handle(request, sent);
+        Assert.False(first.IsError, name);
         string after = State(server, id);
         Reply again = server.Handle(request, sent);
 
         Assert.Equal(first.Message.ToByteArray(), again.Message.ToByteArray());
         Assert.Equal(after, State(server, id));
-        Assert.Equal(2680, server.Database.Run(s => s.Players.FindById(id)!.Gem));
     }
 
     [Fact]
