@@ -59,6 +59,9 @@ public sealed class GameServer
         VipHandlers.Map,
         GrowFundHandlers.Map,
         GuildWarHandlers.Map,
+        SummonHandlers.Map,
+        SummonVipHandlers.Map,
+        LimSummonHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.
@@ -77,6 +80,7 @@ public sealed class GameServer
         _log = log;
         AccountLogins = new LoginThrottle(clock, settings.LoginFailuresPerAccount, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
         Random = settings.ForgeSeed is { } seed ? new Random(seed) : new Random();
+        SummonRandom = settings.SummonSeed is { } summonSeed ? new Random(summonSeed) : new Random();
         PeerLogins = new LoginThrottle(clock, settings.LoginFailuresPerPeer, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
         foreach (Action<RouteTable> map in Families)
         {
@@ -89,6 +93,9 @@ public sealed class GameServer
 
     /// <summary>The random source of the wing forge; seeded by the settings' <see cref="GameServerSettings.ForgeSeed"/>. Used only under the database's lock.</summary>
     public Random Random { get; }
+
+    /// <summary>The random source of the summons; seeded by the settings' <see cref="GameServerSettings.SummonSeed"/>. Used only under the database's lock.</summary>
+    public Random SummonRandom { get; }
 
     /// <summary>The server's database.</summary>
     public GameDatabase Database { get; }
@@ -194,6 +201,6 @@ public sealed class GameServer
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, IsLive = Sessions.IsLive }, request, found);
+        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, IsLive = Sessions.IsLive }, request, found);
     }
 }

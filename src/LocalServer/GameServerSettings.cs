@@ -323,6 +323,39 @@ public sealed record GameServerSettings
     /// <summary>The honour coins of the war record a won guild-war battle adds.</summary>
     public int GuildWarHonorPerWin { get; init; } = 10;
 
+    /// <summary>The seconds from a free summon to the next.</summary>
+    public int FreeSummonSeconds { get; init; } = 86400;
+
+    /// <summary>The seed of the summons' draws; none draws differently on every start.</summary>
+    public int? SummonSeed { get; init; }
+
+    /// <summary>The gems of one ordinary summon, the price the summon screen shows.</summary>
+    public int SummonOncePrice { get; init; } = 288;
+
+    /// <summary>The gems of ten ordinary summons, the price the summon screen shows.</summary>
+    public int SummonTenPrice { get; init; } = 2680;
+
+    /// <summary>The gems of one god summon, the price the summon screen shows.</summary>
+    public int GodSummonOncePrice { get; init; } = 450;
+
+    /// <summary>The gems of ten god summons, the price the summon screen shows.</summary>
+    public int GodSummonTenPrice { get; init; } = 4000;
+
+    /// <summary>The gems of one VIP summon, the price the VIP summon screen shows.</summary>
+    public int VipSummonPrice { get; init; } = 400;
+
+    /// <summary>The game days the limited-time summon event runs, the server's opening day the first; 0 runs none.</summary>
+    public int LimSummonDays { get; init; } = 7;
+
+    /// <summary>The seconds from a free summon of the limited-time event to the next.</summary>
+    public int LimSummonFreeSeconds { get; init; } = 86400;
+
+    /// <summary>The pool of the event's lucky drops its cards are drawn from; its first hero is the event's featured hero.</summary>
+    public int LimSummonPool { get; init; } = 1;
+
+    /// <summary>The event score each card of the event's summons adds.</summary>
+    public int LimSummonScore { get; init; } = 10;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -420,6 +453,17 @@ public sealed record GameServerSettings
             GuildWarProtectSeconds = Int(s, nameof(GuildWarProtectSeconds), d.GuildWarProtectSeconds),
             GuildWarCreditPerFort = Int(s, nameof(GuildWarCreditPerFort), d.GuildWarCreditPerFort),
             GuildWarHonorPerWin = Int(s, nameof(GuildWarHonorPerWin), d.GuildWarHonorPerWin),
+            FreeSummonSeconds = Int(s, nameof(FreeSummonSeconds), d.FreeSummonSeconds),
+            SummonSeed = string.IsNullOrWhiteSpace(s[nameof(SummonSeed)]) ? null : Int(s, nameof(SummonSeed), 0),
+            SummonOncePrice = Int(s, nameof(SummonOncePrice), d.SummonOncePrice),
+            SummonTenPrice = Int(s, nameof(SummonTenPrice), d.SummonTenPrice),
+            GodSummonOncePrice = Int(s, nameof(GodSummonOncePrice), d.GodSummonOncePrice),
+            GodSummonTenPrice = Int(s, nameof(GodSummonTenPrice), d.GodSummonTenPrice),
+            VipSummonPrice = Int(s, nameof(VipSummonPrice), d.VipSummonPrice),
+            LimSummonDays = Int(s, nameof(LimSummonDays), d.LimSummonDays),
+            LimSummonFreeSeconds = Int(s, nameof(LimSummonFreeSeconds), d.LimSummonFreeSeconds),
+            LimSummonPool = Int(s, nameof(LimSummonPool), d.LimSummonPool),
+            LimSummonScore = Int(s, nameof(LimSummonScore), d.LimSummonScore),
         };
         settings.Check();
         return settings;
@@ -472,6 +516,9 @@ public sealed record GameServerSettings
             "GuildWarPhaseHours must be five whole hours of 0 to 23, each after the one before");
         Require(GuildWarProtectSeconds >= 0 && GuildWarCreditPerFort >= 0 && GuildWarHonorPerWin >= 0, "GuildWarProtectSeconds, GuildWarCreditPerFort and GuildWarHonorPerWin must not be negative");
         Require(Uri.TryCreate(AppUpdateUrl, UriKind.Absolute, out Uri? store) && store.Scheme == Uri.UriSchemeHttps, "AppUpdateUrl must be an https address");
+        Require(FreeSummonSeconds >= 0 && LimSummonFreeSeconds >= 0 && LimSummonDays >= 0 && LimSummonScore >= 0,
+            "FreeSummonSeconds, LimSummonFreeSeconds, LimSummonDays and LimSummonScore must not be negative");
+        Require(SummonOncePrice >= 0 && SummonTenPrice >= 0 && GodSummonOncePrice >= 0 && GodSummonTenPrice >= 0 && VipSummonPrice >= 0, "the summon prices must not be negative");
     }
 
     // Gold and gems; items and a piece of equipment; a hero of an evolution group no new player owns, so its reveal is new.

@@ -138,6 +138,7 @@ public sealed class GameDatabase : IDisposable
         store.Execute(GuildBossSchema.Tables);
         store.Execute(RechargeSchema.Tables);
         store.Execute(GuildWarSchema.Tables);
+        store.Execute(SummonSchema.Tables);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -200,6 +201,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(GuildBossSchema.Tables);
             store.Execute(RechargeSchema.Tables);
             store.Execute(GuildWarSchema.Tables);
+            store.Execute(SummonSchema.Tables);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -217,8 +219,9 @@ public sealed class GameDatabase : IDisposable
         // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds, version 17 the arena, version 18 the battles' kept teams, version 19 the friend trees, version 20 the guilds, version 21 the guild tasks and sits, version 22 the guild war: a file of version 2 to 21 gets what it lacks, its players no saved team, equipment, gem, wing or rune
         // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
         // held, no start reply or team for a battle opened before, no goods in a mail, no place on an arena ladder, no watered tree, no guild,
-        // no development, guild coin or sit, no war.
-        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21")
+        // no development, guild coin or sit, no war. Version 23 added the summoning state: a file of version 22 gets its
+        // tables, its players no summon made, no offer and no event record.
+        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22")
         {
             LastSteps(store);
             return true;

@@ -59,6 +59,9 @@ public static class HeartHandlers
         GuildHandlers.Settle(call, player);
         GuildSitHandlers.Settle(call, player);
         GuildBossHandlers.Settle(call, player);
+        // The limited-time summon's end mails its ranked players at the first heart after it.
+        LimSummonHandlers.Settle(call, player.ServerId);
+        player = call.Store.Players.FindById(player.PlayerId) ?? player;
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;
         return Reply.Of(reply);
@@ -78,7 +81,7 @@ public static class HeartHandlers
             NowVigor = vigor,
             CurSysTime = GameClock.Seconds32(call.Now),
             VigorRecoveryCDTime = toNext,
-            GemFreeGachaCountDown = 0,
+            GemFreeGachaCountDown = SummonHandlers.FreeCountDown(call, player.PlayerId),
             Friend = FriendHandlers.HeartPart(call, player, request.Friend.Version, atLogin),
             Scmail = MailPart(call, player, request.Csmail.Version),
             Scchat = PrivateChatPart(call, player, request.Cschat.ClientVersion),
@@ -104,6 +107,16 @@ public static class HeartHandlers
             reply.AddStoreHouseRedPoint(code);
         }
         reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
+
+        // The limited-time summon: open without a hub tab while it runs, with a red dot while a goal waits.
+        foreach (int type in LimSummonHandlers.NotInUi(call))
+        {
+            reply.AddOperateSysNotInUI(type);
+        }
+        foreach (int type in LimSummonHandlers.Achieved(call, player.PlayerId))
+        {
+            reply.AddOperateSysAchieved(type);
+        }
 
         if (MarqueePart(call, request.Cszmd.ClientKey) is { } marquee)
         {

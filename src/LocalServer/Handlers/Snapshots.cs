@@ -57,7 +57,8 @@ public static class Snapshots
         (record.GuildID, record.GuildName) = GuildHandlers.Snapshot(call.Store, player);
         record.GuildCoin = GuildTaskTable.Of(call.Store).GuildCoin(player.PlayerId);
         record.HonorCoin = GuildBossTable.Of(call.Store).HonorCoin(player.PlayerId);
-        record.GachaStatus = RechargeHandlers.GachaStatus(call.Store, player.PlayerId);
+        // The summons' first purchases are the ones, tens and thousands digits beside the recharge's hundreds.
+        record.GachaStatus = RechargeHandlers.GachaStatus(call.Store, player.PlayerId) + SummonHandlers.FirstBuyDigits(call.Store, player.PlayerId);
         record.IsHaveDailyFirstRecharge = RechargeHandlers.DailyFirstRechargeFlag(call, player.PlayerId);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
@@ -295,7 +296,7 @@ public static class Snapshots
         var reply = new SCAccountLoginReply
         {
             Player = Player(call, player, account),
-            GemFreeGachaCountDown = 0,
+            GemFreeGachaCountDown = SummonHandlers.FreeCountDown(call, player.PlayerId),
             CurSysTime = GameClock.Seconds32(call.Now),
             CloseGiftCode = 0,
             DayOfStartServer = (int)Math.Max(1, today - openedDay + 1),
@@ -308,6 +309,10 @@ public static class Snapshots
             FriendTree = FriendTreeHandlers.Part(call, player),
             GrowFund = GrowFundHandlers.Record(call.Store, player.PlayerId),
         };
+        foreach (int type in LimSummonHandlers.NotInUi(call))
+        {
+            reply.AddOperateSysNotInUI(type);
+        }
         // Today's vigor purchases and gold exchanges, which the vigor and gold screens price the next one by.
         foreach (int kind in new[] { PurchasePointHandlers.Vigor, PurchasePointHandlers.Gold })
         {

@@ -41,6 +41,9 @@ public sealed class GameCall
     /// <summary>The server's random source, for the draws the rules make (the wing forge).</summary>
     public Random Random { get; init; } = Random.Shared;
 
+    /// <summary>The server's random source of the summons' draws, seeded by the settings' <see cref="GameServerSettings.SummonSeed"/>.</summary>
+    public Random SummonRandom { get; init; } = Random.Shared;
+
     /// <summary>Whether the account has a live session on the server (a player online); none for a call made outside a server.</summary>
     public Func<long, int, bool> IsLive { get; init; } = static (_, _) => false;
 

@@ -82,10 +82,21 @@ public class EquipShippedRowsTests
             Assert.NotNull(_tables.GetLuckyDropById((pool * 10000) + 1));
         }
 
+        // A pool lists heroes (goods type 9) and, so that a ten shows items too, items (11) with a whole range.
         foreach (int id in Keys("LuckyDrop"))
         {
             Tab_LuckyDrop entry = _tables.GetLuckyDropById(id)!;
-            Assert.True(entry.LuckyPool == id / 10000 && _tables.GetHeroAttrById(entry.ItemId) is not null, "lucky drop " + id);
+            Assert.True(entry.LuckyPool == id / 10000, "lucky drop " + id);
+            Assert.True(entry.ItemType switch
+            {
+                9 => _tables.GetHeroAttrById(entry.ItemId) is not null,
+                11 => _tables.GetItemById(entry.ItemId) is not null && entry.MinNum >= 1 && entry.MaxNum >= entry.MinNum,
+                _ => false,
+            }, "lucky drop " + id);
+        }
+        foreach (int pool in Keys("LuckyDrop").Select(id => id / 10000).Distinct())
+        {
+            Assert.Contains(Keys("LuckyDrop"), id => id / 10000 == pool && _tables.GetLuckyDropById(id)!.ItemType == 9);
         }
 
         foreach (int id in Keys("RuneLuckyDrop"))
