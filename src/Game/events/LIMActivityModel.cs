@@ -172,8 +172,6 @@ public sealed class LIMActivityModel
         }
 
         UpdateNewTips(reply.OperateSysAchievedList);
-        PlayerInfoProxy.UpdateGem();
-        PlayerInfoProxy.UpdateGold();
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -82,7 +82,6 @@ public sealed class LIMCallStageData
         LimCallStageInfo = info;
         PlayerData.Instance.Gem = info.CurGem;
         UpdateDeadLine(info.FreeCD);
-        PlayerInfoProxy.UpdateGem();
     }
 
     /// <summary>The free single summon comes back <paramref name="seconds"/> from now on the server's clock.</summary>

@@ -64,7 +64,6 @@ public sealed class VIPCallStageModel : BaseModel
         VIPCallStageData data = VIPCallStageData.Instance;
         data.UpdateVIPGachaCount(reply.TodayRefreshTime);
         data.UpdateHeroRes(reply.GachaItemList);
-        PlayerInfoProxy.UpdateGem();
         if (VIPCallStageView.Instance is not { } view || !view)
         {
             return;
