@@ -249,6 +249,8 @@ public sealed class LIMCallStageTests : IDisposable
         CSFetchOperateActRewardRequest take = Assert.Single(_rig.Requests<CSFetchOperateActRewardRequest>());
         Assert.Equal((25, 1, -1), (take.Type, take.Idx, take.RewardIdx));
         var reply = new SCFetchOperateActRewardResponse { Gem = 120, Gold = 5000 };
+        reply.AddItem(new PBItem { ItemID = 41, TableID = 3110001, Count = 4 });
+        reply.AddHero(new PBHero { HeroId = 42, TableHeroId = LIMCallStageRig.Featured });
         foreach (int status in new[] { 2, 2, 0, 0, 0, 0 })
         {
             reply.AddPlayerOperateAct(new PBPlayerOperateAct { Type = 25, Idx = reply.PlayerOperateActCount, Status = status });
@@ -260,6 +262,8 @@ public sealed class LIMCallStageTests : IDisposable
         string second = MsgTipsData.Instance.Msg;
 
         Assert.Equal((120, 5000), (PlayerData.Instance.Gem, PlayerData.Instance.Gold));
+        Assert.Equal(4, ItemData.Instance.getItemCount(3110001));
+        Assert.Contains(HeroData.Instance.HeroList, h => h.TableHeroId == LIMCallStageRig.Featured);
         Assert.Equal("120", Screen.mMyGemLabel!.Text);
         Assert.Equal(LIMCallStageView.mRewardUnlockSpriteName, takeable.Find("Sprite - Icon")!.GetComponent<Sprite>()!.SpriteName);
         Assert.False(takeable.Find("Sprite - Tips")!.ActiveSelf);
