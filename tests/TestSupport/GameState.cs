@@ -251,6 +251,10 @@ internal static class GameState
         OPCarnivalData.Forget();
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
+        LIMCallStageData.Forget();
+        LIMCallStageModel.Forget();
+        VIPCallStageData.Forget();
+        VIPCallStageModel.Forget();
         AccLoginData.Forget();
         ActivityModel.Forget();
         DailyTaskModel.Forget();

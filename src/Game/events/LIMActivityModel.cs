@@ -1,9 +1,17 @@
+using TQ;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
-/// <summary>The limited-time activities' model: their red dots and the month cards.</summary>
+/// <summary>
+/// The limited-time activities' model: their red dots and the month cards, the fetch of every running activity and the
+/// take of a record's reward.
+/// </summary>
 public sealed class LIMActivityModel
 {
     private static LIMActivityModel? s_instance;
+
+    private Action? m_fetchAllCallBack;
+    private Action<int>? m_takeCallBack;
 
     /// <summary>The model of the process, created on first use.</summary>
     public static LIMActivityModel Instance => s_instance ??= new LIMActivityModel();
@@ -58,6 +66,112 @@ public sealed class LIMActivityModel
         ArgumentNullException.ThrowIfNull(cards);
         MonthCards.Clear();
         MonthCards.AddRange(cards);
+    }
+
+    /// <summary>The transport the requests go through; the process's unless a test gives another.</summary>
+    internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;
+
+    /// <summary>Asks for every running activity's rows and records; <paramref name="callBack"/> runs once the reply is applied.</summary>
+    public bool RequestFetchAllLIMAct(Action? callBack)
+    {
+        m_fetchAllCallBack = callBack;
+        var request = (CSFetchAllOperateActRequest)PacketDistributed.CreatePacket((int)MessageId.CSFetchAllOperateActRequest)!;
+        return m_network().Send(new NetSendPacketParam(EventDefine.CSGetAllLIMAct, OnFetchAllLIMAct, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>The fetch-all reply: rows and records replaced, the limited-time summon's state kept when it comes, then the kept callback.</summary>
+    public void OnFetchAllLIMAct(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        if (param1 is not SCFetchAllOperateActResponse reply)
+        {
+            Logger.LogError("LIMActivityModel.OnFetchAllLIMAct: the reply is missing");
+            return;
+        }
+
+        LIMActivityData.Instance.UpdateAll(reply.SysOperateActList, reply.PlayerOperateActList);
+        if (reply.HasOtherData)
+        {
+            LIMCallStageData.Instance.RefreshLimCallStageInfo(reply.OtherData);
+        }
+
+        Action? callBack = m_fetchAllCallBack;
+        m_fetchAllCallBack = null;
+        callBack?.Invoke();
+    }
+
+    /// <summary>Takes the reward of record <paramref name="idx"/> of <paramref name="type"/>; <paramref name="callBack"/> runs with the reply's wheel value (-1 without one).</summary>
+    public bool CSTakeLIMActReward(ActivityType type, int idx, Action<int>? callBack, int rewardIdx)
+    {
+        m_takeCallBack = callBack;
+        var request = (CSFetchOperateActRewardRequest)PacketDistributed.CreatePacket((int)MessageId.CSFetchOperateActRewardRequest)!;
+        request.Type = (int)type;
+        request.Idx = idx;
+        request.RewardIdx = rewardIdx;
+        return m_network().Send(new NetSendPacketParam(EventDefine.CSTakeLIMActReward, OnTakeLIMActReward, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>The take reply: the records, the balances it carries, the callback, then the lists the reward changed and the red dots.</summary>
+    public void OnTakeLIMActReward(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        LoadingProxy.Hide();
+        if (param1 is not SCFetchOperateActRewardResponse reply)
+        {
+            Logger.LogError("LIMActivityModel.OnTakeLIMActReward: the reply is missing");
+            return;
+        }
+
+        LIMActivityData.Instance.UpdateRecords(reply.PlayerOperateActList);
+        PlayerData player = PlayerData.Instance;
+        if (reply.HasGold)
+        {
+            player.Gold = reply.Gold;
+        }
+
+        if (reply.HasGem)
+        {
+            player.Gem = reply.Gem;
+        }
+
+        if (reply.HasHonorCoin)
+        {
+            player.HonorCoin = reply.HonorCoin;
+        }
+
+        if (reply.HasRunePieces)
+        {
+            player.RuneStone = reply.RunePieces;
+        }
+
+        Action<int>? callBack = m_takeCallBack;
+        m_takeCallBack = null;
+        callBack?.Invoke(reply.HasParamForLuckyWheel ? reply.ParamForLuckyWheel : -1);
+        foreach (PBHero hero in reply.HeroList)
+        {
+            HeroData.Instance.UpdateHero(hero);
+        }
+
+        foreach (PBEquip equip in reply.EquipList)
+        {
+            EquipData.Instance.UpdateEquip(equip);
+        }
+
+        if (reply.ItemCount > 0)
+        {
+            ItemData.Instance.UpdateItemList(reply.ItemList);
+        }
+
+        foreach (PBStone stone in reply.StoneList)
+        {
+            MosaicData.Instance.UpdateMosaicGem(stone);
+        }
+
+        if (reply.RuneCount > 0)
+        {
+            RuneData.Instance.UpdateRunes(reply.RuneList);
+        }
+
+        UpdateNewTips(reply.OperateSysAchievedList);
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -91,6 +91,8 @@ public static class PacketHandlerTable
             Row<SCGachaByGemResponse>("SCGachaByGemResponseHandler", SummonEvent, events, logs: true),
             Row<SCVIPGachaInfoResponse>("SCVIPGachaInfoRespHandler", EventDefine.VIPGachaInfoComplete, events, logs: true),
             Row<SCChestBoxByGemResponse>("SCChestBoxByGemRespHandler", EventDefine.CSLimCallStageFinish, events, logs: true),
+            Row<SCFetchAllOperateActResponse>("SCFetchAllOperateActRespHandler", EventDefine.CSGetAllLIMAct, events, logs: true),
+            Row<SCFetchOperateActRewardResponse>("SCFetchOperateActRewardRespHandler", EventDefine.CSTakeLIMActReward, events, logs: true),
             Row<SCFetchNewShopList>("SCShopListNewResponseHandler", EventDefine.CelestialCourtDoSCSHopListExResponse, events),
             Row<SCBuyVIPPackageResponse>("SCBuyVIPPackageResponseHandler", EventDefine.VIPPeck_Purchase, events, logs: true),
             Row<SCGrowFundResponse>("SCGrowFundResponseHandler", EventDefine.CSGrowFund, events, logs: true),

@@ -162,6 +162,16 @@ public static class PlayerInfoProxy
     public static void UpdateGem()
     {
         PlayerBattleInfoView.Instance?.SetGem();
+        if (VIPCallStageView.Instance is { } vipSummon && vipSummon)
+        {
+            vipSummon.RefreshGem();
+        }
+
+        if (LIMCallStageView.Instance is { } limSummon && limSummon)
+        {
+            limSummon.RefreshGem();
+        }
+
         if (HandOfMidasView.Instance is { } midas && midas)
         {
             midas.RefreshInfo();

@@ -35,6 +35,11 @@ public static class CallStageResult2DPanelProxy
         returnCallBack?.Invoke();
     }
 
+    /// <summary>Closes the reveal; until its panel ships there is nothing open to close.</summary>
+    public static void Hide()
+    {
+    }
+
     /// <summary>Forgets the reveals (test resets).</summary>
     internal static void Forget() => Shown.Clear();
 }
