@@ -133,8 +133,10 @@ public sealed class CallStageView : BaseView
         mGemOnce?.SetActive(!free);
         if (!free)
         {
-            // The countdown is written on the next fixed step rather than up to a second late.
+            // The countdown is written on the next fixed step rather than up to a second late, and its running out
+            // from here swaps the free block back even when that comes before the first reading.
             mInterval = 0f;
+            mTimeSpan = TimeSpan.MaxValue;
         }
     }
 
@@ -297,10 +299,12 @@ public sealed class CallStageView : BaseView
         {
             if (mInterval <= 0f)
             {
-                mTimeSpan = CallStageData.Instance.GetDeadLine() - DataPoolModel.Instance.SysTime;
-                SetText(mCountDownLabel, CountDownText(mTimeSpan));
+                TimeSpan left = CallStageData.Instance.GetDeadLine() - DataPoolModel.Instance.SysTime;
+                bool ranOut = left <= TimeSpan.Zero && mTimeSpan > TimeSpan.Zero;
+                mTimeSpan = left;
+                SetText(mCountDownLabel, CountDownText(left));
                 mInterval = 1f;
-                if (mTimeSpan <= TimeSpan.Zero)
+                if (ranOut)
                 {
                     RefreshBuyOnce();
                 }

@@ -178,6 +178,19 @@ public sealed class CallStageScreenTests : IDisposable
         Assert.Equal((true, false), (Screen.mFreeOnce!.ActiveSelf, Screen.mGemOnce!.ActiveSelf));
     }
 
+    [Fact]
+    public void A_heart_that_brings_the_free_summon_back_early_swaps_the_free_block_in_within_a_second()
+    {
+        OpenPaid(0);
+        _rig.Step(5);
+        Assert.Equal(Format(1, 0, 0), Screen.mCountDownLabel!.Text);
+
+        CallStageModel.Instance.UpdateData(0);
+        _rig.Step(60);
+
+        Assert.Equal((true, false), (Screen.mFreeOnce!.ActiveSelf, Screen.mGemOnce!.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(90000, 25, 0, 0)]
     [InlineData(3725, 1, 2, 5)]
