@@ -7,6 +7,7 @@ using Engine.UI;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>
@@ -173,7 +174,8 @@ public sealed class CallStageView : BaseView
     /// <summary>Points the guide at the step's button when that step is the player's next one.</summary>
     public void ShowNewBee(NewBeeType type)
     {
-        if (Step(type) is not { } step || DramaProxy.GetNextNewbeeTabId() != step.Id || step.Target is not { } target)
+        // A hidden button is not pointed at: the free one shows only while the free summon is available.
+        if (Step(type) is not { } step || DramaProxy.GetNextNewbeeTabId() != step.Id || step.Target is not { } target || !target.ActiveInHierarchy)
         {
             return;
         }
@@ -194,7 +196,8 @@ public sealed class CallStageView : BaseView
 
     /// <summary>
     /// Opens the VIP summon unless a result is on display. A VIP level below the VIP summon's gate says so and the
-    /// screen stays as it is; otherwise this screen's areas make way for the VIP screen, whose leaving shows them again.
+    /// screen stays as it is; otherwise this screen's areas make way for the VIP screen, whose leaving shows them again
+    /// (at once when it does not open).
     /// </summary>
     public void OnClickVIP()
     {
@@ -216,6 +219,12 @@ public sealed class CallStageView : BaseView
 
         HideView();
         VIPCallStageProxy.Show();
+
+        // A VIP screen that did not open leaves nothing to come back from: this screen shows itself again.
+        if (!UIManager.IsShowing(PanelPath.VIP_CALL_STAGE_PANEL))
+        {
+            ShowView();
+        }
     }
 
     /// <summary>The lowest VIP level of the VIP summon, from the settings; past the highest level when the setting is missing or not a number.</summary>

@@ -249,21 +249,20 @@ public sealed class CallStageScreenTests : IDisposable
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
-    public void The_VIP_button_checks_the_VIP_summon_s_level_first_and_only_then_makes_way_for_the_VIP_screen(int vip, bool opens)
+    public void The_VIP_button_checks_the_VIP_summon_s_level_first_and_only_then_asks_for_the_VIP_screen(int vip, bool asked)
     {
         VipData.Instance.UpdateNow(VipRig.Fetch(vip), login: false);
         OpenPaid(500);
+        int hidden = 0;
+        Screen.mTopArea!.GetOrAddComponent<ActiveWatch>().Hidden = () => hidden++;
 
         _rig.Click(Screen.mVipBtn!);
 
-        Assert.Equal(!opens, Screen.mTopArea!.ActiveSelf && Screen.mBottomArea!.ActiveSelf && Screen.mBottomAreaRight!.ActiveSelf && Screen.mMagicCircle!.ActiveSelf);
-        if (!opens)
-        {
-            Assert.Equal(Localization.Get("ERROR_GACHA_VIP_LEVEL_NOT_ENOUGH"), _rig.Tip());
-        }
+        Assert.Equal(asked ? 1 : 0, hidden);
+        Assert.Equal(asked, _rig.Tip() != Localization.Get("ERROR_GACHA_VIP_LEVEL_NOT_ENOUGH"));
 
-        Screen.ShowView();
-        Assert.True(Screen.mTopArea!.ActiveSelf && Screen.mBackPanel!.ActiveSelf);
+        // Whether the VIP screen opened or not, nothing of this screen is left hidden without it.
+        Assert.Equal(!_rig.Showing(PanelPath.VIP_CALL_STAGE_PANEL), Screen.mTopArea!.ActiveSelf && Screen.mBottomArea!.ActiveSelf && Screen.mBottomAreaRight!.ActiveSelf && Screen.mMagicCircle!.ActiveSelf && Screen.mBackPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -332,5 +331,13 @@ public sealed class CallStageScreenTests : IDisposable
         _rig.Step();
         _rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
         _rig.Step(2);
+    }
+
+    // Counts the times its object is hidden.
+    private sealed class ActiveWatch : Engine.Scene.Component
+    {
+        public Action? Hidden { get; set; }
+
+        protected override void OnDisabled() => Hidden?.Invoke();
     }
 }
