@@ -74,7 +74,7 @@ public sealed class ActionsViewTests : IDisposable
     [InlineData("btnActivity", "activity 0", false)]
     [InlineData("btnTask", "task Show", true)]
     [InlineData("btnMail", "mail", false)]
-    [InlineData("btnCollection", "summon", true)]
+    [InlineData("btnCollection", "summon", false)]
     [InlineData("btnBattle", "campaign ShowNormalCampaign(True)", false)]
     public void Each_button_opens_its_feature_once_and_one_still_to_come_says_so(string button, string expected, bool comingSoon)
     {

@@ -40,7 +40,6 @@ public sealed class ComingFeatureTipTests : IDisposable
     {
         { "sign-in", "Action:Author/btnSignIn" },
         { "tasks", "Action:Author/btnTask" },
-        { "summon", "Action:Author/btnCollection" },
         { "limited events", "Left:LIMActivity" },
         { "shop button", "City:12_Shop" },
     };

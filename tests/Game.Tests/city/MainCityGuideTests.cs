@@ -88,7 +88,7 @@ public sealed class MainCityGuideTests : IDisposable
     [Theory]
     [InlineData(100, 5, "", "Battle 100", Current)]
     [InlineData(400, 2, "", "", Current)] // the formation's step: the editor points at the heroes, the city keeps the progress
-    [InlineData(902, 5, "", "Battle 906", 905)] // no summoning screen yet: its steps are passed, the campaign is next
+    [InlineData(902, 5, "", "Call 902", Current)] // summoning open: the hand points at its button
     [InlineData(800, 2, "", "Battle 906", 905)] // summoning locked: the same, never back to the first step
     [InlineData(905, 5, "", "Battle 906", Current)]
     [InlineData(1800, 5, "", "Battle 1940", Current)]

@@ -27,7 +27,8 @@ public sealed class HeroDropReturnTests : IDisposable
         (RankMat, TableRows.Cells<Tab_Item>(("PropType", "2"), ("ItemName", "精炼石"))),
         (StarMat, TableRows.Cells<Tab_Item>(("PropType", "6"), ("ItemName", "升星石"))),
         (Ticket, TableRows.Cells<Tab_Item>(("PropType", "7"), ("ItemName", "扫荡券"))),
-    ], stones: [(Gem, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("HeadIcon", "gem_red"), ("Quality", "1")))]);
+    ], stones: [(Gem, TableRows.Cells<Tab_Stone>(("StoneName", "红宝石"), ("HeadIcon", "gem_red"), ("Quality", "1")))],
+    features: [((int)TQ.Core.Utils.ActivityUtil.ActivityType.AT_LOTTERY, TableRows.Cells<Tab_SysOpen>(("MinLV", "0")))]);
 
     public void Dispose() => _rig.Dispose();
 
@@ -108,7 +109,7 @@ public sealed class HeroDropReturnTests : IDisposable
     }
 
     [Fact]
-    public void A_source_whose_screen_is_not_built_answers_not_open_and_keeps_the_hero_screens()
+    public void A_summoning_source_leaves_the_hero_screens_for_the_summoning_screen_whose_close_brings_the_soul_s_paths_back()
     {
         Own(1, 2);
         _rig.OpenList();
@@ -121,11 +122,17 @@ public sealed class HeroDropReturnTests : IDisposable
         _rig.Click(row.SceneObject);
         _rig.Step();
 
-        Assert.Equal(Localization.Get("Path_NotOpen"), MsgTipsData.Instance.Msg);
+        Assert.True(CallStageView.Instance is { } summon && summon);
+        Assert.Null(HeroMainView.Instance);
+        Assert.Equal((1, 3), (CallStageProxy.ShowCalls, HeroMainModel.Instance._dropFromPath));
+
+        _rig.Click(CallStageView.Instance!.mCloseBtn!);
+        _rig.Step(4);
+
+        Assert.Null(CallStageView.Instance);
+        Assert.False(CallStageProxy.IsShowCallStage);
         Assert.True(HeroPathProxy.IsOpenHeroPath);
-        Assert.True(HeroMainView.Instance is { } main && main);
-        Assert.Equal(0, CallStageProxy.ShowCalls);
-        Assert.Equal(-1, HeroMainModel.Instance._dropTabID);
+        Assert.Equal(SoulOf(3), HeroPathView.Instance?.itemId);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
