@@ -189,8 +189,8 @@ public sealed partial class CallStageResult2DPanelView : BaseView
     /// <summary>Starts a hero's 3D show and calls back when it has ended; the game's show unless a test gives another.</summary>
     internal static Action<HeroShower.CreateInfo, Action> ShowHero { get; set; } = DefaultShowHero;
 
-    /// <summary>Completes the guide step that points at the return button, when it is the next one.</summary>
-    public static void FinishNewBee()
+    /// <summary>Completes the guide step that points at the return button, when it is the next one; the summons' return actions call it while the reveal is open.</summary>
+    public void FinishNewBee()
     {
         int step = DramaProxy.lottery_lottery_okay_1;
         if (DramaProxy.GetNextNewbeeTabId() == step)

@@ -195,4 +195,42 @@ public sealed class CallStageResult2DPanelTests : IDisposable
         Assert.True(CallStageResultRig.View.mFakePanel!.ActiveSelf);
         Assert.NotEqual(CallStageResult2DPanelView.UpdateStage.US_WaitForShowEffect, CallStageResultRig.View.mUpdateStage);
     }
+
+    [Fact]
+    public void At_the_guides_confirm_step_the_pointer_goes_to_the_return_button_and_the_return_completes_the_step()
+    {
+        PlayerData.Instance.Level = 3;
+        PlayerData.Instance.CurrentNewbeeId = 903;
+        DramaProxy.GuideCalls.Clear();
+        _rig.Open(GachaType.GachaOnce, newHeroes: [CallStageResultRig.Hero(GuanYu)], back: () =>
+        {
+            if (CallStageResult2DPanelView.Instance is { } open && open)
+            {
+                open.FinishNewBee();
+            }
+        });
+
+        _rig.RunToButtons();
+
+        Assert.Contains(("ShowNewBeeDrama", DramaProxy.lottery_lottery_okay_1), DramaProxy.GuideCalls);
+        _rig.Press("BtnReturn");
+        Assert.Contains(("FinishNewBeeDrama", DramaProxy.lottery_lottery_okay_1), DramaProxy.GuideCalls);
+        Assert.Equal(DramaProxy.lottery_lottery_okay_1, PlayerData.Instance.CurrentNewbeeId);
+    }
+
+    [Fact]
+    public void Pressing_a_card_holds_its_tip_kept_inside_the_screen_and_releasing_hides_it()
+    {
+        _rig.Open(GachaType.GachaTen, items: [(SmallPill, 3)]);
+        _rig.RunToButtons();
+
+        _rig.Press(CallStageResultRig.Shown()[0].SceneObject);
+        _rig.Step(3);
+        Assert.True(TipsView.Instance is { } tip && tip && tip.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new System.Numerics.Vector3(-370f, 220f, 0f), CallStageResult2DPanelView.TipPosition(new(-600f, 300f, 0f), new(1140f, 640f)));
+
+        _rig.Release();
+        _rig.Step(2);
+        Assert.False(TipsView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy);
+    }
 }
