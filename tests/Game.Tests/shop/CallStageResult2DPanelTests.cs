@@ -233,4 +233,29 @@ public sealed class CallStageResult2DPanelTests : IDisposable
         _rig.Step(2);
         Assert.False(TipsView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_new_heros_own_3d_show_opens_over_the_reveal_and_its_continue_brings_the_heros_card()
+    {
+        AssetLoader loader = new Engine.Scene.SceneObject("GameMain").AddComponent<AssetLoader>();
+        loader.SetFolders(Path.Combine(GameRig.BuiltResources, "Bundles"), string.Empty);
+        loader.Fetcher = TQ.Core.Assets.BundleFetch.ReadNow;
+        new Engine.Scene.SceneObject("RoleCameraRoot") { Tag = RoleCamera.RoleCameraTag }.AddComponent<RoleCamera>();
+        CallStageResult2DPanelView.ShowHero = CallStageResult2DPanelView.DefaultShowHero;
+        _rig.Open(GachaType.GachaOnce, newHeroes: [CallStageResultRig.Hero(GuanYu)]);
+
+        for (int i = 0; i < 600 && ShowHeroView.Instance is not { mCanClickContinue: true }; i++)
+        {
+            _rig.Step(1, 0.05);
+        }
+
+        ShowHeroView show = ShowHeroView.Instance ?? throw new InvalidOperationException("no 3D show");
+        Assert.True(Engine.UI.Panel.Of(show.SceneObject)!.Depth > Engine.UI.Panel.Of(CallStageResultRig.View.SceneObject)!.Depth, "the show opened under the reveal");
+        Assert.False(CallStageResultRig.View.mFakePanel!.ActiveSelf);
+        _rig.Click(show.SceneObject.Find("Button - Continue")!);
+
+        _rig.RunToButtons();
+        Assert.Equal((CallStageIconType.NewHero, GuanYu), CallStageResultRig.Shown().Select(c => (c.mIconType, c.TableId)).Single());
+        Assert.False(HeroShower.Instance.IsBusy);
+    }
 }
