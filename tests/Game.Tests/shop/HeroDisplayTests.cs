@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Scene;
-
 using Engine.UI;
 using TQ.Core.Assets;
 using TQ.Core.Configs;
@@ -101,7 +100,7 @@ public sealed class HeroDisplayTests : IDisposable
         _rig.Step(2);
 
         Assert.Null(slot.mHero);
-        Assert.Empty(RoleCamera.Current.roleContainerTr.Children.Where(c => c));
+        Assert.DoesNotContain(RoleCamera.Current.roleContainerTr.Children, c => c);
         Assert.False(slot.mHeroNameLabel!.SceneObject.ActiveSelf || slot.mSpecialGo!.ActiveSelf || slot.mBackground!.Enabled);
     }
 
