@@ -317,6 +317,9 @@ public sealed partial class CallStageResult2DPanelView : BaseView
 
         AddButtonEvent(mReturnButton, (_, _) => OnClickReturn(), null, UIButtonEvent.DefaultCancelSound);
         AddButtonEvent(mAgainButton, (_, _) => OnClickAgain());
+
+        // The summoning sounds load once in the background; until they are in, the reveal plays without them.
+        CallStageData.Instance.LoadSounds();
     }
 
     /// <inheritdoc/>

@@ -197,7 +197,7 @@ public sealed class HeroDisplayView : BaseView
         if (camera is not null)
         {
             camera.Show(model, mHeroPosition, new Vector3(HeroScale), Vector3.Zero);
-            Vector3 eye = camera.Transform.Position;
+            Vector3 eye = camera.StageCamera is { } stage && stage ? stage.Transform.Position : camera.Transform.Position;
             model.Transform.LookAt(new Vector3(eye.X, model.Transform.Position.Y, eye.Z));
         }
 
