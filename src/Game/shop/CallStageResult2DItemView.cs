@@ -430,6 +430,7 @@ public sealed class CallStageResult2DItemView : BaseView
         ItemNum ??= FindComponent<Label>("ItemNum");
         Chip ??= FindComponent<Sprite>("Chip");
         NewTip ??= FindChild("NewTip");
+        heroStarTrans ??= SceneObject.GetComponentInChildren<IconStars>(includeInactive: true);
         if (Chip is { } chip)
         {
             chip.SpriteName = JiangHunSpriteName;

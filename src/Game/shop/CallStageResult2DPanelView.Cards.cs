@@ -11,9 +11,6 @@ using TQ.Core.Utils;
 /// <summary>The reveal's cards, hero shows, caption, opening effect and buttons.</summary>
 public sealed partial class CallStageResult2DPanelView
 {
-    /// <summary>The tip's offset above a pressed card.</summary>
-    public const float PressTipRaise = 150f;
-
     private SceneObject? m_flash;
 
     /// <summary>The caption after a result of <paramref name="stage"/> at <paramref name="showIdx"/>: the rune stones gained from owned runes, and the card's number of the total.</summary>
@@ -137,7 +134,9 @@ public sealed partial class CallStageResult2DPanelView
             return;
         }
 
-        Vector3 at = TipPosition(item.Transform.Position * 320f, GamePorting.FixedScreenSize);
+        // The card's place in the UI's virtual units, as the tip is placed.
+        Vector2 centre = Vector2.Transform(Vector2.Zero, Engine.UI.UISpace.ToUI(item));
+        Vector3 at = TipPosition(new Vector3(centre, 0f), GamePorting.FixedScreenSize);
         int type = card.Type;
         RoutineHost.StartOnRoot(DropUtil.getDropContentForDropItemVo((GameDataUtil.GoodsTypeDef)type, card.TableId, vo =>
         {

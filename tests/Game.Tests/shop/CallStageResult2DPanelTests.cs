@@ -92,6 +92,10 @@ public sealed class CallStageResult2DPanelTests : IDisposable
         Assert.Equal((true, TableText.Format(Localization.Get("UI_CallStageResult_ShowNewHeroTip"), "关羽")), (guanYu.Info.IsNewHero, guanYu.Info.Tips));
         Assert.Equal((false, TableText.Format(Localization.Get("UI_CallStageResult_ShowLowerHeroTip"), "张飞", 10)), (zhangFei.Info.IsNewHero, zhangFei.Info.Tips));
         Assert.All(_rig.Shows, show => Assert.True(CallStageResultRig.Card(show.CardIndex)!.SceneObject.ActiveSelf));
+
+        // GuanYu's card wears his two stars; ZhangFei's souls none.
+        int Stars(int hero) => CallStageResultRig.Card(_rig.Shows.Single(s => s.Info.HeroTabId == hero).CardIndex)!.heroStarTrans!.heroStars!.Count(star => star.Enabled);
+        Assert.Equal((2, 0), (Stars(GuanYu), Stars(ZhangFei)));
     }
 
     [Theory]
