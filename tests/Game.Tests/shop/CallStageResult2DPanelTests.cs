@@ -262,4 +262,30 @@ public sealed class CallStageResult2DPanelTests : IDisposable
         Assert.Equal((CallStageIconType.NewHero, GuanYu), CallStageResultRig.Shown().Select(c => (c.mIconType, c.TableId)).Single());
         Assert.False(HeroShower.Instance.IsBusy);
     }
+
+    [Fact]
+    public void The_opening_spins_the_circle_up_over_the_panel_with_the_cards_hidden_and_then_the_cards_begin()
+    {
+        _rig.Open(GachaType.GachaOnce, items: Pills(1));
+        CallStageResult2DPanelView view = CallStageResultRig.View;
+        Engine.Scene.SceneObject circle = view.mResultFazhenGo ?? throw new InvalidOperationException("no circle");
+
+        Assert.Equal((new System.Numerics.Vector3(0f, 35f, 0f), new System.Numerics.Vector3(320f)), (circle.Transform.LocalPosition, circle.Transform.LocalScale));
+        Assert.Equal([true, false, false], circle.Children.Select(layer => layer.ActiveSelf));
+        Assert.Equal(2, view.mFazhenCircleFX.Length);
+        Assert.Equal(CallStageResult2DPanelView.UpdateStage.US_WaitForShowEffect, view.mUpdateStage);
+
+        _rig.Step(8, 0.05);
+        Assert.True(view.mFazhenCircleFX[1].Enabled);
+        Assert.Equal((-780f, 1030f), (view.mFazhenCircleFX[0].rotationSpeedZ, view.mFazhenCircleFX[1].rotationSpeedZ));
+        Assert.False(view.mFakePanel!.ActiveSelf);
+
+        _rig.Step(20, 0.05);
+        Assert.False(view.mFazhenCircleFX[1].Enabled);
+        Assert.Equal(20f, view.mFazhenCircleFX[0].rotationSpeedZ);
+        Assert.True(view.mFakePanel!.ActiveSelf);
+        Assert.NotEqual(CallStageResult2DPanelView.UpdateStage.US_WaitForShowEffect, view.mUpdateStage);
+        _rig.Step(12, 0.05);
+        Assert.Null(circle.GetComponent<Engine.Tweens.TweenScale>());
+    }
 }
