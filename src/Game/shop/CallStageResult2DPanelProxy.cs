@@ -1,45 +1,35 @@
-using System.Globalization;
 using TQ;
+using TQ.Core.Panel;
 
-/// <summary>
-/// The summoning reveal. Until its panel ships, a reveal logs what the summon gave, keeps the again price and
-/// actions it was given, and runs the return action at once, so the screen under it comes back.
-/// </summary>
+/// <summary>Opens and closes the summon reveal, which every summon opens once its results are in <see cref="CallStageResultData"/>.</summary>
 public static class CallStageResult2DPanelProxy
 {
-    /// <summary>The reveals logged, oldest first.</summary>
-    public static List<string> Shown { get; } = [];
-
-    /// <summary>Reveals the results of <see cref="CallStageResultData"/> with an again button at <paramref name="againPrice"/>.</summary>
+    /// <summary>
+    /// Reveals the results of <see cref="CallStageResultData"/> with an again button at <paramref name="againPrice"/>.
+    /// On an open reveal only the reveal starts again: the price and the actions stay those it was opened with.
+    /// </summary>
     public static void Show(int againPrice, Action? againCallBack, Action? returnCallBack, bool extraTips)
     {
-        CallStageResultData data = CallStageResultData.Instance;
-        data.UpdateCallBack(againPrice, againCallBack, returnCallBack);
-        data.HasExtraTips = extraTips;
-        int turned = 0;
-        for (int i = 0; i < data.GachaOldRuneIDList.Count; i++)
+        if (CallStageResult2DPanelView.Instance is { } open && open)
         {
-            turned += data.GachaOldRuneCountList[i] * data.GetTurnToStoneCount(i);
+            open.RefreshUI();
+            return;
         }
 
-        string line = string.Format(
-            CultureInfo.InvariantCulture,
-            "CallStageResult2DPanelProxy.Show new runes [{0}], owned runes [{1}] as {2} stones, rune stones [{3}], again {4}",
-            string.Join(",", data.GachaNewRuneIDList),
-            string.Join(",", data.GachaOldRuneIDList),
-            turned,
-            string.Join(",", data.GachaRuneStoneCountList),
-            againPrice);
-        Shown.Add(line);
-        Logger.Log(line);
-        returnCallBack?.Invoke();
+        CallStageResultData data = CallStageResultData.Instance;
+        data.UpdateCallBack(againPrice, againCallBack, returnCallBack);
+        data.UpdateExtraTips(extraTips);
+        if (UIManager.ShowPanel(PanelPath.CALL_STAGE_RESULT_2DPANEL) is null)
+        {
+            // Without its panel the reveal is left at once, so the screen under it comes back.
+            Logger.LogError("CallStageResult2DPanelProxy: the reveal " + PanelPath.CALL_STAGE_RESULT_2DPANEL + " cannot be shown");
+            returnCallBack?.Invoke();
+        }
     }
 
-    /// <summary>Closes the reveal; until its panel ships there is nothing open to close.</summary>
-    public static void Hide()
-    {
-    }
+    /// <summary>Closes the reveal.</summary>
+    public static void Hide() => UIManager.HidePanel(PanelPath.CALL_STAGE_RESULT_2DPANEL);
 
-    /// <summary>Forgets the reveals (test resets).</summary>
-    internal static void Forget() => Shown.Clear();
+    /// <summary>Forgets the state (test resets).</summary>
+    internal static void Forget() => CallStageResult2DPanelView.ShowHero = CallStageResult2DPanelView.DefaultShowHero;
 }

@@ -1,17 +1,11 @@
-using TQ;
+using TQ.Core.Panel;
 
-/// <summary>Opens the summon pool preview; until it is built a call is logged and the player told it is still to come.</summary>
+/// <summary>Opens and closes the summon pool preview, the heroes that the pool <see cref="CallStageView.index"/> names can give.</summary>
 public static class GetHeroListproxy
 {
     /// <summary>Opens the preview of the pool <see cref="CallStageView.index"/> names.</summary>
-    public static void show()
-    {
-        Logger.Log("GetHeroListproxy.show");
-        ComingFeature.ShowNotOpen();
-    }
+    public static void show() => UIManager.ShowPanel(PanelPath.GET_HERO_LIST_PANEL);
 
     /// <summary>Closes the preview.</summary>
-    public static void Hide()
-    {
-    }
+    public static void Hide() => UIManager.HidePanel(PanelPath.GET_HERO_LIST_PANEL);
 }

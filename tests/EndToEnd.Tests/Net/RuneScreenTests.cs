@@ -139,13 +139,13 @@ public sealed class RuneScreenTests
         RuneCallStageView screen = RuneCallStageView.Instance!;
         rig.Click(screen.mFreeOnceBtn!);
         rig.RunUntil(() => drawn.Count > 0, "the free draw's reply");
-        rig.Step(3);
+        LeaveReveal(rig);
         Assert.Equal((250, false, true), (PlayerData.Instance.Gem, RuneCallStageModel.Instance.CanFreeGacha(), screen.mGemOnce!.ActiveSelf));
         Assert.Equal([5000003], CallStageResultData.Instance.GachaNewRuneIDList);
 
         rig.Click(screen.mGemOnceBtn!);
         rig.RunUntil(() => drawn.Count > 1, "the paid draw's reply");
-        rig.Step(3);
+        LeaveReveal(rig);
         rig.Click(screen.mCloseBtn!);
         rig.Step(3);
 
@@ -154,6 +154,19 @@ public sealed class RuneScreenTests
         Assert.Equal((now.Player.Gem, now.Player.RunePieces, now.Player.RuneCoin), (PlayerData.Instance.Gem, PlayerData.Instance.RuneStone, PlayerData.Instance.RunePoint));
         Assert.Equal(now.runeListList.Select(r => r.RuneDBID).Order(), RuneListView.Instance!.mCachedRuneItems.Select(item => item.mCurrentRune!.PBRuneID).Order());
         Assert.Contains(now.runeListList, r => r.RuneTableID == 5000003);
+    }
+
+    // The reveal plays its card, then its return button brings the summoning screen back.
+    private static void LeaveReveal(ClientRig rig)
+    {
+        for (int i = 0; i < 600 && CallStageResult2DPanelView.Instance is not { mButtonsGo.ActiveInHierarchy: true }; i++)
+        {
+            rig.Step();
+        }
+
+        rig.Click(CallStageResult2DPanelView.Instance?.mReturnButton ?? throw new InvalidOperationException("the reveal did not reach its buttons"));
+        rig.Step(3);
+        Assert.Null(CallStageResult2DPanelView.Instance);
     }
 
     private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)

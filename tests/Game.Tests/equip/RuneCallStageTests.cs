@@ -40,6 +40,21 @@ public sealed class RuneCallStageTests : IDisposable
         _rig.Click(RuneRig.List.mCallStageBtn!);
     }
 
+    // The reveal plays its one card of a single draw, then its return button brings the screen back.
+    private void LeaveReveal()
+    {
+        _rig.Pictures.Open = true;
+        for (int i = 0; i < 200 && CallStageResult2DPanelView.Instance is not { mButtonsGo.ActiveInHierarchy: true }; i++)
+        {
+            _rig.Step(1, 0.05);
+        }
+
+        CallStageResult2DPanelView reveal = CallStageResult2DPanelView.Instance ?? throw new InvalidOperationException("the reveal is not open");
+        Assert.Equal(1, reveal.mNormalResultItems.Count(card => card.SceneObject.ActiveSelf));
+        _rig.Click(reveal.mReturnButton!);
+        Assert.Null(CallStageResult2DPanelView.Instance);
+    }
+
     [Fact]
     public void The_free_draw_sends_one_costs_nothing_its_again_costs_the_single_price_and_the_paid_button_follows()
     {
@@ -58,6 +73,8 @@ public sealed class RuneCallStageTests : IDisposable
         Assert.Equal([5000003], CallStageResultData.Instance.GachaNewRuneIDList);
         Assert.Equal([30], CallStageResultData.Instance.GachaRuneStoneCountList);
         Assert.False(RuneCallStageModel.Instance.CanFreeGacha());
+        Assert.True(Screen.StartGaccha);
+        LeaveReveal();
         Assert.Equal((false, true, false), (Screen.mFreeOnce!.ActiveSelf, Screen.mGemOnce!.ActiveSelf, Screen.StartGaccha));
         Assert.Equal((70, 10), (PlayerData.Instance.RuneStone, PlayerData.Instance.RunePoint));
 
@@ -106,6 +123,6 @@ public sealed class RuneCallStageTests : IDisposable
 
         Assert.Equal(300, PlayerData.Instance.Gem);
         Assert.Equal(5000006, Assert.Single(RuneData.Instance.RuneList).TabRuneID);
-        Assert.Empty(CallStageResult2DPanelProxy.Shown);
+        Assert.False(_rig.Manager.IsPanelShowing(TQ.Core.Panel.PanelPath.CALL_STAGE_RESULT_2DPANEL));
     }
 }

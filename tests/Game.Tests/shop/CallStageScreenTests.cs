@@ -127,7 +127,7 @@ public sealed class CallStageScreenTests : IDisposable
         Assert.Equal([3020001], result.GachaItemIDList);
         Assert.Equal([2], result.GachaItemCountList);
         Assert.Equal((2680, true), (result.GachaAgainPrice, result.HasExtraTips));
-        Assert.Contains("again 2680", CallStageResult2DPanelProxy.Shown[^1], StringComparison.Ordinal);
+        Assert.True(CallStageResult2DPanelView.Instance is { } reveal && reveal, "the reveal is open");
 
         result.AgainCallBack!();
         Assert.Equal([10, 10], _rig.Requests<CSGachaByGemRequest>().Select(r => r.Times));
@@ -303,7 +303,7 @@ public sealed class CallStageScreenTests : IDisposable
 
         Assert.Equal(212, PlayerData.Instance.Gem);
         Assert.Single(HeroData.Instance.HeroList);
-        Assert.Empty(CallStageResult2DPanelProxy.Shown);
+        Assert.Null(CallStageResult2DPanelView.Instance);
     }
 
     private static string Format(int hours, int minutes, int seconds) =>

@@ -321,6 +321,6 @@ public sealed class LIMCallStageTests : IDisposable
         _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(10, 0, 2720, 600), 1092002));
 
         Assert.Equal(2720, PlayerData.Instance.Gem);
-        Assert.Empty(CallStageResult2DPanelProxy.Shown);
+        Assert.Null(CallStageResult2DPanelView.Instance);
     }
 }

@@ -152,9 +152,11 @@ public sealed class VIPCallStageTests : IDisposable
         Assert.Equal([3110001], result.GachaItemIDList);
         Assert.Equal(1093002, Assert.Single(HeroData.Instance.HeroList).TableHeroId);
         Assert.Equal(("600", false), (Screen.mGemLabel!.Text, Screen.StartGaccha));
-        Assert.Single(CallStageResult2DPanelProxy.Shown);
+        Assert.True(CallStageResult2DPanelView.Instance is { } reveal && reveal, "the reveal is open");
 
-        // The reveal has come back: the offer stands again.
+        // Leaving the reveal (its own tests press its return button) runs its return action: the offer stands again.
+        CallStageResult2DPanelProxy.Hide();
+        result.ReturnCallBack!();
         Assert.True(Screen.mTopArea!.ActiveSelf && Screen.mBottomArea!.ActiveSelf);
         result.AgainCallBack!();
         Assert.Equal(2, _rig.Requests<CSVIPGachaRequest>().Count);
