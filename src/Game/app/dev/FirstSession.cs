@@ -65,6 +65,16 @@ internal static class FirstSession
         new("play stage 1-1 as the guide asks", OneOf(ReadOn, TapAt("the nearest enemy, as the guide's tip asks", EnemyAsked)), "the victory screen", Victory,
             Bound: 400, Repeat: 2, Fault: BattleFault, FollowGuide: true),
         new("leave the results", LeaveResults, "the city again, the results gone", BackFromBattle, Bound: 60, Repeat: 3, FollowGuide: true),
+
+        // The guided summon: the city's summon button, the free summon, its reveal after the new hero's show, the
+        // reveal's return and the screen's close.
+        new("follow the guide to the free summon", Nothing, "the free summon's reveal with the new hero's show over it",
+            () => FirstSessionScreen.At("ShowHeroPanel") is not null && Shown(CallStageResult2DPanelView.Instance), Bound: 120, FollowGuide: true),
+        new("watch the new hero's show", PressAt("ShowHeroPanel//Button - Continue"), "the reveal's card and its buttons",
+            () => FirstSessionScreen.At("ShowHeroPanel") is null && CallStageResult2DPanelView.Instance is { mButtonsGo.ActiveInHierarchy: true }, Bound: 60, Repeat: 2),
+        new("press the reveal's return and the summon screen's close where the guide points", Nothing, "guide steps 904 and 905 followed and both screens closed",
+            () => FirstSessionPlayer.Current?.Followed is { } followed && followed.Contains(904) && followed.Contains(905)
+                && !Shown(CallStageResult2DPanelView.Instance) && !Shown(CallStageView.Instance), Bound: 60, FollowGuide: true),
         new("follow the guide's next steps", Nothing, "the guide's steps after the first victory, followed until it rests or leads into a battle",
             () => GuideShownAfter(800) && (GuideAtRest.Holds() || Scene(GameMain.SceneState.kBattle)), Bound: 300, FollowGuide: true),
 
