@@ -9,8 +9,9 @@ namespace EndToEnd.Tests;
 /// server, pressed with the display's own pointer wherever the guide's ring is: the city's campaign button, stage
 /// 1-1's node, the stage info's Challenge, the formation editor's three heroes off the team and its Start (step 700
 /// saved), the battle's tip and its rage-skill guide holding the fight until the lit card is tapped, the fight to
-/// its victory, the map's close (step 901 saved), and the city that passes the summon steps the client has no
-/// screen for and points at the campaign button for step 906. A restart through the login screens comes back to
+/// its victory, the map's close (step 901 saved), the guided free summon in the city (the summon button, the free
+/// summon, the new hero's show, the reveal's return and the summon screen's close, 905 saved) and the pointer on the
+/// campaign button for step 906. A restart through the login screens comes back to
 /// 906, never to the first step, and goes on (the first battle of that process) through stage 1-2: its node, its
 /// Challenge, the editor's Start (910 saved) and the camera hint, which the camera button's tap finishes (1000 saved)
 /// while the battle runs on. It presses on the display, so it has the display to itself (<see cref="DesktopClient.OpenDisplay"/>).
@@ -43,20 +44,20 @@ public sealed class GuideWindowTests
                 await FirstSession(client);
             }
 
-            // The server keeps step 901, the map's close, the last saved one; the summon steps and 906 are not saved.
+            // The server keeps step 905, the summon screen's close, the last saved one; 906 is not saved.
             string database = Path.Combine(home, "data", "TQGame", "localserver.db");
             using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly }.ToString()))
             {
                 connection.Open();
                 using SqliteCommand query = connection.CreateCommand();
                 query.CommandText = "SELECT guide_record FROM progress;";
-                Assert.Equal(901L, Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture));
+                Assert.Equal(905L, Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture));
             }
 
             SqliteConnection.ClearAllPools();
 
-            // A restart through the login screens: the saved visitor enters the game at step 901, and the city passes the
-            // summon steps again and points at the campaign button for 906; the first step never comes back.
+            // A restart through the login screens: the saved visitor enters the game past step 905, and the city points at
+            // the campaign button for 906; neither the first step nor the summon's come back.
             await using (DesktopClient again = await DesktopClient.Start(display, home, Bound, "--resources", resources, "--frames", "200000"))
             {
                 // The account screen's 进入游戏, the notice's close button, the agreement's box and 开始游戏.
@@ -163,13 +164,31 @@ public sealed class GuideWindowTests
         await client.Press(closeX, closeY);
         client.WaitFor("完成新手引导: 901,");
 
-        // The city: no summoning screen yet, so the summon steps are passed with a line in the log, and the campaign
-        // button is the next step's; the guide never goes back to its first step.
-        client.WaitFor("DramaProxy: newbie steps 902 to 905 passed");
+        // The city: the guided free summon. The pointer on the summon button (902), then on the free summon (903);
+        // the new hero's show tapped away until the pointer stands on the reveal's return (904), then on the summon
+        // screen's close (905); the campaign button is the next step's, and the guide never goes back to its first.
+        await FollowRing(client, 902, "the city's summon button");
+        await FollowRing(client, 903, "the free summon");
+        await client.PressUntilLogged(640, 360, "显示新手引导:904", TimeSpan.FromSeconds(3));
+        await FollowRing(client, 904, "the reveal's return", shown: true);
+        await FollowRing(client, 905, "the summon screen's close");
         client.WaitFor("显示新手引导:906");
         await client.Until(city => Gold(city, BattleX, BattleY, 80) >= 20, "the pointer on the campaign button for step 906", "city-906");
         Assert.Single(client.Log, l => l.Contains("显示新手引导:100 ", StringComparison.Ordinal));
         Assert.DoesNotContain(client.Log, l => l.Contains("Error Code:", StringComparison.Ordinal));
+    }
+
+    // A guide step followed as a player does: its pointer shown, its ring found in the window and pressed, the step done.
+    private static async Task FollowRing(DesktopClient client, int step, string what, bool shown = false)
+    {
+        if (!shown)
+        {
+            client.WaitFor("显示新手引导:" + step.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        (int x, int y) = await PointerRing(client, "the pointer on " + what, "guide-" + step.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        await client.Press(x, y);
+        client.WaitFor("完成新手引导: " + step.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",");
     }
 
     // Photographs the window until the guide's pulsing gold ring shows, and gives its centre: the best of the
