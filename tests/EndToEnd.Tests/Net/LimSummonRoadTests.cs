@@ -59,16 +59,18 @@ public sealed class LimSummonRoadTests
         Assert.Equal((11 * score, afterTen), (LIMCallStageData.Instance.LimCallStageInfo!.Point, PlayerData.Instance.Gem));
         Assert.Equal((11 * score).ToString(CultureInfo.InvariantCulture), screen.mMyScoreLabel.Text);
         Assert.Equal(10, CardCount());
+        Assert.Contains(CallStageResultData.Instance.NewHeroList, h => h.NewHeroTableId == featured);
         Assert.Contains(HeroData.Instance.HeroList, h => h.TableHeroId == featured);
         Assert.Equal(afterTen, rig.Server.Server.Database.Run(s => s.Players.FindById(id)!.Gem));
 
-        // The first goal (50) reached: its chest glows and says so, the second's (150) does not.
+        // The first goal (50) reached: the event's red dot, its chest glows and says so, the second's (150) does not.
+        Assert.True(LIMActivityModel.Instance.IsShowTips(LIMActivityModel.ActivityType.LIMCallStage));
         SceneObject chest = screen.mAccRewardTrans!.Children[0];
         Assert.True(chest.Find("Sprite - Tips")!.ActiveSelf);
         Assert.NotNull(chest.Find(LIMCallStageView.WaitTakeEffectName));
         Assert.False(screen.mAccRewardTrans.Children[1].Find("Sprite - Tips")!.ActiveSelf);
 
-        // Taken: the gold arrives once, the chest shows taken, the server keeps it taken and refuses it again.
+        // Taken: the gold arrives, the chest shows taken and the red dot goes; the server keeps the goal taken.
         int gold = PlayerData.Instance.Gold;
         (int _, PBGeneralItem[] reward) = LimSummonHandlers.Goals[0];
         rig.Click(chest);
@@ -79,7 +81,9 @@ public sealed class LimSummonRoadTests
         Assert.Equal(TableText.Format(Localization.Get("UI_EmailView_Take"), RewardUtil.GetBundlesIconNameRare(GameDataUtil.GoodsTypeDef.GTD_GOLD, 0).ElementAtOrDefault(0) ?? string.Empty, reward.Single().Count), MsgTipsData.Instance.Msg);
         LimSummonRecord record = rig.Server.Server.Database.Run(s => SummonTable.Of(s).Event(id))!;
         Assert.Equal((11 * score, 2, 0), (record.Score, record.Goals[0], record.Goals[1]));
+        Assert.False(LIMActivityModel.Instance.IsShowTips(LIMActivityModel.ActivityType.LIMCallStage));
         List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+
         // Pressed again, the taken chest only shows what it held: no second take goes out.
         rig.Click(chest);
         CityRoad.Settle(rig);
@@ -88,6 +92,14 @@ public sealed class LimSummonRoadTests
         rig.Click(RewardBoxView.Instance!.OkayButton!);
         CityRoad.Settle(rig);
         Assert.Null(RewardBoxView.Instance);
+
+        // Asked all the same, the server refuses a second take and grants nothing.
+        LIMActivityModel.Instance.CSTakeLIMActReward(LIMActivityModel.ActivityType.LIMCallStage, 0, null, -1);
+        rig.RunUntil(() => refusals.Count > 0 && !rig.Network.IsBusy(), "the second take's refusal");
+        Assert.Equal([(int)ErrorCodeTable.ErrorCode.ERROR_OP_AWARD_STATUS], refusals);
+        Assert.Equal(gold + reward.Single().Count, rig.Server.Server.Database.Run(s => s.Players.FindById(id)!.Gold));
+        CloseBox(rig);
+        refusals.Clear();
 
         // A second player summons a ten on its own client; its name carries markup that must not colour the row.
         const string Marked = "[ff0000]乙[-]";
@@ -118,12 +130,23 @@ public sealed class LimSummonRoadTests
         rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
         CityRoad.Settle(rig);
         Assert.Null(LIMCallStageView.Instance);
+        Assert.False(LeftNavViewH.Instance!.ButtonList[10]!.ActiveSelf);
 
         // The server agrees: a summon after the end is refused and changes nothing.
         LIMCallStageModel.Instance.Extract(1);
         rig.RunUntil(() => refusals.Count > 0 && !rig.Network.IsBusy(), "the summon's refusal after the end");
         Assert.Equal([(int)ErrorCodeTable.ErrorCode.ERROR_OP_ACT_END], refusals);
         Assert.Equal(11 * score, rig.Server.Server.Database.Run(s => SummonTable.Of(s).Event(id))!.Score);
+    }
+
+    // Closes the box a refusal opened, when it did.
+    private static void CloseBox(ClientRig rig)
+    {
+        CityRoad.Settle(rig);
+        if (MessageBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy)
+        {
+            rig.Click(box.SceneObject, "Anchor/MsgBox/Button - OK");
+        }
     }
 
     // The cards of the last summon in the results store: new heroes, souls of owned ones, items and stones.
