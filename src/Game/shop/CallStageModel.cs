@@ -197,5 +197,6 @@ public sealed class CallStageModel : BaseModel
         CallStageResult2DPanelProxy.Show(againPrice, again, OnReturn, true);
     }
 
-    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
+    // The process's one transport hook, which the test rigs point at their own server.
+    private static bool DefaultSender(NetSendPacketParam request) => DungeninfoModel.Sender(request);
 }

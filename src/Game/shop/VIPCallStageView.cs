@@ -54,6 +54,9 @@ public sealed class VIPCallStageView : BaseView
     public static bool HasVipRight() =>
         VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(VipData.Instance.VipLevel)) is { MysteryGhostBoxUnlock: 1 };
 
+    // From a slot's centre to its hero's feet, in interface units: above the name at the slot's foot.
+    private static readonly Vector2 SlotFeet = new(0f, -118f);
+
     /// <summary>
     /// A slot's place on the virtual screen's ratio: below 1.5 (4:3) the outer slots at x 0 and 3 come in to 0.15 and
     /// 2.85; every other place, and every place on wider screens, stays.
@@ -110,9 +113,17 @@ public sealed class VIPCallStageView : BaseView
         for (int i = 0; i < heroes.Count && i < mHeroDisplays.Count; i++)
         {
             HeroDisplayView.RoleType type = i == heroes.Count - 1 ? HeroDisplayView.RoleType.VipCallStageSpecial : HeroDisplayView.RoleType.VipCallStageNormal;
-            mHeroDisplays[i].InitHero(heroes[i], AdjustPosition(new Vector3(i, -0.6f, 0f)), type);
+            mHeroDisplays[i].InitHero(heroes[i], SlotPosition(i), type);
         }
     }
+
+    // Where slot i's hero stands: its feet above the slot's name, as the stage camera shows the container. The places
+    // 0 to 3 along the container (nudged in on narrow screens) only fit a camera framed on the four slots; without
+    // the stage they are what is left.
+    private Vector3 SlotPosition(int i) =>
+        RoleCamera.Current is { } camera && camera && camera.StartContainerPointAt(mHeroDisplays[i].SceneObject, SlotFeet) is { } feet
+            ? feet
+            : AdjustPosition(new Vector3(i, -0.6f, 0f));
 
     /// <summary>Redraws the slots with the offer; an offer of another size than the slots is logged and the slots keep their heroes.</summary>
     public void RefreshHeroRes()

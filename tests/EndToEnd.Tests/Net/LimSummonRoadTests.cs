@@ -45,6 +45,7 @@ public sealed class LimSummonRoadTests
         // The free single: no gems, one card, its score; the free button gives way to the paid one.
         rig.Click(screen.mFreeOnceBtn!);
         SummonRoad.Until(rig, MessageId.CSChestBoxByGemRequest, 1, "the free summon");
+        SummonRoad.LeaveReveal(rig);
         Assert.Equal((score.ToString(CultureInfo.InvariantCulture), Gems), (screen.mMyScoreLabel.Text, PlayerData.Instance.Gem));
         Assert.Equal(1, CardCount());
         Assert.Equal((false, true), (screen.mFreeOnceGo.ActiveSelf, screen.mGemOnceGo!.ActiveSelf));
@@ -55,6 +56,7 @@ public sealed class LimSummonRoadTests
         Assert.DoesNotContain(HeroData.Instance.HeroList, h => h.TableHeroId == featured);
         rig.Click(screen.mGemTenBtn!);
         SummonRoad.Until(rig, MessageId.CSChestBoxByGemRequest, 2, "the ten");
+        SummonRoad.LeaveReveal(rig);
         int afterTen = Gems - LIMCallStageData.Instance.NormalGachaTenPrice;
         Assert.Equal((11 * score, afterTen), (LIMCallStageData.Instance.LimCallStageInfo!.Point, PlayerData.Instance.Gem));
         Assert.Equal((11 * score).ToString(CultureInfo.InvariantCulture), screen.mMyScoreLabel.Text);

@@ -450,6 +450,9 @@ public sealed class StatesAgainTests
         DramaModel.Instance.m_network = () => rig.Network;
         TeamModel.Instance.m_network = () => rig.Network;
         Playermodel.Instance.m_network = () => rig.Network;
+        LIMActivityModel.Instance.m_network = () => rig.Network;
+        LIMCallStageModel.Instance.m_network = () => rig.Network;
+        VIPCallStageModel.Instance.m_network = () => rig.Network;
         DungeninfoModel.Sender = request => rig.Network.Send(request);
         ResultModel.Sender = request => rig.Network.Send(request);
         ZombieRewardModel.Sender = _ => true;

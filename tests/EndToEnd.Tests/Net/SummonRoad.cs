@@ -34,11 +34,11 @@ internal static class SummonRoad
     }
 
     /// <summary>A new player <paramref name="name"/> with <paramref name="gems"/>, logged in again and in the main city.</summary>
-    public static SCAccountLoginReply EnterCity(ClientRig rig, GameMain root, string name, int gems)
+    public static SCAccountLoginReply EnterCity(ClientRig rig, GameMain root, string name, int gems, int level = 1)
     {
         SCAccountLoginReply first = rig.NewPlayer(name);
         long id = first.Player.PlayerId;
-        rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Gem = gems }));
+        rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Gem = gems, Level = Math.Max(level, s.Players.FindById(id)!.Level) }));
         SCAccountLoginReply login = CityRoad.Relogin(rig, first);
         CityRoad.EnterCity(rig, root, login);
         LIMActivityModel.Instance.m_network = () => rig.Network;
@@ -65,5 +65,23 @@ internal static class SummonRoad
     {
         rig.RunUntil(() => Wire.Sent(rig, id) == count && !rig.Network.IsBusy(), what);
         CityRoad.Settle(rig);
+    }
+
+    /// <summary>Watches the reveal as a player does: each hero's show tapped away, then its return button pressed once its buttons show.</summary>
+    public static void LeaveReveal(ClientRig rig)
+    {
+        for (int i = 0; i < 3000 && CallStageResult2DPanelView.Instance is not { mButtonsGo.ActiveInHierarchy: true }; i++)
+        {
+            if (ShowHeroView.Instance is { } show && show && show.SceneObject.ActiveInHierarchy && show.SceneObject.Find("Button - Continue") is { ActiveInHierarchy: true } next)
+            {
+                rig.Click(next);
+            }
+
+            rig.Step();
+        }
+
+        rig.Click(CallStageResult2DPanelView.Instance?.mReturnButton ?? throw new InvalidOperationException("the reveal did not reach its buttons"));
+        rig.Step(3);
+        Assert.Null(CallStageResult2DPanelView.Instance);
     }
 }

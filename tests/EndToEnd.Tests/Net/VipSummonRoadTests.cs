@@ -22,7 +22,8 @@ public sealed class VipSummonRoadTests
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance, SummonRoad.Settings());
         GameMain root = StatesAgainTests.Boot(rig);
-        SCAccountLoginReply login = SummonRoad.EnterCity(rig, root, "贵宾召唤者", Gems);
+        // At the summon screen's level, which the VIP summon is reached from.
+        SCAccountLoginReply login = SummonRoad.EnterCity(rig, root, "贵宾召唤者", Gems, level: 3);
         long id = login.Player.PlayerId;
 
         // VIP 3: the screen does not open and asks nothing; the server, asked all the same, refuses and keeps no offer.
@@ -73,6 +74,7 @@ public sealed class VipSummonRoadTests
         // The summon: 400 gems, six heroes of the offer in the results store, the screen back once the reveal returns.
         rig.Click(screen.mGemOnceBtn!);
         SummonRoad.Until(rig, MessageId.CSVIPGachaRequest, 1, "the VIP summon");
+        SummonRoad.LeaveReveal(rig);
         int afterSummon = afterRefresh - VIPCallStageData.VIPGachaPrice;
         Assert.Equal(afterSummon, PlayerData.Instance.Gem);
         Assert.Equal(afterSummon, rig.Server.Server.Database.Run(s => s.Players.FindById(id)!.Gem));
@@ -91,13 +93,17 @@ public sealed class VipSummonRoadTests
         Assert.Null(VIPCallStageView.Instance);
     }
 
-    // The summon screen's VIP button is the way in, and takes over here once that screen lands; until then the road
-    // opens the VIP summon the way that button does, through the proxy (which checks the VIP level first), with the
-    // city's bars put away as the summon screen puts them away when it opens over the city.
+    // The way in a player takes: the city's summon button (the summon screen once), then its VIP button, which
+    // checks the VIP level before the VIP summon opens.
     private static void Open(ClientRig rig)
     {
-        VipCityPanels.Hide();
-        VIPCallStageProxy.Show();
+        if (CallStageView.Instance is not { } summon || !summon || !summon.SceneObject.ActiveInHierarchy)
+        {
+            rig.Click(MainCityPanelView.Instance!.m_btnCollection!);
+            CityRoad.Settle(rig);
+        }
+
+        rig.Click(CallStageView.Instance!.mVipBtn!);
         rig.Step(3);
     }
 

@@ -68,9 +68,9 @@ internal static class FirstSession
 
         // The guided summon: the city's summon button, the free summon, its reveal after the new hero's show, the
         // reveal's return and the screen's close.
-        new("follow the guide to the free summon", Nothing, "the free summon's reveal with the new hero's show over it",
-            () => FirstSessionScreen.At("ShowHeroPanel") is not null && Shown(CallStageResult2DPanelView.Instance), Bound: 120, FollowGuide: true),
-        new("watch the new hero's show", PressAt("ShowHeroPanel//Button - Continue"), "the reveal's card and its buttons",
+        new("follow the guide to the free summon", Nothing, "the free summon's reveal", () => Shown(CallStageResult2DPanelView.Instance), Bound: 120, FollowGuide: true),
+        new("watch the reveal, a new hero's show tapped away", PressFound("a hero show's 继续", () => FirstSessionScreen.At("ShowHeroPanel//Button - Continue"), pressed: () => { }),
+            "the reveal's card and its buttons",
             () => FirstSessionScreen.At("ShowHeroPanel") is null && CallStageResult2DPanelView.Instance is { mButtonsGo.ActiveInHierarchy: true }, Bound: 60, Repeat: 2),
         new("press the reveal's return and the summon screen's close where the guide points", Nothing, "guide steps 904 and 905 followed and both screens closed",
             () => FirstSessionPlayer.Current?.Followed is { } followed && followed.Contains(904) && followed.Contains(905)

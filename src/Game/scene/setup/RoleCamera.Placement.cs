@@ -87,6 +87,25 @@ public sealed partial class RoleCamera
         return new Vector3(0f, yaw - 180f, 0f);
     }
 
+    /// <summary>
+    /// The point of the container at its start position that the stage camera shows under the interface point
+    /// <paramref name="offset"/> (root units) from <paramref name="widget"/>, on the container's plane: where a model
+    /// shown in the container stands over that point of the interface. Null without the stage or an interface root.
+    /// </summary>
+    public Vector3? StartContainerPointAt(SceneObject widget, Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        if (StageCamera is not { } camera || m_stage is not { } stage || UIRoot.Of(widget) is not { } root)
+        {
+            return null;
+        }
+
+        Vector2 screen = root.UIToScreen(InterfacePoint(widget, root) + (offset * RootScale(root)));
+        Vector3 origin = stage.Transform.Position + roleContainerOriginalPos;
+        float ahead = MathF.Abs(camera.Transform.Position.Z - origin.Z);
+        return camera.ScreenToWorldPoint(new Vector3(screen, ahead)) - origin;
+    }
+
     private static float RootScale(UIRoot root) => root.SceneObject.Transform.LocalScale.X;
 
     // The anchor's position in the root's interface space.
