@@ -212,6 +212,27 @@ public sealed class LIMCallStageTests : IDisposable
     }
 
     [Fact]
+    public void While_a_summon_s_results_show_the_back_key_leaves_the_screen_under_them_and_after_the_return_it_closes_the_screen()
+    {
+        GameMain main = BackKeyRoot();
+        var reveal = new RevealWalk(_rig);
+        Open(_rig.FetchAll(endsIn: Day, score: 50, rank: 0, gems: 3000, freeCD: 600));
+        _rig.Click(Screen.mGemTenBtn!);
+        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(300, 7, 480, 600)));
+        reveal.ToButtons();
+        Assert.Same(Screen.mCloseBtn, main.EscCallButton);
+
+        PressBack();
+        Assert.True(LIMCallStageView.Instance is { } open && open, "the event screen closed under the reveal");
+        Assert.True(RevealWalk.IsOpen);
+
+        reveal.Return();
+        Assert.True(Screen.mCallStageAreaGo!.ActiveSelf);
+        PressBack();
+        Assert.Null(LIMCallStageView.Instance);
+    }
+
+    [Fact]
     public void A_device_clock_set_forward_shows_no_free_summon_while_the_server_clock_has_not_reached_it()
     {
         LIMCallStageData.Instance.UpdateDeadLine(3600);
@@ -347,5 +368,29 @@ public sealed class LIMCallStageTests : IDisposable
 
         Assert.Equal(2720, PlayerData.Instance.Gem);
         Assert.Null(CallStageResult2DPanelView.Instance);
+    }
+
+    // The application root on recording services, held beneath its logo; only its back key is used.
+    private GameMain BackKeyRoot()
+    {
+        var root = new SceneObject("GameMain");
+        root.SetActive(false);
+        GameMain main = root.AddComponent<GameMain>();
+        main.Services = new Game.Tests.App.RecordingServices();
+        root.SetActive(true);
+        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
+        {
+            _rig.Step();
+        }
+
+        return main;
+    }
+
+    private void PressBack()
+    {
+        _rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
+        _rig.Step();
+        _rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+        _rig.Step(2);
     }
 }
