@@ -285,6 +285,7 @@ public sealed class CallStageScreenTests : IDisposable
     [Fact]
     public void A_new_player_is_led_from_the_free_button_through_the_reveal_to_the_close_button()
     {
+        var reveal = new RevealWalk(_rig);
         PlayerData.Instance.CurrentNewbeeId = 901;
         PlayerData.Instance.RecordNewbeeId = 901;
         CallStageModel.Instance.UpdateData(0);
@@ -296,9 +297,11 @@ public sealed class CallStageScreenTests : IDisposable
         _rig.Answer(CallStageRig.FreeReply(600, [CaoCao]));
         Assert.Equal(903, PlayerData.Instance.CurrentNewbeeId);
 
-        // The reveal shows and finishes its own step on its return button; its return then points at close.
-        DramaProxy.FinishNewBeeDrama(DramaProxy.lottery_lottery_okay_1, null, true);
-        CallStageModel.OnReturn();
+        // The reveal points at its return button once its card is up; pressing it finishes that step and points at close.
+        reveal.ToButtons();
+        Assert.Equal("904 BtnReturn", CallStageRig.Pointed());
+        reveal.Return();
+        Assert.Equal(904, PlayerData.Instance.CurrentNewbeeId);
         Assert.Equal("905 Button - Close", CallStageRig.Pointed());
 
         _rig.Click(Screen.mCloseBtn!);
