@@ -43,7 +43,7 @@ public sealed partial class LIMCallStageView : BaseView
     public static readonly Vector3 HeroModelPosition = new(2.4f, -0.6f, 0f);
 
 #pragma warning disable CA1051, SA1401, IDE1006, SA1307 // the screen's own field names
-    /// <summary>A summon's results are under way; the summon, free and recharge buttons wait meanwhile.</summary>
+    /// <summary>A summon's results are under way; the summon, free, recharge and close buttons wait meanwhile.</summary>
     public bool StartGaccha;
 
     /// <summary>The once-a-second timer runs.</summary>
@@ -268,7 +268,14 @@ public sealed partial class LIMCallStageView : BaseView
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void OnClickClose() => LIMCallStageProxy.Hide();
+    // The back key reaches this button under the reveal too: while a summon's results show, the screen stays under them.
+    private void OnClickClose()
+    {
+        if (!StartGaccha)
+        {
+            LIMCallStageProxy.Hide();
+        }
+    }
 
     private T? Find<T>(string path)
         where T : Component => SceneObject.Find(path)?.GetComponent<T>();

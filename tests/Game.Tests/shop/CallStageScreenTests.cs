@@ -151,6 +151,7 @@ public sealed class CallStageScreenTests : IDisposable
     [Fact]
     public void The_free_summon_costs_nothing_reveals_at_the_single_price_with_a_single_gem_summon_again_and_comes_back_within_a_second_of_its_time()
     {
+        var reveal = new RevealWalk(_rig);
         CallStageModel.Instance.UpdateData(0);
         _rig.Open();
         Assert.Equal((true, false), (Screen.mFreeOnce!.ActiveSelf, Screen.mGemOnce!.ActiveSelf));
@@ -162,11 +163,22 @@ public sealed class CallStageScreenTests : IDisposable
         Assert.Equal(5000, PlayerData.Instance.Gem);
         Assert.Equal([CaoCao], HeroData.Instance.HeroList.Select(h => h.TableHeroId));
         Assert.Equal(CallStageData.NormalGachaOncePrice, CallStageResultData.Instance.GachaAgainPrice);
-        CallStageResultData.Instance.AgainCallBack!();
+
+        // The reveal stands over the waiting screen; CaoCao's show comes before his card, and again is a gem single at its price.
+        Assert.True(RevealWalk.IsOpen && Screen.StartGaccha);
+        Assert.False(Screen.mTopArea!.ActiveSelf);
+        reveal.Again();
+        Assert.Equal([CaoCao], reveal.Shows.Select(s => s.HeroTabId));
+        Assert.Equal((CallStageRig.Num(CallStageData.NormalGachaOncePrice), CaoCao), (RevealWalk.View.mExpendLabel!.Text, Assert.Single(RevealWalk.Cards()).TableId));
         Assert.Equal([1], _rig.Requests<CSGachaByGemRequest>().Select(r => r.Times));
+        _rig.Answer(CallStageRig.GemReply(0, 5000 - CallStageData.NormalGachaOncePrice, [Other]));
+        Assert.Equal(CallStageData.NormalGachaOncePrice, CallStageResultData.Instance.GachaAgainPrice);
+        reveal.Return();
+        Assert.Equal([CaoCao, Other], reveal.Shows.Select(s => s.HeroTabId));
 
         // The reveal was left: the gem single with the countdown in total hours.
         Assert.False(Screen.StartGaccha);
+        Assert.True(Screen.mTopArea!.ActiveSelf);
         Assert.Equal((false, true), (Screen.mFreeOnce!.ActiveSelf, Screen.mGemOnce!.ActiveSelf));
         Assert.Equal(Format(25, 0, 0), Screen.mCountDownLabel!.Text);
         _rig.Now = _rig.Now.AddSeconds(90000 - 2);
@@ -220,10 +232,15 @@ public sealed class CallStageScreenTests : IDisposable
         Assert.Equal(recharges, RmbShopProxy.Calls.Count);
         Assert.True(Screen.mTopArea!.ActiveSelf);
 
+        // Each preview opens over the screen with its dim and is closed by its own button.
         _rig.Click(Screen.mSHeroListBtn!);
-        Assert.Equal(1, CallStageView.index);
+        Assert.Equal((1, true), (CallStageView.index, _rig.Showing(PanelPath.GET_HERO_LIST_PANEL)));
+        _rig.Click(GetHeroListView.Instance!.SceneObject, "Anchor/BtnClose");
+        Assert.False(_rig.Showing(PanelPath.GET_HERO_LIST_PANEL));
         _rig.Click(Screen.mHeroListBtn!);
-        Assert.Equal(0, CallStageView.index);
+        Assert.Equal((0, true), (CallStageView.index, _rig.Showing(PanelPath.GET_HERO_LIST_PANEL)));
+        _rig.Click(GetHeroListView.Instance!.SceneObject, "Anchor/BtnClose");
+        Assert.False(_rig.Showing(PanelPath.GET_HERO_LIST_PANEL));
 
         Screen.StartGaccha = false;
         PressBack();
@@ -268,6 +285,7 @@ public sealed class CallStageScreenTests : IDisposable
     [Fact]
     public void A_new_player_is_led_from_the_free_button_through_the_reveal_to_the_close_button()
     {
+        var reveal = new RevealWalk(_rig);
         PlayerData.Instance.CurrentNewbeeId = 901;
         PlayerData.Instance.RecordNewbeeId = 901;
         CallStageModel.Instance.UpdateData(0);
@@ -279,9 +297,11 @@ public sealed class CallStageScreenTests : IDisposable
         _rig.Answer(CallStageRig.FreeReply(600, [CaoCao]));
         Assert.Equal(903, PlayerData.Instance.CurrentNewbeeId);
 
-        // The reveal shows and finishes its own step on its return button; its return then points at close.
-        DramaProxy.FinishNewBeeDrama(DramaProxy.lottery_lottery_okay_1, null, true);
-        CallStageModel.OnReturn();
+        // The reveal points at its return button once its card is up; pressing it finishes that step and points at close.
+        reveal.ToButtons();
+        Assert.Equal("904 BtnReturn", CallStageRig.Pointed());
+        reveal.Return();
+        Assert.Equal(904, PlayerData.Instance.CurrentNewbeeId);
         Assert.Equal("905 Button - Close", CallStageRig.Pointed());
 
         _rig.Click(Screen.mCloseBtn!);

@@ -131,59 +131,105 @@ public sealed class LIMCallStageTests : IDisposable
     [Fact]
     public void A_ten_summon_raises_the_score_reaches_goals_reveals_at_the_ten_price_and_again_sends_ten()
     {
-        Open(_rig.FetchAll(endsIn: Day, score: 50, rank: 0, gems: 3000, freeCD: 600));
+        var reveal = new RevealWalk(_rig);
+        Open(_rig.FetchAll(endsIn: Day, score: 50, rank: 0, gems: 6000, freeCD: 600));
         Assert.Equal(Localization.Get("UI_LIMCallStagePanel_MyRankIsNull"), Screen.mMyRankLabel!.Text);
 
         _rig.Click(Screen.mGemTenBtn!);
         Assert.Equal([10], _rig.Requests<CSChestBoxByGemRequest>().Select(r => r.Times));
-        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(300, 7, 480, 600), 1092002));
+        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(300, 7, 3480, 600), 1092002));
 
         CallStageResultData result = CallStageResultData.Instance;
         Assert.Equal(2520, result.GachaAgainPrice);
         Assert.Equal([1092002], result.NewHeroList.Select(h => h.NewHeroTableId));
         Assert.Equal([3110001], result.GachaItemIDList);
-        Assert.Equal(480, PlayerData.Instance.Gem);
+        Assert.Equal(3480, PlayerData.Instance.Gem);
         Assert.Contains(HeroData.Instance.HeroList, h => h.TableHeroId == 1092002);
         Assert.True(LIMActivityModel.Instance.IsShowTips(LIMActivityModel.ActivityType.LIMCallStage));
 
-        // Goals of 100 and 300 are reached by 300; the screen is back with them glowing.
+        // Goals of 100 and 300 are reached by 300.
         Assert.Equal(
             [1, 1, 0, 0, 0, 0],
             LIMActivityData.Instance.GetActRecordList(LIMActivityModel.ActivityType.LIMCallStage).Select(r => r.Status));
+
+        // The reveal stands over the waiting screen, the new hero's show first; its again at the ten price sends ten.
+        Assert.True(RevealWalk.IsOpen && Screen.StartGaccha);
+        Assert.False(Screen.mCallStageAreaGo!.ActiveSelf);
+        reveal.Again();
+        Assert.Equal([1092002], reveal.Shows.Select(s => s.HeroTabId));
+        Assert.Equal(("2520", 2), (RevealWalk.View.mExpendLabel!.Text, RevealWalk.Cards().Count));
+        Assert.Equal([10, 10], _rig.Requests<CSChestBoxByGemRequest>().Select(r => r.Times));
+        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(600, 5, 960, 600), 1093002));
+        Assert.Equal(
+            [1, 1, 1, 0, 0, 0],
+            LIMActivityData.Instance.GetActRecordList(LIMActivityModel.ActivityType.LIMCallStage).Select(r => r.Status));
+
+        // Left, the screen is back with the reached goals glowing.
+        reveal.Return();
+        Assert.Equal([1092002, 1093002], reveal.Shows.Select(s => s.HeroTabId));
         Assert.True(Screen.mCallStageAreaGo!.ActiveSelf);
         Assert.False(Screen.StartGaccha);
-        Assert.Equal(("7", "300"), (Screen.mMyRankLabel!.Text, Screen.mMyScoreLabel!.Text));
-        SceneObject chest = Screen.mAccRewardTrans!.Children[1];
-        Assert.True(chest.Find("Sprite - Tips")!.ActiveSelf);
-        Assert.NotNull(chest.Find(LIMCallStageView.WaitTakeEffectName));
-        Assert.All(chest.Find(LIMCallStageView.WaitTakeEffectName)!.GetComponentsInChildren<QueueSetter>(includeInactive: true), q => Assert.Equal(LIMCallStageView.WaitTakeEffectQueue, q.queue));
-        Assert.False(Screen.mAccRewardTrans.Children[2].Find("Sprite - Tips")!.ActiveSelf);
+        Assert.Equal(("5", "600", "960"), (Screen.mMyRankLabel!.Text, Screen.mMyScoreLabel!.Text, Screen.mMyGemLabel!.Text));
+        foreach (SceneObject chest in Screen.mAccRewardTrans!.Children.Take(3))
+        {
+            Assert.True(chest.Find("Sprite - Tips")!.ActiveSelf);
+            Assert.NotNull(chest.Find(LIMCallStageView.WaitTakeEffectName));
+            Assert.All(chest.Find(LIMCallStageView.WaitTakeEffectName)!.GetComponentsInChildren<QueueSetter>(includeInactive: true), q => Assert.Equal(LIMCallStageView.WaitTakeEffectQueue, q.queue));
+        }
 
-        result.AgainCallBack!();
-        Assert.Equal([10, 10], _rig.Requests<CSChestBoxByGemRequest>().Select(r => r.Times));
+        Assert.False(Screen.mAccRewardTrans.Children[3].Find("Sprite - Tips")!.ActiveSelf);
     }
 
     [Fact]
     public void The_free_single_costs_nothing_its_again_costs_the_single_price_and_a_long_wait_counts_in_total_hours()
     {
-        Open(_rig.FetchAll(endsIn: 5 * Day, score: 0, rank: 0, gems: 0, freeCD: 0));
+        var reveal = new RevealWalk(_rig);
+        Open(_rig.FetchAll(endsIn: 5 * Day, score: 0, rank: 0, gems: 300, freeCD: 0));
         Assert.Equal((true, false), (Screen.mFreeOnceGo!.ActiveSelf, Screen.mGemOnceGo!.ActiveSelf));
 
         _rig.Click(Screen.mFreeOnceBtn!);
         Assert.Equal([1], _rig.Requests<CSChestBoxByGemRequest>().Select(r => r.Times));
-        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(10, 0, 0, (2 * Day) + 5)));
+        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(10, 0, 300, (2 * Day) + 5)));
+        Assert.Equal((280, 300), (CallStageResultData.Instance.GachaAgainPrice, PlayerData.Instance.Gem));
+
+        // The reveal's again is a paid single at the single price.
+        reveal.Again();
+        Assert.Equal(("280", 1), (RevealWalk.View.mExpendLabel!.Text, RevealWalk.Cards().Count));
+        Assert.Equal([1, 1], _rig.Requests<CSChestBoxByGemRequest>().Select(r => r.Times));
+        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(20, 0, 20, (2 * Day) + 5)));
         Assert.Equal(280, CallStageResultData.Instance.GachaAgainPrice);
+
+        // Left, the screen offers the gem single with the wait in total hours.
+        reveal.Return();
         Assert.Equal((false, true), (Screen.mFreeOnceGo.ActiveSelf, Screen.mGemOnceGo.ActiveSelf));
         _rig.Step(60);
         Assert.Equal(Fill("UI_LIMCallStagePanel_FreeCountDown", "48", "00", "05"), Screen.mFreeCountDownLabel!.Text);
-
-        CallStageResultData.Instance.AgainCallBack!();
-        Assert.Equal([1, 1], _rig.Requests<CSChestBoxByGemRequest>().Select(r => r.Times));
 
         // The free summon comes back on the server's clock, within a second of its time.
         _rig.Now = _rig.Now.AddSeconds((2 * Day) + 5);
         _rig.Step(60);
         Assert.Equal((true, false), (Screen.mFreeOnceGo.ActiveSelf, Screen.mGemOnceGo.ActiveSelf));
+    }
+
+    [Fact]
+    public void While_a_summon_s_results_show_the_back_key_leaves_the_screen_under_them_and_after_the_return_it_closes_the_screen()
+    {
+        GameMain main = BackKeyRoot();
+        var reveal = new RevealWalk(_rig);
+        Open(_rig.FetchAll(endsIn: Day, score: 50, rank: 0, gems: 3000, freeCD: 600));
+        _rig.Click(Screen.mGemTenBtn!);
+        _rig.Answer<CSChestBoxByGemRequest>(Summoned(LIMCallStageRig.Other(300, 7, 480, 600)));
+        reveal.ToButtons();
+        Assert.Same(Screen.mCloseBtn, main.EscCallButton);
+
+        PressBack();
+        Assert.True(LIMCallStageView.Instance is { } open && open, "the event screen closed under the reveal");
+        Assert.True(RevealWalk.IsOpen);
+
+        reveal.Return();
+        Assert.True(Screen.mCallStageAreaGo!.ActiveSelf);
+        PressBack();
+        Assert.Null(LIMCallStageView.Instance);
     }
 
     [Fact]
@@ -322,5 +368,29 @@ public sealed class LIMCallStageTests : IDisposable
 
         Assert.Equal(2720, PlayerData.Instance.Gem);
         Assert.Null(CallStageResult2DPanelView.Instance);
+    }
+
+    // The application root on recording services, held beneath its logo; only its back key is used.
+    private GameMain BackKeyRoot()
+    {
+        var root = new SceneObject("GameMain");
+        root.SetActive(false);
+        GameMain main = root.AddComponent<GameMain>();
+        main.Services = new Game.Tests.App.RecordingServices();
+        root.SetActive(true);
+        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
+        {
+            _rig.Step();
+        }
+
+        return main;
+    }
+
+    private void PressBack()
+    {
+        _rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
+        _rig.Step();
+        _rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+        _rig.Step(2);
     }
 }

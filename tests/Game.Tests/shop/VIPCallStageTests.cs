@@ -136,30 +136,44 @@ public sealed class VIPCallStageTests : IDisposable
     [Fact]
     public void The_summon_s_reply_fills_the_stores_and_the_results_and_the_reveal_s_again_costs_400_and_summons_again()
     {
+        var reveal = new RevealWalk(_rig);
         OpenWithOffer(vip: 8, gems: 1000, refreshes: 0);
         _rig.Click(Screen.mGemOnceBtn!);
-        var reply = new SCGachaByGemResponse { Gem = 600, Type = 1 };
-        reply.AddNewHeroList(new PBGachaHero { NewHeroTableId = 1093002 });
-        reply.AddHeroList(new PBHero { HeroId = 77, TableHeroId = 1093002 });
-        reply.AddNewItemId(3110001);
-        reply.AddNewItemCounts(3);
 
-        _rig.Answer<CSVIPGachaRequest>(reply);
+        _rig.Answer<CSVIPGachaRequest>(Reply(600, 1093002));
 
         CallStageResultData result = CallStageResultData.Instance;
         Assert.Equal((400, CallStageResultData.GachaType.GachaVIP), (result.GachaAgainPrice, result.CurrentGachaType));
         Assert.Equal([1093002], result.NewHeroList.Select(h => h.NewHeroTableId));
         Assert.Equal([3110001], result.GachaItemIDList);
         Assert.Equal(1093002, Assert.Single(HeroData.Instance.HeroList).TableHeroId);
-        Assert.Equal(("600", false), (Screen.mGemLabel!.Text, Screen.StartGaccha));
-        Assert.True(CallStageResult2DPanelView.Instance is { } reveal && reveal, "the reveal is open");
+        Assert.Equal(("600", true), (Screen.mGemLabel!.Text, Screen.StartGaccha));
+        Assert.True(RevealWalk.IsOpen, "the reveal is open");
+        Assert.False(Screen.mTopArea!.ActiveSelf || Screen.mBottomArea!.ActiveSelf);
 
-        // Leaving the reveal (its own tests press its return button) runs its return action: the offer stands again.
-        CallStageResult2DPanelProxy.Hide();
-        result.ReturnCallBack!();
-        Assert.True(Screen.mTopArea!.ActiveSelf && Screen.mBottomArea!.ActiveSelf);
-        result.AgainCallBack!();
+        // The reveal's again costs 400 and summons again; its reply replays the reveal at the same price.
+        reveal.Again();
+        Assert.Equal("400", RevealWalk.View.mExpendLabel!.Text);
         Assert.Equal(2, _rig.Requests<CSVIPGachaRequest>().Count);
+        _rig.Answer<CSVIPGachaRequest>(Reply(200, 1094002));
+        Assert.Equal((400, "200"), (result.GachaAgainPrice, Screen.mGemLabel!.Text));
+
+        // Its return button brings the offer back and the screen answers again.
+        reveal.Return();
+        Assert.Equal([1093002, 1094002], reveal.Shows.Select(s => s.HeroTabId));
+        Assert.False(Screen.StartGaccha);
+        Assert.True(Screen.mTopArea!.ActiveSelf && Screen.mBottomArea!.ActiveSelf);
+    }
+
+    // A VIP summon's reply with the gems left, one new hero and three of an item.
+    private static SCGachaByGemResponse Reply(int gems, int hero)
+    {
+        var reply = new SCGachaByGemResponse { Gem = gems, Type = 1 };
+        reply.AddNewHeroList(new PBGachaHero { NewHeroTableId = hero });
+        reply.AddHeroList(new PBHero { HeroId = 77, TableHeroId = hero });
+        reply.AddNewItemId(3110001);
+        reply.AddNewItemCounts(3);
+        return reply;
     }
 
     [Fact]
