@@ -196,7 +196,8 @@ public sealed class HeroDisplayView : BaseView
 
         if (camera is not null)
         {
-            camera.Show(model, mHeroPosition, new Vector3(HeroScale), Vector3.Zero);
+            // Drawn with the slot's own panel: loaded while a reveal closes, the panel on top is still the reveal's.
+            camera.Show(model, mHeroPosition, new Vector3(HeroScale), Vector3.Zero, Engine.UI.Panel.Of(SceneObject));
             Vector3 eye = camera.StageCamera is { } stage && stage ? stage.Transform.Position : camera.Transform.Position;
             model.Transform.LookAt(new Vector3(eye.X, model.Transform.Position.Y, eye.Z));
         }

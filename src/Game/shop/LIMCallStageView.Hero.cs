@@ -50,6 +50,14 @@ public sealed partial class LIMCallStageView
         StartRoutine(LoadHero(loader, res, ++mLoadSerial));
     }
 
+    // Where the featured hero stands: on the summon circle, as the stage camera shows the container. The place
+    // (2.4, -0.6, 0) only fits a camera framed on this screen; without the stage it is what is left.
+    private Vector3 HeroStandPosition(RoleCamera camera) =>
+        mEffectAreaTrans is { } circle && camera.StartContainerPointAt(circle, HeroFeetOnCircle) is { } feet ? feet : HeroModelPosition;
+
+    // From the summon circle's centre to the hero's feet, in interface units.
+    private static readonly Vector2 HeroFeetOnCircle = new(0f, -60f);
+
     private bool Holds(SceneObject model, int serial) => model && ReferenceEquals(mHeroModel, model) && serial == mLoadSerial;
 
     private IEnumerator LoadHero(AssetLoader loader, Tab_HeroRes res, int serial)
@@ -65,9 +73,12 @@ public sealed partial class LIMCallStageView
         model.SetActive(false);
         if (RoleCamera.Current is { } camera && camera)
         {
-            camera.Show(model, HeroModelPosition, new Vector3(HeroModelScale), Vector3.Zero);
-            Vector3 eye = camera.SceneObject.Transform.Position;
-            model.Transform.LookAt(new Vector3(eye.X, HeroModelPosition.Y, eye.Z));
+            // Drawn with this screen's panel: shown again as a reveal closes, the panel on top is still the reveal's.
+            camera.Show(model, HeroStandPosition(camera), new Vector3(HeroModelScale), Vector3.Zero, Engine.UI.Panel.Of(SceneObject));
+
+            // Turned to the camera about its own height only: a look at a point of another height tips it over.
+            Vector3 eye = camera.StageCamera is { } stage && stage ? stage.Transform.Position : camera.SceneObject.Transform.Position;
+            model.Transform.LookAt(new Vector3(eye.X, model.Transform.Position.Y, eye.Z));
         }
         else
         {
