@@ -62,6 +62,7 @@ public sealed class GameServer
         SummonHandlers.Map,
         SummonVipHandlers.Map,
         LimSummonHandlers.Map,
+        NewShopHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.
