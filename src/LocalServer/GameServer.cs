@@ -63,6 +63,7 @@ public sealed class GameServer
         SummonVipHandlers.Map,
         LimSummonHandlers.Map,
         NewShopHandlers.Map,
+        GiftPackageHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

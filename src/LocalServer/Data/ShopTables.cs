@@ -2,7 +2,7 @@ using TQ.Core.Configs;
 
 namespace LocalServer.Data;
 
-/// <summary>The refresh prices of the shops: per refresh number of a day (from 1), each kind's currency and price.</summary>
+/// <summary>The refresh prices of the shops (per refresh number of a day, from 1, each kind's currency and price) and the gift packages' contents.</summary>
 public sealed class ShopTables
 {
     private static readonly Lazy<ShopTables> Beside = new(() => Load(ShippedTables.DefaultBundlePath));
@@ -13,6 +13,9 @@ public sealed class ShopTables
     /// <summary>The refresh rows by their number.</summary>
     public IReadOnlyDictionary<int, Tab_ShopRefresh> Refreshes { get; private init; } = new Dictionary<int, Tab_ShopRefresh>();
 
+    /// <summary>The gift packages' contents by the package item's id.</summary>
+    public IReadOnlyDictionary<int, Tab_Package> Packages { get; private init; } = new Dictionary<int, Tab_Package>();
+
     /// <summary>Reads the bundle at <paramref name="bundlePath"/>.</summary>
     public static ShopTables Load(string bundlePath)
     {
@@ -21,6 +24,7 @@ public sealed class ShopTables
         return new ShopTables
         {
             Refreshes = ShippedTables.Rows<Tab_ShopRefresh>(source, Tab_ShopRefresh.TAB_FILE_DATA, Tab_ShopRefresh.SerializableTableItem),
+            Packages = ShippedTables.Rows<Tab_Package>(source, Tab_Package.TAB_FILE_DATA, Tab_Package.SerializableTableItem),
         };
     }
 
