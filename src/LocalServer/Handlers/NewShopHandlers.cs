@@ -8,8 +8,8 @@ namespace LocalServer.Handlers;
 /// <summary>
 /// The shops of kinds 1 to 10: a kind's list (six offers of the settings' catalogue drawn without repeats by weight,
 /// two for the limited shop), which expires on the server clock (the normal shop at the settings' hours, the others at
-/// 21:00, the limited shop at its close) and is drawn anew at the next fetch or purchase; the purchase of one good of
-/// it at the list's price; and the paid refresh, priced by the refresh table's row of today's next refresh. The open
+/// 21:00, the limited shop at its close) and is drawn anew at the next fetch or refresh; the purchase of one good of
+/// the list the player holds at the list's price (a list past its time buys nothing); and the paid refresh, priced by the refresh table's row of today's next refresh. The open
 /// rules are the client's own: the shops' and each kind's feature level, a guild for the guild and honour shops, the
 /// lottery's start, the limited shop's days.
 /// </summary>
@@ -68,7 +68,12 @@ public static class NewShopHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_NEWSHOP_VIPSHOP_LOCK);
         }
-        ShopList list = Current(call, player, request.Type);
+        // A list past its time is not drawn anew here: the good at the position would be one the player never saw.
+        // The screen's next fetch draws it.
+        if (ShopTable.Of(call.Store).Find(player.PlayerId, request.Type) is not { } list || list.ExpiresAt <= call.Now)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_SHOPEX_INVALID_DATA);
+        }
         int index = -1;
         for (int i = 0; i < list.Goods.Count; i++)
         {

@@ -44,7 +44,7 @@ public class ShopTests
     [Fact]
     public void A_list_is_six_different_offers_of_the_catalogue_kept_until_it_expires_then_drawn_anew()
     {
-        (TestServer server, string session, _) = Player();
+        (TestServer server, string session, long id) = Player();
         using TestServer owned = server;
         PBNewShopList list = Fetch(server, session, ShopCatalogue.Normal);
         Assert.Equal((ShopCatalogue.Normal, ToNoon, 100, 0), (list.Type, list.CountDownTimes, list.Discount, list.RefreshCount));
@@ -58,6 +58,10 @@ public class ShopTests
         // The arena's list runs to 21:00; past noon the normal list is drawn anew and runs to 18:00.
         Assert.Equal(ToNine, Fetch(server, session, ShopCatalogue.Vip).CountDownTimes);
         server.Clock.Advance(TimeSpan.FromSeconds(ToNoon));
+        // The screen that still shows the expired list buys nothing; its next fetch brings the new one.
+        string before = State(server, id);
+        Assert.Equal(ErrorCode.ERROR_SHOPEX_INVALID_DATA, server.Refusal(new CSPurchaseNewGood { Type = 1, Position = list.listList[0].Position, Sale = 100 }, session));
+        Assert.Equal(before, State(server, id));
         PBNewShopList next = Fetch(server, session, ShopCatalogue.Normal);
         Assert.Equal(6 * 3600, next.CountDownTimes);
         Assert.Equal(ToNine - ToNoon, Fetch(server, session, ShopCatalogue.Vip).CountDownTimes);
@@ -229,6 +233,26 @@ public class ShopTests
         Assert.Contains("3999999", Assert.Throws<InvalidOperationException>(() => ShopCatalogue.Check(wrong, ShippedTables.Shipped)).Message);
         ShopOffer[] few = [.. ShopCatalogue.Defaults.Where(o => o.Kind != 7).Append(new ShopOffer(7, ShopCatalogue.Item, 3120001, 1, ShopCatalogue.Gem, 10, 1))];
         Assert.Contains("kind 7", Assert.Throws<InvalidOperationException>(() => ShopCatalogue.Check(few, ShippedTables.Shipped)).Message);
+    }
+
+    [Fact]
+    public void The_shop_currencies_pay_from_where_their_modes_keep_them()
+    {
+        (TestServer server, string session, long id) = Player(level: 40);
+        using TestServer owned = server;
+        (int kind, int currency)[] kinds = [(ShopCatalogue.Arena, ShopCatalogue.ArenaCoin), (ShopCatalogue.RuneKind, ShopCatalogue.RunePoint), (ShopCatalogue.Zombie, ShopCatalogue.ZombieCoin)];
+        foreach ((int kind, int currency) in kinds)
+        {
+            PBNewGood good = Fetch(server, session, kind).listList.First(g => g.PriceType == currency);
+            int price = good.PriceValue * good.Count;
+            server.Database.Run(s =>
+            {
+                var call = new GameCall(s, server.Server.Settings, server.Server.Clock, s.Accounts.Find(s.Players.FindById(id)!.AccountId), 1, s.Players.FindById(id)!);
+                s.Players.Save(ShopWallet.Add(call, s.Players.FindById(id)!, currency, price + 7).Player);
+            });
+            SCPurchaseNewGood bought = server.Expect<SCPurchaseNewGood>(new CSPurchaseNewGood { Type = kind, Position = good.Position, Sale = 100 }, session);
+            Assert.Equal((currency, 7), (bought.Type, bought.CurCoin));
+        }
     }
 
     [Fact]
