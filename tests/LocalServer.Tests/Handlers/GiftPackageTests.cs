@@ -94,6 +94,19 @@ public class GiftPackageTests
     }
 
     [Fact]
+    public void Every_shipped_package_is_a_treasure_box_whose_slots_name_rows_a_grant_can_give()
+    {
+        Assert.NotEmpty(ShopTables.Shipped.Packages);
+        foreach ((int box, Tab_Package row) in ShopTables.Shipped.Packages)
+        {
+            Assert.Equal(GiftPackageHandlers.TreasureBox, ShippedTables.Shipped.Growth.Item[box].PropType);
+            Assert.InRange(row.Type, GiftPackageHandlers.Random, GiftPackageHandlers.Fixed);
+            Assert.NotEmpty(GiftPackageHandlers.Contents(row));
+            Assert.All(GiftPackageHandlers.Contents(row), slot => Assert.True(RechargeGrants.IsGrantable(new RechargeWare(row.PropType, slot.Id, slot.Amount)), $"{box}: {slot.Id}"));
+        }
+    }
+
+    [Fact]
     public void A_stack_not_held_not_a_box_or_a_count_beyond_it_opens_nothing()
     {
         (TestServer server, string session, long id) = Player((RandomBox, 2));
