@@ -24,6 +24,9 @@ public static class ShopCatalogue
     /// <summary>The shop kinds: normal, VIP, arena, tower, guild, honour, the limited shop, rune, lottery, zombie.</summary>
     public const int Normal = 1, Vip = 2, Arena = 3, Tower = 4, Guild = 5, Honor = 6, Limit = 7, RuneKind = 8, Lottery = 9, Zombie = 10;
 
+    /// <summary>The bounds of an offer's count, unit price and weight.</summary>
+    public const int MaxCount = 10_000, MaxPrice = 10_000_000, MaxWeight = 1_000_000;
+
     /// <summary>The goods a list holds: six, two for the limited shop.</summary>
     public static int ListSize(int kind) => kind == Limit ? 2 : 6;
 
@@ -38,8 +41,8 @@ public static class ShopCatalogue
 
     /// <summary>
     /// Refuses a catalogue the shops cannot sell from, naming the first wrong offer: a kind outside 1 to 10, a goods type
-    /// or currency the shops do not know, an id that is no row of its table, a count, price or weight below 1, or a kind
-    /// with fewer offers than its list holds.
+    /// or currency the shops do not know, an id that is no row of its table, a count, price or weight below 1 or beyond
+    /// its bound, or a kind with fewer offers than its list holds.
     /// </summary>
     public static void Check(IReadOnlyList<ShopOffer> offers, ShippedTables tables)
     {
@@ -53,7 +56,10 @@ public static class ShopCatalogue
                 _ when !GoodsTypes.Contains(offer.Type) => "a goods type the shops do not sell",
                 _ when !Currencies.Contains(offer.PriceType) => "a currency the shops do not take",
                 { Count: < 1 } or { Price: < 1 } or { Weight: < 1 } => "a count, price or weight below 1",
+                // Bounds that keep a list's weights and a good's full price within the server's sums.
+                { Count: > MaxCount } or { Price: > MaxPrice } or { Weight: > MaxWeight } => "a count, price or weight beyond its bound",
                 _ when !IsRow(offer, tables) => "an id that is no row of its goods type's table",
+                _ when !Handlers.RechargeGrants.IsGrantable(new RechargeWare(offer.Type, offer.Id, offer.Count)) => "more records than one grant gives",
                 _ => null,
             };
             if (fault != null)

@@ -84,9 +84,14 @@ public static class GiftPackageHandlers
         }
         // Merged by goods type and id, so that a record kept row by row is checked against the most one grant makes.
         wares = [.. wares.GroupBy(w => (w.Type, w.Id)).Select(g => new RechargeWare(g.Key.Type, g.Key.Id, (int)Math.Min(int.MaxValue, g.Sum(w => (long)w.Count))))];
-        if (wares.Count == 0 || !wares.TrueForAll(RechargeGrants.IsGrantable))
+        if (wares.Count == 0 || !wares.TrueForAll(w => RechargeGrants.IsGrantable(w with { Count = 1 })))
         {
             return Reply.Refuse(ErrorCode.ERROR_ITEM_NOT_BOX);
+        }
+        // Records kept row by row (gem stones, equipment, runes) come at most so many to a grant: open fewer at once.
+        if (!wares.TrueForAll(RechargeGrants.IsGrantable))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_PACKAGE_NUM);
         }
 
         ItemRow left = call.Store.Items.Add(player.PlayerId, stack.TableId, -used.Count);

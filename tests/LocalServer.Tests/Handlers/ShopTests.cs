@@ -231,6 +231,16 @@ public class ShopTests
         Assert.Contains(ShopCatalogue.Defaults, o => o.Kind == 1 && o.Id == 3120001);
         ShopOffer[] wrong = [.. ShopCatalogue.Defaults, new ShopOffer(1, ShopCatalogue.Item, 3999999, 1, ShopCatalogue.Gem, 10, 1)];
         Assert.Contains("3999999", Assert.Throws<InvalidOperationException>(() => ShopCatalogue.Check(wrong, ShippedTables.Shipped)).Message);
+        foreach (ShopOffer bad in new[]
+        {
+            new ShopOffer(1, ShopCatalogue.Item, 3010001, 1, ShopCatalogue.Gem, 10, ShopCatalogue.MaxWeight + 1),
+            new ShopOffer(1, ShopCatalogue.Equip, 2100004, 21, ShopCatalogue.Gem, 10, 1),
+            new ShopOffer(1, ShopCatalogue.Gold, 5, 100, ShopCatalogue.Gem, 10, 1),
+            new ShopOffer(1, ShopCatalogue.Item, 3010001, 1, 9, 10, 1),
+        })
+        {
+            Assert.Throws<InvalidOperationException>(() => ShopCatalogue.Check([.. ShopCatalogue.Defaults, bad], ShippedTables.Shipped));
+        }
         ShopOffer[] few = [.. ShopCatalogue.Defaults.Where(o => o.Kind != 7).Append(new ShopOffer(7, ShopCatalogue.Item, 3120001, 1, ShopCatalogue.Gem, 10, 1))];
         Assert.Contains("kind 7", Assert.Throws<InvalidOperationException>(() => ShopCatalogue.Check(few, ShippedTables.Shipped)).Message);
     }
