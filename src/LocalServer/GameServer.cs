@@ -62,6 +62,8 @@ public sealed class GameServer
         SummonHandlers.Map,
         SummonVipHandlers.Map,
         LimSummonHandlers.Map,
+        NewShopHandlers.Map,
+        GiftPackageHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -175,11 +175,13 @@ public sealed class GameServerApp : IAsyncDisposable
             tables = ShippedTables.Shipped;
             // The recharge rows and the fund's setting are read now, so a bundle or settings file without them refuses the start.
             _ = RechargeTables.Shipped;
+            _ = ShopTables.Shipped;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or TableException)
         {
             throw new InvalidOperationException("the local server cannot read its tables: " + e.Message, e);
         }
         tables.Check(settings);
+        ShopCatalogue.Check(settings.ShopGoods, tables);
     }
 }

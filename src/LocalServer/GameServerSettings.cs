@@ -356,6 +356,21 @@ public sealed record GameServerSettings
     /// <summary>The event score each card of the event's summons adds.</summary>
     public int LimSummonScore { get; init; } = 10;
 
+    /// <summary>The shops' catalogue: every kind's offers, each checked against its table at the start.</summary>
+    public IReadOnlyList<ShopOffer> ShopGoods { get; init; } = ShopCatalogue.Defaults;
+
+    /// <summary>The hours (game zone) at which the normal shop's list expires.</summary>
+    public IReadOnlyList<int> ShopRefreshHours { get; init; } = [9, 12, 18, 21];
+
+    /// <summary>The days the limited shop runs from the server's opening day; 0: never.</summary>
+    public int LimitShopDays { get; init; } = 7;
+
+    /// <summary>The limited shop's discount, in percent of the full price.</summary>
+    public int LimitShopDiscount { get; init; } = 80;
+
+    /// <summary>The gems of one refresh of the limited shop.</summary>
+    public int LimitShopRefreshGems { get; init; } = 50;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -464,6 +479,11 @@ public sealed record GameServerSettings
             LimSummonFreeSeconds = Int(s, nameof(LimSummonFreeSeconds), d.LimSummonFreeSeconds),
             LimSummonPool = Int(s, nameof(LimSummonPool), d.LimSummonPool),
             LimSummonScore = Int(s, nameof(LimSummonScore), d.LimSummonScore),
+            ShopGoods = Offers(s, nameof(ShopGoods), d.ShopGoods),
+            ShopRefreshHours = Ints(s, nameof(ShopRefreshHours), d.ShopRefreshHours),
+            LimitShopDays = Int(s, nameof(LimitShopDays), d.LimitShopDays),
+            LimitShopDiscount = Int(s, nameof(LimitShopDiscount), d.LimitShopDiscount),
+            LimitShopRefreshGems = Int(s, nameof(LimitShopRefreshGems), d.LimitShopRefreshGems),
         };
         settings.Check();
         return settings;
@@ -519,6 +539,9 @@ public sealed record GameServerSettings
         Require(FreeSummonSeconds >= 0 && LimSummonFreeSeconds >= 0 && LimSummonDays >= 0 && LimSummonScore >= 0,
             "FreeSummonSeconds, LimSummonFreeSeconds, LimSummonDays and LimSummonScore must not be negative");
         Require(SummonOncePrice >= 0 && SummonTenPrice >= 0 && GodSummonOncePrice >= 0 && GodSummonTenPrice >= 0 && VipSummonPrice >= 0, "the summon prices must not be negative");
+        Require(ShopRefreshHours.Count > 0 && ShopRefreshHours.All(h => h is >= 0 and <= 23), "ShopRefreshHours must list at least one whole hour of 0 to 23");
+        Require(LimitShopDays >= 0 && LimitShopDiscount is >= 1 and <= 100 && LimitShopRefreshGems >= 0,
+            "LimitShopDays and LimitShopRefreshGems must not be negative, LimitShopDiscount be 1 to 100");
     }
 
     // Gold and gems; items and a piece of equipment; a hero of an evolution group no new player owns, so its reveal is new.
@@ -541,6 +564,14 @@ public sealed record GameServerSettings
         return [.. children.Select(c => new MailDraft(c["Title"] ?? string.Empty, c["Content"] ?? string.Empty,
             Int(c, "Gold", 0), Int(c, "Gem", 0), Goods: [.. c.GetSection("Goods").GetChildren().Select(g => new MailGoods(Int(g, "Type", 0), Int(g, "Id", 0), Int(g, "Count", 0)))],
             ArenaCoin: Int(c, "ArenaCoin", 0)))];
+    }
+
+    // A catalogue is an array section of objects with Kind, Type, Id, Count, PriceType, Price and Weight.
+    private static IReadOnlyList<ShopOffer> Offers(IConfigurationSection section, string key, IReadOnlyList<ShopOffer> fallback)
+    {
+        IConfigurationSection[] children = [.. section.GetSection(key).GetChildren()];
+        return children.Length == 0 ? fallback
+            : [.. children.Select(c => new ShopOffer(Int(c, "Kind", 0), Int(c, "Type", 0), Int(c, "Id", 0), Int(c, "Count", 0), Int(c, "PriceType", 0), Int(c, "Price", 0), Int(c, "Weight", 0)))];
     }
 
     // Twelve servers in two zones of the client's ten, with every status among them.

@@ -13,7 +13,7 @@ namespace LocalServer.Handlers;
 public static class GmHandlers
 {
     private static readonly string[] Unsupported =
-        ["stone", "lotteryPoint", "killme", "tiny"];
+        ["stone", "killme", "tiny"];
 
     /// <summary>Maps the GM console, for a player; the handler itself checks for a GM account.</summary>
     public static void Map(RouteTable routes)
@@ -187,6 +187,21 @@ public static class GmHandlers
             }
             return "usage: vip N (0 to 15)";
         }
+        // The shops' currencies, each where its mode keeps it.
+        if (ShopCurrencyCommands.TryGetValue(command, out int currency))
+        {
+            if (Numbers(words, 1) is not [int shopCoins])
+            {
+                return "usage: " + command + " N";
+            }
+            if (currency == ShopCatalogue.TowerCoin && TowerTable.Of(call.Store).Find(player.PlayerId) == null)
+            {
+                return "towerCoin: the tower is not climbed yet";
+            }
+            (player, int held) = ShopWallet.Add(call, player, currency, shopCoins);
+            call.Store.Players.Save(player);
+            return Format("{0} {1}", command, held);
+        }
         // The zombie mode's coins, kept with its kills.
         if (command == "peerlessCoin")
         {
@@ -296,6 +311,16 @@ public static class GmHandlers
         }
         return numbers;
     }
+
+    // The console's names of the shop currencies no other command adds.
+    private static readonly Dictionary<string, int> ShopCurrencyCommands = new(StringComparer.Ordinal)
+    {
+        ["arenaCoin"] = ShopCatalogue.ArenaCoin,
+        ["guildCoin"] = ShopCatalogue.GuildCoin,
+        ["honorCoin"] = ShopCatalogue.HonorCoin,
+        ["lotteryPoint"] = ShopCatalogue.LotteryPoint,
+        ["towerCoin"] = ShopCatalogue.TowerCoin,
+    };
 
     private static int Add(int held, int amount) => (int)Math.Clamp((long)held + amount, 0, int.MaxValue);
 

@@ -90,7 +90,7 @@ public static class HeartHandlers
             IsThereNewGuildApplier = GuildHandlers.ApplierWaits(call.Store, player) ? 1 : 0,
             WorldChat = WorldChatPart(call, player, request.WorldChat.WorldChatClientVersion),
             IsOverDay = 0,
-            ActivityShopID = -1,
+            ActivityShopID = NewShopHandlers.ActivityShopId(call),
             IsNewFriendAchieve = FriendHandlers.AchievementWaits(call, player) ? 1 : 0,
             // Decimal digit flags: the units a development under way, the tens a living boss with a reward left.
             GuildTaskState = GuildTaskHandlers.TaskState(call.Store, player) + (GuildBossHandlers.Calls(call, player) ? 10 : 0),

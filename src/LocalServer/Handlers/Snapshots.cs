@@ -41,7 +41,7 @@ public static class Snapshots
             GachaRuneBoxFree = RuneDrawHandlers.FreeDrawUnused(player, call.Now) ? 1 : 0,
             RunePieces = player.RunePieces,
             RuneCoin = player.RuneCoin,
-            LotteryPoint = 0,
+            LotteryPoint = ShopTable.Of(call.Store).LotteryPoints(player.PlayerId),
             GoldDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Gold),
             ExpDungLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Exp),
             MagicImmLeftCnt = DailyDungeonHandlers.TriesLeft(call, player.PlayerId, DailyTables.Magic),
