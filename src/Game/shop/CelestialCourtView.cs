@@ -350,23 +350,23 @@ public sealed class CelestialCourtView : BaseView
         CelestialCourtModel.Instance.mCurrentShopType = CelestialCourtModel.ShopType.Normal;
         SceneObject? count = FindChild("CelesticalCount");
         SceneObject? frame = FindChild("ShopInfoFrame");
-        CelestialItemList = FindChild("PropsPurchase/PropsPurchaseList", count);
+        CelestialItemList = At(count, "PropsPurchase/PropsPurchaseList");
         buyPanel = FindChild("BuyView", count);
         SceneObject? info = FindChild("ItemInfo", buyPanel);
         mButtonRefresh = FindChild("Button-Reflesh");
         mLabelTitle = FindComponent<Label>("Label - CeleTitle", frame);
-        mLabelLimitTime = FindComponent<Label>("Time/Label - LimitTime", frame);
-        mGemValue = FindComponent<Label>("Gem/LabelValue", frame);
-        mCoinValue = FindComponent<Label>("Coin/LabelValue", frame);
+        mLabelLimitTime = At(frame, "Time/Label - LimitTime")?.GetComponent<Label>();
+        mGemValue = At(frame, "Gem/LabelValue")?.GetComponent<Label>();
+        mCoinValue = At(frame, "Coin/LabelValue")?.GetComponent<Label>();
         mVipLimit = FindChild("Label", frame, false);
         mCoinPlus = FindChild("IconPlus", mCoinValue?.SceneObject.Parent, false);
         mCoinPlusSign = FindChild("IconPlus", mCoinPlus, false);
         SceneObject? gemPlus = FindChild("IconPlus", mGemValue?.SceneObject.Parent, false);
         mLabelItemName = FindComponent<Label>("Label - BuyItemName", info);
-        mLabelItemDesc = FindComponent<Label>("TitleIntro/Label - Intro", info);
+        mLabelItemDesc = At(info, "TitleIntro/Label - Intro")?.GetComponent<Label>();
         mDesBlock = FindChild("TitleIntro", info);
         mDesPosition = mDesBlock?.Transform.LocalPosition ?? Vector3.Zero;
-        mLabelItemPropInfo = FindComponent<Label>("TitleProp/Label - Intro", info);
+        mLabelItemPropInfo = At(info, "TitleProp/Label - Intro")?.GetComponent<Label>();
         SceneObject? prop = FindChild("TitleProp", info);
         mPropPosition = prop?.Transform.LocalPosition ?? Vector3.Zero;
         mPropTitle = prop?.GetComponent<Label>();
@@ -375,12 +375,12 @@ public sealed class CelestialCourtView : BaseView
         mTextureIcon = FindComponent<TextureWidget>("Texture - BuyItemIcon", info);
         mItemFragColor = FindComponent<Sprite>("Sprite - BuyItem", mTextureIcon?.SceneObject);
         mSpriteChip = FindChild("Chip", mTextureIcon?.SceneObject);
-        SceneObject? buyInfo = FindChild("Content - Buy/Info", info);
+        SceneObject? buyInfo = At(info, "Content - Buy/Info");
         mLabelItemBuyCount = FindComponent<Label>("LableBuyCnt", buyInfo);
         mLabelTotalPrice = FindComponent<Label>("Label - BuyTotalPrice", buyInfo);
         mSpritePay = FindComponent<Sprite>("PayType-Bg", buyInfo);
         mSpriteTotalPay = FindComponent<Sprite>("PayType-TotalBg", buyInfo);
-        mButtonBuyOK = FindChild("Content - Buy/Buy/Button - BuyOK", info);
+        mButtonBuyOK = At(info, "Content - Buy/Buy/Button - BuyOK");
         AddButtonEvent(gemPlus, (_, _) => RmbShopProxy.Show(false, true, null));
         AddButtonEvent(mCoinPlus, (_, _) =>
         {
@@ -437,6 +437,8 @@ public sealed class CelestialCourtView : BaseView
             model.DoCSShopListExRequest();
         }
     }
+
+    private static SceneObject? At(SceneObject? from, string path) => from?.Find(path);
 
     private static bool CanPay(int priceType, int total)
     {
