@@ -57,8 +57,14 @@ public static class CelestialCourtProxy
     }
 
     /// <summary>Closes the shop and brings back what lay below it.</summary>
+    /// <remarks>The navigation bar's hide-all calls this whether or not the shop is open: a shop not shown restores nothing.</remarks>
     public static void HideCelestialPanel()
     {
+        if (!UIManager.IsShowing(PanelPath))
+        {
+            return;
+        }
+
         if (CelestialCourtView.Instance is { } view && view)
         {
             view.DestroyCells();
@@ -66,8 +72,22 @@ public static class CelestialCourtProxy
 
         UIManager.HidePanel(PanelPath);
         MainRound3DWindowView.ChangeCameraToMain();
+        if (RuneCallStageView.Instance is { } rune && rune && rune.SceneObject.ActiveInHierarchy)
+        {
+            rune.ShowView();
+            return;
+        }
+
+        if (Open(UnionMainView.Instance) || Open(ActivityView.Instance) || Open(ArenaView.Instance) || Open(TowerView.Instance)
+            || Open(HeroMainView.Instance) || Open(ZombieEntranceView.Instance))
+        {
+            return;
+        }
+
         VipCityPanels.Show();
     }
+
+    private static bool Open(TQ.Core.Base.BaseView? view) => view is not null && view && view.SceneObject.ActiveInHierarchy;
 
     /// <summary>The shop's close button: the shop closed and its buy panel with it.</summary>
     public static void OnCallBack()

@@ -3,7 +3,7 @@ using TQ.Core.Network;
 namespace Game.Tests.Shop;
 
 /// <summary>The shop's arithmetic and its goods builds: prices and sale tags, the countdown text, late loads and missing rows.</summary>
-[Collection("UI")]
+[Collection(OneAtATime.Name)]
 public sealed class CelestialCourtModelTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using TQ.Core.Network;
 namespace Game.Tests.Shop;
 
 /// <summary>The multi-type shop as the player meets it: opening, the grid, buying, refreshing, the rotation and the countdown.</summary>
-[Collection("UI")]
+[Collection(OneAtATime.Name)]
 public sealed class CelestialCourtScreenTests
 {
     [Fact]
