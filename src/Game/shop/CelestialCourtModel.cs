@@ -15,6 +15,8 @@ public sealed partial class CelestialCourtModel : BaseModel
     /// <summary>Fixed steps between two redraws of the countdown.</summary>
     public const int RedrawSteps = 50;
 
+    private static readonly ShopType[] RotationOrder = [ShopType.Normal, ShopType.Vip, ShopType.Arena, ShopType.Tower, ShopType.Guid, ShopType.Honor, ShopType.Rune, ShopType.Lottery, ShopType.Zombie];
+
     private static CelestialCourtModel? s_instance;
 
     private readonly Dictionary<ShopType, PBNewShopList> mStored = [];
@@ -433,12 +435,21 @@ public sealed partial class CelestialCourtModel : BaseModel
     public void UpdateShopList()
     {
         ShopPanelList.Clear();
-        foreach (ShopType kind in new[] { ShopType.Normal, ShopType.Vip, ShopType.Arena, ShopType.Tower, ShopType.Guid, ShopType.Honor, ShopType.Rune, ShopType.Lottery, ShopType.Zombie })
+        try
         {
-            if (InRotation(kind))
+            foreach (ShopType kind in RotationOrder)
             {
-                ShopPanelList.Add(kind);
+                if (InRotation(kind))
+                {
+                    ShopPanelList.Add(kind);
+                }
             }
+        }
+        catch (TableException e)
+        {
+            // A level or VIP change must not fail because the feature locks cannot be read: the rotation stays empty.
+            ShopPanelList.Clear();
+            Logger.LogError("CelestialCourtModel: the rotation cannot be built: " + e.Message);
         }
     }
 

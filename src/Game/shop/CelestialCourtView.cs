@@ -95,6 +95,7 @@ public sealed class CelestialCourtView : BaseView
     private SceneObject? mDesBlock;
     private int mDestroyIn;
     private CelestialCourtModel.ShopType mBuyKind;
+    private int mShownSeconds = -1;
 
     /// <summary>The screen while its panel exists; null otherwise.</summary>
     public static CelestialCourtView? Instance { get; private set; }
@@ -162,7 +163,8 @@ public sealed class CelestialCourtView : BaseView
         SetText(mLabelTitle, Localization.Get(title));
         mLabelLimitTime?.SceneObject.SetActive(true);
         mButtonRefresh?.SetActive(true);
-        SetText(mLabelLimitTime, CountDownText(model.GetShowTime()));
+        mShownSeconds = model.GetShowTime();
+        SetText(mLabelLimitTime, CountDownText(mShownSeconds));
         PBNewShopList stored = model.StoredList(kind);
         RefreshNeedCost = stored.RefreshCoin;
         RefreshCount = stored.RefreshCount;
@@ -427,12 +429,18 @@ public sealed class CelestialCourtView : BaseView
         if (++model.count >= CelestialCourtModel.RedrawSteps)
         {
             model.count = 0;
-            SetText(mLabelLimitTime, CountDownText(model.GetShowTime()));
+            int left = model.GetShowTime();
+            if (left != mShownSeconds)
+            {
+                mShownSeconds = left;
+                SetText(mLabelLimitTime, CountDownText(left));
+            }
         }
 
         CelestialCourtModel.ShopType kind = model.mCurrentShopType;
         if (model.Deadline(kind) is { } at && at <= DataPoolModel.Instance.SysTime && model.ExpiryFetched.Add(kind))
         {
+            mShownSeconds = 0;
             SetText(mLabelLimitTime, CountDownText(0));
             model.DoCSShopListExRequest();
         }

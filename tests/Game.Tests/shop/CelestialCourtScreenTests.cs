@@ -154,4 +154,29 @@ public sealed class CelestialCourtScreenTests
         Assert.Contains(HeroData.Instance.HeroList, h => h.HeroId == 9);
         Assert.Equal(1, CelestialCourtRig.Model.StoredList(CelestialCourtModel.ShopType.Normal).listList.Single(g => g.Position == 0).IsSoldOut);
     }
+
+    [Fact]
+    public void TheVipShopOpensFromVipOneAndSellsFromVipFourAtItsOwnDiscount()
+    {
+        using var rig = new CelestialCourtRig();
+        rig.Open(CelestialCourtModel.ShopType.Vip);
+        Assert.Empty(rig.Requests<CSFetchNewShopList>());
+
+        VipData.Instance.VipLevel = 1;
+        rig.Open(CelestialCourtModel.ShopType.Vip);
+        Assert.Equal(2, Assert.Single(rig.Requests<CSFetchNewShopList>()).Type);
+        rig.Reply<CSFetchNewShopList>(CelestialCourtRig.Fetched(CelestialCourtRig.List(CelestialCourtModel.ShopType.Vip, discount: 50)));
+        Assert.True(CelestialCourtRig.Screen.mVipLimit!.ActiveSelf);
+
+        rig.Click(CelestialCourtRig.Cell(0).SceneObject);
+        Assert.Equal(Localization.Get("Msg_Shop_VipNotEn"), rig.Tip());
+        Assert.False(CelestialCourtRig.Screen.buyPanel!.ActiveInHierarchy);
+
+        VipData.Instance.VipLevel = 4;
+        rig.Click(CelestialCourtRig.Cell(0).SceneObject);
+        Assert.Equal("75", CelestialCourtRig.Text(CelestialCourtRig.Screen.mLabelTotalPrice));
+        rig.Click(CelestialCourtRig.Screen.mButtonBuyOK!);
+        CSPurchaseNewGood buy = Assert.Single(rig.Requests<CSPurchaseNewGood>());
+        Assert.Equal((2, 0, 50), (buy.Type, buy.Position, buy.Sale));
+    }
 }
