@@ -82,6 +82,9 @@ public sealed partial class VipData
 
         // The top bar's VIP marks and what the level allows elsewhere (the guild tasks a day) follow the record.
         PlayerInfoProxy.UpdateVip();
+
+        // The shop's rotation exists from the login's record on.
+        CelestialCourtModel.Instance.UpdateShopList();
     }
 
     /// <summary>Sets the level and refreshes the VIP displays; a level above the highest is ignored.</summary>

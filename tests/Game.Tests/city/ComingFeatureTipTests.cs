@@ -41,7 +41,6 @@ public sealed class ComingFeatureTipTests : IDisposable
         { "sign-in", "Action:Author/btnSignIn" },
         { "tasks", "Action:Author/btnTask" },
         { "limited events", "Left:LIMActivity" },
-        { "shop button", "City:12_Shop" },
     };
 
     [Theory]

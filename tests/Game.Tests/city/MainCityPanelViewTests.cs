@@ -140,6 +140,13 @@ public sealed class MainCityPanelViewTests : IDisposable
             Assert.Equal((int)RankModel.RankType.BattleForce, RankModel.Instance.CurrentType);
             Assert.Empty(Openings());
         }
+        else if (button == MainCityPanelView.BtnIdx.Shop)
+        {
+            // The shop is built: the button opens it on the everyday shop.
+            Assert.NotNull(CelestialCourtView.Instance);
+            Assert.Equal(CelestialCourtModel.ShopType.Normal, CelestialCourtModel.Instance.mCurrentShopType);
+            Assert.Empty(Openings());
+        }
         else
         {
             Assert.Equal([expected], Openings());
