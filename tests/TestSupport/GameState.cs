@@ -244,6 +244,7 @@ internal static class GameState
         CallStageData.Forget();
         PurchasePointData.Forget();
         LimitShopProxy.Forget();
+        GiftPackageProxy.Forget();
         VipData.Forget();
         GrowFundData.Forget();
         GrowFundModel.Forget();

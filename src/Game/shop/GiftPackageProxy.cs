@@ -57,5 +57,9 @@ public static class GiftPackageProxy
     }
 
     /// <summary>Forgets the state (test resets).</summary>
-    internal static void Forget() => GiftPackageModel.Forget();
+    internal static void Forget()
+    {
+        GiftPackageModel.Forget();
+        GiftPackageView.DrawLaps = Engine.Services.UniformRandom.Range;
+    }
 }
