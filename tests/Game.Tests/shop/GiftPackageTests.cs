@@ -160,4 +160,18 @@ public sealed class GiftPackageTests : IDisposable
             Assert.Equal(clip, Panel.mFrame!.ClipRegion);
         }
     }
+
+    [Theory]
+    [InlineData(RandomBox, 1)]
+    [InlineData(OptionalBox, 2)]
+    [InlineData(FixedBox, 3)]
+    public void Every_shipped_box_is_a_bag_box_whose_slots_with_a_rate_name_rows_that_exist(int box, int type)
+    {
+        Tab_Package row = GiftPackageModel.Row(box)!;
+        Assert.Equal(type, row.Type);
+        Assert.Equal(11, DataTable.Instance.GetItemById(box)!.PropType);
+        int slots = Enumerable.Range(0, GiftPackageModel.SlotCount).Count(s => row.GetRatebyIndex(s) > 0);
+        Assert.True(slots > 0);
+        Assert.Equal(slots, GiftPackageModel.Instance.GetPackageItemsByPagId(row).Count);
+    }
 }
