@@ -245,6 +245,7 @@ internal static class GameState
         PurchasePointData.Forget();
         LimitShopProxy.Forget();
         CelestialCourtModel.Forget();
+        GiftPackageProxy.Forget();
         VipData.Forget();
         GrowFundData.Forget();
         GrowFundModel.Forget();

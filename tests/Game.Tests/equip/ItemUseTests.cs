@@ -128,7 +128,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void A_treasure_box_owned_three_times_goes_from_one_to_three_and_its_use_answers_that_boxes_are_not_open()
+    public void A_treasure_box_owned_three_times_goes_from_one_to_three_and_its_use_hands_three_to_the_gift_package()
     {
         OpenInfo(Box, 3);
 
@@ -139,8 +139,8 @@ public sealed class ItemUseTests : IDisposable
         Assert.Equal(("3", "/3"), Selector());
         Use();
 
-        Assert.Equal(Localization.Get("MSG_FUN_NOT_OPEN"), Tip);
         Assert.Empty(_rig.Uses);
+        Assert.Equal((Box, 3), (GiftPackageModel.Instance.curPackage!.TableID, GiftPackageModel.Instance.curPackage.Count));
     }
 
     [Fact]

@@ -222,6 +222,12 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(FriendCheck.Walk())), SettleFrames: 400, UsesServer: true),
         new("Chat", "a new visitor logs in, the GM raises it to the world chat's level (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the left bar's chat opens on the world tab over the chat link: the player online in the actor column, the tabs with the support desk's, and the player's own line in its bubble on the right", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(ChatCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("ShopSell", "the shop's sell panel over the start panel, from fixed data: the item tab with three stacks four to a row and the first one's details at its owned count with the total", StartScene, true,
+            host => ShopPanelsScreen.Show(host, ShopPanelsScreen.Page.Sell), SettleFrames: 40),
+        new("GiftCode", "the gift-code panel over the start panel: the input with its placeholder and the redeem button", StartScene, true,
+            host => ShopPanelsScreen.Show(host, ShopPanelsScreen.Page.GiftCode), SettleFrames: 40),
+        new("GiftList", "the gift list panel over the start panel: three gifts in the first three of its five entries, the others hidden", StartScene, true,
+            host => ShopPanelsScreen.Show(host, ShopPanelsScreen.Page.GiftList), SettleFrames: 40),
     ];
 
     /// <summary>

@@ -62,6 +62,26 @@ public sealed class DevSceneTests
             Assert.Equal(5, All<RewardItemUtil>(host).Count);
             Assert.Equal(8, All<UIC_Item>(host).Count);
         },
+        ["ShopSell"] = _ =>
+        {
+            SellItemView? sell = SellItemView.Instance;
+            Assert.True(sell is not null && sell && sell.SceneObject.ActiveInHierarchy, "no sell panel is shown");
+            Assert.Equal(2, sell.Entries.Count());
+            Assert.True(sell.SellView!.ActiveSelf, "the details are not shown");
+            Assert.Equal(sell.GetItemCount(), sell.ItemCount);
+        },
+        ["GiftCode"] = _ =>
+        {
+            ExchageGiftView? code = ExchageGiftView.Instance;
+            Assert.True(code is not null && code && code.SceneObject.ActiveInHierarchy, "no gift-code panel is shown");
+            Assert.Equal(Localization.Get("UI_SYS_SETTING_Input_Code"), code.m_giftNumInput!.Placeholder);
+        },
+        ["GiftList"] = _ =>
+        {
+            AddGiftView? list = AddGiftView.Instance;
+            Assert.True(list is not null && list, "no gift list panel is shown");
+            Assert.Equal(3, list.AddGiftItems.Count(c => c.SceneObject.ActiveSelf));
+        },
         ["Marquee"] = _ =>
         {
             SystemNoticeView? view = SystemNoticeView.Instance;
