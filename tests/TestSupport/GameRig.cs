@@ -166,6 +166,19 @@ internal class GameRig : IDisposable
         }
     }
 
+    // A touch that lands on nothing over a shown widget was most often blocked by a dialog drawn above it: name them.
+    private static string ModalsShown(SceneObject widget)
+    {
+        SceneObject top = widget;
+        while (top.Parent is { } up)
+        {
+            top = up;
+        }
+
+        string[] modals = [.. top.GetComponentsInChildren<Panel>().Where(p => p.Modal && p.SceneObject.ActiveInHierarchy && !widget.IsChildOf(p.SceneObject)).Select(p => PathOf(p.SceneObject))];
+        return modals.Length == 0 ? string.Empty : $" (dialogs shown: {string.Join(", ", modals)})";
+    }
+
     // The whole path names the panel the touch met, which a bare "Background" does not.
     private static string PathOf(SceneObject obj)
     {
@@ -200,7 +213,7 @@ internal class GameRig : IDisposable
         SceneObject? hit = UIEvents.HitTest(point);
         if (hit != widget)
         {
-            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': at {point} the touch lands on {(hit is null ? "nothing" : "'" + PathOf(hit) + "'")}.");
+            throw new Xunit.Sdk.XunitException($"A player cannot press '{widget.Name}': at {point} the touch lands on {(hit is null ? "nothing" + ModalsShown(widget) : "'" + PathOf(hit) + "'")}.");
         }
 
         return point;
