@@ -48,6 +48,17 @@ public static class NewShopHandlers
         }
         var reply = new SCFetchNewShopList();
         reply.AddList(Record(call, Current(call, player, request.Type)));
+
+        // The shop screen's arrows show the other kinds' lists as they are held, without asking: the reply brings
+        // every kind the player may enter, after the one asked for. The limited shop has its own screen and fetch.
+        for (int kind = ShopCatalogue.Normal; kind <= ShopCatalogue.Zombie; kind++)
+        {
+            if (kind != request.Type && kind != ShopCatalogue.Limit && Closed(call, player, kind) is null)
+            {
+                reply.AddList(Record(call, Current(call, player, kind)));
+            }
+        }
+
         return Reply.Of(reply);
     }
 

@@ -25,7 +25,29 @@ public class ShopTests
     private static PBNewShopList Fetch(TestServer server, string session, int kind)
     {
         SCFetchNewShopList reply = server.Expect<SCFetchNewShopList>(new CSFetchNewShopList { Type = kind }, session);
-        return Assert.Single(reply.listList);
+        Assert.Equal(kind, reply.listList[0].Type);
+        return reply.listList[0];
+    }
+
+    [Theory]
+    [InlineData(4, 0, "1 2")]
+    [InlineData(12, 0, "1 2 3")]
+    [InlineData(32, 0, "1 2 3 4 8 10")]
+    [InlineData(12, 3, "3 1 2")]
+    public void A_fetch_brings_the_asked_kind_first_then_every_other_kind_the_player_may_enter(int level, int asked, string kinds)
+    {
+        (TestServer server, string session, _) = Player(level: level);
+        using TestServer owned = server;
+        if (level >= 32)
+        {
+            // The tower's and the zombie mode's shops open with their modes' levels; no guild, no lottery, and the
+            // limited shop answers only its own fetch.
+            server.Expect<SCFetchNewShopList>(new CSFetchNewShopList { Type = ShopCatalogue.Limit }, session);
+        }
+
+        SCFetchNewShopList reply = server.Expect<SCFetchNewShopList>(new CSFetchNewShopList { Type = asked == 0 ? ShopCatalogue.Normal : asked }, session);
+        Assert.Equal(kinds, string.Join(" ", reply.listList.Select(l => l.Type)));
+        Assert.All(reply.listList, l => Assert.Equal(l.Type == ShopCatalogue.Limit ? 2 : 6, l.listList.Count));
     }
 
     private static string Goods(PBNewShopList list) =>
@@ -161,18 +183,18 @@ public class ShopTests
     [Fact]
     public void Refreshes_cost_the_refresh_tables_row_of_their_number_in_the_kinds_currency_until_the_rows_run_out()
     {
-        (TestServer server, string session, long id) = Player(gold: int.MaxValue, gems: 1000);
+        (TestServer server, string session, long id) = Player(gold: 1_000_000_000, gems: 1_000_000_000);
         using TestServer owned = server;
         PBNewShopList list = Fetch(server, session, ShopCatalogue.Normal);
         int rows = ShopTables.Shipped.Refreshes.Count;
-        long gold = int.MaxValue;
+        var left = new Dictionary<int, long> { [4] = 1_000_000_000, [5] = 1_000_000_000 };
         for (int n = 1; n <= rows; n++)
         {
             (int currency, int price) = ShopTables.Shipped.RefreshPrice(ShopCatalogue.Normal, n)!.Value;
             Assert.Equal(price, list.RefreshCoin);
             SCRefreshNewShopList reply = server.Expect<SCRefreshNewShopList>(new CSRefreshNewShopList { Type = 1 }, session);
-            gold -= price;
-            Assert.Equal((currency, (int)gold, n), (reply.Type, reply.CurCoin, reply.List.RefreshCount));
+            left[currency] -= price;
+            Assert.Equal((currency, (int)left[currency], n), (reply.Type, reply.CurCoin, reply.List.RefreshCount));
             Assert.Equal(6, reply.List.listList.Count);
             list = reply.List;
         }
