@@ -691,8 +691,10 @@ public sealed partial class CelestialCourtModel : BaseModel
             return;
         }
 
+        // A kind no longer in the rotation (the guild's after leaving it) steps from just outside it: next to the
+        // first kind, previous to the last.
         int index = ShopPanelList.IndexOf(mCurrentShopType);
-        index = index < 0 ? 0 : (index + step + ShopPanelList.Count) % ShopPanelList.Count;
+        index = index < 0 ? (step > 0 ? 0 : ShopPanelList.Count - 1) : (index + step + ShopPanelList.Count) % ShopPanelList.Count;
         NextIndex = index;
         mCurrentShopType = ShopPanelList[index];
         LoadCelestialList();

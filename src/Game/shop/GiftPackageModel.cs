@@ -136,7 +136,7 @@ public sealed class GiftPackageModel : BaseModel
                 }
 
                 item.Name = stone.StoneName;
-                item.Describe = TableText.Format(stone.StoneInfo, stone.PropValue1, stone.PropType1);
+                item.Describe = TableText.Format(stone.StoneInfo, stone.PropValue1, MosaicModel.Instance.GetGemPropName(stone.PropType1));
                 item.Level = stone.LevelRequest;
                 item.HeadIcon = stone.HeadIcon;
                 item.IconFrame = CardIconModel.Instance.GetRankIconName(stone.Quality, CardIconModel.IconType.MosaicGem);
@@ -269,8 +269,8 @@ public sealed class GiftPackageModel : BaseModel
     }
 
     /// <summary>
-    /// The use reply: the bag and the balances always; then by the package's type the tips (fixed), the reward popup
-    /// (optional) or the roll and then the popup (random).
+    /// The use reply: the bag, the gem stones received and the balances always; then by the package's type the tips
+    /// (fixed), the reward popup (optional) or the roll and then the popup (random).
     /// </summary>
     public void OnUsePackageResponse(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
@@ -285,6 +285,13 @@ public sealed class GiftPackageModel : BaseModel
         if (curPackage is { } package && ItemData.Instance.getPBItemByTableID(package.TableID) is { } stack)
         {
             ItemData.Instance.UpdateItemCountByItemId(stack);
+        }
+
+        // The gem stones received come as records of their own, not as item stacks: without them a gem picked from a
+        // box would be missing from the gem store until the next login.
+        foreach (PBStone stone in reply.StoneList)
+        {
+            MosaicData.Instance.UpdateMosaicGem(stone);
         }
 
         PlayerData.Instance.Gold = reply.Gold;

@@ -30,6 +30,22 @@ public static class ShopCatalogue
     /// <summary>The goods a list holds: six, two for the limited shop.</summary>
     public static int ListSize(int kind) => kind == Limit ? 2 : 6;
 
+    /// <summary>
+    /// The currency a kind's refresh is paid in, as the client names it in the refresh box and checks it: gems for the
+    /// everyday, VIP, honour and lottery shops (and the limited shop), the kind's own coins for the arena, tower, guild,
+    /// rune and zombie shops. The refresh table's currency columns are not read: where they name another currency the
+    /// player would be charged in one the screen never showed.
+    /// </summary>
+    public static int RefreshCurrency(int kind) => kind switch
+    {
+        Arena => ArenaCoin,
+        Tower => TowerCoin,
+        Guild => GuildCoin,
+        RuneKind => RunePoint,
+        Zombie => ZombieCoin,
+        _ => Gem,
+    };
+
     /// <summary>The currencies of the shops' goods and refreshes.</summary>
     public static readonly IReadOnlySet<int> Currencies = new HashSet<int> { GoldCoin, Gem, ArenaCoin, TowerCoin, GuildCoin, HonorCoin, RunePoint, LotteryPoint, ZombieCoin };
 

@@ -29,8 +29,10 @@ public sealed class ShopTables
     }
 
     /// <summary>
-    /// The currency and price of refresh number <paramref name="number"/> of the kind, by the row's columns of that kind;
-    /// null when the row is missing (no refresh left today) or the kind has no columns (the limited shop's price is a setting).
+    /// The currency and price of refresh number <paramref name="number"/> of the kind: the price from the row's column of
+    /// that kind, in the currency the client names in its refresh box and checks before it asks
+    /// (<see cref="ShopCatalogue.RefreshCurrency"/>), so that the player is charged what the screen showed; null when the
+    /// row is missing (no refresh left today) or the kind has no columns (the limited shop's price is a setting).
     /// </summary>
     public (int Currency, int Price)? RefreshPrice(int kind, int number)
     {
@@ -38,18 +40,19 @@ public sealed class ShopTables
         {
             return null;
         }
-        return kind switch
+        int? price = kind switch
         {
-            ShopCatalogue.Normal => (row.CoinTypeNormal, row.NormalShop),
-            ShopCatalogue.Vip => (row.CoinTypeVIP, row.VIPShop),
-            ShopCatalogue.Arena => (row.CoinTypeArena, row.ArenaShop),
-            ShopCatalogue.Tower => (row.CoinTypeTower, row.TowerShop),
-            ShopCatalogue.Guild => (row.CoinTypeGuild, row.GuildShop),
-            ShopCatalogue.Honor => (row.HonorShopType, row.HonorShop),
-            ShopCatalogue.RuneKind => (row.RuneShopType, row.RuneShop),
-            ShopCatalogue.Lottery => (row.DiceBetShopType, row.DiceBetShopNum),
-            ShopCatalogue.Zombie => (row.ZombieShopType, row.ZombieShopNum),
+            ShopCatalogue.Normal => row.NormalShop,
+            ShopCatalogue.Vip => row.VIPShop,
+            ShopCatalogue.Arena => row.ArenaShop,
+            ShopCatalogue.Tower => row.TowerShop,
+            ShopCatalogue.Guild => row.GuildShop,
+            ShopCatalogue.Honor => row.HonorShop,
+            ShopCatalogue.RuneKind => row.RuneShop,
+            ShopCatalogue.Lottery => row.DiceBetShopNum,
+            ShopCatalogue.Zombie => row.ZombieShopNum,
             _ => null,
         };
+        return price is { } value ? (ShopCatalogue.RefreshCurrency(kind), value) : null;
     }
 }

@@ -132,6 +132,15 @@ public sealed class CelestialCourtScreenTests
         rig.Click(CelestialCourtRig.Part("CelesticalCount/ButtonToPrev"));
         Assert.Equal(model.ShopPanelList[^1], model.mCurrentShopType);
         Assert.Single(rig.Requests<CSFetchNewShopList>());
+
+        // Shown on a kind outside the rotation (the guild's, opened before the player left the guild): previous goes
+        // to the last kind, next to the first.
+        model.mCurrentShopType = CelestialCourtModel.ShopType.Guid;
+        rig.Click(CelestialCourtRig.Part("CelesticalCount/ButtonToPrev"));
+        Assert.Equal(model.ShopPanelList[^1], model.mCurrentShopType);
+        model.mCurrentShopType = CelestialCourtModel.ShopType.Guid;
+        rig.Click(CelestialCourtRig.Part("CelesticalCount/ButtonToNext"));
+        Assert.Equal(model.ShopPanelList[0], model.mCurrentShopType);
     }
 
     [Fact]

@@ -183,21 +183,24 @@ public class ShopTests
     [Fact]
     public void Refreshes_cost_the_refresh_tables_row_of_their_number_in_the_kinds_currency_until_the_rows_run_out()
     {
-        (TestServer server, string session, long id) = Player(gold: 1_000_000_000, gems: 1_000_000_000);
+        // The everyday shop's refresh is paid in gems, as its screen says and checks, whatever the table's currency
+        // column names: the gold stays.
+        (TestServer server, string session, long id) = Player(gold: 1000, gems: int.MaxValue);
         using TestServer owned = server;
         PBNewShopList list = Fetch(server, session, ShopCatalogue.Normal);
         int rows = ShopTables.Shipped.Refreshes.Count;
-        var left = new Dictionary<int, long> { [4] = 1_000_000_000, [5] = 1_000_000_000 };
+        long gems = int.MaxValue;
         for (int n = 1; n <= rows; n++)
         {
-            (int currency, int price) = ShopTables.Shipped.RefreshPrice(ShopCatalogue.Normal, n)!.Value;
+            int price = ShopTables.Shipped.Refreshes[n].NormalShop;
             Assert.Equal(price, list.RefreshCoin);
             SCRefreshNewShopList reply = server.Expect<SCRefreshNewShopList>(new CSRefreshNewShopList { Type = 1 }, session);
-            left[currency] -= price;
-            Assert.Equal((currency, (int)left[currency], n), (reply.Type, reply.CurCoin, reply.List.RefreshCount));
+            gems -= price;
+            Assert.Equal((ShopCatalogue.Gem, (int)gems, n), (reply.Type, reply.CurCoin, reply.List.RefreshCount));
             Assert.Equal(6, reply.List.listList.Count);
             list = reply.List;
         }
+        Assert.Equal(((int)gems, 1000), server.Database.Run(s => (s.Players.FindById(id)!.Gem, s.Players.FindById(id)!.Gold)));
         string before = State(server, id);
         Assert.Equal(ErrorCode.ERROR_NEWSHOP_NOT_ENOUGH_REFRESH_TIMES, server.Refusal(new CSRefreshNewShopList { Type = 1 }, session));
         Assert.Equal(before, State(server, id));
