@@ -35,6 +35,7 @@ internal static class FirstSession
         BagUse.Forget();
         Inlay.Forget();
         WeaponLevels.Forget();
+        ShopBuy.Forget();
         AutoPressed.In = null;
         return Route();
     }
@@ -178,7 +179,46 @@ internal static class FirstSession
         new("press the left bar's growth fund", PressAt("LeftNavPanelH//GrowFund"), "the growth fund's rows",
             () => Shown(GrowFundView.Instance) && GrowFundView.Instance!.mCachedItemView.Count > 0, Bound: 20),
         new("close the growth fund", PressAt("GrowFundPanel//Button - Close"), "the main city", () => City() && !Shown(GrowFundView.Instance), Bound: 20),
+
+        // The city's shop: its six goods, one bought with gems through its buy panel, then closed.
+        new("press 商城", Press("商城", "MainCityPanel"), "the everyday shop with its six goods",
+            () => Shown(CelestialCourtView.Instance) && CelestialCourtView.Instance!.Cells.Count == 6 && ShopBuy.GemCell() is not null, Bound: 20),
+        new("press a good sold for gems", PressFound("the first good for gems", () => ShopBuy.GemCell()?.SceneObject, ShopBuy.Remember), "the buy panel with 购买",
+            () => CelestialCourtView.Instance?.buyPanel?.ActiveInHierarchy == true && CelestialCourtView.Instance.mButtonBuyOK?.ActiveInHierarchy == true, Bound: 10),
+        new("press 购买", PressFound("the buy panel's 购买", () => CelestialCourtView.Instance?.mButtonBuyOK), "the good sold out and its gems paid",
+            ShopBuy.Bought, Bound: 20, Fault: ShopBuy.Refused),
+        new("close the shop", PressAt("CelestialCourtPanel//BtnClose"), "the main city", () => City() && !Shown(CelestialCourtView.Instance), Bound: 20),
     ];
+
+    // The good the session buys in the shop: the first one for gems still on sale, and the gems held before.
+    private static class ShopBuy
+    {
+        private static int s_position, s_gems, s_price;
+        private static string s_tipBefore = string.Empty;
+
+        public static void Forget() => (s_position, s_gems, s_price, s_tipBefore) = (0, 0, 0, string.Empty);
+
+        public static PurchaseItemViewInfo? GemCell() =>
+            CelestialCourtView.Instance is { } shop && shop
+                ? shop.Cells.FirstOrDefault(c => c && c.CurrentGoodInfo is { SoldOut: false, pbGoodEx: { PriceType: (int)CelestialCourtModel.PriceType.Gem } good } && good.PriceValue * good.Count <= PlayerData.Instance.Gem)
+                : null;
+
+        public static void Remember()
+        {
+            TQ.Core.Network.PBNewGood? good = GemCell()?.CurrentGoodInfo?.pbGoodEx;
+            (s_position, s_price, s_gems) = (good?.Position ?? 0, good is null ? 0 : CelestialCourtView.Total(CelestialCourtModel.Instance.GetSaleByType((int)CelestialCourtModel.Instance.mCurrentShopType), good.PriceValue * good.Count), PlayerData.Instance.Gem);
+            s_tipBefore = MessageBoxModel.Instance.message ?? string.Empty;
+        }
+
+        public static bool Bought() =>
+            CelestialCourtView.Instance is { } shop && shop && shop.buyPanel?.ActiveInHierarchy != true
+            && shop.Cells.Any(c => c && c.CurrentGoodInfo is { SoldOut: true, pbGoodEx.Position: var at } && at == s_position)
+            && PlayerData.Instance.Gem == s_gems - s_price;
+
+        public static string? Refused() =>
+            FirstSessionScreen.At("MsgBoxPanel") is not null && MessageBoxModel.Instance.message is { Length: > 0 } box && box != s_tipBefore
+                ? $"the purchase was answered with the box \"{box}\"" : null;
+    }
 
     private static bool Shown(TQ.Core.Base.BaseView? view) => view is not null && view && view.SceneObject.ActiveInHierarchy;
 
