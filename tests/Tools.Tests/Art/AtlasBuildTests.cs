@@ -51,7 +51,15 @@ public class AtlasBuildTests(ShippedArt shipped) : IClassFixture<ShippedArt>
             Assert.DoesNotContain(sprites, other => other.Name != name && SKRectI.Intersect(padded, other.Rect) is { IsEmpty: false });
             Assert.True(border.Length == 4 && border.All(inset => inset >= 0) && border[0] + border[2] < rect.Width && border[1] + border[3] < rect.Height,
                 $"{name} has border [{string.Join(",", border)}] for {rect.Width}x{rect.Height}");
-            Assert.True(VisiblePixels(png, rect) > rect.Width * rect.Height / 20, $"{name} is (almost) empty");
+            // The mark of no camp stands where a camp's would and draws nothing on purpose.
+            if (name != "camp0")
+            {
+                Assert.True(VisiblePixels(png, rect) > rect.Width * rect.Height / 20, $"{name} is (almost) empty");
+            }
+            else
+            {
+                Assert.Equal(0, VisiblePixels(png, rect));
+            }
         }
         var portraits = sprites.Where(sprite => sprite.Name.StartsWith("head_", StringComparison.Ordinal)).Select(sprite => Pixels(png, sprite.Rect)).ToList();
         Assert.Equal(portraits.Count, portraits.Distinct().Count());
