@@ -48,8 +48,15 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// <summary>The client's own mapped window: other window tests may show theirs on the same display.</summary>
     public string Window { get; private set; } = string.Empty;
 
-    /// <summary>The last forty lines of the log, for a failure's message.</summary>
-    public string Tail => string.Join("\n", Log.TakeLast(40));
+    /// <summary>
+    /// For a failure's message: the last lines of the guide, the screens and the requests (the heartbeat's lines
+    /// that fill a long wait left out), then the last fifteen lines as they came.
+    /// </summary>
+    public string Tail => "the last lines that are no heartbeat:\n" + string.Join("\n", Log.Where(l => !Heartbeat.Any(h => l.Contains(h, StringComparison.Ordinal))).TakeLast(40))
+        + "\nthe last lines:\n" + string.Join("\n", Log.TakeLast(15));
+
+    // What a heart every thirty seconds writes, which says nothing of where the client stands.
+    private static readonly string[] Heartbeat = ["走马灯", "剩余秒数", "RequestNow", "UploadDataAsync", "CSHeartDataPoolRequest", "DataPoolModel vigor"];
 
     /// <summary>
     /// The display the window tests press on, theirs alone while they run, or the test skipped when there is none or
