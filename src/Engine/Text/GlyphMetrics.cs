@@ -37,6 +37,14 @@ public abstract class GlyphMetrics
     /// <summary>Whether the font has a glyph of its own for <paramref name="codepoint"/>.</summary>
     public abstract bool HasGlyph(int codepoint);
 
+    /// <summary>
+    /// Where a line striking text through runs at <paramref name="pixelSize"/>: its middle, in pixels
+    /// down from the top of the line of text, and its thickness in pixels (not rounded). Without a
+    /// font's own numbers, a common shape is taken: the baseline four fifths of the way down, the
+    /// x-height half an em, the stroke a twentieth of an em.
+    /// </summary>
+    public virtual (float Middle, float Thickness) StrikeThrough(int pixelSize) => (pixelSize * 0.55f, pixelSize / 20f);
+
     /// <summary>The width of <paramref name="text"/> on one line (line breaks are not interpreted) at <paramref name="pixelSize"/>.</summary>
     public float Measure(ReadOnlySpan<char> text, int pixelSize)
     {

@@ -3,11 +3,12 @@ using Engine.Rendering;
 
 namespace Engine.Text;
 
-/// <summary>Text with its markup taken out: the characters to show, the colour of each stretch and the links among them.</summary>
+/// <summary>Text with its markup taken out: the characters to show, the colour of each stretch, the links among them and the stretches struck through.</summary>
 public sealed class MarkedText
 {
     private readonly List<ColorSpan> _spans;
     private List<LinkSpan>? _links;
+    private List<StrikeSpan>? _strikes;
     private StringBuilder? _plainBuilder;
     private List<Color>? _colorStack;
 
@@ -30,12 +31,20 @@ public sealed class MarkedText
     /// <summary>The link stretches, in order; empty for text without links.</summary>
     public IReadOnlyList<LinkSpan> Links => (IReadOnlyList<LinkSpan>?)_links ?? [];
 
+    /// <summary>The struck-through stretches, in order and apart; empty for text without any.</summary>
+    public IReadOnlyList<StrikeSpan> Strikes => (IReadOnlyList<StrikeSpan>?)_strikes ?? [];
+
     internal List<ColorSpan> SpanList => _spans;
 
     // Most texts hold no link, so the list is made by the first one.
     internal List<LinkSpan> LinkList => _links ??= [];
 
     internal void ClearLinks() => _links?.Clear();
+
+    // As few texts strike anything through as hold links.
+    internal List<StrikeSpan> StrikeList => _strikes ??= [];
+
+    internal void ClearStrikes() => _strikes?.Clear();
 
     /// <summary>The shown characters being gathered while markup is read.</summary>
     internal StringBuilder PlainBuilder => _plainBuilder ??= new StringBuilder();

@@ -7,10 +7,12 @@ namespace Engine.Text;
 /// The inline markup of labels: "[rrggbb]" (or "[rrggbbaa]") starts a colour, "[-]" goes back to
 /// the colour before it, so colours nest; "[url=ADDRESS]" starts a link to ADDRESS and "[/url]"
 /// ends it (links do not nest: a new one ends the one open, and one left open runs to the end);
-/// "[[" shows one "[". Any other bracketed text is shown as it stands. Text from outside (player
-/// names, chat) goes through <see cref="Escape"/> first, so that "[ff0000]x" or a link typed by a
-/// player shows those characters rather than a red x or a link; only text the program composes
-/// carries links.
+/// "[s]" starts struck-through text and "[/s]" ends it (neither nests: a "[s]" inside struck text
+/// changes nothing, the first "[/s]" ends it, one left open runs to the end); colours, links and
+/// struck text are independent of each other and combine in any order; "[[" shows one "[". Any
+/// other bracketed text is shown as it stands. Text from outside (player names, chat) goes through
+/// <see cref="Escape"/> first, so that "[ff0000]x" or a link typed by a player shows those
+/// characters rather than a red x or a link; only text the program composes carries links.
 /// </summary>
 public static class TextMarkup
 {
@@ -36,7 +38,7 @@ public static class TextMarkup
         return marked;
     }
 
-    /// <summary>Splits <paramref name="text"/> into the characters shown and their colours.</summary>
+    /// <summary>Splits <paramref name="text"/> into the characters shown, their colours, links and struck stretches.</summary>
     public static MarkedText Parse(string? text)
     {
         var marked = new MarkedText();
@@ -50,6 +52,7 @@ public static class TextMarkup
         List<ColorSpan> spans = into.SpanList;
         spans.Clear();
         into.ClearLinks();
+        into.ClearStrikes();
         if (string.IsNullOrEmpty(text))
         {
             into.SetPlain(string.Empty);
@@ -76,10 +79,12 @@ public static class TextMarkup
         spans.Clear();
         stack.Clear();
         into.ClearLinks();
+        into.ClearStrikes();
         int spanStart = 0;
         Color? current = null;
         int linkStart = 0;
         string? link = null;
+        int strikeStart = -1;
 
         void EndLink()
         {
@@ -89,6 +94,25 @@ public static class TextMarkup
             }
 
             link = null;
+        }
+
+        void EndStrike()
+        {
+            if (strikeStart >= 0 && plain.Length > strikeStart)
+            {
+                // "[/s][s]" with nothing between leaves one stretch, so its line is drawn in one piece.
+                List<StrikeSpan> strikes = into.StrikeList;
+                if (strikes.Count > 0 && strikes[^1].Start + strikes[^1].Length == strikeStart)
+                {
+                    strikes[^1] = strikes[^1] with { Length = plain.Length - strikes[^1].Start };
+                }
+                else
+                {
+                    strikes.Add(new StrikeSpan(strikeStart, plain.Length - strikeStart));
+                }
+            }
+
+            strikeStart = -1;
         }
 
         void Switch(Color? next)
@@ -157,6 +181,20 @@ public static class TextMarkup
                 EndLink();
                 i = close + 1;
             }
+            else if (tag is StrikeOpen)
+            {
+                if (strikeStart < 0)
+                {
+                    strikeStart = plain.Length;
+                }
+
+                i = close + 1;
+            }
+            else if (tag is StrikeClose)
+            {
+                EndStrike();
+                i = close + 1;
+            }
             else
             {
                 plain.Append(c);
@@ -166,6 +204,7 @@ public static class TextMarkup
 
         Switch(null);
         EndLink();
+        EndStrike();
 
         // The shown characters make a new string only when they differ from the ones held already
         // (a label given the same marked-up text again) and from the whole text (no tag was read).
@@ -175,6 +214,8 @@ public static class TextMarkup
 
     private const string UrlOpen = "url=";
     private const string UrlClose = "/url";
+    private const string StrikeOpen = "s";
+    private const string StrikeClose = "/s";
 
     private static bool IsHex(ReadOnlySpan<char> text)
     {

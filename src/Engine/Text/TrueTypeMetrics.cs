@@ -6,7 +6,7 @@ namespace Engine.Text;
 /// Advances read from a TrueType or OpenType file: the character map ('cmap', formats 4 and 12)
 /// gives the glyph, the horizontal metrics ('hmtx') its advance, and the pixel scale is the pixel
 /// size over the ascender-to-descender height of 'hhea', the rule the window host's rasteriser
-/// uses. Only these few tables are read, on demand.
+/// uses; 'OS/2' gives where a struck-through line runs. Only these few tables are read, on demand.
 /// </summary>
 public sealed class TrueTypeMetrics : GlyphMetrics
 {
@@ -16,6 +16,8 @@ public sealed class TrueTypeMetrics : GlyphMetrics
     private readonly int _glyphCount;
     private readonly int _map;
     private readonly int _mapFormat;
+    private readonly float _strikeMiddle;
+    private readonly float _strikeThickness;
 
     // Glyphs looked up so far, one slot per code point modulo the table's size: a fixed table never
     // grows, so text laid out mid-fight allocates nothing however many new characters it shows; a
@@ -23,7 +25,7 @@ public sealed class TrueTypeMetrics : GlyphMetrics
     private const int SlotCount = 2048;
     private readonly GlyphSlot[] _glyphs = new GlyphSlot[SlotCount];
 
-    private TrueTypeMetrics(byte[] data, int hmtx, int metricCount, int glyphCount, int map, int mapFormat, int unitsPerEm, int ascender, int descender)
+    private TrueTypeMetrics(byte[] data, int hmtx, int metricCount, int glyphCount, int map, int mapFormat, int unitsPerEm, int ascender, int descender, float strikeMiddle, float strikeThickness)
     {
         _data = data;
         _hmtx = hmtx;
@@ -34,6 +36,8 @@ public sealed class TrueTypeMetrics : GlyphMetrics
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
+        _strikeMiddle = strikeMiddle;
+        _strikeThickness = strikeThickness;
     }
 
     /// <summary>The font's design units per em.</summary>
@@ -81,6 +85,13 @@ public sealed class TrueTypeMetrics : GlyphMetrics
     /// <inheritdoc/>
     public override bool HasGlyph(int codepoint) => Lookup(codepoint).Glyph != 0;
 
+    /// <inheritdoc/>
+    public override (float Middle, float Thickness) StrikeThrough(int pixelSize)
+    {
+        float scale = pixelSize / (float)(Ascender - Descender);
+        return (_strikeMiddle * scale, _strikeThickness * scale);
+    }
+
     private static TrueTypeMetrics? Read(byte[] data)
     {
         ReadOnlySpan<byte> d = data;
@@ -97,7 +108,7 @@ public sealed class TrueTypeMetrics : GlyphMetrics
         }
 
         int tables = U16(d, font + 4);
-        int head = -1, hhea = -1, hmtx = -1, maxp = -1, cmap = -1;
+        int head = -1, hhea = -1, hmtx = -1, maxp = -1, cmap = -1, os2 = -1, os2Length = 0;
         for (int i = 0; i < tables; i++)
         {
             int record = font + 12 + (i * 16);
@@ -109,6 +120,7 @@ public sealed class TrueTypeMetrics : GlyphMetrics
                 case "hmtx": hmtx = offset; break;
                 case "maxp": maxp = offset; break;
                 case "cmap": cmap = offset; break;
+                case "OS/2": os2 = offset; os2Length = (int)U32(d, record + 12); break;
             }
         }
 
@@ -132,7 +144,30 @@ public sealed class TrueTypeMetrics : GlyphMetrics
             return null;
         }
 
-        return new TrueTypeMetrics(data, hmtx, metricCount, glyphCount, map, format, U16(d, head + 18), ascender, descender);
+        int unitsPerEm = U16(d, head + 18);
+        (float strikeMiddle, float strikeThickness) = ReadStrikeThrough(d, os2, os2Length, unitsPerEm > 0 ? unitsPerEm : ascender - descender, ascender);
+        return new TrueTypeMetrics(data, hmtx, metricCount, glyphCount, map, format, unitsPerEm, ascender, descender, strikeMiddle, strikeThickness);
+    }
+
+    // The line goes through the middle of the x-height, where lower-case letters and the middle of
+    // CJK characters are; fonts without one give their own strikeout line, and the middle of that
+    // is taken (it names the stroke's top). The thickness is the font's strikeout stroke.
+    private static (float Middle, float Thickness) ReadStrikeThrough(ReadOnlySpan<byte> d, int os2, int length, int em, int ascender)
+    {
+        int strikeSize = 0, strikeTop = 0, xHeight = 0;
+        if (os2 >= 0 && length >= 30 && os2 + 30 <= d.Length)
+        {
+            strikeSize = S16(d, os2 + 26);
+            strikeTop = S16(d, os2 + 28);
+            if (U16(d, os2) >= 2 && length >= 90 && os2 + 90 <= d.Length)
+            {
+                xHeight = S16(d, os2 + 86);
+            }
+        }
+
+        float thickness = strikeSize > 0 ? strikeSize : em / 20f;
+        float aboveBaseline = xHeight > 0 ? xHeight / 2f : strikeTop > 0 ? strikeTop - (thickness / 2f) : em / 4f;
+        return (ascender - aboveBaseline, thickness);
     }
 
     /// <summary>The best Unicode subtable: a full-repertoire one (format 12) before a BMP one (format 4).</summary>

@@ -9,10 +9,11 @@ namespace Engine.UI;
 
 /// <summary>
 /// A widget showing text: plain text, or the text a dictionary gives for <see cref="Key"/>, with
-/// inline colour markup ("[ff0000]red[-]", see <see cref="TextMarkup"/>), in a font that holds any
-/// script. The text is laid out at the pixel size it is drawn at (the font size times the root's
-/// scale), so measured sizes (<see cref="PrintedSize"/>, and the width of a label that fits its
-/// text) match what the window shows; they are in UI units and follow the window's size.
+/// inline markup (colours as in "[ff0000]red[-]", links, struck-through text as in "[s]150[/s]";
+/// see <see cref="TextMarkup"/>), in a font that holds any script. The text is laid out at the
+/// pixel size it is drawn at (the font size times the root's scale), so measured sizes
+/// (<see cref="PrintedSize"/>, and the width of a label that fits its text) match what the window
+/// shows; they are in UI units and follow the window's size.
 /// </summary>
 public sealed class Label : Widget
 {
@@ -23,6 +24,8 @@ public sealed class Label : Widget
     // The lists a layout fills are sized when the label is made, not at its first layout: pooled labels
     // (the floating numbers over the combatants) are made before a fight and first shown in it.
     private readonly List<DrawRun> _runs = new(FirstCapacity);
+    // Made by the first text that strikes anything through; few labels ever show one.
+    private List<StrikeRun>? _strikes;
     private string _text = string.Empty;
     private string _key = string.Empty;
     private string _font = string.Empty;
@@ -55,6 +58,9 @@ public sealed class Label : Widget
 
     [ThreadStatic]
     private static Dictionary<string, string>? _runTexts;
+
+    // A shaded line is drawn in this many horizontal bands.
+    private const int ShadeBands = 4;
 
     // Room for the lines, colour stretches and drawn runs of the short texts most labels show (a number, a
     // word, two lines): enough that their first layout fills it without growing, little for a label never shown.
@@ -116,7 +122,7 @@ public sealed class Label : Widget
         set => Set(ref _lineSpacing, value);
     }
 
-    /// <summary>Whether colour markup is read; off, the text shows exactly as written.</summary>
+    /// <summary>Whether markup (colours, links, struck-through text) is read; off, the text shows exactly as written.</summary>
     [CopyOnInstantiate]
     public bool SupportsMarkup
     {
@@ -396,13 +402,40 @@ public sealed class Label : Widget
                 DrawShaded(context, run.Text, at, pixels, layout.PixelSize * unit, c);
             }
         }
+
+        if (_strikes is { Count: > 0 } strikes)
+        {
+            DrawStrikes(context, strikes, layout, rect, top, lineStep, unit, pixels, offset, color, forceColor);
+        }
     }
+
+    // Each pass draws its lines after its characters, so an effect's copies of the lines lie behind the
+    // text with the copies of the characters, and the text's own lines over the characters they strike.
+    // The line sits on whole pixels from the top of the text, as the characters do, and is at least a pixel thick.
+    private void DrawStrikes(UIDrawContext context, List<StrikeRun> strikes, TextLayout layout, UIBounds rect, float top, float lineStep, float unit, int pixels, Vector2 offset, Color color, bool forceColor)
+    {
+        (float middle, float thickness) = _metrics.StrikeThrough(pixels);
+        thickness = Math.Max(1f, MathF.Round(thickness));
+        float below = MathF.Round(middle - (thickness / 2f));
+        float perPixel = 1f / Math.Max(context.LocalPixelScale, 1e-6f);
+        Color shade = forceColor || !ApplyGradient ? Color.White
+            : context.IsAxisAligned ? BandShade((int)(Math.Clamp((below + (thickness / 2f)) / pixels, 0f, 0.999f) * ShadeBands))
+            : Color.Lerp(GradientTop, GradientBottom, 0.5f);
+        foreach (StrikeRun strike in strikes)
+        {
+            Color c = forceColor || strike.Color is not { } tag ? color : tag.WithAlpha(tag.A * color.A);
+            float left = LineLeft(rect, layout.Lines[strike.Line].Width * unit) + (strike.X * unit) + offset.X;
+            float lineTop = top - (strike.Line * lineStep) - (below * perPixel) + offset.Y;
+            context.FillRect(new UIBounds(new Vector2(left, lineTop - (thickness * perPixel)), new Vector2(left + (strike.Width * unit), lineTop)), c * shade);
+        }
+    }
+
+    private Color BandShade(int band) => Color.Lerp(GradientTop, GradientBottom, (band + 0.5f) / ShadeBands);
 
     // The renderer draws text in one colour, so a shaded line is drawn once per horizontal band, each
     // clipped to its band and tinted with the shade at the band's middle.
     private void DrawShaded(UIDrawContext context, string text, Vector2 at, int pixels, float height, Color color)
     {
-        const int Bands = 4;
         if (!context.IsAxisAligned || height <= 0f)
         {
             context.DrawText(_fontAsset, text, at, pixels, color * Color.Lerp(GradientTop, GradientBottom, 0.5f));
@@ -411,9 +444,9 @@ public sealed class Label : Widget
 
         var span = new UIBounds(new Vector2(-1e6f, at.Y - height), new Vector2(1e6f, at.Y));
         RectF whole = context.ToWindow(span);
-        for (int i = 0; i < Bands; i++)
+        for (int i = 0; i < ShadeBands; i++)
         {
-            var band = new RectF(whole.X, whole.Y + (whole.Height * i / Bands), whole.Width, whole.Height / Bands);
+            var band = new RectF(whole.X, whole.Y + (whole.Height * i / ShadeBands), whole.Width, whole.Height / ShadeBands);
             if (context.Clip is { } clip)
             {
                 float left = Math.Max(band.Left, clip.Left), right = Math.Min(band.Right, clip.Right);
@@ -427,7 +460,7 @@ public sealed class Label : Widget
             }
 
             context.Renderer.PushScissor(band);
-            context.DrawText(_fontAsset, text, at, pixels, color * Color.Lerp(GradientTop, GradientBottom, (i + 0.5f) / Bands));
+            context.DrawText(_fontAsset, text, at, pixels, color * BandShade(i));
             context.Renderer.PopScissor();
         }
     }
@@ -551,7 +584,10 @@ public sealed class Label : Widget
     {
         int count = 0;
         IReadOnlyList<ColorSpan> spans = _marked.Spans;
+        IReadOnlyList<StrikeSpan> struck = _marked.Strikes;
+        _strikes?.Clear();
         int first = 0;
+        int firstStruck = 0;
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             TextLine line = layout.Lines[i];
@@ -582,6 +618,22 @@ public sealed class Label : Widget
                     }
 
                     count++;
+
+                    // A struck stretch is cut where the lines and colours of the runs are, so each piece of its line
+                    // lies on one line of text, in the colour of the characters under it.
+                    while (firstStruck < struck.Count && struck[firstStruck].Start + struck[firstStruck].Length <= from)
+                    {
+                        firstStruck++;
+                    }
+
+                    for (int k = firstStruck; k < struck.Count && struck[k].Start < to; k++)
+                    {
+                        int strikeFrom = Math.Max(struck[k].Start, from);
+                        int strikeTo = Math.Min(struck[k].Start + struck[k].Length, to);
+                        float strikeX = x + _metrics.Measure(plain.AsSpan(from, strikeFrom - from), layout.PixelSize);
+                        float strikeWidth = _metrics.Measure(plain.AsSpan(strikeFrom, strikeTo - strikeFrom), layout.PixelSize);
+                        (_strikes ??= new List<StrikeRun>(FirstCapacity)).Add(new StrikeRun(i, strikeX, strikeWidth, span.Color));
+                    }
                 }
             }
         }
@@ -639,4 +691,7 @@ public sealed class Label : Widget
     }
 
     private readonly record struct DrawRun(int Line, float X, string Text, Color? Color);
+
+    // A piece of a line striking text through: on one line of text, under characters of one colour; in pixels of the layout.
+    private readonly record struct StrikeRun(int Line, float X, float Width, Color? Color);
 }

@@ -41,6 +41,25 @@ public sealed class GlyphMetricsTests
         Assert.Equal((600, 800), (metrics.AdvanceUnits('A'), metrics.AdvanceUnits('中')));
     }
 
+    // At 100 px a design unit is a tenth of a pixel, and the ascender 800 units is 80 pixels down from the top.
+    [Theory]
+    [InlineData(-1, 0, 0, 0, 55f, 5f)]
+    [InlineData(0, 60, 320, 0, 51f, 6f)]
+    [InlineData(2, 60, 320, 480, 56f, 6f)]
+    [InlineData(2, 0, 0, 480, 56f, 5f)]
+    [InlineData(2, 0, 0, 0, 55f, 5f)]
+    public void A_struck_line_runs_through_the_middle_of_the_fonts_x_height_as_thick_as_its_strikeout_stroke(
+        int version, short strikeSize, short strikeTop, short xHeight, float middle, float thickness)
+    {
+        byte[]? os2 = version < 0 ? null : TinyFont.Os2((ushort)version, strikeSize, strikeTop, xHeight);
+        TrueTypeMetrics metrics = TrueTypeMetrics.TryRead(TinyFont.Build(true, os2))!;
+
+        (float atMiddle, float atThickness) = metrics.StrikeThrough(100);
+        Assert.Equal(middle, atMiddle, 3);
+        Assert.Equal(thickness, atThickness, 3);
+        Assert.Equal(600, metrics.AdvanceUnits('A'));
+    }
+
     [Fact]
     public void Bytes_that_are_no_font_fall_back_to_the_fixed_rule()
     {

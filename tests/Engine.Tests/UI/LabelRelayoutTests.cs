@@ -28,6 +28,8 @@ public sealed class LabelRelayoutTests : IDisposable
         { LabelOverflow.ResizeFreely, 100f, 100f, true, -1, "abc", string.Empty },
         { LabelOverflow.ResizeHeight, 50f, 100f, true, 9, "aa bb cc dd", "ab" },
         { LabelOverflow.ResizeFreely, 100f, 100f, false, -1, "[ff0000]x[-]yz", "[-]" },
+        { LabelOverflow.ResizeHeight, 50f, 100f, true, -1, "aa [s]bb cc[/s] dd", "aa bb" },
+        { LabelOverflow.ResizeFreely, 100f, 100f, true, -1, "[s]150[/s]", "[s]15" },
     };
 
     [Theory]

@@ -152,6 +152,79 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(4, texts.Take(4).Select(t => (t.Rect.X, t.Rect.Y)).Distinct().Count());
     }
 
+    // A line drawn through text is a filled box over the characters it strikes: within one drawn run's
+    // height, at about the middle of the x-height, a pixel or so thick, in the run's colour.
+    [Theory]
+    [InlineData("原价[s]150[/s]元", 200f, LabelOverflow.ResizeFreely, "150")]
+    [InlineData("[s]150", 200f, LabelOverflow.ResizeFreely, "150")]
+    [InlineData("aa [s]bb cc[/s] dd", 50f, LabelOverflow.ResizeHeight, "bb|cc")]
+    [InlineData("[s]1[ff0000]50[-][/s]0", 200f, LabelOverflow.ResizeFreely, "1|50")]
+    [InlineData("[00ff00]原[s]价[/s][-]1[s]5[/s]0", 200f, LabelOverflow.ResizeFreely, "价|5")]
+    [InlineData("无[s][/s]折扣", 200f, LabelOverflow.ResizeFreely, "")]
+    public void A_line_is_drawn_through_the_struck_characters_of_each_line_and_through_no_others(string text, float width, LabelOverflow overflow, string struck)
+    {
+        Label(text, overflow, width: width);
+        _ui.Host.Step();
+
+        var texts = _ui.Host.Renderer.Calls.Where(c => c.Kind == DrawCallKind.Text).ToList();
+        var lines = _ui.Host.Renderer.Calls.Where(c => c.Kind == DrawCallKind.FillRect).ToList();
+        var under = new List<string>();
+        foreach (DrawCall line in lines)
+        {
+            DrawCall run = Assert.Single(texts, t => t.Rect.Y <= line.Rect.Y && line.Rect.Bottom <= t.Rect.Bottom && t.Rect.X <= line.Rect.X && line.Rect.Right <= t.Rect.Right);
+            Assert.Equal(run.Color, line.Color);
+            Assert.InRange(line.Rect.Height, 1f, 2f);
+            Assert.InRange((line.Rect.Y + (line.Rect.Height / 2f) - run.Rect.Y) / run.Rect.Height, 0.45f, 0.65f);
+            float x = run.Rect.X;
+            var characters = new System.Text.StringBuilder();
+            foreach (char c in run.Text!)
+            {
+                float advance = Engine.Text.GlyphMetrics.Fallback.Advance(c, 20);
+                if (x >= line.Rect.X - 0.01f && x + advance <= line.Rect.Right + 0.01f)
+                {
+                    characters.Append(c);
+                }
+                else
+                {
+                    Assert.False(x < line.Rect.Right && x + advance > line.Rect.X, $"the line through '{text}' crosses '{c}' in part");
+                }
+
+                x += advance;
+            }
+
+            under.Add(characters.ToString());
+        }
+
+        Assert.Equal(struck, string.Join('|', under));
+    }
+
+    [Theory]
+    [InlineData(LabelEffect.Outline, 4)]
+    [InlineData(LabelEffect.Shadow, 1)]
+    public void The_labels_effect_draws_copies_of_the_line_behind_the_text_and_the_line_itself_over_it(LabelEffect effect, int copies)
+    {
+        Label label = Label("[s]ab[/s]cd", LabelOverflow.ResizeFreely);
+        label.Color = new Color(1f, 1f, 1f, 0.5f);
+        label.Effect = effect;
+        label.EffectColor = new Color(0.35f, 0.18f, 0.07f);
+        _ui.Host.Step();
+
+        var calls = _ui.Host.Renderer.Calls.Where(c => c.Kind is DrawCallKind.Text or DrawCallKind.FillRect).ToList();
+        Color shade = label.EffectColor.WithAlpha(0.5f);
+        var behind = calls.Take(calls.Count - 2).ToList();
+        Assert.Equal(copies * 2, behind.Count);
+        Assert.All(behind, c => Assert.Equal(shade, c.Color));
+        Assert.Equal(copies, behind.Count(c => c.Kind == DrawCallKind.FillRect));
+        Assert.Equal((DrawCallKind.Text, DrawCallKind.FillRect), (calls[^2].Kind, calls[^1].Kind));
+        Assert.Equal(label.Color, calls[^1].Color);
+        Assert.Equal(calls[^2].Rect.X, calls[^1].Rect.X);
+        Assert.Equal(20f, calls[^1].Rect.Width);
+        Assert.Equal(copies, behind.Where(c => c.Kind == DrawCallKind.FillRect).Select(c => (c.Rect.X - calls[^1].Rect.X, c.Rect.Y - calls[^1].Rect.Y)).Distinct().Count());
+        Assert.All(
+            behind.Where(c => c.Kind == DrawCallKind.FillRect).Zip(behind.Where(c => c.Kind == DrawCallKind.Text)),
+            pair => Assert.Equal((pair.Second.Rect.X - calls[^2].Rect.X, pair.Second.Rect.Y - calls[^2].Rect.Y), (pair.First.Rect.X - calls[^1].Rect.X, pair.First.Rect.Y - calls[^1].Rect.Y)));
+    }
+
     [Fact]
     public void A_shaded_label_draws_each_line_in_bands_from_its_top_colour_to_its_bottom_colour_and_off_in_one()
     {

@@ -38,12 +38,14 @@ public sealed class TextMarkupTests
     [InlineData("[[ff0000]][-]")]
     [InlineData("名字[-]")]
     [InlineData("]]][[[")]
+    [InlineData("[s]原价[/s]")]
     public void Escaped_text_shows_exactly_as_written_in_the_text_colour(string untrusted)
     {
         MarkedText text = TextMarkup.Parse(TextMarkup.Escape(untrusted));
 
         Assert.Equal(untrusted, text.Plain);
         Assert.All(text.Spans, span => Assert.Null(span.Color));
+        Assert.Empty(text.Strikes);
     }
 
     [Fact]
@@ -75,5 +77,43 @@ public sealed class TextMarkupTests
 
         Assert.Empty(TextMarkup.Parse(text).Links);
         Assert.Equal(shownRaw, TextMarkup.Strip(text));
+    }
+
+    public static TheoryData<string, string, StrikeSpan[]> Struck() => new()
+    {
+        // source, shown, struck stretches
+        { "原价[s]150[/s]元", "原价150元", [new(2, 3)] },
+        { "[s]150", "150", [new(0, 3)] },
+        { "[s]a[/s]b[s]c[/s]", "abc", [new(0, 1), new(2, 1)] },
+        { "[s]a[s]b[/s]c[/s]d", "abcd", [new(0, 2)] },
+        { "[s]a[/s][s]b", "ab", [new(0, 2)] },
+        { "[s][/s]x[/s]", "x", [] },
+        { "[ff0000][s]1[-]50[/s]x", "150x", [new(0, 3)] },
+        { "[s]1[00ff00]50[/s]x[-]", "150x", [new(0, 3)] },
+        { "[url=x][s]go[/url]![/s]", "go!", [new(0, 3)] },
+        { "[[s]150", "[s]150", [] },
+        { "[S]x[s ]y", "[S]x[s ]y", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Struck))]
+    public void A_struck_span_runs_from_its_tag_to_its_end_tag_or_the_end_of_the_text(string source, string shown, StrikeSpan[] struck)
+    {
+        MarkedText text = TextMarkup.Parse(source);
+
+        Assert.Equal(shown, text.Plain);
+        Assert.Equal(shown, TextMarkup.Strip(source));
+        Assert.Equal(struck, text.Strikes);
+    }
+
+    [Fact]
+    public void Struck_text_keeps_the_colours_and_links_it_crosses()
+    {
+        MarkedText text = TextMarkup.Parse("[s]a[ff0000]b[url=x]c[/s]d[/url][-]e");
+
+        Assert.Equal("abcde", text.Plain);
+        Assert.Equal([new StrikeSpan(0, 3)], text.Strikes);
+        Assert.Equal([new ColorSpan(0, 1, null), new ColorSpan(1, 3, Red), new ColorSpan(4, 1, null)], text.Spans);
+        Assert.Equal([new LinkSpan(2, 2, "x")], text.Links);
     }
 }

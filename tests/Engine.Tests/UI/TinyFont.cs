@@ -6,10 +6,11 @@ namespace Engine.Tests.UI;
 /// Writes a minimal TrueType file with known metrics: units per em 1000, ascender 800, descender
 /// -200; 'A' 'B' 'C' are glyphs 1..3, '中' glyph 4 and U+1F600 glyph 5 (only in the full-repertoire
 /// map); advances 500, 600, 700, 800 for glyphs 0..3, and glyphs past those take the last one.
+/// An 'OS/2' table is added when one is given (see <see cref="Os2"/>).
 /// </summary>
 internal static class TinyFont
 {
-    public static byte[] Build(bool withFullMap)
+    public static byte[] Build(bool withFullMap, byte[]? os2 = null)
     {
         byte[] head = new byte[54];
         U16(head, 18, 1000);
@@ -28,6 +29,11 @@ internal static class TinyFont
 
         byte[] cmap = Cmap(withFullMap);
         (string Tag, byte[] Data)[] tables = [("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp)];
+        if (os2 is not null)
+        {
+            tables = [.. tables, ("OS/2", os2)];
+        }
+
         int offset = 12 + (tables.Length * 16);
         using var stream = new MemoryStream();
         byte[] header = new byte[offset];
@@ -49,6 +55,21 @@ internal static class TinyFont
         }
 
         return stream.ToArray();
+    }
+
+    /// <summary>An 'OS/2' table of <paramref name="version"/> (0: the short first form without an x-height) with its strikeout stroke and x-height, in design units.</summary>
+    public static byte[] Os2(ushort version, short strikeSize, short strikeTop, short xHeight)
+    {
+        byte[] os2 = new byte[version >= 2 ? 96 : 78];
+        U16(os2, 0, version);
+        U16(os2, 26, unchecked((ushort)strikeSize));
+        U16(os2, 28, unchecked((ushort)strikeTop));
+        if (version >= 2)
+        {
+            U16(os2, 86, unchecked((ushort)xHeight));
+        }
+
+        return os2;
     }
 
     private static byte[] Cmap(bool withFullMap)
