@@ -297,6 +297,12 @@ internal sealed class DesktopClient : IAsyncDisposable
 
         _process.Dispose();
         _lines.Dispose();
+        if (Environment.GetEnvironmentVariable("SCREEN_TEST_KEEP_DIR") is { Length: > 0 } dir)
+        {
+            // The whole log beside the kept pictures: a failure's message holds only its last lines.
+            Directory.CreateDirectory(dir);
+            await File.WriteAllLinesAsync(Path.Combine(dir, "client.log"), Log, TestContext.Current.CancellationToken);
+        }
     }
 
     /// <summary>The red, green and blue of a picture's pixel.</summary>

@@ -207,9 +207,16 @@ public sealed partial class ResultView : BaseView
         }
     }
 
-    /// <summary>The next button: on to the next stage through the campaign map.</summary>
+    /// <summary>The next button: on to the next stage through the campaign map; refused while a level-up is pending.</summary>
     public void OnClickNext(SceneObject? sender, object? param)
     {
+        // As the back button does, the next button waits for a level gained: the level is raised when the hero bars
+        // end, and a screen left before then would keep the player at the old level until the next login.
+        if (ResultModel.Instance.responseLevel > PlayerData.Instance.Level || PlayerUpgradeView.Instance is not null)
+        {
+            return;
+        }
+
         if (Leave(DungeninfoModel.WAR_COMEBACK_TYPE.NEXT))
         {
             PlayerData.Instance.BattleLevel = PlayerData.Instance.Level;

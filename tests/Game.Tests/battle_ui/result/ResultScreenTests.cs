@@ -393,6 +393,28 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void Next_waits_while_the_bars_run_towards_a_level_gained_so_leaving_never_loses_the_level()
+    {
+        Victory(3);
+        HeroData.Instance.GetPBHeroById(11)!.Level = 30;
+        ResultModel.Instance.responseLevel = 11;
+        OpenVictory();
+
+        // The opening is over while the first hero's bar still wraps through its twenty-eight levels.
+        _rig.Step(11, 0.5);
+        _rig.Click(Win, "Resolve/Exit");
+        Assert.Equal((-1, 10), (DungeninfoModel.Instance.WarComeBackType, PlayerData.Instance.Level));
+
+        _rig.Step(60, 0.5);
+        Assert.Equal(11, PlayerData.Instance.Level);
+        _rig.Click(PlayerUpgradeView.Instance!.SceneObject, "EmptyBackCollider");
+        _rig.Step();
+        _rig.Click(Win, "Resolve/Exit");
+        Assert.Equal((int)DungeninfoModel.WAR_COMEBACK_TYPE.NEXT, DungeninfoModel.Instance.WarComeBackType);
+        Assert.Equal(11, PlayerData.Instance.BattleLevel);
+    }
+
+    [Fact]
     public void A_level_gained_is_raised_once_the_bars_end_and_back_waits_until_the_level_up_panel_is_closed()
     {
         Victory(3);
