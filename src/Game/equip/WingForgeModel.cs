@@ -151,7 +151,21 @@ public sealed class WingForgeModel : BaseModel
     }
 
     /// <summary>Whether the wing of one of <paramref name="heroes"/> can be forged now.</summary>
-    public bool IsShowTips(IReadOnlyList<PBHero>? heroes) => heroes is not null && heroes.Any(IsWingLevelUp);
+    public bool IsShowTips(IReadOnlyList<PBHero>? heroes) => heroes is not null && AnyOf(heroes);
+
+    // A loop, not Any with the method group: the city asks twice a second, and each Any would make a new delegate.
+    private bool AnyOf(IReadOnlyList<PBHero> heroes)
+    {
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            if (IsWingLevelUp(heroes[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The forge reply: gold, gems and bag; the forge's costs; the level-up mark; on a success the attributes, the hero and the wing tab.</summary>
     public void OnForge(EventDefine type, object? param1, object? param2, object? param3, object? param4)

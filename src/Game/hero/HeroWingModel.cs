@@ -302,7 +302,21 @@ public sealed class HeroWingModel : BaseModel
     }
 
     /// <summary>Whether one of <paramref name="heroes"/> could compose a wing now.</summary>
-    public bool AllCanCommpound(IReadOnlyList<PBHero>? heroes) => heroes is not null && heroes.Any(CanCommpound);
+    public bool AllCanCommpound(IReadOnlyList<PBHero>? heroes) => heroes is not null && AnyOf(heroes);
+
+    // A loop, not Any with the method group: the city asks twice a second, and each Any would make a new delegate.
+    private bool AnyOf(IReadOnlyList<PBHero> heroes)
+    {
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            if (CanCommpound(heroes[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
