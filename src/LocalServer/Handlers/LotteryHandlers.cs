@@ -89,7 +89,14 @@ public static class LotteryHandlers
     }
 
     /// <summary>Whether the lottery exists at the request's time: the open-server day has reached the start day.</summary>
-    public static bool Exists(GameCall call) => GameClock.DayOf(call.Now) >= FirstDay(call);
+    public static bool Exists(GameCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return Exists(call.Store.OpenedAt, call.Now, LotteryTables.Shipped.StartDay);
+    }
+
+    /// <summary>Whether the lottery exists at <paramref name="now"/> on a server opened at <paramref name="openedAt"/> (Unix seconds): its open-server day, 1 the opening day, has reached <paramref name="startDay"/>.</summary>
+    public static bool Exists(long openedAt, long now, int startDay) => GameClock.DayOf(now) - GameClock.DayOf(openedAt) + 1 >= startDay;
 
     /// <summary>The lottery's type of three dice: 0 three different, 1 a pair, 2 three equal.</summary>
     public static int TypeOf(IReadOnlyCollection<int> numbers) => 3 - numbers.Distinct().Count();
