@@ -17,7 +17,7 @@ namespace Engine.Hosting;
 /// input source, the renderer and the window.
 /// </summary>
 /// <remarks>
-/// One frame: input is read; work posted from other threads runs; components that became enabled
+/// One frame: input is read; work posted from other threads runs; the timers due fire; components that became enabled
 /// since the last frame are started; the frame callbacks run; the fixed steps this frame owes run;
 /// routines resume; delayed calls are made; the late-frame callbacks run; the frame systems
 /// (tweens and other subsystems) run; routines waiting for the end of the frame resume;
@@ -56,6 +56,7 @@ public abstract class Host : IDisposable
         Input = new InputState();
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCallScheduler(Time);
+        Timers = new TimerService(() => Time.RealTimeAsDouble * 1000.0);
         World = new World(this);
         Resources = new ResourceLibrary(options.ResourceRoot, renderer);
         Scenes = new SceneLoader(this);
@@ -115,6 +116,9 @@ public abstract class Host : IDisposable
 
     /// <summary>The delayed calls of all components.</summary>
     public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>The one-shot timers, in milliseconds of real time, fired at the start of each frame.</summary>
+    public TimerService Timers { get; }
 
     /// <summary>The built-in resources.</summary>
     public ResourceLibrary Resources { get; }
@@ -231,6 +235,7 @@ public abstract class Host : IDisposable
         Input.ScreenHeight = ScreenSize.Y;
         Input.Update(_scriptedInput ?? _inputSource);
         MainThread.Drain(MainThreadQueue);
+        Timers.Poll();
         StartupTrace.Phase("  posted work run");
 
         World.RunStarts();
@@ -360,6 +365,7 @@ public abstract class Host : IDisposable
             World.DestroyAll();
             Routines.StopAll();
             DelayedCalls.CancelAll();
+            Timers.CancelAll();
         }
         finally
         {
