@@ -135,7 +135,7 @@ public static class CelestialCourtProxy
             case CelestialCourtModel.ShopType.Rune:
                 return ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RUNE, true);
             case CelestialCourtModel.ShopType.Lottery:
-                return LotteryMainData.LotteryFuncIsStart;
+                return LotteryMainData.Instance.LotteryFuncIsStart;
             case CelestialCourtModel.ShopType.Zombie:
                 return ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ZOMBIE, true);
             default:
