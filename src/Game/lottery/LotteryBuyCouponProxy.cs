@@ -4,7 +4,7 @@ using TQ.Core.Base;
 public sealed class LotteryBuyCouponProxy : BaseProxy
 {
     /// <summary>The coupon purchase's panel.</summary>
-    public const string PanelPath = "Modules/Lottery/LotteryBuyCouponPanel";
+    public const string PanelPath = TQ.Core.Panel.PanelPath.LOTTERY_BUY_COUPON_PANEL;
 
     private static Action? s_closeCallback;
 

@@ -4,7 +4,7 @@ using TQ.Core.Base;
 public sealed class LotteryCurrentProxy : BaseProxy
 {
     /// <summary>The current bets' panel.</summary>
-    public const string PanelPath = "Modules/Lottery/LotteryCurrentPanel";
+    public const string PanelPath = TQ.Core.Panel.PanelPath.LOTTERY_CURRENT_PANEL;
 
     private static Action? s_closeCallback;
 

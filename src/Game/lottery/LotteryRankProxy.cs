@@ -4,7 +4,7 @@ using TQ.Core.Base;
 public sealed class LotteryRankProxy : BaseProxy
 {
     /// <summary>The ranking's panel.</summary>
-    public const string PanelPath = "Modules/Lottery/LotteryRankPanel";
+    public const string PanelPath = TQ.Core.Panel.PanelPath.LOTTERY_RANK_PANEL;
 
     private static Action? s_closeCallback;
 
