@@ -196,19 +196,18 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void Three_dice_thrown_into_a_tray_come_to_rest_inside_it_and_the_same_throw_ends_the_same()
+    public void Three_dice_thrown_into_a_tray_come_to_rest_inside_it_and_the_same_throw_ends_the_same_at_any_frame_rate()
     {
-        string first = ThrowThree(seed: 7);
+        string first = ThrowThree(seed: 7, _host, Step);
         _host.Dispose();
         using var again = new HeadlessHost();
-        string second = ThrowThree(seed: 7, again);
+        string second = ThrowThree(seed: 7, again, 1.0 / 60.0);
 
         Assert.Equal(first, second);
     }
 
-    private string ThrowThree(int seed, HeadlessHost? host = null)
+    private static string ThrowThree(int seed, HeadlessHost host, double frameSeconds)
     {
-        host ??= _host;
         Floor();
         foreach ((float x, float z, float sx, float sz) in new[] { (-2.6f, 0f, 0.2f, 5f), (2.6f, 0f, 0.2f, 5f), (0f, -2.6f, 5f, 0.2f), (0f, 2.6f, 5f, 0.2f) })
         {
@@ -223,14 +222,14 @@ public sealed class RigidBodyTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             RigidBody die = Box($"Die{i}", new Vector3((i - 1) * 0.9f, 2f + (i * 0.3f), 0f), new Vector3(Draw() * 180f, Draw() * 180f, Draw() * 180f), size: 0.6f);
-            die.AddForce(new Vector3(Draw() * 3f, -1f, Draw() * 3f), ForceMode.Impulse);
+            die.AddForce(new Vector3(Draw() * 8f, -1f, Draw() * 8f), ForceMode.Impulse);
             die.AddTorque(new Vector3(Draw(), Draw(), Draw()) * 0.3f, ForceMode.Impulse);
             dice.Add(die);
         }
 
-        for (int i = 0; i < 1000 && !dice.All(d => d.IsSleeping); i++)
+        for (int i = 0; i < 2000 && !dice.All(d => d.IsSleeping); i++)
         {
-            host.Step(Step);
+            host.Step(frameSeconds);
         }
 
         Assert.All(dice, d => Assert.True(d.IsSleeping, $"{d.Name} still moves at {d.Velocity}"));
