@@ -60,6 +60,12 @@ public sealed class LotteryMainModel : BaseModel
             data.RefreshBetData(reply.PlayerHistory);
         }
 
+        if (LotteryMainView.Instance is { } main && main)
+        {
+            main.RefreshDesktop();
+            main.RefreshHistoryUI();
+        }
+
         if (LotteryCurrentView.Instance is { } current && current)
         {
             current.RefreshUI();
