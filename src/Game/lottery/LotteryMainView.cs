@@ -505,7 +505,8 @@ public sealed class LotteryMainView : BaseView
         {
             if (tagged.GetComponentInChildren<RoleCamera>(includeInactive: true) is { } camera)
             {
-                camera.Show(made, DicePosition, DiceScale, LookDown);
+                // Drawn at this panel's depth, so the screens opened over it cover the dice as they cover the table.
+                camera.Show(made, DicePosition, DiceScale, LookDown, SceneObject.GetComponent<Panel>());
             }
 
             tagged.Transform.LocalEulerAngles = LookDown;
