@@ -21,6 +21,9 @@ public sealed class LotteryMainView : BaseView
     /// <summary>Seconds between two steps of the cover.</summary>
     public const float CoverInterval = 0.05f;
 
+    /// <summary>How far above the dice the role camera's eye stands while it looks down on them.</summary>
+    public const float LookDownHeight = 8f;
+
     /// <summary>Where the dice stand in the role camera's container.</summary>
     public static readonly Vector3 DicePosition = new(1.5f, 0.75f, -4f);
 
@@ -359,10 +362,11 @@ public sealed class LotteryMainView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        // The dice stand in the role camera's container, not under the panel: they would outlive it.
+        // The dice stand in the role camera's container, not under the panel: they would outlive it, and the camera
+        // would keep looking down for the next screen that shows a model.
         if (mDiceRollerUtil is not null && mDiceRollerUtil)
         {
-            Destroy(mDiceRollerUtil.SceneObject);
+            UnloadDice();
         }
 
         mDiceRollerUtil = null;
@@ -372,11 +376,33 @@ public sealed class LotteryMainView : BaseView
         }
     }
 
-    private static void TurnRoleCamera(Vector3 turn)
+    // Turns the role camera to look down on the dice or ahead again. Its eye stands on a stage of its own rather than
+    // under the tagged object, so the eye is turned with it: looking down it stands above the dice, high enough that
+    // a die thrown from above the tray stays in front of it; looking ahead it takes back its own resting pose.
+    private void TurnRoleCamera(Vector3 turn)
     {
-        if (SceneObject.FindWithTag(RoleCamera.RoleCameraTag) is { } tagged)
+        if (SceneObject.FindWithTag(RoleCamera.RoleCameraTag) is not { } tagged)
         {
-            tagged.Transform.LocalEulerAngles = turn;
+            return;
+        }
+
+        tagged.Transform.LocalEulerAngles = turn;
+        if (tagged.GetComponentInChildren<RoleCamera>(includeInactive: true) is not { } camera || camera.StageCamera is not { } eye || !eye)
+        {
+            return;
+        }
+
+        bool down = turn == LookDown && mDiceRollerUtil is not null && mDiceRollerUtil;
+        if (down)
+        {
+            Vector3 dice = mDiceRollerUtil!.SceneObject.Transform.Position - eye.SceneObject.Parent!.Transform.Position;
+            eye.Transform.LocalPosition = dice + new Vector3(0f, LookDownHeight, 0f);
+            eye.Transform.LocalEulerAngles = LookDown;
+        }
+        else
+        {
+            eye.Transform.LocalPosition = camera.EyePosition;
+            eye.Transform.LocalEulerAngles = new Vector3(camera.EyePitch, camera.EyeYaw, 0f);
         }
     }
 
@@ -501,15 +527,23 @@ public sealed class LotteryMainView : BaseView
             return null;
         }
 
+        mDiceRollerUtil = roller;
         if (SceneObject.FindWithTag(RoleCamera.RoleCameraTag) is { } tagged)
         {
             if (tagged.GetComponentInChildren<RoleCamera>(includeInactive: true) is { } camera)
             {
-                // Drawn at this panel's depth, so the screens opened over it cover the dice as they cover the table.
-                camera.Show(made, DicePosition, DiceScale, LookDown, SceneObject.GetComponent<Panel>());
+                // Drawn in the table, at its depth: the mark, the cover and the screens opened over this one cover them.
+                if (SceneObject.Find("Desk")?.GetComponent<Widget>() is { } desk)
+                {
+                    camera.Show(made, DicePosition, DiceScale, LookDown, desk);
+                }
+                else
+                {
+                    camera.Show(made, DicePosition, DiceScale, LookDown, SceneObject.GetComponent<Panel>());
+                }
             }
 
-            tagged.Transform.LocalEulerAngles = LookDown;
+            TurnRoleCamera(LookDown);
         }
 
         return roller;

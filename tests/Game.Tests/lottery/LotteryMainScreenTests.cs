@@ -62,6 +62,7 @@ public sealed class LotteryMainScreenTests : IDisposable
         Assert.Same(camera.roleContainerTr, dice.SceneObject.Parent);
         Assert.Equal(new Vector3(1.5f, 0.75f, -4f), dice.SceneObject.Transform.LocalPosition);
         AssertTurn(90f, _cameraObject);
+        AssertTurn(90f, camera.StageCamera!.SceneObject);
 
         // While the dice roll, a press opens nothing.
         Assert.True(Screen.mIsRollDice);
@@ -158,7 +159,9 @@ public sealed class LotteryMainScreenTests : IDisposable
         Assert.False(LotteryMainView.Instance is { } gone && gone);
         Assert.Equal(0, _rig.Host.Timers.ArmedCount);
         Assert.Empty(LotteryMainData.Instance.ArmedDueTimes);
-        Assert.Empty(_cameraObject.GetComponent<RoleCamera>()!.roleContainerTr!.Children);
+        RoleCamera camera = _cameraObject.GetComponent<RoleCamera>()!;
+        Assert.Empty(camera.roleContainerTr!.Children);
+        AssertTurn(camera.EyePitch, camera.StageCamera!.SceneObject);
         Assert.True(_rig.Manager.IsPanelShowing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
 
         _rig.Now = new DateTime(2027, 12, 18, 9, 26, 0);
