@@ -146,6 +146,27 @@ public sealed class LotteryMainScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_lottery_shop_closed_over_the_screen_brings_the_dice_back_with_the_points_it_left()
+    {
+        Open(new DateTime(2027, 12, 18, 9, 10, 0));
+        Ticker(("121802", "3,3,5"));
+        Land();
+        DiceRollerScript dice = Screen.mDiceRollerUtil!;
+
+        _rig.Click(Part("Button - Shop"));
+        Assert.True(_rig.Manager.IsPanelShowing(CelestialCourtProxy.PanelPath));
+        Assert.False(dice.SceneObject.ActiveSelf);
+
+        PlayerData.Instance.LotteryPoint = 70;
+        _rig.Click(Shop.CelestialCourtRig.Screen.SceneObject, "BtnClose");
+
+        Assert.False(_rig.Manager.IsPanelShowing(CelestialCourtProxy.PanelPath));
+        Assert.True(dice.SceneObject.ActiveSelf);
+        Assert.Equal("70", Screen.mPointLabel!.Text);
+        Assert.False(_rig.Manager.IsPanelShowing(PlayerInfoProxy.PlayerBattleInfoPanelPath));
+    }
+
+    [Fact]
     public void Closing_stops_every_timer_and_takes_the_dice_and_reopening_starts_from_the_server_clock()
     {
         Open(new DateTime(2027, 12, 18, 9, 10, 0));
