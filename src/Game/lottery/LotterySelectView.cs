@@ -104,10 +104,6 @@ public sealed class LotterySelectView : BaseView
     public void RefreshDiceUI(int number, int count, LotterySelectItemView item)
     {
         ArgumentNullException.ThrowIfNull(item);
-
-        // A random run steps on picked buttons too: the button moves to the newest place rather than standing twice
-        // in the selection, where pushing out its older place would unmark it while it is still picked.
-        mSelectedItem.Remove(item);
         switch (Model.CurrentLotteryType)
         {
             case LotteryMainData.LotteryType.THREE_DIFF_NUM:

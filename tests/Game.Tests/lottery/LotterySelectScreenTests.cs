@@ -68,6 +68,14 @@ internal sealed class LotteryBetRig : IDisposable
         Shop.Step(2);
     }
 
+    /// <summary>Hands <paramref name="reply"/> to the handler the last request was sent with.</summary>
+    public void Reply(PacketDistributed reply)
+    {
+        NetSendPacketParam sent = Sent[^1];
+        sent.eventSuccessHandler!(sent.eventDefine, reply, null, null, null);
+        Shop.Step(3);
+    }
+
     /// <summary>The player taps the number button <paramref name="name"/> ("Single_3", "Pair_5", "Triple_2") of the shown group.</summary>
     public void Tap(string name) => Shop.Click(Button(name).SceneObject);
 
