@@ -37,6 +37,10 @@ public sealed class LotteryBuyCouponModel : BaseModel
         PlayerData.Instance.Gem = reply.LeftYuanbao;
         PlayerInfoProxy.UpdateGem();
         ApplyCouponRecord(reply.HasLeftCoupon ? reply.LeftCoupon : null);
+        if (LotteryMainView.Instance is { } main && main)
+        {
+            main.RefreshLotteryCurrency();
+        }
         MsgTipsProxy.Show(Localization.Get("MSG_BUY_SUCCESSFUL"));
         LotteryBuyCouponProxy.Hide();
     }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Resources;
 using TQ;
 using TQ.Core.Assets;
@@ -11,9 +12,17 @@ public sealed class LotteryMainModel : BaseModel
     /// <summary>The template of one drawn period in the history list.</summary>
     public const string HistoryItemPath = "Modules/Lottery/LotteryHistoryItem";
 
+    /// <summary>The template of the dice tray shown under the role camera.</summary>
+    public const string DiceRollerPath = "Modules/Lottery/DiceRollerPrefab";
+
+    /// <summary>The interface sound a die makes when it hits something.</summary>
+    public const string RollDiceSound = "KV_ui_dice";
+
     private static LotteryMainModel? s_instance;
 
     private Template? mHistoryItemPrefab;
+    private Template? mDiceRollerPrefab;
+    private AudioClip? mRollDiceAudioClip;
 
     private LotteryMainModel()
     {
@@ -24,6 +33,23 @@ public sealed class LotteryMainModel : BaseModel
 
     /// <summary>The history row's template; null while the content has none (asked again next time).</summary>
     public Template? HistoryItemPrefab => mHistoryItemPrefab ??= ResManager.Load<Template>(HistoryItemPath);
+
+    /// <summary>The dice tray's template; null while the content has none (asked again next time).</summary>
+    public Template? DiceRollerPrefab => mDiceRollerPrefab ??= ResManager.Load<Template>(DiceRollerPath);
+
+    /// <summary>The dice sound, or null while it loads: a read while it is missing starts a load, whose clip the next read gives.</summary>
+    public AudioClip? RollDiceAudioClip
+    {
+        get
+        {
+            if (mRollDiceAudioClip is null && AssetLoader.Instance is { } loader && loader)
+            {
+                loader.LoadAssetOptiWithFail(AssetType.AudioUI, RollDiceSound, onOk: (asset, _) => mRollDiceAudioClip ??= asset as AudioClip);
+            }
+
+            return mRollDiceAudioClip;
+        }
+    }
 
     /// <summary>Asks for the draws, the player's bets and the ranking. Whether it went out.</summary>
     public bool CSRequestLotteryTicker()
@@ -58,6 +84,12 @@ public sealed class LotteryMainModel : BaseModel
         if (reply.HasPlayerHistory)
         {
             data.RefreshBetData(reply.PlayerHistory);
+        }
+
+        if (LotteryMainView.Instance is { } main && main)
+        {
+            main.RefreshDesktop();
+            main.RefreshHistoryUI();
         }
 
         if (LotteryCurrentView.Instance is { } current && current)

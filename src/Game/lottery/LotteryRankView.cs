@@ -272,5 +272,9 @@ public sealed class LotteryRankView : BaseView
 
         RefreshAccReward();
         StartRoutine(ShowTips(rewards));
+        if (LotteryMainView.Instance is { } main && main)
+        {
+            main.RefreshLotteryCurrency();
+        }
     }
 }
