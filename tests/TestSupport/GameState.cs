@@ -263,6 +263,9 @@ internal static class GameState
         LotteryRankProxy.Forget();
         LotteryCurrentModel.Forget();
         LotteryCurrentProxy.Forget();
+        LotteryConfirmModel.Forget();
+        LotteryConfirmProxy.Forget();
+        LotterySelectModel.Forget();
         VIPCallStageData.Forget();
         VIPCallStageModel.Forget();
         AccLoginData.Forget();

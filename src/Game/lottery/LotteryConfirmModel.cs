@@ -24,11 +24,6 @@ public sealed class LotteryConfirmModel : BaseModel
     {
     }
 
-    /// <summary>
-    /// Raised after a bet reply has been applied, for the lottery's main screen to redraw its coupons and points.
-    /// </summary>
-    public static event Action? BetLotteryApplied;
-
     /// <summary>The model of the process, created on first use.</summary>
     public static LotteryConfirmModel Instance => s_instance ??= new LotteryConfirmModel();
 
@@ -103,7 +98,10 @@ public sealed class LotteryConfirmModel : BaseModel
         mTempBetLotteryList.Clear();
         MsgTipsProxy.Show(Localization.Get("UI_LotteryConfirmPanel_BetSuccess"));
         LotteryConfirmProxy.Hide();
-        BetLotteryApplied?.Invoke();
+        if (LotteryMainView.Instance is { } main && main)
+        {
+            main.RefreshLotteryCurrency();
+        }
     }
 
     /// <summary>Forgets the pending bets; a request still waiting keeps what it sent and its reply handler.</summary>
@@ -119,10 +117,6 @@ public sealed class LotteryConfirmModel : BaseModel
         EventManager.Instance.UnregisterEventHandler(EventDefine.CSBetLottery, OnBetLotteryComplete);
     }
 
-    /// <summary>Forgets the model and the main screen's hook (test resets).</summary>
-    internal static void Forget()
-    {
-        s_instance = null;
-        BetLotteryApplied = null;
-    }
+    /// <summary>Forgets the model (test resets).</summary>
+    internal static void Forget() => s_instance = null;
 }

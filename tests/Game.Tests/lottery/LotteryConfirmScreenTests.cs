@@ -46,8 +46,6 @@ public sealed class LotteryConfirmScreenTests
         using var rig = new LotteryBetRig();
         rig.Coupons(10);
         bool closed = false;
-        int applied = 0;
-        LotteryConfirmModel.BetLotteryApplied += () => applied++;
         rig.OpenConfirm(() => closed = true);
         rig.OpenSelect(LotteryType.TWO_SAME_NUM);
         rig.Tap("Single_5");
@@ -77,7 +75,6 @@ public sealed class LotteryConfirmScreenTests
         Assert.Equal([5, 3, 3], Instance.BetDataList[0].BetNumber);
         Assert.False(LotteryBetRig.IsOpen(LotteryConfirmView.Instance));
         Assert.True(closed);
-        Assert.Equal(1, applied);
     }
 
     [Fact]
