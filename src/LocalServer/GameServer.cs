@@ -64,6 +64,7 @@ public sealed class GameServer
         LimSummonHandlers.Map,
         NewShopHandlers.Map,
         GiftPackageHandlers.Map,
+        LotteryHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.
@@ -83,6 +84,7 @@ public sealed class GameServer
         AccountLogins = new LoginThrottle(clock, settings.LoginFailuresPerAccount, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
         Random = settings.ForgeSeed is { } seed ? new Random(seed) : new Random();
         SummonRandom = settings.SummonSeed is { } summonSeed ? new Random(summonSeed) : new Random();
+        LotteryRandom = settings.LotterySeed is { } lotterySeed ? new Random(lotterySeed) : new Random();
         PeerLogins = new LoginThrottle(clock, settings.LoginFailuresPerPeer, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
         foreach (Action<RouteTable> map in Families)
         {
@@ -98,6 +100,9 @@ public sealed class GameServer
 
     /// <summary>The random source of the summons; seeded by the settings' <see cref="GameServerSettings.SummonSeed"/>. Used only under the database's lock.</summary>
     public Random SummonRandom { get; }
+
+    /// <summary>The random source of the dice lottery's draws; seeded by the settings' <see cref="GameServerSettings.LotterySeed"/>. Used only under the database's lock.</summary>
+    public Random LotteryRandom { get; }
 
     /// <summary>The server's database.</summary>
     public GameDatabase Database { get; }
@@ -203,6 +208,6 @@ public sealed class GameServer
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, IsLive = Sessions.IsLive }, request, found);
+        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive }, request, found);
     }
 }

@@ -371,6 +371,18 @@ public sealed record GameServerSettings
     /// <summary>The gems of one refresh of the limited shop.</summary>
     public int LimitShopRefreshGems { get; init; } = 50;
 
+    /// <summary>The seed of the dice lottery's draws; none draws differently on every start.</summary>
+    public int? LotterySeed { get; init; }
+
+    /// <summary>The bonus a won bet of one coupon adds to the day's, by lottery type: three different numbers, a pair, three equal.</summary>
+    public IReadOnlyList<int> LotteryPrize { get; init; } = [600, 1200, 3600];
+
+    /// <summary>The most bets one bet request may place.</summary>
+    public int MaxBetsPerRequest { get; init; } = 20;
+
+    /// <summary>The lottery points each coupon spent on a bet brings.</summary>
+    public int LotteryPointsPerCoupon { get; init; } = 10;
+
     /// <summary>The settings of the configuration's section, the defaults where it says nothing.</summary>
     public static GameServerSettings From(IConfiguration configuration)
     {
@@ -484,6 +496,10 @@ public sealed record GameServerSettings
             LimitShopDays = Int(s, nameof(LimitShopDays), d.LimitShopDays),
             LimitShopDiscount = Int(s, nameof(LimitShopDiscount), d.LimitShopDiscount),
             LimitShopRefreshGems = Int(s, nameof(LimitShopRefreshGems), d.LimitShopRefreshGems),
+            LotterySeed = string.IsNullOrWhiteSpace(s[nameof(LotterySeed)]) ? null : Int(s, nameof(LotterySeed), 0),
+            LotteryPrize = Ints(s, nameof(LotteryPrize), d.LotteryPrize),
+            MaxBetsPerRequest = Int(s, nameof(MaxBetsPerRequest), d.MaxBetsPerRequest),
+            LotteryPointsPerCoupon = Int(s, nameof(LotteryPointsPerCoupon), d.LotteryPointsPerCoupon),
         };
         settings.Check();
         return settings;
@@ -542,6 +558,8 @@ public sealed record GameServerSettings
         Require(ShopRefreshHours.Count > 0 && ShopRefreshHours.All(h => h is >= 0 and <= 23), "ShopRefreshHours must list at least one whole hour of 0 to 23");
         Require(LimitShopDays >= 0 && LimitShopDiscount is >= 1 and <= 100 && LimitShopRefreshGems >= 0,
             "LimitShopDays and LimitShopRefreshGems must not be negative, LimitShopDiscount be 1 to 100");
+        Require(LotteryPrize.Count == 3 && LotteryPrize.All(p => p >= 0) && MaxBetsPerRequest >= 1 && LotteryPointsPerCoupon >= 0,
+            "LotteryPrize must list three bonuses that are not negative (three different numbers, a pair, three equal), MaxBetsPerRequest be at least 1, LotteryPointsPerCoupon not be negative");
     }
 
     // Gold and gems; items and a piece of equipment; a hero of an evolution group no new player owns, so its reveal is new.

@@ -61,6 +61,8 @@ public static class HeartHandlers
         GuildBossHandlers.Settle(call, player);
         // The limited-time summon's end mails its ranked players at the first heart after it.
         LimSummonHandlers.Settle(call, player.ServerId);
+        // The dice lottery's periods are drawn and judged, and a past day's ranking mailed, at the first request after.
+        LotteryHandlers.Settle(call, player.ServerId);
         player = call.Store.Players.FindById(player.PlayerId) ?? player;
         SCHeartDataPoolResponse reply = Answer(call, player, request, atLogin: false);
         reply.IsOverDay = newDay ? 1 : 0;

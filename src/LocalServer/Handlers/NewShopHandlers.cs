@@ -213,8 +213,7 @@ public static class NewShopHandlers
         bool open = kind switch
         {
             ShopCatalogue.Guild or ShopCatalogue.Honor => GuildHandlers.Snapshot(call.Store, player).Id > 0,
-            // The dice lottery is not built yet: its start never comes, so its shop stays shut.
-            ShopCatalogue.Lottery => false,
+            ShopCatalogue.Lottery => LotteryHandlers.Exists(call),
             ShopCatalogue.Limit => LimitShopRuns(call),
             _ => true,
         };

@@ -44,6 +44,9 @@ public sealed class GameCall
     /// <summary>The server's random source of the summons' draws, seeded by the settings' <see cref="GameServerSettings.SummonSeed"/>.</summary>
     public Random SummonRandom { get; init; } = Random.Shared;
 
+    /// <summary>The server's random source of the dice lottery's draws, seeded by the settings' <see cref="GameServerSettings.LotterySeed"/>.</summary>
+    public Random LotteryRandom { get; init; } = Random.Shared;
+
     /// <summary>Whether the account has a live session on the server (a player online); none for a call made outside a server.</summary>
     public Func<long, int, bool> IsLive { get; init; } = static (_, _) => false;
 

@@ -30,17 +30,17 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(4, 0, "1 2")]
-    [InlineData(12, 0, "1 2 3")]
-    [InlineData(32, 0, "1 2 3 4 8 10")]
-    [InlineData(12, 3, "3 1 2")]
+    [InlineData(4, 0, "1 2 9")]
+    [InlineData(12, 0, "1 2 3 9")]
+    [InlineData(32, 0, "1 2 3 4 8 9 10")]
+    [InlineData(12, 3, "3 1 2 9")]
     public void A_fetch_brings_the_asked_kind_first_then_every_other_kind_the_player_may_enter(int level, int asked, string kinds)
     {
         (TestServer server, string session, _) = Player(level: level);
         using TestServer owned = server;
         if (level >= 32)
         {
-            // The tower's and the zombie mode's shops open with their modes' levels; no guild, no lottery, and the
+            // The tower's and the zombie mode's shops open with their modes' levels; no guild, and the
             // limited shop answers only its own fetch.
             server.Expect<SCFetchNewShopList>(new CSFetchNewShopList { Type = ShopCatalogue.Limit }, session);
         }
@@ -97,7 +97,6 @@ public class ShopTests
     [InlineData(31, ShopCatalogue.Zombie, ErrorCode.ERROR_NEWSHOP_LEVEL_NOT_ENOUGH)]
     [InlineData(40, ShopCatalogue.Guild, ErrorCode.ERROR_NEWSHOP_DYNAMIC_SHOP_NOT_OPEN)]
     [InlineData(40, ShopCatalogue.Honor, ErrorCode.ERROR_NEWSHOP_DYNAMIC_SHOP_NOT_OPEN)]
-    [InlineData(40, ShopCatalogue.Lottery, ErrorCode.ERROR_NEWSHOP_DYNAMIC_SHOP_NOT_OPEN)]
     [InlineData(40, 0, ErrorCode.ERROR_NEWSHOP_TYPE_WRONG)]
     [InlineData(40, 11, ErrorCode.ERROR_NEWSHOP_TYPE_WRONG)]
     public void Closed_kinds_are_refused_by_the_clients_own_rules_and_change_nothing(int level, int kind, ErrorCode expected)
@@ -116,7 +115,7 @@ public class ShopTests
     {
         (TestServer server, string session, _) = Player(level: 40);
         using TestServer owned = server;
-        foreach (int kind in new[] { 1, 2, 3, 4, 8, 10 })
+        foreach (int kind in new[] { 1, 2, 3, 4, 8, 9, 10 })
         {
             Assert.Equal(6, Fetch(server, session, kind).listList.Count);
         }
