@@ -17,7 +17,7 @@ namespace Engine.Hosting;
 /// input source, the renderer and the window.
 /// </summary>
 /// <remarks>
-/// One frame: input is read; work posted from other threads runs; components that became enabled
+/// One frame: input is read (the accelerometer's stand-in with it); work posted from other threads runs; the timers due fire; components that became enabled
 /// since the last frame are started; the frame callbacks run; the fixed steps this frame owes run;
 /// routines resume; delayed calls are made; the late-frame callbacks run; the frame systems
 /// (tweens and other subsystems) run; routines waiting for the end of the frame resume;
@@ -36,6 +36,7 @@ public abstract class Host : IDisposable
     private bool _defaultFontMissing;
     private bool _shutDown;
     private Vector2 _announcedScreenSize;
+    private IAccelerometer _accelerometer = new DesktopAccelerometer();
 
     /// <summary>Sets up the shared parts; the caller supplies what differs between hosts.</summary>
     protected Host(HostOptions options, IRenderer renderer, IInputSource inputSource)
@@ -56,6 +57,7 @@ public abstract class Host : IDisposable
         Input = new InputState();
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCallScheduler(Time);
+        Timers = new TimerService(() => Time.RealTimeAsDouble * 1000.0);
         World = new World(this);
         Resources = new ResourceLibrary(options.ResourceRoot, renderer);
         Scenes = new SceneLoader(this);
@@ -82,6 +84,16 @@ public abstract class Host : IDisposable
 
     /// <summary>The input of the current frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>
+    /// The acceleration sensor: the desktop's stand-in (see <see cref="DesktopAccelerometer"/>) unless a platform
+    /// with a sensor of its own sets it.
+    /// </summary>
+    public IAccelerometer Accelerometer
+    {
+        get => _accelerometer;
+        set => _accelerometer = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>
     /// Whether what is placed on the screen this frame can be seen or pointed at: false for a host that draws
@@ -115,6 +127,9 @@ public abstract class Host : IDisposable
 
     /// <summary>The delayed calls of all components.</summary>
     public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>The one-shot timers, in milliseconds of real time, fired at the start of each frame.</summary>
+    public TimerService Timers { get; }
 
     /// <summary>The built-in resources.</summary>
     public ResourceLibrary Resources { get; }
@@ -230,7 +245,9 @@ public abstract class Host : IDisposable
         Time.BeginFrame(unscaledDelta, realTime);
         Input.ScreenHeight = ScreenSize.Y;
         Input.Update(_scriptedInput ?? _inputSource);
+        (_accelerometer as DesktopAccelerometer)?.Update(Input, unscaledDelta, realTime);
         MainThread.Drain(MainThreadQueue);
+        Timers.Poll();
         StartupTrace.Phase("  posted work run");
 
         World.RunStarts();
@@ -360,6 +377,7 @@ public abstract class Host : IDisposable
             World.DestroyAll();
             Routines.StopAll();
             DelayedCalls.CancelAll();
+            Timers.CancelAll();
         }
         finally
         {

@@ -19,6 +19,7 @@ public sealed class InjectedInput : IInputSource
     private readonly System.Text.StringBuilder _text = new();
     private Vector2 _pointer;
     private float _scroll;
+    private Vector3 _acceleration;
     private bool _pointerUsed;
 
     /// <summary>The window height, for the methods that take screen-space points.</summary>
@@ -93,6 +94,9 @@ public sealed class InjectedInput : IInputSource
         _pointerUsed = true;
     }
 
+    /// <summary>Makes the acceleration sensor read <paramref name="reading"/> (in units of g) from the next frame on, until set again.</summary>
+    public void SetAcceleration(Vector3 reading) => _acceleration = reading;
+
     /// <inheritdoc/>
     public void Poll(InputSnapshot snapshot)
     {
@@ -125,6 +129,7 @@ public sealed class InjectedInput : IInputSource
         _quickTaps.Clear();
         snapshot.Text.Append(_text);
         snapshot.Scroll = _scroll;
+        snapshot.Acceleration = _acceleration;
         _text.Clear();
         _scroll = 0f;
 

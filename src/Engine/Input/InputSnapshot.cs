@@ -19,6 +19,9 @@ public sealed class InputSnapshot
     /// <summary>Text typed since the last frame, in the order typed.</summary>
     public StringBuilder Text { get; } = new();
 
+    /// <summary>The acceleration sensor's reading in units of g; zero from a source without one (a desktop window).</summary>
+    public Vector3 Acceleration { get; set; }
+
     /// <summary>Vertical wheel movement since the last frame; positive away from the user.</summary>
     public float Scroll { get; set; }
 
@@ -52,6 +55,7 @@ public sealed class InputSnapshot
     {
         Text.Clear();
         Scroll = 0f;
+        Acceleration = Vector3.Zero;
         Array.Clear(_pressed);
     }
 

@@ -65,6 +65,9 @@ public sealed class InputState
     /// <summary>Vertical wheel movement since the last frame; positive away from the user.</summary>
     public float Scroll { get; private set; }
 
+    /// <summary>What the source's acceleration sensor read this frame, in units of g; zero without one.</summary>
+    public Vector3 SensorAcceleration { get; private set; }
+
     /// <summary>Whether any key or button is held.</summary>
     public bool AnyHeld => Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_buttons, true) >= 0;
 
@@ -159,6 +162,7 @@ public sealed class InputState
         _hasPointer = true;
         TextTyped = _snapshot.Text.Length == 0 ? string.Empty : _snapshot.Text.ToString();
         Scroll = _snapshot.Scroll;
+        SensorAcceleration = _snapshot.Acceleration;
     }
 
     private bool WentDown(int key) => (_keys[key] && !_previousKeys[key]) || _pressedKeys[key];

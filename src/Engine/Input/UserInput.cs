@@ -41,6 +41,9 @@ public static class UserInput
     /// <summary>Wheel movement since the last frame; positive away from the user.</summary>
     public static float Scroll => Now.Scroll;
 
+    /// <summary>The device's acceleration in units of g, from the host's <see cref="Host.Accelerometer"/>.</summary>
+    public static Vector3 Acceleration => Host.RequireCurrent().Accelerometer.Acceleration;
+
     /// <summary>Whether any key or button went down this frame.</summary>
     public static bool AnyDown => Now.AnyDown;
 

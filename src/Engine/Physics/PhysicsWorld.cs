@@ -37,6 +37,9 @@ public sealed class PhysicsWorld
     /// <summary>The physics of the running host.</summary>
     public static PhysicsWorld Current => For(Host.RequireCurrent());
 
+    /// <summary>The pull on every rigid body that uses gravity, in units per second squared.</summary>
+    public System.Numerics.Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
     /// <summary>The enabled colliders, in the order they were enabled.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 

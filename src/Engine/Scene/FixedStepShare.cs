@@ -2,7 +2,7 @@ namespace Engine.Scene;
 
 /// <summary>
 /// A step a system of one host runs once per fixed step, begun by whichever of its components the fixed-step loop
-/// reaches first (the avoidance agents' moves, the colliders' trigger check): it notes the fixed time it last ran at,
+/// reaches first (the avoidance agents' moves, the colliders' trigger check, the rigid bodies' motion): it notes the fixed time it last ran at,
 /// so that the loop passes over the system's other components, whose callbacks would find the step done and return.
 /// </summary>
 internal sealed class FixedStepShare
@@ -16,6 +16,7 @@ internal enum SharedStepKind
 {
     Avoidance,
     Physics,
+    Bodies,
 }
 
 /// <summary>

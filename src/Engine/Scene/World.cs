@@ -42,7 +42,7 @@ public sealed class World
     private readonly List<Component> _pendingStarts = [];
 
     // Made with the scene, so that a system first used in the middle of a fight makes none then.
-    private readonly FixedStepShare[] _sharedSteps = [new(), new()];
+    private readonly FixedStepShare[] _sharedSteps = [new(), new(), new()];
 
     // Destruction runs inside a battle's steps (a fallen combatant, a spent effect): the lists have room from the
     // start, so the first deaths of a scene do not grow them mid-fight.
