@@ -212,7 +212,7 @@ public sealed partial class ResultView : BaseView
     {
         // As the back button does, the next button waits for a level gained: the level is raised when the hero bars
         // end, and a screen left before then would keep the player at the old level until the next login.
-        if (ResultModel.Instance.responseLevel > PlayerData.Instance.Level || PlayerUpgradeView.Instance is not null)
+        if (LevelUpPending)
         {
             return;
         }
@@ -223,10 +223,13 @@ public sealed partial class ResultView : BaseView
         }
     }
 
+    // A level gained not yet raised (the hero bars still run) or its level-up panel still open: the ways out wait for it.
+    private static bool LevelUpPending => ResultModel.Instance.responseLevel > PlayerData.Instance.Level || PlayerUpgradeView.Instance is not null;
+
     /// <summary>The back button and the background: back to the screen the battle came from; refused while a level-up is pending.</summary>
     public void OnClickExit(SceneObject? sender, object? param)
     {
-        if (ResultModel.Instance.responseLevel > PlayerData.Instance.Level || PlayerUpgradeView.Instance is not null)
+        if (LevelUpPending)
         {
             return;
         }

@@ -173,7 +173,7 @@ public sealed partial class MainCityPanelView
             case 4625 or 4700 or 4800:
                 if (HasComposedHero())
                 {
-                    DramaProxy.FinishNewBeeDrama(DramaProxy.prop_hero_upgrade_2, null, false);
+                    DramaProxy.PassNewBeeSteps(DramaProxy.prop_hero_upgrade_2, "what the compose and level-up steps lead to is done already");
                     if (allowRecheck && DramaProxy.GetNextNewbeeTabId() != next)
                     {
                         PointAtNextStep(allowRecheck: false);

@@ -409,7 +409,7 @@ public sealed class NavViewH : BaseView
         HeroDataModel heroes = HeroDataModel.Instance;
         if (HeroData.Instance.HeroList.Exists(h => h is not null && heroes.GetHeroEVOGroupIdByHeroTabId(h.TableHeroId) == group))
         {
-            DramaProxy.FinishNewBeeDrama(DramaProxy.prop_hero_upgrade_2, null, false);
+            DramaProxy.PassNewBeeSteps(DramaProxy.prop_hero_upgrade_2, "the hero the compose step makes is owned already");
             MainCityPanelView.Instance?.ShowNewBee();
             return;
         }

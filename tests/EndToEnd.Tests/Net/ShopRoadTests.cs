@@ -18,7 +18,7 @@ namespace EndToEnd.Tests.Net;
 [Collection(HeadlessNet.Name)]
 public sealed class ShopRoadTests
 {
-    // Enough for a gem good and the everyday shop's first refresh, whose shipped price is 20000 gems.
+    // Enough for a gem good and the everyday shop's refreshes, paid in gems.
     private const int Gems = 30000;
     private const int Normal = (int)CelestialCourtModel.ShopType.Normal;
 

@@ -34,8 +34,8 @@ public sealed class NavGuideTests : IDisposable
     [InlineData(3800, "main:11", 0, 4300, 3900)]
     [InlineData(3900, "main:15", 0, 4300, 3900)]
     [InlineData(3800, "", 0, 0, 3900)]
-    [InlineData(5100, "group", 0, 5402, 5200)]
-    [InlineData(5200, "group", 0, 5402, 5200)]
+    [InlineData(5100, "group", 0, 5402, 0)]
+    [InlineData(5200, "group", 0, 5402, 0)]
     [InlineData(5200, "", 5200, 0, 5200)]
     [InlineData(0, "", 0, 0, 0)]
     public void The_next_step_decides_the_mark_and_the_step_a_tap_finishes(int next, string heroes, int shown, int finishedOnShow, int finishedOnTap)
@@ -157,7 +157,8 @@ public sealed class NavGuideTests : IDisposable
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("youngplayer", TableRows.Image<Tab_Youngplayer>(
                 (1, TableRows.Cells<Tab_Youngplayer>(("NextId", Text(next)))),
-                (5300, TableRows.Cells<Tab_Youngplayer>(("Term1", "6"), ("Term2", Text(ComposeGroup))))))
+                (5300, TableRows.Cells<Tab_Youngplayer>(("Term1", "6"), ("Term2", Text(ComposeGroup)))),
+                (5402, TableRows.Cells<Tab_Youngplayer>())))
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>(
                 (MainHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "1"))),
                 (OtherHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", Text(ComposeGroup)))),

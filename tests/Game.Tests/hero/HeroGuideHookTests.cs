@@ -39,6 +39,7 @@ public sealed class HeroGuideHookTests : IDisposable
         { "star: the relation tab points at the rank-up tab under 4100", 4100, ["cell " + HeroOf(1), "tab RelationBtn"], ["show 4100 on GrowBtn"] },
         { "skill: a step to another hero hides the guide, kept, and points at the skill tab of the guided group's hero", 2405, ["cell " + HeroOf(1), "next"], ["hide", "show 2405 on SkillBtn"] },
         { "level-up: opening the drawer finishes the step that asks for it, unsaved, and its end of motion points at the level-up button", 2401, ["cell " + HeroOf(1), "pull"], ["show 2401 on PullBtn", "finish 2401", "show 2402 on LevelUpBtn"] },
+        { "second compose: the hero a summon brought already passes the compose and level-up steps, announced, and nothing is pointed at", 5300, [], ["finish 5402"] },
         { "a step not of these screens: nothing", 700, ["cell " + HeroOf(3)], [] },
     };
 
@@ -109,7 +110,7 @@ public sealed class HeroGuideHookTests : IDisposable
     private void Build(int next)
     {
         _rig.Dispose();
-        int[] steps = [1300, 1400, 1500, 1910, 1920, 1930, 1940, 2006, 2007, 2008, 2009, 2401, 2402, 2405, 3900, 4000, 4100, 4200];
+        int[] steps = [1300, 1400, 1500, 1910, 1920, 1930, 1940, 2006, 2007, 2008, 2009, 2401, 2402, 2405, 3900, 4000, 4100, 4200, 5402];
         _rig = new HeroScreenRig(
             cells: g => g == 1 ? [("EvolveTo", Text(HeroOf(3))), ("RankGold", "0")] : [],
             guide: [Step(1, next), Step(2300, 2400, 6, 5), Step(5300, 5401, 6, 3), .. steps.Select(s => Step(s, s + 1))]);

@@ -181,6 +181,15 @@ public sealed partial class HeroListView
             int term = Term(DramaProxy.compose_herolist_selecthero_2);
             cell = GuideCells().FirstOrDefault(c => GroupOf(c) == term);
             step = DramaProxy.compose_herolist_selecthero_2;
+
+            // A summon may have brought the hero this lesson composes: there is nothing to compose, and the
+            // guide goes on past its compose and level-up steps, as the city does for an owned hero.
+            if (cell is { HasHero: true })
+            {
+                DramaProxy.PassNewBeeSteps(DramaProxy.prop_hero_upgrade_2, "the hero the compose step makes is owned already");
+                return;
+            }
+
             if (cell is not null)
             {
                 DramaProxy.CurrentSPHeroGroupId = term;
