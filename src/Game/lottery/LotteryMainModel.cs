@@ -31,6 +31,9 @@ public sealed class LotteryMainModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static LotteryMainModel Instance => s_instance ??= new LotteryMainModel();
 
+    /// <summary>How many ticker replies this process has applied: what one waits on to know the screen shows the server's day.</summary>
+    public int TickerReplies { get; private set; }
+
     /// <summary>The history row's template; null while the content has none (asked again next time).</summary>
     public Template? HistoryItemPrefab => mHistoryItemPrefab ??= ResManager.Load<Template>(HistoryItemPath);
 
@@ -68,6 +71,7 @@ public sealed class LotteryMainModel : BaseModel
             return;
         }
 
+        TickerReplies++;
         LotteryMainData data = LotteryMainData.Instance;
 
         // A part the server left out keeps what was there rather than read as an empty day.
