@@ -62,26 +62,8 @@ public sealed class LotteryConfirmView : BaseView
     public void RefreshUI(bool isAdd)
     {
         List<LotteryMainData.LotteryBet> bets = LotteryConfirmModel.Instance.CurrentSelectList;
-        mBetCount = 0;
-        for (int i = 0; i < bets.Count; i++)
-        {
-            LotteryConfirmItemView? row = i < mCachedItems.Count ? mCachedItems[i] : MakeRow();
-            if (row is null)
-            {
-                break;
-            }
-
-            row.SceneObject.SetActive(true);
-            row.RefreshUI(bets[i]);
-            mBetCount += bets[i].BuyMulti;
-        }
-
-        for (int i = bets.Count; i < mCachedItems.Count; i++)
-        {
-            mCachedItems[i].SceneObject.SetActive(false);
-        }
-
-        mListGrid?.Reposition();
+        mBetCount = bets.Sum(b => b.BuyMulti);
+        PooledRows.Fill<LotteryConfirmItemView>(mCachedItems, mListTrans, LotteryConfirmModel.Instance.ItemPrefab, LotteryConfirmModel.ItemPath, bets.Count, (row, i) => row.RefreshUI(bets[i]));
         if (mListScroll is { } scroll)
         {
             float end = ListEnd(bets.Count);
@@ -228,24 +210,5 @@ public sealed class LotteryConfirmView : BaseView
         LotteryBuyCouponProxy.Hide();
         LotterySelectProxy.Hide();
         LotteryConfirmProxy.Hide();
-    }
-
-    private LotteryConfirmItemView? MakeRow()
-    {
-        if (mListTrans is not { } grid || LotteryConfirmModel.Instance.ItemPrefab is not { } template)
-        {
-            Logger.LogError("LotteryConfirmView: the list or the row template " + LotteryConfirmModel.ItemPath + " is missing");
-            return null;
-        }
-
-        SceneObject made = template.Instantiate();
-        made.Transform.SetParent(grid.Transform, false);
-        made.Transform.LocalPosition = Vector3.Zero;
-        made.Transform.LocalRotation = Quaternion.Identity;
-        made.Transform.LocalScale = Vector3.One;
-        made.Name = "Bet" + mCachedItems.Count.ToString(CultureInfo.InvariantCulture);
-        LotteryConfirmItemView row = made.GetOrAddComponent<LotteryConfirmItemView>();
-        mCachedItems.Add(row);
-        return row;
     }
 }

@@ -46,24 +46,7 @@ public sealed class LotteryCurrentView : BaseView
     public void RefreshCurrentUI()
     {
         List<LotteryMainData.LotteryBet> bets = LotteryMainData.Instance.BetDataList;
-        for (int i = 0; i < bets.Count; i++)
-        {
-            LotteryCurrentItemView? row = i < mCachedItems.Count ? mCachedItems[i] : MakeRow();
-            if (row is null)
-            {
-                break;
-            }
-
-            row.SceneObject.SetActive(true);
-            row.RefreshUI(bets[i]);
-        }
-
-        for (int i = bets.Count; i < mCachedItems.Count; i++)
-        {
-            mCachedItems[i].SceneObject.SetActive(false);
-        }
-
-        mListGrid?.Reposition();
+        PooledRows.Fill<LotteryCurrentItemView>(mCachedItems, mListTrans, LotteryCurrentModel.Instance.ItemPrefab, LotteryCurrentModel.ItemPath, bets.Count, (row, i) => row.RefreshUI(bets[i]));
         mListScroll?.ResetPosition();
     }
 
@@ -135,24 +118,5 @@ public sealed class LotteryCurrentView : BaseView
         {
             Instance = null;
         }
-    }
-
-    private LotteryCurrentItemView? MakeRow()
-    {
-        if (mListTrans is not { } grid || LotteryCurrentModel.Instance.ItemPrefab is not { } template)
-        {
-            Logger.LogError("LotteryCurrentView: the list or the row template " + LotteryCurrentModel.ItemPath + " is missing");
-            return null;
-        }
-
-        SceneObject made = template.Instantiate();
-        made.Transform.SetParent(grid.Transform, false);
-        made.Transform.LocalPosition = Vector3.Zero;
-        made.Transform.LocalRotation = Quaternion.Identity;
-        made.Transform.LocalScale = Vector3.One;
-        made.Name = "Bet" + mCachedItems.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        LotteryCurrentItemView row = made.GetOrAddComponent<LotteryCurrentItemView>();
-        mCachedItems.Add(row);
-        return row;
     }
 }

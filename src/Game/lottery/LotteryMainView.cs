@@ -198,24 +198,7 @@ public sealed class LotteryMainView : BaseView
     public void RefreshHistoryUI()
     {
         List<TQ.Core.Network.PBLottery> draws = LotteryMainData.Instance.ResultDataList;
-        for (int i = 0; i < draws.Count; i++)
-        {
-            LotteryHistoryItemView? row = i < mCachedItems.Count ? mCachedItems[i] : MakeRow();
-            if (row is null)
-            {
-                break;
-            }
-
-            row.SceneObject.SetActive(true);
-            row.RefreshUI(draws[i]);
-        }
-
-        for (int i = draws.Count; i < mCachedItems.Count; i++)
-        {
-            mCachedItems[i].SceneObject.SetActive(false);
-        }
-
-        mListGrid?.Reposition();
+        PooledRows.Fill<LotteryHistoryItemView>(mCachedItems, mListTrans, LotteryMainModel.Instance.HistoryItemPrefab, LotteryMainModel.HistoryItemPath, draws.Count, (row, i) => row.RefreshUI(draws[i]));
         mListScroll?.ResetPosition();
     }
 
@@ -591,24 +574,5 @@ public sealed class LotteryMainView : BaseView
             cover.FillAmount += CoverStep;
             yield return Wait.Seconds(CoverInterval);
         }
-    }
-
-    private LotteryHistoryItemView? MakeRow()
-    {
-        if (mListTrans is not { } grid || LotteryMainModel.Instance.HistoryItemPrefab is not { } template)
-        {
-            Logger.LogError("LotteryMainView: the list or the row template " + LotteryMainModel.HistoryItemPath + " is missing");
-            return null;
-        }
-
-        SceneObject made = template.Instantiate();
-        made.Transform.SetParent(grid.Transform, false);
-        made.Transform.LocalPosition = Vector3.Zero;
-        made.Transform.LocalRotation = Quaternion.Identity;
-        made.Transform.LocalScale = Vector3.One;
-        made.Name = "Draw" + mCachedItems.Count.ToString(CultureInfo.InvariantCulture);
-        LotteryHistoryItemView row = made.GetOrAddComponent<LotteryHistoryItemView>();
-        mCachedItems.Add(row);
-        return row;
     }
 }

@@ -72,24 +72,7 @@ public sealed class LotteryRankView : BaseView
     {
         List<PBRankingData> entries = LotteryMainData.Instance.RankDataList;
         List<int> ranks = LotteryRankModel.Ranks(entries);
-        for (int p = 0; p < entries.Count; p++)
-        {
-            LotteryRankItemView? row = p < mCachedItems.Count ? mCachedItems[p] : MakeRow(p);
-            if (row is null)
-            {
-                break;
-            }
-
-            row.SceneObject.SetActive(true);
-            row.RefreshUI(entries[p], ranks[p]);
-        }
-
-        for (int p = entries.Count; p < mCachedItems.Count; p++)
-        {
-            mCachedItems[p].SceneObject.SetActive(false);
-        }
-
-        mListGrid?.Reposition();
+        PooledRows.Fill<LotteryRankItemView>(mCachedItems, mListTrans, LotteryRankModel.Instance.RankItemPrefab, LotteryRankModel.RankItemPath, entries.Count, (row, p) => row.RefreshUI(entries[p], ranks[p]));
         mListScroll?.ResetPosition();
     }
 
@@ -182,21 +165,6 @@ public sealed class LotteryRankView : BaseView
             MsgTipsProxy.Show(TableText.Format(format, name, rewards[i].Count));
             yield return Wait.Seconds(TipsInterval);
         }
-    }
-
-    private LotteryRankItemView? MakeRow(int p)
-    {
-        if (mListTrans is not { } grid || LotteryRankModel.Instance.RankItemPrefab is not { } template)
-        {
-            Logger.LogError("LotteryRankView: the ranking grid or the row template " + LotteryRankModel.RankItemPath + " is missing");
-            return null;
-        }
-
-        SceneObject made = Place(template, grid);
-        made.Name = "Rank" + p.ToString(CultureInfo.InvariantCulture);
-        LotteryRankItemView row = made.GetOrAddComponent<LotteryRankItemView>();
-        mCachedItems.Add(row);
-        return row;
     }
 
     private static SceneObject Place(Engine.Resources.Template template, SceneObject parent)
