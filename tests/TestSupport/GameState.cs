@@ -255,6 +255,17 @@ internal static class GameState
         LIMActivityModel.Forget();
         LIMCallStageData.Forget();
         LIMCallStageModel.Forget();
+        LotteryMainData.Forget();
+        LotteryMainModel.Forget();
+        LotteryBuyCouponModel.Forget();
+        LotteryBuyCouponProxy.Forget();
+        LotteryRankModel.Forget();
+        LotteryRankProxy.Forget();
+        LotteryCurrentModel.Forget();
+        LotteryCurrentProxy.Forget();
+        LotteryConfirmModel.Forget();
+        LotteryConfirmProxy.Forget();
+        LotterySelectModel.Forget();
         VIPCallStageData.Forget();
         VIPCallStageModel.Forget();
         AccLoginData.Forget();

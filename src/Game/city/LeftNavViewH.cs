@@ -220,7 +220,7 @@ public sealed class LeftNavViewH : BaseView
     public void CheckOPCarnival() => SetButton(11, !OPCarnivalData.Instance.IsFinishOPCarnival);
 
     /// <summary>Shows the lottery button exactly when the dice lottery has started.</summary>
-    public void CheckLottery() => SetButton(12, LotteryMainData.LotteryFuncIsStart);
+    public void CheckLottery() => SetButton(12, LotteryMainData.Instance.LotteryFuncIsStart);
 
     /// <summary>Hides the opening rank's button once the ranking ends or gift codes close.</summary>
     public void UpdateOpenRankIcon() => HideOnce(1, OpenRankModel.Instance.CheckStopTime() || !PlayerData.Instance.ShowGiftCode);

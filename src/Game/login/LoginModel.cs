@@ -772,6 +772,7 @@ public sealed class LoginModel : BaseModel
         IsStartGame = false;
         hasUpdateSplashView = false;
         RmbShopModel.Instance.mIsPaying = false;
+        LotteryMainData.Instance.ClearPlayerData();
         ChatModel.Instance.TerminateConnectToServer();
         TransitionalProxy.Instance.step = TransStep.TS_LogoutBegin;
         TransitionalProxy.Instance.totalStep = TransStep.TS_LogoutEnd;

@@ -533,7 +533,7 @@ public sealed partial class CelestialCourtModel : BaseModel
         ShopType.Tower => ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_TOWER, false),
         ShopType.Guid or ShopType.Honor => ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_GUILD, false) && UnionModel.Instance.HasGuild,
         ShopType.Rune => ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RUNE, false),
-        ShopType.Lottery => LotteryMainData.LotteryFuncIsStart,
+        ShopType.Lottery => LotteryMainData.Instance.LotteryFuncIsStart,
         ShopType.Zombie => ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ZOMBIE, false),
         _ => false,
     };

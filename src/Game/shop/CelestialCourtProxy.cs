@@ -20,6 +20,7 @@ public static class CelestialCourtProxy
         if (PlayerData.Instance.Level < level)
         {
             MsgTipsProxy.Show(TableText.Format(Localization.Get("MSG_ACTIVITY_OPEN_CONDITION"), level));
+            LotteryScreen()?.RecorverDice();
             return;
         }
 
@@ -78,6 +79,13 @@ public static class CelestialCourtProxy
             return;
         }
 
+        if (LotteryScreen() is { } lottery)
+        {
+            lottery.RecorverDice();
+            lottery.RefreshLotteryCurrency();
+            return;
+        }
+
         if (Open(UnionMainView.Instance) || Open(ActivityView.Instance) || Open(ArenaView.Instance) || Open(TowerView.Instance)
             || Open(HeroMainView.Instance) || Open(ZombieEntranceView.Instance))
         {
@@ -86,6 +94,9 @@ public static class CelestialCourtProxy
 
         VipCityPanels.Show();
     }
+
+    // The lottery's main screen when the shop was opened over it: its dice come back when the shop goes.
+    private static LotteryMainView? LotteryScreen() => LotteryMainView.Instance is { } view && view && view.SceneObject.ActiveInHierarchy ? view : null;
 
     private static bool Open(TQ.Core.Base.BaseView? view) => view is not null && view && view.SceneObject.ActiveInHierarchy;
 
@@ -135,7 +146,7 @@ public static class CelestialCourtProxy
             case CelestialCourtModel.ShopType.Rune:
                 return ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RUNE, true);
             case CelestialCourtModel.ShopType.Lottery:
-                return LotteryMainData.LotteryFuncIsStart;
+                return LotteryMainData.Instance.LotteryFuncIsStart;
             case CelestialCourtModel.ShopType.Zombie:
                 return ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ZOMBIE, true);
             default:

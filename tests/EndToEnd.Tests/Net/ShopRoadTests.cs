@@ -80,25 +80,30 @@ public sealed class ShopRoadTests
         Assert.All(screen.Cells, c => Assert.False(c.mSpriteIsSaleOff!.ActiveSelf));
         Assert.Equal(ShopRoad.List(rig, id, Normal).Goods.Select(g => (g.Position, g.TableId)), screen.Cells.Select(c => (c.CurrentGoodInfo!.pbGoodEx!.Position, c.CurrentGoodInfo.pbGoodEx.TableId)));
 
-        // At the shops' level only the everyday and VIP shops are open: the arrows walk those two and ask for nothing.
+        // At the shops' level the everyday and VIP shops are open, and the lottery's, which opens with the lottery on
+        // the server's first day: the arrows walk those three both ways and ask for nothing.
         CelestialCourtModel model = CelestialCourtModel.Instance;
-        Assert.Equal([CelestialCourtModel.ShopType.Normal, CelestialCourtModel.ShopType.Vip], model.ShopPanelList);
+        Assert.Equal([CelestialCourtModel.ShopType.Normal, CelestialCourtModel.ShopType.Vip, CelestialCourtModel.ShopType.Lottery], model.ShopPanelList);
         int fetches = Wire.Sent(rig, MessageId.CSFetchNewShopList);
         Walk(rig, screen, "ButtonToNext", CelestialCourtModel.ShopType.Vip, "UI_Shop_VipTitle");
+        Walk(rig, screen, "ButtonToNext", CelestialCourtModel.ShopType.Lottery, "UI_Shop_LotteryTitle");
         Walk(rig, screen, "ButtonToNext", CelestialCourtModel.ShopType.Normal, "UI_Shop_NormalTitle");
+        Walk(rig, screen, "ButtonToPrev", CelestialCourtModel.ShopType.Lottery, "UI_Shop_LotteryTitle");
         Walk(rig, screen, "ButtonToPrev", CelestialCourtModel.ShopType.Vip, "UI_Shop_VipTitle");
         Walk(rig, screen, "ButtonToPrev", CelestialCourtModel.ShopType.Normal, "UI_Shop_NormalTitle");
         ShopRoad.Until(rig, () => screen.Cells.Count == 6, "the everyday list shown again");
         Assert.Equal(fetches, Wire.Sent(rig, MessageId.CSFetchNewShopList));
 
-        // Twelve levels on, the arena (12) and the tower (16) open and join the walk; the guild's, rune, lottery and zombie shops stay out.
+        // Twelve levels on, the arena (12) and the tower (16) open and join the walk; the guild's, rune and zombie shops stay out.
         Assert.StartsWith("level 16", Gm(rig, "levelup 12"), StringComparison.Ordinal);
         // The level gained shows its panel over the shop; a tap anywhere closes it.
         rig.Step(60);
         rig.Click(PlayerUpgradeView.Instance!.SceneObject, "EmptyBackCollider");
         rig.Step(30);
-        Assert.Equal([CelestialCourtModel.ShopType.Normal, CelestialCourtModel.ShopType.Vip, CelestialCourtModel.ShopType.Arena, CelestialCourtModel.ShopType.Tower], model.ShopPanelList);
+        Assert.Equal([CelestialCourtModel.ShopType.Normal, CelestialCourtModel.ShopType.Vip, CelestialCourtModel.ShopType.Arena, CelestialCourtModel.ShopType.Tower, CelestialCourtModel.ShopType.Lottery], model.ShopPanelList);
+        Walk(rig, screen, "ButtonToPrev", CelestialCourtModel.ShopType.Lottery, "UI_Shop_LotteryTitle");
         Walk(rig, screen, "ButtonToPrev", CelestialCourtModel.ShopType.Tower, "UI_Shop_TowerTitle");
+        Walk(rig, screen, "ButtonToNext", CelestialCourtModel.ShopType.Lottery, "UI_Shop_LotteryTitle");
         Walk(rig, screen, "ButtonToNext", CelestialCourtModel.ShopType.Normal, "UI_Shop_NormalTitle");
         ShopRoad.Until(rig, () => screen.Cells.Count == 6, "the everyday list shown again");
 

@@ -165,9 +165,9 @@ public sealed class LeftNavViewHTests : IDisposable
         Assert.Equal(preview ? new Vector3(-9f, 138f, 0f) : new Vector3(-9f, 216f, 0f), grid.Transform.LocalPosition);
         Assert.Equal(preview, Child("OpenSoon").ActiveSelf);
 
-        // The grid lays out the shown buttons only, one cell after another.
+        // The grid lays out the shown buttons only, one cell after another; the lottery is there from its start day.
         var shown = grid.SceneObject.Children.Where(c => c.ActiveSelf).ToList();
-        Assert.Equal(["LimitShop", "LIMActivity", "Adventure", "LIMCallStage"], shown.Select(c => c.Name));
+        Assert.Equal(["LimitShop", "LIMActivity", "Adventure", "LIMCallStage", "Lottery"], shown.Select(c => c.Name));
         for (int i = 0; i < shown.Count; i++)
         {
             Assert.Equal(new Vector3(grid.CellWidth * i, 0f, 0f), shown[i].Transform.LocalPosition);

@@ -188,6 +188,15 @@ internal static class FirstSession
         new("press 购买", PressFound("the buy panel's 购买", () => CelestialCourtView.Instance?.mButtonBuyOK), "the good sold out and its gems paid",
             ShopBuy.Bought, Bound: 20, Fault: ShopBuy.Refused),
         new("close the shop", PressAt("CelestialCourtPanel//BtnClose"), "the main city", () => City() && !Shown(CelestialCourtView.Instance), Bound: 20),
+
+        // The dice lottery from the left bar: its screen counts down the phase of the hour (the last draw's dice by
+        // day, the cover by night) once its ticker has answered, its ranking opens over it, and both close again.
+        new("press the left bar's lottery", PressAt("LeftNavPanelH//Lottery"), "the lottery's screen counting down, its ticker answered and its dice at rest",
+            () => LotteryMainView.Instance is { } lottery && Shown(lottery) && lottery.mCountDownUtil?.mCountDownLabel?.Text.Length > 0
+                && LotteryMainModel.Instance.TickerReplies > 0 && !lottery.mIsRollDice, Bound: 30),
+        new("press the lottery's 排行", PressAt("LotteryMainPanel//Button - Rank"), "the day's lottery ranking over the lottery", () => Shown(LotteryRankView.Instance), Bound: 20),
+        new("close the ranking", PressAt("LotteryRankPanel//Button - Close"), "the lottery's screen again", () => !Shown(LotteryRankView.Instance) && Shown(LotteryMainView.Instance), Bound: 20),
+        new("close the lottery", PressAt("LotteryMainPanel//Button - Close"), "the main city", () => City() && !Shown(LotteryMainView.Instance), Bound: 20),
     ];
 
     // The good the session buys in the shop: the first one for gems still on sale, and the gems held before.

@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Base;
+using TQ.Core.Configs;
+
+/// <summary>
+/// The coupon purchase: a count chosen with press-and-hold minus and plus buttons between 1 and what keeps the
+/// holding at 9999, its price at 20 gems each, and the buy button.
+/// </summary>
+public sealed class LotteryBuyCouponView : BaseView
+{
+    /// <summary>Seconds between two steps of a held button.</summary>
+    public const float RepeatInterval = 0.1f;
+
+#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
+    /// <summary>The chosen count.</summary>
+    public Label? mCouponLabel;
+
+    /// <summary>The price of the chosen count.</summary>
+    public Label? mGemLabel;
+
+    /// <summary>The chosen count.</summary>
+    public int mBuyCouponCount = 1;
+
+    /// <summary>The smallest count.</summary>
+    public int mBuyCouponMinCount = 1;
+
+    /// <summary>The largest count, fixed when the panel is made from the coupons then held.</summary>
+    public int mBuyCouponMaxCount;
+#pragma warning restore CA1051, SA1401, IDE1006
+
+    private SceneObject? mClose;
+    private Routine? mRepeat;
+
+    /// <summary>The open purchase; null while it does not exist.</summary>
+    public static LotteryBuyCouponView? Instance { get; private set; }
+
+    /// <summary>Writes the count and its price.</summary>
+    public void RefreshUI()
+    {
+        SetText(mCouponLabel, mBuyCouponCount.ToString(CultureInfo.InvariantCulture));
+        SetText(mGemLabel, (mBuyCouponCount * LotteryMainData.LotteryCouponPrice).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The buy button: the holding limit, then the gems, then the request (confirmed first unless the day's tip was shown).</summary>
+    public void OnClickBuy()
+    {
+        if (mBuyCouponCount > mBuyCouponMaxCount)
+        {
+            MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_LotteryBuyCouponPanel_Buy_OUtOfOver"), LotteryMainData.Instance.LotteryCouponCount));
+            return;
+        }
+
+        int count = mBuyCouponCount;
+        int cost = count * LotteryMainData.LotteryCouponPrice;
+        if (PlayerData.Instance.Gem < cost)
+        {
+            MessageBoxProxy.Show(Localization.Get("YuanBaoNotEnough"), static _ => RmbShopProxy.Show(false, true, null), null, static _ => MessageBoxProxy.Hide());
+            return;
+        }
+
+        if (MessageBoxModel.Instance.TodayAlreadyShowConsumeTip)
+        {
+            LotteryBuyCouponModel.Instance.RequestBuyCoupon(count);
+            return;
+        }
+
+        MessageBoxProxy.Show(
+            TableText.Format(Localization.Get("UI_LotteryBuyCouponPanel_BuyTips"), cost, count),
+            _ => LotteryBuyCouponModel.Instance.RequestBuyCoupon(count),
+            null,
+            MessageBoxProxy.JustCancel,
+            type: MessageBoxModel.MessageType.ConsumeGem);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        Instance = this;
+        mCouponLabel = SceneObject.Find("Anchor/CouponView/Multi/Label - Multi")?.GetComponent<Label>();
+        mGemLabel = SceneObject.Find("Anchor/CouponView/BuyCoupon/Label - Gem")?.GetComponent<Label>();
+        mBuyCouponCount = 1;
+        mBuyCouponMinCount = 1;
+        mBuyCouponMaxCount = LotteryMainData.LotteryCouponMaxCount - LotteryMainData.Instance.LotteryCouponCount;
+        if (SceneObject.Find("Anchor/CouponView/Multi/Button - Sub") is { } sub)
+        {
+            EventListener.Get(sub).OnPress = (_, down) => Hold(down ? SubCouponCount() : null);
+        }
+
+        if (SceneObject.Find("Anchor/CouponView/Multi/Button - Add") is { } add)
+        {
+            EventListener.Get(add).OnPress = (_, down) => Hold(down ? AddCouponCount() : null);
+        }
+
+        AddButtonEvent(SceneObject.Find("Anchor/CouponView/Button - Buy"), (_, _) => OnClickBuy());
+        mClose = SceneObject.Find("Anchor/Button - Close");
+        AddButtonEvent(mClose, static (_, _) => LotteryBuyCouponProxy.Hide());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (mClose is { } close && GameMain.Instance is { } main && main)
+        {
+            main.RegisterEscCallEvent(close, static (_, _) => LotteryBuyCouponProxy.Hide());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        Hold(null);
+        if (GameMain.Instance is { } main && main)
+        {
+            main.UnRegisterEscCallEvent(mClose);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private void Hold(IEnumerator? steps)
+    {
+        StopRoutine(mRepeat);
+        mRepeat = steps is null ? null : StartRoutine(steps);
+    }
+
+    private IEnumerator SubCouponCount()
+    {
+        while (true)
+        {
+            if (mBuyCouponCount <= mBuyCouponMinCount)
+            {
+                MsgTipsProxy.Show(Localization.Get("UI_LotteryBuyCouponPanel_OutOfMinMulti"));
+                yield break;
+            }
+
+            mBuyCouponCount--;
+            RefreshUI();
+            yield return Wait.Seconds(RepeatInterval);
+        }
+    }
+
+    private IEnumerator AddCouponCount()
+    {
+        while (true)
+        {
+            if (mBuyCouponCount >= mBuyCouponMaxCount)
+            {
+                MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_LotteryBuyCouponPanel_OutOfMaxMulti"), mBuyCouponMaxCount));
+                yield break;
+            }
+
+            mBuyCouponCount++;
+            RefreshUI();
+            yield return Wait.Seconds(RepeatInterval);
+        }
+    }
+}
