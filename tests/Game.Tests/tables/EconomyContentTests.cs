@@ -104,6 +104,14 @@ public partial class EconomyContentTests
         int[] bounds = [.. Keys(Tab_LotteryChest.TAB_FILE_DATA).Select(id => tables.GetLotteryChestById(id)!.Bouns)];
         Assert.True(bounds.Zip(bounds.Skip(1)).All(pair => pair.First < pair.Second), "chest thresholds rise");
 
+        // The lottery's six chests pay items only, since the chest's reply carries the bag's stacks and no balance,
+        // and every place the ranking can show, 1 to 20, has its rewards.
+        Assert.Equal(Enumerable.Range(1001, 6), Keys(Tab_LotteryChest.TAB_FILE_DATA));
+        Assert.All(Keys(Tab_LotteryChest.TAB_FILE_DATA), id => Assert.All(
+            Enumerable.Range(0, 3).Select(tables.GetLotteryChestById(id)!.GetRewardTypebyIndex).Where(type => type != -1),
+            type => Assert.Equal(11, type)));
+        Assert.Equal(Enumerable.Range(1, 20), Keys(Tab_LotteryRanking.TAB_FILE_DATA));
+
         var tiers = Keys(Tab_CarnivalActivitiesFinal.TAB_FILE_DATA).Select(id => tables.GetCarnivalActivitiesFinalById(id)!).ToList();
         Assert.True(tiers.Zip(tiers.Skip(1)).All(pair => pair.First.Param0 < pair.Second.Param0), "tier thresholds rise");
         Assert.All(tiers.SkipLast(1), tier => Assert.True(tier.RewardNumNext > 0, "tier " + tier.ID));
