@@ -114,9 +114,12 @@ internal static class LotteryRoad
     /// <summary>Sends the pending bets as the confirmation's model does, whether or not a screen would, until the server has answered.</summary>
     public static void SendBet(ClientRig rig, int[] numbers)
     {
+        // The answer is the bet's reply or a refusal; the network may read idle before either has come back.
+        List<object?> refused = rig.Record(EventDefine.ErrorCodeReply);
+        List<object?> placed = rig.Record(EventDefine.CSBetLottery);
         LotteryConfirmModel.Instance.AddSelectedBet(numbers, 1);
         Assert.True(LotteryConfirmModel.Instance.RequestBetLottery());
-        rig.RunUntil(() => !rig.Network.IsBusy(), "the bet's answer");
+        rig.RunUntil(() => refused.Count + placed.Count > 0 && !rig.Network.IsBusy(), "the bet's answer");
         LotteryConfirmModel.Instance.CurrentSelectList.Clear();
     }
 }
