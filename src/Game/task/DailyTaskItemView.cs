@@ -7,7 +7,7 @@ using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>One row of the daily tab: a mission's title with its count, its condition, icon, reward and active points, and its take or go-to button.</summary>
-public sealed class DailyTaskItemView : BaseView
+public sealed class DailyTaskItemView : BaseView, IDailyTaskRow
 {
     /// <summary>The recharge goal, whose go-to reads "first charge".</summary>
     public const int FirstChargePointId = 1002;

@@ -12,6 +12,7 @@ public sealed class DailyTaskProxy : BaseProxy
     public static void Show(TaskMainModel.ShowType showType)
     {
         s_showType = showType;
+        TaskPages.DailyCallBackShow = CallBackShow;
         DailyTaskModel.Instance.RequestFetchDailyTaskList();
     }
 

@@ -13,7 +13,7 @@ using TQ.Core.Network;
 /// The daily tab of the task panel: today's missions as rows, today's active points as a number and a bar with the
 /// chests along it, and the newbie guide's pointers at the newbie mission's take button and the first chest to take.
 /// </summary>
-public sealed class DailyTaskView : BaseView
+public sealed class DailyTaskView : BaseView, IDailyTaskTab
 {
     /// <summary>The share of the bar up to the first chest.</summary>
     public const float FirstSegment = 0.1f;
@@ -111,7 +111,7 @@ public sealed class DailyTaskView : BaseView
         var thresholds = new List<int>(count);
         for (int id = 1; id <= count; id++)
         {
-            thresholds.Add(ActiveRewardItemView.Row(id)?.Activiteneed ?? 0);
+            thresholds.Add(DailyTaskData.ActiveRewardRow(id)?.Activiteneed ?? 0);
         }
 
         return thresholds;
@@ -215,6 +215,11 @@ public sealed class DailyTaskView : BaseView
         }
     }
 
+    void IDailyTaskTab.FinishNewBee(int newBeeType, int taskId) => FinishNewBee((NewBeeType)newBeeType, taskId);
+
+    /// <summary>Hides the glow of every chest; the marker and the shake stay until the next refresh.</summary>
+    public void HideActiveRewardEffect() => HideActiveRewardEffectEvent?.Invoke();
+
     /// <summary>The floating tip naming what mission <paramref name="taskId"/> paid.</summary>
     public void ShowTakeRewardTips(int taskId)
     {
@@ -241,6 +246,7 @@ public sealed class DailyTaskView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
+        TaskPages.Daily = this;
         mListScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mListTrans = SceneObject.Find("List/Grid");
         mListGrid = mListTrans?.GetComponent<Grid>();
@@ -272,7 +278,7 @@ public sealed class DailyTaskView : BaseView
         for (int i = 0; i < mActiveRewardList.Length; i++)
         {
             ActiveRewardItemView chest = mActiveRewardList[i];
-            chest.InitUI(ActiveRewardItemView.Row(i + 1));
+            chest.InitUI(DailyTaskData.ActiveRewardRow(i + 1));
             RefreshActiveRewardUIEvent += chest.RefreshUI;
             HideActiveRewardEffectEvent += chest.HideUIEffect;
         }
@@ -289,6 +295,11 @@ public sealed class DailyTaskView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+
+        if (ReferenceEquals(TaskPages.Daily, this))
+        {
+            TaskPages.Daily = null;
         }
     }
 

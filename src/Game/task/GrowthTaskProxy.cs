@@ -12,6 +12,7 @@ public sealed class GrowthTaskProxy : BaseProxy
     public static void Show(TaskMainModel.ShowType showType)
     {
         s_showType = showType;
+        TaskPages.GrowthCallBackShow = CallBackShow;
         GrowthTaskModel.Instance.RequestFetchGrowthTaskList();
     }
 

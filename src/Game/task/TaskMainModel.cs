@@ -1,4 +1,5 @@
 using Engine.Resources;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Utils;
 

@@ -8,7 +8,7 @@ using TQ.Core.Base;
 /// The task panel: the daily and growth tabs with their red dots, the title, the close button, and the newbie guide's
 /// task steps that run on the panel itself (pointing at the growth tab button or the close button).
 /// </summary>
-public sealed class TaskMainView : BaseView
+public sealed class TaskMainView : BaseView, ITaskPanel
 {
     /// <summary>The label colour of the tab button not shown.</summary>
     public static readonly Color OpBtnNormal = Color.FromBytes(0xc8, 0xb8, 0x98);
@@ -256,6 +256,10 @@ public sealed class TaskMainView : BaseView
         }
     }
 
+    void ITaskPanel.ShowNewBee(int newBeeType) => ShowNewBee((NewBeeType)newBeeType);
+
+    void ITaskPanel.FinishNewBee(int newBeeType) => FinishNewBee((NewBeeType)newBeeType);
+
     /// <summary>The daily tab button: fetches the daily list, whose reply switches the tab; nothing when it is shown.</summary>
     public void OnClickDailyTask(SceneObject? btn, object? sender)
     {
@@ -291,6 +295,7 @@ public sealed class TaskMainView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
+        TaskPages.Panel = this;
         mTitleLabel = SceneObject.Find("Title/Label")?.GetComponent<Label>();
         mDailyTaskButton = SceneObject.Find("Tabs/DailyTask");
         mGrowthTaskButton = SceneObject.Find("Tabs/GrowthTask");
@@ -337,6 +342,11 @@ public sealed class TaskMainView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+
+        if (ReferenceEquals(TaskPages.Panel, this))
+        {
+            TaskPages.Panel = null;
         }
     }
 
