@@ -13,9 +13,6 @@ public sealed class TaskMainProxy : BaseProxy
 
     private static readonly List<string> s_calls = [];
 
-    /// <summary>Whether the task panel is built: the guide's task steps run on it.</summary>
-    public static bool HasScreen => true;
-
     /// <summary>The calls received, oldest first, as "Show", "Hide", "Switch(DailyTask)" or "Recorver".</summary>
     public static IReadOnlyList<string> Calls => s_calls;
 
