@@ -142,4 +142,30 @@ public sealed class DailyTaskModelTests : IDisposable
         Assert.Equal((null, null), (DailyTaskData.Instance.CurrentDoingDailyTaskData, DailyTaskModel.Instance.CurrentDoingDailyTaskView));
         Assert.Empty(_pages.Calls);
     }
+
+    [Fact]
+    public void A_chest_marks_itself_taken_adds_its_gains_to_the_bag_and_leaves_the_points_as_they_were()
+    {
+        DailyTaskData.Instance.CurrentActivePoint = 45;
+        ItemData.Instance.UpdateNow([new PBItem { ItemID = 5, TableID = 3010001, Count = 1 }], false);
+        ActiveRewardModel.Sender = p =>
+        {
+            _sent.Add(p);
+            return true;
+        };
+        ActiveRewardModel.Instance.RequestTakeDailyActiveReward(2);
+        Assert.Equal((EventDefine.CSTakeDailyActiveReward, 2), (_sent[^1].eventDefine, ((CSExchangeByDailyActivePointRequest)_sent[^1].packet).RewardTableID));
+        var reply = new SCExchangeByDailyActivePointResponse { CurActivePoint = 0, CurGold = 10500, PlayerLevel = PlayerData.Instance.Level, PlayerExp = 3, CurTakenRewardID = 6, CurGem = 12 };
+        reply.AddRewardItem(new PBItem { ItemID = 5, TableID = 3010001, Count = 2 });
+        reply.AddRewardItem(new PBItem { ItemID = 9, TableID = 3010002, Count = 1 });
+        Loading();
+
+        ActiveRewardModel.Instance.TakeDailyActiveRewardComplete(EventDefine.CSTakeDailyActiveReward, reply, null, null, null);
+
+        Assert.Equal(["RefreshActiveUI(False)", "FinishNewBee(1, -1)", "Panel.RefreshTips"], _pages.Calls);
+        Assert.Equal((6, 45), (DailyTaskData.Instance.AreadyTakeActiveRewardId, DailyTaskData.Instance.CurrentActivePoint));
+        Assert.Equal((10500, 12, 3), (PlayerData.Instance.Gold, PlayerData.Instance.Gem, PlayerData.Instance.Exp));
+        Assert.Equal([(5L, 3), (9L, 1)], ItemData.Instance.ItemList.Select(i => (i.ItemID, i.Count)));
+        Assert.False(_rig.Manager.IsPanelShowing(LoadingProxy.PanelPath));
+    }
 }
