@@ -131,4 +131,32 @@ public sealed class TaskPanelScreenTests : IDisposable
         Assert.False(TaskMainProxy.Recorver());
         Assert.Equal(2, _rig.Requests<CSFetchDailyMissionListReq>().Count);
     }
+
+    [Fact]
+    public void A_rows_reward_shows_its_count_and_held_shows_the_goods_tip_and_its_buttons_follow_the_goal()
+    {
+        _rig.Open(0, 0, TaskPanelRig.Mission(1005, 0), TaskPanelRig.Mission(1021, 0), TaskPanelRig.Mission(1002, 0));
+        DailyTaskItemView forge = TaskPanelRig.Daily.mCachedItemList.Single(r => r.DailyTaskData!.Id == 1005);
+        RewardCell cell = forge.RewardCell!;
+        Tab_DailyTaskEx row = DataTable.Instance.GetDailyTaskExById(1005)!;
+        Assert.Equal(("x" + row.RewardNum, false), (cell.CountText, cell.ShowsSoul));
+        Assert.True(forge.ActiveSlot!.ActiveSelf);
+        Assert.Equal((false, true), (forge.TakeRewardGo!.ActiveSelf, forge.DoTaskGo!.ActiveSelf));
+
+        // A goal counted by the server alone offers no go-to; the recharge goal's reads "first charge".
+        DailyTaskItemView stamina = TaskPanelRig.Daily.mCachedItemList.Single(r => r.DailyTaskData!.Id == 1021);
+        Assert.Equal((false, false), (stamina.TakeRewardGo!.ActiveSelf, stamina.DoTaskGo!.ActiveSelf));
+        DailyTaskItemView charge = TaskPanelRig.Daily.mCachedItemList.Single(r => r.DailyTaskData!.Id == 1002);
+        Assert.Equal(Localization.Get("UI_TaskListItem_FirstCharge"), charge.DoTaskGo!.Find("Label")!.GetComponent<Engine.UI.Label>()!.Text);
+
+        _rig.Press(cell.SceneObject);
+        _rig.Step(5);
+        TipsView tip = TipsView.Instance ?? throw new InvalidOperationException("no tip");
+        Assert.True(tip.isShow);
+        Assert.Equal(DataTable.Instance.GetItemById(row.RewardID)!.ItemName, tip._name!.Text);
+        Assert.Equal(string.Empty, tip._numOrLevel!.Text);
+        _rig.Release();
+        _rig.Step();
+        Assert.False(TipsView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy);
+    }
 }
