@@ -138,6 +138,9 @@ public sealed class ActiveRewardItemView : BaseView
             take = () => ActiveRewardModel.Instance.RequestTakeDailyActiveReward(id);
         }
 
+        // The guide's pointer at the chest has been followed; its cover would lie over the box's OK. The step itself
+        // ends with the chest's reply.
+        DailyTaskView.Instance?.HideNewBee();
         RewardBoxProxy.Show(rewards, null, take, RewardBoxModel.RewardShowType.NORMAL);
     }
 

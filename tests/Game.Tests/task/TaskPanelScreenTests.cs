@@ -159,4 +159,22 @@ public sealed class TaskPanelScreenTests : IDisposable
         _rig.Step();
         Assert.False(TipsView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_go_to_opens_the_campaign_and_its_close_brings_the_panel_back_with_a_fresh_list()
+    {
+        _rig.Open(0, 0, TaskPanelRig.Mission(1001, 0));
+        DailyTaskItemView row = TaskPanelRig.Daily.mCachedItemList[0];
+        _rig.Click(row.DoTaskGo!);
+        Assert.Contains(CampaignProxy.Calls, c => c.StartsWith("ShowNormalCampaign", StringComparison.Ordinal));
+        Assert.Same(row, DailyTaskModel.Instance.CurrentDoingDailyTaskView);
+
+        CampaignProxy.Hide();
+        _rig.Step();
+        Assert.Equal(2, _rig.Requests<CSFetchDailyMissionListReq>().Count);
+        _rig.Reply<CSFetchDailyMissionListReq>(TaskPanelRig.Fetched(10, 0, TaskPanelRig.Mission(1001, 1, has: 1)));
+        Assert.Equal(TaskMainView.ViewType.DailyTask, TaskPanelRig.Panel.CurrentType);
+        Assert.True(row.TakeRewardGo!.ActiveSelf);
+        Assert.False(UIManager.IsShowing(TQ.Core.Panel.PanelPath.ACTIONS_PANEL));
+    }
 }
