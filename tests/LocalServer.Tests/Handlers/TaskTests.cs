@@ -300,6 +300,18 @@ public class TaskTests
         Assert.Contains(7001, tables.ChainHeads);
     }
 
+    [Fact]
+    public void Every_task_step_of_the_guide_names_a_shipped_task()
+    {
+        Dictionary<int, Tab_Youngplayer> steps = ShippedTables.Rows<Tab_Youngplayer>(
+            TableBundleSource.FromFile(ShippedTables.DefaultBundlePath), Tab_Youngplayer.TAB_FILE_DATA, Tab_Youngplayer.SerializableTableItem);
+        (int Step, int Type, int Task)[] named = [.. steps.Values.Where(s => s.GetTermbyIndex(0) is 7 or 8).Select(s => (s.Id, s.GetTermbyIndex(0), s.GetTermbyIndex(1)))];
+
+        Assert.Equal([(2004, 7, 10001), (2005, 7, 10000), (2700, 8, 1026), (3700, 7, 7001), (3710, 7, 7002), (5000, 7, 8001)], named.OrderBy(n => n.Step));
+        Assert.All(named, n => Assert.True(n.Type == 7 ? TaskTables.Shipped.Growth.ContainsKey(n.Task) : TaskTables.Shipped.Daily.ContainsKey(n.Task), "step " + n.Step));
+        Assert.Equal(HeroGrowthHandlers.SkillPlayerLevel, TaskHandlers.OpenLevel(TaskTables.Shipped.Daily[1026].Navigation));
+    }
+
     private static bool Gives(TaskReward reward, IReadOnlySet<int> shown) =>
         shown.Contains(reward.Type) && (reward.Type != 11 ? reward.Id == -1 : ShippedTables.Shipped.IsItem(reward.Id));
 
