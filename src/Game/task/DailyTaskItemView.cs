@@ -89,6 +89,8 @@ public sealed class DailyTaskItemView : BaseView, IDailyTaskRow
         mTakeRewardGo?.SetActive(false);
         SetText(mTitleLabel, TableText.Format(row.TaskName, mission.WillCount, mission.HasCount));
         SetText(mConditionLabel, TableText.Format(row.ConditionDescription, row.RewardNum));
+        // The row is this record's before its icon is asked for: an icon already loaded comes back at once.
+        DailyTaskData = mission;
         TaskIcon.Load(mTaskIconTexture, row.ICON, () => ReferenceEquals(DailyTaskData, mission));
 
         mRewardCell?.Clear();
@@ -114,8 +116,6 @@ public sealed class DailyTaskItemView : BaseView, IDailyTaskRow
             SetText(mDoTaskLabel, Localization.Get(row.PointId == FirstChargePointId ? "UI_TaskListItem_FirstCharge" : "UI_TaskListItem_DoTask"));
             mDoTaskGo?.SetActive(true);
         }
-
-        DailyTaskData = mission;
     }
 
     /// <summary>The go-to button: sends the player to the feature the mission concerns.</summary>

@@ -86,6 +86,8 @@ public sealed class GrowthTaskItemView : BaseView, IGrowthTaskRow
         mActiveSlot?.SetActive(false);
         SetText(mTitleLabel, TableText.Format("{0}（{1}/{2}）", row.Title, ShownCount(row.MissionType, data.Progress), row.GetMissionParambyIndex(0)));
         SetText(mDescribeLabel, row.Desc);
+        // The row is this record's before its icon is asked for: an icon already loaded comes back at once.
+        GrowthTaskData = data;
         TaskIcon.Load(mTaskIconTexture, row.Icon == "-1" ? RewardCell.MainHeroIconName() : row.Icon, () => ReferenceEquals(GrowthTaskData, data));
         if (row.RewardType != -1 && mRewardCell is { } cell)
         {
@@ -106,8 +108,6 @@ public sealed class GrowthTaskItemView : BaseView, IGrowthTaskRow
             SetText(mDoTaskLabel, Localization.Get("UI_TaskListItem_DoTask"));
             mDoTaskGo?.SetActive(true);
         }
-
-        GrowthTaskData = data;
     }
 
     /// <summary>The do-task button: sends the player to the screen where the task is worked on.</summary>
