@@ -65,6 +65,7 @@ public sealed class GameServer
         NewShopHandlers.Map,
         GiftPackageHandlers.Map,
         LotteryHandlers.Map,
+        TaskHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

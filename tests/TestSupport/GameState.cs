@@ -273,6 +273,9 @@ internal static class GameState
         DailyTaskModel.Forget();
         DailyTaskData.Forget();
         GrowthTaskData.Forget();
+        GrowthTaskModel.Forget();
+        ActiveRewardModel.Forget();
+        TaskPages.Forget();
         UnionModel.Forget();
         UnionData.Forget();
         UnionActivityModel.Forget();

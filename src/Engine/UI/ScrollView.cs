@@ -20,6 +20,8 @@ public sealed class ScrollView : Component, IUIEventHandler
     private bool _dragged;
     private float? _springTo;
     private int _lastDragFrame = -1;
+    private bool _dragStartTold;
+    private Action? _arrived;
     private Panel? _panel;
 
     /// <summary>The directions it moves in.</summary>
@@ -187,6 +189,7 @@ public sealed class ScrollView : Component, IUIEventHandler
 
         _velocity = Vector2.Zero;
         _springTo = null;
+        _arrived = null;
         if (instant)
         {
             _springing = false;
@@ -226,6 +229,7 @@ public sealed class ScrollView : Component, IUIEventHandler
         _velocity = Vector2.Zero;
         _springing = false;
         _springTo = null;
+        _arrived = null;
     }
 
     /// <summary>
@@ -234,11 +238,27 @@ public sealed class ScrollView : Component, IUIEventHandler
     /// </summary>
     public event Action<ScrollView>? DragSettled;
 
+    /// <summary>Raised when a press on the view or a cell first moves the content: a drag has begun.</summary>
+    public event Action<ScrollView>? DragStarted;
+
+    /// <summary>Raised when the pointer that dragged the content is released; the glide may still go on.</summary>
+    public event Action<ScrollView>? DragFinished;
+
+    /// <summary>Raised at each frame the content moves on by itself after a drag (its glide), not while it is held.</summary>
+    public event Action<ScrollView>? MomentumMoved;
+
     /// <summary>
     /// Moves the object to <paramref name="position"/> (its local position, in the view's parent's axes) by a spring
     /// of <paramref name="strength"/>, the clip offset following, so the content slides there under the region.
     /// </summary>
-    public void SpringTo(Vector2 position, float strength)
+    public void SpringTo(Vector2 position, float strength) => SpringTo(position, strength, null);
+
+    /// <summary>
+    /// As the other form, and runs <paramref name="arrived"/> once the content stands at <paramref name="position"/>
+    /// (at once when it already does). A press, a drag or a later spring takes the place of this one, whose callback
+    /// is then dropped.
+    /// </summary>
+    public void SpringTo(Vector2 position, float strength, Action? arrived)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(strength);
         Vector3 at = Transform.LocalPosition;
@@ -247,6 +267,11 @@ public sealed class ScrollView : Component, IUIEventHandler
         _spring = position - new Vector2(at.X, at.Y);
         _springing = _spring != Vector2.Zero;
         _springTo = _springing ? strength : null;
+        _arrived = _springing ? arrived : null;
+        if (!_springing)
+        {
+            arrived?.Invoke();
+        }
     }
 
     /// <summary>Brings the bars up to date with the position.</summary>
@@ -280,12 +305,20 @@ public sealed class ScrollView : Component, IUIEventHandler
             return;
         }
 
+        bool wasPressed = _pressed;
         _pressed = down;
         if (down)
         {
             Stop();
             _dragged = false;
+            _dragStartTold = false;
             return;
+        }
+
+        if (wasPressed && _dragStartTold)
+        {
+            _dragStartTold = false;
+            DragFinished?.Invoke(this);
         }
 
         if (DragEffect == ScrollDragEffect.None || SceneObject.World.Host.Time.FrameCount - _lastDragFrame > 2)
@@ -320,6 +353,12 @@ public sealed class ScrollView : Component, IUIEventHandler
 
         MoveRelative(delta);
         _dragged |= delta != Vector2.Zero;
+        if (_pressed && !_dragStartTold && delta != Vector2.Zero)
+        {
+            _dragStartTold = true;
+            DragStarted?.Invoke(this);
+        }
+
         float dt = Math.Max(SceneObject.World.Host.Time.UnscaledDeltaTime, 1e-4f);
         _velocity = Vector2.Lerp(_velocity, delta / dt, 0.5f);
         _lastDragFrame = SceneObject.World.Host.Time.FrameCount;
@@ -382,6 +421,11 @@ public sealed class ScrollView : Component, IUIEventHandler
         if (_velocity != Vector2.Zero)
         {
             MoveRelative(_velocity * dt);
+            if (_dragged)
+            {
+                MomentumMoved?.Invoke(this);
+            }
+
             _velocity *= MathF.Exp(-Dampening * dt);
             if (_velocity.Length() < 1f)
             {
@@ -413,6 +457,9 @@ public sealed class ScrollView : Component, IUIEventHandler
             {
                 _springing = false;
                 _springTo = null;
+                Action? arrived = _arrived;
+                _arrived = null;
+                arrived?.Invoke();
             }
         }
 

@@ -231,8 +231,8 @@ public static class CampaignProxy
     }
 
     /// <summary>
-    /// Closes the campaign from its close button: back to the hero screen or bag whose obtain path led here, or,
-    /// when there is none or it has nothing to open, to the city.
+    /// Closes the campaign from its close button: back to the hero screen or bag whose obtain path led here, else to the
+    /// task panel or carnival whose goal led here, or, when there is none, to the city.
     /// </summary>
     public static void Hide()
     {
@@ -246,6 +246,12 @@ public static class CampaignProxy
             {
                 return;
             }
+        }
+
+        // A task or carnival goal that sent the player here takes the screen back.
+        if (TaskMainProxy.Recorver() || OPCarnivalProxy.Recorver())
+        {
+            return;
         }
 
         UIManager.ShowActionPanels(true);

@@ -151,7 +151,7 @@ public sealed class ActionsView : BaseView
     public void CheckTips()
     {
         mActivityRedTipGo?.SetActive(ActivityModel.Instance.IsShowTips());
-        mTaskRedTipGo?.SetActive(TaskMainModel.IsShowTips());
+        mTaskRedTipGo?.SetActive(TaskMainModel.Instance.IsShowTips());
         mEmailRedTipGo?.SetActive(EmailMainProxy.IsShowTips());
         mCallStageRedTipGo?.SetActive(CallStageModel.Instance.IsShowTips());
     }

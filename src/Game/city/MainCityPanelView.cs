@@ -287,7 +287,7 @@ public sealed partial class MainCityPanelView : BaseView
                 BtnIdx.Incredible => ZombieRewardModel.HasReward,
                 BtnIdx.Call => CallStageModel.Instance.IsShowTips(),
                 BtnIdx.Sign => RuneCallStageModel.Instance.CanFreeGacha(),
-                BtnIdx.Mission => TaskMainModel.IsShowTips(),
+                BtnIdx.Mission => TaskMainModel.Instance.IsShowTips(),
                 _ => null,
             };
             if (shown is { } show)

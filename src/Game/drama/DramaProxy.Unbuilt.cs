@@ -11,17 +11,11 @@ using TQ.Core.Utils;
 /// </summary>
 public static partial class DramaProxy
 {
-    // Only the steps whose screen is missing are here. A step on a built screen keeps its place: the campaign
-    // page's close after a battle (2001, 3400) leads to the city even while the tasks it names are missing, and
-    // the equipment tab's slot (4624) is there. The third close (4700) follows the equipment tab with no campaign
-    // page open, so it goes with the task steps it leads to.
+    // Only the steps whose screen is missing are here. A step on a built screen keeps its place: the equipment
+    // tab's slot (4624) is there.
     private static readonly (string Screen, Func<bool> Built, int[] Steps)[] s_unbuiltRuns =
     [
         ("the equipment growth popups", static () => EquipGrowUpProxy.HasScreen, [1600, 1700, 1800, 1910, 4625]),
-        ("the task screen", static () => TaskMainProxy.HasScreen,
-        [
-            2002, 2003, 2004, 2005, 2006, 2600, 2700, 2800, 3500, 3600, 3700, 3710, 3800, 4700, 4800, 4900, 5000, 5100,
-        ]),
         ("the daily dungeons", static () => DungeonSelectProxy.HasScreen, [5600, 5700]),
     ];
 

@@ -36,6 +36,13 @@ public sealed class NewbeeView : BaseView
     private Template? _normalTemplate;
     private Template? _blueTemplate;
     private Template? _yellowTemplate;
+
+    // An overlay made under a panel not yet shown is dressed before it is created: the templates load on first use.
+    private Template? NormalTemplate => _normalTemplate ??= ResManager.Load<Template>(PointerEffectPath);
+
+    private Template? BlueTemplate => _blueTemplate ??= ResManager.Load<Template>(BluePointerEffectPath);
+
+    private Template? YellowTemplate => _yellowTemplate ??= ResManager.Load<Template>(YellowPointerEffectPath);
     private DelayedCall? _playEffect;
     private Action? _tapAnywhere;
 
@@ -80,7 +87,7 @@ public sealed class NewbeeView : BaseView
         ArgumentNullException.ThrowIfNull(target);
         if (mZhiShiQuanGo is null)
         {
-            MakePointer(forceType == 2 ? _blueTemplate : _normalTemplate);
+            MakePointer(forceType == 2 ? BlueTemplate : NormalTemplate);
             if (forceType == 2 && mZhiShiQuanGo is not null)
             {
                 mZhiShiQuanGo.GetOrAddComponent<Panel>().Depth = FramedPointerDepth;
@@ -107,7 +114,7 @@ public sealed class NewbeeView : BaseView
         {
             if (mZhiShiQuanGo is null)
             {
-                MakePointer(zhiShiQuan == 2 ? _yellowTemplate : _normalTemplate);
+                MakePointer(zhiShiQuan == 2 ? YellowTemplate : NormalTemplate);
                 if (zhiShiQuan == 2)
                 {
                     SceneObject.GetOrAddComponent<Panel>().Depth = YellowOverlayDepth;
@@ -187,9 +194,9 @@ public sealed class NewbeeView : BaseView
         mZhiShiQuanGo = FindChild("Sprite - Quan");
         mBg = FindChild("Bg");
         mCollider = GetComponent<HitBox>();
-        _normalTemplate = ResManager.Load<Template>(PointerEffectPath);
-        _blueTemplate = ResManager.Load<Template>(BluePointerEffectPath);
-        _yellowTemplate = ResManager.Load<Template>(YellowPointerEffectPath);
+        _ = NormalTemplate;
+        _ = BlueTemplate;
+        _ = YellowTemplate;
         AddButtonEvent(SceneObject, OnTap);
     }
 

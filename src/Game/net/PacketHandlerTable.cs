@@ -102,6 +102,13 @@ public static class PacketHandlerTable
             Row<SCLotteryTicker>("SCLotteryTickerRespHandler", EventDefine.CSFetchAllLottery, events, logs: true),
             Row<SCMakeLotterySucc>("SCMakeLotterySuccRespHandler", EventDefine.CSBetLottery, events, logs: true),
             Row<SCGetLotteryBoxSucc>("SCGetLotteryBoxSuccRespHandler", EventDefine.CSTakeLotteryAccReward, events, logs: true),
+            // The task panel: daily missions, the active-point chests and the growth tasks. The tips reply
+            // (1356) has no handler: its parts come with the heart.
+            Row<SCFetchDailyMissionListResp>("SCFetchDailyMissionListRespHandler", EventDefine.CSFetchDailyTaskList, events, logs: true),
+            Row<SCFinishDailyMissionResp>("SCFinishDailyMissionRespHandler", EventDefine.CSTakeDailyTaskReward, events, logs: true),
+            Row<SCExchangeByDailyActivePointResponse>("SCExchangeByDailyActivePointRespHandler", EventDefine.CSTakeDailyActiveReward, events, logs: true),
+            Row<SCRefreshAchieveRewardResponse>("SCRefreshAchieveRewardResponseHandler", EventDefine.CSFetchGrowthTaskList, events, logs: true),
+            Row<SCGetAchieveRewardResponse>("SCGetAchieveRewardResponseHandler", EventDefine.CSTakeGrowthTaskReward, events, logs: true),
             Row<SCMonthCardResponse>("SCMonthCardResponseHandler", EventDefine.CSMonthCardRequest, events, logs: true),
             Row<SCLandChannelOrderIdResponse>("SCLandChannelOrderIdRespHandler", EventDefine.CSGetChannelOrderId, events, logs: true),
             // The recharge flow waits for this event on every channel; raising another one off the outside

@@ -33,7 +33,7 @@ public sealed class OptionNavView : BaseView
         {
             case NavType.DailyTask:
                 OptionNavProxy.Hide();
-                TaskMainProxy.Switch(TaskMainProxy.DailyTaskView, 0);
+                TaskMainProxy.Switch(TaskMainView.ViewType.DailyTask);
                 break;
             case NavType.NormalDungeon:
                 OptionNavProxy.Hide();

@@ -326,7 +326,7 @@ public sealed partial class PlayerData
                 sdk.SubmitExtendData(SDKModel.SubmitDataType.WHEN_PLAYER_UPGRAGE);
             }
 
-            TaskMainView.Instance?.FinishNewBee(TaskMainView.GotoNav);
+            TaskMainProxy.OpenView?.FinishNewBee(TaskMainView.NewBeeType.GotoNav);
         }
 
         Level = level;

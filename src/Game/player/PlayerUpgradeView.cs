@@ -62,7 +62,7 @@ public sealed class PlayerUpgradeView : BaseView
         MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_UseVigorItem_Success"), Localization.Get("LevelUp_GetPower")));
         UIManager.HidePanel(PlayerData.PlayerUpgradePanelPath);
         mAction?.Invoke(string.Empty);
-        TaskMainView.Instance?.ShowNewBee(TaskMainView.GotoNav);
+        TaskMainProxy.OpenView?.ShowNewBee(TaskMainView.NewBeeType.GotoNav);
         ResultView.Instance?.SwitchRoleModel(true);
     }
 

@@ -141,6 +141,7 @@ public sealed class GameDatabase : IDisposable
         store.Execute(SummonSchema.Tables);
         store.Execute(ShopSchema.Tables);
         store.Execute(LotterySchema.Tables);
+        store.Execute(TaskSchema.Tables);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -206,6 +207,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(SummonSchema.Tables);
             store.Execute(ShopSchema.Tables);
             store.Execute(LotterySchema.Tables);
+            store.Execute(TaskSchema.Tables);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -226,8 +228,9 @@ public sealed class GameDatabase : IDisposable
         // no development, guild coin or sit, no war. Version 23 added the summoning state: a file of version 22 gets its
         // tables, its players no summon made, no offer and no event record. Version 24 added the shops' lists and the
         // lottery points: a file of version 23 gets their tables, its players no list yet and no points. Version 25
-        // added the dice lottery: a file of version 24 gets its tables, no period drawn and no bet placed.
-        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24")
+        // added the dice lottery: a file of version 24 gets its tables, no period drawn and no bet placed. Version 26 added
+        // the tasks: a file of version 25 gets their tables, its players nothing counted, no point gathered, no task taken.
+        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24" or "25")
         {
             LastSteps(store);
             return true;

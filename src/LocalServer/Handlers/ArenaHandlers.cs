@@ -262,6 +262,7 @@ public static class ArenaHandlers
         int after = takes ? opponentRank : rank;
         player = player with { Gold = Add(player.Gold, won ? call.Settings.ArenaWinGold : call.Settings.ArenaLoseGold) };
         call.Store.Players.Save(player);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.Arena);
         (bool robot, long opponent) = (day.OpenIsRobot, day.OpenEntrant);
         day = day with { Coins = Add(day.Coins, won ? call.Settings.ArenaWinCoins : call.Settings.ArenaLoseCoins), OpenSerial = 0, OpenEntrant = 0, OpenRank = 0 };
         arena.Save(day);

@@ -213,6 +213,7 @@ public static class CampaignHandlers
             player = GrantHeroExp(call, tables, stage, player, cards);
             call.Store.Players.Save(player);
             bags.Add(bag);
+            CountStage(call, player.PlayerId, stage, 1);
         }
         call.Store.Battles.Close(battle.Serial, fought.Result == Win ? BattleState.Won : BattleState.Lost);
         PBAdventure? offer = fought.Result == Win ? AdventureHandlers.MaybeOffer(call, player) : null;
@@ -246,6 +247,16 @@ public static class CampaignHandlers
             reply.AddCard(card);
         }
         return Reply.Of(reply);
+    }
+
+    /// <summary>Counts <paramref name="times"/> wins of the stage toward the day's goals: every stage, and an elite one as elite too.</summary>
+    internal static void CountStage(GameCall call, long playerId, CampaignStage stage, int times)
+    {
+        TaskGoals.Count(call, playerId, TaskGoals.Stage, times);
+        if (stage.Elite)
+        {
+            TaskGoals.Count(call, playerId, TaskGoals.EliteStage, times);
+        }
     }
 
     /// <summary>The real milliseconds a fight of <paramref name="steps"/> fixed steps takes at the fastest speed the client offers.</summary>

@@ -173,6 +173,7 @@ public static class DailyDungeonHandlers
         }
         call.Store.Players.Save(player);
         call.Store.DailyDungeons.Finish(player.PlayerId, type, row.Id, star);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.OfDailyDungeon(type));
         call.Store.DailyDungeons.StartCooldown(player.PlayerId, type, GameClock.DayOf(call.Now), call.NowMs + (call.Settings.DailyDungeonCooldownSeconds * 1000L));
         call.Store.Battles.Close(battle.Serial, fought.Result == CampaignHandlers.Win ? BattleState.Won : BattleState.Lost);
 
@@ -223,6 +224,7 @@ public static class DailyDungeonHandlers
 
         call.Store.Items.Add(player.PlayerId, SweepHandlers.TicketItem, -runs);
         call.Store.DailyDungeons.Spend(player.PlayerId, request.Type, GameClock.DayOf(call.Now), runs);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.OfDailyDungeon(request.Type), runs);
         CampaignTables tables = ShippedTables.Shipped.Campaign;
         var reply = new SCSweepCopySceneResponse { Type = request.Type, DungeonID = row.Id };
         for (int run = 0; run < runs; run++)

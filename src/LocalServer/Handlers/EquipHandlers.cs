@@ -36,6 +36,7 @@ public static class EquipHandlers
             return Reply.Refuse(refusal);
         }
         call.Store.Players.Save(player);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.EquipLevelUp);
         return Reply.Of(new SCEquipLevelupResponse { Equip = Snapshots.Equip(call.Store, equip), Gold = player.Gold });
     }
 
@@ -60,6 +61,7 @@ public static class EquipHandlers
             raised.Add(equip);
         }
         call.Store.Players.Save(player);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.EquipLevelUp, raised.Count);
         var reply = new SCAllEquipLevelupResponse { CurGold = player.Gold };
         foreach (EquipRow equip in raised)
         {

@@ -110,6 +110,16 @@ public static class HeartHandlers
         }
         reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
 
+        // The task panel's lists travel with every heart, so its dots and the guide's task steps follow the counts.
+        foreach (PBAchievement task in TaskHandlers.GrowthList(call, player))
+        {
+            reply.AddAchievementList(task);
+        }
+        foreach (PBDailyMission mission in TaskHandlers.DailyList(call, player))
+        {
+            reply.AddMissions(mission);
+        }
+
         // The limited-time summon: open without a hub tab while it runs, with a red dot while a goal waits.
         foreach (int type in LimSummonHandlers.NotInUi(call))
         {

@@ -119,6 +119,10 @@ public static class HeroGrowthHandlers
         }
         player = player with { HeroExp = (int)pool };
         call.Store.Players.Save(player);
+        if (target > hero.Level)
+        {
+            TaskGoals.Count(call, player.PlayerId, TaskGoals.HeroLevelUp);
+        }
         hero = hero with { Level = target, Exp = exp };
         call.Store.Heroes.SaveGrowth(hero);
         return Reply.Of(new SCHeroLevelUpResponse { Hero = Snapshots.Hero(call.Store, hero), HeroExpPool = player.HeroExp });
@@ -173,6 +177,7 @@ public static class HeroGrowthHandlers
         player = player with { Gold = player.Gold - (int)gold };
         call.Store.Players.Save(player);
         call.Store.Heroes.SetSkill(hero.HeroId, type, skillId, target);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.SkillLevelUp);
         return Reply.Of(new SCHeroSkillLevelUpResponse { Hero = Snapshots.Hero(call.Store, hero), CurGold = player.Gold });
     }
 

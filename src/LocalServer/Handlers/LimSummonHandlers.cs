@@ -188,6 +188,7 @@ public static class LimSummonHandlers
         }
         player = player with { Gem = player.Gem - price };
         call.Store.Players.Save(player);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.Summon, request.Times);
         int score = (int)Math.Min(int.MaxValue, record.Score + ((long)call.Settings.LimSummonScore * request.Times));
         record = Reached(record with
         {

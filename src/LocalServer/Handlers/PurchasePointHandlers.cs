@@ -117,6 +117,10 @@ public static class PurchasePointHandlers
         call.Store.Players.Save(player);
         int times = before + request.Quantity;
         call.Store.PurchaseCounts.Set(player.PlayerId, request.PointType, day, times);
+        if (request.PointType == Gold)
+        {
+            TaskGoals.Count(call, player.PlayerId, TaskGoals.GoldExchange, request.Quantity);
+        }
         reply.BuyTimes = times;
         reply.Gem = player.Gem;
         reply.Gold = player.Gold;

@@ -82,6 +82,7 @@ public static class RechargeHandlers
         {
             player = Settle(call, player, order);
             orders.Settle(order.OrderId, call.NowMs);
+            TaskGoals.Count(call, player.PlayerId, TaskGoals.Recharge);
         }
         return Reply.Of(Settlement(call.Store, player, order));
     }

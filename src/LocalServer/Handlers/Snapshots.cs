@@ -60,6 +60,8 @@ public static class Snapshots
         // The summons' first purchases are the ones, tens and thousands digits beside the recharge's hundreds.
         record.GachaStatus = RechargeHandlers.GachaStatus(call.Store, player.PlayerId) + SummonHandlers.FirstBuyDigits(call.Store, player.PlayerId);
         record.IsHaveDailyFirstRecharge = RechargeHandlers.DailyFirstRechargeFlag(call, player.PlayerId);
+        TaskDay tasks = TaskHandlers.Today(call, player.PlayerId);
+        (record.ActivePoint, record.ActiveRewardRec) = (tasks.Points, tasks.Chests);
         foreach (int tutorial in call.Store.Progress.Tutorials(player.PlayerId))
         {
             record.AddStageIDRec(tutorial);

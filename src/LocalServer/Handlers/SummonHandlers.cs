@@ -78,6 +78,7 @@ public static class SummonHandlers
         var draw = new SummonDraw(call, player.PlayerId);
         draw.Give(entry, call.SummonRandom);
         table.Save(player.PlayerId, state with { FreeAt = call.Now + call.Settings.FreeSummonSeconds });
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.Summon);
 
         var reply = new SCGachaByFreeResponse { Duration = call.Settings.FreeSummonSeconds };
         draw.NewHeroes.ForEach(reply.AddNewHeroList);
@@ -172,6 +173,7 @@ public static class SummonHandlers
         table.Save(player.PlayerId, state);
         player = player with { Gem = player.Gem - price };
         call.Store.Players.Save(player);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.Summon, times);
         return Reply.Of(GemReply(call, player, draw, type));
     }
 

@@ -128,6 +128,7 @@ public static class SummonVipHandlers
         }
         player = player with { Gem = player.Gem - price };
         call.Store.Players.Save(player);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.Summon, Cards);
         return Reply.Of(SummonHandlers.GemReply(call, player, draw, SummonHandlers.VipType));
     }
 

@@ -97,6 +97,7 @@ public static class SweepHandlers
             bags.Add(bag);
         }
         call.Store.Players.Save(player);
+        CampaignHandlers.CountStage(call, player.PlayerId, stage, runs);
         PBAdventure? offer = AdventureHandlers.MaybeOffer(call, player);
 
         var reply = new SCWipeWarResponse

@@ -219,6 +219,10 @@ public static class TowerHandlers
         var floors = climb.Floors.ToList();
         floors[climb.Floor] = floors[climb.Floor] with { Info = floor.ToByteArray() };
         climbs.Save(climb with { State = won ? Won : 0, Used = used, Floors = floors });
+        if (won)
+        {
+            TaskGoals.Count(call, player.PlayerId, TaskGoals.TowerFloor);
+        }
         call.Store.Battles.Close(battle.Serial, won ? BattleState.Won : BattleState.Lost);
         return Reply.Of(new SCFinishWarResponse
         {
@@ -317,6 +321,7 @@ public static class TowerHandlers
             reply.AddRewardBag(bag);
         }
         call.Store.Players.Save(player);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.TowerFloor, climb.Best);
         climb = climb with { Floor = climb.Best, State = 0, Coin = coin, Swept = true };
         Table(call).Save(climb);
         reply.CurStageIdx = climb.Floor;

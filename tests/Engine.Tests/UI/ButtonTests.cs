@@ -142,4 +142,26 @@ public sealed class ButtonTests : IDisposable
         _ui.Host.Step(0.1);
         Assert.Equal(_button.PressedColor, _sprite.Color);
     }
+
+    [Fact]
+    public void A_press_scale_added_at_run_time_grows_the_button_while_held_and_a_disabled_one_stays_still()
+    {
+        _sprite.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
+        PressScale scale = PressScale.AddTo(_sprite.SceneObject);
+        Assert.Same(scale, PressScale.AddTo(_sprite.SceneObject));
+
+        _ui.Press(0, 0);
+        _ui.Host.RunFrames(20);
+        Assert.Equal(new System.Numerics.Vector3(2.2f, 2.2f, 1.1f), _sprite.Transform.LocalScale);
+        _ui.Release();
+        _ui.Host.RunFrames(20);
+        Assert.Equal(new System.Numerics.Vector3(2f, 2f, 1f), _sprite.Transform.LocalScale);
+        Assert.Single(_events, "click Ok");
+
+        _button.IsEnabled = false;
+        _ui.Press(0, 0);
+        _ui.Host.RunFrames(20);
+        Assert.Equal(new System.Numerics.Vector3(2f, 2f, 1f), _sprite.Transform.LocalScale);
+        _ui.Release();
+    }
 }

@@ -134,4 +134,44 @@ public sealed class ScrollViewTests : IDisposable
         Assert.InRange(stopped, 1f, 599f);
         Assert.Equal(stopped, Scrolled, 2);
     }
+
+    [Fact]
+    public void A_drag_tells_its_start_and_end_once_and_its_glide_frame_by_frame()
+    {
+        var told = new List<string>();
+        _view.DragStarted += _ => told.Add("start");
+        _view.DragFinished += _ => told.Add("end");
+        _view.MomentumMoved += _ => told.Add("glide");
+
+        _ui.Click(0, 0);
+        Assert.Empty(told);
+
+        _ui.Drag(new Vector2(0, -100), new Vector2(0, 100), steps: 2);
+        _ui.Host.RunFrames(240);
+        Assert.Equal(["start", "end"], told.Take(2));
+        Assert.NotEmpty(told.Skip(2));
+        Assert.All(told.Skip(2), t => Assert.Equal("glide", t));
+        Assert.False(_view.IsMoving);
+    }
+
+    [Fact]
+    public void A_spring_by_code_reports_its_arrival_once_and_one_cut_short_never_does()
+    {
+        var arrived = new List<float>();
+        _view.SpringTo(new Vector2(0, 400), 20f, () => arrived.Add(MathF.Round(Scrolled, 2)));
+        _ui.Host.RunFrames(10);
+        Assert.Empty(arrived);
+        _ui.Host.RunFrames(200);
+        Assert.Equal([400f], arrived);
+
+        _view.SpringTo(new Vector2(0, Scrolled), 20f, () => arrived.Add(-1f));
+        Assert.Equal([400f, -1f], arrived);
+
+        _view.SpringTo(new Vector2(0, 0), 20f, () => arrived.Add(-2f));
+        _ui.Host.Step();
+        _view.Press(true);
+        _view.Press(false);
+        _ui.Host.RunFrames(200);
+        Assert.Equal([400f, -1f], arrived);
+    }
 }

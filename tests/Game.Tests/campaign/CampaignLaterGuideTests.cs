@@ -29,7 +29,7 @@ public sealed class CampaignLaterGuideTests : IDisposable
     [Fact]
     public void With_the_elite_tab_open_the_tab_its_first_stage_and_the_challenge_are_pointed_at_in_turn()
     {
-        Stand(15, DramaProxy.skill_hero_upgradeskill_1);
+        Stand(15, DramaProxy.dailytask_active_takereward_1);
         _rig.OpenFromCity();
         _rig.Step();
         Assert.Equal("NewbeeView_2900", DramaProxy.go?.Name);

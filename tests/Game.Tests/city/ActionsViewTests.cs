@@ -72,7 +72,7 @@ public sealed class ActionsViewTests : IDisposable
     [Theory]
     [InlineData("btnSignIn", "activity 12", true)]
     [InlineData("btnActivity", "activity 0", false)]
-    [InlineData("btnTask", "task Show", true)]
+    [InlineData("btnTask", "task Show", false)]
     [InlineData("btnMail", "mail", false)]
     [InlineData("btnCollection", "summon", false)]
     [InlineData("btnBattle", "campaign ShowNormalCampaign(True)", false)]

@@ -39,7 +39,6 @@ public sealed class ComingFeatureTipTests : IDisposable
     public static TheoryData<string, string> Buttons => new()
     {
         { "sign-in", "Action:Author/btnSignIn" },
-        { "tasks", "Action:Author/btnTask" },
         { "limited events", "Left:LIMActivity" },
     };
 

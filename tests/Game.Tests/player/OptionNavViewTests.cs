@@ -9,7 +9,7 @@ public sealed class OptionNavViewTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Theory]
-    [InlineData("DailyTask", "task Switch(0, 0)")]
+    [InlineData("DailyTask", "task Switch(DailyTask)")]
     [InlineData("NormalDungeon", "campaign ShowNormalCampaign(True)")]
     [InlineData("ElitDungeon", "campaign ShowElitCampaign(True)")]
     public void A_choice_closes_the_chooser_and_opens_its_screen(string button, string expected)

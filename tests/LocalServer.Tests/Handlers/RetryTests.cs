@@ -21,6 +21,12 @@ public class RetryTests
             return new Granting(session, Requests.Create(((SCNeedCreatePlayerReply)need.Message).Uid, "勇者一号"),
                 () => server.Database.Run(store => $"{store.Players.Count()} players, {store.Scalar<long>("SELECT count(*) FROM heroes;")} heroes"));
         },
+        ["active-point chest"] = server => Player(server, new CSExchangeByDailyActivePointRequest { RewardTableID = 1 },
+            (store, id) => $"{store.Players.FindById(id)!.Gold} gold, {TaskTable.Of(store).Day(id, Today(server))}",
+            (store, id) => TaskTable.Of(store).Save(new TaskDay(id, Today(server), 20, 0))),
+        ["growth task"] = server => Player(server, new CSGetAchieveRewardRequest { AchieveId = 10001 },
+            (store, id) => $"{store.Players.FindById(id)!.Gold} gold, taken {string.Join(",", TaskTable.Of(store).GrowthTaken(id))}",
+            (store, id) => store.Stages.Win(id, 100104, 3)),
         ["gift code"] = server => Player(server, new CSFetchQRWGift { GiftToken = "WELCOME001" },
             (store, id) => $"{store.Mails.CountOf(id)} mails, used by {store.GiftCodes.Find("WELCOME001")!.UsedBy}"),
         ["phone gift code"] = server => Player(server, new CSPhoneSend { Phone = "13800138000" },
@@ -268,6 +274,8 @@ public class RetryTests
             return $"{now.TableId} level {now.Level} star {now.Star}, {store.Players.FindById(id)!.Gold} gold, {store.Items.Count(id, 3090001)} iron, {store.Items.Count(id, 3160001)} star stones";
         }));
     }
+
+    private static long Today(TestServer server) => LocalServer.Handlers.GameClock.DayOf(server.Clock.Now.ToUnixTimeSeconds());
 
     private static Granting Player(TestServer server, PacketDistributed request, Func<GameStore, long, string> state, Action<GameStore, long>? prepare = null)
     {

@@ -58,6 +58,8 @@ public static class DevScenes
             FriendTreeScreen.Show, SettleFrames: 60),
         new("Arena", "the arena over the start panel, from fixed data: the player's head, name and rank 37 with two challenges left, the buy button hidden and the new-record mark on the records button; three opponents listed out of order stand as cards in rising rank, the second's markup drawn as typed", StartScene, true,
             ArenaScreen.Show, SettleFrames: 60),
+        new("TaskPanel", "the task panel on its daily tab over the start panel, from fixed data: four missions, the finished skill mission on top with its take button, 45 active points on the bar and the chests at 20 and 40 shaking with their glow", StartScene, true,
+            TaskPanelScreen.Show, SettleFrames: 60),
         new("GuildHome", "the guild main panel on its home over the start panel, from fixed data: the player leads a guild of six, its emblem, name, counters, leader and notice beside the buttons of the board, buildings, missions, shop, sit, bosses and war", StartScene, true,
             host => GuildScreen.Show(host, GuildScreen.Page.Home), SettleFrames: 40),
         new("GuildSettings", "the guild main panel on its settings over the start panel, from fixed data: the emblem, the lowest join level, the approval toggle on and the four texts with the recruitment send", StartScene, true,

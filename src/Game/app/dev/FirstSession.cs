@@ -403,7 +403,8 @@ internal static class FirstSession
         PressFound("the team level-up's backdrop", () => FirstSessionScreen.At("PlayerUpgradePanel/EmptyBackCollider"), pressed: () => { }),
         PressFound("the new hero's 继续", () => FirstSessionScreen.At("ShowHeroPanel//Button - Continue"), pressed: () => { }),
         PressFound("the message's 确定", () => FirstSessionScreen.Reads(QuitQuestion) ? null : FirstSessionScreen.At("MsgBoxPanel//Button - OK"), pressed: () => { }),
-        PressFound("the returned items' 确定", () => FirstSessionScreen.At("ReturnBoxPanel//Button - OK"), pressed: () => { }));
+        PressFound("the returned items' 确定", () => FirstSessionScreen.At("ReturnBoxPanel//Button - OK"), pressed: () => { }),
+        PressFound("the reward box's 确定", () => FirstSessionScreen.At("RewardBoxPanel//Button - Okay"), pressed: () => { }));
 
     // The question the back key asks over the city; the script never means to quit.
     private const string QuitQuestion = "确定要退出游戏吗？";

@@ -220,6 +220,9 @@ public class BaseView : Component
         }
     }
 
+    /// <summary>Starts (true) the looping punch swing of <paramref name="widget"/> in the plane of the screen, or stops (false) it and puts it upright.</summary>
+    public void ShakeWidget(SceneObject? widget, bool shake) => ShakeGameObject(widget, shake);
+
     private static SceneObject? FindPreOrder(SceneObject node, string name)
     {
         if (string.Equals(node.Name, name, StringComparison.Ordinal))

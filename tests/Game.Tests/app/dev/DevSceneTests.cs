@@ -115,6 +115,16 @@ public sealed class DevSceneTests
             Assert.Equal(FriendTreeModel.TreeStatus.MineTreeAOW, FriendTreeModel.Instance.CurSelectTreeStatus);
             Assert.True(ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy, "the hub is not shown");
         },
+        ["TaskPanel"] = _ =>
+        {
+            DailyTaskView? daily = DailyTaskView.Instance;
+            Assert.True(daily is not null && daily && daily.SceneObject.ActiveInHierarchy, "the daily tab is not shown");
+            Assert.Equal([1026, 1001, 1005, 1002], daily.mCachedItemList.Select(r => r.DailyTaskData!.Id));
+            Assert.Equal("45", daily.ActivePointLabel!.Text);
+            Assert.Equal(
+                [ActiveRewardModel.RewardType.UnLocked, ActiveRewardModel.RewardType.UnLocked, ActiveRewardModel.RewardType.Locked],
+                daily.mActiveRewardList.Take(3).Select(c => c.mCurrentType));
+        },
         ["Arena"] = _ =>
         {
             ArenaView? screen = ArenaView.Instance;
