@@ -36,7 +36,18 @@ public sealed class AccLoginData
     public List<PBInspActRecord> AccLoginRecord { get; } = [];
 
     /// <summary>The reward ids (as decimal text) that get the soul effect, read from the dictionary on the first read.</summary>
-    public IReadOnlyList<string> SpecialSoulIds => throw new NotImplementedException();
+    public IReadOnlyList<string> SpecialSoulIds
+    {
+        get
+        {
+            if (mSpecialSoulIds.Count == 0)
+            {
+                mSpecialSoulIds.AddRange(Localization.Get("UI_AccLogin_SoulIds").Split(','));
+            }
+
+            return mSpecialSoulIds;
+        }
+    }
 
     /// <summary>The soul effect template, loaded on first use; null while the content has none.</summary>
     public Template? SoulEffect => mSoulEffect ??= ResManager.Load<Template>(SoulEffectPath);
@@ -44,14 +55,18 @@ public sealed class AccLoginData
     /// <summary>Replaces the rows with <paramref name="records"/>; none empties them.</summary>
     public void UpdateAccLoginRecord(IEnumerable<PBInspActRecord>? records)
     {
-        throw new NotImplementedException();
+        AccLoginRecord.Clear();
+        if (records is not null)
+        {
+            AccLoginRecord.AddRange(records);
+        }
     }
 
     /// <summary>The first row of table id <paramref name="tableId"/>, or null.</summary>
-    public PBInspActRecord? GetAccLoginRecord(int tableId) => throw new NotImplementedException();
+    public PBInspActRecord? GetAccLoginRecord(int tableId) => AccLoginRecord.Find(r => r.TableID == tableId);
 
     /// <summary>The index of the first row whose reward can be taken, or -1.</summary>
-    public int FirstReachGoalIndex() => throw new NotImplementedException();
+    public int FirstReachGoalIndex() => AccLoginRecord.FindIndex(r => r.Status == (int)RecordStatus.ReachGoal);
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;

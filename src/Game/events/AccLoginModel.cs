@@ -56,20 +56,52 @@ public sealed class AccLoginModel : BaseModel
     /// <summary>The record reply: the rows replaced, then the open panel rebuilt.</summary>
     public void OnGetAccLoginRecordComplete(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
-        throw new NotImplementedException();
+        LoadingProxy.Hide();
+        if (param1 is not SCGetInspActRecordResponse reply)
+        {
+            Logger.LogError("AccLoginModel.OnGetAccLoginRecordComplete: the reply is missing");
+            return;
+        }
+
+        AccLoginData.Instance.UpdateAccLoginRecord(reply.InspActRecordList);
+        if (SignInPages.AccLogin is { } panel)
+        {
+            SignInPages.Run("AccLoginView.InitUI", panel.InitUI);
+        }
     }
 
     /// <summary>The take reply: the rows, the row's callback, then the heroes, equipment, bag, gems and gold replaced.</summary>
     public void OnTakeAccLoginRewardComplete(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
-        throw new NotImplementedException();
+        LoadingProxy.Hide();
+        if (param1 is not SCTakeInspActRewardResponse reply)
+        {
+            Logger.LogError("AccLoginModel.OnTakeAccLoginRewardComplete: the reply is missing");
+            return;
+        }
+
+        AccLoginData.Instance.UpdateAccLoginRecord(reply.InspActRecordList);
+
+        // The row shows its rewards before the stores take the reply, so that a hero is judged against the heroes owned before it.
+        if (mTakeRewardCallBack is { } callBack)
+        {
+            SignInPages.Run("AccLoginItemView.OnTakeRewardComplete", callBack);
+        }
+
+        HeroData.Instance.UpdateNow(reply.HeroList);
+        EquipData.Instance.UpdateNow(reply.EquipList);
+        ItemData.Instance.UpdateNow(reply.ItemList, false);
+        PlayerData player = PlayerData.Instance;
+        player.Gem = reply.CurGem;
+        player.Gold = reply.Gold;
     }
 
     /// <summary>The left bar button's red dot: some row's reward can be taken.</summary>
-    public bool IsShowTips() => throw new NotImplementedException();
+    public bool IsShowTips() => AccLoginData.Instance.AccLoginRecord.Exists(r => r.Status == (int)AccLoginData.RecordStatus.ReachGoal);
 
     /// <summary>Whether the ladder is over: no row under way or takeable (also with no rows); the left bar hides its button then.</summary>
-    public bool IsFinishAccLogin() => throw new NotImplementedException();
+    public bool IsFinishAccLogin() => !AccLoginData.Instance.AccLoginRecord.Exists(
+        r => r.Status is (int)AccLoginData.RecordStatus.UnderWay or (int)AccLoginData.RecordStatus.ReachGoal);
 
     /// <inheritdoc/>
     public override void ClearRes() => EventManager.Instance.UnregisterEventHandler(EventDefine.CSGetAccLoginRecord, OnGetAccLoginRecordComplete);
