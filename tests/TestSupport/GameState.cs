@@ -340,6 +340,10 @@ internal static class GameState
         SignInModel.Forget();
         SignInData.Forget();
         SignInPages.Forget();
+        SignInView.Forget();
+        AccLoginView.Forget();
+        SysOpenSoonView.Forget();
+        HeroRewardReveal.Forget();
         DungeninfoModel.Forget();
         TQ.Battle.Logic.BattleLogic.Forget();
         TQ.Battle.Logic.BattleModle.Forget();

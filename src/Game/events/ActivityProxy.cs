@@ -3,8 +3,8 @@ using TQ;
 using TQ.Core.Utils;
 
 /// <summary>
-/// Opens and closes the activity hub: the friend tree, friend boss and world boss entries over their pages. The
-/// sign-in has no page yet: an opening on the sign-in tells the player it is still to come.
+/// Opens and closes the activity hub: the monthly sign-in shown alone, and the friend tree, friend boss and world
+/// boss entries over their pages.
 /// </summary>
 public static class ActivityProxy
 {
@@ -42,18 +42,24 @@ public static class ActivityProxy
     /// <summary>Whether the hub has a page for <paramref name="type"/>.</summary>
     public static bool HasPage(ActivityModel.ActivityType type) => type switch
     {
-        ActivityModel.ActivityType.FriendBoss or ActivityModel.ActivityType.WorldBoss => true,
+        ActivityModel.ActivityType.SignIn or ActivityModel.ActivityType.FriendBoss or ActivityModel.ActivityType.WorldBoss => true,
         ActivityModel.ActivityType.FriendTree => FriendTreeProxy.HasScreen,
         _ => false,
     };
 
     /// <summary>
-    /// The page an opening on the last page takes: the one shown last when it has a page open at the player's level,
-    /// else the first such entry, else the friend tree (which says whether it is locked or still to come).
+    /// The page an opening on the last page takes: the one shown last (the friend tree for the sign-in, which the strip
+    /// does not hold) when it has a page open at the player's level, else the first such entry, else the friend tree
+    /// (which says whether it is locked or still to come).
     /// </summary>
     public static ActivityModel.ActivityType LastRecordPage()
     {
         ActivityModel.ActivityType last = ActivityModel.Instance.mCurActivityType;
+        if (last == ActivityModel.ActivityType.SignIn)
+        {
+            last = ActivityModel.ActivityType.FriendTree;
+        }
+
         if (Opens(last))
         {
             return last;
@@ -90,12 +96,6 @@ public static class ActivityProxy
         LastShownType = type;
         ShowCalls++;
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "ActivityProxy.Show({0})", type));
-        if (page == SignIn)
-        {
-            ComingFeature.ShowNotOpen();
-            return;
-        }
-
         UIManager.HidePanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
         NavProxy.Hide();
         UIManager.HidePanel(TQ.Core.Panel.PanelPath.ACTIONS_PANEL);
@@ -109,10 +109,12 @@ public static class ActivityProxy
 
     /// <summary>
     /// Closes the hub with its pages: back to the obtain path the player came from when there is one to go back to,
-    /// else to the main city with its bars.
+    /// else to the main city with its bars, where a close on the sign-in offers the treasure cave's pending rewards
+    /// (which the login's sign-in opening held back).
     /// </summary>
     public static void Hide()
     {
+        SignInProxy.Hide();
         FriendTreeProxy.Hide();
         FriendBossProxy.Hide();
         WorldBossProxy.Hide();
@@ -124,6 +126,10 @@ public static class ActivityProxy
 
         UIManager.ShowActionPanels(true);
         UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+        if (ActivityModel.Instance.mCurActivityType == ActivityModel.ActivityType.SignIn)
+        {
+            TreasureRewardProxy.Show();
+        }
     }
 
     /// <summary>Lets the friend-boss page show its boss model again once the formation editor over it has closed.</summary>
