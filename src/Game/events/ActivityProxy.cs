@@ -82,13 +82,20 @@ public static class ActivityProxy
     /// </summary>
     public static void Show(int type)
     {
+        // A page asked for by name speaks with its own lock first: the sign-in opens with the hub, and its button
+        // should name the sign-in in its tip, not the hub's other features. The activity button's hub lock comes first.
+        if (type != LastRecord && IsLockedPage(type))
+        {
+            return;
+        }
+
         if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ACTIVITYMAIN, true))
         {
             return;
         }
 
         int page = type == LastRecord ? (int)LastRecordPage() : type;
-        if (page is SignIn or FriendTree or FriendBoss or WorldBoss && !ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)page, true))
+        if (type == LastRecord && IsLockedPage(page))
         {
             return;
         }
@@ -106,6 +113,10 @@ public static class ActivityProxy
             hub.ShowActivity(page);
         }
     }
+
+    // Whether <paramref name="page"/> is one of the hub's pages and still locked; a locked one shows its lock's tip.
+    private static bool IsLockedPage(int page) =>
+        page is SignIn or FriendTree or FriendBoss or WorldBoss && !ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)page, true);
 
     /// <summary>
     /// Closes the hub with its pages: back to the obtain path the player came from when there is one to go back to,
