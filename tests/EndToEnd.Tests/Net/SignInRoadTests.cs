@@ -4,6 +4,7 @@ using LocalServer.Data;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 namespace EndToEnd.Tests.Net;
 
@@ -135,6 +136,104 @@ public sealed class SignInRoadTests
         Assert.False(ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy, "the hub opened on a locked page");
         Assert.Empty(refusals);
         Assert.Empty(ShopRoad.Errors(rig));
+    }
+
+    [Fact]
+    public async Task The_accumulated_login_pays_the_first_day_reveals_the_second_days_hero_as_new_and_leaves_the_left_bar_once_every_day_is_taken()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, Settings());
+        GameMain root = StatesAgainTests.Boot(rig);
+        SCAccountLoginReply login = ShopRoad.EnterCity(rig, root, "登录勇者", 5, 0);
+        long id = login.Player.PlayerId;
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+
+        // The first login reached the first day: the left bar's button with its dot opens the ladder on it.
+        Assert.True(AccLoginButton is { ActiveInHierarchy: true } && AccLoginButton.Find("Tips")!.ActiveInHierarchy, "the left bar shows no ladder with a dot");
+        AccLoginItemView first = OpenLadder(rig).Single(r => r.mTableID == 1);
+        Assert.Equal((false, true, false), first.StatusShown);
+
+        // Its take pays gold and goods, with a tip per reward, and offers the advertisement.
+        Tab_CreatActivites firstRow = DataTable.Instance.GetCreatActivitesById(1)!;
+        int gold = TaskRoad.Gold(rig, id);
+        TakeRow(rig, first);
+        Assert.Equal((false, false, true), first.StatusShown);
+        Assert.Equal(gold + firstRow.GetRewardNumbyIndex(0), TaskRoad.Gold(rig, id));
+        Assert.Equal(TaskRoad.Gold(rig, id), PlayerData.Instance.Gold);
+        Assert.Equal(TaskRoad.ServerItems(rig, id), TaskRoad.ClientItems());
+        string name = RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)firstRow.GetRewardTypebyIndex(1), firstRow.GetRewardIdbyIndex(1))[0];
+        Assert.Equal(TableText.Format(Localization.Get("UI_AccLoginItem_TakeRewardDetail"), name, firstRow.GetRewardNumbyIndex(1)), MsgTipsData.Instance.Msg);
+        Assert.True(AdvertisementView.Instance is { } ad && ad && ad.SceneObject.ActiveInHierarchy, "the first day's take offered no advertisement");
+        // (A road's client has no downloaded pictures, so the advertisement's OK never shows here; the scripted first
+        // session closes it as a player does.)
+        AdvertisementProxy.Hide();
+        CityRoad.Settle(rig);
+        Assert.False(AdvertisementView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy, "the advertisement is still open");
+        rig.Click(AccLoginView.Instance!.SceneObject, "Anchor/Button - Close");
+        CityRoad.Settle(rig);
+
+        // A day on and a new login: the second day's hero is revealed as new, judged before the hero store took it,
+        // over the blocked ladder; then its tip, the ladder free again.
+        rig.ServerClock.Pass(TimeSpan.FromDays(1));
+        login = Again(rig, root, login);
+        AccLoginItemView second = OpenLadder(rig).Single(r => r.mTableID == 2);
+        int hero = DataTable.Instance.GetCreatActivitesById(2)!.GetRewardIdbyIndex(0);
+        Assert.Null(HeroData.Instance.GetPBHeroByTabId(hero));
+        HeroShower.CreateInfo? before = HeroShower.Instance.mCreateInfo;
+        TakeRow(rig, second);
+        HeroShower.CreateInfo? revealed = HeroShower.Instance.mCreateInfo;
+        Assert.NotSame(before, revealed);
+        Assert.Equal(hero, revealed?.HeroTabId);
+        Assert.Equal(TableText.Format(Localization.Get("UI_CallStageResult_ShowNewHeroTip"), DataTable.Instance.GetHeroAttrById(hero)!.HeroName), revealed?.Tips);
+        Assert.NotNull(HeroData.Instance.GetPBHeroByTabId(hero));
+        Assert.Equal(1, rig.Server.Server.Database.Run(s => s.Heroes.Of(id).Count(h => h.TableId == hero)));
+        Assert.Equal((false, false, true), second.StatusShown);
+        Assert.True(AccLoginView.Instance!.FakePanelShown, "the ladder is not blocked under the reveal");
+        Engine.Scene.SceneObject? Proceed() => TQ.Dev.FirstSessionScreen.At("ShowHeroPanel//Button - Continue");
+        ShopRoad.Until(rig, () => Proceed() is { ActiveInHierarchy: true } && ShowHeroView.Instance is { mCanClickContinue: true }, "the reveal's 继续");
+        rig.Click(Proceed()!);
+        ShopRoad.Until(rig, () => !AccLoginView.Instance!.FakePanelShown, "the reveal's end");
+        Tab_CreatActivites secondRow = DataTable.Instance.GetCreatActivitesById(2)!;
+        string heroName = RewardUtil.GetBundlesIconNameRare(GameDataUtil.GoodsTypeDef.GTD_HERO, hero)[0];
+        Assert.Equal(TableText.Format(Localization.Get("UI_AccLoginItem_TakeRewardDetail"), heroName, secondRow.GetRewardNumbyIndex(0)), MsgTipsData.Instance.Msg);
+
+        // Every day taken: the next login's left bar has no ladder.
+        rig.Click(AccLoginView.Instance!.SceneObject, "Anchor/Button - Close");
+        CityRoad.Settle(rig);
+        rig.Server.Server.Database.Run(s =>
+        {
+            foreach (int row in Enumerable.Range(1, 7))
+            {
+                SignTable.Of(s).SaveRowState(id, row, SignTable.Taken);
+            }
+        });
+        Again(rig, root, login);
+        Assert.False(AccLoginModel.Instance.IsShowTips());
+        Assert.True(AccLoginModel.Instance.IsFinishAccLogin());
+        Assert.False(AccLoginButton is { ActiveInHierarchy: true }, "the left bar still shows the finished ladder");
+        Assert.Empty(refusals);
+        Assert.Empty(ShopRoad.Errors(rig));
+    }
+
+    private static Engine.Scene.SceneObject? AccLoginButton => LeftNavViewH.Instance?.SceneObject.Find("NavGrid/AccLogin");
+
+    // Presses the left bar's ladder button; the rows shown once its fetch is answered.
+    private static List<AccLoginItemView> OpenLadder(ClientRig rig)
+    {
+        List<object?> fetched = rig.Record(EventDefine.CSGetAccLoginRecord);
+        rig.Click(AccLoginButton!);
+        ShopRoad.Until(rig, () => fetched.Count > 0 && AccLoginView.Instance is { } panel && panel && panel.SceneObject.ActiveInHierarchy, "the ladder's fetch");
+        return [.. AccLoginView.Instance!.ShownRows];
+    }
+
+    // Presses a row's take; stepped until its reply and what it shows (a hero's reveal is watched to its end) are done.
+    private static void TakeRow(ClientRig rig, AccLoginItemView row)
+    {
+        List<object?> taken = rig.Record(EventDefine.CSTakeAccLoginReward);
+        rig.Click(row.TakeButton!);
+        ShopRoad.Until(rig, () => taken.Count > 0, "the row's take");
+        Assert.Equal(row.mTableID, Wire.Decode<CSTakeInspActRewardRequest>(Wire.Last(rig, MessageId.CSTakeInspActRewardRequest).Body).TableID);
+        Assert.Equal(-1, Wire.Decode<CSTakeInspActRewardRequest>(Wire.Last(rig, MessageId.CSTakeInspActRewardRequest).Body).RewardIdx);
+        CityRoad.Settle(rig);
     }
 
     // The server's clock at 10:00 on the opening day, the 10th of this month, in the game's zone.
