@@ -13,7 +13,7 @@ public class PacketDistributedTests
     [InlineData(1001, null)]
     [InlineData(999, null)]
     [InlineData(1936, typeof(SCMonthCardResponse))]
-    [InlineData((int)MessageId.CSFetchSignListReq, null)]
+    [InlineData((int)MessageId.CSFetchSignListReq, typeof(CSFetchSignListReq))]
     [InlineData((int)MessageId.CSArenaListRequest, typeof(CSArenaListRequest))]
     [InlineData(1938, null)]
     [InlineData(20000, null)]
