@@ -81,11 +81,10 @@ internal sealed class SignInRig : UiRig
         return shown;
     }
 
-    /// <summary>Every floating tip of the next frames, in order (each read and cleared as it shows).</summary>
+    /// <summary>Every floating tip of the next frames, in order (each read and cleared as it shows; the caller clears the one before).</summary>
     public List<string> Tips(int frames = 120)
     {
         var shown = new List<string>();
-        MsgTipsData.Instance.Msg = string.Empty;
         for (int i = 0; i < frames; i++)
         {
             Step();
