@@ -109,8 +109,8 @@ public sealed class AccLoginScreenTests : IDisposable
     // The hero owned before the take (0 none): the reveal's line for the day-2 hero (rank 1).
     [Theory]
     [InlineData(0, "UI_CallStageResult_ShowNewHeroTip")]
-    [InlineData(1092006, "UI_CallStageResult_ShowLowerHeroTip")]
-    [InlineData(1091006, "UI_CallStageResult_ShowHigherHeroTip")]
+    [InlineData(1092005, "UI_CallStageResult_ShowLowerHeroTip")]
+    [InlineData(1091005, "UI_CallStageResult_ShowHigherHeroTip")]
     public void A_hero_row_reveals_its_hero_judged_against_the_heroes_before_the_take_then_floats_its_tips(int owned, string key)
     {
         HeroData.Instance.UpdateNow(owned == 0 ? [] : [Hero(owned)]);
