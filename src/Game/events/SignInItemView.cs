@@ -153,6 +153,7 @@ public sealed class SignInItemView : BaseView, ISignInItem
                 mSignEffectGo.Transform.LocalPosition = Vector3.Zero;
                 mSignEffectGo.Transform.LocalRotation = Quaternion.Identity;
                 mSignEffectGo.Transform.LocalScale = Vector3.One;
+                LayOverCell(mSignEffectGo);
             }
         }
         else
@@ -277,6 +278,31 @@ public sealed class SignInItemView : BaseView, ISignInItem
     {
         FindWidgets();
         mSignEffect = ResManager.Load<Template>(SignEffectPath);
+    }
+
+    // The effect is the guide's pointer, drawn on its own panel there; on a day cell it is drawn among the cell's
+    // widgets, so it is lifted above them (the signed mark's and re-sign marker's depths) and its frame fitted to the cell.
+    private void LayOverCell(SceneObject effect)
+    {
+        int top = 0;
+        foreach (Widget widget in SceneObject.GetComponentsInChildren<Widget>(true))
+        {
+            if (!widget.SceneObject.IsChildOf(effect))
+            {
+                top = Math.Max(top, widget.Depth);
+            }
+        }
+
+        Sprite? cell = mBackgroundSprite;
+        foreach (Sprite sprite in effect.GetComponentsInChildren<Sprite>(true))
+        {
+            sprite.Depth += top;
+            if (sprite.SceneObject.Name == "Frame" && cell is not null)
+            {
+                sprite.Width = cell.Width + 16;
+                sprite.Height = cell.Height + 16;
+            }
+        }
     }
 
     private static double RealTime() => Clock.RealTimeSinceStartup;

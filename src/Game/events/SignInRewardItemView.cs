@@ -77,18 +77,24 @@ public sealed class SignInRewardItemView : BaseView, ISignInRewardItem
         string?[] look = RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)row.RewardType, row.RewardID);
         bool soul = look.ElementAtOrDefault(3) == ((int)CardIconModel.IconType.Fragment).ToString(CultureInfo.InvariantCulture);
         int serial = ++mFillSerial;
-        if (AssetLoader.Instance is { } loader && loader && mIconTexture is { } icon)
+        if (mIconTexture is { } icon)
         {
-            loader.StartRoutine(loader.WaitForLoadAssetOpti(AssetType.Icon, look.ElementAtOrDefault(1) ?? string.Empty, -1, (asset, _) =>
+            // Through the card icons, which fall back on the atlas's drawing of an icon no bundle carries.
+            RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(look.ElementAtOrDefault(1) ?? string.Empty, string.Empty, (material, _) =>
             {
                 if (serial != mFillSerial || !this || !icon)
                 {
                     return;
                 }
 
-                icon.Texture = AssetTexture.From(asset);
+                if (material is not null)
+                {
+                    icon.Material = material;
+                    icon.Texture = null;
+                }
+
                 mHeroFragmentGo?.SetActive(soul);
-            }));
+            }, null), this);
         }
 
         RefreshRewardState();
