@@ -26,7 +26,7 @@ public sealed class SignInRoadTests
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance, Settings());
         GameMain root = StatesAgainTests.Boot(rig);
-        SCAccountLoginReply login = ShopRoad.EnterCity(rig, root, "签到勇者", Level, 0);
+        SCAccountLoginReply login = ShopRoad.EnterCity(rig, root, "签到勇者", Level, 0, keepSignIn: true);
         long id = login.Player.PlayerId;
         List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
         DateTime today = SignInData.Now.Date;
@@ -252,7 +252,7 @@ public sealed class SignInRoadTests
         LoginModel.Instance.LogoutGame();
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kLogout && !root.IsLoadingScene, "the logout");
         SCAccountLoginReply again = CityRoad.Relogin(rig, login);
-        CityRoad.EnterCity(rig, root, again);
+        CityRoad.EnterCity(rig, root, again, keepSignIn: true);
         return again;
     }
 
