@@ -280,24 +280,17 @@ public sealed class SignInItemView : BaseView, ISignInItem
         mSignEffect = ResManager.Load<Template>(SignEffectPath);
     }
 
-    // The effect is the guide's pointer, drawn on its own panel there; on a day cell it is drawn among the cell's
-    // widgets, so it is lifted above them (the signed mark's and re-sign marker's depths) and its frame fitted to the cell.
+    // The effect is the guide's pointer, whose frame is sized for a button; on a day cell it is fitted to the cell.
     private void LayOverCell(SceneObject effect)
     {
-        int top = 0;
-        foreach (Widget widget in SceneObject.GetComponentsInChildren<Widget>(true))
+        if (mBackgroundSprite is not { } cell)
         {
-            if (!widget.SceneObject.IsChildOf(effect))
-            {
-                top = Math.Max(top, widget.Depth);
-            }
+            return;
         }
 
-        Sprite? cell = mBackgroundSprite;
         foreach (Sprite sprite in effect.GetComponentsInChildren<Sprite>(true))
         {
-            sprite.Depth += top;
-            if (sprite.SceneObject.Name == "Frame" && cell is not null)
+            if (sprite.SceneObject.Name == "Frame")
             {
                 sprite.Width = cell.Width + 16;
                 sprite.Height = cell.Height + 16;

@@ -75,27 +75,26 @@ public sealed class SignInRewardItemView : BaseView, ISignInRewardItem
         SetText(mNumberLabel, row.RewardNum >= 2 ? "x" + row.RewardNum.ToString(CultureInfo.InvariantCulture) : string.Empty);
         SetText(mInfoLabel, row.Cumulative.ToString(CultureInfo.InvariantCulture) + Localization.Get("UI_COMMON_DAY"));
         string?[] look = RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)row.RewardType, row.RewardID);
-        bool soul = look.ElementAtOrDefault(3) == ((int)CardIconModel.IconType.Fragment).ToString(CultureInfo.InvariantCulture);
+        var kind = (CardIconModel.IconType)(int.TryParse(look.ElementAtOrDefault(3), NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) ? k : (int)CardIconModel.IconType.Item);
+        int rank = int.TryParse(look.ElementAtOrDefault(2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int r) ? r : 0;
         int serial = ++mFillSerial;
-        if (mIconTexture is { } icon)
+
+        // Through the card icons, which draw a hero's head as well as a goods icon (the icon bundles hold no heads).
+        RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(look.ElementAtOrDefault(1) ?? string.Empty, CardIconModel.Instance.GetRankIconName(rank, kind), (material, _) =>
         {
-            // Through the card icons, which fall back on the atlas's drawing of an icon no bundle carries.
-            RoutineHost.StartOnLoader(CardIconModel.Instance.WaitForHeadIconMaterial(look.ElementAtOrDefault(1) ?? string.Empty, string.Empty, (material, _) =>
+            if (serial != mFillSerial || !this)
             {
-                if (serial != mFillSerial || !this || !icon)
-                {
-                    return;
-                }
+                return;
+            }
 
-                if (material is not null)
-                {
-                    icon.Material = material;
-                    icon.Texture = null;
-                }
+            if (mIconTexture is { } icon && icon && material is not null)
+            {
+                icon.Material = material;
+                icon.Texture = null;
+            }
 
-                mHeroFragmentGo?.SetActive(soul);
-            }, null), this);
-        }
+            mHeroFragmentGo?.SetActive(kind == CardIconModel.IconType.Fragment);
+        }, null), this);
 
         RefreshRewardState();
     }

@@ -58,6 +58,8 @@ public static class DevScenes
             FriendTreeScreen.Show, SettleFrames: 60),
         new("SignIn", "the activity hub on its sign-in page over the start panel, from fixed data: March 2027 on the 15th, the calendar from Monday the 1st with the days before the opening on the 3rd greyed, five signed days with their marks, the missed days with the re-sign marker, today's highlight, and the first accumulated reward shaking with its glow at 5/28", StartScene, true,
             SignInScreen.Show, SettleFrames: 60),
+        new("AccLogin", "the accumulated-login panel over the start panel, from fixed data: seven day rows, the first taken and greyed, the second's hero ready with its take button, the rest under way", StartScene, true,
+            AccLoginScreen.Show, SettleFrames: 60),
         new("Arena", "the arena over the start panel, from fixed data: the player's head, name and rank 37 with two challenges left, the buy button hidden and the new-record mark on the records button; three opponents listed out of order stand as cards in rising rank, the second's markup drawn as typed", StartScene, true,
             ArenaScreen.Show, SettleFrames: 60),
         new("TaskPanel", "the task panel on its daily tab over the start panel, from fixed data: four missions, the finished skill mission on top with its take button, 45 active points on the bar and the chests at 20 and 40 shaking with their glow", StartScene, true,

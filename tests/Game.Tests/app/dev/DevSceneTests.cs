@@ -119,6 +119,15 @@ public sealed class DevSceneTests
             Assert.Equal("5/28", page.ProgressText);
             Assert.True(page.mSignInRewards[0].Shaking && page.mSignInRewards[0].EffectShown, "the first accumulated reward does not wait to be taken");
         },
+        ["AccLogin"] = _ =>
+        {
+            AccLoginView? panel = AccLoginView.Instance;
+            Assert.True(panel is not null && panel && panel.SceneObject.ActiveInHierarchy, "the accumulated-login panel is not shown");
+            Assert.Equal(
+                [(false, false, true), (false, true, false), (true, false, false), (true, false, false), (true, false, false), (true, false, false), (true, false, false)],
+                panel.ShownRows.Select(r => r.StatusShown));
+            Assert.Equal(AccLoginView.ScrollInterval, panel.ScrollTarget);
+        },
         ["FriendTree"] = _ =>
         {
             FriendTreeView? page = FriendTreeView.Instance;
