@@ -57,19 +57,7 @@ public static class SignInPages
     public static IAccLoginPanel? AccLogin { get; set; }
 
     /// <summary>Runs one screen step of a reply; a screen that throws is logged, so that the reply's own store steps still run.</summary>
-    internal static void Run(string step, Action action)
-    {
-        try
-        {
-            action();
-        }
-#pragma warning disable CA1031 // a screen's fault must not cost the player the reply's stores
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            TQ.Logger.LogError("SignInPages: " + step + " failed: " + e);
-        }
-    }
+    internal static void Run(string step, Action action) => ReplyScreens.Run("SignInPages", step, action);
 
     /// <summary>Forgets the screens (test resets).</summary>
     internal static void Forget()
