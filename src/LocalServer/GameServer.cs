@@ -66,6 +66,8 @@ public sealed class GameServer
         GiftPackageHandlers.Map,
         LotteryHandlers.Map,
         TaskHandlers.Map,
+        SignInHandlers.Map,
+        AccLoginHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

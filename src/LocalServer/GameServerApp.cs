@@ -97,7 +97,8 @@ public sealed class GameServerApp : IAsyncDisposable
         ChatListener? chat = null;
         try
         {
-            database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow(), options.InOwnFolder);
+            // A new database opens on the game's day, the server's clock with its offset, as every rule of days reads it.
+            database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow().AddSeconds(settings.ClockOffsetSeconds), options.InOwnFolder);
             var server = new GameServer(database, settings, time, logs.CreateLogger<GameServer>());
             var chatService = new ChatService(database, settings, time, logs.CreateLogger<ChatService>(), server.Clock);
             hub = new ChatHub(chatService, server.Sessions, logs.CreateLogger<ChatHub>());

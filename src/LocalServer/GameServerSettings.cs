@@ -148,6 +148,9 @@ public sealed record GameServerSettings
     /// <summary>Gems a rename costs; changing only the head icon or frame is free.</summary>
     public int RenameGemCost { get; init; } = 300;
 
+    /// <summary>Gems the sign of an earlier, missed day of the month costs, the price the client's sign-in page names.</summary>
+    public int ExtraSignPrice { get; init; } = 20;
+
     /// <summary>Vigor gifts from friends a player may take per day.</summary>
     public int FriendVigorGifts { get; init; } = 10;
 
@@ -428,6 +431,7 @@ public sealed record GameServerSettings
             GmAccountIds = Ints(s, nameof(GmAccountIds), d.GmAccountIds),
             MaxLevel = string.IsNullOrWhiteSpace(s[nameof(MaxLevel)]) ? d.MaxLevel : Int(s, nameof(MaxLevel), 0),
             RenameGemCost = Int(s, nameof(RenameGemCost), d.RenameGemCost),
+            ExtraSignPrice = Int(s, nameof(ExtraSignPrice), d.ExtraSignPrice),
             FriendVigorGifts = Int(s, nameof(FriendVigorGifts), d.FriendVigorGifts),
             PhoneGiftType = Int(s, nameof(PhoneGiftType), d.PhoneGiftType),
             PhoneGiftGold = Int(s, nameof(PhoneGiftGold), d.PhoneGiftGold),
@@ -519,7 +523,7 @@ public sealed record GameServerSettings
         Require(Camps.Count > 0, "Camps must name at least one camp");
         Require(VigorRecoverySeconds >= 1, "VigorRecoverySeconds must be at least 1");
         Require(MaxLevel is null or >= 1, "MaxLevel must be at least 1 when it is set");
-        Require(StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0, "amounts must not be negative");
+        Require(StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0 && ExtraSignPrice >= 0, "amounts must not be negative");
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");

@@ -269,6 +269,7 @@ internal static class GameState
         VIPCallStageData.Forget();
         VIPCallStageModel.Forget();
         AccLoginData.Forget();
+        AccLoginModel.Forget();
         ActivityModel.Forget();
         DailyTaskModel.Forget();
         DailyTaskData.Forget();
@@ -337,6 +338,12 @@ internal static class GameState
         UnionRequestView.Forget();
         UnionView.Forget();
         SignInModel.Forget();
+        SignInData.Forget();
+        SignInPages.Forget();
+        SignInView.Forget();
+        AccLoginView.Forget();
+        SysOpenSoonView.Forget();
+        HeroRewardReveal.Forget();
         DungeninfoModel.Forget();
         TQ.Battle.Logic.BattleLogic.Forget();
         TQ.Battle.Logic.BattleModle.Forget();

@@ -114,7 +114,7 @@ public sealed class LeftNavViewH : BaseView
     {
         SetActive(mOPActivityTips, OPActivityModel.IsShowTips());
         SetActive(mChatTips, ChatModel.Instance.IsShowTips);
-        SetActive(mAccLoginTips, AccLoginModel.IsShowTips);
+        SetActive(mAccLoginTips, AccLoginModel.Instance.IsShowTips());
         SetActive(mLIMActivityTips, LIMActivityModel.Instance.IsShowTips());
         SetActive(mGrowFundTips, GrowFundModel.Instance.IsShowTips);
         SetActive(mLIMCallStageTips, LIMActivityModel.Instance.IsShowTips(LIMActivityModel.ActivityType.LIMCallStage));
@@ -167,7 +167,7 @@ public sealed class LeftNavViewH : BaseView
     /// <summary>The accumulated login's button, shown while a reward is unclaimed; then it queues its advertisement.</summary>
     public void CheckAccLogin()
     {
-        bool running = !AccLoginModel.IsFinishAccLogin;
+        bool running = !AccLoginModel.Instance.IsFinishAccLogin();
         SetButton(5, running);
         if (running)
         {

@@ -1,13 +1,14 @@
-using TQ;
 using TQ.Core.Configs;
 
-/// <summary>Fills the open-soon preview; the preview's content comes with its own screen, so a call is logged.</summary>
+/// <summary>Passes the next feature to open to the left bar's preview.</summary>
 public static class SysOpenSoonProxy
 {
-    /// <summary>Fills the preview with <paramref name="row"/>.</summary>
-    public static void ShowSysOpenSoon(Tab_SysOpenSoon row)
+    /// <summary>Shows <paramref name="row"/> on the preview when there is a row and the preview exists; otherwise nothing.</summary>
+    public static void ShowSysOpenSoon(Tab_SysOpenSoon? row)
     {
-        ArgumentNullException.ThrowIfNull(row);
-        Logger.Log("SysOpenSoonProxy.ShowSysOpenSoon " + row.TargetSystem);
+        if (row is not null && SysOpenSoonView.Instance is { } view && view)
+        {
+            view.RefreshUI(row);
+        }
     }
 }

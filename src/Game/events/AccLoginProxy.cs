@@ -1,12 +1,24 @@
-using TQ;
-
-/// <summary>Opens the accumulated login; its panel comes later, so a call is logged and the player told it is still to come.</summary>
+/// <summary>Opens and closes the accumulated-login panel over the main city.</summary>
 public static class AccLoginProxy
 {
-    /// <summary>Opens the accumulated-login panel.</summary>
+    /// <summary>The panel.</summary>
+    public const string PanelPath = TQ.Core.Panel.PanelPath.ACC_LOGIN_PANEL;
+
+    /// <summary>Makes way for the panel (the top bar, the navigation, the action panel and the left bar) and shows it.</summary>
     public static void Show()
     {
-        Logger.Log("AccLoginProxy.Show");
-        ComingFeature.ShowNotOpen();
+        UIManager.HidePanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+        NavProxy.Hide();
+        UIManager.HidePanel(TQ.Core.Panel.PanelPath.ACTIONS_PANEL);
+        UIManager.HidePanel(NavProxy.LeftNavPanelPath);
+        UIManager.ShowPanel(PanelPath);
+    }
+
+    /// <summary>Hides the panel and brings the city's panels back.</summary>
+    public static void Hide()
+    {
+        UIManager.HidePanel(PanelPath);
+        UIManager.ShowActionPanels(true);
+        UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
     }
 }

@@ -77,6 +77,7 @@ public sealed class ActivityItemView : BaseView
 
         mTipGo?.SetActive(type switch
         {
+            ActivityModel.ActivityType.SignIn => SignInModel.Instance.IsShowTips(),
             ActivityModel.ActivityType.FriendTree => FriendTreeModel.Instance.IsShowTips(),
             ActivityModel.ActivityType.FriendBoss => FriendBossModel.Instance.IsShowTips(),
             ActivityModel.ActivityType.WorldBoss => WorldBossModel.Instance.IsShowTips(),

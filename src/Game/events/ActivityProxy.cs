@@ -3,8 +3,8 @@ using TQ;
 using TQ.Core.Utils;
 
 /// <summary>
-/// Opens and closes the activity hub: the friend tree, friend boss and world boss entries over their pages. The
-/// sign-in has no page yet: an opening on the sign-in tells the player it is still to come.
+/// Opens and closes the activity hub: the monthly sign-in shown alone, and the friend tree, friend boss and world
+/// boss entries over their pages.
 /// </summary>
 public static class ActivityProxy
 {
@@ -42,18 +42,24 @@ public static class ActivityProxy
     /// <summary>Whether the hub has a page for <paramref name="type"/>.</summary>
     public static bool HasPage(ActivityModel.ActivityType type) => type switch
     {
-        ActivityModel.ActivityType.FriendBoss or ActivityModel.ActivityType.WorldBoss => true,
+        ActivityModel.ActivityType.SignIn or ActivityModel.ActivityType.FriendBoss or ActivityModel.ActivityType.WorldBoss => true,
         ActivityModel.ActivityType.FriendTree => FriendTreeProxy.HasScreen,
         _ => false,
     };
 
     /// <summary>
-    /// The page an opening on the last page takes: the one shown last when it has a page open at the player's level,
-    /// else the first such entry, else the friend tree (which says whether it is locked or still to come).
+    /// The page an opening on the last page takes: the one shown last (the friend tree for the sign-in, which the strip
+    /// does not hold) when it has a page open at the player's level, else the first such entry, else the friend tree
+    /// (which says whether it is locked or still to come).
     /// </summary>
     public static ActivityModel.ActivityType LastRecordPage()
     {
         ActivityModel.ActivityType last = ActivityModel.Instance.mCurActivityType;
+        if (last == ActivityModel.ActivityType.SignIn)
+        {
+            last = ActivityModel.ActivityType.FriendTree;
+        }
+
         if (Opens(last))
         {
             return last;
@@ -76,13 +82,20 @@ public static class ActivityProxy
     /// </summary>
     public static void Show(int type)
     {
+        // A page asked for by name speaks with its own lock first: the sign-in opens with the hub, and its button
+        // should name the sign-in in its tip, not the hub's other features. The activity button's hub lock comes first.
+        if (type != LastRecord && IsLockedPage(type))
+        {
+            return;
+        }
+
         if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ACTIVITYMAIN, true))
         {
             return;
         }
 
         int page = type == LastRecord ? (int)LastRecordPage() : type;
-        if (page is SignIn or FriendTree or FriendBoss or WorldBoss && !ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)page, true))
+        if (type == LastRecord && IsLockedPage(page))
         {
             return;
         }
@@ -90,12 +103,6 @@ public static class ActivityProxy
         LastShownType = type;
         ShowCalls++;
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "ActivityProxy.Show({0})", type));
-        if (page == SignIn)
-        {
-            ComingFeature.ShowNotOpen();
-            return;
-        }
-
         UIManager.HidePanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
         NavProxy.Hide();
         UIManager.HidePanel(TQ.Core.Panel.PanelPath.ACTIONS_PANEL);
@@ -107,12 +114,18 @@ public static class ActivityProxy
         }
     }
 
+    // Whether <paramref name="page"/> is one of the hub's pages and still locked; a locked one shows its lock's tip.
+    private static bool IsLockedPage(int page) =>
+        page is SignIn or FriendTree or FriendBoss or WorldBoss && !ActivityUtil.IsPermissionEnter((ActivityUtil.ActivityType)page, true);
+
     /// <summary>
     /// Closes the hub with its pages: back to the obtain path the player came from when there is one to go back to,
-    /// else to the main city with its bars.
+    /// else to the main city with its bars, where a close on the sign-in offers the treasure cave's pending rewards
+    /// (which the login's sign-in opening held back).
     /// </summary>
     public static void Hide()
     {
+        SignInProxy.Hide();
         FriendTreeProxy.Hide();
         FriendBossProxy.Hide();
         WorldBossProxy.Hide();
@@ -124,6 +137,10 @@ public static class ActivityProxy
 
         UIManager.ShowActionPanels(true);
         UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
+        if (ActivityModel.Instance.mCurActivityType == ActivityModel.ActivityType.SignIn)
+        {
+            TreasureRewardProxy.Show();
+        }
     }
 
     /// <summary>Lets the friend-boss page show its boss model again once the formation editor over it has closed.</summary>

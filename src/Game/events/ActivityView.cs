@@ -1,12 +1,15 @@
+using System.Numerics;
 using Engine.Scene;
+using Engine.UI;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Utils;
 
 /// <summary>
-/// The activity hub: a strip of entries (friend tree, friend boss, world boss) over the page of the entry chosen, and
-/// a close button back to the city. Each entry opens its own panel as the page; an entry without a page shows the
-/// hub's own window saying so.
+/// The activity hub: a strip of entries (friend tree, friend boss, world boss) over the page of the entry chosen, with
+/// arrows while it holds more entries than it shows, and a close button back to the city. Each entry opens its own
+/// panel as the page; the sign-in page is shown alone, without the strip; an entry without a page shows the hub's
+/// own window saying so.
 /// </summary>
 public sealed class ActivityView : BaseView
 {
@@ -15,6 +18,15 @@ public sealed class ActivityView : BaseView
 
     /// <summary>The width of one entry.</summary>
     public const int ItemWidth = 160;
+
+    /// <summary>How far one arrow press scrolls the strip.</summary>
+    public const float ArrowStep = 640f;
+
+    /// <summary>The strip's visible width, from which its right limit is counted.</summary>
+    public const float StripWidth = 600f;
+
+    /// <summary>The spring strength of an arrow's scroll.</summary>
+    public const float ArrowSpring = 20f;
 
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The entries, one per child of the strip's grid, in child order.</summary>
@@ -31,14 +43,35 @@ public sealed class ActivityView : BaseView
 
     /// <summary>Whether the strip scrolls.</summary>
     public bool mCanDragScroll;
+
+    /// <summary>The strip's left scroll limit.</summary>
+    public float mLeftLimitX;
+
+    /// <summary>The strip's right scroll limit: 0 unless it scrolls.</summary>
+    public float mRightLimitX;
 #pragma warning restore IDE1006, CA1051
 
+    private ScrollView? mListScroll;
+    private SceneObject? mLeftButtonGo;
+    private SceneObject? mRightButtonGo;
     private SceneObject? mListGrid;
     private SceneObject? mCloseButton;
     private SceneObject? mBlankPage;
 
     /// <summary>The hub while it exists.</summary>
     public static ActivityView? Instance { get; private set; }
+
+    /// <summary>The strip's scroll view.</summary>
+    public ScrollView? ListScroll => mListScroll;
+
+    /// <summary>The left arrow.</summary>
+    public SceneObject? LeftButton => mLeftButtonGo;
+
+    /// <summary>The right arrow.</summary>
+    public SceneObject? RightButton => mRightButtonGo;
+
+    /// <summary>Whether the strip shows (it does not over the sign-in).</summary>
+    public bool StripShown => mListScroll is { } list && list.SceneObject.ActiveSelf;
 
     /// <summary>Whether the hub's own window shows, for a page that has no panel.</summary>
     public bool BlankPageShown => mBlankPage is { } blank && blank.ActiveSelf;
@@ -62,6 +95,9 @@ public sealed class ActivityView : BaseView
     {
         switch ((ActivityModel.ActivityType)type)
         {
+            case ActivityModel.ActivityType.SignIn:
+                OnClickSingIn();
+                break;
             case ActivityModel.ActivityType.FriendTree:
                 OnClickFriendTree();
                 break;
@@ -72,6 +108,38 @@ public sealed class ActivityView : BaseView
                 OnClickWorldBoss();
                 break;
         }
+    }
+
+    /// <summary>The sign-in: its page alone, the titles as they were.</summary>
+    public void OnClickSingIn()
+    {
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_SIGNIN, true))
+        {
+            return;
+        }
+
+        ShowTutorial(ActivityModel.ActivityType.SignIn);
+        ActivityModel.Instance.mCurActivityType = ActivityModel.ActivityType.SignIn;
+        ShowActivityItemPanel();
+    }
+
+    /// <summary>The left arrow: the strip springs one step back towards its start.</summary>
+    public void OnClickLeft() => SpringStrip(MathF.Min(StripX() + ArrowStep, mLeftLimitX));
+
+    /// <summary>The right arrow: the strip springs one step on, no further than its end.</summary>
+    public void OnClickRight() => SpringStrip(MathF.Max(StripX() - ArrowStep, mRightLimitX));
+
+    /// <summary>While the strip moves by its momentum: each arrow shows while there is more strip on its side.</summary>
+    public void OnMoveScroll(ScrollView scroll)
+    {
+        if (!mCanDragScroll)
+        {
+            return;
+        }
+
+        float x = StripX();
+        mLeftButtonGo?.SetActive(x < mLeftLimitX);
+        mRightButtonGo?.SetActive(x > mRightLimitX);
     }
 
     /// <summary>The friend tree's entry.</summary>
@@ -106,10 +174,19 @@ public sealed class ActivityView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
+        mListScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mListGrid = SceneObject.Find("List/Grid");
         mBlankPage = FindChild("BlankPage");
         mCloseButton = FindChild("Button - Close");
+        mLeftButtonGo = FindChild("Button - Left");
+        mRightButtonGo = FindChild("Button - Right");
         AddButtonEvent(mCloseButton, (_, _) => OnClickClose());
+        AddButtonEvent(mLeftButtonGo, (_, _) => OnClickLeft());
+        AddButtonEvent(mRightButtonGo, (_, _) => OnClickRight());
+        if (mListScroll is { } scroll)
+        {
+            scroll.MomentumMoved += OnMoveScroll;
+        }
     }
 
     /// <inheritdoc/>
@@ -129,6 +206,11 @@ public sealed class ActivityView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (mListScroll is { } scroll)
+        {
+            scroll.MomentumMoved -= OnMoveScroll;
+        }
+
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
@@ -164,6 +246,33 @@ public sealed class ActivityView : BaseView
         }
 
         mCanDragScroll = mActivityItems.Count > StartDragCount;
+        mLeftLimitX = 0f;
+        mRightLimitX = mCanDragScroll ? StripWidth - (ItemWidth * mActivityItems.Count) : 0f;
+        mLeftButtonGo?.SetActive(false);
+        mRightButtonGo?.SetActive(mCanDragScroll);
+        mListGrid.GetComponent<Grid>()?.Reposition();
+    }
+
+    // The arrows as the strip stands when it shows again.
+    private void OnMoveScrollArrows()
+    {
+        float x = StripX();
+        mLeftButtonGo?.SetActive(mCanDragScroll && x < mLeftLimitX);
+        mRightButtonGo?.SetActive(mCanDragScroll && x > mRightLimitX);
+    }
+
+    private float StripX() => mListScroll?.Transform.LocalPosition.X ?? 0f;
+
+    private void SpringStrip(float target)
+    {
+        if (mListScroll is not { } scroll)
+        {
+            return;
+        }
+
+        scroll.SpringTo(new Vector2(target, 0f), ArrowSpring);
+        mLeftButtonGo?.SetActive(target < mLeftLimitX);
+        mRightButtonGo?.SetActive(target > mRightLimitX);
     }
 
     private void Choose(ActivityModel.ActivityType type)
@@ -189,6 +298,23 @@ public sealed class ActivityView : BaseView
         }
 
         mCurActivityType = (int)type;
+        bool strip = type != ActivityModel.ActivityType.SignIn;
+        mListScroll?.SceneObject.SetActive(strip);
+        if (strip)
+        {
+            OnMoveScrollArrows();
+        }
+        else
+        {
+            mLeftButtonGo?.SetActive(false);
+            mRightButtonGo?.SetActive(false);
+        }
+
+        if (type != ActivityModel.ActivityType.SignIn)
+        {
+            SignInProxy.Hide();
+        }
+
         if (type != ActivityModel.ActivityType.FriendTree)
         {
             FriendTreeProxy.Hide();
@@ -210,6 +336,9 @@ public sealed class ActivityView : BaseView
         mCloseButton?.SetActive(type != ActivityModel.ActivityType.WorldBoss);
         switch (type)
         {
+            case ActivityModel.ActivityType.SignIn:
+                SignInProxy.Show();
+                break;
             case ActivityModel.ActivityType.FriendTree:
                 FriendTreeProxy.Show();
                 break;
@@ -231,6 +360,9 @@ public sealed class ActivityView : BaseView
         int current = DramaProxy.CurrentTutorialId;
         switch (type)
         {
+            case ActivityModel.ActivityType.SignIn:
+                DramaProxy.HideNewBeePanel(false);
+                break;
             case ActivityModel.ActivityType.FriendTree:
                 if (current == DramaProxy.tutorial_worldmain_activity_1)
                 {

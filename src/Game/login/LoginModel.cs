@@ -690,7 +690,7 @@ public sealed class LoginModel : BaseModel
         transition.step++;
     }
 
-    /// <summary>With the main panels up: clears what the login left, shows the city's panels and the sign-in or the cave's rewards.</summary>
+    /// <summary>With the main panels up: clears what the login left, shows the city's panels and the sign-in (when it has something to take and the hub is open) or the cave's rewards.</summary>
     public void CheckBeginDrama()
     {
         HeroShower.UnloadHeroRes();
@@ -698,9 +698,10 @@ public sealed class LoginModel : BaseModel
         TQ.Battle.Pool.GameObjectPool.Instance.ClearAll();
         UIManager.ShowActionPanels(true);
         UIManager.ShowPanel(PlayerBattleInfoPanelPath);
-        if (SignInModel.Instance.IsShowTips())
+        // The sign-in opens at the hub's level, so below it the login shows no lock tip and opens nothing.
+        if (SignInModel.Instance.IsShowTips() && ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_ACTIVITYMAIN, false))
         {
-            ComingFeature.Unprompted(static () => ActivityProxy.Show(SignInActivity));
+            ActivityProxy.Show(SignInActivity);
         }
         else
         {

@@ -222,6 +222,13 @@ public static class PacketHandlerTable
 
             // Mail: taking a mail's attachments.
             Row<SCMailReceiveResponse>("SCMailReceiveResponseHandler", EventDefine.MailReceiveComplete, events, logs: true),
+
+            // The monthly sign-in and the accumulated-login ladder; each logs its name.
+            Row<SCFetchSignListResp>("SCFetchSignListRespHandler", EventDefine.GetSignInListComplete, events, logs: true),
+            Row<SCSignResp>("SCSignRespHandler", EventDefine.SignInComplete, events, logs: true),
+            Row<SCTakeAccumulateSignRewardResponse>("SCTakeAccumulateSignRewardRespHandler", EventDefine.TakeAccumulateSignRewardComplete, events, logs: true),
+            Row<SCGetInspActRecordResponse>("SCGetInspActRecordRespHandler", EventDefine.CSGetAccLoginRecord, events, logs: true),
+            Row<SCTakeInspActRewardResponse>("SCTakeInspActRewardRespHandler", EventDefine.CSTakeAccLoginReward, events, logs: true),
         ];
     }
 

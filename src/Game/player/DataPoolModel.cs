@@ -208,7 +208,7 @@ public sealed class DataPoolModel : BaseModel
         Fan("UnionActivityModel.LoginUpdateNow");
         UnionActivityModel.Instance.LoginUpdateNow(reply.HasGuildSitInfo ? reply.GuildSitInfo : null);
         Fan("AccLoginData.UpdateAccLoginRecord");
-        AccLoginData.Instance.UpdateAccLoginRecord(reply.HasInspActRecord ? reply.InspActRecord : null);
+        AccLoginData.Instance.UpdateAccLoginRecord(reply.HasInspActRecord ? reply.InspActRecord.InspActRecordList : null);
         Fan("GrowFundData.UpdateGrowFundRecord");
         GrowFundData.Instance.UpdateGrowFundRecord(reply.HasGrowFund ? reply.GrowFund : null);
 

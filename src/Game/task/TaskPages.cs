@@ -20,19 +20,7 @@ public static class TaskPages
     public static Action? GrowthCallBackShow { get; set; }
 
     /// <summary>Runs one page step of a reply; a page that throws is logged, so that the reply's own store steps still run.</summary>
-    internal static void Run(string step, Action action)
-    {
-        try
-        {
-            action();
-        }
-#pragma warning disable CA1031 // a screen's fault must not cost the player the reply's stores
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            TQ.Logger.LogError("TaskPages: " + step + " failed: " + e);
-        }
-    }
+    internal static void Run(string step, Action action) => ReplyScreens.Run("TaskPages", step, action);
 
     /// <summary>Forgets the pages (test resets).</summary>
     internal static void Forget()

@@ -49,6 +49,8 @@ public static class HeartHandlers
             player = player with { LastDay = today, FriendVersion = player.FriendVersion + 1 };
             call.Store.Players.Save(player);
         }
+        // A day that changed while the player stayed logged in counts for the accumulated login at this heart.
+        AccLoginHandlers.CountLoginDay(call, player.PlayerId);
         // The world boss's past days are paid to their ranked players at the first heart after the day change.
         WorldBossHandlers.SettlePastDays(call, player.ServerId);
         // The arena's day change and the opening event's end mail the ladder's players; the player read again carries its mails.

@@ -288,11 +288,13 @@ public static class Snapshots
         return list;
     }
 
-    /// <summary>The login reply: the player's whole snapshot with the first heart.</summary>
+    /// <summary>The login reply: the player's whole snapshot with the first heart; counts the game day for the accumulated login first.</summary>
     public static SCAccountLoginReply LoginReply(GameCall call, PlayerRow player, AccountRow account)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(player);
+        // A login is the first of its game day or not: the accumulated login counts the day before the reply tells it.
+        AccLoginHandlers.CountLoginDay(call, player.PlayerId);
         long openedDay = GameClock.DayOf(call.Store.OpenedAt);
         long today = GameClock.DayOf(call.Now);
         var reply = new SCAccountLoginReply
@@ -305,7 +307,8 @@ public static class Snapshots
             BindingFirend = call.Store.Friends.InviterOf(player.PlayerId) is null ? 0 : 1,
             VipFetch = Vip(call.Store, player),
             Scmail = MailList(call, player),
-            FetchSignList = new SCFetchSignListResp { AccuRewardTaken = 0, ServerStartDay = GameClock.DateNumber(openedDay) },
+            FetchSignList = SignInHandlers.Record(call, player.PlayerId),
+            InspActRecord = AccLoginHandlers.Records(call, player.PlayerId),
             FirstHeart = HeartHandlers.Answer(call, player, FirstHeartRequest(player), atLogin: true),
             GuildSitInfo = GuildSitHandlers.Record(call, player),
             FriendTree = FriendTreeHandlers.Part(call, player),

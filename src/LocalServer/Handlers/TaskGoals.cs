@@ -50,6 +50,9 @@ public static class TaskGoals
     /// <summary>A run of the physical dungeon, won or swept.</summary>
     public const int PhysicDungeon = 1013;
 
+    /// <summary>A day of the monthly sign-in signed, today's or an earlier one. No shipped mission names it yet; the goals that read the totals may.</summary>
+    public const int SignIn = 1014;
+
     /// <summary>A skill raised, once per raise whatever the levels.</summary>
     public const int SkillLevelUp = 1026;
 

@@ -23,8 +23,9 @@ public sealed class LotteryRoadTests
 {
     private const int Gems = 1000;
 
-    // A player past the first guides; the lottery itself asks no level.
-    private const int Level = 10;
+    // A player past the first guides; the lottery itself asks no level. Below the activity hub's level, so that no
+    // sign-in meets the login and the road's clock runs as its waits count it.
+    private const int Level = 9;
 
     [Fact]
     public async Task From_the_left_bar_coupons_a_pair_and_a_triple_the_winning_draw_ranks_and_opens_a_chest_and_the_night_closes_the_table()

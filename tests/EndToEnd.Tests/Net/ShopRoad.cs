@@ -39,7 +39,7 @@ internal static class ShopRoad
     /// A new player <paramref name="name"/> at <paramref name="level"/> with <paramref name="gems"/> and, first,
     /// whatever <paramref name="give"/> puts on the server, logged in again and in the main city.
     /// </summary>
-    public static SCAccountLoginReply EnterCity(ClientRig rig, GameMain root, string name, int level, int gems, Action<GameStore, long>? give = null)
+    public static SCAccountLoginReply EnterCity(ClientRig rig, GameMain root, string name, int level, int gems, Action<GameStore, long>? give = null, bool keepSignIn = false)
     {
         // The device's clock runs with the server's: both move with the game's time, and both move on when a road
         // passes time on the server's clock, as if the player had waited that long.
@@ -52,7 +52,7 @@ internal static class ShopRoad
             give?.Invoke(s, id);
         });
         SCAccountLoginReply login = CityRoad.Relogin(rig, first);
-        CityRoad.EnterCity(rig, root, login);
+        CityRoad.EnterCity(rig, root, login, keepSignIn);
         GMOrderModel.Use(new GMOrderModel(() => rig.Network, () => true));
         return login;
     }

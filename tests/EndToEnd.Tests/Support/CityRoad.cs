@@ -49,8 +49,12 @@ internal static class CityRoad
         return logins[0];
     }
 
-    /// <summary>Enters the main city with <paramref name="login"/>, the drama skipped and the day's adverts seen at an earlier login.</summary>
-    public static void EnterCity(ClientRig rig, GameMain root, SCAccountLoginReply login)
+    /// <summary>
+    /// Enters the main city with <paramref name="login"/>, the drama skipped and the day's adverts seen at an earlier
+    /// login. A player at the activity hub's level is met by the sign-in while today is unsigned; unless
+    /// <paramref name="keepSignIn"/>, it is closed by its button, as a player going elsewhere does.
+    /// </summary>
+    public static void EnterCity(ClientRig rig, GameMain root, SCAccountLoginReply login, bool keepSignIn = false)
     {
         DramaProxy.IsSkipDrama = true;
         AdvertisementView.m_firstShow = false;
@@ -58,6 +62,11 @@ internal static class CityRoad
         LoginModel.Instance.OnChangeScene();
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
         Settle(rig);
+        if (!keepSignIn && ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy)
+        {
+            rig.Click(hub.SceneObject, "Button - Close");
+            Settle(rig);
+        }
     }
 
     /// <summary>Runs a few frames, then until the network is idle and the loading panel is closed.</summary>

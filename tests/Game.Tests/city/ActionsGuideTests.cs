@@ -38,7 +38,7 @@ public sealed class ActionsGuideTests : IDisposable
         { "btnTask", 3900, "" },
         { "btnTask", 4700, "4800 unsaved" },
         { "btnMail", 2600, "hidden" },
-        { "btnSignIn", 100, "" },
+        { "btnSignIn", 100, "hidden" },
     };
 
     [Theory]

@@ -70,7 +70,7 @@ public sealed class ActionsViewTests : IDisposable
     private static string Path(string button) => "Author/" + button;
 
     [Theory]
-    [InlineData("btnSignIn", "activity 12", true)]
+    [InlineData("btnSignIn", "activity 12", false)]
     [InlineData("btnActivity", "activity 0", false)]
     [InlineData("btnTask", "task Show", false)]
     [InlineData("btnMail", "mail", false)]

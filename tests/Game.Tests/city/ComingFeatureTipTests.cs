@@ -38,7 +38,6 @@ public sealed class ComingFeatureTipTests : IDisposable
     // The button's panel and its path below it.
     public static TheoryData<string, string> Buttons => new()
     {
-        { "sign-in", "Action:Author/btnSignIn" },
         { "limited events", "Left:LIMActivity" },
     };
 
@@ -80,12 +79,12 @@ public sealed class ComingFeatureTipTests : IDisposable
     [Fact]
     public void An_opening_the_game_makes_on_its_own_floats_no_tip_and_the_next_press_still_does()
     {
-        ComingFeature.Unprompted(static () => ActivityProxy.Show(ActivityProxy.SignIn));
+        ComingFeature.Unprompted(ComingFeature.ShowNotOpen);
         Assert.Throws<InvalidOperationException>(() => ComingFeature.Unprompted(static () => throw new InvalidOperationException()));
         _rig.Step(30);
         Assert.True(string.IsNullOrEmpty(MsgTipsData.Instance.Msg), MsgTipsData.Instance.Msg);
 
-        _rig.Click(Button("Action:Author/btnSignIn"));
+        _rig.Click(Button("Left:LIMActivity"));
         _rig.Step(30);
         Assert.Equal(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
     }

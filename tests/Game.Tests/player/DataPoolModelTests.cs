@@ -82,7 +82,7 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.Equal((3, 0, 4), (PlayerData.Instance.DayOfStartServer, PlayerData.Instance.CloseGiftCode, PlayerData.Instance.RemainGetVigorNum));
         Assert.Equal([.. Enumerable.Range(20000, 10), 3, 8], AdvertisementModel.Instance.m_idList);
         Assert.Equal([3, 27], LIMActivityData.Instance.ShownKinds);
-        Assert.Equal((2, 20240501), (VipData.Instance.VipLevel, SignInModel.Instance.ServerStartDay));
+        Assert.Equal((2, new DateTime(2024, 5, 1)), (VipData.Instance.VipLevel, SignInData.Instance.ServerStartDay));
         Assert.Equal((3, 2), (FriendModel.Instance.Version, FriendModel.Instance.MyFriendList.Count));
     }
 

@@ -24,6 +24,7 @@ public sealed class ActivityHubTests : IDisposable
         FriendBoss,
         WorldBoss,
         NotOpen,
+        SignIn,
     }
 
     // Player level, the page shown last, the page asked for: the page that opens and the tip floated ("" none).
@@ -37,7 +38,10 @@ public sealed class ActivityHubTests : IDisposable
         { 16, ActivityModel.ActivityType.FriendBoss, ActivityProxy.LastRecord, Page.FriendTree, "" },
         { 12, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.None, "好友之树将在14级开启" },
         { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.None, "排行榜将在10级开启" },
-        { 30, ActivityModel.ActivityType.SignIn, ActivityProxy.SignIn, Page.None, "功能未开启，敬请期待！" },
+        // A page asked for by name, below the hub's level too, names itself in its tip.
+        { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.SignIn, Page.None, "签到将在10级开启" },
+        { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.FriendBoss, Page.None, "好友首领将在22级开启" },
+        { 30, ActivityModel.ActivityType.SignIn, ActivityProxy.SignIn, Page.SignIn, "" },
     };
 
     [Theory]
@@ -145,7 +149,8 @@ public sealed class ActivityHubTests : IDisposable
             return Page.None;
         }
 
-        return _rig.Showing(FriendTreeProxy.PanelPath) ? Page.FriendTree
+        return _rig.Showing(SignInProxy.PanelPath) ? Page.SignIn
+            : _rig.Showing(FriendTreeProxy.PanelPath) ? Page.FriendTree
             : _rig.Showing(FriendBossProxy.PanelPath) ? Page.FriendBoss
             : _rig.Showing(WorldBossProxy.PanelPath) ? Page.WorldBoss
             : hub.BlankPageShown ? Page.NotOpen : Page.None;

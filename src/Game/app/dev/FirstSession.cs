@@ -197,9 +197,34 @@ internal static class FirstSession
         new("press the lottery's 排行", PressAt("LotteryMainPanel//Button - Rank"), "the day's lottery ranking over the lottery", () => Shown(LotteryRankView.Instance), Bound: 20),
         new("close the ranking", PressAt("LotteryRankPanel//Button - Close"), "the lottery's screen again", () => !Shown(LotteryRankView.Instance) && Shown(LotteryMainView.Instance), Bound: 20),
         new("close the lottery", PressAt("LotteryMainPanel//Button - Close"), "the main city", () => City() && !Shown(LotteryMainView.Instance), Bound: 20),
+
+        // The left bar's preview names the next feature the team's level opens, and that level.
+        new("look at the left bar's preview", Nothing, "the preview naming the next feature and its opening level",
+            () => SysOpenSoonView.Instance is { } soon && Shown(soon) && soon.SystemText.Length > 0 && FirstSessionScreen.Reads(soon.OpenLevelText)),
+
+        // The monthly sign-in opens with the activity hub's level: below it, its button answers with the lock's tip.
+        Locked("press 每日签到", Press("每日签到", "MainCityPanel"), ActivityUtil.ActivityType.AT_SIGNIN, "the sign-in page", () => Shown(SignInView.Instance)),
+
+        // The accumulated login from the left bar: the first login's day is ready; its take pays with a tip per
+        // reward and offers the advertisement, which the player closes; then the ladder is closed.
+        new("press the left bar's accumulated login", PressAt("LeftNavPanelH//AccLogin"), "the ladder with the first day ready to take",
+            () => Shown(AccLoginView.Instance) && AccLogin.FirstDay() is { StatusShown.Take: true }, Bound: 20),
+        new("press the first day's 领取", PressFound("the first day's take", () => AccLogin.FirstDay()?.TakeButton), "the first day taken",
+            () => AccLogin.FirstDay() is { StatusShown.Taken: true } && AccLoginData.Instance.GetAccLoginRecord(1)?.Status == (int)AccLoginData.RecordStatus.TakeReward, Bound: 20),
+        new("close the advertisement", OneOf(Dismiss, PressFound("the advertisement's OK", () => FirstSessionScreen.At("AdvertisementPanel//Button - OK"), pressed: () => { })),
+            "the ladder again", () => Shown(AccLoginView.Instance) && FirstSessionScreen.At("AdvertisementPanel") is null, Bound: 20, Repeat: 3),
+        new("close the accumulated login", PressAt("AccLoginPanel//Button - Close"), "the main city", () => City() && !Shown(AccLoginView.Instance), Bound: 20),
     ];
 
     // The good the session buys in the shop: the first one for gems still on sale, and the gems held before.
+    /// <summary>The accumulated login's ladder as the player sees it.</summary>
+    private static class AccLogin
+    {
+        /// <summary>The shown row of the first login day, when the ladder shows it.</summary>
+        public static AccLoginItemView? FirstDay() =>
+            AccLoginView.Instance is { } panel && Shown(panel) ? panel.ShownRows.FirstOrDefault(r => r.mTableID == 1) : null;
+    }
+
     private static class ShopBuy
     {
         private static int s_position, s_gems, s_price;

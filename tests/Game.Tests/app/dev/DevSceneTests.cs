@@ -106,6 +106,28 @@ public sealed class DevSceneTests
             Assert.False(page.SceneObject.Find("ChallengeWidget/Button - UnLock")!.ActiveSelf);
             Assert.True(ActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy, "the hub is not shown");
         },
+        ["SignIn"] = _ =>
+        {
+            SignInView? page = SignInView.Instance;
+            Assert.True(page is not null && page && page.SceneObject.ActiveInHierarchy, "the sign-in page is not shown");
+            Assert.True(ActivityView.Instance is { } hub && hub && !hub.StripShown, "the hub's strip shows over the sign-in");
+            SignInItemView[] days = [.. page.ShownDays];
+            Assert.Equal(31, days.Length);
+            Assert.Equal(TQ.Dev.SignInScreen.Signed, days.Where(d => d.SignedShown).Select(d => d.mCurrentDate.Day));
+            Assert.Equal([7, 8, 10, 11, 12, 13, 14], days.Where(d => d.ReSignShown).Select(d => d.mCurrentDate.Day));
+            Assert.Equal([15], days.Where(d => d.HighlightShown).Select(d => d.mCurrentDate.Day));
+            Assert.Equal("5/28", page.ProgressText);
+            Assert.True(page.mSignInRewards[0].Shaking && page.mSignInRewards[0].EffectShown, "the first accumulated reward does not wait to be taken");
+        },
+        ["AccLogin"] = _ =>
+        {
+            AccLoginView? panel = AccLoginView.Instance;
+            Assert.True(panel is not null && panel && panel.SceneObject.ActiveInHierarchy, "the accumulated-login panel is not shown");
+            Assert.Equal(
+                [(false, false, true), (false, true, false), (true, false, false), (true, false, false), (true, false, false), (true, false, false), (true, false, false)],
+                panel.ShownRows.Select(r => r.StatusShown));
+            Assert.Equal(AccLoginView.ScrollInterval, panel.ScrollTarget);
+        },
         ["FriendTree"] = _ =>
         {
             FriendTreeView? page = FriendTreeView.Instance;

@@ -31,6 +31,10 @@ public sealed class RewardCell : TQ.Core.Base.BaseView
     // Each press gets a new token; a tip arriving for an older press, or after the release, is dropped.
     private static int s_pressToken;
 
+    private string mIconPath = IconPath;
+    private string mFramePath = FramePath;
+    private string mCountPath = CountPath;
+    private string mSoulPath = SoulPath;
     private int mFillSerial;
     private TextureWidget? mIcon;
     private Sprite? mFrame;
@@ -58,6 +62,14 @@ public sealed class RewardCell : TQ.Core.Base.BaseView
 
     /// <summary>The count label's text.</summary>
     public string CountText => mCount?.Text ?? string.Empty;
+
+    /// <summary>Finds the widgets at other paths than the task rows' (a layout of its own); call before the first show.</summary>
+    public void UseWidgets(string icon, string frame, string count, string soul)
+    {
+        (mIconPath, mFramePath, mCountPath, mSoulPath) = (icon, frame, count, soul);
+        mFound = false;
+        FindWidgets();
+    }
 
     /// <summary>
     /// Shows <paramref name="count"/> of goods <paramref name="type"/> <paramref name="id"/>; with
@@ -170,9 +182,9 @@ public sealed class RewardCell : TQ.Core.Base.BaseView
         }
 
         mFound = true;
-        mIcon = SceneObject.Find(IconPath)?.GetComponent<TextureWidget>();
-        mFrame = SceneObject.Find(FramePath)?.GetComponent<Sprite>();
-        mCount = SceneObject.Find(CountPath)?.GetComponent<Label>();
-        mSoul = SceneObject.Find(SoulPath);
+        mIcon = SceneObject.Find(mIconPath)?.GetComponent<TextureWidget>();
+        mFrame = SceneObject.Find(mFramePath)?.GetComponent<Sprite>();
+        mCount = SceneObject.Find(mCountPath)?.GetComponent<Label>();
+        mSoul = SceneObject.Find(mSoulPath);
     }
 }
