@@ -38,8 +38,8 @@ public sealed class OPActivityData
 
         // Until a login says otherwise the activities count as ended, so the left bar shows no button.
         mOPActDeadLine = DataPoolModel.Instance.SysTime;
-        Tab_OpenActivities? first = DataTable.Instance.GetOpenActivitiesById(FirstPrizeTabIndex);
-        Tab_OpenActivities? second = DataTable.Instance.GetOpenActivitiesById(SecondePrizeTabIndex);
+        Tab_OpenActivities? first = Row(FirstPrizeTabIndex);
+        Tab_OpenActivities? second = Row(SecondePrizeTabIndex);
         if (first is not null)
         {
             OPUpgradeLevel = first.GetActivityParambyIndex(0);
@@ -125,7 +125,7 @@ public sealed class OPActivityData
     public void AddActRecord(PBOPActRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        if (DataTable.Instance.GetOpenActivitiesById(record.TableID) is not { } row)
+        if (Row(record.TableID) is not { } row)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_OpenActivities is null!!! Id is: {0}", record.TableID));
             return;
@@ -166,6 +166,20 @@ public sealed class OPActivityData
     {
         FirstPrizeLeftCount = FirstPrizeTotalCount - firstTaken;
         SecondPrizeLeftCount = SecondPrizeTotalCount - secondTaken;
+    }
+
+    // A content bundle without the table (an older build) reads as a table without rows rather than failing the heart.
+    private static Tab_OpenActivities? Row(int id)
+    {
+        try
+        {
+            return DataTable.Instance.GetOpenActivitiesById(id);
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("OPActivityData: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Forgets the state (test resets).</summary>

@@ -156,7 +156,7 @@ public sealed class OPCarnivalData
         OPCarnivalDayList.Clear();
         for (int id = (int)DayOfCarnival.FIRST_OF_DAY; id <= (int)DayOfCarnival.MAX_DAY_COUNT; id++)
         {
-            if (DataTable.Instance.GetCarnivalActivitiesById(id) is not { } row)
+            if (Guarded(() => DataTable.Instance.GetCarnivalActivitiesById(id)) is not { } row)
             {
                 Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_CarnivalActivities is null!!! Id is: {0}", id));
                 continue;
@@ -255,7 +255,7 @@ public sealed class OPCarnivalData
     /// </summary>
     public bool HasFinalReward()
     {
-        if (DataTable.Instance.GetCarnivalActivitiesFinalById(1) is null)
+        if (Guarded(() => DataTable.Instance.GetCarnivalActivitiesFinalById(1)) is null)
         {
             Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_CarnivalActivitiesFinal is null!!! Id is: {0}", 1));
             return false;
@@ -275,7 +275,7 @@ public sealed class OPCarnivalData
         int reached = 0;
         for (int id = 1; ; id++)
         {
-            if (DataTable.Instance.GetCarnivalActivitiesFinalById(id) is not { } row)
+            if (Guarded(() => DataTable.Instance.GetCarnivalActivitiesFinalById(id)) is not { } row)
             {
                 Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_CarnivalActivitiesFinal is null!!! Id is: {0}", id));
                 return reached;
@@ -302,6 +302,21 @@ public sealed class OPCarnivalData
 
     /// <summary>Forgets the state (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    // A content bundle without the table (an older build) reads as a table without rows rather than failing a screen.
+    private static T? Guarded<T>(Func<T?> read)
+        where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (TableException e)
+        {
+            Logger.LogError("OPCarnivalData: " + e.Message);
+            return null;
+        }
+    }
 
     private static int Low(int day, int type) => (day * 1000) + (type * 100);
 
