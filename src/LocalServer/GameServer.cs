@@ -68,6 +68,8 @@ public sealed class GameServer
         TaskHandlers.Map,
         SignInHandlers.Map,
         AccLoginHandlers.Map,
+        OpenServerHandlers.Map,
+        CarnivalHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -251,6 +251,9 @@ internal static class GameState
         GrowFundModel.Forget();
         OPActivityData.Forget();
         OPCarnivalData.Forget();
+        OPActivityModel.Forget();
+        OPCarnivalModel.Forget();
+        OPActivityPages.Forget();
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
         LIMCallStageData.Forget();

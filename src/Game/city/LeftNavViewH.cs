@@ -112,7 +112,7 @@ public sealed class LeftNavViewH : BaseView
     /// <summary>Sets the seven red dots.</summary>
     public void CheckTips()
     {
-        SetActive(mOPActivityTips, OPActivityModel.IsShowTips());
+        SetActive(mOPActivityTips, OPActivityModel.Instance.IsShowTips());
         SetActive(mChatTips, ChatModel.Instance.IsShowTips);
         SetActive(mAccLoginTips, AccLoginModel.Instance.IsShowTips());
         SetActive(mLIMActivityTips, LIMActivityModel.Instance.IsShowTips());
@@ -156,7 +156,7 @@ public sealed class LeftNavViewH : BaseView
     /// <summary>The open-server activity's button, shown while the activities run; a running one queues its advertisement.</summary>
     public void CheckOPActivity()
     {
-        bool running = !OPActivityModel.IsFinishOPActivity;
+        bool running = !OPActivityModel.Instance.IsFinishOPActivity;
         SetButton(0, running);
         if (running)
         {

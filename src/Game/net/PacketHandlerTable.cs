@@ -229,6 +229,12 @@ public static class PacketHandlerTable
             Row<SCTakeAccumulateSignRewardResponse>("SCTakeAccumulateSignRewardRespHandler", EventDefine.TakeAccumulateSignRewardComplete, events, logs: true),
             Row<SCGetInspActRecordResponse>("SCGetInspActRecordRespHandler", EventDefine.CSGetAccLoginRecord, events, logs: true),
             Row<SCTakeInspActRewardResponse>("SCTakeInspActRewardRespHandler", EventDefine.CSTakeAccLoginReward, events, logs: true),
+
+            // The open-server activities (the record reply logs the reply's name) and the carnival.
+            Row<SCGetOPActRecordResponse>("SCGetOPActRecordRespHandler", EventDefine.CSGetOPActRecord, events, "SCGetOPActRecordResponse"),
+            Row<SCTakeOPActRewardResponse>("SCTakeOPActRewardRespHandler", EventDefine.CSTakeOPActReward, events, logs: true),
+            Row<SCGetCarnivalActRecordResponse>("SCGetCarnivalActRecordRespHandler", EventDefine.CSGetAllOPCarnival, events, logs: true),
+            Row<SCTakeCarnivalActRewardResponse>("SCTakeCarnivalActRewardRespHandler", EventDefine.CSTakeOPCarnivalReward, events, logs: true),
         ];
     }
 

@@ -444,19 +444,14 @@ public sealed class DataPoolModel : BaseModel
         }
     }
 
+    // The open-server and carnival parts carry no version: every heart replaces those records, and a heart
+    // without a part (which reads as an empty one) empties them.
     private void ActivityRecords(SCHeartDataPoolResponse heart)
     {
-        if (heart.HasOpAct)
-        {
-            Fan("OPActivityData.UpdateActRecord");
-            OPActivityData.Instance.UpdateActRecord(heart.OpAct);
-        }
-
-        if (heart.HasCarnivalAct)
-        {
-            Fan("OPCarnivalData.UpdateOPCarnivalRecord");
-            OPCarnivalData.Instance.UpdateOPCarnivalRecord(heart.CarnivalAct);
-        }
+        Fan("OPActivityData.UpdateActRecord");
+        OPActivityData.Instance.UpdateActRecord(heart.OpAct.OPActRecordList);
+        Fan("OPCarnivalData.UpdateOPCarnivalRecord");
+        OPCarnivalData.Instance.UpdateOPCarnivalRecord(heart.CarnivalAct.ActRecordList);
     }
 
     /// <summary>The heart request with the client's versions; <paramref name="normal"/> marks the periodic one.</summary>

@@ -96,22 +96,7 @@ public static class AccLoginHandlers
         {
             reply.AddInspActRecord(record);
         }
-        foreach (HeroRow hero in store.Heroes.Of(player.PlayerId))
-        {
-            reply.AddHero(Snapshots.Hero(store, hero));
-        }
-        foreach (EquipRow equip in store.Equips.Of(player.PlayerId))
-        {
-            reply.AddEquip(Snapshots.Equip(store, equip));
-        }
-        foreach (ItemRow stack in store.Items.Of(player.PlayerId))
-        {
-            reply.AddItem(Snapshots.Item(stack));
-        }
-        foreach (GemRow gem in store.Gems.Of(player.PlayerId))
-        {
-            reply.AddStone(Snapshots.Stone(gem));
-        }
+        Snapshots.Belongings(store, player.PlayerId, reply.AddHero, reply.AddEquip, reply.AddItem, reply.AddStone);
         return Reply.Of(reply);
     }
 

@@ -99,8 +99,8 @@ public static class HeartHandlers
             // Decimal digit flags: the units a development under way, the tens a living boss with a reward left.
             GuildTaskState = GuildTaskHandlers.TaskState(call.Store, player) + (GuildBossHandlers.Calls(call, player) ? 10 : 0),
             RedPoint = WorldBossHandlers.RedPoint(call, player),
-            OpAct = new SCGetOPActRecordResponse { GetTopTenRewardNum = 0, GetTopFiftyRewardNum = 0 },
-            CarnivalAct = new SCGetCarnivalActRecordResponse(),
+            OpAct = OpenServerHandlers.Records(call, player),
+            CarnivalAct = CarnivalHandlers.Records(call, player),
         };
 
         // The treasure cave: each slot's red-dot code and the records. The client's request carries every part,

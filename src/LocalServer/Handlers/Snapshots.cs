@@ -193,6 +193,34 @@ public static class Snapshots
         return record;
     }
 
+    /// <summary>
+    /// Hands the player's whole belongings to a reply that carries them as complete lists: every hero, piece of
+    /// equipment, item stack and gem stone, each through its own snapshot.
+    /// </summary>
+    public static void Belongings(GameStore store, long playerId, Action<PBHero> hero, Action<PBEquip> equip, Action<PBItem> item, Action<PBStone> stone)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (HeroRow row in store.Heroes.Of(playerId))
+        {
+            hero(Hero(store, row));
+        }
+
+        foreach (EquipRow row in store.Equips.Of(playerId))
+        {
+            equip(Equip(store, row));
+        }
+
+        foreach (ItemRow row in store.Items.Of(playerId))
+        {
+            item(Item(row));
+        }
+
+        foreach (GemRow row in store.Gems.Of(playerId))
+        {
+            stone(Stone(row));
+        }
+    }
+
     /// <summary>An item stack record.</summary>
     public static PBItem Item(ItemRow item)
     {

@@ -56,6 +56,9 @@ public static class TaskGoals
     /// <summary>A skill raised, once per raise whatever the levels.</summary>
     public const int SkillLevelUp = 1026;
 
+    /// <summary>A treasure cave run started. No shipped mission names it; the carnival's cave goals read its total.</summary>
+    public const int TreasureCave = 1027;
+
     /// <summary>The missions of the clock: the noon and the evening vigor, counted by the hour and not by this counter.</summary>
     public const int NoonVigor = 1021, EveningVigor = 1022;
 

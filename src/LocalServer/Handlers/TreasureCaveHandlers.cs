@@ -153,6 +153,7 @@ public static class TreasureCaveHandlers
         var row = new TreasureCaveRow(player.PlayerId, slot, hook.ID, [.. team!.HeroIds.Select(h => heroes.Exists(x => x.HeroId == h) ? h : -1)],
             power, (int)Math.Round(tables.Rate(power) * 1000), call.Now, 0, call.Now + Math.Max(0, hook.BossTime));
         call.Store.TreasureCaves.Save(row);
+        TaskGoals.Count(call, player.PlayerId, TaskGoals.TreasureCave);
         return Reply.Of(new SCStartStoreHouseResponse { StoreHouse = Record(call, row) });
     }
 

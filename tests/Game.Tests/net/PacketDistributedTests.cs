@@ -14,7 +14,7 @@ public class PacketDistributedTests
     [InlineData(999, null)]
     [InlineData(1936, typeof(SCMonthCardResponse))]
     [InlineData((int)MessageId.CSFetchSignListReq, typeof(CSFetchSignListReq))]
-    [InlineData((int)MessageId.CSTakeOPActRewardRequest, null)]
+    [InlineData((int)MessageId.CSTakeOPActRewardRequest, typeof(CSTakeOPActRewardRequest))]
     [InlineData((int)MessageId.CSArenaListRequest, typeof(CSArenaListRequest))]
     [InlineData(1938, null)]
     [InlineData(20000, null)]

@@ -68,7 +68,7 @@ public sealed class DataPoolModelTests : IDisposable
             "FriendModel.UpdateBindingState", "SignInModel.LoginUpdateNow",
             "FriendModel.UpdateNow", "FriendBossModel.UpdateFriendBossList",
             "ChatModel.OnReceivePrivateChatHeartDataPool", "ChatModel.OnReceiveWorldChatHeartDataPool", "ChatModel.OnReceiveUnionChatHeartDataPool",
-            "UnionModel.UpdateNewApplier", "LimitShopProxy.UpdateLimitShopStatus",
+            "UnionModel.UpdateNewApplier", "LimitShopProxy.UpdateLimitShopStatus", "OPActivityData.UpdateActRecord", "OPCarnivalData.UpdateOPCarnivalRecord",
             "VipData.UpdateNow", "FriendTreeModel.LoginUpdateNow", "AdventureData.UpdateNow",
             "UnionActivityModel.LoginUpdateNow", "AccLoginData.UpdateAccLoginRecord", "GrowFundData.UpdateGrowFundRecord",
             "ResultModel.InitData", "ActivityModel.InitData", "TreasureCaveData.InitData",
