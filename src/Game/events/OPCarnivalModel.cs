@@ -186,13 +186,8 @@ public sealed class OPCarnivalModel : BaseModel
             OPActivityPages.Run("OPCarnivalModel.mCallBackAction", callback);
         }
 
-        HeroData.Instance.UpdateNow(reply.HeroList);
-        EquipData.Instance.UpdateNow(reply.EquipList);
-        ItemData.Instance.UpdateNow(reply.ItemList, false);
+        Belongings.Replace(reply.HeroList, reply.EquipList, reply.ItemList, reply.CurGold, reply.CurGem);
         MosaicData.Instance.UpdateNow(reply.StoneList);
-        PlayerData player = PlayerData.Instance;
-        player.Gold = reply.CurGold;
-        player.Gem = reply.CurGem;
         if (OPActivityPages.Carnival is { } panel)
         {
             OPActivityPages.Run("OPCarnivalView.RefreshUI", panel.RefreshUI);
