@@ -33,10 +33,15 @@ public sealed class OPActivityView : BaseView, IOPActivityPanel
     /// <summary>The tab of <paramref name="type"/>, or null.</summary>
     public OPActivityItemView? Tab(OPActivityModel.ActivityType type) => mActivityItems.Find(t => t.mCurActivityType == type);
 
-    /// <summary>Recolours the tabs and shows the page of the tab chosen last.</summary>
+    /// <summary>
+    /// Recolours the tabs and shows the page of the tab chosen last. The dots are drawn again from the fresh records:
+    /// drawn only when the panel opened, they would show what the last heart knew (a level gained since, a race
+    /// reached, would wait for the next take to show).
+    /// </summary>
     public void ShowDefaultActivity()
     {
         SwtichActivityItemBG?.Invoke();
+        RefreshTips();
         ShowActivityItemPanel();
     }
 
