@@ -74,15 +74,7 @@ public sealed class OpenServerRoadTests
 
         // Two levels from the game master; the panel opened again reads the race reached.
         GmCommand(rig, "levelup 2");
-        // The level gained shows its panel over the activities; a tap anywhere closes it.
-        Assert.True(PlayerUpgradeView.Instance is { } upgrade && upgrade && upgrade.SceneObject.ActiveInHierarchy, "the level-up shows no panel");
-        for (int i = 0; i < 3 && PlayerUpgradeView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy; i++)
-        {
-            rig.Step(60);
-            rig.Click(PlayerUpgradeView.Instance!.SceneObject, "EmptyBackCollider");
-            rig.Step(30);
-        }
-
+        CloseLevelUp(rig);
         rig.Click(OPActivityView.Instance!.SceneObject, "Button - Close");
         CityRoad.Settle(rig);
         rig.Click(Button("OPActivity")!);
@@ -158,6 +150,150 @@ public sealed class OpenServerRoadTests
         Assert.Equal((int)ErrorCodeTable.ErrorCode.ERROR_OP_ACT_END, refusals[^1]);
         Assert.Equal(refused + 1, refusals.Count);
         Assert.Empty(ShopRoad.Errors(rig));
+    }
+
+    [Fact]
+    public async Task The_carnival_opens_on_the_first_ready_goal_locks_later_days_comes_back_from_a_go_to_and_pays_its_final_reward_once_on_the_last_day()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, ShopRoad.Settings());
+        GameMain root = StatesAgainTests.Boot(rig);
+
+        // Nine levels and three heroes: the first ready goal is the third type's of day one.
+        SCAccountLoginReply login = ShopRoad.EnterCity(rig, root, "狂欢勇者", 9, 0, (s, id) =>
+        {
+            long now = rig.ServerClock.GetUtcNow().ToUnixTimeMilliseconds();
+            foreach (int hero in new[] { 1091002, 1091003, 1091008 }.Where(h => !s.Heroes.Of(id).Any(o => o.TableId == h)).Take(3 - s.Heroes.Of(id).Count))
+            {
+                s.Heroes.Add(id, hero, level: 1, star: 1, now);
+            }
+        });
+        long id = login.Player.PlayerId;
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+        Assert.True(Button("OPCarnival") is { ActiveInHierarchy: true } carnival && carnival.Find("Tips")!.ActiveInHierarchy, "the left bar shows no carnival with a dot");
+
+        OPCarnivalView panel = OpenCarnival(rig);
+        Assert.Equal((OPCarnivalData.DayOfCarnival.FIRST_OF_DAY, (OPCarnivalData.TypeOfCarnival)3), (OPCarnivalModel.Instance.CurrentDay, OPCarnivalModel.Instance.CurrentType));
+        OPCarnivalItemView heroes = panel.ShownItems.Single(r => r.TableId == 1301);
+        Assert.Equal((false, true, false), heroes.StatusShown);
+        Assert.Equal(1301, panel.ShownItems.First().TableId);
+
+        // Its take: the taken mark, the server's record taken.
+        Press(rig, heroes.TakeButton!, EventDefine.CSTakeOPCarnivalReward, "the goal's take");
+        Assert.Equal(1301, Wire.Decode<CSTakeCarnivalActRewardRequest>(Wire.Last(rig, MessageId.CSTakeCarnivalActRewardRequest).Body).TableID);
+        Assert.Equal((false, false, true), panel.ShownItems.Single(r => r.TableId == 1301).StatusShown);
+        Assert.Equal((int)OPCarnivalData.RecordStatus.TakeReward, OPCarnivalData.Instance.GetOPCarnivalRecord(1301)!.Status);
+
+        // Day three is not reached: its press shows the lock's tip and leaves day one shown.
+        OPCarnivalDayItemView third = panel.mOPCarnivalDayItems.Single(d => d.mCurrentDay.DayNumber == 3);
+        Assert.True(third.LockShown, "day three shows no lock");
+        rig.Click(third.SceneObject);
+        CityRoad.Settle(rig);
+        Assert.Equal(TableText.Format(Localization.Get("UI_OPCarnivalPanel_DayOfCarnivalDayItem_Lock"), "3"), MsgTipsData.Instance.Msg);
+        Assert.Equal(OPCarnivalData.DayOfCarnival.FIRST_OF_DAY, OPCarnivalModel.Instance.CurrentDay);
+
+        // The stages' tab: a go-to opens the campaign over the carnival; closing it brings the carnival back, fetched anew.
+        rig.Click(panel.ShownTypes.Single(t => t.mCurrentType.TypeNumber == 2).SceneObject);
+        CityRoad.Settle(rig);
+        OPCarnivalItemView stages = panel.ShownItems.Single(r => r.TableId == 1201);
+        Assert.Equal((true, false, false), stages.StatusShown);
+        int fetches = Wire.Sent(rig, MessageId.CSGetCarnivalActRecordRequest);
+        rig.Click(stages.GotoButton!);
+        CityRoad.Settle(rig);
+        Assert.True(CampaignChapterInfoView.Instance is { } map && map.SceneObject.ActiveInHierarchy, "the go-to opened no campaign");
+        Press(rig, CampaignChapterInfoView.Instance!.CloseButton!, EventDefine.CSGetAllOPCarnival, "the carnival fetched again");
+        Assert.Equal(fetches + 1, Wire.Sent(rig, MessageId.CSGetCarnivalActRecordRequest));
+        Assert.False(CampaignChapterInfoView.Instance is { } closed && closed.SceneObject.ActiveInHierarchy, "the campaign stays open");
+        Assert.True(OPCarnivalProxy.OpenView is not null, "the carnival is not back");
+
+        // Eleven levels on, the three level goals are ready; taken, four goals of forty make the first tier's 10 %.
+        GmCommand(rig, "levelup 11");
+        CloseLevelUp(rig);
+        rig.Click(OPCarnivalView.Instance!.SceneObject, "Button - Close");
+        CityRoad.Settle(rig);
+        panel = OpenCarnival(rig);
+        Assert.Equal(OPCarnivalData.TypeOfCarnival.FIRST_OF_TYPE, OPCarnivalModel.Instance.CurrentType);
+        foreach (int goal in new[] { 1101, 1102, 1103 })
+        {
+            Press(rig, panel.ShownItems.Single(r => r.TableId == goal).TakeButton!, EventDefine.CSTakeOPCarnivalReward, "goal " + goal);
+        }
+
+        Assert.True(panel.FinalRewardTipsShown, "the final reward's dot is out with a tier reached");
+        OPCarnivalFinalRewradView final = OpenFinal(rig, panel);
+        Assert.Equal(("4/40", "10%"), (final.Figures.Progress, final.Figures.CurRatio));
+
+        // Before the last day the server refuses it, in the dictionary's words; nothing is paid.
+        Tab_CarnivalActivitiesFinal tier = DataTable.Instance.GetCarnivalActivitiesFinalById(1)!;
+        Assert.Equal((int)GameDataUtil.GoodsTypeDef.GTD_DIAMOND, tier.RewardType);
+        int gems = ShopRoad.Gems(rig, id);
+        rig.Click(final.TakeButton!);
+        ShopRoad.Until(rig, () => refusals.Count > 0, "the early final reward's refusal");
+        Assert.Equal([(int)ErrorCodeTable.ErrorCode.ERROR_CARNIVAL_NOT_START_YET], refusals);
+        Assert.Equal(gems, ShopRoad.Gems(rig, id));
+        ShopRoad.CloseBox(rig);
+        refusals.Clear();
+
+        // The last day: the carnival still runs, the activities are over; the final reward pays its tier once, its
+        // lost reply retried.
+        rig.ServerClock.Pass(TimeSpan.FromDays(7));
+        login = Again(rig, root, login);
+        Assert.Equal(OPCarnivalData.OPCarnivalLastDay, PlayerData.Instance.DayOfStartServer);
+        Assert.True(OPCarnivalData.Instance.IsCanTakeFinalReward);
+        Assert.True(Button("OPCarnival") is { ActiveInHierarchy: true }, "the carnival's last day shows no button");
+        Assert.False(Button("OPActivity") is { ActiveInHierarchy: true }, "the finished activities still show");
+        final = OpenFinal(rig, OpenCarnival(rig));
+        int exchanges = rig.Http.Exchanges.Count;
+        List<object?> takes = rig.Record(EventDefine.CSTakeOPCarnivalReward);
+        rig.Http.HoldNextReply();
+        rig.Click(final.TakeButton!);
+        rig.RunMixed(() => rig.Http.Exchanges.Count > exchanges, "the final take whose reply is held back");
+        Exchange lost = rig.Http.Exchanges[^1];
+        Assert.True(lost.Dropped);
+        rig.Step(ClientRig.FramesPerSecond * 12);
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the take up");
+        ShopRoad.Ok(rig);
+        ShopRoad.Until(rig, () => takes.Count > 0, "the retried final take's reply");
+        Assert.Equal(2, rig.Http.Exchanges.Count(e => e.Opcode == lost.Opcode && e.Session == lost.Session));
+        Assert.Equal(1, OPCarnivalData.Instance.GetOPCarnivalRecord(OPCarnivalData.FinalRecordId)!.Status);
+        Assert.Equal((gems + tier.RewardNum, gems + tier.RewardNum), (ShopRoad.Gems(rig, id), PlayerData.Instance.Gem));
+        Assert.Empty(refusals);
+
+        // A day on, the carnival is over too: no button, and the server refuses a take.
+        rig.ServerClock.Pass(TimeSpan.FromDays(1));
+        Again(rig, root, login);
+        Assert.False(Button("OPCarnival") is { ActiveInHierarchy: true }, "the finished carnival still shows");
+        OPCarnivalModel.Instance.RequestTakeOPCarnivalReward(1302, null);
+        ShopRoad.Until(rig, () => refusals.Count > 0, "the refusal after the end");
+        Assert.Equal([(int)ErrorCodeTable.ErrorCode.ERROR_CARNIVAL_ALREADY_CLOSED], refusals);
+        Assert.Empty(ShopRoad.Errors(rig));
+    }
+
+    private static OPCarnivalView OpenCarnival(ClientRig rig)
+    {
+        List<object?> fetched = rig.Record(EventDefine.CSGetAllOPCarnival);
+        rig.Click(Button("OPCarnival")!);
+        ShopRoad.Until(rig, () => fetched.Count > 0 && OPCarnivalProxy.OpenView is { } open && open.ShownItems.Any(), "the carnival's fetch");
+        CityRoad.Settle(rig);
+        return OPCarnivalView.Instance!;
+    }
+
+    private static OPCarnivalFinalRewradView OpenFinal(ClientRig rig, OPCarnivalView panel)
+    {
+        rig.Click(panel.FinalRewardButton!);
+        CityRoad.Settle(rig);
+        Assert.True(OPCarnivalFinalRewradView.Instance is { } final && final && final.SceneObject.ActiveInHierarchy, "the final reward's panel did not open");
+        return OPCarnivalFinalRewradView.Instance!;
+    }
+
+    // The level gained shows its panel over the screen; a tap anywhere closes it.
+    private static void CloseLevelUp(ClientRig rig)
+    {
+        Assert.True(PlayerUpgradeView.Instance is { } upgrade && upgrade && upgrade.SceneObject.ActiveInHierarchy, "the level-up shows no panel");
+        for (int i = 0; i < 3 && PlayerUpgradeView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy; i++)
+        {
+            rig.Step(60);
+            rig.Click(PlayerUpgradeView.Instance!.SceneObject, "EmptyBackCollider");
+            rig.Step(30);
+        }
     }
 
     // Logs out as the settings' account switch does, and logs the same player in again into the city.
