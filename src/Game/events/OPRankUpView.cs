@@ -171,7 +171,8 @@ public sealed class OPRankUpView : BaseView
     /// <summary>The pager came to rest: the page under it is the one in view.</summary>
     public void OnSpringFinished()
     {
-        int i = (int)(MathF.Abs(ListX) / mRankUpItemWidth);
+        // The spring stops a hair short of its page (-1799.99), which a plain integer part would read as the page before.
+        int i = (int)MathF.Round(MathF.Abs(ListX) / mRankUpItemWidth);
         if (i < ShownRows.Count())
         {
             mCurrentViewIndex = i;
