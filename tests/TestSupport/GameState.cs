@@ -254,6 +254,8 @@ internal static class GameState
         OPActivityModel.Forget();
         OPCarnivalModel.Forget();
         OPActivityPages.Forget();
+        OPCarnivalView.Forget();
+        OPCarnivalFinalRewradView.Forget();
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
         LIMCallStageData.Forget();
