@@ -254,6 +254,7 @@ internal static class GameState
         OPActivityModel.Forget();
         OPCarnivalModel.Forget();
         OPActivityPages.Forget();
+        OPActivityView.Forget();
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
         LIMCallStageData.Forget();
