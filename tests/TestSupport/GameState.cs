@@ -256,6 +256,7 @@ internal static class GameState
         OPActivityPages.Forget();
         OPCarnivalView.Forget();
         OPCarnivalFinalRewradView.Forget();
+        OPActivityView.Forget();
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
         LIMCallStageData.Forget();

@@ -52,6 +52,7 @@ public sealed class OPRankUpView : BaseView
     private SceneObject? mLeftButton;
     private SceneObject? mRightButton;
     private Template? mItemTemplate;
+    private (int Index, int Count) mArrowsFor = (-1, -1);
 
     /// <summary>The page while it exists.</summary>
     public static OPRankUpView? Instance { get; private set; }
@@ -135,6 +136,14 @@ public sealed class OPRankUpView : BaseView
     public void RefreshSwitchButton()
     {
         int count = mCachedOPRankUpItems.Count(r => r && r.SceneObject.ActiveSelf);
+
+        // Redrawn when the page in view or the goals change, not on every step, so nothing else's showing of them is undone.
+        if (mArrowsFor == (mCurrentViewIndex, count))
+        {
+            return;
+        }
+
+        mArrowsFor = (mCurrentViewIndex, count);
         mLeftButton?.SetActive(mCurrentViewIndex > 0 && mCurrentViewIndex < count);
         mRightButton?.SetActive(mCurrentViewIndex >= 0 && mCurrentViewIndex < count - 1);
     }
