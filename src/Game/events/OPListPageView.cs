@@ -68,28 +68,10 @@ public abstract class OPListPageView<TItem> : BaseView
     {
         SetText(mTitleLabel, Localization.Get(TitleKey).Replace("\\n", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal));
         List<PBOPActRecord> records = OPActivityData.Instance.GetActRecordList(Type);
-        int reached = -1;
-        for (int i = 0; i < records.Count; i++)
-        {
-            if (Item(i) is { } row)
-            {
-                row.RefreshUI(records[i]);
-            }
-
-            if (reached < 0 && records[i].Status == (int)OPActivityData.RecordStatus.ReachGoal)
-            {
-                reached = i;
-            }
-        }
-
-        for (int i = records.Count; i < CachedItems.Count; i++)
-        {
-            CachedItems[i].SceneObject.SetActive(false);
-        }
-
+        PooledRows.Fill(CachedItems, mListGrid, mItemTemplate, ItemPath, records.Count, (row, i) => row.RefreshUI(records[i]), "Item");
+        int reached = records.FindIndex(r => r.Status == (int)OPActivityData.RecordStatus.ReachGoal);
         ScrollTarget = TargetFor(reached);
         mListScroll?.SpringTo(new Vector2(0f, ScrollTarget), ListSpring);
-        mListGrid?.GetComponent<Grid>()?.Reposition();
     }
 
     /// <summary>The list's local position, from which the rows' reward tips are placed.</summary>
@@ -113,29 +95,4 @@ public abstract class OPListPageView<TItem> : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => TipsProxy.Hide();
-
-    private TItem? Item(int index)
-    {
-        if (index < CachedItems.Count)
-        {
-            TItem kept = CachedItems[index];
-            kept.SceneObject.SetActive(true);
-            return kept;
-        }
-
-        if (mItemTemplate is not { } template || mListGrid is null)
-        {
-            Logger.LogError("OPActivity: the row template " + ItemPath + " is missing");
-            return null;
-        }
-
-        SceneObject row = template.Instantiate(mListGrid);
-        row.Name = "Item" + index.ToString("00", CultureInfo.InvariantCulture);
-        row.Transform.LocalPosition = Vector3.Zero;
-        row.Transform.LocalRotation = Quaternion.Identity;
-        row.Transform.LocalScale = Vector3.One;
-        TItem view = row.GetOrAddComponent<TItem>();
-        CachedItems.Add(view);
-        return view;
-    }
 }

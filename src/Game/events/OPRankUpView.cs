@@ -117,17 +117,7 @@ public sealed class OPRankUpView : BaseView
     {
         SetText(mTitleLabel, Localization.Get("UI_OPRankUp_Title").Replace("\\n", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal));
         List<PBOPActRecord> records = OPActivityData.Instance.GetActRecordList(OPActivityModel.ActivityType.RankUp);
-        for (int i = 0; i < records.Count; i++)
-        {
-            Item(i)?.RefreshUI(records[i]);
-        }
-
-        for (int i = records.Count; i < mCachedOPRankUpItems.Count; i++)
-        {
-            mCachedOPRankUpItems[i].SceneObject.SetActive(false);
-        }
-
-        mListGrid?.GetComponent<Grid>()?.Reposition();
+        PooledRows.Fill(mCachedOPRankUpItems, mListGrid, mItemTemplate, ItemTemplatePath, records.Count, (row, i) => row.RefreshUI(records[i]), "Item");
         mCurrentViewIndex = StartPage([.. records.Select(r => r.Status)]);
         SpringList(-mRankUpItemWidth * mCurrentViewIndex);
     }
@@ -271,29 +261,4 @@ public sealed class OPRankUpView : BaseView
         mCurrentViewIndex >= 0 && mCurrentViewIndex < mCachedOPRankUpItems.Count ? mCachedOPRankUpItems[mCurrentViewIndex] : null;
 
     private void SpringList(float x) => mListScroll?.SpringTo(new Vector2(x, 0f), PageSpring, OnSpringFinished);
-
-    private OPRankUpItemView? Item(int index)
-    {
-        if (index < mCachedOPRankUpItems.Count)
-        {
-            OPRankUpItemView kept = mCachedOPRankUpItems[index];
-            kept.SceneObject.SetActive(true);
-            return kept;
-        }
-
-        if (mItemTemplate is not { } template || mListGrid is null)
-        {
-            Logger.LogError("OPRankUpView: the row template " + ItemTemplatePath + " is missing");
-            return null;
-        }
-
-        SceneObject row = template.Instantiate(mListGrid);
-        row.Name = "Item" + index.ToString("00", CultureInfo.InvariantCulture);
-        row.Transform.LocalPosition = Vector3.Zero;
-        row.Transform.LocalRotation = Quaternion.Identity;
-        row.Transform.LocalScale = Vector3.One;
-        OPRankUpItemView view = row.GetOrAddComponent<OPRankUpItemView>();
-        mCachedOPRankUpItems.Add(view);
-        return view;
-    }
 }
