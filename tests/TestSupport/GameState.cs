@@ -254,6 +254,9 @@ internal static class GameState
         OPActivityModel.Forget();
         OPCarnivalModel.Forget();
         OPActivityPages.Forget();
+        OPCarnivalView.Forget();
+        OPCarnivalFinalRewradView.Forget();
+        OPActivityView.Forget();
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
         LIMCallStageData.Forget();

@@ -88,12 +88,7 @@ public sealed class AccLoginModel : BaseModel
             SignInPages.Run("AccLoginItemView.OnTakeRewardComplete", callBack);
         }
 
-        HeroData.Instance.UpdateNow(reply.HeroList);
-        EquipData.Instance.UpdateNow(reply.EquipList);
-        ItemData.Instance.UpdateNow(reply.ItemList, false);
-        PlayerData player = PlayerData.Instance;
-        player.Gem = reply.CurGem;
-        player.Gold = reply.Gold;
+        Belongings.Replace(reply.HeroList, reply.EquipList, reply.ItemList, reply.Gold, reply.CurGem);
     }
 
     /// <summary>The left bar button's red dot: some row's reward can be taken.</summary>

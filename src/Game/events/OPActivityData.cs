@@ -150,15 +150,15 @@ public sealed class OPActivityData
     public PBOPActRecord? GetActRecord(OPActivityModel.ActivityType type, int tableId) => GetActRecordList(type).Find(r => r.TableID == tableId);
 
     /// <summary>
-    /// Sets the end moment from server day <paramref name="serverDay"/>: 05:00 of the server's date, plus 7 − day
-    /// days before five o'clock and 8 − day from then on. The server's clock, not the device's, so that a device in
-    /// another zone ends the activities when the server does.
+    /// Sets the end moment from server day <paramref name="serverDay"/>: 05:00 of server day 8, reckoned from the
+    /// server's clock, not the device's, so that a device in another zone ends the activities when the server does.
+    /// The server's days turn at midnight, so day 8 is the server's date plus 8 − day days at any hour; reckoning it
+    /// from five o'clock instead would end a session begun before five a day early.
     /// </summary>
     public void UpdateDeadLine(int serverDay)
     {
         DateTime now = DataPoolModel.Instance.SysTime;
-        int days = OPActLastDay - serverDay + (now.Hour < OPActResetTime ? 0 : 1);
-        mOPActDeadLine = now.Date.AddHours(OPActResetTime).AddDays(days);
+        mOPActDeadLine = now.Date.AddDays(OPActLastDay + 1 - serverDay).AddHours(OPActResetTime);
     }
 
     /// <summary>Sets the prizes left from the counts handed out to the whole server.</summary>

@@ -120,12 +120,7 @@ public sealed class OPActivityModel : BaseModel
             OPActivityPages.Run("OPActivityModel.mTakeRewardCallBack", callback);
         }
 
-        HeroData.Instance.UpdateNow(reply.HeroList);
-        EquipData.Instance.UpdateNow(reply.EquipList);
-        ItemData.Instance.UpdateNow(reply.ItemList, false);
-        PlayerData player = PlayerData.Instance;
-        player.Gold = reply.CurGold;
-        player.Gem = reply.CurGem;
+        Belongings.Replace(reply.HeroList, reply.EquipList, reply.ItemList, reply.CurGold, reply.CurGem);
         if (OPActivityPages.Activity is { } panel)
         {
             OPActivityPages.Run("OPActivityView.RefreshTips", panel.RefreshTips);

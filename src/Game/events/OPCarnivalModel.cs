@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Event;
 using TQ.Core.Network;
@@ -10,7 +11,19 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class OPCarnivalModel : BaseModel
 {
+    /// <summary>The day button's template.</summary>
+    public const string DayItemPath = "Modules/OPCarnival/OPCarnivalDayItem";
+
+    /// <summary>The type tab's template.</summary>
+    public const string TypeItemPath = "Modules/OPCarnival/OPCarnivalTypeItem";
+
+    /// <summary>The goal row's template.</summary>
+    public const string ItemPath = "Modules/OPCarnival/OPCarnivalItem";
+
     private static OPCarnivalModel? s_instance;
+    private Engine.Resources.Template? mPreDayItem;
+    private Engine.Resources.Template? mPreTypeItem;
+    private Engine.Resources.Template? mPreItem;
 
 #pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The completion callback of the latest take request.</summary>
@@ -85,6 +98,15 @@ public sealed class OPCarnivalModel : BaseModel
 
     /// <summary>Where the model's requests go; tests record them instead.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
+
+    /// <summary>The day button's template, loaded once.</summary>
+    public Engine.Resources.Template? PreDayItem => mPreDayItem ??= ResManager.Load<Engine.Resources.Template>(DayItemPath);
+
+    /// <summary>The type tab's template, loaded once.</summary>
+    public Engine.Resources.Template? PreTypeItem => mPreTypeItem ??= ResManager.Load<Engine.Resources.Template>(TypeItemPath);
+
+    /// <summary>The goal row's template, loaded once.</summary>
+    public Engine.Resources.Template? PreItem => mPreItem ??= ResManager.Load<Engine.Resources.Template>(ItemPath);
 
     /// <summary>The jump of each go-to kind.</summary>
     public IReadOnlyDictionary<NavType, Action<int>> OPCarnivalNavDic { get; }
@@ -164,13 +186,8 @@ public sealed class OPCarnivalModel : BaseModel
             OPActivityPages.Run("OPCarnivalModel.mCallBackAction", callback);
         }
 
-        HeroData.Instance.UpdateNow(reply.HeroList);
-        EquipData.Instance.UpdateNow(reply.EquipList);
-        ItemData.Instance.UpdateNow(reply.ItemList, false);
+        Belongings.Replace(reply.HeroList, reply.EquipList, reply.ItemList, reply.CurGold, reply.CurGem);
         MosaicData.Instance.UpdateNow(reply.StoneList);
-        PlayerData player = PlayerData.Instance;
-        player.Gold = reply.CurGold;
-        player.Gem = reply.CurGem;
         if (OPActivityPages.Carnival is { } panel)
         {
             OPActivityPages.Run("OPCarnivalView.RefreshUI", panel.RefreshUI);

@@ -411,15 +411,11 @@ public sealed class RmbShopModel : BaseModel
         }
 
         Logger.Log("支付成功回调。元宝：{0}, Vip等级：{1},Vip经验： {2}", LogType.Info, reply.Gem, reply.VIP, reply.VIPExp);
-        PlayerData.Instance.Gem = reply.Gem;
-        PlayerData.Instance.Gold = reply.CurGold;
+        Belongings.Replace(reply.HeroList, reply.EquipList, reply.ItemList, reply.CurGold, reply.Gem);
         VipData vip = VipData.Instance;
         vip.SetVipLevel(reply.VIP);
         vip.SetVipExp(reply.VIPExp);
         vip.SetVipRecords([.. reply.BuyTblIDList]);
-        HeroData.Instance.UpdateNow(reply.HeroList);
-        EquipData.Instance.UpdateNow(reply.EquipList);
-        ItemData.Instance.UpdateNow(reply.ItemList, false);
         int amount = 0;
         if (DataTable.Instance.GetPurchaseGoodsById(reply.PurchaseTblID) is { } row)
         {

@@ -26,6 +26,21 @@ internal static class OPActivityFixtures
         DataTable.UseInstance(new DataTable(new Overlaid(source, TableBundleSource.FromFile(Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data")))));
     }
 
+    /// <summary>
+    /// Switches the rig's dictionary to the shipped one with <paramref name="entries"/> put in (a null text leaves the
+    /// key out); the next rig loads the shipped dictionary again.
+    /// </summary>
+    public static void UseDictionaryWith(GameRig rig, params (string Key, string? Text)[] entries)
+    {
+        const string Switched = "Common/Configs/Localization/CarnivalFigures";
+        string shipped = File.ReadAllText(Path.Combine(rig.ResourceRoot, GameSettings.LanguagePath + ".txt"));
+        HashSet<string> keys = [.. entries.Select(e => e.Key)];
+        IEnumerable<string> kept = shipped.Split('\n').Where(line => !keys.Contains(line.Split('=')[0].Trim()));
+        IEnumerable<string> added = entries.Where(e => e.Text is not null).Select(e => e.Key + "=" + e.Text);
+        File.WriteAllText(Path.Combine(rig.ResourceRoot, Switched + ".txt"), string.Join('\n', kept.Concat(added)) + "\n");
+        Localization.language = Switched;
+    }
+
     /// <summary>Open-server records written "table:status[:progress]".</summary>
     public static List<PBOPActRecord> OpRecords(string text) => [.. Parse(text).Select(p => new PBOPActRecord { TableID = p[0], Status = p[1], Progress = p.Length > 2 ? p[2] : 0 })];
 

@@ -34,11 +34,13 @@ public sealed class OPActivityStoreTests : IDisposable
     public static TheoryData<string, int, string, int, string, bool> EndMoments() => new()
     {
         // What, the device's hour:minute on 1 Jan 2027, the server's lead in seconds, the server day, the end, ended.
-        { "day 1 before five", 0, "04:59", 1, "2027-01-07 05:00", false },
+        { "day 1 before five", 0, "04:59", 1, "2027-01-08 05:00", false },
         { "day 1 at five", 0, "05:00", 1, "2027-01-08 05:00", false },
+        { "day 8 before five", 0, "04:59", 8, "2027-01-01 05:00", false },
+        { "day 8 at five", 0, "05:00", 8, "2027-01-01 05:00", true },
         { "day 8 after five", 0, "06:00", 8, "2027-01-01 05:00", true },
-        { "day 7 just before five", 0, "04:59", 7, "2027-01-01 05:00", false },
-        { "the server's clock, not the device's, turns the day", 120, "04:59", 1, "2027-01-08 05:00", false },
+        { "day 7 just before five", 0, "04:59", 7, "2027-01-02 05:00", false },
+        { "the server's clock, not the device's, ends it", 120, "04:59", 8, "2027-01-01 05:00", true },
     };
 
     [Theory]

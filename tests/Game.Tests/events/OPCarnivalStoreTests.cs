@@ -107,6 +107,9 @@ public sealed class OPCarnivalStoreTests : IDisposable
     public void The_final_reward_is_ready_while_the_tiers_reached_up_to_100_percent_outnumber_those_taken(string what, int count, int taken, int percent, bool ready)
     {
         _ = what;
+
+        // The store's own figures, which a dictionary without the two entries leaves in force.
+        UseDictionaryWith(_rig, ("UI_OPCarnivalFinal_MaxCarnivalCount", null), ("UI_OPCarnivalFinal_EachCarnivalProgress", null));
         OPCarnivalData data = OPCarnivalData.Instance;
         data.UpdateOPCarnivalRecord([new PBCarnivalActRecord { TableID = 1, Status = taken, Progress = count }]);
 

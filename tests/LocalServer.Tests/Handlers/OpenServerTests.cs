@@ -175,11 +175,12 @@ public class OpenServerTests
     // Goals taken, tiers paid before, the tiers reached after the take (null: refused).
     public static TheoryData<int, int, int?> FinalCases => new()
     {
-        { 7, 0, 1 },
-        { 14, 1, 2 },
-        { 28, 1, 4 },
-        { 13, 1, null },
-        { 28, 4, null },
+        { 4, 0, 1 },
+        { 8, 1, 2 },
+        { 39, 1, 9 },
+        { 40, 1, 10 },
+        { 7, 1, null },
+        { 40, 10, null },
     };
 
     [Theory]
@@ -190,7 +191,7 @@ public class OpenServerTests
         using (server)
         {
             OpenServerTables tables = OpenServerTables.Shipped;
-            Assert.Equal(28, tables.Goals.Count);
+            Assert.Equal(40, tables.Goals.Count);
             server.Database.Run(s =>
             {
                 foreach (CarnivalGoal goal in tables.Goals.Take(goals))

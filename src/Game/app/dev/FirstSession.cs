@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using TQ.Core.Configs;
 using TQ.Core.Utils;
 using static TQ.Dev.FirstSessionAct;
 
@@ -214,6 +215,31 @@ internal static class FirstSession
         new("close the advertisement", OneOf(Dismiss, PressFound("the advertisement's OK", () => FirstSessionScreen.At("AdvertisementPanel//Button - OK"), pressed: () => { })),
             "the ladder again", () => Shown(AccLoginView.Instance) && FirstSessionScreen.At("AdvertisementPanel") is null, Bound: 20, Repeat: 3),
         new("close the accumulated login", PressAt("AccLoginPanel//Button - Close"), "the main city", () => City() && !Shown(AccLoginView.Instance), Bound: 20),
+
+        // The open-server activities from the left bar: the first day's login waits on the sign-in page and its take
+        // shows the taken mark; the level race, below its level, shows the level in red and answers its take with the
+        // level's tip alone; then the panel is closed.
+        new("press the left bar's open-server activities", PressAt("LeftNavPanelH//OPActivity"), "the sign-in page with the first day ready",
+            () => Shown(OPSignInView.Instance) && OpenServer.FirstDay() is { StatusShown.Take: true }, Bound: 20),
+        new("press the first day's 领取", PressFound("the first day's take", () => OpenServer.FirstDay()?.TakeButton), "the first day taken",
+            () => OpenServer.FirstDay() is { StatusShown.Taken: true }, Bound: 20),
+        new("press the race's tab", PressFound("the race's tab", () => OPActivityView.Instance?.Tab(OPActivityModel.ActivityType.Upgrade)?.SceneObject),
+            "the race with its stock and the player's level in red", () => Shown(OPUpgradeView.Instance) && OpenServer.RaceShort(), Bound: 20),
+        new("press the first prize's 领取", PressFound("the first prize's take", () => OpenServer.FirstPrize()?.TakeButton), "the level's tip and no choice of heroes",
+            () => MsgTipsData.Instance.Msg == Localization.Get("UI_OPUpgrade_LevelNotMatch") && !Shown(MultiSelectBoxView.Instance), Bound: 10),
+        new("close the open-server activities", PressAt("OPActivityPanel//Button - Close"), "the main city", () => City() && !Shown(OPActivityView.Instance), Bound: 20),
+
+        // The carnival from the left bar: its goals on the first ready goal's day; a later day answers with its lock's
+        // tip; the final reward's panel shows the goals taken against the whole; both closed again.
+        new("press the left bar's carnival", PressAt("LeftNavPanelH//OPCarnival"), "the carnival's goals", () => OPCarnivalProxy.OpenView is { } carnival && carnival.ShownItems.Any(), Bound: 20),
+        new("press the carnival's third day", PressFound("the third day", () => Carnival.Day(3)?.SceneObject), "the lock's tip and the first day still shown",
+            () => MsgTipsData.Instance.Msg == TableText.Format(Localization.Get("UI_OPCarnivalPanel_DayOfCarnivalDayItem_Lock"), "3")
+                && OPCarnivalModel.Instance.CurrentDay == OPCarnivalData.DayOfCarnival.FIRST_OF_DAY, Bound: 10),
+        new("press the carnival's final reward", PressAt("OPCarnivalPanel//Button - FinalReward"), "the final reward's figures",
+            () => Shown(OPCarnivalFinalRewradView.Instance) && OPCarnivalFinalRewradView.Instance!.Figures.Progress.Contains('/', StringComparison.Ordinal), Bound: 20),
+        new("close the final reward", PressAt("OPCarnivalFinalRewardPanel//Button - Close"), "the carnival again",
+            () => !Shown(OPCarnivalFinalRewradView.Instance) && OPCarnivalProxy.OpenView is not null, Bound: 20),
+        new("close the carnival", PressAt("OPCarnivalPanel//Button - Close"), "the main city", () => City() && OPCarnivalProxy.OpenView is null, Bound: 20),
     ];
 
     // The good the session buys in the shop: the first one for gems still on sale, and the gems held before.
@@ -223,6 +249,31 @@ internal static class FirstSession
         /// <summary>The shown row of the first login day, when the ladder shows it.</summary>
         public static AccLoginItemView? FirstDay() =>
             AccLoginView.Instance is { } panel && Shown(panel) ? panel.ShownRows.FirstOrDefault(r => r.mTableID == 1) : null;
+    }
+
+    /// <summary>The open-server activities as the player sees them.</summary>
+    private static class OpenServer
+    {
+        /// <summary>The shown row of the first day's login, when the sign-in page shows it.</summary>
+        public static OPSignInItemView? FirstDay() =>
+            OPSignInView.Instance is { } page && Shown(page) ? page.ShownRows.FirstOrDefault(r => r.mTableID == 1) : null;
+
+        /// <summary>The race's first prize, when the race page shows it.</summary>
+        public static OPUpgradeItemView? FirstPrize() =>
+            OPUpgradeView.Instance is { } page && Shown(page) ? page.mCachedItems.FirstOrDefault() : null;
+
+        /// <summary>Whether the race page shows the player's level short of the race's.</summary>
+        public static bool RaceShort() =>
+            OPUpgradeView.Instance is { } page && page.LevelText == OPUpgradeView.LevelLine(PlayerData.Instance.Level, OPActivityData.Instance.OPUpgradeLevel)
+            && PlayerData.Instance.Level < OPActivityData.Instance.OPUpgradeLevel;
+    }
+
+    /// <summary>The carnival as the player sees it.</summary>
+    private static class Carnival
+    {
+        /// <summary>The button of carnival day <paramref name="day"/>, when the carnival shows it.</summary>
+        public static OPCarnivalDayItemView? Day(int day) =>
+            OPCarnivalProxy.OpenView is { } panel ? panel.mOPCarnivalDayItems.FirstOrDefault(d => d && d.mCurrentDay.DayNumber == day) : null;
     }
 
     private static class ShopBuy

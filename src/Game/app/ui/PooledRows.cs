@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Resources;
 using Engine.Scene;
@@ -9,9 +10,10 @@ public static class PooledRows
     /// <summary>
     /// Shows <paramref name="count"/> entries in <paramref name="pool"/>'s rows under <paramref name="grid"/>: row i for
     /// entry i, a new one made from <paramref name="template"/> only past the pool, the rows past the list hidden,
-    /// then the grid laid out again.
+    /// then the grid laid out again. With <paramref name="rowName"/> a new row is named it and its two-digit number, so
+    /// that its path stays the same from one opening to the next.
     /// </summary>
-    public static void Fill<T>(List<T> pool, SceneObject? grid, Template? template, string templatePath, int count, Action<T, int> show)
+    public static void Fill<T>(List<T> pool, SceneObject? grid, Template? template, string templatePath, int count, Action<T, int> show, string? rowName = null)
         where T : Component, new()
     {
         ArgumentNullException.ThrowIfNull(pool);
@@ -27,6 +29,11 @@ public static class PooledRows
                 }
 
                 SceneObject row = template.Instantiate(grid);
+                if (rowName is not null)
+                {
+                    row.Name = rowName + i.ToString("00", CultureInfo.InvariantCulture);
+                }
+
                 row.Transform.LocalPosition = Vector3.Zero;
                 row.Transform.LocalRotation = Quaternion.Identity;
                 row.Transform.LocalScale = Vector3.One;
