@@ -366,6 +366,9 @@ public static class LimSummonHandlers
     private static IEnumerable<PBPlayerOperateAct> GoalRecords(LimSummonRecord record) =>
         record.Goals.Select((status, i) => new PBPlayerOperateAct { Type = Type, Idx = i, Progress = Math.Min(record.Score, Goals[i].Score), Status = status });
 
+    // The event's name, as its own screen titles it.
+    private const string Title = "限时召唤";
+
     // The six goals, then the brackets; the first bracket carries the event's end.
     private static IEnumerable<PBSysOperateAct> Rows(GameCall call)
     {
@@ -373,7 +376,7 @@ public static class LimSummonHandlers
         int end = GameClock.Seconds32(End(call));
         for (int i = 0; i < Goals.Count; i++)
         {
-            var row = new PBSysOperateAct { Type = Type, Idx = i, StartTime = start, EndTime = end, MaxFetch = 1 };
+            var row = new PBSysOperateAct { Type = Type, Idx = i, StartTime = start, EndTime = end, Title = Title, Desc = string.Empty, MaxFetch = 1, ReceiveType = 0, RewardType = 0 };
             row.AddParam(GoalKind);
             row.AddParam(Goals[i].Score);
             foreach (PBGeneralItem good in Goals[i].Reward)
@@ -384,7 +387,7 @@ public static class LimSummonHandlers
         }
         for (int i = 0; i < Brackets.Count; i++)
         {
-            var row = new PBSysOperateAct { Type = Type, Idx = Goals.Count + i, StartTime = start, EndTime = end, MaxFetch = 0 };
+            var row = new PBSysOperateAct { Type = Type, Idx = Goals.Count + i, StartTime = start, EndTime = end, Title = Title, Desc = string.Empty, MaxFetch = 0, ReceiveType = 0, RewardType = 0 };
             row.AddParam(BracketKind);
             row.AddParam(Brackets[i].LeastScore);
             row.AddParam(Brackets[i].LastRank);
