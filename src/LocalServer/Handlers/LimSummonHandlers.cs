@@ -63,13 +63,11 @@ public static class LimSummonHandlers
         (200, 20, 100, 10000),
     ];
 
-    /// <summary>Maps the fetch of every activity, the event's summon and the take of its chests, for a player.</summary>
+    /// <summary>Maps the event's summon, for a player; the fetch of every activity and the take are the activities' own (<see cref="OperateActHandlers"/>), which ask this event for its part.</summary>
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
-        routes.Map<CSFetchAllOperateActRequest>(Access.Player, FetchAll);
         routes.Map<CSChestBoxByGemRequest>(Access.Player, Summon);
-        routes.Map<CSFetchOperateActRewardRequest>(Access.Player, Take);
     }
 
     /// <summary>The Unix second the event begins: the server's opening day's start in the game's zone.</summary>
@@ -110,28 +108,40 @@ public static class LimSummonHandlers
         return SummonTables.Shipped.EventPool(call.Settings.LimSummonPool).FirstOrDefault(e => e.Type == SummonTables.HeroEntry && SummonDraw.Givable(e))?.ItemId ?? 0;
     }
 
-    /// <summary>The event's rows, the player's six goal records and its record with the ranking; other types have none. Nothing without the event.</summary>
-    public static Reply FetchAll(GameCall call, CSFetchAllOperateActRequest request)
+    /// <summary>
+    /// The event's part of the fetch of every activity: its rows and the player's six goal records (kept after the end, for
+    /// the screen to show the event as ended), and its state with the ranking only while it runs. Nothing without event days.
+    /// </summary>
+    public static SCFetchAllOperateActResponse Part(GameCall call, PlayerRow player)
     {
         ArgumentNullException.ThrowIfNull(call);
-        PlayerRow player = call.RequirePlayer();
+        ArgumentNullException.ThrowIfNull(player);
         Settle(call, player.ServerId);
         var reply = new SCFetchAllOperateActResponse();
         if (call.Settings.LimSummonDays <= 0)
         {
-            return Reply.Of(reply);
+            return reply;
         }
         foreach (PBSysOperateAct row in Rows(call))
         {
             reply.AddSysOperateAct(row);
         }
-        LimSummonRecord record = Record(call, player.PlayerId);
-        foreach (PBPlayerOperateAct goal in GoalRecords(record))
+        foreach (PBPlayerOperateAct goal in Records(call, player.PlayerId))
         {
             reply.AddPlayerOperateAct(goal);
         }
-        reply.OtherData = OtherData(call, player);
-        return Reply.Of(reply);
+        if (Runs(call))
+        {
+            reply.OtherData = OtherData(call, player);
+        }
+        return reply;
+    }
+
+    /// <summary>The player's six goal records; none without event days.</summary>
+    public static IEnumerable<PBPlayerOperateAct> Records(GameCall call, long playerId)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return call.Settings.LimSummonDays <= 0 ? [] : GoalRecords(Record(call, playerId));
     }
 
     /// <summary>
