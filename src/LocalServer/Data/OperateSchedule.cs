@@ -71,7 +71,7 @@ public static class OperateSchedule
     private const int Gold = 4, Gems = 5, Hero = 9, Equip = 10, Item = 11, Honor = 12, Stone = 13, Rune = 14, RuneStones = 15;
 
     // The first fortnight of the server, then each fourth week's fortnight again.
-    private const int FirstDay = 1, Fortnight = 14, Every = 28;
+    private const int FirstDay = 1, Fortnight = 14, Every = 28, SecondWeek = 8, Week = 7;
 
     private static RechargeWare W(int type, int id, int count) => new(type, id, count);
 
@@ -121,7 +121,8 @@ public static class OperateSchedule
             new(1, "充值排行", "活动期间累计充值排名前列的玩家，活动结束后将通过邮件获得奖励。", [2, 3], [W(Gems, 0, 500), W(Item, 3010003, 10)], MaxFetch: 0),
             new(2, "充值排行", "活动期间累计充值排名前列的玩家，活动结束后将通过邮件获得奖励。", [4, 10], [W(Gems, 0, 200), W(Gold, 0, 100000)], MaxFetch: 0),
         ]),
-        new(MultiDropNormal, false, FirstDay, Fortnight, Every,
+        // The double drops run the first fortnight's second week, so a new player's first stages pay as their screens say.
+        new(MultiDropNormal, false, SecondWeek, Week, Every,
         [
             new(0, "普通关卡双倍掉落", "活动期间普通关卡的掉落翻倍。", [2], [], MaxFetch: 0),
         ]),

@@ -72,11 +72,18 @@ public static class OperateActHandlers
     public static List<int> NotInUi(GameCall call) =>
         [.. OpenWindows(call).Where(w => !w.Activity.HasTab).Select(w => w.Activity.Type), .. LimSummonHandlers.NotInUi(call)];
 
-    /// <summary>The types with a record whose reward waits to be taken, the limited-time summon's included.</summary>
+    /// <summary>
+    /// The types with a record whose reward waits to be taken, the limited-time summon's included. The ranking, the
+    /// multi-first-recharge and the double drops have nothing to take, so their records (and the ranking's stand-ins) are
+    /// not made for the question.
+    /// </summary>
     public static List<int> Achieved(GameCall call, PlayerRow player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        List<int> types = [.. OpenWindows(call).Where(w => Records(call, player, w).Any(r => r.Status == ReachGoal)).Select(w => w.Activity.Type)];
+        List<int> types = [.. OpenWindows(call)
+            .Where(w => w.Activity.Type is not (OperateSchedule.ChargeRank or OperateSchedule.MultiFirstCharge or OperateSchedule.MultiDropNormal))
+            .Where(w => Records(call, player, w).Any(r => r.Status == ReachGoal))
+            .Select(w => w.Activity.Type)];
         types.AddRange(LimSummonHandlers.Achieved(call, player.PlayerId));
         return types;
     }
