@@ -171,6 +171,11 @@ public static class OperateActHandlers
             Reply summon = LimSummonHandlers.Take(call, request);
             return summon.IsError ? summon : Reply.Of(TakeReply(call, player.PlayerId));
         }
+        // The month card is always open and has no entries: its days are taken through its own request.
+        if (request.Type == OperateSchedule.MonthCard)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+        }
         if (Open(call, request.Type) is not { } window)
         {
             return Reply.Refuse(ErrorCode.ERROR_OP_ACT_END);
