@@ -222,10 +222,8 @@ public static class LimSummonHandlers
         call.Store.Heroes.Of(player.PlayerId).ForEach(h => reply.AddHeroList(Snapshots.Hero(call.Store, h)));
         call.Store.Equips.Of(player.PlayerId).ForEach(e => reply.AddEquipList(Snapshots.Equip(call.Store, e)));
         call.Store.Gems.Of(player.PlayerId).ForEach(g => reply.AddStone(Snapshots.Stone(g)));
-        foreach (int type in Achieved(call, player.PlayerId))
-        {
-            reply.AddOperateSysAchieved(type);
-        }
+        // The client replaces every activity's red dots with this list, so it names every type with a reward waiting.
+        OperateActHandlers.Achieved(call, player).ForEach(reply.AddOperateSysAchieved);
         return Reply.Of(reply);
     }
 

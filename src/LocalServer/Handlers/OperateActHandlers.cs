@@ -299,6 +299,11 @@ public static class OperateActHandlers
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(window);
         int type = window.Activity.Type;
+        // A reply made in the request that spent counts its spend already.
+        if (type == OperateSchedule.AccConsume)
+        {
+            ReportSpends(call);
+        }
         OperateActTable table = OperateActTable.Of(call.Store);
         OperateSum sum = table.Sum(player.PlayerId, type, window.WindowDay);
         switch (type)

@@ -60,7 +60,8 @@ public class LimSummonTests
         Assert.Equal(10, tenth.newHeroListCount + tenth.lowerHeroListCount + tenth.newItemIdCount + tenth.newStoneIdCount);
         Assert.Equal(server.Database.Run(s => s.Gems.Of(id).Count), tenth.StoneCount);
         Assert.Equal(1000, server.Database.Run(s => SummonHandlers.FirstBuyDigits(s, id)));
-        Assert.Equal([LimSummonHandlers.Type], tenth.OperateSysAchievedList);
+        // Every type with a reward waiting: the first login day's sign-in row and the gems spent on these summons too.
+        Assert.Equal([1, OperateSchedule.AccConsume, LimSummonHandlers.Type], tenth.OperateSysAchievedList);
         Assert.Equal(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM, server.Refusal(Summon(1), session));
 
         // 120 points reach the first goal (50) only.
