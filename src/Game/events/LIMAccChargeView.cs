@@ -25,6 +25,7 @@ public sealed class LIMAccChargeView : LIMRewardRowPageView<LIMAccChargeItemView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        LIMActivityPages.Leave(this);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;

@@ -25,6 +25,7 @@ public sealed class LIMAccConsumeView : LIMRewardRowPageView<LIMAccConsumeItemVi
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        LIMActivityPages.Leave(this);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;

@@ -13,11 +13,8 @@ using TQ.Core.Base;
 /// resource the UI configuration names for its type. Each opening fetches every activity first and shows nothing
 /// until the reply is in.
 /// </summary>
-public sealed class LIMActivityView : BaseView
+public sealed class LIMActivityView : BaseView, ILIMActivityHub
 {
-    /// <summary>The tab resource.</summary>
-    public const string ItemPath = "Modules/LIMActivity/Main/LIMActivityItem";
-
     /// <summary>The most tabs the strip shows without scrolling.</summary>
     public const int MaxFixedTabs = 4;
 
@@ -165,22 +162,14 @@ public sealed class LIMActivityView : BaseView
     protected override void OnDisabled()
     {
         GameMain.Instance?.UnRegisterEscCallEvent(mCloseButton);
-        if (ReferenceEquals(LIMActivityPages.Hub, this))
-        {
-            LIMActivityPages.Hub = null;
-        }
-
+        LIMActivityPages.Leave(this);
         TipsProxy.Hide();
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(LIMActivityPages.Hub, this))
-        {
-            LIMActivityPages.Hub = null;
-        }
-
+        LIMActivityPages.Leave(this);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
@@ -206,10 +195,10 @@ public sealed class LIMActivityView : BaseView
     private void InitActivityItems()
     {
         List<int> types = LIMActivityData.Instance.CurrentLIMActTypeInUIList;
-        Template? template = ResManager.Load<Template>(ItemPath);
+        Template? template = LIMActivityData.Instance.ItemTemplate;
         if (template is null || mListTrans is null)
         {
-            Logger.LogError("LIMActivityView: the tab resource " + ItemPath + " or the tab grid is missing");
+            Logger.LogError("LIMActivityView: the tab resource " + LIMActivityData.ItemPath + " or the tab grid is missing");
             return;
         }
 

@@ -14,7 +14,7 @@ using TQ.Core.Network;
 /// The recharge ranking page of the hub: the first-placed player, the player's own recharge and rank, and the rewards
 /// of each rank range, one page at a time between two arrows. It takes nothing; it shows what the server reports.
 /// </summary>
-public sealed class LIMChargeRankView : BaseView
+public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
 {
     /// <summary>The reward page layout.</summary>
     public const string ItemPath = "Modules/LIMActivity/ChargeRank/LIMChargeRankItem";
@@ -64,6 +64,9 @@ public sealed class LIMChargeRankView : BaseView
 
     /// <summary>The page while it exists.</summary>
     public static LIMChargeRankView? Instance { get; private set; }
+
+    /// <inheritdoc/>
+    public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.ChargeRank;
 
     /// <summary>The left arrow.</summary>
     public SceneObject? LeftButton => mLeftButtonGo;
@@ -184,17 +187,26 @@ public sealed class LIMChargeRankView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => RefreshUI();
+    protected override void OnEnabled()
+    {
+        LIMActivityPages.Page = this;
+        RefreshUI();
+    }
 
     /// <inheritdoc/>
     protected override void OnFixedStep() => mCountDown.Tick(mCountDownLabel, Clock.FixedDeltaTime, LIMActivityCountDown.ShowOutOfTime);
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => TipsProxy.Hide();
+    protected override void OnDisabled()
+    {
+        LIMActivityPages.Leave(this);
+        TipsProxy.Hide();
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        LIMActivityPages.Leave(this);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;

@@ -25,6 +25,7 @@ public sealed class LIMOneChargeView : LIMRewardRowPageView<LIMOneChargeItemView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        LIMActivityPages.Leave(this);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;

@@ -14,7 +14,7 @@ using TQ.Core.Network;
 /// index), and the list sprung to the first row whose reward waits.
 /// </summary>
 /// <typeparam name="TItem">The page's row view.</typeparam>
-public abstract class LIMRewardRowPageView<TItem> : BaseView
+public abstract class LIMRewardRowPageView<TItem> : BaseView, ILIMActivityPage
     where TItem : LIMRewardRowItemView, new()
 {
     /// <summary>The row layout all four pages share.</summary>
@@ -60,6 +60,9 @@ public abstract class LIMRewardRowPageView<TItem> : BaseView
 
     /// <summary>The page's activity.</summary>
     public abstract LIMActivityModel.ActivityType Type { get; }
+
+    /// <inheritdoc/>
+    public LIMActivityModel.ActivityType ActivityType => Type;
 
     /// <summary>The scroll target of a list of <paramref name="rows"/> whose first reached row is at <paramref name="reached"/> (-1 none).</summary>
     public static int TargetFor(int rows, int reached)
@@ -128,11 +131,19 @@ public abstract class LIMRewardRowPageView<TItem> : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => RefreshUI();
+    protected override void OnEnabled()
+    {
+        LIMActivityPages.Page = this;
+        RefreshUI();
+    }
 
     /// <inheritdoc/>
     protected override void OnFixedStep() => mCountDown.Tick(mCountDownLabel, Clock.FixedDeltaTime, LIMActivityCountDown.ShowOutOfTime);
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => TipsProxy.Hide();
+    protected override void OnDisabled()
+    {
+        LIMActivityPages.Leave(this);
+        TipsProxy.Hide();
+    }
 }

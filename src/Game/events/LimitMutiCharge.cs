@@ -9,7 +9,7 @@ using TQ.Core.Network;
 /// The multiple first-recharge page of the hub: the event's title, text and countdown, and the button that opens the
 /// recharge screen over the hub until the server marks the event done. At its end a tip says so and the hub stays.
 /// </summary>
-public sealed class LimitMutiCharge : BaseView
+public sealed class LimitMutiCharge : BaseView, ILIMActivityPage
 {
     private readonly LIMActivityCountDown mCountDown = new();
     private Label? mTitleLabel;
@@ -20,6 +20,9 @@ public sealed class LimitMutiCharge : BaseView
 
     /// <summary>The page while it exists.</summary>
     public static LimitMutiCharge? Instance { get; private set; }
+
+    /// <inheritdoc/>
+    public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.MultiFirstCharge;
 
     /// <summary>The charge button.</summary>
     public SceneObject? ChargeButton => mChargeButton;
@@ -86,7 +89,14 @@ public sealed class LimitMutiCharge : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => RefreshUI();
+    protected override void OnEnabled()
+    {
+        LIMActivityPages.Page = this;
+        RefreshUI();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => LIMActivityPages.Leave(this);
 
     /// <inheritdoc/>
     protected override void OnFixedStep() =>
@@ -95,6 +105,7 @@ public sealed class LimitMutiCharge : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        LIMActivityPages.Leave(this);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;

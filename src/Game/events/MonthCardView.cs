@@ -9,7 +9,7 @@ using TQ.Core.Network;
 /// The month-card page of the hub: the three cards, each with its days left and its one button, which buys the card,
 /// takes today's gems or shows that they were taken. The page asks for the cards each time it is made.
 /// </summary>
-public sealed class MonthCardView : BaseView
+public sealed class MonthCardView : BaseView, IMonthCardPage, ILIMActivityPage
 {
     /// <summary>The number of card kinds.</summary>
     public const int CardCount = 3;
@@ -34,6 +34,15 @@ public sealed class MonthCardView : BaseView
         /// <summary>The supreme card.</summary>
         Zhizun = 2,
     }
+
+    /// <inheritdoc/>
+    public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.MonthCard;
+
+    /// <inheritdoc/>
+    public void RefreshUI(IReadOnlyList<PBMonthCard> cards) => RefreshUI((IEnumerable<PBMonthCard?>)cards);
+
+    /// <summary>Shows the model's cards.</summary>
+    public void RefreshUI() => RefreshUI(LIMActivityModel.Instance.MonthCard);
 
     /// <summary>
     /// Shows each card of <paramref name="cardList"/> on the card of its kind; a card of an unknown kind is logged and
@@ -85,6 +94,8 @@ public sealed class MonthCardView : BaseView
     protected override void OnStarted()
     {
         Instance = this;
+        LIMActivityPages.MonthCard = this;
+        LIMActivityPages.Page = this;
         LIMActivityModel.Instance.CSMonthCardRequest(0);
         int[] goods = [8, 10, 11];
         for (int i = 1; i <= CardCount; i++)
@@ -107,6 +118,8 @@ public sealed class MonthCardView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        LIMActivityPages.Leave((IMonthCardPage)this);
+        LIMActivityPages.Leave((ILIMActivityPage)this);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
