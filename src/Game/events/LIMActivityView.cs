@@ -220,6 +220,7 @@ public sealed class LIMActivityView : BaseView, ILIMActivityHub
                 item.RefreshTips();
             }
 
+            item.SwitchItemBackground(false);
             AddButtonEvent(tab, (_, _) => OnClickItem(item));
             mActivityItems.Add(item);
         }
