@@ -75,11 +75,7 @@ public abstract class LIMRewardRowItemView : BaseView
     public static int Goal(PBSysOperateAct table) => Param(table, 0);
 
     /// <summary>Parameter <paramref name="i"/> of <paramref name="table"/>, 0 past its end.</summary>
-    public static int Param(PBSysOperateAct table, int i)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        return i >= 0 && i < table.ParamCount ? table.GetParam(i) : 0;
-    }
+    public static int Param(PBSysOperateAct table, int i) => LIMActivityData.GetParam(table, i);
 
     /// <summary>The tip of a reward taken: its name and count.</summary>
     public static string TakeTip(PBGeneralItem reward)
@@ -90,20 +86,7 @@ public abstract class LIMRewardRowItemView : BaseView
     }
 
     /// <summary>The rewards of <paramref name="table"/> that are not empty slots, in order.</summary>
-    public static List<PBGeneralItem> Usable(PBSysOperateAct table)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        var list = new List<PBGeneralItem>();
-        for (int k = 0; k < table.RewardItemCount; k++)
-        {
-            if (table.GetRewardItem(k) is { } item && item.Type != -1)
-            {
-                list.Add(item);
-            }
-        }
-
-        return list;
-    }
+    public static List<PBGeneralItem> Usable(PBSysOperateAct table) => LIMActivityData.GetShownRewards(table);
 
     /// <summary>Draws <paramref name="table"/> with <paramref name="record"/>; either missing is logged and leaves the row as it was.</summary>
     public void RefreshUI(PBSysOperateAct? table, PBPlayerOperateAct? record)

@@ -93,7 +93,7 @@ public abstract class LIMRewardRowPageView<TItem> : BaseView, ILIMActivityPage
         int reached = -1;
         PooledRows.Fill(CachedItems, mListGrid, mItemTemplate, ItemPath, tables.Count, (row, i) =>
         {
-            PBPlayerOperateAct? record = LIMActivityData.Instance.GetActRecord(Type, tables[i].Idx);
+            PBPlayerOperateAct? record = LIMActivityData.Instance.GetLIMActRecord(tables[i]);
             row.RefreshUI(tables[i], record);
             if (reached < 0 && record is { Status: (int)LIMActivityData.RecordStatus.ReachGoal })
             {
