@@ -21,6 +21,9 @@ public sealed class LimActivityRoadTests
     // The goods row of 680 gems.
     private const int Goods680 = 3;
 
+    // The goods row of the first month card.
+    private const int MonthCardGoods = 8;
+
     [Fact]
     public async Task The_hub_lists_the_open_activities_takes_a_login_day_and_a_recharge_reaches_the_recharge_tiers_with_a_pick_one_choice()
     {
@@ -107,6 +110,98 @@ public sealed class LimActivityRoadTests
         Assert.Equal(rig.Server.Server.Database.Run(s => s.Equips.Of(id).Count), EquipData.Instance.EquipList.Count);
         Assert.Equal((false, false, true), charge.ShownRows.Single(r => r.mActIndex == 2).StatusShown);
 
+        Assert.Empty(refusals);
+        Assert.Empty(ShopRoad.Errors(rig));
+    }
+
+    [Fact]
+    public async Task The_month_card_bought_gives_thirty_days_its_days_gems_are_taken_once_and_the_hub_closes_when_its_activities_end()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, Settings());
+        GameMain root = StatesAgainTests.Boot(rig);
+        SCAccountLoginReply login = ShopRoad.EnterCity(rig, root, "月卡勇者", 10, 0);
+        long id = login.Player.PlayerId;
+        Pay(rig);
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+        OpenHub(rig);
+
+        // Before buying: the first card offers its purchase and shows no days.
+        MonthCardView page = ShowTab(rig, LIMActivityModel.ActivityType.MonthCard, () => MonthCardView.Instance);
+        ShopRoad.Until(rig, () => Wire.Sent(rig, MessageId.CSMonthCardRequest) > 0, "the cards' fetch");
+        MonthCardView.MonthCardUI card = page.itemList[0];
+        Assert.Equal((-1, false), (card.ClickType, card.LabLeft!.SceneObject.ActiveSelf));
+        Assert.Equal(Localization.Get("MonthCard_Charge"), card.LabGet!.Text);
+
+        // Its button buys goods row 8: the card holds thirty days and today's gems wait, with the tab's dot.
+        Tab_PurchaseGoods goods = DataTable.Instance.GetPurchaseGoodsById(MonthCardGoods)!;
+        List<object?> settled = rig.Record(EventDefine.CSGetChannelOrderResult);
+        rig.Click(card.BtnGet!);
+        rig.RunMixed(() => settled.Count > 0 && MessageBoxModel.Instance.message == Localization.Get("Msg_IAP_Success"), "the card's settlement");
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+        CityRoad.Settle(rig);
+        if (ReturnBoxView.Instance is { } returned && returned && returned.SceneObject.ActiveInHierarchy)
+        {
+            rig.Click(returned.BtnOK!);
+            CityRoad.Settle(rig);
+        }
+
+        if (RmbShopView.Instance is { } shop && shop && shop.SceneObject.ActiveInHierarchy)
+        {
+            rig.Click(shop.SceneObject, "Window/Button - Cancel");
+            CityRoad.Settle(rig);
+        }
+
+        if (!(LIMActivityView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy))
+        {
+            OpenHub(rig);
+        }
+
+        // The card page shows the cards of its last reply; chosen again, it asks anew.
+        ShowTab(rig, LIMActivityModel.ActivityType.AccSignIn, () => LIMAccSignInView.Instance);
+        page = ShowTab(rig, LIMActivityModel.ActivityType.MonthCard, () => MonthCardView.Instance);
+        ShopRoad.Until(rig, () => page.itemList[0].ClickType == 1, "the bought card's take");
+        card = page.itemList[0];
+        PBMonthCard owned = LIMActivityModel.Instance.MonthCard.Single(c => c.Type == 1);
+        Assert.Equal(goods.MoonDays, owned.LeftDays);
+        Assert.Equal(TableText.Format(Localization.Get("MonthCard_Left"), goods.MoonDays), card.LabLeft!.Text);
+        Assert.True(LIMActivityModel.Instance.IsShowTips(LIMActivityModel.ActivityType.MonthCard), "a card with today's gems waiting shows no dot");
+        Assert.True(LIMActivityView.Instance!.Tab(LIMActivityModel.ActivityType.MonthCard)!.TipGo!.ActiveSelf, "the month card's tab shows no dot");
+
+        // Today's gems: the take's reply is lost after the server paid, the retry gets the stored reply; paid once,
+        // then the thanks box, and the card shows today taken.
+        int gems = ShopRoad.Gems(rig, id);
+        int exchanges = rig.Http.Exchanges.Count;
+        List<object?> takes = rig.Record(EventDefine.CSMonthCardRequest);
+        rig.Http.HoldNextReply();
+        rig.Click(card.BtnGet!);
+        rig.RunMixed(() => rig.Http.Exchanges.Count > exchanges, "the take whose reply is held back");
+        Exchange lost = rig.Http.Exchanges[^1];
+        Assert.True(lost.Dropped);
+        rig.Step(ClientRig.FramesPerSecond * 12);
+        rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the take up");
+        ShopRoad.Ok(rig);
+        ShopRoad.Until(rig, () => takes.Count > 0, "the retried take's reply");
+        Assert.Equal(2, rig.Http.Exchanges.Count(e => e.Opcode == lost.Opcode && e.Session == lost.Session));
+        Assert.Equal(1, Wire.Decode<CSMonthCardRequest>(Wire.Last(rig, MessageId.CSMonthCardRequest).Body).OpType);
+        Assert.Equal((gems + goods.MoonDailyGive, gems + goods.MoonDailyGive), (ShopRoad.Gems(rig, id), PlayerData.Instance.Gem));
+        Assert.Equal(Localization.Get("MonthCard_Tips"), MessageBoxModel.Instance.message);
+        ShopRoad.Ok(rig);
+        CityRoad.Settle(rig);
+        Assert.Equal((0, Localization.Get("MonthCard_Got")), (page.itemList[0].ClickType, page.itemList[0].LabGet!.Text));
+        Assert.False(LIMActivityModel.Instance.IsShowTips(LIMActivityModel.ActivityType.MonthCard));
+
+        // The login day's page open while the activities' fortnight passes: its box says so and closes the hub; the
+        // next heart drops the ended activities' tabs, the month card's staying.
+        ShowTab(rig, LIMActivityModel.ActivityType.AccSignIn, () => LIMAccSignInView.Instance);
+        TimeSpan left = LIMActivityData.Instance.TimeLeftOf(LIMActivityModel.ActivityType.AccSignIn)!.Value;
+        rig.ServerClock.Pass(left + TimeSpan.FromMinutes(1));
+        ShopRoad.NextHeart(rig);
+        ShopRoad.Until(rig, () => MessageBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy, "the end's box");
+        ShopRoad.Ok(rig);
+        CityRoad.Settle(rig);
+        Assert.False(LIMActivityView.Instance is { } closed && closed && closed.SceneObject.ActiveInHierarchy, "the hub stays open after its activity ended");
+        Assert.DoesNotContain((int)LIMActivityModel.ActivityType.AccSignIn, LIMActivityData.Instance.CurrentLIMActTypeInUIList);
+        Assert.Contains((int)LIMActivityModel.ActivityType.MonthCard, LIMActivityData.Instance.CurrentLIMActTypeInUIList);
         Assert.Empty(refusals);
         Assert.Empty(ShopRoad.Errors(rig));
     }
