@@ -151,8 +151,11 @@ public sealed class LIMActivityModel : BaseModel
     /// for any other type, whether the server lists it.
     /// </summary>
     public bool IsShowTips(ActivityType type) => type == ActivityType.MonthCard
-        ? MonthCard.Exists(card => card is not null && card.Status > 0 && card.LeftDays > 0)
+        ? MonthCard.Exists(card => IsCardKind(card.Type) && card.Status > 0 && card.LeftDays > 0)
         : LIMActTipsList.Contains((int)type);
+
+    /// <summary>The player's card of kind <paramref name="kind"/> (1 to 3); null for another kind or a kind the server did not list.</summary>
+    public PBMonthCard? GetMonthCard(int kind) => IsCardKind(kind) ? MonthCard.Find(card => card.Type == kind) : null;
 
     /// <summary>The left bar's dot: any of the types of <see cref="NavTipTypes"/>; the boxes, the ranking, the multi-charge, the gift packs and the summon light only their own.</summary>
     public bool IsShowTips()
@@ -301,6 +304,12 @@ public sealed class LIMActivityModel : BaseModel
     /// <summary>Asks for the month cards (<paramref name="type"/> 0) or takes today's gems of card kind <paramref name="type"/> (1 to 3).</summary>
     public bool CSMonthCardRequest(int type)
     {
+        if (type != 0 && !IsCardKind(type))
+        {
+            Logger.LogError("LIMActivityModel.CSMonthCardRequest: no card kind " + type.ToString(CultureInfo.InvariantCulture));
+            return false;
+        }
+
         var request = (CSMonthCardRequest)PacketDistributed.CreatePacket((int)MessageId.CSMonthCardRequest)!;
         request.SetOpType(type);
         monthCardType = type;
@@ -367,6 +376,9 @@ public sealed class LIMActivityModel : BaseModel
         s_instance = null;
         Sender = DefaultSender;
     }
+
+    // The three card kinds; a card of another kind, which no page has a place for, is kept but never counted or shown.
+    private static bool IsCardKind(int kind) => kind is >= 1 and <= 3;
 
     private static bool DefaultSender(NetSendPacketParam request) => Instance.m_network().Send(request);
 }

@@ -32,6 +32,7 @@ public sealed class LIMActivityMessagesTests : IDisposable
         { "a month-card query", () => new CSMonthCardRequest { OpType = 0 }, "08 00", true },
         { "the fund's taken list, one key per entry", () => Fund(1, 1, 0, 1), "08 01 10 01 10 00 10 01", true },
         { "a fund without its bought flag is incomplete", () => new PBGrowFund(), "", false },
+        { "a fund reply writes its record even when none was set", () => new SCGrowFundResponse { CurGem = 5 }, "08 05 12 00", true },
     };
 
     [Theory]

@@ -106,6 +106,7 @@ public sealed class LIMActivityStoreTests : IDisposable
         { "cards without days or taken today", [], [(1, 1, 0), (2, -2, 12)], [], false },
         { "a card with days and its day untaken", [], [(3, 1, 5)], [Type.MonthCard], true },
         { "an unbought card", [27], [(1, 0, 0)], [], false },
+        { "a card of a kind no page shows", [], [(4, 1, 5), (0, 1, 5)], [], false },
     };
 
     [Theory]
@@ -254,6 +255,16 @@ public sealed class LIMActivityStoreTests : IDisposable
         Assert.Equal(calls, pages.Calls);
         Assert.Equal((box, 77, 2), (MessageBoxModel.Instance.message, PlayerData.Instance.Gem, Model.MonthCard.Count));
         Assert.True(Model.IsShowTips(Type.MonthCard));
+    }
+
+    [Fact]
+    public void A_card_is_found_by_its_kind_and_a_take_of_a_kind_outside_the_three_sends_nothing()
+    {
+        Model.SetMonthCard([Card(2, 1, 3), Card(5, 1, 3)]);
+
+        Assert.Equal((2, (PBMonthCard?)null, (PBMonthCard?)null, (PBMonthCard?)null), (Model.GetMonthCard(2)!.Type, Model.GetMonthCard(1), Model.GetMonthCard(5), Model.GetMonthCard(0)));
+        Assert.False(Model.CSMonthCardRequest(5));
+        Assert.Empty(_sent);
     }
 
     [Fact]
