@@ -109,9 +109,11 @@ public abstract class LIMRewardRowItemView : BaseView
         SetText(mTitleLabel, TableText.Format(Localization.Get(TitleKey(table)), Goal(table)));
         SetText(mSPInfoLabel, string.Empty);
         RefreshStatus(record);
-        for (int k = 0; k < Math.Max(table.RewardItemCount, mRewardItems.Count); k++)
+        // The empty slots are skipped, so the rewards stand side by side in the cells, the rest hidden.
+        List<PBGeneralItem> rewards = Usable(table);
+        for (int k = 0; k < Math.Max(rewards.Count, mRewardItems.Count); k++)
         {
-            PBGeneralItem? item = k < table.RewardItemCount ? table.GetRewardItem(k) : null;
+            PBGeneralItem? item = k < rewards.Count ? rewards[k] : null;
             InitReward(k, item?.Type ?? -1, item?.TableID ?? 0, item?.Count ?? 0);
         }
     }

@@ -3,6 +3,7 @@ using Engine.UI;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
 /// <summary>
@@ -90,6 +91,14 @@ public sealed class MonthCardView : BaseView, IMonthCardPage, ILIMActivityPage
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
 
+    private void OnPaymentSettled(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        if (this)
+        {
+            LIMActivityModel.Instance.CSMonthCardRequest(0);
+        }
+    }
+
     /// <inheritdoc/>
     protected override void OnStarted()
     {
@@ -113,11 +122,16 @@ public sealed class MonthCardView : BaseView, IMonthCardPage, ILIMActivityPage
         }
 
         RmbShopModel.Instance.ReqPaymentGoodsList(false);
+
+        // A card bought from this page is settled by the recharge's reply, which does not carry the cards: the page
+        // asks for them again, so that it does not go on offering the card just bought.
+        EventManager.Instance.RegisterEventHandler(EventDefine.CSGetChannelOrderResult, OnPaymentSettled);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        EventManager.Instance.UnregisterEventHandler(EventDefine.CSGetChannelOrderResult, OnPaymentSettled);
         LIMActivityPages.Leave((IMonthCardPage)this);
         LIMActivityPages.Leave((ILIMActivityPage)this);
         if (ReferenceEquals(Instance, this))

@@ -151,14 +151,8 @@ public sealed class LimActivityRoadTests
             CityRoad.Settle(rig);
         }
 
-        if (!(LIMActivityView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy))
-        {
-            OpenHub(rig);
-        }
-
-        // The card page shows the cards of its last reply; chosen again, it asks anew.
-        ShowTab(rig, LIMActivityModel.ActivityType.AccSignIn, () => LIMAccSignInView.Instance);
-        page = ShowTab(rig, LIMActivityModel.ActivityType.MonthCard, () => MonthCardView.Instance);
+        // The page stayed open below the purchase and asked for the cards again once it was settled.
+        Assert.True(MonthCardView.Instance is { } still && still && ReferenceEquals(still, page), "the card page did not stay open over the purchase");
         ShopRoad.Until(rig, () => page.itemList[0].ClickType == 1, "the bought card's take");
         card = page.itemList[0];
         PBMonthCard owned = LIMActivityModel.Instance.MonthCard.Single(c => c.Type == 1);
