@@ -156,15 +156,7 @@ public abstract class LIMRewardRowItemView : BaseView
             return;
         }
 
-        RewardCell cell = mRewardItems[idx];
-        if (type == -1)
-        {
-            cell.Clear();
-            return;
-        }
-
-        cell.TipPosition = () => SceneObject.Transform.LocalPosition + PagePosition + new Vector3(-100f, 210f, 0f);
-        cell.Show(type, id, count);
+        mRewardItems[idx].ShowOrClear(type, id, count, () => SceneObject.Transform.LocalPosition + PagePosition + new Vector3(-100f, 210f, 0f));
     }
 
     /// <summary>The take button.</summary>
