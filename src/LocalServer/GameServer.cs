@@ -62,6 +62,8 @@ public sealed class GameServer
         SummonHandlers.Map,
         SummonVipHandlers.Map,
         LimSummonHandlers.Map,
+        OperateActHandlers.Map,
+        MonthCardHandlers.Map,
         NewShopHandlers.Map,
         GiftPackageHandlers.Map,
         LotteryHandlers.Map,
@@ -213,6 +215,13 @@ public sealed class GameServer
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        return route.Handle(new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive }, request, found);
+        var call = new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive };
+        Reply reply = route.Handle(call, request, found);
+        // Every gem the request took counts towards the spending activity, in the same transaction.
+        if (!reply.IsError)
+        {
+            OperateActHandlers.ReportSpends(call);
+        }
+        return reply;
     }
 }

@@ -120,6 +120,32 @@ internal class GameRig : IDisposable
     /// <summary>Puts the pointer down on the widget at <paramref name="path"/> below <paramref name="from"/> and holds it for a frame; fails when there is none.</summary>
     public void Press(SceneObject from, string path) => Press(Find(from, path));
 
+    /// <summary>Whether a touch on <paramref name="widget"/> would land on it now (after a frame's layout).</summary>
+    public bool CanReach(SceneObject widget)
+    {
+        Step();
+        return widget.ActiveInHierarchy && UIEvents.HitTest(PointAt(widget)) == widget;
+    }
+
+    /// <summary>
+    /// Drags as a player does: puts the pointer down on <paramref name="widget"/>, moves it by <paramref name="by"/>
+    /// window pixels over <paramref name="steps"/> frames and lifts it; fails when something else would take the touch.
+    /// </summary>
+    public void Drag(SceneObject widget, Vector2 by, int steps = 10)
+    {
+        Vector2 start = Reach(widget);
+        Host.Inject.PressPointer(start);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            Host.Inject.MovePointer(start + (by * i / steps));
+            Step();
+        }
+
+        Host.Inject.ReleasePointer();
+        Step();
+    }
+
     /// <summary>Lifts the pointer and runs a frame.</summary>
     public void Release()
     {

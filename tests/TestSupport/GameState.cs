@@ -259,6 +259,7 @@ internal static class GameState
         OPActivityView.Forget();
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
+        LIMActivityPages.Forget();
         LIMCallStageData.Forget();
         LIMCallStageModel.Forget();
         LotteryMainData.Forget();

@@ -110,15 +110,7 @@ public abstract class OPListItemView : BaseView
             return;
         }
 
-        RewardCell cell = mRewardItems[idx];
-        if (type == -1)
-        {
-            cell.Clear();
-            return;
-        }
-
-        cell.TipPosition = () => SceneObject.Transform.LocalPosition + PagePosition + new Vector3(-100f, 220f, 0f);
-        cell.Show(type, id, count);
+        mRewardItems[idx].ShowOrClear(type, id, count, () => SceneObject.Transform.LocalPosition + PagePosition + new Vector3(-100f, 220f, 0f));
     }
 
     /// <summary>The take button: asks for the row's whole reward.</summary>

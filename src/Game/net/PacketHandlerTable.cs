@@ -95,7 +95,7 @@ public static class PacketHandlerTable
             Row<SCFetchOperateActRewardResponse>("SCFetchOperateActRewardRespHandler", EventDefine.CSTakeLIMActReward, events, logs: true),
             Row<SCFetchNewShopList>("SCShopListNewResponseHandler", EventDefine.CelestialCourtDoSCSHopListExResponse, events),
             Row<SCBuyVIPPackageResponse>("SCBuyVIPPackageResponseHandler", EventDefine.VIPPeck_Purchase, events, logs: true),
-            Row<SCGrowFundResponse>("SCGrowFundResponseHandler", EventDefine.CSGrowFund, events, logs: true),
+            Row<SCGrowFundResponse>("SCGrowFundRespHandler", EventDefine.CSGrowFund, events, logs: true),
             // This handler has always logged the reply's class name rather than its own.
             Row<SCFetchPurchasePointInfoResponse>("SCFetchPurchasePointInfoResponse", EventDefine.FetchPurchasePoint, events, logs: true),
             Row<SCPurchasePointResponse>("SCPurchasePointResponseHandler", EventDefine.PurchasePoint, events, logs: true),

@@ -158,7 +158,7 @@ public static class PlayerInfoProxy
     /// <summary>Refills the open top bar; <paramref name="type"/> is handed to its combat power sum as the push check.</summary>
     public static void ReLoadPlayerInfo(int type) => PlayerBattleInfoView.Instance?.RefreshPlayerInfo(type);
 
-    /// <summary>Refreshes the gem displays (the top bar's, the open gold exchange's, the summoning screen's); while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
+    /// <summary>Refreshes the gem displays (the top bar's, the open gold exchange's, the summoning screen's); an open gem-priced limited-time page is fetched again; while an adventure offer is held its state is fetched again (a recharge may have completed it).</summary>
     public static void UpdateGem()
     {
         PlayerBattleInfoView.Instance?.SetGem();
@@ -182,6 +182,7 @@ public static class PlayerInfoProxy
             summon.RefreshGem();
         }
 
+        LIMActivityModel.Instance.OnGemChanged();
         if (AdventureModel.Instance.HasAdventure)
         {
             AdventureModel.Instance.RequestFetchAdventure(AdventureModel.RequestType.Fetch, static () => AdventureView.Instance?.OnFetchFinish());

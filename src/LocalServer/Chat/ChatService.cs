@@ -1,4 +1,6 @@
 using LocalServer.Data;
+using LocalServer.Handlers;
+using LocalServer.Protocol;
 using Microsoft.Data.Sqlite;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
@@ -90,7 +92,13 @@ public sealed class ChatService
                 // The sender is online from its first request on, before its link is bound to it.
                 IReadOnlyCollection<long> present = online(sender.ServerId).Append(sender.PlayerId).Distinct().ToList();
                 var call = new ChatCall(store, _settings, Tables ?? ShippedTables.Shipped.Chat, _gameClock.GetUtcNow().ToUnixTimeMilliseconds(), sender, present);
-                return new ChatResult(sender, request.Run(call));
+                var result = new ChatResult(sender, request.Run(call));
+                // A world post's gems count towards the spending activity, as a spend over HTTP does.
+                if (Answered(result))
+                {
+                    OperateActHandlers.ReportSpends(new GameCall(store, _settings, _gameClock, null, sender.ServerId, sender));
+                }
+                return result;
             }, Answered);
         }
         catch (SqliteException e)

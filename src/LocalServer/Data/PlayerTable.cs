@@ -14,6 +14,7 @@ public sealed class PlayerTable
     private static readonly string Prefixed = string.Join(", ", Columns.Split(", ").Select(column => "p." + column));
 
     private readonly GameStore _store;
+    private readonly Dictionary<long, long> _gemsSpent = [];
 
     internal PlayerTable(GameStore store) => _store = store;
 
@@ -74,12 +75,27 @@ public sealed class PlayerTable
     public void Save(PlayerRow player)
     {
         ArgumentNullException.ThrowIfNull(player);
+        // Gems only fall when something takes them, so a save that lowers them is a spend: noted here, where every
+        // spend passes, for the request to report once it is answered.
+        long held = _store.Scalar<long>("SELECT gem FROM players WHERE player_id = $p;", ("$p", player.PlayerId));
+        if (player.Gem < held)
+        {
+            _gemsSpent[player.PlayerId] = _gemsSpent.GetValueOrDefault(player.PlayerId) + (held - player.Gem);
+        }
         _store.Execute(
             "UPDATE players SET name = $n, head_and_frame = $h, level = $l, exp = $e, gold = $g, gem = $gem, vigor = $v, vigor_at = $va, " +
             "last_day = $d, friend_version = $fv, vip_level = $vl, vip_exp = $ve, hero_exp = $he, rune_pieces = $rp, rune_coin = $rc, rune_free_day = $rf WHERE player_id = $p;",
             ("$n", player.Name), ("$h", player.HeadAndFrame), ("$l", player.Level), ("$e", player.Exp), ("$g", player.Gold), ("$gem", player.Gem),
             ("$v", player.Vigor), ("$va", player.VigorAt), ("$d", player.LastDay), ("$fv", player.FriendVersion),
             ("$vl", player.VipLevel), ("$ve", player.VipExp), ("$he", player.HeroExp), ("$rp", player.RunePieces), ("$rc", player.RuneCoin), ("$rf", player.RuneFreeDay), ("$p", player.PlayerId));
+    }
+
+    /// <summary>The gems each player's saves have taken in this transaction, and forgets them: each spend is reported once.</summary>
+    public IReadOnlyDictionary<long, long> TakeGemsSpent()
+    {
+        var spent = new Dictionary<long, long>(_gemsSpent);
+        _gemsSpent.Clear();
+        return spent;
     }
 
     /// <summary>The number of players.</summary>

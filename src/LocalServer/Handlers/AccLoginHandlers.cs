@@ -33,6 +33,7 @@ public static class AccLoginHandlers
         }
         days = days == int.MaxValue ? days : days + 1;
         table.SaveLoginDays(playerId, days, today);
+        OperateActHandlers.LoginDay(call, playerId);
         Dictionary<int, int> states = table.RowStates(playerId);
         foreach (AccLoginRow row in SignTables.Shipped.Login)
         {

@@ -127,6 +127,10 @@ public static class CampaignHandlers
             call.Store.EliteTries.Spend(player.PlayerId, stage.Id, day);
         }
         List<BattleDrop> drops = Draw(tables, stage, call.Random);
+        if (!stage.Elite && OperateActHandlers.DoublesNormalDrops(call))
+        {
+            drops = Doubled(drops);
+        }
         SCStartWarResponse reply = BattleOpening.Open(call, player, stage.Id, CampaignType, units, team, drops, player.Vigor);
         return Reply.Of(reply);
     }
@@ -281,6 +285,10 @@ public static class CampaignHandlers
         ArgumentNullException.ThrowIfNull(call);
         return call.Store.Stages.Of(playerId).Sum(s => s.Star);
     }
+
+    /// <summary>Each drop twice over: a stack's count, or a gold drop's gold.</summary>
+    public static List<BattleDrop> Doubled(IEnumerable<BattleDrop> drops) =>
+        [.. drops.Select(d => d.DropType == GoldDrop ? d with { Gold = (int)Math.Min(int.MaxValue, 2L * d.Gold) } : d with { Count = (int)Math.Min(int.MaxValue, 2L * d.Count) })];
 
     /// <summary>
     /// Draws the stage's drops: each slot of each of its drop groups drops with its chance in ten-thousandths,

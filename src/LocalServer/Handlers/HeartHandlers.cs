@@ -63,6 +63,8 @@ public static class HeartHandlers
         GuildBossHandlers.Settle(call, player);
         // The limited-time summon's end mails its ranked players at the first heart after it.
         LimSummonHandlers.Settle(call, player.ServerId);
+        // The recharge ranking's ended windows mail their ranked players at the first heart after.
+        OperateActHandlers.Settle(call, player.ServerId);
         // The dice lottery's periods are drawn and judged, and a past day's ranking mailed, at the first request after.
         LotteryHandlers.Settle(call, player.ServerId);
         player = call.Store.Players.FindById(player.PlayerId) ?? player;
@@ -122,15 +124,10 @@ public static class HeartHandlers
             reply.AddMissions(mission);
         }
 
-        // The limited-time summon: open without a hub tab while it runs, with a red dot while a goal waits.
-        foreach (int type in LimSummonHandlers.NotInUi(call))
-        {
-            reply.AddOperateSysNotInUI(type);
-        }
-        foreach (int type in LimSummonHandlers.Achieved(call, player.PlayerId))
-        {
-            reply.AddOperateSysAchieved(type);
-        }
+        // The limited-time activities (the summon's included): open with and without a hub tab, and those with a reward waiting.
+        OperateActHandlers.InUi(call).ForEach(reply.AddOperateSysInUI);
+        OperateActHandlers.NotInUi(call).ForEach(reply.AddOperateSysNotInUI);
+        OperateActHandlers.Achieved(call, player).ForEach(reply.AddOperateSysAchieved);
 
         if (MarqueePart(call, request.Cszmd.ClientKey) is { } marquee)
         {

@@ -63,13 +63,11 @@ public static class LimSummonHandlers
         (200, 20, 100, 10000),
     ];
 
-    /// <summary>Maps the fetch of every activity, the event's summon and the take of its chests, for a player.</summary>
+    /// <summary>Maps the event's summon, for a player; the fetch of every activity and the take are the activities' own (<see cref="OperateActHandlers"/>), which ask this event for its part.</summary>
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
-        routes.Map<CSFetchAllOperateActRequest>(Access.Player, FetchAll);
         routes.Map<CSChestBoxByGemRequest>(Access.Player, Summon);
-        routes.Map<CSFetchOperateActRewardRequest>(Access.Player, Take);
     }
 
     /// <summary>The Unix second the event begins: the server's opening day's start in the game's zone.</summary>
@@ -110,28 +108,40 @@ public static class LimSummonHandlers
         return SummonTables.Shipped.EventPool(call.Settings.LimSummonPool).FirstOrDefault(e => e.Type == SummonTables.HeroEntry && SummonDraw.Givable(e))?.ItemId ?? 0;
     }
 
-    /// <summary>The event's rows, the player's six goal records and its record with the ranking; other types have none. Nothing without the event.</summary>
-    public static Reply FetchAll(GameCall call, CSFetchAllOperateActRequest request)
+    /// <summary>
+    /// The event's part of the fetch of every activity: its rows and the player's six goal records (kept after the end, for
+    /// the screen to show the event as ended), and its state with the ranking only while it runs. Nothing without event days.
+    /// </summary>
+    public static SCFetchAllOperateActResponse Part(GameCall call, PlayerRow player)
     {
         ArgumentNullException.ThrowIfNull(call);
-        PlayerRow player = call.RequirePlayer();
+        ArgumentNullException.ThrowIfNull(player);
         Settle(call, player.ServerId);
         var reply = new SCFetchAllOperateActResponse();
         if (call.Settings.LimSummonDays <= 0)
         {
-            return Reply.Of(reply);
+            return reply;
         }
         foreach (PBSysOperateAct row in Rows(call))
         {
             reply.AddSysOperateAct(row);
         }
-        LimSummonRecord record = Record(call, player.PlayerId);
-        foreach (PBPlayerOperateAct goal in GoalRecords(record))
+        foreach (PBPlayerOperateAct goal in Records(call, player.PlayerId))
         {
             reply.AddPlayerOperateAct(goal);
         }
-        reply.OtherData = OtherData(call, player);
-        return Reply.Of(reply);
+        if (Runs(call))
+        {
+            reply.OtherData = OtherData(call, player);
+        }
+        return reply;
+    }
+
+    /// <summary>The player's six goal records; none without event days.</summary>
+    public static IEnumerable<PBPlayerOperateAct> Records(GameCall call, long playerId)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return call.Settings.LimSummonDays <= 0 ? [] : GoalRecords(Record(call, playerId));
     }
 
     /// <summary>
@@ -212,10 +222,8 @@ public static class LimSummonHandlers
         call.Store.Heroes.Of(player.PlayerId).ForEach(h => reply.AddHeroList(Snapshots.Hero(call.Store, h)));
         call.Store.Equips.Of(player.PlayerId).ForEach(e => reply.AddEquipList(Snapshots.Equip(call.Store, e)));
         call.Store.Gems.Of(player.PlayerId).ForEach(g => reply.AddStone(Snapshots.Stone(g)));
-        foreach (int type in Achieved(call, player.PlayerId))
-        {
-            reply.AddOperateSysAchieved(type);
-        }
+        // The client replaces every activity's red dots with this list, so it names every type with a reward waiting.
+        OperateActHandlers.Achieved(call, player).ForEach(reply.AddOperateSysAchieved);
         return Reply.Of(reply);
     }
 
@@ -366,6 +374,9 @@ public static class LimSummonHandlers
     private static IEnumerable<PBPlayerOperateAct> GoalRecords(LimSummonRecord record) =>
         record.Goals.Select((status, i) => new PBPlayerOperateAct { Type = Type, Idx = i, Progress = Math.Min(record.Score, Goals[i].Score), Status = status });
 
+    // The event's name, as its own screen titles it.
+    private const string Title = "限时召唤";
+
     // The six goals, then the brackets; the first bracket carries the event's end.
     private static IEnumerable<PBSysOperateAct> Rows(GameCall call)
     {
@@ -373,7 +384,7 @@ public static class LimSummonHandlers
         int end = GameClock.Seconds32(End(call));
         for (int i = 0; i < Goals.Count; i++)
         {
-            var row = new PBSysOperateAct { Type = Type, Idx = i, StartTime = start, EndTime = end, MaxFetch = 1 };
+            var row = new PBSysOperateAct { Type = Type, Idx = i, StartTime = start, EndTime = end, Title = Title, Desc = string.Empty, MaxFetch = 1, ReceiveType = 0, RewardType = 0 };
             row.AddParam(GoalKind);
             row.AddParam(Goals[i].Score);
             foreach (PBGeneralItem good in Goals[i].Reward)
@@ -384,7 +395,7 @@ public static class LimSummonHandlers
         }
         for (int i = 0; i < Brackets.Count; i++)
         {
-            var row = new PBSysOperateAct { Type = Type, Idx = Goals.Count + i, StartTime = start, EndTime = end, MaxFetch = 0 };
+            var row = new PBSysOperateAct { Type = Type, Idx = Goals.Count + i, StartTime = start, EndTime = end, Title = Title, Desc = string.Empty, MaxFetch = 0, ReceiveType = 0, RewardType = 0 };
             row.AddParam(BracketKind);
             row.AddParam(Brackets[i].LeastScore);
             row.AddParam(Brackets[i].LastRank);

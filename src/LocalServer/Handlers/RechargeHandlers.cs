@@ -35,8 +35,8 @@ public static class RechargeHandlers
     }
 
     /// <summary>
-    /// Opens an order for the ordinary goods row whose store product ids hold <c>ProductId</c>, at the row's price;
-    /// anything else (no such row, a card's, a row without a whole price) is answered with no order, <c>Param1</c>
+    /// Opens an order for the ordinary or month-card goods row whose store product ids hold <c>ProductId</c>, at the row's
+    /// price; anything else (no such row, a row without a whole price) is answered with no order, <c>Param1</c>
     /// "FAILED". The platform token in <c>Param1</c> is neither kept nor logged: this server has no platform to ask.
     /// </summary>
     public static Reply OpenOrder(GameCall call, CSLandChannelOrderIdRequest request)
@@ -44,7 +44,7 @@ public static class RechargeHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
-        Tab_PurchaseGoods? goods = RechargeTables.Shipped.OrdinaryGoodsOf(request.ProductId);
+        Tab_PurchaseGoods? goods = RechargeTables.Shipped.OrdinaryGoodsOf(request.ProductId) ?? CardGoodsOf(request.ProductId);
         if (goods == null || RechargeTables.Price(goods) is not { } price)
         {
             return Reply.Of(new SCLandChannelOrderIdResponse { CpOrderId = string.Empty, ChannelUrl = string.Empty, SubmitTime = string.Empty, Param1 = NoOrder });
@@ -57,6 +57,14 @@ public static class RechargeHandlers
             SubmitTime = call.Now.ToString(CultureInfo.InvariantCulture),
         });
     }
+
+    /// <summary>The month card's goods row one of whose store product ids is <paramref name="productId"/>; null for none.</summary>
+    public static Tab_PurchaseGoods? CardGoodsOf(string productId) =>
+        string.IsNullOrEmpty(productId)
+            ? null
+            : MonthCardHandlers.GoodsRows
+                .Select(row => RechargeTables.Shipped.Goods.GetValueOrDefault(row))
+                .FirstOrDefault(g => g != null && RechargeTables.ProductIds(g.GoogleId).Contains(productId, StringComparer.Ordinal));
 
     /// <summary>
     /// The order's result: an unknown order or another player's is <c>ERROR_PURCHASE_INVALID_RECEIPT</c>; an unpaid one is
@@ -84,7 +92,9 @@ public static class RechargeHandlers
             orders.Settle(order.OrderId, call.NowMs);
             TaskGoals.Count(call, player.PlayerId, TaskGoals.Recharge);
         }
-        return Reply.Of(Settlement(call.Store, player, order));
+        SCPurchaseResponse settlement = Settlement(call.Store, player, order);
+        MonthCardHandlers.Cards(call, player.PlayerId).ForEach(settlement.AddMonthCard);
+        return Reply.Of(settlement);
     }
 
     // The purchase's gems (the count, doubled on a row's first purchase that says so, else with the row's extra), its VIP
@@ -116,6 +126,9 @@ public static class RechargeHandlers
             GrantAll(grants, tables.DailyRecharge);
         }
         recharges.Save(player.PlayerId, new RechargeState(state.TotalPaid + order.Price, FirstDone: true, today));
+        // The payment counts towards the open recharge activities by its row's worth, and a card's row starts or lengthens its card.
+        OperateActHandlers.Recharged(call, player.PlayerId, Math.Max(0, goods.Recharge));
+        MonthCardHandlers.Bought(call, player.PlayerId, goods, order.Price);
         call.Store.Players.Save(grants.Player);
         return grants.Player;
     }

@@ -342,10 +342,10 @@ public static class Snapshots
             FriendTree = FriendTreeHandlers.Part(call, player),
             GrowFund = GrowFundHandlers.Record(call.Store, player.PlayerId),
         };
-        foreach (int type in LimSummonHandlers.NotInUi(call))
-        {
-            reply.AddOperateSysNotInUI(type);
-        }
+        // The limited-time activities open now, with and without a hub tab, and the month cards.
+        OperateActHandlers.InUi(call).ForEach(reply.AddOperateSysInUI);
+        OperateActHandlers.NotInUi(call).ForEach(reply.AddOperateSysNotInUI);
+        MonthCardHandlers.Cards(call, player.PlayerId).ForEach(reply.AddMonthCard);
         // Today's vigor purchases and gold exchanges, which the vigor and gold screens price the next one by.
         foreach (int kind in new[] { PurchasePointHandlers.Vigor, PurchasePointHandlers.Gold })
         {

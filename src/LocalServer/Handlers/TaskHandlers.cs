@@ -304,7 +304,7 @@ public static class TaskHandlers
     }
 
     // Within its levels (a MaxLV below 1: no upper level) and VIP level, and its go-to feature open at the level. The
-    // month card's take is never listed: this server sells no month card.
+    // month card's take is not listed: it would be offered to players without a card.
     private static bool Listed(DailyMission mission, PlayerRow player) =>
         mission.Kind != TaskGoals.MonthCard
         && player.Level >= mission.MinLevel && (mission.MaxLevel < 1 || player.Level <= mission.MaxLevel)

@@ -5,8 +5,8 @@ using TQ.Core.Utils;
 namespace Game.Tests.City;
 
 /// <summary>
-/// The city's buttons whose feature screens are still to come, pressed on the shipped panels with every
-/// feature open: each answers with the opening-soon tip instead of nothing.
+/// The opening-soon tip of features still to come, and the city's buttons whose screens have come, pressed on the
+/// shipped panels with every feature open.
 /// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class ComingFeatureTipTests : IDisposable
@@ -34,22 +34,6 @@ public sealed class ComingFeatureTipTests : IDisposable
     }
 
     public void Dispose() => _rig.Dispose();
-
-    // The button's panel and its path below it.
-    public static TheoryData<string, string> Buttons => new()
-    {
-        { "limited events", "Left:LIMActivity" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Buttons))]
-    public void A_press_on_a_feature_still_to_come_floats_the_opening_soon_tip(string name, string where)
-    {
-        _rig.Click(Button(where));
-        _rig.Step(30);
-
-        Assert.True(Localization.Get(ComingFeature.NotOpenKey) == MsgTipsData.Instance.Msg, name + ": " + MsgTipsData.Instance.Msg);
-    }
 
     // The recharge buttons: their screens are there now.
     public static TheoryData<string, string> RechargeButtons => new()
@@ -84,7 +68,7 @@ public sealed class ComingFeatureTipTests : IDisposable
         _rig.Step(30);
         Assert.True(string.IsNullOrEmpty(MsgTipsData.Instance.Msg), MsgTipsData.Instance.Msg);
 
-        _rig.Click(Button("Left:LIMActivity"));
+        ComingFeature.ShowNotOpen();
         _rig.Step(30);
         Assert.Equal(Localization.Get(ComingFeature.NotOpenKey), MsgTipsData.Instance.Msg);
     }

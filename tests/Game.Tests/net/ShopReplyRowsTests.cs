@@ -20,7 +20,7 @@ public sealed class ShopReplyRowsTests : IDisposable
         { () => new SCChestBoxByGemResponse(), EventDefine.CSLimCallStageFinish, "SCChestBoxByGemRespHandler" },
         { () => new SCFetchNewShopList(), EventDefine.CelestialCourtDoSCSHopListExResponse, null },
         { () => new SCBuyVIPPackageResponse(), EventDefine.VIPPeck_Purchase, "SCBuyVIPPackageResponseHandler" },
-        { () => new SCGrowFundResponse(), EventDefine.CSGrowFund, "SCGrowFundResponseHandler" },
+        { () => new SCGrowFundResponse(), EventDefine.CSGrowFund, "SCGrowFundRespHandler" },
         { () => new SCFetchPurchasePointInfoResponse(), EventDefine.FetchPurchasePoint, "SCFetchPurchasePointInfoResponse" },
         { () => RankedTicker("名字不进日志"), EventDefine.CSFetchAllLottery, "SCLotteryTickerRespHandler" },
         { () => new SCMakeLotterySucc(), EventDefine.CSBetLottery, "SCMakeLotterySuccRespHandler" },

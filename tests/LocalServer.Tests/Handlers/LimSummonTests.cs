@@ -27,13 +27,14 @@ public class LimSummonTests
         using TestServer owned = server;
         SCFetchAllOperateActResponse all = server.Expect<SCFetchAllOperateActResponse>(new CSFetchAllOperateActRequest(), session);
 
-        Assert.All(all.SysOperateActList, row => Assert.Equal(LimSummonHandlers.Type, row.Type));
-        Assert.Equal(LimSummonHandlers.Goals.Select(g => new[] { 1, g.Score }), all.SysOperateActList.Take(6).Select(r => r.ParamList.ToArray()));
-        Assert.Equal(LimSummonHandlers.Brackets.Select(b => new[] { 2, b.LeastScore, b.LastRank }), all.SysOperateActList.Skip(6).Select(r => r.ParamList.ToArray()));
+        List<PBSysOperateAct> rows = [.. all.SysOperateActList.Where(r => r.Type == LimSummonHandlers.Type)];
+        List<PBPlayerOperateAct> records = [.. all.PlayerOperateActList.Where(r => r.Type == LimSummonHandlers.Type)];
+        Assert.Equal(LimSummonHandlers.Goals.Select(g => new[] { 1, g.Score }), rows.Take(6).Select(r => r.ParamList.ToArray()));
+        Assert.Equal(LimSummonHandlers.Brackets.Select(b => new[] { 2, b.LeastScore, b.LastRank }), rows.Skip(6).Select(r => r.ParamList.ToArray()));
         long end = GameClock.DayStart(GameClock.DayOf(TestServer.Start.ToUnixTimeSeconds()) + 7);
-        Assert.Equal(end, all.SysOperateActList[6].EndTime);
-        Assert.Equal(Enumerable.Range(0, 6), all.PlayerOperateActList.Select(r => r.Idx));
-        Assert.All(all.PlayerOperateActList, r => Assert.Equal(LimSummonHandlers.UnderWay, r.Status));
+        Assert.Equal(end, rows[6].EndTime);
+        Assert.Equal(Enumerable.Range(0, 6), records.Select(r => r.Idx));
+        Assert.All(records, r => Assert.Equal(LimSummonHandlers.UnderWay, r.Status));
         Assert.Equal((0, 0, 0L, Featured), (all.OtherData.Point, all.OtherData.Rank, all.OtherData.FreeCD, all.OtherData.HeroID));
         Assert.InRange(all.OtherData.rankDataCount, 0, LimSummonHandlers.Listed);
     }
@@ -45,7 +46,7 @@ public class LimSummonTests
         (TestServer server, string session, long id, _) = SummonTests.Player(gems: one + ten);
         using TestServer owned = server;
         Assert.Equal([LimSummonHandlers.Type], server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysNotInUIList);
-        Assert.Empty(server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
+        Assert.DoesNotContain(LimSummonHandlers.Type, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
 
         SCChestBoxByGemResponse free = server.Expect<SCChestBoxByGemResponse>(Summon(1), session);
         Assert.Equal((one + ten, Defaults.LimSummonScore, (long)Defaults.LimSummonFreeSeconds), (free.OtherData.CurGem, free.OtherData.Point, free.OtherData.FreeCD));
@@ -59,27 +60,28 @@ public class LimSummonTests
         Assert.Equal(10, tenth.newHeroListCount + tenth.lowerHeroListCount + tenth.newItemIdCount + tenth.newStoneIdCount);
         Assert.Equal(server.Database.Run(s => s.Gems.Of(id).Count), tenth.StoneCount);
         Assert.Equal(1000, server.Database.Run(s => SummonHandlers.FirstBuyDigits(s, id)));
-        Assert.Equal([LimSummonHandlers.Type], tenth.OperateSysAchievedList);
+        // Every type with a reward waiting: the first login day's sign-in row and the gems spent on these summons too.
+        Assert.Equal([1, OperateSchedule.AccConsume, LimSummonHandlers.Type], tenth.OperateSysAchievedList);
         Assert.Equal(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM, server.Refusal(Summon(1), session));
 
         // 120 points reach the first goal (50) only.
         SCFetchAllOperateActResponse all = server.Expect<SCFetchAllOperateActResponse>(new CSFetchAllOperateActRequest(), session);
-        Assert.Equal([1, 0, 0, 0, 0, 0], all.PlayerOperateActList.Select(r => r.Status));
-        Assert.Equal([LimSummonHandlers.Type], server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
+        Assert.Equal([1, 0, 0, 0, 0, 0], all.PlayerOperateActList.Where(r => r.Type == LimSummonHandlers.Type).Select(r => r.Status));
+        Assert.Contains(LimSummonHandlers.Type, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
 
         int gold = server.Database.Run(s => s.Players.FindById(id)!.Gold);
         SCFetchOperateActRewardResponse taken = server.Expect<SCFetchOperateActRewardResponse>(Take(0), session);
         Assert.Equal(gold + 20000, taken.Gold);
-        Assert.Equal([2, 0, 0, 0, 0, 0], taken.PlayerOperateActList.Select(r => r.Status));
-        Assert.Empty(taken.OperateSysAchievedList);
-        Assert.Empty(server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
+        Assert.Equal([2, 0, 0, 0, 0, 0], taken.PlayerOperateActList.Where(r => r.Type == LimSummonHandlers.Type).Select(r => r.Status));
+        Assert.DoesNotContain(LimSummonHandlers.Type, taken.OperateSysAchievedList);
+        Assert.DoesNotContain(LimSummonHandlers.Type, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
 
         string held = SummonTests.State(server, id);
         Assert.Equal(ErrorCode.ERROR_OP_AWARD_STATUS, server.Refusal(Take(0), session));
         Assert.Equal(ErrorCode.ERROR_OP_NOT_ACHIEVED, server.Refusal(Take(1), session));
         Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Take(6), session));
         Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Take(-1), session));
-        Assert.Equal(ErrorCode.ERROR_OP_DISABLED, server.Refusal(Take(0, type: 24), session));
+        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Take(0, type: 24), session));
         Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Summon(2), session));
         Assert.Equal(held, SummonTests.State(server, id));
     }
@@ -126,8 +128,8 @@ public class LimSummonTests
         Assert.Equal(ErrorCode.ERROR_OP_ACT_END, server.Refusal(Take(0), session));
         Assert.Equal(held, SummonTests.State(server, id));
         SCHeartDataPoolResponse heart = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
-        Assert.Empty(heart.OperateSysNotInUIList);
-        Assert.Empty(heart.OperateSysAchievedList);
+        Assert.DoesNotContain(LimSummonHandlers.Type, heart.OperateSysNotInUIList);
+        Assert.DoesNotContain(LimSummonHandlers.Type, heart.OperateSysAchievedList);
 
         List<MailRow> Mails(long player) => server.Database.Run(s => s.Mails.Of(player, server.Clock.GetUtcNow().ToUnixTimeMilliseconds()));
         MailRow mail = Assert.Single(Mails(id));
@@ -136,8 +138,10 @@ public class LimSummonTests
         server.Expect<SCFetchAllOperateActResponse>(new CSFetchAllOperateActRequest(), other);
         server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
         Assert.Single(Mails(id));
-        // The rows stay for the screen to show the event as ended.
-        Assert.NotEmpty(server.Expect<SCFetchAllOperateActResponse>(new CSFetchAllOperateActRequest(), session).SysOperateActList);
+        // The rows stay for the screen to show the event as ended; its state goes with its end.
+        SCFetchAllOperateActResponse ended = server.Expect<SCFetchAllOperateActResponse>(new CSFetchAllOperateActRequest(), session);
+        Assert.Contains(ended.SysOperateActList, r => r.Type == LimSummonHandlers.Type);
+        Assert.False(ended.HasOtherData);
     }
 
     [Fact]
@@ -147,9 +151,9 @@ public class LimSummonTests
         using TestServer owned = server;
         (string session, _) = server.NewPlayer();
         SCFetchAllOperateActResponse all = server.Expect<SCFetchAllOperateActResponse>(new CSFetchAllOperateActRequest(), session);
-        Assert.Empty(all.SysOperateActList);
+        Assert.DoesNotContain(all.SysOperateActList, r => r.Type == LimSummonHandlers.Type);
         Assert.False(all.HasOtherData);
         Assert.Equal(ErrorCode.ERROR_OP_ACT_END, server.Refusal(Summon(1), session));
-        Assert.Empty(server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysNotInUIList);
+        Assert.DoesNotContain(LimSummonHandlers.Type, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysNotInUIList);
     }
 }

@@ -80,8 +80,8 @@ public class RechargeTests
         { "com.tidequest.gem3", true },
         { "com.tidequest.ios.gem3", true },
         { "com.tidequest.gem12", true },
-        { "com.tidequest.gem8", false },
-        { "com.tidequest.gem11", false },
+        { "com.tidequest.gem8", true },
+        { "com.tidequest.gem11", true },
         { "", false },
         { "com.tidequest.gem", false },
         { "1001", false },
@@ -89,7 +89,7 @@ public class RechargeTests
 
     [Theory]
     [MemberData(nameof(ProductIds))]
-    public void An_order_opens_only_for_an_ordinary_goods_row_s_store_product_id(string productId, bool opens)
+    public void An_order_opens_only_for_an_ordinary_or_month_card_goods_row_s_store_product_id(string productId, bool opens)
     {
         using var server = new TestServer(RechargeSteps.Settings());
         (string session, _) = server.NewPlayer();
@@ -101,7 +101,7 @@ public class RechargeTests
         if (opens)
         {
             Assert.Matches("^[0-9a-f]{32}$", order.CpOrderId);
-            Assert.Equal(RechargeTables.Price(Tables.OrdinaryGoodsOf(productId)!), server.Database.Run(s => OrderTable.Of(s).Find(order.CpOrderId)!.Price));
+            Assert.Equal(RechargeTables.Price((Tables.OrdinaryGoodsOf(productId) ?? RechargeHandlers.CardGoodsOf(productId))!), server.Database.Run(s => OrderTable.Of(s).Find(order.CpOrderId)!.Price));
         }
     }
 

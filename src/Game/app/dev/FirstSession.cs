@@ -240,6 +240,17 @@ internal static class FirstSession
         new("close the final reward", PressAt("OPCarnivalFinalRewardPanel//Button - Close"), "the carnival again",
             () => !Shown(OPCarnivalFinalRewradView.Instance) && OPCarnivalProxy.OpenView is not null, Bound: 20),
         new("close the carnival", PressAt("OPCarnivalPanel//Button - Close"), "the main city", () => City() && OPCarnivalProxy.OpenView is null, Bound: 20),
+
+        // The limited-time activities from the left bar: the hub opens on its first tab, the accumulated login, whose
+        // first day waits; its take shows the taken mark; the recharge tab shows its tiers under way; then the hub
+        // is closed.
+        new("press the left bar's limited-time activities", PressAt("LeftNavPanelH//LIMActivity"), "the hub on the accumulated login with the first day ready",
+            () => Shown(LIMActivityView.Instance) && LimitedTime.FirstDay() is { StatusShown.Take: true }, Bound: 20),
+        new("press the first day's 领取", PressFound("the first day's take", () => LimitedTime.FirstDay()?.TakeButton), "the first day taken",
+            () => LimitedTime.FirstDay() is { StatusShown.Taken: true }, Bound: 20),
+        new("press the recharge tab", PressFound("the recharge tab", () => LIMActivityView.Instance?.Tab(LIMActivityModel.ActivityType.AccCharge)?.SceneObject),
+            "the recharge tiers, each waiting for its recharge", () => Shown(LIMAccChargeView.Instance) && LIMAccChargeView.Instance!.ShownRows.Any() && LIMAccChargeView.Instance.ShownRows.All(r => r.StatusShown.Wait), Bound: 20),
+        new("close the limited-time activities", PressAt("LIMActivityPanel//Button - Close"), "the main city", () => City() && !Shown(LIMActivityView.Instance), Bound: 20),
     ];
 
     // The good the session buys in the shop: the first one for gems still on sale, and the gems held before.
@@ -266,6 +277,14 @@ internal static class FirstSession
         public static bool RaceShort() =>
             OPUpgradeView.Instance is { } page && page.LevelText == OPUpgradeView.LevelLine(PlayerData.Instance.Level, OPActivityData.Instance.OPUpgradeLevel)
             && PlayerData.Instance.Level < OPActivityData.Instance.OPUpgradeLevel;
+    }
+
+    /// <summary>The limited-time hub as the player sees it.</summary>
+    private static class LimitedTime
+    {
+        /// <summary>The accumulated login's first row, when its page shows it.</summary>
+        public static LIMAccSignInItemView? FirstDay() =>
+            LIMAccSignInView.Instance is { } page && Shown(page) ? page.ShownRows.FirstOrDefault(r => r.mActIndex == 0) : null;
     }
 
     /// <summary>The carnival as the player sees it.</summary>

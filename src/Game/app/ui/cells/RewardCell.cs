@@ -122,6 +122,23 @@ public sealed class RewardCell : TQ.Core.Base.BaseView
         SceneObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows <paramref name="count"/> of goods <paramref name="type"/> <paramref name="id"/> with its tip at
+    /// <paramref name="tipPosition"/>, or, for an empty reward (type −1), hides the cell so that a reused row shows no
+    /// old goods.
+    /// </summary>
+    public void ShowOrClear(int type, int id, int count, Func<Vector3> tipPosition)
+    {
+        if (type == -1)
+        {
+            Clear();
+            return;
+        }
+
+        TipPosition = tipPosition;
+        Show(type, id, count);
+    }
+
     /// <summary>Hides the cell and forgets its goods.</summary>
     public void Clear()
     {
