@@ -72,6 +72,7 @@ public sealed class GameServer
         AccLoginHandlers.Map,
         OpenServerHandlers.Map,
         CarnivalHandlers.Map,
+        TakeTreasureHandlers.Map,
     ];
 
     // Failed logins older than this no longer count.

@@ -233,6 +233,12 @@ public sealed record GameServerSettings
     /// <summary>The seed the stand-in players are drawn from; a fresh database makes the same stand-ins under the same seed.</summary>
     public int StandInSeed { get; init; } = 20250301;
 
+    /// <summary>The take-treasure event's pace: the stand-in players buy one share of each open treasure every this many seconds of server time (0: never).</summary>
+    public int TakeTreasureShareSeconds { get; init; } = 30;
+
+    /// <summary>The pause, in seconds of server time, between a treasure's draw and its slot's next round.</summary>
+    public int TakeTreasurePauseSeconds { get; init; } = 600;
+
     /// <summary>The game-day hour (UTC+8) from which the world boss is open until the day change; 0 opens it all day.</summary>
     public int WorldBossOpenHour { get; init; }
 
@@ -455,6 +461,8 @@ public sealed record GameServerSettings
             PublishedVersion = Int(s, nameof(PublishedVersion), d.PublishedVersion),
             StandInPlayers = Int(s, nameof(StandInPlayers), d.StandInPlayers),
             StandInSeed = Int(s, nameof(StandInSeed), d.StandInSeed),
+            TakeTreasureShareSeconds = Int(s, nameof(TakeTreasureShareSeconds), d.TakeTreasureShareSeconds),
+            TakeTreasurePauseSeconds = Int(s, nameof(TakeTreasurePauseSeconds), d.TakeTreasurePauseSeconds),
             WorldBossOpenHour = Int(s, nameof(WorldBossOpenHour), d.WorldBossOpenHour),
             WorldBossPoolFactor = Int(s, nameof(WorldBossPoolFactor), d.WorldBossPoolFactor),
             FriendBossRewards = Int(s, nameof(FriendBossRewards), d.FriendBossRewards),

@@ -145,6 +145,7 @@ public sealed class GameDatabase : IDisposable
         store.Execute(SignSchema.Tables);
         store.Execute(OpenServerSchema.Tables);
         store.Execute(OperateActSchema.Tables);
+        store.Execute(TakeTreasureSchema.Tables);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -214,6 +215,7 @@ public sealed class GameDatabase : IDisposable
             store.Execute(SignSchema.Tables);
             store.Execute(OpenServerSchema.Tables);
             store.Execute(OperateActSchema.Tables);
+            store.Execute(TakeTreasureSchema.Tables);
             store.Execute("INSERT INTO meta (key, value) VALUES ('schema_version', $v), ('opened_at', $t);",
                 ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)),
                 ("$t", now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)));
@@ -239,8 +241,9 @@ public sealed class GameDatabase : IDisposable
         // Version 27 added the sign-in and the accumulated login: a file of version 26 gets their tables, its players no
         // day signed and no login day counted. Version 28 added the open-server activities and the carnival: a file of
         // version 27 gets their tables, its players nothing taken. Version 29 added the limited-time activities and the
-        // month cards: a file of version 28 gets their tables, its players nothing counted, taken or bought.
-        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24" or "25" or "26" or "27" or "28")
+        // month cards: a file of version 28 gets their tables, its players nothing counted, taken or bought. Version 30 added
+        // the take-treasure rounds: a file of version 29 gets their tables, its servers no round run yet.
+        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24" or "25" or "26" or "27" or "28" or "29")
         {
             LastSteps(store);
             return true;

@@ -18,6 +18,10 @@ public sealed class GrowFundTable
     public bool IsBought(long playerId) =>
         _store.Scalar<long>("SELECT count(*) FROM grow_funds WHERE player_id = $p;", ("$p", playerId)) > 0;
 
+    /// <summary>How many players of the server bought the fund.</summary>
+    public long Buyers(int serverId) => _store.Scalar<long>(
+        "SELECT count(*) FROM grow_funds f JOIN players p ON p.player_id = f.player_id WHERE p.server_id = $s;", ("$s", serverId));
+
     /// <summary>Records the fund as bought; false when it was bought before.</summary>
     public bool Buy(long playerId, long nowMs) => _store.Execute(
         "INSERT OR IGNORE INTO grow_funds (player_id, bought_at_ms) VALUES ($p, $t);", ("$p", playerId), ("$t", nowMs)) == 1;

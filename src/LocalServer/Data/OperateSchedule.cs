@@ -14,7 +14,7 @@ public sealed record OperateEntry(
     int MaxFetch = 1,
     int RewardType = 0)
 {
-    /// <summary>The entry's price; none of the shipped entries sells anything.</summary>
+    /// <summary>The entry's price (element 0, in gems): the mystical boxes' base, the VIP gifts', a reel spin's.</summary>
     public IReadOnlyList<RechargeWare> NeedItem { get; init; } = [];
 
     /// <summary>The rewards that are not empty slots, in order: the positions a pick names.</summary>
@@ -62,7 +62,7 @@ public static class OperateSchedule
 
     /// <summary>The activity types.</summary>
     public const int AccSignIn = 1, AccCharge = 4, CirCharge = 5, AccConsume = 6, MysticalBox = 11, ChargeRank = 13, AllAdvance = 14,
-        MultiFirstCharge = 16, OneCharge = 17, VipGift = 18, MultiDropNormal = 19, WealthReel = 24, MonthCard = 27;
+        MultiFirstCharge = 16, OneCharge = 17, VipGift = 18, MultiDropNormal = 19, WealthReel = 24, TakeTreasure = 26, MonthCard = 27;
 
     /// <summary>The pick-one kind of <see cref="OperateEntry.RewardType"/>.</summary>
     public const int PickOne = 1;
@@ -77,6 +77,26 @@ public static class OperateSchedule
 
     private static OperateEntry SignIn(int idx, int days, params RechargeWare[] rewards) =>
         new(idx, "累计登录", "活动期间累计登录指定天数，即可领取丰厚奖励。", [days], rewards);
+
+    // A mystical box at the VIP level, at the boxes' base price; its contents are drawn among the boxes' at the purchase.
+    private static OperateEntry Box(int idx, int vip, params RechargeWare[] contents) =>
+        new(idx, "神秘宝箱", "每个宝箱只能购买一次，每购买一个宝箱，所有宝箱的价格翻倍。", [vip], contents) { NeedItem = [W(Gems, 0, BoxBasePrice)] };
+
+    // A VIP gift pack: the VIP level it needs and its price, bought once a window.
+    private static OperateEntry Gift(int idx, int vip, int price, params RechargeWare[] rewards) =>
+        new(idx, "VIP礼包", "达到指定VIP等级即可购买对应礼包，每个礼包限购一次。", [vip], rewards) { NeedItem = [W(Gems, 0, price)] };
+
+    // A wealth-reel tier: the player level and VIP level it needs, the spin's price, the least and most gems won.
+    private static OperateEntry Reel(int idx, int level, int vip, int price, int least, int most) =>
+        new(idx, "迎财神", "按顺序转动财神转盘，每次转动必得元宝。", [level, vip], [W(Gems, 0, least), W(Gems, 0, most)]) { NeedItem = [W(Gems, 0, price)] };
+
+    /// <summary>The mystical boxes' base price in gems, doubled by every box bought.</summary>
+    public const int BoxBasePrice = 100;
+
+    // The gem-priced pages (the cyclic recharge, the mystical boxes, the all-advance goal, the VIP gifts and the
+    // wealth reel) run and answer their takes, but the client shown to players has no page for them yet: listed with a
+    // tab, each would be a tab that opens nothing. They are listed without one until their pages ship.
+    private const bool WithPage = false;
 
     /// <summary>The activities, with their entries.</summary>
     public static IReadOnlyList<OperateActivity> Shipped { get; } =
@@ -125,6 +145,45 @@ public static class OperateSchedule
         new(MultiDropNormal, false, SecondWeek, Week, Every,
         [
             new(0, "普通关卡双倍掉落", "活动期间普通关卡的掉落翻倍。", [2], [], MaxFetch: 0),
+        ]),
+        new(CirCharge, WithPage, FirstDay, Fortnight, Every,
+        [
+            new(0, "循环充值", "活动期间每累计充值300元宝，即可领取一次奖励，最多五次。", [300], [W(Gems, 0, 60), W(Item, 3010002, 3)], MaxFetch: 5),
+        ]),
+        new(MysticalBox, WithPage, FirstDay, Fortnight, Every,
+        [
+            Box(0, 0, W(Gold, 0, 100000)),
+            Box(1, 0, W(Item, 3010003, 5)),
+            Box(2, 1, W(Stone, 4010102, 2)),
+            Box(3, 1, W(Hero, 1092001, 1)),
+            Box(4, 2, W(Equip, 2100003, 1)),
+            Box(5, 3, W(Gems, 0, 300), W(RuneStones, 0, 300)),
+        ]),
+        new(AllAdvance, WithPage, FirstDay, Fortnight, Every,
+        [
+            new(0, "全民成长", "本服购买成长基金的玩家达到指定人数，全服玩家均可领取奖励。", [2], [W(Gems, 0, 100), W(Gold, 0, 50000)]),
+        ]),
+        new(VipGift, WithPage, FirstDay, Fortnight, Every,
+        [
+            Gift(0, 1, 100, W(Item, 3010002, 10)),
+            Gift(1, 2, 200, W(Gold, 0, 200000)),
+            Gift(2, 3, 300, W(Stone, 4010102, 3)),
+            Gift(3, 4, 500, W(Hero, 1092001, 1)),
+            Gift(4, 5, 800, W(Equip, 2100003, 1), W(Item, 3010003, 10)),
+            Gift(5, 6, 1200, W(Rune, 5000002, 1), W(RuneStones, 0, 1000)),
+        ]),
+        new(WealthReel, WithPage, FirstDay, Fortnight, Every,
+        [
+            Reel(0, 1, 0, 50, 30, 100),
+            Reel(1, 10, 1, 100, 60, 200),
+            Reel(2, 20, 2, 200, 120, 400),
+            Reel(3, 30, 3, 500, 300, 1000),
+            Reel(4, 40, 5, 1000, 600, 2000),
+        ]),
+        // The take-treasure event's window: its slots are served by the event's own requests.
+        new(TakeTreasure, false, FirstDay, Fortnight, Every,
+        [
+            new(0, "一元夺宝", "活动期间参与夺宝，集齐份额后抽出幸运号码。", [], [], MaxFetch: 0),
         ]),
     ];
 

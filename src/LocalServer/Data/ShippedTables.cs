@@ -94,8 +94,12 @@ public sealed class ShippedTables
             Guilds = GuildTables.Read(source, growth.FeatureLevels, ConfigBeside(bundlePath, "FilterWord", "FilterWords.txt"), guildLevels),
             GuildTasks = GuildTaskTables.Read(source, guildLevels, dictionaryPath ?? DictionaryBeside(bundlePath)),
             GuildWar = GuildWarTables.Read(source, dictionaryPath ?? DictionaryBeside(bundlePath)),
+            Treasures = [.. Rows<Tab_CloudPurchase>(source, Tab_CloudPurchase.TAB_FILE_DATA, Tab_CloudPurchase.SerializableTableItem).OrderBy(p => p.Key).Select(p => p.Value)],
         };
     }
+
+    /// <summary>The take-treasure event's treasures, in row order: slot n (from 1) runs the n-th, at most six.</summary>
+    public IReadOnlyList<Tab_CloudPurchase> Treasures { get; private init; } = [];
 
     /// <summary>The guild war's forts, fame rewards and numbers.</summary>
     public GuildWarTables GuildWar { get; private init; } = GuildWarTables.Empty;

@@ -20,11 +20,18 @@ public static class OperateActHandlers
     /// <summary>A record's states, as the client reads them.</summary>
     public const int UnderWay = 0, ReachGoal = 1, TakeReward = 2;
 
-    /// <summary>The types whose pages another part of the game builds; their takes are refused until then.</summary>
-    public static readonly IReadOnlySet<int> NotServed = new HashSet<int>
-    {
-        OperateSchedule.CirCharge, OperateSchedule.MysticalBox, OperateSchedule.AllAdvance, OperateSchedule.VipGift, OperateSchedule.WealthReel,
-    };
+    /// <summary>The types without anything to take through the take request: the take-treasure window is served by its own requests.</summary>
+    public static readonly IReadOnlySet<int> NotServed = new HashSet<int> { OperateSchedule.TakeTreasure };
+
+    // The types that have nothing to take: no records are made for the question of what waits.
+    private static readonly HashSet<int> NothingToTake =
+    [
+        OperateSchedule.ChargeRank, OperateSchedule.MultiFirstCharge, OperateSchedule.MultiDropNormal, OperateSchedule.TakeTreasure,
+        OperateSchedule.MysticalBox, OperateSchedule.VipGift, OperateSchedule.WealthReel,
+    ];
+
+    // The cap of a price doubled by the boxes bought, far above any balance.
+    private const long PriceCap = int.MaxValue;
 
     // The recharge ranking's generated sums of the stand-ins: a seeded final, in tens, reached steadily through the window.
     private const int StandInLeast = 10, StandInMost = 400;
@@ -81,7 +88,7 @@ public static class OperateActHandlers
     {
         ArgumentNullException.ThrowIfNull(player);
         List<int> types = [.. OpenWindows(call)
-            .Where(w => w.Activity.Type is not (OperateSchedule.ChargeRank or OperateSchedule.MultiFirstCharge or OperateSchedule.MultiDropNormal))
+            .Where(w => !NothingToTake.Contains(w.Activity.Type))
             .Where(w => Records(call, player, w).Any(r => r.Status == ReachGoal))
             .Select(w => w.Activity.Type)];
         types.AddRange(LimSummonHandlers.Achieved(call, player.PlayerId));
@@ -105,7 +112,7 @@ public static class OperateActHandlers
     {
         ArgumentNullException.ThrowIfNull(call);
         // The multi-first-recharge counts the payment itself, whatever its worth.
-        foreach (int type in new[] { OperateSchedule.AccCharge, OperateSchedule.OneCharge, OperateSchedule.ChargeRank, OperateSchedule.MultiFirstCharge })
+        foreach (int type in new[] { OperateSchedule.AccCharge, OperateSchedule.OneCharge, OperateSchedule.ChargeRank, OperateSchedule.MultiFirstCharge, OperateSchedule.CirCharge })
         {
             if (Open(call, type) is { } window)
             {
@@ -184,6 +191,15 @@ public static class OperateActHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
         }
+        switch (window.Activity.Type)
+        {
+            case OperateSchedule.MysticalBox:
+                return BuyBox(call, player, window, entry);
+            case OperateSchedule.VipGift:
+                return BuyGift(call, player, window, entry);
+            case OperateSchedule.WealthReel:
+                return Spin(call, player, window, entry);
+        }
         if (Records(call, player, window).FirstOrDefault(r => r.Idx == entry.Idx) is not { Status: ReachGoal })
         {
             return Reply.Refuse(ErrorCode.ERROR_OP_NOT_ACHIEVED);
@@ -201,6 +217,115 @@ public static class OperateActHandlers
         OperateActTable.Of(call.Store).Take(player.PlayerId, window.Activity.Type, window.WindowDay, entry.Idx);
         return Reply.Of(TakeReply(call, player.PlayerId));
     }
+
+    /// <summary>The gems of an entry's price (<c>NeedItem</c>[0]); 0 when it has none.</summary>
+    public static int PriceOf(OperateEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return entry.NeedItem.Count > 0 && entry.NeedItem[0].Type != OperateSchedule.EmptySlot ? Math.Max(0, entry.NeedItem[0].Count) : 0;
+    }
+
+    /// <summary>A mystical box's price when <paramref name="bought"/> boxes are bought: the base doubled for each, in 64 bits and capped.</summary>
+    public static long BoxPrice(int basePrice, int bought) =>
+        bought >= 31 ? (basePrice > 0 ? PriceCap : 0) : Math.Min(PriceCap, (long)Math.Max(0, basePrice) << Math.Max(0, bought));
+
+    // Where a box's drawn contents are recorded among the window's takes: below the boxes' own indices, one per entry drawn.
+    private static int DrawnKey(int idx) => -1 - idx;
+
+    // A box for sale: unbought, at its VIP level, for the base doubled by the boxes bought; its contents are drawn among the
+    // boxes whose contents are not won yet, so each box's contents are won once.
+    private static Reply BuyBox(GameCall call, PlayerRow player, OperateWindow window, OperateEntry entry)
+    {
+        OperateActTable table = OperateActTable.Of(call.Store);
+        Dictionary<int, int> takes = table.Takes(player.PlayerId, window.Activity.Type, window.WindowDay);
+        if (takes.GetValueOrDefault(entry.Idx) > 0)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+        }
+        if (player.VipLevel < Goal(entry, 0))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_VIP_LEVEL_NOT_QUALIFIED);
+        }
+        int bought = window.Activity.Entries.Count(e => takes.GetValueOrDefault(e.Idx) > 0);
+        long price = BoxPrice(PriceOf(entry), bought);
+        if (player.Gem < price)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM);
+        }
+        List<OperateEntry> undrawn = [.. window.Activity.Entries.Where(e => takes.GetValueOrDefault(DrawnKey(e.Idx)) == 0)];
+        OperateEntry drawn = undrawn.Count > 0 ? undrawn[call.Random.Next(undrawn.Count)] : entry;
+        Give(call, player with { Gem = (int)(player.Gem - price) }, drawn.Rewards);
+        table.Take(player.PlayerId, window.Activity.Type, window.WindowDay, entry.Idx);
+        table.Take(player.PlayerId, window.Activity.Type, window.WindowDay, DrawnKey(drawn.Idx));
+        SCFetchOperateActRewardResponse reply = TakeReply(call, player.PlayerId);
+        reply.ParamForLuckyWheel = drawn.Idx;
+        return Reply.Of(reply);
+    }
+
+    // A VIP gift pack: at its VIP level, for its price, once a window.
+    private static Reply BuyGift(GameCall call, PlayerRow player, OperateWindow window, OperateEntry entry)
+    {
+        OperateActTable table = OperateActTable.Of(call.Store);
+        if (table.Takes(player.PlayerId, window.Activity.Type, window.WindowDay).GetValueOrDefault(entry.Idx) >= Math.Max(1, entry.MaxFetch))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_OP_NOT_ACHIEVED);
+        }
+        if (player.VipLevel < Goal(entry, 0))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_VIP_LEVEL_NOT_QUALIFIED);
+        }
+        int price = PriceOf(entry);
+        if (player.Gem < price)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM);
+        }
+        Give(call, player with { Gem = player.Gem - price }, entry.Rewards);
+        table.Take(player.PlayerId, window.Activity.Type, window.WindowDay, entry.Idx);
+        return Reply.Of(TakeReply(call, player.PlayerId));
+    }
+
+    // A spin of the wealth reel: only the first tier not spun, at its player and VIP levels, for its price; the gems won are
+    // drawn between the counts of its first and second rewards, both included.
+    private static Reply Spin(GameCall call, PlayerRow player, OperateWindow window, OperateEntry entry)
+    {
+        OperateActTable table = OperateActTable.Of(call.Store);
+        Dictionary<int, int> takes = table.Takes(player.PlayerId, window.Activity.Type, window.WindowDay);
+        OperateEntry? next = window.Activity.Entries.OrderBy(e => e.Idx).FirstOrDefault(e => takes.GetValueOrDefault(e.Idx) == 0);
+        if (next == null || next.Idx != entry.Idx)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+        }
+        if (player.Level < Goal(entry, 0))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_LEVEL_NOT_QUALIFIED);
+        }
+        if (player.VipLevel < Goal(entry, 1))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_VIP_LEVEL_NOT_QUALIFIED);
+        }
+        int price = PriceOf(entry);
+        if (player.Gem < price)
+        {
+            return Reply.Refuse(ErrorCode.ERROR_COMMON_NOT_ENOUGH_GEM);
+        }
+        (int least, int most) = WinRange(entry);
+        int won = call.Random.Next(least, most + 1);
+        Give(call, player with { Gem = player.Gem - price }, won > 0 ? [new RechargeWare(RechargeGrants.Gem, 0, won)] : []);
+        table.Take(player.PlayerId, window.Activity.Type, window.WindowDay, entry.Idx);
+        return Reply.Of(TakeReply(call, player.PlayerId));
+    }
+
+    /// <summary>The least and most gems a reel tier wins: its first and second rewards' counts, read with bounds, the larger never below the smaller.</summary>
+    public static (int Least, int Most) WinRange(OperateEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        int least = entry.RewardItem.Count > 0 ? Math.Max(0, entry.RewardItem[0].Count) : 0;
+        int most = entry.RewardItem.Count > 1 ? Math.Max(least, entry.RewardItem[1].Count) : least;
+        return (least, Math.Min(most, int.MaxValue - 1));
+    }
+
+    // A definition's parameter, 0 when it has none.
+    private static int Goal(OperateEntry entry, int index) => entry.Param.Count > index ? entry.Param[index] : 0;
 
     /// <summary>Whether the goods can be given by a take: what the recharge grants give, and honour coins.</summary>
     public static bool IsGivable(RechargeWare ware)
@@ -316,7 +441,21 @@ public static class OperateActHandlers
                 return RankRecords(call, player, window, sum);
         }
         Dictionary<int, int> takes = table.Takes(player.PlayerId, type, window.WindowDay);
-        long counted = type == OperateSchedule.OneCharge ? sum.Best : sum.Amount;
+        switch (type)
+        {
+            case OperateSchedule.TakeTreasure:
+                return [];
+            case OperateSchedule.CirCharge:
+                return [.. window.Activity.Entries.Select(e => CycleRecord(e, sum.Amount, takes.GetValueOrDefault(e.Idx)))];
+            case OperateSchedule.MysticalBox or OperateSchedule.VipGift or OperateSchedule.WealthReel:
+                return [.. window.Activity.Entries.Select(e => Record(type, e.Idx, 0, takes.GetValueOrDefault(e.Idx) > 0 ? TakeReward : UnderWay))];
+        }
+        long counted = type switch
+        {
+            OperateSchedule.OneCharge => sum.Best,
+            OperateSchedule.AllAdvance => GrowFundTable.Of(call.Store).Buyers(player.ServerId),
+            _ => sum.Amount,
+        };
         var records = new List<PBPlayerOperateAct>();
         foreach (OperateEntry entry in window.Activity.Entries)
         {
@@ -325,6 +464,19 @@ public static class OperateActHandlers
             records.Add(Record(type, entry.Idx, (int)Math.Clamp(counted, 0, Math.Max(0, goal)), status));
         }
         return records;
+    }
+
+    // The cyclic recharge's record: the window's recharge, what is left of it toward the next cycle after the cycles taken,
+    // and the cycles taken; reached while a full cycle waits and fewer than the most are taken.
+    private static PBPlayerOperateAct CycleRecord(OperateEntry entry, long recharged, int taken)
+    {
+        long cycle = Math.Max(0, Goal(entry, 0));
+        long toward = Math.Max(0, recharged - (cycle * taken));
+        int status = taken >= Math.Max(1, entry.MaxFetch) ? TakeReward : toward >= cycle ? ReachGoal : UnderWay;
+        PBPlayerOperateAct record = Record(OperateSchedule.CirCharge, entry.Idx, (int)Math.Min(toward, int.MaxValue), status);
+        record.Param0 = (int)Math.Min(recharged, int.MaxValue);
+        record.Param1 = taken;
+        return record;
     }
 
     private static PBPlayerOperateAct Record(int type, int idx, int progress, int status) => new() { Type = type, Idx = idx, Progress = progress, Status = status };

@@ -45,7 +45,7 @@ public class LimSummonTests
         int one = SummonTables.Shipped.EventOnePrice, ten = SummonTables.Shipped.EventTenPrice;
         (TestServer server, string session, long id, _) = SummonTests.Player(gems: one + ten);
         using TestServer owned = server;
-        Assert.Equal([LimSummonHandlers.Type], server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysNotInUIList);
+        Assert.Equal([5, 11, 14, 18, 24, OperateSchedule.TakeTreasure, LimSummonHandlers.Type], server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysNotInUIList);
         Assert.DoesNotContain(LimSummonHandlers.Type, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
 
         SCChestBoxByGemResponse free = server.Expect<SCChestBoxByGemResponse>(Summon(1), session);
@@ -81,7 +81,7 @@ public class LimSummonTests
         Assert.Equal(ErrorCode.ERROR_OP_NOT_ACHIEVED, server.Refusal(Take(1), session));
         Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Take(6), session));
         Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Take(-1), session));
-        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Take(0, type: 24), session));
+        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Take(0, type: OperateSchedule.TakeTreasure), session));
         Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA, server.Refusal(Summon(2), session));
         Assert.Equal(held, SummonTests.State(server, id));
     }

@@ -57,9 +57,10 @@ public class OperateActTests
     {
         using var server = new TestServer(RechargeSteps.Settings());
         (string session, SCAccountLoginReply login) = server.NewPlayer();
+        // The gem-priced pages run without a tab until the client has their pages.
         int[] tabs = [1, 4, 6, 17, 16, 13, 27];
         Assert.Equal(tabs, login.OperateSysInUIList);
-        Assert.Equal([LimSummonHandlers.Type], login.OperateSysNotInUIList);
+        Assert.Equal([5, 11, 14, 18, 24, OperateSchedule.TakeTreasure, LimSummonHandlers.Type], login.OperateSysNotInUIList);
         Assert.Equal([(1, 0, 0), (2, 0, 0), (3, 0, 0)], login.MonthCardList.Select(c => (c.Type, c.LeftDays, c.Status)));
         SCHeartDataPoolResponse heart = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
         Assert.Equal(tabs, heart.OperateSysInUIList);
@@ -68,14 +69,14 @@ public class OperateActTests
 
         SCFetchAllOperateActResponse all = Fetch(server, session);
         Assert.True(all.HasOtherData);
-        Assert.Equal([1, 4, 6, 17, 16, 13], all.SysOperateActList.Select(d => d.Type).Where(t => t != LimSummonHandlers.Type).Distinct());
+        Assert.Equal([1, 4, 6, 17, 16, 13, 5, 11, 14, 18, 24, 26], all.SysOperateActList.Select(d => d.Type).Where(t => t != LimSummonHandlers.Type).Distinct());
         long end = GameClock.DayStart(GameClock.DayOf(TestServer.Start.ToUnixTimeSeconds()) + 14);
         Assert.All(all.SysOperateActList.Where(d => d.Type == 1), d => Assert.Equal(end, d.EndTime));
 
         // The second week adds the double drops; the summon has ended and its state is left out.
         ToServerDay(server, 8);
         heart = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
-        Assert.Equal([OperateSchedule.MultiDropNormal], heart.OperateSysNotInUIList);
+        Assert.Equal([OperateSchedule.MultiDropNormal, 5, 11, 14, 18, 24, OperateSchedule.TakeTreasure], heart.OperateSysNotInUIList);
         Assert.False(Fetch(server, session).HasOtherData);
 
         // Past the fortnight only the month card stays; four weeks on, the activities open afresh.
@@ -167,8 +168,7 @@ public class OperateActTests
     // Each refused take: what it prepares for the player (its id), the request and the code.
     private static Dictionary<string, (Action<GameStore, long> Prepare, CSFetchOperateActRewardRequest Request, ErrorCode Code)> RefusalCases => new()
     {
-        ["a type another part serves"] = ((_, _) => { }, Take(OperateSchedule.CirCharge, 0), ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA),
-        ["the wealth reel"] = ((_, _) => { }, Take(OperateSchedule.WealthReel, 0), ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA),
+        ["the take-treasure window, served by its own requests"] = ((_, _) => { }, Take(OperateSchedule.TakeTreasure, 0), ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA),
         ["a type not run"] = ((_, _) => { }, Take(99, 0), ErrorCode.ERROR_OP_ACT_END),
         ["the double drops before their week"] = ((_, _) => { }, Take(OperateSchedule.MultiDropNormal, 0), ErrorCode.ERROR_OP_ACT_END),
         ["the month card"] = ((_, _) => { }, Take(OperateSchedule.MonthCard, 0), ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA),
