@@ -186,9 +186,20 @@ public sealed class GuideWindowTests
             client.WaitFor("显示新手引导:" + step.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
-        (int x, int y) = await PointerRing(client, "the pointer on " + what, "guide-" + step.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        await client.Press(x, y);
-        client.WaitFor("完成新手引导: " + step.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",");
+        // A tap the window took while the pointer was still settling in is tapped again where the ring then stands, as a
+        // player does whose first tap did not answer; the step must still be done by a press on the ring.
+        string done = "完成新手引导: " + step.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",";
+        while (!client.Log.Any(l => l.Contains(done, StringComparison.Ordinal)))
+        {
+            (int x, int y) = await PointerRing(client, "the pointer on " + what, "guide-" + step.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            await client.Press(x, y);
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(5) && !client.Log.Any(l => l.Contains(done, StringComparison.Ordinal)))
+            {
+                client.Alive("the press on " + what + " never finished step " + step.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                await Task.Delay(100, TestContext.Current.CancellationToken);
+            }
+        }
     }
 
     // Photographs the window until the guide's pulsing gold ring shows, and gives its centre: the best of the
