@@ -93,10 +93,6 @@ public static class OperateSchedule
     /// <summary>The mystical boxes' base price in gems, doubled by every box bought.</summary>
     public const int BoxBasePrice = 100;
 
-    // The gem-priced pages (the cyclic recharge, the mystical boxes, the all-advance goal, the VIP gifts and the
-    // wealth reel) run and answer their takes, but the client shown to players has no page for them yet: listed with a
-    // tab, each would be a tab that opens nothing. They are listed without one until their pages ship.
-    private const bool WithPage = false;
 
     /// <summary>The activities, with their entries.</summary>
     public static IReadOnlyList<OperateActivity> Shipped { get; } =
@@ -146,11 +142,11 @@ public static class OperateSchedule
         [
             new(0, "普通关卡双倍掉落", "活动期间普通关卡的掉落翻倍。", [2], [], MaxFetch: 0),
         ]),
-        new(CirCharge, WithPage, FirstDay, Fortnight, Every,
+        new(CirCharge, true, FirstDay, Fortnight, Every,
         [
             new(0, "循环充值", "活动期间每累计充值300元宝，即可领取一次奖励，最多五次。", [300], [W(Gems, 0, 60), W(Item, 3010002, 3)], MaxFetch: 5),
         ]),
-        new(MysticalBox, WithPage, FirstDay, Fortnight, Every,
+        new(MysticalBox, true, FirstDay, Fortnight, Every,
         [
             Box(0, 0, W(Gold, 0, 100000)),
             Box(1, 0, W(Item, 3010003, 5)),
@@ -159,11 +155,11 @@ public static class OperateSchedule
             Box(4, 2, W(Equip, 2100003, 1)),
             Box(5, 3, W(Gems, 0, 300), W(RuneStones, 0, 300)),
         ]),
-        new(AllAdvance, WithPage, FirstDay, Fortnight, Every,
+        new(AllAdvance, true, FirstDay, Fortnight, Every,
         [
             new(0, "全民成长", "本服购买成长基金的玩家达到指定人数，全服玩家均可领取奖励。", [2], [W(Gems, 0, 100), W(Gold, 0, 50000)]),
         ]),
-        new(VipGift, WithPage, FirstDay, Fortnight, Every,
+        new(VipGift, true, FirstDay, Fortnight, Every,
         [
             Gift(0, 1, 100, W(Item, 3010002, 10)),
             Gift(1, 2, 200, W(Gold, 0, 200000)),
@@ -172,7 +168,7 @@ public static class OperateSchedule
             Gift(4, 5, 800, W(Equip, 2100003, 1), W(Item, 3010003, 10)),
             Gift(5, 6, 1200, W(Rune, 5000002, 1), W(RuneStones, 0, 1000)),
         ]),
-        new(WealthReel, WithPage, FirstDay, Fortnight, Every,
+        new(WealthReel, true, FirstDay, Fortnight, Every,
         [
             Reel(0, 1, 0, 50, 30, 100),
             Reel(1, 10, 1, 100, 60, 200),
