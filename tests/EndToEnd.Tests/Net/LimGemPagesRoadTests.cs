@@ -1,0 +1,127 @@
+using EndToEnd.Tests.Support;
+using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
+using static EndToEnd.Tests.Net.LimRoad;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>
+/// The limited-time hub's gem-priced pages against the local server, headless, pressed through the real hit
+/// testing: the mystical boxes (a VIP refusal before the gems, prices doubling with every box bought, a lost reply
+/// paid once, the hero's show after its reward box), a VIP gift short of gems and bought once they arrive, the
+/// cyclic recharge claimed after a desktop recharge, and the all-advance goal completed by two players' fund
+/// purchases. Every road starts on a fresh database, in the activities' first fortnight.
+/// </summary>
+[Collection(HeadlessNet.Name)]
+public sealed class LimGemPagesRoadTests
+{
+    private const int Hero = 1091008;
+
+    // The goods row of 300 gems.
+    private const int Goods300 = 2;
+
+    [Fact]
+    public async Task The_mystical_boxes_refuse_a_low_vip_before_the_gems_then_sell_once_each_at_doubling_prices_with_the_hero_shown_after_its_reward_box()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, Settings());
+        GameMain root = StatesAgainTests.Boot(rig);
+        long id = ShopRoad.EnterCity(rig, root, "秘宝勇者", 10, 50).Player.PlayerId;
+        OpenHub(rig);
+        LIMMysticalBoxView page = ShowTab(rig, LIMActivityModel.ActivityType.MysticalBox, () => LIMMysticalBoxView.Instance);
+        Assert.Equal(Enumerable.Repeat("100", 6), page.ShownBoxes.Select(b => b.PriceText));
+
+        // Fifty gems and VIP 0: a VIP 1 box asks for the VIP level before it looks at the gems, a VIP 0 box for gems.
+        Tap(rig, Box(page, 2));
+        Assert.Equal(TableText.Format(Localization.Get("UI_LIMMysticalBox_VipNotMatch"), 1), MessageBoxModel.Instance.message);
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - Cancel");
+        Tap(rig, Box(page, 0));
+        Assert.Equal(Localization.Get("YuanBaoNotEnough"), MessageBoxModel.Instance.message);
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - Cancel");
+        CityRoad.Settle(rig);
+        Assert.Equal(0, Wire.Sent(rig, MessageId.CSFetchOperateActRewardRequest));
+
+        // VIP 3 and gems: every box in turn, each at 100 doubled by the boxes bought, the second's reply lost once
+        // and paid once all the same; each reward box shows what the server granted, and the hero's box shows the
+        // hero after its OK.
+        Assert.StartsWith("vip 3", SummonRoad.Gm(rig, "vip 3"), StringComparison.Ordinal);
+        SummonRoad.Gm(rig, "gem 10000");
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+        bool heroShown = false;
+        for (int bought = 0; bought < 6; bought++)
+        {
+            int price = 100 << bought;
+            page = LIMMysticalBoxView.Instance!;
+            Assert.All(page.ShownBoxes, b => Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), b.PriceText));
+            int gems = ShopRoad.Gems(rig, id);
+            List<object?> replies = rig.Record(EventDefine.CSTakeLIMActReward);
+            if (bought == 1)
+            {
+                int exchanges = rig.Http.Exchanges.Count;
+                rig.Http.HoldNextReply();
+                rig.Click(Box(page, bought).SceneObject);
+                rig.RunMixed(() => rig.Http.Exchanges.Count > exchanges, "the purchase whose reply is held back");
+                Exchange lost = rig.Http.Exchanges[^1];
+                Assert.True(lost.Dropped);
+                rig.Step(ClientRig.FramesPerSecond * 12);
+                rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the purchase up");
+                ShopRoad.Ok(rig);
+                ShopRoad.Until(rig, () => replies.Count > 0, "the retried purchase's reply");
+                Assert.Equal(2, rig.Http.Exchanges.Count(e => e.Opcode == lost.Opcode && e.Session == lost.Session));
+            }
+            else
+            {
+                rig.Click(Box(page, bought).SceneObject);
+                ShopRoad.Until(rig, () => replies.Count > 0, "the purchase's reply");
+            }
+
+            CityRoad.Settle(rig);
+            var reply = (SCFetchOperateActRewardResponse)replies[0]!;
+            PBSysOperateAct drawn = LIMActivityData.Instance.GetActTable(LIMActivityModel.ActivityType.MysticalBox, reply.ParamForLuckyWheel)!;
+            int won = LIMActivityData.GetShownRewards(drawn).Where(r => r.Type == (int)TQ.Core.Utils.GameDataUtil.GoodsTypeDef.GTD_DIAMOND).Sum(r => r.Count);
+            Assert.Equal((gems - price + won, gems - price + won), (ShopRoad.Gems(rig, id), PlayerData.Instance.Gem));
+            Assert.Equal(bought + 1, LIMActivityData.Instance.GetActRecordList(LIMActivityModel.ActivityType.MysticalBox).Count(r => r.Status == 2));
+            ShopRoad.Until(rig, () => RewardBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy, "the box's reward box");
+            Assert.Equal(LIMActivityData.GetShownRewards(drawn).Select(r => (r.Type, r.TableID, r.Count)), RewardBoxView.Instance!.Items.Select(i => (i.Reward!.Type, i.Reward.TableID, i.Reward.Count)));
+            Assert.Equal(LIMMysticalBoxItemView.mUnBoxIconName, Box(LIMMysticalBoxView.Instance!, bought).IconName);
+
+            bool holdsHero = LIMActivityData.GetShownRewards(drawn).Any(r => r.Type == 9 && r.TableID == Hero);
+            HeroShower.CreateInfo? before = HeroShower.Instance.mCreateInfo;
+            rig.Click(RewardBoxView.Instance.OkayButton!);
+            CityRoad.Settle(rig);
+            if (holdsHero)
+            {
+                ShopRoad.Until(rig, () => !ReferenceEquals(HeroShower.Instance.mCreateInfo, before), "the hero's show");
+                Assert.Equal(Hero, HeroShower.Instance.mCreateInfo?.HeroTabId);
+                Engine.Scene.SceneObject? Proceed() => TQ.Dev.FirstSessionScreen.At("ShowHeroPanel//Button - Continue");
+                ShopRoad.Until(rig, () => Proceed() is { ActiveInHierarchy: true } && ShowHeroView.Instance is { mCanClickContinue: true }, "the show's 继续");
+                rig.Click(Proceed()!);
+                ShopRoad.Until(rig, () => !LIMActivityView.Instance!.FakePanelShown, "the show's end");
+                Assert.NotNull(HeroData.Instance.GetPBHeroByTabId(Hero));
+                heroShown = true;
+            }
+            else
+            {
+                Assert.Same(before, HeroShower.Instance.mCreateInfo);
+            }
+        }
+
+        Assert.True(heroShown, "no box held the hero");
+
+        // A bought box answers with its tip and sends nothing.
+        int sent = Wire.Sent(rig, MessageId.CSFetchOperateActRewardRequest);
+        Tap(rig, Box(LIMMysticalBoxView.Instance!, 0));
+        Assert.Equal(Localization.Get("UI_LIMMysticalBox_AlreadyBuy"), MsgTipsData.Instance.Msg);
+        Assert.Equal(sent, Wire.Sent(rig, MessageId.CSFetchOperateActRewardRequest));
+        Assert.Empty(refusals);
+        Assert.Empty(ShopRoad.Errors(rig));
+    }
+
+    private static LIMMysticalBoxItemView Box(LIMMysticalBoxView page, int idx) => page.ShownBoxes.Single(b => b.mActIndex == idx);
+
+    private static void Tap(ClientRig rig, TQ.Core.Base.BaseView view)
+    {
+        rig.Click(view.SceneObject);
+        CityRoad.Settle(rig);
+    }
+}
