@@ -117,6 +117,80 @@ public sealed class LimGemPagesRoadTests
         Assert.Empty(ShopRoad.Errors(rig));
     }
 
+    [Fact]
+    public async Task A_vip_gift_waits_for_its_gems_a_recharge_completes_a_cycle_claimed_once_and_two_fund_buyers_complete_the_all_advance_goal()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, Settings());
+        GameMain root = StatesAgainTests.Boot(rig);
+        long id = ShopRoad.EnterCity(rig, root, "礼包勇者", 10, 120).Player.PlayerId;
+        Pay(rig);
+        Assert.StartsWith("vip 3", SummonRoad.Gm(rig, "vip 3"), StringComparison.Ordinal);
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+        OpenHub(rig);
+
+        // The VIP 3 gift of 300 with 120 gems: the gems still missing, no button; the game master's gems change the
+        // gems, the hub fetches the activities again and the row offers its button; it is bought once.
+        LIMVIPGiftView gifts = ShowTab(rig, LIMActivityModel.ActivityType.VIPGift, () => LIMVIPGiftView.Instance);
+        LIMVIPGiftItemView gift = gifts.ShownRows.Single(r => r.mActIndex == 2);
+        Assert.Equal((true, false, false), gift.Shown);
+        Assert.Equal(TableText.Format(Localization.Get("UI_LIMVIPGift_WaitTake"), 180), gift.WaitText);
+        int fetches = Wire.Sent(rig, MessageId.CSFetchAllOperateActRequest);
+        SummonRoad.Gm(rig, "gem 400");
+        ShopRoad.Until(rig, () => Wire.Sent(rig, MessageId.CSFetchAllOperateActRequest) > fetches && LIMVIPGiftView.Instance!.ShownRows.Single(r => r.mActIndex == 2).Shown.Take, "the gift's button after the gems");
+        gift = LIMVIPGiftView.Instance!.ShownRows.Single(r => r.mActIndex == 2);
+        Press(rig, gift.TakeButton!, EventDefine.CSTakeLIMActReward, "the gift's purchase");
+        Assert.Equal(220, ShopRoad.Gems(rig, id));
+        Assert.Equal((false, false, true), LIMVIPGiftView.Instance!.ShownRows.Single(r => r.mActIndex == 2).Shown);
+        CSFetchOperateActRewardRequest sent = Wire.Decode<CSFetchOperateActRewardRequest>(Wire.Last(rig, MessageId.CSFetchOperateActRewardRequest).Body);
+        Assert.Equal(((int)LIMActivityModel.ActivityType.VIPGift, 2, -1), (sent.Type, sent.Idx, sent.RewardIdx));
+
+        // The cyclic recharge asks for 300; its charge button leads to the recharge screen, where 300 gems are bought;
+        // the hub opened again shows the cycle complete, claimed once; the next claim waits for the next 300.
+        LIMCirChargeItemView cycle = ShowTab(rig, LIMActivityModel.ActivityType.CirCharge, () => LIMCirChargeView.Instance).Item!;
+        Assert.Equal((true, false), cycle.Shown);
+        rig.Click(cycle.ChargeButton!);
+        Recharge(rig, Goods300);
+        rig.Click(LIMActivityView.Instance!.SceneObject, "Button - Close");
+        CityRoad.Settle(rig);
+        OpenHub(rig);
+        cycle = ShowTab(rig, LIMActivityModel.ActivityType.CirCharge, () => LIMCirChargeView.Instance).Item!;
+        Assert.Equal((false, true), cycle.Shown);
+        Assert.Equal(1f, cycle.Progress);
+        Press(rig, cycle.TakeButton!, EventDefine.CSTakeLIMActReward, "the cycle's claim");
+        cycle = LIMCirChargeView.Instance!.Item!;
+        Assert.Equal("1/5", cycle.TakeCountText);
+        Assert.Equal((true, false), cycle.Shown);
+        Assert.Equal(0f, cycle.Progress);
+
+        // The all-advance goal of two fund buyers: none yet. This player buys the fund, then a second player on the
+        // same server; the hub opened again shows the goal reached, and its reward is claimed once.
+        LIMAllAdvanceView advance = ShowTab(rig, LIMActivityModel.ActivityType.AllAdvance, () => LIMAllAdvanceView.Instance);
+        Assert.Equal((true, false, false), advance.Shown);
+        SummonRoad.Gm(rig, "gem 2000");
+        rig.Click(advance.ChargeButton!);
+        ShopRoad.Until(rig, () => GrowFundView.Instance is { } fund && fund && fund.mCachedItemView.Count > 0, "the growth fund's rows");
+        CityRoad.Settle(rig);
+        rig.Click(GrowFundView.Instance!.SceneObject, "Anchor/Button - Buy");
+        ShopRoad.Until(rig, () => GrowFundData.Instance.IsBought, "this player's fund");
+        rig.Click(GrowFundView.Instance!.SceneObject, "Anchor/Button - Close");
+        CityRoad.Settle(rig);
+        using (SecondPlayer other = SecondPlayer.LogIn(rig, "基金对手", 10))
+        {
+            rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(other.PlayerId)! with { Gem = 2000, VipLevel = 3 }));
+            other.Ask<SCGrowFundResponse>(Messages.Make<CSGrowFundRequest>(r => r.SetType((int)GrowFundModel.RequestType.BuyFund)), EventDefine.CSGrowFund);
+        }
+
+        rig.Click(LIMActivityView.Instance!.SceneObject, "Button - Close");
+        CityRoad.Settle(rig);
+        OpenHub(rig);
+        advance = ShowTab(rig, LIMActivityModel.ActivityType.AllAdvance, () => LIMAllAdvanceView.Instance);
+        Assert.Equal((false, true, false), advance.Shown);
+        Press(rig, advance.TakeButton!, EventDefine.CSTakeLIMActReward, "the goal's reward");
+        Assert.Equal((false, false, true), LIMAllAdvanceView.Instance!.Shown);
+        Assert.Empty(refusals);
+        Assert.Empty(ShopRoad.Errors(rig));
+    }
+
     private static LIMMysticalBoxItemView Box(LIMMysticalBoxView page, int idx) => page.ShownBoxes.Single(b => b.mActIndex == idx);
 
     private static void Tap(ClientRig rig, TQ.Core.Base.BaseView view)
