@@ -110,13 +110,14 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
 
     /// <summary>
     /// The spins the player may still make: the tiers the player's level and VIP level open (<paramref name="tables"/>,
-    /// bounds read safely) minus <paramref name="firstUnspun"/>, the position of the first record not yet spun.
+    /// bounds read safely) minus <paramref name="firstUnspun"/>, the position of the first record not yet spun; never
+    /// below 0 (tiers spun before the player's level or VIP level fell short of them leave none, not a debt).
     /// </summary>
     public static int UsableCount(IReadOnlyList<PBSysOperateAct> tables, int firstUnspun, int level, int vip)
     {
         ArgumentNullException.ThrowIfNull(tables);
         int open = tables.Count(t => LIMActivityData.GetParam(t, 1) <= vip && LIMActivityData.GetParam(t, 0) <= level);
-        return open - firstUnspun;
+        return Math.Max(0, open - firstUnspun);
     }
 
     /// <summary>
@@ -223,8 +224,8 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
             return false;
         }
 
-        List<PBPlayerOperateAct> records = LIMActivityData.Instance.GetActRecordList(Type);
-        if (mActIndex >= records.Count)
+        // The tier's record is found by its index, so a reply that leaves a record out never offers its neighbour's.
+        if (LIMActivityData.Instance.GetActRecord(Type, mActIndex) is not { } record)
         {
             return false;
         }
@@ -235,7 +236,7 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
             return false;
         }
 
-        if (records[mActIndex].Status == (int)LIMActivityData.RecordStatus.TakeReward)
+        if (record.Status == (int)LIMActivityData.RecordStatus.TakeReward)
         {
             MsgTipsProxy.Show(Localization.Get("Msg_LIMMultiCharge_Done"));
             return false;
@@ -391,14 +392,14 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
         Instance = this;
         _BtnReel = FindChild("Button - Reel");
         _BtnRule = FindChild("Button - Rule");
-        _BtnGems = FindChild("Gems/Button - Add");
+        _BtnGems = SceneObject.Find("Gems/Button - Add");
         RulePanel = FindChild("RulePanel");
         _BtnRuleClose = RulePanel is { } rule ? FindChild("Button - Close", rule) : null;
         mMaskCollider = FindChild("MaskCollider");
-        gemLabel = FindChild("Gems/Label - Gems")?.GetComponent<Label>();
-        mVipLabel = FindChild("Vip/Label - Vip")?.GetComponent<Label>();
-        mCostLabel = FindChild("Cost/Label - Cost")?.GetComponent<Label>();
-        mUsableLabel = FindChild("Usable/Label - Usable")?.GetComponent<Label>();
+        gemLabel = SceneObject.Find("Gems/Label - Gems")?.GetComponent<Label>();
+        mVipLabel = SceneObject.Find("Vip/Label - Vip")?.GetComponent<Label>();
+        mCostLabel = SceneObject.Find("Cost/Label - Cost")?.GetComponent<Label>();
+        mUsableLabel = SceneObject.Find("Usable/Label - Usable")?.GetComponent<Label>();
         mSloganLabel = FindChild("Label - Slogan")?.GetComponent<Label>();
         mTitleLabel = FindChild("Label - Title")?.GetComponent<Label>();
         mInfoLabel = FindChild("Label - Info")?.GetComponent<Label>();
