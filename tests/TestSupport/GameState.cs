@@ -430,5 +430,7 @@ internal static class GameState
         AnalysisResultView.Forget();
         // mapdrama: the colour fader in use.
         LevelFader.Forget();
+        // events: the wealth reel's symbol template.
+        WealthReelModel.Forget();
     }
 }
