@@ -191,6 +191,58 @@ public sealed class LimGemPagesRoadTests
         Assert.Empty(ShopRoad.Errors(rig));
     }
 
+    [Fact]
+    public async Task The_wealth_reel_stops_on_the_gems_won_and_a_refused_spin_gives_the_button_back_with_the_true_gems()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, Settings());
+        GameMain root = StatesAgainTests.Boot(rig);
+        long id = ShopRoad.EnterCity(rig, root, "财神勇者", 10, 500).Player.PlayerId;
+        OpenHub(rig);
+        WealthReelView page = ShowTab(rig, LIMActivityModel.ActivityType.WelcomeGodOfWealth, () => WealthReelView.Instance);
+        Assert.Equal("500", page.GemText);
+
+        // The first tier's spin for 50: the gem label shows 450 while the five reels run on the fixed step; they stop
+        // on the digits of the gems won, the box names them and the label shows the total.
+        List<object?> replies = rig.Record(EventDefine.CSTakeLIMActReward);
+        rig.Click(page.SpinButton!);
+        ShopRoad.Until(rig, () => replies.Count > 0, "the spin's reply");
+        Assert.True(page.isStartReel, "the reels did not start");
+        Assert.Equal("450", page.GemText);
+        int won = ShopRoad.Gems(rig, id) - 450;
+        Assert.InRange(won, 30, 100);
+        ShopRoad.Until(rig, () => MessageBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy, "the reels' stop and the box of the gems won");
+        Assert.Equal(TableText.Format(Localization.Get("Msg_LIMWealthReel_ReelReward"), won), MessageBoxModel.Instance.message);
+        Assert.Equal(WealthReelView.ReelDigits(won, 5).Select(d => d.ToString(System.Globalization.CultureInfo.InvariantCulture)), page._reelList.Select(r => r!.CenterSprite));
+        ShopRoad.Ok(rig);
+        CityRoad.Settle(rig);
+        Assert.Equal((450 + won).ToString(System.Globalization.CultureInfo.InvariantCulture), WealthReelView.Instance!.GemText);
+        Assert.False(WealthReelView.Instance.isStartReel);
+
+        // The next tier asks for VIP 1. At VIP 1 the server has lost the gems behind the client's back: the spin is
+        // refused, the button answers again and the label shows the true gems; with the gems back the spin goes through.
+        page = WealthReelView.Instance;
+        rig.Click(page.SpinButton!);
+        CityRoad.Settle(rig);
+        Assert.Equal(TableText.Format(Localization.Get("Msg_LIMWealthReel_VipLess"), 1), MessageBoxModel.Instance.message);
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - Cancel");
+        SummonRoad.Gm(rig, "vip 1");
+        int gems = PlayerData.Instance.Gem;
+        rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Gem = 10 }));
+        List<object?> refusals = rig.Record(EventDefine.ErrorCodeReply);
+        rig.Click(WealthReelView.Instance!.SpinButton!);
+        ShopRoad.Until(rig, () => refusals.Count > 0, "the spin's refusal");
+        ShopRoad.CloseBox(rig);
+        page = WealthReelView.Instance!;
+        Assert.False(page.isStartReel, "the refused spin left the button dead");
+        Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), page.GemText);
+        rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Gem = gems }));
+        replies = rig.Record(EventDefine.CSTakeLIMActReward);
+        rig.Click(page.SpinButton!);
+        ShopRoad.Until(rig, () => replies.Count > 0, "the second tier's spin");
+        Assert.InRange(ShopRoad.Gems(rig, id) - (gems - 100), 60, 200);
+        Assert.Single(refusals);
+    }
+
     private static LIMMysticalBoxItemView Box(LIMMysticalBoxView page, int idx) => page.ShownBoxes.Single(b => b.mActIndex == idx);
 
     private static void Tap(ClientRig rig, TQ.Core.Base.BaseView view)
