@@ -61,14 +61,14 @@ public sealed class LIMActivityScreenTests : IDisposable
     [Fact]
     public void A_tab_of_a_type_without_a_page_shows_the_servers_title_and_opens_nothing()
     {
-        LIMActivityView hub = _rig.Open([5, 1], All([_rig.Def(5, 0, [100], [0], title: "循环充值"), _rig.Def(1, 0, [1], [0])], [Rec(5, 0, 0), Rec(1, 0, 0)]));
-        Assert.Equal("循环充值", hub.Tab(LIMActivityModel.ActivityType.CirCharge)!.TitleText);
+        LIMActivityView hub = _rig.Open([24, 1], All([_rig.Def(24, 0, [1, 0], [0], title: "迎财神"), _rig.Def(1, 0, [1], [0])], [Rec(24, 0, 0), Rec(1, 0, 0)]));
+        Assert.Equal("迎财神", hub.Tab(LIMActivityModel.ActivityType.WelcomeGodOfWealth)!.TitleText);
 
         _rig.Tab(LIMActivityModel.ActivityType.AccSignIn);
         Assert.NotNull(LIMAccSignInView.Instance);
-        _rig.Tab(LIMActivityModel.ActivityType.CirCharge);
+        _rig.Tab(LIMActivityModel.ActivityType.WelcomeGodOfWealth);
         Assert.Empty(hub.SubPanel!.Children);
-        Assert.Equal(LIMActivityModel.ActivityType.CirCharge, hub.CurrentItem!.CurActivityType);
+        Assert.Equal(LIMActivityModel.ActivityType.WelcomeGodOfWealth, hub.CurrentItem!.CurActivityType);
     }
 
     // Rows of sign-in days, the positions of reached rows, the spring target and the largest target.
