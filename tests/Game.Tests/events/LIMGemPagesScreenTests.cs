@@ -12,7 +12,13 @@ public sealed class LIMGemPagesScreenTests : IDisposable
     private readonly LIMActivityScreenRig _rig = new();
     private readonly List<(int Hero, string Tip, Action? End)> _reveals = [];
 
-    public LIMGemPagesScreenTests() => HeroRewardReveal.Revealer = (hero, rage, tip, end) => _reveals.Add((hero, tip, end));
+    public LIMGemPagesScreenTests()
+    {
+        HeroRewardReveal.Revealer = (hero, rage, tip, end) => _reveals.Add((hero, tip, end));
+
+        // The player confirmed a gem spend earlier today, so purchases go at once; the first spend's own test asks.
+        MessageBoxModel.Instance.TodayAlreadyShowConsumeTip = true;
+    }
 
     public void Dispose() => _rig.Dispose();
 
@@ -147,6 +153,39 @@ public sealed class LIMGemPagesScreenTests : IDisposable
         Assert.True(Hub.SceneObject.FindRecursive("FakePanel")!.ActiveSelf);
         end!();
         Assert.False(Hub.SceneObject.FindRecursive("FakePanel")!.ActiveSelf);
+    }
+
+    // A box and a gift, each the player's first gem spend of the day: the price is asked first, a cancel sends
+    // nothing and asks again, an OK sends and the next spend goes at once.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(18)]
+    public void The_first_spend_of_the_day_asks_first_and_is_not_asked_again_once_confirmed(int type)
+    {
+        PlayerData.Instance.PlayerId = 4242;
+        Engine.Scene.SceneObject first, second;
+        string asked;
+        if (type == 11)
+        {
+            LIMMysticalBoxView boxes = OpenBoxes([Box(0, 0), Box(1, 0)], [Rec(11, 0, 0), Rec(11, 1, 0)], gems: 1000);
+            (first, second, asked) = (boxes.ShownBoxes.First().SceneObject, boxes.ShownBoxes.Last().SceneObject, Format("UI_LIMMysticalBox_Buy", 100));
+        }
+        else
+        {
+            LIMVIPGiftView gifts = OpenGifts([Gift(0, 1, 300), Gift(1, 1, 300)], [Rec(18, 0, 0), Rec(18, 1, 0)], gems: 1000);
+            (first, second, asked) = (gifts.ShownRows.First().TakeButton!, gifts.ShownRows.Last().TakeButton!, Format("UI_LIMVIPGift_BuyTip", 300));
+        }
+
+        _rig.Click(first);
+        Assert.Equal((asked, MessageBoxModel.MessageType.ConsumeGem), (MessageBoxModel.Instance.message, MessageBoxModel.Instance.CurrentType));
+        _rig.Click(MessageBoxView.Instance!.SceneObject.FindRecursive("Button - Cancel")!);
+        Assert.Empty(_rig.Requests<CSFetchOperateActRewardRequest>());
+        _rig.Click(first);
+        _rig.Click(MessageBoxView.Instance!.SceneObject.FindRecursive("Button - OK")!);
+        Assert.Equal([(type, 0)], _rig.Requests<CSFetchOperateActRewardRequest>().Select(r => (r.Type, r.Idx)));
+
+        _rig.Click(second);
+        Assert.Equal([(type, 0), (type, 1)], _rig.Requests<CSFetchOperateActRewardRequest>().Select(r => (r.Type, r.Idx)));
     }
 
     [Fact]
