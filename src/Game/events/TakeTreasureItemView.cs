@@ -1,0 +1,13 @@
+using TQ.Core.Base;
+
+/// <summary>One treasure on offer in the main panel.</summary>
+public sealed class TakeTreasureItemView : BaseView
+{
+#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
+    /// <summary>The treasure shown.</summary>
+    public TakeTreasureParam? m_param;
+#pragma warning restore IDE1006, CA1051, SA1401
+
+    /// <summary>Fills the cell with <paramref name="param"/>.</summary>
+    public void UpdateItemInfo(TakeTreasureParam param) => m_param = param;
+}
