@@ -138,8 +138,9 @@ public sealed class TakeTreasureNumView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnStarted()
+    protected override void OnCreated()
     {
+        // Registered as soon as the panel exists: the numbers reply that opens it is handed over before the panel starts.
         Instance = this;
         m_ListRoot = SceneObject.Find("Anchor/List");
         m_btnClose = SceneObject.Find("Anchor/Button - Close");
