@@ -260,6 +260,7 @@ internal static class GameState
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
         LIMActivityPages.Forget();
+        TakeTreasureModel.Forget();
         LIMCallStageData.Forget();
         LIMCallStageModel.Forget();
         LotteryMainData.Forget();
