@@ -72,6 +72,11 @@ public sealed class LimGemPagesRoadTests
             else
             {
                 rig.Click(Box(page, bought).SceneObject);
+                if (bought == 0)
+                {
+                    ShopRoad.ConfirmSpend(rig, price);
+                }
+
                 ShopRoad.Until(rig, () => replies.Count > 0, "the purchase's reply");
             }
 
@@ -138,7 +143,11 @@ public sealed class LimGemPagesRoadTests
         SummonRoad.Gm(rig, "gem 400");
         ShopRoad.Until(rig, () => Wire.Sent(rig, MessageId.CSFetchAllOperateActRequest) > fetches && LIMVIPGiftView.Instance!.ShownRows.Single(r => r.mActIndex == 2).Shown.Take, "the gift's button after the gems");
         gift = LIMVIPGiftView.Instance!.ShownRows.Single(r => r.mActIndex == 2);
-        Press(rig, gift.TakeButton!, EventDefine.CSTakeLIMActReward, "the gift's purchase");
+        List<object?> bought = rig.Record(EventDefine.CSTakeLIMActReward);
+        rig.Click(gift.TakeButton!);
+        ShopRoad.ConfirmSpend(rig, 300);
+        ShopRoad.Until(rig, () => bought.Count > 0, "the gift's purchase");
+        CityRoad.Settle(rig);
         Assert.Equal(220, ShopRoad.Gems(rig, id));
         Assert.Equal((false, false, true), LIMVIPGiftView.Instance!.ShownRows.Single(r => r.mActIndex == 2).Shown);
         CSFetchOperateActRewardRequest sent = Wire.Decode<CSFetchOperateActRewardRequest>(Wire.Last(rig, MessageId.CSFetchOperateActRewardRequest).Body);
