@@ -260,6 +260,7 @@ internal static class GameState
         LIMActivityData.Forget();
         LIMActivityModel.Forget();
         LIMActivityPages.Forget();
+        TakeTreasureModel.Forget();
         LIMCallStageData.Forget();
         LIMCallStageModel.Forget();
         LotteryMainData.Forget();
@@ -430,5 +431,7 @@ internal static class GameState
         AnalysisResultView.Forget();
         // mapdrama: the colour fader in use.
         LevelFader.Forget();
+        // events: the wealth reel's symbol template.
+        WealthReelModel.Forget();
     }
 }

@@ -24,7 +24,22 @@ public static class HeroRewardReveal
             return false;
         }
 
-        string tip = HeroData.Instance.GetNewHeroTips(heroId);
+        return Reveal(heroId, HeroData.Instance.GetNewHeroTips(heroId), overlay, then);
+    }
+
+    /// <summary>
+    /// Reveals hero <paramref name="heroId"/> with the line <paramref name="tip"/> judged earlier (a caller that shows
+    /// its reward box first judges the hero before the reply's hero list replaced the store). False (logged, nothing
+    /// shown, nothing called) when the hero has no row.
+    /// </summary>
+    public static bool Reveal(int heroId, string tip, Action<bool>? overlay, Action? then)
+    {
+        if (DataTable.Instance.GetHeroAttrById(heroId) is null)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_HeroAttr is null!!! Id is: {0}", heroId));
+            return false;
+        }
+
         overlay?.Invoke(true);
         Revealer(heroId, true, tip, () =>
         {

@@ -210,6 +210,13 @@ public sealed class LIMActivityModel : BaseModel
             m_fetchAllCallBacks.Add(callback);
         }
 
+        if (m_network().IsQueued((int)MessageId.CSFetchAllOperateActRequest))
+        {
+            // Two changes in one step (a reply that sets the gems twice) ask once: the fetch under way answers both,
+            // its reply running every waiting callback.
+            return true;
+        }
+
         var request = (CSFetchAllOperateActRequest)PacketDistributed.CreatePacket((int)MessageId.CSFetchAllOperateActRequest)!;
         return Sender(new NetSendPacketParam(EventDefine.CSGetAllLIMAct, OnFetchAllLIMActComplete, request, LoadingProxy.RequestTipsId));
     }

@@ -189,6 +189,9 @@ public sealed partial class NetworkManager : IDisposable
         }
     }
 
+    /// <summary>Whether a request of <paramref name="messageId"/> is queued or under way.</summary>
+    public bool IsQueued(int messageId) => m_SendPacketQueue.Exists(p => p.packet.getMessageId() == messageId);
+
     /// <summary>Queues a request unless one with the same message id is queued already; true when queued.</summary>
     public bool Send(NetSendPacketParam param)
     {

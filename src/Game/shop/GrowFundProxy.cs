@@ -11,10 +11,13 @@ public static class GrowFundProxy
         UIManager.ShowPanel(PanelPath);
     }
 
-    /// <summary>Closes the fund and brings the city's bars back.</summary>
+    /// <summary>Closes the fund and brings the city's bars back, unless it was opened over the limited-time hub's all-advance page, which the bars would cover.</summary>
     public static void Hide()
     {
         UIManager.HidePanel(PanelPath);
-        VipCityPanels.Show();
+        if (LIMAllAdvanceView.Instance is not { } page || !page || !page.SceneObject.ActiveInHierarchy)
+        {
+            VipCityPanels.Show();
+        }
     }
 }

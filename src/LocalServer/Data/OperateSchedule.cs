@@ -93,10 +93,6 @@ public static class OperateSchedule
     /// <summary>The mystical boxes' base price in gems, doubled by every box bought.</summary>
     public const int BoxBasePrice = 100;
 
-    // The gem-priced pages (the cyclic recharge, the mystical boxes, the all-advance goal, the VIP gifts and the
-    // wealth reel) run and answer their takes, but the client shown to players has no page for them yet: listed with a
-    // tab, each would be a tab that opens nothing. They are listed without one until their pages ship.
-    private const bool WithPage = false;
 
     /// <summary>The activities, with their entries.</summary>
     public static IReadOnlyList<OperateActivity> Shipped { get; } =
@@ -109,14 +105,14 @@ public static class OperateSchedule
             SignIn(3, 4, W(RuneStones, 0, 100)),
             SignIn(4, 5, W(Item, 3010003, 2)),
             SignIn(5, 6, W(Stone, 4010102, 1)),
-            SignIn(6, 7, W(Hero, 1092001, 1), W(Gems, 0, 100)),
+            SignIn(6, 7, W(Hero, 1091009, 1), W(Gems, 0, 100)),
         ]),
         new(AccCharge, true, FirstDay, Fortnight, Every,
         [
             new(0, "累计充值", "活动期间累计充值达到指定元宝数，即可领取奖励。", [60], [W(Gold, 0, 50000), W(Item, 3010002, 5)]),
             new(1, "累计充值", "活动期间累计充值达到指定元宝数，即可领取奖励。", [300], [W(Gems, 0, 100), W(Item, 3010003, 5)]),
             // The pick-one tier: an empty slot stands between the hero and the equipment, so a pick counts only the filled ones.
-            new(2, "累计充值", "活动期间累计充值达到指定元宝数，即可领取奖励。", [680], [W(Hero, 1092001, 1), W(EmptySlot, 0, 0), W(Equip, 2100003, 1), W(Rune, 5000002, 1)], RewardType: PickOne),
+            new(2, "累计充值", "活动期间累计充值达到指定元宝数，即可领取奖励。", [680], [W(Hero, 1091009, 1), W(EmptySlot, 0, 0), W(Equip, 2100003, 1), W(Rune, 5000002, 1)], RewardType: PickOne),
             new(3, "累计充值", "活动期间累计充值达到指定元宝数，即可领取奖励。", [1280], [W(Gems, 0, 300), W(Stone, 4010102, 2)]),
             new(4, "累计充值", "活动期间累计充值达到指定元宝数，即可领取奖励。", [3280], [W(Gems, 0, 800), W(Item, 1000004, 10)]),
         ]),
@@ -146,33 +142,33 @@ public static class OperateSchedule
         [
             new(0, "普通关卡双倍掉落", "活动期间普通关卡的掉落翻倍。", [2], [], MaxFetch: 0),
         ]),
-        new(CirCharge, WithPage, FirstDay, Fortnight, Every,
+        new(CirCharge, true, FirstDay, Fortnight, Every,
         [
             new(0, "循环充值", "活动期间每累计充值300元宝，即可领取一次奖励，最多五次。", [300], [W(Gems, 0, 60), W(Item, 3010002, 3)], MaxFetch: 5),
         ]),
-        new(MysticalBox, WithPage, FirstDay, Fortnight, Every,
+        new(MysticalBox, true, FirstDay, Fortnight, Every,
         [
             Box(0, 0, W(Gold, 0, 100000)),
             Box(1, 0, W(Item, 3010003, 5)),
             Box(2, 1, W(Stone, 4010102, 2)),
-            Box(3, 1, W(Hero, 1092001, 1)),
+            Box(3, 1, W(Hero, 1091008, 1)),
             Box(4, 2, W(Equip, 2100003, 1)),
             Box(5, 3, W(Gems, 0, 300), W(RuneStones, 0, 300)),
         ]),
-        new(AllAdvance, WithPage, FirstDay, Fortnight, Every,
+        new(AllAdvance, true, FirstDay, Fortnight, Every,
         [
             new(0, "全民成长", "本服购买成长基金的玩家达到指定人数，全服玩家均可领取奖励。", [2], [W(Gems, 0, 100), W(Gold, 0, 50000)]),
         ]),
-        new(VipGift, WithPage, FirstDay, Fortnight, Every,
+        new(VipGift, true, FirstDay, Fortnight, Every,
         [
             Gift(0, 1, 100, W(Item, 3010002, 10)),
             Gift(1, 2, 200, W(Gold, 0, 200000)),
             Gift(2, 3, 300, W(Stone, 4010102, 3)),
-            Gift(3, 4, 500, W(Hero, 1092001, 1)),
+            Gift(3, 4, 500, W(Hero, 1091008, 1)),
             Gift(4, 5, 800, W(Equip, 2100003, 1), W(Item, 3010003, 10)),
             Gift(5, 6, 1200, W(Rune, 5000002, 1), W(RuneStones, 0, 1000)),
         ]),
-        new(WealthReel, WithPage, FirstDay, Fortnight, Every,
+        new(WealthReel, true, FirstDay, Fortnight, Every,
         [
             Reel(0, 1, 0, 50, 30, 100),
             Reel(1, 10, 1, 100, 60, 200),

@@ -113,7 +113,7 @@ public sealed class ArenaRoadTests
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["ArenaRobots"] = "3" });
         GameMain root = StatesAgainTests.Boot(rig);
         using SecondPlayer defender = SecondPlayer.LogIn(rig, "守擂者", Level);
-        SCArenaListResponse entered = Ask<SCArenaListResponse>(rig, defender, Messages.Make<CSArenaListRequest>(_ => { }), EventDefine.ArenaReceiveChallengeData);
+        SCArenaListResponse entered = defender.Ask<SCArenaListResponse>(Messages.Make<CSArenaListRequest>(_ => { }), EventDefine.ArenaReceiveChallengeData);
         Assert.Equal((4, 0), (entered.ArenaRank, entered.IsThereNewBtlReport));
 
         SCAccountLoginReply first = rig.NewPlayer("攻擂者");
@@ -127,9 +127,9 @@ public sealed class ArenaRoadTests
         Assert.Equal((1, 0, defender.PlayerId, 4), (finish.IsWin, finish.IsRobot, finish.PlayerID, reply.ArenaRank));
 
         // The defender: one place lower, the new-record mark on its list, and the lost defence against the attacker in its records.
-        SCArenaListResponse after = Ask<SCArenaListResponse>(rig, defender, Messages.Make<CSArenaListRequest>(_ => { }), EventDefine.ArenaReceiveChallengeData);
+        SCArenaListResponse after = defender.Ask<SCArenaListResponse>(Messages.Make<CSArenaListRequest>(_ => { }), EventDefine.ArenaReceiveChallengeData);
         Assert.Equal((5, 1), (after.ArenaRank, after.IsThereNewBtlReport));
-        var records = Ask<SCArenaBattleRecordResponse>(rig, defender, Messages.Make<CSArenaBattleRecordRequest>(_ => { }), EventDefine.ArenaReceiveRecordData);
+        var records = defender.Ask<SCArenaBattleRecordResponse>(Messages.Make<CSArenaBattleRecordRequest>(_ => { }), EventDefine.ArenaReceiveRecordData);
         PBArenaBtlRecord record = Assert.Single(records.btlRecordListList);
         Assert.Equal((2, 4, 5, first.Player.PlayerId), (record.BattleResult, record.SelfRankBeforeBtl, record.SelfRankAfterBtl, record.EnmArena.PlayerId));
     }
@@ -168,19 +168,5 @@ public sealed class ArenaRoadTests
         Assert.Equal(start.SeraialNo, finish.SerialNo);
         Assert.NotEqual(0, finish.InputsCount);
         return (finish, Wire.Decode<SCFinishArenaChallengeResponse>(finished.Reply));
-    }
-
-    // Sends <paramref name="request"/> on the second player's transport; the reply its bus raises as <paramref name="raised"/>
-    // (a refusal fails the test at once).
-    private static T Ask<T>(ClientRig rig, SecondPlayer player, PacketDistributed request, EventDefine raised)
-    {
-        var replies = new List<T>();
-        player.Events.RegisterEventHandler(raised, (_, reply, _, _, _) => replies.Add((T)reply!));
-        var refusals = new List<object?>();
-        player.Events.RegisterEventHandler(EventDefine.ErrorCodeReply, (_, code, _, _, _) => refusals.Add(code));
-        player.Network.Send(request);
-        rig.RunUntil(() => (replies.Count > 0 || refusals.Count > 0) && !player.Network.IsBusy(), "the second player's " + typeof(T).Name);
-        Assert.Empty(refusals);
-        return replies[0];
     }
 }

@@ -2,7 +2,7 @@ using EndToEnd.Tests.Support;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
-using Engine.Platform;
+using static EndToEnd.Tests.Net.LimRoad;
 
 namespace EndToEnd.Tests.Net;
 
@@ -16,8 +16,6 @@ namespace EndToEnd.Tests.Net;
 [Collection(HeadlessNet.Name)]
 public sealed class LimActivityRoadTests
 {
-    private const string PaymentKey = "e2e-payment-key-of-this-run";
-
     // The goods row of 680 gems.
     private const int Goods680 = 3;
 
@@ -61,23 +59,7 @@ public sealed class LimActivityRoadTests
         LimitMutiCharge multi = ShowTab(rig, LIMActivityModel.ActivityType.MultiFirstCharge, () => LimitMutiCharge.Instance);
         Assert.Equal("btn_tongyong", multi.ChargeSprite);
         rig.Click(multi.ChargeButton!);
-        ShopRoad.Until(rig, () => RmbShopView.Instance is { } shop && shop && shop.ShownCells.Any(), "the recharge screen's goods");
-        List<object?> settled = rig.Record(EventDefine.CSGetChannelOrderResult);
-        rig.Click(RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == Goods680).SceneObject);
-        rig.RunMixed(() => settled.Count > 0 && MessageBoxModel.Instance.message == Localization.Get("Msg_IAP_Success"), "the settlement");
-        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
-        CityRoad.Settle(rig);
-        if (ReturnBoxView.Instance is { } returned && returned && returned.SceneObject.ActiveInHierarchy)
-        {
-            rig.Click(returned.BtnOK!);
-            CityRoad.Settle(rig);
-        }
-
-        if (RmbShopView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy)
-        {
-            rig.Click(open.SceneObject, "Window/Button - Cancel");
-            CityRoad.Settle(rig);
-        }
+        Recharge(rig, Goods680);
 
         // The hub stayed below the recharge screen; its pages read the records it fetched when it opened, so the
         // player closes it and opens it again: the multiple first recharge done, the single recharge's two tiers and
@@ -198,66 +180,5 @@ public sealed class LimActivityRoadTests
         Assert.Contains((int)LIMActivityModel.ActivityType.MonthCard, LIMActivityData.Instance.CurrentLIMActTypeInUIList);
         Assert.Empty(refusals);
         Assert.Empty(ShopRoad.Errors(rig));
-    }
-
-    private static Dictionary<string, string> Settings()
-    {
-        Dictionary<string, string> settings = ShopRoad.Settings();
-        settings["PaymentServiceKey"] = PaymentKey;
-        return settings;
-    }
-
-    // The desktop bridge confirming every payment and telling the server with the run's key.
-    private static void Pay(ClientRig rig)
-    {
-        SDKModel.TablesLoadedOverride = true;
-        NetworkManager.Instance.SetServerUrl(rig.Network.ServerUri!.ToString());
-        RmbShopPaymentNotice.UseKey(PaymentKey);
-        var bridge = new DesktopPlatformBridge(new DesktopPlatformOptions
-        {
-            PaymentConfirmer = new PaymentPolicy(_ => true),
-            PaymentNotice = RmbShopPaymentNotice.Send,
-        });
-        SDKModel.Instance.Bridge = bridge;
-        SDKModel.Instance.Init();
-    }
-
-    private static Engine.Scene.SceneObject? Button(string name) => LeftNavViewH.Instance?.SceneObject.Find("NavGrid/" + name);
-
-    private static LIMActivityView OpenHub(ClientRig rig)
-    {
-        rig.Click(Button("LIMActivity")!);
-        ShopRoad.Until(rig, () => LIMActivityView.Instance is { } hub && hub && hub.SceneObject.ActiveInHierarchy && hub.CurrentItem is not null, "the hub's first page");
-        CityRoad.Settle(rig);
-        return LIMActivityView.Instance!;
-    }
-
-    // Presses the hub's tab of <paramref name="type"/>; its page once it has drawn its rows.
-    private static T ShowTab<T>(ClientRig rig, LIMActivityModel.ActivityType type, Func<T?> page)
-        where T : TQ.Core.Base.BaseView
-    {
-        // The strip shows four tabs; the player drags it to bring a later one into view.
-        Engine.Scene.SceneObject tab = LIMActivityView.Instance!.Tab(type)!.SceneObject;
-        for (int i = 0; i < 4 && !rig.CanReach(tab); i++)
-        {
-            Engine.Scene.SceneObject shown = LIMActivityView.Instance.mActivityItems.First(t => t && rig.CanReach(t.SceneObject)).SceneObject;
-            float toward = ClientRig.PointAt(tab).X < ClientRig.PointAt(shown).X ? 240f : -240f;
-            rig.Drag(shown, new System.Numerics.Vector2(toward, 0f));
-            rig.Step(30);
-        }
-
-        rig.Click(tab);
-        ShopRoad.Until(rig, () => page() is { } shown && shown && shown.SceneObject.ActiveInHierarchy, "the page of " + type);
-        CityRoad.Settle(rig);
-        return page()!;
-    }
-
-    // Presses <paramref name="button"/> and steps until the reply raised as <paramref name="raised"/> is applied and shown.
-    private static void Press(ClientRig rig, Engine.Scene.SceneObject button, EventDefine raised, string what)
-    {
-        List<object?> replies = rig.Record(raised);
-        rig.Click(button);
-        ShopRoad.Until(rig, () => replies.Count > 0, what);
-        CityRoad.Settle(rig);
     }
 }

@@ -51,10 +51,11 @@ public sealed class LimSummonRoadTests
         Assert.Equal((false, true), (screen.mFreeOnceGo.ActiveSelf, screen.mGemOnceGo!.ActiveSelf));
         Assert.True(screen.mCallStageAreaGo!.ActiveSelf);
 
-        // The ten (the game asks no confirmation of a gem price): ten cards, the first event ten's last the featured hero, ten cards' score.
+        // The ten (the day's first gem spend, confirmed first): ten cards, the first event ten's last the featured hero, ten cards' score.
         int featured = LIMCallStageData.Instance.LimCallStageInfo!.HeroID;
         Assert.DoesNotContain(HeroData.Instance.HeroList, h => h.TableHeroId == featured);
         rig.Click(screen.mGemTenBtn!);
+        ShopRoad.ConfirmSpend(rig);
         SummonRoad.Until(rig, MessageId.CSChestBoxByGemRequest, 2, "the ten");
         SummonRoad.LeaveReveal(rig);
         int afterTen = Gems - LIMCallStageData.Instance.NormalGachaTenPrice;

@@ -68,9 +68,10 @@ public sealed class LotteryRoadTests
         rig.Release();
         rig.Step(10);
         Assert.Equal((3, "3", "60"), (buy.mBuyCouponCount, buy.mCouponLabel!.Text, buy.mGemLabel!.Text));
-        // The game skips its confirmations of gem prices: Buy sends at once.
+        // The day's first gem spend asks first; its OK sends the purchase.
         MsgTipsData.Instance.Msg = string.Empty;
         rig.Click(buy.SceneObject, "Anchor/CouponView/Button - Buy");
+        ShopRoad.ConfirmSpend(rig, 60);
         ShopRoad.Until(rig, () => Wire.Sent(rig, MessageId.CSReqExchangeCoupon) == 1 && !LotteryRoad.IsOpen(LotteryBuyCouponView.Instance), "the coupons bought");
         Assert.Equal(3, Wire.Decode<CSReqExchangeCoupon>(Wire.Last(rig, MessageId.CSReqExchangeCoupon).Body).ExchangeAmount);
         Assert.Equal(Localization.Get("MSG_BUY_SUCCESSFUL"), MsgTipsData.Instance.Msg);

@@ -120,9 +120,9 @@ public sealed class OpenServerRoadTests
         // shows two fewer.
         using (SecondPlayer other = SecondPlayer.LogIn(rig, "开服对手", RaceLevel))
         {
-            SCGetOPActRecordResponse seen = Ask<SCGetOPActRecordResponse>(rig, other, Messages.Make<CSGetOPActRecordRequest>(_ => { }), EventDefine.CSGetOPActRecord);
+            SCGetOPActRecordResponse seen = other.Ask<SCGetOPActRecordResponse>(Messages.Make<CSGetOPActRecordRequest>(_ => { }), EventDefine.CSGetOPActRecord);
             Assert.Equal(1, seen.GetTopTenRewardNum);
-            Ask<SCTakeOPActRewardResponse>(rig, other, Messages.Make<CSTakeOPActRewardRequest>(r => (r.TableID, r.RewardIdx) = (OPActivityData.FirstPrizeTabIndex, 0)), EventDefine.CSTakeOPActReward);
+            other.Ask<SCTakeOPActRewardResponse>(Messages.Make<CSTakeOPActRewardRequest>(r => (r.TableID, r.RewardIdx) = (OPActivityData.FirstPrizeTabIndex, 0)), EventDefine.CSTakeOPActReward);
         }
 
         rig.Click(OPActivityView.Instance!.SceneObject, "Button - Close");
@@ -339,18 +339,5 @@ public sealed class OpenServerRoadTests
         ShopRoad.Until(rig, () => replies.Count > 0, "the game master's " + command);
         ShopRoad.Ok(rig);
         CityRoad.Settle(rig);
-    }
-
-    // Sends <paramref name="request"/> on the second player's transport; the reply its bus raises as <paramref name="raised"/>.
-    private static T Ask<T>(ClientRig rig, SecondPlayer player, PacketDistributed request, EventDefine raised)
-    {
-        var replies = new List<T>();
-        player.Events.RegisterEventHandler(raised, (_, reply, _, _, _) => replies.Add((T)reply!));
-        var refusals = new List<object?>();
-        player.Events.RegisterEventHandler(EventDefine.ErrorCodeReply, (_, code, _, _, _) => refusals.Add(code));
-        player.Network.Send(request);
-        rig.RunUntil(() => (replies.Count > 0 || refusals.Count > 0) && !player.Network.IsBusy(), "the second player's " + typeof(T).Name);
-        Assert.Empty(refusals);
-        return replies[0];
     }
 }

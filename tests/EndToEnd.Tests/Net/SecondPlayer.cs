@@ -75,6 +75,19 @@ internal sealed class SecondPlayer : IDisposable
     /// <summary>Writes <paramref name="text"/> to the player <paramref name="to"/>.</summary>
     public void Write(long to, string text) => Network.SendTCP(Messages.Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (to, text)));
 
+    /// <summary>Sends <paramref name="request"/> on this player's transport and steps until its reply, raised as <paramref name="raised"/>; a refusal fails the test.</summary>
+    public T Ask<T>(PacketDistributed request, EventDefine raised)
+    {
+        var replies = new List<T>();
+        Events.RegisterEventHandler(raised, (_, reply, _, _, _) => replies.Add((T)reply!));
+        var refusals = new List<object?>();
+        Events.RegisterEventHandler(EventDefine.ErrorCodeReply, (_, code, _, _, _) => refusals.Add(code));
+        Network.Send(request);
+        _rig.RunUntil(() => (replies.Count > 0 || refusals.Count > 0) && !Network.IsBusy(), "the second player's " + typeof(T).Name);
+        Assert.Empty(refusals);
+        return replies[0];
+    }
+
     public void Dispose()
     {
         EngineObject.Destroy(_pumpObject);

@@ -67,6 +67,23 @@ internal static class ShopRoad
         rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
     }
 
+    /// <summary>
+    /// The day's first gem spend asks before it goes: checks the question names <paramref name="price"/> gems (when
+    /// given) and presses its OK as the player does; later spends that day go at once.
+    /// </summary>
+    public static void ConfirmSpend(ClientRig rig, int? price = null)
+    {
+        CityRoad.Settle(rig);
+        Assert.True(MessageBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy, "the day's first gem spend asked nothing");
+        Assert.Equal(MessageBoxModel.MessageType.ConsumeGem, MessageBoxModel.Instance.CurrentType);
+        if (price is { } gems)
+        {
+            Assert.Contains(gems.ToString(CultureInfo.InvariantCulture), MessageBoxModel.Instance.message, StringComparison.Ordinal);
+        }
+
+        rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
+    }
+
     /// <summary>Closes the box a refusal opened, when it did.</summary>
     public static void CloseBox(ClientRig rig)
     {

@@ -110,6 +110,7 @@ public sealed class SweepRoadTests
         AdventureProxy.Show(true);
         rig.Step(2);
         rig.Click(AdventureView.Instance!.BuyLayout!.Find("Button - Buy")!);
+        ShopRoad.ConfirmSpend(rig, need);
         rig.RunUntil(() => HeroData.Instance.GetPBHeroByTabId(heroRow) is not null, "the purchase reply");
         rig.RunUntil(() => !rig.Network.IsBusy(), "the end of the purchase's exchanges");
         rig.Step(5);

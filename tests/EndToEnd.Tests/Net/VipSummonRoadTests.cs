@@ -61,6 +61,7 @@ public sealed class VipSummonRoadTests
 
         // A refresh: the first refresh's gems, a new offer the server keeps, one refresh counted.
         rig.Click(screen.mRefreshBtn!);
+        ShopRoad.ConfirmSpend(rig, price);
         SummonRoad.Until(rig, MessageId.CSVIPGachaInfoRequest, 3, "the refresh");
         Assert.Equal(1, Wire.Decode<CSVIPGachaInfoRequest>(Wire.Last(rig, MessageId.CSVIPGachaInfoRequest).Body).IsRefresh);
         List<int> renewed = Offer();

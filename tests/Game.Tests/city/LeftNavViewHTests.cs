@@ -129,13 +129,13 @@ public sealed class LeftNavViewHTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_switch_keeps_the_take_treasure_button_hidden_and_its_red_dot_untouched()
+    public void The_shipped_switch_shows_the_take_treasure_button_with_the_events_red_dot()
     {
         LIMActivityData.Instance.RefreshCurrentLIMActType([], [(int)LIMActivityModel.ActivityType.TakeTreasure]);
         Open();
 
-        Assert.False(Child("TakeTreasure").ActiveSelf);
-        Assert.False(Child("TakeTreasure").FindRecursive("Tips")!.ActiveSelf);
+        Assert.True(Child("TakeTreasure").ActiveSelf);
+        Assert.True(Child("TakeTreasure").FindRecursive("Tips")!.ActiveSelf);
     }
 
     public static TheoryData<int, (int, int, string)[], int, bool> OpenSoonCases() => new()
@@ -165,9 +165,10 @@ public sealed class LeftNavViewHTests : IDisposable
         Assert.Equal(preview ? new Vector3(-9f, 138f, 0f) : new Vector3(-9f, 216f, 0f), grid.Transform.LocalPosition);
         Assert.Equal(preview, Child("OpenSoon").ActiveSelf);
 
-        // The grid lays out the shown buttons only, one cell after another; the lottery is there from its start day.
+        // The grid lays out the shown buttons only, one cell after another; the lottery is there from its start day and
+        // the take-treasure button while the shipped switch reads "1".
         var shown = grid.SceneObject.Children.Where(c => c.ActiveSelf).ToList();
-        Assert.Equal(["LimitShop", "LIMActivity", "Adventure", "LIMCallStage", "Lottery"], shown.Select(c => c.Name));
+        Assert.Equal(["TakeTreasure", "LimitShop", "LIMActivity", "Adventure", "LIMCallStage", "Lottery"], shown.Select(c => c.Name));
         for (int i = 0; i < shown.Count; i++)
         {
             Assert.Equal(new Vector3(grid.CellWidth * i, 0f, 0f), shown[i].Transform.LocalPosition);
@@ -182,13 +183,14 @@ public sealed class LeftNavViewHTests : IDisposable
         LIMActivityData.Instance.RefreshCurrentLIMActType([], [(int)LIMActivityModel.ActivityType.LIMCallStage]);
         LeftNavViewH bar = Open();
         float cell = bar.mNavGrid!.CellWidth;
-        Assert.Equal(new Vector3(cell * 2, 0f, 0f), Child("LIMCallStage").Transform.LocalPosition);
+        Assert.Equal(new Vector3(cell * 3, 0f, 0f), Child("LIMCallStage").Transform.LocalPosition);
 
         AdventureData.Instance.UpdateNow(new PBAdventure { TableID = 1 });
         bar.CheckAdventure();
 
-        Assert.Equal(new Vector3(cell * 2, 0f, 0f), Child("Adventure").Transform.LocalPosition);
-        Assert.Equal(new Vector3(cell * 3, 0f, 0f), Child("LIMCallStage").Transform.LocalPosition);
+        // The take-treasure button, shown by the shipped switch, holds the first cell.
+        Assert.Equal(new Vector3(cell * 3, 0f, 0f), Child("Adventure").Transform.LocalPosition);
+        Assert.Equal(new Vector3(cell * 4, 0f, 0f), Child("LIMCallStage").Transform.LocalPosition);
     }
 
     private static PBChat Line(string name, string content) => new() { FromName = name, Content = content };

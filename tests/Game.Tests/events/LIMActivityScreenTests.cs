@@ -59,16 +59,14 @@ public sealed class LIMActivityScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_tab_of_a_type_without_a_page_shows_the_servers_title_and_opens_nothing()
+    public void A_type_the_configuration_does_not_know_gets_no_tab_and_the_others_keep_theirs()
     {
-        LIMActivityView hub = _rig.Open([5, 1], All([_rig.Def(5, 0, [100], [0], title: "循环充值"), _rig.Def(1, 0, [1], [0])], [Rec(5, 0, 0), Rec(1, 0, 0)]));
-        Assert.Equal("循环充值", hub.Tab(LIMActivityModel.ActivityType.CirCharge)!.TitleText);
+        // The cyclic spending has no entry in this client's configuration: the server may list it all the same.
+        LIMActivityView hub = _rig.Open([7, 1], All([_rig.Def(7, 0, [1, 0], [0], title: "循环消费"), _rig.Def(1, 0, [1], [0])], [Rec(7, 0, 0), Rec(1, 0, 0)]));
+        Assert.Null(hub.Tab(LIMActivityModel.ActivityType.CirConsume));
 
         _rig.Tab(LIMActivityModel.ActivityType.AccSignIn);
         Assert.NotNull(LIMAccSignInView.Instance);
-        _rig.Tab(LIMActivityModel.ActivityType.CirCharge);
-        Assert.Empty(hub.SubPanel!.Children);
-        Assert.Equal(LIMActivityModel.ActivityType.CirCharge, hub.CurrentItem!.CurActivityType);
     }
 
     // Rows of sign-in days, the positions of reached rows, the spring target and the largest target.

@@ -10,6 +10,7 @@ public sealed class LotteryCouponScreenTests
     public void Holding_plus_with_9990_coupons_stops_at_9_and_the_buy_asks_for_9()
     {
         using var rig = new Shop.CelestialCourtRig();
+        MessageBoxModel.Instance.TodayAlreadyShowConsumeTip = true;
         var sent = new List<NetSendPacketParam>();
         DungeninfoModel.Sender = p =>
         {

@@ -18,6 +18,8 @@ internal sealed class VIPCallStageRig : UiRig
         : base(width, height, 640)
     {
         GameState.Reset();
+        // The rig's player confirmed a gem spend earlier today, so spends go at once; the tip's own tests ask first.
+        MessageBoxModel.Instance.TodayAlreadyShowConsumeTip = true;
         DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(BuiltResources, "Bundles", "DataTable", "datatable.data"))));
         CardIconModel.Instance.Pictures = new FakeIconPictures();
         PlayerData.Instance.Level = 30;

@@ -45,7 +45,7 @@ public class LimSummonTests
         int one = SummonTables.Shipped.EventOnePrice, ten = SummonTables.Shipped.EventTenPrice;
         (TestServer server, string session, long id, _) = SummonTests.Player(gems: one + ten);
         using TestServer owned = server;
-        Assert.Equal([5, 11, 14, 18, 24, OperateSchedule.TakeTreasure, LimSummonHandlers.Type], server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysNotInUIList);
+        Assert.Equal([OperateSchedule.TakeTreasure, LimSummonHandlers.Type], server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysNotInUIList);
         Assert.DoesNotContain(LimSummonHandlers.Type, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).OperateSysAchievedList);
 
         SCChestBoxByGemResponse free = server.Expect<SCChestBoxByGemResponse>(Summon(1), session);

@@ -57,10 +57,9 @@ public class OperateActTests
     {
         using var server = new TestServer(RechargeSteps.Settings());
         (string session, SCAccountLoginReply login) = server.NewPlayer();
-        // The gem-priced pages run without a tab until the client has their pages.
-        int[] tabs = [1, 4, 6, 17, 16, 13, 27];
+        int[] tabs = [1, 4, 6, 17, 16, 13, 5, 11, 14, 18, 24, 27];
         Assert.Equal(tabs, login.OperateSysInUIList);
-        Assert.Equal([5, 11, 14, 18, 24, OperateSchedule.TakeTreasure, LimSummonHandlers.Type], login.OperateSysNotInUIList);
+        Assert.Equal([OperateSchedule.TakeTreasure, LimSummonHandlers.Type], login.OperateSysNotInUIList);
         Assert.Equal([(1, 0, 0), (2, 0, 0), (3, 0, 0)], login.MonthCardList.Select(c => (c.Type, c.LeftDays, c.Status)));
         SCHeartDataPoolResponse heart = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
         Assert.Equal(tabs, heart.OperateSysInUIList);
@@ -76,7 +75,7 @@ public class OperateActTests
         // The second week adds the double drops; the summon has ended and its state is left out.
         ToServerDay(server, 8);
         heart = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
-        Assert.Equal([OperateSchedule.MultiDropNormal, 5, 11, 14, 18, 24, OperateSchedule.TakeTreasure], heart.OperateSysNotInUIList);
+        Assert.Equal([OperateSchedule.MultiDropNormal, OperateSchedule.TakeTreasure], heart.OperateSysNotInUIList);
         Assert.False(Fetch(server, session).HasOtherData);
 
         // Past the fortnight only the month card stays; four weeks on, the activities open afresh.

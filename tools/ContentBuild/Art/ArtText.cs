@@ -27,6 +27,12 @@ public static class ArtText
         return line.TrimEnd('\r');
     }
 
+    /// <summary>
+    /// Whether the text is a usable name in a sprite list: a name as <see cref="IsName"/> says, or the mark "!" alone
+    /// (the game asks for a sprite of that name).
+    /// </summary>
+    public static bool IsSpriteName(string text) => IsName(text) || text == "!";
+
     /// <summary>Whether the text is a usable sprite, colour or icon name: letters, digits, '_' and '-'.</summary>
     public static bool IsName(string text) =>
         text.Length > 0 && text.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_' or '-');

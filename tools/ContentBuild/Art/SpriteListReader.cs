@@ -63,7 +63,7 @@ public static class SpriteListReader
         {
             return at.Fail(nameColumn, $"picture path '{name}' may only use letters, digits, '_' and '-' between its '/'");
         }
-        if (!pictures && !ArtText.IsName(name))
+        if (!pictures && !ArtText.IsSpriteName(name))
         {
             return at.Fail(nameColumn, $"sprite name '{name}' may only use letters, digits, '_' and '-'");
         }

@@ -250,7 +250,28 @@ internal static class FirstSession
             () => LimitedTime.FirstDay() is { StatusShown.Taken: true }, Bound: 20),
         new("press the recharge tab", PressFound("the recharge tab", () => LIMActivityView.Instance?.Tab(LIMActivityModel.ActivityType.AccCharge)?.SceneObject),
             "the recharge tiers, each waiting for its recharge", () => Shown(LIMAccChargeView.Instance) && LIMAccChargeView.Instance!.ShownRows.Any() && LIMAccChargeView.Instance.ShownRows.All(r => r.StatusShown.Wait), Bound: 20),
+
+        // The gem-priced pages further along the strip: the player drags the tabs along; the mystical boxes show six
+        // at 100 gems each, the wealth reel its spin; then the hub is closed.
+        new("drag the hub's tabs along", Drag("the hub's tabs", () => LimitedTime.Tab(LIMActivityModel.ActivityType.AccCharge), new System.Numerics.Vector2(-600f, 0f)),
+            "the mystical boxes' tab in reach", () => LimitedTime.InReach(LIMActivityModel.ActivityType.MysticalBox), Bound: 20),
+        new("press the mystical boxes' tab", PressFound("the mystical boxes' tab", () => LimitedTime.Tab(LIMActivityModel.ActivityType.MysticalBox)),
+            "six boxes at 100 gems each", () => Shown(LIMMysticalBoxView.Instance) && LIMMysticalBoxView.Instance!.ShownBoxes.Count() == 6 && LIMMysticalBoxView.Instance.ShownBoxes.All(b => b.PriceText == "100"), Bound: 20),
+        new("drag the hub's tabs further", Drag("the hub's tabs", () => LimitedTime.Tab(LIMActivityModel.ActivityType.MysticalBox), new System.Numerics.Vector2(-600f, 0f)),
+            "the wealth reel's tab in reach", () => LimitedTime.InReach(LIMActivityModel.ActivityType.WelcomeGodOfWealth), Bound: 20),
+        new("press the wealth reel's tab", PressFound("the wealth reel's tab", () => LimitedTime.Tab(LIMActivityModel.ActivityType.WelcomeGodOfWealth)),
+            "the wealth reel with its spin button", () => Shown(WealthReelView.Instance) && WealthReelView.Instance!.SpinButton is { ActiveInHierarchy: true }, Bound: 20),
         new("close the limited-time activities", PressAt("LIMActivityPanel//Button - Close"), "the main city", () => City() && !Shown(LIMActivityView.Instance), Bound: 20),
+
+        // The treasure hunt from the left bar: the server's six treasures; a treasure's panel offers its shares; the
+        // panel and the hunt are closed.
+        new("press the left bar's treasure hunt", PressAt("LeftNavPanelH//TakeTreasure"), "the six treasures",
+            () => Shown(TakeTreasureView.Instance) && TakeTreasureView.Instance!.m_listItem.Count(c => c.SceneObject.ActiveSelf) == 6, Bound: 20),
+        new("press the first treasure's button", PressFound("the first treasure's button", () => TakeTreasureView.Instance?.m_listItem.FirstOrDefault()?.m_btnBuy),
+            "the treasure's panel with its shares", () => Shown(TakeTreasureInfoView.Instance) && TakeTreasureInfoView.Instance!.mCount > 0, Bound: 20),
+        new("close the treasure's panel", PressFound("the treasure panel's close", () => TakeTreasureInfoView.Instance?.m_btnClose), "the treasures again",
+            () => TakeTreasureInfoView.Instance is null && Shown(TakeTreasureView.Instance), Bound: 20),
+        new("close the treasure hunt", PressFound("the treasure hunt's close", () => TakeTreasureView.Instance?.m_btnClose), "the main city", () => City() && TakeTreasureView.Instance is null, Bound: 20),
     ];
 
     // The good the session buys in the shop: the first one for gems still on sale, and the gems held before.
@@ -285,6 +306,14 @@ internal static class FirstSession
         /// <summary>The accumulated login's first row, when its page shows it.</summary>
         public static LIMAccSignInItemView? FirstDay() =>
             LIMAccSignInView.Instance is { } page && Shown(page) ? page.ShownRows.FirstOrDefault(r => r.mActIndex == 0) : null;
+
+        /// <summary>The hub's tab of <paramref name="type"/>, when the hub shows one.</summary>
+        public static Engine.Scene.SceneObject? Tab(LIMActivityModel.ActivityType type) =>
+            LIMActivityView.Instance is { } hub && Shown(hub) ? hub.Tab(type)?.SceneObject : null;
+
+        /// <summary>Whether a touch on the tab of <paramref name="type"/> reaches it (the strip clips the tabs beyond its window).</summary>
+        public static bool InReach(LIMActivityModel.ActivityType type) =>
+            Tab(type) is { } tab && FirstSessionScreen.PointAt(tab) is { } point && Engine.UI.UIEvents.HitTest(point) is { } hit && (hit == tab || hit.IsChildOf(tab));
     }
 
     /// <summary>The carnival as the player sees it.</summary>

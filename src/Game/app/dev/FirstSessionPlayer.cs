@@ -24,6 +24,9 @@ internal sealed class FirstSessionPlayer : Component
     // A target is pressed once it has stood still this many frames, as a player waits for a sliding panel to stop.
     private const int SteadyFrames = 3;
 
+    // The moves of a drag between its press and its lift.
+    private const int DragMoves = 6;
+
     // How far a target may drift between frames and still stand still, in window pixels, and how long the player
     // waits for a target that keeps moving, in seconds.
     private const float SteadyPixels = 2f;
@@ -373,6 +376,32 @@ internal sealed class FirstSessionPlayer : Component
                 _aim = null;
                 Input(() => _input!.PressPointer(at), "the held press of " + hold.What);
                 _releaseAt = Now + hold.Seconds;
+                return null;
+            case FirstSessionAct.DragAct drag:
+                if (drag.Find() is not { } dragged)
+                {
+                    return $"'{drag.What}' is not shown";
+                }
+
+                if (Aim(dragged, allowChild: true) is { } notDragged)
+                {
+                    return notDragged;
+                }
+
+                Vector2 from = _aimPoint;
+                _aim = null;
+                Input(() => _input!.PressPointer(from), "the drag of " + drag.What);
+
+                // The finger moves in a few steps, a frame or two apart, then lifts; what the drag moves may leave the
+                // same things shown, so the screen is not asked to change.
+                _before = null;
+                for (int k = 1; k <= DragMoves; k++)
+                {
+                    Vector2 to = from + (drag.By * ((float)k / DragMoves));
+                    _keys.Add(i => i.MovePointer(to));
+                }
+
+                _keys.Add(static i => i.ReleasePointer());
                 return null;
             case FirstSessionAct.TapAct tap:
                 if (tap.When is { } when && !when())

@@ -39,6 +39,9 @@ internal abstract record FirstSessionAct
     /// <summary>A press held on what <paramref name="find"/> finds for <paramref name="seconds"/> of game time, then lifted (a "hold to level up" button).</summary>
     public static FirstSessionAct Hold(string what, Func<SceneObject?> find, double seconds) => new HoldAct(what, find, seconds);
 
+    /// <summary>A drag from what <paramref name="find"/> finds, by <paramref name="by"/> window pixels (a strip pulled along to its later entries): pressed, moved and lifted as a finger does.</summary>
+    public static FirstSessionAct Drag(string what, Func<SceneObject?> find, Vector2 by) => new DragAct(what, find, by);
+
     /// <summary>The first of <paramref name="acts"/> that has something to do now (a tap that only taps while a drama reads).</summary>
     public static FirstSessionAct OneOf(params FirstSessionAct[] acts) => new OneOfAct(acts);
 
@@ -74,6 +77,8 @@ internal abstract record FirstSessionAct
     internal sealed record GuideAct(int Step) : FirstSessionAct;
 
     internal sealed record HoldAct(string What, Func<SceneObject?> Find, double Seconds) : FirstSessionAct;
+
+    internal sealed record DragAct(string What, Func<SceneObject?> Find, Vector2 By) : FirstSessionAct;
 
     internal sealed record OneOfAct(FirstSessionAct[] Acts) : FirstSessionAct;
 

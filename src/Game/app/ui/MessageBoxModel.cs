@@ -57,10 +57,13 @@ public sealed class MessageBoxModel : BaseModel
     /// <summary>The kind of box.</summary>
     public MessageType CurrentType { get; set; }
 
-    /// <summary>Whether today's gem-spending confirmation was shown; it always reads true, so those confirmations are skipped; a write goes to the local settings store.</summary>
+    /// <summary>
+    /// Whether the player confirmed a gem spend today, read from and written to the local settings store; until then
+    /// each gem-spending action asks first.
+    /// </summary>
     public bool TodayAlreadyShowConsumeTip
     {
-        get => true;
+        get => PlayerPrefsManager.Instance.GetTodayAlreadyShowConsumeTip();
         set => PlayerPrefsManager.Instance.SetTodayAlreadyShowConsumeTip(value);
     }
 

@@ -130,8 +130,15 @@ public sealed class MessageBoxView : BaseView
 
     private static void OnClickOk(SceneObject btn, object? sender)
     {
+        MessageBoxModel model = MessageBoxModel.Instance;
+        if (model.CurrentType == MessageBoxModel.MessageType.ConsumeGem)
+        {
+            // A gem spend confirmed once is not asked again the same day.
+            model.TodayAlreadyShowConsumeTip = true;
+        }
+
         MessageBoxProxy.Hide();
-        MessageBoxModel.Instance.DispatchEeventOK();
+        model.DispatchEeventOK();
     }
 
     private static void OnClickCancel(SceneObject btn, object? sender)

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Game.Tests.App.UI;
 
-/// <summary>The message box's consume-tip flag reads true always and writes the day to the local settings store's spend-tip file.</summary>
+/// <summary>The message box's consume-tip flag reads and writes the player's day in the local settings store's spend-tip file.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class ConsumeTipTests : IDisposable
 {
@@ -16,7 +16,8 @@ public sealed class ConsumeTipTests : IDisposable
     public void Writing_false_changes_nothing_and_writing_true_records_today_for_the_player_in_the_file()
     {
         MessageBoxModel model = MessageBoxModel.Instance;
-        Assert.True(model.TodayAlreadyShowConsumeTip);
+        PlayerData.Instance.PlayerId = 7001;
+        Assert.False(model.TodayAlreadyShowConsumeTip);
 
         model.TodayAlreadyShowConsumeTip = false;
         Assert.False(File.Exists(TipFile));

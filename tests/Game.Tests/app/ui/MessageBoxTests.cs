@@ -34,6 +34,25 @@ public sealed class MessageBoxTests : IDisposable
         Assert.Null(MessageBoxView.Instance);
     }
 
+    // The button pressed on a box of each kind, and whether today's gem spend counts as confirmed after it: only the
+    // OK of a spend's box records it, so a cancelled spend asks again and no other box answers for one.
+    [Theory]
+    [InlineData(MessageBoxModel.MessageType.ConsumeGem, "Button - OK", true)]
+    [InlineData(MessageBoxModel.MessageType.ConsumeGem, "Button - Cancel", false)]
+    [InlineData(MessageBoxModel.MessageType.Normal, "Button - OK", false)]
+    public void Only_a_confirmed_gem_spend_counts_for_the_day(MessageBoxModel.MessageType type, string button, bool confirmed)
+    {
+        PlayerData.Instance.PlayerId = 7001;
+        Assert.False(MessageBoxModel.Instance.TodayAlreadyShowConsumeTip);
+        MessageBoxProxy.Show("spend 100?", static _ => { }, null, static _ => { }, type: type);
+        _rig.Step();
+
+        Click(button);
+        Assert.Equal(confirmed, MessageBoxModel.Instance.TodayAlreadyShowConsumeTip);
+        PlayerData.Instance.PlayerId = 7002;
+        Assert.False(MessageBoxModel.Instance.TodayAlreadyShowConsumeTip);
+    }
+
     [Theory]
     [InlineData("Button - OK", "ok:1")]
     [InlineData("Button - Cancel", "cancel:2")]
@@ -88,7 +107,7 @@ public sealed class MessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void Reset_forgets_handlers_but_keeps_texts_and_consume_tips_always_count_as_shown()
+    public void Reset_forgets_handlers_but_keeps_texts_and_type()
     {
         MessageBoxModel model = MessageBoxModel.Instance;
         MessageBoxProxy.Show("kept", _ => { }, 1, _ => { }, 2, true, MessageBoxModel.MessageType.ConsumeGem);
@@ -98,7 +117,5 @@ public sealed class MessageBoxTests : IDisposable
         Assert.False(model.IsShowCloseBtn);
         Assert.Equal("kept", model.message);
         Assert.Equal(MessageBoxModel.MessageType.ConsumeGem, model.CurrentType);
-        model.TodayAlreadyShowConsumeTip = false;
-        Assert.True(model.TodayAlreadyShowConsumeTip);
     }
 }
