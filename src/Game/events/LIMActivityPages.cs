@@ -86,4 +86,34 @@ public static class LIMActivityPages
         Page = null;
         MonthCard = null;
     }
+
+    /// <summary>
+    /// A purchase for gems on a page, checked as a player meets it: a VIP level below <paramref name="vipNeeded"/> asks
+    /// with <paramref name="vipKey"/> whether to see the VIP privileges; enough gems for <paramref name="price"/> send
+    /// at once once a spend was confirmed today, else after <paramref name="askKey"/>'s question; too few gems offer
+    /// the recharge screen.
+    /// </summary>
+    public static void BuyWithGems(int vipNeeded, string vipKey, int price, string askKey, Action send)
+    {
+        ArgumentNullException.ThrowIfNull(send);
+        if (VipData.Instance.VipLevel < vipNeeded)
+        {
+            MessageBoxProxy.Show(TQ.Core.Configs.TableText.Format(Localization.Get(vipKey), vipNeeded), static _ => VipProxy.Show(false, 0), null, MessageBoxProxy.Hide);
+            return;
+        }
+
+        if (PlayerData.Instance.Gem < price)
+        {
+            MessageBoxProxy.Show(Localization.Get("YuanBaoNotEnough"), static _ => RmbShopProxy.Show(false, true, null), null, MessageBoxProxy.Hide);
+            return;
+        }
+
+        if (MessageBoxModel.Instance.TodayAlreadyShowConsumeTip)
+        {
+            send();
+            return;
+        }
+
+        MessageBoxProxy.Show(TQ.Core.Configs.TableText.Format(Localization.Get(askKey), price), _ => send(), null, MessageBoxProxy.JustCancel, type: MessageBoxModel.MessageType.ConsumeGem);
+    }
 }

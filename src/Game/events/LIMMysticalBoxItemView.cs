@@ -116,25 +116,7 @@ public sealed class LIMMysticalBoxItemView : BaseView
             return;
         }
 
-        if (VipData.Instance.VipLevel < mVipLevel)
-        {
-            MessageBoxProxy.Show(TableText.Format(Localization.Get("UI_LIMMysticalBox_VipNotMatch"), mVipLevel), static _ => VipProxy.Show(false, 0), null, MessageBoxProxy.Hide);
-            return;
-        }
-
-        if (PlayerData.Instance.Gem >= mBoxTotalPrice)
-        {
-            if (MessageBoxModel.Instance.TodayAlreadyShowConsumeTip)
-            {
-                SendBuy();
-                return;
-            }
-
-            MessageBoxProxy.Show(TableText.Format(Localization.Get("UI_LIMMysticalBox_Buy"), mBoxTotalPrice), _ => SendBuy(), null, MessageBoxProxy.JustCancel, type: MessageBoxModel.MessageType.ConsumeGem);
-            return;
-        }
-
-        MessageBoxProxy.Show(Localization.Get("YuanBaoNotEnough"), static _ => RmbShopProxy.Show(false, true, null), null, MessageBoxProxy.Hide);
+        LIMActivityPages.BuyWithGems(mVipLevel, "UI_LIMMysticalBox_VipNotMatch", mBoxTotalPrice, "UI_LIMMysticalBox_Buy", SendBuy);
     }
 
     /// <summary>

@@ -130,25 +130,7 @@ public sealed class LIMVIPGiftItemView : BaseView
     /// <summary>The buy button: VIP level too low, enough gems (confirmed once a day), or too few gems, in that order.</summary>
     public void OnClickTakeReward()
     {
-        if (VipData.Instance.VipLevel < mVipLevel)
-        {
-            MessageBoxProxy.Show(TableText.Format(Localization.Get("UI_LIMVIPGift_VipNotMatch"), mVipLevel), static _ => VipProxy.Show(false, 0), null, MessageBoxProxy.Hide);
-            return;
-        }
-
-        if (PlayerData.Instance.Gem >= mGiftPrice)
-        {
-            if (MessageBoxModel.Instance.TodayAlreadyShowConsumeTip)
-            {
-                SendBuy();
-                return;
-            }
-
-            MessageBoxProxy.Show(TableText.Format(Localization.Get("UI_LIMVIPGift_BuyTip"), mGiftPrice), _ => SendBuy(), null, MessageBoxProxy.JustCancel, type: MessageBoxModel.MessageType.ConsumeGem);
-            return;
-        }
-
-        MessageBoxProxy.Show(Localization.Get("YuanBaoNotEnough"), static _ => RmbShopProxy.Show(false, true, null), null, MessageBoxProxy.Hide);
+        LIMActivityPages.BuyWithGems(mVipLevel, "UI_LIMVIPGift_VipNotMatch", mGiftPrice, "UI_LIMVIPGift_BuyTip", SendBuy);
     }
 
     /// <summary>
