@@ -21,9 +21,17 @@ public sealed class BattleLogic
     /// <summary>The frames a loading step may wait when the setting is missing or unreadable.</summary>
     public const int DefaultLoadWaitFrames = 600;
 
+    /// <summary>
+    /// The real time a loading step may wait at the least before the battle is given up, whatever the frames: a scene
+    /// loads in the background in real time, and frames that take no time (a fast machine, a run without a window)
+    /// would reach the frame bound while the load is still well on its way.
+    /// </summary>
+    internal static TimeSpan MinimumWait { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>The dictionary text of the message shown when a battle cannot be loaded.</summary>
     public const string LoadFailedText = "Battle_Load_Failed";
 
+    private readonly System.Diagnostics.Stopwatch m_waitWatch = new();
     private TransStep m_waitStep = TransStep.TS_None;
     private int m_waitFrames;
     private bool m_waitLogged;
@@ -41,6 +49,7 @@ public sealed class BattleLogic
     {
         s_instance = null;
         RunRoutine = DefaultRunRoutine;
+        MinimumWait = TimeSpan.FromSeconds(10);
     }
 
     /// <summary>Hosts a loading routine; by default on the root, or at once without one.</summary>
@@ -331,11 +340,12 @@ public sealed class BattleLogic
         {
             m_waitStep = at;
             m_waitFrames = 0;
+            m_waitWatch.Restart();
         }
 
         m_waitFrames++;
 
-        if (m_waitFrames < WaitLimit())
+        if (m_waitFrames < WaitLimit() || m_waitWatch.Elapsed < MinimumWait)
         {
             return;
         }

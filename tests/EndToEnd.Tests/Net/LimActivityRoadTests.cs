@@ -118,7 +118,8 @@ public sealed class LimActivityRoadTests
         Tab_PurchaseGoods goods = DataTable.Instance.GetPurchaseGoodsById(MonthCardGoods)!;
         List<object?> settled = rig.Record(EventDefine.CSGetChannelOrderResult);
         rig.Click(card.BtnGet!);
-        rig.RunMixed(() => settled.Count > 0 && MessageBoxModel.Instance.message == Localization.Get("Msg_IAP_Success"), "the card's settlement");
+        ShopRoad.Until(rig, () => settled.Count > 0 && MessageBoxModel.Instance.message == Localization.Get("Msg_IAP_Success") && MessageBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy, "the card's settlement box");
+        CityRoad.Settle(rig);
         rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
         CityRoad.Settle(rig);
         if (ReturnBoxView.Instance is { } returned && returned && returned.SceneObject.ActiveInHierarchy)

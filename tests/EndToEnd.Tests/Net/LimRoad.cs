@@ -84,7 +84,8 @@ internal static class LimRoad
         ShopRoad.Until(rig, () => RmbShopView.Instance is { } shop && shop && shop.ShownCells.Any(), "the recharge screen's goods");
         List<object?> settled = rig.Record(EventDefine.CSGetChannelOrderResult);
         rig.Click(RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == goods).SceneObject);
-        rig.RunMixed(() => settled.Count > 0 && MessageBoxModel.Instance.message == Localization.Get("Msg_IAP_Success"), "the settlement");
+        ShopRoad.Until(rig, () => settled.Count > 0 && MessageBoxModel.Instance.message == Localization.Get("Msg_IAP_Success") && MessageBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy, "the settlement's box");
+        CityRoad.Settle(rig);
         rig.Click(MessageBoxView.Instance!.SceneObject, "Anchor/MsgBox/Button - OK");
         CityRoad.Settle(rig);
         if (ReturnBoxView.Instance is { } returned && returned && returned.SceneObject.ActiveInHierarchy)

@@ -128,6 +128,8 @@ public sealed class BattleLoaderTests : IDisposable
     [InlineData(BattleType.WorldBoss, "Tab_WorldBossBase")]
     public void A_battle_that_cannot_load_is_given_up_once_logged_and_the_player_goes_back_to_the_city(BattleType type, string logged)
     {
+        // These frames take no time: the real time a step may wait at the least is not what is looked at here.
+        BattleLogic.MinimumWait = TimeSpan.Zero;
         SCStartWarResponse reply = Reply(type, units: 1);
         int bound = BattleLogic.DefaultLoadWaitFrames;
         TQ.Core.Configs.SettingReader.Instance.Dic.TryGetValue(BattleLogic.LoadWaitSetting, out string? setting);
@@ -146,6 +148,20 @@ public sealed class BattleLoaderTests : IDisposable
         Assert.Equal(TransStep.TS_BattleEnd, TransitionalProxy.Instance.step);
         Assert.Equal(Localization.Get(BattleLogic.LoadFailedText), MessageBoxModel.Instance.message);
         Assert.Empty(TeamManager.Instance.Calls);
+    }
+
+    [Fact]
+    public void Frames_that_take_no_time_do_not_give_a_loading_battle_up_before_its_real_time_has_passed()
+    {
+        BattleLogic.MinimumWait = TimeSpan.FromHours(1);
+        SCStartWarResponse reply = Reply(BattleType.Campaign, units: 1);
+        for (int frame = 0; frame < 5 + BattleLogic.DefaultLoadWaitFrames + 10; frame++)
+        {
+            Frame(reply, withRoot: false);
+        }
+
+        Assert.DoesNotContain(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.StartsWith("battle given up", StringComparison.Ordinal));
+        Assert.NotEqual(TransStep.TS_BattleEnd, TransitionalProxy.Instance.step);
     }
 
     // One frame of a battle's load: the loader's step, the loading panel's look at the battlefield's
