@@ -51,6 +51,13 @@ public sealed class AssetLoader : Component
     /// <summary>How a bundle URL is fetched: on a worker thread by default.</summary>
     public Func<string, BundleFetch> Fetcher { get; set; } = BundleFetch.Start;
 
+    /// <summary>
+    /// Frames each single-asset load waits before it answers, pooled or not, by its type and name; null answers as soon
+    /// as the asset is there. A slow disk or download stands so in tests: whatever a late or reordered answer changes
+    /// beyond when things are drawn is a fault.
+    /// </summary>
+    public Func<AssetType, string, int>? Latency { get; set; }
+
     /// <summary>The shipped-files folder, ending in "/".</summary>
     public string AssetsPath { get; private set; } = string.Empty;
 
@@ -403,6 +410,12 @@ public sealed class AssetLoader : Component
     // A pooled asset answers at once; otherwise the single-asset routine starts.
     private void PooledOrLoad(AssetType type, string assetName, int version, Action<object?, object?[]?>? onOk, Action<float>? onProgress, object?[]? datas, bool withFail)
     {
+        if (Latency?.Invoke(type, assetName) is > 0)
+        {
+            StartRoutine(LoadOne(type, assetName, version, onOk, onProgress, datas, withFail));
+            return;
+        }
+
         if (GetAsset(type, assetName) is { } pooled)
         {
             onOk?.Invoke(pooled, datas);
@@ -416,6 +429,11 @@ public sealed class AssetLoader : Component
         Action<float>? onProgress, object?[]? datas, bool withFail)
     {
         ArgumentNullException.ThrowIfNull(assetName);
+        for (int wait = Latency?.Invoke(type, assetName) ?? 0; wait > 0; wait--)
+        {
+            yield return null;
+        }
+
         string url = GetAssetFullName(type, assetName);
         bool good = true;
         if (!m_AssetObjPool.TryGetValue(type, out Dictionary<string, object?>? pool))
