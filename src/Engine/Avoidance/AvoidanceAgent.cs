@@ -7,7 +7,7 @@ namespace Engine.Avoidance;
 /// <summary>
 /// Moves its object on the ground plane towards a desired velocity while keeping clear of the
 /// other agents and of the obstacles' outlines. All agents of a host step together once per fixed
-/// step, in creation order; a locked agent holds its place and the others go round it.
+/// step, in the order of their ranks; a locked agent holds its place and the others go round it.
 /// </summary>
 [SharedFixedStep]
 public sealed class AvoidanceAgent : Component, ISharedFixedStep
@@ -86,7 +86,25 @@ public sealed class AvoidanceAgent : Component, ISharedFixedStep
     /// <summary>The agent's place: its object's world position.</summary>
     public Vector3 Position => Transform.Position;
 
-    internal int Order { get; set; }
+    /// <summary>
+    /// The agent's rank in the step: agents are solved in rising rank, and where two claim the same room the lower rank
+    /// keeps it. Agents rank in the order they were created until their owner ranks them, as a game whose agents are
+    /// created in the order their models loaded must, for the same moves whatever that order.
+    /// </summary>
+    public long Order
+    {
+        get => _order;
+        set
+        {
+            if (_order != value)
+            {
+                _order = value;
+                Avoidance.Reorder();
+            }
+        }
+    }
+
+    private long _order;
 
     // A component never changes host, so its avoidance is looked up once rather than every fixed step.
     private AvoidanceWorld Avoidance => _avoidance ??= AvoidanceWorld.For(SceneObject.World.Host);

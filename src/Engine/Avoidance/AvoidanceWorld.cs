@@ -50,7 +50,8 @@ internal sealed class AvoidanceWorld
     private int _obstacleWalkVersion = -1;
     private (bool Active, int Outlines)[] _walkSeen = [];
     private bool _outlinesGathered;
-    private int _created;
+    private long _created;
+    private bool _reorder;
 
     private AvoidanceWorld(Host host)
     {
@@ -69,6 +70,27 @@ internal sealed class AvoidanceWorld
         agent.Order = _created++;
         _agents.Add(agent);
         Reserve();
+    }
+
+    /// <summary>An agent's rank changed: the agents are put in rank order before the next step.</summary>
+    internal void Reorder() => _reorder = true;
+
+    // Stable, by insertion: a handful of agents, nearly always in order already.
+    private void SortByRank()
+    {
+        _reorder = false;
+        for (int i = 1; i < _agents.Count; i++)
+        {
+            AvoidanceAgent agent = _agents[i];
+            int j = i - 1;
+            while (j >= 0 && _agents[j].Order > agent.Order)
+            {
+                _agents[j + 1] = _agents[j];
+                j--;
+            }
+
+            _agents[j + 1] = agent;
+        }
     }
 
     internal void Remove(AvoidanceAgent agent) => _agents.Remove(agent);
@@ -159,6 +181,11 @@ internal sealed class AvoidanceWorld
         if (deltaTime <= 0f)
         {
             return;
+        }
+
+        if (_reorder)
+        {
+            SortByRank();
         }
 
         // The step's lists are kept between steps: this runs every fixed step of every fight.

@@ -80,7 +80,8 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             Routine r = _routines[i];
-            if (r.IsRunning && r.Waiting is WaitFixedSeconds or WaitForFixedStep && step >= r.Deadline)
+            if (r.IsRunning && (r.Waiting is WaitFixedSeconds or WaitForFixedStep ? step >= r.Deadline
+                : r.Waiting is WaitCountedSteps counted && counted.Counter.Steps >= r.Deadline))
             {
                 Advance(r);
             }
@@ -135,7 +136,7 @@ public sealed class RoutineScheduler
                 return _time.TimeAsDouble >= r.Deadline;
             case WaitRealSeconds:
                 return _time.RealTimeAsDouble >= r.Deadline;
-            case WaitFixedSeconds or WaitForFixedStep:
+            case WaitFixedSeconds or WaitForFixedStep or WaitCountedSteps:
                 return false;
             case WaitCondition until:
                 try
@@ -217,6 +218,7 @@ public sealed class RoutineScheduler
                 WaitRealSeconds s => _time.RealTimeAsDouble + FrameTime.Seconds(s.Seconds),
                 WaitFixedSeconds s => _time.FixedStepCount + _time.StepsFor(s.Seconds),
                 WaitForFixedStep => _time.FixedStepCount + 1,
+                WaitCountedSteps s => s.Counter.Steps + s.Count,
                 _ => 0.0,
             };
             if (ReferenceEquals(yielded, r))

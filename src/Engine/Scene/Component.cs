@@ -97,6 +97,12 @@ public abstract class Component : EngineObject
     /// <summary>The component's place in each of the world's callback lists (see <see cref="CallbackKind"/>).</summary>
     internal CallbackSlots Slots;
 
+    /// <summary>The group whose owner runs this component's fixed step in place of the world's loop, if any.</summary>
+    internal FixedStepGroup? StepGroup { get; set; }
+
+    /// <summary>Whether a <see cref="FixedStepGroup"/>'s owner runs this component's fixed step, not the world's loop.</summary>
+    public bool InStepGroup => StepGroup is not null;
+
     /// <summary>When it last went live, counted in goings live of its scene: the broadcasts go in this order.</summary>
     internal int LiveStamp;
 

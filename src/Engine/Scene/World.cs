@@ -576,6 +576,37 @@ public sealed class World
         }
     }
 
+    /// <summary>Puts a live component on the fixed-step list or takes it off, as its step group says.</summary>
+    internal void RefreshFixedStep(Component c)
+    {
+        if (!c.IsLive || !c.Callbacks.HasFixedStep)
+        {
+            return;
+        }
+
+        if (c.StepGroup is null)
+        {
+            _fixed.Add(c, c.Callbacks.SharesFixedStep ? ((ISharedFixedStep)c).FixedStepShare : null);
+        }
+        else
+        {
+            _fixed.Remove(c);
+        }
+    }
+
+    /// <summary>Runs one component's fixed-step callback for its step group, reporting what it throws as the loop does.</summary>
+    internal static void InvokeFixedStep(Component c)
+    {
+        try
+        {
+            c.InvokeFixedStep();
+        }
+        catch (Exception ex)
+        {
+            Report(ex, c, "OnFixedStep");
+        }
+    }
+
     private static void Report(Exception ex, Component? c, string name) =>
         Log.Exception(ex, c is null ? name : $"{c.GetType().Name}.{name} on '{c.SceneObject.Name}'");
 
@@ -829,7 +860,7 @@ public sealed class World
             _late.Add(c);
         }
 
-        if (c.Callbacks.HasFixedStep)
+        if (c.Callbacks.HasFixedStep && c.StepGroup is null)
         {
             _fixed.Add(c, c.Callbacks.SharesFixedStep ? ((ISharedFixedStep)c).FixedStepShare : null);
         }

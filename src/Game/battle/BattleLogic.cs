@@ -546,13 +546,34 @@ public sealed class BattleLogic
         }
     }
 
-    /// <summary>Ticks the battle states on the fixed step unless the application is paused.</summary>
+    /// <summary>
+    /// The battle's one tick, on the fixed step, in the client and in the server's replay alike: nothing while the
+    /// application is paused or the fight waits for a load (<see cref="TeamManager.FightReady"/>); else the battle's
+    /// states, then, unless a drama or a plot holds the fight, the combatants, the round clock and the fight's parts,
+    /// in the battle's own order. The states and the combatants start on the same tick, once everything the fight
+    /// needs has loaded, so a fight never depends on how fast its models came.
+    /// </summary>
     public void OnUpdate()
     {
-        if (!m_isPause)
+        TeamManager teams = TeamManager.Instance;
+        teams.MarkDriven();
+        if (m_isPause || !teams.FightReady)
         {
-            StateManager.Instance.OnUpdate();
+            return;
         }
+
+        StateManager states = StateManager.Instance;
+        teams.BeginTick();
+        states.OnUpdate();
+        if (states.HoldsFight || BattleView.Instance is not { } view || !view)
+        {
+            teams.HoldTick();
+            return;
+        }
+
+        teams.OnUpdate();
+        BattleModle.Instance.AddTime();
+        teams.StepFight();
     }
 
     /// <summary>Keeps the application's pause flag.</summary>

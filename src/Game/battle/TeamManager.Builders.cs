@@ -524,7 +524,7 @@ public sealed partial class TeamManager
     // A monster born late joins on the fixed step its delay ends, unless its round's roster has been replaced meanwhile.
     private IEnumerator BornLater(HeroInfo info, List<HeroInfo> wave, int round)
     {
-        yield return Wait.FixedSeconds(info.bornTime);
+        yield return FightSeconds(info.bornTime);
         if (RoundCount == round && InitEnemyTeam.TryGetValue(round, out List<HeroInfo>? roster) && ReferenceEquals(roster, wave))
         {
             CreateHero(info, false, null);

@@ -86,6 +86,7 @@ public sealed partial class TeamManager
     public HeroController? CreateHero(HeroInfo info, bool isMyTeam, HeroDetailData? detailData)
     {
         ArgumentNullException.ThrowIfNull(info);
+        AskedFor(info);
         Tab_Monster? monster = null;
         Tab_HeroAttr? hero = null;
         int resIndex;
@@ -298,6 +299,7 @@ public sealed partial class TeamManager
         shaker.lastTime = SettingNumber("Hit_Shake_Time", shaker.lastTime);
         shaker.UpdateOnFixedStep = true;
         controller.SphereHitShaker = shaker;
+        EnlistCombatant(controller);
         if (step.Detail is { BornInDesirePos: true } placed)
         {
             nav.Transform.LocalPosition = placed.BornPos;
@@ -665,6 +667,7 @@ public sealed partial class TeamManager
             {
                 Animation transformed = trans.GetComponent<Animation>() ?? trans.AddComponent<Animation>();
                 transformed.UpdateOnFixedStep = true;
+                TeamManager.Instance.EnlistTransformClips(heroController, transformed);
                 transformed.AddClip(clip, clipName);
             }
 
@@ -673,8 +676,9 @@ public sealed partial class TeamManager
 
         Animation animation = heroController.anim ?? heroController.SceneObject.AddComponent<Animation>();
 
-        // A combatant's clip events strike its hits: its clips advance on the fixed step, alike at any frame rate.
+        // A combatant's clip events strike its hits: its clips advance on the fight's ticks, alike at any frame rate.
         animation.UpdateOnFixedStep = true;
+        TeamManager.Instance.EnlistCombatant(heroController);
         animation.AddClip(clip, clipName);
         if (clipName == AnimationNameString.Idle)
         {
@@ -1250,6 +1254,11 @@ public sealed partial class TeamManager
     // Steps 5 to 13 of the clips routine: the skill controller, the bar, the team list, the counters, the AI and the first status.
     private void JoinTeam(HeroController hero, HeroDetailData? detailData, Tab_HeroAttr? heroAttr, Tab_Monster? tabMonster)
     {
+        if (DefersJoin(() => JoinTeam(hero, detailData, heroAttr, tabMonster)))
+        {
+            return;
+        }
+
         // The controller is made here and handed to the skills, so that a skill answering an opponent's death has its
         // bullet registered before the fight: without it no such skill ever fires.
         hero.skillMng.InitSkill(hero.skillController);
@@ -1264,6 +1273,7 @@ public sealed partial class TeamManager
 
         List<HeroController> team = hero.IsMyTeam ? myTeamList : enemyTeamList;
         AddSorted(team, hero);
+        EnlistCombatant(hero);
         AnalysisMode.Instance.PrepareLine(hero);
         TQ.Battle.Pool.GameObjectPool.Instance.ReadyFor(myTeamList.Count + enemyTeamList.Count);
         hero.ReadyPaint();

@@ -185,6 +185,7 @@ public sealed partial class TeamManager
             HeroController hero = obj.AddComponent<HeroController>();
             obj.AddComponent<SkillController>();
             enemyTeamList.Add(hero);
+            EnlistCombatant(hero);
         }
     }
 

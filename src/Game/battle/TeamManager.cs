@@ -358,17 +358,18 @@ public sealed partial class TeamManager
     /// <summary>Starts the count of combat ticks again as a battle begins, so that a second battle of the process counts as its replay does.</summary>
     public void BeginCombat()
     {
+        ResetFightStep();
         CombatTicks = 0;
         m_firstTickStep = 0;
         BattleInputs.Instance.Clear();
     }
 
     /// <summary>
-    /// Game seconds since the fight's first tick, counted in whole fixed steps: the clock the combatants' timings read.
-    /// The game clock itself counts from the start of the process, so its sums round differently for two runs whose
-    /// loads took different times, and a timing read off it could fall one step apart.
+    /// Game seconds since the fight's first tick, counted in the fight's own ticks: the clock the combatants' timings
+    /// read. The host's clock runs on while the fight waits (a load, a drama, a plot), and its sums round differently
+    /// for two runs whose loads took different times, so a timing read off it would fall steps apart.
     /// </summary>
-    public static float FightTime => (float)((Engine.Timing.Clock.FixedStepCount - Instance.m_firstTickStep) * (double)Engine.Timing.Clock.FixedDeltaTime);
+    public static float FightTime => (float)((Instance.FightStepCount - Instance.m_firstTickStep) * (double)Engine.Timing.Clock.FixedDeltaTime);
 
     /// <summary>The tick, once per fixed step: the rage-skill countdown, then every own member, then every enemy, in list order.</summary>
     public void OnUpdate()
@@ -390,7 +391,7 @@ public sealed partial class TeamManager
         {
             if (CombatTicks == 0)
             {
-                m_firstTickStep = Engine.Timing.Clock.FixedStepCount;
+                m_firstTickStep = FightStepCount;
             }
 
             CombatTicks++;
@@ -434,6 +435,11 @@ public sealed partial class TeamManager
     {
         ArgumentNullException.ThrowIfNull(hero);
         ArgumentNullException.ThrowIfNull(info);
+        if (DefersJoin(() => ProcessAddHeroContorllerToList(hero, info)))
+        {
+            return;
+        }
+
         hero.SetHeroInfo(info);
         hero.StandId = info.posId;
         Engine.Scene.Transform root = hero.UnitRootTrans;
@@ -449,6 +455,7 @@ public sealed partial class TeamManager
         hero.NormalScale = Vector3.One * info.scale;
         bool mine = hero.IsMyTeam;
         AddSorted(mine ? myTeamList : enemyTeamList, hero);
+        EnlistCombatant(hero);
         AnalysisMode.Instance.PrepareLine(hero);
         TQ.Battle.Pool.GameObjectPool.Instance.ReadyFor(myTeamList.Count + enemyTeamList.Count);
         hero.ReadyPaint();
@@ -943,6 +950,7 @@ public sealed partial class TeamManager
         BattleDeadEnemyCount = 0;
         RoundCount = 0;
         _xpSkillTime = 0f;
+        ResetFightStep();
     }
 
     /// <summary>Unloads and destroys the combatants of both teams and of the sorted copy, and empties the dead-trigger maps.</summary>

@@ -328,11 +328,10 @@ public sealed partial class BattleView : BaseView
         mHasInitedHp = false;
     }
 
-    /// <summary>One fixed step: the clock, the cards and both sides' totals; the combatants tick first.</summary>
+    /// <summary>One fixed step of the screen: the cards and both sides' totals, as the battle's tick left the fight.</summary>
     protected override void OnFixedStep()
     {
-        // The fight steps on the fixed step, alike at any frame rate: the team manager's tick runs once per step, from
-        // the first step after the loader's last, as the screen comes up some frame-paced loader steps before that.
+        // The screen comes up some frame-paced loader steps before the fight's first tick.
         if (BattleLogic.IsLoading)
         {
             m_callTextsMade = false;
@@ -346,18 +345,12 @@ public sealed partial class BattleView : BaseView
             PrepareCallTexts();
         }
 
-        if (StateManager.Instance.HoldsFight)
+        // The fight itself steps in the battle's tick; the screen only shows it.
+        if (StateManager.Instance.HoldsFight || !SceneObject)
         {
             return;
         }
 
-        TeamManager.Instance.OnUpdate();
-        if (!SceneObject)
-        {
-            return;
-        }
-
-        AddTime();
         for (int i = 0; i < UnitCount; i++)
         {
             if (!RefreshCard(i))

@@ -235,8 +235,19 @@ public sealed class ArenaBattleStage : Component
     /// <summary>The battle's state step, as the root gives it in the battle scene state, and the hit log's stamp.</summary>
     protected override void OnFixedStep()
     {
-        if (Reply is null || !Loaded)
+        if (Reply is null)
         {
+            return;
+        }
+
+        // The battle's tick itself waits for the loads; it is given every step from the first, as the root gives it.
+        if (!Loaded)
+        {
+            if (!_rootDrives)
+            {
+                BattleLogic.Instance.OnUpdate();
+            }
+
             return;
         }
 

@@ -6,7 +6,7 @@ namespace TQ.Battle.BattleField;
 /// A scene trigger: setting <see cref="StartTrigger"/> fires it at the next fixed step. It fires the
 /// actions on its own object, so a trigger and its actions are coupled only by sharing the object.
 /// </summary>
-public abstract class BaseTrigger : Component
+public abstract class BaseTrigger : TQ.Battle.Logic.FightComponent
 {
 #pragma warning disable CA1051 // the game's own field
     /// <summary>Set to fire the trigger at the next fixed step; cleared when it fires.</summary>
@@ -26,7 +26,7 @@ public abstract class BaseTrigger : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnFixedStep()
+    protected override void OnFightStep()
     {
         if (StartTrigger)
         {

@@ -197,6 +197,12 @@ public sealed class CamController : Component
         controller._navMeshAgent = agent;
         controller.m_isFollowHeros = false;
 
+        // A round begins when the camera reaches its stand: its travel is the fight's, on the fight's ticks.
+        if (TeamManager.Instance.FightDriven)
+        {
+            TeamManager.Instance.EnlistCamera(controller, agent);
+        }
+
         controller.ResetCamra();
         controller.m_RotateSpeed = 0.1f;
         controller.m_ScaleRange = new Vector2(0.7f, 1.1f);

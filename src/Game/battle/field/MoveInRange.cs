@@ -5,7 +5,7 @@ using Engine.Timing;
 namespace TQ.Battle.BattleField;
 
 /// <summary>Scrolls its object along its own x and y axes and wraps it round inside a rectangle of its local position.</summary>
-public sealed class MoveInRange : Component
+public sealed class MoveInRange : TQ.Battle.Logic.FightComponent
 {
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Units per second along the object's own x and y axes.</summary>
@@ -24,7 +24,7 @@ public sealed class MoveInRange : Component
     protected override void OnStarted() => m_transform = Transform;
 
     /// <inheritdoc/>
-    protected override void OnFixedStep() => Step(Clock.FixedDeltaTime);
+    protected override void OnFightStep() => Step(Clock.FixedDeltaTime);
 
     /// <summary>One fixed step of <paramref name="seconds"/>: the move, then the wrap, each test seeing the one before.</summary>
     internal void Step(float seconds)

@@ -15,7 +15,7 @@ namespace TQ.Battle.Hero;
 /// receiver and delivers one buff on arrival. It moves on the fixed step, so a fight's hits do not depend on
 /// the frame rate.
 /// </summary>
-public sealed class BulletController : Component
+public sealed class BulletController : TQ.Battle.Logic.FightComponent
 {
     /// <summary>The linger time of an arrived bullet before it goes back to the pool.</summary>
     public const float m_deactiveTime = 0.1f;
@@ -368,7 +368,7 @@ public sealed class BulletController : Component
     }
 
     /// <summary>One step of the flight, with the fixed step as frame time.</summary>
-    protected override void OnFixedStep()
+    protected override void OnFightStep()
     {
         // A flight fired in a step starts in the next, whether this bullet steps before or after its caster's clip.
         if (Clock.FixedStepCount == m_firedStep)

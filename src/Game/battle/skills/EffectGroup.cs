@@ -9,7 +9,7 @@ namespace TQ.Battle.Hero;
 /// The one kind of visual effect of a battle: a scene object holding effect units that it starts, pauses, resumes
 /// and stops on its own fixed-step clock, placed on a combatant and found by its name.
 /// </summary>
-public sealed class EffectGroup : Component
+public sealed class EffectGroup : TQ.Battle.Logic.FightComponent
 {
     /// <summary>The kind of effect, for its pool parent and attach rule.</summary>
     public enum EffectType
@@ -441,7 +441,7 @@ public sealed class EffectGroup : Component
     }
 
     /// <summary>The fixed step: the clock runs only while the group plays.</summary>
-    protected override void OnFixedStep()
+    protected override void OnFightStep()
     {
         if (actionState != EffectActionState.EAS_Play)
         {

@@ -13,7 +13,7 @@ namespace TQ.Battle.Hero;
 /// One jump of a lightning chain: after its delay it pulls an invisible end point from its start combatant to its
 /// target, draws jittering lines between them, and on reaching calls the chain back and buffs the target.
 /// </summary>
-public sealed class LightningController : Component
+public sealed class LightningController : TQ.Battle.Logic.FightComponent
 {
     /// <summary>The render layer of the lines.</summary>
     public const int LineLayer = 10;
@@ -253,6 +253,7 @@ public sealed class LightningController : Component
     /// <summary>Taking the bolt from the pool resets its run state.</summary>
     protected override void OnEnabled()
     {
+        base.OnEnabled();
         if (m_started)
         {
             InitData();
@@ -268,7 +269,7 @@ public sealed class LightningController : Component
     }
 
     /// <summary>The bolt's step.</summary>
-    protected override void OnFixedStep()
+    protected override void OnFightStep()
     {
         float dt = Clock.FixedDeltaTime;
         if (CasterTransform is null || !CasterTransform || TargetTransform is null || !TargetTransform)

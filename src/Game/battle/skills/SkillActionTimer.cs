@@ -9,7 +9,7 @@ namespace TQ.Battle.Hero;
 /// Time is counted in fixed steps of game time, so the checks and the buffs land on the same steps
 /// whatever the frame rate.
 /// </summary>
-public sealed class SkillActionTimer : Component
+public sealed class SkillActionTimer : TQ.Battle.Logic.FightComponent
 {
     /// <summary>How often a repeated buff lands.</summary>
     public const int RepeatCount = 3;
@@ -146,7 +146,7 @@ public sealed class SkillActionTimer : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnFixedStep()
+    protected override void OnFightStep()
     {
         float dt = Clock.FixedDeltaTime;
 

@@ -15,7 +15,7 @@ namespace TQ.Battle.Hero;
 /// A timed circle, rectangle or fan on the battlefield that buffs the combatants inside it and may feed what its
 /// buffs did back to its caster or the others in it. It decides hits, so it runs on the fixed step.
 /// </summary>
-public sealed class SkillAreaTrigger : Component
+public sealed class SkillAreaTrigger : TQ.Battle.Logic.FightComponent
 {
     /// <summary>The trigger's stage.</summary>
     public enum TriggerStage
@@ -562,7 +562,7 @@ public sealed class SkillAreaTrigger : Component
     }
 
     /// <summary>The step, with the fixed step as frame time: the stage's update, then the feedback stage.</summary>
-    protected override void OnFixedStep()
+    protected override void OnFightStep()
     {
         float dt = Clock.FixedDeltaTime;
         StepStage(dt);

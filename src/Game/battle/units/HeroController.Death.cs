@@ -213,7 +213,7 @@ public sealed partial class HeroController
     private IEnumerator DeadEnd(float time, Skill skill)
     {
         mRebornStep = RebornStep.DeadEnd;
-        yield return Wait.FixedSeconds(time);
+        yield return TeamManager.Instance.FightSeconds(time);
         buffMng.HeroReborned();
         skill.m_CanNotBeInterrupt = true;
         skill.m_ForceRelease = true;
@@ -223,7 +223,7 @@ public sealed partial class HeroController
 
     private IEnumerator EndRebornAction(float duration, int hp)
     {
-        yield return Wait.FixedSeconds(duration);
+        yield return TeamManager.Instance.FightSeconds(duration);
         if (hp < 1)
         {
             // The value stands: the next death check starts the death again.

@@ -487,21 +487,21 @@ public sealed partial class HeroController
 
     private IEnumerator AfterCustomCreation()
     {
-        yield return Wait.FixedSeconds(0.1f);
+        yield return TeamManager.Instance.FightSeconds(0.1f);
         Logger.LogError("change....");
         ai?.BeginBattle();
     }
 
     private IEnumerator SummonLife()
     {
-        yield return Wait.FixedSeconds(summonSkillInfo.LifeTime);
+        yield return TeamManager.Instance.FightSeconds(summonSkillInfo.LifeTime);
         Logger.Log("召唤物时间到，自杀" + SceneObject.Name);
         Succide();
     }
 
     private IEnumerator CopyLife()
     {
-        yield return Wait.FixedSeconds(summonSkillInfo.LifeTime);
+        yield return TeamManager.Instance.FightSeconds(summonSkillInfo.LifeTime);
         if (statusMng.GetCurStatusDef() != StatusDefine.XPSkill)
         {
             Logger.Log("复制类技能召唤物时间到，自杀" + SceneObject.Name);
@@ -511,7 +511,7 @@ public sealed partial class HeroController
 
     private static IEnumerator AfterStep(Action then)
     {
-        yield return Wait.FixedStep;
+        yield return TeamManager.Instance.NextFightStep();
         then();
     }
 }

@@ -28,6 +28,9 @@ public sealed class HeroInfo
     /// <summary>The unit's level.</summary>
     public int level = 1;
 
+    /// <summary>The order the battle asked for this unit in: it ranks the unit's parts in the fight's step beside others of its stand.</summary>
+    public int askedOrder;
+
     /// <summary>The attributes, shared with the unit that computed them.</summary>
     public HeroProp heroProp = new();
 
