@@ -571,9 +571,7 @@ public sealed class BattleLogic
             return;
         }
 
-        teams.OnUpdate();
-        BattleModle.Instance.AddTime();
-        teams.StepFight();
+        teams.TickFight();
     }
 
     /// <summary>Keeps the application's pause flag.</summary>

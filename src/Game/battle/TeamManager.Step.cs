@@ -112,6 +112,14 @@ public sealed partial class TeamManager
     /// <summary>The tick ends without moving the fight: a drama or a plot holds it.</summary>
     internal void HoldTick() => m_inTick = false;
 
+    /// <summary>The fight's part of the battle's tick, after its states: the combatants, the round clock, the fight's parts.</summary>
+    internal void TickFight()
+    {
+        OnUpdate();
+        BattleModle.Instance.AddTime();
+        StepFight();
+    }
+
     /// <summary>The battle's tick of the fight's parts, after the combatants' own; the tick is then counted.</summary>
     internal void StepFight()
     {

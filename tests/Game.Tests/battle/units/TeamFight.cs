@@ -67,6 +67,7 @@ internal sealed class TeamFight
         var screen = new SceneObject("BattleScreen", rig.Root);
         screen.AddComponent<StepStamp>().Recorder = Recorder;
         screen.AddComponent<BattleView>();
+        screen.AddComponent<FightTicker>();
     }
 
     public UnitRig Rig { get; }

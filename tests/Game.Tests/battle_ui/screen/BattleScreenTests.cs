@@ -90,9 +90,10 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_running_round_counts_the_clock_down_on_the_screens_fixed_step_and_the_enemy_total_reads_the_waves_hp()
+    public void A_running_round_counts_the_clock_down_on_the_battle_s_tick_and_the_enemy_total_reads_the_waves_hp()
     {
         Screen(1000);
+        new SceneObject("BattleTick").AddComponent<FightTicker>();
         var wave = new List<HeroController> { _rig.Factory.Unit(false, 1, hp: 300), _rig.Factory.Unit(false, 2, hp: 500) };
         foreach (HeroController enemy in wave)
         {

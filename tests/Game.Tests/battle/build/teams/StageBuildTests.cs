@@ -68,7 +68,7 @@ public sealed class StageBuildTests : IDisposable
         Assert.All(teams.InitMyTeamList, info => Assert.True(info.curBaseHp > 0 && info.curBaseHp == info.heroProp.m_battleHP, "a hero starts at its full battle HP"));
         Assert.True(teams.IsPreLoadPvEEnemyEnd(), "the stage's preloads have ended");
 
-        // From now on a birth delay waits in fixed-step time on a routine host, as the application root gives it.
+        // From now on a birth delay waits in the fight's ticks on a routine host, as the application root gives it.
         RoutineHost host = new SceneObject("Routines").AddComponent<RoutineHost>();
         BattleLogic.RunRoutine = routine => host.StartRoutine(routine);
 
@@ -77,14 +77,18 @@ public sealed class StageBuildTests : IDisposable
         Assert.Equal([1, 2, 3], teams.InitEnemyTeam[1].Select(info => info.posId));
 
         Run(until: () => teams.InitEnemyTeam.ContainsKey(2), fell: true);
-        double start = Engine.Timing.Clock.FixedTime;
-        Assert.Equal((StateDefine.D_InitNextRound, 3, 2), (Current, teams.EnemyTeamTargetCnt, teams.EnemyTeamCreateHeroNum));
+        int start = teams.FightStepCount;
+        Assert.Equal((StateDefine.D_InitNextRound, 3), (Current, teams.EnemyTeamTargetCnt));
         Assert.Equal([0f, 0f, 1.5f], teams.InitEnemyTeam[2].Select(info => info.bornTime));
 
+        // Those built inside a tick join as the next tick begins, as those whose assets came later would.
+        Run(until: () => teams.EnemyTeamCreateHeroNum == 2);
+        Assert.Equal(StateDefine.D_InitNextRound, Current);
+
         Run(until: () => teams.EnemyTeamCreateHeroNum == 3);
-        double waited = Engine.Timing.Clock.FixedTime - start;
-        // Measured from the end of the frame the round started in: the delay began one fixed step before.
-        Assert.InRange(waited, 1.5 - 0.02 - _rig.FrameSeconds, 1.5 + 0.001);
+        double waited = (teams.FightStepCount - start) * 0.02;
+        // In the fight's ticks from the one the round started in: the monster born at the delay's end joins a tick later.
+        Assert.InRange(waited, 1.5 - 0.02 - 0.001, 1.5 + 0.02 + 0.001);
         Assert.Equal(StateDefine.D_InitNextRound, Current);
         Run(until: () => Current == StateDefine.D_ReadyBattle);
         Assert.Equal(3, teams.enemyTeamList.Count);
@@ -131,7 +135,10 @@ public sealed class StageBuildTests : IDisposable
                 dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
             }
 
+            // The battle's tick as far as the states go: a birth delay counts the fight's ticks.
+            TeamManager.Instance.BeginTick();
             StateManager.Instance.OnUpdate();
+            TeamManager.Instance.StepFight();
             _rig.Step();
         }
 

@@ -3,7 +3,7 @@ using TQ.Battle.Logic;
 
 namespace Game.Tests.Battle.Units.Harness;
 
-/// <summary>Ticks the given combatants once per fixed step, in list order, as the team manager does; destroyed ones are skipped.</summary>
+/// <summary>Ticks the given combatants once per fixed step, in list order, and the fight's clock, as the battle's tick does; destroyed ones are skipped.</summary>
 internal sealed class UnitTicker : Component
 {
     /// <summary>The combatants ticked, in order.</summary>
@@ -22,8 +22,10 @@ internal sealed class UnitTicker : Component
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {
-        // As the team manager's tick does: the player's inputs first.
-        TQ.Battle.Logic.BattleInputs.Instance.Apply(++_ticks, TQ.Battle.Logic.TeamManager.Instance);
+        // As the battle's tick does: the player's inputs first, then the combatants, then the fight's clock.
+        TQ.Battle.Logic.TeamManager teams = TQ.Battle.Logic.TeamManager.Instance;
+        teams.BeginTick();
+        TQ.Battle.Logic.BattleInputs.Instance.Apply(++_ticks, teams);
         foreach (HeroController unit in Units.ToArray())
         {
             if (!unit.IsDestroyed)
@@ -31,5 +33,7 @@ internal sealed class UnitTicker : Component
                 unit.OnUpdate();
             }
         }
+
+        teams.StepFight();
     }
 }

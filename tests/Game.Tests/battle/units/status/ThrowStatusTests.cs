@@ -63,6 +63,7 @@ public sealed class ThrowStatusTests
         BattleData.Instance.BattleState = true;
         TeamManager.Instance.myTeamList.Add(hero);
         rig.Root.AddComponent<BattleView>();
+        rig.Root.AddComponent<FightTicker>();
         Vector3 start = hero.UnitRootTrans.Position;
         hero.statusMng.ForceChangeStatus(status);
         float last = 0f;
