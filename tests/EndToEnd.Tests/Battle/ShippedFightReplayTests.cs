@@ -1,5 +1,6 @@
 using System.Text;
 using Game.Tests.Support;
+using LocalServer.Battles;
 using LocalServer.Data;
 using LocalServer.Handlers;
 using TQ.Battle.Hero;
@@ -47,6 +48,17 @@ public sealed class ShippedFightReplayTests
         SCStartWarResponse start = shipped.Reply();
         BattleOutcome replayed = BattleReplay.Fight(GameRig.BuiltResources, start, shipped.Level, shipped.Inputs, shipped.OwnRunes());
         Figures replay = Figures.Of(replayed, start);
+
+        // The server fights it with the same code in a load context of its own: the fight fought here is the one it pays.
+        var finish = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo, IsSetAutoFight = 1 };
+        foreach (PBBattleInput input in shipped.Inputs)
+        {
+            finish.AddInputs(input);
+        }
+
+        ReplayedBattle paid = BattleReplayer.Shared.Replay(shipped.Start, finish.ToByteArray(), shipped.Level, shipped.OwnTeam);
+        Assert.Equal(((int)replayed.Result, replayed.Deaths, replayed.Steps, replayed.Kills, replayed.Enemies, replayed.BossDamage),
+            (paid.Result, paid.Deaths, paid.Steps, paid.Kills, paid.Enemies, paid.BossDamage));
         Figures client = Perturbed(shipped, Seed(fight));
 
         var differ = new List<string>();
