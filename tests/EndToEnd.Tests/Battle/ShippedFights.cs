@@ -84,7 +84,7 @@ internal static class ShippedFights
     {
         bool pressed = name.EndsWith(RagePress, StringComparison.Ordinal);
         PBBattleInput[] inputs = pressed ? Pressed : Automatic;
-        if (name == Name("prologue"))
+        if (name == "prologue")
         {
             var prologue = new SCStartWarResponse { DoungeonID = Prologue, DoungeonType = (int)BattleType.NewBie, SeraialNo = 0, IsCanWin = 1, PlayerVigor = 0 };
             return new ShippedFight(name, prologue.ToByteArray(), PrologueLevel, [], inputs);
@@ -142,8 +142,8 @@ internal static class ShippedFights
             fights[Name("zombie run", difficulty)] = server => Zombie(server, difficulty);
         }
 
-        fights[Name("world boss")] = WorldBoss;
-        fights[Name("world boss") + RagePress] = WorldBoss;
+        fights["world boss"] = WorldBoss;
+        fights["world boss" + RagePress] = WorldBoss;
 
         for (int row = 1; FriendBossTables.Shipped.Row(row) is not null; row++)
         {
@@ -180,11 +180,9 @@ internal static class ShippedFights
             }
         }
 
-        fights[Name("prologue")] = _ => throw new InvalidOperationException("the prologue is started by the client alone");
+        fights["prologue"] = _ => throw new InvalidOperationException("the prologue is started by the client alone");
         return fights;
     }
-
-    private static string Name(string mode) => mode;
 
     private static string Name(string mode, int id) => string.Create(CultureInfo.InvariantCulture, $"{mode} {id}");
 
