@@ -1,4 +1,5 @@
 using LocalServer;
+using LocalServer.Handlers;
 using LocalServer.Data;
 using LocalServer.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -91,6 +92,17 @@ internal sealed class StageServer : IDisposable
         return reply.Error is { } error ? (null, error) : (reply.Message, null);
     }
 
+    /// <summary>The server's clock.</summary>
+    public DateTimeOffset Now => _clock.Now;
+
+    /// <summary>Moves the server's clock on to <paramref name="hour"/> o'clock of the game day, unless it is past it.</summary>
+    public void PassTo(int hour)
+    {
+        long now = _clock.Now.ToUnixTimeSeconds();
+        long target = GameClock.DayStart(GameClock.DayOf(now)) + (hour * 3600L);
+        _clock.Now += TimeSpan.FromSeconds(Math.Max(0, target - now));
+    }
+
     /// <summary>Moves the server's clock on, as a fight takes its time.</summary>
     public void Pass(TimeSpan time) => _clock.Now += time;
 
@@ -108,6 +120,56 @@ internal sealed class StageServer : IDisposable
         {
         }
     }
+
+    /// <summary>The player's id.</summary>
+    public long PlayerId => _playerId;
+
+    /// <summary>Sends a request as the player; the reply, which must be a <typeparamref name="T"/>.</summary>
+    public T Ask<T>(PacketDistributed request)
+        where T : PacketDistributed =>
+        Call(request) as T ?? throw new InvalidOperationException($"{request.GetType().Name} was not answered with {typeof(T).Name}");
+
+    /// <summary>Reads or writes the database directly, as a fixture.</summary>
+    public T Run<T>(Func<GameStore, T> work) => _database.Run(work);
+
+    /// <summary>Writes the database directly, as a fixture.</summary>
+    public void Run(Action<GameStore> work) => _database.Run(work);
+
+    /// <summary>Calls a handler directly as the player, with a GM's rights, in one transaction: for what only the console reaches.</summary>
+    public Reply Direct(Func<GameCall, Reply> handler) => _database.Run(store =>
+    {
+        PlayerRow player = store.Players.FindById(_playerId)!;
+        AccountRow account = store.Accounts.Find(player.AccountId)!;
+        var settings = new GameServerSettings { GmAccountIds = [(int)account.AccountId] };
+        return handler(new GameCall(store, settings, _clock, account, player.ServerId, player));
+    });
+
+    /// <summary>Runs a GM console line as the player; what the console answered.</summary>
+    public string Gm(string line)
+    {
+        Reply reply = Direct(call => GmHandlers.Execute(call, new CSGMExRequest { Para = line }));
+        return reply.Message is SCGMExResponse done ? done.Content : throw new InvalidOperationException($"'{line}' refused: {reply.Error}");
+    }
+
+    /// <summary>Raises the player to <paramref name="level"/> (never lowers it), with gems to spend, and every hero with it, as a player's who levels them.</summary>
+    public void Raise(int level) => _database.Run(store =>
+    {
+        PlayerRow player = store.Players.FindById(_playerId)!;
+        player = player with { Level = Math.Max(player.Level, level), Gem = Math.Max(player.Gem, 1000), Vigor = 999, VigorAt = _clock.GetUtcNow().ToUnixTimeSeconds() };
+        store.Players.Save(player);
+        foreach (HeroRow hero in store.Heroes.Of(_playerId).Where(h => h.Level < player.Level))
+        {
+            store.Heroes.SaveGrowth(hero with { Level = player.Level, Exp = 0 });
+        }
+    });
+
+    /// <summary>Saves the campaign team as the player's team <paramref name="teamId"/>, as a player's formation of that mode.</summary>
+    public void CopyTeam(int teamId) => _database.Run(store =>
+        store.Teams.Save(store.Teams.Of(_playerId).First(t => t.TeamId == 0) with { TeamId = teamId }));
+
+    /// <summary>The start the server kept for the battle of <paramref name="serial"/>: its reply as sent, the player's level and the mode's team.</summary>
+    public BattleStart Kept(long serial) => _database.Run(store => store.Battles.Start(serial))
+        ?? throw new InvalidOperationException($"battle {serial} kept no start");
 
     private PacketDistributed Call(PacketDistributed request)
     {

@@ -38,6 +38,9 @@ public sealed class ArenaBattleStage : Component
 
     private bool _tapsDramas;
 
+    // The combatants as the result left them, before the survivors tick on.
+    private IReadOnlyList<BattleCombatant>? _final;
+
     // The frames the drama event on screen has shown so far.
     private int _dramaShownFrames;
 
@@ -55,6 +58,9 @@ public sealed class ArenaBattleStage : Component
 
     /// <summary>The hit log of the fight, stamped with <see cref="FightSteps"/>.</summary>
     public BattleHitRecorder Recorder { get; } = new();
+
+    /// <summary>Every combatant with its HP and rage as the fight came to its result (taken on the step the result is seen), or as they stand now before it.</summary>
+    public IReadOnlyList<BattleCombatant> Combatants => _final ?? BattleCombatant.Standing();
 
     /// <summary>The fight's fixed steps so far, up to its result: the battle screen's ticks of the combatants.</summary>
     public int FightSteps { get; private set; }
@@ -267,14 +273,24 @@ public sealed class ArenaBattleStage : Component
             FightSteps = teams.CombatTicks;
             Recorder.Step = teams.CombatTicks + 1;
         }
-        else if (ReferenceEquals(teams.hitRecorder, Recorder))
+        else
         {
-            teams.hitRecorder = null;
+            _final ??= BattleCombatant.Standing();
+            if (ReferenceEquals(teams.hitRecorder, Recorder))
+            {
+                teams.hitRecorder = null;
+            }
         }
 
         if (!_rootDrives)
         {
             BattleLogic.Instance.OnUpdate();
+        }
+
+        // The step that brings the result leaves the combatants as they are kept.
+        if (Over)
+        {
+            _final ??= BattleCombatant.Standing();
         }
     }
 

@@ -208,6 +208,8 @@ public static class BattleReplay
             BattleOutcome left = new(ResultType.Quite, Deaths(), TeamManager.Instance.CombatTicks, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss))
             {
                 Tower = tower ? TowerLeft(false) : guildWar ? GuildWarLeft(false) : null,
+                HitLog = stage.Recorder.Text,
+                Combatants = stage.Combatants,
             };
             ForgetBattle();
             return left;
@@ -219,6 +221,8 @@ public static class BattleReplay
         BattleOutcome outcome = new(result, Deaths(), stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, BossDamage(boss))
         {
             Tower = tower ? TowerLeft(result == ResultType.Win) : guildWar ? GuildWarLeft(result == ResultType.Win) : null,
+            HitLog = stage.Recorder.Text,
+            Combatants = stage.Combatants,
         };
         ForgetBattle();
         return outcome;
