@@ -557,12 +557,24 @@ public sealed class BattleLogic
     {
         TeamManager teams = TeamManager.Instance;
         teams.MarkDriven();
-        if (m_isPause || !teams.FightReady)
+        if (m_isPause)
         {
             return;
         }
 
         StateManager states = StateManager.Instance;
+        if (!teams.FightReady)
+        {
+            // The opening state waits for the stage's opening plot and drama, which play while the battle loads and
+            // touch nothing of the fight; it may be entered and waited in, and what it asks for next waits for the loads.
+            if (states.WaitsForOpening)
+            {
+                states.OnUpdate();
+            }
+
+            return;
+        }
+
         teams.BeginTick();
         states.OnUpdate();
         if (states.HoldsFight || BattleView.Instance is not { } view || !view)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Avoidance;
 using Engine.Graphics3D;
 using Engine.Navigation;
@@ -56,10 +57,15 @@ public sealed partial class TeamManager
     internal FixedStepGroup FightStep => m_fightStep;
 
     /// <summary>
-    /// Whether the fight may take its tick: the battle is loaded, its field stands and no combatant asked for is
-    /// still being built. A tick taken with any of these outstanding would make the fight depend on loading speed.
+    /// Whether the fight may take its tick: the battle is loaded, its field stands, no combatant asked for is still
+    /// being built and none of the assets a fight's moves are made of (models, clips, effects with their bullets,
+    /// lightning) is still on its way. A tick taken with any of these outstanding would make the fight depend on
+    /// loading speed: a bullet whose effect has not come is never fired.
     /// </summary>
-    public bool FightReady => !BattleLogic.IsLoading && BFManager.isLoadedSceneFinish && BuildsInFlight == 0;
+    public bool FightReady => !BattleLogic.IsLoading && BFManager.isLoadedSceneFinish && BuildsInFlight == 0 && !FightAssetsPending();
+
+    private static bool FightAssetsPending() => AssetLoader.Instance is { } loader && loader
+        && loader.PendingLoads(AssetType.Effect) + loader.PendingLoads(AssetType.Lightning) + loader.PendingLoads(AssetType.SkillAnim) + loader.PendingLoads(AssetType.Hero) > 0;
 
     /// <summary>Called by the battle's tick on every fixed step of a battle, ready or not.</summary>
     internal void MarkDriven() => m_drivenAt = Engine.Timing.Clock.FixedStepCount;
@@ -72,6 +78,31 @@ public sealed partial class TeamManager
     /// ends it: a wait on the host's steps would run on while the fight waits for a load, a drama or a plot.
     /// </summary>
     public WaitCountedSteps FightSeconds(float seconds) => new(FightClock, Engine.Hosting.Host.RequireCurrent().Time.StepsFor(seconds));
+
+    /// <summary>
+    /// Destroys <paramref name="obj"/> once <paramref name="seconds"/> of fight time have gone by: a fallen combatant's
+    /// body, which bullets on their way to it follow until it is gone, so it must go on the same tick in every run.
+    /// </summary>
+    internal void DestroyAfterFightSeconds(SceneObject obj, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        long deadline = FightClock.Steps + Engine.Hosting.Host.RequireCurrent().Time.StepsFor(seconds);
+        BattleLogic.RunRoutine(DestroyAt(obj, deadline));
+    }
+
+    // Looked at every fixed step, so that a body the battle's end already took leaves the routine with it.
+    private IEnumerator DestroyAt(SceneObject obj, long deadline)
+    {
+        while (obj && !obj.IsDestroyed && FightClock.Steps < deadline)
+        {
+            yield return Wait.FixedStep;
+        }
+
+        if (obj && !obj.IsDestroyed)
+        {
+            EngineObject.Destroy(obj);
+        }
+    }
 
     /// <summary>A wait for the next tick of the fight.</summary>
     public WaitCountedSteps NextFightStep() => new(FightClock, 1);

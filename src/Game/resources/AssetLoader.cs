@@ -58,6 +58,12 @@ public sealed class AssetLoader : Component
     /// </summary>
     public Func<AssetType, string, int>? Latency { get; set; }
 
+    // Single-asset loads started and not yet answered, by type.
+    private readonly Dictionary<AssetType, int> m_pending = [];
+
+    /// <summary>How many single-asset loads of <paramref name="type"/> have started and not yet answered.</summary>
+    public int PendingLoads(AssetType type) => m_pending.TryGetValue(type, out int count) ? count : 0;
+
     /// <summary>The shipped-files folder, ending in "/".</summary>
     public string AssetsPath { get; private set; } = string.Empty;
 
@@ -429,6 +435,24 @@ public sealed class AssetLoader : Component
         Action<float>? onProgress, object?[]? datas, bool withFail)
     {
         ArgumentNullException.ThrowIfNull(assetName);
+        m_pending[type] = PendingLoads(type) + 1;
+        try
+        {
+            IEnumerator load = LoadOneNow(type, assetName, version, onOk, onProgress, datas, withFail);
+            while (load.MoveNext())
+            {
+                yield return load.Current;
+            }
+        }
+        finally
+        {
+            m_pending[type] = PendingLoads(type) - 1;
+        }
+    }
+
+    private IEnumerator LoadOneNow(AssetType type, string assetName, int version, Action<object?, object?[]?>? onOk,
+        Action<float>? onProgress, object?[]? datas, bool withFail)
+    {
         for (int wait = Latency?.Invoke(type, assetName) ?? 0; wait > 0; wait--)
         {
             yield return null;

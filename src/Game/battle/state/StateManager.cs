@@ -149,6 +149,17 @@ public sealed class StateManager
     public bool HoldsFight => (isShowDrama || PlotManager.Instance.InPlot)
         && m_curStateDef is not (StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow or StateDefine.D_BattleFailed);
 
+    /// <summary>
+    /// Whether the machine is about to enter the battle's opening state or waits in it with nothing asked for next:
+    /// the only steps it takes while the battle still loads.
+    /// </summary>
+    public bool WaitsForOpening => m_curStateDef switch
+    {
+        StateDefine.None => m_nextStateDef == StateDefine.D_InitBattle,
+        StateDefine.D_InitBattle => m_nextStateDef == StateDefine.None,
+        _ => false,
+    };
+
     /// <summary>The current state; <see cref="StateDefine.None"/> when there is none.</summary>
     public StateDefine GetCurStateDef() => m_curStateDef;
 

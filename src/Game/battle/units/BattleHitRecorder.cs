@@ -13,6 +13,8 @@ public sealed class BattleHitRecorder
     // Room for a long fight's lines from the start: recording runs inside the fight's steps, which allocate nothing.
     private readonly StringBuilder m_log = new(16 * 1024);
 
+    public static string? DebugTrace;
+
     /// <summary>The fixed step the fight is at; the driver of the fight advances it.</summary>
     public int Step { get; set; }
 
@@ -23,6 +25,7 @@ public sealed class BattleHitRecorder
     public void OnHit(HeroController? caster, HeroController receiver, int damage, bool isCritical, int hpAfter)
     {
         ArgumentNullException.ThrowIfNull(receiver);
+        
         Number(Step);
         m_log.Append(' ');
         Who(caster);

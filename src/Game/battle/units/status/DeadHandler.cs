@@ -60,7 +60,7 @@ public sealed class DeadHandler : IStatus
             return;
         }
 
-        EngineObject.Destroy(hero.UnitRootTrans.SceneObject, length + 0.5f);
+        TeamManager.Instance.DestroyAfterFightSeconds(hero.UnitRootTrans.SceneObject, length + 0.5f);
     }
 
     /// <inheritdoc/>
