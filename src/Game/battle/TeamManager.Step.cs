@@ -104,6 +104,12 @@ public sealed partial class TeamManager
         }
     }
 
+    /// <summary>
+    /// The step a fight's part reads its timings by: the fight's tick (the one running counted) while the battle's
+    /// tick drives a fight, else the host's fixed step, as on a developer stage.
+    /// </summary>
+    public static long FightStepNow => s_instance is { FightDriven: true } teams ? teams.FightClock.Steps : Engine.Timing.Clock.FixedStepCount;
+
     /// <summary>A wait for the next tick of the fight.</summary>
     public WaitCountedSteps NextFightStep() => new(FightClock, 1);
 

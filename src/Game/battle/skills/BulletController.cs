@@ -219,7 +219,7 @@ public sealed class BulletController : TQ.Battle.Logic.FightComponent
 
         mSearchType = (SeachType)searchType;
         Enabled = true;
-        m_firedStep = Clock.FixedStepCount;
+        m_firedStep = TQ.Battle.Logic.TeamManager.FightStepNow;
         m_parkWhenFree = false;
         m_buffOtherInfo = otherInfo;
         m_castHero = caster;
@@ -284,7 +284,7 @@ public sealed class BulletController : TQ.Battle.Logic.FightComponent
 
         mSearchType = (SeachType)searchType;
         Enabled = true;
-        m_firedStep = Clock.FixedStepCount;
+        m_firedStep = TQ.Battle.Logic.TeamManager.FightStepNow;
         m_parkWhenFree = false;
         m_castHero = caster;
         m_skill = skill;
@@ -371,7 +371,7 @@ public sealed class BulletController : TQ.Battle.Logic.FightComponent
     protected override void OnFightStep()
     {
         // A flight fired in a step starts in the next, whether this bullet steps before or after its caster's clip.
-        if (Clock.FixedStepCount == m_firedStep)
+        if (TQ.Battle.Logic.TeamManager.FightStepNow == m_firedStep)
         {
             return;
         }

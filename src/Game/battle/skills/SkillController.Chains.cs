@@ -150,7 +150,7 @@ public sealed partial class SkillController
     /// <summary>A bolt reached its target: the chain moves one target on at the next fixed step.</summary>
     public void LightningNextTarget()
     {
-        _lightningReachStep = Clock.FixedStepCount;
+        _lightningReachStep = TQ.Battle.Logic.TeamManager.FightStepNow;
         m_LightningState = LightningState.LS_NextTarget;
     }
 
@@ -442,7 +442,7 @@ public sealed partial class SkillController
             m_LightningState = LightningIdx >= LightningCnt - 1 ? LightningState.LS_Waiting : LightningState.LS_Init;
         }
 
-        if (m_LightningState != LightningState.LS_Init || Clock.FixedStepCount <= _lightningReachStep)
+        if (m_LightningState != LightningState.LS_Init || TQ.Battle.Logic.TeamManager.FightStepNow <= _lightningReachStep)
         {
             return true;
         }
@@ -666,10 +666,10 @@ public sealed partial class SkillController
     private void MarkMultipleBegin()
     {
         mMultipleBeginTime = GameNow;
-        _multipleBeginStep = Clock.FixedStepCount;
+        _multipleBeginStep = TQ.Battle.Logic.TeamManager.FightStepNow;
     }
 
-    private float StepsSinceMultipleBegin() => (Clock.FixedStepCount - _multipleBeginStep) * Clock.FixedDeltaTime;
+    private float StepsSinceMultipleBegin() => (TQ.Battle.Logic.TeamManager.FightStepNow - _multipleBeginStep) * Clock.FixedDeltaTime;
 
     private static HeroController? At(List<HeroController> list, int index) =>
         index >= 0 && index < list.Count ? list[index] : null;
