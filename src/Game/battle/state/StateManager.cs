@@ -146,7 +146,7 @@ public sealed class StateManager
     /// at the tick it stood at however long the plot or the drama took: frames of any length, a player reading or
     /// skipping it, a replay that passes it by.
     /// </summary>
-    public bool HoldsFight => (isShowDrama || PlotManager.Instance.InPlot)
+    public bool HoldsFight => (isShowDrama || PlotManager.Instance.InPlot || PlotManager.Instance.mInNewBiePlot)
         && m_curStateDef is not (StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow or StateDefine.D_BattleFailed);
 
     /// <summary>

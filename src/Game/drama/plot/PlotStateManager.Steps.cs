@@ -95,6 +95,16 @@ public sealed partial class PlotStateManager
         UpdatePlotStep();
     }
 
+    private static System.Collections.IEnumerator WhenBattleLoaded(Action then)
+    {
+        while (!TeamManager.Instance.FightReady)
+        {
+            yield return null;
+        }
+
+        then();
+    }
+
     /// <summary>Goes on to the next step of the sequence and runs it; past the last nothing happens.</summary>
     public void AdvanceStep()
     {
@@ -112,6 +122,14 @@ public sealed partial class PlotStateManager
                 BeginStep();
                 break;
             case PlotStep.PS_PLOT:
+                // The prologue's plots move its heroes and hand the battle over as they end: they wait for the battle's
+                // loads, or a slow disk would let them run ahead of the heroes' clips and the battle's states.
+                if (m_sequence == Prologue && !TeamManager.Instance.FightReady)
+                {
+                    BattleLogic.RunRoutine(WhenBattleLoaded(UpdatePlotStep));
+                    break;
+                }
+
                 BattleModle.Instance.HideUIForPlot();
                 ChangeState(PlotStateDefine.D_Plot);
                 break;

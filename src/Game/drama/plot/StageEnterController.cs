@@ -85,7 +85,8 @@ public sealed class StageEnterController : Component
     // Game time on the fixed step, so the stage turns at the same fight step at any frame rate.
     private IEnumerator TimeTrigger(float seconds)
     {
-        yield return new WaitFixedSeconds(seconds);
+        // The stage script runs with the fight: its time passes on the fight's ticks.
+        yield return TQ.Battle.Logic.TeamManager.Instance.FightSeconds(seconds);
         mNextStageEnterTrigger?.DoTimeTrigger(this);
     }
 }
