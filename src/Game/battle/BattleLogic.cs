@@ -553,7 +553,15 @@ public sealed class BattleLogic
     /// in the battle's own order. The states and the combatants start on the same tick, once everything the fight
     /// needs has loaded, so a fight never depends on how fast its models came.
     /// </summary>
-    public void OnUpdate()
+    public void OnUpdate() => Tick(withStates: true);
+
+    /// <summary>
+    /// The battle's tick without its round states, for a stage that stands its combatants up by hand and has no rounds
+    /// to run (a developer stage, a test): the same gate, order and clock as <see cref="OnUpdate"/>.
+    /// </summary>
+    public void OnFightUpdate() => Tick(withStates: false);
+
+    private void Tick(bool withStates)
     {
         TeamManager teams = TeamManager.Instance;
         teams.MarkDriven();
@@ -563,6 +571,23 @@ public sealed class BattleLogic
         }
 
         StateManager states = StateManager.Instance;
+        if (!withStates)
+        {
+            if (teams.FightReady)
+            {
+                teams.BeginTick();
+                if (states.HoldsFight)
+                {
+                    teams.HoldTick();
+                    return;
+                }
+
+                teams.TickFight();
+            }
+
+            return;
+        }
+
         if (!teams.FightReady)
         {
             // The opening state waits for the stage's opening plot and drama, which play while the battle loads and

@@ -25,8 +25,14 @@ public sealed class BattleModle
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static BattleModle Make() => s_instance = new BattleModle();
 
-    /// <summary>Scaled game seconds the clock reads; tests set it.</summary>
-    internal static Func<float> GameTime = static () => Clock.Time;
+    /// <summary>
+    /// The seconds the round clock reads: the fight's own ticks, the one running counted; tests set it. The host's
+    /// game clock would run on while the fight waits for a load and, summed in floating point from the start of the
+    /// process, time a round out a step late after an hour of play.
+    /// </summary>
+    internal static Func<float> GameTime = FightSeconds;
+
+    private static float FightSeconds() => (float)(TeamManager.Instance.FightClock.Steps * (double)Clock.FixedDeltaTime);
 
     /// <summary>The length of one fixed step in game seconds; tests set it.</summary>
     internal static Func<float> FixedStep = static () => Clock.FixedDeltaTime;
@@ -35,7 +41,7 @@ public sealed class BattleModle
     internal static void Forget()
     {
         s_instance = null;
-        GameTime = static () => Clock.Time;
+        GameTime = FightSeconds;
         FixedStep = static () => Clock.FixedDeltaTime;
     }
 

@@ -64,6 +64,9 @@ public sealed partial class TeamManager
     /// </summary>
     public bool FightReady => !BattleLogic.IsLoading && BFManager.isLoadedSceneFinish && BuildsInFlight == 0 && !FightAssetsPending();
 
+    /// <summary>Whether the battle is still loading or something the fight needs is still on its way.</summary>
+    public bool FightLoading => BattleLogic.IsLoading || BuildsInFlight > 0 || FightAssetsPending();
+
     private static bool FightAssetsPending() => AssetLoader.Instance is { } loader && loader
         && loader.PendingLoads(AssetType.Effect) + loader.PendingLoads(AssetType.Lightning) + loader.PendingLoads(AssetType.SkillAnim) + loader.PendingLoads(AssetType.Hero) > 0;
 
@@ -80,28 +83,20 @@ public sealed partial class TeamManager
     public WaitCountedSteps FightSeconds(float seconds) => new(FightClock, Engine.Hosting.Host.RequireCurrent().Time.StepsFor(seconds));
 
     /// <summary>
-    /// Destroys <paramref name="obj"/> once <paramref name="seconds"/> of fight time have gone by: a fallen combatant's
-    /// body, which bullets on their way to it follow until it is gone, so it must go on the same tick in every run.
+    /// Destroys <paramref name="hero"/>'s body (its root object) once <paramref name="seconds"/> of fight time have gone
+    /// by: bullets on their way to a fallen combatant follow it until it is gone, so it must go on the same tick in every
+    /// run. The wait runs on the combatant itself, and ends with it if the battle's end takes the body first.
     /// </summary>
-    internal void DestroyAfterFightSeconds(SceneObject obj, float seconds)
+    internal void DestroyAfterFightSeconds(HeroController hero, float seconds)
     {
-        ArgumentNullException.ThrowIfNull(obj);
-        long deadline = FightClock.Steps + Engine.Hosting.Host.RequireCurrent().Time.StepsFor(seconds);
-        BattleLogic.RunRoutine(DestroyAt(obj, deadline));
+        ArgumentNullException.ThrowIfNull(hero);
+        hero.StartRoutine(DestroyAfter(hero.UnitRootTrans.SceneObject, FightSeconds(seconds)));
     }
 
-    // Looked at every fixed step, so that a body the battle's end already took leaves the routine with it.
-    private IEnumerator DestroyAt(SceneObject obj, long deadline)
+    private static IEnumerator DestroyAfter(SceneObject body, WaitCountedSteps wait)
     {
-        while (obj && !obj.IsDestroyed && FightClock.Steps < deadline)
-        {
-            yield return Wait.FixedStep;
-        }
-
-        if (obj && !obj.IsDestroyed)
-        {
-            EngineObject.Destroy(obj);
-        }
+        yield return wait;
+        EngineObject.Destroy(body);
     }
 
     /// <summary>

@@ -96,6 +96,9 @@ public sealed class UnitsStage : Component
         root.AddComponent<BattleView>();
     }
 
+    /// <summary>The battle's tick of the stage's combatants: there are no rounds to run.</summary>
+    protected override void OnFixedStep() => BattleLogic.Instance.OnFightUpdate();
+
     // A stand-in on its side's stand, its clips named as the combatants' are, with the basic decision maker.
     private static void Join(SceneObject root, bool mine, int slot)
     {

@@ -97,7 +97,7 @@ public sealed partial class PlotStateManager
 
     private static System.Collections.IEnumerator WhenBattleLoaded(Action then)
     {
-        while (!TeamManager.Instance.FightReady)
+        while (TeamManager.Instance.FightLoading)
         {
             yield return null;
         }
@@ -124,7 +124,7 @@ public sealed partial class PlotStateManager
             case PlotStep.PS_PLOT:
                 // The prologue's plots move its heroes and hand the battle over as they end: they wait for the battle's
                 // loads, or a slow disk would let them run ahead of the heroes' clips and the battle's states.
-                if (m_sequence == Prologue && !TeamManager.Instance.FightReady)
+                if (m_sequence == Prologue && TeamManager.Instance.FightLoading)
                 {
                     BattleLogic.RunRoutine(WhenBattleLoaded(UpdatePlotStep));
                     break;

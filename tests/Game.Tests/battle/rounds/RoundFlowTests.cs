@@ -115,7 +115,7 @@ public sealed class RoundFlowTests : IDisposable
         Assert.NotEmpty(TeamManager.Instance.enemyTeamList);
         Assert.All(TeamManager.Instance.enemyTeamList, enemy => Assert.Equal(DataTable.Instance.GetMonsterById(enemy.GetTableId())!.Hp, enemy.GetCurrentBaseHp()));
 
-        // The clock runs on the fixed step, as the battle screen ticks it, from the round's limit to the time-out.
+        // The clock runs on the fight's ticks, from the round's limit to the time-out.
         BattleModle model = BattleModle.Instance;
         Assert.True(model.mTimerBegin);
         int steps = 0;
@@ -126,7 +126,7 @@ public sealed class RoundFlowTests : IDisposable
             steps++;
         }
 
-        Assert.InRange(Engine.Timing.Clock.Time - model.mBeginTime, BattleData.Instance.timeLimit - 0.1f, BattleData.Instance.timeLimit + 0.1f);
+        Assert.InRange(BattleModle.GameTime() - model.mBeginTime, BattleData.Instance.timeLimit - 0.1f, BattleData.Instance.timeLimit + 0.1f);
         for (int step = 0; step < 200; step++)
         {
             Tick(trace, fell: false);
@@ -217,7 +217,10 @@ public sealed class RoundFlowTests : IDisposable
             dramas.NextDrama(dramas.DramaList[dramas.CurrentIndex].m_id, false);
         }
 
+        // The battle's tick as far as the states go: the round clock and the fight's waits count its ticks.
+        TeamManager.Instance.BeginTick();
         StateManager.Instance.OnUpdate();
+        TeamManager.Instance.StepFight();
         _rig.Step();
         if (trace.Count == 0 || trace[^1] != Current)
         {

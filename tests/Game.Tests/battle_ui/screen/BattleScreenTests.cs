@@ -93,6 +93,7 @@ public sealed class BattleScreenTests : IDisposable
     public void A_running_round_counts_the_clock_down_on_the_battle_s_tick_and_the_enemy_total_reads_the_waves_hp()
     {
         Screen(1000);
+        BFManager.isLoadedSceneFinish = true;
         new SceneObject("BattleTick").AddComponent<FightTicker>();
         var wave = new List<HeroController> { _rig.Factory.Unit(false, 1, hp: 300), _rig.Factory.Unit(false, 2, hp: 500) };
         foreach (HeroController enemy in wave)

@@ -156,11 +156,15 @@ public sealed class StageScriptTests : IDisposable
     }
 
     [Fact]
-    public void A_time_trigger_advances_its_stage_after_its_seconds_of_game_time()
+    public void A_time_trigger_advances_its_stage_after_its_seconds_of_fight_time()
     {
         _rig.Tables.Set<Tab_StageEnterData>(2, ("DesireEvent", "4"), ("FloatParam", "2.5"));
         StageControll script = Script();
         script.BattleBegin();
+
+        // The script's time is the fight's: the battle's tick counts it.
+        TQ.Battle.BattleField.BFManager.isLoadedSceneFinish = true;
+        new Engine.Scene.SceneObject("BattleTick").AddComponent<Game.Tests.Battle.Units.Harness.FightTicker>();
 
         _rig.Step(120);
         Assert.Equal(1, script.MCurrentStage);

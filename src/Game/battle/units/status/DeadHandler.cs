@@ -60,7 +60,7 @@ public sealed class DeadHandler : IStatus
             return;
         }
 
-        TeamManager.Instance.DestroyAfterFightSeconds(hero.UnitRootTrans.SceneObject, length + 0.5f);
+        TeamManager.Instance.DestroyAfterFightSeconds(hero, length + 0.5f);
     }
 
     /// <inheritdoc/>
