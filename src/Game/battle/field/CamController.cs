@@ -198,10 +198,7 @@ public sealed class CamController : Component
         controller.m_isFollowHeros = false;
 
         // A round begins when the camera reaches its stand: its travel is the fight's, on the fight's ticks.
-        if (TeamManager.Instance.FightDriven)
-        {
-            TeamManager.Instance.EnlistCamera(controller, agent);
-        }
+        TeamManager.Instance.EnlistCamera(controller, agent);
 
         controller.ResetCamra();
         controller.m_RotateSpeed = 0.1f;

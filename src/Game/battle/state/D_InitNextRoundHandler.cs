@@ -51,6 +51,13 @@ public sealed class D_InitNextRoundHandler : IState
             return;
         }
 
+        // The prologue's plot stands its wave up and hands the round over at its end; the round goes on from there,
+        // however long its plot took to show.
+        if (PlotManager.Instance.mInNewBiePlot)
+        {
+            return;
+        }
+
         if (CheckPlot())
         {
             return;
