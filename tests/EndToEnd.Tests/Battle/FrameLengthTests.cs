@@ -19,7 +19,7 @@ public sealed class FrameLengthTests
     // A campaign battle's clock runs out long before this much game time, in seconds.
     private const int MaxSeconds = 300;
 
-    // A stage of chapter 1 whose rage skills show a close-up within the fight on automatic play.
+    // A stage of chapter 1 whose rage skills show a close-up within the fight when the player presses them.
     private const int CloseUpStage = 100105;
 
     // The stages fought at every frame length: the close-up's, and one whose rounds end with a flight on its way to a
@@ -44,13 +44,13 @@ public sealed class FrameLengthTests
         ("hitches", [0.007, 0.041, 0.2, 0.003, 0.029, 0.093, 0.018, 0.06, 0.013]),
     ];
 
-    // The inputs of each fight, put back at their ticks as a replay puts them: automatic play from the first tick, whose
-    // rage skills bring the camera close, and a player's own rage presses and taps on the enemies. The rage bars start
-    // nearly full, so that the rage skills come early and often.
+    // The inputs of each fight, put back at their ticks as a replay puts them: automatic play from the first tick, and a
+    // player's own rage presses, whose first brings the camera close to the main hero, and taps on the enemies. The rage
+    // bars start nearly full, so that the rage skills come early and often.
     private static readonly (string Name, bool CloseUps, PBBattleInput[] Inputs)[] Plays =
     [
-        ("automatic play", true, [ClientFight.Input(1, BattleInputKind.AutoPlay, 1)]),
-        ("rage presses and taps", false, [
+        ("automatic play", false, [ClientFight.Input(1, BattleInputKind.AutoPlay, 1)]),
+        ("rage presses and taps", true, [
             ClientFight.Input(40, BattleInputKind.RageSkill, 0), ClientFight.Input(120, BattleInputKind.Tap, 0), ClientFight.Input(121, BattleInputKind.Tap, 1),
             ClientFight.Input(200, BattleInputKind.RageSkill, 1), ClientFight.Input(260, BattleInputKind.RageSkill, 2), ClientFight.Input(300, BattleInputKind.Tap, 0),
             ClientFight.Input(400, BattleInputKind.AutoPlay, 1)]),
