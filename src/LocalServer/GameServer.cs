@@ -195,10 +195,15 @@ public sealed class GameServer
                 if (found is FinishCheck { Serial: > 0, Counts: true } finish)
                 {
                     CountRefusal(route, finish.Serial);
+                    Verdicts.Judge(finish.PlayerId, refused: true);
                 }
             }
             else
             {
+                if (found is FinishCheck { PlayerId: > 0 } answered)
+                {
+                    Verdicts.Judge(answered.PlayerId, refused: false);
+                }
                 _log.LogDebug("request {Request}: answered with {Reply}", route.Name, reply.Message.GetType().Name);
             }
             return reply;

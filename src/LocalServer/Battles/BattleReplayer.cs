@@ -22,7 +22,10 @@ public sealed class BattleReplayer : IDisposable
 
     private static readonly Lazy<BattleReplayer> Process = new(() => new BattleReplayer());
 
+    // Two lanes: the workers take the second only while the first is empty.
     private readonly BlockingCollection<Work> _queue = [];
+    private readonly BlockingCollection<Work> _behind = [];
+    private readonly BlockingCollection<Work>[] _lanes;
     private readonly List<Thread> _threads = [];
     private readonly Lock _gate = new();
     private readonly string _folder;
@@ -60,6 +63,7 @@ public sealed class BattleReplayer : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(workers);
         _folder = folder;
         _resources = resources;
+        _lanes = [_queue, _behind];
         Workers = workers == 0 ? DefaultWorkers : workers;
     }
 
@@ -93,9 +97,10 @@ public sealed class BattleReplayer : IDisposable
     /// Fights the battle of <paramref name="startReply"/> (the reply's bytes as sent) with the inputs of
     /// <paramref name="finishRequest"/> (the request's bytes), for a player of <paramref name="playerLevel"/>, once a
     /// worker is free; the own side fights with the runes of <paramref name="ownTeam"/> (the mode's team's bytes as kept
-    /// at the start; none without). The task fails with what the fight threw.
+    /// at the start; none without). A replay <paramref name="behind"/> waits until no other does (a player whose finishes
+    /// were refused lately waits behind everyone else's). The task fails with what the fight threw.
     /// </summary>
-    public Task<ReplayedBattle> ReplayAsync(byte[] startReply, byte[] finishRequest, int playerLevel, byte[]? ownTeam = null)
+    public Task<ReplayedBattle> ReplayAsync(byte[] startReply, byte[] finishRequest, int playerLevel, byte[]? ownTeam = null, bool behind = false)
     {
         ArgumentNullException.ThrowIfNull(startReply);
         ArgumentNullException.ThrowIfNull(finishRequest);
@@ -103,7 +108,7 @@ public sealed class BattleReplayer : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _queue.Add(work);
+            (behind ? _behind : _queue).Add(work);
             _waiting++;
             if (_waiting > _idle && _threads.Count < Workers)
             {
@@ -132,6 +137,7 @@ public sealed class BattleReplayer : IDisposable
             }
             _disposed = true;
             _queue.CompleteAdding();
+            _behind.CompleteAdding();
             threads = [.. _threads];
         }
         foreach (Thread thread in threads)
@@ -142,14 +148,25 @@ public sealed class BattleReplayer : IDisposable
             }
         }
         _queue.Dispose();
+        _behind.Dispose();
     }
 
     private void Serve()
     {
         // Each worker owns its context: the battle's singletons there are this thread's alone.
         Func<string, byte[], byte[], int, byte[], int[]>? run = null;
-        foreach (Work work in _queue.GetConsumingEnumerable())
+        while (true)
         {
+            Work work;
+            try
+            {
+                BlockingCollection<Work>.TakeFromAny(_lanes, out work!);
+            }
+            catch (ArgumentException)
+            {
+                // Both lanes closed and empty: the replayer was disposed.
+                return;
+            }
             lock (_gate)
             {
                 _waiting--;

@@ -27,6 +27,7 @@ public sealed class FinishVerdicts
     private readonly Dictionary<long, int> _refusals = [];
     private readonly Queue<long> _refusalOrder = new();
     private readonly Dictionary<long, int> _queued = [];
+    private readonly HashSet<long> _suspects = [];
 
     /// <summary>The verdict kept for the battle <paramref name="serial"/> fought with the inputs of <paramref name="digest"/>: its fight, or null for one that could not be fought.</summary>
     public bool TryFind(long serial, string digest, out ReplayedBattle? verdict)
@@ -99,6 +100,31 @@ public sealed class FinishVerdicts
             }
             _refusals[serial] = ++count;
             return count;
+        }
+    }
+
+    /// <summary>Whether the player had a finish refused since its last answered one: its replays wait behind everyone else's.</summary>
+    public bool IsSuspect(long playerId)
+    {
+        lock (_gate)
+        {
+            return _suspects.Contains(playerId);
+        }
+    }
+
+    /// <summary>Marks the player's finish refused (true) or answered (false).</summary>
+    public void Judge(long playerId, bool refused)
+    {
+        lock (_gate)
+        {
+            if (!refused)
+            {
+                _suspects.Remove(playerId);
+            }
+            else if (_suspects.Count < Kept * 4 || _suspects.Contains(playerId))
+            {
+                _suspects.Add(playerId);
+            }
         }
     }
 

@@ -104,12 +104,12 @@ public static class BattleOpening
         {
             call.Log.LogWarning("finish of {What} battle {Serial}: it cannot be fought again ({Why}), so nothing is paid",
                 what, battle.Serial, begun.Reply.Length == 0 ? "opened before start replies were kept" : "no battle content beside the server");
-            return new FinishCheck(battle.Serial, null, begun.StartedMs) { LastInput = last };
+            return new FinishCheck(battle.Serial, null, begun.StartedMs) { PlayerId = battle.PlayerId, LastInput = last };
         }
         if (!WellFormed(finish.InputsList))
         {
             call.Log.LogWarning("finish of {What} battle {Serial}: its inputs are not well formed", what, battle.Serial);
-            return new FinishCheck(battle.Serial, null, begun.StartedMs) { LastInput = last, Refusal = ErrorCode.ERROR_COMMON_INVALID_DATA };
+            return new FinishCheck(battle.Serial, null, begun.StartedMs) { PlayerId = battle.PlayerId, LastInput = last, Refusal = ErrorCode.ERROR_COMMON_INVALID_DATA };
         }
 
         // What the fight reads, and so what its verdict is kept under: the inputs alone, under the battle's serial.
@@ -122,16 +122,16 @@ public static class BattleOpening
         string digest = Convert.ToHexString(SHA256.HashData(inputs));
         if (call.Verdicts.TryFind(battle.Serial, digest, out ReplayedBattle? verdict))
         {
-            return new FinishCheck(battle.Serial, verdict, begun.StartedMs) { LastInput = last };
+            return new FinishCheck(battle.Serial, verdict, begun.StartedMs) { PlayerId = battle.PlayerId, LastInput = last };
         }
         if (!call.Verdicts.TryEnter(battle.PlayerId))
         {
             call.Log.LogWarning("finish of {What} battle {Serial}: the player has {Queued} replays queued already", what, battle.Serial, FinishVerdicts.QueuedPerPlayer);
-            return new FinishCheck(battle.Serial, null, begun.StartedMs) { LastInput = last, Refusal = QueueFull, Counts = false };
+            return new FinishCheck(battle.Serial, null, begun.StartedMs) { PlayerId = battle.PlayerId, LastInput = last, Refusal = QueueFull, Counts = false };
         }
         try
         {
-            verdict = await call.Replays.ReplayAsync(begun.Reply, inputs, begun.PlayerLevel, begun.Team).ConfigureAwait(false);
+            verdict = await call.Replays.ReplayAsync(begun.Reply, inputs, begun.PlayerLevel, begun.Team, behind: call.Verdicts.IsSuspect(battle.PlayerId)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -143,7 +143,7 @@ public static class BattleOpening
             call.Verdicts.Leave(battle.PlayerId);
         }
         call.Verdicts.Keep(battle.Serial, digest, verdict);
-        return new FinishCheck(battle.Serial, verdict, begun.StartedMs) { LastInput = last };
+        return new FinishCheck(battle.Serial, verdict, begun.StartedMs) { PlayerId = battle.PlayerId, LastInput = last };
     }
 
     /// <summary>

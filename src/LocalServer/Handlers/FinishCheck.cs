@@ -12,6 +12,9 @@ public sealed record FinishCheck(long Serial, ReplayedBattle? Replayed, long Sta
     /// <summary>Nothing to check: no session, no open battle, or not the battle the request names.</summary>
     public static FinishCheck None { get; } = new(0, null, 0);
 
+    /// <summary>The player whose battle the check fought; 0 for none.</summary>
+    public long PlayerId { get; init; }
+
     /// <summary>The latest combat tick an input of the finish names; -1 for a finish without inputs.</summary>
     public int LastInput { get; init; } = -1;
 
