@@ -12,7 +12,9 @@ namespace Bench;
 /// <summary>
 /// A quick look outside BenchmarkDotNet (<c>dotnet Bench.dll --probe arena|rounds|hud [steps] [frame] [passes]</c>, <c>--probe units [count] [steps]</c>): bytes allocated per
 /// fixed step or frame on the stepping thread, the wall time, and the runtime's sampled allocation ticks by type, to find
-/// where a benchmark's bytes come from.
+/// where a benchmark's bytes come from. <c>--probe fights N arena|replay</c> is the tier series' child
+/// (<see cref="TierSeries"/>), <c>--probe jit-times TRACE</c> sums a trace's compiles (<see cref="JitTimes"/>), and
+/// PROBE_TIERS=1 prints the runtime's tiering events as they come.
 /// </summary>
 internal static class AllocProbe
 {
@@ -23,6 +25,11 @@ internal static class AllocProbe
         if (what == "fights")
         {
             return TierSeries.Fights(args);
+        }
+
+        if (what == "jit-times")
+        {
+            return JitTimes.Run(args);
         }
 
         int steps = args.Length > 2 ? int.Parse(args[2]) : 2000;

@@ -87,16 +87,25 @@ internal static class TierSeries
             loading.Stop();
             long compiledLoading = System.Runtime.JitInfo.GetCompiledMethodCount();
             int from = stage.FightSteps;
+            var marks = new List<(int Steps, long At)>();
             long start = Stopwatch.GetTimestamp();
+            marks.Add((from, start));
             for (int frame = 0; frame < 20_000 && !stage.Over; frame++)
             {
                 host.Step(0.1);
+                marks.Add((stage.FightSteps, Stopwatch.GetTimestamp()));
             }
 
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long compiledFight = System.Runtime.JitInfo.GetCompiledMethodCount();
             int steps = stage.FightSteps - from;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fight {fight}: {ms:F2} ms, {steps} steps, {steps * StepSeconds / (ms / 1000):F0} x, loading {loading.Elapsed.TotalMilliseconds:F1} ms, compiled {compiledLoading - compiledBefore} + {compiledFight - compiledLoading}"));
+
+            // The fight's second half alone: by then the first fight has compiled most of what it calls, so its speed
+            // is the tier its code runs at rather than the compiling.
+            (int halfSteps, long halfAt) = marks.First(m => m.Steps - from >= steps / 2);
+            double halfMs = Stopwatch.GetElapsedTime(halfAt, marks[^1].At).TotalMilliseconds;
+            double halfTimes = (stage.FightSteps - halfSteps) * StepSeconds / (halfMs / 1000);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fight {fight}: {ms:F2} ms, {steps} steps, {steps * StepSeconds / (ms / 1000):F0} x, second half {halfTimes:F0} x, loading {loading.Elapsed.TotalMilliseconds:F1} ms, compiled {compiledLoading - compiledBefore} + {compiledFight - compiledLoading}"));
         }
     }
 
@@ -165,7 +174,7 @@ internal static class TierSeries
             Console.WriteLine($"{setting.Name}: {setting.Describe()}");
         }
 
-        var results = settings.ToDictionary(s => s.Name, _ => new List<(double[] Ms, double[] Times, string Load)>());
+        var results = settings.ToDictionary(s => s.Name, _ => new List<(double[] Ms, double FirstHalf, string Load)>());
         int steps = 0;
         for (int round = 1; round <= rounds; round++)
         {
@@ -175,12 +184,17 @@ internal static class TierSeries
                 List<string> lines = setting.Fight(fights, what);
                 var ms = new List<double>();
                 var times = new List<double>();
+                double firstHalf = double.NaN;
                 foreach (string line in lines.Where(l => l.StartsWith("fight ", StringComparison.Ordinal)))
                 {
                     string[] parts = line.Split(' ');
                     ms.Add(double.Parse(parts[2], CultureInfo.InvariantCulture));
                     steps = int.Parse(parts[4], CultureInfo.InvariantCulture);
                     times.Add(double.Parse(parts[6], CultureInfo.InvariantCulture));
+                    if (ms.Count == 1 && parts.Length > 10 && parts[8] == "second")
+                    {
+                        firstHalf = double.Parse(parts[10], CultureInfo.InvariantCulture);
+                    }
                 }
 
                 if (ms.Count < fights)
@@ -190,20 +204,22 @@ internal static class TierSeries
                     return 1;
                 }
 
-                results[setting.Name].Add((ms.ToArray(), times.ToArray(), load));
+                results[setting.Name].Add((ms.ToArray(), firstHalf, load));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round} {setting.Name} (load {load}): {string.Join(" ", ms.Select(m => m.ToString("F1", CultureInfo.InvariantCulture)))} ms"));
             }
         }
 
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: {steps} fixed steps ({steps * StepSeconds:F2} s of play) a fight, {fights} fights a process, {rounds} rounds; ms (x real time), each round's figure, rounds in order"));
-        Console.WriteLine("| setting | fight 1 | fight 2 | fights 3-N, median | fights 3-N, best | load |");
-        Console.WriteLine("| --- | --- | --- | --- | --- | --- |");
+        bool halves = results.Values.Any(runs => runs.Any(r => !double.IsNaN(r.FirstHalf)));
+        Console.WriteLine("| setting | fight 1 |" + (halves ? " fight 1's second half, x |" : "") + " fight 2 | fights 3-N, median | fights 3-N, best | load |");
+        Console.WriteLine("| --- | --- |" + (halves ? " --- |" : "") + " --- | --- | --- | --- |");
         foreach (Setting setting in settings)
         {
             var runs = results[setting.Name];
             string Cell(Func<double[], double> pick) => string.Join(" / ", runs.Select(r => Format(pick(r.Ms), steps)));
-            Console.WriteLine($"| {setting.Name} | {Cell(m => m[0])} | {Cell(m => m[1])} | {Cell(m => Median(m[2..]))} | {Cell(m => m[2..].Min())} | {string.Join(", ", runs.Select(r => r.Load))} |");
+            string half = halves ? " " + string.Join(" / ", runs.Select(r => r.FirstHalf.ToString("N0", CultureInfo.InvariantCulture))) + " |" : "";
+            Console.WriteLine($"| {setting.Name} | {Cell(m => m[0])} |{half} {Cell(m => m[1])} | {Cell(m => Median(m[2..]))} | {Cell(m => m[2..].Min())} | {string.Join(", ", runs.Select(r => r.Load))} |");
         }
 
         Directory.Delete(folder, recursive: true);
