@@ -13,6 +13,11 @@ if (args.Length > 0 && args[0] == "stalled-chat-links")
     return Bench.StalledChatLinks.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "tier-series")
+{
+    return Bench.TierSeries.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "codec-ratio")
 {
     Bench.CodecRatio.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 401);
