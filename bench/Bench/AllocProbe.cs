@@ -12,7 +12,9 @@ namespace Bench;
 /// <summary>
 /// A quick look outside BenchmarkDotNet (<c>dotnet Bench.dll --probe arena|rounds|hud [steps] [frame] [passes]</c>, <c>--probe units [count] [steps]</c>): bytes allocated per
 /// fixed step or frame on the stepping thread, the wall time, and the runtime's sampled allocation ticks by type, to find
-/// where a benchmark's bytes come from.
+/// where a benchmark's bytes come from. <c>--probe fights N arena|replay</c> is the tier series' child
+/// (<see cref="TierSeries"/>), <c>--probe jit-times TRACE</c> sums a trace's compiles (<see cref="JitTimes"/>), and
+/// PROBE_TIERS=1 prints the runtime's tiering events as they come.
 /// </summary>
 internal static class AllocProbe
 {
@@ -20,6 +22,16 @@ internal static class AllocProbe
     {
         Log.EchoToConsole = Environment.GetEnvironmentVariable("PROBE_ECHO") is { Length: > 0 };
         string what = args.Length > 1 ? args[1] : "arena";
+        if (what == "fights")
+        {
+            return TierSeries.Fights(args);
+        }
+
+        if (what == "jit-times")
+        {
+            return JitTimes.Run(args);
+        }
+
         int steps = args.Length > 2 ? int.Parse(args[2]) : 2000;
         string resources = BattleSandboxBench.FindResources();
         ComponentRegistry.RegisterAssembly(typeof(ArenaBattleStage).Assembly);
@@ -176,7 +188,7 @@ internal static class AllocProbe
             }
 
             Console.WriteLine($"arena pass {pass}: frames with no combatant joining {plainFrames}, {plainBytes} B; frames where one joins {creatingFrames}, {creatingBytes} B");
-            Console.WriteLine($"arena pass {pass}: {taken} frames, {fought} fight steps, {bytes} B ({(double)bytes / Math.Max(1, fought):F0} B/step), {watch.Elapsed.TotalMilliseconds:F1} ms, {fought * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, over {stage.Over}");
+            Console.WriteLine($"arena pass {pass}: ends {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:F0} ms after the process's start, {taken} frames, {fought} fight steps, {bytes} B ({(double)bytes / Math.Max(1, fought):F0} B/step), {watch.Elapsed.TotalMilliseconds:F1} ms, {fought * 0.02 / watch.Elapsed.TotalSeconds:F0}x real time, {stage.Recorder.Text.Split('\n').Length - 1} hits, over {stage.Over}");
         }
 
         ticks.Print();
@@ -589,6 +601,11 @@ internal static class AllocProbe
         // PROBE_JIT=all counts every method compiled by pass and tier, set-up included, instead of naming those of the measured stretches.
         private readonly bool _jitAll = Environment.GetEnvironmentVariable("PROBE_JIT") == "all";
         private readonly List<(DateTime From, DateTime To)> _windows = new();
+
+        // PROBE_TIERS=1 prints the runtime's tiering events (the call-counting delay's pauses and resumes, the background
+        // compiler's batches) as they come, with the pass they fall in.
+        private readonly bool _tiers = Environment.GetEnvironmentVariable("PROBE_TIERS") is { Length: > 0 };
+
         private DateTime _openedAt = DateTime.MaxValue;
 
         public void Open() => _openedAt = DateTime.UtcNow;
@@ -643,12 +660,25 @@ internal static class AllocProbe
             if (source.Name == "Microsoft-Windows-DotNETRuntime")
             {
                 bool every = Environment.GetEnvironmentVariable("PROBE_EVERY") is { Length: > 0 };
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)((every ? 0x200000 | 0x2000000 : 0x1) | (_jit ? 0x10 : 0)));
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)((every ? 0x200000 | 0x2000000 : 0x1) | (_jit ? 0x10 : 0) | (_tiers ? 0x1000000000 | 0x2000000000 | 0x10 : 0)));
             }
         }
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
+            if (_tiers && e.EventName is { } tiering && tiering.StartsWith("TieredCompilation", StringComparison.Ordinal))
+            {
+                string payload = e.Payload is null ? "" : string.Join(", ", e.PayloadNames!.Zip(e.Payload, (n, v) => n + "=" + v));
+                Console.WriteLine($"[{(e.TimeStamp.ToUniversalTime() - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds,8:F0} ms] {tiering} {payload}");
+                return;
+            }
+
+            if (_tiers && _pass >= 3 && e.EventName is { } first && (first.StartsWith("R2RGetEntryPoint", StringComparison.Ordinal) || first.StartsWith("MethodLoadVerbose", StringComparison.Ordinal)) && e.Payload is not null)
+            {
+                Console.WriteLine($"[{(e.TimeStamp.ToUniversalTime() - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds,8:F0} ms] {first} {e.Payload[e.PayloadNames!.IndexOf("MethodNamespace")]}::{e.Payload[e.PayloadNames.IndexOf("MethodName")]}");
+                return;
+            }
+
             if (_jit && e.EventName is { } loaded && loaded.StartsWith("MethodLoadVerbose", StringComparison.Ordinal) && e.Payload is not null)
             {
                 string method = e.Payload[e.PayloadNames!.IndexOf("MethodNamespace")] + "::" + e.Payload[e.PayloadNames.IndexOf("MethodName")];

@@ -3,9 +3,19 @@ if (args.Length > 0 && args[0] == "--probe")
     return Bench.AllocProbe.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "replay-probe")
+{
+    return Bench.ReplayProbe.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "stalled-chat-links")
 {
     return Bench.StalledChatLinks.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "tier-series")
+{
+    return Bench.TierSeries.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "codec-ratio")

@@ -103,6 +103,9 @@ public sealed class GameServer
     /// <summary>The battle replayer the finishes are paid by.</summary>
     public BattleReplayer Replays { get; init; } = BattleReplayer.Shared;
 
+    /// <summary>The verdicts of this server's finishes, their refusals per battle and the replays each player has queued.</summary>
+    public FinishVerdicts Verdicts { get; } = new();
+
     /// <summary>The random source of the wing forge; seeded by the settings' <see cref="GameServerSettings.ForgeSeed"/>. Used only under the database's lock.</summary>
     public Random Random { get; }
 
@@ -133,9 +136,10 @@ public sealed class GameServer
     /// <summary>
     /// Answers one request from the peer (its address; null when not known). A login's reply hands back the
     /// session it opened, or no id when it opened none; every other request is served by the session rule
-    /// (<see cref="SessionTable.Serve"/>): a fresh id with each reply, the stored reply for a retry.
+    /// (<see cref="SessionTable.ServeAsync"/>): a fresh id with each reply, the stored reply for a retry. A request whose
+    /// check waits (a finish's replay) holds no thread while it waits.
     /// </summary>
-    public Reply Handle(int opcode, string? sessionId, byte[] body, string? peer = null)
+    public async ValueTask<Reply> HandleAsync(int opcode, string? sessionId, byte[] body, string? peer = null)
     {
         ArgumentNullException.ThrowIfNull(body);
         RequestRoute? route = _routes.TryFind(opcode, out RequestRoute? found) ? found : null;
@@ -150,7 +154,7 @@ public sealed class GameServer
         }
         if (route is { Access: Access.Anyone } && request != null)
         {
-            Reply login = Run(route, request, null, peer ?? string.Empty);
+            Reply login = await RunAsync(route, request, null, peer ?? string.Empty).ConfigureAwait(false);
             return login.OpenSession is { } open
                 ? login.HandingBack(Sessions.Open(open))
                 : login.HandingBack(string.Empty);
@@ -158,31 +162,48 @@ public sealed class GameServer
         // A request that cannot be handled still takes its turn in the session, so that its retry is
         // answered alike and the client's next id is the fresh one.
         Reply? malformed = route == null || request == null ? Reply.Fail(ErrorCode.ERROR_COMMON_INVALID_DATA) : null;
-        return Sessions.Serve(
+        return await Sessions.ServeAsync(
             sessionId,
             opcode,
             body,
-            session => malformed ?? Run(route!, request!, session, peer ?? string.Empty),
+            session => malformed is { } bare ? ValueTask.FromResult(bare) : RunAsync(route!, request!, session, peer ?? string.Empty),
             state => malformed ?? Reply.Refuse(state switch
             {
                 SessionState.Replaced => ErrorCode.ERROR_COMMON_LOGIN_KICKED_OFF,
                 SessionState.Stale => ErrorCode.ERROR_COMMON_LOGIN_TIME_OUT,
                 _ => ErrorCode.ERROR_COMMON_LOGIN_LOSED,
-            }));
+            })).ConfigureAwait(false);
     }
 
-    private Reply Run(RequestRoute route, PacketDistributed request, Session? session, string peer)
+    /// <summary>As <see cref="HandleAsync"/>, waiting on the calling thread: for callers without a loop (tools, tests).</summary>
+    public Reply Handle(int opcode, string? sessionId, byte[] body, string? peer = null) =>
+        HandleAsync(opcode, sessionId, body, peer).AsTask().GetAwaiter().GetResult();
+
+    private async ValueTask<Reply> RunAsync(RequestRoute route, PacketDistributed request, Session? session, string peer)
     {
         try
         {
-            object? found = route.Check?.Invoke(new CheckCall(Database, Settings, Clock, peer, AccountLogins, PeerLogins, session, Replays) { Log = _log }, request);
-            Reply reply = Database.Run(store => Answer(route, store, session, request, found), commit: r => !r.IsError);
+            object? found = route.Check is { } check
+                ? await check(new CheckCall(Database, Settings, Clock, peer, AccountLogins, PeerLogins, session, Replays) { Log = _log, Verdicts = Verdicts }, request).ConfigureAwait(false)
+                : null;
+            Reply reply = found is FinishCheck { Refusal: { } refusal }
+                ? Reply.Refuse(refusal)
+                : Database.Run(store => Answer(route, store, session, request, found), commit: r => !r.IsError);
             if (reply.IsError)
             {
                 _log.LogInformation("request {Request}: refused with {Code}", route.Name, reply.Error);
+                if (found is FinishCheck { Serial: > 0, Counts: true } finish)
+                {
+                    CountRefusal(route, finish.Serial);
+                    Verdicts.Judge(finish.PlayerId, refused: true);
+                }
             }
             else
             {
+                if (found is FinishCheck { PlayerId: > 0 } answered)
+                {
+                    Verdicts.Judge(answered.PlayerId, refused: false);
+                }
                 _log.LogDebug("request {Request}: answered with {Reply}", route.Name, reply.Message.GetType().Name);
             }
             return reply;
@@ -197,6 +218,19 @@ public sealed class GameServer
             _log.LogError(e, "request {Request}: the handler failed", route.Name);
             return Reply.Fail(ErrorCode.ERROR_COMMON_SERVER_HANDLER);
         }
+    }
+
+    // A refused finish of an open battle counts against it; past the allowed refusals the battle closes in a transaction
+    // of its own (the refused one rolled back), so that no stream of finishes keeps the replays busy on one start.
+    private void CountRefusal(RequestRoute route, long serial)
+    {
+        if (Verdicts.Refused(serial) < FinishVerdicts.RefusalsAllowed)
+        {
+            return;
+        }
+        Database.Run(store => store.Battles.CloseOpen(serial, BattleState.Refused));
+        Verdicts.Forget(serial);
+        _log.LogWarning("request {Request}: battle {Serial} closed after {Refusals} refused finishes", route.Name, serial, FinishVerdicts.RefusalsAllowed);
     }
 
     private Reply Answer(RequestRoute route, GameStore store, Session? live, PacketDistributed request, object? found)

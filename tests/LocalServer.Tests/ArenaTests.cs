@@ -10,7 +10,7 @@ namespace LocalServer.Tests;
 
 /// <summary>
 /// The arena against the server: the robots' ladder a new player enters below, the opponents offered in bands, a
-/// challenge fought again by the server whose win takes the rank (a claim it does not confirm refused), the cool-down
+/// challenge fought again by the server whose win takes the rank (whatever the claim says), the cool-down
 /// and its reset, a real player above who loses its rank, gets a defence record and may revenge it once, and the day
 /// change's reward mails.
 /// </summary>
@@ -65,7 +65,7 @@ public class ArenaTests
     }
 
     [Fact]
-    public void A_challenge_won_by_the_servers_fight_takes_the_rank_once_and_a_claim_it_does_not_confirm_changes_nothing()
+    public void A_challenge_won_by_the_servers_fight_takes_the_rank_once_even_under_a_claimed_loss()
     {
         using var server = new TestServer(new GameServerSettings { ForgeSeed = 7 });
         (string session, long id, string uid) = ArenaPlayerOf(server, "挑战者甲", 12);
@@ -78,19 +78,14 @@ public class ArenaTests
         (CSFinishArenaChallengeRequest honest, ReplayedBattle fought) = Fight(server, start, robot);
         Assert.Equal(CampaignHandlers.Win, fought.Result);
 
-        // A loss claimed where the fight won: refused, the battle open, nothing paid.
-        string before = State(server, id);
+        // A loss claimed where the fight won, sent again as if its reply were lost: the fight's win is paid, once.
         CSFinishArenaChallengeRequest lie = Copy(honest);
         lie.IsWin = 0;
         lie.FailReason = 2;
-        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_DATA, server.Refusal(lie, session));
-        Assert.Equal(before, State(server, id));
-
-        // The honest finish, sent again as if its reply were lost: paid once.
         int gold = server.Database.Run(s => s.Players.FindById(id)!.Gold);
         string sent = server.Latest(session)!;
-        Reply paid = server.Handle(honest, sent);
-        Reply again = server.Handle(honest, sent);
+        Reply paid = server.Handle(lie, sent);
+        Reply again = server.Handle(lie, sent);
         var reply = (SCFinishArenaChallengeResponse)paid.Message;
         Assert.Equal(reply.ToByteArray(), ((SCFinishArenaChallengeResponse)again.Message).ToByteArray());
         Assert.Equal((robot.ArenaRank, 4, 20, gold + 2000), (reply.ArenaRank, reply.LeftCount, reply.ArenaCoin, reply.PlayerGold));

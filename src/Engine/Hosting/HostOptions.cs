@@ -31,6 +31,13 @@ public sealed class HostOptions
     /// </summary>
     public bool Drawing { get; init; } = true;
 
+    /// <summary>
+    /// Whether a scene load releases the cached assets nothing refers to and runs the garbage collector, as a player's
+    /// scene change should (on by default). Off, for a host that loads the same scene again and again (a server's
+    /// replays): what the next load needs stays loaded, and the collector runs when it sees fit.
+    /// </summary>
+    public bool ReleaseOnSceneLoad { get; init; } = true;
+
     /// <summary>Whether the host keeps each frame's CPU time (<see cref="Host.FrameStatistics"/>).</summary>
     public bool KeepFrameStatistics { get; init; }
 

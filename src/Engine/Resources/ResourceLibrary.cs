@@ -17,12 +17,16 @@ public sealed class ResourceLibrary
     private readonly HashSet<Type> _readsOwnFile = [];
     private readonly Dictionary<(string Path, Type Type), CacheEntry> _cache = [];
     private readonly IRenderer _renderer;
+    private readonly bool _keepsUnused;
     private string _rootFolder;
 
     internal ResourceLibrary(string rootFolder, IRenderer renderer)
     {
         _rootFolder = Path.GetFullPath(rootFolder);
         _renderer = renderer;
+
+        // The host that makes its library is the running one by then: a host that keeps what its scenes loaded keeps it here.
+        _keepsUnused = Hosting.Host.Current?.Options.ReleaseOnSceneLoad == false;
         RegisterLoader([".txt", ".xml", ".json", ".bytes"], static file => new TextResource(file.Path, file.Bytes));
         RegisterLoader([BakedMarkup.Extension], static file => TemplateParser.Read(file.Bytes, file.Path));
         RegisterLoader([ClipFileParser.Extension], static file => ClipFileParser.Parse(new TextResource(file.Path, file.Bytes).Text, file.Path));
@@ -167,10 +171,17 @@ public sealed class ResourceLibrary
 
     /// <summary>
     /// Drops every cached asset nothing else refers to any more (found by letting the garbage
-    /// collector look), releasing what the renderer holds for it; returns how many went.
+    /// collector look), releasing what the renderer holds for it; returns how many went. A library of a host that
+    /// keeps what its scenes load (<see cref="Hosting.HostOptions.ReleaseOnSceneLoad"/> off) drops nothing and runs no
+    /// collection: what a next load needs stays.
     /// </summary>
     public int ReleaseUnused()
     {
+        if (_keepsUnused)
+        {
+            return 0;
+        }
+
         foreach (CacheEntry entry in _cache.Values)
         {
             entry.Weaken();

@@ -10,7 +10,8 @@ namespace Engine.Scene;
 /// effect at the end of a later frame: the template is read at the end of the frame the load was
 /// asked in, and at the end of the next one the previous scene's root objects (except those kept
 /// across loads) are destroyed, the new scene's objects are created, unreferenced cached assets are
-/// released and the garbage collector runs. Loads asked for while one runs wait their turn.
+/// released and the garbage collector runs (unless the host's options say not to,
+/// <see cref="HostOptions.ReleaseOnSceneLoad"/>). Loads asked for while one runs wait their turn.
 /// A scene template read elsewhere (the scene asset of a downloaded bundle) can be handed over with
 /// its name; it skips the reading stage, so its load reports half done at once and is built at the
 /// end of the next frame's turn like any other.
@@ -104,8 +105,12 @@ public sealed class SceneLoader
 
         ActiveSceneName = request.Name;
         request.Template = null;
-        _host.Resources.ReleaseUnused();
-        GC.Collect();
+        if (_host.Options.ReleaseOnSceneLoad)
+        {
+            _host.Resources.ReleaseUnused();
+            GC.Collect();
+        }
+
         request.Operation.Complete();
         try
         {

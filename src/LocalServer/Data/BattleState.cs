@@ -14,4 +14,7 @@ public enum BattleState
 
     /// <summary>Closed unfinished by a newer start.</summary>
     Abandoned = 3,
+
+    /// <summary>Closed unfinished after more refused finishes than a battle allows; nothing given.</summary>
+    Refused = 4,
 }

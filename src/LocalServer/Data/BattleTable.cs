@@ -66,6 +66,10 @@ public sealed class BattleTable
     public void Close(long serial, BattleState state) =>
         _store.Execute("UPDATE battles SET state = $t WHERE serial = $s;", ("$t", (int)state), ("$s", serial));
 
+    /// <summary>Closes the battle in the given state if it is still open; a battle finished meanwhile keeps its state.</summary>
+    public void CloseOpen(long serial, BattleState state) =>
+        _store.Execute("UPDATE battles SET state = $t WHERE serial = $s AND state = $o;", ("$t", (int)state), ("$s", serial), ("$o", (int)BattleState.Open));
+
     private static BattleRow Read(Microsoft.Data.Sqlite.SqliteDataReader r) => new(
         r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.GetInt32(3), r.GetInt32(4), (BattleState)r.GetInt32(5));
 }

@@ -59,12 +59,12 @@ public static class GameServerEndpoints
         else if (!int.TryParse(http.Request.Headers[NetworkManager.OPCODE_KEY].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int opcode))
         {
             // No opcode names no route: the server answers it with the bare error reply, by the session rule.
-            reply = server.Handle(NoOpcode, sessionId, body, Peer(http));
+            reply = await server.HandleAsync(NoOpcode, sessionId, body, Peer(http));
         }
         else
         {
             Crypt.UnCrypt(body, server.Settings.PacketKey);
-            reply = server.Handle(opcode, sessionId, body, Peer(http));
+            reply = await server.HandleAsync(opcode, sessionId, body, Peer(http));
         }
         // A part the reply leaves unset stays off the wire, so the client can tell it from an empty one.
         byte[] bytes = reply.Message.ToByteArrayWithoutUnsetRecords();

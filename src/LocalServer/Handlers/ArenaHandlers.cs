@@ -211,16 +211,24 @@ public static class ArenaHandlers
     /// The finish's check, outside the database's lock: fights the open arena battle again from the start it stored with
     /// the request's inputs. No open arena battle of the request's serial gives no fight.
     /// </summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishArenaChallengeRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSFinishArenaChallengeRequest request)
     {
+        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        return BattleOpening.FightOpen(call, BattleType, request.SerialNo, null, 0, request.InputsList, "arena");
+        FinishCheck check = await BattleOpening.FightOpen(call, BattleType, request.SerialNo, null, 0, request.InputsList, "arena").ConfigureAwait(false);
+        if (check.Replayed is { } fought && (request.IsWin == 1) != (fought.Result == CampaignHandlers.Win))
+        {
+            call.Log.LogWarning("finish of arena battle {Serial}: the claim (won {Claimed}) is not the fight (result {Fought}), which is paid",
+                request.SerialNo, request.IsWin, fought.Result);
+        }
+        return check;
     }
 
     /// <summary>
     /// Finishes the open challenge: refused, changing nothing, unless the serial and the opponent are the open
-    /// challenge's; refused as invalid data, leaving the battle open, for a battle the check could not fight, a claimed
-    /// outcome that is not the fight's, a finish sooner than the fight takes and a win with every unit lost. A won fight
+    /// challenge's; refused as invalid data, leaving the battle open, only where no fight backs the finish: a battle the
+    /// check could not fight, a finish sooner than the fight takes, an input past its end and a fight won with every
+    /// unit lost. The fight's outcome is paid, whatever the claim, and the reply's rank is what it gave. A won fight
     /// takes the opponent's rank when it is better and still the one challenged; the outcome's gold and arena coins are
     /// paid; the player gets a record and a real opponent a defence record with the new-record mark.
     /// </summary>
@@ -247,7 +255,7 @@ public static class ArenaHandlers
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
         bool won = fought.Result == CampaignHandlers.Win;
-        if ((request.IsWin == 1) != won || BattleOpening.Implausible(call, check, fought, battle.Units))
+        if (BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

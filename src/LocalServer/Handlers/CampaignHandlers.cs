@@ -137,11 +137,11 @@ public static class CampaignHandlers
 
     /// <summary>
     /// The finish's check, outside the database's lock: reads the player's open battle and its start in a short
-    /// transaction, then fights the battle again from the start reply with the request's inputs. Nothing to fight
-    /// (no open battle, another serial or stage, a battle opened before start replies were kept) gives no fight,
-    /// which the finish refuses.
+    /// transaction, then fights the battle again from the start reply with the request's inputs, awaiting the
+    /// replayer's pool. Nothing to fight (no open battle, another serial or stage, a battle opened before start replies
+    /// were kept) gives no fight, which the finish refuses. A claim that is not the fight is logged with both.
     /// </summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishWarRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSFinishWarRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
@@ -149,12 +149,12 @@ public static class CampaignHandlers
         {
             return FinishCheck.None;
         }
-        FinishCheck check = BattleOpening.Fight(call, battle, begun, request, "campaign");
+        FinishCheck check = await BattleOpening.Fight(call, battle, begun, request, "campaign").ConfigureAwait(false);
         if (check.Replayed is { } fought)
         {
             if (fought.Result != request.Result || fought.Deaths != request.DeathCount)
             {
-                call.Log.LogWarning("finish of battle {Serial}: the claim (result {Result}, {Deaths} lost) is not the fight (result {Fought}, {FoughtDeaths} lost, {Steps} steps)",
+                call.Log.LogWarning("finish of battle {Serial}: the claim (result {Result}, {Deaths} lost) is not the fight (result {Fought}, {FoughtDeaths} lost, {Steps} steps), which is paid",
                     battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Deaths, fought.Steps);
             }
             long taken = call.Clock.GetUtcNow().ToUnixTimeMilliseconds() - begun.StartedMs;
@@ -170,9 +170,10 @@ public static class CampaignHandlers
     /// <summary>
     /// Finishes the open battle: refused, changing nothing, unless the serial and stage are the open battle's (still
     /// the one the check fought), the result is 0 to 3 and the heroes lost are 0 to the units started. Refused as
-    /// invalid data, changing nothing and leaving the battle open: a battle the check could not fight, a claim that is
-    /// not the check's fight, a finish sooner than the fight takes at the fastest speed, and a win with every unit lost.
-    /// The fight's result and losses are what is paid. A win keeps the better stars and
+    /// invalid data, changing nothing and leaving the battle open, only where no fight backs the finish: a battle the
+    /// check could not fight, a finish sooner than the fight takes at the fastest speed, an input past the fight's end,
+    /// and a fight won with every unit lost. The fight's result and losses are what is paid, whatever the claim, and
+    /// the reply's stars are the fight's. A win keeps the better stars and
     /// gives the reward row's experience (levels by the level table) and gold and the drops drawn at the start,
     /// all in one reward bag, and the campaign team's heroes the row's hero experience (levels by the hero
     /// level table, up to the player's level; what a hero at that level cannot hold goes to the hero-experience
@@ -199,8 +200,7 @@ public static class CampaignHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || fought.Result != request.Result || fought.Deaths != request.DeathCount
-            || BattleOpening.Implausible(call, check, fought, battle.Units))
+        if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

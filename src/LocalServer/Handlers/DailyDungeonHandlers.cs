@@ -96,13 +96,13 @@ public static class DailyDungeonHandlers
     /// The finish's check, outside the database's lock: fights the open daily battle again from the start reply it
     /// stored with the request's inputs. No open battle of the request's serial, row and type gives no fight.
     /// </summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishCopySceneRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSFinishCopySceneRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         if (request.Type == ZombieTables.Type)
         {
-            return ZombieHandlers.Replay(call, request);
+            return await ZombieHandlers.Replay(call, request).ConfigureAwait(false);
         }
         if (BattleOpening.OpenOf(call) is not ({ } battle, { } begun) || battle.Serial != request.SerialNo || battle.StageId != request.DungeonID
             || battle.BattleType != request.Type || !DailyTables.IsDaily(battle.BattleType))
@@ -110,10 +110,10 @@ public static class DailyDungeonHandlers
             return FinishCheck.None;
         }
 
-        FinishCheck check = BattleOpening.Fight(call, battle, begun, AsWarFinish(request), "daily");
+        FinishCheck check = await BattleOpening.Fight(call, battle, begun, AsWarFinish(request), "daily").ConfigureAwait(false);
         if (check.Replayed is { } fought && (!BattleOpening.SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount))
         {
-            call.Log.LogWarning("finish of daily battle {Serial}: the claim (result {Result}, count {Count}) is not the fight (result {Fought}, {Kills} killed, {Deaths} lost)",
+            call.Log.LogWarning("finish of daily battle {Serial}: the claim (result {Result}, count {Count}) is not the fight (result {Fought}, {Kills} killed, {Deaths} lost), which is paid",
                 battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Kills, fought.Deaths);
         }
         return check;
@@ -122,8 +122,9 @@ public static class DailyDungeonHandlers
     /// <summary>
     /// Finishes the open daily battle: refused, changing nothing, unless the serial, row and type are the open
     /// battle's (still the one the check fought) and the result is 0 to 3; refused as invalid data, leaving the battle
-    /// open, for a battle the check could not fight, a claim that is not its fight, a finish sooner than the fight
-    /// takes and a win with every unit lost. The gold and experience dungeons pay the kills (at most the row's
+    /// open, only where no fight backs the finish: a battle the check could not fight, a finish sooner than the fight
+    /// takes, an input past its end and a fight won with every unit lost. What is paid is the fight's, whatever the
+    /// claim, and the reply's stars are the fight's. The gold and experience dungeons pay the kills (at most the row's
     /// monsters) times the row's gold or pool experience whatever the result, with 3 stars for all killed, 2 for two
     /// thirds and 1 for one; the immunity dungeons give a win 3 stars less one a loss, down to one, and the drops of
     /// the start. The best stars are kept, the type's cooldown starts, and the reply carries the stars, the tries left,
@@ -146,8 +147,7 @@ public static class DailyDungeonHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result) || Counted(battle.BattleType, fought) != request.DeathCount
-            || BattleOpening.Implausible(call, check, fought, battle.Units))
+        if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

@@ -170,7 +170,7 @@ public static class FriendBossHandlers
     /// The finish's check, outside the database's lock: fights the open friend boss battle again from the start reply
     /// it stored with the request's inputs. No open friend boss battle of the request's serial gives no fight.
     /// </summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishFriendBossChallengeRequest request)
+    public static ValueTask<FinishCheck> Replay(CheckCall call, CSFinishFriendBossChallengeRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         return BattleOpening.FightBoss(call, BattleType, request.SerialNo, request.IsSetAutoFight, request.InputsList, request.Damage, "friend boss");
@@ -179,8 +179,9 @@ public static class FriendBossHandlers
     /// <summary>
     /// Finishes the open friend boss battle: refused as invalid data, changing nothing and leaving the battle open,
     /// unless the serial is the open friend boss battle's (still the one the check fought) and the owner its boss's,
-    /// for a battle the check could not fight, a finish sooner than the fight takes, a win with every unit lost and a
-    /// damage that is not the fight's. The fight's damage, at most the HP the boss has left, comes off it; while a
+    /// and where no fight backs the finish: a battle the check could not fight, a finish sooner than the fight takes,
+    /// an input past its end and a fight won with every unit lost. The fight's damage, whatever the claim (a claimed
+    /// damage that differs is logged), at most the HP the boss has left, comes off it; while a
     /// rewarded fight of the boss's difficulty is left today one is spent and a mail brings the row's item, and its
     /// gems when this fight killed the boss. The reply carries the boss after the fight.
     /// </summary>
@@ -197,9 +198,7 @@ public static class FriendBossHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_FRIEND_BOSS_INVALID_DATA);
         }
-        if (check.Replayed is not { } fought
-            || BattleOpening.Implausible(call, check, fought, battle.Units)
-            || fought.BossDamage != request.Damage)
+        if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_FRIEND_BOSS_INVALID_DATA);
         }

@@ -162,17 +162,25 @@ public static class GuildBossHandlers
     }
 
     /// <summary>The finish's check, outside the database's lock: fights the open guild boss battle of the serial again with the request's inputs.</summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishChallengeGuildBossRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSFinishChallengeGuildBossRequest request)
     {
+        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        return BattleOpening.FightOpen(call, BattleType, request.SerialNo, null, request.IsSetAutoFight, request.InputsList, "guild boss");
+        FinishCheck check = await BattleOpening.FightOpen(call, BattleType, request.SerialNo, null, request.IsSetAutoFight, request.InputsList, "guild boss").ConfigureAwait(false);
+        if (check.Replayed is { } fought && !BattleOpening.SameOutcome(request.Result, fought.Result))
+        {
+            call.Log.LogWarning("finish of guild boss battle {Serial}: the claim (result {Result}) is not the fight (result {Fought}), which is paid",
+                request.SerialNo, request.Result, fought.Result);
+        }
+        return check;
     }
 
     /// <summary>
     /// Finishes the open guild boss challenge. Refused outside a guild or for a room of another guild; unless the
     /// serial is the open guild boss battle's and the room and boss are its (<c>ERROR_WAR_NOT_QUALIFIED</c>); as invalid
-    /// data, leaving the battle open, for a battle the check could not fight, a result the fight does not give, a
-    /// finish sooner than the fight takes, a win with every unit lost and a win that killed nothing. A won fight kills the boss when it still
+    /// data, leaving the battle open, only where no fight backs the finish: a battle the check could not fight, a
+    /// finish sooner than the fight takes, an input past its end, a fight won with every unit lost and a won fight that
+    /// killed nothing. The fight's result is paid, whatever the claim. A won fight kills the boss when it still
     /// lives, the player its killer; the hold ends; a kill pays the row's kill honour while the day's kill rewards last,
     /// the challenge the row's extra honour while the extra ones do. The reply carries the honour coins and the heroes used.
     /// </summary>
@@ -199,7 +207,7 @@ public static class GuildBossHandlers
             return Reply.Refuse(ErrorCode.ERROR_GUILD_BOSS_NOT_SAME_GUILD);
         }
         // A won fight that killed nothing built no boss: it cannot kill one.
-        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result) || BattleOpening.Implausible(call, check, fought, battle.Units)
+        if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units)
             || (fought.Result == CampaignHandlers.Win && fought.Kills == 0))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);

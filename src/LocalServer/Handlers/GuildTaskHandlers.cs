@@ -143,16 +143,30 @@ public static class GuildTaskHandlers
     }
 
     /// <summary>The maintain finish's check, outside the database's lock: fights the open maintain battle of the serial and row again with the request's inputs.</summary>
-    public static FinishCheck ReplayMaintain(CheckCall call, CSFinishGuildMaintainTaskRequest request)
+    public static async ValueTask<FinishCheck> ReplayMaintain(CheckCall call, CSFinishGuildMaintainTaskRequest request)
     {
+        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        return BattleOpening.FightOpen(call, MaintainType, request.SerialNo, request.TaskTableID, request.IsSetAutoFight, request.InputsList, "maintain task");
+        FinishCheck check = await BattleOpening.FightOpen(call, MaintainType, request.SerialNo, request.TaskTableID, request.IsSetAutoFight, request.InputsList, "maintain task").ConfigureAwait(false);
+        LogClaim(call, check, "maintain task", request.SerialNo, request.Result, request.KillNPCNum);
+        return check;
+    }
+
+    // A claimed result or kill count that is not the fight's is logged with both; the fight's is paid.
+    private static void LogClaim(CheckCall call, FinishCheck check, string what, long serial, int result, int kills)
+    {
+        if (check.Replayed is { } fought && (!BattleOpening.SameOutcome(result, fought.Result) || fought.Kills != kills))
+        {
+            call.Log.LogWarning("finish of {What} battle {Serial}: the claim (result {Result}, {Kills} killed) is not the fight (result {Fought}, {FoughtKills} killed), which is paid",
+                what, serial, result, kills, fought.Result, fought.Kills);
+        }
     }
 
     /// <summary>
     /// Finishes the open maintain battle: refused (<c>ERROR_WAR_NOT_QUALIFIED</c>) unless the serial and row are its;
-    /// refused as invalid data, leaving it open, for a battle the check could not fight, a result or kills the fight
-    /// does not confirm, a finish sooner than the fight takes and a win with every unit lost. A won fight counts a task
+    /// refused as invalid data, leaving it open, only where no fight backs the finish: a battle the check could not
+    /// fight, a finish sooner than the fight takes, an input past its end and a fight won with every unit lost. The
+    /// fight's result is paid, whatever the claimed result and kills. A won fight counts a task
     /// of today and gives the player the row's <c>AddGuild</c> guild coins, the guild its <c>AddGldpt</c> activity points
     /// and <c>AddDegree</c> prosperity, the member <c>AddGldpt</c> points of the week.
     /// </summary>
@@ -172,7 +186,7 @@ public static class GuildTaskHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (Confirmed(call, check, battle, request.Result, request.KillNPCNum) is not { } won)
+        if (Confirmed(call, check, battle) is not { } won)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
@@ -225,10 +239,13 @@ public static class GuildTaskHandlers
     }
 
     /// <summary>The development finish's check, outside the database's lock: fights the open development battle of the serial again with the request's inputs.</summary>
-    public static FinishCheck ReplayDevelopment(CheckCall call, CSFinishGuildDevTaskRequest request)
+    public static async ValueTask<FinishCheck> ReplayDevelopment(CheckCall call, CSFinishGuildDevTaskRequest request)
     {
+        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        return BattleOpening.FightOpen(call, DevelopmentType, request.SerialNo, null, request.IsSetAutoFight, request.InputsList, "development task");
+        FinishCheck check = await BattleOpening.FightOpen(call, DevelopmentType, request.SerialNo, null, request.IsSetAutoFight, request.InputsList, "development task").ConfigureAwait(false);
+        LogClaim(call, check, "development task", request.SerialNo, request.Result, request.KillNPCNum);
+        return check;
     }
 
     /// <summary>
@@ -254,7 +271,7 @@ public static class GuildTaskHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (Confirmed(call, check, battle, request.Result, request.KillNPCNum) is not { } won)
+        if (Confirmed(call, check, battle) is not { } won)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
@@ -396,12 +413,11 @@ public static class GuildTaskHandlers
         return Reply.Of(BattleOpening.Open(call, player, row, type, units, team, [], Vigor.At(player, call.Settings, call.Now).Current));
     }
 
-    // Whether the fight won, when it stands as the finish: null for a battle that could not be fought, a claimed
-    // outcome or kill count that is not the fight's, a finish sooner than the fight takes, or a win with every unit lost.
-    private static bool? Confirmed(GameCall call, FinishCheck check, BattleRow battle, int result, int kills)
+    // Whether the fight won, when it stands as the finish: null for a battle that could not be fought, a finish sooner
+    // than the fight takes, an input past its end, or a win with every unit lost. The claim is not read.
+    private static bool? Confirmed(GameCall call, FinishCheck check, BattleRow battle)
     {
-        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(result, fought.Result) || fought.Kills != kills
-            || BattleOpening.Implausible(call, check, fought, battle.Units))
+        if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return null;
         }

@@ -390,22 +390,28 @@ public static class GuildWarHandlers
     }
 
     /// <summary>The finish's check, outside the database's lock: fights the open war battle of the serial and fort again with the request's inputs.</summary>
-    public static FinishCheck Replay(CheckCall call, CSGuildWarFinishWarRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSGuildWarFinishWarRequest request)
     {
+        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        FinishCheck check = BattleOpening.FightOpen(call, BattleType, request.SerialNo, request.FortPos, 0, request.InputsList, "guild war");
+        FinishCheck check = await BattleOpening.FightOpen(call, BattleType, request.SerialNo, request.FortPos, 0, request.InputsList, "guild war").ConfigureAwait(false);
         if (check.Replayed is { } fought && States(fought) is ({ } own, { } enemies) && (!Same(own, request.UsedHeroList) || !Same(enemies, request.EnmHeroList)))
         {
-            call.Log.LogWarning("finish of guild war battle {Serial}: the claimed heroes' states are not the fight's", request.SerialNo);
+            call.Log.LogWarning("finish of guild war battle {Serial}: the claimed states (own {ClaimedOwn}; defenders {ClaimedEnemies}) are not the fight's (own {Own}; defenders {Enemies}), which are paid",
+                request.SerialNo, Text(Claimed(request.UsedHeroList)), Text(Claimed(request.EnmHeroList)), Text(own), Text(enemies));
         }
         return check;
     }
 
+    // Heroes' states as (group, HP, rage), in order, for the log.
+    private static string Text(IEnumerable<(int Group, int Hp, int Mp)> states) => string.Join(" ", states.Order().Select(s => $"{s.Group}:{s.Hp}/{s.Mp}"));
+
     /// <summary>
     /// Finishes the open attack: refused (<c>ERROR_WAR_NOT_QUALIFIED</c>) unless the serial, fort and defence team are
-    /// its; refused as invalid data, leaving it open, for a battle the check could not fight, heroes' states or an outcome
-    /// the fight does not give, a finish sooner than the fight takes and a win with every unit lost. The fight's states
-    /// are kept: the attackers' for the rest of the war, the defenders' in their team. A win (every defender at 0, an own
+    /// its; refused as invalid data, leaving it open, only where no fight backs the finish: a battle the check could not
+    /// fight, a finish sooner than the fight takes, an input past its end and a fight won with every unit lost. The
+    /// fight's states are kept, whatever the claimed ones (logged where they differ), and the reply's used heroes carry
+    /// them: the attackers' for the rest of the war, the defenders' in their team. A win (every defender at 0, an own
     /// hero standing) counts, with honour; the beaten team leaves, and a fort left empty while combat runs turns the
     /// attacker's guild's, protected <see cref="GameServerSettings.GuildWarProtectSeconds"/>, for
     /// <see cref="GameServerSettings.GuildWarCreditPerFort"/> credit. A loss counts too.
@@ -426,7 +432,7 @@ public static class GuildWarHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (Fought(call, check, battle, request) is not ({ } own, { } enemies, bool won))
+        if (Fought(call, check, battle) is not ({ } own, { } enemies, bool won))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }
@@ -915,16 +921,12 @@ public static class GuildWarHandlers
     }
 
     // What the fight gave, when it stands as the finish: both sides' states and whether it was won; null for a battle
-    // that could not be fought, a claim of states the fight does not give, a finish sooner than the fight takes, or a win
-    // with every unit lost.
+    // that could not be fought, a finish sooner than the fight takes, an input past its end, or a win with every unit
+    // lost. The claimed states are not read.
     private static (List<(int Group, int Hp, int Mp)> Own, List<(int Group, int Hp, int Mp)> Enemies, bool Won)? Fought(
-        GameCall call, FinishCheck check, BattleRow battle, CSGuildWarFinishWarRequest request)
+        GameCall call, FinishCheck check, BattleRow battle)
     {
         if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units) || States(fought) is not ({ } own, { } enemies))
-        {
-            return null;
-        }
-        if (!Same(own, request.UsedHeroList) || !Same(enemies, request.EnmHeroList))
         {
             return null;
         }
@@ -959,7 +961,10 @@ public static class GuildWarHandlers
     }
 
     private static bool Same(List<(int Group, int Hp, int Mp)> fought, IReadOnlyList<PBGuildWarHero> claimed) =>
-        fought.Order().SequenceEqual(claimed.Select(c => (c.HeroEvoGroupID, Math.Clamp(c.HPTenMillionTh, 0, FullHp), Math.Max(0, c.MP))).Order());
+        fought.Order().SequenceEqual(Claimed(claimed).Order());
+
+    private static IEnumerable<(int Group, int Hp, int Mp)> Claimed(IReadOnlyList<PBGuildWarHero> claimed) =>
+        claimed.Select(c => (c.HeroEvoGroupID, Math.Clamp(c.HPTenMillionTh, 0, FullHp), Math.Max(0, c.MP)));
 
     // A team leaves its fort; a player's heroes keep what they have left for the rest of the war.
     private static void Leave(GameCall call, GuildWarTeam team)

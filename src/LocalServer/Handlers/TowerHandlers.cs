@@ -153,17 +153,32 @@ public static class TowerHandlers
     /// The finish's check, outside the database's lock: fights the open tower battle again from the start reply it
     /// stored with the request's inputs. No open tower battle of the request's serial and floor gives no fight.
     /// </summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishTowerChallengeRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSFinishTowerChallengeRequest request)
     {
+        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        return BattleOpening.FightOpen(call, BattleType, request.SerialNo, request.StageIdx, 0, request.InputsList, "tower");
+        FinishCheck check = await BattleOpening.FightOpen(call, BattleType, request.SerialNo, request.StageIdx, 0, request.InputsList, "tower").ConfigureAwait(false);
+        if (check.Replayed is { Tower: { } numbers } && Left(numbers, out List<PBTowerHero> own, out List<PBTowerHero> enemies)
+            && (!Same(own, request.UsedHeroList) || !Same(enemies, request.EnmHeroList)))
+        {
+            call.Log.LogWarning("finish of tower battle {Serial}: the claim (own {ClaimedOwn}; enemies {ClaimedEnemies}) is not the fight (own {Own}; enemies {Enemies}), which is paid",
+                request.SerialNo, States(request.UsedHeroList), States(request.EnmHeroList), States(own), States(enemies));
+        }
+        return check;
     }
+
+    // Heroes' states as (table id, HP, rage), in table id order, for comparing and logging.
+    private static string States(IEnumerable<PBTowerHero> heroes) =>
+        string.Join(" ", heroes.OrderBy(h => h.TableID).Select(h => $"{h.TableID}:{h.CurHP}/{h.CurRage}"));
+
+    private static bool Same(IEnumerable<PBTowerHero> fought, IEnumerable<PBTowerHero> claimed) => States(fought) == States(claimed);
 
     /// <summary>
     /// Finishes the open tower battle: refused, changing nothing, unless the serial and floor are the open battle's
-    /// (still the one the check fought); refused as invalid data, leaving the battle open, for heroes that are not the
-    /// battle's own or the floor's, a battle the check could not fight, a claimed outcome that is not the fight's and a
-    /// finish sooner than the fight takes. The fight's HP and rage replace the used heroes' records (the same hero by
+    /// (still the one the check fought); refused as invalid data, leaving the battle open, only where no fight backs the
+    /// finish: a battle the check could not fight, a finish sooner than the fight takes and an input past its end. The
+    /// claimed heroes and outcome are logged where they are not the fight's, and the fight's are paid: its HP and rage
+    /// replace the used heroes' records (the same hero by
     /// its last three digits) and the floor's enemies'; a fight whose every enemy fell with an own hero standing wins
     /// the floor, whose chest then waits.
     /// </summary>
@@ -185,19 +200,12 @@ public static class TowerHandlers
         var start = new SCStartWarResponse();
         start.ParseFrom(begun.Reply);
         PBTowerEnemyInfo floor = climb.Floors[climb.Floor].Record();
-        var ownIds = start.OwnBattleUnitList.Select(u => u.ChiefHero.TableId).ToHashSet();
-        var enemyIds = floor.EnemyHeroList.Select(e => e.TableID).ToHashSet();
-        if (!request.UsedHeroList.All(h => ownIds.Contains(h.TableID)) || !request.EnmHeroList.All(e => enemyIds.Contains(e.TableID)))
-        {
-            return Reply.Refuse(ErrorCode.ERROR_NEW_TOWER_INVALID_DATA);
-        }
         if (check.Replayed is not { Tower: { } numbers } fought || !Left(numbers, out List<PBTowerHero> ownLeft, out List<PBTowerHero> enemiesLeft))
         {
             return Reply.Refuse(ErrorCode.ERROR_NEW_TOWER_INVALID_DATA);
         }
         bool won = fought.Result == CampaignHandlers.Win && enemiesLeft.All(e => e.CurHP <= 0) && ownLeft.Any(h => h.CurHP > 0);
-        bool claimed = request.EnmHeroList.All(e => e.CurHP <= 0) && request.UsedHeroList.Any(h => h.CurHP > 0);
-        if (claimed != won || BattleOpening.TooSoon(call, check, fought))
+        if (BattleOpening.TooSoon(call, check, fought) || BattleOpening.PastTheEnd(check, fought))
         {
             return Reply.Refuse(ErrorCode.ERROR_NEW_TOWER_INVALID_DATA);
         }

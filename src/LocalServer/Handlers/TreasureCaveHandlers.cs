@@ -260,7 +260,7 @@ public static class TreasureCaveHandlers
     /// The finish's check, outside the database's lock: fights the open boss battle again from the start it stored with
     /// the request's inputs. No open cave battle of the request's serial gives no fight.
     /// </summary>
-    public static FinishCheck Replay(CheckCall call, CSChallengeStoreHouseBossFinishRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSChallengeStoreHouseBossFinishRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
@@ -273,10 +273,10 @@ public static class TreasureCaveHandlers
         {
             finish.AddInputs(input);
         }
-        FinishCheck check = BattleOpening.Fight(call, battle, begun, finish, "treasure cave");
+        FinishCheck check = await BattleOpening.Fight(call, battle, begun, finish, "treasure cave").ConfigureAwait(false);
         if (check.Replayed is { } fought && !BattleOpening.SameOutcome(request.Result, fought.Result))
         {
-            call.Log.LogWarning("finish of cave boss battle {Serial}: the claim (result {Result}) is not the fight (result {Fought})", battle.Serial, request.Result, fought.Result);
+            call.Log.LogWarning("finish of cave boss battle {Serial}: the claim (result {Result}) is not the fight (result {Fought}), which is paid", battle.Serial, request.Result, fought.Result);
         }
         return check;
     }
@@ -284,8 +284,9 @@ public static class TreasureCaveHandlers
     /// <summary>
     /// Finishes the open boss battle: refused, changing nothing, unless the serial is the open cave battle's (still the
     /// one the check fought) of the slot named, whose row is the battle's, and the result is 0 to 3; refused as invalid
-    /// data, the battle left open, for a battle the check could not fight, a claim that is not its fight, a finish
-    /// sooner than the fight takes and a win with every unit lost. A win pays the drop of the start and sets the slot's
+    /// data, the battle left open, only where no fight backs the finish: a battle the check could not fight, a finish
+    /// sooner than the fight takes, an input past its end and a fight won with every unit lost. The fight's result is
+    /// paid, whatever the claim, and the reply carries it. A win pays the drop of the start and sets the slot's
     /// next boss after the row's <c>BossTime</c>; a loss pays nothing and leaves the boss waiting.
     /// </summary>
     public static Reply Finish(GameCall call, CSChallengeStoreHouseBossFinishRequest request, FinishCheck check)
@@ -302,8 +303,7 @@ public static class TreasureCaveHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result)
-            || BattleOpening.Implausible(call, check, fought, battle.Units))
+        if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

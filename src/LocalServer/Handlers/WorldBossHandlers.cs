@@ -135,7 +135,7 @@ public static class WorldBossHandlers
     /// The finish's check, outside the database's lock: fights the open world boss battle again from the start reply it
     /// stored with the request's inputs. No open world boss battle of the request's serial gives no fight.
     /// </summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishWorldBossChallengeRequest request)
+    public static ValueTask<FinishCheck> Replay(CheckCall call, CSFinishWorldBossChallengeRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         return BattleOpening.FightBoss(call, BattleType, request.SerialNo, request.IsSetAutoFight, request.InputsList, request.Damage, "world boss");
@@ -143,8 +143,9 @@ public static class WorldBossHandlers
 
     /// <summary>
     /// Finishes the open world boss battle: refused, changing nothing, unless the serial is the open world boss battle's
-    /// (still the one the check fought); refused as invalid data, leaving the battle open, for a battle the check could
-    /// not fight, a finish sooner than the fight takes and a win with every unit lost. The fight's damage, at most the
+    /// (still the one the check fought); refused as invalid data, leaving the battle open, only where no fight backs the
+    /// finish: a battle the check could not fight, a finish sooner than the fight takes, an input past its end and a
+    /// fight won with every unit lost. The fight's damage (a claimed one that differs is logged), at most the
     /// pool left on the battle's day, is added to that day's (and so the all-time) total; the reply carries the gems.
     /// </summary>
     public static Reply Finish(GameCall call, CSFinishWorldBossChallengeRequest request, FinishCheck check)

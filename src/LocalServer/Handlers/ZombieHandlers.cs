@@ -69,7 +69,7 @@ public static class ZombieHandlers
     }
 
     /// <summary>The finish's check outside the database's lock: fights the open zombie run again from its stored start.</summary>
-    public static FinishCheck Replay(CheckCall call, CSFinishCopySceneRequest request)
+    public static async ValueTask<FinishCheck> Replay(CheckCall call, CSFinishCopySceneRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
@@ -78,15 +78,21 @@ public static class ZombieHandlers
         {
             return FinishCheck.None;
         }
-        return BattleOpening.Fight(call, battle, begun, DailyDungeonHandlers.AsWarFinish(request), "zombie");
+        FinishCheck check = await BattleOpening.Fight(call, battle, begun, DailyDungeonHandlers.AsWarFinish(request), "zombie").ConfigureAwait(false);
+        if (check.Replayed is { } fought && (!BattleOpening.SameOutcome(request.Result, fought.Result) || fought.Deaths != request.DeathCount))
+        {
+            call.Log.LogWarning("finish of zombie run {Serial}: the claim (result {Result}, {Deaths} lost) is not the fight (result {Fought}, {FoughtDeaths} lost), which is paid",
+                battle.Serial, request.Result, request.DeathCount, fought.Result, fought.Deaths);
+        }
+        return check;
     }
 
     /// <summary>
     /// Finishes the open zombie run: refused, changing nothing, unless it is the open battle of the request and the
-    /// result is 0 to 3; refused as invalid data, leaving the run open, for a run the check could not fight, a claimed
-    /// result or loss count that is not the fight's, a finish sooner than the fight takes and a win with every unit
-    /// lost. Pays as the type's summary says; the best stars are kept and the reply carries the stars, the tries left,
-    /// the coins and the kill count.
+    /// result is 0 to 3; refused as invalid data, leaving the run open, only where no fight backs the finish: a run the
+    /// check could not fight, a finish sooner than the fight takes, an input past its end and a fight won with every
+    /// unit lost. Pays the fight, whatever the claim, as the type's summary says; the best stars are kept and the reply
+    /// carries the fight's stars, the tries left, the coins and the kill count.
     /// </summary>
     public static Reply Finish(GameCall call, CSFinishCopySceneRequest request, FinishCheck check)
     {
@@ -101,8 +107,7 @@ public static class ZombieHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_NOT_QUALIFIED);
         }
-        if (check.Replayed is not { } fought || !BattleOpening.SameOutcome(request.Result, fought.Result) || fought.Deaths != request.DeathCount
-            || BattleOpening.Implausible(call, check, fought, battle.Units))
+        if (check.Replayed is not { } fought || BattleOpening.Implausible(call, check, fought, battle.Units))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_DATA);
         }

@@ -47,6 +47,9 @@ public sealed class CheckCall
     /// <summary>The battle replayer, whose fights run outside the database's lock.</summary>
     public BattleReplayer Replays { get; }
 
+    /// <summary>The server's verdicts of finishes and the replays each player has queued.</summary>
+    public FinishVerdicts Verdicts { get; init; } = new();
+
     /// <summary>The address the request came from; empty when not known.</summary>
     public string Peer { get; }
 

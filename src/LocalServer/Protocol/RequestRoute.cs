@@ -10,5 +10,5 @@ internal sealed record RequestRoute(
     string Name,
     Access Access,
     Func<byte[], PacketDistributed?> Parse,
-    Func<CheckCall, PacketDistributed, object?>? Check,
+    Func<CheckCall, PacketDistributed, ValueTask<object?>>? Check,
     Func<GameCall, PacketDistributed, object?, Reply> Handle);

@@ -29,7 +29,19 @@ public sealed class RouteTable
     {
         ArgumentNullException.ThrowIfNull(check);
         ArgumentNullException.ThrowIfNull(handler);
-        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, (call, request) => check(call, (T)request), (call, request, found) => handler(call, (T)request, (TChecked)found!)));
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, (call, request) => ValueTask.FromResult<object?>(check(call, (T)request)), (call, request, found) => handler(call, (T)request, (TChecked)found!)));
+    }
+
+    /// <summary>
+    /// As the two-step map above, for a check that waits (a battle's replay on the pool): the request awaits it without
+    /// holding a thread, then the handler runs in the request's transaction with what it found.
+    /// </summary>
+    public RouteTable Map<T, TChecked>(Access access, Func<CheckCall, T, ValueTask<TChecked>> check, Func<GameCall, T, TChecked, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, async (call, request) => await check(call, (T)request).ConfigureAwait(false), (call, request, found) => handler(call, (T)request, (TChecked)found!)));
     }
 
     private RouteTable Add<T>(RequestRoute route)

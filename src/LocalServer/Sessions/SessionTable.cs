@@ -110,9 +110,9 @@ public sealed class SessionTable
     /// a live session and its reply goes out with a fresh id and is kept for a retry; a retry, or the copy of
     /// a lost exchange, gets the kept reply and runs nothing; any other id gets <paramref name="refuse"/>'s
     /// reply, handing back no id.
-    /// Requests of one session are served one at a time.
+    /// Requests of one session are served one at a time; one that waits for its turn, or for its work, holds no thread.
     /// </summary>
-    public Reply Serve(string? id, int opcode, byte[] body, Func<Session, Reply> handle, Func<SessionState, Reply> refuse)
+    public async ValueTask<Reply> ServeAsync(string? id, int opcode, byte[] body, Func<Session, ValueTask<Reply>> handle, Func<SessionState, Reply> refuse)
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(handle);
@@ -130,7 +130,8 @@ public sealed class SessionTable
         {
             return refuse(state == SessionState.Live ? SessionState.Unknown : state).HandingBack(string.Empty);
         }
-        lock (entry.Turn)
+        await entry.Turn.WaitAsync().ConfigureAwait(false);
+        try
         {
             Role role;
             lock (_gate)
@@ -165,7 +166,7 @@ public sealed class SessionTable
             }
             // A lost exchange's copy is answered with the reply the client never got, under a fresh id,
             // and its work is not done again.
-            Reply reply = lost?.Reply ?? handle(entry.Session);
+            Reply reply = lost?.Reply ?? await handle(entry.Session).ConfigureAwait(false);
             string fresh = NewId();
             lock (_gate)
             {
@@ -200,6 +201,10 @@ public sealed class SessionTable
                 entry.HandledUnderPrevious.Add(digest);
             }
             return reply;
+        }
+        finally
+        {
+            entry.Turn.Release();
         }
     }
 
@@ -277,7 +282,7 @@ public sealed class SessionTable
     // its requests take one at a time. Fields other than Turn and Session change under the table's gate.
     private sealed class Entry(Session session, string current)
     {
-        public Lock Turn { get; } = new();
+        public SemaphoreSlim Turn { get; } = new(1, 1);
 
         public Session Session { get; } = session;
 

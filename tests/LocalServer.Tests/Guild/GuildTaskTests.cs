@@ -105,18 +105,18 @@ public class GuildTaskTests
     }
 
     [Fact]
-    public void A_claimed_win_the_fight_does_not_confirm_is_refused_and_leaves_the_battle_open()
+    public void A_claimed_win_of_a_lost_fight_is_paid_as_the_fight_s_loss()
     {
         using var server = new TestServer();
         var guild = new GuildFixture(server, level: 60);
         SCStartWarResponse start = server.Expect<SCStartWarResponse>(Requests.GuildTaskStart(guild.AId, 1), guild.A);
         var quit = guild.Fight(start, quit: true);
 
-        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_DATA, server.Refusal(GuildFixture.MaintainFinish(guild.AId, 1, start.SeraialNo, quit with { Result = CampaignHandlers.Win }), guild.A));
-        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(GuildFixture.MaintainFinish(guild.AId, 2, start.SeraialNo, quit), guild.A));
+        SCFinishWarResponse paid = server.Expect<SCFinishWarResponse>(GuildFixture.MaintainFinish(guild.AId, 1, start.SeraialNo, quit with { Result = CampaignHandlers.Win }), guild.A);
 
+        Assert.Equal((0, 0), (paid.MntnTaskProgress, paid.CurGuildCoin));
         Assert.Equal((0, 0), (guild.Guild.ActPoints, server.Database.Run(s => GuildTaskTable.Of(s).GuildCoin(guild.AId))));
-        Assert.Equal(start.SeraialNo, server.Database.Run(s => s.Battles.OpenOf(guild.AId)!.Serial));
+        Assert.Null(server.Database.Run(s => s.Battles.OpenOf(guild.AId)));
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public class FriendBossTests
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]
-    public void A_damage_the_server_s_fight_does_not_give_is_refused_and_the_honest_finish_still_counts(int off)
+    public void A_damage_the_server_s_fight_does_not_give_is_paid_at_the_fight_s_damage_and_spends_no_more_than_the_fight(int off)
     {
         using var server = new TestServer();
         (string session, long id) = BossPlayer(server);
@@ -139,13 +139,13 @@ public class FriendBossTests
         {
             claimed.AddInputs(input);
         }
-        string before = State(server, id);
 
-        Assert.Equal(ErrorCode.ERROR_FRIEND_BOSS_INVALID_DATA, server.Refusal(claimed, session));
-        Assert.Equal(before, State(server, id));
+        PBFriendBoss after = server.Expect<SCFinishFriendBossChallengeResponse>(claimed, session).FriendBoss;
 
-        PBFriendBoss after = server.Expect<SCFinishFriendBossChallengeResponse>(honest, session).FriendBoss;
-        Assert.Equal(after.BossMaxHP - honest.Damage, after.BossCurHP);
+        // The reply shows what was paid: the fight's damage, one fight, and the day's rewards as after an honest finish.
+        Assert.Equal((after.BossMaxHP - honest.Damage, honest.Damage, 1), (after.BossCurHP, after.TotalDamage, after.FightCount));
+        Assert.Equal((2, 3), Left(List(server, session)));
+        Assert.Equal(ErrorCode.ERROR_FRIEND_BOSS_INVALID_DATA, server.Refusal(honest, session));
     }
 
     [Fact]

@@ -132,7 +132,7 @@ public class GuildBossTests
     }
 
     [Fact]
-    public void A_claimed_win_the_fight_does_not_give_is_refused_and_a_lost_fight_pays_only_the_challenge()
+    public void A_claimed_win_of_a_lost_fight_pays_only_the_challenge()
     {
         using var server = Evening_server();
         var guild = Guild(server);
@@ -141,10 +141,7 @@ public class GuildBossTests
         SCStartWarResponse start = server.Expect<SCStartWarResponse>(challenge, guild.A);
         var quit = guild.Fight(start, quit: true);
 
-        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_DATA, server.Refusal(Finish(challenge, start.SeraialNo, quit with { Result = CampaignHandlers.Win }), guild.A));
-        Assert.Equal(start.SeraialNo, server.Database.Run(s => s.Battles.OpenOf(guild.AId)!.Serial));
-
-        SCFinishChallengeGuildBossResponse lost = server.Expect<SCFinishChallengeGuildBossResponse>(Finish(challenge, start.SeraialNo, quit), guild.A);
+        SCFinishChallengeGuildBossResponse lost = server.Expect<SCFinishChallengeGuildBossResponse>(Finish(challenge, start.SeraialNo, quit with { Result = CampaignHandlers.Win }), guild.A);
         Assert.Equal(20, lost.HonorCoin);
         PBGuildBoss free = server.Expect<SCFetchGuildBossRoomInfoResponse>(Requests.GuildBossRooms(), guild.B).GuildBossRoomList[0].GuildBossList[2];
         Assert.Equal((GuildBossHandlers.Alive, string.Empty), (free.State, free.OccupierName));

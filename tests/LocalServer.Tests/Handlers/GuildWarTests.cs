@@ -241,7 +241,7 @@ public class GuildWarTests
     }
 
     [Fact]
-    public void A_claim_the_fight_does_not_give_is_refused_and_a_lost_attack_leaves_its_heroes_dead_and_the_next_one_costs_gems()
+    public void A_claimed_win_is_paid_as_the_fight_s_loss_which_leaves_its_heroes_dead_and_the_next_attack_costs_gems()
     {
         using var server = new TestServer();
         var guild = new GuildWarFixture(server);
@@ -253,11 +253,10 @@ public class GuildWarTests
         CSGuildWarFinishWarRequest claimed = Requests.GuildWarFinish(attack, start.SeraialNo,
             [.. quit.UsedHeroList.Select(h => (h.HeroEvoGroupID, 10_000_000, 0))], [.. quit.EnmHeroList.Select(h => (h.HeroEvoGroupID, 0, 0))]);
         quit.InputsList.ToList().ForEach(claimed.AddInputs);
-        string before = guild.State();
 
-        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_DATA, server.Refusal(claimed, guild.A));
-        Assert.Equal(before, guild.State());
-        SCGuildWarFinishWarResponse lost = server.Expect<SCGuildWarFinishWarResponse>(quit, guild.A);
+        // The reply carries the fight's states, not the claim's: the player sees what was paid.
+        SCGuildWarFinishWarResponse lost = server.Expect<SCGuildWarFinishWarResponse>(claimed, guild.A);
+        Assert.Equal(quit.UsedHeroList.Select(h => (h.HeroEvoGroupID, h.HPTenMillionTh)).Order(), lost.MemberInfo.UsedHeroList.Select(h => (h.HeroEvoGroupID, h.HPTenMillionTh)).Order());
 
         Assert.Equal((0, 1), (lost.GuildWarInfo.MemberInfo.WinCount, lost.GuildWarInfo.MemberInfo.LoseCount));
         Assert.All(lost.GuildWarInfo.MemberInfo.UsedHeroList, h => Assert.Equal(0, h.HPTenMillionTh));

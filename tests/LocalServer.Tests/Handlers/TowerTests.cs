@@ -136,35 +136,29 @@ public class TowerTests
     }
 
     [Fact]
-    public void A_finish_whose_claim_is_not_the_servers_fight_is_refused_and_the_battle_stays_open()
+    public void A_finish_whose_claim_is_not_the_servers_fight_is_paid_at_the_fight_s_states()
     {
         using var server = new TestServer();
         WeakRival(server);
         (string session, long id) = TowerPlayer(server);
         Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session);
         var start = Sent<SCStartWarResponse>(server, new CSStartTowerChallengeRequest { StageIdx = 0 }, session);
-        (CSFinishTowerChallengeRequest honest, _) = Fight(server, start);
-        string before = State(server, id);
+        (CSFinishTowerChallengeRequest honest, ReplayedBattle fought) = Fight(server, start);
+        Assert.Equal(CampaignHandlers.Win, fought.Result);
 
-        // The same inputs with the enemies claimed standing: a loss the fight does not confirm.
+        // The same inputs with the enemies claimed standing (a loss the fight does not give) and a hero of no battle.
         var claim = new CSFinishTowerChallengeRequest { StageIdx = 0, SerialNo = honest.SerialNo, IsSetAutoFight = 1 };
-        foreach (PBTowerHero hero in honest.UsedHeroList)
-        {
-            claim.AddUsedHero(hero);
-        }
+        claim.AddUsedHero(new PBTowerHero { TableID = 9999999, Level = 1, CurHP = 1, CurRage = 0 });
         claim.AddEnmHero(new PBTowerHero { TableID = honest.EnmHeroList[0].TableID, Level = 1, CurHP = 5, CurRage = 0 });
         foreach (PBBattleInput input in honest.InputsList)
         {
             claim.AddInputs(input);
         }
-        Assert.Equal(ErrorCode.ERROR_NEW_TOWER_INVALID_DATA, server.Refusal(claim, session));
 
-        // A hero that is not of the battle.
-        var stranger = new CSFinishTowerChallengeRequest { StageIdx = 0, SerialNo = honest.SerialNo };
-        stranger.AddUsedHero(new PBTowerHero { TableID = 9999999, Level = 1, CurHP = 1, CurRage = 0 });
-        Assert.Equal(ErrorCode.ERROR_NEW_TOWER_INVALID_DATA, server.Refusal(stranger, session));
-        Assert.Equal(before, State(server, id));
-        Sent<SCFinishWarResponse>(server, honest, session);
+        Assert.Equal(3, Sent<SCFinishWarResponse>(server, claim, session).Star);
+        TowerClimb climb = server.Database.Run(s => TowerTable.Of(s).Find(id))!;
+        Assert.Equal(honest.UsedHeroList.Select(h => (h.TableID, h.CurHP, h.CurRage)).Order(), climb.Used.Select(h => (h.TableID, h.CurHP, h.CurRage)).Order());
+        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(honest, session));
     }
 
     [Fact]

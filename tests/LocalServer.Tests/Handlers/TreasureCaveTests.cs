@@ -203,7 +203,7 @@ public class TreasureCaveTests
         Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(finish, session));
         Assert.Equal(fought.Result == CampaignHandlers.Win ? 0 : 10, Heart(server, session).storeHouseRedPointList[0] / 10 * 10);
 
-        // A claim of a win the fight does not give is refused.
+        // A claim of a win the fight does not give is paid as the fight's loss: the reply says so, and no drop comes.
         if (fought.Result != CampaignHandlers.Win)
         {
             return;
@@ -214,7 +214,9 @@ public class TreasureCaveTests
         var quit = new CSChallengeStoreHouseBossFinishRequest { Index = 0, Result = CampaignHandlers.Win, SerialNo = second.SeraialNo };
         quit.AddInputs(TestServer.Quit(1));
         server.Clock.Advance(TimeSpan.FromSeconds(5));
-        Assert.Equal(ErrorCode.ERROR_COMMON_INVALID_DATA, server.Refusal(quit, session));
+        int goldAfter = server.Database.Run(s => s.Players.FindById(id)!.Gold);
+        Assert.Equal((int)TQ.Battle.Logic.ResultType.Quite, server.Expect<SCChallengeStoreHouseBossFinishResponse>(quit, session).Result);
+        Assert.Equal(goldAfter, server.Database.Run(s => s.Players.FindById(id)!.Gold));
     }
 
     [Fact]

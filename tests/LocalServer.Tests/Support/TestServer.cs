@@ -24,19 +24,22 @@ internal sealed class TestServer : IDisposable
     private ChatService _chat;
     private readonly ChatTables? _chatTables;
     private readonly Dictionary<string, string> _latest = new(StringComparer.Ordinal);
+    private readonly BattleReplayer _replays;
 
     /// <summary>
     /// A server of the settings; without, of the shipped ones but for the welcome mails, so a new player's mailbox holds
-    /// only what the test sends. Its chat checks posts by <paramref name="chatTables"/>, or by the shipped content.
+    /// only what the test sends. Its chat checks posts by <paramref name="chatTables"/>, or by the shipped content; its
+    /// finishes are fought by <paramref name="replays"/>, or by the process's replayer.
     /// </summary>
-    public TestServer(GameServerSettings? settings = null, ChatTables? chatTables = null)
+    public TestServer(GameServerSettings? settings = null, ChatTables? chatTables = null, BattleReplayer? replays = null)
     {
         settings ??= new GameServerSettings { WelcomeMails = [] };
         _settings = settings;
         _chatTables = chatTables;
+        _replays = replays ?? BattleReplayer.Shared;
         Clock = new ManualClock(Start);
         Database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), Clock.Now);
-        Server = new GameServer(Database, settings, Clock, NullLogger<GameServer>.Instance);
+        Server = new GameServer(Database, settings, Clock, NullLogger<GameServer>.Instance) { Replays = _replays };
         _chat = Chat(Server);
     }
 
@@ -53,7 +56,7 @@ internal sealed class TestServer : IDisposable
         Database.Dispose();
         _latest.Clear();
         Database = GameDatabase.Open(path, Clock.Now);
-        Server = new GameServer(Database, _settings, Clock, NullLogger<GameServer>.Instance);
+        Server = new GameServer(Database, _settings, Clock, NullLogger<GameServer>.Instance) { Replays = _replays };
         _chat = Chat(Server);
     }
 

@@ -65,7 +65,7 @@ public static class BattleReplay
             ownRunes.AddRange(team.runeListList);
         }
 
-        BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList, ownRunes);
+        BattleOutcome outcome = Fight(resourceRoot, start, playerLevel, finish.InputsList, ownRunes, serverReplay: true);
         int[] numbers = [(int)outcome.Result, outcome.Deaths, outcome.Steps, outcome.Kills, outcome.Enemies, outcome.BossDamage];
         return outcome.Tower is { } left ? [.. numbers, .. left] : numbers;
     }
@@ -74,13 +74,18 @@ public static class BattleReplay
     /// Fights the battle of <paramref name="start"/> with <paramref name="inputs"/> to its result, or to the tick of its
     /// abandon; the own side with the runes of <paramref name="ownRunes"/>.
     /// </summary>
-    public static BattleOutcome Fight(string resourceRoot, SCStartWarResponse start, int playerLevel, IReadOnlyList<PBBattleInput> inputs, IReadOnlyList<PBRune>? ownRunes = null)
+    public static BattleOutcome Fight(string resourceRoot, SCStartWarResponse start, int playerLevel, IReadOnlyList<PBBattleInput> inputs, IReadOnlyList<PBRune>? ownRunes = null) =>
+        Fight(resourceRoot, start, playerLevel, inputs, ownRunes, serverReplay: false);
+
+    // A server's replay loads its battlefield into a fresh host that forces no collection (the server's collector runs
+    // when it sees fit); a fight in the client's process keeps the client's scene loads.
+    private static BattleOutcome Fight(string resourceRoot, SCStartWarResponse start, int playerLevel, IReadOnlyList<PBBattleInput> inputs, IReadOnlyList<PBRune>? ownRunes, bool serverReplay)
     {
         ArgumentException.ThrowIfNullOrEmpty(resourceRoot);
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(inputs);
         ForgetBattle();
-        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resourceRoot, Drawing = false });
+        using var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720, ResourceRoot = resourceRoot, Drawing = false, ReleaseOnSceneLoad = !serverReplay });
         if (!s_registered)
         {
             ComponentRegistry.RegisterAssembly(typeof(BattleReplay).Assembly);
