@@ -198,7 +198,10 @@ public sealed class CamController : Component
         controller.m_isFollowHeros = false;
 
         // A round begins when the camera reaches its stand: its travel is the fight's, on the fight's ticks.
-        TeamManager.Instance.EnlistCamera(controller, agent);
+        if (TeamManager.Instance.FightDriven)
+        {
+            TeamManager.Instance.EnlistCamera(controller, agent);
+        }
 
         controller.ResetCamra();
         controller.m_RotateSpeed = 0.1f;
@@ -688,6 +691,13 @@ public sealed class CamController : Component
     /// <inheritdoc/>
     protected override void OnFixedStep()
     {
+        // Made before the battle's tick began to drive: it joins the fight's step from here on.
+        if (!InStepGroup && TeamManager.Instance.FightDriven)
+        {
+            TeamManager.Instance.EnlistCamera(this, _navMeshAgent);
+            return;
+        }
+
         CheckOrientation(AdjustBase.CurrentOrientation());
 
         // The camera's place is where its travel to the next round's stand starts from, and the next round begins
