@@ -45,6 +45,7 @@ internal static class HeroSnapshot
 
     private static SCAccountLoginReply Build()
     {
+        int[] shippedWings = [.. DataTable.Instance.GetWingAttr().Keys.Order()];
         var reply = new SCAccountLoginReply
         {
             Player = new PBPlayerEx
@@ -94,7 +95,8 @@ internal static class HeroSnapshot
 
             if (h % 3 == 0)
             {
-                var wing = new PBWing { WingId = WingIds + h, TableId = 6000001 + (h % 9 / 3), WingColor = 0xffffff, DustColor = 0xffffff };
+                // The shipped wings in the table's order, not their ids: a row renumbered in the content must not break the snapshot.
+                var wing = new PBWing { WingId = WingIds + h, TableId = shippedWings[h % 9 / 3 % shippedWings.Length], WingColor = 0xffffff, DustColor = 0xffffff };
                 Tab_WingAttr wingRow = DataTable.Instance.GetWingAttrById(wing.TableId)!;
                 for (int slot = 0; slot < wingRow.SlotNum && (h + slot) % 2 == 0; slot++)
                 {
