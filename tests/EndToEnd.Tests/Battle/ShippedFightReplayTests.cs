@@ -154,7 +154,8 @@ public sealed class ShippedFightReplayTests
                 UnionBossData.Instance.CurrentBossIndex = start.DoungeonID % 10;
                 break;
             case BattleType.UnionBattle:
-                ChooseFort(start);
+                // The guild war's screens chose as the replay's own start does: the used heroes and the fort's defenders.
+                BattleReplay.TakeGuildWarStart(start);
                 break;
             case BattleType.NTower:
                 TowerModel.Instance.TakeStartForReplay(start);
@@ -169,38 +170,6 @@ public sealed class ShippedFightReplayTests
         BattleData.Instance.ApplyTeamRuneVoList(start.enmRuneListList);
         BattleData.Instance.mMyTeamRuneVoList.Clear();
         BattleData.Instance.mMyTeamRuneVoList.AddRange(ownRunes.Where(r => r.RuneDBID > 0).Select(r => new RuneVo(r)));
-    }
-
-    // The guild war's screens: the heroes used before with what they kept, and the attacked fort's defence team.
-    private static void ChooseFort(SCStartWarResponse start)
-    {
-        UnionBattleModel war = UnionBattleModel.Instance;
-        war.mUsedHeroList.Clear();
-        foreach (PBBattleUnit unit in start.OwnBattleUnitList)
-        {
-            if (unit.ChiefHero is { HasCurHP: true } hero)
-            {
-                war.mUsedHeroList.Add(new PBGuildWarHero { HeroEvoGroupID = hero.TableId % 1000, HPTenMillionTh = hero.CurHP, MP = hero.CurMP });
-            }
-        }
-
-        var defenders = new PBTeam { TeamId = 0 };
-        foreach (PBBattleUnit unit in start.EnmBattleUnitList)
-        {
-            if (unit.ChiefHero is { } hero)
-            {
-                defenders.AddHeroList(new PBHero
-                {
-                    HeroId = hero.HeroDBId, TableHeroId = hero.TableId, Level = hero.HeroLevel, CurHP = hero.CurHP, CurMP = hero.CurMP,
-                    WingLevel = hero.WingLevel, CurWingID = 0, WingLuckyValue = 0, Star = hero.HeroStar,
-                });
-            }
-        }
-
-        war.TargetDefTeam = new PBGuildWarFortDefTeam
-        {
-            DefTeam = defenders, TeamType = 0, FortPos = start.DoungeonID, TeamState = 0, DefPlayerID = 0, DefPlayerName = string.Empty, FightingCap = 0,
-        };
     }
 
     // The boss as the battle screen's bar follows it: the latest boss unit met that is no copy or summon, kept after it falls.

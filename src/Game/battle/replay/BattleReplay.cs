@@ -273,7 +273,7 @@ public static class BattleReplay
     // The guild war's state the battle builder reads, from the start reply alone: the used heroes (an own unit that
     // carries HP fought before, with that HP and its rage) and the attacked defence team (the fort of the row id, the
     // defenders' heroes as the enemy units carry them, which the finish matches its defenders against).
-    private static void TakeGuildWarStart(SCStartWarResponse start)
+    internal static void TakeGuildWarStart(SCStartWarResponse start)
     {
         UnionBattleModel war = UnionBattleModel.Instance;
         war.mUsedHeroList.Clear();
