@@ -144,7 +144,7 @@ public class TableBench
             .Where(path => path.Replace('\\', '/').Contains("/Resources/Bundles/DataTable/", StringComparison.Ordinal))
             .OrderByDescending(File.GetLastWriteTimeUtc)
             .FirstOrDefault();
-        return newest ?? throw new InvalidOperationException("No built data-table bundle; build tests/Game.Tests or src/Client first.");
+        return newest ?? throw new InvalidOperationException("No built data-table bundle; build a game test project or src/Client first.");
     }
 
     private sealed class Single(string asset, byte[] image) : ITableImageSource

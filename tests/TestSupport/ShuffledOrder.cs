@@ -1,8 +1,6 @@
 using Xunit.Sdk;
 using Xunit.v3;
 
-[assembly: TestCaseOrderer(typeof(Game.Tests.Support.ShuffledOrder))]
-
 namespace Game.Tests.Support;
 
 /// <summary>
