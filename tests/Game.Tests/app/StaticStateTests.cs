@@ -64,7 +64,7 @@ public sealed class StaticStateTests
         Assembly game = typeof(TQ.ProcessState).Assembly;
         HashSet<string> keeping = [.. game.GetTypes().Where(t => !IsCompilerMade(t) && ChangingStatics(t).Any()).SelectMany(t => new[] { t.FullName!, OuterMost(t).FullName! })];
 
-        Assert.Empty(Exceptions.Keys.Where(name => !keeping.Contains(name)));
+        Assert.DoesNotContain(Exceptions.Keys, name => !keeping.Contains(name));
     }
 
     // Static fields that are neither constants nor read-only: written fields and the backing fields of auto-properties
