@@ -15,6 +15,20 @@ internal static class GeneratorRun
     /// <summary>The table generator over the given files.</summary>
     public static GeneratorDriverRunResult OfTables(params (string Path, string Text)[] files) => Run(new TableGenerator(), files);
 
+    /// <summary>The process state generator over a compilation of the given sources; <paramref name="compiled"/> is that compilation with the generated code added.</summary>
+    public static GeneratorDriverRunResult OfSources(out Compilation compiled, params string[] sources)
+    {
+        var parse = new CSharpParseOptions(LanguageVersion.Latest);
+        CSharpCompilation compilation = CSharpCompilation.Create(
+            "StateTest",
+            sources.Select(s => CSharpSyntaxTree.ParseText(s, parse)),
+            [MetadataReference.CreateFromFile(typeof(object).Assembly.Location)],
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
+        GeneratorDriver driver = CSharpGeneratorDriver.Create([new ProcessStateGenerator().AsSourceGenerator()], parseOptions: parse);
+        driver = driver.RunGeneratorsAndUpdateCompilation(compilation, out compiled, out _);
+        return driver.GetRunResult();
+    }
+
     private static GeneratorDriverRunResult Run(IIncrementalGenerator generator, (string Path, string Text)[] files)
     {
         ImmutableArray<AdditionalText> texts = [.. files.Select(f => (AdditionalText)new SchemaText(f.Path, f.Text))];

@@ -12,6 +12,9 @@ public static class Log
         set => s_isDebug = value;
     }
 
+    /// <summary>Switches the facade off, as a fresh start has it.</summary>
+    internal static void Forget() => isDebug = false;
+
     /// <summary>Writes a text at the info level.</summary>
     public static void Message(string? text)
     {

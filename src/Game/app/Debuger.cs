@@ -7,6 +7,9 @@ public static class Debuger
 {
     private static volatile bool s_enableLog = true;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_enableLog = true;
+
     /// <summary>Whether warnings are written.</summary>
     public static bool enableLog
     {

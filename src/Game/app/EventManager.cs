@@ -23,6 +23,9 @@ public sealed class EventManager
     /// <summary>The bus of the process, created on first use.</summary>
     public static EventManager Instance => s_instance ??= new EventManager();
 
+    /// <summary>Forgets every handler, as a fresh start has none; the bus itself stays, so that whoever holds it keeps the process's one.</summary>
+    internal static void Forget() => s_instance?.UnregisterAllEventHandler();
+
     /// <summary>Adds <paramref name="handler"/> for <paramref name="type"/>; false for a missing handler or one already listed (same method and target).</summary>
     public bool RegisterEventHandler(EventDefine type, EventHandler? handler)
     {

@@ -68,6 +68,9 @@ public sealed class GameMain : Component
     /// <summary>The root of the running client, or null before it exists.</summary>
     public static GameMain? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The pointer in standard-screen units from the screen centre.</summary>
     public static Vector2 MousePosition
     {

@@ -39,6 +39,14 @@ public sealed class GamePorting : Component
     /// <summary>The screen's long side divided by its short side, updated by <see cref="FixedScreenSize"/>.</summary>
     public static float WidthToHeight { get; set; } = 1f;
 
+    /// <summary>Forgets a fixed screen size, the orientation and the side ratio, as a fresh start has them.</summary>
+    internal static void Forget()
+    {
+        s_screen = Vector2.Zero;
+        m_orient = ScreenOrientation.LandscapeLeft;
+        WidthToHeight = 1f;
+    }
+
     /// <summary>The screen's shorter side in pixels divided by 640.</summary>
     public static float ScaleRatio
     {

@@ -117,6 +117,9 @@ public static class GameSettings
     /// <summary>The dynamic font of the labels, set by <see cref="Init"/>; null when the font resource is missing.</summary>
     public static FontAsset? DynamicFont { get; set; }
 
+    /// <summary>Forgets the dynamic font, as a fresh start has none; the settings keep what their first read gave.</summary>
+    internal static void Forget() => DynamicFont = null;
+
     /// <summary>The file key of the byte scrambler for record files and downloaded images (a setting).</summary>
     public static string FileCryptPassword => TQ.Core.Utils.CryptKeys.FileKey;
 

@@ -40,6 +40,13 @@ public static partial class Logger
         set => s_minLevel = (int)value;
     }
 
+    /// <summary>Puts the switch and the lowest level back as a fresh start has them, before the settings are applied.</summary>
+    internal static void Forget()
+    {
+        isDebug = true;
+        MinLevel = LogType.Info;
+    }
+
     /// <summary>Whether this is a development build (logging and the debug overlays on unless the settings say otherwise).</summary>
     public static bool IsDevelopmentBuild =>
 #if DEBUG

@@ -5,6 +5,9 @@ public static class MWDebug
 {
     private static volatile bool s_isDebug = true;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_isDebug = true;
+
     /// <summary>The facade's switch.</summary>
     public static bool isDebug
     {

@@ -26,4 +26,7 @@ public static class MyShaderCache
 
     /// <summary>Empties the cache.</summary>
     public static void Clear() => ShaderCache.Clear();
+    /// <summary>Forgets the shaders found, as a fresh start has none.</summary>
+    internal static void Forget() => Clear();
+
 }

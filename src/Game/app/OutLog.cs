@@ -19,6 +19,9 @@ public sealed class OutLog : Component
     /// <summary>Whether the on-screen log is open; the GM console toggles it.</summary>
     public static bool openGUI { get; set; } = true;
 
+    /// <summary>Puts the overlay's switch back on, as a fresh start has it.</summary>
+    internal static void Forget() => openGUI = true;
+
     private static readonly TimeSpan WriteInterval = TimeSpan.FromSeconds(1);
 
     // Lines come from any thread.

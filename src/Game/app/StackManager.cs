@@ -34,6 +34,9 @@ public static class StackManager
     /// <summary>Removes every entry; no action is run.</summary>
     public static void ClearStack() => PlayerInfoBattleStack.Clear();
 
+    /// <summary>Forgets every entry, as a fresh start has none.</summary>
+    internal static void Forget() => ClearStack();
+
     /// <summary>
     /// Removes, newest first, everything down to and including the newest entry of level
     /// <paramref name="mutexId"/>, unless an entry of a higher level lies above it; the removed

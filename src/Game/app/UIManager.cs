@@ -65,6 +65,9 @@ public static class UIManager
         Array.Clear(sMutexIDCount);
     }
 
+    /// <summary>Forgets every registration and the hierarchy stack, as a fresh start has none; the panel cache is kept.</summary>
+    internal static void Forget() => _ClearUI();
+
     /// <summary>Registers the panels of the start-up (login) state.</summary>
     public static void LoadLoginPanels()
     {

@@ -87,6 +87,14 @@ public sealed partial class BattleView : BaseView
     /// <summary>The open battle screen; nothing when closed.</summary>
     public static BattleView? Instance;
 
+    /// <summary>Forgets the screen and its battle-wide and item values, as a fresh start has them.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        ResetData();
+        ResetItemData();
+    }
+
     // The screen operations asked for, newest last; a long battle keeps only the latest.
     private readonly CallLog m_calls = new(KeptCalls);
     private readonly string?[] m_shownText = new string?[3];

@@ -24,6 +24,9 @@ public sealed class PauseView : BaseView
     /// <summary>The open pause panel, otherwise null.</summary>
     public static PauseView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {

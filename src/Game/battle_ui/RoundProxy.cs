@@ -4,6 +4,9 @@ public static class RoundProxy
     /// <summary>Whether the banner's panel was opened for a slide-in rather than for a round banner.</summary>
     public static bool SlideInOpen { get; internal set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => SlideInOpen = false;
+
     /// <summary>Opens the banner's panel and slides in round <paramref name="current"/>; <paramref name="finished"/> runs when the number has arrived.</summary>
     public static void Show(int current, int total, Action? finished)
     {

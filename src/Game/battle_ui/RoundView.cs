@@ -37,6 +37,9 @@ public sealed class RoundView : BaseView
     /// <summary>The banner's slide-in while its panel exists, otherwise null.</summary>
     public static RoundView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {

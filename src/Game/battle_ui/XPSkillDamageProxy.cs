@@ -12,6 +12,9 @@ public static class XPSkillDamageProxy
     // The popup built hidden with the battle's loading and not shown since: the first rage skill shows it.
     private static XPSkillDamageView? s_unshown;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_unshown = null;
+
     /// <summary>
     /// Builds the popup hidden while the battle loads, once the battle's panels are registered, so that the first
     /// rage skill only shows it instead of reading and building the panel in the middle of the fight.

@@ -87,6 +87,9 @@ public sealed partial class CampaignChapterInfoView : BaseView
     /// <summary>The open chapter page; null while it is closed.</summary>
     public static CampaignChapterInfoView? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The page's close button.</summary>
     public SceneObject? CloseButton => m_close;
 

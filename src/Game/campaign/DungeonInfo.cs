@@ -41,6 +41,9 @@ public sealed class DungeonInfo : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static DungeonInfo? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>How often the remaining tries were shown again.</summary>
     public int TriesUpdates { get; private set; }
 

@@ -25,6 +25,9 @@ public sealed class TreasureInfo : BaseView
     /// <summary>The open panel; null while none exists.</summary>
     public static TreasureInfo? Instance { get; internal set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The chest widget of chest <paramref name="i"/>.</summary>
     public SceneObject? Box(int i) => i is >= 0 and < 3 ? _boxArray[i] : null;
 

@@ -89,7 +89,16 @@ public sealed class ActionsView : BaseView
     public static ActionsView? Instance { get; private set; }
 
     /// <summary>Whether the developer commands behind <see cref="OnClickGM"/> may run; the developer setting by default.</summary>
-    internal static Func<bool> ConsoleAllowed { get; set; } = static () => GMOrderModel.IsConsoleAllowed;
+    internal static Func<bool> ConsoleAllowed { get; set; } = DefaultConsoleAllowed;
+
+    /// <summary>Forgets the view and puts the client's own console rule back, as a fresh start has them.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        ConsoleAllowed = DefaultConsoleAllowed;
+    }
+
+    private static bool DefaultConsoleAllowed() => GMOrderModel.IsConsoleAllowed;
 
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;

@@ -17,6 +17,13 @@ public sealed class LeftNavButtonView : BaseView
     /// <summary>The shared click sound, loaded once.</summary>
     public static AudioClip? NavListSound;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        NavListSound = null;
+    }
+
     /// <summary>The tips beside the button.</summary>
     public SceneObject? m_navTips;
 

@@ -33,6 +33,9 @@ public sealed class LeftNavViewH : BaseView
     /// <summary>The view while its panel exists.</summary>
     public static LeftNavViewH? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The buttons by tap id; an entry is null when the panel lacks the button.</summary>
     public List<SceneObject?> ButtonList = [];
 

@@ -147,6 +147,9 @@ public sealed partial class MainCityPanelView : BaseView
     /// <summary>The open panel; null while it does not exist.</summary>
     public static MainCityPanelView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
 

@@ -43,6 +43,9 @@ public sealed partial class MainCityView : BaseView
     /// <summary>The live view; null while there is none.</summary>
     public static MainCityView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The path below the view's object of the buildings, each of which holds its label as "Label"; set in the scene.</summary>
     public string BuildingsPath { get; set; } = "Buildings";
 

@@ -30,6 +30,13 @@ public sealed class MainFlashBuilding : Component
 
     /// <summary>The rest shader, looked up on first use and kept.</summary>
     public static Shader? normalShader;
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        flashShader = null;
+        normalShader = null;
+    }
+
 #pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Starts the flash on the object and then on every other object, in order.</summary>

@@ -49,6 +49,9 @@ public sealed partial class MainRound3DWindowView : BaseView
     /// <summary>The live view; null while there is none.</summary>
     public static MainRound3DWindowView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The path below the view's object of the stage anchor, set in the scene.</summary>
     public string RoleTransPath { get; set; } = "CityStage";
 

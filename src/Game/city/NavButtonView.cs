@@ -16,6 +16,13 @@ public sealed class NavButtonView : BaseView
     /// <summary>The click sound, shared by every slide button.</summary>
     public static AudioClip? NavListSound;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        NavListSound = null;
+    }
+
 #pragma warning disable IDE1006, SA1307, SA1401 // the button's own field names
     /// <summary>The marker on the button.</summary>
     public SceneObject? m_navTips;

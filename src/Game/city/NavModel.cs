@@ -5,6 +5,9 @@ public sealed class NavModel : BaseProxy
 {
     private static NavModel? s_instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => s_instance = null;
+
     private NavModel()
     {
     }

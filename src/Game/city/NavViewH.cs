@@ -22,6 +22,9 @@ public sealed class NavViewH : BaseView
     /// <summary>The living bar, or none.</summary>
     public static NavViewH? Instance;
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The six buttons: hero list, formation, bag, friends, mail, runes; the button at index i carries the id i + 1.</summary>
     public SceneObject?[] ButtonList = new SceneObject?[6];
 

@@ -25,6 +25,9 @@ public sealed partial class DataTable
     /// <summary>Makes <paramref name="tables"/> the game's registry; null goes back to the one over the asset pool at the next use.</summary>
     public static void UseInstance(DataTable? tables) => instance = tables;
 
+    /// <summary>Forgets the registry, so that the next use reads the tables afresh.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>
     /// The shared read step of the row classes: takes the table's image from the source and reads it into
     /// <paramref name="tabStructure"/> (building every row through <paramref name="callback"/> when

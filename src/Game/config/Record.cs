@@ -50,6 +50,9 @@ public sealed class Record
     /// <summary>The player preferences of records made without them; the application root sets them at start-up.</summary>
     public static Preferences? DefaultPreferences { get; set; }
 
+    /// <summary>Forgets the default folder and preferences start-up gave, as a fresh start has none.</summary>
+    internal static void Forget() => (DefaultFolder, DefaultPreferences) = (null, null);
+
     /// <summary>The file name: the MD5 of the identifier; empty before <see cref="Load"/>.</summary>
     public string FileName => m_fileName;
 

@@ -36,6 +36,9 @@ public sealed class ChapterDramaView : BaseView
     /// <summary>The open screen; null while none is open.</summary>
     public static ChapterDramaView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The columns' parent.</summary>
     public SceneObject? Content => m_content;
 

@@ -19,6 +19,9 @@ public sealed class DramaNewbeeView : BaseView
     /// <summary>The open panel's view.</summary>
     public static DramaNewbeeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006 // the game's own names
     /// <summary>The name of the current button.</summary>
     public string? mGoName { get; private set; }

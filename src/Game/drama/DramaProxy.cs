@@ -169,6 +169,7 @@ public static partial class DramaProxy
         NewBeeShowing = null;
         GuideCalls.Clear();
         ForgetNewbee();
+        ForgetStage();
     }
 
     /// <summary>Removes every drama event handler a caller registered (the drama model keeps its built-in ones).</summary>

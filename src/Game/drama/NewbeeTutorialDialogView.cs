@@ -28,6 +28,9 @@ public sealed class NewbeeTutorialDialogView : BaseView
     /// <summary>The open panel's view; cleared when the panel is destroyed.</summary>
     public static NewbeeTutorialDialogView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006 // the game's own names
     /// <summary>The panel.</summary>
     public Panel? mUIPanel { get; private set; }

@@ -33,6 +33,9 @@ public sealed class StartDramaView : BaseView
     /// <summary>The view of the open drama panel; null while none is open.</summary>
     public static StartDramaView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The first animated object.</summary>
     public SceneObject? First => m_first;
 

@@ -73,6 +73,13 @@ public sealed class EquipChooseView : BaseView
     /// <summary>The most recently created choose view; null when none is open.</summary>
     public static EquipChooseView? Instance { get; private set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        EquipItemDressPanel = null;
+        Instance = null;
+    }
+
     /// <summary>The list's scroll view.</summary>
     public ScrollView? Scroll => mScroll;
 

@@ -66,6 +66,9 @@ public sealed class EquipDetailView : BaseView
     /// <summary>The open popup; null while it is closed.</summary>
     public static EquipDetailView? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>How often the cost colours were refreshed.</summary>
     public int CostColorUpdates { get; private set; }
 

@@ -57,6 +57,9 @@ public sealed class EquipGrowUpView : BaseView
     /// <summary>The open panel; null once it is destroyed.</summary>
     public static EquipGrowUpView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Shows the root of <paramref name="type"/>'s sub-view alone and colours the tabs; <see cref="EquipGrowUpState.None"/> leaves them.</summary>
     public void ShowPanelByType(EquipGrowUpState type)
     {

@@ -64,6 +64,9 @@ public sealed class EquipInfoView : BaseView
     /// <summary>The open popup; null while it is closed.</summary>
     public static EquipInfoView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006, SA1300 // the game's own names
     /// <summary>The type last shown.</summary>
     public ViewType mPreViewType { get; private set; }

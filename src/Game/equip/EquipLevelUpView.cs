@@ -16,6 +16,9 @@ public sealed class EquipLevelUpView : BaseView
     /// <summary>The open sub-view; null while the grow panel is closed.</summary>
     public static EquipLevelUpView? instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>The store's entry of the piece shown.</summary>
     public PBEquipProxy? m_CurEquip;
 

@@ -83,6 +83,9 @@ public sealed class EquipListView : BaseView
     /// <summary>The open list, or null.</summary>
     public static EquipListView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The scroll view of the rows.</summary>
     public ScrollView? Scroll => mScroll;
 

@@ -13,6 +13,9 @@ public static class EquipProxy
     /// <summary>Whether the list is open.</summary>
     public static bool IsOpen { get; private set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => IsOpen = false;
+
     /// <summary>Opens browse mode, with the top bar's back button to leave it.</summary>
     public static void Show()
     {

@@ -7,6 +7,9 @@ public sealed class EquipRefineHeroListProxy : BaseProxy
 {
     private static EquipRefineHeroListProxy? s_instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => s_instance = null;
+
     private EquipRefineHeroListProxy()
     {
     }

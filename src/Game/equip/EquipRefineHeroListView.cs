@@ -41,6 +41,9 @@ public sealed class EquipRefineHeroListView : BaseView
     /// <summary>The open list; null while it is closed.</summary>
     public static EquipRefineHeroListView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The cards in order.</summary>
     public IEnumerable<EquipRefineHeroListItemview> Cards =>
         dataSource?.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<EquipRefineHeroListItemview>()).OfType<EquipRefineHeroListItemview>() ?? [];

@@ -20,6 +20,9 @@ public sealed class EquipStarUpView : BaseView
     /// <summary>The open sub-view; null while the grow panel is closed.</summary>
     public static EquipStarUpView? instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>The piece at the last redraw.</summary>
     public PBEquip? curEquip;
 

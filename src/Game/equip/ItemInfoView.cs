@@ -77,6 +77,9 @@ public sealed class ItemInfoView : BaseView
     /// <summary>The open panel; null while it is closed.</summary>
     public static ItemInfoView? Instance { get; internal set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
 
     /// <summary>The controls shown only in each view type.</summary>

@@ -25,6 +25,9 @@ public sealed class MosaicComposeView : BaseView
     /// <summary>The open view; null while it is closed.</summary>
     public static MosaicComposeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006, SA1307, SA1401, CA1051 // the game's own field names
 
     /// <summary>The icon of the kind composed from.</summary>

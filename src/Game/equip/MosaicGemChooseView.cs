@@ -80,6 +80,9 @@ public sealed class MosaicGemChooseView : BaseView
     /// <summary>The open view; null while it is closed.</summary>
     public static MosaicGemChooseView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The count of <paramref name="entry"/>, or 0 when it is not shown.</summary>
     public int CountOf(MosaicGemProxy entry) => _ListDicts.TryGetValue(entry, out int count) ? count : 0;
 

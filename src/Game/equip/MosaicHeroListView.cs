@@ -36,6 +36,9 @@ public sealed class MosaicHeroListView : BaseView
     /// <summary>The open view; null while it is closed.</summary>
     public static MosaicHeroListView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The hero items, in list order.</summary>
     public IReadOnlyList<MosaicHeroItemView> Items { get; private set; } = [];
 

@@ -49,6 +49,9 @@ public sealed class MosaicInfoView : BaseView
     /// <summary>The open view; null while it is closed.</summary>
     public static MosaicInfoView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Shows <paramref name="gem"/>; a gem the player does not own closes the panel.</summary>
     public void LoadUIData(MosaicGemProxy? gem)
     {

@@ -74,6 +74,9 @@ public sealed class PackageMainView : BaseView
     /// <summary>The open bag; null while it is closed.</summary>
     public static PackageMainView? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
 
     /// <summary>The tab shown.</summary>

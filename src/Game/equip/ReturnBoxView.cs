@@ -15,6 +15,9 @@ public sealed class ReturnBoxView : BaseView
     /// <summary>The open popup; null while it is closed.</summary>
     public static ReturnBoxView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     private readonly List<UIC_Item> mEntries = [];
 
 #pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names

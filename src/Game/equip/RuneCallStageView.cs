@@ -75,6 +75,9 @@ public sealed class RuneCallStageView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static RuneCallStageView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Hides the draw area and any tutorial pointer.</summary>
     public void HideView()
     {

@@ -36,6 +36,9 @@ public sealed class RuneEquipView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static RuneEquipView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The slot list's local position.</summary>
     public Vector3 GetRuneSlotPos() => mSlotList?.Transform.LocalPosition ?? Vector3.Zero;
 

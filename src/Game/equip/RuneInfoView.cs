@@ -43,6 +43,9 @@ public sealed class RuneInfoView : BaseView
     /// <summary>The open popup; null while it is closed.</summary>
     public static RuneInfoView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Draws the rune and the buttons its opening allows.</summary>
     public void RefreshUI()
     {

@@ -74,6 +74,9 @@ public sealed class RuneLevelUpView : BaseView
     /// <summary>The open panel; null while it is closed.</summary>
     public static RuneLevelUpView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The level-up flash once made.</summary>
     public SceneObject? Effect => mEffect;
 

@@ -75,6 +75,9 @@ public sealed class RuneListView : BaseView
     /// <summary>The open list; null while it is closed.</summary>
     public static RuneListView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The number of runes listed.</summary>
     public static int GetAllCount() => RuneListModel.Instance.mCurrentRuneList?.Count ?? 0;
 

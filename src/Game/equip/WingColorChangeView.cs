@@ -14,6 +14,9 @@ public sealed class WingColorChangeView : BaseView
 #pragma warning disable CA2211 // the game's own static
     /// <summary>The open panel; null while it is closed.</summary>
     public static WingColorChangeView? Instance;
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning restore CA2211
 
     /// <summary>The summon circle's scale on each axis.</summary>

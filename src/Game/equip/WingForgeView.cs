@@ -19,6 +19,9 @@ public sealed class WingForgeView : BaseView
 #pragma warning disable CA2211 // the game's own static
     /// <summary>The open forge; null while it is closed.</summary>
     public static WingForgeView? Instance;
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning restore CA2211
 
 #pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names

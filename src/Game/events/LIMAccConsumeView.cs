@@ -6,6 +6,9 @@ public sealed class LIMAccConsumeView : LIMRewardRowPageView<LIMAccConsumeItemVi
     /// <summary>The page while it exists.</summary>
     public static LIMAccConsumeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public override LIMActivityModel.ActivityType Type => LIMActivityModel.ActivityType.AccConsume;
 

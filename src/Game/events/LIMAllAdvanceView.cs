@@ -39,6 +39,9 @@ public sealed class LIMAllAdvanceView : BaseView, ILIMActivityPage
     /// <summary>The page while it exists.</summary>
     public static LIMAllAdvanceView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.AllAdvance;
 

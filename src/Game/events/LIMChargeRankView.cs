@@ -65,6 +65,9 @@ public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
     /// <summary>The page while it exists.</summary>
     public static LIMChargeRankView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.ChargeRank;
 

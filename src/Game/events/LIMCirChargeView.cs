@@ -21,6 +21,9 @@ public sealed class LIMCirChargeView : BaseView, ILIMActivityPage
     /// <summary>The page while it exists.</summary>
     public static LIMCirChargeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The page's panel, null when the layout lacks it.</summary>
     public LIMCirChargeItemView? Item { get; private set; }
 

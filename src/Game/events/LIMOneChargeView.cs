@@ -6,6 +6,9 @@ public sealed class LIMOneChargeView : LIMRewardRowPageView<LIMOneChargeItemView
     /// <summary>The page while it exists.</summary>
     public static LIMOneChargeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public override LIMActivityModel.ActivityType Type => LIMActivityModel.ActivityType.OneCharge;
 

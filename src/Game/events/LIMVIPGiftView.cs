@@ -48,6 +48,9 @@ public sealed class LIMVIPGiftView : BaseView, ILIMActivityPage
     /// <summary>The page while it exists.</summary>
     public static LIMVIPGiftView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.VIPGift;
 

@@ -21,6 +21,9 @@ public sealed class LimitMutiCharge : BaseView, ILIMActivityPage
     /// <summary>The page while it exists.</summary>
     public static LimitMutiCharge? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.MultiFirstCharge;
 

@@ -23,6 +23,9 @@ public sealed class MonthCardView : BaseView, IMonthCardPage, ILIMActivityPage
     /// <summary>The page while it exists.</summary>
     public static MonthCardView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The card kinds.</summary>
     public enum MonthCardType
     {

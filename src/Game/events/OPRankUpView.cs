@@ -57,6 +57,9 @@ public sealed class OPRankUpView : BaseView
     /// <summary>The page while it exists.</summary>
     public static OPRankUpView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows shown now, in order.</summary>
     public IEnumerable<OPRankUpItemView> ShownRows => mCachedOPRankUpItems.Where(r => r && r.SceneObject.ActiveSelf);
 

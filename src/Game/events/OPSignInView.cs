@@ -9,6 +9,9 @@ public sealed class OPSignInView : OPListPageView<OPSignInItemView>
     /// <summary>The page while it exists.</summary>
     public static OPSignInView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows created so far, reused.</summary>
     public List<OPSignInItemView> mCachedOPSignInItems => CachedItems;
 

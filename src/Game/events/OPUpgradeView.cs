@@ -26,6 +26,9 @@ public sealed class OPUpgradeView : BaseView
     /// <summary>The page while it is enabled.</summary>
     public static OPUpgradeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The level line as shown.</summary>
     public string LevelText => mLevelLabel?.Text ?? string.Empty;
 

@@ -32,6 +32,9 @@ public sealed class SignInItemView : BaseView, ISignInItem
     // Each press gets a new token; a tip arriving for an older press, or after the release, is dropped.
     private static int s_pressToken;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_pressToken = 0;
+
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The date the cell shows.</summary>
     public DateTime mCurrentDate;

@@ -22,6 +22,9 @@ public sealed class SignInRewardItemView : BaseView, ISignInRewardItem
     // Each press gets a new token; a tip arriving for an older press, or after the release, is dropped.
     private static int s_pressToken;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_pressToken = 0;
+
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Whether a click takes the reward.</summary>
     public bool mIsCanTakeReward;

@@ -112,6 +112,9 @@ public sealed class TakeTreasureInfoView : BaseView
     /// <summary>The open panel; null while it is closed.</summary>
     public static TakeTreasureInfoView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The OK button's caption as shown.</summary>
     public string OkText => _okLabel?.Text ?? string.Empty;
 

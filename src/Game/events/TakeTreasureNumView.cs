@@ -49,6 +49,9 @@ public sealed class TakeTreasureNumView : BaseView
     /// <summary>The open panel; null while it is closed.</summary>
     public static TakeTreasureNumView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The shown ranges of numbers.</summary>
     public List<NumbersRecord> RecordList { get; } = [];
 

@@ -65,6 +65,9 @@ public sealed class TakeTreasureView : BaseView
     /// <summary>The open panel; null while it is closed.</summary>
     public static TakeTreasureView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>
     /// Shows the list in <paramref name="state"/> after the open-state check: an empty list or a changed open state shows
     /// its box instead, whose OK closes the three panels.

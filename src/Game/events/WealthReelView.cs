@@ -78,6 +78,9 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
     /// <summary>The page while it exists.</summary>
     public static WealthReelView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => Type;
 

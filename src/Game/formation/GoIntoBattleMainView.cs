@@ -14,6 +14,13 @@ public sealed class GoIntoBattleMainView : BaseView
     /// <summary>The sound of entering a battle.</summary>
     public static AudioClip? EnterBattleSound;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        EnterBattleSound = null;
+    }
+
     /// <summary>The black cover, the child "BlackBack".</summary>
     public SceneObject? BlackSprite;
 #pragma warning restore IDE1006, CA1051, CA2211

@@ -21,6 +21,13 @@ public sealed class TeamDeploymentItem : BaseView
     private static Texture? s_alphaTex;
     private static bool s_alphaTexLoaded;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        s_alphaTex = null;
+        s_alphaTexLoaded = false;
+    }
+
     private IconStars? mStars;
     private Label? mCombatCaption;
 

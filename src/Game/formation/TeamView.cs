@@ -50,6 +50,9 @@ public sealed class TeamView : BaseView
     /// <summary>The open formation editor; nothing when closed.</summary>
     public static TeamView? Instance;
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The click sound of the team tabs, loaded once.</summary>
     public static AudioClip? mTeamSelectSound;
 

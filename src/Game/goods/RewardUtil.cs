@@ -49,6 +49,9 @@ public static class RewardUtil
     /// <summary>Forgets the entries appended so far.</summary>
     public static void ClearRewardList() => s_rewardList.Clear();
 
+    /// <summary>Forgets the rewards gathered, as a fresh start has none.</summary>
+    internal static void Forget() => ClearRewardList();
+
     /// <summary>
     /// The four texts of one goods entry: name, head-icon name, rarity (decimal) and icon type
     /// (decimal); all four null when nothing applies.

@@ -21,6 +21,9 @@ public sealed class SelectIconView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static SelectIconView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The icons shown, in order.</summary>
     public IEnumerable<UIC_Item> Icons => mParentTrans is { } list ? list.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<UIC_Item>()).OfType<UIC_Item>() : [];
 

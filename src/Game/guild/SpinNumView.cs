@@ -41,6 +41,9 @@ public sealed class SpinNumView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static SpinNumView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Plus pressed (true) or released.</summary>
     public void OnPressAdd(bool pressed)
     {

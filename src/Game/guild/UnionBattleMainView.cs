@@ -62,6 +62,9 @@ public sealed class UnionBattleMainView : BaseView
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static UnionBattleMainView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The fort detail node.</summary>
     public SceneObject? FieldPanel => m_fieldPanel;
 

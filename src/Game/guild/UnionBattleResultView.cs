@@ -21,6 +21,9 @@ public sealed class UnionBattleResultView : BaseView
     /// <summary>The overlay last created, otherwise null.</summary>
     public static UnionBattleResultView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The picture asked for last: <see cref="winPath"/>, <see cref="losePath"/> or empty.</summary>
     public string Picture { get; private set; } = string.Empty;
 

@@ -64,6 +64,9 @@ public sealed class UnionCreateWnd : BaseView
     /// <summary>The window while its panel exists, otherwise null.</summary>
     public static UnionCreateWnd? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The level guilds open at; the unreachable level without its row.</summary>
     public static int GuildOpenLevel => ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_GUILD);
 

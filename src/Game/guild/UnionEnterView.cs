@@ -52,6 +52,9 @@ public sealed class UnionEnterView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static UnionEnterView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The active guild rows, top first.</summary>
     public IEnumerable<UnionItemInfo> Rows => Children().Where(c => c.ActiveSelf).Select(c => c.GetComponent<UnionItemInfo>()).OfType<UnionItemInfo>();
 

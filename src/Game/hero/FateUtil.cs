@@ -22,6 +22,13 @@ public static class FateUtil
     /// <summary>How many partner chains have been walked; lets tests see that an open cache walks each group once.</summary>
     internal static int ChainsWalked { get; set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        time = default;
+        ChainsWalked = 0;
+    }
+
     private static FateModel Cache => FateModel.Instance;
 
     /// <summary>Opens the cache, empty, and records the time.</summary>

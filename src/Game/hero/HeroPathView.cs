@@ -18,6 +18,9 @@ public sealed class HeroPathView : BaseView
     /// <summary>The open popup; null while it is closed.</summary>
     public static HeroPathView? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The goods kind shown, -1 until shown.</summary>
     public int panelType = -1;

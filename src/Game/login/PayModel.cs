@@ -5,6 +5,9 @@ public sealed class PayModel : BaseModel
 {
     private static PayModel? s_instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => s_instance = null;
+
     private PayModel()
     {
     }

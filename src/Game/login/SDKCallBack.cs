@@ -16,6 +16,9 @@ public sealed class SDKCallBack : Component
     /// <summary>The receiver of the scene, while it lives.</summary>
     public static SDKCallBack? Instance { get; private set; }
 
+    /// <summary>Forgets the receiver, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Whether the last init response said the YSDK is set up.</summary>
     public bool isYSDKInited { get; set; }
 

@@ -104,7 +104,11 @@ public sealed partial class SDKModel : BaseModel
     public bool HasQuitSDK => SDKMgr.Instance.HasQuitUI();
 
     /// <summary>Forgets the model (test resets).</summary>
-    internal static void Forget() => s_instance = null;
+    internal static void Forget()
+    {
+        s_instance = null;
+        TablesLoadedOverride = null;
+    }
 
     /// <summary>Registers the bridge's logout and refresh callbacks, takes the current platform from it, and sets the SDK up.</summary>
     public void Init()

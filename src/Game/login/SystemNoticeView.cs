@@ -22,6 +22,9 @@ public sealed class SystemNoticeView : BaseView
     /// <summary>The marquee while its panel exists; nothing otherwise.</summary>
     public static SystemNoticeView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The object the line scrolls in.</summary>
     public SceneObject? scrollObj;
 

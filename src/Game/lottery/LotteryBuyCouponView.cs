@@ -38,6 +38,9 @@ public sealed class LotteryBuyCouponView : BaseView
     /// <summary>The open purchase; null while it does not exist.</summary>
     public static LotteryBuyCouponView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Writes the count and its price.</summary>
     public void RefreshUI()
     {

@@ -55,6 +55,9 @@ public sealed class LotteryConfirmView : BaseView
     /// <summary>The open confirmation; null while it does not exist.</summary>
     public static LotteryConfirmView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The list's end for <paramref name="count"/> rows: how far it scrolls to show the last one.</summary>
     public static float ListEnd(int count) => Math.Max(0, (ItemHeight * count) - ListViewHeight);
 

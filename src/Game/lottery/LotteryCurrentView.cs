@@ -32,6 +32,9 @@ public sealed class LotteryCurrentView : BaseView
     /// <summary>The open screen; null while it does not exist.</summary>
     public static LotteryCurrentView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The period and the bets.</summary>
     public void RefreshUI()
     {

@@ -98,6 +98,9 @@ public sealed class LotteryMainView : BaseView
     /// <summary>The open screen; null while it does not exist.</summary>
     public static LotteryMainView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The table and the drawn periods.</summary>
     public void RefreshUI()
     {

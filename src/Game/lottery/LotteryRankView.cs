@@ -56,6 +56,9 @@ public sealed class LotteryRankView : BaseView
     /// <summary>The open ranking; null while it does not exist.</summary>
     public static LotteryRankView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The ranking, the player's own line and the chests.</summary>
     public void RefreshUI()
     {

@@ -76,6 +76,9 @@ public sealed class LotterySelectView : BaseView
     /// <summary>The open selection; null while it does not exist.</summary>
     public static LotterySelectView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     private static LotterySelectModel Model => LotterySelectModel.Instance;
 
     /// <summary>Whether the selection holds a complete bet.</summary>

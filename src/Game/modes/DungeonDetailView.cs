@@ -8,6 +8,9 @@ public sealed class DungeonDetailView : BaseView
     /// <summary>The open detail panel, or null.</summary>
     public static DungeonDetailView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The type's detail view on the panel.</summary>
     public DungeonTypeDetailView? Current { get; private set; }
 

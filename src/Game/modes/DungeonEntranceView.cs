@@ -29,6 +29,9 @@ public sealed class DungeonEntranceView : BaseView
     /// <summary>The open entrance, or null.</summary>
     public static DungeonEntranceView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Shows each immunity button's badge while its multi-drop event runs.</summary>
     public void UpdateMultiState()
     {

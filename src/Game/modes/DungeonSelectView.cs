@@ -11,6 +11,9 @@ public sealed class DungeonSelectView : BaseView
     /// <summary>The open select panel, or null.</summary>
     public static DungeonSelectView? Instance { get; internal set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The type's select view on the panel.</summary>
     public DungeonTypeSelectView? Current { get; private set; }
 

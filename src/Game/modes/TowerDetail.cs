@@ -34,6 +34,9 @@ public sealed class TowerDetail : BaseView
     /// <summary>The detail while it is shown, otherwise null.</summary>
     public static TowerDetail? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
 #pragma warning disable IDE1006 // the game's own names
     /// <summary>The panel in use; it stays the level information.</summary>
     public PanelType m_currentType { get; private set; } = PanelType.LevelInfo;

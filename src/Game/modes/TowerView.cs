@@ -43,6 +43,9 @@ public sealed class TowerView : BaseView
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static TowerView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The check points on the map, in floor order.</summary>
     public List<TowerCheckPoint> mCheckpointList { get; } = [];
 

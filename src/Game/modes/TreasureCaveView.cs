@@ -26,6 +26,9 @@ public sealed class TreasureCaveView : BaseView
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static TreasureCaveView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The slot items made so far.</summary>
     public IReadOnlyList<TreasureCaveItemView> Items => mItems;
 

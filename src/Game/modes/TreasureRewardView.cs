@@ -24,6 +24,9 @@ public sealed class TreasureRewardView : BaseView
     /// <summary>The popup while open, otherwise null.</summary>
     public static TreasureRewardView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The entries shown.</summary>
     public IReadOnlyList<SceneObject> Entries => mEntries;
 

@@ -18,6 +18,9 @@ public sealed class TreasureSelectView : BaseView
     /// <summary>The panel while open, otherwise null.</summary>
     public static TreasureSelectView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The row id each entry picks (0: an entry left unfilled, not clickable).</summary>
     public List<int> EntryRows { get; } = [];
 

@@ -21,6 +21,9 @@ public sealed class ZombieDetailView : BaseView
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static ZombieDetailView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The difficulty index shown (0 to 5).</summary>
     public int Index { get; private set; }
 

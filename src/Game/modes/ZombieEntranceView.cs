@@ -28,6 +28,9 @@ public sealed class ZombieEntranceView : BaseView
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static ZombieEntranceView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The map tiles, in the order of the map ids.</summary>
     public IReadOnlyList<ZombieEntItemView> Tiles => mTiles;
 

@@ -19,6 +19,9 @@ public sealed class ZombieSelectView : BaseView
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static ZombieSelectView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The difficulty items, in order.</summary>
     public IReadOnlyList<ZombieSelectItemView> Items => mItems;
 

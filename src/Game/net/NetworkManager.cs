@@ -488,6 +488,9 @@ public sealed partial class NetworkManager : IDisposable
         }
     }
 
+    /// <summary>Drops the process's transport and its queue, as a fresh start has none.</summary>
+    internal static void Forget() => ForgetInstance();
+
     /// <summary>Drops the process's transport with whatever it still had queued, for a fresh start; the next use makes a new one.</summary>
     internal static void ForgetInstance()
     {

@@ -43,7 +43,9 @@ public sealed class DataPoolModel : BaseModel
     public static DataPoolModel Instance => s_instance ??= new DataPoolModel();
 
     /// <summary>The device's local clock; tests replace it.</summary>
-    public static Func<DateTime> DeviceNow { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> DeviceNow { get; set; } = DefaultDeviceNow;
+
+    private static DateTime DefaultDeviceNow() => DateTime.Now;
 
     /// <summary>Seconds the server's clock is ahead of the device's, learned from the server's replies; 0 until the first one.</summary>
     public long OffsetTime { get; set; }
@@ -63,6 +65,7 @@ public sealed class DataPoolModel : BaseModel
         }
 
         s_instance = null;
+        DeviceNow = DefaultDeviceNow;
     }
 
     /// <inheritdoc/>

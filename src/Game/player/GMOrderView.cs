@@ -37,6 +37,9 @@ public sealed class GMOrderView : BaseView
     /// <summary>The console while its panel exists, otherwise null.</summary>
     public static GMOrderView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The names of the preset buttons that fill the input, in the panel's order.</summary>
     public static IReadOnlyList<string> PresetButtons => [.. Presets.Select(p => p.Button)];
 

@@ -328,6 +328,9 @@ public sealed class NavProxy : BaseProxy
     /// <summary>Told of every reason handed to the hero button's red dot (tests read them); null outside tests.</summary>
     internal static Action<RedTipType>? HeroTipsShown { get; set; }
 
+    /// <summary>Forgets the hero tips' listeners, as a fresh start has none.</summary>
+    internal static void Forget() => (HeroTipsChecked, HeroTipsShown) = (null, null);
+
     /// <summary>The first reason for the hero red dot over the stored heroes in store order, each hero checked in the dot's order; <see cref="RedTipType.None"/> when there is none.</summary>
     internal static RedTipType FindHeroTips()
     {

@@ -23,6 +23,9 @@ public sealed class OptionNavView : BaseView
     /// <summary>The open chooser; null while it does not exist.</summary>
     public static OptionNavView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
 

@@ -125,7 +125,16 @@ public sealed class PlayerBattleInfoView : BaseView
     public int clickCount { get; private set; }
 
     /// <summary>Whether the settings allow the GM console; tests replace it.</summary>
-    internal static Func<bool> ConsoleAllowed { get; set; } = static () => GMOrderModel.IsConsoleAllowed;
+    internal static Func<bool> ConsoleAllowed { get; set; } = DefaultConsoleAllowed;
+
+    /// <summary>Forgets the view and puts the client's own console rule back, as a fresh start has them.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        ConsoleAllowed = DefaultConsoleAllowed;
+    }
+
+    private static bool DefaultConsoleAllowed() => GMOrderModel.IsConsoleAllowed;
 
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;

@@ -18,5 +18,9 @@ public static partial class SkillTipsProxy
     }
 
     /// <summary>Forgets the calls (test resets).</summary>
-    internal static void Forget() => HideCalls = 0;
+    internal static void Forget()
+    {
+        HideCalls = 0;
+        ForgetShown();
+    }
 }

@@ -15,6 +15,9 @@ public sealed class SkillTipsView : BaseView
     /// <summary>The open tip; null while it does not exist.</summary>
     public static SkillTipsView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The description.</summary>
     public Label? Message;
 

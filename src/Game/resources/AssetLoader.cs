@@ -48,6 +48,9 @@ public sealed class AssetLoader : Component
     /// <summary>The download folder that a loader takes when it is enabled; null means none (only shipped bundles are used).</summary>
     public static string? DownloadFolder { get; set; }
 
+    /// <summary>Forgets the folders start-up gave; the loader itself goes with its object.</summary>
+    internal static void Forget() => (ShippedFolder, DownloadFolder) = (null, null);
+
     /// <summary>How a bundle URL is fetched: on a worker thread by default.</summary>
     public Func<string, BundleFetch> Fetcher { get; set; } = BundleFetch.Start;
 

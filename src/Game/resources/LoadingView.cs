@@ -76,6 +76,9 @@ public sealed partial class LoadingView : BaseView
     /// <summary>The view while the loading panel exists.</summary>
     public static LoadingView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
 

@@ -60,6 +60,9 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
     /// <summary>The open panel's view, or null.</summary>
     public static ResourceDownView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The resource manager the view drives (tests put their own lists in through it).</summary>
     internal Func<List<string>, List<LocalVersion.ResInfo>> m_needDownload { get; set; } = groups => ResmgrNative.Instance.GetNeedDownloadRes(groups);
 

@@ -35,6 +35,9 @@ public sealed class SplashView : BaseView
     /// <summary>The open panel's view, or null.</summary>
     public static SplashView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Shows the update panel and marks it shown for this login.</summary>
     public void GotoUpdateView()
     {

@@ -20,6 +20,9 @@ public sealed class TransitionalController : BaseView
     /// <summary>The showings of the panel so far in the process; the third always takes backdrop 4.</summary>
     public static int showTimes;
 
+    /// <summary>Forgets the showings counted, as a fresh start has none.</summary>
+    internal static void Forget() => showTimes = 0;
+
     /// <summary>The tip label (child "Label").</summary>
     public Label? m_label;
 

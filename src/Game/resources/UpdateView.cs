@@ -27,6 +27,9 @@ public sealed class UpdateView : BaseView, IGatewayScreen
     /// <summary>The open panel's view, or null.</summary>
     public static UpdateView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The gateway routine of this screen.</summary>
     public System.Collections.IEnumerator LoadGateway() => GatewayList.LoadGateway(this, GatewayCopy.Update);
 

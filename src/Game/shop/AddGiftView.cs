@@ -19,6 +19,9 @@ public sealed class AddGiftView : BaseView
     /// <summary>The panel while it exists.</summary>
     public static AddGiftView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Fills the entries from <paramref name="gifts"/> (entries past the list hidden, gifts past the entries not shown) and lays them out.</summary>
     public void ShowAddGift(IReadOnlyList<PackageItem> gifts)
     {

@@ -42,6 +42,9 @@ public sealed class BuyVigorView : BaseView
     /// <summary>The open dialog; null while it is closed.</summary>
     public static BuyVigorView? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>How often the dialog reloaded its figures.</summary>
     public int Loads { get; private set; }
 

@@ -189,6 +189,13 @@ public sealed partial class CallStageResult2DPanelView : BaseView
     /// <summary>Starts a hero's 3D show and calls back when it has ended; the game's show unless a test gives another.</summary>
     internal static Action<HeroShower.CreateInfo, Action> ShowHero { get; set; } = DefaultShowHero;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        ShowHero = DefaultShowHero;
+    }
+
     /// <summary>Completes the guide step that points at the return button, when it is the next one; the summons' return actions call it while the reveal is open.</summary>
     public void FinishNewBee()
     {

@@ -123,6 +123,13 @@ public sealed class CallStageView : BaseView
     /// <summary>The screen while it exists; null otherwise.</summary>
     public static CallStageView? Instance { get; private set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        index = 0;
+        Instance = null;
+    }
+
     /// <summary>The gem label shows the player's gems.</summary>
     public void RefreshGem() => SetText(mGemLabel, PlayerData.Instance.Gem.ToString(CultureInfo.InvariantCulture));
 

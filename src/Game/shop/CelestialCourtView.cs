@@ -100,6 +100,9 @@ public sealed class CelestialCourtView : BaseView
     /// <summary>The screen while its panel exists; null otherwise.</summary>
     public static CelestialCourtView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The shop kind the grid shows (the kind a purchase from it is for).</summary>
     public CelestialCourtModel.ShopType GridKind { get; private set; }
 

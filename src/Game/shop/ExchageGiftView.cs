@@ -19,6 +19,9 @@ public sealed class ExchageGiftView : BaseView
     /// <summary>The panel while it exists.</summary>
     public static ExchageGiftView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     public override void SetInstance() => Instance = this;
 

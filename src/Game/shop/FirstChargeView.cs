@@ -10,6 +10,9 @@ public sealed class FirstChargeView : RechargeOfferView
     /// <summary>The open screen; null while it is closed.</summary>
     public static FirstChargeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     protected override string PanelPath => FirstChargeProxy.PanelPath;
 

@@ -30,6 +30,9 @@ public sealed class GetHeroListView : BaseView
     /// <summary>The open preview; null while it is closed.</summary>
     public static GetHeroListView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>
     /// The heroes of the pool the dictionary's <paramref name="poolKey"/> numbers, in row order, duplicates kept. Rows
     /// of other goods (the pools also give souls and pills) are no heroes and are left out; an entry that is no

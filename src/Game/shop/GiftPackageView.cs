@@ -59,6 +59,13 @@ public sealed class GiftPackageView : BaseView
     /// <summary>Draws the roll's number of full laps from [min, max); the engine's seeded generator unless a test sets it.</summary>
     internal static Func<int, int, int> DrawLaps { get; set; } = Engine.Services.UniformRandom.Range;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        DrawLaps = Engine.Services.UniformRandom.Range;
+    }
+
     /// <summary>The entries showing contents, in order.</summary>
     public IReadOnlyList<GiftPackageListItem> Entries => m_ShowGiftItemList.Take(Math.Min(m_ShowGiftItemList.Count, packageItems.Count)).ToList();
 

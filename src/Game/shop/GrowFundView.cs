@@ -46,6 +46,9 @@ public sealed class GrowFundView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static GrowFundView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The scroll offset the list was last sent to.</summary>
     public int ScrollTarget { get; private set; }
 

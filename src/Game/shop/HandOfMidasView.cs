@@ -73,6 +73,9 @@ public sealed class HandOfMidasView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static HandOfMidasView? Instance { get; internal set; }
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>How often the screen recomputed its figures.</summary>
     public int Refreshes { get; private set; }
 

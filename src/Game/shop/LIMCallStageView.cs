@@ -136,6 +136,9 @@ public sealed partial class LIMCallStageView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static LIMCallStageView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Unloads the hero model and hides the summon area while a summon's results show.</summary>
     public void HideView()
     {

@@ -52,6 +52,9 @@ public sealed class LimitShopView : BaseView
     /// <summary>The open screen; null while it does not exist.</summary>
     public static LimitShopView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The cells built for the list shown, in list order.</summary>
     public List<LimitShopItemView> Cells { get; } = [];
 

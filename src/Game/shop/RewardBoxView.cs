@@ -35,6 +35,9 @@ public sealed class RewardBoxView : BaseView
     /// <summary>The open popup; null while it is closed.</summary>
     public static RewardBoxView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The OK button.</summary>
     public SceneObject? OkayButton => mOkay;
 

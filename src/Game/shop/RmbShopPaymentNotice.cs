@@ -40,6 +40,9 @@ public static class RmbShopPaymentNotice
     /// <summary>Uses <paramref name="key"/> rather than the setting (the key the client gave the local server it started).</summary>
     public static void UseKey(string? key) => s_key = string.IsNullOrEmpty(key) ? null : key;
 
+    /// <summary>Forgets the key, as a fresh start has none.</summary>
+    internal static void Forget() => s_key = null;
+
     /// <summary>Where the notice goes: the setting when it is an http(s) address, else the game server's notice path; null when neither is known.</summary>
     public static Uri? Address()
     {

@@ -58,6 +58,9 @@ public sealed class RmbShopView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static RmbShopView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The close button.</summary>
     public SceneObject? CancelButton => mCancel;
 

@@ -86,6 +86,9 @@ public sealed class SellItemView : BaseView
     /// <summary>The open panel.</summary>
     public static SellItemView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The details sub-panel.</summary>
     public SceneObject? SellView => mSellView;
 

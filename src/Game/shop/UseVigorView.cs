@@ -32,6 +32,9 @@ public sealed class UseVigorView : BaseView
     /// <summary>The open dialog; null while it is closed.</summary>
     public static UseVigorView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Shows <paramref name="item"/>; a pill without an item row is logged and leaves the dialog as it was.</summary>
     public void RefreshUI(PBItem item)
     {

@@ -50,6 +50,9 @@ public sealed class VIPCallStageView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static VIPCallStageView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Whether the player's VIP level grants the VIP summon; a level without its row grants nothing.</summary>
     public static bool HasVipRight() =>
         VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(VipData.Instance.VipLevel)) is { MysteryGhostBoxUnlock: 1 };

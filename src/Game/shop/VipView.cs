@@ -55,6 +55,9 @@ public sealed class VipView : BaseView
     /// <summary>The open screen; null while it is closed.</summary>
     public static VipView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The index of the centred page; -1 when none.</summary>
     public int CurrentPageIndex => VipModel.Instance.mCurPage is { } page ? mPages.IndexOf(page) : -1;
 

@@ -39,6 +39,9 @@ public sealed class ArenaActorInfoView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static ArenaActorInfoView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The hero pictures under "HeroInfo", in child order.</summary>
     public IReadOnlyList<HerdItemUtil> HeroPictures => mHeroes;
 

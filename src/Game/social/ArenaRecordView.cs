@@ -25,6 +25,9 @@ public sealed class ArenaRecordView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static ArenaRecordView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Shows <paramref name="records"/>: row i for record i, a new row only when there are too few, the rest hidden.</summary>
     public void InitData(IReadOnlyList<PBArenaBtlRecord> records)
     {

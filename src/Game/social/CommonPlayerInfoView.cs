@@ -30,6 +30,9 @@ public sealed class CommonPlayerInfoView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static CommonPlayerInfoView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The hero slots, one per child of "HeroInfo" in child order (null for a child without a hero icon).</summary>
     public IReadOnlyList<HerdItemUtil?> HeroSlots => mSlots;
 

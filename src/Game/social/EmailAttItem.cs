@@ -13,6 +13,9 @@ public sealed class EmailAttItem : BaseView
     // Every press and release takes a new token; a tip shows only for the press still down.
     private static int s_pressToken;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_pressToken = 0;
+
     private Label? mNum;
     private TextureWidget? mIcon;
     private Sprite? mFrame;

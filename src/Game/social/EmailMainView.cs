@@ -40,6 +40,9 @@ public sealed class EmailMainView : BaseView
     /// <summary>The open panel's view; null while it is closed.</summary>
     public static EmailMainView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The title colour of the tab not shown.</summary>
     public Color OpBtnNormal { get; set; } = Color.FromBytes(196, 184, 160);
 

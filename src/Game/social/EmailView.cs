@@ -25,6 +25,9 @@ public sealed class EmailView : BaseView
     /// <summary>The tab's view while it exists.</summary>
     public static EmailView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows made so far.</summary>
     public IReadOnlyList<EmailListItemView> Items => mItems;
 

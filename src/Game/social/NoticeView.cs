@@ -21,6 +21,9 @@ public sealed class NoticeView : BaseView
     /// <summary>The view while it exists.</summary>
     public static NoticeView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The item whose text is shown; none before one is picked.</summary>
     public NoticeListItemView? CurrentItem { get; private set; }
 

@@ -52,6 +52,9 @@ public sealed class OpenRankView : BaseView
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static OpenRankView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows now on screen, first place first.</summary>
     public IReadOnlyList<SceneObject> Rows => mRows;
 

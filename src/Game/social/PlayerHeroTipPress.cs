@@ -20,6 +20,9 @@ public sealed class PlayerHeroTipPress
     // Every press and every release of any hero picture takes a new token; a card shows only under the token of its press.
     private static int s_pressToken;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_pressToken = 0;
+
     private readonly int m_tableHeroId;
     private readonly string m_playerName;
     private readonly int m_playerCamp;

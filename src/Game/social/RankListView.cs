@@ -60,6 +60,9 @@ public sealed class RankListView : BaseView
     /// <summary>The view while its panel is shown, otherwise null.</summary>
     public static RankListView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows now on screen, first place first.</summary>
     public IReadOnlyList<SceneObject> Rows => mRows;
 

@@ -79,6 +79,9 @@ public sealed class RuleInfoView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static RuleInfoView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The tier rows made by the last filling, in entry order.</summary>
     public IReadOnlyList<SceneObject> TierRows => mTierRows;
 

@@ -45,6 +45,9 @@ public sealed class DailyTaskView : BaseView, IDailyTaskTab
     /// <summary>The tab while it exists.</summary>
     public static DailyTaskView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows made so far, reused in order.</summary>
     public List<DailyTaskItemView> mCachedItemList { get; } = [];
 

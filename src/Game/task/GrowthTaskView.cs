@@ -14,6 +14,9 @@ public sealed class GrowthTaskView : BaseView, IGrowthTaskTab
     /// <summary>The tab while it exists.</summary>
     public static GrowthTaskView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows made so far, in display order.</summary>
     public List<GrowthTaskItemView> mCachedItemList { get; } = [];
 

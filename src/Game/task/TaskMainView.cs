@@ -94,6 +94,9 @@ public sealed class TaskMainView : BaseView, ITaskPanel
     /// <summary>The open panel's view; null when there is none.</summary>
     public static TaskMainView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The tab shown.</summary>
     public ViewType CurrentType { get; set; } = ViewType.DailyTask;
 

@@ -367,6 +367,7 @@ public static class AudioUtil
         sPlaySoundbackTime = 0f;
         musicOnOff_temp = true;
         soundOnOff_temp = true;
+        OneShotPlayed = null;
     }
 
     private static void Queue(AudioClip? clip, OrderedDictionary<string, AudioClip> queue, float volume)

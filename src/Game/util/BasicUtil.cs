@@ -28,10 +28,17 @@ public static class BasicUtil
     }
 
     /// <summary>How the platform reports the connection; the platform layer sets it, the default is a local-area network.</summary>
-    public static Func<NetworkReachability> Reachability { get; set; } = () => NetworkReachability.ReachableViaLocalAreaNetwork;
+    public static Func<NetworkReachability> Reachability { get; set; } = DefaultReachability;
 
     /// <summary>Looks a text up in the text dictionary by key; the application plugs the dictionary in here.</summary>
-    public static Func<string, string> LookupText { get; set; } = key => key;
+    public static Func<string, string> LookupText { get; set; } = DefaultLookupText;
+
+    /// <summary>Puts the client's own connection report and text look-up back, as a fresh start has them.</summary>
+    internal static void Forget() => (Reachability, LookupText) = (DefaultReachability, DefaultLookupText);
+
+    private static NetworkReachability DefaultReachability() => NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    private static string DefaultLookupText(string key) => key;
 
     /// <summary>True when the internet is reachable through a local-area network or carrier data.</summary>
     public static bool IsNetworkAvailable => Reachability() != NetworkReachability.NotReachable;

@@ -23,6 +23,9 @@ public static class CryptKeys
     /// <summary>The key of local record files and downloaded images.</summary>
     public static string FileKey => s_fileKey;
 
+    /// <summary>Puts the defaults back, as a fresh start has them until the settings are read.</summary>
+    internal static void Forget() => Configure(DefaultPacketKey, DefaultFileKey);
+
     /// <summary>Sets both keys from the settings; an empty key is refused, since it could scramble nothing.</summary>
     public static void Configure(string packetKey, string fileKey)
     {

@@ -45,6 +45,9 @@ public sealed class MusicController : Component
     /// <summary>The controller, set when it is created.</summary>
     public static MusicController? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The tune last handed to the audio service.</summary>
     public AudioClip? curMusic { get; private set; }
 

@@ -18,6 +18,9 @@ public sealed class SoundView : Component
     /// <summary>The view while the audio object exists.</summary>
     public static SoundView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Gives the sound channel the sound volume.</summary>
     public void PlaySound()
     {

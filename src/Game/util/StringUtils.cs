@@ -15,7 +15,12 @@ public static class StringUtils
     private static readonly string[] Numerals = ["一", "二", "三", "四", "五", "六", "七", "八", "九", "十"];
 
     /// <summary>Where the errors of these operations go; the logger of the application plugs in here.</summary>
-    public static Action<string> LogError { get; set; } = message => System.Diagnostics.Trace.TraceError(message);
+    public static Action<string> LogError { get; set; } = DefaultLogError;
+
+    /// <summary>Puts the client's own error report back, as a fresh start has it.</summary>
+    internal static void Forget() => LogError = DefaultLogError;
+
+    private static void DefaultLogError(string message) => System.Diagnostics.Trace.TraceError(message);
 
     /// <summary>The display width of a text: 1 per character code up to U+00FF, 2 per code above.</summary>
     public static int LengthOfUTF8(string text)

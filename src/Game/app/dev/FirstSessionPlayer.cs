@@ -70,6 +70,9 @@ internal sealed class FirstSessionPlayer : Component
     /// <summary>The player playing now, if any.</summary>
     public static FirstSessionPlayer? Current { get; private set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => Current = null;
+
     /// <summary>Where a failure's frame is saved.</summary>
     public string OutputFolder { get; private set; } = string.Empty;
 

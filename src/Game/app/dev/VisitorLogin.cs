@@ -22,6 +22,9 @@ internal static class VisitorLogin
     /// <summary>Whether a login started by <see cref="StartThen"/> has not reached the main city and its action yet.</summary>
     public static bool Arriving { get; private set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => Arriving = false;
+
     /// <summary>Starts the login, and on the root a wait for the main city, where <paramref name="inMainCity"/> then runs once.</summary>
     public static void StartThen(Host host, Action inMainCity)
     {

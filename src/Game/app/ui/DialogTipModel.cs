@@ -5,6 +5,9 @@ public sealed class DialogTipModel : BaseModel
 {
     private static DialogTipModel? instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>Where the bubble sits beside the role figure.</summary>
     public enum ViewPos
     {

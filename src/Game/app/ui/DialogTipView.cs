@@ -10,6 +10,9 @@ public sealed class DialogTipView : BaseView
     /// <summary>The open bubble; nothing when closed.</summary>
     public static DialogTipView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The view's own transform.</summary>
     public Transform? mParentTrans;
 

@@ -29,6 +29,13 @@ public sealed class FloatTips : BaseView
     /// <summary>The toolkit panel of the open view.</summary>
     public static Engine.UI.Panel? panel;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        panel = null;
+    }
+
     /// <summary>The lines of the latest batch.</summary>
     public List<string?> _msgs = [];
 

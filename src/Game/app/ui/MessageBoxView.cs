@@ -13,6 +13,9 @@ public sealed class MessageBoxView : BaseView
     /// <summary>The box while it is open; nothing otherwise.</summary>
     public static MessageBoxView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The view's own transform.</summary>
     public Transform? mCachedTrans;
 

@@ -36,6 +36,9 @@ public sealed class PanelManager : Component
 
     private static PanelManager? sInstance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => sInstance = null;
+
     private readonly Dictionary<string, Engine.UI.Panel> mPanelDic = new(StringComparer.Ordinal);
     private readonly List<SceneObject> mTempPanels = [];
     private SceneObject? hudRoot;

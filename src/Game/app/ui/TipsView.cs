@@ -31,6 +31,14 @@ public sealed class TipsView : BaseView
     /// <summary>The open tip; nothing when closed.</summary>
     public static TipsView? Instance;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        BackHalfWidth = 200f;
+        BackHalfHeight = 100f;
+        Instance = null;
+    }
+
     /// <summary>The name line.</summary>
     public Label? _name;
 

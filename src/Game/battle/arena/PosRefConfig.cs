@@ -35,6 +35,9 @@ public sealed class PosRefConfig : Component
     /// </summary>
     public static Action<string, string>? Exporter { get; set; }
 
+    /// <summary>Forgets the authoring hook, as a fresh start has none.</summary>
+    internal static void Forget() => Exporter = null;
+
     /// <summary>The layout text of the references, or null (with the error logged) when a round has no <see cref="RefTransform"/> or the name is not a plain battlefield name.</summary>
     public string? BuildConfig()
     {

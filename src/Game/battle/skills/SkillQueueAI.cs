@@ -19,6 +19,13 @@ public class SkillQueueAI : IAI
     /// <summary>The number of battle columns read from the row.</summary>
     public static int mBattleSkillMaxNum = 10;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        mPreSkillMaxNum = 2;
+        mBattleSkillMaxNum = 10;
+    }
+
     /// <summary>The key of the skill-queue row.</summary>
     public int mQueueId = -1;
 

@@ -8,6 +8,9 @@ public sealed class D_BattleSuccessShowHandler : IState
 {
     private static Action<string>? s_onDramaEnd;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_onDramaEnd = null;
+
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_BattleSuccesShow;
 

@@ -19,6 +19,9 @@ public sealed class D_ReadyBattleHandler : IState
     /// <summary>The round-start drama of this round has been played; cleared at every next round.</summary>
     public static bool m_StartFromDrama;
 
+    /// <summary>Forgets that a battle started from a drama, as a fresh start has not.</summary>
+    internal static void Forget() => m_StartFromDrama = false;
+
     /// <summary>The battle root's child "Camera".</summary>
     public SceneObject? cameraGo;
 

@@ -15,6 +15,9 @@ public sealed class BattleHitRecorder
 
     public static string? DebugTrace;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => DebugTrace = null;
+
     /// <summary>The fixed step the fight is at; the driver of the fight advances it.</summary>
     public int Step { get; set; }
 

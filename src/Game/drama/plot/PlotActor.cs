@@ -56,6 +56,9 @@ public sealed class PlotUtils
 {
     private static PlotUtils? s_instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => s_instance = null;
+
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The fast preview mode; nothing sets it.</summary>
     public bool mInFastPreviewMode;

@@ -11,6 +11,9 @@ public sealed class CardInfoProxy : BaseProxy
     /// <summary>The loaded template; nothing before the first card.</summary>
     public static Template? m_template;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => m_template = null;
+
     private CardInfoProxy()
     {
     }

@@ -6,6 +6,9 @@ public sealed class CardModelModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static CardModelModel? sInstance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => sInstance = null;
+
     private CardModelModel()
     {
     }

@@ -23,6 +23,9 @@ public sealed class HeroSelectView : BaseView
     /// <summary>The selection view while it exists.</summary>
     public static HeroSelectView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>"Anchor/List".</summary>
     public SceneObject? List;
 

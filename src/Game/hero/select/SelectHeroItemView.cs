@@ -43,6 +43,13 @@ public sealed class SelectHeroItemView : BaseView
     /// <summary>Items of the current kind still to use, shared by every cell.</summary>
     public static int mCurrentExpCount;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        Instance = null;
+        mCurrentExpCount = 0;
+    }
+
     /// <summary>Whether the item may be used on this hero.</summary>
     public bool mCanUse;
 

@@ -21,6 +21,9 @@ public sealed class SelectHeroListView : BaseView
     /// <summary>The open list; null while it is closed.</summary>
     public static SelectHeroListView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The panel object.</summary>
     public SceneObject? mCachedObject;
 

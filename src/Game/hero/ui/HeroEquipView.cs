@@ -55,6 +55,9 @@ public sealed class HeroEquipView : BaseView
     /// <summary>The open panel; null while none exists.</summary>
     public static HeroEquipView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The six slot objects, by slot number.</summary>
     public SceneObject?[] equips = new SceneObject?[HeroEquipModels.SlotCount];
 

@@ -25,6 +25,9 @@ public sealed class HeroGrowView : BaseView
     /// <summary>The open tab; null while it does not exist.</summary>
     public static HeroGrowView? Instance;
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The hero shown, re-read at each refresh.</summary>
     public Hero? _hero;
 

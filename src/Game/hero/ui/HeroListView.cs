@@ -29,6 +29,9 @@ public sealed partial class HeroListView : BaseView
     /// <summary>The open list; null while it is closed.</summary>
     public static HeroListView? Instance;
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The upper section: owned heroes and heroes ready to compose, filtered.</summary>
     public List<Hero> getData = [];
 

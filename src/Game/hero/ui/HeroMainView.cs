@@ -22,6 +22,9 @@ public sealed partial class HeroMainView : BaseView
     /// <summary>The open panel; null while it is closed.</summary>
     public static HeroMainView? Instance;
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The x of the star row by star count 1 to 7.</summary>
     public static readonly float[] starPositionX = [34f, 21.25f, 8.5f, -4.25f, -17f, -29.75f, -42.4f];
 

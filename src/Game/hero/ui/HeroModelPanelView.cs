@@ -78,6 +78,14 @@ public sealed class HeroModelPanelView : BaseView
     /// <summary>The open panel view.</summary>
     public static HeroModelPanelView? Instance { get; private set; }
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        m_curAnimationName = null;
+        RoleEnvTex = null;
+        Instance = null;
+    }
+
     /// <summary>Unloads and reloads the main panel's current hero with its worn wing.</summary>
     public void UpdateData()
     {

@@ -12,6 +12,9 @@ public sealed class HeroPathModel : BaseModel
 
     private static HeroPathModel? s_instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => s_instance = null;
+
     private HeroPathModel()
     {
     }

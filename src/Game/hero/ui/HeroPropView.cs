@@ -34,6 +34,9 @@ public sealed class HeroPropView : BaseView
     /// <summary>The open tab; null while it does not exist.</summary>
     public static HeroPropView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Seconds between two level steps while the button is held.</summary>
     public float ClickTime = 0.3f;
 

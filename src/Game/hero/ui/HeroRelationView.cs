@@ -20,6 +20,9 @@ public sealed class HeroRelationView : BaseView
     /// <summary>The open tab; null while it does not exist.</summary>
     public static HeroRelationView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The relation's name.</summary>
     public Label? relationName;
 

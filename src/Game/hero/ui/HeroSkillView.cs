@@ -12,6 +12,9 @@ public sealed class HeroSkillView : BaseView
     /// <summary>The open tab; null while it does not exist.</summary>
     public static HeroSkillView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The four skill items, "List/SkillItem0" to "3".</summary>
     public readonly SceneObject?[] itemGos = new SceneObject?[ItemCount];
 

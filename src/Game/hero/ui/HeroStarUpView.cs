@@ -22,6 +22,9 @@ public sealed class HeroStarUpView : BaseView
     /// <summary>The open tab; null while it does not exist.</summary>
     public static HeroStarUpView? Instance;
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The property lines' labels, in order.</summary>
     public List<Label> mHeroProps = [];
 

@@ -26,6 +26,9 @@ public sealed class PropChangeView : BaseView
     /// <summary>The open popup; null while it is closed.</summary>
     public static PropChangeView? Instance;
 
+    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     private readonly List<SceneObject> mRows = [];
     private Sprite? mTitle;
     private SceneObject? mRowTemplate;

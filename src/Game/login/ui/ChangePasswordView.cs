@@ -9,6 +9,9 @@ public sealed class ChangePasswordView : AccountPanelView
     /// <summary>The open panel's view, or null.</summary>
     public static ChangePasswordView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     private TextInput? _account;
     private TextInput? _old;
     private TextInput? _new;

@@ -28,6 +28,9 @@ public sealed partial class LoginAccountView : BaseView
     /// <summary>The open panel, or null.</summary>
     public static LoginAccountView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>
     /// The first fault of <paramref name="account"/> and <paramref name="password"/> as a dictionary key and
     /// its number (0 for none); null when both are fine. Lengths count the characters as typed.

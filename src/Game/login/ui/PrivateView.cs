@@ -6,6 +6,9 @@ public sealed class PrivateView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static PrivateView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {

@@ -37,6 +37,9 @@ public sealed class PublicMessageView : BaseView
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static PublicMessageView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Fills the rows from the login model's announcements, in list order, and returns the list to its start.</summary>
     public void RefrashLIst()
     {

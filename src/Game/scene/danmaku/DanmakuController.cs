@@ -12,6 +12,9 @@ public sealed class DanmakuController : Component
     /// <summary>The banner while it exists.</summary>
     public static DanmakuController? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The shortest pause between two comments, in seconds.</summary>
     public float mMinFireInterval;
 

@@ -16,6 +16,9 @@ public sealed class CameraMove : Component
     /// <summary>The rig while it exists.</summary>
     public static CameraMove? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The orientation last seen; not read.</summary>
     public GamePorting.ScreenOrientation m_oldOrient;
 

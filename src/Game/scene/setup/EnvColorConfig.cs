@@ -7,6 +7,9 @@ public sealed class EnvColorConfig : Component
     /// <summary>The configuration of the scene loaded last; null before one is created.</summary>
     public static EnvColorConfig? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The scene's environment colour.</summary>
     public Color EnvColor = Color.White;
 

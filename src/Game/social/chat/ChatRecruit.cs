@@ -22,6 +22,13 @@ public static class ChatRecruit
     private static string? s_template;
     private static Regex? s_pattern;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget()
+    {
+        s_template = null;
+        s_pattern = null;
+    }
+
     /// <summary>The world message of a recruitment of <paramref name="content"/> for guild <paramref name="guildId"/>.</summary>
     public static string Compose(string content, int guildId) => TableText.Format(Localization.Get(TemplateKey), content, guildId);
 

@@ -56,6 +56,9 @@ public sealed class ChatView : BaseView
     /// <summary>The panel's view while it exists.</summary>
     public static ChatView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The panel's view while it is shown; null while it is hidden or on its way out.</summary>
     public static ChatView? Shown => Instance is { } view && view && view.SceneObject.ActiveInHierarchy ? view : null;
 

@@ -26,6 +26,9 @@ public sealed class FriendData
 
     private static FriendData? s_instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => s_instance = null;
+
     /// <summary>The helper of the process.</summary>
     public static FriendData Instance => s_instance ??= new FriendData();
 

@@ -27,6 +27,9 @@ public sealed class FriendInvitationView : BaseView
     /// <summary>The tab's view while it exists.</summary>
     public static FriendInvitationView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The input sub-panel.</summary>
     public SceneObject? InputBindPanel { get; private set; }
 

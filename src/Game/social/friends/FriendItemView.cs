@@ -7,6 +7,9 @@ public sealed class FriendItemView : BaseView
     /// <summary>The switcher while it exists.</summary>
     public static FriendItemView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>Adds the current tab's row component and fills it with <paramref name="player"/>; other tabs add nothing.</summary>
     public void SetFriendInfo(PBActor player)
     {

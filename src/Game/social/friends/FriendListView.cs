@@ -27,6 +27,9 @@ public sealed class FriendListView : BaseView
     /// <summary>The tab's view while it exists.</summary>
     public static FriendListView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows made so far.</summary>
     public IReadOnlyList<FriendListItemView> Items => mFriendListItems;
 

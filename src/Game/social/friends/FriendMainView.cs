@@ -19,6 +19,9 @@ public sealed class FriendMainView : BaseView
     /// <summary>The open panel's view; null while it is closed.</summary>
     public static FriendMainView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The label colour of a tab not selected.</summary>
     public Color OpBtnNormal { get; set; } = Color.FromBytes(196, 184, 160);
 

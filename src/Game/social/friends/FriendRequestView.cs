@@ -13,6 +13,9 @@ public sealed class FriendRequestView : BaseView
     /// <summary>The tab's view while it exists.</summary>
     public static FriendRequestView? Instance { get; private set; }
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The rows made so far; they are reused and never destroyed while the tab lives.</summary>
     public IReadOnlyList<FriendRequestItemView> Items => mRows;
 

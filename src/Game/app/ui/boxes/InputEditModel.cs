@@ -8,6 +8,9 @@ public sealed class InputEditModel : BaseModel
 
     private static InputEditModel? instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => instance = null;
+
     private string mTitle = DefaultTitle;
 
     /// <summary>The one instance, created on first use.</summary>

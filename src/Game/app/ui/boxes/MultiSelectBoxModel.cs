@@ -9,6 +9,9 @@ public sealed class MultiSelectBoxModel : BaseModel
 
     private static MultiSelectBoxModel? instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>The one instance, created on first use.</summary>
     public static MultiSelectBoxModel Instance => instance ??= new MultiSelectBoxModel();
 

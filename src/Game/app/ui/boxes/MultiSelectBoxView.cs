@@ -16,6 +16,9 @@ public sealed class MultiSelectBoxView : BaseView
     /// <summary>The open box; nothing when closed.</summary>
     public static MultiSelectBoxView? Instance;
 
+    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
+    internal static void Forget() => Instance = null;
+
     /// <summary>The view's own transform.</summary>
     public Transform? mCachedTrans;
 

@@ -31,6 +31,9 @@ public sealed class RewardCell : TQ.Core.Base.BaseView
     // Each press gets a new token; a tip arriving for an older press, or after the release, is dropped.
     private static int s_pressToken;
 
+    /// <summary>Puts this type's process state back as a fresh start has it.</summary>
+    internal static void Forget() => s_pressToken = 0;
+
     private string mIconPath = IconPath;
     private string mFramePath = FramePath;
     private string mCountPath = CountPath;

@@ -35,10 +35,17 @@ public sealed class CountDownView : Component
     public bool mUseServerTime;
 
     /// <summary>The device's local time; tests replace it.</summary>
-    public static Func<DateTime> DeviceNow { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> DeviceNow { get; set; } = DefaultDeviceNow;
 
     /// <summary>The server's time as the data pool knows it: the device clock plus the offset learned from the server.</summary>
-    public static Func<DateTime> ServerNow { get; set; } = () => DataPoolModel.Instance.SysTime;
+    public static Func<DateTime> ServerNow { get; set; } = DefaultServerNow;
+
+    /// <summary>Puts the client's own clocks back, as a fresh start has them.</summary>
+    internal static void Forget() => (DeviceNow, ServerNow) = (DefaultDeviceNow, DefaultServerNow);
+
+    private static DateTime DefaultDeviceNow() => DateTime.Now;
+
+    private static DateTime DefaultServerNow() => DataPoolModel.Instance.SysTime;
 
     /// <summary>The label text for a remaining time: days with the day unit when there are any, then hours, minutes and seconds.</summary>
     public static string Format(TimeSpan remaining)

@@ -8,7 +8,12 @@ public sealed class IconClick : Component, IUIEventHandler
     public SceneObject? mRoot;
 
     /// <summary>Whether the battle's pause panel is open; clicks on cards are ignored then.</summary>
-    public static Func<bool> IsPauseOpen { get; set; } = () => false;
+    public static Func<bool> IsPauseOpen { get; set; } = NeverPaused;
+
+    /// <summary>Puts the check of a fresh start back, before the pause proxy puts its own in: no pause.</summary>
+    internal static void Forget() => IsPauseOpen = NeverPaused;
+
+    private static bool NeverPaused() => false;
 
     /// <inheritdoc/>
     protected override void OnCreated()

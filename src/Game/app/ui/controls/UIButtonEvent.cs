@@ -29,6 +29,9 @@ public sealed class UIButtonEvent : Component, IUIEventHandler
     /// <summary>The default sound of a pop-up opening; none until loaded.</summary>
     public static AudioClip? DefaultPopUpSound { get; set; }
 
+    /// <summary>Forgets the default sounds loaded, as a fresh start has none.</summary>
+    internal static void Forget() => (DefaultSelectSound, DefaultCancelSound, DefaultClickSound, DefaultPopUpSound) = (null, null, null, null);
+
     /// <summary>Run on a click; may be nothing.</summary>
     public OnClickEvent? Callback { get; set; }
 

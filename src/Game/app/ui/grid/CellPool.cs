@@ -12,6 +12,9 @@ public sealed class CellPool
         set => instance = value;
     }
 
+    /// <summary>Forgets the pool, as a fresh start has none.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>The pooled cell objects.</summary>
     public List<SceneObject> GameObjectList = [];
 

@@ -20,6 +20,9 @@ public sealed class ContextMenuModel : BaseModel
     /// <summary>The one instance, created on first use.</summary>
     public static ContextMenuModel Instance => instance ??= new ContextMenuModel();
 
+    /// <summary>Forgets the entries and the row templates, as a fresh start has none.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>The entries, in order.</summary>
     public List<ContextMenuItem> ContextMenuItems => mContextMenuItems;
 
