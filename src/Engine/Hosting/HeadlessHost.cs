@@ -30,22 +30,6 @@ public sealed class HeadlessHost : Host
         input.ScreenHeight = () => ScreenSize.Y;
     }
 
-    // Jobs a job starts are queued while the earlier ones are waited for, and waited for too.
-    private bool CompleteWork()
-    {
-        while (_work.TryPeek(out Task? job))
-        {
-            if (!job.Wait(WorkHangGuard))
-            {
-                return false;
-            }
-
-            _work.TryDequeue(out _);
-        }
-
-        return true;
-    }
-
     /// <summary>Sets what the input devices do; the next frame sees it.</summary>
     public InjectedInput Inject { get; }
 
@@ -131,5 +115,21 @@ public sealed class HeadlessHost : Host
     /// <inheritdoc/>
     protected override void EndDrawing()
     {
+    }
+
+    // Jobs a job starts are queued while the earlier ones are waited for, and waited for too.
+    private bool CompleteWork()
+    {
+        while (_work.TryPeek(out Task? job))
+        {
+            if (!job.Wait(WorkHangGuard))
+            {
+                return false;
+            }
+
+            _work.TryDequeue(out _);
+        }
+
+        return true;
     }
 }
