@@ -38,11 +38,7 @@ internal class GameRig : IDisposable
             CopyBuilt(ResourceRoot);
         }
 
-        // Bundles are read on worker threads; the tests count frames while they wait for them.
-        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing })
-        {
-            InFlight = static () => AssetLoader.Instance is { IsLoading: true } loader && loader,
-        };
+        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing });
         ComponentRegistry.RegisterAssembly(typeof(UIManager).Assembly);
         GameInfo.Folders = AppFolders.UnderRoot(Path.Combine(Folder, "App"));
         GameInfo.Prefs = Preferences.Load(GameInfo.Folders.DataPath);

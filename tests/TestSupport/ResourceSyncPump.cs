@@ -1,10 +1,11 @@
 namespace Game.Tests.Support;
 
-/// <summary>Does what the update screen does each frame, pumping the resource manager's queue, and waits for its loads between frames.</summary>
+/// <summary>
+/// Does what the update screen does each frame, pumping the resource manager's queue. Its downloads run on workers
+/// that the host waits for before each frame, so a step of the queue is answered on the frame after it asked.
+/// </summary>
 internal static class ResourceSyncPump
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-
     /// <summary>Runs queue steps and frames until <paramref name="done"/> holds.</summary>
     public static void Run(GameRig rig, Func<bool> done, string what)
     {
@@ -14,11 +15,6 @@ internal static class ResourceSyncPump
             if (done())
             {
                 return;
-            }
-
-            foreach (ResmgrNative.DownTaskRunner runner in ResmgrNative.Instance.runnner)
-            {
-                Assert.True(runner.www.Handed.Wait(Bound), "nothing arrived while waiting for " + what);
             }
 
             rig.Step();

@@ -102,6 +102,12 @@ public abstract class Host : IDisposable
     public bool Seen => Options.Drawing || Input.PointerPresent;
 
     /// <summary>
+    /// Whether the frames are presented in a window a player watches: the window host's are, a headless host's never.
+    /// A wait that a player must be spared in real time (a loading screen's least length) applies only here.
+    /// </summary>
+    public virtual bool PresentsToWindow => false;
+
+    /// <summary>
     /// Input a script injects in place of the devices' own, so that a scripted player presses through the real hit
     /// testing under either host (the window's pointer and keys are not read while it is set); null: the devices.
     /// </summary>
@@ -323,6 +329,9 @@ public abstract class Host : IDisposable
             StartupTrace.Phase("  presented");
         }
     }
+
+    /// <summary>Starts <paramref name="work"/> (see <see cref="Worker"/>) on the thread pool; the task ends when it has.</summary>
+    internal virtual Task StartWork(Action work) => Task.Run(work);
 
     /// <summary>Tells the <see cref="ScreenResized"/> listeners when the surface's size differs from the size last told; each listener is isolated from the others.</summary>
     protected void AnnounceScreenSize()

@@ -8,7 +8,7 @@ namespace Engine.Services;
 
 /// <summary>
 /// A GET of a whole text or byte file, from an http(s) address or from a path on this machine (a plain
-/// path or a "file://" address, such as a file of the package folder). It runs on a worker thread; its
+/// path or a "file://" address, such as a file of the package folder). It runs on a worker thread (<see cref="Worker"/>); its
 /// progress, its bytes and its completion reach the main thread at the start of a later frame, so a
 /// routine can wait for it and a per-frame poll sees a consistent state.
 /// </summary>
@@ -62,7 +62,7 @@ public sealed class WebFetch : AsyncOperation
     {
         ArgumentNullException.ThrowIfNull(url);
         var fetch = new WebFetch(url);
-        _ = Task.Run(fetch.Run);
+        _ = Worker.Run(fetch.Run);
         return fetch;
     }
 
@@ -76,7 +76,7 @@ public sealed class WebFetch : AsyncOperation
         ArgumentNullException.ThrowIfNull(url);
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fetch = new WebFetch(url, target: path);
-        _ = Task.Run(fetch.Run);
+        _ = Worker.Run(fetch.Run);
         return fetch;
     }
 
@@ -89,7 +89,7 @@ public sealed class WebFetch : AsyncOperation
         ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(fields);
         var fetch = new WebFetch(url, [.. fields]);
-        _ = Task.Run(fetch.Run);
+        _ = Worker.Run(fetch.Run);
         return fetch;
     }
 

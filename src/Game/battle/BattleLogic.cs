@@ -22,16 +22,20 @@ public sealed class BattleLogic
     public const int DefaultLoadWaitFrames = 600;
 
     /// <summary>
-    /// The real time a loading step may wait at the least before the battle is given up, whatever the frames: a scene
-    /// loads in the background in real time, and frames that take no time (a fast machine, a run without a window)
-    /// would reach the frame bound while the load is still well on its way.
+    /// The real time a loading step may wait at the least before the battle is given up, whatever the frames, when a
+    /// window shows it: a scene loads in the background in real time, and on a fast machine the frame bound would be
+    /// reached while the load is still well on its way. Without a window the loads end on known frames, and the
+    /// frame bound alone decides.
     /// </summary>
     internal static TimeSpan MinimumWait { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Whether the frames are presented in a window, where <see cref="MinimumWait"/> applies; the running host's answer unless a test says otherwise.</summary>
+    internal static Func<bool> InWindow { get; set; } = DefaultInWindow;
 
     /// <summary>The dictionary text of the message shown when a battle cannot be loaded.</summary>
     public const string LoadFailedText = "Battle_Load_Failed";
 
-    private readonly System.Diagnostics.Stopwatch m_waitWatch = new();
+    private double m_waitSince;
     private TransStep m_waitStep = TransStep.TS_None;
     private int m_waitFrames;
     private bool m_waitLogged;
@@ -50,7 +54,13 @@ public sealed class BattleLogic
         s_instance = null;
         RunRoutine = DefaultRunRoutine;
         MinimumWait = TimeSpan.FromSeconds(10);
+        InWindow = DefaultInWindow;
     }
+
+    private static bool DefaultInWindow() => Engine.Hosting.Host.Current is { PresentsToWindow: true };
+
+    // The host's real time: the wall clock in a window, the frames' own lengths without one.
+    private static double RealNow() => Engine.Hosting.Host.Current?.Time.RealTimeAsDouble ?? 0.0;
 
     /// <summary>Hosts a loading routine; by default on the root, or at once without one.</summary>
     internal static Action<System.Collections.IEnumerator> RunRoutine = DefaultRunRoutine;
@@ -340,12 +350,12 @@ public sealed class BattleLogic
         {
             m_waitStep = at;
             m_waitFrames = 0;
-            m_waitWatch.Restart();
+            m_waitSince = RealNow();
         }
 
         m_waitFrames++;
 
-        if (m_waitFrames < WaitLimit() || m_waitWatch.Elapsed < MinimumWait)
+        if (m_waitFrames < WaitLimit() || (InWindow() && RealNow() - m_waitSince < MinimumWait.TotalSeconds))
         {
             return;
         }

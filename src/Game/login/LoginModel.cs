@@ -369,7 +369,7 @@ public sealed class LoginModel : BaseModel
         string file = download.SaveFileName;
         string folder = downloadFolder;
         long stated = UpdateList[DownloadIndex].m_size;
-        m_unzipTask = Task.Run(() =>
+        m_unzipTask = Engine.Hosting.Worker.Run(() =>
         {
             bool unpacked = ZipUnpacker.Unpack(file, folder, false, out string? problem, stated);
             Engine.Hosting.MainThread.Post(() => Unpacked(file, unpacked, problem));

@@ -30,12 +30,12 @@ public sealed class BundleFetch : AsyncOperation
     /// <summary>The bundle, once fetched without an error and until disposed.</summary>
     public AssetBundle? Bundle { get; private set; }
 
-    /// <summary>Starts fetching on a worker thread; the result is handed to the main thread on a later frame.</summary>
+    /// <summary>Starts fetching on a worker thread (<see cref="Worker"/>); the result is handed to the main thread on a later frame.</summary>
     public static BundleFetch Start(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
         var fetch = new BundleFetch(url);
-        _ = Task.Run(() =>
+        _ = Worker.Run(() =>
         {
             (AssetBundle? bundle, string? error) = ReadBundle(url, progress => PostProgress(fetch, progress));
             try

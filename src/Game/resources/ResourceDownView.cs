@@ -186,7 +186,7 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         string folder = DownloadFolder();
         string saved = ResmgrNative.Instance.cacheurl;
         LocalVersion.ResInfo[] files = [.. mWaitUnZipGroup];
-        m_unzipTask = Task.Run(() =>
+        m_unzipTask = Worker.Run(() =>
         {
             foreach (LocalVersion.ResInfo res in files)
             {

@@ -7,7 +7,7 @@ using Engine.Services;
 namespace TQ.Core.Utils;
 
 /// <summary>
-/// One resumable download of a URL into a file of the download folder, on a thread of its own.
+/// One resumable download of a URL into a file of the download folder, on a worker thread (<see cref="Worker"/>).
 /// A shorter local file is continued with a byte range; a server that answers the range with the
 /// whole file gets the file rewritten from its start; a local file longer than the recorded size
 /// is downloaded again. The expected size is kept in the game record under the file's path, so a
@@ -29,7 +29,7 @@ public sealed class DownloadUtil
 
     private readonly Action<DownloadUtil>? m_handler;
     private readonly long m_recordedSize;
-    private Thread? m_thread;
+    private Task? m_work;
 
     private DownloadUtil(string saveFileName, string url, long recordedSize, Action<DownloadUtil>? handler)
     {
@@ -87,13 +87,12 @@ public sealed class DownloadUtil
         // Read here, on the main thread: the game record is the main thread's alone.
         long recorded = GameRecord.Instance.GetInt(full, -1);
         var download = new DownloadUtil(full, url, recorded, handler);
-        download.m_thread = new Thread(download.Run) { IsBackground = true, Name = "Download " + Path.GetFileName(full) };
-        download.m_thread.Start();
+        download.m_work = Worker.Run(download.Run);
         return download;
     }
 
     /// <summary>Blocks until the worker thread has ended; its last results still arrive on the next frame (for tests).</summary>
-    internal void JoinWorker() => m_thread?.Join();
+    internal void JoinWorker() => m_work?.Wait();
 
     private static string? Inside(string folder, string savePath, out string? refusal)
     {

@@ -27,8 +27,6 @@ public sealed class ResourceUpdateTests : IAsyncLifetime
     private const string Group = "ResVersion_Part";
     private const string Splash = "bg_splash";
 
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-
     private readonly UiRig _rig = new();
     private readonly string _published;
     private readonly string _package;
@@ -258,11 +256,8 @@ public sealed class ResourceUpdateTests : IAsyncLifetime
         File.WriteAllText(Path.Combine(folder, "allver.ver.txt"), $"Ver:{version}\n{Group}|{Digest(Encoding.UTF8.GetBytes(list.ToString()))}|{files.Count}\n");
     }
 
-    private static void Await(Task work, string what) =>
-        Assert.True(work.Wait(Bound, TestContext.Current.CancellationToken), what + " never handed its result over");
-
-    // Opens the shipped update panel and runs frames until it hands over or shows a box; between frames
-    // it waits for what runs on workers (the gateway GET, the resource loads, the unpacking) to hand over.
+    // Opens the shipped update panel and runs frames until it hands over or shows a box; what runs on workers (the
+    // gateway GET, the resource loads, the unpacking) the host waits for before each frame.
     private void RunUpdatePanel()
     {
         UIManager.ShowPanel(UpdateView.PanelPath);
@@ -272,21 +267,6 @@ public sealed class ResourceUpdateTests : IAsyncLifetime
             if (HandedOver || MessageBoxModel.Instance.message.Length > 0)
             {
                 return;
-            }
-
-            foreach (WebFetch fetch in _gatewayFetches)
-            {
-                Await(fetch.Handed, "the gateway");
-            }
-
-            foreach (ResmgrNative.DownTaskRunner runner in ResmgrNative.Instance.runnner)
-            {
-                Await(runner.www.Handed, runner.task.path);
-            }
-
-            if (ResourceDownView.Instance?.m_unzipTask is { } unzip)
-            {
-                Await(unzip, "the unpacking");
             }
         }
 

@@ -129,11 +129,12 @@ public sealed class WebFetchTests : IDisposable
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
+    // The frame after the fetch began has its result, however long the read or the answer took.
     private WebFetch Finish(WebFetch fetch)
     {
-        Assert.True(fetch.Handed.Wait(TimeSpan.FromSeconds(10)));
         Assert.False(fetch.IsDone);
         _host.Step();
+        Assert.True(fetch.IsDone);
         return fetch;
     }
 }

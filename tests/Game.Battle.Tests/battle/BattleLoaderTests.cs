@@ -128,8 +128,6 @@ public sealed class BattleLoaderTests : IDisposable
     [InlineData(BattleType.WorldBoss, "Tab_WorldBossBase")]
     public void A_battle_that_cannot_load_is_given_up_once_logged_and_the_player_goes_back_to_the_city(BattleType type, string logged)
     {
-        // These frames take no time: the real time a step may wait at the least is not what is looked at here.
-        BattleLogic.MinimumWait = TimeSpan.Zero;
         SCStartWarResponse reply = Reply(type, units: 1);
         int bound = BattleLogic.DefaultLoadWaitFrames;
         TQ.Core.Configs.SettingReader.Instance.Dic.TryGetValue(BattleLogic.LoadWaitSetting, out string? setting);
@@ -150,24 +148,32 @@ public sealed class BattleLoaderTests : IDisposable
         Assert.Empty(TeamManager.Instance.Calls);
     }
 
-    [Fact]
-    public void Frames_that_take_no_time_do_not_give_a_loading_battle_up_before_its_real_time_has_passed()
+    // The frames are the loading step's bound; in a window the step also waits out a least real time, read on the
+    // host's clock, so that a fast machine's frames do not give a load up that is still on its way.
+    [Theory]
+    [InlineData(false, 3600.0, 1.0 / 60.0, true)]
+    [InlineData(true, 3600.0, 1.0 / 60.0, false)]
+    [InlineData(true, 30.0, 1.0 / 60.0, false)]
+    [InlineData(true, 30.0, 0.1, true)]
+    public void A_loading_battle_is_given_up_after_its_frames_and_in_a_window_not_before_its_real_time(
+        bool inWindow, double leastSeconds, double frameSeconds, bool givenUp)
     {
-        BattleLogic.MinimumWait = TimeSpan.FromHours(1);
+        BattleLogic.InWindow = () => inWindow;
+        BattleLogic.MinimumWait = TimeSpan.FromSeconds(leastSeconds);
         SCStartWarResponse reply = Reply(BattleType.Campaign, units: 1);
         for (int frame = 0; frame < 5 + BattleLogic.DefaultLoadWaitFrames + 10; frame++)
         {
-            Frame(reply, withRoot: false);
+            Frame(reply, withRoot: false, frameSeconds);
         }
 
-        Assert.DoesNotContain(_rig.Log.At(Engine.Diagnostics.LogLevel.Error), line => line.StartsWith("battle given up", StringComparison.Ordinal));
-        Assert.NotEqual(TransStep.TS_BattleEnd, TransitionalProxy.Instance.step);
+        Assert.Equal(givenUp, TransitionalProxy.Instance.step == TransStep.TS_BattleEnd);
+        Assert.Equal(givenUp ? Localization.Get(BattleLogic.LoadFailedText) : string.Empty, MessageBoxModel.Instance.message);
     }
 
     // One frame of a battle's load: the loader's step, the loading panel's look at the battlefield's
     // progress (which completes its load), then the frame itself. The battlefield's bundle is written once
     // its name is known: a scene with or without the battle root.
-    private void Frame(SCStartWarResponse reply, bool withRoot)
+    private void Frame(SCStartWarResponse reply, bool withRoot, double? seconds = null)
     {
         BattleLogic.Instance.Init(reply);
         string field = BattleData.Instance.battleField;
@@ -179,7 +185,7 @@ public sealed class BattleLoaderTests : IDisposable
         }
 
         BFManager.UpdateLoadScenePercent();
-        _rig.Step();
+        _rig.Step(1, seconds);
     }
 
     private static SCStartWarResponse Reply(BattleType type, int units)

@@ -57,6 +57,25 @@ public sealed class BundleSceneTests : IDisposable
         Assert.Equal(["GameMain", "BattleRoot", "Sun"], _rig.Host.World.Roots.Where(r => r.Name is "GameMain" or "BattleRoot" or "Sun" or "CityRoot").Select(r => r.Name));
     }
 
+    [Fact]
+    public void A_bundle_read_on_a_worker_has_arrived_whole_on_the_frame_after_it_began_and_its_scene_on_the_next()
+    {
+        // Many read chunks: a read the host did not wait for would still be on its way.
+        var filler = new byte[BundleFetch.ChunkBytes * 40];
+        new Random(5).NextBytes(filler);
+        string url = "file://" + TestBundles.Write(BundlePath("field_03"), ("Field_03.xml", TestBundles.Text(Field)), ("Lightmap.bytes", filler));
+
+        BundleFetch fetch = BundleFetch.Start(url);
+        Assert.Equal((false, 0f, 1), (fetch.IsDone, fetch.Progress, _rig.Host.PendingWork));
+        _rig.Step();
+
+        Assert.True(fetch.Succeeded, fetch.Error);
+        AsyncOperation load = Scenes.LoadAsync("Field_03", (Template)fetch.Bundle!.LoadAsset("Field_03")!);
+        _rig.Step();
+        Assert.True(load.Succeeded);
+        Assert.NotNull(Scenes.Find("/BattleRoot/Obstacles"));
+    }
+
     public static TheoryData<int> Sizes => new() { 0, 1, BundleFetch.ChunkBytes - 1, BundleFetch.ChunkBytes, (BundleFetch.ChunkBytes * 3) + 7, BundleFetch.ChunkBytes * 70 };
 
     [Theory]

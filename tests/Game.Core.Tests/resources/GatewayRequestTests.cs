@@ -53,7 +53,7 @@ public sealed class GatewayRequestTests : IDisposable
     {
         AsyncOperation<string> request = GatewayRequest.Get($"http://127.0.0.1:{Port}{path}?platform=unknown");
 
-        AwaitHandOver(Assert.Single(_started));
+        Assert.Single(_started);
         Assert.False(request.IsDone);
         _rig.Step();
 
@@ -74,7 +74,7 @@ public sealed class GatewayRequestTests : IDisposable
     {
         AsyncOperation<string> request = GatewayRequest.Get($"http://127.0.0.1:{FreePort()}/GatewayServer/servers.do");
 
-        AwaitHandOver(Assert.Single(_started));
+        Assert.Single(_started);
         _rig.Step();
 
         Assert.True(request.IsDone);
@@ -99,10 +99,6 @@ public sealed class GatewayRequestTests : IDisposable
         Assert.Contains("http(s)", request.Error, StringComparison.Ordinal);
         Assert.Null(request.Result);
     }
-
-    // The worker has posted its result: the next frame completes the request.
-    private static void AwaitHandOver(WebFetch fetch) =>
-        Assert.True(fetch.Handed.Wait(Bound, TestContext.Current.CancellationToken), "the gateway request never handed its result over");
 
     private static int FreePort()
     {

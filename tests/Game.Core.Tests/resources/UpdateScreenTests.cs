@@ -110,14 +110,9 @@ public sealed class UpdateScreenTests : IDisposable
         _replies.Enqueue(Reply("1.10.1.1"));
         Open();
         string failed = Localization.Get("Login_Update_Res_Failed");
+        // The sync's loads run on workers, which the host waits for before each frame.
         for (int i = 0; i < 500 && MessageBoxModel.Instance.message != failed; i++)
         {
-            // The sync's loads run on workers: let each hand its result over before the next frame.
-            foreach (ResmgrNative.DownTaskRunner runner in ResmgrNative.Instance.runnner)
-            {
-                Assert.True(runner.www.Handed.Wait(TimeSpan.FromSeconds(10)), "the resource server's refusal never arrived");
-            }
-
             _rig.Step(1, 0.02);
         }
 

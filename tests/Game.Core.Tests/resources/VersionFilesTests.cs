@@ -220,12 +220,11 @@ public sealed class VersionFilesTests : IDisposable
 
     private void RunRoutine(System.Collections.IEnumerator routine)
     {
-        // Walks the routine as a host would: each yielded load is waited for before the next step.
+        // Walks the routine as a host would: each yielded load has ended on the frame after it began.
         while (routine.MoveNext())
         {
             if (routine.Current is Engine.Services.WebFetch fetch)
             {
-                Assert.True(fetch.Handed.Wait(TimeSpan.FromSeconds(10)));
                 _rig.Step();
                 Assert.True(fetch.IsDone);
             }

@@ -87,19 +87,6 @@ public sealed class HeroModelPanelTests : IDisposable
         Assert.True(done());
     }
 
-    // Loads read on a worker thread arrive after real time passes; the bound only keeps a broken chain from hanging the run.
-    private void UntilArrived(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _rig.Step(1, 0.05);
-            Thread.Sleep(5);
-        }
-
-        Assert.True(done());
-    }
-
     private SceneObject Anchor(SceneObject model) =>
         Bones.Find(model, HeroModelPanelView.WingBonePath + "/" + HeroModelPanelView.WingAnchorName) ?? model.FindChild(HeroModelPanelView.WingAnchorName)!;
 
@@ -173,13 +160,13 @@ public sealed class HeroModelPanelTests : IDisposable
         loader.SetFolders(Path.Combine(GameRig.BuiltResources, "Bundles"), string.Empty);
         loader.Fetcher = BundleFetch.Start;
         HeroModelPanelView view = Open(Owned(withWing: false));
-        UntilArrived(() => view.wing is not null);
+        Until(() => view.wing is not null);
         SceneObject oldModel = view.m_hero!;
         SceneObject oldWing = view.wing!;
         Assert.True(HeroMainModel.Instance.isLoadingModel);
 
         HeroModelPanelProxy.UpdateData();
-        UntilArrived(() => !HeroMainModel.Instance.isLoadingModel);
+        Until(() => !HeroMainModel.Instance.isLoadingModel);
         _rig.Step(40, 0.05);
 
         Assert.False(oldModel);

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Engine.Diagnostics;
 using Engine.Graphics3D;
 using Engine.Rendering;
@@ -23,7 +23,6 @@ public sealed class HeroRevealTests : IDisposable
 
     private readonly UiRig _rig = new();
     private readonly AssetLoader _loader;
-    private string? _fifo;
 
     public HeroRevealTests()
     {
@@ -34,22 +33,7 @@ public sealed class HeroRevealTests : IDisposable
         Tables(caoCaoRank: 1);
     }
 
-    public void Dispose()
-    {
-        if (_fifo is not null)
-        {
-            // Lets the worker that waits on the stuck bundle go (opening the writing end waits for a reader, so it is bounded).
-            string fifo = _fifo;
-            Task.Run(() =>
-            {
-                using (new FileStream(fifo, FileMode.Open, FileAccess.Write))
-                {
-                }
-            }).Wait(TimeSpan.FromSeconds(2));
-        }
-
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private static void Tables(int caoCaoRank)
     {
@@ -284,13 +268,9 @@ public sealed class HeroRevealTests : IDisposable
     public void A_hero_whose_model_never_arrives_closes_the_reveal_after_the_time_out_and_its_late_model_is_dropped()
     {
         Camera();
-        // The model's bundle is a pipe nobody writes to: its read never ends.
-        string bundles = Path.Combine(_rig.Folder, "StuckBundles");
-        Directory.CreateDirectory(Path.Combine(bundles, "Heroes"));
-        _fifo = Path.Combine(bundles, "Heroes", "hero_stuck.data");
-        Process.Start("mkfifo", _fifo).WaitForExit();
-        _loader.SetFolders(bundles, string.Empty);
-        _loader.Fetcher = BundleFetch.Start;
+        // The model's fetch is never finished, as a read that never ends would leave it.
+        ConstructorInfo newFetch = typeof(BundleFetch).GetConstructor(BindingFlags.NonPublic | BindingFlags.Instance, [typeof(string)])!;
+        _loader.Fetcher = url => (BundleFetch)newFetch.Invoke([url]);
         int ended = 0;
         HeroShower.Show(Stuck, true, () => ended++);
         _rig.Step(5, 0.05);

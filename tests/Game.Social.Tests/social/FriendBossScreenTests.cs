@@ -257,13 +257,12 @@ public sealed class FriendBossScreenTests : IDisposable
 
     private static string Text(SceneObject root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
 
+    // The model's bundle is read on a worker, which the host waits for before each frame: the frames bound it.
     private void Until(Func<bool> done)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        for (int i = 0; i < 300 && !done(); i++)
         {
             _rig.Step(1, 0.05);
-            Thread.Sleep(2);
         }
 
         Assert.True(done());

@@ -44,6 +44,9 @@ public sealed class RaylibHost : Host
         OnTargetFrameRateChanged(Time.TargetFrameRate);
     }
 
+    /// <inheritdoc/>
+    public override bool PresentsToWindow => true;
+
     /// <summary>Runs frames until the window is closed or quitting is asked for.</summary>
     public void Run()
     {
