@@ -114,7 +114,10 @@ internal sealed class FirstSessionPlayer : Component
         player._input = host is HeadlessHost headless ? headless.Inject : host.ScriptedInput ??= new InjectedInput();
         player._watch = new FirstSessionWatch();
         Current = player;
-        Logger.Log($"Scripted player: playing {steps.Count} steps; a failure's frame is saved in {outputFolder}");
+        // The start and the end are what the developer scene reports, so they go to the platform log whatever level the
+        // game's logger writes: a player build, which writes errors only, still says where a failure's frame goes and
+        // that the session played through.
+        Engine.Diagnostics.Log.Info($"Scripted player: playing {steps.Count} steps; a failure's frame is saved in {outputFolder}");
         return player;
     }
 
@@ -571,7 +574,7 @@ internal sealed class FirstSessionPlayer : Component
     {
         Finished = true;
         _watch?.Dispose();
-        Logger.Log($"Scripted player: played through {_steps.Count} steps; guide steps shown {string.Join(", ", GuideShown)}");
+        Engine.Diagnostics.Log.Info($"Scripted player: played through {_steps.Count} steps; guide steps shown {string.Join(", ", GuideShown)}");
     }
 
     private void Fail(string reason)
