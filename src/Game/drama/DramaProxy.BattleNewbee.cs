@@ -130,6 +130,7 @@ public static partial class DramaProxy
 
         IsShowNewbeeView = true;
         Logger.LogWarning("显示新手引导:" + Num(stepId) + "  Position:" + Num(row.Horizontalaxis) + "__" + Num(row.Verticalaxis));
+        NoteNewbeeStep(NewbeeStepChange.Shown, stepId);
         if (ShowDialogPanel() is { } box)
         {
             box.SetTipInfo(row.Text, row.Picture, row.Verticalaxis, row.Horizontalaxis, row.Orientations == 1);

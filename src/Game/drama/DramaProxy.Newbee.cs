@@ -291,6 +291,7 @@ public static partial class DramaProxy
 
         IsShowNewbeeView = true;
         Logger.LogWarning("显示新手引导:" + Num(stepId) + "  Position:" + Num(row.Horizontalaxis) + "__" + Num(row.Verticalaxis));
+        NoteNewbeeStep(NewbeeStepChange.Shown, stepId);
         TakeTarget(target);
         SceneObject overlay = CreateOverlay(parent ?? target.Parent);
         SetLocalZ(target, LiftedZ);
@@ -344,6 +345,7 @@ public static partial class DramaProxy
         HideNewbeeDialog();
         AudioUtil.StopSound();
         Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "完成新手引导: {0}, 隐藏NewbeePanel", stepId));
+        NoteNewbeeStep(NewbeeStepChange.Finished, stepId);
     }
 
     /// <summary>Interrupts the newbie guide; with <paramref name="revert"/> the progress goes back to the step the server confirmed when that is lower.</summary>
@@ -439,6 +441,7 @@ public static partial class DramaProxy
         }
 
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie steps {0} to {1} passed: {2}", due, lastStep, reason));
+        NoteNewbeeSteps(NewbeeStepChange.Passed, due, lastStep);
         FinishNewBeeDrama(lastStep, null, false);
         return PlayerData.Instance.CurrentNewbeeId >= lastStep;
     }
@@ -495,6 +498,7 @@ public static partial class DramaProxy
             int following = current == 0 ? campaign_worldmain_battle_1 : Row(current, logMissing: false)?.NextId ?? step;
             int first = following > 0 ? Math.Min(following, step) : step;
             Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie steps {0} to {1} passed: {2} {3} reached", first, step, kind, key));
+            NoteNewbeeSteps(NewbeeStepChange.Passed, first, step);
             DramaModel.Instance.NewbeeStageRequest(step, after);
         }
     }
@@ -551,6 +555,7 @@ public static partial class DramaProxy
         }
 
         Logger.LogWarning("显示新手引导:" + Num(stepId) + "  Position:" + Num(row.Horizontalaxis) + "__" + Num(row.Verticalaxis));
+        NoteNewbeeStep(NewbeeStepChange.Shown, stepId);
         NewbeeTutorialDialogView? dialog = ShowDialogPanel();
         dialog?.SetDialogInfo(row.Text, row.Picture, row.Verticalaxis, row.Horizontalaxis, row.Orientations == 1, true, (_, _) =>
         {

@@ -86,6 +86,7 @@ public static partial class DramaProxy
             if (s_passLogged.Add(next))
             {
                 Logger.Log(string.Format(CultureInfo.InvariantCulture, "DramaProxy: newbie step {0} is passed, its screen ({1}) is not built yet; step {2} follows", next, screen, row.NextId));
+                NoteNewbeeStep(NewbeeStepChange.Passed, next);
             }
 
             next = row.NextId;

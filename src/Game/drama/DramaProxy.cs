@@ -151,6 +151,13 @@ public static partial class DramaProxy
     /// <summary>Told the target of every pointing step as it is asked for (test observation).</summary>
     internal static Action<Transform?>? NewBeeShowing { get; set; }
 
+    /// <summary>
+    /// Told, on the main thread, of every newbie step the guide shows or finishes, and of every run of steps it passes
+    /// over unshown, from the first to the last (the same step twice for a single one). The scripted player follows
+    /// the guide by it: the guide's log lines are not written in a player build.
+    /// </summary>
+    internal static event Action<NewbeeStepChange, int, int>? NewbeeStepChanged;
+
     /// <summary>Whether the before-battle and after-battle dramas play on every battle, not only once; kept in the player preferences.</summary>
     public static bool BattleDramaUnlimit
     {
@@ -167,10 +174,17 @@ public static partial class DramaProxy
         ForgetTutorial();
         NewBeeFinished = null;
         NewBeeShowing = null;
+        NewbeeStepChanged = null;
         GuideCalls.Clear();
         ForgetNewbee();
         ForgetStage();
     }
+
+    /// <summary>Tells <see cref="NewbeeStepChanged"/> that the guide did <paramref name="change"/> with the steps from <paramref name="first"/> to <paramref name="last"/>.</summary>
+    internal static void NoteNewbeeSteps(NewbeeStepChange change, int first, int last) => NewbeeStepChanged?.Invoke(change, first, last);
+
+    /// <summary>Tells <see cref="NewbeeStepChanged"/> that the guide did <paramref name="change"/> with step <paramref name="step"/>.</summary>
+    internal static void NoteNewbeeStep(NewbeeStepChange change, int step) => NoteNewbeeSteps(change, step, step);
 
     /// <summary>Removes every drama event handler a caller registered (the drama model keeps its built-in ones).</summary>
     public static void UnregisterAllEvent() => DramaModel.Instance.UnregisterAllEvent();

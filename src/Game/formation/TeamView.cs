@@ -345,6 +345,7 @@ public sealed class TeamView : BaseView
                 // No hero off the team near the grid's head (no summon brought one): the pick is passed and
                 // the guide goes on to the start button.
                 Logger.Log("TeamView: newbie step " + next.ToString(CultureInfo.InvariantCulture) + " is passed, there is no new hero to place");
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Passed, next);
                 FinishNewBee(NewBeeType.SelectHero);
                 if (DramaProxy.GetNextNewbeeTabId() != next)
                 {

@@ -28,7 +28,7 @@ public sealed class FirstSessionChecksTests
         { "guide twice", "guide step 100 was shown twice (shown so far: 100, 200)" },
         { "guide shown again before its end", null },
         { "guide skipped", "guide step 300 was shown, but the chain's steps 200 before it were never shown nor skipped (shown so far: 100)" },
-        { "guide skip logged", null },
+        { "guide pass told", null },
         { "refusal under the guide", "step 1 'press 按钮': a request was refused while the guide showed a step" },
     };
 
@@ -54,24 +54,23 @@ public sealed class FirstSessionChecksTests
                 label.Text = "UI_Not_A_Text";
                 break;
             case "guide twice":
-                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
-                Log.Warning(FirstSessionWatch.FinishedPrefix + "100, 放回父Panel");
-                Log.Warning(FirstSessionWatch.ShownPrefix + "200  Position:0__-180");
-                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 100);
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Finished, 100);
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 200);
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 100);
                 break;
             case "guide shown again before its end":
-                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
-                Log.Warning("中断新手引导: 0");
-                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 100);
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 100);
                 break;
             case "guide skipped":
-                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
-                Log.Warning(FirstSessionWatch.ShownPrefix + "300  Position:0__-180");
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 100);
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 300);
                 break;
-            case "guide skip logged":
-                Log.Warning(FirstSessionWatch.ShownPrefix + "100  Position:0__-180");
-                Log.Warning("新手引导跳过 200: 其界面尚未开放");
-                Log.Warning(FirstSessionWatch.ShownPrefix + "300  Position:0__-180");
+            case "guide pass told":
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 100);
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Passed, 200);
+                DramaProxy.NoteNewbeeStep(NewbeeStepChange.Shown, 300);
                 break;
             case "refusal under the guide":
                 DramaProxy.IsShowNewbeeView = true;
@@ -97,6 +96,27 @@ public sealed class FirstSessionChecksTests
         Assert.Contains(frame, player.Failure, StringComparison.Ordinal);
         Assert.Contains("TestPanel", File.ReadAllText(frame), StringComparison.Ordinal);
         Assert.Contains("\"按钮\"", File.ReadAllText(frame), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_guide_step_shown_is_seen_where_the_log_keeps_errors_only_as_in_a_player_build()
+    {
+        using var rig = new UiRig(1280, 720, 720);
+        LoginScreens.UseShippedTables();
+        TQ.Logger.MinLevel = TQ.LogType.Error;
+        FirstSessionPlayer player = FirstSessionPlayer.Play(
+            [new("look at the guide", Nothing, "guide step 100 seen", () => FirstSessionPlayer.Current?.GuideShown.Contains(FirstSessionWatch.FirstStep) == true, Bound: 30)],
+            Path.Combine(rig.Folder, "frames"));
+        rig.Step(2);
+
+        DramaProxy.ShowNewBeeDrama(FirstSessionWatch.FirstStep);
+        for (int i = 0; i < 50 && !player.Done; i++)
+        {
+            rig.Step();
+        }
+
+        Assert.True(player.Finished, player.Failure ?? "the guide's step 100 was never seen: shown " + string.Join(", ", player.GuideShown));
+        Assert.Equal([FirstSessionWatch.FirstStep], player.GuideShown);
     }
 
     // A panel with a label and a button that reads 按钮.

@@ -8,7 +8,9 @@ namespace EndToEnd.Tests.FirstSession;
 /// </summary>
 public sealed class FirstSessionWindowTests
 {
-    // The session in real time: the login road, the prologue, chapter 1's battles and the way back, with room to spare.
+    // The session in real time: the login road, the prologue, chapter 1's battles and the way back. The game plays them
+    // at its own pace, its battles and their results too (it shows no speed-up a player could press), about ten minutes
+    // on a quiet machine and half as long again with every core busy; the bound only ends a client that hangs.
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(45);
 
     [Fact]

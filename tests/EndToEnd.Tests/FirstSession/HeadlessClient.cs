@@ -94,6 +94,32 @@ internal sealed class HeadlessClient : GameRig
         {
             _wake.Wait(ReplyBound);
         }
+
+        // The update screen's downloads and its unpacking run on workers while its frames go on: the frame waits for
+        // them as for a reply, so that a loaded machine makes them slower in real time, not longer in game time.
+        Task[] updating = [.. UpdateWork().Where(t => !t.IsCompleted)];
+        if (updating.Length > 0)
+        {
+            _ = Task.WaitAll(updating, ReplyBound);
+        }
+    }
+
+    private static IEnumerable<Task> UpdateWork()
+    {
+        foreach (ResmgrNative.DownTaskRunner runner in ResmgrNative.Instance.runnner)
+        {
+            yield return runner.www.Handed;
+        }
+
+        if (ResourceDownView.Instance is { m_unzipTask: { } unzip } view && view)
+        {
+            yield return unzip;
+        }
+
+        if (LoginModel.Instance.m_unzipTask is { } unpack)
+        {
+            yield return unpack;
+        }
     }
 
     private WebFetch Watch(WebFetch fetch)

@@ -213,7 +213,7 @@ internal static class FirstSession
         new("press the first day's 领取", PressFound("the first day's take", () => AccLogin.FirstDay()?.TakeButton), "the first day taken",
             () => AccLogin.FirstDay() is { StatusShown.Taken: true } && AccLoginData.Instance.GetAccLoginRecord(1)?.Status == (int)AccLoginData.RecordStatus.TakeReward, Bound: 20),
         new("close the advertisement", OneOf(Dismiss, PressFound("the advertisement's OK", () => FirstSessionScreen.At("AdvertisementPanel//Button - OK"), pressed: () => { })),
-            "the ladder again", () => Shown(AccLoginView.Instance) && FirstSessionScreen.At("AdvertisementPanel") is null, Bound: 20, Repeat: 3),
+            "the ladder again", () => Shown(AccLoginView.Instance) && FirstSessionScreen.At("AdvertisementPanel") is null, Bound: 20, Repeat: 1),
         new("close the accumulated login", PressAt("AccLoginPanel//Button - Close"), "the main city", () => City() && !Shown(AccLoginView.Instance), Bound: 20),
 
         // The open-server activities from the left bar: the first day's login waits on the sign-in page and its take
@@ -540,10 +540,15 @@ internal static class FirstSession
             PressFound("the close of " + path[..path.IndexOf('/', StringComparison.Ordinal)], () => GuideBusy() ? null : FirstSessionScreen.At(path), pressed: () => { }))]);
 
     // The results' 返回 while they show, for a battle the guide led into.
-    private static readonly FirstSessionAct ResultsBack = PressFound("the results' 返回", () => FirstSessionScreen.At(ResultPanel + "//Back"), pressed: () => { });
+    private static readonly FirstSessionAct ResultsBack = PressFound("the results' 返回", ResultsLeave, pressed: () => { });
 
     // The results' 返回, after what comes up over them is tapped away.
-    private static readonly FirstSessionAct LeaveResults = OneOf(Dismiss, PressAt(ResultPanel + "//Back"));
+    private static readonly FirstSessionAct LeaveResults = OneOf(Dismiss, PressFound("the results' 返回", ResultsLeave));
+
+    // The results' 返回 once the screen takes clicks (its show over): a player waits for it rather than tapping on
+    // every few seconds until one lands.
+    private static Engine.Scene.SceneObject? ResultsLeave() =>
+        ResultView.Instance is { } results && results && !results.CanDoClick() ? null : FirstSessionScreen.At(ResultPanel + "//Back");
 
     // A tap on a drama's line, while one reads.
     private static readonly FirstSessionAct ReadOn = Tap(0.5f, 0.5f, ReadingDrama);

@@ -35,6 +35,13 @@ internal sealed class FirstSessionPlayer : Component
     // Between two inputs: a press and its release take two frames, and the next press must not merge with them.
     private const int InputGapFrames = 3;
 
+    // A bound in game time also lasts at least this many frames a second of it: a fixed step's frames, so that headless,
+    // where a frame is one fixed step, a bound is game time alone. In the window game time keeps the clock's pace up to
+    // a quarter of a second a frame, and a loaded machine draws few frames: what the player waits for (its own presses,
+    // which take frames, and loads on busy workers) then gets the frames a quiet machine gives it, so load makes the
+    // session longer, never failed.
+    private const double FramesPerSecond = 50;
+
     // How often the shown labels are searched for dictionary keys, in frames.
     private const int KeyScanFrames = 15;
 
@@ -47,16 +54,14 @@ internal sealed class FirstSessionPlayer : Component
     private InjectedInput? _input;
     private FirstSessionWatch? _watch;
     private int _index = -1;
-    // The most real time a step waits beyond its game-time bound (see OutOfTime).
-    private const double RealTimeFloorSeconds = 20;
-
     private double _stepStart;
-    private long _stepStartReal;
+    private int _stepStartFrame;
     private bool _acted;
     private double _lastAct;
     private int _lastInputFrame = -100;
     private int? _before;
     private double _inputAt;
+    private int _inputFrame;
     private string _inputWhat = string.Empty;
     // The guide's overlay (or dialog) and step last followed: a cached dialog panel shows one step after another.
     private (SceneObject? Overlay, int Step) _followed;
@@ -112,7 +117,10 @@ internal sealed class FirstSessionPlayer : Component
         player._input = host is HeadlessHost headless ? headless.Inject : host.ScriptedInput ??= new InjectedInput();
         player._watch = new FirstSessionWatch();
         Current = player;
-        Logger.Log($"Scripted player: playing {steps.Count} steps; a failure's frame is saved in {outputFolder}");
+        // The start and the end are what the developer scene reports, so they go to the platform log whatever level the
+        // game's logger writes: a player build, which writes errors only, still says where a failure's frame goes and
+        // that the session played through.
+        Engine.Diagnostics.Log.Info($"Scripted player: playing {steps.Count} steps; a failure's frame is saved in {outputFolder}");
         return player;
     }
 
@@ -152,7 +160,7 @@ internal sealed class FirstSessionPlayer : Component
             {
                 _before = null;
             }
-            else if (Now - _inputAt > ChangeBound)
+            else if (Beyond(ChangeBound, _inputAt, _inputFrame))
             {
                 Fail($"the screen did not change within {ChangeBound:0} s after {_inputWhat}");
                 return;
@@ -274,12 +282,11 @@ internal sealed class FirstSessionPlayer : Component
         return null;
     }
 
-    // A step is out of time past its bound in game time. Headless, game time runs far ahead of the clock while work
-    // on other threads (unzipping the downloaded resources, the server's replies) keeps the clock's pace, so a step
-    // also gets a share of its bound in real time before it fails: a loaded machine slows that work, not the game.
-    private bool OutOfTime(FirstSessionStep step) =>
-        Now - _stepStart > step.Bound
-        && System.Diagnostics.Stopwatch.GetElapsedTime(_stepStartReal).TotalSeconds >= Math.Min(step.Bound, RealTimeFloorSeconds);
+    // A step is out of time past its bound, in game time and in frames.
+    private bool OutOfTime(FirstSessionStep step) => Beyond(step.Bound, _stepStart, _stepStartFrame);
+
+    // Whether more than bound seconds of game time and at least its frames have passed since the given time and frame.
+    private bool Beyond(double bound, double since, int sinceFrame) => Now - since > bound && _frame - sinceFrame >= bound * FramesPerSecond;
 
     // Whether the guide's overlay shown now, at the step shown last, was followed already.
     private bool WasFollowed(SceneObject overlay) => _followed.Overlay == overlay && _followed.Step == (_watch?.LastShown ?? 0);
@@ -288,7 +295,7 @@ internal sealed class FirstSessionPlayer : Component
     {
         _index = index;
         _stepStart = Now;
-        _stepStartReal = System.Diagnostics.Stopwatch.GetTimestamp();
+        _stepStartFrame = _frame;
         _acted = false;
         _waiting = string.Empty;
         _aim = null;
@@ -560,6 +567,7 @@ internal sealed class FirstSessionPlayer : Component
 
         _before = FirstSessionScreen.Signature();
         _inputAt = Now;
+        _inputFrame = _frame;
         _inputWhat = what;
         _lastInputFrame = _frame;
         give();
@@ -569,7 +577,7 @@ internal sealed class FirstSessionPlayer : Component
     {
         Finished = true;
         _watch?.Dispose();
-        Logger.Log($"Scripted player: played through {_steps.Count} steps; guide steps shown {string.Join(", ", GuideShown)}");
+        Engine.Diagnostics.Log.Info($"Scripted player: played through {_steps.Count} steps; guide steps shown {string.Join(", ", GuideShown)}");
     }
 
     private void Fail(string reason)

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using TQ.Core.Configs;
 
@@ -8,17 +7,13 @@ namespace TQ.Dev;
 
 /// <summary>
 /// What fails the scripted player whatever step it is on: an error-level log line or an exception, a guide step
-/// shown twice (once finished or once a later step showed) or out of the guide's chain (a step the guide logs as
-/// skipped may be passed over), and a request refused while a guide step is shown. It listens to the platform log, where the guide writes each step it shows.
+/// shown twice (once finished or once a later step showed) or out of the guide's chain (a step the guide passed over
+/// unshown may be missing), and a request refused while a guide step is shown. It follows the guide by the steps the
+/// guide tells it shows, finishes and passes (<see cref="DramaProxy.NewbeeStepChanged"/>), never by the guide's log
+/// lines, which a player build does not write.
 /// </summary>
-internal sealed partial class FirstSessionWatch : IDisposable
+internal sealed class FirstSessionWatch : IDisposable
 {
-    /// <summary>The line the guide writes as it shows a step, before the step's id.</summary>
-    public const string ShownPrefix = "显示新手引导:";
-
-    /// <summary>The line the guide writes as it finishes a step, before the step's id.</summary>
-    public const string FinishedPrefix = "完成新手引导: ";
-
     /// <summary>The chain's first step.</summary>
     public const int FirstStep = 100;
 
@@ -26,16 +21,22 @@ internal sealed partial class FirstSessionWatch : IDisposable
     private const int GuidedFrames = 500;
 
     private readonly ConcurrentQueue<string> _faults = new();
-    private readonly ConcurrentQueue<(int Id, bool Finished)> _shownQueue = new();
-    private readonly ConcurrentDictionary<int, bool> _skipped = new();
-    private readonly ConcurrentQueue<(int From, int To)> _passedRuns = new();
+    private readonly Queue<(int Id, bool Finished)> _shownQueue = new();
+    private readonly HashSet<(int From, int To)> _passedRuns = [];
     private readonly List<int> _shown = [];
     private readonly HashSet<int> _finished = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly IDisposable _listener;
+    private readonly Action<NewbeeStepChange, int, int> _noted;
+    private bool _disposed;
     private int _guidedFrames;
 
-    public FirstSessionWatch() => _listener = Log.AddListener(Listen);
+    public FirstSessionWatch()
+    {
+        _noted = Noted;
+        DramaProxy.NewbeeStepChanged += _noted;
+        _listener = Log.AddListener(Listen);
+    }
 
     /// <summary>The guide steps shown so far, in order.</summary>
     public IReadOnlyList<int> Shown => _shown;
@@ -81,74 +82,63 @@ internal sealed partial class FirstSessionWatch : IDisposable
         return _faults.TryDequeue(out string? first) ? first : null;
     }
 
-    public void Dispose() => _listener.Dispose();
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
 
+        _disposed = true;
+        DramaProxy.NewbeeStepChanged -= _noted;
+        _listener.Dispose();
+    }
+
+    // The guide tells its steps on the main thread, in the order it shows them; the chain check runs on the next
+    // frame's check, with the steps the guide finished and passed by then.
+    private void Noted(NewbeeStepChange change, int first, int last)
+    {
+        switch (change)
+        {
+            case NewbeeStepChange.Shown:
+                _shownQueue.Enqueue((first, false));
+                break;
+            case NewbeeStepChange.Finished:
+                _shownQueue.Enqueue((first, true));
+                break;
+            case NewbeeStepChange.Passed:
+                _passedRuns.Add((first, last));
+                break;
+        }
+    }
+
+    // The log is heard only for what it is the report of: an error or an exception written, at a level every build
+    // writes. A refusal is one of those, told apart by the line its handler writes.
     private void Listen(LogEntry entry)
     {
+        if (entry.Level < LogLevel.Error)
+        {
+            return;
+        }
+
         string message = entry.Message;
-        if (entry.Level >= LogLevel.Error)
-        {
-            // A refusal is logged by its code as its reply is handled, on the main thread: the guide's state then is the state it was refused in.
-            bool refusal = message.StartsWith("Error Code:", StringComparison.Ordinal);
-            if (refusal && Environment.CurrentManagedThreadId == _mainThread && (DramaProxy.IsShowNewbeeView || _guidedFrames > 0))
-            {
-                _faults.Enqueue($"a request was refused while the guide showed a step or right after its pointer was followed (the last shown {LastShownNow()}): {message}");
-            }
-            else
-            {
-                string kind = entry.Level == LogLevel.Exception ? "an exception" : refusal ? "a refusal" : "an error";
-                _faults.Enqueue($"{kind} was logged: {message}{(entry.StackTrace.Length > 0 ? "\n" + entry.StackTrace : string.Empty)}");
-            }
 
-            return;
+        // A refusal is logged by its code as its reply is handled, on the main thread: the guide's state then is the state it was refused in.
+        bool refusal = message.StartsWith("Error Code:", StringComparison.Ordinal);
+        if (refusal && Environment.CurrentManagedThreadId == _mainThread && (DramaProxy.IsShowNewbeeView || _guidedFrames > 0))
+        {
+            _faults.Enqueue($"a request was refused while the guide showed a step or right after its pointer was followed (the last shown {LastShownNow()}): {message}");
         }
-
-        if (message.StartsWith(ShownPrefix, StringComparison.Ordinal))
+        else
         {
-            Match id = Number().Match(message, ShownPrefix.Length);
-            if (id.Success)
-            {
-                _shownQueue.Enqueue((int.Parse(id.Value, CultureInfo.InvariantCulture), false));
-            }
-
-            return;
-        }
-
-        if (message.StartsWith(FinishedPrefix, StringComparison.Ordinal))
-        {
-            Match id = Number().Match(message, FinishedPrefix.Length);
-            if (id.Success)
-            {
-                _shownQueue.Enqueue((int.Parse(id.Value, CultureInfo.InvariantCulture), true));
-            }
-
-            return;
-        }
-
-        // The guide passes the steps of a screen not reachable yet: one step, or a run of them up to the last.
-        if (PassLine().Match(message) is { Success: true } pass)
-        {
-            int from = int.Parse(pass.Groups[1].Value, CultureInfo.InvariantCulture);
-            int to = pass.Groups[2].Success ? int.Parse(pass.Groups[2].Value, CultureInfo.InvariantCulture) : from;
-            _passedRuns.Enqueue((from, to));
-            return;
-        }
-
-        if (SkipWord().IsMatch(message))
-        {
-            foreach (Match id in Number().Matches(message))
-            {
-                if (int.TryParse(id.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int step))
-                {
-                    _skipped[step] = true;
-                }
-            }
+            string kind = entry.Level == LogLevel.Exception ? "an exception" : refusal ? "a refusal" : "an error";
+            _faults.Enqueue($"{kind} was logged: {message}{(entry.StackTrace.Length > 0 ? "\n" + entry.StackTrace : string.Empty)}");
         }
     }
 
     private string LastShownNow() => (_shownQueue.Where(e => !e.Finished).Select(e => e.Id).LastOrDefault() is var queued and > 0 ? queued : LastShown).ToString(CultureInfo.InvariantCulture);
 
-    // The shown step must be the next of the chain after the last shown one, past steps the guide said it skipped.
+    // The shown step must be the next of the chain after the last shown one, past steps the guide passed or finished unshown.
     private string? Follow(int id)
     {
         if (_shown.Contains(id))
@@ -170,19 +160,8 @@ internal sealed partial class FirstSessionWatch : IDisposable
         }
 
         // A step the player did before the guide pointed at it is finished unshown: it was not skipped over.
-        List<int> unannounced = [.. passed.Where(s => !_skipped.ContainsKey(s) && !_finished.Contains(s) && !_passedRuns.Any(run => run.From <= s && s <= run.To))];
+        List<int> unannounced = [.. passed.Where(s => !_finished.Contains(s) && !_passedRuns.Any(run => run.From <= s && s <= run.To))];
         return unannounced.Count == 0 ? null
             : $"guide step {id} was shown, but the chain's steps {string.Join(", ", unannounced)} before it were never shown nor skipped (shown so far: {string.Join(", ", _shown)})";
     }
-
-    [GeneratedRegex(@"\d+")]
-    private static partial Regex Number();
-
-    // How the guide says it passes the steps of a screen that cannot be reached.
-    [GeneratedRegex(@"newbie steps? (\d+)(?: to (\d+))?:? (?:is )?passed")]
-    private static partial Regex PassLine();
-
-    // How the guide says it passes over a step.
-    [GeneratedRegex(@"跳过|[Ss]kip")]
-    private static partial Regex SkipWord();
 }

@@ -227,6 +227,7 @@ public sealed partial class HeroListView
         if (step > n)
         {
             TQ.Logger.Log(string.Format(CultureInfo.InvariantCulture, "HeroListView: newbie steps {0} to {1} passed: the hero list is open already", n, step - 1));
+            DramaProxy.NoteNewbeeSteps(NewbeeStepChange.Passed, n, step - 1);
         }
 
         mCurHeroItemView = cell;
