@@ -12,6 +12,7 @@ internal sealed class ClientOptions
     public static string Usage { get; } =
         "usage: Client [--headless --frames N] [--screenshot FILE] [--size WxH] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
         "              [--gateway URL] [--game-server URL] [--server-data DIR] [--frame-stats] [--startup-trace]\n" +
+        "              [--clock-rate R]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
         "  --screenshot FILE open the window, write a PNG after the first frames, then exit\n" +
@@ -26,7 +27,9 @@ internal sealed class ClientOptions
         "                    driver's calls (its share of the drawing and the swap) and the present apart, and the main\n" +
         "                    thread's CPU over the whole frame (median, 99th percentile, user and kernel, page faults),\n" +
         "                    at exit (a developer scene's from when it is settled)\n" +
-        "  --startup-trace   print where start-up spent its time once the login screen is drawn, then exit";
+        "  --startup-trace   print where start-up spent its time once the login screen is drawn, then exit\n" +
+        "  --clock-rate R    let the window's game time run R times as fast as the wall clock (more than 0, at most 4; 1 by\n" +
+        "                    default), to watch a scripted run such as --dev-scene FirstSession in less time";
 
     /// <summary>Whether to run without a window.</summary>
     public bool Headless { get; private set; }
@@ -57,6 +60,9 @@ internal sealed class ClientOptions
 
     /// <summary>Whether to trace start-up to the login screen and exit once it is drawn.</summary>
     public bool StartupTrace { get; private set; }
+
+    /// <summary>How fast the window's game time runs against the wall clock (<see cref="Engine.Hosting.HostOptions.ClockRate"/>).</summary>
+    public double ClockRate { get; private set; } = 1.0;
 
     /// <summary>The folder of the local server's database, when given.</summary>
     public string? ServerData { get; private set; }
@@ -167,6 +173,17 @@ internal sealed class ClientOptions
 
                     options.ServerData = data;
                     break;
+                case "--clock-rate":
+                    if (!TryValue(args, ref i, out string rate)
+                        || !double.TryParse(rate, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double r)
+                        || !(r > 0) || r > Engine.Hosting.HostOptions.MaximumClockRate)
+                    {
+                        error = "--clock-rate needs a number more than 0 and at most 4, such as 3";
+                        return null;
+                    }
+
+                    options.ClockRate = r;
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
@@ -176,6 +193,12 @@ internal sealed class ClientOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless";
+            return null;
+        }
+
+        if (options.ClockRate != 1.0 && (options.Gateway is not null || options.GameServer is not null))
+        {
+            error = "--clock-rate needs the local server this client starts: a server elsewhere keeps its own time";
             return null;
         }
 

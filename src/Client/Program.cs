@@ -5,6 +5,7 @@ using Engine.Hosting.Raylib;
 using Engine.Platform;
 using Engine.Resources;
 using Engine.Routines;
+using Engine.Timing;
 using TQ.Core.Configs;
 using TQ.Dev;
 
@@ -42,6 +43,7 @@ var hostOptions = new HostOptions
     Width = options.Size?.Width ?? new HostOptions().Width,
     Height = options.Size?.Height ?? new HostOptions().Height,
     KeepFrameStatistics = options.FrameStats,
+    ClockRate = options.ClockRate,
     ResourceRoot = options.ResourceRoot is { } root
         ? Path.GetFullPath(root)
         : Path.Combine(AppContext.BaseDirectory, "Resources"),
@@ -112,6 +114,10 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
         SettingReader.UseText(File.ReadAllText(settingsFile));
     }
 
+    // On a fast-forwarded clock the local server lives in the game's time, so that it sees a battle take as long as
+    // the battle takes in the game; it stands still until the window's host runs.
+    GameTimeClock? gameClock = options.ClockRate != 1.0 ? new GameTimeClock(DateTimeOffset.UtcNow) : null;
+    ServerLink.LocalClock = gameClock;
     using ServerLink? early = settingsRead ? StartServer(devScene, options) : null;
     StartupTrace.Mark("local server starting");
 
@@ -124,10 +130,12 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
     }
 
     using var host = new RaylibHost(hostOptions);
+    gameClock?.Follow(host.Time);
     StartupTrace.Mark("window open");
     registration.GetAwaiter().GetResult();
     using var frameReport = new FrameReport(host);
     using ServerLink? late = settingsRead ? null : StartServer(devScene, options);
+    ServerLink.LocalClock = null;
     ServerLink? server = early ?? late;
     AsyncOperation load = Load(host, devScene, server);
     StartupTrace.Mark("start scene asked for");

@@ -44,6 +44,11 @@ public abstract class Host : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(renderer);
         ArgumentNullException.ThrowIfNull(inputSource);
+        if (!(options.ClockRate > 0) || options.ClockRate > HostOptions.MaximumClockRate)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.ClockRate, $"The clock rate is more than 0 and at most {HostOptions.MaximumClockRate}.");
+        }
+
         if (Interlocked.CompareExchange(ref _current, this, null) is not null)
         {
             throw new InvalidOperationException("Another host is running; dispose it before creating a new one.");

@@ -38,6 +38,20 @@ public sealed class HostOptions
     /// </summary>
     public bool ReleaseOnSceneLoad { get; init; } = true;
 
+    /// <summary>
+    /// How many seconds of the game's time one second of the wall clock makes in a window: 1, real time, for a player;
+    /// more for a scripted run watched in the window, which then plays faster with longer frames. Nothing that decides a
+    /// fight depends on the frames' length, so the fights are the same; real time (what the network's time-outs count)
+    /// stays the wall clock's. The headless host takes its time from its steps and ignores it.
+    /// </summary>
+    public double ClockRate { get; init; } = 1.0;
+
+    /// <summary>
+    /// The greatest <see cref="ClockRate"/>: at a window's 60 frames a second a frame then stands for at most 1/15 s of the
+    /// game's time, within what the fixed steps catch up in one frame, so a steady window drops no step.
+    /// </summary>
+    public const double MaximumClockRate = 4.0;
+
     /// <summary>Whether the host keeps each frame's CPU time (<see cref="Host.FrameStatistics"/>).</summary>
     public bool KeepFrameStatistics { get; init; }
 

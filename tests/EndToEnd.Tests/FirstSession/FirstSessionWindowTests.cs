@@ -8,9 +8,13 @@ namespace EndToEnd.Tests.FirstSession;
 /// </summary>
 public sealed class FirstSessionWindowTests
 {
-    // The session in real time: the login road, the prologue, chapter 1's battles and the way back. The game plays them
-    // at its own pace, its battles and their results too (it shows no speed-up a player could press), about ten minutes
-    // on a quiet machine and half as long again with every core busy; the bound only ends a client that hangs.
+    // The session: the login road, the prologue, chapter 1's battles and the way back, nine minutes of the game's time
+    // (it shows no speed-up a player could press). The window's clock runs at three times the wall clock's pace, so the
+    // run takes about three minutes on a quiet machine and longer with every core busy, with the same fights (nothing
+    // that decides one depends on the frames' length, and the server pays its own replay); the bound only ends a
+    // client that hangs.
+    private const string ClockRate = "3";
+
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(45);
 
     [Fact]
@@ -21,7 +25,7 @@ public sealed class FirstSessionWindowTests
         try
         {
             await using DesktopClient client = await DesktopClient.Start(display, home, Bound,
-                "--resources", Path.Combine(DesktopClient.Folder, "Resources"), "--server-data", Path.Combine(home, "server"), "--dev-scene", "FirstSession");
+                "--resources", Path.Combine(DesktopClient.Folder, "Resources"), "--server-data", Path.Combine(home, "server"), "--dev-scene", "FirstSession", "--clock-rate", ClockRate);
             string? end = null;
             while (end is null)
             {

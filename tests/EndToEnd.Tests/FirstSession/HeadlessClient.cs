@@ -36,7 +36,7 @@ internal sealed class HeadlessClient : GameRig
         ClientOptions options = ClientOptions.Parse(["--server-data", ServerData], out string error) ?? throw new InvalidOperationException(error);
 
         // The server's time is the game's: a battle takes it as long as it takes on the fast-forwarded clock.
-        var clock = new Support.GameTimeClock(DateTimeOffset.UtcNow);
+        var clock = new Engine.Timing.GameTimeClock(DateTimeOffset.UtcNow);
         clock.Follow(Host.Time);
         ServerLink.LocalClock = clock;
         _server = ServerLink.Open(options);

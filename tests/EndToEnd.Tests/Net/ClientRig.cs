@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
+using Engine.Timing;
 using EndToEnd.Tests.Support;
 using Game.Tests.Support;
 using LocalServer;

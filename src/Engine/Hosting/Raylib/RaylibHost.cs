@@ -76,7 +76,7 @@ public sealed class RaylibHost : Host
         AnnounceScreenSize();
         SetFocused(Rl.IsWindowFocused());
         SetPaused(Rl.IsWindowMinimized());
-        RunFrame(Math.Min(delta, MaximumFrameSeconds), now);
+        RunFrame(Math.Min(delta, MaximumFrameSeconds) * Options.ClockRate, now);
         return !IsQuitRequested;
     }
 

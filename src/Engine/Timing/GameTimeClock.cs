@@ -1,13 +1,11 @@
-using Engine.Timing;
-
-namespace EndToEnd.Tests.Support;
+namespace Engine.Timing;
 
 /// <summary>
-/// A clock that runs with a host's game time: the time a fast-forwarded client lives in, for the local server it talks
-/// to, so that a battle takes the server as long as it takes in the game. Until it follows a host it stands at its
-/// start; following another host (a client started again) goes on from where it stands, never back.
+/// A clock that runs with a host's game time (its unscaled time): the time a fast-forwarded client lives in, for a
+/// server in its process, so that a battle takes the server as long as it takes in the game. Until it follows a host it
+/// stands at its start; following another host (a client started again) goes on from where it stands, never back.
 /// </summary>
-internal sealed class GameTimeClock(DateTimeOffset start) : TimeProvider
+public sealed class GameTimeClock(DateTimeOffset start) : TimeProvider
 {
     private readonly Lock _gate = new();
     private DateTimeOffset _base = start;
