@@ -8,10 +8,13 @@ internal sealed class ClientOptions
     /// <summary>The developer scene that --gallery stands for.</summary>
     public const string GalleryScene = "Gallery";
 
+    // What --log-level takes: the logger's levels and its switch.
+    private static readonly string[] LogLevels = ["Info", "Warning", "Error", "Off"];
+
     /// <summary>The usage text printed for a bad command line.</summary>
     public static string Usage { get; } =
         "usage: Client [--headless --frames N] [--screenshot FILE] [--size WxH] [--resources DIR] [--gallery | --dev-scene NAME]\n" +
-        "              [--gateway URL] [--game-server URL] [--server-data DIR] [--frame-stats] [--startup-trace]\n" +
+        "              [--gateway URL] [--game-server URL] [--server-data DIR] [--log-level LEVEL] [--frame-stats] [--startup-trace]\n" +
         "              [--clock-rate R]\n" +
         "  --headless        run without a window (needs --frames)\n" +
         "  --frames N        run N frames, then exit (with --screenshot: take it after N frames)\n" +
@@ -23,6 +26,7 @@ internal sealed class ClientOptions
         "  --gateway URL     use this gateway (http or https) instead of starting the local server\n" +
         "  --game-server URL use this game server's request address instead of starting the local server\n" +
         "  --server-data DIR keep the local server's database in DIR instead of the user's data folder\n" +
+        "  --log-level LEVEL write the game's log from LEVEL (Info, Warning, Error or Off) instead of the setting log_level\n" +
         "  --frame-stats     print the frames' CPU time (update and draw submission), mean and 99th percentile, with the\n" +
         "                    driver's calls (its share of the drawing and the swap) and the present apart, and the main\n" +
         "                    thread's CPU over the whole frame (median, 99th percentile, user and kernel, page faults),\n" +
@@ -66,6 +70,9 @@ internal sealed class ClientOptions
 
     /// <summary>The folder of the local server's database, when given.</summary>
     public string? ServerData { get; private set; }
+
+    /// <summary>The lowest level the game's log writes, when given.</summary>
+    public string? LogLevel { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static ClientOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -183,6 +190,15 @@ internal sealed class ClientOptions
                     }
 
                     options.ClockRate = r;
+                    break;
+                case "--log-level":
+                    if (!TryValue(args, ref i, out string level) || !LogLevels.Contains(level, StringComparer.OrdinalIgnoreCase))
+                    {
+                        error = "--log-level needs one of " + string.Join(", ", LogLevels);
+                        return null;
+                    }
+
+                    options.LogLevel = level;
                     break;
                 default:
                     error = $"unknown argument '{arg}'";

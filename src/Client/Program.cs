@@ -37,6 +37,13 @@ if (options is null)
     return 2;
 }
 
+// The command line's level holds for the whole run: the game's start would otherwise take the setting's.
+if (options.LogLevel is { } level)
+{
+    GameSettings.LogLevel = level;
+    TQ.Logger.Configure(level);
+}
+
 var hostOptions = new HostOptions
 {
     Title = GameInfo.Title,

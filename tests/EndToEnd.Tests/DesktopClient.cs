@@ -127,6 +127,10 @@ internal sealed class DesktopClient : IAsyncDisposable
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(Folder, "Client.dll"));
+
+        // The tests follow what the client reports in its log, which a player build keeps to errors unless told.
+        start.ArgumentList.Add("--log-level");
+        start.ArgumentList.Add("Info");
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -59,7 +59,8 @@ internal static class WindowScreenshot
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (string arg in new[] { dll, "--screenshot", screenshot, "--resources", ResourceFolder(folder) }.Concat(args))
+            // The tests read what the client reports in its log, which a player build keeps to errors unless told.
+            foreach (string arg in new[] { dll, "--screenshot", screenshot, "--resources", ResourceFolder(folder), "--log-level", "Info" }.Concat(args))
             {
                 start.ArgumentList.Add(arg);
             }

@@ -22,8 +22,6 @@ internal sealed class GoodsRig : GameRig
 
     public IEnumerable<string> Errors => Log.At(LogLevel.Error);
 
-    public IEnumerable<string> Infos => Log.At(LogLevel.Info);
-
     /// <summary>A component that only hosts routines.</summary>
     internal sealed class RoutineRunner : Component
     {

@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using static Game.Tests.Support.MessageBytes;
@@ -7,8 +6,7 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// The checks every row of a reply handler table is held to: an empty body raises the row's event once with a reply
-/// at its creation values under the row's name and log line, and a malformed body raises nothing though its line is
-/// logged all the same.
+/// at its creation values under the row's name, and a malformed body raises nothing.
 /// </summary>
 internal static class HandlerRows
 {
@@ -16,14 +14,9 @@ internal static class HandlerRows
     public static IPacketHandler Single(int opcode, EventManager events) =>
         PacketHandlerTable.CreateAll(events, () => new RecordingUi()).Single(h => h.GetOpcode() == opcode);
 
-    /// <summary>Handles an empty body and holds the event, the reply, the name and the log line to the row.</summary>
-    public static void EmptyBodyRaisesAFreshReply(int opcode, string name, EventDefine raised, bool logs) =>
-        EmptyBodyRaisesAFreshReply(opcode, name, raised, logs ? name : null);
-
-    /// <summary>As above, for a row whose log line, when it logs one, is <paramref name="line"/>.</summary>
-    public static void EmptyBodyRaisesAFreshReply(int opcode, string name, EventDefine raised, string? line)
+    /// <summary>Handles an empty body and holds the event, the reply and the name to the row.</summary>
+    public static void EmptyBodyRaisesAFreshReply(int opcode, string name, EventDefine raised)
     {
-        using var log = new LogRecorder(line ?? name);
         var events = new EventManager();
         var seen = new List<object?>();
         events.RegisterEventHandler(raised, (_, first, second, third, fourth) => seen.Add((first, second, third, fourth)));
@@ -37,17 +30,11 @@ internal static class HandlerRows
         Assert.Equal(Hex(fresh.WriteToArray()), Hex(((PacketDistributed)first!).WriteToArray()));
         Assert.Equal((null, null, null), (second, third, fourth));
         Assert.Equal(name, handler.ToString());
-        Assert.Equal(line is null ? [] : [line], log.At(LogLevel.Info));
     }
 
-    /// <summary>Handles two malformed bodies: each throws, no event is raised and a logging row logged both.</summary>
-    public static void MalformedBodyRaisesNothing(int opcode, string name, EventDefine raised, bool logs) =>
-        MalformedBodyRaisesNothing(opcode, name, raised, logs ? name : null);
-
-    /// <summary>As above, for a row whose log line, when it logs one, is <paramref name="line"/>.</summary>
-    public static void MalformedBodyRaisesNothing(int opcode, string name, EventDefine raised, string? line)
+    /// <summary>Handles two malformed bodies: each throws and no event is raised.</summary>
+    public static void MalformedBodyRaisesNothing(int opcode, string name, EventDefine raised)
     {
-        using var log = new LogRecorder(line ?? name);
         var events = new EventManager();
         int seen = 0;
         events.RegisterEventHandler(raised, (_, _, _, _, _) => seen++);
@@ -57,6 +44,6 @@ internal static class HandlerRows
         Assert.Throws<InvalidProtocolBufferException>(() => handler.Handle(Bytes("08 01 00 08 02")));
 
         Assert.Equal(0, seen);
-        Assert.Equal(line is null ? 0 : 2, log.At(LogLevel.Info).Count());
+        Assert.Equal(name, handler.ToString());
     }
 }

@@ -257,7 +257,7 @@ public sealed class GameMain : Component
         Services.InitSdk();
         Record.EnsureFolder(GameInfo.RecordPath);
         Directory.CreateDirectory(GameInfo.DownloadPath);
-        Logger.Configure(GameSettings.OptionalSetting(Logger.LevelSetting, string.Empty));
+        Logger.Configure(GameSettings.LogLevel);
         AddOverlays();
         Services.InitTrackers();
         TransitionalPanel?.SetActive(true);

@@ -113,6 +113,7 @@ public static class GameSettings
     public const string BillingURLSetting = "BillingURL";
 
     private static string? s_ipUrl;
+    private static string? s_logLevel;
 
     /// <summary>The dynamic font of the labels, set by <see cref="Init"/>; null when the font resource is missing.</summary>
     public static FontAsset? DynamicFont { get; set; }
@@ -128,6 +129,13 @@ public static class GameSettings
     {
         get => s_ipUrl ??= WithSlash(Setting(IPUrlSetting));
         set => s_ipUrl = WithSlash(value ?? string.Empty);
+    }
+
+    /// <summary>The lowest level the game's log writes: the setting, unless start-up gave another (the client's command line).</summary>
+    public static string LogLevel
+    {
+        get => s_logLevel ?? OptionalSetting(Logger.LevelSetting, string.Empty);
+        set => s_logLevel = value;
     }
 
     /// <summary>The server list.</summary>

@@ -47,6 +47,9 @@ public static partial class DramaProxy
     private static readonly HashSet<int> s_passLogged = [];
     private static readonly HashSet<int> s_refuseLogged = [];
 
+    /// <summary>The steps passed this session because their screens are not built yet.</summary>
+    internal static IReadOnlyCollection<int> PassedUnbuiltSteps => s_passLogged;
+
     /// <summary>Whether every step counts as built: tests of the guide's rules over steps whose screens come later.</summary>
     internal static bool AssumeAllScreensBuilt { get; set; }
 

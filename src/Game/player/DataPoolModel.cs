@@ -266,6 +266,9 @@ public sealed class DataPoolModel : BaseModel
         }
     }
 
+    /// <summary>The seconds the heart's timer has run since the last heart was sent or tried.</summary>
+    internal float SinceHeart => m_ticker;
+
     /// <summary>
     /// Sends the combined heart now with the transport's plain send (lost when the transport is busy, or
     /// holds its requests while one whose reply never came waits for its retry);

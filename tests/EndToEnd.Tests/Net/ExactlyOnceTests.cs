@@ -37,7 +37,6 @@ public sealed class ExactlyOnceTests
         Func<bool> send = Prepare(rig, login, charged);
         string before = State(rig, id);
         int sent = rig.Http.Exchanges.Count;
-        int hearts = HeartsTried(rig);
 
         // The server answers; the reply never reaches the client, which gives the request up on its time-out.
         rig.Http.HoldNextReply();
@@ -51,9 +50,10 @@ public sealed class ExactlyOnceTests
         rig.RunUntil(() => !rig.Network.IsBusy(), "the transport to give the request up");
 
         // The time-out box offers Retry; the player waits out the heart's period before pressing it.
-        rig.Step(ClientRig.FramesPerSecond * ((int)DataPoolModel.Instance.UpdateTicker + 1));
+        int waited = (int)DataPoolModel.Instance.UpdateTicker + 1;
+        rig.Step(ClientRig.FramesPerSecond * waited);
         Assert.Equal(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
-        Assert.True(HeartsTried(rig) > hearts, "the heart's period passed while the box waited");
+        Assert.True(DataPoolModel.Instance.SinceHeart < waited, "the heart's period passed while the box waited");
         Assert.Equal(sent + 1, rig.Http.Exchanges.Count);
 
         rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - OK");
@@ -196,9 +196,6 @@ public sealed class ExactlyOnceTests
                 return () => GMOrderModel.Instance.GMRequest("gold 500");
         }
     }
-
-    // The times the data pool's timer sent (or tried to send) the heart.
-    private static int HeartsTried(ClientRig rig) => rig.Log.Entries.Count(e => e.Message == "DataPoolModel-> RequestNow");
 
     // What the charged requests give or take on the server.
     private static string State(ClientRig rig, long id) => rig.Server.Server.Database.Run(store =>

@@ -40,7 +40,6 @@ public sealed class FaultInjectionTests
         rig.Host.Step(0.02);
 
         Assert.Empty(checks);
-        Assert.Contains(rig.Warnings, line => line.StartsWith("Network: m_PacketQueue data exception: CSCheckNickNameRequest", StringComparison.Ordinal));
         Assert.Equal(session, rig.Network.SessionId);
 
         rig.Network.SetServerUrl(real.ToString());

@@ -11,8 +11,6 @@ namespace EndToEnd.Tests.Net;
 [Collection(HeadlessNet.Name)]
 public sealed class LoginModelTests
 {
-    private const string HandlerLog = "Receive the response for Login";
-
     [Fact]
     public async Task A_visitor_login_on_another_server_starts_a_session_there_and_a_held_reply_is_retried_once()
     {
@@ -26,6 +24,8 @@ public sealed class LoginModelTests
         var server = new LoginModel.Server { m_id = "2", m_name = "二区", m_ip = "127.0.0.1", m_port = port };
         model.SelectedServer = server;
         List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
+        var fannedOut = new List<string>();
+        DataPoolModel.Instance.m_trace = fannedOut.Add;
 
         // A new visitor on another server than the latest one: a fresh session, and the server has no player.
         Assert.Equal(string.Empty, rig.Network.SessionId);
@@ -41,7 +41,7 @@ public sealed class LoginModelTests
         Exchange first = rig.Http.Exchanges[^1];
         Assert.Equal(("1040", drawn), (first.Opcode, first.Session));
         Assert.Equal(0, rig.Events.CountHandlers(EventDefine.LoginServerSuccess));
-        Assert.Equal(0, Runs(rig));
+        Assert.Equal(0, Runs(fannedOut));
 
         // The visitor gets a player; the next login, now on the latest server, keeps the session the last reply handed back.
         string uid = ((SCNeedCreatePlayerReply)needCreate[0]!).Uid;
@@ -70,15 +70,16 @@ public sealed class LoginModelTests
         rig.RunMixed(() => rig.Http.Exchanges.Any(e => e.Dropped), "the server's answer to the held login");
         int sent = rig.Http.Exchanges.Count;
         rig.Click(panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject, "Anchor/MsgBox/Button - OK");
-        rig.RunUntil(() => Runs(rig) > 0, "the login reply to the retried login");
+        rig.RunUntil(() => Runs(fannedOut) > 0, "the login reply to the retried login");
         rig.Step(5);
 
         Exchange retried = rig.Http.Exchanges[^1];
         Assert.Equal(sent + 1, rig.Http.Exchanges.Count);
         Assert.Equal("1040", retried.Opcode);
-        Assert.Equal(1, Runs(rig));
+        Assert.Equal(1, Runs(fannedOut));
         Assert.Equal(0, rig.Events.CountHandlers(EventDefine.LoginServerSuccess));
     }
 
-    private static int Runs(ClientRig rig) => rig.Log.Entries.Count(e => e.Message == HandlerLog);
+    // The model's login handler hands each reply's snapshot to the stores, whose fan-out starts with the notices.
+    private static int Runs(List<string> fannedOut) => fannedOut.Count(target => target == "SystemNoticeModel.LoadWithLocalInfo");
 }

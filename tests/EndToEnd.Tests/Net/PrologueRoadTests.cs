@@ -60,7 +60,6 @@ public sealed class PrologueRoadTests
 
         // The overlay drew through its own shader, not the stand-in, and went off with the arena in view again.
         Assert.Equal((Shaders.ScreenOverlayName, false), (seen.OverlayShader, seen.OverlayFallback));
-        Assert.DoesNotContain(rig.Log.At(LogLevel.Warning), w => w.Contains(Shaders.ScreenOverlayName, StringComparison.Ordinal));
 
         // The units' models and textures were recorded as the prologue's own assets, for its clean-up.
         Assert.True(seen.Assets >= 2 * (5 + 4), $"the prologue recorded {seen.Assets} assets for its nine units");

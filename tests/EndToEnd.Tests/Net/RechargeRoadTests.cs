@@ -64,7 +64,8 @@ public sealed class RechargeRoadTests
         OpenFromTheGemIcon(rig);
         rig.Click(RmbShopView.Instance!.ShownCells.Single(c => c.tabIdx == 1).SceneObject);
         rig.RunUntil(() => orders.Count > 0, "the order");
-        rig.RunUntil(() => rig.Log.Entries.Any(e => e.Message.StartsWith("SDK渠道充值失败", StringComparison.Ordinal)), "the refused payment");
+        // The buy tap holds the shop until the platform answers; the refusal lets it go.
+        rig.RunUntil(() => !RmbShopModel.Instance.mIsPaying, "the refused payment");
         rig.Step(5);
 
         Assert.Equal(login.Player.Gem, PlayerData.Instance.Gem);

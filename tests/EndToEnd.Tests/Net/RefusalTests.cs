@@ -32,7 +32,7 @@ public sealed class RefusalTests
         Assert.False(MessageBoxView.Instance!.mCancelButton!.ActiveSelf);
         rig.Click(MessageBoxView.Instance.mOkayButton!);
         Assert.Null(MessageBoxView.Instance);
-        Assert.DoesNotContain("logout", rig.Log.At(LogLevel.Warning));
+        Assert.NotEqual(TransStep.TS_LogoutEnd, TransitionalProxy.Instance.totalStep);
     }
 
     [Fact]
@@ -109,7 +109,6 @@ public sealed class RefusalTests
 
         // Logged out: the logout state, its one set-up step done, and the login panels registered again.
         Assert.Null(MessageBoxView.Instance);
-        Assert.Contains("logout", rig.Log.At(LogLevel.Warning));
         Assert.Equal(GameMain.SceneState.kLogout, root.CurSceneState);
         Assert.False(root.IsLoadingScene);
         Assert.Contains("Modules/Login/Panels/LoginGamePanel", UIManager.Registered);

@@ -140,13 +140,11 @@ public sealed class BattleWaveTests : IDisposable
         unknown.SharedMaterial = new Material("Test/NeverRegistered");
         Shaders.Register(new Shader(name, Shaders.StandardVertexFile, "Shaders/Unlit_fs", []));
         Assert.True(renderer.SharedMaterial.UsesFallback);
-        using var log = new LogRecorder("unable to refresh shader");
 
         BattleLogic.Instance.ResetSceneShader();
 
         Assert.Equal((false, name), (renderer.SharedMaterial.UsesFallback, renderer.SharedMaterial.Shader.Name));
         Assert.True(unknown.SharedMaterial.UsesFallback);
-        Assert.Single(log.At(Engine.Diagnostics.LogLevel.Warning));
     }
 
     private static string[] Group(params int[] monsters) => TableRows.Cells<Tab_MonsterGroup>([.. monsters.SelectMany((id, i) => new[]

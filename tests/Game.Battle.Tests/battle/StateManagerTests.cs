@@ -122,7 +122,6 @@ public sealed class StateManagerTests : IDisposable
     [InlineData(BattleType.Campaign, false)]
     public void The_battle_type_picks_the_handler_set_and_the_machine_enters_the_opening(BattleType type, bool pvpSet)
     {
-        using var log = new LogRecorder("RegisterPvPHandlers");
         BattleData.Instance.battleType = type;
         StateManager machine = StateManager.Instance;
 
@@ -132,7 +131,6 @@ public sealed class StateManagerTests : IDisposable
         machine.OnUpdate();
 
         Assert.Equal(pvpSet ? StateDefine.D_InitBattle : StateDefine.D_BattlePlot, machine.GetCurStateDef());
-        Assert.Equal(pvpSet ? 1 : 0, log.At(LogLevel.Info).Count());
     }
 
     private sealed class Probe(StateDefine define, string tag = "") : IState

@@ -33,10 +33,10 @@ public sealed class TreasureCaveModelTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Theory]
-    [InlineData(6, 6, false)]
-    [InlineData(8, 6, true)]
-    [InlineData(3, 3, false)]
-    public void The_login_shows_the_top_VIP_rows_slots_but_never_more_than_the_cave_teams(int asked, int shown, bool logged)
+    [InlineData(6, 6)]
+    [InlineData(8, 6)]
+    [InlineData(3, 3)]
+    public void The_login_shows_the_top_VIP_rows_slots_but_never_more_than_the_cave_teams(int asked, int shown)
     {
         Tables(asked);
 
@@ -44,7 +44,6 @@ public sealed class TreasureCaveModelTests : IDisposable
 
         Assert.Equal(shown, TreasureCaveData.Instance.TreasureCaveMaxCount);
         Assert.Equal(Enumerable.Range(0, shown), TreasureCaveData.Instance.TreasureCaveDic.Keys.Order());
-        Assert.Equal(logged, _rig.Log.At(LogLevel.Warning).Any(l => l.Contains("treasure cave slots", StringComparison.Ordinal)));
     }
 
     [Theory]

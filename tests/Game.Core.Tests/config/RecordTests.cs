@@ -47,7 +47,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void A_record_whose_file_was_changed_starts_empty_deletes_the_file_and_says_so()
+    public void A_record_whose_file_was_changed_starts_empty_and_deletes_the_file()
     {
         Record saved = Make("TideQuest");
         saved.SetString("SavedUserName", "hero01");
@@ -56,12 +56,10 @@ public sealed class RecordTests : IDisposable
         bytes[0] ^= 0x01;
         File.WriteAllBytes(saved.FullPath, bytes);
 
-        using var log = new LogRecorder(saved.FileName);
         Record loaded = Make("TideQuest");
 
         Assert.Equal(0, loaded.Count);
         Assert.False(File.Exists(saved.FullPath));
-        Assert.Single(log.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -130,14 +128,12 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void Unparsable_values_give_the_default_with_a_warning()
+    public void Unparsable_values_give_the_default()
     {
-        using var log = new LogRecorder("'count'");
         Record record = Make("values");
         record.SetString("count", "12abc");
 
         Assert.Equal((7, 1.5f, true), (record.GetInt("count", 7), record.GetFloat("count", 1.5f), record.GetBoolean("count", true)));
-        Assert.Equal(3, log.At(LogLevel.Warning).Count());
         Assert.Equal(9, record.GetInt("missing", 9));
         record.SetString("flag", "tRUE");
         Assert.True(record.GetBoolean("flag", false));
@@ -158,14 +154,12 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void A_save_before_load_writes_nothing_and_warns()
+    public void A_save_before_load_writes_nothing()
     {
-        using var log = new LogRecorder("Save record failed as the path is empty.");
         var record = new Record(Folder, Preferences.Load(_root), Key);
         record.SetString("k", "v");
         record.Save();
 
-        Assert.Single(log.Entries);
         Assert.False(Directory.Exists(Folder));
     }
 

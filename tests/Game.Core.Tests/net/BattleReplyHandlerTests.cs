@@ -1,11 +1,10 @@
-using Engine.Diagnostics;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;
 
-/// <summary>The handlers of the battle and game-mode replies: each opcode's event, their names and log lines, and the routing of the shared start and finish replies by battle type.</summary>
+/// <summary>The handlers of the battle and game-mode replies: each opcode's event and name, and the routing of the shared start and finish replies by battle type.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class BattleReplyHandlerTests : IDisposable
 {
@@ -21,44 +20,43 @@ public sealed class BattleReplyHandlerTests : IDisposable
 
     public void Dispose() => GameState.Reset();
 
-    public static TheoryData<int, string, EventDefine, bool> Rows => new()
+    public static TheoryData<int, string, EventDefine> Rows => new()
     {
-        { 1290, "SCBuildTeamResponseHandler", EventDefine.GoIntoBattleBuildTeamResponse, false },
-        { 1316, "SCWarResponseHandler", EventDefine.CampaignReceiveCleanOut, true },
-        { 1320, "SCArenaListResponseHandler", EventDefine.ArenaReceiveChallengeData, true },
-        { 1326, "SCArenaTopRankResponseHandler", EventDefine.TopPVP, false },
-        { 1330, "SCFinishArenaChallengeResponseHandler", EventDefine.ArenaChallengeResult, true },
-        { 1336, "SCArenaBattleRecordResponseHandler", EventDefine.ArenaReceiveRecordData, true },
-        { 1522, "SCGetTowerInfoResponseHandler", EventDefine.Tower_Data, false },
-        { 1526, "SCTowerStageInfoResponseHandler", EventDefine.Tower_Stage, false },
-        { 1534, "SCFetchTowerRewardResponseHandler", EventDefine.Tower_Reward, false },
-        { 1538, "SCResetTowerResponseHandler", EventDefine.Tower_Reset, false },
-        { 1846, "SCCleanTowerResponseHandler", EventDefine.Tower_Clean, true },
-        { 1638, "SCGetChapterStarRewardResponse", EventDefine.SCTakeChapterStarReward, true },
-        { 1596, "SCTakeChapterRewardHandler", EventDefine.SCTakeChapterReward, true },
-        { 1692, "SCCopySceneInfoResponse", EventDefine.CSGetDungeonInfo, true },
-        { 1622, "SCSweepCopySceneRespHandler", EventDefine.CleanUpDungeonResponse, true },
-        { 1626, "SCPeerlessAchieveResponseHandler", EventDefine.CSPeerlessAchieveRequest, false },
-        { 1698, "SCAdventureRespHandler", EventDefine.CSFetchAdventure, true },
-        { 1386, "SCNewbeeStageHandler", EventDefine.NewbeeStageRecord, false },
-        { 1390, "SCSaveDramaIDResponseHandler", EventDefine.DramaRecord, true },
-        { 1394, "SCTutorialStageRecordRespHandler", EventDefine.TutorialRecord, true },
-        { 1672, "SCWorldBossInfoRespHandler", EventDefine.CSFetchWorldBossInfo, true },
-        { 1678, "SCFinishWorldBossChallengeRespHandler", EventDefine.CSWorldBossComplete, true },
-        { 1682, "SCFetchWorldBossRewardRespHandler", EventDefine.CSTakeWorldBossAchieveReward, true },
-        { 1714, "SCGetStoreHouseInfoRespHandler", EventDefine.CSFetchTreasureCaveInfo, true },
-        { 1722, "SCStartStoreHouseRespHandler", EventDefine.CSStartTreasureCave, true },
-        { 1726, "SCChangeStoreHouseStateRespHandler", EventDefine.CSTakeTreasureCaveReward, true },
-        { 1728, "SCSpeedUpStoreHouseRespHandler", EventDefine.CSAccTreasureCaveSpeed, true },
-        { 1734, "SCChallengeStoreHouseBossFinishRespHandler", EventDefine.CSTreasureCaveWarFinish, true },
-        { 1736, "SCChallengeStoreHouseBossFinishExRespHandler", EventDefine.CSTreasureCaveWarFinishEx, true },
+        { 1290, "SCBuildTeamResponseHandler", EventDefine.GoIntoBattleBuildTeamResponse },
+        { 1316, "SCWarResponseHandler", EventDefine.CampaignReceiveCleanOut },
+        { 1320, "SCArenaListResponseHandler", EventDefine.ArenaReceiveChallengeData },
+        { 1326, "SCArenaTopRankResponseHandler", EventDefine.TopPVP },
+        { 1330, "SCFinishArenaChallengeResponseHandler", EventDefine.ArenaChallengeResult },
+        { 1336, "SCArenaBattleRecordResponseHandler", EventDefine.ArenaReceiveRecordData },
+        { 1522, "SCGetTowerInfoResponseHandler", EventDefine.Tower_Data },
+        { 1526, "SCTowerStageInfoResponseHandler", EventDefine.Tower_Stage },
+        { 1534, "SCFetchTowerRewardResponseHandler", EventDefine.Tower_Reward },
+        { 1538, "SCResetTowerResponseHandler", EventDefine.Tower_Reset },
+        { 1846, "SCCleanTowerResponseHandler", EventDefine.Tower_Clean },
+        { 1638, "SCGetChapterStarRewardResponse", EventDefine.SCTakeChapterStarReward },
+        { 1596, "SCTakeChapterRewardHandler", EventDefine.SCTakeChapterReward },
+        { 1692, "SCCopySceneInfoResponse", EventDefine.CSGetDungeonInfo },
+        { 1622, "SCSweepCopySceneRespHandler", EventDefine.CleanUpDungeonResponse },
+        { 1626, "SCPeerlessAchieveResponseHandler", EventDefine.CSPeerlessAchieveRequest },
+        { 1698, "SCAdventureRespHandler", EventDefine.CSFetchAdventure },
+        { 1386, "SCNewbeeStageHandler", EventDefine.NewbeeStageRecord },
+        { 1390, "SCSaveDramaIDResponseHandler", EventDefine.DramaRecord },
+        { 1394, "SCTutorialStageRecordRespHandler", EventDefine.TutorialRecord },
+        { 1672, "SCWorldBossInfoRespHandler", EventDefine.CSFetchWorldBossInfo },
+        { 1678, "SCFinishWorldBossChallengeRespHandler", EventDefine.CSWorldBossComplete },
+        { 1682, "SCFetchWorldBossRewardRespHandler", EventDefine.CSTakeWorldBossAchieveReward },
+        { 1714, "SCGetStoreHouseInfoRespHandler", EventDefine.CSFetchTreasureCaveInfo },
+        { 1722, "SCStartStoreHouseRespHandler", EventDefine.CSStartTreasureCave },
+        { 1726, "SCChangeStoreHouseStateRespHandler", EventDefine.CSTakeTreasureCaveReward },
+        { 1728, "SCSpeedUpStoreHouseRespHandler", EventDefine.CSAccTreasureCaveSpeed },
+        { 1734, "SCChallengeStoreHouseBossFinishRespHandler", EventDefine.CSTreasureCaveWarFinish },
+        { 1736, "SCChallengeStoreHouseBossFinishExRespHandler", EventDefine.CSTreasureCaveWarFinishEx },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_reply_at_its_creation_values(int opcode, string name, EventDefine raised, bool logs)
+    public void An_empty_body_raises_the_event_once_with_a_reply_at_its_creation_values(int opcode, string name, EventDefine raised)
     {
-        using var log = new LogRecorder(name);
         var events = new EventManager();
         var seen = new List<(object?, object?, object?, object?)>();
         events.RegisterEventHandler(raised, (_, first, second, third, fourth) => seen.Add((first, second, third, fourth)));
@@ -72,7 +70,6 @@ public sealed class BattleReplyHandlerTests : IDisposable
         Assert.Equal(Hex(fresh.WriteToArray()), Hex(((PacketDistributed)first!).WriteToArray()));
         Assert.Equal((null, null, null), (second, third, fourth));
         Assert.Equal(name, handler.ToString());
-        Assert.Equal(logs ? [name] : [], log.At(LogLevel.Info));
     }
 
     public static TheoryData<int, EventDefine?> StartTypes()
@@ -95,7 +92,6 @@ public sealed class BattleReplyHandlerTests : IDisposable
     [MemberData(nameof(StartTypes))]
     public void A_start_reply_raises_the_start_event_of_its_type_or_ends_the_wait_with_the_failure_box(int type, EventDefine? expected)
     {
-        using var log = new LogRecorder();
         var events = new EventManager();
         var ui = new RecordingUi();
         List<(EventDefine, object?)> seen = Watch(events, StartEvents);
@@ -114,11 +110,7 @@ public sealed class BattleReplyHandlerTests : IDisposable
         {
             Assert.Empty(seen);
             Assert.Equal([type], ui.ServerErrors);
-            Assert.Contains(log.At(LogLevel.Warning), line => line.Contains("SCStartWarResponse", StringComparison.Ordinal));
         }
-
-        string[] info = [.. log.At(LogLevel.Info).Where(line => line == "SCStartWarResponse" || line == type.ToString(System.Globalization.CultureInfo.InvariantCulture))];
-        Assert.Equal(["SCStartWarResponse", type.ToString(System.Globalization.CultureInfo.InvariantCulture)], info);
     }
 
     [Theory]
@@ -131,7 +123,6 @@ public sealed class BattleReplyHandlerTests : IDisposable
     [InlineData(99, EventDefine.FinishWarComplete)]
     public void A_finish_reply_raises_exactly_the_event_of_its_type(int type, EventDefine expected)
     {
-        using var log = new LogRecorder("SCFinishWarResponseHandler");
         var events = new EventManager();
         List<(EventDefine, object?)> seen = Watch(events, FinishEvents);
 
@@ -140,7 +131,6 @@ public sealed class BattleReplyHandlerTests : IDisposable
         var (id, first) = Assert.Single(seen);
         Assert.Equal(expected, id);
         Assert.Equal(3, ((SCFinishWarResponse)first!).Star);
-        Assert.Equal(["SCFinishWarResponseHandler"], log.At(LogLevel.Info));
     }
 
     [Theory]

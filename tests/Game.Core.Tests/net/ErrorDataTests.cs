@@ -160,11 +160,11 @@ public sealed class ErrorDataTests : IDisposable
     public void The_ok_of_a_lost_session_logs_the_player_out(int code)
     {
         Refuse(code);
-        Assert.DoesNotContain("logout", _rig.Log.At(LogLevel.Warning));
+        Assert.False(LoggingOut);
 
         _rig.Click(Ok());
 
-        Assert.Contains("logout", _rig.Log.At(LogLevel.Warning));
+        Assert.True(LoggingOut);
     }
 
     [Theory]
@@ -221,11 +221,14 @@ public sealed class ErrorDataTests : IDisposable
         Assert.False(MessageBoxView.Instance!.mCancelButton!.ActiveSelf);
         _rig.Click(Ok());
         Assert.Null(MessageBoxView.Instance);
-        Assert.DoesNotContain("logout", _rig.Log.At(LogLevel.Warning));
+        Assert.False(LoggingOut);
         network.Dispose();
     }
 
     private static SceneObject Ok() => MessageBoxView.Instance!.mOkayButton!;
+
+    // The logout is the one transition of a single set-up step.
+    private static bool LoggingOut => TransitionalProxy.Instance.totalStep == TransStep.TS_LogoutEnd;
 
     // The reply as the server sends it, through the real handler and the process's event bus.
     private void Refuse(int code, string? parameters = null)

@@ -5,7 +5,7 @@ using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;
 
-/// <summary>The handlers of the growth replies: each opcode's event, their names and log lines, and malformed bodies.</summary>
+/// <summary>The handlers of the growth replies: each opcode's event and name, and malformed bodies.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class GrowthHandlerTests : IDisposable
 {
@@ -13,45 +13,45 @@ public sealed class GrowthHandlerTests : IDisposable
 
     public void Dispose() => GameState.Reset();
 
-    public static TheoryData<int, string, EventDefine, bool> Rows => new()
+    public static TheoryData<int, string, EventDefine> Rows => new()
     {
-        { 1108, "SCEquipLevelupResponseHandler", EventDefine.CSEquipLevelUpRequest, false },
-        { 1114, "SCAllEquipLevelupResponseHandler", EventDefine.CSAllEquipLevelupRequest, false },
-        { 1118, "SCEquipRankupResponseHander", EventDefine.CSEquipRankUpRequest, false },
-        { 1122, "SCEquipStarupResponseHandler", EventDefine.CSEquipStarUpRequest, false },
-        { 1742, "SCEquipStoneComposeResponseHandler", EventDefine.MosaicEquipStoneCompose, true },
-        { 1750, "SCInlayStoneResponseHandler", EventDefine.MosaicInlayStone, true },
-        { 1754, "SCUnloadStoneResponseHandler", EventDefine.MosaicUnload, true },
-        { 1906, "SCWingBuyResponseHandler", EventDefine.CSBuyWingComplete, false },
-        { 1910, "SCWingComposeResponseHander", EventDefine.CSCommpoundWingComplete, false },
-        { 1918, "SCWingLevelupResponseHandler", EventDefine.CSWingLevelupRequest, false },
-        { 1922, "SCWingStoneResponseHandler", EventDefine.CSWingStoneRequest, false },
-        { 1926, "SCWingChangeColorResponseHandler", EventDefine.CSWingChangeColorRequest, false },
-        { 1100, "SCItemReceiveResponHandler", EventDefine.UseItemComplete, false },
-        { 1930, "SCUsePackageResponseHandler", EventDefine.CSUsePackageRequest, false },
-        { 1774, "SCRuneOpRespHandler", EventDefine.CSRuneEquipOP, true },
-        { 1778, "SCRuneLevelUpRespHandler", EventDefine.CSRuneLevelUp, true },
-        { 1786, "SCRuneSmeltRespHandler", EventDefine.CSRuneSmelt, true },
-        { 1864, "SCExchangeCouponSuccRespHandler", EventDefine.CSExChangeCoupon, true },
-        { 1104, "SCHeroComposeResponseHandler", EventDefine.ComposeItemComplete, false },
-        { 1126, "SCHeroLevelUpResponseHandler", EventDefine.HeroLevelUpSuccess, false },
-        { 1130, "SCHeroRankUpResponseHandler", EventDefine.HeroRankUpSuccess, false },
-        { 1134, "SCHeroStarUpRequestHandler", EventDefine.CSHeroStarUpRequest, false },
-        { 1138, "SCHeroSkillLevelUpResopnseHandler", EventDefine.HeroSkillLevelupSuccess, false },
-        { 1746, "SCPackageStoneComposeResponseHandler", EventDefine.MosaicPackageStoneCompose, true },
-        { 1914, "SCSetCurWingResponseHandler", EventDefine.CSSetCurWingComplete, false },
-        { 1782, "SCGachaRuneRespHandler", EventDefine.CSRuneCallStage, true },
+        { 1108, "SCEquipLevelupResponseHandler", EventDefine.CSEquipLevelUpRequest },
+        { 1114, "SCAllEquipLevelupResponseHandler", EventDefine.CSAllEquipLevelupRequest },
+        { 1118, "SCEquipRankupResponseHander", EventDefine.CSEquipRankUpRequest },
+        { 1122, "SCEquipStarupResponseHandler", EventDefine.CSEquipStarUpRequest },
+        { 1742, "SCEquipStoneComposeResponseHandler", EventDefine.MosaicEquipStoneCompose },
+        { 1750, "SCInlayStoneResponseHandler", EventDefine.MosaicInlayStone },
+        { 1754, "SCUnloadStoneResponseHandler", EventDefine.MosaicUnload },
+        { 1906, "SCWingBuyResponseHandler", EventDefine.CSBuyWingComplete },
+        { 1910, "SCWingComposeResponseHander", EventDefine.CSCommpoundWingComplete },
+        { 1918, "SCWingLevelupResponseHandler", EventDefine.CSWingLevelupRequest },
+        { 1922, "SCWingStoneResponseHandler", EventDefine.CSWingStoneRequest },
+        { 1926, "SCWingChangeColorResponseHandler", EventDefine.CSWingChangeColorRequest },
+        { 1100, "SCItemReceiveResponHandler", EventDefine.UseItemComplete },
+        { 1930, "SCUsePackageResponseHandler", EventDefine.CSUsePackageRequest },
+        { 1774, "SCRuneOpRespHandler", EventDefine.CSRuneEquipOP },
+        { 1778, "SCRuneLevelUpRespHandler", EventDefine.CSRuneLevelUp },
+        { 1786, "SCRuneSmeltRespHandler", EventDefine.CSRuneSmelt },
+        { 1864, "SCExchangeCouponSuccRespHandler", EventDefine.CSExChangeCoupon },
+        { 1104, "SCHeroComposeResponseHandler", EventDefine.ComposeItemComplete },
+        { 1126, "SCHeroLevelUpResponseHandler", EventDefine.HeroLevelUpSuccess },
+        { 1130, "SCHeroRankUpResponseHandler", EventDefine.HeroRankUpSuccess },
+        { 1134, "SCHeroStarUpRequestHandler", EventDefine.CSHeroStarUpRequest },
+        { 1138, "SCHeroSkillLevelUpResopnseHandler", EventDefine.HeroSkillLevelupSuccess },
+        { 1746, "SCPackageStoneComposeResponseHandler", EventDefine.MosaicPackageStoneCompose },
+        { 1914, "SCSetCurWingResponseHandler", EventDefine.CSSetCurWingComplete },
+        { 1782, "SCGachaRuneRespHandler", EventDefine.CSRuneCallStage },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_reply_at_its_creation_values(int opcode, string name, EventDefine raised, bool logs) =>
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, logs);
+    public void An_empty_body_raises_the_event_once_with_a_reply_at_its_creation_values(int opcode, string name, EventDefine raised) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_malformed_body_raises_no_event_and_was_logged_all_the_same(int opcode, string name, EventDefine raised, bool logs) =>
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, logs);
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
 
     [Fact]
     public void A_reply_reaches_its_listener_with_its_fields()

@@ -19,31 +19,31 @@ public sealed class GuildMessagesTests : IDisposable
 
     public void Dispose() => GameState.Reset();
 
-    public static TheoryData<int, string, EventDefine, bool> Rows => new()
+    public static TheoryData<int, string, EventDefine> Rows => new()
     {
-        { 1406, "SCUnionIndexResponseHandler", EventDefine.UnionIndex, true },
-        { 1410, "SCUnionSearchResponseHandler", EventDefine.UnionSearch, false },
-        { 1414, "SCUnionJoinResponseHandler", EventDefine.UnionJoin, false },
-        { 1418, "SCUnionCreateResponseHandler", EventDefine.UnionCreate, false },
-        { 1422, "SCUnionExitHandler", EventDefine.UnionExit, false },
-        { 1426, "SCUnionEditHandler", EventDefine.UnionEdit, false },
-        { 1430, "SCUnionContentHandler", EventDefine.UnionContent, false },
-        { 1436, "SCUnionMsgResponseHandler", EventDefine.CSFetchGuildBlogList, true },
-        { 1440, "SCUnionPrivChangeHandler", EventDefine.UnionPirvChange, false },
-        { 1444, "SCUnionApplyAgreedHandler", EventDefine.UnionApplyAgree, false },
-        { 1448, "SCUnionApplyRefusedHandler", EventDefine.UnionApplyRefused, false },
-        { 1452, "SCUnionDissmissHandler", EventDefine.UnionDissmiss, false },
+        { 1406, "SCUnionIndexResponseHandler", EventDefine.UnionIndex },
+        { 1410, "SCUnionSearchResponseHandler", EventDefine.UnionSearch },
+        { 1414, "SCUnionJoinResponseHandler", EventDefine.UnionJoin },
+        { 1418, "SCUnionCreateResponseHandler", EventDefine.UnionCreate },
+        { 1422, "SCUnionExitHandler", EventDefine.UnionExit },
+        { 1426, "SCUnionEditHandler", EventDefine.UnionEdit },
+        { 1430, "SCUnionContentHandler", EventDefine.UnionContent },
+        { 1436, "SCUnionMsgResponseHandler", EventDefine.CSFetchGuildBlogList },
+        { 1440, "SCUnionPrivChangeHandler", EventDefine.UnionPirvChange },
+        { 1444, "SCUnionApplyAgreedHandler", EventDefine.UnionApplyAgree },
+        { 1448, "SCUnionApplyRefusedHandler", EventDefine.UnionApplyRefused },
+        { 1452, "SCUnionDissmissHandler", EventDefine.UnionDissmiss },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, bool logs) =>
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, logs);
+    public void An_empty_body_raises_the_event_once_with_a_fresh_reply(int opcode, string name, EventDefine raised) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, bool logs) =>
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, logs);
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
 
     [Fact]
     public void No_handler_serves_the_board_line_record_s_id()

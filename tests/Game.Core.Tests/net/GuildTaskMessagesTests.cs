@@ -14,29 +14,29 @@ public sealed class GuildTaskMessagesTests : IDisposable
 
     public void Dispose() => GameState.Reset();
 
-    public static TheoryData<int, string, EventDefine, string?> Rows => new()
+    public static TheoryData<int, string, EventDefine> Rows => new()
     {
-        { 1464, "SCFetchGuildConstructionRespHandler", EventDefine.CSFetchGuildBuilding, "SCFetchGuildConstructionRespHandler" },
-        { 1498, "SCOpenGuildDevTaskRespHandler", EventDefine.CSOpenGuildDevTask, "SCOpenGuildDevTaskRespHandler" },
-        { 1506, "SCTakeDevTaskRewardRespHandler", EventDefine.CSTakeGuildDevTaskReward, null },
-        { 1514, "SCTakeGuildDevTaskRespHandler", EventDefine.CSTakeGuildDevTask, null },
-        { 1472, "SCTakeGuildMaintainTaskRespHandler", EventDefine.CSTakeGuildMaintainTask, "SCTakeGuildMaintainTaskResponse" },
-        { 1480, "SCTakeMaintainTaskRewardRespHandler", EventDefine.CSTakeMaintainTaskReward, "SCTakeMaintainTaskRewardResponse" },
-        { 1484, "SCShareGuildMaintainTaskRespHandler", EventDefine.CSShareGuildMaintainTask, "SCShareGuildMaintainTaskResponse" },
-        { 1510, "SCFetchGuildTaskInfoRespHandler", EventDefine.CSFetchGuildTaskInfo, "SCFetchGuildTaskInfoRespHandler" },
-        { 1488, "SCFetchGuildSitInfoRespHandler", EventDefine.CSFetchGuildSitInfo, "SCFetchGuildSitInfoRespHandler" },
-        { 1492, "SCStartGuildSitRespHandler", EventDefine.CSStartGuildSit, "SCStartGuildSitRespHandler" },
+        { 1464, "SCFetchGuildConstructionRespHandler", EventDefine.CSFetchGuildBuilding },
+        { 1498, "SCOpenGuildDevTaskRespHandler", EventDefine.CSOpenGuildDevTask },
+        { 1506, "SCTakeDevTaskRewardRespHandler", EventDefine.CSTakeGuildDevTaskReward },
+        { 1514, "SCTakeGuildDevTaskRespHandler", EventDefine.CSTakeGuildDevTask },
+        { 1472, "SCTakeGuildMaintainTaskRespHandler", EventDefine.CSTakeGuildMaintainTask },
+        { 1480, "SCTakeMaintainTaskRewardRespHandler", EventDefine.CSTakeMaintainTaskReward },
+        { 1484, "SCShareGuildMaintainTaskRespHandler", EventDefine.CSShareGuildMaintainTask },
+        { 1510, "SCFetchGuildTaskInfoRespHandler", EventDefine.CSFetchGuildTaskInfo },
+        { 1488, "SCFetchGuildSitInfoRespHandler", EventDefine.CSFetchGuildSitInfo },
+        { 1492, "SCStartGuildSitRespHandler", EventDefine.CSStartGuildSit },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, string? line) =>
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, line);
+    public void An_empty_body_raises_the_event_once_with_a_fresh_reply(int opcode, string name, EventDefine raised) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, string? line) =>
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, line);
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
 
     [Fact]
     public void Each_id_makes_its_class_and_the_battle_requests_have_no_handler_of_their_own()

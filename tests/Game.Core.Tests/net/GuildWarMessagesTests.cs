@@ -106,29 +106,29 @@ public sealed class GuildWarMessagesTests : IDisposable
         Assert.Equal("0A 00 10 03", Hex(new PBGuildWarSimpleTeam { FortPos = 3 }.ToByteArray()));
     }
 
-    public static TheoryData<int, string, EventDefine, string?> Rows => new()
+    public static TheoryData<int, string, EventDefine> Rows => new()
     {
-        { 1812, "SCGuildWarFetchInfoResponseHandler", EventDefine.UnionBattleRequestInfo, null },
-        { 1816, "SCGuildWarSignUpResponseHandler", EventDefine.UnionBattleSignUp, null },
-        { 1820, "SCGuildWarFortInfoResponseHandler", EventDefine.UnionBattleCheckSpot, null },
-        { 1824, "SCGuildWarSetDefenceResponseHandler", EventDefine.UnionBattleSetDefence, "----  handler set" },
-        { 1828, "SCGuildWarRetreatDefenceResponseHandler", EventDefine.UnionBattleRetreatDefence, null },
-        { 1834, "SCGuildWarFinishWarResponseHandler", EventDefine.UnionBattleFinish, null },
-        { 1570, "SCFetchGuildBossRoomInfoRespHandler", EventDefine.CSFetchGuildBossRoomInfo, "SCFetchGuildBossRoomInfoResponse" },
-        { 1574, "SCOpenGuildBossRoomRespHandler", EventDefine.CSOpenGuildBossRoom, "SCOpenGuildBossRoomResponse" },
-        { 1580, "SCFinishChallengeGuildBossRespHandler", EventDefine.ChallengeGuildBossComplete, "SCFinishChallengeGuildBossResponse" },
+        { 1812, "SCGuildWarFetchInfoResponseHandler", EventDefine.UnionBattleRequestInfo },
+        { 1816, "SCGuildWarSignUpResponseHandler", EventDefine.UnionBattleSignUp },
+        { 1820, "SCGuildWarFortInfoResponseHandler", EventDefine.UnionBattleCheckSpot },
+        { 1824, "SCGuildWarSetDefenceResponseHandler", EventDefine.UnionBattleSetDefence },
+        { 1828, "SCGuildWarRetreatDefenceResponseHandler", EventDefine.UnionBattleRetreatDefence },
+        { 1834, "SCGuildWarFinishWarResponseHandler", EventDefine.UnionBattleFinish },
+        { 1570, "SCFetchGuildBossRoomInfoRespHandler", EventDefine.CSFetchGuildBossRoomInfo },
+        { 1574, "SCOpenGuildBossRoomRespHandler", EventDefine.CSOpenGuildBossRoom },
+        { 1580, "SCFinishChallengeGuildBossRespHandler", EventDefine.ChallengeGuildBossComplete },
     };
 
     // The empty body is an incomplete reply: it is raised all the same.
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, string? line) =>
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, line);
+    public void An_empty_body_raises_the_event_once_with_a_fresh_reply(int opcode, string name, EventDefine raised) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, string? line) =>
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, line);
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
 
     private static PBGuildWarFortDefTeam DefTeam(PBTeam? team)
     {

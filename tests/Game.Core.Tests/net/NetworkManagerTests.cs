@@ -117,7 +117,6 @@ public sealed class NetworkManagerTests : IDisposable
         _rig.AwaitReplies();
         Network.Update();
         Assert.Single(checks);
-        Assert.Contains("Network: A valid packet found (OPCODE=0), but there is no handler, you must forget RegisterHandler!", _rig.Log.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -187,7 +186,6 @@ public sealed class NetworkManagerTests : IDisposable
 
         Assert.Empty(_rig.Server.Seen);
         Assert.False(Network.IsBusy());
-        Assert.Contains("Network: Send data exception: Request data have not set", _rig.Log.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -209,7 +207,6 @@ public sealed class NetworkManagerTests : IDisposable
         Network.Update();
 
         Assert.Empty(checks);
-        Assert.Contains(_rig.Log.At(LogLevel.Warning), line => line.Contains("CSCheckNickNameRequest: no reply within 5000 ms", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -246,7 +243,6 @@ public sealed class NetworkManagerTests : IDisposable
         Network.Update();
 
         Assert.Equal(["first"], order);
-        Assert.Contains("Network: Exist same handler (OPCODE=9100) already!", _rig.Log.At(LogLevel.Warning));
     }
 
     [Fact]

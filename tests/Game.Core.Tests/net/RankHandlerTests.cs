@@ -14,25 +14,25 @@ public sealed class RankHandlerTests : IDisposable
 
     public void Dispose() => GameState.Reset();
 
-    public static TheoryData<int, string, EventDefine, bool> Rows => new()
+    public static TheoryData<int, string, EventDefine> Rows => new()
     {
-        { 1542, "SCTopFightCapHandler", EventDefine.TopFight, false },
-        { 1546, "SCTopPlayerLevelResponseHandler", EventDefine.TopPlayerLevel, false },
-        { 1552, "SCTopGuildResponseHandler", EventDefine.TopGuild, false },
-        { 1556, "SCTopDungeonResponseHandler", EventDefine.TopDung, false },
-        { 1838, "SCTopCreditGuildResponseHandler", EventDefine.UnionBattleFameRank, false },
-        { 1842, "SCGuildCreditPointResponseHandler", EventDefine.UnionBattleTakeFameReward, false },
+        { 1542, "SCTopFightCapHandler", EventDefine.TopFight },
+        { 1546, "SCTopPlayerLevelResponseHandler", EventDefine.TopPlayerLevel },
+        { 1552, "SCTopGuildResponseHandler", EventDefine.TopGuild },
+        { 1556, "SCTopDungeonResponseHandler", EventDefine.TopDung },
+        { 1838, "SCTopCreditGuildResponseHandler", EventDefine.UnionBattleFameRank },
+        { 1842, "SCGuildCreditPointResponseHandler", EventDefine.UnionBattleTakeFameReward },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void An_empty_body_raises_the_event_once_with_a_fresh_reply_and_logs_its_line(int opcode, string name, EventDefine raised, bool logs) =>
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, logs);
+    public void An_empty_body_raises_the_event_once_with_a_fresh_reply(int opcode, string name, EventDefine raised) =>
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised, bool logs) =>
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, logs);
+    public void A_malformed_body_raises_no_event(int opcode, string name, EventDefine raised) =>
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
 
     public static TheoryData<string, Func<PacketDistributed>, string> Vectors => new()
     {

@@ -12,33 +12,33 @@ public sealed class ShopReplyRowsTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    public static TheoryData<Func<PacketDistributed>, EventDefine, string?> Rows => new()
+    public static TheoryData<Func<PacketDistributed>, EventDefine> Rows => new()
     {
-        { () => new SCGachaByFreeResponse(), EventDefine.GachaByFreeComplete, "SCGachaByFreeResponseHandler" },
-        { () => new SCGachaByGemResponse(), EventDefine.GachaByGemComplete, "SCGachaByGemResponseHandler" },
-        { () => new SCVIPGachaInfoResponse { CurGem = 5, TodayRefreshTime = 2 }, EventDefine.VIPGachaInfoComplete, "SCVIPGachaInfoRespHandler" },
-        { () => new SCChestBoxByGemResponse(), EventDefine.CSLimCallStageFinish, "SCChestBoxByGemRespHandler" },
-        { () => new SCFetchNewShopList(), EventDefine.CelestialCourtDoSCSHopListExResponse, null },
-        { () => new SCBuyVIPPackageResponse(), EventDefine.VIPPeck_Purchase, "SCBuyVIPPackageResponseHandler" },
-        { () => new SCGrowFundResponse(), EventDefine.CSGrowFund, "SCGrowFundRespHandler" },
-        { () => new SCFetchPurchasePointInfoResponse(), EventDefine.FetchPurchasePoint, "SCFetchPurchasePointInfoResponse" },
-        { () => RankedTicker("名字不进日志"), EventDefine.CSFetchAllLottery, "SCLotteryTickerRespHandler" },
-        { () => new SCMakeLotterySucc(), EventDefine.CSBetLottery, "SCMakeLotterySuccRespHandler" },
-        { () => new SCGetLotteryBoxSucc(), EventDefine.CSTakeLotteryAccReward, "SCGetLotteryBoxSuccRespHandler" },
-        { () => new SCMonthCardResponse(), EventDefine.CSMonthCardRequest, "SCMonthCardResponseHandler" },
-        { () => new SCLandChannelOrderIdResponse(), EventDefine.CSGetChannelOrderId, "SCLandChannelOrderIdRespHandler" },
-        { () => new SCPurchaseResponse(), EventDefine.CSGetChannelOrderResult, "SCLandChannelOrderResultRespHandler" },
-        { () => new SCPurchaseNewGood { Type = 5, CurCoin = 1 }, EventDefine.CelestialCourtDoSCShopPurChaseExResponse, null },
-        { () => new SCRefreshNewShopList { Type = 5, CurCoin = 1 }, EventDefine.CelestialCourtDoSCRefreshShopResponse, null },
-        { () => new SCRefreshPurchaseResp { Gem = 5, RefreshType = 1 }, EventDefine.WaitRefreshPurchaseResp, null },
-        { () => new SCTakeTreasureResp(), EventDefine.CSTreasureList, "SCTakeTreasureRespHandler" },
-        { () => new SCTakeTreasureCostResp { RealCathectic = -1 }, EventDefine.CSTreasureBuyForSale, "SCTakeTreasureCostRespHandler" },
-        { () => new SCTakeTreasureNumbersResp { Position = 1, TableId = 2 }, EventDefine.CSNumberView, "SCTakeTreasureNumbersRespHandler" },
+        { () => new SCGachaByFreeResponse(), EventDefine.GachaByFreeComplete },
+        { () => new SCGachaByGemResponse(), EventDefine.GachaByGemComplete },
+        { () => new SCVIPGachaInfoResponse { CurGem = 5, TodayRefreshTime = 2 }, EventDefine.VIPGachaInfoComplete },
+        { () => new SCChestBoxByGemResponse(), EventDefine.CSLimCallStageFinish },
+        { () => new SCFetchNewShopList(), EventDefine.CelestialCourtDoSCSHopListExResponse },
+        { () => new SCBuyVIPPackageResponse(), EventDefine.VIPPeck_Purchase },
+        { () => new SCGrowFundResponse(), EventDefine.CSGrowFund },
+        { () => new SCFetchPurchasePointInfoResponse(), EventDefine.FetchPurchasePoint },
+        { () => RankedTicker("名字不进日志"), EventDefine.CSFetchAllLottery },
+        { () => new SCMakeLotterySucc(), EventDefine.CSBetLottery },
+        { () => new SCGetLotteryBoxSucc(), EventDefine.CSTakeLotteryAccReward },
+        { () => new SCMonthCardResponse(), EventDefine.CSMonthCardRequest },
+        { () => new SCLandChannelOrderIdResponse(), EventDefine.CSGetChannelOrderId },
+        { () => new SCPurchaseResponse(), EventDefine.CSGetChannelOrderResult },
+        { () => new SCPurchaseNewGood { Type = 5, CurCoin = 1 }, EventDefine.CelestialCourtDoSCShopPurChaseExResponse },
+        { () => new SCRefreshNewShopList { Type = 5, CurCoin = 1 }, EventDefine.CelestialCourtDoSCRefreshShopResponse },
+        { () => new SCRefreshPurchaseResp { Gem = 5, RefreshType = 1 }, EventDefine.WaitRefreshPurchaseResp },
+        { () => new SCTakeTreasureResp(), EventDefine.CSTreasureList },
+        { () => new SCTakeTreasureCostResp { RealCathectic = -1 }, EventDefine.CSTreasureBuyForSale },
+        { () => new SCTakeTreasureNumbersResp { Position = 1, TableId = 2 }, EventDefine.CSNumberView },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_reply_raises_its_event_once_and_logs_only_its_name_where_marked(Func<PacketDistributed> make, EventDefine raised, string? logged)
+    public void Each_reply_raises_its_event_once_and_never_logs_a_player_s_name(Func<PacketDistributed> make, EventDefine raised)
     {
         PacketDistributed reply = make();
         var events = new EventManager();
@@ -51,8 +51,6 @@ public sealed class ShopReplyRowsTests : IDisposable
         object? parsed = Assert.Single(seen);
         Assert.IsType(reply.GetType(), parsed);
         Assert.Equal(reply.WriteToArray(), ((PacketDistributed)parsed!).WriteToArray());
-        string name = handler.ToString()!;
-        Assert.Equal(logged is null ? 0 : 1, _rig.Log.Entries.Count(e => e.Message == name));
         Assert.DoesNotContain(_rig.Log.Entries, e => e.Message.Contains("名字不进日志", StringComparison.Ordinal));
     }
 

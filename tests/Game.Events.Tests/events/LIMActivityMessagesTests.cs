@@ -102,10 +102,10 @@ public sealed class LIMActivityMessagesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_reply_raises_its_event_under_its_logged_line_and_a_malformed_one_raises_nothing(int opcode, string name, EventDefine raised)
+    public void Each_reply_raises_its_event_under_its_name_and_a_malformed_one_raises_nothing(int opcode, string name, EventDefine raised)
     {
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, name);
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, name);
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
     }
 
     [Fact]

@@ -47,20 +47,20 @@ public sealed class OPActivityMessagesTests : IDisposable
         Assert.Equal(0, back.GetTopTenRewardNum);
     }
 
-    public static TheoryData<int, string, EventDefine, string> Rows() => new()
+    public static TheoryData<int, string, EventDefine> Rows() => new()
     {
-        { (int)MessageId.SCGetOPActRecordResponse, "SCGetOPActRecordRespHandler", EventDefine.CSGetOPActRecord, "SCGetOPActRecordResponse" },
-        { (int)MessageId.SCTakeOPActRewardResponse, "SCTakeOPActRewardRespHandler", EventDefine.CSTakeOPActReward, "SCTakeOPActRewardRespHandler" },
-        { (int)MessageId.SCGetCarnivalActRecordResponse, "SCGetCarnivalActRecordRespHandler", EventDefine.CSGetAllOPCarnival, "SCGetCarnivalActRecordRespHandler" },
-        { (int)MessageId.SCTakeCarnivalActRewardResponse, "SCTakeCarnivalActRewardRespHandler", EventDefine.CSTakeOPCarnivalReward, "SCTakeCarnivalActRewardRespHandler" },
+        { (int)MessageId.SCGetOPActRecordResponse, "SCGetOPActRecordRespHandler", EventDefine.CSGetOPActRecord },
+        { (int)MessageId.SCTakeOPActRewardResponse, "SCTakeOPActRewardRespHandler", EventDefine.CSTakeOPActReward },
+        { (int)MessageId.SCGetCarnivalActRecordResponse, "SCGetCarnivalActRecordRespHandler", EventDefine.CSGetAllOPCarnival },
+        { (int)MessageId.SCTakeCarnivalActRewardResponse, "SCTakeCarnivalActRewardRespHandler", EventDefine.CSTakeOPCarnivalReward },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_reply_raises_its_event_under_its_logged_line_and_a_malformed_one_raises_nothing(int opcode, string name, EventDefine raised, string line)
+    public void Each_reply_raises_its_event_under_its_name_and_a_malformed_one_raises_nothing(int opcode, string name, EventDefine raised)
     {
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, line);
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, line);
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
     }
 
     [Fact]

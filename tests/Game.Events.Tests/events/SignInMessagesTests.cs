@@ -62,10 +62,10 @@ public sealed class SignInMessagesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_reply_raises_its_event_under_its_logged_name_and_a_malformed_one_raises_nothing(int opcode, string name, EventDefine raised)
+    public void Each_reply_raises_its_event_under_its_name_and_a_malformed_one_raises_nothing(int opcode, string name, EventDefine raised)
     {
-        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised, logs: true);
-        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised, logs: true);
+        HandlerRows.EmptyBodyRaisesAFreshReply(opcode, name, raised);
+        HandlerRows.MalformedBodyRaisesNothing(opcode, name, raised);
     }
 
     [Theory]

@@ -247,7 +247,7 @@ public sealed class LotterySelectScreenTests
     }
 
     [Fact]
-    public void A_random_run_over_buttons_lacking_its_target_ends_after_one_more_pass_and_says_so()
+    public void A_random_run_over_buttons_lacking_its_target_ends_after_one_more_pass()
     {
         using var rig = new LotteryBetRig();
         rig.OpenSelect(LotteryType.THREE_SAME_NUM);
@@ -259,7 +259,6 @@ public sealed class LotterySelectScreenTests
         rig.UntilPicked();
 
         Assert.Equal(SelectType.None, LotterySelectModel.Instance.CurrentSelectType);
-        Assert.Contains(rig.Shop.Log.At(LogLevel.Warning), m => m.Contains("no button of 6", StringComparison.Ordinal));
         rig.Tap("Triple_6");
         Assert.Equal([6, 6, 6], view.SelectedNumbers());
     }

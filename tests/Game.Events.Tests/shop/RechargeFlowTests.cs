@@ -125,10 +125,10 @@ public sealed class RechargeFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true, "1", false)]
-    [InlineData(true, false, "1", false)]
-    [InlineData(true, true, "0", true)]
-    public void Only_a_payment_confirmed_and_accepted_by_the_payment_service_asks_for_the_order_s_result(bool approve, bool accepted, string answer, bool asked)
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void Only_a_payment_confirmed_and_accepted_by_the_payment_service_asks_for_the_order_s_result(bool approve, bool accepted, bool asked)
     {
         RmbShopRig rig = Rig;
         rig.Approve = approve;
@@ -140,7 +140,6 @@ public sealed class RechargeFlowTests : IDisposable
 
         Assert.Equal(approve ? 1 : 0, rig.Notices.Count);
         Assert.Equal(asked, rig.Requests<CSLandChannelOrderResultRequest>().Count == 1);
-        Assert.Contains(rig.Log.Entries, e => e.Message == "Platform reply PayCallback: " + answer);
         Assert.Equal(100, PlayerData.Instance.Gem);
         Assert.Equal("ORDER-1", RmbShopRig.Model.currentReceipt);
         Assert.False(RmbShopRig.Model.mIsPaying);

@@ -61,5 +61,6 @@ public sealed class RechargePollTests : IDisposable
         Assert.Equal(Localization.Get("Msg_IAP_Success"), RmbShopRig.Box);
     }
 
-    private int Polls() => _rig!.Log.Entries.Count(e => e.Message == "RequestOrderResultAuto");
+    // The screen's asks are the order-result requests beyond those the shop counts (a payment's own and its retries).
+    private int Polls() => _rig!.Requests<CSLandChannelOrderResultRequest>().Count - RmbShopModel.Instance.mRequestOrderResultCount;
 }

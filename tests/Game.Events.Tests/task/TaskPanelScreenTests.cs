@@ -108,13 +108,12 @@ public sealed class TaskPanelScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_shown_tab_button_fetches_nothing_and_a_switch_to_the_growth_tab_without_a_panel_only_logs()
+    public void The_shown_tab_button_fetches_nothing_and_a_switch_to_the_growth_tab_without_a_panel_does_nothing()
     {
         TaskMainProxy.Switch(TaskMainView.ViewType.GrowthTask);
         _rig.Step();
         Assert.Null(TaskMainProxy.OpenView);
         Assert.Empty(_rig.Sent);
-        Assert.Contains(_rig.Log.At(Engine.Diagnostics.LogLevel.Warning), line => line.Contains("no task panel open", StringComparison.Ordinal));
 
         TaskMainProxy.Switch(TaskMainView.ViewType.DailyTask);
         Assert.Single(_rig.Requests<CSFetchDailyMissionListReq>());

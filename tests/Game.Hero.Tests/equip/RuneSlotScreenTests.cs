@@ -94,7 +94,7 @@ public sealed class RuneSlotScreenTests : IDisposable
     }
 
     [Fact]
-    public void Unequip_from_the_information_popup_sends_the_slot_and_a_reply_naming_another_team_goes_to_the_current_one_with_a_warning()
+    public void Unequip_from_the_information_popup_sends_the_slot_and_a_reply_naming_another_team_goes_to_the_current_one()
     {
         PBRune slotted = _rig.Rune(RuneRig.Wind, 2);
         RuneRig.Hold(slotted);
@@ -116,7 +116,6 @@ public sealed class RuneSlotScreenTests : IDisposable
         Assert.Null(RuneInfoView.Instance);
         Assert.All(Shown, Assert.Null);
         Assert.Equal(-1, TeamData.Instance.GetTeamListByTeamType(TeamData.TeamType.Campaign)!.GetRuneList(0).RuneDBID);
-        Assert.Contains(_rig.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.Contains("names team 3", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -45,6 +45,6 @@ public sealed class RuneTutorialTests : IDisposable
         Assert.Contains(DramaProxy.tutorial_callrane_free_1, DramaProxy.TutorialIds);
         Assert.Single(DramaProxy.GuideCalls, c => c.Call == "ShowTutorialDrama" && c.Step == DramaProxy.tutorial_callrane_free_1);
         // The draw goes first; the record waits behind it in the transport's queue.
-        Assert.Contains(_rig.Log.Entries, e => e.Message == "教学引导ID: 4200 保存");
+        Assert.True(_rig.Network.IsQueued((int)MessageId.CSTutorialStageRecord), "the step's record waits in the queue");
     }
 }

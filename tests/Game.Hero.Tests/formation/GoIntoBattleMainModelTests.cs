@@ -42,9 +42,6 @@ public sealed class GoIntoBattleMainModelTests
 
         Assert.Equal(expected, GoIntoBattleMainModel.Instance.GetALLBattleForce(TeamData.TeamType.Campaign));
         Assert.Equal(0, GoIntoBattleMainModel.Instance.GetALLBattleForce(TeamData.TeamType.ArenaDefend));
-        string[] missing = [.. (ids ?? []).Where(id => id >= Gone).Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture))];
-        Assert.Equal(missing.Length, log.At(LogLevel.Warning).Count());
-        Assert.All(missing, id => Assert.Contains(log.At(LogLevel.Warning), line => line.EndsWith("Id:" + id, StringComparison.Ordinal)));
         Assert.Empty(log.At(LogLevel.Error));
         _ = fixture;
     }

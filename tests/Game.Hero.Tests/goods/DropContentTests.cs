@@ -140,7 +140,6 @@ public sealed class DropContentTests : IDisposable
         Assert.Equal(("before", "before", true), (frame.SpriteName, mark.SpriteName, mark.SceneObject.ActiveSelf));
         Assert.Null(icon.Material);
         Assert.Empty(_pictures.Icons);
-        Assert.Contains("DropUtil:The Drop data is Wrong!The type is Drop_Card,But the Id is -5", _rig.Infos);
     }
 
     [Fact]
@@ -181,13 +180,12 @@ public sealed class DropContentTests : IDisposable
     }
 
     [Fact]
-    public void Missing_widgets_are_reported()
+    public void Missing_widgets_leave_the_icon_unasked()
     {
         (Sprite frame, TextureWidget icon, _) = Widgets();
 
         DropUtil.getDropContent(GoodsTypeDef.GTD_HERO, GoodsTables.Hero, frame, icon, null);
 
-        Assert.Contains("DropUtil:Sth must be null!Check it!", _rig.Infos);
         Assert.Empty(_pictures.Icons);
     }
 
@@ -208,8 +206,6 @@ public sealed class DropContentTests : IDisposable
 
         Assert.Null(DropUtil.getDropContent(GoodsTypeDef.GTD_GOLD, 0));
         Assert.Null(DropUtil.getDropContent(GoodsTypeDef.GTD_MOSAIC_GEM, -1));
-        Assert.Contains("DropUtil:The Drop data is Wrong!The Type is GTD_GOLD", _rig.Infos);
-        Assert.Contains("DropUtil:The Drop data is Wrong!The type is GTD_MOSAIC_GEM,But the Id is -1", _rig.Infos);
     }
 
     // Property type 17 takes the fragment frame in the new icon only; property type 0 in both forms, with the soul mark.

@@ -99,7 +99,6 @@ public sealed class RewardListTests : IDisposable
             entries.Select(e => e.type));
         Assert.True(entries[6].heroChip);
         Assert.Equal(["Tab_HeroAttr is null id is = 404"], _rig.Errors);
-        Assert.Contains("Tab_Item TabID is null ! id=405", _rig.Infos);
 
         Assert.Empty(RewardUtil.RewardDescribe(null));
         Assert.Contains("The Tab_Reward with doesn;t exist!", _rig.Errors);

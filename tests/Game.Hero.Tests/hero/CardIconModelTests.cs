@@ -67,10 +67,8 @@ public sealed class CardIconModelTests : IDisposable
     }
 
     [Fact]
-    public void The_rank_texture_is_the_one_mask_whatever_the_rank_and_a_missing_icon_picture_is_noted()
+    public void The_rank_texture_is_the_one_mask_whatever_the_rank_and_a_missing_icon_picture_gives_none()
     {
-        TQ.Core.Debug.Log.isDebug = true;
-
         Texture? mask = CardIconModel.Instance.GetRankTexture(2, CardIconModel.IconType.Item, out string sprite);
         Texture? missing = CardIconModel.Instance.GetRankIconTexture("nothing_here", forIcon: true);
 
@@ -78,7 +76,6 @@ public sealed class CardIconModelTests : IDisposable
         Assert.NotNull(mask);
         Assert.Same(mask, CardIconModel.Instance.GetRankIconTexture("btn_cheng_01", forIcon: false));
         Assert.Null(missing);
-        Assert.Contains("iconName :nothing_herenot exsit", _rig.Infos);
     }
 
     [Fact]

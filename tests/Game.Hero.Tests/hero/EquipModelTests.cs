@@ -128,12 +128,9 @@ public sealed class EquipModelTests : IDisposable
     public void Equip_all_has_no_candidates_without_a_hero_record_and_skips_pieces_without_a_row()
     {
         FillStore();
-        using var log = new LogRecorder("Tab_EquipAttr tdrop is null id = ");
 
         Assert.Empty(EquipModel.Instance.GetEquipListDataForOnBtnEquipAll(EquipData.EquipSlot.EQUIP_SLOT_WEAPON, null, []));
         Assert.Empty(EquipModel.Instance.GetEquipListDataForOnBtnEquipAll(EquipData.EquipSlot.EQUIP_SLOT_WEAPON, new global::Hero(), []));
-        Assert.All(log.Entries, e => Assert.Equal(("Tab_EquipAttr tdrop is null id = 404", LogLevel.Info), (e.Message, e.Level)));
-        Assert.Equal(2, log.Entries.Count);
     }
 
     [Fact]

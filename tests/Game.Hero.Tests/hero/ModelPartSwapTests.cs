@@ -93,7 +93,7 @@ public sealed class ModelPartSwapTests : IDisposable
     }
 
     [Fact]
-    public void An_override_puts_each_clip_under_its_name_and_logs_every_pair()
+    public void An_override_puts_each_clip_under_its_name()
     {
         var model = new SceneObject("m");
         Animation animation = model.AddComponent<Animation>();
@@ -103,23 +103,12 @@ public sealed class ModelPartSwapTests : IDisposable
         var extra = new AnimationClip("extra");
         overrider.list.AddRange([new AnimControllerOverrider.AnimationClipPair1("Attack", attack), new AnimControllerOverrider.AnimationClipPair1("Unknown", extra)]);
         _rig.Step();
-        using var log = new LogRecorder();
-        bool debug = TQ.Core.Debug.Log.isDebug;
-        TQ.Core.Debug.Log.isDebug = true;
-        try
-        {
-            overrider.startOverride = true;
-            _rig.Step();
-        }
-        finally
-        {
-            TQ.Core.Debug.Log.isDebug = debug;
-        }
+        overrider.startOverride = true;
+        _rig.Step();
 
         Assert.Same(attack, animation.GetClip("Attack"));
+        Assert.Same(extra, animation.GetClip("Unknown"));
         Assert.False(overrider.startOverride);
-        Assert.Contains("Attack->", log.Entries.Select(e => e.Message));
-        Assert.Contains("Unknown->", log.Entries.Select(e => e.Message));
     }
 
     [Fact]

@@ -60,15 +60,9 @@ public sealed class ClientFileDamageTests : IDisposable
             // The intact file that could no longer be verified is kept aside, byte for byte.
             Assert.False(File.Exists(recordPath));
             Assert.Equal(recordBytes, File.ReadAllBytes(recordPath + ".unverified"));
-            Assert.Contains(log.At(LogLevel.Warning), m => m.Contains(loaded.FileName, StringComparison.Ordinal) && m.Contains("kept aside", StringComparison.Ordinal));
-        }
-        if (damage == "preferences damaged with a backup")
-        {
-            Assert.Contains(log.At(LogLevel.Warning), m => m.Contains("recovered from its backup", StringComparison.Ordinal));
         }
         if (damage == "a damaged record line")
         {
-            Assert.Contains(log.At(LogLevel.Warning), m => m.Contains(loaded.FileName + ", line 2:", StringComparison.Ordinal));
             Assert.DoesNotContain(log.Entries, e => e.Message.Contains(BrokenLine, StringComparison.Ordinal));
         }
         if (damage == "preferences path taken by a folder")

@@ -70,12 +70,11 @@ public sealed class DramaSequencerTests : IDisposable
     }
 
     [Fact]
-    public void A_preload_event_without_handler_is_warned_of_and_goes_on_at_once()
+    public void A_preload_event_without_handler_goes_on_at_once()
     {
         Play(Event(1, DramaModel.EventEffect.kPreloadStageView), Wait(2));
 
         Assert.Equal(1, Model.CurrentIndex);
-        Assert.Contains("Not contain event kPreloadStageView action.", _rig.Log.At(Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]

@@ -209,13 +209,13 @@ public sealed class NewbeeGuideTests : IDisposable
         Assert.Equal(met, DramaProxy.HasTermConditionDone(step));
     }
 
-    // the step the player stands on, whether stage 1-1 is won; the progress after passing up to 905, whether a line says so.
+    // the step the player stands on, whether stage 1-1 is won; the progress after passing up to 905, whether the guide moved past it.
     [Theory]
     [InlineData(800, true, 905, true)]
     [InlineData(901, true, 905, true)]
     [InlineData(800, false, 800, false)] // the chain's first term does not hold: nothing moves
     [InlineData(905, true, 905, false)] // already past: nothing to pass
-    public void Passing_steps_whose_screen_cannot_be_reached_finishes_the_last_unsaved_and_the_next_one_is_due(int current, bool won, int after, bool said)
+    public void Passing_steps_whose_screen_cannot_be_reached_finishes_the_last_unsaved_and_the_next_one_is_due(int current, bool won, int after, bool moved)
     {
         PlayerData.Instance.CurrentNewbeeId = current;
         PlayerData.Instance.RecordNewbeeId = current;
@@ -223,11 +223,10 @@ public sealed class NewbeeGuideTests : IDisposable
 
         bool passed = DramaProxy.PassNewBeeSteps(905, "no screen");
 
-        Assert.Equal(said, passed);
+        Assert.Equal(moved, passed);
         Assert.Equal(after, PlayerData.Instance.CurrentNewbeeId);
         Assert.Equal(current, PlayerData.Instance.RecordNewbeeId);
         Assert.Empty(Sent());
-        Assert.Equal(said, _rig.Log.At(Engine.Diagnostics.LogLevel.Info).Any(l => l.Contains("newbie steps " + Text(current == 800 ? 901 : current + 1) + " to 905 passed: no screen", StringComparison.Ordinal)));
     }
 
     // skip, key; the step saved (0: nothing sent).

@@ -70,15 +70,14 @@ public sealed class NewbeeLaterChainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Passes))]
-    public void The_chain_passes_over_the_steps_of_screens_not_built_and_says_so_once(int done, int due, int[] passed)
+    public void The_chain_passes_over_the_steps_of_screens_not_built(int done, int due, int[] passed)
     {
         PlayerData.Instance.CurrentNewbeeId = done;
 
         Assert.Equal(due, DramaProxy.GetNextNewbeeTabId());
         Assert.Equal(due, DramaProxy.GetNextNewbeeTabId());
 
-        List<string> said = [.. _rig.Log.At(LogLevel.Info).Where(line => line.Contains("is passed", StringComparison.Ordinal))];
-        Assert.Equal(passed, said.Select(line => int.Parse(line.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(passed, DramaProxy.PassedUnbuiltSteps.Order());
         Assert.Empty(_rig.Log.At(LogLevel.Error));
     }
 

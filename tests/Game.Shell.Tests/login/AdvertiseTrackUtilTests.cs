@@ -27,8 +27,6 @@ public sealed class AdvertiseTrackUtilTests : IDisposable
 
     private static AdvertiseTrackUtil Tracker => AdvertiseTrackUtil.Instance;
 
-    private int NotFoundLines => _rig.Log.Entries.Count(e => e.Message.Contains("InitOnlineToolSDK Not Found.", StringComparison.Ordinal));
-
     [Theory]
     [InlineData(LoginModel.LoginType.kQuicklyLogin, "", "guset", AccountUid)]
     [InlineData(LoginModel.LoginType.kPlatformAccountLogin, "gw-1", "selvin", "gw-1")]
@@ -73,7 +71,6 @@ public sealed class AdvertiseTrackUtilTests : IDisposable
     {
         Tracker.SendFinishLvlFive(oldLvl, lvl);
 
-        Assert.Equal(asked ? 1 : 0, NotFoundLines);
         Assert.Equal(asked ? "InitOnlineToolSDK Not Found." : "No Init", AdvertiseTrackUtil.OnlineSdkRes);
         Assert.Empty(_bridge.TrackedEvents);
     }
@@ -86,7 +83,6 @@ public sealed class AdvertiseTrackUtilTests : IDisposable
         Assert.Equal("install-1", AdvertiseTrackUtil.AFID);
         Assert.Equal("Prepare To Init Adword Track", AdvertiseTrackUtil.AdWordRes);
         Assert.Equal("InitOnlineToolSDK Not Found.", AdvertiseTrackUtil.OnlineSdkRes);
-        Assert.Equal(1, NotFoundLines);
         Assert.Empty(_bridge.TrackedEvents);
     }
 

@@ -125,7 +125,6 @@ public sealed class LoginModelTests : IDisposable
         Assert.Equal(
             ("v-42", GameInfo.DeviceUniqueIdentifier, GameInfo.Version, 1, "Fake", 1, 1024, 256, 5),
             (request.Uid, request.Mid, request.ClientVersion, request.Platform, request.PhoneBrand, request.ProcessorCnt, request.SystemMem, request.GraphMem, request.LoginServerId));
-        Assert.Contains(_rig.Log.Entries, e => e.Message == "ServerID: 5");
     }
 
     [Fact]

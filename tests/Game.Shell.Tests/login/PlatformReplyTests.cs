@@ -75,8 +75,8 @@ public sealed class PlatformReplyTests : IDisposable
         { "JSON login error", 2, 0, "LoginResult", """{"result":"2","customParams":"denied"}""", "sdk uid= token= sub=" },
         { "JSON login, userinfo missing", 2, 0, "LoginResult", """{"result":"1"}""", "" },
         { "JSON logout", 2, 0, "LoginResult", """{"result":"0"}""", "sdk uid= token= sub=" },
-        { "JSON pay success", 2, 0, "PayResult", """{"result":"0","data":"sign=SIGN9"}""", "sdk uid= token= sub=1; SDK渠道充值成功：2,currentPayUrl:; RequestOrderResult" },
-        { "JSON pay failure", 2, 0, "PayResult", """{"result":"1","data":""}""", "SDK渠道充值失败：2; RequestOrderResult" },
+        { "JSON pay success", 2, 0, "PayResult", """{"result":"0","data":"sign=SIGN9"}""", "sdk uid= token= sub=1; order result asked 1" },
+        { "JSON pay failure", 2, 0, "PayResult", """{"result":"1","data":""}""", "order result asked 1" },
         { "JSON pay order number", 2, 0, "PayResult", """{"result":"2","data":"sign=SIGN9"}""", "" },
         { "JSON pay, not JSON", 2, 0, "PayResult", "{result:0", "" },
         { "JSON pay, result a number", 2, 0, "PayResult", """{"result":0,"data":""}""", "" },
@@ -130,8 +130,12 @@ public sealed class PlatformReplyTests : IDisposable
             all.Add($"sdk uid={sdk.ThirdPlatFormUID} token={sdk.ThirdPlatformToken} sub={sdk.ThirdPlatformSubPlatform}");
         }
 
-        // The recharge model's own log lines of a pay answer and of the order-result request it sends.
-        all.AddRange(_rig.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("SDK渠道充值", StringComparison.Ordinal) || m == "RequestOrderResult"));
+        // The order-result requests the recharge model counted for a pay answer.
+        if (RmbShopModel.Instance.mRequestOrderResultCount > 0)
+        {
+            all.Add("order result asked " + RmbShopModel.Instance.mRequestOrderResultCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         if (SDKCallBack.Instance is { isYSDKInited: true })
         {
             all.Add("ysdk");

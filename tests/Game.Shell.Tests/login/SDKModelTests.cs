@@ -120,7 +120,6 @@ public sealed class SDKModelTests : IDisposable
 
         Assert.Equal(1001, sdk.GetSDKConfig(1001)?.Id);
         Assert.Equal(2, sdk.GetSDKConfig(999)?.Id);
-        Assert.Contains("Table_SDKConfig is null!!! Id is: 999", _rig.Log.Entries.Select(e => e.Message));
 
         SDKModel.TablesLoadedOverride = false;
         Assert.Null(sdk.GetSDKConfig(999));

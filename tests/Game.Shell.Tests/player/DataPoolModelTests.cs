@@ -10,8 +10,6 @@ namespace Game.Tests.Player;
 [Collection(OneAtATime.Name)]
 public sealed class DataPoolModelTests : IDisposable
 {
-    private const string HeartSent = "DataPoolModel-> RequestNow";
-
     private static readonly DateTime Device = new(2024, 5, 7, 12, 0, 0);
 
     private readonly TransportRig _rig = new();
@@ -30,7 +28,15 @@ public sealed class DataPoolModelTests : IDisposable
 
     private static int DeviceTicker => (int)BasicUtil.DateToTicker(Device);
 
-    private int HeartsSent => _rig.Log.Entries.Count(e => e.Message == HeartSent);
+    // With no request in flight, every heart sent has reached the server.
+    private int HeartsSent
+    {
+        get
+        {
+            Assert.False(_rig.Network.IsBusy(), "a heart is still in flight");
+            return _rig.Server.Seen.Count;
+        }
+    }
 
     private CSHeartDataPoolRequest SentHeart(int index)
     {
@@ -135,8 +141,8 @@ public sealed class DataPoolModelTests : IDisposable
 
         Assert.Equal(1, HeartsSent);
         _pool.Update(0.5f);
-        Assert.Equal(2, HeartsSent);
         CSHeartDataPoolRequest next = AnsweredHeart();
+        Assert.Equal(2, HeartsSent);
         Assert.Equal([2, 1], next.Csmail.openMailIdsList);
         Assert.Equal(4, next.Cszmd.ClientKey);
         Assert.True(next.HasFriendBoss);
@@ -214,8 +220,12 @@ public sealed class DataPoolModelTests : IDisposable
         _pool.Update(0.1f);
         _pool.Update(0.1f);
 
-        Assert.Equal(2, _rig.Log.Entries.Count(e => e.Message == "Net Connect error : IsNetworkAvailable = false"));
         Assert.Equal(0, HeartsSent);
+        BasicUtil.Reachability = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        _rig.Server.Answer(FakeGameServer.Reply(Heart(DeviceTicker)));
+        _pool.Update(0.1f);
+        AnsweredHeart();
+        Assert.Equal(1, HeartsSent);
     }
 
     [Theory]

@@ -28,8 +28,8 @@ public static class BFManager
     public static AssetBundle? bf_battleAsset;
 #pragma warning restore IDE1006, CA2211
 
-    /// <summary>The warning logged, before the bundle's path, when the battlefield cannot be loaded.</summary>
-    public const string LoadFailedWarning = "Error: can't load the scene. ";
+    /// <summary>The error reported, before the bundle's path, when the battlefield cannot be loaded.</summary>
+    public const string LoadFailedError = "Error: can't load the scene. ";
 
     /// <summary>
     /// The load's progress from 0 to 1: the bundle read gives the first half and the scene build the
@@ -64,7 +64,7 @@ public static class BFManager
         if (error is not null)
         {
             // A scene that failed while its objects were made is no battlefield: the battle must not go on as if it stood.
-            Logger.LogWarning(LoadFailedWarning + path + " (" + error + ")");
+            Logger.LogError(LoadFailedError + path + " (" + error + ")");
             return 0f;
         }
 
@@ -111,7 +111,7 @@ public static class BFManager
         // The name picks a file in the bundle folder; the one battlefield-name rule keeps it there.
         if (loader is null || !BattleData.IsPlainBattleFieldName(name))
         {
-            Logger.LogWarning(LoadFailedWarning + (loader is null ? "(no asset loader) " : string.Empty) + "'" + name + "'");
+            Logger.LogError(LoadFailedError + (loader is null ? "(no asset loader) " : string.Empty) + "'" + name + "'");
             yield break;
         }
 
@@ -127,7 +127,7 @@ public static class BFManager
         {
             if (fetch.Error is not null)
             {
-                Logger.LogWarning(LoadFailedWarning + path + " (" + fetch.Error + ")");
+                Logger.LogError(LoadFailedError + path + " (" + fetch.Error + ")");
             }
 
             fetch.Dispose();
@@ -178,7 +178,7 @@ public static class BFManager
 
         if (why is not null)
         {
-            Logger.LogWarning(LoadFailedWarning + path + " (" + why + ")");
+            Logger.LogError(LoadFailedError + path + " (" + why + ")");
         }
 
         return scene;

@@ -73,7 +73,7 @@ public sealed class BFManagerTests : IDisposable
     [InlineData("not a scene", "is no scene")]
     [InlineData("broken scene", "")]
     [InlineData("path name", "")]
-    public void A_battlefield_that_cannot_be_loaded_logs_a_warning_and_stays_unloaded(string kind, string why)
+    public void A_battlefield_that_cannot_be_loaded_reports_an_error_and_stays_unloaded(string kind, string why)
     {
         string bundle = Shipped + "BattleField/battle_field_09.data";
         switch (kind)
@@ -106,8 +106,8 @@ public sealed class BFManagerTests : IDisposable
 
         Assert.False(BFManager.isLoadedSceneFinish);
         Assert.Equal(0f, BFManager.UpdateLoadScenePercent());
-        string warning = Assert.Single(_rig.Log.At(LogLevel.Warning), line => line.StartsWith(BFManager.LoadFailedWarning, StringComparison.Ordinal));
-        Assert.Contains(why, warning, StringComparison.Ordinal);
+        string error = Assert.Single(_rig.Log.At(LogLevel.Error), line => line.StartsWith(BFManager.LoadFailedError, StringComparison.Ordinal));
+        Assert.Contains(why, error, StringComparison.Ordinal);
         Assert.Null(Scenes.Find("/BattleRoot"));
         if (kind == "path name")
         {

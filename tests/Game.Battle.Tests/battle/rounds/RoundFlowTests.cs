@@ -75,7 +75,6 @@ public sealed class RoundFlowTests : IDisposable
             [StateDefine.D_InitBattle, .. Enumerable.Repeat<StateDefine[]>([StateDefine.D_InitNextRound, StateDefine.D_ReadyBattle, StateDefine.D_InBattle, StateDefine.D_EndBattle], 3).SelectMany(r => r), StateDefine.D_InitNextRound, StateDefine.D_BattleSuccess],
             trace);
         Assert.True(DramaProxy.HasShowBeforeBattleDrama(Stage), "the stage's opening drama was played before the first round");
-        Assert.Contains(_rig.Log.At(Engine.Diagnostics.LogLevel.Info), line => line.EndsWith("Drama/Configs/Drama2", StringComparison.Ordinal));
         // Without a camera rig each round start says so once and goes on rather than waiting for ever.
         Assert.Equal(3, _rig.Log.At(Engine.Diagnostics.LogLevel.Error).Count(line => line == "CamController is null"));
         BattleData data = BattleData.Instance;

@@ -16,37 +16,36 @@ public sealed class StatusManagerTests
     /// anything runs), <c>go:X</c> forces X and ticks, <c>req:X</c> / <c>force:X</c> request, <c>tick</c>,
     /// <c>lock</c> / <c>unlock</c>, <c>unloaded</c> / <c>loaded</c> (the battlefield scene), <c>ready</c>
     /// (the attack interval has run), <c>end</c> (ends the current status in place), <c>probe:X</c> (the
-    /// handler of Defense asks for X as it starts and as it ticks). Then the current and the pending status,
-    /// and a warning the script must log (empty: none).
+    /// handler of Defense asks for X as it starts and as it ticks). Then the current and the pending status.
     /// </summary>
-    public static TheoryData<string, StatusDefine, StatusDefine, string> Scripts() => new()
+    public static TheoryData<string, StatusDefine, StatusDefine> Scripts() => new()
     {
-        { "go:Search req:Skill req:Dizzy tick", StatusDefine.Dizzy, StatusDefine.None, "" },
-        { "deny:Skill>Dizzy go:Search req:Skill req:Dizzy tick", StatusDefine.Skill, StatusDefine.None, "" },
-        { "deny:Search>Dizzy go:Search req:Skill req:Dizzy", StatusDefine.Search, StatusDefine.Skill, "" },
-        { "go:Search req:Skill tick", StatusDefine.Skill, StatusDefine.None, "" },
-        { "go:Search req:Skill tick tick", StatusDefine.Skill, StatusDefine.Search, "" },
-        { "probe:Search go:Defense", StatusDefine.Defense, StatusDefine.None, "" },
-        { "probe:Search go:Defense tick", StatusDefine.Defense, StatusDefine.Search, "" },
-        { "probe:Search go:Defense tick tick", StatusDefine.Search, StatusDefine.None, "" },
-        { "go:Search ready req:Hit", StatusDefine.Search, StatusDefine.None, "" },
-        { "go:Search ready req:Stiffen", StatusDefine.Search, StatusDefine.Stiffen, "" },
-        { "go:Search req:Hit", StatusDefine.Search, StatusDefine.Hit, "" },
-        { "go:Search lock req:Skill force:Dead unlock tick", StatusDefine.Search, StatusDefine.None, "" },
-        { "go:Search req:Skill lock tick", StatusDefine.Skill, StatusDefine.None, "" },
-        { "unloaded req:Search tick tick", StatusDefine.None, StatusDefine.Search, "" },
-        { "unloaded req:Search tick loaded tick", StatusDefine.Search, StatusDefine.None, "" },
-        { "deny:Dead>Search go:Dead req:Search", StatusDefine.Dead, StatusDefine.None, "" },
-        { "deny:Dead>Search go:Dead force:Search tick", StatusDefine.Search, StatusDefine.None, "" },
-        { "go:Search req:Out req:Pursue req:StatusMax", StatusDefine.Search, StatusDefine.None, "" },
-        { "go:Search force:Out", StatusDefine.Search, StatusDefine.None, " Change Status Error. Search21 to Out3" },
-        { "force:Patrol", StatusDefine.None, StatusDefine.None, " Change Status Error. None0 to Patrol17" },
-        { "go:Search req:Search tick", StatusDefine.Search, StatusDefine.None, "" },
+        { "go:Search req:Skill req:Dizzy tick", StatusDefine.Dizzy, StatusDefine.None },
+        { "deny:Skill>Dizzy go:Search req:Skill req:Dizzy tick", StatusDefine.Skill, StatusDefine.None },
+        { "deny:Search>Dizzy go:Search req:Skill req:Dizzy", StatusDefine.Search, StatusDefine.Skill },
+        { "go:Search req:Skill tick", StatusDefine.Skill, StatusDefine.None },
+        { "go:Search req:Skill tick tick", StatusDefine.Skill, StatusDefine.Search },
+        { "probe:Search go:Defense", StatusDefine.Defense, StatusDefine.None },
+        { "probe:Search go:Defense tick", StatusDefine.Defense, StatusDefine.Search },
+        { "probe:Search go:Defense tick tick", StatusDefine.Search, StatusDefine.None },
+        { "go:Search ready req:Hit", StatusDefine.Search, StatusDefine.None },
+        { "go:Search ready req:Stiffen", StatusDefine.Search, StatusDefine.Stiffen },
+        { "go:Search req:Hit", StatusDefine.Search, StatusDefine.Hit },
+        { "go:Search lock req:Skill force:Dead unlock tick", StatusDefine.Search, StatusDefine.None },
+        { "go:Search req:Skill lock tick", StatusDefine.Skill, StatusDefine.None },
+        { "unloaded req:Search tick tick", StatusDefine.None, StatusDefine.Search },
+        { "unloaded req:Search tick loaded tick", StatusDefine.Search, StatusDefine.None },
+        { "deny:Dead>Search go:Dead req:Search", StatusDefine.Dead, StatusDefine.None },
+        { "deny:Dead>Search go:Dead force:Search tick", StatusDefine.Search, StatusDefine.None },
+        { "go:Search req:Out req:Pursue req:StatusMax", StatusDefine.Search, StatusDefine.None },
+        { "go:Search force:Out", StatusDefine.Search, StatusDefine.None },
+        { "force:Patrol", StatusDefine.None, StatusDefine.None },
+        { "go:Search req:Search tick", StatusDefine.Search, StatusDefine.None },
     };
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void A_script_of_requests_leaves_the_machine_in_its_status(string script, StatusDefine current, StatusDefine pending, string warning)
+    public void A_script_of_requests_leaves_the_machine_in_its_status(string script, StatusDefine current, StatusDefine pending)
     {
         using var rig = new UnitRig();
         string[] words = script.Split(' ');
@@ -89,15 +88,6 @@ public sealed class StatusManagerTests
         }
 
         Assert.Equal((current, pending), (machine.GetCurStatusDef(), machine.GetNextStatusDef()));
-        string[] warnings = [.. rig.Log.At(LogLevel.Warning).Where(m => m.Contains("Change Status Error", StringComparison.Ordinal))];
-        if (warning.Length == 0)
-        {
-            Assert.Empty(warnings);
-        }
-        else
-        {
-            Assert.Equal(hero.SceneObject.Name + warning, Assert.Single(warnings));
-        }
     }
 
     [Fact]

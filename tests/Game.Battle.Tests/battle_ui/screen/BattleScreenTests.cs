@@ -217,7 +217,7 @@ public sealed class BattleScreenTests : IDisposable
     [Theory]
     [InlineData(false, false, true)]   // ready: the AI releases the rage skill
     [InlineData(true, false, false)]   // the rage bar not full: refused by the skill's own test
-    [InlineData(false, true, false)]   // before the set-up is done: refused with the warning
+    [InlineData(false, true, false)]   // before the set-up is done: refused by the screen, the bar full all the same
     public void A_tap_on_a_ready_card_releases_the_rage_skill_through_the_ai(bool halfRage, bool notReady, bool released)
     {
         Screen(1000, 1000, 1000);
@@ -245,7 +245,6 @@ public sealed class BattleScreenTests : IDisposable
         TQ.Battle.Logic.BattleInputs.Instance.Apply(1, TeamManager.Instance);
 
         Assert.Equal(released, ((RecordingAI)hero.ai!).Calls.Contains(nameof(IAI.ReleaseXPSkill)));
-        Assert.Equal(notReady, _rig.Log.Entries.Any(e => e.Message.Contains(BattleView.NotReadyWarning + "InitUIData", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -81,10 +81,10 @@ public sealed class PrologueLeaveTests
         Assert.False(PlotManager.Instance.InPlot);
         Assert.False(plot, "the plot's object outlived its sequence");
         Assert.Equal(0, EventManager.Instance.CountHandlers(EventDefine.Plot_Finished));
-        Assert.Single(rig.Log.Entries, e => e.Message.Contains("序章战役完整结束", StringComparison.Ordinal));
 
         // A later exit from another battle finds nothing to end.
         DungeninfoModel.Instance.ChangeBattleExit(100101);
-        Assert.Single(rig.Log.Entries, e => e.Message.Contains("序章战役完整结束", StringComparison.Ordinal));
+        Assert.Equal(PlotStep.PS_DONE, plots.mPlotStep);
+        Assert.False(plots.mIsFirstBattle);
     }
 }

@@ -135,7 +135,7 @@ public sealed class ChatRecruitTests : IDisposable
         ChatModel.Instance.m_server = static () => new LoginModel.Server { m_ip = "127.0.0.1", m_tcpPort = ClosedPort() };
 
         ChatProxy.SendWorldChat("招人啦");
-        _rig.RunUntil(() => _rig.Log.Entries.Any(e => e.Message.Contains("could not connect", StringComparison.Ordinal)), "the link to fail");
+        _rig.RunUntil(() => MsgTipsData.Instance.Msg == Localization.Get("UI_ChatView_Share_Failed"), "the link to fail");
 
         Assert.Equal(Localization.Get("UI_ChatView_Share_Failed"), _rig.Tip());
     }

@@ -79,7 +79,8 @@ public static class SkillScriptReader
     {
         if (Encoding.UTF8.GetByteCount(text) > MaxScriptBytes)
         {
-            reports.Add((LogType.Warning, "Skill script '" + name + "' is longer than " + MaxScriptBytes.ToString(CultureInfo.InvariantCulture) + " bytes; it is treated as missing"));
+            // A script the skill loses is reported as an error, as an entry it loses is.
+            reports.Add((LogType.Error, "Skill script '" + name + "' is longer than " + MaxScriptBytes.ToString(CultureInfo.InvariantCulture) + " bytes; it is treated as missing"));
             return null;
         }
 
@@ -90,7 +91,7 @@ public static class SkillScriptReader
         catch (XmlException e)
         {
             // The entries reported before the fault stay reported, as they were when each read parsed.
-            reports.Add((LogType.Warning, "Skill script '" + name + "' is not well-formed, treated as missing: " + e.Message));
+            reports.Add((LogType.Error, "Skill script '" + name + "' is not well-formed, treated as missing: " + e.Message));
             return null;
         }
     }

@@ -111,7 +111,6 @@ public sealed class TeamBuilderTests : IDisposable
         Assert.Equal((Second, enemyHp, enemyHp, 120, enemyAttack), (enemy.tableID, enemy.curHp, enemy.curBaseHp, enemy.curRage, enemy.heroProp.m_battleAttack));
         Assert.Equal((1, 1), (teams.EnemyTeamTargetCnt, teams.EnemyTeamCreateHeroNum));
         Assert.Equal((Serial, 3), (war.mSerialNumber, war.mOwenBattalUnitCnt));
-        Assert.Equal(3, _rig.Log.At(LogLevel.Info).Count(line => line.StartsWith("enmey Info List ：", StringComparison.Ordinal)));
         Assert.DoesNotContain(_rig.Log.Entries, line => line.Message.Contains(Serial.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 

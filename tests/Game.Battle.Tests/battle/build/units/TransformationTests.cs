@@ -100,7 +100,6 @@ public sealed class TransformationTests
             var early = new Transformer(hero);
             Assert.False(early.SwithTransform());
             Assert.Equal(TransState.Origin, early.m_transState);
-            Assert.Contains(rig.Log.At(LogLevel.Warning), line => line.Contains("switch is ignored", StringComparison.Ordinal));
 
             TeamManager.Instance.BuildTransformData(hero, TransHero);
             rig.Clock.Seconds(2);

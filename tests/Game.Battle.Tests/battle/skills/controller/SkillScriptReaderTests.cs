@@ -71,22 +71,22 @@ public sealed class SkillScriptReaderTests : IDisposable
         {
             "a document type",
             "<!DOCTYPE Skill [<!ENTITY big \"xxxxxxxx\">]><Skill Anim=\"&big;\" />",
-            "missing log=W:not well-formed"
+            "missing log=E:not well-formed"
         },
         {
             "an outside reference",
             "<!DOCTYPE Skill SYSTEM \"file:///etc/passwd\"><Skill Anim=\"attack_melee\" />",
-            "missing log=W:not well-formed"
+            "missing log=E:not well-formed"
         },
         {
             "malformed",
             "<Skill Anim=\"attack_melee\"><E funName=\"PlayHitEffect\" time=\"0.1\"></Skill>",
-            "missing log=W:not well-formed"
+            "missing log=E:not well-formed"
         },
         {
             "oversized",
             "<Skill Anim=\"attack_melee\">" + string.Concat(Enumerable.Repeat("<E funName=\"PlayHitEffect\" time=\"0.1\" floatParam=\"0\" stringParam=\"eff_hit_physic\" />", 1000)) + "</Skill>",
-            "missing log=W:longer than 65536"
+            "missing log=E:longer than 65536"
         },
         {
             "empty",

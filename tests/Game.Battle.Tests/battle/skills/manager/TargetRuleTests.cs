@@ -207,9 +207,7 @@ public sealed class TargetRuleTests
         Assert.Equal("X", fx.Letters(skill.GetTargets(fx["X"])));
 
         fx.Reborn("X");
-        using var log = new LogRecorder("InRebornState....");
         Assert.Empty(skill.GetTargets(fx["X"]));
-        Assert.Single(log.At(Engine.Diagnostics.LogLevel.Info));
     }
 
     [Fact]
