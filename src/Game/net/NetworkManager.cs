@@ -376,6 +376,12 @@ public sealed partial class NetworkManager : IDisposable
         }
     }
 
+    /// <summary>
+    /// True once the request in flight has outlived its time-out and is being given up: its end (a time-out) comes
+    /// as soon as the HTTP stack has let go of it, whatever the server does. Read on the main thread.
+    /// </summary>
+    public bool IsOverdue => _flight is { TimedOut: true, Completed: false };
+
     /// <summary>True while a request waits to be sent or is in flight.</summary>
     public bool IsSendingPackage() => m_SendPacketQueue.Count > 0 || _whenIdle.Count > 0 || IsBusy();
 

@@ -4,7 +4,7 @@ namespace EndToEnd.Tests.Net;
 /// The client's HTTP stack with a window on the wire: every request's headers and body as sent, and the
 /// session header and body of every reply. It can also lose a reply after the server has answered.
 /// </summary>
-internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler())
+internal sealed class RecordingHttp(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     private readonly List<Exchange> _exchanges = [];
 
@@ -21,6 +21,13 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
 
     private int _dropReplies;
     private int _holdReplies;
+    private int _holding;
+
+    /// <summary>Raised on the worker once a held request's answer is recorded: nothing more comes until the client gives it up.</summary>
+    public event Action? Held;
+
+    /// <summary>True while the server has answered a held request and its reply waits, kept back, for the client to give it up.</summary>
+    public bool HoldsReply => Volatile.Read(ref _holding) > 0;
 
     /// <summary>Lets the next request reach the server and be answered, then holds its reply back until the client gives the request up; the exchange is recorded as dropped.</summary>
     public void HoldNextReply() => Interlocked.Increment(ref _holdReplies);
@@ -47,13 +54,22 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
         if (held)
         {
             // Recorded as answered on the server and never seen by the client, as a dropped reply is.
-            Record(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
+            Interlocked.Increment(ref _holding);
+            try
             {
-                Reply = reply,
-                Dropped = true,
-            });
-            response.Dispose();
-            await Task.Delay(Timeout.Infinite, cancellationToken);
+                Record(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
+                {
+                    Reply = reply,
+                    Dropped = true,
+                });
+                response.Dispose();
+                Held?.Invoke();
+                await Task.Delay(Timeout.Infinite, cancellationToken);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _holding);
+            }
         }
         bool dropped = Interlocked.Decrement(ref _dropReplies) >= 0;
         if (!dropped)
