@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Scene;
 using Engine.Services;
 using EndToEnd.Tests.Support;
@@ -8,6 +9,7 @@ using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;
 using TQ.Core.Event;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace EndToEnd.Tests.Net;
@@ -48,6 +50,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
     // The in-process server's stack under the recording one; null on loopback.
     private readonly ServerRoute? _route;
+
+    // The payment notice's way to the in-process server, once a test pays.
+    private HttpMessageInvoker? _paymentHttp;
 
     // Set once a restart has taken over the server and the folders: this rig then leaves them alone.
     private bool _restarted;
@@ -218,12 +223,74 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         return route;
     }
 
+    /// <summary>
+    /// The payment notice the desktop bridge sends the server once a payment is confirmed (the client's own), over the
+    /// rig's way to the server; the frames wait for its answer as for a reply.
+    /// </summary>
+    public PaymentNotice PaymentNotice()
+    {
+        if (_route is not null && _paymentHttp is null)
+        {
+            _paymentHttp = new HttpMessageInvoker(OtherClientHttp());
+            RmbShopPaymentNotice.Http = _paymentHttp;
+        }
+
+        return async (request, cancellation) =>
+        {
+            Interlocked.Increment(ref _fetching);
+            try
+            {
+                return await RmbShopPaymentNotice.Send(request, cancellation);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _fetching);
+                _wake.Release();
+            }
+        };
+    }
+
     /// <summary>Has the frames wait for <paramref name="other"/>'s replies as for this client's.</summary>
     public void Follow(NetworkManager other)
     {
         ArgumentNullException.ThrowIfNull(other);
         other.ReplyQueued += Wake;
         _others.Add(other);
+    }
+
+    /// <summary>
+    /// Points the client's gateway (the server list, the visitor's registration) at the rig's server, as the client's
+    /// start-up does, over the rig's way to it; the frames wait for its replies.
+    /// </summary>
+    public void UseGateway()
+    {
+        GameSettings.IPUrl = Server.HttpAddress.ToString();
+        if (Web is { } web)
+        {
+            GatewayRequest.Fetch = web.Get;
+            SwitchLoginView.m_postForm = web.PostForm;
+            return;
+        }
+
+        GatewayRequest.Start = url => Watch(WebFetch.Get(url));
+        SwitchLoginView.m_postForm = (url, form) =>
+        {
+            // The registration's form post as the switch-login panel makes it.
+            var operation = new Engine.Routines.AsyncOperation<string>();
+            WebFetch fetch = Watch(WebFetch.PostForm(url, form));
+            fetch.Completed += done =>
+            {
+                if (done.Error is { } error)
+                {
+                    GatewayRequest.Fail(operation, error);
+                }
+                else
+                {
+                    operation.Complete(fetch.Text);
+                }
+            };
+            return operation;
+        };
     }
 
     /// <summary>Counts <paramref name="fetch"/> (a web request over loopback) as on its way until its result reaches the main thread, so the frames wait for it.</summary>
@@ -404,5 +471,10 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         Chat.Dispose();
         Network.Dispose();
         Web?.Dispose();
+        if (_paymentHttp is not null)
+        {
+            RmbShopPaymentNotice.UseSockets();
+            _paymentHttp.Dispose();
+        }
     }
 }

@@ -13,7 +13,7 @@ public sealed class FaultInjectionTests
     [InlineData(Misbehaviour.AnswersTooLate)]
     public async Task A_misbehaving_server_costs_one_failed_request_and_the_same_request_then_succeeds_once(Misbehaviour misbehaviour)
     {
-        await using ClientRig rig = await ClientRig.Start();
+        await using ClientRig rig = await ClientRig.Start(loopback: true);
         using var bad = new BadGameServer(misbehaviour);
         List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
         var checks = new List<object?>();

@@ -31,7 +31,7 @@ public sealed class GatewayAccountTests
             key = GameSettings.SecretKey;
         }
 
-        await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["SecretKey"] = key });
+        await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["SecretKey"] = key }, loopback: true);
         rig.SkipOpeningDramas();
         string previousGateway = GameSettings.IPUrl;
         try
