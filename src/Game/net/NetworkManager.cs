@@ -494,6 +494,18 @@ public sealed partial class NetworkManager : IDisposable
         }
     }
 
+    /// <summary>Makes <paramref name="network"/> the process's transport in place of the one it had (a test's, over its own HTTP stack).</summary>
+    internal static void UseInstance(NetworkManager network)
+    {
+        ArgumentNullException.ThrowIfNull(network);
+        if (!ReferenceEquals(s_instance, network))
+        {
+            s_instance?.Dispose();
+        }
+
+        s_instance = network;
+    }
+
     /// <summary>Drops the process's transport with whatever it still had queued, for a fresh start; the next use makes a new one.</summary>
     internal static void ForgetInstance()
     {

@@ -34,16 +34,18 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
     // Not a bound on how fast the server answers (a loaded machine may take seconds): a reply on its way is waited for
     // this long only so that a server that hangs ends the test with a message rather than at the runner's time-out.
-    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
+    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
 
     // The chat link's frames come when the server pushes them, with nothing in flight to wait on: while the link is
     // in use a frame waits this long for one before it runs.
     private static readonly TimeSpan ChatSlice = TimeSpan.FromMilliseconds(20);
 
+    private static readonly TimeSpan WebPoll = TimeSpan.FromMilliseconds(1);
+
     private readonly string _folder;
     private readonly string? _clientFolder;
     private readonly SemaphoreSlim _wake = new(0);
-    private int _fetching;
+    private int _notices;
 
     // Other clients' transports on the same server (a second player), whose replies the frames wait for too.
     private readonly List<NetworkManager> _others = [];
@@ -64,7 +66,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         {
             _route = new ServerRoute();
             _route.Use(server);
-            Web = new InProcessWeb(_route, () => _wake.Release());
+            WebFetch.UseTransport(_route);
         }
 
         Http = new RecordingHttp(_route is null ? new SocketsHttpHandler() : _route);
@@ -123,9 +125,6 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     public EventManager Events { get; }
 
     public RecordingHttp Http { get; }
-
-    /// <summary>The gateway's GETs and form posts over the in-process server (for <c>GatewayRequest.Fetch</c> and the visitor's registration); null on loopback.</summary>
-    public InProcessWeb? Web { get; }
 
     /// <summary>
     /// Whether the frames wait for a reply on its way (true), or run on while a request is out, for a test whose
@@ -237,20 +236,20 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         return async (request, cancellation) =>
         {
-            Interlocked.Increment(ref _fetching);
+            Interlocked.Increment(ref _notices);
             try
             {
                 return await RmbShopPaymentNotice.Send(request, cancellation);
             }
             finally
             {
-                Interlocked.Decrement(ref _fetching);
+                Interlocked.Decrement(ref _notices);
                 _wake.Release();
             }
         };
     }
 
-    /// <summary>Has the frames wait for <paramref name="other"/>'s replies as for this client's.</summary>
+    /// <summary>Has the frames wait for <paramref name="other"/>'s replies, and for the frames of its chat link, as for this client's.</summary>
     public void Follow(NetworkManager other)
     {
         ArgumentNullException.ThrowIfNull(other);
@@ -262,49 +261,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// Points the client's gateway (the server list, the visitor's registration) at the rig's server, as the client's
     /// start-up does, over the rig's way to it; the frames wait for its replies.
     /// </summary>
-    public void UseGateway()
-    {
-        GameSettings.IPUrl = Server.HttpAddress.ToString();
-        if (Web is { } web)
-        {
-            GatewayRequest.Fetch = web.Get;
-            SwitchLoginView.m_postForm = web.PostForm;
-            return;
-        }
-
-        GatewayRequest.Start = url => Watch(WebFetch.Get(url));
-        SwitchLoginView.m_postForm = (url, form) =>
-        {
-            // The registration's form post as the switch-login panel makes it.
-            var operation = new Engine.Routines.AsyncOperation<string>();
-            WebFetch fetch = Watch(WebFetch.PostForm(url, form));
-            fetch.Completed += done =>
-            {
-                if (done.Error is { } error)
-                {
-                    GatewayRequest.Fail(operation, error);
-                }
-                else
-                {
-                    operation.Complete(fetch.Text);
-                }
-            };
-            return operation;
-        };
-    }
-
-    /// <summary>Counts <paramref name="fetch"/> (a web request over loopback) as on its way until its result reaches the main thread, so the frames wait for it.</summary>
-    public WebFetch Watch(WebFetch fetch)
-    {
-        ArgumentNullException.ThrowIfNull(fetch);
-        Interlocked.Increment(ref _fetching);
-        fetch.Handed.ContinueWith(_ =>
-        {
-            Interlocked.Decrement(ref _fetching);
-            _wake.Release();
-        }, TaskScheduler.Default);
-        return fetch;
-    }
+    public void UseGateway() => GameSettings.IPUrl = Server.HttpAddress.ToString();
 
     /// <summary>Steps fixed steps until <paramref name="done"/> holds, each after what the network has on its way has come (at most 1000 steps).</summary>
     public void RunUntil(Func<bool> done, string what)
@@ -408,7 +365,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     private void AwaitNetwork(string what, TimeSpan chatSlice)
     {
         AwaitReply(what);
-        if (Chat.ip.Length > 0)
+        if (Chat.ip.Length > 0 || _others.Exists(other => other.Tcp.ip.Length > 0))
         {
             _wake.Wait(chatSlice);
         }
@@ -419,10 +376,15 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     // not on its way: the frames run on until the client's time-out, counted on them, gives the request up.
     private void AwaitReply(string what)
     {
+        int polls = 0;
         while ((Network.IsBusy() && (Network.IsOverdue || (AwaitsReplies && !Http.HoldsReply))) || _others.Exists(other => other.IsBusy())
-            || Volatile.Read(ref _fetching) > 0 || Web?.Pending == true)
+            || Volatile.Read(ref _notices) > 0 || WebFetch.InFlight > 0)
         {
-            Assert.True(_wake.Wait(HangGuard), "the server has not answered in " + HangGuard.TotalMinutes.ToString(CultureInfo.InvariantCulture) + " minutes while waiting for " + what);
+            // A web request (a gateway read, a resource download) has no wake-up of its own: its count is looked at again shortly.
+            bool web = WebFetch.InFlight > 0;
+            bool woke = _wake.Wait(web ? WebPoll : HangGuard);
+            Assert.True(woke || (web && ++polls < HangGuard / WebPoll),
+                "the server has not answered in " + HangGuard.TotalMinutes.ToString(CultureInfo.InvariantCulture) + " minutes while waiting for " + what);
         }
     }
 
@@ -470,7 +432,11 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     {
         Chat.Dispose();
         Network.Dispose();
-        Web?.Dispose();
+        if (_route is not null)
+        {
+            WebFetch.UseTransport(null);
+        }
+
         if (_paymentHttp is not null)
         {
             RmbShopPaymentNotice.UseSockets();
