@@ -8,8 +8,8 @@ using EndToEnd.Tests.Support;
 using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;
-using TQ.Core.Event;
 using TQ.Core.Configs;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
 namespace EndToEnd.Tests.Net;
@@ -29,11 +29,10 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>The rig's fixed steps in one second of its clock (a step is 0.02 s).</summary>
     public const int FramesPerSecond = 50;
 
-    /// <summary>The bound of a real-time wait on a socket that a test whose subject is the socket makes (a server that misbehaves).</summary>
-    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-
-    // Not a bound on how fast the server answers (a loaded machine may take seconds): a reply on its way is waited for
-    // this long only so that a server that hangs ends the test with a message rather than at the runner's time-out.
+    /// <summary>
+    /// How long a reply on its way is waited for. Not a bound on how fast the server answers (a loaded machine may take
+    /// seconds): it only ends the test of a server that hangs with a message rather than at the runner's time-out.
+    /// </summary>
     public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
 
     // The chat link's frames come when the server pushes them, with nothing in flight to wait on: while the link is
@@ -263,6 +262,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// </summary>
     public void UseGateway() => GameSettings.IPUrl = Server.HttpAddress.ToString();
 
+    /// <summary>Waits until nothing is on its way (a reply, a web request, a payment notice), for a test that steps the host itself.</summary>
+    public void AwaitArrivals(string what) => AwaitReply(what);
+
     /// <summary>Steps fixed steps until <paramref name="done"/> holds, each after what the network has on its way has come (at most 1000 steps).</summary>
     public void RunUntil(Func<bool> done, string what)
     {
@@ -281,7 +283,6 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     }
 
     /// <summary>
-    /// Marks the opening drama seen    /// <summary>
     /// Marks the opening drama seen for each player a login reply on the rig's bus brings, ahead of the
     /// login model's own handler (registered when its request leaves), so a road to the city goes straight there.
     /// </summary>
@@ -372,7 +373,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     }
 
     // Waits while a reply is on its way: a request in flight whose reply the rig awaits, one the client is giving up
-    // (its end is the HTTP stack letting go), or a gateway read. A held reply, or any when the rig awaits none, is
+    // (its end is the HTTP stack letting go), another client's request, a payment notice or a web request. A held reply, or any when the rig awaits none, is
     // not on its way: the frames run on until the client's time-out, counted on them, gives the request up.
     private void AwaitReply(string what)
     {

@@ -29,8 +29,12 @@ public sealed class FaultInjectionTests
         {
             rig.Host.Step(0.02);
             // Throws TimeoutException (failing the test) when the server never reads the request.
-            await bad.RequestRead.WaitAsync(ClientRig.Bound, TestContext.Current.CancellationToken);
-            rig.Host.Step(5.1);
+            await bad.RequestRead.WaitAsync(ClientRig.HangGuard, TestContext.Current.CancellationToken);
+
+            // The reply is not on its way: the frames run on until the client's time-out gives the request up.
+            rig.AwaitsReplies = false;
+            rig.RunUntil(() => rig.Network.IsOverdue || !rig.Network.IsBusy(), "the client's time-out");
+            rig.AwaitsReplies = true;
             bad.Release();
         }
 
