@@ -68,7 +68,7 @@ public sealed class WebFetch : AsyncOperation
     /// its own process, without a socket); null for the sockets again. The handler must also send synchronously.
     /// </summary>
     public static void UseTransport(HttpMessageHandler? handler) =>
-        _transport = handler is null ? null : new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+        Interlocked.Exchange(ref _transport, handler is null ? null : new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan })?.Dispose();
 
     /// <summary>Starts the GET of <paramref name="url"/> and returns at once; anything but http(s) is read as a local path.</summary>
     public static WebFetch Get(string url)
