@@ -362,6 +362,10 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         Assert.Fail("gave up waiting for " + what);
     }
 
+    // A frame never runs while a reply is on its way: a request sent on one frame is answered before the next, as
+    // on a machine with nothing else to do, however long a loaded one takes.
+    protected override void BeforeFrame() => AwaitReply("the next frame");
+
     // Before the next frame: the reply on its way, then, while the chat link is in use, a moment for its next frame.
     private void AwaitNetwork(string what, TimeSpan chatSlice)
     {
