@@ -113,7 +113,8 @@ internal sealed class ServerLink : IDisposable
         configuration[GameServerSettings.Section + ":" + RmbShopPaymentNotice.KeySetting] = paymentKey;
         var serverOptions = new ServerOptions(0, 0, options.ServerData);
         TimeProvider? clock = LocalClock;
-        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration, clock)));
+        Action<Microsoft.AspNetCore.Hosting.IWebHostBuilder>? webHost = LocalServerHost.WebHost;
+        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration, clock, webHost)));
     }
 
     /// <summary>

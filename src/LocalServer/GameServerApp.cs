@@ -35,6 +35,9 @@ public sealed class GameServerApp : IAsyncDisposable
         HttpAddress = address;
     }
 
+    /// <summary>The address a server without a socket names for itself.</summary>
+    public const string InProcessAddress = "http://127.0.0.1:80/";
+
     /// <summary>The game server behind the endpoints.</summary>
     public GameServer Server { get; }
 
@@ -47,6 +50,9 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>The database file.</summary>
     public string DatabasePath => Server.Database.Path;
 
+    /// <summary>The web server: Kestrel, or what a test put in its place.</summary>
+    public IServer HttpServer => _web.Services.GetRequiredService<IServer>();
+
     /// <summary>The HTTP connections open now.</summary>
     internal int OpenConnections => _connections.Open;
 
@@ -57,7 +63,13 @@ public sealed class GameServerApp : IAsyncDisposable
     /// Opens the database and starts both listeners; settings come from the "GameServer" configuration section of
     /// the environment variables ("GameServer__PacketKey"), with <paramref name="configuration"/> laid over them.
     /// </summary>
-    public static async Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null)
+    /// <remarks>
+    /// <paramref name="webHost"/> changes the web host before it is built; the end-to-end tests put an in-process
+    /// server in Kestrel's place with it, so that each request goes through this server's own pipeline without a
+    /// socket. Kestrel's limits and the connection count then have nothing to act on; the routes' caps, the
+    /// deadlines and every session rule are the endpoints' own and hold the same.
+    /// </remarks>
+    public static async Task<GameServerApp> StartAsync(ServerOptions options, IConfiguration? configuration = null, TimeProvider? clock = null, Action<IWebHostBuilder>? webHost = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         // The settings are read once, here: no settings file is read and nothing follows a change of them.
@@ -89,6 +101,7 @@ public sealed class GameServerApp : IAsyncDisposable
             // endpoint's own check and is answered like any bad request, whatever its bytes.
             kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
         });
+        webHost?.Invoke(builder.WebHost);
 
         WebApplication web = builder.Build();
         ILoggerFactory logs = web.Services.GetRequiredService<ILoggerFactory>();
@@ -117,7 +130,9 @@ public sealed class GameServerApp : IAsyncDisposable
 
             await web.StartAsync();
             chat.Start();
-            string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            // A server without a socket has no address of its own; it answers whatever address its handler is given.
+            string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+                ?? InProcessAddress;
             return new GameServerApp(web, chat, hub, server, connections, new Uri(address));
         }
         catch

@@ -71,6 +71,7 @@ internal class GameRig : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
+            BeforeFrame();
             Host.Step(seconds ?? FrameSeconds);
         }
     }
@@ -166,6 +167,11 @@ internal class GameRig : IDisposable
 
     /// <summary>What an area rig stops or restores before the host goes.</summary>
     protected virtual void OnDispose()
+    {
+    }
+
+    /// <summary>What an area rig waits for before each frame of <see cref="Step"/> (a reply on its way).</summary>
+    protected virtual void BeforeFrame()
     {
     }
 

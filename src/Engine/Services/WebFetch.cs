@@ -21,6 +21,9 @@ public sealed class WebFetch : AsyncOperation
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    private static HttpClient? _transport;
+    private static int _inFlight;
+
     private readonly TaskCompletionSource _handed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private string? _text;
 
@@ -57,11 +60,22 @@ public sealed class WebFetch : AsyncOperation
     /// <summary>Completes once the worker has handed its result to the main thread, for callers that must block on it (tests).</summary>
     public Task Handed => _handed.Task;
 
+    /// <summary>The fetches started and not yet handed to the main thread, for a host that waits for what is on its way (a headless test's).</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>
+    /// Sends the web requests over <paramref name="handler"/> rather than the machine's sockets (a test's server in
+    /// its own process, without a socket); null for the sockets again. The handler must also send synchronously.
+    /// </summary>
+    public static void UseTransport(HttpMessageHandler? handler) =>
+        Interlocked.Exchange(ref _transport, handler is null ? null : new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan })?.Dispose();
+
     /// <summary>Starts the GET of <paramref name="url"/> and returns at once; anything but http(s) is read as a local path.</summary>
     public static WebFetch Get(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
         var fetch = new WebFetch(url);
+        Interlocked.Increment(ref _inFlight);
         _ = Worker.Run(fetch.Run);
         return fetch;
     }
@@ -76,6 +90,7 @@ public sealed class WebFetch : AsyncOperation
         ArgumentNullException.ThrowIfNull(url);
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fetch = new WebFetch(url, target: path);
+        Interlocked.Increment(ref _inFlight);
         _ = Worker.Run(fetch.Run);
         return fetch;
     }
@@ -89,6 +104,7 @@ public sealed class WebFetch : AsyncOperation
         ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(fields);
         var fetch = new WebFetch(url, [.. fields]);
+        Interlocked.Increment(ref _inFlight);
         _ = Worker.Run(fetch.Run);
         return fetch;
     }
@@ -114,6 +130,7 @@ public sealed class WebFetch : AsyncOperation
             SavedFile = error is null ? _target : null;
             Complete(error);
         });
+        Interlocked.Decrement(ref _inFlight);
         _handed.TrySetResult();
     }
 
@@ -185,7 +202,7 @@ public sealed class WebFetch : AsyncOperation
             ? new HttpRequestMessage(HttpMethod.Get, Url)
             : new HttpRequestMessage(HttpMethod.Post, Url) { Content = new FormUrlEncodedContent(_form) };
         using var headers = new CancellationTokenSource(ReadTimeout);
-        using HttpResponseMessage response = Web.Client.Send(request, HttpCompletionOption.ResponseHeadersRead, headers.Token);
+        using HttpResponseMessage response = (_transport ?? Web.Client).Send(request, HttpCompletionOption.ResponseHeadersRead, headers.Token);
         if (!response.IsSuccessStatusCode)
         {
             throw new HttpRequestException(Url + " answered " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));

@@ -376,6 +376,12 @@ public sealed partial class NetworkManager : IDisposable
         }
     }
 
+    /// <summary>
+    /// True once the request in flight has outlived its time-out and is being given up: its end (a time-out) comes
+    /// as soon as the HTTP stack has let go of it, whatever the server does. Read on the main thread.
+    /// </summary>
+    public bool IsOverdue => _flight is { TimedOut: true, Completed: false };
+
     /// <summary>True while a request waits to be sent or is in flight.</summary>
     public bool IsSendingPackage() => m_SendPacketQueue.Count > 0 || _whenIdle.Count > 0 || IsBusy();
 
@@ -490,6 +496,18 @@ public sealed partial class NetworkManager : IDisposable
 
     /// <summary>Drops the process's transport and its queue, as a fresh start has none.</summary>
     internal static void Forget() => ForgetInstance();
+
+    /// <summary>Makes <paramref name="network"/> the process's transport in place of the one it had (a test's, over its own HTTP stack).</summary>
+    internal static void UseInstance(NetworkManager network)
+    {
+        ArgumentNullException.ThrowIfNull(network);
+        if (!ReferenceEquals(s_instance, network))
+        {
+            s_instance?.Dispose();
+        }
+
+        s_instance = network;
+    }
 
     /// <summary>Drops the process's transport with whatever it still had queued, for a fresh start; the next use makes a new one.</summary>
     internal static void ForgetInstance()

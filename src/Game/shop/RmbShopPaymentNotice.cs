@@ -30,12 +30,18 @@ public static class RmbShopPaymentNotice
     /// <summary>How long the service is waited for.</summary>
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
 
-    private static readonly HttpClient s_http = new() { Timeout = Timeout };
+    private static readonly HttpClient s_sockets = new() { Timeout = Timeout };
+
+    /// <summary>The HTTP stack the notice goes over: the machine's sockets, unless a test hands the way to an in-process server.</summary>
+    internal static HttpMessageInvoker Http { get; set; } = s_sockets;
 
     private static string? s_key;
 
     /// <summary>The key in use: the one start-up gave (<see cref="UseKey"/>), else the setting.</summary>
     public static string Key => s_key ?? GameSettings.OptionalSetting(KeySetting, string.Empty);
+
+    /// <summary>Goes over the machine's sockets again (test resets).</summary>
+    internal static void UseSockets() => Http = s_sockets;
 
     /// <summary>Uses <paramref name="key"/> rather than the setting (the key the client gave the local server it started).</summary>
     public static void UseKey(string? key) => s_key = string.IsNullOrEmpty(key) ? null : key;
@@ -111,7 +117,7 @@ public static class RmbShopPaymentNotice
     {
         using var content = new FormUrlEncodedContent(form);
         using var message = new HttpRequestMessage(HttpMethod.Post, address) { Content = content };
-        using HttpResponseMessage reply = await s_http.SendAsync(message, cancellation).ConfigureAwait(false);
+        using HttpResponseMessage reply = await Http.SendAsync(message, cancellation).ConfigureAwait(false);
         if (!reply.IsSuccessStatusCode)
         {
             Engine.Diagnostics.Log.Warning("RmbShopPaymentNotice: the payment service answered " + ((int)reply.StatusCode).ToString(CultureInfo.InvariantCulture));

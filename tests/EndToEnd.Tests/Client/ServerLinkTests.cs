@@ -19,7 +19,7 @@ public sealed class ServerLinkTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "client-server-link-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host = new();
-    private readonly HttpClient _http = new() { Timeout = ClientRig.Bound };
+    private readonly HttpClient _http = new() { Timeout = ClientRig.HangGuard };
 
     public ServerLinkTests()
     {

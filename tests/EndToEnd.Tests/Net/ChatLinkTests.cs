@@ -9,7 +9,7 @@ public sealed class ChatLinkTests
     [Fact]
     public async Task The_chat_link_opens_to_the_local_server_and_a_world_message_comes_back_as_its_chat_event()
     {
-        await using ClientRig rig = await ClientRig.Start();
+        await using ClientRig rig = await ClientRig.Start(loopback: true);
         List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
         var logins = new List<SCAccountLoginReply>();
         rig.Network.Send(new NetSendPacketParam(EventDefine.LoginServerSuccess, (_, reply, _, _, _) => logins.Add((SCAccountLoginReply)reply!), Messages.Visitor(), 3));
@@ -36,7 +36,7 @@ public sealed class ChatLinkTests
     [Fact]
     public async Task A_client_logged_in_through_the_login_model_binds_the_chat_link_it_opens_by_its_session()
     {
-        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, loopback: true);
         LoginScreens.Show(shippedTables: true);
         LoginModel model = LoginModel.Instance;
         model.m_network = () => rig.Network;

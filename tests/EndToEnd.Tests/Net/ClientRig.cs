@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Timing;
@@ -8,6 +9,7 @@ using EndToEnd.Tests.Support;
 using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -15,9 +17,11 @@ namespace EndToEnd.Tests.Net;
 
 /// <summary>
 /// The client's transport and chat link on the game tests' base rig (a headless host, the client's folders
-/// in a throw-away place, the shared game state reset), against the local server on loopback. Time moves
-/// only when the test steps the host; between steps the rig waits, bounded, for the next thing the network
-/// brings (a reply, a chat frame, a connection).
+/// in a throw-away place, the shared game state reset), against the local server: in process by default (each
+/// request handed to the server's own pipeline, no HTTP socket), or on loopback HTTP for the tests whose subject is
+/// the transport itself. The chat link is always a TCP socket. Time moves only when the test steps the host; while
+/// a reply is on its way the next frame waits for it, so the host's clock, and the client's time-out counted on
+/// it, stand still however slowly a loaded machine answers.
 /// </summary>
 internal sealed class ClientRig : GameRig, IAsyncDisposable
 {
@@ -26,11 +30,31 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>The rig's fixed steps in one second of its clock (a step is 0.02 s).</summary>
     public const int FramesPerSecond = 50;
 
-    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// How long a reply on its way is waited for. Not a bound on how fast the server answers (a loaded machine may take
+    /// seconds): it only ends the test of a server that hangs with a message rather than at the runner's time-out.
+    /// </summary>
+    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
+
+    // The chat link's frames come when the server pushes them, with nothing in flight to wait on: while the link is
+    // in use a frame waits this long for one before it runs.
+    private static readonly TimeSpan ChatSlice = TimeSpan.FromMilliseconds(20);
+
+    private static readonly TimeSpan WebPoll = TimeSpan.FromMilliseconds(1);
 
     private readonly string _folder;
     private readonly string? _clientFolder;
     private readonly SemaphoreSlim _wake = new(0);
+    private int _notices;
+
+    // Other clients' transports on the same server (a second player), whose replies the frames wait for too.
+    private readonly List<NetworkManager> _others = [];
+
+    // The in-process server's stack under the recording one; null on loopback.
+    private readonly ServerRoute? _route;
+
+    // The payment notice's way to the in-process server, once a test pays.
+    private HttpMessageInvoker? _paymentHttp;
 
     // Set once a restart has taken over the server and the folders: this rig then leaves them alone.
     private bool _restarted;
@@ -38,6 +62,15 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     private ClientRig(string folder, GameServerApp server, EventManager events, GameTimeClock clock, string? clientFolder = null)
         : base(1280, 720, frame: 0.02)
     {
+        if (InProcessServer.Runs(server))
+        {
+            _route = new ServerRoute();
+            _route.Use(server);
+            WebFetch.UseTransport(_route);
+        }
+
+        Http = new RecordingHttp(_route is null ? new SocketsHttpHandler() : _route);
+        Http.Held += () => _wake.Release();
         _folder = folder;
         ServerClock = clock;
         clock.Follow(Host.Time);
@@ -91,7 +124,14 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>The bus the transport and the chat link raise their events on: a bus of the rig's own, or the process's when the test runs the client's own listeners.</summary>
     public EventManager Events { get; }
 
-    public RecordingHttp Http { get; } = new();
+    public RecordingHttp Http { get; }
+
+    /// <summary>
+    /// Whether the frames wait for a reply on its way (true), or run on while a request is out, for a test whose
+    /// subject is a reply that never comes (a server that stalls): the client's time-out, counted on the host's clock,
+    /// then ends the request, and the frames wait only for that end.
+    /// </summary>
+    public bool AwaitsReplies { get; set; } = true;
 
     public NetworkManager Network { get; }
 
@@ -102,9 +142,10 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>
     /// Starts the local server and the client's transport; the replies' events go to <paramref name="events"/>
     /// (a new bus when null), and <paramref name="serverSettings"/> (names of the "GameServer" section) set the server's rules.
-    /// With <paramref name="restartable"/> the client's folders lie beside the server's, for <see cref="Restart"/>.
+    /// With <paramref name="restartable"/> the client's folders lie beside the server's, for <see cref="Restart"/>; with
+    /// <paramref name="loopback"/> the server listens for HTTP on a loopback port and the client reaches it there.
     /// </summary>
-    public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null, bool restartable = false)
+    public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null, bool restartable = false, bool loopback = false)
     {
         string folder = Path.Combine(Path.GetTempPath(), "client-net-tests", Guid.NewGuid().ToString("N"));
         var values = new Dictionary<string, string?> { ["GameServer:PacketKey"] = Key };
@@ -115,7 +156,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
         var clock = new GameTimeClock(DateTimeOffset.UtcNow);
-        GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration, clock);
+        GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration, clock, loopback ? null : InProcessServer.Use);
         return new ClientRig(folder, server, events ?? new EventManager(), clock, restartable ? Path.Combine(folder, "Client") : null) { ServerConfiguration = configuration };
     }
 
@@ -142,7 +183,8 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     public async Task RestartServer()
     {
         await Server.DisposeAsync();
-        Server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), ServerConfiguration, ServerClock);
+        Server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), ServerConfiguration, ServerClock, _route is null ? null : InProcessServer.Use);
+        _route?.Use(Server);
         Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
     }
 
@@ -167,7 +209,64 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>Ends a wait of <see cref="RunUntil"/> at once, for a reply that comes another way than the transport (a gateway fetch).</summary>
     public void Wake() => _wake.Release();
 
-    /// <summary>Steps fixed steps until <paramref name="done"/> holds, waiting for the network between steps.</summary>
+    /// <summary>An HTTP stack for another client of the same server, as this rig's client reaches it (in process or on loopback).</summary>
+    public HttpMessageHandler OtherClientHttp()
+    {
+        if (_route is null)
+        {
+            return new SocketsHttpHandler();
+        }
+
+        var route = new ServerRoute();
+        route.Use(Server);
+        return route;
+    }
+
+    /// <summary>
+    /// The payment notice the desktop bridge sends the server once a payment is confirmed (the client's own), over the
+    /// rig's way to the server; the frames wait for its answer as for a reply.
+    /// </summary>
+    public PaymentNotice PaymentNotice()
+    {
+        if (_route is not null && _paymentHttp is null)
+        {
+            _paymentHttp = new HttpMessageInvoker(OtherClientHttp());
+            RmbShopPaymentNotice.Http = _paymentHttp;
+        }
+
+        return async (request, cancellation) =>
+        {
+            Interlocked.Increment(ref _notices);
+            try
+            {
+                return await RmbShopPaymentNotice.Send(request, cancellation);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _notices);
+                _wake.Release();
+            }
+        };
+    }
+
+    /// <summary>Has the frames wait for <paramref name="other"/>'s replies, and for the frames of its chat link, as for this client's.</summary>
+    public void Follow(NetworkManager other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        other.ReplyQueued += Wake;
+        _others.Add(other);
+    }
+
+    /// <summary>
+    /// Points the client's gateway (the server list, the visitor's registration) at the rig's server, as the client's
+    /// start-up does, over the rig's way to it; the frames wait for its replies.
+    /// </summary>
+    public void UseGateway() => GameSettings.IPUrl = Server.HttpAddress.ToString();
+
+    /// <summary>Waits until nothing is on its way (a reply, a web request, a payment notice), for a test that steps the host itself.</summary>
+    public void AwaitArrivals(string what) => AwaitReply(what);
+
+    /// <summary>Steps fixed steps until <paramref name="done"/> holds, each after what the network has on its way has come (at most 1000 steps).</summary>
     public void RunUntil(Func<bool> done, string what)
     {
         for (int i = 0; i < 1000; i++)
@@ -178,7 +277,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
                 return;
             }
 
-            Assert.True(_wake.Wait(Bound), "nothing arrived while waiting for " + what);
+            AwaitNetwork(what, ChatSlice);
         }
 
         Assert.Fail("gave up waiting for " + what);
@@ -210,12 +309,11 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
     /// <summary>
     /// Steps fixed steps until <paramref name="done"/> holds, for a road where the network and the frames take turns
-    /// (the update screen's gateway reads, then its own frames): between steps it waits a little for the network, and
-    /// gives up after <see cref="Bound"/> of waiting in all.
+    /// (the update screen's gateway reads, then its own frames): a step waits for what is on its way, as
+    /// <see cref="RunUntil"/>'s do, and gives up after 20000 steps (400 s of the rig's clock).
     /// </summary>
     public void RunMixed(Func<bool> done, string what)
     {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < 20000; i++)
         {
             if (done())
@@ -224,12 +322,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
             }
 
             Step();
-            if (waited.Elapsed > Bound)
-            {
-                break;
-            }
-
-            _wake.Wait(TimeSpan.FromMilliseconds(5));
+            AwaitNetwork(what, TimeSpan.FromMilliseconds(5));
         }
 
         Assert.Fail("gave up waiting for " + what);
@@ -264,13 +357,41 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
             {
                 return;
             }
-            if (Network.IsBusy())
-            {
-                Assert.True(_wake.Wait(Bound), "nothing arrived while waiting for a reply during " + what);
-            }
+            AwaitReply("a reply during " + what);
             Step();
         }
         Assert.Fail("gave up waiting for " + what);
+    }
+
+    // A frame never runs while a reply is on its way: a request sent on one frame is answered before the next, as
+    // on a machine with nothing else to do, however long a loaded one takes.
+    protected override void BeforeFrame() => AwaitReply("the next frame");
+
+    // Before the next frame: the reply on its way, then, while the chat link is in use, a moment for its next frame.
+    private void AwaitNetwork(string what, TimeSpan chatSlice)
+    {
+        AwaitReply(what);
+        if (Chat.ip.Length > 0 || _others.Exists(other => other.Tcp.ip.Length > 0))
+        {
+            _wake.Wait(chatSlice);
+        }
+    }
+
+    // Waits while a reply is on its way: a request in flight whose reply the rig awaits, one the client is giving up
+    // (its end is the HTTP stack letting go), another client's request, a payment notice or a web request. A held reply, or any when the rig awaits none, is
+    // not on its way: the frames run on until the client's time-out, counted on them, gives the request up.
+    private void AwaitReply(string what)
+    {
+        int polls = 0;
+        while ((Network.IsBusy() && (Network.IsOverdue || (AwaitsReplies && !Http.HoldsReply))) || _others.Exists(other => other.IsBusy())
+            || Volatile.Read(ref _notices) > 0 || WebFetch.InFlight > 0)
+        {
+            // A web request (a gateway read, a resource download) has no wake-up of its own: its count is looked at again shortly.
+            bool web = WebFetch.InFlight > 0;
+            bool woke = _wake.Wait(web ? WebPoll : HangGuard);
+            Assert.True(woke || (web && ++polls < HangGuard / WebPoll),
+                "the server has not answered in " + HangGuard.TotalMinutes.ToString(CultureInfo.InvariantCulture) + " minutes while waiting for " + what);
+        }
     }
 
     /// <summary>Logs a new visitor in and creates the player <paramref name="name"/>; the login reply.</summary>
@@ -317,5 +438,15 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     {
         Chat.Dispose();
         Network.Dispose();
+        if (_route is not null)
+        {
+            WebFetch.UseTransport(null);
+        }
+
+        if (_paymentHttp is not null)
+        {
+            RmbShopPaymentNotice.UseSockets();
+            _paymentHttp.Dispose();
+        }
     }
 }

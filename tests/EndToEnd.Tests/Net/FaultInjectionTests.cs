@@ -13,7 +13,7 @@ public sealed class FaultInjectionTests
     [InlineData(Misbehaviour.AnswersTooLate)]
     public async Task A_misbehaving_server_costs_one_failed_request_and_the_same_request_then_succeeds_once(Misbehaviour misbehaviour)
     {
-        await using ClientRig rig = await ClientRig.Start();
+        await using ClientRig rig = await ClientRig.Start(loopback: true);
         using var bad = new BadGameServer(misbehaviour);
         List<object?> needCreate = rig.Record(EventDefine.NeedCreateAccount);
         var checks = new List<object?>();
@@ -29,8 +29,12 @@ public sealed class FaultInjectionTests
         {
             rig.Host.Step(0.02);
             // Throws TimeoutException (failing the test) when the server never reads the request.
-            await bad.RequestRead.WaitAsync(ClientRig.Bound, TestContext.Current.CancellationToken);
-            rig.Host.Step(5.1);
+            await bad.RequestRead.WaitAsync(ClientRig.HangGuard, TestContext.Current.CancellationToken);
+
+            // The reply is not on its way: the frames run on until the client's time-out gives the request up.
+            rig.AwaitsReplies = false;
+            rig.RunUntil(() => rig.Network.IsOverdue || !rig.Network.IsBusy(), "the client's time-out");
+            rig.AwaitsReplies = true;
             bad.Release();
         }
 

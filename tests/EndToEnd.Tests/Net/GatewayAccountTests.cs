@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -31,7 +30,7 @@ public sealed class GatewayAccountTests
             key = GameSettings.SecretKey;
         }
 
-        await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["SecretKey"] = key });
+        await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["SecretKey"] = key }, loopback: true);
         rig.SkipOpeningDramas();
         string previousGateway = GameSettings.IPUrl;
         try
@@ -154,15 +153,17 @@ public sealed class GatewayAccountTests
         }
     }
 
-    // The web request's reply reaches the panel on a later frame, once its worker hands it over; the wait is bounded.
+    // The web request's reply reaches the panel on a later frame, once its worker hands it over: each frame waits
+    // for what is on its way, and a few frames more see it shown.
     private static void Confirm(ClientRig rig, PanelManager panels, string text)
     {
-        var watch = Stopwatch.StartNew();
-        while (!panels.IsPanelShowing(MessageBoxProxy.PanelPath))
+        for (int i = 0; i < 100 && !panels.IsPanelShowing(MessageBoxProxy.PanelPath); i++)
         {
-            Assert.True(watch.Elapsed < ClientRig.Bound, "no answer of the gateway reached the panel");
+            rig.AwaitArrivals("the gateway's answer");
             rig.Step(1, 0);
         }
+
+        Assert.True(panels.IsPanelShowing(MessageBoxProxy.PanelPath), "no answer of the gateway reached the panel");
 
         SceneObject box = panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject;
         Assert.Equal(text, box.Find("Anchor/MsgBox/Label - Content")!.GetComponent<Label>()!.Text);

@@ -31,7 +31,7 @@ internal static class LimRoad
         var bridge = new DesktopPlatformBridge(new DesktopPlatformOptions
         {
             PaymentConfirmer = new PaymentPolicy(_ => true),
-            PaymentNotice = RmbShopPaymentNotice.Send,
+            PaymentNotice = rig.PaymentNotice(),
         });
         SDKModel.Instance.Bridge = bridge;
         SDKModel.Instance.Init();

@@ -46,9 +46,11 @@ public sealed class MailRoadTests
         int goods = Id(GoodsMail);
         Assert.Equal([goods], mails.OpenedMailIds);
         int hearts = Wire.Sent(rig, MessageId.CSHeartDataPoolRequest);
+        rig.Http.PauseNextReply();
         DataPoolModel.Instance.RequestNow(false);
         OpenMail(rig, HeroMail);
         CloseMail(rig);
+        rig.Http.Resume();
         int hero = Id(HeroMail);
         // A reply is handed over on a fixed step after the transport is free again, so the test waits for its effect.
         rig.RunUntil(() => mails.OpenedMailIds.SequenceEqual([hero]), "the heart's answer reporting the first mail only");

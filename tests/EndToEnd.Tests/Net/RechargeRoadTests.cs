@@ -108,7 +108,7 @@ public sealed class RechargeRoadTests
         var bridge = new DesktopPlatformBridge(new DesktopPlatformOptions
         {
             PaymentConfirmer = new PaymentPolicy(_ => approve),
-            PaymentNotice = RmbShopPaymentNotice.Send,
+            PaymentNotice = rig.PaymentNotice(),
         });
         SDKModel.Instance.Bridge = bridge;
         SDKModel.Instance.Init();

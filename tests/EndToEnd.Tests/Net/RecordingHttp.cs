@@ -4,7 +4,7 @@ namespace EndToEnd.Tests.Net;
 /// The client's HTTP stack with a window on the wire: every request's headers and body as sent, and the
 /// session header and body of every reply. It can also lose a reply after the server has answered.
 /// </summary>
-internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler())
+internal sealed class RecordingHttp(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     private readonly List<Exchange> _exchanges = [];
 
@@ -21,9 +21,31 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
 
     private int _dropReplies;
     private int _holdReplies;
+    private int _holding;
+    private int _pauseReplies;
+    private TaskCompletionSource _resumed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Raised on the worker once a held request's answer is recorded: nothing more comes until the client gives it up.</summary>
+    public event Action? Held;
+
+    /// <summary>True while the server has answered a held or paused request and its reply is kept back (until the client gives it up, or until <see cref="Resume"/>).</summary>
+    public bool HoldsReply => Volatile.Read(ref _holding) > 0;
 
     /// <summary>Lets the next request reach the server and be answered, then holds its reply back until the client gives the request up; the exchange is recorded as dropped.</summary>
     public void HoldNextReply() => Interlocked.Increment(ref _holdReplies);
+
+    /// <summary>
+    /// Lets the next request reach the server and be answered, then keeps its reply back until <see cref="Resume"/>, so
+    /// that frames run while it is out (a player acting while a request is under way).
+    /// </summary>
+    public void PauseNextReply()
+    {
+        Volatile.Write(ref _resumed, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        Interlocked.Increment(ref _pauseReplies);
+    }
+
+    /// <summary>Lets the reply <see cref="PauseNextReply"/> kept back go on to the client.</summary>
+    public void Resume() => Volatile.Read(ref _resumed).TrySetResult();
 
     /// <summary>Lets the next request reach the server and be answered, then loses its reply on the way back, as a broken link does.</summary>
     public void DropNextReply() => Interlocked.Increment(ref _dropReplies);
@@ -47,14 +69,42 @@ internal sealed class RecordingHttp() : DelegatingHandler(new SocketsHttpHandler
         if (held)
         {
             // Recorded as answered on the server and never seen by the client, as a dropped reply is.
-            Record(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
+            Interlocked.Increment(ref _holding);
+            try
             {
-                Reply = reply,
-                Dropped = true,
-            });
-            response.Dispose();
-            await Task.Delay(Timeout.Infinite, cancellationToken);
+                Record(new Exchange(One(request.Headers, "opcode"), One(request.Headers, "KV-VALUEID"), body, One(response.Headers, "KV-VALUEID"))
+                {
+                    Reply = reply,
+                    Dropped = true,
+                });
+                response.Dispose();
+                Held?.Invoke();
+                await Task.Delay(Timeout.Infinite, cancellationToken);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _holding);
+            }
         }
+        if (Interlocked.Decrement(ref _pauseReplies) >= 0)
+        {
+            // Answered on the server: the rig's frames run on while the reply waits to be let go.
+            Interlocked.Increment(ref _holding);
+            try
+            {
+                Held?.Invoke();
+                await Volatile.Read(ref _resumed).Task.WaitAsync(cancellationToken);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _holding);
+            }
+        }
+        else
+        {
+            Interlocked.Increment(ref _pauseReplies);
+        }
+
         bool dropped = Interlocked.Decrement(ref _dropReplies) >= 0;
         if (!dropped)
         {

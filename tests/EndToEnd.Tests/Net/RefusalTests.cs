@@ -74,7 +74,7 @@ public sealed class RefusalTests
 
         // The same account logs in from another client.
         var otherEvents = new EventManager();
-        using var other = new NetworkManager(new NetworkOptions { PacketKey = ClientRig.Key }, otherEvents);
+        using var other = new NetworkManager(new NetworkOptions { PacketKey = ClientRig.Key }, otherEvents, rig.OtherClientHttp());
         using var arrived = new SemaphoreSlim(0);
         other.ReplyQueued += () => arrived.Release();
         other.SetServerUrl(rig.Network.ServerUri!.ToString());
@@ -90,7 +90,7 @@ public sealed class RefusalTests
             r.PhoneBrand = "desktop";
             r.LoginServerId = 1;
         })));
-        Assert.True(arrived.Wait(ClientRig.Bound), "the other client's login was not answered");
+        Assert.True(arrived.Wait(ClientRig.HangGuard), "the other client's login was not answered");
         other.Update();
         Assert.Single(otherLogins);
 

@@ -28,7 +28,7 @@ public sealed class RoadIntoTheGameTests
         // An earlier test of this process may have left a newbie guide marked showing, and a dialog step shown over
         // it would save that step at once through the process's own transport; this road starts with no guide.
         DramaProxy.Forget();
-        ClientRig rig = await ClientRig.Start(EventManager.Instance, restartable: true);
+        ClientRig rig = await ClientRig.Start(EventManager.Instance, restartable: true, loopback: true);
         rig.SkipOpeningDramas();
         string gateway = GameSettings.IPUrl;
         try
@@ -140,15 +140,8 @@ public sealed class RoadIntoTheGameTests
         SDKModel.Instance.m_network = () => rig.Network;
         DataPoolModel.Instance.m_network = () => rig.Network;
 
-        // The gateway's replies come on the web request's workers; each wakes the rig's wait when it is handed over.
-        GameSettings.IPUrl = rig.Server.HttpAddress.ToString();
-        GatewayRequest.Start = url =>
-        {
-            WebFetch fetch = WebFetch.Get(url);
-            fetch.Handed.ContinueWith(_ => rig.Wake(), TaskScheduler.Default);
-            return fetch;
-        };
-        SwitchLoginView.m_postForm = (url, form) => Post(rig, url, form);
+        // The gateway's replies come on the web request's workers; the frames wait for each to be handed over.
+        rig.UseGateway();
 
         AsyncOperation<string> list = GatewayRequest.Get(GameInfo.ServerListGateWay);
         rig.RunUntil(() => list.IsDone, "the server list");
@@ -158,26 +151,6 @@ public sealed class RoadIntoTheGameTests
         UIManager.ShowPanel(UpdateView.SwitchLoginPanelPath);
         rig.Step(2);
         return root;
-    }
-
-    // The gateway post as the switch-login panel makes it, its hand-over waking the rig.
-    private static AsyncOperation<string> Post(ClientRig rig, string url, IReadOnlyList<KeyValuePair<string, string>> form)
-    {
-        var operation = new AsyncOperation<string>();
-        WebFetch fetch = WebFetch.PostForm(url, form);
-        fetch.Completed += done =>
-        {
-            if (done.Error is { } error)
-            {
-                GatewayRequest.Fail(operation, error);
-            }
-            else
-            {
-                operation.Complete(fetch.Text);
-            }
-        };
-        fetch.Handed.ContinueWith(_ => rig.Wake(), TaskScheduler.Default);
-        return operation;
     }
 
     private static void WaitForTheLoadingPanel(ClientRig rig)

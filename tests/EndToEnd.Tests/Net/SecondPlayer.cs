@@ -19,8 +19,8 @@ internal sealed class SecondPlayer : IDisposable
     {
         _rig = rig;
         var options = new NetworkOptions { PacketKey = ClientRig.Key };
-        Network = new NetworkManager(options, Events);
-        Network.ReplyQueued += rig.Wake;
+        Network = new NetworkManager(options, Events, rig.OtherClientHttp());
+        rig.Follow(Network);
         Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", rig.Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
         Chat = new TCPNetwork(Events, options, action =>
         {

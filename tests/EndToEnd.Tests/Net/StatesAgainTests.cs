@@ -122,7 +122,7 @@ public sealed class StatesAgainTests
         string gateway = GameSettings.IPUrl;
         try
         {
-            UseGateway(rig);
+            rig.UseGateway();
             GameMain root = Boot(rig, firstUpdate: true);
             DramaProxy.IsSkipDrama = true;
 
@@ -229,36 +229,6 @@ public sealed class StatesAgainTests
 
     private static void WaitForTheLoadingPanel(ClientRig rig) =>
         rig.RunUntil(() => !rig.Network.IsBusy() && !(LoadingView.Instance is { } waiting && waiting && waiting.SceneObject.ActiveInHierarchy), "the loading panel to close");
-
-    // The gateway of the local server, its replies waking the rig's waits.
-    private static void UseGateway(ClientRig rig)
-    {
-        GameSettings.IPUrl = rig.Server.HttpAddress.ToString();
-        GatewayRequest.Start = url =>
-        {
-            WebFetch fetch = WebFetch.Get(url);
-            fetch.Handed.ContinueWith(_ => rig.Wake(), TaskScheduler.Default);
-            return fetch;
-        };
-        SwitchLoginView.m_postForm = (url, form) =>
-        {
-            var operation = new AsyncOperation<string>();
-            WebFetch fetch = WebFetch.PostForm(url, form);
-            fetch.Completed += done =>
-            {
-                if (done.Error is { } error)
-                {
-                    GatewayRequest.Fail(operation, error);
-                }
-                else
-                {
-                    operation.Complete(fetch.Text);
-                }
-            };
-            fetch.Handed.ContinueWith(_ => rig.Wake(), TaskScheduler.Default);
-            return operation;
-        };
-    }
 
     // Starts the stage from the formation editor's start button, checks that its own battle screen shows and plays,
     // ends it as asked through that battle's own screens and returns through the main city to the chapter's map.

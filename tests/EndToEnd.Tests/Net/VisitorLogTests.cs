@@ -11,7 +11,7 @@ public sealed class VisitorLogTests
     [Fact]
     public async Task A_new_visitor_logging_in_and_registering_leaves_its_uid_and_session_out_of_the_log()
     {
-        await using ClientRig rig = await ClientRig.Start();
+        await using ClientRig rig = await ClientRig.Start(loopback: true);
         rig.SkipOpeningDramas();
         IPlatformBridge? previousBridge = AdvertiseTrackUtil.Instance.Bridge;
         try

@@ -122,6 +122,29 @@ public sealed class WebFetchTests : IDisposable
         Assert.False(File.Exists(missing));
     }
 
+    [Fact]
+    public void A_fetch_over_a_transport_put_in_goes_through_it_and_counts_as_in_flight_until_it_is_handed_over()
+    {
+        using var gate = new ManualResetEventSlim();
+        using var transport = new GatedTransport(gate);
+        WebFetch.UseTransport(transport);
+        try
+        {
+            // The address resolves nowhere: only the transport put in can answer it.
+            WebFetch fetch = WebFetch.Get("http://gateway.invalid/servers.do");
+            Assert.Equal(1, WebFetch.InFlight);
+            gate.Set();
+            Finish(fetch);
+
+            Assert.Equal(0, WebFetch.InFlight);
+            Assert.Equal((string.Empty, "served http://gateway.invalid/servers.do"), (fetch.ErrorText, fetch.Text));
+        }
+        finally
+        {
+            WebFetch.UseTransport(null);
+        }
+    }
+
     private static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -136,5 +159,18 @@ public sealed class WebFetchTests : IDisposable
         _host.Step();
         Assert.True(fetch.IsDone);
         return fetch;
+    }
+
+    // Answers every request with its address once the test opens the gate.
+    private sealed class GatedTransport(ManualResetEventSlim gate) : HttpMessageHandler
+    {
+        protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            gate.Wait(cancellationToken);
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("served " + request.RequestUri) };
+        }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(Send(request, cancellationToken));
     }
 }
