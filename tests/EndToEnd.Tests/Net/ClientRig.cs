@@ -40,8 +40,6 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     // in use a frame waits this long for one before it runs.
     private static readonly TimeSpan ChatSlice = TimeSpan.FromMilliseconds(20);
 
-    private static readonly TimeSpan WebPoll = TimeSpan.FromMilliseconds(1);
-
     private readonly string _folder;
     private readonly string? _clientFolder;
     private readonly SemaphoreSlim _wake = new(0);
@@ -378,18 +376,16 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     }
 
     // Waits while a reply is on its way: a request in flight whose reply the rig awaits, one the client is giving up
-    // (its end is the HTTP stack letting go), another client's request, a payment notice or a web request. A held reply, or any when the rig awaits none, is
-    // not on its way: the frames run on until the client's time-out, counted on them, gives the request up.
+    // (its end is the HTTP stack letting go), another client's request or a payment notice. A held reply, or any when
+    // the rig awaits none, is not on its way: the frames run on until the client's time-out, counted on them, gives the
+    // request up. A web request (a gateway read, a resource download) is a worker's job, which the headless host itself
+    // waits for at the start of the next frame.
     private void AwaitReply(string what)
     {
-        int polls = 0;
         while ((Network.IsBusy() && (Network.IsOverdue || (AwaitsReplies && !Http.HoldsReply))) || _others.Exists(other => other.IsBusy())
-            || Volatile.Read(ref _notices) > 0 || WebFetch.InFlight > 0)
+            || Volatile.Read(ref _notices) > 0)
         {
-            // A web request (a gateway read, a resource download) has no wake-up of its own: its count is looked at again shortly.
-            bool web = WebFetch.InFlight > 0;
-            bool woke = _wake.Wait(web ? WebPoll : HangGuard);
-            Assert.True(woke || (web && ++polls < HangGuard / WebPoll),
+            Assert.True(_wake.Wait(HangGuard),
                 "the server has not answered in " + HangGuard.TotalMinutes.ToString(CultureInfo.InvariantCulture) + " minutes while waiting for " + what);
         }
     }

@@ -412,7 +412,14 @@ public sealed class StatesAgainTests
         LoginModel.Instance.hasUpdateSplashView = !firstUpdate;
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kStartup && root.LogoVedioOperation is { IsDone: true }, "the start-up state");
         LoadingProxy.Hide();
-        loader.LoadAllConfigs();
+
+        // The update screen loads the battle configurations once it has checked the resources, as a player's start
+        // does; where the start-up state came before that, they are loaded here (twice, a bundle's assets would clash).
+        if (!loader.IsBattleFieldCfgLoaded || !loader.IsSkillCfgLoaded)
+        {
+            loader.LoadAllConfigs();
+        }
+
         rig.RunFrames(() => loader.IsBattleFieldCfgLoaded && loader.IsSkillCfgLoaded, "the battle configurations");
         LoginModel.Instance.m_network = () => rig.Network;
         SDKModel.Instance.m_network = () => rig.Network;
