@@ -27,8 +27,6 @@ public sealed class ResourceUpdateTests : IAsyncLifetime
     private const string Group = "ResVersion_Part";
     private const string Splash = "bg_splash";
 
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-
     private readonly UiRig _rig = new();
     private readonly string _published;
     private readonly string _package;
@@ -259,7 +257,7 @@ public sealed class ResourceUpdateTests : IAsyncLifetime
     }
 
     private static void Await(Task work, string what) =>
-        Assert.True(work.Wait(Bound, TestContext.Current.CancellationToken), what + " never handed its result over");
+        Assert.True(work.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), what + " never handed its result over");
 
     // Opens the shipped update panel and runs frames until it hands over or shows a box; between frames
     // it waits for what runs on workers (the gateway GET, the resource loads, the unpacking) to hand over.

@@ -17,6 +17,9 @@ internal sealed class ChatRig : UiRig
 {
     public const long Me = 7001;
 
+    // Each wait between two frames ends with something the link did, so this counts deeds, not time.
+    private const int FrameBound = 200;
+
     private readonly SemaphoreSlim _wake = new(0);
     private int _framesQueued;
 
@@ -164,10 +167,14 @@ internal sealed class ChatRig : UiRig
         Step();
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, waiting for the link between them.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds. The link works on threads of its own, so between two
+    /// frames this waits for its next deed (a post to the main thread, a frame queued, bytes for the peer) rather
+    /// than for a time: a busy machine makes the wait longer, never the test fail.
+    /// </summary>
     public void RunUntil(Func<bool> done, string what)
     {
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < FrameBound; i++)
         {
             Step();
             if (done())
@@ -175,10 +182,25 @@ internal sealed class ChatRig : UiRig
                 return;
             }
 
-            _wake.Wait(TimeSpan.FromMilliseconds(50));
+            AwaitTheLink(what);
         }
 
         Assert.Fail("gave up waiting for " + what);
+    }
+    // Waits for the link's next deed; the hang guard only stops a link that went quiet for good.
+    private void AwaitTheLink(string what)
+    {
+        if (Peer.HasData)
+        {
+            return;
+        }
+
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        Task woken = _wake.WaitAsync(stop.Token);
+        Task arrived = Peer.DataArrives(stop.Token);
+        bool any = Task.WaitAny([woken, arrived], TestWaits.HangGuard) >= 0;
+        stop.Cancel();
+        Assert.True(any, "the link did nothing more while waiting for " + what);
     }
 
     /// <summary>Presses the tab button of <paramref name="type"/>.</summary>
