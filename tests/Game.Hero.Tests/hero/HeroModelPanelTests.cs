@@ -17,6 +17,9 @@ public sealed class HeroModelPanelTests : IDisposable
     private const int HeroId = 1091002;
     private const int Res = 1002;
 
+    // How many frames after it was asked for each load of the late-loads case answers, as a slow disk would.
+    private const int LateFrames = 5;
+
     private readonly UiRig _rig = new();
     private readonly RoleCamera _camera;
     private HeroModelPanelView _view = null!;
@@ -82,19 +85,6 @@ public sealed class HeroModelPanelTests : IDisposable
         for (int i = 0; i < 300 && !done(); i++)
         {
             _rig.Step(1, 0.05);
-        }
-
-        Assert.True(done());
-    }
-
-    // Loads read on a worker thread arrive after real time passes; the bound only keeps a broken chain from hanging the run.
-    private void UntilArrived(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _rig.Step(1, 0.05);
-            Thread.Sleep(5);
         }
 
         Assert.True(done());
@@ -171,15 +161,15 @@ public sealed class HeroModelPanelTests : IDisposable
     {
         AssetLoader loader = AssetLoader.Instance!;
         loader.SetFolders(Path.Combine(GameRig.BuiltResources, "Bundles"), string.Empty);
-        loader.Fetcher = BundleFetch.Start;
+        loader.Latency = static (_, _) => LateFrames;
         HeroModelPanelView view = Open(Owned(withWing: false));
-        UntilArrived(() => view.wing is not null);
+        Until(() => view.wing is not null);
         SceneObject oldModel = view.m_hero!;
         SceneObject oldWing = view.wing!;
         Assert.True(HeroMainModel.Instance.isLoadingModel);
 
         HeroModelPanelProxy.UpdateData();
-        UntilArrived(() => !HeroMainModel.Instance.isLoadingModel);
+        Until(() => !HeroMainModel.Instance.isLoadingModel);
         _rig.Step(40, 0.05);
 
         Assert.False(oldModel);

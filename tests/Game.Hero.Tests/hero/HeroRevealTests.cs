@@ -38,14 +38,15 @@ public sealed class HeroRevealTests : IDisposable
     {
         if (_fifo is not null)
         {
-            // Lets the worker that waits on the stuck bundle go (opening the writing end waits for a reader, so it is bounded).
+            // Lets the worker that waits on the stuck bundle go: opening the writing end waits until the worker has opened
+            // it to read, which it does however busy the machine; the hang guard only stops a worker that never starts.
             string fifo = _fifo;
             Task.Run(() =>
             {
                 using (new FileStream(fifo, FileMode.Open, FileAccess.Write))
                 {
                 }
-            }).Wait(TimeSpan.FromSeconds(2));
+            }).Wait(TestWaits.HangGuard);
         }
 
         _rig.Dispose();

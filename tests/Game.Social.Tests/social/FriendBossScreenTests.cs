@@ -16,6 +16,8 @@ namespace Game.Tests.Social;
 [Collection(OneAtATime.Name)]
 public sealed class FriendBossScreenTests : IDisposable
 {
+    private const int ModelFrameBound = 300;
+
     private readonly FriendBossRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
@@ -257,13 +259,12 @@ public sealed class FriendBossScreenTests : IDisposable
 
     private static string Text(SceneObject root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
 
+    // The model's loads answer on later frames; the bound only keeps a broken chain from hanging the run.
     private void Until(Func<bool> done)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        for (int i = 0; i < ModelFrameBound && !done(); i++)
         {
             _rig.Step(1, 0.05);
-            Thread.Sleep(2);
         }
 
         Assert.True(done());
