@@ -1,9 +1,10 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Scene;
+using Engine.Services;
 using Engine.UI;
+using Game.Tests.Support;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using TQ.Core.Panel;
@@ -21,6 +22,9 @@ public sealed class GatewayAccountTests
     private const string Bound = "bound0002";
     private const string Hero = "绑定勇者";
 
+    // The frames from a worker's hand-over to the panel's answer.
+    private const int HandOverFrames = 60;
+
     [Fact]
     public async Task A_registered_account_logs_in_a_bound_visitor_keeps_its_place_and_player_and_a_changed_password_refuses_the_old_digest()
     {
@@ -34,6 +38,13 @@ public sealed class GatewayAccountTests
         await using ClientRig rig = await ClientRig.Start(serverSettings: new Dictionary<string, string> { ["SecretKey"] = key });
         rig.SkipOpeningDramas();
         string previousGateway = GameSettings.IPUrl;
+        List<WebFetch> posted = [];
+        AccountRequest.Start = (url, fields) =>
+        {
+            WebFetch fetch = WebFetch.PostForm(url, fields);
+            posted.Add(fetch);
+            return fetch;
+        };
         try
         {
             // As the client's start-up does: the gateway and the account service are the server it started.
@@ -51,7 +62,7 @@ public sealed class GatewayAccountTests
             SceneObject regist = Open(rig, panels, RegistAccountView.Path);
             Fill(rig, regist, ("Input - Account", Registered), ("Input - Password", "secret01"), ("Input - Confirm", "secret01"));
             rig.Click(regist, "Anchor/Button - Okay");
-            Confirm(rig, panels, string.Format(CultureInfo.InvariantCulture, Localization.Get("RegistSuccess"), Registered, "********"));
+            Confirm(rig, panels, posted, string.Format(CultureInfo.InvariantCulture, Localization.Get("RegistSuccess"), Registered, "********"));
             Assert.Equal([Registered], History());
             Assert.Equal((Registered, Digest("secret01"), LoginModel.LoginType.kPlatformAccountLogin), (model.SavedUserName, model.SavedPassword, model.LastLoginType));
             Assert.False(panels.IsPanelShowing(RegistAccountView.Path));
@@ -89,7 +100,7 @@ public sealed class GatewayAccountTests
             SceneObject bind = Open(rig, panels, BindAccountView.Path);
             Fill(rig, bind, ("Input - Account", Bound), ("Input - Password", "secret02"), ("Input - Confirm", "secret02"));
             rig.Click(bind, "Anchor/Button - Okay");
-            Confirm(rig, panels, string.Format(CultureInfo.InvariantCulture, Localization.Get("BindSuccess"), Bound, "********"));
+            Confirm(rig, panels, posted, string.Format(CultureInfo.InvariantCulture, Localization.Get("BindSuccess"), Bound, "********"));
             Assert.Equal([Registered, Bound, "other0003"], History());
             Assert.Equal(Digest("secret02"), PlayerPrefsManager.Instance.HistoryAccountDic[Bound]);
             Assert.Equal((Bound, Digest("secret02"), LoginModel.LoginType.kPlatformAccountLogin), (model.SavedUserName, model.SavedPassword, model.LastLoginType));
@@ -105,7 +116,7 @@ public sealed class GatewayAccountTests
             Assert.Equal(Bound, change.Find("Anchor/Input - Account")!.GetComponent<TextInput>()!.Value);
             Fill(rig, change, ("Input - OldPassword", "secret02"), ("Input - NewPassword", "secret22"), ("Input - Confirm", "secret22"));
             rig.Click(change, "Anchor/Button - Okay");
-            Confirm(rig, panels, string.Format(CultureInfo.InvariantCulture, Localization.Get("ChangeSuccess"), Bound, "********"));
+            Confirm(rig, panels, posted, string.Format(CultureInfo.InvariantCulture, Localization.Get("ChangeSuccess"), Bound, "********"));
             rig.Step(30);
             Assert.False(panels.IsPanelShowing(ChangePasswordView.Path));
             Assert.Equal(Digest("secret22"), PlayerPrefsManager.Instance.HistoryAccountDic[Bound]);
@@ -125,6 +136,7 @@ public sealed class GatewayAccountTests
         finally
         {
             GameSettings.IPUrl = previousGateway;
+            AccountRequest.Start = WebFetch.PostForm;
             SwitchLoginView.Forget();
         }
     }
@@ -154,16 +166,21 @@ public sealed class GatewayAccountTests
         }
     }
 
-    // The web request's reply reaches the panel on a later frame, once its worker hands it over; the wait is bounded.
-    private static void Confirm(ClientRig rig, PanelManager panels, string text)
+    // The web request's reply reaches the panel on a later frame, once its worker hands it over: each request the
+    // panel posted is waited for (the hang guard only stops a gateway that never answers), then the frames run.
+    private static void Confirm(ClientRig rig, PanelManager panels, List<WebFetch> posted, string text)
     {
-        var watch = Stopwatch.StartNew();
-        while (!panels.IsPanelShowing(MessageBoxProxy.PanelPath))
+        for (int i = 0; i < HandOverFrames && !panels.IsPanelShowing(MessageBoxProxy.PanelPath); i++)
         {
-            Assert.True(watch.Elapsed < ClientRig.Bound, "no answer of the gateway reached the panel");
+            foreach (WebFetch fetch in posted.ToArray())
+            {
+                Assert.True(fetch.Handed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "no answer of the gateway reached the client");
+            }
+
             rig.Step(1, 0);
         }
 
+        Assert.True(panels.IsPanelShowing(MessageBoxProxy.PanelPath), "no answer of the gateway reached the panel");
         SceneObject box = panels.GetPanel(MessageBoxProxy.PanelPath)!.SceneObject;
         Assert.Equal(text, box.Find("Anchor/MsgBox/Label - Content")!.GetComponent<Label>()!.Text);
         rig.Click(box, "Anchor/MsgBox/Button - OK");

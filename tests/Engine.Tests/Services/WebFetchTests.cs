@@ -113,7 +113,7 @@ public sealed class WebFetchTests : IDisposable
 
         WebFetch fetched = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/pack.zip", saved));
         WebFetch refused = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/missing.zip", missing));
-        Assert.True(served.Wait(TestWaits.HangGuard));
+        Assert.True(served.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
 
         Assert.Equal((string.Empty, saved, 1f), (fetched.ErrorText, fetched.SavedFile, fetched.Progress));
         Assert.Equal(body, File.ReadAllBytes(saved));
@@ -132,7 +132,7 @@ public sealed class WebFetchTests : IDisposable
 
     private WebFetch Finish(WebFetch fetch)
     {
-        Assert.True(fetch.Handed.Wait(TestWaits.HangGuard));
+        Assert.True(fetch.Handed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
         Assert.False(fetch.IsDone);
         _host.Step();
         return fetch;

@@ -36,8 +36,8 @@ public sealed class UdpNetWorkTests : IDisposable
         _server.SendTo(ChatPeer.Payload(1084, new USCPrivateChatResponse(), Key), client);
         _server.SendTo(ChatPeer.Payload(1074, new USCWorldChatResponse { WorldChatServerVersion = 2 }, Key), client);
 
-        Assert.True(_queued.Wait(TestWaits.HangGuard));
-        Assert.True(_queued.Wait(TestWaits.HangGuard));
+        Assert.True(_queued.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
+        Assert.True(_queued.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
         Assert.Equal(2, _link.Update());
 
         Assert.Equal([2L], versions);
@@ -59,7 +59,7 @@ public sealed class UdpNetWorkTests : IDisposable
         network.SendUdp(Requests.Make<UCSWorldChatRequest>(r => r.Content = "busy"));
         now = 10;
         network.Update();
-        Assert.True(completed.Wait(TestWaits.HangGuard));
+        Assert.True(completed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
         network.SendUdp(Requests.Make<UCSWorldChatRequest>(r => r.Content = "idle"));
 
         byte[] datagram = new byte[2048];

@@ -115,7 +115,7 @@ public sealed class UpdateScreenTests : IDisposable
             // The sync's loads run on workers: let each hand its result over before the next frame.
             foreach (ResmgrNative.DownTaskRunner runner in ResmgrNative.Instance.runnner)
             {
-                Assert.True(runner.www.Handed.Wait(TestWaits.HangGuard), "the resource server's refusal never arrived");
+                Assert.True(runner.www.Handed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the resource server's refusal never arrived");
             }
 
             _rig.Step(1, 0.02);

@@ -225,7 +225,7 @@ public sealed class VersionFilesTests : IDisposable
         {
             if (routine.Current is Engine.Services.WebFetch fetch)
             {
-                Assert.True(fetch.Handed.Wait(TestWaits.HangGuard));
+                Assert.True(fetch.Handed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
                 _rig.Step();
                 Assert.True(fetch.IsDone);
             }

@@ -15,6 +15,10 @@ public sealed partial class TestTimeRuleTests
 {
     private const string TestsFolder = "tests";
     private const string OwnTest = "tests/Tools.Tests/Architecture/TestTimeRuleTests.cs";
+    private const string HangGuardName = "HangGuard";
+
+    // The most lines a call is followed over.
+    private const int LongestCall = 12;
 
     // A hang guard only stops a test that would otherwise hang the run; it must be long enough that no
     // machine, however loaded, reaches it while the awaited work is still making progress.
@@ -26,7 +30,6 @@ public sealed partial class TestTimeRuleTests
     [
         new("tests/EndToEnd.Tests/*WindowTests.cs", "a client draws in a window in real time; its waits are generous real-time bounds"),
         new("tests/EndToEnd.Tests/DesktopClient.cs", "drives a windowed client: its presses last real time and its bounds stop a client that hangs"),
-        new("tests/EndToEnd.Tests/VirtualDisplay.cs", "hands out the virtual display the windowed clients draw on"),
         new("tests/EndToEnd.Tests/WindowScreenshot.cs", "photographs a windowed client's frames, which come in real time"),
     ];
 
@@ -52,8 +55,17 @@ public sealed partial class TestTimeRuleTests
         new("tests/EndToEnd.Tests/Net/BadGameServer.cs", "the misbehaving server of the road tests, moving with the rig"),
         new("tests/EndToEnd.Tests/FirstSession/*", "the scripted first session, moving to the guide's state and the frames"),
         new("tests/TestSupport/GameState.cs", "the state reset: puts the client's own device clocks back, to be taken from the client itself"),
-        new("tests/TestSupport/GameRig.cs", "the base rig, moving its loads to a frame pump"),
         new("tests/TestSupport/ResourceSyncPump.cs", "the download pump, moving to the frames"),
+    ];
+
+    // The road tests' server clock starts at the machine's time (the road rig's), so a road that must stand at an
+    // hour of the game's day reckons its offset from that time. They follow when the rig starts at a fixed time.
+    private static readonly Allowed[] UntilTheRoadRigStartsAtAFixedTime =
+    [
+        new("tests/EndToEnd.Tests/Net/SignInRoadTests.cs", "the opening day's offset from the road rig's start", "DateTimeOffset.UtcNow"),
+        new("tests/EndToEnd.Tests/Net/GuildRunRoadTests.cs", "the sit window's offset from the road rig's start", "DateTimeOffset.UtcNow"),
+        new("tests/EndToEnd.Tests/Net/SummonRoad.cs", "the offset to just after midnight from the road rig's start", "DateTimeOffset.UtcNow"),
+        new("tests/EndToEnd.Tests/Net/ShopRoad.cs", "the offset to an hour of the day from the road rig's start", "DateTimeOffset.UtcNow"),
     ];
 
     // The logger's and the server log's own tests, and tests where a line logged, or one never logged, is
@@ -68,13 +80,32 @@ public sealed partial class TestTimeRuleTests
     // work is moving them to that state; the lead empties this list when it is merged.
     private static readonly Allowed[] StillReadingTheLog =
     [
+        new("tests/EndToEnd.Tests/DesktopClient.cs", "presses until the windowed client logs a line"),
+        new("tests/EndToEnd.Tests/GuideWindowTests.cs", "presses until the client logs the guide's step"),
+        new("tests/EndToEnd.Tests/PrologueWindowTests.cs", "presses and waits until the client logs the drama's event and the stage's update"),
+        new("tests/EndToEnd.Tests/Net/RechargeRoadTests.cs", "waits for the refused payment's log line"),
+        new("tests/Game.Battle.Tests/battle/StateManagerTests.cs", "counts the Info line of the arena's set-up"),
+        new("tests/Game.Battle.Tests/battle/build/teams/TeamBuilderTests.cs", "counts the Info lines of the enemy list"),
+        new("tests/Game.Battle.Tests/battle/rounds/RoundFlowTests.cs", "asserts the Info line of the drama's load"),
+        new("tests/Game.Battle.Tests/battle/skills/manager/TargetRuleTests.cs", "asserts a single Info line"),
+        new("tests/Game.Core.Tests/net/BattleReplyHandlerTests.cs", "asserts the handlers' Info lines"),
+        new("tests/Game.Core.Tests/resources/AssetLoaderTests.cs", "asserts the atlas's Info line"),
+        new("tests/Game.Hero.Tests/hero/EquipModelTests.cs", "asserts the missing drop's Info line"),
+        new("tests/Game.Hero.Tests/goods/DropContentTests.cs", "asserts the goods rig's Info lines"),
+        new("tests/Game.Hero.Tests/goods/RewardListTests.cs", "asserts the goods rig's Info lines"),
+        new("tests/Game.Hero.Tests/hero/CardIconModelTests.cs", "asserts the goods rig's Info lines"),
+        new("tests/Game.Shell.Tests/drama/NewbeeGuideTests.cs", "asserts the guide's Info lines of steps passed"),
+        new("tests/Game.Shell.Tests/drama/NewbeeLaterChainTests.cs", "asserts the guide's Info lines of steps passed"),
+        new("tests/Game.Social.Tests/social/chat/ChatRecruitTests.cs", "waits for the link's failure line"),
+        new("tests/TestSupport/GoodsRig.cs", "gives the tests the Info lines"),
+        new("tests/TestSupport/HandlerRows.cs", "asserts the handlers' Info lines"),
     ];
 
     private static readonly Rule[] Rules =
     [
         new("wall clock", "reads the wall clock where no window draws: take the time from the frames or from a clock the test holds",
             line => WallClock().IsMatch(line),
-            [.. WhereAWindowDraws, .. WhereRealTimeIsTheSubject, .. OwnedElsewhere]),
+            [.. WhereAWindowDraws, .. WhereRealTimeIsTheSubject, .. UntilTheRoadRigStartsAtAFixedTime, .. OwnedElsewhere]),
         new("sleep", "sleeps or polls: step the frames, or wait on the very event, without a bound or with the hang guard",
             line => Sleep().IsMatch(line),
             [.. WhereAWindowDraws, .. WhereRealTimeIsTheSubject, .. OwnedElsewhere]),
@@ -85,8 +116,6 @@ public sealed partial class TestTimeRuleTests
             line => InfoLog().IsMatch(line) || (LogWaitStart().IsMatch(line) && ReadsTheLog().IsMatch(line)),
             [.. WhereTheLogIsTheBehaviour, .. NotWhatTheyLookLike, .. StillReadingTheLog]),
     ];
-
-    private static string HangGuardName => "HangGuard";
 
     [Fact]
     public void No_test_reads_the_wall_clock_where_no_window_draws() => Check(Rules[0]);
@@ -176,15 +205,37 @@ public sealed partial class TestTimeRuleTests
     [InlineData("task.Wait(TestContext.Current.CancellationToken);", 2, false)]
     [InlineData("await turns.WaitAsync(cancel);", 2, false)]
     [InlineData("using var source = new CancellationTokenSource();", 2, false)]
+    [InlineData("Stream.ReadTimeout = 10_000;", 2, true)]
+    [InlineData("_server.ReceiveTimeout = (int)TestWaits.HangGuard.TotalMilliseconds;", 2, false)]
     [InlineData("Assert.Single(log.At(LogLevel.Info));", 3, true)]
     [InlineData("Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Info && e.Message == text);", 3, true)]
     [InlineData("Assert.Equal(LogType.Info, entry.Type);", 3, true)]
     [InlineData("rig.RunUntil(() => rig.Log.Entries.Any(e => e.Message.StartsWith(\"paid\", StringComparison.Ordinal)), \"the payment\");", 3, true)]
     [InlineData("await client.PressUntilLogged(640, 360, \"step 904\", Bound);", 3, true)]
+    [InlineData("Assert.Contains(\"dropped\", _rig.Infos);", 3, true)]
     [InlineData("Assert.Single(log.At(LogLevel.Error));", 3, false)]
     [InlineData("rig.RunUntil(() => LoginModel.Instance.IsStartGame, \"the login reply\");", 3, false)]
     public void The_rules_tell_offences_from_the_rest(string line, int rule, bool offends) =>
         Assert.Equal(offends, Rules[rule].Offends(line));
+
+    [Fact]
+    public void A_call_over_several_lines_is_judged_whole_at_its_first_line()
+    {
+        (int Number, string Code)[] lines =
+        [
+            (7, "_rig.RunUntil("),
+            (8, "    () => _rig.Log.Entries.Count > 2,"),
+            (9, "    \"the line\");"),
+            (10, "Assert.True(_replies.Wait("),
+            (11, "    TimeSpan.FromSeconds(10)));"),
+        ];
+
+        (int Number, string Code)[] joined = [.. Joined(lines)];
+
+        Assert.Equal([7, 10], joined.Select(l => l.Number));
+        Assert.True(Rules[3].Offends(joined[0].Code));
+        Assert.True(Rules[2].Offends(joined[1].Code));
+    }
 
     [Fact]
     public void The_checks_read_the_sources_they_judge()
@@ -209,12 +260,32 @@ public sealed partial class TestTimeRuleTests
     }
 
     // Every line of code under tests/, comments taken off, except this file's own, which names the
-    // patterns it looks for.
+    // patterns it looks for. A call that goes on over several lines is read as one, at its first line, so
+    // that a condition or a bound on a later line is seen with the call.
     private static IEnumerable<(string File, int Number, string Code)> Code() =>
         Repository.SourceFiles(TestsFolder)
             .Where(file => file != OwnTest)
-            .SelectMany(file => Repository.Lines(file).Select(l => (file, l.Number, WithoutComment(l.Text))))
-            .Where(l => l.Item3.Trim().Length > 0);
+            .SelectMany(file => Joined([.. Repository.Lines(file).Select(l => (l.Number, WithoutComment(l.Text)))]).Select(l => (file, l.Number, l.Code)))
+            .Where(l => l.Code.Trim().Length > 0);
+
+    private static IEnumerable<(int Number, string Code)> Joined((int Number, string Code)[] lines)
+    {
+        for (int i = 0; i < lines.Length; i++)
+        {
+            (int number, string code) = lines[i];
+            int open = Depth(code);
+            for (int more = 0; open > 0 && more < LongestCall && i + 1 < lines.Length; more++)
+            {
+                i++;
+                code += " " + lines[i].Code.Trim();
+                open = Depth(code);
+            }
+
+            yield return (number, code);
+        }
+    }
+
+    private static int Depth(string code) => code.Count(c => c == '(') - code.Count(c => c == ')');
 
     // A line's code without a trailing // comment; a // inside a string literal ("http://") stays.
     private static string WithoutComment(string line)
@@ -239,6 +310,11 @@ public sealed partial class TestTimeRuleTests
     // but a cancellation token or the hang guard.
     private static bool IsShortlyBoundedWait(string line)
     {
+        if (SocketTimeout().Match(line) is { Success: true } timeout && !timeout.Groups["value"].Value.Contains(HangGuardName, StringComparison.Ordinal))
+        {
+            return true;
+        }
+
         foreach (Match wait in BoundedWait().Matches(line))
         {
             string arguments = Arguments(line, wait.Index + wait.Length);
@@ -289,10 +365,14 @@ public sealed partial class TestTimeRuleTests
     [GeneratedRegex(@"\.\s*(Wait|WaitAsync|WaitOne|WaitAll|WaitAny|CancelAfter)\s*\(|\bnew\s+CancellationTokenSource\s*\(")]
     private static partial Regex BoundedWait();
 
+    [GeneratedRegex(@"\b(Read|Write|Receive|Send)Timeout\s*=\s*(?<value>[^;]+)")]
+    private static partial Regex SocketTimeout();
+
     [GeneratedRegex(@"^((\w+\s*\.\s*)*(\w*[Tt]oken|ct|cancel|cancellation)|Timeout\s*\.\s*Infinite(TimeSpan)?)$")]
     private static partial Regex CancellationOnly();
 
-    [GeneratedRegex(@"\bLogLevel\s*\.\s*(Info|Information|Debug|Trace)\b|\bLogType\s*\.\s*(Info|Log)\b")]
+    // The levels by name, and the goods rig's Info lines.
+    [GeneratedRegex(@"\bLogLevel\s*\.\s*(Info|Information|Debug|Trace)\b|\bLogType\s*\.\s*(Info|Log)\b|\.Infos\b")]
     private static partial Regex InfoLog();
 
     [GeneratedRegex(@"\b\w*Until\w*\s*\(")]
