@@ -204,6 +204,7 @@ public sealed partial class TestTimeRuleTests
     [InlineData("_release.Wait();", 2, false)]
     [InlineData("task.Wait(TestContext.Current.CancellationToken);", 2, false)]
     [InlineData("await turns.WaitAsync(cancel);", 2, false)]
+    [InlineData("Task woken = _wake.WaitAsync(Timeout.Infinite, CancellationToken.None);", 2, false)]
     [InlineData("using var source = new CancellationTokenSource();", 2, false)]
     [InlineData("Stream.ReadTimeout = 10_000;", 2, true)]
     [InlineData("_server.ReceiveTimeout = (int)TestWaits.HangGuard.TotalMilliseconds;", 2, false)]
@@ -368,7 +369,7 @@ public sealed partial class TestTimeRuleTests
     [GeneratedRegex(@"\b(Read|Write|Receive|Send)Timeout\s*=\s*(?<value>[^;]+)")]
     private static partial Regex SocketTimeout();
 
-    [GeneratedRegex(@"^((\w+\s*\.\s*)*(\w*[Tt]oken|ct|cancel|cancellation)|Timeout\s*\.\s*Infinite(TimeSpan)?)$")]
+    [GeneratedRegex(@"^((\w+\s*\.\s*)*(\w*[Tt]oken|ct|cancel|cancellation)|CancellationToken\s*\.\s*None|Timeout\s*\.\s*Infinite(TimeSpan)?)$")]
     private static partial Regex CancellationOnly();
 
     // The levels by name, and the goods rig's Info lines.
