@@ -56,6 +56,9 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>The HTTP connections open now.</summary>
     internal int OpenConnections => _connections.Open;
 
+    /// <summary>Completes once no HTTP connection is open.</summary>
+    internal Task NoConnectionsOpen() => _connections.NoneOpen();
+
     /// <summary>Cancelled when the server begins to stop, from <see cref="DisposeAsync"/> or from outside (Ctrl+C, a stop signal).</summary>
     public CancellationToken Stopping => _web.Lifetime.ApplicationStopping;
 

@@ -47,7 +47,7 @@ internal sealed class FakeGameServer : HttpMessageHandler
     public static int Id(PacketDistributed message) => (int)Enum.Parse<MessageId>(message.GetType().Name);
 
     /// <summary>Waits (bounded) until a request more has arrived.</summary>
-    public void AwaitRequest() => Assert.True(_arrived.Wait(TimeSpan.FromSeconds(10)), "no request arrived");
+    public void AwaitRequest() => Assert.True(_arrived.Wait(TestWaits.HangGuard), "no request arrived");
 
     public void Answer(HttpResponseMessage response) => Answer(_ => Task.FromResult(response));
 

@@ -5,12 +5,10 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A transport over the fake server with its own event bus and a clock the test sets; it waits for the
-/// completion of requests (a bounded wait on the transport's own signal, never a sleep).
+/// completion of requests (a wait on the transport's own signal under the hang guard, never a sleep).
 /// </summary>
 internal sealed class TransportRig : GameRig
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-
     private readonly SemaphoreSlim _replies = new(0);
 
     public TransportRig()
@@ -38,7 +36,7 @@ internal sealed class TransportRig : GameRig
     {
         for (int i = 0; i < count; i++)
         {
-            Assert.True(_replies.Wait(Bound), "a request did not complete");
+            Assert.True(_replies.Wait(TestWaits.HangGuard), "a request did not complete");
         }
     }
 

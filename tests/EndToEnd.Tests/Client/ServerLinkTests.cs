@@ -19,7 +19,7 @@ public sealed class ServerLinkTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "client-server-link-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host = new();
-    private readonly HttpClient _http = new() { Timeout = ClientRig.HangGuard };
+    private readonly HttpClient _http = new() { Timeout = Game.Tests.Support.TestWaits.HangGuard };
 
     public ServerLinkTests()
     {

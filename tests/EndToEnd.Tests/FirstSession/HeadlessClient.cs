@@ -25,8 +25,6 @@ internal sealed class HeadlessClient : GameRig
     /// <summary>One frame: one fixed step of game time.</summary>
     public const double FixedStep = 0.02;
 
-    // Not a bound on how fast the server answers: a guard that ends a run whose server hangs with a message, before the runner's own time-out.
-    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
 
     private readonly SemaphoreSlim _wake = new(0);
     private readonly ServerLink _server;
@@ -94,7 +92,7 @@ internal sealed class HeadlessClient : GameRig
     {
         while (NetworkManager.Instance.IsBusy())
         {
-            Assert.True(_wake.Wait(HangGuard), "the local server has not answered in " + HangGuard.TotalMinutes + " minutes");
+            Assert.True(_wake.Wait(TestWaits.HangGuard), "the local server has not answered in " + TestWaits.HangGuard.TotalMinutes + " minutes");
         }
     }
 }

@@ -44,7 +44,7 @@ internal sealed class BadGameServer : IDisposable
     public void Release() => _release.TrySetResult();
 
     /// <summary>Waits until the misbehaviour is over.</summary>
-    public bool Finished() => _serving.Wait(ClientRig.HangGuard);
+    public bool Finished() => _serving.Wait(Game.Tests.Support.TestWaits.HangGuard);
 
     public void Dispose()
     {
@@ -58,7 +58,7 @@ internal sealed class BadGameServer : IDisposable
 
     private async Task Serve(Misbehaviour misbehaviour)
     {
-        using var timeout = new CancellationTokenSource(ClientRig.HangGuard);
+        using var timeout = new CancellationTokenSource(Game.Tests.Support.TestWaits.HangGuard);
         using TcpClient client = await _listener.AcceptTcpClientAsync(timeout.Token);
         NetworkStream stream = client.GetStream();
         await ReadRequest(stream, timeout.Token);

@@ -30,11 +30,6 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>The rig's fixed steps in one second of its clock (a step is 0.02 s).</summary>
     public const int FramesPerSecond = 50;
 
-    /// <summary>
-    /// How long a reply on its way is waited for. Not a bound on how fast the server answers (a loaded machine may take
-    /// seconds): it only ends the test of a server that hangs with a message rather than at the runner's time-out.
-    /// </summary>
-    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
 
     // The chat link's frames come when the server pushes them, with nothing in flight to wait on: while the link is
     // in use a frame waits this long for one before it runs.
@@ -385,8 +380,8 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         while ((Network.IsBusy() && (Network.IsOverdue || (AwaitsReplies && !Http.HoldsReply))) || _others.Exists(other => other.IsBusy())
             || Volatile.Read(ref _notices) > 0)
         {
-            Assert.True(_wake.Wait(HangGuard),
-                "the server has not answered in " + HangGuard.TotalMinutes.ToString(CultureInfo.InvariantCulture) + " minutes while waiting for " + what);
+            Assert.True(_wake.Wait(TestWaits.HangGuard),
+                "the server has not answered in " + TestWaits.HangGuard.TotalMinutes.ToString(CultureInfo.InvariantCulture) + " minutes while waiting for " + what);
         }
     }
 

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using TQ.Core.Event;
 using TQ.Core.Network;
 
@@ -29,7 +30,7 @@ public sealed class FaultInjectionTests
         {
             rig.Host.Step(0.02);
             // Throws TimeoutException (failing the test) when the server never reads the request.
-            await bad.RequestRead.WaitAsync(ClientRig.HangGuard, TestContext.Current.CancellationToken);
+            await bad.RequestRead.WaitAsync(TestWaits.HangGuard, TestContext.Current.CancellationToken);
 
             // The reply is not on its way: the frames run on until the client's time-out gives the request up.
             rig.AwaitsReplies = false;

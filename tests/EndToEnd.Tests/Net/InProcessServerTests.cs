@@ -33,7 +33,7 @@ public sealed class InProcessServerTests
         GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration, webHost: inProcess ? InProcessServer.Use : null);
         try
         {
-            using var http = new HttpClient(inProcess ? InProcessServer.Handler(server) : new SocketsHttpHandler()) { Timeout = ClientRig.HangGuard };
+            using var http = new HttpClient(inProcess ? InProcessServer.Handler(server) : new SocketsHttpHandler()) { Timeout = Game.Tests.Support.TestWaits.HangGuard };
             Assert.Equal(inProcess, InProcessServer.Runs(server));
 
             // The zone the gateway lists is the address the client reached it by.

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Tests.Support;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using TQ.Core.Panel;
@@ -90,7 +91,7 @@ public sealed class RefusalTests
             r.PhoneBrand = "desktop";
             r.LoginServerId = 1;
         })));
-        Assert.True(arrived.Wait(ClientRig.HangGuard), "the other client's login was not answered");
+        Assert.True(arrived.Wait(TestWaits.HangGuard), "the other client's login was not answered");
         other.Update();
         Assert.Single(otherLogins);
 

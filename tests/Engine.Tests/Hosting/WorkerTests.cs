@@ -108,7 +108,7 @@ public sealed class WorkerTests : IDisposable
         }
 
         // A guard against a hang only: the job has nothing left to do but post.
-        Assert.True(ended.Wait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken), "the job hangs");
+        Assert.True(ended.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the job hangs");
         _host.Step();
 
         Assert.Empty(handed);

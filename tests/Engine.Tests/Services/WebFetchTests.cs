@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Engine.Hosting;
 using Engine.Services;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Services;
 
@@ -112,7 +113,7 @@ public sealed class WebFetchTests : IDisposable
 
         WebFetch fetched = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/pack.zip", saved));
         WebFetch refused = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/missing.zip", missing));
-        Assert.True(served.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(served.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
 
         Assert.Equal((string.Empty, saved, 1f), (fetched.ErrorText, fetched.SavedFile, fetched.Progress));
         Assert.Equal(body, File.ReadAllBytes(saved));

@@ -31,7 +31,6 @@ public sealed class AdventureTests : IDisposable
     {
         _rig.Dispose();
         GameState.Reset();
-        CountDownView.DeviceNow = () => DateTime.Now;
     }
 
     [Fact]

@@ -38,7 +38,6 @@ public sealed class WorldBossScreenTests : IDisposable
     {
         _rig.Dispose();
         GameState.Reset();
-        CountDownView.DeviceNow = () => DateTime.Now;
     }
 
     [Fact]

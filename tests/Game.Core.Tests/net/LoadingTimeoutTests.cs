@@ -38,7 +38,7 @@ public sealed class LoadingTimeoutTests : IDisposable
         _server.Answer(FakeGameServer.Reply(StartReply()));
         _server.Answer(_ => late.Task);
         Start(null);
-        Assert.True(_replies.Wait(TimeSpan.FromSeconds(10)), "the first start was not answered");
+        Assert.True(_replies.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the first start was not answered");
         _network.Update();
         Seconds(8);
         Assert.NotNull(_rig.Manager.GetPanel(LoadingProxy.PanelPath));
@@ -50,7 +50,7 @@ public sealed class LoadingTimeoutTests : IDisposable
         Assert.False(LoadingView.Instance!.TimeOutOrNot);
 
         late.SetResult(FakeGameServer.Reply(StartReply()));
-        Assert.True(_replies.Wait(TimeSpan.FromSeconds(10)), "the second start was not answered");
+        Assert.True(_replies.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the second start was not answered");
         _rig.Step();
         _network.Update();
 
@@ -73,7 +73,7 @@ public sealed class LoadingTimeoutTests : IDisposable
 
         Assert.True(_rig.Manager.GetPanel(LoadingProxy.PanelPath)?.SceneObject.ActiveInHierarchy);
         late.SetResult(FakeGameServer.Reply(StartReply()));
-        Assert.True(_replies.Wait(TimeSpan.FromSeconds(10)), "the start was not answered");
+        Assert.True(_replies.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the start was not answered");
         _rig.Step();
         _network.Update();
 
@@ -104,7 +104,7 @@ public sealed class LoadingTimeoutTests : IDisposable
         Assert.NotEqual(Localization.Get("Loading_Connect_Timeout"), MessageBoxModel.Instance.message);
         Assert.True(_rig.Manager.GetPanel(LoadingProxy.PanelPath)?.SceneObject.ActiveInHierarchy);
         late.SetResult(FakeGameServer.Reply(StartReply()));
-        Assert.True(_replies.Wait(TimeSpan.FromSeconds(10)), "the start was not answered");
+        Assert.True(_replies.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the start was not answered");
         _rig.Step(1, 0.25);
 
         Assert.Equal(1, received);

@@ -94,7 +94,7 @@ public sealed class StartWaitTests : IDisposable
 
     private void Answered()
     {
-        Assert.True(_replies.Wait(TimeSpan.FromSeconds(10)), "the start was not answered");
+        Assert.True(_replies.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the start was not answered");
         _network.Update();
     }
 }

@@ -99,7 +99,7 @@ public sealed class TCPNetworkTests : IDisposable
 
         while (_link.InformationCount < 5)
         {
-            Assert.True(_framed.Wait(ChatPeer.Bound), "the frames did not all arrive");
+            Assert.True(_framed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the frames did not all arrive");
         }
 
         for (int step = 1; step <= 5; step++)
@@ -128,7 +128,7 @@ public sealed class TCPNetworkTests : IDisposable
         peer.Write(wire);
         while (_link.InformationCount + _link.DroppedFrames < sent)
         {
-            Assert.True(_framed.Wait(ChatPeer.Bound), "the frames did not all arrive");
+            Assert.True(_framed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the frames did not all arrive");
         }
 
         while (_link.DispatchNextFrame())
@@ -172,7 +172,7 @@ public sealed class TCPNetworkTests : IDisposable
         current.Write(ChatPeer.Frame(ChatPeer.Payload(1070, new USCInitResponse { OnlineNumbers = 9 }, Key)));
 
         Assert.True(old.SeesClose());
-        Assert.True(_framed.Wait(ChatPeer.Bound));
+        Assert.True(_framed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
         var online = new List<int>();
         _events.RegisterEventHandler(EventDefine.ChatWorldChatInitResponse, (_, reply, _, _, _) => online.Add(((USCInitResponse)reply!).OnlineNumbers));
         while (_link.DispatchNextFrame())
@@ -259,7 +259,7 @@ public sealed class TCPNetworkTests : IDisposable
     // Waits for the connection's notice and runs it, as the next frame of the main loop would.
     private void RunMainThread()
     {
-        Assert.True(_posted.Wait(ChatPeer.Bound), "the link did not open");
+        Assert.True(_posted.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the link did not open");
         Action action;
         lock (_mainThread)
         {

@@ -36,8 +36,8 @@ public sealed class UdpNetWorkTests : IDisposable
         _server.SendTo(ChatPeer.Payload(1084, new USCPrivateChatResponse(), Key), client);
         _server.SendTo(ChatPeer.Payload(1074, new USCWorldChatResponse { WorldChatServerVersion = 2 }, Key), client);
 
-        Assert.True(_queued.Wait(ChatPeer.Bound));
-        Assert.True(_queued.Wait(ChatPeer.Bound));
+        Assert.True(_queued.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
+        Assert.True(_queued.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
         Assert.Equal(2, _link.Update());
 
         Assert.Equal([2L], versions);
@@ -59,11 +59,11 @@ public sealed class UdpNetWorkTests : IDisposable
         network.SendUdp(Requests.Make<UCSWorldChatRequest>(r => r.Content = "busy"));
         now = 10;
         network.Update();
-        Assert.True(completed.Wait(ChatPeer.Bound));
+        Assert.True(completed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
         network.SendUdp(Requests.Make<UCSWorldChatRequest>(r => r.Content = "idle"));
 
         byte[] datagram = new byte[2048];
-        _server.ReceiveTimeout = (int)ChatPeer.Bound.TotalMilliseconds;
+        _server.ReceiveTimeout = (int)TestWaits.HangGuard.TotalMilliseconds;
         int n = _server.ReceiveFrom(datagram, ref client);
         TQ.Core.Utils.Crypt.UnCrypt(datagram.AsSpan(0, n), Key);
         var chat = new UCSWorldChatRequest();
@@ -91,7 +91,7 @@ public sealed class UdpNetWorkTests : IDisposable
     {
         byte[] buffer = new byte[64];
         EndPoint from = new IPEndPoint(IPAddress.Any, 0);
-        _server.ReceiveTimeout = (int)ChatPeer.Bound.TotalMilliseconds;
+        _server.ReceiveTimeout = (int)TestWaits.HangGuard.TotalMilliseconds;
         int n = _server.ReceiveFrom(buffer, ref from);
         Assert.Equal("prepare", Encoding.UTF8.GetString(buffer, 0, n));
         return from;

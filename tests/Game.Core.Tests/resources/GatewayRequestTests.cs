@@ -10,8 +10,6 @@ namespace Game.Tests.Resources;
 [Collection(OneAtATime.Name)]
 public sealed class GatewayRequestTests : IDisposable
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-
     private readonly GameRig _rig = new();
     private readonly HttpListener _listener = new();
     private readonly Task _serving;
@@ -36,7 +34,7 @@ public sealed class GatewayRequestTests : IDisposable
     public void Dispose()
     {
         _listener.Close();
-        _serving.Wait(Bound);
+        _serving.Wait(TestWaits.HangGuard);
         _rig.Dispose();
     }
 

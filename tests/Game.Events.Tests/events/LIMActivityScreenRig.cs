@@ -161,8 +161,6 @@ internal sealed class LIMActivityScreenRig : UiRig
 
     public static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    protected override void OnDispose() => DataPoolModel.DeviceNow = static () => DateTime.Now;
-
     private bool Record(NetSendPacketParam p)
     {
         Sent.Add(p);

@@ -32,7 +32,6 @@ public sealed class LIMActivityStoreTests : IDisposable
 
     public void Dispose()
     {
-        DataPoolModel.DeviceNow = static () => DateTime.Now;
         DataPoolModel.Instance.OffsetTime = 0;
         _rig.Dispose();
     }

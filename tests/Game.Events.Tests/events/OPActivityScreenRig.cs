@@ -145,8 +145,6 @@ internal sealed class OPActivityScreenRig : UiRig
     /// <summary>The shipped tables as they are.</summary>
     public static void UseShippedTables() => DataTable.UseInstance(new DataTable(Shipped()));
 
-    protected override void OnDispose() => DataPoolModel.DeviceNow = static () => DateTime.Now;
-
     private static ITableImageSource Shipped() => TableBundleSource.FromFile(Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data"));
 
     private bool Record(NetSendPacketParam p)

@@ -25,7 +25,6 @@ public sealed class OPActivityStoreTests : IDisposable
 
     public void Dispose()
     {
-        DataPoolModel.DeviceNow = static () => DateTime.Now;
         DataPoolModel.Instance.OffsetTime = 0;
         _panel.Dispose();
         _rig.Dispose();

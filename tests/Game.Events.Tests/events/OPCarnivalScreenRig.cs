@@ -136,8 +136,6 @@ internal sealed class OPCarnivalScreenRig : UiRig
 
     public static OPCarnivalTypeItemView Type(int type) => Panel.ShownTypes.Single(t => t.mCurrentType.TypeNumber == type);
 
-    protected override void OnDispose() => DataPoolModel.DeviceNow = static () => DateTime.Now;
-
     private bool Record(NetSendPacketParam p)
     {
         Sent.Add(p);

@@ -26,7 +26,6 @@ public sealed class OPCarnivalStoreTests : IDisposable
 
     public void Dispose()
     {
-        DataPoolModel.DeviceNow = static () => DateTime.Now;
         _panel.Dispose();
         _rig.Dispose();
     }

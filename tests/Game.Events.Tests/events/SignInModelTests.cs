@@ -26,7 +26,6 @@ public sealed class SignInModelTests : IDisposable
 
     public void Dispose()
     {
-        DataPoolModel.DeviceNow = static () => DateTime.Now;
         _screen.Dispose();
         _rig.Dispose();
     }

@@ -102,8 +102,6 @@ internal sealed class SignInRig : UiRig
 
     public SceneObject OkButton() => MessageBoxView.Instance is { } box && box ? box.mOkayButton! : throw new InvalidOperationException("no message box");
 
-    protected override void OnDispose() => DataPoolModel.DeviceNow = static () => DateTime.Now;
-
     private bool Record(NetSendPacketParam p)
     {
         Sent.Add(p);

@@ -18,7 +18,6 @@ public sealed class SignInStoreTests : IDisposable
 
     public void Dispose()
     {
-        DataPoolModel.DeviceNow = static () => DateTime.Now;
         _rig.Dispose();
     }
 

@@ -104,8 +104,6 @@ internal sealed class TakeTreasureScreenRig : UiRig
 
     public static string Format(string key, params object[] args) => TableText.Format(Localization.Get(key), args);
 
-    protected override void OnDispose() => DataPoolModel.DeviceNow = static () => DateTime.Now;
-
     private bool Record(NetSendPacketParam p)
     {
         Sent.Add(p);

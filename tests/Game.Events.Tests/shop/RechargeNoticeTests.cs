@@ -49,7 +49,7 @@ public sealed class RechargeNoticeTests : IDisposable
         RmbShopPaymentNotice.UseKey(Key);
 
         Task<bool> sent = RmbShopPaymentNotice.Send(Paid, TestContext.Current.CancellationToken);
-        HttpListenerContext context = await listener.GetContextAsync().WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+        HttpListenerContext context = await listener.GetContextAsync().WaitAsync(TestWaits.HangGuard, TestContext.Current.CancellationToken);
         string body = await new StreamReader(context.Request.InputStream).ReadToEndAsync(TestContext.Current.CancellationToken);
         context.Response.StatusCode = status;
         context.Response.Close();
@@ -58,7 +58,7 @@ public sealed class RechargeNoticeTests : IDisposable
         Assert.StartsWith("application/x-www-form-urlencoded", context.Request.ContentType, StringComparison.Ordinal);
         Dictionary<string, string> form = body.Split('&').Select(p => p.Split('=')).ToDictionary(p => WebUtility.UrlDecode(p[0]), p => WebUtility.UrlDecode(p[1]));
         Assert.Equal(RmbShopPaymentNotice.Form(Paid, Key), form);
-        Assert.Equal(accepted, await sent.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+        Assert.Equal(accepted, await sent.WaitAsync(TestWaits.HangGuard, TestContext.Current.CancellationToken));
         Assert.DoesNotContain(_rig.Log.Entries, e => e.Message.Contains(Key, StringComparison.Ordinal) || e.Message.Contains(form["sign"], StringComparison.Ordinal));
     }
 

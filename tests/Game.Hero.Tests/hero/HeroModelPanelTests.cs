@@ -17,6 +17,9 @@ public sealed class HeroModelPanelTests : IDisposable
     private const int HeroId = 1091002;
     private const int Res = 1002;
 
+    // How many frames after it was asked for each load of the late-loads case answers, as a slow disk would.
+    private const int LateFrames = 5;
+
     private readonly UiRig _rig = new();
     private readonly RoleCamera _camera;
     private HeroModelPanelView _view = null!;
@@ -158,7 +161,7 @@ public sealed class HeroModelPanelTests : IDisposable
     {
         AssetLoader loader = AssetLoader.Instance!;
         loader.SetFolders(Path.Combine(GameRig.BuiltResources, "Bundles"), string.Empty);
-        loader.Fetcher = BundleFetch.Start;
+        loader.Latency = static (_, _) => LateFrames;
         HeroModelPanelView view = Open(Owned(withWing: false));
         Until(() => view.wing is not null);
         SceneObject oldModel = view.m_hero!;

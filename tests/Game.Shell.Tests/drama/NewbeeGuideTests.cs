@@ -251,15 +251,17 @@ public sealed class NewbeeGuideTests : IDisposable
     }
 
     [Fact]
-    public void A_skip_logs_the_steps_it_passes_from_the_one_after_the_progress_even_while_the_step_due_lies_past_them()
+    public void A_skip_tells_the_steps_it_passes_from_the_one_after_the_progress_even_while_the_step_due_lies_past_them()
     {
         // The task screen's steps, missing, put the step due at 2900, past the level's step 2800.
         DramaProxy.AssumeAllScreensBuilt = false;
         PlayerData.Instance.CurrentNewbeeId = 2600;
+        var told = new List<(NewbeeStepChange, int, int)>();
+        DramaProxy.NewbeeStepChanged += (change, first, last) => told.Add((change, first, last));
 
         DramaProxy.SkipNewBeePanel(SkipType.Level, 6);
 
-        Assert.Contains(_rig.Log.At(Engine.Diagnostics.LogLevel.Info), l => l.Contains("newbie steps 2700 to 2800 passed: Level 6 reached", StringComparison.Ordinal));
+        Assert.Contains((NewbeeStepChange.Passed, 2700, 2800), told);
         Assert.Equal(2800, PlayerData.Instance.CurrentNewbeeId);
     }
 

@@ -14,7 +14,6 @@ public sealed class UnionBattleModelSignUpTests : IDisposable
 
     public void Dispose()
     {
-        DataPoolModel.DeviceNow = () => DateTime.Now;
         _rig.Dispose();
     }
 

@@ -153,6 +153,4 @@ internal sealed class UnionBattleRig : UiRig
     public bool Showing(string path) => Manager.IsPanelShowing(path);
 
     public static string Text(SceneObject root, string path) => root.Find(path)!.GetComponent<Engine.UI.Label>()!.Text;
-
-    protected override void OnDispose() => DataPoolModel.DeviceNow = () => DateTime.Now;
 }

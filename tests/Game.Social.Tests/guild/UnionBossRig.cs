@@ -133,6 +133,5 @@ internal sealed class UnionBossRig : IDisposable
     public void Dispose()
     {
         Ui.Dispose();
-        DataPoolModel.DeviceNow = () => DateTime.Now;
     }
 }

@@ -82,6 +82,4 @@ internal sealed class ArenaDetailsRig : UiRig
     public bool Showing(string path) => Manager.IsPanelShowing(path);
 
     public static string Text(SceneObject root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
-
-    protected override void OnDispose() => DataPoolModel.DeviceNow = () => DateTime.Now;
 }

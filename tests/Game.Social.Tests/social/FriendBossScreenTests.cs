@@ -16,6 +16,8 @@ namespace Game.Tests.Social;
 [Collection(OneAtATime.Name)]
 public sealed class FriendBossScreenTests : IDisposable
 {
+    private const int ModelFrameBound = 300;
+
     private readonly FriendBossRig _rig = new();
 
     public void Dispose() => _rig.Dispose();

@@ -114,6 +114,4 @@ internal sealed class FriendTreeRig : UiRig
         Step(30);
         return MsgTipsData.Instance.Msg;
     }
-
-    protected override void OnDispose() => CountDownView.DeviceNow = () => DateTime.Now;
 }

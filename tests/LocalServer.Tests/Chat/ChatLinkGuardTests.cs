@@ -267,12 +267,8 @@ public class ChatLinkGuardTests
         // Only the idle link's deadline may be running once the bound link's reply deadline is cleared.
         await clock.UntilPending(1, ct);
         Task<PacketDistributed?> closed = idle.Read(ct);
-        for (int i = 0; i < 200 && !closed.IsCompleted; i++)
-        {
-            clock.Advance(TimeSpan.FromSeconds(11));
-            await Task.WhenAny(closed, Task.Delay(50, ct));
-        }
-        Assert.Null(await closed);
+        clock.Advance(TimeSpan.FromSeconds(11));
+        Assert.Null(await closed.WaitAsync(TestWaits.HangGuard, ct));
         await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "还连着" }, alice), ct);
         Assert.Equal("还连着", (await a.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
     }
@@ -307,18 +303,13 @@ public class ChatLinkGuardTests
             await stalled.Expect<USCWorldChatResponse>(ct);
         }
         // Only the stalled frame's deadline may be running when time moves on: the served link's reply
-        // deadline is cleared a moment after its reply was read. The server arms its timers on its own
-        // threads, so time moves on until that deadline has closed the link.
+        // deadline is cleared a moment after its reply was read; the server arms its timers on its own
+        // threads, so the time moves on only once that one deadline is left.
         await clock.UntilPending(1, ct);
-        clock.Advance(TimeSpan.FromSeconds(11));
         Task<PacketDistributed?> closed = stalled.Read(ct);
-        for (int i = 0; i < 200 && !closed.IsCompleted; i++)
-        {
-            await Task.WhenAny(closed, Task.Delay(50, ct));
-            clock.Advance(TimeSpan.FromSeconds(11));
-        }
+        clock.Advance(TimeSpan.FromSeconds(11));
 
-        Assert.Null(await closed);
+        Assert.Null(await closed.WaitAsync(TestWaits.HangGuard, ct));
         await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "安静的链接不会被关" }, alice), ct);
         Assert.Equal("安静的链接不会被关", (await a.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
     }

@@ -1,3 +1,5 @@
+using LocalServer.Tests.Support;
+
 namespace LocalServer.Tests.Chat;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal sealed class TimerClock : TimeProvider
     private readonly List<Timer> _timers = [];
     private DateTimeOffset _now = new(2025, 3, 1, 2, 0, 0, TimeSpan.Zero);
     private readonly List<(int Count, TaskCompletionSource Done)> _waiters = [];
+    private readonly List<(int Count, TaskCompletionSource Done)> _pendingWaiters = [];
     private int _armings;
 
     public override DateTimeOffset GetUtcNow()
@@ -47,16 +50,18 @@ internal sealed class TimerClock : TimeProvider
     /// <summary>
     /// Completes once exactly <paramref name="count"/> timers are set to fire. The server sets and clears its
     /// timers on its own threads, a moment after what the client sees (a reply is read before the server's
-    /// write has returned and cleared its deadline), so this is looked at again until it holds.
+    /// write has returned and cleared its deadline), so this waits for the change that makes it hold.
     /// </summary>
     public async Task UntilPending(int count, CancellationToken ct)
     {
-        for (int i = 0; i < 1000 && Pending != count; i++)
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (_gate)
         {
-            await Task.Delay(10, ct);
+            _pendingWaiters.Add((count, done));
         }
 
-        Assert.Equal(count, Pending);
+        Settle();
+        await done.Task.WaitAsync(TestWaits.HangGuard, ct);
     }
 
     /// <summary>Completes once timers have been set to fire <paramref name="count"/> times in all.</summary>
@@ -87,10 +92,28 @@ internal sealed class TimerClock : TimeProvider
                 timer.Due = DateTimeOffset.MaxValue;
             }
         }
+        Settle();
         foreach (Timer timer in due)
         {
             timer.Fire();
         }
+    }
+
+    // Completes the waits for a number of timers set to fire that now holds.
+    private void Settle()
+    {
+        List<TaskCompletionSource> done = [];
+        lock (_gate)
+        {
+            int pending = _timers.Count(t => t.Due != DateTimeOffset.MaxValue);
+            foreach (var waiter in _pendingWaiters.Where(w => w.Count == pending).ToList())
+            {
+                _pendingWaiters.Remove(waiter);
+                done.Add(waiter.Done);
+            }
+        }
+
+        done.ForEach(d => d.TrySetResult());
     }
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
@@ -131,6 +154,7 @@ internal sealed class TimerClock : TimeProvider
                 }
             }
             done.ForEach(d => d.TrySetResult());
+            clock.Settle();
             return true;
         }
 
@@ -140,6 +164,8 @@ internal sealed class TimerClock : TimeProvider
             {
                 clock._timers.Remove(this);
             }
+
+            clock.Settle();
         }
 
         public ValueTask DisposeAsync()

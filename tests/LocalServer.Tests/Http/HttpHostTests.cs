@@ -195,14 +195,9 @@ public class HttpHostTests
                 Assert.Equal(1, server.App.OpenConnections);
             }
 
-            // The server lets the connection go (and the file with it) once it finds the client gone; the bound
-            // only keeps a broken server from holding the run.
-            using var bound = CancellationTokenSource.CreateLinkedTokenSource(ct);
-            bound.CancelAfter(TimeSpan.FromSeconds(30));
-            while (server.App.OpenConnections > 0)
-            {
-                await Task.Delay(20, bound.Token);
-            }
+            // The server lets the connection go (and the file with it) once it finds the client gone; the hang
+            // guard only keeps a broken server from holding the run.
+            await server.App.NoConnectionsOpen().WaitAsync(TestWaits.HangGuard, ct);
             await AssertHealthy(server, ct);
         }
         finally

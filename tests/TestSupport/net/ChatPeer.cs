@@ -8,8 +8,6 @@ namespace Game.Tests.Net;
 /// <summary>The server end of a chat link on loopback, writing frames cut as the test says and reading whole frames back.</summary>
 internal sealed class ChatPeer : IDisposable
 {
-    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private TcpClient? _accepted;
 
@@ -32,13 +30,21 @@ internal sealed class ChatPeer : IDisposable
 
     public void Accept()
     {
-        using var timeout = new CancellationTokenSource(Bound);
+        using var timeout = new CancellationTokenSource(TestWaits.HangGuard);
         _accepted = _listener.AcceptTcpClientAsync(timeout.Token).AsTask().GetAwaiter().GetResult();
         _accepted.NoDelay = true;
     }
 
     /// <summary>Whether the client has sent bytes not read yet.</summary>
     public bool HasData => _accepted is not null && Stream.DataAvailable;
+
+    /// <summary>
+    /// Completes when the client has sent bytes not read yet, or its link ends; never, before a client is
+    /// accepted. Reads nothing: a read of no bytes only waits for some to come.
+    /// </summary>
+    public Task DataArrives(CancellationToken cancel) => _accepted is { } accepted
+        ? accepted.Client.ReceiveAsync(Memory<byte>.Empty, SocketFlags.None, cancel).AsTask()
+        : Task.Delay(Timeout.Infinite, cancel);
 
     public void Write(byte[] bytes)
     {
@@ -53,10 +59,10 @@ internal sealed class ChatPeer : IDisposable
         return Read(TCPNetwork.byte2intB(prefix)) ?? throw new InvalidOperationException("the link closed inside a frame");
     }
 
-    /// <summary>True when the client closed the link (a read ends without bytes) within the bound.</summary>
+    /// <summary>True when the client closed the link (a read ends without bytes) (the hang guard stops a link that never closes).</summary>
     public bool SeesClose()
     {
-        Stream.ReadTimeout = (int)Bound.TotalMilliseconds;
+        Stream.ReadTimeout = (int)TestWaits.HangGuard.TotalMilliseconds;
         byte[] scratch = new byte[256];
         try
         {
@@ -82,7 +88,7 @@ internal sealed class ChatPeer : IDisposable
 
     private byte[]? Read(int count)
     {
-        Stream.ReadTimeout = (int)Bound.TotalMilliseconds;
+        Stream.ReadTimeout = (int)TestWaits.HangGuard.TotalMilliseconds;
         byte[] bytes = new byte[count];
         int read = 0;
         while (read < count)

@@ -136,6 +136,4 @@ internal sealed class FriendBossRig : UiRig
     public static string? Box() => MessageBoxView.Instance is { } box && box ? MessageBoxModel.Instance.message : null;
 
     public bool Showing(string path) => Manager.IsPanelShowing(path);
-
-    protected override void OnDispose() => CountDownView.DeviceNow = () => DateTime.Now;
 }

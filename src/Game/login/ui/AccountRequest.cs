@@ -15,11 +15,17 @@ public static class AccountRequest
     /// <summary>The tip of the loading panel.</summary>
     public const string ConnectingTip = "连接中...";
 
+    /// <summary>Starts the form's web request (tests wrap it to wait for the worker's hand-over).</summary>
+    internal static Func<string, IEnumerable<KeyValuePair<string, string>>, WebFetch> Start { get; set; } = WebFetch.PostForm;
+
+    /// <summary>Puts the client's own web request back.</summary>
+    internal static void Forget() => Start = WebFetch.PostForm;
+
     /// <summary>Posts <paramref name="fields"/> to <paramref name="url"/>; on a reply of status 1 or 0 calls the handler with the reply.</summary>
     public static IEnumerator Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action<JsonObject> onSuccess, Action<JsonObject> onFailure)
     {
         LoadingProxy.Show(null, null, null, LoadingProxy.RequestTimeout, 0.3f, ConnectingTip);
-        WebFetch fetch = WebFetch.PostForm(url, fields);
+        WebFetch fetch = Start(url, fields);
         yield return fetch;
         LoadingProxy.Hide();
         if (fetch.ErrorText.Length > 0)

@@ -35,9 +35,12 @@ public sealed class ConsumeTipTests : IDisposable
         Assert.Equal(["7001", "7002"], lines.Select(l => l.Split('@')[0]));
         Assert.All(lines, l => Assert.Equal(2, l.Split('@').Length));
 
-        // A store made afresh reads back the same days.
+        // A store made afresh reads back the same days, whole days. They are compared with what the store
+        // recorded, not with the machine's date, which may turn over between the two.
+        Dictionary<string, DateTime> recorded = new(PlayerPrefsManager.Instance.ConsumeTipDic);
+        Assert.All(recorded.Values, day => Assert.Equal(day.Date, day));
         PlayerPrefsManager.Forget();
-        Assert.Equal(DateTime.Today, PlayerPrefsManager.Instance.ConsumeTipDic["7001"]);
-        Assert.Equal(DateTime.Today, PlayerPrefsManager.Instance.ConsumeTipDic[7002.ToString(CultureInfo.InvariantCulture)]);
+        Assert.Equal(recorded["7001"], PlayerPrefsManager.Instance.ConsumeTipDic["7001"]);
+        Assert.Equal(recorded["7002"], PlayerPrefsManager.Instance.ConsumeTipDic[7002.ToString(CultureInfo.InvariantCulture)]);
     }
 }

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Scene;
+using Engine.Services;
 using Engine.Text;
 using Engine.UI;
 
@@ -16,15 +16,25 @@ namespace Game.Tests.Login.UI;
 public sealed class AccountPanelTests : IDisposable
 {
     private const string Visitor = "4711";
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+
+    // The frames from the worker's hand-over to the panel's answer: the hand-over runs on the next frame and
+    // the panel's routine resumes on the one after.
+    private const int HandOverFrames = 60;
 
     private readonly UiRig _rig = new();
     private readonly FakeGateway _gateway = new();
     private readonly string _previousGateway = GameSettings.IPUrl;
+    private readonly List<WebFetch> _posted = [];
 
     public AccountPanelTests()
     {
         GameSettings.IPUrl = _gateway.Address;
+        AccountRequest.Start = (url, fields) =>
+        {
+            WebFetch fetch = WebFetch.PostForm(url, fields);
+            _posted.Add(fetch);
+            return fetch;
+        };
         UIManager.LoadLoginPanels();
         LoginModel.Instance.SavedUId = Visitor;
     }
@@ -32,6 +42,7 @@ public sealed class AccountPanelTests : IDisposable
     public void Dispose()
     {
         GameSettings.IPUrl = _previousGateway;
+        AccountRequest.Start = WebFetch.PostForm;
         SwitchLoginView.Forget();
         _gateway.Dispose();
         _rig.Dispose();
@@ -336,16 +347,22 @@ public sealed class AccountPanelTests : IDisposable
 
     private static string Value(List<KeyValuePair<string, string>> fields, string name) => fields.Single(f => f.Key == name).Value;
 
-    // The gateway has answered; the reply reaches the panel on a later frame, once the worker hands it over.
+    // The gateway has answered; the reply reaches the panel on a later frame, once the worker hands it over. A
+    // reply may make the panel post again (a registration before its binding): each post is waited for in turn.
     private void Handled(Func<bool> done, string what)
     {
         _gateway.AwaitAnswer();
-        var watch = Stopwatch.StartNew();
-        while (!done())
+        for (int i = 0; i < HandOverFrames && !done(); i++)
         {
-            Assert.True(watch.Elapsed < Bound, "gave up waiting for " + what);
+            foreach (WebFetch fetch in _posted.ToArray())
+            {
+                Assert.True(fetch.Handed.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the worker never handed a reply over while waiting for " + what);
+            }
+
             _rig.Step(1, 0);
         }
+
+        Assert.True(done(), "gave up waiting for " + what);
     }
 
     private static string Digest(string password) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(password)));

@@ -54,15 +54,15 @@ internal sealed class FakeGateway : IDisposable
         }
     }
 
-    /// <summary>Waits, bounded, until one more request has been answered.</summary>
-    public void AwaitAnswer() => Assert.True(_answered.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken), "no request reached the gateway");
+    /// <summary>Waits until one more request has been answered (the hang guard stops a gateway never reached).</summary>
+    public void AwaitAnswer() => Assert.True(_answered.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "no request reached the gateway");
 
     public void Dispose()
     {
         _listener.Close();
         try
         {
-            _serving.Wait(TimeSpan.FromSeconds(5));
+            _serving.Wait(TestWaits.HangGuard);
         }
         catch (AggregateException)
         {

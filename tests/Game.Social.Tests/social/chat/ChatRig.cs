@@ -17,8 +17,15 @@ internal sealed class ChatRig : UiRig
 {
     public const long Me = 7001;
 
+    // The frames stepped after the link's last deed before waiting for its next one.
+    private const int QuietFrames = 3;
+
+    // Each wait between frames ends with something the link did, so this counts deeds, not time.
+    private const int FrameBound = 200 * QuietFrames;
+
     private readonly SemaphoreSlim _wake = new(0);
     private int _framesQueued;
+    private Task? _woken;
 
     public ChatRig(int level = 30)
         : base(1280, 720, 640)
@@ -164,10 +171,15 @@ internal sealed class ChatRig : UiRig
         Step();
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, waiting for the link between them.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds. The link works on threads of its own, so once a few frames
+    /// have brought nothing (the main thread's own work, such as a request that goes out a step after it was asked
+    /// for, is done by then) this waits for the link's next deed (a post to the main thread, a frame queued, bytes for
+    /// the peer) rather than for a time: a busy machine makes the wait longer, never the test fail.
+    /// </summary>
     public void RunUntil(Func<bool> done, string what)
     {
-        for (int i = 0; i < 200; i++)
+        for (int frame = 0, quiet = 0; frame < FrameBound; frame++)
         {
             Step();
             if (done())
@@ -175,10 +187,39 @@ internal sealed class ChatRig : UiRig
                 return;
             }
 
-            _wake.Wait(TimeSpan.FromMilliseconds(50));
+            if (++quiet < QuietFrames)
+            {
+                continue;
+            }
+
+            AwaitTheLink(what);
+            quiet = 0;
         }
 
         Assert.Fail("gave up waiting for " + what);
+    }
+
+    // Waits for the link's next deed; the hang guard only stops a link that went quiet for good. The wait on the
+    // wake-ups is never cancelled but kept for the next time: a cancelled wait on a semaphore can still take a
+    // release that comes while it is being cancelled, and that deed would then be lost.
+    private void AwaitTheLink(string what)
+    {
+        if (Peer.HasData)
+        {
+            return;
+        }
+
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        _woken ??= _wake.WaitAsync(Timeout.Infinite, CancellationToken.None);
+        Task arrived = Peer.DataArrives(stop.Token);
+        bool any = Task.WaitAny([_woken, arrived], TestWaits.HangGuard) >= 0;
+        stop.Cancel();
+        if (_woken.IsCompleted)
+        {
+            _woken = null;
+        }
+
+        Assert.True(any, $"the link did nothing more while waiting for {what} (connected: {Link.IsConnected}, frames queued: {Volatile.Read(ref _framesQueued)}, waiting: {Link.InformationCount})");
     }
 
     /// <summary>Presses the tab button of <paramref name="type"/>.</summary>
