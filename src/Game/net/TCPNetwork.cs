@@ -89,6 +89,18 @@ public sealed class TCPNetwork : IDisposable
     public string port { get; private set; } = string.Empty;
 #pragma warning restore IDE1006
 
+    /// <summary>True while a connection is being opened on a worker.</summary>
+    internal bool IsOpening
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _connecting is not null;
+            }
+        }
+    }
+
     /// <summary>True while a connection is open.</summary>
     public bool IsConnected
     {

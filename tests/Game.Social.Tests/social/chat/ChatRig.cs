@@ -199,12 +199,14 @@ internal sealed class ChatRig : UiRig
         Assert.Fail("gave up waiting for " + what);
     }
 
-    // Waits for the link's next deed; the hang guard only stops a link that went quiet for good. The wait on the
+    // Waits for the link's next deed while it is open or opening; the hang guard only stops a link that went quiet for good. The wait on the
     // wake-ups is never cancelled but kept for the next time: a cancelled wait on a semaphore can still take a
     // release that comes while it is being cancelled, and that deed would then be lost.
     private void AwaitTheLink(string what)
     {
-        if (Peer.HasData)
+        // A link neither open nor opening does nothing on its threads: what is left (a tip's frames after a failure)
+        // is the frames' own.
+        if (Peer.HasData || !(Link.IsConnected || Link.IsOpening))
         {
             return;
         }
