@@ -30,8 +30,6 @@ public sealed class CampaignVictoryWindowTests
     // The defeat screen's analysis and exit buttons, beside their labels.
     private const int DefeatButtonsY = 573, DefeatAnalysisX = 420, DefeatExitX = 715;
 
-    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(8);
-
     [Fact]
     public Task Winning_stage_1_1_in_the_window_shows_the_three_stars_and_the_analysis_opens_from_its_button() => Fight(timeOut: false);
 
@@ -49,7 +47,7 @@ public sealed class CampaignVictoryWindowTests
         try
         {
             string resources = timeOut ? DesktopClient.ResourcesWith(home, "PVE_Battle_TimeLimit", "2") : Path.Combine(DesktopClient.Folder, "Resources");
-            await using DesktopClient client = await DesktopClient.Start(display, home, Bound,
+            await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound,
                 "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "400000");
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor", "editor");
             await client.StartFromEditor(StartX, StartY, "DungeninfoModel.SendStartWar");
@@ -139,7 +137,6 @@ public sealed class CampaignVictoryWindowTests
     // Whether the battle's latest guide report says a guide is showing.
     private static bool InGuide(ConcurrentQueue<string> log) =>
         log.LastOrDefault(l => l.Contains(GuideLine, StringComparison.Ordinal)) is { } line && line.EndsWith("True", StringComparison.Ordinal);
-
 
     private static bool Gold(uint pixel)
     {

@@ -11,8 +11,6 @@ public sealed class CampaignWindowTests
     // The editor's start button, in window pixels.
     private const int StartX = 1095, StartY = 208;
 
-    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(4);
-
     [Fact]
     public async Task The_editor_s_start_enters_the_battle_of_stage_1_1_through_the_gateway()
     {
@@ -20,7 +18,7 @@ public sealed class CampaignWindowTests
         string home = Directory.CreateTempSubdirectory("campaign-window-").FullName;
         try
         {
-            await using DesktopClient client = await DesktopClient.Start(display, home, Bound,
+            await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound,
                 "--resources", Path.Combine(DesktopClient.Folder, "Resources"), "--dev-scene", "CampaignStart", "--frames", "200000");
 
             // The editor is up once its orange start button is drawn.
@@ -72,7 +70,7 @@ public sealed class CampaignWindowTests
         try
         {
             string resources = DesktopClient.ResourcesWith(home, "PVE_Battle_TimeLimit", "2");
-            await using DesktopClient client = await DesktopClient.Start(display, home, Bound,
+            await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound,
                 "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "200000");
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor");
             await client.StartFromEditor(StartX, StartY, "DungeninfoModel.SendStartWar");

@@ -17,6 +17,13 @@ internal sealed class DesktopClient : IAsyncDisposable
 
     private static readonly TimeSpan ToolBound = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The bound of a client that plays through screens in real time: a hang guard, not a measure. On a quiet machine
+    /// such a run takes one to four minutes; with every core busy beside it the software rasteriser draws a frame in a
+    /// fraction of the time it had, the run takes three times as long, and it must only take longer, never fail.
+    /// </summary>
+    public static readonly TimeSpan PlayingBound = TimeSpan.FromMinutes(30);
+
     // Starts of the client on a display whose server turned it away, each on a new server.
     private const int StartAttempts = 3;
 
@@ -206,10 +213,15 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// release lets the client read the button up before the next press comes down, since a release and the next press
     /// within one frame read as one hold dragged from the first button to the second.
     /// </summary>
-    public async Task Press(int x, int y)
+    /// <remarks>
+    /// A frame that lasts longer than the hold sees the press and its release at once, as no press at all; a machine
+    /// busy enough for that gets a longer hold from <see cref="PressUntilLogged"/>, which presses again longer.
+    /// </remarks>
+    public async Task Press(int x, int y, double holdSeconds = 0.3)
     {
+        string hold = holdSeconds.ToString("0.0##", CultureInfo.InvariantCulture);
         string[] args = ["mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3"];
+            "mousedown", "1", "sleep", hold, "mouseup", "1", "sleep", hold];
         (int code, _) = await TryRun("xdotool", args);
         Assert.True(code == 0, $"xdotool {string.Join(' ', args)} exited with {code}");
     }
@@ -217,14 +229,15 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// <summary>
     /// Presses at (x, y) until the log holds <paramref name="text"/>, pressing again when it has not come within
     /// <paramref name="patience"/>: a loaded machine may still be opening the screen when the first press comes, and a
-    /// player presses again when nothing happens.
+    /// player presses again when nothing happens, each time holding a little longer (up to two seconds), since on a
+    /// machine that busy a frame may outlast a short press.
     /// </summary>
     public async Task PressUntilLogged(int x, int y, string text, TimeSpan patience)
     {
-        while (true)
+        for (double hold = 0.3; ; hold = Math.Min(2.0, hold * 1.5))
         {
             Alive($"a press at ({x}, {y}) never brought '{text}'");
-            await Press(x, y);
+            await Press(x, y, hold);
             var waited = Stopwatch.StartNew();
             while (waited.Elapsed < patience)
             {

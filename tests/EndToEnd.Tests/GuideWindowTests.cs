@@ -29,8 +29,6 @@ public sealed class GuideWindowTests
     private const int CardY = 600;
     private const int ButtonsY = 666, NextX = 840;
 
-    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(8);
-
     [Fact]
     public async Task A_new_player_follows_the_guide_from_the_campaign_button_through_stage_1_1_and_after_a_restart_through_stage_1_2_s_camera_step()
     {
@@ -39,7 +37,7 @@ public sealed class GuideWindowTests
         string resources = Path.Combine(DesktopClient.Folder, "Resources");
         try
         {
-            await using (DesktopClient client = await DesktopClient.Start(display, home, Bound, "--resources", resources, "--dev-scene", "VisitorLogin", "--frames", "400000"))
+            await using (DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound, "--resources", resources, "--dev-scene", "VisitorLogin", "--frames", "400000"))
             {
                 await FirstSession(client);
             }
@@ -58,7 +56,7 @@ public sealed class GuideWindowTests
 
             // A restart through the login screens: the saved visitor enters the game past step 905, and the city points at
             // the campaign button for 906; neither the first step nor the summon's come back.
-            await using (DesktopClient again = await DesktopClient.Start(display, home, Bound, "--resources", resources, "--frames", "200000"))
+            await using (DesktopClient again = await DesktopClient.Start(display, home, DesktopClient.PlayingBound, "--resources", resources, "--frames", "200000"))
             {
                 // The account screen's 进入游戏, the notice's close button, the agreement's box and 开始游戏.
                 again.WaitFor("youngplayer:youngplayer");

@@ -13,8 +13,6 @@ public sealed class PrologueWindowTests
     private const int CardX = 730, CardY = 588;
     private const int BattleX = 1112, BattleY = 320;
 
-    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(4);
-
     [Fact]
     public async Task A_new_player_s_opening_drama_leads_through_the_prologue_s_fight_its_guided_ultimate_under_the_overlay_and_its_ending_to_the_city_s_campaign_pointer()
     {
@@ -23,7 +21,7 @@ public sealed class PrologueWindowTests
         string resources = Path.Combine(DesktopClient.Folder, "Resources");
         try
         {
-            await using DesktopClient client = await DesktopClient.Start(display, home, Bound, "--resources", resources, "--dev-scene", "OpeningDrama", "--frames", "200000");
+            await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound, "--resources", resources, "--dev-scene", "OpeningDrama", "--frames", "200000");
 
             // The drama waits at its choice for the tap; its end begins the prologue instead of the city.
             client.WaitFor("DramaView: event 7 kBranch");
