@@ -59,6 +59,9 @@ public sealed class TCPNetwork : IDisposable
     private TcpLink? _clientTcpSocket;
     private ConnectAttempt? _connecting;
 
+    // The attempts to connect still running on workers, their outcome (the link, or the failure of what waited) not yet handed over.
+    private int _attemptsOut;
+
     /// <summary>A link raising its chat events on <paramref name="events"/> (the process's when null).</summary>
     /// <param name="events">The event bus.</param>
     /// <param name="options">The frame cap and the packet key; the defaults when null.</param>
@@ -89,17 +92,8 @@ public sealed class TCPNetwork : IDisposable
     public string port { get; private set; } = string.Empty;
 #pragma warning restore IDE1006
 
-    /// <summary>True while a connection is being opened on a worker.</summary>
-    internal bool IsOpening
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _connecting is not null;
-            }
-        }
-    }
+    /// <summary>True while an attempt to open a connection is on a worker and has not yet handed its outcome over.</summary>
+    internal bool IsOpening => Volatile.Read(ref _attemptsOut) > 0;
 
     /// <summary>True while a connection is open.</summary>
     public bool IsConnected
@@ -371,7 +365,18 @@ public sealed class TCPNetwork : IDisposable
         }
 
         superseded?.Socket.Dispose();
-        _ = Task.Run(() => Connect(attempt));
+        Interlocked.Increment(ref _attemptsOut);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await Connect(attempt).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _attemptsOut);
+            }
+        });
     }
 
     private async Task Connect(ConnectAttempt attempt)
