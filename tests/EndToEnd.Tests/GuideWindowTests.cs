@@ -101,7 +101,7 @@ public sealed class GuideWindowTests
         // The pointer's gold ring round the lifted button, the guide girl's red robe beside her dialog, and the
         // cover dimming a button left below it.
         await client.Until(city => Gold(city, BattleX, BattleY, 80) >= 20 && Red(city, 320, 650) >= 80 && Light(city, TaskX, TaskY) <= 300, "the guide's cover over the city", "city");
-        await client.Press(BattleX, BattleY);
+        await client.PressUntilLogged(BattleX, BattleY, "完成新手引导: 100,", TimeSpan.FromSeconds(5));
         client.WaitFor("完成新手引导: 100, 放回父Panel");
         client.WaitFor("显示新手引导:200");
 
@@ -111,21 +111,17 @@ public sealed class GuideWindowTests
 
         // The node, then the stage info's Challenge; the formation editor points at the three heroes the new player owns
         // off the team, one after the other, then at Start, whose press saves step 700.
-        await client.Press(NodeX, NodeY);
+        await client.PressUntilLogged(NodeX, NodeY, "完成新手引导: 200,", TimeSpan.FromSeconds(5));
         client.WaitFor("显示新手引导:300");
-        await client.Press(ChallengeX, ChallengeY);
+        await client.PressUntilLogged(ChallengeX, ChallengeY, "完成新手引导: 300,", TimeSpan.FromSeconds(5));
         foreach (int step in new[] { 400, 500, 600 })
         {
-            client.WaitFor("显示新手引导:" + step.ToString(CultureInfo.InvariantCulture));
-            (int x, int y) = await PointerRing(client, $"the editor's pointer for step {step}", "team-" + step.ToString(CultureInfo.InvariantCulture));
-            await client.Press(x, y);
-            client.WaitFor("完成新手引导: " + step.ToString(CultureInfo.InvariantCulture) + ",");
+            await FollowRing(client, step, $"the editor's hero for step {step}");
         }
 
         client.WaitFor("显示新手引导:700");
         await client.Until(team => Gold(team, StartX, StartY, 70) >= 20, "the editor's pointer at Start", "team");
-        await client.Press(StartX, StartY);
-        client.WaitFor("完成新手引导: 700");
+        await client.PressUntilLogged(StartX, StartY, "完成新手引导: 700", TimeSpan.FromSeconds(5));
         client.WaitFor("Send CSNewbieStageRecord");
 
         // Stage 1-1: step 800's tip, then the rage-skill guide on the ready card with the game paused.
@@ -143,8 +139,7 @@ public sealed class GuideWindowTests
         }
 
         Assert.True(Same(paused, still), "the battle went on under the rage-skill guide");
-        await client.Press(LitCard(paused).X, CardY);
-        client.WaitFor("Finish:NewBie_Battle_XpSkill0");
+        await client.PressUntilLogged(LitCard(paused).X, CardY, "Finish:NewBie_Battle_XpSkill0", TimeSpan.FromSeconds(5));
 
         // The fight goes on to its victory; a later rage guide is tapped the same way.
         while (!client.Log.Any(l => l.Contains("ResultView: the victory screen of stage 100101 is open", StringComparison.Ordinal)))
@@ -158,9 +153,7 @@ public sealed class GuideWindowTests
 
         // The victory's next button back to the map, where the guide points at the close button (step 901, saved).
         await client.PressUntilLogged(NextX, ButtonsY, "显示新手引导:901", TimeSpan.FromSeconds(5));
-        (int closeX, int closeY) = await PointerRing(client, "the map's pointer at its close button", "map-close");
-        await client.Press(closeX, closeY);
-        client.WaitFor("完成新手引导: 901,");
+        await FollowRing(client, 901, "the map's close button", shown: true);
 
         // The city: the guided free summon. The pointer on the summon button (902), then on the free summon (903);
         // the new hero's show tapped away until the pointer stands on the reveal's return (904), then on the summon
@@ -186,11 +179,13 @@ public sealed class GuideWindowTests
 
         // A tap the window took while the pointer was still settling in is tapped again where the ring then stands, as a
         // player does whose first tap did not answer; the step must still be done by a press on the ring.
+        // Each press again is held longer (up to two seconds), since on a machine busy enough to miss the first a frame
+        // may outlast a short press.
         string done = "完成新手引导: " + step.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",";
-        while (!client.Log.Any(l => l.Contains(done, StringComparison.Ordinal)))
+        for (double hold = 0.3; !client.Log.Any(l => l.Contains(done, StringComparison.Ordinal)); hold = Math.Min(2.0, hold * 1.5))
         {
             (int x, int y) = await PointerRing(client, "the pointer on " + what, "guide-" + step.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            await client.Press(x, y);
+            await client.Press(x, y, hold);
             var waited = Stopwatch.StartNew();
             while (waited.Elapsed < TimeSpan.FromSeconds(5) && !client.Log.Any(l => l.Contains(done, StringComparison.Ordinal)))
             {
@@ -277,23 +272,16 @@ public sealed class GuideWindowTests
     // hint, which holds the battle until the camera button's tap finishes step 1000.
     private static async Task SecondStage(DesktopClient client)
     {
-        await client.Press(BattleX, BattleY);
-        client.WaitFor("完成新手引导: 906,");
-        client.WaitFor("显示新手引导:907");
-        (int nodeX, int nodeY) = await PointerRing(client, "the map's pointer at stage 1-2", "map-907");
-        await client.Press(nodeX, nodeY);
+        await client.PressUntilLogged(BattleX, BattleY, "完成新手引导: 906,", TimeSpan.FromSeconds(5));
+        await FollowRing(client, 907, "the map's stage 1-2");
         client.WaitFor("显示新手引导:908");
-        await client.Press(ChallengeX, ChallengeY);
+        await client.PressUntilLogged(ChallengeX, ChallengeY, "完成新手引导: 908,", TimeSpan.FromSeconds(5));
         client.WaitFor("TeamView: newbie step 909 is passed, there is no new hero to place");
         client.WaitFor("显示新手引导:910");
         await client.Until(team => Gold(team, StartX, StartY, 70) >= 20, "the editor's pointer at Start for step 910", "team-910");
-        await client.Press(StartX, StartY);
-        client.WaitFor("完成新手引导: 910");
+        await client.PressUntilLogged(StartX, StartY, "完成新手引导: 910", TimeSpan.FromSeconds(5));
 
-        client.WaitFor("显示新手引导:1000");
-        (int viewX, int viewY) = await PointerRing(client, "the pointer at the camera button", "camera");
-        await client.Press(viewX, viewY);
-        client.WaitFor("完成新手引导: 1000,");
+        await FollowRing(client, 1000, "the camera button");
 
         // The battle runs again after the tap: pictures taken after it differ from one another.
         PngImage? after = null, going = null;

@@ -30,6 +30,7 @@ public sealed class FirstSessionChecksTests
         { "guide skipped", "guide step 300 was shown, but the chain's steps 200 before it were never shown nor skipped (shown so far: 100)" },
         { "guide pass told", null },
         { "refusal under the guide", "step 1 'press 按钮': a request was refused while the guide showed a step" },
+        { "quit question over the screen", null },
     };
 
     [Theory]
@@ -39,6 +40,7 @@ public sealed class FirstSessionChecksTests
         using var rig = new GameRig(1280, 720, RigResources.Built, 0.02);
         LoginScreens.UseShippedTables();
         (Label label, Button button) = Screen();
+        bool quit = false;
         button.Clicked += _ => label.Text = fault == "press that changes nothing" ? label.Text : Pressed;
         string output = Path.Combine(rig.Folder, "frames");
         FirstSessionPlayer player = FirstSessionPlayer.Play(
@@ -77,6 +79,11 @@ public sealed class FirstSessionChecksTests
                 Log.Error("Error Code:ERROR_COMMON_LEVEL_NOT_QUALIFIED");
                 DramaProxy.IsShowNewbeeView = false;
                 break;
+            case "quit question over the screen":
+                // A stray back key's question covers the button: the player says no to it, then presses the button.
+                UIManager.LoadMainPanels();
+                MessageBoxProxy.Show(Localization.Get(GameMainServices.QuitTextKey), _ => quit = true, null, MessageBoxProxy.JustCancel);
+                break;
         }
 
         for (int i = 0; i < 50 * 40 && !player.Done; i++)
@@ -87,6 +94,7 @@ public sealed class FirstSessionChecksTests
         if (failure is null)
         {
             Assert.True(player.Finished, player.Failure);
+            Assert.False(quit, "the player answered the quit question with yes");
             return;
         }
 
@@ -119,11 +127,12 @@ public sealed class FirstSessionChecksTests
         Assert.Equal([FirstSessionWatch.FirstStep], player.GuideShown);
     }
 
-    // A panel with a label and a button that reads 按钮.
+    // A panel with a label and a button that reads 按钮, under a UI root that carries the panel manager as the client's does.
     private static (Label Label, Button Button) Screen()
     {
         var root = new SceneObject("UI Root");
         root.AddComponent<UIRoot>().ManualHeight = 720;
+        root.AddComponent<TQ.Core.Panel.PanelManager>();
         var panel = new SceneObject("TestPanel", root);
         panel.AddComponent<Panel>();
         var text = new SceneObject("Label - Text", panel);

@@ -526,12 +526,9 @@ internal static class FirstSession
     private static readonly FirstSessionAct Dismiss = OneOf(
         PressFound("the team level-up's backdrop", () => FirstSessionScreen.At("PlayerUpgradePanel/EmptyBackCollider"), pressed: () => { }),
         PressFound("the new hero's 继续", () => FirstSessionScreen.At("ShowHeroPanel//Button - Continue"), pressed: () => { }),
-        PressFound("the message's 确定", () => FirstSessionScreen.Reads(QuitQuestion) ? null : FirstSessionScreen.At("MsgBoxPanel//Button - OK"), pressed: () => { }),
+        PressFound("the message's 确定", () => FirstSessionScreen.Reads(FirstSessionPlayer.QuitQuestion) ? null : FirstSessionScreen.At("MsgBoxPanel//Button - OK"), pressed: () => { }),
         PressFound("the returned items' 确定", () => FirstSessionScreen.At("ReturnBoxPanel//Button - OK"), pressed: () => { }),
         PressFound("the reward box's 确定", () => FirstSessionScreen.At("RewardBoxPanel//Button - Okay"), pressed: () => { }));
-
-    // The question the back key asks over the city; the script never means to quit.
-    private const string QuitQuestion = "确定要退出游戏吗？";
 
     // The close of the screen on top, once the guide has nothing more to show there: a piece's grow panel, the map's,
     // the hero's, the hero list's.

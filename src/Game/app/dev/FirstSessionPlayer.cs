@@ -48,6 +48,9 @@ internal sealed class FirstSessionPlayer : Component
     // What an act answers when it has nothing to do now (no input given, nothing to wait for).
     private const string NothingToDo = "";
 
+    /// <summary>The question the back key asks over the city; the script never means to quit.</summary>
+    internal static string QuitQuestion => Localization.Get(GameMainServices.QuitTextKey);
+
     private readonly List<Action<InjectedInput>> _keys = [];
     private double _releaseAt = double.NaN;
     private IReadOnlyList<FirstSessionStep> _steps = [];
@@ -193,6 +196,14 @@ internal sealed class FirstSessionPlayer : Component
 
         if (_frame - _lastInputFrame < InputGapFrames)
         {
+            return;
+        }
+
+        // A back key read after the screen it was meant for had gone (a reply or a load at the start of that frame took
+        // it away) asks whether to quit; the player never means to, and says no as a player would, whatever the step.
+        if (FirstSessionScreen.Reads(QuitQuestion) && FirstSessionScreen.At("MsgBoxPanel//Button - Cancel") is { } stay)
+        {
+            _waiting = Press(stay, "the quit question's 取消", allowChild: false) ?? string.Empty;
             return;
         }
 
