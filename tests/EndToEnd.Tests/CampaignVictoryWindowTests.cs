@@ -84,12 +84,7 @@ public sealed class CampaignVictoryWindowTests
             Assert.Contains(seen, l => l.Contains("SCFinishWarResponse", StringComparison.Ordinal) || l.Contains("FinishWar", StringComparison.Ordinal));
 
             // Pressed again until the opening has passed and the press is taken.
-            while (!client.Log.Any(l => l.Contains("AnalysisView: the damage analysis is open", StringComparison.Ordinal)))
-            {
-                client.Alive("the damage analysis never opened");
-                await client.Press(AnalysisX, ButtonsY);
-                _ = await client.Shot();
-            }
+            await client.PressUntilLogged(AnalysisX, ButtonsY, "AnalysisView: the damage analysis is open", TimeSpan.FromSeconds(3));
 
             PngImage? analysis = await client.Shot("analysis");
             Assert.NotNull(analysis);
@@ -109,12 +104,7 @@ public sealed class CampaignVictoryWindowTests
         await client.Until(defeat => DesktopClient.Orange(defeat[DefeatAnalysisX, DefeatButtonsY]) && Blue(defeat[DefeatExitX, DefeatButtonsY]),
             "the defeat screen with its analysis and exit buttons", "defeat");
         Assert.DoesNotContain([.. client.Log], l => l.Contains("enter D_BattleSuccess", StringComparison.Ordinal));
-        while (!client.Log.Any(l => l.Contains("AnalysisView: the damage analysis is open", StringComparison.Ordinal)))
-        {
-            client.Alive("the defeat's damage analysis never opened");
-            await client.Press(DefeatAnalysisX, DefeatButtonsY);
-            _ = await client.Shot();
-        }
+        await client.PressUntilLogged(DefeatAnalysisX, DefeatButtonsY, "AnalysisView: the damage analysis is open", TimeSpan.FromSeconds(3));
 
         _ = await client.Shot("defeat-analysis");
         AssertDamageDealt(client);

@@ -252,6 +252,29 @@ internal sealed class DesktopClient : IAsyncDisposable
     }
 
     /// <summary>
+    /// Presses at (x, y) until the window shows what <paramref name="seen"/> looks for, pressing again, held longer, when it
+    /// has not shown within <paramref name="patience"/>, as <see cref="PressUntilLogged"/> does; gives the picture that
+    /// showed it.
+    /// </summary>
+    public async Task<PngImage> PressUntilSeen(int x, int y, Func<PngImage, bool> seen, string what, TimeSpan patience)
+    {
+        for (double hold = 0.3; ; hold = Math.Min(2.0, hold * 1.5))
+        {
+            Alive($"a press at ({x}, {y}) never brought {what}");
+            await Press(x, y, hold);
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < patience)
+            {
+                Alive($"a press at ({x}, {y}) never brought {what}");
+                if (await Shot() is { } shot && seen(shot))
+                {
+                    return shot;
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Presses the formation editor's start at (<paramref name="x"/>, <paramref name="y"/>) until <paramref name="text"/> is
     /// logged. A team with free slots asks first whether to go short ("阵容未满，确定要出战吗？"); the player goes on with
     /// the box's red 继续, as a new player does whose reserve heroes are not placed.
