@@ -199,6 +199,13 @@ public sealed partial class TeamManager
 
     private static void ParkEffect(object asset, string effectName, ObjectPoolType type, Transform? parent, Action<EffectGroup>? callBack)
     {
+        // The owner it was asked for (a hero on show, a drama's actor) may have gone while it loaded: it has nobody to
+        // wear it then, so nothing is copied and nobody is called back.
+        if (parent is not null && (!parent || !parent.SceneObject))
+        {
+            return;
+        }
+
         SceneObject? template = TemplateOf(asset);
         SceneObject? copy = template is null ? null : EngineObject.Instantiate(template);
         if (copy?.GetComponent<EffectGroup>() is not { } group)

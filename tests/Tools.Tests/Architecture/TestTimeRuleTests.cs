@@ -81,6 +81,7 @@ public sealed partial class TestTimeRuleTests
     private static readonly Allowed[] WhereTheLogIsTheOnlyView =
     [
         new("tests/EndToEnd.Tests/DesktopClient.cs", "presses until the windowed client logs a line"),
+        new("tests/EndToEnd.Tests/CampaignVictoryWindowTests.cs", "presses until the windowed client logs that the damage analysis opened"),
         new("tests/EndToEnd.Tests/GuideWindowTests.cs", "presses until the client logs the guide's step"),
         new("tests/EndToEnd.Tests/PrologueWindowTests.cs", "presses and waits until the client logs the drama's event and the stage's update"),
     ];

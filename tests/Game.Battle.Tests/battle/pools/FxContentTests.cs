@@ -232,6 +232,23 @@ public sealed class FxContentTests : IDisposable
         Assert.Empty(GameObjectPool.Instance.m_InActivePool[ObjectPoolType.OPT_EffectBuff]);
     }
 
+    [Fact]
+    public void An_effect_whose_owner_went_while_it_loaded_is_neither_copied_nor_called_back()
+    {
+        string name = ShippedNames().Keys.First();
+        var owner = new SceneObject("hero_on_show");
+        bool called = false;
+        TeamManager.Instance.LoadEffect(name, ObjectPoolType.OPT_EffectSkill, owner.Transform, true, _ => called = true);
+        EngineObject.DestroyImmediate(owner);
+        SceneObject[] before = [.. Engine.Hosting.Host.RequireCurrent().World.Roots];
+        _rig.Step(LoadFrames);
+
+        // No copy is left lying in the scene with nobody to wear it, and nothing is parked or called back.
+        Assert.Equal(before, Engine.Hosting.Host.RequireCurrent().World.Roots);
+        Assert.False(called);
+        Assert.Empty(GameObjectPool.Instance.m_InActivePool[ObjectPoolType.OPT_EffectSkill]);
+    }
+
     // Shipped buff rows of the three effect rows the arena fight met without their effects: defence (start, lasting,
     // end), dizzy (start, lasting) and immunity (start, lasting).
     public static TheoryData<int, string[], bool> BuffEffectRows() => new()
