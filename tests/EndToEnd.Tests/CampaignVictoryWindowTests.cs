@@ -19,8 +19,7 @@ public sealed class CampaignVictoryWindowTests
     private static readonly int[] StarXs = [516, 640, 764];
     private const int ButtonsY = 666, AnalysisX = 565, NextX = 840;
 
-    // The two cards of the campaign team under the battle screen, and the log lines the test follows.
-    private static readonly int[] CardXs = [510, 679];
+    // The row of the campaign team's cards under the battle screen, and the log lines the test follows.
     private const int CardY = 590;
     private const string VictoryLine = "ResultView: the victory screen of stage 100101 is open";
     private const string GuideLine = "mInGuide:";
@@ -53,20 +52,16 @@ public sealed class CampaignVictoryWindowTests
             await client.StartFromEditor(StartX, StartY, "DungeninfoModel.SendStartWar");
 
             // A new player's first full rage brings the newbie guide, which holds the fight until the lit card is
-            // tapped; the player taps it, as anyone would, and the fight goes on to its end.
+            // tapped; the player taps that card alone, as the guide asks, and the fight goes on to its end. A tap on
+            // another card would cast its rage at whatever moment the machine's load put it, and so change the fight.
             string resultLine = timeOut ? DefeatLine : VictoryLine;
             while (!client.Log.Any(l => l.Contains(resultLine, StringComparison.Ordinal)))
             {
                 client.Alive("the result screen never opened");
-                if (InGuide(client.Log))
+                if (await client.Shot("battle") is { } fight && InGuide(client.Log) && GuideWindowTests.LitCard(fight) is { Blue: >= 90 } lit)
                 {
-                    foreach (int x in CardXs)
-                    {
-                        await client.Press(x, CardY);
-                    }
+                    await client.Press(lit.X, CardY);
                 }
-
-                _ = await client.Shot("battle");
             }
 
             if (timeOut)

@@ -295,7 +295,7 @@ public sealed class GuideWindowTests
 
     // The card with the most blue frame pixels round it (the rage-skill guide's framed pointer), scanned along the cards' row
     // only: a blue hero in front of the row's left end must not read as the frame.
-    private static (int X, int Blue) LitCard(PngImage shot)
+    internal static (int X, int Blue) LitCard(PngImage shot)
     {
         (int X, int Blue) best = (0, 0);
         for (int x = 260; x <= 920; x += 5)
