@@ -8,6 +8,9 @@ internal sealed class ClientOptions
     /// <summary>The developer scene that --gallery stands for.</summary>
     public const string GalleryScene = "Gallery";
 
+    // The fastest clock rate, as the usage and the refusal write it.
+    private static readonly string ClockRateLimit = Engine.Hosting.HostOptions.MaximumClockRate.ToString(CultureInfo.InvariantCulture);
+
     // What --log-level takes: the logger's levels and its switch.
     private static readonly string[] LogLevels = ["Info", "Warning", "Error", "Off"];
 
@@ -32,7 +35,7 @@ internal sealed class ClientOptions
         "                    thread's CPU over the whole frame (median, 99th percentile, user and kernel, page faults),\n" +
         "                    at exit (a developer scene's from when it is settled)\n" +
         "  --startup-trace   print where start-up spent its time once the login screen is drawn, then exit\n" +
-        "  --clock-rate R    let the window's game time run R times as fast as the wall clock (more than 0, at most 4; 1 by\n" +
+        $"  --clock-rate R    let the window's game time run R times as fast as the wall clock (more than 0, at most {ClockRateLimit}; 1 by\n" +
         "                    default), to watch a scripted run such as --dev-scene FirstSession in less time";
 
     /// <summary>Whether to run without a window.</summary>
@@ -185,7 +188,7 @@ internal sealed class ClientOptions
                         || !double.TryParse(rate, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double r)
                         || !(r > 0) || r > Engine.Hosting.HostOptions.MaximumClockRate)
                     {
-                        error = "--clock-rate needs a number more than 0 and at most 4, such as 3";
+                        error = $"--clock-rate needs a number more than 0 and at most {ClockRateLimit}, such as 3";
                         return null;
                     }
 
