@@ -125,6 +125,9 @@ public sealed class GameServer
     /// <summary>The server's clock.</summary>
     public TimeProvider Clock { get; }
 
+    /// <summary>The opcodes of the routes that only read, served beside the writer.</summary>
+    internal IEnumerable<int> ReadingOpcodes => _routes.Reading;
+
     /// <summary>The sessions of logged-in accounts.</summary>
     public SessionTable Sessions { get; } = new();
 
