@@ -71,10 +71,58 @@ public class ServerProcessTests
         }
     }
 
+    [Fact]
+    public async Task A_server_on_a_damaged_file_stops_at_start_naming_the_file_and_the_check_s_line()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        string data = TempFolder();
+        string path = Path.Combine(data, ServerOptions.DatabaseFileName);
+        using (var made = new TestServer())
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                made.NewPlayer("勇者" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            made.Database.Dispose();
+            File.Copy(made.Database.Path, path);
+        }
+        byte[] damaged = File.ReadAllBytes(path);
+        new Random(114).NextBytes(damaged.AsSpan(damaged.Length / 2, 4096));
+        File.WriteAllBytes(path, damaged);
+
+        using var server = Start(["--port", "0", "--data", data], data, out StringWriter errors);
+        try
+        {
+            // A server that started would print its address here instead.
+            Assert.Null(await server.StandardOutput.ReadLineAsync(ct));
+            await server.WaitForExitAsync(ct);
+
+            Assert.Equal(1, server.ExitCode);
+            string error;
+            lock (errors)
+            {
+                error = errors.ToString();
+            }
+            Assert.Contains($"cannot start: database '{path}' is damaged (", error, StringComparison.Ordinal);
+            Assert.Equal(damaged, File.ReadAllBytes(path));
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill(entireProcessTree: true);
+            }
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static string TempFolder() => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"))).FullName;
 
     // The data home is set so that no test writes into the user's own data folder.
-    private static Process Start(string[] args, string dataHome)
+    private static Process Start(string[] args, string dataHome) => Start(args, dataHome, out _);
+
+    // As above, with what the server writes to standard error gathered in errors (locked while written).
+    private static Process Start(string[] args, string dataHome, out StringWriter errors)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -89,7 +137,15 @@ public class ServerProcessTests
             start.ArgumentList.Add(arg);
         }
         var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
+        var gathered = new StringWriter();
+        errors = gathered;
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (gathered)
+            {
+                gathered.WriteLine(line.Data);
+            }
+        };
         process.BeginErrorReadLine();
         return process;
     }
