@@ -58,6 +58,38 @@ public class GameDatabaseTests
     }
 
     [Fact]
+    public async Task A_work_is_answered_only_once_the_commit_that_holds_it_is_done()
+    {
+        using var server = new TestServer();
+        GameDatabase database = server.Database;
+        using var holding = new ManualResetEventSlim();
+        using var running = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        Task<bool> holder = database.RunAsync(_ => holding.Wait(Held));
+        Task<int> first = database.RunAsync(store => store.Notices.Add("first of the commit", 1));
+        Task<bool> last = database.RunAsync(_ =>
+        {
+            running.Set();
+            return gate.Wait(Held);
+        });
+        holding.Set();
+        running.Wait(TestContext.Current.CancellationToken);
+
+        // The first work has run, but its commit waits for the last one of the same transaction.
+        bool answeredEarly = first.IsCompleted;
+        gate.Set();
+
+        Assert.False(answeredEarly, "the work was answered before its commit");
+        Assert.True(await holder && await last);
+        int notice = await first;
+        using var other = new SqliteConnection($"Data Source={database.Path};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        using SqliteCommand read = other.CreateCommand();
+        read.CommandText = $"SELECT content FROM notices WHERE notice_id = {notice};";
+        Assert.Equal("first of the commit", read.ExecuteScalar());
+    }
+
+    [Fact]
     public async Task A_read_runs_while_the_writer_holds_a_transaction_and_sees_only_what_was_committed()
     {
         using var server = new TestServer();
