@@ -382,6 +382,8 @@ public sealed class GameDatabase : IDisposable
         using SqliteTransaction transaction = _writer.BeginTransaction(deferred: false);
         Prepare(new GameStore(_writerStatements, transaction), now);
         transaction.Commit();
+        // The schema's statements run once; the requests' own fill the cache from here.
+        _writerStatements.Clear();
     }
 
     private abstract class Write

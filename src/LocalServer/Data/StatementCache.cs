@@ -56,7 +56,10 @@ internal sealed class StatementCache : IDisposable
     }
 
     /// <summary>Disposes every kept statement; before the connection closes.</summary>
-    public void Dispose()
+    public void Dispose() => Clear();
+
+    /// <summary>Lets go of every kept statement: those of a work that runs once, such as the schema's.</summary>
+    internal void Clear()
     {
         foreach (SqliteCommand command in _kept.Values)
         {

@@ -38,9 +38,9 @@ public static class RankHandlers
         ArgumentNullException.ThrowIfNull(routes);
         routes.Map<CSTopFightCap>(Access.Player, Force);
         routes.Map<CSTopPlayerLevelRequest>(Access.Player, Level);
-        routes.MapReading<CSTopGuildRequest>(Access.Player, Guilds);
+        routes.Map<CSTopGuildRequest>(Access.Player, Guilds);
         routes.Map<CSTopDungeonRequest>(Access.Player, Campaign);
-        routes.MapReading<CSTopCreditGuildRequest>(Access.Player, CreditGuilds);
+        routes.Map<CSTopCreditGuildRequest>(Access.Player, CreditGuilds);
     }
 
     /// <summary>The players by the force of their five strongest heroes (the higher level first, then the older player).</summary>

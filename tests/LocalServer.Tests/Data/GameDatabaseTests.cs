@@ -135,8 +135,6 @@ public class GameDatabaseTests
         ["the friend list"] = _ => new CSGetFriendListRequest(),
         ["the friend applications"] = _ => new CSGetApplyListRequest(),
         ["another player's details"] = other => new CSPlayerDetailRequest { FriendId = other },
-        ["the guilds by prosperity"] = _ => new CSTopGuildRequest(),
-        ["the guilds by credit"] = _ => new CSTopCreditGuildRequest(),
     };
 
     [Theory]
@@ -152,8 +150,12 @@ public class GameDatabaseTests
         server.Database.Run(store => store.Friends.Befriend(me, third));
 
         Reply reply = server.Call(Reading[route](friend), session);
+        // Past the opening event's end too, where the first request of some routes settles it.
+        server.Clock.Advance(TimeSpan.FromDays(40));
+        Reply later = server.Call(Reading[route](friend), session);
 
         Assert.False(reply.IsError, $"{route} answered {reply.Error}");
+        Assert.False(later.IsError, $"{route} answered {later.Error} after the opening event");
     }
 
     [Fact]
