@@ -11,8 +11,9 @@ namespace LocalServer;
 
 /// <summary>
 /// The game server behind the transport: one request (its opcode, its session id and its unscrambled
-/// body) in, one reply out. Each request runs in a transaction of its own, kept only when the reply is
-/// an answer; nothing a request sends can make it throw.
+/// body) in, one reply out. Each request runs in a savepoint of its own on the database's writer, kept only when the
+/// reply is an answer and answered once its commit is on disk (a request that only reads runs beside the writer);
+/// nothing a request sends can make it throw.
 /// </summary>
 public sealed class GameServer
 {
@@ -106,13 +107,13 @@ public sealed class GameServer
     /// <summary>The verdicts of this server's finishes, their refusals per battle and the replays each player has queued.</summary>
     public FinishVerdicts Verdicts { get; } = new();
 
-    /// <summary>The random source of the wing forge; seeded by the settings' <see cref="GameServerSettings.ForgeSeed"/>. Used only under the database's lock.</summary>
+    /// <summary>The random source of the wing forge; seeded by the settings' <see cref="GameServerSettings.ForgeSeed"/>. Used only by the database's writer, one work at a time.</summary>
     public Random Random { get; }
 
-    /// <summary>The random source of the summons; seeded by the settings' <see cref="GameServerSettings.SummonSeed"/>. Used only under the database's lock.</summary>
+    /// <summary>The random source of the summons; seeded by the settings' <see cref="GameServerSettings.SummonSeed"/>. Used only by the database's writer, one work at a time.</summary>
     public Random SummonRandom { get; }
 
-    /// <summary>The random source of the dice lottery's draws; seeded by the settings' <see cref="GameServerSettings.LotterySeed"/>. Used only under the database's lock.</summary>
+    /// <summary>The random source of the dice lottery's draws; seeded by the settings' <see cref="GameServerSettings.LotterySeed"/>. Used only by the database's writer, one work at a time.</summary>
     public Random LotteryRandom { get; }
 
     /// <summary>The server's database.</summary>
@@ -123,6 +124,9 @@ public sealed class GameServer
 
     /// <summary>The server's clock.</summary>
     public TimeProvider Clock { get; }
+
+    /// <summary>The opcodes of the routes that only read, served beside the writer.</summary>
+    internal IEnumerable<int> ReadingOpcodes => _routes.Reading;
 
     /// <summary>The sessions of logged-in accounts.</summary>
     public SessionTable Sessions { get; } = new();
@@ -188,13 +192,15 @@ public sealed class GameServer
                 : null;
             Reply reply = found is FinishCheck { Refusal: { } refusal }
                 ? Reply.Refuse(refusal)
-                : Database.Run(store => Answer(route, store, session, request, found), commit: r => !r.IsError);
+                : route.Reads
+                    ? await Database.ReadAsync(store => Answer(route, store, session, request, found)).ConfigureAwait(false)
+                    : await Database.RunAsync(store => Answer(route, store, session, request, found), commit: r => !r.IsError).ConfigureAwait(false);
             if (reply.IsError)
             {
                 _log.LogInformation("request {Request}: refused with {Code}", route.Name, reply.Error);
                 if (found is FinishCheck { Serial: > 0, Counts: true } finish)
                 {
-                    CountRefusal(route, finish.Serial);
+                    await CountRefusalAsync(route, finish.Serial).ConfigureAwait(false);
                     Verdicts.Judge(finish.PlayerId, refused: true);
                 }
             }
@@ -222,13 +228,13 @@ public sealed class GameServer
 
     // A refused finish of an open battle counts against it; past the allowed refusals the battle closes in a transaction
     // of its own (the refused one rolled back), so that no stream of finishes keeps the replays busy on one start.
-    private void CountRefusal(RequestRoute route, long serial)
+    private async Task CountRefusalAsync(RequestRoute route, long serial)
     {
         if (Verdicts.Refused(serial) < FinishVerdicts.RefusalsAllowed)
         {
             return;
         }
-        Database.Run(store => store.Battles.CloseOpen(serial, BattleState.Refused));
+        await Database.RunAsync(store => store.Battles.CloseOpen(serial, BattleState.Refused)).ConfigureAwait(false);
         Verdicts.Forget(serial);
         _log.LogWarning("request {Request}: battle {Serial} closed after {Refusals} refused finishes", route.Name, serial, FinishVerdicts.RefusalsAllowed);
     }
@@ -250,10 +256,13 @@ public sealed class GameServer
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        var call = new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive };
+        // The server's random sources go only to the writer, which runs one work at a time; a reading route has no draw.
+        var call = route.Reads
+            ? new GameCall(store, Settings, Clock, account, session.ServerId, player) { IsLive = Sessions.IsLive }
+            : new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive };
         Reply reply = route.Handle(call, request, found);
         // Every gem the request took counts towards the spending activity, in the same transaction.
-        if (!reply.IsError)
+        if (!reply.IsError && !route.Reads)
         {
             OperateActHandlers.ReportSpends(call);
         }

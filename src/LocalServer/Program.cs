@@ -21,6 +21,12 @@ internal static class Program
         {
             server = await GameServerApp.StartAsync(options);
         }
+        catch (LocalServer.Data.DamagedDatabaseException e)
+        {
+            // Nothing listens and nothing in the file was written; the message says which file and what its check found.
+            Console.Error.WriteLine($"cannot start: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
         {
             Console.Error.WriteLine($"cannot start on 127.0.0.1:{options.Port} (chat {options.ChatPort}): {e.Message}");

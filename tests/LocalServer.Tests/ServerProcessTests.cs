@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LocalServer.Handlers;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 using TQ.Core.Utils;
@@ -71,10 +72,148 @@ public class ServerProcessTests
         }
     }
 
+    [Fact]
+    public async Task Servers_killed_under_concurrent_writers_keep_every_change_they_acknowledged()
+    {
+        const int Kills = 12, Writers = 16, AcknowledgedPerRound = 150;
+        var ct = TestContext.Current.CancellationToken;
+        string data = TempFolder();
+        var uids = new string[Writers];
+        // The guide step each writer's last answered record stored; each record asks for the next step.
+        var acknowledged = new int[Writers];
+        int changes = 0;
+        try
+        {
+            for (int round = 0; round <= Kills; round++)
+            {
+                using var server = Start(["--port", "0", "--data", data], data);
+                try
+                {
+                    Uri address = await Address(server, ct);
+                    var clients = new RawGameClient[Writers];
+                    for (int w = 0; w < Writers; w++)
+                    {
+                        clients[w] = new RawGameClient(address, CryptKeys.DefaultPacketKey);
+                        if (round == 0)
+                        {
+                            var need = await clients[w].Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
+                            uids[w] = need.Uid;
+                            SCAccountLoginReply made = await clients[w].Expect<SCAccountLoginReply>(Requests.Create(need.Uid, "写者" + w.ToString(System.Globalization.CultureInfo.InvariantCulture)), ct);
+                            acknowledged[w] = Math.Max(made.Player.GuideRecord, ProgressHandlers.FirstGuideStep - 1);
+                        }
+                        else
+                        {
+                            SCAccountLoginReply again = await clients[w].Expect<SCAccountLoginReply>(Requests.Visitor(uids[w]), ct);
+                            Assert.True(again.Player.GuideRecord >= acknowledged[w], $"writer {w} lost step {acknowledged[w]} (kept {again.Player.GuideRecord})");
+                        }
+                    }
+                    if (round == Kills)
+                    {
+                        break;
+                    }
+
+                    int answered = 0;
+                    using var killed = new CancellationTokenSource();
+                    Task[] writers = [.. Enumerable.Range(0, Writers).Select(w => Task.Run(async () =>
+                    {
+                        try
+                        {
+                            while (!killed.IsCancellationRequested)
+                            {
+                                int step = acknowledged[w] + 1;
+                                var reply = await clients[w].Expect<SCNewbieStageRecordResponse>(new CSNewbieStageRecord { StageID = step }, killed.Token);
+                                Volatile.Write(ref acknowledged[w], reply.CurStageID);
+                                Interlocked.Increment(ref changes);
+                                if (Interlocked.Increment(ref answered) == AcknowledgedPerRound)
+                                {
+                                    // Killed while the other writers' records are in flight, some committed and unanswered.
+                                    server.Kill(entireProcessTree: true);
+                                    await killed.CancelAsync();
+                                }
+                            }
+                        }
+                        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+                        {
+                            // The server went away under the request: it was not acknowledged.
+                        }
+                    }, ct))];
+                    await Task.WhenAll(writers);
+                    await server.WaitForExitAsync(ct);
+                    foreach (RawGameClient client in clients)
+                    {
+                        client.Dispose();
+                    }
+                }
+                finally
+                {
+                    if (!server.HasExited)
+                    {
+                        server.Kill(entireProcessTree: true);
+                        await server.WaitForExitAsync(ct);
+                    }
+                }
+            }
+            Assert.True(changes >= Kills * AcknowledgedPerRound, $"only {changes} changes acknowledged");
+            TestContext.Current.SendDiagnosticMessage($"{Kills} kills, {changes} acknowledged changes, none lost");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_server_on_a_damaged_file_stops_at_start_naming_the_file_and_the_check_s_line()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        string data = TempFolder();
+        string path = Path.Combine(data, ServerOptions.DatabaseFileName);
+        using (var made = new TestServer())
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                made.NewPlayer("勇者" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            made.Database.Dispose();
+            File.Copy(made.Database.Path, path);
+        }
+        byte[] damaged = File.ReadAllBytes(path);
+        new Random(114).NextBytes(damaged.AsSpan(damaged.Length / 2, 4096));
+        File.WriteAllBytes(path, damaged);
+
+        using var server = Start(["--port", "0", "--data", data], data, out StringWriter errors);
+        try
+        {
+            // A server that started would print its address here instead.
+            Assert.Null(await server.StandardOutput.ReadLineAsync(ct));
+            await server.WaitForExitAsync(ct);
+
+            Assert.Equal(1, server.ExitCode);
+            string error;
+            lock (errors)
+            {
+                error = errors.ToString();
+            }
+            Assert.Contains($"cannot start: database '{path}' is damaged (", error, StringComparison.Ordinal);
+            Assert.Equal(damaged, File.ReadAllBytes(path));
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill(entireProcessTree: true);
+            }
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static string TempFolder() => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"))).FullName;
 
     // The data home is set so that no test writes into the user's own data folder.
-    private static Process Start(string[] args, string dataHome)
+    private static Process Start(string[] args, string dataHome) => Start(args, dataHome, out _);
+
+    // As above, with what the server writes to standard error gathered in errors (locked while written).
+    private static Process Start(string[] args, string dataHome, out StringWriter errors)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -89,7 +228,15 @@ public class ServerProcessTests
             start.ArgumentList.Add(arg);
         }
         var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
+        var gathered = new StringWriter();
+        errors = gathered;
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (gathered)
+            {
+                gathered.WriteLine(line.Data);
+            }
+        };
         process.BeginErrorReadLine();
         return process;
     }

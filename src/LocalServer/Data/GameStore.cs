@@ -5,12 +5,12 @@ namespace LocalServer.Data;
 /// <summary>The data of the server inside one open transaction; every value reaches SQL as a parameter.</summary>
 public sealed class GameStore
 {
-    private readonly SqliteConnection _connection;
+    private readonly StatementCache _statements;
     private readonly SqliteTransaction _transaction;
 
-    internal GameStore(SqliteConnection connection, SqliteTransaction transaction)
+    internal GameStore(StatementCache statements, SqliteTransaction transaction)
     {
-        _connection = connection;
+        _statements = statements;
         _transaction = transaction;
         Accounts = new AccountTable(this);
         Players = new PlayerTable(this);
@@ -115,40 +115,49 @@ public sealed class GameStore
 
     internal int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        using SqliteCommand command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
+        SqliteCommand command = _statements.Lend(sql, _transaction, parameters);
+        try
+        {
+            return command.ExecuteNonQuery();
+        }
+        finally
+        {
+            _statements.Return(command);
+        }
     }
 
     internal T? Scalar<T>(string sql, params (string Name, object? Value)[] parameters)
     {
-        using SqliteCommand command = Command(sql, parameters);
-        object? value = command.ExecuteScalar();
-        return value is null or DBNull ? default : (T)Convert.ChangeType(value, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+        SqliteCommand command = _statements.Lend(sql, _transaction, parameters);
+        try
+        {
+            object? value = command.ExecuteScalar();
+            return value is null or DBNull ? default : (T)Convert.ChangeType(value, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            _statements.Return(command);
+        }
     }
 
     internal List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] parameters)
     {
-        using SqliteCommand command = Command(sql, parameters);
-        using SqliteDataReader reader = command.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read())
+        SqliteCommand command = _statements.Lend(sql, _transaction, parameters);
+        try
         {
-            rows.Add(read(reader));
+            using SqliteDataReader reader = command.ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read())
+            {
+                rows.Add(read(reader));
+            }
+            return rows;
         }
-        return rows;
+        finally
+        {
+            _statements.Return(command);
+        }
     }
 
     internal long LastInsertId() => Scalar<long>("SELECT last_insert_rowid();");
-
-    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
-    {
-        SqliteCommand command = _connection.CreateCommand();
-        command.Transaction = _transaction;
-        command.CommandText = sql;
-        foreach ((string name, object? value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        }
-        return command;
-    }
 }

@@ -31,7 +31,7 @@ public static class GatewayEndpoints
             string host = http.Connection.LocalIpAddress?.ToString() ?? "127.0.0.1";
             int port = http.Connection.LocalPort;
             string resourceBase = "http://" + host + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + ResourcesPath;
-            List<AnnouncementRow> announcements = server.Database.Run(store => store.Announcements.All());
+            List<AnnouncementRow> announcements = server.Database.Read(store => store.Announcements.All());
             PublishedResources published = PublishedResources.Read(PublishedFolder(settings), settings.PublishedVersion);
             System.Text.Json.Nodes.JsonObject reply = GatewayHandlers.ServerList(settings, query, announcements, published, host, port, chatPort(), resourceBase);
             return Results.Text(reply.ToJsonString(), "application/json; charset=utf-8");

@@ -67,7 +67,7 @@ public static class BattleOpening
     }
 
     /// <summary>
-    /// The sender's open battle and its stored start, read in a short transaction of its own outside the request's;
+    /// The sender's open battle and its stored start, read on a read-only connection outside the request's transaction;
     /// null without a session, a player or an open battle with a kept start.
     /// </summary>
     public static (BattleRow Battle, BattleStart Start)? OpenOf(CheckCall call)
@@ -77,7 +77,7 @@ public static class BattleOpening
         {
             return null;
         }
-        return call.Database.Run(store =>
+        return call.Database.Read(store =>
             store.Players.Find(session.AccountId, session.ServerId) is { } player
             && store.Battles.OpenOf(player.PlayerId) is { } battle && store.Battles.Start(battle.Serial) is { } start
                 ? ((BattleRow, BattleStart)?)(battle, start)

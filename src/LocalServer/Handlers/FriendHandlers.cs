@@ -39,14 +39,14 @@ public static class FriendHandlers
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
-        routes.Map<CSGetFriendListRequest>(Access.Player, FriendList);
-        routes.Map<CSGetApplyListRequest>(Access.Player, Applications);
+        routes.MapReading<CSGetFriendListRequest>(Access.Player, FriendList);
+        routes.MapReading<CSGetApplyListRequest>(Access.Player, Applications);
         routes.Map<CSSearchPlayerRequest>(Access.Player, Search);
         routes.Map<CSApplyFriendRequest>(Access.Player, Apply);
         routes.Map<CSAddFriendRequest>(Access.Player, Accept);
         routes.Map<CSRejectFriendRequest>(Access.Player, Reject);
         routes.Map<CSDeleteFriendRequest>(Access.Player, Delete);
-        routes.Map<CSPlayerDetailRequest>(Access.Player, Detail);
+        routes.MapReading<CSPlayerDetailRequest>(Access.Player, Detail);
         routes.Map<CSRecommendedPlayerRequest>(Access.Player, Recommend);
         routes.Map<CSSendVigorToFriend>(Access.Player, SendVigor);
         routes.Map<CSGetFriendVigor>(Access.Player, TakeVigor);

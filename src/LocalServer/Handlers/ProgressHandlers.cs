@@ -23,7 +23,7 @@ public static class ProgressHandlers
         ArgumentNullException.ThrowIfNull(routes);
         routes.Map<CSNewbieStageRecord>(Access.Player, NewbieStage);
         routes.Map<CSDramaStageRecord>(Access.Player, DramaStage);
-        routes.Map<CSTutorialStageRecord, int[]?>(Access.Player, BoundTutorials, TutorialStage);
+        routes.Map<CSTutorialStageRecord, TutorialDelta?>(Access.Player, BoundTutorials, TutorialStage);
     }
 
     /// <summary>Keeps the larger of the stored guide step and the reported one, and answers with the stored one.</summary>
@@ -57,11 +57,13 @@ public static class ProgressHandlers
     }
 
     /// <summary>
-    /// The reported tutorials, each once, in the order first reported: at most one per id of the range, so no
-    /// list can make the request's transaction longer than the range allows; null when one id is out of range.
+    /// The reported tutorials, each once, in the order first reported, that the player has not finished yet, beside the
+    /// finished ones, read on a reader: at most one per id of the range, and none that is stored already, so the
+    /// request's write is only what it adds and a record sent again writes nothing; null when one id is out of range.
     /// </summary>
-    public static int[]? BoundTutorials(CheckCall call, CSTutorialStageRecord request)
+    public static async ValueTask<TutorialDelta?> BoundTutorials(CheckCall call, CSTutorialStageRecord request)
     {
+        ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         // Done before the transaction: a client may send a list as long as a request can carry.
         var seen = new HashSet<int>();
@@ -77,26 +79,48 @@ public static class ProgressHandlers
                 ids.Add(id);
             }
         }
-        return [.. ids];
+        if (call.Session is not { } session)
+        {
+            return new TutorialDelta(0, new HashSet<int>(), [.. ids]);
+        }
+        (long playerId, List<int> stored) = await call.Database.ReadAsync(store =>
+            store.Players.Find(session.AccountId, session.ServerId) is { } player
+                ? (player.PlayerId, store.Progress.Tutorials(player.PlayerId))
+                : (0L, [])).ConfigureAwait(false);
+        var finished = stored.ToHashSet();
+        return new TutorialDelta(playerId, finished, [.. ids.Where(id => !finished.Contains(id))]);
     }
 
-    /// <summary>Adds the bounded tutorials to the player's set, each once, and answers with the whole set in ascending order; one id out of range refuses them all.</summary>
-    public static Reply TutorialStage(GameCall call, CSTutorialStageRecord request, int[]? ids)
+    /// <summary>
+    /// Adds the tutorials the check found new to the player's set, each once, and answers with the whole set in
+    /// ascending order; one id out of range refuses them all.
+    /// </summary>
+    public static Reply TutorialStage(GameCall call, CSTutorialStageRecord request, TutorialDelta? delta)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
-        if (ids == null)
+        if (delta == null)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
         }
 
         long playerId = call.RequirePlayer().PlayerId;
-        call.Store.Progress.AddTutorials(playerId, ids);
+        // Only the session's own requests add to its set, one at a time, so what the check read still stands; a
+        // player the check did not find has its set read here.
+        IReadOnlySet<int> finished = delta.PlayerId == playerId ? delta.Finished : call.Store.Progress.Tutorials(playerId).ToHashSet();
+        int[] added = delta.PlayerId == playerId ? delta.Added : [.. request.StageIDList.Distinct().Where(id => !finished.Contains(id))];
+        if (added.Length > 0)
+        {
+            call.Store.Progress.AddTutorials(playerId, added);
+        }
         var reply = new SCTutorialStageRecordResponse();
-        foreach (int id in call.Store.Progress.Tutorials(playerId).Order())
+        foreach (int id in finished.Concat(added).Order())
         {
             reply.AddStageIDRec(id);
         }
         return Reply.Of(reply);
     }
+
+    /// <summary>What a tutorial record adds: the player the check found (0 for none), its finished tutorials and the new ones in the order reported.</summary>
+    public sealed record TutorialDelta(long PlayerId, IReadOnlySet<int> Finished, int[] Added);
 }

@@ -11,4 +11,8 @@ internal sealed record RequestRoute(
     Access Access,
     Func<byte[], PacketDistributed?> Parse,
     Func<CheckCall, PacketDistributed, ValueTask<object?>>? Check,
-    Func<GameCall, PacketDistributed, object?, Reply> Handle);
+    Func<GameCall, PacketDistributed, object?, Reply> Handle)
+{
+    /// <summary>The handler only reads: it runs on a read-only connection and never waits for a write.</summary>
+    public bool Reads { get; init; }
+}

@@ -20,6 +20,20 @@ public sealed class RouteTable
     }
 
     /// <summary>
+    /// As <see cref="Map{T}(Access, Func{GameCall, T, Reply})"/>, for a handler that only reads: it runs on a read-only
+    /// connection beside the writer, so it never waits for a write, and a write in it fails loudly.
+    /// </summary>
+    public RouteTable MapReading<T>(Access access, Func<GameCall, T, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)) { Reads = true });
+    }
+
+    /// <summary>The opcodes of the routes that only read.</summary>
+    public IEnumerable<int> Reading => _routes.Where(route => route.Value.Reads).Select(route => route.Key);
+
+    /// <summary>
     /// Answers the request class's message id in two steps: <paramref name="check"/> runs first, outside any
     /// transaction, for slow work that must not hold the database; the handler then runs in the request's
     /// transaction with what the check found, and must allow for what changed in between.

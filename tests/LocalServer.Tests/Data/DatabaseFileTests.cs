@@ -93,4 +93,58 @@ public class DatabaseFileTests
             Directory.Delete(folder, recursive: true);
         }
     }
+    public enum Damage
+    {
+        RandomPageInTheMiddle,
+        Truncated,
+        ZeroedHeader,
+        TextFile,
+    }
+
+    [Theory]
+    [InlineData(Damage.RandomPageInTheMiddle)]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.ZeroedHeader)]
+    [InlineData(Damage.TextFile)]
+    public void A_damaged_file_is_refused_when_opened_with_its_path_and_the_check_s_first_line_and_left_as_it_was(Damage damage)
+    {
+        using var server = new TestServer();
+        for (int i = 0; i < 40; i++)
+        {
+            server.NewPlayer("勇者" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        string path = server.Database.Path;
+        // Closing the last connection moves the log into the file, so the file alone holds every page.
+        server.Database.Dispose();
+        byte[] bytes = File.ReadAllBytes(path);
+        byte[] damaged = Damaged(bytes, damage);
+        File.WriteAllBytes(path, damaged);
+
+        var refused = Assert.Throws<DamagedDatabaseException>(() => GameDatabase.Open(path, TestServer.Start));
+
+        Assert.Contains(path, refused.Message, StringComparison.Ordinal);
+        Assert.Contains(refused.Verdict, refused.Message, StringComparison.Ordinal);
+        Assert.NotEqual("ok", refused.Verdict);
+        Assert.DoesNotContain('\n', refused.Verdict);
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+    }
+
+    private static byte[] Damaged(byte[] file, Damage damage)
+    {
+        byte[] copy = [.. file];
+        switch (damage)
+        {
+            case Damage.RandomPageInTheMiddle:
+                // 4 KiB of noise over the middle of the file, as a bad sector or a stray write leaves it.
+                new Random(114).NextBytes(copy.AsSpan(copy.Length / 2, 4096));
+                return copy;
+            case Damage.Truncated:
+                return copy[..(copy.Length / 3)];
+            case Damage.ZeroedHeader:
+                Array.Clear(copy, 0, 100);
+                return copy;
+            default:
+                return Encoding.UTF8.GetBytes("not a database, only a text\n");
+        }
+    }
 }

@@ -1,4 +1,6 @@
 using LocalServer.Handlers;
+using LocalServer.Protocol;
+using LocalServer.Sessions;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
@@ -16,6 +18,9 @@ public class ProgressTests
         }
         return request;
     }
+
+    // The check of a request without a session, which reads nothing.
+    private static readonly CheckCall Sessionless = new(null!, new GameServerSettings(), TimeProvider.System, string.Empty, null!, null!);
 
     private static SCAccountLoginReply Relogin(TestServer server, SCAccountLoginReply login) =>
         (SCAccountLoginReply)server.LoginVisitor(login.Player.Uid).Reply.Message;
@@ -80,8 +85,26 @@ public class ProgressTests
     [InlineData(new int[0], new int[0])]
     [InlineData(new[] { 100, 6000, 99 }, null)]
     [InlineData(new[] { 6001, 6001 }, null)]
-    public void The_tutorial_list_is_bounded_before_the_transaction(int[] reported, int[]? bounded) =>
-        Assert.Equal(bounded, ProgressHandlers.BoundTutorials(null!, Tutorials(reported)));
+    public async Task The_tutorial_list_is_bounded_before_the_transaction(int[] reported, int[]? bounded) =>
+        Assert.Equal(bounded, (await ProgressHandlers.BoundTutorials(Sessionless, Tutorials(reported)))?.Added);
+
+    [Fact]
+    public async Task A_record_passes_to_its_write_only_the_tutorials_not_stored_yet()
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        int[] range = [.. Enumerable.Range(ProgressHandlers.FirstTutorial, ProgressHandlers.LastTutorial - ProgressHandlers.FirstTutorial + 1)];
+        server.Expect<SCTutorialStageRecordResponse>(Tutorials([.. range.Where(id => id != 4000)]), session);
+        long accountId = server.Database.Run(store => store.Players.FindById(login.Player.PlayerId)!.AccountId);
+        var call = new CheckCall(server.Database, server.Server.Settings, server.Clock, string.Empty, server.Server.AccountLogins, server.Server.PeerLogins, new Session(accountId, 1), server.Server.Replays);
+
+        ProgressHandlers.TutorialDelta again = (await ProgressHandlers.BoundTutorials(call, Tutorials([.. range])))!;
+
+        Assert.Equal([4000], again.Added);
+        Assert.Equal(range.Length - 1, again.Finished.Count);
+        Assert.Equal(range, server.Expect<SCTutorialStageRecordResponse>(Tutorials([.. range]), session).StageIDRecList);
+        Assert.Equal([.. range.Where(id => id != 4000), 4000], Relogin(server, login).Player.StageIDRecList);
+    }
 
     [Theory]
     [InlineData(99)]
