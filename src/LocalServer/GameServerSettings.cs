@@ -207,7 +207,7 @@ public sealed record GameServerSettings
     public int LoginLockSecondsMax { get; init; } = 300;
 
     /// <summary>New accounts (visitors and user names) one client may make a minute, a few at once and then at that pace.</summary>
-    public int NewAccountsPerClient { get; init; } = 20;
+    public int NewAccountsPerClient { get; init; } = 30;
 
     /// <summary>New accounts all clients together may make a minute.</summary>
     public int NewAccountsOverall { get; init; } = 300;
