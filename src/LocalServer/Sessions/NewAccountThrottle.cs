@@ -14,6 +14,7 @@ public sealed class NewAccountThrottle
 
     private readonly TimeProvider _clock;
     private readonly int _perClient;
+    private readonly bool _unbounded;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Bucket> _clients = new(StringComparer.Ordinal);
     private readonly Bucket _overall;
@@ -29,12 +30,25 @@ public sealed class NewAccountThrottle
         _overall = new Bucket(overall, clock.GetUtcNow());
     }
 
+    private NewAccountThrottle()
+        : this(TimeProvider.System, 1, 1)
+    {
+        _unbounded = true;
+    }
+
+    /// <summary>A throttle that refuses nothing and keeps nothing: the pace of a check made outside a server.</summary>
+    public static NewAccountThrottle None { get; } = new();
+
     /// <summary>
     /// Takes one new account for the client (null: a local client without an id, which only the overall count
     /// bounds); false, taking nothing, when the client's or the overall count of the last while is spent.
     /// </summary>
     public bool TryTake(string? client)
     {
+        if (_unbounded)
+        {
+            return true;
+        }
         DateTimeOffset now = _clock.GetUtcNow();
         lock (_gate)
         {
