@@ -35,7 +35,8 @@ public sealed class HeavyClients : IAsyncDisposable
         {
             var client = new HeartClient(server, key);
             heavy._clients.Add(client);
-            string name = "bench-user-" + i.ToString(CultureInfo.InvariantCulture);
+            // A name the gateway's registration takes: 6 to 20 letters or digits.
+            string name = "benchuser" + i.ToString(CultureInfo.InvariantCulture);
             await client.Login(name, StringUtils.ToMD5("right")!);
             byte[] wrong = new CSPlatformAccountLoginReq { Username = name, Password = StringUtils.ToMD5("wrong")!, Mid = "bench", OperaterType = 1, LoginServerId = 1 }.ToByteArray();
             heavy._loops.Add(Task.Run(() => heavy.Loop(() => client.SendRaw((int)MessageId.CSPlatformAccountLoginReq, wrong))));

@@ -95,6 +95,7 @@ public sealed class GameServer
         SummonRandom = settings.SummonSeed is { } summonSeed ? new Random(summonSeed) : new Random();
         LotteryRandom = settings.LotterySeed is { } lotterySeed ? new Random(lotterySeed) : new Random();
         PeerLogins = new LoginThrottle(clock, settings.LoginFailuresPerPeer, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
+        NewAccounts = new NewAccountThrottle(clock, settings.NewAccountsPerClient, settings.NewAccountsOverall);
         foreach (Action<RouteTable> map in Families)
         {
             map(_routes);
@@ -136,6 +137,9 @@ public sealed class GameServer
 
     /// <summary>Failed logins per client: a remote peer's address, a local client's id (<see cref="LoginThrottle.ClientKey"/>).</summary>
     public LoginThrottle PeerLogins { get; }
+
+    /// <summary>The pace of new accounts, per client and in all.</summary>
+    public NewAccountThrottle NewAccounts { get; }
 
     /// <summary>
     /// Answers one request from the peer (its address; null when not known). A login's reply hands back the
@@ -188,7 +192,7 @@ public sealed class GameServer
         try
         {
             object? found = route.Check is { } check
-                ? await check(new CheckCall(Database, Settings, Clock, peer, AccountLogins, PeerLogins, session, Replays) { Log = _log, Verdicts = Verdicts }, request).ConfigureAwait(false)
+                ? await check(new CheckCall(Database, Settings, Clock, peer, AccountLogins, PeerLogins, session, Replays) { Log = _log, Verdicts = Verdicts, NewAccounts = NewAccounts }, request).ConfigureAwait(false)
                 : null;
             Reply reply = found is FinishCheck { Refusal: { } refusal }
                 ? Reply.Refuse(refusal)

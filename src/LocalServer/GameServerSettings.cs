@@ -206,6 +206,12 @@ public sealed record GameServerSettings
     /// <summary>The longest lock-out after failed logins, in seconds; each failure past the free ones doubles it up to this.</summary>
     public int LoginLockSecondsMax { get; init; } = 300;
 
+    /// <summary>New accounts (visitors and user names) one client may make a minute, a few at once and then at that pace.</summary>
+    public int NewAccountsPerClient { get; init; } = 30;
+
+    /// <summary>New accounts all clients together may make a minute.</summary>
+    public int NewAccountsOverall { get; init; } = 300;
+
     /// <summary>The folder the resource server publishes under "/Resources/": by default what the content build publishes beside the binaries.</summary>
     public string PublishedFolder { get; init; } = DefaultPublishedFolder;
 
@@ -453,6 +459,8 @@ public sealed record GameServerSettings
             LoginFailuresPerAccount = Int(s, nameof(LoginFailuresPerAccount), d.LoginFailuresPerAccount),
             LoginFailuresPerPeer = Int(s, nameof(LoginFailuresPerPeer), d.LoginFailuresPerPeer),
             LoginLockSecondsMax = Int(s, nameof(LoginLockSecondsMax), d.LoginLockSecondsMax),
+            NewAccountsPerClient = Int(s, nameof(NewAccountsPerClient), d.NewAccountsPerClient),
+            NewAccountsOverall = Int(s, nameof(NewAccountsOverall), d.NewAccountsOverall),
             PublishedFolder = s[nameof(PublishedFolder)] is { Length: > 0 } published ? published : d.PublishedFolder,
             ResourceBytesPerSecond = Int(s, nameof(ResourceBytesPerSecond), d.ResourceBytesPerSecond),
             GatewayServers = Servers(s, nameof(GatewayServers), d.GatewayServers),
@@ -532,6 +540,7 @@ public sealed record GameServerSettings
         Require(VigorRecoverySeconds >= 1, "VigorRecoverySeconds must be at least 1");
         Require(MaxLevel is null or >= 1, "MaxLevel must be at least 1 when it is set");
         Require(StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0 && ExtraSignPrice >= 0, "amounts must not be negative");
+        Require(NewAccountsPerClient >= 1 && NewAccountsOverall >= 1, "NewAccountsPerClient and NewAccountsOverall must be at least 1");
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");

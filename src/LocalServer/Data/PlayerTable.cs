@@ -35,10 +35,10 @@ public sealed class PlayerTable
     public bool NameTaken(int serverId, string name, long exceptPlayerId = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
-        string skeleton = NameSkeleton.Of(name);
+        NameKey key = NameSkeleton.KeyOf(name);
         List<string> names = _store.Query("SELECT name FROM players WHERE server_id = $s AND player_id <> $p;", r => r.GetString(0),
             ("$s", serverId), ("$p", exceptPlayerId));
-        return names.Exists(held => string.Equals(NameSkeleton.Of(held), skeleton, StringComparison.Ordinal));
+        return names.Exists(held => key.Matches(NameSkeleton.KeyOf(held)));
     }
 
     /// <summary>The players of the server under accounts of the server itself (<see cref="AccountKind.System"/>), in the order they were made.</summary>

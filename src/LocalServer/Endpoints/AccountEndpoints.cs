@@ -23,7 +23,7 @@ public static class AccountEndpoints
     {
         ArgumentNullException.ThrowIfNull(endpoints);
         ArgumentNullException.ThrowIfNull(server);
-        endpoints.MapPost(RegisterPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.RegisterVisitor(server, form)));
+        endpoints.MapPost(RegisterPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.RegisterVisitor(server, form, Peer(http))));
         endpoints.MapPost(BindPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.Bind(server, form, Peer(http))));
         endpoints.MapPost(RecoverPath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.Recover(server, form, Peer(http))));
         endpoints.MapPost(ServicePath, (HttpContext http) => Serve(http, form => GatewayAccountHandlers.SignedRegister(server, form)));

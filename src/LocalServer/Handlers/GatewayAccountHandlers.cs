@@ -76,6 +76,9 @@ public static partial class GatewayAccountHandlers
 
         /// <summary>The new password is the old one.</summary>
         SamePassword = 12,
+
+        /// <summary>The client, or all clients together, made as many new accounts as they may lately.</summary>
+        TooManyNew = 13,
     }
 
     /// <summary>The reply text of a refusal, in the player's language.</summary>
@@ -92,18 +95,27 @@ public static partial class GatewayAccountHandlers
         Refusal.StaleTime => "请求已过期，请校准时间后重试",
         Refusal.BadMethod => "不支持的请求",
         Refusal.SamePassword => "新密码不能与旧密码相同",
+        Refusal.TooManyNew => "注册太频繁，请稍后再试",
         _ => "请求格式不正确",
     };
 
-    /// <summary>POST "/GatewayServer/register.do" ("mid"): a new, empty visitor account; its uid goes back as "Uid".</summary>
+    /// <summary>
+    /// POST "/GatewayServer/register.do" ("mid"): a new, empty visitor account; its uid goes back as "Uid". New
+    /// accounts keep the server's pace (<see cref="GameServer.NewAccounts"/>), the client known by its address, or on
+    /// loopback by its device id.
+    /// </summary>
     /// <remarks>Each call makes another visitor: the device id is no secret, so it never gives back one made before.</remarks>
-    public static JsonObject RegisterVisitor(GameServer server, IReadOnlyDictionary<string, string> form)
+    public static JsonObject RegisterVisitor(GameServer server, IReadOnlyDictionary<string, string> form, string peer)
     {
         ArgumentNullException.ThrowIfNull(server);
         ArgumentNullException.ThrowIfNull(form);
-        if (Field(form, "mid") is not { Length: > 0 and <= 128 })
+        if (Field(form, "mid") is not { Length: > 0 and <= 128 } mid)
         {
             return Refuse(Refusal.Malformed);
+        }
+        if (!server.NewAccounts.TryTake(LoginThrottle.ClientKey(peer, mid)))
+        {
+            return Refuse(Refusal.TooManyNew);
         }
         string uid = NewUid();
         long now = server.Clock.GetUtcNow().ToUnixTimeSeconds();
@@ -124,18 +136,18 @@ public static partial class GatewayAccountHandlers
         string? uid = Field(form, "uid");
         string? username = Field(form, "username");
         string? password = Field(form, "password");
-        if (Field(form, "mid") is not { Length: <= 128 } || uid is not { Length: > 0 and <= 128 } || username == null || password == null)
+        if (Field(form, "mid") is not { Length: <= 128 } mid || uid is not { Length: > 0 and <= 128 } || username == null || password == null)
         {
             return Refuse(Refusal.Malformed);
         }
-        if (CheckCredentials(username, password) is { } bad)
+        if (CredentialRefusal(username, password) is { } bad)
         {
             return Refuse(bad);
         }
         long now = server.Clock.GetUtcNow().ToUnixTimeSeconds();
         if (uid == NoVisitor)
         {
-            return Register(server, username, password, now, platformUid => Answer(platformUid));
+            return Register(server, LoginThrottle.ClientKey(peer, mid), username, password, now, platformUid => Answer(platformUid));
         }
 
         var known = server.Database.Run(store => store.Accounts.FindByUserName(username));
@@ -181,7 +193,7 @@ public static partial class GatewayAccountHandlers
         {
             return Refuse(Refusal.Malformed);
         }
-        if ((CheckCredentials(username, password) ?? CheckCredentials(username, newPassword)) is { } bad)
+        if ((CredentialRefusal(username, password) ?? CredentialRefusal(username, newPassword)) is { } bad)
         {
             return Refuse(bad);
         }
@@ -245,11 +257,12 @@ public static partial class GatewayAccountHandlers
         {
             return Refuse(Refusal.Malformed);
         }
-        if (CheckCredentials(username, password) is { } bad)
+        if (CredentialRefusal(username, password) is { } bad)
         {
             return Refuse(bad);
         }
-        return Register(server, username, password, now, platformUid => new JsonObject
+        // The account service's caller holds the signing key, so it has no client to count against but the whole.
+        return Register(server, null, username, password, now, platformUid => new JsonObject
         {
             ["status"] = Success,
             ["data"] = new JsonObject { ["platform_uid"] = platformUid },
@@ -275,8 +288,16 @@ public static partial class GatewayAccountHandlers
 #pragma warning restore CA5351
     }
 
-    private static JsonObject Register(GameServer server, string username, string password, long now, Func<string, JsonObject> answer)
+    private static JsonObject Register(GameServer server, string? client, string username, string password, long now, Func<string, JsonObject> answer)
     {
+        if (server.Database.Run(store => store.Accounts.FindByUserName(username)) != null)
+        {
+            return Refuse(Refusal.NameTaken);
+        }
+        if (!server.NewAccounts.TryTake(client))
+        {
+            return Refuse(Refusal.TooManyNew);
+        }
         (byte[] salt, byte[] hash) = PasswordHash.Create(password);
         return server.Database.Run(
             store =>
@@ -338,8 +359,14 @@ public static partial class GatewayAccountHandlers
         return null;
     }
 
-    private static Refusal? CheckCredentials(string username, string password)
+    /// <summary>
+    /// Why the name and password digest are not what a registration takes (6 to 20 ASCII letters or digits, a
+    /// lower-case hexadecimal MD5 digest), or null when they are: one rule for the gateway and the user-name login.
+    /// </summary>
+    public static Refusal? CredentialRefusal(string username, string password)
     {
+        ArgumentNullException.ThrowIfNull(username);
+        ArgumentNullException.ThrowIfNull(password);
         if (!AccountName().IsMatch(username))
         {
             return Refusal.BadName;

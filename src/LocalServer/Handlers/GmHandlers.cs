@@ -67,9 +67,10 @@ public static class GmHandlers
         return Format("guildpoints {0}", guild.ActPoints);
     }
 
-    // A real server's guild fills with other players; here the stand-ins stand in for them: plain members of the
-    // stand-in guilds move to the player's guild, up to its member limit, so that a guild of a few real players can
-    // try what needs more members (the war's sign-up).
+    // A real server's guild fills with other players; here the stand-ins stand in for them: stand-in players who are
+    // plain members of the stand-in guilds move to the player's guild, up to its member limit, so that a guild of a few
+    // real players can try what needs more members (the war's sign-up). A real player's guild keeps every member it
+    // has, stand-ins among them, and a stand-in guild keeps its manager and elders.
     private static string AddGuildMates(GameCall call, PlayerRow player, int mates)
     {
         GuildTable guilds = GuildTable.Of(call.Store);
@@ -79,10 +80,11 @@ public static class GmHandlers
         }
         GuildStandIns.Ensure(call.Store, call.Settings, player.ServerId);
         int room = ShippedTables.Shipped.Guilds.MemberLimit(guild.GuildLevel) - guilds.MemberCount(guild.GuildId);
-        List<long> moving = [.. StandInPlayers.Ensure(call.Store, call.Settings, player.ServerId)
-            .Select(p => guilds.MemberOf(p.PlayerId))
-            .OfType<GuildMember>()
-            .Where(m => m.GuildId != guild.GuildId && m.Rank == GuildHandlers.Member)
+        HashSet<long> standIns = [.. StandInPlayers.Ensure(call.Store, call.Settings, player.ServerId).Select(p => p.PlayerId)];
+        List<long> moving = [.. guilds.OfServer(player.ServerId)
+            .Where(g => g.StandIn && g.GuildId != guild.GuildId)
+            .SelectMany(g => guilds.Members(g.GuildId))
+            .Where(m => m.Rank == GuildHandlers.Member && standIns.Contains(m.PlayerId))
             .Take(Math.Clamp(room, 0, mates))
             .Select(m => m.PlayerId)];
         foreach (long id in moving)

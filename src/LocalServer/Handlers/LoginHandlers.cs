@@ -21,7 +21,7 @@ public static class LoginHandlers
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
-        routes.Map<CSVisitorLoginRequest>(Access.Anyone, VisitorLogin);
+        routes.Map<CSVisitorLoginRequest, NewAccountPace>(Access.Anyone, CheckVisitor, VisitorLogin);
         routes.Map<CSPlatformAccountLoginReq, Credential>(Access.Anyone, CheckPassword, UserNameLogin);
         routes.Map<CSThirdAccountLoginReq>(Access.Anyone, PlatformLogin);
     }
@@ -31,6 +31,12 @@ public static class LoginHandlers
     {
         /// <summary>The request names no account or gives no password.</summary>
         Missing,
+
+        /// <summary>The name or the password digest is not of the form the gateway's registration takes.</summary>
+        Malformed,
+
+        /// <summary>The name is new, and the client or all clients together made as many accounts as they may lately.</summary>
+        TooManyNew,
 
         /// <summary>Too many failures of this account lately: refused without a check.</summary>
         AccountLocked,
@@ -54,14 +60,34 @@ public static class LoginHandlers
     /// </summary>
     public sealed record Credential(CredentialState State, string Username, byte[]? Salt = null, byte[]? Hash = null);
 
-    /// <summary>A visitor logs in by uid; a uid this server does not know (or "-1") gets a new visitor account.</summary>
-    public static Reply VisitorLogin(GameCall call, CSVisitorLoginRequest request)
+    /// <summary>The pace a login that may make an account keeps: the server's throttle and the client it counts against.</summary>
+    public sealed record NewAccountPace(NewAccountThrottle Throttle, string? Client);
+
+    /// <summary>The pace a visitor login keeps should its uid be unknown; the client is known by its address or device id.</summary>
+    public static NewAccountPace CheckVisitor(CheckCall call, CSVisitorLoginRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
+        return new NewAccountPace(call.NewAccounts, LoginThrottle.ClientKey(call.Peer, request.Mid));
+    }
+
+    /// <summary>
+    /// A visitor logs in by uid; a uid this server does not know (or "-1") gets a new visitor account, unless the
+    /// client or all clients made as many as they may lately (<see cref="NewAccountThrottle"/>): refused as
+    /// <see cref="ErrorCode.ERROR_SERVER_FULL"/>.
+    /// </summary>
+    public static Reply VisitorLogin(GameCall call, CSVisitorLoginRequest request, NewAccountPace pace)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(pace);
         AccountRow? account = call.Store.Accounts.FindByUid(request.Uid);
         if (account is not { Kind: AccountKind.Visitor })
         {
+            if (!pace.Throttle.TryTake(pace.Client))
+            {
+                return Reply.Refuse(ErrorCode.ERROR_SERVER_FULL);
+            }
             // Visitor uids are handed out here, never taken from the client: a uid is the visitor's only
             // credential and must not be guessable.
             account = call.Store.Accounts.AddVisitor(NewUid(), call.Now);
@@ -71,8 +97,10 @@ public static class LoginHandlers
 
     /// <summary>
     /// Checks a user-name login's password before its transaction, since the slow hash must not hold the
-    /// database: reads the stored hash, compares, or hashes a new name's password. Repeated failures of an
-    /// account or from a client (its address, or on loopback its device id) lock it out for a while, and a locked one is not checked at all.
+    /// database: reads the stored hash, compares, or hashes a new name's password. A name or digest the gateway's
+    /// registration would refuse is refused unchecked. Repeated failures of an account or from a client (its address,
+    /// or on loopback its device id) lock it out for a while, and a locked one is not checked at all; a new name is
+    /// hashed only within the pace of new accounts.
     /// </summary>
     public static Credential CheckPassword(CheckCall call, CSPlatformAccountLoginReq request)
     {
@@ -82,6 +110,10 @@ public static class LoginHandlers
         if (username.Length == 0 || request.Password.Length == 0)
         {
             return new Credential(CredentialState.Missing, username);
+        }
+        if (GatewayAccountHandlers.CredentialRefusal(username, request.Password) != null)
+        {
+            return new Credential(CredentialState.Malformed, username);
         }
         string? client = LoginThrottle.ClientKey(call.Peer, request.Mid);
         if (client != null && !call.PeerLogins.Allows(client))
@@ -95,6 +127,10 @@ public static class LoginHandlers
         var known = call.Database.Run(store => store.Accounts.FindByUserName(username));
         if (known is not { } stored)
         {
+            if (!call.NewAccounts.TryTake(client))
+            {
+                return new Credential(CredentialState.TooManyNew, username);
+            }
             (byte[] salt, byte[] hash) = PasswordHash.Create(request.Password);
             return new Credential(CredentialState.New, username, salt, hash);
         }
@@ -114,7 +150,8 @@ public static class LoginHandlers
     /// <summary>
     /// A user-name account logs in with the password its check found right; a name this server does not know
     /// is registered with the hash made by the check. A lock-out is refused with the ban codes, the account's
-    /// for the account and the address's for the client.
+    /// for the account and the address's for the client; a malformed name or digest as invalid input, and a new
+    /// name past the pace of new accounts as the server being full.
     /// </summary>
     public static Reply UserNameLogin(GameCall call, CSPlatformAccountLoginReq request, Credential credential)
     {
@@ -129,6 +166,10 @@ public static class LoginHandlers
                 return Reply.Refuse(ErrorCode.ERROR_PLAYER_BANS);
             case CredentialState.Missing or CredentialState.Wrong:
                 return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
+            case CredentialState.Malformed:
+                return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
+            case CredentialState.TooManyNew:
+                return Reply.Refuse(ErrorCode.ERROR_SERVER_FULL);
         }
         var known = call.Store.Accounts.FindByUserName(credential.Username);
         AccountRow account;

@@ -1,5 +1,9 @@
+using System.Collections;
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
+using ICU4N;
+using ICU4N.Globalization;
 using TQ.Core.Utils;
 using static TQ.Core.Network.ErrorCodeTable;
 
@@ -16,15 +20,26 @@ namespace LocalServer.Handlers;
 /// one name pass for another or for none: names that show nothing (only blanks of any kind), names padded
 /// with blanks, format characters (direction overrides, zero-width characters), line breaks, and stacks of
 /// combining marks that spill over the neighbouring text; invisible characters anywhere in the name (the
-/// Hangul fillers and the braille blank too, which are letters and symbols by category); and a system word
-/// in brackets ("【系统】", "[GM]", "【官方】"), which would pass for a notice of the game's own.
-/// Names are compared by their skeletons (<see cref="NameSkeleton"/>), so look-alike letters of other scripts
-/// and full-width forms are the name they copy.
+/// Hangul fillers and the braille blank too, which are letters and symbols by category); a half of a
+/// surrogate pair and the placeholders of Unicode's specials (U+FFFC stands for an object, U+FFFD for what
+/// could not be read); a system word in any pair of brackets ("【系统】", "[GM]", "〖官方〗"), which would pass
+/// for a notice of the game's own; and a mix of scripts beyond what one language writes (<see cref="MixesScripts"/>),
+/// which is how a letter of another script hides in a name. Names are compared by their skeletons
+/// (<see cref="NameSkeleton"/>), so look-alike letters and full-width forms are the name they copy.
 /// </remarks>
-public static partial class NicknameRules
+public static class NicknameRules
 {
     // Enough for every letter of a living script written with marks (Vietnamese needs two in decomposed form).
     private const int MaxMarksOnOneLetter = 2;
+
+    // Every script code of the data, for a set of them; Japanese, Korean and Han with Bopomofo are among its codes.
+    private static readonly int ScriptCount = UChar.GetIntPropertyMaxValue(UProperty.Script) + 1;
+
+    // Matched on the skeleton, so the words are theirs too: full-width and look-alike letters are the plain ones
+    // there, in one case. Any opening bracket with any closing one is a pair: "【", "〖", "「", "［" and the rest.
+    private static readonly Regex SystemWord = new(
+        @"\p{Ps}[^\p{Ps}\p{Pe}]*(?:" + string.Join("|", new[] { "系统", "gm", "官方" }.Select(w => Regex.Escape(NameSkeleton.Of(w)))) + @")[^\p{Ps}\p{Pe}]*\p{Pe}",
+        RegexOptions.CultureInvariant);
 
     /// <summary>The code refusing the name, or null when the name may be used.</summary>
     public static ErrorCode? Check(string name, GameServerSettings settings)
@@ -55,7 +70,56 @@ public static partial class NicknameRules
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        return string.Equals(NameSkeleton.Of(a), NameSkeleton.Of(b), StringComparison.Ordinal);
+        return NameSkeleton.KeyOf(a).Matches(NameSkeleton.KeyOf(b));
+    }
+
+    /// <summary>
+    /// True when the name is not "highly restrictive" in Unicode's sense: its letters are not of one script, nor of
+    /// Latin with Han and the scripts written beside Han (Hiragana and Katakana, Hangul, or Bopomofo). Characters
+    /// of every script (digits, punctuation, combining marks) go with any, and a character whose script the data does
+    /// not know goes with none.
+    /// </summary>
+    public static bool MixesScripts(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        BitArray? resolved = null;
+        bool japanese = true, korean = true, bopomofo = true;
+        foreach (Rune rune in name.EnumerateRunes())
+        {
+            var scripts = new BitArray(ScriptCount);
+            UScript.GetScriptExtensions(rune.Value, scripts);
+            if (scripts[UScript.Common] || scripts[UScript.Inherited])
+            {
+                continue;
+            }
+            if (scripts[UScript.Unknown])
+            {
+                return true;
+            }
+            // Han is written in Japanese, Korean and Chinese with Bopomofo; kana in Japanese, Hangul in Korean.
+            if (scripts[UScript.Han])
+            {
+                scripts[UScript.Japanese] = scripts[UScript.Korean] = scripts[UScript.HanWithBopomofo] = true;
+            }
+            if (scripts[UScript.Hiragana] || scripts[UScript.Katakana])
+            {
+                scripts[UScript.Japanese] = true;
+            }
+            if (scripts[UScript.Hangul])
+            {
+                scripts[UScript.Korean] = true;
+            }
+            if (scripts[UScript.Bopomofo])
+            {
+                scripts[UScript.HanWithBopomofo] = true;
+            }
+            bool latin = scripts[UScript.Latin];
+            japanese &= latin || scripts[UScript.Japanese];
+            korean &= latin || scripts[UScript.Korean];
+            bopomofo &= latin || scripts[UScript.HanWithBopomofo];
+            resolved = resolved == null ? scripts : resolved.And(scripts);
+        }
+        return resolved != null && !resolved.HasAnySet() && !japanese && !korean && !bopomofo;
     }
 
     private static bool Deceives(string name)
@@ -68,19 +132,24 @@ public static partial class NicknameRules
         {
             return true;
         }
-        if (SystemWord().IsMatch(NameSkeleton.Of(name)))
+        for (int i = 0; i < name.Length; i++)
         {
-            return true;
-        }
-        foreach (char c in name)
-        {
-            if (char.IsControl(c) || NameSkeleton.IsInvisible(c) || CharUnicodeInfo.GetUnicodeCategory(c)
+            char c = name[i];
+            if (char.IsControl(c) || NameSkeleton.IsInvisible(c) || c is >= '\uFFF9' and <= '\uFFFD' || CharUnicodeInfo.GetUnicodeCategory(c)
                     is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
             {
                 return true;
             }
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(c))
+            {
+                return true;
+            }
         }
-        return TooManyMarks(name);
+        return SystemWord.IsMatch(NameSkeleton.Of(name)) || MixesScripts(name) || TooManyMarks(name);
     }
 
     /// <summary>True when marks pile on one letter beyond what a living script needs, or one stands first with no letter.</summary>
@@ -110,10 +179,6 @@ public static partial class NicknameRules
         }
         return false;
     }
-
-    // Matched on the skeleton: full-width brackets and letters are already the plain ones, "gm" in one case.
-    [GeneratedRegex(@"[【\[][^【】\[\]]*(系统|gm|官方)[^【】\[\]]*[】\]]")]
-    private static partial Regex SystemWord();
 
     // Every space, and the letters and symbols that draw nothing: the Hangul fillers and the braille blank.
     private static bool IsBlank(char c) => char.IsWhiteSpace(c) || c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0' or '\u2800';

@@ -58,4 +58,7 @@ public sealed class CheckCall
 
     /// <summary>Failed logins per client: a remote peer's address, a local client's id (<see cref="LoginThrottle.ClientKey"/>).</summary>
     public LoginThrottle PeerLogins { get; }
+
+    /// <summary>The pace of new accounts: the server's, or none for a check made outside a server.</summary>
+    public NewAccountThrottle NewAccounts { get; init; } = NewAccountThrottle.None;
 }

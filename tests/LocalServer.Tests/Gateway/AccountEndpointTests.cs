@@ -32,6 +32,27 @@ public sealed class AccountEndpointTests
     }
 
     [Fact]
+    public async Task Visitor_and_name_registrations_of_one_device_past_its_count_a_minute_are_refused_and_make_nothing_while_another_device_registers()
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        var clock = new ManualClock(Start);
+        await using RunningServer server = await RunningServer.Start(settings: new Dictionary<string, string> { ["NewAccountsPerClient"] = "2" }, clock: clock);
+
+        await Post(server, AccountEndpoints.RegisterPath, ct, ("mid", "device"));
+        await Bind(server, "-1", "player01", Digest("secret1"), ct);
+        JsonObject visitor = await Post(server, AccountEndpoints.RegisterPath, ct, ("mid", "device"));
+        JsonObject named = await Bind(server, "-1", "player02", Digest("secret2"), ct);
+        JsonObject other = await Post(server, AccountEndpoints.RegisterPath, ct, ("mid", "another"));
+
+        Assert.Equal((0, (int)GatewayAccountHandlers.Refusal.TooManyNew), ((int)visitor["status"]!, (int)visitor["errcode"]!));
+        Assert.Equal((0, (int)GatewayAccountHandlers.Refusal.TooManyNew), ((int)named["status"]!, (int)named["errcode"]!));
+        Assert.NotNull(other["Uid"]);
+        Assert.Equal(3L, Accounts(server));
+        clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal(1, (int)(await Bind(server, "-1", "player02", Digest("secret2"), ct))["status"]!);
+    }
+
+    [Fact]
     public async Task A_registration_without_a_device_id_is_refused_and_makes_no_account()
     {
         CancellationToken ct = TestContext.Current.CancellationToken;

@@ -345,6 +345,39 @@ public class GuildWarTests
     }
 
     [Fact]
+    public void The_guildmates_command_moves_only_plain_stand_in_members_of_the_stand_in_guilds()
+    {
+        using var server = new TestServer();
+        var guild = new GuildWarFixture(server, members: 2);
+        server.Database.Run(s => s.Accounts.SetGm(s.Players.FindById(guild.AId)!.AccountId, true));
+        long otherGuild = 0;
+        server.Database.Run(s =>
+        {
+            GuildStandIns.Ensure(s, server.Server.Settings, 1);
+            GuildTable guilds = GuildTable.Of(s);
+            List<GuildRow> standInGuilds = guilds.OfServer(1).Where(g => g.StandIn).ToList();
+            // Another real player's guild, with a stand-in among its plain members, and an elder in a stand-in guild.
+            GuildMember joined = guilds.Members(standInGuilds[0].GuildId).First(m => m.Rank == GuildHandlers.Member);
+            otherGuild = guilds.Add(new GuildRow { ServerId = 1, Name = "别家公会", Salutatory = "好", RecruitWord = "好" }).GuildId;
+            guilds.RemoveMember(joined.PlayerId);
+            guilds.AddMember(new GuildMember(joined.PlayerId, otherGuild, GuildHandlers.Member, 0, 0));
+            guilds.SetRank(guilds.Members(standInGuilds[1].GuildId).First(m => m.Rank == GuildHandlers.Member).PlayerId, GuildHandlers.Elder);
+        });
+        List<GuildMember> Members() => server.Database.Run(s => GuildTable.Of(s).OfServer(1).SelectMany(g => GuildTable.Of(s).Members(g.GuildId)).ToList());
+        List<GuildMember> before = Members();
+
+        server.Expect<SCGMExResponse>(new CSGMExRequest { Para = "guildmates 100" }, guild.A);
+
+        List<GuildMember> after = Members();
+        HashSet<long> standInGuilds = server.Database.Run(s => GuildTable.Of(s).OfServer(1).Where(g => g.StandIn).Select(g => g.GuildId).ToHashSet());
+        List<GuildMember> moved = [.. before.Where(b => after.Single(a => a.PlayerId == b.PlayerId).GuildId != b.GuildId)];
+        Assert.NotEmpty(moved);
+        Assert.All(moved, m => Assert.True(standInGuilds.Contains(m.GuildId) && m.Rank == GuildHandlers.Member, $"player {m.PlayerId} of guild {m.GuildId} at rank {m.Rank} moved"));
+        Assert.All(moved, m => Assert.Equal(guild.GuildId, after.Single(a => a.PlayerId == m.PlayerId).GuildId));
+        Assert.Equal(before.Where(m => m.GuildId == otherGuild), after.Where(m => m.GuildId == otherGuild));
+    }
+
+    [Fact]
     public void The_fame_rewards_list_what_was_taken_and_a_take_pays_coins_once_for_its_goods()
     {
         using var server = new TestServer();

@@ -18,9 +18,9 @@ public class ImpersonationTests
 
     public static TheoryData<string, Sent, string, ErrorCode> Refused => new()
     {
-        { "a Cyrillic а", Sent.Name, "\u0430dmin01", ErrorCode.ERROR_REGISTER_NAME_DUPLICATED },
-        { "a Cyrillic а and о", Sent.Name, "\u0430dmin\u043E1", ErrorCode.ERROR_REGISTER_NAME_DUPLICATED },
-        { "Greek capitals", Sent.Name, "\u0391DMIN01", ErrorCode.ERROR_REGISTER_NAME_DUPLICATED },
+        { "a Cyrillic а among Latin letters", Sent.Name, "\u0430dmin01", ErrorCode.ERROR_REGISTER_NAME_ILLEGAL },
+        { "a Cyrillic а and о among Latin letters", Sent.Name, "\u0430dmin\u043E1", ErrorCode.ERROR_REGISTER_NAME_ILLEGAL },
+        { "a Greek capital among Latin ones", Sent.Name, "\u0391DMIN01", ErrorCode.ERROR_REGISTER_NAME_ILLEGAL },
         { "full-width letters and digits", Sent.Name, "ａｄｍｉｎ０１", ErrorCode.ERROR_REGISTER_NAME_DUPLICATED },
         { "a letter O for the zero and an l for the one", Sent.Name, "adminOl", ErrorCode.ERROR_REGISTER_NAME_DUPLICATED },
         { "a Hangul filler inside", Sent.Name, "adm\u3164in01", ErrorCode.ERROR_REGISTER_NAME_ILLEGAL },

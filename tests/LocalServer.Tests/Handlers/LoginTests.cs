@@ -59,11 +59,11 @@ public class LoginTests
         using var server = new TestServer();
         string digest = StringUtils.ToMD5("secret")!;
 
-        var first = server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice", digest), null);
-        var second = server.Expect<SCNeedCreatePlayerReply>(Requests.UserName(" alice ", digest), null);
+        var first = server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice01", digest), null);
+        var second = server.Expect<SCNeedCreatePlayerReply>(Requests.UserName(" alice01 ", digest), null);
 
         Assert.Equal(first.Uid, second.Uid);
-        Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, server.Refusal(Requests.UserName("alice", StringUtils.ToMD5("Secret")!), null));
+        Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, server.Refusal(Requests.UserName("alice01", StringUtils.ToMD5("Secret")!), null));
         Assert.Equal(ErrorCode.ERROR_LOGIN_UID_WRONG, server.Refusal(Requests.UserName("", digest), null));
     }
 
@@ -72,7 +72,7 @@ public class LoginTests
     {
         using var server = new TestServer();
         string digest = StringUtils.ToMD5("secret")!;
-        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice", digest), null);
+        server.Expect<SCNeedCreatePlayerReply>(Requests.UserName("alice01", digest), null);
         server.Database.Dispose();
 
         byte[] file = File.ReadAllBytes(server.Database.Path);
