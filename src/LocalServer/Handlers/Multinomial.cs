@@ -48,7 +48,7 @@ public static class Multinomial
             // Each trial is a uniform number below the chance. The middle one of them in order, drawn directly as a
             // beta variate, halves the problem: when it is below the chance so are all below it, and the ones above
             // it are uniform over the rest of the range; otherwise the ones below it are uniform under it.
-            int middle = (trials + 1) / 2;
+            int middle = 1 + (trials / 2);
             double at = Beta(random, middle, trials + 1 - middle);
             if (at < chance)
             {

@@ -14,6 +14,7 @@ public class MultinomialTests
         { 100_000, 0.5 },
         { 10_000_000, 0.25 },
         { 10_000_000, 1e-6 },
+        { int.MaxValue, 0.5 },
     };
 
     [Theory]
