@@ -50,7 +50,8 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
         _deadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatFrameSeconds);
         _clock = hub.Service.Clock;
         TimeSpan bindDeadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatBindSeconds);
-        _bindBy = _clock.GetUtcNow() + bindDeadline;
+        Opened = _clock.GetUtcNow();
+        _bindBy = Opened + bindDeadline;
         _readTimer = _clock.CreateTimer(
             _ =>
             {
@@ -71,6 +72,9 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
 
     /// <summary>The address the link comes from.</summary>
     public IPAddress Peer { get; }
+
+    /// <summary>When the link was accepted, on the server's clock.</summary>
+    public DateTimeOffset Opened { get; }
 
     /// <summary>The player the link speaks for, once the hub bound it.</summary>
     public long? PlayerId { get; private set; }
@@ -124,6 +128,10 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
                     return;
                 }
                 _readTimer.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                if (PlayerId == null)
+                {
+                    _hub.Heard(this);
+                }
                 if (!ChatFrames.TryDecode(payload, service.Settings.PacketKey, out int opcode, out long playerId, out byte[] body))
                 {
                     continue;

@@ -60,7 +60,8 @@ public static class ChatHandlers
     }
 
     /// <summary>
-    /// Posts a world message to everyone on the sender's server: refused below the VIP level posts need, below the world
+    /// Posts a world message to everyone on the sender's server: refused past the sender's pace (<see cref="ChatPace"/>),
+    /// below the VIP level posts need, below the world
     /// channel's level and for a text that may not be sent; free for the first posts of the game day, then a gem each
     /// (refused when none is held).
     /// </summary>
@@ -70,6 +71,12 @@ public static class ChatHandlers
         ArgumentNullException.ThrowIfNull(request);
         int opcode = MessageIds.Of<UCSWorldChatRequest>();
         PlayerRow sender = call.Sender;
+        // First, so a flood is turned away before its post is checked, kept or sent to anyone; no code says "too
+        // fast", and the world ban's text, which the client shows in the chat's box, is the nearest.
+        if (!call.WorldPace.TryPost(sender.PlayerId))
+        {
+            return [Refuse(ErrorCode.ERROR_SOCKET_WORLD_BAN, opcode)];
+        }
         if (RefuseVip(call, opcode) is { } vip)
         {
             return vip;

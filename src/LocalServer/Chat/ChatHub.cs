@@ -11,8 +11,9 @@ namespace LocalServer.Chat;
 /// at a time: a newer link bound by the same session replaces the older, and the player's next login
 /// closes it, since the client that logged in again is the one that will reconnect. Links not bound yet
 /// are held apart: no more than <see cref="GameServerSettings.MaxChatLinksPerPeer"/> from one peer and
-/// <see cref="GameServerSettings.MaxUnboundChatLinks"/> in all, the oldest closed to make room for a new one,
-/// and none of them counts against the players' links (<see cref="GameServerSettings.MaxChatLinks"/>).
+/// <see cref="GameServerSettings.MaxUnboundChatLinks"/> in all, the one silent longest closed to make room for a new
+/// one but never one within its grace (<see cref="UnboundGrace"/>), and none of them counts against the players' links
+/// (<see cref="GameServerSettings.MaxChatLinks"/>).
 /// </summary>
 public sealed class ChatHub : IDisposable
 {
@@ -52,45 +53,71 @@ public sealed class ChatHub : IDisposable
     }
 
     /// <summary>
-    /// Adds a new link among the unbound ones; when its peer, or all peers together, hold as many unbound
-    /// links as allowed, the oldest of them is closed, so links that never bind cannot keep a player's new
-    /// link out.
+    /// How long a new link is kept from being closed to make room: the client binds within a frame of connecting, so
+    /// links opened in a flood after it cannot push it out before it binds.
+    /// </summary>
+    public static readonly TimeSpan UnboundGrace = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Adds a new link among the unbound ones; when its peer, or all peers together, hold as many unbound links as
+    /// allowed, the one of them silent longest that has had its <see cref="UnboundGrace"/> is closed to make room, so
+    /// links that never bind cannot keep a player's new link out. When every one of them is younger, the new link is
+    /// closed instead.
     /// </summary>
     public void Add(ChatConnection connection)
     {
         ArgumentNullException.ThrowIfNull(connection);
         ChatConnection? evicted = null;
+        bool refused = false;
         lock (_gate)
         {
             GameServerSettings settings = Service.Settings;
-            int ofPeer = _unboundPerPeer.GetValueOrDefault(connection.Peer);
-            if (ofPeer >= settings.MaxChatLinksPerPeer)
+            bool peerFull = _unboundPerPeer.GetValueOrDefault(connection.Peer) >= settings.MaxChatLinksPerPeer;
+            if (peerFull || _unbound.Count >= settings.MaxUnboundChatLinks)
             {
-                evicted = Enumerable.First(_unbound, c => c.Peer.Equals(connection.Peer));
-            }
-            else if (_unbound.Count >= settings.MaxUnboundChatLinks)
-            {
-                evicted = _unbound.First!.Value;
-            }
-            if (evicted != null)
-            {
-                ForgetUnbound(evicted);
-                _connections.Remove(evicted);
+                evicted = SilentLongest(peerFull ? connection.Peer : null, Service.Clock.GetUtcNow() - UnboundGrace);
+                if (evicted != null)
+                {
+                    ForgetUnbound(evicted);
+                    _connections.Remove(evicted);
+                }
+                refused = evicted == null;
                 if (!_crowded)
                 {
                     _crowded = true;
-                    _log.LogWarning("chat links: too many links are not bound yet; the oldest are closed to make room");
+                    _log.LogWarning("chat links: too many links are not bound yet; the ones silent longest are closed to make room, or a new one while all are new");
                 }
             }
             else
             {
                 _crowded = false;
             }
-            _connections.Add(connection);
-            connection.Node = _unbound.AddLast(connection);
-            _unboundPerPeer[connection.Peer] = _unboundPerPeer.GetValueOrDefault(connection.Peer) + 1;
+            if (!refused)
+            {
+                _connections.Add(connection);
+                connection.Node = _unbound.AddLast(connection);
+                _unboundPerPeer[connection.Peer] = _unboundPerPeer.GetValueOrDefault(connection.Peer) + 1;
+            }
         }
         evicted?.Close();
+        if (refused)
+        {
+            connection.Close();
+        }
+    }
+
+    /// <summary>An unbound link sent a whole frame: it is the last of them to be closed to make room.</summary>
+    public void Heard(ChatConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        lock (_gate)
+        {
+            if (connection.Node is { } node && node.List == _unbound)
+            {
+                _unbound.Remove(node);
+                _unbound.AddLast(node);
+            }
+        }
     }
 
     /// <summary>Removes a link and its binding.</summary>
@@ -221,6 +248,20 @@ public sealed class ChatHub : IDisposable
 
     /// <summary>Stops listening to the sessions.</summary>
     public void Dispose() => _sessions.Ended -= Release;
+
+    // Under the gate: the unbound link (of the peer, when one is given) heard from longest ago among those opened by
+    // the time given. The unbound links are kept in the order they were last heard from, so the first that fits is it.
+    private ChatConnection? SilentLongest(IPAddress? peer, DateTimeOffset openedBy)
+    {
+        for (LinkedListNode<ChatConnection>? node = _unbound.First; node != null; node = node.Next)
+        {
+            if ((peer == null || node.Value.Peer.Equals(peer)) && node.Value.Opened <= openedBy)
+            {
+                return node.Value;
+            }
+        }
+        return null;
+    }
 
     // Under the gate.
     private void ForgetUnbound(ChatConnection connection)

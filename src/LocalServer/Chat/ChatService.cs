@@ -33,6 +33,7 @@ public sealed class ChatService
         _clock = clock;
         _gameClock = gameClock ?? clock;
         _log = log;
+        WorldPace = new ChatPace(clock);
         ChatHandlers.Map(_routes);
     }
 
@@ -41,6 +42,9 @@ public sealed class ChatService
 
     /// <summary>The chat's rules; the shipped content's when not given.</summary>
     public ChatTables? Tables { get; init; }
+
+    /// <summary>How fast each player may post to the world channel, on the server's clock.</summary>
+    public ChatPace WorldPace { get; }
 
     /// <summary>The server's clock, which also times the chat links' deadlines.</summary>
     public TimeProvider Clock => _clock;
@@ -91,7 +95,7 @@ public sealed class ChatService
                 }
                 // The sender is online from its first request on, before its link is bound to it.
                 IReadOnlyCollection<long> present = online(sender.ServerId).Append(sender.PlayerId).Distinct().ToList();
-                var call = new ChatCall(store, _settings, Tables ?? ShippedTables.Shipped.Chat, _gameClock.GetUtcNow().ToUnixTimeMilliseconds(), sender, present);
+                var call = new ChatCall(store, _settings, Tables ?? ShippedTables.Shipped.Chat, _gameClock.GetUtcNow().ToUnixTimeMilliseconds(), sender, present, WorldPace);
                 var result = new ChatResult(sender, request.Run(call));
                 // A world post's gems count towards the spending activity, as a spend over HTTP does.
                 if (Answered(result))

@@ -17,6 +17,10 @@ public sealed class GemTable
     public GemRow? Find(long playerId, long gemId) => _store.Query(
         "SELECT " + Columns + " FROM gems WHERE player_id = $p AND gem_id = $g;", Read, ("$p", playerId), ("$g", gemId)).FirstOrDefault();
 
+    /// <summary>How many gems the player holds, counted no further than <paramref name="most"/>, so the count costs what the caller asks.</summary>
+    public int CountUpTo(long playerId, int most) => (int)_store.Scalar<long>(
+        "SELECT count(*) FROM (SELECT 1 FROM gems WHERE player_id = $p LIMIT $n);", ("$p", playerId), ("$n", (long)Math.Max(0, most)));
+
     /// <summary>The gem in socket 0 of the piece, or null.</summary>
     public GemRow? InEquip(long equipId) => _store.Query(
         "SELECT " + Columns + " FROM gems WHERE equip_id = $e;", Read, ("$e", equipId)).FirstOrDefault();

@@ -46,8 +46,9 @@ public static class EquipHandlers
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
-        // A player wears at most six pieces per hero; a longer list than the pieces held names one twice or a stranger's.
-        if (request.LevelupInfoCount == 0 || request.LevelupInfoCount > call.Store.Equips.Of(player.PlayerId).Count)
+        // A list naming a piece twice is refused from the request alone, and a stranger's piece by its entry, so the work
+        // is the list's whatever the player holds.
+        if (request.LevelupInfoCount == 0 || request.LevelupInfoList.Select(e => e.EquipID).Distinct().Count() != request.LevelupInfoCount)
         {
             return Reply.Refuse(ErrorCode.ERROR_EQUIP_INVALID_ID_LIST);
         }

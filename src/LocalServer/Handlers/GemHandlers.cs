@@ -156,17 +156,17 @@ public static class GemHandlers
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
         GrowthTables tables = ShippedTables.Shipped.Growth;
-        // The player's gems are read once, so the list's length, bounded by them, bounds the work.
-        Dictionary<long, GemRow> held = call.Store.Gems.Of(player.PlayerId).ToDictionary(gem => gem.GemId);
+        // Only the listed gems are read, and the held ones counted no further than the list, so the work is the list's
+        // whatever the player holds.
         int count = request.MatStoneIDCount;
-        if (count < 1 || count > held.Count || request.MatStoneIDList.Distinct().Count() != count)
+        if (count < 1 || request.MatStoneIDList.Distinct().Count() != count || call.Store.Gems.CountUpTo(player.PlayerId, count) < count)
         {
             return Reply.Refuse(ErrorCode.ERROR_STONE_INVALID_MAT_ID_LIST);
         }
         var materials = new List<GemRow>(count);
         foreach (long id in request.MatStoneIDList)
         {
-            if (!held.TryGetValue(id, out GemRow? gem) || !gem.IsFree)
+            if (call.Store.Gems.Find(player.PlayerId, id) is not { IsFree: true } gem)
             {
                 return Reply.Refuse(ErrorCode.ERROR_STONE_NOT_IN_PACKAGE);
             }

@@ -10,7 +10,8 @@ namespace LocalServer.Handlers;
 /// Opening gift packages from the bag: a stack of the player's whose item is a treasure box (prop type 11) with a
 /// package row, opened 1 to the stack's count at once. A fixed package gives every slot with a rate above 0 as many
 /// times as opened; an optional one the slot the player picked (its goods type, id and amount from the row, never the
-/// request); a random one draws as many slots as opened, each by its rate, with the server's generator.
+/// request); a random one draws as many slots as opened, each by its rate, with the server's generator, all at once
+/// (<see cref="Multinomial"/>), so a count of millions costs what a few do.
 /// </summary>
 public static class GiftPackageHandlers
 {
@@ -67,19 +68,10 @@ public static class GiftPackageHandlers
                 wares = [new RechargeWare(row.PropType, slots[at].Id, (int)Math.Min(int.MaxValue, (long)slots[at].Amount * used.Count))];
                 break;
             default:
-                wares = [];
-                int total = slots.Sum(s => s.Rate);
-                for (int i = 0; i < used.Count && total > 0; i++)
-                {
-                    int point = call.Random.Next(total);
-                    int pick = 0;
-                    while (point >= slots[pick].Rate)
-                    {
-                        point -= slots[pick].Rate;
-                        pick++;
-                    }
-                    wares.Add(new RechargeWare(row.PropType, slots[pick].Id, slots[pick].Amount));
-                }
+                // Drawn for the whole count at once, as many per slot as opening them one by one would give, so the
+                // work is the row's, not the count's.
+                int[] drawn = Multinomial.Counts(call.Random, [.. slots.Select(s => s.Rate)], used.Count);
+                wares = [.. slots.Select((s, i) => new RechargeWare(row.PropType, s.Id, (int)Math.Min(int.MaxValue, (long)s.Amount * drawn[i]))).Where(w => w.Count > 0)];
                 break;
         }
         // Merged by goods type and id, so that a record kept row by row is checked against the most one grant makes.

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using LocalServer.Chat;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
@@ -207,36 +208,45 @@ public class ChatLinkGuardTests
     }
 
     [Fact]
-    public async Task Unbound_links_beyond_a_peer_s_cap_close_its_oldest_and_never_a_player_s_link()
+    public async Task Unbound_links_beyond_a_peer_s_cap_close_the_one_silent_longest_never_one_within_its_grace_nor_a_player_s_link()
     {
         CancellationToken ct = TestContext.Current.CancellationToken;
-        await using RunningServer server = await RunningServer.Start(settings: new Dictionary<string, string> { ["MaxChatLinksPerPeer"] = "2" });
+        var clock = new TimerClock();
+        await using RunningServer server = await RunningServer.Start(
+            settings: new Dictionary<string, string> { ["MaxChatLinksPerPeer"] = "2", ["ChatBindSeconds"] = "10" }, clock: clock);
         (long alice, string aliceTicket) = await NewPlayer(server, "爱丽丝号", ct);
         (long bob, string bobTicket) = await NewPlayer(server, "鲍勃一号", ct);
         var junk = new List<ChatClient>();
         try
         {
+            // Each new link arms its deadline to be bound once the server holds it, so the first is held before the second comes.
             for (int i = 0; i < 2; i++)
             {
+                int armed = clock.Armings;
                 junk.Add(await ChatClient.Connect(server, ct));
+                await clock.WhenArmed(armed + 1).WaitAsync(TestWaits.HangGuard, ct);
             }
-            // The junk links are answered, so each is known to the server before the next comes.
-            foreach (ChatClient link in junk)
+            // Both are within their grace: the player's new link is the one closed, and both stay.
+            using (ChatClient early = await ChatClient.Connect(server, ct))
             {
-                await link.Write(ChatClient.Frame(new UCSInitRequest(), alice), ct);
-                await link.Expect<SCSocketErrorCode>(ct);
+                await early.Write(ChatClient.Frame(new UCSInitRequest(), alice, aliceTicket), ct);
+                Assert.Null(await early.Read(ct));
             }
+            Assert.True(await Open(junk[1], alice, ct));
+            Assert.True(await Open(junk[0], alice, ct));
 
+            // Past the grace, the older junk link spoke last, so the younger one is the one silent longest.
+            clock.Advance(ChatHub.UnboundGrace + TimeSpan.FromSeconds(1));
             using ChatClient a = await Bound(server, alice, aliceTicket, ct);
-            Assert.Null(await junk[0].Read(ct));
-            for (int i = 0; i < 3; i++)
-            {
-                ChatClient more = await ChatClient.Connect(server, ct);
-                junk.Add(more);
-                await more.Write(ChatClient.Frame(new UCSInitRequest(), bob), ct);
-                await more.Expect<SCSocketErrorCode>(ct);
-            }
+            Assert.False(await Open(junk[1], alice, ct));
+
+            // A young link that is silent longest is passed over for an older one that spoke since.
+            junk.Add(await ChatClient.Connect(server, ct));
+            Assert.True(await Open(junk[2], bob, ct));
+            Assert.True(await Open(junk[0], bob, ct));
             using ChatClient b = await Bound(server, bob, bobTicket, ct);
+            Assert.False(await Open(junk[0], alice, ct));
+            Assert.True(await Open(junk[2], bob, ct));
 
             await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "都还在" }, alice), ct);
             foreach (ChatClient reader in new[] { a, b })
@@ -312,6 +322,23 @@ public class ChatLinkGuardTests
         Assert.Null(await closed.WaitAsync(TestWaits.HangGuard, ct));
         await a.Write(ChatClient.Frame(new UCSWorldChatRequest { Content = "安静的链接不会被关" }, alice), ct);
         Assert.Equal("安静的链接不会被关", (await a.Expect<USCWorldChatResponse>(ct)).GetChat(0).Content);
+    }
+
+    // Whether an unbound link is still open: an open one answers a frame without a ticket with the refusal (and counts
+    // as heard from), a closed one ends, or fails the write when it was reset already.
+    private static async Task<bool> Open(ChatClient link, long playerId, CancellationToken ct)
+    {
+        try
+        {
+            await link.Write(ChatClient.Frame(new UCSInitRequest(), playerId), ct);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        PacketDistributed? answer = await link.Read(ct);
+        Assert.True(answer is null or SCSocketErrorCode, $"an unbound link was answered with {answer?.GetType().Name}");
+        return answer != null;
     }
 
     private static async Task<ChatClient> Bound(RunningServer server, long playerId, string ticket, CancellationToken ct)

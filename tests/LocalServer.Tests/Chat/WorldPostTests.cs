@@ -55,15 +55,15 @@ public class WorldPostTests
 
         for (int i = 1; i <= ChatTables.FreeWorldPosts; i++)
         {
-            Assert.Null(Refusal(server.Chat(new UCSWorldChatRequest { Content = "第" + i + "条" }, me)));
+            Assert.Null(Refusal(Spaced(server, new UCSWorldChatRequest { Content = "第" + i + "条" }, me)));
         }
         Assert.Equal(2, Gems(server, me));
         Assert.Equal(ChatTables.FreeWorldPosts, Login(server, login).Player.WorldChatFreeCnt);
-        Assert.Null(Refusal(server.Chat(new UCSWorldChatRequest { Content = "第十一条" }, me)));
-        Assert.Null(Refusal(server.Chat(new UCSWorldChatRequest { Content = "第十二条" }, me)));
+        Assert.Null(Refusal(Spaced(server, new UCSWorldChatRequest { Content = "第十一条" }, me)));
+        Assert.Null(Refusal(Spaced(server, new UCSWorldChatRequest { Content = "第十二条" }, me)));
         Assert.Equal(0, Gems(server, me));
 
-        Assert.Equal(ErrorCode.ERROR_CHAT_WORLD_CHAT_NEED_GEM, Refusal(server.Chat(new UCSWorldChatRequest { Content = "没钱了" }, me)));
+        Assert.Equal(ErrorCode.ERROR_CHAT_WORLD_CHAT_NEED_GEM, Refusal(Spaced(server, new UCSWorldChatRequest { Content = "没钱了" }, me)));
         Assert.Equal((12, 0, 12), server.Database.Run(store => (store.Chats.WorldAfter(1, 0, 20).Count, store.Players.FindById(me)!.Gem, store.Chats.WorldPostsOn(me, Today(server)))));
         Assert.Equal(ChatTables.FreeWorldPosts, Login(server, login).Player.WorldChatFreeCnt);
 
@@ -72,6 +72,37 @@ public class WorldPostTests
         Assert.Equal(0, Login(server, login).Player.WorldChatFreeCnt);
         Assert.Null(Refusal(server.Chat(new UCSWorldChatRequest { Content = "新的一天" }, me)));
         Assert.Equal((0, 1), (Gems(server, me), Login(server, login).Player.WorldChatFreeCnt));
+    }
+
+    [Fact]
+    public void A_flood_of_world_posts_is_refused_after_the_burst_and_the_pace_comes_back_with_time_for_each_player_alone()
+    {
+        using var server = new TestServer();
+        long me = server.NewPlayer("勇者一号").Login.Player.PlayerId;
+        long other = server.NewPlayer("勇者二号").Login.Player.PlayerId;
+        server.OpenWorldChat(me);
+        server.OpenWorldChat(other);
+        server.Database.Run(store => store.Players.Save(store.Players.FindById(me)! with { Gem = 5 }));
+        ErrorCode? Post(long who) => Refusal(server.Chat(new UCSWorldChatRequest { Content = "刷屏" }, who, me, other));
+
+        Assert.All(Enumerable.Range(0, ChatPace.Burst), _ => Assert.Null(Post(me)));
+        Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
+        Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
+        // One player's flood leaves another's pace whole.
+        Assert.All(Enumerable.Range(0, ChatPace.Burst), _ => Assert.Null(Post(other)));
+
+        // Each interval gives back one post; a quiet spell the whole burst, and no more.
+        server.Clock.Advance(ChatPace.Interval);
+        Assert.Null(Post(me));
+        Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
+        server.Clock.Advance(ChatPace.Interval * (ChatPace.Burst + 10));
+        Assert.All(Enumerable.Range(0, ChatPace.Burst), _ => Assert.Null(Post(me)));
+        Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
+
+        // A refused post is neither kept nor counted, and costs nothing: of the eleven sent, only the one past the
+        // day's ten free posts took a gem.
+        Assert.Equal((ChatPace.Burst * 3) + 1, server.Database.Run(store => store.Chats.WorldAfter(1, 0, 50).Count));
+        Assert.Equal(((2 * ChatPace.Burst) + 1, 4), (server.Database.Run(store => store.Chats.WorldPostsOn(me, Today(server))), Gems(server, me)));
     }
 
     [Fact]
@@ -84,6 +115,13 @@ public class WorldPostTests
         Assert.Single(result.Sends).Message is SCSocketErrorCode refusal
             ? (ErrorCode)refusal.ErrorCode
             : null;
+
+    // A post after a pause longer than the world channel's pace asks, so only the day's count and the gems decide it.
+    private static ChatResult Spaced(TestServer server, UCSWorldChatRequest request, long playerId)
+    {
+        server.Clock.Advance(ChatPace.Interval * ChatPace.Burst);
+        return server.Chat(request, playerId);
+    }
 
     private static int Gems(TestServer server, long playerId) => server.Database.Run(store => store.Players.FindById(playerId)!.Gem);
 

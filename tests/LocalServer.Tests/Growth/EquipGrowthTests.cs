@@ -63,6 +63,25 @@ public class EquipGrowthTests
         Assert.Equal(before, player.State());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void An_all_level_up_naming_no_piece_or_one_piece_twice_is_an_invalid_list_and_raises_none(int times)
+    {
+        using var server = new TestServer();
+        var player = new GrowthPlayer(server);
+        player.Set(p => p with { Level = 10, Gold = 1000 });
+        string before = player.State();
+        var request = new CSAllEquipLevelupRequest();
+        for (int i = 0; i < times; i++)
+        {
+            request.AddLevelupInfo(new PBEquipLevelUp { EquipID = player.MainEquip(Weapon).EquipId, TargetLevel = 3 + i });
+        }
+
+        Assert.Equal(ErrorCode.ERROR_EQUIP_INVALID_ID_LIST, server.Refusal(request, player.Session));
+        Assert.Equal(before, player.State());
+    }
+
     [Fact]
     public void An_all_level_up_applies_its_entries_in_order_for_their_summed_gold()
     {

@@ -64,6 +64,27 @@ public class GiftPackageTests
     }
 
     [Fact]
+    public void Ten_million_random_boxes_open_in_one_request_each_slot_drawn_near_its_rate()
+    {
+        const int boxes = 10_000_000;
+        (TestServer server, string session, long id) = Player((RandomBox, boxes));
+        using TestServer owned = server;
+        List<(int Id, int Amount, int Rate)> slots = [.. GiftPackageHandlers.Contents(ShopTables.Shipped.Packages[RandomBox])];
+        int rates = slots.Sum(s => s.Rate);
+
+        SCUsePackageResponse reply = server.Expect<SCUsePackageResponse>(Use(Stack(server, id, RandomBox), boxes), session);
+
+        Dictionary<int, int> drawn = reply.NewItemList.ToDictionary(g => g.TableID, g => g.Count / slots.Single(s => s.Id == g.TableID).Amount);
+        Assert.Equal(boxes, drawn.Values.Sum());
+        foreach ((int slot, _, int rate) in slots)
+        {
+            // A slot's share of ten million draws is within a few thousandths of its rate's.
+            Assert.InRange(drawn.GetValueOrDefault(slot), (boxes * ((double)rate / rates)) - 10_000, (boxes * ((double)rate / rates)) + 10_000);
+        }
+        Assert.Equal(0, Stack(server, id, RandomBox).Count);
+    }
+
+    [Fact]
     public void An_optional_box_gives_the_picked_slot_with_the_rows_amount_and_refuses_a_pick_outside_it()
     {
         (TestServer server, string session, long id) = Player((OptionalBox, 2));
