@@ -150,7 +150,7 @@ public static partial class GatewayAccountHandlers
             return Register(server, LoginThrottle.ClientKey(peer, mid), username, password, now, platformUid => Answer(platformUid));
         }
 
-        var known = server.Database.Run(store => store.Accounts.FindByUserName(username));
+        var known = server.Database.Read(store => store.Accounts.FindByUserName(username));
         if (known is { } stored)
         {
             if (CheckPassword(server, username, password, stored.Salt, stored.Hash, peer) is { } refusal)
@@ -201,7 +201,7 @@ public static partial class GatewayAccountHandlers
         {
             return Refuse(Refusal.SamePassword);
         }
-        var known = server.Database.Run(store => store.Accounts.FindByUserName(username));
+        var known = server.Database.Read(store => store.Accounts.FindByUserName(username));
         if (known is not { } stored)
         {
             // An unknown name counts as a wrong password, so that names cannot be told apart by trying.
@@ -290,7 +290,7 @@ public static partial class GatewayAccountHandlers
 
     private static JsonObject Register(GameServer server, string? client, string username, string password, long now, Func<string, JsonObject> answer)
     {
-        if (server.Database.Run(store => store.Accounts.FindByUserName(username)) != null)
+        if (server.Database.Read(store => store.Accounts.FindByUserName(username)) != null)
         {
             return Refuse(Refusal.NameTaken);
         }

@@ -124,7 +124,7 @@ public static class LoginHandlers
         {
             return new Credential(CredentialState.AccountLocked, username);
         }
-        var known = call.Database.Run(store => store.Accounts.FindByUserName(username));
+        var known = call.Database.Read(store => store.Accounts.FindByUserName(username));
         if (known is not { } stored)
         {
             if (!call.NewAccounts.TryTake(client))
