@@ -168,7 +168,8 @@ public class ServerProcessTests
         var ct = TestContext.Current.CancellationToken;
         string data = TempFolder();
         string path = Path.Combine(data, ServerOptions.DatabaseFileName);
-        using (var made = new TestServer())
+        // Forty players made at one moment, past the pace of new accounts a client may make.
+        using (var made = new TestServer(new GameServerSettings { WelcomeMails = [], NewAccountsPerClient = 40 }))
         {
             for (int i = 0; i < 40; i++)
             {

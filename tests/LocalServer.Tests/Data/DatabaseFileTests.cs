@@ -108,7 +108,8 @@ public class DatabaseFileTests
     [InlineData(Damage.TextFile)]
     public void A_damaged_file_is_refused_when_opened_with_its_path_and_the_check_s_first_line_and_left_as_it_was(Damage damage)
     {
-        using var server = new TestServer();
+        // Forty players made at one moment, past the pace of new accounts a client may make.
+        using var server = new TestServer(new GameServerSettings { WelcomeMails = [], NewAccountsPerClient = 40 });
         for (int i = 0; i < 40; i++)
         {
             server.NewPlayer("勇者" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
