@@ -42,6 +42,9 @@ internal sealed class FirstSessionPlayer : Component
     // session longer, never failed.
     private const double FramesPerSecond = 50;
 
+    // How long the guide stays untold (in game time, and in frames at the fixed step's rate) before the back key is pressed.
+    private const double GuideCalm = 2;
+
     // How often the shown labels are searched for dictionary keys, in frames.
     private const int KeyScanFrames = 15;
 
@@ -62,6 +65,9 @@ internal sealed class FirstSessionPlayer : Component
     private bool _acted;
     private double _lastAct;
     private int _lastInputFrame = -100;
+    private int _guideChanges;
+    private double _guideChangedAt = double.NegativeInfinity;
+    private int _guideChangedFrame = int.MinValue / 2;
     private int? _before;
     private double _inputAt;
     private int _inputFrame;
@@ -150,6 +156,11 @@ internal sealed class FirstSessionPlayer : Component
         {
             Fail(fault);
             return;
+        }
+
+        if (_watch.Changes != _guideChanges)
+        {
+            (_guideChanges, _guideChangedAt, _guideChangedFrame) = (_watch.Changes, Now, _frame);
         }
 
         if (_frame % KeyScanFrames == 0 && BareKey())
@@ -479,6 +490,13 @@ internal sealed class FirstSessionPlayer : Component
                 // after a scene load, under load for many frames, has not registered yet). Nor does it press while a
                 // request, a load or a scene change is under way: their end, at the start of the frame that reads the
                 // key, can take the screen away beneath it.
+                // Nor right after the guide told a step: a chained step shows a moment after the one before it finished
+                // (its screen opening first), and a back key read then takes the screen from under it.
+                if (!Beyond(GuideCalm, _guideChangedAt, _guideChangedFrame))
+                {
+                    return NothingToDo;
+                }
+
                 if (GameMain.Instance is not { } root || !root || root.EscCallButton is null || root.Services.IsGuideOnScreen
                     || root.IsLoadingScene || root.Services.IsSendingPackage || root.Services.IsLoadingPanelShown || root.Services.IsAssetLoading)
                 {

@@ -44,6 +44,9 @@ internal sealed class FirstSessionWatch : IDisposable
     /// <summary>The guide step shown last, or 0.</summary>
     public int LastShown => _shown.Count > 0 ? _shown[^1] : 0;
 
+    /// <summary>How many times the guide has told a step shown, finished or passed so far.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>Counts a guide pointer followed: the requests its press sends are the guide's for the next frames.</summary>
     public void Followed() => _guidedFrames = GuidedFrames;
 
@@ -98,6 +101,7 @@ internal sealed class FirstSessionWatch : IDisposable
     // frame's check, with the steps the guide finished and passed by then.
     private void Noted(NewbeeStepChange change, int first, int last)
     {
+        Changes++;
         switch (change)
         {
             case NewbeeStepChange.Shown:
