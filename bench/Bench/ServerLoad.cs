@@ -101,9 +101,18 @@ internal static class ServerLoad
         await ServerLoadChecks.HeldConnections(server, Key, options.HeldConnections);
         server = await ServerLoadChecks.Kills(server, data, environment, [.. players[144..].Select(p => p.Client)], Key, options.Kills);
         string copy = ServerLoadChecks.StopAndCopy(server, data, root);
-        await ServerLoadChecks.DamagedDatabase(copy, environment, Key);
+        await ServerLoadChecks.DamagedDatabase(copy, environment, Key, [.. players.Select(p => p.Client.Uid)]);
+        await InProcessListeners.Check(ClientAssembly(), Key, options.HeldConnections);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the whole run {stopwatch.Elapsed.TotalSeconds:F0} s"));
         return 0;
+    }
+
+    // The client's build beside the server's, of the same configuration.
+    private static string ClientAssembly()
+    {
+        string server = ServerProcess.ServerAssembly();
+        string configuration = Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(server))!);
+        return Path.GetFullPath(Path.Combine(Path.GetDirectoryName(server)!, "../../../../Client/bin", configuration, "net10.0/Client.dll"));
     }
 
     // A new client of the player, logged in to the server.

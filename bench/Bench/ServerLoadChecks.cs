@@ -226,7 +226,12 @@ internal static class ServerLoadChecks
         string answer;
         try
         {
-            PacketDistributed reply = await opener.Ask(new CSUsePackageRequest { UsedPackage = new PBItem { ItemID = stack, TableID = boxTable, Count = boxes } });
+            PacketDistributed reply = await opener.Ask(new CSUsePackageRequest
+            {
+                UsedPackage = new PBItem { ItemID = stack, TableID = boxTable, Count = boxes },
+                // As the client sends it: no pick, -1 three times.
+                NewItem = new PBGeneralItem { Type = -1, TableID = -1, Count = -1 },
+            });
             answer = reply switch
             {
                 SCErrorCodeReply error => "refused " + (ErrorCode)error.ErrorCode,
@@ -334,7 +339,7 @@ internal static class ServerLoadChecks
     /// 4 KiB of random bytes written in the middle of a copy of the run's database, and a server started on it: its
     /// first line on standard error and its exit, or, when it starts, what a new player gets.
     /// </summary>
-    public static async Task DamagedDatabase(string folder, IReadOnlyDictionary<string, string> environment, string key)
+    public static async Task DamagedDatabase(string folder, IReadOnlyDictionary<string, string> environment, string key, IReadOnlyList<string> uids)
     {
         string file = Path.Combine(folder, LocalServer.ServerOptions.DatabaseFileName);
         long length = new FileInfo(file).Length;
@@ -345,13 +350,14 @@ internal static class ServerLoadChecks
             stream.Position = length / 2 / 4096 * 4096;
             stream.Write(noise);
         }
+        string check = QuickCheck(file);
         var watch = Stopwatch.StartNew();
         using ServerProcess server = ServerProcess.StartLocalServer(folder, environment);
         if (!server.Listens)
         {
             server.WaitForExit(TimeSpan.FromSeconds(20));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle): refused at start in {watch.Elapsed.TotalSeconds:F1} s, exit {(server.HasExited ? server.ExitCode.ToString(CultureInfo.InvariantCulture) : "none")}; its first line: {server.Errors.FirstOrDefault() ?? "(none)"}"));
+                $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle; SQLite's quick check of the copy: {check}): refused at start in {watch.Elapsed.TotalSeconds:F1} s, exit {(server.HasExited ? server.ExitCode.ToString(CultureInfo.InvariantCulture) : "none")}; its first line: {server.Errors.FirstOrDefault() ?? "(none)"}"));
             return;
         }
         int made = 0;
@@ -370,7 +376,52 @@ internal static class ServerLoadChecks
             }
         }
         string created = $"{made} of {NewPlayers} new players made{(refusal is null ? string.Empty : ", the others refused: " + refusal)}";
+        int back = 0;
+        string? failure = null;
+        foreach (string uid in uids)
+        {
+            using var client = new HeartClient(server.HttpAddress, key);
+            try
+            {
+                if (await client.Ask(new CSVisitorLoginRequest { Uid = uid, Mid = "damaged", LoginServerId = 1 }) is SCAccountLoginReply)
+                {
+                    back++;
+                }
+                else
+                {
+                    failure ??= "not the player's login reply";
+                }
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or TaskCanceledException)
+            {
+                failure ??= e.Message;
+            }
+        }
+        created += $"; {back} of {uids.Count} players of the run logged in{(failure is null ? string.Empty : ", the others: " + failure)}";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle): NOT refused at start, the server listens; {created}; its first line: {server.Errors.FirstOrDefault() ?? "(none)"}"));
+            $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle; SQLite's quick check of the copy: {check}): NOT refused at start, the server listens; {created}; its first line: {server.Errors.FirstOrDefault() ?? "(none)"}"));
+    }
+
+    // The first line of SQLite's quick check of the file, read on a copy so that the server's start sees the file as it was.
+    private static string QuickCheck(string file)
+    {
+        string copy = file + ".check";
+        File.Copy(file, copy);
+        try
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA quick_check";
+            return command.ExecuteScalar() as string ?? "(nothing)";
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            File.Delete(copy);
+        }
     }
 }
