@@ -98,12 +98,17 @@ internal static class ServerLoad
         {
             await ServerLoadChecks.ChatFlood(server.ChatEndPoint!, posting, Key, 3000);
         }
-        await ServerLoadChecks.HeldConnections(server, Key, options.HeldConnections);
+        await ServerLoadChecks.HeldConnections(server, "standalone server", Key, options.HeldConnections);
+        using (ServerProcess confined = ServerProcess.StartLocalServer(Path.Combine(root, "confined"), environment, descriptors: 1024))
+        {
+            // The issue's container: 1,024 descriptors at most; running out must refuse connections, not end the server.
+            await ServerLoadChecks.HeldConnections(confined, $"standalone server at {ServerProcess.DescriptorLimits(confined.Id.ToString(CultureInfo.InvariantCulture))} descriptors", Key, options.HeldConnections / 2, options.HeldConnections / 2);
+        }
         server = await ServerLoadChecks.Kills(server, data, environment, [.. players[144..].Select(p => p.Client)], Key, options.Kills);
         string copy = ServerLoadChecks.StopAndCopy(server, data, root);
         await ServerLoadChecks.DamagedDatabase(copy, environment, Key, [.. players.Select(p => p.Client.Uid)]);
         await InProcessListeners.Check(ClientAssembly(), Key, options.HeldConnections);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the whole run {stopwatch.Elapsed.TotalSeconds:F0} s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the whole run {stopwatch.Elapsed.TotalSeconds:F0} s, load average {File.ReadAllText("/proc/loadavg").Trim()}"));
         return 0;
     }
 
@@ -259,12 +264,14 @@ internal static class ServerLoad
         refused.Clear();
         Interlocked.Exchange(ref failures, 0);
         cpuBefore = CpuSeconds(server.Id);
+        double driverBefore = CpuSeconds(Environment.ProcessId);
         started = Stopwatch.GetTimestamp();
         Interlocked.Exchange(ref measuring, 1);
         await Task.Delay(options.Measure);
         Interlocked.Exchange(ref measuring, 0);
         double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         double cpu = CpuSeconds(server.Id) - cpuBefore;
+        double driver = CpuSeconds(Environment.ProcessId) - driverBefore;
         await stop.CancelAsync();
         await Task.WhenAll(loops);
         clients.ForEach(c => c.Dispose());
@@ -275,7 +282,7 @@ internal static class ServerLoad
         double perSecond = all.Count / seconds;
         string refusals = refused.IsEmpty ? "none" : string.Join(", ", refused.OrderByDescending(r => r.Value).Select(r => $"{(ErrorCode)r.Key} {r.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"mixed set, {players.Count} clients, {Name(server)}: {perSecond:N0} requests/s over {seconds:F1} s, p50 {Ms(all, 0.50):F1} ms, p99 {Ms(all, 0.99):F1} ms, max {Ms(all, 1):F1} ms, server CPU {cpu / seconds:F2} cores; refused: {refusals}; failed: {Interlocked.Read(ref failures)}"));
+            $"mixed set, {players.Count} clients, {Name(server)}: {perSecond:N0} requests/s over {seconds:F1} s, p50 {Ms(all, 0.50):F1} ms, p99 {Ms(all, 0.99):F1} ms, max {Ms(all, 1):F1} ms, server CPU {cpu / seconds:F2} cores, the driver's {driver / seconds:F2}; refused: {refusals}; failed: {Interlocked.Read(ref failures)}"));
         if (record is not null)
         {
             foreach ((int asked, (int opcode, byte[] body)) in recorded)

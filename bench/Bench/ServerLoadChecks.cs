@@ -19,12 +19,13 @@ internal static class ServerLoadChecks
     /// <summary>
     /// One process holds <paramref name="count"/> connections to the HTTP port, half never sending a byte and half
     /// stopping inside a request head, opening each again as the server closes it; meanwhile new visitors log in, one a
-    /// second, each on a new connection.
+    /// second, each on a new connection. <paramref name="chatLinks"/> more connections to the chat port never send.
     /// </summary>
-    public static async Task HeldConnections(ServerProcess server, string key, int count)
+    public static async Task HeldConnections(ServerProcess server, string what, string key, int count, int chatLinks = 0)
     {
         int port = server.HttpAddress.Port;
-        var sockets = new Socket?[count];
+        int total = count + chatLinks;
+        var sockets = new Socket?[total];
         byte[] head = "POST /GameServer/s HTTP/1.1\r\nHost: 127.0.0.1\r\nopcode: 1"u8.ToArray();
         using var stop = new CancellationTokenSource();
         long reopened = 0;
@@ -35,7 +36,7 @@ internal static class ServerLoadChecks
         {
             while (!stop.IsCancellationRequested)
             {
-                for (int i = 0; i < count && !stop.IsCancellationRequested; i++)
+                for (int i = 0; i < total && !stop.IsCancellationRequested; i++)
                 {
                     if (sockets[i] is { } open && !Closed(open))
                     {
@@ -47,8 +48,8 @@ internal static class ServerLoadChecks
                     try
                     {
                         using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(1));
-                        await socket.ConnectAsync(IPAddress.Loopback, port, bound.Token);
-                        if (i % 2 == 1)
+                        await socket.ConnectAsync(IPAddress.Loopback, i < count ? port : server.ChatEndPoint!.Port, bound.Token);
+                        if (i < count && i % 2 == 1)
                         {
                             socket.Send(head);
                         }
@@ -83,7 +84,7 @@ internal static class ServerLoadChecks
         }
         int errorLines = server.Errors.Count - errorLinesBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count} idle and silent connections held by one process, standalone server: {openAfterFirst} open after the first pass; new logins {string.Join(", ", logins)} (target within 2 s); {Interlocked.Read(ref reopened) - opened} opened again as the server closed them, {Interlocked.Read(ref refusedConnects)} connects failed; the server {(server.HasExited ? $"ENDED (exit {server.ExitCode})" : "still runs")}, {errorLines} log lines meanwhile"));
+            $"{count} idle and silent connections{(chatLinks > 0 ? $" and {chatLinks} silent chat links" : string.Empty)} held by one process, {what}: {openAfterFirst} open after the first pass; new logins {string.Join(", ", logins)} (target within 2 s); {Interlocked.Read(ref reopened) - opened} opened again as the server closed them, {Interlocked.Read(ref refusedConnects)} connects failed; the server {(server.HasExited ? $"ENDED (exit {server.ExitCode}, its last line: {server.Errors.LastOrDefault()})" : "still runs")}, {errorLines} log lines meanwhile"));
     }
 
     // A new visitor's login on a new connection: its time, or why it failed.
@@ -357,7 +358,7 @@ internal static class ServerLoadChecks
         {
             server.WaitForExit(TimeSpan.FromSeconds(20));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle; SQLite's quick check of the copy: {check}): refused at start in {watch.Elapsed.TotalSeconds:F1} s, exit {(server.HasExited ? server.ExitCode.ToString(CultureInfo.InvariantCulture) : "none")}; its first line: {server.Errors.FirstOrDefault() ?? "(none)"}"));
+                $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle; SQLite's quick check of the copy: {check}): refused at start in {watch.Elapsed.TotalSeconds:F1} s, exit {(server.HasExited ? server.ExitCode.ToString(CultureInfo.InvariantCulture) : "none")}; its first lines: {FirstLines(server)}"));
             return;
         }
         int made = 0;
@@ -383,13 +384,14 @@ internal static class ServerLoadChecks
             using var client = new HeartClient(server.HttpAddress, key);
             try
             {
-                if (await client.Ask(new CSVisitorLoginRequest { Uid = uid, Mid = "damaged", LoginServerId = 1 }) is SCAccountLoginReply)
+                PacketDistributed reply = await client.Ask(new CSVisitorLoginRequest { Uid = uid, Mid = "damaged", LoginServerId = 1 });
+                if (reply is SCAccountLoginReply)
                 {
                     back++;
                 }
                 else
                 {
-                    failure ??= "not the player's login reply";
+                    failure ??= "answered " + Describe(reply);
                 }
             }
             catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or TaskCanceledException)
@@ -399,8 +401,18 @@ internal static class ServerLoadChecks
         }
         created += $"; {back} of {uids.Count} players of the run logged in{(failure is null ? string.Empty : ", the others: " + failure)}";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle; SQLite's quick check of the copy: {check}): NOT refused at start, the server listens; {created}; its first line: {server.Errors.FirstOrDefault() ?? "(none)"}"));
+            $"damaged database ({length / 1024} KiB, 4 KiB of noise at its middle; SQLite's quick check of the copy: {check}): NOT refused at start, the server listens; {created}; its first lines: {FirstLines(server)}"));
     }
+
+    // A log entry's head and its message, the line below it.
+    private static string FirstLines(ServerProcess server) => server.Errors.Count == 0 ? "(none)" : string.Join(" | ", server.Errors.Take(2).Select(l => l.Trim()));
+
+    private static string Describe(PacketDistributed reply) => reply switch
+    {
+        SCErrorCodeReply error => "refused " + (ErrorCode)error.ErrorCode,
+        SCErrorReply failure => "the bare error reply " + (ErrorCode)failure.ErrorCode,
+        _ => reply.GetType().Name,
+    };
 
     // The first line of SQLite's quick check of the file, read on a copy so that the server's start sees the file as it was.
     private static string QuickCheck(string file)
@@ -413,7 +425,7 @@ internal static class ServerLoadChecks
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA quick_check";
-            return command.ExecuteScalar() as string ?? "(nothing)";
+            return (command.ExecuteScalar() as string ?? "(nothing)").ReplaceLineEndings(" / ");
         }
         catch (Microsoft.Data.Sqlite.SqliteException e)
         {

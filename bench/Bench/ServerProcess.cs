@@ -44,11 +44,13 @@ internal sealed class ServerProcess : IDisposable
     /// environment's settings laid over its own. One that ended before naming its address does not
     /// <see cref="Listens"/>, and its <see cref="Errors"/> say why.
     /// </summary>
-    public static ServerProcess StartLocalServer(string dataFolder, IReadOnlyDictionary<string, string> environment)
+    public static ServerProcess StartLocalServer(string dataFolder, IReadOnlyDictionary<string, string> environment, int? descriptors = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { ServerAssembly(), "--port", "0", "--chat-port", "0", "--data", dataFolder })
+        // A descriptor limit is set by the shell that then becomes the server, as a container's limit would be.
+        var start = new ProcessStartInfo(descriptors is null ? "dotnet" : "sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string[] shell = descriptors is { } limit ? ["-c", $"ulimit -n {limit} && exec dotnet \"$@\"", "sh"] : [];
+        foreach (string arg in shell.Concat([ServerAssembly(), "--port", "0", "--chat-port", "0", "--data", dataFolder]))
         {
             start.ArgumentList.Add(arg);
         }
