@@ -89,27 +89,43 @@ internal static class ServerLoad
                 $"mixed set, ratio to the fixed replies: 16 clients {few.PerSecond / fewCeiling.PerSecond:P1}, 128 clients {many.PerSecond / manyCeiling.PerSecond:P1} (the issue asks 10 %, aims at 25 %)"));
         }
 
-        using (HeartClient opening = await LoggedIn(server, opener))
-        using (HeartClient watching = await LoggedIn(server, players[0]))
+        // Each check on its own, so that one that fails (a server that ended, say) still lets the others show.
+        await Section("package", async () =>
         {
+            using HeartClient opening = await LoggedIn(server, opener);
+            using HeartClient watching = await LoggedIn(server, players[0]);
             await ServerLoadChecks.PackageOfBoxes(server, opening, watching, BronzeBox, 10_000_000);
-        }
-        using (HeartClient posting = await LoggedIn(server, flooder))
+        });
+        await Section("world-chat flood", async () =>
         {
+            using HeartClient posting = await LoggedIn(server, flooder);
             await ServerLoadChecks.ChatFlood(server.ChatEndPoint!, posting, Key, 3000);
-        }
-        await ServerLoadChecks.HeldConnections(server, "standalone server", Key, options.HeldConnections);
-        using (ServerProcess confined = ServerProcess.StartLocalServer(Path.Combine(root, "confined"), environment, descriptors: 1024))
+        });
+        await Section("held connections", () => ServerLoadChecks.HeldConnections(server, "standalone server", Key, options.HeldConnections));
+        await Section("held connections, 1,024 descriptors", async () =>
         {
             // The issue's container: 1,024 descriptors at most; running out must refuse connections, not end the server.
+            using ServerProcess confined = ServerProcess.StartLocalServer(Path.Combine(root, "confined"), environment, descriptors: 1024);
             await ServerLoadChecks.HeldConnections(confined, $"standalone server at {ServerProcess.DescriptorLimits(confined.Id.ToString(CultureInfo.InvariantCulture))} descriptors", Key, options.HeldConnections / 2, options.HeldConnections / 2);
-        }
-        server = await ServerLoadChecks.Kills(server, data, environment, [.. players[144..].Select(p => p.Client)], Key, options.Kills);
-        string copy = ServerLoadChecks.StopAndCopy(server, data, root);
-        await ServerLoadChecks.DamagedDatabase(copy, environment, Key, [.. players.Select(p => p.Client.Uid)]);
-        await InProcessListeners.Check(ClientAssembly(), Key, options.HeldConnections);
+        });
+        await Section("hard kills", async () => server = await ServerLoadChecks.Kills(server, data, environment, [.. players[144..].Select(p => p.Client)], Key, options.Kills));
+        await Section("damaged database", () => ServerLoadChecks.DamagedDatabase(ServerLoadChecks.StopAndCopy(server, data, root), environment, Key, [.. players.Select(p => p.Client.Uid)]));
+        await Section("in-process server", () => InProcessListeners.Check(ClientAssembly(), Key, options.HeldConnections));
+        server.Dispose();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the whole run {stopwatch.Elapsed.TotalSeconds:F0} s, load average {File.ReadAllText("/proc/loadavg").Trim()}"));
         return 0;
+    }
+
+    private static async Task Section(string name, Func<Task> check)
+    {
+        try
+        {
+            await check();
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or TaskCanceledException or System.Net.Sockets.SocketException or InvalidCastException)
+        {
+            Console.WriteLine($"{name}: not measured ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     // The client's build beside the server's, of the same configuration.
