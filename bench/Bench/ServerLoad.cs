@@ -217,7 +217,7 @@ internal static class ServerLoad
     private static async Task<PhaseResult> Mixed(ServerProcess server, List<Player> players, Options options, string? record)
     {
         var clients = players.Select(p => p.Another(server.HttpAddress)).ToList();
-        var latencies = new List<long>[players.Count];
+        var latencies = new List<(int Kind, long Ticks)>[players.Count];
         var refused = new ConcurrentDictionary<int, int>();
         long failures = 0;
         long measuring = 0;
@@ -242,7 +242,7 @@ internal static class ServerLoad
         Task[] loops = [.. players.Select((player, index) => Task.Run(async () =>
         {
             HeartClient client = clients[index];
-            var times = latencies[index] = new List<long>(4096);
+            var times = latencies[index] = new List<(int, long)>(4096);
             for (int step = 0; !stop.IsCancellationRequested; step++)
             {
                 PacketDistributed request = (step % 5) switch
@@ -272,7 +272,7 @@ internal static class ServerLoad
                 }
                 if (Interlocked.Read(ref measuring) == 1)
                 {
-                    times.Add(Stopwatch.GetTimestamp() - begin);
+                    times.Add((step % 5, Stopwatch.GetTimestamp() - begin));
                 }
             }
         }))];
@@ -293,21 +293,31 @@ internal static class ServerLoad
         clients.ForEach(c => c.Dispose());
         stop.Dispose();
 
-        List<long> all = [.. latencies.SelectMany(l => l)];
+        List<long> all = [.. latencies.SelectMany(l => l).Select(l => l.Ticks)];
         all.Sort();
         double perSecond = all.Count / seconds;
+        string kinds = string.Join(", ", Enumerable.Range(0, 5).Select(kind =>
+        {
+            List<long> these = [.. latencies.SelectMany(l => l).Where(l => l.Kind == kind).Select(l => l.Ticks)];
+            these.Sort();
+            return string.Create(CultureInfo.InvariantCulture, $"{KindNames[kind]} {Ms(these, 0.50):F1}/{Ms(these, 0.99):F1}");
+        }));
         string refusals = refused.IsEmpty ? "none" : string.Join(", ", refused.OrderByDescending(r => r.Value).Select(r => $"{(ErrorCode)r.Key} {r.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"mixed set, {players.Count} clients, {Name(server)}: {perSecond:N0} requests/s over {seconds:F1} s, p50 {Ms(all, 0.50):F1} ms, p99 {Ms(all, 0.99):F1} ms, max {Ms(all, 1):F1} ms, server CPU {cpu / seconds:F2} cores, the driver's {driver / seconds:F2}; refused: {refusals}; failed: {Interlocked.Read(ref failures)}"));
+        Console.WriteLine($"  by request, p50/p99 ms: {kinds}");
         if (record is not null)
         {
             foreach ((int asked, (int opcode, byte[] body)) in recorded)
             {
                 FixedReplyServer.Save(record, asked, opcode, body);
             }
+            Console.WriteLine("// the fixed replies, as the server last answered them: " + string.Join(", ", recorded.OrderBy(r => r.Key).Select(r => $"{(MessageId)r.Key} -> {(MessageId)r.Value.Opcode} {r.Value.Body.Length} B")));
         }
         return new PhaseResult(perSecond);
     }
+
+    private static readonly string[] KindNames = ["login", "heart", "sweep", "item use", "shop buy"];
 
     // Each shop position in turn, then a refresh of the list.
     private static PacketDistributed ShopStep(Player player)
