@@ -84,7 +84,7 @@ internal static class ServerLoadChecks
         }
         int errorLines = server.Errors.Count - errorLinesBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count} idle and silent connections{(chatLinks > 0 ? $" and {chatLinks} silent chat links" : string.Empty)} held by one process, {what}: {openAfterFirst} open after the first pass; new logins {string.Join(", ", logins)} (target within 2 s); {Interlocked.Read(ref reopened) - opened} opened again as the server closed them, {Interlocked.Read(ref refusedConnects)} connects failed; the server {(server.HasExited ? $"ENDED (exit {server.ExitCode}, its last line: {server.Errors.LastOrDefault()})" : "still runs")}, {errorLines} log lines meanwhile"));
+            $"{count} idle and silent connections{(chatLinks > 0 ? $" and {chatLinks} silent chat links" : string.Empty)} held by one process, {what}: {openAfterFirst} open after the first pass; new logins {string.Join(", ", logins)} (target within 2 s); {Interlocked.Read(ref reopened) - opened} opened again as the server closed them, {Interlocked.Read(ref refusedConnects)} connects failed; the server {(server.HasExited ? $"ENDED (exit {server.ExitCode}, its last line: {server.Errors.LastOrDefault(l => !l.Contains("rejected because", StringComparison.Ordinal))?.Trim()})" : "still runs")}, {errorLines} log lines meanwhile"));
     }
 
     // A new visitor's login on a new connection: its time, or why it failed.
@@ -133,6 +133,7 @@ internal static class ServerLoadChecks
         NetworkStream stream = tcp.GetStream();
         long pushes = 0;
         long initAnswers = 0;
+        long lastAnswer = 0;
         var refusals = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
         bool closed = false;
         Task reader = Task.Run(async () =>
@@ -153,6 +154,7 @@ internal static class ServerLoadChecks
                     {
                         case MessageId.USCWorldChatResponse:
                             Interlocked.Increment(ref pushes);
+                            Interlocked.Exchange(ref lastAnswer, Stopwatch.GetTimestamp());
                             break;
                         case MessageId.USCInitResponse:
                             Interlocked.Increment(ref initAnswers);
@@ -160,6 +162,7 @@ internal static class ServerLoadChecks
                         case MessageId.SCSocketErrorCode:
                             var error = (SCSocketErrorCode)new SCSocketErrorCode().ParseFrom(body);
                             refusals.AddOrUpdate(error.ErrorCode, 1, (_, n) => n + 1);
+                            Interlocked.Exchange(ref lastAnswer, Stopwatch.GetTimestamp());
                             break;
                     }
                 }
@@ -174,7 +177,7 @@ internal static class ServerLoadChecks
         {
             await Task.Delay(50);
         }
-        var watch = Stopwatch.StartNew();
+        long first = Stopwatch.GetTimestamp();
         int written = 0;
         try
         {
@@ -186,7 +189,7 @@ internal static class ServerLoadChecks
         catch (IOException)
         {
         }
-        double writing = watch.Elapsed.TotalSeconds;
+        double writing = Stopwatch.GetElapsedTime(first).TotalSeconds;
         // Until every post is answered, the link closes, or two seconds pass without an answer.
         long last = -1;
         while (!closed && Interlocked.Read(ref pushes) + refusals.Values.Sum() < written && last != Interlocked.Read(ref pushes) + refusals.Values.Sum())
@@ -199,7 +202,7 @@ internal static class ServerLoadChecks
         await reader;
         string refused = refusals.IsEmpty ? "none" : string.Join(", ", refusals.Select(r => $"{(ErrorCode)r.Key} {r.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"world-chat flood: {written} of {posts} posts written in {writing:F1} s on one bound link; accepted (pushed back) {Interlocked.Read(ref pushes)}, refused: {refused}; the link {(closedByServer ? "was closed by the server" : "stayed open")}"));
+            $"world-chat flood: {written} of {posts} posts written in {writing:F1} s on one bound link, the last answer {(Interlocked.Read(ref lastAnswer) - first) / (double)Stopwatch.Frequency:F1} s after the first post; accepted (pushed back) {Interlocked.Read(ref pushes)}, refused: {refused}; the link {(closedByServer ? "was closed by the server" : "stayed open")}"));
     }
 
     /// <summary>
