@@ -202,7 +202,7 @@ internal static class ServerLoadChecks
         await reader;
         string refused = refusals.IsEmpty ? "none" : string.Join(", ", refusals.Select(r => $"{(ErrorCode)r.Key} {r.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"world-chat flood: {written} of {posts} posts written in {writing:F1} s on one bound link, the last answer {(Interlocked.Read(ref lastAnswer) - first) / (double)Stopwatch.Frequency:F1} s after the first post; accepted (pushed back) {Interlocked.Read(ref pushes)}, refused: {refused}; the link {(closedByServer ? "was closed by the server" : "stayed open")}"));
+            $"world-chat flood: {written} of {posts} posts written in {writing:F1} s on one bound link, {(Interlocked.Read(ref lastAnswer) == 0 ? "no answer" : $"the last answer {(Interlocked.Read(ref lastAnswer) - first) / (double)Stopwatch.Frequency:F1} s after the first post")}; accepted (pushed back) {Interlocked.Read(ref pushes)}, refused: {refused}; the link {(closedByServer ? "was closed by the server" : "stayed open")}"));
     }
 
     /// <summary>
