@@ -45,6 +45,10 @@ internal static class InProcessListeners
         {
             (List<int> tcp, List<string> unix) = await WaitForListeners(client);
             var reached = new List<string>();
+            if (tcp.Count == 0 && unix.Count > 0)
+            {
+                reached.Add("no loopback TCP port: a process that connects over TCP reaches nothing");
+            }
             foreach (int port in tcp)
             {
                 reached.Add($"TCP 127.0.0.1:{port}: {await Reach(port, key, connections)}");
@@ -54,7 +58,7 @@ internal static class InProcessListeners
             {
                 string folder = Path.GetDirectoryName(path) ?? "/";
                 string mode = OperatingSystem.IsWindows() ? "?" : Convert.ToString((int)File.GetUnixFileMode(folder), 8);
-                reached.Add($"Unix socket {path} (its folder's mode {mode})");
+                reached.Add($"Unix socket {path} (its folder's mode {mode}: {(mode.EndsWith("00", StringComparison.Ordinal) ? "only its owner reaches it" : "other users may reach it")})");
             }
             Console.WriteLine("in-process server (the client's, on its own display): " + (reached.Count == 0 ? "no listening socket found" : string.Join("; ", reached)));
         }

@@ -86,7 +86,7 @@ internal static class ServerLoad
             PhaseResult fewCeiling = await Mixed(ceiling, players[..16], options, null);
             PhaseResult manyCeiling = await Mixed(ceiling, players[16..144], options, null);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"mixed set, ratio to the fixed replies: 16 clients {few.PerSecond / fewCeiling.PerSecond:P1}, 128 clients {many.PerSecond / manyCeiling.PerSecond:P1} (the issue asks 10 %, aims at 25 %)"));
+                $"mixed set, ratio to the fixed replies: 16 clients {few.PerSecond / fewCeiling.PerSecond:P1}, 128 clients {many.PerSecond / manyCeiling.PerSecond:P1} (goal at least 10 %, aim 25 %)"));
         }
 
         // Each check on its own, so that one that fails (a server that ended, say) still lets the others show.
@@ -104,7 +104,7 @@ internal static class ServerLoad
         await Section("held connections", () => ServerLoadChecks.HeldConnections(server, "standalone server", Key, options.HeldConnections));
         await Section("held connections, 1,024 descriptors", async () =>
         {
-            // The issue's container: 1,024 descriptors at most; running out must refuse connections, not end the server.
+            // A container's limit: 1,024 descriptors at most; running out must refuse connections, not end the server.
             using ServerProcess confined = ServerProcess.StartLocalServer(Path.Combine(root, "confined"), environment, descriptors: 1024);
             await ServerLoadChecks.HeldConnections(confined, $"standalone server at {ServerProcess.DescriptorLimits(confined.Id.ToString(CultureInfo.InvariantCulture))} descriptors", Key, options.HeldConnections / 2, options.HeldConnections / 2);
         });
