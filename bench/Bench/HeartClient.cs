@@ -6,13 +6,35 @@ namespace Bench;
 
 /// <summary>
 /// A minimal game-server client for the heart benchmark: one HTTP client, the opcode and session headers,
-/// scrambled bodies, and the versions of the last heart reply sent back with the next heart.
+/// scrambled bodies, and the versions of the last heart reply sent back with the next heart. Several players' clients
+/// may share one HTTP client (one connection), as one device that logs in as each in turn.
 /// </summary>
-public sealed class HeartClient(Uri server, string key) : IDisposable
+public sealed class HeartClient : IDisposable
 {
-    private readonly HttpClient _http = new() { BaseAddress = server };
+    private readonly HttpClient _http;
+    private readonly bool _ownsHttp;
+    private readonly string _key;
     private string _session = string.Empty;
     private SCHeartDataPoolResponse? _last;
+
+    /// <summary>A client of its own connection to <paramref name="server"/>.</summary>
+    public HeartClient(Uri server, string key)
+        : this(new HttpClient { BaseAddress = server }, key, owns: true)
+    {
+    }
+
+    /// <summary>A client over <paramref name="http"/>, which it leaves open when disposed.</summary>
+    public HeartClient(HttpClient http, string key)
+        : this(http, key, owns: false)
+    {
+    }
+
+    private HeartClient(HttpClient http, string key, bool owns)
+    {
+        _http = http;
+        _ownsHttp = owns;
+        _key = key;
+    }
 
     /// <summary>The visitor uid the server handed out to <see cref="CreatePlayer"/>, for logging in again.</summary>
     public string Uid { get; set; } = string.Empty;
@@ -103,7 +125,7 @@ public sealed class HeartClient(Uri server, string key) : IDisposable
     {
         ArgumentNullException.ThrowIfNull(encoded);
         byte[] body = (byte[])encoded.Clone();
-        Crypt.DoCrypt(body, key);
+        Crypt.DoCrypt(body, _key);
         using var message = new HttpRequestMessage(HttpMethod.Post, "/GameServer/s") { Content = new ByteArrayContent(body) };
         message.Headers.Add("opcode", opcode.ToString(CultureInfo.InvariantCulture));
         message.Headers.Add("KV-VALUEID", _session);
@@ -116,8 +138,14 @@ public sealed class HeartClient(Uri server, string key) : IDisposable
         await response.Content.ReadAsByteArrayAsync();
     }
 
-    /// <summary>Closes the HTTP client.</summary>
-    public void Dispose() => _http.Dispose();
+    /// <summary>Closes the HTTP client, when it is this client's own.</summary>
+    public void Dispose()
+    {
+        if (_ownsHttp)
+        {
+            _http.Dispose();
+        }
+    }
 
     /// <summary>One request and its parsed reply, a refusal's error-code reply included; the session follows the reply.</summary>
     public async Task<PacketDistributed> Ask(PacketDistributed request)
@@ -125,7 +153,7 @@ public sealed class HeartClient(Uri server, string key) : IDisposable
         ArgumentNullException.ThrowIfNull(request);
         int asked = (int)Enum.Parse<MessageId>(request.GetType().Name);
         byte[] body = request.ToByteArray();
-        Crypt.DoCrypt(body, key);
+        Crypt.DoCrypt(body, _key);
         using var message = new HttpRequestMessage(HttpMethod.Post, "/GameServer/s") { Content = new ByteArrayContent(body) };
         message.Headers.Add("opcode", asked.ToString(CultureInfo.InvariantCulture));
         message.Headers.Add("KV-VALUEID", _session);
@@ -135,7 +163,7 @@ public sealed class HeartClient(Uri server, string key) : IDisposable
         int opcode = int.Parse(response.Headers.GetValues("opcode").Single(), NumberStyles.None, CultureInfo.InvariantCulture);
         byte[] reply = await response.Content.ReadAsByteArrayAsync();
         Recorder?.Invoke(asked, opcode, (byte[])reply.Clone());
-        Crypt.UnCrypt(reply, key);
+        Crypt.UnCrypt(reply, _key);
         // The bare error reply travels outside the message ids.
         PacketDistributed parsed = (opcode == LocalServer.Protocol.Reply.ErrorReplyOpcode ? new SCErrorReply() : PacketDistributed.CreatePacket(opcode))
             ?? throw new InvalidOperationException($"the server answered with opcode {opcode}");

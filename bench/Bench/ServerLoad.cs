@@ -77,14 +77,14 @@ internal static class ServerLoad
         string replies = Path.Combine(root, "replies");
         Directory.CreateDirectory(replies);
         await StartTogether(server, players, "local server");
-        PhaseResult few = await Mixed(server, players[..16], options, replies);
-        PhaseResult many = await Mixed(server, players[16..144], options, null);
+        PhaseResult few = await Mixed(server, players, 16, options, replies);
+        PhaseResult many = await Mixed(server, players, 128, options, null);
 
         using (ServerProcess ceiling = StartFixedReplies(replies))
         {
             await StartTogether(ceiling, players, "fixed replies");
-            PhaseResult fewCeiling = await Mixed(ceiling, players[..16], options, null);
-            PhaseResult manyCeiling = await Mixed(ceiling, players[16..144], options, null);
+            PhaseResult fewCeiling = await Mixed(ceiling, players, 16, options, null);
+            PhaseResult manyCeiling = await Mixed(ceiling, players, 128, options, null);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"mixed set, ratio to the fixed replies: 16 clients {few.PerSecond / fewCeiling.PerSecond:P1}, 128 clients {many.PerSecond / manyCeiling.PerSecond:P1} (goal at least 10 %, aim 25 %)"));
         }
@@ -211,13 +211,22 @@ internal static class ServerLoad
     /// <summary>What one phase of the mixed set measured.</summary>
     private sealed record PhaseResult(double PerSecond);
 
-    // The mixed set in rounds of five: log in again, heart, sweep the first stage once, use a vigor pill, buy from the
-    // normal shop (each position in turn, then a refresh). Each client sends its next request when its last is
-    // answered. After a warm-up, every request's round trip is timed; answers and refusals both count as served.
-    private static async Task<PhaseResult> Mixed(ServerProcess server, List<Player> players, Options options, string? record)
+    // The mixed set in rounds of five: log in, heart, sweep the first stage once, use a vigor pill, buy from the normal
+    // shop (each position in turn, then a refresh). Each of the clients is one connection that logs in as each of its
+    // share of the players in turn, a round each, so that no player's shop runs out of goods and refreshes for the day
+    // however fast the server answers; it sends its next request when its last is answered. After a warm-up, every
+    // request's round trip is timed; answers and refusals both count as served.
+    private static async Task<PhaseResult> Mixed(ServerProcess server, List<Player> players, int clientCount, Options options, string? record)
     {
-        var clients = players.Select(p => p.Another(server.HttpAddress)).ToList();
-        var latencies = new List<(int Kind, long Ticks)>[players.Count];
+        if (server.ChatEndPoint is not null)
+        {
+            await NewGameDay(server, players);
+        }
+        var connections = Enumerable.Range(0, clientCount).Select(_ => new HttpClient { BaseAddress = server.HttpAddress }).ToList();
+        var shares = Enumerable.Range(0, clientCount)
+            .Select(c => players.Where((_, i) => i % clientCount == c).Select(p => (Player: p, Client: new HeartClient(connections[c], Key) { Uid = p.Client.Uid, PlayerId = p.Client.PlayerId })).ToList())
+            .ToList();
+        var latencies = new List<(int Kind, long Ticks)>[clientCount];
         var refused = new ConcurrentDictionary<int, int>();
         long failures = 0;
         long measuring = 0;
@@ -225,7 +234,7 @@ internal static class ServerLoad
         var recorded = new ConcurrentDictionary<int, (int Opcode, byte[] Body)>();
         if (record is not null)
         {
-            foreach (HeartClient client in clients)
+            foreach (HeartClient client in shares.SelectMany(share => share.Select(a => a.Client)))
             {
                 client.Recorder = (asked, opcode, body) =>
                 {
@@ -239,12 +248,12 @@ internal static class ServerLoad
         }
         double cpuBefore = 0;
         long started = 0;
-        Task[] loops = [.. players.Select((player, index) => Task.Run(async () =>
+        Task[] loops = [.. shares.Select((share, index) => Task.Run(async () =>
         {
-            HeartClient client = clients[index];
             var times = latencies[index] = new List<(int, long)>(4096);
             for (int step = 0; !stop.IsCancellationRequested; step++)
             {
+                (Player player, HeartClient client) = share[step / 5 % share.Count];
                 PacketDistributed request = (step % 5) switch
                 {
                     0 => new CSVisitorLoginRequest { Uid = client.Uid, Mid = player.Mid, LoginServerId = 1 },
@@ -290,7 +299,7 @@ internal static class ServerLoad
         double driver = CpuSeconds(Environment.ProcessId) - driverBefore;
         await stop.CancelAsync();
         await Task.WhenAll(loops);
-        clients.ForEach(c => c.Dispose());
+        connections.ForEach(c => c.Dispose());
         stop.Dispose();
 
         List<long> all = [.. latencies.SelectMany(l => l).Select(l => l.Ticks)];
@@ -304,7 +313,7 @@ internal static class ServerLoad
         }));
         string refusals = refused.IsEmpty ? "none" : string.Join(", ", refused.OrderByDescending(r => r.Value).Select(r => $"{(ErrorCode)r.Key} {r.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"mixed set, {players.Count} clients, {Name(server)}: {perSecond:N0} requests/s over {seconds:F1} s, p50 {Ms(all, 0.50):F1} ms, p99 {Ms(all, 0.99):F1} ms, max {Ms(all, 1):F1} ms, server CPU {cpu / seconds:F2} cores, the driver's {driver / seconds:F2}; refused: {refusals}; failed: {Interlocked.Read(ref failures)}"));
+            $"mixed set, {clientCount} clients ({players.Count} players), {Name(server)}: {perSecond:N0} requests/s over {seconds:F1} s, p50 {Ms(all, 0.50):F1} ms, p99 {Ms(all, 0.99):F1} ms, max {Ms(all, 1):F1} ms, server CPU {cpu / seconds:F2} cores, the driver's {driver / seconds:F2}; refused: {refusals}; failed: {Interlocked.Read(ref failures)}"));
         Console.WriteLine($"  by request, p50/p99 ms: {kinds}");
         if (record is not null)
         {
@@ -315,6 +324,19 @@ internal static class ServerLoad
             Console.WriteLine("// the fixed replies, as the server last answered them: " + string.Join(", ", recorded.OrderBy(r => r.Key).Select(r => $"{(MessageId)r.Key} -> {(MessageId)r.Value.Opcode} {r.Value.Body.Length} B")));
         }
         return new PhaseResult(perSecond);
+    }
+
+    // The server's clock a game day on, through the console, and every player's shop list drawn for it: each phase starts
+    // with the day's refreshes whole.
+    private static async Task NewGameDay(ServerProcess server, List<Player> players)
+    {
+        using HeartClient first = await LoggedIn(server, players[0]);
+        await first.Send(new CSGMExRequest { Para = "clock +86400" });
+        await Parallel.ForEachAsync(players, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (player, _) =>
+        {
+            using HeartClient client = await LoggedIn(server, player);
+            await client.Send(new CSFetchNewShopList { Type = NormalShop });
+        });
     }
 
     private static readonly string[] KindNames = ["login", "heart", "sweep", "item use", "shop buy"];
