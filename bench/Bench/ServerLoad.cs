@@ -263,6 +263,7 @@ internal static class ServerLoad
                     _ => ShopStep(player),
                 };
                 long begin = Stopwatch.GetTimestamp();
+                bool served = true;
                 try
                 {
                     PacketDistributed reply = request is null ? await client.AskHeart() : await client.Ask(request);
@@ -278,8 +279,9 @@ internal static class ServerLoad
                 catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or TaskCanceledException)
                 {
                     Interlocked.Increment(ref failures);
+                    served = false;
                 }
-                if (Interlocked.Read(ref measuring) == 1)
+                if (served && Interlocked.Read(ref measuring) == 1)
                 {
                     times.Add((step % 5, Stopwatch.GetTimestamp() - begin));
                 }
@@ -299,7 +301,6 @@ internal static class ServerLoad
         double driver = CpuSeconds(Environment.ProcessId) - driverBefore;
         await stop.CancelAsync();
         await Task.WhenAll(loops);
-        connections.ForEach(c => c.Dispose());
         stop.Dispose();
 
         List<long> all = [.. latencies.SelectMany(l => l).Select(l => l.Ticks)];
@@ -317,12 +318,20 @@ internal static class ServerLoad
         Console.WriteLine($"  by request, p50/p99 ms: {kinds}");
         if (record is not null)
         {
+            // A kind the phase's players never reached (a refresh comes every seventh shop step of a player) is sent once.
+            (Player player, HeartClient client) = shares[0][0];
+            await client.Ask(new CSVisitorLoginRequest { Uid = client.Uid, Mid = player.Mid, LoginServerId = 1 });
+            while (!recorded.ContainsKey((int)MessageId.CSRefreshNewShopList) || !recorded.ContainsKey((int)MessageId.CSPurchaseNewGood))
+            {
+                await client.Ask(ShopStep(player));
+            }
             foreach ((int asked, (int opcode, byte[] body)) in recorded)
             {
                 FixedReplyServer.Save(record, asked, opcode, body);
             }
             Console.WriteLine("// the fixed replies, as the server last answered them: " + string.Join(", ", recorded.OrderBy(r => r.Key).Select(r => $"{(MessageId)r.Key} -> {(MessageId)r.Value.Opcode} {r.Value.Body.Length} B")));
         }
+        connections.ForEach(c => c.Dispose());
         return new PhaseResult(perSecond);
     }
 
